@@ -1,0 +1,75 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Emberwick.Engine;
+
+/// <summary>A field or property that is part of a record's JSON form.</summary>
+sealed class JsonMember
+{
+    const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    readonly FieldInfo? storage;
+    readonly PropertyInfo? property;
+
+    JsonMember(MemberInfo info)
+    {
+        Name = info.Name;
+        property = info as PropertyInfo;
+        storage = info as FieldInfo ?? (IsAutomatic(property!) ? BackingFieldOf(property!) : null);
+        Type = storage?.FieldType ?? property!.PropertyType;
+        IsObsolete = info.IsDefined(typeof(ObsoleteAttribute));
+    }
+
+    public string Name { get; }
+    public Type Type { get; }
+    public bool IsObsolete { get; }
+
+    /// <summary>In order of declaration: the type's own members first, then those of each base.</summary>
+    public static JsonMember[] AllOf(Type type)
+    {
+        var members = new List<JsonMember>();
+        for (var owner = type; owner != null; owner = owner.BaseType)
+        {
+            members.AddRange(
+                owner
+                    .GetMembers(Declared)
+                    .Where(IsSaved)
+                    .Select(info => new JsonMember(info))
+                    .Where(member => !member.Type.IsAssignableTo(typeof(Delegate)))
+                    .OrderBy(member => member.storage?.MetadataToken ?? int.MaxValue)
+            );
+        }
+        return [.. members.DistinctBy(member => member.Name)];
+    }
+
+    public object? Get(object owner) => storage != null ? storage.GetValue(owner) : property!.GetValue(owner);
+
+    /// <summary>The value to read into. A computed property may not work on a half-read record, so is not asked.</summary>
+    public object? Peek(object owner) => storage != null || !property!.CanWrite ? Get(owner) : null;
+
+    public void Set(object owner, object? value)
+    {
+        if (storage != null)
+            storage.SetValue(owner, value);
+        else if (property!.CanWrite)
+            property.SetValue(owner, value);
+    }
+
+    static bool IsSaved(MemberInfo info) =>
+        info switch
+        {
+            FieldInfo field => (field.IsPublic || IsMarked(field)) && !field.IsDefined(typeof(NonSerializedAttribute)),
+            PropertyInfo { CanRead: true } property when property.GetIndexParameters() is [] => IsMarked(property)
+                || (property.GetMethod!.IsPublic && property.CanWrite && IsAutomatic(property)),
+            _ => false,
+        } && !info.IsDefined(typeof(NotSavedAttribute));
+
+    static bool IsMarked(MemberInfo info) => info.IsDefined(typeof(SavedAttribute));
+
+    static bool IsAutomatic(PropertyInfo property) =>
+        property.GetAccessors(nonPublic: true).All(accessor => accessor.IsDefined(typeof(CompilerGeneratedAttribute)));
+
+    static FieldInfo? BackingFieldOf(PropertyInfo property) =>
+        property.DeclaringType!.GetField($"<{property.Name}>k__BackingField", Declared);
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Emberwick.Engine;
+
+/// <summary>The JSON forms of numbers, text, enumerations and times.</summary>
+static class JsonScalars
+{
+    static CultureInfo Invariant => CultureInfo.InvariantCulture;
+
+    public static bool Covers(Type type) =>
+        Type.GetTypeCode(type) != TypeCode.Object
+        || type == typeof(TimeSpan)
+        || type == typeof(DateTimeOffset)
+        || type == typeof(Guid);
+
+    public static JsonNode Write(object value) =>
+        value switch
+        {
+            string text => text,
+            int number => number,
+            bool flag => flag,
+            float number => float.IsFinite(number) ? (JsonNode)number : number.ToString(Invariant),
+            double number => double.IsFinite(number) ? (JsonNode)number : number.ToString(Invariant),
+            Enum choice => WriteEnum(choice),
+            ulong number => number,
+            decimal number => number,
+            DateTime or DateTimeOffset => ((IFormattable)value).ToString("o", Invariant),
+            char or TimeSpan or Guid => value.ToString()!,
+            _ => Convert.ToInt64(value, Invariant),
+        };
+
+    /// <summary>Null when the node is no value of that type.</summary>
+    public static object? Read(Type type, JsonNode node) =>
+        node.GetValueKind() switch
+        {
+            JsonValueKind.String => node.TryGetString(out var text) ? FromText(type, text) : null,
+            JsonValueKind.Number => FromNumber(type, node.AsValue()),
+            JsonValueKind.True or JsonValueKind.False when type == typeof(bool) => node.GetValue<bool>(),
+            _ => null,
+        };
+
+    static JsonNode WriteEnum(Enum value)
+    {
+        var names = value.ToString();
+        if (IsFlags(value.GetType()) && value.ToString("d") == "0")
+            return "";
+        return IsName(names) ? names.Replace(", ", ",") : JsonNode.Parse(names)!;
+    }
+
+    static bool IsFlags(Type type) => type.IsDefined(typeof(FlagsAttribute), inherit: false);
+
+    static bool IsName(string text) => char.IsLetter(text[0]) || text[0] == '_';
+
+    static object? FromText(Type type, string text)
+    {
+        if (type.IsEnum)
+        {
+            if (text == "")
+                return Enum.ToObject(type, 0);
+            return IsName(text) && Enum.TryParse(type, text, out var choice) ? choice : null;
+        }
+
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.String => text,
+            TypeCode.Char when text.Length == 1 => text[0],
+            TypeCode.Single when float.TryParse(text, Invariant, out var single) && !float.IsFinite(single) => single,
+            TypeCode.Double when double.TryParse(text, Invariant, out var real) && !double.IsFinite(real) => real,
+            TypeCode.DateTime when DateTime.TryParse(text, Invariant, DateTimeStyles.RoundtripKind, out var date) =>
+                date,
+            _ when type == typeof(TimeSpan) && TimeSpan.TryParse(text, Invariant, out var span) => span,
+            _ when type == typeof(DateTimeOffset) && DateTimeOffset.TryParse(text, Invariant, out var moment) => moment,
+            _ when type == typeof(Guid) && Guid.TryParse(text, out var guid) => guid,
+            _ => null,
+        };
+    }
+
+    static object? FromNumber(Type type, JsonValue node) =>
+        Type.GetTypeCode(type) switch
+        {
+            TypeCode.Int32 when !type.IsEnum && node.TryGetValue(out int whole) => whole,
+            TypeCode.Single when node.TryGetValue(out float single) => single,
+            TypeCode.Single when node.TryGetNumber(out var real) => (float)real,
+            TypeCode.Double when node.TryGetNumber(out var real) => real,
+            >= TypeCode.SByte and <= TypeCode.Decimal => FromExactNumber(type, node),
+            _ => null,
+        };
+
+    static object? FromExactNumber(Type type, JsonValue node)
+    {
+        if (
+            !node.TryGetValue(out decimal number)
+            && !decimal.TryParse(JsonTree.Print(node), NumberStyles.Float, Invariant, out number)
+        )
+            return null;
+        if (type != typeof(decimal) && !decimal.IsInteger(number))
+            return null;
+
+        try
+        {
+            var converted = Convert.ChangeType(number, Type.GetTypeCode(type), Invariant);
+            return type.IsEnum ? Enum.ToObject(type, converted) : converted;
+        }
+        catch (OverflowException)
+        {
+            return null;
+        }
+    }
+}

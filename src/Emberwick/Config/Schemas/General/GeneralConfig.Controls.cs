@@ -1,0 +1,41 @@
+namespace Emberwick.Config;
+
+public sealed partial class GeneralConfig
+{
+    /// <summary>In pixels.</summary>
+    public float minDistanceToConsiderDrag;
+    public float minSecondsToConsiderDrag;
+
+    /// <summary>The drag that gives a throw its full force.</summary>
+    public float throwUIDragDistanceToForce;
+    public float minSecondsToBeginDirectionalMovement;
+    public float minSecondsToStopInPlaceAfterDirectionalMovement;
+    public float maxSecondsToConsiderDoubleClick;
+
+    /// <summary>As a fraction of the window.</summary>
+    public float maxViewportDistanceToConsiderDoubleClick;
+    public float pressingDirectionalWalkToTimeout = 1;
+    public float pressingDirectionalWalkToDistThreshold = 1.644434f;
+
+    /// <summary>Holding the pointer this near the avatar does not move it.</summary>
+    public float pressingDirectionalWalkDeadzoneDist = 1.644434f;
+    public float mouseWheelZoomDampTime;
+    public float gamepadZoomFactor;
+
+    public string ngcLayoutMovement = null!;
+    public string ngcLayoutUI = null!;
+    public string ngcLayoutTools = null!;
+    public string ngcLayoutDecoration = null!;
+
+    public bool showGamepadRunButtonHint;
+    public float secBeforeGamepadInteractHint = 5;
+    public float secBeforeGamepadHUDHintsAfterStopping = 3;
+
+    public bool gamepadRumbleEnabled;
+    [MayBeMissing] public GamepadRumbleData? gamepadRumbleFishingCast;
+    [MayBeMissing] public GamepadRumbleData? gamepadRumbleFishingBite;
+    [MayBeMissing] public GamepadRumbleData? gamepadRumbleDowsingFound;
+    [MayBeMissing] public GamepadRumbleData? gamepadRumbleFireFed;
+    [MayBeMissing] public GamepadRumbleData? gamepadRumbleBearColoration;
+    [MayBeMissing] public GamepadRumbleData? gamepadRumbleDisplayerCrunch;
+}

@@ -1,0 +1,16 @@
+namespace Emberwick.Config;
+
+/// <summary>Makes some items likelier, or rarer, in random picks while its conditions hold.</summary>
+public sealed class CollectableItemRuntimeModConfig
+{
+    public GenericConditional[]? conditionals;
+    [Mandatory] public List<TagSetFilterPair> itemsWithTags = null!;
+    [Mandatory] public float randomSelectionWeightFactor = 1;
+
+    public void Validate(string id)
+    {
+        conditionals.Validate();
+        foreach (var filter in itemsWithTags)
+            Require.Tags(filter);
+    }
+}

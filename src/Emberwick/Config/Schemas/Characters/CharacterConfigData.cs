@@ -3,19 +3,25 @@ namespace Emberwick.Config;
 /// <summary>One character: a spirit, a visitor, the campfire or the avatar.</summary>
 public sealed partial class CharacterConfigData
 {
-    [Mandatory] public string prefab = null!;
-    [Mandatory] public string skin = null!;
+    [DocRequired]
+    public string prefab = null!;
+
+    [DocRequired]
+    public string skin = null!;
     public string? portraitSprite;
     public CameraConfig.BearConversationCameraOverride? cameraOverride;
 
     /// <summary>3, 4 or 5: which support sequence can complete this character's quest.</summary>
-    [Mandatory] public int bsCategory;
+    [DocRequired]
+    public int bsCategory;
 
     /// <summary>The key of the character's story among the narrative texts.</summary>
     public string? storyID;
     public ConfigFlexibleValue<string, CFVNoConditionals>? startingMood;
     public List<string>? startingMemories;
-    [Mandatory] public TagSet tags = null!;
+
+    [DocRequired]
+    public TagSet tags = null!;
     public List<ProfessionsConfig>? professions;
     public string? professionsMenuTitle;
     public bool professionsSkipMenuForSingle;
@@ -47,7 +53,9 @@ public sealed partial class CharacterConfigData
 
     /// <summary>The character changes form, and its name and portrait with it.</summary>
     public bool hasSpiritForm;
-    [NotRead] public ConfigID characterID;
+
+    [DocIgnore]
+    public ConfigID characterID;
     public bool givesColor = true;
 
     /// <summary>In world units, for a character without affection tiers.</summary>
@@ -57,7 +65,8 @@ public sealed partial class CharacterConfigData
     public List<AffectionTierData>? affectionTiers;
     public string? attachedShopItemID;
 
-    [Mandatory] public string writtenName = null!;
+    [DocRequired]
+    public string writtenName = null!;
     public string? shrineName;
     public string? wispName;
     public string? altBearName;
@@ -65,13 +74,15 @@ public sealed partial class CharacterConfigData
     public bool randomlyUseAltBearSkinAtSpawn;
     public string? altBearportraitSprite;
     public string? doorName;
-    [Mandatory] public string description = null!;
+
+    [DocRequired]
+    public string description = null!;
     public string? locHandle;
     public string? questLogPortraitSprite;
     public string? altBearquestLogPortraitSprite;
 
     /// <summary>A stage of friendship, reached at a quest of the character's story.</summary>
-    [Mandatory]
+    [DocRequired]
     public sealed class AffectionTierData
     {
         public string tierNamePath = null!;

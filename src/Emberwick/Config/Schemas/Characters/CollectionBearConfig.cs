@@ -1,7 +1,7 @@
 namespace Emberwick.Config;
 
 /// <summary>The mementos that the collection keeps of one spirit.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class CollectionBearConfig
 {
     /// <summary>One of the collections' spirit types.</summary>
@@ -28,11 +28,16 @@ public sealed class CollectionBearConfig
 /// <summary>A chat, quest or comic to be remembered by.</summary>
 public sealed class CollectionBearMementoConfig
 {
-    [Mandatory] public string mementoId = null!;
-    [Mandatory] public BearGroupState.BearMementoType type;
+    [DocRequired]
+    public string mementoId = null!;
+
+    [DocRequired]
+    public BearGroupState.BearMementoType type;
     public int revealCount;
     public SpriteInfoConfig? overrideSeenIcon;
-    [Mandatory] public string overrideTextLocaKey = null!;
+
+    [DocRequired]
+    public string overrideTextLocaKey = null!;
     public string? comicId;
 
     /// <summary>A memento may name anything, so there is no rule to break.</summary>

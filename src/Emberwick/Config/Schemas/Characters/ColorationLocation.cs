@@ -1,7 +1,7 @@
 namespace Emberwick.Config;
 
 /// <summary>A site on a terrain that a character colours, or calls home.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class ColorationLocation
 {
     public string terrainID = null!;

@@ -3,9 +3,12 @@ namespace Emberwick.Config;
 /// <summary>A spirit that is present while its conditions hold.</summary>
 public sealed class SpiritSpawnConfig
 {
-    [Mandatory] public ConfigID characterID;
+    [DocRequired]
+    public ConfigID characterID;
     public GenericConditional[]? conditionals;
-    [Mandatory] public SpiritLocation location = null!;
+
+    [DocRequired]
+    public SpiritLocation location = null!;
 
     /// <summary>A spirit that comes back starts at <see cref="location"/> again, not where it left.</summary>
     public bool resetLocationOnReturn;
@@ -15,7 +18,10 @@ public sealed class SpiritSpawnConfig
 
     public void Validate(bool canHaveChildReplaceWith)
     {
-        Require.That(characterID.IsValid && ConfigData.characters.ContainsKey(characterID.Value), $"Unknown character: {characterID}");
+        Require.That(
+            characterID.IsValid && ConfigData.characters.ContainsKey(characterID.Value),
+            $"Unknown character: {characterID}"
+        );
         conditionals.Validate();
         location.Validate();
         if (replaceWith is null or [])

@@ -1,10 +1,17 @@
 namespace Emberwick.Config;
 
 /// <summary>How, or when, a spirit goes to its next place.</summary>
-public enum SpiritLocationMovementMode { Instant, Walk, Offscreen, NextDayChange, NextFireLevelUp }
+public enum SpiritLocationMovementMode
+{
+    Instant,
+    Walk,
+    Offscreen,
+    NextDayChange,
+    NextFireLevelUp,
+}
 
 /// <summary>Which spirits are on the island, and when.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class SpiritSpawningConfig
 {
     /// <summary>How a spirit leaves the places that a quest sent it to, once the quest closes.</summary>
@@ -16,7 +23,10 @@ public sealed class SpiritSpawningConfig
         HashSet<ConfigID> seen = [];
         foreach (var spirit in spirits)
         {
-            Require.That(seen.Add(spirit.characterID), $"Cannot have duplicate characters for spawning config: {spirit.characterID}");
+            Require.That(
+                seen.Add(spirit.characterID),
+                $"Cannot have duplicate characters for spawning config: {spirit.characterID}"
+            );
             spirit.Validate(canHaveChildReplaceWith: true);
         }
     }

@@ -1,11 +1,16 @@
 namespace Emberwick.Config;
 
 /// <summary>How the camera follows, pans, zooms and frames. Distances are in world units.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class CameraConfig
 {
     /// <summary>Framings for characters of an unusual size.</summary>
-    public enum BearConversationCameraOverride { Vur, Zidiroza, Veduva }
+    public enum BearConversationCameraOverride
+    {
+        Vur,
+        Zidiroza,
+        Veduva,
+    }
 
     const string LogTag = "camera";
 
@@ -47,7 +52,8 @@ public sealed class CameraConfig
     public bool drawDebugAhead;
 
     /// <summary>Framings that the story's camera command picks by name.</summary>
-    [MayBeMissing] public Dictionary<string, CameraOverrideSettings> cameraOverrides = [];
+    [DocOptional]
+    public Dictionary<string, CameraOverrideSettings> cameraOverrides = [];
 
     public float defaultZoom => ConfigData.platformSpecific.cameraDefaultZoom;
 
@@ -55,7 +61,8 @@ public sealed class CameraConfig
     {
         var specific = framing switch
         {
-            BearConversationCameraOverride.Vur or BearConversationCameraOverride.Zidiroza => bigbearConversationSettings,
+            BearConversationCameraOverride.Vur or BearConversationCameraOverride.Zidiroza =>
+                bigbearConversationSettings,
             BearConversationCameraOverride.Veduva => veduvaConversationSettings,
             _ => null,
         };

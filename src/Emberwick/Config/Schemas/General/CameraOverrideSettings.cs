@@ -1,7 +1,7 @@
 namespace Emberwick.Config;
 
 /// <summary>A framing that the camera takes for a while, such as for a conversation.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class CameraOverrideSettings
 {
     public float desiredZoomFactor;

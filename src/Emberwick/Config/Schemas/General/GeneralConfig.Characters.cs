@@ -25,7 +25,9 @@ public sealed partial class GeneralConfig
 
     /// <summary>A wandering spirit keeps this far from hidden objects, so as not to stand on them.</summary>
     public float spiritMoveHiddenObjectOcclusionCheckRadius;
-    [MayBeMissing] public float spiritNarrativeHeldItemScale = 1;
+
+    [DocOptional]
+    public float spiritNarrativeHeldItemScale = 1;
 
     public int totalAnimalsPlacedLimit;
 

@@ -32,10 +32,22 @@ public sealed partial class GeneralConfig
     public float secBeforeGamepadHUDHintsAfterStopping = 3;
 
     public bool gamepadRumbleEnabled;
-    [MayBeMissing] public GamepadRumbleData? gamepadRumbleFishingCast;
-    [MayBeMissing] public GamepadRumbleData? gamepadRumbleFishingBite;
-    [MayBeMissing] public GamepadRumbleData? gamepadRumbleDowsingFound;
-    [MayBeMissing] public GamepadRumbleData? gamepadRumbleFireFed;
-    [MayBeMissing] public GamepadRumbleData? gamepadRumbleBearColoration;
-    [MayBeMissing] public GamepadRumbleData? gamepadRumbleDisplayerCrunch;
+
+    [DocOptional]
+    public GamepadRumbleData? gamepadRumbleFishingCast;
+
+    [DocOptional]
+    public GamepadRumbleData? gamepadRumbleFishingBite;
+
+    [DocOptional]
+    public GamepadRumbleData? gamepadRumbleDowsingFound;
+
+    [DocOptional]
+    public GamepadRumbleData? gamepadRumbleFireFed;
+
+    [DocOptional]
+    public GamepadRumbleData? gamepadRumbleBearColoration;
+
+    [DocOptional]
+    public GamepadRumbleData? gamepadRumbleDisplayerCrunch;
 }

@@ -43,8 +43,12 @@ public sealed partial class GeneralConfig
 
     /// <summary>Changes to the backpack are gathered for this long, then told together.</summary>
     public float inventoryUpdateNotificationTimeout;
-    [MayBeMissing] public List<Tag>? inventoryUpdateNotificationToastGroups;
-    [MayBeMissing] public TagSet? inventoryUpdateNotificationIgnoreTags;
+
+    [DocOptional]
+    public List<Tag>? inventoryUpdateNotificationToastGroups;
+
+    [DocOptional]
+    public TagSet? inventoryUpdateNotificationIgnoreTags;
     public int inventoryAddAnimationMaxQueuedPerItemConfig = 10;
 
     /// <summary>Holds for the first <see cref="minSecondsToSkipToolBreakMsgFirstCount"/> breaks of a tool.</summary>

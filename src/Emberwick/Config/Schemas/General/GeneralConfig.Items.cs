@@ -7,11 +7,19 @@ public sealed partial class GeneralConfig
 
     /// <summary>Keeps clothes in a wardrobe of their own, out of the backpack.</summary>
     public bool enableClothingStorage;
-    [MayBeMissing] public Dictionary<string, StorageConfig>? SpecificStorages;
+
+    [DocOptional]
+    public Dictionary<string, StorageConfig>? SpecificStorages;
     public float itemDecayOnGroundTimeInSec;
-    [MayBeMissing] public TagSet? itemTagsWithGlintEffect;
-    [MayBeMissing] public TagSet? itemTagsWithShellModel;
-    [MayBeMissing] public TagSet? modelItemTags;
+
+    [DocOptional]
+    public TagSet? itemTagsWithGlintEffect;
+
+    [DocOptional]
+    public TagSet? itemTagsWithShellModel;
+
+    [DocOptional]
+    public TagSet? modelItemTags;
 
     /// <summary>Items with any of these are put down through the placement preview.</summary>
     public TagSet placementUITags = null!;

@@ -1,7 +1,7 @@
 namespace Emberwick.Config;
 
 /// <summary>Game-wide tuning that belongs to no one feature. Distances are in world units and times in seconds, unless noted.</summary>
-[Mandatory]
+[DocRequired]
 public sealed partial class GeneralConfig
 {
     public CameraConfig camera = null!;

@@ -1,7 +1,7 @@
 namespace Emberwick.Config;
 
 /// <summary>A cap that applies to items with all of the tags.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class TagSetLimitPair
 {
     public TagSet tags = null!;

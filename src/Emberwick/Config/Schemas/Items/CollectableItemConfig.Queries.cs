@@ -7,7 +7,8 @@ public sealed partial class CollectableItemConfig : IActiveDuringSchedule
 {
     const string RecipeSuffix = "_craftingRecipe";
 
-    [NotRead] string? _cachedRecipeUnlock;
+    [DocIgnore]
+    string? _cachedRecipeUnlock;
 
     [GeneratedRegex("([0-9]+)x([0-9]+)", RegexOptions.IgnoreCase)]
     public static partial Regex footprintRegex { get; }
@@ -17,7 +18,8 @@ public sealed partial class CollectableItemConfig : IActiveDuringSchedule
     public bool isDisplayer => IsTypeMatch(CollectableItemType.displayer);
     public bool isAppliance => IsTypeMatch(CollectableItemType.appliance);
     public bool isDecomposable => IsTypeMatch(CollectableItemType.decomposable);
-    public bool isDestroyableOrHarvestable => IsTypeMatch(CollectableItemType.destroyable) || IsTypeMatch(CollectableItemType.harvestable);
+    public bool isDestroyableOrHarvestable =>
+        IsTypeMatch(CollectableItemType.destroyable) || IsTypeMatch(CollectableItemType.harvestable);
 
     public bool isClothing => clothingSlot != ClothingSlot.undefined;
     public bool isAvatarClothing => isClothing && clothingSlot != ClothingSlot.companionhat;
@@ -48,7 +50,8 @@ public sealed partial class CollectableItemConfig : IActiveDuringSchedule
         return isBroken && !destroyOnBreak ? template + "_broken" : template;
     }
 
-    public SpriteInfo GetUIIconSprite(bool isBroken = false) => SpriteDatabase.GetCollectableItemUISprite(configID, isBroken);
+    public SpriteInfo GetUIIconSprite(bool isBroken = false) =>
+        SpriteDatabase.GetCollectableItemUISprite(configID, isBroken);
 
     public Vector2Int GetFootprint(bool isBroken = false)
     {

@@ -3,8 +3,11 @@ namespace Emberwick.Config;
 /// <summary>One kind of item: anything the player can own, place, harvest, wear, craft, sell or use.</summary>
 public sealed partial class CollectableItemConfig
 {
-    [NotRead, CSVExportCategory(CSVExportCategory.Core), CSVExportMandatory] public string id = null!;
-    [NotRead, CSVExportIgnore] public ConfigID configID = ConfigID.Invalid;
+    [DocIgnore, CSVExportCategory(CSVExportCategory.Core), CSVExportMandatory]
+    public string id = null!;
+
+    [DocIgnore, CSVExportIgnore]
+    public ConfigID configID = ConfigID.Invalid;
 
     /// <summary>The item's template; its id when absent.</summary>
     public string? prefabName;
@@ -18,39 +21,74 @@ public sealed partial class CollectableItemConfig
     /// <summary>The item is in season while all of these schedules run.</summary>
     public List<string>? schedulesAll;
 
-    [Mandatory, CSVExportCategory(CSVExportCategory.Core)] public TagSet tags = null!;
+    [DocRequired, CSVExportCategory(CSVExportCategory.Core)]
+    public TagSet tags = null!;
 
     /// <summary>Weight in random picks by tags.</summary>
-    [CSVExportCategory(CSVExportCategory.Core)] public float randomSelectionWeight = 100;
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public float randomSelectionWeight = 100;
 
-    [NotRead, CSVExportIgnore] public float randomSelectionWeightRuntimeModFactor = 1;
-    [NotRead, CSVExportIgnore] public float randomSelectionWeightDonationFactor = 1;
+    [DocIgnore, CSVExportIgnore]
+    public float randomSelectionWeightRuntimeModFactor = 1;
+
+    [DocIgnore, CSVExportIgnore]
+    public float randomSelectionWeightDonationFactor = 1;
 
     /// <summary>The behaviours of the item's world object.</summary>
-    [CSVExportCategory(CSVExportCategory.Core)] public List<CollectableItemType>? types;
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public List<CollectableItemType>? types;
 
     /// <summary>Ids of the tools that can work this item, if it is tagged "tough".</summary>
     public List<string>? requiresTool;
     public string? animationConfig;
 
-    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost] public Dictionary<string, float>? sellFor;
-    [CSVExportIgnore] public AutoPricingConfig? sellForAuto;
-    [CSVExportCategory(CSVExportCategory.Core)] public Dictionary<string, Dictionary<string, float>>? sellForPerCharacter;
-    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost] public Dictionary<string, float>? buyFor;
-    [CSVExportIgnore] public AutoPricingConfig? buyForAuto;
-    [CSVExportCategory(CSVExportCategory.Core)] public Dictionary<string, Dictionary<string, float>>? buyForPerCharacter;
-    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost] public Dictionary<string, float>? repairFor;
-    [CSVExportCategory(CSVExportCategory.Core)] public Dictionary<string, Dictionary<string, float>>? repairForPerCharacter;
-    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost] public Dictionary<string, float>? craftFor;
-    [CSVExportCategory(CSVExportCategory.Core)] public Dictionary<string, Dictionary<string, float>>? craftForPerCharacter;
-    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost] public Dictionary<string, float>? dustFor;
-    [CSVExportCategory(CSVExportCategory.Core)] public Dictionary<string, Dictionary<string, float>>? dustForPerCharacter;
-    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost] public Dictionary<string, float>? collectFor;
-    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost] public Dictionary<string, float>? decomposeFor;
+    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost]
+    public Dictionary<string, float>? sellFor;
+
+    [CSVExportIgnore]
+    public AutoPricingConfig? sellForAuto;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public Dictionary<string, Dictionary<string, float>>? sellForPerCharacter;
+
+    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost]
+    public Dictionary<string, float>? buyFor;
+
+    [CSVExportIgnore]
+    public AutoPricingConfig? buyForAuto;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public Dictionary<string, Dictionary<string, float>>? buyForPerCharacter;
+
+    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost]
+    public Dictionary<string, float>? repairFor;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public Dictionary<string, Dictionary<string, float>>? repairForPerCharacter;
+
+    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost]
+    public Dictionary<string, float>? craftFor;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public Dictionary<string, Dictionary<string, float>>? craftForPerCharacter;
+
+    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost]
+    public Dictionary<string, float>? dustFor;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public Dictionary<string, Dictionary<string, float>>? dustForPerCharacter;
+
+    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost]
+    public Dictionary<string, float>? collectFor;
+
+    [CSVExportCategory(CSVExportCategory.Core), CSVExportCost]
+    public Dictionary<string, float>? decomposeFor;
 
     /// <summary>Names of <see cref="DecompositionLocation"/>; anywhere when absent.</summary>
     public List<string>? decompositionLocations;
-    [CSVExportCategory(CSVExportCategory.Core)] public string? collectionSubGroup;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public string? collectionSubGroup;
 
     /// <summary>Rolled when the item is harvested or destroyed.</summary>
     public string? lootTable;
@@ -110,7 +148,8 @@ public sealed partial class CollectableItemConfig
     public string? simpleReproductionAsItem;
 
     /// <summary>0 for the general default.</summary>
-    [CSVExportCategory(CSVExportCategory.Core)] public int maxStackSize;
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public int maxStackSize;
     public bool useOnPickup;
 
     /// <summary>The avatar's skin; for a companion's hat a sprite, and for an aura a template.</summary>
@@ -125,7 +164,8 @@ public sealed partial class CollectableItemConfig
     public string? craftingRecipeMessage;
 
     /// <summary>On a generated recipe, the item that it teaches.</summary>
-    [NotRead] public string? craftingRecipeSourceItem;
+    [DocIgnore]
+    public string? craftingRecipeSourceItem;
     public AnimalConfig? animal;
     public HappinessConfig? happiness;
     public MannequinConfig? mannequin;
@@ -139,8 +179,12 @@ public sealed partial class CollectableItemConfig
     public AudioConfig.AudioEventName? audioSpawnSfx;
     public AudioConfig.AudioEventName? audioDespawnSfx;
     public string? audioPickupSfx;
-    [CSVExportCategory(CSVExportCategory.Core)] public bool neverLose;
-    [CSVExportCategory(CSVExportCategory.Core)] public int numCraftedInSet = 1;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public bool neverLose;
+
+    [CSVExportCategory(CSVExportCategory.Core)]
+    public int numCraftedInSet = 1;
 
     /// <summary>Slots, if the item is a container.</summary>
     public int containerSize = 16;
@@ -155,13 +199,21 @@ public sealed partial class CollectableItemConfig
     public WateredData? wateredData;
 
     /// <summary>The singular term, and optionally the plural one.</summary>
-    [NotRead, CSVExportIgnore] public List<string> name = null!;
-    [Mandatory, CSVExportIgnore] public string description = null!;
+    [DocIgnore, CSVExportIgnore]
+    public List<string> name = null!;
+
+    [DocRequired, CSVExportIgnore]
+    public string description = null!;
 
     /// <summary>A term that wraps the name, which it takes as "itemName".</summary>
-    [CSVExportIgnore] public string? nameFormat;
-    [CSVExportIgnore] public Dictionary<string, string> nameLocParams = [];
-    [CSVExportIgnore] public Dictionary<string, string> descLocParams = [];
+    [CSVExportIgnore]
+    public string? nameFormat;
+
+    [CSVExportIgnore]
+    public Dictionary<string, string> nameLocParams = [];
+
+    [CSVExportIgnore]
+    public Dictionary<string, string> descLocParams = [];
     public bool dontBlockAvatarView;
     public bool dontBlockAvatarViewNoChildren;
 

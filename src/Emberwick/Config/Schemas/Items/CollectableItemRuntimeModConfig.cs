@@ -4,8 +4,12 @@ namespace Emberwick.Config;
 public sealed class CollectableItemRuntimeModConfig
 {
     public GenericConditional[]? conditionals;
-    [Mandatory] public List<TagSetFilterPair> itemsWithTags = null!;
-    [Mandatory] public float randomSelectionWeightFactor = 1;
+
+    [DocRequired]
+    public List<TagSetFilterPair> itemsWithTags = null!;
+
+    [DocRequired]
+    public float randomSelectionWeightFactor = 1;
 
     public void Validate(string id)
     {

@@ -3,8 +3,11 @@ namespace Emberwick.Config;
 /// <summary>A line added to an item's description while its conditions hold.</summary>
 public sealed class ConditionalText
 {
-    [Mandatory] public GenericConditional[] conditionals = null!;
-    [Mandatory] public string textID = null!;
+    [DocRequired]
+    public GenericConditional[] conditionals = null!;
+
+    [DocRequired]
+    public string textID = null!;
 
     /// <summary>Put before the line; the general default when absent.</summary>
     public string? separator;

@@ -1,7 +1,7 @@
 namespace Emberwick.Config;
 
 /// <summary>Which items take dye, and how rare a dye each needs.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class DyeConfig
 {
     /// <summary>An item takes dye if it has all the tags of one of these sets.</summary>

@@ -1,10 +1,20 @@
 namespace Emberwick.Config;
 
 /// <summary>The pose and trim of a mannequin.</summary>
-public enum MannequinStyle { undefined, active, cute, elegant, formal, goth, party, warm }
+public enum MannequinStyle
+{
+    undefined,
+    active,
+    cute,
+    elegant,
+    formal,
+    goth,
+    party,
+    warm,
+}
 
 /// <summary>The figure of an item that shows off clothes.</summary>
-[Mandatory]
+[DocRequired]
 public sealed class MannequinConfig
 {
     /// <summary>A head on a stand, rather than a whole body.</summary>
@@ -21,5 +31,6 @@ public sealed class MannequinConfig
         return excludeTops ? $"mannequin/head/{style}_head" : $"mannequin/fullbody/{style}_body";
     }
 
-    public void Validate() => Require.That(Enum.IsDefined(style), $"Could not find a matching mannequin style: {style}");
+    public void Validate() =>
+        Require.That(Enum.IsDefined(style), $"Could not find a matching mannequin style: {style}");
 }

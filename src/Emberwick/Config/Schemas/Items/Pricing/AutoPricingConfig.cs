@@ -26,7 +26,8 @@ public sealed class AutoPricingConfig
     /// <summary>Significant digits kept when rounding up; 0 leaves it to the next rule, then to the general default.</summary>
     public int roundDigits;
 
-    [NotRead] bool isEvaluating;
+    [DocIgnore]
+    bool isEvaluating;
 
     public Dictionary<string, float>? Evaluate(CollectableItemConfig item, string fieldName)
     {
@@ -35,7 +36,8 @@ public sealed class AutoPricingConfig
 
         var chain = Chain($"{item.id}/{fieldName}Auto");
         var factor = chain.Aggregate(1f, (product, rule) => product * rule.multiplier);
-        var digits = chain.Find(rule => rule.roundDigits != 0)?.roundDigits ?? ConfigData.general.autoPricingRoundDigitsDefault;
+        var digits =
+            chain.Find(rule => rule.roundDigits != 0)?.roundDigits ?? ConfigData.general.autoPricingRoundDigitsDefault;
 
         isEvaluating = true;
         try

@@ -12,7 +12,8 @@ public sealed class CurrencyConfig
     /// <summary>The item whose icon stands for the currency.</summary>
     public string? iconItem;
 
-    [Mandatory] string name = "";
+    [DocRequired]
+    string name = "";
 
     /// <summary>The term of the name, which takes the parameter "count".</summary>
     public string NameSymbol => name;
@@ -24,5 +25,6 @@ public sealed class CurrencyConfig
     public void Validate() =>
         Require.That(
             iconItem != null && SpriteDatabase.GetCollectableItemUISprite(new ConfigID(iconItem), false).IsValid,
-            $"Currency {name} is missing iconItem: {iconItem}");
+            $"Currency {name} is missing iconItem: {iconItem}"
+        );
 }

@@ -1,0 +1,69 @@
+namespace Emberwick.Engine;
+
+/// <summary>What happens in one frame, in order.</summary>
+static class FrameLoop
+{
+    public static void Step(IHost host)
+    {
+        Time.Advance(host.WaitForFrame(Application.TargetFrameRate));
+        SceneManager.CompleteLoads();
+
+        TakeInput(host);
+        MainThread.RunContinuations();
+        Behaviours.RunStarts();
+
+        while (Time.NextFixedStep())
+            FixedStep();
+
+        Behaviours.Run(Hook.Frame);
+        RoutineScheduler.Resume();
+        Animate();
+
+        Behaviours.RunStarts();
+        Behaviours.Run(Hook.LateFrame);
+
+        Present(host);
+        RoutineScheduler.Resume(WaitFor.EndOfFrame);
+        Objects.DestroyDue();
+    }
+
+    static void TakeInput(IHost host)
+    {
+        // Devices.
+
+        while (host.TryTakeEvent(out var hostEvent))
+        {
+            if (hostEvent.Kind == HostEventKind.Close)
+                Application.Quit();
+            else if (hostEvent.Kind == HostEventKind.Focus)
+                Application.SetFocus(hostEvent.IsDown);
+        }
+
+        // Interface events.
+    }
+
+    static void FixedStep()
+    {
+        Behaviours.Run(Hook.FixedUpdate);
+        // Bodies.
+        RoutineScheduler.Resume(WaitFor.FixedStep);
+    }
+
+    static void Animate()
+    {
+        // Tweens and skeletons.
+
+        // Agents.
+
+        // Particles.
+    }
+
+    static void Present(IHost host)
+    {
+        // Interface layout.
+
+        // Visibility and drawing.
+
+        // Sound.
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Emberwick.Engine;
+
+/// <summary>Small settings that outlive a run. They reach the disk on <see cref="Save"/> and when the game quits.</summary>
+public static class Preferences
+{
+    static JsonObject? loaded;
+    static bool isDirty;
+
+    static JsonObject Values => loaded ??= Read();
+    static string FilePath => Path.Combine(Application.DataFolder, "preferences.json");
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static int GetInt(string key, int fallback = 0) => GetNumber(key) is { } number ? (int)number : fallback;
+
+    public static float GetFloat(string key, float fallback = 0f) => (float?)GetNumber(key) ?? fallback;
+
+    public static string GetString(string key, string fallback = "") =>
+        Values[key] is JsonValue value && value.TryGetValue(out string? text) ? text : fallback;
+
+    public static void SetInt(string key, int value) => Set(key, (double)value);
+
+    public static void SetFloat(string key, float value) =>
+        Set(
+            key,
+            float.IsFinite(value)
+                ? double.Parse(value.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture)
+                : 0
+        );
+
+    public static void SetString(string key, string value) => Set(key, value);
+
+    public static void DeleteKey(string key) => isDirty |= Values.Remove(key);
+
+    public static void DeleteAll()
+    {
+        Values.Clear();
+        isDirty = true;
+    }
+
+    public static void Save()
+    {
+        if (!isDirty)
+            return;
+        try
+        {
+            var draft = FilePath + ".tmp";
+            File.WriteAllText(draft, Values.ToJsonString(new() { WriteIndented = true }));
+            File.Move(draft, FilePath, overwrite: true);
+            isDirty = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preferences could not be saved: {exception.Message}");
+        }
+    }
+
+    internal static void Reset() => (loaded, isDirty) = (null, false);
+
+    static double? GetNumber(string key) =>
+        Values[key] is JsonValue value && value.TryGetValue(out double number) ? number : null;
+
+    static void Set(string key, JsonNode value)
+    {
+        Values[key] = value;
+        isDirty = true;
+    }
+
+    static JsonObject Read()
+    {
+        if (!File.Exists(FilePath))
+            return [];
+        try
+        {
+            var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
+            return JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: options) as JsonObject ?? [];
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"The preferences could not be read, so they start afresh: {exception.Message}");
+            return [];
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Emberwick.Engine;
+
+/// <summary>One run of the engine on a host. There is one at a time; disposing it quits and leaves nothing behind.</summary>
+public sealed class Runtime : IDisposable
+{
+    static IHost? current;
+
+    Runtime() { }
+
+    public static bool IsRunning => current is not null;
+    public static IHost Host => current ?? throw new InvalidOperationException("The engine is not running.");
+
+    /// <summary>Starts the engine on this thread. The host is disposed with it.</summary>
+    public static Runtime Start(IHost host)
+    {
+        if (IsRunning)
+            throw new InvalidOperationException("The engine is already running.");
+
+        current = host;
+        CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        MainThread.Claim();
+        return new Runtime();
+    }
+
+    /// <summary>Runs frames until the game quits or the window closes, and returns the exit code.</summary>
+    public int Run()
+    {
+        while (!Application.IsQuitRequested)
+            Step();
+        return Application.ExitCode;
+    }
+
+    public void Step() => FrameLoop.Step(Host);
+
+    public void StepFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Runs frames until that much unscaled time has passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        for (var end = Time.UnscaledNowExact + seconds; Time.UnscaledNowExact < end - 1e-9; )
+            Step();
+    }
+
+    public void Dispose()
+    {
+        if (current is not { } host)
+            return;
+
+        // Objects decide what to forget by whether the game is quitting, so they hear of it first.
+        Application.AnnounceQuit();
+        Objects.Reset();
+        Behaviours.RunStarts();
+        Preferences.Save();
+
+        ResetServices();
+        ResetCore();
+        current = null;
+        host.Dispose();
+    }
+
+    static void ResetServices()
+    {
+        // Input, physics and navigation.
+
+        // Interface.
+
+        // Tweens, skeletons and sound.
+
+        // Terms.
+
+        // Drawing.
+    }
+
+    static void ResetCore()
+    {
+        RoutineScheduler.Reset();
+        SceneManager.Reset();
+        Templates.Reset();
+        Preferences.Reset();
+        Application.Reset();
+        Time.Reset();
+        Log.Reset();
+        MainThread.Release();
+    }
+}

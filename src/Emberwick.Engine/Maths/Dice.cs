@@ -1,0 +1,38 @@
+namespace Emberwick.Engine;
+
+/// <summary>Chance for presentation: sparks, blinks, idle fidgets. Nothing saved should depend on its sequence.</summary>
+public static class Dice
+{
+    static Random random = new();
+
+    /// <summary>From 0 up to 1.</summary>
+    public static float Value => random.NextSingle();
+
+    public static Vector2 OnUnitCircle
+    {
+        get
+        {
+            var (sin, cos) = MathF.SinCos(Value * MathF.Tau);
+            return new(cos, sin);
+        }
+    }
+
+    public static Vector2 InsideUnitCircle => OnUnitCircle * MathF.Sqrt(Value);
+
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            var z = Range(-1f, 1f);
+            var ring = OnUnitCircle * MathF.Sqrt(1f - z * z);
+            return new Vector3(ring.x, ring.y, z) * MathF.Cbrt(Value);
+        }
+    }
+
+    public static void Seed(int seed) => random = new Random(seed);
+
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>From <paramref name="min"/> up to but not including <paramref name="max"/>.</summary>
+    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+}

@@ -1,0 +1,43 @@
+namespace Emberwick.Engine;
+
+/// <summary>
+/// What a routine yields to pause. Waits are shared between routines, so they keep no deadline of their own.
+/// Yielding anything unknown, null included, waits one frame.
+/// </summary>
+public abstract class WaitFor
+{
+    /// <summary>Resumes after this frame has been drawn.</summary>
+    public static WaitFor EndOfFrame { get; } = new Phase();
+
+    /// <summary>Resumes after the next fixed step.</summary>
+    public static WaitFor FixedStep { get; } = new Phase();
+
+    /// <summary>Asked straight away, then once a frame.</summary>
+    protected internal abstract bool IsOver { get; }
+
+    /// <summary>Waits on the scaled clock, and at least one frame.</summary>
+    public static WaitFor Seconds(float seconds) => new Delay(seconds, isScaled: true);
+
+    public static WaitFor UnscaledSeconds(float seconds) => new Delay(seconds, isScaled: false);
+
+    public static WaitFor Until(Func<bool> condition) => new Condition(condition, true);
+
+    public static WaitFor While(Func<bool> condition) => new Condition(condition, false);
+
+    internal sealed class Delay(float seconds, bool isScaled) : WaitFor
+    {
+        public float Length => seconds;
+        public double Clock => isScaled ? Time.NowExact : Time.UnscaledNowExact;
+        protected internal override bool IsOver => false;
+    }
+
+    sealed class Phase : WaitFor
+    {
+        protected internal override bool IsOver => false;
+    }
+
+    sealed class Condition(Func<bool> condition, bool wanted) : WaitFor
+    {
+        protected internal override bool IsOver => condition() == wanted;
+    }
+}

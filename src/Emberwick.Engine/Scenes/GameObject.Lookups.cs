@@ -1,0 +1,89 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Emberwick.Engine;
+
+// Every look-up takes a base type or an interface. Those that go up or down the tree start with this object,
+// whether it is active or not.
+public sealed partial class GameObject
+{
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+            if (component is T match && !component.IsGone)
+                return match;
+        return null;
+    }
+
+    public Component? GetComponent(Type type) => components.Find(type.IsInstanceOfType);
+
+    /// <summary>The component that this object is known to have; throws if it is missing.</summary>
+    public T RequireComponent<T>()
+        where T : class => GetComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
+
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component)
+        where T : class => (component = GetComponent<T>()) is not null;
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (GetComponent<T>() is { } own)
+            return own;
+        foreach (var child in Transform)
+            if (
+                (includeInactive || child.GameObject.ActiveSelf)
+                && child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found
+            )
+                return found;
+        return null;
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var node = Transform; node is not null; node = node.Parent)
+            if (Counts(node.GameObject, includeInactive) && node.GameObject.GetComponent<T>() is { } found)
+                return found;
+        return null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class => GetComponents<T>([]);
+
+    /// <summary>Appends to <paramref name="results"/> and returns it.</summary>
+    public List<T> GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var component in components)
+            if (component is T match && !component.IsGone)
+                results.Add(match);
+        return results;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => GetComponentsInChildren<T>([], includeInactive);
+
+    /// <summary>Appends to <paramref name="results"/>, parents before children, and returns it.</summary>
+    public List<T> GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        GetComponents(results);
+        foreach (var child in Transform)
+            if (includeInactive || child.GameObject.ActiveSelf)
+                child.GameObject.GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    public List<T> GetComponentsInParent<T>(bool includeInactive = false)
+        where T : class
+    {
+        List<T> results = [];
+        for (var node = Transform; node is not null; node = node.Parent)
+            if (Counts(node.GameObject, includeInactive))
+                node.GameObject.GetComponents(results);
+        return results;
+    }
+
+    bool Counts(GameObject ancestor, bool includeInactive) =>
+        includeInactive || ancestor.ActiveSelf || ReferenceEquals(ancestor, this);
+}

@@ -1,0 +1,154 @@
+namespace Emberwick.Engine;
+
+/// <summary>A named node of the scene tree that carries components.</summary>
+public sealed partial class GameObject : SceneObject
+{
+    readonly List<Component> components = new(2);
+    int layer;
+
+    /// <summary>Makes an active object at its parent's origin, or at the top of the scene.</summary>
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        Construction.Adopt(this);
+        Transform.JoinTree(parent);
+        ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+
+    /// <summary>The physics layer, from 0 to 31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+                return;
+            layer = value;
+            foreach (var component in components)
+                component.OnLayerChanged();
+        }
+    }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>Whether this object and all above it are active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>The template that this object is an instance of, if it is one's root.</summary>
+    public Template? Source { get; internal set; }
+
+    /// <summary>True while a template is being wired, and for ever on a prototype: no hooks run.</summary>
+    public bool IsDormant { get; internal set; }
+
+    internal bool SurvivesSceneLoads { get; set; }
+    internal List<Component> Components => components;
+
+    /// <summary>Adds a component and, on a live object, wakes it once <paramref name="setUp"/> has run.</summary>
+    public T AddComponent<T>(Action<T>? setUp = null)
+        where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        setUp?.Invoke(component);
+        component.Refresh();
+        return component;
+    }
+
+    /// <summary>Adds a component that was just made, typically with an object initialiser.</summary>
+    public T Add<T>(T component)
+        where T : Component
+    {
+        component.Attach(this);
+        components.Add(component);
+        component.Refresh();
+        return component;
+    }
+
+    public Component AddComponent(Type type) => Add((Component)Activator.CreateInstance(type, nonPublic: true)!);
+
+    public GameObject AddChild(string name) => new(name, Transform);
+
+    /// <summary>Makes a child that carries one new component, and returns the component.</summary>
+    public T AddChild<T>(string? name = null, Action<T>? setUp = null)
+        where T : Component, new() => AddChild(name ?? typeof(T).Name).AddComponent(setUp);
+
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active || IsGone)
+            return;
+        ActiveSelf = active;
+        RefreshActivity();
+        Transform.Parent?.NotifyChildrenChanged();
+    }
+
+    public override string ToString() => $"{Name} (GameObject)";
+
+    internal void RefreshActivity()
+    {
+        var active = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+        if (active == ActiveInHierarchy)
+            return;
+
+        using var changed = ScratchList<Component>.Take();
+        SpreadActivity(active, changed.Items);
+        Component.RefreshAll(changed.Items);
+    }
+
+    internal override void TearDown()
+    {
+        if (IsGoing)
+            return;
+
+        using var doomed = ScratchList<Component>.Take();
+        Condemn(doomed.Items);
+        foreach (var component in doomed.Items)
+            component.Refresh();
+        foreach (var component in doomed.Items)
+            component.SayFarewell();
+
+        Transform.LeaveTree();
+        MarkGone();
+    }
+
+    void SpreadActivity(bool active, List<Component> changed)
+    {
+        ActiveInHierarchy = active;
+        changed.AddRange(components);
+        foreach (var child in Transform)
+            if (child.GameObject.ActiveSelf)
+                child.GameObject.SpreadActivity(active, changed);
+    }
+
+    void Condemn(List<Component> doomed)
+    {
+        IsGoing = true;
+        doomed.AddRange(components);
+        foreach (var child in Transform)
+            child.GameObject.Condemn(doomed);
+    }
+
+    void MarkGone()
+    {
+        // A farewell hook may have moved this object here, after the others were told.
+        if (!IsGoing)
+        {
+            TearDown();
+            return;
+        }
+
+        IsGone = true;
+        ActiveInHierarchy = false;
+        foreach (var component in components)
+            component.IsGone = true;
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+            Transform.GetChild(i).GameObject.MarkGone();
+    }
+}

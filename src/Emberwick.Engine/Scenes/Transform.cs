@@ -1,0 +1,120 @@
+namespace Emberwick.Engine;
+
+/// <summary>An object's placement, relative to its parent.</summary>
+public partial class Transform : Component
+{
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Matrix4x4 localToWorld;
+    bool isStale = true;
+
+    internal Transform() { }
+
+    /// <summary>Set whenever the world placement changes; cleared only by whoever watches it.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => Change(ref localPosition, value);
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => Change(ref localRotation, value);
+    }
+
+    /// <summary>A negative x mirrors.</summary>
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => Change(ref localScale, value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localRotation.EulerAngles;
+        set => LocalRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Origin;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent is null ? value : Parent.Rotation.Inverse * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.EulerAngles;
+        set => Rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>The signed scale along this object's own axes, leaving out any skew.</summary>
+    public Vector3 WorldScale => ScaleOf(LocalToWorld, Rotation);
+
+    public Vector3 Right => Rotation * Vector3.Right;
+    public Vector3 Up => Rotation * Vector3.Up;
+    public Vector3 Forward => Rotation * Vector3.Forward;
+
+    public ref readonly Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (isStale)
+            {
+                var local = Matrix4x4.Compose(localPosition, localRotation, localScale);
+                localToWorld = Parent is null ? local : Parent.LocalToWorld * local;
+                isStale = false;
+            }
+            return ref localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => LocalToWorld.Inverse;
+
+    public Vector3 TransformPoint(Vector3 local) => LocalToWorld.MultiplyPoint(local);
+
+    public Vector3 TransformVector(Vector3 local) => LocalToWorld.MultiplyVector(local);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => WorldToLocal.MultiplyPoint(world);
+
+    public Vector3 InverseTransformVector(Vector3 world) => WorldToLocal.MultiplyVector(world);
+
+    /// <summary>Turns about this object's own axes.</summary>
+    public void Rotate(Vector3 degrees) => LocalRotation *= Quaternion.Euler(degrees);
+
+    static Vector3 ScaleOf(in Matrix4x4 matrix, Quaternion rotation) =>
+        new(
+            Vector3.Dot(matrix.AxisX, rotation * Vector3.Right),
+            Vector3.Dot(matrix.AxisY, rotation * Vector3.Up),
+            Vector3.Dot(matrix.AxisZ, rotation * Vector3.Forward)
+        );
+
+    void Change<T>(ref T field, T value)
+        where T : struct, IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        SpreadChange();
+    }
+
+    void SpreadChange()
+    {
+        isStale = true;
+        HasChanged = true;
+        var components = GameObject.Components;
+        for (var i = 1; i < components.Count; i++)
+            components[i].OnTransformChanged();
+        foreach (var child in this)
+            child.SpreadChange();
+    }
+}

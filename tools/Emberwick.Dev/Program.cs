@@ -1,1 +1,8 @@
-return 0;
+using System.CommandLine;
+using Emberwick.Dev;
+
+RootCommand root = new("Tools for making Emberwick.") { BenchVerb.Create() };
+
+var parsed = root.Parse(args);
+var exitCode = parsed.Invoke();
+return parsed.Errors.Count > 0 ? 2 : exitCode;

@@ -20,6 +20,8 @@ public sealed class Routine : WaitFor
 
     public bool IsRunning { get; private set; } = true;
 
+    internal bool WaitsForRoutine => wait is Routine;
+
     protected internal override bool IsOver => !IsRunning;
 
     /// <summary>Ends the routine. Called from inside it, the routine still runs on to its next wait.</summary>

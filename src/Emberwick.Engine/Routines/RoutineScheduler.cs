@@ -18,7 +18,6 @@ static class RoutineScheduler
             return routine;
         }
 
-        // Listed after its first step, so that a routine that it starts and waits for is resumed before it.
         routine.Begin();
         if (routine.IsRunning)
             running.Add(routine);
@@ -30,7 +29,16 @@ static class RoutineScheduler
         running.RemoveAll(static routine => !routine.IsRunning);
         for (int i = 0, count = running.Count; i < count; i++)
             running[i].Resume(phase);
+        ReleaseWaiters();
     }
 
     public static void Reset() => running.Clear();
+
+    /// <summary>Backwards, since a routine usually waits for a younger one: a whole chain unwinds in one frame.</summary>
+    static void ReleaseWaiters()
+    {
+        for (var i = running.Count - 1; i >= 0; i--)
+            if (running[i].WaitsForRoutine)
+                running[i].Resume(null);
+    }
 }

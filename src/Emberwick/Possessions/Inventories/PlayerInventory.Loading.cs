@@ -1,0 +1,67 @@
+namespace Emberwick.Possessions;
+
+public partial class PlayerInventory
+{
+    /// <summary>Mends the grid of a loaded inventory and counts what it holds.</summary>
+    public void OnPostLoading()
+    {
+        EvictDisallowedItems();
+        FixOutOfSyncSlots();
+
+        ownedLookup = [];
+        foreach (Slot slot in slots.Where(slot => slot.item != null))
+        {
+            UpdateOwned(slot.item.configID, slot.amount);
+            slot.item.MarkAcquired(slot.amount);
+        }
+    }
+
+    void EvictDisallowedItems()
+    {
+        foreach (Slot slot in slots.FindAll(slot => !AllowsTagsOf(slot.item?.collectableItemConfig)))
+        {
+            LostAndFound.DeliverLostItemToPlayer(slot.item.configID, slot.amount);
+            RemoveSlot(slot);
+        }
+    }
+
+    /// <summary>Restores the rule that each slot is shown exactly once, and nothing else is.</summary>
+    void FixOutOfSyncSlots()
+    {
+        List<Slot> unshown = slots.FindAll(slot => slot.item != null && FindDisplayIndexForSlot(slot) == NoPosition);
+        List<Slot> ghosts =
+        [
+            .. SlotDisplayOrder.OfType<Slot>().Where(slot => slot.item != null && !slots.Contains(slot)),
+        ];
+
+        foreach (Slot slot in unshown)
+        {
+            if (ghosts.Find(ghost => ghost.item.configID == slot.item.configID) is not { } twin)
+                continue;
+
+            Jot.Error(
+                $"Slot is missing from both slots and display order for {slot.item.configID}, resyncing these slots"
+            );
+            SlotDisplayOrder[FindDisplayIndexForSlot(twin)] = slot;
+            ghosts.Remove(twin);
+        }
+
+        foreach (Slot ghost in ghosts)
+        {
+            Hide(ghost);
+            AddItem(ghost.item, ghost.amount, tryStack: false);
+            Jot.Error($"Slot is missing from slots for {ghost.item.configID}, delivering to lost and found");
+        }
+
+        foreach (Slot slot in unshown.Where(slot => FindDisplayIndexForSlot(slot) == NoPosition))
+        {
+            if (!TryShow(slot))
+            {
+                Jot.Error("Haven't found an empty SlotDisplayOrder where to place the new slot");
+                return;
+            }
+
+            Jot.Error($"Slot is missing from SlotDisplayOrder for {slot.item.configID}, adding to SlotDisplayOrder");
+        }
+    }
+}

@@ -29,10 +29,11 @@ static class FrameLoop
 
     static void TakeInput(IHost host)
     {
-        // Devices.
+        InputSystem.BeginFrame();
 
         while (host.TryTakeEvent(out var hostEvent))
         {
+            InputSystem.Take(hostEvent);
             if (hostEvent.Kind == HostEventKind.Close)
                 Application.Quit();
             else if (hostEvent.Kind == HostEventKind.Focus)
@@ -45,7 +46,6 @@ static class FrameLoop
     static void FixedStep()
     {
         Behaviours.Run(Hook.FixedUpdate);
-        // Bodies.
         RoutineScheduler.Resume(WaitFor.FixedStep);
     }
 
@@ -53,7 +53,7 @@ static class FrameLoop
     {
         // Tweens and skeletons.
 
-        // Agents.
+        PathAgent.StepAll();
 
         // Particles.
     }

@@ -66,7 +66,9 @@ public sealed class Runtime : IDisposable
 
     static void ResetServices()
     {
-        // Input, physics and navigation.
+        InputSystem.Reset();
+        Physics.Reset();
+        Pathfinder.Reset();
 
         // Interface.
 

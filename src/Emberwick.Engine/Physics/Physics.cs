@@ -1,0 +1,153 @@
+namespace Emberwick.Engine;
+
+/// <summary>
+/// Asks what is where. Queries see moves made earlier in the same frame, include triggers, write into the caller's
+/// buffer until it is full, and return how many they wrote. A layer mask has one bit per layer.
+/// </summary>
+public static class Physics
+{
+    public const int AllLayers = ~0;
+
+    const float CastTolerance = 0.001f;
+    const int MaxCastSteps = 64;
+
+    // Straight down the screen, for a camera tilted by 60 degrees.
+    static readonly Vector3 DefaultGravity = new Vector3(0, -0.5f, 0.8660254f) * 9.81f;
+
+    public static Vector3 Gravity { get; set; } = DefaultGravity;
+
+    internal static ColliderIndex Index { get; private set; } = new();
+    internal static List<Collider3D> Solids { get; } = [];
+
+    public static int OverlapPoint(Vector2 point, Span<Collider2D> results, int layerMask = AllLayers) =>
+        OverlapCircle(point, 0, results, layerMask);
+
+    public static int OverlapCircle(
+        Vector2 center,
+        float radius,
+        Span<Collider2D> results,
+        int layerMask = AllLayers
+    ) => Overlap(new Outline([center], radius), results, layerMask);
+
+    /// <summary>The angle is in degrees, anticlockwise.</summary>
+    public static int OverlapBox(
+        Vector2 center,
+        Vector2 size,
+        float angle,
+        Span<Collider2D> results,
+        int layerMask = AllLayers
+    )
+    {
+        var (sin, cos) = MathF.SinCos(float.DegreesToRadians(angle));
+        var x = new Vector2(cos, sin) * (size.x / 2);
+        var y = new Vector2(-sin, cos) * (size.y / 2);
+        return Overlap(
+            new Outline([center - x - y, center - x + y, center + x + y, center + x - y]),
+            results,
+            layerMask
+        );
+    }
+
+    /// <summary>The other colliders that overlap this one.</summary>
+    public static int OverlapCollider(Collider2D collider, Span<Collider2D> results, int layerMask = AllLayers) =>
+        Overlap(collider.Outline, results, layerMask, except: collider);
+
+    /// <summary>Any one collider at the point, or within the radius of it.</summary>
+    public static Collider2D? FindAt(Vector2 point, int layerMask = AllLayers, float radius = 0)
+    {
+        foreach (var collider in Index.Near(new Outline([point], radius), layerMask))
+        {
+            if (collider.Outline.IsWithin(radius, point))
+                return collider;
+        }
+        return null;
+    }
+
+    /// <summary>Sweeps a circle along a line. Hits come nearest first.</summary>
+    public static int CastCircle(
+        Vector2 origin,
+        float radius,
+        Vector2 direction,
+        float distance,
+        Span<CastHit> results,
+        int layerMask = AllLayers
+    )
+    {
+        direction = direction.Normalized;
+        var count = 0;
+        foreach (var collider in Index.Near(new Outline([origin, origin + direction * distance], radius), layerMask))
+        {
+            if (Sweep(collider, origin, radius, direction, distance) is { } hit)
+                count = InsertByDistance(results, count, hit, static entry => entry.Distance);
+        }
+        return count;
+    }
+
+    /// <summary>Follows a ray through the 3D colliders. Hits come nearest first.</summary>
+    public static int CastRay(Ray ray, float maxDistance, Span<RayHit> results, int layerMask = AllLayers)
+    {
+        var count = 0;
+        var direction = ray.direction.Normalized;
+        foreach (var solid in Solids)
+        {
+            if (!MaskHas(layerMask, solid))
+                continue;
+            if (solid.DistanceAlong(ray.origin, direction) is { } distance && distance <= maxDistance)
+            {
+                var hit = new RayHit(solid, ray.origin + direction * distance, distance);
+                count = InsertByDistance(results, count, hit, static entry => entry.Distance);
+            }
+        }
+        return count;
+    }
+
+    internal static bool MaskHas(int layerMask, Component component) =>
+        (layerMask & (1 << component.GameObject.Layer)) != 0;
+
+    internal static void Reset()
+    {
+        Gravity = DefaultGravity;
+        Index = new ColliderIndex();
+        Solids.Clear();
+    }
+
+    static int Overlap(Outline shape, Span<Collider2D> results, int layerMask, Collider2D? except = null)
+    {
+        var count = 0;
+        foreach (var collider in Index.Near(shape, layerMask))
+        {
+            if (count < results.Length && collider != except && shape.Overlaps(collider.Outline))
+                results[count++] = collider;
+        }
+        return count;
+    }
+
+    // The circle can always advance by its gap to the shape without passing through it.
+    static CastHit? Sweep(Collider2D collider, Vector2 origin, float radius, Vector2 direction, float distance)
+    {
+        var travelled = 0f;
+        for (var step = 0; step < MaxCastSteps && travelled <= distance; step++)
+        {
+            var center = origin + direction * travelled;
+            var gap = collider.Outline.SignedDistance(center, out var normal) - radius;
+            if (gap <= CastTolerance)
+                return new CastHit(collider, center - normal * (gap + radius), normal, travelled);
+            travelled += gap;
+        }
+        return null;
+    }
+
+    static int InsertByDistance<T>(Span<T> sorted, int count, T hit, Func<T, float> distanceOf)
+    {
+        var index = count;
+        while (index > 0 && distanceOf(sorted[index - 1]) > distanceOf(hit))
+            index--;
+        if (index == sorted.Length)
+            return count;
+
+        count = Math.Min(count + 1, sorted.Length);
+        sorted[index..(count - 1)].CopyTo(sorted[(index + 1)..]);
+        sorted[index] = hit;
+        return count;
+    }
+}

@@ -51,7 +51,8 @@ static class FrameLoop
 
     static void Animate()
     {
-        // Tweens and skeletons.
+        TweenRunner.Step();
+        // Skeletons.
 
         PathAgent.StepAll();
 
@@ -64,6 +65,6 @@ static class FrameLoop
 
         // Visibility and drawing.
 
-        // Sound.
+        SoundSystem.Step();
     }
 }

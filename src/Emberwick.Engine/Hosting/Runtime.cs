@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
         current = host;
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         MainThread.Claim();
+        host.PlayAudio(SoundSystem.Feed);
         return new Runtime();
     }
 
@@ -72,7 +73,9 @@ public sealed class Runtime : IDisposable
 
         // Interface.
 
-        // Tweens, skeletons and sound.
+        TweenRunner.Reset();
+        // Skeletons.
+        SoundSystem.Reset();
 
         // Terms.
 

@@ -7,11 +7,11 @@ public sealed class ColorationLocation
     public string terrainID = null!;
     public SiteID siteID;
 
-    public bool IsOnCurrentTerrain => terrainID == TerrainManager.Instance.currentTerrainID;
+    public bool IsOnCurrentTerrain => terrainID == TerrainManager.currentTerrainID;
 
     public bool TryGetPosition(out Vector3 position)
     {
-        var site = SiteLookups.GetByID(terrainID, siteID);
+        var site = Site.lookups.GetByID(terrainID, siteID);
         position = site?.worldCenterPos ?? Vector3.Zero;
         return site != null;
     }

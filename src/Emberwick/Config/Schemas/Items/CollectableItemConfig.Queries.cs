@@ -66,7 +66,7 @@ public sealed partial class CollectableItemConfig : IActiveDuringSchedule
     public GridFootprint GetGridFootprint(bool isBroken = false)
     {
         var size = GetFootprint(isBroken);
-        return size is { x: 1, y: 1 } ? GridFootprint.Default : new GridFootprintRectangle(size.x, size.y);
+        return size is { x: 1, y: 1 } ? GridFootprint.size_1x1 : new GridFootprintRectangle((uint)size.x, (uint)size.y);
     }
 
     public bool CanBeDecomposedAt(DecompositionLocation location)

@@ -1,0 +1,223 @@
+using System.Collections;
+
+namespace Emberwick.Game;
+
+public sealed partial class TimeController
+{
+    const string HomeTerrainID = "MainIsland";
+
+    /// <summary>Holds the game's tick until the avatar starts getting up.</summary>
+    public static bool isChangingDay;
+
+    public IEnumerator? ongoingDayChange { get; set; }
+    public bool hasPendingDayChange { get; set; }
+
+    public IEnumerator StartRunning(bool saveLoaded)
+    {
+        hasStarted = true;
+        UpdateNow();
+        sessionStartTime = Now;
+        RememberLastSession(GameState.Current.Time);
+
+        yield return saveLoaded ? CatchUpWithSave() : ProcessDayStart();
+        GameEvents.GainFocus.AddListener(JumpForwardOnGainFocus);
+    }
+
+    public void CheckForGameDayChange(bool playAnimation)
+    {
+        var state = GameState.Current.Time;
+        hasPendingDayChange |= GameDay > LastGameDay;
+        if (GameDay > MaxSeenGameDay)
+            state.campaignDay++;
+        RecordPlayedUntilNow(state);
+
+        if (!hasPendingDayChange || ongoingDayChange is not null || !IsSafeToChangeDay())
+            return;
+
+        Jot.Msg("time", "new game day", DebugString, $"GameDay={GameDay} CampaignDay={CampaignDay}");
+        hasPendingDayChange = false;
+        StartRoutine(ongoingDayChange = ProcessDayChange(playAnimation));
+    }
+
+    public bool IsSafeToChangeDay()
+    {
+        var avatar = Main.Instance.avatarController;
+        return !SavePersistenceManager.Instance.SavingBlocked
+            && (avatar == null || avatar.actionsController.CanInterruptCurrentQueue(null))
+            && !GameUI.Instance.InDialog()
+            && !Main.Instance.DontTriggerDayChanges;
+    }
+
+    public IEnumerator ProcessDayChange(bool playAnimation)
+    {
+        isChangingDay = true;
+        yield return GoHome();
+        yield return OffScreenMonitor.DeactivateSystemOverTime();
+
+        var settings = ConfigData.animations.dayChange;
+        var avatar = Main.Instance.avatarController;
+        StopAvatar(avatar);
+        var hold =
+            playAnimation && !settings.dontPlayFadeAndAnimation && avatar != null
+                ? avatar.StartModalAction(hideMainUI: true)
+                : null;
+        if (hold is not null)
+            yield return FallAsleep(avatar!);
+
+        EndStoryCycle();
+        yield return ProcessDayStart();
+
+        ongoingDayChange = null;
+        Imp.FixAllImpsPositions();
+        CompleteThePattern.FixAll();
+        yield return OffScreenMonitor.ActivateSystemOverTime();
+        isChangingDay = false;
+
+        if (hold is null)
+            yield break;
+        yield return WakeUp(avatar!);
+        hold.Complete(true);
+    }
+
+    /// <summary>The daily work of every system, spread over frames. A new game runs it too.</summary>
+    public IEnumerator ProcessDayStart()
+    {
+        MultiplayerManager.Instance?.OnDayChange();
+        GameEvents.DayChangeStep0.Invoke();
+        yield return null;
+
+        GameEvents.DayChangeStep0Plus.Invoke();
+        yield return null;
+
+        BeginStoryCycleAndTidy();
+        yield return null;
+
+        var budgets = ConfigData.platformSpecific;
+        yield return InTimeSlices(
+            WorldSpawningController.OnDayChange(),
+            budgets.worldSpawningTimeBudgetPerFrameInMsLoading,
+            budgets.worldSpawningTimeBudgetPerFrameInMsInGame
+        );
+
+        RenewIsland();
+        GameEvents.DayChangeStep1.Invoke();
+        GameEvents.DayChangeStep2.Invoke();
+        yield return null;
+
+        yield return InTimeSlices(
+            SpiritController.OnDayChange(),
+            budgets.spiritSpawningTimeBudgetPerFrameInMsLoading,
+            budgets.spiritSpawningTimeBudgetPerFrameInMsInGame
+        );
+        SaveController.Instance.TriggerSaveSoon();
+    }
+
+    static void RememberLastSession(TimeState state)
+    {
+        state.campaignDay = Math.Max(state.campaignDay, 1);
+        state.prevLoadedGameTimeUtc = state.lastGameTimeUtc;
+        state.prevLoadedGameTime = state.lastGameTime;
+    }
+
+    static void RecordPlayedUntilNow(TimeState state)
+    {
+        state.lastGameTime = Now;
+        state.lastGameTimeUtc = UtcNow;
+        state.lastGameTime_Device = Time.LocalNow;
+        state.lastGameTimeUtc_Device = Time.UtcNow;
+        if (state.maxSeenGameTime < state.lastGameTime)
+            state.maxSeenGameTime = state.lastGameTime;
+        if (state.maxSeenGameTime_Device < state.lastGameTime_Device)
+            state.maxSeenGameTime_Device = state.lastGameTime_Device;
+    }
+
+    IEnumerator CatchUpWithSave()
+    {
+        if ((Now - LastGameTime).TotalHours < -23)
+            Log.Error("Time travel to past detected!");
+        CheckForGameDayChange(playAnimation: true);
+        yield return WaitFor.While(() => ongoingDayChange is not null);
+    }
+
+    static IEnumerator GoHome()
+    {
+        if (TerrainManager.currentTerrainID == HomeTerrainID)
+            yield break;
+        Main.Instance.SwitchTerrainTo(HomeTerrainID, fadeToBlack: true, destinationTeleporterID: null);
+        yield return WaitFor.While(() => Main.isSwitchingTerrainNotFullyDone);
+    }
+
+    static void StopAvatar(AvatarController? avatar)
+    {
+        if (avatar == null)
+        {
+            Log.Error("AvatarController is null on day change");
+            return;
+        }
+        if (!avatar.actionsController.CanInterruptCurrentQueue(null))
+            Log.Error("AvatarController is not in a safe state to change day");
+        avatar.actionsController.CancelAll();
+    }
+
+    static IEnumerator FallAsleep(AvatarController avatar)
+    {
+        var settings = ConfigData.animations.dayChange;
+        yield return Main.Instance.cameraController.FadeToBlack(
+            settings.fadeDuration,
+            hideVignette: true,
+            showAvatar: true,
+            resetCamera: true
+        );
+        avatar.WarpToPosition(avatar.FindAvatarStartPosition());
+        yield return Perform(avatar, settings.avatarSleepAnimation);
+    }
+
+    static IEnumerator WakeUp(AvatarController avatar)
+    {
+        var settings = ConfigData.animations.dayChange;
+        yield return Perform(avatar, settings.avatarGetupAnimation);
+        GameUI.Instance.newDayPopupUI.Show($"{CampaignDay}");
+        yield return Main.Instance.cameraController.FadeFromBlack(settings.fadeDuration);
+    }
+
+    static WaitFor Perform(AvatarController avatar, string animation)
+    {
+        var isDone = false;
+        avatar.animationController.PlaySpecialAnimation(animation, () => isDone = true, null, false, true, 1f);
+        return WaitFor.Until(() => isDone);
+    }
+
+    static void EndStoryCycle()
+    {
+        if (Main.Instance.narrativeController is { } story)
+            story.narrative.OnCycleEnd();
+        else
+            Log.Error("narrativeController null on day change");
+    }
+
+    static void BeginStoryCycleAndTidy()
+    {
+        CollectableItemRuntimeModder.Update();
+        var narrative = GameState.Current.narrativeSystem;
+        narrative.currentDay = GameDay;
+        narrative.OnCycleBegin();
+        if (PowerwashActivityController.HasInstance)
+            PowerwashActivityController.Instance.UpdateDay();
+        JunkItemController.Update();
+        LostAndFound.MailQuestItemsOnGroundOnDayChange();
+    }
+
+    void RenewIsland()
+    {
+        Main.Instance.hiddenObjectGameController.UpdateForNewDay();
+        SpiritState.FixUnsolvableQuests();
+        MultiplayerManager.Instance?.state?.GiftsSentToday?.Clear();
+        StartRoutine(TerrainManager.currentTerrain!.RegenerateTerrainDetails(false));
+    }
+
+    static IEnumerator InTimeSlices(IEnumerator work, long whileLoadingMs, long inGameMs) =>
+        CoroutineUtils.RunBlockingInTimeSlicesAsync(
+            work,
+            FrameEndRunner.IsLoadingFpsActive ? whileLoadingMs : inGameMs
+        );
+}

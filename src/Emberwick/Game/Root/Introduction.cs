@@ -1,0 +1,132 @@
+using static Emberwick.Game.Main.FirstTimeIntroSequenceStep;
+
+namespace Emberwick.Game;
+
+/// <summary>How a new game opens: a few words, the choice of skin, eyes and hair, and the first sight of the island.</summary>
+sealed class Introduction(Main main)
+{
+    const string HostID = "firstTimeFlow";
+    const float BackdropFadeSeconds = 0.3f;
+    const float RevealSeconds = 0.35f;
+
+    readonly Narration narration = new();
+    readonly ProfessionsController firstTimeProfessions = new();
+
+    /// <summary>The step that follows when the shop closes. Back swaps it for the step before.</summary>
+    Action? afterShop;
+
+    static ShopUI Shop => GameUI.Instance.shopUI;
+    AvatarController Avatar => main.avatarController;
+    CameraController Camera => main.cameraController;
+
+    public void Begin()
+    {
+        Avatar.DisableLight();
+        LightController.Instance.SetDarkness(false, 0f);
+        main.StartRoutine(Camera.FadeToBlack(0f, hideVignette: true, showAvatar: false, resetCamera: true));
+        firstTimeProfessions.Setup(
+            ConfigData.characters[HostID].professions,
+            new ProfessionData(null, null, ConfigID.Invalid, HostID, [], null, null)
+        );
+        GameEvents.ShopUIClosed.AddListener(OnShopClosed);
+        FirstTimeIntroText();
+    }
+
+    void FirstTimeIntroText()
+    {
+        Avatar.SetHeldItemIcon(null, ignoreUpdateHelpObjectVisibility: true);
+        Narration.HideHud();
+        narration.Play("firstTimeCustomizationText", then: FirstTimeBodyCustomizer);
+        GameEvents.FTUEIntroStart.Invoke();
+    }
+
+    void FirstTimeBodyCustomizer()
+    {
+        GameEvents.FTUEIntroSequenceStepComplete.Invoke(IntroText);
+        (Shop.allowCloseWithCancel, Shop.doSlideTransition) = (false, true);
+        OfferBack(to: null);
+        if (Find<ProfessionBodyCustomization>() is { } body)
+        {
+            body.TriggerOpenBodyChangeUI(showEyes: false, showFlesh: true, isFirstTimePicking: true);
+            afterShop = FirstTimeBodyCustomizerEyes;
+        }
+        if (!Camera.scrollingBG.ActiveSelf)
+            main.StartRoutine(Camera.ShowScrollingBG(BackdropFadeSeconds, keepAvatarAbove: true));
+    }
+
+    void FirstTimeBodyCustomizerEyes()
+    {
+        Dance();
+        if (Find<ProfessionBodyCustomization>() is not { } body)
+            return;
+        OfferBack(to: FirstTimeBodyCustomizer);
+        body.TriggerOpenBodyChangeUI(showEyes: true, showFlesh: false, isFirstTimePicking: true);
+        afterShop = FirstTimeHairStylist;
+    }
+
+    void FirstTimeHairStylist()
+    {
+        Dance();
+        if (Find<ProfessionHairStylist>() is not { } stylist)
+            return;
+        OfferBack(to: FirstTimeBodyCustomizerEyes);
+        stylist.RefreshInventory();
+        stylist.OpenDirectly(vignette: false);
+        afterShop = PlayerLitMessage;
+    }
+
+    void PlayerLitMessage()
+    {
+        GameEvents.ShopUIClosed.RemoveListener(OnShopClosed);
+        GameEvents.FTUEIntroSequenceStepComplete.Invoke(CharacterCreation);
+        (Shop.allowCloseWithCancel, Shop.doSlideTransition) = (true, false);
+        OfferBack(to: null);
+        Dance();
+        main.StartRoutine(Camera.HideScrollingBG(BackdropFadeSeconds, resetPlayerSort: false));
+        narration.Play("firstTimePlayerLitText", then: OnTheBus);
+        if (FlashbackController.HasInstance)
+            FlashbackController.Instance.SetIntroPlayerShadow();
+    }
+
+    void OnTheBus()
+    {
+        narration.Play("onTheBusText", then: CompleteCustomizationMessage);
+        GameEvents.FTUEIntroSequenceStepComplete.Invoke(IslandIntro);
+    }
+
+    void CompleteCustomizationMessage()
+    {
+        Avatar.EnableLight();
+        main.AdjustDarkness(tweenTime: 0f);
+        narration.Play("completeFirstTimeCustomizationText", then: Narration.ShowHud);
+        main.StartRoutine(Camera.FadeFromBlack(RevealSeconds));
+        Avatar.SetHeldItemIcon(Avatar.inventory.ActiveItem);
+        SaveController.Instance.ToggleSaving(true);
+        MultiplayerManager.Instance?.QueueSendClothes();
+        GameEvents.FTUEIntroSequenceStepComplete.Invoke(ShowIsland);
+    }
+
+    void OnShopClosed()
+    {
+        var next = afterShop;
+        afterShop = null;
+        next?.Invoke();
+    }
+
+    void OfferBack(Action? to)
+    {
+        Shop.showBackButton = to is not null;
+        Shop.OnShopBack = to is null ? null : GoBack;
+
+        void GoBack()
+        {
+            afterShop = to;
+            Shop.Hide();
+        }
+    }
+
+    void Dance() => Avatar.animationController.PlaySpecialAnimation("dance peanuts");
+
+    T? Find<T>()
+        where T : class, IProfession => firstTimeProfessions.GetFirstActiveProfessionOfExactType<T>();
+}

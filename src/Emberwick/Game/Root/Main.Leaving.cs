@@ -1,0 +1,50 @@
+namespace Emberwick.Game;
+
+public sealed partial class Main
+{
+    /// <summary>Unhooks the game from everything static, which would otherwise outlive the scene.</summary>
+    public void OnReturnToMainMenu()
+    {
+        // First, so that what goes down with the terrain keeps its saved record.
+        OnQuit();
+
+        GameEvents.DayChangeStep2.RemoveListener(OnDayChangeStep2);
+        Happiness.UnregisterEvents();
+        GameEvents.Reset();
+        TaggedObject.ClearIndex();
+        Critter.ClearAll();
+        TerrainManager.DestroyCurrentTerrain();
+        TerrainManager.InvalidateCachedTerrains();
+        MultiplayerManager.Instance = null;
+        Fire.OnReturnToMainMenu();
+        Setpiece.ClearLookups(false);
+        Site.ClearLookups();
+        Landmark.ClearLookups();
+    }
+
+    public void SpeedUpReturnToMainMenu()
+    {
+        foreach (var item in Objects.FindAll<CollectableItem>())
+            item.GetComponentsInChildren<Collider2D>().ForEach(Objects.Destroy);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Spirit.activeSpirits.Clear();
+        photoController.DestroyTextures();
+        GameEvents.LanguageChanged.RemoveListener(OnLanguageChanged);
+        if (Audio.HasInstance)
+            Audio.Instance.KillAllSoundsButMusic();
+        if (GamePlatform.HasInstance)
+            GamePlatform.Instance.OnPlayerAccessChanged -= OnPlayerAccessChanged;
+    }
+
+    static void OnPlayerAccessChanged(PlayerAccessEventType type)
+    {
+        if (type == PlayerAccessEventType.AccessLost)
+            SaveController.Instance.SaveAndReturnToMainMenu();
+    }
+
+    void OnQuit() => IsQuitting = true;
+}

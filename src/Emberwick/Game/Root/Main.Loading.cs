@@ -1,0 +1,120 @@
+using System.Collections;
+
+namespace Emberwick.Game;
+
+public sealed partial class Main
+{
+    /// <summary>Outlives the scene: the configuration is loaded once a run.</summary>
+    public static bool alreadyLoadedConfigs;
+
+    IEnumerator LoadAndParseConfigs()
+    {
+        Report("CDLLDD");
+        Timers.configLoading.Start();
+        LoadingOverlay.StartLoadingSectionFill(0.25f, 20f);
+
+        if (InitConfigLoader.startedFullLoading)
+        {
+            Log.Info("Waiting for config loading thread to complete");
+            yield return WaitFor.Until(() => InitConfigLoader.isFullLoadingComplete);
+        }
+        else
+            yield return LoadNormalMode();
+
+        Report("SPUPLI");
+        Timers.configLoading.Stop();
+        if (Jot.IsMsgTagEnabled(MessageGatherer.CONFIG_TAG))
+            GatheredFlush(MessageGathererType.CONFIG_HOTLOAD);
+        if (EnginePlatform.HasErrors)
+            throw new InvalidOperationException("The configuration library failed to load.");
+    }
+
+    static IEnumerator LoadNormalMode()
+    {
+        var loader = new ConfigDataLoader(ConfigDataLoader.Mode.Normal);
+        if (!ConfigData.platformSpecific.loadConfigsThreaded)
+        {
+            loader.Load();
+            yield break;
+        }
+        loader.startLoadingThread();
+        yield return loader.waitForLoadingComplete();
+    }
+
+    bool LoadOrCreateGame()
+    {
+        hiddenObjectGameController = new HiddenObjectGameController();
+        Spirit.activeSpirits.Clear();
+        relevantItemsForQuests = new QuestRelevantItems();
+        unlockController = new UnlockController();
+
+        var persistence = SavePersistenceManager.Instance;
+        saveLoaded = bot != null ? EnableLoading : persistence.SaveExists();
+        sessionSaveKey = SaveUtils.GetSaveKey();
+        if (saveLoaded)
+            return LoadAndParseSavedGame(persistence);
+        StartNewGame();
+        return true;
+    }
+
+    bool LoadAndParseSavedGame(SavePersistenceManager persistence)
+    {
+        ParsedSave? save;
+        using (Timers.LoadingSave.Measure())
+            save = bot != null ? ReadBotSave(bot) : ReadCachedSave(persistence);
+        using (Timers.ParsingLoadedSave.Measure())
+            save?.TryToParse();
+        if (save?.gameState is not { } loaded)
+        {
+            Jot.Error("persist", "Could not load save data!!! Aborting load.");
+            return false;
+        }
+
+        using (Timers.MigratingLoadedSave.Measure())
+        {
+            GameState = loaded;
+            ErrorOnMissingFlags();
+            save.TryToMigrate();
+        }
+        using (Timers.PostLoading.Measure())
+        {
+            if (SaveUtils.IsSaveWithWeirdTiming(GameState))
+                GameState.TimeWarpsDetected++;
+            GameState.OnPostLoading();
+        }
+        return true;
+    }
+
+    static ParsedSave? ReadCachedSave(SavePersistenceManager persistence)
+    {
+        Jot.Msg("persist", "Loading from current save slot");
+        return persistence.cachedSaveSlotData;
+    }
+
+    static ParsedSave ReadBotSave(Bot bot)
+    {
+        var path = AtomicFileWriter.SaveFilePath(Bot.BotUploadId(bot.startFromSavedDay, bot.solveWithoutCheats));
+        Jot.Msg("persist", $"Loading bot save file from: {path}");
+        return new ParsedSave(SaveUtils.ReadSaveFromData(File.ReadAllBytes(path)));
+    }
+
+    void ErrorOnMissingFlags()
+    {
+        foreach (var id in GameState.nonRemovableFeatureFlags ?? [])
+            if (FeatureFlagsConfig.FlagExists(id) && !FeatureFlagsConfig.IsFlagEnabled(id))
+                Log.Error(
+                    $"You're trying to load a save that has the non removable feature flag {id} enabled. "
+                        + "Make sure the flag and DLC are enabled. Remember we have Velmora>Persistence>Change Default Save Slot"
+                );
+    }
+
+    void StartNewGame()
+    {
+        using var timing = Timers.GeneratingGameState.Measure();
+        var seed = (uint)(Time.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+        Log.Info($"Generating new world with seed: {seed}");
+        GameState = new GameState(seed);
+        GameState.Init();
+        GameState.narrativeSystem = new Narrative(ConfigData.narrativeConfigs, GameState.NarrativeRNG);
+    }
+}

@@ -1,0 +1,303 @@
+using System.Collections;
+
+namespace Emberwick.Game;
+
+// Each six-letter code completes one section of the loading bar.
+public sealed partial class Main
+{
+    public const int LOADING_BAR_SECTIONS = 53;
+
+    bool saveLoaded;
+
+    IEnumerator StartUp()
+    {
+        BeginLoading();
+        yield return WaitFor.Until(() => InitConfigLoader.isLoaded);
+
+        yield return PreloadAssets();
+        ListenToApplication();
+        if (!alreadyLoadedConfigs)
+            yield return LoadAndParseConfigs();
+        alreadyLoadedConfigs = true;
+        yield return ApplyConfiguration();
+
+        if (!LoadOrCreateGame())
+            yield break;
+        CreateControllers();
+        yield return BuildFirstIsland();
+        yield return BringIslandToLife();
+
+        Report("DLVNLI");
+        yield return time.StartRunning(saveLoaded);
+        RestoreInterface();
+        yield return null;
+
+        yield return WaitForTextures();
+        RefreshQuestGoals();
+        yield return null;
+
+        BeginPlay();
+    }
+
+    static void Report(string code) => GameEvents.UpdateLoadingProgress(code);
+
+    static void ShowLoadingOverlay(bool fade)
+    {
+        Jot.Msg("persist", "About to show a loading overlay");
+        LoadingOverlay.Show(fade, showTips: true);
+    }
+
+    void BeginLoading()
+    {
+        Timers.mainStart.Start();
+        ConsoleCommands.PrintLanguagesReport("Main.Start");
+        PlatformSpecificConfig.PrepareFromMainThread();
+        ShowDebugOverlayIfWanted();
+        Log.IsMuted = SuppressLogs;
+        cheatUnlocker.Enabled = true;
+        ShowLoadingOverlay(fade: false);
+        LoadingOverlay.ShowLoadingBar(LOADING_BAR_SECTIONS);
+        LoadingOverlay.InitLoadingCodeTrackers();
+    }
+
+    static IEnumerator PreloadAssets()
+    {
+        var settings = ConfigData.platformSpecific;
+        Timers.assetPreload.Start();
+        CustomSpriteRenderer.suppressRefresh = settings.isSuppressingSpriteRefreshDuringLoading;
+        yield return ResourcesManager.PreloadAllAssetsAsync(forceReload: false, settings.resourcesLoadingChunkSize);
+        Timers.assetPreload.Stop();
+
+        if (!TextureLoader.HasInstance || !settings.preloadEarlyTextures)
+            yield break;
+        TextureLoader.Instance.LogStats("pre early prio");
+        TextureLoader.Instance.BeginPreloadingEarlyTextures();
+        TextureLoader.Instance.LogStats("post early prio");
+    }
+
+    void ListenToApplication()
+    {
+        (IsQuitting, isSwitchingTerrain, isSwitchingTerrainNotFullyDone) = (false, false, false);
+        effectRNG = new RNG(0);
+        GameEvents.Quit.AddListener(OnQuit);
+        GameEvents.LanguageChanged.AddListener(OnLanguageChanged);
+        GameEvents.SceneGame.Invoke();
+        colorController.Init();
+    }
+
+    IEnumerator ApplyConfiguration()
+    {
+        DeviceQualitySettings.InitQualitySettings();
+        Jot.Msg("playerLog", $"Using quality setting: {DeviceQualitySettings.GetCurrentQuality()}");
+        BatterySaver.Init();
+        Jot.Msg("playerLog", $"Using battery saver setting: {BatterySaver.CurrentSetting}");
+        Report("LAPCCV");
+
+        Timers.spritePoolSetup.Start();
+        if (StreamerChunkManager.enableStreaming)
+            yield return CompositeSpriteStreamer.AsyncSetup();
+        Timers.spritePoolSetup.Stop();
+
+        time.SetDayStartHour(ConfigData.general.dayStartHour);
+        Jot.Msg("playerLog", $"Started at game time {TimeController.DebugString}");
+        GameEvents.ConfigsLoaded.Invoke();
+        Report("ULUNAS");
+        ResourcesManager.UnloadUnusedAssets();
+        Report("AUDIIN");
+        Audio.Instance.Init();
+        Report("SORLGA");
+        if (Bot.IsAutoplayMode)
+            (EnableSaving, EnableLoading) = (false, false);
+        yield return OffScreenMonitor.DeactivateSystemOverTime();
+    }
+
+    void CreateControllers()
+    {
+        photoController.CreateTextures();
+        StartRoutine(photoController.PreloadAllPhotoTextures());
+        Report("SUBSYS");
+        PhotoStateManager.Init(GameState.photoState);
+        StampBuild();
+
+        Timers.InitSubsystems.Start();
+        if (saveLoaded && SaveUtils.IsSaveWithWeirdTiming(GameState))
+            time.JumpTo(SavePersistenceManager.GetForcedFutureDate(GameState));
+
+        MultiplayerManager.Instance = new MultiplayerManager(GameState.multiplayerState);
+        progressionController = new ProgressionController();
+        narrativeController = new NarrativeController();
+        scheduleController = new ScheduleController();
+        collectionMementoRecorder = new CollectionMementoRecorder();
+        tutorializationController = new TutorializationController();
+        lootSystem = new LootSystem(ConfigData.lootTables, GameState.GameplayRNG);
+        hiddenObjectGameController.UpdateForNewDay();
+        badgeController = new BadgeController();
+        companionController = new CompanionController();
+        if (FeatureFlagsConfig.IsFlagEnabled("player_profiles"))
+            profileController = new ProfileController();
+
+        scheduleController.Update();
+        unlockController.Init();
+        collectionMementoRecorder.Init();
+        narrativeController.AddHooks();
+        GameState.EventJournal.Setup();
+        CollectableItemRuntimeModder.Update();
+        Timers.InitSubsystems.Stop();
+    }
+
+    void StampBuild()
+    {
+        GameState.buildAtMostRecentLaunch = InstanceInfo.FullVersionNumber;
+        if (string.IsNullOrEmpty(GameState.buildFirstPlayedOn))
+            GameState.buildFirstPlayedOn = InstanceInfo.FullVersionNumber;
+    }
+
+    IEnumerator BuildFirstIsland()
+    {
+        Report("ISLAND");
+        Site.lookups.Init(null);
+        Setpiece.lookups.Init(null, null, false);
+        Landmark.lookups.ClearAndInitFromState();
+        yield return InitializeTerrainAndObjects(GameState.INITIAL_TERRAIN_ID);
+
+        GameState.RemoveDanglingTerrainState();
+        AdjustDarkness(tweenTime: 0f);
+        Report("FISANI");
+        yield return CoroutineUtils.RunBlockingInTimeSlicesAsync(
+            WorldSpawningController.Startup(),
+            ConfigData.platformSpecific.worldSpawningTimeBudgetPerFrameInMsLoading
+        );
+    }
+
+    IEnumerator BringIslandToLife()
+    {
+        Happiness.RegisterEvents();
+        animalManager.Init(GameState.GameplayRNG);
+        Report("OTHLOD");
+        Timers.InitSubsystems.Start();
+        GameEvents.InventoryUpdated.Invoke(GameState.Player.Inventory);
+        initialized = true;
+        initializedTime = Time.Now;
+        SiteState.TryFixPreviouslyLinkedStuff();
+        GameEvents.DayChangeStep2.AddListener(OnDayChangeStep2);
+        yield return OffScreenMonitor.ActivateSystemOverTime();
+
+        MusicController.Instance.Init();
+        GameEvents.MainInitialized.Invoke();
+        Report("WUIAAL");
+        Jot.Msg("loading", "Waiting for chunkManager to finish");
+        yield return WaitFor.While(() => chunkManager.IsAnyAwaitingLoad());
+    }
+
+    void RestoreInterface()
+    {
+        nextInboxCheck = Time.Now + INBOX_CHECK_INTERVAL_SECONDS;
+        GameUI.Instance.Init();
+        RadarController.Instance.Init();
+        PointAtHiddenObjectHint();
+        ProfessionCrafter.TogglePinIfValid(
+            GameState.pinnedCraftingRecipeCharacterID,
+            GameState.pinnedCraftingRecipeItemID
+        );
+        badgeController.ToggleBadgePinIfValid(GameState.pinnedBadgeID);
+        RestoreDebugCheats();
+        DeliverNeverLoseItems();
+        Timers.InitSubsystems.Stop();
+
+        Report("CUSPRE");
+        messageGatherer.FlushAll();
+        if (!CustomSpriteRenderer.suppressRefresh)
+            return;
+        CustomSpriteRenderer.suppressRefresh = false;
+        CustomSpriteRenderer.RefreshAllActives();
+    }
+
+    void PointAtHiddenObjectHint() =>
+        hiddenObjectGameController.SetHiddenObjectAsTargetIfValid(GameState.Player.hiddenObjectHint);
+
+    void DeliverNeverLoseItems()
+    {
+        foreach (var stray in Objects.FindAll<CollectableItem>())
+        {
+            if (stray.Item is not { IsTool: true } tool)
+                continue;
+            Jot.Msg("playerLog", "A tool got into the world by mistake, and is being sent to the mail");
+            LostAndFound.DeliverLostItemToPlayer(tool, 1, GameState, false);
+            Objects.Destroy(stray.GameObject);
+        }
+    }
+
+    static IEnumerator WaitForTextures()
+    {
+        Report("LKSADS");
+        var settings = ConfigData.platformSpecific;
+        Timers.textureLoading.Start();
+        if (TextureLoader.HasInstance && settings.waitForLoadingTexturesInitially)
+        {
+            Report("TLILHP");
+            TextureLoader.Instance.LogStats("pre high prio");
+            yield return WaitFor.While(() => TextureLoader.Instance.IsLoadingHighPrio());
+            TextureLoader.Instance.LogStats("post high prio");
+        }
+        Timers.textureLoading.Stop();
+        yield return null;
+
+        if (TextureLoader.HasInstance && settings.isLoadingTexturesOnDemand && settings.loadLowPrioOnDemandTextures)
+        {
+            Report("TLLOLP");
+            TextureLoader.Instance.LogStats("pre low prio");
+            yield return FrameEndRunner.RunDuringFrameEnd(CustomSpriteDatabase.Instance.CoroPreloadLowPrioTextures());
+            TextureLoader.Instance.LogStats("post low prio");
+        }
+        yield return null;
+    }
+
+    void RefreshQuestGoals()
+    {
+        Jot.Msg("quest", $"About to refresh the quests for {GameState.SpiritsByID.Count} spirits");
+        foreach (var spirit in GameState.SpiritsByID.Values)
+        {
+            spirit.RefreshQuestGoalsPostLoadingAndTerrainInitialization();
+            spirit.GetQuestSetupLocationCorrect();
+        }
+        Report("CLENUP");
+    }
+
+    void BeginPlay()
+    {
+        // A new game is not saved until its introduction is over.
+        if (saveLoaded || SkipsIntroduction)
+            SaveController.Instance.ToggleSaving(true);
+        else
+            FirstTimeSequence();
+
+        Imp.FixAllImpsPositions();
+        CompleteThePattern.FixAll();
+        GameUI.Instance.ChangeCanvasScalerByPlatform();
+        Report("KJSUWW");
+        LoadingOverlay.Hide(fade: true);
+        initializedAndFinishedWaitingForEverything = true;
+        LogStartupReports();
+
+        Application.TargetFrameRate = Console.PlayerPrefsWrapper.GetInt("maxFPS", 0) == 1 ? 60 : 30;
+        GamePlatform.Instance.OnPlayerAccessChanged += OnPlayerAccessChanged;
+        InitializeToggleableControls();
+    }
+
+    static void LogStartupReports()
+    {
+        Timers.mainStart.Stop();
+        Timers.startup.Stop();
+        Timers.LogStartupReport();
+        if (LoadingOverlay.HasInstance)
+            LoadingOverlay.Instance.LogStartupReport();
+    }
+
+    void InitializeToggleableControls()
+    {
+        overrideShowLandPosition = ConfigData.platformSpecific.overrideShowLandPosition;
+        useBigNet = ConfigData.platformSpecific.useBigNet;
+    }
+
+    void OnLanguageChanged() => FontAssetLoader.SetFallbacks(loadAll: false);
+}

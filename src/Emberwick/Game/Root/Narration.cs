@@ -1,0 +1,19 @@
+namespace Emberwick.Game;
+
+/// <summary>Texts told over a bare screen, with no spirit to speak them.</summary>
+sealed class Narration
+{
+    readonly NarrativeSpirit newSpir = new(GameState.Current.narrativeSystem, CharactersConfig.AVATAR_ID, "none");
+
+    public static void HideHud() =>
+        GameUI.Instance.SetHUDElementVisibility(
+            false,
+            GameUI.HideableHUDElements.All & ~GameUI.HideableHUDElements.BottomText,
+            0f
+        );
+
+    public static void ShowHud() => GameUI.Instance.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All, 1f);
+
+    public void Play(string key, Action then) =>
+        Main.Instance.narrativeController.PlayFromKeys(newSpir, null, then, key);
+}

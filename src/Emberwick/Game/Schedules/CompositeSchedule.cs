@@ -1,0 +1,91 @@
+namespace Emberwick.Game;
+
+/// <summary>A named schedule: one plain window, or a combination of windows and other schedules.</summary>
+public sealed class CompositeSchedule
+{
+    public string id = "";
+    public Schedule? passthru;
+    public CompositeScheduleSegment? segment;
+
+    public static CompositeSchedule FromDoc(CompositeSchedule? existing, DocNode doc)
+    {
+        if (doc.TryGetValue("and", out var node))
+            return new() { segment = new() { and = node.As<List<CompositeScheduleSegment>>() } };
+        if (doc.TryGetValue("or", out node))
+            return new() { segment = new() { or = node.As<List<CompositeScheduleSegment>>() } };
+        if (doc.TryGetValue("not", out node))
+            return new() { segment = new() { not = node.As<CompositeScheduleSegment>() } };
+        if (doc.ContainsKey("start") && doc.ContainsKey("duration") && doc.ContainsKey("shifted"))
+            return new() { passthru = doc.As<Schedule>() };
+        return new();
+    }
+
+    public bool IsRunningAt(DateTime timeNow, DateTime timeShifted) => IsRunningAt(timeNow, timeShifted, [], []);
+
+    /// <summary>Answers from the two sets where it can, and files its answer in them.</summary>
+    public bool IsRunningAt(
+        DateTime timeNow,
+        DateTime timeShifted,
+        HashSet<string> knownRunning,
+        HashSet<string> knownNotRunning
+    )
+    {
+        if (knownRunning.Contains(id))
+            return true;
+        // Filed as not running meanwhile, so that a schedule which refers to itself ends.
+        if (!knownNotRunning.Add(id))
+            return false;
+
+        var isRunning =
+            passthru?.IsRunningAt(timeNow, timeShifted)
+            ?? segment?.IsRunningAt(timeNow, timeShifted, knownRunning, knownNotRunning)
+            ?? false;
+        if (isRunning)
+        {
+            knownNotRunning.Remove(id);
+            knownRunning.Add(id);
+        }
+        return isRunning;
+    }
+
+    /// <summary>Zero while running; the largest span if no start is known, as for any combination.</summary>
+    public TimeSpan TimeToNextStart(DateTime timeNow, DateTime timeShifted) =>
+        IsRunningAt(timeNow, timeShifted)
+            ? TimeSpan.Zero
+            : passthru?.TryGetNextOccurence(timeNow, timeShifted) - timeNow ?? TimeSpan.MaxValue;
+
+    public string? NextEventString(
+        DateTime timeNow,
+        DateTime timeShifted,
+        bool onlyStart = false,
+        bool onlyEnd = false,
+        bool onlyRemaining = false
+    )
+    {
+        if (passthru?.TryGetNextOccurence(timeNow, timeShifted) is not { } begins)
+            return null;
+
+        var firstDay = LocalizationUtils.ToLocalizedDate(begins);
+        var lastDay = LocalizationUtils.ToLocalizedDate(begins + passthru.Duration - TimeController.OneDay);
+        if (onlyStart)
+            return firstDay;
+        if (onlyEnd)
+            return lastDay;
+        if (onlyRemaining)
+            return LocalizationUtils.ToLocalizedDurationBest2Units(
+                (float)passthru.GetRemainingDuration(timeNow, timeShifted).TotalSeconds
+            );
+        return Tr._(
+            "UI/ScheduleRangeDisplay",
+            new Dictionary<string, string> { ["StartDate"] = firstDay, ["EndDate"] = lastDay }
+        );
+    }
+
+    public void Validate(string path)
+    {
+        if (passthru is not null && segment is not null)
+            throw new ConfigException($"CompositeSchedule '{id}' cannot have a passthru and a segment");
+        passthru?.Validate(path);
+        segment?.Validate(path);
+    }
+}

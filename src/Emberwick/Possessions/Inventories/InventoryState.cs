@@ -3,6 +3,7 @@ using System.Collections;
 namespace Emberwick.Possessions;
 
 /// <summary>The list of slots that every inventory is made of. The first slot wins every search and fills first.</summary>
+[SavedType]
 public partial class InventoryState : IEnumerable<InventoryState.Slot>
 {
     /// <summary>An item and how many of it.</summary>
@@ -16,14 +17,14 @@ public partial class InventoryState : IEnumerable<InventoryState.Slot>
 
     public readonly List<Slot> slots = [];
 
-    [JsonIgnore]
+    [NotSaved]
     public Item? lastAddedItem;
 
     /// <summary>The most slots this inventory may have.</summary>
     public int maxInventorySize = int.MaxValue;
 
     /// <summary>Marks items that quests need even when the player owns enough of them.</summary>
-    [JsonIgnore]
+    [NotSaved]
     public bool signalOwnedQuestItems;
 
     float latestFullInventoryMsgTime;

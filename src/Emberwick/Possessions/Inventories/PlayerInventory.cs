@@ -10,11 +10,11 @@ public partial class PlayerInventory : InventoryState
     public string inventoryName = "";
 
     /// <summary>New slots fill the positions before this one only after all the others.</summary>
-    [JsonIgnore]
+    [NotSaved]
     public int addFirstToStartingIndex;
 
     /// <summary>Position 0 is the avatar's hand, and fills last.</summary>
-    [JsonIgnore]
+    [NotSaved]
     public bool skipDedicatedZeroSlot;
 
     bool hasAllowedTags;
@@ -38,11 +38,11 @@ public partial class PlayerInventory : InventoryState
     }
 
     /// <summary>An item needs one of these tags to go in; null lets anything in.</summary>
-    [JsonIgnore]
+    [NotSaved]
     public TagSet? allowedTags { get; private set; }
 
     /// <summary>The term of an extra storage's title.</summary>
-    [JsonIgnore]
+    [NotSaved]
     public string? displayNameKey { get; private set; }
 
     /// <summary>The item at position 0: for the backpack, what the avatar holds.</summary>

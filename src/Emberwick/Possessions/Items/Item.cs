@@ -18,7 +18,7 @@ public partial class Item
     /// <summary>What sets this one apart from a fresh item, or null.</summary>
     public ItemState? state;
 
-    [JsonInclude]
+    [Saved]
     bool acquired;
 
     CollectableItemConfig? _collectableItemConfig;

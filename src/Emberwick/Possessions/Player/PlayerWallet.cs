@@ -3,13 +3,13 @@ namespace Emberwick.Possessions;
 /// <summary>The player's currencies, with all that was ever earned and spent of each.</summary>
 public class PlayerWallet
 {
-    [JsonInclude]
+    [Saved]
     readonly Dictionary<string, int> Currencies = [];
 
-    [JsonInclude]
+    [Saved]
     readonly Dictionary<string, int> CumulativeEarningsByCurrency = [];
 
-    [JsonInclude]
+    [Saved]
     readonly Dictionary<string, int> CumulativeSpendByCurrency = [];
 
     public int this[string type] => Currencies.GetValueOrDefault(type);

@@ -12,7 +12,7 @@ public class StorageConfig
 
     public void Validate()
     {
-        if (!Terms.Has(displayNameKey))
+        if (!Terms.Exists(displayNameKey))
             throw new ConfigException($"{displayNameKey} not found on extra storage");
     }
 }

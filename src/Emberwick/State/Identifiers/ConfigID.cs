@@ -1,7 +1,7 @@
 namespace Emberwick.State;
 
 /// <summary>Names one entry of the configuration: an item definition, a character, a quest.</summary>
-[JsonConverter(typeof(ConfigIDConverter))]
+[SavedWith(typeof(ConfigIDConverter))]
 public readonly partial struct ConfigID(string? value) : IEquatable<ConfigID>
 {
     const string InvalidText = "~~INVALID CONFIG ID~~";
@@ -18,7 +18,7 @@ public readonly partial struct ConfigID(string? value) : IEquatable<ConfigID>
 
     public bool IsValid => !string.IsNullOrEmpty(Value) && this != Invalid;
 
-    public static ConfigID FromDoc(ConfigID existing, DocNode doc) => new(doc.StringValue);
+    public static ConfigID FromDoc(ConfigID existing, DocNode doc) => new(doc.IsNull ? null : doc.Text);
 
     public static bool operator ==(ConfigID a, ConfigID b) => a.ValueHashCode == b.ValueHashCode && a.Value == b.Value;
 

@@ -1,7 +1,7 @@
 namespace Emberwick.State;
 
 /// <summary>Names one live thing of a played game: an item, a spirit, a letter.</summary>
-[JsonConverter(typeof(InstanceIDConverter))]
+[SavedWith(typeof(InstanceIDConverter))]
 public readonly struct InstanceID(string? value) : IEquatable<InstanceID>
 {
     const string InvalidText = "~~INVALID INSTANCE ID~~";

@@ -1,0 +1,51 @@
+namespace Emberwick.State;
+
+/// <summary>An imp.</summary>
+public class ImpState(ConfigID configID, Vector3 position)
+{
+    [Saved]
+    readonly InstanceID instanceID = InstanceID.New($"imp-{configID}");
+
+    [Saved]
+    readonly ConfigID configID = configID;
+
+    public Vector3 position = position;
+
+    /// <summary>An item to drop at the next harvest, in place of a roll on its reward table.</summary>
+    public ConfigID rewardItemID;
+
+    /// <summary>What it asks for while it is hungry.</summary>
+    public ConfigID desiredItemConfigID;
+
+    /// <summary>Drawn when it is first shown, and kept so that it keeps its look.</summary>
+    public string? baseSkin;
+
+    public string? secondarySkin;
+
+    /// <summary>Filled whenever the imp is made from this record.</summary>
+    [NotSaved]
+    public ImpConfig? impConfig;
+
+    public bool isHarvestable;
+
+    public static void InstantiateImpsFromPersistence(GameState gameState)
+    {
+        foreach (var (id, record) in gameState.ImpsByID.current)
+        {
+            if (ConfigData.imps.TryGetValue(record.GetConfigID().Value, out record.impConfig))
+                Imp.InstantiateImpFromState(record, false);
+            else
+                Jot.Error($"ignoring imp record with invalid config id '{record.configID}' and instance id {id}.");
+        }
+    }
+
+    public static void RemoveByInstanceID(InstanceID instanceID)
+    {
+        GameState.Current.ImpsByID.RemoveFromAnyTerrain(instanceID);
+        WorldDecayController.RemoveDecay(instanceID);
+    }
+
+    public InstanceID GetInstanceID() => instanceID.IsValid ? instanceID : InstanceID.Invalid;
+
+    public ConfigID GetConfigID() => configID.IsValid ? configID : ConfigID.Invalid;
+}

@@ -1,0 +1,201 @@
+namespace Emberwick.State;
+
+public partial class GameState
+{
+    static readonly string[] RetiredRecipes =
+    [
+        "memory_1_bird_craftingRecipe",
+        "memory_1_deer_craftingRecipe",
+        "memory_1_rodent_craftingRecipe",
+        "memory_1_imp_craftingRecipe",
+    ];
+
+    /// <summary>Makes a loaded and migrated game fit to play. Runs once, before anything else reads the state.</summary>
+    public void OnPostLoading()
+    {
+        CreateMissingRecords();
+        ConfigData.setpieceDataConfig.EnsureDynamicSetpiecesExist(this);
+        RemoveLearnedRecipesThatShouldNoLongerExist();
+        RemoveOldCritters();
+        ResetWorldGenerationRNG();
+
+        UnlockState.SetInitialTimers();
+        Progression.OnPostLoading();
+        narrativeSystem.OnPostLoading();
+        Player.OnPostLoading();
+        foreach (Inbox inbox in GetAllInboxes())
+            inbox.OnPostLoading();
+        multiplayerState.OnPostLoading();
+        ItemsOnGroundData.InitializeAll();
+
+        Jot.Msg("spirit-spawning", $"About to postload {SpiritsByID.Count} spirits");
+        foreach (SpiritState spirit in SpiritsByID.Values)
+            spirit.OnPostLoading();
+
+        if (Player.hiddenObjectHint.IsValid)
+            Main.Instance.hiddenObjectGameController.SetHiddenObjectAsTargetIfValid(Player.hiddenObjectHint);
+
+        Happiness.CleanupInsignificantState();
+        PlayerCollections.OnPostLoading();
+        BindEvents();
+        FixBrokenPhotographyQuests();
+    }
+
+    /// <summary>Makes every record that an older save lacks. A save without a player or a story cannot be played.</summary>
+    public void CreateMissingRecords()
+    {
+        if (Player == null || narrativeSystem == null)
+            throw new InvalidDataException($"The save has no {(Player == null ? "player" : "story")} record");
+
+        CreateMissingWorldRecords();
+        CreateMissingPlayerRecords();
+
+        if (GameplayRNG == null || NarrativeRNG == null)
+            ResetRNGs();
+    }
+
+    public void RemoveLearnedRecipesThatShouldNoLongerExist()
+    {
+        foreach (string recipe in RetiredRecipes)
+        {
+            if (!recipe.Contains(CraftingRecipes.Suffix))
+                throw new InvalidOperationException($"Trying to unlearn an item that is not a recipe: {recipe}");
+
+            string key = UnlockController.GetCacheUnlockKey(recipe);
+            if (EventJournal.HasHappenedTotal(key))
+                EventJournal.ClearEvent(key);
+        }
+    }
+
+    public void RemoveOldCritters()
+    {
+        foreach (
+            var (id, _) in CrittersByID.IterateAllTerrains().Where(critter => critter.Value.config == null).ToList()
+        )
+            CrittersByID.RemoveFromAnyTerrain(id);
+    }
+
+    /// <summary>Rolls the subjects of an active photography quest that was saved without any.</summary>
+    public void FixBrokenPhotographyQuests()
+    {
+        var activeQuests = narrativeSystem.GetActiveQuests(true).Select(quest => quest.questID).ToHashSet();
+        IEnumerable<QuestGoal?> goals = SpiritsByID
+            .Values.Select(spirit => spirit.currentGoal)
+            .Concat(companionStates.IterateAllTerrains().Select(companion => companion.Value.currentGoal));
+
+        foreach (QuestGoalPhotography goal in goals.OfType<QuestGoalPhotography>())
+        {
+            if (goal is { rolledsubjects: null, questInstance: { } quest } && activeQuests.Contains(quest.questID))
+                goal.OnQuestStarted();
+        }
+    }
+
+    /// <summary>Drops the saved sites and setpieces that the terrain just built has no scene object for.</summary>
+    public void RemoveDanglingTerrainState()
+    {
+        if (TerrainManager.currentTerrain == null)
+        {
+            Jot.Out(
+                "Dangling terrain removal function is being called on non current terrain. It depends on gameobjects."
+            );
+            return;
+        }
+
+        if (DestroyDanglingSites() + DestroyDanglingSetpieces() == 0)
+            return;
+
+        Site.ClearLookups();
+        Setpiece.ClearLookups(false);
+        Site.lookups.Init(this);
+        Setpiece.lookups.Init(this);
+        Landmark.lookups.ClearAndInitFromState(this);
+    }
+
+    /// <summary>How many of an item the player has in inventories, in delivered mail and on the ground of any terrain.</summary>
+    public int CountPlayerItemAnywhere(ConfigID itemID) =>
+        Player.CountForItem(itemID)
+        + GetAllInboxes().Sum(inbox => inbox.NumItemsWithIDInAttachments(itemID))
+        + ItemsOnGroundData.GetDefaultCountByConfigInAllTerrains(ConfigData.collectableItems[itemID.Value]);
+
+    void CreateMissingWorldRecords()
+    {
+        ItemsOnGroundData ??= new();
+        FireState ??= new();
+        SpiritsByID ??= [];
+        AstralProjectionsByID ??= new();
+        AnimalsByID ??= new();
+        ImpsByID ??= new();
+        CrittersByID ??= new();
+        PersistedPrefabsByID ??= new();
+        QuestDisplayersByID ??= new();
+        setpieceStates ??= new();
+        siteState ??= new();
+        powerwashStates ??= new();
+        companionStates ??= new();
+        permanentColorSourceStates ??= new();
+        WorldSpawnerStates ??= [];
+        DecayInfos ??= [];
+        terrains ??= [];
+        Time ??= new();
+        HappinessByID ??= [];
+        hiddenObjects ??= [];
+    }
+
+    void CreateMissingPlayerRecords()
+    {
+        Player.CreateMissingRecords();
+        EventJournal ??= new();
+        Progression ??= new();
+        UnlockState ??= new();
+        PlayerInbox ??= new(InboxLocation.mailbox);
+        CookingInbox ??= new(InboxLocation.cooking);
+        CraftingInbox ??= new(InboxLocation.crafting);
+        DyingInbox ??= new(InboxLocation.dying);
+        PlayerCollections ??= new();
+        Badges ??= new();
+        ProfileItems ??= new();
+        checkedCraftIDs ??= [];
+        photoState ??= new();
+        lootRepeatChecker ??= new();
+        multiplayerState ??= new();
+        powerwashHosesState ??= [];
+    }
+
+    int DestroyDanglingSites()
+    {
+        HashSet<SetpieceInstanceID> survivors = FindSetpiecesInLiveSites();
+        var dangling = siteState.current.Where(site => site.Value.gameObject == null).ToList();
+        foreach (var ((_, siteID), site) in dangling)
+        {
+            Jot.Out($"Destroying dangling site {siteID}");
+            site.Destroy(survivors);
+        }
+
+        return dangling.Count;
+    }
+
+    int DestroyDanglingSetpieces()
+    {
+        var dangling = setpieceStates.current.Where(setpiece => setpiece.Value.gameObject == null).ToList();
+        foreach (var ((_, setpieceID), setpiece) in dangling)
+        {
+            Jot.Out($"Destroying dangling setpiece {setpieceID}");
+            setpiece.Destroy();
+        }
+
+        return dangling.Count;
+    }
+
+    HashSet<SetpieceInstanceID> FindSetpiecesInLiveSites() =>
+        [
+            .. setpieceStates
+                .IterateAll()
+                .Where(setpiece => setpiece.state.gameObject != null && setpiece.state.parentSite != null)
+                .Select(setpiece => setpiece.state.instanceID),
+            .. siteState
+                .current.Values.Where(site =>
+                    site.gameObject != null && !site.isEmpty && site.spawnedContentType == SiteContentType.Setpiece
+                )
+                .Select(site => new SetpieceInstanceID(site)),
+        ];
+}

@@ -1,0 +1,41 @@
+namespace Emberwick.State;
+
+/// <summary>An item lying in the world, on any terrain.</summary>
+public class ItemOnGround : IStateOccupant
+{
+    public Item item = null!;
+
+    /// <summary>Decay and junk timers count from here.</summary>
+    public double timestampOfDrop;
+
+    public Vector3 position;
+
+    /// <summary>The point that a popping reward hovers about.</summary>
+    public Vector3 tether;
+
+    /// <summary>Still a popping reward, which takes no cells.</summary>
+    public bool isDooberActive;
+
+    public bool isJumpingActive;
+
+    /// <summary>Mirrored, so the footprint's width and height swap.</summary>
+    public bool flipped;
+
+    public Vector3 occupationPosition => position;
+    public Vector2Int occupationFootprint => item.GetFootprint(flipped);
+    public bool ignoreOccupation => isDooberActive;
+    public string occupationDebugID => $"{item.configID}-{item.instanceID}";
+
+    /// <summary>A record with a new item. It is in no store yet.</summary>
+    public static ItemOnGround Create(ConfigID configID, Vector3 position, bool flipped = false) =>
+        new()
+        {
+            item = Item.NewCollectable(configID),
+            timestampOfDrop = TimeController.Timestamp,
+            position = position,
+            tether = position,
+            flipped = flipped,
+        };
+
+    public IEnumerable<Vector3Int> GetOccupationCells() => item.GetOccupationCells(flipped, position);
+}

@@ -1,0 +1,68 @@
+using System.Text.Json.Nodes;
+
+namespace Emberwick.State;
+
+/// <summary>Saves the journal event by event, so that each name is written once.</summary>
+public class EventJournalConverter : JsonValueConverter<EventJournal>
+{
+    public override JsonNode Write(EventJournal journal, JsonWriting writing)
+    {
+        var events = new JsonObject();
+        foreach (var (name, total) in journal.TotalEventCounts)
+        {
+            var entry = new JsonObject { ["total"] = total };
+            if (journal.HasHappenedToday(name))
+                entry["daily"] = journal.HowOftenToday(name);
+            entry["last"] = journal.GetLastTimestamp(name);
+            events[name] = entry;
+        }
+
+        return events;
+    }
+
+    public override bool Read(JsonNode? node, ref EventJournal journal, JsonReading reading)
+    {
+        if (node is not JsonObject events)
+            return reading.Fail(NotAnObject(node));
+
+        if (events.ContainsKey(nameof(journal.TotalEventCounts)))
+        {
+            ReadThreeMaps(events, journal, reading);
+            return true;
+        }
+
+        foreach (var (name, details) in events)
+        {
+            // One garbled event must not cost the player every unlock, so report it and read on.
+            if (details is JsonObject entry)
+                ReadEvent(name, entry, journal);
+            else
+                reading.Fail(NotAnObject(details));
+        }
+
+        return true;
+    }
+
+    static void ReadEvent(string name, JsonObject entry, EventJournal journal)
+    {
+        journal.TotalEventCounts[name] = entry["total"].TryGetInteger(out long total) ? (int)total : 0;
+        journal.DailyEventCounts[name] = entry["daily"].TryGetInteger(out long daily) ? (int)daily : 0;
+        journal.LastEventTimestamp[name] = entry["last"].TryGetNumber(out double last) ? last : EventJournal.Never;
+    }
+
+    /// <summary>The older form.</summary>
+    static void ReadThreeMaps(JsonObject maps, EventJournal journal, JsonReading reading)
+    {
+        ReadMap(nameof(journal.TotalEventCounts), ref journal.TotalEventCounts);
+        ReadMap(nameof(journal.DailyEventCounts), ref journal.DailyEventCounts);
+        ReadMap(nameof(journal.LastEventTimestamp), ref journal.LastEventTimestamp);
+
+        void ReadMap<T>(string name, ref Dictionary<string, T> map)
+        {
+            if (maps[name] is { } node)
+                reading.Read(node, ref map);
+        }
+    }
+
+    static string NotAnObject(JsonNode? node) => $"Expected an object node, got {node.KindName()}";
+}

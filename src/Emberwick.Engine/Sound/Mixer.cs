@@ -16,6 +16,7 @@ sealed class Mixer(SoundLibrary library)
     [
         .. Enum.GetNames<SoundBus>().Select(bus => library.Volumes.GetValueOrDefault(bus)),
     ];
+    readonly float[] ducked = new float[Enum.GetNames<SoundBus>().Length];
     float limiterGain = 1;
     int lastHandle;
 
@@ -54,7 +55,7 @@ sealed class Mixer(SoundLibrary library)
         return alike >= MostAlikeAtOnce;
     }
 
-    public float VolumeOf(SoundBus bus) => VolumeIn(masterVolume) * VolumeIn(busVolumes[(int)bus]);
+    public float VolumeOf(SoundBus bus) => VolumeIn(masterVolume) * VolumeIn(busVolumes[(int)bus]) * ducked[(int)bus];
 
     /// <summary>Lets this frame's new sounds be heard, and forgets those that have stopped.</summary>
     public void Commit()
@@ -85,6 +86,9 @@ sealed class Mixer(SoundLibrary library)
             return;
 
         Clock += frames;
+        Array.Fill(ducked, 1);
+        foreach (var sound in playing)
+            sound.Duck(ducked);
         foreach (var sound in playing)
             sound.Mix(output, frames);
     }

@@ -58,6 +58,15 @@ public sealed partial class SoundInstance
             State = SoundState.Stopped;
     }
 
+    internal void Duck(float[] busLevels)
+    {
+        if (State is not (SoundState.Playing or SoundState.Stopping))
+            return;
+
+        foreach (var (bus, level) in recipe.Ducks)
+            busLevels[(int)bus] = MathF.Min(busLevels[(int)bus], float.Lerp(1, level, fade));
+    }
+
     (float Nearness, float Pan) Place()
     {
         if (position is not { } point)

@@ -11,7 +11,7 @@ public static class SoundSystem
     // After this long without a pull we take it that there is no audio device.
     const float DeafAfterSeconds = 0.5f;
 
-    static Lazy<Mixer> mixer = new(LoadShipped);
+    static Lazy<Mixer> mixer = Shipped();
     static volatile float secondsSincePull = DeafAfterSeconds;
 
     /// <summary>The recipes, read on first use. Safe to ask from any thread.</summary>
@@ -104,10 +104,13 @@ public static class SoundSystem
 
     internal static void Reset()
     {
-        mixer = new Lazy<Mixer>(LoadShipped);
+        mixer = Shipped();
         secondsSincePull = DeafAfterSeconds;
         Listener = null;
     }
+
+    // In this mode a load that fails is tried again.
+    static Lazy<Mixer> Shipped() => new(LoadShipped, LazyThreadSafetyMode.PublicationOnly);
 
     static Mixer LoadShipped()
     {

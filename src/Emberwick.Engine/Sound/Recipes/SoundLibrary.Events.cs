@@ -4,7 +4,7 @@ public sealed partial class SoundLibrary
 {
     static readonly string[] ScoreKeys = ["play", "variants", "loop", "room", "step"];
     static readonly string[] SteeringKeys = ["volume", "volumeBy", "pitchBy", "when"];
-    static readonly string[] EventKeys = ["layers", "vary", "fadeIn", "fadeOut", "range", "parameters"];
+    static readonly string[] EventKeys = ["layers", "vary", "fadeIn", "fadeOut", "range", "parameters", "duck"];
 
     SoundRecipe ReadEvent(string path, DocNode node, SoundBus bus)
     {
@@ -25,6 +25,8 @@ public sealed partial class SoundLibrary
             recipe.Parameters[name] = range.As<float>() is > 0 and var end
                 ? end
                 : throw new DocParseException(range, "a range must be above 0");
+        if (node.TryGetValue("duck", out var ducks))
+            recipe.Ducks = ducks.As<Dictionary<SoundBus, float>>();
         recipe.Steering = ReadSteering(node, recipe);
 
         if (!layered)

@@ -29,6 +29,9 @@ sealed class SoundRecipe(string path)
     /// <summary>The parameters that each playing has of its own, with the value at which their curves end.</summary>
     public Dictionary<string, float> Parameters { get; } = [];
 
+    /// <summary>The levels to which it lowers buses while it plays.</summary>
+    public Dictionary<SoundBus, float> Ducks { get; set; } = [];
+
     /// <summary>Applies to all layers.</summary>
     public SoundSteering Steering { get; set; } = new();
 

@@ -1,0 +1,31 @@
+namespace Emberwick.Sound;
+
+public partial class Audio
+{
+    /// <summary>The sound of something filling up: a start, a loop that follows the progress, and an end.</summary>
+    public sealed class AudioProgressSequence(AudioConfig.AudioProgressSequenceConfig config, Vector3 position)
+    {
+        AudioEvent? progressEvent;
+
+        public void Begin()
+        {
+            if (!HasInstance)
+                return;
+
+            Instance.PlayAudioEventConfig(config.begin);
+            progressEvent?.Dispose();
+            progressEvent = Instance.CreateAudioEvent(config.sfxLoop)?.SetPosition(position);
+            SetProgress(0);
+        }
+
+        public void SetProgress(float progress) => progressEvent?.SetParameter(config.sfxLoopProgressParam, progress);
+
+        public void End()
+        {
+            if (HasInstance)
+                Instance.PlayAudioEventConfig(config.end);
+            progressEvent?.Dispose();
+            progressEvent = null;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Emberwick.Sound;
+
+public partial class Audio
+{
+    public string paramVolumeMusic = "UserVolume_Music";
+    public string paramVolumeSFX = "UserVolume_SFX";
+    public string paramVolumeUI = "UserVolume_UI";
+    public string paramVolumeMaster = "UserVolume_Master";
+
+    float volumeMaster01 = 1;
+    float volumeSfx01 = 0.8f;
+    float volumeUI01 = 0.8f;
+    float volumeMusic01 = 0.8f;
+    bool isAccordionPlaying;
+
+    public float VolumeMaster
+    {
+        get => volumeMaster01;
+        set => SetVolume(ref volumeMaster01, value, nameof(VolumeMaster));
+    }
+
+    public float VolumeSfx
+    {
+        get => volumeSfx01;
+        set => SetVolume(ref volumeSfx01, value, nameof(VolumeSfx));
+    }
+
+    public float VolumeUI
+    {
+        get => volumeUI01;
+        set => SetVolume(ref volumeUI01, value, nameof(VolumeUI));
+    }
+
+    public float VolumeMusic
+    {
+        get => volumeMusic01;
+        set => SetVolume(ref volumeMusic01, value, nameof(VolumeMusic));
+    }
+
+    /// <summary>The accordion takes the music's place, and its volume if that is louder. Preferences are untouched.</summary>
+    public void ToggleAccordion(bool isPlaying)
+    {
+        isAccordionPlaying = isPlaying;
+        ApplyVolumes();
+    }
+
+    // Each property's name is its preference key.
+    void LoadVolumes()
+    {
+        VolumeMusic = PlayerPrefsWrapper.GetFloat(nameof(VolumeMusic), volumeMusic01);
+        VolumeSfx = PlayerPrefsWrapper.GetFloat(nameof(VolumeSfx), volumeSfx01);
+        VolumeUI = PlayerPrefsWrapper.GetFloat(nameof(VolumeUI), volumeUI01);
+        VolumeMaster = PlayerPrefsWrapper.GetFloat(nameof(VolumeMaster), volumeMaster01);
+    }
+
+    void SetVolume(ref float volume, float value, string preference)
+    {
+        volume = value;
+        ApplyVolumes();
+        PlayerPrefsWrapper.SetFloat(preference, value);
+    }
+
+    void ApplyVolumes()
+    {
+        SetParameter(paramVolumeMusic, isAccordionPlaying ? 0 : volumeMusic01);
+        SetParameter(paramVolumeSFX, isAccordionPlaying ? MathF.Max(volumeMusic01, volumeSfx01) : volumeSfx01);
+        SetParameter(paramVolumeUI, volumeUI01);
+        SetParameter(paramVolumeMaster, volumeMaster01);
+    }
+}

@@ -77,7 +77,7 @@ public sealed class Runtime : IDisposable
         // Skeletons.
         SoundSystem.Reset();
 
-        // Terms.
+        Terms.Reset();
 
         // Drawing.
     }

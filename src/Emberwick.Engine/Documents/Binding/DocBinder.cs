@@ -13,6 +13,8 @@ public static partial class DocBinder
     static readonly ConcurrentDictionary<Type, Func<object?, DocNode, object?>> Readers = new();
     static readonly ConditionalWeakTable<object, DocNode> Origins = [];
 
+    static DocBinder() => EngineTypeReifiers.RegisterAll();
+
     public static DocRules DefaultRules { get; set; } = DocRules.AllowMissingKeys | DocRules.CaseSensitive;
 
     /// <summary>Has every value of a type read by a function of the value held so far and the node.</summary>

@@ -1,0 +1,122 @@
+namespace Emberwick.Config;
+
+/// <summary>The kinds of device, named as the "platformSpecific" document names them.</summary>
+public enum PlatformType
+{
+    undefined,
+    desktop,
+    osx,
+    linux,
+    mobile,
+    tablet,
+    cloud,
+    DebugEditor,
+}
+
+/// <summary>Tuning that differs by device. There are no defaults: a missing setting fails when it is asked for.</summary>
+public partial class PlatformSpecificConfig
+{
+    public const string QUALITY_LOW = "low";
+    public const string QUALITY_MID = "mid";
+    public const string QUALITY_HIGH = "high";
+    public const string MEMORY_LOW = "under2gb";
+    public const string MEMORY_DEFAULT = "default";
+
+    static readonly Dictionary<OperatingSystemKind, PlatformType> matcher = new()
+    {
+        [OperatingSystemKind.MacOS] = PlatformType.osx,
+        [OperatingSystemKind.Linux] = PlatformType.linux,
+    };
+
+    internal static string? deviceModel;
+
+    public Dictionary<string, Dictionary<PlatformType, DocNode>> entries = [];
+    public PlatformType testOverrideSpecific;
+    public PlatformType testOverrideBroad;
+
+    /// <summary>Must run before the first setting is read.</summary>
+    public static void PrepareFromMainThread() => deviceModel = Application.Device.Model;
+
+    public static PlatformType findPlatform()
+    {
+        if (deviceModel == null)
+            throw new InvalidOperationException("You need to call PrepareFromMainThread before this");
+
+        return IsTablet() ? PlatformType.tablet : matcher.GetValueOrDefault(Application.Device.System);
+    }
+
+    public static bool IsTablet() =>
+        Application.Device.IsMobile && (deviceModel?.Contains("iPad") == true || Screen.Width < 2 * Screen.Height);
+
+    public T Get<T>(string name)
+    {
+        var platform = findPlatform();
+        if (!entries.TryGetValue(name, out var values))
+            throw new KeyNotFoundException($"platformSpecific has no setting '{name}'");
+
+        if (!values.ContainsKey(platform))
+            platform =
+                Application.Device.IsMobile && values.ContainsKey(PlatformType.mobile)
+                    ? PlatformType.mobile
+                    : PlatformType.desktop;
+
+        return values.TryGetValue(platform, out var node)
+            ? GetWithQualitySettings<T>(node)
+            : throw new KeyNotFoundException($"The setting '{name}' of platformSpecific has no value for {platform}");
+    }
+
+    public static T GetWithQualitySettings<T>(DocNode node)
+    {
+        if (!node.IsDictionary)
+            return node.As<T>();
+
+        var quality = DeviceQualitySettings.GetCurrentQuality() switch
+        {
+            DeviceQualitySettings.QualityType.HIGH => QUALITY_HIGH,
+            DeviceQualitySettings.QualityType.MID => QUALITY_MID,
+            _ => QUALITY_LOW,
+        };
+        if (node.TryGetValue(quality, out var byQuality))
+            return byQuality.As<T>();
+
+        var memory =
+            DeviceMemorySettings.GetCurrentMemory() == DeviceMemorySettings.MemoryType.DEFAULT
+                ? MEMORY_DEFAULT
+                : MEMORY_LOW;
+        return (node.TryGetValue(memory, out var byMemory) ? byMemory : node).As<T>();
+    }
+
+    public UIButtonColors GetColorsFromEntries(string name) =>
+        new()
+        {
+            normal = GetColorText(name + "_normal"),
+            highlighted = GetColorText(name + "_highlighted"),
+            pressed = GetColorText(name + "_pressed"),
+            disabled = GetColorText(name + "_disabled"),
+            selected = GetColorText(name + "_selected"),
+        };
+
+    public void Validate()
+    {
+        foreach (var (name, values) in entries)
+        foreach (var node in values.Values)
+        {
+            if (!node.IsDictionary)
+                Require.That(node.IsScalar, $"Platform setting {name} can only be scalar or a quality dictionary.");
+            else if (
+                !HasExactly(node, QUALITY_LOW, QUALITY_MID, QUALITY_HIGH)
+                && !HasExactly(node, MEMORY_LOW, MEMORY_DEFAULT)
+            )
+                throw new ConfigException(
+                    $"Platform setting {name} has per quality values not but not all (low,mid,high) are defined."
+                );
+        }
+    }
+
+    static bool HasExactly(DocNode mapping, params string[] keys) =>
+        mapping.Count == keys.Length && keys.All(mapping.ContainsKey);
+
+    string GetColorText(string name) => "#" + Get<string>(name);
+
+    Color GetColor(string name) => Color.TryParse(GetColorText(name), out var color) ? color : Color.White;
+}

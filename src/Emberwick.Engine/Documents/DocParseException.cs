@@ -3,6 +3,9 @@ namespace Emberwick.Engine;
 /// <summary>One thing wrong with a document, and where.</summary>
 public readonly record struct DocFault(DocPosition Position, string Message)
 {
+    /// <summary>The same fault, with the key of the entry that holds it in front.</summary>
+    public DocFault Under(string key) => this with { Message = $"{key}: {Message}" };
+
     public override string ToString() => Position.IsKnown ? $"{Position}: {Message}" : Message;
 }
 

@@ -103,7 +103,7 @@ public static partial class DocBinder
             {
                 firstCause ??= failure;
                 foreach (var fault in DocParseException.FaultsOf(failure, node.Position))
-                    Add(key == null ? fault : fault with { Message = $"{key}: {fault.Message}" });
+                    Add(key == null ? fault : fault.Under(key));
                 value = null;
                 return false;
             }

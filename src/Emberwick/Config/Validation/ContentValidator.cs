@@ -1,0 +1,48 @@
+using System.Reflection;
+
+namespace Emberwick.Config;
+
+/// <summary>
+/// Marks a static method without parameters that checks some content once the configuration is loaded. It reports
+/// by throwing, by logging an error, or through <see cref="Validation"/>.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class ContentCheckAttribute : Attribute;
+
+/// <summary>Checks all authored content from its sources, going on past each fault.</summary>
+public static class ContentValidator
+{
+    /// <summary>Needs a running engine that knows the game's templates, and no game in progress.</summary>
+    public static List<DocFault> Run()
+    {
+        var tables = Terms.Tables;
+        var usualSources = DocLibrary.Sources.ToList();
+        ConfigDataLoader.UseYamlSources();
+        Jot.ShouldAlsoDebugLog = true;
+        try
+        {
+            return [.. tables.Faults, .. tables.Duplicates, .. Validation.Collect(LoadAndCheck)];
+        }
+        finally
+        {
+            DocLibrary.Sources.Clear();
+            DocLibrary.Sources.AddRange(usualSources);
+        }
+    }
+
+    static void LoadAndCheck()
+    {
+        Validation.Check(null, ConfigDataLoaderUtils.LoadFull);
+        ConfigData.ValidateAll();
+        Validation.Check(null, Tr.Validate);
+        foreach (var check in FindChecks())
+            Validation.Check(null, check.CreateDelegate<Action>());
+    }
+
+    static IEnumerable<MethodInfo> FindChecks() =>
+        typeof(ContentValidator)
+            .Assembly.GetTypes()
+            .OrderBy(type => type.FullName, StringComparer.Ordinal)
+            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            .Where(method => method.IsDefined(typeof(ContentCheckAttribute)));
+}

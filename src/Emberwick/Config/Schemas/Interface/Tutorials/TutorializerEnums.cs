@@ -1,0 +1,38 @@
+namespace Emberwick.Config;
+
+/// <summary>What a hint points at.</summary>
+public enum TutorializationLocation
+{
+    Player,
+    Fire,
+    Homebase,
+    ClosestFish,
+    ClosestCritter,
+    ClosestSpirit,
+    SpiritByID,
+    ClosestItemByID,
+    ClosestItemByTags,
+    ClosestCompanion,
+    CompanionByID,
+    ClosestAstralProjection,
+    QuestUI,
+    ZoomUI,
+}
+
+/// <summary>How a hint points.</summary>
+public enum TutorializerType
+{
+    None,
+    Ping,
+    Drag,
+    RateApp,
+}
+
+/// <summary>The side of the pointer on which a hint's message stands.</summary>
+public enum TutorializerMessageAlignment
+{
+    Above,
+    Below,
+    Left,
+    Right,
+}

@@ -1,0 +1,121 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>One sprite rendered at one scale through one colour table.</summary>
+sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage image)
+{
+    public Sprite Sprite => sprite;
+    public float Scale => scale;
+    public ColorTable? Table => table;
+    public SKImage Image => image;
+    public SKSizeI Size { get; } = new(image.Width, image.Height);
+    public long Bytes => 4L * Size.Width * Size.Height;
+    public long LastUse { get; set; }
+}
+
+/// <summary>The renderings of sprites that have been drawn lately, within a memory budget.</summary>
+public static class SpriteCache
+{
+    const long DefaultBudget = 160 << 20;
+    const float StepsPerDoubling = 4f;
+    const float SmallestScale = 0.125f;
+    const float LongestSide = 2048f;
+
+    // Outside this range a rendering looks blurred or jagged.
+    const float LeastFit = 0.96f;
+    const float GreatestFit = 1.42f;
+
+    static readonly List<SpriteRaster> rasters = [];
+    static long uses;
+
+    public static long BudgetBytes { get; set; } = DefaultBudget;
+    public static long Bytes { get; private set; }
+    public static int Count => rasters.Count;
+
+    /// <summary>What each cached sprite takes, largest first.</summary>
+    public static IEnumerable<(Sprite Sprite, long Bytes)> Usage =>
+        rasters
+            .GroupBy(raster => raster.Sprite)
+            .Select(group => (group.Key, Bytes: group.Sum(raster => raster.Bytes)))
+            .OrderByDescending(entry => entry.Bytes);
+
+    /// <summary>Renders ahead of time, with this many screen pixels to an art pixel.</summary>
+    public static void Preload(Sprite sprite, float scale = 1f, ColorTable? table = null) => Get(sprite, scale, table);
+
+    public static void Clear() => ShrinkTo(0);
+
+    internal static SpriteRaster Get(Sprite sprite, float scale, ColorTable? table)
+    {
+        var largest = LongestSide / MathF.Max(sprite.Size.x, sprite.Size.y);
+        scale = MathF.Min(MathF.Max(scale, SmallestScale), largest);
+        if (table is { IsNeutral: true })
+            table = null;
+
+        var raster = FindFitting(sprite, scale, table) ?? Add(sprite, MathF.Min(StepAbove(scale), largest), table);
+        raster.LastUse = ++uses;
+        return raster;
+    }
+
+    internal static void Drop(Sprite sprite)
+    {
+        foreach (var raster in sprite.Rasters.ToArray())
+        {
+            rasters.Remove(raster);
+            Release(raster);
+        }
+    }
+
+    /// <summary>Called between frames, so that nothing goes while it is being drawn.</summary>
+    internal static void Trim()
+    {
+        if (Bytes > BudgetBytes)
+            ShrinkTo(BudgetBytes * 3 / 4);
+    }
+
+    internal static void Reset()
+    {
+        Clear();
+        BudgetBytes = DefaultBudget;
+    }
+
+    static float StepAbove(float scale) =>
+        MathF.Pow(2f, MathF.Ceiling(MathF.Log2(scale * 0.98f) * StepsPerDoubling) / StepsPerDoubling);
+
+    static SpriteRaster? FindFitting(Sprite sprite, float scale, ColorTable? table)
+    {
+        SpriteRaster? best = null;
+        foreach (var raster in sprite.Rasters)
+            if (raster.Table == table && raster.Scale / scale is >= LeastFit and <= GreatestFit)
+                best = best is null || raster.Scale < best.Scale ? raster : best;
+        return best;
+    }
+
+    static SpriteRaster Add(Sprite sprite, float scale, ColorTable? table)
+    {
+        using var bitmap = sprite.Rasterise(scale, table);
+        bitmap.SetImmutable();
+        var raster = new SpriteRaster(sprite, scale, table, SKImage.FromBitmap(bitmap));
+        sprite.Rasters.Add(raster);
+        rasters.Add(raster);
+        Bytes += raster.Bytes;
+        return raster;
+    }
+
+    static void ShrinkTo(long bytes)
+    {
+        rasters.Sort(static (a, b) => b.LastUse.CompareTo(a.LastUse));
+        while (Bytes > bytes)
+        {
+            Release(rasters[^1]);
+            rasters.RemoveAt(rasters.Count - 1);
+        }
+    }
+
+    static void Release(SpriteRaster raster)
+    {
+        raster.Sprite.Rasters.Remove(raster);
+        Bytes -= raster.Bytes;
+        raster.Image.Dispose();
+    }
+}

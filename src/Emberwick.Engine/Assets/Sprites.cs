@@ -1,0 +1,132 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>The sprites in content/Art, by file name. Safe to ask from any thread.</summary>
+public static class Sprites
+{
+    const string Folder = "Art";
+
+    static readonly Lock gate = new();
+    static readonly Dictionary<string, string> paths = [];
+    static readonly Dictionary<string, Sprite> loaded = [];
+    static readonly HashSet<string> reportedMissing = [];
+    static string? indexedRoot;
+
+    /// <summary>Loud on purpose: it stands in for whatever is missing or broken.</summary>
+    public static Sprite Fallback { get; } = BuiltIn("fallback", 48f, PaintFallback);
+
+    /// <summary>A white square one unit wide.</summary>
+    public static Sprite White { get; } =
+        BuiltIn("white", Sprite.PixelsPerUnit, canvas => canvas.Clear(SKColors.White));
+
+    /// <summary>A white disc one unit wide.</summary>
+    public static Sprite Dot { get; } = BuiltIn("dot", Sprite.PixelsPerUnit, canvas => PaintDisc(canvas, soft: false));
+
+    /// <summary>A white disc one unit wide that fades to nothing at its rim.</summary>
+    public static Sprite Glow { get; } = BuiltIn("glow", Sprite.PixelsPerUnit, canvas => PaintDisc(canvas, soft: true));
+
+    /// <summary>Every sprite's name, in the order of their files.</summary>
+    public static IReadOnlyList<string> Names
+    {
+        get
+        {
+            lock (gate)
+                return [.. Index.Keys];
+        }
+    }
+
+    static Dictionary<string, string> Index
+    {
+        get
+        {
+            if (indexedRoot == ContentFiles.Root)
+                return paths;
+
+            indexedRoot = ContentFiles.Root;
+            paths.Clear();
+            loaded.Clear();
+            foreach (var path in ContentFiles.List(Folder, "*.svg"))
+                paths.TryAdd(Path.GetFileNameWithoutExtension(path), path);
+            return paths;
+        }
+    }
+
+    public static bool Exists(string? name) => PathOf(name) is not null;
+
+    /// <summary>The sprite's file within the content, or null.</summary>
+    public static string? PathOf(string? name)
+    {
+        lock (gate)
+            return name is null ? null : Index.GetValueOrDefault(name);
+    }
+
+    /// <summary>Null when there is no such sprite.</summary>
+    public static Sprite? Find(string? name)
+    {
+        lock (gate)
+        {
+            if (name is null || !Index.TryGetValue(name, out var path))
+                return null;
+            if (!loaded.TryGetValue(name, out var sprite))
+                loaded[name] = sprite = SvgSprite.Parse(name, ContentFiles.ReadText(path) ?? "", path);
+            return sprite;
+        }
+    }
+
+    /// <summary>A missing sprite is logged once and shows as <see cref="Fallback"/>.</summary>
+    public static Sprite Get(string name)
+    {
+        if (Find(name) is { } sprite)
+            return sprite;
+        lock (gate)
+            if (reportedMissing.Add(name))
+                Log.Error($"The sprite {name}.svg is missing from {Folder}.");
+        return Fallback;
+    }
+
+    /// <summary>One line for each file that is broken or repeats another's name.</summary>
+    public static IEnumerable<string> FindFaults() =>
+        ContentFiles
+            .List(Folder, "*.svg")
+            .Select(path => (path, fault: FindFault(path)))
+            .Where(file => file.fault is not null)
+            .Select(file => $"content/{file.path}: {file.fault}");
+
+    internal static void Reset()
+    {
+        lock (gate)
+            reportedMissing.Clear();
+    }
+
+    static string? FindFault(string path) =>
+        PathOf(Path.GetFileNameWithoutExtension(path)) is var first && first != path
+            ? $"{first} has the same name."
+            : SvgSprite.FindFault(ContentFiles.ReadText(path) ?? "");
+
+    static Sprite BuiltIn(string name, float side, Action<SKCanvas> paint) =>
+        new(name, new(side, side), new(side / 2f, side / 2f), paint);
+
+    static void PaintFallback(SKCanvas canvas)
+    {
+        using var paint = new SKPaint { Color = SKColors.Black };
+        canvas.Clear(SKColors.Magenta);
+        canvas.DrawRect(0f, 0f, 24f, 24f, paint);
+        canvas.DrawRect(24f, 24f, 24f, 24f, paint);
+    }
+
+    static void PaintDisc(SKCanvas canvas, bool soft)
+    {
+        const float Radius = Sprite.PixelsPerUnit / 2f;
+        var (centre, white) = (new SKPoint(Radius, Radius), SKColors.White);
+        SKColor[] falloff = [white, white.WithAlpha(170), white.WithAlpha(55), white.WithAlpha(0)];
+        using var shader = soft ? SKShader.CreateRadialGradient(centre, Radius, falloff, SKShaderTileMode.Clamp) : null;
+        using var paint = new SKPaint
+        {
+            Color = white,
+            IsAntialias = true,
+            Shader = shader,
+        };
+        canvas.DrawCircle(centre, Radius, paint);
+    }
+}

@@ -1,0 +1,83 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>Draws what one camera sees: the ground, then what stands on it, then the overlays.</summary>
+sealed class CameraPass
+{
+    readonly List<Renderer> inView = [];
+    readonly DrawOrder order = new();
+    readonly DrawContext context = new();
+    readonly Atmosphere atmosphere = new();
+    readonly GroundPass groundPass = new();
+    readonly VignettePass vignette = new();
+
+    bool isOutdoors;
+    int next;
+
+    public void Draw(Camera camera, SKCanvas target)
+    {
+        var view = camera.View;
+        RendererGrid.Collect(camera, view, inView);
+        order.Sort(inView, view.Forward);
+        (next, isOutdoors) = (0, camera == Camera.Main);
+        if (isOutdoors)
+            atmosphere.Gather(view);
+
+        DrawGround(camera, view, target);
+        DrawLayers(SortingLayerKind.Upright);
+        if (isOutdoors)
+            vignette.Draw(target, view.Size, Grading.Vignette);
+        DrawLayers(SortingLayerKind.Overlay);
+
+        inView.Clear();
+        order.Sorted.Clear();
+    }
+
+    void DrawGround(Camera camera, in CameraView view, SKCanvas target)
+    {
+        var needsPass = isOutdoors && !atmosphere.IsClear;
+        var canvas = needsPass ? groundPass.Begin(view.Size) : target;
+        if (isOutdoors || camera.TargetTexture is not null)
+            canvas.Clear(camera.BackgroundColor.ToSkia());
+
+        context.Begin(canvas, camera, view);
+        DrawLayers(SortingLayerKind.Ground);
+        if (needsPass)
+            groundPass.Finish(target, view, atmosphere);
+        context.Begin(target, camera, view);
+    }
+
+    void DrawLayers(SortingLayerKind kind)
+    {
+        for (; next < order.Sorted.Count && order.Sorted[next] is var (renderer, layer) && layer.Kind == kind; next++)
+        {
+            var saves = context.Canvas.Save();
+            try
+            {
+                context.Dress(renderer.SharedMaterial, SurroundingsOf(renderer, kind));
+                if (renderer.MaskInteraction == SpriteMaskInteraction.None)
+                    renderer.DrawInPlace(context);
+                else
+                    SpriteMask.DrawMasked(renderer, inView, context);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+            context.Canvas.RestoreToCount(saves);
+        }
+    }
+
+    Surroundings SurroundingsOf(Renderer renderer, SortingLayerKind drawnAmong)
+    {
+        // A figure whose group is lifted above the fade keeps the light that it stood in.
+        if (!isOutdoors || renderer.SortingLayer.Kind == SortingLayerKind.Overlay)
+            return Surroundings.Studio;
+        if (drawnAmong == SortingLayerKind.Ground)
+            return Surroundings.Studio with { Table = Grading.GroundTable };
+
+        var feet = context.View.ToGround((renderer.Footing.OrNull() ?? renderer.Outermost.Transform).Position);
+        return new(atmosphere.ColorAmountAt(feet), atmosphere.LightAt(feet), IsGraded: true);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>
+/// A coarse picture of the light (in RGB) and the depth inside the colour (in alpha) over the ground in view. Both
+/// vary so smoothly that the filtering between its texels gives a crisp edge, however many spots and lamps there are.
+/// </summary>
+sealed class GroundMap
+{
+    /// <summary>Alpha spans this many units on either side of the edge.</summary>
+    public const float DepthRange = 1.25f;
+
+    /// <summary>The light that a full channel stands for.</summary>
+    public const float LightRange = 1.5f;
+
+    const int RowsOnScreen = 72;
+    const float FarOutside = -(DepthRange + ColorField.MergeDistance);
+
+    float[] depths = [];
+    Vector3[] lamps = [];
+    Color32[] texels = [];
+    int columns;
+    int rows;
+
+    /// <summary>From column and row to the ground, and back.</summary>
+    SKMatrix toGround;
+    SKMatrix toCell;
+
+    /// <summary>A shader in the view's pixels.</summary>
+    public SKShader Build(in CameraView view, Atmosphere atmosphere)
+    {
+        var cell = MathF.Max(4f, (float)view.Size.y / RowsOnScreen);
+        LayOut(view, cell);
+        foreach (var spot in atmosphere.Spots)
+            AddSpot(spot.Center, spot.Radius);
+        foreach (var light in atmosphere.Lights)
+            AddLight(light);
+        Pack();
+
+        // Declared premultiplied so that nothing converts it: the channels are data, not a colour.
+        var info = new SKImageInfo(columns, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var image = SKImage.FromPixelCopy(info, MemoryMarshal.AsBytes(texels.AsSpan()));
+        var placement = SKMatrix.CreateScaleTranslation(cell, cell, -cell / 2f, -cell / 2f);
+        return image.ToRawShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Smooth, placement);
+    }
+
+    void LayOut(in CameraView view, float cell)
+    {
+        (columns, rows) = (Maths.CeilToInt(view.Size.x / cell) + 1, Maths.CeilToInt(view.Size.y / cell) + 1);
+        if (depths.Length != columns * rows)
+            (depths, lamps, texels) = (
+                new float[columns * rows],
+                new Vector3[columns * rows],
+                new Color32[columns * rows]
+            );
+        Array.Fill(depths, ColorField.Enabled ? FarOutside : -FarOutside);
+        Array.Clear(lamps);
+
+        var corner = view.PixelToGround(new(0f, view.Size.y));
+        var across = (view.PixelToGround(new(view.Size.x, view.Size.y)) - corner) * (cell / view.Size.x);
+        var down = (view.PixelToGround(Vector2.Zero) - corner) * (cell / view.Size.y);
+        toGround = new(across.x, down.x, corner.x, across.y, down.y, corner.y, 0f, 0f, 1f);
+        toCell = toGround.Invert();
+    }
+
+    void AddSpot(Vector2 center, float radius)
+    {
+        var cells = CellsWithin(center, radius - FarOutside);
+        for (var row = cells.Top; row < cells.Bottom; row++)
+        for (var column = cells.Left; column < cells.Right; column++)
+        {
+            ref var depth = ref depths[row * columns + column];
+            if (depth < -FarOutside)
+                depth = ColorField.Merge(depth, radius - Vector2.Distance(GroundAt(column, row), center));
+        }
+    }
+
+    void AddLight(in LightPool light)
+    {
+        var cells = CellsWithin(light.Center, light.OuterRadius);
+        for (var row = cells.Top; row < cells.Bottom; row++)
+        for (var column = cells.Left; column < cells.Right; column++)
+            lamps[row * columns + column] += light.At(GroundAt(column, row));
+    }
+
+    void Pack()
+    {
+        var time = Time.Now;
+        for (var i = 0; i < texels.Length; i++)
+        {
+            var depth = depths[i];
+            if (MathF.Abs(depth) < DepthRange + 0.25f)
+                depth += ColorField.Waver(GroundAt(i % columns, i / columns), time);
+            var light = Lighting.WithAmbient(lamps[i]) / LightRange;
+            texels[i] = new(
+                ToByte(light.x),
+                ToByte(light.y),
+                ToByte(light.z),
+                ToByte(0.5f + depth / (2f * DepthRange))
+            );
+        }
+    }
+
+    Vector2 GroundAt(int column, int row) =>
+        new(
+            toGround.TransX + toGround.ScaleX * column + toGround.SkewX * row,
+            toGround.TransY + toGround.SkewY * column + toGround.ScaleY * row
+        );
+
+    SKRectI CellsWithin(Vector2 center, float radius)
+    {
+        var box = toCell.MapRect(new Rect(center, Vector2.Zero).Inflated(radius).ToSkia());
+        return new(
+            (int)Maths.Clamp(box.Left, 0f, columns),
+            (int)Maths.Clamp(box.Top, 0f, rows),
+            (int)Maths.Clamp(box.Right + 1f, 0f, columns),
+            (int)Maths.Clamp(box.Bottom + 1f, 0f, rows)
+        );
+    }
+
+    static byte ToByte(float share) => (byte)(Maths.Clamp01(share) * 255f + 0.5f);
+}

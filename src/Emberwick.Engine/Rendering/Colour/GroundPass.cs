@@ -1,0 +1,73 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>Greys, lights and grades the finished ground layers in one pass over the screen.</summary>
+sealed class GroundPass
+{
+    static readonly SKRuntimeEffect Shader = ShaderEffect.Compile(
+        FormattableString.Invariant(
+            $$"""
+            uniform shader ground;
+            uniform shader map;
+            uniform half3x3 grey, grade;
+            uniform half3 greyLift, gradeLift, glow;
+
+            half4 main(float2 pixel) {
+                half4 paint = ground.eval(pixel);
+                half4 here = map.eval(pixel);
+                half depth = (here.a - 0.5) * {{2f * GroundMap.DepthRange:F3}};
+
+                half3 colour = mix(grey * paint.rgb + greyLift * paint.a, paint.rgb, saturate(0.5 + depth * 14.0));
+                colour *= here.rgb * {{GroundMap.LightRange:F3}};
+
+                // A thin bright line on the edge, and a wash that trails behind it into the colour.
+                half line = saturate(1.0 - abs(depth) * 8.0);
+                half wash = saturate(1.0 - max(depth * 1.1, depth * -3.0));
+                colour += glow * (0.6 * line + 0.5 * wash * wash) * (paint.a - colour);
+
+                return half4(grade * colour + gradeLift * paint.a, paint.a);
+            }
+            """
+        )
+    );
+
+    readonly GroundMap map = new();
+    readonly RenderTexture ground = new(1, 1);
+    readonly SKRuntimeEffectUniforms uniforms = new(Shader);
+    readonly SKRuntimeEffectChildren children = new(Shader);
+    readonly SKPaint paint = new();
+
+    /// <summary>The canvas to draw the ground layers on.</summary>
+    public SKCanvas Begin(Vector2Int size)
+    {
+        if (ground.Width != size.x || ground.Height != size.y)
+            ground.Resize(size.x, size.y);
+        return ground.BeginDrawing().Canvas;
+    }
+
+    public void Finish(SKCanvas target, in CameraView view, Atmosphere atmosphere)
+    {
+        SetMatrix("grey", "greyLift", ColorMatrix.Grey);
+        SetMatrix("grade", "gradeLift", Shade.Grade);
+        var glow = ColorField.EdgeGlow * ColorField.EdgeGlow.a;
+        uniforms["glow"] = (ReadOnlySpan<float>)[glow.r, glow.g, glow.b];
+
+        using var painted = ground.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Exact);
+        using var field = map.Build(view, atmosphere);
+        (children["ground"], children["map"]) = (painted, field);
+        using var shader = Shader.ToShader(uniforms, children);
+
+        (paint.Shader, paint.BlendMode) = (shader, SKBlendMode.Src);
+        target.ResetMatrix();
+        target.DrawPaint(paint);
+        paint.Shader = null;
+    }
+
+    void SetMatrix(string name, string liftName, in Matrix4x4 matrix)
+    {
+        var (r, g, b, lift) = matrix;
+        uniforms[name] = (ReadOnlySpan<float>)[r.x, r.y, r.z, g.x, g.y, g.z, b.x, b.y, b.z];
+        uniforms[liftName] = (ReadOnlySpan<float>)[lift.x, lift.y, lift.z];
+    }
+}

@@ -1,0 +1,188 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+public sealed partial class DrawContext
+{
+    const float LeastOpacity = 0.5f / 255f;
+
+    /// <summary>In world units, with the pivot at the origin. A <paramref name="table"/> replaces the material's.</summary>
+    public void DrawSprite(Sprite sprite, Color tint, Material? material = null, ColorTable? table = null) =>
+        DrawSprite(sprite, sprite.LocalBounds, tint, material, table);
+
+    /// <summary>Stretches the sprite over a rectangle; a negative width or height mirrors it.</summary>
+    public void DrawSprite(Sprite sprite, Rect area, Color tint, Material? material = null, ColorTable? table = null)
+    {
+        material ??= ownMaterial;
+        var matrix = Canvas.TotalMatrix;
+        var scale = ScaleOf(matrix, area.Size / sprite.Size);
+        if (IsUnseen(area, scale, tint, material))
+            return;
+
+        var (from, to, blend, colorAmount) = ChooseTables(material, table);
+        var raster = SpriteCache.Get(sprite, scale, from);
+        var paint = Brush(tint, material, colorAmount);
+        paint.IsAntialias = IsSlanted(matrix);
+
+        if (material.Effect is { } effect)
+            Cover(area, effect.Bind(material, raster.Image, area), paint);
+        else if (blend > 0f || material.Dissolve > 0f || material.DirtMask is not null)
+            Cover(
+                area,
+                SpriteShader.Bind(
+                    raster.Image,
+                    SpriteCache.Get(sprite, scale, to).Image,
+                    blend,
+                    sprite.Size,
+                    material,
+                    area
+                ),
+                paint
+            );
+        else
+            Stretch(raster.Image, raster.Size, area, matrix, paint);
+    }
+
+    /// <summary>Stretches the sprite's middle and keeps its border, which shrinks only if the rectangle cannot hold it.</summary>
+    public void DrawSliced(Sprite sprite, Rect area, float unitsPerArtPixel, Color tint, Material? material = null)
+    {
+        material ??= ownMaterial;
+        var border = sprite.Border;
+        if (border.IsEmpty || material.Effect is not null)
+        {
+            DrawSprite(sprite, area, tint, material);
+            return;
+        }
+
+        var room = area.Size / new Vector2(border.Left + border.Right, border.Top + border.Bottom);
+        unitsPerArtPixel = MathF.Min(unitsPerArtPixel, MathF.Min(room.x, room.y));
+        if (
+            !(unitsPerArtPixel > 0f)
+            || PrepareSimple(sprite, area, unitsPerArtPixel, tint, material) is not var (raster, paint)
+        )
+            return;
+
+        var texels = new Vector2(raster.Size.Width, raster.Size.Height) / sprite.Size;
+        var (left, right) = Middle(border.Left * texels.x, border.Right * texels.x, raster.Size.Width);
+        var (top, bottom) = Middle(border.Top * texels.y, border.Bottom * texels.y, raster.Size.Height);
+        var texel = Vector2.One * unitsPerArtPixel / texels;
+
+        Canvas.Save();
+        Canvas.Concat(SKMatrix.CreateScaleTranslation(texel.x, -texel.y, area.XMin, area.YMax));
+        var stretched = SKRect.Create(area.width / texel.x, area.height / texel.y);
+        Canvas.DrawImageNinePatch(raster.Image, new(left, top, right, bottom), stretched, SKFilterMode.Linear, paint);
+        Canvas.Restore();
+    }
+
+    /// <summary>Repeats the sprite over a rectangle from its bottom left, shifted by <paramref name="offset"/> tiles.</summary>
+    public void DrawTiled(
+        Sprite sprite,
+        Rect area,
+        float unitsPerArtPixel,
+        Color tint,
+        Material? material = null,
+        Vector2 offset = default
+    )
+    {
+        if (PrepareSimple(sprite, area, unitsPerArtPixel, tint, material ?? ownMaterial) is not var (raster, paint))
+            return;
+        var tile = sprite.Size * unitsPerArtPixel;
+        var corner = area.Min + offset * tile;
+        var placement = SKMatrix.CreateScaleTranslation(
+            tile.x / raster.Size.Width,
+            -tile.y / raster.Size.Height,
+            corner.x,
+            corner.y
+        );
+        Cover(
+            area,
+            raster.Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling.Smooth, placement),
+            paint
+        );
+    }
+
+    public void DrawTexture(Texture texture, Rect area, Color tint, Material? material = null)
+    {
+        material ??= ownMaterial;
+        var matrix = Canvas.TotalMatrix;
+        if (IsUnseen(area, ScaleOf(matrix, area.Size), tint, material))
+            return;
+
+        var paint = Brush(tint, material);
+        paint.IsAntialias = IsSlanted(matrix);
+        if (material.Effect is { } effect)
+            Cover(area, effect.Bind(material, texture.Image, area), paint);
+        else
+            Stretch(texture.Image, new(texture.Width, texture.Height), area, matrix, paint);
+    }
+
+    static bool IsUnseen(Rect area, float scale, Color tint, Material material) =>
+        area.width == 0f
+        || area.height == 0f
+        || !(scale > 0f)
+        || Opacity(tint, material) < LeastOpacity
+        || material.Dissolve >= 1f;
+
+    /// <summary>Upright edges are left hard, so that pictures laid side by side show no seam.</summary>
+    static bool IsSlanted(in SKMatrix matrix) =>
+        MathF.Abs(matrix.SkewX) + MathF.Abs(matrix.SkewY) > 0.001f * MathF.Abs(matrix.ScaleX);
+
+    /// <summary>The stretchable span of an axis, at least one texel of it.</summary>
+    static (int Start, int End) Middle(float before, float after, int length)
+    {
+        var start = Math.Min(Maths.RoundToInt(before), length - 1);
+        return (start, Math.Max(start + 1, length - Maths.RoundToInt(after)));
+    }
+
+    /// <summary>The one or two renderings to show, and the colour amount that is left for the filter to apply.</summary>
+    (ColorTable? From, ColorTable? To, float Blend, float ColorAmount) ChooseTables(
+        Material material,
+        ColorTable? table
+    )
+    {
+        var (from, to, blend) = table is null
+            ? (material.Table ?? surroundings.Table, material.TableTo, material.TableBlend)
+            : (table, table, 0f);
+        var colorAmount = ColorAmount(material);
+        if (material.GreyTable is { } grey && colorAmount < 1f)
+            (from, to, blend, colorAmount) = (grey, blend < 0.5f ? from : to, colorAmount, 1f);
+
+        return blend >= 1f ? (to, to, 0f, colorAmount)
+            : blend <= 0f || from == to ? (from, from, 0f, colorAmount)
+            : (from, to, blend, colorAmount);
+    }
+
+    /// <summary>For draws that cannot blend two tables and so take the nearer. Null when nothing would show.</summary>
+    (SpriteRaster, SKPaint)? PrepareSimple(
+        Sprite sprite,
+        Rect area,
+        float unitsPerArtPixel,
+        Color tint,
+        Material material
+    )
+    {
+        var scale = PixelScale * unitsPerArtPixel;
+        if (IsUnseen(area, scale, tint, material))
+            return null;
+        var (from, to, blend, colorAmount) = ChooseTables(material, table: null);
+        return (SpriteCache.Get(sprite, scale, blend < 0.5f ? from : to), Brush(tint, material, colorAmount));
+    }
+
+    void Stretch(SKImage image, SKSizeI size, Rect area, in SKMatrix current, SKPaint paint)
+    {
+        Canvas.Concat(
+            SKMatrix.CreateScaleTranslation(area.width / size.Width, -area.height / size.Height, area.XMin, area.YMax)
+        );
+        Canvas.DrawImage(image, 0f, 0f, Sampling.Smooth, paint);
+        Canvas.SetMatrix(in current);
+    }
+
+    /// <summary>Uses up the shader.</summary>
+    void Cover(Rect area, SKShader shader, SKPaint paint)
+    {
+        paint.Shader = shader;
+        Canvas.DrawRect(area.ToSkia(), paint);
+        paint.Shader = null;
+        shader.Dispose();
+    }
+}

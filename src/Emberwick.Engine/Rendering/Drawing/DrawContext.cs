@@ -1,0 +1,121 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>
+/// What a renderer draws with. The canvas is already in its local space, y up. A draw that names no material uses
+/// the renderer's, and is greyed, lit and graded for where the renderer stands.
+/// </summary>
+public sealed partial class DrawContext
+{
+    readonly SKPaint brush = new();
+    readonly SKPaint pen = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+
+    Material ownMaterial = Material.Default;
+    Surroundings surroundings = Surroundings.Studio;
+
+    public SKCanvas Canvas { get; private set; } = null!;
+
+    /// <summary>Null while drawing over the screen.</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>Screen pixels to one of the canvas's present units, along its longer axis.</summary>
+    public float PixelScale => ScaleOf(Canvas.TotalMatrix, Vector2.One);
+
+    internal CameraView View { get; private set; }
+
+    /// <summary>Fills a rectangle, or runs the material's effect over it.</summary>
+    public void DrawRect(Rect area, Color color, Material? material = null)
+    {
+        material ??= ownMaterial;
+        if (material.Effect is null)
+            Canvas.DrawRect(area.ToSkia(), Pen(color, material: material));
+        else
+            DrawSprite(Sprites.White, area, color, material);
+    }
+
+    /// <summary>A smooth paint for one shape, good until the next call. A width of 0 fills.</summary>
+    public SKPaint Pen(Color color, float width = 0f, Material? material = null)
+    {
+        material ??= ownMaterial;
+        (pen.Color, pen.Shader, pen.PathEffect) = (Shaded(color, material).ToSkia(), null, null);
+        (pen.IsStroke, pen.StrokeWidth, pen.StrokeCap) = (width > 0f, width, SKStrokeCap.Round);
+        pen.BlendMode = ToSkia(material.Blend);
+        return pen;
+    }
+
+    /// <summary>A colour as it comes out under the material and in this place.</summary>
+    public Color Shaded(Color color, Material? material = null)
+    {
+        material ??= ownMaterial;
+        var from = (material.Table ?? surroundings.Table)?.Apply(color) ?? color;
+        var recoloured =
+            material.TableBlend > 0f
+                ? Color.Lerp(from, material.TableTo?.Apply(color) ?? color, material.TableBlend)
+                : from;
+        return ShadeOf(Color.White, material, ColorAmount(material))
+            .Apply(recoloured)
+            .WithAlpha(Opacity(color, material) * (1f - material.Dissolve));
+    }
+
+    /// <summary>Lays the canvas flat against the screen, in world units around a world point.</summary>
+    public void FaceCamera(Vector3 origin) =>
+        Canvas.SetMatrix(View.ToCanvas(new(View.Right, View.Up, View.Forward, origin)));
+
+    /// <summary>A world offset as it shows on a canvas that faces the camera.</summary>
+    public Vector2 Flatten(Vector3 offset) => View.Flatten(offset);
+
+    internal void Begin(SKCanvas canvas, Camera? camera, in CameraView view)
+    {
+        (Canvas, Camera, View) = (canvas, camera, view);
+        Dress(Material.Default, Surroundings.Studio);
+    }
+
+    internal void Dress(Material material, in Surroundings place) => (ownMaterial, surroundings) = (material, place);
+
+    /// <summary>A paint that shades whatever picture, shader or vertices it is used with.</summary>
+    internal SKPaint Brush(Color tint, Material material) => Brush(tint, material, ColorAmount(material));
+
+    SKPaint Brush(Color tint, Material material, float colorAmount)
+    {
+        brush.Color = Color.White.WithAlpha(Opacity(tint, material)).ToSkia();
+        brush.ColorFilter = ShadeOf(tint, material, colorAmount).Filter;
+        (brush.BlendMode, brush.IsAntialias) = (ToSkia(material.Blend), false);
+        return brush;
+    }
+
+    Shade ShadeOf(Color tint, Material material, float colorAmount) =>
+        new(
+            tint * material.Tint,
+            colorAmount,
+            material.FullLit ? Vector3.One : surroundings.Light,
+            surroundings.IsGraded,
+            material.Flash
+        );
+
+    float ColorAmount(Material material) =>
+        material.TakesColorField ? Maths.Clamp01(MathF.Max(surroundings.ColorAmount, material.ColorOverride)) : 1f;
+
+    static float Opacity(Color tint, Material material) => tint.a * material.Tint.a * material.Fade;
+
+    static float ScaleOf(in SKMatrix matrix, Vector2 stretch) =>
+        MathF.Max(
+            new Vector2(matrix.ScaleX, matrix.SkewY).Magnitude * MathF.Abs(stretch.x),
+            new Vector2(matrix.SkewX, matrix.ScaleY).Magnitude * MathF.Abs(stretch.y)
+        );
+
+    static SKBlendMode ToSkia(BlendMode blend) =>
+        blend switch
+        {
+            BlendMode.Additive => SKBlendMode.Plus,
+            BlendMode.Multiply => SKBlendMode.Multiply,
+            _ => SKBlendMode.SrcOver,
+        };
+}
+
+/// <summary>What the place where a thing stands does to its colours.</summary>
+readonly record struct Surroundings(float ColorAmount, Vector3 Light, bool IsGraded, ColorTable? Table = null)
+{
+    /// <summary>Full colour in white light.</summary>
+    public static Surroundings Studio => new(1f, Vector3.One, IsGraded: false);
+}

@@ -1,0 +1,59 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>What a colour filter cannot do to a sprite: blend two tables, lay dirt on it, dissolve it.</summary>
+static class SpriteShader
+{
+    static readonly SKShader Clean = SKShader.CreateColor(SKColors.Transparent);
+    static readonly SKShader Mud = SKShader.CreateColor(new SKColor(0xff5d4a3a));
+
+    static readonly SKRuntimeEffect Shader = ShaderEffect.Compile(
+        """
+        uniform shader art;
+        uniform shader artTo;
+        uniform shader dirtMask;
+        uniform shader dirt;
+        uniform float2 size;
+        uniform half blend, dissolve;
+
+        half4 main(float2 uv) {
+            half4 colour = mix(art.eval(uv), artTo.eval(uv), blend);
+
+            float2 pixel = float2(uv.x, 1.0 - uv.y) * size;
+            half4 grime = dirt.eval(pixel) * smoothstep(0.1, 0.6, dirtMask.eval(uv).a);
+            colour.rgb = colour.rgb * (1.0 - grime.a) + grime.rgb * colour.a;
+
+            // Flakes go from the top down, and glow just before they do.
+            float flakes = sin(pixel.x * 0.31 + 2.0 * sin(pixel.y * 0.17)) * sin(pixel.y * 0.27 + 2.0 * sin(pixel.x * 0.13));
+            half left = half(0.42 + 0.22 * flakes + 0.55 * (1.0 - uv.y)) - dissolve * 1.2;
+            colour.rgb = mix(half3(1.0, 0.91, 0.64) * colour.a, colour.rgb, saturate(left * 8.0));
+            return colour * saturate(left * 40.0);
+        }
+        """
+    );
+
+    static readonly SKRuntimeEffectUniforms Uniforms = new(Shader);
+    static readonly SKRuntimeEffectChildren Children = new(Shader);
+
+    public static SKShader Bind(SKImage art, SKImage artTo, float blend, Vector2 artSize, Material material, Rect area)
+    {
+        using var from = ShaderEffect.OverUnitSquare(art);
+        using var to = ShaderEffect.OverUnitSquare(artTo);
+        using var mask = material.DirtMask is { } dirtMask ? ShaderEffect.OverUnitSquare(dirtMask.Image) : null;
+        using var dirt = material.DirtTexture?.Image.ToShader(
+            SKShaderTileMode.Repeat,
+            SKShaderTileMode.Repeat,
+            Sampling.Smooth
+        );
+
+        (Children["art"], Children["artTo"]) = (from, to);
+        (Children["dirtMask"], Children["dirt"]) = (mask ?? Clean, dirt ?? Mud);
+        (Uniforms["size"], Uniforms["blend"], Uniforms["dissolve"]) = (artSize.ToSkia(), blend, material.Dissolve);
+        return Shader.ToShader(
+            Uniforms,
+            Children,
+            SKMatrix.CreateScaleTranslation(area.width, area.height, area.x, area.y)
+        );
+    }
+}

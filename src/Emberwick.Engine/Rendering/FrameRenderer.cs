@@ -1,0 +1,69 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>Draws a whole frame: cameras with textures, cameras on the screen, then the screen's overlays.</summary>
+static class FrameRenderer
+{
+    static readonly List<Camera> cameras = [];
+    static CameraPass? cameraPass;
+    static DrawContext? screenContext;
+
+    static CameraPass CameraPass => cameraPass ??= new();
+    static DrawContext ScreenContext => screenContext ??= new();
+
+    public static void Present(IHost host)
+    {
+        Visibility.Update();
+        if (!host.WantsFrame)
+            return;
+        Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
+        host.Display.Present();
+    }
+
+    public static void Draw(SKCanvas screen, bool withOverlays)
+    {
+        SpriteCache.Trim();
+        cameras.AddRange(Camera.Active);
+        cameras.Sort(static (a, b) => (a.Order, a.ObjectNumber).CompareTo((b.Order, b.ObjectNumber)));
+
+        foreach (var camera in cameras)
+            DrawToTarget(camera);
+        if (Camera.Main is not { TargetTexture: null })
+            screen.Clear(SKColors.Black);
+        foreach (var camera in cameras)
+            if (camera.TargetTexture is null)
+                CameraPass.Draw(camera, screen);
+            else if (camera.ShowsTargetOnScreen)
+                OverScreen(screen).DrawTexture(camera.TargetTexture, Screen.SafeArea, Color.White);
+        cameras.Clear();
+
+        if (withOverlays)
+            ScreenOverlay.Draw(OverScreen(screen));
+    }
+
+    public static void DrawToTarget(Camera camera)
+    {
+        if (camera.TargetTexture is { } texture)
+            CameraPass.Draw(camera, texture.BeginDrawing().Canvas);
+    }
+
+    public static void Reset()
+    {
+        Visibility.Reset();
+        ScreenOverlay.Reset();
+        ColorField.Reset();
+        Lighting.Reset();
+        Grading.Reset();
+        Sprites.Reset();
+        SpriteCache.Reset();
+        RenderTexture.ReleaseAll();
+    }
+
+    static DrawContext OverScreen(SKCanvas screen)
+    {
+        screen.SetMatrix(SKMatrix.CreateScaleTranslation(1f, -1f, 0f, Screen.Height));
+        ScreenContext.Begin(screen, camera: null, view: default);
+        return ScreenContext;
+    }
+}

@@ -1,0 +1,114 @@
+namespace Emberwick.Engine;
+
+/// <summary>Something that cameras draw, flat in its object's xy plane. Overrides of the enable hooks must call the base.</summary>
+public abstract class Renderer : Sortable
+{
+    internal RendererGrid.Filing filing;
+
+    Material material = Material.Default;
+    bool ownsMaterial;
+    Bounds? bounds;
+    bool wasVisible;
+
+    public event Action? BecameVisible;
+    public event Action? BecameInvisible;
+
+    /// <summary>Whether any camera had it in view at the end of the last frame.</summary>
+    public bool IsVisible => wasVisible && IsActiveAndEnabled;
+
+    /// <summary>The box round it, in world space.</summary>
+    public Bounds Bounds => bounds ??= MeasureWorldBounds();
+
+    /// <summary>This renderer's own material, copied from the shared one when first asked for.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+                Material = material.Clone();
+            return material;
+        }
+        set => (material, ownsMaterial) = (value, true);
+    }
+
+    /// <summary>The material in use, which others may be using too.</summary>
+    public Material SharedMaterial
+    {
+        get => material;
+        set => (material, ownsMaterial) = (value, false);
+    }
+
+    /// <summary>Where it takes its colour and light from. By default that is its outermost sorting group, or itself.</summary>
+    public Transform? Footing { get; set; }
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    internal int LastSeen { get; set; }
+
+    /// <summary>What <see cref="Draw"/> covers, in local units.</summary>
+    protected abstract Rect LocalBounds { get; }
+
+    /// <summary>Call whenever <see cref="LocalBounds"/> has changed.</summary>
+    protected void InvalidateBounds()
+    {
+        bounds = null;
+        if (IsActiveAndEnabled)
+            RendererGrid.MarkMoved(this);
+    }
+
+    /// <summary>Sets a field that the bounds depend on.</summary>
+    protected void Reshape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        InvalidateBounds();
+    }
+
+    protected abstract void Draw(DrawContext context);
+
+    /// <summary>For renderers that do not keep to their plane.</summary>
+    protected virtual Bounds MeasureWorldBounds()
+    {
+        var (local, matrix) = (LocalBounds, Transform.LocalToWorld);
+        var (across, up) = (matrix.AxisX * local.width, matrix.AxisY * local.height);
+        return new(matrix.MultiplyPoint(local.Center), Vector3.Max(across, -across) + Vector3.Max(up, -up));
+    }
+
+    /// <summary>Gives a copy this renderer's sorting and look.</summary>
+    protected T Matching<T>(T copy)
+        where T : Renderer
+    {
+        (copy.SortingLayer, copy.SortingOrder, copy.MaskInteraction, copy.Enabled) = (
+            SortingLayer,
+            SortingOrder,
+            MaskInteraction,
+            Enabled
+        );
+        copy.SharedMaterial = ownsMaterial ? material.Clone() : material;
+        return copy;
+    }
+
+    protected override void OnEnable()
+    {
+        bounds = null;
+        RendererGrid.Add(this);
+    }
+
+    protected override void OnDisable() => RendererGrid.Remove(this);
+
+    protected internal override void OnTransformChanged() => InvalidateBounds();
+
+    internal void DrawInPlace(DrawContext context)
+    {
+        context.Canvas.SetMatrix(context.View.ToCanvas(Transform.LocalToWorld));
+        Draw(context);
+    }
+
+    internal void SetVisible(bool visible)
+    {
+        if (wasVisible == visible || IsGone)
+            return;
+        wasVisible = visible;
+        Guard.Raise(visible ? BecameVisible : BecameInvisible);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Emberwick.Engine;
+
+/// <summary>Something with a place in the draw order: by layer, then by order, then from far to near.</summary>
+public abstract class Sortable : Behaviour
+{
+    SortingGroup? group;
+    int groupsSeen = -1;
+
+    public SortingLayer SortingLayer { get; set; } = SortingLayer.Default;
+    public int SortingOrder { get; set; }
+
+    /// <summary>An unknown name is logged and changes nothing.</summary>
+    public string SortingLayerName
+    {
+        get => SortingLayer.Name;
+        set
+        {
+            if (SortingLayer.Find(value) is { } layer)
+                SortingLayer = layer;
+            else
+                Log.Error($"There is no sorting layer named {value}.");
+        }
+    }
+
+    /// <summary>The nearest working group that this is sorted within.</summary>
+    internal SortingGroup? Group
+    {
+        get
+        {
+            if (groupsSeen != SortingGroup.Generation)
+                (groupsSeen, group) = (SortingGroup.Generation, FindGroup());
+            return group;
+        }
+    }
+
+    internal Sortable Outermost => Group?.Outermost ?? this;
+
+    protected internal override void OnParentChanged() => groupsSeen = -1;
+
+    SortingGroup? FindGroup()
+    {
+        for (var node = this is SortingGroup ? Transform.Parent : Transform; node is not null; node = node.Parent)
+            if (node.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } found)
+                return found;
+        return null;
+    }
+}

@@ -55,15 +55,13 @@ static class FrameLoop
         // Skeletons.
 
         PathAgent.StepAll();
-
-        // Particles.
     }
 
     static void Present(IHost host)
     {
         // Interface layout.
 
-        // Visibility and drawing.
+        FrameRenderer.Present(host);
 
         SoundSystem.Step();
     }

@@ -79,7 +79,7 @@ public sealed class Runtime : IDisposable
 
         Terms.Reset();
 
-        // Drawing.
+        FrameRenderer.Reset();
     }
 
     static void ResetCore()

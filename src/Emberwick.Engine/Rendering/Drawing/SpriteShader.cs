@@ -49,7 +49,9 @@ static class SpriteShader
 
         (Children["art"], Children["artTo"]) = (from, to);
         (Children["dirtMask"], Children["dirt"]) = (mask ?? Clean, dirt ?? Mud);
-        (Uniforms["size"], Uniforms["blend"], Uniforms["dissolve"]) = (artSize.ToSkia(), blend, material.Dissolve);
+        Uniforms["size"] = artSize.ToSkia();
+        Uniforms["blend"] = blend;
+        Uniforms["dissolve"] = material.Dissolve;
         return Shader.ToShader(
             Uniforms,
             Children,

@@ -28,5 +28,5 @@ public static class TimePlus
         GetSecondsSinceUnixEpoch(utcNow) >= seconds;
 
     /// <summary>Local time less UTC, in whole hours. Half-hour zones go to the even hour.</summary>
-    public static int GetTimezoneHoursOffset() => (int)Math.Round(Time.UtcOffset.TotalHours);
+    public static int GetTimezoneHoursOffset() => (int)Math.Round(Time.Zone.GetUtcOffset(Time.UtcNow).TotalHours);
 }

@@ -27,7 +27,7 @@ public static class AtomicFileWriter
             _ => $"_bak{backupNumber}",
         };
         return fsWrapper.PathCombine(
-            string.IsNullOrEmpty(relativeTo) ? Application.PersistentDataPath : relativeTo,
+            string.IsNullOrEmpty(relativeTo) ? Application.DataFolder : relativeTo,
             name + suffix + extension
         );
     }
@@ -132,7 +132,7 @@ public static class AtomicFileWriter
     {
         RequirePlainName(saveKey);
         Jot.Msg(LogTag, "Deleting photos");
-        foreach (string path in fsWrapper.GetFiles(Application.PersistentDataPath, "*.jpg"))
+        foreach (string path in fsWrapper.GetFiles(Application.DataFolder, "*.jpg"))
         {
             string name = Path.GetFileNameWithoutExtension(path);
             if (name != saveKey && !name.StartsWith(saveKey + "_", StringComparison.Ordinal))

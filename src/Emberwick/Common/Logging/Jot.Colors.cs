@@ -9,12 +9,12 @@ public static partial class Jot
         return new ColorHSV(hue * 360f, 0.6f, 0.8f).ToColor();
     }
 
-    static void ColorLogMessage(string msgTag, string line)
+    static string ColorLogMessage(string msgTag, string line)
     {
         var color = GetCategoryColor(msgTag);
         string hex = $"{ToByte(color.r):X2}{ToByte(color.g):X2}{ToByte(color.b):X2}FF";
         int end = line.IndexOf('\n') is >= 0 and var lineFeed ? lineFeed : line.Length;
-        Log.Info($"<color=#{hex}>{line[..end]}</color>{line[end..]}");
+        return $"<color=#{hex}>{line[..end]}</color>{line[end..]}";
 
         static int ToByte(float channel) => Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
     }

@@ -21,7 +21,7 @@ public static partial class Jot
         {
             string line = BuildLine(msgTag, values);
             if (s_isInEditor || !m_initialized || ShouldAlsoDebugLog)
-                WriteToEngineLog(kind, msgTag, line);
+                Log.Write(new LogEntry(kind, msgTag == null ? line : ColorLogMessage(msgTag, line)));
             Callbacks?.Invoke(line, msgTag ?? "", kind);
         }
         finally
@@ -50,21 +50,9 @@ public static partial class Jot
             _ => value?.ToString(),
         };
 
-    static void WriteToEngineLog(LogKind kind, string? msgTag, string line)
-    {
-        if (msgTag != null)
-            ColorLogMessage(msgTag, line);
-        else if (kind == LogKind.Error)
-            Log.Error(line);
-        else if (kind == LogKind.Warning)
-            Log.Warning(line);
-        else
-            Log.Info(line);
-    }
-
-    static void OnLog(string str, string stack, LogKind type)
+    static void OnLog(LogEntry entry)
     {
         if (!s_recursionPreventer)
-            Callbacks?.Invoke(str, stack, type);
+            Callbacks?.Invoke(entry.Message, entry.StackTrace, entry.Kind);
     }
 }

@@ -23,11 +23,10 @@ public static partial class Jot
 
     public static void Initialize()
     {
-        if (m_initialized)
-            return;
-
-        Log.MessageReceived += OnLog;
-        s_isInEditor = Application.IsEditor;
+        // The engine drops its listeners when it stops, so connect anew each time, but never twice.
+        Log.Received -= OnLog;
+        Log.Received += OnLog;
+        s_isInEditor = Application.Device.IsEditor;
         m_initialized = true;
     }
 
@@ -44,11 +43,11 @@ public static partial class Jot
     public static void Msg(string msgTag, params ReadOnlySpan<object?> values)
     {
         if (IsMsgTagEnabled(msgTag))
-            Write(LogKind.Log, msgTag, values);
+            Write(LogKind.Info, msgTag, values);
     }
 
     [Conditional(s_cheapLogGuard)]
-    public static void Out(params ReadOnlySpan<object?> values) => Write(LogKind.Log, null, values);
+    public static void Out(params ReadOnlySpan<object?> values) => Write(LogKind.Info, null, values);
 
     public static void Warn(params ReadOnlySpan<object?> values) => Write(LogKind.Warning, null, values);
 

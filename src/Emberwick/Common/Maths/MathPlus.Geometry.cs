@@ -33,7 +33,7 @@ public static partial class MathPlus
         float increment,
         float tunedForTimeDelta,
         float actualTimeDelta
-    ) => Vector3.Slerp(source, newValue, increment * actualTimeDelta / tunedForTimeDelta);
+    ) => Slerp(source, newValue, increment * actualTimeDelta / tunedForTimeDelta);
 
     /// <summary>Blends the corner values of the box with the given top, bottom, left and right. It extrapolates outside.</summary>
     public static Vector2 BilinearInterpolate(
@@ -60,4 +60,23 @@ public static partial class MathPlus
         && Approximately(a.y, b.y, epsilon)
         && Approximately(a.z, b.z, epsilon)
         && Approximately(a.w, b.w, epsilon);
+
+    /// <summary>Turns the direction evenly and blends the length.</summary>
+    static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        t = Maths.Clamp01(t);
+        if (from.Magnitude <= Maths.Tiny || to.Magnitude <= Maths.Tiny)
+            return Vector3.Lerp(from, to, t);
+
+        var start = from.Normalized;
+        float cosine = Maths.Clamp(Vector3.Dot(start, to.Normalized), -1f, 1f);
+        var sideways = (to.Normalized - start * cosine).Normalized;
+
+        // Opposite vectors span no plane, so any perpendicular will do.
+        if (sideways == Vector3.Zero)
+            sideways = start.Left2D() == Vector3.Zero ? Vector3.Right : start.Left2D().Normalized;
+
+        var (sin, cos) = MathF.SinCos(MathF.Acos(cosine) * t);
+        return (start * cos + sideways * sin) * Maths.Lerp(from.Magnitude, to.Magnitude, t);
+    }
 }

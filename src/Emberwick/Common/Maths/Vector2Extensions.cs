@@ -5,7 +5,7 @@ public static class Vector2Extensions
 {
     public static readonly Vector2 Invalid = new(float.MaxValue, float.MaxValue);
 
-    public static Vector2 FromAngle(float angle) => FromPolar(1f, angle * Maths.Deg2Rad);
+    public static Vector2 FromAngle(float angle) => FromPolar(1f, angle * Maths.DegreesToRadians);
 
     /// <summary>The angle is in radians.</summary>
     public static Vector2 FromPolar(float radius, float angle) =>
@@ -44,7 +44,7 @@ public static class Vector2Extensions
         return self * turn.x + self.Left2D() * turn.y;
     }
 
-    public static float Angle2D(this Vector2 self) => MathF.Atan2(self.y, self.x) * Maths.Rad2Deg;
+    public static float Angle2D(this Vector2 self) => MathF.Atan2(self.y, self.x) * Maths.RadiansToDegrees;
 
     /// <summary>Turns the shorter way round, and gives a unit vector.</summary>
     public static Vector2 Slerp(this Vector2 fromV, Vector2 toV, float t)

@@ -33,7 +33,7 @@ public partial class SpatialGrid<T>
         CellCount = (int)MathF.Ceiling(2f * worldRadius / cellSize) | 1;
 
         var middle = new Vector3(CellCount / 2f, CellCount / 2f, 0f);
-        matrix = Matrix4x4.TRS(middle, Quaternion.Euler(0f, 0f, -rotation), Vector3.One * (1f / cellSize));
+        matrix = Matrix4x4.Compose(middle, Quaternion.Euler(0f, 0f, -rotation), Vector3.One * (1f / cellSize));
         invMatrix = matrix.Inverse;
         items = new T[CellCount, CellCount];
     }

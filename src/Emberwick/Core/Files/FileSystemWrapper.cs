@@ -1,0 +1,39 @@
+namespace Emberwick.Core;
+
+/// <summary>The device's own files and clock.</summary>
+public class FileSystemWrapper : IFileSystemWrapper
+{
+    public void Delete(string path) => File.Delete(path);
+
+    public bool Exists(string path) => File.Exists(path);
+
+    public void Move(string sourceFileName, string destFileName) => File.Move(sourceFileName, destFileName);
+
+    public void Copy(string sourceFileName, string destFileName, bool overWrite)
+    {
+        if (Exists(sourceFileName))
+            File.Copy(sourceFileName, destFileName, overWrite);
+    }
+
+    public void WriteAllText(string path, string contents) => File.WriteAllText(path, contents);
+
+    public void WriteAllBytes(string path, byte[] contents)
+    {
+        using var file = File.Create(path);
+        file.Write(contents);
+        file.Flush(flushToDisk: true);
+    }
+
+    public string ReadAllText(string path) => File.ReadAllText(path);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public string[] GetFiles(string folder, string pattern) => Directory.GetFiles(folder, pattern);
+
+    public string PathCombine(params string[] paths) => Path.Combine(paths);
+
+    public DateTime GetLastWriteTime(string path) => File.GetLastWriteTime(path);
+
+    // The clock that stamps the files, which is not the host's calendar.
+    public DateTime GetCurrentDateTime() => DateTime.Now;
+}

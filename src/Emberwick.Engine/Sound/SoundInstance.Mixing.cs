@@ -12,11 +12,13 @@ public sealed partial class SoundInstance
     readonly Strand[] strands;
     float fade;
     float detune;
+    bool awaitsSamples;
 
     /// <summary>Lets a started instance be heard.</summary>
     internal void Commit()
     {
         State = SoundState.Playing;
+        awaitsSamples = true;
         fade = recipe.FadeIn > 0 ? 0 : 1;
         detune = Dice.Range(-1f, 1f) * recipe.Vary;
         foreach (var strand in strands)
@@ -29,6 +31,10 @@ public sealed partial class SoundInstance
     internal void Mix(Span<float> output, int frames)
     {
         if (IsPaused || State is SoundState.Stopped or SoundState.Starting)
+            return;
+
+        awaitsSamples = awaitsSamples && State == SoundState.Playing && !output.IsEmpty && !HasSamples();
+        if (awaitsSamples)
             return;
 
         var seconds = (float)frames / SoundSystem.SampleRate;
@@ -56,6 +62,15 @@ public sealed partial class SoundInstance
 
         if (!anyLeft || (State == SoundState.Stopping && fade <= 0))
             State = SoundState.Stopped;
+    }
+
+    /// <summary>Asks for the samples of every layer that is to be heard, and says whether they are all there.</summary>
+    bool HasSamples()
+    {
+        var ready = true;
+        foreach (var strand in strands)
+            ready &= strand.Layer.Steering.VolumeFor(this) <= 0 || strand.Score.Samples.IsCompleted;
+        return ready;
     }
 
     internal void Duck(float[] busLevels)

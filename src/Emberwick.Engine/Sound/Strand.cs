@@ -34,17 +34,20 @@ sealed class Strand(SoundLayer layer)
             (lastLeft, lastRight, isFresh) = (left, right, false);
 
         var isAudible = !output.IsEmpty && !IsFinished && left + right + lastLeft + lastRight > 1e-4f;
-        if (!isAudible)
-            head = Score.Loops ? (head + frames * speed) % Score.Frames : head + frames * speed;
-        else if (Score.Samples.IsCompletedSuccessfully)
+        if (isAudible && Score.Samples.IsCompletedSuccessfully)
             Play(output, Score.Samples.Result, speed, left, right);
-        else if (Score.Loops)
-            (left, right) = (0, 0);
+        else
+        {
+            // Keeps time with the other layers, and comes in softly if its samples are late.
+            head = Score.Loops ? (head + frames * speed) % Score.Frames : head + frames * speed;
+            if (isAudible)
+                (level, left, right) = (0, 0, 0);
+        }
 
         (lastLeft, lastRight) = (left, right);
     }
 
-    void Play(Span<float> output, float[] samples, float speed, float left, float right)
+    void Play(Span<float> output, Half[] samples, float speed, float left, float right)
     {
         var length = Score.Frames;
         for (var i = 0; i < output.Length && !IsFinished; i += 2)
@@ -53,9 +56,12 @@ sealed class Strand(SoundLayer layer)
             var next = frame + 1 == length ? 0 : frame + 1;
             var between = (float)(head - frame);
             var ramp = (float)i / output.Length;
-            output[i] += float.Lerp(samples[2 * frame], samples[2 * next], between) * float.Lerp(lastLeft, left, ramp);
+            output[i] +=
+                float.Lerp((float)samples[2 * frame], (float)samples[2 * next], between)
+                * float.Lerp(lastLeft, left, ramp);
             output[i + 1] +=
-                float.Lerp(samples[2 * frame + 1], samples[2 * next + 1], between) * float.Lerp(lastRight, right, ramp);
+                float.Lerp((float)samples[2 * frame + 1], (float)samples[2 * next + 1], between)
+                * float.Lerp(lastRight, right, ramp);
 
             head += speed;
             if (Score.Loops && head >= length)

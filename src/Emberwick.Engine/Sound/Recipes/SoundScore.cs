@@ -5,7 +5,7 @@ readonly record struct SoundNote(SoundVoice Voice, float Start, float Length, fl
 /// <summary>Notes in time, and the samples they make. The samples are made on a worker, when first wanted.</summary>
 sealed class SoundScore
 {
-    Task<float[]>? rendering;
+    Task<Half[]>? rendering;
 
     public SoundScore(string name, List<SoundNote> notes, float loop, float room)
     {
@@ -32,6 +32,6 @@ sealed class SoundScore
 
     public int Frames { get; }
 
-    /// <summary>Left and right samples in turn.</summary>
-    public Task<float[]> Samples => rendering ??= Task.Run(() => Synthesiser.Render(this));
+    /// <summary>Left and right samples in turn, at half precision: minutes of music stay in memory.</summary>
+    public Task<Half[]> Samples => rendering ??= Task.Run(() => Synthesiser.Render(this));
 }

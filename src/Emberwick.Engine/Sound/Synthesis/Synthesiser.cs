@@ -8,7 +8,7 @@ static class Synthesiser
     // A full-strength note leaves room for a chord and for other sounds.
     const float NoteLevel = 0.3f;
 
-    public static float[] Render(SoundScore score)
+    public static Half[] Render(SoundScore score)
     {
         var samples = new float[2 * Math.Max(score.Frames, (int)(score.RingTime * Rate) + 1)];
 
@@ -24,7 +24,13 @@ static class Synthesiser
 
         if (score.Room > 0)
             Reverb.Apply(samples, score.Room);
-        return score.Loops ? WrapTail(samples, 2 * score.Frames) : samples;
+        if (score.Loops)
+            WrapTail(samples, 2 * score.Frames);
+
+        var packed = new Half[2 * score.Frames];
+        for (var i = 0; i < packed.Length; i++)
+            packed[i] = (Half)samples[i];
+        return packed;
     }
 
     static void Add(float[] samples, float[] wave, SoundNote note)
@@ -41,10 +47,9 @@ static class Synthesiser
     }
 
     /// <summary>What rings past the end of a loop is heard at its start, so the seam makes no click.</summary>
-    static float[] WrapTail(float[] samples, int length)
+    static void WrapTail(float[] samples, int length)
     {
         for (var i = length; i < samples.Length; i++)
             samples[i % length] += samples[i];
-        return samples[..length];
     }
 }

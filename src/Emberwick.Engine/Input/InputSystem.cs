@@ -5,6 +5,9 @@ public enum DeviceChange
 {
     Added,
     Removed,
+
+    /// <summary>A pad of the same name as one that was unplugged earlier.</summary>
+    Reconnected,
 }
 
 /// <summary>
@@ -19,6 +22,7 @@ public static class InputSystem
     public const float DefaultHoldTime = 0.4f;
 
     static readonly List<InputDevice> devices = [];
+    static readonly HashSet<string> unplugged = [];
 
     // In the order they were enabled, which is the order they hear a key that they share.
     static readonly List<InputMap> listening = [];
@@ -100,6 +104,7 @@ public static class InputSystem
     {
         listening.Clear();
         devices.Clear();
+        unplugged.Clear();
         DeviceChanged = null;
         (Touchscreen, Pen, Gamepad) = (null, null, null);
         Keyboard = Plug(new Keyboard());
@@ -161,7 +166,7 @@ public static class InputSystem
         where T : InputDevice
     {
         devices.Add(device);
-        Announce(device, DeviceChange.Added);
+        Announce(device, unplugged.Remove(device.DisplayName) ? DeviceChange.Reconnected : DeviceChange.Added);
         return device;
     }
 
@@ -169,6 +174,7 @@ public static class InputSystem
     {
         Interrupt(pad);
         devices.Remove(pad);
+        unplugged.Add(pad.DisplayName);
         if (Gamepad == pad)
             Gamepad = devices.OfType<Gamepad>().LastOrDefault();
         Announce(pad, DeviceChange.Removed);

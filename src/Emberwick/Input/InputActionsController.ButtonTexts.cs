@@ -1,0 +1,99 @@
+namespace Emberwick.Input;
+
+public sealed partial class InputActionsController
+{
+    const string PadPath = "<Gamepad>";
+    const string KeyboardPath = "<Keyboard>";
+
+    /// <summary>The glyph of an action named as in "Player.Interact"; empty if there is no such action.</summary>
+    public string GetTMPDisplayForGamepadAction(string fullName) =>
+        controls.FirstOrDefault(action => action.FullName == fullName) is { } found
+            ? GetTMPDisplayForGamepadAction(found)
+            : "";
+
+    /// <summary>Rich text that shows the action's button on the pad in use.</summary>
+    public string GetTMPDisplayForGamepadAction(InputAction action)
+    {
+        if (action.Bindings.Count == 0)
+            return "";
+
+        var isHold = isHoldAction(action);
+        var index = ControlNameOf(action, PadPath) is { } button ? PadGlyphs.SpriteIndexOf(button, isHold) : -1;
+        if (index < 0)
+            return $"[{action.DisplayText("Gamepad")}]";
+
+        var glyph = $"<color=white><sprite={index}></color>";
+        return isHold ? $"<b>{Tr._("UI/General/Hold")}</b> {glyph}" : glyph;
+    }
+
+    public string GetDisplayForInteractGamepad() => GetTMPDisplayForGamepadAction(controls.Player.Interact);
+
+    public string GetTMPDisplayForKeyboard(InputAction action) =>
+        ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
+        {
+            null => "",
+            "SPACE" => $"[{Tr._("UI/KeyboardHints/Spacebar")}]",
+            var key => $"[{key}]",
+        };
+
+    public string GetTMPDisplayForButtonName(string buttonName)
+    {
+        if (PadGlyphs.CharacterOf(buttonName) is { } character)
+            return character.ToString();
+
+        Jot.Error($"{buttonName} not found by GetTMPDisplayForButtonName");
+        return "";
+    }
+
+    public UIButtonColors GetColorsForGamepadAction(InputAction action)
+    {
+        if (ConfigData.platformSpecific is not { } platform)
+            return UIButtonColors.Default;
+
+        return ControlNameOf(action, PadPath) switch
+        {
+            "buttonNorth" => platform.secondaryUIButtonColors,
+            "buttonWest" => platform.tertiaryUIButtonColors,
+            "buttonEast" => platform.quaternaryUIButtonColors,
+            _ => platform.primaryUIButtonColors,
+        };
+    }
+
+    /// <summary>The hotkey that takes out a tool of this kind, if there is one.</summary>
+    public InputAction? GetEquipCommandForItem(CollectableItemConfig? config)
+    {
+        if (config?.tags is not { } tags)
+            return null;
+
+        var hotkeys = controls.GameplayAndUI;
+        return tags.Has(CollectableItemConfig.TAG_FISHING_ROD) ? hotkeys.EquipFishingRodHotkey
+            : tags.Has(CollectableItemConfig.TAG_DOWSING_ROD) ? hotkeys.EquipDowsingRodHotkey
+            : tags.Has(CollectableItemConfig.TAG_NET) ? hotkeys.EquipNetHotkey
+            : tags.HasAll(CollectableItemConfig.TAGSET_CAMERA_TOOL) ? hotkeys.EquipCameraHotkey
+            : tags.HasAll(CollectableItemConfig.TAGSET_ACCORDION_TOOL) ? hotkeys.EquipAccordionHotkey
+            : null;
+    }
+
+    public bool isHoldAction(InputAction action) =>
+        action == controls.GameplayAndUI.CompanionHouseUpgrade
+        || action == controls.GameplayAndUI.CompanionProfessionSkill2
+        || action == controls.GameplayAndUI.CompanionProfessionSkill3
+        || action == controls.Player.ToggleQuickInventory
+        || action == controls.Accordion.Play
+        || action == controls.UI.PrimaryUIActionHold
+        || action == controls.UI.SecondaryUIActionHold
+        || action == controls.UI.TertiaryUIActionHold
+        || action == controls.UI.QuaternaryUIActionHold;
+
+    /// <summary>The path of the action's first such binding. Of pad bindings, only the layout in play counts.</summary>
+    public string? FindBindingPathWithPrefix(InputAction action, string prefix) =>
+        action
+            .Bindings.FirstOrDefault(binding =>
+                binding.Path.StartsWith(prefix, StringComparison.Ordinal)
+                && (prefix != PadPath || binding.IsInGroup("Gamepad"))
+            )
+            ?.Path;
+
+    string? ControlNameOf(InputAction action, string prefix) =>
+        FindBindingPathWithPrefix(action, prefix)?.Split('/')[^1];
+}

@@ -1,0 +1,75 @@
+namespace Emberwick.Input;
+
+public sealed partial class InputActionsController
+{
+    double gamepadLastUpdateTime;
+    double keyboardLastUpdateTime;
+    double touchLastUpdateTime;
+    double penLastUpdateTime;
+
+    /// <summary>A pad that is only plugged in is not in use: play starts with keyboard and mouse.</summary>
+    public bool IsUsingGamepad =>
+        InputSystem.Gamepad != null && gamepadLastUpdateTime > 0 && IsLatest(gamepadLastUpdateTime);
+    public bool IsUsingTouch => InputSystem.Touchscreen != null && IsLatest(touchLastUpdateTime);
+    public bool IsUsingPen => InputSystem.Pen != null && IsLatest(penLastUpdateTime);
+
+    /// <summary>Only a click counts: nudging the mouse does not take over from another device.</summary>
+    public bool IsUsingMouse => IsLatest(lastMouseClickTime);
+    public bool IsUsingKBM => IsLatest(Math.Max(lastMouseClickTime, keyboardLastUpdateTime));
+
+    public void UpdateTouchTime() =>
+        touchLastUpdateTime = InputSystem.Touchscreen?.LastUpdateTime ?? touchLastUpdateTime;
+
+    public void UpdatePenTime() => penLastUpdateTime = InputSystem.Pen?.LastUpdateTime ?? penLastUpdateTime;
+
+    bool IsLatest(double time) =>
+        time >= lastMouseClickTime
+        && time >= keyboardLastUpdateTime
+        && (InputSystem.Gamepad == null || time >= gamepadLastUpdateTime)
+        && (InputSystem.Touchscreen == null || time >= touchLastUpdateTime)
+        && (InputSystem.Pen == null || time >= penLastUpdateTime);
+
+    void UpdateDeviceTime(InputContext context)
+    {
+        if (context.Interrupted)
+            return;
+
+        switch (context.Action.ActiveControl?.Device)
+        {
+            case Gamepad pad:
+                gamepadLastUpdateTime = pad.LastUpdateTime;
+                break;
+            case Keyboard keyboard:
+                keyboardLastUpdateTime = keyboard.LastUpdateTime;
+                break;
+            case Touchscreen:
+                UpdateTouchTime();
+                break;
+            case Pen:
+                UpdatePenTime();
+                break;
+            // Also in the modes that leave only the menu's click live.
+            case Mouse { LeftButton.IsPressed: true } mouse when IsOnScreen(mouse.Position.Value):
+                lastMouseClickTime = mouse.LastUpdateTime;
+                break;
+        }
+    }
+
+    void OnDeviceChanged(InputDevice device, DeviceChange change)
+    {
+        if (device is not Gamepad)
+            return;
+
+        var what = change switch
+        {
+            DeviceChange.Added => "connected",
+            DeviceChange.Reconnected => "reconnected",
+            _ => "disconnected",
+        };
+        Jot.Msg(CoreInput.LogTag, $"Gamepad {what}: {device.DisplayName}");
+
+        // Only a pad has a button that leaves this mode.
+        if (InputSystem.Gamepad == null && isAccordionMode)
+            AccordionCancelEvent.Invoke();
+    }
+}

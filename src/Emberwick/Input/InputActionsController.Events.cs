@@ -1,0 +1,96 @@
+namespace Emberwick.Input;
+
+/// <summary>An event that carries a direction.</summary>
+public sealed class GamepadVectorEvent : GameEvent<Vector2>;
+
+public sealed partial class InputActionsController
+{
+    public readonly GameEvent InteractPressed = new();
+    public readonly GameEvent ToggleInventoryPressed = new();
+    public readonly GameEvent ToggleQuickEquipPressed = new();
+    public readonly GameEvent ToggleBadgeUIPressed = new();
+    public readonly GameEvent ToggleZoomPressed = new();
+    public readonly GameEvent ToggleQuestLogPressed = new();
+    public readonly GameEvent UIToggleOptionsPressed = new();
+    public readonly GameEvent PutAwayEquippedItemEvent = new();
+    public readonly GameEvent RunStarted = new();
+    public readonly GameEvent RunEnded = new();
+
+    public readonly GameEvent HotkeyEquipFishingRod = new();
+    public readonly GameEvent HotkeyEquipDowsing = new();
+    public readonly GameEvent HotkeyEquipNet = new();
+    public readonly GameEvent HotkeyEquipCamera = new();
+    public readonly GameEvent HotkeyEquipAccordion = new();
+
+    public readonly GameEvent PlacementConfirmed = new();
+    public readonly GameEvent PlacementCancelled = new();
+    public readonly GameEvent PlacementRotate = new();
+    public readonly GameEvent ThrowingStartPressed = new();
+    public readonly GameEvent ThrowEndedEvent = new();
+    public readonly GameEvent ThrowCanceledEvent = new();
+    public readonly GameEvent FishingReelInEvent = new();
+    public readonly GameEvent FishingCanceledEvent = new();
+    public readonly GameEvent AccordionPlayEvent = new();
+    public readonly GameEvent AccordionCancelEvent = new();
+
+    public readonly GameEvent UISubmitPressed = new();
+    public readonly GameEvent UIGamepadAcceptStarted = new();
+    public readonly GameEvent UIGamepadAcceptEnded = new();
+    public readonly GameEvent UICancelPressed = new();
+    public readonly GameEvent UIPrimaryPointerPressed = new();
+    public readonly GameEvent UIDragItemPressed = new();
+    public readonly GameEvent UISortItemPressed = new();
+    public readonly GameEvent UIFilterItemPressed = new();
+    public readonly GameEvent UITakeallPressed = new();
+
+    /// <summary>One step through a menu; it repeats while the direction is held.</summary>
+    public readonly GamepadVectorEvent UINavigateEvent = new();
+
+    void HearPlay()
+    {
+        var (player, shared) = (controls.Player, controls.GameplayAndUI);
+        player.Interact.Performed += Raises(InteractPressed);
+        player.ToggleInventory.Performed += Raises(ToggleInventoryPressed);
+        player.ToggleQuickInventory.Performed += Raises(ToggleQuickEquipPressed);
+        player.ToggleZoom.Performed += Raises(ToggleZoomPressed);
+        player.ToggleQuestLog.Performed += Raises(ToggleQuestLogPressed);
+        player.PutAwayTool.Performed += Raises(PutAwayEquippedItemEvent);
+        player.Run.Started += Raises(RunStarted);
+        player.Run.Canceled += Raises(RunEnded);
+        player.Move.Performed += UpdateDeviceTime;
+
+        shared.ToggleBadgeUI.Performed += Raises(ToggleBadgeUIPressed);
+        shared.ToggleOptions.Performed += Raises(UIToggleOptionsPressed);
+        shared.EquipFishingRodHotkey.Performed += Raises(HotkeyEquipFishingRod);
+        shared.EquipDowsingRodHotkey.Performed += Raises(HotkeyEquipDowsing);
+        shared.EquipNetHotkey.Performed += Raises(HotkeyEquipNet);
+        shared.EquipCameraHotkey.Performed += Raises(HotkeyEquipCamera);
+        shared.EquipAccordionHotkey.Performed += Raises(HotkeyEquipAccordion);
+    }
+
+    void HearActivities()
+    {
+        controls.Placement.Place.Performed += Raises(PlacementConfirmed);
+        controls.Placement.Cancel.Performed += Raises(PlacementCancelled);
+        controls.Placement.Rotate.Performed += Raises(PlacementRotate);
+
+        controls.Player.EnterThrowing.Performed += Raises(ThrowingStartPressed);
+        controls.Throwing.ThrowCancel.Canceled += Raises(ThrowCanceledEvent);
+        controls.Throwing.ThrowHold.Canceled += context =>
+            Raise(context.Interrupted ? ThrowCanceledEvent : ThrowEndedEvent, context);
+
+        controls.Fishing.FishingReelIn.Performed += Raises(FishingReelInEvent);
+        controls.Fishing.FishingCancel.Performed += Raises(FishingCanceledEvent);
+        controls.Accordion.Play.Performed += Raises(AccordionPlayEvent);
+        controls.Accordion.Cancel.Performed += Raises(AccordionCancelEvent);
+    }
+
+    Action<InputContext> Raises(GameEvent gameEvent) => context => Raise(gameEvent, context);
+
+    // The device is noted first, because listeners ask which one is in use.
+    void Raise(GameEvent gameEvent, InputContext context)
+    {
+        UpdateDeviceTime(context);
+        gameEvent.Invoke();
+    }
+}

@@ -1,0 +1,46 @@
+namespace Emberwick.Input;
+
+/// <summary>Walks the avatar by the keys or the left stick.</summary>
+public sealed class KeyboardInputController
+{
+    const float MinSqrMove = 0.001f;
+
+    readonly AvatarController avatarController;
+    readonly InputActionsController input = Main.Instance.inputActionsController;
+    bool wasControlling;
+
+    public KeyboardInputController(AvatarController avatarController)
+    {
+        this.avatarController = avatarController;
+        input.RunStarted.AddListener(OnRunStarted);
+        input.RunEnded.AddListener(OnRunEnded);
+    }
+
+    public bool IsRunning { get; private set; }
+
+    public void Update()
+    {
+        if (CoreInput.Instance.OverrideInputReceiver is { } receiver)
+        {
+            if (IsDown(Key.Enter) || IsDown(Key.Space))
+                receiver.OnClick();
+            return;
+        }
+
+        if (avatarController.ignoreInputInteractions)
+            return;
+
+        var isControlling = input.Move.SqrMagnitude > MinSqrMove;
+        if (isControlling)
+            avatarController.WalkInDirection((Vector3)input.Move.Normalized, IsRunning);
+        else if (wasControlling)
+            avatarController.WalkInDirection(Vector3.Zero, false);
+        wasControlling = isControlling;
+    }
+
+    static bool IsDown(Key key) => InputSystem.Keyboard[key] is { IsPressed: true } or { WasPressedThisFrame: true };
+
+    void OnRunStarted() => IsRunning = true;
+
+    void OnRunEnded() => IsRunning = false;
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+
+namespace Emberwick.Input;
+
+// Throwing, fishing and the accordion, by pad.
+public sealed partial class GamepadInputController
+{
+    const string ThrowMode = "throw";
+    const string FishingMode = "fishing";
+    const float AimDeadZone = 0.075f;
+
+    /// <summary>How far behind the hand the drag reaches at full strength.</summary>
+    const float FullDragLength = 5;
+
+    Vector3 currThrowDir;
+    bool isAiming;
+
+    bool AcceptsAccordionButtons => input.isAccordionMode && !avatarController.IsPlayingAccordion;
+
+    void OnClickDragStart()
+    {
+        if (input.isThrowingMode || !avatarController.CanUseAction(true))
+            return;
+        if (avatarController.activeItem is not { } held || avatarController.GetAvatarActionForItem() is not { } action)
+            return;
+
+        Actions.CancelAll(null);
+        Actions.Add(action);
+        input.PushMode(InputActionsController.ControlMapMode.Throw, ThrowMode);
+        ThrowUI.Instance.StartDrag(held);
+        isAiming = true;
+    }
+
+    void UpdateThrowing()
+    {
+        if (!input.isThrowingMode || !ThrowUI.Exists)
+            return;
+
+        var throwUI = ThrowUI.Instance;
+        var stick = input.controls.Throwing.Direction.Value;
+        if (stick.Magnitude > AimDeadZone)
+        {
+            currThrowDir = throwUI.activeThrowMode is { } mode
+                ? mode.GetThrowInputDirection(stick, currThrowDir)
+                : Vector3.ClampMagnitude(
+                    currThrowDir + (Vector3)stick * (ConfigData.throwConfig.gamepadThrowMoveSpeed * Time.Delta),
+                    1
+                );
+        }
+        throwUI.UpdateDragWithWorldPos(throwUI.Transform.Position - currThrowDir with { z = 0 } * FullDragLength);
+    }
+
+    void OnClickDragEnded() => Main.Instance.StartRoutine(ReleaseThrow());
+
+    /// <summary>Waits, so that the release is not also heard by the maps that come back.</summary>
+    IEnumerator ReleaseThrow()
+    {
+        isAiming = false;
+        yield return null;
+        yield return null;
+
+        input.PopMode(ThrowMode);
+        ThrowUI.Instance.FinishDrag();
+        currThrowDir = Vector3.Zero;
+    }
+
+    void OnCanceled()
+    {
+        isAiming = false;
+        input.PopMode(ThrowMode);
+        CancelThrowDrag();
+    }
+
+    /// <summary>No other device has a way out of aiming, so putting the pad down ends it.</summary>
+    void AbandonAim()
+    {
+        if (isAiming && input.isThrowingMode)
+            OnCanceled();
+    }
+
+    void CancelThrowDrag()
+    {
+        if (ThrowUI.Exists)
+            ThrowUI.Instance.CancelDrag();
+        currThrowDir = Vector3.Zero;
+    }
+
+    void OnReelIn() => TellFishing(nameof(OnReelIn), fishing => fishing.FishingReelInPressed());
+
+    void OnFishingCancel() => TellFishing(nameof(OnFishingCancel), fishing => fishing.FishingCanceledPressed());
+
+    void TellFishing(string handler, Action<AvatarActionFishing> press)
+    {
+        if (!input.isFishingMode)
+            return;
+
+        if (Actions.GetCurrent() is AvatarActionFishing fishing)
+            press(fishing);
+        else
+            Jot.Error($"Fishing action not found when trying to cancel using {handler}");
+        input.PopMode(FishingMode);
+    }
+
+    void OnAccordionPlay()
+    {
+        if (AcceptsAccordionButtons)
+            CurrentAccordion(nameof(OnAccordionPlay))?.ModalPlay();
+    }
+
+    void OnAccordionCancel()
+    {
+        if (!AcceptsAccordionButtons)
+            return;
+
+        CurrentAccordion(nameof(OnAccordionCancel))?.ModalCancel();
+        CancelThrowDrag();
+    }
+
+    AvatarActionAccordion? CurrentAccordion(string handler)
+    {
+        var accordion = Actions.GetCurrent() as AvatarActionAccordion;
+        if (accordion == null)
+            Jot.Error($"accordionAction not found when trying to cancel using {handler}");
+        return accordion;
+    }
+}

@@ -1,0 +1,115 @@
+namespace Emberwick.Input;
+
+// The line of button hints at the bottom of the HUD.
+public sealed partial class GamepadInputController
+{
+    const int NoHint = -1;
+    const string HintSeparator = ",  ";
+
+    int showingHintID = NoHint;
+    bool isAvatarMoving;
+    float canShowHintsAgainTimerStart;
+
+    public bool CanShowHints { get; private set; } = true;
+
+    bool IsShowingHint => showingHintID > 0;
+
+    static bool KeepsHintsAway(IAvatarAction? action) =>
+        action is AvatarActionWalk or AvatarActionWalkDirection or AvatarActionModal;
+
+    static bool ResetsHints(IAvatarAction? action) =>
+        action
+            is AvatarActionFishing
+                or AvatarActionThrowing
+                or AvatarActionCritterCatching
+                or AvatarActionHose
+                or AvatarActionPhoto;
+
+    void OnActionStarted(IAvatarAction? action)
+    {
+        isAvatarMoving |= KeepsHintsAway(action);
+        if (ResetsHints(action))
+            ClearHUDPrompts();
+    }
+
+    void OnActionComplete(IAvatarAction? action)
+    {
+        if (KeepsHintsAway(action))
+            NoteAvatarStopped();
+        if (ResetsHints(action))
+            ClearHUDPrompts();
+    }
+
+    void NoteAvatarStopped()
+    {
+        isAvatarMoving = false;
+        canShowHintsAgainTimerStart = Time.Now;
+    }
+
+    void UpdateHUDPrompts()
+    {
+        var action = Actions.GetCurrent();
+        var hinter = action as IGamepadHint;
+        var hud = GameUI.Instance;
+
+        // A cancelled walk never reports that it is complete.
+        if (isAvatarMoving && !KeepsHintsAway(action))
+            NoteAvatarStopped();
+
+        CanShowHints =
+            input.IsUsingGamepad
+            && (input.isGameplayMode || hinter != null)
+            && !isAvatarMoving
+            && !hud.IsAnyModalUIOpen()
+            && !hud.bottomTextWithSlots.IsShowing;
+        if (!CanShowHints)
+        {
+            if (IsShowingHint)
+                hud.ShowUIButtonHintsForGamepad(false);
+            ClearHUDPrompts();
+            return;
+        }
+
+        if (Time.Now <= canShowHintsAgainTimerStart + ConfigData.general.secBeforeGamepadHUDHintsAfterStopping)
+            return;
+        if (hinter is { ForceTipUpdate: true })
+            ClearHUDPrompts();
+        if (IsShowingHint)
+            return;
+
+        if (action == null)
+            ShowHints(DefaultTips(), withListButtons: true);
+        else if (hinter != null && hinter.TryGetGamepadHints(out var tips))
+            ShowHints(tips, withListButtons: false);
+    }
+
+    IEnumerable<string?> DefaultTips()
+    {
+        var controls = input.controls;
+        if (FeatureFlags.IsFlagEnabled("quick_equip") && ConfigData.general.quickEquipConditional.IsTrue())
+            yield return Tip(
+                "UI/GamepadHints/HUD/QuickToggleInventory",
+                "QuickEquipButton",
+                controls.Player.ToggleQuickInventory
+            );
+        if (Main.Instance.badgeController is { IsSystemUnlocked: true })
+            yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", controls.GameplayAndUI.ToggleBadgeUI);
+        yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);
+    }
+
+    string? Tip(string term, string parameter, InputAction action) =>
+        Tr._(term, Tr.P(parameter, input.GetTMPDisplayForGamepadAction(action)));
+
+    void ShowHints(IEnumerable<string?> tips, bool withListButtons)
+    {
+        showingHintID = GameUI.Instance.ShowButtonHintText(string.Join(HintSeparator, tips));
+        GameUI.Instance.ShowUIButtonHintsForGamepad(withListButtons);
+    }
+
+    void ClearHUDPrompts()
+    {
+        if (IsShowingHint)
+            GameUI.Instance.HideButtonHintText(false, showingHintID);
+        showingHintID = NoHint;
+    }
+}

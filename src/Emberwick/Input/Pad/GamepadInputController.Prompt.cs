@@ -1,0 +1,85 @@
+namespace Emberwick.Input;
+
+// Interacting with whatever the avatar stands nearest to, and the prompt that offers it.
+public sealed partial class GamepadInputController
+{
+    const string PromptTemplate = "UI/GamepadInteractPrompt";
+
+    readonly AvatarNearbyScanner nearbyScanner;
+    InteractableObject? lastInteractionTarget;
+    float lastInteractionTargetChangeTime = Time.Now;
+    bool canShowPrompt;
+    GamepadInteractPrompt? interactPrompt;
+
+    public bool isInteractPromptShown => interactPrompt != null;
+
+    bool CanInteractInWorldNow()
+    {
+        var hud = GameUI.Instance;
+        return nearbyScanner.bestInteractionTarget != null
+            && Actions.CanInterruptCurrentQueue(null)
+            && input.isGameplayMode
+            && !hud.IsAnyModalUIOpen()
+            && !hud.IsGroundInspectOpen()
+            && !hud.infoPanel.IsDisplayOn
+            && !avatarController.ignoreInputInteractions
+            && !hud.newDayPopupUI.GameObject.ActiveInHierarchy;
+    }
+
+    void OnInteractPressed()
+    {
+        var target = nearbyScanner.bestInteractionTarget;
+        if (target == null || !CanInteractInWorldNow())
+            return;
+
+        avatarController.MoveAndInteractWithObject(target, false, nearbyScanner.GetNearbyInteractables());
+        canShowPrompt = false;
+        HidePrompt();
+    }
+
+    /// <summary>The prompt shows once per target, after that target has stayed the best one for a while.</summary>
+    void UpdateInteractionPrompt()
+    {
+        var target = nearbyScanner.bestInteractionTarget;
+        if (target == null || !CanInteractInWorldNow())
+        {
+            if (isInteractPromptShown)
+                HidePrompt();
+            return;
+        }
+
+        if (target != lastInteractionTarget)
+        {
+            HidePrompt();
+            lastInteractionTarget = target;
+            lastInteractionTargetChangeTime = Time.Now;
+            canShowPrompt = target is not CollectableItem { item.collectableItemConfig.isDoober: true };
+        }
+
+        if (
+            canShowPrompt
+            && Time.Now > lastInteractionTargetChangeTime + ConfigData.general.secBeforeGamepadInteractHint
+        )
+        {
+            canShowPrompt = false;
+            ShowPrompt(target);
+        }
+    }
+
+    void ShowPrompt(InteractableObject target)
+    {
+        if (isInteractPromptShown || ResourcesManager.LoadPrefab(PromptTemplate) is not { } template)
+            return;
+
+        interactPrompt = template.Instantiate(GameUI.Instance.Transform).RequireComponent<GamepadInteractPrompt>();
+        interactPrompt.Show(input.GetDisplayForInteractGamepad(), target.GameObject, Vector2.Zero);
+    }
+
+    void HidePrompt()
+    {
+        if (interactPrompt != null)
+            interactPrompt.DestroyAfterAnimate();
+        interactPrompt = null;
+        lastInteractionTarget = null;
+    }
+}

@@ -1,0 +1,93 @@
+namespace Emberwick.Input;
+
+/// <summary>Lets the pad drive menus. They stack: only the top one listens, and closing it wakes the one below.</summary>
+public sealed partial class GamepadUINavigator(InputActionsController input)
+{
+    readonly List<MenuToNavigateData> uiStack = [];
+
+    /// <summary>The top menu has its own idea of what submitting does.</summary>
+    internal bool HandlesSubmitItself => Top?.submitAction != null;
+
+    MenuToNavigateData? Top => uiStack is [.., var top] ? top : null;
+
+    public bool IsListeningForGamepad(Component owner) => uiStack.Exists(menu => ReferenceEquals(menu.owner, owner));
+
+    public void StartGamepadNavCapture(
+        Component owner,
+        Action? cancelAction,
+        Action<IGamepadNavigatable, IGamepadNavigatable>? navigateAction = null
+    ) => StartGamepadNavCapture(new MenuToNavigateData(owner, cancelAction, null, navigateAction));
+
+    public void StartGamepadNavCapture(MenuToNavigateData newTopMenu, bool showHints = true)
+    {
+        RemoveListenersFromTop();
+        uiStack.Add(newTopMenu);
+        AddListenersForTop(showHints);
+    }
+
+    public void EndGamepadNavCapture(Component owner)
+    {
+        // Every record goes: a menu that captured twice must not be left on top with nobody listening.
+        var wasOnTop = ReferenceEquals(Top?.owner, owner);
+        if (wasOnTop)
+            RemoveListenersFromTop();
+        uiStack.RemoveAll(menu => ReferenceEquals(menu.owner, owner));
+        if (wasOnTop)
+            AddListenersForTop(showHints: true);
+    }
+
+    void AddListenersForTop(bool showHints)
+    {
+        if (Top is not { } menu)
+            return;
+
+        input.PushMode(InputActionsController.ControlMapMode.UI, menu.ModeName);
+        if (menu.cancelAction != null)
+            input.UICancelPressed.AddListener(menu.cancelAction);
+        input.UINavigateEvent.AddListener(OnGamepadNavigate);
+        input.UISubmitPressed.AddListener(menu.submitAction ?? OnSubmit);
+
+        if (menu.defaultSelection != null)
+        {
+            EnsureSelectedElement(menu.defaultSelection, menu.navigationOnlyFocuses);
+            if (input.IsUsingGamepad)
+                EnsureSelectedElementIsInScrollView();
+        }
+
+        if (showHints && input.IsUsingGamepad && Main.Exists && menu.cancelAction != null)
+            ShowCloseHint(menu);
+    }
+
+    void RemoveListenersFromTop()
+    {
+        if (Top is not { } menu)
+            return;
+
+        if (input.IsUsingGamepad && HasFocusedButton(menu))
+            EventSystem.Select(null);
+
+        input.PopMode(menu.ModeName);
+        if (menu.cancelAction != null)
+            input.UICancelPressed.RemoveListener(menu.cancelAction);
+        input.UINavigateEvent.RemoveListener(OnGamepadNavigate);
+        input.UISubmitPressed.RemoveListener(menu.submitAction ?? OnSubmit);
+
+        if (menu.gamepadButtonHints != null)
+            menu.gamepadButtonHints.Hide(true);
+        else if (Main.Exists && GameUI.Exists)
+            GameUI.Instance.HideButtonHintText(true);
+    }
+
+    void ShowCloseHint(MenuToNavigateData menu)
+    {
+        var term = menu.cancelIsBack ? "UI/GamepadHints/Back" : "UI/GamepadHints/ClosePanel";
+        var text = Tr._(term, Tr.P("CloseButton", input.GetTMPDisplayForGamepadAction(input.controls.UI.Cancel))) ?? "";
+        if (menu.extraHintTexts != "")
+            text += $", {menu.extraHintTexts}";
+
+        if (menu.gamepadButtonHints != null)
+            menu.gamepadButtonHints.Show(text, false);
+        else
+            GameUI.Instance.ShowButtonHintText(text);
+    }
+}

@@ -1,0 +1,38 @@
+namespace Emberwick.Input;
+
+/// <summary>A menu that has captured the pad, and how it wants to be driven.</summary>
+public sealed class MenuToNavigateData(
+    Component owner,
+    Action? cancelAction = null,
+    Action? submitAction = null,
+    Action<IGamepadNavigatable, IGamepadNavigatable>? navigateAction = null
+)
+{
+    public readonly Component owner = owner;
+    public readonly Action? cancelAction = cancelAction;
+
+    /// <summary>Without one, submitting presses the focused element.</summary>
+    public readonly Action? submitAction = submitAction;
+
+    /// <summary>Called with the elements moved from and to, in place of the usual move.</summary>
+    public readonly Action<IGamepadNavigatable, IGamepadNavigatable>? navigateAction = navigateAction;
+
+    public IGamepadNavigatable? defaultSelection;
+
+    /// <summary>Moving only focuses an element, and submitting presses it. Otherwise moving presses it.</summary>
+    public bool navigationOnlyFocuses;
+
+    /// <summary>The close hint says "back".</summary>
+    public bool cancelIsBack;
+
+    /// <summary>The menu's own hint line. Without one, the HUD's is used.</summary>
+    public BottomButtonHintText? gamepadButtonHints = owner.GetComponentInChildren<BottomButtonHintText>(true);
+
+    /// <summary>Shown after the close hint.</summary>
+    public string extraHintTexts = "";
+
+    /// <summary>Kept apart from the owner's name, which may change before the mode is popped.</summary>
+    internal string ModeName { get; } = owner.GameObject.Name;
+
+    internal bool Holds(GameObject candidate) => candidate.Transform.IsChildOf(owner.Transform);
+}

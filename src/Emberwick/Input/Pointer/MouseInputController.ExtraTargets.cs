@@ -1,0 +1,60 @@
+namespace Emberwick.Input;
+
+// Objects tapped while the avatar is busy wait their turn, each under a marker.
+public sealed partial class MouseInputController
+{
+    const string InteractionMarkerTemplate = "Prefabs/InteractionMarker";
+
+    readonly Queue<InteractableObjectsUnderCursor> additionalMoveAndInteractWithObjects = [];
+    readonly List<GameObject> interactionMarkers = [];
+
+    public void ClearAdditionalMoveAndInteractWithObjects()
+    {
+        additionalMoveAndInteractWithObjects.Clear();
+        RefreshInteractionMarkers();
+    }
+
+    bool TryQueueTap()
+    {
+        if (!Actions.CanQueueInteractionActions())
+            return false;
+
+        var candidates = new InteractableObjectsUnderCursor();
+        if (DetectObjectUnderCursor(null, candidates) == null)
+        {
+            ClearAdditionalMoveAndInteractWithObjects();
+            return false;
+        }
+
+        additionalMoveAndInteractWithObjects.Enqueue(candidates);
+        RefreshInteractionMarkers();
+        return true;
+    }
+
+    void ProcessAdditionalMoveAndInteractWithObjectsQueue()
+    {
+        if (Actions.GetCurrent() != null || !additionalMoveAndInteractWithObjects.TryDequeue(out var next))
+            return;
+
+        if (next.closest != null)
+            avatarController.MoveAndInteractWithObject(next.closest, false, next);
+        RefreshInteractionMarkers();
+    }
+
+    void RefreshInteractionMarkers()
+    {
+        foreach (var marker in interactionMarkers)
+            marker.DestroyProperly();
+        interactionMarkers.Clear();
+
+        foreach (var waiting in additionalMoveAndInteractWithObjects)
+        {
+            if (waiting.closest == null || ResourcesManager.LoadPrefab(InteractionMarkerTemplate) is not { } template)
+                continue;
+            var isPooled = PrefabPoolsConf.IS_INTERACTION_MARKER_POOLED;
+            interactionMarkers.Add(
+                World.InstantiateHelper(template, isPooled, null, waiting.closest.Transform.Position)
+            );
+        }
+    }
+}

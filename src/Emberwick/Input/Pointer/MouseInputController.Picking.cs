@@ -1,0 +1,110 @@
+namespace Emberwick.Input;
+
+// What is under the pointer, and how that shows.
+public sealed partial class MouseInputController
+{
+    const float PickRadius = 0.25f;
+    const float PickRayLength = 100;
+
+    // As a share of the picture, from its top left.
+    static readonly Vector2 CursorHotSpot = new(0.16f, 0.2f);
+
+    readonly RayHit[] tmpHits = new RayHit[128];
+    InteractableObject? objectUnderCursor;
+    Sprite? previousCursor;
+
+    /// <summary>The object that a click would mean: the one drawn on top, and of those the nearest.</summary>
+    public InteractableObject? DetectObjectUnderCursor(
+        InteractableObject? exclude = null,
+        InteractableObjectsUnderCursor? candidates = null
+    )
+    {
+        var point = (Vector2)MousePosToWorldPos();
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var count = Physics.OverlapCircle(point, PickRadius, colliders, LayerMasks.UI);
+        if (count == colliders.Length)
+            Jot.Error("MouseInputController.DetectObjectUnderCursor() Hit buffer cap!");
+
+        InteractableObject? chosen = null;
+        var (bestOrder, bestDistance) = (int.MinValue, float.MaxValue);
+        foreach (var collider in colliders.AsSpan(0, count))
+        {
+            var candidate = collider.GetComponentInParent<InteractableObject>();
+            if (candidate == null || candidate == exclude || candidate.IsIgnoringInputs)
+                continue;
+            var renderer = candidate.GetComponentInChildren<Renderer>();
+            if (renderer == null)
+                continue;
+
+            var distance = ((Vector2)collider.Bounds.Center - point).SqrMagnitude;
+            if (renderer.SortingOrder > bestOrder || (renderer.SortingOrder == bestOrder && distance < bestDistance))
+                (chosen, bestOrder, bestDistance) = (candidate, renderer.SortingOrder, distance);
+            if (candidate is not CollectableItem { isDooberActive: true })
+                candidates?.Add(candidate);
+        }
+
+        HighFrequencyVars.collider2DArray.Release(colliders);
+        candidates?.SetClosestAndSortByPriority(chosen);
+        return chosen;
+    }
+
+    /// <summary>Pressing anywhere on the avatar counts as pressing on what it holds.</summary>
+    Item? ItemUnderPointer()
+    {
+        var ray = cameraController.ScreenPointToRay(input.GetMousePosition());
+        foreach (var hit in tmpHits.AsSpan(0, Physics.CastRay(ray, PickRayLength, tmpHits, LayerMasks.UI)))
+        {
+            var avatar = hit.Collider.GetComponentInParent<AvatarController>();
+            if (avatar != null)
+                return avatar.activeItem;
+        }
+
+        var target = DetectObjectUnderCursor();
+        return target != null ? target.item : null;
+    }
+
+    bool UpdateHighlight()
+    {
+        var hovered = mouseDragging ? null : DetectObjectUnderCursor();
+        if (hovered != objectUnderCursor)
+        {
+            if (objectUnderCursor != null)
+                objectUnderCursor.Highlight(false);
+            objectUnderCursor = null;
+        }
+
+        if (hovered == null || !hovered.CanHighlight)
+            return false;
+
+        if (objectUnderCursor == null)
+        {
+            objectUnderCursor = hovered;
+            hovered.Highlight(true);
+        }
+        return true;
+    }
+
+    void UpdateCursor(bool isHovering)
+    {
+        if (!input.IsUsingKBM)
+            return;
+
+        var cursor =
+            Preferences.GetInt(OptionsUI.PREF_CUSTOM_CURSOR, 1) == 0 ? null
+            : MouseButtonDown() ? cameraController.cursorClickGrab
+            : isHovering || EventSystem.IsPointerOverUI ? cameraController.cursorInteractive
+            : cameraController.cursorDefault;
+        if (cursor == previousCursor)
+            return;
+
+        try
+        {
+            SystemCursor.SetPicture(cursor, CursorHotSpot);
+            previousCursor = cursor;
+        }
+        catch (Exception exception)
+        {
+            Jot.Warn(exception.Message);
+        }
+    }
+}

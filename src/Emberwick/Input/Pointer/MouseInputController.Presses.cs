@@ -1,0 +1,137 @@
+namespace Emberwick.Input;
+
+// What a press is: a tap, a hold, or a drag from the held item.
+public sealed partial class MouseInputController
+{
+    /// <summary>When and where a press began, the place as a share of the screen's size.</summary>
+    public readonly record struct ClickInfo(float time, Vector2 viewportPos);
+
+    (ClickInfo Earlier, ClickInfo Later) recentClicks;
+    Vector2 mouseButtonStartPosition;
+
+    /// <summary>0 while no press is being tracked.</summary>
+    float mouseDownStart;
+    bool mouseClicked;
+    bool mousePressing;
+    bool mouseDragging;
+    bool justFinishedDragging;
+    Item? itemUnderStartCursor;
+    Item? itemBeingDragged;
+
+    public bool IsDragging => mouseDragging;
+
+    (bool Dragging, bool Clicked, bool JustFinishedDragging, bool Pressing) Gesture =>
+        (mouseDragging, mouseClicked, justFinishedDragging, mousePressing);
+
+    public bool MouseButtonDown()
+    {
+        if (InputSystem.Touchscreen == null && InputSystem.Pen == null)
+            return input.LeftMouseButtonDown;
+
+        if (InputSystem.Touchscreen is { Press.IsPressed: true })
+            input.UpdateTouchTime();
+        if (InputSystem.Pen is { Tip.IsPressed: true })
+            input.UpdatePenTime();
+        return input.LeftMouseButtonDown || input.isPointerDown;
+    }
+
+    void DetectClickOrDrag()
+    {
+        var before = Gesture;
+        mouseClicked = justFinishedDragging = false;
+
+        // A change of mode forgets the button, but must not tear a throw out of the player's hand.
+        var isDown = MouseButtonDown() || (mouseDragging && InputSystem.Pointer.Press.IsPressed);
+        if (isDown || input.PointerPressedThisFrame)
+            TrackPress((Vector2)input.GetMousePosition());
+        if (!isDown)
+            EndPress(wasLetGo: InputSystem.Pointer.Press.WasReleasedThisFrame);
+
+        if (Gesture != before && Jot.IsMsgTagEnabled(CoreInput.LogTag))
+        {
+            Jot.Msg(
+                CoreInput.LogTag,
+                $"Mouse state change: pos={input.GetMousePosition()}, worldPos={MousePosToWorldPos()}, dragging={mouseDragging}, "
+                    + $"clicked={mouseClicked}, justFinishedDragging={justFinishedDragging}, pressing={mousePressing}"
+            );
+        }
+    }
+
+    void TrackPress(Vector2 pointer)
+    {
+        if (
+            UIListElementWithDragNDrop.IsDragging
+            || EventSystem.IsPointerOverUI
+            || !InputActionsController.IsOnScreen(pointer)
+        )
+            return;
+
+        if (mouseDownStart == 0)
+            BeginPress(pointer);
+        if (!mouseDragging && HasBecomeDrag(pointer))
+            TryStartThrowDrag();
+        mousePressing = Time.Now - mouseDownStart > Settings.minSecondsToBeginDirectionalMovement;
+    }
+
+    void BeginPress(Vector2 pointer)
+    {
+        mouseButtonStartPosition = pointer;
+        mouseDownStart = Time.Now;
+        mouseDragging = false;
+        itemBeingDragged = null;
+        itemUnderStartCursor = ItemUnderPointer();
+        var viewportPos = new Vector2(pointer.x / Screen.Width, pointer.y / Screen.Height);
+        recentClicks = (recentClicks.Later, new ClickInfo(mouseDownStart, viewportPos));
+    }
+
+    bool HasBecomeDrag(Vector2 pointer) =>
+        (pointer - mouseButtonStartPosition).Magnitude > Settings.minDistanceToConsiderDrag
+        || mouseDownStart + Settings.minSecondsToConsiderDrag < Time.Now;
+
+    void TryStartThrowDrag()
+    {
+        if (
+            avatarController.activeItem is not { } held
+            || held != itemUnderStartCursor
+            || !avatarController.CanUseAction(true)
+        )
+            return;
+
+        mouseDragging = true;
+        itemBeingDragged = held;
+        ThrowUI.Instance.StartDrag(held);
+        Actions.CancelAll(null);
+        if (avatarController.GetAvatarActionForItem() is { } action)
+            Actions.Add(action);
+    }
+
+    void AimThrow()
+    {
+        ClearAdditionalMoveAndInteractWithObjects();
+        if (itemBeingDragged != null)
+            ThrowUI.Instance.SetMouseInput((Vector3)mouseButtonStartPosition);
+    }
+
+    /// <summary>A press that was taken away, by lost focus or a resize, neither taps nor throws.</summary>
+    void EndPress(bool wasLetGo)
+    {
+        justFinishedDragging = mouseDragging;
+        if (!mouseDragging)
+            mouseClicked = wasLetGo && mouseDownStart > 0;
+        else if (wasLetGo)
+            ThrowUI.Instance.FinishDrag();
+        else
+            ThrowUI.Instance.CancelDrag();
+
+        mousePressing = mouseDragging = false;
+        mouseDownStart = 0;
+    }
+
+    bool IsLastClickADoubleClick()
+    {
+        var (earlier, later) = recentClicks;
+        return earlier.time != later.time
+            && later.time - earlier.time <= Settings.maxSecondsToConsiderDoubleClick
+            && (later.viewportPos - earlier.viewportPos).Magnitude <= Settings.maxViewportDistanceToConsiderDoubleClick;
+    }
+}

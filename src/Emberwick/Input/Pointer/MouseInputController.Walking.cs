@@ -1,0 +1,112 @@
+namespace Emberwick.Input;
+
+// Walking to a tap, and steering toward a held pointer.
+public sealed partial class MouseInputController
+{
+    const string WalkMarkerTemplate = "Prefabs/WalkMarker";
+
+    bool isMovingDirectionally;
+    float movingDirectionallyStart;
+    float currentRunTimeAmount;
+    float lastRunTime = float.NegativeInfinity;
+    WalkMarker? walkMarker;
+
+    bool IsWithingRunBufferTime => Time.Now - lastRunTime <= Settings.avatarDragMoveTimeReset;
+
+    bool TrySteer()
+    {
+        if (!mousePressing || itemBeingDragged != null)
+            return false;
+
+        var ground = MousePosToWorldPos();
+        var avatar = avatarController.Transform.Position;
+        if ((ground - avatar).Magnitude <= Settings.pressingDirectionalWalkDeadzoneDist)
+            return false;
+
+        // The ground's y shows at half its length.
+        var onScreen = input.GetMousePosition() - cameraController.WorldToScreenPoint(avatar);
+        var direction = new Vector3(onScreen.x, 2 * onScreen.y, onScreen.z).Normalized;
+        var run = IsDragRunning(Time.Delta) || IsLastClickADoubleClick() || avatarController.IsHoldingRunButton;
+        avatarController.WalkInDirection(direction, run);
+
+        if (!isMovingDirectionally)
+            movingDirectionallyStart = Time.Now;
+        isMovingDirectionally = true;
+        SetWalkDirectionMarker(ground);
+        return true;
+    }
+
+    /// <summary>A long steer stops on the spot. A short one was only a slow tap, and the release still counts as one.</summary>
+    void EndSteering()
+    {
+        if (!isMovingDirectionally)
+            return;
+
+        isMovingDirectionally = false;
+        if (Time.Now - movingDirectionallyStart >= Settings.minSecondsToStopInPlaceAfterDirectionalMovement)
+        {
+            avatarController.WalkInDirection(Vector3.Zero, false);
+            ClearWalkDirectionMarker();
+            mouseClicked = false;
+        }
+        else if (Actions.CanInterruptCurrentQueue(null))
+        {
+            Actions.CancelAll(null);
+        }
+        else
+        {
+            Actions.ResetWalkDirection();
+        }
+    }
+
+    bool IsDragRunning(float seconds)
+    {
+        currentRunTimeAmount = IsWithingRunBufferTime ? currentRunTimeAmount + seconds : seconds;
+        lastRunTime = Time.Now;
+        return currentRunTimeAmount > Settings.avatarDragMoveTime;
+    }
+
+    /// <summary>Once one tap runs, a chain of taps keeps running.</summary>
+    bool IsTapRunning()
+    {
+        var run = IsLastClickADoubleClick() || avatarController.IsHoldingRunButton || IsWithingRunBufferTime;
+        if (run)
+            lastRunTime = Time.Now;
+        return run;
+    }
+
+    void WalkToPointer(bool run)
+    {
+        var walk = avatarController.WalkToPosition(MousePosToWorldPos(), run, walkMarker == null, 0, null);
+        if (walk == null || walkMarker == null)
+            return;
+
+        walk.AdoptMarker(walkMarker);
+        walkMarker = null;
+    }
+
+    void SetWalkDirectionMarker(Vector3 point)
+    {
+        if (!Settings.showMoveDirectionMarker)
+            return;
+
+        if (walkMarker == null)
+        {
+            var marker = World.InstantiateHelper(
+                Templates.Get(WalkMarkerTemplate),
+                true,
+                Main.Instance.world.objectsRoot
+            );
+            walkMarker = marker.RequireComponent<WalkMarker>();
+            walkMarker.AnimateShow();
+        }
+        walkMarker.Transform.Position = point;
+    }
+
+    void ClearWalkDirectionMarker()
+    {
+        if (walkMarker != null)
+            walkMarker.AnimateHideAndDestroy();
+        walkMarker = null;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Emberwick.Input;
+
+/// <summary>Turns the mouse, a finger or the pen into commands for the avatar: walk, interact, steer and throw.</summary>
+public sealed partial class MouseInputController
+{
+    const float deviceSpecificScale = 2;
+
+    readonly AvatarController avatarController;
+    readonly InputActionsController input = Main.Instance.inputActionsController;
+    readonly CameraController cameraController = Main.Instance.cameraController;
+
+    public MouseInputController(AvatarController avatarController)
+    {
+        Jot.Msg(CoreInput.LogTag, "MouseInputController()");
+        this.avatarController = avatarController;
+    }
+
+    /// <summary>How far from a finger to show what it is placing, so that the finger does not hide it.</summary>
+    public Vector2 mobileOffset => new(0, deviceSpecificScale);
+    public Vector2 cachedMobileOffset { get; private set; }
+
+    static GeneralConfig Settings => ConfigData.general;
+    AvatarActionsController Actions => avatarController.actionsController;
+
+    bool IsPlayBlocked =>
+        GameUI.Instance.InDialog() || avatarController.ignoreInputInteractions || GameUI.Instance.inventory.IsOpen();
+
+    public void CacheMobileOffset() =>
+        cachedMobileOffset = ConfigData.platformSpecific.usePointerOffset ? mobileOffset : Vector2.Zero;
+
+    public Vector3 MousePosToWorldPos() =>
+        CoordinateProjectionsAndConversions.ScreenToGroundPoint(input.GetMousePosition());
+
+    public void Update()
+    {
+        if (HandClickToReceiver())
+            return;
+
+        UpdateCursor(isHovering: UpdateHighlight());
+        DetectClickOrDrag();
+
+        if (IsPlayBlocked)
+        {
+            ClearAdditionalMoveAndInteractWithObjects();
+            if (Gesture != default)
+                return;
+        }
+
+        if (!TrySteer())
+            EndSteering();
+        if (mouseDragging)
+            AimThrow();
+
+        ProcessAdditionalMoveAndInteractWithObjectsQueue();
+        if (mouseClicked && !TryQueueTap() && avatarController.CanDoInteraction)
+            ActOnTap();
+
+        if (!isMovingDirectionally)
+            ClearWalkDirectionMarker();
+    }
+
+    public void PrintDebugInfo() => avatarController.StartRoutine(LogDevices());
+
+    static bool HandClickToReceiver()
+    {
+        var core = CoreInput.Instance;
+        if (core.OverrideInputReceiver is not { } receiver)
+            return false;
+
+        if (core.NeedsToProcessClickEvent)
+        {
+            receiver.OnClick();
+            core.NeedsToProcessClickEvent = false;
+        }
+        return true;
+    }
+
+    void ActOnTap()
+    {
+        if (GameUI.Instance.inventory.IsOpen() || GameUI.Instance.questList.isOpen)
+            return;
+
+        var run = IsTapRunning();
+        var candidates = new InteractableObjectsUnderCursor();
+        var target = DetectObjectUnderCursor(null, candidates);
+        var keepsQueue = false;
+        if (target == null)
+        {
+            WalkToPointer(run);
+        }
+        else if (target.GameObject == avatarController.ActiveObject)
+        {
+            avatarController.DropActiveObjectIfTheresSpaceForIt();
+        }
+        else
+        {
+            keepsQueue = target.CanBePickedUp;
+            avatarController.MoveAndInteractWithObject(target, run, candidates);
+        }
+
+        if (!keepsQueue)
+            ClearAdditionalMoveAndInteractWithObjects();
+    }
+
+    IEnumerator LogDevices()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            Jot.Out(
+                $"Input debug: mouse={InputSystem.Devices.Contains(InputSystem.Mouse)} mouseDown={input.LeftMouseButtonDown} "
+                    + $"touch={InputSystem.Touchscreen != null} touchDown={input.isPointerDown} IsUsingTouch={input.IsUsingTouch}"
+            );
+            yield return WaitFor.Seconds(0.2f);
+        }
+    }
+}

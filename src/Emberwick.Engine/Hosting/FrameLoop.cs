@@ -29,10 +29,12 @@ static class FrameLoop
 
     static void TakeInput(IHost host)
     {
+        EventSystem.BeginFrame();
         InputSystem.BeginFrame();
 
         while (host.TryTakeEvent(out var hostEvent))
         {
+            EventSystem.Take(hostEvent);
             InputSystem.Take(hostEvent);
             if (hostEvent.Kind == HostEventKind.Close)
                 Application.Quit();
@@ -40,7 +42,7 @@ static class FrameLoop
                 Application.SetFocus(hostEvent.IsDown);
         }
 
-        // Interface events.
+        EventSystem.Dispatch();
     }
 
     static void FixedStep()
@@ -59,7 +61,7 @@ static class FrameLoop
 
     static void Present(IHost host)
     {
-        // Interface layout.
+        Canvas.LayOutAll();
 
         FrameRenderer.Present(host);
 

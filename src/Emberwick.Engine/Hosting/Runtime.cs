@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
         current = host;
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         MainThread.Claim();
+        ScreenOverlay.Drawing += UIPainter.PaintScreenCanvases;
         host.PlayAudio(SoundSystem.Feed);
         return new Runtime();
     }
@@ -71,7 +72,7 @@ public sealed class Runtime : IDisposable
         Physics.Reset();
         Pathfinder.Reset();
 
-        // Interface.
+        EventSystem.Reset();
 
         TweenRunner.Reset();
         // Skeletons.

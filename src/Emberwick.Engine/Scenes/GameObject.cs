@@ -8,14 +8,18 @@ public sealed partial class GameObject : SceneObject
 
     /// <summary>Makes an active object at its parent's origin, or at the top of the scene.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
+        : this(name, parent, parent?.NewOfSameKind() ?? new Transform()) { }
+
+    internal GameObject(string name, Transform? parent, Transform transform)
     {
         Name = name;
-        Transform = new Transform();
+        Transform = transform;
         Transform.Attach(this);
         components.Add(Transform);
         Construction.Adopt(this);
         Transform.JoinTree(parent);
         ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
+        Transform.OnJoined(keptWorldPlacement: false);
     }
 
     public string Name { get; set; }

@@ -95,7 +95,7 @@ public static class Objects
 
     static GameObject CopyTree(GameObject original, Transform? parent)
     {
-        var copy = new GameObject(original.Name, parent) { Layer = original.Layer };
+        var copy = new GameObject(original.Name, parent, original.Transform.NewOfSameKind()) { Layer = original.Layer };
         copy.SetActive(original.ActiveSelf);
         foreach (var visual in original.GetComponents<IVisual>())
             visual.CopyVisualTo(copy);

@@ -68,6 +68,7 @@ public partial class Transform
             PlaceAt(world, rotation);
 
         SpreadChange();
+        OnJoined(keepWorldPlacement);
         SpreadNewParent();
         GameObject.RefreshActivity();
     }
@@ -91,7 +92,7 @@ public partial class Transform
     internal void NotifyChildrenChanged()
     {
         var components = GameObject.Components;
-        for (var i = 1; i < components.Count; i++)
+        for (var i = 0; i < components.Count; i++)
             components[i].OnChildrenChanged();
     }
 

@@ -17,7 +17,11 @@ public partial class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => Change(ref localPosition, value);
+        set
+        {
+            Place(value);
+            OnLocalPositionAssigned();
+        }
     }
 
     public Quaternion LocalRotation
@@ -90,6 +94,15 @@ public partial class Transform : Component
 
     /// <summary>Turns about this object's own axes.</summary>
     public void Rotate(Vector3 degrees) => LocalRotation *= Quaternion.Euler(degrees);
+
+    /// <summary>A transform for a child or a copy: those of a piece of interface are rectangles too.</summary>
+    internal virtual Transform NewOfSameKind() => new();
+
+    internal virtual void OnJoined(bool keptWorldPlacement) { }
+
+    private protected virtual void OnLocalPositionAssigned() { }
+
+    private protected void Place(Vector3 position) => Change(ref localPosition, position);
 
     static Vector3 ScaleOf(in Matrix4x4 matrix, Quaternion rotation) =>
         new(

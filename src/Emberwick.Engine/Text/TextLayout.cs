@@ -1,0 +1,136 @@
+using System.Runtime.InteropServices;
+
+namespace Emberwick.Engine;
+
+/// <summary>A text shaped once, which can then be broken into lines at any size and width without shaping again.</summary>
+internal sealed class TextLayout
+{
+    /// <summary>Height of a line, in ems.</summary>
+    public const float LineHeight = 1.3f;
+
+    /// <summary>From the top of a line to its baseline, in ems.</summary>
+    public const float Ascent = 1f;
+
+    // Keeps a text from wrapping in a box that was sized for it, give or take rounding.
+    const float Slack = 0.05f;
+
+    readonly List<TextCharacter> characters = [];
+    int[] visualOrder = [];
+
+    public List<ShapedGlyph> Glyphs { get; } = [];
+    public Span<TextCharacter> Characters => CollectionsMarshal.AsSpan(characters);
+    public string PlainText => RichText.PlainText(characters);
+    public int LineCount { get; private set; }
+
+    public void SetText(string markup, TextStyle style, bool readTags, bool rightToLeft)
+    {
+        RichText.Parse(markup, style, readTags, characters);
+        TextShaper.Shape(Characters, rightToLeft, Glyphs);
+    }
+
+    /// <summary>The room that the text takes in lines no wider than <paramref name="maxWidth"/>.</summary>
+    public Vector2 Measure(float fontSize, float maxWidth)
+    {
+        var size = Vector2.Zero;
+        for (int start = 0, end; start < characters.Count; start = end)
+        {
+            end = FindLineEnd(start, fontSize, maxWidth);
+            var line = MeasureLine(start, end, fontSize);
+            size = new Vector2(MathF.Max(size.x, line.Width), size.y + line.FontSize * LineHeight);
+        }
+        return size;
+    }
+
+    /// <summary>The narrowest box in which no word has to be split.</summary>
+    public float WidestWord(float fontSize)
+    {
+        float widest = 0;
+        float word = 0;
+        foreach (ref var character in Characters)
+        {
+            if (!character.IsSpace)
+                word += character.Width(fontSize);
+            widest = MathF.Max(widest, word);
+            if (MayBreakAfter(character))
+                word = 0;
+        }
+        return widest;
+    }
+
+    /// <summary>Gives every character its position in a box.</summary>
+    public void Place(float fontSize, Vector2 box, bool wrap, Anchor alignment)
+    {
+        float maxWidth = wrap ? box.x : float.PositiveInfinity;
+        var used = Measure(fontSize, maxWidth);
+        var point = alignment.Point();
+        float top = (box.y - used.y) * (1 - point.y);
+        if (visualOrder.Length < characters.Count)
+            visualOrder = new int[characters.Count];
+
+        LineCount = 0;
+        for (int start = 0, end; start < characters.Count; start = end, LineCount++)
+        {
+            end = FindLineEnd(start, fontSize, maxWidth);
+            var line = MeasureLine(start, end, fontSize);
+            var shown = Characters[start..line.InkEnd];
+            var order = visualOrder.AsSpan(0, shown.Length);
+            TextDirection.OrderVisually(shown, order);
+
+            var pen = new Vector2((box.x - line.Width) * point.x, top + line.FontSize * Ascent);
+            foreach (int index in order)
+                Advance(ref shown[index], ref pen, fontSize);
+            foreach (ref var space in Characters[line.InkEnd..end])
+                Advance(ref space, ref pen, fontSize);
+            top += line.FontSize * LineHeight;
+        }
+    }
+
+    static void Advance(ref TextCharacter character, ref Vector2 pen, float fontSize)
+    {
+        character.position = pen;
+        pen.x += character.Width(fontSize);
+    }
+
+    int FindLineEnd(int start, float fontSize, float maxWidth)
+    {
+        var all = Characters;
+        int lastBreak = start;
+        float width = 0;
+        for (int i = start; i < all.Length; i++)
+        {
+            if (all[i].codePoint == '\n')
+                return i + 1;
+
+            width += all[i].Width(fontSize);
+            if (width > maxWidth + Slack && i > start && !all[i].IsSpace)
+                return lastBreak > start ? lastBreak : i;
+            if (MayBreakAfter(all[i]))
+                lastBreak = i + 1;
+        }
+        return all.Length;
+    }
+
+    Line MeasureLine(int start, int end, float fontSize)
+    {
+        var all = Characters;
+        int inkEnd = end;
+        while (inkEnd > start && all[inkEnd - 1].IsSpace)
+            inkEnd--;
+
+        float width = 0;
+        float tallest = all[start].look.Size(fontSize);
+        foreach (ref var character in all[start..inkEnd])
+        {
+            width += character.Width(fontSize);
+            tallest = MathF.Max(tallest, character.look.Size(fontSize));
+        }
+        return new Line(inkEnd, width, tallest);
+    }
+
+    // Chinese and Japanese have no spaces, and may break after any character.
+    static bool MayBreakAfter(in TextCharacter character) =>
+        character.IsSpace || character.codePoint is '-' or (>= 0x2E80 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFF60);
+
+    /// <summary>The characters from <c>InkEnd</c> on are trailing spaces, which take no room.</summary>
+    readonly record struct Line(int InkEnd, float Width, float FontSize);
+}

@@ -1,0 +1,123 @@
+namespace Emberwick.Engine;
+
+/// <summary>
+/// The root of a piece of interface. A screen canvas covers the window, and world positions below it are pixels from
+/// the bottom left. A world canvas stands in the scene, facing the camera, one art pixel to its unit.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    static readonly List<Canvas> All = [];
+
+    /// <summary>The enabled canvases, from back to front.</summary>
+    internal static List<Canvas> InDrawOrder
+    {
+        get
+        {
+            // An insertion sort: stable, and free when nothing has moved.
+            for (int i = 1; i < All.Count; i++)
+            {
+                for (int j = i; j > 0 && All[j].Depth.CompareTo(All[j - 1].Depth) < 0; j--)
+                    (All[j], All[j - 1]) = (All[j - 1], All[j]);
+            }
+            return All;
+        }
+    }
+
+    /// <summary>What draws a world canvas, and holds its sorting layer.</summary>
+    public WorldCanvasRenderer? Renderer { get; private set; }
+
+    public bool IsInWorld => Renderer is not null;
+
+    public int SortingOrder
+    {
+        get => Renderer?.SortingOrder ?? field;
+        set
+        {
+            field = value;
+            Renderer?.SortingOrder = value;
+        }
+    }
+
+    /// <summary>The least room a screen canvas has, in its own units. A window of another shape adds to one side.</summary>
+    public Vector2 ReferenceSize { get; set; } = new(1280, 720);
+
+    /// <summary>Pixels to the unit of a screen canvas.</summary>
+    public float ScaleFactor => MathF.Min(Screen.Width / ReferenceSize.x, Screen.Height / ReferenceSize.y);
+
+    (bool OnScreen, int Order) Depth => (!IsInWorld, SortingOrder);
+
+    public static Canvas CreateOnScreen(string name, int sortingOrder = 0)
+    {
+        var canvas = RectTransform.Create(name).GameObject.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.FitToScreen();
+        return canvas;
+    }
+
+    public static Canvas CreateInWorld(string name, int sortingOrder = 0)
+    {
+        var rect = RectTransform.Create(name);
+        rect.LocalScale = Vector3.One / Sprite.PixelsPerUnit;
+        var canvas = rect.GameObject.AddComponent<Canvas>();
+        canvas.Renderer = rect.GameObject.AddComponent<WorldCanvasRenderer>();
+        canvas.Renderer.SortingLayer = SortingLayer.UI;
+        canvas.Renderer.SharedMaterial = Material.Vivid;
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>Brings every canvas up to date. One in which nothing has changed costs a flag test.</summary>
+    public static void LayOutAll()
+    {
+        for (int i = 0; i < All.Count; i++)
+        {
+            var canvas = All[i];
+            bool changed = canvas.RectTransform.NeedsLayout;
+            canvas.RectTransform.RebuildLayout();
+            canvas.Renderer?.Settle(changed);
+        }
+    }
+
+    internal void FitToScreen()
+    {
+        if (IsInWorld || Screen.Width <= 0 || Screen.Height <= 0)
+            return;
+
+        // A screen canvas inside another has only a sorting order of its own.
+        var rect = RectTransform;
+        if (rect.Parent is RectTransform)
+        {
+            if (rect.IsStretched(LayoutAxis.Horizontal))
+                return;
+            rect.LocalScale = Vector3.One;
+            rect.Stretch();
+            return;
+        }
+
+        var pixels = new Vector2(Screen.Width, Screen.Height);
+        var scale = Vector3.One * ScaleFactor;
+        if (rect.LocalScale == scale && rect.Size == pixels / ScaleFactor && (Vector2)rect.Position == pixels / 2)
+            return;
+
+        rect.LocalScale = scale;
+        rect.Position = pixels / 2;
+        rect.Size = pixels / ScaleFactor;
+        InvalidateTree(rect);
+    }
+
+    protected override void OnEnable()
+    {
+        All.Add(this);
+        FitToScreen();
+    }
+
+    protected override void OnDisable() => All.Remove(this);
+
+    // Fitters keep within the screen, so they care about its size even where their own parent has not changed.
+    static void InvalidateTree(Transform transform)
+    {
+        (transform as RectTransform)?.InvalidateLayout();
+        for (int i = 0; i < transform.ChildCount; i++)
+            InvalidateTree(transform.GetChild(i));
+    }
+}

@@ -1,0 +1,45 @@
+namespace Emberwick.Engine;
+
+/// <summary>Fades, locks or lets the pointer through everything on and below its object.</summary>
+public sealed class CanvasGroup : Behaviour, IVisual
+{
+    public float Alpha
+    {
+        get;
+        set => field = Maths.Clamp01(value);
+    } = 1;
+
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+
+    public void CopyVisualTo(GameObject copy) =>
+        copy.Add(
+            new CanvasGroup
+            {
+                Enabled = Enabled,
+                Alpha = Alpha,
+                BlocksRaycasts = BlocksRaycasts,
+            }
+        );
+
+    internal static CanvasGroup? On(Transform transform) =>
+        transform.GetComponent<CanvasGroup>() is { Enabled: true } group ? group : null;
+
+    internal static float AlphaAbove(Transform transform) => Combined(transform.Parent).Alpha;
+
+    /// <summary>What the groups on an object and above it add up to.</summary>
+    internal static (float Alpha, bool Interactable, bool BlocksRaycasts) Combined(Transform? transform)
+    {
+        var (alpha, interactable, blocks) = (1f, true, true);
+        for (; transform is not null; transform = transform.Parent)
+        {
+            if (On(transform) is not { } group)
+                continue;
+
+            alpha *= group.Alpha;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksRaycasts;
+        }
+        return (alpha, interactable, blocks);
+    }
+}

@@ -1,0 +1,101 @@
+namespace Emberwick.Engine;
+
+public static partial class EventSystem
+{
+    const float StickThreshold = 0.5f;
+
+    static readonly List<HostEvent> Pending = [];
+    static readonly Dictionary<int, UIPointer> Fingers = [];
+    static UIPointer cursor = new();
+    static Vector2? lastPosition;
+
+    /// <summary>
+    /// Whether the interface is under the pointer. It is settled before any handler runs, so a click that closes a
+    /// menu does not also fall through to the world.
+    /// </summary>
+    public static bool IsPointerOverUI { get; private set; }
+
+    internal static void BeginFrame() => IsPointerOverUI = lastPosition is { } point && Raycast(point) is not null;
+
+    /// <summary>Notes an event, to be acted on once the input actions have had it.</summary>
+    internal static void Take(in HostEvent e)
+    {
+        Pending.Add(e);
+        IsNavigating |= IsNavigation(e);
+        if (e.Kind is not (HostEventKind.PointerMove or HostEventKind.PointerButton))
+            return;
+
+        (lastPosition, IsNavigating) = (e.Position, false);
+        IsPointerOverUI = Raycast(e.Position) is not null;
+    }
+
+    internal static void Dispatch()
+    {
+        foreach (var e in Pending)
+            Dispatch(e);
+        Pending.Clear();
+
+        // Things move under a resting mouse, too.
+        cursor.Hover(IsNavigating ? null : cursor.Position);
+    }
+
+    internal static void Reset()
+    {
+        Pending.Clear();
+        Fingers.Clear();
+        cursor = new UIPointer();
+        (selected, lastPosition) = (null, null);
+        IsNavigating = IsPointerOverUI = false;
+    }
+
+    static bool IsNavigation(in HostEvent e) =>
+        e
+            is { Kind: HostEventKind.PadButton, IsDown: true }
+                or { Kind: HostEventKind.PadAxis, Value: > StickThreshold or < -StickThreshold }
+                or { Kind: HostEventKind.Key, Key: Key.UpArrow or Key.DownArrow or Key.LeftArrow or Key.RightArrow };
+
+    static void Dispatch(in HostEvent e)
+    {
+        switch (e.Kind)
+        {
+            case HostEventKind.PointerMove when e.Pointer != PointerKind.Touch || Fingers.ContainsKey(e.Id):
+                PointerOf(e).Move(e.Position);
+                break;
+            case HostEventKind.PointerButton when e is { Button: PointerButton.Left, IsDown: true }:
+                PointerOf(e).Press(e.Position);
+                break;
+            case HostEventKind.PointerButton when e.Button == PointerButton.Left:
+                PointerOf(e).Release(e.Position);
+                LiftFinger(e);
+                break;
+            case HostEventKind.PointerCancel:
+                PointerOf(e).Abandon();
+                LiftFinger(e);
+                break;
+            case HostEventKind.Focus when !e.IsDown:
+                cursor.Abandon();
+                break;
+            case HostEventKind.Wheel:
+                cursor.TurnWheel(e.Scroll);
+                break;
+            case HostEventKind.Key or HostEventKind.Text when IsTyping:
+                Selected!.RequireComponent<TextField>().Take(e);
+                break;
+        }
+    }
+
+    static UIPointer PointerOf(in HostEvent e)
+    {
+        if (e.Pointer != PointerKind.Touch)
+            return cursor;
+        if (!Fingers.TryGetValue(e.Id, out var finger))
+            Fingers[e.Id] = finger = new UIPointer();
+        return finger;
+    }
+
+    static void LiftFinger(in HostEvent e)
+    {
+        if (e.Pointer == PointerKind.Touch && Fingers.Remove(e.Id, out var finger))
+            finger.Hover(null);
+    }
+}

@@ -1,0 +1,54 @@
+namespace Emberwick.Engine;
+
+/// <summary>Something drawn in its object's rectangle. An object has at most one.</summary>
+public abstract class Graphic : UIBehaviour, IVisual
+{
+    Color tintFrom = Color.White;
+    Color tintTo = Color.White;
+    float tintStart;
+    float tintDuration;
+
+    public Color Color { get; set; } = Color.White;
+
+    public float Alpha
+    {
+        get => Color.a;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>Whether the pointer stops at this, however transparent it is.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>A second colour that multiplies <see cref="Color"/>: how a control shows its state.</summary>
+    public Color Tint =>
+        tintDuration > 0 ? Color.Lerp(tintFrom, tintTo, (Time.UnscaledNow - tintStart) / tintDuration) : tintTo;
+
+    /// <summary>Shifts how the children are drawn, without moving them.</summary>
+    internal virtual Vector2 ContentOffset => default;
+
+    public void FadeTint(Color tint, float duration) =>
+        (tintFrom, tintTo, tintStart, tintDuration) = (Tint, tint, Time.UnscaledNow, duration);
+
+    public void CopyVisualTo(GameObject copy)
+    {
+        var twin = AddTwin(copy);
+        (twin.Color, twin.RaycastTarget, twin.Enabled) = (Color, RaycastTarget, Enabled);
+    }
+
+    /// <summary>Gives a copy of this object a plain graphic that draws the same.</summary>
+    private protected abstract Graphic AddTwin(GameObject copy);
+
+    internal static Graphic? On(Transform transform) =>
+        transform.GetComponent<Graphic>() is { Enabled: true } graphic ? graphic : null;
+
+    internal void Paint(DrawContext context, float alpha)
+    {
+        var color = Color * Tint;
+        color = new Color(Maths.Clamp01(color.r), Maths.Clamp01(color.g), Maths.Clamp01(color.b), color.a * alpha);
+        if (color.a >= UIPainter.FaintestAlpha)
+            Draw(context, RectTransform.Rect, color);
+    }
+
+    /// <summary>Draws in local space, y up, in a colour that has the tint and the groups' alpha in it.</summary>
+    protected internal abstract void Draw(DrawContext context, Rect rect, Color color);
+}

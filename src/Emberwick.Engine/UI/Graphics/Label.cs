@@ -1,0 +1,189 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Emberwick.Engine;
+
+/// <summary>Text in a rectangle, with the markup of <see cref="RichText"/>.</summary>
+public class Label : Graphic, ILayoutSource
+{
+    readonly TextLayout layout = new();
+    readonly TextPicture picture = new();
+    string text = "";
+    bool needsShaping = true;
+    bool needsPlacing = true;
+    Vector2 placedIn;
+    float placedSize;
+    int? picturedCharacters;
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>Null counts as empty.</summary>
+    [AllowNull]
+    public virtual string Text
+    {
+        get => text;
+        set => needsShaping |= Relayout(ref text, value ?? "");
+    }
+
+    public TextStyle Style
+    {
+        get;
+        set => needsShaping |= Relayout(ref field, value);
+    }
+    public bool RightToLeft
+    {
+        get;
+        set => needsShaping |= Relayout(ref field, value);
+    }
+
+    /// <summary>Off for what a player has typed, in which a tag is just letters.</summary>
+    public bool ReadsTags
+    {
+        get;
+        set => needsShaping |= Relayout(ref field, value);
+    } = true;
+
+    public float FontSize
+    {
+        get;
+        set => needsPlacing |= Relayout(ref field, value);
+    } = 20;
+
+    /// <summary>When above 0, text that does not fit shrinks, as far as this size.</summary>
+    public float MinFontSize
+    {
+        get;
+        set => needsPlacing |= Relayout(ref field, value);
+    }
+
+    public bool Wraps
+    {
+        get;
+        set => needsPlacing |= Relayout(ref field, value);
+    } = true;
+    public Anchor Alignment
+    {
+        get;
+        set => needsPlacing |= Relayout(ref field, value);
+    } = Anchor.TopLeft;
+
+    public Color OutlineColor { get; set; } = Color.Black;
+    public float OutlineWidth { get; set; }
+
+    /// <summary>Shows only so many characters, each where it will stand once all are shown.</summary>
+    public int MaxVisibleCharacters { get; set; } = int.MaxValue;
+
+    /// <summary>Tags do not count; an inline sprite counts as one.</summary>
+    public int CharacterCount => Shaped.Characters.Length;
+
+    public string PlainText => Shaped.PlainText;
+    public int LineCount => Placed.LineCount;
+    public float PreferredWidth => Measure(LayoutAxis.Horizontal).Preferred;
+    public float PreferredHeight => Measure(LayoutAxis.Vertical).Preferred;
+
+    /// <summary>The size at which the text is drawn, after any shrinking to fit.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            _ = Placed;
+            return placedSize;
+        }
+    }
+
+    bool Shrinks => MinFontSize > 0 && MinFontSize < FontSize;
+
+    TextLayout Shaped
+    {
+        get
+        {
+            if (needsShaping)
+            {
+                layout.SetText(text, Style, ReadsTags, RightToLeft);
+                (needsShaping, needsPlacing) = (false, true);
+            }
+            return layout;
+        }
+    }
+
+    TextLayout Placed
+    {
+        get
+        {
+            var box = RectTransform.Size;
+            if (needsShaping || needsPlacing || box != placedIn)
+            {
+                placedSize = LargestSizeThatFits(box);
+                Shaped.Place(placedSize, box, Wraps, Alignment);
+                (needsPlacing, placedIn, picturedCharacters) = (false, box, null);
+            }
+            return layout;
+        }
+    }
+
+    public LayoutSize Measure(LayoutAxis axis)
+    {
+        if (axis == LayoutAxis.Vertical)
+        {
+            float width = RectTransform.Width > 0 ? RectTransform.Width : float.PositiveInfinity;
+            float size = Wraps ? LargestSizeThatFits(new Vector2(width, float.PositiveInfinity)) : FontSize;
+            float height = MathF.Ceiling(Shaped.Measure(size, Wraps ? width : float.PositiveInfinity).y);
+            return LayoutSize.Free(height, height);
+        }
+
+        float preferred = MathF.Ceiling(Shaped.Measure(FontSize, float.PositiveInfinity).x);
+        float min =
+            Wraps ? Shaped.WidestWord(FontSize)
+            : Shrinks ? preferred * MinFontSize / FontSize
+            : preferred;
+        return LayoutSize.Free(MathF.Min(min, preferred), preferred);
+    }
+
+    /// <summary>The foot of a caret standing before a character, in local space.</summary>
+    internal Vector2 CaretPosition(int index)
+    {
+        var characters = Placed.Characters;
+        var rect = RectTransform.Rect;
+        float lineHeight = placedSize * TextLayout.LineHeight;
+        if (characters.IsEmpty)
+            return rect.Min + Alignment.Point() * new Vector2(rect.width, rect.height - lineHeight);
+
+        var character = characters[Math.Min(index, characters.Length - 1)];
+        bool atRightEdge = index >= characters.Length != (character.level == 1);
+        float x = character.position.x + (atRightEdge ? character.Width(placedSize) : 0);
+        return new Vector2(rect.x + x, rect.Max.y - character.position.y + placedSize * TextLayout.Ascent - lineHeight);
+    }
+
+    protected internal override void Draw(DrawContext context, Rect rect, Color color)
+    {
+        int visible = Math.Min(MaxVisibleCharacters, Placed.Characters.Length);
+        if (visible != picturedCharacters)
+            picture.Build(layout, placedSize, visible);
+        picturedCharacters = visible;
+        picture.Draw(context, new Vector2(rect.x, rect.Max.y), color, OutlineColor, OutlineWidth);
+    }
+
+    protected override void OnDestroy() => picture.Clear();
+
+    private protected override Graphic AddTwin(GameObject copy) =>
+        copy.AddComponent<Label>(twin =>
+        {
+            (twin.Text, twin.Style, twin.RightToLeft, twin.ReadsTags) = (text, Style, RightToLeft, ReadsTags);
+            (twin.FontSize, twin.MinFontSize, twin.Wraps, twin.Alignment) = (FontSize, MinFontSize, Wraps, Alignment);
+            (twin.OutlineColor, twin.OutlineWidth) = (OutlineColor, OutlineWidth);
+        });
+
+    float LargestSizeThatFits(Vector2 box)
+    {
+        float size = FontSize;
+        while (Shrinks && size > MinFontSize && !Fits(size, box))
+            size = MathF.Max(MinFontSize, size - 1);
+        return size;
+    }
+
+    bool Fits(float size, Vector2 box)
+    {
+        // The leading of the first and last lines is air, and may stick out.
+        var used = Shaped.Measure(size, Wraps ? box.x : float.PositiveInfinity);
+        return used.y - 0.2f * size <= box.y && MathF.Max(used.x, Shaped.WidestWord(size)) <= box.x + 0.5f;
+    }
+}

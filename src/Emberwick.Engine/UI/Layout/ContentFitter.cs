@@ -1,0 +1,41 @@
+namespace Emberwick.Engine;
+
+/// <summary>
+/// Sizes its object to what is in it, but no larger than the screen. It leaves alone an axis that is stretched
+/// between anchors, and an object that a layout group places.
+/// </summary>
+public sealed class ContentFitter : UIBehaviour
+{
+    const float ScreenMargin = 16;
+
+    public bool FitsWidth
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = true;
+    public bool FitsHeight
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = true;
+
+    /// <summary>Off for what scrolls, which may be as long as it likes.</summary>
+    public bool StaysWithinScreen
+    {
+        get;
+        set => Relayout(ref field, value);
+    } = true;
+
+    internal void Fit(LayoutAxis axis)
+    {
+        var rect = RectTransform;
+        if (!(axis == LayoutAxis.Horizontal ? FitsWidth : FitsHeight) || rect.IsStretched(axis))
+            return;
+
+        var wanted = rect.Measure(axis);
+        float size = wanted.Preferred;
+        if (StaysWithinScreen && rect.Canvas is { IsInWorld: false } canvas)
+            size = MathF.Max(wanted.Min, MathF.Min(size, canvas.RectTransform.Size.On(axis) - 2 * ScreenMargin));
+        rect.Resize(axis, size);
+    }
+}

@@ -1,0 +1,96 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+public sealed partial class RectTransform
+{
+    /// <summary>The nearest canvas, on this object or above it.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>(true);
+
+    /// <summary>The box around the rectangle in screen pixels, from the bottom left.</summary>
+    public Rect ScreenRect => ToRect(LocalToScreen.MapRect(Rect.ToSkia()));
+
+    internal SKMatrix LocalToScreen
+    {
+        get
+        {
+            if (Parent is not RectTransform parent || GetComponent<Canvas>() != null)
+                return Project();
+            return parent.LocalToScreen.PreConcat(LocalToParent(this));
+        }
+    }
+
+    /// <summary>Bottom left, top left, top right, bottom right.</summary>
+    public void GetLocalCorners(Span<Vector3> corners)
+    {
+        var (min, max) = (Rect.Min, Rect.Max);
+        corners[0] = new Vector3(min.x, min.y, 0);
+        corners[1] = new Vector3(min.x, max.y, 0);
+        corners[2] = new Vector3(max.x, max.y, 0);
+        corners[3] = new Vector3(max.x, min.y, 0);
+    }
+
+    /// <summary>Bottom left, top left, top right, bottom right. On a screen canvas these are pixels.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        GetLocalCorners(corners);
+        foreach (ref var corner in corners[..4])
+            corner = TransformPoint(corner);
+    }
+
+    public Vector3 WorldPoint(Anchor anchor) => TransformPoint(Rect.Min + anchor.Point() * Size);
+
+    public Vector2 ScreenToLocal(Vector2 screenPoint) => Unmap(LocalToScreen, screenPoint) ?? Vector2.Zero;
+
+    public bool ContainsScreenPoint(Vector2 screenPoint) =>
+        Unmap(LocalToScreen, screenPoint) is { } local && Rect.Contains(local);
+
+    /// <summary>The box around another rectangle, in this one's local space.</summary>
+    public Rect LocalRectOf(RectTransform other)
+    {
+        var a = InverseTransformPoint(other.WorldPoint(Anchor.BottomLeft));
+        var b = InverseTransformPoint(other.WorldPoint(Anchor.TopRight));
+        return ToRect(new SKRect(a.x, a.y, b.x, b.y).Standardized);
+    }
+
+    internal static SKMatrix LocalToParent(Transform transform)
+    {
+        var scale = transform.LocalScale;
+        var right = transform.LocalRotation * new Vector3(scale.x, 0, 0);
+        var up = transform.LocalRotation * new Vector3(0, scale.y, 0);
+        return FromAxes(transform.LocalPosition, right, up);
+    }
+
+    /// <summary>Takes a point back through a matrix; none when the matrix flattens everything.</summary>
+    internal static Vector2? Unmap(in SKMatrix m, Vector2 point)
+    {
+        float area = m.ScaleX * m.ScaleY - m.SkewX * m.SkewY;
+        if (area == 0)
+            return null;
+
+        var (x, y) = (point.x - m.TransX, point.y - m.TransY);
+        return new Vector2((x * m.ScaleY - y * m.SkewX) / area, (y * m.ScaleX - x * m.SkewY) / area);
+    }
+
+    internal static Rect ToRect(SKRect rect) => new(rect.Left, rect.Top, rect.Width, rect.Height);
+
+    static SKMatrix FromAxes(Vector3 origin, Vector3 right, Vector3 up) =>
+        new(right.x, up.x, origin.x, right.y, up.y, origin.y, 0, 0, 1);
+
+    SKMatrix Project()
+    {
+        // Long axes lose less to rounding, far from the world's origin.
+        const float Reach = 256;
+        var origin = Position;
+        var right = TransformPoint(new Vector3(Reach, 0, 0));
+        var up = TransformPoint(new Vector3(0, Reach, 0));
+        var camera = Camera.Main;
+        if (Canvas is { IsInWorld: true } && camera != null)
+        {
+            origin = camera.WorldToScreenPoint(origin);
+            right = camera.WorldToScreenPoint(right);
+            up = camera.WorldToScreenPoint(up);
+        }
+        return FromAxes(origin, (right - origin) / Reach, (up - origin) / Reach);
+    }
+}

@@ -1,0 +1,74 @@
+namespace Emberwick.Engine;
+
+/// <summary>Draws a tree of interface objects: parents under children, earlier siblings under later ones.</summary>
+internal static class UIPainter
+{
+    /// <summary>Anything fainter than this is not there.</summary>
+    public const float FaintestAlpha = 0.004f;
+
+    // How far a shadow, ring or overflowing text may reach out of its rectangle before culling clips it.
+    const float Overhang = 48;
+
+    public static void PaintScreenCanvases(DrawContext context)
+    {
+        foreach (var canvas in Canvas.InDrawOrder)
+        {
+            if (canvas.IsInWorld)
+                continue;
+
+            context.Canvas.Save();
+            context.Canvas.Concat(canvas.RectTransform.LocalToScreen);
+            Paint(context, canvas.Transform, CanvasGroup.AlphaAbove(canvas.Transform));
+            context.Canvas.Restore();
+        }
+    }
+
+    /// <summary>Draws an object and all below it, on a canvas that is already in the object's local space.</summary>
+    public static void Paint(DrawContext context, Transform node, float alpha)
+    {
+        alpha *= CanvasGroup.On(node)?.Alpha ?? 1;
+        if (alpha < FaintestAlpha)
+            return;
+
+        var graphic = Graphic.On(node);
+        var mask = Mask.On(node);
+        if (graphic is not null && mask is not { ShowsGraphic: false } && IsInView(context, graphic))
+            graphic.Paint(context, alpha);
+
+        mask?.Begin(context, graphic);
+        PaintChildren(context, node, alpha, graphic?.ContentOffset ?? default);
+        mask?.End(context, graphic);
+
+        if (EventSystem.IsNavigating && ReferenceEquals(node.GameObject, EventSystem.Selected))
+            node.GetComponent<Selectable>()?.PaintFocus(context, alpha);
+    }
+
+    /// <summary>Whether a child is drawn with its parent. One with a canvas of its own has its own turn.</summary>
+    public static bool FollowsParent(Transform child) =>
+        child.GameObject.ActiveSelf && child.GetComponent<Canvas>() is null;
+
+    static void PaintChildren(DrawContext context, Transform node, float alpha, Vector2 offset)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (!FollowsParent(child))
+                continue;
+
+            var matrix = RectTransform.LocalToParent(child);
+            matrix.TransX += offset.x;
+            matrix.TransY += offset.y;
+            context.Canvas.Save();
+            context.Canvas.Concat(matrix);
+            Paint(context, child, alpha);
+            context.Canvas.Restore();
+        }
+    }
+
+    static bool IsInView(DrawContext context, Graphic graphic)
+    {
+        var reach = graphic.RectTransform.Rect.ToSkia();
+        reach.Inflate(Overhang, Overhang);
+        return !context.Canvas.QuickReject(reach);
+    }
+}

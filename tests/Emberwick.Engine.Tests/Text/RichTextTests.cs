@@ -1,0 +1,57 @@
+namespace Emberwick.Engine.Tests;
+
+public class RichTextTests : UITest
+{
+    [Theory]
+    [InlineData("<b>a<color=#ff0000>b</b>c</color>", "abc")]
+    [InlineData("<uppercase>day</uppercase> <size=60%>2</size>", "DAY 2")]
+    [InlineData("<b>open", "<b>open")]
+    [InlineData("shut</i>", "shut</i>")]
+    [InlineData("<b><b>twice</b>", "<b>twice")]
+    [InlineData("<color=nope>a</color>", "<color=nope>a</color>")]
+    [InlineData("<size=NaN>a</size> <size=\"\">", "<size=NaN>a</size> <size=\"\">")]
+    [InlineData("1 < 2 <<i>3</i>", "1 < 2 <3")]
+    [InlineData("<sprite=9999>", "<sprite=9999>")]
+    public void Only_tags_that_are_whole_and_paired_count(string markup, string shown) =>
+        Assert.Equal(shown, RichText.Strip(markup));
+
+    [Fact]
+    public void A_sprite_is_one_character_by_name_or_by_number()
+    {
+        var label = Text($"<b>a</b><sprite=\"icons\" name=\"leaf\"><sprite={InlineSprites.IndexOf("heart")}>");
+        Assert.Equal((3, "a"), (label.CharacterCount, label.PlainText));
+        Assert.Equal(-1, InlineSprites.IndexOf("no such picture"));
+    }
+
+    [Fact]
+    public void Text_wraps_between_words_and_a_reveal_does_not_reflow_it()
+    {
+        var label = Text("lantern lantern lantern", Box(100, 200));
+        label.MaxVisibleCharacters = 10;
+        Assert.Equal(3, label.LineCount);
+        Assert.Equal(label.CaretPosition(0).x, label.CaretPosition(8).x);
+    }
+
+    [Fact]
+    public void Text_shrinks_to_its_box_but_not_past_its_minimum()
+    {
+        var label = Text("lantern", Box(55, 30));
+        label.MinFontSize = 10;
+        Assert.InRange(label.FittedFontSize, 11, 19);
+        Assert.Equal(1, label.LineCount);
+
+        label.Text = "a far longer lantern than will ever fit in here";
+        Assert.Equal(10, label.FittedFontSize);
+    }
+
+    [Fact]
+    public void Right_to_left_words_run_leftwards_around_numbers_that_do_not()
+    {
+        var layout = new TextLayout();
+        layout.SetText("אב 12 גד", TextStyle.Normal, readTags: true, rightToLeft: true);
+        layout.Place(20, new Vector2(500, 30), wrap: false, Anchor.Right);
+
+        var fromLeft = layout.Characters.ToArray().OrderBy(character => character.position.x);
+        Assert.Equal("דג 12 בא", string.Concat(fromLeft.Select(character => (char)character.codePoint)));
+    }
+}

@@ -1,0 +1,198 @@
+namespace Emberwick.Engine.Tests;
+
+public class PointerTests : UITest
+{
+    readonly List<string> heard = [];
+
+    [Theory]
+    [InlineData(true, true, 1, true)]
+    [InlineData(false, true, 0, true)]
+    [InlineData(true, false, 0, false)]
+    public void A_click_bubbles_to_its_button_as_the_groups_above_allow(
+        bool interactable,
+        bool blocks,
+        int clicks,
+        bool overUI
+    )
+    {
+        Root.GameObject.Add(new CanvasGroup { Interactable = interactable, BlocksRaycasts = blocks });
+        var button = Solid(Box(100, 40), new Button());
+        Box(20, 20, button.Transform).GameObject.AddComponent<Image>();
+        button.Clicked.Bind(() => button.GameObject.SetActive(false));
+        button.Clicked.Bind(() => heard.Add("bound"));
+        button.Clicked.AddListener(() => heard.Add("removed"));
+        button.Clicked.RemoveAllListeners();
+        Click(Middle(button));
+
+        Assert.Equal(Enumerable.Repeat("bound", clicks), heard);
+        Assert.Equal(overUI, EventSystem.IsPointerOverUI);
+    }
+
+    [Fact]
+    public void A_drop_comes_before_the_end_of_its_drag_and_is_no_click()
+    {
+        var from = Solid(Box(50, 50, x: -100), new Piece("a", heard));
+        var to = Solid(Box(50, 50, x: 100), new Piece("b", heard));
+        Drag(Middle(from), Middle(to));
+
+        Assert.Equal(["begin a", "drop b", "end a"], heard);
+    }
+
+    [Fact]
+    public void A_drag_that_is_passed_on_scrolls_the_list_and_presses_nothing()
+    {
+        var (view, cells) = ScrollingGrid(12);
+        cells[3].GameObject.Add(new Piece("a", heard) { Refuses = true });
+        Drag(Middle(cells[3]), Middle(cells[3]) + new Vector2(0, 50));
+
+        Assert.Equal(0.5f, view.VerticalPosition, 0.01f);
+        Assert.Empty(heard.Intersect(["end a", "click a"]));
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_to_the_end_and_masked_cells_cannot_be_hit()
+    {
+        var (view, cells) = ScrollingGrid(12);
+        Send(HostEvent.ForMove(Middle(view)), HostEvent.ForWheel(-9));
+
+        Assert.Equal(0, view.VerticalPosition);
+        Assert.Null(EventSystem.Raycast(Middle(cells[0])));
+        Assert.Same(cells[11].GameObject, EventSystem.Raycast(Middle(cells[11])));
+    }
+
+    [Fact]
+    public void A_pad_walks_the_whole_grid_in_view_before_it_leaves()
+    {
+        var (view, cells) = ScrollingGrid(11);
+        var below = Solid(Box(100, 30, y: -70), new Button());
+        below.Clicked.Bind(() => heard.Add("below"));
+        cells[1].Select();
+        cells[2].Interactable = false;
+
+        foreach (
+            var (direction, expected) in new[]
+            {
+                (Vector2.Right, 1),
+                (Vector2.Down, 4),
+                (Vector2.Right, 5),
+                (Vector2.Down, 8),
+                (Vector2.Down, 10),
+            }
+        )
+        {
+            EventSystem.Navigate(direction);
+            Runtime.Step();
+            Assert.Same(cells[expected].GameObject, EventSystem.Selected);
+        }
+        Assert.Equal(0, view.VerticalPosition);
+
+        EventSystem.Navigate(Vector2.Down);
+        EventSystem.Submit();
+        Assert.Equal(["below"], heard);
+    }
+
+    [Fact]
+    public void A_slider_answers_to_pointer_pad_and_code_but_only_announces_changes()
+    {
+        var slider = Solid(Box(200, 20), new Slider { MaxValue = 10 });
+        List<float> values = [];
+        slider.ValueChanged.AddListener(values.Add);
+
+        Click(Middle(slider));
+        EventSystem.Navigate(Vector2.Left);
+        slider.Value = 4;
+        slider.Value = 99;
+        slider.SetWithoutNotify(1);
+        Assert.Equal([5, 4, 10], values);
+    }
+
+    [Fact]
+    public void A_text_field_edits_at_its_caret_within_its_limit()
+    {
+        var box = Box(200, 30);
+        var label = Text("", Box(200, 30, box));
+        var field = Solid(
+            box,
+            new TextField
+            {
+                Label = label,
+                Caret = Box(2, 20, label.Transform).GameObject.AddComponent<Panel>(),
+                CharacterLimit = 4,
+            }
+        );
+        field.Submitted.AddListener(heard.Add);
+
+        Send(HostEvent.ForText("ignored"));
+        Click(Middle(field));
+        Send(
+            HostEvent.ForText("A😀h"),
+            Press(Key.LeftArrow),
+            Press(Key.Backspace),
+            HostEvent.ForText("s\nxyz"),
+            Press(Key.Enter)
+        );
+
+        Assert.Equal(["Asxh"], heard);
+        Assert.False(EventSystem.IsTyping);
+
+        static HostEvent Press(Key key) => HostEvent.ForKey(key, true);
+    }
+
+    [Fact]
+    public void A_dropdown_keeps_the_selection_until_it_is_chosen_from_or_cancelled()
+    {
+        var dropdown = Solid(
+            Box(100, 30),
+            new Dropdown
+            {
+                Caption = Text(""),
+                Options = ["day", "night"],
+                BuildOption = (_, _) => Solid(Box(100, 30), new Button()),
+                BuildList = buttons =>
+                {
+                    var list = Box(100, 60);
+                    list.GameObject.AddComponent<ColumnLayout>();
+                    Array.ForEach(buttons, button => button.Transform.SetParent(list));
+                    return list.GameObject;
+                },
+            }
+        );
+        Solid(Box(100, 30, y: -200), new Button());
+
+        Click(Middle(dropdown));
+        EventSystem.Navigate(Vector2.Down);
+        EventSystem.Navigate(Vector2.Down);
+        EventSystem.Submit();
+        Assert.Equal((1, "night", false), (dropdown.Value, dropdown.Caption.Text, dropdown.IsOpen));
+
+        EventSystem.Submit();
+        Assert.True(EventSystem.Cancel());
+        Assert.True(dropdown is { IsOpen: false, IsSelected: true });
+    }
+
+    sealed class Piece(string name, List<string> heard)
+        : Behaviour,
+            IBeginDragHandler,
+            IDragHandler,
+            IDropHandler,
+            IEndDragHandler,
+            IPointerClickHandler
+    {
+        public bool Refuses { get; init; }
+
+        public void OnBeginDrag(PointerEvent pointer)
+        {
+            heard.Add($"begin {name}");
+            if (Refuses)
+                pointer.PassDragOn(this);
+        }
+
+        public void OnDrag(PointerEvent pointer) { }
+
+        public void OnDrop(PointerEvent pointer) => heard.Add($"drop {name}");
+
+        public void OnEndDrag(PointerEvent pointer) => heard.Add($"end {name}");
+
+        public void OnPointerClick(PointerEvent pointer) => heard.Add($"click {name}");
+    }
+}

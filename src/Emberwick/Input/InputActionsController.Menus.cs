@@ -35,7 +35,13 @@ public sealed partial class InputActionsController
     void OnCancel(InputContext context)
     {
         isCanceling = true;
-        Raise(UICancelPressed, context);
+
+        // An open drop-down or a field being typed in uses the press up. Switching the maps afresh keeps it from
+        // the other actions that share the key.
+        if (EventSystem.Cancel())
+            UpdateControlModeToTop();
+        else
+            Raise(UICancelPressed, context);
     }
 
     void OnNavigateStarted(InputContext context)

@@ -60,7 +60,7 @@ public sealed partial class InputActionsController : Behaviour
         UINavigate = controls.UI.Navigate.Value;
         RepeatNavigation();
         TrackPointer();
-        SystemCursor.IsVisible = !IsUsingGamepad;
+        Cursor.Show(!IsUsingGamepad);
         UpdateAutoRun();
     }
 

@@ -92,7 +92,7 @@ public sealed partial class GamepadInputController
                 "QuickEquipButton",
                 controls.Player.ToggleQuickInventory
             );
-        if (Main.Instance.badgeController is { IsSystemUnlocked: true })
+        if (Main.Instance.badgeController is { systemUnlocked: true })
             yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", controls.GameplayAndUI.ToggleBadgeUI);
         yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);
     }

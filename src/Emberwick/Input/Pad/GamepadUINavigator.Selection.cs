@@ -4,8 +4,6 @@ namespace Emberwick.Input;
 
 public sealed partial class GamepadUINavigator
 {
-    const float ScrollMargin = 10;
-
     public void ClearDefaultElement() => Top?.defaultSelection = null;
 
     /// <summary>Makes the element the top menu's default and, with a pad in use and nothing chosen yet, goes to it.</summary>
@@ -114,20 +112,7 @@ public sealed partial class GamepadUINavigator
     static void ScrollIntoView(Selectable element)
     {
         var scrollView = element.GetComponentInParent<ScrollView>();
-        if (scrollView == null)
-            return;
-
-        var extent = scrollView.Content.Height - scrollView.RectTransform.Height;
-        if (extent <= 0)
-            return;
-
-        var view = scrollView.RectTransform.Rect;
-        var place = scrollView.RectTransform.LocalRectOf(element.RectTransform);
-        var shift =
-            place.Max.y > view.Max.y ? place.Max.y - view.Max.y + ScrollMargin
-            : place.Min.y < view.Min.y ? place.Min.y - view.Min.y - ScrollMargin
-            : 0;
-        if (shift != 0)
-            scrollView.VerticalPosition = Maths.Clamp01(scrollView.VerticalPosition + shift / extent);
+        if (scrollView != null)
+            scrollView.Reveal(element.RectTransform);
     }
 }

@@ -6,9 +6,6 @@ public sealed partial class MouseInputController
     const float PickRadius = 0.25f;
     const float PickRayLength = 100;
 
-    // As a share of the picture, from its top left.
-    static readonly Vector2 CursorHotSpot = new(0.16f, 0.2f);
-
     readonly RayHit[] tmpHits = new RayHit[128];
     InteractableObject? objectUnderCursor;
     Sprite? previousCursor;
@@ -99,7 +96,7 @@ public sealed partial class MouseInputController
 
         try
         {
-            SystemCursor.SetPicture(cursor, CursorHotSpot);
+            Cursor.Set(cursor);
             previousCursor = cursor;
         }
         catch (Exception exception)

@@ -41,7 +41,7 @@ public static partial class ConfigData
         Each(collectableItems, (item, id) => item.Validate(id));
         Each(collectableItemsComplex, (complex, key) => complex.Validate(key));
         Check(collectableItemValidationRules, () => collectableItemValidationRules.Validate());
-        Each(collectableItemRuntimeMods, mod => mod.Validate());
+        Each(collectableItemRuntimeMods, (mod, id) => mod.Validate(id));
         Check(new DocGlob("items/**"), AnimalConfig.ValidateNames);
     }
 
@@ -72,7 +72,7 @@ public static partial class ConfigData
             new DocGlob("characters/**"),
             () =>
                 Require.That(
-                    characters.ContainsKey(CharactersConfig.AVATAR_ID),
+                    characters.ContainsKey(CharactersConfig.AVATAR_ID.Value),
                     "No characters config entry for the avatar!"
                 )
         );

@@ -1,0 +1,207 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Emberwick.Engine.Tests;
+
+public class JsonMapperTests
+{
+    [SavedType]
+    public abstract class Goal
+    {
+        public int done;
+    }
+
+    public class Fetch : Goal
+    {
+        public Slot? slot;
+    }
+
+    public class Unlisted : Slot;
+
+    public class Slot
+    {
+        public string? name;
+        public Slot? next;
+    }
+
+    public class World
+    {
+        public Dictionary<Slot, int> order = [];
+        public List<Slot> slots = [];
+        public List<Slot>? sameSlots;
+        public Goal? goal;
+    }
+
+    [Flags]
+    public enum Turn
+    {
+        None = 0,
+        Flip = 1,
+        Swap = 2,
+    }
+
+    public class Base
+    {
+        public int inherited = 1;
+    }
+
+    public class Members : Base
+    {
+        public int Automatic { get; private set; } = 2;
+        public readonly int field = 3;
+        public int Computed => marked + unmarked;
+        public Action? callback;
+
+        [NotSaved]
+        public int cache;
+
+        [Obsolete("Only old saves have it")]
+        public int old;
+
+        [Saved]
+        readonly int marked = 4;
+        readonly int unmarked = 5;
+    }
+
+    public class Values(int unused)
+    {
+        public int initialised = unused;
+        public ulong big;
+        public double last;
+        public float odd;
+        public Turn[]? turns;
+        public DateTime when;
+        public int? maybe;
+        public Dictionary<(int, string), Turn>? byPair;
+        public Dictionary<string, int>? byName;
+        public HashSet<int>? set;
+        public Stack<int>? stack;
+    }
+
+    [SavedWith(typeof(IdConverter))]
+    public record struct Id(string Text);
+
+    class IdConverter : JsonValueConverter<Id>
+    {
+        public override JsonNode? Write(Id value, JsonWriting writing) => value.Text;
+
+        public override bool Read(JsonNode? node, ref Id value, JsonReading reading)
+        {
+            if (!node.TryGetString(out var text))
+                return reading.Fail("no id");
+            value = new Id(text);
+            return true;
+        }
+    }
+
+    public class Holder
+    {
+        public Id id = new("kept");
+        public int number = 5;
+        public List<int> list = [9];
+        public Dictionary<Id, int>? counts;
+    }
+
+    readonly JsonMapper mapper = new();
+
+    [Fact]
+    public void A_cyclic_graph_with_shared_keys_comes_back_the_same()
+    {
+        var slot = new Slot { name = "a" };
+        slot.next = new Slot { next = slot };
+        var world = new World
+        {
+            order = { [slot] = 1 },
+            slots = [slot.next, slot],
+            goal = new Fetch { slot = slot },
+        };
+        world.sameSlots = world.slots;
+
+        var text = mapper.Write(world);
+        var back = mapper.Read<World>(text);
+
+        Assert.Same(back.slots[1], back.order.Keys.Single());
+        Assert.Same(back.slots[1], back.slots[1].next!.next);
+        Assert.Same(back.slots[1], Assert.IsType<Fetch>(back.goal).slot);
+        Assert.Same(back.slots, back.sameSlots);
+        Assert.Contains("\"$type\":\"JsonMapperTests+Fetch\"", text);
+        Assert.Equal(text, mapper.Write(back));
+    }
+
+    [Fact]
+    public void A_reference_outlives_the_member_that_defined_it()
+    {
+        var world = mapper.Read<World>("""{"gone":{"name":"a","$id":"0"},"slots":[{"$ref":"0"},{"$ref":"0"}]}""");
+
+        Assert.Equal("a", world.slots[0].name);
+        Assert.Same(world.slots[0], world.slots[1]);
+    }
+
+    [Theory]
+    [InlineData("""{"goal":{"$type":"System.Diagnostics.Process"}}""")]
+    [InlineData("""{"slots":[{"$type":"JsonMapperTests+Unlisted"}]}""")]
+    [InlineData("""{"slots":[{"$type":"JsonMapperTests+Fetch"}]}""")]
+    [InlineData("""{"slots":[{"name":"cut""")]
+    [InlineData("")]
+    public void Malformed_text_and_unlisted_types_are_refused(string text)
+    {
+        var world = new World();
+
+        Assert.ThrowsAny<JsonException>(() => mapper.Read(text, ref world));
+    }
+
+    [Fact]
+    public void What_could_not_be_read_back_is_not_written()
+    {
+        var chain = Enumerable.Range(0, 100_000).Aggregate(new Slot(), (next, _) => new Slot { next = next });
+
+        Assert.Throws<JsonException>(() => mapper.Write<Slot>(new Unlisted()));
+        Assert.Throws<JsonException>(() => mapper.Write(chain));
+        Assert.ThrowsAny<JsonException>(() => JsonTree.Parse(new string('[', 100_000)));
+    }
+
+    [Fact]
+    public void Members_are_written_in_order_of_declaration_own_first()
+    {
+        Assert.Equal("""{"Automatic":2,"field":3,"old":0,"marked":4,"inherited":1}""", mapper.Write(new Members()));
+        Assert.DoesNotContain("old", new JsonMapper { SkipObsolete = true }.Write(new Members()));
+        Assert.Equal(15, mapper.Read<Members>("""{"marked":10,"unmarked":99}""").Computed);
+    }
+
+    [Fact]
+    public void Values_keep_their_stored_forms()
+    {
+        var text = """
+            {"initialised":0,"big":18446744073709551615,"last":1.7976931348623157E+308,"odd":"NaN","turns":["","Flip,Swap"],
+            "when":"2024-02-29T12:00:00.0000001Z","maybe":null,"byPair":[{"Key":{"Item1":1,"Item2":"a"},"Value":"Swap"}],
+            "byName":[{"Key":"$ref","Value":1}],"set":[3,1],"stack":[1,2]}
+            """.ReplaceLineEndings("");
+
+        var values = mapper.Read<Values>(text);
+
+        Assert.Equal((ulong.MaxValue, DateTimeKind.Utc, 1), (values.big, values.when.Kind, values.stack!.Peek()));
+        Assert.Equal(text, mapper.Write(values));
+    }
+
+    [Fact]
+    public void A_member_that_does_not_fit_keeps_its_value_and_reading_goes_on()
+    {
+        var holder = new Holder();
+
+        var result = mapper.Read("""{"id":7,"number":1.5,"list":[1,"x",3],"counts":{"a":1,"a":2}}""", ref holder);
+
+        Assert.Equal(3, result.Messages.Count);
+        Assert.Equal("""{"id":"kept","number":5,"list":[1,3],"counts":{"a":2}}""", mapper.Write(holder));
+    }
+
+    [Fact]
+    public void The_hook_hears_of_objects_as_they_finish_with_their_declared_type()
+    {
+        var heard = new List<Type>();
+        mapper.ObjectRead = (declared, _) => heard.Add(declared);
+
+        mapper.Read<World>("""{"goal":{"done":1,"slot":{},"$type":"JsonMapperTests+Fetch"}}""");
+
+        Assert.Equal([typeof(Slot), typeof(Goal), typeof(World)], heard);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Reflection;
+
+namespace Emberwick.Tests.Config;
+
+/// <summary>Loads the shipped documents, with some replaced or added.</summary>
+public sealed class ConfigLoaderTests : IDisposable
+{
+    readonly IDisposable game = TestGame.LoadConfig();
+    readonly List<DocSource> usualSources = [.. DocLibrary.Sources];
+    readonly string usualBuiltRoot = ContentFiles.BuiltRoot;
+    readonly DirectoryInfo built = Directory.CreateTempSubdirectory();
+
+    public ConfigLoaderTests() => ContentFiles.BuiltRoot = built.FullName;
+
+    public void Dispose()
+    {
+        DocLibrary.Sources.Clear();
+        DocLibrary.Sources.AddRange(usualSources);
+        ContentFiles.BuiltRoot = usualBuiltRoot;
+        built.Delete(recursive: true);
+
+        // Leaves the registry as the other tests expect it.
+        ConfigDataLoaderUtils.LoadFull();
+        game.Dispose();
+    }
+
+    static void Overlay(string name, DocNode root) =>
+        DocLibrary.Sources.Insert(0, new OneDocument(new DocFile(name, root)));
+
+    static void Overlay(string name, string yaml) => Overlay(name, YamlReader.Parse(yaml, name + ".yaml"));
+
+    [Fact]
+    public void Every_platform_setting_that_the_game_can_ask_for_is_shipped() =>
+        Assert.All(
+            typeof(PlatformSpecificConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance),
+            setting => Assert.NotNull(setting.GetValue(ConfigData.platformSpecific))
+        );
+
+    [Fact]
+    public void The_pack_gives_the_same_items_and_a_second_load_finds_no_duplicates()
+    {
+        var ids = ConfigData.collectableItems.Keys.ToList();
+        Assert.Empty(ConfigPackBuilder.Build(ConfigDataLoader.SourceDir, ConfigDataLoader.PackPath));
+        DocLibrary.Sources.Clear();
+
+        var faults = Validation.Collect(() => new ConfigDataLoader(ConfigDataLoaderMode.Normal).Load());
+
+        Assert.Empty(faults);
+        Assert.Equal(ids, ConfigData.collectableItems.Keys);
+    }
+
+    [Fact]
+    public void A_flag_that_is_off_removes_the_items_with_all_of_its_tags()
+    {
+        var flags = DocLibrary.Get("featureFlags").Clone();
+        flags["flags"].Add(YamlReader.Parse("{ id: hidden, itemTags: [[test_a, test_b]] }"));
+        Overlay("featureFlags", flags);
+        Overlay("items/test", "test_half: { tags: [test_a] }\ntest_whole: { tags: [test_a, test_b] }");
+
+        ConfigDataLoaderUtils.LoadFull();
+
+        Assert.DoesNotContain("test_whole", ConfigData.collectableItems.Keys);
+        Assert.Equal(
+            "test_half",
+            Assert.Single(ConfigData.collectableItemsTagIndex.EnumWithTag(Tag.Create("test_a"))).id
+        );
+    }
+
+    [Fact]
+    public void A_failure_on_the_worker_is_kept_and_counted()
+    {
+        Overlay("tags", "publicTags: []\nsecretTags: []");
+        var loader = new ConfigDataLoader(ConfigDataLoaderMode.Normal);
+
+        loader.startLoadingThread();
+        for (var wait = loader.waitForLoadingComplete(); wait.MoveNext(); )
+            Thread.Sleep(1);
+
+        Assert.True(EnginePlatform.HasErrors);
+        Assert.False(loader.configsLoaded);
+        Assert.StartsWith("tags.yaml:2: unknown key 'secretTags'", loader.Failure!.Message);
+    }
+
+    [Fact]
+    public void A_missing_pack_is_named()
+    {
+        DocLibrary.Sources.Clear();
+        var loader = new ConfigDataLoader(ConfigDataLoaderMode.Init);
+
+        Assert.False(loader.TryLoad());
+        Assert.Contains(ConfigDataLoader.CONFIG_BINARY_FILENAME, loader.Failure!.Message);
+    }
+
+    [Fact]
+    public void The_item_cache_stands_in_for_the_item_documents()
+    {
+        var expected = MsgPackSerializer.Serialize(ConfigData.collectableItems.Values.First());
+        ConfigDataLoaderUtils.LoadAndFastFormatSerializeCollectableItems(
+            ConfigDataLoaderUtils.FAST_FORMAT_COLLECTABLE_ITEMS_FILENAME
+        );
+        var settings = DocLibrary.Get("platformSpecific").Clone();
+        settings["entries"]["useFastFormatIfPossible"]["desktop"].Text = "true";
+        Overlay("platformSpecific", settings);
+        ConfigData.ClearAll();
+        new ConfigDataLoader(ConfigDataLoaderMode.Init).Load();
+        var loader = new ConfigDataLoader(ConfigDataLoaderMode.Normal);
+
+        loader.Load();
+
+        Assert.True(loader.usedFastFormat);
+        Assert.Equal(expected, MsgPackSerializer.Serialize(ConfigData.collectableItems.Values.First()));
+    }
+
+    sealed class OneDocument(DocFile file) : DocSource
+    {
+        public override void Preload() => AllFiles = new() { [file.Name] = file };
+    }
+}

@@ -1,0 +1,116 @@
+using System.Security.Cryptography;
+using static Emberwick.Config.BinarySerializer;
+
+namespace Emberwick.Tests.Config;
+
+public class ConfigPackTests
+{
+    static readonly byte[] Password = [1, 2, 3];
+
+    static List<DocFile> Documents =>
+        [
+            new("items/a", YamlReader.Parse("axe: { tags: [tool, axe], note: 'é' }\nempty: {}"))
+            {
+                Checksum = -5,
+                Size = 9,
+            },
+            new("b", YamlReader.Parse("[tool, [1, 2]]"))
+            {
+                Modified = new DateTime(2024, 1, 2, 0, 0, 0, DateTimeKind.Utc),
+            },
+        ];
+
+    static byte[] Pack(
+        List<DocFile> files,
+        CompressionEnum compression,
+        EncryptionEnum encryption = default,
+        NodeFilter? filter = null
+    )
+    {
+        var pack = new MemoryStream();
+        new BinarySerializer().Serialize(files, pack, compression, encryption, Password, filter);
+        return pack.ToArray();
+    }
+
+    static List<DocFile> Unpack(byte[] pack, byte[]? password = null) =>
+        new BinarySerializer().Deserialize(new MemoryStream(pack), password);
+
+    static string Describe(DocFile file) => $"{file.Name} {file.Checksum} {file.Size} {file.Modified:o} {file.Root}";
+
+    [Theory]
+    [InlineData(CompressionEnum.None, EncryptionEnum.None)]
+    [InlineData(CompressionEnum.Deflate, EncryptionEnum.Rijndael)]
+    [InlineData(CompressionEnum.Gzip, EncryptionEnum.None)]
+    [InlineData(CompressionEnum.LZMA, EncryptionEnum.Rijndael)]
+    public void Documents_come_back_through_every_layer(CompressionEnum compression, EncryptionEnum encryption) =>
+        Assert.Equal(
+            Documents.Select(Describe),
+            Unpack(Pack(Documents, compression, encryption), Password).Select(Describe)
+        );
+
+    [Fact]
+    public void Repeated_strings_go_into_the_table_and_refused_nodes_leave_no_trace()
+    {
+        var file = new DocFile("d", YamlReader.Parse("{ a: a, b: [x, y] }"));
+
+        var pack = Pack([file], CompressionEnum.None, filter: (path, _) => PathToString(path) != "[d/b/0]");
+
+        var record = "0164" + new string('0', 40);
+        Assert.Equal(
+            $"E34D4D33020000 01000000010161 0100 {record} 0102 FF01 03FF01 F00162 0201 03F00179".Replace(" ", ""),
+            Convert.ToHexString(pack)
+        );
+    }
+
+    [Theory]
+    [InlineData("E34D4D34020000", "Unknown magic number in stream877481443")]
+    [InlineData("E34D4D33030000", "Unknown version of stream 3")]
+    [InlineData("E34D4D33020407", "Don't know how to decompress format 4")]
+    [InlineData("E34D4D33020007", "Don't know how to decrypt format 7")]
+    [InlineData("E34D4D33020000FFFFFFFF0000", "The count -1 cannot be right")]
+    public void A_bad_header_is_refused(string hex, string message) =>
+        Assert.Equal(message, Assert.ThrowsAny<Exception>(() => Unpack(Convert.FromHexString(hex))).Message);
+
+    [Fact]
+    public void A_wrong_password_is_told_apart() =>
+        Assert.Equal(
+            "Decryption failed",
+            Assert
+                .Throws<CryptographicException>(() =>
+                    Unpack(Pack(Documents, CompressionEnum.None, EncryptionEnum.Rijndael), [9])
+                )
+                .Message
+        );
+
+    [Fact]
+    public void A_pack_that_is_cut_short_or_altered_never_reads_as_something_else()
+    {
+        var pack = Pack(Documents, CompressionEnum.Gzip);
+        for (var i = 0; i < pack.Length; i++)
+        {
+            Assert.ThrowsAny<Exception>(() => Unpack(pack[..i]));
+
+            byte[] altered = [.. pack];
+            altered[i] ^= 0x10;
+            List<DocFile>? read = null;
+            if (Record.Exception(() => read = Unpack(altered)) == null)
+                Assert.Equal(Documents.Select(Describe), read!.Select(Describe));
+        }
+    }
+
+    [Fact]
+    public void A_syntax_error_leaves_the_last_pack_in_place()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        var source = Path.Combine(folder.FullName, "tags.yaml");
+        var packPath = Path.Combine(folder.FullName, "built", "pack");
+        File.WriteAllText(source, "a: 1");
+        Assert.Empty(ConfigPackBuilder.Build(folder.FullName, packPath));
+
+        File.WriteAllText(source, "a: 2\na: 3");
+
+        Assert.Equal(2, Assert.Single(ConfigPackBuilder.Build(folder.FullName, packPath)).Position.Line);
+        Assert.Equal("{a: 1}", Assert.Single(Unpack(File.ReadAllBytes(packPath))).Root.ToString());
+        folder.Delete(recursive: true);
+    }
+}

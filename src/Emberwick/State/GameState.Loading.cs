@@ -104,11 +104,10 @@ public partial class GameState
         if (DestroyDanglingSites() + DestroyDanglingSetpieces() == 0)
             return;
 
+        // The first two build themselves again when they are next read.
         Site.ClearLookups();
         Setpiece.ClearLookups(false);
-        Site.lookups.Init(this);
-        Setpiece.lookups.Init(this);
-        Landmark.lookups.ClearAndInitFromState(this);
+        Landmark.lookups.ClearAndInitFromState();
     }
 
     /// <summary>How many of an item the player has in inventories, in delivered mail and on the ground of any terrain.</summary>

@@ -128,7 +128,7 @@ public partial class PlayerInventory : InventoryState
             return;
 
         ownedLookup.IncValue(id, amount);
-        if (id.FindItemConfig() is { idForCounting: { Length: > 0 } group })
+        if (id.FindItemConfig() is { idForCounting: { Length: > 0 } group } && group != id.Value)
             ownedLookup.IncValue(new ConfigID(group), amount);
     }
 

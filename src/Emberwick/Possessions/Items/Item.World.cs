@@ -15,10 +15,10 @@ public partial class Item
         string terrainID,
         Vector3 worldPosition,
         ConfigID id,
-        FootprintTransform footprintTransform = default
+        GridFootprintTransform footprintTransform = default
     )
     {
-        var record = ItemOnGround.Create(id, worldPosition, footprintTransform == FootprintTransform.FlipXY);
+        var record = ItemOnGround.Create(id, worldPosition, footprintTransform == GridFootprintTransform.SwapXY);
         GameState.Current.ItemsOnGroundData.EnsureTerrainIDInitialized(terrainID).Add(record);
         return record.item;
     }
@@ -27,7 +27,7 @@ public partial class Item
         string terrainID,
         Vector3Int worldCell,
         ConfigID id,
-        FootprintTransform footprintTransform = default
+        GridFootprintTransform footprintTransform = default
     )
     {
         CollectableItemConfig config = ConfigData.collectableItems[id.Value];

@@ -1,0 +1,105 @@
+namespace Emberwick.Possessions;
+
+public partial class Inbox
+{
+    /// <summary>The terms that one inbox speaks in.</summary>
+    sealed record Wording(string Name, string PanelTitle, string Ordered, string OnItsWay, string Arrived);
+
+    static readonly Wording Mailbox = new(
+        Name: "mailbox_name",
+        PanelTitle: "UI/Inbox/Title",
+        Ordered: "UI/Crafter/PurchasedDeliveredMailbox",
+        OnItsWay: "UI/Notification/ProductViaMail",
+        Arrived: "UI/Notification/LetterArrived"
+    );
+
+    static readonly Wording Cooking = new(
+        Name: "cooking_station_name",
+        PanelTitle: "UI/Inbox/CookingTitle",
+        Ordered: "UI/Crafter/PurchasedDeliveredCookingStation",
+        OnItsWay: "UI/Notification/CookingViaMail",
+        Arrived: "UI/Notification/CookingArrived"
+    );
+
+    static readonly Wording Crafting = new(
+        Name: "crafter_workshop_name",
+        PanelTitle: "UI/Inbox/CrafterTitle",
+        Ordered: "UI/Crafter/PurchasedDeliveredCraftingStation",
+        OnItsWay: "UI/Notification/CraftingViaMail",
+        Arrived: "UI/Notification/CraftingArrived"
+    );
+
+    static readonly Wording Dyeing = new(
+        Name: "dying_machine_name",
+        PanelTitle: "UI/Inbox/ApplianceGenericTitle",
+        Ordered: "UI/Crafter/PurchasedDeliveredDyingStation",
+        OnItsWay: "UI/Notification/ProductViaMail",
+        Arrived: "UI/Notification/DyingArrived"
+    );
+
+    static bool CanAnnounce => GameUI.HasInstance && IsMainMailboxUnlocked();
+
+    public static string GetToast(InboxLocation location) => WordingOf(location).Arrived;
+
+    public static string GetInboxTitle(InboxLocation location) => WordingOf(location).Name;
+
+    public static string GetPurchaseDeliveryDialogue(InboxLocation location) => WordingOf(location).Ordered;
+
+    public static string GetTranslatedPopupTitle(InboxLocation location)
+    {
+        Wording wording = WordingOf(location);
+        return wording == Mailbox ? Tr._(wording.PanelTitle) : $"{Tr._(wording.Name)} {Tr._(wording.PanelTitle)}";
+    }
+
+    static Wording WordingOf(InboxLocation location) =>
+        location switch
+        {
+            InboxLocation.cooking => Cooking,
+            InboxLocation.crafting => Crafting,
+            InboxLocation.dying => Dyeing,
+            _ => Mailbox,
+        };
+
+    static void ShowAboveAvatar(string text)
+    {
+        if (RunningGame.Avatar is not { } avatar)
+            return;
+
+        Flyout.ShowTemporarily(
+            avatar.aboveHeadContainer.GameObject,
+            text,
+            SpriteInfo.Invalid,
+            yOffset: 0.5f,
+            onReveal: null,
+            onComplete: null,
+            flyupDist: 3,
+            sustainDuration: 3,
+            fadeWhileMoving: true,
+            animateIconIntoBag: false
+        );
+    }
+
+    void AnnounceOnItsWay(InboxMessage message)
+    {
+        if (!CanAnnounce)
+            return;
+
+        double wait = Math.Max(0, message.DeliverTime - TimeController.Timestamp);
+        LocParam duration = Tr.P("duration", LocalizationUtils.ToLocalizedDurationBest2Units(wait));
+        if (!message.HasAttachments)
+        {
+            RunningGame.ShowNotice(Tr._("UI/Notification/LetterIn", duration), BottomTextType.NEUTRAL);
+            return;
+        }
+
+        string text = Tr._(WordingOf(location).OnItsWay, Tr.P("inbox", Tr._(GetInboxTitle(location))), duration);
+        RunningGame.ShowNotice(text, BottomTextType.NEUTRAL);
+        ShowAboveAvatar(text);
+    }
+
+    void AnnounceArrival()
+    {
+        if (CanAnnounce)
+            RunningGame.ShowNotice(Tr._(GetToast(location)), BottomTextType.POSITIVE);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Emberwick.State;
+
+// Content is renamed and removed from one release to the next, while saves go on naming it.
+public static partial class GameStateMigration
+{
+    /// <summary>The configured successor of an item id, else the given default, else the general one.</summary>
+    public static string ReplaceItemConfigID(string oldID, string? defaultID = null) =>
+        ConfigData.replaceItemIDs.TryGetValue(oldID, out string? successor)
+            ? ConfigData.RecurseReplaceItemID(successor)
+            : defaultID ?? ConfigData.general.defaultReplacementItem;
+
+    public static ConfigID ReplaceItemConfigID(ConfigID oldID, string? defaultID = null)
+    {
+        var replacement = new ConfigID(ReplaceItemConfigID(oldID.Value, defaultID));
+        return (
+            replacement.IsValid ? replacement : new ConfigID(ConfigData.general.defaultReplacementItem)
+        ).ResolveRandomItem();
+    }
+
+    public static ConfigID ReplaceItemConfigIDIfNoLongerExists(ConfigID oldID, string? defaultID = null) =>
+        oldID.Value == null || Item.IsValidCollectableConfigID(oldID) ? oldID : ReplaceItemConfigID(oldID, defaultID);
+
+    public static void ReplaceItemIfNoLongerExists(Item? item, string? defaultID = null)
+    {
+        if (item?.configID.Value == null || item.HasValidConfig())
+            return;
+
+        item.configID = ReplaceItemConfigID(item.configID, defaultID);
+        item.state = null;
+        item.amount = Math.Min(item.amount, item.maxStackSize);
+    }
+
+    /// <summary>Makes a loaded game name only what the configuration knows. Runs on every load.</summary>
+    static void UpdatePersistedIDs(GameState state)
+    {
+        state.narrativeSystem.ClearQuestsThatNoLongerExist(state);
+        RequireEverySpirit(state);
+        Dictionary<InstanceID, ConfigID> animalsToRemove = RepairAnimals(state);
+        RepairOutfits(state);
+        RepairQuestItems();
+        RepairItems(state, animalsToRemove);
+
+        Setpiece.ClearLookups(false);
+        Site.ClearLookups();
+        Landmark.ClearLookups();
+        ProcessInstances<SetpieceState>(setpiece => setpiece.CleanDanglingStateAndUpdateVersion());
+    }
+
+    static void RequireEverySpirit(GameState state)
+    {
+        if (state.SpiritsByID.Values.FirstOrDefault(spirit => spirit.characterConfig == null) is { } lost)
+            throw new InvalidDataException($"Spirit no longer exists: {lost.characterID}");
+    }
+
+    /// <returns>The records that are no longer animals, with the item that each has become.</returns>
+    static Dictionary<InstanceID, ConfigID> RepairAnimals(GameState state)
+    {
+        var animalsToRemove = new Dictionary<InstanceID, ConfigID>();
+        foreach (var (id, animal) in state.AnimalsByID.IterateAllTerrains())
+        {
+            animal.configID = ReplaceItemConfigIDIfNoLongerExists(
+                animal.configID,
+                ConfigData.general.defaultReplacementAnimal
+            );
+            if (animal.configID.FindItemConfig()?.animal == null)
+                animalsToRemove[id] = animal.configID;
+        }
+
+        foreach (InstanceID id in animalsToRemove.Keys)
+            state.AnimalsByID.RemoveFromAnyTerrain(id);
+        return animalsToRemove;
+    }
+
+    static void RepairOutfits(GameState state)
+    {
+        ProcessInstances<EquippedPlayerClothing>(outfit => outfit.SetDefaultFleshEyeHairIfNeeded());
+        ProcessInstances<ClothesItemOrID>(worn =>
+        {
+            if (worn.TryGetItem() is { } item)
+                ReplaceItemIfNoLongerExists(item);
+            else
+                worn.SetConfigID(ReplaceItemConfigIDIfNoLongerExists(worn.GetConfigID()));
+        });
+        ProcessInstances<ProfileData.ProfileEntry>(entry =>
+        {
+            ConfigID id = entry.profileItemConfigId;
+            if (!string.IsNullOrEmpty(id.Value) && ConfigData.profileConfig.GetProfileItemConfig(id.Value) == null)
+                entry.profileItemConfigId = default;
+        });
+
+        foreach (var (_, visitor) in state.AstralProjectionsByID.IterateAllTerrains())
+            visitor.FixStateSpawnInconsistencies();
+    }
+
+    static void RepairQuestItems()
+    {
+        ProcessInstances<HiddenObjectUtility.SubGoal>(goal =>
+        {
+            goal.itemID = RepairedIfSet(goal.itemID);
+            goal.itemIDForIcon = RepairedIfSet(goal.itemIDForIcon);
+        });
+        ProcessInstances<QuestGoalPhotography.Subject>(subject =>
+        {
+            if (subject.subjectType == PhotoSubjectType.Item)
+                subject.id = RepairedIfSet(subject.id);
+            subject.itemIDForIcon = RepairedIfSet(subject.itemIDForIcon);
+        });
+        ProcessInstances<QuestGoalCompleteThePattern.Config>(puzzle =>
+        {
+            puzzle.pickupItemId = RepairedIfSet(puzzle.pickupItemId);
+            puzzle.patternItemId = RepairedIfSet(puzzle.patternItemId);
+            puzzle.rewardItemId = RepairedIfSet(puzzle.rewardItemId);
+        });
+        ProcessInstances<CompleteThePatternPersistData>(piece =>
+            piece.itemConfigID = RepairedIfSet(piece.itemConfigID)
+        );
+    }
+
+    static ConfigID RepairedIfSet(ConfigID id) => id.IsValid ? ReplaceItemConfigIDIfNoLongerExists(id) : id;
+
+    [return: NotNullIfNotNull(nameof(id))]
+    static string? RepairedIfSet(string? id) => RepairedIfSet(new ConfigID(id)).Value;
+
+    static void RepairItems(GameState state, Dictionary<InstanceID, ConfigID> animalsToRemove)
+    {
+        var homeless = new List<(Item, int)>();
+        ProcessInstances<InventoryState>(inventory =>
+        {
+            foreach (InventoryState.Slot slot in inventory.slots)
+                ReplaceItemConsideringSpecialCases(slot.item, state, animalsToRemove);
+
+            // A stack size may have shrunk since the save was made.
+            homeless.AddRange(inventory.SplitOverfullSlots().Select(surplus => (surplus.item, surplus.amount)));
+        });
+        ProcessInstances<InventoryStateWithDelivery>(stock =>
+            stock.RenameNonConfigDynamicItems(id => ReplaceItemConfigIDIfNoLongerExists(id))
+        );
+        ProcessInstances<Item>(item => ReplaceItemConsideringSpecialCases(item, state, animalsToRemove));
+
+        LostAndFound.DeliverLostItemsToPlayer(homeless, state, false);
+    }
+
+    static void ReplaceItemConsideringSpecialCases(
+        Item? item,
+        GameState state,
+        Dictionary<InstanceID, ConfigID> animalsToRemove
+    )
+    {
+        if (item is not { isCollectableItem: true })
+            return;
+
+        // An animal's item follows its record, which may have been upgraded or replaced.
+        if (state.AnimalsByID.TryGetValueOnAnyTerrain(item.instanceID, out var animal))
+            item.configID = animal.configID;
+        else
+            ReplaceItemIfNoLongerExists(item, animalsToRemove.GetValueOrDefault(item.instanceID).Value);
+    }
+}

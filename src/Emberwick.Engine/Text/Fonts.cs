@@ -5,10 +5,9 @@ namespace Emberwick.Engine;
 /// <summary>Finds a face for every character: ours first, then whatever the system has.</summary>
 internal static class Fonts
 {
-    const string Family = "Quicksand";
-
-    static readonly FontFace Regular = Open(Weight(bold: false));
-    static readonly FontFace Bold = Open(Weight(bold: true));
+    // The family's own regular weight is too thin to read, and its medium is installed as a family apart.
+    static readonly FontFace Regular = Open("Quicksand Medium", Weight(bold: false));
+    static readonly FontFace Bold = Open("Quicksand", Weight(bold: true));
     static readonly Dictionary<(int CodePoint, bool Bold), FontFace> FacesByCharacter = [];
     static readonly Dictionary<(string Family, int Weight), FontFace> Fallbacks = [];
 
@@ -35,17 +34,16 @@ internal static class Fonts
         return face;
     }
 
-    static FontFace Open(SKFontStyle style) =>
+    static FontFace Open(string family, SKFontStyle style) =>
         new(
-            SKFontManager.Default.MatchFamily(Family, style)
+            SKFontManager.Default.MatchFamily(family, style)
                 ?? SKFontManager.Default.MatchFamily("sans-serif", style)
                 ?? SKTypeface.Default
         );
 
-    // The family's own regular weight is too thin to read over a busy island.
     static SKFontStyle Weight(bool bold) =>
         new(
-            bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Medium,
+            bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal,
             SKFontStyleWidth.Normal,
             SKFontStyleSlant.Upright
         );

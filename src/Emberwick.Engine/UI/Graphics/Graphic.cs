@@ -31,12 +31,12 @@ public abstract class Graphic : UIBehaviour, IVisual
 
     public void CopyVisualTo(GameObject copy)
     {
-        var twin = AddTwin(copy);
-        (twin.Color, twin.RaycastTarget, twin.Enabled) = (Color, RaycastTarget, Enabled);
+        if (AddTwin(copy) is { } twin)
+            (twin.Color, twin.RaycastTarget, twin.Enabled) = (Color, RaycastTarget, Enabled);
     }
 
     /// <summary>Gives a copy of this object a plain graphic that draws the same.</summary>
-    private protected abstract Graphic AddTwin(GameObject copy);
+    protected virtual Graphic? AddTwin(GameObject copy) => null;
 
     internal static Graphic? On(Transform transform) =>
         transform.GetComponent<Graphic>() is { Enabled: true } graphic ? graphic : null;

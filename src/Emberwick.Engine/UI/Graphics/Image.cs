@@ -64,7 +64,7 @@ public class Image : Graphic, ILayoutSource
         context.Canvas.Restore();
     }
 
-    private protected override Graphic AddTwin(GameObject copy) => copy.AddComponent<Image>(CopyImageTo);
+    protected override Graphic AddTwin(GameObject copy) => copy.AddComponent<Image>(CopyImageTo);
 
     private protected void CopyImageTo(Image twin)
     {

@@ -164,7 +164,7 @@ public class Label : Graphic, ILayoutSource
 
     protected override void OnDestroy() => picture.Clear();
 
-    private protected override Graphic AddTwin(GameObject copy) =>
+    protected override Graphic AddTwin(GameObject copy) =>
         copy.AddComponent<Label>(twin =>
         {
             (twin.Text, twin.Style, twin.RightToLeft, twin.ReadsTags) = (text, Style, RightToLeft, ReadsTags);

@@ -85,7 +85,7 @@ public class Panel : Image
         canvas.Restore();
     }
 
-    private protected override Graphic AddTwin(GameObject copy) =>
+    protected override Graphic AddTwin(GameObject copy) =>
         copy.AddComponent<Panel>(twin =>
         {
             CopyImageTo(twin);

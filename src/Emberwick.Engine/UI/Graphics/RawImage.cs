@@ -7,7 +7,7 @@ public class RawImage : Graphic
     public Material? Material { get; set; }
     public bool PreserveAspect { get; set; }
 
-    private protected override Graphic AddTwin(GameObject copy) =>
+    protected override Graphic AddTwin(GameObject copy) =>
         copy.Add(
             new RawImage
             {

@@ -75,7 +75,9 @@ public static partial class Kit
                     Options = options,
                     BuildOption = (text, chosen) =>
                         Tile(Label(Theme.Body, text).Grow(), chosen ? Icon("check", 20, Theme.Leaf) : null),
-                    BuildList = buttons => Card(6, Scroll(Column(6, buttons)).MaxHeight(340)),
+                    BuildList = buttons =>
+                        Card(6, Scroll(Column(6, buttons)).MaxHeight(340))
+                            .Also(card => Edge(card.RequireComponent<Panel>())),
                 }
             );
     }
@@ -153,7 +155,8 @@ public static partial class Kit
     static Panel Inset()
     {
         var box = Shape(Color.Rgb(0xfffdf6), Theme.SlotRadius).Prefer(240).MinWidth(120);
-        (box.BorderWidth, box.BorderColor) = (2.5f, Theme.Driftwood);
-        return box;
+        return box.Also(Edge);
     }
+
+    static void Edge(Panel panel) => (panel.BorderWidth, panel.BorderColor) = (2.5f, Theme.Driftwood);
 }

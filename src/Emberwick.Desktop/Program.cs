@@ -1,1 +1,3 @@
-return 0;
+using Emberwick.Desktop;
+
+return DesktopApp.Run(args, start: () => Camera.CreateTilted());

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Emberwick.Dev;
 
-RootCommand root = new("Tools for making Emberwick.") { BenchVerb.Create() };
+RootCommand root = new("Tools for making Emberwick.") { BenchVerb.Create(), SheetVerb.Create() };
 
 var parsed = root.Parse(args);
 var exitCode = parsed.Invoke();

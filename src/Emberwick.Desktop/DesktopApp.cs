@@ -1,0 +1,69 @@
+using System.CommandLine;
+
+namespace Emberwick.Desktop;
+
+/// <summary>Runs an application in a window, from its command line to its exit code.</summary>
+public static class DesktopApp
+{
+    const string Title = "Emberwick";
+    const int BadUsage = 2;
+    const int SmallestSide = 240;
+    const int LargestSide = 8192;
+
+    /// <param name="start">Sets the application up once the engine is running, before the first frame.</param>
+    public static int Run(string[] args, Action start)
+    {
+        Option<string> dataFolder = new("--data-dir")
+        {
+            Description = "Where saves, preferences and logs go; by default, your own data folder.",
+            HelpName = "DIR",
+        };
+        Option<Vector2Int?> size = new("--size")
+        {
+            Description = "The window's size, such as 1280x720.",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                var parsed = ParseSize(result.Tokens[0].Value);
+                if (parsed is null)
+                    result.AddError(
+                        $"The size must look like 1280x720, with sides from {SmallestSide} to {LargestSide}."
+                    );
+                return parsed;
+            },
+        };
+        RootCommand command = new($"Plays {Title}.") { dataFolder, size };
+        command.SetAction(parsed => Play(parsed.GetValue(dataFolder), parsed.GetValue(size), start));
+
+        var line = command.Parse(args);
+        var exitCode = line.Invoke();
+        return line.Errors.Count > 0 ? BadUsage : exitCode;
+    }
+
+    static int Play(string? dataFolder, Vector2Int? size, Action start)
+    {
+        try
+        {
+            var folder = DataFolder.Prepare(dataFolder ?? DataFolder.UsersOwn(Title));
+            using var log = DataFolder.OpenLog(folder);
+            using var runtime = Runtime.Start(new SdlHost(Title, size, folder));
+            start();
+            return runtime.Run();
+        }
+        catch (StartupException failure)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
+    }
+
+    static Vector2Int? ParseSize(string text) =>
+        text.Split('x', 'X') is [var across, var down]
+        && ParseSide(across) is { } width
+        && ParseSide(down) is { } height
+            ? new(width, height)
+            : null;
+
+    static int? ParseSide(string text) =>
+        int.TryParse(text, out var side) && side is >= SmallestSide and <= LargestSide ? side : null;
+}

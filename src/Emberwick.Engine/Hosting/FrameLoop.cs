@@ -54,7 +54,7 @@ static class FrameLoop
     static void Animate()
     {
         TweenRunner.Step();
-        // Skeletons.
+        SkeletonRunner.Step();
 
         PathAgent.StepAll();
     }

@@ -75,7 +75,8 @@ public sealed class Runtime : IDisposable
         EventSystem.Reset();
 
         TweenRunner.Reset();
-        // Skeletons.
+        SkeletonRunner.Reset();
+        Rigs.Reset();
         SoundSystem.Reset();
 
         Terms.Reset();

@@ -53,7 +53,7 @@ public class AudioController : Behaviour
             return;
 
         var land = AmbienceLayers.Around(
-            grid.WorldToCell(position),
+            grid.terrain.WorldToCell(position),
             ScanCellRadius,
             AmbienceTerrainTileMaxPercent,
             grid,

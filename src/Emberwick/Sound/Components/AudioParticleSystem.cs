@@ -12,11 +12,11 @@ public class AudioParticleSystem : Behaviour
     /// <summary>A key of the configuration's named events.</summary>
     public string namedAudioEventOnFirstParticle = "";
 
-    ParticleSystem ps = null!;
+    ParticleEmitter ps = null!;
     int triggeredCount;
     float triggeredTime;
 
-    protected override void OnCreate() => ps = RequireComponent<ParticleSystem>();
+    protected override void OnCreate() => ps = RequireComponent<ParticleEmitter>();
 
     protected override void OnEnable() => Rearm();
 
@@ -40,7 +40,7 @@ public class AudioParticleSystem : Behaviour
         triggeredTime = Time.Now;
         Audio.Instance.PlayAudioEventName(
             new AudioConfig.AudioEventName { name = namedAudioEventOnFirstParticle },
-            new Audio.AudioEventContext(ps.FirstParticlePosition ?? Transform.Position)
+            new Audio.AudioEventContext(count > 0 ? ps.GetParticlePosition(0) : Transform.Position)
         );
     }
 

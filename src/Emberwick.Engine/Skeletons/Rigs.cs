@@ -1,0 +1,89 @@
+namespace Emberwick.Engine;
+
+/// <summary>The rigs in <c>content/Rigs</c>, each read on first use. Safe to ask from any thread.</summary>
+public static class Rigs
+{
+    static readonly Lock gate = new();
+    static readonly Dictionary<string, Rig> loaded = [];
+    static Dictionary<string, DocFile>? files;
+
+    public static IReadOnlyCollection<string> Names
+    {
+        get
+        {
+            lock (gate)
+                return Files.Keys;
+        }
+    }
+
+    static Dictionary<string, DocFile> Files =>
+        files ??= YamlFolderSource
+            .ReadAll(ContentFiles.FullPath("Rigs"))
+            .ToDictionary(file => Path.GetFileName(file.Name));
+
+    /// <summary>Null if there is no such rig. A malformed one throws a <see cref="DocParseException"/>.</summary>
+    public static Rig? Find(string name)
+    {
+        lock (gate)
+        {
+            if (loaded.TryGetValue(name, out var rig))
+                return rig;
+            return FindDocument(name) is { } document
+                ? loaded[name] = RigReader.Read(name, document, FindDocument)
+                : null;
+        }
+    }
+
+    /// <summary>A missing rig is an error, and gives an empty one whose clips still complete.</summary>
+    public static Rig Get(string name)
+    {
+        if (Find(name) is { } rig)
+            return rig;
+
+        Log.Error($"There is no rig '{name}'");
+        return RigReader.Read(name, DocNode.NewDictionary(), _ => null);
+    }
+
+    /// <summary>Reads a rig from text. It may extend one of the shipped rigs.</summary>
+    public static Rig Parse(string name, string yaml)
+    {
+        lock (gate)
+            return RigReader.Read(name, YamlReader.Parse(yaml, name + ".yaml"), FindDocument);
+    }
+
+    /// <summary>Everything wrong with the shipped rigs, missing pictures included.</summary>
+    public static List<DocFault> Validate()
+    {
+        var faults = new List<DocFault>();
+        foreach (var name in Names)
+        {
+            try
+            {
+                faults.AddRange(MissingSprites(Get(name)));
+            }
+            catch (DocParseException failure)
+            {
+                faults.AddRange(failure.Faults);
+            }
+        }
+        return [.. faults.Distinct()];
+    }
+
+    internal static void Reset()
+    {
+        lock (gate)
+        {
+            loaded.Clear();
+            files = null;
+        }
+    }
+
+    static DocNode? FindDocument(string name) => Files.GetValueOrDefault(name)?.Root;
+
+    static IEnumerable<DocFault> MissingSprites(Rig rig) =>
+        from skin in rig.Skins
+        from entry in skin.Entries
+        let attachment = entry.Attachment
+        where attachment.SpriteName != null && !Sprites.Exists(attachment.SpriteName)
+        select new DocFault(attachment.Origin, $"there is no sprite '{attachment.SpriteName}'");
+}

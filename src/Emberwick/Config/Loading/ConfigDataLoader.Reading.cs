@@ -56,7 +56,7 @@ public partial class ConfigDataLoader
     }
 
     /// <summary>Lets whoever caches something derived from the configuration drop it.</summary>
-    static void Announce() => GameEvents.HotloadedConfigs.Raise();
+    static void Announce() => GameEvents.HotloadedConfigs.Invoke();
 
     void Read<T>(string name, Action<T> store, bool announce = true) =>
         LoadDoc(

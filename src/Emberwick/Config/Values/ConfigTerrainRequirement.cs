@@ -50,7 +50,7 @@ public class ConfigTerrainRequirement
             (int?)terrainType ?? -1,
             (int?)requirementZone ?? -1,
             (int?)zoneLayerType ?? -1,
-            Utils.GetIntArrayHashCode(zones)
+            Utils.GetIntArrayHashCode(zones?.ToArray())
         );
 
     public override string ToString()

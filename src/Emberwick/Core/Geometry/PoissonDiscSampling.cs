@@ -34,7 +34,7 @@ public sealed class PoissonDiscSampling
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(Math.Min(inner, outer), nameof(minDistance));
 
         var sampling = new PoissonDiscSampling(area, Math.Min(inner, outer));
-        var center = area * 0.5f + (minDistanceFalloff?.offset ?? Vector2.Zero);
+        var center = area * 0.5f + (minDistanceFalloff?.offset.ToVector2() ?? Vector2.Zero);
         float halfDiagonal = (area * 0.5f).Magnitude;
         float[] angles =
         [

@@ -31,14 +31,15 @@ public sealed partial class Main
 
     static IEnumerator LoadNormalMode()
     {
-        var loader = new ConfigDataLoader(ConfigDataLoader.Mode.Normal);
-        if (!ConfigData.platformSpecific.loadConfigsThreaded)
+        var loader = new ConfigDataLoader(ConfigDataLoaderMode.Normal);
+        if (ConfigData.platformSpecific.loadConfigsThreaded)
         {
-            loader.Load();
-            yield break;
+            loader.startLoadingThread();
+            yield return loader.waitForLoadingComplete();
         }
-        loader.startLoadingThread();
-        yield return loader.waitForLoadingComplete();
+        else
+            loader.TryLoad();
+        ConfigFailureScreen.StopIfFailed(loader.Failure);
     }
 
     bool LoadOrCreateGame()
@@ -101,7 +102,7 @@ public sealed partial class Main
     void ErrorOnMissingFlags()
     {
         foreach (var id in GameState.nonRemovableFeatureFlags ?? [])
-            if (FeatureFlagsConfig.FlagExists(id) && !FeatureFlagsConfig.IsFlagEnabled(id))
+            if (FeatureFlags.GetFlag(id) != null && !FeatureFlags.IsFlagEnabled(id))
                 Log.Error(
                     $"You're trying to load a save that has the non removable feature flag {id} enabled. "
                         + "Make sure the flag and DLC are enabled. Remember we have Velmora>Persistence>Change Default Save Slot"

@@ -133,7 +133,7 @@ public sealed partial class Main
         hiddenObjectGameController.UpdateForNewDay();
         badgeController = new BadgeController();
         companionController = new CompanionController();
-        if (FeatureFlagsConfig.IsFlagEnabled("player_profiles"))
+        if (FeatureFlags.IsFlagEnabled("player_profiles"))
             profileController = new ProfileController();
 
         scheduleController.Update();

@@ -75,7 +75,7 @@ public sealed partial class Main
 
     void RestoreDebugCheats()
     {
-        if (FeatureFlagsConfig.IsFlagEnabled("cheats") || DebugLogConsole.IsActive)
+        if (FeatureFlags.IsFlagEnabled("cheats") || DebugLogConsole.IsActive)
             EnableDebugCheats();
     }
 

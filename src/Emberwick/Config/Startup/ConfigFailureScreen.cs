@@ -1,0 +1,44 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.Config;
+
+/// <summary>Says on screen why the game cannot start. It leans on no configuration, as there may be none.</summary>
+public static class ConfigFailureScreen
+{
+    const string CanvasName = "ConfigFailure";
+    const int AboveEverything = 30000;
+    const int MaxDetailLength = 600;
+
+    /// <summary>After a load with errors, shows the screen and throws, to end the caller's start-up. Main thread only.</summary>
+    public static void StopIfFailed(Exception? failure = null)
+    {
+        if (!EnginePlatform.HasErrors)
+            return;
+
+        if (Objects.Find(CanvasName) == null)
+            Show(failure?.Message ?? ConfigDataLoaderUtils.LoadFailed);
+        throw new ConfigException(ConfigDataLoaderUtils.LoadFailed, failure);
+    }
+
+    static void Show(string detail)
+    {
+        var shortened = detail.Length > MaxDetailLength ? detail[..MaxDetailLength] + "…" : detail;
+        Objects.KeepAcrossScenes(new Template(CanvasName, () => Build(shortened)).Instantiate());
+    }
+
+    static GameObject Build(string detail) =>
+        ScreenCanvas(
+            CanvasName,
+            AboveEverything,
+            Modal(
+                Card(
+                        Label(Theme.Heading).Term("UI/ConfigFailure/Title"),
+                        Label(Theme.Body).Term("UI/ConfigFailure/Body"),
+                        Well(Label(Theme.Caption, detail)),
+                        Row(PillButton().Term("UI/ConfigFailure/Quit").OnClick(() => Application.Quit(exitCode: 1)))
+                            .Centered()
+                    )
+                    .Width(640)
+            )
+        );
+}

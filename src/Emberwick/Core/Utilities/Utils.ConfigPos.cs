@@ -1,0 +1,6 @@
+namespace Emberwick.Core;
+
+public static partial class Utils
+{
+    public static Vector2 ToVector2(this ConfigPos pos) => new(pos.x, pos.y);
+}

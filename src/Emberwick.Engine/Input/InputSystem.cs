@@ -66,6 +66,9 @@ public static class InputSystem
     {
         switch (hostEvent.Kind)
         {
+            // Keys that are typing text do nothing else.
+            case HostEventKind.Key when hostEvent.IsDown && EventSystem.IsTyping:
+                return;
             case HostEventKind.Key when !hostEvent.IsRepeat && hostEvent.Key != Key.None:
                 Used(Keyboard).Take(hostEvent);
                 break;

@@ -15,6 +15,7 @@ public static class InlineSprites
     const string GlyphPrefix = "glyph_";
 
     static readonly List<string> Numbered = [];
+    static readonly Dictionary<int, string> ByCharacter = [];
 
     public static InlineSprite? Find(string name) =>
         (Sprites.Find("icon_" + name) ?? Sprites.Find(GlyphPrefix + name) ?? Sprites.Find(name)) is { } sprite
@@ -30,6 +31,12 @@ public static class InlineSprites
             Numbered.Add(name);
         return Numbered.IndexOf(name);
     }
+
+    /// <summary>Has labels show a picture wherever this private-use character stands.</summary>
+    public static void DrawCharacterAs(char character, string name) => ByCharacter[character] = name;
+
+    internal static InlineSprite? For(int codePoint) =>
+        ByCharacter.TryGetValue(codePoint, out var name) ? Find(name) : null;
 
     internal static InlineSprite? At(int index) => index >= 0 && index < Numbered.Count ? Find(Numbered[index]) : null;
 }

@@ -43,7 +43,16 @@ public static class RichText
                 at += length;
                 if (look.Has(TextStyle.Uppercase))
                     rune = Rune.ToUpperInvariant(rune);
-                if (rune.Value != '\r')
+                if (InlineSprites.For(rune.Value) is { } picture)
+                    into.Add(
+                        new TextCharacter
+                        {
+                            codePoint = TextCharacter.Picture,
+                            look = look,
+                            sprite = picture,
+                        }
+                    );
+                else if (rune.Value != '\r')
                     into.Add(new TextCharacter { codePoint = rune.Value, look = look });
                 continue;
             }

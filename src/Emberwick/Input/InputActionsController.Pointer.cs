@@ -64,7 +64,7 @@ public sealed partial class InputActionsController
         isPointerDown = true;
         pointerPressFrame = Time.Frame;
         UpdateDeviceTime(context);
-        if (CoreInput.Exists && CoreInput.Instance.OverrideInputReceiver != null)
+        if (CoreInput.HasInstance && CoreInput.Instance.OverrideInputReceiver != null)
             CoreInput.Instance.NeedsToProcessClickEvent = true;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class InputActionsController
             pointerPressFrame = -1;
 
         // A click that began in this very frame has not reached the receiver yet.
-        if (CoreInput.Exists && !PointerPressedThisFrame)
+        if (CoreInput.HasInstance && !PointerPressedThisFrame)
             CoreInput.Instance.NeedsToProcessClickEvent = false;
     }
 

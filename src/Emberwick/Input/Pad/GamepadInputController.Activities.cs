@@ -33,7 +33,7 @@ public sealed partial class GamepadInputController
 
     void UpdateThrowing()
     {
-        if (!input.isThrowingMode || !ThrowUI.Exists)
+        if (!input.isThrowingMode || !ThrowUI.HasInstance)
             return;
 
         var throwUI = ThrowUI.Instance;
@@ -80,7 +80,7 @@ public sealed partial class GamepadInputController
 
     void CancelThrowDrag()
     {
-        if (ThrowUI.Exists)
+        if (ThrowUI.HasInstance)
             ThrowUI.Instance.CancelDrag();
         currThrowDir = Vector3.Zero;
     }

@@ -21,7 +21,7 @@ public sealed partial class GamepadInputController
 
     /// <summary>The game scene's menu navigator; null outside that scene.</summary>
     public static GamepadUINavigator? uiNavigator =>
-        Main.Exists ? Main.Instance.inputActionsController.uiNavigator : null;
+        Main.HasInstance ? Main.Instance.inputActionsController.uiNavigator : null;
 
     AvatarActionsController Actions => avatarController.actionsController;
 

@@ -54,7 +54,7 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
                 EnsureSelectedElementIsInScrollView();
         }
 
-        if (showHints && input.IsUsingGamepad && Main.Exists && menu.cancelAction != null)
+        if (showHints && input.IsUsingGamepad && Main.HasInstance && menu.cancelAction != null)
             ShowCloseHint(menu);
     }
 
@@ -74,7 +74,7 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
 
         if (menu.gamepadButtonHints != null)
             menu.gamepadButtonHints.Hide(true);
-        else if (Main.Exists && GameUI.Exists)
+        else if (Main.HasInstance && GameUI.HasInstance)
             GameUI.Instance.HideButtonHintText(true);
     }
 

@@ -33,14 +33,14 @@ public sealed partial class MouseInputController
             if (renderer == null)
                 continue;
 
-            var distance = ((Vector2)collider.Bounds.Center - point).SqrMagnitude;
+            var distance = ((Vector2)collider.Bounds.center - point).SqrMagnitude;
             if (renderer.SortingOrder > bestOrder || (renderer.SortingOrder == bestOrder && distance < bestDistance))
                 (chosen, bestOrder, bestDistance) = (candidate, renderer.SortingOrder, distance);
             if (candidate is not CollectableItem { isDooberActive: true })
                 candidates?.Add(candidate);
         }
 
-        HighFrequencyVars.collider2DArray.Release(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders);
         candidates?.SetClosestAndSortByPriority(chosen);
         return chosen;
     }

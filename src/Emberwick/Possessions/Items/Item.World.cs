@@ -8,7 +8,7 @@ public partial class Item
 
     public bool shouldUsePlacementAction => collectableItemConfig is { showPlacementUI: true } && IsUsingGamepad;
 
-    static bool IsUsingGamepad => Main.HasInstance && Main.Instance.inputActionsController.IsUsingGamepad();
+    static bool IsUsingGamepad => Main.HasInstance && Main.Instance.inputActionsController.IsUsingGamepad;
 
     /// <summary>Lays a new item on a terrain's ground, as a saved record only.</summary>
     public static Item InstantiateInTerrain(

@@ -22,13 +22,16 @@ sealed class ContactSheet
 
     public int Count => cells.Count;
 
+    /// <summary>Null leaves the width to suit the number of pictures.</summary>
+    public int? Columns { get; set; }
+
     /// <param name="mark">A point to cross, in the picture's pixels from its bottom left.</param>
     public void Add(Texture picture, string label, string note = "", Vector2? mark = null) =>
         cells.Add((picture, label, note, mark));
 
     public void Save(string path)
     {
-        var columns = Math.Clamp((int)Math.Ceiling(Math.Sqrt(Count * 1.6)), 1, Math.Min(Count, MostColumns));
+        var columns = Columns ?? Math.Clamp((int)Math.Ceiling(Math.Sqrt(Count * 1.6)), 1, Math.Min(Count, MostColumns));
         var rows = (Count + columns - 1) / columns;
         using var sheet = new SKBitmap(columns * CellWidth, rows * CellHeight);
         using var canvas = new SKCanvas(sheet);

@@ -13,7 +13,8 @@ static class SheetVerb
         Argument<string> pattern = new("pattern")
         {
             Description =
-                "Sprite names or paths under content/Art, with * and ?, separated by commas: \"Trees/*,item_*\".",
+                "Sprite names or paths under content/Art, with * and ?, separated by commas: \"Trees/*,item_*\". "
+                + "Or rig:NAME for a rig's skins, rig:NAME:CLIPS for frames, rig:NAME:CLIPS:SKINS to dress it.",
         };
         Argument<string> output = new("out.png") { Description = "The picture to write." };
         Option<string> table = new("--table") { Description = "Show the sprites through this colour table." };
@@ -35,7 +36,17 @@ static class SheetVerb
             return Complain($"There is no colour table named {tableName}.");
 
         var sheet = new ContactSheet();
-        AddSprites(sheet, patterns.Split(','), table);
+        try
+        {
+            if (patterns.StartsWith(RigSheet.Prefix))
+                RigSheet.AddTo(sheet, patterns);
+            else
+                AddSprites(sheet, patterns.Split(','), table);
+        }
+        catch (DocParseException failure)
+        {
+            return Complain(failure.Message);
+        }
         if (sheet.Count == 0)
             return Complain($"Nothing matches {patterns}.");
 

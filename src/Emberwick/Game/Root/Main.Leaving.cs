@@ -35,7 +35,7 @@ public sealed partial class Main
         photoController.DestroyTextures();
         GameEvents.LanguageChanged.RemoveListener(OnLanguageChanged);
         if (Audio.HasInstance)
-            Audio.Instance.KillAllSoundsButMusic();
+            Audio.KillAllSoundsButMusic();
         if (GamePlatform.HasInstance)
             GamePlatform.Instance.OnPlayerAccessChanged -= OnPlayerAccessChanged;
     }

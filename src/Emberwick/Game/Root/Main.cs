@@ -73,7 +73,7 @@ public sealed partial class Main : SingletonBehaviour<Main>
         set
         {
             _avatarController = value;
-            Audio.Instance.SetListenerAttenuationObject(value == null ? null : value.GameObject);
+            Audio.Instance.ListenerComponent.AttenuationObject = value == null ? null : value.GameObject;
         }
     }
 

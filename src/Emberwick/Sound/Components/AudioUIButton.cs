@@ -6,7 +6,7 @@ public class AudioUIButton : Behaviour, ISelectHandler, IPointerEnterHandler, IP
     public string selectEvent = "";
     public string clickEvent = "";
 
-    public void OnSelect(UIEvent e) => AudioEvents.TriggerEvent(selectEvent);
+    public void OnSelect(SelectionEvent? e) => AudioEvents.TriggerEvent(selectEvent);
 
     public void OnPointerEnter(PointerEvent e) => AudioEvents.TriggerEvent(selectEvent);
 

@@ -33,7 +33,7 @@ public class AudioUIEvent : Behaviour
         if (button != null)
             button.Clicked.AddListener(OnClick);
         if (toggle != null)
-            toggle.Changed.AddListener(OnToggle);
+            toggle.ValueChanged.AddListener(OnToggle);
     }
 
     public void Deregister()
@@ -41,7 +41,7 @@ public class AudioUIEvent : Behaviour
         if (button != null)
             button.Clicked.RemoveListener(OnClick);
         if (toggle != null)
-            toggle.Changed.RemoveListener(OnToggle);
+            toggle.ValueChanged.RemoveListener(OnToggle);
     }
 
     protected override void OnCreate()

@@ -62,11 +62,18 @@ public static class Require
     }
 
     /// <summary>The key is an item's id, or picks at random among items by tags.</summary>
-    public static void ItemKey(string key) => CollectableItem.ValidateKey(key, considerTags: true, allowOnlyCraftableItems: false);
+    public static void ItemKey(string key) =>
+        CollectableItem.ValidateKey(key, considerTags: true, allowOnlyCraftableItems: false);
+
+    /// <summary>An absent table passes.</summary>
+    public static void LootTable(string? id, string message) =>
+        That(id == null || ConfigData.lootTables.ContainsKey(id), message);
 
     /// <summary>The template's sleeping instance, to read components from.</summary>
-    public static GameObject Template(string? path, string message) => Authored.Prototype(path) ?? throw new ConfigException(message);
+    public static GameObject Template(string? path, string message) =>
+        Authored.Prototype(path) ?? throw new ConfigException(message);
 
     /// <summary>The first skeleton in the object or below it, active or not.</summary>
-    public static SkeletonAnimation Skeleton(GameObject root, string message) => Authored.SkeletonIn(root) ?? throw new ConfigException(message);
+    public static SkeletonRenderer Skeleton(GameObject root, string message) =>
+        Authored.SkeletonIn(root) ?? throw new ConfigException(message);
 }

@@ -39,7 +39,7 @@ public sealed partial class AlchemyConfig
     {
         var chest = GetCollectableForChest(inventory);
         if (chest != null && chest.TryGetComponent<CollectableWiggler>(out var wiggler))
-            SceneObject.Destroy(wiggler);
+            Objects.Destroy(wiggler);
     }
 
     public static InstanceID FindContainer(PlayerInventory inventory)

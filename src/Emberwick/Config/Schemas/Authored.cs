@@ -43,5 +43,7 @@ public static class Authored
 
     public static bool HasAnimation(this SkeletonRenderer skeleton, string name) => skeleton.Rig.FindClip(name) != null;
 
-    public static bool HasSlot(this SkeletonRenderer skeleton, string name) => skeleton.Rig.IndexOfSlot(name) >= 0;
+    public static bool HasSlot(this SkeletonRenderer skeleton, string name) => skeleton.Rig.FindSlotIndex(name) >= 0;
+
+    public static bool HasAttachment(this Skin skin, string name) => skin.Entries.Any(entry => entry.Name == name);
 }

@@ -39,16 +39,10 @@ public partial class PlayerInventory
     void Alchemize()
     {
         AlchemyConfig alchemy = ConfigData.alchemyConfig;
-        if (!IsAlchemyInventory() || alchemy.FindMatch(inventoryName, this, removeItems: true) is not { } formula)
+        if (!alchemy.TryTransmute(inventoryName, this, GameState.Current.GameplayRNG, out ConfigID reward))
             return;
 
-        ConfigID reward = CollectableItem.ProcessItemIDWithTagsAndSchedules(
-            formula.reward,
-            GameState.Current.GameplayRNG
-        );
-        if (reward.IsValid)
-            AddItem(Item.NewCollectable(reward));
-
+        AddItem(Item.NewCollectable(reward));
         alchemy.GrabAttentionIfNeeded(this);
     }
 }

@@ -58,8 +58,7 @@ public partial class Inbox(InboxLocation location)
             _ => throw new ArgumentException($"GetInbox needs a valid inboxName instead of :{inboxName}"),
         };
 
-    public static int GetDeliveryTimeInMinutes(CollectableItemConfig.DeliveryTimeType timer) =>
-        ConfigData.general.deliveryTimes[timer];
+    public static int GetDeliveryTimeInMinutes(DeliveryTimeType timer) => ConfigData.general.deliveryTimes[timer];
 
     public static double GetDeliveryTimestamp(Item item) =>
         TimeController.Timestamp

@@ -4,20 +4,24 @@ public sealed partial class CharacterConfigData
 {
     public string sourceInformation => "";
 
-    public string? Skin => GetCurrentBearSpiritForm() is Spirit.SpiritForm.AltBearNormal or Spirit.SpiritForm.AltBearGhost ? altBearSkin : skin;
+    public string? Skin =>
+        GetCurrentBearSpiritForm() is Spirit.SpiritForm.AltBearNormal or Spirit.SpiritForm.AltBearGhost
+            ? altBearSkin
+            : skin;
 
     /// <summary>False for the characters whose skeletons have no face skins.</summary>
-    public bool HasBearFace => writtenName is not ("mr_vur_name" or "fire_name" or "collector_name" or "bear_cooking_merchant_name");
+    public bool HasBearFace =>
+        writtenName is not ("mr_vur_name" or "fire_name" or "collector_name" or "bear_cooking_merchant_name");
 
     public string GetWrittenName(Spirit.SpiritForm? formOverride = null)
     {
         var formName = hasSpiritForm && Main.hasInstance ? NameIn(formOverride ?? GetCurrentBearSpiritForm()) : null;
-        return Tr._(string.IsNullOrEmpty(formName) ? writtenName : formName);
+        return Tr._(string.IsNullOrEmpty(formName) ? writtenName : formName) ?? "";
     }
 
-    public string GetHandle() => string.IsNullOrEmpty(locHandle) ? GetWrittenName() : Tr._(locHandle);
+    public string GetHandle() => string.IsNullOrEmpty(locHandle) ? GetWrittenName() : Tr._(locHandle) ?? "";
 
-    public string GetDescription() => Tr._(description);
+    public string GetDescription() => Tr._(description) ?? "";
 
     public float GetTetherRadius() => tetherRadius ?? ConfigData.general.spiritTetherRadius;
 
@@ -36,7 +40,8 @@ public sealed partial class CharacterConfigData
             : ConfigData.narrativeConfigs.general.startingMoods.GetRandomElement(rng);
 
     /// <summary>A story text that begins with "@" names a quest; any other gives null.</summary>
-    public static string? GetQuestIDFromStoryText(string? storyText) => storyText is ['@', .. var questID] ? questID : null;
+    public static string? GetQuestIDFromStoryText(string? storyText) =>
+        storyText is ['@', .. var questID] ? questID : null;
 
     string? NameIn(Spirit.SpiritForm form) =>
         form switch

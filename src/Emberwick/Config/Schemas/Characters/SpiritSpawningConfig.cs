@@ -27,7 +27,7 @@ public sealed class SpiritSpawningConfig
                 seen.Add(spirit.characterID),
                 $"Cannot have duplicate characters for spawning config: {spirit.characterID}"
             );
-            spirit.Validate(canHaveChildReplaceWith: true);
+            Validation.Check(spirit, () => spirit.Validate(canHaveChildReplaceWith: true));
         }
     }
 }

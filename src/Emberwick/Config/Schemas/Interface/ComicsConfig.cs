@@ -14,7 +14,7 @@ public sealed class ComicsConfig
     public void Validate()
     {
         foreach (var (id, comic) in comics ?? [])
-            comic.Validate(id);
+            Validation.Check(comic, () => comic.Validate(id));
     }
 }
 

@@ -14,7 +14,7 @@ public sealed class FilterConfig
         foreach (var (name, tabs) in filters)
         {
             foreach (var tab in tabs)
-                tab.Validate(name);
+                Validation.Check(tab, () => tab.Validate(name));
         }
     }
 }

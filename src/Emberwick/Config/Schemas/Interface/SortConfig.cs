@@ -21,6 +21,6 @@ public sealed class SortConfig
     public void Validate()
     {
         foreach (var entry in entries.Values.SelectMany(order => order))
-            entry.Validate();
+            Validation.Check(entry, entry.Validate);
     }
 }

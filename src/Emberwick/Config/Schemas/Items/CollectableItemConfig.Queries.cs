@@ -10,8 +10,10 @@ public sealed partial class CollectableItemConfig : IActiveDuringSchedule
     [DocIgnore]
     string? _cachedRecipeUnlock;
 
-    [GeneratedRegex("([0-9]+)x([0-9]+)", RegexOptions.IgnoreCase)]
-    public static partial Regex footprintRegex { get; }
+    public static readonly Regex footprintRegex = new(
+        "([0-9]+)x([0-9]+)",
+        RegexOptions.IgnoreCase | RegexOptions.Compiled
+    );
 
     public bool isItemContainer => IsTypeMatch(CollectableItemType.itemContainer);
     public bool isMannequin => IsTypeMatch(CollectableItemType.mannequin);

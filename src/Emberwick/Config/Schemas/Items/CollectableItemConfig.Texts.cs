@@ -5,13 +5,16 @@ public sealed partial class CollectableItemConfig
     const string ItemNameParameter = "itemName";
 
     // The stylist sells the haircut itself, not the wig that the format would make of it.
-    bool IsHairAtTheStylist => clothingSlot == ClothingSlot.hair && Main.hasInstance && Main.Instance.isBuyingFromStylist;
+    bool IsHairAtTheStylist =>
+        clothingSlot == ClothingSlot.hair && Main.hasInstance && Main.Instance.isBuyingFromStylist;
 
     public string GetName(int quantity = 1)
     {
         var term = name[Math.Min(name.Count - 1, quantity > 1 ? 1 : 0)];
-        var text = Tr._(term, TextParameters(nameLocParams, quantity));
-        return nameFormat == null || IsHairAtTheStylist ? text : Tr._(nameFormat, Tr.P(ItemNameParameter, text));
+        var text = Tr._(term, TextParameters(nameLocParams, quantity)) ?? "";
+        return nameFormat == null || IsHairAtTheStylist
+            ? text
+            : Tr._(nameFormat, Tr.P(ItemNameParameter, text)) ?? text;
     }
 
     public string? GetDescription(int quantity = 1)

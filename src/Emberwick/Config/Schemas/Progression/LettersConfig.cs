@@ -13,8 +13,7 @@ public sealed class LettersConfig
 
     public void Validate()
     {
-        foreach (var (id, letter) in letters)
-            letter.Validate(id);
+        Validation.Each(letters, (letter, id) => letter.Validate(id));
         Require.That(
             letters.ContainsKey(SpiritLeftInventoryLetter),
             $"no spirit left inventory letter found: {SpiritLeftInventoryLetter}"

@@ -10,7 +10,7 @@ public sealed partial class ProgressionConfig
         );
         Require.That(homebaseLevels is { Count: > 0 }, "At least 1 homebase level is required");
         foreach (var level in homebaseLevels)
-            level.Validate();
+            Validation.Check(level, level.Validate);
         sfxBurningFinish?.Validate();
         sfxBurningStart?.Validate();
         ValidateExpectedLevels();

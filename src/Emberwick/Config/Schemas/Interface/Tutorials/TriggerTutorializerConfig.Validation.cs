@@ -4,8 +4,7 @@ namespace Emberwick.Config;
 
 public sealed partial class TriggerTutorializerConfig
 {
-    [GeneratedRegex(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline)]
-    private static partial Regex InputToken { get; }
+    static readonly Regex InputToken = new(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline);
 
     public void Validate()
     {

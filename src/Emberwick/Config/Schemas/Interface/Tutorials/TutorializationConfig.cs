@@ -32,6 +32,6 @@ public sealed class TutorializationConfig
     public void Validate()
     {
         foreach (var trigger in triggerTutorializers)
-            trigger.Validate();
+            Validation.Check(trigger, trigger.Validate);
     }
 }

@@ -35,7 +35,7 @@ public sealed class ItemAction
         !lootFromState || (item?.state?.HasInstancedLoot() ?? false);
 
     public string ActionButtonText(Item? item, bool variant = false) =>
-        Tr._(lootFromState ? "UI/ItemActions/OpenContainer" : "UI/ItemActions/Use");
+        Tr._(lootFromState ? TrKey.UI_ItemActions_OpenContainer : TrKey.UI_ItemActions_Use) ?? "";
 
     public void Perform(Item item, bool variant = false)
     {

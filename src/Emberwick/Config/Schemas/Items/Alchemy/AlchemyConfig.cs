@@ -95,6 +95,6 @@ public sealed partial class AlchemyConfig
     public void Validate()
     {
         foreach (var formula in entries.Values.SelectMany(table => table))
-            formula.Validate();
+            Validation.Check(formula, formula.Validate);
     }
 }

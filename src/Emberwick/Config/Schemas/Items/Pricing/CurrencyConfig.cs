@@ -18,9 +18,10 @@ public sealed class CurrencyConfig
     /// <summary>The term of the name, which takes the parameter "count".</summary>
     public string NameSymbol => name;
 
-    public string GetName(int quantity) => Tr._(name, Tr.P("count", LocalizationUtils.ToFormattedString(quantity)));
+    public string GetName(int quantity) =>
+        Tr._(name, Tr.P("count", LocalizationUtils.ToFormattedString(quantity))) ?? "";
 
-    public string GetNameNoQuantity() => Tr._(name, Tr.P("count", "")).Trim();
+    public string GetNameNoQuantity() => Tr._(name, Tr.P("count", ""))?.Trim() ?? "";
 
     public void Validate() =>
         Require.That(

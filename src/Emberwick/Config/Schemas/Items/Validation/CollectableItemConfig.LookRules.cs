@@ -155,7 +155,7 @@ public sealed partial class CollectableItemConfig
         var skin = clothingSkin == null ? null : avatar.Rig.FindSkin(clothingSkin);
         Require.That(skin != null, $"clothing skin doesn't exist in avatar skeleton animation: {clothingSkin}");
         Require.That(
-            clothingSlot != ClothingSlot.top || skin.HasAttachmentNamed("top"),
+            clothingSlot != ClothingSlot.top || skin.HasAttachment("top"),
             $"clothing is marked as top slot but doesn't have top attachment: {clothingSkin}"
         );
 

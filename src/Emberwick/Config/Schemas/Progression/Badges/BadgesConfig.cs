@@ -63,9 +63,9 @@ public sealed class BadgesConfig
         foreach (var (tier, reward) in defaultRewardsByTier)
             CollectableItemConfig.ValidateCost(reward, $"defaultReward.{tier}", acceptRandomTags: true);
         foreach (var badge in badges)
-            badge.Validate();
+            Validation.Check(badge, badge.Validate);
         foreach (var category in badgeCategories)
-            category.Validate();
+            Validation.Check(category, category.Validate);
 
         foreach (var tier in Enum.GetValues<BadgeTier>())
             Authored.ExpectTerm(

@@ -48,7 +48,7 @@ public sealed class ProfileConfig
         HashSet<string?> icons = [];
         foreach (var item in profileItems)
         {
-            item.Validate();
+            Validation.Check(item, item.Validate);
             Require.That(
                 item.type != ProfileSlotType.Icon || icons.Add(item.icon),
                 $"Duplicate icon {item.icon} in profile item config."

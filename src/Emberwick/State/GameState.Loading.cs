@@ -151,6 +151,7 @@ public partial class GameState
         CraftingInbox ??= new(InboxLocation.crafting);
         DyingInbox ??= new(InboxLocation.dying);
         PlayerCollections ??= new();
+        PlayerCollections.EnsureNonNullData();
         Badges ??= new();
         ProfileItems ??= new();
         checkedCraftIDs ??= [];

@@ -1,0 +1,97 @@
+namespace Emberwick.Possessions;
+
+/// <summary>The player's collections: donated items, milestones, and the mementos of spirits.</summary>
+public partial class CollectionsState
+{
+    public Dictionary<string, CollectionsItemGroupState> itemGroups = [];
+    public BearGroupState bears = new();
+
+    /// <summary>In the order earned.</summary>
+    public List<string> benchmarksEarned = [];
+
+    /// <summary>Earned milestones whose dialogue has yet to play.</summary>
+    public Queue<string> benchmarkRewardQueue = [];
+
+    /// <summary>Older saves wrote null for what had not been used yet.</summary>
+    public void EnsureNonNullData()
+    {
+        itemGroups ??= [];
+        bears ??= new BearGroupState();
+        bears.bearConfigIdMap ??= [];
+    }
+
+    public void OnPostLoading()
+    {
+        ModAllDonatedItemsRandomSelectionWeight();
+        foreach (CollectionsItemGroupState group in itemGroups.Values)
+            group.CleanUp();
+    }
+
+    public CollectionsItemGroupState GetItemGroup(string groupID)
+    {
+        if (!itemGroups.TryGetValue(groupID, out var group))
+            itemGroups[groupID] = group = new CollectionsItemGroupState(groupID);
+        return group;
+    }
+
+    /// <summary>Records a donation in every group that the item belongs to; false when none took it.</summary>
+    public bool MarkFound(ConfigID itemID, double timestamp)
+    {
+        CollectionsItemGroupState? lastTaker = null;
+        foreach (CollectionsItemGroupState group in GroupsOf(itemID))
+        {
+            if (group.MarkFound(itemID, timestamp))
+                lastTaker = group;
+        }
+
+        if (lastTaker == null)
+            return false;
+
+        ModDonatedItemRandomSelectionWeight(itemID, lastTaker.config.donatedModRandomSelectionWeight);
+        CollectableItem.ClearCaches();
+        return true;
+    }
+
+    public bool CanBeDonated(ConfigID itemID) => GroupsOf(itemID).Any() && !HasBeenDonated(itemID);
+
+    public bool HasBeenDonated(ConfigID itemID) => GroupsOf(itemID).Any(group => group.IsFound(itemID));
+
+    /// <summary>An item counts once for each group that it is found in.</summary>
+    public int TotalCollectionCount() => itemGroups.Values.Sum(group => group.ItemCount());
+
+    /// <summary>Changes how often an item is drawn at random. This lives in the configuration, so each load sets it anew.</summary>
+    public void ModDonatedItemRandomSelectionWeight(ConfigID itemID, float factor) =>
+        itemID.FindItemConfig()?.randomSelectionWeightDonationFactor = factor;
+
+    public void ModAllDonatedItemsRandomSelectionWeight()
+    {
+        foreach (CollectableItemConfig item in ConfigData.collectableItems.Values)
+            item.randomSelectionWeightDonationFactor = 1;
+
+        foreach (var (groupID, group) in itemGroups)
+        {
+            if (!ConfigData.collections.itemGroups.TryGetValue(groupID, out var config))
+            {
+                Jot.Warn($"Cannot find config for collection: '{groupID}'");
+                continue;
+            }
+
+            foreach (ConfigID itemID in group.GetAllFound())
+                ModDonatedItemRandomSelectionWeight(itemID, config.donatedModRandomSelectionWeight);
+        }
+
+        CollectableItem.ClearCaches();
+    }
+
+    /// <summary>Forgets every donation.</summary>
+    public void DebugClear()
+    {
+        itemGroups.Clear();
+        ModAllDonatedItemsRandomSelectionWeight();
+    }
+
+    IEnumerable<CollectionsItemGroupState> GroupsOf(ConfigID itemID) =>
+        ConfigData
+            .collections.itemGroups.Where(group => group.Value.IsMatching(itemID))
+            .Select(group => GetItemGroup(group.Key));
+}

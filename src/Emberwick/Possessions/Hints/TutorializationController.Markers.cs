@@ -1,0 +1,96 @@
+namespace Emberwick.Possessions;
+
+public partial class TutorializationController
+{
+    /// <summary>One marker for each anchor, shared by every hint that points there.</summary>
+    readonly Dictionary<Transform, Tutorializer> createdTutorializers = [];
+
+    /// <summary>A waiting hint looks for its anchor every frame; these have been reported missing already.</summary>
+    readonly HashSet<string> triggersWithoutAnchor = [];
+
+    bool visibility = true;
+
+    public Tutorializer? GetTutorializer(
+        TriggerTutorializerConfig trigger,
+        TutorializationLocation location,
+        string? locationID,
+        TagSet? locationTags
+    )
+    {
+        Transform? anchor = GetLocationTransform(location, locationID, locationTags);
+        if (anchor == null)
+        {
+            if (triggersWithoutAnchor.Add(trigger.id))
+                Jot.Warn(
+                    $"Cannot find tutorializer transform for tutorializer config {trigger.id} for location {location} and ID {locationID} and tags {locationTags}"
+                );
+            return null;
+        }
+
+        triggersWithoutAnchor.Remove(trigger.id);
+        if (!createdTutorializers.TryGetValue(anchor, out var marker) || marker == null)
+            createdTutorializers[anchor] = marker = CreateMarker(anchor, location);
+        return marker;
+    }
+
+    /// <summary>Forgets a marker that has gone with its anchor. Its hint ends at the next update.</summary>
+    public void RemoveDestroyedTutorializer(Tutorializer marker)
+    {
+        foreach (var (anchor, created) in createdTutorializers)
+        {
+            if (ReferenceEquals(created, marker))
+                createdTutorializers.Remove(anchor);
+        }
+
+        if (FindTriggerShownBy(marker) is { } id)
+            activeTriggers[id] = null;
+    }
+
+    public void SetVisibility(bool visible)
+    {
+        visibility = visible;
+        foreach (Tutorializer marker in createdTutorializers.Values.Where(marker => marker != null))
+            marker.allContents.SetActive(visible);
+    }
+
+    Tutorializer CreateMarker(Transform anchor, TutorializationLocation location)
+    {
+        bool facesCamera =
+            location
+            is TutorializationLocation.ClosestSpirit
+                or TutorializationLocation.SpiritByID
+                or TutorializationLocation.ClosestItemByID
+                or TutorializationLocation.ClosestItemByTags;
+
+        var marker = Tutorializer.Create(anchor, facesCamera);
+        if (location is TutorializationLocation.QuestUI or TutorializationLocation.ZoomUI)
+            marker.Transform.LocalScale = Vector3.One;
+        marker.allContents.SetActive(visibility);
+        return marker;
+    }
+
+    void Show(Tutorializer marker, TriggerTutorializerConfig trigger)
+    {
+        Vector2? drag = FindDragOffset(marker, trigger);
+        marker.Transform.LocalPosition = trigger.locationOffset;
+        if (marker.Transform is RectTransform rect)
+            rect.AnchoredPosition = new Vector2(trigger.locationOffset.x, trigger.locationOffset.y);
+
+        marker.Show(trigger.type, GetMessageText(trigger), null, trigger.messageAlignment, trigger.messageOffset, drag);
+    }
+
+    Vector2? FindDragOffset(Tutorializer marker, TriggerTutorializerConfig trigger)
+    {
+        Vector2? offset = trigger.dragOffset;
+        Transform? target = trigger.dragTowards is { } towards
+            ? GetLocationTransform(towards, trigger.dragTowardsID, trigger.dragTowardsTags)
+            : null;
+        if (target != null)
+        {
+            Vector3 way = target.Position - marker.Transform.Position;
+            offset = new Vector2(way.x, way.y);
+        }
+
+        return trigger.dragDistance is { } distance ? offset?.Normalized * distance : offset;
+    }
+}

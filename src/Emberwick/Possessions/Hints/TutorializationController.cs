@@ -1,0 +1,223 @@
+namespace Emberwick.Possessions;
+
+/// <summary>
+/// Decides which hints are showing. A hint is inactive, pending (waiting for its time or its anchor) or active. Only
+/// the journal's record of starts and stops is saved.
+/// </summary>
+public partial class TutorializationController
+{
+    /// <summary>The most inactive hints whose conditions are tested in one frame.</summary>
+    public const int INACTIVE_TEST_LIMIT = 5;
+
+    const string LogTag = "tutorialization";
+
+    /// <summary>The marker of each hint that is showing; null once that marker has been destroyed.</summary>
+    readonly Dictionary<string, Tutorializer?> activeTriggers = [];
+
+    /// <summary>The timestamp from which each waiting hint may show.</summary>
+    readonly Dictionary<string, double> pendingTriggers = [];
+
+    readonly Queue<TriggerTutorializerConfig> tutorializerProcessingQueue = [];
+
+    // A hint that has just ended or stopped waiting is not tested again in the same frame.
+    readonly List<string> triggersActiveRemoved = [];
+    readonly List<string> triggersPendingRemoved = [];
+
+    static TutorializationConfig config => ConfigData.tutorialization;
+    static EventJournal journal => GameState.Current.EventJournal;
+
+    public void Update()
+    {
+        if (!TimeController.HasInstance)
+            return;
+
+        double now = TimeController.Timestamp;
+        UpdateActiveTriggers(now);
+        UpdatePendingTriggers(now);
+        TestInactiveTriggers(now);
+    }
+
+    public bool IsActiveAndShown(string triggerID) =>
+        activeTriggers.TryGetValue(triggerID, out var marker) && marker != null && marker.IsShown;
+
+    /// <summary>Shows a hint, unless it has no anchor or a hint at least as important has that anchor.</summary>
+    public bool TryActivateTriggerNow(TriggerTutorializerConfig trigger, bool verbose)
+    {
+        Tutorializer? marker = GetTutorializer(trigger, trigger.location, trigger.locationID, trigger.locationTags);
+        if (marker == null || !TryTakeOver(marker, trigger, verbose))
+            return false;
+
+        Show(marker, trigger);
+        activeTriggers[trigger.id] = marker;
+        journal.TrackEvent(trigger.eventNameForActivation);
+        return true;
+    }
+
+    static bool HasOverstayed(TriggerTutorializerConfig trigger, double now) =>
+        trigger.activationMaxDuration is { } limit
+        && journal.TryGetLastTimestamp(trigger.eventNameForActivation, out double started)
+        && now >= started + limit.TotalSeconds;
+
+    static bool IsEligible(TriggerTutorializerConfig trigger) =>
+        (
+            trigger.maxActivations is not { } limit
+            || journal.HasHappenedTotalLessThan(trigger.eventNameForActivation, limit)
+        ) && trigger.IsActivationConditionalsTrue();
+
+    static double DueTime(TriggerTutorializerConfig trigger, double now)
+    {
+        double due = now + (trigger.activationConditionalsActiveFor?.TotalSeconds ?? 0);
+        if (
+            trigger.minTimeBetweenActivations is { } rest
+            && journal.TryGetLastTimestamp(trigger.eventNameForDeactivation, out double stopped)
+        )
+            due = Math.Max(due, stopped + rest.TotalSeconds);
+        return due;
+    }
+
+    static void End(TriggerTutorializerConfig trigger, Tutorializer? marker)
+    {
+        LogChange("Trigger active -> inactive:", trigger.id);
+        if (marker != null)
+            marker.Hide();
+        journal.TrackEvent(trigger.eventNameForDeactivation);
+    }
+
+    static void LogChange(string change, string triggerID) =>
+        Jot.Msg(LogTag, change, triggerID, "at", TimeController.DebugString);
+
+    void UpdateActiveTriggers(double now)
+    {
+        triggersActiveRemoved.Clear();
+        foreach (var (id, marker) in activeTriggers)
+        {
+            if (config.GetTriggerTutorializerConfig(id) is not { } trigger)
+                Jot.Error("Config variable is null");
+            else if (marker == null || !KeepShowing(trigger, marker, now))
+            {
+                End(trigger, marker);
+                triggersActiveRemoved.Add(id);
+            }
+        }
+
+        foreach (string id in triggersActiveRemoved)
+            activeTriggers.Remove(id);
+    }
+
+    bool KeepShowing(TriggerTutorializerConfig trigger, Tutorializer marker, double now)
+    {
+        if (!trigger.IsActivationMaintainConditionalsTrue() || HasOverstayed(trigger, now))
+        {
+            GameEvents.TutorialCompletedEvent.Invoke(trigger.id, trigger);
+            return false;
+        }
+
+        if (trigger.messageUpdateEachFrame)
+            marker.UpdateMessageText(GetMessageText(trigger));
+        return true;
+    }
+
+    void UpdatePendingTriggers(double now)
+    {
+        triggersPendingRemoved.Clear();
+        foreach (var (id, due) in pendingTriggers)
+        {
+            if (config.GetTriggerTutorializerConfig(id) is not { } trigger)
+                Jot.Error($"Config variable is null id: {id}");
+            else if (!trigger.IsActivationConditionalsTrue())
+            {
+                LogChange("Trigger pending -> inactive:", id);
+                triggersPendingRemoved.Add(id);
+            }
+            else if (now >= due && TryActivateTriggerNow(trigger, verbose: false))
+            {
+                LogChange("Trigger pending -> active:", id);
+                triggersPendingRemoved.Add(id);
+                GameEvents.TutorialStartedEvent.Invoke(id, trigger);
+            }
+        }
+
+        foreach (string id in triggersPendingRemoved)
+            pendingTriggers.Remove(id);
+    }
+
+    void TestInactiveTriggers(double now)
+    {
+        int tests = Math.Min(INACTIVE_TEST_LIMIT, config.GetTriggerTutorializerCount());
+        for (int i = 0; i < tests; i++)
+        {
+            TriggerTutorializerConfig trigger = NextToTest();
+            if (IsInactive(trigger.id) && IsEligible(trigger))
+                StartOrWait(trigger, now);
+        }
+    }
+
+    TriggerTutorializerConfig NextToTest()
+    {
+        if (tutorializerProcessingQueue.Count == 0)
+        {
+            foreach (TriggerTutorializerConfig trigger in config.triggerTutorializers)
+                tutorializerProcessingQueue.Enqueue(trigger);
+        }
+
+        return tutorializerProcessingQueue.Dequeue();
+    }
+
+    bool IsInactive(string id) =>
+        !activeTriggers.ContainsKey(id)
+        && !pendingTriggers.ContainsKey(id)
+        && !triggersActiveRemoved.Contains(id)
+        && !triggersPendingRemoved.Contains(id);
+
+    void StartOrWait(TriggerTutorializerConfig trigger, double now)
+    {
+        double due = DueTime(trigger, now);
+        if (now >= due && TryActivateTriggerNow(trigger, verbose: true))
+        {
+            LogChange("Trigger inactive -> active:", trigger.id);
+            GameEvents.TutorialStartedEvent.Invoke(trigger.id, trigger);
+        }
+        else
+        {
+            LogChange("Trigger inactive -> pending:", trigger.id);
+            pendingTriggers[trigger.id] = due;
+        }
+    }
+
+    bool TryTakeOver(Tutorializer marker, TriggerTutorializerConfig trigger, bool verbose)
+    {
+        if (!marker.IsShown)
+            return true;
+
+        if (
+            FindTriggerShownBy(marker) is not { } shownID
+            || config.GetTriggerTutorializerConfig(shownID) is not { } shown
+        )
+        {
+            marker.Hide();
+            return true;
+        }
+
+        if (shown.priority >= trigger.priority)
+        {
+            if (verbose)
+                Jot.Msg(LogTag, "Trigger cannot override higher priority:", trigger.id, "->", shownID);
+            return false;
+        }
+
+        End(shown, marker);
+        activeTriggers.Remove(shownID);
+        return true;
+    }
+
+    string? FindTriggerShownBy(Tutorializer marker)
+    {
+        foreach (var (id, shownBy) in activeTriggers)
+        {
+            if (ReferenceEquals(shownBy, marker))
+                return id;
+        }
+
+        return null;
+    }
+}

@@ -10,6 +10,8 @@ public enum OperatingSystemKind
     Windows,
     MacOS,
     Linux,
+    Android,
+    IOS,
 }
 
 /// <summary>What the game may know of the machine. With and without a window it reads the same.</summary>

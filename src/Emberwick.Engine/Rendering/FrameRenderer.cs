@@ -15,10 +15,12 @@ static class FrameRenderer
     public static void Present(IHost host)
     {
         Visibility.Update();
-        if (!host.WantsFrame)
-            return;
-        Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
-        host.Display.Present();
+        if (host.WantsFrame)
+        {
+            Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
+            host.Display.Present();
+        }
+        DebugLines.DropExpired();
     }
 
     public static void Draw(SKCanvas screen, bool withOverlays)
@@ -38,8 +40,10 @@ static class FrameRenderer
                 OverScreen(screen).DrawTexture(camera.TargetTexture, Screen.SafeArea, Color.White);
         cameras.Clear();
 
-        if (withOverlays)
-            ScreenOverlay.Draw(OverScreen(screen));
+        if (!withOverlays)
+            return;
+        DebugLines.Render(OverScreen(screen));
+        ScreenOverlay.Draw(OverScreen(screen));
     }
 
     public static void DrawToTarget(Camera camera)
@@ -52,6 +56,7 @@ static class FrameRenderer
     {
         Visibility.Reset();
         ScreenOverlay.Reset();
+        DebugLines.Reset();
         ColorField.Reset();
         Lighting.Reset();
         Grading.Reset();

@@ -30,6 +30,9 @@ public static class Objects
             doomedLater.Enqueue(target, Time.NowExact + afterSeconds);
     }
 
+    /// <summary>Whether it is due to be destroyed at the end of this frame.</summary>
+    public static bool IsDoomed(SceneObject target) => doomed.Contains(target);
+
     public static void DestroyImmediate(SceneObject? target) => target.OrNull()?.TearDown();
 
     /// <summary>Spares an object's whole tree when another scene is loaded.</summary>

@@ -2,9 +2,11 @@ using SkiaSharp;
 
 namespace Emberwick.Engine;
 
-/// <summary>Flat triangles in local units. It cannot be changed once made.</summary>
+/// <summary>Flat triangles in local units. Only its colours can be changed once it is made.</summary>
 public sealed class Mesh
 {
+    readonly SKPoint[]? texturePoints;
+
     /// <param name="triangles">Three vertex numbers each.</param>
     /// <param name="colors">One for each vertex; white if absent.</param>
     /// <param name="uvs">For each vertex, its point on the texture, from (0, 0) at the bottom left to (1, 1).</param>
@@ -20,24 +22,35 @@ public sealed class Mesh
         if (vertices.Count > 0)
             Bounds = Rect.FromMinMax(vertices.Aggregate(Vector2.Min), vertices.Aggregate(Vector2.Max));
 
-        Vertices = SKVertices.CreateCopy(
-            SKVertexMode.Triangles,
-            [.. vertices.Select(SkiaConversions.ToSkia)],
-            uvs?.Select(SkiaConversions.ToSkia).ToArray(),
-            colors?.Select(SkiaConversions.ToSkia).ToArray(),
-            [.. triangles.Select(index => (ushort)index)]
-        );
+        Points = [.. vertices];
+        Triangles = [.. triangles];
+        texturePoints = uvs?.Select(SkiaConversions.ToSkia).ToArray();
+        Vertices = Bake(colors);
     }
 
     public Rect Bounds { get; }
+    public IReadOnlyList<Vector2> Points { get; }
+    public IReadOnlyList<int> Triangles { get; }
 
-    internal SKVertices Vertices { get; }
+    internal SKVertices Vertices { get; private set; }
 
     public static Mesh Quad(Rect area) =>
         new(
             [area.Min, new(area.XMax, area.YMin), area.Max, new(area.XMin, area.YMax)],
             [0, 1, 2, 0, 2, 3],
             uvs: [Vector2.Zero, Vector2.Right, Vector2.One, Vector2.Up]
+        );
+
+    /// <summary>Takes one colour for each vertex.</summary>
+    public void Recolor(IReadOnlyList<Color> colors) => Vertices = Bake(colors);
+
+    SKVertices Bake(IReadOnlyList<Color>? colors) =>
+        SKVertices.CreateCopy(
+            SKVertexMode.Triangles,
+            [.. Points.Select(SkiaConversions.ToSkia)],
+            texturePoints,
+            colors?.Select(SkiaConversions.ToSkia).ToArray(),
+            [.. Triangles.Select(index => (ushort)index)]
         );
 }
 

@@ -43,7 +43,7 @@ public static partial class DebugPlus
         Vector3 displacement = default
     )
     {
-        int length = mesh.Triangles.Length;
+        int length = mesh.Triangles.Count;
         for (int i = 0; i < length - 1; i++)
         {
             var color = Color.Lerp(
@@ -54,8 +54,7 @@ public static partial class DebugPlus
             DebugLines.Draw(PointAt(i), PointAt(i + 1), color, time);
         }
 
-        Vector3 PointAt(int i) =>
-            (Vector3)mesh.Vertices[mesh.Triangles[i]] + offset + displacement * ((float)i / length);
+        Vector3 PointAt(int i) => mesh.Points[mesh.Triangles[i]].XYZ() + offset + displacement * ((float)i / length);
     }
 
     /// <summary>Each triangle is shrunk a little, so that shared edges show twice.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Net;
-using System.Text.Json;
 
 namespace Velmora.Common;
 
@@ -11,7 +10,8 @@ public static class IPUtils
     public sealed record IpApiData(string? country_name, string? country_code)
     {
         public static IpApiData CreateFromJSON(string json) =>
-            JsonSerializer.Deserialize<IpApiData>(json) ?? throw new JsonException("The answer is not an object");
+            System.Text.Json.JsonSerializer.Deserialize<IpApiData>(json)
+            ?? throw new InvalidDataException("The answer is not an object");
     }
 
     /// <summary>A service that answers with the caller's address as plain text.</summary>

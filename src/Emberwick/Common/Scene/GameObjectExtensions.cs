@@ -22,6 +22,8 @@ public static class GameObjectExtensions
 
     public static void DestroyProperly(this Component? component) => Objects.Destroy(component);
 
+    public static void DestroyProperly(this Texture? tex) => tex?.Dispose();
+
     public static void SetLayerOnChildren(this GameObject self, int layer)
     {
         self.Layer = layer;

@@ -48,12 +48,12 @@ public static class TransformExtensions
         }
     }
 
-    /// <summary>The box around everything drawn but trails and particles; empty and at the origin when there is nothing.</summary>
+    /// <summary>The box around everything drawn but particles; empty and at the origin when there is nothing.</summary>
     public static Bounds GetFullRenderedBounds(this Transform? trf)
     {
         using var renderers = ScratchList<Renderer>.Take();
         trf.GetComponentsInChildrenBFS(renderers.Items);
-        renderers.Items.RemoveAll(static renderer => renderer is TrailRenderer or ParticleEmitter);
+        renderers.Items.RemoveAll(static renderer => renderer is ParticleEmitter);
 
         var bounds = renderers.Items.Count > 0 ? renderers.Items[0].Bounds : default;
         foreach (var renderer in renderers.Items)

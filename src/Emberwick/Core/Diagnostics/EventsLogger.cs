@@ -102,7 +102,7 @@ public class EventsLogger
 
     void TrackItemMove(InventoryState inventory, Item item, int amount)
     {
-        if (inventory != Main.Instance.GameState.PlayerState.Inventory)
+        if (inventory != Main.Instance.GameState.Player.Inventory)
             return;
 
         var context = ActionContext.current;

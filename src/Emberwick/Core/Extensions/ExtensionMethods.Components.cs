@@ -106,8 +106,6 @@ public static partial class ExtensionMethods
         where T : Component
     {
         using var components = ScratchList<T>.Take();
-        return gameObject
-            .GetComponents(components.Items)
-            .Find(static component => !Objects.IsMarkedForDestruction(component));
+        return gameObject.GetComponents(components.Items).Find(static component => !Objects.IsDoomed(component));
     }
 }

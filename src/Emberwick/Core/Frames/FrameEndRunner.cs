@@ -27,7 +27,7 @@ public class FrameEndRunner : Behaviour
     public static bool isInsideRunningFrameEnd { get; private set; }
 
     public static bool IsLoadingFpsActive =>
-        !Main.HasInstance || !Main.Instance.initializedAndFinishedWaitingForEverything;
+        !Main.HasInstance || !Main.Instance.IsInitializedAndFinishedWaitingForEverything;
 
     public static int Fps =>
         ConfigData.platformSpecific switch

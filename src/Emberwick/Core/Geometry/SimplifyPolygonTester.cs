@@ -7,7 +7,7 @@ public class SimplifyPolygonTester : Component
 
     public void DrawGizmos()
     {
-        if (Epsilon <= 0f || !TryGetComponent(out PolygonCollider? collider) || collider.Points.Count() < 3)
+        if (Epsilon <= 0f || !TryGetComponent(out PolygonCollider? collider) || collider.Points.Length < 3)
             return;
 
         var simplified = PolygonMath.SimplifyPolygon(collider.Points, Epsilon);

@@ -5,8 +5,6 @@ namespace Emberwick.Core;
 /// <summary>Shortcuts for translating terms. A text marks its parameters as {[name]}.</summary>
 public static class Tr
 {
-    public const string SourceLanguage = "English";
-
     /// <summary>The term's text in the current language; null, with a warning, when there is none.</summary>
     public static string? _(string key, params LocParam[] parameters) =>
         parameters.Length == 0
@@ -41,7 +39,7 @@ public static class Tr
         {
             if (
                 field.GetRawConstantValue() is string term
-                && string.IsNullOrEmpty(Terms.TranslateIn(SourceLanguage, term))
+                && string.IsNullOrEmpty(Terms.TranslateIn(Terms.SourceLanguage, term))
             )
                 throw new ConfigException($"missing loc for hardcoded string {term}");
         }

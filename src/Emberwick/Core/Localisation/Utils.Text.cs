@@ -5,23 +5,20 @@ namespace Emberwick.Core;
 
 public static partial class Utils
 {
-    [GeneratedRegex(@"\*(.+?)\*", RegexOptions.Singleline)]
-    private static partial Regex BoldRegex { get; }
+    const RegexOptions regexOptions = RegexOptions.Compiled | RegexOptions.Singleline;
 
-    [GeneratedRegex("_(.+?)_", RegexOptions.Singleline)]
-    private static partial Regex ItalicRegex { get; }
-
-    [GeneratedRegex(@"\^(.+?)\^", RegexOptions.Singleline)]
-    private static partial Regex LargerRegex { get; }
+    static readonly Regex boldRegex = new(@"\*(.+?)\*", regexOptions);
+    static readonly Regex italicRegex = new("_(.+?)_", regexOptions);
+    static readonly Regex largerRegex = new(@"\^(.+?)\^", regexOptions);
 
     /// <summary>Turns *bold*, _italic_ and ^large^ into rich text. Null gives the empty text.</summary>
     public static string FormatString(string? str)
     {
-        string text = ItalicRegex.Replace(BoldRegex.Replace(str ?? "", "<b>$1</b>"), "<i>$1</i>");
+        string text = italicRegex.Replace(boldRegex.Replace(str ?? "", "<b>$1</b>"), "<i>$1</i>");
         if (ConfigData.general is not { } general || !text.Contains('^'))
             return text;
 
-        return LargerRegex.Replace(
+        return largerRegex.Replace(
             text,
             $"<size={general.defaultLargerFontSize.ToString(CultureInfo.InvariantCulture)}>$1</size>"
         );

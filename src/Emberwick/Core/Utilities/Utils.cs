@@ -23,7 +23,7 @@ public static partial class Utils
         );
     }
 
-    public static int GetIntArrayHashCode(int[]? array) =>
+    public static int GetIntArrayHashCode(IEnumerable<int>? array) =>
         array?.Aggregate(17, (hash, element) => hash * 23 + element) ?? 0;
 
     public static bool FastEndsWith(this string str, string suffix) => str.EndsWith(suffix, StringComparison.Ordinal);

@@ -1,0 +1,3 @@
+// Ours, not the standard library's types of the same names.
+global using CancellationToken = Emberwick.Core.CancellationToken;
+global using Range = Velmora.Common.Range;

@@ -28,7 +28,7 @@ public static class Authored
     public static bool HasListedLUT(string name) => ConfigData.luts.LUTs.Contains(name);
 
     public static bool HasInputAction(string map, string action) =>
-        new InputActions().FindAction($"{map}/{action}") != null;
+        new EmberwickInputActions().FindAction($"{map}/{action}") != null;
 
     /// <summary>The template's sleeping instance, to read components from.</summary>
     public static GameObject? Prototype(string? path) =>

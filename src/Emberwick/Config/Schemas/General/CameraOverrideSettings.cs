@@ -4,6 +4,7 @@ namespace Emberwick.Config;
 [DocRequired]
 public sealed class CameraOverrideSettings
 {
+    /// <summary>Times the default zoom; below 1 is closer.</summary>
     public float desiredZoomFactor;
 
     /// <summary>From the camera's target, in world units.</summary>

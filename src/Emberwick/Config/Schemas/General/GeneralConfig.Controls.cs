@@ -6,7 +6,7 @@ public sealed partial class GeneralConfig
     public float minDistanceToConsiderDrag;
     public float minSecondsToConsiderDrag;
 
-    /// <summary>The drag that gives a throw its full force.</summary>
+    /// <summary>Force for each world unit dragged, up to a full force of 1.</summary>
     public float throwUIDragDistanceToForce;
     public float minSecondsToBeginDirectionalMovement;
     public float minSecondsToStopInPlaceAfterDirectionalMovement;

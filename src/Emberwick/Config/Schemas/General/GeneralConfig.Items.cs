@@ -50,7 +50,7 @@ public sealed partial class GeneralConfig
     public float dooberChaseRange;
     public float dooberNudgeRange;
 
-    /// <summary>Scales the ranges above.</summary>
+    /// <summary>The exponent with which the nudge grows towards the chase range.</summary>
     public float dooberRangeFactor;
     public float dooberHoverHeight;
     public float dooberHoverAmplitude;

@@ -20,7 +20,7 @@ public sealed class RadarConfig
 {
     public bool startEnabled;
 
-    /// <summary>The pointer's margin from the top of the screen, for targets without their own.</summary>
+    /// <summary>The pointer's margin as a share of the screen's height, for targets without their own.</summary>
     public float minDistTopDefault;
     public float minDistBottomDefault;
 

@@ -16,7 +16,7 @@ public sealed class PaperdollStep
     public bool compensateFurtherPivotPoints;
     public int sortingOrder = UNDEFINED_SORTING_ORDER;
     public string? layer;
-    public MaskInteraction spriteMaskInteraction;
+    public SpriteMaskInteraction spriteMaskInteraction;
     public ConfigPos? offset;
     public ConfigTerrainRequirement? terrainRequirement;
     public WorldCollisionConfig? worldCollision;
@@ -45,10 +45,7 @@ public sealed class PaperdollStep
     {
         terrainRequirement?.Validate();
         ValidateOneDefinition();
-        Require.That(
-            layer == null || (Enum.TryParse(layer, out SortingLayer known) && known != SortingLayer.Default),
-            $"Undefined layer: {layer}"
-        );
+        Require.That(layer == null || SortingLayer.Find(layer) is { Id: not 0 }, $"Undefined layer: {layer}");
         Require.That(
             texture != null || !setPivotAsOffset,
             "setPivotAsOffset is only relevant when there's a texture defined on that same step"

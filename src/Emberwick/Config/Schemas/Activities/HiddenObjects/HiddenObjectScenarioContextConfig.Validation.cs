@@ -106,10 +106,8 @@ public sealed partial class HiddenObjectScenarioContextConfig
             return;
 
         var unknown = $"Missing holderItem config '{holderItem}'";
-        Require.That(
-            CollectableItem.IsRandomWithTags(holderItem) || ConfigData.collectableItems.ContainsKey(holderItem),
-            unknown
-        );
+        var isByTags = CollectableItem.ParseRandomWith(holderItem, out _, out _, out _, out _, out _, out _);
+        Require.That(isByTags || ConfigData.collectableItems.ContainsKey(holderItem), unknown);
         var resolved = CollectableItem.ProcessItemIDWithTagsAndSchedules(
             new ConfigID(holderItem),
             RNG.CreateRandom(),

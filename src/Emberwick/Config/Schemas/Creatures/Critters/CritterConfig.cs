@@ -15,6 +15,14 @@ public enum CritterDesiredColoration
     Uncolored,
 }
 
+/// <summary>The mark that appears over a startled critter.</summary>
+public enum CritterReaction
+{
+    exclamation,
+    exclamation_double,
+    question,
+}
+
 /// <summary>One kind of critter. Distances are in world units, times in seconds and speeds in units a second.</summary>
 public sealed partial class CritterConfig
 {

@@ -26,7 +26,8 @@ public sealed partial class AlchemyConfig
     public void StartWiggling(PlayerInventory inventory)
     {
         var chest = GetCollectableForChest(inventory);
-        if (chest == null || GetAttentionData(inventory) is not { } rule)
+        var rule = GetAttentionData(inventory);
+        if (chest == null || rule == null)
             return;
 
         var sound = new AudioConfig.AudioEventName { name = rule.sfx };

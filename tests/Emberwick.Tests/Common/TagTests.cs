@@ -1,0 +1,81 @@
+namespace Emberwick.Tests;
+
+public class TagTests
+{
+    [Fact]
+    public void Sets_of_different_widths_compare_and_hash_alike()
+    {
+        var narrow = TagSet.Create("rare", "tool");
+        var far = Tag.Create(TagManager.KnownTagCount + 200);
+        var wide = narrow.CopyAsMutable();
+        wide.Add(far);
+        wide.Add(far);
+
+        Assert.Equal(3, wide.Count);
+        Assert.Equal(far, wide.EnumTags().Last());
+        Assert.True(wide.HasAll(narrow));
+        Assert.False(narrow.HasAll(wide));
+        Assert.False(narrow.HasAny(TagSet.Create(far)));
+
+        wide.Remove(far);
+        Assert.Contains(wide, new HashSet<TagSet> { narrow });
+        Assert.Equal(17, new TagSet().GetHashCode());
+    }
+
+    [Theory]
+    [InlineData("rare, tool", true)]
+    [InlineData("rare, tool, unique", false)]
+    [InlineData("rare", false)]
+    public void A_filter_wants_all_included_tags_and_no_excluded_one(string tags, bool passes)
+    {
+        TagManager.GetFromCommaListWithExclusion("rare , !unique,tool", out var incl, out var excl);
+        Assert.Equal(passes, TagSet.CreateL(tags).HasAll(new TagSetFilterPair(incl, excl)));
+    }
+
+    [Fact]
+    public void Documents_flatten_lists_and_only_filters_know_the_exclusion_mark()
+    {
+        var doc = YamlReader.Parse("""[doc_a, ["!doc_b", ""]]""");
+        Assert.Equal("doc_a, !doc_b", new TagSetFilterPair(doc).ToString());
+        Assert.Equal(["doc_a", "!doc_b"], new TagSet(doc).GetTagNames());
+        Assert.Null(TagsParser.TagSetFromDoc(TagSet.Empty, DocNode.NewScalar("null")));
+        Assert.ThrowsAny<Exception>(() => new TagSet(DocNode.NewScalar("doc_a")));
+    }
+
+    [Fact]
+    public void A_query_nested_in_another_leaves_the_outer_result_intact()
+    {
+        var index = Index(("A", "x,y"), ("B", "y"), ("C", "x,y"), ("D", "x,z"), ("E", "x"));
+        List<string> found = [];
+        foreach (string thing in index.EnumWithAllTags(TagSet.CreateL("x,y")))
+            found.Add(thing + index.CountWithTags(TagSet.CreateL("x,z")));
+
+        Assert.Equal(["A1", "C1"], found);
+        Assert.Equal(["D", "E"], index.EnumWithAllTags(TagSet.Create("x"), TagSet.Create("y")));
+        Assert.Empty(index.EnumWithAllTags(TagSet.CreateL("x,never")));
+    }
+
+    [Fact]
+    public void Walk_order_reuses_freed_places_and_restarts_in_an_emptied_bucket()
+    {
+        var x = TagSet.Create("x");
+        var index = Index(("A", "x"), ("B", "x"));
+        index.RemoveFromIndex("A");
+        index.AddToIndex(x, "C");
+        Assert.Equal(["C", "B"], index.EnumWithAllTags(x));
+
+        index.UpdateInIndex(TagSet.Empty, "C");
+        index.RemoveFromIndex("B");
+        index.AddToIndex(x, "D");
+        index.AddToIndex(x, "E");
+        Assert.Equal(["D", "E"], index.EnumWithAllTags(x));
+    }
+
+    static TagIndex<string> Index(params (string Thing, string Tags)[] things)
+    {
+        var index = new TagIndex<string>();
+        foreach (var (thing, tags) in things)
+            index.AddToIndex(TagSet.CreateL(tags), thing);
+        return index;
+    }
+}

@@ -99,6 +99,8 @@ public sealed unsafe partial class SdlHost : IHost
             SDL_DestroyCursor(previous);
     }
 
+    public void Resize(Vector2Int size) => window.Resize(size);
+
     public void ShowCursor(bool visible)
     {
         if (visible)

@@ -57,6 +57,12 @@ sealed unsafe class WindowDisplay : IDisplay
     /// <summary>From window coordinates to the middle of that pixel, counted from the bottom left.</summary>
     public Vector2 ToPixels(float x, float y) => new(x * Density + 0.5f, Size.y - y * Density - 0.5f);
 
+    public void Resize(Vector2Int size)
+    {
+        SDL_SetWindowSize(Handle, (int)(size.x / Density), (int)(size.y / Density));
+        Measure();
+    }
+
     public void ToggleFullScreen() => SDL_SetWindowFullscreen(Handle, !Has(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
 
     public SKSurface Acquire(Vector2Int size)

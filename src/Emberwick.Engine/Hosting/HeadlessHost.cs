@@ -61,6 +61,8 @@ public sealed class HeadlessHost : IHost
 
     public void ShowCursor(bool visible) => IsCursorVisible = visible;
 
+    public void Resize(Vector2Int size) => ScreenSize = size;
+
     public void OpenUrl(string url) => LastOpenedUrl = url;
 
     public void Dispose()

@@ -45,6 +45,9 @@ public interface IHost : IDisposable
 
     void ShowCursor(bool visible);
 
+    /// <summary>Asks for a size in pixels. A full-screen window stays as it is.</summary>
+    void Resize(Vector2Int size);
+
     void OpenUrl(string url);
 }
 

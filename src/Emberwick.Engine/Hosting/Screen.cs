@@ -8,4 +8,6 @@ public static class Screen
     public static int Height => Size.y;
     public static Rect SafeArea => new(0f, 0f, Width, Height);
     public static float Dpi => 96f * Runtime.Host.DisplayScale;
+
+    public static void SetResolution(Vector2Int size) => Runtime.Host.Resize(size);
 }

@@ -26,7 +26,7 @@ public class CachedResourceLoader<T>
     protected int HitRate100 => cacheHitCount * 100 / Math.Max(1, loadedCount + cacheHitCount);
 
     public bool IsLoaded(string path) =>
-        loaded.TryGetValue(path, out var request) ? request.IsReallyDone() : recentlyUnloaded.Has(path);
+        loaded.TryGetValue(path, out var request) ? request.IsDone : recentlyUnloaded.Has(path);
 
     public virtual ResourceRequest Load(string path)
     {

@@ -16,7 +16,7 @@ public class CachedResourceLoaderTexture2D : CachedResourceLoader<Texture>
         bool wasLoaded = loaded.ContainsKey(path);
         bool wasCached = recentlyUnloaded.Has(path);
         var request = base.Load(path);
-        if (request.IsReallyDone())
+        if (request.IsDone)
         {
             loadedBytes += wasLoaded ? 0 : BytesOf(request);
             cacheBytes -= wasCached ? BytesOf(request) : 0;

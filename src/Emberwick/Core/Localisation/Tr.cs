@@ -26,9 +26,9 @@ public static class Tr
             return;
         }
 
-        if (!textComp.IsRightToLeft && textComp.Alignment == TextAlignment.Left)
-            textComp.Alignment = TextAlignment.Right;
-        textComp.IsRightToLeft = true;
+        if (!textComp.RightToLeft && textComp.Alignment == Anchor.Left)
+            textComp.Alignment = Anchor.Right;
+        textComp.RightToLeft = true;
         textComp.Text = Terms.FixRightToLeft(str);
     }
 

@@ -38,6 +38,6 @@ public static partial class Utils
     public static void RecursivelyRefreshContentSizeFitters(Transform? transform)
     {
         if (transform != null && transform.GameObject.ActiveSelf && transform is RectTransform rect)
-            Layout.RebuildNow(rect);
+            rect.RebuildLayout();
     }
 }

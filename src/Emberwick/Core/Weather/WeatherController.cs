@@ -44,10 +44,10 @@ public class WeatherController : Behaviour
             .Instantiate(Main.Instance.cameraController.Transform);
         nextChangeCheck = Time.Now + state.duration.GetValue(Rng);
 
-        if (state.windStrength != null && Wind.Instance != null)
-            Wind.Instance.SetStrength(state.windStrength.GetValue(Rng));
-        if (state.timeBetweenPlays != null)
-            onCooldownUntil[weatherName] = Time.Now + state.timeBetweenPlays.GetValue(Rng);
+        if (state.windStrength is { } windStrength && Wind.Instance != null)
+            Wind.Instance.SetStrength(windStrength.GetValue(Rng));
+        if (state.timeBetweenPlays is { } cooldown)
+            onCooldownUntil[weatherName] = Time.Now + cooldown.GetValue(Rng);
 
         audioBlizzard = state.audioBlizzard?.GetValue(Rng) ?? 0f;
         audioRain = state.audioRain?.GetValue(Rng) ?? 0f;
@@ -96,7 +96,7 @@ public class WeatherController : Behaviour
             TryChange();
     }
 
-    // Staggered, so that every session does not open with the same rare weather.
+    // Staggered, so that play does not always open with the same rare weather.
     void TryInitialize()
     {
         if (ConfigData.weather == null)
@@ -104,8 +104,8 @@ public class WeatherController : Behaviour
 
         foreach (var (name, state) in ConfigData.weather)
         {
-            if (state.timeBetweenPlays != null)
-                onCooldownUntil[name] = Time.Now + Dice.Range(0f, state.timeBetweenPlays.GetValue(Rng));
+            if (state.timeBetweenPlays is { } cooldown)
+                onCooldownUntil[name] = Time.Now + Dice.Range(0f, cooldown.GetValue(Rng));
         }
         isInitialized = true;
     }
@@ -123,8 +123,8 @@ public class WeatherController : Behaviour
     {
         var state = ConfigData.weather[name];
         return name != CurrentWeatherState
-            && (state.spawnConditions == null || state.spawnConditions.Evaluate())
-            && (state.playChance == null || state.playChance.GetValue(Rng) >= Rng.Range(0f, 100f))
+            && (state.spawnConditions == null || state.spawnConditions.IsTrue(null))
+            && state.playChance.GetValue(Rng) >= Rng.Range(0f, 100f)
             && onCooldownUntil.GetDefault(name, 0f) <= Time.Now;
     }
 

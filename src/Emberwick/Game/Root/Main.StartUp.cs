@@ -90,7 +90,7 @@ public sealed partial class Main
         DeviceQualitySettings.InitQualitySettings();
         Jot.Msg("playerLog", $"Using quality setting: {DeviceQualitySettings.GetCurrentQuality()}");
         BatterySaver.Init();
-        Jot.Msg("playerLog", $"Using battery saver setting: {BatterySaver.CurrentSetting}");
+        Jot.Msg("playerLog", $"Using battery saver setting: {BatterySaver.setting}");
         Report("LAPCCV");
 
         Timers.spritePoolSetup.Start();

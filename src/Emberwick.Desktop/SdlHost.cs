@@ -14,6 +14,7 @@ public sealed unsafe partial class SdlHost : IHost
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly WindowDisplay window;
     readonly Pads pads;
+    readonly StopSignals signals;
     AudioOutput? audio;
     SDL_Cursor* cursor;
     double? lastFrame;
@@ -32,6 +33,7 @@ public sealed unsafe partial class SdlHost : IHost
         DataFolder = dataFolder;
         window = new(title, size);
         pads = new();
+        signals = new();
     }
 
     public double RealTime => clock.Elapsed.TotalSeconds;
@@ -120,6 +122,7 @@ public sealed unsafe partial class SdlHost : IHost
 
     public void Dispose()
     {
+        signals.Dispose();
         audio?.Dispose();
         pads.Dispose();
         window.Dispose();

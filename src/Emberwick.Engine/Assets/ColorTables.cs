@@ -18,7 +18,7 @@ public static class ColorTables
             lock (gate)
             {
                 if (loadedRoot != ContentFiles.Root)
-                    (loadedRoot, tables) = (ContentFiles.Root, ReadFolder(Log.Error));
+                    (loadedRoot, tables) = (ContentFiles.Root, ReadFolder(fault => Log.Error(fault.ToString())));
                 return tables;
             }
         }
@@ -27,10 +27,9 @@ public static class ColorTables
     /// <summary>Null when there is no such table.</summary>
     public static ColorTable? Find(string? name) => name is null ? null : Loaded.GetValueOrDefault(name);
 
-    /// <summary>One line for each fault, with its file and line.</summary>
-    public static IEnumerable<string> FindFaults()
+    public static IEnumerable<DocFault> FindFaults()
     {
-        List<string> faults = [];
+        List<DocFault> faults = [];
         ReadFolder(faults.Add);
         return faults;
     }
@@ -56,7 +55,7 @@ public static class ColorTables
         };
     }
 
-    static Dictionary<string, ColorTable> ReadFolder(Action<string> report)
+    static Dictionary<string, ColorTable> ReadFolder(Action<DocFault> report)
     {
         Dictionary<string, ColorTable> found = [];
         foreach (var path in ContentFiles.List(Folder, "*.yaml"))
@@ -65,12 +64,12 @@ public static class ColorTables
             {
                 foreach (var (name, node) in YamlReader.ReadFile(ContentFiles.FullPath(path)).Pairs)
                     if (!found.TryAdd(name, Read(name, node)))
-                        report($"{node.Position}: There is already a colour table named {name}.");
+                        report(new(node.Position, $"There is already a colour table named {name}."));
             }
             catch (DocParseException failure)
             {
                 foreach (var fault in failure.Faults)
-                    report(fault.ToString());
+                    report(fault);
             }
         }
         return found;

@@ -85,13 +85,13 @@ public static class Sprites
         return Fallback;
     }
 
-    /// <summary>One line for each file that is broken or repeats another's name.</summary>
-    public static IEnumerable<string> FindFaults() =>
+    /// <summary>One fault for each file that is broken or repeats another's name.</summary>
+    public static IEnumerable<DocFault> FindFaults() =>
         ContentFiles
             .List(Folder, "*.svg")
             .Select(path => (path, fault: FindFault(path)))
             .Where(file => file.fault is not null)
-            .Select(file => $"content/{file.path}: {file.fault}");
+            .Select(file => new DocFault(new($"content/{file.path}"), file.fault!));
 
     internal static void Reset()
     {

@@ -26,6 +26,8 @@ static class FrameRenderer
     public static void Draw(SKCanvas screen, bool withOverlays)
     {
         SpriteCache.Trim();
+        Shade.Grade = Grading.Matrix;
+        SpriteAtlas.BeginFrame();
         cameras.AddRange(Camera.Active);
         cameras.Sort(static (a, b) => (a.Order, a.ObjectNumber).CompareTo((b.Order, b.ObjectNumber)));
 
@@ -62,6 +64,7 @@ static class FrameRenderer
         Grading.Reset();
         Sprites.Reset();
         SpriteCache.Reset();
+        SpriteAtlas.Reset();
         RenderTexture.ReleaseAll();
     }
 

@@ -10,14 +10,14 @@ static class RenderBench
     const int Frames = 60;
     const float TileDiagonal = 5.656854f;
 
-    static readonly Sprite Tree = SvgSprite.Parse(
-        "tree",
-        """
+    const string TreeArt = """
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 64 96" data-pivot="32 90">
           <rect x="27" y="50" width="10" height="42" fill="#8a5a44"/><circle cx="32" cy="32" r="31" fill="#3f8f5b"/>
         </svg>
-        """
-    );
+        """;
+
+    /// <summary>As in the game, neighbours rarely share a sprite.</summary>
+    static readonly Sprite[] Trees = [.. Enumerable.Range(0, 60).Select(i => SvgSprite.Parse($"tree{i}", TreeArt))];
 
     [Bench]
     static IEnumerable<BenchRow> BusyScreen()
@@ -60,7 +60,9 @@ static class RenderBench
     /// <summary>The sprites drawn straight onto the surface, with no engine between.</summary>
     static double MeasureFloor(HeadlessHost host)
     {
-        using var image = SKImage.FromEncodedData(Tree.ToTexture().EncodePng()).ToRasterImage(ensurePixelData: true);
+        using var image = SKImage
+            .FromEncodedData(Trees[0].ToTexture().EncodePng())
+            .ToRasterImage(ensurePixelData: true);
         var places = Enumerable
             .Range(0, SpriteCount)
             .Select(_ => new SKPoint(Dice.Value * Screen.Width - 32f, Dice.Value * Screen.Height - 90f))
@@ -81,7 +83,9 @@ static class RenderBench
     {
         for (var i = 0; i < count; i++)
         {
-            var tree = new GameObject("Tree").Add(new SpriteRenderer { Sprite = Tree }).Transform;
+            var tree = new GameObject("Tree")
+                .Add(new SpriteRenderer { Sprite = Trees[i % Trees.Length], FlipX = i % 4 == 0 })
+                .Transform;
             (tree.Position, tree.Rotation) = (PointIn(area), Camera.Tilt);
         }
     }

@@ -5,6 +5,11 @@ namespace Emberwick.Engine;
 /// <summary>Draws what one camera sees: the ground, then what stands on it, then the overlays.</summary>
 sealed class CameraPass
 {
+    const int LargestBatchedUpright = 512;
+
+    /// <summary>Anything larger may be a tile, and the atlas's soft edges would show its seams.</summary>
+    const int LargestBatchedOnGround = 160;
+
     readonly List<Renderer> inView = [];
     readonly DrawOrder order = new();
     readonly DrawContext context = new();
@@ -13,6 +18,7 @@ sealed class CameraPass
     readonly VignettePass vignette = new();
 
     bool isOutdoors;
+    bool batches;
     int next;
 
     public void Draw(Camera camera, SKCanvas target)
@@ -21,6 +27,7 @@ sealed class CameraPass
         RendererGrid.Collect(camera, view, inView);
         order.Sort(inView, view.Forward);
         (next, isOutdoors) = (0, camera == Camera.Main);
+        batches = Runtime.Host.Display.Context is not null;
         if (isOutdoors)
             atmosphere.Gather(view);
 
@@ -75,9 +82,16 @@ sealed class CameraPass
         if (!isOutdoors || renderer.SortingLayer.Kind == SortingLayerKind.Overlay)
             return Surroundings.Studio;
         if (drawnAmong == SortingLayerKind.Ground)
-            return Surroundings.Studio with { Table = Grading.GroundTable };
+            return Surroundings.Studio with
+            {
+                Table = Grading.GroundTable,
+                LargestBatched = batches ? LargestBatchedOnGround : 0,
+            };
 
         var feet = context.View.ToGround((renderer.Footing.OrNull() ?? renderer.Outermost.Transform).Position);
-        return new(atmosphere.ColorAmountAt(feet), atmosphere.LightAt(feet), IsGraded: true);
+        return new(atmosphere.ColorAmountAt(feet), atmosphere.LightAt(feet), IsGraded: true)
+        {
+            LargestBatched = batches ? LargestBatchedUpright : 0,
+        };
     }
 }

@@ -32,7 +32,6 @@ sealed class Atmosphere
     public void Gather(in CameraView view)
     {
         var near = view.GroundBounds.Inflated(Margin);
-        Shade.Grade = Grading.Matrix;
 
         Spots.Clear();
         for (var i = 0; i < ColorField.Spots.Count; i++)
@@ -57,11 +56,12 @@ sealed class Atmosphere
 
     public float ColorAmountAt(Vector2 ground) => ColorField.Enabled ? ColorField.AmountAt(ground, Spots) : 1f;
 
+    /// <summary>At most white, which is all that a batched sprite can show.</summary>
     public Vector3 LightAt(Vector2 ground)
     {
         var lamps = Vector3.Zero;
         foreach (var light in Lights)
             lamps += light.At(ground);
-        return Lighting.WithAmbient(lamps);
+        return Vector3.Min(Lighting.WithAmbient(lamps), Vector3.One);
     }
 }

@@ -17,7 +17,7 @@ public static class ColorField
     internal const float MergeDistance = 0.7f;
 
     /// <summary>The breadth of the border over which an upright thing takes colour.</summary>
-    const float UprightBorder = 0.5f;
+    const float UprightBorder = 0.3f;
 
     static readonly Color DefaultGlow = Color.Rgb(0xffe9a3, 0.55f);
     static readonly List<ColorSpot> spots = [];

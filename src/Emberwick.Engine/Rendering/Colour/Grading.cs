@@ -1,6 +1,7 @@
 namespace Emberwick.Engine;
 
 /// <summary>The look laid over the whole world, but not over the interface: the hour, the season, the vignette.</summary>
+/// <remarks>Light falls after the tables, so lamps stay warm under a cold night.</remarks>
 public static class Grading
 {
     static readonly Color DefaultVignette = Color.Rgb(0x33283f, 0f);

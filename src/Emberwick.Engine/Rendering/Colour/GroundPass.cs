@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Emberwick.Engine;
 
-/// <summary>Greys, lights and grades the finished ground layers in one pass over the screen.</summary>
+/// <summary>Greys, grades and lights the finished ground layers in one pass over the screen.</summary>
 sealed class GroundPass
 {
     static readonly SKRuntimeEffect Shader = ShaderEffect.Compile(
@@ -19,14 +19,14 @@ sealed class GroundPass
                 half depth = (here.a - 0.5) * {{2f * GroundMap.DepthRange:F3}};
 
                 half3 colour = mix(grey * paint.rgb + greyLift * paint.a, paint.rgb, saturate(0.5 + depth * 14.0));
-                colour *= here.rgb * {{GroundMap.LightRange:F3}};
+                colour = (grade * colour + gradeLift * paint.a) * here.rgb * {{GroundMap.LightRange:F3}};
 
                 // A thin bright line on the edge, and a wash that trails behind it into the colour.
                 half line = saturate(1.0 - abs(depth) * 8.0);
                 half wash = saturate(1.0 - max(depth * 1.1, depth * -3.0));
                 colour += glow * (0.6 * line + 0.5 * wash * wash) * (paint.a - colour);
 
-                return half4(grade * colour + gradeLift * paint.a, paint.a);
+                return half4(colour, paint.a);
             }
             """
         )

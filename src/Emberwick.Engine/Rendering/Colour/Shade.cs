@@ -57,8 +57,9 @@ readonly record struct Shade
         {
             var tinted = Matrix4x4.Scale(ColorMatrix.Rgb(tint));
             var greyed = ColorMatrix.Lerp(ColorMatrix.Grey, Matrix4x4.Identity, colorAmount / Steps) * tinted;
-            var lit = Matrix4x4.Scale(new Vector3(light.R, light.G, light.B) / Steps) * greyed;
-            return ColorMatrix.Lerp(graded ? grade * lit : lit, ColorMatrix.White, flash / Steps);
+            var lit =
+                Matrix4x4.Scale(new Vector3(light.R, light.G, light.B) / Steps) * (graded ? grade * greyed : greyed);
+            return ColorMatrix.Lerp(lit, ColorMatrix.White, flash / Steps);
         }
     }
 

@@ -21,12 +21,15 @@ public sealed partial class DrawContext
 
         var (from, to, blend, colorAmount) = ChooseTables(material, table);
         var raster = SpriteCache.Get(sprite, scale, from);
+        var isPlain = blend == 0f && material is { Effect: null, Dissolve: <= 0f, DirtMask: null };
+        if (isPlain && TryBatch(raster, area, matrix, tint, material, colorAmount))
+            return;
+
         var paint = Brush(tint, material, colorAmount);
         paint.IsAntialias = IsSlanted(matrix);
-
         if (material.Effect is { } effect)
             Cover(area, effect.Bind(material, raster.Image, area), paint);
-        else if (blend > 0f || material.Dissolve > 0f || material.DirtMask is not null)
+        else if (!isPlain)
             Cover(
                 area,
                 SpriteShader.Bind(
@@ -168,11 +171,12 @@ public sealed partial class DrawContext
         return (SpriteCache.Get(sprite, scale, blend < 0.5f ? from : to), Brush(tint, material, colorAmount));
     }
 
+    static SKMatrix TexelsOver(Rect area, SKSizeI size) =>
+        SKMatrix.CreateScaleTranslation(area.width / size.Width, -area.height / size.Height, area.XMin, area.YMax);
+
     void Stretch(SKImage image, SKSizeI size, Rect area, in SKMatrix current, SKPaint paint)
     {
-        Canvas.Concat(
-            SKMatrix.CreateScaleTranslation(area.width / size.Width, -area.height / size.Height, area.XMin, area.YMax)
-        );
+        Canvas.Concat(TexelsOver(area, size));
         Canvas.DrawImage(image, 0f, 0f, Sampling.Smooth, paint);
         Canvas.SetMatrix(in current);
     }

@@ -118,4 +118,7 @@ readonly record struct Surroundings(float ColorAmount, Vector3 Light, bool IsGra
 {
     /// <summary>Full colour in white light.</summary>
     public static Surroundings Studio => new(1f, Vector3.One, IsGraded: false);
+
+    /// <summary>The longest side, in texels, of a sprite that may go through the <see cref="SpriteAtlas"/>.</summary>
+    public int LargestBatched { get; init; }
 }

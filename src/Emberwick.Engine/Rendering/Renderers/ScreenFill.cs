@@ -5,7 +5,8 @@ public sealed class ScreenFill : Renderer
 {
     const float Everywhere = 1e5f;
 
-    public ScreenFill() => SortingLayer = SortingLayer.FadeToBlack;
+    /// <summary>It starts at the back of its layer, so that whatever is lifted into that layer shows above it.</summary>
+    public ScreenFill() => (SortingLayer, SortingOrder) = (SortingLayer.FadeToBlack, -100);
 
     public Color Color { get; set; } = Color.Black;
 

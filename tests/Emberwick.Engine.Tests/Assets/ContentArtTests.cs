@@ -1,0 +1,97 @@
+namespace Emberwick.Engine.Tests;
+
+public class ContentArtTests : EngineTest
+{
+    const string Mushroom = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 80" data-pivot="50 70">
+          <rect width="100" height="80" opacity="0.2"/><rect x="40" y="10" width="30" height="60" fill="red"/>
+        </svg>
+        """;
+
+    readonly string usualRoot = ContentFiles.Root;
+
+    public ContentArtTests() => ContentFiles.Root = Host.DataFolder;
+
+    public override void Dispose()
+    {
+        ContentFiles.Root = usualRoot;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_sprite_knows_its_pivot_alpha_and_outline()
+    {
+        Write("Art/Plants/mushroom.svg", Mushroom);
+        var sprite = Sprites.Get("mushroom");
+
+        Assert.Equal(new(50f, 10f), sprite.Pivot);
+        Assert.Equal(1f, sprite.AlphaAt(new(0.2f, 0.5f)));
+        Assert.Equal(0.2f, sprite.AlphaAt(new(-0.3f, 0.5f)), tolerance: 0.01f);
+        var corners = Assert.Single(sprite.Outline).Select(point => point * Sprite.PixelsPerUnit).ToList();
+        Assert.True(Vector2.Distance(new(-10f, 0f), corners.Aggregate(Vector2.Min)) < 1f);
+        Assert.True(Vector2.Distance(new(20f, 60f), corners.Aggregate(Vector2.Max)) < 1f);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not even XML")]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg"/>""")]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 9 9" data-pivot="4"/>""")]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 9 9"><g></svg>""")]
+    public void A_missing_or_broken_sprite_is_logged_once_and_shows_the_fallback(string? svg)
+    {
+        if (svg is not null)
+            Write("Art/cracked.svg", svg);
+
+        for (var i = 0; i < 2; i++)
+            Assert.Equal(Color.Magenta, Sprites.Get("cracked").ToTexture().GetPixel(0, 0));
+
+        Assert.Contains("cracked.svg", Assert.Single(TakeFaults()));
+        Assert.Equal(svg is null ? 0 : 1, Sprites.FindFaults().Count());
+    }
+
+    [Fact]
+    public void The_cache_follows_the_zoom_and_stays_within_its_budget()
+    {
+        var camera = Camera.CreateTilted();
+        var sprite = SvgSprite.Parse("mushroom", Mushroom);
+        new GameObject("Mushroom").Add(new SpriteRenderer { Sprite = sprite });
+        (Host.WantsFrame, SpriteCache.BudgetBytes) = (true, 200_000);
+
+        Runtime.StepFrames(3);
+        Assert.Equal(1, SpriteCache.Count);
+
+        for (; camera.OrthographicSize > 2.5f; camera.OrthographicSize -= 0.05f)
+            Runtime.Step();
+        Runtime.Step();
+        Assert.Contains(sprite.Rasters, raster => raster.Scale > 2.2f);
+        Assert.InRange(SpriteCache.Bytes, 1, SpriteCache.BudgetBytes);
+    }
+
+    [Fact]
+    public void Colour_tables_are_read_from_text()
+    {
+        Write("ColorTables/dyes.yaml", "berry:\n  swap: {3f8f5b: cf6688}\nember:\n  ramp: [000000, ff0000, ffff00]\n");
+        var (berry, ember) = (ColorTables.Find("berry")!, ColorTables.Find("ember")!);
+
+        Assert.Equal<Color32>(Color.Rgb(0xcf6688), berry.Apply(Color.Rgb(0x3f8f5b)));
+        Assert.Equal<Color32>(Color.Rgb(0x8a5a44), berry.Apply(Color.Rgb(0x8a5a44)));
+        Assert.Equal<Color32>(Color.Red, ember.Apply(Color.Grey));
+        Assert.Null(ColorTables.Find("plum"));
+    }
+
+    [Theory]
+    [InlineData("dusk:\n  multiply: dim")]
+    [InlineData("dusk:\n  saturaton: 2")]
+    public void A_faulty_colour_table_is_reported_with_its_line(string yaml)
+    {
+        Write("ColorTables/hours.yaml", yaml);
+        Assert.Contains("hours.yaml:2", Assert.Single(ColorTables.FindFaults()).ToString());
+    }
+
+    static void Write(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ContentFiles.FullPath(path))!);
+        File.WriteAllText(ContentFiles.FullPath(path), text);
+    }
+}

@@ -1,0 +1,33 @@
+using Emberwick.Desktop;
+
+namespace Emberwick.Engine.Tests;
+
+/// <summary>What this assembly does when run as a program: a red window that prints its input, and turns blue when clicked.</summary>
+sealed class ClickableScene : Behaviour
+{
+    Camera camera = null!;
+
+    static int Main(string[] args) =>
+        DesktopApp.Run(args, () => new GameObject("Scene").AddComponent<ClickableScene>());
+
+    protected override void OnStart()
+    {
+        camera = Camera.CreateTilted();
+        camera.BackgroundColor = Color.Red;
+        Cursor.Set(Sprites.Dot);
+        Log.Written += entry => Console.WriteLine(entry);
+        Application.Quitting += () => Console.WriteLine("quitting");
+    }
+
+    protected override void OnFrame()
+    {
+        if (InputSystem.Keyboard[Key.E].WasPressedThisFrame)
+            Console.WriteLine("key E");
+        if (!InputSystem.Pointer.Press.WasPressedThisFrame)
+            return;
+
+        var position = InputSystem.Pointer.Position.Value;
+        Console.WriteLine($"click {(int)position.x} {(int)position.y}");
+        camera.BackgroundColor = Color.Blue;
+    }
+}

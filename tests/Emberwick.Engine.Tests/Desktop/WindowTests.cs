@@ -1,0 +1,167 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Emberwick.Engine.Tests;
+
+/// <summary>Runs <see cref="ClickableScene"/> as a program of its own, on an X server of its own.</summary>
+public sealed class WindowTests : IDisposable
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    readonly string folder = Directory.CreateTempSubdirectory("emberwick-window-").FullName;
+    readonly List<Process> started = [];
+    string? display;
+
+    public void Dispose()
+    {
+        foreach (var process in started.AsEnumerable().Reverse())
+        {
+            if (!process.HasExited)
+                AskToEnd(process);
+            if (!process.WaitForExit(Patience))
+                process.Kill();
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [LinuxFact]
+    public async Task Input_reaches_the_window_and_the_picture_changes()
+    {
+        await StartXServer();
+        var game = StartScene("--size", "640x480", "--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+
+        Start("xdotool", "mousemove", "100", "50", "click", "1");
+        Assert.Equal("click 100 429", await NextLine(game));
+        await UntilScreenShows(Color.Blue, x: 320, y: 240);
+
+        Start(
+            "xdotool",
+            "search",
+            "--name",
+            "Emberwick",
+            "windowfocus",
+            "--sync",
+            "windowsize",
+            "--sync",
+            "400",
+            "300",
+            "key",
+            "e"
+        );
+        Assert.Equal("key E", await NextLine(game));
+        Start("xdotool", "mousemove", "100", "60", "click", "1");
+        Assert.Equal("click 100 239", await NextLine(game));
+        await UntilScreenShows(Color.Blue, x: 395, y: 5);
+
+        AskToEnd(game);
+        Assert.Equal("quitting", await NextLine(game));
+        await game.WaitForExitAsync().WaitAsync(Patience);
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("--turbo")]
+    [InlineData("--size=huge")]
+    [InlineData("--size=0x0")]
+    [InlineData("--size")]
+    public async Task A_bad_option_prints_the_usage(string option)
+    {
+        var game = StartScene(option);
+        Assert.Contains("--data-dir <DIR>", await game.StandardOutput.ReadToEndAsync().WaitAsync(Patience));
+        await game.WaitForExitAsync();
+        Assert.Equal(2, game.ExitCode);
+    }
+
+    [Fact]
+    public async Task An_unwritable_data_folder_gives_one_sentence()
+    {
+        var file = Path.Combine(folder, "file");
+        File.WriteAllText(file, "");
+        await AssertAdvises("--data-dir", StartScene("--data-dir", Path.Combine(file, "saves")));
+    }
+
+    [LinuxFact]
+    public Task No_display_gives_one_sentence() => AssertAdvises("no display", StartScene("--data-dir", folder));
+
+    [LinuxFact]
+    public async Task No_GL_gives_one_sentence()
+    {
+        await StartXServer("-extension", "GLX");
+        await AssertAdvises("OpenGL", StartScene("--data-dir", folder));
+    }
+
+    static async Task AssertAdvises(string advice, Process game)
+    {
+        var complaint = await game.StandardError.ReadToEndAsync().WaitAsync(Patience);
+        await game.WaitForExitAsync();
+        Assert.Contains(advice, Assert.Single(complaint.Trim().Split('\n')));
+        Assert.Equal(1, game.ExitCode);
+    }
+
+    static Task<string?> NextLine(Process process) => process.StandardOutput.ReadLineAsync().WaitAsync(Patience);
+
+    static void AskToEnd(Process process) => Process.Start("sh", ["-c", $"kill {process.Id}"]).WaitForExit();
+
+    async Task StartXServer(params string[] options) =>
+        display =
+            ":"
+            + await NextLine(
+                Start(
+                    "Xvfb",
+                    [
+                        "-displayfd",
+                        "1",
+                        "-screen",
+                        "0",
+                        "640x480x24",
+                        "-fbdir",
+                        folder,
+                        "-noreset",
+                        "-nocursor",
+                        .. options,
+                    ]
+                )
+            );
+
+    Process StartScene(params string[] options) =>
+        Start("dotnet", [typeof(ClickableScene).Assembly.Location, .. options]);
+
+    Process Start(string program, params string[] arguments)
+    {
+        var info = new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DISPLAY"] = display;
+        info.Environment["XDG_RUNTIME_DIR"] = folder;
+        info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        started.Add(Process.Start(info)!);
+        return started[^1];
+    }
+
+    async Task UntilScreenShows(Color32 color, int x, int y)
+    {
+        for (var clock = Stopwatch.StartNew(); ScreenPixel(x, y) != color && clock.Elapsed < Patience; )
+            await Task.Delay(50);
+        Assert.Equal(color, ScreenPixel(x, y));
+    }
+
+    /// <summary>The server keeps its screen in an XWD file: a header, a palette, then rows of blue, green, red and a spare byte.</summary>
+    Color32 ScreenPixel(int x, int y)
+    {
+        var dump = File.ReadAllBytes(Path.Combine(folder, "Xvfb_screen0"));
+        var (headerBytes, rowBytes, paletteBytes) = (Field(0), Field(12), 12 * Field(19));
+        var pixel = dump.AsSpan(headerBytes + paletteBytes + y * rowBytes + x * 4);
+        return new(pixel[2], pixel[1], pixel[0]);
+
+        int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(dump.AsSpan(index * 4));
+    }
+
+    sealed class LinuxFactAttribute : FactAttribute
+    {
+        public LinuxFactAttribute() => Skip = OperatingSystem.IsLinux() ? null : "It needs an X server.";
+    }
+}

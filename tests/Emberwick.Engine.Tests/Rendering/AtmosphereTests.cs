@@ -1,0 +1,153 @@
+namespace Emberwick.Engine.Tests;
+
+public class AtmosphereTests : PictureTest
+{
+    static readonly Color Grass = Color.Rgb(0x8fc265);
+
+    public AtmosphereTests()
+    {
+        var ground = new GameObject("Ground").Add(
+            new SpriteRenderer
+            {
+                Sprite = Sprites.White,
+                Color = Grass,
+                SortingLayer = SortingLayer.Floor,
+            }
+        );
+        ground.Transform.LocalScale = Vector3.One * 20f;
+    }
+
+    [Fact]
+    public void Ground_is_grey_outside_the_spots_and_near_spots_merge()
+    {
+        (ColorField.Enabled, ColorField.EdgeGlow) = (true, Color.Clear);
+        ColorField.Add(new(-2f, 2f), 2.2f);
+        var second = ColorField.Add(new(2f, 2f), 2.2f);
+
+        AssertColor(Grass, Seen(new(-2f, 3.5f)));
+        AssertColor(Grass, Seen(new(0f, 2f)));
+        AssertColor(Grey(Grass), Seen(new(-2f, -1f)));
+
+        second.Radius = 0f;
+        AssertColor(Grey(Grass), Seen(new(2f, 2f)));
+    }
+
+    [Fact]
+    public void The_edge_wavers_and_glows()
+    {
+        ColorField.Enabled = true;
+        ColorField.Add(Vector2.Zero, 3f);
+        var edge = new List<Color>();
+        for (var i = 0; i < 12; i++)
+        {
+            edge.Add(Seen(new(3f, 0f)));
+            Runtime.StepSeconds(0.5);
+        }
+
+        Assert.True(edge.Max(color => color.b) - edge.Min(color => color.b) > 0.08f);
+        Assert.Contains(edge, color => color.r > Grey(Grass).r + 0.05f);
+    }
+
+    [Fact]
+    public void Upright_things_take_their_colour_from_where_they_stand()
+    {
+        ColorField.Enabled = true;
+        ColorField.Add(Vector2.Zero, 1.2f);
+        Stand(Post(Color.Red), new(0.6f, 0f));
+        var outside = Stand(Post(Color.Blue), new(-0.6f, -2f));
+        var (insideTop, outsideTop) = (Above(new(0.6f, 0f), 1.8f), Above(new(-0.6f, -2f), 1f));
+
+        AssertColor(Color.Red, Seen(insideTop));
+        AssertColor(Grey(Color.Blue), Seen(outsideTop));
+
+        outside.Material.GreyTable = new() { Ramp = [Color.Cyan] };
+        AssertColor(Color.Cyan, Seen(outsideTop));
+
+        outside.Material.ColorOverride = 1f;
+        AssertColor(Color.Blue, Seen(outsideTop));
+    }
+
+    [Fact]
+    public void Night_darkens_all_but_what_is_near_a_lamp_or_full_lit()
+    {
+        Lighting.Ambient = new(0.3f, 0.4f, 0.6f);
+        new GameObject("Lamp").Add(
+            new Light2D
+            {
+                Color = Color.White,
+                InnerRadius = 1.5f,
+                OuterRadius = 2.5f,
+            }
+        );
+        Stand(Post(Color.Yellow), new(1f, 0f));
+        var far = Stand(Post(Color.Yellow), new(5f, 0f));
+
+        Assert.True(Seen(new(-0.5f, 0f)).g >= Grass.g);
+        AssertColor(Grass * Lighting.Ambient, Seen(new(-5f, 0f)));
+        AssertColor(Color.Yellow, Seen(Above(new(1f, 0f), 1.8f)));
+        AssertColor(Color.Yellow * Lighting.Ambient, Seen(Above(new(5f, 0f), 1f)));
+
+        far.Material.FullLit = true;
+        AssertColor(Color.Yellow, Seen(Above(new(5f, 0f), 1f)));
+    }
+
+    [Fact]
+    public void Grading_and_the_vignette_cover_the_world_but_not_the_interface()
+    {
+        Stand(Post(Color.Yellow), Vector2.Zero);
+        ScreenOverlay.Drawing += context => context.DrawRect(new(0f, 0f, 20f, 20f), Grass);
+        AssertColor(Color.Yellow, Seen(Above(Vector3.Zero, 1f)));
+
+        var dusk = new ColorTable { Saturation = 0.5f, Multiply = new(1f, 0.7f, 0.6f) };
+        (Grading.TableTo, Grading.Blend, Grading.Vignette) = (dusk, 1f, Color.Blue);
+
+        AssertColor(dusk.Apply(Grass), Seen(new(-2f, 0f)));
+        AssertColor(dusk.Apply(Color.Yellow), Seen(Above(Vector3.Zero, 1f)));
+        Assert.True(SeenAt(639, 359).b > 0.8f);
+        AssertColor(Grass, SeenAt(5, 5));
+    }
+
+    [Fact]
+    public void Markers_on_the_ground_keep_their_colour_and_stay_under_what_stands()
+    {
+        (ColorField.Enabled, Lighting.Ambient) = (true, Color.Grey);
+        new GameObject("Ring").Add(
+            new DiscRenderer
+            {
+                Radius = 2f,
+                Thickness = 0.5f,
+                Color = Color.Red,
+                SortingLayer = SortingLayer.Floor,
+            }
+        );
+        Stand(Post(Color.Blue), Vector2.Zero).SharedMaterial = Material.Vivid;
+
+        AssertColor(Color.Red, Seen(new(2f, 0f)));
+        AssertColor(Grey(Grass) * 0.5f, Seen(new(1f, 0f)));
+        AssertColor(Color.Blue, Seen(new(0f, 2f)));
+    }
+
+    [Fact]
+    public void A_second_camera_draws_far_off_things_in_full_colour_into_its_texture()
+    {
+        (ColorField.Enabled, Lighting.Ambient) = (true, Color.Black);
+        var studio = new GameObject("Studio").Transform;
+        studio.Position = Vector3.One * 10000f;
+        var preview = Camera.CreateTilted(studio, orthographicSize: 2f);
+        var texture = preview.TargetTexture = new(64, 64);
+        preview.BackgroundColor = Color.Clear;
+        var subject = Stand(Post(Color.Red), Vector2.Zero);
+        subject.Transform.Position = studio.Position;
+
+        Host.WantsFrame = true;
+        Runtime.Step();
+        texture.ReadBack();
+
+        Assert.Same(Camera, Camera.Main);
+        Assert.True(subject.IsVisible);
+        AssertColor(Color.Red, texture.GetPixel(32, 48));
+        Assert.Equal(0f, texture.GetPixel(32, 16).a);
+    }
+
+    static Color Grey(Color color) => Color.Lerp(Color.Rgb(0x34364e), Color.Rgb(0xe2e2e8), color.Luminance);
+}

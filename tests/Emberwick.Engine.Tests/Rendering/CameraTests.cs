@@ -1,0 +1,91 @@
+namespace Emberwick.Engine.Tests;
+
+public class CameraTests : EngineTest
+{
+    [Theory]
+    [InlineData(1280, 720, 5f)]
+    [InlineData(1024, 768, 2.5f)]
+    [InlineData(2560, 1080, 11f)]
+    public void A_ground_point_projected_to_the_screen_is_picked_back(int width, int height, float zoom)
+    {
+        Host.ScreenSize = new(width, height);
+        var rig = new GameObject("Rig").Transform;
+        rig.Position = new(40f, -17f);
+        var camera = Camera.CreateTilted(rig, zoom);
+        var point = rig.Position + new Vector3(1.5f, 3f);
+
+        var screen = camera.WorldToScreenPoint(point);
+
+        var pixelsPerUnit = height / (2f * zoom);
+        Assert.Equal(width / 2f + 1.5f * pixelsPerUnit, screen.x, tolerance: 0.05f);
+        Assert.Equal(height / 2f + 0.5f * 3f * pixelsPerUnit, screen.y, tolerance: 0.05f);
+        Assert.True(Vector3.Distance(point, camera.ScreenToGroundPoint(screen)) < 0.001f);
+        Assert.True(Vector3.Distance(point, camera.ScreenPointToRay(screen).GetPoint(screen.z)) < 0.001f);
+        Assert.True(Vector3.Distance(point, camera.ViewportToWorldPoint(camera.WorldToViewportPoint(point))) < 0.001f);
+    }
+
+    [Fact]
+    public void Renderers_hear_when_they_enter_and_leave_the_view_though_nothing_is_drawn()
+    {
+        var rig = new GameObject("Rig").Transform;
+        Camera.CreateTilted(rig);
+        var carrier = new GameObject("Carrier");
+        var renderer = carrier.AddChild("Dot").Add(new SpriteRenderer { Sprite = Sprites.Dot });
+        var heard = "";
+        renderer.BecameVisible += () => heard += "+";
+        renderer.BecameInvisible += () => heard += "-";
+
+        After(() => { }, "+");
+        After(() => carrier.Transform.Position = new(2f, 0f), "");
+        After(() => carrier.Transform.Position = new(200f, 0f), "-");
+        After(() => rig.Position = new(195f, 0f), "+");
+        After(() => carrier.SetActive(false), "-");
+        After(() => carrier.Transform.Position = new(100f, 0f), "");
+        After(() => carrier.SetActive(true), "");
+        After(() => carrier.Transform.LocalScale = new(400f, 400f, 1f), "+");
+
+        void After(Action change, string expected)
+        {
+            heard = "";
+            change();
+            Runtime.StepFrames(2);
+            Assert.Equal(expected, heard);
+        }
+    }
+
+    [Fact]
+    public void Things_out_of_view_are_left_alone_while_the_camera_pans()
+    {
+        var rig = new GameObject("Rig").Transform;
+        Camera.CreateTilted(rig);
+        var near = new GameObject("Near").AddComponent<Counter>();
+        var far = new GameObject("Far").AddComponent<Counter>();
+        far.Transform.Position = new(60f, 0f);
+        Host.WantsFrame = true;
+
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Position += Vector3.Right;
+            Runtime.Step();
+        }
+
+        Assert.Equal((5, 0, 1), (near.Draws, far.Draws, far.Measurings));
+    }
+
+    sealed class Counter : Renderer
+    {
+        public int Draws { get; private set; }
+        public int Measurings { get; private set; }
+
+        protected override Rect LocalBounds
+        {
+            get
+            {
+                Measurings++;
+                return new(0f, 0f, 1f, 1f);
+            }
+        }
+
+        protected override void Draw(DrawContext context) => Draws++;
+    }
+}

@@ -40,6 +40,8 @@ public sealed partial class GeneralConfig
     public Dictionary<int, int> animalMaxNewHungryPerDay = null!;
     public float animalBaseHappinessPerObject;
     public float animalMaxHappiness;
+
+    /// <summary>Multiply what a liked thing nearby adds, by its tags.</summary>
     public Dictionary<Tag, float> animalLikesTagModifiers = null!;
     public Dictionary<Tag, float> animalDislikesTagModifiers = null!;
     public bool animalNamingAllowRepeated;

@@ -47,8 +47,8 @@ public sealed partial class CritterConfig
 
     public static Vector3 GetRandomPointOnTiles(List<TerrainTile> tiles, RNG rng)
     {
-        var centre = Grid.terrainGrid.GetCellCenterWorld(tiles.GetRandomElement(rng).position);
-        var size = Grid.terrainGrid.cellSize;
+        var centre = Grid.terrain.GetCellCenterWorld(tiles.GetRandomElement(rng).position);
+        var size = Grid.terrain.cellSize;
         var x = rng.Range(-size.x, size.x);
         var y = rng.Range(-size.y, size.y);
         return new Vector3(centre.x + x, centre.y + y, 0);

@@ -2,9 +2,6 @@ namespace Emberwick.State;
 
 public static partial class GameStateExtensions
 {
-    static readonly ProfilerMarker SpiritItemsMarker = new("pmk_CountSpiritItemsWithTag");
-    static readonly ProfilerMarker QuestLootMarker = new("pmk_CountRemainingQuestLootItemsWithTag");
-
     public static InstanceID GetSpiritInstanceIDWithCharacterID(this GameState gameState, ConfigID characterID)
     {
         foreach (var (id, spirit) in gameState.SpiritsByID)
@@ -19,7 +16,7 @@ public static partial class GameStateExtensions
     /// <summary>How many items with a tag the spirits of one profession have in stock.</summary>
     public static int CountSpiritItemsWithTag(this GameState gameState, string professionID, Tag tag)
     {
-        using var _ = SpiritItemsMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_CountSpiritItemsWithTag");
         return gameState
             .SpiritsByID.Values.Where(spirit =>
                 spirit.characterConfig is { } character
@@ -55,7 +52,7 @@ public static partial class GameStateExtensions
         bool includeLongQuests
     )
     {
-        using var _ = QuestLootMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_CountRemainingQuestLootItemsWithTag");
         return new QuestLootCounter(gameState, tag, includeShortQuests, includeLongQuests).Count();
     }
 

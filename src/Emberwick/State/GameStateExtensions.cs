@@ -6,10 +6,6 @@ public static partial class GameStateExtensions
     /// <summary>How often a loot table is rolled to learn the least that it gives.</summary>
     const int LootSamples = 10;
 
-    static readonly ProfilerMarker CountOnGroundMarker = new("pmk_CountItemsOnGroundWithTag");
-    static readonly ProfilerMarker ClosestWithTagsMarker = new("pmk_GetClosestItemOnGroundWithTags");
-    static readonly ProfilerMarker GuaranteedLootMarker = new("pmk_CountGuaranteedLootItemsWithTag");
-
     /// <param name="activeOnly">Leaves out items without an active scene object.</param>
     /// <param name="allAreas">Counts on every terrain, not just the shown one.</param>
     public static int CountItemsOnGroundWithTag(
@@ -19,7 +15,7 @@ public static partial class GameStateExtensions
         bool allAreas = false
     )
     {
-        using var _ = CountOnGroundMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_CountItemsOnGroundWithTag");
         ItemsOnGroundAll ground = gameState.ItemsOnGroundData;
         IEnumerable<ItemOnGround> tagged =
             !ground.IsInitialized ? ScanForTags(ground.current, TagSet.Create(tag))
@@ -61,7 +57,7 @@ public static partial class GameStateExtensions
         bool skipRecipes = false
     )
     {
-        using var _ = ClosestWithTagsMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_GetClosestItemOnGroundWithTags");
         var nearest = new Nearest<ItemOnGround>(position);
         foreach (ItemOnGround record in WithTags(gameState, tags))
         {
@@ -86,7 +82,7 @@ public static partial class GameStateExtensions
     /// <summary>How many items with a tag the things on the shown terrain are sure to give when harvested or broken.</summary>
     public static int CountGuaranteedLootItemsWithTag(this GameState gameState, Tag tag, bool activeOnly = true)
     {
-        using var _ = GuaranteedLootMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_CountGuaranteedLootItemsWithTag");
         int count = 0;
         foreach (var (_, record) in gameState.ItemsOnGroundData.current)
         {

@@ -57,7 +57,7 @@ public class TerrainSwitchEndEvent : GameEvent<string>;
 /// <summary>The schedules that started, and those that ended.</summary>
 public class ScheduleEvent : GameEvent<List<string>, List<string>>;
 
-public class ItemsTransactedEvent : GameEvent<List<InventoryState.Slot>, Prices>;
+public class ItemsTransactedEvent : GameEvent<List<InventoryState.Slot>, Prices?>;
 
 public class ItemRepairedEvent : GameEvent<Item, Prices>;
 

@@ -82,7 +82,7 @@ public sealed partial class Main : SingletonBehaviour<Main>
     public float TimeSinceInitialized => initialized ? Time.Now - initializedTime : 0f;
 
     /// <summary>The island is dark until the campfire has been lit.</summary>
-    public bool ShouldForceDarkness => GameState.Player.progression.level < 1;
+    public bool ShouldForceDarkness => GameState.Progression.level < 1;
 
     static bool IsRebuildingTerrain => isSwitchingTerrain || TerrainManager.isExpandingTerrain;
 

@@ -40,7 +40,7 @@ public partial class BadgeController
         state.UnlockedByID[badge.id] = new BadgeUnlockState { UnlockTime = TimeController.Now };
 
         GameEvents.BadgeUnlocked.Invoke(badge);
-        RunningGame.ShowNotice(Tr._("UI/Notify/BadgeEarned", Tr.P("badge", badge.GetName())), BottomTextType.POSITIVE);
+        RunningGame.ShowNotice(Tr._f("UI/Notify/BadgeEarned", Tr.P("badge", badge.GetName())), BottomTextType.POSITIVE);
         CompleteBadgePin(badge.id);
         GameEvents.BadgesUpdated.Invoke();
     }

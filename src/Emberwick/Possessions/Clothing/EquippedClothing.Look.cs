@@ -112,6 +112,6 @@ public abstract partial class EquippedClothing
     static void ShowByDefault(SkeletonRenderer skeleton, string slotName, string? attachment)
     {
         if (skeleton.Skeleton.FindSlot(slotName) is { } slot)
-            slot.DefaultAttachment = attachment;
+            slot.RestAttachmentName = attachment;
     }
 }

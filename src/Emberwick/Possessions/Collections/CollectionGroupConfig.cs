@@ -75,7 +75,7 @@ public class CollectionGroupConfig
     {
         ConfigData.tags.ValidateTags(tags);
         ConfigData.tags.ValidateTags(withoutAnyOfTheseTags ?? TagSet.Empty);
-        CollectableItemConfig.ValidateCost(defaultCollectFor, nameof(defaultCollectFor));
+        CollectableItemConfig.ValidateCost(defaultCollectFor, nameof(defaultCollectFor), acceptRandomTags: true);
 
         foreach (var (subGroupID, subGroup) in subGroups ?? [])
             ValidateSubGroup(id, subGroupID, subGroup);

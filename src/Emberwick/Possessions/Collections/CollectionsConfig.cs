@@ -34,7 +34,7 @@ public class CollectionsConfig
     public string mementosHeaderIcon = null!;
 
     public static string GetProgressText(int count, int total, string term) =>
-        Tr._(term, Tr.P("count", count), Tr.P("total", total));
+        Tr._f(term, Tr.P("count", count), Tr.P("total", total));
 
     public bool TryGetBenchmarkDataConfig(string benchmarkID, [NotNullWhen(true)] out BenchmarkDataConfig? data) =>
         benchmarkRewards.totalCollected.TryGetValue(benchmarkID, out data)

@@ -74,7 +74,7 @@ public class CollectionsItemGroupState(string configId)
         GameEvents.RewardsCollectedFromCollection.Invoke(item.GetName(1), reward);
     }
 
-    public string GetName(string? subGroupID = null) => Tr._(CollectionGroupConfig.NameTerm(configId, subGroupID));
+    public string GetName(string? subGroupID = null) => Tr._f(CollectionGroupConfig.NameTerm(configId, subGroupID));
 
     public string GetPanelTitle(string? subGroupID = null)
     {

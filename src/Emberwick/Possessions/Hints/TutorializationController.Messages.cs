@@ -5,8 +5,7 @@ namespace Emberwick.Possessions;
 public partial class TutorializationController
 {
     /// <summary>Stands for the button of an input action, as in <c>{[input:Player.Interact]}</c>.</summary>
-    [GeneratedRegex(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline)]
-    private static partial Regex InputPlaceholder { get; }
+    public static readonly Regex InputPlaceholder = new(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline);
 
     /// <summary>A hint's message for the device in the player's hands.</summary>
     public string GetMessageText(TriggerTutorializerConfig? trigger)
@@ -19,9 +18,9 @@ public partial class TutorializationController
 
         InputActionsController input = Main.Instance.inputActionsController;
         string? term =
-            input.IsUsingGamepad() && trigger.messageGamepad is { Length: > 0 } ? trigger.messageGamepad
-            : input.IsUsingTouch() && trigger.messageTouch is { Length: > 0 } ? trigger.messageTouch
-            : input.IsUsingKBM() && trigger.messageKeyboard is { Length: > 0 } ? trigger.messageKeyboard
+            input.IsUsingGamepad && trigger.messageGamepad is { Length: > 0 } ? trigger.messageGamepad
+            : input.IsUsingTouch && trigger.messageTouch is { Length: > 0 } ? trigger.messageTouch
+            : input.IsUsingKBM && trigger.messageKeyboard is { Length: > 0 } ? trigger.messageKeyboard
             : trigger.messageDefault;
 
         return string.IsNullOrEmpty(term) ? "" : Utils.FormatString(InsertButtonGlyphs(Tr._(term) ?? "", input));
@@ -32,13 +31,13 @@ public partial class TutorializationController
         foreach (Match placeholder in InputPlaceholder.Matches(text))
         {
             string key = placeholder.Groups[1].Value;
-            if (key.Split('.') is not [var mapName, var actionName])
+            if (key.Split('.') is not [_, _])
             {
                 Jot.Error($"Invalid key format for Gamepad Input substituion in string: {key}");
                 break;
             }
 
-            if (input.controls.FindAction(mapName, actionName) is { } action)
+            if (input.controls.FindAction(key) is { } action)
                 text = text.Replace(placeholder.Value, input.GetTMPDisplayForGamepadAction(action));
             else
                 Jot.Error($"Could not find action for key in{key}");

@@ -56,7 +56,7 @@ public partial class TutorializationController
     static bool HasOverstayed(TriggerTutorializerConfig trigger, double now) =>
         trigger.activationMaxDuration is { } limit
         && journal.TryGetLastTimestamp(trigger.eventNameForActivation, out double started)
-        && now >= started + limit.TotalSeconds;
+        && now >= started + limit.Value.TotalSeconds;
 
     static bool IsEligible(TriggerTutorializerConfig trigger) =>
         (
@@ -66,12 +66,12 @@ public partial class TutorializationController
 
     static double DueTime(TriggerTutorializerConfig trigger, double now)
     {
-        double due = now + (trigger.activationConditionalsActiveFor?.TotalSeconds ?? 0);
+        double due = now + (trigger.activationConditionalsActiveFor?.Value.TotalSeconds ?? 0);
         if (
             trigger.minTimeBetweenActivations is { } rest
             && journal.TryGetLastTimestamp(trigger.eventNameForDeactivation, out double stopped)
         )
-            due = Math.Max(due, stopped + rest.TotalSeconds);
+            due = Math.Max(due, stopped + rest.Value.TotalSeconds);
         return due;
     }
 

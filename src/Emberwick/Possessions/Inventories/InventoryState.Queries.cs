@@ -14,10 +14,6 @@ public partial class InventoryState
         public readonly int total => stackable + nonStackable;
     }
 
-    static readonly ProfilerMarker HasItemMarker = new("pmk_Inventory_HasItem");
-    static readonly ProfilerMarker CountWithTagsMarker = new("pmk_Inventory_CountWithTags");
-    static readonly ProfilerMarker CountForSubgoalMarker = new("pmk_Inventory_CountForSubgoal");
-
     HashSet<ConfigID>? hasItemCache;
     bool isHasItemCacheValid;
 
@@ -26,7 +22,7 @@ public partial class InventoryState
 
     public bool HasItem(ConfigID itemConfigID)
     {
-        using var _ = HasItemMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_Inventory_HasItem");
         if (!itemConfigID.IsValid)
             return false;
 
@@ -132,7 +128,7 @@ public partial class InventoryState
     /// <summary>Units with all the included tags and none of the excluded; reserved items do not count.</summary>
     public int CountWithTags(TagSet? inclTags, TagSet? exclTags, bool skipRecipes = false)
     {
-        using var _ = CountWithTagsMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_Inventory_CountWithTags");
         int count = 0;
         foreach (Slot slot in slots)
         {
@@ -149,7 +145,7 @@ public partial class InventoryState
 
     public int CountForSubgoal(TurnInSubGoal subgoal, bool skipRecipes = false)
     {
-        using var _ = CountForSubgoalMarker.Auto();
+        using var _ = EngineProfile.Scope("pmk_Inventory_CountForSubgoal");
         int count = 0;
         foreach (Slot slot in slots)
         {

@@ -104,7 +104,7 @@ public partial class InventoryState : IEnumerable<InventoryState.Slot>
 
         latestFullInventoryMsgTime = Time.Now;
         string term = isStack ? "UI/Notification/CarryingTooManyItemsStack" : "UI/Notification/CarryingTooManyItems";
-        GameUI.Instance.ShowTextNoQueue(Tr._(term), null, null, BottomTextType.INVENTORY_FULL);
+        GameUI.Instance.ShowTextNoQueue(Tr._f(term), null, null, BottomTextType.INVENTORY_FULL);
     }
 
     public virtual IEnumerator<Slot> GetEnumerator() => slots.GetEnumerator();

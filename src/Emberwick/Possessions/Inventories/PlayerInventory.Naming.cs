@@ -12,10 +12,10 @@ public partial class PlayerInventory
     {
         GameState game = GameState.Current;
         if (this == game.Player.Inventory)
-            return Tr._("UI/Inventory/Title");
+            return Tr._f("UI/Inventory/Title");
 
         if (this == game.Player.Storage)
-            return Tr._("UI/Storage/Title");
+            return Tr._f("UI/Storage/Title");
 
         if (IsAlchemyInventory())
             return AlchemyBoxID.GetItemName();
@@ -24,7 +24,7 @@ public partial class PlayerInventory
             return companion;
 
         if (game.Player.ExtraStorageCategories.Contains(this))
-            return Tr._("UI/ToolFinder/OtherStorage");
+            return Tr._f("UI/ToolFinder/OtherStorage");
 
         return DescribeChest(game) ?? "???";
     }
@@ -40,8 +40,8 @@ public partial class PlayerInventory
             && fire != null
             && (fire.Transform.Position - position).SqrMagnitude < sqrDistance;
         return fireIsNearer
-            ? Tr._("fire_name")
-            : Tr._(
+            ? Tr._f("fire_name")
+            : Tr._f(
                 "UI/ToolFinder/ChestNearObject",
                 Tr.P("objectName", ConfigHelpers.GetWrittenName(spirit.characterID))
             );

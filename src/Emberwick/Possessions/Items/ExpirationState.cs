@@ -20,7 +20,7 @@ public class ExpirationState
     public string GetReminder()
     {
         var left = TimeSpan.FromSeconds(GetTimeRemaining());
-        return Tr._("UI/Quest/ExpiresIn", Tr.P("hours", (int)left.TotalHours), Tr.P("minutes", left.Minutes));
+        return Tr._f("UI/Quest/ExpiresIn", Tr.P("hours", (int)left.TotalHours), Tr.P("minutes", left.Minutes));
     }
 
     /// <summary>Starts a timer that never runs out.</summary>

@@ -24,10 +24,10 @@ public partial class Item
 
         string title = config.GetName(quantity);
         if (titleFormat != null)
-            title = Tr._(titleFormat, Tr.P("title", title));
+            title = Tr._f(titleFormat, Tr.P("title", title));
 
         string description = string.Concat(
-            string.IsNullOrEmpty(actionDescription) ? "" : Paragraph(actionDescription),
+            string.IsNullOrEmpty(actionDescription) ? "" : Paragraph(Utils.FormatString(actionDescription)),
             DonationString(),
             ExpirationString(),
             GetHappinessString(config, inspectInfoContext, ref title),
@@ -102,9 +102,9 @@ public partial class Item
             return "";
 
         if (game.PlayerCollections.CanBeDonated(configID))
-            return Paragraph(Tr._("UI/InfoPanel/CanBeDonated"));
+            return Paragraph(Tr._f("UI/InfoPanel/CanBeDonated"));
 
-        return HarvestCanBeDonated(game.PlayerCollections) ? Paragraph(Tr._("UI/InfoPanel/HarvestCanBeDonated")) : "";
+        return HarvestCanBeDonated(game.PlayerCollections) ? Paragraph(Tr._f("UI/InfoPanel/HarvestCanBeDonated")) : "";
     }
 
     public string ExpirationString() =>
@@ -122,7 +122,7 @@ public partial class Item
             && GameState.Current.AnimalsByID.TryGetValueOnAnyTerrain(instanceID, out var animal)
             && !string.IsNullOrEmpty(animal.playerGivenName)
         )
-            title = $"{Tr._(animal.playerGivenName)}\n{title}";
+            title = $"{Tr._(animal.playerGivenName) ?? animal.playerGivenName}\n{title}";
 
         HappinessConfig? happiness = itemConfig.animal != null ? itemConfig.animal.happiness : itemConfig.happiness;
         if (happiness == null)
@@ -141,15 +141,15 @@ public partial class Item
             hat.IsTagMatch("companion_dog", false) ? "companion_hat_instruction_dog"
             : hat.IsTagMatch("companion_snail", false) ? "companion_hat_instruction_snail"
             : "companion_hat_instruction";
-        return Paragraph(Tr._(term));
+        return Paragraph(Tr._f(term));
     }
 
     public string ColorationString(CollectableItemConfig itemConfig, bool keepShort) =>
         itemConfig is { colorRadius: > 0, canBePickedUp: true } && !keepShort
-            ? Paragraph(Tr._("UI/InfoPanel/ColorationDesc"))
+            ? Paragraph(Tr._f("UI/InfoPanel/ColorationDesc"))
             : "";
 
-    static string Paragraph(string text) => Utils.FormatString(text) + ParagraphBreak;
+    static string Paragraph(string text) => text + ParagraphBreak;
 
     // An item's own description has no closing break, and what follows must not run into it.
     static string StartOnNewParagraph(string text) => text.Length == 0 ? "" : ParagraphBreak + text;

@@ -48,7 +48,7 @@ public partial class Inbox
     public static string GetTranslatedPopupTitle(InboxLocation location)
     {
         Wording wording = WordingOf(location);
-        return wording == Mailbox ? Tr._(wording.PanelTitle) : $"{Tr._(wording.Name)} {Tr._(wording.PanelTitle)}";
+        return wording == Mailbox ? Tr._f(wording.PanelTitle) : $"{Tr._f(wording.Name)} {Tr._f(wording.PanelTitle)}";
     }
 
     static Wording WordingOf(InboxLocation location) =>
@@ -88,11 +88,11 @@ public partial class Inbox
         LocParam duration = Tr.P("duration", LocalizationUtils.ToLocalizedDurationBest2Units(wait));
         if (!message.HasAttachments)
         {
-            RunningGame.ShowNotice(Tr._("UI/Notification/LetterIn", duration), BottomTextType.NEUTRAL);
+            RunningGame.ShowNotice(Tr._f("UI/Notification/LetterIn", duration), BottomTextType.NEUTRAL);
             return;
         }
 
-        string text = Tr._(WordingOf(location).OnItsWay, Tr.P("inbox", Tr._(GetInboxTitle(location))), duration);
+        string text = Tr._f(WordingOf(location).OnItsWay, Tr.P("inbox", Tr._f(GetInboxTitle(location))), duration);
         RunningGame.ShowNotice(text, BottomTextType.NEUTRAL);
         ShowAboveAvatar(text);
     }
@@ -100,6 +100,6 @@ public partial class Inbox
     void AnnounceArrival()
     {
         if (CanAnnounce)
-            RunningGame.ShowNotice(Tr._(GetToast(location)), BottomTextType.POSITIVE);
+            RunningGame.ShowNotice(Tr._f(GetToast(location)), BottomTextType.POSITIVE);
     }
 }

@@ -176,7 +176,7 @@ public partial class Inbox(InboxLocation location)
         bool merges =
             letter.canMerge
             && last.LetterConfigId == letter.configId
-            && message.DeliverTime - last.DeliverTime <= (letter.mergeTimeout?.TotalSeconds ?? 0)
+            && message.DeliverTime - last.DeliverTime <= (letter.mergeTimeout?.Value.TotalSeconds ?? 0)
             && message.AttachmentCount + last.AttachmentCount <= letter.mergeMaxAttachments;
         return merges ? last : null;
     }

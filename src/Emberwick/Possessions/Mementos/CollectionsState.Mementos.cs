@@ -69,7 +69,7 @@ public partial class CollectionsState
 
     public void NotifyMementoDiscovered(BearGroupState.Entry spirit) =>
         RunningGame.ShowNotice(
-            Tr._("collections/memento_discovered", Tr.P("name", spirit.characterConfig.GetWrittenName())),
+            Tr._f("collections/memento_discovered", Tr.P("name", spirit.characterConfig.GetWrittenName())),
             BottomTextType.POSITIVE
         );
 }

@@ -44,7 +44,7 @@ public class ProgressionState
     /// <summary>Moves the backpack to its next size, if it has one.</summary>
     public void tryExpandBackpack()
     {
-        if (numBackpackUpgradesPurchased >= Config.backpackLevels.Length - 1)
+        if (numBackpackUpgradesPurchased >= Config.backpackLevels.Count - 1)
             return;
 
         numBackpackUpgradesPurchased++;
@@ -54,7 +54,7 @@ public class ProgressionState
     /// <summary>Moves an extra storage to its next size, if it has one.</summary>
     public void tryExpandSpecificStorage(string storageName)
     {
-        int levels = Config.specificStorageAllLevels.GetValueOrDefault(storageName)?.Length ?? 0;
+        int levels = Config.specificStorageAllLevels.GetValueOrDefault(storageName)?.Count ?? 0;
         if (GetSpecificStorageLevel(storageName) >= levels - 1)
             return;
 

@@ -1,9 +1,9 @@
+using SortOrder = System.Collections.Generic.List<Emberwick.Config.InventorySortOrderEntry>;
+
 namespace Emberwick.Possessions;
 
 /// <summary>Orders slots by the given sort lists.</summary>
-public class ConfigBasedComparer(InventorySortOrderEntry[][] configs)
-    : InventoryComparer,
-        IComparer<InventoryState.Slot?>
+public class ConfigBasedComparer(SortOrder[] configs) : InventoryComparer, IComparer<InventoryState.Slot?>
 {
     public ConfigBasedComparer(IEnumerable<string> listNames)
         : this(Named(listNames)) { }
@@ -30,9 +30,7 @@ public class CraftingComparer()
     ]);
 
 /// <summary>Orders the entries of a collection panel by the given sort lists.</summary>
-public class ConfigBasedEntryComparer(InventorySortOrderEntry[][] configs)
-    : InventoryComparer,
-        IComparer<CollectionItemsUI.Entry?>
+public class ConfigBasedEntryComparer(SortOrder[] configs) : InventoryComparer, IComparer<CollectionItemsUI.Entry?>
 {
     public ConfigBasedEntryComparer(IEnumerable<string> listNames)
         : this(Named(listNames)) { }

@@ -105,5 +105,6 @@ public partial class AnimalState : IStateOccupant
         : ItemConfig.IsTagMatch("pro", false) ? 1
         : 2;
 
-    static bool HasPassed(TimePeriod period, double since) => TimeController.Timestamp >= since + period.TotalSeconds;
+    static bool HasPassed(TimePeriod period, double since) =>
+        TimeController.Timestamp >= since + period.Value.TotalSeconds;
 }

@@ -1,11 +1,7 @@
-using System.Text.RegularExpressions;
-
 namespace Emberwick.Config;
 
 public sealed partial class TriggerTutorializerConfig
 {
-    static readonly Regex InputToken = new(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline);
-
     public void Validate()
     {
         Require.That(activationConditionals != null, $"TriggerTutorializerConfig {id} requires activationConditionals");
@@ -49,7 +45,11 @@ public sealed partial class TriggerTutorializerConfig
 
     public static void ValidateInputActions(string? term)
     {
-        foreach (var key in InputToken.Matches(Authored.Translation(term) ?? "").Select(token => token.Groups[1].Value))
+        foreach (
+            var key in TutorializationController
+                .InputPlaceholder.Matches(Authored.Translation(term) ?? "")
+                .Select(token => token.Groups[1].Value)
+        )
         {
             if (key.Split('.') is not [var map, var action])
                 throw new ConfigException($"Invalid key format for Gamepad Input substituion in string: {key}");

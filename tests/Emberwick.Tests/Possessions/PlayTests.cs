@@ -1,0 +1,69 @@
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests.Possessions;
+
+/// <summary>Rules that need the avatar or the HUD.</summary>
+public class PlayTests
+{
+    const string OverTheFire = "location: Fire, type: Ping, activationConditionals: [{ not: { unlock: test_done } }]";
+
+    [Fact]
+    public void A_reward_that_does_not_fit_is_dropped_in_piles()
+    {
+        using var game = TestGame.Start();
+        PlayerState player = GameState.Current.Player;
+        CollectableItemConfig branch = ConfigData.collectableItems["wood_branch"];
+        player.Inventory.AddItem(New(branch.id), player.Inventory.GetMaxAmountThatCanFit(New(branch.id)) - 3);
+        int before = GameState.Current.CountPlayerItemAnywhere(branch.configID);
+
+        player.AddToInventoryAndHandleOverflowProperly(New(branch.id), 25);
+        game.Step(1);
+
+        Assert.Equal(before + 25, GameState.Current.CountPlayerItemAnywhere(branch.configID));
+    }
+
+    [Fact]
+    public void Pick_ups_in_flight_hold_back_a_slot_for_each_stack_begun()
+    {
+        using var game = TestGame.Start();
+        DefineItems("twig: { tags: [test_wood], maxStackSize: 10 }");
+        Main.Instance.avatarController.netInboundDoobers[new ConfigID("twig")] = 25;
+
+        Assert.Equal(3, GameState.Current.Player.Inventory.NeededSlotsForInboundDoobers());
+    }
+
+    [Fact]
+    public void A_hint_with_a_rest_time_shows_the_first_time_and_a_once_only_hint_never_again()
+    {
+        using var game = TestGame.Start();
+        TutorializationController hints = WithHints(
+            $"{{ id: tip, maxActivations: 1, minTimeBetweenActivations: 600, {OverTheFire} }}"
+        );
+        Assert.True(hints.IsActiveAndShown("tip"));
+
+        var afterReload = new TutorializationController();
+        afterReload.Update();
+        Assert.False(afterReload.IsActiveAndShown("tip"));
+    }
+
+    [Theory]
+    [InlineData(1, "first")]
+    [InlineData(2, "second")]
+    public void Only_a_more_important_hint_takes_anothers_marker(int priority, string shown)
+    {
+        using var game = TestGame.Start();
+        TutorializationController hints = WithHints(
+            $"{{ id: first, priority: 1, {OverTheFire} }}, {{ id: second, priority: {priority}, {OverTheFire} }}"
+        );
+
+        Assert.Equal([shown], ((string[])["first", "second"]).Where(hints.IsActiveAndShown));
+    }
+
+    static TutorializationController WithHints(string triggers)
+    {
+        ConfigData.tutorialization = Read<TutorializationConfig>($"triggerTutorializers: [{triggers}]");
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        hints.Update();
+        return hints;
+    }
+}

@@ -1,0 +1,151 @@
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests.State;
+
+public sealed class GameStateTests : IDisposable
+{
+    readonly BareGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_new_game_is_dressed_and_has_money_that_it_did_not_earn()
+    {
+        Assert.NotEmpty(ConfigData.general.startWearingClothes);
+        Assert.All(
+            ConfigData.general.startWearingClothes,
+            id => Assert.True(game.Player.AvatarClothing.IsItemEquipped(new ConfigID(id)))
+        );
+        Assert.All(
+            ConfigData.general.startingWallet,
+            start =>
+                Assert.Equal(
+                    (start.Value, 0),
+                    (game.Player.Wallet[start.Key], game.Player.Wallet.GetCumulativeEarnings(start.Key))
+                )
+        );
+    }
+
+    [Fact]
+    public void A_full_state_reads_back_to_the_same_text_and_keeps_shared_objects_shared()
+    {
+        FillWithEveryKindOfRecord(game.State);
+        string saved = game.Save();
+
+        var json = new JsonSerializer();
+        var read = json.Deserialize<GameState>(saved);
+
+        Assert.Equal(saved, json.Serialize(read));
+        Assert.Equal(read.Player.Inventory.slots, read.Player.Inventory.SlotDisplayOrder.OfType<InventoryState.Slot>());
+        Assert.True(read.Player.Inventory.HasItem(read.Player.AvatarClothing.GetItemInSlot(ClothingSlot.hat)!));
+    }
+
+    [Fact]
+    public void Loading_needs_no_repairs_and_restarts_only_the_world_generator()
+    {
+        game.Backpack.AddItem(New("twig"), 12);
+        game.Backpack.SwapItemsInSameInventory(0, 3);
+        game.State.WorldGenerationRNG.Next();
+        uint gameplayDraws = game.State.GameplayRNG.state;
+
+        game.Load(game.Save());
+
+        Assert.StartsWith("- twig:2 - twig:10", Grid(game.Backpack));
+        Assert.Equal(12, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Equal((0u, gameplayDraws), (game.State.WorldGenerationRNG.state, game.State.GameplayRNG.state));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_day_change_clears_todays_counts_and_forgets_what_has_decayed()
+    {
+        ConfigData.journalDecayConfig = new()
+        {
+            ["brief"] = 3,
+            ["lasting"] = 4,
+            ["undated"] = 0,
+        };
+        EventJournal journal = game.State.EventJournal;
+        journal.TrackEvent("brief");
+        journal.TrackEvent("lasting", 2);
+        journal.TotalEventCounts["undated"] = 1;
+
+        Advance(TimeSpan.FromDays(3.5));
+        journal.ClearDailyStats();
+
+        Assert.Equal(
+            (0, 2, 1),
+            (journal.HowOftenTotal("brief"), journal.HowOftenTotal("lasting"), journal.HowOftenTotal("undated"))
+        );
+        Assert.Equal(0, journal.HowOftenToday("lasting"));
+    }
+
+    [Fact]
+    public void The_ground_counts_units_by_kind_and_records_by_tag()
+    {
+        ItemsOnGround ground = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized("Elsewhere");
+        var pile = ItemOnGround.Create(new ConfigID("old_twig"), Vector3.One);
+        pile.item.amount = 3;
+        ground.Add(pile);
+        ground.Add(ItemOnGround.Create(new ConfigID("twig"), Vector3.Zero));
+        CollectableItemConfig twig = ConfigData.collectableItems["twig"];
+
+        Assert.Equal(
+            (4, 2),
+            (ground.GetDefaultCountByConfig(twig), ground.GetDefaultCountByTag(Tag.Create("test_wood")))
+        );
+
+        ground.Remove(pile);
+        Assert.Equal(1, ground.GetDefaultCountByConfig(twig));
+    }
+
+    static void FillWithEveryKindOfRecord(GameState state)
+    {
+        Item cap = New("cap");
+        state.Player.Inventory.AddItem(cap);
+        state.Player.AvatarClothing.WearClothingItem(cap, updateOnServer: false);
+        state.Player.Inventory.AddItem(New("twig"), 12);
+        state.Player.ContainedItemsByContainerID[InstanceID.New("item")] = new PlayerInventory(2)
+        {
+            IsDisplayerInventory = true,
+        };
+        state.Player.ClothingByMannequinID[InstanceID.New("item")] = new EquippedMannequinClothing
+        {
+            excludeTops = true,
+        };
+
+        var lying = ItemOnGround.Create(new ConfigID("nut"), new Vector3(0.1f, 2, 0), flipped: true);
+        lying.item.state = new ItemState
+        {
+            harvestable = new() { hasLoot = true },
+            applianceStatus = new() { jobTimer = new() { expirationDate = 1.5 } },
+            instanceLootRewards = [LootSystem.MakeRewardSingleItem("twig", 2)],
+        };
+        state.ItemsOnGroundData.EnsureTerrainIDInitialized("Elsewhere").Add(lying);
+
+        var critter = new CritterState(new ConfigID("moth"), null, Vector3.One);
+        state.CrittersByID.GetElementsForTerrain("Elsewhere").Add(critter.instanceID, critter);
+        var imp = new ImpState(new ConfigID("wisp"), Vector3.One);
+        state.ImpsByID.GetElementsForTerrain("Elsewhere").Add(imp.GetInstanceID(), imp);
+        var animal = new JsonSerializer().Deserialize<AnimalState>("""{"configID":"hen","playerGivenName":"Dot"}""");
+        state.AnimalsByID.GetElementsForTerrain("Elsewhere").Add(InstanceID.New("item"), animal);
+
+        SpiritSpawnConfig spawn = ConfigData.spiritSpawning.spirits[0];
+        SpiritState spirit = state.SpiritsByID[
+            SpiritState.Create(spawn.characterID, spawn.location, state.GameplayRNG)
+        ];
+        spirit.PushLocation(spawn.location, SpiritLocationMovementMode.NextDayChange);
+        spirit.PopLocation(SpiritLocationMovementMode.NextFireLevelUp);
+
+        var parcel = new InboxMessage { DeliverTime = double.MaxValue };
+        parcel.AddItemToAttachments(New("mallet"), 1);
+        state.CraftingInbox.QueueMessage(parcel);
+
+        state.Badges.UnlockedByID["first"] = new BadgeUnlockState { UnlockTime = TimeController.Now };
+        state.PlayerCollections.GetItemGroup("shells").donatedItemConfigIdMap = new() { [new ConfigID("nut")] = new() };
+        state.PlayerCollections.benchmarkRewardQueue.Enqueue("ten");
+        state.PlayerCollections.SetupBear("someone", 1, "well").mementos["tale"] =
+            new BearGroupState.BearMementoQuest();
+        state.InstanceIDIndex = ulong.MaxValue;
+    }
+}

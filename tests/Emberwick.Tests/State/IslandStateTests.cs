@@ -1,0 +1,67 @@
+namespace Emberwick.Tests.State;
+
+/// <summary>Records whose rules need a shown terrain.</summary>
+public class IslandStateTests
+{
+    sealed class Crate(RectInt rect) : IGameObjectOccupant
+    {
+        public Vector3 occupationPosition => Vector3.Zero;
+        public RectInt rectFootprint => rect;
+        public GameObject GameObject { get; } = new("Crate");
+        public bool IgnoreOcuppation => false;
+    }
+
+    [Fact]
+    public void The_first_to_take_a_cell_keeps_it()
+    {
+        using var game = TestGame.Start();
+        var grids = new OccupationGrids();
+        var first = new Crate(new RectInt(0, 0, 1, 0));
+        var second = new Crate(new RectInt(1, 0, 1, 0));
+        grids.TryAddToCurrent(first);
+        grids.TryAddToCurrent(second);
+
+        grids.RemoveFromCurrent(second);
+
+        Assert.Same(first, grids.TryGetOccupantOnCurrentTerrain(new Vector3Int(1, 0)));
+        Assert.False(grids.IsCellOccuppiedInCurrentTerrain(new Vector3Int(2, 0)));
+    }
+
+    [Fact]
+    public void A_search_by_tags_can_pass_over_recipes()
+    {
+        using var game = TestGame.Start();
+        BareGame.DefineItems("thing: { tags: [test_thing] }\nthing_craftingRecipe: { tags: [test_thing] }");
+        ConfigData.collectableItems["thing_craftingRecipe"].craftingRecipeSourceItem = "thing";
+        GameState state = GameState.Current;
+        state.ItemsOnGroundData.current.Add(ItemOnGround.Create(new ConfigID("thing_craftingRecipe"), Vector3.Zero));
+        state.ItemsOnGroundData.current.Add(ItemOnGround.Create(new ConfigID("thing"), Vector3.One));
+
+        Assert.Equal(("thing_craftingRecipe", "thing"), (Nearest(skipRecipes: false), Nearest(skipRecipes: true)));
+
+        string? Nearest(bool skipRecipes) =>
+            state
+                .GetClosestItemOnGroundWithTags(Vector3.Zero, TagSet.Create("test_thing"), false, skipRecipes)
+                ?.item.configID.Value;
+    }
+
+    [Fact]
+    public void A_spirits_waiting_moves_happen_in_order_and_the_head_holds_up_the_rest()
+    {
+        using var game = TestGame.Start();
+        var nowhere = new SpiritLocation(SpiritLocation.HIDDEN_TERRAIN, SpiritLocation.HIDDEN_SITE);
+        var spirit = new SpiritState(ConfigData.spiritSpawning.spirits[^1].characterID, nowhere, new RNG(1));
+        GameState.Current.SpiritsByID.Add(InstanceID.New("spirit"), spirit);
+        spirit.PushLocation(nowhere, SpiritLocationMovementMode.NextFireLevelUp);
+        spirit.PopLocation(SpiritLocationMovementMode.NextDayChange);
+
+        spirit.OnDayChange();
+        Assert.Equal((1, 2), (spirit.locations.Count, spirit.pendingLocations.Count));
+
+        spirit.OnFireLevelUp();
+        Assert.Equal((2, 1), (spirit.locations.Count, spirit.pendingLocations.Count));
+
+        spirit.OnDayChange();
+        Assert.Equal((1, 0), (spirit.locations.Count, spirit.pendingLocations.Count));
+    }
+}

@@ -1,4 +1,4 @@
-namespace Emberwick.Tests;
+namespace Emberwick.Tests.Config;
 
 public class ProgressionDefinitionTests : SchemaTest
 {

@@ -1,4 +1,4 @@
-namespace Emberwick.Tests;
+namespace Emberwick.Tests.Config;
 
 /// <summary>A fresh engine and a nearly empty registry, for a test to fill with the few entries that it needs.</summary>
 public abstract class SchemaTest : IDisposable

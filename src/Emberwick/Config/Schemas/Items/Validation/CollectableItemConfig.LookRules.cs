@@ -69,7 +69,7 @@ public sealed partial class CollectableItemConfig
         );
         Require.That(
             skeleton.SharedMaterial?.Effect == null,
-            $"Prefab {template}: shader material is 'custom', expecting one of these 'Brambleton/Fill Effect'. itemID {itemID}"
+            $"Prefab {template}: shader material has an effect of its own, expecting the colour fill. itemID {itemID}"
         );
         Require.Not(
             GetMaxStackSize() >= 2 && IsTypeMatch(CollectableItemType.harvestable) && canBePickedUp,

@@ -31,6 +31,9 @@ public static class Log
     /// <summary>Raised on the main thread, for the game's listeners. Dropped when the engine stops.</summary>
     public static event Action<LogEntry>? Received;
 
+    /// <summary>Drops everything but exceptions.</summary>
+    public static bool IsMuted { get; set; }
+
     public static void Info(string message) => Write(new(LogKind.Info, message));
 
     public static void Warning(string message) => Write(new(LogKind.Warning, message));
@@ -51,6 +54,9 @@ public static class Log
 
     public static void Write(LogEntry entry)
     {
+        if (IsMuted && entry.Kind != LogKind.Exception)
+            return;
+
         lock (gate)
             Written?.Invoke(entry);
 
@@ -60,7 +66,7 @@ public static class Log
             NotifyLater(entry);
     }
 
-    internal static void Reset() => Received = null;
+    internal static void Reset() => (Received, IsMuted) = (null, false);
 
     static void NotifyLater(LogEntry entry) => MainThread.Post(() => Notify(entry));
 

@@ -24,6 +24,13 @@ public abstract class WaitFor
 
     public static WaitFor While(Func<bool> condition) => new Condition(condition, false);
 
+    /// <summary>Waits for a task to end, well or badly. It must not need the main thread to get there.</summary>
+    public static WaitFor Completion(Task task) => Until(() => HasEnded(task));
+
+    /// <summary>A virtual clock outruns any other thread, so there each frame gives the task some real time.</summary>
+    static bool HasEnded(Task task) =>
+        task.IsCompleted || (Runtime.Host is HeadlessHost && Task.WaitAny([task], 50) == 0);
+
     internal sealed class Delay(float seconds, bool isScaled) : WaitFor
     {
         public float Length => seconds;

@@ -1,4 +1,4 @@
-namespace Emberwick.Tests.Game;
+namespace Emberwick.Tests;
 
 public class ScheduleTests
 {

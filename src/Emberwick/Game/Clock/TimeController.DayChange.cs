@@ -109,7 +109,7 @@ public sealed partial class TimeController
             budgets.spiritSpawningTimeBudgetPerFrameInMsLoading,
             budgets.spiritSpawningTimeBudgetPerFrameInMsInGame
         );
-        SaveController.Instance.TriggerSaveSoon();
+        SaveController.Instance.Autosave.TriggerSaveSoon();
     }
 
     static void RememberLastSession(TimeState state)

@@ -28,7 +28,7 @@ public sealed partial class TimeController
     }
 
     public static DayNightCycleMode GetDayNightCycleMode() =>
-        cachedDayNightCycleOption ??= (DayNightCycleMode)Console.PlayerPrefsWrapper.GetInt("nightLightDisabled", 0);
+        cachedDayNightCycleOption ??= (DayNightCycleMode)PlayerPrefsWrapper.GetInt("nightLightDisabled", 0);
 
     static void UpdateLighting()
     {

@@ -36,8 +36,7 @@ public sealed partial class Main
         GameEvents.LanguageChanged.RemoveListener(OnLanguageChanged);
         if (Audio.HasInstance)
             Audio.KillAllSoundsButMusic();
-        if (GamePlatform.HasInstance)
-            GamePlatform.Instance.OnPlayerAccessChanged -= OnPlayerAccessChanged;
+        GamePlatform.OnPlayerAccessChanged -= OnPlayerAccessChanged;
     }
 
     static void OnPlayerAccessChanged(PlayerAccessEventType type)

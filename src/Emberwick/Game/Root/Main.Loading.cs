@@ -102,7 +102,7 @@ public sealed partial class Main
     void ErrorOnMissingFlags()
     {
         foreach (var id in GameState.nonRemovableFeatureFlags ?? [])
-            if (FeatureFlags.GetFlag(id) != null && !FeatureFlags.IsFlagEnabled(id))
+            if (FeatureFlags.GetFlag(id) is not null && !FeatureFlags.IsFlagEnabled(id))
                 Log.Error(
                     $"You're trying to load a save that has the non removable feature flag {id} enabled. "
                         + "Make sure the flag and DLC are enabled. Remember we have Velmora>Persistence>Change Default Save Slot"

@@ -279,8 +279,8 @@ public sealed partial class Main
         initializedAndFinishedWaitingForEverything = true;
         LogStartupReports();
 
-        Application.TargetFrameRate = Console.PlayerPrefsWrapper.GetInt("maxFPS", 0) == 1 ? 60 : 30;
-        GamePlatform.Instance.OnPlayerAccessChanged += OnPlayerAccessChanged;
+        Application.TargetFrameRate = PlayerPrefsWrapper.GetInt("maxFPS", 0) == 1 ? 60 : 30;
+        GamePlatform.OnPlayerAccessChanged += OnPlayerAccessChanged;
         InitializeToggleableControls();
     }
 

@@ -24,7 +24,7 @@ public sealed partial class Main
     public bool HideAvatarPositionInUI;
 
     public bool ForceQualityType;
-    public QualityType DebugForcedQuality;
+    public DeviceQualitySettings.QualityType DebugForcedQuality;
     public int DebugForcedMemory;
     public bool UseDeviceBatterySaverSettings;
 

@@ -1,0 +1,4 @@
+namespace Emberwick.Platform;
+
+/// <summary>Its presence tells the title screen to offer help. There is no support chat behind it.</summary>
+public sealed class HelpshiftManager : SingletonBehaviour<HelpshiftManager>;

@@ -1,0 +1,69 @@
+namespace Emberwick.Platform;
+
+/// <summary>The platform of a desktop: one player, and files in the data folder. Nothing leaves the machine.</summary>
+public sealed class LocalSdk(string dataFolder) : PlatformSdk
+{
+    const string PlayerID = "local";
+
+    public override void SetupCrashReporter() =>
+        new CrashReporter(Path.Combine(dataFolder, "crashes"), SdkVersion, DescribeRun).Setup();
+
+    protected override string GetNativeSdkVersion() => "local";
+
+    protected override IAccessApi CreateAccessApi() => new LocalAccessApi(this);
+
+    /// <summary>The profile starts with no language of its own, so the one in the preferences stands.</summary>
+    protected override IProfilesApi CreateProfilesApi() =>
+        new NoOpProfilesApi(new CurrentProfile(PlayerID, "Islander", PreferredLanguage: null));
+
+    protected override IBlobStoreApi CreateBlobStoreApi() => new LocalBlobStore(Path.Combine(dataFolder, "blobs"));
+
+    protected override ITelemetryApi CreateTelemetryApi() =>
+        new LocalTelemetryApi(Path.Combine(dataFolder, "telemetry.log"));
+
+    static CrashReporter.Config DescribeRun()
+    {
+        var version = typeof(LocalSdk).Assembly.GetName().Version;
+        return new(
+            "emberwick",
+            PlayerID,
+            "Emberwick",
+            version?.ToString(2),
+            version?.ToString(),
+            Application.Device.Model,
+            Application.Device.SystemDescription,
+            Application.HasFocus
+        );
+    }
+
+    /// <summary>Whoever sits at the machine is the player, so there is no button to show and no backend to vouch to.</summary>
+    sealed class LocalAccessApi(PlatformSdk sdk) : MobileAccessApi(sdk)
+    {
+        public override void ShowCorvanaAccessButton() { }
+
+        public override void HideCorvanaAccessButton() { }
+
+        public override Task<CorvanaResult<PlayerAccessInfo>> RequestPlayerAccess() =>
+            Task.FromResult(new CorvanaResult<PlayerAccessInfo>(new PlayerAccessInfo(PlayerID)));
+
+        public override Task<CorvanaResult<string>> GetPlayerAuthorizationCode() =>
+            Task.FromResult(
+                new CorvanaResult<string>(new CorvanaError(-8, "A local player has no authorization code."))
+            );
+    }
+
+    sealed class LocalTelemetryApi(string path) : ITelemetryApi
+    {
+        public void LogEvent(InGameEvent inGameEvent)
+        {
+            try
+            {
+                File.AppendAllText(path, $"{inGameEvent.name} {inGameEvent.ToJson()}\n");
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"A telemetry event was dropped: {exception.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Emberwick.Save;
+
+/// <summary>A save on its way to being played: first parsed, then migrated, each at most once.</summary>
+public sealed class ParsedSave(VersionedSave? versionedSave)
+{
+    public readonly VersionedSave? versionedSave = versionedSave;
+
+    /// <summary>Every record that was read, by type, so that migration need not search for them.</summary>
+    public readonly Dictionary<Type, List<object>> deserializedInstances = [];
+
+    public GameState? gameState;
+    public bool isParsed;
+    public bool isMigrated;
+
+    public bool IsValid => gameState is not null;
+    public bool IsUnsupported => versionedSave?.Version <= GameState.UNSUPPORTED_VERSION;
+
+    /// <summary>Whether some values did not fit and were passed over. Saving again would lose them for good.</summary>
+    public bool HasUnreadParts { get; private set; }
+
+    public void TryToParse()
+    {
+        if (versionedSave is not { IsValid: true, Data: { } json } || isParsed)
+            return;
+
+        isParsed = true;
+        try
+        {
+            HasUnreadParts = !SaveDeserializer.TryDeserialize(json, out gameState, deserializedInstances);
+            if (gameState is not null)
+                deserializedInstances.TryAdd(gameState.GetType(), [gameState]);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Exception while parsing save: {exception}");
+            gameState = null;
+        }
+    }
+
+    public void TryToMigrate()
+    {
+        if (isMigrated || gameState is null || versionedSave is not { Version: var version })
+            return;
+        if (IsUnsupported)
+            RefuseUnlessForced(version);
+
+        isMigrated = true;
+        GameStateMigration.Migrate(gameState, version, GameState.CURRENT_VERSION, deserializedInstances);
+    }
+
+    static void RefuseUnlessForced(int version)
+    {
+        if (!Main.HasInstance || !Main.Instance.ForceMigrateUnsupported)
+            throw new NotSupportedException(
+                $"Trying to load a save from version {version} but saves below version {GameState.UNSUPPORTED_VERSION + 1} "
+                    + "are no longer supported. If needed, this can be forced via the Main script."
+            );
+        Log.Error(
+            $"Forcefully migrating save from unsupported version {version}. This may result in an inconsistent save state for certain saves."
+        );
+    }
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+
+namespace Emberwick.Save;
+
+/// <summary>Turns a game into save bytes and back, and judges what was read.</summary>
+public static class SaveUtils
+{
+    public const string DEFAULT_SAVE_ID = "ewk_save";
+
+    public static readonly TimeSpan TIME_WARP_DETECTION_TIMEOUT = TimeSpan.FromHours(36);
+
+    static JsonMapper SavingSerializer => field ??= NewSavingSerializer();
+
+    /// <summary>Takes its picture of the game in one frame, and prints and packs it in the next.</summary>
+    public static IEnumerator GenerateSaveDataBytesCoro(
+        GameState gameState,
+        bool obfuscateData,
+        bool zip,
+        Action<byte[]> callback
+    )
+    {
+        var tree = SavingSerializer.ToNode(gameState);
+        yield return null;
+        callback(SaveFormat.Wrap(JsonTree.Print(tree), obfuscateData, zip));
+    }
+
+    public static byte[]? GenerateSaveDataBytes(GameState gameState, bool obfuscateData, bool zip)
+    {
+        byte[]? data = null;
+        CoroutineUtils.RunBlocking(GenerateSaveDataBytesCoro(gameState, obfuscateData, zip, bytes => data = bytes));
+        if (data is null)
+            Log.Error("GenerateSaveDataBytes: data is null, something failed");
+        return data;
+    }
+
+    /// <summary>Null, after telling the player, when the bytes are not a save.</summary>
+    public static VersionedSave? ReadSaveFromData(byte[] saveData)
+    {
+        try
+        {
+            return SaveFormat.Unwrap(saveData);
+        }
+        catch (Exception exception) when (exception is InvalidDataException or FormatException)
+        {
+            Jot.Error(exception.Message);
+            TellPlayer("Error:\nCould not read save file!");
+            return null;
+        }
+    }
+
+    public static bool IsSaveUnsupported(ParsedSave? parsedSave) =>
+        parsedSave?.versionedSave is { IsValid: true, Version: <= GameState.UNSUPPORTED_VERSION };
+
+    public static bool IsSaveTooNew(ParsedSave? parsedSave) =>
+        parsedSave?.versionedSave is { IsValid: true, Version: > GameState.CURRENT_VERSION };
+
+    public static bool IsSaveWithWeirdTiming(ParsedSave? parsedSave) =>
+        parsedSave?.gameState is { } gameState && IsSaveWithWeirdTiming(gameState);
+
+    /// <summary>Whether the game was last played well into what is now the future.</summary>
+    public static bool IsSaveWithWeirdTiming(GameState gameState) =>
+        gameState.Time.lastGameTimeUtc > TimeController.UtcNow + TIME_WARP_DETECTION_TIMEOUT;
+
+    public static string GetSaveKey()
+    {
+        if (Bot.IsAnyBotActive || PlatformSpecificProperties.Active.SavesToFiles)
+            return DEFAULT_SAVE_ID;
+
+        if (Main.IsReadyAndRunning)
+        {
+            if (Main.Instance.sessionSaveKey is not "" and var sessionKey)
+                return sessionKey;
+            Jot.Error("persist", "Save System did not get initialized with a sessionSaveKey on Main");
+        }
+
+        var playerId = GamePlatform.ActivePlayerId;
+        if (!string.IsNullOrWhiteSpace(playerId))
+            return playerId;
+        Jot.Error("persist", "Attempting to GetSaveKey before the player is authed!  Falling back to the default.");
+        return DEFAULT_SAVE_ID;
+    }
+
+    internal static void TellPlayer(string trouble) =>
+        PopUpDialogRequest
+            .Blocker(trouble)
+            .WithYesLabel(Tr._f("UI/TitleScreen/Ok"), PopUpDialogRequest.Icon.Check)
+            .Commit();
+
+    static JsonMapper NewSavingSerializer()
+    {
+        var serializer = JsonSerializer.NewSerializer();
+        serializer.SkipObsolete = true;
+        return serializer;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+
+namespace Emberwick.Save;
+
+/// <summary>Starts the saves of a running game: the automatic ones, the player's, and the last one as the window closes.</summary>
+public sealed class SaveController : SingletonBehaviour<SaveController>
+{
+    public const float SAVE_PROCESS_TIMEOUT_SECONDS = 30f;
+
+    public AutosaveTimer Autosave { get; } = new();
+    public bool SavingIsEnabled { get; private set; }
+    public bool IsAnySaveInProgress => Persistence.IsSaveWriteInProgress;
+
+    static SavePersistenceManager Persistence => SavePersistenceManager.Instance;
+
+    /// <summary>False while a developer's switch keeps the game off the disk.</summary>
+    static bool MayWrite => Main.Instance.EnableSaving;
+
+    public void ToggleSaving(bool enable)
+    {
+        Jot.Msg("persist", $"Toggling saving to {(enable ? "enabled" : "disabled")}");
+        SavingIsEnabled = enable;
+        if (enable)
+            Autosave.RestartTimer();
+        else
+            Autosave.DisableTimer();
+    }
+
+    public void CheckAutoSave()
+    {
+        if (!Autosave.TimerExpired || !MayWrite || !Persistence.CanSaveGameState)
+            return;
+        Jot.Msg("persist", "Triggering an autosave");
+        Persistence.ForceSave();
+        Autosave.RestartTimer();
+        GameUI.Instance.savingFeedbackIcon.PlaySavingFeedback();
+    }
+
+    public bool TrySaveNow()
+    {
+        if (!Persistence.CanSaveGameState)
+            return false;
+        Persistence.ForceSave();
+        return true;
+    }
+
+    public void SaveAndContinue() => SaveWithSuccessCallback(() => LoadingOverlay.Hide(fade: true));
+
+    public void SaveAndReturnToMainMenu() =>
+        SaveWithSuccessCallback(() =>
+        {
+            Jot.Msg("persist", "Saved successfully.  Returning to the main menu.");
+            ReturnToMainMenuWithoutSaving();
+        });
+
+    public void ReturnToMainMenuWithoutSaving()
+    {
+        Main.Instance.OnReturnToMainMenu();
+        Main.Instance.SpeedUpReturnToMainMenu();
+        SceneManager.Load(Magic.MAIN_MENU_SCENE_NAME);
+        ToggleSaving(false);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Application.Quitting += SaveOnClose;
+    }
+
+    protected override void OnDestroy()
+    {
+        Jot.Msg("persist", "Destroying SaveController");
+        Application.Quitting -= SaveOnClose;
+        base.OnDestroy();
+    }
+
+    [ConsoleMethod("save", "force a save of the game state")]
+    [ConsoleMethod("save_game", "force a save of the game state")]
+    static void CheatSave()
+    {
+        if (Instance.TrySaveNow())
+            Jot.Msg("persist", "Saved the game state");
+        else
+            Jot.Error("persist", $"Can't save the game right now due to blockers: {Persistence.DebugBlockage}");
+    }
+
+    [ConsoleMethod("autosave_soon", "Trigger autosaving soon")]
+    static void CheatAutosaveSoon() => Instance.Autosave.TriggerSaveSoon();
+
+    [ConsoleMethod("autosave_now", "Trigger autosaving 'now', probably in next frame")]
+    static void CheatAutosaveNow() => Instance.Autosave.TriggerWithinInterval(0f);
+
+    void SaveOnClose()
+    {
+        if (MayWrite && !Persistence.SavingBlocked && !TimeController.isChangingDay)
+            Persistence.SaveBeforeQuitting();
+    }
+
+    void SaveWithSuccessCallback(Action onSuccess)
+    {
+        if (LoadingOverlay.HasInstance)
+            return;
+        Jot.Msg("persist", "Fading to loading screen so we can save...");
+        LoadingOverlay.Show(
+            fade: true,
+            showTips: false,
+            Tr._("UI/saving/generic"),
+            () => StartRoutine(Saving(onSuccess))
+        );
+    }
+
+    IEnumerator Saving(Action onSuccess)
+    {
+        if (!MayWrite)
+        {
+            yield return WaitFor.While(() => Persistence.SavingBlocked);
+            SavingFailure("OK");
+            yield break;
+        }
+
+        Jot.Msg("persist", "Starting player-initiated save");
+        Autosave.DisableTimer();
+        var deadline = Time.RealSinceStart + SAVE_PROCESS_TIMEOUT_SECONDS;
+        yield return WaitFor.Until(() => Persistence.CanSaveGameState || Time.RealSinceStart >= deadline);
+
+        Autosave.RestartTimer();
+        if (Persistence.CanSaveGameState)
+            yield return Persistence.SaveASAP(saved => (saved ? onSuccess : StayAfterFailedWrite)());
+        else
+            SavingFailure(Persistence.DebugBlockageAsErrorCodes);
+        Jot.Msg("persist", "Done with player-initiated save");
+    }
+
+    /// <summary>The player has been told why already.</summary>
+    void StayAfterFailedWrite()
+    {
+        LoadingOverlay.Hide(fade: true);
+        Autosave.TriggerSaveSoon();
+    }
+
+    void SavingFailure(string errorCode)
+    {
+        Jot.Msg("persist", $"Saving failed with error code {errorCode}. asking the user what to do.");
+        LoadingOverlay.Hide(fade: true);
+        var notice = new DialogInfo
+        {
+            mainText = Tr._f("UI/PopupError/SaveFailedProceed"),
+            speakerName = errorCode,
+            isPlayer = true,
+        };
+        notice.confirmAction = () => GameUI.Instance.CloseConversation(fullyCompleted: true);
+        GameUI.Instance.ShowNewDialog(notice, null, false, null);
+        Autosave.TriggerSaveSoon();
+    }
+}

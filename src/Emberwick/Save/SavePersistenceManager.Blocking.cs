@@ -1,0 +1,60 @@
+namespace Emberwick.Save;
+
+// Some moments must not be frozen into a save: an item in flight, a reward half given.
+public sealed partial class SavePersistenceManager
+{
+    readonly SaveBlocker saveBlocker = new();
+
+    public bool SavingBlockedByTokens => saveBlocker.IsBlocking;
+
+    /// <summary>The tokens are asked first, so that lapsed ones are always dropped.</summary>
+    public bool SavingBlocked =>
+        SavingBlockedByTokens
+        || GameState.CurrentOrNull is null
+        || (!IsSavingEnabled && !Bot.isRunning)
+        || Main.isSwitchingTerrain
+        || Main.isSwitchingTerrainNotFullyDone
+        || IsAvatarBusy
+        || IsInDialog
+        || IsAvatarIgnoringInput;
+
+    public bool CanSaveGameState => !SavingBlocked && !IsSaveWriteInProgress;
+
+    public string DebugBlockageAsErrorCodes =>
+        !IsSavingEnabled ? "E01"
+        : IsAvatarBusy ? "E02"
+        : IsInDialog ? "E03"
+        : IsAvatarIgnoringInput ? "E04"
+        : SavingBlockedByTokens ? "E05"
+        : SavingBlocked ? "E99"
+        : "E00";
+
+    public string DebugBlockage =>
+        $"Saving not enabled yet? {!IsSavingEnabled}\n"
+        + $"Current action queue can't be interrupted? {IsAvatarBusy}\n"
+        + $"Current action queue: {Avatar?.actionsController}\n"
+        + $"In dialog? {IsInDialog}\n"
+        + $"Avatar ignoring input? {IsAvatarIgnoringInput}\n"
+        + $"Blocked by save block tokens? {SavingBlockedByTokens}\n"
+        + $"Save block tokens: {saveBlocker}\n";
+
+    static AvatarController? Avatar => Main.HasInstance ? Main.Instance.avatarController.OrNull() : null;
+    static bool IsSavingEnabled => SaveController.HasInstance && SaveController.Instance.SavingIsEnabled;
+    static bool IsAvatarBusy => Avatar?.actionsController?.CanInterruptCurrentQueue(null) == false;
+    static bool IsAvatarIgnoringInput => Avatar is { ignoreInputInteractions: true };
+    static bool IsInDialog => GameUI.HasInstance && GameUI.Instance.InDialog();
+
+    public SaveBlockToken BlockSaving(SaveBlockSource source, float timeOutSeconds) =>
+        saveBlocker.AddBlocker(source, timeOutSeconds);
+
+    public void UnBlockSaving(SaveBlockToken token) => saveBlocker.RemoveBlocker(token);
+
+    public ScopedSaveBlockToken ScopedSaveBlocker(SaveBlockSource source, float timeOutSeconds) =>
+        new(saveBlocker, source, timeOutSeconds);
+
+    [ConsoleMethod("save_token", "Add a save token that will timeout, for debugging purposes")]
+    static void SaveToken(float timeOutSeconds) => Instance.BlockSaving(SaveBlockSource.Debug, timeOutSeconds);
+
+    [ConsoleMethod("debug_save_block", "Print summary of what is blocking saving")]
+    static void DebugSaveBlock() => Log.Info(Instance.DebugBlockage);
+}

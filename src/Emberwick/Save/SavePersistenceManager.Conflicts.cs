@@ -1,0 +1,97 @@
+using System.Collections;
+
+namespace Emberwick.Save;
+
+public sealed partial class SavePersistenceManager
+{
+    /// <summary>Lets the player choose between two copies that have parted ways.</summary>
+    public IEnumerator ReconcileSaves(
+        byte[]? localData,
+        byte[]? remoteData,
+        bool writeLocalSaveIfChosen,
+        Action<bool>? onWritten = null
+    )
+    {
+        var local = Parse(localData);
+        var keepLocal = false;
+        yield return AskWhichToKeep(local, Parse(remoteData), choice => keepLocal = choice);
+
+        var key = SaveUtils.GetSaveKey();
+        Jot.Msg("persist", $"Reconciling save for key {key} with choice: {(keepLocal ? "keep local" : "keep remote")}");
+        CSDKResult result = null!;
+        yield return GamePlatform.Awaiting(
+            () => SaveService.ResolveConflict(key, keepLocal),
+            answer => result = answer
+        );
+        if (result.ErrorCode < 0)
+        {
+            ShowError("ReconcileSaves", "Failed to reconcile save conflict.", result.ErrorCode);
+            Log.Error($"persist: Failed to resolve save conflict with result: {result}");
+            yield break;
+        }
+
+        Jot.Msg("persist", $"Save resolution task completed with result: {result}");
+        if (keepLocal && writeLocalSaveIfChosen)
+            yield return StoreChosen(local is null ? null : localData, onWritten);
+        else if (!keepLocal && Main.HasInstance)
+            SaveController.Instance.ReturnToMainMenuWithoutSaving();
+        else
+            yield return Refresh();
+    }
+
+    /// <summary>Takes over a save that an earlier release kept as a plain file. The file goes only once it is not needed.</summary>
+    public IEnumerator MigrateFromOldSaveSystem()
+    {
+        var key = SaveUtils.GetSaveKey();
+        if (AtomicFileWriter.GetSavePathsWithBackups(key).FirstOrDefault(File.Exists) is not { } path)
+            yield break;
+
+        var oldData = File.ReadAllBytes(path);
+        if (Parse(oldData) is not { IsValid: true } old)
+            yield break;
+
+        var keepOld = true;
+        if (SaveExists())
+            yield return AskWhichToKeep(old, Parse(cachedSaveSlotData?.versionedSave), choice => keepOld = choice);
+
+        // The bytes go as they are, so that they keep their version and are migrated when played.
+        var isSettled = !keepOld;
+        if (keepOld)
+            yield return WritingSaveData(oldData, stored => isSettled = stored);
+        if (!isSettled)
+            yield break;
+
+        AtomicFileWriter.DeleteFile(key, deleteBackups: true, deletePhotos: false);
+        yield return Refresh();
+    }
+
+    static ParsedSave? Parse(byte[]? saveData) => saveData is null ? null : Parse(SaveUtils.ReadSaveFromData(saveData));
+
+    static ParsedSave? Parse(VersionedSave? versionedSave)
+    {
+        var save = versionedSave is null ? null : new ParsedSave(versionedSave);
+        save?.TryToParse();
+        return save;
+    }
+
+    static IEnumerator AskWhichToKeep(ParsedSave? local, ParsedSave? cloud, Action<bool> onChoice)
+    {
+        bool? keepLocal = null;
+        SaveReconciliationPopup.Show(local, cloud, choice => keepLocal = choice);
+        yield return WaitFor.Until(() => keepLocal.HasValue);
+        onChoice(keepLocal == true);
+    }
+
+    IEnumerator StoreChosen(byte[]? localData, Action<bool>? onWritten)
+    {
+        if (localData is null)
+        {
+            Jot.Msg("persist", "Chose local save that needs to be written but it is null. Triggering a delete.");
+            yield return DeletingSave();
+            yield break;
+        }
+        Jot.Msg("persist", "Chose local save that needs to be written. Triggering a save.");
+        yield return WritingSaveData(localData, onWritten);
+        CacheSaveData(localData, parseImmediately: true);
+    }
+}

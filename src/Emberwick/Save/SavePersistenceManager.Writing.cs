@@ -1,0 +1,136 @@
+using System.Collections;
+
+namespace Emberwick.Save;
+
+// Each way of saving takes an optional callback, which hears whether the save is now stored.
+public sealed partial class SavePersistenceManager
+{
+    /// <summary>Attempts in all.</summary>
+    public const int SAVE_WRITE_RETRIES = 2;
+    public const bool WRITE_ENCRYPTED_SAVES = false;
+
+    public bool IsSaveWriteInProgress { get; private set; }
+
+    /// <summary>How many writes the service has confirmed since the program started.</summary>
+    public int SessionSaveCounter { get; private set; }
+
+    public static byte[]? GenerateSaveDataFromCurrentGameState() => GenerateSaveDataFromGameState(GameState.Current);
+
+    public static byte[]? GenerateSaveDataFromGameState(GameState gameState)
+    {
+        NoteWhetherOffline(gameState);
+        return SaveUtils.GenerateSaveDataBytes(gameState, WRITE_ENCRYPTED_SAVES, zip: true);
+    }
+
+    public void ForceSave() => StartRoutine(SavingCurrentGame());
+
+    public IEnumerator SaveASAP(Action<bool>? onDone = null)
+    {
+        yield return WaitFor.Until(() => CanSaveGameState);
+        yield return SavingCurrentGame(onDone);
+    }
+
+    public IEnumerator SavingCurrentGame(Action<bool>? onDone = null)
+    {
+        NoteWhetherOffline(GameState.Current);
+        byte[]? data = null;
+        IsSaveWriteInProgress = true;
+        // A routine of its own, so that an exception in it ends only that.
+        yield return StartRoutine(
+            SaveUtils.GenerateSaveDataBytesCoro(
+                GameState.Current,
+                WRITE_ENCRYPTED_SAVES,
+                zip: true,
+                bytes => data = bytes
+            )
+        );
+        IsSaveWriteInProgress = false;
+
+        if (data is not null)
+        {
+            yield return WritingSaveData(data, onDone);
+            yield break;
+        }
+        Log.Error("SaveCurrentGameCoroutine(): data is null, something failed");
+        ShowError("WritingSaveData", "Failed to write save.", CSDKResult.UnknownError);
+        onDone?.Invoke(false);
+    }
+
+    public IEnumerator WritingSaveData(byte[] saveData, Action<bool>? onDone = null)
+    {
+        var isStored = false;
+        IsSaveWriteInProgress = true;
+        yield return StartRoutine(Writing(saveData, stored => isStored = stored));
+        IsSaveWriteInProgress = false;
+        onDone?.Invoke(isStored);
+    }
+
+    /// <summary>Saves within the call, for when there will be no next frame.</summary>
+    public void SaveBeforeQuitting()
+    {
+        if (GenerateSaveDataFromCurrentGameState() is not { } saveData)
+            return;
+        var key = SaveUtils.GetSaveKey();
+        KeepRecoveryCopy(key, saveData);
+        var result = SaveService.Write(key, saveData).GetAwaiter().GetResult();
+        if (!CountsAsStored(result))
+            Log.Error($"persist: Failed to write save.  Result:\n{result}");
+    }
+
+    protected override void OnDestroy()
+    {
+        SaveDisk.Drain();
+        base.OnDestroy();
+    }
+
+    static void NoteWhetherOffline(GameState gameState) => gameState.savedWhenOffline = !Application.Device.HasNetwork;
+
+    /// <summary>After a network failure the service keeps the write and sends it later.</summary>
+    static bool CountsAsStored(CSDKResult result) =>
+        result is { Conflict: null, ErrorCode: 0 or CSDKResult.NetworkFailure };
+
+    static void KeepRecoveryCopy(string key, byte[] saveData)
+    {
+        if (PlatformSpecificProperties.Active.SupportsLocalStorage)
+            KeepCopy(key + RECOVERY_SAVE_SUFFIX, saveData);
+    }
+
+    static void KeepCopy(string name, byte[] saveData) =>
+        SaveDisk.Queue(() =>
+        {
+            try
+            {
+                AtomicFileWriter.WriteFile(name, saveData);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"persist: Failed to write the copy {name}: {exception.Message}");
+            }
+        });
+
+    IEnumerator Writing(byte[] saveData, Action<bool> onDone)
+    {
+        var key = SaveUtils.GetSaveKey();
+        Jot.Msg("persist", $"Writing save for key {key}");
+        KeepRecoveryCopy(key, saveData);
+
+        CSDKResult? result = null;
+        for (var attempt = 0; attempt < SAVE_WRITE_RETRIES && result is not { ErrorCode: 0 }; attempt++)
+            yield return GamePlatform.Awaiting(() => SaveService.Write(key, saveData), answer => result = answer);
+
+        if (result!.Conflict is { } conflict)
+            yield return ReconcileSaves(saveData, conflict.Remote?.Blob, writeLocalSaveIfChosen: true, onDone);
+        else if (CountsAsStored(result))
+        {
+            SessionSaveCounter += result.ErrorCode == 0 ? 1 : 0;
+            Jot.Msg("persist", $"Save write completed with result: {result}");
+            CacheSaveData(saveData, parseImmediately: false);
+            onDone(true);
+        }
+        else
+        {
+            ShowError("WritingSaveData", "Failed to write save.", result.ErrorCode);
+            Log.Error($"persist: Failed to write save.  Result:\n{result}");
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Emberwick.Save;
+
+/// <summary>Does the file work of saving off the main thread, strictly in the order in which it was asked for.</summary>
+static class SaveDisk
+{
+    static readonly Lock gate = new();
+    static Task last = Task.CompletedTask;
+
+    public static Task<T> Queue<T>(Func<T> work)
+    {
+        lock (gate)
+        {
+            var task = last.ContinueWith(_ => work(), TaskScheduler.Default);
+            last = task;
+            return task;
+        }
+    }
+
+    public static void Queue(Action work) =>
+        Queue(() =>
+        {
+            work();
+            return true;
+        });
+
+    /// <summary>Waits for all that is queued.</summary>
+    public static void Drain() => Queue(() => true).Wait();
+
+    /// <summary>Whether a name stays inside the folder that it is joined to.</summary>
+    public static bool IsPlainName([NotNullWhen(true)] string? name) =>
+        !string.IsNullOrEmpty(name) && !name.Contains("..") && name.IndexOfAny(['/', '\\', ':', '\0']) < 0;
+
+    public static string DraftOf(string path) => path + ".tmp";
+
+    /// <summary>Writes beside the file, all the way to the disk. <see cref="Commit"/> then swaps it in whole.</summary>
+    public static void WriteDraft(string path, byte[] data)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var file = File.Create(DraftOf(path));
+        file.Write(data);
+        file.Flush(flushToDisk: true);
+    }
+
+    public static void Commit(string path) => File.Move(DraftOf(path), path, overwrite: true);
+
+    public static void Write(string path, byte[] data)
+    {
+        WriteDraft(path, data);
+        Commit(path);
+    }
+
+    public static byte[]? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+}

@@ -1,0 +1,70 @@
+namespace Emberwick.Tests;
+
+public sealed class PlatformTests : IDisposable
+{
+    readonly Runtime runtime = Runtime.Start(new HeadlessHost());
+    readonly GamePlatform platform;
+
+    public PlatformTests()
+    {
+        CorvanaGamesSdk.Initialize(new LocalSdk(Application.DataFolder));
+        platform = new GameObject().AddComponent<GamePlatform>();
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void The_local_blob_store_keeps_what_it_is_given()
+    {
+        platform.SaveService = new CorvanaSaveService();
+        byte[]? read = null;
+        platform.WriteBlobData(
+            "notes",
+            [4, 2],
+            () => platform.ReadBlobData("notes", data => read = data, null, null, false),
+            null
+        );
+        runtime.StepSeconds(1);
+        Assert.Equal([4, 2], read);
+    }
+
+    [Fact]
+    public void A_write_that_keeps_failing_gives_up_and_says_so()
+    {
+        File.WriteAllText(Path.Combine(Application.DataFolder, "VelmoraCloud"), "a file where the folder should be");
+        int? failure = null;
+        platform.WriteBlobData("notes", [1], onSuccess: null, (code, _) => failure = code);
+        runtime.StepSeconds(1);
+        Assert.Equal(CSDKResult.UnknownError, failure);
+    }
+
+    [Fact]
+    public void News_from_the_platform_reaches_the_game_in_the_next_frame()
+    {
+        List<PlayerAccessEventType> heard = [];
+        GamePlatform.OnPlayerAccessChanged += heard.Add;
+        ((MobileAccessApi)CorvanaGamesSdk.Instance!.AccessApi).AddCorvanaEvent(
+            """{"eventId":"onUserStateChange","eventMsg":"{\"previous\":{\"playerId\":\"a\"},\"current\":{\"playerId\":\"\"}}"}"""
+        );
+        Assert.Empty(heard);
+
+        runtime.Step();
+        GamePlatform.OnPlayerAccessChanged -= heard.Add;
+        Assert.Equal([PlayerAccessEventType.AccessLost], heard);
+    }
+
+    [Fact]
+    public void Telemetry_is_written_in_the_collectors_form()
+    {
+        var telemetry = new CorvanaAnalyticsManager();
+        telemetry.Track(new Telemetry.QuestStart("wicks \"1\"", null, 12, null));
+        telemetry.Track(new Telemetry.FrameRateDrop(null, 12.5, 60, null));
+        Assert.Equal(
+            [
+                """game.inGame.Emberwick2.QuestStart {"quest_id":"wicks \"1\"","campaign_day":12}""",
+                """game.inGame.Emberwick2.FrameRateDrop {"average_fps_value":12.5,"fps_profile_duration":60.0}""",
+            ],
+            File.ReadAllLines(Path.Combine(Application.DataFolder, "telemetry.log"))
+        );
+    }
+}

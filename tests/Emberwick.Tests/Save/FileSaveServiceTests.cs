@@ -19,7 +19,7 @@ public sealed class FileSaveServiceTests : IDisposable
         Assert.NotNull(Await(service.Write(Key, [2])).Conflict);
 
         Await(service.ResolveConflict(Key, keepLocal));
-        Assert.Equal([kept], Await(service.Read(Key)).BlobData!.Blob);
+        Assert.Equal([kept], Await(service.Read(Key)).BlobData!.Blob!);
         Assert.Equal([Key], Await(service.GetSlotIds()).Slots);
     }
 

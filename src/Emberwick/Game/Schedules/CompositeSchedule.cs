@@ -75,10 +75,7 @@ public sealed class CompositeSchedule
             return LocalizationUtils.ToLocalizedDurationBest2Units(
                 (float)passthru.GetRemainingDuration(timeNow, timeShifted).TotalSeconds
             );
-        return Tr._(
-            "UI/ScheduleRangeDisplay",
-            new Dictionary<string, string> { ["StartDate"] = firstDay, ["EndDate"] = lastDay }
-        );
+        return Tr._("UI/ScheduleRangeDisplay", Tr.P("StartDate", firstDay), Tr.P("EndDate", lastDay));
     }
 
     public void Validate(string path)

@@ -18,7 +18,9 @@ public sealed partial class GameAnalyticsMediator
         ConfigData.currencies.ContainsKey(id) ? AnalyticsItemType.currency : AnalyticsItemType.item;
 
     static int StockOf(string id) =>
-        TypeOf(id) == AnalyticsItemType.currency ? Player.Wallet[id] : Player.Inventory.CountForItem(new ConfigID(id));
+        TypeOf(id) == AnalyticsItemType.currency
+            ? Player.Wallet[id]
+            : Player.Inventory.CountForItem(new ConfigID(id)).total;
 
     void ListenToEconomy()
     {
@@ -147,10 +149,10 @@ public sealed partial class GameAnalyticsMediator
     {
         foreach (var inventory in Player.GetAllInventories())
         foreach (var slot in inventory)
-            if (!slot.IsEmpty)
-                TrackHolding(slot.item!, inventory.inventoryName, inventory.Count(), slot.amount, Vector3.Zero);
+            if (slot is not null)
+                TrackHolding(slot.item, inventory.inventoryName, inventory.Count(), slot.amount, Vector3.Zero);
 
-        foreach (var onGround in GameState.Current.ItemsOnGroundData.AllItems())
+        foreach (var (_, onGround) in GameState.Current.ItemsOnGroundData.IterateAllTerrains())
             TrackHolding(onGround.item, "world", size: 1, stack: 0, onGround.position);
 
         void TrackHolding(Item item, string place, int size, int stack, Vector3 position) =>
@@ -162,7 +164,7 @@ public sealed partial class GameAnalyticsMediator
                     size,
                     place,
                     item.Config.GetName(1),
-                    [.. item.Config.tags.Select(tag => tag.Name)],
+                    [.. item.Config.tags.EnumTagNames()],
                     stack,
                     GetAnalyticsItemType(item),
                     inventory_slot: 0,

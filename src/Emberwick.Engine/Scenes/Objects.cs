@@ -41,9 +41,12 @@ public static class Objects
 
     /// <summary>Walks the whole scene, in tree order: not for every frame.</summary>
     public static List<T> FindAll<T>(bool includeInactive = false)
+        where T : class => FindAll<T>([], includeInactive);
+
+    /// <summary>Appends to <paramref name="results"/> and returns it.</summary>
+    public static List<T> FindAll<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        List<T> results = [];
         foreach (var root in Roots)
             if (includeInactive || root.GameObject.ActiveSelf)
                 root.GameObject.GetComponentsInChildren(results, includeInactive);

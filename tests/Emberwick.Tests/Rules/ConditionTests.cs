@@ -1,0 +1,86 @@
+namespace Emberwick.Tests;
+
+public class ConditionTests
+{
+    const string Yes = "{ constant: true }";
+    const string No = "{ constant: false }";
+
+    [Theory]
+    [InlineData($"and: [{Yes}, {No}]", false, 0.5f)]
+    [InlineData("and: []", true, 1f)]
+    [InlineData("or: []", false, 0f)]
+    [InlineData($"or: [{No}, {{ fedCount: {{ min: 8 }} }}]", false, 0.25f)]
+    [InlineData("not: { fedCount: { min: 8 } }", true, 0.75f)]
+    [InlineData($"nAreTrue: {{ conditionals: [{Yes}, {No}, {Yes}], count: {{ min: 4 }} }}", false, 0.5f)]
+    [InlineData("stringCompare: { first: a, second: A }", false, 0f)]
+    [InlineData("isHungry: false", true, 1f)]
+    [InlineData("itemHasClothingSlot: undefined", true, 1f)]
+    public void Conditions_combine_and_see_the_context(string yaml, bool holds, float factor)
+    {
+        var (condition, context) = (Read(yaml), new GenericConditionalContext { fedCount = 2 });
+        Assert.Equal((holds, factor), (condition.IsTrue(context), condition.GetCompletionFactor(context)));
+    }
+
+    [Fact]
+    public void Every_keyword_reads_into_a_field_of_its_own_name()
+    {
+        foreach (var (keyword, read) in GenericConditional.FromDocMatcher)
+            Assert.NotNull(read.Method.GetGenericArguments()[0].GetField(keyword));
+        Assert.Contains(
+            "specific instance: FireLevel",
+            Assert.ThrowsAny<DocParseException>(() => Read("FireLevel: { min: 1 }")).Message
+        );
+    }
+
+    [Fact]
+    public void Globals_that_lead_back_to_themselves_are_refused()
+    {
+        GenericConditional.Globals = new() { ["hen"] = Read("global: egg"), ["egg"] = Read("not: { global: hen }") };
+        Assert.Contains("leads back to itself", Assert.Throws<ConfigException>(Read("global: hen").Validate).Message);
+    }
+
+    [Fact]
+    public void Conditions_follow_a_running_game_without_allocating()
+    {
+        using var game = TestGame.Start();
+        GenericConditional[] conditions =
+        [
+            Read("fireLevel: { min: 3 }"),
+            Read("eventJournal: { eventNames: [sang, danced], type: AT_LEAST_TODAY, count: 3 }"),
+            Read("timeSinceEvent: { id: sang, time: { max: 60 } }"),
+            Read("not: { gameDaysSinceEvent: { id: wept, count: { min: 0 } } }"),
+            Read("not: { isQuestComplete: nothing }"),
+            Read("distToClosestSpirit: { min: 0 }"),
+            Read("currentCash: { min: 0 }"),
+        ];
+        Assert.False(conditions.IsTrue());
+
+        GameState.Current.Progression.level = 3;
+        GameState.Current.EventJournal.TrackEvent("sang", 2);
+        GameState.Current.EventJournal.TrackEvent("danced");
+        Assert.True(conditions.IsTrue());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        conditions.IsTrue();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void A_visitor_rewrites_what_it_meets_and_knows_where_it_is()
+    {
+        var pair = new NAreTrue { conditionals = [Read("stringCompare: { first: a, second: b }")] };
+        pair.VisitWith(new PathWriter());
+        Assert.Equal(
+            "conditionals[0].stringCompare.second",
+            ((GenericConditionalStringCompare)pair.conditionals[0]).stringCompare.second
+        );
+    }
+
+    static GenericConditional Read(string yaml) => YamlReader.Parse(yaml).As<GenericConditional>();
+
+    sealed class PathWriter : ObjectVisitor<NAreTrue>
+    {
+        protected override object? WithObject(Type objType, PathStack path, object? obj) =>
+            obj is string ? path.ToString() : base.WithObject(objType, path, obj);
+    }
+}

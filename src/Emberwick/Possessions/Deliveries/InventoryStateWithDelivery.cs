@@ -33,7 +33,7 @@ public partial class InventoryStateWithDelivery : InventoryState
     {
         numRefreshes++;
         RNG rng = TodaysGenerator;
-        List<DeliverableItem> chosen = inventoryConfig.GetValues(rng);
+        List<DeliverableItem> chosen = [.. inventoryConfig.SelectMany(entry => entry.GetValues(rng))];
         itemsThatDidntMeetConditionals =
         [
             .. ProcessAllDeliverableItemsInConfig(inventoryConfig, rng)

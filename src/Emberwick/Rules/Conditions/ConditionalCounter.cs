@@ -3,7 +3,7 @@ namespace Emberwick.Rules;
 /// <summary>Counts an item wherever it may be: carried, stored, in the mail, or lying about.</summary>
 public static class ConditionalCounter
 {
-    static readonly Tag RecipeTag = "craftingRecipe";
+    static readonly Tag RecipeTag = Tag.Create("craftingRecipe");
 
     static GameState Played => GameState.Current;
 

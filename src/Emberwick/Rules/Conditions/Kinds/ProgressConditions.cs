@@ -7,7 +7,8 @@ public sealed class GenericConditionalUnlock : LeafConditional
     [DocRequired]
     public string unlock = null!;
 
-    public override bool IsTrue(GenericConditionalContext? context = null) => UnlockController.CheckUnlock(unlock);
+    public override bool IsTrue(GenericConditionalContext? context = null) =>
+        Main.Instance.unlockController.CheckUnlock(unlock);
 
     public override List<string> GetAllUnlockIds() => [unlock];
 
@@ -212,7 +213,8 @@ public sealed class GenericConditionalHasLearnedRecipeFor : LeafConditional
     [DocRequired]
     public string hasLearnedRecipeFor = null!;
 
-    public override bool IsTrue(GenericConditionalContext? context = null) => UnlockController.CheckUnlock(UnlockKey);
+    public override bool IsTrue(GenericConditionalContext? context = null) =>
+        Main.Instance.unlockController.CheckUnlock(UnlockKey);
 
     string UnlockKey => field ??= hasLearnedRecipeFor + Magic.RECIPE_ITEM_SUFFIX;
 

@@ -21,7 +21,7 @@ public sealed class GenericConditionalItemHasTag : LeafConditional
     public override bool IsTrue(GenericConditionalContext? context = null) =>
         context?.item?.collectableItemConfig?.IsTagMatch(itemHasTag) == true;
 
-    public override void Validate() => Require.Tag(itemHasTag);
+    public override void Validate() => ConfigData.tags.ValidateTag(itemHasTag);
 }
 
 public sealed class GenericConditionalItemHasAllTags : LeafConditional

@@ -11,7 +11,7 @@ public sealed partial class Main
     {
         Report("CDLLDD");
         Timers.configLoading.Start();
-        LoadingOverlay.StartLoadingSectionFill(0.25f, 20f);
+        LoadingOverlay.Instance.StartLoadingSectionFill(0.25f, 20f);
 
         if (InitConfigLoader.startedFullLoading)
         {

@@ -56,8 +56,8 @@ public sealed partial class Main
         Log.IsMuted = SuppressLogs;
         cheatUnlocker.Enabled = true;
         ShowLoadingOverlay(fade: false);
-        LoadingOverlay.ShowLoadingBar(LOADING_BAR_SECTIONS);
-        LoadingOverlay.InitLoadingCodeTrackers();
+        LoadingOverlay.Instance.ShowLoadingBar(LOADING_BAR_SECTIONS);
+        LoadingOverlay.Instance.InitLoadingCodeTrackers();
     }
 
     static IEnumerator PreloadAssets()

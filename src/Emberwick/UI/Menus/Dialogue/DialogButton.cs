@@ -1,0 +1,66 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>The button of one answer. The dialogue panel keeps a few and fills them afresh for each line.</summary>
+public sealed class DialogButton : Behaviour, IGamepadNavigatable
+{
+    public const string TemplatePath = "UI/DialogButton";
+
+    public Label btnTxt = null!;
+    public Button button = null!;
+    public Attention attention = null!;
+
+    public bool IsActive => btnTxt.Text != "";
+
+    /// <summary>Listeners add up: call <see cref="ClearInfo"/> before using the button again.</summary>
+    public void UpdateInfo(
+        string? newText,
+        Action onClickCallback,
+        bool showAttentionIcon = false,
+        float blockClicksUntilTime = -1,
+        string? attentionIconOverride = null
+    )
+    {
+        btnTxt.Text = newText ?? "";
+        button.Clicked.AddListener(() =>
+        {
+            if (blockClicksUntilTime < 0 || blockClicksUntilTime < Time.Now)
+                onClickCallback();
+        });
+        attention.SetIcon(attentionIconOverride);
+        attention.GameObject.SetActive(showAttentionIcon);
+
+        var platform = ConfigData.platformSpecific;
+        button.MinHeight(platform.dialogButtonMinHeight);
+        (btnTxt.Style, btnTxt.Color) = (TextStyle.Normal, platform.UIButtonTextColorNormal);
+        GameUI.SetButtonColor(button, platform.UIButtonBGColors);
+    }
+
+    public void ClearInfo()
+    {
+        btnTxt.Text = "";
+        button.Clicked.RemoveAllListeners();
+    }
+
+    public void Select()
+    {
+        if (button != null)
+            button.Clicked.Invoke();
+    }
+
+    protected override void OnCreate() => btnTxt.Text = "";
+
+    // White, because the colours of its states are multiplied in.
+    [Template(TemplatePath)]
+    static GameObject Build()
+    {
+        var choice = new DialogButton();
+        choice.button = PillButton(Color.White, choice.btnTxt = Label(Theme.Strong).Centered())
+            .Padded((16, 6))
+            .Holding(choice.attention = Attention.Build())
+            .OnClick(AudioEvents.PlayUITextboxReplySelect)
+            .With(choice);
+        return choice.GameObject;
+    }
+}

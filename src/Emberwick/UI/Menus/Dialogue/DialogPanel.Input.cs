@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+public sealed partial class DialogPanel
+{
+    /// <summary>Ignores taps on the window.</summary>
+    public static bool haltOnClick;
+
+    readonly List<DialogButton> playerOptions = [];
+    readonly List<ConfigID> waitingForSpirit = [];
+    float lastClickAdvanceTime;
+
+    static float MinSecondsPerLine => ConfigData.platformSpecific.dialogAdvanceMinSeconds;
+
+    public bool PlayerOptionsActive() => playerOptions.Exists(static option => option.IsActive);
+
+    /// <summary>Holds off taps and skipping for some seconds.</summary>
+    public void HoldClick(float nextAllowed) => lastClickAdvanceTime = Time.Now + nextAllowed;
+
+    /// <summary>Holds off taps and skipping until this spirit has arrived.</summary>
+    public void WaitForSpirit(ConfigID spiritId) => waitingForSpirit.Add(spiritId);
+
+    /// <summary>A first tap completes the text, and a second moves on.</summary>
+    public void OnClick()
+    {
+        if (haltOnClick || IsWaitingForSpirit())
+            return;
+
+        if (IsRevealing)
+        {
+            showAllTextImmediately = true;
+        }
+        else if (Time.Now > lastClickAdvanceTime + MinSecondsPerLine)
+        {
+            lastClickAdvanceTime = Time.Now;
+            DialogueTestingLabController.DisableNarrativeHighlight();
+            ShowNextDialog();
+        }
+    }
+
+    /// <summary>Passes over lines, still running their commands, as far as a choice or one that must be seen.</summary>
+    public void SkipDialog()
+    {
+        if (lastClickAdvanceTime > Time.Now || IsWaitingForSpirit())
+            return;
+
+        HideDialog();
+        while (TryTakeLine(out var line))
+        {
+            if (line.HasChoices || !NarrativeCommands.ProcessTextAndCheckForSkip(line.mainText ?? ""))
+            {
+                ShowDialog(line);
+                return;
+            }
+            Recorder?.DialogShow(line);
+        }
+        ExitDialog(fullyCompleted: false);
+    }
+
+    public void OnGamepadSubmit()
+    {
+        if (!PlayerOptionsActive())
+            OnClick();
+        else if (
+            playerOptions.Find(option => option.IsActive && option.GameObject == EventSystem.Selected) is { } chosen
+        )
+            chosen.Select();
+        else
+            EventSystem.Select(playerOptions[0].GameObject);
+    }
+
+    public void OnGamepadSkip()
+    {
+        if (playerOptions.FindLast(static option => option.IsActive) is { } last)
+            last.Select();
+        else if (allowSkipDialog)
+            SkipDialog();
+    }
+
+    bool IsWaitingForSpirit()
+    {
+        if (Main.HasInstance && waitingForSpirit.Exists(static id => !Spirit.activeSpirits.ContainsKey(id)))
+            return true;
+
+        waitingForSpirit.Clear();
+        return false;
+    }
+
+    void OfferChoices(IList<DialogButtonInfo> choices)
+    {
+        if (!mainTxt.GameObject.ActiveSelf)
+        {
+            mainTxt.GameObject.SetActive(true);
+            SetMainText(NarrativeCommands.StripCommands(Recorder?.GetMostRecentLine() ?? ""), showAll: true);
+        }
+
+        ClearChoices();
+        float blockedUntil = Time.Now + MinSecondsPerLine;
+        foreach (var (option, choice) in playerOptions.Zip(choices))
+        {
+            option.GameObject.SetActive(true);
+            option.UpdateInfo(
+                choice.text,
+                () => Choose(choice),
+                choice.attention,
+                blockedUntil,
+                choice.attentionIconOverride
+            );
+        }
+
+        padMenu?.defaultSelection = playerOptions[0];
+        if (MenuInput.IsUsingGamepad)
+            StartRoutine(SelectFirstChoice());
+        if (choices.Count > MAX_OPTIONS)
+            throw new ArgumentException(
+                $"DialogPanel: Too many buttons for dialog. Max is: {MAX_OPTIONS}. Given: {choices.Count}"
+            );
+
+        continueArrow.SetActive(false);
+        ShowSkipButton(false);
+    }
+
+    void Choose(DialogButtonInfo choice)
+    {
+        Recorder?.DialogPlayerOption(choice, choice.text);
+        (choice.action ?? OnClick).Invoke();
+    }
+
+    void ClearChoices()
+    {
+        padMenu?.defaultSelection = null;
+        foreach (var option in playerOptions)
+        {
+            option.ClearInfo();
+            option.GameObject.SetActive(false);
+        }
+    }
+
+    IEnumerator SelectFirstChoice()
+    {
+        EventSystem.Select(null);
+        yield return WaitFor.EndOfFrame;
+        EventSystem.Select(playerOptions[0].GameObject);
+    }
+}

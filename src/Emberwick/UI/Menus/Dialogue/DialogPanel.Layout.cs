@@ -1,0 +1,100 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+public sealed partial class DialogPanel
+{
+    const float WindowWidth = 700;
+    const float ChoicesWidth = 256;
+
+    public CanvasGroup dialogGroup = null!;
+    public Image background = null!;
+    public GameObject LeftSpeaker = null!;
+    public Label leftSpeakerNameTxt = null!;
+    public GameObject RightSpeaker = null!;
+    public Label RightSpeakerNameTxt = null!;
+    public GameObject mainDialogWindow = null!;
+    public GameObject contents = null!;
+    public Label mainTxt = null!;
+    public GameObject continueArrow = null!;
+    public GameObject skipButton = null!;
+    public GamepadButtonHintUI? skipButtonGamepadHint;
+    public Label? skipStoryText;
+    public Template DialogChoiceButtonPrefab = null!;
+
+    /// <summary>The panel, closed.</summary>
+    public static DialogPanel Build()
+    {
+        var panel = new DialogPanel { DialogChoiceButtonPrefab = Templates.Get(DialogButton.TemplatePath) };
+        Overlay(
+                panel.background = Scrim(Theme.Ink.WithAlpha(0.12f))
+                    .Also(scrim => TapTarget(scrim, panel.OnClick))
+                    .Hidden(),
+                Box(WindowWidth, 0, BuildWindow(panel)).At(Anchor.Bottom, 24)
+            )
+            .Named("Dialogue")
+            .With(
+                panel.dialogGroup = new CanvasGroup
+                {
+                    Alpha = 0,
+                    Interactable = false,
+                    BlocksRaycasts = false,
+                }
+            )
+            .With(panel);
+        return panel;
+    }
+
+    static GameObject BuildWindow(DialogPanel panel) =>
+        panel.mainDialogWindow = Card(
+                new Padding(34, 30, 48, 22),
+                panel.mainTxt = Label(Theme.Speech).Named("DialogText").Aligned(Anchor.TopLeft),
+                panel.LeftSpeaker = NamePlate(Theme.Plum, out panel.leftSpeakerNameTxt).At(Anchor.TopLeft, 28, -22),
+                panel.RightSpeaker = NamePlate(Theme.Sea, out panel.RightSpeakerNameTxt).At(Anchor.TopRight, 28, -22),
+                panel.continueArrow = BobbingArrow().At(Anchor.BottomRight, 18, 16).Hidden(),
+                panel.contents = Column(10)
+                    .Named("Choices")
+                    .Width(ChoicesWidth)
+                    .At(Anchor.BottomRight, -ChoicesWidth - 16, 0),
+                panel.skipButton = BuildSkipButton(panel)
+                    .At(Anchor.BottomRight, -16, 0)
+                    .Pivot(Anchor.BottomLeft)
+                    .Hidden()
+            )
+            .Named("DialogWindow")
+            .Width(WindowWidth)
+            .MinHeight(128)
+            .At(Anchor.Bottom)
+            .Also(window => TapTarget(window, panel.OnClick))
+            .Hidden();
+
+    static GameObject BuildSkipButton(DialogPanel panel) =>
+        PillButton(
+                Theme.Paper,
+                panel.skipButtonGamepadHint = GamepadButtonHintUI.Build(),
+                panel.skipStoryText = Label(Theme.Strong),
+                Icon("skip", 18)
+            )
+            .Named("Skip")
+            .OnClick(panel.SkipDialog)
+            .Also(button => button.IsNavigable = false)
+            .GameObject;
+
+    static GameObject NamePlate(Color color, out Label name) =>
+        Plate(color, name = Label(Theme.Strong).OneLine()).Named("Speaker").Padded((28, 6)).Hidden();
+
+    static GameObject BobbingArrow()
+    {
+        var arrow = Icon("continue", 24, Theme.Ember);
+        var box = Box(24, 24, arrow).Named("ContinueArrow").With(out StateAnimator animator);
+        animator.AddState("Bob", 0.9f, Bob, loop: true);
+        animator.DefaultState = "Bob";
+        return box;
+
+        void Bob(float t) => arrow.RectTransform.AnchoredPosition = new Vector2(0, 5 * MathF.Sin(t * MathF.PI));
+    }
+
+    /// <summary>Takes taps without looking like a button.</summary>
+    static void TapTarget(SceneObject node, Action onTap) =>
+        node.With(new Button { IsNavigable = false }.OnClick(onTap));
+}

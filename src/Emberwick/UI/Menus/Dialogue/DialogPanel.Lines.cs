@@ -1,0 +1,190 @@
+namespace Emberwick.UI;
+
+public sealed partial class DialogPanel
+{
+    /// <summary>Freezes the text where it has got to.</summary>
+    public static bool haltShowing;
+    public static Action? OnDialogueNewLineCallback;
+
+    Spirit? currentSpirit;
+    InteractableObject? currentSource;
+    bool hasCurrentSpirit;
+    bool hasCurrentSource;
+    AnimationController? currentAnimationController;
+    Color backColorOrig;
+
+    int numCharsToShow;
+    float timeTextWasSet;
+    bool showAllTextImmediately;
+    Audio.AudioEvent? soundLoopWhileTextAppears;
+    bool soundPaused;
+
+    bool IsRevealing => numCharsToShow < mainTxt.CharacterCount;
+
+    public bool InDialogWithSpirit(Spirit? spirit) => hasCurrentSpirit && currentSpirit == spirit;
+
+    public Spirit? InDialogWithWhichSpirit() => currentSpirit;
+
+    public bool InDialogWithInteractableObject(InteractableObject? source) =>
+        hasCurrentSource && currentSource == source;
+
+    public InteractableObject? InDialogWithWhichInteractableObject() => currentSource;
+
+    protected override void OnFrame()
+    {
+        if (ConfigData.general is not { } general)
+            return;
+
+        if (haltShowing)
+            timeTextWasSet += Time.Delta;
+        if (soundPaused != haltShowing)
+            soundLoopWhileTextAppears?.Pause(soundPaused = haltShowing);
+
+        float due = Math.Max(0, Time.Now - timeTextWasSet) * general.dialogueCharsPerSecond;
+        int length = mainTxt.CharacterCount;
+        mainTxt.MaxVisibleCharacters = numCharsToShow = showAllTextImmediately ? length : (int)Math.Min(due, length);
+        if (!IsRevealing)
+            StopTypingSound();
+    }
+
+    void ShowDialog(DialogInfo line)
+    {
+        if (Main.HasInstance)
+            LookAt(line.spirit);
+        Recorder?.DialogShow(line);
+        SetSpeaker(line);
+        mainDialogWindow.SetActive(true);
+
+        bool hasText = ShowText(line);
+        if (line.buttonsInfo is { Count: > 0 } choices)
+        {
+            OfferChoices(choices);
+        }
+        else
+        {
+            OfferToContinue();
+            if (!hasText)
+            {
+                ShowNextDialog(playSound: false);
+                return;
+            }
+        }
+
+        PlaySounds(line);
+        ShowBackdrop();
+        ShowNamePlate(line);
+    }
+
+    void HideDialog()
+    {
+        GameEvents.CurrentDialogIsDone.Invoke();
+        if (currentSource != null && currentSource.TryGetComponent<BasicAnimationItem>(out var talker))
+            talker.TalkStop();
+        (currentSpirit, currentSource, hasCurrentSpirit, hasCurrentSource) = (null, null, false, false);
+
+        mainDialogWindow.SetActive(false);
+        continueArrow.SetActive(false);
+        ClearChoices();
+        LeftSpeaker.SetActive(false);
+        RightSpeaker.SetActive(false);
+    }
+
+    void SetSpeaker(DialogInfo line)
+    {
+        hasCurrentSpirit = line.spirit != null;
+        hasCurrentSource = line.nonSpiritSource != null;
+        currentSpirit = line.spirit;
+        currentSource = hasCurrentSource ? line.nonSpiritSource : line.spirit;
+        if (currentSource != null && currentSource.TryGetComponent<BasicAnimationItem>(out var talker))
+            talker.TalkStart();
+    }
+
+    /// <summary>Runs the line's commands, and says whether they left anything to read.</summary>
+    bool ShowText(DialogInfo line)
+    {
+        mainTxt.GameObject.SetActive(line.mainText != null);
+        if (line.mainText == null)
+            return false;
+
+        NarrativeCommands.ProcessText(line.mainText);
+        OnDialogueNewLineCallback?.Invoke();
+        line.mainText = NarrativeCommands.ReplaceShowDialog(
+            line.mainText,
+            line,
+            controller => currentAnimationController = controller,
+            mainDialogWindow,
+            null,
+            OnClick,
+            StopNarrativeAnimation
+        );
+        SetMainText(line.mainText, showAll: false);
+        return !string.IsNullOrEmpty(line.mainText);
+    }
+
+    void SetMainText(string? text, bool showAll)
+    {
+        AudioEvents.PlayUITextboxTextAppear();
+        mainTxt.Text = Utils.FormatString(text);
+        timeTextWasSet = Time.Now;
+        numCharsToShow = 0;
+        mainTxt.MaxVisibleCharacters = showAll ? int.MaxValue : 0;
+        mainTxt.RectTransform.RebuildLayout();
+        showAllTextImmediately = showAll;
+    }
+
+    void OfferToContinue()
+    {
+        continueArrow.SetActive(true);
+        if (conversation.Count > 0)
+            ShowSkipButton(allowSkipDialog);
+        ClearChoices();
+    }
+
+    void ShowSkipButton(bool visible)
+    {
+        skipButton.SetActive(visible);
+        if (skipButtonGamepadHint != null)
+            skipButtonGamepadHint.GameObject.SetActive(visible && MenuInput.IsUsingGamepad);
+        if (skipStoryText != null && visible)
+            Tr.Set(skipStoryText, Tr._("DialogPopup/SkipStory"));
+    }
+
+    void PlaySounds(DialogInfo line)
+    {
+        StopTypingSound();
+        if (!Audio.HasInstance)
+            return;
+
+        Audio.Instance.PlayAudioEventName(line.soundOnce);
+        soundLoopWhileTextAppears = Audio
+            .Instance.CreateAudioEvent(line.soundLoopWhileTextAppears)
+            ?.SetPosition(line.spirit != null ? line.spirit.Transform.Position : Audio.AvatarPosition);
+    }
+
+    void StopTypingSound()
+    {
+        soundLoopWhileTextAppears?.Dispose();
+        (soundLoopWhileTextAppears, soundPaused) = (null, false);
+    }
+
+    void ShowBackdrop()
+    {
+        bool dims = GameUI.HasInstance && GameUI.Instance.isVisible && !usingVignette;
+        background.Color = dims ? backColorOrig : Color.Clear;
+        background.GameObject.SetActive(true);
+    }
+
+    void ShowNamePlate(DialogInfo line)
+    {
+        LeftSpeaker.SetActive(line.HasNamedSpeaker && !line.speakerIsPlayer);
+        RightSpeaker.SetActive(line.HasNamedSpeaker && line.speakerIsPlayer);
+        Tr.Set(line.speakerIsPlayer ? RightSpeakerNameTxt : leftSpeakerNameTxt, line.speakerName);
+    }
+
+    void StopNarrativeAnimation()
+    {
+        if (currentAnimationController != null)
+            currentAnimationController.StopAndClearQueuedSpecialAnimation();
+        currentAnimationController = null;
+    }
+}

@@ -1,0 +1,70 @@
+namespace Emberwick.UI;
+
+/// <summary>Turns a piece of the HUD translucent while the avatar is behind it.</summary>
+public sealed class DontBlockAvatarViewUI : Behaviour
+{
+    public RectTransform boundsTransform = null!;
+    public CanvasGroup canvasGroup = null!;
+
+    /// <summary>Goes altogether before the rest dims, and comes back last.</summary>
+    public CanvasGroup? canvasGroupFadeFirst;
+
+    float destAlpha;
+
+    /// <summary>It takes over the panel's group: whatever else fades the panel needs a group further up.</summary>
+    public static DontBlockAvatarViewUI AddTo(GameObject panel, CanvasGroup? fadeFirst = null)
+    {
+        var avoider = new DontBlockAvatarViewUI
+        {
+            boundsTransform = panel.RectTransform,
+            canvasGroupFadeFirst = fadeFirst,
+        };
+        panel.With(out avoider.canvasGroup).With(avoider);
+        return avoider;
+    }
+
+    protected override void OnStart() => destAlpha = canvasGroup.Alpha;
+
+    protected override void OnLateFrame()
+    {
+        if (!Main.HasInstance || !Main.Instance.IsInitialized || Main.Instance.avatarController == null)
+            return;
+
+        bool covered = CoversAvatar();
+        float alpha = covered ? ConfigData.general.occludingObjectOpacity : 1;
+        if (alpha == destAlpha)
+            return;
+
+        destAlpha = alpha;
+        Tween.KillAll(this);
+        Fade(covered, ConfigData.general.occludingObjectOpacitySpeed).WithId(this).BoundTo(GameObject);
+    }
+
+    bool CoversAvatar()
+    {
+        if (Camera.Main is not { } camera)
+            return false;
+
+        var general = ConfigData.general;
+        var ground = (Vector2)Main.Instance.avatarController.Transform.Position + general.occludingObjectAvatarOffset;
+        var avatar = camera.WorldToScreenPoint(ground);
+
+        // The radius is in world units, and the panel in pixels.
+        float reach = general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.OrthographicSize);
+        var area = boundsTransform.ScreenRect;
+        return avatar.x >= area.XMin - reach
+            && avatar.x < area.XMax + reach
+            && avatar.y >= area.YMin - reach
+            && avatar.y < area.YMax + reach;
+    }
+
+    Tween Fade(bool covered, float seconds)
+    {
+        if (canvasGroupFadeFirst == null)
+            return canvasGroup.TweenAlpha(destAlpha, seconds);
+
+        var main = canvasGroup.TweenAlpha(destAlpha, seconds / 2);
+        var extra = canvasGroupFadeFirst.TweenAlpha(covered ? 0 : 1, seconds / 2);
+        return Tween.Sequence().Append(covered ? extra : main).Append(covered ? main : extra);
+    }
+}

@@ -1,0 +1,109 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>A small bubble that rises from something in the world, lingers and fades.</summary>
+public static class Flyout
+{
+    const string TemplateName = "SpeechBubbleFlyout";
+    const float RiseSeconds = 1.2f;
+    const float RevealSeconds = 0.7f;
+
+    /// <param name="yOffset">How far above the top of the parent's picture it starts.</param>
+    /// <param name="fadeWhileMoving">Keeps it rising for as long as it is there.</param>
+    public static SpeechBubble ShowTemporarily(
+        GameObject parent,
+        string? text,
+        SpriteInfo spriteInfo,
+        float yOffset,
+        Action<SpeechBubble>? onReveal = null,
+        Action<SpeechBubble>? onComplete = null,
+        float flyupDist = 1.25f,
+        float sustainDuration = 3.5f,
+        bool fadeWhileMoving = false,
+        bool animateIconIntoBag = false
+    )
+    {
+        var start = GetVisualTop(parent) + FaceTowardsCamera.Up * yOffset;
+        var end = parent.Transform.InverseTransformPoint(start + FaceTowardsCamera.Up * flyupDist);
+
+        var bubble = Templates.Get(TemplateName).Instantiate<SpeechBubble>(parent.Transform);
+        UndoParentScale(bubble.Transform);
+        bubble.ShowStem(false);
+        bubble.Show(text ?? "", spriteInfo, -1);
+        bubble.Transform.Position = start;
+
+        var group = bubble.RequireComponent<CanvasGroup>();
+        var flight = Tween
+            .Sequence()
+            .Append(bubble.Transform.TweenLocalPosition(end, RiseSeconds + (fadeWhileMoving ? sustainDuration : 0)))
+            .Insert(0.05f, group.TweenAlpha(1, 0.4f).From(0))
+            .InsertCallback(RevealSeconds, () => onReveal?.Invoke(bubble));
+        if (animateIconIntoBag)
+            flight.AppendCallback(() => SendToBackpack(bubble.bubbleImage));
+        if (!fadeWhileMoving)
+            flight.AppendInterval(sustainDuration);
+        flight
+            .Append(group.TweenAlpha(0, 0.2f))
+            .BoundTo(bubble.GameObject, TweenLink.CompleteOnDeactivate)
+            .OnComplete(() =>
+            {
+                bubble.GameObject.Decompose();
+                onComplete?.Invoke(bubble);
+            });
+        return bubble;
+    }
+
+    /// <summary>The top of a figure, else of the thing's collider, else simply where it stands.</summary>
+    public static Vector3 GetVisualTop(GameObject target)
+    {
+        var figure = target
+            .GetComponentsInChildren<Renderer>()
+            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer);
+        if (figure != null)
+            return TopOf(figure.Bounds);
+        return target.TryGetComponent<Collider2D>(out var collider)
+            ? TopOf(collider.Bounds)
+            : target.Transform.Position;
+
+        static Vector3 TopOf(Bounds box) => new(box.center.x, box.Max.y, box.Min.z);
+    }
+
+    /// <summary>One art pixel to a unit of the bubble, and never mirrored.</summary>
+    static void UndoParentScale(Transform bubble)
+    {
+        float width = bubble.WorldScale.x;
+        if (width == 0)
+            return;
+
+        var scale = bubble.LocalScale / (MathF.Abs(width) * Sprite.PixelsPerUnit);
+        bubble.LocalScale = new Vector3(scale.x * MathF.Sign(width), scale.y, scale.z);
+    }
+
+    static void SendToBackpack(Image icon)
+    {
+        if (!GameUI.HasInstance || !GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.BackpackInventory))
+            return;
+
+        GameUI.Instance.inventory.RequireComponent<AddItemAnimations>().AnimateImmediateCopy(icon.GameObject);
+        icon.Alpha = 0;
+    }
+
+    [Template("UI/" + TemplateName)]
+    static GameObject Build()
+    {
+        var bubble = new SpeechBubble();
+        bubble.speechBubble = Card(
+                (12, 6),
+                Row(
+                    8,
+                    bubble.bubbleImage = Icon(size: 36),
+                    (bubble.bubbleText = Label(Theme.Strong)).As(out bubble.textWrapper)
+                ),
+                Icon("continue", 24, Theme.Paper).Straddling(Anchor.Bottom).As(out bubble.stemObject)
+            )
+            .MaxWidth(320)
+            .With(out bubble.panelImage);
+        return WorldCanvas(TemplateName, 20, bubble.speechBubble).Untouchable().With(bubble);
+    }
+}

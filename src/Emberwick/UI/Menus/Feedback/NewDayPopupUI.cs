@@ -1,0 +1,64 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>The banner that greets a new day with its number.</summary>
+public sealed class NewDayPopupUI : Behaviour
+{
+    const float StartY = -450;
+
+    public Label titleText = null!;
+    public Label dayDisplay = null!;
+    public CanvasGroup canvasGroup = null!;
+    public Transform popUpContainer = null!;
+    public Curve bounceCurve = Curve.Smooth((0, 0), (0.55f, 1.08f), (0.8f, 0.97f), (1, 1));
+    public float waitToStartTimeSec = 0.1f;
+    public float moveAnimTimeSec = 1;
+    public float fadeInTimeSec = 0.5f;
+    public float holdTimeSec = 3;
+    public float fadeOutTimeSec = 0.5f;
+
+    public static NewDayPopupUI Build()
+    {
+        var popup = new NewDayPopupUI();
+        var card = Card(
+                new Padding(56, 50, 56, 14),
+                popup.titleText = Label(Theme.Heading),
+                popup.dayDisplay = Label(Theme.Title with { Size = 64, Color = Theme.Ember }),
+                Icon("sun", 84).Straddling(Anchor.Top)
+            )
+            .Spaced(0)
+            .Centered();
+        popup.popUpContainer = card.Transform;
+        Box(0, 0, card)
+            .Named("NewDay")
+            .At(Anchor.Top, 190)
+            .Untouchable()
+            .With(out popup.canvasGroup)
+            .With(popup)
+            .Hidden();
+        return popup;
+    }
+
+    public void Show(string dayText)
+    {
+        Tr.Set(titleText, Tr._("UI/Notification/NewDayStartedFromSave"));
+        dayDisplay.Text = dayText;
+        GameObject.SetActive(true);
+
+        Tween.KillAll(this);
+        canvasGroup.Alpha = 0;
+        Tween
+            .Sequence()
+            .AppendInterval(waitToStartTimeSec)
+            .Append(canvasGroup.TweenAlpha(1, fadeInTimeSec).Eased(Ease.InExpo))
+            .AppendInterval(holdTimeSec)
+            .Append(canvasGroup.TweenAlpha(0, fadeOutTimeSec).Eased(Ease.OutExpo))
+            .AppendCallback(() => GameObject.SetActive(false))
+            .WithId(this)
+            .BoundTo(GameObject);
+        popUpContainer.TweenLocalY(0, moveAnimTimeSec).From(StartY).Eased(bounceCurve).Delayed(waitToStartTimeSec);
+    }
+
+    public void TestAnim() => Show("12");
+}

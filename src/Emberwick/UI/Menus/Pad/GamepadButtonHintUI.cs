@@ -1,0 +1,24 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>Shows which pad button performs an action.</summary>
+public sealed class GamepadButtonHintUI : Behaviour
+{
+    public InputAction? controlParam;
+    public Label txtField = null!;
+
+    public static GamepadButtonHintUI Build()
+    {
+        var hint = new GamepadButtonHintUI();
+        hint.txtField = Label(Theme.Strong).Named("PadHint").OneLine().With(hint);
+        return hint;
+    }
+
+    public void SetGamepadButtonHintForInput(InputAction action)
+    {
+        controlParam = action;
+        if (Main.HasInstance)
+            txtField.Text = Main.Instance.inputActionsController.GetTMPDisplayForGamepadAction(action);
+    }
+}

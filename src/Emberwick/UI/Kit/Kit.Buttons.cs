@@ -83,6 +83,9 @@ public static partial class Kit
         (control.Tints, control.FocusColor) = (ButtonTints, Theme.Focus);
         if (graphic is Panel { Radius: > 0 } panel)
         {
+            // A highlight has a sound of its own.
+            if (control is Button and not HighlightButton || control is Engine.Toggle)
+                host.Sounding(AudioUIEvent.SfxType.Click);
             control.TargetGraphic = panel;
             control.StateChanged += state => ShowState(panel, state);
         }

@@ -11,5 +11,5 @@ public sealed class TermText(string term) : Behaviour
 
     protected override void OnDestroy() => Terms.LanguageChanged -= Show;
 
-    void Show() => RequireComponent<Label>().Text = Terms.Translate(term);
+    void Show() => Tr.Set(RequireComponent<Label>(), Terms.Translate(term));
 }

@@ -1,0 +1,61 @@
+namespace Emberwick.UI;
+
+public sealed partial class PopUpDialog
+{
+    static InputActionsController? Controller =>
+        Main.HasInstance ? Main.Instance.inputActionsController.OrNull()
+        : TitleScreenController.HasInstance ? TitleScreenController.Instance.inputActionsController.OrNull()
+        : null;
+
+    /// <summary>
+    /// Backs out. Whoever asked may be waiting for an answer, so a question is declined and a message acknowledged;
+    /// a choice between two real courses stays until it is made.
+    /// </summary>
+    public void OnCancel()
+    {
+        bool yes = yesButton.GameObject.ActiveSelf;
+        bool no = noButton.GameObject.ActiveSelf;
+        bool maybe = maybeButton.GameObject.ActiveSelf;
+        if (no && currentRequest?.NoIcon == PopUpIcon.X)
+            noButton.Select();
+        else if (maybe && currentRequest?.MaybeIcon == PopUpIcon.X)
+            maybeButton.Select();
+        else if (yes && !no && !maybe)
+            yesButton.Select();
+        else if (!yes && !no && !maybe)
+            Close();
+    }
+
+    void CaptureInput(PopUpDialogRequest request)
+    {
+        if (Controller is not { } input)
+            return;
+
+        bool hasShortcuts = request.Mods.HasFlag(PopUpModifiers.DoNotAllowSelectionByNavigation);
+        var menu = hasShortcuts
+            ? new MenuToNavigateData(this, () => Answer(noButton, OnNo), () => Answer(yesButton, OnYes))
+            : new MenuToNavigateData(this, OnCancel);
+        menu.navigationOnlyFocuses = true;
+        input.uiNavigator.StartGamepadNavCapture(menu);
+
+        // Neither Enter nor the pad may reach what was selected underneath.
+        EventSystem.Select(hasShortcuts || !yesButton.GameObject.ActiveSelf ? null : yesButton.GameObject);
+        if (!hasShortcuts)
+            input.uiNavigator.EnsureSelectedElement(yesButton, onlyFocus: true);
+    }
+
+    static void Answer(PopupDialogButton button, Action answer)
+    {
+        if (button.GameObject.ActiveSelf)
+            button.Select();
+        else
+            answer();
+    }
+
+    void ReleaseInput()
+    {
+        Controller?.uiNavigator.EndGamepadNavCapture(this);
+        if (EventSystem.Selected.HasParent(GameObject))
+            EventSystem.Select(null);
+    }
+}

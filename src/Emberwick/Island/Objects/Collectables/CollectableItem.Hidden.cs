@@ -1,0 +1,92 @@
+namespace Emberwick.Island;
+
+public sealed partial class CollectableItem
+{
+    static readonly HiddenObjectMode[] ModesWithMarks = [HiddenObjectMode.ON_GROUND, HiddenObjectMode.INSIDE_HOLDER];
+
+    static HiddenObjectGameController? HiddenObjects => Main.Instance.hiddenObjectGameController;
+
+    /// <summary>Gives a hidden object the hints that its record asks for.</summary>
+    public static void HiddenObjectInit(CollectableItem collectableItem)
+    {
+        foreach (var mode in ModesWithMarks)
+        {
+            if (HiddenObjects?.IsAHiddenObject(collectableItem.instanceID, out var hidden, mode) == true)
+            {
+                collectableItem.HiddenObjectVisualHint(hidden.showSparkles, hidden.showContrast, hidden.showCircle);
+                return;
+            }
+        }
+    }
+
+    public void MakeHiddenObjectMoreNoticeable(HiddenObjectMode hiddenObjectMode)
+    {
+        var settings = ConfigData.platformSpecific;
+        var colour = hiddenObjectMode switch
+        {
+            HiddenObjectMode.ON_GROUND => settings.hiddenObjectColored,
+            HiddenObjectMode.INSIDE_HOLDER => settings.hiddenObjectContainerColored,
+            _ => 0,
+        };
+        if (hiddenObjectMode == HiddenObjectMode.ON_GROUND)
+        {
+            squash?.Complete();
+            Transform.LocalScale *= settings.hiddenObjectSizeScale;
+        }
+
+        if (GetComponentInChildren<CustomSpriteRenderer>(includeInactive: true) is { } sprite)
+            sprite.SetOverrideColor(colour);
+        else
+            GetComponentInChildren<ColorFillEffect>(includeInactive: true)?.SetOverrideColor(colour);
+    }
+
+    /// <summary>The hints stay for as long as the object does.</summary>
+    public void HiddenObjectVisualHint(bool showSparkle, bool showContrast, bool showCircle)
+    {
+        var game = ConfigData.hiddenObjectGame;
+        if (showSparkle)
+            AttachHint(game.sparkleVFX);
+        if (showContrast)
+            AttachHint(game.contrastVFX);
+        if (showCircle)
+            AttachHint(game.circleVFX);
+    }
+
+    public void RemoveHiddenObjectVisualHint() { }
+
+    public void TriggerHiddenFoundFx()
+    {
+        var effect = config.hiddenObjectEffect switch
+        {
+            HiddenObjectFindEffectType.RARE => ParticleManager.OneShotEffect.HIDDEN_OBJECT_FOUND_RARE,
+            HiddenObjectFindEffectType.LEGENDARY => ParticleManager.OneShotEffect.HIDDEN_OBJECT_FOUND_LEGENDARY,
+            HiddenObjectFindEffectType.UNIQUE => ParticleManager.OneShotEffect.HIDDEN_OBJECT_FOUND_UNIQUE,
+            _ => ParticleManager.OneShotEffect.HIDDEN_OBJECT_FOUND_COMMON,
+        };
+        Main.Instance.particleManager.SpawnOne(effect, Transform.Position);
+        AudioEvents.HiddenObjectFound(item, Transform.Position);
+    }
+
+    void RestoreHiddenObjectMarks()
+    {
+        foreach (var mode in ModesWithMarks)
+        {
+            if (HiddenObjects?.IsAHiddenObject(instanceID, out _, mode) == true)
+                MakeHiddenObjectMoreNoticeable(mode);
+        }
+        HiddenObjectInit(this);
+    }
+
+    void AttachHint(string templateName)
+    {
+        if (ResourcesManager.LoadPrefab(templateName) is not { } template)
+        {
+            Jot.Error($"Unable to find prefab: {templateName}");
+            return;
+        }
+
+        var hint = PrefabPoolManager.CreateInstance(template, Transform, Transform.Position);
+        hint.SetActive(true);
+        hint.GetComponent<ParticleEmitter>()?.Play();
+    }
+}

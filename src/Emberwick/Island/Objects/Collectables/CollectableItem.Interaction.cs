@@ -1,0 +1,114 @@
+namespace Emberwick.Island;
+
+public sealed partial class CollectableItem
+{
+    public override PriorityForSelect PriorityForSelectNext =>
+        item?.state?.harvestable is { hasLoot: true } ? PriorityForSelect.High : PriorityForSelect.Normal;
+
+    public override void Interact(AvatarController avatarController, Item? usingItem) =>
+        InteractFull(avatarController, usingItem, null);
+
+    /// <summary>The avatar has reached this object: picks it up, works it, or shows what can be done with it.</summary>
+    public void InteractFull(
+        AvatarController avatarController,
+        Item? usingItem,
+        InteractableObjectsUnderCursor? interactableObjectsUnderCursor
+    )
+    {
+        if (FlashbackController.isInFlashback)
+            return;
+
+        if (config.showInfoPanelOnInteraction)
+        {
+            ShowInspectInfo(avatarController, config, interactableObjectsUnderCursor);
+            return;
+        }
+        if (config.tags.Has(CollectableItemConfig.TAG_SKIP_INSPECT_INFO) && ItemCanBePickedUp(this, false))
+        {
+            avatarController.AddPickUpObjectAction(this);
+            return;
+        }
+        if (isDooberActive)
+            return;
+
+        var behaviours = GetComponents<ICollectableItemInteract>();
+        if (behaviours.Count > 0)
+        {
+            var chosen = behaviours.Count == 1 ? behaviours[0] : FindLeadingBehaviour();
+            chosen?.Interact(avatarController, usingItem, interactableObjectsUnderCursor);
+        }
+        else if (
+            (config.showPlacementUI || interactableObjectsUnderCursor?.allObjects?.Count > 1) && !Bot.IsAnyBotActive
+        )
+            ShowInspectInfo(avatarController, config, interactableObjectsUnderCursor);
+        else if (ItemCanBePickedUp(this, true))
+            avatarController.AddPickUpObjectAction(this);
+    }
+
+    public override bool CanInteractDirectly() =>
+        item?.state?.harvestable is { } harvestable && !CanBePickedUp ? harvestable.hasLoot : !IsIgnoringInputs();
+
+    public override bool IsIgnoringInputs() =>
+        config != null && config.tags.Has(CollectableItemConfig.TAG_NO_INTERACTION);
+
+    public override bool CanHighlight() =>
+        base.CanHighlight()
+        && (isSafeToHighlight || !config.IsTypeMatch(CollectableItemType.lost))
+        && !config.IsTypeMatch(CollectableItemType.destroyable);
+
+    public override bool CanHighlightWobble() =>
+        base.CanHighlightWobble() && !config.isDecoration && !config.showInfoPanelOnInteraction && !IsFurniture();
+
+    public override ItemThrowInteractResult ThrowInteract(
+        AvatarController avatarController,
+        Item thrownItem,
+        ThrownObject? thrownObject,
+        Impact? collision
+    ) => default;
+
+    public override bool CanReceiveDroppedObject(Item item) =>
+        config.IsTypeMatch(CollectableItemType.destroyable) && config.IsTagMatch(CollectableItemConfig.TAG_TOUGH);
+
+    public override void OnDroppedObject(Item item)
+    {
+        if (CanReceiveDroppedObject(item))
+            Main.Instance.avatarController.WalkAndUseObjectOn(this, item, false, false);
+        MakeDooberIfNeeded(Transform.Position);
+    }
+
+    public override RadarTarget? GetRadarTarget()
+    {
+        if (this == null)
+            return null;
+        if (!config.HasProfessions() || _professionsController == null)
+            return new RadarTarget(Transform.Position, RadarTargetType.HiddenObjectHint);
+
+        var attention = _professionsController.GetProfessionAttentionLevel(out RadarTargetType? type);
+        return attention.HasFlag(ProfessionAttentionLevel.Radar)
+            ? new RadarTarget(Transform.Position, type ?? RadarTargetType.Spirit)
+            : null;
+    }
+
+    bool IsFurniture() =>
+        config.isItemContainer
+        || config.isMannequin
+        || config.isDisplayer
+        || config.isAppliance
+        || config.isCompanionHouse;
+
+    ICollectableItemInteract? FindLeadingBehaviour()
+    {
+        return As<DestroyableItem>(CollectableItemType.destroyable)
+            ?? As<HarvestableItem>(CollectableItemType.harvestable)
+            ?? As<ItemContainerItem>(CollectableItemType.itemContainer)
+            ?? As<Mannequin>(CollectableItemType.mannequin)
+            ?? As<Displayer>(CollectableItemType.displayer)
+            ?? As<CompanionHouse>(CollectableItemType.companionHouse)
+            ?? As<Appliance>(CollectableItemType.appliance)
+            ?? As<Shop>(CollectableItemType.shop);
+
+        ICollectableItemInteract? As<T>(CollectableItemType type)
+            where T : Component, ICollectableItemInteract, new() =>
+            config.IsTypeMatch(type) ? GameObject.GetOrAddComponent<T>() : null;
+    }
+}

@@ -1,0 +1,115 @@
+namespace Emberwick.Island;
+
+public sealed partial class CollectableItem
+{
+    const float DecoyVanishSeconds = 0.5f;
+
+    // By the time this object is destroyed, a new one may be showing the same item.
+    bool hasLeftGround;
+
+    /// <summary>Removes the item for good, and announces it.</summary>
+    public void Destroy()
+    {
+        GameUI.Instance.CloseGroundInspect();
+        LeaveWorld();
+        GameEvents.ItemDestroyed.Invoke(this);
+        Discard();
+    }
+
+    /// <summary>Removes the item for good, quietly.</summary>
+    public void RemoveItemForReal()
+    {
+        LeaveWorld();
+        Discard();
+    }
+
+    public void DestroyDecoyItem(ParticleManager.OneShotEffect? particleEffect)
+    {
+        var saveBlock = SavePersistenceManager.Instance.BlockSaving(
+            SaveBlockSource.DecoyItemDestroy,
+            10 + DecoyVanishSeconds
+        );
+        if (particleEffect is { } effect)
+            Main.Instance.particleManager.SpawnOne(effect, Transform.Position);
+
+        Utils.Delay(
+            DecoyVanishSeconds,
+            () =>
+            {
+                if (this != null)
+                    RemoveItemForReal();
+                SavePersistenceManager.Instance.UnBlockSaving(saveBlock);
+            }
+        );
+    }
+
+    public override void OnPickup()
+    {
+        base.OnPickup();
+        foreach (var dirt in GetComponentsInChildren<DirtTracker>())
+            dirt.MarkClean(true);
+        Main.Instance.colorController.EndColoration(instanceID);
+        RemoveFromGround();
+    }
+
+    /// <summary>Drops everything that is saved about the item lying here.</summary>
+    public void RemoveFromGround()
+    {
+        if (!Main.IsInGame)
+            return;
+
+        hasLeftGround = true;
+        if (HiddenObjects is { } hiddenObjects)
+        {
+            hiddenObjects.NoLongerAHiddenObject(instanceID, out var showEffect);
+            if (showEffect)
+                TriggerHiddenFoundFx();
+        }
+        WorldDecayController.RemoveDecay(instanceID);
+
+        if (itemOnGround != null)
+        {
+            Ground.Remove(itemOnGround);
+            if (World != null)
+                World.RemoveCollectableItem(this);
+            StopJumping(now: true);
+            itemOnGround = null;
+            Audio.Instance.PlayAudioEventName(config.audioDespawnSfx);
+        }
+
+        if (config is { isColorSource: true })
+            Main.Instance.colorController.RemovePermanentColorSource(
+                GetPermanentColorSourceInstanceIDForItem(instanceID)
+            );
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        GameEvents.DayChangeStep2.RemoveListener(RefreshInventories);
+        _professionsController?.OnOwnerDestroy();
+        RadarController.DeregisterTargetable(this);
+        TaggedObjects.Remove(this);
+
+        // Leaving the island or the game destroys the objects, but the items go on lying there.
+        if (!Main.IsQuitting && !Main.isSwitchingTerrain && !hasLeftGround && !isPreview)
+            RemoveFromGround();
+
+        if (offscreenMonitor is not null)
+        {
+            offscreenMonitor.OnVisible -= OnBecomeOnScreen;
+            offscreenMonitor.OnInvisible -= OnBecomeOffScreen;
+        }
+        Tween.KillAll(Transform);
+    }
+
+    void LeaveWorld() => World.TryToRemoveFromWorld(GameObject, true, true);
+
+    // The record goes now: were it left to the destruction, it would outlive one during a terrain switch.
+    void Discard()
+    {
+        if (!hasLeftGround)
+            RemoveFromGround();
+        GameObject.DestroyProperly();
+    }
+}

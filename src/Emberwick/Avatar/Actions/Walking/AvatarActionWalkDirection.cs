@@ -1,0 +1,94 @@
+using System.Collections;
+
+namespace Emberwick.Avatar;
+
+/// <summary>Walks where the stick or the keys point, sliding along whatever is in the way.</summary>
+public sealed class AvatarActionWalkDirection(AvatarController avatarController, Vector3 moveVector, bool run = false)
+    : AvatarAction
+{
+    const float RunUpRate = 8;
+    const float SlideSmoothingRate = 6;
+    const float SlideThrottleRate = 8;
+
+    readonly SlidingBody rigidbody = avatarController.body;
+    readonly Contact[] contacts = new Contact[16];
+    bool isRunning = run;
+    bool executed;
+    float elapsed;
+    float slideThrottle;
+    Vector3 smoothedSlideVector;
+
+    /// <summary>Points the way that was asked for, so the avatar does not turn as it slides.</summary>
+    public Vector3 animationMoveVelocity { get; private set; }
+
+    public override bool IsWalkingAtRunSpeed => isRunning;
+    public override bool CanShowLantern => true;
+
+    public override bool CanBeInterrupted(InterruptionSourceContext? source = null) => true;
+
+    public Vector3 GetVelocity() => animationMoveVelocity;
+
+    /// <summary>A zero vector ends the walk.</summary>
+    public void SetMoveVector(Vector3 direction, bool run) => (moveVector, isRunning) = (direction, run);
+
+    public override IEnumerator Steps()
+    {
+        executed = true;
+        avatarController.pathAgent.Enabled = false;
+        rigidbody.IsKinematic = false;
+        while (moveVector != Vector3.Zero)
+            yield return null;
+        rigidbody.IsKinematic = true;
+    }
+
+    public override void Cancel()
+    {
+        if (!executed)
+            return;
+
+        rigidbody.IsKinematic = true;
+        animationMoveVelocity = Vector3.Zero;
+        avatarController.pathAgent.Enabled = true;
+        avatarController.WarpToPosition(avatarController.Transform.Position);
+    }
+
+    public override void FixedUpdate()
+    {
+        elapsed += Time.Delta;
+        var touching = contacts.AsSpan(0, rigidbody.GetContacts(contacts));
+        var slide = SlideAlong(touching);
+        smoothedSlideVector += (slide - smoothedSlideVector) * (SlideSmoothingRate * Time.Delta);
+        slideThrottle = Maths.MoveTowards(slideThrottle, touching.IsEmpty ? 0 : 1, SlideThrottleRate * Time.Delta);
+
+        var isSliding = !touching.IsEmpty && moveVector != Vector3.Zero;
+        var direction = Vector3
+            .Lerp(moveVector, smoothedSlideVector.Normalized, isSliding ? slideThrottle : 0)
+            .Normalized;
+        var speed = AvatarActionHelpers.SpeedAlong(direction, isRunning) * Maths.Clamp01(elapsed * RunUpRate);
+        rigidbody.MoveTo(rigidbody.Position + (Vector2)direction * (speed * Time.Delta));
+        animationMoveVelocity = moveVector.Normalized * speed;
+
+        if (ConfigData.general.avatarMovementDebugDraw)
+            DebugDraw(touching, slide, direction);
+    }
+
+    Vector3 SlideAlong(ReadOnlySpan<Contact> touching)
+    {
+        var slide = Vector3.Zero;
+        foreach (var contact in touching)
+            slide += Vector3.ProjectOnPlane(moveVector.Normalized, contact.Normal);
+        return slide;
+    }
+
+    void DebugDraw(ReadOnlySpan<Contact> touching, Vector3 slide, Vector3 direction)
+    {
+        foreach (var contact in touching)
+            ColliderDebugRendering.DebugDrawCollider(contact.Collider, Color.Red);
+
+        Vector3 from = rigidbody.Position;
+        DebugLines.Draw(from, from + moveVector, Color.Blue);
+        DebugLines.Draw(from, from + slide, Color.Cyan);
+        DebugLines.Draw(from, from + smoothedSlideVector, Color.Yellow);
+        DebugLines.Draw(from, from + direction, Color.Magenta);
+    }
+}

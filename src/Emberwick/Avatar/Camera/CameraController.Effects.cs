@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Emberwick.Avatar;
+
+// What covers the whole view: the fade to black, the drifting backdrop and the blurred lights.
+public sealed partial class CameraController
+{
+    public ScreenFill fadeToBlack = null!;
+    public QuadBGUVScroller scrollingBG = null!;
+    public GameObject bokeh = null!;
+    public string defaultSortingLayer = "Default";
+    public string fadeToBlackSortingLayer = "FadeToBlack";
+
+    static ParticleSettings BlurredLights =>
+        new()
+        {
+            Sprites = [Sprites.Glow],
+            Looping = true,
+            Prewarm = true,
+            FollowsEmitter = true,
+            Rate = 5,
+            Shape = EmitterShape.Box,
+            ShapeSize = new Vector2(28, 13),
+            Lifetime = (4, 7),
+            Speed = (0.1f, 0.35f),
+            Direction = (60, 120),
+            Size = (0.7f, 2.2f),
+            Colors = [Theme.Glow, Theme.Amber, Theme.Paper],
+            AlphaOverLife = Curve.Smooth((0, 0), (0.4f, 0.3f), (1, 0)),
+        };
+
+    public bool IsFadedToBlack() => fadeToBlack.GameObject.ActiveSelf;
+
+    public IEnumerator FadeToBlack(
+        float duration,
+        bool hideVignette = true,
+        bool showAvatar = true,
+        bool resetCamera = true
+    )
+    {
+        if (showAvatar)
+            SortAvatarInto(fadeToBlackSortingLayer);
+        if (UseUICamera)
+            ActivateUICamera(false);
+        fadeToBlack.GameObject.SetActive(true);
+
+        if (hideVignette && GameUI.HasInstance)
+            GameUI.Instance.vignetteShader.Hide(resetCamera);
+        RunningGame.Avatar?.SetHeldItemIcon(null, true);
+        yield return FadeOverlay(1, duration).Finished();
+    }
+
+    public IEnumerator FadeFromBlack(float duration)
+    {
+        var fade = FadeOverlay(0, duration);
+        yield return fade.Finished();
+
+        // A newer fade has taken the overlay over, and will tidy up after itself.
+        if (!fade.IsComplete)
+            yield break;
+
+        fadeToBlack.GameObject.SetActive(false);
+        if (RunningGame.Avatar is { } avatar)
+            avatar.SetHeldItemIcon(avatar.activeItem, false);
+        SortAvatarInto(defaultSortingLayer);
+        if (UseUICamera)
+            ActivateUICamera(true);
+    }
+
+    public IEnumerator ShowScrollingBG(float fadeDuration, bool keepAvatarAbove = true)
+    {
+        if (keepAvatarAbove)
+            SortAvatarInto(fadeToBlackSortingLayer);
+        scrollingBG.GameObject.SetActive(true);
+        FadeLightingAndLUT(0, fadeDuration);
+        yield return scrollingBG.FadeTo(fadeDuration, 0, 1);
+    }
+
+    public IEnumerator HideScrollingBG(float fadeDuration, bool resetPlayerSort = true)
+    {
+        FadeLightingAndLUT(1, fadeDuration);
+        yield return scrollingBG.FadeTo(fadeDuration, 1, 0);
+        scrollingBG.GameObject.SetActive(false);
+        if (resetPlayerSort)
+            SortAvatarInto(defaultSortingLayer);
+    }
+
+    /// <summary>At 0 neither the hour nor the season tints anything.</summary>
+    public void FadeLightingAndLUT(float to, float duration)
+    {
+        var (grading, lights) = (Main.Instance.lutController, LightController.Instance);
+        Tween
+            .To(() => grading.OverallLUTWeight, weight => grading.OverallLUTWeight = weight, to, duration)
+            .Of(grading, nameof(grading.OverallLUTWeight));
+        Tween
+            .To(() => lights.StaticGlobalLightBlend, blend => lights.StaticGlobalLightBlend = blend, to, duration)
+            .Of(lights, nameof(lights.StaticGlobalLightBlend));
+    }
+
+    public void ShowBokeh() => bokeh.SetActive(true);
+
+    public void HideBokeh() => bokeh.SetActive(false);
+
+    static void SortAvatarInto(string layer)
+    {
+        if (RunningGame.Avatar is { } avatar)
+            avatar.sortingGroup.SortingLayerName = layer;
+    }
+
+    Tween FadeOverlay(float alpha, float duration) =>
+        Tween.To(() => fadeToBlack.Alpha, value => fadeToBlack.Alpha = value, alpha, duration).Of(fadeToBlack, "alpha");
+
+    void BuildScreenEffects()
+    {
+        fadeToBlack = GameObject
+            .AddChild("Fade to black")
+            .Add(new ScreenFill { Color = Color.Rgb(0x14101c, 0), SortingLayer = SortingLayer.FadeToBlack });
+
+        var backdrop = GameObject.AddChild("Scrolling background");
+        backdrop.Add(
+            new ScreenFill
+            {
+                Pattern = Sprites.Get("backdrop_lanterns"),
+                Color = Color.White.WithAlpha(0),
+                SortingLayer = SortingLayer.FadeToBlack,
+                SortingOrder = fadeToBlack.SortingOrder + 1,
+            }
+        );
+        scrollingBG = backdrop.AddComponent<QuadBGUVScroller>();
+
+        bokeh = GameObject.AddChild("Bokeh");
+        bokeh.Add(
+            new ParticleEmitter
+            {
+                Settings = BlurredLights,
+                SharedMaterial = Material.Vivid,
+                SortingLayer = SortingLayer.FadeToBlack,
+                SortingOrder = fadeToBlack.SortingOrder + 2,
+            }
+        );
+
+        fadeToBlack.GameObject.SetActive(false);
+        backdrop.SetActive(false);
+        bokeh.SetActive(false);
+    }
+}

@@ -1,0 +1,181 @@
+namespace Emberwick.Avatar;
+
+// The item shown above the avatar's head, and what using it means.
+public sealed partial class AvatarController
+{
+    const int HeldItemOrder = 2;
+
+    static readonly Tag HoseTag = Tag.Create("hose");
+    static readonly Tag NetTag = Tag.Create("net");
+    static readonly Tag AccordionTag = Tag.Create("accordion");
+
+    /// <summary>While set, an action is in charge of what is shown above the head.</summary>
+    public bool ignoreUpdateHelpObjectVisiblity;
+
+    public float lastDowsingDistance = float.MaxValue;
+
+    Item? shownItem;
+
+    public HeldItemIcon HeldItemIcon { get; private set; } = null!;
+    public GameObject ActiveObject { get; private set; } = null!;
+
+    public Vector3? GetItemSlotPosition(Vector3 offset) =>
+        animationController.GetSlotWorldPos(AvatarSlots.Item, AvatarSlots.ItemAttach) + offset;
+
+    /// <summary>Shows another item than the held one, for as long as the refresh is ignored.</summary>
+    public void SetHeldItemIcon(Item? item, bool ignoreUpdateHelpObjectVisiblity = false)
+    {
+        this.ignoreUpdateHelpObjectVisiblity = ignoreUpdateHelpObjectVisiblity;
+        SetHeldObjectSprite(item);
+    }
+
+    public void SetHeldObjectSprite(Item? item)
+    {
+        shownItem = string.IsNullOrEmpty(item?.configID.Value) ? null : item;
+        ToggleOverheadSprite(shownItem != null);
+        if (shownItem != null)
+            HeldItemIcon.SetSprite(shownItem, HeldItemOrder);
+    }
+
+    public void ToggleOverheadSprite(bool on)
+    {
+        ActiveObject.SetActive(on);
+        overheadObjectBkgd.GameObject.SetActive(on);
+    }
+
+    public void UpdateHelpObjectVisiblity()
+    {
+        if (ignoreUpdateHelpObjectVisiblity)
+            return;
+
+        var show = actionsController.CanShowHeldObject() && !IsTalking;
+        PowerwashActivityController.ShouldShowActiveItem(ref show, activeItem);
+        var item = show ? activeItem : null;
+        if (item != shownItem)
+            SetHeldObjectSprite(item);
+        else
+            ToggleOverheadSprite(item != null);
+    }
+
+    /// <summary>Whether a collider is that of the item above the head, rather than the body's.</summary>
+    public bool IsHeldItem(Collider3D collider) => collider.Transform.IsChildOf(overheadObjectBkgd.Transform);
+
+    /// <summary>Whether using the held item may start now.</summary>
+    /// <param name="ignoreInterruptable">Whether it may push aside actions that allow it.</param>
+    public bool CanUseAction(bool ignoreInterruptable = false)
+    {
+        if (activeItem is not { } held || !held.IsThrowableByPlayer())
+            return false;
+
+        var staysInHand =
+            held.IsTaggedItem(CollectableItemConfig.TAGSET_CAMERA_TOOL)
+            || held.IsTaggedItem(CollectableItemConfig.TAGSET_HOSE_TOOL);
+        if (!staysInHand && !TerrainManager.CanThrowOnTerrain())
+            return false;
+
+        var hud = GameUI.Instance;
+        if (
+            Main.Instance.inputActionsController.IsUsingGamepad && (hud.IsGroundInspectOpen() || hud.inventory.IsOpen())
+        )
+            return false;
+
+        return actionsController.GetCurrent() is null or AvatarActionDowsing
+            || (ignoreInterruptable && actionsController.CanInterruptCurrentQueue());
+    }
+
+    /// <summary>What a drag from the held item means. The caller queues it.</summary>
+    public IAvatarAction? GetAvatarActionForItem()
+    {
+        if (activeItem is not { } held)
+            return null;
+        if (held.IsTaggedItem(HoseTag))
+            return new AvatarActionHose(this, held);
+        if (held.IsTaggedItem(NetTag))
+            return new AvatarActionCritterCatching(this, held);
+        if (held.IsTaggedItem(CollectableItemConfig.TAGSET_CAMERA_TOOL))
+            return new AvatarActionPhoto(this, held);
+
+        var playsByPad = Main.Instance.inputActionsController.IsUsingGamepad && held.IsTaggedItem(AccordionTag);
+        return playsByPad && held.Config.useActions is { Count: > 0 } uses
+            ? OfferTune(held, uses)
+            : new AvatarActionThrowing(this, held);
+    }
+
+    public void StartFishing(GameObject bobber, Vector3 fishingPosition, ItemStorage? fishingIn, bool isSea) =>
+        actionsController.Add(new AvatarActionFishing(this, bobber, fishingPosition, isSea));
+
+    public void StartDowsing()
+    {
+        var targets = Main.Instance.dowsingTargets.FindAll(target =>
+            target.TryGetComponent(out CollectableItem? buried)
+            && buried.item?.collectableItemConfig?.CanUseTool(activeItem) == true
+        );
+        actionsController.Add(
+            new AvatarActionDowsing(this, [.. targets], lastDowsingDistance, ActiveObject.Transform.Parent!)
+        );
+    }
+
+    /// <summary>An item's picture, to be carried or thrown about by an action.</summary>
+    internal static GameObject MakeProxy(Item item)
+    {
+        var proxy = ResourcesManager.DecorationsProxy.Instantiate();
+        proxy.GetComponentInChildren<HeldItemIcon>(includeInactive: true)!.SetSprite(item, HeldItemOrder);
+        return proxy;
+    }
+
+    internal void Carry(GameObject proxy, string slot, string fallbackSlot, Transform parent) =>
+        animationController.AttachObjectToAnimationSlot(proxy, slot, fallbackSlot, parent, BoneFollow.All);
+
+    AvatarActionAccordion? OfferTune(Item accordion, List<ItemAction> uses)
+    {
+        if (uses.Find(use => use.playAccordion != null)?.playAccordion is { } tune)
+            return new AvatarActionAccordion(this, accordion, tune, playShortVersion: true, playDirectly: false);
+
+        Jot.Error("No accordion config found for accordion item");
+        return null;
+    }
+
+    void MakeHeldItemIcon()
+    {
+        ActiveObject = ResourcesManager.DecorationsProxy.Instantiate();
+        HeldItemIcon = ActiveObject.GetComponentInChildren<HeldItemIcon>(includeInactive: true)!;
+        Carry(ActiveObject, AvatarSlots.Item, AvatarSlots.ItemAttach, activeObjectAttachment.Transform);
+        overheadObjectBkgd
+            .GetComponentInParent<BoneFollower>(includeInactive: true)!
+            .FollowBone(skeletonAnimation, AvatarSlots.ItemAttach, BoneFollow.PositionXY | BoneFollow.PositionZ);
+
+        foreach (var part in ActiveObject.GetComponentsInChildren<Transform>(includeInactive: true))
+            part.GameObject.Layer = Layer.UI;
+        ToggleOverheadSprite(false);
+    }
+
+    void OnInventoryUpdated(PlayerInventory changed)
+    {
+        ThrowUI.DisableThrowUIOverride();
+        if (!ignoreUpdateHelpObjectVisiblity)
+            SetHeldObjectSprite(activeItem);
+        WearDisguiseIfHeld();
+    }
+
+    void WearDisguiseIfHeld()
+    {
+        var worn = GetComponentInChildren<Disguise>();
+        var holdsOne = activeItem?.configID.Value == AvatarActionDisguising.DISGUISE_ITEM;
+        if (holdsOne && worn == null)
+            AvatarActionDisguising.AttachDisguiseObject(Transform);
+        else if (!holdsOne && worn != null)
+            AvatarActionDisguising.Remove(worn);
+    }
+
+    /// <summary>A dowsing rod takes a reading wherever the avatar stops.</summary>
+    void OnActionComplete(IAvatarAction action)
+    {
+        if (
+            action is AvatarActionWalk or AvatarActionWalkDirection
+            && !actionsController.HasAnyActions()
+            && AvatarActionDowsing.IsItemDowsingCapable(activeItem)
+            && !Tools.IsBroken(activeItem)
+        )
+            StartDowsing();
+    }
+}

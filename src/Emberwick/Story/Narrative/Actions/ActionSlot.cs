@@ -1,0 +1,14 @@
+// One entry of a list of actions: an action, or a command such as "oneOf" that picks one when its turn comes.
+global using ActionSlot = Emberwick.Rules.ConfigFlexibleValue<
+    Emberwick.Story.NarrativeAction,
+    Emberwick.Rules.CFVNoConditionals
+>;
+
+namespace Emberwick.Story;
+
+public static class ActionSlotExtensions
+{
+    /// <summary>Every action that any of the slots might pick.</summary>
+    public static IEnumerable<NarrativeAction> PossibleActions(this List<ActionSlot>? slots) =>
+        slots?.SelectMany(slot => slot.PossibleValues()).OfType<NarrativeAction>() ?? [];
+}

@@ -52,15 +52,19 @@ public class NarrativeCondition
             { speakingTo: recipientKeyword } => speaker == context.recipient,
             { speakingTo: not null } => true,
             { allTags: not null } => HasAll(allTags, context),
-            { not: { } inner } => !inner.IsApplicable(context, speaker),
+            { @not: { } inner } => !inner.IsApplicable(context, speaker),
             { requestedByID: true } => false,
-            { speakerID: not null } or { generic: not null } or { speaker_story_finished: not null } => AskTheGame(context, speaker),
+            { speakerID: not null } or { generic: not null } or { speaker_story_finished: not null } => AskTheGame(
+                context,
+                speaker
+            ),
             _ => throw new ConfigException("no conditional keyword was defined?"),
         };
     }
 
     /// <summary>This becomes part of the terms of a text's lines: a change here orphans their translations.</summary>
-    public string DescribeForPath(string path) => Describe(path) ?? throw new ArgumentException($"cannot describe conditional at {path}");
+    public string DescribeForPath(string path) =>
+        Describe(path) ?? throw new ArgumentException($"cannot describe conditional at {path}");
 
     public override string ToString() => Describe("") ?? "(no condition)";
 
@@ -69,11 +73,17 @@ public class NarrativeCondition
         var given = GivenKeys();
         Require.That(given.Count > 0, "no conditionals have been declared");
         Require.That(given.Count == 1, $"More than one conditional has been declared ({string.Join(", ", given)})");
-        Require.That(speakingTo is null or performerKeyword or recipientKeyword, $"invalid speakingTo value: {speakingTo}");
+        Require.That(
+            speakingTo is null or performerKeyword or recipientKeyword,
+            $"invalid speakingTo value: {speakingTo}"
+        );
 
         var general = NarrativeConfigs.UnderValidation.general;
         foreach (var tag in allTags ?? [])
-            Require.That(general.globalTags.Contains(tag) || general.questQuotas.ContainsKey(tag), $"unknown tag in allTags: {tag}");
+            Require.That(
+                general.globalTags.Contains(tag) || general.questQuotas.ContainsKey(tag),
+                $"unknown tag in allTags: {tag}"
+            );
 
         not?.Validate();
         isIn?.Validate();
@@ -83,7 +93,9 @@ public class NarrativeCondition
     }
 
     static bool HasAll(List<string> tags, NarrativeEventContext context) =>
-        tags.TrueForAll(tag => context.narrative.configs.general.globalTags.Contains(tag) || context.tags.Contains(tag));
+        tags.TrueForAll(tag =>
+            context.narrative.configs.general.globalTags.Contains(tag) || context.tags.Contains(tag)
+        );
 
     bool AskTheGame(NarrativeEventContext context, NarrativeSpirit? speaker)
     {
@@ -103,7 +115,7 @@ public class NarrativeCondition
             { speaker_feels: not null } => $"speaker:{speaker_feels}",
             { speaker_remembers: not null } => $"speakerMem:{speaker_remembers}",
             { allTags: not null } => $"hasTags:{string.Join(',', allTags)}",
-            { not: { } inner } => $"not:{{{inner.DescribeForPath(path)}}}",
+            { @not: { } inner } => $"not:{{{inner.DescribeForPath(path)}}}",
             { requestedByID: true } => $"byId:{requestedByID}",
             { isIn: not null } => isIn.DescribeForPath(),
             { speakerID: not null } => $"speakerID:{speakerID}",

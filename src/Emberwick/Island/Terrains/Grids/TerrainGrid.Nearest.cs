@@ -1,0 +1,129 @@
+namespace Emberwick.Island;
+
+public sealed partial class TerrainGrid
+{
+    const int MostCellsSearched = 200;
+
+    static readonly Vector3Int[] queryOffsets =
+    [
+        new(0, 0),
+        new(-1, 0),
+        new(-1, -1),
+        new(0, -1),
+        new(1, -1),
+        new(1, 0),
+        new(1, 1),
+        new(0, 1),
+        new(-1, 1),
+    ];
+
+    /// <summary>Spreads outwards from a position. On failure the cell is the one that it started from.</summary>
+    public bool QueryNearestValidItemCell(Vector3 worldPosition, out Vector3Int nearestCell)
+    {
+        nearestCell = GetItemGridCellForPosition(worldPosition);
+        if (!IsCellOccupied(nearestCell))
+            return true;
+
+        Queue<Vector3Int> waiting = new([nearestCell]);
+        HashSet<Vector3Int> visited = [];
+        for (var tried = 0; tried < MostCellsSearched && waiting.TryDequeue(out var cell); tried++)
+        {
+            if (!IsCellOccupied(cell))
+            {
+                nearestCell = cell;
+                return true;
+            }
+            visited.Add(cell);
+            foreach (var step in SearchProcess)
+                if (!visited.Contains(cell + step))
+                    waiting.Enqueue(cell + step);
+        }
+        return false;
+    }
+
+    /// <summary>A free cell near the position, else near the avatar, else the avatar's own.</summary>
+    public Vector3Int GetNearestValidItemPosition(Vector3 initialPosition, out bool validFound)
+    {
+        validFound =
+            QueryNearestValidItemCell(initialPosition, out var cell)
+            || (RunningGame.Avatar is { } avatar && QueryNearestValidItemCell(avatar.Transform.Position, out cell));
+        return cell;
+    }
+
+    /// <summary>Looks no further than the position's own cell and its neighbours.</summary>
+    public bool QueryNearestValidItemGridRect(
+        Vector3 queryPosition,
+        Vector2Int footprint,
+        out RectInt nearestRect,
+        Item? queryItem = null
+    )
+    {
+        nearestRect = default;
+        var best = float.MaxValue;
+        var origin = GetItemGridCellForPosition(queryPosition);
+        foreach (var offset in queryOffsets)
+        {
+            var rect = GetGridRectForCellAndFootprint(origin + offset, footprint);
+            var distance = (GetGridRectCenter(rect) - queryPosition).SqrMagnitude;
+            if (distance < best && QueryValidItemGridRect(origin + offset, queryItem, footprint, rect))
+                (best, nearestRect) = (distance, rect);
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <param name="flipped">A wall decoration is turned if that makes it fit.</param>
+    public bool QueryNearestValidItemPosition(
+        Vector3 queryPosition,
+        Item? item,
+        ref bool flipped,
+        out Vector3 nearestPosition,
+        out Vector2Int footprint
+    )
+    {
+        (nearestPosition, footprint) = (queryPosition, Vector2Int.One);
+        var hangsOnWall = item is { isWallDecoration: true };
+        for (var tries = hangsOnWall ? 2 : 1; tries > 0; tries--)
+        {
+            footprint = item?.GetFootprint(flipped) ?? Vector2Int.One;
+            if (QueryNearestValidItemGridRect(queryPosition, footprint, out var rect, item))
+            {
+                nearestPosition = GetGridRectCenter(rect);
+                if (hangsOnWall)
+                    WorldObjectPreviewer.Instance.SetFlipped(flipped);
+                return true;
+            }
+            flipped ^= hangsOnWall;
+        }
+        return false;
+    }
+
+    /// <summary>Always answers: with a spot in plain view, else the least hidden, else the position itself.</summary>
+    public bool QueryNearestValidNonOccludedItemPosition(
+        Vector3 queryPosition,
+        int searchDist,
+        out Vector3 nearestPosition
+    )
+    {
+        nearestPosition = queryPosition;
+        if (TerrainManager.currentTerrain is not { } shown)
+            return true;
+
+        var view = new OcclusionTest(shown, IsTakenOnShownTerrain);
+        var origin = GetItemGridCellForPosition(queryPosition);
+        for (var ring = 0; ring < searchDist; ring++)
+        for (var x = -ring; x <= ring; x++)
+        for (var y = -ring; y <= ring; y++)
+        {
+            var cell = origin + new Vector3Int(x, y);
+            if (Math.Max(Math.Abs(x), Math.Abs(y)) == ring && !IsCellOccupied(cell) && view.IsInPlainView(cell))
+            {
+                nearestPosition = CenterOfItemCell(cell);
+                return true;
+            }
+        }
+
+        if (view.LeastHidden is { } fallback)
+            nearestPosition = CenterOfItemCell(fallback);
+        return true;
+    }
+}

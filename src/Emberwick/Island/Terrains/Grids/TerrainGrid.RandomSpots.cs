@@ -1,0 +1,112 @@
+namespace Emberwick.Island;
+
+// Each search gives the footprint's lowest cell; GetGridRectCenterForCellAndFootprint turns that into a position.
+public sealed partial class TerrainGrid
+{
+    public bool TryFindRandomAvailableItemSpotInTerrain(
+        string terrainID,
+        RNG rng,
+        GridLocationFilter gridLocationFilter,
+        out Vector3Int itemCellPos,
+        Func<Vector3Int, bool>? meetsRestrictions = null
+    ) =>
+        terrainID == TerrainManager.currentTerrainID
+            ? TryFindRandomAvailableItemSpotInCurrentTerrain(
+                rng,
+                gridLocationFilter,
+                out itemCellPos,
+                meetsRestrictions
+            )
+            : TryFindRandomAvailableItemSpotInDifferentTerrain(
+                terrainID,
+                rng,
+                gridLocationFilter,
+                out itemCellPos,
+                meetsRestrictions
+            );
+
+    public bool TryFindRandomAvailableItemSpotInCurrentTerrain(
+        RNG rng,
+        GridLocationFilter gridLocationFilter,
+        out Vector3Int itemCellPos,
+        Func<Vector3Int, bool>? meetsRestrictions = null
+    )
+    {
+        itemCellPos = default;
+        return TerrainManager.currentTerrain is { } shown
+            && shown.TryFindRandomAvailableItemSpot(
+                rng,
+                gridLocationFilter,
+                out itemCellPos,
+                IsTakenOnShownTerrain,
+                meetsRestrictions
+            );
+    }
+
+    public bool TryFindRandomAvailableItemSpotInDifferentTerrain(
+        string terrainID,
+        RNG rng,
+        GridLocationFilter gridLocationFilter,
+        out Vector3Int itemCellPos,
+        Func<Vector3Int, bool>? meetsRestrictions = null
+    )
+    {
+        itemCellPos = default;
+        return FindInitialized(terrainID, nameof(TryFindRandomAvailableItemSpotInDifferentTerrain)) is { } other
+            && other.TryFindRandomAvailableItemSpot(
+                rng,
+                gridLocationFilter,
+                out itemCellPos,
+                TakenOn(terrainID),
+                meetsRestrictions
+            );
+    }
+
+    /// <summary>Prefers a spot that nothing stands in front of, and settles for the least hidden.</summary>
+    public bool TryFindNonOccludedItemSpotInTerrain(
+        string terrainID,
+        RNG rng,
+        GridLocationFilter gridLocationFilter,
+        out Vector3Int itemCellPos,
+        Func<Vector3Int, bool>? meetsRestrictions = null
+    )
+    {
+        itemCellPos = default;
+        var isShown = terrainID == TerrainManager.currentTerrainID;
+        var searched = isShown
+            ? TerrainManager.currentTerrain
+            : FindInitialized(terrainID, nameof(TryFindNonOccludedItemSpotInTerrain));
+        if (searched == null)
+            return false;
+
+        var isTaken = isShown ? IsTakenOnShownTerrain : TakenOn(terrainID);
+        var view = new OcclusionTest(searched, isTaken);
+        if (searched.TryFindRandomAvailableItemSpot(rng, gridLocationFilter, out itemCellPos, isTaken, Suits))
+            return true;
+
+        // The least hidden cell may be any cell of a tried footprint, so the whole must be checked from there.
+        if (
+            view.LeastHidden is not { } fallback
+            || !searched.Fits(gridLocationFilter, fallback, isTaken, meetsRestrictions)
+        )
+            return false;
+        itemCellPos = fallback;
+        return true;
+
+        bool Suits(Vector3Int cell) => (meetsRestrictions?.Invoke(cell) ?? true) && view.IsInPlainView(cell);
+    }
+
+    static bool IsTakenOnShownTerrain(Vector3Int cell) => Occupation.IsCellOccuppiedInCurrentTerrain(cell);
+
+    static Func<Vector3Int, bool> TakenOn(string terrainID) =>
+        cell => Occupation.IsCellOccupiedInOtherTerrain(cell, terrainID);
+
+    static Terrain? FindInitialized(string terrainID, string search)
+    {
+        if (GameState.Current.ItemsOnGroundData.TryGetByTerrainID(terrainID, out _))
+            return TerrainManager.GetTerrainByID(terrainID);
+
+        Log.Error($"{search}: trying to use it on an area that has not yet been initialized: {terrainID}");
+        return null;
+    }
+}

@@ -1,0 +1,105 @@
+namespace Emberwick.Characters;
+
+public partial class Spirit
+{
+    const float GoalComplete = 0.99999f;
+    const float BubbleClearance = 0.32888687f;
+
+    SpeechBubbleWithTemporaryHide speechBubbleWithTemporaryHide = null!;
+    StateAnimator? speechBubbleAnimator;
+    float updateAttentionLevelNextUpdate;
+
+    public override bool IsNormallyATarget() => true;
+
+    public override RadarTarget? GetRadarTarget() =>
+        GetAttentionLevel().HasFlag(ProfessionAttentionLevel.Radar)
+            ? new RadarTarget(currentPosition, state.radarTargetType)
+            : null;
+
+    public override void EnsureSpeechBubble()
+    {
+        var template = Templates.Get("UI/SpeechBubble");
+        _speechBubble = template.Instantiate<SpeechBubble>(speechBubbleTransform.OrNull() ?? Transform);
+        if (speechBubbleTransform != null)
+            return;
+
+        float height = GetComponentInChildren<SpriteRenderer>()?.Bounds.Size.y ?? 0;
+        _speechBubble.Transform.LocalPosition = new Vector3(0, height / 2 + BubbleClearance, 0);
+    }
+
+    public ProfessionAttentionLevel GetAttentionLevel() =>
+        IsAvatarInteractingWithSpirit()
+            ? state.attentionLevel & ~ProfessionAttentionLevel.Bubble
+            : state.attentionLevel;
+
+    public void UpdateAttentionLevel(bool doImmediately)
+    {
+        if (!doImmediately && (Time.Now < updateAttentionLevelNextUpdate || IsAvatarInteractingWithSpirit()))
+            return;
+        if (state == null)
+        {
+            Jot.Error("Sequencing issue: Spirit.UpdateAttentionLevel called without a state");
+            return;
+        }
+
+        updateAttentionLevelNextUpdate = NextCheckTime();
+        state.UpdateAttentionLevelNow();
+        if (GetAttentionLevel().HasFlag(ProfessionAttentionLevel.Bubble))
+            CallForAttention();
+        else if (speechBubbleWithTemporaryHide.isShowingAttention)
+            speechBubbleWithTemporaryHide.Hide();
+        UpdateSpeechBubble();
+    }
+
+    /// <summary>Puts the done mark on the bubble while a quest is ready to hand in.</summary>
+    public void UpdateSpeechBubble()
+    {
+        bool isDone =
+            !IsQuestCompleteSequenceInProgress
+            && state.currentGoal is { } goal and not QuestGoalChat
+            && goal.CompletionPercent() >= GoalComplete;
+        if (isDone)
+            speechBubble.SetDoneWatermark();
+        speechBubble.ToggleWatermark(isDone);
+    }
+
+    public void SayInSpeechBubble(string text, float durationSeconds) =>
+        speechBubbleWithTemporaryHide.Show(text, default, durationSeconds);
+
+    // Spread out, so that the spirits do not all think in one frame.
+    float NextCheckTime() => Time.Now + rng.Range(2f, 3f);
+
+    void CallForAttention()
+    {
+        speechBubbleWithTemporaryHide.ShowAttention();
+        if (state.currentGoal is not { } goal)
+            return;
+
+        speechBubbleWithTemporaryHide.ChangeShape(goal.OverridesSpeechBubbleShape());
+        if (!goal.OverridesAttentionSpeechBubble() && !state.startedQuest)
+            return;
+
+        SpriteInfo sprite = goal.GetQuestSprite();
+        speechBubbleWithTemporaryHide.ChangeInfo(null, sprite.IsValid ? sprite : UISprite("item_fallback"));
+    }
+
+    void HideBubbleWhileAtWork()
+    {
+        if (IsControlledByProfession == isAnyProfessionActive)
+            return;
+
+        isAnyProfessionActive = !isAnyProfessionActive;
+        if (isAnyProfessionActive)
+            speechBubbleWithTemporaryHide.HideTemporary();
+        else
+            speechBubbleWithTemporaryHide.RestoreState();
+    }
+
+    void AnimateSpeechBubble(bool isAnimated)
+    {
+        if (speechBubbleAnimator != null)
+            speechBubbleAnimator.Enabled = isAnimated;
+    }
+
+    static SpriteInfo UISprite(string name) => new(SpriteDatabase.GetUISprite(name));
+}

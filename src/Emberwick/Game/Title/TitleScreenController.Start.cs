@@ -1,0 +1,86 @@
+namespace Emberwick.Game;
+
+public sealed partial class TitleScreenController
+{
+    /// <summary>A trick for support: this many presses of Options make the next load show its codes.</summary>
+    public const int MIN_OPTIONS_MENU_OPENS_REQUIRED_TO_ENABLE_DEBUG_LOADING = 5;
+
+    const int LoadingBarSections = 54;
+
+    public bool showLoadDebugging;
+
+    int numTimesOptionsMenuOpened;
+
+    public void OnActionStart()
+    {
+        if (isLoading)
+            return;
+
+        GamePlatform.HideProfileButton();
+        string saveKey = SaveUtils.GetSaveKey();
+        Jot.Msg("persist", $"TitleScreenController GetSaveSlotData for {saveKey}");
+
+        var save = Saves.cachedSaveSlotData;
+        save?.TryToParse();
+        if (save is { IsValid: false })
+            OfferToDeleteBrokenSave();
+        else if (WhyUnplayable(save, saveKey) is { } term)
+            ShowMessage(term);
+        else
+            BeginLoading();
+    }
+
+    /// <summary>The term that tells the player why they cannot go on, or null if they can.</summary>
+    string? WhyUnplayable(ParsedSave? save, string saveKey)
+    {
+        if (save == null)
+            return shouldUseSaveToBeginSession ? "UI/TitleScreen/SaveIsMissing" : null;
+        if (SaveUtils.IsSaveTooNew(save))
+            return "UI/TitleScreen/GameToOldPleaseUpdate";
+        if (SaveUtils.IsSaveUnsupported(save))
+            return "UI/TitleScreen/SaveTooOldPleaseRestart";
+        if (shouldUseSaveToBeginSession && SaveUtils.GetSaveKey() != saveKey)
+            return "UI/TitleScreen/SaveDoesNotMatchProfile";
+        return null;
+    }
+
+    void OfferToDeleteBrokenSave()
+    {
+        Jot.Msg(
+            "persist",
+            "TitleScreenController Start/Continue button found a broken save so stopping the load process"
+        );
+        saveSlotMenu.Show(() =>
+        {
+            OnActionStart();
+            return true;
+        });
+    }
+
+    void ShowMessage(string term) =>
+        popupDialog.QueueRequest(
+            PopUpDialogRequest
+                .Blocker(Tr._f(term))
+                .WithYesLabel(Tr._f("UI/TitleScreen/Ok"), PopUpIcon.Check)
+                .WithModifiers(PopUpModifiers.DontShowIcons)
+        );
+
+    void BeginLoading()
+    {
+        if (!shouldUseSaveToBeginSession)
+            GameEvents.NewGameStarted.Invoke();
+
+        Jot.Msg("loading", "Showing loading overlay...");
+        showLoadDebugging = numTimesOptionsMenuOpened >= MIN_OPTIONS_MENU_OPENS_REQUIRED_TO_ENABLE_DEBUG_LOADING;
+        LoadingOverlay.Show(fade: true, showTips: true, callback: LoadGameScene);
+    }
+
+    static void LoadGameScene()
+    {
+        Jot.Msg("loading", "Loading game scene...");
+        LoadingOverlay.Instance.ShowLoadingBar(LoadingBarSections);
+        LoadingOverlay.Instance.CompleteLoadingSection();
+        GameEvents.LoadingProgressUpdated.Invoke("TSLDGS");
+        SceneManager.Load("Game");
+    }
+}

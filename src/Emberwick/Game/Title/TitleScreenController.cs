@@ -1,0 +1,166 @@
+using System.Collections;
+
+namespace Emberwick.Game;
+
+/// <summary>The title screen. It finds out who is playing and what they have saved, and then lets them in.</summary>
+public sealed partial class TitleScreenController : SingletonBehaviour<TitleScreenController>
+{
+    const int FramesBetweenLabelChecks = 30;
+    const string OpenBetaFlag = "open_beta";
+
+    int framesSinceOnSaveSlotUpdatedCalled;
+    bool isRefreshingCloudSaveData;
+    bool hasStartedUp;
+
+    public bool isLoading => fadingOverlay.ActiveSelf || LoadingOverlay.HasInstance;
+
+    public bool shouldUseSaveToBeginSession => Saves.SaveExists();
+
+    public string inputHintInteract =>
+        inputActionsController.GetTMPDisplayForGamepadAction(inputActionsController.controls.UI.Submit);
+
+    static SavePersistenceManager Saves => SavePersistenceManager.Instance;
+
+    static bool IsBlockedByOpenBeta =>
+        FeatureFlags.IsFlagEnabled(OpenBetaFlag) && !ConfigData.openBetaConfig.IsInValidDateRange();
+
+    public void RefreshCloudSaveData() => StartRoutine(RefreshingCloudSaveData(withOverlay: true));
+
+    public void UpdateStartContinueButtonText() =>
+        Tr.Set(
+            btnStart.label,
+            shouldUseSaveToBeginSession
+                ? ScriptLocalization.UI_TitleScreen.Continue
+                : ScriptLocalization.UI_TitleScreen.Start
+        );
+
+    protected override void OnEnable()
+    {
+        (showLoadDebugging, numTimesOptionsMenuOpened) = (false, 0);
+        PlatformSpecificConfig.PrepareFromMainThread();
+        Cheats.LanguagesReport("Title Screen");
+        Application.FocusChanged += OnFocusChanged;
+    }
+
+    protected override void OnStart() => StartRoutine(StartingUp());
+
+    protected override void OnFrame()
+    {
+        if (++framesSinceOnSaveSlotUpdatedCalled <= FramesBetweenLabelChecks)
+            return;
+
+        framesSinceOnSaveSlotUpdatedCalled = 0;
+        UpdateStartContinueButtonText();
+    }
+
+    protected override void OnDisable()
+    {
+        Application.FocusChanged -= OnFocusChanged;
+        Terms.LanguageChanged -= Relabel;
+        GamePlatform.OnCorvanaUIVisibilityChanged -= OnCorvanaUIVisibilityChanged;
+        GamePlatform.OnPlayerAccessChanged -= OnPlayerCorvanaLoginStateChanged;
+    }
+
+    IEnumerator StartingUp()
+    {
+        var waiting = ShowConnecting();
+        Tr.Set(btnSaveSlot.label, Tr._("UI/SaveSlot/Title"));
+        ToggleSaveDependentButtons(false);
+
+        yield return WaitFor.Until(static () => InitConfigLoader.HasInstance && InitConfigLoader.isInitLoaded);
+        yield return GamePlatform.RequestPlayerLogin();
+        if (PlayerPrefsWrapper.UseWrapper)
+            yield return PlayerPrefsWrapper.AsyncLoadFromBlobStorage();
+
+        GamePlatform.ShowProfileButton();
+        inputActionsController.PushMode(InputActionsController.ControlMapMode.UI, GameObject.Name);
+        GameEvents.SceneTitle.Invoke();
+        Jot.Msg("playerLog", $"Emberwick Version: {InstanceInfo.FullVersionNumber}");
+        txtVersion.GameObject.SetActive(false);
+
+        FitButtonsToPlatform();
+        ShowMainMenu();
+        LoadingOverlay.Hide(fade: false);
+        saveSlotMenu.Hide();
+        newsSplash.SetActive(false);
+        ShowUpcomingEvent();
+
+        Terms.LanguageChanged += Relabel;
+        GamePlatform.OnCorvanaUIVisibilityChanged += OnCorvanaUIVisibilityChanged;
+        GamePlatform.OnPlayerAccessChanged += OnPlayerCorvanaLoginStateChanged;
+
+        yield return WaitFor.Until(static () => GamePlatform.IsLoggedIn);
+        yield return RefreshingCloudSaveData(withOverlay: false);
+        popupDialog.CancelRequest(waiting);
+        hasStartedUp = true;
+        PushNotificationManager.Instance.TryNotificationPrompt();
+    }
+
+    IEnumerator RefreshingCloudSaveData(bool withOverlay)
+    {
+        var waiting = withOverlay ? ShowConnecting() : null;
+        while (isRefreshingCloudSaveData)
+            yield return null;
+
+        isRefreshingCloudSaveData = true;
+        yield return Saves.Refresh();
+        UpdateSaveDependentButtons();
+        isRefreshingCloudSaveData = false;
+        if (waiting != null)
+            popupDialog.CancelRequest(waiting);
+    }
+
+    PopUpDialogRequest ShowConnecting()
+    {
+        var request = PopUpDialogRequest.Blocker(Tr._f("UI/TitleScreen/iCloud/Connecting"));
+        popupDialog.QueueRequest(request);
+        return request;
+    }
+
+    void UpdateSaveDependentButtons() => ToggleSaveDependentButtons(GamePlatform.IsLoggedIn);
+
+    void ToggleSaveDependentButtons(bool enabled)
+    {
+        Jot.Msg("persist", $"Toggling the SaveSlotMenu and SaveRelatedButtons {(enabled ? "on" : "off")}");
+        if (!enabled)
+            saveSlotMenu.Hide();
+        UpdateStartContinueButtonText();
+
+        // Without a listing there may be a save that we know nothing of, and a new game would overwrite it.
+        btnStart.button.Interactable = enabled && Saves.HasListedSlots && !IsBlockedByOpenBeta;
+        btnSaveSlot.button.Interactable = enabled && shouldUseSaveToBeginSession;
+    }
+
+    /// <summary>The save may have changed while the player was elsewhere.</summary>
+    void OnFocusChanged(bool hasFocus)
+    {
+        // Before then the first refresh is still to come; after it, the game is about to read the cached save.
+        if (!hasFocus || !hasStartedUp || isLoading)
+            return;
+
+        saveSlotMenu.Hide();
+        popupDialog.CancelAllRequests();
+        if (!isRefreshingCloudSaveData)
+            RefreshCloudSaveData();
+    }
+
+    void OnCorvanaUIVisibilityChanged(bool visible)
+    {
+        ToggleSaveDependentButtons(false);
+        if (!visible)
+            RefreshCloudSaveData();
+    }
+
+    void OnPlayerCorvanaLoginStateChanged(PlayerAccessEventType change)
+    {
+        GamePlatform.ShowProfileButton();
+        if (change != PlayerAccessEventType.AccessLost)
+        {
+            RefreshCloudSaveData();
+            return;
+        }
+
+        ToggleSaveDependentButtons(false);
+        StartRoutine(GamePlatform.RequestPlayerLogin());
+    }
+}

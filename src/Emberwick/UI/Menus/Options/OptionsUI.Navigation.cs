@@ -1,0 +1,70 @@
+namespace Emberwick.UI;
+
+public sealed partial class OptionsUI
+{
+    const float SliderStep = 0.1f;
+    const float CreditsLengthsPerSecond = 0.8f;
+
+    readonly List<OptionsSelectableRow> backgroundSelectables = [];
+
+    /// <summary>The entry that holds the selection, which after a click may be on a part of it.</summary>
+    GameObject? SelectedEntry =>
+        EventSystem.Selected is { } selected
+            ? Array.Find(navOrder, entry => selected.Transform.IsChildOf(entry.Transform))
+            : null;
+
+    public void OnCancelPressed() => ClosePanel(forceCloseAllOptions: false);
+
+    public void OnSubmitPressed()
+    {
+        if (creditsPanel.ActiveSelf)
+            creditsPanel.SetActive(false);
+        else if (SelectedEntry is { } entry)
+            entry.GetComponent<ISubmitHandler>()?.OnSubmit();
+    }
+
+    public void OnGamepadNavigate(Vector2 direction)
+    {
+        if (creditsPanel.ActiveSelf)
+            return;
+
+        var current = SelectedEntry ?? creditsButton.GameObject;
+        int across = MathF.Abs(direction.x) > MathF.Abs(direction.y) ? Math.Sign(direction.x) : 0;
+        if (across == 0)
+            current = Neighbour(current, -Math.Sign(direction.y));
+        else if (current.TryGetComponent<Slider>(out var slider))
+            slider.NormalizedValue = Maths.Clamp01(slider.NormalizedValue + across * SliderStep);
+        else if (current.GetComponentInChildren<GamepadDropdown>() is { } picker)
+            picker.OnRight(across);
+        else if (Neighbour(current, across) is var beside && beside.Transform.Parent == current.Transform.Parent)
+            current = beside;
+        SelectEntry(current);
+    }
+
+    /// <summary>The nearest entry on show that way; at either end, the same one.</summary>
+    GameObject Neighbour(GameObject entry, int step)
+    {
+        for (int i = Array.IndexOf(navOrder, entry) + step; step != 0 && i >= 0 && i < navOrder.Length; i += step)
+        {
+            if (navOrder[i].ActiveInHierarchy)
+                return navOrder[i];
+        }
+        return entry;
+    }
+
+    void SelectEntry(GameObject? entry)
+    {
+        EventSystem.Select(entry);
+        foreach (var row in backgroundSelectables)
+            row.SetChildIsSelected(entry != null && entry.Transform.IsChildOf(row.Transform));
+    }
+
+    void ScrollCredits()
+    {
+        float push = MenuInput.Controller.OrNull()?.UINavigate.y ?? 0;
+        if (push != 0)
+            creditsScroll.VerticalPosition = Maths.Clamp01(
+                creditsScroll.VerticalPosition + push * CreditsLengthsPerSecond * Time.Delta
+            );
+    }
+}

@@ -1,0 +1,107 @@
+namespace Emberwick.UI;
+
+public sealed partial class OptionsUI
+{
+    const int CappedFrameRate = 30;
+    const int FullFrameRate = 60;
+
+    /// <summary>In the order of <see cref="DayNightCycleMode"/>.</summary>
+    static readonly string[] LightingTerms =
+    [
+        "UI/Options/Lighting_cycle",
+        "UI/Options/Lighting_day",
+        "UI/Options/Lighting_night",
+    ];
+
+    public void OnRequestDisableMaxFPSChange(bool isCapped)
+    {
+        PlayerPrefsWrapper.SetInt(PREF_ENABLE_MAX_FPS, isCapped ? 0 : 1);
+        Application.TargetFrameRate = isCapped ? CappedFrameRate : FullFrameRate;
+    }
+
+    public void OnDayNightCycleOptionChanged(int index)
+    {
+        TimeController.cachedDayNightCycleOption = null;
+        PlayerPrefsWrapper.SetInt(PREF_DAY_NIGHT_MODE, index);
+    }
+
+    public void OnNotificationsToggled(bool isOn)
+    {
+        PushNotificationManager.Instance.NotificationsEnabled = isOn;
+        enableNotificationsToggle.SetWithoutNotify(PushNotificationManager.Instance.NotificationsEnabled);
+    }
+
+    public void OnAutosavingToggled(bool isOn) => PlayerPrefsWrapper.SetInt(PREF_HIGHFREQ_AUTOSAVING, isOn ? 1 : 0);
+
+    public void OnLanguageChange(int index)
+    {
+        Terms.CurrentLanguageCode = Terms.Languages[index].Code;
+        GameEvents.LanguageChanged.Invoke();
+        ShowVersion();
+        ListLanguages();
+        ListLightingModes();
+        Cheats.LanguagesReport("after changing languages");
+    }
+
+    public void OnSfxVolumeChanged(float volume) => Audio.Instance.VolumeSfx = volume;
+
+    public void OnUIVolumeChanged(float volume) => Audio.Instance.VolumeUI = volume;
+
+    public void OnMusicVolumeChanged(float volume) => Audio.Instance.VolumeMusic = volume;
+
+    static void Bind(Slider slider, float volume, Action<float> onChanged)
+    {
+        slider.Value = volume;
+        slider.ValueChanged.AddListener(onChanged);
+    }
+
+    static void Refill(GamepadDropdown picker, IEnumerable<string> options, int chosen, Action<int> onChanged)
+    {
+        picker.onValueChanged.RemoveListener(onChanged);
+        picker.AddOptions([.. options], chosen);
+        picker.onValueChanged.AddListener(onChanged);
+    }
+
+    void BindSettings()
+    {
+        // The handler goes on first, so that a stored cap is applied as it is shown.
+        disableMaxFpsToggle.ValueChanged.AddListener(OnRequestDisableMaxFPSChange);
+        disableMaxFpsToggle.IsOn = PlayerPrefsWrapper.GetInt(PREF_ENABLE_MAX_FPS, 1) == 0;
+        ListLightingModes();
+
+        bool offersReminders = PushNotificationManager.HasInstance && PushNotificationManager.HasRemindersToOffer;
+        notificationsGroup.SetActive(offersReminders);
+        enableNotificationsToggle.IsOn = offersReminders && PushNotificationManager.Instance.NotificationsEnabled;
+        enableNotificationsToggle.ValueChanged.AddListener(OnNotificationsToggled);
+
+        autosavingToggle.IsOn = PlayerPrefsWrapper.GetInt(PREF_HIGHFREQ_AUTOSAVING, 1) != 0;
+        autosavingToggle.ValueChanged.AddListener(OnAutosavingToggled);
+
+        languagePanel.SetActive(isOnTitleScreen);
+        if (isOnTitleScreen)
+            ListLanguages();
+
+        if (!Audio.HasInstance)
+            return;
+        Bind(sfxVolumeSlider, Audio.Instance.VolumeSfx, OnSfxVolumeChanged);
+        Bind(uiVolumeSlider, Audio.Instance.VolumeUI, OnUIVolumeChanged);
+        Bind(musicVolumeSlider, Audio.Instance.VolumeMusic, OnMusicVolumeChanged);
+    }
+
+    void ListLightingModes() =>
+        Refill(
+            dayNightCycleDropdown,
+            LightingTerms.Select(term => Tr._f(term)),
+            PlayerPrefsWrapper.GetInt(PREF_DAY_NIGHT_MODE),
+            OnDayNightCycleOptionChanged
+        );
+
+    /// <summary>Each step switches language, so only the current one is ever seen and needs its name.</summary>
+    void ListLanguages()
+    {
+        var codes = Terms.Languages.Select(language => language.Code).ToList();
+        int current = codes.IndexOf(Terms.CurrentLanguageCode);
+        codes[current] = Tr._f("UI/Options/AvailableLanguageDropdown");
+        Refill(languageDropdown, codes, current, OnLanguageChange);
+    }
+}

@@ -1,0 +1,105 @@
+using ControlMapMode = Emberwick.Input.InputActionsController.ControlMapMode;
+
+namespace Emberwick.UI;
+
+/// <summary>The options panel. Changes take effect at once, and reach the disk when it closes.</summary>
+public sealed partial class OptionsUI : Behaviour
+{
+    public const string PREF_HIGHFREQ_AUTOSAVING = "highFreqAutosaving";
+    public const string PREF_DAY_NIGHT_MODE = "nightLightDisabled";
+    public const string PREF_ENABLE_MAX_FPS = "maxFPS";
+    public const string PREF_CUSTOM_CURSOR = "customCursor";
+
+    InputActionsController? inputController;
+    bool isOnTitleScreen;
+    bool isClosed;
+    Action? onCloseAction;
+
+    public void Init(InputActionsController? inputController, bool isTitleScreen, Action? closeAction)
+    {
+        (this.inputController, isOnTitleScreen, onCloseAction) = (inputController, isTitleScreen, closeAction);
+        creditsPanel.SetActive(false);
+        saveButton.GameObject.SetActive(!isOnTitleScreen);
+        returnToMainMenuButton.GameObject.SetActive(!isOnTitleScreen);
+        BindSettings();
+        CaptureInput();
+        ShowVersion();
+        GameEvents.UsingUI.Invoke();
+    }
+
+    /// <summary>Unless forced, closes only the credits while they are shown.</summary>
+    public void ClosePanel(bool forceCloseAllOptions)
+    {
+        if (creditsPanel.ActiveSelf && !forceCloseAllOptions)
+        {
+            creditsPanel.SetActive(false);
+        }
+        else if (!isClosed)
+        {
+            isClosed = true;
+            ReleaseInput();
+            onCloseAction?.Invoke();
+            GameObject.Decompose();
+        }
+        PlayerPrefsWrapper.Save();
+    }
+
+    public void OnCreditsButtonClick() => creditsPanel.SetActive(true);
+
+    public void OnSaveClicked()
+    {
+        ClosePanel(forceCloseAllOptions: true);
+        SaveController.Instance.SaveAndContinue();
+    }
+
+    public void OnReturnToMainMenuClicked()
+    {
+        ClosePanel(forceCloseAllOptions: true);
+        SaveController.Instance.SaveAndReturnToMainMenu();
+    }
+
+    protected override void OnStart() => Cheats.LanguagesReport("Options Menu opening");
+
+    protected override void OnFrame()
+    {
+        ForgetOldTaps();
+        if (creditsPanel.ActiveSelf)
+            ScrollCredits();
+    }
+
+    void CaptureInput()
+    {
+        GameObject.GetComponentsInChildren(backgroundSelectables, includeInactive: true);
+        if (inputController == null)
+            return;
+
+        inputController.PushMode(ControlMapMode.UI, GameObject.Name);
+        inputController.UICancelPressed.AddListener(OnCancelPressed);
+        inputController.UISubmitPressed.AddListener(OnSubmitPressed);
+        inputController.UINavigateEvent.AddListener(OnGamepadNavigate);
+
+        // Whatever was chosen behind the panel must not answer to the next press.
+        EventSystem.Select(null);
+        if (inputController.IsUsingGamepad || EventSystem.IsNavigating)
+            SelectEntry(Array.Find(navOrder, static entry => entry.ActiveInHierarchy));
+    }
+
+    void ReleaseInput()
+    {
+        if (inputController == null)
+            return;
+
+        inputController.PopMode(GameObject.Name);
+        inputController.UICancelPressed.RemoveListener(OnCancelPressed);
+        inputController.UISubmitPressed.RemoveListener(OnSubmitPressed);
+        inputController.UINavigateEvent.RemoveListener(OnGamepadNavigate);
+    }
+
+    void ShowVersion()
+    {
+        string version = GameState.CurrentOrNull is { TimeWarpsDetected: > 0 }
+            ? InstanceInfo.FullVersionNumberWithAdditionalMarkings("z")
+            : InstanceInfo.FullVersionNumber;
+        Tr.Set(versionLabelAndValue, Tr._("UI/Options/VersionLabelAndValue", Tr.P("version", version)));
+    }
+}

@@ -1,0 +1,39 @@
+namespace Emberwick.UI;
+
+/// <summary>Two questions before something that cannot be undone.</summary>
+static class DoubleConfirmation
+{
+    const float SecondThoughtSeconds = 0.3f;
+
+    /// <param name="questions">The terms of the questions are this with "/1" and "/2" after it.</param>
+    public static void Ask(string questions, string verbTerm, PopUpIcon verbIcon, Action proceed) =>
+        PopUpDialogRequest
+            .Blocker(Tr._f($"{questions}/1"))
+            .WithYesLabel(Tr._f("UI/General/Yes"), PopUpIcon.Check)
+            .WithNoLabel(Tr._f("UI/General/No"), PopUpIcon.X)
+            .WithCallback(yes =>
+            {
+                if (yes)
+                    AskAgain(Tr._f($"{questions}/2"), (Tr._f(verbTerm), verbIcon), proceed);
+            })
+            .Commit();
+
+    /// <summary>For a pointer the buttons change places, so that a double click cannot answer both questions.</summary>
+    static void AskAgain(string question, (string Label, PopUpIcon Icon) verb, Action proceed)
+    {
+        (string Label, PopUpIcon Icon) cancel = (Tr._f("UI/General/Cancel"), PopUpIcon.X);
+        bool verbIsFirst = MenuInput.IsUsingGamepad;
+        var (first, second) = verbIsFirst ? (verb, cancel) : (cancel, verb);
+        PopUpDialogRequest
+            .Blocker(question)
+            .WithYesLabel(first.Label, first.Icon)
+            .WithNoLabel(second.Label, second.Icon)
+            .WithButtonEnableDelay(SecondThoughtSeconds)
+            .WithCallback(choseFirst =>
+            {
+                if (choseFirst == verbIsFirst)
+                    proceed();
+            })
+            .Commit();
+    }
+}

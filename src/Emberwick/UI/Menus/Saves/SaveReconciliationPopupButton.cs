@@ -1,0 +1,47 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>One of two saves that disagree.</summary>
+public sealed class SaveReconciliationPopupButton : Behaviour, IGamepadNavigatable
+{
+    const string Unknown = "--";
+
+    public Label title = null!;
+    public Label lastPlayed = null!;
+    public Label level = null!;
+    public Label cash = null!;
+    public Button button = null!;
+
+    public static SaveReconciliationPopupButton Build(string name, Action onChosen)
+    {
+        var choice = new SaveReconciliationPopupButton();
+        choice.button = Tile(
+                Column(
+                        6,
+                        choice.title = Label(Theme.Heading),
+                        choice.lastPlayed = Label(Theme.Caption),
+                        Row(6, Icon("flame", 26), choice.level = Label()),
+                        Row(6, Icon("coin", 26), choice.cash = Label())
+                    )
+                    .Grow()
+            )
+            .Named(name)
+            .Padded(16)
+            .Width(315)
+            .OnClick(onChosen)
+            .With(choice);
+        return choice;
+    }
+
+    public void Init(ParsedSave? save, bool isLocal)
+    {
+        var summary = SaveSummary.Of(save);
+        Tr.Set(title, Tr._(isLocal ? "UI/SaveReconciliationPopup/Local" : "UI/SaveReconciliationPopup/iCloud"));
+        Tr.Set(lastPlayed, summary?.LastPlayed ?? Unknown);
+        Tr.Set(level, summary?.Level ?? Unknown);
+        Tr.Set(cash, summary?.Cash ?? Unknown);
+    }
+
+    public void Select() => button.Press();
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>Lists the backups on this device, newest first, and makes the chosen one the save again.</summary>
+public sealed class SaveRecoveryMenu : Behaviour
+{
+    public Label noSaveFilesLabel = null!;
+    public SaveSlotButton[] saveRecoveryButtons = [];
+
+    public static SaveRecoveryMenu Build()
+    {
+        var menu = new SaveRecoveryMenu
+        {
+            saveRecoveryButtons =
+            [
+                .. Enumerable
+                    .Range(0, AtomicFileWriter.NUM_BACKUP_SAVES + 1)
+                    .Select(_ => SaveSlotButton.Build(pressable: true)),
+            ],
+        };
+        Modal(
+                Window(
+                        Label().Term("UI/SaveRecoveryMenu/Title"),
+                        CloseButton().OnClick(menu.Hide).Also(close => close.IsNavigable = false),
+                        menu.noSaveFilesLabel = Label().Term("UI/SaveRecoveryMenu/NoBackups").Centered().MinHeight(80),
+                        Column([.. menu.saveRecoveryButtons])
+                    )
+                    .Width(700),
+                ChooseHint.Build()
+            )
+            .Named("SaveRecoveryMenu")
+            .With(menu)
+            .Hidden();
+        return menu;
+    }
+
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        var paths = AtomicFileWriter.GetSavePathsWithBackups(
+            SaveUtils.GetSaveKey() + SavePersistenceManager.RECOVERY_SAVE_SUFFIX
+        );
+        foreach (var (i, entry) in saveRecoveryButtons.Index())
+            entry.GameObject.SetActive(i < paths.Length && TryFill(entry, paths[i]));
+
+        var shown = Array.FindAll(saveRecoveryButtons, entry => entry.GameObject.ActiveSelf);
+        noSaveFilesLabel.GameObject.SetActive(shown.Length == 0);
+        if (MenuInput.Navigator is not { } navigator)
+            return;
+
+        EventSystem.Select(null);
+        navigator.StartGamepadNavCapture(new MenuToNavigateData(this, Hide) { navigationOnlyFocuses = true });
+        navigator.EnsureSelectedElement(Array.Find(shown, entry => entry.selectButton.Interactable), onlyFocus: true);
+    }
+
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        MenuInput.Navigator?.EndGamepadNavCapture(this);
+    }
+
+    bool TryFill(SaveSlotButton entry, string path)
+    {
+        if (!File.Exists(path))
+            return false;
+
+        byte[] bytes = ReadOrEmpty(path);
+        var backup = SaveSummary.Inspect(bytes);
+        string written = SaveSummary.InLocalTime(File.GetLastWriteTimeUtc(path));
+        entry.Init(written, backup, backup.IsValid ? () => OfferToRecover(bytes) : null, null);
+        return true;
+    }
+
+    static byte[] ReadOrEmpty(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read the backup {path}: {exception.Message}");
+            return [];
+        }
+    }
+
+    void OfferToRecover(byte[] bytes) =>
+        DoubleConfirmation.Ask(
+            "UI/SaveRecoveryMenu/Recover",
+            "UI/SaveRecoveryMenu/Recover",
+            PopUpIcon.Upload,
+            () => TitleScreenController.Instance.StartRoutine(DoRestore(bytes))
+        );
+
+    IEnumerator DoRestore(byte[] bytes)
+    {
+        var waiting = PopUpDialogRequest.Blocker(Tr._f("UI/SaveRecoveryMenu/Recovering")).Commit();
+        bool stored = false;
+        yield return SavePersistenceManager.Instance.WritingSaveData(bytes, outcome => stored = outcome);
+        waiting.Cancel();
+
+        // A failed write has told the player so itself.
+        TitleScreenController.Instance.RefreshCloudSaveData();
+        if (stored)
+            PopUpDialogRequest.MessageBox(Tr._f("UI/SaveRecoveryMenu/Recovered"));
+        Hide();
+    }
+}

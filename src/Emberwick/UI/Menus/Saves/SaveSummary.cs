@@ -1,0 +1,42 @@
+namespace Emberwick.UI;
+
+/// <summary>What the player is told about a save, in words.</summary>
+sealed record SaveSummary(DateTime LastPlayedUtc, string LastPlayed, string Level, string Cash, string Days)
+{
+    /// <summary>Null when there is no save, or no game can be read from it.</summary>
+    public static SaveSummary? Of(ParsedSave? save)
+    {
+        save?.TryToParse();
+        if (save?.gameState is not { } game)
+            return null;
+
+        var lastPlayed = game.Time.lastGameTimeUtc;
+        return new SaveSummary(
+            lastPlayed,
+            Tr._f("UI/SaveSlot/LastPlayed", Tr.P("time", InLocalTime(lastPlayed))),
+            Tr._f("UI/SaveSlot/Level", Tr.P("level", game.Progression?.level ?? 0)),
+            Tr._f("UI/SaveSlot/Cash", Tr.P("cash", game.Player?.Wallet["cash"] ?? 0)),
+            $"{game.Time.campaignDay}"
+        );
+    }
+
+    /// <summary>Reads bytes that may well be broken, without raising an alarm if they are.</summary>
+    public static ParsedSave Inspect(byte[] bytes)
+    {
+        try
+        {
+            var save = new ParsedSave(SaveFormat.Unwrap(bytes));
+            save.TryToParse();
+            return save;
+        }
+        catch (Exception exception) when (exception is InvalidDataException or FormatException)
+        {
+            return new ParsedSave(null);
+        }
+    }
+
+    public static string InLocalTime(DateTime utc) =>
+        TimeZoneInfo
+            .ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Time.Zone)
+            .ToLocalizedDateAndTime();
+}

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Emberwick.Engine;
 
 /// <summary>Finds a face for every character: ours first, then whatever the system has.</summary>
-internal static class Fonts
+public static class Fonts
 {
     // The family's own regular weight is too thin to read, and its medium is installed as a family apart.
     static readonly FontFace Regular = Open("Quicksand Medium", Weight(bold: false));
@@ -11,7 +11,16 @@ internal static class Fonts
     static readonly Dictionary<(int CodePoint, bool Bold), FontFace> FacesByCharacter = [];
     static readonly Dictionary<(string Family, int Weight), FontFace> Fallbacks = [];
 
-    public static FontFace For(int codePoint, bool bold)
+    static string[] languages = [];
+
+    /// <summary>Has fall-back faces suit these languages, the most wanted last: one character may be drawn several ways.</summary>
+    public static void PreferLanguages(params IEnumerable<string> codes)
+    {
+        languages = [.. codes];
+        FacesByCharacter.Clear();
+    }
+
+    internal static FontFace For(int codePoint, bool bold)
     {
         if (!FacesByCharacter.TryGetValue((codePoint, bold), out var face))
             FacesByCharacter[(codePoint, bold)] = face = Find(codePoint, bold);
@@ -24,7 +33,7 @@ internal static class Fonts
         if (codePoint < ' ' || own.Has(codePoint))
             return own;
 
-        var typeface = SKFontManager.Default.MatchCharacter("sans-serif", Weight(bold), null, codePoint);
+        var typeface = SKFontManager.Default.MatchCharacter("sans-serif", Weight(bold), languages, codePoint);
         if (typeface == null)
             return own;
 

@@ -3,7 +3,7 @@ namespace Emberwick.Presentation;
 /// <summary>A lamp: while it stands in colour, it carries the colour further.</summary>
 public sealed class ColorBroadcaster : ColorListener
 {
-    const float FlyoutHeight = 1.4f;
+    const float FlyoutGap = 0.25f;
 
     string? id;
     float radius;
@@ -20,7 +20,7 @@ public sealed class ColorBroadcaster : ColorListener
     }
 
     public void ShowFlyout(string? text, string iconName) =>
-        Flyout.Show(Transform, FaceTowardsCamera.Up * FlyoutHeight, text, SpriteDatabase.GetUISprite(iconName));
+        Flyout.ShowTemporarily(GameObject, text, SpriteDatabase.GetUISprite(iconName), FlyoutGap);
 
     protected override void OnPowerChanged(ColorSource? source)
     {

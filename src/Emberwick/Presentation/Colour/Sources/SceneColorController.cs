@@ -11,7 +11,8 @@ public sealed partial class SceneColorController
     readonly List<ColorSource> fading = [];
     readonly ColorFrontier frontier = new();
 
-    static bool IsBehindCurtain => Main.isSwitchingTerrain || LoadingOverlay.IsShowing;
+    static bool IsBehindCurtain =>
+        Main.isSwitchingTerrain || (LoadingOverlay.HasInstance && LoadingOverlay.Instance.isShowing);
 
     /// <summary>Turns the world grey.</summary>
     public void Init()

@@ -83,7 +83,7 @@ public sealed class ProgressBar : Behaviour
             bar.GameObject.SetActive(on);
     }
 
-    static void Play(AudioEventConfig sfx) => Audio.Instance.PlayAudioEventConfig(sfx);
+    static void Play(AudioConfig.AudioEventConfig sfx) => Audio.Instance.PlayAudioEventConfig(sfx);
 
     void Prime(Image? bar, Color color)
     {

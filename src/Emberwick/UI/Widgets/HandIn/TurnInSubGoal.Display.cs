@@ -55,7 +55,7 @@ public sealed partial class TurnInSubGoal
     IEnumerable<TagSet> TagsToTry()
     {
         if (itemWithAllTags is { Count: > 0 })
-            return Enumerable.Range(0, IconAttempts).Select(_ => Main.Instance.effectRNG.Choose(itemWithAllTags));
+            return Enumerable.Range(0, IconAttempts).Select(_ => itemWithAllTags.Choose(Main.Instance.effectRNG));
         if (itemWithAnyTags is not [var first, .. var others])
             return [];
 

@@ -45,8 +45,8 @@ public sealed partial class TurnInSubGoal
         if (subGoal.itemWithAllTags is not { IsEmpty: false } filter)
             return;
 
-        itemWithAllTags = [filter.includeTags];
-        excludedItemWithAnyTags = filter.excludeTags;
+        itemWithAllTags = [filter.incl];
+        excludedItemWithAnyTags = filter.excl;
         ExcludeRecipes();
     }
 
@@ -81,7 +81,7 @@ public sealed partial class TurnInSubGoal
 
     public bool CanCompleteWithThese(IEnumerable<InventoryState.Slot?> slots) => CountMatchesWithThese(slots) >= amount;
 
-    public int OwnedFromPlayerState() => GameState.Current.PlayerState.CountForSubgoal(this, skipRecipes: false);
+    public int OwnedFromPlayerState() => GameState.Current.Player.CountForSubgoal(this, skipRecipes: false);
 
     // A recipe carries the tags of what it makes, and must not pass for it.
     void ExcludeRecipes()

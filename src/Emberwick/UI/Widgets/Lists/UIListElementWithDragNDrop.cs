@@ -101,6 +101,17 @@ public abstract partial class UIListElementWithDragNDrop<T>
         copy.DestroyProperly();
     }
 
+    /// <summary>Ends the drag with nothing dropped, wherever the pointer is.</summary>
+    public void AbandonDrag()
+    {
+        if (dragInstance == null)
+            return;
+
+        dropHandled = true;
+        EventSystem.Select(null);
+        OnEndDrag(new PointerEvent());
+    }
+
     public void OnPointerEnter(PointerEvent pointer)
     {
         if (IsDragging())
@@ -146,7 +157,7 @@ public abstract partial class UIListElementWithDragNDrop<T>
 
     static WorldObjectPreviewer? GetObjectPreviewer() =>
         Main.HasInstance && Main.Instance.avatarController != null
-            ? Main.Instance.avatarController.objectPreviewer.OrNull()
+            ? Main.Instance.avatarController.worldObjectPreviewer.OrNull()
             : null;
 
     bool IsDragAccepted(GameObject copy)

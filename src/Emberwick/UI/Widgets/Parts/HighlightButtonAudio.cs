@@ -3,7 +3,7 @@ namespace Emberwick.UI;
 /// <summary>The sound of a <see cref="HighlightButton"/> lighting up.</summary>
 public sealed class HighlightButtonAudio : Component
 {
-    public string highlightAudioEventName = "select";
+    public string highlightAudioEventName = "ui/select";
 
     /// <summary>A menu that focuses its first entry by itself can ask for that once to be silent.</summary>
     public void Trigger()

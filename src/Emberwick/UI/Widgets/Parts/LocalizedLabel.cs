@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Emberwick.UI;
 
 /// <summary>A label that turns round for languages that are written right to left.</summary>
@@ -13,6 +15,7 @@ public sealed class LocalizedLabel : Label
     bool followsTerm;
 
     /// <summary>Reads back as shown, which is not always as it was set.</summary>
+    [AllowNull]
     public override string Text
     {
         get => base.Text;

@@ -2,11 +2,6 @@ namespace Emberwick.UI;
 
 public sealed partial class PopUpDialog
 {
-    static InputActionsController? Controller =>
-        Main.HasInstance ? Main.Instance.inputActionsController.OrNull()
-        : TitleScreenController.HasInstance ? TitleScreenController.Instance.inputActionsController.OrNull()
-        : null;
-
     /// <summary>
     /// Backs out. Whoever asked may be waiting for an answer, so a question is declined and a message acknowledged;
     /// a choice between two real courses stays until it is made.
@@ -28,7 +23,7 @@ public sealed partial class PopUpDialog
 
     void CaptureInput(PopUpDialogRequest request)
     {
-        if (Controller is not { } input)
+        if (MenuInput.Controller.OrNull() is not { } input)
             return;
 
         bool hasShortcuts = request.Mods.HasFlag(PopUpModifiers.DoNotAllowSelectionByNavigation);
@@ -54,7 +49,7 @@ public sealed partial class PopUpDialog
 
     void ReleaseInput()
     {
-        Controller?.uiNavigator.EndGamepadNavCapture(this);
+        MenuInput.Navigator?.EndGamepadNavCapture(this);
         if (EventSystem.Selected.HasParent(GameObject))
             EventSystem.Select(null);
     }

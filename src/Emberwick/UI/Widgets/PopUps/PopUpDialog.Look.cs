@@ -81,7 +81,7 @@ public sealed partial class PopUpDialog
         headerImage.Sprite = request.HeaderSprite;
         headerImageObject.SetActive(request.HeaderSprite != null);
 
-        var input = Controller;
+        var input = MenuInput.Controller.OrNull();
         var shortcuts = request.Mods.HasFlag(PopUpModifiers.DoNotAllowSelectionByNavigation)
             ? input?.controls.UI
             : null;

@@ -1,0 +1,104 @@
+namespace Emberwick.UI;
+
+public sealed partial class InventoryList
+{
+    /// <summary>The panel shows only what can be put in hand, and one tap does that.</summary>
+    public bool isShowingQuickEquip;
+
+    public bool IsShowingQuickEquip
+    {
+        get => isShowingQuickEquip;
+        set => isShowingQuickEquip = value;
+    }
+
+    public void OpenQuickEquipFromUserInput()
+    {
+        if (!IsQuickEquipEnabled())
+            return;
+
+        EventJournal.AddEntry("quick_equip_open");
+        if (!isShowingQuickEquip)
+            Close();
+
+        isShowingQuickEquip = true;
+        Open(
+            filters: [new FilterData { tags = ConfigData.general.quickEquipTags }],
+            titleOverride: Tr._("UI/QuickEquip/Title"),
+            openIfGroundInspectIsOpen: !MenuInput.IsUsingGamepad
+        );
+
+        // A refused opening must not leave the quick bar equipping on a single tap.
+        isShowingQuickEquip = isOpen;
+    }
+
+    public void Equip(InventoryElement element)
+    {
+        int index = GetIndexForElement(element);
+        if (index <= 0)
+            return;
+
+        TakeInHand(index);
+        if (isShowingQuickEquip)
+            Close();
+    }
+
+    /// <summary>Empties the hand into the first free slot, if there is one.</summary>
+    public void PutAway(InventoryElement element)
+    {
+        int free = Array.IndexOf(myInventory.SlotDisplayOrder, null, 1);
+        if (GetIndexForElement(element) == 0 && free > 0)
+            myInventory.SwapItemsInSameInventory(0, free);
+    }
+
+    public void PutAwayEquippedItem()
+    {
+        if (itemButtons is [{ slot: not null } hand, ..])
+            PutAway(hand);
+    }
+
+    static bool IsQuickEquipEnabled() =>
+        FeatureFlags.IsFlagEnabled("quick_equip")
+        && Main.IsReadyAndRunning
+        && ConfigData.general.quickEquipConditional.IsTrue();
+
+    static bool ShouldShowQuickEquipButton() => !MenuInput.IsUsingGamepad && IsQuickEquipEnabled();
+
+    /// <summary>The whole quick bar, and beyond it the tools and whatever an imp here is asking for.</summary>
+    static Func<InventoryState.Slot?, int, bool> QuickEquipFilter(TagSet tags)
+    {
+        var state = GameState.Current;
+        var requestedItemIds = state
+            .ImpsByID.Current.Values.Select(imp => imp.desiredItemConfigID)
+            .Where(id => id.IsValid)
+            .ToHashSet();
+        return (slot, index) =>
+            tags.IsEmpty
+            || index < GetQuickBarCount()
+            || (slot != null && (slot.item.Config.tags.HasAny(tags) || requestedItemIds.Contains(slot.item.configID)));
+    }
+
+    void ListenForHotkeys(InputActionsController input)
+    {
+        input.HotkeyEquipFishingRod.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_FISHING_ROD));
+        input.HotkeyEquipDowsing.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_DOWSING_ROD));
+        input.HotkeyEquipNet.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_NET));
+        input.HotkeyEquipCamera.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_PHOTOGRAPHY));
+        input.HotkeyEquipAccordion.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_ACCORDION));
+    }
+
+    void TryQuickEquipItemWithTag(Tag tag)
+    {
+        if (Hud.IsAnyModalUIOpen() || myInventory.FindSlotWithAllTags(TagSet.Create(tag), null) is not { } slot)
+            return;
+
+        int index = myInventory.FindDisplayIndexForSlot(slot);
+        if (index > 0 && !selectedItems.Contains(itemButtons[index]))
+            TakeInHand(index);
+    }
+
+    void TakeInHand(int index)
+    {
+        AudioEvents.PlayUIInventoryItemEquip(myInventory.SlotDisplayOrder[index]);
+        myInventory.SwapItemsInSameInventory(0, index);
+    }
+}

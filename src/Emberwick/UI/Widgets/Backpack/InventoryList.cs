@@ -1,0 +1,211 @@
+using static Emberwick.UI.GameUI;
+
+namespace Emberwick.UI;
+
+/// <summary>The backpack: a quick bar that is always in view, and a panel for the rest. Slot 0 is the avatar's hand.</summary>
+public sealed partial class InventoryList : ItemContainerUI
+{
+    const HideableHUDElements HiddenWhileOpen = HideableHUDElements.BottomLeftGroup | HideableHUDElements.DateAndTime;
+
+    bool isOpen;
+    Action? onHide;
+
+    /// <summary>Something was dropped on a slot in this frame, so the tap that goes with it means nothing.</summary>
+    public bool isSwapping { get; private set; }
+
+    public override bool IsOpen => isOpen;
+
+    public static int GetQuickBarCount() => ConfigData.platformSpecific.itemGridRows;
+
+    public override void Open(
+        bool isTemporary = false,
+        Action? onHide = null,
+        PlayerInventory? inv = null,
+        List<FilterData>? filters = null,
+        string? titleOverride = null,
+        string? smallContainerDescription = null,
+        bool openIfGroundInspectIsOpen = true,
+        bool multiselect = true
+    )
+    {
+        if (!Main.IsReadyAndRunning || isOpen || GridInput.Controller.isCanceling)
+            return;
+
+        if (MenuInput.IsUsingGamepad)
+        {
+            Hud.disableItemSelectionAudioForGamepad = true;
+            if (!openIfGroundInspectIsOpen && Hud.IsGroundInspectOpen())
+                return;
+            Hud.BlockZoom();
+        }
+
+        (isOpen, this.onHide) = (true, onHide);
+        Hud.HideInfoPanel();
+        Hud.ClearItemSelection();
+        setTitle(titleOverride ?? Tr._(titleLocTermID));
+        Unfold();
+        StartGamepadCapture(GetQuickBarCount());
+
+        Jot.Msg("camera", "Step 1: InventoryList applying camera settings");
+        Main.Instance.cameraController.SetDesiredCameraSettings(ConfigData.general.camera.inventoryOpenSettings);
+        Hud.questList.CloseUINow();
+        GameEvents.UsingUI.Invoke();
+        Hud.SetHUDElementVisibility(false, HiddenWhileOpen);
+
+        currentFilter = filters is [var first, ..] ? QuickEquipFilter(first.tags) : null;
+        usingDragAndDrop = !isShowingQuickEquip;
+        Refresh();
+    }
+
+    public override void Close()
+    {
+        if (!isOpen)
+            return;
+
+        isOpen = isShowingQuickEquip = false;
+        currentFilter = null;
+        Refresh();
+        ShowGamepadButtonHintForActiveItem(
+            GameUI.avatarController != null && GameUI.avatarController.gamepadController.CanShowHints
+        );
+        GameEvents.InventoryUIClosed.Invoke();
+        AbandonDrags();
+        Fold();
+        EndGamepadCapture();
+
+        Jot.Msg("camera", "Step 1: Inventory Close applying camera settings");
+        Main.Instance.cameraController.ResetCameraToDefault();
+        Hud.SetHUDElementVisibility(true, HiddenWhileOpen);
+        Hud.storageUI.Close();
+        Hud.activeContainerUI.Close();
+        Hud.smallContainerUI.Close();
+        Hud.HideInfoPanel();
+        RunOnce(ref onHide);
+        if (MenuInput.IsUsingGamepad)
+            Hud.UnblockZoom();
+    }
+
+    /// <summary>From the tools, this goes to the whole backpack.</summary>
+    public override void Toggle()
+    {
+        bool wasOpenInFull = isOpen && !isShowingQuickEquip;
+        Close();
+        if (!wasOpenInFull)
+            Open();
+    }
+
+    public void OpenFromUserInput()
+    {
+        isShowingQuickEquip &= isOpen;
+        Open(openIfGroundInspectIsOpen: !MenuInput.IsUsingGamepad);
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    public override void OnClick(InventoryElement element, int tapCount)
+    {
+        base.OnClick(element, tapCount);
+        Main.Instance.cheatUnlocker.InputSymbol(GetIndexForElement(element));
+    }
+
+    public override bool OnDropOntoElement(InventoryElement draggedElem, InventoryElement targetElem)
+    {
+        isSwapping = true;
+        return base.OnDropOntoElement(draggedElem, targetElem);
+    }
+
+    /// <summary>Sorts all but the quick bar. What was selected stays so, wherever it lands.</summary>
+    public void OnSortButtonPressed()
+    {
+        if (isShowingQuickEquip)
+            return;
+
+        List<InventoryState.Slot> selected = isMultiselecting
+            ? [.. selectedItems.Select(element => element.slot).OfType<InventoryState.Slot>()]
+            : [];
+        Hud.ClearItemSelection();
+        myInventory.MergeStacksThenSort(GetQuickBarCount());
+        if (selected.Count > 0)
+            Hud.RestoreItemSelection(selected);
+        if (FocusedElement is { } focused)
+            RefreshInfoPanel(focused);
+    }
+
+    public void SetGridInteractability(bool interactable)
+    {
+        foreach (var button in itemGrid.GetComponentsInChildren<HighlightButton>())
+            button.Interactable = interactable;
+    }
+
+    public void ShowUIButtonHints(bool show)
+    {
+        gamepadButtonHintForToggleInventory.GameObject.SetActive(show && !isOpen);
+        ShowGamepadButtonHintForActiveItem(show && !isOpen);
+    }
+
+    protected override void OnEnable()
+    {
+        GameEvents.MainInitialized.AddListener(OnInventoryInitialized);
+        GameEvents.InventoryUpdated.AddListener(OnInventoryUpdated);
+        SetInfoBoxText(null);
+    }
+
+    protected override void OnDisable()
+    {
+        GameEvents.MainInitialized.RemoveListener(OnInventoryInitialized);
+        GameEvents.InventoryUpdated.RemoveListener(OnInventoryUpdated);
+    }
+
+    protected override void OnFrame()
+    {
+        isSwapping = false;
+        if (isOpen)
+            UpdateTopBar();
+        else if (!quickEquipButton.ActiveSelf && ShouldShowQuickEquipButton())
+            quickEquipButton.SetActive(true);
+    }
+
+    protected override void InitInventory(PlayerInventory inventory)
+    {
+        ScaleByPlatform();
+        base.InitInventory(inventory);
+        itemButtons[0].MarkAsActive();
+        ShowGamepadButtonHintForActiveItem(MenuInput.IsUsingGamepad);
+    }
+
+    protected override void OnInventoryUpdated(PlayerInventory inventory)
+    {
+        if (inventory != myInventory)
+            return;
+
+        base.OnInventoryUpdated(inventory);
+        foreach (var element in itemButtons)
+            element.SetIsDragAndDropEnabled(!isShowingQuickEquip);
+        UpdateBackpackSprite();
+    }
+
+    protected override bool MakesSenseToRefresh() => myInventory != null;
+
+    protected override void Sort() => OnSortButtonPressed();
+
+    void OnInventoryInitialized()
+    {
+        InitInventory(Player.Inventory);
+
+        var input = GridInput.Controller;
+        gamepadButtonHintForToggleInventory.SetGamepadButtonHintForInput(input.controls.Player.ToggleInventory);
+        input.ToggleInventoryPressed.AddListener(OpenFromUserInput);
+        input.ToggleQuickEquipPressed.AddListener(OpenQuickEquipFromUserInput);
+        input.PutAwayEquippedItemEvent.AddListener(PutAwayEquippedItem);
+        ListenForHotkeys(input);
+    }
+
+    void ShowGamepadButtonHintForActiveItem(bool show)
+    {
+        if (itemButtons is [var hand, ..])
+            hand.ShowGamepadButtonHint(
+                show && hand.slot?.item.IsThrowableByPlayer() == true,
+                GridInput.Controller.controls.Player.EnterThrowing
+            );
+    }
+}

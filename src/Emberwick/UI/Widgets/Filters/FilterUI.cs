@@ -1,0 +1,239 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>The list of filters that drops from a menu's filter button. All the menus share it.</summary>
+public sealed class FilterUI : UIBehaviour
+{
+    const string AllItemsIcon = "ui_filter_all";
+    const int MostRowsShown = 8;
+    const float ListWidth = 230;
+    const float RowGap = 6;
+
+    /// <summary>From the middle of the calling button to the list's near edge.</summary>
+    const float Reach = 34;
+
+    readonly List<FilterButton> buttons = [];
+    RectTransform content = null!;
+    ScrollView scrollView = null!;
+    RectTransform repositionableParent = null!;
+    GameObject leftArrow = null!;
+    Button? callingButton;
+    Action? closeCallback;
+    int activeButtons;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    public static FilterUI Build()
+    {
+        var filters = new FilterUI { content = Column(RowGap).RectTransform };
+        filters.leftArrow = Icon("continue", 26, Theme.Driftwood).Straddling(Anchor.TopLeft).Nudged(-2, -30).GameObject;
+        filters.leftArrow.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+        filters.repositionableParent = Card(6, filters.leftArrow, filters.scrollView = Scroll(filters.content))
+            .Also(card =>
+                card.RequireComponent<Panel>()
+                    .Also(paper => (paper.BorderWidth, paper.BorderColor) = (2.5f, Theme.Driftwood))
+            )
+            .Pivot(Anchor.TopLeft)
+            .RectTransform;
+
+        var outside = Scrim(Color.Clear).AsButton().OnClick(filters.Toggle);
+        outside.IsNavigable = false;
+        return Overlay(outside, filters.repositionableParent)
+            .Named("Filters")
+            .With(new NavigationFence())
+            .Hidden()
+            .Add(filters);
+    }
+
+    /// <summary>A filter is empty when no slot of the inventory has all its tags.</summary>
+    public void InitFromFilter(
+        List<FilterData> filters,
+        Func<TagSet, Action> functionGenerator,
+        InventoryState inventory,
+        Button callingButton,
+        Image callingButtonImage,
+        Action? closeCallback = null,
+        Action<ConfigBasedComparer>? sortCallback = null,
+        bool removeEmptyFilters = false
+    )
+    {
+        var valid = TagsOf(filters, tags => removeEmptyFilters && inventory.FindSlotWithAllTags(tags, null) != null);
+        InitFromFilter(
+            filters,
+            functionGenerator,
+            valid,
+            callingButton,
+            callingButtonImage,
+            closeCallback,
+            sortCallback,
+            removeEmptyFilters
+        );
+    }
+
+    /// <summary>A filter is empty when none of the items matches it.</summary>
+    public void InitFromFilter(
+        List<FilterData> filters,
+        Func<TagSet, Action> functionGenerator,
+        IEnumerable<CollectableItemConfig> items,
+        Button callingButton,
+        Image callingButtonImage,
+        Action? closeCallback = null,
+        Action<ConfigBasedComparer>? sortCallback = null,
+        bool removeEmptyFilters = false
+    )
+    {
+        var valid = TagsOf(
+            filters,
+            tags => removeEmptyFilters && items.Any(item => item.IsTagMatch(tags, ignoreRecipes: false))
+        );
+        InitFromFilter(
+            filters,
+            functionGenerator,
+            valid,
+            callingButton,
+            callingButtonImage,
+            closeCallback,
+            sortCallback,
+            removeEmptyFilters
+        );
+    }
+
+    public void InitFromFilter(
+        List<FilterData> filters,
+        Func<TagSet, Action> functionGenerator,
+        HashSet<TagSet> validTagSets,
+        Button callingButton,
+        Image callingButtonImage,
+        Action? closeCallback = null,
+        Action<ConfigBasedComparer>? sortCallback = null,
+        bool removeEmptyFilters = false
+    )
+    {
+        var allItems = new SpriteInfo(Sprites.Get(AllItemsIcon));
+        callingButtonImage.SetFromSpriteInfo(allItems);
+        Init(
+            [.. filters.Where(filter => !removeEmptyFilters || validTagSets.Contains(filter.tags)).Select(Entry)],
+            callingButton,
+            closeCallback
+        );
+
+        FilterButtonData Entry(FilterData filter)
+        {
+            var apply = functionGenerator(filter.tags);
+            var icon =
+                filter.icon != null && SpriteDatabase.Instance.TryGetUISprite(filter.icon, out var sprite)
+                    ? new SpriteInfo(sprite)
+                    : allItems;
+            return new FilterButtonData(
+                Tr._(filter.loc) is { Length: > 0 } label ? label : filter.loc,
+                icon,
+                () =>
+                {
+                    if ((filter.sorting ?? filters[0].sorting) is { } sorting)
+                        sortCallback?.Invoke(new ConfigBasedComparer(sorting));
+                    apply();
+                    callingButtonImage.SetFromSpriteInfo(icon);
+                    Hide();
+                }
+            );
+        }
+    }
+
+    public void Init(List<FilterButtonData> buttonData, Button callingButton, Action? closeCallback = null)
+    {
+        buttons.ForEach(button => button.ClearInfo());
+        for (int i = 0; i < buttonData.Count; i++)
+            SetButton(i, buttonData[i]);
+
+        activeButtons = buttonData.Count;
+        callingButton.Interactable = activeButtons > 0;
+        (this.callingButton, this.closeCallback) = (callingButton, closeCallback);
+    }
+
+    public FilterButton GetButton(int index)
+    {
+        while (buttons.Count <= index)
+            buttons.Add(Templates.Get(FilterButton.TemplatePath).Instantiate<FilterButton>(content));
+        return buttons[index];
+    }
+
+    public void SetButton(int index, FilterButtonData data)
+    {
+        GetButton(index).UpdateInfo(data);
+        buttons[index].GameObject.SetActive(true);
+    }
+
+    public void Toggle()
+    {
+        if (IsOpen)
+            Hide();
+        else
+            Show();
+    }
+
+    public void Show()
+    {
+        if (callingButton == null)
+            Log.Error("Filter UI is missing a calling button to position itself on");
+
+        GameObject.SetActive(true);
+        AdjustSize();
+        AdjustPosition();
+        StartGamepadCapture();
+    }
+
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        EndGamepadCapture();
+        closeCallback?.Invoke();
+    }
+
+    public void StartGamepadCapture()
+    {
+        var navigator = GridInput.Controller.uiNavigator;
+        navigator.StartGamepadNavCapture(
+            new MenuToNavigateData(this, Hide) { navigationOnlyFocuses = true },
+            showHints: false
+        );
+        if (activeButtons == 0)
+            return;
+
+        EventSystem.Select(buttons[0].GameObject);
+        navigator.EnsureSelectedElement(buttons[0], onlyFocus: true);
+        scrollView.VerticalPosition = 1;
+    }
+
+    public void EndGamepadCapture() => GridInput.Controller.uiNavigator.EndGamepadNavCapture(this);
+
+    /// <summary>The list goes with its menu, however that was closed.</summary>
+    protected override void OnFrame()
+    {
+        if (callingButton != null && !callingButton.IsInteractable)
+            Hide();
+    }
+
+    static HashSet<TagSet> TagsOf(List<FilterData> filters, Func<TagSet, bool> isInUse) =>
+        [.. filters.Select(filter => filter.tags).Where(isInUse)];
+
+    void AdjustSize()
+    {
+        var settings = ConfigData.platformSpecific;
+        int rows = Math.Min(activeButtons, MostRowsShown);
+        float width = ListWidth + (activeButtons > MostRowsShown ? settings.scrollBarPadding : 0);
+        scrollView.Size(width, rows * settings.dialogButtonMinHeight + (rows - 1) * RowGap + 20);
+        repositionableParent.RebuildLayout();
+    }
+
+    void AdjustPosition()
+    {
+        var button = callingButton != null ? callingButton.Transform.Position : Vector3.Zero;
+        float scale = Transform.WorldScale.x;
+        float width = (Reach + repositionableParent.Width) * scale;
+        bool fitsRight = button.x + width <= Screen.SafeArea.width;
+        float top = MathF.Max(button.y + 30 * scale, (repositionableParent.Height + Theme.Margin) * scale);
+        leftArrow.SetActive(fitsRight);
+        repositionableParent.Position = new Vector3(fitsRight ? button.x + Reach * scale : button.x - width, top, 0);
+    }
+}

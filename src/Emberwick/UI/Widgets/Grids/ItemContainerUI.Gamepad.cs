@@ -1,0 +1,251 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+public abstract partial class ItemContainerUI
+{
+    protected const int NoElement = -1;
+
+    static readonly Vector3 CarryOffset = new(-30, 60, 0);
+
+    protected BottomButtonHintText? gamepadButtonHints;
+    protected string? extraHintTexts;
+    protected bool usingDragAndDrop = true;
+
+    /// <summary>The hint line offers taking all, in place of sorting.</summary>
+    protected bool takeAllEnabled;
+
+    InventoryElement? lastSelectedWithGamepad;
+    InventoryElement? gamepadDraggingElement;
+    InventoryElement? gamepadDroppingOverElement;
+    Routine? gamepadCaptureCoro;
+    bool holdsInputMode;
+
+    /// <summary>The focused element, when it is one of this grid's.</summary>
+    protected InventoryElement? FocusedElement =>
+        GridInput.Focused<InventoryElement>() is { } element && itemButtons.Contains(element) ? element : null;
+
+    public bool IsWaitingOnGamepadCapture() => gamepadCaptureCoro != null;
+
+    public void EndGamepadCapture()
+    {
+        StopRoutine(gamepadCaptureCoro);
+        gamepadCaptureCoro = null;
+        if (holdsInputMode)
+            GridInput.Controller.PopMode(GameObject.Name);
+        holdsInputMode = false;
+        StopListening();
+
+        Hud.HideButtonHintText(false);
+        ClearSelectedItems();
+        EventSystem.Select(null);
+        if (gamepadButtonHints != null)
+            gamepadButtonHints.Hide();
+    }
+
+    protected void StartGamepadCapture(int selecteDefaultElement)
+    {
+        if (IsWaitingOnGamepadCapture())
+            return;
+
+        if (!holdsInputMode)
+            GridInput.Controller.PushMode(InputActionsController.ControlMapMode.UI, GameObject.Name);
+        holdsInputMode = true;
+        gamepadCaptureCoro = StartRoutine(CapturingGamepad(selecteDefaultElement));
+    }
+
+    static InventoryElement? NextElement(InventoryElement from, Vector2 direction)
+    {
+        var next = from.RequireComponent<Button>().FindSelectable(direction);
+        var element = next != null ? next.GetComponent<InventoryElement>() : null;
+        if (element != null && direction.y != 0 && element.GetComponentInParent<ScrollView>() is { } scrollView)
+            scrollView.Reveal(element.GameObject.RectTransform);
+        return element;
+    }
+
+    IEnumerator CapturingGamepad(int defaultElement)
+    {
+        // The press that opened the grid must not also act in it.
+        yield return null;
+
+        StopListening();
+        Listen();
+        if (MenuInput.IsUsingGamepad)
+        {
+            MoveFocusTo(GetElementForIndex(defaultElement));
+            UpdateGamepadButtonHints();
+        }
+        gamepadCaptureCoro = null;
+    }
+
+    void Listen()
+    {
+        var input = GridInput.Controller;
+        input.UISubmitPressed.AddListener(OnGamepadSubmit);
+        input.UICancelPressed.AddListener(OnGamepadCancel);
+        input.UINavigateEvent.AddListener(OnGamepadNavigate);
+        input.UISortItemPressed.AddListener(OnGamepadSort);
+        input.UITakeallPressed.AddListener(OnGamepadTakeall);
+        if (usingDragAndDrop)
+            input.UIDragItemPressed.AddListener(OnGamepadDragItemPressed);
+    }
+
+    void StopListening()
+    {
+        var input = GridInput.Controller;
+        input.UISubmitPressed.RemoveListener(OnGamepadSubmit);
+        input.UICancelPressed.RemoveListener(OnGamepadCancel);
+        input.UINavigateEvent.RemoveListener(OnGamepadNavigate);
+        input.UISortItemPressed.RemoveListener(OnGamepadSort);
+        input.UITakeallPressed.RemoveListener(OnGamepadTakeall);
+        input.UIDragItemPressed.RemoveListener(OnGamepadDragItemPressed);
+    }
+
+    void OnGamepadSubmit()
+    {
+        if (gamepadDraggingElement != null)
+            OnGamepadDragItemPressed();
+        else if (FocusedElement is { } element)
+            GridInput.SubmitByKeys(element);
+    }
+
+    void OnGamepadCancel()
+    {
+        if (gamepadDraggingElement != null)
+            OnGamepadDragItemPressed();
+        else if (!GridInput.IsCovered)
+            Close();
+    }
+
+    void OnGamepadSort()
+    {
+        if (FocusedElement != null && gamepadDraggingElement == null)
+            Sort();
+    }
+
+    void OnGamepadTakeall()
+    {
+        if (FocusedElement != null && gamepadDraggingElement == null)
+            Takeall();
+    }
+
+    void OnGamepadNavigate(Vector2 direction)
+    {
+        if (GridInput.IsCovered)
+            return;
+
+        if (gamepadDroppingOverElement != null)
+            CarryOver(NextElement(gamepadDroppingOverElement, direction));
+        else if (EventSystem.Selected == null)
+            MoveFocusTo(itemButtons.Find(element => element.GameObject.ActiveInHierarchy));
+        else if (FocusedElement is { } current && NextElement(current, direction) is { } next)
+            Step(current, next);
+    }
+
+    void Step(InventoryElement from, InventoryElement to)
+    {
+        from.isPreviewHovering = false;
+        var grid = GridOf(to);
+        if (grid == this)
+        {
+            MoveFocusTo(lastSelectedWithGamepad = to);
+        }
+        else if (grid.IsOpen)
+        {
+            HandCaptureTo(grid);
+            grid.OnlyShowInfoForElement(to);
+        }
+    }
+
+    void HandCaptureTo(ItemContainerUI other)
+    {
+        EndGamepadCapture();
+        other.StartGamepadCapture(NoElement);
+    }
+
+    void OnGamepadDragItemPressed()
+    {
+        if (gamepadDraggingElement != null && gamepadDroppingOverElement != null)
+            PutDown(gamepadDraggingElement, gamepadDroppingOverElement);
+        else if (FocusedElement is { slot: not null } element)
+            PickUp(element);
+
+        if (holdsInputMode)
+            UpdateGamepadButtonHints();
+    }
+
+    void PickUp(InventoryElement element)
+    {
+        element.OnGamepadBeginDrag();
+        if (!element.isDragging)
+            return;
+
+        gamepadDraggingElement = element;
+        CarryOver(element);
+    }
+
+    void CarryOver(InventoryElement? element)
+    {
+        if (element == null || gamepadDraggingElement == null)
+            return;
+
+        if (gamepadDroppingOverElement != null)
+            gamepadDroppingOverElement.SetIsDropTarget(false);
+        gamepadDroppingOverElement = element;
+        element.SetIsDropTarget(true);
+        gamepadDraggingElement.OnGamepadDragUpdate(element.Transform.Position + CarryOffset);
+    }
+
+    void PutDown(InventoryElement carried, InventoryElement over)
+    {
+        carried.OnGamepadEndDrag(over);
+        EndGamepadDrag();
+
+        // Putting something on a displayer closes both grids.
+        var grid = GridOf(over);
+        if (grid != this && grid.IsOpen)
+        {
+            HandCaptureTo(grid);
+            grid.RefreshInfoPanel(over);
+        }
+        else if (IsOpen && EventSystem.Selected == null)
+        {
+            MoveFocusTo(carried);
+        }
+    }
+
+    void EndGamepadDrag()
+    {
+        if (gamepadDroppingOverElement != null)
+            gamepadDroppingOverElement.SetIsDropTarget(false);
+        gamepadDraggingElement = gamepadDroppingOverElement = null;
+    }
+
+    void UpdateGamepadButtonHints()
+    {
+        if (gamepadButtonHints == null)
+            return;
+
+        if (gamepadDraggingElement != null)
+            gamepadButtonHints.Show(
+                GridInput.Hint("UI/GamepadHints/StopMoveItem", "StopMoveItemButton", MenuInput.Actions.Submit)
+            );
+        else
+            gamepadButtonHints.Show(string.Join(", ", Hints()), fade: false);
+    }
+
+    IEnumerable<string> Hints()
+    {
+        var actions = MenuInput.Actions;
+        if (usingDragAndDrop)
+        {
+            yield return GridInput.Hint("UI/GamepadHints/MoveItem", "MoveItemButton", actions.ItemDragBtn);
+            yield return takeAllEnabled
+                ? GridInput.Hint("UI/GamepadHints/Takeall", "TakeallButton", actions.ItemTakeallBtn)
+                : GridInput.Hint("UI/GamepadHints/Sort", "SortButton", actions.ItemSortBtn);
+        }
+        if (!string.IsNullOrEmpty(extraHintTexts))
+            yield return extraHintTexts;
+        yield return GridInput.Hint("UI/GamepadHints/ClosePanel", "CloseButton", actions.Cancel);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+public abstract partial class ItemContainerUI
+{
+    public virtual void OnClick(InventoryElement element, int tapCount)
+    {
+        if (element.slot is not { } slot)
+        {
+            ClearSelectedItems();
+            element.EndSelection();
+        }
+        else if (!selectedItems.Contains(element))
+        {
+            if (multiselectMenuDetails is null or { isSingleSelect: true })
+            {
+                ClearSelectedItems();
+                TryOn(slot.item);
+            }
+            if (!IsElementDisabled(element))
+                AddToSelection(element);
+        }
+        else if (tapCount <= 1)
+        {
+            RemoveFromSelection(element);
+        }
+        Hud.OnInventoryItemClick(element, this, tapCount);
+    }
+
+    public virtual void OnDeselect(InventoryElement elem)
+    {
+        if (isMultiselecting)
+            return;
+
+        selectedItems.Remove(elem);
+        GameState.CurrentOrNull?.Player.AvatarClothing.ClearPreviewClothing();
+    }
+
+    public void BeginMultiselect(
+        MultiselectMenuDetails? multiselectMenuDetails,
+        string? infoBoxText,
+        IsSlotDisabledCallback? isSlotDisabledCallback = null
+    )
+    {
+        BeginMultiselect(multiselectMenuDetails);
+        this.isSlotDisabledCallback = isSlotDisabledCallback;
+        SetInfoBoxText(infoBoxText);
+        Refresh();
+        if (MenuInput.IsUsingGamepad && itemButtons is [var first, ..])
+            OnlyShowInfoForElement(first);
+    }
+
+    public override void EndMultiselect()
+    {
+        base.EndMultiselect();
+        isSlotDisabledCallback = null;
+        SetInfoBoxText(null);
+        Refresh();
+    }
+
+    public override void ClearSelectedItems()
+    {
+        base.ClearSelectedItems();
+        Refresh();
+    }
+
+    /// <summary>The pad's way of adding the focused element to the selection, or taking it out.</summary>
+    public void OnToggleSelectionPreviewStatus(InventoryElement? element)
+    {
+        if (element == null)
+            return;
+
+        element.isPreviewHovering = !element.isPreviewHovering;
+        element.Select();
+        RefreshInfoPanel(element);
+    }
+
+    /// <summary>Shows an element's info in the next frame, once the action that asked has closed the panel.</summary>
+    public void RefreshInfoPanel(InventoryElement element)
+    {
+        if (GameObject.ActiveInHierarchy)
+            StartRoutine(RefreshingInfoPanel(element));
+    }
+
+    public void RefocusPreviousSelectionOnGamepad()
+    {
+        if (!MenuInput.IsUsingGamepad)
+            return;
+
+        if (lastSelectedWithGamepad == null)
+            lastSelectedWithGamepad = GetElementForIndex(0);
+        MoveFocusTo(lastSelectedWithGamepad);
+    }
+
+    /// <summary>How many free slots the backpack needs to take all of this, if stacks join their like.</summary>
+    public int EstimateNeededSlotsInBackpack() =>
+        myInventory.slots.Count(slot => !slot.item.isStackable || !Player.Inventory.HasItem(slot.item.configID));
+
+    public void SelectAllStackablePlusFirstNUnstackableItems(int n)
+    {
+        ClearSelectedItems();
+        foreach (var element in itemButtons)
+        {
+            if (element.slot is { } slot && (slot.item.isStackable || n-- > 0))
+                selectedItems.Add(element);
+        }
+    }
+
+    protected override void OnEndMultiselect() => itemButtons.ForEach(element => element.isPreviewHovering = false);
+
+    /// <summary>Focuses an element and describes it, without selecting it.</summary>
+    protected void OnlyShowInfoForElement(InventoryElement element)
+    {
+        element.Focus();
+        if (!selectedItems.Contains(element) && !IsElementDisabled(element))
+            element.isPreviewHovering = true;
+        Hud.OnInventoryItemClick(element, this, 1);
+    }
+
+    static void TryOn(Item item)
+    {
+        if (item.collectableItemConfig is not { isAvatarClothing: true })
+            return;
+
+        Jot.Msg("clothing", "Clicking an clothes item in inventory should preview it");
+        Player.AvatarClothing.PreviewClothingItem(item);
+    }
+
+    void MoveFocusTo(InventoryElement? element)
+    {
+        if (element == null)
+            return;
+
+        if (isMultiselecting)
+            OnlyShowInfoForElement(element);
+        else
+            element.Select();
+    }
+
+    IEnumerator RefreshingInfoPanel(InventoryElement element)
+    {
+        yield return null;
+        if (element != null && IsOpen)
+            OnlyShowInfoForElement(element);
+    }
+}

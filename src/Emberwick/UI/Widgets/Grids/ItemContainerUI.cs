@@ -1,0 +1,148 @@
+namespace Emberwick.UI;
+
+/// <summary>A grid that shows one inventory, with an element for each of its positions.</summary>
+public abstract partial class ItemContainerUI
+    : MultiselectInventoryMenuBase<InventoryElement>,
+        IUIListWithDragNDrop<InventoryElement>
+{
+    /// <summary>True for a slot that may not be chosen.</summary>
+    public delegate bool IsSlotDisabledCallback(InventoryState.Slot slot);
+
+    /// <summary>Takes the place of the HUD's own way of describing a tapped element.</summary>
+    public Func<InventoryElement, InspectInfo?>? InspectInfoFunction;
+
+    protected readonly List<InventoryElement> itemButtons = [];
+    protected Label titleField = null!;
+    protected string titleLocTermID = "";
+    protected GridLayout itemGrid = null!;
+    protected ScrollView scrollRect = null!;
+    protected GameObject? infoBoxRoot;
+    protected Label? infoBoxText;
+    protected Label? smallContainerDescription;
+
+    /// <summary>Which elements are shown, by slot and position. Without one, all are.</summary>
+    protected Func<InventoryState.Slot?, int, bool>? currentFilter;
+
+    IsSlotDisabledCallback? isSlotDisabledCallback;
+
+    /// <summary>Absent until the grid is first filled; it stays bound after closing.</summary>
+    public PlayerInventory myInventory { get; private set; } = null!;
+
+    public abstract bool IsOpen { get; }
+
+    protected static GameUI Hud => GameUI.Instance;
+
+    protected static PlayerState Player => GameState.Current.Player;
+
+    public static bool IsSmallContainerUI(ItemContainerUI? ui) => ui == Hud.smallContainerUI;
+
+    public static bool IsArrivalDisplayerUI(ItemContainerUI? ui) => IsSmallContainerUI(ui);
+
+    /// <summary>Each kind of grid uses those of the arguments that mean something to it. Texts come translated.</summary>
+    public abstract void Open(
+        bool isTemporary = false,
+        Action? onHide = null,
+        PlayerInventory? inv = null,
+        List<FilterData>? filters = null,
+        string? titleOverride = null,
+        string? smallContainerDescription = null,
+        bool openIfGroundInspectIsOpen = true,
+        bool multiselect = true
+    );
+
+    public abstract void Close();
+
+    public virtual void Toggle()
+    {
+        if (IsOpen)
+            Close();
+        else
+            Open();
+    }
+
+    public void setTitle(string? newTitleAlreadyLocalized) => titleField.Text = newTitleAlreadyLocalized ?? "";
+
+    public void SetSmallContainerDescription(string? text)
+    {
+        if (smallContainerDescription != null)
+            smallContainerDescription.Text = text ?? "";
+    }
+
+    public int GetIndexForElement(InventoryElement element) => itemButtons.IndexOf(element);
+
+    public InventoryElement? GetElementForIndex(int index) =>
+        index >= 0 && index < itemButtons.Count ? itemButtons[index] : null;
+
+    protected void SetInfoBoxText(string? text)
+    {
+        if (infoBoxRoot == null || infoBoxText == null)
+            return;
+
+        infoBoxRoot.SetActive(!string.IsNullOrEmpty(text));
+        infoBoxText.Text = text ?? "";
+    }
+
+    protected void ScrollToTop() => scrollRect.VerticalPosition = 1;
+
+    protected virtual RectTransform GetItemParentTransform(int index) => itemGrid.RectTransform;
+
+    protected virtual bool MakesSenseToRefresh() => myInventory != null && IsOpen;
+
+    protected virtual void Sort() { }
+
+    protected virtual void Takeall() { }
+
+    protected void Refresh()
+    {
+        if (MakesSenseToRefresh())
+            OnInventoryUpdated(myInventory);
+    }
+
+    protected virtual void InitInventory(PlayerInventory inventory)
+    {
+        myInventory = inventory;
+        OnInventoryUpdated(inventory);
+    }
+
+    protected virtual void OnInventoryUpdated(PlayerInventory inventory)
+    {
+        if (inventory != myInventory)
+            return;
+
+        var slots = inventory.SlotDisplayOrder;
+        var mannequins = Mannequin.GetAllMannequinsInInventory();
+        MatchElementCount(slots.Length);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var element = itemButtons[i];
+            element.GameObject.SetActive(currentFilter?.Invoke(slots[i], i) ?? true);
+            element.slot = slots[i];
+            element.UpdateDisplay(slots[i], IsElementDisabled(element), inventory, isSlotDisabledCallback, mannequins);
+        }
+    }
+
+    void MatchElementCount(int count)
+    {
+        while (itemButtons.Count < count)
+        {
+            int index = itemButtons.Count;
+            var element = Templates
+                .Get(InventoryElement.TemplatePath)
+                .Instantiate<InventoryElement>(GetItemParentTransform(index));
+            element.GameObject.Name += $"{GameObject.Name}{index}";
+            element.canDragDelegate = () => !isMultiselecting || selectedItems.Count < 2;
+            element.SetIsDragAndDropEnabled(usingDragAndDrop);
+            itemButtons.Add(element);
+        }
+        while (itemButtons.Count > count)
+        {
+            var surplus = itemButtons[^1];
+            itemButtons.Remove(surplus);
+            selectedItems.Remove(surplus);
+            surplus.Hidden().GameObject.DestroyProperly();
+        }
+    }
+
+    bool IsElementDisabled(InventoryElement element) =>
+        element.slot is { } slot && isSlotDisabledCallback?.Invoke(slot) == true;
+}

@@ -1,0 +1,140 @@
+namespace Emberwick.UI;
+
+public sealed partial class QuestTurnInUI
+{
+    /// <summary>By requirement: a chosen stack has the colour of the row that it counts towards.</summary>
+    readonly List<Color> selectionColors =
+    [
+        Color.Rgb(0x7dcedf),
+        Color.Rgb(0xd7e169),
+        Color.Rgb(0xf89820),
+        Color.Rgb(0xeb9eb6),
+    ];
+
+    bool sidePanelIsFilled;
+
+    public override void OnClick(InventoryElement element, int tapCount)
+    {
+        if (element.slot != null)
+            ToggleSelect(element);
+        else
+            ClearSelectedItems();
+        Hud.OnInventoryItemClick(element, this, tapCount);
+    }
+
+    public override bool OnDropOntoElement(InventoryElement draggedElem, InventoryElement targetElem) => false;
+
+    public override void ClearSelectedItems()
+    {
+        itemButtons.ForEach(element => element.EndSelection());
+        matching.Clear();
+        base.ClearSelectedItems();
+        RecalculateMatchedSubgoals();
+    }
+
+    public void ToggleSelect(InventoryElement element)
+    {
+        if (element.slot is not { } slot)
+            return;
+
+        if (selectedItems.Contains(element))
+        {
+            RemoveFromSelection(element);
+            matching.Remove(slot);
+            OnSelectionChanged();
+        }
+        else if (matching.Add(slot) is >= 0 and var requirement)
+        {
+            AddToSelection(element, selectionColors[requirement % selectionColors.Count]);
+            OnSelectionChanged();
+        }
+        RefreshInfoPanel(element);
+    }
+
+    void OnSelectionChanged()
+    {
+        RecalculateMatchedSubgoals();
+        onSelectForPreview?.Invoke(
+            [.. selectedItems.Select(element => element.slot?.item).OfType<Item>()],
+            previewPanel
+        );
+    }
+
+    void SelectQuestItems()
+    {
+        foreach (var element in itemButtons)
+        {
+            if (element is { isDisabled: false, slot.item.Config.isQuestItem: true })
+                ToggleSelect(element);
+        }
+    }
+
+    void RecalculateMatchedSubgoals()
+    {
+        foreach (var element in itemButtons)
+            element.SetDisabled(!matching.Needs(element.slot));
+        UpdateSidePanel();
+    }
+
+    void ShowSidePanel()
+    {
+        sidePanelIsFilled = true;
+        UpdateSidePanel();
+    }
+
+    void UpdateSidePanel()
+    {
+        if (!sidePanelIsFilled)
+            return;
+
+        var panel = quest != null ? Hud.questList.questInfoPanel : Hud.TurnInSidePanel;
+        panel.UpdateTurnInInfoInUI(matching.Subgoals, matching.Matchings, selectionColors);
+    }
+
+    InspectInfo? RefreshInspectInfo(InventoryElement element)
+    {
+        if (element.slot?.item.CreateInspectInfo(Tr._("UI/Quests/TurnIn"), keepShort: true) is not { } info)
+            return null;
+
+        info.actions.Add(
+            new InspectInfoAction(
+                Tr._("UI/General/ItemHandIn") ?? "",
+                TurnInQuest,
+                MenuInput.Actions.PrimaryUIAction,
+                interactable: matching.IsComplete
+            )
+        );
+        bool isSelected = selectedItems.Contains(element);
+        if (MenuInput.IsUsingGamepad && (isSelected || !element.isDisabled))
+            info.actions.Add(GridInput.SelectionAction(adds: !isSelected, () => ToggleSelect(element)));
+        return info;
+    }
+
+    void TurnInQuest()
+    {
+        if (!matching.IsComplete)
+        {
+            Log.Error(
+                "Trying to turn in a quest via QuestTurnIn but for some reason the user managed to click the button without having the proper items selected."
+            );
+            return;
+        }
+
+        var removed = quest is null or { consumeItems: true } ? TakeChosenItems() : [];
+        quest?.RemoveListeners();
+        successCallback?.Invoke();
+        successCallbackOnRemoved?.Invoke(removed);
+        Close();
+    }
+
+    Dictionary<Item, int> TakeChosenItems()
+    {
+        Dictionary<Item, int> removed = [];
+        foreach (var (slot, amount) in matching.Shares())
+        {
+            removed[slot.item] = removed.GetValueOrDefault(slot.item) + amount;
+            Player.RemoveFromSpecificSlot(slot, amount);
+        }
+        return removed;
+    }
+}

@@ -1,0 +1,204 @@
+using static Emberwick.UI.GameUI;
+
+namespace Emberwick.UI;
+
+/// <summary>Where the player picks, from all that they own, what to hand over for a quest, a recipe or a dyeing.</summary>
+public sealed partial class QuestTurnInUI : ItemContainerUI
+{
+    Action? backCallback;
+    Action? successCallback;
+    Action<Dictionary<Item, int>>? successCallbackOnRemoved;
+    Action<List<Item>, ItemPreviewPanel>? onSelectForPreview;
+    Action? onHide;
+    QuestGoal? quest;
+    TurnInMatching matching = new([]);
+    bool isOpen;
+
+    public override bool IsOpen => isOpen;
+
+    HideableHUDElements HiddenWhileOpen =>
+        quest == null ? HideableHUDElements.All : HideableHUDElements.All & ~HideableHUDElements.QuestLog;
+
+    public void Open(
+        IReadOnlyDictionary<string, int> recipe,
+        ConfigID questGiver,
+        string? title,
+        string? desc,
+        Action<Dictionary<Item, int>>? successCallbackOnRemoved,
+        Action? onHide = null,
+        Action<List<Item>, ItemPreviewPanel>? onSelectForPreview = null,
+        List<FilterData>? filters = null,
+        Action? backCallback = null
+    )
+    {
+        List<TurnInSubGoal> subGoals = [.. recipe.Select(line => TurnInSubGoal.ForIngredient(line.Key, line.Value))];
+        Open(
+            subGoals,
+            questGiver,
+            title,
+            desc,
+            successCallbackOnRemoved,
+            onHide,
+            onSelectForPreview,
+            filters,
+            backCallback
+        );
+    }
+
+    public void Open(
+        List<TurnInSubGoal> subGoals,
+        ConfigID questGiver,
+        string? title,
+        string? desc,
+        Action<Dictionary<Item, int>>? successCallbackOnRemoved,
+        Action? onHide = null,
+        Action<List<Item>, ItemPreviewPanel>? onSelectForPreview = null,
+        List<FilterData>? filters = null,
+        Action? backCallback = null
+    )
+    {
+        if (isOpen || successCallbackOnRemoved == null)
+            return;
+
+        OpenStart(subGoals, questGiver);
+        (this.successCallbackOnRemoved, this.onSelectForPreview, this.backCallback) = (
+            successCallbackOnRemoved,
+            onSelectForPreview,
+            backCallback
+        );
+        subGoals.ForEach(goal => goal.EnsureIcon());
+
+        var sidePanel = Hud.TurnInSidePanel;
+        sidePanel.GameObject.SetActive(true);
+        sidePanel.DisplayOff();
+        OpenEnd(onHide, filters);
+
+        sidePanel.AddTitle(title, desc, iconSpriteInfo);
+        sidePanel.AddInfoFromSubgoals(subGoals);
+        sidePanel.GameObject.SetActive(true);
+        ShowSidePanel();
+    }
+
+    public void Open(QuestGoal? baseQuest, ConfigID questGiver, Action? successCallback, Action? onHide = null)
+    {
+        if (isOpen || baseQuest == null || successCallback == null)
+            return;
+
+        OpenStart([.. ((IHasDeliverySubGoals)baseQuest).subGoals.Select(goal => new TurnInSubGoal(goal))], questGiver);
+        (quest, this.successCallback) = (baseQuest, successCallback);
+        Hud.questList.HideInfo();
+        OpenEnd(onHide, filters: null);
+
+        Hud.questList.ShowQuestInfo(baseQuest, closeOtherUIs: false);
+        ShowSidePanel();
+    }
+
+    /// <summary>The last step of the other forms, which are the ones to call.</summary>
+    public override void Open(
+        bool isTemporary = false,
+        Action? onHide = null,
+        PlayerInventory? inv = null,
+        List<FilterData>? filters = null,
+        string? titleOverride = null,
+        string? smallContainerDescription = null,
+        bool openIfGroundInspectIsOpen = true,
+        bool multiselect = true
+    )
+    {
+        this.onHide = onHide;
+        GameObject.SetActive(true);
+        ScaleByPlatform();
+        BeginMultiselect(new MultiselectMenuDetails("", "", null), null);
+        Hud.inventory.SetGridInteractability(false);
+        extraHintTexts = filters != null ? GridInput.ClaimFilterButton(filterButton, Hud.filterUI.Toggle) : null;
+        StartGamepadCapture(NoElement);
+        Hud.SetHUDElementVisibility(false, HiddenWhileOpen);
+        ScrollToTop();
+        SelectQuestItems();
+    }
+
+    public override void Close()
+    {
+        if (!isOpen)
+            return;
+
+        isOpen = sidePanelIsFilled = false;
+        Hud.inventory.SetGridInteractability(true);
+        EndMultiselect();
+        GameObject.SetActive(false);
+        if (quest != null)
+            Hud.questList.questInfoPanel.DisableTurnInModeInUI();
+        Hud.TurnInSidePanel.GameObject.SetActive(false);
+        Hud.questList.HideInfo();
+        Hud.infoPanel.DisplayOff();
+        Hud.SetHUDElementVisibility(true, HiddenWhileOpen);
+        GridInput.Controller.UIFilterItemPressed.RemoveAllListeners();
+        EndGamepadCapture();
+        previewPanel.DestroyPreview();
+        RunOnce(ref onHide);
+    }
+
+    public void BackOrClose()
+    {
+        var back = backCallback;
+        Close();
+        back?.Invoke();
+    }
+
+    void OpenStart(List<TurnInSubGoal> subgoals, ConfigID questGiver)
+    {
+        isOpen = true;
+        (quest, successCallback, successCallbackOnRemoved, onSelectForPreview, backCallback) = (
+            null,
+            null,
+            null,
+            null,
+            null
+        );
+        InspectInfoFunction = RefreshInspectInfo;
+        matching = new TurnInMatching(subgoals);
+        if (questGiver.IsValid)
+            ShowGiver(questGiver);
+    }
+
+    void OpenEnd(Action? onHide, List<FilterData>? filters)
+    {
+        previewPanel.DestroyPreview();
+        Hud.HideInfoPanel();
+        Hud.ClearItemSelection();
+        InitCompoundInventory();
+        ClearSelectedItems();
+        OfferFilters(filters);
+        Open(onHide: onHide, filters: filters);
+        closeButton.GameObject.SetActive(backCallback == null);
+        backButton.GameObject.SetActive(backCallback != null);
+    }
+
+    void InitCompoundInventory()
+    {
+        InitInventory(new CompoundPlayerInventory(matching.Subgoals, [.. Player.GetAllInventories()]));
+        nothingToOffer.SetActive(itemButtons.Count == 0);
+    }
+
+    void OfferFilters(List<FilterData>? filters)
+    {
+        filterButton.GameObject.SetActive(filters != null);
+        if (filters != null)
+            Hud.filterUI.InitFromFilter(
+                filters,
+                FilterByTagCallback,
+                myInventory,
+                filterButton,
+                filterButtonImage,
+                sortCallback: myInventory.slots.Sort
+            );
+    }
+
+    Action FilterByTagCallback(TagSet tags) =>
+        () =>
+        {
+            foreach (var element in itemButtons)
+                element.GameObject.SetActive(PassesFilter(element.slot, tags));
+            RecalculateMatchedSubgoals();
+        };
+}

@@ -1,0 +1,66 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>One of the goods in a shop, or an empty place on its shelf.</summary>
+public sealed class ShopItem : ItemElementBase<ShopItem>
+{
+    public const string TemplatePath = "UI/ShopItem";
+    public const float Size = 84;
+
+    ProgressBar progressBar = null!;
+    GameObject alreadyOwnedIcon = null!;
+    GameObject alreadyPlantedIcon = null!;
+    GameObject attentionIcon = null!;
+
+    public void UpdateDisplay(
+        InventoryState.Slot? slot,
+        bool showOwnedIcon = false,
+        bool showPlantedIcon = false,
+        bool showAttentionIcon = false,
+        Func<Item, float>? progressFillPercent = null,
+        List<EquippedClothing>? mannequinsInInventory = null
+    )
+    {
+        ShowSlot(slot);
+        GameObject.Name = slot?.item.configID.Value ?? "Empty";
+        SetSlotColor(normalSlotColor = slot == null ? Theme.Parchment : Theme.Sand);
+        UpdateOwnedIcon(showOwnedIcon);
+        UpdatePlantedIcon(showPlantedIcon);
+        UpdateAttentionIcon(showAttentionIcon);
+        UpdateWearingIcon(mannequinsInInventory);
+
+        Func<float>? progress =
+            slot == null || progressFillPercent == null ? null : () => progressFillPercent(slot.item);
+        progressBar.GameObject.SetActive(progress != null);
+        progressBar.UpdateDisplay(progress);
+    }
+
+    public void UpdateProgress() => progressBar.UpdateProgress();
+
+    public void UpdateAttentionIcon(bool show) => attentionIcon.SetActive(show);
+
+    public void UpdateOwnedIcon(bool show) => alreadyOwnedIcon.SetActive(show);
+
+    public void UpdatePlantedIcon(bool show) => alreadyPlantedIcon.SetActive(show);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (slot == null)
+            UpdateDisplay(null);
+    }
+
+    [Template(TemplatePath)]
+    static GameObject Build()
+    {
+        var item = new ShopItem { isDragAndDropEnabled = false };
+        return item.BuildSlot(
+            Size,
+            item.progressBar = ProgressBar.Build().Size(Size - 20, 8).At(Anchor.Bottom, 5).Colored(Theme.Paper),
+            item.alreadyOwnedIcon = ItemSlot.Mark("widget_owned", Anchor.TopLeft, 24).GameObject,
+            item.alreadyPlantedIcon = ItemSlot.Mark("widget_planted", Anchor.TopLeft, 24).GameObject,
+            item.attentionIcon = Icon("attention", 24).Straddling(Anchor.TopRight).Nudged(-8, -8).Hidden().GameObject
+        );
+    }
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+public sealed partial class ShopUI
+{
+    int defaultSelectionIndex;
+    Routine? selectingDefault;
+
+    static GamepadUINavigator Navigator => GridInput.Controller.uiNavigator;
+
+    public int DefaultSelectionIndex() => Math.Min(Math.Max(defaultSelectionIndex, 0), buttons.Count - 1);
+
+    /// <summary>Focuses a button and describes it, without selecting it.</summary>
+    public void OnlyShowInfoForElement(ShopItem button)
+    {
+        button.Focus();
+        if (!selectedItems.Contains(button))
+            button.isPreviewHovering = true;
+        UpdateInfoPanel(button);
+    }
+
+    public void OnToggleSelectionPreviewStatus(ShopItem button)
+    {
+        button.isPreviewHovering = !button.isPreviewHovering;
+        button.Select();
+        StartRoutine(ShowingInfoAgain(button));
+    }
+
+    public void OnGamepadCancel()
+    {
+        if (allowCloseWithCancel)
+            Hide();
+        else
+            OnBack();
+    }
+
+    /// <summary>Taps the default button as soon as the player could.</summary>
+    public IEnumerator SelectDefault()
+    {
+        yield return UntilUsable();
+        if (buttons.Count > 0)
+            OnClick(buttons[DefaultSelectionIndex()], 1);
+    }
+
+    void CaptureInput()
+    {
+        ReleaseInput();
+        var menu = new MenuToNavigateData(
+            this,
+            allowCloseWithCancel || showBackButton ? OnGamepadCancel : null,
+            navigateAction: isMultiselecting ? OnGamepadNavigateSelection : null
+        )
+        {
+            cancelIsBack = showBackButton,
+            extraHintTexts = filterButton.GameObject.ActiveSelf
+                ? GridInput.ClaimFilterButton(filterButton, Hud.filterUI.Toggle)
+                : "",
+        };
+        Navigator.StartGamepadNavCapture(menu);
+        GridInput.Controller.UISubmitPressed.AddListener(OnSubmit);
+    }
+
+    void ReleaseInput()
+    {
+        Navigator.EndGamepadNavCapture(this);
+        GridInput.Controller.UIFilterItemPressed.RemoveListener(Hud.filterUI.Toggle);
+        GridInput.Controller.UISubmitPressed.RemoveListener(OnSubmit);
+    }
+
+    void OnSubmit()
+    {
+        if (!Hud.InDialog() && GridInput.Focused<ShopItem>() is { } button)
+            GridInput.SubmitByKeys(button);
+    }
+
+    void OnGamepadNavigateSelection(IGamepadNavigatable from, IGamepadNavigatable to)
+    {
+        if (from is ShopItem left)
+            left.isPreviewHovering = false;
+
+        if (isMultiselecting && to is ShopItem { slot: not null } button)
+            OnlyShowInfoForElement(button);
+        else
+            to.Select();
+    }
+
+    void BeginSelectingDefault()
+    {
+        StopRoutine(selectingDefault);
+        selectingDefault = StartRoutine(SelectingDefaultGamepadItem());
+    }
+
+    IEnumerator UntilUsable()
+    {
+        yield return null;
+        yield return WaitFor.Until(() => canvasGroup.Interactable && !Hud.InDialog() && !GridInput.IsCovered);
+    }
+
+    IEnumerator SelectingDefaultGamepadItem()
+    {
+        yield return UntilUsable();
+        if (buttons.Count == 0)
+            yield break;
+
+        var button = buttons[DefaultSelectionIndex()];
+        if (!MenuInput.IsUsingGamepad)
+        {
+            // Nothing is chosen for the mouse, but the first arrow key starts from here.
+            Navigator.EnsureSelectedElement(button);
+        }
+        else if (isMultiselecting)
+        {
+            OnlyShowInfoForElement(button);
+        }
+        else
+        {
+            Navigator.EnsureSelectedElement(button);
+            Navigator.ClearDefaultElement();
+            Navigator.EnsureSelectedElementIsInScrollView();
+        }
+    }
+
+    IEnumerator ShowingInfoAgain(ShopItem button)
+    {
+        yield return null;
+        if (button != null && isOpen)
+            OnlyShowInfoForElement(button);
+    }
+}

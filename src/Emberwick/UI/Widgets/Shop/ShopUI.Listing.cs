@@ -1,0 +1,120 @@
+namespace Emberwick.UI;
+
+public sealed partial class ShopUI
+{
+    readonly List<ShopItem> buttons = [];
+    Func<Item, float>? progressBgFill;
+    Func<Item, bool>? itemVisibility;
+    Func<InventoryState.Slot, bool>? currentFilter;
+    bool showAttentionIcons;
+    bool updateOwned;
+    bool autoStackInv;
+    bool defaultSelectFirstOwned;
+
+    static int minSlots => ConfigData.general?.minShopUISlots ?? 16;
+
+    /// <summary>For the next listing only.</summary>
+    public void SetDefaultSelectFirstOwned(bool selectFirstOwned) => defaultSelectFirstOwned = selectFirstOwned;
+
+    /// <summary>Lists the goods afresh. Without a filter, the last one holds.</summary>
+    public void ShowWithItems(InventoryState inventory, Func<InventoryState.Slot, bool>? filter = null)
+    {
+        currentFilter = filter ?? currentFilter;
+        ClearSelectedItems();
+        DestroyButtons();
+        inventory.CleanupAndStack(autoStackInv);
+
+        var mannequins = Mannequin.GetAllMannequinsInInventory();
+        foreach (var slot in inventory.slots)
+        {
+            if (itemVisibility?.Invoke(slot.item) != false && currentFilter?.Invoke(slot) != false)
+                ListGoods(slot, inventory, mannequins);
+        }
+        while (buttons.Count < minSlots)
+            AddButton();
+        BeginSelectingDefault();
+    }
+
+    /// <summary>Brings the marks and bars up to date after a purchase.</summary>
+    public void UpdateButtons()
+    {
+        foreach (var button in buttons)
+        {
+            if (updateOwned && button.slot is { item: var item })
+            {
+                bool owned = IsMarkedOwned(item);
+                button.UpdateOwnedIcon(owned);
+                button.UpdatePlantedIcon(!owned && OwnsPlantedItem(item));
+            }
+            button.UpdateProgress();
+            button.UpdateWearingIcon();
+        }
+    }
+
+    static bool OwnsItem(Item item) =>
+        Player.CountForItem(item.configID, groupSimilarItems: true) > 0
+        || GameState.Current.companionStates.AllValues.Any(companion =>
+            companion.GetInventory().QuickCountForItem(item.configID, groupSimilarItems: true) > 0
+            || companion.currentHats.Contains(item.configID)
+        );
+
+    static bool OwnsPlantedItem(Item item) =>
+        item.Config.showPlacementUI
+        && GameState.Current.ItemsOnGroundData.GetDefaultCountByConfigInAllTerrains(item.Config, 0) > 0;
+
+    static bool IsNewItem(Item item) => !GameState.Current.checkedCraftIDs.Contains(item.configID);
+
+    // Nobody owns a nose or a haircut: there the mark shows the one that is worn.
+    bool IsMarkedOwned(Item item) =>
+        item.Config.isBodyPart ? relevantClothing.IsEquipped(item) : updateOwned && OwnsItem(item);
+
+    void ListGoods(InventoryState.Slot slot, InventoryState stock, List<EquippedClothing> mannequins)
+    {
+        bool owned = IsMarkedOwned(slot.item);
+        bool planted = updateOwned && !owned && OwnsPlantedItem(slot.item);
+        bool attention =
+            Main.Instance.relevantItemsForQuests.IsRelevant(slot.item.configID, stock.signalOwnedQuestItems)
+            || (showAttentionIcons && IsNewItem(slot.item));
+        if (owned && defaultSelectFirstOwned)
+            (defaultSelectionIndex, defaultSelectFirstOwned) = (buttons.Count, false);
+
+        AddButton().UpdateDisplay(slot, owned, planted, attention, progressBgFill, mannequins);
+    }
+
+    ShopItem AddButton()
+    {
+        buttons.Add(Templates.Get(ShopItem.TemplatePath).Instantiate<ShopItem>(ItemGrid));
+        return buttons[^1];
+    }
+
+    void DestroyButtons()
+    {
+        if (GridInput.Focused<ShopItem>() != null)
+            EventSystem.Select(null);
+        foreach (var button in buttons)
+            button.Hidden().GameObject.DestroyProperly();
+        buttons.Clear();
+    }
+
+    void OfferFilters(List<FilterData>? filters)
+    {
+        filterButton.GameObject.SetActive(filters != null);
+        if (filters != null)
+            Hud.filterUI.InitFromFilter(
+                filters,
+                FilterByTagCallback,
+                inventory,
+                filterButton,
+                filterButtonImage,
+                sortCallback: inventory.slots.Sort
+            );
+    }
+
+    Action FilterByTagCallback(TagSet tags) => () => ShowWithItems(inventory, slot => PassesFilter(slot, tags));
+
+    void OnInventoryUpdated(InstanceID shop)
+    {
+        if (shop == relatedInstanceID)
+            ShowWithItems(inventory);
+    }
+}

@@ -1,0 +1,131 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+public sealed partial class ShopUI
+{
+    const float SlideSeconds = 0.3f;
+    const float ShelfWidth = 420;
+    const float ShelfTop = 250;
+
+    // From the middle of the screen, so that a wide window does not pull the shelf and its info apart.
+    static readonly Vector2 gridAnchorPos = new(-620, ShelfTop);
+    static readonly Vector2 gridOffscreenPos = new(-1500, ShelfTop);
+    static readonly Vector2 InfoBesideShelf = gridAnchorPos + new Vector2(ShelfWidth, 0);
+    static readonly Vector2 InfoBeyondWearer = new(270, ShelfTop);
+
+    RectTransform InfoPanelAnchor = null!;
+    Button closeButton = null!;
+    Button backButton = null!;
+    Button filterButton = null!;
+    Image filterButtonImage = null!;
+    RectTransform ItemGrid = null!;
+    ScrollView scrollView = null!;
+    Label panelTitleText = null!;
+    Image panelTitleImage = null!;
+    Label helpText = null!;
+    RectTransform mainPanel = null!;
+    CanvasGroup canvasGroup = null!;
+    ItemPreviewPanel previewPanel = null!;
+    Template currencyPrefab = null!;
+    GameObject? currencyUIClone;
+    Tween? slide;
+
+    public static ShopUI Build(ItemPreviewPanel preview, Template? wallet = null)
+    {
+        var shop = new ShopUI { previewPanel = preview, currencyPrefab = wallet ?? Templates.Get("UI/Currencies") };
+        var shelf = Grid(4, Vector2.One * ShopItem.Size).Spaced(8);
+        shop.ItemGrid = shelf.RectTransform;
+        shop.mainPanel = Card(
+                new Padding(18, 16, 18, 12),
+                Row(
+                        8,
+                        shop.backButton = ItemSlot.BackButton().OnClick(shop.OnBack),
+                        shop.panelTitleImage = Icon(size: 48).Hidden(),
+                        shop.panelTitleText = Label<LocalizedLabel>(Theme.Heading).Prefer(100).Grow().Height(56),
+                        shop.filterButton = ItemSlot
+                            .FilterButton(out shop.filterButtonImage)
+                            .OnClick(() => Hud.filterUI.Toggle()),
+                        shop.closeButton = CloseButton().OnClick(shop.OnCloseButtonClicked)
+                    )
+                    .Padded((6, 0)),
+                shop.scrollView = Scroll(shelf).Height(372),
+                shop.helpText = Label<LocalizedLabel>(Theme.Caption).Centered()
+            )
+            .Named("Shelf")
+            .Spaced(8)
+            .Width(ShelfWidth)
+            .Pivot(Anchor.TopLeft)
+            .RectTransform;
+
+        var root = Overlay(shop.mainPanel, shop.InfoPanelAnchor = ItemSlot.InfoAnchor().At(Anchor.Center))
+            .Named("Shop")
+            .With(new NavigationFence())
+            .With(out shop.canvasGroup);
+        (shop.canvasGroup.Alpha, shop.canvasGroup.Interactable, shop.canvasGroup.BlocksRaycasts) = (0, false, false);
+        return root.Add(shop);
+    }
+
+    public void ShowHeaderIcon(string? spriteName)
+    {
+        panelTitleImage.Sprite = string.IsNullOrEmpty(spriteName)
+            ? null
+            : SpriteDatabase.Instance.GetUISprite(spriteName);
+        panelTitleImage.GameObject.SetActive(panelTitleImage.Sprite != null);
+    }
+
+    public void HideHeaderIcon() => ShowHeaderIcon(null);
+
+    void Reveal(string? shopName)
+    {
+        (canvasGroup.Alpha, canvasGroup.BlocksRaycasts) = (1, true);
+        ApplyPlatformScale();
+        UpdateTopBarVisibility();
+        panelTitleText.Text = shopName ?? "";
+
+        // Whoever tries things on stands in the middle, and must not be covered.
+        bool dressing = movedCamera || isCharacterCreator;
+        InfoPanelAnchor.AnchoredPosition = dressing ? InfoBeyondWearer : InfoBesideShelf;
+        helpText.Text = Tr._(dressing ? "UI/Shelf/TryOn" : "UI/Shelf/Browse") ?? "";
+
+        RemoveWallet();
+        if (allowCloseWithCancel)
+        {
+            currencyUIClone = currencyPrefab.Instantiate(Transform.Parent).At(Anchor.TopRight, Theme.Margin);
+            currencyUIClone.Transform.SetAsFirstSibling();
+        }
+    }
+
+    void RemoveWallet()
+    {
+        Objects.Destroy(currencyUIClone);
+        currencyUIClone = null;
+    }
+
+    void UpdateTopBarVisibility()
+    {
+        bool pad = MenuInput.IsUsingGamepad;
+        backButton.GameObject.SetActive(!pad && showBackButton);
+        closeButton.GameObject.SetActive(!pad && !showBackButton && !isCharacterCreator);
+    }
+
+    void SlideThen(Vector2 from, Vector2 to, Action done)
+    {
+        isAnimating = doSlideTransition;
+        mainPanel.AnchoredPosition = doSlideTransition ? from : to;
+        if (!doSlideTransition)
+        {
+            done();
+            return;
+        }
+
+        slide = Tween
+            .To(() => mainPanel.AnchoredPosition, position => mainPanel.AnchoredPosition = position, to, SlideSeconds)
+            .Eased(Ease.InOutCubic)
+            .OnComplete(() =>
+            {
+                (isAnimating, slide) = (false, null);
+                done();
+            });
+    }
+}

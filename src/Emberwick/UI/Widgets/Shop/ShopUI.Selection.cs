@@ -1,0 +1,148 @@
+namespace Emberwick.UI;
+
+public sealed partial class ShopUI
+{
+    public void OnClick(ShopItem button, int tapCount)
+    {
+        if (button.slot is not { item: var item })
+        {
+            HideItemInfo();
+            ClearSelectedItems();
+            return;
+        }
+
+        if (selectedItems.Contains(button))
+        {
+            RemoveFromSelection(button);
+        }
+        else
+        {
+            if (!isMultiselecting)
+                ClearSelectedItems();
+            if (item.Config.isAvatarClothing)
+                DropClothesThatClashWith(item);
+            AddToSelection(button);
+        }
+        UpdateInfoPanel(button);
+    }
+
+    public void OnDeselect(ShopItem button)
+    {
+        if (!isMultiselecting)
+            selectedItems.Remove(button);
+    }
+
+    public void UpdateInfoPanel(ShopItem? lastElement)
+    {
+        if (lastElement == null)
+        {
+            Log.Error("UpdateInfoPanel received null lastElement!");
+            return;
+        }
+        if (!GameUI.HasInstance)
+            return;
+
+        var slots = SlotsOnShow(lastElement);
+        if (slots.Count == 0)
+        {
+            HideItemInfo();
+            return;
+        }
+
+        defaultSelectionIndex = buttons.FindIndex(button => button.slot == slots[0]);
+        if (OnShowItemInfo(slots, OnBuySuccess, OnBuyFail) is not { } info)
+            return;
+
+        foreach (var action in info.actions)
+            action.action += previewPanel.DestroyPreview;
+        if (showAttentionIcons)
+            lastElement.UpdateAttentionIcon(false);
+        if (isMultiselecting && MenuInput.IsUsingGamepad)
+            info.actions.Add(
+                GridInput.SelectionAction(
+                    lastElement.isPreviewHovering,
+                    () => OnToggleSelectionPreviewStatus(lastElement)
+                )
+            );
+
+        Hud.infoPanel.DisplayThis(info, new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, 0), 1));
+        Preview(lastElement.slot?.item, slots);
+    }
+
+    public void HideItemInfo()
+    {
+        Hud.infoPanel.DisplayOff();
+        previewPanel.DestroyPreview();
+        relevantClothing.ClearPreviewClothing();
+    }
+
+    public void OnBuySuccess()
+    {
+        Tween.After(1, UpdateButtons).BoundTo(GameObject);
+        if (!allowCloseWithCancel || closeAfterPurchase)
+            Hide();
+        else
+            BeginSelectingDefault();
+    }
+
+    public void OnBuyFail() => BeginSelectingDefault();
+
+    void OnPurchaseCancelled(InstanceID shop)
+    {
+        if (shop != relatedInstanceID)
+            return;
+
+        ClearSelectedItems();
+        HideItemInfo();
+        BeginSelectingDefault();
+    }
+
+    void DropClothesThatClashWith(Item item)
+    {
+        Jot.Msg(
+            "clothing",
+            $"Clicked clothing {item.Config.GetName(1)} in ShopUI with other items selected {selectedItems.Count}"
+        );
+        foreach (var other in selectedItems.ToArray())
+        {
+            if (
+                other.slot is { } slot
+                && Clothing.DoSlotsConflict(slot.item.Config.clothingSlot, item.Config.clothingSlot)
+            )
+            {
+                Jot.Msg("clothing", $"Removing clothing {other.GameObject.Name}");
+                RemoveFromSelection(other);
+            }
+        }
+    }
+
+    /// <summary>What is selected, and then what the pad is only looking at.</summary>
+    List<InventoryState.Slot> SlotsOnShow(ShopItem last)
+    {
+        var shown = selectedItems.FindAll(button => button != null);
+        if (last.isPreviewHovering && !shown.Contains(last))
+            shown.Add(last);
+        return [.. shown.Select(button => button.slot).OfType<InventoryState.Slot>()];
+    }
+
+    void Preview(Item? item, List<InventoryState.Slot> slots)
+    {
+        switch (item?.collectableItemConfig)
+        {
+            case { isClothing: false }:
+                previewPanel.ShowPreview(item);
+                break;
+            case { clothingSlot: ClothingSlot.companionhat } hat:
+                string? lut = hat.clothingLuts?.GetValueOrDefault("hat");
+                previewPanel.ShowPreview(
+                    SpriteDatabase.Instance.GetCompanionHatSprite(hat.clothingSkin),
+                    lut == null ? null : Main.Instance.lutController.GetLUTInfo(lut)
+                );
+                break;
+            default:
+                previewPanel.DestroyPreview();
+                relevantClothing.SetAllPreviewClothingItem(slots);
+                break;
+        }
+    }
+}

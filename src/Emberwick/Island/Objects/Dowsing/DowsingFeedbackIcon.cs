@@ -1,0 +1,66 @@
+namespace Emberwick.Island;
+
+/// <summary>The spark over the dowsing rod, which grows warmer and quicker as the avatar closes in.</summary>
+public sealed class DowsingFeedbackIcon : Behaviour
+{
+    static readonly Color[] EmberGlow =
+    [
+        Color.Rgb(0x57b6b4),
+        Color.Rgb(0xffe9a3),
+        Color.Rgb(0xffb03b),
+        Color.Rgb(0xf0683c),
+    ];
+    static readonly Color[] CrystalGlow =
+    [
+        Color.Rgb(0xa9a6b8),
+        Color.Rgb(0xd9f3e6),
+        Color.Rgb(0xee8fa0),
+        Color.Rgb(0xcf6688),
+    ];
+
+    StateAnimator animator = null!;
+
+    public enum Feedback
+    {
+        Cold,
+        Warm,
+        Hot,
+        Burning,
+    }
+
+    public void AnimateFeedback(Feedback feedback) => animator.Play(feedback.ToString());
+
+    [Template("DowsingFeedbackIcon")]
+    static DowsingFeedbackIcon BuildPlain() => Build(EmberGlow);
+
+    [Template("DowsingFeedbackIcon_Crystal")]
+    static DowsingFeedbackIcon BuildCrystal() => Build(CrystalGlow);
+
+    static DowsingFeedbackIcon Build(Color[] glows)
+    {
+        var root = new GameObject();
+        var spark = PropParts.AddUpright(root).AddChild<SpriteRenderer>("Spark");
+        spark.Sprite = Sprites.Get("dowsing_spark");
+        spark.SharedMaterial = Material.Vivid;
+        spark.SortingLayer = SortingLayer.Effects;
+        spark.Alpha = 0;
+
+        var animator = root.AddComponent<StateAnimator>();
+        foreach (var feedback in Enum.GetValues<Feedback>())
+        {
+            var heat = (int)feedback;
+            animator.AddState(
+                feedback.ToString(),
+                0.9f - 0.15f * heat,
+                t =>
+                {
+                    spark.Color = glows[heat].WithAlpha(1 - Ease.InCubic.Evaluate(t));
+                    spark.Transform.LocalScale =
+                        Vector3.One * ((0.7f + 0.25f * heat) * Ease.OutBack.Evaluate(MathF.Min(3 * t, 1)));
+                    spark.Transform.LocalPosition = Vector3.Up * (0.4f * t);
+                }
+            );
+        }
+        return root.AddComponent<DowsingFeedbackIcon>(icon => icon.animator = animator);
+    }
+}

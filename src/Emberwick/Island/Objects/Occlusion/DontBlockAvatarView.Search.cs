@@ -1,0 +1,187 @@
+namespace Emberwick.Island;
+
+public sealed partial class DontBlockAvatarView
+{
+    static readonly Vector2Int HiddenObjectReach = new(3, 5);
+    static readonly HashSet<Renderer> needsOcclusion = [];
+    static readonly HashSet<DontBlockAvatarView> unprocessedDBAV = [];
+    static readonly Dictionary<Vector2Int, HashSet<DontBlockAvatarView>> spacePartitionedDBAV = [];
+
+    HashSet<DontBlockAvatarView>? gridCell;
+
+    /// <summary>Keeps the view of a character clear, as the avatar's is.</summary>
+    public static void RegisterObjectNeedingOcclusion(Renderer renderer) => needsOcclusion.Add(renderer);
+
+    public static void UnRegisterObjectNeedingOcclusion(Renderer renderer) => needsOcclusion.Remove(renderer);
+
+    public static void ClearObjectsNeedingOcclusion() => needsOcclusion.Clear();
+
+    public static Vector2Int GetPartitionedPos(Vector2 position) =>
+        new(
+            (int)(position.x / Math.Max(General.dontBlockAvatarView_GridCellWidth, 1)),
+            (int)(position.y / Math.Max(General.dontBlockAvatarView_GridCellHeight, 1))
+        );
+
+    /// <summary>Marks whatever stands in front of the avatar or a registered character. Call it every frame.</summary>
+    public static void MarkOccluding(Vector3 avatarPosition)
+    {
+        var general = General;
+        FileNewOccluders();
+        if (general.usePhysicsForDontBlockAvatarView)
+            MarkTouching(avatarPosition, general.occludingObjectAvatarOffset, general.occludingObjectAvatarRadius);
+        else
+            MarkInGrid(
+                avatarPosition,
+                new(
+                    general.dontBlockAvatarView_AvatarNumHorizontalCellsToCheck,
+                    general.dontBlockAvatarView_AvatarNumVerticalCellsToCheck
+                ),
+                revealHiddenObjects: true
+            );
+
+        foreach (var character in needsOcclusion)
+        {
+            if (character == null)
+                Jot.Error(
+                    "Renderer is null when trying to mark occlusion. Skipping so we don't crash. Try to figure out the repro and report this."
+                );
+            else if (!character.IsVisible)
+                continue;
+            else if (general.usePhysicsForDontBlockAvatarView)
+                MarkTouching(
+                    character.Transform.Position,
+                    general.occludingObjectSpiritOffset,
+                    general.occludingObjectSpiritRadius
+                );
+            else
+                MarkInGrid(
+                    character.Transform.Position,
+                    new(
+                        general.dontBlockAvatarView_NPCNumHorizontalCellsToCheck,
+                        general.dontBlockAvatarView_NPCNumVerticalCellsToCheck
+                    ),
+                    revealHiddenObjects: false
+                );
+        }
+        needsOcclusion.RemoveWhere(static character => character == null);
+    }
+
+    protected override void OnCreate() => unprocessedDBAV.Add(this);
+
+    protected override void OnDestroy()
+    {
+        unprocessedDBAV.Remove(this);
+        gridCell?.Remove(this);
+    }
+
+    // Filed a moment after they are made, when they have been put in their places.
+    static void FileNewOccluders()
+    {
+        foreach (var occluder in unprocessedDBAV)
+        {
+            var cell = GetPartitionedPos(occluder.Transform.Position);
+            if (!spacePartitionedDBAV.TryGetValue(cell, out var members))
+                spacePartitionedDBAV[cell] = members = [];
+
+            occluder.gridCell?.Remove(occluder);
+            occluder.gridCell = members;
+            members.Add(occluder);
+        }
+        unprocessedDBAV.Clear();
+    }
+
+    static void MarkInGrid(Vector2 basePosition, Vector2Int reach, bool revealHiddenObjects)
+    {
+        var center = GetPartitionedPos(basePosition);
+        for (var dx = -reach.x; dx <= reach.x; dx++)
+        {
+            // Only what is lower on the screen is drawn in front.
+            for (var dy = -reach.y; dy <= 0; dy++)
+            {
+                if (!spacePartitionedDBAV.TryGetValue(center + new Vector2Int(dx, dy), out var occluders))
+                    continue;
+
+                foreach (var occluder in occluders)
+                {
+                    if (!occluder.Covers(basePosition))
+                        continue;
+
+                    Occlude(occluder);
+                    if (revealHiddenObjects)
+                        RevealHiddenObjectsNear(basePosition, occluder.Transform.Position);
+                }
+            }
+        }
+    }
+
+    static void RevealHiddenObjectsNear(Vector2 avatar, Vector2 occluder)
+    {
+        var general = General;
+        foreach (var hidden in GameState.Current.hiddenObjects)
+        {
+            if (
+                hidden.terrainID != TerrainManager.currentTerrainID
+                || hidden.mode is not (HiddenObjectMode.ON_GROUND or HiddenObjectMode.INSIDE_HOLDER)
+            )
+                continue;
+            if (
+                Main.Instance.world.GetCollectableItem(hidden.itemInstanceID).OrNull()
+                is not { GameObject.ActiveInHierarchy: true } item
+            )
+                continue;
+
+            Vector2 spot = item.Transform.Position;
+            if (
+                IsWithin(
+                    spot - avatar,
+                    general.dontBlockAvatarView_HO_Reveal_Avatar_Horizontal_Dist,
+                    general.dontBlockAvatarView_HO_Reveal_Avatar_Vertical_Dist
+                )
+                || IsWithin(
+                    spot - occluder,
+                    general.dontBlockAvatarView_HO_Reveal_Object_Horizontal_Dist,
+                    general.dontBlockAvatarView_HO_Reveal_Object_Vertical_Dist
+                )
+            )
+                MarkInGrid(spot, HiddenObjectReach, revealHiddenObjects: false);
+        }
+
+        static bool IsWithin(Vector2 offset, float across, float along) =>
+            MathF.Abs(offset.x) <= across && MathF.Abs(offset.y) <= along;
+    }
+
+    static void MarkTouching(Vector2 basePosition, Vector2 collisionOffset, float radius)
+    {
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var count = Physics.OverlapCircle(basePosition + collisionOffset, radius, colliders, LayerMasks.Occlusion);
+        if (count == colliders.Length)
+            Jot.Error("DontBlockAvatarView.MarkOccludingInternal() Hit buffer cap!");
+
+        foreach (var collider in colliders.AsSpan(0, count))
+        {
+            if (collider.Transform.Position.y >= basePosition.y)
+                continue;
+
+            for (var part = collider.Transform; part != null; part = part.Parent)
+            {
+                if (part.TryGetComponent<DontBlockAvatarView>(out var occluder))
+                    Occlude(occluder);
+            }
+        }
+        HighFrequencyVars.collider2DArray.Return(colliders);
+    }
+
+    bool Covers(Vector2 point)
+    {
+        if (Transform.Position.y >= point.y || !GameObject.ActiveInHierarchy)
+            return false;
+
+        var pictures = GetCachedMeshBounds();
+        foreach (var area in pictures)
+        {
+            if (point.y <= area.Max.y && MathF.Abs(point.x - area.center.x) <= area.extents.x)
+                return true;
+        }
+        return pictures.Count == 0;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Emberwick.Island;
+
+/// <summary>The player's home at the camp, which leads indoors once it has walls.</summary>
+public sealed class Homebase : InteractableObject
+{
+    /// <summary>Where hints about the home point.</summary>
+    public Transform tutorializerPosition = null!;
+    public Teleporter? teleporterComponent;
+
+    Collider2D? outline;
+
+    public override InstanceID instanceID => new("homebase");
+    public override bool CanBePickedUp => false;
+    public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.VeryHigh;
+
+    public override void Interact(AvatarController avatarController, Item? usingItem) =>
+        teleporterComponent.OrNull()?.Interact(avatarController, usingItem);
+
+    public override bool IsValidInteractionTarget() =>
+        (teleporterComponent == null || teleporterComponent.CanTeleport()) && base.IsValidInteractionTarget();
+
+    public override float GetDistanceSqToInteractPoint(Vector3 pos) =>
+        outline == null
+            ? base.GetDistanceSqToInteractPoint(pos)
+            : (outline.ClosestPoint(pos) - (Vector2)pos).SqrMagnitude + pos.z * pos.z;
+
+    public override bool CanInteractDirectly() => CanHighlight();
+
+    public override bool CanHighlight() => PlayerHouseController.PlayerHouseLevel > 0;
+
+    public override bool CanHighlightWobble() => false;
+
+    public override ItemThrowInteractResult ThrowInteract(
+        AvatarController avatarController,
+        Item thrownItem,
+        ThrownObject? thrownObject,
+        Impact? collision
+    ) => default;
+
+    public override void OnDroppedObject(Item item) { }
+
+    protected override void OnStart() => outline = GetComponentInChildren<Collider2D>();
+}
+
+/// <summary>Marks the pictures of the camp that an upgrade swaps.</summary>
+public sealed class HomebaseUpgradeVisualRoot : Component;

@@ -1,0 +1,180 @@
+namespace Emberwick.Island;
+
+/// <summary>A door, a boat or a mat that leads to another terrain.</summary>
+public sealed partial class Teleporter : InteractableObject
+{
+    public string teleportID = "";
+    public string destinationTerrainID = "";
+    public string destinationTeleporterID = "";
+
+    /// <summary>Where those who come the other way arrive, if not on the teleporter itself.</summary>
+    public Transform? teleportDestination;
+    public Transform speechBubbleTransform = null!;
+
+    InteractionPosition? avatarInteractionTransform;
+
+    public override InstanceID instanceID => default;
+    public override bool CanBePickedUp => false;
+    public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.Normal;
+
+    TeleporterConfig? Settings => GetTeleporterConfigFromTerrain(teleportID, TerrainManager.currentTerrainID);
+
+    public void AssignDataFromConfig(string teleporterID, TeleporterConfig? teleporterConfig)
+    {
+        teleportID = teleporterID;
+        if (teleporterConfig == null)
+            Jot.Error("config was null, data will fail to be assigned");
+        else
+            (destinationTerrainID, destinationTeleporterID) = (
+                teleporterConfig.destinationTerrainID,
+                teleporterConfig.destinationTeleporterID
+            );
+    }
+
+    public override void Interact(AvatarController avatarController, Item? usingItem) =>
+        InteractFull(avatarController, usingItem, null);
+
+    public void InteractFull(
+        AvatarController avatarController,
+        Item? usingItem,
+        InteractableObjectsUnderCursor? interactableObjectsUnderCursor
+    )
+    {
+        if (string.IsNullOrEmpty(TerrainManager.currentTerrainID))
+            throw new InvalidOperationException("Failed to get teleporter's current terrain");
+        if (Settings is not { } settings)
+            return;
+
+        if (settings.promptsMenu)
+        {
+            var info = CreateInspectInfo(settings);
+            if (CanTeleport())
+                OfferTeleport(info, settings);
+            info.AddSelectNextActionIfNeeded(this, interactableObjectsUnderCursor);
+            GameUI.Instance.DisplayGroundInfo(
+                info,
+                GameUI.Instance.FindGroundDisplayLocation(GameObject, avatarController.Avatar.Transform.Position)
+            );
+        }
+        else if (CanTeleport())
+            Teleport();
+    }
+
+    public bool CanTeleport() => Settings is { } settings && (settings.useConditionals?.IsTrue(null) ?? true);
+
+    public void Teleport()
+    {
+        Main.Instance.SwitchTerrainTo(destinationTerrainID, fadeToBlack: true, destinationTeleporterID);
+        EventJournal.AddEntry($"teleported_to_{destinationTerrainID}");
+    }
+
+    public Vector3 GetSpawnPosition() => (teleportDestination.OrNull() ?? Transform).Position;
+
+    public InspectInfo CreateInspectInfo(TeleporterConfig settings) =>
+        new(
+            instanceID.Value,
+            settings.GetNameFromKey(),
+            settings.GetDescriptionFromKey(),
+            ["teleporter"],
+            null,
+            default
+        );
+
+    public bool HasQuestGiverActiveOnDestinationTerrain() => FindWaitingSpirit() != null;
+
+    public void UpdateSpeechBubble()
+    {
+        if (HasQuestGiverActiveOnDestinationTerrain() && Settings is { showSpeechBubble: true })
+            speechBubble.ShowAttention();
+        else
+            _speechBubble.OrNull()?.Hide();
+    }
+
+    public override void EnsureSpeechBubble() =>
+        _speechBubble = SpeechBubble.Prepare(GameObject, speechBubbleTransform);
+
+    public override RadarTarget? GetRadarTarget()
+    {
+        if (
+            Main.isSwitchingTerrain
+            || (avatarInteractionTransform ??= GetComponentInChildren<InteractionPosition>()) == null
+        )
+            return null;
+        if (string.IsNullOrEmpty(destinationTerrainID))
+        {
+            Jot.Error("No destinationTerrainID set on teleporter");
+            return null;
+        }
+
+        var type = LeadsToHint() ? RadarTargetType.HiddenObjectHint : FindWaitingSpirit()?.radarTargetType;
+        return type == null ? null : new RadarTarget(avatarInteractionTransform.Transform.Position, type.Value);
+    }
+
+    public override bool IsNormallyATarget() => true;
+
+    public override bool CanHighlightWobble() => false;
+
+    public override ItemThrowInteractResult ThrowInteract(
+        AvatarController avatarController,
+        Item thrownItem,
+        ThrownObject? thrownObject,
+        Impact? collision
+    ) => default;
+
+    public override void OnDroppedObject(Item item) { }
+
+    protected override void OnEnable() => RadarController.RegisterTargetable(this);
+
+    protected override void OnDisable() => RadarController.DeregisterTargetable(this);
+
+    protected override void OnFrame()
+    {
+        if (Main.IsReadyAndRunning && !Main.isSwitchingTerrain)
+            UpdateSpeechBubble();
+    }
+
+    void OfferTeleport(InspectInfo info, TeleporterConfig settings)
+    {
+        var hotkeys = ItemBehaviour.Hotkeys;
+        info.description += $"\n\n{Tr._("UI/Teleport/Location_Prompt")} {settings.GetDestinationFromKey()}";
+        info.actions.Add(
+            new InspectInfoAction(
+                settings.GetButtonPromptFromKey(),
+                Teleport,
+                hotkeys.TeleportInteraction,
+                keyboardInputTrigger: hotkeys.HarvestHotkey
+            )
+        );
+    }
+
+    bool LeadsTo(string? terrainID) =>
+        !string.IsNullOrEmpty(terrainID) && TerrainManager.DestinationIsPathToTarget(destinationTerrainID, terrainID);
+
+    bool LeadsToHint()
+    {
+        var state = GameState.Current;
+        var hint = state.Player.hiddenObjectHint;
+        if (!hint.IsValid)
+            return false;
+
+        foreach (var hidden in state.hiddenObjects)
+        {
+            if (hidden.itemInstanceID == hint && LeadsTo(hidden.terrainID))
+                return true;
+        }
+        return false;
+    }
+
+    SpiritState? FindWaitingSpirit()
+    {
+        foreach (var spirit in GameState.Current.SpiritsByID.Values)
+        {
+            if (
+                spirit.attentionLevel.HasFlag(ProfessionAttentionLevel.Radar)
+                && LeadsTo(spirit.GetCurrentLocation()?.terrainID)
+            )
+                return spirit;
+        }
+        return null;
+    }
+}

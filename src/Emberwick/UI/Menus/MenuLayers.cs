@@ -4,6 +4,9 @@ namespace Emberwick.UI;
 static class MenuLayers
 {
     public const int Title = 0;
+    public const int NewDay = 30;
+    public const int Ceremony = 35;
+    public const int Comic = 40;
     public const int Options = 50;
     public const int Credits = 60;
     public const int Loading = 80;

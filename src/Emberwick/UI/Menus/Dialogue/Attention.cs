@@ -34,7 +34,7 @@ public sealed class Attention : Behaviour
     /// <summary>Shows another sprite as the mark; with no name, the usual one again.</summary>
     public void SetIcon(string? icon = null)
     {
-        attention.OverrideSprite = string.IsNullOrEmpty(icon) ? null : SpriteDatabase.Instance.GetUISprite(icon);
+        attention.OverrideSprite = string.IsNullOrEmpty(icon) ? null : SpriteDatabase.GetUISprite(icon);
         background.SetActive(string.IsNullOrEmpty(icon));
     }
 

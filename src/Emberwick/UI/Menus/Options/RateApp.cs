@@ -23,7 +23,7 @@ public static class RateApp
         PopUpDialogRequest
             .Blocker(Tr._f("UI/General/RatingPrompt/Description"))
             .WithHeaderLabel(Tr._f("UI/General/RatingPrompt/Title"))
-            .WithHeaderImage(SpriteDatabase.Instance.GetAnySprite(decal))
+            .WithHeaderImage(SpriteDatabase.GetAnySprite(decal))
             .WithYesLabel(Tr._f("UI/General/RatingPrompt/RateYesOption"), PopUpIcon.Star)
             .WithNoLabel(Tr._f("UI/General/RatingPrompt/RateNoOption"), PopUpIcon.X)
             .WithButtonEnableDelay(1)

@@ -9,7 +9,7 @@ public sealed class GamepadDropdown : Behaviour
     public Button rightButton = null!;
     public Button upButton = null!;
     public Button downButton = null!;
-    public Loc_TextMeshProUGUI textDisplay = null!;
+    public LocalizedLabel textDisplay = null!;
     public bool UpDownButtonsEnabled;
 
     List<string> options = [];
@@ -24,7 +24,7 @@ public sealed class GamepadDropdown : Behaviour
                 6,
                 picker.downButton = Arrow("chevron-down", "Fewer"),
                 picker.leftButton = Arrow("chevron-left", "Previous"),
-                picker.textDisplay = Label<Loc_TextMeshProUGUI>(Theme.Strong).OneLine().Centered().Width(textWidth),
+                picker.textDisplay = Label<LocalizedLabel>(Theme.Strong).OneLine().Centered().Width(textWidth),
                 picker.rightButton = Arrow("chevron-right", "Next"),
                 picker.upButton = Arrow("chevron-up", "More")
             )

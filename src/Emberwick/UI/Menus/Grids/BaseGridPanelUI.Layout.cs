@@ -1,0 +1,62 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+public abstract partial class BaseGridPanelUI<TListElement, TData>
+{
+    const int Columns = 5;
+    const float CellSize = 96;
+    const float GridHeight = 3.5f * (CellSize + Theme.Spacing);
+
+    public Button closeButton = null!;
+    public Button backButton = null!;
+    public Button sortButton = null!;
+    public Button filterButton = null!;
+    public Image filterButtonImage = null!;
+    public RectTransform InfoPanelAnchor = null!;
+    public Template itemPrefab = null!;
+    public RectTransform grid = null!;
+    public Label panelTitleText = null!;
+    public Image panelTitleImage = null!;
+    public CanvasGroup canvasGroup = null!;
+
+    Transform window = null!;
+
+    /// <summary>Makes the panel's objects, closed and without its sort and filter buttons showing.</summary>
+    /// <param name="roomForInfo">The width to leave on its right, so that the two are centred together.</param>
+    protected void LayOut(string name, Func<GameObject> buildCell, float roomForInfo = 330)
+    {
+        itemPrefab = new Template($"{name}Cell", buildCell);
+        grid = Grid(Columns, Vector2.One * CellSize).RectTransform;
+        window = Card(
+                Row(
+                    12,
+                    backButton = RoundButton("back", 40, Theme.Secondary).Named("Back").OnClick(Back),
+                    panelTitleImage = Icon(size: 52),
+                    panelTitleText = Label(Theme.Heading).Named("Title").Prefer(120).Grow(),
+                    sortButton = Tool("Sort", Icon("sort", 20)),
+                    filterButton = Tool("Filter", filterButtonImage = Icon("filter", 20)),
+                    closeButton = CloseButton().OnClick(() => Hide())
+                ),
+                Scroll(grid).Height(GridHeight),
+                InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).RectTransform
+            )
+            .Named("Window")
+            .Width(Columns * (CellSize + Theme.Spacing) + 2 * Theme.CardPadding + 16)
+            .Nudged(-roomForInfo / 2, 0)
+            .Transform;
+        backButton.IsNavigable = closeButton.IsNavigable = false;
+
+        Modal(window).Named(name).With(out canvasGroup).With(this);
+        SetOpen(false);
+    }
+
+    static Button Tool(string name, Image icon) =>
+        PillButton(Theme.Secondary, icon, Label(Theme.Caption).Term($"UI/Inventory/{name}"))
+            .Named(name)
+            .Padded((12, 4))
+            .MinWidth(0)
+            .MinHeight(40)
+            .Also(button => button.IsNavigable = false)
+            .Hidden();
+}

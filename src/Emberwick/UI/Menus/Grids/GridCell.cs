@@ -1,0 +1,59 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>A cell of a grid menu: a picture, a mark, and the record that it stands for.</summary>
+public abstract class GridCell<TSelf, TData> : UIListElement<TSelf>
+    where TSelf : GridCell<TSelf, TData>
+    where TData : class
+{
+    /// <summary>Null in an empty cell.</summary>
+    public TData? Data;
+    public GameObject Attention = null!;
+    public Button Button = null!;
+
+    public void Fill(TData? data, SpriteInfo? picture, bool needsAttention = false)
+    {
+        Data = data;
+        SetIcon(picture);
+        Attention.SetActive(needsAttention);
+        SetSlotColor(data == null ? Theme.Parchment : Theme.Sand);
+    }
+
+    public virtual void ShowEmpty() => Fill(null, null);
+
+    public virtual GameObject Build()
+    {
+        Button = Slot<HighlightButton>(
+                icon = Icon(size: 68),
+                highlight = Highlight(),
+                Attention = UI.Attention.Build().GameObject.Hidden()
+            )
+            .With(this);
+        return GameObject;
+    }
+}
+
+/// <summary>A cell with a bar under its picture.</summary>
+public abstract class ProgressCell<TSelf, TData> : GridCell<TSelf, TData>
+    where TSelf : ProgressCell<TSelf, TData>
+    where TData : class
+{
+    public ProgressBar ProgressBar = null!;
+
+    public void SetProgress(float progress) => ProgressBar.UpdateDisplay(() => progress, 0);
+
+    public override void ShowEmpty()
+    {
+        base.ShowEmpty();
+        ProgressBar.GameObject.SetActive(false);
+    }
+
+    public override GameObject Build()
+    {
+        base.Build().Holding(ProgressBar = ProgressBar.Build(Theme.Leaf).Size(76, 10).At(Anchor.Bottom, 8));
+        ProgressBar.Colored(Theme.Paper);
+        icon.Nudged(0, 8);
+        return GameObject;
+    }
+}

@@ -1,0 +1,139 @@
+using ItemActions = Emberwick.Core.ScriptLocalization.UI_ItemActions;
+using Slots = System.Collections.Generic.List<Emberwick.Possessions.InventoryState.Slot>;
+
+namespace Emberwick.UI;
+
+public sealed partial class InboxUI
+{
+    static bool IsFriendListFull => GameState.Current.multiplayerState.Friends.HitCap;
+
+    static (Slots received, bool allReceived) Unwrap(InboxMessage message) =>
+        message.ReceiveAttachments(
+            GameState.Current.Player.Inventory,
+            GameState.Current.GameplayRNG,
+            shouldExpandAttachments: true
+        );
+
+    static bool IsSpent(InboxMessage message) =>
+        message is { DeleteOnAttachmentCollection: true, HasAttachments: false };
+
+    IEnumerable<InspectInfoAction> FriendRequestActions(InboxMessage message)
+    {
+        if (
+            message.Friend is not { } friend
+            || MultiplayerManager.Instance is not { } online
+            || friend.IsFriend(online)
+        )
+        {
+            yield return DeleteAction(message);
+            yield break;
+        }
+
+        bool canAnswer = friend.HasPendingReply(online) && !friend.HasPendingAcceptReject(online);
+        yield return new(
+            Tr._f("UI/General/Accept"),
+            () => friend.AcceptFriendRequest(online),
+            MenuInput.Actions.PrimaryUIAction
+        )
+        {
+            interactable = canAnswer && !IsFriendListFull,
+        };
+        if (friend.IsUnfriendable())
+        {
+            yield return new(
+                Tr._f("UI/General/Reject"),
+                () => friend.RejectFriendRequest(online),
+                MenuInput.Actions.SecondaryUIAction
+            )
+            {
+                interactable = canAnswer,
+            };
+        }
+        if (!canAnswer)
+            yield return DeleteAction(message);
+    }
+
+    InspectInfoAction[] RegularActions(InboxMessage message, Inbox inbox)
+    {
+        var (one, all) = inbox.location switch
+        {
+            InboxLocation.mailbox or InboxLocation.dying => (ItemActions.GetPresent, ItemActions.GetAllPresents),
+            InboxLocation.cooking => (ItemActions.PickUpDish, ItemActions.PickUpAllDishes),
+            InboxLocation.crafting => (ItemActions.PickUpProject, ItemActions.PickUpAllProjects),
+            _ => throw new ArgumentOutOfRangeException(nameof(inbox), inbox.location, null),
+        };
+        if (!message.HasAttachments)
+            return [DeleteAction(message)];
+
+        return
+        [
+            new(one, () => TakeOne(message), MenuInput.Actions.PrimaryUIAction),
+            new(all, () => TakeAll(inbox), MenuInput.Actions.PrimaryUIActionHold),
+        ];
+    }
+
+    InspectInfoAction DeleteAction(InboxMessage message) =>
+        new(ItemActions.Delete, () => Delete(message), MenuInput.Actions.SecondaryUIAction);
+
+    void Delete(InboxMessage message)
+    {
+        if (currentInbox != null && currentInbox.Messages.Contains(message))
+            currentInbox.DeleteMessage(message);
+        if (GameUI.Instance.infoPanel.IsDisplayOn(message.Id.Value))
+            GameUI.Instance.infoPanel.DisplayOff();
+        MarkForRefresh();
+    }
+
+    void TakeOne(InboxMessage message)
+    {
+        var (received, allFitted) = Unwrap(message);
+        if (received.Count > 0)
+        {
+            if (message.Friend?.AnimateGiftReceive(received) != true)
+                AnimateReceive(received);
+            Hide();
+        }
+
+        if (IsSpent(message))
+            Delete(message);
+        FinishTaking(allFitted);
+    }
+
+    void TakeAll(Inbox inbox)
+    {
+        Slots everything = [];
+        bool allFitted = true;
+        foreach (var message in inbox.Messages.FindAll(message => message.HasAttachments))
+        {
+            var (received, fitted) = Unwrap(message);
+            everything.AddRange(received);
+            allFitted &= fitted;
+            if (IsSpent(message))
+                Delete(message);
+        }
+
+        if (everything.Count > 0)
+            AnimateReceive(everything);
+        FinishTaking(allFitted);
+    }
+
+    void FinishTaking(bool allFitted)
+    {
+        if (!allFitted)
+            GameUI.Instance.ShowText(ScriptLocalization.UI_Inbox.ItemsReceivedPartially);
+        MarkForRefresh();
+    }
+
+    /// <summary>Only for show: the items are in the backpack already.</summary>
+    void AnimateReceive(Slots received)
+    {
+        var standIns = received
+            .Select(slot => CollectableItem.InstantiateCollectableItem(Item.NewCollectable(slot.item.configID), false))
+            .OfType<CollectableItem>()
+            .Select(standIn => standIn.Hidden())
+            .ToList();
+
+        var avatar = Main.Instance.avatarController;
+        avatar.actionsController.Add(new AvatarActionGetReward(avatar, standIns, currentInboxOwner, true, null));
+    }
+}

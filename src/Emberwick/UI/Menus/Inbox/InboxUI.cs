@@ -1,0 +1,162 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+/// <summary>The letters of the mailbox or of an appliance, newest first. It stays active while closed, unseen.</summary>
+public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<InboxUIItem>
+{
+    const int DefaultMinSlots = 16;
+
+    public float UnreadShakeTimeout = 2.5f;
+    public float UnreadShakeDuration = 0.6f;
+    public float UnreadShakeStrength = 14;
+    public int UnreadShakeVibrato = 10;
+
+    InteractableObject? currentInboxOwner;
+    bool ShowingVignette;
+    bool needsRefresh = true;
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The inbox that was shown last; closing the panel does not forget it.</summary>
+    public Inbox? currentInbox { get; private set; }
+
+    public int minSlots => ConfigData.general?.minInboxUISlots ?? DefaultMinSlots;
+
+    public void Show(Inbox inbox, InteractableObject? inboxOwner, ProfessionInboxConfig? config)
+    {
+        (currentInbox, currentInboxOwner) = (inbox, inboxOwner);
+        AudioEvents.PlayUIGeneralOpen();
+        SetOpen(true);
+
+        Tr.Set(panelTitleText, Inbox.GetTranslatedPopupTitle(inbox.location));
+        panelTitleImage.OverrideSprite = SpriteDatabase.GetUISprite(config?.headerIconName);
+        float scale = ConfigData.platformSpecific.itemGridScale;
+        Transform.LocalScale = new Vector3(scale, scale, 1);
+        closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
+        ShowVignette();
+        ReallyRefresh();
+
+        MenuInput.Navigator?.StartGamepadNavCapture(this, Hide);
+        MenuInput.Navigator?.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<InboxUIItem>());
+        if (!inbox.IsApplianceInbox)
+            FetchPostFromFriends(inbox);
+    }
+
+    public void Hide()
+    {
+        GameEvents.InboxUIClosed.Invoke();
+        if (canvasGroup.Alpha > 0)
+            AudioEvents.PlayUIGeneralClose();
+        SetOpen(false);
+
+        GameUI.Instance.HideInfoPanel(-1);
+        GameUI.Instance.ClearItemSelection();
+        MarkForRefresh();
+        MenuInput.Navigator?.EndGamepadNavCapture(this);
+        if (ShowingVignette)
+            GameUI.Instance.vignette.Hide();
+        ShowingVignette = false;
+    }
+
+    public void MarkForRefresh() => needsRefresh = true;
+
+    public void OnClick(InboxUIItem elem, int tapCount) => ShowMessageInfo(elem.Message);
+
+    public void OnDeselect(InboxUIItem elem) { }
+
+    protected override void OnStart() => StartRoutine(CoroUnreadShake());
+
+    protected override void OnEnable() => GameEvents.MessageReceived.AddListener(OnMessageReceived);
+
+    protected override void OnDisable() => GameEvents.MessageReceived.RemoveListener(OnMessageReceived);
+
+    protected override void OnFrame()
+    {
+        if (needsRefresh && IsOpen)
+            ReallyRefresh();
+    }
+
+    protected override void SetContent(int idx, Entry entry, GameObject contentEntry)
+    {
+        contentEntry.Named(entry.IsEmptySlot ? "EmptySlot" : "Letter").RequireComponent<InboxUIItem>().Message =
+            entry.Message;
+
+        var parts = contentEntry.RequireComponent<UIRoot>();
+        parts.Show("icon", !entry.IsEmptySlot);
+        parts.SetSprite("icon", GetSpriteFromMessage(entry.Message));
+        parts.Show("attention", !entry.IsEmptySlot && !entry.IsRead);
+        parts.Show("present", entry.HasAttachments);
+    }
+
+    protected override bool IsContentEntryEqual(Entry a, Entry b) => a == b;
+
+    /// <summary>Gives every request that is still open a letter, and asks whether there is anything new.</summary>
+    static void FetchPostFromFriends(Inbox mailbox)
+    {
+        var lettered = mailbox
+            .Messages.Concat(mailbox.QueuedMessages)
+            .Where(message => message.Type == InboxMessageType.FRIEND_REQUEST)
+            .Select(message => message.Friend);
+        var asking = GameState.Current.multiplayerState.incomingFriendRequestsPendingReply;
+        foreach (var friend in asking.Where(friend => !lettered.Contains(friend)).ToList())
+            mailbox.QueueMessage(InboxMessage.FriendRequest(friend));
+
+        MultiplayerManager.Instance?.GetIncomingFriendRequests(null);
+        MultiplayerManager.Instance?.GetGifts(null);
+    }
+
+    void OnMessageReceived(InboxMessage message) => MarkForRefresh();
+
+    void SetOpen(bool open)
+    {
+        canvasGroup.Alpha = open ? 1 : 0;
+        IsOpen = canvasGroup.Interactable = canvasGroup.BlocksRaycasts = open;
+    }
+
+    void ShowVignette()
+    {
+        if (ShowingVignette)
+            return;
+
+        Jot.Msg("camera", "Step 1: InboxUI setting camera for clothes which should change");
+        GameUI.Instance.vignette.Show(
+            Main.Instance.cameraController.config.clothesShopCameraSettings,
+            VignetteShader.elementsToHide
+        );
+        ShowingVignette = true;
+    }
+
+    void ReallyRefresh()
+    {
+        needsRefresh = false;
+        var entries = (currentInbox?.Messages ?? [])
+            .Select(message => new Entry(message, message.Type, message.HasAttachments, message.IsRead))
+            .Reverse()
+            .ToList();
+        while (entries.Count < minSlots)
+            entries.Add(default);
+        list.Value = entries;
+    }
+
+    IEnumerator CoroUnreadShake()
+    {
+        while (true)
+        {
+            if (IsOpen && Main.IsReadyAndRunning && currentInbox is { UnreadMessages: > 0 })
+                UnreadShakeObject.ShakeRotation(
+                    UnreadShakeDuration,
+                    Vector3.Forward * UnreadShakeStrength,
+                    UnreadShakeVibrato,
+                    0
+                );
+            yield return Yielders.Get(UnreadShakeTimeout);
+        }
+    }
+
+    /// <summary>A letter as its slot shows it. A slot is redrawn when this has changed.</summary>
+    public readonly record struct Entry(InboxMessage? Message, InboxMessageType Type, bool HasAttachments, bool IsRead)
+    {
+        public bool IsEmptySlot => Message == null;
+    }
+}

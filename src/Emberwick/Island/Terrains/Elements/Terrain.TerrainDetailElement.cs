@@ -37,21 +37,16 @@ public partial class Terrain
             var rng = inEditor ? TerrainEditor.Instance.terrainEditorRNG : GameState.Current.WorldGenerationRNG;
             var path = definition.ResolvePrefabPath(rng) is { Length: > 0 } resolved ? resolved : definition.prefabPath;
             var drawing = DrawingOf(terrain, inEditor);
-            drawing.GetCachedPrefabAsync(
-                new(path),
-                template =>
-                {
-                    if (template == null)
-                        return;
-                    detail = template.Instantiate(drawing.TerrainDetailContainer.Transform);
-                    Place(detail, terrain.GetTerrainGrid(inEditor));
-                    if (inEditor)
-                        return;
-                    Recolour(detail, definition.ResolveLUTPath(rng));
-                    if (terrain.terrainDetailUseOSM)
-                        WatchScreen(detail);
-                }
-            );
+            detail = drawing.GetCachedPrefab(new(path))?.Instantiate(drawing.TerrainDetailContainer.Transform);
+            if (detail == null)
+                return;
+
+            Place(detail, terrain.GetTerrainGrid(inEditor));
+            if (inEditor)
+                return;
+            Recolour(detail, definition.ResolveLUTPath(rng));
+            if (terrain.terrainDetailUseOSM)
+                WatchScreen(detail);
         }
 
         protected override bool ShowRotation() => Turn(detail);

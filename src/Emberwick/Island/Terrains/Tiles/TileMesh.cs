@@ -1,0 +1,91 @@
+using SkiaSharp;
+
+namespace Emberwick.Island;
+
+/// <summary>
+/// Collects flat-coloured triangles. Tiles are drawn as these rather than as pictures: with no texture to change,
+/// the whole ground goes out in one batch, and it stays sharp at any zoom.
+/// </summary>
+public sealed class TileMesh(Func<Color, Color> shade)
+{
+    /// <summary>About a pixel. The camera halves the ground's depth, so it is twice this along y.</summary>
+    const float FeatherWidth = 0.02f;
+    const int OvalSteps = 24;
+
+    readonly List<SKPoint> points = [];
+    readonly List<SKColor> colors = [];
+
+    /// <summary>A line moved up the screen, or down it.</summary>
+    public static Vector2[] Shifted(IEnumerable<Vector2> line, float up) =>
+        [.. line.Select(point => point + Vector2.Up * up)];
+
+    /// <summary>Fills an outline with hard edges, from a point that sees all of it.</summary>
+    public void Fan(Vector2 hub, ReadOnlySpan<Vector2> outline, Color color)
+    {
+        var ink = Ink(color);
+        for (var i = 0; i < outline.Length; i++)
+            Add(ink, hub, outline[i], outline[(i + 1) % outline.Length]);
+    }
+
+    /// <summary>Fills between two lines of as many points, which lie to the right and the left of their way.</summary>
+    public void Band(Vector2[] right, Vector2[] left, Color color)
+    {
+        var ink = Ink(color);
+        for (var i = 1; i < right.Length; i++)
+        {
+            Add(ink, right[i - 1], right[i], left[i]);
+            Add(ink, right[i - 1], left[i], left[i - 1]);
+        }
+        Feather(right, color);
+        Feather([.. Enumerable.Reverse(left)], color);
+    }
+
+    /// <summary>A smooth-edged shape, given anticlockwise.</summary>
+    public void Shape(Color color, params ReadOnlySpan<Vector2> outline)
+    {
+        Fan(outline[0], outline[1..], color);
+        Feather([.. outline, outline[0]], color);
+    }
+
+    public void Oval(Vector2 centre, Vector2 radii, Color color, float lumpiness = 0f)
+    {
+        var outline = new Vector2[radii.x < 0.3f ? OvalSteps / 3 : OvalSteps];
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var turn = 360f * i / outline.Length;
+            var swell = 1f + lumpiness * MathF.Sin(3f * turn * Maths.DegreesToRadians + centre.x * 9f);
+            outline[i] = centre + TileRegion.Towards(turn) * radii * swell;
+        }
+        Fan(centre, outline, color);
+        Feather([.. outline, outline[0]], color);
+    }
+
+    /// <summary>Smooths an edge by fading out to the right of it.</summary>
+    public void Feather(ReadOnlySpan<Vector2> line, Color color)
+    {
+        var solid = Ink(color);
+        var clear = solid.WithAlpha(0);
+        for (var i = 1; i < line.Length; i++)
+        {
+            var (from, to) = (line[i - 1], line[i]);
+            var across =
+                new Vector2((to.y - from.y) / 2f, from.x - to.x).Normalized * new Vector2(1f, 2f) * FeatherWidth;
+            Add(solid, from, to);
+            Add(clear, to + across, to + across, from + across);
+            Add(solid, from);
+        }
+    }
+
+    public SKVertices Bake() => SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], [.. colors]);
+
+    SKColor Ink(Color color) => shade(color).ToSkia();
+
+    void Add(SKColor ink, params ReadOnlySpan<Vector2> corners)
+    {
+        foreach (var corner in corners)
+        {
+            points.Add(corner.ToSkia());
+            colors.Add(ink);
+        }
+    }
+}

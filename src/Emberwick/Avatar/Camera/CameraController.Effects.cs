@@ -88,7 +88,7 @@ public sealed partial class CameraController
     /// <summary>At 0 neither the hour nor the season tints anything.</summary>
     public void FadeLightingAndLUT(float to, float duration)
     {
-        var (grading, lights) = (Main.Instance.lutController, LightController.Instance);
+        var (grading, lights) = (LUTController, LightController.Instance);
         Tween
             .To(() => grading.OverallLUTWeight, weight => grading.OverallLUTWeight = weight, to, duration)
             .Of(grading, nameof(grading.OverallLUTWeight));

@@ -132,5 +132,5 @@ public partial class Spirit
     }
 
     GameObject? SpawnRelocationEffect() =>
-        Main.Instance.particleManager.SpawnOne(ParticleManager.OneShotEffect.BEAR_RELOCATION, currentPosition);
+        ParticleManager.SpawnOne(ParticleManager.OneShotEffect.BEAR_RELOCATION, currentPosition);
 }

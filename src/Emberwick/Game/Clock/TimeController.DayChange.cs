@@ -183,7 +183,7 @@ public sealed partial class TimeController
     static WaitFor Perform(AvatarController avatar, string animation)
     {
         var isDone = false;
-        avatar.animationController.PlaySpecialAnimation(animation, () => isDone = true, null, false, true, 1f);
+        avatar.animationController.PlaySpecialAnimation(animation, _ => isDone = true, null, false, true, 1f);
         return WaitFor.Until(() => isDone);
     }
 

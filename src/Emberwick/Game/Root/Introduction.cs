@@ -50,7 +50,7 @@ sealed class Introduction(Main main)
             body.TriggerOpenBodyChangeUI(showEyes: false, showFlesh: true, isFirstTimePicking: true);
             afterShop = FirstTimeBodyCustomizerEyes;
         }
-        if (!Camera.scrollingBG.ActiveSelf)
+        if (!Camera.scrollingBG.GameObject.ActiveSelf)
             main.StartRoutine(Camera.ShowScrollingBG(BackdropFadeSeconds, keepAvatarAbove: true));
     }
 

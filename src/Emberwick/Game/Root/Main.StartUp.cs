@@ -246,7 +246,7 @@ public sealed partial class Main
         {
             Report("TLLOLP");
             TextureLoader.Instance.LogStats("pre low prio");
-            yield return FrameEndRunner.RunDuringFrameEnd(CustomSpriteDatabase.Instance.CoroPreloadLowPrioTextures());
+            yield return FrameEndRunner.RunDuringFrameEnd(CustomSpriteDatabase.CoroPreloadLowPrioTextures());
             TextureLoader.Instance.LogStats("post low prio");
         }
         yield return null;

@@ -18,9 +18,7 @@ public sealed partial class Main : SingletonBehaviour<Main>
     public World world = null!;
     public FishManager fishManager = null!;
     public AnimalManager animalManager = null!;
-    public ParticleManager particleManager = null!;
     public CameraController cameraController = null!;
-    public CameraLUTController lutController = null!;
     public StreamerChunkManager chunkManager = null!;
     public InputActionsController inputActionsController = null!;
     public WeatherController weatherController = null!;

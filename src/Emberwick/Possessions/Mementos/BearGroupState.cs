@@ -40,7 +40,7 @@ public partial class BearGroupState
 
         public CharacterConfigData characterConfig => ConfigData.characters[characterId];
         public CollectionBearConfig collectionConfig => ConfigData.collections.bears[characterId];
-        public SpriteInfo icon => SpriteDatabase.Instance.GetCharacterPortrait(new ConfigID(characterId));
+        public SpriteInfo icon => SpriteDatabase.GetCharacterPortrait(new ConfigID(characterId));
 
         public int ItemCount() => mementos.Values.Count(memento => memento.IsComplete);
 

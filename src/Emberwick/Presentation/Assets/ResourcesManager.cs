@@ -37,12 +37,12 @@ public static class ResourcesManager
         LoadLUT(name) is { } table ? new Material { Name = table.Name, Table = table } : null;
 
     /// <summary>Reads the rigs, a few in each frame, so that nobody's first appearance stutters.</summary>
-    public static IEnumerator PreloadAllAssetsAsync(bool forceReload, int filesPerChunk)
+    public static IEnumerator PreloadAllAssetsAsync(bool forceReload, uint filesPerChunk)
     {
         if (forceReload)
             SpriteCache.Clear();
 
-        foreach (var chunk in Rigs.Names.Chunk(Math.Max(1, filesPerChunk)))
+        foreach (var chunk in Rigs.Names.Chunk((int)Math.Clamp(filesPerChunk, 1, 1000)))
         {
             foreach (var rig in chunk)
                 Guard.Run(() => Rigs.Find(rig));

@@ -71,7 +71,7 @@ public sealed class SpineLUTAssetConfig
             return;
         }
 
-        colouring.BaseLUTZero = Main.Instance.lutController.GetLUTInfo(lut);
+        colouring.BaseLUTZero = LUTController.GetLUTInfo(lut);
         colouring.BaseLUTBlend = 0;
         colouring.AffectedByColorBlending = isAffectedByColorBlending;
         colouring.Refresh();

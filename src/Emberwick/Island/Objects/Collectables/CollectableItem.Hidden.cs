@@ -63,7 +63,7 @@ public sealed partial class CollectableItem
             HiddenObjectFindEffectType.UNIQUE => ParticleManager.OneShotEffect.HIDDEN_OBJECT_FOUND_UNIQUE,
             _ => ParticleManager.OneShotEffect.HIDDEN_OBJECT_FOUND_COMMON,
         };
-        Main.Instance.particleManager.SpawnOne(effect, Transform.Position);
+        ParticleManager.SpawnOne(effect, Transform.Position);
         AudioEvents.HiddenObjectFound(item, Transform.Position);
     }
 

@@ -107,7 +107,7 @@ public sealed partial class CollectableItem
     void Squash(bool withDust)
     {
         if (withDust && Main.IsInGame)
-            Main.Instance.particleManager.SpawnOne(ParticleManager.OneShotEffect.LAND_COLLISION, Transform.Position);
+            ParticleManager.SpawnOne(ParticleManager.OneShotEffect.LAND_COLLISION, Transform.Position);
 
         var resting = Transform.LocalScale;
         squash = Transform

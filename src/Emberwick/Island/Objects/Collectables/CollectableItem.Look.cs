@@ -13,7 +13,7 @@ public sealed partial class CollectableItem
             return;
         }
 
-        var table = Main.Instance.lutController.GetLUTInfo(config.lut);
+        var table = LUTController.GetLUTInfo(config.lut);
         sprite?.SetBaseLUT(table);
         if (target.GetComponentInChildren<ColorFillEffect>() is { } fill)
         {

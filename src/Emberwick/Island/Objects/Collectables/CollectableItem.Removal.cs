@@ -30,7 +30,7 @@ public sealed partial class CollectableItem
             10 + DecoyVanishSeconds
         );
         if (particleEffect is { } effect)
-            Main.Instance.particleManager.SpawnOne(effect, Transform.Position);
+            ParticleManager.SpawnOne(effect, Transform.Position);
 
         Utils.Delay(
             DecoyVanishSeconds,

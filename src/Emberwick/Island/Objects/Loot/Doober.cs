@@ -90,7 +90,7 @@ public sealed class Doober : Behaviour
             _ => null,
         };
         if (reveal is { } effect)
-            Main.Instance.particleManager.SpawnOne(effect, Transform.Position);
+            ParticleManager.SpawnOne(effect, Transform.Position);
         AudioEvents.DooberObjectTrigger(item, Transform.Position);
     }
 

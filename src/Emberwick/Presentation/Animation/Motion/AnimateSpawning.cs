@@ -23,8 +23,10 @@ public static class AnimateSpawning
 
         foreach (var (leaver, _) in plan.toDestroyWithAnimation)
         {
-            if (leaver != null)
+            if (leaver != null && plan.destroyAnimation == SetpieceDestroyAnimation.Default)
                 Shrink(leaver, DelayOf(leaver));
+            else if (leaver != null)
+                leaver.DestroyProperly();
         }
 
         foreach (var (replaced, _) in plan.toDestroyImmediately)

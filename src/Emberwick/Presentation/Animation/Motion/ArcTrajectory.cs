@@ -1,5 +1,5 @@
 using System.Collections;
-using Easing = Emberwick.Core.EasingFunction;
+using Easing = Emberwick.Core.EasingFunction.Function;
 
 namespace Emberwick.Presentation;
 
@@ -17,8 +17,8 @@ public static class ArcTrajectory
         Vector3 start,
         Vector3 end,
         float arcHeight,
-        Easing.Ease easeFirstHalf,
-        Easing.Ease easeSecondHalf,
+        Easing easeFirstHalf,
+        Easing easeSecondHalf,
         Action? callback = null
     ) =>
         Fly(
@@ -36,8 +36,8 @@ public static class ArcTrajectory
         Transform target,
         Vector3 endOffset,
         float arcHeight,
-        Easing.Ease easeFirstHalf,
-        Easing.Ease easeSecondHalf,
+        Easing easeFirstHalf,
+        Easing easeSecondHalf,
         Action? callback = null
     ) =>
         Fly(
@@ -48,8 +48,8 @@ public static class ArcTrajectory
         );
 
     public static Vector3 PredictEasedPosition(
-        Easing.Ease easeFirstHalf,
-        Easing.Ease easeSecondHalf,
+        Easing easeFirstHalf,
+        Easing easeSecondHalf,
         float t,
         Vector3 start,
         Vector3 target,
@@ -59,7 +59,7 @@ public static class ArcTrajectory
         if (t >= 1f)
             return target;
 
-        var lift = t < 0.5f ? Eased(easeFirstHalf, 0f, 1f, 2f * t) : Eased(easeSecondHalf, 1f, 0f, 2f * (t - 0.5f));
+        var lift = t < 0.5f ? easeFirstHalf(0f, 1f, 2f * t) : easeSecondHalf(1f, 0f, 2f * (t - 0.5f));
         return Vector3.Lerp(start, target, t) + Up * (arcHeight * lift);
     }
 
@@ -131,9 +131,6 @@ public static class ArcTrajectory
             from = to;
         }
     }
-
-    static float Eased(Easing.Ease ease, float from, float to, float t) =>
-        Easing.GetEasingFunction(ease)?.Invoke(from, to, t) ?? Maths.Lerp(from, to, t);
 
     static IEnumerator Fly(Transform transform, float percentPerSecond, Func<float, Vector3> path, Action? callback)
     {

@@ -12,6 +12,9 @@ static class ToolBreakNotice
     {
         AudioEvents.PlayUIToolBreak();
         if (tool?.toolBreakToastText is { } term)
-            GameUI.Instance.ShowBottomText(Tr._(term, Tr.P("toolName", tool.GetName())), BottomTextType.NEGATIVE);
+            GameUI.Instance.ShowBottomText(
+                Tr._(term, Tr.P("toolName", tool.GetName())),
+                GameUI.BottomTextType.NEGATIVE
+            );
     }
 }

@@ -3,6 +3,9 @@ namespace Emberwick.Presentation;
 /// <summary>The sprite of a thing in the world, with the controls that gameplay has over its look.</summary>
 public sealed class CustomSpriteRenderer : SpriteRenderer
 {
+    /// <summary>Set while the island loads, when most of what appears is not about to be seen.</summary>
+    public static bool suppressRefresh;
+
     public CustomSprite? asset => CustomSpriteDatabase.For(Sprite);
 
     public Renderer meshRenderer => this;
@@ -20,10 +23,23 @@ public sealed class CustomSpriteRenderer : SpriteRenderer
         set => Material.Flash = value;
     }
 
+    public static void RefreshAllActives()
+    {
+        foreach (var renderer in Objects.FindAll<CustomSpriteRenderer>())
+        {
+            if (StreamerChunkManager.IsInSight(renderer.Transform.Position, margin: 4f))
+                renderer.Refresh();
+        }
+    }
+
     public void SetAsset(CustomSprite? sprite) => Sprite = sprite?.Sprite;
 
     /// <summary>Has the sprite rendered ahead of its first appearance.</summary>
-    public void Refresh() => TextureLoader.Instance.Preload(this, isLowPrio: false);
+    public void Refresh()
+    {
+        if (!suppressRefresh)
+            TextureLoader.Instance.Preload(this, isLowPrio: false);
+    }
 
     public void SetBaseLUT(ColorTable? table)
     {

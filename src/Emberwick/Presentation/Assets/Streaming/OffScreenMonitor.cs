@@ -57,7 +57,7 @@ public sealed class OffScreenMonitor : Behaviour
 
         announced = isVisible;
         if ((isVisible ? becameVisible : becameInvisible) is { } listeners)
-            Guard.Run(listeners);
+            Guard.Raise(listeners);
     }
 
     public void NotifyPositionChangeWithToleranceCheck(float? tolerance = null)

@@ -122,7 +122,7 @@ public sealed class FilterUI : UIBehaviour
         {
             var apply = functionGenerator(filter.tags);
             var icon =
-                filter.icon != null && SpriteDatabase.Instance.TryGetUISprite(filter.icon, out var sprite)
+                filter.icon != null && SpriteDatabase.TryGetUISprite(filter.icon, out var sprite)
                     ? new SpriteInfo(sprite)
                     : allItems;
             return new FilterButtonData(

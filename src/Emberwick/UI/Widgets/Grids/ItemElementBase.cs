@@ -53,10 +53,10 @@ public abstract class ItemElementBase<TUIItemElement> : UIListElementWithDragNDr
     }
 
     public void SetDyedIcon(string uiSpriteName, string lut) =>
-        SetDyedIcon(SpriteDatabase.Instance.GetUISprite(uiSpriteName), lut);
+        SetDyedIcon(SpriteDatabase.GetUISprite(uiSpriteName), lut);
 
     public void SetDyedIcon(Sprite? sprite, string lut) =>
-        SetDyedIcon(new SpriteInfo(sprite, Main.Instance.lutController.GetLUTInfo(lut)));
+        SetDyedIcon(new SpriteInfo(sprite, LUTController.GetLUTInfo(lut)));
 
     public void SetDyedIcon(SpriteInfo info)
     {

@@ -52,7 +52,7 @@ public sealed partial class QuestTurnInUI
 
     void ShowGiver(ConfigID questGiver)
     {
-        iconSpriteInfo = SpriteDatabase.Instance.GetCharacterPortrait(questGiver);
+        iconSpriteInfo = SpriteDatabase.GetCharacterPortrait(questGiver);
         icon.SetFromSpriteInfo(iconSpriteInfo);
         setTitle(Tr._("UI/Quests/SpiritTurnIn", Tr.P("SpiritName", ConfigHelpers.GetWrittenName(questGiver))));
     }

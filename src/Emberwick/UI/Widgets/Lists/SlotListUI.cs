@@ -32,10 +32,7 @@ public sealed class SlotListUI : UIListContent<InventoryState.Slot>
         var parts = contentEntry.RequireComponent<UIRoot>();
         parts.Show("amount_icon", entry.amount > 1);
         parts.SetText("amount", entry.amount.ToString());
-        parts.SetSprite(
-            "icon",
-            SpriteDatabase.Instance.GetCollectableItemUISprite(entry.item.configID, entry.item.isBroken)
-        );
+        parts.SetSprite("icon", SpriteDatabase.GetCollectableItemUISprite(entry.item.configID, entry.item.isBroken));
     }
 
     protected override bool IsContentEntryEqual(InventoryState.Slot a, InventoryState.Slot b) =>

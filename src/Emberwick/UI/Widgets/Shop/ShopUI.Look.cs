@@ -68,9 +68,7 @@ public sealed partial class ShopUI
 
     public void ShowHeaderIcon(string? spriteName)
     {
-        panelTitleImage.Sprite = string.IsNullOrEmpty(spriteName)
-            ? null
-            : SpriteDatabase.Instance.GetUISprite(spriteName);
+        panelTitleImage.Sprite = string.IsNullOrEmpty(spriteName) ? null : SpriteDatabase.GetUISprite(spriteName);
         panelTitleImage.GameObject.SetActive(panelTitleImage.Sprite != null);
     }
 

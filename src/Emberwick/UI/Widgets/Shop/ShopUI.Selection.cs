@@ -135,8 +135,8 @@ public sealed partial class ShopUI
             case { clothingSlot: ClothingSlot.companionhat } hat:
                 string? lut = hat.clothingLuts?.GetValueOrDefault("hat");
                 previewPanel.ShowPreview(
-                    SpriteDatabase.Instance.GetCompanionHatSprite(hat.clothingSkin),
-                    lut == null ? null : Main.Instance.lutController.GetLUTInfo(lut)
+                    SpriteDatabase.GetCompanionHatSprite(hat.clothingSkin),
+                    lut == null ? null : LUTController.GetLUTInfo(lut)
                 );
                 break;
             default:

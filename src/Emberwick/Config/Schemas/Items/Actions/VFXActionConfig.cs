@@ -15,6 +15,6 @@ public sealed class VFXActionConfig
     {
         // The player may have left for the title screen meanwhile.
         if (Main.hasInstance)
-            Main.Instance.particleManager.SpawnOne(particle, Main.Instance.avatarController.Avatar.Transform.Position);
+            ParticleManager.SpawnOne(particle, Main.Instance.avatarController.Avatar.Transform.Position);
     }
 }

@@ -54,7 +54,7 @@ public sealed class BadgesConfig
 
     public int GetBadgeCategoriesCount() => badgeCategories.Count;
 
-    public ColorTable? GetLockedLUT() => Main.Instance.lutController.GetLUTInfo(lockedLUT);
+    public ColorTable? GetLockedLUT() => LUTController.GetLUTInfo(lockedLUT);
 
     public void Validate()
     {

@@ -111,7 +111,7 @@ public partial class Displayer
         }
 
         if (config.lut != null)
-            figure.Material.Table = Main.Instance.lutController.GetLUTInfo(config.lut);
+            figure.Material.Table = LUTController.GetLUTInfo(config.lut);
         if (config.hasSkin || config.hasSkinTemplate)
             CollectableItem.InitSkinFromConfig(config, figure, new RNG(item.stableSeed));
         return copy;

@@ -68,7 +68,7 @@ public sealed partial class InventoryList
     {
         var state = GameState.Current;
         var requestedItemIds = state
-            .ImpsByID.Current.Values.Select(imp => imp.desiredItemConfigID)
+            .ImpsByID.current.Values.Select(imp => imp.desiredItemConfigID)
             .Where(id => id.IsValid)
             .ToHashSet();
         return (slot, index) =>

@@ -7,7 +7,7 @@ public sealed class InventoryElement : ItemElementBase<InventoryElement>
 {
     public const string TemplatePath = "UI/Slot";
 
-    static readonly Tag CritterModel = new("critter_model");
+    static readonly Tag CritterModel = Tag.Create("critter_model");
 
     GameObject activeIcon = null!;
     Image glintEffectImage = null!;

@@ -12,15 +12,22 @@ public sealed partial class TurnInSubGoal
         if (itemIDForIcon.IsValid)
             return;
 
-        List<CollectableItemConfig> matches = [];
+        List<ConfigID> matches = [];
         foreach (var tags in TagsToTry())
         {
-            matches.Clear();
-            CollectableItem.GetItemsFilteredByTags(matches, tags, excludedItemWithAnyTags);
+            var weighted = CollectableItem.GetItemsFilteredByTags(
+                matches,
+                tags,
+                excludedItemWithAnyTags,
+                ignoreSchedule: true,
+                ignoreUnlockState: true,
+                allowUnlearnedCraftable: true,
+                allowLearnedAndOwnedRecipes: true
+            );
             if (matches.Count == 0)
                 continue;
 
-            itemIDForIcon = matches[0].configID;
+            itemIDForIcon = weighted.Choose(Main.Instance.effectRNG);
             return;
         }
     }

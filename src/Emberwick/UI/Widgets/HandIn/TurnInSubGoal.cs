@@ -52,8 +52,14 @@ public sealed partial class TurnInSubGoal
 
     /// <summary>One line of a recipe: an item's id, or an expression of tags.</summary>
     public static TurnInSubGoal ForIngredient(string id, int amount) =>
-        CollectableItem.ParseRandomWith(id, out var include, out var exclude)
-            ? new TurnInSubGoal([include], exclude, null, amount, descTextExcludedTagsOverride: TagSet.Empty)
+        CollectableItem.ParseRandomWith(id, out var include, out var exclude, out _, out _, out _, out _)
+            ? new TurnInSubGoal(
+                [include ?? TagSet.Empty],
+                exclude,
+                null,
+                amount,
+                descTextExcludedTagsOverride: TagSet.Empty
+            )
             : new TurnInSubGoal(new ConfigID(id), amount);
 
     public bool NeedsSpecificItem() => itemID.IsValid;

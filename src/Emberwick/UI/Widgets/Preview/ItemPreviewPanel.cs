@@ -48,15 +48,19 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
         if (!dontClone && !string.IsNullOrEmpty(lutOverride))
             item.Dye(ConfigData.dyeConfig.lowestDyeRarity, lutOverride);
 
-        var subject = goForPreview = CollectableItem
-            .InstantiateCollectableItem(item, addToWorld: true, originalItem.stableSeed, forPreview: true)
-            .GameObject;
+        if (
+            CollectableItem.InstantiateCollectableItem(item, overrideSeed: originalItem.stableSeed, forPreview: true)
+            is not { } spawned
+        )
+            return;
+
+        var subject = goForPreview = spawned.GameObject;
         ShowAtItsBest(subject, item.Config);
         Place(subject, GetPreviewObjectBasePosition());
         onNextUpdate = () => AfterSkinUpdate(subject);
     }
 
-    public void ShowPreview(Sprite? sprite, LUTInfo? lutInfo = null) => ShowPreview(new SpriteInfo(sprite, lutInfo));
+    public void ShowPreview(Sprite? sprite, ColorTable? lutInfo = null) => ShowPreview(new SpriteInfo(sprite, lutInfo));
 
     public void ShowPreview(SpriteInfo spriteInfo)
     {

@@ -53,10 +53,13 @@ public sealed partial class ShopUI
 
     static bool OwnsItem(Item item) =>
         Player.CountForItem(item.configID, groupSimilarItems: true) > 0
-        || GameState.Current.companionStates.AllValues.Any(companion =>
-            companion.GetInventory().QuickCountForItem(item.configID, groupSimilarItems: true) > 0
-            || companion.currentHats.Contains(item.configID)
-        );
+        || GameState
+            .Current.companionStates.IterateAll()
+            .Select(entry => entry.state)
+            .Any(companion =>
+                companion.GetInventory().QuickCountForItem(item.configID, groupSimilarItems: true) > 0
+                || companion.currentHats.Contains(item.configID)
+            );
 
     static bool OwnsPlantedItem(Item item) =>
         item.Config.showPlacementUI

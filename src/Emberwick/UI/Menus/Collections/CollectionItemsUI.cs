@@ -178,8 +178,7 @@ public sealed class CollectionItemsUI
     void SortAsConfigured() => Sort(sorting ?? []);
 
     Action FilterBy(TagSet tags) =>
-        () =>
-            Refresh(id => tags.IsEmpty || id.FindItemConfig() is not { } config || config.tags.ContainsAny(tags), null);
+        () => Refresh(id => tags.IsEmpty || id.FindItemConfig() is not { } config || config.tags.HasAny(tags), null);
 
     void TakePresent(Entry record)
     {

@@ -1,4 +1,4 @@
-using MementoType = Emberwick.State.BearGroupState.BearMementoType;
+using MementoType = Emberwick.Possessions.BearGroupState.BearMementoType;
 
 namespace Emberwick.UI;
 
@@ -11,6 +11,12 @@ public sealed class CollectionMementosUI : BaseGridPanelUIWithList<CollectionMem
     Vector3 anchorOffset;
     bool hidingUI;
 
+    public BearGroupState.Entry? mementoGroup { get; private set; }
+
+    public PlayerState? playerState { get; private set; }
+
+    public InteractableObject? interactableObject { get; private set; }
+
     public static CollectionMementosUI Build(ComicViewer comicViewer)
     {
         var menu = new CollectionMementosUI { comicViewer = comicViewer };
@@ -18,8 +24,19 @@ public sealed class CollectionMementosUI : BaseGridPanelUIWithList<CollectionMem
         return menu;
     }
 
-    public void Show(string? title, BearGroupState.Entry mementoGroup, Action? onBack)
+    public void Show(
+        string? title,
+        BearGroupState.Entry mementoGroup,
+        PlayerState playerState,
+        InteractableObject? interactableObject,
+        Action? onBack
+    )
     {
+        (this.mementoGroup, this.playerState, this.interactableObject) = (
+            mementoGroup,
+            playerState,
+            interactableObject
+        );
         this.onBack = onBack;
         HasBack = onBack != null;
         Show();
@@ -77,6 +94,7 @@ public sealed class CollectionMementosUI : BaseGridPanelUIWithList<CollectionMem
 
     protected override void OnHide()
     {
+        (mementoGroup, playerState) = (null, null);
         GameUI.Instance.ClearItemSelection();
         CollectionsView.HideHud(ref hidingUI, false);
     }

@@ -81,7 +81,7 @@ public sealed class AddItemAnimations : Behaviour
             {
                 Wobble();
                 copy.SetActive(false);
-                copy.Decompose();
+                copy.DestroyProperly();
             });
     }
 

@@ -48,7 +48,7 @@ public static class Flyout
             .BoundTo(bubble.GameObject, TweenLink.CompleteOnDeactivate)
             .OnComplete(() =>
             {
-                bubble.GameObject.Decompose();
+                bubble.GameObject.DestroyProperly();
                 onComplete?.Invoke(bubble);
             });
         return bubble;

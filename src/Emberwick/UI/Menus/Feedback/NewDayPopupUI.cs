@@ -30,9 +30,7 @@ public sealed class NewDayPopupUI : Behaviour
             .Spaced(0)
             .Centered();
         popup.popUpContainer = card.Transform;
-        Box(0, 0, card)
-            .Named("NewDay")
-            .At(Anchor.Top, 190)
+        ScreenCanvas("NewDay", MenuLayers.NewDay, Box(0, 0, card).At(Anchor.Top, 190))
             .Untouchable()
             .With(out popup.canvasGroup)
             .With(popup)

@@ -164,7 +164,7 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
     {
         // Switched off first: they would hold their places in the grid until the frame is over.
         foreach (var cell in items)
-            cell.Hidden().GameObject.Decompose();
+            cell.Hidden().GameObject.DestroyProperly();
         items.Clear();
     }
 }

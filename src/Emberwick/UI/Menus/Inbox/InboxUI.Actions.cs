@@ -5,7 +5,7 @@ namespace Emberwick.UI;
 
 public sealed partial class InboxUI
 {
-    static bool IsFriendListFull => GameState.Current.multiplayerState.Friends.HitCap;
+    static bool IsFriendListFull => GameState.Current.multiplayerState.friendList.HitCap;
 
     static (Slots received, bool allReceived) Unwrap(InboxMessage message) =>
         message.ReceiveAttachments(

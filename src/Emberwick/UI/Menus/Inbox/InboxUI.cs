@@ -144,12 +144,7 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         while (true)
         {
             if (IsOpen && Main.IsReadyAndRunning && currentInbox is { UnreadMessages: > 0 })
-                UnreadShakeObject.ShakeRotation(
-                    UnreadShakeDuration,
-                    Vector3.Forward * UnreadShakeStrength,
-                    UnreadShakeVibrato,
-                    0
-                );
+                UnreadShakeObject.ShakeRotation(UnreadShakeDuration, UnreadShakeStrength, UnreadShakeVibrato, 0);
             yield return Yielders.Get(UnreadShakeTimeout);
         }
     }

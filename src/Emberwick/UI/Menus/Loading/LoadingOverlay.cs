@@ -61,7 +61,7 @@ public sealed partial class LoadingOverlay : SingletonBehaviour<LoadingOverlay>
     public void OnHideDone()
     {
         isShowing = false;
-        GameObject.Decompose();
+        GameObject.DestroyProperly();
         OnHidden?.Invoke();
     }
 

@@ -39,7 +39,7 @@ public sealed partial class OptionsUI : Behaviour
             isClosed = true;
             ReleaseInput();
             onCloseAction?.Invoke();
-            GameObject.Decompose();
+            GameObject.DestroyProperly();
         }
         PlayerPrefsWrapper.Save();
     }

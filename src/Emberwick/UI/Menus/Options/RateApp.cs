@@ -35,11 +35,11 @@ public static class RateApp
             .Commit();
     }
 
-    public static void BookKeep() => GameState.Current.EventJournal.Add(journalEvent);
+    public static void BookKeep() => EventJournal.AddEntry(journalEvent);
 
     public static void OpenRatingUIOrURL()
     {
-        GameState.Current.EventJournal.Add(journalEventYes);
+        EventJournal.AddEntry(journalEventYes);
         OpenURL();
     }
 

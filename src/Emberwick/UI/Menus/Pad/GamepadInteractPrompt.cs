@@ -38,7 +38,7 @@ public sealed class GamepadInteractPrompt : Behaviour
         if (TryGetComponent<FaceTowardsCamera>(out var billboard))
             billboard.RemoveFromWorld();
         else
-            GameObject.Decompose();
+            GameObject.DestroyProperly();
     }
 
     [Template("UI/GamepadInteractPrompt")]

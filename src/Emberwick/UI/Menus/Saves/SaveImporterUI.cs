@@ -20,7 +20,7 @@ public sealed class SaveImporterUI : Behaviour
         OnClose();
     }
 
-    public void OnClose() => GameObject.Decompose();
+    public void OnClose() => GameObject.DestroyProperly();
 
     /// <summary>Keeps the present save unless the bytes hold a game.</summary>
     internal static void Import(byte[] bytes, string tag)

@@ -24,7 +24,7 @@ public sealed class SaveReconciliationPopup : Behaviour
             keepLocal =>
             {
                 onChoice(keepLocal);
-                popup.GameObject.Decompose();
+                popup.GameObject.DestroyProperly();
                 answered = true;
             }
         );

@@ -1,0 +1,53 @@
+namespace Emberwick.Tests;
+
+public sealed class LoadingOverlayTests : MenuTest
+{
+    [Fact]
+    public void It_calls_back_once_covered_and_ignores_a_second_show()
+    {
+        List<string> calls = [];
+        LoadingOverlay.Show(fade: true, showTips: false, "Saving", () => calls.Add("first"));
+        LoadingOverlay.Show(fade: false, showTips: false, null, () => calls.Add("second"));
+        Assert.Empty(calls);
+
+        Runtime.StepSeconds(1);
+        Assert.Equal(["first"], calls);
+        Assert.True(IsShown("Saving"));
+
+        LoadingOverlay.Hide(fade: true);
+        Runtime.StepSeconds(1);
+        Assert.False(LoadingOverlay.HasInstance);
+    }
+
+    [Fact]
+    public void The_bar_never_goes_back_and_counts_each_report_once()
+    {
+        LoadingOverlay.Show(fade: false, showTips: false);
+        var overlay = LoadingOverlay.Instance;
+        overlay.ShowLoadingBar(10);
+        overlay.ShowLoadingBar(9);
+        overlay.StartLoadingSectionFill(0.25f, 1);
+
+        Assert.Equal(0.25f, FillAfterReport(), 3);
+        Assert.Equal(0.3f, FillAfterReport(), 3);
+
+        float FillAfterReport()
+        {
+            GameEvents.UpdateLoadingProgress("ABCDEF");
+            Runtime.StepSeconds(7);
+            return overlay.fillBarMask.LocalScale.x;
+        }
+    }
+
+    [Fact]
+    public void Built_in_tips_come_once_each_and_give_way_to_the_configured_ones()
+    {
+        var tips = new LoadingTips();
+        Assert.Equal(7, Enumerable.Range(0, 7).Select(_ => tips.Next(null)).Distinct().Count());
+
+        tips.Next(null);
+        var config = new LoadingOverlayConfig { tips = [new LoadingTip { tipKey = "UI/saving/generic" }] };
+        Assert.Equal(Tr._("UI/saving/generic"), tips.Next(config));
+        Assert.Null(tips.Next(new LoadingOverlayConfig()));
+    }
+}

@@ -1,0 +1,71 @@
+namespace Emberwick.Tests;
+
+public sealed class OptionsTests : MenuTest
+{
+    [Theory]
+    [InlineData(25, 0, 2, 1)]
+    [InlineData(5, 0, 1, 1)] // a tenth rounds down to nothing
+    [InlineData(5, 4, 4, 0)]
+    [InlineData(0, 0, 0, 0)]
+    public void A_picker_pages_by_a_tenth_and_stops_at_its_end(int options, int start, int end, int changes)
+    {
+        var picker = OnScreen(() => GamepadDropdown.Build(upDown: true));
+        List<int> heard = [];
+        picker.onValueChanged.AddListener(heard.Add);
+        picker.AddOptions([.. Enumerable.Repeat("option", options)], start);
+
+        picker.OnUp();
+
+        Assert.Equal((end, changes), (picker.GetDisplayIndex(), heard.Count));
+    }
+
+    [Fact]
+    public void Settings_changed_by_pad_are_there_when_the_panel_opens_again()
+    {
+        var options = Open(onTitle: true);
+        options.disableMaxFpsToggle.Select();
+        options.OnSubmitPressed();
+        options.OnGamepadNavigate(new Vector2(0, -1));
+        options.OnGamepadNavigate(new Vector2(1, 0));
+        options.OnCancelPressed();
+
+        var again = Open(onTitle: true);
+        Assert.Equal(30, Application.TargetFrameRate);
+        Assert.True(again.disableMaxFpsToggle.IsOn);
+        Assert.Equal((int)DayNightCycleMode.PerpetualDay, again.dayNightCycleDropdown.GetDisplayIndex());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Language_is_for_the_title_screen_and_saving_for_a_game(bool onTitle)
+    {
+        var options = Open(onTitle);
+        Assert.Equal(onTitle, options.languageDropdown.GameObject.ActiveInHierarchy);
+        Assert.Equal(!onTitle, options.saveButton.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Cancel_closes_the_credits_first_and_they_are_never_listed_twice()
+    {
+        ConfigData.creditsConfig = new CreditsConfig { creditsData = [new() { title = "Keepers" }] };
+        var options = Open(onTitle: true);
+        options.OnCreditsButtonClick();
+        options.OnCancelPressed();
+        options.OnCreditsButtonClick();
+        Runtime.Step();
+        Assert.Single(VisibleUI.List(), element => element.Text == "Keepers");
+
+        options.ClosePanel(forceCloseAllOptions: true);
+        Runtime.Step();
+        Assert.False(options.IsAlive());
+    }
+
+    OptionsUI Open(bool onTitle)
+    {
+        var options = Templates.Get(OptionsUI.TemplatePath).Instantiate<OptionsUI>();
+        options.Init(null, onTitle, null);
+        Runtime.StepFrames(2);
+        return options;
+    }
+}

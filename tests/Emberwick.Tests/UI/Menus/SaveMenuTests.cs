@@ -1,0 +1,45 @@
+namespace Emberwick.Tests;
+
+public sealed class SaveMenuTests : MenuTest
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Any_save_can_be_deleted_even_one_that_cannot_be_read(bool exists)
+    {
+        var slot = OnScreen(SaveSlotMenu.Build).saveSlotButton;
+        slot.Init("#", exists ? SaveSummary.Inspect("not a save"u8.ToArray()) : null, null, () => { });
+
+        Assert.Equal(exists, slot.deleteButton!.Interactable);
+        Assert.Equal(Tr._(exists ? "UI/SaveSlot/Unreadable" : "UI/SaveSlot/Empty"), slot.lastPlayed.Text);
+    }
+
+    [Fact]
+    public void A_broken_backup_is_listed_but_cannot_be_recovered()
+    {
+        string name = SaveUtils.GetSaveKey() + SavePersistenceManager.RECOVERY_SAVE_SUFFIX;
+        AtomicFileWriter.WriteFile(name, "not a save"u8.ToArray());
+        var menu = OnScreen(SaveRecoveryMenu.Build);
+
+        menu.Show();
+
+        var entry = Assert.Single(menu.saveRecoveryButtons, entry => entry.GameObject.ActiveSelf);
+        Assert.False(entry.selectButton.Interactable);
+        Assert.Equal("", entry.cash.Text);
+    }
+
+    [Fact]
+    public void A_conflict_is_answered_once_however_often_it_is_pressed()
+    {
+        List<bool> answers = [];
+        var asking = Utils.Run(SaveReconciliationPopup.Show(null, null, answers.Add));
+        var popup = Objects.Find<SaveReconciliationPopup>()!;
+
+        popup.cloudSaveButton.Select();
+        popup.localSaveButton.Select();
+        Runtime.StepFrames(2);
+
+        Assert.Equal([false], answers);
+        Assert.False(asking.IsRunning);
+    }
+}

@@ -110,7 +110,7 @@ public abstract partial class ItemContainerUI
             return;
 
         var slots = inventory.SlotDisplayOrder;
-        var mannequins = Mannequin.GetAllMannequinsInInventory();
+        var mannequins = Mannequin.GetAllMannequinsInInventory().ToList();
         MatchElementCount(slots.Length);
         for (int i = 0; i < slots.Length; i++)
         {

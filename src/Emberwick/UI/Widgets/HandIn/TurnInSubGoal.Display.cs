@@ -27,7 +27,7 @@ public sealed partial class TurnInSubGoal
             if (matches.Count == 0)
                 continue;
 
-            itemIDForIcon = weighted.Choose(Main.Instance.effectRNG);
+            itemIDForIcon = weighted.GetRandom(Main.Instance.effectRNG);
             return;
         }
     }

@@ -90,7 +90,7 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
     {
         Begin(showsSprite: false);
         var spirit = goForPreview = Templates
-            .Get(SpiritBearVisuals.TemplatePath)
+            .Get($"Spirits/{npcFriend.Id}")
             .Instantiate(GetPreviewObjectBasePosition(), Quaternion.Identity, Main.Instance.world.objectsRoot);
         var visuals = spirit.RequireComponent<SpiritBearVisuals>();
         visuals.Init(Main.Instance.effectRNG, new ConfigID(npcFriend.Id.ToString()));

@@ -24,7 +24,7 @@ public sealed partial class ShopUI
         DestroyButtons();
         inventory.CleanupAndStack(autoStackInv);
 
-        var mannequins = Mannequin.GetAllMannequinsInInventory();
+        var mannequins = Mannequin.GetAllMannequinsInInventory().ToList();
         foreach (var slot in inventory.slots)
         {
             if (itemVisibility?.Invoke(slot.item) != false && currentFilter?.Invoke(slot) != false)

@@ -1,0 +1,94 @@
+namespace Emberwick.Tests;
+
+public sealed class ItemGridTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public ItemGridTests()
+    {
+        BareGame.DefineItems(
+            "twig: { tags: [test_wood], maxStackSize: 10 }\nnut: { tags: [test_food], maxStackSize: 5 }"
+        );
+        foreach (var slot in Backpack.slots.ToArray())
+            Backpack.RemoveSlot(slot);
+    }
+
+    static GameUI Hud => GameUI.Instance;
+
+    static PlayerInventory Backpack => GameState.Current.Player.Inventory;
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Taking_all_closes_a_container_only_when_it_is_empty(int freeSlots, bool closes)
+    {
+        // The backpack's one stack of twigs is full, so the twigs in the crate have nothing to join.
+        Backpack.AddItem(BareGame.New("twig"), 10, true, -1);
+        while (Backpack.NumEmptySlots > freeSlots)
+            Backpack.AddItem(BareGame.New("nut"), 5, true, -1);
+        var crate = new PlayerInventory(2);
+        crate.AddItem(BareGame.New("twig"), 4, true, -1);
+        Hud.activeContainerUI.Open(isTemporary: true, inv: crate);
+        game.Step(0.5f);
+
+        Objects.Find("Take all")!.RequireComponent<Button>().Press();
+
+        Assert.Equal((closes, closes), (crate.IsEmpty, !Hud.activeContainerUI.IsOpen));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_either_grid_closes_both_and_gives_back_the_hud_and_the_controls(bool byTheBackpack)
+    {
+        int closings = 0;
+        Hud.storageUI.Open(onHide: () => closings++);
+        game.Step(0.5f);
+        Assert.True(Hud.inventory.IsOpen);
+
+        (byTheBackpack ? Hud.inventory : (ItemContainerUI)Hud.storageUI).Close();
+        game.Step(0.5f);
+
+        Assert.Equal((false, false, 1), (Hud.inventory.IsOpen, Hud.storageUI.IsOpen, closings));
+        Assert.True(Hud.AreHUDElementsVisible(GameUI.HideableHUDElements.DateAndTime));
+        Assert.True(Main.Instance.inputActionsController.isGameplayMode);
+    }
+
+    [Fact]
+    public void Every_opening_of_the_storage_takes_the_pad_unless_asked_just_then_not_to()
+    {
+        List<bool> captures = [];
+        for (int opening = 0; opening < 4; opening++)
+        {
+            if (opening == 2)
+                Hud.storageUI.SkipNextGamepadCapture();
+            Hud.storageUI.Open();
+            captures.Add(Hud.storageUI.IsWaitingOnGamepadCapture());
+            Hud.storageUI.Close();
+        }
+
+        Assert.Equal([true, true, false, true], captures);
+    }
+
+    [Theory]
+    [InlineData(true, 8)]
+    [InlineData(false, 7)]
+    public void A_drag_moves_a_stack_to_its_target_and_closing_puts_it_back(bool dropped, int endsAt)
+    {
+        Backpack.AddItem(BareGame.New("twig"), 3, true, 7);
+        Hud.inventory.Open();
+        game.Step(0.5f);
+        var from = Hud.inventory.GetElementForIndex(7)!;
+
+        from.OnBeginDrag(new PointerEvent());
+        Assert.True(UIListElementWithDragNDrop.IsDragging());
+        if (dropped)
+            Hud.inventory.GetElementForIndex(8)!.OnDrop(new PointerEvent());
+        Hud.inventory.Close();
+
+        Assert.False(UIListElementWithDragNDrop.IsDragging());
+        Assert.Equal(3, Backpack.SlotDisplayOrder[endsAt]?.amount);
+    }
+}

@@ -1,0 +1,86 @@
+namespace Emberwick.Tests;
+
+public class PopUpDialogTests : BareEngineTest
+{
+    readonly PopUpDialog dialog = PopUpDialog.Build();
+    readonly List<string> answers = [];
+
+    [Fact]
+    public void A_blocker_displaces_a_message_which_then_waits_behind_its_equals()
+    {
+        Ask(PopUpDialogRequest.Info("A").WithYesLabel("OK"));
+        Ask(PopUpDialogRequest.Info("B").WithYesLabel("OK"));
+        Settle();
+        Assert.Equal("A", dialog.CurrentID);
+
+        Ask(PopUpDialogRequest.Blocker("C").WithYesLabel("OK"));
+        for (int i = 0; i < 3; i++)
+        {
+            Settle();
+            Press("Yes");
+        }
+        Settle();
+
+        Assert.Equal(["C Yes", "B Yes", "A Yes"], answers);
+        Assert.False(dialog.IsVisible);
+    }
+
+    [Fact]
+    public void A_withdrawn_request_gets_no_answer_and_makes_way_for_the_next()
+    {
+        var waiting = Ask(PopUpDialogRequest.Blocker("Connecting"));
+        Ask(PopUpDialogRequest.Info("Next"));
+        Settle();
+
+        dialog.CancelRequest(waiting);
+        Settle();
+
+        Assert.Equal("Next", dialog.CurrentID);
+        Assert.Empty(answers);
+    }
+
+    [Fact]
+    public void Buttons_wait_out_their_delay_even_while_the_game_stands_still_and_answer_only_once()
+    {
+        Time.Scale = 0;
+        Ask(PopUpDialogRequest.Info("Sure?").WithYesLabel("Yes").WithButtonEnableDelay(1.5f));
+        Settle();
+        Press("Yes");
+        Assert.Empty(answers);
+
+        Settle();
+        Press("Yes");
+        Press("Yes");
+        Assert.Equal(["Sure? Yes"], answers);
+    }
+
+    [Theory]
+    [InlineData("No", PopUpIcon.X, "Q No")]
+    [InlineData(null, PopUpIcon.X, "Q Yes")]
+    [InlineData("Use the other", PopUpIcon.Download, null)]
+    public void Backing_out_never_leaves_the_asker_without_an_answer(string? noLabel, PopUpIcon noIcon, string? answer)
+    {
+        Ask(PopUpDialogRequest.Info("Q").WithYesLabel("Yes").WithNoLabel(noLabel, noIcon));
+        Settle();
+
+        dialog.OnCancel();
+
+        Assert.Equal(answer, answers.SingleOrDefault());
+        Assert.Equal(answer == null ? "Q" : null, dialog.CurrentID);
+    }
+
+    PopUpDialogRequest Ask(PopUpDialogRequest request)
+    {
+        dialog.QueueRequest(request.WithChoiceCallback(choice => answers.Add($"{request.ID} {choice}")));
+        return request;
+    }
+
+    void Press(string name) =>
+        dialog.GetComponentsInChildren<PopupDialogButton>().Single(button => button.GameObject.Name == name).Select();
+
+    void Settle()
+    {
+        for (var end = Time.UnscaledNow + 1; Time.UnscaledNow < end; )
+            Runtime.Step();
+    }
+}

@@ -19,8 +19,9 @@ public sealed class FireAnimationConfig
     public float speechBubbleOffsetYMin;
     public float speechBubbleOffsetYMax;
 
-    /// <summary>Worn while the fire must not be seen.</summary>
-    public FirePhaseAnimationConfig noAnimation = null!;
+    /// <summary>Plays while the fire must not be seen.</summary>
+    [RigName(RigPart.Clip)]
+    public string noAnimation = null!;
     public FirePhaseAnimationConfig off = null!;
 
     /// <summary>From the smallest flame to the largest.</summary>
@@ -47,7 +48,7 @@ public sealed class FireAnimationConfig
         );
 
         var check = new RigCheck(Rig).Fields(this);
-        foreach (var phase in phases.Concat([noAnimation, off, levelUp]))
+        foreach (var phase in phases.Concat([off, levelUp]))
             check.Fields(phase);
         check.Finish();
     }

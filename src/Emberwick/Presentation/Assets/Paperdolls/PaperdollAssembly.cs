@@ -144,14 +144,10 @@ sealed class PaperdollAssembly(RNG rng, GenericConditionalContext? context)
         nextOrder = piece.SortingOrder + 1;
     }
 
-    bool SuitsGround(PaperdollStep step)
-    {
-        if (step.terrainRequirement is not { } requirement)
-            return true;
-
-        var cell = TerrainGrid.terrain.WorldToCell(ground.Transform.Position);
-        return TerrainGrid.TerrainTiles.TryGetValue(cell, out var tile) && requirement.MeetsRestrictions(tile);
-    }
+    bool SuitsGround(PaperdollStep step) =>
+        step.terrainRequirement is not { } requirement
+        || !World.HasInstance
+        || World.Instance.Grid.TerrainAtPositionMeetsRestriction(ground.Transform.Position, requirement);
 
     Look Choose(List<string>? luts, bool blendAtRandom, bool followsSeason, Look inherited)
     {

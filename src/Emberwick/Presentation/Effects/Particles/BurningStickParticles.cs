@@ -18,8 +18,8 @@ public sealed class BurningStickParticles : ParticleGrouper<BurningStickParticle
 
     protected override void OnLateFrame()
     {
-        if (followTarget != null)
-            Transform.Position = followTarget.Position;
+        if (followTarget is { IsValid: true })
+            Transform.Position = followTarget.GetTargetPosition();
     }
 
     [Template("Burn_Food")]

@@ -32,16 +32,12 @@ public sealed partial class AvatarController
         objectToPickup.OnPickup();
         AudioEvents.PlayAvatarPickup(objectToPickup.Transform.Position, item);
 
-        var fits = inventory.CanPickUpItem(item);
-        if (fits)
+        if (inventory.CanPickUpItem(item))
             Stow(item);
+        else
+            GameState.Current.Player.AddToInventoryAndHandleOverflowProperly(item, 1);
         GameEvents.ItemPickedUp.Invoke(objectToPickup);
         objectToPickup.GameObject.DestroyProperly();
-        if (fits)
-            return;
-
-        FinishDestroying(objectToPickup);
-        GameState.Current.Player.AddToInventoryAndHandleOverflowProperly(item, 1);
     }
 
     public void AddItem(Item item)
@@ -62,6 +58,8 @@ public sealed partial class AvatarController
         if (!worldItem.GameObject.ActiveSelf)
             return;
 
+        if (worldItem.TryGetComponent(out ThrownObject? thrown))
+            thrown.EndFlightToReturn();
         if (worldItem.GetComponentInChildren<ColorFillEffect>() is { } colors)
         {
             colors.AffectedByColorBlending = false;
@@ -70,13 +68,6 @@ public sealed partial class AvatarController
 
         var isDoober = forceToBeDoober || item.collectableItemConfig is { isDoober: true };
         StartRoutine(Chase(item, worldItem, isDoober, inventoryHandledSeparately, removeFromWorld));
-    }
-
-    /// <summary>An object drops its item's saved record as it goes, so it must be gone before the item is put down anew.</summary>
-    internal static void FinishDestroying(Component doomed)
-    {
-        if (doomed != null && Objects.IsDoomed(doomed.GameObject))
-            Objects.DestroyImmediate(doomed.GameObject);
     }
 
     /// <summary>How long the next flight takes, so that things chased together land one after another.</summary>
@@ -134,9 +125,8 @@ public sealed partial class AvatarController
             Transform,
             chaseOffsetAdd + FaceTowardsCamera.Up * height,
             isDoober ? 0.2f : 3.5f,
-            isDoober ? EasingFunction.Linear : Utils.EaseOutCubic,
-            isDoober ? EasingFunction.Linear : Utils.EaseInCubic,
-            null
+            isDoober ? EasingFunction.Ease.Linear : EasingFunction.Ease.EaseOutCubic,
+            isDoober ? EasingFunction.Ease.Linear : EasingFunction.Ease.EaseInCubic
         );
     }
 

@@ -124,7 +124,7 @@ public sealed partial class AvatarController
     }
 
     internal void Carry(GameObject proxy, string slot, string fallbackSlot, Transform parent) =>
-        animationController.AttachObjectToAnimationSlot(proxy, slot, fallbackSlot, parent, BoneFollow.All);
+        animationController.AttachObjectToAnimationSlot(proxy, slot, fallbackSlot, parent);
 
     AvatarActionAccordion? OfferTune(Item accordion, List<ItemAction> uses)
     {

@@ -89,18 +89,10 @@ public sealed partial class AvatarController
 
     static Light2D AddLantern(GameObject root, string name, float reach)
     {
-        var lantern = root.AddChild(name);
-        lantern.SetActive(false);
-        var light = lantern.Add(
-            new Light2D
-            {
-                Color = Theme.Glow,
-                InnerRadius = reach / 4,
-                OuterRadius = reach,
-            }
-        );
-        lantern.Add(new FlickeringLight { OnlyDuringNight = true });
-        return light;
+        var lantern = FlickeringLight.AddTo(root, reach, Theme.Glow, name);
+        lantern.OnlyDuringNight = true;
+        lantern.GameObject.SetActive(false);
+        return lantern.RequireComponent<Light2D>();
     }
 
     static ParticleEmitter AddEmitter(GameObject parent, string name, ParticleSettings settings, int order) =>

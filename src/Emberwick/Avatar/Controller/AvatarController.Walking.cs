@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Emberwick.Avatar;
 
 // Sending the avatar somewhere, and up to something.
@@ -207,7 +209,7 @@ public sealed partial class AvatarController
         return targetPos;
     }
 
-    static bool IsPresent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] InteractableObject? thing) =>
+    static bool IsPresent([NotNullWhen(true)] InteractableObject? thing) =>
         thing != null && thing.GameObject.ActiveInHierarchy;
 
     static void AskAnimalToStop(InteractableObject target)

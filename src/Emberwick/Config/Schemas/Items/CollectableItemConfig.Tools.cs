@@ -7,19 +7,30 @@ public sealed partial class CollectableItemConfig
     /// <summary>Whether the tool can work this item, even if that takes its last charge.</summary>
     public bool CanUseTool(Item? tool) => CanUseToolWithoutBreaking(tool, out _, succeedWithSingleCharge: true);
 
-    public bool CanUseToolWithoutBreaking([NotNullWhen(true)] Item? tool, out bool failedBecauseOfBroken, bool succeedWithSingleCharge = false)
+    public bool CanUseToolWithoutBreaking(
+        [NotNullWhen(true)] Item? tool,
+        out bool failedBecauseOfBroken,
+        bool succeedWithSingleCharge = false
+    )
     {
         failedBecauseOfBroken = false;
         if (tool?.configID.Value is not { } toolID || !IsTagMatch(TAG_TOUGH) || requiresTool?.Contains(toolID) != true)
             return false;
 
-        var charges = tool.state?.charges ?? 0;
+        if (!Tools.IsBrekableTool(tool))
+            return true;
+
+        var charges = Tools.ChargesOf(tool);
         failedBecauseOfBroken = charges < usingToolConsumesCharges;
         return !failedBecauseOfBroken || (succeedWithSingleCharge && charges > 0);
     }
 
     /// <summary>Finds a tool with charges enough; failing that, <paramref name="brokenTool"/> is one that lacks only them.</summary>
-    public bool CanUseToolFromInventoryWithoutBreaking(PlayerInventory inventory, [NotNullWhen(true)] out Item? tool, out Item? brokenTool)
+    public bool CanUseToolFromInventoryWithoutBreaking(
+        PlayerInventory inventory,
+        [NotNullWhen(true)] out Item? tool,
+        out Item? brokenTool
+    )
     {
         tool = null;
         brokenTool = null;

@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Emberwick.Avatar;
+
+/// <summary>Lets the player choose where something goes: an item from a slot, or one that already stands in the world.</summary>
+public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
+{
+    const string inputModeString = "placement";
+    const string RotateFlag = "rotate_while_placing";
+    const float HudFadeSeconds = 0.1f;
+
+    readonly AvatarController avatarController;
+    readonly InventoryState.Slot? slot;
+    readonly CollectableItem? collectableItem;
+    readonly bool hideHUD;
+    readonly bool stopAfterPlacingOneItem;
+    readonly bool showCancelButton;
+
+    bool isPlacing;
+    bool collectableItemPlaced;
+    bool shouldPlace;
+    bool shouldCancel;
+
+    /// <summary>Letting go of the cancel button is also a release of the pointer, which would place the item.</summary>
+    bool wasCancelButtonPressed;
+
+    public AvatarActionPlacement(
+        AvatarController avatarController,
+        InventoryState.Slot slot,
+        bool hideHUD,
+        bool stopAfterPlacingOneItem,
+        bool showCancelButton
+    )
+    {
+        this.avatarController = avatarController;
+        this.slot = slot;
+        this.hideHUD = hideHUD;
+        this.stopAfterPlacingOneItem = stopAfterPlacingOneItem;
+        this.showCancelButton = showCancelButton;
+    }
+
+    public AvatarActionPlacement(AvatarController avatarController, CollectableItem collectableItem)
+    {
+        this.avatarController = avatarController;
+        this.collectableItem = collectableItem;
+        hideHUD = true;
+    }
+
+    public bool ForceTipUpdate => false;
+
+    static InputActionsController Input => Main.Instance.inputActionsController;
+    WorldObjectPreviewer Previewer => avatarController.worldObjectPreviewer;
+    bool HasSomethingToPlace => slot is { amount: > 0 } || collectableItem != null;
+
+    public Item GetItem() =>
+        slot?.item
+        ?? collectableItem?.item
+        ?? throw new InvalidOperationException("Missing a valid item for placement");
+
+    public bool TryGetGamepadHints([NotNullWhen(true)] out List<string>? hints)
+    {
+        hints = null;
+        if (!Main.HasInstance)
+            return false;
+
+        var buttons = PadHint.Controls.Placement;
+        hints = [PadHint.For("UI/GamepadHints/HUD/PlaceHere", "PlaceButton", buttons.Place)];
+        if (FeatureFlags.IsFlagEnabled(RotateFlag))
+            hints.Add(PadHint.For("UI/GamepadHints/HUD/Rotate", "RotateButton", buttons.Rotate));
+        hints.Add(PadHint.For("UI/GamepadHints/Back", "CloseButton", buttons.Cancel));
+        return true;
+    }
+
+    public override IEnumerator Steps()
+    {
+        Begin();
+        while (HasSomethingToPlace)
+        {
+            MoveCursor();
+            var placementCursorIsValid = Previewer.TryInitPreview(GetItem(), placementCursor, showInvalid: true);
+            Previewer.Show();
+
+            if (OneShot.Take(ref shouldPlace) && placementCursorIsValid && !wasCancelButtonPressed)
+                Place();
+            if (shouldCancel)
+                break;
+            yield return null;
+        }
+        Finish();
+    }
+
+    public override void Cancel() => Finish();
+
+    void Begin()
+    {
+        isPlacing = true;
+        shouldPlace = shouldCancel = wasCancelButtonPressed = false;
+
+        var hud = GameUI.Instance;
+        if (hideHUD)
+            hud.SetHUDElementVisibility(false, GameUI.HideableHUDElements.All, HudFadeSeconds);
+        if (showCancelButton)
+            hud.ShowPlacementCancelButton(() => wasCancelButtonPressed = shouldCancel = true);
+
+        Input.PushMode(InputActionsController.ControlMapMode.Placement, inputModeString);
+        Input.PlacementConfirmed.AddListener(OnPlacementConfirmed);
+        Input.PlacementRotate.AddListener(OnPlacementRotate);
+        Input.PlacementCancelled.AddListener(OnPlacementCancelled);
+        hud.CloseInventory();
+        GameEvents.UsingUI.AddListener(OnPlacementCancelled);
+
+        Previewer.BeginPreview(null);
+        ResetCursor();
+        if (collectableItem != null)
+            Lift(collectableItem);
+    }
+
+    void Finish()
+    {
+        if (!OneShot.Take(ref isPlacing))
+            return;
+
+        var hud = GameUI.Instance;
+        hud.HidePlacementCancelButton();
+        Input.PlacementConfirmed.RemoveListener(OnPlacementConfirmed);
+        Input.PlacementRotate.RemoveListener(OnPlacementRotate);
+        Input.PlacementCancelled.RemoveListener(OnPlacementCancelled);
+        Input.PopMode(inputModeString);
+        Previewer.EndPreview();
+        GameEvents.UsingUI.RemoveListener(OnPlacementCancelled);
+        hud.HideButtonHintText(false);
+
+        if (collectableItem != null && !collectableItemPlaced)
+        {
+            collectableItem.GameObject.SetActive(true);
+            Main.Instance.occupationGrids.TryAddToCurrent(collectableItem);
+        }
+        if (hideHUD)
+            hud.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All, HudFadeSeconds);
+    }
+
+    /// <summary>Only hides the object and frees its cells. Its saved record stays until it is put somewhere else.</summary>
+    void Lift(CollectableItem moved)
+    {
+        moved.GameObject.SetActive(false);
+        Main.Instance.occupationGrids.RemoveFromCurrent(moved);
+        placementCursor = moved.Transform.Position;
+        Previewer.SetFlipped(moved.IsFlipped());
+    }
+
+    void Place()
+    {
+        if (slot != null)
+        {
+            var wasPlaced = DoPlacement(slot.item, 1, fromInventory: true);
+            shouldCancel |= !wasPlaced || slot.amount < 1 || stopAfterPlacingOneItem;
+        }
+        else if (collectableItem != null)
+        {
+            Move(collectableItem);
+        }
+    }
+
+    void Move(CollectableItem moved)
+    {
+        var (item, amount) = (moved.item, moved.item.amount);
+        var (oldPosition, oldFlip) = (moved.Transform.Position, moved.IsFlipped());
+        moved.RemoveFromGround();
+        moved.OnPickup();
+        moved.RemoveItemForReal();
+        shouldCancel = collectableItemPlaced = true;
+
+        if (
+            !DoPlacement(item, amount, fromInventory: false)
+            && avatarController.DropObject(oldPosition, item, false, amount, true, oldFlip) == null
+        )
+            LostAndFound.DeliverLostItemToPlayer(item, 1);
+    }
+
+    bool DoPlacement(Item item, int quantity, bool fromInventory)
+    {
+        var flipped = Previewer.flipped;
+        var grid = Main.Instance.world.Grid;
+        if (!grid.QueryNearestValidItemPosition(placementCursor, item, ref flipped, out var spot, out var footprint))
+            spot = placementCursor;
+
+        if (avatarController.DropObject(spot with { z = 0 }, item, fromInventory, quantity, true, flipped) == null)
+            return false;
+
+        GameState.Current.EventJournal.TrackEventByActionItemAndTags("placed", item.configID);
+        LineUpCursorAfter(item, spot, footprint);
+        return true;
+    }
+
+    void OnPlacementConfirmed() => shouldPlace = true;
+
+    void OnPlacementCancelled() => shouldCancel = true;
+
+    void OnPlacementRotate()
+    {
+        if (FeatureFlags.IsFlagEnabled(RotateFlag))
+            Previewer.ToggleFlipped();
+    }
+}

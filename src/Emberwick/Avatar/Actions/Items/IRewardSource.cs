@@ -1,0 +1,20 @@
+namespace Emberwick.Avatar;
+
+/// <summary>Someone or something that hands rewards to the avatar.</summary>
+public interface IRewardSource
+{
+    /// <summary>Whether it has a throw of its own to play.</summary>
+    bool RewardCanAnimate();
+
+    /// <summary>Shows and holds the icons. It must set the action's <c>objectLaunched</c> or <c>animComplete</c> in the end.</summary>
+    void RewardThrowAnimation(
+        AvatarActionGetReward ongoingAction,
+        List<GameObject> iconProxies,
+        List<CollectableItem> rewardObjects
+    );
+
+    /// <summary>Lets go of an icon, into the world.</summary>
+    void RewardDetachIfNeeded(GameObject iconProxy, World world);
+
+    Vector3 RewardGetPos();
+}

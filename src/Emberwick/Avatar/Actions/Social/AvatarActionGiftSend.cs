@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace Emberwick.Avatar;
+
+/// <summary>Holds out a gift for a friend, which vanishes on its way to them.</summary>
+public sealed class AvatarActionGiftSend(AvatarController avatarController, ConfigID itemID) : AvatarAction
+{
+    GameObject? proxy;
+
+    public override bool CountsAsModalUI => true;
+
+    public override IEnumerator Steps()
+    {
+        var figure = avatarController.animationController;
+        avatarController.aboveHeadContainer.SetActive(false);
+        proxy = ItemProxyHelper.CreateItemProxyAndAttachToSlot(
+            avatarController.Transform,
+            figure,
+            itemID,
+            AvatarSlots.Gift,
+            AvatarSlots.Item,
+            (AnimationController.SlotFollowMode)(BoneFollow.All & ~BoneFollow.Rotation)
+        );
+        proxy.Transform.Rotation = FaceTowardsCamera.billboardRotation;
+
+        yield return figure.Perform(AvatarClips.Gift, OnClipEvent);
+        Cancel();
+    }
+
+    public override void Cancel()
+    {
+        RemoveGift();
+        avatarController.aboveHeadContainer.SetActive(true);
+    }
+
+    void OnClipEvent(string name)
+    {
+        if (name == "poof")
+            RemoveGift();
+    }
+
+    void RemoveGift()
+    {
+        proxy.DestroyProperly();
+        proxy = null;
+    }
+}

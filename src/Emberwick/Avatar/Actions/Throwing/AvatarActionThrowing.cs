@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Emberwick.Avatar;
+
+/// <summary>Aims the held item and throws it. A fishing rod casts its bobber instead.</summary>
+public sealed class AvatarActionThrowing(AvatarController avatarController, Item thrownItem)
+    : AvatarAction,
+        IGamepadHint
+{
+    readonly ThrowAnimData throwAnimData = new(avatarController.animationController, thrownItem.configID);
+    bool isAiming;
+    bool isLineOut;
+    bool forceTipUpdate;
+
+    public override bool CanShowHeldObject => !isLineOut;
+    public override bool IsIdleAnimationPossible => throwAnimData.idleOverrideSet;
+    public override bool CanStartOver => !isLineOut;
+
+    public bool ForceTipUpdate => OneShot.Take(ref forceTipUpdate);
+
+    public override bool CanBeInterrupted(InterruptionSourceContext? source = null) =>
+        source?.source == InterruptionSourceContext.InterruptionSource.hitBySnowball;
+
+    public bool TryGetGamepadHints([NotNullWhen(true)] out List<string>? hints)
+    {
+        hints = null;
+        if (!Main.HasInstance || !isAiming)
+            return false;
+
+        var controls = PadHint.Controls;
+        hints =
+        [
+            PadHint.For("UI/GamepadHints/HUD/Throw", "ThrowButton", controls.Player.Interact),
+            PadHint.Cancel(controls.Placement.Cancel),
+        ];
+        return true;
+    }
+
+    public override IEnumerator Steps()
+    {
+        isAiming = true;
+        yield return AvatarActionHelper.ThrowingAim(avatarController, throwAnimData);
+        (isAiming, forceTipUpdate) = (false, true);
+
+        if (!TryThrow(out var thrown))
+        {
+            Cancel();
+            yield break;
+        }
+
+        avatarController.animationController.Perform(throwAnimData.releaseAnimationName);
+        while (isLineOut && thrown.GameObject != null)
+            yield return null;
+    }
+
+    public override void Cancel()
+    {
+        isAiming = false;
+        throwAnimData.ClearIdleOverride();
+        ThrowUI.Dismiss();
+
+        var figure = avatarController.animationController;
+        if (figure.currentSpecialAnimation == throwAnimData.holdAnimationName)
+            figure.StopSpecialAnimation();
+    }
+
+    bool TryThrow([NotNullWhen(true)] out ThrownObject? thrown)
+    {
+        thrown = null;
+        var control = ThrowUI.Instance;
+        return !control.wasCanceled
+            && thrownItem.configID.IsValid
+            && GameState.Current.Player.FindInventoryWithItem(thrownItem, isErrorIfNotFound: false) != null
+            && avatarController.ThrowObject(
+                control.FinalForce,
+                thrownItem,
+                out thrown,
+                control.Transform.Position,
+                out isLineOut
+            );
+    }
+}

@@ -1,0 +1,100 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>A photo frame that slides over the dimmed screen. Its dashes march once a picture would count.</summary>
+public sealed class ThrowModeCamera : ThrowMode
+{
+    const float FrameAspect = 16f / 9;
+
+    /// <summary>The frame reaches the screen's corners before the drag is at full strength.</summary>
+    const float Sensitivity = 1.42f;
+    const float MarqueeHeight = -10;
+
+    readonly Material window = new(ShaderEffect.Window);
+    Canvas canvas = null!;
+    RectTransform target = null!;
+    RectangleRenderer marquee = null!;
+    bool hidingUI;
+
+    static float targetWidthInWorldUnits => ConfigData.platformSpecific.cameraWorldUnitWidth;
+
+    public static ThrowModeCamera AddTo(GameObject control)
+    {
+        var mode = new ThrowModeCamera();
+        var background = Icon(color: Theme.Dusk).Fill();
+        (background.Sprite, background.Material, background.PreserveAspect) = (Sprites.White, mode.window, false);
+
+        // A canvas on the screen cannot ride on the control, which moves about the world.
+        mode.canvas = ScreenCanvas("Photo frame", sortingOrder: -1, background).Hidden().RequireComponent<Canvas>();
+        mode.target = RectTransform.Create("Frame", mode.canvas.Transform);
+        mode.target.Pin(Anchor.BottomLeft);
+
+        mode.marquee = control
+            .AddUpright("Marquee")
+            .Add(
+                new RectangleRenderer
+                {
+                    Pivot = Vector2.Zero,
+                    Thickness = 0.06f,
+                    DashLength = 0.3f,
+                    Color = Theme.Paper,
+                }
+            );
+        return control.Add(mode);
+    }
+
+    /// <summary>The frame's bottom left corner, in pixels.</summary>
+    public static Vector2 FrameCorner(Vector2 force, Vector2 frameSize, Vector2Int screen)
+    {
+        var lean = Vector2.Min(Vector2.Max(force * Sensitivity, -Vector2.One), Vector2.One);
+        return ((Vector2)(screen / 2) - frameSize / 2) * (Vector2.One + lean);
+    }
+
+    public override void DisplayVignette(Item item) { }
+
+    public override void HideVignette() { }
+
+    public override void Hide() => SetVisibility(false);
+
+    public override void UpdateVisuals(ThrowDragData data, bool shouldShowPreviousThrow)
+    {
+        SetVisibility(true);
+
+        // The frame keeps its size on the screen, so it takes in more of the world as the camera draws back.
+        var camera = Main.Instance.cameraController;
+        var viewSize = camera.mainCamera.OrthographicSize;
+        var worldWidth = targetWidthInWorldUnits * viewSize / ConfigData.platformSpecific.cameraDefaultZoom;
+        var pixelWidth = MathF.Round(worldWidth * Screen.Height / (2 * viewSize));
+        var size = new Vector2(pixelWidth, MathF.Round(pixelWidth / FrameAspect));
+        var corner = FrameCorner(data.finalForce, size, Screen.Size);
+        UpdateTarget(corner, size);
+
+        marquee.Size = new Vector2(worldWidth, worldWidth / FrameAspect);
+        marquee.Transform.Position = CoordinateProjectionsAndConversions.ScreenToWorldHeightIntersection(
+            corner,
+            MarqueeHeight
+        );
+        marquee.DashOffset = data.dragTimer > ConfigData.photographyConfig.timeForValidPhoto ? data.dragTimer : 0;
+    }
+
+    void UpdateTarget(Vector2 corner, Vector2 size)
+    {
+        target.Size = size / canvas.ScaleFactor;
+        target.AnchoredPosition = corner / canvas.ScaleFactor;
+        Main.Instance.photoController.Target = target;
+
+        var (center, reach) = ((corner + size / 2) / Screen.Size, size / 2 / Screen.Size);
+        window.SetVector("_Center", new Vector4(center.x, center.y, 0, 0));
+        window.SetVector("_Radius", new Vector4(reach.x, reach.y, 0, 0));
+    }
+
+    void SetVisibility(bool visible)
+    {
+        canvas.GameObject.SetActive(visible);
+        marquee.GameObject.SetActive(visible);
+        if (hidingUI != visible)
+            GameUI.Instance.SetHUDElementVisibility(!visible, GameUI.HideableHUDElements.All, 0);
+        hidingUI = visible;
+    }
+}

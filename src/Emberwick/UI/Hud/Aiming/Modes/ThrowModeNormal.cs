@@ -1,0 +1,169 @@
+namespace Emberwick.UI;
+
+/// <summary>A flowing row of orbs along the arc, and a mark where it ends. A skipping stone gets the meter instead of the mark.</summary>
+public sealed class ThrowModeNormal : ThrowMode
+{
+    const int OrbCount = 10;
+    const float OrbScale = 0.5f;
+
+    /// <summary>Orbs fade over this many of their spacings.</summary>
+    const float FadeSpacings = 1.5f;
+    const float LeastForceToMark = 0.1f;
+
+    static readonly Vector3 ShadowScale = new(0.125f, 0.25f, 0.125f);
+
+    SpriteRenderer[] ArcIndicators = [];
+    SpriteRenderer[] ArcIndicatorShadows = [];
+    SpriteRenderer[] previousArcIndicators = [];
+    GameObject landIndicator = null!;
+
+    static bool ShouldShowLandingPosition =>
+        Main.HasInstance
+        && (
+            Main.Instance.overrideShowLandPosition
+            || RunningGame.Avatar?.activeItem?.collectableItemConfig is { isSkippable: false }
+        );
+
+    public static ThrowModeNormal AddTo(GameObject control)
+    {
+        var parts = control.AddChild("Arc");
+        return control.Add(
+            new ThrowModeNormal
+            {
+                ArcIndicatorShadows = MakeRow("aim_orb_shadow", Quaternion.Identity, ShadowScale, order: 0),
+                previousArcIndicators = MakeRow("aim_orb", Camera.Tilt, Vector3.One * OrbScale, order: 1),
+                ArcIndicators = MakeRow("aim_orb", Camera.Tilt, Vector3.One * OrbScale, order: 2),
+                landIndicator = parts.AddMarker("Landing", Sprites.Get("aim_landing"), SortingLayer.Default).GameObject,
+            }
+        );
+
+        SpriteRenderer[] MakeRow(string sprite, Quaternion rotation, Vector3 scale, int order)
+        {
+            var row = new SpriteRenderer[OrbCount];
+            for (var i = 0; i < row.Length; i++)
+            {
+                row[i] = parts.AddMarker(sprite, Sprites.Get(sprite), SortingLayer.Default, order);
+                (row[i].Transform.LocalRotation, row[i].Transform.LocalScale) = (rotation, scale);
+            }
+            return row;
+        }
+    }
+
+    /// <summary>The row reaches further with the force. The orbs at the hand never fade right out.</summary>
+    public static float OrbAlpha(float pathShare, float force, int orbCount)
+    {
+        var fadeIn = Maths.Clamp01(pathShare * (orbCount - 1) / FadeSpacings);
+        var fadeOut = Maths.InverseLerp(force - FadeSpacings / orbCount, force, pathShare);
+        return 1 - fadeIn * fadeOut;
+    }
+
+    public override bool ShouldShowMeter() => !ShouldShowLandingPosition;
+
+    public override void Hide()
+    {
+        HideAll(ArcIndicators);
+        HideAll(ArcIndicatorShadows);
+        HideAll(previousArcIndicators);
+        landIndicator.SetActive(false);
+    }
+
+    public void SetArcColor(Color color)
+    {
+        foreach (var orb in ArcIndicators)
+            orb.Color = color;
+    }
+
+    public override void UpdateVisuals(ThrowDragData data, bool shouldShowPreviousThrow)
+    {
+        ShowThrowIndicator(
+            ArcIndicators,
+            data.heldItem,
+            Transform.Position,
+            data.force,
+            data.finalForce,
+            data.dragTimer,
+            opacity: 1
+        );
+        CastShadows();
+        ShowLandingSpotIfNeeded(data);
+
+        if (shouldShowPreviousThrow)
+            ShowPreviousThrow(data);
+        else
+            HideAll(previousArcIndicators);
+    }
+
+    static void HideAll(SpriteRenderer[] row)
+    {
+        foreach (var sprite in row)
+            sprite.GameObject.SetActive(false);
+    }
+
+    static void Put(SpriteRenderer sprite, Vector3 position, float alpha)
+    {
+        sprite.GameObject.SetActive(alpha > 0);
+        (sprite.Transform.Position, sprite.Alpha) = (position, alpha);
+    }
+
+    static void ShowThrowIndicator(
+        SpriteRenderer[] orbs,
+        Item? item,
+        Vector3 start,
+        float force,
+        Vector3 throwForce,
+        float flowTime,
+        float opacity
+    )
+    {
+        var velocity = ThrownObject.CalcVelocity(item, throwForce);
+        var flightTime = ArcTrajectory.CalcDurationToGround(start, velocity, ThrowUI.AimRadius);
+        var revealed =
+            ThrownObject.GetConfig(item).indicatorRevealPercent
+            ?? ConfigData.throwConfig.defaultThrowIndicatorRevealPercent;
+
+        // Each orb drifts on to the next one's place, and sooner the longer the flight.
+        var period = Maths.Lerp(3, 0.5f, flightTime);
+        var drift = flowTime % period / period;
+        for (var i = 0; i < orbs.Length; i++)
+        {
+            var share = (i + drift) / (orbs.Length - 1);
+            var position = ArcTrajectory.PredictPositionPercentual(start, velocity, flightTime * revealed, share);
+            Put(orbs[i], position, OrbAlpha(share, force, orbs.Length) * opacity);
+        }
+    }
+
+    void ShowPreviousThrow(ThrowDragData data) =>
+        ShowThrowIndicator(
+            previousArcIndicators,
+            data.previousThrownItem,
+            data.previousThrowPos,
+            data.previousForce,
+            data.previousThrowForce,
+            flowTime: 0,
+            opacity: 0.5f
+        );
+
+    void CastShadows()
+    {
+        for (var i = 0; i < ArcIndicators.Length; i++)
+        {
+            var orb = ArcIndicators[i];
+            var below = CoordinateProjectionsAndConversions.ProjectWorldPointOnGroundPlane(
+                orb.Transform.Position,
+                -FaceTowardsCamera.Up
+            );
+            Put(ArcIndicatorShadows[i], below, orb.Alpha);
+        }
+    }
+
+    void ShowLandingSpotIfNeeded(ThrowDragData data)
+    {
+        var flight = ThrownObject.GetConfig(data.heldItem);
+        landIndicator.SetActive(data.force > LeastForceToMark && (flight.showLandingSpot || ShouldShowLandingPosition));
+        landIndicator.Transform.Position = ArcTrajectory.PredictGroundPosition(
+            Transform.Position,
+            ThrownObject.CalcVelocity(data.heldItem, data.finalForce),
+            flight.radius
+        );
+    }
+}

@@ -1,0 +1,173 @@
+namespace Emberwick.UI;
+
+/// <summary>Shows on the ground where an item would go, and keeps which way round it is to stand.</summary>
+/// <remarks>It is turned to lie along the item grid, so that one local unit is one cell.</remarks>
+public sealed partial class WorldObjectPreviewer : Behaviour
+{
+    public const string TemplatePath = "Prefabs/WorldObjectPreviewer";
+
+    static readonly Color groundPlaneColor = Color.White.WithAlpha(0.95f);
+    static readonly Color invalidgroundPlaneColor = Color.Rgb(0xff8c8c, 0.95f);
+    static readonly Color insideColorSourceColor = new(0.95f, 1, 0.95f, 0.9f);
+    static readonly Color outsideColorSourceColor = new(1, 0.55f, 0.55f, 0.9f);
+
+    SpriteRenderer groundPlane = null!;
+    SpriteRenderer shadow = null!;
+    Transform lightColumns = null!;
+    Label textDisplay = null!;
+    InputAction? rotateInputAction;
+
+    /// <summary>Which way round the avatar's item is. It outlasts the preview, for whatever lands afterwards.</summary>
+    public static bool isFlipped => RunningGame.Avatar?.worldObjectPreviewer is { flipped: true };
+
+    public bool showing { get; private set; }
+    public bool flipped { get; private set; }
+
+    static TerrainGrid ItemGrid => Main.Instance.world.Grid;
+
+    public void SetFlipped(bool flipped) => this.flipped = flipped;
+
+    public void ToggleFlipped() => flipped = !flipped;
+
+    public void BeginPreview(string? hint)
+    {
+        StopListeningForRotate();
+        flipped = false;
+        Tr.Set(textDisplay, hint ?? "");
+        textDisplay.Enabled = hint != null;
+    }
+
+    public void BeginPreviewForObjectThatCanBeRotated()
+    {
+        var input = Main.Instance.inputActionsController;
+        if (!FeatureFlags.IsFlagEnabled("rotate_while_placing") || input.IsUsingTouch || input.IsUsingPen)
+        {
+            BeginPreview(null);
+            return;
+        }
+
+        var rotate = input.IsUsingGamepad ? input.controls.Throwing.Rotate : input.controls.GameplayAndUI.RotateHotKey;
+        var button = input.IsUsingGamepad
+            ? input.GetTMPDisplayForGamepadAction(rotate)
+            : input.GetTMPDisplayForKeyboard(rotate);
+        BeginPreview(Tr._("UI/GamepadHints/HUD/Rotate", Tr.P("RotateButton", button)));
+        rotateInputAction = rotate;
+        rotate.Performed += RotateInputActionPerformed;
+    }
+
+    public void EndPreview()
+    {
+        StopListeningForRotate();
+        Hide();
+    }
+
+    /// <summary>Draws one frame of the preview, at the nearest place where the item fits. False if there is none.</summary>
+    /// <param name="showInvalid">Whether to draw the footprint in the wrong place too, for items that show one.</param>
+    public bool TryInitPreview(Item item, Vector3 worldPosition, bool showInvalid)
+    {
+        var turned = flipped;
+        var isValid = ItemGrid.QueryNearestValidItemPosition(
+            worldPosition,
+            item,
+            ref turned,
+            out var spot,
+            out var footprint
+        );
+        var showsFootprint = item.Config.showPlacementUI && (isValid || showInvalid);
+        if (isValid || showsFootprint)
+            Transform.Position = (isValid ? spot : TerrainGrid.SnapToGrid(worldPosition)) with { z = 0 };
+
+        var isOnLand = showsFootprint && IsLand(Transform.Position);
+        groundPlane.Enabled = isOnLand;
+        groundPlane.Color = isValid ? groundPlaneColor : invalidgroundPlaneColor * 0.8f;
+        textDisplay.GameObject.SetActive(isOnLand);
+        shadow.Enabled = isValid && !showsFootprint;
+        lightColumns.GameObject.SetActive(isValid);
+
+        var givesColor =
+            showsFootprint
+            && item.Config.colorRadius > 0
+            && (ConfigData.general.enableObjectColorSources || item.isAnimal);
+        if (givesColor)
+            DrawColorPreview(item.Config.colorRadius);
+        else
+            HideColorPreview();
+
+        gridPreview.GameObject.SetActive(showsFootprint);
+        if (showsFootprint)
+            AdjustGrid(
+                new GridLayout(Transform.Position, footprint, givesColor ? gridLinesLamp : gridLines, isValid),
+                item
+            );
+        return isValid;
+    }
+
+    public void Show()
+    {
+        if (showing)
+            return;
+
+        showing = true;
+        GameObject.SetActive(true);
+        lightColumns.TweenScale(Vector3.One, 1.4f).From(new Vector3(1, 1, 2)).Eased(Ease.InOutQuad).Looping(yoyo: true);
+    }
+
+    public void Hide()
+    {
+        showing = false;
+        GameObject.SetActive(false);
+        Tween.KillAll(lightColumns);
+        HideColorPreview();
+        drawnGrid = default;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopListeningForRotate();
+        LendColor(null);
+    }
+
+    [Template(TemplatePath)]
+    static GameObject Build()
+    {
+        var root = new GameObject("Placement preview");
+        root.Transform.LocalRotation = Magic.GridRotationToWorldRotation;
+        var level = root.AddChild("Level");
+        level.Transform.LocalRotation = Magic.GridRotationToWorldRotation.Inverse;
+
+        var previewer = root.Add(
+            new WorldObjectPreviewer
+            {
+                groundPlane = root.AddMarker(
+                    "Footprint",
+                    Sprites.Get("preview_footprint"),
+                    SortingLayer.Markers,
+                    order: 5
+                ),
+                shadow = root.AddMarker("Shadow", Sprites.Glow, SortingLayer.Markers, order: 5),
+                gridPreview = root.AddChild("Grid").Transform,
+                lightColumns = level.AddChild("Light columns").Transform,
+                ringShadow = AddRing(root, order: 2),
+                ring = AddRing(root, order: 3),
+                textDisplay = Kit.Label(Theme.Floating).OneLine(),
+            }
+        );
+        previewer.shadow.Color = Theme.Ink.WithAlpha(0.5f);
+        previewer
+            .lightColumns.GameObject.AddUpright("Upright")
+            .AddMarker("Beams", Sprites.Get("preview_beams"), SortingLayer.Default);
+        Kit.WorldCanvas("Hint", 0, previewer.textDisplay)
+            .Transform.SetParent(level.AddChild("Below", new Vector3(0, -2.6f)).Transform, keepWorldPlacement: false);
+        return root;
+    }
+
+    static bool IsLand(Vector3 position) => ItemGrid.IsCellLand(TerrainGrid.GetItemGridCellForPosition(position));
+
+    void RotateInputActionPerformed(InputContext context) => ToggleFlipped();
+
+    void StopListeningForRotate()
+    {
+        rotateInputAction?.Performed -= RotateInputActionPerformed;
+        rotateInputAction = null;
+    }
+}

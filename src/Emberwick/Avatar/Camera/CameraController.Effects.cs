@@ -88,7 +88,7 @@ public sealed partial class CameraController
     /// <summary>At 0 neither the hour nor the season tints anything.</summary>
     public void FadeLightingAndLUT(float to, float duration)
     {
-        var (grading, lights) = (LUTController, LightController.Instance);
+        var (grading, lights) = (CameraLUTController.Instance, LightController.Instance);
         Tween
             .To(() => grading.OverallLUTWeight, weight => grading.OverallLUTWeight = weight, to, duration)
             .Of(grading, nameof(grading.OverallLUTWeight));

@@ -60,11 +60,10 @@ public sealed partial class ThrownObject
         GameObject.DestroyProperly();
     }
 
-    void Splash() =>
-        Main.Instance.particleManager.SpawnOne(ParticleManager.OneShotEffect.WATER_COLLISION, Transform.Position);
+    void Splash() => ParticleManager.SpawnOne(ParticleManager.OneShotEffect.WATER_COLLISION, Transform.Position);
 
     void Ripple(string clip) =>
-        Main.Instance.particleManager.SpawnOne(
+        ParticleManager.SpawnOne(
             ParticleManager.SpineOneshotEffect.STONE_SKIPPING_VFX,
             clip,
             Transform.Position with

@@ -177,7 +177,7 @@ public sealed partial class ThrownObject : Behaviour
 
     void PlayLandVFX(Vector3 position)
     {
-        var particles = Main.Instance.particleManager;
+        var particles = ParticleManager;
         if (config.landVFX == ParticleManager.SpineOneshotEffect.INVALID)
             particles.SpawnOne(ParticleManager.OneShotEffect.LAND_COLLISION, position);
         else

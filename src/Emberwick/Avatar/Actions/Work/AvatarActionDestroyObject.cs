@@ -122,7 +122,7 @@ public sealed class AvatarActionDestroyObject(
         var effect = GroupOf(Search.GetHiddenObjectStateForInstanceID(objectToDestroy.instanceID)) is { } group
             ? DecoyItemsGroup.GetParcticleEffect(group.correctDecoyParticleEffect)
             : ParticleManager.OneShotEffect.DECOY_CORRECT;
-        Main.Instance.particleManager.SpawnOne(effect, objectToDestroy.Transform.Position);
+        ParticleManager.SpawnOne(effect, objectToDestroy.Transform.Position);
     }
 
     void DismissWrongDecoy()

@@ -101,8 +101,8 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
         Jot.Msg(LogTag, Config.id, "awake with animation config", Config.animationConfig);
 
         monitor = GameObject.GetOrAddComponent<OffScreenMonitor>();
-        monitor.OnVisible += OnBecomeOnScreen;
-        monitor.OnInvisible += OnBecomeOffScreen;
+        monitor.OnBecomeVisible += OnBecomeOnScreen;
+        monitor.OnBecomeInvisible += OnBecomeOffScreen;
         if (Item.configID == Inbox.MailboxID)
             GameState.Current.isMailboxSpawned = true;
 
@@ -117,8 +117,8 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
 
     protected override void OnDestroy()
     {
-        monitor.OnVisible -= OnBecomeOnScreen;
-        monitor.OnInvisible -= OnBecomeOffScreen;
+        monitor.OnBecomeVisible -= OnBecomeOnScreen;
+        monitor.OnBecomeInvisible -= OnBecomeOffScreen;
     }
 
     protected override void OnFrame()

@@ -113,15 +113,15 @@ public sealed class Shop : ItemBehaviour, ICollectableItemInteract
             GameEvents.MainInitialized.AddListener(GetDataFromConfig);
 
         monitor = GameObject.GetOrAddComponent<OffScreenMonitor>();
-        monitor.OnVisible += OnBecomeOnScreen;
-        monitor.OnInvisible += OnBecomeOffScreen;
+        monitor.OnBecomeVisible += OnBecomeOnScreen;
+        monitor.OnBecomeInvisible += OnBecomeOffScreen;
     }
 
     protected override void OnDestroy()
     {
         GameEvents.MainInitialized.RemoveListener(GetDataFromConfig);
-        monitor.OnVisible -= OnBecomeOnScreen;
-        monitor.OnInvisible -= OnBecomeOffScreen;
+        monitor.OnBecomeVisible -= OnBecomeOnScreen;
+        monitor.OnBecomeInvisible -= OnBecomeOffScreen;
     }
 
     protected override void OnFrame()

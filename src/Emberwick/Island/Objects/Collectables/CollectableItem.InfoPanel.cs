@@ -34,7 +34,7 @@ public sealed partial class CollectableItem
         void TweenFlashes(float to, float seconds, Action<ValueTween<float>>? style = null)
         {
             foreach (var sprite in sprites)
-                Start(sprite, () => sprite.flash, flash => sprite.flash = flash);
+                Start(sprite, () => sprite.Flash, flash => sprite.Flash = flash);
             foreach (var fill in fills)
             {
                 Start(

@@ -97,8 +97,8 @@ public sealed partial class CollectableItem
 
         if (offscreenMonitor is not null)
         {
-            offscreenMonitor.OnVisible -= OnBecomeOnScreen;
-            offscreenMonitor.OnInvisible -= OnBecomeOffScreen;
+            offscreenMonitor.OnBecomeVisible -= OnBecomeOnScreen;
+            offscreenMonitor.OnBecomeInvisible -= OnBecomeOffScreen;
         }
         Tween.KillAll(Transform);
     }

@@ -31,8 +31,8 @@ public sealed partial class CollectableItem
 
         // Appliances and shops subscribe to the monitor as they are added, so it comes first.
         offscreenMonitor = GameObject.GetOrAddComponent<OffScreenMonitor>();
-        offscreenMonitor.OnVisible += OnBecomeOnScreen;
-        offscreenMonitor.OnInvisible += OnBecomeOffScreen;
+        offscreenMonitor.OnBecomeVisible += OnBecomeOnScreen;
+        offscreenMonitor.OnBecomeInvisible += OnBecomeOffScreen;
         AddCollectableItemTypeBehaviours();
 
         if (config.professions != null)

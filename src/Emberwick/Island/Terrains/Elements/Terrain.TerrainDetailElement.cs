@@ -69,8 +69,8 @@ public partial class Terrain
         void WatchScreen(GameObject instance)
         {
             var monitor = instance.GetComponent<OffScreenMonitor>() ?? instance.AddComponent<OffScreenMonitor>();
-            monitor.BecameVisible += Show;
-            monitor.BecameInvisible += Hide;
+            monitor.OnBecomeVisible += Show;
+            monitor.OnBecomeInvisible += Hide;
             useOffscreenMonitor = true;
         }
 
@@ -84,8 +84,8 @@ public partial class Terrain
                 );
                 return;
             }
-            monitor.BecameVisible -= Show;
-            monitor.BecameInvisible -= Hide;
+            monitor.OnBecomeVisible -= Show;
+            monitor.OnBecomeInvisible -= Hide;
         }
 
         void Show() => SetRenderersEnabled(true);

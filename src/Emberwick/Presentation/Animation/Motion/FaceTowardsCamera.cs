@@ -7,6 +7,7 @@ namespace Emberwick.Presentation;
 public sealed class FaceTowardsCamera : Behaviour
 {
     GameObject? counterScale;
+    bool wasRemoved;
 
     public static Quaternion billboardRotation => Camera.Tilt;
 
@@ -33,6 +34,7 @@ public sealed class FaceTowardsCamera : Behaviour
 
     public void RemoveFromWorld()
     {
+        wasRemoved = true;
         if (counterScale == null)
             return;
 
@@ -52,7 +54,7 @@ public sealed class FaceTowardsCamera : Behaviour
     // Catches objects that were put under a stretched parent without going through the world.
     protected override void OnStart()
     {
-        if (counterScale == null && Transform.Parent != null && IsStretched(Transform.Parent))
+        if (!wasRemoved && counterScale == null && Transform.Parent != null && IsStretched(Transform.Parent))
             AddToWorld();
     }
 

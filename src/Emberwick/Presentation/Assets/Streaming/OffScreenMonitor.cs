@@ -72,16 +72,20 @@ public sealed class OffScreenMonitor : Behaviour
     internal static void Sweep()
     {
         for (var i = (int)(Time.Frame % FramesPerSweep); i < all.Count; i += FramesPerSweep)
-            all[i].NotifyPositionChange();
+        {
+            // An object that switched itself off on leaving the view must still hear that it is back.
+            if (all[i].IsActiveAndEnabled || all[i].announced == false)
+                all[i].NotifyPositionChange();
+        }
     }
 
-    protected override void OnEnable()
+    protected override void OnCreate()
     {
-        (index, announced) = (all.Count, null);
+        index = all.Count;
         all.Add(this);
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         var last = all[^1];
         (all[index], last.index) = (last, index);

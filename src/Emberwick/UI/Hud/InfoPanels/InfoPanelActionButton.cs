@@ -1,0 +1,91 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>A button that a key or a pad button can press too, and that says which.</summary>
+public sealed class InfoPanelActionButton : Behaviour
+{
+    public Label text = null!;
+    public Button btn = null!;
+    public GameObject? attention;
+
+    InputAction? trigger;
+    int frameAdded;
+
+    /// <summary>The caption dims by itself while this is off.</summary>
+    public bool Interactable
+    {
+        get => btn.Interactable;
+        set => btn.Interactable = value;
+    }
+
+    public static InfoPanelActionButton Build()
+    {
+        var button = new InfoPanelActionButton();
+        button.btn = PillButton(Theme.Primary, button.text = Label(Theme.Strong).Grow())
+            .Holding(Attention.Build(22).At(Anchor.TopRight, -4).Hidden().As(out button.attention))
+            .Also(pill => pill.IsNavigable = false)
+            .With(button);
+        return button;
+    }
+
+    public void Show(
+        string useText,
+        Action callback,
+        InputAction? gamepadTrigger,
+        AudioUIEvent.SfxType onClick,
+        bool showAttention = false,
+        InputAction? keyboardTrigger = null,
+        bool interactable = true,
+        bool resizePerPlatform = true
+    )
+    {
+        Hide();
+        if (TryGetComponent<AudioUIEvent>(out var sound))
+        {
+            sound.TriggerOnClick = onClick;
+            sound.Register();
+        }
+        Interactable = interactable;
+        btn.Clicked.AddListener(callback);
+        frameAdded = Time.Frame;
+
+        bool isOnPad = gamepadTrigger != null && MenuInput.IsUsingGamepad;
+        trigger =
+            isOnPad ? gamepadTrigger
+            : MenuInput.Controller is { IsUsingKBM: true } ? keyboardTrigger
+            : null;
+        trigger?.Performed += OnGamepadAction;
+        text.Alignment =
+            !isOnPad ? Anchor.Center
+            : Terms.IsRightToLeft ? Anchor.Right
+            : Anchor.Left;
+
+        GameUI.SetButtonColor(btn, ConfigData.platformSpecific.UIButtonBGColors);
+        SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, keyboardTrigger, useText));
+        if (resizePerPlatform)
+            btn.MinHeight(ConfigData.platformSpecific.infoPanelButtonMinHeight);
+        if (attention != null)
+            attention.SetActive(showAttention);
+    }
+
+    public void Hide()
+    {
+        btn.Clicked.RemoveAllListeners();
+        trigger?.Performed -= OnGamepadAction;
+        trigger = null;
+    }
+
+    public void SetText(string txt) => text.Text = txt;
+
+    public void CenterText() => text.Alignment = Anchor.Center;
+
+    protected override void OnDestroy() => Hide();
+
+    /// <summary>The press that opened the panel must not also press its first button.</summary>
+    void OnGamepadAction(InputContext context)
+    {
+        if (frameAdded < Time.Frame && Interactable)
+            btn.Clicked.Invoke();
+    }
+}

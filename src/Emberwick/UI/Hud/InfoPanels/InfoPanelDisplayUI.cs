@@ -1,0 +1,170 @@
+using System.Collections;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>Switches an info panel on and off, and puts it in its place. The panel hangs from its top middle.</summary>
+public sealed class InfoPanelDisplayUI : UIBehaviour
+{
+    /// <summary>The gap to whatever the panel stands next to, as a share of its size.</summary>
+    const float spaceBuffer = 0.04f;
+    const float normalWidth = 320;
+    const float GroundGap = 0.70710677f;
+
+    static readonly Vector3 OutOfSight = new(99999, 99999, 0);
+
+    /// <summary>All run, once, when the panel next goes off.</summary>
+    public Action? OnInfoPanelClosed;
+
+    CanvasGroup canvasGroup = null!;
+    Tween? fadeTween;
+    DisplayPosition? displayPosition;
+
+    /// <summary>The panel has gone off, for whatever reason.</summary>
+    public event Action? TurnedOff;
+
+    public CanvasGroup Group => canvasGroup;
+
+    Vector2 CanvasSize => RectTransform.Canvas!.RectTransform.Size;
+
+    public static InfoPanelDisplayUI Build(params SceneObject?[] contents)
+    {
+        var displayer = new InfoPanelDisplayUI();
+        Card(16, contents)
+            .Width(normalWidth)
+            .At(Anchor.Center)
+            .Pivot(Anchor.Top)
+            .With(out displayer.canvasGroup)
+            .With(displayer)
+            .Hidden();
+        return displayer;
+    }
+
+    public bool IsDisplayOn() => GameObject.ActiveSelf;
+
+    public RectTransform GetContentsRect() => RectTransform;
+
+    public void SetWidthScale(float factor) => GameObject.Width(normalWidth * factor);
+
+    public void DisplayOn(DisplayPosition nextTo)
+    {
+        StopFading();
+        canvasGroup.Alpha = 1;
+        GameObject.SetActive(true);
+        displayPosition = nextTo;
+        RectTransform.LocalPosition = OutOfSight;
+        StopAllRoutines();
+        if (GameObject.ActiveInHierarchy)
+            StartRoutine(PlaceOnceMeasured());
+    }
+
+    public void DisplayOff()
+    {
+        StopFading();
+        GameObject.SetActive(false);
+        TurnedOff?.Invoke();
+        var callbacks = OnInfoPanelClosed;
+        OnInfoPanelClosed = null;
+        callbacks?.Invoke();
+    }
+
+    public Tween FadeOut(float fadeTime = 0.5f)
+    {
+        StopFading();
+        return fadeTween = Tween
+            .Sequence()
+            .Append(canvasGroup.TweenAlpha(0, fadeTime))
+            .BoundTo(GameObject, TweenLink.CompleteOnDeactivate)
+            .OnComplete(() =>
+            {
+                fadeTween = null;
+                DisplayOff();
+            });
+    }
+
+    public DisplayPosition GetDisplayPositionForGroundInspect(GroundInspectContext groundInspectContext)
+    {
+        var position = new DisplayPosition(default, default, 0)
+        {
+            useFixedPosition = false,
+            recalculateFromGroundInspectContext = true,
+            groundInspectContext = groundInspectContext,
+        };
+        Follow(position, groundInspectContext);
+        return position;
+    }
+
+    /// <param name="alignmentCorner">0 bottom left, 1 top left, 2 top right, 3 bottom right.</param>
+    public void PlaceNextToInfoPanel(RectTransform uiToPlace, bool spaceX, bool spaceY, int alignmentCorner)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        RectTransform.GetWorldCorners(corners);
+        uiToPlace.Position = (Vector2)corners[alignmentCorner];
+        var gap = RectTransform.Size * spaceBuffer;
+        uiToPlace.AnchoredPosition += new Vector2(spaceX ? gap.x : 0, spaceY ? -gap.y : 0);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (
+            displayPosition
+            is not {
+                useFixedPosition: false,
+                recalculateFromGroundInspectContext: true,
+                groundInspectContext: { } context
+            }
+        )
+            return;
+
+        Follow(displayPosition, context);
+        ApplyGroundedDisplayPosition(displayPosition);
+    }
+
+    static void Follow(DisplayPosition position, GroundInspectContext context)
+    {
+        var focus = context.focusBounds;
+        bool isOnRight = focus.center.x > context.avatarPosition.x;
+        float reach = 2 * focus.extents.x * context.widthScale + GroundGap;
+        position.nextToPos = CameraController.Instance.WorldToScreenPoint(
+            focus.center + Vector3.Right * (isOnRight ? reach : -reach)
+        );
+        position.pivotInfo = new Vector2(isOnRight ? 1 : 0, 0.5f + context.pivot_y_offset);
+    }
+
+    void StopFading()
+    {
+        fadeTween?.Kill();
+        fadeTween = null;
+    }
+
+    IEnumerator PlaceOnceMeasured()
+    {
+        yield return WaitFor.EndOfFrame;
+        RectTransform.RebuildLayout();
+        if (displayPosition!.useFixedPosition)
+            ApplyFixedDisplayPosition(displayPosition);
+        else
+            ApplyGroundedDisplayPosition(displayPosition);
+    }
+
+    void ApplyGroundedDisplayPosition(DisplayPosition position) =>
+        PlaceAt(position, new Vector2(position.pivotInfo.x - 0.5f, position.pivotInfo.y));
+
+    void ApplyFixedDisplayPosition(DisplayPosition position) =>
+        PlaceAt(position, position.pivotInfo + new Vector2(spaceBuffer * position.bufferDirection, 0));
+
+    /// <summary>Shifts the panel by shares of its size, shrinking and sliding it to stay on the screen.</summary>
+    void PlaceAt(DisplayPosition position, Vector2 shift)
+    {
+        var half = CanvasSize / 2 - Vector2.One * MathF.Max(position.screenEdgeMargin, Theme.Spacing);
+        float scale = MathF.Min(1, 2 * half.y / MathF.Max(1, RectTransform.Height));
+        var size = RectTransform.Size * scale;
+        var point = (Vector2)position.nextToPos / RectTransform.Canvas!.ScaleFactor - CanvasSize / 2;
+
+        RectTransform.LocalScale = Vector3.One * scale;
+        RectTransform.AnchoredPosition = new Vector2(
+            Maths.Clamp(point.x + size.x * shift.x, size.x / 2 - half.x, half.x - size.x / 2),
+            Maths.Clamp(point.y + size.y * shift.y, size.y - half.y, half.y)
+        );
+    }
+}

@@ -1,0 +1,28 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>Says in an info panel whom a gift is for.</summary>
+public sealed class InfoPanelFriendInfo : Behaviour
+{
+    Label header = null!;
+    FriendIconAndNameUI iconAndName = null!;
+
+    public static InfoPanelFriendInfo Build()
+    {
+        var block = new InfoPanelFriendInfo();
+        return Well(block.header = Label(Theme.Caption), block.iconAndName = FriendIconAndNameUI.Build()).Add(block);
+    }
+
+    public void DisplayThis(InspectInfo inspectInfo) => DisplayThis(inspectInfo.friend);
+
+    public void DisplayThis(IFriend? friend)
+    {
+        GameObject.SetActive(friend != null);
+        if (friend == null)
+            return;
+
+        header.Text = Tr._f("UI/Friends/Gift/SendingTo");
+        iconAndName.SetFriend(friend, iconOnRight: true);
+    }
+}

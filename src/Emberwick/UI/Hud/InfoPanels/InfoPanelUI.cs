@@ -1,0 +1,176 @@
+namespace Emberwick.UI;
+
+/// <summary>Shows an <see cref="InspectInfo"/>: what a thing is, and buttons for what can be done with it.</summary>
+public partial class InfoPanelUI : Behaviour
+{
+    /// <summary>The key of the record on display; empty while there is none.</summary>
+    string? displayInfoFor = "";
+
+    public ItemPreviewPanel? PreviewPanel => itemPreviewPanel;
+
+    public bool IsDisplayOn(string? keyToCheck) => displayInfoFor == keyToCheck;
+
+    public void DisplayThis(InspectInfo toDisplay, DisplayPosition nextTo)
+    {
+        // The preview and the buttons need to be awake while they are filled.
+        GameObject.SetActive(true);
+        SetDisplay(toDisplay);
+        PanelDisplayer.DisplayOn(nextTo);
+        ResetAutoScroll();
+    }
+
+    public void DisplayOff()
+    {
+        if (PanelDisplayer.IsDisplayOn())
+            PanelDisplayer.DisplayOff();
+    }
+
+    public virtual void SetDisplay(InspectInfo toDisplay)
+    {
+        displayInfoFor = toDisplay.infoKey;
+        PanelDisplayer.SetWidthScale(toDisplay.widthScale);
+        bool hasPreview = ShowPreview(toDisplay);
+
+        infoIconGO.SetActive(toDisplay.imageSprite.IsValid && !hasPreview);
+        if (toDisplay.imageSprite.IsValid)
+            infoIcon.SetFromSpriteInfo(toDisplay.imageSprite);
+
+        SetDisplayText(infoIconDescription, toDisplay.imageDescription);
+        SetDisplayText(titleTxt, toDisplay.title?.ToUpper(Terms.Culture));
+        bool hasDescription = SetDisplayText(descriptionTxt, toDisplay.description, descriptionContainer.GameObject);
+        bool hasTags = SetDisplayText(tagsTxt, toDisplay.tags);
+        divider1GO.SetActive(hasDescription && hasTags);
+        divider2GO.SetActive(SetDisplayText(helpTxt, toDisplay.helpText));
+
+        SetDisplayCharges(toDisplay.charges);
+        SetDisplayOwnedAmount(toDisplay.ownAmount);
+        SetDisplayPlacedAmount(toDisplay.placedAmount);
+        SetChestDetails(toDisplay.itemsInsideContainer);
+        SetDisplayText(recipeInfoHeader, toDisplay.recipeHeader);
+        infoPanelCraftInfo.DisplayThis(toDisplay);
+        infoPanelFriendInfo.DisplayThis(toDisplay);
+        ShowActions(toDisplay.actions);
+        PanelDisplayer.OnInfoPanelClosed += toDisplay.OnInfoPanelClosed;
+    }
+
+    /// <summary>Shows a label, and what it is in, only if there is something to say.</summary>
+    public static bool SetDisplayText(Label text, string? newText, GameObject? container = null)
+    {
+        bool isShown = !string.IsNullOrEmpty(newText);
+        text.Text = newText ?? "";
+        text.GameObject.SetActive(isShown);
+        if (container != null)
+            container.SetActive(isShown);
+        return isShown;
+    }
+
+    public void SetDisplayCharges(InspectInfo.Charges charges)
+    {
+        string term = charges.isBroken
+            ? TrKey.UI_InfoPanel_Tool_DurabilityBroken
+            : TrKey.UI_InfoPanel_Tool_DurabilityUnbroken;
+        string text = Tr._f(term, Tr.P("currentValue", charges.currentCharges), Tr.P("maxValue", charges.maxCharges));
+        if (charges.maxCollect >= 1)
+            text += "\n" + Tr._f(TrKey.UI_InfoPanel_HarvestMax, Tr.P("x", charges.maxCollect));
+        SetDisplayText(chargesTxt, charges.hasCharges ? text : null);
+    }
+
+    public void SetDisplayOwnedAmount(int? ownedAmount) =>
+        ShowCount(ownAmountTxt, TrKey.UI_InfoPanel_OwnedAmount, ownedAmount);
+
+    public void SetDisplayPlacedAmount(int? placedAmount) =>
+        ShowCount(placedAmountTxt, TrKey.UI_InfoPanel_PlacedAmount, placedAmount);
+
+    public void SetChestDetails(PlayerInventory? contents)
+    {
+        var used = contents?.FilledSlots().ToList();
+        SetDisplayText(
+            chestSlotsTxt,
+            used == null
+                ? null
+                : Tr._f(TrKey.UI_Chest_SlotsInfoPanelPreview, Tr.P("x", used.Count), Tr.P("y", contents!.MaxSize))
+        );
+        SetDisplayText(
+            chestContentsTxt,
+            used is [var first, ..]
+                ? Tr._f(
+                    TrKey.UI_Chest_ContentsInfoPanelPreview,
+                    Tr.P("firstItem", first.item.configID.GetItemName(first.amount))
+                )
+                : null
+        );
+    }
+
+    static void ShowCount(Label label, string term, int? count) =>
+        SetDisplayText(label, count == null ? null : Tr._f(term, Tr.P("count", count)));
+
+    bool ShowPreview(InspectInfo info)
+    {
+        var preview = itemPreviewPanel;
+        if (preview == null)
+            return false;
+
+        Action? show = info switch
+        {
+            { showPreview: false } => null,
+            { itemPreview: { configID.IsValid: true } item } => () =>
+                preview.ShowPreview(item, dontClone: info.dontCloneForPreview),
+            { previewSpriteInfo: { } picture } => () => preview.ShowPreview(picture),
+            { friend: { } friend } when FeatureFlags.IsEnabled("player_profiles") => () => preview.ShowPreview(friend),
+            _ => null,
+        };
+        preview.GameObject.SetActive(show != null);
+        show?.Invoke();
+        return show != null;
+    }
+
+    void ShowActions(List<InspectInfoAction> actions)
+    {
+        HideActions();
+        actionsList.SetActive(actions.Count > 0);
+        while (buttons.Count < actions.Count)
+        {
+            buttons.Add(InfoPanelActionButton.Build());
+            actionsList.Holding(buttons[^1]);
+        }
+
+        foreach (var (button, action) in buttons.Zip(actions))
+        {
+            button.GameObject.SetActive(true);
+            button.Show(
+                action.name,
+                () => Run(action),
+                action.gamepadInputTrigger,
+                action.onClickAudio,
+                action.attentionIcon,
+                action.keyboardInputTrigger,
+                action.interactable
+            );
+        }
+    }
+
+    void Run(InspectInfoAction action)
+    {
+        action.action();
+        if (action.closeDisplayAfterExecuting)
+            DisplayOff();
+    }
+
+    void HideActions()
+    {
+        foreach (var button in buttons)
+        {
+            button.GameObject.SetActive(false);
+            button.Hide();
+        }
+    }
+
+    /// <summary>However the panel went off, no key may press a button that cannot be seen.</summary>
+    void Forget()
+    {
+        displayInfoFor = "";
+        HideActions();
+        if (itemPreviewPanel != null)
+            itemPreviewPanel.DestroyPreview();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Emberwick.UI;
+
+/// <summary>One button of an info panel.</summary>
+public sealed class InspectInfoAction(
+    string? name,
+    Action action,
+    InputAction? gamepadInputTrigger = null,
+    AudioUIEvent.SfxType onClickAudio = AudioUIEvent.SfxType.Click,
+    bool closeDisplayAfterExecuting = true,
+    bool attentionIcon = false,
+    InputAction? keyboardInputTrigger = null,
+    bool interactable = true
+)
+{
+    public string name = name ?? "";
+    public Action action = action;
+    public InputAction? gamepadInputTrigger = gamepadInputTrigger;
+    public InputAction? keyboardInputTrigger = keyboardInputTrigger;
+    public AudioUIEvent.SfxType onClickAudio = onClickAudio;
+    public bool closeDisplayAfterExecuting = closeDisplayAfterExecuting;
+    public bool attentionIcon = attentionIcon;
+    public bool interactable = interactable;
+}

@@ -1,0 +1,123 @@
+namespace Emberwick.UI;
+
+/// <summary>The actions that most things on the island offer.</summary>
+public static class InspectInfoExtensions
+{
+    public static EmberwickInputActions Controls => Main.Instance.inputActionsController.controls;
+
+    public static void AddSelectNextActionIfNeeded(
+        this InspectInfo inspectInfo,
+        InteractableObject interactableObject,
+        InteractableObjectsUnderCursor? interactableObjectsUnderCursor
+    )
+    {
+        if (interactableObjectsUnderCursor?.allObjects is not { Count: >= 2 } all)
+            return;
+
+        var avatar = Main.Instance.avatarController;
+        inspectInfo.Add(
+            ScriptLocalization.UI_ItemActions.SelectNext,
+            SelectNext,
+            Controls.GameplayAndUI.SelectNextHotKey
+        );
+
+        void SelectNext()
+        {
+            if (all.IndexOf(interactableObject) is var index and >= 0)
+                avatar.MoveAndInteractWithObject(all[(index + 1) % all.Count], false, interactableObjectsUnderCursor);
+            else
+                Log.Error("Can't find current object on interactableObjectsUnderCursor");
+        }
+    }
+
+    public static void AddPickupAction(this InspectInfo inspectInfo, InteractableObject interactable)
+    {
+        var avatar = Main.Instance.avatarController;
+        inspectInfo.Add(ScriptLocalization.UI_ItemActions.PickUp, PickUp, Controls.GameplayAndUI.PickupHotkey);
+
+        void PickUp()
+        {
+            if (interactable.ItemCanBePickedUp(true))
+                avatar.actionsController.QueueAction(new AvatarActionPickUp(avatar, interactable));
+        }
+    }
+
+    public static void AddRotateAction(
+        this InspectInfo inspectInfo,
+        CollectableItem collectableItem,
+        InputAction? gamepadInputTriggerOverride = null
+    )
+    {
+        var key = Controls.GameplayAndUI.RotateHotKey;
+        inspectInfo.actions.Add(
+            new(
+                ScriptLocalization.UI_ItemActions.Rotate,
+                Rotate,
+                gamepadInputTriggerOverride ?? key,
+                closeDisplayAfterExecuting: false,
+                keyboardInputTrigger: key
+            )
+        );
+
+        void Rotate()
+        {
+            if (!collectableItem.TryRotate())
+                GameUI.Instance.ShowText(ScriptLocalization.UI_Notification.ObjectPlacementBlocked);
+        }
+    }
+
+    /// <summary>With one service on offer it starts at once; with more, the player is asked which.</summary>
+    public static void AddProfessionAction(
+        this InspectInfo inspectInfo,
+        ProfessionsController profession,
+        InputAction? gamepadOverride = null,
+        InputAction? keyboardOverride = null,
+        string interactButtonLabelLocKey = "UI/ItemActions/Interact"
+    )
+    {
+        var buttons = profession.GetProfessionsButtons();
+        if (buttons.Count == 0)
+            return;
+
+        buttons.Add(
+            new DialogButtonInfo(
+                ScriptLocalization.Spirits.DisregardButton,
+                static () => GameUI.Instance.CloseConversation(true)
+            )
+        );
+        var key = Controls.GameplayAndUI.HarvestHotkey;
+        inspectInfo.actions.Add(
+            new(
+                Tr._f(interactButtonLabelLocKey),
+                Offer,
+                gamepadOverride ?? key,
+                keyboardInputTrigger: keyboardOverride ?? key
+            )
+        );
+
+        void Offer()
+        {
+            if (buttons.Count > 2)
+                GameUI.Instance.ShowNewDialog(
+                    new DialogInfo { text = "", buttons = buttons },
+                    null,
+                    showVignette: true
+                );
+            else
+                buttons[0].action?.Invoke();
+        }
+    }
+
+    public static void AddMoveAction(this InspectInfo inspectInfo, CollectableItem collectableItem)
+    {
+        var avatar = Main.Instance.avatarController;
+        inspectInfo.Add(
+            ScriptLocalization.UI_ItemActions.Move,
+            () => avatar.actionsController.QueueAction(new AvatarActionPlacement(avatar, collectableItem)),
+            Controls.GameplayAndUI.MoveHotkey
+        );
+    }
+
+    static void Add(this InspectInfo info, string label, Action effect, InputAction trigger) =>
+        info.actions.Add(new(label, effect, trigger, keyboardInputTrigger: trigger));
+}

@@ -1,0 +1,148 @@
+namespace Emberwick.UI;
+
+public enum SpeechBubbleShape
+{
+    Default,
+    Thinking,
+}
+
+/// <summary>A few words or a picture above someone's head.</summary>
+public sealed partial class SpeechBubble : Behaviour
+{
+    const string LogTag = "speechBubble";
+    const float Never = -1;
+
+    static readonly Vector3 AboveAndAside = new(1.4059914f, 1.9404324f, 0);
+
+    public float tempMessageDuration = 6;
+
+    SpeechBubbleShape currentShape;
+    float hideAtTime = Never;
+    string? playThisAnimationNext;
+
+    public bool isShown { get; private set; }
+
+    public bool isShowingAttention { get; private set; }
+
+    /// <summary>A new bubble at the anchor, or without one, above and to the right of the owner.</summary>
+    public static SpeechBubble Prepare(Transform transform, Transform? speechBubbleTransform = null)
+    {
+        if (speechBubbleTransform != null)
+            return Templates.Get(RightAlignedTemplate).Instantiate<SpeechBubble>(speechBubbleTransform);
+
+        var bubble = Templates.Get(CentredTemplate).Instantiate<SpeechBubble>(transform);
+        bubble.Transform.LocalPosition = AboveAndAside;
+        return bubble;
+    }
+
+    /// <param name="durationSeconds">0 or less to stay until it is hidden.</param>
+    public void Show(string? newText, SpriteInfo newSprite, float durationSeconds)
+    {
+        ChangeInfo(newText, newSprite);
+        hideAtTime = durationSeconds > 0 ? Time.Now + durationSeconds : Never;
+    }
+
+    public void ShowTempMessage(string? newText, SpriteInfo newImage) => Show(newText, newImage, tempMessageDuration);
+
+    public void ShowAttention()
+    {
+        Show("", new SpriteInfo(InlineSprites.Find(cautionSymbol)), Never);
+        isShowingAttention = true;
+        ToggleWatermark(false);
+    }
+
+    /// <summary>Leaves the timer alone. With nothing to show, the bubble keeps what it has.</summary>
+    public void ChangeInfo(string? newText, SpriteInfo newSprite)
+    {
+        isShowingAttention = false;
+        Jot.Msg(LogTag, "SpeechBubble.ChangeInfo newText: ", newText);
+        bool hasText = !string.IsNullOrEmpty(newText);
+        if (!hasText && !newSprite.IsValid)
+            return;
+
+        speechBubble.SetActive(true);
+        if (!isShown)
+            playThisAnimationNext = ShowState;
+        isShown = true;
+
+        bubbleText.Text = newText ?? "";
+        textWrapper.SetActive(hasText);
+        bubbleImage.SetFromSpriteInfo(newSprite);
+        bubbleImage.GameObject.SetActive(bubbleImage.Sprite != null);
+        if (hasText)
+            Utils.RecursivelyRefreshContentSizeFitters(Transform);
+    }
+
+    public void Hide()
+    {
+        if (!isShown)
+            return;
+
+        isShown = isShowingAttention = false;
+        ToggleWatermark(false);
+        if (animator != null)
+            playThisAnimationNext = HideState;
+        else
+            speechBubble.SetActive(false);
+    }
+
+    public void ChangeShape(SpeechBubbleShape shape)
+    {
+        if (shape == currentShape)
+            return;
+
+        currentShape = shape;
+        bool isThought = shape == SpeechBubbleShape.Thinking;
+        ShowStem(!isThought);
+        panelImage.OverrideSprite = isThought ? SpriteDatabase.Instance.GetUISprite("ui_bubble_thought") : null;
+        if (panelShadow != null)
+            panelShadow.OverrideSprite = isThought
+                ? SpriteDatabase.Instance.GetUISprite("ui_bubble_thought_shadow")
+                : null;
+    }
+
+    public void ShowStem(bool isShown) => stemObject.SetActive(isShown);
+
+    public void SetClockWatermark() => SetWatermark(clockSymbol);
+
+    public void SetDoneWatermark() => SetWatermark(doneSymbol);
+
+    public void ToggleWatermark(bool bOn)
+    {
+        if (watermarkImage != null && watermarkImage.Sprite != null)
+            watermarkImage.GameObject.SetActive(bOn);
+    }
+
+    public void UpdateApplianceSpeechBubble(Inbox applianceInbox)
+    {
+        if (!applianceInbox.HasQueuedMessages())
+            Hide();
+        else if (GetComponentInParent<Appliance>() is { } appliance)
+            appliance.ShowSpeechBubbleForLongestItem();
+    }
+
+    protected override void OnCreate() => speechBubble.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        if (animator != null && playThisAnimationNext != null)
+        {
+            animator.Enabled = true;
+            animator.Play(playThisAnimationNext);
+            playThisAnimationNext = null;
+        }
+
+        if (hideAtTime > 0 && Time.Now >= hideAtTime)
+        {
+            Hide();
+            hideAtTime = Never;
+        }
+    }
+
+    void SetWatermark(string symbol)
+    {
+        Jot.Msg(LogTag, "SpeechBubble.SetWatermark ", symbol);
+        if (watermarkImage != null)
+            watermarkImage.Sprite = InlineSprites.Find(symbol);
+    }
+}

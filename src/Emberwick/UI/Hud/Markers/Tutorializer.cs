@@ -1,0 +1,107 @@
+namespace Emberwick.UI;
+
+/// <summary>A hint on a thing or a button: a ping or a dragging hand, with a message beside it.</summary>
+public sealed partial class Tutorializer : Behaviour
+{
+    const float dragPeriod = 0.9f;
+    const Ease dragCurve = Ease.InOutCubic;
+
+    Vector2 dragOffset = new(0, -90);
+
+    public TutorializerType type { get; private set; }
+
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public static Tutorializer Create(Transform transform, bool withFaceTowardsCamera) =>
+        Templates.Get(withFaceTowardsCamera ? WorldTemplate : ScreenTemplate).Instantiate<Tutorializer>(transform);
+
+    public void Show(
+        TutorializerType type,
+        string? messageTxt,
+        SpriteInfo? messageSprite,
+        TutorializerMessageAlignment messageAlignment,
+        float messageOffset,
+        Vector2? dragOffset
+    )
+    {
+        this.type = type;
+        this.dragOffset = dragOffset ?? this.dragOffset;
+        messageImage.SetFromSpriteInfo(messageSprite ?? SpriteInfo.Invalid);
+        messageImage.GameObject.SetActive(messageSprite is { IsValid: true });
+        UpdateMessageText(messageTxt);
+        PlaceMessage(messageAlignment, messageOffset);
+
+        GameObject.SetActive(true);
+        Tween.KillAll(this);
+        pingContainer.SetActive(type == TutorializerType.Ping);
+        dragContainer.SetActive(type == TutorializerType.Drag);
+        animator.Enabled = type is TutorializerType.Ping or TutorializerType.Drag;
+        if (type == TutorializerType.Ping)
+            animator.Play("Ping");
+        else if (type == TutorializerType.Drag)
+            OnDragUpComplete();
+        else if (type == TutorializerType.RateApp)
+            RateApp.ShowAndLogInteraction();
+    }
+
+    public void UpdateMessageText(string? messageTxt)
+    {
+        bool hasText = InfoPanelUI.SetDisplayText(messageText, messageTxt);
+        messageTransform.GameObject.SetActive(hasText || messageImage.GameObject.ActiveSelf);
+    }
+
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        Tween.KillAll(this);
+    }
+
+    protected override void OnCreate()
+    {
+        GameObject.SetActive(false);
+        messageText.FontSize *= ConfigData.platformSpecific.UITextSizeModifier;
+        messageText.MaxWidth(MessageWidth * ConfigData.platformSpecific.UITextSizeModifier);
+    }
+
+    protected override void OnDestroy()
+    {
+        Tween.KillAll(this);
+        if (Main.HasInstance)
+            Main.Instance.tutorializationController?.RemoveDestroyedTutorializer(this);
+    }
+
+    void PlaceMessage(TutorializerMessageAlignment alignment, float offset)
+    {
+        var (direction, pivot) = alignment switch
+        {
+            TutorializerMessageAlignment.Above => (Vector2.Up, Anchor.Bottom),
+            TutorializerMessageAlignment.Below => (Vector2.Down, Anchor.Top),
+            TutorializerMessageAlignment.Left => (Vector2.Left, Anchor.Right),
+            TutorializerMessageAlignment.Right => (Vector2.Right, Anchor.Left),
+            _ => (Vector2.Zero, Anchor.BottomLeft),
+        };
+        messageTransform.Pin(pivot, direction * offset);
+    }
+
+    void OnDragUpComplete()
+    {
+        dragHand.AnchoredPosition = Vector2.Zero;
+        animator.Play("DragDown");
+    }
+
+    void OnDragDownComplete()
+    {
+        animator.Play("DragIdle");
+        Tween
+            .To(
+                () => dragHand.AnchoredPosition,
+                position => dragHand.AnchoredPosition = position,
+                dragOffset,
+                dragPeriod
+            )
+            .Eased(dragCurve)
+            .WithId(this)
+            .BoundTo(dragHand.GameObject)
+            .OnComplete(() => animator.Play("DragUp"));
+    }
+}

@@ -1,0 +1,132 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>The details of a quest: who asks, and a row for each thing that they ask for.</summary>
+public sealed partial class InfoPanelMultiItemUI : Behaviour
+{
+    const float TitleHeight = 72;
+
+    public InfoPanelDisplayUI PanelDisplayer = null!;
+
+    readonly List<GameObject> multiItemObjects = [];
+    RectTransform multiItemContainer = null!;
+
+    public static InfoPanelMultiItemUI Build()
+    {
+        var panel = new InfoPanelMultiItemUI();
+        panel.PanelDisplayer = InfoPanelDisplayUI.Build(Column(8).With(out panel.multiItemContainer)).With(panel);
+        return panel;
+    }
+
+    public T? InstantiateAndAdd<T>(string prefabName)
+        where T : Component
+    {
+        if (Templates.Find(prefabName) is not { } template)
+        {
+            Log.Error($"unknown prefab: {prefabName}");
+            return null;
+        }
+
+        var row = template.Instantiate(multiItemContainer);
+        multiItemObjects.Add(row);
+        return row.GetComponent<T>();
+    }
+
+    public void ClearMultiItemObjects()
+    {
+        foreach (var row in multiItemObjects)
+        {
+            row.SetActive(false);
+            Objects.Destroy(row);
+        }
+        multiItemObjects.Clear();
+    }
+
+    public void DisplayOff()
+    {
+        ClearMultiItemObjects();
+        PanelDisplayer.DisplayOff();
+    }
+
+    public void AddTitle(string? title, string? desc, SpriteInfo? icon) =>
+        AddRow(
+            new()
+            {
+                icon = icon,
+                isCharacter = true,
+                title = title,
+                description = desc,
+            }
+        )
+            ?.MinHeight(TitleHeight);
+
+    public void AddInfoFromSubgoals(IEnumerable<TurnInSubGoal> subGoals)
+    {
+        foreach (var need in subGoals)
+        {
+            string description = need.SubgoalDescription();
+            if (string.IsNullOrEmpty(description))
+                Log.Error("Couldn't find a good description for turn in subgoal");
+            else
+                AddRow(
+                    new()
+                    {
+                        icon = PictureOf(need.itemIDForIcon),
+                        iconDescription = ScriptLocalization.XofY(0, need.amount),
+                        description = description,
+                    }
+                );
+        }
+    }
+
+    /// <summary>Gives each requirement's row a bar of how much of it the player has picked out.</summary>
+    public void UpdateTurnInInfoInUI(
+        List<TurnInSubGoal>? subGoals,
+        Dictionary<TurnInSubGoal, List<InventoryState.Slot>> matchings,
+        IReadOnlyList<Color> colors
+    )
+    {
+        if (subGoals is not { Count: > 0 })
+        {
+            Log.Error("Subgoals are empty, exiting");
+            return;
+        }
+
+        var rows = RequirementRows();
+        if (subGoals.Count < rows.Count)
+        {
+            Log.Error("Subgoals and elements lengths would cause index out of range, exiting");
+            return;
+        }
+
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var need = subGoals[i];
+            int has = need.CountMatchesWithThese(matchings.GetValueOrDefault(need) ?? []);
+            rows[i]
+                .TurnInModeUpdate(
+                    () => (float)has / need.amount,
+                    colors[i % colors.Count],
+                    ScriptLocalization.XofY(Math.Min(has, need.amount), need.amount)
+                );
+        }
+    }
+
+    public void DisableTurnInModeInUI() => RequirementRows().ForEach(row => row.TurnInModeDisable());
+
+    static SpriteInfo PictureOf(ConfigID item) =>
+        SpriteDatabase.Instance.GetCollectableItemUISprite(item, isBroken: false);
+
+    /// <summary>The first row is the title.</summary>
+    List<QuestGoalUI> RequirementRows() =>
+        [.. multiItemObjects.Select(row => row.GetComponent<QuestGoalUI>()).OfType<QuestGoalUI>().Skip(1)];
+
+    QuestGoalUI? AddRow(QuestGoalUIData data)
+    {
+        var row = InstantiateAndAdd<QuestGoalUI>(QuestGoalUI.TemplateName);
+        if (row != null)
+            row.SetData(data);
+        return row;
+    }
+}

@@ -1,0 +1,95 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>One icon of the quest log. It shows what is wanted, and once that is found, who wants it.</summary>
+public sealed class QuestElement : UIListElement<QuestElement>
+{
+    public const float Side = 68;
+
+    const float BarDelay = 1;
+    const float ShakeSeconds = 0.2f;
+
+    CanvasGroup group = null!;
+    ProgressBar progressBar = null!;
+    GameObject clock = null!;
+    GameObject infoButton = null!;
+    float iconScale = 1;
+    Tween? progressTween;
+
+    public QuestGoalBase? questGoal { get; private set; }
+
+    public string key => questGoal?.key ?? "";
+
+    public bool IsEmpty => string.IsNullOrEmpty(key);
+
+    public static QuestElement Build()
+    {
+        var element = new QuestElement();
+        Slot<HighlightButton>(
+                element.icon = Icon(size: 48).At(Anchor.Center).Nudged(0, 6),
+                (element.progressBar = ProgressBar.Build()).Size(52, 8).At(Anchor.Bottom, 9),
+                Icon("clock", 22).At(Anchor.TopRight, -5).As(out element.clock),
+                Icon("info", 20).At(Anchor.TopLeft, -5).As(out element.infoButton),
+                element.highlight = Highlight()
+            )
+            .Named("Quest")
+            .Colored(Theme.Paper)
+            .Also(slot => slot.RequireComponent<Panel>().Lip = Theme.Lip)
+            .Also(slot => slot.IsNavigable = false)
+            .With(out element.group)
+            .With(element);
+        return element;
+    }
+
+    public void Refresh(QuestGoalBase? newQuestGoal)
+    {
+        questGoal = newQuestGoal;
+        bool hasGoal = newQuestGoal != null;
+        (group.Alpha, group.BlocksRaycasts) = (hasGoal ? 1 : 0, hasGoal);
+        CheckSetIcon();
+        iconScale = newQuestGoal?.GetQuestSpriteScale() ?? 1;
+        ResetScale();
+        infoButton.SetActive(hasGoal && PlatformSpecificConfig.findPlatform() != PlatformType.CorvanaCloud);
+        clock.SetActive(newQuestGoal?.questInstance is { isEternal: false });
+        progressBar.UpdateDisplay(hasGoal ? ReadProgress : null, hasGoal ? BarDelay : 0);
+    }
+
+    public void CheckSetIcon()
+    {
+        if (!SpriteDatabase.HasInstance)
+            return;
+
+        SpriteInfo? picture =
+            questGoal == null ? null
+            : questGoal.CompletionPercent() >= 1 ? questGoal.GetGiverQuestLogPortrait()
+            : questGoal.GetQuestSprite();
+        if (picture is not { IsValid: false } || !IsIconVisible)
+            SetIcon(picture);
+    }
+
+    public void ResetProgress()
+    {
+        ResetScale();
+        progressBar.UpdateDisplay(null);
+    }
+
+    public void ProgressUpdate()
+    {
+        ResetScale();
+        progressTween = icon.Transform.ShakeScale(ShakeSeconds).BoundTo(GameObject);
+        progressBar.UpdateProgress();
+    }
+
+    float ReadProgress()
+    {
+        CheckSetIcon();
+        return questGoal?.CompletionPercent() ?? 0;
+    }
+
+    void ResetScale()
+    {
+        progressTween?.Kill();
+        icon.Transform.LocalScale = Vector3.One * iconScale;
+    }
+}

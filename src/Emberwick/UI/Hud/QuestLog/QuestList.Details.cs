@@ -1,0 +1,158 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+public sealed partial class QuestList
+{
+    const float keepHintShowingSeconds = 3;
+    const float iconWorldToQuestLogSeconds = 0.75f;
+
+    QuestGoalBase? viewedGoal;
+
+    /// <summary>The icon's flight, or the details fading in or waiting to go.</summary>
+    Tween? tmpShowSequence;
+
+    /// <summary>The details show without having been asked for, and leave when the avatar walks off.</summary>
+    bool isAutoHintShowing;
+    bool isAutoHintFading;
+
+    static GameEvent<IAvatarAction>? ActionStarted => GameUI.avatarActionsController?.OnActionStarted;
+
+    bool IsInfoShowing => questInfoPanel.PanelDisplayer.IsActiveAndEnabled;
+
+    public bool IsQuestInfoShowing(string? questID) => IsInfoShowing && viewedGoal?.questInstance?.questID == questID;
+
+    public void ShowQuestInfo(QuestGoalBase? goal, bool closeOtherUIs = true)
+    {
+        FinishHint();
+        if (goal == null)
+            return;
+
+        if (closeOtherUIs)
+            GameUI.Instance.CloseAllOther(this);
+        questInfoPanel.ClearMultiItemObjects();
+        goal.AddInfoToUI(questInfoPanel);
+        if (goal.questInstance is { isEternal: false } quest)
+            questInfoPanel
+                .InstantiateAndAdd<QuestInfoPanelTimer>(QuestInfoPanelTimer.TemplateName)
+                ?.SetData(quest.daysLeft);
+
+        var beside = (
+            isOpen && questGoals.Count > PersistentCount ? questGridExpanded : questGridPersistant
+        ).RectTransform;
+        var displayer = questInfoPanel.PanelDisplayer;
+        displayer.DisplayOn(new DisplayPosition(beside.WorldPoint(Anchor.TopLeft), new Vector2(-0.5f, 0), -1));
+        displayer.Group.Alpha = 0;
+        tmpShowSequence = displayer.Group.TweenAlpha(1, ConfigData.general.fadeInDuration).BoundTo(GameObject);
+        viewedGoal = goal;
+    }
+
+    public void HideInfo()
+    {
+        viewedGoal = null;
+        questInfoPanel.DisplayOff();
+    }
+
+    public void UpdateTurnInInfoInUI(
+        List<TurnInSubGoal> subGoals,
+        Dictionary<TurnInSubGoal, List<InventoryState.Slot>> matches,
+        IReadOnlyList<Color> colors
+    ) => questInfoPanel.UpdateTurnInInfoInUI(subGoals, matches, colors);
+
+    public void DisableTurnInInfoInUI() => questInfoPanel.DisableTurnInModeInUI();
+
+    public void OnClick(QuestElement elem, int tapCount)
+    {
+        if (elem.IsEmpty || (IsInfoShowing && elem.questGoal == viewedGoal))
+            HideInfo();
+        else
+            ShowQuestInfo(elem.questGoal);
+    }
+
+    /// <summary>The details stay when the focus moves on.</summary>
+    public void OnDeselect(QuestElement elem) { }
+
+    void FinishHint()
+    {
+        var running = tmpShowSequence;
+        tmpShowSequence = null;
+        running?.Complete();
+    }
+
+    void FadeOutInfo()
+    {
+        if (IsInfoShowing)
+            questInfoPanel.PanelDisplayer.FadeOut(ConfigData.general.fadeOutDuration);
+    }
+
+    void BeginHint()
+    {
+        (isAutoHintShowing, isAutoHintFading) = (true, false);
+        ActionStarted?.RemoveListener(OnAvatarActionStarted);
+        ActionStarted?.AddListener(OnAvatarActionStarted);
+    }
+
+    IEnumerator FlyIn(Vector3 worldPosition)
+    {
+        yield return WaitFor.EndOfFrame;
+        FinishHint();
+
+        var icon = questElements[0];
+        var copy = Objects.Clone(icon.GameObject, GameUI.Instance.Transform).Untouchable();
+        copy.RequireComponent<Image>().Enabled = false;
+        copy.Transform.Position = GameUI.Instance.WorldToUISpace(worldPosition);
+        icon.ShowIcon(false);
+
+        tmpShowSequence = Tween
+            .Sequence()
+            .AppendInterval(0.1f)
+            .Append(
+                copy.Transform.TweenPosition(icon.Transform.Position, iconWorldToQuestLogSeconds).Eased(Ease.OutCubic)
+            )
+            .Join(copy.Transform.ShakeScale(iconWorldToQuestLogSeconds).Eased(Ease.OutCubic))
+            .BoundTo(GameObject)
+            .OnComplete(() =>
+            {
+                tmpShowSequence = null;
+                Objects.Destroy(copy);
+                Land(icon);
+            });
+    }
+
+    void Land(QuestElement icon)
+    {
+        icon.ShowIcon(!icon.IsEmpty);
+
+        // A quest is taken in mid conversation, and its details must not cut that short.
+        ShowQuestInfo(icon.questGoal, closeOtherUIs: !GameUI.Instance.IsAnyModalUIOpen());
+        if (IsUsingGamepad)
+            Highlight(icon);
+        BeginHint();
+    }
+
+    void OnAvatarActionStarted(IAvatarAction action)
+    {
+        if (action is not (AvatarActionWalk or AvatarActionWalkInDirection) || !isAutoHintShowing || isAutoHintFading)
+            return;
+
+        FinishHint();
+        ActionStarted?.RemoveListener(OnAvatarActionStarted);
+        isAutoHintFading = true;
+
+        var general = ConfigData.general;
+        var exit = Tween.Sequence().AppendInterval(IsUsingGamepad ? general.walkingTimeToFade : keepHintShowingSeconds);
+        if (IsUsingGamepad)
+            exit.Append(questInfoPanel.PanelDisplayer.Group.TweenAlpha(0, general.fadeOutDuration));
+        tmpShowSequence = exit.BoundTo(GameObject).OnComplete(EndHint);
+    }
+
+    void EndHint()
+    {
+        var icon = selectedElement != null ? selectedElement : questElements[0];
+        if (EventSystem.Selected == icon.GameObject)
+            icon.Deselect();
+        icon.highlight.SetActive(false);
+        HideInfo();
+        isAutoHintShowing = isAutoHintFading = false;
+    }
+}

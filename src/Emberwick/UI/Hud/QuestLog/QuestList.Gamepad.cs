@@ -1,0 +1,64 @@
+namespace Emberwick.UI;
+
+// A pad has one button for the whole log, which steps from icon to icon.
+public sealed partial class QuestList
+{
+    QuestElement? selectedElement;
+
+    public void SelectDefaultElement() =>
+        SelectQuestElement(AnyActiveQuests() ? questElements[0] : null, isOpen, isOpen);
+
+    public void SelectQuestElement(QuestElement? nextElement, bool wasOpen, bool shouldOpen)
+    {
+        Highlight(nextElement);
+        if (shouldOpen && !wasOpen)
+            Open();
+        else if (wasOpen && !shouldOpen)
+            CloseUINow();
+
+        if (isAutoHintShowing || isAutoHintFading)
+            FadeOutInfo();
+        if (nextElement == null)
+            return;
+
+        ShowQuestInfo(nextElement.questGoal);
+        Highlight(nextElement);
+        BeginHint();
+    }
+
+    /// <summary>Down the strip, then through the unfolded icons from right to left, and round again.</summary>
+    public void AdvanceSelectedQuest()
+    {
+        FinishHint();
+        var order = questElements
+            .Where(icon => !icon.IsEmpty)
+            .OrderBy(IsInExpandedGrid)
+            .ThenByDescending(icon => MathF.Round(icon.Transform.LocalPosition.x))
+            .ThenByDescending(icon => icon.Transform.LocalPosition.y)
+            .ToList();
+        if (order.Count > 0)
+            Select(order[(order.FindIndex(icon => icon == selectedElement) + 1) % order.Count]);
+    }
+
+    void StepWithGamepad()
+    {
+        if (GameUI.Instance.IsGroundInspectOpen())
+            return;
+
+        if (selectedElement == null || isAutoHintShowing)
+            AdvanceSelectedQuest();
+        else
+            Select(selectedElement);
+    }
+
+    void Select(QuestElement icon) => SelectQuestElement(icon, isOpen, IsInExpandedGrid(icon));
+
+    void Highlight(QuestElement? chosen)
+    {
+        selectedElement = chosen;
+        foreach (var icon in questElements)
+            icon.highlight.SetActive(icon == chosen);
+    }
+
+    bool IsInExpandedGrid(QuestElement icon) => icon.Transform.Parent == questGridExpanded.Transform;
+}

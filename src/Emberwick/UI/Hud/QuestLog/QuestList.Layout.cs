@@ -1,0 +1,55 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+public sealed partial class QuestList
+{
+    const string openedQuestLog = "book";
+    const string closedQuestLog = "quest";
+    const float ButtonRoom = 62;
+
+    public InfoPanelMultiItemUI questInfoPanel = null!;
+
+    GridLayout questGridPersistant = null!;
+    GridLayout questGridExpanded = null!;
+    RectTransform questGridMask = null!;
+    Mask mask = null!;
+    GameObject questLogButton = null!;
+    Image questLogImage = null!;
+    GameObject countBadge = null!;
+    Label countBadgeText = null!;
+    GameObject arrowCollapsed = null!;
+    GamepadButtonHintUI gamepadButtonHint = null!;
+
+    public static QuestList Build()
+    {
+        var log = new QuestList();
+        var cell = Vector2.One * QuestElement.Side;
+        var button = RoundButton(closedQuestLog).Named("Quests").OnClick(log.ToggleQuests).As(out log.questLogButton);
+        log.questLogImage = button.Transform.GetChild(0).RequireComponent<Image>();
+        button.Holding(
+            Plate(Theme.Amber, log.countBadgeText = Label(Theme.Caption))
+                .Straddling(Anchor.BottomRight)
+                .Hidden()
+                .As(out log.countBadge),
+            Icon("chevron-left", 20, Theme.Paper).Outside(Anchor.Left, 2).Hidden().As(out log.arrowCollapsed),
+            (log.gamepadButtonHint = GamepadButtonHintUI.Build()).Straddling(Anchor.BottomLeft)
+        );
+
+        var expanded = Grid(0, cell).With(out log.questGridExpanded).At(Anchor.TopRight).Hidden();
+        return Box(
+                QuestElement.Side,
+                ButtonRoom,
+                button.At(Anchor.Top),
+                Grid(0, cell).With(out log.questGridPersistant).At(Anchor.TopRight, 0, ButtonRoom),
+                RectTransform
+                    .Create("Overflow")
+                    .At(Anchor.TopRight, QuestElement.Side + Theme.Spacing, ButtonRoom)
+                    .With(out log.questGridMask)
+                    .With(out log.mask)
+                    .Holding(expanded)
+            )
+            .Named("Quest log")
+            .Add(log);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Emberwick.UI;
+
+public sealed partial class QuestList
+{
+    const float openStepSeconds = 0.125f;
+    const float closeStepSeconds = 0.075f;
+    const GameUI.HideableHUDElements Covered =
+        GameUI.HideableHUDElements.BottomLeftGroup | GameUI.HideableHUDElements.DateAndTime;
+
+    Tween? currSequence;
+
+    public bool isOpen { get; private set; }
+
+    float CollapsedHeight => questGridPersistant.CellSize.y + questGridPersistant.Spacing.y;
+
+    public void ToggleQuests()
+    {
+        if (!Main.IsReadyAndRunning || Controls.isCanceling)
+            return;
+
+        if (IsUsingGamepad)
+            StepWithGamepad();
+        else if (isOpen)
+            CloseUINow();
+        else
+            Open();
+    }
+
+    public void Open()
+    {
+        FinishHint();
+        var hud = GameUI.Instance;
+        if (isOpen)
+            return;
+
+        if (IsUsingGamepad)
+        {
+            hud.disableItemSelectionAudioForGamepad = true;
+            if (hud.IsGroundInspectOpen() || hud.inventory.IsOpen)
+                return;
+            Controls.UICancelPressed.AddListener(AdvanceSelectedQuest);
+        }
+
+        SetOpen(true);
+        HideInfo();
+        questGridExpanded.GameObject.SetActive(true);
+        questGridExpanded.RectTransform.RebuildLayout();
+        var full = questGridExpanded.RectTransform.Size;
+        questGridMask.SizeDelta = new Vector2(0, CollapsedHeight);
+        Unfold(new Vector2(full.x, CollapsedHeight), full, openStepSeconds);
+
+        GameEvents.UsingUI.Invoke();
+        hud.CloseInventory();
+        hud.SetHUDElementVisibility(false, Covered);
+    }
+
+    public void Close()
+    {
+        if (IsUsingGamepad)
+            AdvanceSelectedQuest();
+        else
+            CloseUINow();
+    }
+
+    public void CloseUINow()
+    {
+        if (!isAutoHintShowing)
+            FadeOutInfo();
+        if (!isOpen)
+            return;
+
+        SetOpen(false);
+        Unfold(
+            new Vector2(questGridExpanded.RectTransform.Width, CollapsedHeight),
+            new Vector2(0, CollapsedHeight),
+            closeStepSeconds
+        );
+        Controls.uiNavigator.EndCapture(GameObject);
+        Controls.UICancelPressed.RemoveListener(AdvanceSelectedQuest);
+        if (IsUsingGamepad && selectedElement != null && IsInExpandedGrid(selectedElement))
+            questInfoPanel.DisplayOff();
+        GameUI.Instance.SetHUDElementVisibility(true, Covered);
+    }
+
+    void SetOpen(bool open)
+    {
+        currSequence?.Complete();
+        isOpen = open;
+        RefreshButton();
+    }
+
+    /// <summary>One way and then the other, as a map is unfolded.</summary>
+    void Unfold(Vector2 halfway, Vector2 end, float stepSeconds)
+    {
+        mask.Enabled = true;
+        currSequence = Tween
+            .Sequence()
+            .Append(Resize(halfway))
+            .Append(Resize(end))
+            .BoundTo(GameObject, TweenLink.CompleteOnDeactivate)
+            .OnComplete(() =>
+            {
+                mask.Enabled = false;
+                questGridExpanded.GameObject.SetActive(isOpen);
+                currSequence = null;
+            });
+
+        Tween Resize(Vector2 to) =>
+            Tween
+                .To(() => questGridMask.SizeDelta, size => questGridMask.SizeDelta = size, to, stepSeconds)
+                .Eased(Ease.OutCubic);
+    }
+}

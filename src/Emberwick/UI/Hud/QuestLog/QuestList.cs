@@ -1,0 +1,154 @@
+namespace Emberwick.UI;
+
+/// <summary>The strip of quest icons, newest first. Those that do not fit unfold beside it.</summary>
+public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
+{
+    /// <summary>Icon i shows goal i, and the rest are empty.</summary>
+    readonly List<QuestElement> questElements = [];
+    readonly List<QuestGoalBase> questGoals = [];
+    int minQuestListSize = 8;
+
+    static InputActionsController Controls => Main.Instance.inputActionsController;
+
+    static bool IsUsingGamepad => MenuInput.IsUsingGamepad;
+
+    int PersistentCount => questGridPersistant.Rows;
+
+    public bool IsInList(string? questKey) => IndexOf(questKey) >= 0;
+
+    public bool IsAlreadyInList(QuestGoalBase questInfo) => IsInList(questInfo.key);
+
+    public T? FindQuestGoalOfType<T>()
+        where T : QuestGoalBase => questGoals.OfType<T>().FirstOrDefault();
+
+    public bool AnyActiveQuests() => questGoals.Count > 0;
+
+    public void AddQuest(QuestGoalBase questInfo)
+    {
+        if (IsAlreadyInList(questInfo))
+            return;
+
+        AudioEvents.QuestTaskAcquired();
+        GameObject.SetActive(true);
+        questGoals.Insert(0, questInfo);
+        RefreshIcons();
+    }
+
+    /// <summary>Its icon flies in from a place on the island, and its details show for a moment.</summary>
+    public void AddQuest(QuestGoalBase questInfo, Vector3 animateFromWorldPosition)
+    {
+        AddQuest(questInfo);
+        StartRoutine(FlyIn(animateFromWorldPosition));
+    }
+
+    public void CompleteQuest(string? questKey) => RemoveQuest(questKey);
+
+    public void RemoveQuest(string? questKey)
+    {
+        int index = IndexOf(questKey);
+        if (index < 0)
+            return;
+
+        if (questGoals[index] == viewedGoal)
+            HideInfo();
+        questGoals.RemoveAt(index);
+        RefreshIcons();
+        if (IsUsingGamepad && selectedElement != null && index == questElements.IndexOf(selectedElement))
+            SelectDefaultElement();
+        if (!AnyActiveQuests())
+            CloseUINow();
+    }
+
+    public void ShowQuestUpdate(QuestGoalBase goal) =>
+        questElements.Find(icon => icon.questGoal == goal)?.ProgressUpdate();
+
+    public void UpdateAllQuestProgress()
+    {
+        foreach (var icon in questElements.Take(questGoals.Count))
+            icon.ProgressUpdate();
+    }
+
+    public void ShowUIButtonHints(bool show) => gamepadButtonHint.GameObject.SetActive(show && questGoals.Count > 1);
+
+    public Transform GetButtonTransform(string? questID) => GetButtonTransform(IndexOf(questID));
+
+    public Transform GetButtonTransform(int index = 0) =>
+        questElements[index >= 0 && index < questElements.Count ? index : 0].Transform;
+
+    protected override void OnEnable() => GameEvents.ConfigsLoaded.AddListener(OnConfigsLoaded);
+
+    protected override void OnDisable() => GameEvents.ConfigsLoaded.RemoveListener(OnConfigsLoaded);
+
+    protected override void OnStart()
+    {
+        gamepadButtonHint.SetGamepadButtonHintForInput(Controls.controls.Player.ToggleQuestLog);
+        gamepadButtonHint.GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        currSequence?.Kill();
+        tmpShowSequence?.Kill();
+    }
+
+    int IndexOf(string? questKey) => questGoals.FindIndex(goal => goal.key == questKey);
+
+    void OnConfigsLoaded()
+    {
+        var platform = ConfigData.platformSpecific;
+        Transform.LocalScale = new Vector3(platform.itemGridScale, platform.itemGridScale, 1);
+        questGridPersistant.Rows = platform.questGridRows;
+        questGridExpanded.Rows = platform.questGridExpandedRow;
+        minQuestListSize = platform.questListMinSize;
+        if (questElements.Count > 0)
+            return;
+
+        Controls.ToggleQuestLogPressed.AddListener(ToggleQuests);
+        RefreshIcons();
+    }
+
+    void RefreshIcons()
+    {
+        int wanted = Math.Max(minQuestListSize, questGoals.Count);
+        while (questElements.Count < wanted)
+            AddIcon();
+        while (questElements.Count > wanted)
+            RemoveLastIcon();
+
+        for (int i = 0; i < questElements.Count; i++)
+        {
+            var goal = questGoals.ElementAtOrDefault(i);
+            if (questElements[i].questGoal != goal)
+                questElements[i].Refresh(goal);
+        }
+
+        int overflow = questGoals.Count - PersistentCount;
+        countBadge.SetActive(overflow > 0);
+        countBadgeText.Text = $"+{overflow.ToFormattedString()}";
+        RefreshButton();
+    }
+
+    void RefreshButton()
+    {
+        questLogButton.SetActive(AnyActiveQuests());
+        questLogImage.Sprite = InlineSprites.Find(isOpen ? openedQuestLog : closedQuestLog);
+        arrowCollapsed.SetActive(!isOpen && questGoals.Count > PersistentCount);
+    }
+
+    void AddIcon()
+    {
+        var icon = QuestElement.Build();
+        (questElements.Count < PersistentCount ? questGridPersistant : questGridExpanded).Holding(icon);
+        icon.Refresh(null);
+        questElements.Add(icon);
+    }
+
+    void RemoveLastIcon()
+    {
+        var last = questElements[^1];
+        questElements.Remove(last);
+        if (last == selectedElement)
+            selectedElement = questElements[0];
+        Objects.Destroy(last.GameObject);
+    }
+}

@@ -1,0 +1,125 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>A badge with an arrow that runs along the edge of the screen, or hovers by a target that is near.</summary>
+public sealed class RadarIndicator : Behaviour
+{
+    static readonly Color defaultColor = Theme.Amber;
+
+    CanvasGroup canvasGroup = null!;
+    RectTransform pointerTransform = null!;
+    Image pointerImage = null!;
+    Image icon = null!;
+    RectTransform edgeTransform = null!;
+    RectTransform onScreenTransform = null!;
+    Tween? animation;
+    bool shownTarget;
+
+    /// <summary>How the last animation to finish left it.</summary>
+    public bool isShown { get; private set; }
+
+    public static RadarIndicator Build(out GameObject area)
+    {
+        var indicator = new RadarIndicator();
+        area = Overlay(
+                Overlay().Fill((150, 120)).With(out indicator.edgeTransform),
+                Overlay().Fill((60, 50)).With(out indicator.onScreenTransform),
+                Box(
+                        84,
+                        84,
+                        (indicator.pointerImage = Icon("pointer", 84, defaultColor)).With(
+                            out indicator.pointerTransform
+                        ),
+                        Shape(Theme.Paper).Size(48),
+                        indicator.icon = Icon(size: 34)
+                    )
+                    .With(out indicator.canvasGroup)
+                    .With(indicator)
+            )
+            .Named("Radar")
+            .Untouchable();
+        return indicator;
+    }
+
+    public void Hide() => UpdateShownState(false, initSetup: false, fancyShowAnimation: false);
+
+    public void PointAt(RadarTarget target)
+    {
+        var config = target.config;
+        var origin = new Vector2(Screen.Width, Screen.Height) / 2;
+        Vector2 point = CameraController.Instance.WorldToScreenPoint(target.position);
+        float angle = MathF.Atan2(point.y - origin.y, point.x - origin.x);
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+
+        float minDistTop = config.minDistTop ?? ConfigData.radar.minDistTopDefault;
+        float minDistBottom = config.minDistBottom ?? ConfigData.radar.minDistBottomDefault;
+        float gap = Maths.Lerp(minDistTop, minDistBottom, (direction.y + 1) / 2) * Screen.Height;
+        float reach = MathF.Min(
+            (point - origin).Magnitude - gap,
+            DistanceToEdge(edgeTransform.ScreenRect, origin, direction)
+        );
+        Transform.Position = origin + direction * reach;
+
+        pointerTransform.LocalRotation = Quaternion.Euler(0, 0, float.RadiansToDegrees(angle));
+        pointerImage.Color = config.color ?? defaultColor;
+        icon.Sprite = InlineSprites.Find(IconName(config.icon));
+
+        bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
+        UpdateShownState(isWanted && !GameUI.Instance.IsAnyModalUIOpen(), initSetup: false, config.fancyShowAnimation);
+    }
+
+    /// <summary>How far it is from a point inside a rectangle to its border, in a direction.</summary>
+    internal static float DistanceToEdge(Rect edge, Vector2 origin, Vector2 direction)
+    {
+        return MathF.Min(
+            Along(edge.Min.x, edge.Max.x, origin.x, direction.x),
+            Along(edge.Min.y, edge.Max.y, origin.y, direction.y)
+        );
+
+        static float Along(float min, float max, float from, float pace) =>
+            pace == 0 ? float.MaxValue : ((pace > 0 ? max : min) - from) / pace;
+    }
+
+    protected override void OnStart() => UpdateShownState(false, initSetup: true, fancyShowAnimation: false);
+
+    static string IconName(RadarIcon icon) =>
+        icon switch
+        {
+            RadarIcon.Hint => "hint",
+            RadarIcon.Shell => "shell",
+            RadarIcon.HarvestableRock => "rock",
+            RadarIcon.Mail => "mail",
+            _ => "attention",
+        };
+
+    void UpdateShownState(bool shown, bool initSetup, bool fancyShowAnimation)
+    {
+        if (shown == shownTarget && !initSetup)
+            return;
+
+        shownTarget = shown;
+        animation?.Kill();
+        animation = (shown ? Appear(fancyShowAnimation) : Vanish()).BoundTo(GameObject).OnComplete(NoteShown);
+        if (initSetup)
+            animation.Complete();
+    }
+
+    void NoteShown() => isShown = shownTarget;
+
+    TweenSequence Appear(bool isFancy)
+    {
+        var sequence = Tween.Sequence().Append(canvasGroup.TweenAlpha(1, 0.05f).Eased(Ease.OutExpo));
+        return isFancy
+            ? sequence.Join(Transform.TweenScale(1, 1.5f).From(Vector3.One * 8).Eased(Ease.OutBounce))
+            : sequence
+                .Join(Transform.TweenScale(1.1f, 0.05f).Eased(Ease.OutExpo))
+                .Append(Transform.TweenScale(1, 0.15f).Eased(Ease.InOutQuad));
+    }
+
+    TweenSequence Vanish() =>
+        Tween
+            .Sequence()
+            .Append(Transform.TweenScale(0.5f, 0.15f).Eased(Ease.InExpo))
+            .Join(canvasGroup.TweenAlpha(0, 0.15f).Eased(Ease.InExpo));
+}

@@ -1,0 +1,46 @@
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    const float BADGE_SECONDS_TO_PULSE = 7;
+
+    static BadgeController? Badges => Main.Instance.badgeController;
+
+    public void OnBadgesUpdated()
+    {
+        bool isUnlocked = Badges is { systemUnlocked: true };
+        badgesButton.GameObject.SetActive(isUnlocked);
+        hideableHUDElements[IndexOf(HideableHUDElements.BadgesButton)].SetActive(isUnlocked);
+        badgeAlert.GameObject.SetActive(Badges?.IsBadgeWithUncollectedRewards() == true);
+        badgeAlert.SetPulsing(true);
+        Utils.Delay(BADGE_SECONDS_TO_PULSE, () => badgeAlert.SetPulsing(false));
+    }
+
+    public void OnToggleBadgeUI()
+    {
+        bool isPadTaken = IsUsingGamepad && (IsGroundInspectOpen() || IsGroundProfileOpen() || inventory.IsOpen);
+        if (badgesParentMenuUI.IsOpen)
+            badgesParentMenuUI.Hide(skipSound: false);
+        else if (badgesChildMenuUI.IsOpen)
+            badgesChildMenuUI.Hide(skipSound: false);
+        else if (!IsAvatarBusy && !IsAnyModalUIOpen() && !isPadTaken)
+            ShowBadgesMenu();
+    }
+
+    public void ShowBadgesMenu() => ShowBadgesMenu(force: false);
+
+    public void ShowBadgesMenu(bool force)
+    {
+        if (!force && Badges is not { systemUnlocked: true })
+            return;
+
+        CloseAllOther(badgesParentMenuUI);
+        badgesParentMenuUI.InitAndShow();
+    }
+
+    public void ShowBadges(string categoryId, Action? onBack)
+    {
+        CloseAllOther(badgesChildMenuUI);
+        badgesChildMenuUI.Show(categoryId, onBack);
+    }
+}

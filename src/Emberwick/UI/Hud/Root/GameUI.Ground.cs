@@ -1,0 +1,95 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    const float ZoomUnlockSeconds = 1;
+
+    // On a pad, the zoom button is also one of the ground panel's actions.
+    bool blockZoom;
+    bool unblockZoom;
+    bool unblockZoomCoroutineRunning;
+
+    public static Bounds GetObjectBounds(GameObject gameObject)
+    {
+        var figure = gameObject
+            .GetComponentsInChildren<Renderer>()
+            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer);
+        return figure != null ? figure.Bounds
+            : gameObject.TryGetComponent<Collider2D>(out var collider) ? collider.Bounds
+            : new Bounds(gameObject.Transform.Position, Vector3.Zero);
+    }
+
+    public void DisplayGroundInfo(InspectInfo toDisplay, DisplayPosition nextTo) =>
+        DisplayOnGround(groundInspect, toDisplay, nextTo);
+
+    public void DisplayGroundProfile(InspectInfo toDisplay, DisplayPosition nextTo) =>
+        DisplayOnGround(groundProfile, toDisplay, nextTo);
+
+    public bool IsGroundInspectOpen() => groundInspect.PanelDisplayer.IsDisplayOn();
+
+    public bool IsGroundProfileOpen() => groundProfile.PanelDisplayer.IsDisplayOn();
+
+    public void CloseGroundInspect() => CloseOnGround(groundInspect);
+
+    public void CloseGroundProfile() => CloseOnGround(groundProfile);
+
+    public GroundInspectContext MakeGroundInspectContext(GameObject focusedObject, Vector3 groundAvatarPosition) =>
+        new() { focusBounds = GetObjectBounds(focusedObject), avatarPosition = groundAvatarPosition };
+
+    public DisplayPosition FindGroundDisplayLocation(GameObject focusedObject, Vector3 avatarPos) =>
+        SetMovableDisplayLocation(MakeGroundInspectContext(focusedObject, avatarPos));
+
+    public DisplayPosition FindGroundProfileDisplayLocation(GameObject focusedObject, Vector3 avatarPos) =>
+        groundProfile.PanelDisplayer.GetDisplayPositionForGroundInspect(
+            MakeGroundInspectContext(focusedObject, avatarPos)
+        );
+
+    public DisplayPosition SetMovableDisplayLocation(GroundInspectContext groundInspectContext) =>
+        groundInspect.PanelDisplayer.GetDisplayPositionForGroundInspect(groundInspectContext);
+
+    public void BlockZoom() => (blockZoom, unblockZoom) = (true, false);
+
+    public void UnblockZoom()
+    {
+        if (blockZoom && !inventory.IsOpen)
+            unblockZoom = true;
+    }
+
+    void DisplayOnGround(InfoPanelUI panel, InspectInfo toDisplay, DisplayPosition nextTo)
+    {
+        CloseAllOther(panel);
+        if (IsUsingGamepad)
+            BlockZoom();
+        panel.DisplayThis(toDisplay, nextTo);
+    }
+
+    void CloseOnGround(InfoPanelUI panel)
+    {
+        if (panel != null)
+            panel.DisplayOff();
+        UnblockZoomForGamepad();
+    }
+
+    void UnblockZoomForGamepad()
+    {
+        if (IsUsingGamepad)
+            UnblockZoom();
+    }
+
+    IEnumerator UnblockZoomSoon()
+    {
+        unblockZoomCoroutineRunning = true;
+        yield return Yielders.Get(ZoomUnlockSeconds);
+        if (unblockZoom)
+            unblockZoom = blockZoom = false;
+        unblockZoomCoroutineRunning = false;
+    }
+
+    void OnZoomClicked()
+    {
+        if (!IsUsingGamepad || !blockZoom)
+            CameraController.Instance.SetNextZoomLevel(1);
+    }
+}

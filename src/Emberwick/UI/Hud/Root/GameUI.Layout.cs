@@ -1,0 +1,211 @@
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    public const string TemplatePath = "UI/Hud";
+
+    public CanvasGroup mainUICanvasGroup = null!;
+    public Label dayText = null!;
+    public Label timeText = null!;
+    public GameObject? dayTimeContainer;
+    public Button optionsButton = null!;
+    public Button badgesButton = null!;
+    public Button zoomButton = null!;
+    public Attention badgeAlert = null!;
+    public GameObject DebugMenuButton = null!;
+    public GameObject PlacementCancel = null!;
+    public Button PlacementCancelButton = null!;
+    public QuestList questList = null!;
+    public ItemNotifications itemNotifications = null!;
+    public SaveFeedbackUI savingFeedbackIcon = null!;
+    public VignetteShader vignette = null!;
+
+    public InventoryList inventory = null!;
+    public StorageGridUI storageUI = null!;
+    public StorageGridUI activeContainerUI = null!;
+    public StorageGridUI smallContainerUI = null!;
+    public QuestTurnInUI questTurnInUI = null!;
+    public ShopUI shopUI = null!;
+    public FilterUI filterUI = null!;
+    public CraftAmountUI craftAmountUI = null!;
+
+    public InboxUI inboxUI = null!;
+    public BadgesParentMenuUI badgesParentMenuUI = null!;
+    public BadgesChildMenuUI badgesChildMenuUI = null!;
+    public CollectionItemsMenuUI collectionItemsMenuUI = null!;
+    public CollectionItemsUI collectionItemsUI = null!;
+    public CollectionMementosMenuUI collectionMementosMenuUI = null!;
+    public CollectionMementosUI collectionMementosUI = null!;
+    public PhotoAlbumUI albumUI = null!;
+    public PhotoViewer photoViewer = null!;
+    public FriendsUI friendsUI = null!;
+    public FriendsSearchUI friendsSearchUI = null!;
+    public EditProfileUI editProfileUI = null!;
+    public IconSelectionUI iconSelectionUI = null!;
+
+    public ItemPreviewPanel itemPreviewPanel = null!;
+    public InfoPanelUI infoPanel = null!;
+    public InfoPanelUI infoPanelCollection = null!;
+    public InfoPanelUI groundInspect = null!;
+    public ProfilePanelUI profilePanel = null!;
+    public ProfilePanelUI groundProfile = null!;
+    public InfoPanelMultiItemUI TurnInSidePanel = null!;
+    public DialogPanel dialogPopup = null!;
+
+    // These three lie on canvases of their own, and are handed over by the UICanvasSpawner.
+    public BadgeRewardUI badgeRewardUI = null!;
+    public NewDayPopupUI newDayPopupUI = null!;
+    public PopUpDialog PopUpDialog = null!;
+
+    [Template(TemplatePath)]
+    static GameObject Build()
+    {
+        var hud = new GameUI { itemPreviewPanel = ItemPreviewPanel.Build() };
+        var comics = ComicViewer.Build();
+        return ScreenCanvas(
+                "HUD",
+                0,
+                hud.vignette = VignetteShader.Build(),
+                Overlay(
+                        RadarController.Build(),
+                        hud.BuildFixtures(),
+                        hud.BuildItemMenus(),
+                        hud.BuildMenus(comics),
+                        hud.BuildInfoPanels(),
+                        hud.dialogPopup = DialogPanel.Build(),
+                        hud.BuildToast(),
+                        hud.savingFeedbackIcon = SaveFeedbackUI.Build()
+                    )
+                    .Named("Main")
+                    .With(out hud.mainUICanvasGroup),
+                comics,
+                (hud.whiteFade = Shape(Color.White, 0)).Named("Fade").Fill().Untouchable().Hidden()
+            )
+            .With(hud.itemNotifications = new ItemNotifications())
+            .With(hud)
+            .Also(_ => hud.ListHideableElements());
+    }
+
+    /// <summary>What is always on the screen, unless something has asked for it to step aside.</summary>
+    GameObject BuildFixtures() =>
+        Overlay(
+                Row(
+                        Hideable(
+                            HideableHUDElements.OptionsButton,
+                            optionsButton = RoundButton("gear").Named("Options")
+                        ),
+                        Hideable(HideableHUDElements.ZoomButton, zoomButton = RoundButton("zoom").Named("Zoom")),
+                        Hideable(
+                            HideableHUDElements.BadgesButton,
+                            badgesButton = RoundButton("badge")
+                                .Named("Badges")
+                                .Holding((badgeAlert = Attention.Build(22)).At(Anchor.TopRight, -4))
+                        ),
+                        Hideable(HideableHUDElements.Currency, CurrenciesUI.Build()),
+                        RoundButton("menu")
+                            .Named("Debug")
+                            .OnClick(DebugLogConsole.Toggle)
+                            .Hidden()
+                            .As(out DebugMenuButton)
+                    )
+                    .At(Anchor.TopLeft, Theme.Margin),
+                Hideable(HideableHUDElements.DateAndTime, BuildClock()).At(Anchor.TopRight, Theme.Margin),
+                Hideable(HideableHUDElements.QuestLog, questList = QuestList.Build())
+                    .At(Anchor.TopRight, Theme.Margin, 104),
+                Overlay(
+                        Row(PlacementCancelButton = PillButton(color: Theme.Secondary).Term(TrKey.UI_General_Cancel))
+                            .At(Anchor.Bottom, Theme.Margin)
+                            .As(out PlacementCancel)
+                    )
+                    .With(out bottomTextWithSlots.otherBottomUICanvasGroup)
+            )
+            .Named("Fixtures");
+
+    GameObject BuildClock() =>
+        Card(
+                (18, 8),
+                Row(
+                    12,
+                    skyIcon = Icon("sun", 40),
+                    Column(0, timeText = Label(Theme.Heading).OneLine(), dayText = Label(Theme.Caption).OneLine())
+                )
+            )
+            .Named("Clock")
+            .MinWidth(176)
+            .Untouchable()
+            .As(out dayTimeContainer);
+
+    // A grid that is being dragged from moves to the front, so the grids keep a parent to themselves.
+    GameObject BuildItemMenus() =>
+        Overlay(
+                Overlay(
+                    inventory = InventoryList.Build(),
+                    storageUI = StorageGridUI.BuildCampStorage(),
+                    activeContainerUI = StorageGridUI.BuildContainer(),
+                    smallContainerUI = StorageGridUI.BuildSmallContainer()
+                ),
+                questTurnInUI = QuestTurnInUI.Build(itemPreviewPanel),
+                shopUI = ShopUI.Build(itemPreviewPanel, Templates.Get("UI/Currencies"))
+            )
+            .Named("Item menus");
+
+    GameObject BuildMenus(ComicViewer comics) =>
+        Overlay(
+                inboxUI = InboxUI.Build(),
+                badgesParentMenuUI = BadgesParentMenuUI.Build(),
+                badgesChildMenuUI = BadgesChildMenuUI.Build(),
+                collectionItemsMenuUI = CollectionItemsMenuUI.Build(),
+                collectionItemsUI = CollectionItemsUI.Build(),
+                collectionMementosMenuUI = CollectionMementosMenuUI.Build(),
+                collectionMementosUI = CollectionMementosUI.Build(comics),
+                albumUI = PhotoAlbumUI.Build(),
+                photoViewer = PhotoViewer.Build(),
+                friendsUI = FriendsUI.Build(),
+                friendsSearchUI = FriendsSearchUI.Build(),
+                editProfileUI = EditProfileUI.Build(),
+                iconSelectionUI = IconSelectionUI.Build()
+            )
+            .Named("Menus");
+
+    GameObject BuildInfoPanels() =>
+        Overlay(
+                questList.questInfoPanel = InfoPanelMultiItemUI.Build().Named("Quest info"),
+                TurnInSidePanel = InfoPanelMultiItemUI.Build().Named("Hand-in info"),
+                groundInspect = InfoPanelUI.Build<InfoPanelUI>().Named("Ground info"),
+                groundProfile = InfoPanelUI.Build<ProfilePanelUI>().Named("Ground profile"),
+                infoPanel = InfoPanelUI.Build<InfoPanelUI>(itemPreviewPanel).Named("Item info"),
+                infoPanelCollection = InfoPanelUI.Build<InfoPanelUI>(ItemPreviewPanel.Build()).Named("Collection info"),
+                profilePanel = InfoPanelUI.Build<ProfilePanelUI>().Named("Profile"),
+                filterUI = FilterUI.Build(),
+                craftAmountUI = CraftAmountUI.Build()
+            )
+            .Named("Info panels");
+
+    GameObject BuildToast()
+    {
+        var toast = bottomTextWithSlots;
+        toast.root = Card(
+                (24, 12),
+                toast.text = Label(Theme.Strong),
+                Row(toast.slotList = SlotListUI.Build()).Centered()
+            )
+            .Named("Toast")
+            .MaxWidth(620)
+            .Centered()
+            .With(out toast.canvasGroup)
+            .AsButton()
+            .Also(button => button.IsNavigable = false)
+            .OnClick(OnBottomTextClicked)
+            .GameObject;
+        return Hideable(HideableHUDElements.BottomText, toast.root).At(Anchor.Bottom, 84);
+    }
+
+    /// <summary>Gives an element a group of its own to be faded by, whatever fades it has itself.</summary>
+    GameObject Hideable(HideableHUDElements element, SceneObject content) =>
+        hideableHUDElements[IndexOf(element)] = Row(content).Named(element.ToString()).With(new CanvasGroup());
+
+    void ListHideableElements() =>
+        hideableHUDElements[IndexOf(HideableHUDElements.BackpackInventory)] = inventory.GameObject;
+}

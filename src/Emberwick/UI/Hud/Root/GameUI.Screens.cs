@@ -1,0 +1,90 @@
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    const string optionsPrefab = "UI/Options";
+    const string progressDebugScreenPrefab = "UI/ProgressDebugScreen";
+    const string toolFinderScreenPrefab = "UI/ToolFinderScreen";
+    const string rollingCreditsPrefab = "UI/RollingCredits";
+
+    OptionsUI? optionsUI;
+    ProgressDebugScreen? progressDebugScreen;
+    ToolFinderScreen? toolFinderScreen;
+
+    public bool hasOptionsUI => optionsUI != null;
+
+    public bool hasProgressDebugScreen => progressDebugScreen != null;
+
+    public bool hasToolFinderScreen => toolFinderScreen != null;
+
+    /// <summary>The options key is also the cancel key, so on a keyboard it first closes whatever is open.</summary>
+    public bool ShouldntOpenOptions() =>
+        IsAvatarBusy
+        || IsAnyModalUIOpen()
+        || (Main.IsReadyAndRunning && Controls.IsUsingKBM && (inventory.IsOpen || questList.isOpen));
+
+    public void HandleForcePause() => OnToggleOptions(hideIfOpen: false);
+
+    public void OnToggleOptions(bool hideIfOpen = true)
+    {
+        if (optionsUI == null && !ShouldntOpenOptions())
+        {
+            optionsUI = OpenScreen<OptionsUI>(optionsPrefab);
+            optionsUI.Init(Controls, false, () => optionsUI = null);
+        }
+        else if (hideIfOpen && optionsUI != null)
+        {
+            optionsUI.ClosePanel(forceCloseAllOptions: false);
+        }
+    }
+
+    public void OnToggleProgressDebugScreen(bool hideIfOpen = true)
+    {
+        if (progressDebugScreen == null)
+        {
+            progressDebugScreen = OpenScreen<ProgressDebugScreen>(progressDebugScreenPrefab);
+            progressDebugScreen.Init(Controls, false, () => progressDebugScreen = null);
+        }
+        else if (hideIfOpen)
+        {
+            progressDebugScreen.ClosePanel(forceCloseAllOptions: false);
+        }
+    }
+
+    public void OnToggleToolFinderScreen(bool hideIfOpen = true)
+    {
+        if (toolFinderScreen == null)
+        {
+            toolFinderScreen = OpenScreen<ToolFinderScreen>(toolFinderScreenPrefab);
+            toolFinderScreen.Init(Controls, false, () => toolFinderScreen = null);
+        }
+        else if (hideIfOpen)
+        {
+            toolFinderScreen.ClosePanel(forceCloseAllOptions: false);
+        }
+    }
+
+    public void ShowRollingCredits(float fadeInTime = 0, Action? onFinish = null)
+    {
+        var credits = Templates.Get(rollingCreditsPrefab).Instantiate(Transform);
+        credits
+            .GetComponentInChildren<CreditsRoller>(includeInactive: true)!
+            .Show(
+                fadeInTime,
+                () =>
+                {
+                    onFinish?.Invoke();
+                    Objects.Destroy(credits);
+                }
+            );
+    }
+
+    void ToggleOptions() => OnToggleOptions();
+
+    T OpenScreen<T>(string template)
+        where T : Component
+    {
+        CloseAll();
+        return Templates.Get(template).Instantiate(Transform).GetComponentInChildren<T>(includeInactive: true)!;
+    }
+}

@@ -1,0 +1,184 @@
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    public bool IsStorageOpen => OpenSideGrid != null;
+
+    /// <summary>The storage that stands beside the backpack, if one does.</summary>
+    StorageGridUI? OpenSideGrid =>
+        storageUI.IsOpen ? storageUI
+        : activeContainerUI.IsOpen ? activeContainerUI
+        : smallContainerUI.IsOpen ? smallContainerUI
+        : null;
+
+    /// <summary>One tap describes the selection; two move it across, or put it in the avatar's hand.</summary>
+    public void OnInventoryItemClick(InventoryElement element, ItemContainerUI inventoryContainer, int tapCount)
+    {
+        if (IsAvatarCommitted)
+            return;
+
+        bool isFromBackpack = inventoryContainer == inventory;
+        ItemContainerUI? otherSide = isFromBackpack ? OpenSideGrid : inventory;
+        if (otherSide != null)
+            otherSide.ClearSelectedItems();
+
+        if (element.slot?.item != null && !(isFromBackpack && inventory.isSwapping))
+        {
+            if (tapCount >= 2 || (inventory.isShowingQuickEquip && !IsUsingGamepad))
+            {
+                MoveOrEquip(element, inventoryContainer);
+            }
+            else if (HasSomethingToDescribe(element, inventoryContainer))
+            {
+                Describe(element, inventoryContainer);
+                return;
+            }
+        }
+        HideInfoPanel();
+    }
+
+    public InspectInfo? GetSelectedElementsInspectInfo(
+        ItemContainerUI? itemContainerUI,
+        bool isFromBackpack,
+        InventoryElement? element
+    )
+    {
+        if (itemContainerUI == null || element == null || element.slot is not { item: { } item } slot)
+            return null;
+
+        var selection = new ItemSelection(itemContainerUI, element);
+        string description = itemContainerUI.multiselectMenuDetails?.extraInfoPanelDesc?.Invoke(selection.Slots) ?? "";
+        if (item.CreateInspectInfo(description, quantity: slot.amount) is not { } info)
+            return null;
+
+        SetUpPreview(info, item);
+        if (itemContainerUI.isMultiselecting)
+            AddMultiSelectionActions(info, selection, isFromBackpack);
+        else if (isFromBackpack)
+            AddBackpackActions(info, selection);
+
+        if (selection.IsSeveral)
+            return info;
+        if (isFromBackpack)
+            AddSplittingActionIfAppropriate(
+                element,
+                info,
+                Player.Inventory,
+                TrKey.UI_Notification_CarryingTooManyItems
+            );
+        else if (OpenSideGrid is { } side)
+            AddSplittingActionIfAppropriate(
+                element,
+                info,
+                side == storageUI ? Player.Storage : side.myInventory,
+                TrKey.UI_Notification_FullStorage
+            );
+        return info;
+    }
+
+    public void PositionInfoPanel(InspectInfo inspectInfo)
+    {
+        Vector2 corner = GetInfoPanelAnchorPoint().WorldPoint(Anchor.TopRight);
+        infoPanel.DisplayThis(inspectInfo, new DisplayPosition(corner, new Vector2(0.5f, 0), 1));
+    }
+
+    public RectTransform GetInfoPanelAnchorPoint() =>
+        questTurnInUI.IsOpen && !storageUI.IsOpen ? questTurnInUI.infoPanelAnchor
+        : OpenSideGrid is { } side ? side.infoPanelAnchor
+        : inventory.infoPanelAnchor;
+
+    public void HideInfoPanel() => infoPanel.DisplayOff();
+
+    public void ClearItemSelection()
+    {
+        inventory.ClearSelectedItems();
+        storageUI.ClearSelectedItems();
+        activeContainerUI.ClearSelectedItems();
+        smallContainerUI.ClearSelectedItems();
+    }
+
+    public void RestoreItemSelection(IEnumerable<InventoryState.Slot> priorSelectedItems) =>
+        inventory.RestoreSelectedItems([
+            .. priorSelectedItems
+                .Select(slot => inventory.GetElementForIndex(inventory.myInventory.FindDisplayIndexForSlot(slot)))
+                .OfType<InventoryElement>(),
+        ]);
+
+    public void PostInfoPanelItemSelection()
+    {
+        if (!IsUsingGamepad)
+            EventSystem.Select(null);
+        ClearItemSelection();
+    }
+
+    bool HasSomethingToDescribe(InventoryElement element, ItemContainerUI grid) =>
+        (
+            grid.selectedItems.Contains(element)
+            || element.isPreviewHovering
+            || (grid.multiselectMenuDetails != null && grid.selectedItems.Count > 0)
+        ) && (grid == questTurnInUI || !element.isDisabled);
+
+    void Describe(InventoryElement element, ItemContainerUI grid)
+    {
+        bool isFromBackpack = grid == inventory;
+        var info = grid.InspectInfoFunction is { } describe
+            ? describe(element)
+            : GetSelectedElementsInspectInfo(grid, isFromBackpack, element);
+        if (info == null)
+            return;
+
+        info.showPreview |= isFromBackpack;
+        PositionInfoPanel(info);
+    }
+
+    void MoveOrEquip(InventoryElement element, ItemContainerUI grid)
+    {
+        if (OpenSideGrid is not { } side)
+        {
+            if (grid == inventory)
+                inventory.Equip(element);
+            return;
+        }
+
+        var moved = new ItemSelection(grid, element).Elements;
+        if (grid != inventory)
+        {
+            side.TransferAllToAvailableSlot(moved, inventory);
+            return;
+        }
+
+        inventory.TransferAllToAvailableSlot(moved, side);
+        if (side == smallContainerUI && side.IsArrivalDisplayerUI())
+            side.Close();
+    }
+
+    void SetUpPreview(InspectInfo info, Item item)
+    {
+        CloseGroundInspect();
+        if (item.collectableItemConfig is not { } config)
+        {
+            Log.Error($"Item {item.configID} has no config");
+            return;
+        }
+
+        if (!config.isClothing)
+        {
+            info.itemPreview = item;
+        }
+        else if (config.clothingSlot == ClothingSlot.companionhat)
+        {
+            if (SpriteDatabase.Instance.GetCompanionHatSprite(config.clothingSkin) is not { } hat)
+            {
+                Log.Error($"No companion hat sprite found for {config.clothingSkin}");
+                return;
+            }
+
+            string? table = config.clothingLuts?.GetValueOrDefault("hat");
+            info.previewSpriteInfo = new SpriteInfo(
+                hat,
+                table == null ? null : LUTController.Instance.GetLUTInfo(table)
+            );
+        }
+        info.showPreview = false;
+    }
+}

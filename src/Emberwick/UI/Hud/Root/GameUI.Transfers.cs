@@ -1,0 +1,198 @@
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    const string InventoryLogTag = "inventory";
+
+    public InspectInfoAction GetTransferAction(
+        string actionName,
+        List<InventoryElement> transferItems,
+        ItemContainerUI fromContainer,
+        ItemContainerUI toContainer
+    ) =>
+        new(
+            actionName,
+            () =>
+            {
+                fromContainer.TransferAllToAvailableSlot(transferItems, toContainer);
+                PostInfoPanelItemSelection();
+            },
+            MenuActions.PrimaryUIAction
+        );
+
+    /// <summary>What was on display before takes the new item's place.</summary>
+    public InspectInfoAction? GetDisplayerTransferAction(
+        string actionName,
+        List<InventoryElement> transferItems,
+        ItemContainerUI fromContainer,
+        ItemContainerUI toContainer
+    )
+    {
+        if (transferItems is [var element])
+            return new(actionName, Display, MenuActions.PrimaryUIAction);
+
+        Log.Error($"GetDisplayerTransferAction received {transferItems.Count} item to transfer");
+        return null;
+
+        void Display()
+        {
+            if (toContainer.myInventory.IsEmpty)
+                fromContainer.TransferAllToAvailableSlot(transferItems, toContainer);
+            else
+                PlayerInventory.SwapItemsBetweenContainers(
+                    fromContainer.myInventory,
+                    fromContainer.GetIndexForElement(transferItems[0]),
+                    toContainer.myInventory,
+                    0
+                );
+            PostInfoPanelItemSelection();
+            smallContainerUI.Close();
+        }
+    }
+
+    public InspectInfoAction GetMoveToClosetAction(
+        PlayerInventory fromInventory,
+        InventoryElement element,
+        PlayerInventory closetCollection
+    )
+    {
+        var trigger = MenuActions.MoveToCloset;
+        return new(ScriptLocalization.UI_ItemActions.PutInCloset, Move, trigger, keyboardInputTrigger: trigger);
+
+        void Move()
+        {
+            if (element.slot is not { item: { } item } slot)
+                return;
+
+            // Leaving the backpack takes it off, but what hangs in the wardrobe can be worn too.
+            bool wasWorn = Player.equippedClothing.IsItemEquipped(item);
+            fromInventory.TransferToAnotherInventory(fromInventory.FindDisplayIndexForSlot(slot), closetCollection, -1);
+            if (wasWorn)
+                Player.equippedClothing.WearClothingItem(item);
+            PostInfoPanelItemSelection();
+        }
+    }
+
+    /// <summary>Each press moves one more item onto the same new stack.</summary>
+    public void AddSplittingActionIfAppropriate(
+        InventoryElement element,
+        InspectInfo inspectInfo,
+        PlayerInventory playerInventory,
+        string keyOfIsFullMessage
+    )
+    {
+        if (element.slot is not { item.isStackable: true, amount: > 1 } slot)
+            return;
+
+        InventoryState.Slot? newStack = null;
+        var trigger = Controls.controls.GameplayAndUI.HotkeySplitStackSelected;
+        string label = ScriptLocalization.UI_ItemActions.SplitOneToOtherStack;
+        inspectInfo.actions.Add(
+            new(label, Split, trigger, closeDisplayAfterExecuting: false, keyboardInputTrigger: trigger)
+        );
+
+        void Split()
+        {
+            newStack = playerInventory.SplitItemToOtherSlot(slot, newStack);
+            if (newStack == null)
+                ShowTextNoQueue(Tr._f(keyOfIsFullMessage), textType: BottomTextType.INVENTORY_FULL);
+            if (slot.amount < 2)
+                HideInfoPanel();
+        }
+    }
+
+    static PlayerInventory? ClosetWithRoomFor(Item item) =>
+        ConfigData.general.enableClothingStorage
+        && Player.GetStorageByAllowedTag(CollectableItemConfig.TAG_CLOTHING) is { } closet
+        && closet.CanPickUpItem(item, true)
+            ? closet
+            : null;
+
+    void AddDisplayAction(InspectInfo info, ItemSelection selection, Item item)
+    {
+        Jot.Msg(
+            InventoryLogTag,
+            "GetSelectedElementsInspectInfo is NOT multi-selecting, but the smallContainerUI is open"
+        );
+        string label = item.IsTaggedItem(CollectableItemConfig.TAG_ALTAR_OFFERING)
+            ? ScriptLocalization.UI_ItemActions.Sacrifice
+            : ScriptLocalization.UI_ItemActions.Display;
+        if (GetDisplayerTransferAction(label, selection.Elements, inventory, smallContainerUI) is { } action)
+            info.actions.Add(action);
+    }
+
+    void AddMultiSelectionActions(InspectInfo info, ItemSelection selection, bool isFromBackpack)
+    {
+        Jot.Msg(InventoryLogTag, "GetSelectedElementsInspectInfo is multi-selecting");
+        if (selection.Grid.multiselectMenuDetails is { } details)
+        {
+            AddChoiceActions(info, selection, details);
+            return;
+        }
+
+        var side = OpenSideGrid;
+        ItemContainerUI? source = isFromBackpack ? inventory : side;
+        if (
+            source != null
+            && selection.Slots is [{ item: { collectableItemConfig.isClothing: true } item }]
+            && ClosetWithRoomFor(item) is { } closet
+        )
+            info.actions.Add(GetMoveToClosetAction(source.myInventory, selection.Tapped, closet));
+
+        if (isFromBackpack)
+            AddStoreAction(info, selection, side);
+        else if (side != null)
+            info.actions.Add(
+                GetTransferAction(ScriptLocalization.UI_ItemActions.PutInBackpack, selection.Elements, side, inventory)
+            );
+    }
+
+    /// <summary>Someone has asked the player to pick items out, to sell, donate or burn them.</summary>
+    static void AddChoiceActions(InspectInfo info, ItemSelection selection, MultiselectMenuDetails details)
+    {
+        var (grid, element) = (selection.Grid, selection.Tapped);
+        if (selection.IsSeveral && selection.Slots.Count > 0)
+            info.title = selection.Summarize();
+        info.actions.Add(
+            new(
+                selection.IsSeveral ? details.pluralActionName : details.singularActionName,
+                Choose,
+                MenuActions.PrimaryUIAction
+            )
+        );
+        if (!IsUsingGamepad)
+            return;
+
+        string toggle = Tr._f(
+            element.isPreviewHovering ? "UI/ItemActions/AddMultiSelect" : "UI/ItemActions/RemoveMultiSelect"
+        );
+        info.actions.Add(
+            new(toggle, () => grid.OnToggleSelectionPreviewStatus(element), MenuActions.SecondaryUIAction)
+        );
+
+        void Choose()
+        {
+            if (selection.IsOnlyPreviewed)
+                grid.selectedItems.Add(element);
+            details.action(selection.Slots);
+        }
+    }
+
+    void AddStoreAction(InspectInfo info, ItemSelection selection, StorageGridUI? side)
+    {
+        string sideName =
+            side == null ? "not storage,activeContainer or smallContainer"
+            : side == storageUI ? "storage"
+            : side == activeContainerUI ? "activeContainer"
+            : "smallContainer";
+        Jot.Msg(InventoryLogTag, $"Selecting multiple items from the backpack where the right-side UI was {sideName}");
+
+        // Only the camp storage takes chests, and whatever else the others refuse.
+        if (side == null || (side != storageUI && (selection.Tapped.IsContainer() || selection.Tapped.isDisabled)))
+            return;
+
+        info.actions.Add(
+            GetTransferAction(ScriptLocalization.UI_ItemActions.PutInStorage, selection.Elements, inventory, side)
+        );
+    }
+}

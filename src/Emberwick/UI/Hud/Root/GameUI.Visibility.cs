@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    /// <summary>Bit i stands for element i of <see cref="hideableHUDElements"/>.</summary>
+    [Flags]
+    public enum HideableHUDElements : ushort
+    {
+        None = 0,
+        BackpackInventory = 1,
+        OptionsButton = 2,
+        Currency = 4,
+        DateAndTime = 8,
+        BottomText = 16,
+        QuestLog = 32,
+        BadgesButton = 64,
+        ZoomButton = 128,
+        BottomLeftGroup = OptionsButton | Currency | BadgesButton | ZoomButton,
+        All = ushort.MaxValue,
+    }
+
+    const int HideableCount = 8;
+    const float QuickFadeSeconds = 0.2f;
+
+    readonly GameObject[] hideableHUDElements = new GameObject[HideableCount];
+    readonly Tween?[] fadeTweens = new Tween?[HideableCount];
+
+    /// <summary>An element shows while its count is 0 or less. Showing first is how one is kept up for a while.</summary>
+    readonly int[] hideableHUDElementVisibilityRefCount = new int[HideableCount];
+
+    bool visibleFading;
+
+    /// <summary>Whether the HUD as a whole should show. It fades to match.</summary>
+    public bool isVisible { get; set; }
+
+    public void SetVisible(bool visible) => isVisible = visible;
+
+    /// <summary>Every hide must be matched by a show.</summary>
+    public void SetHUDElementVisibility(bool visible, HideableHUDElements whichElements, float fadeTime = 0)
+    {
+        for (int i = 0; i < HideableCount; i++)
+        {
+            if (!Includes(whichElements, i))
+                continue;
+
+            hideableHUDElementVisibilityRefCount[i] += visible ? -1 : 1;
+            FadeElement(i, fadeTime);
+        }
+    }
+
+    public bool AreHUDElementsVisible(HideableHUDElements whichElements)
+    {
+        for (int i = 0; i < HideableCount; i++)
+        {
+            if (Includes(whichElements, i) && hideableHUDElementVisibilityRefCount[i] > 0)
+                return false;
+        }
+        return true;
+    }
+
+    public void ResetHUDElementVisibility()
+    {
+        Array.Clear(hideableHUDElementVisibilityRefCount);
+        for (int i = 0; i < HideableCount; i++)
+            FadeElement(i, 0);
+    }
+
+    public IEnumerator EnsureTempVisibility(HideableHUDElements element, float time)
+    {
+        SetHUDElementVisibility(true, element, QuickFadeSeconds);
+        yield return Yielders.Get(time);
+        SetHUDElementVisibility(false, element, QuickFadeSeconds);
+    }
+
+    public Transform? GetHudElementLocation(HideableHUDElements elements)
+    {
+        if (IndexOf(elements) is var index and < HideableCount)
+            return hideableHUDElements[index].Transform;
+
+        Log.Error("Asking for the location of hideable hud element not present");
+        return null;
+    }
+
+    static bool Includes(HideableHUDElements elements, int index) => ((int)elements & (1 << index)) != 0;
+
+    static int IndexOf(HideableHUDElements elements) => int.TrailingZeroCount((int)elements);
+
+    void FadeElement(int index, float seconds)
+    {
+        var element = hideableHUDElements[index];
+        var group = element.RequireComponent<CanvasGroup>();
+        bool isShown = hideableHUDElementVisibilityRefCount[index] <= 0;
+        fadeTweens[index]?.Kill();
+        fadeTweens[index] = group.TweenAlpha(isShown ? 1 : 0, seconds).BoundTo(element);
+        group.BlocksRaycasts = isShown;
+    }
+
+    void FadeCanvas()
+    {
+        if (visibleFading == isVisible)
+            return;
+
+        visibleFading = isVisible;
+        Tween.KillAll(mainUICanvasGroup);
+        var fade = mainUICanvasGroup
+            .TweenAlpha(isVisible ? 1 : 0, QuickFadeSeconds)
+            .WithId(mainUICanvasGroup)
+            .BoundTo(mainUICanvasGroup.GameObject);
+        if (isVisible)
+            fade.OnComplete(AcceptPointer);
+        else
+            mainUICanvasGroup.BlocksRaycasts = false;
+    }
+
+    void AcceptPointer() => mainUICanvasGroup.BlocksRaycasts = true;
+}

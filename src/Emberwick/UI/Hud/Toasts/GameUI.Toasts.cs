@@ -1,0 +1,110 @@
+namespace Emberwick.UI;
+
+public sealed partial class GameUI
+{
+    /// <summary>Each name is a key of the general document's toast table.</summary>
+    public enum BottomTextType
+    {
+        NEUTRAL,
+        POSITIVE,
+        NEGATIVE,
+        SILENT,
+        SILENT_LONG,
+        INVENTORY_FULL,
+    }
+
+    const int AnyText = -1;
+
+    public readonly BottomTextWithSlots bottomTextWithSlots = new();
+
+    readonly Queue<BottomText> queuedBottomTexts = [];
+    float textEnd;
+    BottomButtonHintText? gamepadButtonHint;
+    int showingTextID;
+
+    /// <summary>Queues a toast. The more of them wait, the shorter each one stays.</summary>
+    public void ShowText(
+        string? text,
+        List<InventoryState.Slot>? slots = null,
+        Action? onShow = null,
+        BottomTextType textType = BottomTextType.NEUTRAL
+    )
+    {
+        float share = 2f / (queuedBottomTexts.Count + 2 + (bottomTextWithSlots.IsShowing() ? 1 : 0));
+        queuedBottomTexts.Enqueue(new BottomText(text, slots, onShow, textType));
+        foreach (var waiting in queuedBottomTexts)
+            waiting.durationMultiplier = MathF.Min(waiting.durationMultiplier, share);
+        ShowNextQueuedText();
+    }
+
+    public void ShowTextNoQueue(
+        string? text,
+        List<InventoryState.Slot>? slots = null,
+        Action? onShow = null,
+        BottomTextType textType = BottomTextType.NEUTRAL
+    )
+    {
+        queuedBottomTexts.Clear();
+        Show(new BottomText(text, slots, onShow, textType));
+    }
+
+    public void HideText()
+    {
+        queuedBottomTexts.Clear();
+        bottomTextWithSlots.Hide();
+    }
+
+    public void OnBottomTextClicked() => textEnd = Time.Now;
+
+    /// <returns>An id with which to hide this hint, but not a later one.</returns>
+    public int ShowButtonHintText(string txt)
+    {
+        HideButtonHintText(immediate: true);
+        if (gamepadButtonHint == null)
+            gamepadButtonHint = Templates.Get("UI/BottomHintText").Instantiate<BottomButtonHintText>(Transform);
+        gamepadButtonHint.GameObject.SetActive(true);
+        gamepadButtonHint.Show(txt, fade: true);
+        return ++showingTextID;
+    }
+
+    public void HideButtonHintText(bool immediate = false, int onlyForTextID = AnyText)
+    {
+        if (gamepadButtonHint != null && (onlyForTextID == AnyText || onlyForTextID == showingTextID))
+            gamepadButtonHint.Hide(immediate);
+    }
+
+    void ShowNextQueuedText()
+    {
+        if (queuedBottomTexts.Count > 0 && !bottomTextWithSlots.IsShowing() && !dialogPopup.InDialog())
+            Show(queuedBottomTexts.Dequeue());
+    }
+
+    void Show(BottomText request)
+    {
+        if (!ConfigData.general.toastConfigs.TryGetValue(request.textType.ToString(), out var config))
+        {
+            Log.Error($"Unknown toast type {request.textType}");
+            return;
+        }
+
+        if (config.sound != null)
+            Audio.Instance.PlayAudioEventConfig(config.sound);
+        if (config.cameraRumble is { } rumble)
+            CameraController.Instance.StartRoutine(CameraController.Instance.Rumble(rumble.durationInSeconds, rumble));
+
+        bottomTextWithSlots.Show(request, config);
+        textEnd = Time.Now + config.durationInSeconds * request.durationMultiplier;
+        request.onShow?.Invoke();
+    }
+
+    /// <summary>A toast that waits its turn.</summary>
+    public sealed record BottomText(
+        string? text,
+        List<InventoryState.Slot>? slots,
+        Action? onShow,
+        BottomTextType textType = BottomTextType.NEUTRAL
+    )
+    {
+        public float durationMultiplier = 1;
+    }
+}

@@ -78,9 +78,5 @@ public class PopUpDialogTests : BareEngineTest
     void Press(string name) =>
         dialog.GetComponentsInChildren<PopupDialogButton>().Single(button => button.GameObject.Name == name).Select();
 
-    void Settle()
-    {
-        for (var end = Time.UnscaledNow + 1; Time.UnscaledNow < end; )
-            Runtime.Step();
-    }
+    void Settle() => Runtime.StepSeconds(1);
 }

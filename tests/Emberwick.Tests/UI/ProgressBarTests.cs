@@ -14,7 +14,7 @@ public class ProgressBarTests : BareEngineTest
         bar.UpdateProgress(() => to);
         Assert.Equal((0.2f, 0.6f), (bar.topBar.FillAmount, bar.underBar!.FillAmount));
 
-        Wait(2);
+        Runtime.StepSeconds(2);
         Assert.Equal((to, to), (bar.topBar.FillAmount, bar.underBar.FillAmount));
     }
 
@@ -25,10 +25,10 @@ public class ProgressBarTests : BareEngineTest
         bool done = false;
 
         hearts.SetProgress(0.5f, callback: () => done = true);
-        Wait(1);
+        Runtime.StepSeconds(1);
         Assert.Equal([1, 0, 0], Fills(hearts));
 
-        Wait(4);
+        Runtime.StepSeconds(4);
         Assert.Equal([1, 0.55, 0], Fills(hearts));
         Assert.True(done);
     }
@@ -41,7 +41,7 @@ public class ProgressBarTests : BareEngineTest
         kept.ShowTemporarily(1);
         kept.Show();
 
-        Wait(2);
+        Runtime.StepSeconds(2);
 
         Assert.Equal((false, true), (brief.GameObject.ActiveSelf, kept.GameObject.ActiveSelf));
     }
@@ -56,10 +56,4 @@ public class ProgressBarTests : BareEngineTest
 
     static IEnumerable<double> Fills(SegmentedProgressBar hearts) =>
         hearts.GetComponentsInChildren<ProgressBar>().Select(bar => Math.Round(bar.topBar.FillAmount, 2));
-
-    void Wait(float seconds)
-    {
-        for (var end = Time.Now + seconds; Time.Now < end; )
-            Runtime.Step();
-    }
 }

@@ -10,7 +10,7 @@ public class UpdateOnceTests : BareEngineTest
     public void A_request_runs_until_the_work_is_done_and_then_no_more()
     {
         worker.Ask(runs: 3);
-        Step(frames: 6);
+        Runtime.StepFrames(6);
 
         Assert.Equal(3, worker.Runs);
     }
@@ -19,21 +19,15 @@ public class UpdateOnceTests : BareEngineTest
     public void A_worker_that_was_switched_off_midway_is_heard_again()
     {
         worker.Ask(runs: 5);
-        Step(frames: 1);
+        Runtime.StepFrames(1);
         worker.GameObject.SetActive(false);
-        Step(frames: 2);
+        Runtime.StepFrames(2);
         worker.GameObject.SetActive(true);
 
         worker.Ask(runs: 1);
-        Step(frames: 2);
+        Runtime.StepFrames(2);
 
         Assert.Equal(2, worker.Runs);
-    }
-
-    void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            Runtime.Step();
     }
 
     sealed class Worker : UpdateOnceBehaviour

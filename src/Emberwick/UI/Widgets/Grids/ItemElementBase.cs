@@ -79,9 +79,9 @@ public abstract class ItemElementBase<TUIItemElement> : UIListElementWithDragNDr
 
         var wearer = Mannequin
             .GetAllMannequinsAlreadyOnGround()
-            .FirstOrDefault(placed => placed.clothing.IsEquipped(item));
+            .FirstOrDefault(placed => placed.clothing?.IsEquipped(item) == true);
         if (wearer != null)
-            (wearer.isDisplayUiOpen ? activeMannequinIcon : otherMannequinIcon).SetActive(true);
+            (wearer.isActiveMannequin ? activeMannequinIcon : otherMannequinIcon).SetActive(true);
         if ((mannequinsInInventory ?? Mannequin.GetAllMannequinsInInventory()).Any(outfit => outfit.IsEquipped(item)))
             otherMannequinIcon.SetActive(true);
     }

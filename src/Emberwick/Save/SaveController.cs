@@ -142,13 +142,11 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     {
         Jot.Msg("persist", $"Saving failed with error code {errorCode}. asking the user what to do.");
         LoadingOverlay.Hide(fade: true);
-        var notice = new DialogInfo
+        var notice = new DialogInfo(OnOK: () => GameUI.Instance.CloseConversation(fullyCompleted: true))
         {
             mainText = Tr._f("UI/PopupError/SaveFailedProceed"),
             speakerName = errorCode,
-            isPlayer = true,
         };
-        notice.confirmAction = () => GameUI.Instance.CloseConversation(fullyCompleted: true);
         GameUI.Instance.ShowNewDialog(notice, null, false, null);
         Autosave.TriggerSaveSoon();
     }

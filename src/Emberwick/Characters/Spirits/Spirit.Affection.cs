@@ -157,7 +157,7 @@ public partial class Spirit
     void ShowStoryFlyout(string term, float yOffset) =>
         storyFlyoutGO = Flyout
             .ShowTemporarily(
-                Transform,
+                GameObject,
                 Tr._f(term),
                 UISprite("imp_heart_icon"),
                 yOffset,

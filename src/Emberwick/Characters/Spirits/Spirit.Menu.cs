@@ -39,7 +39,7 @@ public partial class Spirit
     void ShowMenu(List<DialogButtonInfo> buttons)
     {
         var menu = new DialogInfo(ServiceMenu.Title(config), buttons, this) { speakerName = config.GetWrittenName() };
-        menu.TryToAssignAudioFromCharacterId(characterConfigID);
+        menu.TryToAssignAudioFromCharacterId(characterConfigID.Value);
         Hud.ShowNewDialog(menu, null, true, MenuCameraSettings());
     }
 

@@ -48,7 +48,7 @@ public partial class Spirit
         }
 
         form.TransitionToState(startForm);
-        UpdateColoration(skipAnimation: LoadingOverlay.isShowing);
+        UpdateColoration(skipAnimation: LoadingOverlay.HasInstance && LoadingOverlay.Instance.isShowing);
     }
 
     public override void AddQuestGoals()

@@ -72,7 +72,7 @@ public sealed partial class GamepadInputController
             return;
 
         interactPrompt = template.Instantiate(GameUI.Instance.Transform).RequireComponent<GamepadInteractPrompt>();
-        interactPrompt.Show(input.GetDisplayForInteractGamepad(), target.GameObject, Vector2.Zero);
+        interactPrompt.Show(input.GetDisplayForInteractGamepad(), target.GameObject);
     }
 
     void HidePrompt()

@@ -88,7 +88,7 @@ public abstract class ItemBehaviour : Behaviour
                 },
             }
         );
-        GameUI.Instance.ShowNewDialog(new DialogInfo(text, buttons), null, true, null);
+        GameUI.Instance.ShowNewDialog(new DialogInfo(text, buttons, null), null, true, null);
     }
 
     /// <summary>A skeleton that is switched off holds its pose and costs nothing.</summary>

@@ -7,7 +7,7 @@ static class WeatherRecipes
 {
     public static ParticleRecipe Rain =>
         AcrossTheView(
-                110f,
+                260f,
                 new()
                 {
                     Lifetime = (0.5f, 0.7f),
@@ -16,7 +16,7 @@ static class WeatherRecipes
                     FacesVelocity = true,
                     Size = (0.45f, 0.75f),
                 },
-                0.6f
+                0.8f
             )
             .Showing("fx_rain")
             .Tinted(Foam, Mist);

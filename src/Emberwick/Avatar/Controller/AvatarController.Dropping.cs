@@ -12,7 +12,7 @@ public sealed partial class AvatarController
     {
         var grid = Main.Instance.world.Grid;
         foundSpot = grid.QueryNearestValidItemGridRect(desiredPosition, item.GetFootprint(flipped), out var rect, item);
-        return foundSpot ? TerrainGrid.GetGridRectCenter(rect) : desiredPosition;
+        return foundSpot ? World.Instance.Grid.GetGridRectCenter(rect) : desiredPosition;
     }
 
     public bool IsThereSpaceForThisObject(Vector3 desiredPosition, Item item, bool flipped = false)

@@ -53,7 +53,7 @@ public sealed partial class AvatarController : Behaviour
         using var timer = new ScopedTimer(Timers.Avatar);
         var avatar = ResourcesManager.AvatarPrefab.Instantiate<AvatarController>();
         avatar.Init(rng);
-        TerrainManager.currentTerrain!.PutAvatarInTerrain(avatar);
+        TerrainManager.currentTerrain!.PutAvatarInTerrain(avatar.GameObject);
         avatar.WarpToPosition(avatar.FindAvatarStartPosition());
         return avatar;
     }

@@ -50,7 +50,7 @@ public partial class Spirit
 
     internal void Remove()
     {
-        if (World.hasInstance)
+        if (World.HasInstance)
             World.Instance.RemoveFromWorld(GameObject, unparent: true);
         GameObject.DestroyProperly();
     }

@@ -129,7 +129,7 @@ public static class SpiritController
         body.Name = spiritInstanceID.Value;
         body.Transform.Position = position;
         World.Instance.AddToWorld(body, forceRescale: false, perturbPolygonColliderPoints: true);
-        World.Instance.ExecuteDefaultsSync(body, rng);
+        World.ExecuteDefaultsSync(body, rng);
 
         var spirit = body.RequireComponent<Spirit>();
         spirit.characterConfigID = characterID;

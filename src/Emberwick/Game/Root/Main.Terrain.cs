@@ -188,7 +188,7 @@ public sealed partial class Main
     static IEnumerator GenerateTerrainNavMesh()
     {
         using (Timers.TerrainNavmeshGeneration.Measure())
-            yield return ShownTerrain.terrainDraw.AsyncGenerateRecastGraph();
+            yield return ShownTerrain.terrainDraw!.AsyncGenerateRecastGraph();
     }
 
     void SpawnAvatarAndWakeObjects()
@@ -238,7 +238,7 @@ public sealed partial class Main
         colorController.LoadPermanentColorSourceFromPersistence(GameState);
         colorController.LightColorSourceAtTerrainLoad();
         playerHouseController.EnterTerrain();
-        ShownTerrain.SetEnvironmentalColoration(skipAnimation: true, scaleAnimationDuration: false);
-        ShownTerrain.SetCameraBackgroundColor();
+        Terrain.SetEnvironmentalColoration(skipAnimation: true, scaleAnimationDuration: false);
+        Terrain.SetCameraBackgroundColor();
     }
 }

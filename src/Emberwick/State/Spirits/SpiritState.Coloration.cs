@@ -33,7 +33,7 @@ public partial class SpiritState
         Main.HasInstance
         && (
             colorationSources is { Count: > 0 }
-            || (OwnShownTerrain?.GetEnvironmentalColoration() ?? false)
+            || (OwnShownTerrain != null && Terrain.GetEnvironmentalColoration())
             || FindSource(spiritInstanceID) != null
         );
 
@@ -58,7 +58,8 @@ public partial class SpiritState
                 Jot.Error($"Cannot find coloration location '{place}' for spirit {characterID}");
         }
 
-        OwnShownTerrain?.SetEnvironmentalColoration(skipAnimation, !skipAnimation);
+        if (OwnShownTerrain != null)
+            Terrain.SetEnvironmentalColoration(skipAnimation, !skipAnimation);
         UpdateTravelingColoration(spiritID, skipAnimation);
     }
 
@@ -71,7 +72,8 @@ public partial class SpiritState
         if (GetSpiritInstanceIDByCharacterID(characterID) is { IsValid: true } spiritID)
             Colors.RemovePermanentColorSource(spiritID);
 
-        OwnShownTerrain?.RemoveEnvironmentalColoration();
+        if (OwnShownTerrain != null)
+            Terrain.RemoveEnvironmentalColoration();
     }
 
     /// <summary>Keeps a pool of colour under the spirit while it is away from home. That source has the spirit's own id.</summary>

@@ -3,7 +3,7 @@ namespace Emberwick.Island;
 /// <summary>A chest or basket with an inventory of its own. A temporary one goes once it is empty or its time is up.</summary>
 public sealed class ItemContainerItem : ItemBehaviour, ICollectableItemInteract
 {
-    static readonly List<ItemContainerItem> spawnedContainers = [];
+    public static readonly List<ItemContainerItem> spawnedContainers = [];
 
     public ExpirationState? expirableState
     {

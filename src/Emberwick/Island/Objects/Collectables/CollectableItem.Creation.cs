@@ -110,11 +110,11 @@ public sealed partial class CollectableItem
         if (ConfigIDWasRemoved(item))
             return true;
 
-        var terrain = TerrainManager.currentTerrain;
+        var terrain = TerrainManager.currentTerrain!;
         var isOutdoors = !PlayerHouseController.InPlayerHouse();
         return !item.GetOccupationCells(flipped, position)
             .Any(cell =>
-                terrain.IsItemSpotOccupiedByElement(cell)
+                terrain.IsItemSpotOccupiedByTerrainElement(cell)
                 || (isOutdoors && terrain.IsItemSpotOnATerrainBorderOrNoCell(cell))
             );
     }

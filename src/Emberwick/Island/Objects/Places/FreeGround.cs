@@ -13,7 +13,7 @@ static class FreeGround
         var footprint = item.Config.GetGridFootprint();
         var filter = new GridLocationFilter(footprint, maxTries: MaxTries, includeSpawnExcludedZone: false);
         if (
-            !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(filter, rng, out var cell)
+            !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(rng, filter, out var cell)
             || CollectableItem.InstantiateCollectableItem(item) is not { } placed
         )
             return false;

@@ -7,7 +7,7 @@ public sealed class AnimationOutput : Behaviour
 
     string? currentState;
 
-    string? newAnimation => skeletonAnimation.Tracks[0]?.Clip.Name;
+    string? newAnimation => skeletonAnimation.Tracks[0]?.Name;
 
     protected override void OnStart() => currentState = newAnimation;
 

@@ -48,16 +48,16 @@ public sealed partial class World
     {
         Dictionary<InstanceID, InteractableObject> found = [];
         foreach (var interactable in Objects.FindAll<InteractableObject>(includeInactive: true))
-            if (interactable.GetInstanceID() is { IsValid: true } id)
+            if (interactable.instanceID is { IsValid: true } id)
                 found[id] = interactable;
         return found;
     }
 
     static bool TrySpawn(ItemOnGround record)
     {
-        if (!CollectableItem.AreStaticCellsForInstantiationEmpty(record))
+        if (!CollectableItem.AreStaticCellsForInstantiationEmpty(record.item, record.flipped, record.position))
         {
-            if (record.item.acquired)
+            if (record.item.isAcquired)
                 return false;
             Jot.Msg(
                 "loading",

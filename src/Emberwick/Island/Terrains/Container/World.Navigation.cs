@@ -104,7 +104,7 @@ public sealed partial class World
     static NavMeshFeatureHelper AddCut(Collider2D collider)
     {
         var template = Templates.Get(NavMeshFeatureHelper.TemplatePath);
-        var cut = InstantiateHelper(template, PrefabPoolConfig.IS_NAVMESHCUT_POOLED, collider.Transform).Transform;
+        var cut = InstantiateHelper(template, PrefabPoolsConf.IS_NAVMESHCUT_POOLED, collider.Transform).Transform;
         (cut.LocalPosition, cut.LocalRotation, cut.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
         return cut.RequireComponent<NavMeshFeatureHelper>();
     }

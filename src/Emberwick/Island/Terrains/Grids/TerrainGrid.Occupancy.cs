@@ -25,7 +25,7 @@ public sealed partial class TerrainGrid
             return true;
 
         var isBorder = shown.IsItemSpotOnATerrainBorderOrNoCell(itemCellPos);
-        return PlayerHouseController.InPlayerHouse ? findOnlyBorderCells && !isBorder : isBorder;
+        return PlayerHouseController.InPlayerHouse() ? findOnlyBorderCells && !isBorder : isBorder;
     }
 
     public bool IsCellOccupiedInDifferentTerrainID(Vector3Int itemCellPos, string terrainID)

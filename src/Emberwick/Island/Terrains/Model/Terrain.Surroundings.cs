@@ -15,7 +15,7 @@ public partial class Terrain
             || GetEnvironmentalColoration()
         )
             return;
-        if (!shown.IsOwnerColored() && !PlayerHouseController.InPlayerHouse)
+        if (!shown.IsOwnerColored() && !PlayerHouseController.InPlayerHouse())
             return;
 
         var bounds = shown.GetBoundaries(considerHeight: true);

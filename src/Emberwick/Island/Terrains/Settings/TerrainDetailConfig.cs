@@ -15,9 +15,7 @@ public class TerrainDetailConfig
 
     /// <summary>Empty to keep its own colours.</summary>
     public string ResolveLUTPath(RNG rng) =>
-        luts != null && luts.MeetsConditionals(GenericConditional.MeetsConditionals)
-            ? PickOne(luts.GetValue(rng), rng) ?? ""
-            : "";
+        luts != null && luts.MeetsConditionals() ? PickOne(luts.GetValue(rng), rng) ?? "" : "";
 
     public void Validate()
     {

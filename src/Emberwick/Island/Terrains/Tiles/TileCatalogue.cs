@@ -3,10 +3,9 @@ using System.Text.RegularExpressions;
 namespace Emberwick.Island;
 
 /// <summary>Makes every tile from its key: "Tiles/", a set, "/", a four-digit code and a suffix.</summary>
-public static partial class TileCatalogue
+public static class TileCatalogue
 {
-    [GeneratedRegex(@"^Tiles/(?<set>\w+)/(?<code>[012]{4})(?<suffix>_[a-z]+)?$")]
-    private static partial Regex KeyPattern { get; }
+    static readonly Regex KeyPattern = new(@"^Tiles/(?<set>\w+)/(?<code>[012]{4})(?<suffix>_[a-z]+)?$");
 
     /// <summary>Null for a key that names no tile.</summary>
     public static TileSprite? FindSprite(string key)

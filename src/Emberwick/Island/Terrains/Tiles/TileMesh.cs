@@ -49,7 +49,7 @@ public sealed class TileMesh(Func<Color, Color> shade)
 
     public void Oval(Vector2 centre, Vector2 radii, Color color, float lumpiness = 0f)
     {
-        var outline = new Vector2[radii.x < 0.3f ? OvalSteps / 3 : OvalSteps];
+        var outline = new Vector2[radii.x < 0.1f ? OvalSteps / 3 : OvalSteps];
         for (var i = 0; i < outline.Length; i++)
         {
             var turn = 360f * i / outline.Length;

@@ -70,12 +70,12 @@ public readonly record struct TileRegion(int First, int Count)
     }
 
     /// <summary>The whole edge, moved outwards by a distance that may vary with each point and its normal.</summary>
-    public Vector2[] Edge(TilePlace place, Func<Vector2, Vector2, float> offset)
+    public Vector2[] Edge(TilePlace place, Func<Vector2, Vector2, float> offset, float bleed = Bleed)
     {
         var line = new Vector2[EdgeSteps + 1];
         for (var step = 0; step <= EdgeSteps; step++)
         {
-            var (point, normal) = EdgeAt(Maths.LerpUnclamped(-Bleed, 1f + Bleed, step / (float)EdgeSteps));
+            var (point, normal) = EdgeAt(Maths.LerpUnclamped(-bleed, 1f + bleed, step / (float)EdgeSteps));
             line[step] = place.Bend(point + normal * offset(point, normal));
         }
         return line;

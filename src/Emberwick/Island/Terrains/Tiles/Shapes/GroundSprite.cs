@@ -28,7 +28,7 @@ public class GroundSprite(TerrainCode code) : TileSprite
         if (region.HasEdge)
         {
             // The rim is deepest where it faces the camera, like the cut edge of thick paper.
-            var rim = region.Edge(place, (_, normal) => -0.14f + 0.09f * normal.y);
+            var rim = region.Edge(place, (_, normal) => -0.18f + 0.06f * normal.y);
             inner = region.Edge(place, (point, _) => -0.55f + 0.2f * place.Wave(point, 1.3f, 5f));
             mesh.Band(region.Edge(place, (_, _) => 0f), rim, look.Rim);
             mesh.Band(rim, inner, look.Verge);

@@ -11,6 +11,7 @@ public sealed class ShoreSprite(TerrainCode code) : TileSprite
 
     public override void Paint(TileMesh mesh, TilePlace place, GroundLook look, float phase)
     {
+        var bleed = 0f;
         Ring(point => 1.6f + 0.2f * place.Wave(point, 0.7f, 9f), _ => 0.8f, Deepening);
         Ring(
             point => 1.1f + 0.15f * place.Wave(point, 0.9f, 10f) + 0.05f * Swell(point, 0.3f),
@@ -36,10 +37,12 @@ public sealed class ShoreSprite(TerrainCode code) : TileSprite
 
         void Ring(Func<Vector2, float> outer, Func<Vector2, float> inner, Color color)
         {
+            // Each ring reaches further into the next tile than the one under it, which would otherwise peep out.
+            bleed += TileRegion.Bleed;
             foreach (var coast in coasts)
                 mesh.Band(
-                    coast.Edge(place, (point, _) => outer(point)),
-                    coast.Edge(place, (point, _) => inner(point)),
+                    coast.Edge(place, (point, _) => outer(point), bleed),
+                    coast.Edge(place, (point, _) => inner(point), bleed),
                     color
                 );
         }

@@ -4,7 +4,7 @@ namespace Emberwick.Island;
 /// <param name="run">"_r" alone, or "_rb", "_rm" or "_rt" for the start, middle or end of a run.</param>
 public sealed class StairsSprite(TerrainCode code, string run) : LandSprite(code)
 {
-    const int Steps = 8;
+    const int Steps = 6;
     const float Rise = TileRegion.Span / Steps;
 
     /// <summary>As a share of the edge.</summary>
@@ -14,7 +14,7 @@ public sealed class StairsSprite(TerrainCode code, string run) : LandSprite(code
     const float Landing = 0.5f;
 
     static readonly Color Tread = Color.Rgb(0xecd9b4);
-    static readonly Color Riser = Color.Rgb(0xc2a27c);
+    static readonly Color Riser = Color.Rgb(0xb8956f);
     static readonly Color Kerb = Color.Rgb(0x817f99);
     static readonly Color KerbTop = Color.Rgb(0xb3b0c1);
 
@@ -38,7 +38,7 @@ public sealed class StairsSprite(TerrainCode code, string run) : LandSprite(code
         {
             var top = Landing - step * Rise;
             mesh.Band(TileMesh.Shifted(lip, top - Rise), TileMesh.Shifted(lip, top), Riser);
-            mesh.Band(TileMesh.Shifted(lip, top - Rise * 0.6f), TileMesh.Shifted(lip, top), Tread);
+            mesh.Band(TileMesh.Shifted(lip, top - Rise * 0.55f), TileMesh.Shifted(lip, top), Tread);
         }
 
         foreach (var along in Kerbs)
@@ -46,8 +46,8 @@ public sealed class StairsSprite(TerrainCode code, string run) : LandSprite(code
             {
                 var sway = 0.03f * MathF.Sin(step * 2.3f + along * 7f);
                 var stone = LipAt(place, along) + new Vector2(sway, 0.15f - step * Rise);
-                mesh.Oval(stone, new Vector2(0.25f, 0.48f), Kerb);
-                mesh.Oval(stone + new Vector2(-0.03f, 0.15f), new Vector2(0.2f, 0.3f), KerbTop);
+                mesh.Oval(stone, new Vector2(0.26f, 0.6f), Kerb);
+                mesh.Oval(stone + new Vector2(-0.03f, 0.2f), new Vector2(0.2f, 0.36f), KerbTop);
             }
     }
 

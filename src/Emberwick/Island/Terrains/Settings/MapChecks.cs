@@ -1,0 +1,45 @@
+namespace Emberwick.Island;
+
+/// <summary>Finds the faults in a map that would otherwise only show as odd behaviour on the island.</summary>
+static class MapChecks
+{
+    [ContentCheck]
+    static void CheckMaps() =>
+        Validation.Each(
+            ConfigData.terrainsConfig.terrainIDs,
+            (config, id) =>
+            {
+                var path = TerrainManager.GenerateFilenameWithPath(config.filename);
+                if (
+                    TerrainManager.TryLoad(path, id, out var terrain, useCache: false, out _)
+                    && terrain.styleConfig != null
+                )
+                    Require.Within($"{config.filename}: ", () => Check(terrain));
+            }
+        );
+
+    static void Check(Terrain terrain)
+    {
+        var (style, raised) = (terrain.styleConfig, terrain.GetOffsettedGrid());
+        foreach (var (position, cell) in terrain.cells)
+        {
+            var type = cell.GetTerrainType(style);
+            Require.That(cell.height <= style.maxTerrainHeight, $"The cell {position} is too high for its style");
+            Require.That(
+                type == TerrainType.Water || style.terrainTypeDisplayData.ContainsKey(type),
+                $"The style has no {type}, as at {position}"
+            );
+            Require.That(!cell.isRamp || terrain.CanBeRamp(position), $"The cell {position} cannot be a ramp");
+            Require.That(
+                raised[cell.Raise(position)].height >= cell.height,
+                $"The cell {position} must be listed after the lower one that it hides"
+            );
+        }
+
+        foreach (var id in terrain.terrainDetails.Values.Select(detail => detail.id))
+            Require.That(
+                ConfigData.terrainsConfig.terrainDetailConfig.ContainsKey(id),
+                $"Unknown terrain detail: {id}"
+            );
+    }
+}

@@ -35,7 +35,7 @@ public static partial class GameStateMigration
     /// <summary>Makes a loaded game name only what the configuration knows. Runs on every load.</summary>
     static void UpdatePersistedIDs(GameState state)
     {
-        state.narrativeSystem.ClearQuestsThatNoLongerExist(state);
+        Narrative.ClearQuestsThatNoLongerExist(state);
         RequireEverySpirit(state);
         Dictionary<InstanceID, ConfigID> animalsToRemove = RepairAnimals(state);
         RepairOutfits(state);

@@ -14,6 +14,25 @@ sealed class SpeechBuilder(NarrativeSpirit? speaker, NarrativeEventContext conte
     /// <summary>The next line continues the last one.</summary>
     bool joinNextText;
 
+    public static List<string> Build(
+        IEnumerable<NarrativeTextSay> says,
+        NarrativeSpirit? speaker,
+        NarrativeEventContext context
+    ) => [.. says.SelectMany(say => say.ConstructSpeech(speaker, context))];
+
+    /// <summary>What each entry of a text that applies would say; nothing for an unknown id.</summary>
+    public static List<NarrativeTextSay> ApplicableSays(
+        string textID,
+        NarrativeEventContext context,
+        NarrativeSpirit? speaker
+    ) =>
+        [
+            .. context
+                .narrative.configs.texts.GetValueOrDefault(textID, [])
+                .Where(entry => context.narrative.IsEventApplicable(entry.conditions, context, speaker))
+                .Select(entry => entry.say),
+        ];
+
     public void Say(NarrativeTextSay? say)
     {
         if (say == null)

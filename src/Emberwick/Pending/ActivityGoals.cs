@@ -1,0 +1,64 @@
+namespace Emberwick.Story;
+
+/// <summary>The goals whose activities the game does not have yet. Validation refuses them, and they are never handed out.</summary>
+static class UnavailableGoal
+{
+    public static string Complaint(QuestGoalsConfig config) =>
+        $"Quests of the kind '{config.GetQuestGoalType()}' cannot be played yet";
+}
+
+public partial class QuestGoalPhotography
+{
+    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
+
+    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
+
+    public partial class Config
+    {
+        public override bool IsDoable(SpiritState? caller) => false;
+
+        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
+    }
+}
+
+public partial class QuestGoalCompleteThePattern
+{
+    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
+
+    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
+
+    public partial class Config
+    {
+        public override bool IsDoable(SpiritState? caller) => false;
+
+        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
+    }
+}
+
+public partial class QuestGoalPowerWash
+{
+    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
+
+    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
+
+    public partial class Config
+    {
+        public override bool IsDoable(SpiritState? caller) => false;
+
+        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
+    }
+}
+
+public partial class QuestGoalCompanionRoundup
+{
+    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
+
+    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
+
+    public partial class Config
+    {
+        public override bool IsDoable(SpiritState? caller) => false;
+
+        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
+    }
+}

@@ -1,0 +1,78 @@
+using static Emberwick.Story.NarrativeCommands;
+
+namespace Emberwick.Story;
+
+/// <summary>The name of the item that the speaker's quest is about.</summary>
+public class NarrativeCommandQuestItem() : NarrativeCommandBase("questItem")
+{
+    public override string ReplaceOnKeywords(
+        Parsed parsed,
+        NarrativeSpirit? narrativeSpirit,
+        NarrativeEventContext context,
+        Spirit? gameSpirit
+    )
+    {
+        if (gameSpirit == null)
+            return parsed.fullMatch;
+        if ((gameSpirit.state?.currentGoal as QuestGoalHasItemName)?.GetItemName() is { } name)
+            return name;
+
+        var complaint =
+            $"You are trying to use {{{parsed.command}}} on a quest narrative that doesn't refer to a specific item";
+        Jot.Error(complaint);
+        return complaint;
+    }
+}
+
+/// <summary>The hint of the speaker's quest.</summary>
+public class NarrativeCommandQuestDescription() : NarrativeCommandBase("questDescription")
+{
+    public override string ReplaceOnKeywords(
+        Parsed parsed,
+        NarrativeSpirit? narrativeSpirit,
+        NarrativeEventContext context,
+        Spirit? gameSpirit
+    )
+    {
+        if (gameSpirit == null)
+            return parsed.fullMatch;
+        if (gameSpirit.state?.currentGoal?.GetQuestDescription() is { } description)
+            return description;
+
+        Jot.Error(
+            gameSpirit.state == null ? "gameSpirit.state is null"
+            : gameSpirit.state.currentGoal == null ? "gameSpirit.state.currentGoal is null"
+            : "gameSpirit.state.currentGoal.GetQuestDescription() is null"
+        );
+        return "";
+    }
+}
+
+/// <summary>What the speaker's quest still needs.</summary>
+public class NarrativeCommandMissingQuestGoals(string keyword = "missingQuestGoals") : NarrativeCommandBase(keyword)
+{
+    /// <summary>While a hint is being worded, this answers for the one sub-goal that it is about.</summary>
+    public static Func<bool, string>? OnReplaceOnKeywords;
+
+    protected virtual bool onlyMissingGoals => true;
+
+    public override string ReplaceOnKeywords(
+        Parsed parsed,
+        NarrativeSpirit? narrativeSpirit,
+        NarrativeEventContext context,
+        Spirit? gameSpirit
+    ) =>
+        OnReplaceOnKeywords?.Invoke(onlyMissingGoals)
+        ?? gameSpirit switch
+        {
+            { state: { currentGoal: { } goal, startedQuest: true } } => goal.GetGoalsAsText(onlyMissingGoals),
+            { state.currentGoal: not null } => "SPIRIT HAS A GOAL BUT QUEST NOT YET STARTED",
+            _ => "NO SPIRIT OR ACTIVE GOAL",
+        };
+}
+
+/// <summary>All that the speaker's quest asks for.</summary>
+public class NarrativeCommandAllQuestGoals() : NarrativeCommandMissingQuestGoals("allQuestGoals=")
+{
+    protected override bool onlyMissingGoals => false;
+}

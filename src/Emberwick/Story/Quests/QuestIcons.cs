@@ -1,0 +1,16 @@
+namespace Emberwick.Story;
+
+/// <summary>The pictures that stand for goals.</summary>
+public static class QuestIcons
+{
+    public const string FeedTheFire = "icon_quest_logOnFire";
+    public const string Flashback = "icon_flashback";
+    public const string Altar = "ui_altar";
+
+    public static SpriteInfo Fallback => Named("item_fallback");
+
+    public static SpriteInfo Named(string name) => SpriteDatabase.GetUISprite(name);
+
+    public static SpriteInfo OfItem(ConfigID itemID) =>
+        itemID.IsValid ? SpriteDatabase.GetCollectableItemUISprite(itemID, false) : Fallback;
+}

@@ -2,8 +2,10 @@ namespace Emberwick.Tests;
 
 public class PopUpDialogTests : BareEngineTest
 {
-    readonly PopUpDialog dialog = PopUpDialog.Build();
+    readonly PopUpDialog dialog;
     readonly List<string> answers = [];
+
+    public PopUpDialogTests() => dialog = PopUpDialog.Build();
 
     [Fact]
     public void A_blocker_displaces_a_message_which_then_waits_behind_its_equals()

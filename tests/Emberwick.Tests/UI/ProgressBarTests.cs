@@ -2,6 +2,8 @@ namespace Emberwick.Tests;
 
 public class ProgressBarTests : BareEngineTest
 {
+    public ProgressBarTests() => Templates.Discover(typeof(ProgressBar).Assembly);
+
     [Theory]
     [InlineData(0.2f, 0.6f)]
     [InlineData(0.6f, 0.2f)]
@@ -48,7 +50,6 @@ public class ProgressBarTests : BareEngineTest
 
     static SegmentedProgressBar Hearts(int count)
     {
-        Templates.Discover(typeof(ProgressBar).Assembly);
         var hearts = SegmentedProgressBar.Build(count);
         hearts.GetComponentsInChildren<ProgressBar>().ForEach(bar => bar.sound = false);
         return hearts;

@@ -2,9 +2,13 @@ namespace Emberwick.Tests;
 
 public class UpdateOnceTests : BareEngineTest
 {
-    readonly Worker worker = new GameObject().AddComponent<Worker>();
+    readonly Worker worker;
 
-    public UpdateOnceTests() => UpdateOnceManager.Build();
+    public UpdateOnceTests()
+    {
+        UpdateOnceManager.Build();
+        worker = new GameObject().AddComponent<Worker>();
+    }
 
     [Fact]
     public void A_request_runs_until_the_work_is_done_and_then_no_more()

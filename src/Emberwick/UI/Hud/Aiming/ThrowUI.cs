@@ -115,7 +115,7 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
             GameCamera.LockRecentering();
         isLockingRecentering = true;
         GameEvents.UsingUI.Invoke();
-        GameUI.Instance.HideInfoPanel(-1);
+        GameUI.Instance.HideInfoPanel();
     }
 
     public void SetMouseInput(Vector3 mouseButtonStartPosition)

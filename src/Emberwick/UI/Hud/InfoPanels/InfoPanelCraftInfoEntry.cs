@@ -43,8 +43,8 @@ public sealed class InfoPanelCraftInfoEntry : Behaviour
     {
         if (ConfigData.currencies.TryGetValue(itemId, out var currency))
         {
-            SetItemImage(currency.iconConfigID, itemId, "iconConfigIDFromCurrencyConfig");
-            return currency.GetNameWithoutQuantity();
+            SetItemImage(new ConfigID(currency.iconItem), itemId, "iconConfigIDFromCurrencyConfig");
+            return currency.GetNameNoQuantity();
         }
 
         var id = new ConfigID(itemId);
@@ -61,9 +61,7 @@ public sealed class InfoPanelCraftInfoEntry : Behaviour
         if (!configId.IsValid)
             Log.Error($"Variable {varName} is invalid. itemId: {itemId}");
         ItemImage.SetFromSpriteInfo(
-            configId.IsValid
-                ? SpriteDatabase.Instance.GetCollectableItemUISprite(configId, isBroken: false)
-                : SpriteInfo.Invalid
+            configId.IsValid ? SpriteDatabase.GetCollectableItemUISprite(configId, isBroken: false) : SpriteInfo.Invalid
         );
     }
 
@@ -73,7 +71,11 @@ public sealed class InfoPanelCraftInfoEntry : Behaviour
         try
         {
             name = ConfigID.CostToString(new Dictionary<string, int> { [itemId] = 0 }, ",");
-            SetItemImage(CollectableItem.ProcessItemIDWithTagsAndSchedules(itemId, new RNG(0)), itemId, "oneItem");
+            SetItemImage(
+                CollectableItem.ProcessItemIDWithTagsAndSchedules(new ConfigID(itemId), new RNG(0)),
+                itemId,
+                "oneItem"
+            );
         }
         catch (Exception failure)
         {

@@ -125,7 +125,7 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         var focus = context.focusBounds;
         bool isOnRight = focus.center.x > context.avatarPosition.x;
         float reach = 2 * focus.extents.x * context.widthScale + GroundGap;
-        position.nextToPos = CameraController.Instance.WorldToScreenPoint(
+        position.nextToPos = Main.Instance.cameraController.WorldToScreenPoint(
             focus.center + Vector3.Right * (isOnRight ? reach : -reach)
         );
         position.pivotInfo = new Vector2(isOnRight ? 1 : 0, 0.5f + context.pivot_y_offset);

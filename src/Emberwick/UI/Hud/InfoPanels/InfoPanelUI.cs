@@ -83,12 +83,16 @@ public partial class InfoPanelUI : Behaviour
 
     public void SetChestDetails(PlayerInventory? contents)
     {
-        var used = contents?.FilledSlots().ToList();
+        var used = contents?.slots;
         SetDisplayText(
             chestSlotsTxt,
             used == null
                 ? null
-                : Tr._f(TrKey.UI_Chest_SlotsInfoPanelPreview, Tr.P("x", used.Count), Tr.P("y", contents!.MaxSize))
+                : Tr._f(
+                    TrKey.UI_Chest_SlotsInfoPanelPreview,
+                    Tr.P("x", used.Count),
+                    Tr.P("y", contents!.maxInventorySize)
+                )
         );
         SetDisplayText(
             chestContentsTxt,
@@ -116,7 +120,8 @@ public partial class InfoPanelUI : Behaviour
             { itemPreview: { configID.IsValid: true } item } => () =>
                 preview.ShowPreview(item, dontClone: info.dontCloneForPreview),
             { previewSpriteInfo: { } picture } => () => preview.ShowPreview(picture),
-            { friend: { } friend } when FeatureFlags.IsEnabled("player_profiles") => () => preview.ShowPreview(friend),
+            { friend: { } friend } when FeatureFlags.IsFlagEnabled("player_profiles") => () =>
+                preview.ShowPreview(friend),
             _ => null,
         };
         preview.GameObject.SetActive(show != null);

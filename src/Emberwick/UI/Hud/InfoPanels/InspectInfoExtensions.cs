@@ -37,8 +37,8 @@ public static class InspectInfoExtensions
 
         void PickUp()
         {
-            if (interactable.ItemCanBePickedUp(true))
-                avatar.actionsController.QueueAction(new AvatarActionPickUp(avatar, interactable));
+            if (InteractableObject.ItemCanBePickedUp(interactable, true))
+                avatar.actionsController.Add(new AvatarActionPickUp(avatar, interactable));
         }
     }
 
@@ -80,10 +80,11 @@ public static class InspectInfoExtensions
             return;
 
         buttons.Add(
-            new DialogButtonInfo(
-                ScriptLocalization.Spirits.DisregardButton,
-                static () => GameUI.Instance.CloseConversation(true)
-            )
+            new DialogButtonInfo
+            {
+                text = ScriptLocalization.Spirits.DisregardButton,
+                action = static () => GameUI.Instance.CloseConversation(true),
+            }
         );
         var key = Controls.GameplayAndUI.HarvestHotkey;
         inspectInfo.actions.Add(
@@ -98,11 +99,7 @@ public static class InspectInfoExtensions
         void Offer()
         {
             if (buttons.Count > 2)
-                GameUI.Instance.ShowNewDialog(
-                    new DialogInfo { text = "", buttons = buttons },
-                    null,
-                    showVignette: true
-                );
+                GameUI.Instance.ShowNewDialog(new DialogInfo("", buttons, null), null, showVignette: true);
             else
                 buttons[0].action?.Invoke();
         }
@@ -113,7 +110,7 @@ public static class InspectInfoExtensions
         var avatar = Main.Instance.avatarController;
         inspectInfo.Add(
             ScriptLocalization.UI_ItemActions.Move,
-            () => avatar.actionsController.QueueAction(new AvatarActionPlacement(avatar, collectableItem)),
+            () => avatar.actionsController.Add(new AvatarActionPlacement(avatar, collectableItem)),
             Controls.GameplayAndUI.MoveHotkey
         );
     }

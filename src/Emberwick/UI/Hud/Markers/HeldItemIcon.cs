@@ -29,7 +29,7 @@ public sealed class HeldItemIcon : Behaviour
 
     public void SetSpriteSorting(string sortingLayer, int sortingOrder = 0)
     {
-        icon.SortingLayer = SortingLayer.Find(sortingLayer);
+        icon.SortingLayer = SortingLayer.Find(sortingLayer) ?? icon.SortingLayer;
         icon.SortingOrder = sortingOrder;
     }
 

@@ -46,7 +46,7 @@ public sealed partial class SpeechBubble : Behaviour
 
     public void ShowAttention()
     {
-        Show("", new SpriteInfo(InlineSprites.Find(cautionSymbol)), Never);
+        Show("", new SpriteInfo(InlineSprites.Find(cautionSymbol)?.Sprite), Never);
         isShowingAttention = true;
         ToggleWatermark(false);
     }
@@ -94,11 +94,9 @@ public sealed partial class SpeechBubble : Behaviour
         currentShape = shape;
         bool isThought = shape == SpeechBubbleShape.Thinking;
         ShowStem(!isThought);
-        panelImage.OverrideSprite = isThought ? SpriteDatabase.Instance.GetUISprite("ui_bubble_thought") : null;
+        panelImage.OverrideSprite = isThought ? SpriteDatabase.GetUISprite("ui_bubble_thought") : null;
         if (panelShadow != null)
-            panelShadow.OverrideSprite = isThought
-                ? SpriteDatabase.Instance.GetUISprite("ui_bubble_thought_shadow")
-                : null;
+            panelShadow.OverrideSprite = isThought ? SpriteDatabase.GetUISprite("ui_bubble_thought_shadow") : null;
     }
 
     public void ShowStem(bool isShown) => stemObject.SetActive(isShown);
@@ -115,10 +113,10 @@ public sealed partial class SpeechBubble : Behaviour
 
     public void UpdateApplianceSpeechBubble(Inbox applianceInbox)
     {
-        if (!applianceInbox.HasQueuedMessages())
+        if (applianceInbox.QueuedMessages.Count == 0)
             Hide();
         else if (GetComponentInParent<Appliance>() is { } appliance)
-            appliance.ShowSpeechBubbleForLongestItem();
+            appliance.SetSpeechBubble(appliance.applianceStatus.longestItemId);
     }
 
     protected override void OnCreate() => speechBubble.SetActive(false);
@@ -143,6 +141,6 @@ public sealed partial class SpeechBubble : Behaviour
     {
         Jot.Msg(LogTag, "SpeechBubble.SetWatermark ", symbol);
         if (watermarkImage != null)
-            watermarkImage.Sprite = InlineSprites.Find(symbol);
+            watermarkImage.Sprite = InlineSprites.Find(symbol)?.Sprite;
     }
 }

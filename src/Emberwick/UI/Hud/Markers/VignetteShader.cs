@@ -48,7 +48,7 @@ public sealed class VignetteShader : Behaviour
 
     public void Show(CameraOverrideSettings? cameraSettings, GameUI.HideableHUDElements hideThese = elementsToHide)
     {
-        if (!standalone && CameraController.Instance.IsFadedToBlack)
+        if (!standalone && Main.Instance.cameraController.IsFadedToBlack())
             return;
 
         // One menu handing over to the next in a single frame should not blink.
@@ -60,11 +60,11 @@ public sealed class VignetteShader : Behaviour
 
         if (cameraSettings == null)
             Jot.Msg(LogTag, "VignetteShader using npc settings since settings were null");
-        cameraSettings ??= ConfigData.camera.npcConversationSettings;
+        cameraSettings ??= Main.Instance.cameraController.config.npcConversationSettings;
         if (!standalone)
         {
             Jot.Msg(LogTag, "Step 1: VignetteShader applying camera settings");
-            CameraController.Instance.SetDesiredCameraSettings(cameraSettings);
+            Main.Instance.cameraController.SetDesiredCameraSettings(cameraSettings);
         }
         Open(cameraSettings.lerpTimeSeconds, fadesIn: !isContinuing);
     }
@@ -80,7 +80,7 @@ public sealed class VignetteShader : Behaviour
             GameUI.Instance.SetHUDElementVisibility(true, hiddenElements);
         Jot.Msg(LogTag, "Step 1: VignetteShader Hide applying camera settings");
         if (resetCamera && !standalone)
-            CameraController.Instance.ResetCameraToDefault();
+            Main.Instance.cameraController.ResetCameraToDefault();
         GameObject.SetActive(false);
         animation?.Kill();
         lastActive = Time.Now;

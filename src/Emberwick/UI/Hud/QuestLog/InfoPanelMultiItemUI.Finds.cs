@@ -43,7 +43,7 @@ public sealed partial class InfoPanelMultiItemUI
     static bool TryGetWatermark(SubGoal find, out SpriteInfo watermark)
     {
         bool isReady = !find.IsDeliverSubGoal && find.amountPlacedCorrectly < find.amount && !StillLacksItems(find);
-        watermark = isReady ? new SpriteInfo(SpriteDatabase.Instance.GetUISprite(watermarkID)) : SpriteInfo.Invalid;
+        watermark = isReady ? new SpriteInfo(SpriteDatabase.GetUISprite(watermarkID)) : SpriteInfo.Invalid;
         return watermark.IsValid;
     }
 

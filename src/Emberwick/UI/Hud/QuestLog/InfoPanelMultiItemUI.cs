@@ -115,8 +115,7 @@ public sealed partial class InfoPanelMultiItemUI : Behaviour
 
     public void DisableTurnInModeInUI() => RequirementRows().ForEach(row => row.TurnInModeDisable());
 
-    static SpriteInfo PictureOf(ConfigID item) =>
-        SpriteDatabase.Instance.GetCollectableItemUISprite(item, isBroken: false);
+    static SpriteInfo PictureOf(ConfigID item) => SpriteDatabase.GetCollectableItemUISprite(item, isBroken: false);
 
     /// <summary>The first row is the title.</summary>
     List<QuestGoalUI> RequirementRows() =>

@@ -50,16 +50,13 @@ public sealed class QuestElement : UIListElement<QuestElement>
         CheckSetIcon();
         iconScale = newQuestGoal?.GetQuestSpriteScale() ?? 1;
         ResetScale();
-        infoButton.SetActive(hasGoal && PlatformSpecificConfig.findPlatform() != PlatformType.CorvanaCloud);
+        infoButton.SetActive(hasGoal && PlatformSpecificConfig.findPlatform() != PlatformType.cloud);
         clock.SetActive(newQuestGoal?.questInstance is { isEternal: false });
         progressBar.UpdateDisplay(hasGoal ? ReadProgress : null, hasGoal ? BarDelay : 0);
     }
 
     public void CheckSetIcon()
     {
-        if (!SpriteDatabase.HasInstance)
-            return;
-
         SpriteInfo? picture =
             questGoal == null ? null
             : questGoal.CompletionPercent() >= 1 ? questGoal.GetGiverQuestLogPortrait()

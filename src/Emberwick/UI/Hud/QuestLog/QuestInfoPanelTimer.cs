@@ -14,7 +14,7 @@ public sealed class QuestInfoPanelTimer : Behaviour
     public void SetData(int daysLeft)
     {
         if (daysLeft >= 1)
-            remainingTime = GameClock.StartOfNextDay.AddDays(daysLeft - 1) - GameClock.Now;
+            remainingTime = TimeController.NextGameDayStart.AddDays(daysLeft - 1) - TimeController.Now;
         Write();
     }
 

@@ -132,7 +132,7 @@ public sealed partial class QuestList
 
     void OnAvatarActionStarted(IAvatarAction action)
     {
-        if (action is not (AvatarActionWalk or AvatarActionWalkInDirection) || !isAutoHintShowing || isAutoHintFading)
+        if (action is not (AvatarActionWalk or AvatarActionWalkDirection) || !isAutoHintShowing || isAutoHintFading)
             return;
 
         FinishHint();

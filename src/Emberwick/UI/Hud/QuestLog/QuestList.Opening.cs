@@ -75,7 +75,7 @@ public sealed partial class QuestList
             new Vector2(0, CollapsedHeight),
             closeStepSeconds
         );
-        Controls.uiNavigator.EndCapture(GameObject);
+        Controls.uiNavigator.EndGamepadNavCapture(this);
         Controls.UICancelPressed.RemoveListener(AdvanceSelectedQuest);
         if (IsUsingGamepad && selectedElement != null && IsInExpandedGrid(selectedElement))
             questInfoPanel.DisplayOff();

@@ -131,7 +131,7 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
     void RefreshButton()
     {
         questLogButton.SetActive(AnyActiveQuests());
-        questLogImage.Sprite = InlineSprites.Find(isOpen ? openedQuestLog : closedQuestLog);
+        questLogImage.Sprite = InlineSprites.Find(isOpen ? openedQuestLog : closedQuestLog)?.Sprite;
         arrowCollapsed.SetActive(!isOpen && questGoals.Count > PersistentCount);
     }
 

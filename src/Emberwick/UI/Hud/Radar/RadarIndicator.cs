@@ -48,7 +48,7 @@ public sealed class RadarIndicator : Behaviour
     {
         var config = target.config;
         var origin = new Vector2(Screen.Width, Screen.Height) / 2;
-        Vector2 point = CameraController.Instance.WorldToScreenPoint(target.position);
+        Vector2 point = Main.Instance.cameraController.WorldToScreenPoint(target.position);
         float angle = MathF.Atan2(point.y - origin.y, point.x - origin.x);
         var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
 
@@ -63,7 +63,7 @@ public sealed class RadarIndicator : Behaviour
 
         pointerTransform.LocalRotation = Quaternion.Euler(0, 0, float.RadiansToDegrees(angle));
         pointerImage.Color = config.color ?? defaultColor;
-        icon.Sprite = InlineSprites.Find(IconName(config.icon));
+        icon.Sprite = InlineSprites.Find(IconName(config.icon))?.Sprite;
 
         bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
         UpdateShownState(isWanted && !GameUI.Instance.IsAnyModalUIOpen(), initSetup: false, config.fancyShowAnimation);

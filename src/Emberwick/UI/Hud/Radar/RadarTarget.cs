@@ -29,7 +29,7 @@ public sealed class RadarTarget
         this.targetType = targetType;
     }
 
-    public float priority => config.priority.GetValue(Main.effectRNG);
+    public float priority => config.priority.GetValue(Main.Instance.effectRNG);
 
     /// <summary>0 or less for no limit.</summary>
     public float maxRange => config.maxRange;

@@ -14,7 +14,7 @@ public sealed partial class GameUI
     public void SetTimeText(DateTime time)
     {
         timeText.Text = ShrinkDayHalf(time.ToLocalizedShortTime());
-        skyIcon.Sprite = InlineSprites.Find(time.Hour is >= SunriseHour and < SunsetHour ? "sun" : "moon");
+        skyIcon.Sprite = InlineSprites.Find(time.Hour is >= SunriseHour and < SunsetHour ? "sun" : "moon")?.Sprite;
     }
 
     internal static string ShrinkDayHalf(string time)

@@ -6,9 +6,9 @@ public sealed partial class GameUI
 
     bool collectionMenuHUDHidden;
 
-    static PlayerState Player => Main.Instance.gameState.playerState;
+    static PlayerState Player => GameState.Current.playerState;
 
-    static CollectionsState Collections => Player.collections;
+    static CollectionsState Collections => GameState.Current.PlayerCollections;
 
     public void ShowCollectionItemsMenu() => ShowCollectionItemsMenu(closeAllOtherUI: true);
 
@@ -46,7 +46,7 @@ public sealed partial class GameUI
 
     public void ShowCollectionItemsGroup(string collectionId, Action? onBack, bool closeAllOtherUI = true)
     {
-        if (ConfigData.collections.itemGroups[collectionId].HasSubGroups())
+        if (ConfigData.collections.itemGroups[collectionId].HasSubGroups)
             ShowCollectionItemSubGroups(collectionId, onBack, closeAllOtherUI);
         else
             ShowCollectionItems(collectionId, null, onBack, closeAllOtherUI);
@@ -69,13 +69,13 @@ public sealed partial class GameUI
                     subGroupFilter = key,
                     current = group.ItemCount(key),
                     max = config.TotalItemCount(key),
-                    icon = group.GetIcon(key),
+                    icon = group.GetIcon(key).Get(),
                     showAttention = group.HasAnyReward(key),
                     onClick = entry => ShowCollectionItems(entry.collectionId, key, Return),
                 }
             );
         }
-        ShowCollectionItemsMenuUI(group.GetPanelTitle(null), group.GetIcon(null), entries, onBack);
+        ShowCollectionItemsMenuUI(group.GetPanelTitle(null), group.GetIcon(null).Get(), entries, onBack);
 
         void Return() => ShowCollectionItemSubGroups(collectionId, onBack, closeAllOtherUI);
     }
@@ -125,7 +125,7 @@ public sealed partial class GameUI
                     characterId = group.characterId,
                     current = group.ItemCount(),
                     max = group.TotalItemCount(),
-                    icon = SpriteDatabase.Instance.GetCharacterPortrait(group.characterId),
+                    icon = SpriteDatabase.GetCharacterPortrait(new ConfigID(group.characterId)),
                     onClick = entry => ShowCollectionMementosCharacter(entry.characterId, ShowCollectionMementosMenu),
                 }
             );
@@ -137,11 +137,11 @@ public sealed partial class GameUI
             config.bears.Count,
             "collections/collection_type_progress"
         );
-        var icon = new SpriteInfo(SpriteDatabase.Instance.GetAnySprite(config.mementosHeaderIcon));
+        var icon = new SpriteInfo(SpriteDatabase.GetAnySprite(config.mementosHeaderIcon));
         collectionMementosMenuUI.Show(title, icon, entries, () => collectionMementosMenuUI.Hide(skipSound: false));
     }
 
-    public void ShowCollectionMementosCharacter(ConfigID characterId, Action? onBack)
+    public void ShowCollectionMementosCharacter(string characterId, Action? onBack)
     {
         CloseAllOther(collectionMementosUI);
         if (Collections.GetMementoGroup(characterId) is not { } group)

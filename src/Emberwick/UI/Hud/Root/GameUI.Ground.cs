@@ -90,6 +90,6 @@ public sealed partial class GameUI
     void OnZoomClicked()
     {
         if (!IsUsingGamepad || !blockZoom)
-            CameraController.Instance.SetNextZoomLevel(1);
+            Main.Instance.cameraController.SetNextZoomLevel(1);
     }
 }

@@ -96,7 +96,7 @@ public sealed partial class GameUI
         }
         else if (config.isTool && config.IsTagMatch(CollectableItemConfig.TAG_ACCORDION))
         {
-            bool shortVersion = Main.Instance.gameState.eventJournal.HasHappenedToday("autoharvested", 1);
+            bool shortVersion = GameState.Current.eventJournal.HasHappenedToday("autoharvested", 1);
             Offer(Tr._f("UI/ItemActions/AccordionPlay"), () => backpack.UseAccordion(item, shortVersion));
         }
         else if (uses.TrueForAll(use => use.CanPerform(item, false)))
@@ -115,7 +115,7 @@ public sealed partial class GameUI
 
     void AddClothingActions(InspectInfo info, ItemSelection selection, Item item)
     {
-        var outfit = Player.equippedClothing;
+        var outfit = Player.AvatarClothing;
         bool isWorn = outfit.IsItemEquipped(item);
         var trigger = isWorn ? MenuActions.ItemTakeOffBtn : MenuActions.ItemWearBtn;
         string label = isWorn ? ScriptLocalization.UI_ItemActions.TakeOff : ScriptLocalization.UI_ItemActions.Wear;
@@ -158,7 +158,7 @@ public sealed partial class GameUI
             }
 
             int quantity = item.collectableItemConfig is { showPlacementUI: true } ? 1 : slot.amount;
-            Main.Instance.gameState.eventJournal.TrackEventByActionItemAndTags("dropped", item.configID, quantity);
+            GameState.Current.eventJournal.TrackEventByActionItemAndTags("dropped", item.configID, quantity);
             Main.Instance.avatarController.DropObjectIfTheresSpaceForIt(
                 item,
                 quantity,
@@ -172,7 +172,7 @@ public sealed partial class GameUI
     static void QueuePlacement(InventoryState.Slot slot, bool isDecorating)
     {
         var avatar = Main.Instance.avatarController;
-        avatar.actionsController.QueueAction(
+        avatar.actionsController.Add(
             new AvatarActionPlacement(
                 avatar,
                 slot,

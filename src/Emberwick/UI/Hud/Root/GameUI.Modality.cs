@@ -78,7 +78,7 @@ public sealed partial class GameUI
         bool isBackpackAlone = inventory.IsOpen && OpenSideGrid == null && !IsAnyModalUIOpen();
         if (!ConfigData.platformSpecific.tapOutsideToCloseEnabled || !isBackpackAlone)
             return;
-        if (inventory.IsDragging || inventory.isSwapping || IsUsingGamepad)
+        if (inventory.IsDragging() || inventory.isSwapping || IsUsingGamepad)
             return;
 
         EventSystem.RaycastAll(Controls.GetMousePosition(), pointerHits, Canvas);

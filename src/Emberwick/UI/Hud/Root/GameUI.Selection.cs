@@ -148,7 +148,7 @@ public sealed partial class GameUI
         }
 
         inventory.TransferAllToAvailableSlot(moved, side);
-        if (side == smallContainerUI && side.IsArrivalDisplayerUI())
+        if (side == smallContainerUI && ItemContainerUI.IsArrivalDisplayerUI(side))
             side.Close();
     }
 
@@ -167,17 +167,14 @@ public sealed partial class GameUI
         }
         else if (config.clothingSlot == ClothingSlot.companionhat)
         {
-            if (SpriteDatabase.Instance.GetCompanionHatSprite(config.clothingSkin) is not { } hat)
+            if (SpriteDatabase.GetCompanionHatSprite(config.clothingSkin) is not { } hat)
             {
                 Log.Error($"No companion hat sprite found for {config.clothingSkin}");
                 return;
             }
 
             string? table = config.clothingLuts?.GetValueOrDefault("hat");
-            info.previewSpriteInfo = new SpriteInfo(
-                hat,
-                table == null ? null : LUTController.Instance.GetLUTInfo(table)
-            );
+            info.previewSpriteInfo = new SpriteInfo(hat, table == null ? null : LUTController.GetLUTInfo(table));
         }
         info.showPreview = false;
     }

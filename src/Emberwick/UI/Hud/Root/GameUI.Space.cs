@@ -11,7 +11,8 @@ public sealed partial class GameUI
         Canvas.ReferenceSize = new Vector2(Canvas.ReferenceSize.x, ConfigData.platformSpecific.uiVerticalResolutionRef);
 
     /// <summary>The HUD's world space is the screen's pixels.</summary>
-    public Vector3 WorldToUISpace(Vector3 worldPos) => (Vector2)CameraController.Instance.WorldToScreenPoint(worldPos);
+    public Vector3 WorldToUISpace(Vector3 worldPos) =>
+        (Vector2)Main.Instance.cameraController.WorldToScreenPoint(worldPos);
 
     /// <summary>Canvas units to a pixel.</summary>
     public Vector2 GetScreenCanvasRatio() => Vector2.One / Canvas.ScaleFactor;

@@ -65,10 +65,15 @@ public sealed partial class GameUI
                 return;
 
             // Leaving the backpack takes it off, but what hangs in the wardrobe can be worn too.
-            bool wasWorn = Player.equippedClothing.IsItemEquipped(item);
-            fromInventory.TransferToAnotherInventory(fromInventory.FindDisplayIndexForSlot(slot), closetCollection, -1);
+            bool wasWorn = Player.AvatarClothing.IsItemEquipped(item);
+            PlayerInventory.TransferToAnotherInventory(
+                fromInventory,
+                fromInventory.FindDisplayIndexForSlot(slot),
+                closetCollection,
+                -1
+            );
             if (wasWorn)
-                Player.equippedClothing.WearClothingItem(item);
+                Player.AvatarClothing.WearClothingItem(item);
             PostInfoPanelItemSelection();
         }
     }
@@ -174,7 +179,7 @@ public sealed partial class GameUI
         {
             if (selection.IsOnlyPreviewed)
                 grid.selectedItems.Add(element);
-            details.action(selection.Slots);
+            details.action?.Invoke(selection.Slots);
         }
     }
 

@@ -39,7 +39,7 @@ public sealed partial class GameUI
         virtualController = null;
     }
 
-    public void ShowToolModeVignette(ToolModeVignetteConfig config)
+    public void ShowToolModeVignette(ToolModeConfig.VignetteConfig config)
     {
         string template = config.toolModeVignettePrefab;
         if (toolModeVignette != null && toolModeVignette.config?.toolModeVignettePrefab != template)

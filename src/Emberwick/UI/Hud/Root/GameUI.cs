@@ -14,7 +14,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
     public static AvatarActionsController? avatarActionsController => avatarController.OrNull()?.actionsController;
 
     public static Vector3 avatarPosition =>
-        avatarController is { avatar: { } avatar } && avatar != null ? avatar.Transform.Position : Vector3.Zero;
+        avatarController is { } avatar && avatar != null ? avatar.Avatar.Transform.Position : Vector3.Zero;
 
     static InputActionsController Controls => Main.Instance.inputActionsController;
 
@@ -124,7 +124,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
             inventory.Close();
     }
 
-    static void OnMessageReceived() => AudioEvents.PlayUIInboxMessageNotification();
+    static void OnMessageReceived(InboxMessage letter) => AudioEvents.PlayUIInboxMessageNotification();
 
     void OnWalletUpdated(PlayerWallet wallet) =>
         StartRoutine(EnsureTempVisibility(HideableHUDElements.Currency, WalletGlimpseSeconds));

@@ -90,7 +90,9 @@ public sealed partial class GameUI
         if (config.sound != null)
             Audio.Instance.PlayAudioEventConfig(config.sound);
         if (config.cameraRumble is { } rumble)
-            CameraController.Instance.StartRoutine(CameraController.Instance.Rumble(rumble.durationInSeconds, rumble));
+            Main.Instance.cameraController.StartRoutine(
+                Main.Instance.cameraController.Rumble(rumble.durationInSeconds, rumble)
+            );
 
         bottomTextWithSlots.Show(request, config);
         textEnd = Time.Now + config.durationInSeconds * request.durationMultiplier;

@@ -59,7 +59,7 @@ public sealed class ItemNotifications : Behaviour
             counter = 0;
         lastTime = Time.Now;
 
-        var avatar = GameUI.avatarController.OrNull()?.avatar;
+        var avatar = GameUI.avatarController;
         if (avatar == null || avatar.aboveHeadContainer == null)
             return;
 

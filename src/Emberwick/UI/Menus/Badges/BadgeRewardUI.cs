@@ -96,7 +96,7 @@ public sealed partial class BadgeRewardUI : Behaviour
         Input.uiNavigator.StartGamepadNavCapture(this, null);
         foreach (var press in Presses)
             press.AddListener(OnInteract);
-        GameUI.Instance.vignette.ShowForScreenPosition(new Vector2(0.5f, 0.5f), null, VignetteShader.elementsToHide);
+        GameUI.Instance.vignette.Show(null);
     }
 
     void HandScreenBack()

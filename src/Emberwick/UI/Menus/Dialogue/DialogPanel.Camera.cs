@@ -27,7 +27,7 @@ public sealed partial class DialogPanel
     }
 
     static void ShowVignette(Spirit? spirit, CameraOverrideSettings? cameraSettings) =>
-        GameUI.Instance.vignette.Show(spirit, cameraSettings, VignetteShader.elementsToHide);
+        GameUI.Instance.vignette.Show(cameraSettings);
 
     static void ReturnToAvatar()
     {

@@ -50,7 +50,7 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
             AudioEvents.PlayUIGeneralClose();
         SetOpen(false);
 
-        GameUI.Instance.HideInfoPanel(-1);
+        GameUI.Instance.HideInfoPanel();
         GameUI.Instance.ClearItemSelection();
         MarkForRefresh();
         MenuInput.Navigator?.EndGamepadNavCapture(this);

@@ -12,9 +12,9 @@ static class ToolBreakNotice
     {
         AudioEvents.PlayUIToolBreak();
         if (tool?.toolBreakToastText is { } term)
-            GameUI.Instance.ShowBottomText(
+            GameUI.Instance.ShowText(
                 Tr._(term, Tr.P("toolName", tool.GetName())),
-                GameUI.BottomTextType.NEGATIVE
+                textType: GameUI.BottomTextType.NEGATIVE
             );
     }
 }

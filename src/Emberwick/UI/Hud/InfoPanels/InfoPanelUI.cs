@@ -25,6 +25,15 @@ public partial class InfoPanelUI : Behaviour
             PanelDisplayer.DisplayOff();
     }
 
+    /// <summary>Fades away, or with no time to do it in, goes at once.</summary>
+    public void Dismiss(float fadeTime)
+    {
+        if (fadeTime > 0 && PanelDisplayer.IsDisplayOn())
+            PanelDisplayer.FadeOut(fadeTime);
+        else
+            DisplayOff();
+    }
+
     public virtual void SetDisplay(InspectInfo toDisplay)
     {
         displayInfoFor = toDisplay.infoKey;

@@ -51,7 +51,7 @@ public sealed class QuestElement : UIListElement<QuestElement>
         iconScale = newQuestGoal?.GetQuestSpriteScale() ?? 1;
         ResetScale();
         infoButton.SetActive(hasGoal && PlatformSpecificConfig.findPlatform() != PlatformType.cloud);
-        clock.SetActive(newQuestGoal?.questInstance is { isEternal: false });
+        clock.SetActive(newQuestGoal?.questInstance?.IsEternalQuest() == false);
         progressBar.UpdateDisplay(hasGoal ? ReadProgress : null, hasGoal ? BarDelay : 0);
     }
 

@@ -32,10 +32,10 @@ public sealed partial class QuestList
             GameUI.Instance.CloseAllOther(this);
         questInfoPanel.ClearMultiItemObjects();
         goal.AddInfoToUI(questInfoPanel);
-        if (goal.questInstance is { isEternal: false } quest)
+        if (goal.questInstance is { } quest && !quest.IsEternalQuest())
             questInfoPanel
                 .InstantiateAndAdd<QuestInfoPanelTimer>(QuestInfoPanelTimer.TemplateName)
-                ?.SetData(quest.daysLeft);
+                ?.SetData(quest.GetDaysLeft());
 
         var beside = (
             isOpen && questGoals.Count > PersistentCount ? questGridExpanded : questGridPersistant

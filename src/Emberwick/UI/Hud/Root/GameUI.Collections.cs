@@ -6,7 +6,7 @@ public sealed partial class GameUI
 
     bool collectionMenuHUDHidden;
 
-    static PlayerState Player => GameState.Current.playerState;
+    static PlayerState Player => GameState.Current.Player;
 
     static CollectionsState Collections => GameState.Current.PlayerCollections;
 

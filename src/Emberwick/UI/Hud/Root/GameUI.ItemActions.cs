@@ -96,7 +96,7 @@ public sealed partial class GameUI
         }
         else if (config.isTool && config.IsTagMatch(CollectableItemConfig.TAG_ACCORDION))
         {
-            bool shortVersion = GameState.Current.eventJournal.HasHappenedToday("autoharvested", 1);
+            bool shortVersion = GameState.Current.EventJournal.HasHappenedToday("autoharvested", 1);
             Offer(Tr._f("UI/ItemActions/AccordionPlay"), () => backpack.UseAccordion(item, shortVersion));
         }
         else if (uses.TrueForAll(use => use.CanPerform(item, false)))
@@ -158,7 +158,7 @@ public sealed partial class GameUI
             }
 
             int quantity = item.collectableItemConfig is { showPlacementUI: true } ? 1 : slot.amount;
-            GameState.Current.eventJournal.TrackEventByActionItemAndTags("dropped", item.configID, quantity);
+            GameState.Current.EventJournal.TrackEventByActionItemAndTags("dropped", item.configID, quantity);
             Main.Instance.avatarController.DropObjectIfTheresSpaceForIt(
                 item,
                 quantity,

@@ -87,7 +87,9 @@ public sealed partial class GameUI
         : OpenSideGrid is { } side ? side.infoPanelAnchor
         : inventory.infoPanelAnchor;
 
-    public void HideInfoPanel() => infoPanel.DisplayOff();
+    public void HideInfoPanel(float fadeTime = -1) => infoPanel.Dismiss(fadeTime);
+
+    public void HideProfilePanel(float fadeTime = -1) => profilePanel.Dismiss(fadeTime);
 
     public void ClearItemSelection()
     {

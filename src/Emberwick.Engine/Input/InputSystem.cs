@@ -54,6 +54,9 @@ public static class InputSystem
     internal static long UpdateCount { get; private set; }
     internal static int DevicesVersion { get; private set; }
 
+    /// <summary>Reports for a device that is drawn on the screen. The event is heard early in the next frame.</summary>
+    public static void Post(HostEvent hostEvent) => MainThread.Post(() => Take(hostEvent));
+
     internal static void BeginFrame()
     {
         UpdateCount++;

@@ -11,24 +11,6 @@ public sealed partial class CameraController
     public string defaultSortingLayer = "Default";
     public string fadeToBlackSortingLayer = "FadeToBlack";
 
-    static ParticleSettings BlurredLights =>
-        new()
-        {
-            Sprites = [Sprites.Glow],
-            Looping = true,
-            Prewarm = true,
-            FollowsEmitter = true,
-            Rate = 5,
-            Shape = EmitterShape.Box,
-            ShapeSize = new Vector2(28, 13),
-            Lifetime = (4, 7),
-            Speed = (0.1f, 0.35f),
-            Direction = (60, 120),
-            Size = (0.7f, 2.2f),
-            Colors = [Theme.Glow, Theme.Amber, Theme.Paper],
-            AlphaOverLife = Curve.Smooth((0, 0), (0.4f, 0.3f), (1, 0)),
-        };
-
     public bool IsFadedToBlack() => fadeToBlack.GameObject.ActiveSelf;
 
     public IEnumerator FadeToBlack(
@@ -116,31 +98,15 @@ public sealed partial class CameraController
             .AddChild("Fade to black")
             .Add(new ScreenFill { Color = Color.Rgb(0x14101c, 0), SortingLayer = SortingLayer.FadeToBlack });
 
-        var backdrop = GameObject.AddChild("Scrolling background");
-        backdrop.Add(
-            new ScreenFill
-            {
-                Pattern = Sprites.Get("backdrop_lanterns"),
-                Color = Color.White.WithAlpha(0),
-                SortingLayer = SortingLayer.FadeToBlack,
-                SortingOrder = fadeToBlack.SortingOrder + 1,
-            }
-        );
-        scrollingBG = backdrop.AddComponent<QuadBGUVScroller>();
+        scrollingBG = QuadBGUVScroller.AddTo(GameObject);
+        scrollingBG.RequireComponent<ScreenFill>().SortingOrder = fadeToBlack.SortingOrder + 1;
 
-        bokeh = GameObject.AddChild("Bokeh");
-        bokeh.Add(
-            new ParticleEmitter
-            {
-                Settings = BlurredLights,
-                SharedMaterial = Material.Vivid,
-                SortingLayer = SortingLayer.FadeToBlack,
-                SortingOrder = fadeToBlack.SortingOrder + 2,
-            }
-        );
+        var lights = ParticleRecipes.Bokeh.AddTo(GameObject);
+        (lights.SortingLayer, lights.SortingOrder) = (SortingLayer.FadeToBlack, fadeToBlack.SortingOrder + 2);
+        bokeh = lights.GameObject;
 
         fadeToBlack.GameObject.SetActive(false);
-        backdrop.SetActive(false);
+        scrollingBG.GameObject.SetActive(false);
         bokeh.SetActive(false);
     }
 }

@@ -24,10 +24,10 @@ public sealed partial class CameraController
     {
         var mouse = InputSystem.Mouse;
         var pointer = mouse.Position.Value * screenToRenderTargetScale;
-        if (mouse.Right.WasPressedThisFrame)
+        if (mouse.RightButton.WasPressedThisFrame)
             fallbackMovementClickPosition = pointer;
 
-        if (mouse.Right.IsPressed)
+        if (mouse.RightButton.IsPressed)
         {
             var share = (fallbackMovementClickPosition - pointer) / new Vector2(renderTargetWidth, renderTargetHeight);
             Transform.Position += (Vector3)share * (2 * mainCamera.OrthographicSize);

@@ -125,8 +125,8 @@ public sealed partial class AvatarController
             Transform,
             chaseOffsetAdd + FaceTowardsCamera.Up * height,
             isDoober ? 0.2f : 3.5f,
-            isDoober ? EasingFunction.Ease.Linear : EasingFunction.Ease.EaseOutCubic,
-            isDoober ? EasingFunction.Ease.Linear : EasingFunction.Ease.EaseInCubic
+            isDoober ? EasingFunction.Linear : EasingFunction.EaseOutCubic,
+            isDoober ? EasingFunction.Linear : EasingFunction.EaseInCubic
         );
     }
 

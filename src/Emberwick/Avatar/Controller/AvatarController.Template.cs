@@ -24,39 +24,6 @@ public sealed partial class AvatarController
     public Light2D lanternLight = null!;
     public Light2D lanternLightPlayerOnly = null!;
 
-    static ParticleSettings CashSparkle =>
-        new()
-        {
-            Sprites = [Sprites.Get("avatar_sparkle")],
-            Duration = 0.1f,
-            Looping = false,
-            Rate = 0,
-            Bursts = [new ParticleBurst(6)],
-            Lifetime = (0.3f, 0.5f),
-            Speed = (1.5f, 3),
-            Direction = (0, 360),
-            Drag = 3,
-            Size = (0.16f, 0.3f),
-            Colors = [Theme.Glow, Theme.Amber],
-            SizeOverLife = Curve.Linear((0, 1), (1, 0)),
-        };
-
-    static ParticleSettings RunDust =>
-        new()
-        {
-            Sprites = [Sprites.Get("avatar_dust")],
-            Looping = true,
-            Rate = 12,
-            Shape = EmitterShape.Disc,
-            ShapeSize = new Vector2(0.3f, 0.1f),
-            Lifetime = (0.3f, 0.5f),
-            Speed = (0.2f, 0.6f),
-            Direction = (40, 140),
-            Size = (0.22f, 0.38f),
-            SizeOverLife = Curve.Linear((0, 0.5f), (1, 1.2f)),
-            AlphaOverLife = Curve.Linear((0, 0.7f), (1, 0)),
-        };
-
     [Template("Prefabs/animatedAvatar")]
     static GameObject Build()
     {
@@ -71,11 +38,13 @@ public sealed partial class AvatarController
                 worldObjectPreviewerPrefab = Templates.Get(WorldObjectPreviewer.TemplatePath),
                 lanternLight = AddLantern(root, "Lantern", reach: 6),
                 lanternLightPlayerOnly = AddLantern(root, "Small lantern", reach: 2.5f),
-                runDustParticles = AddEmitter(root, "Run dust", RunDust, order: -1),
+                runDustParticles = ParticleRecipes.RunDust.AddTo(root),
+                cashParticles = ParticleRecipes.Coins.AddTo(root),
             }
         );
         root.Add(new AvatarNearbyScanner { ScanTimeout = 0.15f, ScanLayers = LayerMasks.Interactables });
         root.AddComponent<AvatarUIHider>();
+        (avatar.runDustParticles.SortingOrder, avatar.cashParticles.SortingOrder) = (-1, 3);
 
         var shadow = root.AddSprite("Shadow", Sprites.Dot, order: -2);
         shadow.Color = Theme.Ink.WithAlpha(0.2f);
@@ -94,18 +63,6 @@ public sealed partial class AvatarController
         lantern.GameObject.SetActive(false);
         return lantern.RequireComponent<Light2D>();
     }
-
-    static ParticleEmitter AddEmitter(GameObject parent, string name, ParticleSettings settings, int order) =>
-        parent
-            .AddChild(name)
-            .Add(
-                new ParticleEmitter
-                {
-                    Settings = settings,
-                    PlayOnEnable = false,
-                    SortingOrder = order,
-                }
-            );
 
     /// <summary>Lets the pointer press on a part, and snowballs hit it.</summary>
     static void AddTouchBox(GameObject part, Vector3 center, Vector2 size)
@@ -126,11 +83,8 @@ public sealed partial class AvatarController
         horizontalFlipTransform = upright.AddChild("Flip");
         skeletonAnimation = SkeletonRenderer.AddTo(horizontalFlipTransform.AddChild("Skeleton"), Rig);
         skeletonAnimation.GameObject.AddComponent<ColorFillEffectPlayer>();
+        skeletonAnimation.GameObject.AddComponent<ColorFillEffectSpineExtra>();
         AddTouchBox(upright.AddChild("Body"), Vector3.Up * (HeadHeight / 2), new Vector2(0.9f, HeadHeight));
-
-        cashParticles = AddEmitter(upright, "Sparkle", CashSparkle, order: 3);
-        cashParticles.SharedMaterial = Material.Vivid;
-        cashParticles.Transform.LocalPosition = Vector3.Up * (HeadHeight / 2);
     }
 
     void BuildOverhead(GameObject upright)

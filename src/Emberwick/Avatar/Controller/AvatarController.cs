@@ -122,7 +122,7 @@ public sealed partial class AvatarController : Behaviour
         if (!isInitialized)
             return;
 
-        speechBubble = SpeechBubble.Prepare(speechBubbleTransform, speechBubbleTransform);
+        speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
         mouseController.CacheMobileOffset();
         WearDisguiseIfHeld();
     }
@@ -187,7 +187,7 @@ public sealed partial class AvatarController : Behaviour
         var mayFidget =
             !actionsController.HasAnyActions()
             && !GameUI.Instance.InDialog()
-            && GameState.Current.PlayerProgression.level > 0;
+            && GameState.Current.Progression.level > 0;
         animationController.Update(GetMoveVelocity(), IsIdleAnimationPossible, mayFidget, IsRunning);
         if (!mayFidget)
             animationController.ResetIdleAnimationTimer();

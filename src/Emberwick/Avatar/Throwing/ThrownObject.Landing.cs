@@ -137,7 +137,7 @@ public sealed partial class ThrownObject
     {
         var onward = bounceToDestination ? ((point - throwStartPosition) with { z = 0 }).Normalized : Vector3.Zero;
         var cell = World.Grid.GetNearestValidItemPosition(point + onward, out var found);
-        return found ? TerrainGrid.CenterOfItemCell(cell) : null;
+        return found ? World.Grid.CenterOfItemCell(cell) : null;
     }
 
     void DropObjectInWorld(Vector3 position, bool flipped, AvatarController avatar)

@@ -18,9 +18,10 @@ public sealed partial class ThrownObject
     static bool IsWaterCell(Vector3 point)
     {
         var terrain = TerrainManager.currentTerrain!;
-        var cell = TerrainGrid.terrain.WorldToCell(point);
-        var type = terrain.GetTerrainGrid().GetTerrainType(cell, terrain.styleConfig.automaticallyAddWater);
-        return type.IsTypeWaterOrSunken() || (!type.IsTypeLand() && TerrainManager.IsOnExpansionTease(cell));
+        var cell = World.Grid.terrain.WorldToCell(point);
+        var type = World.Grid.GetTerrainType(cell, terrain.styleConfig.automaticallyAddWater);
+        return type.IsTypeWaterOrSunken()
+            || (!type.IsTypeLand() && TerrainManager.IsOnExpansionTease((Vector2Int)cell));
     }
 
     static ItemStorage? StorageOf(Collider2D? water) =>
@@ -65,11 +66,11 @@ public sealed partial class ThrownObject
     void Ripple(string clip) =>
         ParticleManager.SpawnOne(
             ParticleManager.SpineOneshotEffect.STONE_SKIPPING_VFX,
-            clip,
             Transform.Position with
             {
                 z = 0,
-            }
+            },
+            clip
         );
 
     void CheckBobberCollision(Vector3 point, bool isGround, AvatarController avatar)

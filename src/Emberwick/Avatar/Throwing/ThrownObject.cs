@@ -179,9 +179,9 @@ public sealed partial class ThrownObject : Behaviour
     {
         var particles = ParticleManager;
         if (config.landVFX == ParticleManager.SpineOneshotEffect.INVALID)
-            particles.SpawnOne(ParticleManager.OneShotEffect.LAND_COLLISION, position);
+            ParticleManager.SpawnOne(ParticleManager.OneShotEffect.LAND_COLLISION, position);
         else
-            particles.SpawnOne(config.landVFX, config.landVFXAnim, position);
+            ParticleManager.SpawnOne(config.landVFX, position, config.landVFXAnim ?? "");
 
         if (config.landVFX == ParticleManager.SpineOneshotEffect.VFX_SNOW_SPLAT)
             AudioEvents.PlaySnowballMiss(position);

@@ -34,7 +34,7 @@ sealed class Introduction(Main main)
 
     void FirstTimeIntroText()
     {
-        Avatar.SetHeldItemIcon(null, ignoreUpdateHelpObjectVisibility: true);
+        Avatar.SetHeldItemIcon(null, ignoreUpdateHelpObjectVisiblity: true);
         Narration.HideHud();
         narration.Play("firstTimeCustomizationText", then: FirstTimeBodyCustomizer);
         GameEvents.FTUEIntroStart.Invoke();

@@ -48,16 +48,26 @@ public sealed partial class MouseInputController
     /// <summary>Pressing anywhere on the avatar counts as pressing on what it holds.</summary>
     Item? ItemUnderPointer()
     {
-        var ray = cameraController.ScreenPointToRay(input.GetMousePosition());
-        foreach (var hit in tmpHits.AsSpan(0, Physics.CastRay(ray, PickRayLength, tmpHits, LayerMasks.UI)))
-        {
-            var avatar = hit.Collider.GetComponentInParent<AvatarController>();
-            if (avatar != null)
-                return avatar.activeItem;
-        }
+        if (IsPointerOnAvatar(heldItemOnly: false))
+            return avatarController.activeItem;
 
         var target = DetectObjectUnderCursor();
         return target != null ? target.item : null;
+    }
+
+    bool IsPointerOnAvatar(bool heldItemOnly)
+    {
+        var ray = cameraController.ScreenPointToRay(input.GetMousePosition());
+        foreach (var hit in tmpHits.AsSpan(0, Physics.CastRay(ray, PickRayLength, tmpHits, LayerMasks.UI)))
+        {
+            if (
+                heldItemOnly
+                    ? avatarController.IsHeldItem(hit.Collider)
+                    : hit.Collider.Transform.IsChildOf(avatarController.Transform)
+            )
+                return true;
+        }
+        return false;
     }
 
     bool UpdateHighlight()

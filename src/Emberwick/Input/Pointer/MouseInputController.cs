@@ -86,13 +86,14 @@ public sealed partial class MouseInputController
         var candidates = new InteractableObjectsUnderCursor();
         var target = DetectObjectUnderCursor(null, candidates);
         var keepsQueue = false;
-        if (target == null)
+        if (avatarController.activeItem?.IsDroppableByPlayer() == true && IsPointerOnAvatar(heldItemOnly: true))
+        {
+            if (Actions.CanInterruptCurrentQueue())
+                avatarController.DropActiveObjectIfTheresSpaceForIt();
+        }
+        else if (target == null)
         {
             WalkToPointer(run);
-        }
-        else if (target.GameObject == avatarController.ActiveObject)
-        {
-            avatarController.DropActiveObjectIfTheresSpaceForIt();
         }
         else
         {

@@ -5,7 +5,7 @@ public static class AvatarActionDisguising
 {
     public const string DISGUISE_ITEM = "disguise_bush";
     public const string DISGUISE_PREFAB = "DisguiseBush";
-    internal const float ChangeSeconds = 0.25f;
+    const float TakeOffSeconds = 0.25f;
 
     public static Disguise AttachDisguiseObject(Transform parent)
     {
@@ -18,7 +18,7 @@ public static class AvatarActionDisguising
     public static void Remove(Disguise disguise)
     {
         disguise.TakeOff();
-        Objects.Destroy(disguise.GameObject, ChangeSeconds);
+        Objects.Destroy(disguise.GameObject, TakeOffSeconds);
         Objects.DestroyImmediate(disguise);
     }
 }

@@ -15,12 +15,12 @@ public sealed partial class AvatarActionGetReward
         const float CaughtScale = 0.7f;
 
         readonly AvatarActionGetReward action;
-        readonly CollectableItem reward;
+        readonly InteractableObject reward;
         readonly SortingGroup inFront;
         readonly float flightTime;
         bool isCaught;
 
-        public Toss(AvatarActionGetReward action, CollectableItem reward, int index)
+        public Toss(AvatarActionGetReward action, InteractableObject reward, int index)
         {
             (this.action, this.reward) = (action, reward);
             flightTime = defaultTime + catchDelay * index;
@@ -28,7 +28,7 @@ public sealed partial class AvatarActionGetReward
             inFront = Icon.Add(new SortingGroup { SortingOrder = short.MaxValue });
             Icon.SetActive(false);
 
-            reward.RemoveFromGround();
+            (reward as CollectableItem)?.RemoveFromGround();
             if (reward.GameObject.ActiveSelf)
             {
                 Jot.Error(
@@ -98,8 +98,8 @@ public sealed partial class AvatarActionGetReward
                 icon.Position,
                 Hands,
                 arcHeight * flightTime / defaultTime,
-                EasingFunction.Ease.EaseOutSine,
-                EasingFunction.Ease.EaseInSine
+                Utils.EaseOutSine,
+                Utils.EaseInSine
             );
             for (var elapsed = 0f; path.MoveNext(); )
             {

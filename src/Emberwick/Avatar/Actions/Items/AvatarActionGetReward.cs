@@ -24,7 +24,7 @@ public sealed partial class AvatarActionGetReward : AvatarAction
     public bool animComplete;
 
     readonly AvatarController avatarController;
-    readonly List<CollectableItem> rewardObjects;
+    readonly List<InteractableObject> rewardObjects;
     readonly List<Toss> tosses = [];
     readonly IRewardSource? rewardGiver;
     readonly Vector3 rewardSource;
@@ -34,7 +34,7 @@ public sealed partial class AvatarActionGetReward : AvatarAction
 
     public AvatarActionGetReward(
         AvatarController avatarController,
-        CollectableItem rewardObject,
+        InteractableObject rewardObject,
         IRewardSource? rewardGiver,
         bool purelyVisual = false,
         Action? callback = null
@@ -44,7 +44,7 @@ public sealed partial class AvatarActionGetReward : AvatarAction
     /// <summary>Without a giver, a spirit who stands close by does the throwing.</summary>
     public AvatarActionGetReward(
         AvatarController avatarController,
-        IEnumerable<CollectableItem>? rewardObjects,
+        IEnumerable<InteractableObject>? rewardObjects,
         IRewardSource? rewardGiver,
         bool purelyVisual = false,
         Action? callback = null,
@@ -64,7 +64,7 @@ public sealed partial class AvatarActionGetReward : AvatarAction
 
     public AvatarActionGetReward(
         AvatarController avatarController,
-        CollectableItem rewardObject,
+        InteractableObject rewardObject,
         Vector3 rewardSource,
         bool purelyVisual = false,
         Action? callback = null
@@ -73,7 +73,7 @@ public sealed partial class AvatarActionGetReward : AvatarAction
 
     public AvatarActionGetReward(
         AvatarController avatarController,
-        IEnumerable<CollectableItem>? rewardObjects,
+        IEnumerable<InteractableObject>? rewardObjects,
         Vector3 rewardSource,
         bool purelyVisual = false,
         Action? callback = null
@@ -97,7 +97,7 @@ public sealed partial class AvatarActionGetReward : AvatarAction
         Vector3 startPosition,
         AvatarActionGetReward ongoingAction,
         List<GameObject> iconProxies,
-        List<CollectableItem> rewardObjects
+        List<InteractableObject> rewardObjects
     )
     {
         iconProxies.ForEach(ongoingAction.PlaceAtSource);
@@ -143,11 +143,10 @@ public sealed partial class AvatarActionGetReward : AvatarAction
     }
 
     static Spirit? FindSpiritNear(Vector3 position) =>
-        Spirit
-            .Instances.Where(spirit => SqrDistance(spirit, position) < NearbySpiritSqrDistance)
-            .MinBy(spirit => SqrDistance(spirit, position));
-
-    static float SqrDistance(Spirit spirit, Vector3 position) => (spirit.currentPosition - position).SqrMagnitude;
+        Spirit.FindClosestToPosition(position) is { } spirit
+        && (spirit.currentPosition - position).SqrMagnitude < NearbySpiritSqrDistance
+            ? spirit
+            : null;
 
     void PrepareTosses()
     {
@@ -179,7 +178,7 @@ public sealed partial class AvatarActionGetReward : AvatarAction
             yield return null;
 
         if (rewardGiver.IsAlive())
-            icons.ForEach(icon => rewardGiver.RewardDetachIfNeeded(icon, Main.Instance.world));
+            icons.ForEach(icon => rewardGiver.RewardDetachIfNeeded(icon, Main.Instance.world.objectsRoot));
     }
 
     void PlaceAtSource(GameObject icon)

@@ -20,12 +20,11 @@ public sealed partial class AvatarActionPlacement
     /// <summary>One more step along the line through the last two placements.</summary>
     static Vector2 SuggestNextPlacementCursor(Item item, Vector2 current, Vector2 previous)
     {
+        var grid = Main.Instance.world.Grid;
         return 2 * CenterAt(current) - CenterAt(previous);
 
         Vector2 CenterAt(Vector2 position) =>
-            TerrainGrid.GetGridRectCenter(
-                TerrainGrid.GetGridRectForPositionAndFootprint(position, item.GetFootprint(), true)
-            );
+            grid.GetGridRectCenter(grid.GetGridRectForPositionAndFootprint(position, item.GetFootprint(), true));
     }
 
     void ResetCursor()

@@ -10,11 +10,11 @@ public interface IRewardSource
     void RewardThrowAnimation(
         AvatarActionGetReward ongoingAction,
         List<GameObject> iconProxies,
-        List<CollectableItem> rewardObjects
+        List<InteractableObject> rewardObjects
     );
 
-    /// <summary>Lets go of an icon, into the world.</summary>
-    void RewardDetachIfNeeded(GameObject iconProxy, World world);
+    /// <summary>Lets go of an icon.</summary>
+    void RewardDetachIfNeeded(GameObject iconProxy, Transform newParent);
 
     Vector3 RewardGetPos();
 }

@@ -19,7 +19,7 @@ public sealed class AvatarActionGiftSend(AvatarController avatarController, Conf
             itemID,
             AvatarSlots.Gift,
             AvatarSlots.Item,
-            (AnimationController.SlotFollowMode)(BoneFollow.All & ~BoneFollow.Rotation)
+            BoneFollow.All & ~BoneFollow.Rotation
         );
         proxy.Transform.Rotation = FaceTowardsCamera.billboardRotation;
 

@@ -77,7 +77,7 @@ public sealed class AvatarActionPet(
             );
         }
 
-        state.lastPettedTimestamp = Main.Instance.time.Timestamp;
+        state.lastPettedTimestamp = TimeController.Timestamp;
         if (kind.happiness != null && animal.TryGetComponent(out Happiness? happiness))
             happiness.RecalculatePettedHappiness(kind.animalHappinessHeartsForRecentPetting, true);
     }

@@ -26,7 +26,7 @@ public sealed partial class AvatarActionAccordion
         }
     }
 
-    int SpawnBatchedLoot()
+    void SpawnBatchedLoot()
     {
         var excessRewards = new List<LootReward>();
         foreach (var dancer in audience.Where(dancer => dancer != null && dancer.harvestableState.hasLoot))
@@ -38,10 +38,8 @@ public sealed partial class AvatarActionAccordion
             excessRewards.AddRange(Enumerable.Reverse(rest));
         }
 
-        var count = directRewards.Count + excessRewards.Count;
         Utils.Run(FrameEndRunner.RunDuringFrameEnd(SpawnDirectRewards()));
         SpawnHarvestBasketItems(GatherExcessRewards(excessRewards));
-        return count;
     }
 
     IEnumerator SpawnDirectRewards()

@@ -11,7 +11,7 @@ public sealed class AvatarActionHarvest(
 ) : AvatarActionWork(avatarController, tool, chargesToConsume)
 {
     readonly CollectableItem objectToHarvest = harvestableItem.collectableItem;
-    readonly CharacterAnimationConfig harvestAnimConfig = harvestableItem.animConfig;
+    readonly CharacterAnimationConfig harvestAnimConfig = harvestableItem.animConfig ?? new();
 
     bool IsRipe =>
         objectToHarvest != null
@@ -68,7 +68,7 @@ public sealed class AvatarActionHarvest(
 
     internal static void ShowBare(HarvestableItem plant) =>
         plant.objectAnimationController?.PlaySpecialAnimation(
-            plant.animConfig.harvestLoseAnimation,
+            plant.animConfig?.harvestLoseAnimation,
             ignoreInterruptedError: true
         );
 
@@ -102,6 +102,6 @@ public sealed class AvatarActionHarvest(
             return;
 
         foreach (var part in objectToHarvest.GetComponentsInChildren<DontBlockAvatarView>())
-            part.forceOpaque = opaque;
+            part.ForceOpaque(opaque);
     }
 }

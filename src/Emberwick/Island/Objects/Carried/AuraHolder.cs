@@ -48,7 +48,7 @@ public sealed class AuraHolder : Behaviour
         if (parentAvatarController == null || isAvatarPreview)
             return;
 
-        if (parentAvatarController.IsWalking())
+        if (parentAvatarController.IsWalking)
         {
             stillSince = Time.UnscaledNow;
             StopAura();

@@ -17,7 +17,7 @@ public sealed class Disguise : Behaviour
             .AddUpright(root)
             .AddChild<SpriteRenderer>(
                 "Bush",
-                picture => (picture.Sprite, picture.SortingOrder) = (Sprites.Get("disguise_bush"), 1)
+                picture => (picture.Sprite, picture.SortingOrder) = (Sprites.Get("avatar_disguise"), 1)
             )
             .Transform;
 

@@ -31,16 +31,16 @@ public sealed class DowsingFeedbackIcon : Behaviour
     public void AnimateFeedback(Feedback feedback) => animator.Play(feedback.ToString());
 
     [Template("DowsingFeedbackIcon")]
-    static DowsingFeedbackIcon BuildPlain() => Build(EmberGlow);
+    static DowsingFeedbackIcon BuildPlain() => Build("dowsing_flame", EmberGlow);
 
     [Template("DowsingFeedbackIcon_Crystal")]
-    static DowsingFeedbackIcon BuildCrystal() => Build(CrystalGlow);
+    static DowsingFeedbackIcon BuildCrystal() => Build("dowsing_crystal", CrystalGlow);
 
-    static DowsingFeedbackIcon Build(Color[] glows)
+    static DowsingFeedbackIcon Build(string sprite, Color[] glows)
     {
         var root = new GameObject();
         var spark = PropParts.AddUpright(root).AddChild<SpriteRenderer>("Spark");
-        spark.Sprite = Sprites.Get("dowsing_spark");
+        spark.Sprite = Sprites.Get(sprite);
         spark.SharedMaterial = Material.Vivid;
         spark.SortingLayer = SortingLayer.Effects;
         spark.Alpha = 0;
@@ -51,14 +51,13 @@ public sealed class DowsingFeedbackIcon : Behaviour
             var heat = (int)feedback;
             animator.AddState(
                 feedback.ToString(),
-                0.9f - 0.15f * heat,
+                1.8f - 0.5f * heat,
                 t =>
                 {
-                    spark.Color = glows[heat].WithAlpha(1 - Ease.InCubic.Evaluate(t));
-                    spark.Transform.LocalScale =
-                        Vector3.One * ((0.7f + 0.25f * heat) * Ease.OutBack.Evaluate(MathF.Min(3 * t, 1)));
-                    spark.Transform.LocalPosition = Vector3.Up * (0.4f * t);
-                }
+                    spark.Color = glows[heat];
+                    spark.Transform.LocalScale = Vector3.One * (1 + (0.04f + 0.08f * heat) * MathF.Sin(t * MathF.PI));
+                },
+                loop: true
             );
         }
         return root.AddComponent<DowsingFeedbackIcon>(icon => icon.animator = animator);

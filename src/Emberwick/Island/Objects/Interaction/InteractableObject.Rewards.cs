@@ -28,8 +28,8 @@ public abstract partial class InteractableObject
     public virtual void RewardThrowAnimation(
         AvatarActionGetReward ongoingAction,
         List<GameObject> iconProxies,
-        List<CollectableItem> rewardObjects
+        List<InteractableObject> rewardObjects
     ) => AvatarActionGetReward.NoAnimationReward(Transform.Position, ongoingAction, iconProxies, rewardObjects);
 
-    public virtual void RewardDetachIfNeeded(GameObject iconProxy, World world) { }
+    public virtual void RewardDetachIfNeeded(GameObject iconProxy, Transform world) { }
 }

@@ -65,7 +65,7 @@ public sealed class Doober : Behaviour
     public void Pickup()
     {
         picked = true;
-        Collector.ChasePickupObject(item, GameObject, true, false, true);
+        Collector.ChasePickupObject(item, Transform, true, false, true);
     }
 
     public void TryToReserveSpotInBackpack() => Reserve(true);

@@ -89,7 +89,7 @@ public sealed partial class TerrainGrid
             {
                 nearestPosition = GetGridRectCenter(rect);
                 if (hangsOnWall)
-                    WorldObjectPreviewer.Instance.SetFlipped(flipped);
+                    RunningGame.Avatar?.worldObjectPreviewer.SetFlipped(flipped);
                 return true;
             }
             flipped ^= hangsOnWall;

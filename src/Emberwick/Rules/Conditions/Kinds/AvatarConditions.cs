@@ -163,7 +163,7 @@ public sealed class GenericConditionalIsBusyDragging : LeafConditional
     public bool isBusyDragging;
 
     public override bool IsTrue(GenericConditionalContext? context = null) =>
-        TheAvatar?.mouseInputController?.mouseDragging == isBusyDragging;
+        TheAvatar?.mouseController.IsDragging == isBusyDragging;
 }
 
 public sealed class GenericConditionalIsBusyWithAction : LeafConditional

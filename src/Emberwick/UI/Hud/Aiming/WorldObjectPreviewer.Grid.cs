@@ -56,8 +56,8 @@ public sealed partial class WorldObjectPreviewer
         if (!rectangle.Enabled)
             return;
 
-        var cell = TerrainGrid.GetItemGridCellForPosition(place.Position);
-        var fits = ItemGrid.QueryValidItemGridRectBothOrientations(cell, Vector2Int.One, item);
+        var cell = ItemGrid.GetItemGridCellForPosition(place.Position);
+        var fits = ItemGrid.QueryValidItemGridRectBothOrientations(cell, item, Vector2Int.One);
         var color = fits ? insideColorSourceColor : outsideColorSourceColor.WithAlpha(BlockedOpacity);
         rectangle.Thickness = fits ? GridLineWidth : 0;
         rectangle.Color = color;

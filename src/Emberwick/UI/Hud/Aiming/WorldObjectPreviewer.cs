@@ -75,7 +75,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         );
         var showsFootprint = item.Config.showPlacementUI && (isValid || showInvalid);
         if (isValid || showsFootprint)
-            Transform.Position = (isValid ? spot : TerrainGrid.SnapToGrid(worldPosition)) with { z = 0 };
+            Transform.Position = (isValid ? spot : ItemGrid.SnapToGrid(worldPosition)) with { z = 0 };
 
         var isOnLand = showsFootprint && IsLand(Transform.Position);
         groundPlane.Enabled = isOnLand;
@@ -161,7 +161,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         return root;
     }
 
-    static bool IsLand(Vector3 position) => ItemGrid.IsCellLand(TerrainGrid.GetItemGridCellForPosition(position));
+    static bool IsLand(Vector3 position) => ItemGrid.IsCellLand(ItemGrid.GetItemGridCellForPosition(position));
 
     void RotateInputActionPerformed(InputContext context) => ToggleFlipped();
 

@@ -18,7 +18,7 @@ public sealed class ThrowConfig
     public float previousThrowIndicatorMaxDistance;
     public float gamepadThrowMoveSpeed;
 
-    /// <summary>In seconds.</summary>
+    /// <summary>How fast the stick turns the net, in radians a second.</summary>
     public float gamepadThrowRotationSmoothTime;
 
     /// <summary>Lists that items pick by name; they win over those by tags.</summary>

@@ -1,17 +1,5 @@
 namespace Emberwick.UI;
 
-/// <summary>Something that the radar may point at.</summary>
-public interface IRadarTargetable
-{
-    GameObject GetGameObject();
-
-    /// <summary>None while it wants no attention.</summary>
-    RadarTarget? GetRadarTarget();
-
-    /// <summary>Whether it keeps itself registered all its life. The others are registered while a hint needs them.</summary>
-    bool IsNormallyATarget();
-}
-
 /// <summary>A call for attention from a place on the island.</summary>
 public sealed class RadarTarget
 {

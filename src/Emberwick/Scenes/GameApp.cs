@@ -1,0 +1,32 @@
+namespace Emberwick.Scenes;
+
+/// <summary>Puts the game on a running engine.</summary>
+public static class GameApp
+{
+    /// <summary>Starts from the logos, as a player does.</summary>
+    /// <param name="adjustGame">Sets the game root's switches, each time that a game is entered.</param>
+    public static void Launch(Action<Main>? adjustGame = null)
+    {
+        Install(adjustGame);
+        SceneManager.Load(Magic.SPLASH_SCREEN_SCENE_NAME);
+    }
+
+    /// <summary>Tells the engine of the game's templates and scenes, and starts nothing.</summary>
+    public static void Install(Action<Main>? adjustGame = null)
+    {
+        Templates.Discover(typeof(GameApp).Assembly);
+        Register(Magic.SPLASH_SCREEN_SCENE_NAME, () => SplashScreen.Build());
+        Register(Magic.MAIN_MENU_SCENE_NAME, () => TitleScreenController.Build());
+        Register(Magic.GAME_SCENE_NAME, () => GameScene.Build(adjustGame));
+    }
+
+    static void Register(string scene, Action build) =>
+        SceneManager.Register(
+            scene,
+            () =>
+            {
+                PermanentScripts.Spawn();
+                build();
+            }
+        );
+}

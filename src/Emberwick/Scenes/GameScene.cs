@@ -1,0 +1,38 @@
+namespace Emberwick.Scenes;
+
+/// <summary>The scene that the game is played in: its managers and its HUD. The game root then builds the island.</summary>
+static class GameScene
+{
+    public static void Build(Action<Main>? adjust) =>
+        Construction.Run(() =>
+        {
+            var root = new GameObject(nameof(Main));
+            var main = root.AddComponent<Main>();
+            main.time = root.AddComponent<TimeController>();
+            main.weatherController = root.AddComponent<WeatherController>();
+            main.fishManager = root.AddComponent<FishManager>();
+            main.animalManager = root.AddComponent<AnimalManager>();
+            main.cheatUnlocker = root.AddComponent<CheatUnlocker>();
+            main.pathfinder = root.AddComponent<Pathfinder>();
+            root.AddComponent<SaveController>();
+            root.AddComponent<TriggerSecondTick>();
+            root.AddComponent<FpsStats>();
+
+            main.inputActionsController = InputActionsController.Build();
+            main.cameraController = CameraController.Build();
+            main.chunkManager = StreamerChunkManager.Build();
+            main.world = World.Build();
+            CameraLUTController.Build();
+            CoreInput.Build();
+            BuildInterface();
+            adjust?.Invoke(main);
+        });
+
+    static void BuildInterface()
+    {
+        ObjectRecycler.Build();
+        UpdateOnceManager.Build();
+        ThrowUI.Build();
+        UICanvasSpawner.Build(Templates.Get(GameUI.TemplatePath));
+    }
+}

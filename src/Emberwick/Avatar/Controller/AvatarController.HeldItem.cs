@@ -74,9 +74,7 @@ public sealed partial class AvatarController
             return false;
 
         var hud = GameUI.Instance;
-        if (
-            Main.Instance.inputActionsController.IsUsingGamepad && (hud.IsGroundInspectOpen() || hud.inventory.IsOpen())
-        )
+        if (Main.Instance.inputActionsController.IsUsingGamepad && (hud.IsGroundInspectOpen() || hud.inventory.IsOpen))
             return false;
 
         return actionsController.GetCurrent() is null or AvatarActionDowsing

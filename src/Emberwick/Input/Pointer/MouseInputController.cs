@@ -25,7 +25,7 @@ public sealed partial class MouseInputController
     AvatarActionsController Actions => avatarController.actionsController;
 
     bool IsPlayBlocked =>
-        GameUI.Instance.InDialog() || avatarController.ignoreInputInteractions || GameUI.Instance.inventory.IsOpen();
+        GameUI.Instance.InDialog() || avatarController.ignoreInputInteractions || GameUI.Instance.inventory.IsOpen;
 
     public void CacheMobileOffset() =>
         cachedMobileOffset = ConfigData.platformSpecific.usePointerOffset ? mobileOffset : Vector2.Zero;
@@ -79,7 +79,7 @@ public sealed partial class MouseInputController
 
     void ActOnTap()
     {
-        if (GameUI.Instance.inventory.IsOpen() || GameUI.Instance.questList.isOpen)
+        if (GameUI.Instance.inventory.IsOpen || GameUI.Instance.questList.isOpen)
             return;
 
         var run = IsTapRunning();

@@ -43,8 +43,8 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
             return;
         PopUpDialogRequest
             .Blocker(Tr._f("UI/LocalNotifications/Request"))
-            .WithYesLabel(Tr._f("UI/General/Yes"), PopUpDialogRequest.Icon.Check)
-            .WithNoLabel(Tr._f("UI/General/No"), PopUpDialogRequest.Icon.X)
+            .WithYesLabel(Tr._f("UI/General/Yes"), PopUpIcon.Check)
+            .WithNoLabel(Tr._f("UI/General/No"), PopUpIcon.X)
             .WithCallback(OnAnswer)
             .Commit();
     }

@@ -81,10 +81,7 @@ public static class SaveUtils
     }
 
     internal static void TellPlayer(string trouble) =>
-        PopUpDialogRequest
-            .Blocker(trouble)
-            .WithYesLabel(Tr._f("UI/TitleScreen/Ok"), PopUpDialogRequest.Icon.Check)
-            .Commit();
+        PopUpDialogRequest.Blocker(trouble).WithYesLabel(Tr._f("UI/TitleScreen/Ok"), PopUpIcon.Check).Commit();
 
     static JsonMapper NewSavingSerializer()
     {

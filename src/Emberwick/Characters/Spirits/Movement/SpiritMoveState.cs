@@ -30,7 +30,7 @@ public abstract class SpiritMoveState : StateMachineState<SpiritMoveBlackboard>
         && spirit.pendingRewards.Count == 0
         && !spirit.IsAvatarInAnyUI()
         && GameUI.hasInstance
-        && !GameUI.Instance.inventory.IsOpen()
+        && !GameUI.Instance.inventory.IsOpen
         && !spirit.IsBusy();
 
     /// <summary>A spirit wanders only while the avatar is there to see it, but not close enough to want it.</summary>

@@ -13,8 +13,10 @@ public sealed partial class SegmentedProgressBar : Behaviour
 
     readonly List<SegmentedProgressBarSegment> segments = [];
     bool isAnimatingProgressBar;
-    float dstProgress;
     TweenSequence? animationSequence;
+
+    /// <summary>The fraction that the bar shows, or is on its way to.</summary>
+    public float dstProgress { get; private set; }
 
     public bool isShowing { get; private set; }
 

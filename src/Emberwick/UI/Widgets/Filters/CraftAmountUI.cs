@@ -60,7 +60,7 @@ public sealed class CraftAmountUI : Behaviour
         craftButton.Select();
 
         var shortcut = input.controls.GameplayAndUI.CraftMultipleItems;
-        craftButton.Caption().Text = GameUI.FormatStringWithGamepadHint(
+        craftButton.Caption().Text = GameUI.Instance.FormatStringWithGamepadHint(
             shortcut,
             shortcut,
             Tr._("UI/ItemActions/Craft") ?? ""

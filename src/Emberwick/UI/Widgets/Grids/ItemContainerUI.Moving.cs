@@ -166,12 +166,8 @@ public abstract partial class ItemContainerUI
             return new(DragAndDropResultType.DroppedOnInteractable, receiver);
 
         var wanted = mouse.MousePosToWorldPos() + (Vector3)mouse.cachedMobileOffset;
-        bool fits = World.Instance.Grid.QueryNearestValidItemPosition(
-            wanted,
-            item,
-            WorldObjectPreviewer.isFlipped,
-            out var spot
-        );
+        bool flipped = WorldObjectPreviewer.isFlipped;
+        bool fits = World.Instance.Grid.QueryNearestValidItemPosition(wanted, item, ref flipped, out var spot, out _);
         return new(
             fits ? DragAndDropResultType.DroppedOnGround : DragAndDropResultType.BlockedOnGround,
             groundPosition: spot

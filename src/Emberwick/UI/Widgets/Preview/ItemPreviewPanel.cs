@@ -175,16 +175,32 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
 
     void AfterCameraPositioning()
     {
-        var displayer = GameUI.Instance.infoPanel.PanelDisplayer;
-        if (displayer.IsDisplayOn)
-            displayer.PlaceNextToInfoPanel(
-                RectTransform,
-                spaceX: !underInfoPanel,
-                spaceY: underInfoPanel,
-                underInfoPanel ? 0 : 2
-            );
+        PositionToInfoPanel();
         previewImage.GameObject.SetActive(!nonItemImage.GameObject.ActiveSelf);
         SetVisible(true);
+    }
+
+    void PositionToInfoPanel()
+    {
+        const int BottomLeft = 0,
+            TopLeft = 1,
+            TopRight = 2;
+        var displayer = GameUI.Instance.infoPanel.PanelDisplayer;
+        if (!displayer.IsDisplayOn())
+            return;
+
+        displayer.PlaceNextToInfoPanel(
+            RectTransform,
+            !underInfoPanel,
+            underInfoPanel,
+            underInfoPanel ? BottomLeft : TopRight
+        );
+        if (Screen.SafeArea.Union(RectTransform.ScreenRect) == Screen.SafeArea)
+            return;
+
+        // The info panel stands at the screen's edge: go to its other side.
+        displayer.PlaceNextToInfoPanel(RectTransform, false, false, TopLeft);
+        RectTransform.AnchoredPosition -= new Vector2(RectTransform.Width + Theme.Spacing, 0);
     }
 
     void SetVisible(bool visible)

@@ -142,7 +142,7 @@ public partial class Displayer : ItemBehaviour, ICollectableItemInteract, ITagge
         while (backpack.IsWaitingOnGamepadCapture)
             yield return null;
 
-        for (var index = backpack.GetQuickBarCount(); backpack.GetElementForIndex(index) is { } element; index++)
+        for (var index = InventoryList.GetQuickBarCount(); backpack.GetElementForIndex(index) is { } element; index++)
         {
             if (element.slot == null || element.isDisabled)
                 continue;

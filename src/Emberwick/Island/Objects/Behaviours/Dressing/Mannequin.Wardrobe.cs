@@ -16,7 +16,7 @@ public sealed partial class Mannequin
             Item.instanceID,
             wardrobe,
             OnShowInspectInfo,
-            autoStackInventory: true,
+            autoStackInv: true,
             onHide: () => isActiveMannequin = false,
             mannequinClothing: clothing,
             sortOrder: GetComparer(),

@@ -7,6 +7,8 @@ public abstract class MenuTest : BareEngineTest
     {
         Templates.Discover(typeof(DialogPanel).Assembly);
         ConfigDataLoader.UseYamlSources();
+        ConfigDataLoader.PrepareConfigLibrary();
+        DocLibrary.Preload();
         PlatformSpecificConfig.PrepareFromMainThread();
         ConfigData.platformSpecific = DocLibrary.Read<PlatformSpecificConfig>("platformSpecific");
         ConfigData.general = new GeneralConfig { dialogueCharsPerSecond = 10 };

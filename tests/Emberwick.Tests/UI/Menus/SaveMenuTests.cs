@@ -32,7 +32,7 @@ public sealed class SaveMenuTests : MenuTest
     public void A_conflict_is_answered_once_however_often_it_is_pressed()
     {
         List<bool> answers = [];
-        var asking = Utils.Run(SaveReconciliationPopup.Show(null, null, answers.Add));
+        var asking = OnScreen(() => Kit.Label()).StartRoutine(SaveReconciliationPopup.Show(null, null, answers.Add));
         var popup = Objects.Find<SaveReconciliationPopup>()!;
 
         popup.cloudSaveButton.Select();

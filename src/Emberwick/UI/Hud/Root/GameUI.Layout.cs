@@ -115,7 +115,7 @@ public sealed partial class GameUI
                 Hideable(HideableHUDElements.QuestLog, questList = QuestList.Build())
                     .At(Anchor.TopRight, Theme.Margin, 104),
                 Overlay(
-                        Row(PlacementCancelButton = PillButton(color: Theme.Secondary).Term(TrKey.UI_General_Cancel))
+                        Row(PlacementCancelButton = PillButton("", Theme.Secondary).Term(TrKey.UI_General_Cancel))
                             .At(Anchor.Bottom, Theme.Margin)
                             .As(out PlacementCancel)
                     )

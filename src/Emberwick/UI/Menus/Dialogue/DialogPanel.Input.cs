@@ -48,7 +48,7 @@ public sealed partial class DialogPanel
         HideDialog();
         while (TryTakeLine(out var line))
         {
-            if (line.HasChoices || !NarrativeCommands.ProcessTextAndCheckForSkip(line.mainText ?? ""))
+            if (!TrySkip(line))
             {
                 ShowDialog(line);
                 return;
@@ -76,6 +76,15 @@ public sealed partial class DialogPanel
             last.Select();
         else if (allowSkipDialog)
             SkipDialog();
+    }
+
+    static bool TrySkip(DialogInfo line)
+    {
+        if (line.HasChoices)
+            return false;
+
+        Commands.ProcessTextAndCheckForSkip(line.mainText, out bool canBeSkipped);
+        return canBeSkipped;
     }
 
     bool IsWaitingForSpirit()

@@ -19,6 +19,8 @@ public sealed partial class DialogPanel
     Audio.AudioEvent? soundLoopWhileTextAppears;
     bool soundPaused;
 
+    static NarrativeCommands Commands => NarrativeController.NarrativeCommands;
+
     bool IsRevealing => numCharsToShow < mainTxt.CharacterCount;
 
     public bool InDialogWithSpirit(Spirit? spirit) => hasCurrentSpirit && currentSpirit == spirit;
@@ -106,9 +108,9 @@ public sealed partial class DialogPanel
         if (line.mainText == null)
             return false;
 
-        NarrativeCommands.ProcessText(line.mainText);
+        Commands.ProcessText(line.mainText);
         OnDialogueNewLineCallback?.Invoke();
-        line.mainText = NarrativeCommands.ReplaceShowDialog(
+        line.mainText = Commands.ReplaceShowDialog(
             line.mainText,
             line,
             controller => currentAnimationController = controller,

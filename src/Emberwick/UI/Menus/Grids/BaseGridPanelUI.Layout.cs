@@ -6,7 +6,7 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
 {
     const int Columns = 5;
     const float CellSize = 96;
-    const float GridHeight = 3.5f * (CellSize + Theme.Spacing);
+    const float GridHeight = 4.5f * (CellSize + Theme.Spacing);
 
     public Button closeButton = null!;
     public Button backButton = null!;
@@ -38,7 +38,7 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
                     filterButton = Tool("Filter", filterButtonImage = Icon("filter", 20)),
                     closeButton = CloseButton().OnClick(() => Hide())
                 ),
-                Scroll(grid).Height(GridHeight),
+                Scroll(grid).MaxHeight(GridHeight),
                 InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).RectTransform
             )
             .Named("Window")

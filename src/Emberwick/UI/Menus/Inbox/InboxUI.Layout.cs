@@ -29,7 +29,7 @@ public sealed partial class InboxUI
                     inbox.panelTitleText = Label(Theme.Heading).Prefer(120).Grow(),
                     inbox.closeButton = CloseButton().OnClick(inbox.Hide).Also(close => close.IsNavigable = false)
                 ),
-                Scroll(inbox.ContentRect).Height(3.5f * (Theme.SlotSize + Theme.Spacing)),
+                Scroll(inbox.ContentRect).MaxHeight(4.5f * (Theme.SlotSize + Theme.Spacing)),
                 inbox.InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).Transform
             )
             .Named("Inbox")

@@ -66,7 +66,7 @@ public sealed partial class OptionsUI
     static GamepadDropdown Picker() => GamepadDropdown.Build().Also(picker => picker.AsControl<Selectable>());
 
     static Button Command(string name, string term, Color color, Action onClick) =>
-        PillButton(color: color)
+        PillButton("", color)
             .Named(name)
             .Term($"UI/Options/{term}")
             .OnClick(onClick)

@@ -61,7 +61,7 @@ public sealed class BottomButtonHintText : Behaviour
         if (!isShowing || !GameUI.HasInstance)
             return;
 
-        isHiddenTemp = GameUI.Instance.bottomTextWithSlots.IsShowing || GameUI.Instance.InDialog();
+        isHiddenTemp = GameUI.Instance.bottomTextWithSlots.IsShowing() || GameUI.Instance.InDialog();
         container.SetActive(!isHiddenTemp);
     }
 

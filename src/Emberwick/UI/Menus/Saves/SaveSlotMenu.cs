@@ -37,7 +37,7 @@ public sealed class SaveSlotMenu : Behaviour
         return menu;
 
         static Button Command(string name, string term, Color color, Action onClick) =>
-            PillButton(color: color).Named(name).Term(term).OnClick(onClick).With(new GamepadSelectableUIElement());
+            PillButton("", color).Named(name).Term(term).OnClick(onClick).With(new GamepadSelectableUIElement());
     }
 
     /// <param name="onDoneCallback">Runs when the player is done, and says whether the menu may close.</param>

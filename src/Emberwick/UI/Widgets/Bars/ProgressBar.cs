@@ -113,7 +113,7 @@ public sealed class ProgressBar : Behaviour
         Switch(change, true);
         change.FillAmount = end;
         var filling = EaseTo(end, color);
-        if (!sound)
+        if (!sound || end == topBar.FillAmount)
             return;
 
         Play(ConfigData.audio.sfxUIHeartFillStart);

@@ -31,6 +31,8 @@ public sealed partial class ItemPreviewPanel
             grown.Encapsulate(point);
             bounds = grown;
         }
+        if (bounds == null)
+            Log.Error($"Failed to get shape points from {subject.NameAndPath()}");
         return bounds ?? new Bounds(GetPreviewObjectBasePosition(), Vector3.One);
     }
 

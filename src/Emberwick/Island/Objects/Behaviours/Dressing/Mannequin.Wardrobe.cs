@@ -19,7 +19,7 @@ public sealed partial class Mannequin
             autoStackInv: true,
             onHide: () => isActiveMannequin = false,
             mannequinClothing: clothing,
-            sortOrder: GetComparer(),
+            sortComparer: GetComparer(),
             filters: ConfigData.filterConfig.GetFilter("clothes")
         );
         panel.ShowHeaderIcon("headericon_Clothes");

@@ -219,7 +219,7 @@ public sealed partial class Main
     {
         foreach (var stray in Objects.FindAll<CollectableItem>())
         {
-            if (stray.Item is not { IsTool: true } tool)
+            if (stray.item is not { isTool: true } tool)
                 continue;
             Jot.Msg("playerLog", "A tool got into the world by mistake, and is being sent to the mail");
             LostAndFound.DeliverLostItemToPlayer(tool, 1, GameState, false);

@@ -130,14 +130,14 @@ public partial class InventoryStateWithDelivery : InventoryState
     {
         bool mustBeNew = avoidDuplicatedItems && !ConfigData.collectableItems.ContainsKey(itemKey);
         return CollectableItem.ProcessItemIDWithTagsAndSchedules(
-            itemKey,
+            new ConfigID(itemKey),
             rng,
             false,
             false,
             false,
-            mustBeNew ? IsNotInStock : null
+            mustBeNew ? IsInStock : null
         );
 
-        bool IsNotInStock(CollectableItemConfig config) => CountForItem(config.configID).total == 0;
+        bool IsInStock(ConfigID id, FilterCallBackFrom from) => CountForItem(id).total > 0;
     }
 }

@@ -109,7 +109,7 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
         if (GetComponentInChildren<SkeletonRenderer>() is { } figure && animConfig is { } clips)
             objectAnimationController = new AnimationController(figure, clips, new RNG(0));
         if (applianceStatus.hasJob)
-            SetInitialSprite();
+            ShowSpeechBubbleForLongestItem();
     }
 
     protected override void OnStart() =>
@@ -139,7 +139,7 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
         }
     }
 
-    void SetInitialSprite()
+    public void ShowSpeechBubbleForLongestItem()
     {
         if (applianceStatus.longestItemId.IsValid)
             SetSpeechBubble(applianceStatus.longestItemId);

@@ -1,13 +1,5 @@
 namespace Emberwick.Island;
 
-/// <summary>Whether breaking something is a find, a miss in the search for a hidden object, or neither.</summary>
-public enum DestroyObjectType
-{
-    NORMAL_OBJECT,
-    DECOY_EMPTY,
-    DECOY_WITH_OBJECT,
-}
-
 /// <summary>A rock, mound or pile that is worked once and then gone.</summary>
 public sealed class DestroyableItem : ItemBehaviour, ICollectableItemInteract
 {

@@ -90,11 +90,4 @@ public abstract class ItemBehaviour : Behaviour
         );
         GameUI.Instance.ShowNewDialog(new DialogInfo(text, buttons, null), null, true, null);
     }
-
-    /// <summary>A skeleton that is switched off holds its pose and costs nothing.</summary>
-    protected void FreezeSkeleton()
-    {
-        if (GetComponentInChildren<SkeletonRenderer>() is { } figure)
-            figure.Tracks.Advance(0);
-    }
 }

@@ -10,7 +10,7 @@ public sealed class InventoryChangeTracker : UpdateOnceBehaviour
 
     static PlayerInventory? trackedInventory => GameState.CurrentOrNull?.Player?.Inventory;
 
-    public override bool RunOnceUpdate()
+    protected override bool RunOnceUpdate()
     {
         if (!initialised)
             return !TryTakeBaseline();

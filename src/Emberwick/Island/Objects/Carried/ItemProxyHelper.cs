@@ -12,7 +12,7 @@ public static class ItemProxyHelper
         ConfigID itemID,
         string attachSlot,
         string? fallbackAttachSlot = null,
-        BoneFollow followMode = BoneFollow.All,
+        AnimationController.SlotFollowMode followMode = AnimationController.SlotFollowMode.ALL,
         string? attachmentTrackID = null
     )
     {
@@ -25,7 +25,7 @@ public static class ItemProxyHelper
             followMode,
             attachmentTrackID
         );
-        proxy.GetComponentInChildren<HeldItemIcon>()?.SetSprite(itemID, false);
+        proxy.GetComponentInChildren<HeldItemIcon>()?.SetSprite(itemID);
         return proxy;
     }
 
@@ -35,7 +35,7 @@ public static class ItemProxyHelper
         ConfigID itemID,
         string attachSlot,
         string? fallbackAttachSlot = null,
-        BoneFollow followMode = BoneFollow.All,
+        AnimationController.SlotFollowMode followMode = AnimationController.SlotFollowMode.ALL,
         string? attachmentTrackID = null
     )
     {
@@ -59,7 +59,7 @@ public static class ItemProxyHelper
         Item item,
         string attachSlot,
         string? fallbackAttachSlot = null,
-        BoneFollow followMode = BoneFollow.All,
+        AnimationController.SlotFollowMode followMode = AnimationController.SlotFollowMode.ALL,
         string? attachmentTrackID = null
     ) =>
         CreateItemProxyAndAttachToSlot(

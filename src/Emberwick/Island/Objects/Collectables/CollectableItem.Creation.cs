@@ -69,6 +69,9 @@ public sealed partial class CollectableItem
         return collectable;
     }
 
+    public static CollectableItem? InstantiateLootItemInWorld(ConfigID itemID, int amount) =>
+        InstantiateLootItemInWorld(itemID.Value, amount);
+
     /// <summary>Makes a piece of loot, which the caller has yet to put down.</summary>
     public static CollectableItem? InstantiateLootItemInWorld(string itemID, int amount, string? noRepeatId = null)
     {

@@ -100,8 +100,7 @@ public sealed partial class CollectableItem
 
     public List<DialogButtonInfo> GetServiceButtons()
     {
-        var buttons = new List<DialogButtonInfo>();
-        professionsController.GetProfessionsButtons(buttons);
+        professionsController.GetProfessionsButtons(out List<DialogButtonInfo> buttons);
         return buttons;
     }
 

@@ -38,8 +38,6 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
 
     public TagSet GetObjectTags() => config.tags;
 
-    public InstanceID GetInstanceID() => instanceID;
-
     public bool IsFlipped() => itemOnGround is { flipped: true };
 
     public Vector3 GetPosition() => occupationPosition;
@@ -76,7 +74,7 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
         _professionsController.RefreshRefreshableInventories(false);
     }
 
-    public override void EnsureSpeechBubble() => _speechBubble = SpeechBubble.Prepare(GameObject);
+    public override void EnsureSpeechBubble() => _speechBubble = SpeechBubble.Prepare(Transform);
 
     protected override void OnFrame()
     {

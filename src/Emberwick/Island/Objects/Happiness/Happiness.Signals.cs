@@ -41,7 +41,7 @@ public sealed partial class Happiness
             return false;
 
         var progress = config.GetHappinessProgress(happiness);
-        var changed = !Maths.Approximately(progress, progressBar.dstProgress);
+        var changed = !Maths.Approximately(progress, progressBar.GetProgress());
         if (!changed && skipIfUnchanged)
             return false;
 
@@ -63,12 +63,17 @@ public sealed partial class Happiness
     }
 
     [Template("HeartProgressBar")]
-    static GameObject BuildHeartBar() => BuildBar("heart", Color.Rgb(0xee8fa0));
+    static GameObject BuildHeartBar() => BuildBar(SegmentedProgressBarSegment.HeartTemplate);
 
     [Template("LeafProgressBar")]
-    static GameObject BuildLeafBar() => BuildBar("leaf", Color.Rgb(0x63ad62));
+    static GameObject BuildLeafBar() => BuildBar(SegmentedProgressBarSegment.LeafTemplate);
 
-    static GameObject BuildBar(string icon, Color colour) => WorldCanvas("Happiness", 0, SegmentedProgressBar.Build(3));
+    static GameObject BuildBar(string segment)
+{
+    var bar = SegmentedProgressBar.Build(0);
+    bar.segmentPrefab = Templates.Get(segment);
+    return WorldCanvas("Happiness", 0, bar);
+}
 
     void CreateProgressBar()
     {
@@ -90,11 +95,7 @@ public sealed partial class Happiness
         if (barRoot == null || !postInitPositionIsValid || !GameObject.ActiveInHierarchy)
             return;
 
-        var foot = Transform.Position;
-        var height = GetComponentInChildren<Renderer>() is { } art
-            ? MathF.Max(foot.z - art.Bounds.Min.z, 0) / -FaceTowardsCamera.Up.z
-            : 0;
-        barRoot.Position = foot + FaceTowardsCamera.Up * (height + BarLift);
+        barRoot.Position = Flyout.GetVisualTop(GameObject) + FaceTowardsCamera.Up * BarLift;
     }
 
     void FlushPendingLoot()

@@ -124,6 +124,8 @@ public abstract partial class InteractableObject
             "Speechbubble creation is not implemented for this class that inherits from interactable object. Implement it."
         );
 
+    public InstanceID GetInstanceID() => instanceID;
+
     public GameObject GetGameObject() => GameObject;
 
     public virtual RadarTarget? GetRadarTarget() => null;

@@ -28,11 +28,3 @@ public interface IInteractablePlacement
 {
     void OnNearbyInteractablePutDown(InteractableObject interactable);
 }
-
-/// <summary>Something that the radar may point at.</summary>
-public interface IRadarTargetable
-{
-    GameObject GetGameObject();
-    RadarTarget? GetRadarTarget();
-    bool IsNormallyATarget();
-}

@@ -79,8 +79,8 @@ public sealed class LandmarkConfig
     {
         var lines = new List<string>();
         var context = new NarrativeEventContext(GameState.Current.narrativeSystem);
-        foreach (var text in GetHintLocKeys().SelectMany(key => ConfigData.narrativeConfigs.texts[key].Take(1)))
-            text.say?.ConstructEventSpeech(context, lines);
+        foreach (var key in GetHintLocKeys())
+            NarrativeTextSay.ConstructEventSpeech(null, key, context, lines);
         return string.Join(" ", lines);
     }
 

@@ -61,8 +61,8 @@ public sealed partial class LootFountain
                 },
                 first,
                 arc,
-                Utils.EaseOutCubic,
-                Utils.EaseInCubic
+                EasingFunction.EaseOutCubic,
+                EasingFunction.EaseInCubic
             );
         if (flyer != null)
             yield return ArcTrajectory.EasedArcFromHeight(
@@ -71,8 +71,8 @@ public sealed partial class LootFountain
                 first,
                 second,
                 arc / 2.5f,
-                Utils.EaseOutQuad,
-                Utils.EaseInQuad
+                EasingFunction.EaseOutQuad,
+                EasingFunction.EaseInQuad
             );
         if (flyer != null)
             yield return ArcTrajectory.EasedArcFromHeight(
@@ -81,8 +81,8 @@ public sealed partial class LootFountain
                 second,
                 landing,
                 arc * 0.125f,
-                Utils.EaseOutQuad,
-                Utils.EaseInQuad
+                EasingFunction.EaseOutQuad,
+                EasingFunction.EaseInQuad
             );
     }
 }

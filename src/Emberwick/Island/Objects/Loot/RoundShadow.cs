@@ -50,7 +50,7 @@ public sealed class RoundShadow : Behaviour
     static RoundShadow Build()
     {
         var root = new GameObject();
-        PropParts.AddShadow(root, width: 0.55f);
+        Upright.AddShadow(root, width: 0.55f);
         return root.AddComponent<RoundShadow>();
     }
 

@@ -98,7 +98,7 @@ public sealed partial class DontBlockAvatarView : Behaviour
         var speed = General.occludingObjectOpacitySpeed;
         var destAlpha =
             !occluding ? 1
-            : occludersShouldHideCompletely || GameUI.Instance.InDialog ? General.occludingObjectOpacityDuringDialog
+            : occludersShouldHideCompletely || GameUI.Instance.InDialog() ? General.occludingObjectOpacityDuringDialog
             : General.occludingObjectOpacity;
         FadeTowards(destAlpha, Time.Delta * speed);
 

@@ -3,15 +3,16 @@ namespace Emberwick.Island;
 /// <summary>Puts an item down wherever the shown terrain has room for it.</summary>
 static class FreeGround
 {
-    const int MaxTries = 100;
-
     public static bool TryPlace(Item item, RNG rng)
     {
         if (Main.Instance.world == null || Main.Instance.world.Grid is not { } grid)
             return false;
 
-        var footprint = item.Config.GetGridFootprint();
-        var filter = new GridLocationFilter(footprint, maxTries: MaxTries, includeSpawnExcludedZone: false);
+        var filter = GridLocationFilter.filter_1x1 with
+        {
+            footprint = item.Config.GetGridFootprint(),
+            includeSpawnExcludedZone = false,
+        };
         if (
             !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(rng, filter, out var cell)
             || CollectableItem.InstantiateCollectableItem(item) is not { } placed

@@ -55,7 +55,7 @@ public static class NPCs
 
     public static string? GetCharacterID(NarrativeSpirit? spirit) => spirit?.characterID.Value;
 
-    public static IReadOnlyDictionary<ConfigID, Spirit> GetSpiritsOnIsland() => Spirit.spiritsByCharacterID;
+    public static IReadOnlyDictionary<ConfigID, Spirit> GetSpiritsOnIsland() => Spirit.activeSpirits;
 
     /// <summary>What follows the last underscore: "pomm" for "bear_pomm".</summary>
     public static string GetInternalShortName(string characterID) => characterID[(characterID.LastIndexOf('_') + 1)..];

@@ -91,14 +91,12 @@ public sealed partial class Teleporter : InteractableObject
     }
 
     public override void EnsureSpeechBubble() =>
-        _speechBubble = SpeechBubble.Prepare(GameObject, speechBubbleTransform);
+        _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
 
     public override RadarTarget? GetRadarTarget()
     {
-        if (
-            Main.isSwitchingTerrain
-            || (avatarInteractionTransform ??= GetComponentInChildren<InteractionPosition>()) == null
-        )
+        avatarInteractionTransform ??= GetComponentInChildren<InteractionPosition>();
+if (Main.isSwitchingTerrain || avatarInteractionTransform == null)
             return null;
         if (string.IsNullOrEmpty(destinationTerrainID))
         {
@@ -124,6 +122,13 @@ public sealed partial class Teleporter : InteractableObject
     public override void OnDroppedObject(Item item) { }
 
     protected override void OnEnable() => RadarController.RegisterTargetable(this);
+
+    // A door that is part of a building knows only its own id.
+    protected override void OnStart()
+    {
+        if (destinationTerrainID == "" && teleportID != "")
+            AssignDataFromConfig(teleportID, Settings);
+    }
 
     protected override void OnDisable() => RadarController.DeregisterTargetable(this);
 

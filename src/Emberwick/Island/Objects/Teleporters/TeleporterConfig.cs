@@ -57,7 +57,7 @@ public sealed class TeleporterConfig
         );
         if (template.GetComponentInChildren<Paperdoll>(true) is { } paperdoll)
             Require.That(
-                ConfigData.paperdolls.ContainsKey(paperdoll.config),
+                ConfigData.paperdolls.ContainsKey(paperdoll.config ?? ""),
                 $"{prefabName} can not find paperdoll: {paperdoll.config}"
             );
 

@@ -6,6 +6,7 @@ namespace Emberwick.UI;
 public sealed class SegmentedProgressBarSegment : Behaviour
 {
     public const string HeartTemplate = "UI/HeartSegment";
+    public const string LeafTemplate = "UI/LeafSegment";
 
     public ProgressBar progressBar = null!;
 
@@ -84,26 +85,31 @@ public sealed class SegmentedProgressBarSegment : Behaviour
             .Append(Transform.PunchScale(Vector3.One * 0.5f, seconds, vibrato: 1, elasticity: 1));
 
     [Template(HeartTemplate)]
-    static GameObject BuildHeart()
+    static GameObject BuildHeart() => Build("heart", Theme.Rose, Color.Rgb(0xee8fa0));
+
+    [Template(LeafTemplate)]
+    static GameObject BuildLeaf() => Build("leaf", Color.Rgb(0x63ad62), Color.Rgb(0xa9d277));
+
+    static GameObject Build(string shape, Color full, Color faint)
     {
         var bar = new ProgressBar
         {
-            underBar = Heart(Theme.Glow).Hidden(),
-            topBar = Heart(Theme.Rose),
-            progressEmptyColor = Color.Rgb(0xee8fa0),
+            underBar = Layer(Theme.Glow).Hidden(),
+            topBar = Layer(full),
+            progressEmptyColor = faint,
             progressChangeColor = Theme.Glow,
-            progressFullColor = Theme.Rose,
+            progressFullColor = full,
             fancyAnimation = true,
             sound = true,
         };
-        return Box(32, 32, Icon("widget_heart_empty", 32), bar.underBar, bar.topBar)
+        return Box(32, 32, Icon($"widget_{shape}_empty", 32), bar.underBar, bar.topBar)
             .With(bar)
             .With(
                 new SegmentedProgressBarSegment { progressBar = bar, particlePrefab = Templates.Get(HeartBurst.Small) }
             );
 
-        static Image Heart(Color color) =>
-            Icon("widget_heart_fill", 32, color)
-                .Also(heart => (heart.FillDirection, heart.FillAmount) = (FillDirection.Upward, 0));
+        Image Layer(Color color) =>
+            Icon($"widget_{shape}_fill", 32, color)
+                .Also(fill => (fill.FillDirection, fill.FillAmount) = (FillDirection.Upward, 0));
     }
 }

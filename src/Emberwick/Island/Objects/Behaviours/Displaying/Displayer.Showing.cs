@@ -72,7 +72,7 @@ public partial class Displayer
     static GameObject ShowIcon(Item item, Transform stage)
     {
         var icon = SpriteDatabase.GetCollectableItemUISprite(item.configID, item.isBroken);
-        return Upright(
+        return OnStage(
             stage.GameObject.AddChild<SpriteRenderer>("Icon", picture => picture.Sprite = icon.sprite).GameObject
         );
     }
@@ -92,21 +92,24 @@ public partial class Displayer
 
     static GameObject ShowSprite(Item item, GameObject model, Transform stage)
     {
-        var copy = Upright(Objects.Clone(model.GetComponentInChildren<CustomSpriteRenderer>(true)!.GameObject, stage));
+        var copy = OnStage(Objects.Clone(model.GetComponentInChildren<CustomSpriteRenderer>(true)!.GameObject, stage));
         CollectableItem.InitLUTonObject(item.Config, copy);
         return copy;
     }
 
     static GameObject ShowSkeleton(Item item, GameObject model, Transform stage)
     {
-        var copy = Upright(Objects.Clone(model.GetComponentInChildren<SkeletonRenderer>(true)!.GameObject, stage));
+        var copy = OnStage(Objects.Clone(model.GetComponentInChildren<SkeletonRenderer>(true)!.GameObject, stage));
         var figure = copy.RequireComponent<SkeletonRenderer>();
         var config = item.Config;
         if (config.animal is { } animal)
         {
             figure.Skeleton.SetSkins("displayed", animal.skins);
             foreach (var tint in animal.luts)
-                tint.ApplyTo(figure);
+            {
+                foreach (var slot in figure.Skeleton.Slots.Where(slot => tint.slots?.Contains(slot.Name) != false))
+                    slot.Table = LUTController.GetLUTInfo(tint.lut);
+            }
             return copy;
         }
 
@@ -118,7 +121,7 @@ public partial class Displayer
     }
 
     // The stage faces the camera already. Drawn after the stand, the copy is never hidden by it.
-    static GameObject Upright(GameObject copy)
+    static GameObject OnStage(GameObject copy)
     {
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalRotation = Quaternion.Identity;

@@ -139,7 +139,7 @@ public partial class Displayer : ItemBehaviour, ICollectableItemInteract, ITagge
     {
         yield return null;
         var backpack = GameUI.Instance.inventory;
-        while (backpack.IsWaitingOnGamepadCapture)
+        while (backpack.IsWaitingOnGamepadCapture())
             yield return null;
 
         for (var index = InventoryList.GetQuickBarCount(); backpack.GetElementForIndex(index) is { } element; index++)

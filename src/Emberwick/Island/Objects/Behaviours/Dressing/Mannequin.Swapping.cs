@@ -40,7 +40,7 @@ public sealed partial class Mannequin
             EventJournal.AddEntry(EquippedEvent);
     }
 
-    static bool IsOwnHair(Item? item) => item != null && item.configID == AvatarClothing.originalHair?.configID;
+    static bool IsOwnHair(Item? item) => item != null && item.configID == AvatarClothing.originalHair?.GetConfigID();
 
     // Both sides undress first, so that the pieces which leave make room for those which come.
     void Swap(List<ClothingSlot> slots)

@@ -107,6 +107,7 @@ public sealed partial class Mannequin : ItemBehaviour, ICollectableItemInteract
 
         clothing.OnPostLoading();
         animationController.equippedSkins = clothing;
+        skeletonAnimation.GetComponent<ColorFillEffectMannequin>()?.Init(animationController, clothing);
         clothing.ApplyClothingItems();
     }
 
@@ -114,14 +115,15 @@ public sealed partial class Mannequin : ItemBehaviour, ICollectableItemInteract
     static Mannequin Build()
     {
         var root = new GameObject();
-        var art = PropParts.AddUpright(root);
-        var figure = SkeletonRenderer.AddTo(art, "avatar");
-        PropParts.AddShadow(root, width: 0.8f);
-        PropParts.AddTapTarget(root, new Rect(-0.4f, -0.15f, 0.8f, 1.6f));
+        var figure = Upright.AddRig<ColorFillEffectMannequin>(root, "avatar");
+        Upright.AddShadow(root, width: 0.8f);
         PropParts.AddSolid(root, Vector2.One * 0.5f);
+        PropParts.AddTapTarget(root, new Rect(-0.4f, -0.15f, 0.8f, 1.6f));
 
         var mannequin = root.AddComponent<Mannequin>(added => added.skeletonAnimation = figure);
-        art.AddComponent<ColorFillEffectMannequin>();
+        var fill = figure.RequireComponent<ColorFillEffectMannequin>();
+        fill.wearAnimations = WearAnimations;
+        fill.isBeingDecorated = () => mannequin.isActiveMannequin;
         return mannequin;
     }
 }

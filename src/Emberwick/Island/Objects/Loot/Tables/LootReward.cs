@@ -2,9 +2,9 @@ namespace Emberwick.Island;
 
 /// <summary>One result of a roll. Items keep these in the save, so their class and field names are fixed.</summary>
 [SavedType]
-public interface LootReward
+public abstract class LootReward
 {
-    LootReward Copy();
+    public virtual LootReward Copy() => (LootReward)MemberwiseClone();
 }
 
 /// <summary>So many of an item.</summary>
@@ -15,8 +15,6 @@ public sealed class LootRewardItem : LootReward
     public int amount;
     public string? noRepeatId;
     public bool giveSameItem;
-
-    public LootReward Copy() => (LootReward)MemberwiseClone();
 }
 
 /// <summary>A letter, with attachments on top of its own.</summary>
@@ -27,7 +25,8 @@ public sealed class LootRewardLetter : LootReward
 
     public LetterConfig letterConfig => ConfigData.letters.letters[letterId];
 
-    public LootReward Copy() => new LootRewardLetter { letterId = letterId, attachments = [.. attachments ?? []] };
+    public override LootReward Copy() =>
+        new LootRewardLetter { letterId = letterId, attachments = [.. attachments ?? []] };
 
     public void Validate() =>
         Require.That(ConfigData.letters.letters.ContainsKey(letterId), $"unknown letter id {letterId}");
@@ -38,12 +37,7 @@ public sealed class LootRewardCurrency : LootReward
 {
     public string currencyName = "";
     public int amount;
-
-    public LootReward Copy() => (LootReward)MemberwiseClone();
 }
 
 /// <summary>A roll that came up empty.</summary>
-public sealed class LootRewardNothing : LootReward
-{
-    public LootReward Copy() => new LootRewardNothing();
-}
+public sealed class LootRewardNothing : LootReward;

@@ -19,10 +19,7 @@ public sealed class LootTableConfig
 
     /// <summary>The reward, once the flags have had their say.</summary>
     public LootChoice Reward =>
-        _reward ??=
-            featureFlagOrEmpty == null || FeatureFlags.AreFlagsEnabled(featureFlagOrEmpty)
-                ? reward
-                : new LootChoice(new LootTableElement(new LootElementConfigNothing { nothing = true }));
+        _reward ??= featureFlagOrEmpty == null || FeatureFlags.AreFlagsEnabled(featureFlagOrEmpty) ? reward : Nothing();
 
     /// <summary>Every element that a roll could choose, whatever the conditions.</summary>
     public IEnumerable<LootElementConfig> Elements => Reward.PossibleValues().Select(entry => entry.element);
@@ -50,6 +47,13 @@ public sealed class LootTableConfig
                 Require.NoCycle(Cycles.Through(name, TablesNestedIn), "loot tables");
             }
         );
+
+    static LootChoice Nothing()
+    {
+        var nothing = new LootChoice();
+        nothing.SetValue(new LootTableElement(new LootElementConfigNothing { nothing = true }));
+        return nothing;
+    }
 
     static IEnumerable<string>? TablesNestedIn(string name) =>
         ConfigData

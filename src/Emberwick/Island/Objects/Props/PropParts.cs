@@ -1,0 +1,31 @@
+namespace Emberwick.Island;
+
+/// <summary>The colliders of a world object. The world doubles its y, so its own units are those of the screen.</summary>
+public static class PropParts
+{
+    // Even a pebble is easy to hit.
+    const float MinTapSize = 0.8f;
+
+    /// <summary>Takes the clicks on an area of the screen round the object's foot.</summary>
+    public static Collider2D AddTapTarget(GameObject root, Rect screenShape) =>
+        root.AddChild<CapsuleCollider>(
+            "Tap",
+            target =>
+            {
+                target.GameObject.Layer = Layer.UI;
+                target.IsTrigger = true;
+                target.Offset = screenShape.Center;
+                target.Size = new Vector2(
+                    MathF.Max(screenShape.width, MinTapSize),
+                    MathF.Max(screenShape.height, MinTapSize)
+                );
+            }
+        );
+
+    /// <summary>Blocks the way over so many item cells.</summary>
+    public static Collider2D AddSolid(GameObject root, Vector2 cells) =>
+        root.AddChild<PolygonCollider>(
+            "Solid",
+            solid => solid.Points = PolygonColliderHelper.Corners(cells, 1 / Magic.PERSPECTIVE_SCALE)
+        );
+}

@@ -10,10 +10,7 @@ public partial class InboxMessage
     /// <summary>A present that has to be unwrapped.</summary>
     public static InboxMessage FriendGift(IFriend friend, ConfigID itemID, int itemCount, ConfigID wrapperID)
     {
-        var contents = new ItemState
-        {
-            instanceLootRewards = [LootSystem.MakeRewardSingleItem(itemID.Value, itemCount)],
-        };
+        var contents = new ItemState { instanceLootRewards = [LootSystem.MakeRewardSingleItem(itemID, itemCount)] };
         return Gift(friend, Item.NewCollectable(wrapperID, contents), 1);
     }
 

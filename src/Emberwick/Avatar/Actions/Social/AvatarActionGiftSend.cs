@@ -19,7 +19,7 @@ public sealed class AvatarActionGiftSend(AvatarController avatarController, Conf
             itemID,
             AvatarSlots.Gift,
             AvatarSlots.Item,
-            BoneFollow.All & ~BoneFollow.Rotation
+            AnimationController.SlotFollowMode.ALL & ~AnimationController.SlotFollowMode.ROTATION
         );
         proxy.Transform.Rotation = FaceTowardsCamera.billboardRotation;
 

@@ -13,8 +13,8 @@ public sealed class Disguise : Behaviour
     static Disguise Build()
     {
         var root = new GameObject();
-        var bush = PropParts
-            .AddUpright(root)
+        var bush = Upright
+            .AddTo(root)
             .AddChild<SpriteRenderer>(
                 "Bush",
                 picture => (picture.Sprite, picture.SortingOrder) = (Sprites.Get("avatar_disguise"), 1)

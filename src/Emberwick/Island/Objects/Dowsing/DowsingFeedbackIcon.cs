@@ -39,7 +39,7 @@ public sealed class DowsingFeedbackIcon : Behaviour
     static DowsingFeedbackIcon Build(string sprite, Color[] glows)
     {
         var root = new GameObject();
-        var spark = PropParts.AddUpright(root).AddChild<SpriteRenderer>("Spark");
+        var spark = Upright.AddTo(root).AddChild<SpriteRenderer>("Spark");
         spark.Sprite = Sprites.Get(sprite);
         spark.SharedMaterial = Material.Vivid;
         spark.SortingLayer = SortingLayer.Effects;

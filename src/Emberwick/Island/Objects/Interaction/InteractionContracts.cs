@@ -28,3 +28,13 @@ public interface IInteractablePlacement
 {
     void OnNearbyInteractablePutDown(InteractableObject interactable);
 }
+
+/// <summary>Something that the radar may point at.</summary>
+public interface IRadarTargetable
+{
+    GameObject GetGameObject();
+
+    /// <summary>None while it wants no attention.</summary>
+    RadarTarget? GetRadarTarget();
+    bool IsNormallyATarget();
+}

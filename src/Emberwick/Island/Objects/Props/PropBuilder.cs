@@ -65,7 +65,7 @@ sealed class PropBuilder(string name, PropRow row)
     {
         var harvested = Sprites.Exists($"{SpriteName}_empty") ? $"{SpriteName}_empty" : SpriteName;
         return Rigs.Parse(
-            "prop",
+            name,
             $"{{ extends: prop, skins: {{ default: {{ body: {SpriteName}, body/empty: {harvested} }} }} }}"
         );
     }
@@ -97,7 +97,7 @@ sealed class PropBuilder(string name, PropRow row)
                 AddHome(root, shape);
                 break;
             case PropRole.altar:
-                QuestDisplayer.AddTo(root);
+                root.AddComponent<QuestDisplayer>();
                 break;
             case PropRole.dowsingTarget:
                 root.AddComponent<DowsingTarget>().artToHide =

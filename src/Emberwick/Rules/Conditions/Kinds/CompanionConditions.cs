@@ -104,7 +104,7 @@ public sealed class GenericConditionalCompanionHousePlaced : GenericConditionalC
         && IsPlaced($"companion_house_{companion.configId}") == companionHousePlaced;
 
     static bool IsPlaced(string itemID) =>
-        World.Instance.CollectableItems().Any(placed => placed.Value.Item.configID.Value == itemID);
+        World.Instance.CollectableItems().Any(placed => placed.Value.item.configID.Value == itemID);
 }
 
 public sealed class GenericConditionalCompanionHasSkillID : GenericConditionalCompanionBase

@@ -37,7 +37,7 @@ public abstract class QuestDeliverConfig : QuestGoalsConfig
             if (element.item == null || (element.hiddenObjectScenario ?? DefaultScenario) != null)
                 continue;
 
-            foreach (var item in ExpandedLootData.ParseItem(element.item, true))
+            foreach (var item in ExpandedLootData.ItemsOf(element.item))
                 Require.That(
                     itemLookups.ItemDropsAnywhere(item)
                         || itemLookups.ItemDropsAnywhere(CraftingRecipes.UnlockValueOf(item)),

@@ -123,7 +123,7 @@ public partial class Displayer : ItemBehaviour, ICollectableItemInteract, ITagge
     {
         if (!TryGetComponent<QuestDisplayer>(out var quest))
             Jot.Error("Displayer thinks it's a quest but isn't");
-        else if (quest.itemMatchesQuest)
+        else if (quest.itemMatchesQuest())
             quest.CompleteQuest();
     }
 

@@ -1,0 +1,82 @@
+namespace Emberwick.Tests;
+
+public sealed class WorldItemTests
+{
+    static ItemsOnGround Ground => GameState.Current.ItemsOnGroundData.current;
+    static Vector3 AvatarPosition => Main.Instance.avatarController.Avatar.Transform.Position;
+
+    static CollectableItem Place(string id, float x = 2) =>
+        CollectableItem.InstantiateCollectableItemOnGround(AvatarPosition + Vector3.Right * x, BareGame.New(id))!;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_terrain_switch_keeps_the_records_of_all_but_what_is_removed_for_good(bool forGood)
+    {
+        using var game = TestGame.Start();
+        var pebble = Place("pebble");
+
+        Main.isSwitchingTerrain = true;
+        if (forGood)
+            pebble.RemoveItemForReal();
+        Objects.DestroyImmediate(pebble.GameObject);
+        Main.isSwitchingTerrain = false;
+
+        Assert.Equal(!forGood, Ground.ContainsKey(pebble.instanceID));
+    }
+
+    [Fact]
+    public void An_item_keeps_its_own_flip_and_its_resting_place_while_it_hops()
+    {
+        using var game = TestGame.Start();
+        var spot = AvatarPosition + Vector3.Right * 3;
+        var pebble = CollectableItem.InstantiateCollectableItem(BareGame.New("pebble"), flipped: true)!;
+        pebble.OnPutDown(spot);
+
+        for (var step = 0; step < 60; step++)
+        {
+            game.Step(0.1f);
+            Assert.Equal((spot, true), (pebble.GetPosition(), pebble.IsFlipped()));
+        }
+    }
+
+    [Fact]
+    public void Loot_lands_and_flies_into_the_backpack_and_its_fountain_goes()
+    {
+        using var game = TestGame.Start();
+        var branch = new ConfigID("wood_branch");
+        var before = GameState.Current.Player.CountForItem(branch);
+
+        LootFountain.SpawnAndStart(AvatarPosition, [LootSystem.MakeRewardSingleItem(branch, 3)]);
+        LootFountain
+            .GetLootFountainPrefabFromPool("Batch")
+            .AddFromBatch(Place("wood_branch"), AvatarPosition, 0, AvatarPosition);
+        game.Step(5);
+
+        Assert.Equal(before + 4, GameState.Current.Player.CountForItem(branch));
+        Assert.Empty(Objects.FindAll<LootFountain>());
+    }
+
+    [Fact]
+    public void Happiness_earned_in_silence_is_saved_and_pays_once()
+    {
+        using var game = TestGame.Start();
+        BareGame.DefineItems(
+            """
+            sprout: { tags: [], prefabName: pebble, happiness: { likes: [test_wood], baseHappinessPerObject: .4, perSegmentLootTable: gift } }
+            log: { tags: [test_wood, happiness_source], prefabName: pebble }
+            """
+        );
+        var sprout = Place("sprout");
+
+        for (var visit = 0; visit < 2; visit++)
+        {
+            var log = Place("log", x: 4);
+            Happiness.UpdateAllComponents();
+            log.RemoveItemForReal();
+            Happiness.UpdateAllComponents();
+        }
+
+        Assert.Equal(["gift"], GameState.Current.HappinessByID[sprout.instanceID].pendingLoot);
+    }
+}

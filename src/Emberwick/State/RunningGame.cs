@@ -12,7 +12,7 @@ static class RunningGame
         GameUI.HasInstance && GameUI.Instance.itemNotifications != null ? GameUI.Instance.itemNotifications : null;
 
     /// <summary>Queues a text at the bottom of the screen, if there is a HUD to show it.</summary>
-    public static void ShowNotice(string text, BottomTextType type)
+    public static void ShowNotice(string text, GameUI.BottomTextType type)
     {
         if (GameUI.HasInstance)
             GameUI.Instance.ShowText(text, null, null, type);

@@ -27,7 +27,7 @@ public sealed partial class CameraController
         fadeToBlack.GameObject.SetActive(true);
 
         if (hideVignette && GameUI.HasInstance)
-            GameUI.Instance.vignetteShader.Hide(resetCamera);
+            GameUI.Instance.vignette.Hide(resetCamera);
         RunningGame.Avatar?.SetHeldItemIcon(null, true);
         yield return FadeOverlay(1, duration).Finished();
     }

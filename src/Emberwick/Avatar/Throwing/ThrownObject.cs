@@ -177,7 +177,6 @@ public sealed partial class ThrownObject : Behaviour
 
     void PlayLandVFX(Vector3 position)
     {
-        var particles = ParticleManager;
         if (config.landVFX == ParticleManager.SpineOneshotEffect.INVALID)
             ParticleManager.SpawnOne(ParticleManager.OneShotEffect.LAND_COLLISION, position);
         else

@@ -116,7 +116,9 @@ sealed class Introduction(Main main)
     void OfferBack(Action? to)
     {
         Shop.showBackButton = to is not null;
-        Shop.OnShopBack = to is null ? null : GoBack;
+        Shop.OnShopBack.RemoveAllListeners();
+        if (to is not null)
+            Shop.OnShopBack.AddListener(GoBack);
 
         void GoBack()
         {

@@ -61,7 +61,7 @@ public sealed partial class GamepadInputController
             && (input.isGameplayMode || hinter != null)
             && !isAvatarMoving
             && !hud.IsAnyModalUIOpen()
-            && !hud.bottomTextWithSlots.IsShowing;
+            && !hud.bottomTextWithSlots.IsShowing();
         if (!CanShowHints)
         {
             if (IsShowingHint)

@@ -21,7 +21,7 @@ public sealed partial class GamepadInputController
             && input.isGameplayMode
             && !hud.IsAnyModalUIOpen()
             && !hud.IsGroundInspectOpen()
-            && !hud.infoPanel.IsDisplayOn
+            && !hud.infoPanel.IsDisplayOn(null)
             && !avatarController.ignoreInputInteractions
             && !hud.newDayPopupUI.GameObject.ActiveInHierarchy;
     }

@@ -27,7 +27,7 @@ public sealed partial class MouseInputController
         foreach (var collider in colliders.AsSpan(0, count))
         {
             var candidate = collider.GetComponentInParent<InteractableObject>();
-            if (candidate == null || candidate == exclude || candidate.IsIgnoringInputs)
+            if (candidate == null || candidate == exclude || candidate.IsIgnoringInputs())
                 continue;
             var renderer = candidate.GetComponentInChildren<Renderer>();
             if (renderer == null)
@@ -80,7 +80,7 @@ public sealed partial class MouseInputController
             objectUnderCursor = null;
         }
 
-        if (hovered == null || !hovered.CanHighlight)
+        if (hovered == null || !hovered.CanHighlight())
             return false;
 
         if (objectUnderCursor == null)

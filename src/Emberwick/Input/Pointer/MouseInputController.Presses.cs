@@ -60,7 +60,7 @@ public sealed partial class MouseInputController
     void TrackPress(Vector2 pointer)
     {
         if (
-            UIListElementWithDragNDrop.IsDragging
+            UIListElementWithDragNDrop.IsDragging()
             || EventSystem.IsPointerOverUI
             || !InputActionsController.IsOnScreen(pointer)
         )

@@ -9,9 +9,6 @@ public sealed partial class ThrowUI
 
     ThrowMeter meter = null!;
 
-    static SpriteRenderer? HeldPicture =>
-        Avatar.ActiveObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-
     /// <summary>Takes the meter back from a hose that is no longer in hand. A drag keeps its own.</summary>
     public static void DisableThrowUIOverride()
     {
@@ -23,10 +20,11 @@ public sealed partial class ThrowUI
 
     public void UpdateWaterFillMeter(float percent, float elapsed) => meter.ShowWater(percent, elapsed);
 
-    static void PoseHeldItem(SpriteRenderer picture, float scale, float angle, string bone)
+    static void PoseHeldItem(float scale, float angle, string bone)
     {
-        picture.Transform.LocalScale = Vector3.One * scale;
-        picture.Transform.LocalRotation = Quaternion.Euler(0, 0, angle);
+        var pose = Avatar.ActiveObject.Transform.GetChild(0);
+        pose.LocalScale = Vector3.One * scale;
+        pose.LocalRotation = Quaternion.Euler(0, 0, angle);
         Avatar.ActiveObject.GetComponent<BoneFollower>()?.FollowBone(Avatar.skeletonAnimation, bone);
     }
 
@@ -34,25 +32,19 @@ public sealed partial class ThrowUI
     {
         Avatar.overheadObjectBkgd.Color = Color.White;
         Avatar.overheadObjectBkgd.Transform.LocalPosition = Vector3.Zero;
-        if (HeldPicture is not { } picture)
-            return;
-
-        picture.Enabled = true;
-        PoseHeldItem(picture, 1, 0, AvatarSlots.ItemAttach);
+        Avatar.HeldItemIcon.icon.Enabled = true;
+        PoseHeldItem(1, 0, AvatarSlots.ItemAttach);
     }
 
     void TakeInHand(Item item)
     {
-        if (HeldPicture is not { } picture)
-            return;
-
         var isDrawnByRig =
             activeThrowMode is ThrowModeHose
             || new ThrowAnimData(Avatar.animationController, item.configID).hasOwnClips;
         if (isDrawnByRig)
-            picture.Enabled = false;
+            Avatar.HeldItemIcon.icon.Enabled = false;
         else
-            PoseHeldItem(picture, InHandScale, InHandAngle, AvatarSlots.ThrowingHandBone);
+            PoseHeldItem(InHandScale, InHandAngle, AvatarSlots.ThrowingHandBone);
     }
 
     void UpdateOverheadPanel() => Avatar.overheadObjectBkgd.Alpha = 1 - Maths.Clamp01(dragTimer / BackdropFadeSeconds);

@@ -5,6 +5,9 @@ public sealed class HeldItemIcon : Behaviour
 {
     public SpriteRenderer icon = null!;
 
+    /// <summary>If set, the picture is centred on its parent and shrunk to this many world units.</summary>
+    public float? maxSize;
+
     [Template("HeldItemIcon")]
     public static GameObject Build()
     {
@@ -38,5 +41,14 @@ public sealed class HeldItemIcon : Behaviour
         icon.SetFromSpriteInfo(picture ?? SpriteInfo.Invalid);
         if (picture != null && sortingOrder is { } order)
             icon.SortingOrder = order;
+        if (maxSize is { } size && icon.Sprite is { } sprite)
+            Fit(sprite.LocalBounds, size);
+    }
+
+    void Fit(Rect art, float size)
+    {
+        var scale = MathF.Min(1, size / MathF.Max(art.width, art.height));
+        icon.Transform.LocalScale = Vector3.One * scale;
+        icon.Transform.LocalPosition = -art.Center * scale;
     }
 }

@@ -1,0 +1,161 @@
+namespace Emberwick.Tests;
+
+/// <summary>The avatar on the real island: nothing is lost, and control always comes back.</summary>
+public sealed class AvatarPlayTests
+{
+    static readonly ConfigID Pebble = new("pebble");
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static AvatarActionsController Actions => Avatar.actionsController;
+    static Vector3 Here => Avatar.Transform.Position;
+    static int PebblesHeld => Avatar.inventory.CountForItem(Pebble).total;
+
+    [Fact]
+    public void A_new_walk_follows_a_target_that_moves()
+    {
+        using var game = TestGame.Start();
+        var target = Here + Vector3.Right * 2;
+        Avatar.WalkToPosition(Here + Vector3.Left * 2, track: () => target);
+
+        game.Step(3);
+        Assert.True(Vector3.Distance(Here, target) < 1);
+    }
+
+    [Fact]
+    public void A_stick_walk_gives_way_to_a_scene_queued_behind_it()
+    {
+        using var game = TestGame.Start();
+        Avatar.WalkInDirection(Vector3.Right);
+        game.Step(0.1f);
+        var scene = new AvatarActionModal(hideMainUI: true);
+        Actions.Add(scene);
+
+        Avatar.WalkInDirection(Vector3.Right);
+        game.Step(0.1f);
+        Assert.True(Actions.IsCurrentAction(scene));
+
+        Actions.CancelAll();
+        Assert.True(Main.Instance.inputActionsController.isGameplayMode);
+    }
+
+    [Fact]
+    public void An_item_stays_on_the_ground_if_the_hand_never_closes()
+    {
+        using var game = TestGame.Start();
+        var pile = DropPebbles(1);
+        Avatar.AddPickUpObjectAction(pile);
+        Actions.Update();
+        Avatar.animationController.PlaySpecialAnimation(AvatarClips.Celebrate);
+
+        game.Step(1);
+        Assert.NotNull(pile.itemOnGround);
+        Assert.Equal(0, PebblesHeld);
+
+        Avatar.AddPickUpObjectAction(pile);
+        game.Step(2);
+        Assert.Equal(1, PebblesHeld);
+    }
+
+    [Fact]
+    public void A_forced_pick_up_into_a_full_backpack_loses_nothing()
+    {
+        using var game = TestGame.Start();
+        while (Avatar.inventory.NumEmptySlots > 0)
+            Avatar.inventory.AddItem(BareGame.New("axe_basic"));
+        var pile = DropPebbles(3);
+        var before = PebblesOnGround();
+
+        Avatar.PickUpObject(pile, ignoreCanBePickedUp: true);
+        game.Step(1);
+        Assert.Equal(before, PebblesOnGround());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Moving_a_stack_keeps_all_of_it(bool confirm)
+    {
+        using var game = TestGame.Start();
+        var input = Main.Instance.inputActionsController;
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove((Vector2)Screen.Size / 2));
+        Actions.Add(new AvatarActionPlacement(Avatar, DropPebbles(3)));
+        var before = PebblesOnGround();
+        game.Step(0.2f);
+
+        (confirm ? input.PlacementConfirmed : input.PlacementCancelled).Invoke();
+        game.Step(0.5f);
+        Assert.Equal(before, PebblesOnGround());
+        Assert.True(input.isGameplayMode);
+    }
+
+    [Fact]
+    public void A_thrown_item_lands_and_reports_once()
+    {
+        using var game = TestGame.Start();
+        var pebble = Avatar.inventory.AddItem(Item.NewCollectable(Pebble), 2)![0].item;
+        var (before, reports) = (PebblesOnGround(), 0);
+
+        Assert.True(
+            Avatar.ThrowObject(Vector3.Right * 0.3f, pebble, out var thrown, Here + FaceTowardsCamera.Up, out _)
+        );
+        thrown.OnFinished = (_, _) => reports++;
+        game.Step(4);
+        Assert.Equal((1, before + 1, 1), (PebblesHeld, PebblesOnGround(), reports));
+    }
+
+    [Fact]
+    public void A_cancelled_aim_lets_go_of_the_camera()
+    {
+        using var game = TestGame.Start();
+        ThrowUI.Instance.StartDrag(Item.NewCollectable(Pebble));
+        ThrowUI.Instance.SetInputVector(Vector2.Left);
+        Assert.True(Main.Instance.cameraController.IsBlackScreenActive());
+
+        ThrowUI.Instance.CancelDrag();
+        Assert.False(Main.Instance.cameraController.IsBlackScreenActive());
+        Assert.Equal(Color.White, Avatar.overheadObjectBkgd.Color);
+    }
+
+    [Fact]
+    public void Rewards_arrive_once_even_when_another_jumps_the_queue()
+    {
+        using var game = TestGame.Start();
+        Actions.Add(Reward());
+        game.Step(0.3f);
+        Actions.AddToPriorityQueue(Reward());
+
+        game.Step(6);
+        Assert.Equal(2, PebblesHeld);
+        Assert.False(Actions.HasAnyActions());
+    }
+
+    [Fact]
+    public void Walking_away_from_a_recipe_brings_the_held_item_back()
+    {
+        using var game = TestGame.Start();
+        Actions.Add(new AvatarActionLearning(Avatar, Item.NewCollectable(Pebble)));
+        for (var i = 0; i < 100 && !Avatar.ignoreUpdateHelpObjectVisiblity; i++)
+            game.Step(0.02f);
+        Assert.False(Avatar.activeObjectAttachment.ActiveSelf);
+
+        Avatar.WalkToPosition(Here);
+        Assert.True(Avatar.activeObjectAttachment.ActiveSelf);
+        Assert.False(Avatar.ignoreUpdateHelpObjectVisiblity);
+    }
+
+    static CollectableItem DropPebbles(int amount) =>
+        (CollectableItem)Avatar.DropObject(Here, Item.NewCollectable(Pebble), false, amount, isPlayerAction: true)!;
+
+    static int PebblesOnGround() =>
+        Objects
+            .FindAll<CollectableItem>()
+            .Where(thing => thing.item.configID == Pebble)
+            .Sum(thing => thing.item.amount);
+
+    static AvatarActionGetReward Reward()
+    {
+        var reward = CollectableItem.InstantiateCollectableItem(Item.NewCollectable(Pebble))!;
+        reward.GameObject.SetActive(false);
+        return new AvatarActionGetReward(Avatar, reward, Here);
+    }
+}

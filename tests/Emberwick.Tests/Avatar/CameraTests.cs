@@ -2,7 +2,7 @@ namespace Emberwick.Tests;
 
 public sealed class CameraTests : IDisposable
 {
-    readonly Runtime engine = (Runtime)TestGame.LoadConfig();
+    readonly TestGame engine = TestGame.LoadConfig();
     readonly GameObject walker = new("Walker");
     readonly CameraController camera = CameraController.Build();
 
@@ -86,5 +86,5 @@ public sealed class CameraTests : IDisposable
         Assert.True(Vector3.Distance(atFullScale, camera.WorldToScreenPoint(point)) < 1);
     }
 
-    void Step(float seconds) => engine.StepSeconds(seconds);
+    void Step(float seconds) => engine.Step(seconds);
 }

@@ -21,7 +21,7 @@ public sealed partial class GamepadInputController
             && input.isGameplayMode
             && !hud.IsAnyModalUIOpen()
             && !hud.IsGroundInspectOpen()
-            && !hud.infoPanel.IsDisplayOn(null)
+            && !hud.infoPanel.PanelDisplayer.IsDisplayOn()
             && !avatarController.ignoreInputInteractions
             && !hud.newDayPopupUI.GameObject.ActiveInHierarchy;
     }

@@ -22,7 +22,7 @@ public sealed class PropRow
     /// <summary>The width of its shadow, as a share of its own.</summary>
     public float shadow = 0.75f;
 
-    /// <summary>How strongly the wind moves it.</summary>
+    /// <summary>How strongly the wind moves it: 1 for a tree, 3 for grass.</summary>
     public float sway;
 
     /// <summary>Turns see-through while someone stands behind it.</summary>

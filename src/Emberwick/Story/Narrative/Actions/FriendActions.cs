@@ -39,7 +39,7 @@ public class NarrativeActionFriendGift : NarrativeAction
         Jot.Msg(Narrative.LogTag, "[stat] player gets gift item:", gift);
         var contents = new ItemState
         {
-            instanceLootRewards = [LootSystem.MakeRewardSingleItem(gift.itemID.Value, gift.amount)],
+            instanceLootRewards = [LootSystem.MakeRewardSingleItem(gift.itemID, gift.amount)],
         };
         context.narrative.OnGivePlayerInstancedItem?.Invoke(speaker, Item.NewCollectable(gift.wrapperID, contents));
     }

@@ -1,0 +1,190 @@
+namespace Emberwick.Characters;
+
+/// <summary>The campfire spirit: fed with totems, it levels up and opens the island, and the home camp stands round it.</summary>
+public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
+{
+    const string CharacterName = "fire";
+    const float AttentionIntervalSeconds = 2;
+
+    /// <summary>The fire's voice in the story. Like <see cref="questGoal"/>, it outlasts a terrain switch.</summary>
+    public static NarrativeSpirit? narrativeSpirit;
+    public static QuestGoal? questGoal;
+
+    public readonly ConfigID characterID = new(CharacterName);
+    public CapsuleCollider uiCapsuleCollider = null!;
+    public SkeletonRenderer skeletonAnimation = null!;
+    public SortingGroup fireSortingGroup = null!;
+    public Transform speechBubbleTransform = null!;
+    public Transform interactionPosition = null!;
+    public Transform focusPosition = null!;
+    public Transform tutorializerPosition = null!;
+    public Label debugText = null!;
+    public GameObject? AudioIgnited;
+    public GameObject? AudioExtinguished;
+    public GameObject? Effects;
+    public GameObject? EffectsNormal;
+    public GameObject? EffectsLevelUp;
+
+    readonly AvatarHolds holds = new();
+    bool isInited;
+    float updateAttentionLevelNextUpdate;
+    ProfessionAttentionLevel currentAttentionLevel;
+
+    public bool isAdded { get; set; }
+    public bool IsBusy => ongoingProgressionChange != null || ongoingHomebaseUpgrade != null || isBurning;
+    public CameraOverrideSettings camSettings => ConfigData.general.camera.fireConversationSettings;
+
+    public override InstanceID instanceID => new(CharacterName);
+    public override bool CanBePickedUp => false;
+    public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.VeryHigh;
+
+    static CharacterConfigData Character => ConfigData.characters[CharacterName];
+    static FireAnimationConfig Animations => ConfigData.animations.fire;
+    static ProgressionState Progress => GameState.Current.Progression;
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static CameraController Camera => Main.Instance.cameraController;
+    static GameUI Hud => GameUI.Instance;
+    static bool IsLit => Progress.cumulativeXp > 0;
+
+    public static NarrativeSpirit? GetNarrativeSpirit() => narrativeSpirit;
+
+    public static void OnReturnToMainMenu() => (questGoal, narrativeSpirit, cachedTotemInfo) = (null, null, null);
+
+    public void Init()
+    {
+        if (isInited)
+            return;
+
+        isInited = true;
+        GameState.Current.FireState.Attach(this);
+        FindVoice();
+        speechBubble.Hide();
+        UpdateVisibility();
+        InitAnimation();
+        OnProgressionChangePrepared(NoChange());
+        InitHomebase();
+        UpdateDebugText();
+        debugText.GameObject.SetActive(false);
+
+        GameEvents.ProgressionChangePrepared.AddListener(OnProgressionChangePrepared);
+        foreach (GameEvent occasion in SleepyOccasions)
+            occasion.AddListener(DozeOffIfNothingIsLeft);
+        TaggedObjects.Add(this);
+        EnsureProfessionController(needsInit: true);
+        UpdateAudioLevel(Progress.level);
+        UpdateEffectLevel(enabled: Progress.level > 0, levelup: false);
+        UpdateQuestGoal(Progress.level);
+        RadarController.RegisterTargetable(this);
+        nextPotentialTimeToPlayExcited = Time.Now;
+    }
+
+    public InstanceID GetInstanceID() => instanceID;
+
+    public TagSet GetObjectTags() => Character.tags;
+
+    public bool TryGetPositionOnCurrentTerrain(out Vector3 position)
+    {
+        bool isHere = GameState.Current.FireState.currentTerrain == TerrainManager.currentTerrainID;
+        position = isHere ? Transform.Position : Vector3.One * float.PositiveInfinity;
+        return isHere;
+    }
+
+    public bool IsAvatarInteractingWith() =>
+        (GameUI.HasInstance && Hud.InDialogWithInteractableObject(this))
+        || professionsController.IsAnyProfessionControllingCharacter();
+
+    public override void EnsureProfessionController(bool needsInit) =>
+        _professionsController ??= GameState.Current.FireState.professionsController;
+
+    public override void EnsureSpeechBubble() => _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
+
+    public override float GetAvatarNearbyRadius(AvatarController avatarController) =>
+        base.GetAvatarNearbyRadius(avatarController) * ConfigData.general.storyItemsNearbyRadiusMultiplier;
+
+    public override bool CanHighlight() => base.CanHighlight() && !IsBusy;
+
+    public override bool CanHighlightWobble() => false;
+
+    public override Vector3 GetInteractionCameraOffset() => focusPosition.Position - interactionPosition.Position;
+
+    public override PhotoSubjectType GetPhotoSubjectType() => PhotoSubjectType.Fire;
+
+    public override string? GetCurrentlyPlayingAnimationName() => Tracks[ANIM_TRACK_MAIN]?.Name;
+
+    public override string GetPhotoSubjectId() => CharacterName;
+
+    public override InstanceID GetOurInstanceId() => instanceID;
+
+    public override bool IsNormallyATarget() => true;
+
+    public override RadarTarget? GetRadarTarget() =>
+        currentAttentionLevel.HasFlag(ProfessionAttentionLevel.Radar)
+            ? new RadarTarget(Transform.Position, RadarTargetType.Fire)
+            : null;
+
+    public void UpdateAttentionLevel(bool doImmediately)
+    {
+        if (!doImmediately && Time.Now < updateAttentionLevelNextUpdate)
+            return;
+
+        updateAttentionLevelNextUpdate = Time.Now + AttentionIntervalSeconds;
+        FireState record = GameState.Current.FireState;
+        record.UpdateAttentionLevel();
+        currentAttentionLevel = record.attentionLevel;
+        if (IsAvatarInteractingWith())
+            currentAttentionLevel &= ~ProfessionAttentionLevel.Bubble;
+
+        if (currentAttentionLevel.HasFlag(ProfessionAttentionLevel.Bubble))
+            speechBubble.ShowAttention();
+        else if (speechBubble.isShowingAttention)
+            speechBubble.Hide();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        skeletonAnimation.GameObject.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isInited || !Main.IsReadyAndRunning)
+            return;
+
+        UpdateVisibility();
+        UpdateAttentionLevel(doImmediately: false);
+        PerkUpAtFood();
+        RecoverFromWater();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!isInited)
+            return;
+
+        GameEvents.ProgressionChangePrepared.RemoveListener(OnProgressionChangePrepared);
+        foreach (GameEvent occasion in SleepyOccasions)
+            occasion.RemoveListener(DozeOffIfNothingIsLeft);
+        RadarController.DeregisterTargetable(this);
+        TaggedObjects.Remove(this);
+        if (Main.IsQuitting)
+            return;
+
+        holds.EndAll();
+        LockNavigation(false);
+    }
+
+    void FindVoice()
+    {
+        narrativeSpirit ??= new NarrativeSpirit(
+            GameState.Current.narrativeSystem,
+            characterID,
+            CharacterConfigData.GetStartingMood(characterID, GameState.Current.GameplayRNG)
+        );
+        narrativeSpirit.relatedData = this;
+    }
+
+    void UpdateVisibility() =>
+        skeletonAnimation.GameObject.SetActive(IsLit || ConfigData.progression.MeetsFireIgnitionConditionals());
+}

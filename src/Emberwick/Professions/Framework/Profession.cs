@@ -1,0 +1,27 @@
+namespace Emberwick.Professions;
+
+/// <summary>A service with an owner and settings. It does nothing but offer its options, until it says otherwise.</summary>
+public abstract class Profession<TConfig>(ProfessionData data, TConfig config) : IProfession
+{
+    public ProfessionData data { get; } = data;
+    public TConfig config { get; set; } = config;
+
+    protected static PlayerState Player => GameState.Current.Player;
+    protected static EventJournal Journal => GameState.Current.EventJournal;
+    protected static AvatarController Avatar => Main.Instance.avatarController;
+    protected static GameUI Hud => GameUI.Instance;
+
+    public abstract ProfessionOption[]? GetOptions();
+
+    public virtual bool AdditionalObjectClicked() => false;
+
+    public virtual bool IsProfessionControllingCharacter() => false;
+
+    public virtual void RefreshInventory() { }
+
+    public virtual void OnOwnerDestroy() { }
+
+    protected static void Play(AudioConfig.AudioEventName? sound) => Audio.Instance.PlayAudioEventName(sound);
+
+    protected static void CloseConversation() => Hud.CloseConversation(true);
+}

@@ -1,0 +1,58 @@
+using Slot = Emberwick.Possessions.InventoryState.Slot;
+
+namespace Emberwick.Professions;
+
+/// <summary>The pieces of interface that several services use in the same way.</summary>
+static class ServiceScreens
+{
+    /// <summary>All of the HUD but the clock and the notices.</summary>
+    public const GameUI.HideableHUDElements HiddenWhileServed = (GameUI.HideableHUDElements)231;
+
+    public static EmberwickInputActions Controls => Main.Instance.inputActionsController.controls;
+
+    static GameUI Hud => GameUI.Instance;
+
+    /// <summary>The main button of an item's panel.</summary>
+    public static InspectInfoAction PrimaryAction(string text, Action action) =>
+        new(text, action, Controls.UI.PrimaryAction);
+
+    /// <summary>Opens the backpack for the player to choose things from.</summary>
+    public static void PickFromBackpack(
+        (string One, string Many, string Info) terms,
+        Func<List<Slot>, bool> onChosen,
+        Func<Slot?, bool> isDisabled,
+        Func<List<Slot>, string>? describe = null,
+        Action? onHide = null
+    )
+    {
+        Hud.ShowInventory(onHide);
+        Hud.inventory.BeginMultiselect(
+            new MultiselectMenuDetails(Tr._f(terms.One), Tr._f(terms.Many), slots => onChosen(slots), describe),
+            Tr._f(terms.Info),
+            isDisabled
+        );
+    }
+
+    /// <summary>Forgets the choice once it has been dealt with.</summary>
+    public static void ClearChoice()
+    {
+        Hud.HideInfoPanel();
+        Hud.ClearItemSelection();
+        Hud.inventory.RefocusPreviousSelectionOnGamepad();
+    }
+
+    /// <summary>Goes back to the backpack after an offer was turned down.</summary>
+    public static void WithdrawChoice()
+    {
+        Hud.inventory.ClearSelectedItems();
+        Hud.HideInfoPanel();
+        Hud.inventory.RefocusPreviousSelectionOnGamepad();
+        Hud.CloseConversation(true);
+    }
+
+    public static void FocusOn(Spirit? owner) =>
+        Hud.vignette.Show(owner, ConfigData.general.camera.npcConversationSettings, HiddenWhileServed);
+
+    public static void FocusOnFire() =>
+        Hud.vignette.Show(ConfigData.general.camera.fireConversationSettings, HiddenWhileServed);
+}

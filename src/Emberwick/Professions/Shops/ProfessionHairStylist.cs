@@ -1,0 +1,66 @@
+using Slot = Emberwick.Possessions.InventoryState.Slot;
+
+namespace Emberwick.Professions;
+
+/// <summary>A merchant's settings, for a hair stylist.</summary>
+public sealed class ProfessionHairStylistConfig : ProfessionClothesMerchantConfig
+{
+    public ProfessionHairStylistConfig() => persistID = ProfessionHairStylist.DEFAULT_ID;
+
+    internal override IProfession Create(ProfessionData data) => new ProfessionHairStylist(data, this);
+}
+
+/// <summary>Sells haircuts, which take effect at once and never run out. Anything else it sells as clothes.</summary>
+public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairStylistConfig config)
+    : ProfessionClothesMerchant(data, config)
+{
+    public new const string DEFAULT_ID = "hairStylist";
+
+    protected override bool usesMultiselect => false;
+
+    public override ProfessionOption[] GetOptions() =>
+        [ProfessionOption.For(ProfessionOptionIDs.hairstylist_open, "hairstylist/open_button", OpenSalon)];
+
+    /// <summary>Opens on the style that the avatar has, as character creation does.</summary>
+    public void OpenDirectly(bool vignette)
+    {
+        Hud.shopUI.defaultSelectFirstOwned = true;
+        OpenShopUI(vignette);
+    }
+
+    public override bool BuyItemFromMerchant(List<Slot> slots)
+    {
+        if (slots is not [{ item: { Config.clothingSlot: ClothingSlot.hair } style }, ..])
+            return base.BuyItemFromMerchant(slots);
+
+        Dictionary<string, int> price = style.configID.GetBuyPrice(data.characterID, 1, config.buyPriceFactor) ?? [];
+        if (!Player.CanAffordCost(price))
+        {
+            data.Say(CanNotAfford);
+            return false;
+        }
+
+        EquippedClothing clothing = Player.AvatarClothing;
+        clothing.TakeOffByClothingSlot(ClothingSlot.hair);
+        clothing.SetHair(style);
+        clothing.ApplyClothingItems();
+        using (ActionContext.Scope(ActionContext.pay_hairstylist, style.configID.Value, style.instanceID.Value))
+            Player.PayCost(price);
+
+        GameEvents.ShopInventoryUpdated.Invoke(data.ObjectID);
+        GameEvents.ItemsPurchasedFromMerchant.Invoke(slots, price);
+        return true;
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        Main.Instance.isBuyingFromStylist = false;
+    }
+
+    void OpenSalon()
+    {
+        Main.Instance.isBuyingFromStylist = !IsTemporaryClosed();
+        OpenShopUI(showVignette: true);
+    }
+}

@@ -1,0 +1,169 @@
+namespace Emberwick.Professions;
+
+/// <summary>Sells from a daily stock, buys from the backpack, and sells that back for what it paid.</summary>
+public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantConfig config)
+    : DeliveringProfession<ProfessionMerchantConfig>(data, config)
+{
+    public const string DEFAULT_ID = "merchant";
+    const string LogTag = "merchant";
+
+    /// <summary>Runs after a purchase; false keeps the merchant from saying its thanks.</summary>
+    public Func<bool>? OnBuy;
+    public Func<bool>? OnSell;
+
+    bool isUiOpen;
+
+    public CameraOverrideSettings camSettings
+    {
+        get
+        {
+            CameraConfig camera = ConfigData.general.camera;
+            bool isClothing = config.cameraOverride == ProfessionMerchantCameraOverride.Clothing;
+            string reason = config.cameraOverride == null ? "because NO override" : "since the override";
+            Jot.Msg(
+                "camera",
+                $"Applying {(isClothing ? "CLOTHES" : "MERCHANT")} cameraOverrideSettings {reason} was provided"
+            );
+            return isClothing ? camera.clothesShopCameraSettings : camera.merchantConversationSettings;
+        }
+    }
+
+    protected virtual bool usesMultiselect => false;
+    protected override bool DiscardsDuplicates => config.discardDuplicates;
+    protected override bool StacksStock => config.autoStackInv;
+
+    ProfessionMerchantState State => data.RequireState<ProfessionMerchantState>(ID);
+    string OpenedEvent => $"opened_item_merchant_{config.shopName}";
+
+    public ProfessionMerchantState? GetState(string professionID) =>
+        data.GetState<ProfessionMerchantState>(professionID);
+
+    public override InventoryStateWithDelivery GetInventory() => State.inventory;
+
+    public InventoryStateWithDelivery? GetInventoryByID(string professionID) => GetState(professionID)?.inventory;
+
+    public override ProfessionOption[] GetOptions()
+    {
+        List<ProfessionOption> options = [];
+        if (config.allowBuying)
+        {
+            bool isUnvisited = config.showItemAttentionOnFirstVisit && !Journal.HasHappenedTotal(OpenedEvent);
+            options.Add(
+                BuyOption(
+                    ProfessionOptionIDs.merchant_buy,
+                    "UI/Merchant/ProfessionBuy",
+                    showVignette: true,
+                    isUnvisited
+                )
+            );
+        }
+        if (config.allowSelling)
+        {
+            string term = config.sellOptionText ?? "UI/Merchant/ProfessionSell";
+            options.Add(ProfessionOption.For(ProfessionOptionIDs.merchant_sell, term, TriggerSellDialog));
+        }
+        return [.. options];
+    }
+
+    public override bool AdditionalObjectClicked()
+    {
+        OpenShopUI(showVignette: false);
+        return true;
+    }
+
+    public override bool IsProfessionControllingCharacter() => isUiOpen;
+
+    public override void RefreshInventory()
+    {
+        State.isTutorialInventory = ShouldUseTutorialInventory();
+        base.RefreshInventory();
+    }
+
+    public bool IsSellingQuestItem() =>
+        GetInventory().Any(slot => Main.Instance.relevantItemsForQuests.IsRelevant(slot.item.configID, false));
+
+    public bool IsTemporaryClosed()
+    {
+        if (config is not { temporaryBlockAfterUnlock: { } unlock, temporaryBlockDuration: { } duration })
+            return false;
+        if (Main.Instance.unlockController.GetTimestampOfUnlock(unlock) is not { } start)
+            return false;
+
+        if (config.temporaryBlockStartAtDayChange)
+            start = TimeController.CalcTimestampNextGameDay(start);
+        return TimeController.Timestamp < start + duration.Value.TotalSeconds;
+    }
+
+    public void OpenShopUI(bool showVignette)
+    {
+        if (IsTemporaryClosed())
+            ShowClosedDialog();
+        else
+            TryToShowWelcomeAndContinue(() => ShowStock(showVignette));
+    }
+
+    public void ShowClosedDialog() => data.ShowLine("merchant/temporary_closed", null, showVignette: true, camSettings);
+
+    public void TryToShowWelcomeAndContinue(Action onContinue)
+    {
+        if (config.welcomeMessage is not { } welcome || welcome == State.lastDisplayedWelcomeMessage)
+        {
+            onContinue();
+            return;
+        }
+
+        data.ShowLine(welcome, OnWelcomed, showVignette: true, camSettings);
+
+        void OnWelcomed()
+        {
+            State.lastDisplayedWelcomeMessage = welcome;
+            onContinue();
+        }
+    }
+
+    protected ProfessionOption BuyOption(string id, string defaultTerm, bool showVignette, bool isUnvisited = false) =>
+        new(
+            id,
+            Tr._(config.buyOptionText ?? defaultTerm) ?? "",
+            () => OpenShopUI(showVignette),
+            notifyCompanionObject: true,
+            isUnvisited || IsSellingQuestItem() ? ProfessionAttentionLevel.Menu : ProfessionAttentionLevel.None
+        );
+
+    protected virtual void OnHide()
+    {
+        isUiOpen = false;
+        Jot.Msg(LogTag, "Done shopping, closing the merchant UI");
+    }
+
+    void ShowStock(bool showVignette)
+    {
+        if (ShouldUseTutorialInventory() == State.isTutorialInventory)
+            UpdateInventory();
+        else
+            RefreshInventory();
+        Journal.TrackEvent(OpenedEvent);
+
+        if (showVignette)
+        {
+            Jot.Msg(LogTag, "OpenShopUI is applying vignette and camSettings");
+            Hud.vignette.Show(camSettings, ServiceScreens.HiddenWhileServed);
+        }
+        if (usesMultiselect)
+            Hud.shopUI.BeginMultiselect(new(Tr._f("UI/ItemActions/Buy"), Tr._f("UI/ItemActions/BuyAll"), null, null));
+
+        Play(config.audioBuyShowUI);
+        isUiOpen = true;
+        Hud.shopUI.Show(
+            Tr._f(config.shopName),
+            data.ObjectID,
+            GetInventory(),
+            OnShowBuyItemInfo,
+            updateOwned: true,
+            autoStackInv: config.autoStackInv,
+            onHide: OnHide,
+            closeAfterPurchase: config.closeAfterPurchase
+        );
+        Hud.shopUI.ShowHeaderIcon(config.headerIconName);
+    }
+}

@@ -23,6 +23,6 @@ sealed class AvatarHolds
     public void EndAll()
     {
         while (open.Count > 0)
-            End(open[^1], restoreMainUI: GameUI.hasInstance);
+            End(open[^1], restoreMainUI: GameUI.HasInstance);
     }
 }

@@ -20,7 +20,7 @@ sealed class SaveHold(SaveBlockSource source)
 
     public void Release()
     {
-        if (token != null && SavePersistenceManager.hasInstance)
+        if (token != null && SavePersistenceManager.HasInstance)
             SavePersistenceManager.Instance.UnBlockSaving(token);
         token = null;
     }

@@ -54,7 +54,7 @@ public partial class Spirit
     public bool ProgressChanged() =>
         affectionTier.Segments > 0
         && AffectionBar is { } bar
-        && !Maths.Approximately(bar.dstProgress, GetProgressForAffectionTier());
+        && !Maths.Approximately(bar.GetProgress(), GetProgressForAffectionTier());
 
     public bool IsAwaitingShowingProgress() =>
         IsProgressBarAnimating || (ProgressChanged() && AffectionBar is { isShowing: false });

@@ -95,7 +95,7 @@ public partial class Spirit
 
     void OnColorationOver()
     {
-        if (isRumbling && Main.hasInstance)
+        if (isRumbling && Main.HasInstance)
             Main.Instance.cameraController.OrNull()?.EndRumble();
         isRumbling = false;
         colorationSequence = null;

@@ -6,7 +6,7 @@ public partial class Spirit
     static readonly TagSet ThrowTargetTags = TagSet.Create("spirit");
 
     /// <summary>Gifts that wait, unseen, until the player has closed every menu and conversation.</summary>
-    public readonly List<InteractableObject> pendingRewards = [];
+    public readonly List<CollectableItem> pendingRewards = [];
 
     double lastInDialogTimestamp;
 
@@ -25,7 +25,7 @@ public partial class Spirit
             var action in ConfigData.throwConfig.GetActions(thrownItem, characterConfigID.Value, ThrowTargetTags) ?? []
         )
         {
-            if (action.conditionals.AreTrue(context))
+            if (action.conditionals.IsTrue(context))
                 ReactToThrow(action, thrownItem);
         }
         return new ItemThrowInteractResult { shouldDestroyCollectable = true };
@@ -46,19 +46,19 @@ public partial class Spirit
 
     public void GiveItemToPlayer(ConfigID itemID, bool giveImmediately)
     {
-        if (CollectableItem.InstantiateLootItemInWorld(itemID, 1) is { } gift)
+        if (CollectableItem.InstantiateLootItemInWorld(itemID.Value, 1) is { } gift)
             GiveInteractableObjectsToPlayer([gift], giveImmediately);
     }
 
-    public void GiveInteractableObjectsToPlayer(List<InteractableObject> objects, bool giveImmediately)
+    public void GiveInteractableObjectsToPlayer(List<CollectableItem> objects, bool giveImmediately)
     {
         if (objects.Count == 0)
             return;
 
         LootPop.Stow(objects, AvatarPosition);
-        foreach (InteractableObject gift in objects)
+        foreach (CollectableItem gift in objects)
         {
-            if (gift is CollectableItem { item.configID.Value: CollectableItemConfig.ITEM_TOTEM })
+            if (gift.item.configID.Value == CollectableItemConfig.ITEM_TOTEM)
                 Journal.TrackEvent($"spirit_give_item_{CollectableItemConfig.ITEM_TOTEM}");
         }
 
@@ -98,12 +98,12 @@ public partial class Spirit
     public override void RewardThrowAnimation(
         AvatarActionGetReward ongoingAction,
         List<GameObject> iconProxies,
-        List<InteractableObject> rewardObjects
+        List<CollectableItem> rewardObjects
     )
     {
         visuals.PlaySpecialAnimation(SpiritClips.GiveItem, OnComplete, OnEvent, ignoreInterruptedError: true);
 
-        void OnEvent(string name)
+        void OnEvent(TrackEntry entry, string name)
         {
             if (name == SpiritClips.ItemAppearsEvent)
             {
@@ -131,7 +131,7 @@ public partial class Spirit
             SpiritClips.ItemSlot,
             SpiritClips.ItemSlotFallback,
             Transform,
-            HeldProp.FollowEverything
+            AnimationController.SlotFollowMode.ALL
         );
     }
 
@@ -156,7 +156,7 @@ public partial class Spirit
 
     void HandBack(Item thrownItem)
     {
-        List<InteractableObject> returned = [CollectableItem.InstantiateCollectableItem(thrownItem, true)];
+        List<CollectableItem> returned = [CollectableItem.InstantiateCollectableItem(thrownItem, true)];
         LootPop.Stow(returned, currentPosition);
         Avatar.actionsController.Add(new AvatarActionGetReward(Avatar, returned, this, false, null));
     }

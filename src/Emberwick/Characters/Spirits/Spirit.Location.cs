@@ -61,7 +61,7 @@ public partial class Spirit
 
     internal void VanishTo(Action onGone)
     {
-        if (Audio.hasInstance)
+        if (Audio.HasInstance)
             Audio.Instance.PlayAudioEventConfig(ConfigData.audio.sfxSpiritRelocation);
         DoRelocation(onGone);
     }

@@ -25,7 +25,7 @@ public partial class Spirit
         if (state.currentGoal is { } goal)
             Hud.questList.CompleteQuest(goal.key);
 
-        NarrativeEventContext context = state.narrativeSpirit.InteractForQuestComplete();
+        NarrativeEventContext? context = state.narrativeSpirit.InteractForQuestComplete();
         state.completedQuest = true;
         SpiritForm exitForm = IsBearExitStateAvailable() ? questInstance.quest.bearExitState : currentForm;
         CountCompletion(questInstance);
@@ -71,7 +71,7 @@ public partial class Spirit
     }
 
     IEnumerator QuestCompleteSequence(
-        NarrativeEventContext context,
+        NarrativeEventContext? context,
         bool needsToTransition,
         SpiritForm newState,
         AvatarActionModal? modalAction
@@ -121,10 +121,10 @@ public partial class Spirit
         }
     }
 
-    void RunUnsequencedActions(NarrativeEventContext context)
+    void RunUnsequencedActions(NarrativeEventContext? context)
     {
         NarrativeSpirit speaker = state.narrativeSpirit;
-        if (speaker.cachedCompletedActions is not { } actions)
+        if (context == null || speaker.cachedCompletedActions is not { } actions)
             return;
 
         Jot.Msg(
@@ -135,7 +135,7 @@ public partial class Spirit
             speaker.SetAndExecuteFilteredActions(context, unsequenced);
     }
 
-    bool RunCompletedActions<T>(NarrativeEventContext context)
+    bool RunCompletedActions<T>(NarrativeEventContext? context)
         where T : NarrativeAction =>
         state?.narrativeSpirit is { cachedCompletedActions: { } actions } speaker
         && speaker.AssignAllGenericActionsForQuestComplete<T>(context, actions);
@@ -181,7 +181,7 @@ public partial class Spirit
         return form != null && form.TransitionToState(newState);
     }
 
-    IEnumerator QuestCompleteRewardStep(NarrativeEventContext context)
+    IEnumerator QuestCompleteRewardStep(NarrativeEventContext? context)
     {
         Jot.Msg(QuestLog, "Started QuestCompleteRewardStep");
         if (RunCompletedActions<NarrativeActionGivePlayer>(context))
@@ -202,7 +202,7 @@ public partial class Spirit
         yield return null;
     }
 
-    IEnumerator QuestCompleteCelebrationStep(NarrativeEventContext context)
+    IEnumerator QuestCompleteCelebrationStep(NarrativeEventContext? context)
     {
         Jot.Msg(QuestLog, "Started QuestCompleteCelebrationStep");
         if (RunCompletedActions<NarrativeActionSetpieceTransition>(context))

@@ -159,7 +159,7 @@ public partial class Spirit
 
         Journal.TrackEvent(EventKeyInteractIntro);
         SetFacingDirection(facingRight: true);
-        context.onCompleteCallback = () => TriggerOptions(includeNormalInteractionOption: true);
+        context.onConversationDone = () => TriggerOptions(includeNormalInteractionOption: true);
         Narrator.PlayFromSays(state.narrativeSpirit, context, says);
         return true;
     }

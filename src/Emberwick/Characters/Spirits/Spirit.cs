@@ -97,12 +97,12 @@ public partial class Spirit : InteractableObject, ITaggedObject, ICelebrator, IN
     }
 
     public bool IsAvatarInteractingWithSpirit() =>
-        (GameUI.hasInstance && Hud.InDialogWithSpirit(this)) || IsControlledByProfession;
+        (GameUI.HasInstance && Hud.InDialogWithSpirit(this)) || IsControlledByProfession;
 
     public bool IsAvatarInAnyUI()
     {
         using var _ = EngineProfile.Scope("pmk_SpiritIsAvatarInAnyUI");
-        return (GameUI.hasInstance && Hud.IsAnyModalUIOpen()) || IsAvatarInteractingWithSpirit();
+        return (GameUI.HasInstance && Hud.IsAnyModalUIOpen()) || IsAvatarInteractingWithSpirit();
     }
 
     public bool IsIdleAnimationPossible() =>

@@ -16,7 +16,7 @@ public static class SpiritController
             _spiritContainer.OrNull()
             ?? new GameObject("Spirits", World.Instance.objectsRoot.Transform) { Tag = "ContainerParent" };
 
-    internal static bool IsScreenBlack => Main.Instance.cameraController.OrNull()?.IsFadedToBlack == true;
+    internal static bool IsScreenBlack => Main.Instance.cameraController.OrNull()?.IsFadedToBlack() == true;
 
     static SpiritSpawningConfig spawningConfig => ConfigData.spiritSpawning;
     static RNG rng => GameState.Current.GameplayRNG;
@@ -194,7 +194,7 @@ public static class SpiritController
     {
         if (entry.replaceWith is [{ } replacement, ..])
         {
-            if (replacement.conditionals.AreTrue())
+            if (replacement.conditionals.IsTrue())
             {
                 MakeSpiritLeave(entry);
                 MakeSpiritArrive(replacement);
@@ -203,7 +203,7 @@ public static class SpiritController
             MakeSpiritLeave(replacement);
         }
 
-        if (entry.conditionals.AreTrue())
+        if (entry.conditionals.IsTrue())
             MakeSpiritArrive(entry);
         else
             MakeSpiritLeave(entry);

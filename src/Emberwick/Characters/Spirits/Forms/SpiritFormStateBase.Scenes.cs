@@ -66,7 +66,7 @@ public abstract partial class SpiritFormStateBase
         AvatarActionModal? modalAction = spirit.HoldAvatar();
         blackboard.BlockInteraction(true);
         blackboard.BeginTransforming(Form);
-        Hud.SetHUDElementVisibility(false, HudElements.All, 1);
+        Hud.SetHUDElementVisibility(false, GameUI.HideableHUDElements.All, 1);
         var mixSnapshotEvent = new Audio.AudioEvent("snapshot:/Mix_StoryMoment");
         yield return Yielders.Get(2);
 
@@ -77,7 +77,7 @@ public abstract partial class SpiritFormStateBase
         yield return change;
 
         mixSnapshotEvent.Dispose();
-        Hud.SetHUDElementVisibility(true, HudElements.All, 0.5f);
+        Hud.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All, 0.5f);
         Camera.PanToPosition(AvatarPosition, 1, 1);
         yield return Yielders.Get(1);
 

@@ -29,7 +29,7 @@ public abstract class SpiritMoveState : StateMachineState<SpiritMoveBlackboard>
             is { transformationIsBlockingInteract: false, isTransforming: false }
         && spirit.pendingRewards.Count == 0
         && !spirit.IsAvatarInAnyUI()
-        && GameUI.hasInstance
+        && GameUI.HasInstance
         && !GameUI.Instance.inventory.IsOpen
         && !spirit.IsBusy();
 
@@ -53,7 +53,7 @@ public abstract class SpiritMoveState : StateMachineState<SpiritMoveBlackboard>
         spiritVisuals.QueueSpecialAnimation(
             isGhost ? SpiritClips.HoverTurn : SpiritClips.Turn,
             onComplete: _ => blackboard.isTurning = false,
-            onEvent: name =>
+            onEvent: (_, name) =>
             {
                 if (name == SpiritClips.TurnEvent)
                     blackboard.spirit.SetFacingDirection(rightNotLeft);

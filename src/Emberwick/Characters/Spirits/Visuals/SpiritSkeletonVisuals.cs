@@ -59,7 +59,7 @@ public abstract class SpiritSkeletonVisuals : SpiritsBaseVisuals
     public override TrackEntry? QueueSpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
-        Action<string>? onEvent = null,
+        Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
         bool ignoreInterruptedError = false
     ) => animationController?.QueueSpecialAnimation(animationName, onComplete, onEvent, loop, ignoreInterruptedError);
@@ -67,7 +67,7 @@ public abstract class SpiritSkeletonVisuals : SpiritsBaseVisuals
     public override TrackEntry? PlaySpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
-        Action<string>? onEvent = null,
+        Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
         bool ignoreInterruptedError = false
     ) => animationController?.PlaySpecialAnimation(animationName, onComplete, onEvent, loop, ignoreInterruptedError);

@@ -19,7 +19,7 @@ public sealed partial class SpiritVisualsController
     public TrackEntry? QueueSpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
-        Action<string>? onEvent = null,
+        Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
         bool ignoreInterruptedError = false
     ) => currentVisuals.QueueSpecialAnimation(animationName, onComplete, onEvent, loop, ignoreInterruptedError);
@@ -27,7 +27,7 @@ public sealed partial class SpiritVisualsController
     public TrackEntry? PlaySpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
-        Action<string>? onEvent = null,
+        Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
         bool ignoreInterruptedError = false
     ) => currentVisuals.PlaySpecialAnimation(animationName, onComplete, onEvent, loop, ignoreInterruptedError);

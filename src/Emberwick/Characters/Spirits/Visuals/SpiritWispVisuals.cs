@@ -13,7 +13,7 @@ public sealed class SpiritWispVisuals : SpiritsBaseVisuals
     public override TrackEntry? PlaySpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
-        Action<string>? onEvent = null,
+        Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
         bool ignoreInterruptedError = false
     )

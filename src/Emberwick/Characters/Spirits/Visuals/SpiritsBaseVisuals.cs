@@ -17,7 +17,7 @@ public abstract class SpiritsBaseVisuals : Behaviour
     public virtual TrackEntry? QueueSpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
-        Action<string>? onEvent = null,
+        Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
         bool ignoreInterruptedError = false
     ) => null;
@@ -25,7 +25,7 @@ public abstract class SpiritsBaseVisuals : Behaviour
     public virtual TrackEntry? PlaySpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
-        Action<string>? onEvent = null,
+        Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
         bool ignoreInterruptedError = false
     ) => null;

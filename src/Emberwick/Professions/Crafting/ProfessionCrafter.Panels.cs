@@ -1,0 +1,82 @@
+using Slot = Emberwick.Possessions.InventoryState.Slot;
+
+namespace Emberwick.Professions;
+
+public sealed partial class ProfessionCrafter
+{
+    /// <summary>The panel of a thing that can be made. Showing it makes the recipe no longer new.</summary>
+    /// <param name="inventory">Given when the panel should tell how long the thing takes.</param>
+    public static InspectInfo? CreateInspectInfoForCraftableItemX(
+        ConfigID characterID,
+        Item item,
+        ProfessionCrafterConfig? config,
+        InventoryStateWithDelivery? inventory,
+        bool canCraftFromThisWindow
+    )
+    {
+        var cost = item.configID.GetCraftRecipe(characterID, 1, config?.craftPriceFactor ?? 1);
+        GameState.Current.checkedCraftIDs.Add(item.configID);
+        string description = inventory == null ? "" : ProfessionMerchant.GetDeliveryDurationText(item);
+        InspectInfo? info = item.CreateInspectInfo(description, cost, ignoreAlchemyStorages: true);
+        if (canCraftFromThisWindow && cost != null && info?.ownedRecipeItems is { } owned)
+        {
+            foreach (string currency in cost.Keys.Where(IsCurrency))
+                owned[currency] = Player.Wallet[currency];
+        }
+        return info;
+    }
+
+    /// <summary>A learnt recipe, to be read only.</summary>
+    public static InspectInfo CreateInspectInfoForRecipe(ConfigID characterID, ConfigID configID)
+    {
+        CollectableItemConfig product = ConfigData.collectableItems[configID.Value];
+        return new InspectInfo(
+            FormattableString.Invariant($"learnedrecipe{Time.Now}"),
+            product.GetName(),
+            product.GetDescription(),
+            product.tags.GetTagNames(),
+            null,
+            product.GetUIIconSprite(),
+            recipe: configID.GetCraftRecipe(characterID)
+        );
+    }
+
+    public static InspectInfo ShowCraftItemRecipe(ConfigID characterID, string itemConfigID) =>
+        CreateInspectInfoForRecipe(characterID, new ConfigID(itemConfigID));
+
+    public InspectInfo? OnShowCraftItemInfo(List<Slot> slots, Action? successCallback, Action? declineCallback)
+    {
+        Item item = slots[0].item;
+        InspectInfo? info = CreateInspectInfoForCraftableItemX(data.characterID, item, config, GetInventory(), true);
+        InvalidateHasNewCraftItemsCache();
+        if (info == null)
+            return null;
+
+        int perSet = item.Config.numCraftedInSet;
+        string craft = perSet > 1 ? "UI/ItemActions/CraftSet" : "UI/ItemActions/Craft";
+        info.actions.Add(ServiceScreens.PrimaryAction(Tr._f(craft), () => Prompt(1)));
+        if (MostSetsToAskFor(item) is > 1 and var most)
+        {
+            Action chooseAmount = () => Hud.craftAmountUI.Show(most, perSet, item.Config, Prompt);
+            info.actions.Add(
+                new(Tr._f("UI/ItemActions/CraftAmount"), chooseAmount, ServiceScreens.Controls.UI.PrimaryActionHold)
+            );
+        }
+
+        string pin = HasPin(item) ? "UI/ItemActions/RecipeUnPin" : "UI/ItemActions/RecipePin";
+        info.actions.Add(new(Tr._f(pin), () => TogglePin(item), ServiceScreens.Controls.UI.TertiaryAction));
+        return info;
+
+        void Prompt(int sets) => OnPromptCraft(item, successCallback, declineCallback, sets);
+    }
+
+    int MostSetsToAskFor(Item item)
+    {
+        int affordable = Player.GetMaxCanAfford(CostOf(item), countStorage: true, ignoreAlchemyStorages: true);
+        return ConfigData
+            .general.craftingMultipleLimitsByTags.Where(cap => item.Config.tags.HasAll(cap.tags))
+            .Select(cap => cap.limit)
+            .Append(Math.Min(affordable, SetsInSupply(item)))
+            .Min();
+    }
+}

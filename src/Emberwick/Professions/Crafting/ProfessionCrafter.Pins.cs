@@ -1,0 +1,41 @@
+namespace Emberwick.Professions;
+
+public sealed partial class ProfessionCrafter
+{
+    static QuestGoalCraftingRecipePin? Pin => Hud.questList.FindQuestGoalOfType<QuestGoalCraftingRecipePin>();
+
+    /// <summary>Pins a recipe to the quest log in place of any other, or unpins it.</summary>
+    public static void TogglePin(ConfigID characterID, ConfigID itemConfigID)
+    {
+        GameState game = GameState.Current;
+        if (Pin is { } pin)
+        {
+            Hud.questList.RemoveQuest(pin.key);
+            game.pinnedCraftingRecipeItemID = ConfigID.Invalid;
+            if (pin.targetID == itemConfigID)
+                return;
+        }
+
+        Hud.questList.AddQuest(new QuestGoalCraftingRecipePin(characterID, itemConfigID));
+        (game.pinnedCraftingRecipeCharacterID, game.pinnedCraftingRecipeItemID) = (characterID, itemConfigID);
+    }
+
+    public static void TogglePinIfValid(ConfigID characterID, ConfigID itemConfigID)
+    {
+        if (itemConfigID.IsValid)
+            TogglePin(characterID.IsValid ? characterID : ConfigID.Invalid, itemConfigID);
+    }
+
+    public bool HasPin(Item item) => Pin?.targetID == item.configID;
+
+    public void TogglePin(Item item) => TogglePin(data.characterID, item.configID);
+
+    static void CompletePin(Item item)
+    {
+        if (Pin is not { } pin || pin.targetID != item.configID)
+            return;
+
+        Hud.questList.CompleteQuest(pin.key);
+        GameState.Current.pinnedCraftingRecipeItemID = ConfigID.Invalid;
+    }
+}

@@ -1,0 +1,105 @@
+namespace Emberwick.Professions;
+
+/// <summary>The mailbox, or the out-tray of a station.</summary>
+public sealed class ProfessionInboxConfig : ProfessionConfig
+{
+    /// <summary>The name of an <see cref="InboxLocation"/>.</summary>
+    [DocRequired]
+    public string inboxName = null!;
+    public string? inboxOption;
+    public string? headerIconName;
+
+    internal override string ListedID => ProfessionInbox.ID;
+
+    public override void Validate(SkeletonRenderer? skeleton = null)
+    {
+        Require.That(
+            Enum.GetNames<InboxLocation>().Contains(inboxName),
+            $"Inbox profession needs a valid inboxName instead of :{inboxName}"
+        );
+        Require.That(
+            string.IsNullOrEmpty(inboxOption) || Authored.HasTranslation(inboxOption),
+            $"Unlocalized string: {inboxOption}"
+        );
+        RequireHeader(headerIconName, "head for shop doesn't exist ");
+    }
+
+    internal override IProfession Create(ProfessionData data) => new ProfessionInbox(data, this);
+}
+
+/// <summary>Opens an inbox, and shows over its owner when something is waiting there.</summary>
+public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
+{
+    public const string ID = "inbox";
+
+    public readonly Inbox currentInbox;
+
+    public ProfessionInbox(ProfessionData data, ProfessionInboxConfig config)
+        : base(data, config)
+    {
+        currentInbox = Inbox.GetInbox(config.inboxName);
+        UpdateSpeechBubble();
+        AddHooks();
+        if (data.interactableObject != null)
+            RadarController.RegisterTargetable(data.interactableObject);
+    }
+
+    SpeechBubble? speechBubble => data.interactableObject.OrNull()?.speechBubble;
+
+    public bool IsUnreadMail() => currentInbox.UnreadMessages > 0;
+
+    public override ProfessionOption[]? GetOptions()
+    {
+        bool hasFinishedWork = currentInbox.isApplianceInboxWithItemsInInbox;
+        if (currentInbox != GameState.Current.PlayerInbox && !hasFinishedWork)
+            return null;
+
+        string term =
+            !string.IsNullOrEmpty(config.inboxOption) ? config.inboxOption
+            : hasFinishedWork ? "UI/Inbox/ApplianceDialog"
+            : "UI/Inbox/ProfessionDialog";
+        var attention = IsUnreadMail() ? ProfessionAttentionLevel.MenuAndBubbleAndRadar : ProfessionAttentionLevel.None;
+        return
+        [
+            ProfessionOption.For(ProfessionOptionIDs.inbox_open, term, Open, attention) with
+            {
+                radarTargetType = RadarTargetType.Mail,
+            },
+        ];
+    }
+
+    public override bool IsProfessionControllingCharacter() => Hud.inboxUI.IsOpen();
+
+    public override void OnOwnerDestroy()
+    {
+        RemoveHooks();
+        if (data.interactableObject is { } owner)
+            RadarController.DeregisterTargetable(owner);
+    }
+
+    public void UpdateSpeechBubble()
+    {
+        if (IsUnreadMail())
+            speechBubble?.ShowAttention();
+        else if (currentInbox.IsApplianceInbox)
+            speechBubble?.UpdateApplianceSpeechBubble(currentInbox);
+        else
+            speechBubble?.Hide();
+    }
+
+    void Open() => Hud.ToggleInbox(currentInbox, data.interactableObject, config);
+
+    void AddHooks()
+    {
+        GameEvents.MessageReceived.AddListener(OnMessageReceived);
+        GameEvents.InboxUIClosed.AddListener(UpdateSpeechBubble);
+    }
+
+    void RemoveHooks()
+    {
+        GameEvents.MessageReceived.RemoveListener(OnMessageReceived);
+        GameEvents.InboxUIClosed.RemoveListener(UpdateSpeechBubble);
+    }
+
+    void OnMessageReceived(InboxMessage message) => UpdateSpeechBubble();
+}

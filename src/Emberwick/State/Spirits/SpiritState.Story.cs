@@ -99,7 +99,7 @@ public partial class SpiritState
 
     ProfessionAttentionLevel AttentionForGoal() =>
         currentGoal == null ? ProfessionAttentionLevel.None
-        : currentGoal.GetCompletionPercent() >= GoalComplete
+        : currentGoal.CompletionPercent() >= GoalComplete
             ? ProfessionAttentionLevel.Bubble | ProfessionAttentionLevel.Radar
         : startedQuest ? ProfessionAttentionLevel.None
         : ProfessionAttentionLevel.Bubble;

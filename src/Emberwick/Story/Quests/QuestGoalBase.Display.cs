@@ -10,7 +10,7 @@ public abstract partial class QuestGoalBase
     protected string? description;
 
     [Saved]
-    protected SpriteInfoState icon;
+    protected SpriteInfoState icon = new();
 
     public string? GetQuestDescription() => description;
 
@@ -24,6 +24,12 @@ public abstract partial class QuestGoalBase
     public virtual SpriteInfo GetQuestSprite() => icon.ToSpriteInfo();
 
     public virtual float GetQuestSpriteScale() => 1;
+
+    /// <summary>Whom to go back to, once the goal is met. A giver who is no character has only the goal's own icon.</summary>
+    public SpriteInfo GetGiverQuestLogPortrait() =>
+        ConfigData.characters.ContainsKey(givenBy.Value ?? "")
+            ? SpriteDatabase.GetCharacterQuestLogPortrait(givenBy)
+            : GetQuestSprite();
 
     public virtual void AddInfoToUI(InfoPanelMultiItemUI panel)
     {

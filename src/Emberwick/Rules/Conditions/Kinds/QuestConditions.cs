@@ -77,9 +77,7 @@ public sealed class GenericConditionalIsQuestGoalTypeActive : LeafConditional
     public override bool IsTrue(GenericConditionalContext? context = null) =>
         AnyActiveQuest(
             isQuestGoalTypeActive,
-            static (quest, type) =>
-                ConfigData.narrativeConfigs.GetQuest(quest.questID).goal?.GetQuestGoalType() == type
-                && quest.GetPlayerPhase() == "reminder"
+            static (quest, type) => quest.quest.goal?.GetQuestGoalType() == type && quest.GetPlayerPhase() == "reminder"
         );
 }
 
@@ -99,7 +97,8 @@ public sealed class GenericConditionalIsStoryChatComplete : LeafConditional
 
     public override bool IsTrue(GenericConditionalContext? context = null) =>
         SpiritNamed(isStoryChatComplete.bearID)
-            ?.storyController.IsStoryChatComplete(isStoryChatComplete.bearID, isStoryChatComplete.chatID) == true;
+            ?.storyController.IsStoryChatComplete(new ConfigID(isStoryChatComplete.bearID), isStoryChatComplete.chatID)
+        == true;
 
     public override void Validate()
     {

@@ -11,24 +11,11 @@ public abstract class HeldItemCommand(string keyword) : ShowCommand(keyword)
     protected const string Slot = "item";
     protected const string FallbackSlot = "item attach";
 
-    protected const AnimationController.SlotFollowMode FollowFully =
-        AnimationController.SlotFollowMode.POS_XY
-        | AnimationController.SlotFollowMode.POS_Z
-        | AnimationController.SlotFollowMode.ROTATION
-        | AnimationController.SlotFollowMode.LOCAL_SCALE
-        | AnimationController.SlotFollowMode.SKELETON_FLIP;
-
     public override void ValidateText(Parsed parsed) =>
         Require.That(
             ConfigData.collectableItems.ContainsKey(parsed.data),
             $"Narrative command {parsed.command} references invalid collectable item {parsed.data}"
         );
-
-    protected static void ScaleForHand(GameObject item)
-    {
-        if (item.GetComponent<BoneFollower>() is var follower && follower != null)
-            follower.DefaultScale = Vector3.One * ConfigData.general.spiritNarrativeHeldItemScale;
-    }
 
     protected sealed override void Show(Parsed parsed, DialogStage stage)
     {
@@ -54,13 +41,7 @@ public class NarrativeCommandHoldItem() : HeldItemCommand("holdItem=")
     protected override void Animate(AnimationController speaker, string itemID)
     {
         GameObject? item = null;
-        speaker.QueueSpecialAnimation(
-            ReachOut,
-            _ => LetFloat(),
-            happened => AttachIf(happened.Name == "appear"),
-            false,
-            true
-        );
+        speaker.QueueSpecialAnimation(ReachOut, _ => LetFloat(), (_, cue) => AttachIf(cue == "appear"), false, true);
         speaker.QueueSpecialAnimation(HoldUp, null, null, false, true);
         speaker.QueueSpecialAnimation(LowerArm, null, null, false, true);
 
@@ -73,7 +54,7 @@ public class NarrativeCommandHoldItem() : HeldItemCommand("holdItem=")
         void LetFloat()
         {
             AttachIf(true);
-            speaker.DetachTrackedAttachment(itemID, null, true);
+            speaker.DetachTrackedAttachment(itemID, speaker.skeletonAnimation.Transform, keepTracking: true);
             if (item != null)
                 item.AddComponent<HeldItemFloat>();
         }
@@ -82,15 +63,16 @@ public class NarrativeCommandHoldItem() : HeldItemCommand("holdItem=")
     static GameObject PutInHand(AnimationController speaker, string itemID)
     {
         var item = ItemProxyHelper.CreateItemProxyAndAttachToSlot(
-            null,
+            speaker.skeletonAnimation.Transform,
             speaker,
             new ConfigID(itemID),
             Slot,
             FallbackSlot,
-            FollowFully,
-            itemID
+            attachmentTrackID: itemID
         );
-        ScaleForHand(item);
+
+        // The hand drives the scale of the proxy itself.
+        item.Transform.GetChild(0).LocalScale = Vector3.One * ConfigData.general.spiritNarrativeHeldItemScale;
         if (FlashbackController.isInFlashback)
         {
             var group = item.GetOrAddComponent<SortingGroup>();
@@ -111,7 +93,7 @@ public class NarrativeCommandHoldItemEnd() : HeldItemCommand("holdItemEnd=")
         speaker.QueueSpecialAnimation(
             LowerArm,
             _ => putAway.RemoveIf(true),
-            happened => putAway.RemoveIf(happened.Name == "disappear"),
+            (_, cue) => putAway.RemoveIf(cue == "disappear"),
             false,
             true
         );
@@ -133,14 +115,13 @@ public class NarrativeCommandHoldItemEnd() : HeldItemCommand("holdItemEnd=")
                 return;
 
             hasGrabbed = true;
-            item = speaker.ReattachTrackedAttachment(itemID, Slot, FallbackSlot, null, FollowFully);
+            item = speaker.ReattachTrackedAttachment(itemID, Slot, FallbackSlot, speaker.skeletonAnimation.Transform);
             if (item == null)
             {
                 Jot.Error($"Failed to fetch tracked attachment {Subject}");
                 return;
             }
 
-            ScaleForHand(item);
             Objects.Destroy(item.GetComponent<HeldItemFloat>());
         }
 

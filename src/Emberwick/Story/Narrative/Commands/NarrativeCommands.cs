@@ -36,8 +36,7 @@ public sealed partial class NarrativeCommands
         remainingXp,
     }
 
-    [GeneratedRegex("{(.+?)}")]
-    public static partial Regex CommandRegex { get; }
+    public static Regex CommandRegex { get; } = new("{(.+?)}", RegexOptions.Compiled);
 
     /// <summary>Splits a command, given without its braces, once shortcuts and cues are expanded.</summary>
     public static void ParseCommand(string commandText, out string command, out string data)

@@ -51,7 +51,7 @@ public class NarrativeCommandGivePlayerItem() : SpiritCommand(keyword)
         new ConfigID(parsed.data).FindItemConfig()?.tags.Has(tag) == true ? 1 : 0;
 
     protected override void Show(Parsed parsed, Spirit spirit) =>
-        spirit.GiveItemToPlayer(new ConfigID(parsed.data), 1, true);
+        spirit.GiveItemToPlayer(new ConfigID(parsed.data), giveImmediately: true);
 
     protected override string NoSpiritMessage(Parsed parsed) =>
         "only spirits can give rewards to the player during dialogs";

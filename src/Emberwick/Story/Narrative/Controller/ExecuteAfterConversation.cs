@@ -23,7 +23,7 @@ public class ExecuteAfterConversation
             return;
 
         if (triggerProfessionsDialog)
-            spirit.TriggerProfessionsDialog(false);
+            spirit.TriggerOptions(includeNormalInteractionOption: false);
         else if (executeProfessionOption != null)
             spirit.professionsController.ExecuteProfessionOption(executeProfessionOption);
     }

@@ -54,7 +54,7 @@ public partial class NarrativeController
         state.InitQuestState(goal, quest);
         if (quest.performer.LiveObject is not Spirit spirit)
             Jot.Msg(QuestLog, "Leaving the form of an inactive spirit unchanged:", state.characterID);
-        else if (spirit.isFullyInitialized)
+        else if (spirit.IsFullyInitialized)
             spirit.UpdateSpiritFormForNextQuestOnAnActiveBear(quest);
     }
 

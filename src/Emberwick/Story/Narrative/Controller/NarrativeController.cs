@@ -97,7 +97,9 @@ public partial class NarrativeController
 
     static void OnGivePlayerInstancedItem(NarrativeSpirit spirit, Item item)
     {
-        var reward = CollectableItem.InstantiateSpecificItem(item, false);
+        if (CollectableItem.InstantiateSpecificItem(item, false) is not { } reward)
+            return;
+
         reward.GameObject.SetActive(false);
         if (spirit.LiveObject is { } giver)
             giver.GiveRewardsToPlayer([reward]);

@@ -15,7 +15,7 @@ sealed record Voice(
         {
             Spirit spirit => new(
                 spirit.state.characterID,
-                spirit.visualsController.animationController,
+                spirit.GetAnimationController(),
                 spirit,
                 NarrativeSpirit: speaker,
                 Camera: ConfigData.general.camera.GetBearSpecificSettings(spirit.state.Character.cameraOverride)

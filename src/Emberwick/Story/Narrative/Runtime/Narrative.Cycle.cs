@@ -113,7 +113,7 @@ public partial class Narrative
     {
         var id = spirit.characterID;
         var whyNot =
-            SpiritController.GetSpiritSpawnConfig(id) is not { replaceWith.IsValid: true } ? "no replacement specified"
+            SpiritController.GetSpiritSpawnConfig(id) is not { replaceWith.Count: > 0 } ? "no replacement specified"
             : NPCs.GetSpirit(spirit) == null ? "no Spirit object"
             : spirit.SavedState?.storyController.IsStoryFinished() != true ? "story unfinished"
             : null;

@@ -22,7 +22,7 @@ public class ProfessionStateItem
             ignoreBlockers,
             ignoreBlockers
         );
-        if (items.HasItems)
+        if (items.HasItems())
             return true;
 
         var why = ignoreBlockers ? "despite ignoring all blockers!" : "valid items may be blocked by schedule or locks";

@@ -53,7 +53,8 @@ public partial class QuestDisplayer
             ShowSuccess();
             if (isSwallowing)
                 camera.BeginRumble(new RumbleConfig());
-            GameEvents.GamepadRumbleRequest.Invoke(ConfigData.general.gamepadRumbleDisplayerCrunch);
+            if (ConfigData.general.gamepadRumbleDisplayerCrunch is { } rumble)
+                GameEvents.GamepadRumbleRequest.Invoke(rumble);
             ClearDisplayedItem();
         }
     }

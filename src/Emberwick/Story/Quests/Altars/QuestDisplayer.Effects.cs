@@ -105,7 +105,7 @@ public partial class QuestDisplayer
             animationController.PlaySpecialAnimation(
                 animation,
                 _ => CueIf(this != null),
-                happened => CueIf(happened.Name == cue),
+                (_, name) => CueIf(name == cue),
                 false,
                 true
             );

@@ -10,11 +10,23 @@ public partial class QuestDisplayer : Displayer
     public GameObject? successVFX;
 
     QuestDisplayerPersistData data = new();
-    AnimationController? animationController;
 
     static ObjectsByTerrain<InstanceID, QuestDisplayerPersistData> Records => GameState.Current.QuestDisplayersByID;
 
-    InstanceID InstanceID => collectableItem.item.instanceID;
+    AnimationController? animationController =>
+        field ??= AnimationController.GetAnimationControllerFor(GameObject, animID, GameState.Current.GameplayRNG);
+
+    InstanceID InstanceID => Item.instanceID;
+
+    /// <summary>Makes an altar of a stand that is being built.</summary>
+    public static QuestDisplayer AddTo(GameObject stand)
+    {
+        var sparkle = new GameObject("Success");
+        sparkle.Transform.SetParent(stand.Transform, false);
+        sparkle.SetActive(false);
+        ParticleRecipes.Sparkle.AddTo(sparkle);
+        return stand.AddComponent<QuestDisplayer>(altar => altar.successVFX = sparkle);
+    }
 
     /// <summary>Null, with an error, unless the altar stands on the shown terrain.</summary>
     public static QuestDisplayer? GetDisplayerByInstanceID(InstanceID instanceID)
@@ -83,7 +95,7 @@ public partial class QuestDisplayer : Displayer
     {
         solvedQuestTimestamp = data.completedTimestamp = TimeController.Timestamp;
         itemOnDisplay?.EnsureState().reserved = true;
-        GameEvents.DisplayerSolved.Invoke(data.questInstanceId, collectableItem.item.configID.Value);
+        GameEvents.DisplayerSolved.Invoke(data.questInstanceId, Item.configID.Value);
 
         if (isArrivalQuest(out var decorID))
             StartRoutine(TransitionToDecor(decorID));
@@ -102,11 +114,7 @@ public partial class QuestDisplayer : Displayer
     protected override void OnCreate()
     {
         isQuestDisplayer = true;
-        animationController = AnimationController.GetAnimationControllerFor(
-            GameObject,
-            animID,
-            GameState.Current.GameplayRNG
-        );
+
         base.OnCreate();
     }
 
@@ -129,7 +137,7 @@ public partial class QuestDisplayer : Displayer
         }
 
         Jot.Msg(LogTag, "Adding new QuestDisplayerPersistData for InstanceID", InstanceID);
-        data = Records.current[InstanceID] = QuestDisplayerPersistData.For(InstanceID, collectableItem.item.configID);
+        data = Records.current[InstanceID] = QuestDisplayerPersistData.For(InstanceID, Item.configID);
         data.completedTimestamp = solvedQuestTimestamp;
         return false;
     }
@@ -181,7 +189,7 @@ public partial class QuestDisplayer : Displayer
     void SpitOutWrongItem(Item offering)
     {
         EventJournal.AddEntry("altar_wrong_item");
-        var likeness = CollectableItem.InstantiateSpecificItem(offering.CopyWithNewInstanceId(), false);
+        var likeness = CollectableItem.InstantiateSpecificItem(offering.CopyWithNewInstanceId(), false)!;
         likeness.Transform.Position = Transform.Position;
         likeness.GameObject.SetActive(false);
         if (!PlayerInventory.TransferToAnotherInventory(displayerStorage, 0, GameState.Current.Player.Inventory))
@@ -192,7 +200,7 @@ public partial class QuestDisplayer : Displayer
             animationController?.config.altarSpitEvent,
             () =>
             {
-                likeness.Transform.Position = (customSpriteHolder.Transform.Parent ?? Transform).Position;
+                likeness.Transform.Position = (GetComponentInChildren<DisplayStage>()?.Transform ?? Transform).Position;
                 likeness.GameObject.SetActive(true);
                 ClearDisplayedItem();
                 Main.Instance.avatarController.ChasePickupObject(

@@ -18,7 +18,8 @@ public partial class QuestGoalDisplayer
         /// <summary>The site on which an element's altar stands; unset if it may stand anywhere.</summary>
         public static SiteID SiteOf(HiddenObjectUtility.ConfigElement element) =>
             element.displayerScenario is { } scenario
-                ? ConfigData.hiddenObjectGame.ResolveScenario(scenario, new RNG(0))?.siteID ?? default
+            && ConfigData.hiddenObjectGame.ResolveScenario(scenario, new RNG(0))?.siteID is { } site
+                ? new SiteID(site)
                 : default;
 
         public override bool IsDoable(SpiritState? caller) =>
@@ -72,7 +73,7 @@ public partial class QuestGoalDisplayer
             var (mode, site) = (options[0].mode, options[0].siteID);
             Require.That(mode == HiddenObjectMode.SITE, $"{mustHave} site displayerScenario. Provided {mode}");
             Require.That(
-                site.IsValid && ConfigData.siteConfig.ContainsKey(site.Value),
+                site != null && ConfigData.siteConfig.ContainsKey(site),
                 $"{mustHave} site displayerScenario with a siteID. Provided {site}"
             );
         }

@@ -101,7 +101,7 @@ public abstract class SubGoalQuestGoal : QuestGoal, IHasDeliverySubGoals, QuestG
         return subGoal;
     }
 
-    /// <summary>Where hidden things are placed from. A giver that is out of sight has the avatar's surroundings searched instead.</summary>
+    /// <summary>What things are hidden around. Goals start, and start over, only while their giver is in the scene.</summary>
     protected HiddenObjectQuestSource QuestSource() =>
         (
             Quest.performer.LiveObject ?? throw new InvalidOperationException($"The giver of '{key}' is not here")

@@ -55,7 +55,7 @@ public partial class QuestGoalWearClothes
                 Require.Not(filter.IsEmpty, "randomClothesRequiredTags elements cannot be empty (it is optional)");
                 ConfigData.tags.ValidateTags(
                     filter,
-                    automaticallyAddMoreTags ? TagType.Public : TagType.PublicOrPrivate
+                    automaticallyAddMoreTags ? TagType.PublicOnly : TagType.PublicOrPrivate
                 );
             }
 
@@ -63,7 +63,7 @@ public partial class QuestGoalWearClothes
             foreach (var tags in fallbackTags ?? [])
             {
                 Require.Not(tags.IsEmpty, "fallbackTags elements cannot be empty (it is optional)");
-                ConfigData.tags.ValidateTags(tags, TagType.Public);
+                ConfigData.tags.ValidateTags(tags, TagType.PublicOnly);
             }
 
             Require.That(Authored.HasSprite(questIcon), $"questIcon '{questIcon}' doesn't exist in GetUISprite()");

@@ -85,7 +85,13 @@ public class QuestGoalGeneralProgression : PinnedGoal
         Dictionary<string, string> substitutions = [];
         if (
             fire == null
-            || fire.GetRandomInfoMessageID(substitutions, false, false, true) is not { Length: > 0 } textID
+            || Fire.GetRandomInfoMessageKey(
+                substitutions,
+                considerTotal: false,
+                updateSleepy: false,
+                tryUseCachedTotemInfo: true
+            )
+                is not { Length: > 0 } textID
         )
             return intro;
 

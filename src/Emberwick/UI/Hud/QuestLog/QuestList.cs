@@ -51,6 +51,7 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
 
         if (questGoals[index] == viewedGoal)
             HideInfo();
+        (questGoals[index] as PinnedGoal)?.RemoveListeners();
         questGoals.RemoveAt(index);
         RefreshIcons();
         if (IsUsingGamepad && selectedElement != null && index == questElements.IndexOf(selectedElement))

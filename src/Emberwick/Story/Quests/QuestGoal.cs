@@ -58,7 +58,7 @@ public abstract class QuestGoal : QuestGoalBase
         Quest.narrative.GetRandomTextWithID(GetCustomQuestHintTextId()) is { Length: > 0 } hint ? hint : null;
 
     /// <summary>The quest's custom hint, else the goal's own text, else the usual words for its kind.</summary>
-    protected string Hint(string? textID, string defaultTerm, params LocParam[] parameters) =>
+    protected string ChooseHint(string? textID, string defaultTerm, params LocParam[] parameters) =>
         GetCustomQuestHint()
         ?? Quest.narrative.GetRandomTextWithID(textID, Quest.performer)
         ?? Tr._f(defaultTerm, parameters);

@@ -124,7 +124,7 @@ public abstract class SubGoalQuestGoal : QuestGoal, IHasDeliverySubGoals, QuestG
             );
 
         if (hints.Count == 0 && !string.IsNullOrEmpty(hintTextID))
-            hints.Add(HiddenObjectUtility.Hint.CreateHint([], InstanceID.Invalid, hintTextID, false));
+            hints.Add(Hint.CreateHint([], InstanceID.Invalid, hintTextID, false));
         return hints;
     }
 

@@ -14,7 +14,7 @@ public class QuestGoalBadges : QuestGoal
     {
         target = config.TargetFor(Unlocked, ConfigData.badges.GetBadgeCount());
         SetIcon(QuestIcons.OfItem(GetIconID(config.itemIDForIcon)));
-        description = Hint(config.hint, "UI/Quest/DefaultBadgesHint", Tr.P("target", target));
+        description = ChooseHint(config.hint, "UI/Quest/DefaultBadgesHint", Tr.P("target", target));
     }
 
     public override void AddListeners()

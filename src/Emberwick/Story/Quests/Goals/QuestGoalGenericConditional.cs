@@ -8,7 +8,7 @@ public class QuestGoalGenericConditional : QuestGoal
     public override void OnQuestStarted()
     {
         SetIcon(QuestIcons.OfItem(new ConfigID(config.itemIDForIcon).ResolveRandomItem()));
-        description = Hint(config.hint, "UI/Quest/DefaultGenericConditionalHint");
+        description = ChooseHint(config.hint, "UI/Quest/DefaultGenericConditionalHint");
     }
 
     public override void AddListeners()

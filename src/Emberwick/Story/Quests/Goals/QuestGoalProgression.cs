@@ -11,7 +11,7 @@ public abstract class QuestGoalProgression : QuestGoal
     public override void OnQuestStarted()
     {
         SetIcon(QuestIcons.Named(QuestIcons.FeedTheFire));
-        description = Hint(null, "UI/Quest/DefaultProgressionHint");
+        description = ChooseHint(null, "UI/Quest/DefaultProgressionHint");
         trackingProgression = true;
     }
 

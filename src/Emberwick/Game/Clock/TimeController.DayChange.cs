@@ -211,7 +211,7 @@ public sealed partial class TimeController
     {
         Main.Instance.hiddenObjectGameController.UpdateForNewDay();
         SpiritState.FixUnsolvableQuests();
-        MultiplayerManager.Instance?.state?.GiftsSentToday?.Clear();
+        MultiplayerManager.Instance?.state.giftsSentToday.Clear();
         StartRoutine(TerrainManager.currentTerrain!.RegenerateTerrainDetails(false));
     }
 

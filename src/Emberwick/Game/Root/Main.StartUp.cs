@@ -50,7 +50,7 @@ public sealed partial class Main
     void BeginLoading()
     {
         Timers.mainStart.Start();
-        ConsoleCommands.PrintLanguagesReport("Main.Start");
+        Cheats.LanguagesReport("Main.Start");
         PlatformSpecificConfig.PrepareFromMainThread();
         ShowDebugOverlayIfWanted();
         Log.IsMuted = SuppressLogs;
@@ -106,7 +106,7 @@ public sealed partial class Main
         Report("AUDIIN");
         Audio.Instance.Init();
         Report("SORLGA");
-        if (Bot.IsAutoplayMode)
+        if (Bot.IsInAutoPlayMode)
             (EnableSaving, EnableLoading) = (false, false);
         yield return OffScreenMonitor.DeactivateSystemOverTime();
     }

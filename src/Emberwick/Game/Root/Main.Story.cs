@@ -35,7 +35,7 @@ public sealed partial class Main
 
     void FirstTimeSequence()
     {
-        if (!Bot.IsAutoplayMode)
+        if (!Bot.IsInAutoPlayMode)
             new Introduction(this).Begin();
     }
 }

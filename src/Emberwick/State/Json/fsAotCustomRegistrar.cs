@@ -10,7 +10,6 @@ public static class fsAotCustomRegistrar
     public static readonly SiteIDConverter Register_SiteIDConverter = new();
     public static readonly Vector2IntConverter Register_Vector2IntConverter = new();
     public static readonly Vector3IntConverter Register_Vector3IntConverter = new();
-    public static readonly FriendList.FriendListConverter Register_FriendListConverter = new();
 
     public static IReadOnlyList<Type> Converters { get; } =
     [

@@ -1,0 +1,9 @@
+namespace Emberwick.DevTools;
+
+/// <summary>Makes a static method a command of the debug console.</summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
+public sealed class ConsoleMethodAttribute(string command, string description) : Attribute
+{
+    public string Command => command;
+    public string Description => description;
+}

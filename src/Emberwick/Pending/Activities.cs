@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace Emberwick.Activities;
+
+// There are no puzzles, messes, flashbacks, dances or photographs yet.
+
+public static class CompleteThePattern
+{
+    public static int CountGuaranteedRewardItemsWithTag(Tag tag) => 0;
+
+    public static void FixAll() { }
+
+    public static void CheckAndFixAll() { }
+}
+
+public sealed partial class CompleteThePatternConfig
+{
+    public void Validate() => Unbuilt.Refuse("pattern puzzles", patterns.Count > 0);
+}
+
+public abstract class PowerwashActivityController : SingletonBehaviour<PowerwashActivityController>
+{
+    public static void ShouldShowActiveItem(ref bool show, Item? item) { }
+
+    public abstract void UpdateDay();
+
+    public abstract void ClearActivities();
+
+    public abstract void LoadPowerwashActivitiesOnCurrentTerrain();
+}
+
+public abstract class DirtTracker : Behaviour
+{
+    public static void ClearDirtTrackers(Transform root) { }
+}
+
+public sealed partial class PowerwashActivityConfig
+{
+    public void Validate() => Unbuilt.Refuse("power washing");
+}
+
+public sealed partial class HoseConfig
+{
+    public void Validate() => Unbuilt.Refuse("hoses");
+}
+
+public abstract class FlashbackController : SingletonBehaviour<FlashbackController>
+{
+    public static bool isInFlashback => false;
+
+    public static bool isSequencePlaying => false;
+
+    public abstract void SetIntroPlayerShadow();
+}
+
+public sealed partial class FlashbackConfig
+{
+    public void Validate() => Unbuilt.Refuse("flashbacks", flashbackSettings.Count > 0);
+}
+
+public static class DanceParty
+{
+    public static void HaveDanceParty(Spirit? host) => Unbuilt.Report("dance parties");
+}
+
+public sealed class PhotoController
+{
+    public Rect Target { get; set; }
+
+    public void CreateTextures() { }
+
+    public void DestroyTextures() { }
+
+    public IEnumerator PreloadAllPhotoTextures()
+    {
+        yield break;
+    }
+}
+
+public sealed partial class PhotoStateManager
+{
+    public static void Init(PhotoStateManager state) { }
+}

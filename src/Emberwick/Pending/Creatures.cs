@@ -1,0 +1,92 @@
+namespace Emberwick.Characters;
+
+// The island has no animals, fish, critters, ducklings or imps yet.
+
+public static class AIActorUtilities
+{
+    public static bool canAiActorUpdate =>
+        Main.IsReadyAndRunning && !Main.isSwitchingTerrain && !TerrainManager.isExpandingTerrain;
+}
+
+public abstract class Animal : InteractableObject
+{
+    public static IEnumerable<ICelebrator> AllOnscreenAnimals(float radius) => [];
+
+    public static void AllOnscreenAnimalsCelebrate() { }
+
+    public static Animal InstantiateAnimalFromState(AnimalState state, Item? item, RNG rng) =>
+        throw Unbuilt.Fault("animals");
+
+    /// <summary>An animal that a player could come by would have nothing to be.</summary>
+    public static void Validate() { }
+}
+
+public sealed class AnimalManager : Behaviour
+{
+    public static void InitAnimalState(AnimalState state) => Unbuilt.Report("animals");
+
+    public static ConfigID? GetRequestableItem(string? lootTable, GenericConditionalContext context) => null;
+
+    public void Init(RNG rng) { }
+
+    public IEnumerable<Animal> GetAnimals() => [];
+
+    public bool InstanceExists(InstanceID id) => false;
+}
+
+public sealed class FishManager : Behaviour
+{
+    public static int CountGuaranteedRewardItemsWithTag(Tag tag) => 0;
+
+    public void Init(RNG rng) { }
+
+    public void Teardown() { }
+
+    public void DirtyFishGrid() { }
+
+    public Component? FindClosestFish(Vector3 position, bool onlyCatchable = false) => null;
+}
+
+public abstract class Critter : Behaviour
+{
+    public const string PREFAB_NAME = "Prefabs/Critter";
+
+    public static IReadOnlyDictionary<InstanceID, Critter> InstanceIndex { get; } =
+        new Dictionary<InstanceID, Critter>();
+
+    public static void SpawnAllFromPersistence() { }
+
+    public static void ClearAll() { }
+}
+
+public abstract class Duckling : InteractableObject
+{
+    public static IEnumerable<ICelebrator> AllOnscreenDucklings(float radius) => [];
+
+    public static IEnumerable<Duckling> GetAllOnscreenDucklings() => [];
+
+    public static void AllOnscreenDucklingsCelebrate() { }
+
+    public static void NewDayForDucklings() { }
+
+    public static void JoinHug(Spirit spirit) { }
+
+    public static void EndHug(Spirit spirit) { }
+}
+
+public abstract class Imp : InteractableObject
+{
+    public abstract string? mainImpAnimation { get; }
+
+    public abstract ConfigID characterConfigID { get; }
+
+    public static IEnumerable<ICelebrator> AllOnscreenImps(float radius) => [];
+
+    public static int CountGuaranteedRewardItemsWithTag(Tag tag) => 0;
+
+    public static void FixAllImpsPositions() { }
+
+    public static Imp InstantiateImpFromState(ImpState state, bool isNew) => throw Unbuilt.Fault("imps");
+
+    public static void Validate() { }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace Emberwick.DevTools;
+
+// There is no console, autoplayer, dialogue lab or terrain editor yet, so no cheat is ever on.
+
+public static class Cheats
+{
+    public static bool executingHarvestingCheat => false;
+
+    public static bool instantDelivery => false;
+
+    public static bool generateNavMesh => true;
+
+    public static void LanguagesReport(string when) { }
+}
+
+public static class CheatGroups
+{
+    public static void Validate() => Unbuilt.Refuse("cheats", ConfigData.cheatGroups.Count > 0);
+}
+
+public sealed class CheatUnlocker : Behaviour;
+
+public static class DebugLogConsole
+{
+    public static bool IsActive => false;
+
+    public static void Activate() => Unbuilt.Report("debug console");
+
+    public static void Toggle() => Activate();
+}
+
+public abstract class Bot : Behaviour
+{
+    public int startFromSavedDay;
+    public bool solveWithoutCheats;
+
+    public static bool isRunning => false;
+
+    public static bool IsAnyBotActive => false;
+
+    public static bool IsInAutoPlayMode => false;
+
+    public static string BotUploadId(int day, bool withoutCheats) => throw Unbuilt.Fault("autoplayer");
+
+    public abstract void Log(string message);
+
+    public abstract void ExecuteCommand(string command);
+
+    public abstract IEnumerator CoroGetHiddenObject(InstanceID hiddenObject);
+}
+
+public sealed partial class BotConfig
+{
+    public void Validate() =>
+        Unbuilt.Refuse(
+            "autoplayer",
+            questsBotCanCheatToComplete.Count + itemsToBuy.Count + forcedLootAtDayStart.Count > 0
+        );
+}
+
+public abstract class DialogueTestingLabController : SingletonBehaviour<DialogueTestingLabController>
+{
+    public static void OutputNarrativeCommand(string command) { }
+
+    public static void DisableNarrativeHighlight() { }
+}
+
+public abstract class TerrainEditor : SingletonBehaviour<TerrainEditor>
+{
+    public string terrainName = null!;
+    public TerrainGrid terrainGrid = null!;
+    public TerrainDraw terrainDraw = null!;
+    public RNG terrainEditorRNG = null!;
+    public GameObject ElementsContainer = null!;
+
+    public abstract void InstantiateElementAndDisplayAt(Vector3Int position, Terrain.Element element);
+}

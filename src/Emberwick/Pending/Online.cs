@@ -1,0 +1,101 @@
+namespace Emberwick.Online;
+
+// The game is never online yet: nobody is a friend, and nobody visits.
+
+public sealed class MultiplayerManager(MultiplayerState state)
+{
+    public static MultiplayerManager? Instance { get; set; }
+
+    public static MultiplayerManager? mainInstance => Instance;
+
+    public MultiplayerState state { get; } = state;
+
+    public static string GetTessorEnvironment() => "offline";
+
+    public void OnDayChange() { }
+
+    public void QueueSendClothes() { }
+
+    public void GetIncomingFriendRequests(Action? done) { }
+
+    public void GetGifts(Action? done) { }
+}
+
+public sealed partial class MultiplayerState
+{
+    public void OnPostLoading() { }
+}
+
+public sealed partial class MultiplayerConfig
+{
+    public void Validate() => Unbuilt.Refuse("gifts between friends", giftMapping.Count + NPCGiftReplies.Count > 0);
+}
+
+public partial interface IFriend
+{
+    string GetDisplayName() => "???";
+
+    bool IsFriend(MultiplayerManager? manager) => false;
+
+    bool AnimateGiftReceive(List<InventoryState.Slot> items) => false;
+
+    void PreviewFriend(ItemPreviewPanel panel) => Unbuilt.Report("friends");
+}
+
+public partial record struct NPCFriend
+{
+    public static bool IsFriend(ConfigID character) => false;
+
+    public readonly bool IsFriend(MultiplayerManager? manager) => false;
+}
+
+public sealed class ProfileController
+{
+    public void Update() { }
+}
+
+public abstract class AstralProjection : InteractableObject
+{
+    public static IEnumerable<ICelebrator> AllOnScreenProjections(float radius) => [];
+
+    public static void SpawnAllFromPersistence() { }
+
+    public static void TryGiveAstralProjectionMessagesAndRewards(InteractableObject target) { }
+
+    public static AstralProjection InstantiateDummy(AstralProjectionState state) => throw Unbuilt.Fault("visitors");
+
+    public abstract void ToggleGlow(bool isOn);
+}
+
+public sealed partial class AstralProjectionState
+{
+    public static AstralProjectionState CreatePreviewDummy(Vector3 position, Friend friend) =>
+        throw Unbuilt.Fault("visitors");
+}
+
+public sealed partial class AstralProjectionsConfig
+{
+    public void Validate() => Unbuilt.Refuse("visitors", types.Count + dummyConfigs.Count + spawnConfigs.Count > 0);
+}
+
+public static class SaveUploadAndDownload
+{
+    public static void UploadToTessor(
+        string? overrideName,
+        string? overridePassword,
+        string? overrideUploadTag,
+        string? additionalNotes,
+        string? overrideEnvironment,
+        Action<string> successMessage,
+        Action<string> failErrorMessage
+    ) => failErrorMessage(Unbuilt.Message("server for saves"));
+
+    public static void DownloadFromTessor(
+        string? overrideName,
+        string? overridePassword,
+        string downloadTag,
+        string? overrideEnvironment,
+        Action<byte[]> downloadedDataCallback,
+        Action<string> failErrorMessage
+    ) => failErrorMessage(Unbuilt.Message("server for saves"));
+}

@@ -6,7 +6,7 @@ sealed class AvatarHolds
     readonly List<AvatarActionModal> open = [];
 
     /// <summary>Null while there is no avatar to hold, as when a terrain is being built.</summary>
-    public AvatarActionModal? Begin(bool hideMainUI = false, Queue<IAvatarAction>? subActions = null)
+    public AvatarActionModal? Begin(bool hideMainUI = false, params IAvatarAction[] subActions)
     {
         var modal = RunningGame.Avatar?.StartModalAction(hideMainUI, subActions);
         if (modal != null)

@@ -13,10 +13,8 @@ public static class LootPop
     /// <summary>Rolls and credits a table, and gathers the world objects that came of it for someone to hand over.</summary>
     public static List<LootReward> Roll(string lootTable, out List<CollectableItem> objects)
     {
-        List<CollectableItem> made = [];
         List<LootReward> rewards = Main.Instance.lootSystem.GetRewards(lootTable) ?? [];
-        Main.Instance.lootSystem.GiveRewards(rewards, made.Add);
-        objects = made;
+        objects = Main.Instance.lootSystem.CreateRewardObjects(rewards);
         return rewards;
     }
 

@@ -16,9 +16,9 @@ public partial class Spirit
     int StoryStep => state?.storyController?.storyStep ?? 0;
     bool IsProgressBarAnimating => segmentedProgressBar != null && segmentedProgressBar.isAnimatingProgress;
 
-    /// <summary>The bar, for a character who has affection to show.</summary>
+    /// <summary>The bar, while there is a tier of affection to show on it.</summary>
     SegmentedProgressBar? AffectionBar =>
-        config is { travellingNPC: false, affectionTiers: not null } ? segmentedProgressBar.OrNull() : null;
+        affectionTier.Segments > 0 && !config.travellingNPC ? segmentedProgressBar.OrNull() : null;
 
     public void UpdateAffectionLevel(bool setText)
     {
@@ -52,9 +52,7 @@ public partial class Spirit
     public bool IsAtAffectionForNextTier() => affectionTier.IsCompleteAt(StoryStep);
 
     public bool ProgressChanged() =>
-        affectionTier.Segments > 0
-        && AffectionBar is { } bar
-        && !Maths.Approximately(bar.GetProgress(), GetProgressForAffectionTier());
+        AffectionBar is { } bar && !Maths.Approximately(bar.GetProgress(), GetProgressForAffectionTier());
 
     public bool IsAwaitingShowingProgress() =>
         IsProgressBarAnimating || (ProgressChanged() && AffectionBar is { isShowing: false });

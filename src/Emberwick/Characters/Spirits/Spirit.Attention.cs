@@ -75,7 +75,9 @@ public partial class Spirit
         if (state.currentGoal is not { } goal)
             return;
 
-        speechBubbleWithTemporaryHide.ChangeShape(goal.OverridesSpeechBubbleShape());
+        speechBubbleWithTemporaryHide.ChangeShape(
+            goal.OverridesSpeechBubbleShape() ? SpeechBubbleShape.Thinking : SpeechBubbleShape.Default
+        );
         if (!goal.OverridesAttentionSpeechBubble() && !state.startedQuest)
             return;
 

@@ -98,10 +98,10 @@ public partial class Spirit
     public override void RewardThrowAnimation(
         AvatarActionGetReward ongoingAction,
         List<GameObject> iconProxies,
-        List<CollectableItem> rewardObjects
+        List<InteractableObject> rewardObjects
     )
     {
-        visuals.PlaySpecialAnimation(SpiritClips.GiveItem, OnComplete, OnEvent, ignoreInterruptedError: true);
+        visuals.PlaySpecialAnimation(SpiritClips.GiveItem, OnComplete, OnEvent);
 
         void OnEvent(TrackEntry entry, string name)
         {
@@ -156,8 +156,10 @@ public partial class Spirit
 
     void HandBack(Item thrownItem)
     {
-        List<CollectableItem> returned = [CollectableItem.InstantiateCollectableItem(thrownItem, true)];
-        LootPop.Stow(returned, currentPosition);
+        if (CollectableItem.InstantiateCollectableItem(thrownItem) is not { } returned)
+            return;
+
+        LootPop.Stow([returned], currentPosition);
         Avatar.actionsController.Add(new AvatarActionGetReward(Avatar, returned, this, false, null));
     }
 }

@@ -8,7 +8,7 @@ public partial class Spirit
 
     public void TriggerOptions(bool includeNormalInteractionOption)
     {
-        attachedShop.OrNull()?.OnPlayerInteract();
+        attachedShop.OrNull()?.OnPlayerInteract(null);
         professionsController.GetProfessionsButtons(out var buttons, out var ids);
         bool speaksForItself =
             includeNormalInteractionOption && !(config.travellingNPC && ids.Contains(ProfessionOptionIDs.give_quest));

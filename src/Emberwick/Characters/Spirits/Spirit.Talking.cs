@@ -107,7 +107,7 @@ public partial class Spirit
         bool hasLanded = visuals.GetSpiritFormSpineAnimationController() == null;
         if (visuals.currentIdleAnimationOverride == SpiritClips.HoverIdle)
             visuals.ClearIdleAnimationOverride(SpiritClips.HoverIdle);
-        visuals.QueueSpecialAnimation(SpiritClips.HoverEnd, _ => hasLanded = true, ignoreInterruptedError: true);
+        visuals.QueueSpecialAnimation(SpiritClips.HoverEnd, _ => hasLanded = true);
         while (!hasLanded)
             yield return null;
 

@@ -66,8 +66,6 @@ public partial class Spirit : InteractableObject, ITaggedObject, ICelebrator, IN
     /// <summary>Where the avatar stands, or the origin while there is none.</summary>
     internal static Vector3 AvatarPosition => RunningGame.Avatar?.Avatar.Transform.Position ?? Vector3.Zero;
 
-    public InstanceID GetInstanceID() => _instanceID;
-
     public TagSet GetObjectTags() => config.tags;
 
     public AnimationController? GetAnimationController() => visuals.GetSpiritFormSpineAnimationController();

@@ -101,7 +101,7 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
             new(
                 Tr._f("UI/ItemActions/PutInBackpack"),
                 () => Pack(item, isWorn, successCallback),
-                ServiceScreens.Controls.UI.SecondaryAction
+                ServiceScreens.Controls.UI.SecondaryUIAction
             )
         );
         return info;

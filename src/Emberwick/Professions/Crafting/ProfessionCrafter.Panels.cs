@@ -59,12 +59,12 @@ public sealed partial class ProfessionCrafter
         {
             Action chooseAmount = () => Hud.craftAmountUI.Show(most, perSet, item.Config, Prompt);
             info.actions.Add(
-                new(Tr._f("UI/ItemActions/CraftAmount"), chooseAmount, ServiceScreens.Controls.UI.PrimaryActionHold)
+                new(Tr._f("UI/ItemActions/CraftAmount"), chooseAmount, ServiceScreens.Controls.UI.PrimaryUIActionHold)
             );
         }
 
         string pin = HasPin(item) ? "UI/ItemActions/RecipeUnPin" : "UI/ItemActions/RecipePin";
-        info.actions.Add(new(Tr._f(pin), () => TogglePin(item), ServiceScreens.Controls.UI.TertiaryAction));
+        info.actions.Add(new(Tr._f(pin), () => TogglePin(item), ServiceScreens.Controls.UI.TertiaryUIAction));
         return info;
 
         void Prompt(int sets) => OnPromptCraft(item, successCallback, declineCallback, sets);

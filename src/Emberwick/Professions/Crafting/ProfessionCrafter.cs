@@ -79,7 +79,7 @@ public sealed partial class ProfessionCrafter : DeliveringProfession<ProfessionC
     {
         UpdateInventory();
         RefreshInventory();
-        ServiceScreens.FocusOn(data.spirit);
+        ServiceScreens.FocusOnOwner();
         Play(config.audioCraftShowUI);
         isUiOpen = true;
         Hud.shopUI.Show(

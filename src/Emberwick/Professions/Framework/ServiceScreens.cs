@@ -5,16 +5,13 @@ namespace Emberwick.Professions;
 /// <summary>The pieces of interface that several services use in the same way.</summary>
 static class ServiceScreens
 {
-    /// <summary>All of the HUD but the clock and the notices.</summary>
-    public const GameUI.HideableHUDElements HiddenWhileServed = (GameUI.HideableHUDElements)231;
-
     public static EmberwickInputActions Controls => Main.Instance.inputActionsController.controls;
 
     static GameUI Hud => GameUI.Instance;
 
     /// <summary>The main button of an item's panel.</summary>
     public static InspectInfoAction PrimaryAction(string text, Action action) =>
-        new(text, action, Controls.UI.PrimaryAction);
+        new(text, action, Controls.UI.PrimaryUIAction);
 
     /// <summary>Opens the backpack for the player to choose things from.</summary>
     public static void PickFromBackpack(
@@ -50,9 +47,7 @@ static class ServiceScreens
         Hud.CloseConversation(true);
     }
 
-    public static void FocusOn(Spirit? owner) =>
-        Hud.vignette.Show(owner, ConfigData.general.camera.npcConversationSettings, HiddenWhileServed);
+    public static void FocusOnOwner() => Hud.vignette.Show(ConfigData.general.camera.npcConversationSettings);
 
-    public static void FocusOnFire() =>
-        Hud.vignette.Show(ConfigData.general.camera.fireConversationSettings, HiddenWhileServed);
+    public static void FocusOnFire() => Hud.vignette.Show(ConfigData.general.camera.fireConversationSettings);
 }

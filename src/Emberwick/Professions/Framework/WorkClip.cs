@@ -15,7 +15,7 @@ public readonly record struct WorkClip(string? Clip, string? ItemSpawnEvent, str
         {
             if (name == spawnEvent && item != null && itemProxy == null && owner.AnimationController is { } figure)
                 itemProxy = ItemProxyHelper.CreateItemProxyAndAttachToSlot(
-                    null,
+                    figure.skeletonAnimation.Transform,
                     figure,
                     item,
                     slot!,

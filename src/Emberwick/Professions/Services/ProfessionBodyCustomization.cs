@@ -52,7 +52,7 @@ public sealed class ProfessionBodyCustomization(ProfessionData data, ProfessionB
         EnsureInventory(showEyes, showFlesh);
         Play(config.audioBodyShowUI);
         isUiOpen = true;
-        Hud.shopUI.defaultSelectFirstOwned = true;
+        Hud.shopUI.SetDefaultSelectFirstOwned(true);
         Hud.shopUI.Show(
             Tr._f(config.shopName),
             data.ObjectID,

@@ -68,7 +68,7 @@ public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
         ];
     }
 
-    public override bool IsProfessionControllingCharacter() => Hud.inboxUI.IsOpen();
+    public override bool IsProfessionControllingCharacter() => Hud.inboxUI.IsOpen;
 
     public override void OnOwnerDestroy()
     {

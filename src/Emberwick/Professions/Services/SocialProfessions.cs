@@ -24,7 +24,7 @@ public sealed class ProfessionFriendList(ProfessionData data, ProfessionFriendLi
             ),
         ];
 
-    public override bool IsProfessionControllingCharacter() => Hud.friendsUI.IsOpen();
+    public override bool IsProfessionControllingCharacter() => Hud.friendsUI.IsOpen;
 }
 
 /// <summary>A way to the search for friends. It has no settings.</summary>
@@ -50,7 +50,7 @@ public sealed class ProfessionFriendSearch(ProfessionData data, ProfessionFriend
             ),
         ];
 
-    public override bool IsProfessionControllingCharacter() => Hud.friendsSearchUI.IsOpen();
+    public override bool IsProfessionControllingCharacter() => Hud.friendsSearchUI.IsOpen;
 }
 
 /// <summary>A way to the profile editor, where profiles are switched on. It has no settings.</summary>

@@ -24,7 +24,7 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
     /// <summary>Opens on the style that the avatar has, as character creation does.</summary>
     public void OpenDirectly(bool vignette)
     {
-        Hud.shopUI.defaultSelectFirstOwned = true;
+        Hud.shopUI.SetDefaultSelectFirstOwned(true);
         OpenShopUI(vignette);
     }
 
@@ -33,7 +33,8 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
         if (slots is not [{ item: { Config.clothingSlot: ClothingSlot.hair } style }, ..])
             return base.BuyItemFromMerchant(slots);
 
-        Dictionary<string, int> price = style.configID.GetBuyPrice(data.characterID, 1, config.buyPriceFactor) ?? [];
+        Dictionary<string, int> price =
+            style.configID.GetBuyPrice(data.characterID, 1, this.config.buyPriceFactor) ?? [];
         if (!Player.CanAffordCost(price))
         {
             data.Say(CanNotAfford);

@@ -61,7 +61,7 @@ public partial class ProfessionMerchant
         if (SellPrice(toSell, quantity) is { } price)
             TakeIntoStock(new Slot(toSell, quantity), price, itemFromAvatarInventory);
         else
-            RunningGame.ShowNotice(Tr._f("UI/Merchant/CanNotSell"), BottomTextType.NEUTRAL);
+            RunningGame.ShowNotice(Tr._f("UI/Merchant/CanNotSell"), GameUI.BottomTextType.NEUTRAL);
     }
 
     public bool TryAddBuybackItems(InstanceID itemInstance, Dictionary<string, int> sellPrice) =>

@@ -147,7 +147,7 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
         if (showVignette)
         {
             Jot.Msg(LogTag, "OpenShopUI is applying vignette and camSettings");
-            Hud.vignette.Show(camSettings, ServiceScreens.HiddenWhileServed);
+            Hud.vignette.Show(camSettings);
         }
         if (usesMultiselect)
             Hud.shopUI.BeginMultiselect(new(Tr._f("UI/ItemActions/Buy"), Tr._f("UI/ItemActions/BuyAll"), null, null));

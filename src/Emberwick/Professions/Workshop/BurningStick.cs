@@ -54,14 +54,14 @@ sealed class BurningStick(AnimationController avatar, Item item, ProfessionDuste
     {
         stick = ItemProxyHelper.CreateGenericItemProxyAndAttachToSlot(
             Templates.Get(ProfessionDusterConfig.burningStickPrefab),
-            null,
+            avatar.skeletonAnimation.Transform,
             avatar,
-            item,
+            item.configID,
             avatar.config.burningItemSlot!
         );
         icon = stick.GetComponentInChildren<HeldItemIcon>();
         particles = Templates.Get(ProfessionDusterConfig.burningStickParticles).Instantiate<BurningStickParticles>();
-        particles.followTarget = icon?.Transform;
+        particles.followTarget = icon?.Transform.AsTarget();
         particles.Play(BurningStickParticles.Group.Smoke);
     }
 

@@ -57,7 +57,7 @@ public sealed class ProfessionDyer : Profession<ProfessionDyerConfig>, IStockKee
     public void OpenShopUI()
     {
         CreateDyeRecipes();
-        ServiceScreens.FocusOn(data.spirit);
+        ServiceScreens.FocusOnOwner();
         Play(config.audioDyeShowUI);
         isUiOpen = true;
         Hud.shopUI.Show(

@@ -110,7 +110,7 @@ public sealed class ProfessionRepairer(ProfessionData data, ProfessionRepairerCo
     {
         if (PriceOf(item, quantity) is not { } price)
         {
-            RunningGame.ShowNotice(Tr._f("repairer/cant_repair2"), BottomTextType.NEUTRAL);
+            RunningGame.ShowNotice(Tr._f("repairer/cant_repair2"), GameUI.BottomTextType.NEUTRAL);
             return false;
         }
         if (!Player.CanAffordCost(price))
@@ -148,7 +148,7 @@ public sealed class ProfessionRepairer(ProfessionData data, ProfessionRepairerCo
         foreach (Slot slot in mended)
         {
             string notice = Tr._f("UI/Notification/ToolRepaired", Tr.P("tool", slot.item.configID.GetItemName()));
-            RunningGame.ShowNotice(notice, BottomTextType.NEUTRAL);
+            RunningGame.ShowNotice(notice, GameUI.BottomTextType.NEUTRAL);
         }
         CloseConversation();
         if (mended is not [{ item: var held }, ..])

@@ -10,6 +10,8 @@ public sealed partial class Fire
     readonly Queue<ProgressionStateChange> queuedProgressionChanges = [];
     Routine? ongoingProgressionChange;
 
+    bool IsChanging => ongoingProgressionChange is { IsRunning: true };
+
     static XpTargetList Levels => ConfigData.progression.fireLevels;
 
     static ProgressionStateChange NoChange() =>
@@ -42,7 +44,7 @@ public sealed partial class Fire
 
     void StartNextChange()
     {
-        if (ongoingProgressionChange == null && queuedProgressionChanges.TryDequeue(out var change))
+        if (!IsChanging && queuedProgressionChanges.TryDequeue(out var change))
             ongoingProgressionChange = StartRoutine(ProcessProgressionChange(change));
     }
 

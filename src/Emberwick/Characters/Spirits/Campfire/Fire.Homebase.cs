@@ -48,17 +48,26 @@ public sealed partial class Fire
     {
         int level = Progress.homebaseLevel;
         HomebaseLevelConfig camp = ConfigData.progression.GetHomebaseLevelConfig(level);
-        GameObject outer = homebaseHolder.Instantiate(homebaseContainer);
-        var picture = homebaseHolder.Instantiate(outer.Transform).AddComponent<Paperdoll>();
-        picture.config = camp.paperdoll;
+        GameObject holder = homebaseHolder.Instantiate(homebaseContainer);
+        var sameEachTime = new RNG((uint)level);
+        Paperdoll
+            .InstantiatePaperdoll(
+                camp.paperdoll,
+                sameEachTime,
+                holder.Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                Vector3.One
+            )
+            .Finish();
+        World.ExecuteDefaultsSync(holder, sameEachTime);
+        World.Instance.AddToWorld(holder, alreadyHasPerspectiveScale: true);
         Audio.Instance.PlayAudioEventName(camp.upgradeAudioSfx);
-        picture.GenerateSync(new RNG((uint)level));
-        World.Instance.AddToWorld(outer, alreadyHasPerspectiveScale: true);
 
         GameState.Current.Player.Storage.GrowInventoryUpTo(
             ConfigData.progression.GetHomebaseLevelTotalStorageSize(level)
         );
-        AutoSaveTimer.SaveSoon();
+        SaveController.Instance.Autosave.TriggerSaveSoon();
     }
 
     void InitHomebase()

@@ -11,7 +11,7 @@ public sealed partial class Fire
 
     Routine? ongoingHomebaseUpgrade;
 
-    public bool IsUpgradingHomebase => ongoingHomebaseUpgrade != null;
+    public bool IsUpgradingHomebase => ongoingHomebaseUpgrade is { IsRunning: true };
 
     public void StartHomebaseUpgradeSequence()
     {
@@ -45,7 +45,10 @@ public sealed partial class Fire
         holds.End(modalAction, restoreMainUI: true);
         ongoingHomebaseUpgrade = null;
         UpdateAttentionLevel(doImmediately: true);
-        RunningGame.ShowNotice(Tr._f("UI/Notify/HomebaseUpgrade", Tr.P("level", level)), BottomTextType.POSITIVE);
+        RunningGame.ShowNotice(
+            Tr._f("UI/Notify/HomebaseUpgrade", Tr.P("level", level)),
+            GameUI.BottomTextType.POSITIVE
+        );
     }
 
     IEnumerator RebuildCampInTheDark()
@@ -92,6 +95,7 @@ public sealed partial class Fire
         yield return Yielders.Get(Animations.homebaseUpgradePowerUpDelay);
 
         camp.FlashUp(Animations.homebaseUpgradePowerUpDuration, homebaseUpgradeWhiteFlashIn);
+        homebaseUpgradeParticles.GameObject.SetActive(true);
         homebaseUpgradeParticles.Play(HomebaseUpgradeParticles.Group.ChargeUp);
         yield return Yielders.Get(Animations.homebaseUpgradePowerUpDuration);
         homebaseUpgradeParticles.Stop(HomebaseUpgradeParticles.Group.ChargeUp);
@@ -102,7 +106,7 @@ public sealed partial class Fire
         Audio.Instance.PlayAudioEventConfig(ConfigData.audio.sfxHomebaseUpgradeComplete);
         camp.FlashDown(Animations.homebaseUpgradePowerDownDuration, homebaseUpgradeWhiteFlashOut);
         StopConcentrating();
-        Avatar.animationController.PlaySpecialAnimation("celebrate");
+        Avatar.animationController.PlaySpecialAnimation("celebrate", ignoreInterruptedError: true);
         homebaseUpgradeParticles.Play(HomebaseUpgradeParticles.Group.Upgrade);
         homebaseUpgradeParticles.Play(HomebaseUpgradeParticles.Group.Sparkle);
         yield return Yielders.Get(Animations.homebaseUpgradePowerDownDuration);

@@ -18,7 +18,7 @@ public sealed partial class Fire
         Jot.Out($"Starting level up sequence for L{change.levelNow}");
         var roar = new Audio.AudioProgressSequence(ConfigData.audio.seqFireLevelUp, Transform.Position);
         if (ignite)
-            PlayLoop(Animations.noAnimation.loop);
+            PlayLoop(Animations.noAnimation);
         else
             yield return FlareUp(roar);
         UpdateFlipbookAnimation(size.Phase);
@@ -102,6 +102,7 @@ public sealed partial class Fire
     {
         Avatar.EnableLight();
         resetLight?.Invoke();
+        UpdateColorationForHomebaseLevel(skipAnimation: false);
         yield return Yielders.Get(0.5f);
         yield return Camera.FadeFromBlack(0);
     }
@@ -117,11 +118,14 @@ public sealed partial class Fire
 
     static void NotifyLevelUp(ProgressionStateChange change)
     {
-        RunningGame.ShowNotice(Tr._f("UI/Notify/FireLevelUp", Tr.P("level", change.levelNow)), BottomTextType.POSITIVE);
+        RunningGame.ShowNotice(
+            Tr._f("UI/Notify/FireLevelUp", Tr.P("level", change.levelNow)),
+            GameUI.BottomTextType.POSITIVE
+        );
         GameEvents.DuzizaUpgraded.Invoke(change.levelNow);
         if (change is { levelPrev: 0, levelNow: 1 })
             GameEvents.FTUEIntroSequenceStepComplete.Invoke(Main.FirstTimeIntroSequenceStep.InteractionWithDuzizaEnd);
-        AutoSaveTimer.SaveSoon();
+        SaveController.Instance.Autosave.TriggerSaveSoon();
     }
 
     /// <summary>Holds back changes to the walking graph while the island is rebuilt.</summary>

@@ -8,7 +8,7 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
 
     /// <summary>The fire's voice in the story. Like <see cref="questGoal"/>, it outlasts a terrain switch.</summary>
     public static NarrativeSpirit? narrativeSpirit;
-    public static QuestGoal? questGoal;
+    public static QuestGoalGeneralProgression? questGoal;
 
     public readonly ConfigID characterID = new(CharacterName);
     public CapsuleCollider uiCapsuleCollider = null!;
@@ -31,7 +31,7 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
     ProfessionAttentionLevel currentAttentionLevel;
 
     public bool isAdded { get; set; }
-    public bool IsBusy => ongoingProgressionChange != null || ongoingHomebaseUpgrade != null || isBurning;
+    public bool IsBusy => IsChanging || IsUpgradingHomebase || isBurning;
     public CameraOverrideSettings camSettings => ConfigData.general.camera.fireConversationSettings;
 
     public override InstanceID instanceID => new(CharacterName);
@@ -77,8 +77,6 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
         RadarController.RegisterTargetable(this);
         nextPotentialTimeToPlayExcited = Time.Now;
     }
-
-    public InstanceID GetInstanceID() => instanceID;
 
     public TagSet GetObjectTags() => Character.tags;
 

@@ -57,8 +57,7 @@ public abstract class SpiritMoveState : StateMachineState<SpiritMoveBlackboard>
             {
                 if (name == SpiritClips.TurnEvent)
                     blackboard.spirit.SetFacingDirection(rightNotLeft);
-            },
-            ignoreInterruptedError: true
+            }
         );
     }
 

@@ -7,23 +7,20 @@ public class SpiritBearVisuals : SpiritSkeletonVisuals
     public ColorFillEffect colorFill = null!;
     public ColorFillEffectSpineExtra skeletonColorFill = null!;
 
-    ColorTable? ghostTable;
-    ColorTable? greyTable;
-
     protected override string Kind => "Bear";
 
     public override void Init(RNG rng, ConfigID characterConfigID)
     {
         colorFill = RequireComponent<ColorFillEffect>();
         skeletonColorFill = RequireComponent<ColorFillEffectSpineExtra>();
-        (ghostTable, greyTable) = (colorFill.BaseLUTZero, colorFill.BlackAndWhiteLUT);
+
         base.Init(rng, characterConfigID);
     }
 
     public override bool IsBearVisual() => true;
 
     /// <summary>Takes back the table that another form put in the ghost's place.</summary>
-    public void RestoreGhostTable() => (colorFill.BaseLUTZero, colorFill.BlackAndWhiteLUT) = (ghostTable, greyTable);
+    public void RestoreGhostTable() => colorFill.BaseLUTZero = colorFill.BlackAndWhiteLUT = SpiritTables.Ghost;
 
     public void ShowGhost()
     {

@@ -16,12 +16,13 @@ public sealed partial class SpiritVisualsController
 
     public AnimationController? GetSpiritFormSpineAnimationController() => currentVisuals.GetSpineAnimationController();
 
+    // Gestures cut one another short all the time, so only a caller that minds has it reported.
     public TrackEntry? QueueSpecialAnimation(
         string animationName,
         AnimationController.AnimationCompleteDelegate? onComplete = null,
         Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
-        bool ignoreInterruptedError = false
+        bool ignoreInterruptedError = true
     ) => currentVisuals.QueueSpecialAnimation(animationName, onComplete, onEvent, loop, ignoreInterruptedError);
 
     public TrackEntry? PlaySpecialAnimation(
@@ -29,7 +30,7 @@ public sealed partial class SpiritVisualsController
         AnimationController.AnimationCompleteDelegate? onComplete = null,
         Action<TrackEntry, string>? onEvent = null,
         bool loop = false,
-        bool ignoreInterruptedError = false
+        bool ignoreInterruptedError = true
     ) => currentVisuals.PlaySpecialAnimation(animationName, onComplete, onEvent, loop, ignoreInterruptedError);
 
     public void StopSpecialAnimation() => currentVisuals.StopSpecialAnimation();

@@ -44,7 +44,7 @@ public abstract partial class InteractableObject
         {
             if (_professionsController == null)
                 EnsureProfessionController(needsInit: true);
-            if (_professionsController!.data is { } data)
+            if (_professionsController!.Data is { } data)
                 data.interactableObject = this;
             return _professionsController;
         }

@@ -63,14 +63,14 @@ public partial class QuestGoalChat
         [DocOptional]
         public string? hint;
 
-        List<ProfessionSpecialSpeech.Config> SpecialSpeeches =>
+        List<ProfessionSpecialSpeechConfig> SpecialSpeeches =>
             [
                 .. (ConfigData.characters.GetValueOrDefault(spiritID.Value)?.professions ?? [])
                     .Select(service => service.specialSpeech)
-                    .OfType<ProfessionSpecialSpeech.Config>(),
+                    .OfType<ProfessionSpecialSpeechConfig>(),
             ];
 
-        public ProfessionSpecialSpeech.Config? GetSpecialSpeechByKey() =>
+        public ProfessionSpecialSpeechConfig? GetSpecialSpeechByKey() =>
             SpecialSpeeches.Find(speech => speech.speechKey == speechKey);
 
         public void MakeRepeatable()

@@ -81,7 +81,7 @@ public class QuestGoalGeneralProgression : PinnedGoal
     string Describe()
     {
         var intro = Tr._f("UI/Quest/GeneralProgression/DescriptionIntro");
-        var fire = GameState.Current.FireState.fire;
+
         Dictionary<string, string> substitutions = [];
         if (
             fire == null
@@ -95,12 +95,8 @@ public class QuestGoalGeneralProgression : PinnedGoal
         )
             return intro;
 
-        var context = new NarrativeEventContext(narrative, null, substitutions) { performer = fire.narrativeSpirit };
-        var lines = SpeechBuilder.Build(
-            SpeechBuilder.ApplicableSays(textID, context, fire.narrativeSpirit),
-            fire.narrativeSpirit,
-            context
-        );
+        var context = new NarrativeEventContext(narrative, null, substitutions) { performer = fire };
+        var lines = SpeechBuilder.Build(SpeechBuilder.ApplicableSays(textID, context, fire), fire, context);
         return $"{intro}\n{NarrativeCommands.StripCommands(string.Join(' ', lines))}".Trim();
     }
 }

@@ -75,7 +75,7 @@ public static class InspectInfoExtensions
         string interactButtonLabelLocKey = "UI/ItemActions/Interact"
     )
     {
-        var buttons = profession.GetProfessionsButtons();
+        profession.GetProfessionsButtons(out var buttons);
         if (buttons.Count == 0)
             return;
 

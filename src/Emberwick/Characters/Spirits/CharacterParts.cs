@@ -1,0 +1,28 @@
+namespace Emberwick.Characters;
+
+/// <summary>Pieces that the templates of the spirits and the campfire share. Offsets are as they look on screen.</summary>
+static class CharacterParts
+{
+    public static Transform AddMarker(GameObject root, string name, float x, float y)
+    {
+        Transform marker = root.AddChild(name).Transform;
+        marker.LocalPosition = new Vector3(x, y, 0);
+        return marker;
+    }
+
+    /// <summary>Where the avatar stands to talk.</summary>
+    public static Transform AddMeetingPoint(GameObject root, float x, float y) =>
+        AddMarker(root, "Meeting point", x, y).GameObject.AddComponent<InteractionPosition>().Transform;
+
+    /// <summary>A point in the air, in a frame that faces the camera.</summary>
+    public static Transform AddOverhead(GameObject root, string name, float height) =>
+        AddMarker(root.AddChild<FaceTowardsCamera>(name).GameObject, "Anchor", 0, height);
+
+    /// <summary>Catches what is thrown this way.</summary>
+    public static void AddThrowTarget(GameObject root, float width, float height)
+    {
+        GameObject target = AddOverhead(root, "Throw target", height / 2).GameObject;
+        target.Layer = Layer.UI;
+        target.Add(new BoxCollider3D { Size = new Vector3(width, height, width), IsTrigger = true });
+    }
+}

@@ -1,0 +1,84 @@
+using static Emberwick.Characters.Spirit;
+
+namespace Emberwick.Tests;
+
+public sealed class IslandCharacterTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static Fire Campfire => World.Instance.fire!;
+    static bool IsAvatarFree => !Main.Instance.avatarController.actionsController.HasAnyActions();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Totems_thrown_in_quick_succession_all_count()
+    {
+        LightTheFire();
+        int before = GameState.Current.Progression.cumulativeXp;
+
+        for (int i = 0; i < 2; i++)
+            Campfire.ThrowInteract(Main.Instance.avatarController, BareGame.New("totem"), null, null);
+        game.TalkUntil(() => !Campfire.IsBusy);
+
+        Assert.Equal(before + 2, GameState.Current.Progression.cumulativeXp);
+    }
+
+    [Fact]
+    public void A_spirit_that_fades_while_its_colour_spreads_is_not_left_busy()
+    {
+        Spirit spirit = MeetGhost();
+        spirit.state.currentGoal = null;
+        spirit.state.narrativeSpirit.questInstance = null;
+        spirit.TransitionToSpiritForm(SpiritForm.Normal);
+        game.Step(1);
+        Assert.True(spirit.IsColorationInProgress);
+
+        spirit.EndColoration();
+
+        Assert.False(spirit.IsBusy());
+        Assert.False(Main.Instance.cameraController.isRumbling);
+    }
+
+    [Fact]
+    public void A_hug_with_nothing_to_say_still_ends()
+    {
+        Spirit spirit = MeetGhost();
+        spirit.config.hugSpeech = "no such text";
+        Main.Instance.avatarController.WarpToPosition(spirit.hugPositionComponent.Position);
+
+        spirit.ExecuteHug(isDanceParty: false);
+
+        game.TalkUntil(() => IsAvatarFree, patience: 15);
+    }
+
+    [Fact]
+    public void Saving_waits_from_a_hand_in_until_the_reward_is_given()
+    {
+        Spirit spirit = MeetGhost();
+        spirit.AddQuestGoals();
+
+        spirit.CompleteQuest();
+        game.Step(200);
+        Assert.True(SavePersistenceManager.Instance.SavingBlockedByTokens);
+
+        game.TalkUntil(() => !spirit.IsQuestCompleteSequenceInProgress && IsAvatarFree);
+        Assert.False(SavePersistenceManager.Instance.SavingBlockedByTokens);
+        Assert.Empty(spirit.pendingRewards);
+    }
+
+    void LightTheFire()
+    {
+        if (GameState.Current.Progression.level == 0)
+            ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !Campfire.IsBusy && !GameUI.Instance.InDialog());
+    }
+
+    Spirit MeetGhost()
+    {
+        LightTheFire();
+        Spirit spirit = activeSpirits[new ConfigID("bear_zivuva")];
+        game.TalkUntil(() => spirit.IsFullyInitialized && spirit.HasAssignedQuest());
+        return spirit;
+    }
+}

@@ -1,0 +1,151 @@
+using Slot = Emberwick.Possessions.InventoryState.Slot;
+
+namespace Emberwick.Tests;
+
+/// <summary>Every trade is all or nothing.</summary>
+public sealed class TradeTests : IDisposable
+{
+    const string Wares = """
+        peg: { tags: [test_wood], buyFor: { cash: 3 }, sellFor: { cash: 4 }, maxStackSize: 10 }
+        stool: { tags: [test_wood], craftFor: { peg: 3 }, numCraftedInSet: 2, maxStackSize: 10 }
+        mallet: { tags: [tool], maxCharges: 3, repairFor: { cash: 10 } }
+        heirloom: { tags: [tool], maxCharges: 3 }
+        woad: { tags: [dye, common] }
+        """;
+
+    readonly TestGame game = TestGame.Start();
+    readonly ProfessionData owner = new(null, null, new ConfigID("mr_vur"), "Owner", [], null, null);
+
+    public TradeTests()
+    {
+        BareGame.DefineItems(Wares);
+        Player.Wallet.Credit(new CurrencyAmount { type = "cash", amount = 100 });
+    }
+
+    static PlayerState Player => GameState.Current.Player;
+    static int Cash => Player.Wallet["cash"];
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_purchase_is_priced_by_the_unit_and_cannot_be_made_twice()
+    {
+        ProfessionMerchant merchant = Merchant("[{ itemId: peg, amount: 4 }], buyPriceFactor: 1.5");
+        List<Slot> choice = Trade.Snapshot(merchant.GetInventory());
+        int before = Cash;
+
+        Assert.True(merchant.BuyItemFromMerchant(choice));
+        Assert.False(merchant.BuyItemFromMerchant(choice));
+
+        Assert.Equal((before - 20, 4), (Cash, Owned("peg")));
+    }
+
+    [Fact]
+    public void Money_spent_before_the_offer_is_accepted_buys_nothing()
+    {
+        ProfessionMerchant merchant = Merchant("[peg]");
+        bool succeeded = false;
+        merchant.OnPromptBuy(Trade.Snapshot(merchant.GetInventory()), () => succeeded = true, null);
+        Player.PayCost(new Dictionary<string, int> { ["cash"] = Cash });
+
+        Answer(0);
+
+        Assert.Equal((false, 0, 1), (succeeded, Owned("peg"), merchant.GetInventory().Count()));
+    }
+
+    [Fact]
+    public void A_stack_is_bought_back_for_what_it_fetched()
+    {
+        ProfessionMerchant merchant = Merchant("[], buyPriceFactor: 9");
+        int before = Cash;
+        merchant.TriggerSelling([Give("peg", 3)], itemFromAvatarInventory: true);
+
+        Answer(0);
+        Assert.Equal((before + 12, 0), (Cash, Owned("peg")));
+
+        Assert.True(merchant.BuyItemFromMerchant([.. merchant.GetInventory()]));
+        Assert.Equal((before, 3), (Cash, Owned("peg")));
+    }
+
+    [Theory]
+    [InlineData(6, true, 0, 4)]
+    [InlineData(5, false, 5, 0)]
+    public void Two_sets_are_crafted_whole_or_not_at_all(int pegs, bool crafted, int pegsLeft, int stools)
+    {
+        var crafter = new ProfessionCrafter(
+            owner,
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: a, inventory: [stool], inboxLocation: crafting, avatarCraftAnimation: celebrate }"
+            )
+        );
+        Give("peg", pegs);
+        bool? outcome = null;
+
+        crafter.CraftItem(crafter.GetInventory().First().item, made => outcome = made, quantityOfSets: 2);
+
+        Assert.Equal((crafted, pegsLeft, stools), (outcome, Owned("peg"), Owned("stool")));
+        Assert.Equal(stools / 2, GameState.Current.EventJournal.HowOftenTotal("crafted_tag_test_wood"));
+    }
+
+    [Fact]
+    public void A_tool_without_a_price_neither_hides_the_others_from_the_quote_nor_is_mended()
+    {
+        var repairer = new ProfessionRepairer(owner, new() { avatarRepairAnimation = "celebrate" });
+        List<Slot> tools = [Give("heirloom"), Give("mallet")];
+        tools.ForEach(slot => slot.item.EnsureState().charges = 0);
+        int before = Cash;
+
+        Assert.True(repairer.TriggerRepairing(tools));
+        Answer(0);
+
+        Assert.Equal((before - 10, true, false), (Cash, tools[0].item.isBroken, tools[1].item.isBroken));
+    }
+
+    [Fact]
+    public void A_dye_that_takes_on_nothing_comes_back()
+    {
+        var dyer = new ProfessionDyer(
+            owner,
+            BareGame.Read<ProfessionDyerConfig>("{ shopName: a, inventory: [], dyeAnimation: a }")
+        );
+
+        dyer.DyeAfterRemoval(new() { [BareGame.New("woad")] = 1, [BareGame.New("peg")] = 1 });
+
+        Assert.Equal((1, 1), (Owned("woad"), Owned("peg")));
+        Assert.False(GameState.Current.EventJournal.HasHappenedTotal("dyed_decoration"));
+    }
+
+    [Fact]
+    public void A_camp_that_is_already_being_rebuilt_is_not_paid_for_again()
+    {
+        int level = GameState.Current.Progression.homebaseLevel + 1;
+        ConfigData.progression.homebaseLevels[level].upgradeCost = new() { ["cash"] = 10 };
+        new ProfessionHomebaseUpgrader(owner, new()).TryUpgrade();
+        int before = Cash;
+        game.TalkUntil(() => IslandPlay.Answers().Count > 0);
+
+        World.Instance.fire!.StartHomebaseUpgradeSequence();
+        IslandPlay.Answers()[0].Clicked.Invoke();
+
+        Assert.Equal(before, Cash);
+    }
+
+    static int Owned(string id) => Player.CountForItem(new ConfigID(id));
+
+    static Slot Give(string id, int amount = 1) =>
+        Player.Inventory.AddItem(BareGame.New(id), amount, tryStack: false, -1)![0];
+
+    ProfessionMerchant Merchant(string stockAndSettings)
+    {
+        var settings = BareGame.Read<ProfessionMerchantConfig>($"{{ shopName: a, inventory: {stockAndSettings} }}");
+        var merchant = new ProfessionMerchant(owner, settings);
+        merchant.RefreshInventory();
+        return merchant;
+    }
+
+    void Answer(int index)
+    {
+        game.TalkUntil(() => IslandPlay.Answers().Count > index);
+        IslandPlay.Answers()[index].Clicked.Invoke();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Emberwick.Tests;
+
+/// <summary>Stands in for the player's hand in a running game.</summary>
+public static class IslandPlay
+{
+    const float Stride = 0.25f;
+
+    /// <summary>Reads through whatever is said until something holds, and fails if it never does.</summary>
+    public static void TalkUntil(this TestGame game, Func<bool> isDone, float patience = 90)
+    {
+        for (float waited = 0; !isDone(); waited += Stride)
+        {
+            Assert.True(waited < patience, "waited in vain");
+            if (GameUI.Instance.InDialog())
+                GameUI.Instance.dialogPopup.OnClick();
+            game.Step(Stride);
+        }
+    }
+
+    /// <summary>The buttons under the line that is showing.</summary>
+    public static List<Button> Answers() =>
+        GameUI.Instance.dialogPopup.GetComponentsInChildren<DialogButton>().ConvertAll<Button>(choice => choice.button);
+}

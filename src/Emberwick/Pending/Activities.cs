@@ -4,8 +4,14 @@ namespace Emberwick.Activities;
 
 // There are no puzzles, messes, flashbacks, dances or photographs yet.
 
-public static class CompleteThePattern
+public abstract class CompleteThePattern
 {
+    public abstract bool isQuestPattern { get; }
+
+    public abstract HiddenObjectGameController.HiddenObjectPersistedState? GetAsHiddenObjectState();
+
+    public static IEnumerable<CompleteThePattern> EnumActiveCompleteThePatterns() => [];
+
     public static int CountGuaranteedRewardItemsWithTag(Tag tag) => 0;
 
     public static void FixAll() { }
@@ -31,6 +37,8 @@ public abstract class PowerwashActivityController : SingletonBehaviour<Powerwash
 
 public abstract class DirtTracker : Behaviour
 {
+    public abstract void MarkClean(bool atOnce);
+
     public static void ClearDirtTrackers(Transform root) { }
 }
 
@@ -65,7 +73,7 @@ public static class DanceParty
 
 public sealed class PhotoController
 {
-    public Rect Target { get; set; }
+    public RectTransform? Target { get; set; }
 
     public void CreateTextures() { }
 

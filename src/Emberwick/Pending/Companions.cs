@@ -4,6 +4,14 @@ namespace Emberwick.Characters;
 
 public abstract class Companion : InteractableObject
 {
+    public abstract AnimationController animationController { get; }
+
+    public abstract bool infoOpen { get; }
+
+    public abstract bool ReturnsToDefaultWhenInteracted { get; }
+
+    public abstract void ReturnToDefaultIdle(bool atOnce);
+
     public abstract NarrativeSpirit GetNarrativeSpirit();
 
     public abstract void ChangeAnimationIfNeeded(CompanionAnimation.Animation animation);
@@ -27,6 +35,8 @@ public static partial class CompanionAnimation
 
 public sealed partial class CompanionPersistedState
 {
+    public PlayerInventory GetInventory() => throw Unbuilt.Fault("companions");
+
     public static string? GetName(string? inventoryName) => null;
 }
 
@@ -50,4 +60,11 @@ public sealed partial class CompanionExperienceLevelConfig
     public void Validate() => Unbuilt.Refuse("companions");
 }
 
-public sealed class CompanionHouse : ItemBehaviour, ICollectableItemInteract { }
+public sealed class CompanionHouse : ItemBehaviour, ICollectableItemInteract
+{
+    public void Interact(
+        AvatarController avatarController,
+        Item? usingItem,
+        InteractableObjectsUnderCursor? interactableObjectsUnderCursor
+    ) => Unbuilt.Report("companions");
+}

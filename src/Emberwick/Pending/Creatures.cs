@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Emberwick.Characters;
 
 // The island has no animals, fish, critters, ducklings or imps yet.
@@ -10,6 +12,22 @@ public static class AIActorUtilities
 
 public abstract class Animal : InteractableObject
 {
+    public abstract AnimalState state { get; }
+
+    public abstract void Init(RNG rng);
+
+    public abstract IEnumerator DoPickupAnimation();
+
+    public abstract void InteractFull(
+        AvatarController avatar,
+        Item? usingItem,
+        InteractableObjectsUnderCursor? underCursor
+    );
+
+    public abstract void RequestStop();
+
+    public abstract bool IsIsRunAwayState();
+
     public static IEnumerable<ICelebrator> AllOnscreenAnimals(float radius) => [];
 
     public static void AllOnscreenAnimalsCelebrate() { }
@@ -17,7 +35,6 @@ public abstract class Animal : InteractableObject
     public static Animal InstantiateAnimalFromState(AnimalState state, Item? item, RNG rng) =>
         throw Unbuilt.Fault("animals");
 
-    /// <summary>An animal that a player could come by would have nothing to be.</summary>
     public static void Validate() { }
 }
 
@@ -36,6 +53,11 @@ public sealed class AnimalManager : Behaviour
 
 public sealed class FishManager : Behaviour
 {
+    public bool IsWaterAtPosition(Vector3 point, int minimumDepth) =>
+        !ItemGrid.IsCellLand(World.Instance.Grid.GetItemGridCellForPosition(point));
+
+    public IEnumerable<HiddenObjectGameController.HiddenObjectPersistedState> GetHOFishAsHiddenObjects() => [];
+
     public static int CountGuaranteedRewardItemsWithTag(Tag tag) => 0;
 
     public void Init(RNG rng) { }
@@ -61,6 +83,8 @@ public abstract class Critter : Behaviour
 
 public abstract class Duckling : InteractableObject
 {
+    public abstract void OnNearbyInteractablePutDown(InteractableObject interactable);
+
     public static IEnumerable<ICelebrator> AllOnscreenDucklings(float radius) => [];
 
     public static IEnumerable<Duckling> GetAllOnscreenDucklings() => [];
@@ -76,6 +100,12 @@ public abstract class Duckling : InteractableObject
 
 public abstract class Imp : InteractableObject
 {
+    public abstract void InteractFull(
+        AvatarController avatar,
+        Item? usingItem,
+        InteractableObjectsUnderCursor? underCursor
+    );
+
     public abstract string? mainImpAnimation { get; }
 
     public abstract ConfigID characterConfigID { get; }

@@ -20,7 +20,10 @@ public static class CheatGroups
     public static void Validate() => Unbuilt.Refuse("cheats", ConfigData.cheatGroups.Count > 0);
 }
 
-public sealed class CheatUnlocker : Behaviour;
+public sealed class CheatUnlocker : Behaviour
+{
+    public void InputSymbol(int symbol) { }
+}
 
 public static class DebugLogConsole
 {
@@ -75,5 +78,5 @@ public abstract class TerrainEditor : SingletonBehaviour<TerrainEditor>
     public RNG terrainEditorRNG = null!;
     public GameObject ElementsContainer = null!;
 
-    public abstract void InstantiateElementAndDisplayAt(Vector3Int position, Terrain.Element element);
+    public abstract void InstantiateElementAndDisplayAt(Vector2Int position, Terrain.Element element);
 }

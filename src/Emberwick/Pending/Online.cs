@@ -33,6 +33,16 @@ public sealed partial class MultiplayerConfig
 
 public partial interface IFriend
 {
+    bool HasPendingReply(MultiplayerManager manager) => false;
+
+    bool HasPendingAcceptReject(MultiplayerManager manager) => false;
+
+    bool IsUnfriendable() => false;
+
+    void AcceptFriendRequest(MultiplayerManager manager) => Unbuilt.Report("friends");
+
+    void RejectFriendRequest(MultiplayerManager manager) => Unbuilt.Report("friends");
+
     string GetDisplayName() => "???";
 
     bool IsFriend(MultiplayerManager? manager) => false;
@@ -56,6 +66,8 @@ public sealed class ProfileController
 
 public abstract class AstralProjection : InteractableObject
 {
+    public abstract AnimationController animationController { get; }
+
     public static IEnumerable<ICelebrator> AllOnScreenProjections(float radius) => [];
 
     public static void SpawnAllFromPersistence() { }
@@ -67,8 +79,24 @@ public abstract class AstralProjection : InteractableObject
     public abstract void ToggleGlow(bool isOn);
 }
 
-public sealed partial class AstralProjectionState
+public sealed partial class AstralProjectionState : IStateOccupant
 {
+    public Vector3 occupationPosition => position;
+
+    public Vector2Int occupationFootprint => Vector2Int.One;
+
+    public bool ignoreOccupation => true;
+
+    public string occupationDebugID => $"Astral Projection {instanceID}";
+
+    public IEnumerable<Vector3Int> GetOccupationCells() => [];
+
+    public void UnlinkItem(Item item) => Unbuilt.Report("visitors");
+
+    public void CleanupAndRemove() => Unbuilt.Report("visitors");
+
+    public void FixStateSpawnInconsistencies() => Unbuilt.Report("visitors");
+
     public static AstralProjectionState CreatePreviewDummy(Vector3 position, Friend friend) =>
         throw Unbuilt.Fault("visitors");
 }
@@ -98,4 +126,10 @@ public static class SaveUploadAndDownload
         Action<byte[]> downloadedDataCallback,
         Action<string> failErrorMessage
     ) => failErrorMessage(Unbuilt.Message("server for saves"));
+}
+
+public static class SaveSlotCheats
+{
+    public static void Cheat_OverwriteSaveSlotWith(this SavePersistenceManager saves, byte[] bytes, string reason) =>
+        Unbuilt.Report("server for saves");
 }

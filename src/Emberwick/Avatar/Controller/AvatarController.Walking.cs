@@ -230,7 +230,7 @@ public sealed partial class AvatarController
             return;
         }
 
-        if (candidates?.closest is Companion { currentState.returnToDefaultWhenInteracted: true } companion)
+        if (candidates?.closest is Companion { ReturnsToDefaultWhenInteracted: true } companion)
             companion.ReturnToDefaultIdle(false);
         MoveToInteractionPosition(target, run);
 

@@ -38,6 +38,8 @@ public sealed partial class CompanionPersistedState
     public Tracker playTracker = new();
     public Dictionary<(int, ConfigID), int> skillsUsed = [];
 
+    public bool IsWild => !isPlayerOwned && !ownerId.IsValid;
+
     /// <summary>A count for each day of the campaign.</summary>
     public sealed class Tracker
     {

@@ -79,7 +79,7 @@ public class ConfigTerrainRequirement
         if (requirementZone == null || zoneLayerType is not { } layer || zones == null)
             return true;
 
-        var isListed = zones.Contains(tile.cell.cellZones.GetValueOrDefault(layer, NoZone));
+        var isListed = zones.Contains(tile.cell.cellZones?.GetValueOrDefault(layer, NoZone) ?? NoZone);
         return requirementZone switch
         {
             TerrainRequirementZone.AnyOf => isListed,

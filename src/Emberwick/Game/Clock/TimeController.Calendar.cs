@@ -15,7 +15,7 @@ public sealed partial class TimeController
     public static DateTime ShiftedNow => HasInstance ? Instance.cachedShiftedNow : Time.LocalNow;
     public static DateTime SessionStartTime => HasInstance ? Instance.sessionStartTime : Time.LocalNow;
     public static DateTime UtcNow =>
-        DateTime.SpecifyKind(Now.AddHours(-Utils.GetTimezoneHoursOffset()), DateTimeKind.Utc);
+        DateTime.SpecifyKind(Now.AddHours(-TimePlus.GetTimezoneHoursOffset()), DateTimeKind.Utc);
     public static TimeSpan ShiftOffset => HasInstance ? Instance.shiftOffset : TimeSpan.Zero;
     public static int DayStartHour => HasInstance ? Instance.dayStartHour : 0;
     public static double Timestamp => HasInstance ? Instance.cachedTimestamp : ToTimestamp(Now);

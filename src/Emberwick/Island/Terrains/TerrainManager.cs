@@ -26,7 +26,8 @@ public static partial class TerrainManager
         public override string ToString() => $"{prefix}{terrainCode}{suffix}";
     }
 
-    public static Terrain? currentTerrain { get; set; }
+    /// <summary>Absent until the first terrain is built; code that runs before then must test it.</summary>
+    public static Terrain currentTerrain { get; set; } = null!;
 
     /// <summary>Goes on naming the last terrain while none is shown. Null only before the first.</summary>
     public static string currentTerrainID { get; set; } = null!;

@@ -47,7 +47,7 @@ public partial record struct DummyFriend : IFriend
     public DateTime friendingTimestamp;
     public string botTypeID;
 
-    public DummyFriend(ConfigID botType) => (botTypeID, friendingTimestamp) = (botType.Value, TimeController.Now);
+    public DummyFriend(string botType) => (botTypeID, friendingTimestamp) = (botType, TimeController.Now);
 
     public readonly bool Equals(DummyFriend other) => botTypeID == other.botTypeID;
 

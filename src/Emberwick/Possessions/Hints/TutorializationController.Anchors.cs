@@ -69,7 +69,7 @@ public partial class TutorializationController
     {
         foreach (var (_, record) in game.companionStates.IterateAllTerrains())
         {
-            if (record.configId == configId)
+            if (record.configId.Value == configId)
                 return record.companion;
         }
 

@@ -54,7 +54,7 @@ public partial class PlayerInventory
         if (product.CreateInspectInfo() is not { } info || RunningGame.Avatar is not { } avatar)
             return;
 
-        info.description = null;
+        info.description = "";
         info.itemPreview = product;
         info.ownAmount = null;
         info.placedAmount = null;

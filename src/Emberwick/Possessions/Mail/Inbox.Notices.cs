@@ -66,7 +66,7 @@ public partial class Inbox
             return;
 
         Flyout.ShowTemporarily(
-            avatar.aboveHeadContainer.GameObject,
+            avatar.aboveHeadContainer,
             text,
             SpriteInfo.Invalid,
             yOffset: 0.5f,

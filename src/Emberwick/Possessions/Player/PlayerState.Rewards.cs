@@ -40,7 +40,9 @@ public partial class PlayerState
         foreach (int share in Piles(amount, item.maxStackSize))
         {
             Item copy = item.CopyWithNewInstanceId();
-            CollectableItem stack = CollectableItem.InstantiateCollectableItem(copy);
+            if (CollectableItem.InstantiateCollectableItem(copy) is not { } stack)
+                break;
+
             stack.GameObject.SetActive(false);
             copy.amount = share;
             stacks.Add(stack);

@@ -41,7 +41,7 @@ public static partial class AudioEvents
         if (go.GetComponentInParent<Spirit>() is { } spirit)
             return spirit.characterConfigID;
         if (go.GetComponentInParent<Animal>() is { } animal)
-            return animal.Item.configID.Value;
-        return go.GetComponentInParent<Imp>() is { } imp ? imp.characterConfigID : null;
+            return animal.item?.configID.Value;
+        return go.GetComponentInParent<Imp>() is { } imp ? imp.characterConfigID.Value : null;
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class CharacterConfigData
 
     public string GetWrittenName(Spirit.SpiritForm? formOverride = null)
     {
-        var formName = hasSpiritForm && Main.hasInstance ? NameIn(formOverride ?? GetCurrentBearSpiritForm()) : null;
+        var formName = hasSpiritForm && Main.HasInstance ? NameIn(formOverride ?? GetCurrentBearSpiritForm()) : null;
         return Tr._(string.IsNullOrEmpty(formName) ? writtenName : formName) ?? "";
     }
 

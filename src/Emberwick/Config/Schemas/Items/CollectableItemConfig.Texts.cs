@@ -6,7 +6,7 @@ public sealed partial class CollectableItemConfig
 
     // The stylist sells the haircut itself, not the wig that the format would make of it.
     bool IsHairAtTheStylist =>
-        clothingSlot == ClothingSlot.hair && Main.hasInstance && Main.Instance.isBuyingFromStylist;
+        clothingSlot == ClothingSlot.hair && Main.HasInstance && Main.Instance.isBuyingFromStylist;
 
     public string GetName(int quantity = 1)
     {
@@ -21,7 +21,7 @@ public sealed partial class CollectableItemConfig
     {
         var translated = Tr._(description, TextParameters(descLocParams, quantity));
         var text = string.IsNullOrEmpty(translated) ? null : Utils.FormatString(translated);
-        if (additionalDescriptions == null || !Main.hasInstance)
+        if (additionalDescriptions == null || !Main.HasInstance)
             return text;
 
         foreach (var addition in additionalDescriptions)

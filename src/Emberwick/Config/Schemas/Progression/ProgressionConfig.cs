@@ -56,7 +56,7 @@ public sealed partial class ProgressionConfig
     public int MaxLevel => fireLevels.MaxLevel;
 
     public bool MeetsFireIgnitionConditionals() =>
-        (Main.hasInstance && Main.Instance.USE_TEST_ISLAND) || fireIgnitionConditionals.IsTrue(null);
+        (Main.HasInstance && Main.Instance.USE_TEST_ISLAND) || fireIgnitionConditionals.IsTrue(null);
 
     public int GetExpectedFireLevelForCampaignDay(int campaignDay)
     {

@@ -56,7 +56,7 @@ public sealed partial class SiteConfig
 
         var ids =
             spawnIDs == null ? null
-            : Main.hasInstance ? spawnIDs.GetValues(rng)
+            : Main.HasInstance ? spawnIDs.GetValues(rng)
             : spawnIDs.PossibleValues();
         return (ids, spawnTags?.GetValue(rng), rng);
     }

@@ -128,8 +128,8 @@ public sealed class GenericConditionalDistToAstralProjection : DistanceCondition
     {
         var nearest = float.PositiveInfinity;
         foreach (var (_, visitor) in GameState.Current.AstralProjectionsByID.current)
-            if (visitor.gameObject != null)
-                nearest = MathF.Min(nearest, FromAvatarIfAny(visitor.gameObject.Transform.Position));
+            if (visitor.instancedGameObject != null)
+                nearest = MathF.Min(nearest, FromAvatarIfAny(visitor.instancedGameObject.Transform.Position));
         return nearest;
     }
 }

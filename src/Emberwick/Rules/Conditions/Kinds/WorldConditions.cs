@@ -8,7 +8,7 @@ public sealed class GenericConditionalLandmarkSpawned : LeafConditional
     public string landmarkSpawned = null!;
 
     public override bool IsTrue(GenericConditionalContext? context = null) =>
-        AnyInScene(landmarkSpawned, static (Landmark landmark, string id) => landmark.configID.Value == id);
+        AnyInScene(landmarkSpawned, static (Landmark landmark, string id) => landmark.configID == id);
 
     public override void Validate() =>
         Require.That(
@@ -92,7 +92,7 @@ public sealed class GenericConditionalCurrentRadarTarget : LeafConditional
 
     public override bool IsTrue(GenericConditionalContext? context = null) =>
         RadarController.HasInstance
-        && RadarController.Instance.currentTarget?.GetRadarTarget() is { } target
+        && RadarController.Instance.GetCurrentTargetable()?.GetRadarTarget() is { } target
         && Enum.GetName(target.targetType) == currentRadarTarget;
 
     public override void Validate() =>

@@ -9,6 +9,8 @@ public sealed partial class Tutorializer
     const float MessageWidth = 260;
     const float PressedScale = 0.8f;
 
+    public GameObject allContents = null!;
+
     StateAnimator animator = null!;
     RectTransform messageTransform = null!;
     Label messageText = null!;
@@ -29,7 +31,7 @@ public sealed partial class Tutorializer
         var ring = Shape(Theme.Glow).Size(96);
         (ring.Hollow, ring.BorderWidth) = (true, 7);
         var hand = Icon("hand", 56).Pivot(Anchor.TopLeft).With(out marker.dragHand);
-        var contents = Box(
+        marker.allContents = Box(
             0,
             0,
             marker.pingContainer = Box(0, 0, ring),
@@ -39,7 +41,7 @@ public sealed partial class Tutorializer
                 .At(Anchor.Bottom)
                 .With(out marker.messageTransform)
         );
-        return root(contents)
+        return root(marker.allContents)
             .Untouchable()
             .With(new KeepUnflipped())
             .With(marker.animator = marker.BuildAnimator(ring, hand))

@@ -27,12 +27,12 @@ public sealed class CritterCatchingConfig
     public float moveNetCatchRadius;
 
     public float GetThrowRadius() =>
-        !Main.hasInstance ? 0
+        !Main.HasInstance ? 0
         : Main.Instance.useBigNet ? bigThrowRadius
         : throwRadius;
 
     public float GetCatchRadius() =>
-        !Main.hasInstance ? 0
+        !Main.HasInstance ? 0
         : ThrowModeNet.moveNetWithForce ? moveNetCatchRadius
         : Main.Instance.useBigNet ? bigCatchRadius
         : catchRadius;

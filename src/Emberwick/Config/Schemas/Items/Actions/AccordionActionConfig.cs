@@ -15,7 +15,7 @@ public sealed class AccordionActionConfig
 
     void QueueTune(Item item, bool variant)
     {
-        if (!Main.hasInstance || Main.Instance.avatarController == null)
+        if (!Main.HasInstance || Main.Instance.avatarController == null)
             return;
 
         var avatar = Main.Instance.avatarController;

@@ -125,6 +125,9 @@ public sealed class ItemAction
     static void SpillLootTable(string lootTable, Item source)
     {
         var rewards = LootFountain.SpawnAndStart(AvatarPosition, lootTable);
-        GameEvents.LootRewardsCollectedFromCollection.Invoke($"used_item_{source.configID.GetItemName(1)}", rewards);
+        GameEvents.LootRewardsCollectedFromCollection.Invoke(
+            $"used_item_{source.configID.GetItemName(1)}",
+            rewards ?? []
+        );
     }
 }

@@ -14,7 +14,7 @@ public sealed class VFXActionConfig
     void Burst()
     {
         // The player may have left for the title screen meanwhile.
-        if (Main.hasInstance)
+        if (Main.HasInstance)
             ParticleManager.SpawnOne(particle, Main.Instance.avatarController.Avatar.Transform.Position);
     }
 }

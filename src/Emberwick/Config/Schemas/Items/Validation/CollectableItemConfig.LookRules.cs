@@ -17,7 +17,7 @@ public sealed partial class CollectableItemConfig
                 .TryGetComponent<Paperdoll>(out var paperdoll)
         )
         {
-            ValidatePaperdoll(itemID, paperdoll.config);
+            ValidatePaperdoll(itemID, paperdoll.config ?? "");
         }
     }
 

@@ -30,7 +30,8 @@ public sealed class AvatarActionDestroyObject(
     static HiddenObjectGameController Search => Main.Instance.hiddenObjectGameController;
 
     bool IsEmptyDecoy => destroyObjectType == DestroyObjectType.DECOY_EMPTY;
-    HiddenObjectState? DecoySearch => Search.FindHiddenObjectForDecoy(objectToDestroy.instanceID);
+    HiddenObjectGameController.HiddenObjectPersistedState? DecoySearch =>
+        Search.FindHiddenObjectForDecoy(objectToDestroy.instanceID);
     bool FallsApart => !IsEmptyDecoy || GroupOf(DecoySearch) is { destroyWrongDecoys: true };
 
     HarvestingAnimationsController.AnimInfo Clips =>
@@ -99,7 +100,7 @@ public sealed class AvatarActionDestroyObject(
         base.GiveControlBack();
     }
 
-    static DecoyItemsGroup? GroupOf(HiddenObjectState? search) =>
+    static DecoyItemsGroup? GroupOf(HiddenObjectGameController.HiddenObjectPersistedState? search) =>
         search?.decoyGroupID is { } id ? ConfigData.hiddenObjectGame.decoyItemGroups.GetValueOrDefault(id) : null;
 
     void Begin()

@@ -1,3 +1,4 @@
+global using Velmora.Common;
 // Ours, not the standard library's types of the same names.
 global using CancellationToken = Emberwick.Core.CancellationToken;
 global using Range = Velmora.Common.Range;

@@ -64,13 +64,13 @@ public static partial class TerrainManager
     public static void DectivateCurrentTerrain()
     {
         currentTerrain?.SetActive(false);
-        currentTerrain = null;
+        currentTerrain = null!;
     }
 
     public static void DestroyCurrentTerrain()
     {
         currentTerrain?.Destroy();
-        currentTerrain = null;
+        currentTerrain = null!;
     }
 
     /// <summary>The object under which a terrain keeps all that it draws.</summary>

@@ -2,7 +2,7 @@ namespace Emberwick.Sound;
 
 public static partial class AudioEvents
 {
-    public enum CritterReactionsType
+    public enum CritterReaction
     {
         exclamation = 0,
         exclamation_double = 1,
@@ -75,7 +75,7 @@ public static partial class AudioEvents
 
     public static void CritterJumpEnd(CritterConfig config, Vector3 position) => PlayNamed(config.sfxJumpEnd, position);
 
-    public static void CritterReactions(CritterConfig config, CritterReactionsType reaction, Vector3 position) =>
+    public static void CritterReactions(CritterConfig config, CritterReaction reaction, Vector3 position) =>
         PlayNamed(config.sfxReactions?.GetValueOrDefault(reaction), position);
 
     static PaperdollConfig? PaperdollConfigOf(Transform? t)

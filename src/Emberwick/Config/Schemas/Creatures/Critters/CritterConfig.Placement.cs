@@ -13,7 +13,7 @@ public sealed partial class CritterConfig
         if (terrainID == TerrainManager.currentTerrainID)
             return GetRandomValidPositionOnTiles(GetLegalTerrainTiles(), rng, canBeOnScreen);
 
-        var grid = TerrainManager.GetTerrainByID(terrainID).GetTerrainGrid();
+        var grid = TerrainManager.GetTerrainByID(terrainID)!.GetTerrainGrid();
         var request = GridLocationFilter.filter_1x1 with { terrainRequirement = terrainRequirement };
         return grid.TryFindRandomAvailableItemSpotInDifferentTerrain(terrainID, rng, request, out var cell)
             ? grid.GetGridRectCenterForCellAndFootprint(cell, new Vector2Int(1, 1))

@@ -19,6 +19,19 @@ public abstract class CompleteThePattern
     public static void CheckAndFixAll() { }
 }
 
+public abstract class StoneSkippingTarget : Behaviour
+{
+    public static StoneSkippingTarget? InstantiateInWorld(
+        ConfigID? configID,
+        ConfigID? rewardItemID,
+        Vector3? anchorPoint
+    )
+    {
+        Unbuilt.Report("stone skipping");
+        return null;
+    }
+}
+
 public sealed partial class CompleteThePatternConfig
 {
     public void Validate() => Unbuilt.Refuse("pattern puzzles", patterns.Count > 0);
@@ -27,6 +40,22 @@ public sealed partial class CompleteThePatternConfig
 public abstract class PowerwashActivityController : SingletonBehaviour<PowerwashActivityController>
 {
     public static void ShouldShowActiveItem(ref bool show, Item? item) { }
+
+    public static bool TryCreatePowerwashActivity(
+        ConfigID configID,
+        string terrainID,
+        bool removeOnDayChange,
+        out PowerwashState? state
+    )
+    {
+        Unbuilt.Report("power washing");
+        state = null;
+        return false;
+    }
+
+    public static void TryToFix(PowerwashState state) => Unbuilt.Report("power washing");
+
+    public static void DecayCleanupActivity(InstanceID instanceID) => Unbuilt.Report("power washing");
 
     public abstract void UpdateDay();
 

@@ -79,6 +79,16 @@ public abstract class Critter : Behaviour
     public static void SpawnAllFromPersistence() { }
 
     public static void ClearAll() { }
+
+    public static CritterState? CreateNewState(string terrainID, SpawnActivityParameters? spawnParams, RNG rng)
+    {
+        Unbuilt.Report("critters");
+        return null;
+    }
+
+    public static void SpawnFromState(CritterState state) => Unbuilt.Report("critters");
+
+    public abstract void Remove();
 }
 
 public abstract class Duckling : InteractableObject
@@ -115,6 +125,22 @@ public abstract class Imp : InteractableObject
     public static int CountGuaranteedRewardItemsWithTag(Tag tag) => 0;
 
     public static void FixAllImpsPositions() { }
+
+    public static Imp? LookupExistingImp(InstanceID instanceID) => null;
+
+    public static Imp? CreateNewFromConfig(
+        ConfigID configID,
+        float x,
+        float y,
+        bool ensureWalkable,
+        bool addToPersistence
+    )
+    {
+        Unbuilt.Report("imps");
+        return null;
+    }
+
+    public abstract void Remove();
 
     public static Imp InstantiateImpFromState(ImpState state, bool isNew) => throw Unbuilt.Fault("imps");
 

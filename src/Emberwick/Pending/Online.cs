@@ -76,7 +76,19 @@ public abstract class AstralProjection : InteractableObject
 
     public static AstralProjection InstantiateDummy(AstralProjectionState state) => throw Unbuilt.Fault("visitors");
 
+    public static AstralProjection Instantiate(AstralProjectionState state) => throw Unbuilt.Fault("visitors");
+
     public abstract void ToggleGlow(bool isOn);
+}
+
+public abstract class AstralProjectionActivityBase
+{
+    public static readonly APSearchCache searchCache = new();
+
+    public sealed class APSearchCache
+    {
+        public void Clear() { }
+    }
 }
 
 public sealed partial class AstralProjectionState : IStateOccupant
@@ -96,6 +108,17 @@ public sealed partial class AstralProjectionState : IStateOccupant
     public void CleanupAndRemove() => Unbuilt.Report("visitors");
 
     public void FixStateSpawnInconsistencies() => Unbuilt.Report("visitors");
+
+    public static AstralProjectionState? CreateForWorldSpawn(
+        RNG rng,
+        int spawnCount,
+        SpawnActivityParameters? spawnParams,
+        ConfigTerrainRequirement? terrainRequirement
+    )
+    {
+        Unbuilt.Report("visitors");
+        return null;
+    }
 
     public static AstralProjectionState CreatePreviewDummy(Vector3 position, Friend friend) =>
         throw Unbuilt.Fault("visitors");

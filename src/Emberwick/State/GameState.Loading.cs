@@ -14,6 +14,7 @@ public partial class GameState
     public void OnPostLoading()
     {
         CreateMissingRecords();
+        SiteState.DropUnknownSites(this);
         ConfigData.setpieceDataConfig.EnsureDynamicSetpiecesExist(this);
         RemoveLearnedRecipesThatShouldNoLongerExist();
         RemoveOldCritters();
@@ -134,6 +135,8 @@ public partial class GameState
         permanentColorSourceStates ??= new();
         WorldSpawnerStates ??= [];
         DecayInfos ??= [];
+        // An entry of a kind that the game does not have is read as null.
+        DecayInfos.RemoveAll(entry => entry is null);
         terrains ??= [];
         Time ??= new();
         HappinessByID ??= [];

@@ -11,7 +11,7 @@ public sealed partial class Main
         GameEvents.DayChangeStep2.RemoveListener(OnDayChangeStep2);
         Happiness.UnregisterEvents();
         GameEvents.Reset();
-        TaggedObject.ClearIndex();
+        TaggedObjects.Index.Clear();
         Critter.ClearAll();
         TerrainManager.DestroyCurrentTerrain();
         TerrainManager.InvalidateCachedTerrains();

@@ -155,7 +155,7 @@ public sealed partial class Main
     IEnumerator BuildFirstIsland()
     {
         Report("ISLAND");
-        Site.lookups.Init(null);
+        Site.lookups.Init();
         Setpiece.lookups.Init(null, null, false);
         Landmark.lookups.ClearAndInitFromState();
         yield return InitializeTerrainAndObjects(GameState.INITIAL_TERRAIN_ID);

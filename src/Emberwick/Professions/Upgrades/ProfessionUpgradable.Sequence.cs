@@ -114,7 +114,7 @@ public sealed partial class ProfessionUpgradable
         if (data.interactableObject == null)
         {
             Jot.Error(
-                $"ProfessionUpgradable: missing the InteractableObject component. Likely the setpiece has to be a collectable item instead of a paperdoll: {site.gameObject?.Name}"
+                $"ProfessionUpgradable: missing the InteractableObject component. Likely the setpiece has to be a collectable item instead of a paperdoll: {site.siteConfigID}"
             );
         }
         return data.interactableObject;

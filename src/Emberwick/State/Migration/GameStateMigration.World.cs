@@ -43,7 +43,7 @@ public static partial class GameStateMigration
         Func<ConfigID, ConfigID> replace
     )
     {
-        var spawned = state.DecayInfos.Select(decay => decay.instanceID).ToHashSet();
+        var spawned = state.DecayInfos.Select(decay => decay.InstanceID).ToHashSet();
         IEnumerable<Item> held = OccupiedSlots(state).Select(slot => slot.item);
         IEnumerable<Item> placed = state
             .ItemsOnGroundData.IterateAll()

@@ -47,8 +47,7 @@ public partial class Terrain
                 cell,
                 IsFlipped,
                 ParentFor(inEditor),
-                null,
-                null
+                parentSetpiece: null
             );
         }
 

@@ -48,6 +48,10 @@ public sealed partial class WorldSpawnerConfig
         spawnAmountOnRepeat?.Validate(0, int.MaxValue);
         spawnRepeatDuration?.Validate(NoTime, OneDay);
         Require.That(
+            !IsSpawnRepeating || spawnRepeatDuration.GetMaxValue()?.Value > TimeSpan.Zero,
+            "spawnRepeatDuration must be positive, or catching up would never end"
+        );
+        Require.That(
             spawnAmountOnRepeat == null || IsSpawnRepeating,
             "Must specify spawnRepeatDuration if you have spawnAmountOnRepeat"
         );

@@ -1,0 +1,110 @@
+namespace Emberwick.Island;
+
+public sealed partial class SiteState
+{
+    /// <summary>Empties the site. False, with nothing changed, if something that cannot be repaired depends on the content.</summary>
+    public bool Clear(
+        bool reAddToLookups = true,
+        bool forced = false,
+        IReadOnlySet<SetpieceInstanceID>? doNotDestroyTheseSetpieces = null
+    )
+    {
+        if (!isEmpty)
+        {
+            var refused = MarkAllLinkedForFixing(forced);
+            if (refused)
+                return false;
+
+            DestroyContentState(doNotDestroyTheseSetpieces);
+            if (gameObject != null && gameObject.spawnedContents != null)
+            {
+                gameObject.spawnedContents.DestroyProperly();
+                gameObject.spawnedContents = null;
+            }
+        }
+
+        PostClear(reAddToLookups);
+        return true;
+    }
+
+    /// <summary>Records that the caller has taken the content away itself.</summary>
+    public void SetClearedExternally(int? questInstanceID = null)
+    {
+        PostClear(reAddToLookups: true);
+        if (questInstanceID is { } quest)
+            UnlinkQuest(quest);
+    }
+
+    /// <summary>Removes the site from the game, with its content.</summary>
+    public void Destroy(IReadOnlySet<SetpieceInstanceID>? doNotDestroyContents = null)
+    {
+        Clear(reAddToLookups: false, forced: true, doNotDestroyContents);
+        MarkDeleted();
+        RemoveListeners();
+        GameState.CurrentOrNull?.siteState.RemoveFromOneTerrain(terrainID, Key);
+    }
+
+    /// <summary>Forgets the sites of a loaded game whose documents are gone. Their setpieces go as dangling ones.</summary>
+    public static void DropUnknownSites(GameState gameState)
+    {
+        foreach (var (terrainID, key, site) in gameState.siteState.IterateAll().ToList())
+        {
+            if (site.siteConfigID.IsValid && ConfigData.siteConfig.ContainsKey(site.siteConfigID.Value))
+                continue;
+
+            Jot.Warn($"Dropping site {site.siteConfigID} in {terrainID}, which no longer exists");
+            gameState.siteState.RemoveFromOneTerrain(terrainID, key);
+        }
+    }
+
+    public void MigrateCleanDanglingSetpiece(GameState gameState)
+    {
+        if (
+            spawnedContentType is not (SiteContentType.Setpiece or SiteContentType.Paperdoll)
+            || gameState.setpieceStates.TryGetValueOnATerrain(terrainID, (worldCell, ContentSetpieceID), out _)
+        )
+            return;
+
+        Jot.Out($"Removing dangling reference to {spawnedContentConfigID}");
+        PostClear(reAddToLookups: false);
+    }
+
+    void DestroyContentState(IReadOnlySet<SetpieceInstanceID>? spared)
+    {
+        switch (spawnedContentType)
+        {
+            case SiteContentType.Setpiece or SiteContentType.Paperdoll when Main.HasInstance:
+                DestroySavedSetpiece(spared);
+                break;
+            case SiteContentType.Setpiece or SiteContentType.Paperdoll:
+                if (gameObject != null && gameObject.ShownSetpiece is var shown && shown != null)
+                    shown.state?.Destroy();
+                break;
+            case SiteContentType.CollectableItem:
+                Jot.Error($"Site {siteConfigID} cannot destroy {spawnedContentConfigID}, which it did not place");
+                break;
+            default:
+                Jot.Error($"Not sure how to destroy this site's contents {spawnedContentType}");
+                break;
+        }
+    }
+
+    void DestroySavedSetpiece(IReadOnlySet<SetpieceInstanceID>? spared)
+    {
+        if (SetpieceState.GetState(terrainID, worldCell, ContentSetpieceID) is not { } setpiece)
+            Jot.Error(
+                $"Site is trying to destroy a setpiece state that no longer exists. {terrainID}{(worldCell, ContentSetpieceID)}. How did this happen?"
+            );
+        else if (spared?.Contains(setpiece.instanceID) != true)
+            setpiece.Destroy();
+    }
+
+    void PostClear(bool reAddToLookups)
+    {
+        spawnedContentConfigID = ConfigID.Invalid;
+        spawnedContentInstanceID = InstanceID.Invalid;
+        spawnedContentType = SiteContentType.Invalid;
+        if (reAddToLookups)
+            MarkEmpty();
+    }
+}

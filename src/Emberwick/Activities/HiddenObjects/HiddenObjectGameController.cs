@@ -82,7 +82,7 @@ public sealed partial class HiddenObjectGameController
         else
             Jot.Error($"*** Using HiddenObject's GenerateFallbackNearby for {item.id} FAILED!!!");
 
-        return HiddenObjectGameGeneration.CreateCollectableItem(item.id, grid.CenterOfItemCell(cell));
+        return HiddenObjectGameGeneration.CreateCollectableItem(new ConfigID(item.id), grid.CenterOfItemCell(cell));
     }
 
     public bool ItemFootprintFitsSite(CollectableItemConfig item, SiteID siteID)

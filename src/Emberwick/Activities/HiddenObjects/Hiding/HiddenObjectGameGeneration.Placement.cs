@@ -49,7 +49,7 @@ public sealed partial class HiddenObjectGameGeneration
         state.showSparkles = scenarioContext.showSparkles;
         state.showContrast = scenarioContext.showContrast;
         state.showCircle = scenarioContext.showCircle;
-        if (LayDown(config.id, worldPoint) is not { } item)
+        if (LayDown(new ConfigID(config.id), worldPoint) is not { } item)
             return;
 
         state.itemInstanceID = item.instanceID;
@@ -65,7 +65,7 @@ public sealed partial class HiddenObjectGameGeneration
         }
 
         if (container.decoyGroupID is { } groupID)
-            PlaceDecoys(groupID, config.id, source);
+            PlaceDecoys(groupID, new ConfigID(config.id), source);
     }
 
     Item? LayDown(ConfigID itemID, Vector2 point)

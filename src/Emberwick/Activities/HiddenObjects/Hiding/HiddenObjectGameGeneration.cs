@@ -28,7 +28,7 @@ public sealed partial class HiddenObjectGameGeneration
         (scenarioContext, rngVariantSeed, worldPoint, landmark) = (context, seed, point, near);
         state = new HiddenObjectPersistedState
         {
-            itemConfigID = item.id,
+            itemConfigID = new ConfigID(item.id),
             spiritInstanceID = source.instanceID,
             terrainID = context.resolvedTerrainID,
             landmark = near?.instanceID,

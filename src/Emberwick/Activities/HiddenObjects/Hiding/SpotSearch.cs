@@ -136,7 +136,7 @@ sealed class SpotSearch
 
     bool IsTaken(Terrain terrain, Vector3Int cell)
     {
-        var occupation = GameState.Current.occupationGrids;
+        var occupation = Main.Instance.occupationGrids;
         return (
                 isShown
                     ? occupation.IsCellOccuppiedInCurrentTerrain(cell)

@@ -8,7 +8,7 @@ public sealed partial class InfoPanelMultiItemUI
     /// <summary>Marks what is in hand and only needs placing.</summary>
     const string watermarkID = "ui_placeHere";
 
-    public void AddInfoFromSubgoals(IEnumerable<SubGoal> subGoals, Spirit? performer = null)
+    public void AddInfoFromSubgoals(IEnumerable<SubGoal> subGoals, NarrativeSpirit? performer = null)
     {
         foreach (var find in subGoals)
         {
@@ -19,7 +19,7 @@ public sealed partial class InfoPanelMultiItemUI
                     iconDescription = GetXofYDescription(find),
                     hasWatermark = TryGetWatermark(find, out var watermark),
                     watermark = watermark,
-                    description = find.IsDeliverSubGoal
+                    description = find.IsDeliverSubgoal
                         ? GetDeliverDescription(find, performer)
                         : GetDisplayerDescription(find, performer),
                 }
@@ -31,10 +31,10 @@ public sealed partial class InfoPanelMultiItemUI
 
     static string GetXofYDescription(SubGoal find)
     {
-        if (find.taskComplete || (!find.IsDeliverSubGoal && find.amount == 1))
+        if (find.taskComplete || (!find.IsDeliverSubgoal && find.amount == 1))
             return "";
 
-        int count = find.IsDeliverSubGoal
+        int count = find.IsDeliverSubgoal
             ? find.amountItHas
             : find.amountPlacedCorrectly + (StillLacksItems(find) ? find.amountItHas : 0);
         return ScriptLocalization.XofY(count, find.amount);
@@ -42,24 +42,24 @@ public sealed partial class InfoPanelMultiItemUI
 
     static bool TryGetWatermark(SubGoal find, out SpriteInfo watermark)
     {
-        bool isReady = !find.IsDeliverSubGoal && find.amountPlacedCorrectly < find.amount && !StillLacksItems(find);
+        bool isReady = !find.IsDeliverSubgoal && find.amountPlacedCorrectly < find.amount && !StillLacksItems(find);
         watermark = isReady ? new SpriteInfo(SpriteDatabase.GetUISprite(watermarkID)) : SpriteInfo.Invalid;
         return watermark.IsValid;
     }
 
-    static string GetDeliverDescription(SubGoal find, Spirit? performer) =>
+    static string GetDeliverDescription(SubGoal find, NarrativeSpirit? performer) =>
         find.amountItHas >= find.amount
             ? NameItem(find)
             : WithHint(find.describeItem ? NameItem(find) : "", find, performer);
 
-    static string GetDisplayerDescription(SubGoal find, Spirit? performer)
+    static string GetDisplayerDescription(SubGoal find, NarrativeSpirit? performer)
     {
         if (find.taskComplete)
             return ScriptLocalization.UI_Quests.DefaultDisplayerSuccess;
         if (StillLacksItems(find))
             return WithHint(NameItem(find), find, performer);
 
-        string? hint = performer == null ? null : find.GetUsefulPlaceHintText(performer);
+        string? hint = performer == null ? null : find.GetUsefulDisplayerHintText(performer);
         if (string.IsNullOrEmpty(hint))
             Log.Error("GetDisplayerDescription working with a null/empty placeHint");
         return hint ?? "";
@@ -76,7 +76,7 @@ public sealed partial class InfoPanelMultiItemUI
         return "";
     }
 
-    static string WithHint(string item, SubGoal find, Spirit? performer)
+    static string WithHint(string item, SubGoal find, NarrativeSpirit? performer)
     {
         string hint = (performer == null ? null : find.GetUsefulHintText(performer)) ?? "";
         return item == "" || hint == "" ? item + hint : item + ConfigData.general.questItemToHintDelimiter + hint;

@@ -54,7 +54,7 @@ public sealed class AnimalManager : Behaviour
 public sealed class FishManager : Behaviour
 {
     public bool IsWaterAtPosition(Vector3 point, int minimumDepth) =>
-        World.Instance.Grid.GetTileAtWorldPosition(point) is not { } tile || tile.type == TerrainType.River;
+        World.Instance.Grid.GetTileAtWorldPosition(point) is not { } tile || tile.terrainType == TerrainType.River;
 
     public IEnumerable<HiddenObjectGameController.HiddenObjectPersistedState> GetHOFishAsHiddenObjects() => [];
 

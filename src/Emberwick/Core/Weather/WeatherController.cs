@@ -39,9 +39,7 @@ public class WeatherController : Behaviour
         var state = ConfigData.weather[weatherName];
         CurrentWeatherState = weatherName;
         FadeOutEffect();
-        currentFX = ResourcesManager
-            .LoadPrefab(state.fxPrefab.GetValue(Rng))
-            .Instantiate(Main.Instance.cameraController.Transform);
+        currentFX = Templates.Get(state.fxPrefab.GetValue(Rng)).Instantiate(Main.Instance.cameraController.Transform);
         nextChangeCheck = Time.Now + state.duration.GetValue(Rng);
 
         if (state.windStrength is { } windStrength && Wind.Instance != null)

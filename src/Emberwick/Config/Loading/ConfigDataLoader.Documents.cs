@@ -198,7 +198,7 @@ public partial class ConfigDataLoader
         AdditivelyLoadConfigFileBasedOnFilename(
             doc,
             ref setpieceDataConfig.GetInternalReference(),
-            (name, setpiece) => setpiece.id = name
+            (name, setpiece) => setpiece.id = new SetpieceID(name)
         );
 
     static void StoreTerrains(TerrainsConfig read)

@@ -21,11 +21,7 @@ public sealed class LandmarkDeducedState : IEquatable<LandmarkDeducedState>
         ConfigData.landmarksConfig.GetLandmark(landmarkID, fallbackToUnknown: true)!;
 
     public SetpieceState? TryGetParent() =>
-        GameState.Current.setpieceStates.TryGetValueOnATerrain(
-            parent.terrainID,
-            (parent.position, parent.id),
-            out var state
-        )
+        GameState.Current.setpieceStates.TryGetValueOnATerrain(parent.terrainID, parent.posAndId, out var state)
             ? state
             : null;
 

@@ -19,7 +19,7 @@ public sealed class TradeTests : IDisposable
     public TradeTests()
     {
         BareGame.DefineItems(Wares);
-        Player.Wallet.Credit(new CurrencyAmount { type = "cash", amount = 100 });
+        Player.Wallet.Credit(new CurrencyAmount("cash", 100));
     }
 
     static PlayerState Player => GameState.Current.Player;

@@ -34,7 +34,7 @@ public sealed class ProfessionHiddenObjectHints(ProfessionData data, ProfessionH
         );
 
     public static void AddFishHOAsHiddenObjects(List<HiddenObject> candidates) =>
-        candidates.AddRange(FishManager.GetFishHOStates());
+        candidates.AddRange(Main.Instance.fishManager.GetHOFishAsHiddenObjects());
 
     public override ProfessionOption[] GetOptions() =>
         [

@@ -21,6 +21,14 @@ public abstract class CompleteThePattern
 
 public abstract class StoneSkippingTarget : Behaviour
 {
+    public abstract InstanceID instanceID { get; }
+
+    public static StoneSkippingTarget? GetTargetByInstanceID(InstanceID instanceID) => null;
+
+    public abstract void TryUpdateHOClosestLandmark();
+
+    public abstract void Remove();
+
     public static StoneSkippingTarget? InstantiateInWorld(
         ConfigID? configID,
         ConfigID? rewardItemID,

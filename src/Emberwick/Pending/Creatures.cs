@@ -62,6 +62,12 @@ public sealed class FishManager : Behaviour
 
     public void Init(RNG rng) { }
 
+    public void CreateHOFish(ConfigID itemID, InstanceID instanceID, bool hasHint) => Unbuilt.Report("fish");
+
+    public void RemoveHOFish(InstanceID instanceID) { }
+
+    public IRadarTargetable? GetHOFishTarget(InstanceID instanceID) => null;
+
     public void Teardown() { }
 
     public void DirtyFishGrid() { }
@@ -115,6 +121,8 @@ public abstract class Imp : InteractableObject
         Item? usingItem,
         InteractableObjectsUnderCursor? underCursor
     );
+
+    public abstract ImpState impState { get; }
 
     public abstract string? mainImpAnimation { get; }
 

@@ -52,6 +52,10 @@ public abstract class Bot : Behaviour
     public abstract void ExecuteCommand(string command);
 
     public abstract IEnumerator CoroGetHiddenObject(InstanceID hiddenObject);
+
+    public abstract IEnumerator CoroGetObjectByID(ConfigID itemID, int amount);
+
+    public abstract IEnumerator CoroGetObjectByTags(TagSetFilterPair filter, int amount, string questID);
 }
 
 public sealed partial class BotConfig

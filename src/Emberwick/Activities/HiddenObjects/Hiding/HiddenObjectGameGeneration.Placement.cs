@@ -149,7 +149,13 @@ public sealed partial class HiddenObjectGameGeneration
         ImpState carrier;
         if (state.IsOnShownTerrain)
         {
-            var imp = Imp.CreateNewFromConfig(kind, worldPoint, true, true);
+            var imp = Imp.CreateNewFromConfig(
+                kind,
+                worldPoint.x,
+                worldPoint.y,
+                ensureWalkable: true,
+                addToPersistence: true
+            );
             if (imp == null)
                 return;
             carrier = imp.impState;
@@ -184,10 +190,11 @@ public sealed partial class HiddenObjectGameGeneration
         };
         if (!state.IsOnShownTerrain)
             GameState.Current.CrittersByID.GetElementsForTerrain(state.terrainID)[carrier.instanceID] = carrier;
-        else if (Critter.SpawnFromState(carrier) == null)
-            return;
+        else
+            Critter.SpawnFromState(carrier);
 
-        state.itemInstanceID = carrier.instanceID;
+        if (!state.IsOnShownTerrain || Critter.InstanceIndex.ContainsKey(carrier.instanceID))
+            state.itemInstanceID = carrier.instanceID;
     }
 
     // On another terrain the record is enough: the fish is made from it when that terrain is shown.

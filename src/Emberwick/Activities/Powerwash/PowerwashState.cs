@@ -24,7 +24,7 @@ public sealed class PowerwashState
 /// <summary>What is still dirty in one setpiece.</summary>
 public sealed class PowerwashSetpieceState
 {
-    public SetpieceInstanceID setpieceInstanceID;
+    public SetpieceInstanceID setpieceInstanceID = null!;
     public List<Vector3Int> paperdollsCellPosList = [];
     public List<BarnacleState>? barnaclesPaperdollStateList;
 }

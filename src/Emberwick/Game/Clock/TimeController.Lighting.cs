@@ -16,9 +16,12 @@ public sealed partial class TimeController
             var multiplier = ConfigData.general.nightLightingDisabledMultiplier;
             var style = TerrainManager.currentTerrain?.styleConfig;
 
-            if (style?.lightingFX == LightingFX.specific_day_hour)
+            if (style?.lightingFX == TerrainStyleConfig.LightingFX.specific_day_hour)
                 dayTime = style.lightingFXDayHour / 24f;
-            else if (style?.lightingFX == LightingFX.always_daytime || mode == DayNightCycleMode.PerpetualDay)
+            else if (
+                style?.lightingFX == TerrainStyleConfig.LightingFX.always_daytime
+                || mode == DayNightCycleMode.PerpetualDay
+            )
                 return Maths.Repeat(dayTime - DayStartHour / 24f, 1f) * multiplier + offset;
 
             return mode == DayNightCycleMode.PerpetualNight

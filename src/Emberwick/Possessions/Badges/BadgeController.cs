@@ -40,7 +40,10 @@ public partial class BadgeController
         state.UnlockedByID[badge.id] = new BadgeUnlockState { UnlockTime = TimeController.Now };
 
         GameEvents.BadgeUnlocked.Invoke(badge);
-        RunningGame.ShowNotice(Tr._f("UI/Notify/BadgeEarned", Tr.P("badge", badge.GetName())), BottomTextType.POSITIVE);
+        RunningGame.ShowNotice(
+            Tr._f("UI/Notify/BadgeEarned", Tr.P("badge", badge.GetName())),
+            GameUI.BottomTextType.POSITIVE
+        );
         CompleteBadgePin(badge.id);
         GameEvents.BadgesUpdated.Invoke();
     }

@@ -35,7 +35,9 @@ public partial class TutorializationController
             TutorializationLocation.CompanionByID => AnchorOf(FindCompanion(game, locationID)),
             TutorializationLocation.ClosestAstralProjection => NearestVisitor(game),
             TutorializationLocation.QuestUI => GameUI.Instance.questList.GetButtonTransform(locationID),
-            TutorializationLocation.ZoomUI => GameUI.Instance.GetHudElementLocation(HudElements.ZoomButton),
+            TutorializationLocation.ZoomUI => GameUI.Instance.GetHudElementLocation(
+                GameUI.HideableHUDElements.ZoomButton
+            ),
             _ => null,
         };
     }

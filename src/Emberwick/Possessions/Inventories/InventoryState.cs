@@ -94,7 +94,7 @@ public partial class InventoryState : IEnumerable<InventoryState.Slot>
     public void ShowInventoryFullMsg(bool isStack = false)
     {
         float duration = ConfigData.general.toastConfigs.TryGetValue(
-            nameof(BottomTextType.INVENTORY_FULL),
+            nameof(GameUI.BottomTextType.INVENTORY_FULL),
             out var toast
         )
             ? toast.durationInSeconds
@@ -104,7 +104,7 @@ public partial class InventoryState : IEnumerable<InventoryState.Slot>
 
         latestFullInventoryMsgTime = Time.Now;
         string term = isStack ? "UI/Notification/CarryingTooManyItemsStack" : "UI/Notification/CarryingTooManyItems";
-        GameUI.Instance.ShowTextNoQueue(Tr._f(term), null, null, BottomTextType.INVENTORY_FULL);
+        GameUI.Instance.ShowTextNoQueue(Tr._f(term), null, null, GameUI.BottomTextType.INVENTORY_FULL);
     }
 
     public virtual IEnumerator<Slot> GetEnumerator() => slots.GetEnumerator();

@@ -32,7 +32,7 @@ public partial class PlayerInventory
                 continue;
 
             GameState.Current.Player.Inventory.AddItem(slot.item.CopyWithNewInstanceId(), surplus);
-            RunningGame.ShowNotice(Tr._f("UI/Catbox/ItemLimit"), BottomTextType.INVENTORY_FULL);
+            RunningGame.ShowNotice(Tr._f("UI/Catbox/ItemLimit"), GameUI.BottomTextType.INVENTORY_FULL);
         }
     }
 

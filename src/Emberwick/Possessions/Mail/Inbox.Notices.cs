@@ -88,18 +88,18 @@ public partial class Inbox
         LocParam duration = Tr.P("duration", LocalizationUtils.ToLocalizedDurationBest2Units(wait));
         if (!message.HasAttachments)
         {
-            RunningGame.ShowNotice(Tr._f("UI/Notification/LetterIn", duration), BottomTextType.NEUTRAL);
+            RunningGame.ShowNotice(Tr._f("UI/Notification/LetterIn", duration), GameUI.BottomTextType.NEUTRAL);
             return;
         }
 
         string text = Tr._f(WordingOf(location).OnItsWay, Tr.P("inbox", Tr._f(GetInboxTitle(location))), duration);
-        RunningGame.ShowNotice(text, BottomTextType.NEUTRAL);
+        RunningGame.ShowNotice(text, GameUI.BottomTextType.NEUTRAL);
         ShowAboveAvatar(text);
     }
 
     void AnnounceArrival()
     {
         if (CanAnnounce)
-            RunningGame.ShowNotice(Tr._f(GetToast(location)), BottomTextType.POSITIVE);
+            RunningGame.ShowNotice(Tr._f(GetToast(location)), GameUI.BottomTextType.POSITIVE);
     }
 }

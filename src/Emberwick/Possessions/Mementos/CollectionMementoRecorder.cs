@@ -48,7 +48,7 @@ public class CollectionMementoRecorder
         foreach (DialogInfo step in steps)
         {
             if (step.spirit != null)
-                currentMemento.characterIds.Add(step.spirit.characterConfigID);
+                currentMemento.characterIds.Add(step.spirit.characterConfigID.Value);
         }
     }
 

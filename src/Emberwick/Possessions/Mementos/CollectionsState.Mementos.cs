@@ -70,6 +70,6 @@ public partial class CollectionsState
     public void NotifyMementoDiscovered(BearGroupState.Entry spirit) =>
         RunningGame.ShowNotice(
             Tr._f("collections/memento_discovered", Tr.P("name", spirit.characterConfig.GetWrittenName())),
-            BottomTextType.POSITIVE
+            GameUI.BottomTextType.POSITIVE
         );
 }

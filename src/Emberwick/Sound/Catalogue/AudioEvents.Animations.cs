@@ -39,7 +39,7 @@ public static partial class AudioEvents
         if (go == null)
             return null;
         if (go.GetComponentInParent<Spirit>() is { } spirit)
-            return spirit.characterConfigID;
+            return spirit.characterConfigID.Value;
         if (go.GetComponentInParent<Animal>() is { } animal)
             return animal.item?.configID.Value;
         return go.GetComponentInParent<Imp>() is { } imp ? imp.characterConfigID.Value : null;

@@ -2,13 +2,6 @@ namespace Emberwick.Sound;
 
 public static partial class AudioEvents
 {
-    public enum CritterReaction
-    {
-        exclamation = 0,
-        exclamation_double = 1,
-        question = 2,
-    }
-
     public static void PlayerAvatarWalkStart() => Play(Sounds?.avatarStepSfxStart);
 
     public static void PlayAvatarWalk() => Play(Sounds?.avatarStepSfx);

@@ -114,7 +114,9 @@ public sealed class GenericConditionalDistToFire : DistanceConditional
     protected override ConfigComparator<float> Test => distToFire;
 
     public override float FindDistance() =>
-        World.Instance.fire.OrNull()?.TryGetPositionOnCurrentTerrain() is { } fire ? FromAvatarIfAny(fire) : Nowhere;
+        World.Instance.fire.OrNull() is { } fire && fire.TryGetPositionOnCurrentTerrain(out var position)
+            ? FromAvatarIfAny(position)
+            : Nowhere;
 }
 
 public sealed class GenericConditionalDistToAstralProjection : DistanceConditional

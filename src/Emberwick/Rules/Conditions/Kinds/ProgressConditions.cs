@@ -71,7 +71,7 @@ public sealed class GenericConditionalFireLevelMax : LeafConditional
     public bool fireLevelMax;
 
     public override bool IsTrue(GenericConditionalContext? context = null) =>
-        ProfessionFireFeed.IsMaxLevel == fireLevelMax;
+        ProfessionFireFeed.IsMaxLevel() == fireLevelMax;
 }
 
 public sealed class GenericConditionalHomebaseLevel : CountConditional

@@ -44,7 +44,7 @@ public class QuestGoalCraftingRecipePin : PinnedGoal
 
         var advice = AddRow(panel, null, null, "\n" + UnpinAdvice());
         if (advice != null)
-            advice.SetHorizontalAlignmentOnDescription(TextAlignment.Center);
+            advice.SetHorizontalAlignmentOnDescription(Anchor.Center);
     }
 
     static (string Name, SpriteInfo? Icon, int Have) DescribeIngredient(string id)

@@ -84,7 +84,7 @@ public class QuestGoalGeneralProgression : PinnedGoal
 
         Dictionary<string, string> substitutions = [];
         if (
-            fire == null
+            Fire.narrativeSpirit is not { } fire
             || Fire.GetRandomInfoMessageKey(
                 substitutions,
                 considerTotal: false,

@@ -2,7 +2,7 @@ namespace Emberwick.UI;
 
 public sealed partial class GameUI
 {
-    public void ToggleInbox(Inbox inbox, InteractableObject? inboxOwner = null, InboxConfig? config = null)
+    public void ToggleInbox(Inbox inbox, InteractableObject? inboxOwner = null, ProfessionInboxConfig? config = null)
     {
         if (inboxUI.IsOpen)
             inboxUI.Hide();

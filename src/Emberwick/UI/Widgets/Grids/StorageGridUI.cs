@@ -149,7 +149,7 @@ public sealed partial class StorageGridUI : ItemContainerUI
         string message = Tr._(NoRoomTerm) ?? "";
         if (!playerWasTold)
             PopUpDialogRequest.MessageBox(message);
-        Hud.ShowText(message, textType: BottomTextType.NEUTRAL);
+        Hud.ShowText(message, textType: GameUI.BottomTextType.NEUTRAL);
     }
 
     void OfferFilters(List<FilterData>? filters)

@@ -84,7 +84,10 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
         if (isOpen || baseQuest == null || successCallback == null)
             return;
 
-        OpenStart([.. ((IHasDeliverySubGoals)baseQuest).subGoals.Select(goal => new TurnInSubGoal(goal))], questGiver);
+        OpenStart(
+            [.. (((IHasDeliverySubGoals)baseQuest).subGoals ?? []).Select(goal => new TurnInSubGoal(goal))],
+            questGiver
+        );
         (quest, this.successCallback) = (baseQuest, successCallback);
         Hud.questList.HideInfo();
         OpenEnd(onHide, filters: null);

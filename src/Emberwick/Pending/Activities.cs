@@ -45,6 +45,36 @@ public sealed partial class CompleteThePatternConfig
     public void Validate() => Unbuilt.Refuse("pattern puzzles", patterns.Count > 0);
 }
 
+public abstract class PowerwashActivity
+{
+    public abstract PowerwashActivityConfig config { get; }
+
+    public abstract int SpawnActivityOnSetPiece(SetpieceState setpieceState, Vector3? worldPosition);
+
+    public abstract int SetCollectableItemDirty(InstanceID itemInstanceID, CollectableItem collectableItem);
+
+    public abstract int SetDirtTrackerForSetpieceObject(
+        GameObject obj,
+        PowerwashSetpieceState checkState,
+        Vector3Int cellPos
+    );
+
+    public abstract int CreateNewDirtBarnacles(
+        GameObject parent,
+        Action<BarnacleState> onCreatedCallback,
+        Action<DirtBarnacle> cleanedCallback
+    );
+
+    public abstract void BarnacleCleaned(DirtBarnacle barnacle);
+
+    public abstract void CheckSetpieceCleaned(PowerwashSetpieceState powerwashSetpieceState);
+}
+
+public abstract class DirtBarnacle : Behaviour
+{
+    public abstract BarnacleState? state { get; }
+}
+
 public abstract class PowerwashActivityController : SingletonBehaviour<PowerwashActivityController>
 {
     public static void ShouldShowActiveItem(ref bool show, Item? item) { }

@@ -67,6 +67,7 @@ public sealed class ProfileController
 public abstract class AstralProjection : InteractableObject
 {
     public abstract AnimationController animationController { get; }
+    public abstract AstralProjectionState state { get; }
 
     public static IEnumerable<ICelebrator> AllOnScreenProjections(float radius) => [];
 
@@ -79,6 +80,8 @@ public abstract class AstralProjection : InteractableObject
     public static AstralProjection Instantiate(AstralProjectionState state) => throw Unbuilt.Fault("visitors");
 
     public abstract void ToggleGlow(bool isOn);
+
+    public abstract void SetFacing(AstralProjectionFacing facing);
 }
 
 public abstract class AstralProjectionActivityBase
@@ -102,6 +105,12 @@ public sealed partial class AstralProjectionState : IStateOccupant
     public string occupationDebugID => $"Astral Projection {instanceID}";
 
     public IEnumerable<Vector3Int> GetOccupationCells() => [];
+
+    public static AstralProjectionState CreateDummy(
+        Vector3 position,
+        ConfigID dummyID,
+        AstralProjectionFacing facing
+    ) => throw Unbuilt.Fault("visitors");
 
     public void UnlinkItem(Item item) => Unbuilt.Report("visitors");
 

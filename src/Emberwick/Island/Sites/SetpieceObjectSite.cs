@@ -9,10 +9,10 @@ public sealed class SetpieceObjectSite : SetpieceObjectBase
         string id,
         RNG rng,
         bool flipped,
-        SetpieceState parent
+        SetpieceState? parent
     )
     {
-        var holder = parent.gameObject != null ? parent.gameObject.Transform : null;
+        var holder = parent?.gameObject.OrNull()?.Transform;
         Site.Instantiate(terrainID, new SiteID(id), worldCell, flipped, holder, parent);
         return null;
     }

@@ -60,7 +60,7 @@ public sealed class SetpieceDataConfigWrapper : IEnumerable<KeyValuePair<string,
             setpieceID,
             collectableConfig.GetFootprint(isBroken: false),
             collectableConfig.animal != null ? SetpieceObjectType.Animal : SetpieceObjectType.CollectableItem,
-            collectableConfig.id.Value
+            collectableConfig.id
         );
 
     public void CreateSetpieceConfigDynamically(SetpieceID setpieceID, PaperdollConfig paperdollConfig) =>

@@ -29,7 +29,12 @@ public sealed class SetpieceObjectAnimal : SetpieceObjectCollectableItem
         RNG rng,
         Setpiece? parent,
         bool flipped
-    ) => AnimalManager.GetAnimals().FirstOrDefault(animal => animal.instanceID == saved.LivingID).OrNull()?.GameObject;
+    ) =>
+        Main
+            .Instance.animalManager.GetAnimals()
+            .FirstOrDefault(animal => animal.instanceID == saved.LivingID)
+            .OrNull()
+            ?.GameObject;
 
     public override void Validate(SetpieceCellData data, SetpieceDataConfig container)
     {

@@ -14,7 +14,7 @@ public sealed class SetpieceObjectAstralProjection : SetpieceObjectBase
     public override GameObject? AddOffGrid(Vector3 worldPosition, string id, RNG rng, Setpiece? parent, bool flipped)
     {
         AstralProjection? dummy = AstralProjection.InstantiateDummy(
-            AstralProjectionState.CreateDummy(worldPosition, id, Facing(flipped))
+            AstralProjectionState.CreateDummy(worldPosition, new ConfigID(id), Facing(flipped))
         );
         if (dummy == null)
             return null;
@@ -25,7 +25,9 @@ public sealed class SetpieceObjectAstralProjection : SetpieceObjectBase
     }
 
     public override bool IsFlipped(GameObject obj) =>
-        obj.TryGetComponent<AstralProjection>(out var projection) ? projection.state.facing == -1 : IsMirrored(obj);
+        obj.TryGetComponent<AstralProjection>(out var projection)
+            ? projection.state.facing == AstralProjectionFacing.Left
+            : IsMirrored(obj);
 
     public override void FlipGraphic(GameObject obj, bool flipped)
     {
@@ -35,5 +37,6 @@ public sealed class SetpieceObjectAstralProjection : SetpieceObjectBase
 
     public override bool IsValidOffGridType() => true;
 
-    static int Facing(bool flipped) => flipped ? -1 : 1;
+    static AstralProjectionFacing Facing(bool flipped) =>
+        flipped ? AstralProjectionFacing.Left : AstralProjectionFacing.Right;
 }

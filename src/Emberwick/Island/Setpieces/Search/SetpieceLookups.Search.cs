@@ -91,7 +91,8 @@ public sealed partial class SetpieceLookups
     HashSet<SetpieceDataConfig> FindSpawnable(SiteConfig site)
     {
         var ids = site.spawnIDs.PossibleValues().ConvertAll(id => new SetpieceID(id));
-        IEnumerable<TagSetFilterPair?> filters = site.spawnTags == null ? [null] : site.spawnTags.PossibleValues();
+        TagSetFilterPair?[] filters =
+            site.spawnTags == null ? new TagSetFilterPair?[] { null } : [.. site.spawnTags.PossibleValues()];
 
         HashSet<SetpieceDataConfig> found = [];
         foreach (var tags in filters)

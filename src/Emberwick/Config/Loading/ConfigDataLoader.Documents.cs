@@ -131,7 +131,7 @@ public partial class ConfigDataLoader
     void LoadIsland()
     {
         Read<HashSet<Vector2Int>>("setpieceAndSiteFootprintConfig", read => setpieceAndSiteFootprintConfig = read);
-        ReadGlob<SiteConfig>("sites/**", read => siteConfig = read, (site, key) => site.id = key);
+        ReadGlob<SiteConfig>("sites/**", read => siteConfig = read, (site, key) => site.id = new SiteID(key));
         setpieceDataConfig = new SetpieceDataConfigWrapper();
         LoadGlob("setpieces/**", AddSetpiece);
         Read<SetpieceVersionConfigWrapper>("setpieceVersionsConfig", read => (setpieceVersions = read).PostLoad());

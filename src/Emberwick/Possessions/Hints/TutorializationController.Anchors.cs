@@ -10,7 +10,7 @@ public partial class TutorializationController
         GameState game = GameState.Current;
         return location switch
         {
-            TutorializationLocation.Player => RunningGame.Avatar?.aboveHeadContainer,
+            TutorializationLocation.Player => RunningGame.Avatar?.aboveHeadContainer.Transform,
             TutorializationLocation.Fire => World.Instance.fire != null
                 ? World.Instance.fire.tutorializerPosition
                 : null,

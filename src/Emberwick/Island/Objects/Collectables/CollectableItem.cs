@@ -69,7 +69,15 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
             return;
 
         var states = item.EnsureState().professionStates ??= [];
-        var data = new ProfessionData(this, item.configID, config.GetName(), states, GetComponent<Appliance>());
+        var data = new ProfessionData(
+            this,
+            GetComponent<IProfessionAnimationController>(),
+            item.configID,
+            config.GetName(),
+            states,
+            null,
+            GetComponent<Appliance>()
+        );
         _professionsController.Setup(config.professions, data);
         _professionsController.RefreshRefreshableInventories(false);
     }

@@ -104,7 +104,10 @@ public sealed class GenericConditionalIsStoryChatComplete : LeafConditional
     {
         var (bearID, chatID) = (isStoryChatComplete.bearID, isStoryChatComplete.chatID);
         RequireStory(nameof(isStoryChatComplete), bearID);
-        Require.That(NPCs.GetStoryTexts(bearID).Contains(chatID), $"Bear {bearID} does not have a chat named {chatID}");
+        Require.That(
+            NPCs.GetStoryTexts(bearID).Exists(step => step.say.singleText == chatID),
+            $"Bear {bearID} does not have a chat named {chatID}"
+        );
     }
 }
 

@@ -70,7 +70,7 @@ public sealed partial class InfoPanelMultiItemUI
         if (find.itemID.IsValid)
             return Utils.FormatString($"*{find.itemID.GetItemName()}*");
         if (find.itemWithAllTags is { } tags)
-            return LocalizationUtils.GetFormattedTags(tags, onlyIncludePublic: false);
+            return LocalizationUtils.GetFormattedTags(tags.incl, onlyIncludePublic: false);
 
         Log.Error("Unknown subgoal type");
         return "";

@@ -66,7 +66,10 @@ public sealed class AllLootDataByItemID : LootGettable
                 profession.crafter?.inventory,
             };
             Add(
-                stocks.SelectMany(stock => stock.PossibleValues()).Select(ware => ware.itemId),
+                stocks
+                    .SelectMany(stock => stock ?? [])
+                    .SelectMany(entry => entry.PossibleValues())
+                    .Select(ware => ware.itemId),
                 sources => sources.professions,
                 owner
             );

@@ -6,6 +6,8 @@ public static partial class WorldSpawningController
 {
     static readonly Dictionary<ConfigID, double> timestampsOfLastConditionalChecksPerConfigID = [];
 
+    static double EndOfToday => TimeController.TimestampNextGameDay - 1;
+
     /// <summary>Starts a named spawner, counting from now, and makes its first run within the call.</summary>
     public static void StartNamedSpawner(ConfigID id, bool spawnEvenIfVisible)
     {
@@ -47,7 +49,8 @@ public static partial class WorldSpawningController
         var seen = GlobalState.spawnersSeenToday;
         foreach (var config in ConfigData.worldSpawners.Values)
         {
-            if (!seen.Add(config.id))
+            // A new game has a day change straight after its start-up, which must not double its spawners.
+            if (!seen.Add(config.id) || WasStartedToday(config.id))
                 continue;
 
             timestampsOfLastConditionalChecksPerConfigID[config.id] = TimeController.Timestamp;
@@ -97,7 +100,7 @@ public static partial class WorldSpawningController
             terrainIDs = terrainIDs,
             expireTimestamp =
                 config.expireAfter is { } lifetime ? now + DrawSeconds(lifetime)
-                : config.IsSpawnRepeating ? TimeController.TimestampNextGameDay - 1
+                : config.IsSpawnRepeating ? EndOfToday
                 : now,
             conditionalLastCheckTimestamp = now,
         };
@@ -114,6 +117,9 @@ public static partial class WorldSpawningController
         : [];
 
     static bool IsRunning(ConfigID configID) => Running.Values.Any(state => state.configID == configID);
+
+    static bool WasStartedToday(ConfigID configID) =>
+        Running.Values.Any(state => state.configID == configID && state.expireTimestamp == EndOfToday);
 
     static bool IsCheckDue(WorldSpawnerConfig config, double lastCheck, double now) =>
         now >= lastCheck + (config.conditionalsCheckFrequency?.Value.TotalSeconds ?? 0);

@@ -104,10 +104,7 @@ public sealed class GenericConditionalIsStoryChatComplete : LeafConditional
     {
         var (bearID, chatID) = (isStoryChatComplete.bearID, isStoryChatComplete.chatID);
         RequireStory(nameof(isStoryChatComplete), bearID);
-        Require.That(
-            NPCs.GetStoryTexts(bearID).Exists(step => step.say.singleText == chatID),
-            $"Bear {bearID} does not have a chat named {chatID}"
-        );
+        Require.That(NarrativeController.GetStoryChatIndex(new ConfigID(bearID), chatID) >= 0, $"Bear {bearID} does not have a chat named {chatID}");
     }
 }
 

@@ -26,7 +26,7 @@ static class ServiceScreens
         Hud.inventory.BeginMultiselect(
             new MultiselectMenuDetails(Tr._f(terms.One), Tr._f(terms.Many), slots => onChosen(slots), describe),
             Tr._f(terms.Info),
-            isDisabled
+            slot => isDisabled(slot)
         );
     }
 

@@ -62,10 +62,10 @@ public record struct TerrainCode
 }
 
 /// <summary>Puts a <see cref="TerrainCode"/> together, corner by corner.</summary>
-public struct TerrainCodeBuilder
+public struct TerrainCodeBuilder()
 {
     int _index;
-    TerrainCode _code;
+    TerrainCode _code = default;
 
     public void Append(int digit) => _code[_index++] = digit;
 

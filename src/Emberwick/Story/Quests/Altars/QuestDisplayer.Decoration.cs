@@ -29,7 +29,7 @@ public partial class QuestDisplayer
 
         if (site != null)
             SpawnDecorReplacement(site, decorSetpieceID);
-        Audio.PlayAudioEventConfig(ConfigData.audio.sfxAltarReplacement, Transform.Position);
+        Audio.Instance.PlayAudioEventConfig(ConfigData.audio.sfxAltarReplacement, new(Transform.Position));
         LetAvatarGo();
         yield return WaitFor.Seconds(DurationOf(outro));
 

@@ -1,3 +1,4 @@
 using Emberwick.Desktop;
+using Emberwick.Scenes;
 
-return DesktopApp.Run(args, start: () => Camera.CreateTilted());
+return args is [PackStep.Switch] ? PackStep.Run() : DesktopApp.Run(args, start: () => GameApp.Launch());

@@ -1,7 +1,14 @@
 using System.CommandLine;
 using Emberwick.Dev;
 
-RootCommand root = new("Tools for making Emberwick.") { BenchVerb.Create(), SheetVerb.Create() };
+RootCommand root = new("Tools for making Emberwick.")
+{
+    ValidateVerb.Create(),
+    PackVerb.Create(),
+    PlayVerb.Create(),
+    BenchVerb.Create(),
+    SheetVerb.Create(),
+};
 
 var parsed = root.Parse(args);
 var exitCode = parsed.Invoke();

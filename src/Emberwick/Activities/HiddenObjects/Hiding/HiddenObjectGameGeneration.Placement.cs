@@ -173,7 +173,11 @@ public sealed partial class HiddenObjectGameGeneration
 
     void PlaceSkippingTarget(string kind, HiddenObjectQuestSource source)
     {
-        var target = StoneSkippingTarget.InstantiateInWorld(kind, new ConfigID(state.itemConfigID), (Vector3)source.position);
+        var target = StoneSkippingTarget.InstantiateInWorld(
+            new ConfigID(kind),
+            state.itemConfigID,
+            (Vector3)source.position
+        );
         if (target == null)
             return;
 

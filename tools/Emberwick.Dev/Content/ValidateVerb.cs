@@ -1,0 +1,24 @@
+using System.CommandLine;
+
+namespace Emberwick.Dev;
+
+/// <summary>Checks all content, and prints a line for each fault.</summary>
+static class ValidateVerb
+{
+    public static Command Create()
+    {
+        Command command = new("validate", "Checks all content.");
+        command.SetAction(_ => Run());
+        return command;
+    }
+
+    static int Run()
+    {
+        using var runtime = Runtime.Start(new HeadlessHost());
+        GameApp.Install();
+        List<DocFault> faults = [.. ContentValidator.Run(), .. Rigs.Validate(), .. SoundSystem.Library.Faults];
+        foreach (var fault in faults.Distinct())
+            Console.WriteLine(fault);
+        return faults.Count == 0 ? 0 : 1;
+    }
+}

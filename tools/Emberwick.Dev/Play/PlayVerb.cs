@@ -1,0 +1,90 @@
+using System.CommandLine;
+using System.Diagnostics;
+
+namespace Emberwick.Dev;
+
+/// <summary>Plays a scenario. Every "restart" goes on in a new process, so nothing static survives it.</summary>
+static class PlayVerb
+{
+    public static Command Create()
+    {
+        Argument<string> file = new("file") { Description = "The scenario, or - for standard input." };
+        Option<string> dataDir = new("--data-dir")
+        {
+            Description = "Where saves and logs go; a temporary folder by default.",
+        };
+        Option<int> skip = new("--skip") { Hidden = true };
+        Command command = new("play", "Plays a scenario without a window.") { file, dataDir, skip };
+        command.SetAction(parsed =>
+            Run(parsed.GetRequiredValue(file), parsed.GetValue(dataDir), parsed.GetValue(skip))
+        );
+        return command;
+    }
+
+    static int Run(string file, string? dataFolder, int skip)
+    {
+        var scratch = Directory.CreateTempSubdirectory("emberwick-").FullName;
+        try
+        {
+            if (file == "-")
+                File.WriteAllText(file = Path.Combine(scratch, "input.play"), Console.In.ReadToEnd());
+            return Play(file, dataFolder ?? Path.Combine(scratch, "data"), skip);
+        }
+        catch (Exception exception) when (exception is IOException or StepFailure)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return 1;
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    static int Play(string file, string dataFolder, int skip)
+    {
+        var steps = Scenario.Read(file);
+        using var game = new Playthrough(dataFolder);
+        var player = new StepPlayer(game, Console.Out);
+        foreach (var (index, step) in steps.Index().Skip(skip))
+        {
+            try
+            {
+                if (step.Verb == "restart")
+                {
+                    game.Close();
+                    return Resume(file, dataFolder, index + 1);
+                }
+                player.Play(step);
+            }
+            catch (StepFailure failure)
+            {
+                Report(file, step, failure);
+                return 1;
+            }
+        }
+        game.Close();
+        return 0;
+    }
+
+    static int Resume(string file, string dataFolder, int skip)
+    {
+        using var next = Process.Start(
+            "dotnet",
+            [typeof(PlayVerb).Assembly.Location, "play", file, "--data-dir", dataFolder, "--skip", $"{skip}"]
+        );
+        next.WaitForExit();
+        return next.ExitCode;
+    }
+
+    static void Report(string file, Step step, StepFailure failure)
+    {
+        Console.WriteLine($"{step.Origin}: {step.Line}: {failure.Message}");
+        if (!Runtime.IsRunning)
+            return;
+        var picture = Path.Combine("out", $"{Path.GetFileNameWithoutExtension(file)}-failed.png");
+        ScreenCapture.Save(picture);
+        Console.WriteLine($"The screen, also in {picture}:");
+        Sight.Describe(Console.Out);
+    }
+}

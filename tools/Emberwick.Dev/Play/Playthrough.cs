@@ -1,0 +1,128 @@
+using System.Globalization;
+using Emberwick.Desktop;
+
+namespace Emberwick.Dev;
+
+/// <summary>One run of the real game without a window, with a hand on its mouse, keys and pad.</summary>
+sealed class Playthrough : IDisposable
+{
+    public const float PatienceSeconds = 30f;
+
+    /// <summary>Keeps the virtual date beside the saves, so that the next run on the folder goes on from it.</summary>
+    const string CalendarFile = "scenario-date.txt";
+
+    readonly Runtime runtime;
+    readonly LogFile logFile;
+    readonly List<LogEntry> faults = [];
+
+    public Playthrough(string dataFolder)
+    {
+        Host = OffscreenDisplay.NewHost(dataFolder);
+        if (File.Exists(CalendarPath))
+            Host.UtcNow = DateTime.Parse(File.ReadAllText(CalendarPath), null, DateTimeStyles.RoundtripKind);
+
+        logFile = new LogFile(Path.Combine(dataFolder, "emberwick.log"));
+        Log.Written += Record;
+        runtime = Runtime.Start(Host);
+        Dice.Seed(1);
+        GameApp.Launch();
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Faults whose message contains one of these are part of the story being played.</summary>
+    public List<string> ExpectedFaults { get; } = [];
+
+    string CalendarPath => Path.Combine(Host.DataFolder, CalendarFile);
+
+    public void Step()
+    {
+        runtime.Step();
+        ThrowOnFault();
+    }
+
+    public void Wait(double seconds)
+    {
+        for (var end = Time.UnscaledNowExact + seconds; Time.UnscaledNowExact < end; )
+            Step();
+    }
+
+    /// <summary>Lets the game run until the condition holds; false if it never does.</summary>
+    public bool WaitUntil(Func<bool> condition, float seconds = PatienceSeconds)
+    {
+        for (var end = Time.UnscaledNowExact + seconds; !condition(); Wait(0.1))
+            if (Time.UnscaledNowExact >= end)
+                return false;
+        return true;
+    }
+
+    public void Send(HostEvent hostEvent)
+    {
+        Host.Send(hostEvent);
+        Step();
+    }
+
+    public void Click(Vector2 point, PointerButton button = PointerButton.Left)
+    {
+        Send(HostEvent.ForMove(point));
+        Press(isDown => HostEvent.ForButton(point, isDown, button));
+    }
+
+    public void Drag(Vector2 from, Vector2 to, bool release = true)
+    {
+        const int strokes = 20;
+        Send(HostEvent.ForMove(from));
+        Send(HostEvent.ForButton(from, isDown: true));
+        for (var i = 1; i <= strokes; i++)
+            Send(HostEvent.ForMove(Vector2.Lerp(from, to, i / (float)strokes)));
+        Wait(0.1);
+        if (release)
+            Send(HostEvent.ForButton(to, isDown: false));
+    }
+
+    /// <summary>Sends a button's press, holds it, and sends its release.</summary>
+    public void Press(Func<bool, HostEvent> button, float seconds = 0.03f)
+    {
+        Send(button(true));
+        Wait(seconds);
+        Send(button(false));
+    }
+
+    /// <summary>Closes the window as a person would, which lets the game save.</summary>
+    public void Close()
+    {
+        Send(new HostEvent(HostEventKind.Close));
+        WaitUntil(() => Application.IsQuitRequested);
+        Dispose();
+        ThrowOnFault();
+    }
+
+    public void Dispose()
+    {
+        if (!Runtime.IsRunning)
+            return;
+        File.WriteAllText(CalendarPath, Host.UtcNow.ToString("o"));
+        runtime.Dispose();
+        Log.Written -= Record;
+        logFile.Dispose();
+    }
+
+    void Record(LogEntry entry)
+    {
+        if (entry.IsFault && !ExpectedFaults.Exists(entry.Message.Contains))
+            lock (faults)
+                faults.Add(entry);
+    }
+
+    void ThrowOnFault()
+    {
+        lock (faults)
+        {
+            if (faults.Count == 0)
+                return;
+            var report = string.Join('\n', faults.DistinctBy(fault => fault.Message).Take(8));
+            faults.Clear();
+            throw new StepFailure($"the log has faults:\n{report}");
+        }
+    }
+}

@@ -1,0 +1,119 @@
+namespace Emberwick.Dev;
+
+/// <summary>Finds things the way a person would: by the words on them, or by what they are.</summary>
+static class Sight
+{
+    /// <summary>Whether the words can be read anywhere, or something by that name is in view.</summary>
+    public static bool Shows(string target) =>
+        VisibleUI.List().Exists(element => IsNamed(element, target) || Mentions(element, target))
+        || Things(target).Any(thing => ClickPoint(thing) is not null);
+
+    /// <summary>
+    /// Where to click. A control that says exactly this wins, then anything of that name, then a control or a label
+    /// that mentions it. "name#2" takes the second match.
+    /// </summary>
+    public static Vector2? Locate(string target)
+    {
+        var (name, index) =
+            target.Split('#') is [var stem, var number] && int.TryParse(number, out var n)
+                ? (stem, n - 1)
+                : (target, 0);
+        var elements = VisibleUI
+            .List()
+            .Where(element => !element.IsCovered && element.Control is not { IsInteractable: false })
+            .Reverse()
+            .ToList();
+        var controls = elements.Where(element => element.Control is not null).ToList();
+        IEnumerable<Vector2>[] candidates =
+        [
+            Centers(controls.Where(control => control.Text.Equals(name, StringComparison.OrdinalIgnoreCase))),
+            Centers(controls.Where(control => IsNamed(control, name))),
+            Things(name).Select(ClickPoint).OfType<Vector2>(),
+            NamedPanels(name),
+            Centers(controls.Where(control => Mentions(control, name))),
+            Centers(elements.Where(element => Mentions(element, name))),
+        ];
+        return candidates.Select(points => points.ToList()).FirstOrDefault(points => points.Count > index)?[index];
+
+        static IEnumerable<Vector2> Centers(IEnumerable<VisibleElement> found) =>
+            found.Reverse().Select(element => element.ScreenRect.Center);
+    }
+
+    /// <summary>The island's things with this item id, character id or object name, nearest to the avatar first.</summary>
+    public static IEnumerable<InteractableObject> Things(string? name = null) =>
+        Main.IsReadyAndRunning
+            ? Objects
+                .FindAll<InteractableObject>()
+                .Where(thing => name is null || NameOf(thing) == name || thing.GameObject.Name == name)
+                .OrderBy(thing =>
+                    Vector2.Distance(thing.Transform.Position, Main.Instance.avatarController.Transform.Position)
+                )
+            : [];
+
+    /// <summary>Prints what is on the screen, with positions from the top left.</summary>
+    public static void Describe(TextWriter output)
+    {
+        foreach (var element in VisibleUI.List())
+        {
+            var kind =
+                element.Control is null ? "text"
+                : element.Control.IsInteractable ? "button"
+                : "disabled";
+            if (element.Control is not null || element.Object.GetComponentInParent<Selectable>() is null)
+                Print(
+                    kind,
+                    element.ScreenRect.Center,
+                    $"{element.Object.Name} \"{element.Text.ReplaceLineEndings(" ")}\""
+                );
+        }
+        foreach (var thing in Things())
+            if (ClickPoint(thing) is { } point)
+                Print("thing", point, NameOf(thing));
+
+        void Print(string kind, Vector2 point, string what) =>
+            output.WriteLine($"  {kind, -8} {point.x, 4:0} {Screen.Height - point.y, 4:0}  {what}");
+    }
+
+    /// <summary>The middle of a thing's tap target, if that is in view and clear of the interface.</summary>
+    public static Vector2? ClickPoint(InteractableObject thing)
+    {
+        var colliders = thing.GetComponentsInChildren<Collider2D>();
+        var target =
+            colliders.Find(collider => collider.GameObject.Layer == PhysicsLayers.NumberOf("UI"))
+            ?? colliders.FirstOrDefault();
+        return ClearScreenPoint(target?.Bounds.center ?? thing.Transform.Position);
+    }
+
+    public static Vector2? ClearScreenPoint(Vector3 world)
+    {
+        Vector2 point = Camera.Main!.WorldToScreenPoint(world);
+        return Screen.SafeArea.Inflated(-8f).Contains(point) && EventSystem.Raycast(point) == null ? point : null;
+    }
+
+    static string NameOf(InteractableObject thing) =>
+        thing switch
+        {
+            CollectableItem { item: { } item } => item.configID.Value,
+            Spirit spirit => spirit.characterConfigID.Value,
+            Fire => "fire",
+            _ => thing.GameObject.Name,
+        };
+
+    static IEnumerable<Vector2> NamedPanels(string name) =>
+        Objects
+            .FindAll<RectTransform>()
+            .Where(rect => rect.GameObject.Name == name)
+            .Select(rect => VisibleUI.VisibleRect(rect)?.Center)
+            .OfType<Vector2>();
+
+    /// <summary>A control also goes by the sprites on it, so that an item's slot answers to the item's id.</summary>
+    static bool IsNamed(VisibleElement element, string name) =>
+        element.Object.Name == name
+        || element.Control is not null
+            && element
+                .Object.GetComponentsInChildren<Image>()
+                .Exists(image => image.Enabled && image.Sprite?.Name == name);
+
+    static bool Mentions(VisibleElement element, string words) =>
+        element.Text.Contains(words, StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,173 @@
+namespace Emberwick.Dev;
+
+/// <summary>Carries out the steps of a scenario. docs/scenarios.md describes them.</summary>
+sealed partial class StepPlayer(Playthrough game, TextWriter output)
+{
+    public void Play(Step step)
+    {
+        var words = new WordReader(step);
+        Action<WordReader> perform = step.Verb switch
+        {
+            "click" => Click,
+            "rightclick" => RightClick,
+            "doubleclick" => DoubleClick,
+            "hover" => Hover,
+            "drag" => Drag,
+            "wheel" => Wheel,
+            "key" or "hold" => PressKey,
+            "type" => Type,
+            "pad" => PressPad,
+            "stick" => TiltStick,
+            "walk" => Walk,
+            "talk" => Talk,
+            "wait" => Wait,
+            "clock" => MoveClock,
+            "size" => Resize,
+            "until" => Until,
+            "absent" => Absent,
+            "state" => State,
+            "allow" => AllowFault,
+            "shot" => Shot,
+            "look" => Look,
+            _ => throw new StepFailure($"there is no step called {step.Verb}"),
+        };
+        perform(words);
+        if (words.HasMore)
+            throw new StepFailure($"did not expect {words.Text()}");
+    }
+
+    void Click(WordReader words)
+    {
+        game.Click(Aim(words));
+        Settle();
+    }
+
+    void RightClick(WordReader words)
+    {
+        game.Click(Aim(words), PointerButton.Right);
+        Settle();
+    }
+
+    void DoubleClick(WordReader words)
+    {
+        var point = Aim(words);
+        game.Click(point);
+        game.Click(point);
+        Settle();
+    }
+
+    void Hover(WordReader words) => game.Send(HostEvent.ForMove(Aim(words)));
+
+    void Drag(WordReader words)
+    {
+        game.Drag(Aim(words), Aim(words));
+        Settle();
+    }
+
+    void Wheel(WordReader words) => game.Send(HostEvent.ForWheel(words.Number()));
+
+    void PressKey(WordReader words)
+    {
+        var key = words.Choice<Key>();
+        game.Press(isDown => HostEvent.ForKey(key, isDown), words.NumberOr(0.03f));
+        Settle();
+    }
+
+    void Type(WordReader words) => game.Send(HostEvent.ForText(words.Text()));
+
+    void PressPad(WordReader words)
+    {
+        var button = words.Choice<PadButton>();
+        PlugPadIn();
+        game.Press(isDown => HostEvent.ForPad(button, isDown), words.NumberOr(0.03f));
+        Settle();
+    }
+
+    void TiltStick(WordReader words)
+    {
+        var (axis, tilt) = (words.Choice<PadAxis>(), words.Number());
+        PlugPadIn();
+        game.Press(isDown => HostEvent.ForPad(axis, isDown ? tilt : 0f), words.Number());
+    }
+
+    void Wait(WordReader words) => game.Wait(words.Number());
+
+    /// <summary>As if the machine had slept: the game looks at the date again when it gets the focus back.</summary>
+    void MoveClock(WordReader words)
+    {
+        game.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
+        game.Host.UtcNow += words.Span();
+        game.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
+    }
+
+    void Resize(WordReader words)
+    {
+        game.Host.ScreenSize = new((int)words.Number(), (int)words.Number());
+        game.Send(new HostEvent(HostEventKind.Resize));
+        Settle();
+    }
+
+    void Until(WordReader words)
+    {
+        var target = words.Text();
+        if (!game.WaitUntil(() => Sight.Shows(target), words.NumberOr(Playthrough.PatienceSeconds)))
+            throw new StepFailure($"\"{target}\" never showed");
+    }
+
+    void Absent(WordReader words)
+    {
+        var target = words.Text();
+        if (!game.WaitUntil(() => !Sight.Shows(target), words.NumberOr(Playthrough.PatienceSeconds)))
+            throw new StepFailure($"\"{target}\" never went away");
+    }
+
+    void State(WordReader words)
+    {
+        var path = words.Text();
+        if (!words.HasMore)
+        {
+            output.WriteLine($"{path} = {StateProbe.Read(path)}");
+            return;
+        }
+
+        var (comparison, expected) = (words.Text(), words.Text());
+        if (!game.WaitUntil(() => StateProbe.Holds(StateProbe.Read(path), comparison, expected)))
+            throw new StepFailure($"{path} is {StateProbe.Read(path)}");
+    }
+
+    void AllowFault(WordReader words) => game.ExpectedFaults.Add(words.Text());
+
+    void Shot(WordReader words) => ScreenCapture.Save(words.Text());
+
+    void Look(WordReader words)
+    {
+        output.WriteLine($"At {Time.UnscaledNow:0.0} s:");
+        Sight.Describe(output);
+    }
+
+    /// <summary>Reads a target. A named one is waited for, until it is there and has stopped moving.</summary>
+    Vector2 Aim(WordReader words)
+    {
+        if (!words.NextIsQuoted)
+            return new(words.Number(), Screen.Height - words.Number());
+
+        var target = words.Text();
+        Vector2? before = null;
+        Vector2? now = null;
+        game.WaitUntil(() =>
+        {
+            (before, now) = (now, Sight.Locate(target));
+            return (now - before)?.Magnitude < 4f;
+        });
+        return now ?? throw new StepFailure($"\"{target}\" is nowhere to be clicked");
+    }
+
+    /// <summary>A person's pause, long enough that two clicks in a row are not a double click.</summary>
+    void Settle() => game.Wait(0.5);
+
+    void PlugPadIn()
+    {
+        if (InputSystem.Gamepad is null)
+            game.Send(new HostEvent(HostEventKind.PadConnected));
+    }
+}

@@ -9,7 +9,7 @@ public abstract class InputRig : IDisposable
 
     protected InputRig()
     {
-        runtime = Runtime.Start(host);
+        runtime = TestEngine.Start(host);
         input = InputActionsController.Build();
         CoreInput.Build();
         runtime.Step();

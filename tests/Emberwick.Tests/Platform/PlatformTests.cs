@@ -2,7 +2,7 @@ namespace Emberwick.Tests;
 
 public sealed class PlatformTests : IDisposable
 {
-    readonly Runtime runtime = Runtime.Start(new HeadlessHost());
+    readonly Runtime runtime = TestEngine.Start();
     readonly GamePlatform platform;
 
     public PlatformTests()

@@ -32,7 +32,7 @@ public sealed class ClothingTests : IDisposable
 
         Outfit.PreviewClothingItem(New("cap"));
         Assert.Equal(["cap"], Headwear);
-        Assert.DoesNotContain("cap", Outfit.ToNetwork().slots.Values);
+        Assert.DoesNotContain("cap", Outfit.ToNetwork().slots!.Values);
 
         Outfit.ClearPreviewClothing();
         Assert.Equal(["cowl"], Headwear);

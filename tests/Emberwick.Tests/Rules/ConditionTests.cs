@@ -66,6 +66,50 @@ public class ConditionTests
     }
 
     [Fact]
+    public void A_companion_condition_answers_for_whichever_companion_is_asked_about()
+    {
+        using var game = new BareGame();
+        TerrainManager.currentTerrainID = GameState.INITIAL_TERRAIN_ID;
+        var isWild = Read("companionWild: true");
+
+        Assert.Equal((true, false), (IsWild("stoat", isOwned: false), IsWild("otter", isOwned: true)));
+
+        bool IsWild(string kind, bool isOwned)
+        {
+            var companion = new CompanionPersistedState { configId = new ConfigID(kind), isPlayerOwned = isOwned };
+            game.State.companionStates.current.Add(InstanceID.New(kind), companion);
+            return isWild.IsTrue(new GenericConditionalContext { configID = companion.configId });
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 4, 0.5f)]
+    [InlineData(true, 1, 1f)] // over the limit
+    [InlineData(false, 4, 1f)]
+    [InlineData(false, 1, 0f)]
+    public void Progress_towards_a_full_pasture_stays_between_none_and_all(bool wantsFull, int limit, float factor)
+    {
+        using var game = new BareGame();
+        ConfigData.general.totalAnimalsPlacedLimit = limit;
+        for (int i = 0; i < 2; i++)
+            game.State.AnimalsByID.GetElementsForTerrain("Pasture")
+                .Add(InstanceID.New("animal"), new(new ConfigID("hen")));
+
+        Assert.Equal(
+            factor,
+            new GenericConditionalAnimalsPlacedMaxed { animalsPlacedMaxed = wantsFull }.GetCompletionFactor()
+        );
+    }
+
+    [Fact]
+    public void A_storage_that_does_not_exist_is_refused()
+    {
+        using var game = TestGame.LoadConfig();
+        var condition = Read("storageProgressionLevel: { storageName: attic, level: { min: 1 } }");
+        Assert.Contains("attic", Assert.Throws<ConfigException>(condition.Validate).Message);
+    }
+
+    [Fact]
     public void A_visitor_rewrites_what_it_meets_and_knows_where_it_is()
     {
         var pair = new NAreTrue { conditionals = [Read("stringCompare: { first: a, second: b }")] };

@@ -4,7 +4,7 @@ public sealed class FileSaveServiceTests : IDisposable
 {
     const string Key = "ash.island";
 
-    readonly Runtime runtime = Runtime.Start(new HeadlessHost());
+    readonly Runtime runtime = TestEngine.Start();
     readonly FileSaveService service = new();
 
     public void Dispose() => runtime.Dispose();

@@ -119,7 +119,7 @@ public sealed class GameStateTests : IDisposable
         {
             harvestable = new() { hasLoot = true },
             applianceStatus = new() { jobTimer = new() { expirationDate = 1.5 } },
-            instanceLootRewards = [LootSystem.MakeRewardSingleItem("twig", 2)],
+            instanceLootRewards = [LootSystem.MakeRewardSingleItem(new ConfigID("twig"), 2)],
         };
         state.ItemsOnGroundData.EnsureTerrainIDInitialized("Elsewhere").Add(lying);
 

@@ -97,7 +97,7 @@ public sealed class BareGame : IDisposable
 
     void NoteError(LogEntry entry)
     {
-        if (entry.Kind is LogKind.Error or LogKind.Exception)
+        if (entry.IsFault)
             Errors.Add(entry.Message);
     }
 }

@@ -17,6 +17,14 @@ public static class IslandPlay
         }
     }
 
+    public static void Press(this TestGame game, Key key)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(key, true));
+        host.Send(HostEvent.ForKey(key, false));
+        game.Step(0.05);
+    }
+
     /// <summary>The buttons under the line that is showing.</summary>
     public static List<Button> Answers() =>
         GameUI.Instance.dialogPopup.GetComponentsInChildren<DialogButton>().ConvertAll<Button>(choice => choice.button);

@@ -10,7 +10,7 @@ public sealed class TestGame : IDisposable
 
     TestGame()
     {
-        runtime = Runtime.Start(new HeadlessHost());
+        runtime = TestEngine.Start();
         Dice.Seed(1);
         GameApp.Install(main => main.SKIP_TUTORIAL = true);
         ConfigDataLoader.UseYamlSources();
@@ -57,6 +57,13 @@ public sealed class TestGame : IDisposable
         }
     }
 
+    /// <summary>Moves the game's clock, as leaving the window open for that long would.</summary>
+    public void Skip(TimeSpan time)
+    {
+        TimeController.Instance.JumpTo(TimeController.Now + time);
+        Step(0.1);
+    }
+
     public void Dispose()
     {
         Log.Written -= NoteFault;
@@ -80,7 +87,7 @@ public sealed class TestGame : IDisposable
 
     void NoteFault(LogEntry entry)
     {
-        if (entry.Kind is LogKind.Error or LogKind.Exception)
+        if (entry.IsFault)
             faults.Add(entry.ToString());
     }
 

@@ -9,7 +9,7 @@ public class KitTests
     [InlineData(2560, 1080)]
     public void An_overfull_window_stays_on_the_screen_with_its_buttons_in_reach(int width, int height)
     {
-        using var runtime = Runtime.Start(new HeadlessHost { ScreenSize = new Vector2Int(width, height) });
+        using var runtime = TestEngine.Start(new HeadlessHost { ScreenSize = new Vector2Int(width, height) });
         var speech = Label(text: string.Join(' ', Enumerable.Repeat("lantern", 60)));
         var list = Scroll(Grid(0, [.. Enumerable.Range(0, 400).Select(_ => Slot())]));
         var done = PillButton("Done");

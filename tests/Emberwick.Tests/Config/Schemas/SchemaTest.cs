@@ -3,7 +3,7 @@ namespace Emberwick.Tests.Config;
 /// <summary>A fresh engine and a nearly empty registry, for a test to fill with the few entries that it needs.</summary>
 public abstract class SchemaTest : IDisposable
 {
-    readonly Runtime runtime = Runtime.Start(new HeadlessHost());
+    readonly Runtime runtime = TestEngine.Start();
 
     protected SchemaTest()
     {

@@ -5,7 +5,7 @@ public abstract class BareEngineTest : IDisposable
 {
     protected BareEngineTest()
     {
-        Runtime = Runtime.Start(Host);
+        Runtime = TestEngine.Start(Host);
         Log.Written += Entries.Add;
     }
 

@@ -1,0 +1,130 @@
+using System.Collections;
+
+namespace Emberwick.Tests;
+
+/// <summary>What becomes of the stored save when the store behind it misbehaves.</summary>
+public sealed class SavePersistenceTests : BareEngineTest
+{
+    const string Key = SaveUtils.DEFAULT_SAVE_ID;
+
+    readonly FlakyStore store = new();
+
+    public SavePersistenceTests()
+    {
+        GameApp.Install();
+        ConfigDataLoader.UseYamlSources();
+        PermanentScripts.Spawn();
+        PopUpDialog.Build();
+        while (!InitConfigLoader.isLoaded || !Saves.HasListedSlots || IsReadingDocuments)
+            Runtime.Step();
+        GamePlatform.Instance.SaveService = store;
+    }
+
+    static SavePersistenceManager Saves => SavePersistenceManager.Instance;
+
+    static bool IsReadingDocuments => InitConfigLoader.startedFullLoading && !InitConfigLoader.isFullLoadingComplete;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_write_is_reported_and_the_next_one_tries_again(bool throws)
+    {
+        List<bool> outcomes = [];
+        (store.IsBroken, store.Throws) = (true, throws);
+        Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION), outcomes.Add));
+        Assert.NotEmpty(TakeFaults());
+        Assert.False(Saves.IsSaveWriteInProgress);
+
+        store.IsBroken = false;
+        Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION), outcomes.Add));
+        Assert.Equal([false, true], outcomes);
+    }
+
+    [Fact]
+    public void A_failed_listing_is_not_taken_for_an_empty_one()
+    {
+        (Saves.cachedSaveSlotIds, store.IsBroken) = (null, true);
+        Run(Saves.Refresh());
+
+        Assert.NotEmpty(TakeFaults());
+        Assert.False(Saves.HasListedSlots);
+    }
+
+    [Fact]
+    public void A_deleted_save_no_longer_stands_in_the_way()
+    {
+        store.Blob = SaveOfVersion(GameState.CURRENT_VERSION + 1);
+        Run(Saves.Refresh());
+        Assert.True(SaveUtils.IsSaveTooNew(Saves.GetSaveSlotData()));
+
+        Run(Saves.DeletingSave());
+        Assert.Equal((false, null), (Saves.SaveExists(), Saves.GetSaveSlotData()));
+    }
+
+    [Fact]
+    public void An_old_save_file_goes_only_once_it_is_stored_and_keeps_its_version()
+    {
+        byte[] old = SaveOfVersion(GameState.CURRENT_VERSION - 1);
+        AtomicFileWriter.WriteFile(Key, old);
+        store.IsBroken = true;
+        Run(Saves.MigrateFromOldSaveSystem());
+        Assert.NotEmpty(TakeFaults());
+        Assert.NotNull(AtomicFileWriter.PathOfFirstAvailableSave(Key));
+
+        store.IsBroken = false;
+        Run(Saves.MigrateFromOldSaveSystem());
+        Assert.Equal(old, store.Blob);
+        Assert.Null(AtomicFileWriter.PathOfFirstAvailableSave(Key));
+    }
+
+    static byte[] SaveOfVersion(int version) => SaveFormat.Wrap("{}", obfuscate: false, zip: true, version);
+
+    void Run(IEnumerator work)
+    {
+        bool isDone = false;
+        Saves.StartRoutine(ToTheEnd());
+        for (int frame = 0; !isDone; frame++)
+        {
+            Assert.True(frame < 5000, "It never finished.");
+            Runtime.Step();
+        }
+
+        IEnumerator ToTheEnd()
+        {
+            yield return work;
+            isDone = true;
+        }
+    }
+
+    sealed class FlakyStore : ISaveService
+    {
+        public byte[]? Blob { get; set; }
+        public bool IsBroken { get; set; }
+        public bool Throws { get; set; }
+
+        public Task<CSDKSlotIdsResult> GetSlotIds() =>
+            Task.FromResult(
+                new CSDKSlotIdsResult
+                {
+                    ErrorCode = IsBroken ? CSDKResult.UnknownError : 0,
+                    Slots = Blob is null ? [] : [Key],
+                }
+            );
+
+        public Task<CSDKResult> Read(string blobName) =>
+            Task.FromResult(new CSDKResult { BlobData = new() { Blob = Blob } });
+
+        public Task<CSDKResult> Write(string blobName, byte[]? data)
+        {
+            if (!IsBroken)
+                Blob = data;
+            else if (Throws)
+                throw new IOException("The disk is full.");
+            return Task.FromResult(new CSDKResult { ErrorCode = IsBroken ? CSDKResult.UnknownError : 0 });
+        }
+
+        public Task<CSDKResult> Delete(string key) => Write(key, null);
+
+        public Task<CSDKResult> ResolveConflict(string key, bool keepLocal) => Read(key);
+    }
+}

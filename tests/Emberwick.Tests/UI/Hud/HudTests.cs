@@ -1,0 +1,137 @@
+using static Emberwick.UI.GameUI;
+
+namespace Emberwick.Tests;
+
+public sealed class HudTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static GameUI Hud => GameUI.Instance;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void An_element_comes_back_only_when_everyone_who_hid_it_has_let_go()
+    {
+        const HideableHUDElements Clock = HideableHUDElements.DateAndTime;
+        var group = Hud.GetHudElementLocation(Clock)!.RequireComponent<CanvasGroup>();
+        Hud.SetHUDElementVisibility(false, Clock);
+        Hud.SetHUDElementVisibility(false, HideableHUDElements.All);
+
+        Hud.SetHUDElementVisibility(true, HideableHUDElements.All);
+        game.Step(0.1);
+        Assert.Equal((0f, false), (group.Alpha, group.BlocksRaycasts));
+        Assert.True(Hud.AreHUDElementsVisible(HideableHUDElements.BottomLeftGroup));
+
+        Hud.StartRoutine(Hud.EnsureTempVisibility(Clock, 1));
+        game.Step(0.5);
+        Assert.Equal(1, group.Alpha);
+        game.Step(1);
+        Assert.Equal(0, group.Alpha);
+
+        Hud.SetHUDElementVisibility(true, Clock);
+        game.Step(0.1);
+        Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
+    }
+
+    [Fact]
+    public void The_hud_returns_when_the_collections_are_closed_by_another_menu()
+    {
+        Hud.ShowCollectionItemsMenu();
+        game.Step(0.2);
+        Assert.False(Hud.AreHUDElementsVisible(HideableHUDElements.OptionsButton));
+
+        Hud.CloseAllOther(null);
+        game.Step(0.5);
+        Assert.True(Hud.AreHUDElementsVisible(HideableHUDElements.All));
+    }
+
+    [Fact]
+    public void Toasts_take_turns_and_hurry_while_others_wait()
+    {
+        List<(string Text, float At)> shown = [];
+        Hud.HideText();
+        foreach (string text in new[] { "one", "two", "three" })
+            Hud.ShowText(text, onShow: () => shown.Add((Hud.bottomTextWithSlots.text.Text, Time.Now)));
+        Assert.Single(shown);
+
+        game.StepUntil(() => shown.Count == 3);
+
+        var toast = ConfigData.general.toastConfigs[nameof(BottomTextType.NEUTRAL)];
+        Assert.Equal(["one", "two", "three"], shown.Select(entry => entry.Text));
+        Assert.Equal(toast.durationInSeconds + toast.secondsToFadeOut, shown[1].At - shown[0].At, 0.1f);
+        Assert.Equal(toast.durationInSeconds / 2 + toast.secondsToFadeOut, shown[2].At - shown[1].At, 0.1f);
+    }
+
+    [Fact]
+    public void An_urgent_toast_drops_those_that_wait_and_a_click_sends_it_off()
+    {
+        Hud.ShowText("one");
+        Hud.ShowText("two");
+        Hud.ShowTextNoQueue("now");
+        game.Step(0.5);
+        Assert.Equal("now", Hud.bottomTextWithSlots.text.Text);
+
+        Hud.bottomTextWithSlots.root.RequireComponent<Button>().Press();
+        game.Step(1);
+        Assert.False(Hud.bottomTextWithSlots.IsShowing());
+    }
+
+    [Fact]
+    public void A_fade_to_white_is_gradual()
+    {
+        var sheet = Hud.Transform.Find("Fade")!.RequireComponent<Image>();
+        Hud.StartRoutine(Hud.CoRoFadeToWhite(1));
+        game.Step(0.5);
+        Assert.InRange(sheet.Color.a, 0.05f, 0.95f);
+        game.Step(0.6);
+        Assert.Equal(1, sheet.Color.a);
+    }
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]
+    public void A_hotkey_runs_only_an_action_that_is_enabled_and_on_show(bool enabled, bool fadedOut, int runs)
+    {
+        int ran = 0;
+        var info = new InspectInfo("stone", "Stone", "Grey.", null, null, SpriteInfo.Invalid);
+        var hotkey = Main.Instance.inputActionsController.controls.Player.ToggleQuestLog;
+        info.actions.Add(new("Kick", () => ran++, keyboardInputTrigger: hotkey, interactable: enabled));
+        game.Press(Key.F9);
+        Hud.groundInspect.DisplayThis(info, new DisplayPosition(new Vector3(600, 500, 0), Vector2.Zero, 0));
+        if (fadedOut)
+            Hud.groundInspect.Dismiss(0.2f);
+        game.Step(0.5);
+        Assert.Equal(!fadedOut, Hud.groundInspect.IsDisplayOn("stone"));
+
+        game.Press(Key.Q);
+        Assert.Equal(runs, ran);
+    }
+
+    [Fact]
+    public void Tapping_a_second_pin_shows_it_and_tapping_it_again_hides_it()
+    {
+        var log = Hud.questList;
+        Pin first = new("first"),
+            second = new("second");
+        log.AddQuest(first);
+        log.AddQuest(second);
+
+        Assert.Equal((true, true, false), (Tap(first), Tap(second), Tap(second)));
+
+        bool Tap(Pin pin)
+        {
+            log.OnClick(log.GetButtonTransform(pin.key).RequireComponent<QuestElement>(), 1);
+            game.Step(0.3);
+            return log.questInfoPanel.PanelDisplayer.IsDisplayOn();
+        }
+    }
+
+    sealed class Pin : PinnedGoal
+    {
+        public Pin(string name) => (key, givenBy) = (name, new ConfigID("avatar"));
+
+        public override string GetGoalsAsText(bool includeProgress) => key;
+    }
+}

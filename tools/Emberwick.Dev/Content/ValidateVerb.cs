@@ -17,8 +17,11 @@ static class ValidateVerb
         using var runtime = Runtime.Start(new HeadlessHost());
         GameApp.Install();
         List<DocFault> faults = [.. ContentValidator.Run(), .. Rigs.Validate(), .. SoundSystem.Library.Faults];
+
+        // The build copies the content beside the program; name the originals.
+        var copies = Path.GetRelativePath(".", AppContext.BaseDirectory).TrimEnd('/') + "/";
         foreach (var fault in faults.Distinct())
-            Console.WriteLine(fault);
+            Console.WriteLine(fault.ToString().Replace(copies, ""));
         return faults.Count == 0 ? 0 : 1;
     }
 }

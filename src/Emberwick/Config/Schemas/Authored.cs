@@ -27,8 +27,11 @@ public static class Authored
 
     public static bool HasListedLUT(string name) => ConfigData.luts.LUTs.Contains(name);
 
-    public static bool HasInputAction(string map, string action) =>
-        new EmberwickInputActions().FindAction($"{map}/{action}") != null;
+    public static bool HasInputAction(string map, string action)
+    {
+        using var controls = new EmberwickInputActions();
+        return controls.FindAction($"{map}.{action}") != null;
+    }
 
     /// <summary>The template's sleeping instance, to read components from.</summary>
     public static GameObject? Prototype(string? path) =>

@@ -128,6 +128,10 @@ sealed class PropBuilder(string name, PropRow row)
         var teleporter = target.AddComponent<Teleporter>();
         teleporter.teleportDestination = doorstep;
         teleporter.speechBubbleTransform = Marker(target, "Bubble", FaceTowardsCamera.Up * shape.YMax);
+
+        // Setpieces expect every teleporter to have a part that faces the camera.
+        if (row.flat)
+            Upright.AddTo(target);
         return teleporter;
     }
 

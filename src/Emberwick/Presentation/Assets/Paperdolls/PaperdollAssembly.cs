@@ -103,6 +103,12 @@ sealed class PaperdollAssembly(RNG rng, GenericConditionalContext? context)
     {
         var part = template.Instantiate(ground.Transform);
         place.Put(part.Transform);
+
+        // Its picture leans back, so most of its height lies along z.
+        part.Transform.LocalScale = part.Transform.LocalScale with
+        {
+            z = place.Scale.y,
+        };
         if (step.layer != null || step.HasSortingOrder)
             Sort(part.GetOrAddComponent<SortingGroup>(), step);
     }

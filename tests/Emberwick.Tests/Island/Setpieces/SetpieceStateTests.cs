@@ -1,0 +1,53 @@
+using static Emberwick.Tests.SetpieceDefinitionTests;
+
+namespace Emberwick.Tests;
+
+public sealed class SetpieceStateTests
+{
+    const string Terrain = "MainIsland";
+
+    [Fact]
+    public void An_upgrade_removes_only_what_the_new_layout_lacks()
+    {
+        using var game = new BareGame();
+        const string legend = "legend: { p: pine, c: { id: oak, spawnConditional: { fireLevel: { min: 1 } } } }";
+        ConfigData.setpieceDataConfig.SetConfig(Define("setpiece_v0", $"plan: c p p\n{legend}"));
+        ConfigData.setpieceDataConfig.SetConfig(Define("setpiece_v1", $"plan: c p .\n{legend}"));
+        ConfigData.setpieceDataConfig.SetConfig(Define("setpiece_now", $"plan: c . p\n{legend}"));
+        var state = new SetpieceState(Terrain, new("setpiece_now"), Vector3Int.Zero, 1, flipped: true, null);
+        for (var y = 0; y < 3; y++)
+            state.AddCellState(new(0, y), new SetpieceObjectSpawnState());
+        ConfigData.setpieceVersions.configs["setpiece_now"] = new()
+        {
+            olderVersions = [new("setpiece_v0"), new("setpiece_v1")],
+        };
+
+        Assert.True(state.CleanDanglingStateAndUpdateVersion());
+
+        Assert.Equal([Vector2Int.Zero], state.cellReferences.Keys);
+        Assert.False(state.CleanDanglingStateAndUpdateVersion());
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData("dynamic_setpiece_collectable_gone")]
+    [InlineData("dynamic_setpiece_gone")]
+    [InlineData("setpiece_gone")]
+    public void A_saved_setpiece_that_has_left_the_game_is_dropped_and_its_site_emptied(string id)
+    {
+        using var game = new BareGame();
+        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
+        (site.spawnedContentConfigID, site.spawnedContentType) = (new ConfigID(id), SiteContentType.Setpiece);
+        Store(new SetpieceState(Terrain, new(id), Vector3Int.Zero, 1, false, site));
+        Store(new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Up, 2, false, null));
+
+        game.Load(game.Save());
+
+        var kept = Assert.Single(game.State.setpieceStates.IterateAllTerrains()).Value;
+        Assert.Equal(("pine", 2u), (kept.config.rootCellData[0].id, kept.rngSeed));
+        Assert.True(Assert.Single(game.State.siteState.IterateAllTerrains()).Value.isEmpty);
+
+        void Store(SetpieceState state) =>
+            game.State.setpieceStates.GetElementsForTerrain(Terrain)[state.instanceID.posAndId] = state;
+    }
+}

@@ -112,7 +112,7 @@ public sealed partial class Main
     void StartNewGame()
     {
         using var timing = Timers.GeneratingGameState.Measure();
-        var seed = (uint)(Time.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+        var seed = useRNGSeedOverride ? RNGSeedOverride : (uint)(Time.UtcNow - DateTime.UnixEpoch).TotalSeconds;
         Log.Info($"Generating new world with seed: {seed}");
         GameState = new GameState(seed);
         GameState.Init();

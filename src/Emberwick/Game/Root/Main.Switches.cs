@@ -28,6 +28,8 @@ public sealed partial class Main
     public int DebugForcedMemory;
     public bool UseDeviceBatterySaverSettings;
 
+    public uint RNGSeedOverride;
+    public bool useRNGSeedOverride;
     public bool EnableSaving = true;
     public bool EnableLoading = true;
     public bool ForceMigrateUnsupported;

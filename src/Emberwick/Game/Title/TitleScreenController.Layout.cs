@@ -42,10 +42,11 @@ public sealed partial class TitleScreenController
                 popupDialog = PopUpDialog.Build(),
                 optionsTemplate = Templates.Get(OptionsUI.TemplatePath),
             };
+            var backdrop = TitleBackdrop.Build();
             title.canvasSafeArea = ScreenCanvas(
                     "TitleScreen",
                     MenuLayers.Title,
-                    TitleBackdrop.Build(),
+                    backdrop,
                     title.BuildMainMenu(),
                     title.BuildNotices(),
                     Label(Theme.Floating)
@@ -62,6 +63,7 @@ public sealed partial class TitleScreenController
                 )
                 .With(title)
                 .Transform;
+            SeasonalTitleBackground.AddTo(backdrop, title.mainMenuContainer);
             return title;
         });
 

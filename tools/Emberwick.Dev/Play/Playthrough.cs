@@ -114,13 +114,17 @@ sealed class Playthrough : IDisposable
                 faults.Add(entry);
     }
 
+    /// <summary>The log file has the whole trace.</summary>
+    static string Abridge(LogEntry fault) =>
+        string.Join('\n', fault.ToString().Split('\n').Where(line => !line.Contains(" at System.")).Take(8));
+
     void ThrowOnFault()
     {
         lock (faults)
         {
             if (faults.Count == 0)
                 return;
-            var report = string.Join('\n', faults.DistinctBy(fault => fault.Message).Take(8));
+            var report = string.Join('\n', faults.DistinctBy(fault => fault.Message).Take(8).Select(Abridge));
             faults.Clear();
             throw new StepFailure($"the log has faults:\n{report}");
         }

@@ -1,6 +1,6 @@
 namespace Emberwick.Tests;
 
-public sealed class SetpieceDefinitionTests : BareEngineTest
+public sealed class SetpieceDefinitionTests : IDisposable
 {
     const string Yard = """
         plan: |
@@ -10,6 +10,10 @@ public sealed class SetpieceDefinitionTests : BareEngineTest
           L: log 2x2
           a: CollectableItem twig
         """;
+
+    readonly TestGame game = TestGame.LoadConfig();
+
+    public void Dispose() => game.Dispose();
 
     internal static SetpieceDataConfig Define(string id, string yaml)
     {

@@ -13,7 +13,6 @@ static class GameScene
             main.fishManager = root.AddComponent<FishManager>();
             main.animalManager = root.AddComponent<AnimalManager>();
             main.cheatUnlocker = root.AddComponent<CheatUnlocker>();
-            main.pathfinder = root.AddComponent<Pathfinder>();
             root.AddComponent<SaveController>();
             root.AddComponent<TriggerSecondTick>();
             root.AddComponent<FpsStats>();
@@ -22,6 +21,7 @@ static class GameScene
             main.cameraController = CameraController.Build();
             main.chunkManager = StreamerChunkManager.Build();
             main.world = World.Build();
+            main.pathfinder = main.world.astarPath;
             CameraLUTController.Build();
             CoreInput.Build();
             BuildInterface();

@@ -9,6 +9,22 @@ public sealed partial class Main
 
     bool saveLoaded;
 
+    /// <summary>A save that parses may still be too damaged to play. It is left as it is, for the title to recover or delete.</summary>
+    IEnumerator StartUpOrTurnBack()
+    {
+        // A routine of its own, so that an exception in it ends only that.
+        yield return StartRoutine(StartUp());
+        if (initializedAndFinishedWaitingForEverything || !saveLoaded)
+            yield break;
+
+        initialized = false;
+        SaveController.Instance.ToggleSaving(false);
+        SaveUtils.TellPlayer(SaveUtils.UnreadableMessage);
+        yield return null;
+        yield return WaitFor.While(() => GameUI.Instance.PopUpDialog.CurrentID != null);
+        SaveController.Instance.ReturnToMainMenuWithoutSaving();
+    }
+
     IEnumerator StartUp()
     {
         BeginLoading();
@@ -78,6 +94,7 @@ public sealed partial class Main
     void ListenToApplication()
     {
         (IsQuitting, isSwitchingTerrain, isSwitchingTerrainNotFullyDone) = (false, false, false);
+        TerrainManager.isExpandingTerrain = false;
         effectRNG = new RNG(0);
         GameEvents.Quit.AddListener(OnQuit);
         GameEvents.LanguageChanged.AddListener(OnLanguageChanged);

@@ -111,7 +111,7 @@ public sealed partial class Main : SingletonBehaviour<Main>
             GameObject.AddComponent<LogToFile>();
     }
 
-    protected override void OnStart() => StartRoutine(StartUp());
+    protected override void OnStart() => StartRoutine(StartUpOrTurnBack());
 
     protected override void OnFrame()
     {

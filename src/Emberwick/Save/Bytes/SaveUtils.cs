@@ -6,6 +6,7 @@ namespace Emberwick.Save;
 public static class SaveUtils
 {
     public const string DEFAULT_SAVE_ID = "ewk_save";
+    internal const string UnreadableMessage = "Error:\nCould not read save file!";
 
     public static readonly TimeSpan TIME_WARP_DETECTION_TIMEOUT = TimeSpan.FromHours(36);
 
@@ -43,7 +44,7 @@ public static class SaveUtils
         catch (Exception exception) when (exception is InvalidDataException or FormatException)
         {
             Jot.Error(exception.Message);
-            TellPlayer("Error:\nCould not read save file!");
+            TellPlayer(UnreadableMessage);
             return null;
         }
     }

@@ -119,7 +119,7 @@ public sealed partial class SpeechBubble : Behaviour
             appliance.SetSpeechBubble(appliance.applianceStatus.longestItemId);
     }
 
-    protected override void OnCreate() => speechBubble.SetActive(false);
+    protected override void OnCreate() => speechBubble.SetActive(isShown);
 
     protected override void OnFrame()
     {

@@ -88,7 +88,8 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         Controls.UIToggleOptionsPressed.AddListener(ToggleOptions);
         badgesButton.Clicked.AddListener(OnToggleBadgeUI);
         Controls.ToggleBadgeUIPressed.AddListener(OnToggleBadgeUI);
-        Main.Instance.avatarController.actionsController.OnActionStarted.AddListener(OnAvatarActionStarted);
+        ListenToAvatar();
+        GameEvents.TerrainSwitchEnd.AddListener(OnTerrainSwitched);
         Controls.UIPrimaryPointerPressed.AddListener(CheckForClickOutside);
         zoomButton.Clicked.AddListener(OnZoomClicked);
         GameEvents.MessageReceived.AddListener(OnMessageReceived);
@@ -99,6 +100,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
     void RemoveListeners()
     {
         GameEvents.MainInitialized.RemoveListener(AddListeners);
+        GameEvents.TerrainSwitchEnd.RemoveListener(OnTerrainSwitched);
         GameEvents.MessageReceived.RemoveListener(OnMessageReceived);
         GameEvents.BadgesUpdated.RemoveListener(OnBadgesUpdated);
         GameEvents.WalletUpdated.RemoveListener(OnWalletUpdated);
@@ -117,6 +119,12 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         Main.Instance.avatarController.OrNull()
             ?.actionsController?.OnActionStarted.RemoveListener(OnAvatarActionStarted);
     }
+
+    void ListenToAvatar() =>
+        Main.Instance.avatarController.actionsController.OnActionStarted.AddListener(OnAvatarActionStarted);
+
+    /// <summary>Each terrain gets an avatar of its own.</summary>
+    void OnTerrainSwitched(string terrainID) => ListenToAvatar();
 
     void OnAvatarActionStarted(IAvatarAction action)
     {

@@ -123,6 +123,18 @@ public sealed class GameStateTests : IDisposable
         };
         state.ItemsOnGroundData.EnsureTerrainIDInitialized("Elsewhere").Add(lying);
 
+        var spawner = new WorldSpawnerState
+        {
+            id = InstanceID.New("world-spawner"),
+            configID = new("camp_pebbles"),
+            terrainIDs = ["Elsewhere"],
+        };
+        state.WorldSpawnerStates[spawner.id] = spawner;
+        state.DecayInfos.Add(new DecayInfoCollectableItem(2.5, "Elsewhere", lying.item.instanceID, spawner.id));
+        SiteState
+            .GetOrCreateState("Elsewhere", new(4, 8), new("site_quest_scene"), flipped: true, null)
+            .LinkID(spawner.id);
+
         var critter = new CritterState(new ConfigID("moth"), null, Vector3.One);
         state.CrittersByID.GetElementsForTerrain("Elsewhere").Add(critter.instanceID, critter);
         var imp = new ImpState(new ConfigID("wisp"), Vector3.One);

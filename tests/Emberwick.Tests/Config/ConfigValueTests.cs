@@ -29,7 +29,7 @@ public sealed class ConfigValueTests : IDisposable
     [InlineData(typeof(ConfigAmount), "[1]", "ConfigAmount unsupported format at ")]
     [InlineData(typeof(ConfigTerrainRequirement), "requirementType: LimitedTo", "either both or none")]
     [InlineData(typeof(ConfigTerrainRequirement), "zones: [1]", "either all or none")]
-    [InlineData(typeof(ConfigFlexiList<int>), "many", "expected a whole number")]
+    [InlineData(typeof(ConfigFlexiList<int>), "many", "couldn't parse a singular or list at ")]
     public void Senseless_values_are_refused_while_reading(Type type, string yaml, string message) =>
         Assert.Contains(
             message,

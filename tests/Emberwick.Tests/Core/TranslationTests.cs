@@ -10,7 +10,8 @@ public class TranslationTests : BareEngineTest
     [InlineData("_x *y*\nz_", "<i>x <b>y</b>\nz</i>")]
     [InlineData("**", "**")]
     [InlineData(null, "")]
-    public void Markup_becomes_rich_text(string? text, string expected) => Assert.Equal(expected, Utils.FormatString(text));
+    public void Markup_becomes_rich_text(string? text, string expected) =>
+        Assert.Equal(expected, Utils.FormatString(text));
 
     [Theory]
     [InlineData(90000, "1 d 01 h")]
@@ -18,14 +19,18 @@ public class TranslationTests : BareEngineTest
     [InlineData(125, "2 min 05 s")]
     [InlineData(59.9, "59 s")]
     [InlineData(-4, "0 s")]
-    public void Durations_use_their_two_largest_units(double seconds, string expected) => Assert.Equal(expected, LocalizationUtils.ToLocalizedDurationBest2Units(seconds));
+    public void Durations_use_their_two_largest_units(double seconds, string expected) =>
+        Assert.Equal(expected, LocalizationUtils.ToLocalizedDurationBest2Units(seconds));
 
     [Fact]
     public void Tag_phrases_are_bold_and_leave_out_nameless_tags()
     {
         Terms.Add("tags/test_shiny", "shiny");
         Terms.Add("tags/test_wet", "wet");
-        Assert.Equal("something <b>shiny</b>, not <b>wet</b>", Utils.GetTagNames(["test_shiny", "test_nameless", "!test_wet"], ", "));
+        Assert.Equal(
+            "any <b>shiny</b>, not <b>wet</b>",
+            Utils.GetTagNames(["test_shiny", "test_nameless", "!test_wet"], ", ")
+        );
         Assert.Equal("", Utils.GetExcludedTagNames([], ", "));
     }
 
@@ -43,8 +48,11 @@ public class TranslationTests : BareEngineTest
     [Theory]
     [InlineData("Hi {[name]}, {[x]}", "Hola {[nombre]}, {[equis]}", "Hola {[name]}, {[x]}")]
     [InlineData("Go!{wait=1}{shake}", "[Vamos &amp; ya!{espera=1}.]", "[Vamos & ya!{wait=1}{shake}]")]
-    public void A_translation_gets_the_source_s_parameters_and_commands_back(string source, string target, string repaired) =>
-        Assert.Equal(repaired, LocalizationUtils.ResetTextParamsAndCommandsToSourceLang("term", source, target));
+    public void A_translation_gets_the_source_s_parameters_and_commands_back(
+        string source,
+        string target,
+        string repaired
+    ) => Assert.Equal(repaired, LocalizationUtils.ResetTextParamsAndCommandsToSourceLang("term", source, target));
 
     [Theory]
     [InlineData("Hi {a} there", "Hi {b} there", true)]

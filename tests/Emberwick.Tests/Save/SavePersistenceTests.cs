@@ -1,28 +1,22 @@
-using System.Collections;
-
 namespace Emberwick.Tests;
 
 /// <summary>What becomes of the stored save when the store behind it misbehaves.</summary>
-public sealed class SavePersistenceTests : BareEngineTest
+public sealed class SavePersistenceTests : IDisposable
 {
     const string Key = SaveUtils.DEFAULT_SAVE_ID;
 
+    readonly TestGame game = TestGame.Boot();
     readonly FlakyStore store = new();
 
     public SavePersistenceTests()
     {
-        GameApp.Install();
-        ConfigDataLoader.UseYamlSources();
-        PermanentScripts.Spawn();
         PopUpDialog.Build();
-        while (!InitConfigLoader.isLoaded || !Saves.HasListedSlots || IsReadingDocuments)
-            Runtime.Step();
         GamePlatform.Instance.SaveService = store;
     }
 
     static SavePersistenceManager Saves => SavePersistenceManager.Instance;
 
-    static bool IsReadingDocuments => InitConfigLoader.startedFullLoading && !InitConfigLoader.isFullLoadingComplete;
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData(false)]
@@ -31,12 +25,11 @@ public sealed class SavePersistenceTests : BareEngineTest
     {
         List<bool> outcomes = [];
         (store.IsBroken, store.Throws) = (true, throws);
-        Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION), outcomes.Add));
-        Assert.NotEmpty(TakeFaults());
+        Assert.NotEmpty(game.Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION), outcomes.Add)));
         Assert.False(Saves.IsSaveWriteInProgress);
 
         store.IsBroken = false;
-        Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION), outcomes.Add));
+        Assert.Empty(game.Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION), outcomes.Add)));
         Assert.Equal([false, true], outcomes);
     }
 
@@ -44,9 +37,7 @@ public sealed class SavePersistenceTests : BareEngineTest
     public void A_failed_listing_is_not_taken_for_an_empty_one()
     {
         (Saves.cachedSaveSlotIds, store.IsBroken) = (null, true);
-        Run(Saves.Refresh());
-
-        Assert.NotEmpty(TakeFaults());
+        Assert.NotEmpty(game.Run(Saves.Refresh()));
         Assert.False(Saves.HasListedSlots);
     }
 
@@ -54,10 +45,10 @@ public sealed class SavePersistenceTests : BareEngineTest
     public void A_deleted_save_no_longer_stands_in_the_way()
     {
         store.Blob = SaveOfVersion(GameState.CURRENT_VERSION + 1);
-        Run(Saves.Refresh());
+        Assert.Empty(game.Run(Saves.Refresh()));
         Assert.True(SaveUtils.IsSaveTooNew(Saves.GetSaveSlotData()));
 
-        Run(Saves.DeletingSave());
+        Assert.Empty(game.Run(Saves.DeletingSave()));
         Assert.Equal((false, null), (Saves.SaveExists(), Saves.GetSaveSlotData()));
     }
 
@@ -67,34 +58,16 @@ public sealed class SavePersistenceTests : BareEngineTest
         byte[] old = SaveOfVersion(GameState.CURRENT_VERSION - 1);
         AtomicFileWriter.WriteFile(Key, old);
         store.IsBroken = true;
-        Run(Saves.MigrateFromOldSaveSystem());
-        Assert.NotEmpty(TakeFaults());
+        Assert.NotEmpty(game.Run(Saves.MigrateFromOldSaveSystem()));
         Assert.NotNull(AtomicFileWriter.PathOfFirstAvailableSave(Key));
 
         store.IsBroken = false;
-        Run(Saves.MigrateFromOldSaveSystem());
+        Assert.Empty(game.Run(Saves.MigrateFromOldSaveSystem()));
         Assert.Equal(old, store.Blob);
         Assert.Null(AtomicFileWriter.PathOfFirstAvailableSave(Key));
     }
 
     static byte[] SaveOfVersion(int version) => SaveFormat.Wrap("{}", obfuscate: false, zip: true, version);
-
-    void Run(IEnumerator work)
-    {
-        bool isDone = false;
-        Saves.StartRoutine(ToTheEnd());
-        for (int frame = 0; !isDone; frame++)
-        {
-            Assert.True(frame < 5000, "It never finished.");
-            Runtime.Step();
-        }
-
-        IEnumerator ToTheEnd()
-        {
-            yield return work;
-            isDone = true;
-        }
-    }
 
     sealed class FlakyStore : ISaveService
     {

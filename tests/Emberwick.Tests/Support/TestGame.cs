@@ -1,9 +1,11 @@
+using System.Collections;
+
 namespace Emberwick.Tests;
 
 /// <summary>The real game on a host without a window. Whatever it logs as an error fails the test.</summary>
 public sealed class TestGame : IDisposable
 {
-    const int PatienceFrames = 20_000;
+    const int PatienceFrames = 6000;
 
     readonly Runtime runtime;
     readonly List<string> faults = [];
@@ -25,13 +27,14 @@ public sealed class TestGame : IDisposable
             new ConfigDataLoader(ConfigDataLoaderMode.Normal).Load();
         });
 
+    /// <summary>The services that outlive every scene, with the documents loaded and the player logged in.</summary>
+    public static TestGame Boot() => Open(game => game.StartServices());
+
     /// <summary>A new game on the island, past the introduction.</summary>
     public static TestGame Start() =>
         Open(game =>
         {
-            Log.Written += game.NoteFault;
-            PermanentScripts.Spawn();
-            game.StepUntil(() => InitConfigLoader.isLoaded && SavePersistenceManager.Instance.HasListedSlots);
+            game.StartServices();
             SceneManager.Load(Magic.GAME_SCENE_NAME);
             game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
             game.StepUntil(() => !LoadingOverlay.HasInstance);
@@ -50,10 +53,30 @@ public sealed class TestGame : IDisposable
             Assert.True(frame < PatienceFrames, "The game never got there.");
             runtime.Step();
             FailOnFaults();
+        }
+    }
 
-            // Documents are read on another thread, in real time.
-            if (InitConfigLoader.startedFullLoading && !InitConfigLoader.isFullLoadingComplete)
-                Thread.Sleep(2);
+    /// <summary>Runs a routine to its end, in real time where it waits for the disk, and gives the faults that it logged.</summary>
+    public List<string> Run(IEnumerator work)
+    {
+        bool isDone = false;
+        SavePersistenceManager.Instance.StartRoutine(ToTheEnd());
+        for (int frame = 0; !isDone; frame++)
+        {
+            if (frame == PatienceFrames)
+                Assert.Fail(string.Join("\n", faults.Prepend("The routine never ended.")));
+            SaveDisk.Drain();
+            runtime.Step();
+        }
+
+        List<string> logged = [.. faults];
+        faults.Clear();
+        return logged;
+
+        IEnumerator ToTheEnd()
+        {
+            yield return work;
+            isDone = true;
         }
     }
 
@@ -83,6 +106,24 @@ public sealed class TestGame : IDisposable
             game.Dispose();
             throw;
         }
+    }
+
+    void StartServices()
+    {
+        Log.Written += NoteFault;
+        PermanentScripts.Spawn();
+        StepUntil(() => InitConfigLoader.isLoaded);
+
+        // Documents are read on another thread, in real time.
+        while (InitConfigLoader.startedFullLoading && !InitConfigLoader.isFullLoadingComplete)
+        {
+            Thread.Sleep(5);
+            runtime.Step();
+        }
+        FailOnFaults();
+
+        Assert.Empty(Run(GamePlatform.RequestPlayerLogin()));
+        Assert.Empty(Run(SavePersistenceManager.Instance.Refresh()));
     }
 
     void NoteFault(LogEntry entry)

@@ -28,7 +28,12 @@ public sealed class KeyboardInputController
         }
 
         if (avatarController.ignoreInputInteractions)
+        {
+            // A walk that nobody can stop would hold up whatever is queued behind it.
+            if (OneShot.Take(ref wasControlling))
+                avatarController.actionsController.ResetWalkDirection();
             return;
+        }
 
         var isControlling = input.Move.SqrMagnitude > MinSqrMove;
         if (isControlling)

@@ -32,6 +32,7 @@ static class GameScene
     {
         ObjectRecycler.Build();
         UpdateOnceManager.Build();
+        new GameObject(nameof(InventoryChangeTracker)).AddComponent<InventoryChangeTracker>();
         ThrowUI.Build();
         UICanvasSpawner.Build(Templates.Get(GameUI.TemplatePath));
     }

@@ -106,10 +106,14 @@ public sealed partial class AvatarController
         if (worldItem != null && worldItem.GameObject.ActiveSelf)
         {
             Greet(item, isDoober);
+            worldItem.GetComponent<CollectableItem>()?.RemoveFromGround();
             if (!isCreditedElsewhere)
                 Credit(item, worldItem, isDoober);
             if (removeFromWorld)
                 Main.Instance.world.TryToRemoveFromWorld(worldItem.GameObject, unparent: true);
+
+            // It lasts until the end of the frame, and a hand that is reaching for it must not take it again.
+            worldItem.GameObject.SetActive(false);
             worldItem.GameObject.DestroyProperly();
         }
         saving.UnBlockSaving(block);

@@ -40,11 +40,11 @@ public partial class PlayerState
         foreach (int share in Piles(amount, item.maxStackSize))
         {
             Item copy = item.CopyWithNewInstanceId();
+            copy.amount = share;
             if (CollectableItem.InstantiateCollectableItem(copy) is not { } stack)
                 break;
 
             stack.GameObject.SetActive(false);
-            copy.amount = share;
             stacks.Add(stack);
         }
 

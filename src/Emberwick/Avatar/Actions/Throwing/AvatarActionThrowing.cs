@@ -50,7 +50,9 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
         }
 
         avatarController.animationController.Perform(throwAnimData.releaseAnimationName);
-        while (isLineOut && thrown.GameObject != null)
+
+        // A bobber that reaches water stays afloat, but stops being a thrown object, and the fishing can begin.
+        while (isLineOut && thrown != null)
             yield return null;
     }
 

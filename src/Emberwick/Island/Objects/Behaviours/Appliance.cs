@@ -132,7 +132,7 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
             )
                 ReadyJobForPickup();
         }
-        else if (!isInteractingWithPlayer && PlayerWalkingNearby(acknowledgeDistanceCheck))
+        else if (!isInteractingWithPlayer && !hasAcknowledgedPlayer && PlayerWalkingNearby(acknowledgeDistanceCheck))
         {
             SetAnimationFromState(ANIM_STATE.Acknowledge);
             hasAcknowledgedPlayer = true;
@@ -152,7 +152,6 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
         if (
             Main.isSwitchingTerrainNotFullyDone
             || !isOnScreen
-            || hasAcknowledgedPlayer
             || Time.NowExact <= playerCheckCooldown
             || Main.Instance.avatarController == null
         )

@@ -14,6 +14,8 @@ public sealed partial class ProfessionCrafter
 
     public void OnPromptCraft(Item item, Action? successCallback, Action? declineCallback, int quantityRequested)
     {
+        // The shelf stays within reach under a prompt, and a line that replaces the prompt never closes it.
+        isDialogOpen = false;
         Dictionary<string, int> cost = CostOf(item, quantityRequested) ?? [];
         if (FindRefusal(item, cost, quantityRequested) is { } refusal)
         {

@@ -44,7 +44,9 @@ public class NarrativeCommandAnim(string keyword = "anim=", bool loop = false) :
     protected override void Animate(AnimationController speaker, string animation, DialogStage stage)
     {
         stage.StopNarrativeAnimation?.Invoke();
-        speaker.QueueSpecialAnimation(animation, null, null, loop, false);
+
+        // A quick reader reaches a gift or a change of form before the gesture is over.
+        speaker.QueueSpecialAnimation(animation, loop: loop, ignoreInterruptedError: true);
     }
 }
 

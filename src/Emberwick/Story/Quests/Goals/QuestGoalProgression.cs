@@ -37,9 +37,14 @@ public abstract class QuestGoalProgression : QuestGoal
             return;
         }
 
+        AwaitHandIn();
+        UpdateQuestUI();
+    }
+
+    protected void AwaitHandIn()
+    {
         awaitsHandIn = true;
         description = ScriptLocalization.UI_Quests.DefaultChatCompleteHint(Quest.performer.questgiverName);
-        UpdateQuestUI();
     }
 }
 
@@ -79,7 +84,7 @@ public class QuestGoalGainXp : QuestGoalProgression
     }
 }
 
-/// <summary>Bring the fire to a level. If it is there already, the next feeding completes the goal.</summary>
+/// <summary>Bring the fire to a level. If it is there already, there may be nothing left to feed it: a visit will do.</summary>
 public class QuestGoalReachLevel : QuestGoalProgression
 {
     public int targetLevel;
@@ -90,6 +95,8 @@ public class QuestGoalReachLevel : QuestGoalProgression
     {
         targetLevel = config.level;
         base.OnQuestStarted();
+        if (GameState.Current.Progression.level >= targetLevel)
+            AwaitHandIn();
     }
 
     public override string GetGoalsAsText(bool onlyMissingGoals) => $"{targetLevel}";

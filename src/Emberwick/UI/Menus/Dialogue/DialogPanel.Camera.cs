@@ -26,13 +26,18 @@ public sealed partial class DialogPanel
         View.SetTargetIfFar(spirit != null ? spirit.Transform : null);
     }
 
-    static void ShowVignette(Spirit? spirit, CameraOverrideSettings? cameraSettings) =>
-        GameUI.Instance.vignette.Show(cameraSettings);
-
     static void ReturnToAvatar()
     {
         View.SetTargetOnAvatar();
         View.PanDismiss(false);
+    }
+
+    // The vignette counts its users, and the panel lets go of it only once, however many lines asked for it.
+    void ShowVignette(CameraOverrideSettings? cameraSettings)
+    {
+        HideVignetteIfNeeded();
+        GameUI.Instance.vignette.Show(cameraSettings);
+        usingVignette = true;
     }
 
     void HideVignetteIfNeeded()

@@ -46,7 +46,6 @@ public sealed partial class DialogPanel : Behaviour
             return null;
         }
 
-        var firstSpeaker = lines[0].spirit;
         conversation = lines;
         allowSkipDialog = true;
         ClearChoices();
@@ -62,14 +61,9 @@ public sealed partial class DialogPanel : Behaviour
 
         background.GameObject.SetActive(false);
         if (useVignette)
-        {
-            ShowVignette(firstSpeaker, cameraSettings);
-            usingVignette = true;
-        }
+            ShowVignette(cameraSettings);
         else
-        {
             HideVignetteIfNeeded();
-        }
 
         Show(null);
         ShowNextDialog();
@@ -92,7 +86,7 @@ public sealed partial class DialogPanel : Behaviour
         ShowDialog(line);
         background.GameObject.SetActive(false);
         if (showVignette)
-            ShowVignette(line.spirit, cameraSettings);
+            ShowVignette(cameraSettings);
     }
 
     public void ShowNextDialog(bool buttonClicked = false, bool playSound = true)

@@ -7,8 +7,9 @@ public sealed class GenericConditionalUnlock : LeafConditional
     [DocRequired]
     public string unlock = null!;
 
+    // Validation asks with everything unlocked, and with no game running.
     public override bool IsTrue(GenericConditionalContext? context = null) =>
-        Main.Instance.unlockController.CheckUnlock(unlock);
+        UnlockController.DebugUnlockAll || Main.Instance.unlockController.CheckUnlock(unlock);
 
     public override List<string> GetAllUnlockIds() => [unlock];
 

@@ -127,7 +127,7 @@ sealed class Introduction(Main main)
         }
     }
 
-    void Dance() => Avatar.animationController.PlaySpecialAnimation("dance peanuts");
+    void Dance() => Avatar.animationController.PlaySpecialAnimation("dance peanuts", ignoreInterruptedError: true);
 
     T? Find<T>()
         where T : class, IProfession => firstTimeProfessions.GetFirstActiveProfessionOfExactType<T>();

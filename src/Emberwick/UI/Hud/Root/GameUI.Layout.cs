@@ -74,12 +74,12 @@ public sealed partial class GameUI
                         hud.BuildItemMenus(),
                         hud.BuildMenus(comics),
                         hud.BuildInfoPanels(),
-                        hud.dialogPopup = DialogPanel.Build(),
                         hud.BuildToast(),
                         hud.savingFeedbackIcon = SaveFeedbackUI.Build()
                     )
                     .Named("Main")
                     .With(out hud.mainUICanvasGroup),
+                hud.dialogPopup = DialogPanel.Build(),
                 comics,
                 (hud.whiteFade = Shape(Color.White, 0)).Named("Fade").Fill().Untouchable().Hidden()
             )

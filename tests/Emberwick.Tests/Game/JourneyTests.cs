@@ -1,0 +1,93 @@
+using System.Collections;
+
+namespace Emberwick.Tests;
+
+/// <summary>The moments at which the game root takes the island down and builds it again.</summary>
+public sealed class JourneyTests
+{
+    const string Home = "MainIsland";
+
+    static HashSet<InstanceID> ItemsOnGround => [.. GameState.Current.ItemsOnGroundData.current.Keys];
+
+    [Theory]
+    [InlineData("PlayerHouse")]
+    [InlineData("GullRockSpookyIsland")]
+    public void A_new_day_brings_the_player_home_to_the_things_they_left(string away)
+    {
+        using var game = TestGame.Start();
+        var left = ItemsOnGround;
+        Travel(game, away);
+        Travel(game, Home);
+        Assert.Superset(left, ItemsOnGround);
+
+        Travel(game, away);
+        game.Skip(TimeController.OneDay);
+        game.StepUntil(() => !TimeController.isChangingDay && !SavePersistenceManager.Instance.SavingBlocked);
+
+        Assert.Equal((Home, 2), (TerrainManager.currentTerrainID, TimeController.CampaignDay));
+    }
+
+    [Fact]
+    public void Risen_land_is_still_there_after_the_title_screen()
+    {
+        using var game = TestGame.Start();
+        int before = TerrainManager.currentTerrain.GetCells().Count;
+        bool hasRisen = false;
+        GameEvents.CurrentTerrainHasExpanded.AddListener(() => hasRisen = true);
+        Main.Instance.StartRoutine(TerrainManager.ExpandAllTerrainsIfNeeded(new() { levelNow = 5 }));
+        game.StepUntil(() => hasRisen);
+        game.Step(1);
+        var (grown, things) = (TerrainManager.currentTerrain.GetCells().Count, ItemsOnGround);
+
+        SaveAndLeave(game);
+        TitleScreenController.Instance.OnActionStart();
+        game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
+        game.Step(2);
+
+        Assert.True(grown > before);
+        Assert.Equal(grown, TerrainManager.currentTerrain.GetCells().Count);
+        Assert.Superset(things, ItemsOnGround);
+        Assert.True(World.Instance.IsPointOnNavmesh(Main.Instance.avatarController.Transform.Position));
+    }
+
+    [Fact]
+    public void A_save_that_reads_but_will_not_start_is_refused_and_left_as_it_is()
+    {
+        using var game = TestGame.Start();
+        SaveAndLeave(game);
+        string file = FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID);
+        var stored = File.ReadAllBytes(file);
+        SavePersistenceManager.Instance.cachedSaveSlotData!.gameState!.SpiritsByID[InstanceID.New("lost")] = null!;
+
+        var faults = game.Run(ContinueAndBeTurnedBack());
+
+        Assert.NotEmpty(faults);
+        Assert.Equal(stored, File.ReadAllBytes(file));
+
+        static IEnumerator ContinueAndBeTurnedBack()
+        {
+            TitleScreenController.Instance.OnActionStart();
+            yield return WaitFor.Until(() => GameUI.HasInstance && GameUI.Instance.PopUpDialog.CurrentID != null);
+            yield return WaitFor.Seconds(1);
+            GameUI.Instance.PopUpDialog.OnYes();
+            yield return WaitFor.Until(IsAtTitle);
+        }
+    }
+
+    static bool IsAtTitle() =>
+        TitleScreenController.HasInstance
+        && TitleScreenController.Instance is { isLoading: false, btnStart.button.Interactable: true };
+
+    static void Travel(TestGame game, string terrainID)
+    {
+        Main.Instance.SwitchTerrainTo(terrainID, fadeToBlack: true, destinationTeleporterID: null);
+        game.StepUntil(() => !Main.isSwitchingTerrainNotFullyDone);
+        game.Step(1);
+    }
+
+    static void SaveAndLeave(TestGame game)
+    {
+        SaveController.Instance.SaveAndReturnToMainMenu();
+        game.StepUntil(IsAtTitle);
+    }
+}

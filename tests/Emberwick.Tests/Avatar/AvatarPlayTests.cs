@@ -45,7 +45,7 @@ public sealed class AvatarPlayTests
         var pile = DropPebbles(1);
         Avatar.AddPickUpObjectAction(pile);
         Actions.Update();
-        Avatar.animationController.PlaySpecialAnimation(AvatarClips.Celebrate);
+        Avatar.animationController.PlaySpecialAnimation(AvatarClips.Celebrate, ignoreInterruptedError: true);
 
         game.Step(1);
         Assert.NotNull(pile.itemOnGround);

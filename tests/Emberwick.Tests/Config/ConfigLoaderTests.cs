@@ -55,7 +55,10 @@ public sealed class ConfigLoaderTests : IDisposable
         var flags = DocLibrary.Get("featureFlags").Clone();
         flags["flags"].Add(YamlReader.Parse("{ id: hidden, itemTags: [[test_a, test_b]] }"));
         Overlay("featureFlags", flags);
-        Overlay("items/test", "test_half: { tags: [test_a] }\ntest_whole: { tags: [test_a, test_b] }");
+        Overlay(
+            "items/test",
+            "test_half: { name: a, description: a, tags: [test_a] }\ntest_whole: { name: a, description: a, tags: [test_a, test_b] }"
+        );
 
         ConfigDataLoaderUtils.LoadFull();
 

@@ -48,7 +48,7 @@ public sealed class TradeTests : IDisposable
         merchant.OnPromptBuy(Trade.Snapshot(merchant.GetInventory()), () => succeeded = true, null);
         Player.PayCost(new Dictionary<string, int> { ["cash"] = Cash });
 
-        Answer(0);
+        game.Choose(0);
 
         Assert.Equal((false, 0, 1), (succeeded, Owned("peg"), merchant.GetInventory().Count()));
     }
@@ -60,7 +60,7 @@ public sealed class TradeTests : IDisposable
         int before = Cash;
         merchant.TriggerSelling([Give("peg", 3)], itemFromAvatarInventory: true);
 
-        Answer(0);
+        game.Choose(0);
         Assert.Equal((before + 12, 0), (Cash, Owned("peg")));
 
         Assert.True(merchant.BuyItemFromMerchant([.. merchant.GetInventory()]));
@@ -96,7 +96,7 @@ public sealed class TradeTests : IDisposable
         int before = Cash;
 
         Assert.True(repairer.TriggerRepairing(tools));
-        Answer(0);
+        game.Choose(0);
 
         Assert.Equal((before - 10, true, false), (Cash, tools[0].item.isBroken, tools[1].item.isBroken));
     }
@@ -122,7 +122,7 @@ public sealed class TradeTests : IDisposable
         ConfigData.progression.homebaseLevels[level].upgradeCost = new() { ["cash"] = 10 };
         new ProfessionHomebaseUpgrader(owner, new()).TryUpgrade();
         int before = Cash;
-        game.TalkUntil(() => IslandPlay.Answers().Count > 0);
+        game.AwaitAnswers();
 
         World.Instance.fire!.StartHomebaseUpgradeSequence();
         IslandPlay.Answers()[0].Clicked.Invoke();
@@ -141,11 +141,5 @@ public sealed class TradeTests : IDisposable
         var merchant = new ProfessionMerchant(owner, settings);
         merchant.RefreshInventory();
         return merchant;
-    }
-
-    void Answer(int index)
-    {
-        game.TalkUntil(() => IslandPlay.Answers().Count > index);
-        IslandPlay.Answers()[index].Clicked.Invoke();
     }
 }

@@ -69,7 +69,6 @@ public class ConditionTests
     public void A_companion_condition_answers_for_whichever_companion_is_asked_about()
     {
         using var game = new BareGame();
-        TerrainManager.currentTerrainID = GameState.INITIAL_TERRAIN_ID;
         var isWild = Read("companionWild: true");
 
         Assert.Equal((true, false), (IsWild("stoat", isOwned: false), IsWild("otter", isOwned: true)));

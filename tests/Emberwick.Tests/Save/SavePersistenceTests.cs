@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Emberwick.Tests;
 
 /// <summary>What becomes of the stored save when the store behind it misbehaves.</summary>
@@ -5,12 +7,11 @@ public sealed class SavePersistenceTests : IDisposable
 {
     const string Key = SaveUtils.DEFAULT_SAVE_ID;
 
-    readonly TestGame game = TestGame.Boot();
+    readonly TestGame game = TestGame.Start();
     readonly FlakyStore store = new();
 
     public SavePersistenceTests()
     {
-        PopUpDialog.Build();
         GamePlatform.Instance.SaveService = store;
     }
 
@@ -31,6 +32,22 @@ public sealed class SavePersistenceTests : IDisposable
         store.IsBroken = false;
         Assert.Empty(game.Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION), outcomes.Add)));
         Assert.Equal([false, true], outcomes);
+    }
+
+    [Fact]
+    public void Saving_to_leave_stays_on_the_island_when_the_write_fails()
+    {
+        store.IsBroken = true;
+        game.TalkUntil(() => Saves.CanSaveGameState);
+        SaveController.Instance.SaveAndReturnToMainMenu();
+
+        Assert.Contains("Failed to write save", Assert.Single(game.Run(Wait())));
+        Assert.True(Main.IsReadyAndRunning && !LoadingOverlay.HasInstance);
+
+        static IEnumerator Wait()
+        {
+            yield return WaitFor.Seconds(5);
+        }
     }
 
     [Fact]
@@ -67,7 +84,8 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Null(AtomicFileWriter.PathOfFirstAvailableSave(Key));
     }
 
-    static byte[] SaveOfVersion(int version) => SaveFormat.Wrap("{}", obfuscate: false, zip: true, version);
+    static byte[] SaveOfVersion(int version) =>
+        SaveFormat.Wrap(JsonSerializer.NewSerializer().Write(GameState.Current), obfuscate: false, zip: true, version);
 
     sealed class FlakyStore : ISaveService
     {

@@ -20,6 +20,7 @@ public sealed class BareGame : IDisposable
         Root = new GameObject("Main").AddComponent<Main>(main => main.Enabled = false);
         Root.unlockController = new UnlockController();
         Root.GameState = new GameState(seed: 7);
+        TerrainManager.currentTerrainID = GameState.INITIAL_TERRAIN_ID;
         State.Init();
         State.narrativeSystem = new Narrative(ConfigData.narrativeConfigs, State.NarrativeRNG);
 

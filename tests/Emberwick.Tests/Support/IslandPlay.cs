@@ -17,6 +17,19 @@ public static class IslandPlay
         }
     }
 
+    /// <summary>Reads on to a question, and waits out the moment in which its answers ignore a click.</summary>
+    public static void AwaitAnswers(this TestGame game)
+    {
+        game.TalkUntil(() => Answers().Count > 0);
+        game.Step(1);
+    }
+
+    public static void Choose(this TestGame game, int answer)
+    {
+        game.AwaitAnswers();
+        Answers()[answer].Clicked.Invoke();
+    }
+
     public static void Press(this TestGame game, Key key)
     {
         var host = (HeadlessHost)Runtime.Host;

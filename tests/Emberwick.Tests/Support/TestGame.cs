@@ -15,7 +15,7 @@ public sealed class TestGame : IDisposable
         runtime = TestEngine.Start();
         Dice.Seed(1);
         GameApp.Install(main => main.SKIP_TUTORIAL = true);
-        ConfigDataLoader.UseYamlSources();
+        DocLibrary.Sources.Add(new ShippedDocuments());
     }
 
     /// <summary>The shipped documents, and no scene.</summary>
@@ -26,9 +26,6 @@ public sealed class TestGame : IDisposable
             new ConfigDataLoader(ConfigDataLoaderMode.Init).Load();
             new ConfigDataLoader(ConfigDataLoaderMode.Normal).Load();
         });
-
-    /// <summary>The services that outlive every scene, with the documents loaded and the player logged in.</summary>
-    public static TestGame Boot() => Open(game => game.StartServices());
 
     /// <summary>A new game on the island, past the introduction.</summary>
     public static TestGame Start() =>

@@ -50,11 +50,9 @@ public sealed class TurnInTests : IDisposable
     [Fact]
     public void The_menu_lists_what_is_needed_from_every_inventory_once_but_nothing_reserved()
     {
-        var reserved = BareGame.New("old_twig");
-        reserved.EnsureState().reserved = true;
         game.Backpack.AddItem(BareGame.New("nut"), 2, true, -1);
         game.Backpack.AddItem(BareGame.New("twig"), 4, true, -1);
-        game.Player.Storage.AddItem(reserved, 1, true, -1);
+        game.Player.Storage.AddItem(BareGame.New("old_twig"), 1, true, -1)![0].item.EnsureState().reserved = true;
         game.Player.Storage.AddItem(BareGame.New("twig"), 7, true, -1);
 
         var listed = new CompoundPlayerInventory([AnyWood(1), AnyWood(2)], game.Backpack, game.Player.Storage);

@@ -15,6 +15,10 @@ public sealed class TimePeriod(TimeSpan value) : IComparable<TimePeriod>, ICompa
 
     public readonly TimeSpan Value = value;
 
+    // For the item cache, which makes a record first and fills it afterwards.
+    TimePeriod()
+        : this(TimeSpan.Zero) { }
+
     public TimePeriod(float seconds)
         : this(ToNearestMillisecond(seconds * 1000.0)) { }
 

@@ -105,7 +105,7 @@ public sealed class HudTests : IDisposable
         game.Step(0.5);
         Assert.Equal(!fadedOut, Hud.groundInspect.IsDisplayOn("stone"));
 
-        game.Press(Key.Q);
+        game.Press(Key.U);
         Assert.Equal(runs, ran);
     }
 

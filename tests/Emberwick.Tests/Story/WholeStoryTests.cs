@@ -1,0 +1,207 @@
+namespace Emberwick.Tests;
+
+/// <summary>Plays the shipped story from the cold fire to the Beacon, fetching by shortcut whatever is asked for.</summary>
+public sealed class WholeStoryTests : IDisposable
+{
+    static readonly ConfigID EmberLog = new("totem");
+
+    readonly TestGame game = TestGame.Start();
+
+    static GameState State => GameState.Current;
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static DialogPanel Dialog => GameUI.Instance.dialogPopup;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_Beacon_is_lit_on_the_seventh_day_and_there_is_work_on_every_day()
+    {
+        World.Instance.fire!.Interact(Avatar, null);
+        Settle();
+
+        List<int> fireLevels = [];
+        for (var day = 1; day <= 9; day++)
+        {
+            Assert.True(DoAllThatIsAsked() > 0, $"Nobody wanted anything on day {day}.");
+            fireLevels.Add(State.Progression.level);
+            Assert.Equal(day >= 7, State.EventJournal.HasHappenedTotal("quest_complete_bear_zivuva/beacon"));
+
+            game.Skip(TimeSpan.FromDays(1));
+            Settle();
+        }
+
+        Assert.Equal([2, 3, 3, 4, 4, 5, 5, 5, 5], fireLevels);
+        Assert.All(State.SpiritsByID.Values, spirit => Assert.True(spirit.storyController.IsStoryFinished()));
+        Assert.All(
+            ConfigData.collections.bears,
+            keeper =>
+                Assert.Equal(
+                    keeper.Value.mementos.Count,
+                    State.PlayerCollections.CountCompletedMementosForCharacter(keeper.Key)
+                )
+        );
+    }
+
+    [Fact]
+    public void The_notice_board_pays_for_one_notice_and_has_the_next_up_by_morning()
+    {
+        World.Instance.fire!.Interact(Avatar, null);
+        Settle();
+        ProfessionFireFeed.FeedFire(3);
+        Settle();
+        var board = State
+            .ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
+            .item.CollectableItem!;
+
+        var sock = Read();
+        ((SubGoalQuestGoal)sock).subGoals!.ForEach(Fetch);
+        var cashBefore = State.Player.Wallet["cash"];
+        StandBy(board);
+        Assert.True(sock.TryToCompleteGoal());
+        board.GetFirstProfessionQuestGiver()!.CompleteQuest();
+        Settle();
+        Assert.True(State.Player.Wallet["cash"] > cashBefore);
+
+        game.Skip(TimeSpan.FromDays(1));
+        Settle();
+        Assert.Equal("notice/lamps", Read().questInstance?.questID);
+
+        QuestGoal Read()
+        {
+            StandBy(board);
+            board.professionsController.ExecuteProfessionOption(ProfessionOptionIDs.give_quest);
+            Settle();
+            return board.GetFirstProfessionQuestGiver()!.GetState().currentGoal!;
+        }
+    }
+
+    int DoAllThatIsAsked()
+    {
+        var done = 0;
+        while (Spirit.activeSpirits.Values.FirstOrDefault(HasBusiness) is { } spirit)
+        {
+            var quest = spirit.state.narrativeSpirit.questInstance;
+            StandBy(spirit);
+            spirit.Interaction();
+            Settle();
+            if (quest is { isActive: true })
+                Complete(quest, spirit);
+
+            FeedTheFire();
+            State.Player.Inventory.slots.ToList().ForEach(State.Player.Inventory.RemoveSlot);
+            done++;
+        }
+        return done;
+
+        static bool HasBusiness(Spirit spirit) => spirit.HasAssignedQuest() || spirit.state.HasStoryStep();
+    }
+
+    void Complete(NarrativeQuestInstance quest, Spirit giver)
+    {
+        var goal = giver.state.currentGoal!;
+        switch (goal)
+        {
+            case SubGoalQuestGoal delivery:
+                delivery.subGoals!.ForEach(Fetch);
+                break;
+            case QuestGoalChat chat:
+                chat.config.chatSteps.ForEach(Hear);
+                break;
+            case QuestGoalWearClothes:
+                PutOnAHat();
+                break;
+            case QuestGoalProgression:
+                FeedTheFire();
+                break;
+        }
+
+        if (quest.isActive)
+        {
+            StandBy(giver);
+            Assert.True(goal.TryToCompleteGoal(), $"{quest.questID} cannot be handed in.");
+            giver.CompleteQuest();
+            Settle();
+        }
+    }
+
+    void Fetch(HiddenObjectUtility.SubGoal wanted)
+    {
+        foreach (var hint in wanted.hints.Where(hint => hint.isHiddenObject))
+        {
+            Assert.NotEqual("", hint.GetText((NarrativeSpirit?)null));
+            for (var tries = 0; !hint.done; tries++)
+            {
+                Assert.True(tries < 3, $"{wanted.itemID} cannot be picked up: {hint.GetText((NarrativeSpirit?)null)}");
+                var hidden = World.Instance.GetCollectableItem(hint.hiddenObjectInstanceID)!;
+                StandBy(hidden);
+                hidden.Interact(Avatar, null);
+                Settle();
+            }
+        }
+
+        if (wanted.amountItHas < wanted.amount)
+            State.Player.Inventory.AddItem(
+                Item.NewCollectable(wanted.itemIDForIcon),
+                wanted.amount - wanted.amountItHas
+            );
+        if (wanted.placeHint is { } place)
+            PlaceOn(QuestDisplayer.GetDisplayerByInstanceID(place.displayerInstanceID)!, wanted.itemID);
+    }
+
+    void PlaceOn(QuestDisplayer altar, ConfigID offering)
+    {
+        State.Player.RemoveItemQuantity(offering, 1, fromStorage: true);
+        altar.displayerStorage.AddItem(Item.NewCollectable(offering));
+        altar.CheckForQuests();
+        Settle();
+    }
+
+    void Hear(QuestGoalChat.ChatUtility step)
+    {
+        var speaker = Spirit.activeSpirits[step.spiritID];
+        StandBy(speaker);
+        speaker.professionsController.ExecuteProfessionOption(ProfessionOptionIDs.specialSpeech_do);
+        Settle();
+    }
+
+    static void PutOnAHat()
+    {
+        var hat = Item.NewCollectable(new ConfigID("hat_straw"));
+        State.Player.Inventory.AddItem(hat);
+        State.Player.AvatarClothing.WearClothingItem(hat);
+    }
+
+    void FeedTheFire()
+    {
+        while (State.Player.CountForItem(EmberLog) > 0)
+        {
+            StandBy(World.Instance.fire!);
+            State.Player.RemoveItemQuantity(EmberLog, 1, fromStorage: true);
+            ProfessionFireFeed.FeedFire(1);
+            Settle();
+        }
+    }
+
+    static void StandBy(InteractableObject thing) =>
+        Avatar.WarpToPosition(Avatar.FindInteractionPositionWithFallback(thing));
+
+    /// <summary>Hears every conversation out, taking the first choice, until nothing has happened for a while.</summary>
+    void Settle()
+    {
+        for (var (quiet, waited) = (0, 0); quiet < 8; waited++)
+        {
+            Assert.True(waited < 600, "The player never got control back.");
+            game.Step(0.4);
+            if (Dialog.PlayerOptionsActive())
+                Objects.FindAll<DialogButton>().First(choice => choice.IsActive).button.Clicked.Invoke();
+            else if (Dialog.InDialog())
+                Dialog.OnClick();
+
+            var isBusy =
+                Dialog.InDialog()
+                || Avatar.actionsController.HasAnyActions()
+                || Spirit.activeSpirits.Values.Any(spirit => spirit.IsBusy());
+            quiet = isBusy ? 0 : quiet + 1;
+        }
+    }
+}

@@ -50,6 +50,7 @@ public sealed partial class Fire
         fireSortingGroup = flame.AddComponent<SortingGroup>();
         skeletonAnimation = Upright.AddRig(flame, FireAnimationConfig.Rig);
         skeletonAnimation.Material.FullLit = true;
+        skeletonAnimation.RequireComponent<ColorFillEffect>().colorationOverride = 1;
 
         Effects = flame.AddChild("Effects");
         EffectsNormal = Effects.AddChild("Normal");

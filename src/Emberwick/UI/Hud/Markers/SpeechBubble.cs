@@ -11,8 +11,7 @@ public sealed partial class SpeechBubble : Behaviour
 {
     const string LogTag = "speechBubble";
     const float Never = -1;
-
-    static readonly Vector3 AboveAndAside = new(1.4059914f, 1.9404324f, 0);
+    const float StemRoom = 0.3f;
 
     public float tempMessageDuration = 6;
 
@@ -24,14 +23,14 @@ public sealed partial class SpeechBubble : Behaviour
 
     public bool isShowingAttention { get; private set; }
 
-    /// <summary>A new bubble at the anchor, or without one, above and to the right of the owner.</summary>
+    /// <summary>A new bubble at the anchor, or without one, on top of the owner.</summary>
     public static SpeechBubble Prepare(Transform transform, Transform? speechBubbleTransform = null)
     {
         if (speechBubbleTransform != null)
             return Templates.Get(RightAlignedTemplate).Instantiate<SpeechBubble>(speechBubbleTransform);
 
         var bubble = Templates.Get(CentredTemplate).Instantiate<SpeechBubble>(transform);
-        bubble.Transform.LocalPosition = AboveAndAside;
+        bubble.Transform.Position = Flyout.GetVisualTop(transform.GameObject) + FaceTowardsCamera.Up * StemRoom;
         return bubble;
     }
 

@@ -12,8 +12,11 @@ public sealed partial class Tutorializer : Behaviour
 
     public bool IsShown => GameObject.ActiveSelf;
 
+    /// <summary>Off the interface a marker always needs a canvas of its own, which faces the camera.</summary>
     public static Tutorializer Create(Transform transform, bool withFaceTowardsCamera) =>
-        Templates.Get(withFaceTowardsCamera ? WorldTemplate : ScreenTemplate).Instantiate<Tutorializer>(transform);
+        Templates
+            .Get(withFaceTowardsCamera || transform is not RectTransform ? WorldTemplate : ScreenTemplate)
+            .Instantiate<Tutorializer>(transform);
 
     public void Show(
         TutorializerType type,

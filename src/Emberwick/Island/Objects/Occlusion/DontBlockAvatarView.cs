@@ -125,7 +125,8 @@ public sealed partial class DontBlockAvatarView : Behaviour
     {
         foreach (var sprite in spriteRenderers!)
         {
-            if (sprite != null && sprite.Alpha != alpha)
+            // A shadow hides nothing, and is meant to be faint.
+            if (sprite != null && sprite.SortingLayer != SortingLayer.Shadow && sprite.Alpha != alpha)
                 sprite.Alpha = Maths.MoveTowards(sprite.Alpha, alpha, step);
         }
         foreach (var sprite in customSpriteRenderers)

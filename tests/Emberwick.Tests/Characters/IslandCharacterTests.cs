@@ -57,6 +57,7 @@ public sealed class IslandCharacterTests : IDisposable
     {
         Spirit spirit = MeetGhost();
         spirit.AddQuestGoals();
+        spirit.state.narrativeSpirit.questInstance!.SetPlayerPhase("reminder");
 
         spirit.CompleteQuest();
         game.Step(200);

@@ -107,6 +107,8 @@ public sealed class TestGame : IDisposable
 
     void StartServices()
     {
+        var host = (HeadlessHost)Runtime.Host;
+        var morning = host.UtcNow;
         Log.Written += NoteFault;
         PermanentScripts.Spawn();
         StepUntil(() => InitConfigLoader.isLoaded);
@@ -121,6 +123,9 @@ public sealed class TestGame : IDisposable
 
         Assert.Empty(Run(GamePlatform.RequestPlayerLogin()));
         Assert.Empty(Run(SavePersistenceManager.Instance.Refresh()));
+
+        // The island's seed is the time, which must not depend on how long the disk took.
+        host.UtcNow = morning.AddHours(1);
     }
 
     void NoteFault(LogEntry entry)

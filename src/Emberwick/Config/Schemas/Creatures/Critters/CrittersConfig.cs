@@ -52,6 +52,10 @@ public sealed class CrittersConfig
         foreach (var critter in critters)
             Validation.Check(critter, critter.Validate);
 
+        // An island without critters needs neither their body nor a net.
+        if (critters.Count == 0)
+            return;
+
         var template = Require.Template(Critter.PREFAB_NAME, $"Critter prefab not found: '{Critter.PREFAB_NAME}'");
         Require.That(
             template.GetComponent<Critter>() != null,

@@ -72,6 +72,15 @@ public class QuestGoalTests
         Assert.True(goal.TryToCompleteGoal());
     }
 
+    [Fact]
+    public void A_level_that_the_fire_already_has_can_be_handed_in_at_once()
+    {
+        using var bench = new StoryBench(logic: Quest("feed", goal: "reachLevel: { level: 2 }"));
+        bench.Game.State.Progression.level = 2;
+
+        Assert.True(bench.Start<QuestGoalReachLevel>("feed").TryToCompleteGoal());
+    }
+
     [Theory]
     [InlineData(4, 6)]
     [InlineData(9, 3)]

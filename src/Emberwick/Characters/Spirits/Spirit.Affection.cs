@@ -3,6 +3,7 @@ namespace Emberwick.Characters;
 public partial class Spirit
 {
     const float BarGlanceSeconds = 10;
+    const float TierChangeSeconds = 0.2f;
 
     public SegmentedProgressBar? segmentedProgressBar;
 
@@ -11,6 +12,7 @@ public partial class Spirit
 
     AffectionTier affectionTier;
     bool wasAtAffectionVeryStart;
+    bool isChangingTier;
     GameObject? storyFlyoutGO;
 
     int StoryStep => state?.storyController?.storyStep ?? 0;
@@ -59,7 +61,7 @@ public partial class Spirit
 
     public void UpdateProgressBar(bool skipAnimation)
     {
-        if (AffectionBar is not { } bar)
+        if (isChangingTier || AffectionBar is not { } bar)
             return;
 
         bool wasShowing = bar.isShowing;
@@ -90,14 +92,23 @@ public partial class Spirit
         segmentedProgressBar.AffectionLevelUp(() => OnAffectionTierComplete(completeCallback));
     }
 
-    public void HideAndLevelUpAffection() =>
-        segmentedProgressBar
-            .OrNull()
-            ?.Hide(() =>
-            {
-                UpdateAffectionLevel(setText: true);
-                segmentedProgressBar!.AffectionTierUpdateAndHide(GetSegmentsForTier());
-            });
+    public void HideAndLevelUpAffection()
+    {
+        if (segmentedProgressBar == null)
+            return;
+
+        // Timed apart from the bar's fade, which any other showing or hiding of the bar cuts short.
+        isChangingTier = true;
+        segmentedProgressBar.Hide();
+        Tween.After(TierChangeSeconds, BeginNextTier).BoundTo(GameObject);
+
+        void BeginNextTier()
+        {
+            isChangingTier = false;
+            UpdateAffectionLevel(setText: true);
+            segmentedProgressBar.OrNull()?.AffectionTierUpdateAndHide(GetSegmentsForTier());
+        }
+    }
 
     void InitAffection()
     {

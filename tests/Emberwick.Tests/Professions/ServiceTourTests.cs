@@ -1,0 +1,131 @@
+namespace Emberwick.Tests;
+
+/// <summary>Uses the shipped services through their menus, always taking the first thing on offer.</summary>
+public sealed class ServiceTourTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static GameUI Hud => GameUI.Instance;
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static PlayerState Player => GameState.Current.Player;
+    static Fire Campfire => World.Instance.fire!;
+
+    static bool HasControl =>
+        !Hud.InDialog()
+        && !Avatar.actionsController.HasAnyActions()
+        && !Campfire.IsBusy
+        && !Spirit.activeSpirits.Values.Any(spirit => spirit.IsBusy())
+        && Hud.AreHUDElementsVisible(GameUI.HideableHUDElements.All);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_log_fed_from_the_menu_lands_in_the_fire()
+    {
+        Greet(Campfire);
+        Settle("lighting");
+        int before = GameState.Current.Progression.cumulativeXp;
+        Player.Inventory.AddItem(BareGame.New("totem"));
+
+        Greet(Campfire);
+        Settle("feeding");
+
+        Assert.Equal(before + 1, GameState.Current.Progression.cumulativeXp);
+        Assert.False(ProfessionFireFeed.PlayerHasTotem());
+    }
+
+    [Fact]
+    public void Leaving_a_menu_of_services_brings_the_HUD_back()
+    {
+        Greet(Campfire);
+        Settle("lighting");
+
+        Greet(Campfire);
+        game.AwaitAnswers();
+        IslandPlay.Answers()[^1].Clicked.Invoke();
+
+        game.TalkUntil(() => HasControl, patience: 10);
+    }
+
+    [Theory]
+    [InlineData("fire")]
+    [InlineData("mr_vur")]
+    [InlineData("collector")]
+    [InlineData("bear_zivuva")]
+    [InlineData("bear_brannoch")]
+    [InlineData("bear_pomm")]
+    [InlineData("bear_issel")]
+    public void Every_service_gives_control_and_the_HUD_back(string id)
+    {
+        Greet(Campfire);
+        Settle("lighting");
+        while (!ProfessionFireFeed.IsMaxLevel())
+        {
+            ProfessionFireFeed.FeedFire(1);
+            Settle("feeding");
+        }
+        Player.Wallet.Credit(new CurrencyAmount("cash", 50000));
+        Player.Inventory.AddItem(BareGame.New("wood_branch"), 5);
+
+        var spirit = Spirit.activeSpirits.GetValueOrDefault(new ConfigID(id));
+        var services = id == "fire" ? Campfire.professionsController : spirit!.professionsController;
+        var all = services.GetProfessionsOfType<IProfession>().ToList();
+        foreach (var option in all.SelectMany(service => service.GetOptions() ?? []).ToList())
+        {
+            StandBy(spirit ?? (InteractableObject)Campfire);
+            option.execute();
+            Settle(option.id);
+        }
+    }
+
+    static void StandBy(InteractableObject thing) =>
+        Avatar.WarpToPosition(Avatar.FindInteractionPositionWithFallback(thing));
+
+    static void Greet(InteractableObject thing)
+    {
+        StandBy(thing);
+        thing.Interact(Avatar, null);
+    }
+
+    void Settle(string doing)
+    {
+        var (quiet, tries) = (0, 0);
+        for (int waited = 0; quiet < 6; waited++)
+        {
+            Assert.True(waited < 300, $"No control after {doing}.");
+            game.Step(0.4);
+            quiet = HasControl && !Hud.IsAnyModalUIOpen() ? quiet + 1 : 0;
+
+            if (Hud.PopUpDialog.IsVisible)
+                Hud.PopUpDialog.OnYes();
+            else if (Hud.dialogPopup.PlayerOptionsActive())
+                IslandPlay.Answers()[0].Clicked.Invoke();
+            else if (Hud.InDialog())
+                Hud.dialogPopup.OnClick();
+            else if (Hud.craftAmountUI.IsOpen)
+                Hud.craftAmountUI.OnCraftButtonHit();
+            else if (Hud.shopUI.IsOpen && tries++ < 4)
+                Choose(Hud.shopUI.GetComponentsInChildren<ShopItem>(), tries, good => Hud.shopUI.OnClick(good, 1));
+            else if (Hud.shopUI.IsOpen)
+                Hud.shopUI.Hide();
+            else if (Hud.inventory.IsOpen && tries++ < 2)
+                Choose(
+                    Hud.inventory.GetComponentsInChildren<InventoryElement>().FindAll(held => held.slot != null),
+                    tries,
+                    held => Hud.inventory.OnClick(held, 1)
+                );
+            else if (quiet == 0)
+                game.Press(Key.Escape);
+        }
+    }
+
+    void Choose<T>(List<T> goods, int turn, Action<T> tap)
+    {
+        if (goods.Count == 0)
+            return;
+
+        tap(goods[turn % goods.Count]);
+        game.Step(0.5);
+        Hud.infoPanel.GetComponentsInChildren<Button>().Find(button => button.Interactable)?.Clicked.Invoke();
+    }
+}

@@ -17,8 +17,8 @@ public sealed class WorldCanvasRenderer : Renderer
     internal void Settle(bool layoutChanged)
     {
         var camera = Camera.Main;
-        if (FacesCamera && camera != null && Transform.Rotation != camera.Transform.Rotation)
-            Transform.Rotation = camera.Transform.Rotation;
+        if (FacesCamera && camera != null)
+            Face(camera.Transform);
         if (!layoutChanged)
             return;
 
@@ -34,6 +34,18 @@ public sealed class WorldCanvasRenderer : Renderer
     {
         if (GetComponent<Canvas>() is { Enabled: true })
             UIPainter.Paint(context, Transform, CanvasGroup.AlphaAbove(Transform));
+    }
+
+    /// <summary>Turns to the camera, and undoes whatever stretch of its parents would show from there.</summary>
+    void Face(Transform camera)
+    {
+        if (Transform.Rotation != camera.Rotation)
+            Transform.Rotation = camera.Rotation;
+
+        float across = MathF.Abs(Vector3.Dot(Transform.TransformVector(Vector3.Right), camera.Right));
+        float up = MathF.Abs(Vector3.Dot(Transform.TransformVector(Vector3.Up), camera.Up));
+        if (across > 0 && up > 0 && MathF.Abs(up / across - 1) > 0.001f)
+            Transform.LocalScale = Transform.LocalScale with { y = Transform.LocalScale.y * across / up };
     }
 
     static void Enclose(Transform parent, in SKMatrix toRoot, ref SKRect all)

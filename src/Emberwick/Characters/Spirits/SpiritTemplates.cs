@@ -40,11 +40,11 @@ static class SpiritTemplates
         return root;
     }
 
-    /// <summary>Adds the hearts of affection, and returns the anchor for the speech bubble that takes turns with them.</summary>
+    /// <summary>Adds the hearts of affection, and returns the anchor for the speech bubble below them.</summary>
     static Transform AddOverhead(GameObject root)
     {
         Transform anchor = CharacterParts.AddOverhead(root, "Speech", Height + 0.15f);
-        Transform hearts = CharacterParts.AddOverhead(root, "Affection", Height + 0.15f);
+        Transform hearts = CharacterParts.AddOverhead(root, "Affection", Height + 1.45f);
         WorldCanvas("Hearts", 0, SegmentedProgressBar.Build(count: 1))
             .Transform.SetParent(hearts, keepWorldPlacement: false);
         return anchor;

@@ -39,6 +39,13 @@ static class Sight
             found.Reverse().Select(element => element.ScreenRect.Center);
     }
 
+    /// <summary>Where the control is that says exactly this, if it can be pressed.</summary>
+    public static Vector2? Button(string words) =>
+        VisibleUI
+            .List()
+            .Find(element => element.Text == words && element is { Control.IsInteractable: true, IsCovered: false })
+            ?.ScreenRect.Center;
+
     /// <summary>The island's things with this item id, character id or object name, nearest to the avatar first.</summary>
     public static IEnumerable<InteractableObject> Things(string? name = null) =>
         Main.IsReadyAndRunning
@@ -75,13 +82,23 @@ static class Sight
     }
 
     /// <summary>The middle of a thing's tap target, if that is in view and clear of the interface.</summary>
-    public static Vector2? ClickPoint(InteractableObject thing)
+    public static Vector2? ClickPoint(InteractableObject thing) => ClearScreenPoint(SpotsOn(thing).First());
+
+    /// <summary>Places in the world to try a click on a thing: its middle, then round about that.</summary>
+    public static IEnumerable<Vector3> SpotsOn(InteractableObject thing)
     {
         var colliders = thing.GetComponentsInChildren<Collider2D>();
         var target =
             colliders.Find(collider => collider.GameObject.Layer == PhysicsLayers.NumberOf("UI"))
             ?? colliders.FirstOrDefault();
-        return ClearScreenPoint(target?.Bounds.center ?? thing.Transform.Position);
+        if (target == null)
+            return [thing.Transform.Position];
+
+        float[] shares = [0f, 0.9f, -0.9f];
+        var box = target.Bounds;
+        return from y in shares
+            from x in shares
+            select box.center + new Vector3(box.extents.x * x, box.extents.y * y, 0);
     }
 
     public static Vector2? ClearScreenPoint(Vector3 world)
@@ -90,7 +107,7 @@ static class Sight
         return Screen.SafeArea.Inflated(-8f).Contains(point) && EventSystem.Raycast(point) == null ? point : null;
     }
 
-    static string NameOf(InteractableObject thing) =>
+    public static string NameOf(InteractableObject thing) =>
         thing switch
         {
             CollectableItem { item: { } item } => item.configID.Value,

@@ -1,45 +1,60 @@
 namespace Emberwick.Dev;
 
-// Steps that stand for many clicks.
+// Steps that stand for many clicks: getting about, gathering and talking.
 sealed partial class StepPlayer
 {
     const int MostClicks = 150;
+    const int MostTries = 6;
     const float ArrivalDistance = 3f;
+    const float LongestStride = 8f;
 
-    static Vector2 AvatarPosition => Main.Instance.avatarController.Transform.Position;
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static Vector2 AvatarPosition => Avatar.Transform.Position;
 
-    /// <summary>Clicks along the ground towards the nearest thing of a name, until it is close by and in view.</summary>
     void Walk(WordReader words)
     {
-        var name = words.Text();
-        if (!game.WaitUntil(() => Sight.Things(name).Any()))
-            throw new StepFailure($"there is no {name} on this island");
+        Approach(Nearest(words.Text()));
+        game.Wait(1);
+    }
 
-        var thing = Sight.Things(name).First();
-        for (var click = 0; click < MostClicks; click++)
+    void Visit(WordReader words) => Use(Nearest(words.Text()));
+
+    /// <summary>Picks an item up, or works the named sources for it, until the player has so many.</summary>
+    void Gather(WordReader words)
+    {
+        var (item, wanted) = (words.Text(), words.Number());
+        List<string> sources = [item];
+        while (words.HasMore)
+            sources.Add(words.Text());
+
+        for (var tries = 0; Carried() < wanted; tries++)
         {
-            if (
-                thing == null
-                || Vector2.Distance(AvatarPosition, thing.Transform.Position) < ArrivalDistance
-                    && Sight.ClickPoint(thing) is not null
-            )
-            {
-                game.Wait(1);
-                return;
-            }
-            if (NextStride(thing.Transform.Position) is { } point)
-                game.Click(point);
-            game.Wait(0.7);
+            var source = Sight
+                .Things()
+                .FirstOrDefault(thing => sources.Contains(Sight.NameOf(thing)) && thing.CanInteractDirectly());
+            if (source == null || tries > wanted * MostTries)
+                throw new StepFailure($"found only {Carried()} of {item}");
+            Collect(source);
         }
-        throw new StepFailure($"could not get to {name} at {thing.Transform.Position} from {AvatarPosition}");
+
+        int Carried() => GameState.Current.Player.CountForItem(new ConfigID(item));
     }
 
     /// <summary>Clicks through a conversation to its end, taking the first choice wherever there is one.</summary>
     void Talk(WordReader words)
     {
+        var choice = words.HasMore ? words.Text() : null;
         if (!game.WaitUntil(IsTalking))
             throw new StepFailure("nobody is talking");
 
+        if (choice is null)
+            HearOut();
+        else
+            Choose(choice);
+    }
+
+    void HearOut()
+    {
         for (var click = 0; game.WaitUntil(IsTalking, seconds: 1.5f); click++)
         {
             if (click == MostClicks)
@@ -50,7 +65,105 @@ sealed partial class StepPlayer
         }
     }
 
+    /// <summary>Clicks through greetings as far as the next choice, and makes it.</summary>
+    void Choose(string choice)
+    {
+        for (var click = 0; Sight.Locate("DialogButton") is null; click++)
+        {
+            if (click == MostClicks)
+                throw new StepFailure("no choice is offered");
+            if (Sight.Locate("DialogWindow") is { } point)
+                game.Click(point);
+            Settle();
+        }
+        game.Click(Aim(choice));
+        Settle();
+    }
+
     static bool IsTalking() => GameUI.HasInstance && GameUI.Instance.InDialog();
+
+    static bool IsIdle() => !Avatar.actionsController.HasAnyActions() && !Avatar.ignoreInputInteractions;
+
+    /// <summary>Sits through whatever has hold of the player: speeches, changes of form, rewards.</summary>
+    void AwaitControl()
+    {
+        while (game.WaitUntil(() => IsTalking() || !IsIdle(), seconds: 0.6f))
+        {
+            if (!game.WaitUntil(() => IsTalking() || IsIdle()))
+                throw new StepFailure($"the avatar is stuck in {Avatar.actionsController.GetCurrent()}");
+            if (IsTalking())
+                HearOut();
+        }
+    }
+
+    InteractableObject Nearest(string name) =>
+        game.WaitUntil(() => Sight.Things(name).Any())
+            ? Sight.Things(name).First()
+            : throw new StepFailure($"there is no {name} on this island");
+
+    /// <summary>Uses a thing, and takes it if that only brings up its card.</summary>
+    void Collect(InteractableObject thing)
+    {
+        Use(thing);
+        if (Sight.Button(Tr._f("UI/ItemActions/PickUp")) is { } button)
+            game.Click(button);
+        AwaitControl();
+    }
+
+    /// <summary>Goes up to a thing and clicks it, then waits for the avatar to get there and act.</summary>
+    void Use(InteractableObject thing)
+    {
+        if (!IsIdle())
+            AwaitControl();
+        Approach(thing);
+        if (thing == null)
+            return;
+
+        game.Click(PointAt(thing));
+        game.WaitUntil(() => IsIdle() || GameUI.Instance.IsAnyModalUIOpen());
+        Settle();
+    }
+
+    /// <summary>Moves the pointer about over a thing until that is what a click would mean.</summary>
+    Vector2 PointAt(InteractableObject thing)
+    {
+        foreach (var spot in Sight.SpotsOn(thing))
+        {
+            if (Sight.ClearScreenPoint(spot) is not { } point)
+                continue;
+            game.Send(HostEvent.ForMove(point));
+            if (Avatar.mouseController.DetectObjectUnderCursor() == thing)
+                return point;
+        }
+
+        // Hidden behind something, whose card will offer it.
+        return Sight.ClickPoint(thing) ?? throw new StepFailure($"{Sight.NameOf(thing)} is out of sight");
+    }
+
+    /// <summary>Runs, by clicks along the ground, until the thing is close by and the view has come to rest on it.</summary>
+    void Approach(InteractableObject thing)
+    {
+        game.Send(HostEvent.ForKey(Key.LeftShift, isDown: true));
+        for (var click = 0; thing != null && !IsAtHand(thing); click++)
+        {
+            if (click == MostClicks)
+                throw new StepFailure(
+                    $"could not get to {Sight.NameOf(thing)} at {thing.Transform.Position} from {AvatarPosition}"
+                );
+            if (IsTalking())
+                HearOut();
+            if (NextStride(thing.Transform.Position) is { } point)
+                game.Click(point);
+            game.Wait(0.6);
+        }
+        game.Send(HostEvent.ForKey(Key.LeftShift, isDown: false));
+        game.WaitUntil(IsIdle, seconds: 3);
+        game.Wait(0.4);
+    }
+
+    static bool IsAtHand(InteractableObject thing) =>
+        Vector2.Distance(AvatarPosition, thing.Transform.Position) < ArrivalDistance
+        && Sight.ClickPoint(thing) is not null;
 
     /// <summary>The furthest bit of bare ground in view on the way to a goal, stopping short of the goal itself.</summary>
     static Vector2? NextStride(Vector2 goal)
@@ -64,9 +177,9 @@ sealed partial class StepPlayer
             while (position != corner && Vector2.Distance(position, goal) > ArrivalDistance / 2f)
             {
                 position = Vector2.MoveTowards(position, corner, 0.3f);
-                if (Vector2.Distance(position, AvatarPosition) > 8f)
+                if (Vector2.Distance(position, AvatarPosition) > LongestStride && stride is not null)
                     return stride;
-                if (Physics.FindAt(position, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.3f) == null)
+                if (Physics.FindAt(position, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.5f) == null)
                     stride = Sight.ClearScreenPoint(position) ?? stride;
             }
         return stride;

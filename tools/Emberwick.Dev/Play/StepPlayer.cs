@@ -19,10 +19,16 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "pad" => PressPad,
             "stick" => TiltStick,
             "walk" => Walk,
+            "visit" => Visit,
+            "gather" => Gather,
             "talk" => Talk,
             "give" => Give,
             "level" => RaiseFire,
             "warp" => Warp,
+            "accept" => Accept,
+            "search" => Search,
+            "handin" => HandIn,
+            "fps" => SetFrameRate,
             "wait" => Wait,
             "clock" => MoveClock,
             "size" => Resize,
@@ -103,6 +109,8 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
         game.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
     }
 
+    void SetFrameRate(WordReader words) => game.Host.FrameSeconds = 1.0 / words.Number();
+
     void Resize(WordReader words)
     {
         game.Host.ScreenSize = new((int)words.Number(), (int)words.Number());
@@ -149,12 +157,11 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
     }
 
     /// <summary>Reads a target. A named one is waited for, until it is there and has stopped moving.</summary>
-    Vector2 Aim(WordReader words)
-    {
-        if (!words.NextIsQuoted)
-            return new(words.Number(), Screen.Height - words.Number());
+    Vector2 Aim(WordReader words) =>
+        words.NextIsQuoted ? Aim(words.Text()) : new(words.Number(), Screen.Height - words.Number());
 
-        var target = words.Text();
+    Vector2 Aim(string target)
+    {
         Vector2? before = null;
         Vector2? now = null;
         game.WaitUntil(() =>

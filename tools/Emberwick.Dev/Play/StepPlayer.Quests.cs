@@ -1,0 +1,96 @@
+namespace Emberwick.Dev;
+
+// Steps that take a quest from its giver, follow its hints and bring it back.
+sealed partial class StepPlayer
+{
+    /// <summary>Visits whoever has the quest on offer, and hears them out.</summary>
+    void Accept(WordReader words)
+    {
+        var quest = words.Text();
+        var giver = GiverOf(quest);
+        for (var tries = 0; !giver.startedQuest && Holds(giver, quest); tries++)
+        {
+            if (tries == MostTries)
+                throw new StepFailure($"{giver.characterID} never begins {quest}");
+            Use(Nearest(giver.characterID.Value));
+            AwaitControl();
+        }
+    }
+
+    /// <summary>Fetches all that the quest's hints lead to, and sets it on its stands if there are any.</summary>
+    void Search(WordReader words)
+    {
+        var quest = words.Text();
+        if (GiverOf(quest).currentGoal is not IHasDeliverySubGoals { subGoals: { } subGoals })
+            throw new StepFailure($"{quest} has hidden nothing");
+
+        foreach (var subGoal in subGoals)
+        {
+            foreach (var hint in subGoal.hints.Where(hint => hint.isHiddenObject))
+                Repeat(() => Collect(Hidden(hint.hiddenObjectInstanceID)), until: () => hint.done, subGoal.itemID);
+        }
+        foreach (var subGoal in subGoals)
+        {
+            if (subGoal.placeHint is { } stand)
+                Repeat(
+                    () => Offer(subGoal.itemID, Hidden(stand.displayerInstanceID)),
+                    until: () => subGoal.taskComplete,
+                    subGoal.itemID
+                );
+        }
+
+        static void Repeat(Action attempt, Func<bool> until, ConfigID item)
+        {
+            for (var tries = 0; !until(); tries++)
+            {
+                if (tries == MostTries)
+                    throw new StepFailure($"the hint for {item} leads nowhere");
+                attempt();
+            }
+        }
+    }
+
+    /// <summary>Takes what the quest asked for to its giver, and sits through the thanks and the reward.</summary>
+    void HandIn(WordReader words)
+    {
+        var quest = words.Text();
+        var giver = GiverOf(quest);
+        if (giver.currentGoal!.CompletionPercent() < 1)
+            throw new StepFailure($"{quest} is only {giver.currentGoal.CompletionPercent():P0} done");
+
+        Use(Nearest(giver.characterID.Value));
+        if (GameUI.Instance.questTurnInUI.IsOpen)
+            game.Click(Aim(Tr._f("UI/General/ItemHandIn")));
+        AwaitControl();
+        if (!game.WaitUntil(() => !Holds(giver, quest)))
+            throw new StepFailure($"{giver.characterID} has not closed {quest}");
+    }
+
+    /// <summary>Drags an item out of the backpack onto a thing.</summary>
+    void Offer(ConfigID item, InteractableObject receiver)
+    {
+        Approach(receiver);
+        Use(receiver);
+        Sight.Describe(output);
+        ScreenCapture.Save("out/offer.png");
+        AwaitControl();
+    }
+
+    InteractableObject Hidden(InstanceID instanceID) =>
+        World.Instance.GetCollectableItem(instanceID) ?? throw new StepFailure($"{instanceID} is not on this island");
+
+    SpiritState GiverOf(string quest)
+    {
+        game.WaitUntil(() => Find() is not null);
+        return Find() ?? throw new StepFailure($"nobody has {quest}; there are {string.Join(", ", OpenQuests())}");
+
+        SpiritState? Find() => Spirits.FirstOrDefault(spirit => Holds(spirit, quest));
+        static IEnumerable<string> OpenQuests() => Spirits.Select(QuestOf).OfType<string>();
+    }
+
+    static IEnumerable<SpiritState> Spirits => GameState.Current.SpiritsByID.Values;
+
+    static string? QuestOf(SpiritState spirit) => spirit.currentGoal?.questInstance?.questID;
+
+    static bool Holds(SpiritState spirit, string quest) => QuestOf(spirit) == quest;
+}

@@ -105,6 +105,12 @@ public sealed class HudTests : IDisposable
         game.Step(0.5);
         Assert.Equal(!fadedOut, Hud.groundInspect.IsDisplayOn("stone"));
 
+        if (!fadedOut)
+            Assert.Equal(
+                enabled,
+                Hud.groundInspect.GetComponentsInChildren<InfoPanelActionButton>()[0].text.Color.a == 1
+            );
+
         game.Press(Key.U);
         Assert.Equal(runs, ran);
     }

@@ -7,6 +7,9 @@ public sealed partial class RectTransform
     LayoutSize? measuredWidth;
     LayoutSize? measuredHeight;
 
+    /// <summary>How many times any rectangle has been laid out. It stands still while the interface does.</summary>
+    public static long LayoutCount { get; private set; }
+
     public float PreferredWidth => Measure(LayoutAxis.Horizontal).Preferred;
 
     /// <summary>The height that this would like at its present width.</summary>
@@ -84,6 +87,7 @@ public sealed partial class RectTransform
         {
             controller?.OnLayoutDone();
             NeedsLayout = false;
+            LayoutCount++;
         }
     }
 

@@ -7,6 +7,10 @@ public static class GameApp
     /// <param name="adjustGame">Sets the game root's switches, each time that a game is entered.</param>
     public static void Launch(Action<Main>? adjustGame = null)
     {
+        // A desktop has no battery to spare, so the frame rate is only halved for those who ask.
+        if (!Preferences.HasKey(OptionsUI.PREF_ENABLE_MAX_FPS))
+            Preferences.SetInt(OptionsUI.PREF_ENABLE_MAX_FPS, 1);
+
         Install(adjustGame);
         SceneManager.Load(Magic.SPLASH_SCREEN_SCENE_NAME);
     }

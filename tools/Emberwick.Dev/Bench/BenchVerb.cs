@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.Reflection;
 
 namespace Emberwick.Dev;
@@ -10,6 +11,12 @@ sealed class BenchAttribute : Attribute;
 readonly record struct BenchRow(string Name, double Value, string Unit)
 {
     public override string ToString() => FormattableString.Invariant($"{Name} {Value:0.###} {Unit}");
+
+    public static BenchRow? Parse(string line) =>
+        line.Split(' ') is [var name, var text, var unit]
+        && double.TryParse(text, CultureInfo.InvariantCulture, out var value)
+            ? new(name, value, unit)
+            : null;
 }
 
 /// <summary>Runs the benchmarks and prints their rows.</summary>
@@ -22,12 +29,24 @@ static class BenchVerb
             Description = "Run only the benchmarks whose class name contains this.",
             DefaultValueFactory = _ => "",
         };
-        Command command = new("bench", "Prints \"name value unit\" rows.") { filter };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(filter)));
+        Option<string> played = new(GameBench.FolderOption)
+        {
+            Description = "Measure only the game, continuing from the save in this folder. The save is spoilt.",
+            HelpName = "DIR",
+        };
+        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played };
+        command.SetAction(parsed =>
+        {
+            var rows = parsed.GetValue(played) is { } folder
+                ? GameBench.Continue(folder)
+                : RunAll(parsed.GetRequiredValue(filter));
+            foreach (var row in rows)
+                System.Console.WriteLine(row);
+        });
         return command;
     }
 
-    static void Run(string filter)
+    static IEnumerable<BenchRow> RunAll(string filter)
     {
         var benches =
             from type in typeof(BenchVerb).Assembly.GetTypes()
@@ -37,7 +56,6 @@ static class BenchVerb
             where method.IsDefined(typeof(BenchAttribute))
             select method.CreateDelegate<Func<IEnumerable<BenchRow>>>();
 
-        foreach (var row in benches.SelectMany(bench => bench()))
-            System.Console.WriteLine(row);
+        return benches.SelectMany(bench => bench());
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Emberwick.Dev;
 
@@ -31,6 +32,28 @@ static class Measure
         action();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    /// <summary>One run, less the time for which a busy machine kept this thread waiting, where the system tells.</summary>
+    public static double ThreadMilliseconds(Action action)
+    {
+        if (!OperatingSystem.IsLinux())
+            return Milliseconds(action);
+        var start = ThreadTime();
+        action();
+        return ThreadTime() - start;
+    }
+
+    static double ThreadTime()
+    {
+        const int threadClock = 3;
+        ReadClock(threadClock, out var time);
+        return time.Seconds * 1e3 + time.Nanoseconds / 1e6;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ReadClock(int clock, out ClockTime time);
+
+    readonly record struct ClockTime(nint Seconds, nint Nanoseconds);
 
     /// <summary>Long enough for the runtime to recompile the hot code.</summary>
     static void WarmUp(Action action)

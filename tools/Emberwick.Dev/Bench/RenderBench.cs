@@ -58,7 +58,7 @@ static class RenderBench
     }
 
     /// <summary>The sprites drawn straight onto the surface, with no engine between.</summary>
-    static double MeasureFloor(HeadlessHost host)
+    public static double MeasureFloor(HeadlessHost host)
     {
         using var image = SKImage
             .FromEncodedData(Trees[0].ToTexture().EncodePng())

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Emberwick.Dev;
+
+/// <summary>The real game at 1280 × 720, continued in the lit camp. docs/speed.md has the targets.</summary>
+sealed partial class GameBench(Playthrough game)
+{
+    public const string FolderOption = "--played";
+
+    const int Items = 1000;
+    const int DrawnFrames = 30;
+    const int DrawnRounds = 3;
+
+    /// <summary>Start-up can only be timed once in a process, so this must be the first thing that one does.</summary>
+    public static IEnumerable<BenchRow> Continue(string dataFolder)
+    {
+        using var game = new Playthrough(dataFolder);
+        var bench = new GameBench(game);
+        foreach (var row in bench.StartUp().Concat(bench.Drawing()).Concat(bench.Logic()))
+            yield return row;
+    }
+
+    [Bench]
+    static IEnumerable<BenchRow> PlayedGame()
+    {
+        var folder = Directory.CreateTempSubdirectory("emberwick-").FullName;
+        try
+        {
+            RunVerb(
+                "play",
+                Path.Combine(AppContext.BaseDirectory, "Scenarios", "lit-camp.steps"),
+                "--data-dir",
+                folder
+            );
+            return [.. RunVerb("bench", FolderOption, folder).Select(BenchRow.Parse).OfType<BenchRow>()];
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static string[] RunVerb(params string[] arguments)
+    {
+        using var process = Process.Start(
+            new ProcessStartInfo("dotnet", [typeof(GameBench).Assembly.Location, .. arguments])
+            {
+                RedirectStandardOutput = true,
+            }
+        )!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0
+            ? output.Split(Environment.NewLine)
+            : throw new StepFailure($"{arguments[0]} failed:\n{output}");
+    }
+
+    /// <summary>The floor and the game take turns, so that both meet the same load on the machine.</summary>
+    IEnumerable<BenchRow> Drawing()
+    {
+        game.Host.WantsFrame = false;
+        game.Wait(10);
+        game.Host.WantsFrame = true;
+        var (floor, frame) = (double.MaxValue, double.MaxValue);
+        for (var round = 0; round < DrawnRounds; round++)
+        {
+            floor = Math.Min(floor, RenderBench.MeasureFloor(game.Host));
+            frame = Math.Min(frame, Measure.MedianMilliseconds(game.Step, DrawnFrames));
+        }
+        yield return new("frame_floor_ms", floor, "ms");
+        yield return new("frame_draw_ms", frame, "ms");
+        yield return new("frame_drawn_alloc_bytes", Measure.BytesPerRun(game.Step, DrawnFrames * 2), "bytes");
+        game.Host.WantsFrame = false;
+    }
+
+    IEnumerable<BenchRow> Logic()
+    {
+        Litter(Items, nearest: 4f, furthest: 50f);
+        yield return new("frame_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
+        yield return new("frame_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
+        yield return new("frame_layouts", LayoutsPerFrame(), "rectangles");
+        yield return new("frame_worst_ms", WorstFrameOfWalk(), "ms");
+        yield return new("save_ms", WorstFrameOfSave(), "ms");
+        yield return new("memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB");
+
+        Litter(Items * 10, nearest: 30f, furthest: 120f);
+        yield return new("frame_logic_10x_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
+    }
+
+    double LayoutsPerFrame()
+    {
+        const int frames = 600;
+        var before = RectTransform.LayoutCount;
+        for (var frame = 0; frame < frames; frame++)
+            game.Step();
+        return (RectTransform.LayoutCount - before) / (double)frames;
+    }
+
+    double WorstFrameOfSave()
+    {
+        var isDone = false;
+        var saves = SavePersistenceManager.Instance;
+        var worst = Measure.ThreadMilliseconds(() => saves.StartRoutine(saves.SaveASAP(_ => isDone = true)));
+        while (!isDone)
+        {
+            worst = Math.Max(worst, Measure.ThreadMilliseconds(game.Step));
+            Thread.Sleep(1);
+        }
+        return worst;
+    }
+}

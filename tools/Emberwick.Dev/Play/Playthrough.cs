@@ -25,6 +25,7 @@ sealed class Playthrough : IDisposable
         Log.Written += Record;
         runtime = Runtime.Start(Host);
         Dice.Seed(1);
+        WorkTimer.IsRepeatable = true;
         GameApp.Launch();
     }
 
@@ -33,11 +34,16 @@ sealed class Playthrough : IDisposable
     /// <summary>Faults whose message contains one of these are part of the story being played.</summary>
     public List<string> ExpectedFaults { get; } = [];
 
+    /// <summary>When set, hears of each fault and lets the game go on.</summary>
+    public Action<string>? OnFault { get; set; }
+
     string CalendarPath => Path.Combine(Host.DataFolder, CalendarFile);
 
     public void Step()
     {
         runtime.Step();
+        if (WorkTimer.IsRepeatable)
+            WaitForWorkers();
         ThrowOnFault();
     }
 
@@ -107,6 +113,13 @@ sealed class Playthrough : IDisposable
         logFile.Dispose();
     }
 
+    /// <summary>Other threads work in real time. Unless they are waited for, a busy machine plays another game.</summary>
+    static void WaitForWorkers()
+    {
+        InitConfigLoader.JoinWorker();
+        SaveDisk.Drain();
+    }
+
     void Record(LogEntry entry)
     {
         if (entry.IsFault && !ExpectedFaults.Exists(entry.Message.Contains))
@@ -124,9 +137,9 @@ sealed class Playthrough : IDisposable
         {
             if (faults.Count == 0)
                 return;
-            var report = string.Join('\n', faults.DistinctBy(fault => fault.Message).Take(8).Select(Abridge));
+            var reports = faults.DistinctBy(fault => fault.Message).Take(8).Select(Abridge).ToList();
             faults.Clear();
-            throw new StepFailure($"the log has faults:\n{report}");
+            reports.ForEach(OnFault ?? throw new StepFailure($"the log has faults:\n{string.Join('\n', reports)}"));
         }
     }
 }

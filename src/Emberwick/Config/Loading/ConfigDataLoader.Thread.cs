@@ -37,6 +37,8 @@ public partial class ConfigDataLoader
         loadingThread.Start();
     }
 
+    public void JoinLoadingThread() => loadingThread?.Join();
+
     public IEnumerator waitForLoadingComplete()
     {
         while (loadingThread is { IsAlive: true })

@@ -6,6 +6,8 @@ namespace Emberwick.Config;
 /// <summary>Loads the configuration at start-up. It must outlive the splash scene: it may be waiting for its worker.</summary>
 public class InitConfigLoader : SingletonBehaviour<InitConfigLoader>
 {
+    static ConfigDataLoader? worker;
+
     /// <summary>The init documents were read without errors.</summary>
     public static bool isInitLoaded { get; private set; }
 
@@ -17,6 +19,9 @@ public class InitConfigLoader : SingletonBehaviour<InitConfigLoader>
 
     /// <summary>The worker has ended. <see cref="EnginePlatform.HasErrors"/> tells whether it succeeded.</summary>
     public static bool isFullLoadingComplete { get; private set; }
+
+    /// <summary>Holds the caller until the worker, if there is one, has ended.</summary>
+    public static void JoinWorker() => worker?.JoinLoadingThread();
 
     public static void UpdateJotTags()
     {
@@ -56,6 +61,7 @@ public class InitConfigLoader : SingletonBehaviour<InitConfigLoader>
         var full = ConfigData.platformSpecific.loadConfigsThreaded
             ? new ConfigDataLoader(ConfigDataLoaderMode.Normal)
             : null;
+        worker = full;
         full?.startLoadingThread();
         startedFullLoading = full != null;
         isLoaded = true;

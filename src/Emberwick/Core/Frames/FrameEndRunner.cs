@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Emberwick.Core;
@@ -20,7 +19,7 @@ public class FrameEndRunner : Behaviour
     static FrameEndRunner? instance;
 
     readonly Queue<IEnumerator> coroutines = new();
-    readonly Stopwatch stepTimer = new();
+    readonly WorkTimer stepTimer = new();
 
     public static FrameEndRunner Instance => PermanentObject.Ensure(ref instance);
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Emberwick.Core;
 
 /// <summary>Measures how much of the current frame has been used.</summary>
@@ -8,7 +6,7 @@ public class FrameUpdateStart : Behaviour
 {
     static FrameUpdateStart? instance;
 
-    readonly Stopwatch timeSinceFrameStart = Stopwatch.StartNew();
+    readonly WorkTimer timeSinceFrameStart = new();
     int msLastFrameTotal;
 
     public static FrameUpdateStart Instance => PermanentObject.Ensure(ref instance);

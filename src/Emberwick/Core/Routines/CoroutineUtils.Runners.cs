@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 
 namespace Emberwick.Core;
 
@@ -90,7 +89,7 @@ public static partial class CoroutineUtils
     public class DynamicDeadlineRunner(IEnumerator? routine, Func<long> currentDeadlineMilliseconds)
         : BaseRunner(routine)
     {
-        readonly Stopwatch stopwatch = new();
+        readonly WorkTimer stopwatch = new();
 
         protected override void StartTimeSlice() => stopwatch.Restart();
 

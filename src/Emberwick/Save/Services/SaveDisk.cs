@@ -26,7 +26,11 @@ static class SaveDisk
         });
 
     /// <summary>Waits for all that is queued.</summary>
-    public static void Drain() => Queue(() => true).Wait();
+    public static void Drain()
+    {
+        if (!Volatile.Read(ref last).IsCompleted)
+            Queue(() => true).Wait();
+    }
 
     /// <summary>Whether a name stays inside the folder that it is joined to.</summary>
     public static bool IsPlainName([NotNullWhen(true)] string? name) =>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 
 namespace Emberwick.Island;
 
@@ -14,7 +13,7 @@ public static class SpawnBudget
     /// <summary>A routine that handles each entry in turn, and at least one a frame.</summary>
     public static IEnumerator Spread<T>(IEnumerable<T> entries, Action<T> handle)
     {
-        var (budget, stopwatch) = (MillisecondsPerFrame, Stopwatch.StartNew());
+        var (budget, stopwatch) = (MillisecondsPerFrame, new WorkTimer());
         foreach (var entry in entries)
         {
             if (stopwatch.ElapsedMilliseconds >= budget)

@@ -1,0 +1,50 @@
+namespace Emberwick.Dev;
+
+/// <summary>Where a trial takes the game over.</summary>
+enum Opening
+{
+    /// <summary>The fire is lit, and nothing else is done.</summary>
+    Camp,
+
+    /// <summary>The fire is at its highest and the backpack is well stocked.</summary>
+    Rich,
+
+    /// <summary>The logos, with no save.</summary>
+    Fresh,
+}
+
+static class Openings
+{
+    /// <summary>The scenario steps that lead there; none for a fresh start.</summary>
+    public static string? StepsFile(this Opening opening) =>
+        opening switch
+        {
+            Opening.Camp => Part("lit-camp"),
+            Opening.Rich => Part("rich-camp"),
+            _ => null,
+        };
+
+    public static void Play(this Opening opening, Playthrough game)
+    {
+        StepPlayer player = new(game, Console.Out);
+        foreach (var step in opening.StepsFile() is { } file ? Scenario.Read(file) : [])
+        {
+            try
+            {
+                player.Play(step);
+            }
+            catch (StepFailure failure)
+            {
+                throw new StepFailure($"{step.Origin}: {step.Line}: {failure.Message}");
+            }
+        }
+    }
+
+    static string Part(string name)
+    {
+        DirectoryInfo root = new(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Emberwick.slnx")))
+            root = root.Parent ?? throw new StepFailure("the trials run only inside the repository");
+        return Path.Combine(root.FullName, "tests", "scenarios", "parts", $"{name}.steps");
+    }
+}

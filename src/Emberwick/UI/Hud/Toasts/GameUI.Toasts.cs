@@ -61,7 +61,9 @@ public sealed partial class GameUI
     {
         HideButtonHintText(immediate: true);
         if (gamepadButtonHint == null)
-            gamepadButtonHint = Templates.Get("UI/BottomHintText").Instantiate<BottomButtonHintText>(Transform);
+            gamepadButtonHint = Templates
+                .Get(BottomButtonHintText.Template)
+                .Instantiate<BottomButtonHintText>(Transform);
         gamepadButtonHint.GameObject.SetActive(true);
         gamepadButtonHint.Show(txt, fade: true);
         return ++showingTextID;

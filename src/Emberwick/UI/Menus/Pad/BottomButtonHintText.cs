@@ -5,6 +5,7 @@ namespace Emberwick.UI;
 /// <summary>The strip of pad hints along the bottom of the screen.</summary>
 public sealed class BottomButtonHintText : Behaviour
 {
+    public const string Template = "UI/BottomHintText";
     const float FadeSeconds = 0.2f;
 
     public GameObject container = null!;
@@ -65,6 +66,6 @@ public sealed class BottomButtonHintText : Behaviour
         container.SetActive(!isHiddenTemp);
     }
 
-    [Template("UI/BottomButtonHints")]
+    [Template(Template)]
     static BottomButtonHintText BuildForHud() => Build();
 }

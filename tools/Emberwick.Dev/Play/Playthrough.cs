@@ -74,6 +74,14 @@ sealed class Playthrough : IDisposable
         Press(isDown => HostEvent.ForButton(point, isDown, button));
     }
 
+    /// <summary>A click within one frame, so that a moving view cannot slide something else under it.</summary>
+    public void Tap(Vector2 point)
+    {
+        Host.Send(HostEvent.ForMove(point));
+        Host.Send(HostEvent.ForButton(point, isDown: true));
+        Send(HostEvent.ForButton(point, isDown: false));
+    }
+
     public void Drag(Vector2 from, Vector2 to, bool release = true)
     {
         const int strokes = 20;

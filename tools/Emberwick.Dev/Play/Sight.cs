@@ -46,6 +46,13 @@ static class Sight
             .Find(element => element.Text == words && element is { Control.IsInteractable: true, IsCovered: false })
             ?.ScreenRect.Center;
 
+    /// <summary>Where a conversation offers a choice with these words in it.</summary>
+    public static Vector2? Choice(string words) =>
+        VisibleUI
+            .List()
+            .Find(element => element.Object.Name == "DialogButton" && Mentions(element, words))
+            ?.ScreenRect.Center;
+
     /// <summary>The island's things with this item id, character id or object name, nearest to the avatar first.</summary>
     public static IEnumerable<InteractableObject> Things(string? name = null) =>
         Main.IsReadyAndRunning

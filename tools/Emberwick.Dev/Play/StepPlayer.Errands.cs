@@ -6,6 +6,7 @@ sealed partial class StepPlayer
     const int MostClicks = 150;
     const int MostTries = 6;
     const float ArrivalDistance = 3f;
+    const float ShortestStride = 1f;
     const float LongestStride = 8f;
 
     static AvatarController Avatar => Main.Instance.avatarController;
@@ -27,18 +28,30 @@ sealed partial class StepPlayer
         while (words.HasMore)
             sources.Add(words.Text());
 
-        for (var tries = 0; Carried() < wanted; tries++)
+        for (var tries = 0; Owned(item) < wanted; tries++)
         {
             var source = Sight
                 .Things()
                 .FirstOrDefault(thing => sources.Contains(Sight.NameOf(thing)) && thing.CanInteractDirectly());
             if (source == null || tries > wanted * MostTries)
-                throw new StepFailure($"found only {Carried()} of {item}");
+                throw new StepFailure($"found only {Owned(item)} of {item}");
             Collect(source);
         }
-
-        int Carried() => GameState.Current.Player.CountForItem(new ConfigID(item));
     }
+
+    /// <summary>Gives the fire every Ember Log, one by one, and hears what it has to say.</summary>
+    void Feed(WordReader words)
+    {
+        for (var logs = Owned("totem"); logs > 0; logs--)
+        {
+            Use(Nearest("fire"));
+            Choose(Tr._f("UI/FireFeed/WantsToFeed"));
+            game.WaitUntil(IsTalking);
+            AwaitControl();
+        }
+    }
+
+    static int Owned(string item) => GameState.Current.Player.CountForItem(new ConfigID(item));
 
     /// <summary>Clicks through a conversation to its end, taking the first choice wherever there is one.</summary>
     void Talk(WordReader words)
@@ -76,7 +89,8 @@ sealed partial class StepPlayer
                 game.Click(point);
             Settle();
         }
-        game.Click(Aim(choice));
+        Settle();
+        game.Click(Sight.Choice(choice) ?? throw new StepFailure($"\"{choice}\" is not among the choices"));
         Settle();
     }
 
@@ -119,7 +133,7 @@ sealed partial class StepPlayer
         if (thing == null)
             return;
 
-        game.Click(PointAt(thing));
+        game.Tap(PointAt(thing));
         game.WaitUntil(() => IsIdle() || GameUI.Instance.IsAnyModalUIOpen());
         Settle();
     }
@@ -152,8 +166,12 @@ sealed partial class StepPlayer
                 );
             if (IsTalking())
                 HearOut();
+            else if (GameUI.Instance.IsAnyModalUIOpen() && IsIdle())
+                game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
             if (NextStride(thing.Transform.Position) is { } point)
-                game.Click(point);
+                game.Tap(point);
+            else if (Sight.ClickPoint(thing) is not null)
+                break;
             game.Wait(0.6);
         }
         game.Send(HostEvent.ForKey(Key.LeftShift, isDown: false));
@@ -179,9 +197,12 @@ sealed partial class StepPlayer
                 position = Vector2.MoveTowards(position, corner, 0.3f);
                 if (Vector2.Distance(position, AvatarPosition) > LongestStride && stride is not null)
                     return stride;
-                if (Physics.FindAt(position, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.5f) == null)
+                if (Vector2.Distance(position, AvatarPosition) > ShortestStride && IsBare(position))
                     stride = Sight.ClearScreenPoint(position) ?? stride;
             }
         return stride;
+
+        static bool IsBare(Vector2 spot) =>
+            Physics.FindAt(spot, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.5f) == null;
     }
 }

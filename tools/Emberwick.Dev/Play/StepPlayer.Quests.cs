@@ -60,10 +60,19 @@ sealed partial class StepPlayer
 
         Use(Nearest(giver.characterID.Value));
         if (GameUI.Instance.questTurnInUI.IsOpen)
-            game.Click(Aim(Tr._f("UI/General/ItemHandIn")));
+            HandOver();
         AwaitControl();
         if (!game.WaitUntil(() => !Holds(giver, quest)))
             throw new StepFailure($"{giver.characterID} has not closed {quest}");
+    }
+
+    /// <summary>Picks stacks in the hand-in menu until they are enough, and hands them over.</summary>
+    void HandOver()
+    {
+        var confirm = Tr._f("UI/General/ItemHandIn");
+        for (var slot = 0; !game.WaitUntil(() => Sight.Button(confirm) is not null, seconds: 0.5f); slot++)
+            game.Click(Aim($"SlotHandIn{slot}"));
+        game.Click(Aim(confirm));
     }
 
     /// <summary>Drags an item out of the backpack onto a thing.</summary>

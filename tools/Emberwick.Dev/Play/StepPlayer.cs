@@ -28,6 +28,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "accept" => Accept,
             "search" => Search,
             "handin" => HandIn,
+            "feed" => Feed,
             "fps" => SetFrameRate,
             "wait" => Wait,
             "clock" => MoveClock,

@@ -19,6 +19,16 @@ public sealed class ShippedItemsTests : IDisposable
         );
 
     [Fact]
+    public void Whatever_is_tagged_displayable_fits_on_a_plinth()
+    {
+        var plinth = new PlayerInventory(1) { IsDisplayerInventory = true, displayerFootprint = [1, 1] };
+        Assert.DoesNotContain(
+            ConfigData.collectableItems.Values,
+            item => item.tags.Has(Tag.Create("displayable")) && plinth.IsItemForbidden(item.configID)
+        );
+    }
+
+    [Fact]
     public void No_loot_table_comes_up_empty_in_a_new_game() =>
         Assert.All(
             ConfigData.lootTables.Keys,

@@ -13,6 +13,9 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "doubleclick" => DoubleClick,
             "hover" => Hover,
             "drag" => Drag,
+            "pull" => Pull,
+            "release" => Release,
+            "blur" => Blur,
             "wheel" => Wheel,
             "key" or "hold" => PressKey,
             "type" => Type,
@@ -72,6 +75,18 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
     {
         game.Drag(Aim(words), Aim(words));
         Settle();
+    }
+
+    void Pull(WordReader words) => game.Drag(Aim(words), Aim(words), release: false);
+
+    void Release(WordReader words) =>
+        game.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
+
+    void Blur(WordReader words)
+    {
+        game.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
+        Settle();
+        game.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
     }
 
     void Wheel(WordReader words) => game.Send(HostEvent.ForWheel(words.Number()));

@@ -9,6 +9,7 @@ public sealed partial class AvatarController
     const float RerollStep = 0.5f * Magic.LEGACY_PPU_WORLDSPACE_UPSCALE;
     const float StandBesideDistance = 1.6f * Magic.LEGACY_PPU_WORLDSPACE_UPSCALE;
     const float StandBesideItemOffset = -0.5f;
+    const float ElbowRoom = 0.45f;
     const float DoorClearance = 0.2f;
     const int MaxRerolls = 50;
     const int RerollsPerStep = 10;
@@ -183,7 +184,7 @@ public sealed partial class AvatarController
         var target = interactableObject.Transform.Position;
         var isItem = interactableObject.GetComponentInChildren<CollectableItem>() != null;
         var side =
-            isItem ? StandBesideItemOffset
+            isItem ? OffsetBesideItem(interactableObject)
             : target.x < Transform.Position.x ? StandBesideDistance
             : -StandBesideDistance;
         var desired = target + Vector3.Right * side + FaceTowardsCamera.Forward * 0.05f;
@@ -208,6 +209,12 @@ public sealed partial class AvatarController
         }
         return targetPos;
     }
+
+    /// <summary>Beside whatever is solid, so that the avatar does not hide the thing that the player is looking at.</summary>
+    static float OffsetBesideItem(InteractableObject item) =>
+        item.GetComponentInChildren<PolygonCollider>() is { IsTrigger: false } solid
+            ? MathF.Min(StandBesideItemOffset, -solid.Bounds.extents.x - ElbowRoom)
+            : StandBesideItemOffset;
 
     static bool IsPresent([NotNullWhen(true)] InteractableObject? thing) =>
         thing != null && thing.GameObject.ActiveInHierarchy;

@@ -110,11 +110,20 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         hud.CloseInventory();
         GameEvents.UsingUI.AddListener(OnPlacementCancelled);
 
-        Previewer.BeginPreview(null);
+        Previewer.BeginPreview(RotateHint());
         ResetCursor();
         if (collectableItem != null)
             Lift(collectableItem);
     }
+
+    /// <summary>A pad has its own row of hints.</summary>
+    static string? RotateHint() =>
+        Input.IsUsingKBM && FeatureFlags.IsFlagEnabled(RotateFlag)
+            ? Tr._(
+                "UI/GamepadHints/HUD/Rotate",
+                Tr.P("RotateButton", Input.GetTMPDisplayForKeyboard(Input.controls.Placement.Rotate))
+            )
+            : null;
 
     void Finish()
     {

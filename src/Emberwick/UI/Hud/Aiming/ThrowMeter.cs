@@ -43,7 +43,7 @@ sealed class ThrowMeter
     /// <param name="previous">Where to mark the last throw, if at all.</param>
     public void ShowPower(float share, float elapsed, float? previous)
     {
-        Fill(share, elapsed, Theme.Paper);
+        Fill(share, elapsed, Theme.Amber);
         meterPreviousThrowMark.Enabled = previous != null;
         var mark = Top + FullSpan / 2 - FullSpan * previous.GetValueOrDefault();
         Shape(meterPreviousThrowMark, mark - MarkHalfWidth, mark + MarkHalfWidth, Thickness * 1.5f, Theme.Ember);
@@ -63,8 +63,8 @@ sealed class ThrowMeter
         var throb = Maths.Approximately(share, 1) ? MathF.Sin(3 * MathF.Tau * elapsed) : 0;
         var thickness = Thickness * (1 + 0.1f * throb);
 
-        Shape(meterShadow, right, left, thickness + 0.05f, Theme.Ink.WithAlpha(0.12f * growth));
-        Shape(meterBacking, right, left, thickness, Theme.Ink.WithAlpha(growth));
+        Shape(meterShadow, right, left, thickness + 0.08f, Theme.Ink.WithAlpha(0.4f * growth));
+        Shape(meterBacking, right, left, thickness, Theme.Paper.WithAlpha(growth));
         Shape(meterFill, left - span * share, left, thickness, color.WithAlpha(Maths.Clamp01(share / 0.1f) * growth));
     }
 

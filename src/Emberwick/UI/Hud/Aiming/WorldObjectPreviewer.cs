@@ -6,6 +6,8 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 {
     public const string TemplatePath = "Prefabs/WorldObjectPreviewer";
 
+    const float GhostOpacity = 0.8f;
+
     static readonly Color groundPlaneColor = Color.White.WithAlpha(0.95f);
     static readonly Color invalidgroundPlaneColor = Color.Rgb(0xff8c8c, 0.95f);
     static readonly Color insideColorSourceColor = new(0.95f, 1, 0.95f, 0.9f);
@@ -13,6 +15,8 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     SpriteRenderer groundPlane = null!;
     SpriteRenderer shadow = null!;
+    SpriteRenderer ghost = null!;
+    Item? ghostOf;
     Transform lightColumns = null!;
     Label textDisplay = null!;
     InputAction? rotateInputAction;
@@ -83,6 +87,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         textDisplay.GameObject.SetActive(isOnLand);
         shadow.Enabled = isValid && !showsFootprint;
         lightColumns.GameObject.SetActive(isValid);
+        ghost.Enabled = isOnLand;
+        if (isOnLand)
+            DrawGhost(item, turned, isValid);
 
         var givesColor =
             showsFootprint
@@ -119,6 +126,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         Tween.KillAll(lightColumns);
         HideColorPreview();
         drawnGrid = default;
+        ghostOf = null;
     }
 
     protected override void OnDestroy()
@@ -145,6 +153,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
                     order: 5
                 ),
                 shadow = root.AddMarker("Shadow", Sprites.Glow, SortingLayer.Markers, order: 5),
+                ghost = level.AddUpright("Ghost").AddMarker("Picture", Sprites.Glow, SortingLayer.Default, order: 1),
                 gridPreview = root.AddChild("Grid").Transform,
                 lightColumns = level.AddChild("Light columns").Transform,
                 ringShadow = AddRing(root, order: 2),
@@ -162,6 +171,15 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     }
 
     static bool IsLand(Vector3 position) => ItemGrid.IsCellLand(ItemGrid.GetItemGridCellForPosition(position));
+
+    /// <summary>A see-through picture of the item, the way round that it would stand.</summary>
+    void DrawGhost(Item item, bool turned, bool isValid)
+    {
+        if (item != ghostOf)
+            (ghostOf, ghost.Sprite) = (item, item.GetEffectiveSpriteInfo().sprite);
+        ghost.Transform.LocalScale = new Vector3(turned ? -1 : 1, 1, 1);
+        ghost.Color = (isValid ? groundPlaneColor : invalidgroundPlaneColor).WithAlpha(GhostOpacity);
+    }
 
     void RotateInputActionPerformed(InputContext context) => ToggleFlipped();
 

@@ -94,16 +94,6 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         return position;
     }
 
-    /// <param name="alignmentCorner">0 bottom left, 1 top left, 2 top right, 3 bottom right.</param>
-    public void PlaceNextToInfoPanel(RectTransform uiToPlace, bool spaceX, bool spaceY, int alignmentCorner)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        RectTransform.GetWorldCorners(corners);
-        uiToPlace.Position = (Vector2)corners[alignmentCorner];
-        var gap = RectTransform.Size * spaceBuffer;
-        uiToPlace.AnchoredPosition += new Vector2(spaceX ? gap.x : 0, spaceY ? -gap.y : 0);
-    }
-
     protected override void OnLateFrame()
     {
         if (

@@ -34,9 +34,14 @@ public static class Flyout
         bubble.Transform.Position = start;
 
         var group = bubble.RequireComponent<CanvasGroup>();
+        var rise = bubble.Transform.TweenLocalPosition(end, RiseSeconds + (fadeWhileMoving ? sustainDuration : 0));
+
+        // At an even pace, a run of them keep their distance instead of piling up at the top.
+        if (fadeWhileMoving)
+            rise.Eased(Ease.Linear);
         var flight = Tween
             .Sequence()
-            .Append(bubble.Transform.TweenLocalPosition(end, RiseSeconds + (fadeWhileMoving ? sustainDuration : 0)))
+            .Append(rise)
             .Insert(0.05f, group.TweenAlpha(1, 0.4f).From(0))
             .InsertCallback(RevealSeconds, () => onReveal?.Invoke(bubble));
         if (animateIconIntoBag)

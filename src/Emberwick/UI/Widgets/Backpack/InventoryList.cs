@@ -41,6 +41,7 @@ public sealed partial class InventoryList : ItemContainerUI
 
         (isOpen, this.onHide) = (true, onHide);
         Hud.HideInfoPanel();
+        Hud.CloseGroundInspect();
         Hud.ClearItemSelection();
         setTitle(titleOverride ?? Tr._(titleLocTermID));
         Unfold();

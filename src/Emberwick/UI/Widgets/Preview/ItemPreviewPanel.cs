@@ -3,10 +3,10 @@ using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;
 
-/// <summary>A live picture beside the info panel. What it shows stands far from the island, before a camera of its own.</summary>
+/// <summary>A live picture at the head of the info panel. What it shows stands far from the island, before a camera of its own.</summary>
 public sealed partial class ItemPreviewPanel : UIBehaviour
 {
-    const float PictureSize = 168;
+    const float PictureSize = 136;
     const int TextureSize = 384;
     const float FriendDrop = 2.5f;
     const float FriendViewSize = 1.8f;
@@ -16,22 +16,21 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
     CanvasGroup canvasGroup = null!;
     GameObject? goForPreview;
     Func<IEnumerator>? onNextUpdate;
-    bool underInfoPanel;
     bool shouldRemoveFromWorld = true;
 
     public static ItemPreviewPanel Build()
     {
         var panel = new ItemPreviewPanel();
         var window = Shape(Theme.Parchment, Theme.SlotRadius)
-            .Size(PictureSize)
-            .With(new Mask { ShowsGraphic = true })
+            .Named("Preview")
+            .MinHeight(PictureSize)
             .Holding(
                 panel.previewImage = Picture(PictureSize, PictureSize),
                 panel.nonItemImage = Icon(size: PictureSize - 32)
             );
-        var card = Card(8, window).Named("Preview").Pivot(Anchor.TopLeft).With(out panel.canvasGroup);
+        window.With(out panel.canvasGroup);
         panel.SetVisible(false);
-        return card.Add(panel);
+        return window.GameObject.Add(panel);
     }
 
     /// <summary>Shows a copy of the item, unless told not to. Only a copy is dyed.</summary>
@@ -43,7 +42,8 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
     )
     {
         Begin(showsSprite: false);
-        this.underInfoPanel = underInfoPanel;
+        if (underInfoPanel)
+            Transform.SetAsLastSibling();
         var item = dontClone ? originalItem : originalItem.CopyWithNewInstanceId();
         if (!dontClone && !string.IsNullOrEmpty(lutOverride))
             item.Dye(ConfigData.dyeConfig.lowestDyeRarity, lutOverride);
@@ -148,6 +148,7 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
     void Begin(bool showsSprite)
     {
         GameObject.SetActive(true);
+        Transform.SetAsFirstSibling();
         previewImage.GameObject.SetActive(false);
         nonItemImage.GameObject.SetActive(showsSprite);
         DestroyPreviewObject();
@@ -175,32 +176,8 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
 
     void AfterCameraPositioning()
     {
-        PositionToInfoPanel();
         previewImage.GameObject.SetActive(!nonItemImage.GameObject.ActiveSelf);
         SetVisible(true);
-    }
-
-    void PositionToInfoPanel()
-    {
-        const int BottomLeft = 0,
-            TopLeft = 1,
-            TopRight = 2;
-        var displayer = GameUI.Instance.infoPanel.PanelDisplayer;
-        if (!displayer.IsDisplayOn())
-            return;
-
-        displayer.PlaceNextToInfoPanel(
-            RectTransform,
-            !underInfoPanel,
-            underInfoPanel,
-            underInfoPanel ? BottomLeft : TopRight
-        );
-        if (Screen.SafeArea.Union(RectTransform.ScreenRect) == Screen.SafeArea)
-            return;
-
-        // The info panel stands at the screen's edge: go to its other side.
-        displayer.PlaceNextToInfoPanel(RectTransform, false, false, TopLeft);
-        RectTransform.AnchoredPosition -= new Vector2(RectTransform.Width + Theme.Spacing, 0);
     }
 
     void SetVisible(bool visible)

@@ -62,6 +62,7 @@ public sealed partial class MouseInputController
         if (
             UIListElementWithDragNDrop.IsDragging()
             || EventSystem.IsPointerOverUI
+            || GameUI.Instance.IsAnyModalPanelOpen()
             || !InputActionsController.IsOnScreen(pointer)
         )
             return;

@@ -5,9 +5,11 @@ public sealed partial class GameUI
     readonly List<GameObject> pointerHits = [];
 
     /// <summary>The backpack, the quest log, the larger storages and the info panels leave the player free.</summary>
-    public bool IsAnyModalUIOpen() =>
-        avatarActionsController?.ActionsCountAsModalUI() == true
-        || inboxUI.IsOpen
+    public bool IsAnyModalUIOpen() => avatarActionsController?.ActionsCountAsModalUI() == true || IsAnyModalPanelOpen();
+
+    /// <summary>Whether a menu has the screen, so that the island behind it takes no clicks.</summary>
+    public bool IsAnyModalPanelOpen() =>
+        inboxUI.IsOpen
         || shopUI.IsOpen
         || badgesParentMenuUI.IsOpen
         || badgesChildMenuUI.IsOpen

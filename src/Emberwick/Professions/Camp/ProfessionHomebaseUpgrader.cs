@@ -41,10 +41,10 @@ public sealed class ProfessionHomebaseUpgrader(ProfessionData data, ProfessionHo
         data.Ask(
             Tr._f(
                 "homebaseUpgrader/cost",
-                Tr.P("Cost", ConfigID.CostToString(price)),
+                Tr.P("Cost", ConfigID.CostToStringFormatted(price, ", ", Player)),
                 Tr.P("StorageSizeDelta", camp.storageSizeDelta)
             ),
-            Answer.AcceptOrDecline(() => Accept(level, price), Decline)
+            [Answer.For("homebaseUpgrader/accept", () => Accept(level, price)), Answer.For("homebaseUpgrader/decline", Decline)]
         );
     }
 

@@ -47,7 +47,7 @@ public sealed partial class ProfessionCrafter
     public InspectInfo? OnShowCraftItemInfo(List<Slot> slots, Action? successCallback, Action? declineCallback)
     {
         Item item = slots[0].item;
-        InspectInfo? info = CreateInspectInfoForCraftableItemX(data.characterID, item, config, GetInventory(), true);
+        InspectInfo? info = CreateInspectInfoForCraftableItemX(data.characterID, item, config, IsInstantItem(item) ? null : GetInventory(), true);
         InvalidateHasNewCraftItemsCache();
         if (info == null)
             return null;

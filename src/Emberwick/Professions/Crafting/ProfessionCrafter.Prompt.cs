@@ -62,12 +62,12 @@ public sealed partial class ProfessionCrafter
             ? request.Include
             : new ConfigID(ingredientID).FindItemConfig()?.tags;
 
-    static string DescribeJob(Item item, Dictionary<string, int> cost, int sets) =>
+    string DescribeJob(Item item, Dictionary<string, int> cost, int sets) =>
         Tr._f(
             "crafter/confirm_prompt",
             Tr.P("Object", item.configID.GetItemName(sets * item.Config.numCraftedInSet)),
             Tr.P("Cost", ConfigID.CostToString(cost)),
-            Tr.P("Time", DeliveryTimes.Spoken(Inbox.GetDeliveryTimeInMinutes(item.Config.deliveryTime)))
+            Tr.P("Time", DeliveryTimes.Spoken(IsInstantItem(item) ? 0 : Inbox.GetDeliveryTimeInMinutes(item.Config.deliveryTime)))
         );
 
     string? FindRefusal(Item item, Dictionary<string, int> cost, int sets)

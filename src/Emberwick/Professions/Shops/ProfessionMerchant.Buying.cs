@@ -32,7 +32,7 @@ public partial class ProfessionMerchant
         string description = isFree
             ? ""
             : Tr._f("UI/Merchant/TapAgainToBuyFor", Tr.P("cost", ConfigID.CostToStringFormatted(total, "\n", Player)));
-        if (item.CreateInspectInfo(description, titleFormat: config.itemsTitleFormat) is not { } info)
+        if (item.CreateInspectInfo(description, quantity: slots[^1].amount, titleFormat: config.itemsTitleFormat) is not { } info)
             return null;
 
         string action = isFree ? "UI/ItemActions/Select" : "UI/ItemActions/Buy";

@@ -74,7 +74,7 @@ public abstract class ItemBehaviour : Behaviour
         Item.CreateInspectInfo("", inspectInfoContext: new InspectInfoContext())!;
 
     /// <summary>Lists the item's services in a dialog, with a way to leave.</summary>
-    protected void ShowServicesDialog(string text, Action onLeave)
+    protected void ShowServicesDialog(string? text, Action onLeave)
     {
         var buttons = collectableItem.GetServiceButtons();
         buttons.Add(

@@ -96,6 +96,10 @@ sealed class PropBuilder(string name, PropRow row)
             case PropRole.home:
                 AddHome(root, shape);
                 break;
+            case PropRole.station:
+                Marker(root, "Workplace", Vector3.Right * (shape.XMax + ArmsLength))
+                    .GameObject.AddComponent<InteractionPosition>();
+                break;
             case PropRole.altar:
                 root.AddComponent<QuestDisplayer>();
                 break;

@@ -63,4 +63,7 @@ public enum PropRole
     home,
     altar,
     dowsingTarget,
+
+    /// <summary>Used from beside it, so that the avatar does not hide it.</summary>
+    station,
 }

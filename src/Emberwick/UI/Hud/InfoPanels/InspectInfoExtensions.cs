@@ -99,7 +99,7 @@ public static class InspectInfoExtensions
         void Offer()
         {
             if (buttons.Count > 2)
-                GameUI.Instance.ShowNewDialog(new DialogInfo(buttons, spirit: null), null, showVignette: true);
+                GameUI.Instance.ShowNewDialog(new DialogInfo(Tr._("UI/ItemActions/WhichService"), buttons, spirit: null) { speakerName = inspectInfo.title }, null, showVignette: true);
             else
                 buttons[0].action?.Invoke();
         }

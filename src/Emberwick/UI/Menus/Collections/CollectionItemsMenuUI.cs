@@ -42,6 +42,7 @@ public sealed class CollectionItemsMenuUI
     {
         cell.Named(record.subGroupFilter ?? record.collectionId).Fill(record, record.icon, record.showAttention);
         cell.SetProgress(record.progress);
+        cell.SetCaption(record.text);
     }
 
     protected override void SetItemWithEmpty(int index, CollectionItemsMenuItem cell) => cell.ShowEmpty();

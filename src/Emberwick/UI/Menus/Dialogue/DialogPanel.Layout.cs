@@ -66,7 +66,15 @@ public sealed partial class DialogPanel
             .MinHeight(128)
             .At(Anchor.Bottom)
             .Also(window => TapTarget(window, panel.OnClick))
+            .Also(SetOffFromMenus)
             .Hidden();
+
+    /// <summary>Shopkeepers talk over their shelves, and paper on paper needs an edge.</summary>
+    static void SetOffFromMenus(GameObject window)
+    {
+        var paper = window.RequireComponent<Panel>();
+        (paper.BorderWidth, paper.BorderColor) = (2, Theme.Driftwood);
+    }
 
     static GameObject BuildSkipButton(DialogPanel panel) =>
         PillButton(

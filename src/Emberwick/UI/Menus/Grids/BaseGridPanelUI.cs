@@ -82,6 +82,8 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
             return;
         }
 
+        // The window may have been filled this very frame.
+        ((RectTransform)window).RebuildLayout();
         var nextTo = InfoPanelAnchor.Position + GetInfoPanelAnchorOffset();
         GetInfoPanel().DisplayThis(info, new DisplayPosition(nextTo, new Vector2(0.5f, 0), 1));
     }

@@ -41,6 +41,13 @@ public abstract class ProgressCell<TSelf, TData> : GridCell<TSelf, TData>
 {
     public ProgressBar ProgressBar = null!;
 
+    /// <summary>Names the group above its bar, where no info panel does.</summary>
+    public void SetCaption(string? text)
+    {
+        icon.Size(52).Nudged(0, 8);
+        GameObject.Holding(Label(Theme.Caption with { Size = 14 }, text ?? "").OneLine().Centered().Width(88).At(Anchor.Bottom, 19));
+    }
+
     public void SetProgress(float progress) => ProgressBar.UpdateDisplay(() => progress, 0);
 
     public override void ShowEmpty()

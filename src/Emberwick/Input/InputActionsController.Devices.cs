@@ -2,10 +2,12 @@ namespace Emberwick.Input;
 
 public sealed partial class InputActionsController
 {
-    double gamepadLastUpdateTime;
-    double keyboardLastUpdateTime;
-    double touchLastUpdateTime;
-    double penLastUpdateTime;
+    // Static, because the device in the player's hands does not change with the scene.
+    static double gamepadLastUpdateTime;
+    static double keyboardLastUpdateTime;
+    static double touchLastUpdateTime;
+    static double penLastUpdateTime;
+    static double lastMouseClickTime;
 
     /// <summary>A pad that is only plugged in is not in use: play starts with keyboard and mouse.</summary>
     public bool IsUsingGamepad =>

@@ -4,7 +4,6 @@ public sealed partial class InputActionsController
 {
     const float PointerStillSqrPixels = 0.1f;
 
-    double lastMouseClickTime;
     double lastMouseMoveTime;
     Vector3 lastMousePosition;
     int pointerPressFrame = -1;

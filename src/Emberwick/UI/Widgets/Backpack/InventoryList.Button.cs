@@ -50,7 +50,11 @@ public sealed partial class InventoryList
                 .Straddling(Anchor.Bottom)
                 .Nudged(0, 4)
                 .Untouchable(),
-            gamepadButtonHintForToggleInventory = GamepadButtonHintUI.Build().Outside(Anchor.Right, 6).Hidden()
+            gamepadButtonHintForToggleInventory = GamepadButtonHintUI
+                .Build()
+                .Straddling(Anchor.TopLeft)
+                .Nudged(10, -10)
+                .Hidden()
         );
     }
 

@@ -36,13 +36,19 @@ public sealed class WorldCanvasRenderer : Renderer
             UIPainter.Paint(context, Transform, CanvasGroup.AlphaAbove(Transform));
     }
 
-    /// <summary>Turns to the camera, and undoes whatever stretch of its parents would show from there.</summary>
+    /// <summary>Turns to the camera, and undoes whatever stretch or mirroring of its parents would show from there.</summary>
     void Face(Transform camera)
     {
         if (Transform.Rotation != camera.Rotation)
             Transform.Rotation = camera.Rotation;
 
-        float across = MathF.Abs(Vector3.Dot(Transform.TransformVector(Vector3.Right), camera.Right));
+        float across = Vector3.Dot(Transform.TransformVector(Vector3.Right), camera.Right);
+        if (across < 0)
+        {
+            Transform.LocalScale = Transform.LocalScale with { x = -Transform.LocalScale.x };
+            across = -across;
+        }
+
         float up = MathF.Abs(Vector3.Dot(Transform.TransformVector(Vector3.Up), camera.Up));
         if (across > 0 && up > 0 && MathF.Abs(up / across - 1) > 0.001f)
             Transform.LocalScale = Transform.LocalScale with { y = Transform.LocalScale.y * across / up };

@@ -11,11 +11,12 @@ public sealed partial class GameUI
     bool unblockZoom;
     bool unblockZoomCoroutineRunning;
 
+    /// <summary>The box round a thing's picture, else round its collider, else simply where it stands.</summary>
     public static Bounds GetObjectBounds(GameObject gameObject)
     {
         var figure = gameObject
             .GetComponentsInChildren<Renderer>()
-            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer);
+            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer);
         return figure != null ? figure.Bounds
             : gameObject.TryGetComponent<Collider2D>(out var collider) ? collider.Bounds
             : new Bounds(gameObject.Transform.Position, Vector3.Zero);

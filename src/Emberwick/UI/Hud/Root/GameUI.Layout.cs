@@ -189,7 +189,7 @@ public sealed partial class GameUI
         toast.root = Card(
                 (24, 12),
                 toast.text = Label(Theme.Strong),
-                Row(toast.slotList = SlotListUI.Build()).Centered()
+                Row(toast.slotList = SlotListUI.Build()).Centered().As(out toast.slotRow)
             )
             .Named("Toast")
             .MaxWidth(620)

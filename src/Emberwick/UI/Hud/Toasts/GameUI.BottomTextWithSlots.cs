@@ -9,6 +9,7 @@ public sealed partial class GameUI
 
         public GameObject root = null!;
         public Label text = null!;
+        public GameObject slotRow = null!;
         public SlotListUI slotList = null!;
         public CanvasGroup canvasGroup = null!;
         public CanvasGroup otherBottomUICanvasGroup = null!;
@@ -32,7 +33,7 @@ public sealed partial class GameUI
             text.Text = request.text ?? "";
             currentToastConfig = config;
 
-            slotList.GameObject.SetActive(request.slots is { Count: > 0 });
+            slotRow.SetActive(request.slots is { Count: > 0 });
             if (request.slots is { Count: > 0 })
                 slotList.Set(request.slots);
         }

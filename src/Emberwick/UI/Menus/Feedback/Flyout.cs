@@ -59,19 +59,10 @@ public static class Flyout
         return bubble;
     }
 
-    /// <summary>The top of a figure, else of the thing's collider, else simply where it stands.</summary>
     public static Vector3 GetVisualTop(GameObject target)
     {
-        var figure = target
-            .GetComponentsInChildren<Renderer>()
-            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer);
-        if (figure != null)
-            return TopOf(figure.Bounds);
-        return target.TryGetComponent<Collider2D>(out var collider)
-            ? TopOf(collider.Bounds)
-            : target.Transform.Position;
-
-        static Vector3 TopOf(Bounds box) => new(box.center.x, box.Max.y, box.Min.z);
+        var box = GameUI.GetObjectBounds(target);
+        return new(box.center.x, box.Max.y, box.Min.z);
     }
 
     /// <summary>One art pixel to a unit of the bubble, and never mirrored.</summary>

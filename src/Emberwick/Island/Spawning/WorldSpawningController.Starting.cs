@@ -74,8 +74,7 @@ public static partial class WorldSpawningController
     {
         foreach (var config in ConfigData.worldSpawners.Values)
         {
-            var lastCheck = timestampsOfLastConditionalChecksPerConfigID.GetValueOrDefault(config.id);
-            if (!config.CanStartDuringDay || !IsCheckDue(config, lastCheck, now))
+            if (!IsStartCheckDue(config, now))
                 continue;
 
             timestampsOfLastConditionalChecksPerConfigID[config.id] = now;
@@ -120,6 +119,20 @@ public static partial class WorldSpawningController
 
     static bool WasStartedToday(ConfigID configID) =>
         Running.Values.Any(state => state.configID == configID && state.expireTimestamp == EndOfToday);
+
+    static bool IsAnyStartCheckDue(double now)
+    {
+        foreach (var config in ConfigData.worldSpawners.Values)
+        {
+            if (IsStartCheckDue(config, now))
+                return true;
+        }
+        return false;
+    }
+
+    static bool IsStartCheckDue(WorldSpawnerConfig config, double now) =>
+        config.CanStartDuringDay
+        && IsCheckDue(config, timestampsOfLastConditionalChecksPerConfigID.GetValueOrDefault(config.id), now);
 
     static bool IsCheckDue(WorldSpawnerConfig config, double lastCheck, double now) =>
         now >= lastCheck + (config.conditionalsCheckFrequency?.Value.TotalSeconds ?? 0);

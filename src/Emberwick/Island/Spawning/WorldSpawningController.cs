@@ -73,6 +73,9 @@ public static partial class WorldSpawningController
             return;
         }
 
+        if (runningUpdateCoro == null && TryQuietUpdate(TimeController.Timestamp))
+            return;
+
         // Forgotten while it runs, so that a pass that throws is not resumed.
         var pass =
             runningUpdateCoro
@@ -113,6 +116,17 @@ public static partial class WorldSpawningController
         return TimeController.Timestamp;
     }
 
+    /// <summary>Nearly every frame has nothing to run or start, and should not pay for a time-sliced pass.</summary>
+    static bool TryQuietUpdate(double now)
+    {
+        if (IsAnySpawnerDue(now) || IsAnyStartCheckDue(now))
+            return false;
+
+        WorldDecayController.Update(now, decayEvenIfVisible: false);
+        ExpireSpawners(now);
+        return true;
+    }
+
     static IEnumerator UpdateCoro(double now, bool spawnOrDecayEvenIfVisible)
     {
         if (WorldDecayController.Update(now, spawnOrDecayEvenIfVisible))
@@ -130,7 +144,6 @@ public static partial class WorldSpawningController
             yield return TryRunSpawnerWithCatchup(state, now, spawnEvenIfVisible, isExpansion: false);
     }
 
-    // Nearly every frame has nothing to run, and should not pay for a routine for each spawner.
     static bool IsAnySpawnerDue(double now)
     {
         foreach (var state in Running.Values)

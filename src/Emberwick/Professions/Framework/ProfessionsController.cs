@@ -67,11 +67,18 @@ public sealed class ProfessionsController
     {
         var attention = ProfessionAttentionLevel.None;
         radarTargetType = null;
-        foreach (var (_, option) in Offers)
+        // The radar asks on every frame, so this does without the queries above.
+        foreach (var element in professions)
         {
-            attention |= option.attention;
-            if (option.attention.HasFlag(ProfessionAttentionLevel.Radar))
-                radarTargetType = option.radarTargetType ?? radarTargetType;
+            if (!element.PassesConditionals())
+                continue;
+
+            foreach (var option in element.profession.GetOptions() ?? [])
+            {
+                attention |= option.attention;
+                if (option.attention.HasFlag(ProfessionAttentionLevel.Radar))
+                    radarTargetType = option.radarTargetType ?? radarTargetType;
+            }
         }
         return attention;
     }

@@ -63,6 +63,10 @@ public sealed class ConfigFlexibleValue<T, Q>
     /// <summary>The one value that it gives, or the default if it gives none.</summary>
     public T? GetValue(RNG? rng, Func<Q?, T, bool>? conditionalsCallback, bool noResultsWarning)
     {
+        // Most settings are written plainly, and some of those are read on every frame.
+        if (command is null && conditionals is null && MeetsConditionals(conditionalsCallback))
+            return value;
+
         var values = GetValues(rng, conditionalsCallback);
         if (values.Count > 1)
             Log.Warning(

@@ -14,6 +14,10 @@ public sealed class TileMesh(Func<Color, Color> shade)
 
     readonly List<SKPoint> points = [];
     readonly List<SKColor> colors = [];
+    readonly List<ushort> triangles = [];
+
+    /// <summary>Triangles share their corners: software GL works each one out on the game's own thread.</summary>
+    readonly Dictionary<(Vector2, SKColor), ushort> cornerNumbers = [];
 
     /// <summary>A line moved up the screen, or down it.</summary>
     public static Vector2[] Shifted(IEnumerable<Vector2> line, float up) =>
@@ -76,7 +80,8 @@ public sealed class TileMesh(Func<Color, Color> shade)
         }
     }
 
-    public SKVertices Bake() => SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], [.. colors]);
+    public SKVertices Bake() =>
+        SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], null, [.. colors], [.. triangles]);
 
     SKColor Ink(Color color) => shade(color).ToSkia();
 
@@ -84,8 +89,13 @@ public sealed class TileMesh(Func<Color, Color> shade)
     {
         foreach (var corner in corners)
         {
-            points.Add(corner.ToSkia());
-            colors.Add(ink);
+            if (!cornerNumbers.TryGetValue((corner, ink), out var number))
+            {
+                cornerNumbers[(corner, ink)] = number = checked((ushort)points.Count);
+                points.Add(corner.ToSkia());
+                colors.Add(ink);
+            }
+            triangles.Add(number);
         }
     }
 }

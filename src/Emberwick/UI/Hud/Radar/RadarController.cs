@@ -100,7 +100,7 @@ public sealed class RadarController : SingletonBehaviour<RadarController>
         (IRadarTargetable? Owner, RadarTarget? Target, float Distance) best = default;
         foreach (var targetable in index)
         {
-            if (AskSafely(targetable) is not { } target)
+            if ((targetable == old ? oldTarget : AskSafely(targetable)) is not { } target)
                 continue;
 
             float distance = Vector3.Distance(origin, target.position);

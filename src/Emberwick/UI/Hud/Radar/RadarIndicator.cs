@@ -14,6 +14,7 @@ public sealed class RadarIndicator : Behaviour
     RectTransform edgeTransform = null!;
     RectTransform onScreenTransform = null!;
     Tween? animation;
+    RadarIcon? shownIcon;
     bool shownTarget;
 
     /// <summary>How the last animation to finish left it.</summary>
@@ -63,7 +64,8 @@ public sealed class RadarIndicator : Behaviour
 
         pointerTransform.LocalRotation = Quaternion.Euler(0, 0, float.RadiansToDegrees(angle));
         pointerImage.Color = config.color ?? defaultColor;
-        icon.Sprite = InlineSprites.Find(IconName(config.icon))?.Sprite;
+        if (shownIcon != config.icon)
+            (shownIcon, icon.Sprite) = (config.icon, InlineSprites.Find(IconName(config.icon))?.Sprite);
 
         bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
         UpdateShownState(isWanted && !GameUI.Instance.IsAnyModalUIOpen(), initSetup: false, config.fancyShowAnimation);

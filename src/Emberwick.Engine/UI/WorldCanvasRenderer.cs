@@ -14,6 +14,9 @@ public sealed class WorldCanvasRenderer : Renderer
 
     protected override Rect LocalBounds => bounds;
 
+    // A bubble is not part of the figure that it hangs over.
+    protected override bool StandsApart => true;
+
     internal void Settle(bool layoutChanged)
     {
         var camera = Camera.Main;

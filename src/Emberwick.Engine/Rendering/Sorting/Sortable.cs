@@ -37,8 +37,14 @@ public abstract class Sortable : Behaviour
 
     protected internal override void OnParentChanged() => groupsSeen = -1;
 
+    /// <summary>Whether it sorts by its own layer and order, whatever group it is in.</summary>
+    protected virtual bool StandsApart => false;
+
     SortingGroup? FindGroup()
     {
+        if (StandsApart)
+            return null;
+
         for (var node = this is SortingGroup ? Transform.Parent : Transform; node is not null; node = node.Parent)
             if (node.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } found)
                 return found;

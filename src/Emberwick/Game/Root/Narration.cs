@@ -3,16 +3,14 @@ namespace Emberwick.Game;
 /// <summary>Texts told over a bare screen, with no spirit to speak them.</summary>
 sealed class Narration
 {
+    const GameUI.HideableHUDElements AllButToasts =
+        GameUI.HideableHUDElements.All & ~GameUI.HideableHUDElements.BottomText;
+
     readonly NarrativeSpirit newSpir = new(GameState.Current.narrativeSystem, CharactersConfig.AVATAR_ID, "none");
 
-    public static void HideHud() =>
-        GameUI.Instance.SetHUDElementVisibility(
-            false,
-            GameUI.HideableHUDElements.All & ~GameUI.HideableHUDElements.BottomText,
-            0f
-        );
+    public static void HideHud() => GameUI.Instance.SetHUDElementVisibility(false, AllButToasts);
 
-    public static void ShowHud() => GameUI.Instance.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All, 1f);
+    public static void ShowHud() => GameUI.Instance.SetHUDElementVisibility(true, AllButToasts, 1f);
 
     public void Play(string key, Action then) =>
         Main.Instance.narrativeController.PlayFromKeys(newSpir, null, then, key);

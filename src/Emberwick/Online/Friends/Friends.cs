@@ -12,6 +12,7 @@ public enum FriendActivity
 public partial interface IFriend;
 
 /// <summary>Another player.</summary>
+[SavedType]
 public partial record struct Friend : IFriend
 {
     public string Name;
@@ -26,6 +27,7 @@ public partial record struct Friend : IFriend
 }
 
 /// <summary>A spirit who has become a pen friend.</summary>
+[SavedType]
 public partial record struct NPCFriend : IFriend
 {
     public ConfigID Id;
@@ -42,6 +44,7 @@ public partial record struct NPCFriend : IFriend
 }
 
 /// <summary>A made-up traveller who stands in for the friends that a player does not have.</summary>
+[SavedType]
 public partial record struct DummyFriend : IFriend
 {
     public DateTime friendingTimestamp;

@@ -37,7 +37,7 @@ public sealed class DontBlockAvatarViewUI : Behaviour
 
         destAlpha = alpha;
         Tween.KillAll(this);
-        Fade(covered, ConfigData.general.occludingObjectOpacitySpeed).WithId(this).BoundTo(GameObject);
+        Fade(covered, 1 / ConfigData.general.occludingObjectOpacitySpeed).WithId(this).BoundTo(GameObject);
     }
 
     bool CoversAvatar()

@@ -58,10 +58,8 @@ public sealed partial class ProfessionUpgradable : Profession<ProfessionUpgradab
             : NextLevelPanel();
         panel.OnInfoPanelClosed = OnPanelClosed;
 
-        GroundInspectContext context = Hud.MakeGroundInspectContext(owner.GameObject, Avatar.Transform.Position);
-        (context.widthScale, context.pivot_y_offset) = (-0.4f, -1);
-        DisplayPosition place = Hud.SetMovableDisplayLocation(context);
-        (place.useFixedPosition, place.screenEdgeMargin) = (true, 50);
+        DisplayPosition place = Hud.FindGroundDisplayLocation(owner.GameObject, Avatar.Transform.Position);
+        place.screenEdgeMargin = 50;
         Hud.DisplayGroundInfo(panel, place);
         isUiOpen = true;
     }

@@ -42,7 +42,7 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
         isInteractingWithPlayer = true;
         if (!applianceStatus.hasJob)
             SetAnimationFromState(ANIM_STATE.Power);
-        ShowServicesDialog(Config.GetDescription(), onLeave: PowerOffAppliance);
+        ShowServicesDialog(onLeave: PowerOffAppliance);
     }
 
     public void PowerOffAppliance()

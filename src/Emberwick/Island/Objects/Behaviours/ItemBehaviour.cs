@@ -74,7 +74,7 @@ public abstract class ItemBehaviour : Behaviour
         Item.CreateInspectInfo("", inspectInfoContext: new InspectInfoContext())!;
 
     /// <summary>Lists the item's services in a dialog, with a way to leave.</summary>
-    protected void ShowServicesDialog(string? text, Action onLeave)
+    protected void ShowServicesDialog(Action onLeave)
     {
         var buttons = collectableItem.GetServiceButtons();
         buttons.Add(
@@ -88,6 +88,6 @@ public abstract class ItemBehaviour : Behaviour
                 },
             }
         );
-        GameUI.Instance.ShowNewDialog(new DialogInfo(text, buttons, null), null, true, null);
+        GameUI.Instance.ShowNewDialog(new DialogInfo(Config.GetDescription(), buttons, null) { speakerName = Config.GetName() }, null, true, null);
     }
 }

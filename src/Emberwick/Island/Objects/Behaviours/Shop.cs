@@ -42,7 +42,7 @@ public sealed class Shop : ItemBehaviour, ICollectableItemInteract
         }
 
         OnPlayerInteract(null);
-        ShowServicesDialog(Config.GetName(), onLeave: OnPlayerInteractEnd);
+        ShowServicesDialog(onLeave: OnPlayerInteractEnd);
     }
 
     public void OnPlayerInteract(Action? onceOpen)

@@ -38,7 +38,7 @@ public sealed partial class TurnInSubGoal
             return Utils.FormatString($"*{itemID.GetItemName(1)}*");
 
         List<string> lines = [];
-        if (itemWithAllTags is [var first, ..])
+        if (itemWithAllTags is [var first, ..] && descTextAllTagsOverride is not { IsEmpty: true })
             lines.Add(Utils.GetTagNames((descTextAllTagsOverride ?? WithoutCraftingTags(first)).EnumTagNames(), ", "));
         if (NeedsItemsWithoutTags())
             lines.Add(

@@ -7,6 +7,8 @@ RootCommand root = new("Tools for making Emberwick.")
     PackVerb.Create(),
     PlayVerb.Create(),
     MonkeyVerb.Create(),
+    KillVerb.Create(),
+    MutateVerb.Create(),
     BenchVerb.Create(),
     SheetVerb.Create(),
 };

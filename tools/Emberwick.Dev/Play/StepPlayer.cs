@@ -3,6 +3,10 @@ namespace Emberwick.Dev;
 /// <summary>Carries out the steps of a scenario. docs/scenarios.md describes them.</summary>
 sealed partial class StepPlayer(Playthrough game, TextWriter output)
 {
+    /// <summary>Plays a step that comes from code, with each word as if in quotes.</summary>
+    public void Play(string verb, params string[] words) =>
+        Play(new Step("", verb, verb, [.. words.Select(word => new Word(word, IsQuoted: true))]));
+
     public void Play(Step step)
     {
         var words = new WordReader(step);
@@ -79,8 +83,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
 
     void Pull(WordReader words) => game.Drag(Aim(words), Aim(words), release: false);
 
-    void Release(WordReader words) =>
-        game.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
+    void Release(WordReader words) => game.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
 
     void Blur(WordReader words)
     {

@@ -15,6 +15,31 @@ sealed partial class Monkey
         game.Click(target.Point);
     }
 
+    /// <summary>Clicks a thing, and for once lets the avatar get there.</summary>
+    void SeeThrough(Target thing)
+    {
+        Click(thing);
+        game.Wait(0.2);
+        game.WaitUntil(
+            () => !HasAvatar || IsInMenu || !Main.Instance.avatarController.actionsController.HasAnyActions(),
+            5f
+        );
+    }
+
+    void WorkMenu()
+    {
+        if (
+            GameUI.Instance.InDialog()
+            && Sight.Locate("DialogButton") is null
+            && Sight.Locate("DialogWindow") is { } text
+        )
+            Click(new(text, "DialogWindow"));
+        else if (random.Next(5) == 0)
+            Drag(AimAtControl(), random.Next(3) == 0 ? Aim() : AimAtControl());
+        else
+            Click(AimAtControl());
+    }
+
     void DoubleClick()
     {
         var target = Aim();
@@ -29,9 +54,8 @@ sealed partial class Monkey
         game.Click(target.Point, PointerButton.Right);
     }
 
-    void Drag()
+    void Drag(Target from, Target to)
     {
-        var (from, to) = (Aim(), Aim());
         Note($"drag {from} to {to}");
         game.Drag(from.Point, to.Point);
     }
@@ -143,21 +167,19 @@ sealed partial class Monkey
             return;
 
         var kinds = Sight.Things().DistinctBy(Sight.NameOf);
-        var things = kinds.Where(thing => thing is Spirit or Fire or Teleporter || random.Next(6) == 0).ToList();
+        var things = kinds.Where(thing => thing is Spirit or Fire or Teleporter || random.Next(12) == 0).ToList();
         if (things.Count == 0)
             return;
 
         var thing = Pick(things);
         Shortcut("warp", Sight.NameOf(thing));
         if (thing != null && HasAvatar && Sight.ClickPoint(thing) is { } point)
-            Click(new(point, thing.GameObject.Name));
-        game.Wait(2);
+            SeeThrough(new(point, thing.GameObject.Name));
     }
 
     void Shortcut(string verb, params string[] words)
     {
-        var line = $"{verb} {string.Join(' ', words)}";
-        Note(line);
-        new StepPlayer(game, Console.Out).Play(new("", line, verb, [.. words.Select(word => new Word(word, false))]));
+        Note($"{verb} {string.Join(' ', words)}");
+        new StepPlayer(game, Console.Out).Play(verb, words);
     }
 }

@@ -8,6 +8,7 @@ sealed partial class Monkey
     readonly Playthrough game;
     readonly Random random;
     readonly Queue<string> journal = [];
+    readonly Dictionary<string, int> timesTried = [];
     readonly (int Weight, Action Move)[] moves;
 
     /// <param name="isSpoilt">Whether it is also handed random items, and carried about the island.</param>
@@ -16,12 +17,13 @@ sealed partial class Monkey
         (this.game, this.random) = (game, random);
         moves =
         [
-            (300, () => Click(AimAtControl())),
-            (140, () => Click(AimAtThing())),
+            (150, () => Click(AimAtControl())),
+            (80, () => Click(AimAtThing())),
+            (60, () => SeeThrough(AimAtThing())),
             (60, () => Click(AimAnywhere())),
             (30, DoubleClick),
             (20, RightClick),
-            (70, Drag),
+            (70, () => Drag(Aim(), Aim())),
             (25, DragAndInterrupt),
             (90, PressKey),
             (30, Walk),
@@ -31,13 +33,19 @@ sealed partial class Monkey
             (4, Blur),
             (3, Resize),
             (4, MoveClock),
-            (isSpoilt ? 25 : 0, TakeGift),
-            (isSpoilt ? 25 : 0, VisitSomething),
+            (isSpoilt ? 40 : 0, TakeGift),
+            (isSpoilt ? 70 : 0, VisitSomething),
         ];
     }
 
+    /// <summary>Prints each move as it is made.</summary>
+    public bool IsTalkative { get; init; }
+
     /// <summary>The latest moves, oldest first.</summary>
     public IEnumerable<string> Journal => journal;
+
+    /// <summary>The kinds of control that it has aimed at: a measure of how far it got.</summary>
+    public IReadOnlyCollection<string> ControlsTried => timesTried.Keys;
 
     public static List<VisibleElement> Controls() =>
         VisibleUI.List().FindAll(element => element is { Control.IsInteractable: true, IsCovered: false });
@@ -45,7 +53,10 @@ sealed partial class Monkey
     public void Move()
     {
         var roll = random.Next(moves.Sum(move => move.Weight));
-        moves.First(move => (roll -= move.Weight) < 0).Move();
+        if (IsInMenu && random.Next(10) < 6)
+            WorkMenu();
+        else
+            moves.First(move => (roll -= move.Weight) < 0).Move();
 
         // Mostly hasty, to land inside animations; now and then slow, to let an errand finish.
         game.Wait(
@@ -60,7 +71,10 @@ sealed partial class Monkey
 
     public void Note(string move)
     {
-        journal.Enqueue($"{Time.UnscaledNow:0.00} s: {move}");
+        var line = $"{Time.UnscaledNow:0.00} s: {move}";
+        if (IsTalkative)
+            Console.WriteLine(line);
+        journal.Enqueue(line);
         if (journal.Count > JournalLength)
             journal.Dequeue();
     }
@@ -71,19 +85,22 @@ sealed partial class Monkey
 
     Target AimAnywhere() => new(new(random.Next(Screen.Width), random.Next(Screen.Height)), "");
 
+    /// <summary>Curiosity picks the least tried of a few, or the HUD would get all the clicks.</summary>
     Target AimAtControl()
     {
-        // Left to chance, it would spend its life in the options and on the title screen.
         var controls = Controls();
-        if (random.Next(6) > 0)
-            controls.RemoveAll(control => control.Object.Name is "Options" or "ReturnToTitle" or "Credits");
         if (controls.Count == 0)
             return AimAnywhere();
 
-        // The last drawn are those of whatever has just opened.
-        var control = controls[Math.Max(random.Next(controls.Count), random.Next(controls.Count))];
+        var control = random.GetItems<VisibleElement>([.. controls], random.Next(1, 10)).MinBy(TimesTried)!;
+        timesTried[KindOf(control)] = TimesTried(control) + 1;
         return new(control.ScreenRect.Center, $"{control.Object.Name} \"{control.Text.ReplaceLineEndings(" ")}\"");
     }
+
+    int TimesTried(VisibleElement control) => timesTried.GetValueOrDefault(KindOf(control));
+
+    static string KindOf(VisibleElement control) =>
+        string.Concat($"{control.Object.Name} {control.Text}".Where(char.IsLetter).Take(28));
 
     Target AimAtThing()
     {
@@ -104,6 +121,7 @@ sealed partial class Monkey
         return new(feet + new Vector2(random.Next(-30, 30), random.Next(110)), "the avatar");
     }
 
+    static bool IsInMenu => HasAvatar && (GameUI.Instance.IsAnyModalUIOpen() || GameUI.Instance.inventory.IsOpen);
     static bool HasAvatar => Main.IsReadyAndRunning && Main.Instance.avatarController != null;
 
     readonly record struct Target(Vector2 Point, string Name)

@@ -5,7 +5,7 @@ namespace Emberwick.Dev;
 /// <summary>Lets a monkey play. Nothing may reach the log as an error, and control must always come back.</summary>
 static class MonkeyVerb
 {
-    const double SecondsBetweenChecks = 45;
+    const double SecondsBetweenChecks = 60;
 
     static readonly Opening[] Turns = [Opening.Rich, Opening.Camp, Opening.Rich, Opening.Fresh];
 
@@ -19,17 +19,23 @@ static class MonkeyVerb
             DefaultValueFactory = _ => 30,
         };
         Option<Opening?> opening = new("--from") { Description = "Where to start; by default the seeds take turns." };
-        Command command = new("monkey", "Clicks, drags and presses keys at random.") { seed, seeds, minutes, opening };
+        Option<bool> trace = new("--trace") { Description = "Prints every move of a single seed." };
+        Command command = new("monkey", "Clicks, drags and presses keys at random.")
+        {
+            seed,
+            seeds,
+            minutes,
+            opening,
+            trace,
+        };
         command.SetAction(parsed =>
-            parsed.GetValue(seeds) == 1
-                ? Play(parsed.GetValue(seed), parsed.GetValue(minutes), parsed.GetValue(opening))
-                : PlayEach(
-                    parsed.GetValue(seed),
-                    parsed.GetValue(seeds),
-                    parsed.GetValue(minutes),
-                    parsed.GetValue(opening)
-                )
-        );
+        {
+            var (first, count) = (parsed.GetValue(seed), parsed.GetValue(seeds));
+            var (length, start) = (parsed.GetValue(minutes), parsed.GetValue(opening));
+            return count == 1
+                ? Play(first, length, start, parsed.GetValue(trace))
+                : PlayEach(first, count, length, start);
+        });
         return command;
     }
 
@@ -44,7 +50,7 @@ static class MonkeyVerb
         return failures == 0 ? 0 : 1;
     }
 
-    static int Play(int seed, double minutes, Opening? chosen)
+    static int Play(int seed, double minutes, Opening? chosen, bool trace)
     {
         var opening = chosen ?? Turns[seed & 3];
         using ScratchFolder data = new();
@@ -52,7 +58,7 @@ static class MonkeyVerb
         using var watchdog = Watchdog.Start(Moment);
         Findings findings = new();
         Random random = new(seed);
-        Monkey monkey = new(game, random, isSpoilt: opening == Opening.Rich);
+        Monkey monkey = new(game, random, isSpoilt: opening == Opening.Rich) { IsTalkative = trace };
         SensiblePlayer player = new(game, random);
         game.OnFault = Report;
 
@@ -62,7 +68,9 @@ static class MonkeyVerb
             game.Host.FrameSeconds = seed % 3 == 0 ? 1.0 / 60 : 1.0 / 30;
             for (var end = Time.UnscaledNowExact + minutes * 60; Time.UnscaledNowExact < end; )
                 PlayRound(monkey, player);
-            Console.WriteLine($"seed {seed}, from {opening}: played for {Time.UnscaledNow:0.0} s");
+            Console.WriteLine(
+                $"seed {seed}, from {opening}: {Time.UnscaledNow:0.0} s, {monkey.ControlsTried.Count} kinds of control"
+            );
             game.Close();
         }
         catch (Exception failure) when (failure is ControlLost or StepFailure)

@@ -16,13 +16,17 @@ enum Opening
 static class Openings
 {
     /// <summary>The scenario steps that lead there; none for a fresh start.</summary>
-    public static string? StepsFile(this Opening opening) =>
+    static string? StepsFile(this Opening opening) =>
         opening switch
         {
             Opening.Camp => Part("lit-camp"),
             Opening.Rich => Part("rich-camp"),
             _ => null,
         };
+
+    /// <summary>Plays up to there in another process, which saves as it closes. False if it could not.</summary>
+    public static bool SaveTo(this Opening opening, string dataFolder) =>
+        opening.StepsFile() is { } file && DevProcess.Run("play", file, "--data-dir", dataFolder) == 0;
 
     public static void Play(this Opening opening, Playthrough game)
     {

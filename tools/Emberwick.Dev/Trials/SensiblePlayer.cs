@@ -3,9 +3,10 @@ namespace Emberwick.Dev;
 /// <summary>Gets back to walking about from wherever the game is, by the means that any player would try.</summary>
 sealed class SensiblePlayer(Playthrough game, Random random)
 {
-    const float PatienceSeconds = 240f;
+    const float PatienceSeconds = 300f;
+    const int AttemptsInARow = 60;
 
-    static readonly string[] WaysOn = ["Start", "Select", "Done", "Close", "Back", "Ok", "Skip"];
+    static readonly string[] WaysOn = ["Start", "Select", "Done", "Close", "Ok", "Skip"];
 
     static AvatarController Avatar => Main.Instance.avatarController;
 
@@ -52,20 +53,21 @@ sealed class SensiblePlayer(Playthrough game, Random random)
         return $"the avatar does not walk from {Avatar.Transform.Position}, with the actions {Avatar.actionsController}";
     }
 
+    /// <summary>Backs out for a while, and then presses on for a while: some screens have no way back.</summary>
     void TryToMoveOn(int attempt)
     {
+        var isBackingOut = attempt / AttemptsInARow % 2 == 0;
         var controls = Monkey.Controls();
-        var isTalking = GameUI.HasInstance && GameUI.Instance.InDialog();
         if (controls.Find(control => WaysOn.Contains(control.Object.Name)) is { } wayOn && attempt % 4 != 3)
             game.Click(wayOn.ScreenRect.Center);
-        else if (isTalking && attempt % 3 != 2 && Sight.Locate("DialogWindow") is { } window)
-            game.Click(Sight.Locate($"DialogButton#{random.Next(1, 5)}") ?? Sight.Locate("DialogButton") ?? window);
-        else if (attempt % 16 == 15 && controls.Count > 0)
-            game.Click(controls[random.Next(controls.Count)].ScreenRect.Center);
+        else if (Sight.Locate("DialogWindow") is { } window && attempt % 4 != 3)
+            game.Click(Sight.Locate($"DialogButton#{random.Next(1, 6)}") ?? Sight.Locate("DialogButton") ?? window);
         else if (attempt % 8 == 4)
             game.Click(new(Screen.Width * 0.6f, Screen.Height * 0.4f));
-        else if (attempt % 2 == 1)
+        else if (isBackingOut && attempt % 2 == 1)
             game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
+        else if (!isBackingOut && controls.Count > 0)
+            game.Click(controls[random.Next(controls.Count)].ScreenRect.Center);
     }
 }
 

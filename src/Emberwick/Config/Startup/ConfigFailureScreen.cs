@@ -9,19 +9,24 @@ public static class ConfigFailureScreen
     const int AboveEverything = 30000;
     const int MaxDetailLength = 600;
 
+    public static bool IsShowing => Objects.Find(CanvasName) != null;
+
     /// <summary>After a load with errors, shows the screen and throws, to end the caller's start-up. Main thread only.</summary>
     public static void StopIfFailed(Exception? failure = null)
     {
         if (!EnginePlatform.HasErrors)
             return;
 
-        if (Objects.Find(CanvasName) == null)
-            Show(failure?.Message ?? ConfigDataLoaderUtils.LoadFailed);
+        Show(failure?.Message ?? ConfigDataLoaderUtils.LoadFailed);
         throw new ConfigException(ConfigDataLoaderUtils.LoadFailed, failure);
     }
 
-    static void Show(string detail)
+    /// <summary>The first trouble stays on the screen: the later ones follow from it.</summary>
+    public static void Show(string detail)
     {
+        if (IsShowing)
+            return;
+
         var shortened = detail.Length > MaxDetailLength ? detail[..MaxDetailLength] + "…" : detail;
         Objects.KeepAcrossScenes(new Template(CanvasName, () => Build(shortened)).Instantiate());
     }

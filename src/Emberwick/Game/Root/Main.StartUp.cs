@@ -9,12 +9,20 @@ public sealed partial class Main
 
     bool saveLoaded;
 
+    /// <summary>One of the game's own files is at fault. What is left of the island must not reach the save.</summary>
+    public static void StopOverDamagedFile(string path)
+    {
+        SaveController.Instance.ToggleSaving(false);
+        Instance.EnableSaving = false;
+        ConfigFailureScreen.Show(path);
+    }
+
     /// <summary>A save that parses may still be too damaged to play. It is left as it is, for the title to recover or delete.</summary>
     IEnumerator StartUpOrTurnBack()
     {
         // A routine of its own, so that an exception in it ends only that.
         yield return StartRoutine(StartUp());
-        if (initializedAndFinishedWaitingForEverything || !saveLoaded)
+        if (initializedAndFinishedWaitingForEverything || !saveLoaded || ConfigFailureScreen.IsShowing)
             yield break;
 
         initialized = false;

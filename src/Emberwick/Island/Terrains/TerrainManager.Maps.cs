@@ -20,6 +20,8 @@ public static partial class TerrainManager
         if (!TryLoad(path, terrainID, out var terrain, useCache: true, out var wasCached))
         {
             Log.Error($"Unable to get cached terrain: {terrainID}");
+            if (Main.HasInstance)
+                Main.StopOverDamagedFile(path);
             return null;
         }
 
@@ -78,7 +80,9 @@ public static partial class TerrainManager
         {
             Terrain? terrain = new();
             serializer.Deserialize<Terrain?>(text, ref terrain);
-            return terrain ?? throw new InvalidDataException("The file holds no terrain");
+            return terrain is not null && IsWhole(terrain)
+                ? terrain
+                : throw new InvalidDataException("The file holds no terrain");
         }
         catch (Exception failure)
         {
@@ -86,4 +90,10 @@ public static partial class TerrainManager
             return null;
         }
     }
+
+    /// <summary>JSON may say null anywhere, and the island cannot be built round a hole.</summary>
+    static bool IsWhole(Terrain terrain) =>
+        terrain is { styleConfigID: not null, cells.Count: > 0, elements: not null, terrainDetails: not null }
+        && terrain.cells.Values.All(cell => cell is not null)
+        && terrain.terrainDetails.Values.All(detail => detail is not null);
 }

@@ -179,7 +179,7 @@ public abstract partial class ItemContainerUI
     {
         var view = scrollRect.RectTransform.Rect;
         var point = scrollRect.RectTransform.ScreenToLocal(pointer);
-        float overshoot = point.y - Math.Clamp(point.y, view.y, view.y + view.height);
+        float overshoot = point.y - Math.Clamp(point.y, view.y, view.y + Math.Max(view.height, 0));
         if (!scrollRect.IsActiveAndEnabled || overshoot == 0 || point.x < view.x || point.x > view.x + view.width)
             return;
 

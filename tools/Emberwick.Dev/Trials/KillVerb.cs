@@ -1,0 +1,129 @@
+using System.CommandLine;
+
+namespace Emberwick.Dev;
+
+/// <summary>
+/// Kills a game that saves over and over, with one more coin in its purse each time. The next start must continue
+/// with the coins of the last save that was finished, or of the one that was under way.
+/// </summary>
+static class KillVerb
+{
+    const string Continued = "continued";
+    const string Saving = "saving";
+    const string Saved = "saved";
+
+    /// <summary>About as many changes to files as two saves make.</summary>
+    const int MostFileChanges = 30;
+
+    public static Command Create()
+    {
+        Option<int> seed = new("--seed") { DefaultValueFactory = _ => 1 };
+        Option<int> count = new("--count") { Description = "How many kills.", DefaultValueFactory = _ => 200 };
+        Option<string> victim = new("--victim") { Hidden = true };
+        Command command = new("kill", "Kills the game while it saves, and continues it.") { seed, count, victim };
+        command.SetAction(parsed =>
+            parsed.GetValue(victim) is { } dataFolder
+                ? SaveForEver(dataFolder)
+                : Run(new Random(parsed.GetValue(seed)), parsed.GetValue(count))
+        );
+        return command;
+    }
+
+    static int Run(Random random, int count)
+    {
+        using ScratchFolder data = new();
+        if (!Opening.Camp.SaveTo(data.Path))
+            return 1;
+
+        var (finished, begun, tornWrites) = (0, int.MaxValue, 0);
+        for (var kills = 0; kills <= count; kills++)
+        {
+            var said = RunVictim(data.Path, random);
+            if (Last(Continued) is not { } coins || coins < finished || coins > begun || Last(Saving) is null)
+            {
+                Console.WriteLine($"FOUND after kill {kills}: wanted {finished} to {begun} coins, and the game said:");
+                said.ForEach(Console.WriteLine);
+                return 1;
+            }
+            (finished, begun) = (Last(Saved) ?? coins, Last(Saving) ?? coins);
+            if (kills < count && Directory.EnumerateFiles(data.Path, "*.tmp", SearchOption.AllDirectories).Any())
+                tornWrites++;
+
+            int? Last(string word) =>
+                said.FindLast(line => line.StartsWith($"{word} ")) is { } line ? int.Parse(line[word.Length..]) : null;
+        }
+        Console.WriteLine($"{count} kills, {tornWrites} of which left a half-done write behind: every start continued");
+        return 0;
+    }
+
+    /// <summary>Strikes at some change to the save's files, or a moment after it, and gives what the victim printed.</summary>
+    static List<string> RunVictim(string dataFolder, Random random)
+    {
+        var changesLeft = random.Next(1, MostFileChanges);
+        var delay = TimeSpan.FromMilliseconds(random.Next(3) == 0 ? random.Next(20) : 0);
+        using var victim = DevProcess.Start(["kill", "--victim", dataFolder], readOutput: true);
+        using FileSystemWatcher watcher = new(dataFolder, "*.vl*") { IncludeSubdirectories = true };
+        watcher.Created += OnChange;
+        watcher.Changed += OnChange;
+        watcher.Renamed += OnChange;
+
+        List<string> said = [];
+        while (victim.StandardOutput.ReadLine() is { } line)
+        {
+            said.Add(line);
+            watcher.EnableRaisingEvents |= line.StartsWith(Saving);
+        }
+        victim.WaitForExit();
+        return said;
+
+        void OnChange(object sender, FileSystemEventArgs change)
+        {
+            if (Interlocked.Decrement(ref changesLeft) != 0)
+                return;
+            Thread.Sleep(delay);
+            victim.Kill();
+        }
+    }
+
+    static int SaveForEver(string dataFolder)
+    {
+        const int mostSaves = 1000;
+        using Playthrough game = new(dataFolder);
+        using var watchdog = Watchdog.Start(() => "after a kill");
+        try
+        {
+            game.Host.FrameSeconds = 0.05;
+            StepPlayer player = new(game, Console.Out);
+            player.Play("click", "Continue");
+            if (!game.WaitUntil(() => SensiblePlayer.Hindrance() is null))
+                throw new StepFailure($"Continue does not lead to play: {SensiblePlayer.Hindrance()}");
+
+            Console.WriteLine($"{Continued} {Coins}");
+            for (var save = 0; save < mostSaves; save++)
+            {
+                player.Play("give", "cash");
+                Console.WriteLine($"{Saving} {Coins}");
+                Save(game);
+                Console.WriteLine($"{Saved} {Coins}");
+            }
+            return 0;
+        }
+        catch (StepFailure failure)
+        {
+            Console.WriteLine(failure.Message);
+            Sight.Describe(Console.Out);
+            return 1;
+        }
+    }
+
+    static int Coins => GameState.Current.Player.Wallet["cash"];
+
+    static void Save(Playthrough game)
+    {
+        var saves = SavePersistenceManager.Instance;
+        var isStored = false;
+        saves.StartRoutine(saves.SaveASAP(stored => isStored = stored));
+        if (!game.WaitUntil(() => isStored))
+            throw new StepFailure("the save was not stored");
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Emberwick.Dev;
+
+/// <summary>Damages data as a bad disk would, or as a careless hand in an editor would.</summary>
+sealed class Mutator(Random random)
+{
+    static readonly string[] OddValues =
+    [
+        "null",
+        "null",
+        "null",
+        "0",
+        "-1",
+        "1000000",
+        "2147483647",
+        "1e39",
+        "0.5",
+        "true",
+        "\"\"",
+        "\"nonsense\"",
+        "[]",
+        "[null]",
+        "{}",
+    ];
+
+    /// <summary>What has been done so far.</summary>
+    public List<string> Changes { get; } = [];
+
+    public bool Chance(int percent) => random.Next(100) < percent;
+
+    public byte[] DamageBytes(byte[] data)
+    {
+        // Headers are a few bytes that decide a lot.
+        var start = random.Next(Chance(20) ? Math.Min(16, data.Length) : data.Length);
+        var end = Math.Min(data.Length, start + random.Next(1, 64));
+        var noise = new byte[end - start];
+        random.NextBytes(noise);
+
+        (string What, byte[] Bytes) damage = random.Next(6) switch
+        {
+            0 => ("cut off", data[..start]),
+            1 => ("zeros", [.. data[..start], .. new byte[noise.Length], .. data[end..]]),
+            2 => ("noise", [.. data[..start], .. noise, .. data[end..]]),
+            3 => ("a gap", [.. data[..start], .. data[end..]]),
+            _ => (
+                "a flipped bit",
+                [.. data[..start], (byte)(data[start] ^ 1 << random.Next(8)), .. data[(start + 1)..]]
+            ),
+        };
+        Changes.Add($"{damage.What} at byte {start}");
+        return damage.Bytes;
+    }
+
+    public string DamageJson(string json)
+    {
+        if (Chance(15))
+            return Encoding.UTF8.GetString(DamageBytes(Encoding.UTF8.GetBytes(json)));
+
+        var root = JsonNode.Parse(json)!;
+        var node = PickNode(root);
+        var path = node.GetPath();
+        if (Chance(20))
+        {
+            Remove(node);
+            Changes.Add($"{path} removed");
+        }
+        else
+        {
+            var value = Chance(15)
+                ? PickNode(root).DeepClone()
+                : JsonNode.Parse(OddValues[random.Next(OddValues.Length)]);
+            node.ReplaceWith(value);
+            Changes.Add($"{path} = {string.Concat((value?.ToJsonString() ?? "null").Take(60))}");
+        }
+        return root.ToJsonString();
+    }
+
+    /// <summary>Walks down from the root, so that a small record is hit as often as a long list.</summary>
+    JsonNode PickNode(JsonNode parent)
+    {
+        var children = ChildrenOf(parent);
+        var child = children[random.Next(children.Count)];
+        if (ChildrenOf(child).Count == 0)
+            child = children[random.Next(children.Count)];
+        return ChildrenOf(child).Count > 0 && Chance(85) ? PickNode(child) : child;
+    }
+
+    static List<JsonNode> ChildrenOf(JsonNode node) =>
+        node switch
+        {
+            JsonObject record => [.. record.Select(member => member.Value).OfType<JsonNode>()],
+            JsonArray list => [.. list.OfType<JsonNode>()],
+            _ => [],
+        };
+
+    static void Remove(JsonNode node)
+    {
+        if (node.Parent is JsonArray list)
+            list.Remove(node);
+        else
+            node.Parent!.AsObject().Remove(node.GetPropertyName());
+    }
+}

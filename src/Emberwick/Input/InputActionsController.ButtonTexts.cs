@@ -28,6 +28,8 @@ public sealed partial class InputActionsController
 
     public string GetDisplayForInteractGamepad() => GetTMPDisplayForGamepadAction(controls.Player.Interact);
 
+    public bool HasKey(InputAction action) => FindBindingPathWithPrefix(action, KeyboardPath) != null;
+
     public string GetTMPDisplayForKeyboard(InputAction action) =>
         ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
         {

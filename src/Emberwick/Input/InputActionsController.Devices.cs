@@ -18,6 +18,10 @@ public sealed partial class InputActionsController
     /// <summary>Only a click counts: nudging the mouse does not take over from another device.</summary>
     public bool IsUsingMouse => IsLatest(lastMouseClickTime);
     public bool IsUsingKBM => IsLatest(Math.Max(lastMouseClickTime, keyboardLastUpdateTime));
+    public bool IsUsingKeys => keyboardLastUpdateTime > 0 && IsLatest(keyboardLastUpdateTime);
+
+    /// <summary>Pad or keys: with nothing to point with, a menu must keep a focus of its own.</summary>
+    public bool IsUsingButtons => IsUsingGamepad || IsUsingKeys;
 
     public void UpdateTouchTime() =>
         touchLastUpdateTime = InputSystem.Touchscreen?.LastUpdateTime ?? touchLastUpdateTime;

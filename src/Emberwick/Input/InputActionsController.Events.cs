@@ -42,6 +42,7 @@ public sealed partial class InputActionsController
     public readonly GameEvent UISortItemPressed = new();
     public readonly GameEvent UIFilterItemPressed = new();
     public readonly GameEvent UITakeallPressed = new();
+    public readonly GameEvent UICloseInventoryPressed = new();
 
     /// <summary>One step through a menu; it repeats while the direction is held.</summary>
     public readonly GamepadVectorEvent UINavigateEvent = new();

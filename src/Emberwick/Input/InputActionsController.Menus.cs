@@ -22,6 +22,7 @@ public sealed partial class InputActionsController
         ui.ItemSortBtn.Performed += Raises(UISortItemPressed);
         ui.ItemFilterBtn.Performed += Raises(UIFilterItemPressed);
         ui.ItemTakeallBtn.Performed += Raises(UITakeallPressed);
+        ui.CloseInventory.Performed += Raises(UICloseInventoryPressed);
     }
 
     void OnSubmit(InputContext context)

@@ -26,6 +26,7 @@ public sealed partial class EmberwickInputActions
         public InputAction ItemDropBtn { get; } = map[nameof(ItemDropBtn)];
         public InputAction ItemWearBtn { get; } = map[nameof(ItemWearBtn)];
         public InputAction ItemTakeOffBtn { get; } = map[nameof(ItemTakeOffBtn)];
+        public InputAction CloseInventory { get; } = map[nameof(CloseInventory)];
         public InputAction MoveToCloset { get; } = map[nameof(MoveToCloset)];
         public InputAction PhotoAlbumPrevPage { get; } = map[nameof(PhotoAlbumPrevPage)];
         public InputAction PhotoAlbumNextPage { get; } = map[nameof(PhotoAlbumNextPage)];
@@ -66,6 +67,7 @@ public sealed partial class EmberwickInputActions
         void OnItemDropBtn(InputContext context);
         void OnItemWearBtn(InputContext context);
         void OnItemTakeOffBtn(InputContext context);
+        void OnCloseInventory(InputContext context);
         void OnMoveToCloset(InputContext context);
         void OnPhotoAlbumPrevPage(InputContext context);
         void OnPhotoAlbumNextPage(InputContext context);

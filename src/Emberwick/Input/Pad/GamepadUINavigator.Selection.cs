@@ -6,14 +6,14 @@ public sealed partial class GamepadUINavigator
 {
     public void ClearDefaultElement() => Top?.defaultSelection = null;
 
-    /// <summary>Makes the element the top menu's default and, with a pad in use and nothing chosen yet, goes to it.</summary>
+    /// <summary>Makes the element the top menu's default and, with pad or keys in use and nothing chosen yet, goes to it.</summary>
     public void EnsureSelectedElement(IGamepadNavigatable? element, bool onlyFocus = false, bool force = false)
     {
         if (Top is not { } menu)
             return;
 
         if (
-            input.IsUsingGamepad
+            input.IsUsingButtons
             && (force || !HasFocusedButton(menu))
             && element is Component component
             && component != null

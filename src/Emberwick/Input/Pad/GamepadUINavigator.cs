@@ -50,7 +50,7 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
         if (menu.defaultSelection != null)
         {
             EnsureSelectedElement(menu.defaultSelection, menu.navigationOnlyFocuses);
-            if (input.IsUsingGamepad)
+            if (input.IsUsingButtons)
                 EnsureSelectedElementIsInScrollView();
         }
 
@@ -63,7 +63,7 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
         if (Top is not { } menu)
             return;
 
-        if (input.IsUsingGamepad && HasFocusedButton(menu))
+        if (input.IsUsingButtons && HasFocusedButton(menu))
             EventSystem.Select(null);
 
         input.PopMode(menu.ModeName);

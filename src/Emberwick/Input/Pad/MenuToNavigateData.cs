@@ -12,7 +12,7 @@ public sealed class MenuToNavigateData(
     public readonly Action? cancelAction = cancelAction;
 
     /// <summary>Without one, submitting presses the focused element.</summary>
-    public readonly Action? submitAction = submitAction;
+    public Action? submitAction = submitAction;
 
     /// <summary>Called with the elements moved from and to, in place of the usual move.</summary>
     public readonly Action<IGamepadNavigatable, IGamepadNavigatable>? navigateAction = navigateAction;

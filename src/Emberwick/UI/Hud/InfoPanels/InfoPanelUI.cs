@@ -114,6 +114,25 @@ public partial class InfoPanelUI : Behaviour
         );
     }
 
+    /// <summary>A pad has a button for each action. On the keys, Enter stands for the first.</summary>
+    public bool TrySubmitByKeys()
+    {
+        if (
+            MenuInput.IsUsingGamepad
+            || buttons is not [{ GameObject.ActiveInHierarchy: true, Interactable: true } first, ..]
+        )
+            return false;
+
+        first.btn.Press();
+        return true;
+    }
+
+    /// <summary>The pad's action, if the keys are in use and one of them is bound to it too.</summary>
+    static InputAction? KeyBehind(InputAction? padAction) =>
+        padAction != null && MenuInput.Controller is { IsUsingKeys: true } input && input.HasKey(padAction)
+            ? padAction
+            : null;
+
     static void ShowCount(Label label, string term, int? count) =>
         SetDisplayText(label, count == null ? null : Tr._f(term, Tr.P("count", count)));
 
@@ -157,7 +176,7 @@ public partial class InfoPanelUI : Behaviour
                 action.gamepadInputTrigger,
                 action.onClickAudio,
                 action.attentionIcon,
-                action.keyboardInputTrigger,
+                action.keyboardInputTrigger ?? KeyBehind(action.gamepadInputTrigger),
                 action.interactable
             );
         }

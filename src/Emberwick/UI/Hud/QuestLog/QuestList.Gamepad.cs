@@ -40,6 +40,26 @@ public sealed partial class QuestList
             Select(order[(order.FindIndex(icon => icon == selectedElement) + 1) % order.Count]);
     }
 
+    void OpenAtFirstQuest()
+    {
+        Open();
+        if (AnyActiveQuests())
+            Describe(questElements[0]);
+    }
+
+    /// <summary>The keys have no pointer to pick an icon with, so one of them steps through the open log.</summary>
+    void OnSelectNextKey(InputContext context)
+    {
+        if (isOpen && context.Action.ActiveControl?.Device is Keyboard && AnyActiveQuests())
+            Describe(questElements[(questElements.FindIndex(icon => icon == selectedElement) + 1) % questGoals.Count]);
+    }
+
+    void Describe(QuestElement icon)
+    {
+        ShowQuestInfo(icon.questGoal);
+        Highlight(icon);
+    }
+
     void StepWithGamepad()
     {
         if (GameUI.Instance.IsGroundInspectOpen())

@@ -22,6 +22,8 @@ public sealed partial class QuestList
             StepWithGamepad();
         else if (isOpen)
             CloseUINow();
+        else if (Controls.IsUsingKeys)
+            OpenAtFirstQuest();
         else
             Open();
     }
@@ -70,6 +72,8 @@ public sealed partial class QuestList
             return;
 
         SetOpen(false);
+        if (!IsUsingGamepad)
+            Highlight(null);
         Unfold(
             new Vector2(questGridExpanded.RectTransform.Width, CollapsedHeight),
             new Vector2(0, CollapsedHeight),

@@ -105,6 +105,7 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
             return;
 
         Controls.ToggleQuestLogPressed.AddListener(ToggleQuests);
+        Controls.controls.GameplayAndUI.SelectNextHotKey.Performed += OnSelectNextKey;
         RefreshIcons();
     }
 

@@ -15,7 +15,7 @@ public sealed partial class GameUI
     {
         if (gamepadTrigger != null && IsUsingGamepad)
             return $"{Controls.GetTMPDisplayForGamepadAction(gamepadTrigger)} {useText}";
-        if (keyboardTrigger != null && Controls.IsUsingKBM)
+        if (keyboardTrigger != null && Controls.IsUsingKBM && Controls.HasKey(keyboardTrigger))
             return $"<b><color=#EDDFB6>{Controls.GetTMPDisplayForKeyboard(keyboardTrigger)}</color></b> {useText}";
         return useText;
     }

@@ -136,7 +136,7 @@ public sealed partial class GameUI
                 AudioEvents.PlayUIPutOnClothing();
             }
             PostInfoPanelItemSelection();
-            if (IsUsingGamepad)
+            if (MenuInput.IsUsingButtons)
                 selection.Grid.RefreshInfoPanel(selection.Tapped);
         }
     }
@@ -186,7 +186,7 @@ public sealed partial class GameUI
     void KeepPadOn(InventoryElement element)
     {
         PostInfoPanelItemSelection();
-        if (IsUsingGamepad)
+        if (MenuInput.IsUsingButtons)
             StartRoutine(SelectNextFrame());
 
         IEnumerator SelectNextFrame()

@@ -24,7 +24,7 @@ public sealed partial class GameUI
 
         if (element.slot?.item != null && !(isFromBackpack && inventory.isSwapping))
         {
-            if (tapCount >= 2 || (inventory.isShowingQuickEquip && !IsUsingGamepad))
+            if (tapCount >= 2 || (inventory.isShowingQuickEquip && !MenuInput.IsUsingButtons))
             {
                 MoveOrEquip(element, inventoryContainer);
             }
@@ -108,7 +108,7 @@ public sealed partial class GameUI
 
     public void PostInfoPanelItemSelection()
     {
-        if (!IsUsingGamepad)
+        if (!MenuInput.IsUsingButtons)
             EventSystem.Select(null);
         ClearItemSelection();
     }

@@ -165,7 +165,7 @@ public sealed partial class GameUI
                 MenuActions.PrimaryUIAction
             )
         );
-        if (!IsUsingGamepad)
+        if (!MenuInput.IsUsingButtons)
             return;
 
         string toggle = Tr._f(

@@ -111,7 +111,7 @@ public sealed class BadgesChildMenuUI
             () =>
             {
                 Badges.ToggleBadgePin(record.badge.id);
-                if (MenuInput.IsUsingGamepad)
+                if (MenuInput.IsUsingButtons)
                     StartRoutine(DescribeAgain(record));
             },
             MenuInput.Actions.TertiaryUIAction

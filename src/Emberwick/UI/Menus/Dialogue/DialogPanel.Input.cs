@@ -119,7 +119,7 @@ public sealed partial class DialogPanel
         }
 
         padMenu?.defaultSelection = playerOptions[0];
-        if (MenuInput.IsUsingGamepad)
+        if (MenuInput.IsUsingButtons)
             StartRoutine(SelectFirstChoice());
         if (choices.Count > MAX_OPTIONS)
             throw new ArgumentException(

@@ -58,7 +58,7 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
     /// <summary>Makes every cell afresh, and pads the grid with empty ones. A pad keeps its place.</summary>
     public void SetData(IReadOnlyList<TData> records)
     {
-        int place = MenuInput.IsUsingGamepad ? items.FindIndex(cell => cell.GameObject == EventSystem.Selected) : 0;
+        int place = MenuInput.IsUsingButtons ? items.FindIndex(cell => cell.GameObject == EventSystem.Selected) : 0;
         Clear();
         for (int i = 0; i < Math.Max(records.Count, minSlots); i++)
         {
@@ -127,6 +127,8 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
     protected void CaptureGamepad(MenuToNavigateData menu)
     {
         menu.navigationOnlyFocuses = !gamepadNavigationSelectsItems;
+        if (gamepadNavigationSelectsItems)
+            menu.submitAction ??= () => GetInfoPanel().TrySubmitByKeys();
         MenuInput.Navigator?.StartGamepadNavCapture(menu);
         if (items.Count > 0)
             EnsureSelected(items[0], force: false);

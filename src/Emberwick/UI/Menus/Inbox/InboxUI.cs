@@ -37,7 +37,9 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         ShowVignette();
         ReallyRefresh();
 
-        MenuInput.Navigator?.StartGamepadNavCapture(this, Hide);
+        MenuInput.Navigator?.StartGamepadNavCapture(
+            new MenuToNavigateData(this, Hide, () => GameUI.Instance.infoPanel.TrySubmitByKeys())
+        );
         MenuInput.Navigator?.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<InboxUIItem>());
         if (!inbox.IsApplianceInbox)
             FetchPostFromFriends(inbox);

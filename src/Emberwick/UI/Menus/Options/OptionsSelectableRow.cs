@@ -6,7 +6,7 @@ namespace Emberwick.UI;
 public sealed class OptionsSelectableRow : Behaviour
 {
     static readonly Color selectedColor = Color.Rgb(0x99d26c);
-    static readonly Color selectFontColor = Color.White;
+    static readonly Color selectFontColor = Theme.Ink;
     static readonly Color unselectedColor = Color.Rgb(0xab9476).WithAlpha(0);
     static readonly Color unselectedFontColor = Color.Rgb(0x553c4d);
 

@@ -12,6 +12,9 @@ public static class MenuInput
 
     public static bool IsUsingGamepad => Controller is { IsUsingGamepad: true };
 
+    /// <inheritdoc cref="InputActionsController.IsUsingButtons"/>
+    public static bool IsUsingButtons => Controller is { IsUsingButtons: true };
+
     /// <summary>Rich text that shows the pad's confirm button.</summary>
     public static string SubmitGlyph =>
         Controller is { } input ? input.GetTMPDisplayForGamepadAction(input.controls.UI.Submit) : "";

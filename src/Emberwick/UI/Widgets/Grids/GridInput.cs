@@ -33,16 +33,10 @@ static class GridInput
             MenuInput.Actions.SecondaryUIAction
         );
 
-    /// <summary>A pad has a button for each action of the info panel. On the keys, Enter stands for the first.</summary>
+    /// <summary>On the keys, Enter presses the info panel's first action, or failing that the element.</summary>
     public static void SubmitByKeys(IGamepadNavigatable element)
     {
-        if (MenuInput.IsUsingGamepad)
-            return;
-
-        var action = GameUI.Instance.infoPanel.GetComponentInChildren<InfoPanelActionButton>();
-        if (action != null && action.GameObject.ActiveInHierarchy && action.Interactable)
-            action.btn.Press();
-        else
+        if (!MenuInput.IsUsingGamepad && !GameUI.Instance.infoPanel.TrySubmitByKeys())
             element.Select();
     }
 }

@@ -20,6 +20,7 @@ public abstract partial class ItemContainerUI
     InventoryElement? gamepadDroppingOverElement;
     Routine? gamepadCaptureCoro;
     bool holdsInputMode;
+    int defaultElement;
 
     /// <summary>The focused element, when it is one of this grid's.</summary>
     protected InventoryElement? FocusedElement =>
@@ -51,7 +52,8 @@ public abstract partial class ItemContainerUI
         if (!holdsInputMode)
             GridInput.Controller.PushMode(InputActionsController.ControlMapMode.UI, GameObject.Name);
         holdsInputMode = true;
-        gamepadCaptureCoro = StartRoutine(CapturingGamepad(selecteDefaultElement));
+        defaultElement = selecteDefaultElement;
+        gamepadCaptureCoro = StartRoutine(CapturingGamepad());
     }
 
     static InventoryElement? NextElement(InventoryElement from, Vector2 direction)
@@ -63,7 +65,7 @@ public abstract partial class ItemContainerUI
         return element;
     }
 
-    IEnumerator CapturingGamepad(int defaultElement)
+    IEnumerator CapturingGamepad()
     {
         // The press that opened the grid must not also act in it.
         yield return null;
@@ -72,10 +74,18 @@ public abstract partial class ItemContainerUI
         Listen();
         if (MenuInput.IsUsingGamepad)
         {
-            MoveFocusTo(GetElementForIndex(defaultElement));
+            if (defaultElement != NoElement)
+                FocusDefaultElement();
             UpdateGamepadButtonHints();
         }
         gamepadCaptureCoro = null;
+    }
+
+    /// <summary>A filter may hide the usual first element, or all that follow it.</summary>
+    void FocusDefaultElement()
+    {
+        var shown = itemButtons.FindAll(element => element.GameObject.ActiveInHierarchy);
+        MoveFocusTo(shown.Find(element => GetIndexForElement(element) >= defaultElement) ?? shown.FirstOrDefault());
     }
 
     void Listen()
@@ -83,6 +93,7 @@ public abstract partial class ItemContainerUI
         var input = GridInput.Controller;
         input.UISubmitPressed.AddListener(OnGamepadSubmit);
         input.UICancelPressed.AddListener(OnGamepadCancel);
+        input.UICloseInventoryPressed.AddListener(OnGamepadCancel);
         input.UINavigateEvent.AddListener(OnGamepadNavigate);
         input.UISortItemPressed.AddListener(OnGamepadSort);
         input.UITakeallPressed.AddListener(OnGamepadTakeall);
@@ -95,6 +106,7 @@ public abstract partial class ItemContainerUI
         var input = GridInput.Controller;
         input.UISubmitPressed.RemoveListener(OnGamepadSubmit);
         input.UICancelPressed.RemoveListener(OnGamepadCancel);
+        input.UICloseInventoryPressed.RemoveListener(OnGamepadCancel);
         input.UINavigateEvent.RemoveListener(OnGamepadNavigate);
         input.UISortItemPressed.RemoveListener(OnGamepadSort);
         input.UITakeallPressed.RemoveListener(OnGamepadTakeall);
@@ -107,6 +119,12 @@ public abstract partial class ItemContainerUI
             OnGamepadDragItemPressed();
         else if (FocusedElement is { } element)
             GridInput.SubmitByKeys(element);
+        else if (
+            !GridInput.IsCovered
+            && GridInput.Focused<InventoryElement>() == null
+            && !Hud.infoPanel.TrySubmitByKeys()
+        )
+            FocusDefaultElement();
     }
 
     void OnGamepadCancel()
@@ -136,8 +154,8 @@ public abstract partial class ItemContainerUI
 
         if (gamepadDroppingOverElement != null)
             CarryOver(NextElement(gamepadDroppingOverElement, direction));
-        else if (EventSystem.Selected == null)
-            MoveFocusTo(itemButtons.Find(element => element.GameObject.ActiveInHierarchy));
+        else if (GridInput.Focused<InventoryElement>() == null)
+            FocusDefaultElement();
         else if (FocusedElement is { } current && NextElement(current, direction) is { } next)
             Step(current, next);
     }

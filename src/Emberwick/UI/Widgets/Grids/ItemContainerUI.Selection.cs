@@ -47,7 +47,7 @@ public abstract partial class ItemContainerUI
         this.isSlotDisabledCallback = isSlotDisabledCallback;
         SetInfoBoxText(infoBoxText);
         Refresh();
-        if (MenuInput.IsUsingGamepad && itemButtons is [var first, ..])
+        if (MenuInput.IsUsingButtons && itemButtons is [var first, ..])
             OnlyShowInfoForElement(first);
     }
 
@@ -85,7 +85,7 @@ public abstract partial class ItemContainerUI
 
     public void RefocusPreviousSelectionOnGamepad()
     {
-        if (!MenuInput.IsUsingGamepad)
+        if (!MenuInput.IsUsingButtons)
             return;
 
         if (lastSelectedWithGamepad == null)

@@ -176,13 +176,13 @@ public sealed partial class StorageGridUI : ItemContainerUI
 
     void ToggleFilters()
     {
-        if (!MenuInput.IsUsingGamepad || Hud.filterUI.IsOpen || FocusedElement != null)
+        if (!MenuInput.IsUsingButtons || Hud.filterUI.IsOpen || FocusedElement != null)
             Hud.filterUI.Toggle();
     }
 
     void FilterCloseCallback()
     {
-        if (!IsOpen || !MenuInput.IsUsingGamepad)
+        if (!IsOpen || !MenuInput.IsUsingButtons)
             return;
 
         Hud.ClearItemSelection();

@@ -105,7 +105,7 @@ public sealed partial class QuestTurnInUI
             )
         );
         bool isSelected = selectedItems.Contains(element);
-        if (MenuInput.IsUsingGamepad && (isSelected || !element.isDisabled))
+        if (MenuInput.IsUsingButtons && (isSelected || !element.isDisabled))
             info.actions.Add(GridInput.SelectionAction(adds: !isSelected, () => ToggleSelect(element)));
         return info;
     }

@@ -104,7 +104,7 @@ public sealed partial class ShopUI
             yield break;
 
         var button = buttons[DefaultSelectionIndex()];
-        if (!MenuInput.IsUsingGamepad)
+        if (!MenuInput.IsUsingButtons)
         {
             // Nothing is chosen for the mouse, but the first arrow key starts from here.
             Navigator.EnsureSelectedElement(button);

@@ -57,7 +57,7 @@ public sealed partial class ShopUI
             action.action += previewPanel.DestroyPreview;
         if (showAttentionIcons)
             lastElement.UpdateAttentionIcon(false);
-        if (isMultiselecting && MenuInput.IsUsingGamepad)
+        if (isMultiselecting && MenuInput.IsUsingButtons)
             info.actions.Add(
                 GridInput.SelectionAction(
                     lastElement.isPreviewHovering,

@@ -14,6 +14,13 @@ sealed partial class StepPlayer
         game.Step();
     }
 
+    void BreakTool(WordReader words)
+    {
+        var id = words.Text();
+        var slot = GameState.Current.Player.FindSlotFromID(new ConfigID(id));
+        (slot ?? throw new StepFailure($"the player has no {id}")).item.EnsureState().charges = 0;
+    }
+
     /// <summary>Feeds the fire up to a level, and sits through each ceremony on the way.</summary>
     void RaiseFire(WordReader words)
     {

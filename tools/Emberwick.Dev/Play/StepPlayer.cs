@@ -30,6 +30,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "gather" => Gather,
             "talk" => Talk,
             "give" => Give,
+            "break" => BreakTool,
             "level" => RaiseFire,
             "warp" => Warp,
             "accept" => Accept,

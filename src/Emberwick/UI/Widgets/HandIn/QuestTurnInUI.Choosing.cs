@@ -20,6 +20,7 @@ public sealed partial class QuestTurnInUI
         else
             ClearSelectedItems();
         Hud.OnInventoryItemClick(element, this, tapCount);
+        PreviewSelection();
     }
 
     public override bool OnDropOntoElement(InventoryElement draggedElem, InventoryElement targetElem) => false;
@@ -41,24 +42,22 @@ public sealed partial class QuestTurnInUI
         {
             RemoveFromSelection(element);
             matching.Remove(slot);
-            OnSelectionChanged();
         }
         else if (matching.Add(slot) is >= 0 and var requirement)
         {
             AddToSelection(element, selectionColors[requirement % selectionColors.Count]);
-            OnSelectionChanged();
         }
+        RecalculateMatchedSubgoals();
         RefreshInfoPanel(element);
+        PreviewSelection();
     }
 
-    void OnSelectionChanged()
-    {
-        RecalculateMatchedSubgoals();
+    /// <summary>Comes after the info panel is filled, which empties the preview at its head.</summary>
+    void PreviewSelection() =>
         onSelectForPreview?.Invoke(
             [.. selectedItems.Select(element => element.slot?.item).OfType<Item>()],
             previewPanel
         );
-    }
 
     void SelectQuestItems()
     {

@@ -75,7 +75,9 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
 
         sidePanel.AddTitle(title, desc, iconSpriteInfo);
         sidePanel.AddInfoFromSubgoals(subGoals);
-        sidePanel.GameObject.SetActive(true);
+        ((RectTransform)Transform).RebuildLayout();
+        var rightEdge = new Vector2(Screen.Width, infoPanelAnchor.Position.y);
+        sidePanel.PanelDisplayer.DisplayOn(new DisplayPosition(rightEdge, new Vector2(-0.5f, 0), -1));
         ShowSidePanel();
     }
 

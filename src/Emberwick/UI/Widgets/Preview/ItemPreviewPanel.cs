@@ -149,6 +149,7 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
     {
         GameObject.SetActive(true);
         Transform.SetAsFirstSibling();
+        Transform.SetAsFirstSibling();
         previewImage.GameObject.SetActive(false);
         nonItemImage.GameObject.SetActive(showsSprite);
         DestroyPreviewObject();

@@ -31,7 +31,8 @@ public sealed partial class ProfessionCollections(ProfessionData data, Professio
 
     public override ProfessionOption[]? GetOptions()
     {
-        if (playerCollections.benchmarkRewardQueue.Count > 0)
+        // Not for mementos: whoever keeps both them and the finds would offer the milestone twice.
+        if (playerCollections.benchmarkRewardQueue.Count > 0 && config.type != Kind.MEMENTO)
             return [BenchmarkOption()];
 
         return config.type switch

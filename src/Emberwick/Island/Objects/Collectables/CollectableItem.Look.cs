@@ -4,16 +4,18 @@ public sealed partial class CollectableItem
 {
     List<ParticleEmitter>? particlesRendereresThatFlip;
 
-    public static void InitLUTonObject(CollectableItemConfig config, GameObject target)
+    /// <param name="dye">The table of an item that has been dyed, which wins over its kind's own.</param>
+    public static void InitLUTonObject(CollectableItemConfig config, GameObject target, string? dye = null)
     {
+        string? lut = dye ?? config.lut;
         var sprite = target.GetComponentInChildren<CustomSpriteRenderer>();
-        if (string.IsNullOrEmpty(config.lut))
+        if (string.IsNullOrEmpty(lut))
         {
             sprite?.SetBaseLUTNeutral();
             return;
         }
 
-        var table = LUTController.GetLUTInfo(config.lut);
+        var table = LUTController.GetLUTInfo(lut);
         sprite?.SetBaseLUT(table);
         if (target.GetComponentInChildren<ColorFillEffect>() is { } fill)
         {
@@ -39,7 +41,7 @@ public sealed partial class CollectableItem
             figure.Skeleton.SetSkin(skin);
     }
 
-    public void InitLUT() => InitLUTonObject(config, GameObject);
+    public void InitLUT() => InitLUTonObject(config, GameObject, item?.state?.overrideLut);
 
     public void InitSkin(RNG rng)
     {

@@ -28,6 +28,7 @@ public sealed partial class GameUI
                 new()
                 {
                     collectionId = group.configId,
+                    text = group.GetName(),
                     current = group.ItemCount(null),
                     max = config.TotalItemCount(null),
                     icon = config.icon.Get(),
@@ -67,6 +68,7 @@ public sealed partial class GameUI
                 {
                     collectionId = collectionId,
                     subGroupFilter = key,
+                    text = group.GetName(key),
                     current = group.ItemCount(key),
                     max = config.TotalItemCount(key),
                     icon = group.GetIcon(key).Get(),

@@ -110,7 +110,7 @@ public abstract partial class ItemContainerUI
     protected override void OnEndMultiselect() => itemButtons.ForEach(element => element.isPreviewHovering = false);
 
     /// <summary>Focuses an element and describes it, without selecting it.</summary>
-    protected void OnlyShowInfoForElement(InventoryElement element)
+    protected virtual void OnlyShowInfoForElement(InventoryElement element)
     {
         element.Focus();
         if (!selectedItems.Contains(element) && !IsElementDisabled(element))

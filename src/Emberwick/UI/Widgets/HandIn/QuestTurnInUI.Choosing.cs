@@ -20,7 +20,6 @@ public sealed partial class QuestTurnInUI
         else
             ClearSelectedItems();
         Hud.OnInventoryItemClick(element, this, tapCount);
-        PreviewSelection();
     }
 
     public override bool OnDropOntoElement(InventoryElement draggedElem, InventoryElement targetElem) => false;
@@ -49,15 +48,14 @@ public sealed partial class QuestTurnInUI
         }
         RecalculateMatchedSubgoals();
         RefreshInfoPanel(element);
-        PreviewSelection();
     }
 
-    /// <summary>Comes after the info panel is filled, which empties the preview at its head.</summary>
-    void PreviewSelection() =>
-        onSelectForPreview?.Invoke(
-            [.. selectedItems.Select(element => element.slot?.item).OfType<Item>()],
-            previewPanel
-        );
+    /// <summary>Filling the info panel empties the preview at its head, so that comes last.</summary>
+    protected override void OnlyShowInfoForElement(InventoryElement element)
+    {
+        base.OnlyShowInfoForElement(element);
+        onSelectForPreview?.Invoke([.. selectedItems.Select(chosen => chosen.slot?.item).OfType<Item>()], previewPanel);
+    }
 
     void SelectQuestItems()
     {

@@ -93,7 +93,7 @@ public partial class Displayer
     static GameObject ShowSprite(Item item, GameObject model, Transform stage)
     {
         var copy = OnStage(Objects.Clone(model.GetComponentInChildren<CustomSpriteRenderer>(true)!.GameObject, stage));
-        CollectableItem.InitLUTonObject(item.Config, copy);
+        CollectableItem.InitLUTonObject(item.Config, copy, item.state?.overrideLut);
         return copy;
     }
 
@@ -113,8 +113,8 @@ public partial class Displayer
             return copy;
         }
 
-        if (config.lut != null)
-            figure.Material.Table = LUTController.GetLUTInfo(config.lut);
+        if ((item.state?.overrideLut ?? config.lut) is { } lut)
+            figure.Material.Table = LUTController.GetLUTInfo(lut);
         if (config.hasSkin || config.hasSkinTemplate)
             CollectableItem.InitSkinFromConfig(config, figure, new RNG(item.stableSeed));
         return copy;

@@ -100,6 +100,11 @@ sealed class DamageTrial(Workshop workshop, FileKind kind)
     Outcome Play()
     {
         new SensiblePlayer(game, new Random(seed)).RegainControl();
+        var faultsOfLoading = faults.Count;
+        game.Wait(1);
+        if (faults.Count > faultsOfLoading + 5)
+            throw new StepFailure($"it plays, with errors all the time: {faults[^1]}");
+
         SaveController.Instance.ReturnToMainMenuWithoutSaving();
         Expect(() => IsAtTitle, "the game does not go back to the title");
         return faults.Count == 0 ? Outcome.Loaded : Outcome.LoadedWithErrors;

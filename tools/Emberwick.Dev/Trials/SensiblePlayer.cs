@@ -39,6 +39,9 @@ sealed class SensiblePlayer(Playthrough game, Random random)
         }
     }
 
+    static bool IsWayOn(VisibleElement control) =>
+        WaysOn.Contains(control.Object.Name) || WaysOn.Contains(control.Text);
+
     string? TryToWalk()
     {
         foreach (var key in (Key[])[Key.S, Key.A, Key.W, Key.D])
@@ -58,7 +61,7 @@ sealed class SensiblePlayer(Playthrough game, Random random)
     {
         var isBackingOut = attempt / AttemptsInARow % 2 == 0;
         var controls = Monkey.Controls();
-        if (controls.Find(control => WaysOn.Contains(control.Object.Name)) is { } wayOn && attempt % 4 != 3)
+        if (controls.Find(IsWayOn) is { } wayOn && attempt % 4 != 3)
             game.Click(wayOn.ScreenRect.Center);
         else if (Sight.Locate("DialogWindow") is { } window && attempt % 4 != 3)
             game.Click(Sight.Locate($"DialogButton#{random.Next(1, 6)}") ?? Sight.Locate("DialogButton") ?? window);

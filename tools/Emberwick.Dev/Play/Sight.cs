@@ -46,6 +46,17 @@ static class Sight
             .Find(element => element.Text == words && element is { Control.IsInteractable: true, IsCovered: false })
             ?.ScreenRect.Center;
 
+    /// <summary>Where a list or a grid of slots shows the entry of this name or picture.</summary>
+    public static Vector2? Entry(string name) =>
+        VisibleUI
+            .List()
+            .Find(element =>
+                (element.Object.GetComponentInParent<ScrollView>() != null || element.Object.Name.StartsWith("Slot"))
+                && IsNamed(element, name)
+                && !element.IsCovered
+            )
+            ?.ScreenRect.Center;
+
     /// <summary>Where a conversation offers a choice with these words in it.</summary>
     public static Vector2? Choice(string words) =>
         VisibleUI

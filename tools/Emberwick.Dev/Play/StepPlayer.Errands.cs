@@ -18,7 +18,7 @@ sealed partial class StepPlayer
         game.Wait(1);
     }
 
-    void Visit(WordReader words) => Use(Nearest(words.Text()));
+    void Visit(WordReader words) => Use(words.Text());
 
     /// <summary>Picks an item up, or works the named sources for it, until the player has so many.</summary>
     void Gather(WordReader words)
@@ -44,10 +44,22 @@ sealed partial class StepPlayer
     {
         for (var logs = Owned("totem"); logs > 0; logs--)
         {
-            Use(Nearest("fire"));
+            Use("fire");
             Choose(Tr._f("UI/FireFeed/WantsToFeed"));
             game.WaitUntil(IsTalking);
             AwaitControl();
+        }
+    }
+
+    /// <summary>Backs out of every open menu.</summary>
+    void Leave()
+    {
+        for (var tries = 0; !game.WaitUntil(() => !GameUI.Instance.IsAnyModalUIOpen(), seconds: 0.5f); tries++)
+        {
+            if (tries == MostTries)
+                throw new StepFailure("Escape does not give the island back");
+            if (game.WaitUntil(() => IsTalking() || Sight.Locate("Close") is not null, seconds: 3))
+                game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
         }
     }
 
@@ -115,13 +127,37 @@ sealed partial class StepPlayer
             ? Sight.Things(name).First()
             : throw new StepFailure($"there is no {name} on this island");
 
-    /// <summary>Uses a thing, and takes it if that only brings up its card.</summary>
+    /// <summary>Uses a thing, and does the first thing on its card if that comes up.</summary>
     void Collect(InteractableObject thing)
     {
         Use(thing);
-        if (Sight.Button(Tr._f("UI/ItemActions/PickUp")) is { } button)
-            game.Click(button);
+        if (thing != null && GameUI.Instance.IsGroundInspectOpen())
+            ActOnCard(thing);
         AwaitControl();
+    }
+
+    /// <summary>Where things overlap, the card may begin with a neighbour.</summary>
+    void ActOnCard(InteractableObject thing)
+    {
+        var title = thing.item?.configID.GetItemName();
+        for (var turn = 0; turn < MostTries && !Card().Any(IsTitle); turn++)
+        {
+            game.Press(isDown => HostEvent.ForKey(Key.Q, isDown));
+            Settle();
+        }
+        if (Card().FirstOrDefault(element => element.Control is not null) is { } button)
+            game.Click(button.ScreenRect.Center);
+
+        bool IsTitle(VisibleElement element) => element.Text.Equals(title, StringComparison.OrdinalIgnoreCase);
+        static IEnumerable<VisibleElement> Card() =>
+            VisibleUI.List().Where(element => element.Object.Transform.IsChildOf(GameUI.Instance.groundInspect.Transform));
+    }
+
+    /// <summary>Looks for it only once the player is free: a new day, for one, puts everybody on the island afresh.</summary>
+    void Use(string name)
+    {
+        AwaitControl();
+        Use(Nearest(name));
     }
 
     /// <summary>Goes up to a thing and clicks it, then waits for the avatar to get there and act.</summary>
@@ -167,7 +203,7 @@ sealed partial class StepPlayer
             if (IsTalking())
                 HearOut();
             else if (GameUI.Instance.IsAnyModalUIOpen() && IsIdle())
-                game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
+                Leave();
             if (NextStride(thing.Transform.Position) is { } point)
                 game.Tap(point);
             else if (Sight.ClickPoint(thing) is not null)

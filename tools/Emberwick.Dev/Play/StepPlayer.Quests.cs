@@ -12,7 +12,7 @@ sealed partial class StepPlayer
         {
             if (tries == MostTries)
                 throw new StepFailure($"{giver.characterID} never begins {quest}");
-            Use(Nearest(giver.characterID.Value));
+            Use(giver.characterID.Value);
             AwaitControl();
         }
     }
@@ -58,7 +58,7 @@ sealed partial class StepPlayer
         if (giver.currentGoal!.CompletionPercent() < 1)
             throw new StepFailure($"{quest} is only {giver.currentGoal.CompletionPercent():P0} done");
 
-        Use(Nearest(giver.characterID.Value));
+        Use(giver.characterID.Value);
         if (GameUI.Instance.questTurnInUI.IsOpen)
             HandOver();
         AwaitControl();
@@ -75,13 +75,14 @@ sealed partial class StepPlayer
         game.Click(Aim(confirm));
     }
 
-    /// <summary>Drags an item out of the backpack onto a thing.</summary>
-    void Offer(ConfigID item, InteractableObject receiver)
+    /// <summary>Opens a stand, and drags an item onto it from the backpack.</summary>
+    void Offer(ConfigID item, InteractableObject stand)
     {
-        Approach(receiver);
-        Use(receiver);
-        Sight.Describe(output);
-        ScreenCapture.Save("out/offer.png");
+        Use(stand);
+        ActOnCard(stand);
+        game.Drag(Aim(() => Sight.Entry(item.Value), item.Value), Aim("SlotDisplayer0"));
+        Settle();
+        Leave();
         AwaitControl();
     }
 

@@ -21,6 +21,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "release" => Release,
             "blur" => Blur,
             "wheel" => Wheel,
+            "pick" => Pick,
             "key" or "hold" => PressKey,
             "type" => Type,
             "pad" => PressPad,
@@ -37,6 +38,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "search" => Search,
             "handin" => HandIn,
             "feed" => Feed,
+            "leave" => _ => Leave(),
             "fps" => SetFrameRate,
             "wait" => Wait,
             "clock" => MoveClock,
@@ -94,6 +96,25 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
     }
 
     void Wheel(WordReader words) => game.Send(HostEvent.ForWheel(words.Number()));
+
+    /// <summary>Clicks an entry of a list, turning the wheel until it comes into view.</summary>
+    void Pick(WordReader words)
+    {
+        const int mostTurns = 40;
+        var entry = words.Text();
+        for (
+            var turn = 0;
+            turn < mostTurns && !game.WaitUntil(() => Sight.Entry(entry) is not null, seconds: 0.5f);
+            turn++
+        )
+        {
+            game.Send(HostEvent.ForMove(Aim("Scrollbar")));
+            game.Send(HostEvent.ForWheel(-1));
+        }
+        Settle();
+        game.Click(Sight.Entry(entry) ?? throw new StepFailure($"\"{entry}\" is not in the list"));
+        Settle();
+    }
 
     void PressKey(WordReader words)
     {
@@ -180,13 +201,15 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
     Vector2 Aim(WordReader words) =>
         words.NextIsQuoted ? Aim(words.Text()) : new(words.Number(), Screen.Height - words.Number());
 
-    Vector2 Aim(string target)
+    Vector2 Aim(string target) => Aim(() => Sight.Locate(target), target);
+
+    Vector2 Aim(Func<Vector2?> locate, string target)
     {
         Vector2? before = null;
         Vector2? now = null;
         game.WaitUntil(() =>
         {
-            (before, now) = (now, Sight.Locate(target));
+            (before, now) = (now, locate());
             return (now - before)?.Magnitude < 4f;
         });
         return now ?? throw new StepFailure($"\"{target}\" is nowhere to be clicked");

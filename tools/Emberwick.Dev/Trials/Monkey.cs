@@ -88,7 +88,8 @@ sealed partial class Monkey
     /// <summary>Curiosity picks the least tried of a few, or the HUD would get all the clicks.</summary>
     Target AimAtControl()
     {
-        var controls = Controls();
+        // It would be curious enough to delete its save every few minutes, and never get far.
+        var controls = Controls().FindAll(control => control.Object.Name != "Delete");
         if (controls.Count == 0)
             return AimAnywhere();
 

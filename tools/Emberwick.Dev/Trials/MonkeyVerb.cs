@@ -61,6 +61,8 @@ static class MonkeyVerb
         Monkey monkey = new(game, random, isSpoilt: opening == Opening.Rich) { IsTalkative = trace };
         SensiblePlayer player = new(game, random);
         game.OnFault = Report;
+        // The monkey does set the clock back.
+        game.ExpectedFaults.Add("Time travel to past detected!");
 
         try
         {

@@ -30,6 +30,8 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "visit" => Visit,
             "gather" => Gather,
             "talk" => Talk,
+            "listen" => Listen,
+            "focus" => Focus,
             "give" => Give,
             "break" => BreakTool,
             "level" => RaiseFire,

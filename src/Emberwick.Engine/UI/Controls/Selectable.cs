@@ -86,6 +86,15 @@ public partial class Selectable
         const float Reach = FocusRingGap + FocusRingWidth / 2;
         float radius = GetComponent<Panel>()?.Radius ?? 0;
         var ring = RectTransform.Rect.Inflated(Reach).ToSkia();
+
+        // The pale edge keeps the ring distinct on any colour.
+        Panel.DrawRounded(
+            context.Canvas,
+            ring,
+            radius + Reach,
+            Color.White.WithAlpha(FocusColor.a * alpha),
+            FocusRingWidth + 3
+        );
         Panel.DrawRounded(
             context.Canvas,
             ring,

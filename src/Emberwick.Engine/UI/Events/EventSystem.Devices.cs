@@ -52,7 +52,7 @@ public static partial class EventSystem
         e
             is { Kind: HostEventKind.PadButton, IsDown: true }
                 or { Kind: HostEventKind.PadAxis, Value: > StickThreshold or < -StickThreshold }
-                or { Kind: HostEventKind.Key, Key: Key.UpArrow or Key.DownArrow or Key.LeftArrow or Key.RightArrow };
+        || (e is { Kind: HostEventKind.Key, IsDown: true } && !IsTyping);
 
     static void Dispatch(in HostEvent e)
     {

@@ -17,7 +17,7 @@ public sealed partial class TitleScreenController
     public TitleScreenButton btnDiscord = null!;
     public TitleScreenButton btnQuit = null!;
 
-    Button initialSelection = null!;
+    public Button initialSelection = null!;
     GameObject mainMenuContainer = null!;
     GameObject fadingOverlay = null!;
     GameObject pressAScreen = null!;

@@ -23,6 +23,8 @@ public partial class TutorializationController
     readonly List<string> triggersActiveRemoved = [];
     readonly List<string> triggersPendingRemoved = [];
 
+    bool isWordedForPad;
+
     static TutorializationConfig config => ConfigData.tutorialization;
     static EventJournal journal => GameState.Current.EventJournal;
 
@@ -33,6 +35,7 @@ public partial class TutorializationController
 
         double now = TimeController.Timestamp;
         UpdateActiveTriggers(now);
+        isWordedForPad = MenuInput.IsUsingGamepad;
         UpdatePendingTriggers(now);
         TestInactiveTriggers(now);
     }
@@ -112,7 +115,7 @@ public partial class TutorializationController
             return false;
         }
 
-        if (trigger.messageUpdateEachFrame)
+        if (trigger.messageUpdateEachFrame || isWordedForPad != MenuInput.IsUsingGamepad)
             marker.UpdateMessageText(GetMessageText(trigger));
         return true;
     }

@@ -3,10 +3,15 @@ namespace Emberwick.UI;
 /// <summary>A hint on a thing or a button: a ping or a dragging hand, with a message beside it.</summary>
 public sealed partial class Tutorializer : Behaviour
 {
+    const float ScreenMargin = 8;
     const float dragPeriod = 0.9f;
     const Ease dragCurve = Ease.InOutCubic;
 
     Vector2 dragOffset = new(0, -90);
+    Vector2 messageHome;
+
+    /// <summary>How far the message has been pushed from its home, in screen pixels.</summary>
+    Vector2 messagePush;
 
     public TutorializerType type { get; private set; }
 
@@ -66,6 +71,8 @@ public sealed partial class Tutorializer : Behaviour
         messageText.MaxWidth(MessageWidth * ConfigData.platformSpecific.UITextSizeModifier);
     }
 
+    protected override void OnLateFrame() => KeepMessageOnScreen();
+
     protected override void OnDestroy()
     {
         Tween.KillAll(this);
@@ -83,7 +90,23 @@ public sealed partial class Tutorializer : Behaviour
             TutorializerMessageAlignment.Right => (Vector2.Right, Anchor.Left),
             _ => (Vector2.Zero, Anchor.BottomLeft),
         };
-        messageTransform.Pin(pivot, direction * offset);
+        (messageHome, messagePush) = (direction * offset, Vector2.Zero);
+        messageTransform.Pin(pivot, messageHome);
+    }
+
+    /// <summary>While the thing is in view, so is all that is said about it.</summary>
+    void KeepMessageOnScreen()
+    {
+        var holder = allContents.RectTransform;
+        var room = Screen.SafeArea.Inflated(-ScreenMargin);
+        var card = messageTransform.ScreenRect;
+        var thing = holder.ScreenRect.Center;
+        messagePush = Screen.SafeArea.Contains(thing)
+            ? Vector2.Max(room.Min - card.Min + messagePush, Vector2.Zero)
+                + Vector2.Min(room.Max - card.Max + messagePush, Vector2.Zero)
+            : Vector2.Zero;
+        messageTransform.AnchoredPosition =
+            messageHome + holder.ScreenToLocal(thing + messagePush) - holder.ScreenToLocal(thing);
     }
 
     void OnDragUpComplete()

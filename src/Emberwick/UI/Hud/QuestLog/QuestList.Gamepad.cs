@@ -58,6 +58,7 @@ public sealed partial class QuestList
     {
         ShowQuestInfo(icon.questGoal);
         Highlight(icon);
+        isAutoHintShowing = false;
     }
 
     void StepWithGamepad()

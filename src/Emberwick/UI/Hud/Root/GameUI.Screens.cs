@@ -79,7 +79,14 @@ public sealed partial class GameUI
             );
     }
 
-    void ToggleOptions() => OnToggleOptions();
+    /// <summary>The key that opens the options also backs out of the quest log.</summary>
+    void ToggleOptions()
+    {
+        if (questList.isOpen && Controls.IsUsingKBM)
+            questList.CloseUINow();
+        else
+            OnToggleOptions();
+    }
 
     T OpenScreen<T>(string template)
         where T : Component

@@ -102,7 +102,14 @@ public sealed partial class GameUI
             if (newStack == null)
                 ShowTextNoQueue(Tr._f(keyOfIsFullMessage), textType: BottomTextType.INVENTORY_FULL);
             if (slot.amount < 2)
+            {
                 HideInfoPanel();
+            }
+            else if (slot.item.CreateInspectInfo("", quantity: slot.amount) is { } smaller)
+            {
+                inspectInfo.title = smaller.title;
+                PositionInfoPanel(inspectInfo);
+            }
         }
     }
 

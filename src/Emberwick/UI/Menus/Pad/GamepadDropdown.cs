@@ -5,6 +5,8 @@ namespace Emberwick.UI;
 /// <summary>Picks one of several values by stepping left and right, or by a tenth of them at a time.</summary>
 public sealed class GamepadDropdown : Behaviour
 {
+    const float ArrowSize = 34;
+
     public Button leftButton = null!;
     public Button rightButton = null!;
     public Button upButton = null!;
@@ -29,11 +31,12 @@ public sealed class GamepadDropdown : Behaviour
                 picker.upButton = Arrow("chevron-up", "More")
             )
             .Named("Picker")
+            .With(new Panel { Color = Color.Clear, Radius = ArrowSize / 2 })
             .With(picker);
         return picker;
 
         static Button Arrow(string icon, string name) =>
-            RoundButton(icon, 34, Theme.Amber).Named(name).Also(button => button.IsNavigable = false);
+            RoundButton(icon, ArrowSize, Theme.Amber).Named(name).Also(button => button.IsNavigable = false);
     }
 
     public int GetOptionsCount() => options.Count;

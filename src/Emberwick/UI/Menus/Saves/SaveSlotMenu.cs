@@ -66,7 +66,11 @@ public sealed class SaveSlotMenu : Behaviour
         GamePlatform.ShowProfileButton();
         Title.inputActionsController.UICancelPressed.RemoveListener(OnCancel);
         GameObject.SetActive(false);
-        if (savedSelection != null)
+
+        // With the save deleted, the button that led here is off.
+        if (!SavePersistenceManager.Instance.SaveExists())
+            Title.initialSelection.Select();
+        else if (savedSelection != null)
             EventSystem.Select(savedSelection);
     }
 

@@ -53,6 +53,32 @@ public sealed class WorldObjectTests : BareEngineTest
         Assert.Equal([true, false, true], heard);
     }
 
+    [Fact]
+    public void Far_monitors_hear_in_time_when_they_or_the_camera_come_near()
+    {
+        var camera = Camera.CreateTilted();
+        StreamerChunkManager.Build();
+        var monitors = Enumerable.Range(0, 200).Select(_ => new GameObject().AddComponent<OffScreenMonitor>()).ToList();
+        foreach (var (i, monitor) in monitors.Index())
+            monitor.Transform.Position = new Vector3(i, 0);
+
+        for (var stride = 0; stride < 40; stride++)
+        {
+            camera.Transform.Position += Vector3.Right * (stride == 20 ? 70f : 1.3f);
+            monitors[^(stride + 1)].Transform.Position = camera.GroundBounds.Center;
+            Runtime.StepFrames(4);
+
+            Assert.All(
+                monitors,
+                monitor =>
+                    Assert.Equal(
+                        StreamerChunkManager.IsInSight(monitor.Transform.Position, monitor.size),
+                        monitor.IsVisible
+                    )
+            );
+        }
+    }
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(-1.5f, 0.5f)] // from above the ground

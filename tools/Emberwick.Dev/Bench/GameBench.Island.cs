@@ -27,6 +27,8 @@ sealed partial class GameBench
             ground.Add(record);
             CollectableItem.InstantiateFromState(record);
         }
+        // As the game does when it has loaded an island.
+        GC.Collect();
         game.Wait(3);
     }
 

@@ -285,6 +285,8 @@ public sealed partial class Main
             spirit.RefreshQuestGoalsPostLoadingAndTerrainInitialization();
             spirit.GetQuestSetupLocationCorrect();
         }
+        // Better now, behind the loading screen, than as a stumble in the first steps.
+        GC.Collect();
         Report("CLENUP");
     }
 

@@ -3,13 +3,8 @@ using System.Collections;
 namespace Emberwick.Presentation;
 
 /// <summary>Says when its object comes near the view and when it leaves, so that far things can rest.</summary>
-public sealed class OffScreenMonitor : Behaviour
+public sealed partial class OffScreenMonitor : Behaviour
 {
-    /// <summary>A quarter of the monitors is looked at in each frame; their margins cover the delay.</summary>
-    const int FramesPerSweep = 4;
-
-    static readonly List<OffScreenMonitor> all = [];
-
     /// <summary>How far outside the view the object still counts as visible, in world units.</summary>
     public float size = 4f;
 
@@ -17,18 +12,17 @@ public sealed class OffScreenMonitor : Behaviour
     Action? becameInvisible;
     bool? announced;
     Vector3 checkedAt;
-    int index;
 
     // Whoever starts to listen is told how things stand at the next check.
     public event Action OnBecomeVisible
     {
-        add => (becameVisible, announced) = (becameVisible + value, null);
+        add => Listen(ref becameVisible, value);
         remove => becameVisible -= value;
     }
 
     public event Action OnBecomeInvisible
     {
-        add => (becameInvisible, announced) = (becameInvisible + value, null);
+        add => Listen(ref becameInvisible, value);
         remove => becameInvisible -= value;
     }
 
@@ -69,34 +63,18 @@ public sealed class OffScreenMonitor : Behaviour
             NotifyPositionChange();
     }
 
-    internal static void Sweep()
-    {
-        for (var i = (int)(Time.Frame % FramesPerSweep); i < all.Count; i += FramesPerSweep)
-        {
-            // An object that switched itself off on leaving the view must still hear that it is back.
-            if (all[i].IsActiveAndEnabled || all[i].announced == false)
-                all[i].NotifyPositionChange();
-        }
-    }
-
-    protected override void OnCreate()
-    {
-        index = all.Count;
-        all.Add(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        var last = all[^1];
-        (all[index], last.index) = (last, index);
-        all.RemoveAt(all.Count - 1);
-    }
-
     static IEnumerator SwitchSystem(bool on)
     {
         IsSystemActive = on;
         for (var frame = 0; frame < FramesPerSweep; frame++)
             yield return null;
+    }
+
+    void Listen(ref Action? listeners, Action listener)
+    {
+        listeners += listener;
+        announced = null;
+        Watch();
     }
 
     bool IsNearView() => !IsSystemActive || StreamerChunkManager.IsInSight(Transform.Position, size);

@@ -85,6 +85,9 @@ public sealed class StreamerChunkManager : Behaviour
             awaitingLoad.Add(streamer);
     }
 
+    internal static Rect Widen(Rect ground, float margin) =>
+        Rect.FromMinMax(ground.Min - new Vector2(margin, margin * 2f), ground.Max + new Vector2(margin, margin));
+
     protected override void OnCreate() => Current = this;
 
     protected override void OnDestroy() => Current = null;
@@ -93,10 +96,18 @@ public sealed class StreamerChunkManager : Behaviour
     {
         var camera = Camera.Main;
         view = camera != null ? camera.GroundBounds : null;
-        OffScreenMonitor.Sweep();
+        OffScreenMonitor.Sweep(AllInSight());
 
         for (var i = 0; i < LoadsPerFrame && awaitingLoad.Count > 0; i++)
             LoadStreamerImmediately(awaitingLoad[0]);
+    }
+
+    Rect? AllInSight()
+    {
+        var sight = view;
+        foreach (var box in AdditionalVisibleBounds.Values)
+            sight = sight?.Union(Rect.FromMinMax(box.Min, box.Max));
+        return sight;
     }
 
     bool Covers(Vector3 position, float margin)
@@ -112,7 +123,4 @@ public sealed class StreamerChunkManager : Behaviour
         }
         return false;
     }
-
-    static Rect Widen(Rect ground, float margin) =>
-        Rect.FromMinMax(ground.Min - new Vector2(margin, margin * 2f), ground.Max + new Vector2(margin, margin));
 }

@@ -37,15 +37,16 @@ sealed partial class StepPlayer
             while (!game.WaitUntil(IsFree, seconds: 3f))
                 Talk(words);
         }
-
-        static bool IsFree() => !Main.Instance.avatarController.actionsController.HasAnyActions() && !IsTalking();
     }
+
+    static bool IsFree() => !Main.Instance.avatarController.actionsController.HasAnyActions() && !IsTalking();
 
     void Warp(WordReader words)
     {
         var name = words.Text();
         if (!game.WaitUntil(() => Sight.Things(name).Any()))
             throw new StepFailure($"there is no {name} on this island");
+        game.WaitUntil(IsFree);
         WarpTo(Sight.Things(name).First());
     }
 

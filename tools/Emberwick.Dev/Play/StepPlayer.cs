@@ -48,6 +48,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "until" => Until,
             "absent" => Absent,
             "state" => State,
+            "owns" => Owns,
             "allow" => AllowFault,
             "shot" => Shot,
             "look" => Look,
@@ -187,6 +188,15 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
         var (comparison, expected) = (words.Text(), words.Text());
         if (!game.WaitUntil(() => StateProbe.Holds(StateProbe.Read(path), comparison, expected)))
             throw new StepFailure($"{path} is {StateProbe.Read(path)}");
+    }
+
+    void Owns(WordReader words)
+    {
+        var (id, expected) = (words.Text(), (int)words.Number());
+        if (!game.WaitUntil(() => Count() == expected))
+            throw new StepFailure($"the player has {Count()}");
+
+        int Count() => GameState.Current.Player.GetNumResourcesOwned(id, countStorage: true);
     }
 
     void AllowFault(WordReader words) => game.ExpectedFaults.Add(words.Text());

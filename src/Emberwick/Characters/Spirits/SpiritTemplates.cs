@@ -46,6 +46,7 @@ static class SpiritTemplates
         Transform anchor = CharacterParts.AddOverhead(root, "Speech", Height + 0.15f);
         Transform hearts = CharacterParts.AddOverhead(root, "Affection", Height + 1.45f);
         WorldCanvas("Hearts", 0, SegmentedProgressBar.Build(count: 1))
+            .With(new KeepUnflipped())
             .Transform.SetParent(hearts, keepWorldPlacement: false);
         return anchor;
     }

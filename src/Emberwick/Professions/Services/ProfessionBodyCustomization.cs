@@ -80,7 +80,7 @@ public sealed class ProfessionBodyCustomization(ProfessionData data, ProfessionB
     public InspectInfo? OnShowBuyItemInfo(List<Slot> slots, Action? successCallback, Action? failCallback)
     {
         Item item = slots[0].item;
-        InspectInfo? info = item.CreateInspectInfo(firstTimePicking ? "" : $"\n\n{Tr._("UI/InfoPanel/Free")}\n");
+        InspectInfo? info = item.CreateInspectInfo(firstTimePicking ? "" : Tr._("UI/InfoPanel/Free"));
         string action = Tr._f(firstTimePicking ? "UI/ItemActions/Select" : "UI/ItemActions/Change");
         info?.actions.Add(ServiceScreens.PrimaryAction(action, () => OnPromptBuy(item, successCallback)));
         return info;

@@ -70,8 +70,15 @@ public abstract class ItemBehaviour : Behaviour
 
     protected static bool AreAllSet(params string?[] names) => !names.Any(string.IsNullOrEmpty);
 
-    protected InspectInfo CreateGroundInfo() =>
-        Item.CreateInspectInfo("", inspectInfoContext: new InspectInfoContext())!;
+    protected InspectInfo CreateGroundInfo()
+    {
+        var info = Item.CreateInspectInfo("", inspectInfoContext: new InspectInfoContext())!;
+
+        // Nobody owns an apple tree, and a count beside it would be taken for the apples.
+        if (!Config.canBePickedUp)
+            info.ownAmount = null;
+        return info;
+    }
 
     /// <summary>Lists the item's services in a dialog, with a way to leave.</summary>
     protected void ShowServicesDialog(Action onLeave)

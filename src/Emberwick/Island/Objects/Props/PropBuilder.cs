@@ -107,6 +107,7 @@ sealed class PropBuilder(string name, PropRow row)
                 root.AddComponent<DowsingTarget>().artToHide =
                 [
                     .. root.GetComponentsInChildren<Renderer>().Select(part => part.GameObject),
+                    .. root.GetComponentsInChildren<Collider2D>().Select(part => part.GameObject),
                 ];
                 break;
         }

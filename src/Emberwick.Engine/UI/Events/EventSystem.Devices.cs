@@ -72,6 +72,7 @@ public static partial class EventSystem
                 PointerOf(e).Abandon();
                 LiftFinger(e);
                 break;
+            case HostEventKind.Resize:
             case HostEventKind.Focus when !e.IsDown:
                 cursor.Abandon();
                 break;

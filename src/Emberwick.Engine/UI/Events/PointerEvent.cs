@@ -20,6 +20,9 @@ public sealed class PointerEvent
 
     public bool IsDragging { get; internal set; }
 
+    /// <summary>The drag that is ending was taken away, by lost focus or a resize, rather than let go of.</summary>
+    public bool WasInterrupted { get; internal set; }
+
     /// <summary>Gives a beginning drag to the next handler on or above this one's object, or to nobody.</summary>
     public void PassDragOn(Component from)
     {

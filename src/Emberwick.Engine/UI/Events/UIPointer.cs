@@ -54,17 +54,11 @@ internal sealed class UIPointer
             );
         else if (EventSystem.FindHandler<IPointerClickHandler>(state.Hit) == clickable)
             Send<IPointerClickHandler>(clickable, static (handler, e) => handler.OnPointerClick(e));
-        Abandon();
+        EndPress(wasInterrupted: false);
     }
 
     /// <summary>Ends a press with neither a click nor a drop.</summary>
-    public void Abandon()
-    {
-        LetGo();
-        if (state.IsDragging)
-            Send<IEndDragHandler>(state.Dragged, static (handler, e) => handler.OnEndDrag(e));
-        (state.IsDragging, state.Dragged, clickable) = (false, null, null);
-    }
+    public void Abandon() => EndPress(wasInterrupted: true);
 
     public void TurnWheel(Vector2 notches)
     {
@@ -105,6 +99,15 @@ internal sealed class UIPointer
         state.IsDragging = state.Dragged != null;
         if (state.IsDragging && pressed != state.Dragged)
             LetGo();
+    }
+
+    void EndPress(bool wasInterrupted)
+    {
+        LetGo();
+        state.WasInterrupted = wasInterrupted;
+        if (state.IsDragging)
+            Send<IEndDragHandler>(state.Dragged, static (handler, e) => handler.OnEndDrag(e));
+        (state.IsDragging, state.Dragged, clickable) = (false, null, null);
     }
 
     void LetGo()

@@ -73,8 +73,9 @@ public sealed partial class GameUI
                         hud.BuildFixtures(),
                         hud.BuildItemMenus(),
                         hud.BuildMenus(comics),
-                        hud.BuildInfoPanels(),
+                        // Under the info panels, so that news never gets between the player and a button.
                         hud.BuildToast(),
+                        hud.BuildInfoPanels(),
                         hud.savingFeedbackIcon = SaveFeedbackUI.Build()
                     )
                     .Named("Main")

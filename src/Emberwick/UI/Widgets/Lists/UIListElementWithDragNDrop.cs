@@ -85,7 +85,7 @@ public abstract partial class UIListElementWithDragNDrop<T>
             dragCanvasGroup.BlocksRaycasts = true;
         SetIsDropTarget(false);
 
-        if (!dropHandled)
+        if (!dropHandled && !pointer.WasInterrupted)
         {
             bool handled = false;
             ReportToList(list => handled = handled || list.OnDrop(Self));

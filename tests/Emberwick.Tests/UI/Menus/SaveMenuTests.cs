@@ -29,6 +29,14 @@ public sealed class SaveMenuTests : MenuTest
     }
 
     [Fact]
+    public void A_save_that_lacks_its_clock_and_wallet_can_still_be_described()
+    {
+        var game = new JsonSerializer().Deserialize<GameState>("""{ "Player": {} }""");
+
+        Assert.Equal("0", SaveSummary.Of(game).Days);
+    }
+
+    [Fact]
     public void A_conflict_is_answered_once_however_often_it_is_pressed()
     {
         List<bool> answers = [];

@@ -87,11 +87,7 @@ public sealed class CollectionItemsUI
 
     protected override InfoPanelUI GetInfoPanel() => GameUI.Instance.infoPanelCollection;
 
-    protected override void OnShow()
-    {
-        closeButton.RequireComponent<Image>().Alpha = 0;
-        CollectionsView.Frame(nameof(CollectionItemsUI));
-    }
+    protected override void OnShow() => CollectionsView.Frame(nameof(CollectionItemsUI));
 
     protected override void SetItemWithData(int index, CollectionItemsItem cell, Entry record) =>
         cell.Named(record.itemConfigId.Value)

@@ -43,7 +43,7 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
 
     public void Hide(bool skipSound = false)
     {
-        if (canvasGroup.Alpha == 0)
+        if (!IsOpen)
             return;
 
         if (!skipSound)
@@ -154,6 +154,8 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
 
     void SetOpen(bool open)
     {
+        // The badge ceremony fades its menu back in, and that fade must not outlive a closing.
+        Tween.KillAll(canvasGroup);
         canvasGroup.Alpha = open ? 1 : 0;
         IsOpen = canvasGroup.Interactable = canvasGroup.BlocksRaycasts = open;
     }

@@ -7,16 +7,19 @@ sealed record SaveSummary(DateTime LastPlayedUtc, string LastPlayed, string Leve
     public static SaveSummary? Of(ParsedSave? save)
     {
         save?.TryToParse();
-        if (save?.gameState is not { } game)
-            return null;
+        return save?.gameState is { } game ? Of(game) : null;
+    }
 
-        var lastPlayed = game.Time.lastGameTimeUtc;
+    public static SaveSummary Of(GameState game)
+    {
+        // The repairs of a real load have not run, so any record may be missing.
+        var lastPlayed = game.Time?.lastGameTimeUtc ?? default;
         return new SaveSummary(
             lastPlayed,
             Tr._f("UI/SaveSlot/LastPlayed", Tr.P("time", InLocalTime(lastPlayed))),
             Tr._f("UI/SaveSlot/Level", Tr.P("level", game.Progression?.level ?? 0)),
-            Tr._f("UI/SaveSlot/Cash", Tr.P("cash", game.Player?.Wallet["cash"] ?? 0)),
-            $"{game.Time.campaignDay}"
+            Tr._f("UI/SaveSlot/Cash", Tr.P("cash", game.Player?.Wallet?["cash"] ?? 0)),
+            $"{game.Time?.campaignDay ?? 0}"
         );
     }
 

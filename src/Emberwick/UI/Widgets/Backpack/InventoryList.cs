@@ -82,8 +82,8 @@ public sealed partial class InventoryList : ItemContainerUI
         Hud.smallContainerUI.Close();
         Hud.HideInfoPanel();
         RunOnce(ref onHide);
-        if (MenuInput.IsUsingGamepad)
-            Hud.UnblockZoom();
+        // Whatever the device: the pad that opened the backpack may have been put down since.
+        Hud.UnblockZoom();
     }
 
     /// <summary>From the tools, this goes to the whole backpack.</summary>

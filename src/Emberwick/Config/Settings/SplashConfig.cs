@@ -10,7 +10,7 @@ public class SplashConfig
     /// <summary>The first splash that is due, now counted as shown; null when none is.</summary>
     public SplashData? GetFirstMatchAndMarkShown()
     {
-        var now = (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var now = (int)new DateTimeOffset(Time.UtcNow).ToUnixTimeSeconds();
         foreach (var entry in entries)
         {
             if (!entry.showConditionals.IsTrue(null))

@@ -8,6 +8,7 @@ public static partial class ConfigData
     /// <summary>Throws at the first broken rule of a fully loaded configuration. Main thread only, and not during play.</summary>
     public static void ValidateAll(bool onlyPaperdolls = false)
     {
+        using var profile = EngineProfile.Scope("pmk_ConfigData_Validate");
         (tableLoot, itemLoot) = (null, null);
         isValidating = true;
         try

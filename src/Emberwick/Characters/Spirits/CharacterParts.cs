@@ -14,6 +14,14 @@ static class CharacterParts
     public static Transform AddMeetingPoint(GameObject root, float x, float y) =>
         AddMarker(root, "Meeting point", x, y).GameObject.AddComponent<InteractionPosition>().Transform;
 
+    /// <summary>To the character or its meeting point, so that whoever stands there gets it and not a pebble.</summary>
+    public static float SqrDistanceToMeet(Component character, Vector3 from)
+    {
+        float toBody = (character.Transform.Position - from).SqrMagnitude;
+        var mark = character.GetComponentInChildren<InteractionPosition>();
+        return mark == null ? toBody : MathF.Min(toBody, (mark.Transform.Position - from).SqrMagnitude);
+    }
+
     /// <summary>A point in the air, in a frame that faces the camera.</summary>
     public static Transform AddOverhead(GameObject root, string name, float height) =>
         AddMarker(root.AddChild<FaceTowardsCamera>(name).GameObject, "Anchor", 0, height);

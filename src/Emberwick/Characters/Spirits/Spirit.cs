@@ -80,6 +80,8 @@ public partial class Spirit : InteractableObject, ITaggedObject, ICelebrator, IN
 
     public override SpiritForm? GetSpiritForm() => currentForm;
 
+    public override float GetDistanceSqToInteractPoint(Vector3 pos) => CharacterParts.SqrDistanceToMeet(this, pos);
+
     public override float GetAvatarNearbyRadius(AvatarController avatarController) =>
         base.GetAvatarNearbyRadius(avatarController) * ConfigData.general.storyItemsNearbyRadiusMultiplier;
 

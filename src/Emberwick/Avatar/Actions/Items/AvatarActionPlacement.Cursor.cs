@@ -36,10 +36,12 @@ public sealed partial class AvatarActionPlacement
 
     void MoveCursor()
     {
-        if (Input.IsUsingGamepad)
+        // The keys steer until the mouse moves again.
+        if (Input.IsUsingGamepad || (Input.IsUsingKeys && EventSystem.IsNavigating))
         {
             var step = Input.controls.Placement.Direction.Value * (StickSpeed * Time.Delta);
-            placementCursor = WithinReach(placementCursor + step, StickReach);
+            if (Input.IsUsingGamepad || step != Vector2.Zero)
+                placementCursor = WithinReach(placementCursor + step, StickReach);
             return;
         }
 

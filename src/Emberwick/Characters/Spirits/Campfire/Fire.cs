@@ -96,6 +96,8 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
 
     public override void EnsureSpeechBubble() => _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
 
+    public override float GetDistanceSqToInteractPoint(Vector3 pos) => CharacterParts.SqrDistanceToMeet(this, pos);
+
     public override float GetAvatarNearbyRadius(AvatarController avatarController) =>
         base.GetAvatarNearbyRadius(avatarController) * ConfigData.general.storyItemsNearbyRadiusMultiplier;
 

@@ -6,7 +6,8 @@ static class GridInput
     public static InputActionsController Controller => Main.Instance.inputActionsController;
 
     /// <summary>Something lies over the menus, and the input is meant for that.</summary>
-    public static bool IsCovered => GameUI.Instance.PopUpDialog.CurrentID != null || GameUI.Instance.filterUI.IsOpen;
+    public static bool IsCovered =>
+        GameUI.Instance.InDialog() || GameUI.Instance.PopUpDialog.CurrentID != null || GameUI.Instance.filterUI.IsOpen;
 
     /// <summary>The focused element, if it is of this kind.</summary>
     public static T? Focused<T>()

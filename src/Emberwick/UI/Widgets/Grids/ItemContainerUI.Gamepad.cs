@@ -115,15 +115,14 @@ public abstract partial class ItemContainerUI
 
     void OnGamepadSubmit()
     {
+        if (GridInput.IsCovered)
+            return;
+
         if (gamepadDraggingElement != null)
             OnGamepadDragItemPressed();
         else if (FocusedElement is { } element)
             GridInput.SubmitByKeys(element);
-        else if (
-            !GridInput.IsCovered
-            && GridInput.Focused<InventoryElement>() == null
-            && !Hud.infoPanel.TrySubmitByKeys()
-        )
+        else if (GridInput.Focused<InventoryElement>() == null && !Hud.infoPanel.TrySubmitByKeys())
             FocusDefaultElement();
     }
 

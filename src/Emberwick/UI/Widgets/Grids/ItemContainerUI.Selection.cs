@@ -48,7 +48,9 @@ public abstract partial class ItemContainerUI
         SetInfoBoxText(infoBoxText);
         Refresh();
         if (MenuInput.IsUsingButtons && itemButtons is [var first, ..])
-            OnlyShowInfoForElement(first);
+            OnlyShowInfoForElement(
+                itemButtons.Find(element => element.slot != null && !IsElementDisabled(element)) ?? first
+            );
     }
 
     public override void EndMultiselect()

@@ -94,7 +94,7 @@ public sealed partial class ShopUI
     IEnumerator UntilUsable()
     {
         yield return null;
-        yield return WaitFor.Until(() => canvasGroup.Interactable && !Hud.InDialog() && !GridInput.IsCovered);
+        yield return WaitFor.Until(() => canvasGroup.Interactable && !GridInput.IsCovered);
     }
 
     IEnumerator SelectingDefaultGamepadItem()

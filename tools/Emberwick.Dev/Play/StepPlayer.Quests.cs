@@ -102,5 +102,7 @@ sealed partial class StepPlayer
 
     static string? QuestOf(SpiritState spirit) => spirit.currentGoal?.questInstance?.questID;
 
-    static bool Holds(SpiritState spirit, string quest) => QuestOf(spirit) == quest;
+    /// <summary>A name that ends in a slash stands for any quest that begins with it.</summary>
+    static bool Holds(SpiritState spirit, string quest) =>
+        QuestOf(spirit) is { } held && (quest.EndsWith('/') ? held.StartsWith(quest) : held == quest);
 }

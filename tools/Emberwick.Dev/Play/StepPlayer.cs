@@ -41,6 +41,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "handin" => HandIn,
             "feed" => Feed,
             "leave" => _ => Leave(),
+            "seed" => words => Dice.Seed((int)words.Number()),
             "fps" => SetFrameRate,
             "wait" => Wait,
             "clock" => MoveClock,

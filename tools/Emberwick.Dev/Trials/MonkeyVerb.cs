@@ -7,7 +7,7 @@ static class MonkeyVerb
 {
     const double SecondsBetweenChecks = 60;
 
-    static readonly Opening[] Turns = [Opening.Rich, Opening.Camp, Opening.Rich, Opening.Fresh];
+    static readonly Opening[] Turns = [Opening.Story, Opening.Camp, Opening.Rich, Opening.Fresh, Opening.Story];
 
     public static Command Create()
     {
@@ -52,13 +52,13 @@ static class MonkeyVerb
 
     static int Play(int seed, double minutes, Opening? chosen, bool trace)
     {
-        var opening = chosen ?? Turns[seed & 3];
+        var opening = chosen ?? Turns[(uint)seed % Turns.Length];
         using ScratchFolder data = new();
         using Playthrough game = new(data.Path);
         using var watchdog = Watchdog.Start(Moment);
         Findings findings = new();
         Random random = new(seed);
-        Monkey monkey = new(game, random, isSpoilt: opening == Opening.Rich) { IsTalkative = trace };
+        Monkey monkey = new(game, random, isSpoilt: opening is Opening.Rich or Opening.Story) { IsTalkative = trace };
         SensiblePlayer player = new(game, random);
         game.OnFault = Report;
         // The monkey does set the clock back.
@@ -66,7 +66,7 @@ static class MonkeyVerb
 
         try
         {
-            opening.Play(game);
+            opening.Play(game, random);
             game.Host.FrameSeconds = seed % 3 == 0 ? 1.0 / 60 : 1.0 / 30;
             for (var end = Time.UnscaledNowExact + minutes * 60; Time.UnscaledNowExact < end; )
                 PlayRound(monkey, player);

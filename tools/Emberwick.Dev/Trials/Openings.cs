@@ -9,6 +9,9 @@ enum Opening
     /// <summary>The fire is at its highest and the backpack is well stocked.</summary>
     Rich,
 
+    /// <summary>Somewhere in the first week's scenario, perhaps in the middle of a conversation.</summary>
+    Story,
+
     /// <summary>The logos, with no save.</summary>
     Fresh,
 }
@@ -19,8 +22,9 @@ static class Openings
     static string? StepsFile(this Opening opening) =>
         opening switch
         {
-            Opening.Camp => Part("lit-camp"),
-            Opening.Rich => Part("rich-camp"),
+            Opening.Camp => Locate("parts/lit-camp.steps"),
+            Opening.Rich => Locate("parts/rich-camp.steps"),
+            Opening.Story => Locate("first-week.play"),
             _ => null,
         };
 
@@ -28,10 +32,14 @@ static class Openings
     public static bool SaveTo(this Opening opening, string dataFolder) =>
         opening.StepsFile() is { } file && DevProcess.Run("play", file, "--data-dir", dataFolder) == 0;
 
-    public static void Play(this Opening opening, Playthrough game)
+    public static void Play(this Opening opening, Playthrough game, Random random)
     {
+        var steps = opening.StepsFile() is { } file ? Scenario.Read(file) : [];
+        if (opening == Opening.Story)
+            steps = [.. steps.Take(random.Next(steps.Count)).TakeWhile(step => step.Verb != "restart")];
+
         StepPlayer player = new(game, Console.Out);
-        foreach (var step in opening.StepsFile() is { } file ? Scenario.Read(file) : [])
+        foreach (var step in steps)
         {
             try
             {
@@ -44,11 +52,11 @@ static class Openings
         }
     }
 
-    static string Part(string name)
+    static string Locate(string name)
     {
         DirectoryInfo root = new(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(root.FullName, "Emberwick.slnx")))
             root = root.Parent ?? throw new StepFailure("the trials run only inside the repository");
-        return Path.Combine(root.FullName, "tests", "scenarios", "parts", $"{name}.steps");
+        return Path.Combine(root.FullName, "tests", "scenarios", name);
     }
 }

@@ -15,6 +15,8 @@ sealed partial class GameBench(Playthrough game)
     public static IEnumerable<BenchRow> Continue(string dataFolder)
     {
         using var game = new Playthrough(dataFolder);
+        // Time slices and the disk take their real time here, as they do for a player.
+        WorkTimer.IsRepeatable = false;
         var bench = new GameBench(game);
         foreach (var row in bench.StartUp().Concat(bench.Drawing()).Concat(bench.Logic()))
             yield return row;

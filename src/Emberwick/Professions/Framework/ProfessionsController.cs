@@ -3,9 +3,13 @@ namespace Emberwick.Professions;
 /// <summary>One owner's services: turns them into a menu, runs what is chosen and keeps their stocks filled.</summary>
 public sealed class ProfessionsController
 {
+    const double RadarCallSeconds = 0.1;
+
     public Action<IProfession, ProfessionOption>? OnOptionSelected;
 
     readonly List<ProfessionWithConditionals> professions = [];
+    RadarTargetType? radarCall;
+    double radarCallExpiry;
 
     public ProfessionData Data { get; private set; } = null!;
 
@@ -67,7 +71,7 @@ public sealed class ProfessionsController
     {
         var attention = ProfessionAttentionLevel.None;
         radarTargetType = null;
-        // The radar asks on every frame, so this does without the queries above.
+        // Asked many times a second, so it does without the queries above.
         foreach (var element in professions)
         {
             if (!element.PassesConditionals())
@@ -81,6 +85,17 @@ public sealed class ProfessionsController
             }
         }
         return attention;
+    }
+
+    /// <summary>What the radar should show for the owner, if anything. It may be a few frames old.</summary>
+    public RadarTargetType? GetRecentRadarCall()
+    {
+        if (Time.UnscaledNowExact < radarCallExpiry)
+            return radarCall;
+
+        radarCallExpiry = Time.UnscaledNowExact + RadarCallSeconds;
+        var isCalling = GetProfessionAttentionLevel(out var type).HasFlag(ProfessionAttentionLevel.Radar);
+        return radarCall = isCalling ? type ?? RadarTargetType.Spirit : null;
     }
 
     public bool HasAvailableProfessions() => Active.Any();

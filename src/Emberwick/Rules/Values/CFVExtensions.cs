@@ -38,5 +38,9 @@ public static class CFVExtensions
         cfv.IterateAll(callback, GenericConditional.ValidateConditionals);
 
     static Func<GenericConditional[]?, T, bool> TestIn<T>(GenericConditionalContext? context) =>
-        context is null ? EvaluateGenericConditionals : (conditionals, _) => conditionals.IsTrue(context);
+        context is null ? EvaluateGenericConditionals : TestBoundTo<T>(context);
+
+    // Apart, so that only a caller with a context pays for the closure.
+    static Func<GenericConditional[]?, T, bool> TestBoundTo<T>(GenericConditionalContext context) =>
+        (conditionals, _) => conditionals.IsTrue(context);
 }

@@ -83,9 +83,8 @@ public sealed partial class CollectableItem
         if (!config.HasProfessions() || _professionsController == null)
             return new RadarTarget(Transform.Position, RadarTargetType.HiddenObjectHint);
 
-        var attention = _professionsController.GetProfessionAttentionLevel(out RadarTargetType? type);
-        return attention.HasFlag(ProfessionAttentionLevel.Radar)
-            ? new RadarTarget(Transform.Position, type ?? RadarTargetType.Spirit)
+        return _professionsController.GetRecentRadarCall() is { } type
+            ? new RadarTarget(Transform.Position, type)
             : null;
     }
 

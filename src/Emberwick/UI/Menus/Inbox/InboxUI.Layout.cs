@@ -30,7 +30,8 @@ public sealed partial class InboxUI
                     inbox.closeButton = CloseButton().OnClick(inbox.Hide).Also(close => close.IsNavigable = false)
                 ),
                 Scroll(inbox.ContentRect).MaxHeight(4.5f * (Theme.SlotSize + Theme.Spacing)),
-                inbox.InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).Transform
+                inbox.InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).Transform,
+                ItemSlot.HintLine(out _)
             )
             .Named("Inbox")
             .Nudged(-RoomForLetter / 2, 60)

@@ -115,6 +115,7 @@ public abstract partial class ItemContainerUI
     protected virtual void OnlyShowInfoForElement(InventoryElement element)
     {
         element.Focus();
+        lastSelectedWithGamepad = element;
         if (!selectedItems.Contains(element) && !IsElementDisabled(element))
             element.isPreviewHovering = true;
         Hud.OnInventoryItemClick(element, this, 1);

@@ -177,7 +177,10 @@ public sealed partial class StorageGridUI : ItemContainerUI
     void ToggleFilters()
     {
         if (!MenuInput.IsUsingButtons || Hud.filterUI.IsOpen || FocusedElement != null)
+        {
+            Hud.HideInfoPanel();
             Hud.filterUI.Toggle();
+        }
     }
 
     void FilterCloseCallback()

@@ -117,8 +117,6 @@ public partial class Spirit
     void KeepOverheadReadable(Transform anchor)
     {
         Mirror(anchor);
-        if (segmentedProgressBar != null)
-            Mirror(segmentedProgressBar.Transform);
         if (storyFlyoutGO != null)
             Mirror(storyFlyoutGO.Transform);
     }

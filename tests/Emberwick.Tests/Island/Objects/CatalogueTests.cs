@@ -19,6 +19,7 @@ public sealed class CatalogueTests
 
             GameUI.Instance.CloseConversation(true);
             GameUI.Instance.CloseAll();
+            GameUI.Instance.inboxUI.Hide();
             if (thing != null)
                 thing.Destroy();
             EmptyBackpack();

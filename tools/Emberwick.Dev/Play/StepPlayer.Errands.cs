@@ -108,7 +108,11 @@ sealed partial class StepPlayer
 
     static bool IsTalking() => GameUI.HasInstance && GameUI.Instance.InDialog();
 
-    static bool IsIdle() => !Avatar.actionsController.HasAnyActions() && !Avatar.ignoreInputInteractions;
+    static bool IsIdle() =>
+        Main.IsReadyAndRunning
+        && !LoadingOverlay.HasInstance
+        && !Avatar.actionsController.HasAnyActions()
+        && !Avatar.ignoreInputInteractions;
 
     /// <summary>Sits through whatever has hold of the player: speeches, changes of form, rewards.</summary>
     void AwaitControl()
@@ -116,7 +120,7 @@ sealed partial class StepPlayer
         while (game.WaitUntil(() => IsTalking() || !IsIdle(), seconds: 0.6f))
         {
             if (!game.WaitUntil(() => IsTalking() || IsIdle()))
-                throw new StepFailure($"the avatar is stuck in {Avatar.actionsController.GetCurrent()}");
+                throw new StepFailure("the player never gets control back");
             if (IsTalking())
                 HearOut();
         }
@@ -150,7 +154,9 @@ sealed partial class StepPlayer
 
         bool IsTitle(VisibleElement element) => element.Text.Equals(title, StringComparison.OrdinalIgnoreCase);
         static IEnumerable<VisibleElement> Card() =>
-            VisibleUI.List().Where(element => element.Object.Transform.IsChildOf(GameUI.Instance.groundInspect.Transform));
+            VisibleUI
+                .List()
+                .Where(element => element.Object.Transform.IsChildOf(GameUI.Instance.groundInspect.Transform));
     }
 
     /// <summary>Looks for it only once the player is free: a new day, for one, puts everybody on the island afresh.</summary>

@@ -96,9 +96,9 @@ public sealed class ProfessionsControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, "05 min", "5 min")]
-    [InlineData(60, "01 h", "1 hour")]
-    [InlineData(61, "02 h", "2 hours")]
+    [InlineData(5, " 05:00", "5 min")]
+    [InlineData(60, " 01:00:00", "1 hour")]
+    [InlineData(61, " 02:00:00", "2 hours")]
     public void Delivery_times_round_up_to_whole_hours(int minutes, string shown, string spoken)
     {
         Assert.EndsWith(shown, DeliveryTimes.Remaining(minutes));

@@ -62,6 +62,8 @@ sealed partial class GameBench(Playthrough game)
     {
         game.Host.WantsFrame = false;
         game.Wait(10);
+        // Saving has a row of its own, so no autosave may fall into another.
+        SaveController.Instance.ToggleSaving(false);
         game.Host.WantsFrame = true;
         var (floor, frame) = (double.MaxValue, double.MaxValue);
         for (var round = 0; round < DrawnRounds; round++)
@@ -100,6 +102,7 @@ sealed partial class GameBench(Playthrough game)
 
     double WorstFrameOfSave()
     {
+        SaveController.Instance.ToggleSaving(true);
         var isDone = false;
         var saves = SavePersistenceManager.Instance;
         var worst = Measure.ThreadMilliseconds(() => saves.StartRoutine(saves.SaveASAP(_ => isDone = true)));
@@ -108,6 +111,7 @@ sealed partial class GameBench(Playthrough game)
             worst = Math.Max(worst, Measure.ThreadMilliseconds(game.Step));
             Thread.Sleep(1);
         }
+        SaveController.Instance.ToggleSaving(false);
         return worst;
     }
 }

@@ -157,7 +157,8 @@ sealed partial class Monkey
                 Pick("1", "1", "5")
             );
 
-        static bool IsGiftable(string id) => ConfigData.collectableItems[id].canBePickedUp;
+        static bool IsGiftable(string id) =>
+            ConfigData.collectableItems[id] is { canBePickedUp: true, isAnimal: false };
     }
 
     /// <summary>Takes each kind of thing as often as any other, so that spirits are not lost among pebbles.</summary>

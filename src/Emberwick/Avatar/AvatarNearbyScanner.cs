@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.Island;
+
 namespace Emberwick.Avatar;
 
 /// <summary>Tells objects when the avatar comes and goes, and keeps the nearest one ready for the interact button.</summary>

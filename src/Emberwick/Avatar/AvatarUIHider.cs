@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 /// <summary>Fades the HUD away on a long walk, and brings it back as soon as it may be wanted.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 /// <summary>An item as it is carried, thrown or handed over: its picture, centred and no bigger than an armful.</summary>

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Emberwick.Core;
 
 namespace Emberwick.Config;
 

@@ -1,4 +1,16 @@
 using System.Reflection;
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Platform;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Story;
 
 namespace Emberwick.Config;
 

@@ -1,3 +1,6 @@
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Game;
 
 /// <summary>Writes into the journal that a major lamp is lit, once in the life of its scene object.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Input;
 
 /// <summary>Holds the activity, if any, that gets the clicks in place of walking and interacting.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 public sealed partial class InputActionsController

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Input;
 
 /// <summary>An event that carries a direction.</summary>

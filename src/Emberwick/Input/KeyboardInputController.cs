@@ -1,3 +1,6 @@
+using Emberwick.Avatar;
+using Emberwick.Game;
+
 namespace Emberwick.Input;
 
 /// <summary>Walks the avatar by the keys or the left stick.</summary>

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
 
 namespace Emberwick.Activities;
 

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>The goals whose activities the game does not have yet. Validation refuses them, and they are never handed out.</summary>

@@ -1,3 +1,12 @@
+using Emberwick.Avatar;
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Characters;
 
 // The island has no companions yet, and validation refuses documents that describe one.

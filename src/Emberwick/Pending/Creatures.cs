@@ -1,4 +1,14 @@
 using System.Collections;
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+using Emberwick.State;
 
 namespace Emberwick.Characters;
 

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 public abstract partial class FlashbackCommand

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.Online;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

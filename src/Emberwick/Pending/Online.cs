@@ -1,3 +1,13 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Online;
 
 // The game is never online yet: nobody is a friend, and nobody visits.

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Possessions;
 
 namespace Emberwick.Avatar;
 

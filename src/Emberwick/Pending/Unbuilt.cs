@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Core;
 
 /// <summary>What is said when something asks for a feature that the game does not have yet.</summary>

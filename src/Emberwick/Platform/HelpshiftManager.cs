@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Platform;
 
 /// <summary>Its presence tells the title screen to offer help. There is no support chat behind it.</summary>

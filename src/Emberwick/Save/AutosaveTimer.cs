@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.UI;
+
 namespace Emberwick.Save;
 
 /// <summary>When the next automatic save is due, on the engine's scaled clock.</summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.UI;
 
 namespace Emberwick.Save;
 

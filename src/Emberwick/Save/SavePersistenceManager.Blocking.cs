@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Save;
 
 // Some moments must not be frozen into a save: an item in flight, a reward half given.

@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Game;
+using Emberwick.Platform;
+using Emberwick.UI;
 
 namespace Emberwick.Save;
 

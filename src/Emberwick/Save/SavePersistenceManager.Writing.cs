@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Platform;
+using Emberwick.State;
 
 namespace Emberwick.Save;
 

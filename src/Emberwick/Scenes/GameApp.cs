@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.Scenes;
 
 /// <summary>Puts the game on a running engine.</summary>

@@ -1,3 +1,14 @@
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.UI;
+
 namespace Emberwick.Scenes;
 
 /// <summary>The scene that the game is played in: its managers and its HUD. The game root then builds the island.</summary>

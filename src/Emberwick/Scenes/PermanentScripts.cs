@@ -1,3 +1,10 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Platform;
+using Emberwick.Save;
+using Emberwick.Sound;
+
 namespace Emberwick.Scenes;
 
 /// <summary>The services that the first scene brings, and that outlive it.</summary>

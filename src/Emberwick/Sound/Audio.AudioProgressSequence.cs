@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Sound;
 
 public partial class Audio

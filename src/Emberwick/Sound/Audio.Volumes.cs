@@ -1,3 +1,5 @@
+using Emberwick.Save;
+
 namespace Emberwick.Sound;
 
 public partial class Audio

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Sound;
 
 /// <summary>Every sound of the game goes through here. Gameplay asks for them by way of <see cref="AudioEvents"/>.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Story;
+
 namespace Emberwick.State;
 
 public partial class GameState

@@ -1,4 +1,15 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Story;
+using Emberwick.UI;
 
 namespace Emberwick.State;
 

@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+
 namespace Emberwick.State;
 
 public static partial class GameStateExtensions

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+
 namespace Emberwick.State;
 
 /// <summary>Counts and searches over a game state that several areas share.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Island;
 
 namespace Emberwick.State;
 

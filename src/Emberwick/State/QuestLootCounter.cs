@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Story;
+
 namespace Emberwick.State;
 
 /// <summary>Adds up the tagged rewards of the active quests, and of the story quests that follow on at once.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Avatar;
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.State;
 
 /// <summary>The parts of the scene that saved records talk to, each absent while a game is still loading.</summary>

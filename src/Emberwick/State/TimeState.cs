@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.State;
 
 /// <summary>What the clock remembers between runs, by the game's time and by the device's.</summary>

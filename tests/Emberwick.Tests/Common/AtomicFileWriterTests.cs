@@ -99,7 +99,9 @@ public class AtomicFileWriterTests : BareEngineTest
     [Fact]
     public void Deleting_a_save_spares_the_photos_of_a_longer_key()
     {
-        foreach (string name in (string[])["a1.vl", "a1_bak3.vl", "a1.jpg", "a1_photo_2.jpg", "a12_photo_1.jpg", "a1.png"])
+        foreach (
+            string name in (string[])["a1.vl", "a1_bak3.vl", "a1.jpg", "a1_photo_2.jpg", "a12_photo_1.jpg", "a1.png"]
+        )
             disk.fileSystemWrapper.WriteAllText(Path.Combine(Host.DataFolder, name), "x");
 
         AtomicFileWriter.DeleteFile("a1");
@@ -123,5 +125,11 @@ public class AtomicFileWriterTests : BareEngineTest
         AtomicFileWriter.WriteFile("slot", Encoding.UTF8.GetBytes(text));
     }
 
-    string Copies() => string.Join(" ", AtomicFileWriter.GetSavePathsWithBackups("slot").Select(path => disk.files.GetDefault(path, null)?.contents ?? "-"));
+    string Copies() =>
+        string.Join(
+            " ",
+            AtomicFileWriter
+                .GetSavePathsWithBackups("slot")
+                .Select(path => disk.files.GetDefault(path, null)?.contents ?? "-")
+        );
 }

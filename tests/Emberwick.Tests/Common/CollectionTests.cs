@@ -21,7 +21,10 @@ public class CollectionTests
         Assert.Empty(Array.Empty<char>().Permutations());
 
         List<char[]> visited = [];
-        Combinations.VisitAll(new Dictionary<int, List<char>> { [0] = ['1', '2'], [1] = ['a', 'b'] }, choice => visited.Add([.. choice.Values]));
+        Combinations.VisitAll(
+            new Dictionary<int, List<char>> { [0] = ['1', '2'], [1] = ['a', 'b'] },
+            choice => visited.Add([.. choice.Values])
+        );
         Assert.Equal("1a 1b 2a 2b", Spell(visited));
 
         static string Spell(IEnumerable<char[]> words) => string.Join(" ", words.Select(word => new string(word)));

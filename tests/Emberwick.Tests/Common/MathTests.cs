@@ -18,13 +18,15 @@ public class MathTests
     [InlineData(1234f, 0, 1234f)]
     [InlineData(0f, 3, 0f)]
     [InlineData(-1234f, 2, -1200f)]
-    public void Prices_round_up_to_few_digits(float value, int digits, float expected) => Assert.Equal(expected, MathPlus.CeilToSignificantDigits(value, digits));
+    public void Prices_round_up_to_few_digits(float value, int digits, float expected) =>
+        Assert.Equal(expected, MathPlus.CeilToSignificantDigits(value, digits));
 
     [Theory]
     [InlineData("FF0000", "FF0000")]
     [InlineData("00FF00", "0000FF")]
     [InlineData("FFFFFF", "FFFFFF")]
-    public void Inverting_mirrors_the_hue(string hex, string inverted) => Assert.Equal(inverted, ColorExtensions.HexToColor(hex).Invert().ToColor32().ColorToHex());
+    public void Inverting_mirrors_the_hue(string hex, string inverted) =>
+        Assert.Equal(inverted, ColorExtensions.HexToColor(hex).Invert().ToColor32().ColorToHex());
 
     [Fact]
     public void Turns_take_the_shorter_way_round()
@@ -42,10 +44,16 @@ public class MathTests
         Assert.Equal(0.25f, box.ClipRay(new Vector2(0.5f, 0.25f), new Vector2(1f, -1f), 3f));
         Assert.Equal(3f, box.ClipRay(new Vector2(2f, 2f), Vector2.Right, 3f));
         Assert.Equal(2f, MathPlus.RaySegmentIntersection(Vector2.Zero, Vector2.Right, new(2f, -1f), new(2f, 1f)));
-        Assert.Equal(float.PositiveInfinity, MathPlus.RaySegmentIntersection(Vector2.Zero, Vector2.Right, new(2f, 1f), new(2f, 3f)));
+        Assert.Equal(
+            float.PositiveInfinity,
+            MathPlus.RaySegmentIntersection(Vector2.Zero, Vector2.Right, new(2f, 1f), new(2f, 3f))
+        );
     }
 
     [Fact]
     public void Simplifying_keeps_corners_and_drops_points_on_the_way() =>
-        Assert.Equal([new(0f, 0f), new(2f, 0f), new(2f, 2f)], PolygonMath.SimplifyPolygon([new(0f, 0f), new(1f, 0.05f), new(2f, 0f), new(2f, 1f), new(2f, 2f)], 0.1f));
+        Assert.Equal(
+            [new(0f, 0f), new(2f, 0f), new(2f, 2f)],
+            PolygonMath.SimplifyPolygon([new(0f, 0f), new(1f, 0.05f), new(2f, 0f), new(2f, 1f), new(2f, 2f)], 0.1f)
+        );
 }

@@ -18,7 +18,13 @@ public class RandomnessTests
     [InlineData(1u, 0u, 0xDE7CC04Fu, 0x3F5E7CC0u, 8)]
     [InlineData(1u, 1u, 0xD5C31A94u, 0x3F55C31Bu, 8)]
     [InlineData(1u, 2u, 0x75B28B07u, 0x3EEB6516u, 4)]
-    public void A_saved_generator_gives_the_same_bits_everywhere(uint seed, uint state, uint raw, uint unitBits, int digit)
+    public void A_saved_generator_gives_the_same_bits_everywhere(
+        uint seed,
+        uint state,
+        uint raw,
+        uint unitBits,
+        int digit
+    )
     {
         var rng = new RNG(seed) { state = state };
         Assert.Equal((raw, unitBits, digit), (rng.Clone().Next(), Bits(rng.Clone().Next01()), rng.Range(0, 10)));
@@ -29,7 +35,10 @@ public class RandomnessTests
     public void Certain_outcomes_draw_nothing()
     {
         var rng = new RNG(7);
-        Assert.Equal((5, 5, 3f, false, 1), (rng.Range(5, 6), rng.Range(5, 3), rng.Range(3f, 1f), rng.GetNextBool(0f), rng.GetNextSign(1f)));
+        Assert.Equal(
+            (5, 5, 3f, false, 1),
+            (rng.Range(5, 6), rng.Range(5, 3), rng.Range(3f, 1f), rng.GetNextBool(0f), rng.GetNextSign(1f))
+        );
         Assert.Equal(0u, rng.state);
     }
 
@@ -50,7 +59,10 @@ public class RandomnessTests
         var positional = new PositionalRandom(3, 4, 7);
 
         Assert.Equal((0xA15C02B7, 0x7B47F409u, 0xBA1D3330), (pcg.GetNextUint(), pcg.GetNextUint(), pcg.GetNextUint()));
-        Assert.Equal((0x0549139Au, 0xA3D4CBA4, 0x7550BD1Au), (xorshift.GetNextUint(), xorshift.GetNextUint(), xorshift.GetNextUint()));
+        Assert.Equal(
+            (0x0549139Au, 0xA3D4CBA4, 0x7550BD1Au),
+            (xorshift.GetNextUint(), xorshift.GetNextUint(), xorshift.GetNextUint())
+        );
         Assert.Equal((1861591431, 0x3D60350Eu), (positional.GetLargeInt(0), Bits(positional.GetFloat(1))));
         Assert.Equal((1673670976u, 1737912668u), (SquirrelNoise.Get2D(1, 2, 0), SquirrelNoise.Get3D(1, 2, 3, 0)));
         Assert.Equal(0x3EC3B9ECu, Bits(Perlin.RandomMix(1, 2, 3)));
@@ -60,7 +72,13 @@ public class RandomnessTests
     [Fact]
     public void Every_generator_stays_within_its_bound()
     {
-        RandomGenerator[] generators = [new Pcg(1), new Xorshift(1), new PositionalRandom(3, 4, 7), new NativeRandomGenerator(1)];
+        RandomGenerator[] generators =
+        [
+            new Pcg(1),
+            new Xorshift(1),
+            new PositionalRandom(3, 4, 7),
+            new NativeRandomGenerator(1),
+        ];
         foreach (var generator in generators)
             Assert.Equal([0, 1, 2], Enumerable.Range(0, 200).Select(_ => generator.GetNext(3)).Distinct().Order());
     }

@@ -39,7 +39,10 @@ public class ServiceTests : BareEngineTest
         server.Start();
         IPUtils.AddressEchoService = IPUtils.GeolocationService = new Uri($"http://{server.LocalEndpoint}/");
         List<string?> requests = [];
-        new Thread(() => Array.ForEach(["192.0.2.7\n", """{"city": "Wick", "country_code": "IS"}"""], Answer)) { IsBackground = true }.Start();
+        new Thread(() => Array.ForEach(["192.0.2.7\n", """{"city": "Wick", "country_code": "IS"}"""], Answer))
+        {
+            IsBackground = true,
+        }.Start();
 
         string? country = null;
         var lookup = IPUtils.GetCountryCode(code => country = code);
@@ -80,7 +83,8 @@ public class ServiceTests : BareEngineTest
     [InlineData(1536, "1.5KB")]
     [InlineData(1048575, "1024KB")]
     [InlineData(-2048, "-2KB")]
-    public void Byte_counts_get_one_decimal_and_a_unit(long bytes, string text) => Assert.Equal(text, TextureMemoryUtils.BytesToString(bytes));
+    public void Byte_counts_get_one_decimal_and_a_unit(long bytes, string text) =>
+        Assert.Equal(text, TextureMemoryUtils.BytesToString(bytes));
 
     [Fact]
     public void Trees_are_walked_by_depth_or_by_level()
@@ -92,8 +96,17 @@ public class ServiceTests : BareEngineTest
         b.SetActive(false);
 
         Assert.Equal("/A/B/C", c.NameAndPath());
-        Assert.Equal("ABCD", string.Concat(a.EnumAllChildrenDepthFirst(includeInactive: true).Select(node => node.Name)));
-        Assert.Equal("AD", string.Concat(a.EnumAllChildrenDepthFirst(includeInactive: false).Select(node => node.Name)));
-        Assert.Equal("ABDC", string.Concat(a.Transform.GetComponentsInChildrenBFS<Transform>().Select(node => node.GameObject.Name)));
+        Assert.Equal(
+            "ABCD",
+            string.Concat(a.EnumAllChildrenDepthFirst(includeInactive: true).Select(node => node.Name))
+        );
+        Assert.Equal(
+            "AD",
+            string.Concat(a.EnumAllChildrenDepthFirst(includeInactive: false).Select(node => node.Name))
+        );
+        Assert.Equal(
+            "ABDC",
+            string.Concat(a.Transform.GetComponentsInChildrenBFS<Transform>().Select(node => node.GameObject.Name))
+        );
     }
 }

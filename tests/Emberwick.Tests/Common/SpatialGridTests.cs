@@ -9,7 +9,10 @@ public class SpatialGridTests : BareEngineTest
     [InlineData(2.5f, 0f, 0f, 5, 2)]
     [InlineData(1f, 0.3f, 90f, 2, 1)]
     public void Positions_fall_into_cells(float x, float y, float rotation, int cellX, int cellY) =>
-        Assert.Equal(new Point(cellX, cellY), new SpatialGrid<int>(1f, 2f, Vector2.Zero, rotation).GetCellPt(new Vector2(x, y)));
+        Assert.Equal(
+            new Point(cellX, cellY),
+            new SpatialGrid<int>(1f, 2f, Vector2.Zero, rotation).GetCellPt(new Vector2(x, y))
+        );
 
     [Fact]
     public void The_escape_search_stays_inside_a_wall_and_leaves_by_a_gap()
@@ -37,7 +40,10 @@ public class SpatialGridTests : BareEngineTest
 
         Assert.Equal("cb", string.Concat(found));
         Assert.Equal(new Point(92, 92), grid.ExpensivelyFindCellOf('a'));
-        Assert.Equal([1, 9, 21, 37], Enumerable.Range(0, 4).Select(radius => grid.GetCircleNeighborhood(radius).Length));
+        Assert.Equal(
+            [1, 9, 21, 37],
+            Enumerable.Range(0, 4).Select(radius => grid.GetCircleNeighborhood(radius).Length)
+        );
     }
 
     [Fact]
@@ -48,7 +54,8 @@ public class SpatialGridTests : BareEngineTest
         Assert.Equal(
             "Overlapping zones (b): id: 2 - existing zone WorldBounds: (x:250.00, y:-50.00, width:100.00, height:100.00)"
                 + " new zone worldBounds: (x:340.00, y:-50.00, width:100.00, height:100.00)",
-            Assert.Throws<InvalidOperationException>(() => index.AddZone(50f, new Vector2(390f, 0f), "b")).Message);
+            Assert.Throws<InvalidOperationException>(() => index.AddZone(50f, new Vector2(390f, 0f), "b")).Message
+        );
         Assert.Throws<InvalidOperationException>(() => index.AddZone(10f, Vector2.Zero, "m"));
         Assert.Equal(2, index.AddZone(50f, new Vector2(400f, 0f), "c"));
     }

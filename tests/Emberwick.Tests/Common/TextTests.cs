@@ -10,7 +10,8 @@ public class TextTests : BareEngineTest
     [InlineData("ABC", "abc", false)]
     [InlineData("*", "", true)]
     [InlineData("", "a", false)]
-    public void Wildcards_match_the_whole_text(string pattern, string text, bool matches) => Assert.Equal(matches, new Globber(pattern).Matches(text));
+    public void Wildcards_match_the_whole_text(string pattern, string text, bool matches) =>
+        Assert.Equal(matches, new Globber(pattern).Matches(text));
 
     [Fact]
     public void A_path_names_members_and_indexes()
@@ -33,7 +34,8 @@ public class TextTests : BareEngineTest
     [InlineData("ab", "ba", 2)]
     [InlineData("", "abc", 3)]
     [InlineData("kitten", "sitting", 3)]
-    public void Edit_distance_counts_single_changes(string from, string to, int distance) => Assert.Equal(distance, from.EditDistance(to));
+    public void Edit_distance_counts_single_changes(string from, string to, int distance) =>
+        Assert.Equal(distance, from.EditDistance(to));
 
     [Fact]
     public void Wrapping_and_searching_keep_to_whole_words()

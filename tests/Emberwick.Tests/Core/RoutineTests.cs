@@ -24,7 +24,10 @@ public class RoutineTests : BareEngineTest
     public void A_sliced_run_ends_a_slice_on_request_and_drops_a_destroyed_scope()
     {
         var scope = new GameObject().AddComponent<Owner>();
-        var nested = new CoroutineUtils.ScopedEnumerator(scope, Steps("a", new CoroutineUtils.RunnerForceYieldFrame(), "lost"));
+        var nested = new CoroutineUtils.ScopedEnumerator(
+            scope,
+            Steps("a", new CoroutineUtils.RunnerForceYieldFrame(), "lost")
+        );
         var run = CoroutineUtils.RunBlockingInTimeSlicesAsync(Steps(nested, "b"), 60_000);
 
         Assert.True(run.MoveNext());
@@ -37,7 +40,9 @@ public class RoutineTests : BareEngineTest
     [Fact]
     public void A_failure_leaves_no_driver_counted_as_active()
     {
-        Assert.Throws<FormatException>(() => CoroutineUtils.RunBlocking(CoroutineUtils.RunBlockingInTimeSlicesAsync(Steps(new FormatException()), 0)));
+        Assert.Throws<FormatException>(() =>
+            CoroutineUtils.RunBlocking(CoroutineUtils.RunBlockingInTimeSlicesAsync(Steps(new FormatException()), 0))
+        );
         Assert.False(CoroutineUtils.IsBlockingActive || CoroutineUtils.IsRunnerActive);
     }
 

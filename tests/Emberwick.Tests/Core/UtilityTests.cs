@@ -31,9 +31,14 @@ public class UtilityTests : BareEngineTest
     [Fact]
     public void A_gzip_stream_cut_anywhere_is_refused()
     {
-        byte[] packed = Compression.CompressByteArray(Encoding.UTF8.GetBytes("the last ferry"), Compression.Algorithm.GZip)!;
+        byte[] packed = Compression.CompressByteArray(
+            Encoding.UTF8.GetBytes("the last ferry"),
+            Compression.Algorithm.GZip
+        )!;
         for (int length = 0; length < packed.Length; length++)
-            Assert.Throws<InvalidDataException>(() => Compression.DecompressByteArray(packed[..length], Compression.Algorithm.GZip));
+            Assert.Throws<InvalidDataException>(() =>
+                Compression.DecompressByteArray(packed[..length], Compression.Algorithm.GZip)
+            );
     }
 
     [Fact]
@@ -49,11 +54,15 @@ public class UtilityTests : BareEngineTest
             foreach (float t in (float[])[0.21f, 0.43f, 0.79f])
                 Assert.Equal((curve(3f, 5f, t + 0.001f) - curve(3f, 5f, t - 0.001f)) / 0.002f, slope(3f, 5f, t), 0.02f);
         }
-        Assert.Equal((7.5f, 40f, 1023f), (Utils.EaseOutQuad(0f, 10f, 0.5f), Utils.EaseInQuad(0f, 10f, 2f), EasingFunction.EaseOutExpo(0f, 1024f, 1f)));
+        Assert.Equal(
+            (7.5f, 40f, 1023f),
+            (Utils.EaseOutQuad(0f, 10f, 0.5f), Utils.EaseInQuad(0f, 10f, 2f), EasingFunction.EaseOutExpo(0f, 1024f, 1f))
+        );
     }
 
     [Fact]
-    public void Used_fields_are_those_that_a_document_gave() => Assert.Equal(["declined", "number"], Utils.GetUsedFields(new Choice()));
+    public void Used_fields_are_those_that_a_document_gave() =>
+        Assert.Equal(["declined", "number"], Utils.GetUsedFields(new Choice()));
 
     [Fact]
     public void A_component_on_its_way_out_counts_as_absent()
@@ -114,5 +123,6 @@ public class UtilityTests : BareEngineTest
             """
             "id": "a\"b\\c\nd", "amount": -2, "cheat": true, "none": ""
             """,
-            EventsLogger.BasicSerializer(("id", "a\"b\\c\r\nd"), ("amount", -2), ("cheat", true), ("none", null)));
+            EventsLogger.BasicSerializer(("id", "a\"b\\c\r\nd"), ("amount", -2), ("cheat", true), ("none", null))
+        );
 }

@@ -30,7 +30,9 @@ static class Sight
             Centers(controls.Where(control => IsNamed(control, name))),
             Things(name).Select(ClickPoint).OfType<Vector2>(),
             NamedPanels(name),
-            Centers(controls.Where(control => Mentions(control, name)).OrderByDescending(control => control.Text.Length)),
+            Centers(
+                controls.Where(control => Mentions(control, name)).OrderByDescending(control => control.Text.Length)
+            ),
             Centers(elements.Where(element => Mentions(element, name))),
         ];
         return candidates.Select(points => points.ToList()).FirstOrDefault(points => points.Count > index)?[index];

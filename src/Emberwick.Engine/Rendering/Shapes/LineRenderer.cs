@@ -8,7 +8,7 @@ public sealed class LineRenderer : ShapeRenderer
 {
     const int GradientStops = 9;
 
-    static readonly List<Vector2> Spine = [];
+    static readonly List<Vector2> Backbone = [];
     static readonly List<Vector2> Ribbon = [];
     static readonly SKColor[] Stops = new SKColor[GradientStops];
 
@@ -92,13 +92,13 @@ public sealed class LineRenderer : ShapeRenderer
 
         var start = WorldPoint(0);
         context.FaceCamera(start);
-        Spine.Clear();
+        Backbone.Clear();
         for (var i = 0; i < points.Count; i++)
-            Spine.Add(context.Flatten(WorldPoint(i) - start));
+            Backbone.Add(context.Flatten(WorldPoint(i) - start));
 
         var tapers = EndWidth is { } end && end != Width;
         using var path = VectorArt.Polygon(
-            CollectionsMarshal.AsSpan(tapers ? TraceRibbon() : Spine),
+            CollectionsMarshal.AsSpan(tapers ? TraceRibbon() : Backbone),
             closed: tapers || Loop
         );
         using var dashes = tapers ? null : Dashed(DashLength, DashOffset);
@@ -115,13 +115,13 @@ public sealed class LineRenderer : ShapeRenderer
     /// <summary>Out along one side of the line and back along the other.</summary>
     List<Vector2> TraceRibbon()
     {
-        var last = Spine.Count - 1;
-        CollectionsMarshal.SetCount(Ribbon, 2 * Spine.Count);
+        var last = Backbone.Count - 1;
+        CollectionsMarshal.SetCount(Ribbon, 2 * Backbone.Count);
         for (var i = 0; i <= last; i++)
         {
-            var heading = (Spine[Math.Min(i + 1, last)] - Spine[Math.Max(i - 1, 0)]).Normalized;
+            var heading = (Backbone[Math.Min(i + 1, last)] - Backbone[Math.Max(i - 1, 0)]).Normalized;
             var side = Vector2.Perpendicular(heading) * (Maths.Lerp(Width, EndWidth ?? Width, (float)i / last) / 2f);
-            (Ribbon[i], Ribbon[^(i + 1)]) = (Spine[i] + side, Spine[i] - side);
+            (Ribbon[i], Ribbon[^(i + 1)]) = (Backbone[i] + side, Backbone[i] - side);
         }
         return Ribbon;
     }
@@ -130,6 +130,11 @@ public sealed class LineRenderer : ShapeRenderer
     {
         for (var i = 0; i < GradientStops; i++)
             Stops[i] = context.Shaded(gradient.Evaluate(i / (GradientStops - 1f)) * Color).ToSkia();
-        return SKShader.CreateLinearGradient(Spine[0].ToSkia(), Spine[^1].ToSkia(), Stops, SKShaderTileMode.Clamp);
+        return SKShader.CreateLinearGradient(
+            Backbone[0].ToSkia(),
+            Backbone[^1].ToSkia(),
+            Stops,
+            SKShaderTileMode.Clamp
+        );
     }
 }

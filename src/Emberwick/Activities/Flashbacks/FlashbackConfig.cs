@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 /// <summary>The memories that are played out in the campfire's smoke.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+
 namespace Emberwick.Activities;
 
 public sealed partial class HiddenObjectGameController

@@ -1,3 +1,11 @@
+using Emberwick.Characters;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Activities;
 
 public sealed partial class HiddenObjectGameController

@@ -1,4 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Activities;
 

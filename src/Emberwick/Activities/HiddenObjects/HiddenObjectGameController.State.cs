@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Activities;
 
 public sealed partial class HiddenObjectGameController

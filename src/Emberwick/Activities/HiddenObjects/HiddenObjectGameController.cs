@@ -1,4 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Activities;
 

@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 /// <summary>Whoever asks for something to be hidden: distances are measured from them, and draws made with their generator.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+
 namespace Emberwick.Activities;
 
 /// <summary>Puzzles in which one piece is missing from a shape laid out on the ground.</summary>

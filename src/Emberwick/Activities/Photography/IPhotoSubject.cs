@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 /// <summary>Something that a photograph can be of.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 /// <summary>The saved index of the photo album. The pictures themselves are files of their own.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 public enum SpawningMode

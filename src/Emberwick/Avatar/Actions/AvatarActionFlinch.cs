@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.State;
 
 namespace Emberwick.Avatar;
 

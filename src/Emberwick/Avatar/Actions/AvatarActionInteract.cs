@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Input;
+using Emberwick.Island;
 
 namespace Emberwick.Avatar;
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 

@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Avatar;
 
 public sealed partial class AvatarActionsController

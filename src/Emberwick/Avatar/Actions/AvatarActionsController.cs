@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.DevTools;
+
 namespace Emberwick.Avatar;
 
 /// <summary>Runs the avatar's actions in order. Priority actions go first, but every question is about the normal queue.</summary>

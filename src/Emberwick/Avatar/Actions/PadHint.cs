@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+
 namespace Emberwick.Avatar;
 
 /// <summary>Words the pad hints that actions offer.</summary>

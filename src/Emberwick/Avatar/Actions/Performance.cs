@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Presentation;
 
 namespace Emberwick.Avatar;
 

@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.Avatar;
 
 // Moving the camera by hand: for developers, and while there is no avatar to follow.

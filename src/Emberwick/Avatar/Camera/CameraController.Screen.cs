@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Avatar;
 
 // Drawing the world smaller than the window, and converting between the window and the world.

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 // The player's zoom, by wheel, stick or button. A framing with a zoom of its own wins while it lasts.

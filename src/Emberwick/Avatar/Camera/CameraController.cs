@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 /// <summary>The rig that carries the game's camera over the ground: it follows a target, or goes where it is asked.</summary>

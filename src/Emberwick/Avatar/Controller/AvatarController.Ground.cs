@@ -1,4 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
 
 namespace Emberwick.Avatar;
 

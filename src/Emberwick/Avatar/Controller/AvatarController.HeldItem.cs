@@ -1,3 +1,12 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 // The item shown above the avatar's head, and what using it means.

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Avatar;
 
 // The hand lantern, which comes out whenever its light is burning.

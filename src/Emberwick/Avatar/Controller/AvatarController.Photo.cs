@@ -1,4 +1,8 @@
 using System.Globalization;
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.State;
 
 namespace Emberwick.Avatar;
 

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 // The avatar's parts, and how they are put together. Heights are world units up the screen.

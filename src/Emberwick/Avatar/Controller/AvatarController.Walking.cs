@@ -1,4 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 

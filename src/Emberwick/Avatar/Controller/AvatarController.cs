@@ -1,3 +1,14 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 /// <summary>The player's figure on the island: it hears the input, runs the queue of actions and shows the result.</summary>

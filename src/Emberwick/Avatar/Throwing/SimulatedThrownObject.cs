@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Avatar;
 
 /// <summary>An authoring aid: tries a throw without an item, and notes where it first meets the ground.</summary>

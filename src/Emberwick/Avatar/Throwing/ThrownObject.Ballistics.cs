@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Avatar;
 
 // What a throw will do, for the flight and for the aiming aids alike.

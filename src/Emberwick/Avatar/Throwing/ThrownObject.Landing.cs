@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 // What the flight ends on: someone who takes the item, a cliff, or the ground.

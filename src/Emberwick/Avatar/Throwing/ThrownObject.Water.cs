@@ -1,3 +1,11 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 // On water a thing skips, sinks, is handed back, or starts a cast.

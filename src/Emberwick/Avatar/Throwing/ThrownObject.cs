@@ -1,3 +1,14 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 /// <summary>An item in flight. Saving waits for it, as it is in neither the backpack nor the world.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+
 namespace Emberwick.Avatar;
 
 /// <summary>How one kind of item flies.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Avatar;
 
 /// <summary>Which frame and words surround the screen while a kind of tool is being aimed.</summary>

@@ -1,4 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.UI;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.Avatar;

@@ -1,4 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 

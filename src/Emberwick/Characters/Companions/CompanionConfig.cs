@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 /// <summary>One kind of companion.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 /// <summary>The ranks that a companion rises through.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Characters;
 
 /// <summary>The saved life of one companion. It is wild while neither the player nor a spirit owns it.</summary>

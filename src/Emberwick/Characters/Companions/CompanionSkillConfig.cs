@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 /// <summary>The kinds of thing that a companion can learn.</summary>

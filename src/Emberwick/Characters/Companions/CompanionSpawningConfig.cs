@@ -1,3 +1,6 @@
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 /// <summary>Where and when wild companions turn up.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Avatar;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 /// <summary>The modal actions that a character's sequences have begun, so that none outlives the character.</summary>

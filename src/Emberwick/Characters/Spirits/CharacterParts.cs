@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+
 namespace Emberwick.Characters;
 
 /// <summary>Pieces that the templates of the spirits and the campfire share. Offsets are as they look on screen.</summary>

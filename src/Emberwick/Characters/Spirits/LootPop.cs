@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.Characters;
 
 /// <summary>Loot that springs out of a spot in the world.</summary>

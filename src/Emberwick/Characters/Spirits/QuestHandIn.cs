@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 /// <summary>Takes what a finished goal asks for, letting the player choose the items where there is a choice.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Save;
+
 namespace Emberwick.Characters;
 
 /// <summary>One save block that may be taken again and released any number of times.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 /// <summary>What the menus of the spirits and the campfire have in common.</summary>

@@ -1,3 +1,10 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

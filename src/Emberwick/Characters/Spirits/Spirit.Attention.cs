@@ -1,3 +1,8 @@
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

@@ -1,3 +1,13 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

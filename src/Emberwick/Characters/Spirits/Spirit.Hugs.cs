@@ -1,3 +1,6 @@
+using Emberwick.Avatar;
+using Emberwick.Story;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

@@ -1,4 +1,11 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
 
 namespace Emberwick.Characters;
 

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Professions;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

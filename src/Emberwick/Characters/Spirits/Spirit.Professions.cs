@@ -1,3 +1,5 @@
+using Emberwick.Professions;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

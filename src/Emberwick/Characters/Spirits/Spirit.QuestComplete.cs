@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Save;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Characters;
 

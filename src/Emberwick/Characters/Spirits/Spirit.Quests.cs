@@ -1,3 +1,8 @@
+using Emberwick.Island;
+using Emberwick.Sound;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 public partial class Spirit

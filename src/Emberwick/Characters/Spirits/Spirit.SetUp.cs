@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Characters;
 

@@ -1,4 +1,11 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Characters;
 

@@ -1,3 +1,14 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 /// <summary>The body of one spirit on the shown terrain. What must outlast it is in its <see cref="SpiritState"/>.</summary>

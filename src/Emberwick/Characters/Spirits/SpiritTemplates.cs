@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.Characters;

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Velmora.Common;
 
 /// <summary>Local save files with rolling backups. A write killed at any point leaves the old or the new content readable.</summary>

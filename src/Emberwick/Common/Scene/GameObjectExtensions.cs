@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Velmora.Common;
 
 /// <summary>Destroying, naming and searching scene objects.</summary>

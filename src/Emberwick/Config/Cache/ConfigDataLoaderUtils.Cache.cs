@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 // Nothing notices a stale cache, so the game ships without one.

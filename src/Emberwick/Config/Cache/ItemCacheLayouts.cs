@@ -1,3 +1,6 @@
+using Emberwick.Avatar;
+using Emberwick.Game;
+using Emberwick.Island;
 using Item = Emberwick.Config.CollectableItemConfig;
 
 namespace Emberwick.Config;

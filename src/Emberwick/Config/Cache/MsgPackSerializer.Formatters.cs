@@ -1,3 +1,4 @@
+using Emberwick.State;
 using MessagePack;
 using MessagePack.Formatters;
 

@@ -1,3 +1,15 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Platform;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Rules;
 using static Emberwick.Config.ConfigData;
 
 namespace Emberwick.Config;

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+using Emberwick.State;
 using static Emberwick.Config.ConfigData;
 
 namespace Emberwick.Config;

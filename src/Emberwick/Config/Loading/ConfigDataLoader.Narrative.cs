@@ -1,3 +1,4 @@
+using Emberwick.Story;
 using static Emberwick.Config.ConfigData;
 
 namespace Emberwick.Config;

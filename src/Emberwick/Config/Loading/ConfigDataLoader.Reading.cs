@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Config;
 
 public partial class ConfigDataLoader

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Emberwick.Core;
+using Emberwick.Rules;
 
 namespace Emberwick.Config;
 

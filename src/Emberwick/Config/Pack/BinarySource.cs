@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Config;
 
 /// <summary>The documents of a pack file.</summary>

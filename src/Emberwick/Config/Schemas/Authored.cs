@@ -1,3 +1,5 @@
+using Emberwick.Input;
+
 namespace Emberwick.Config;
 
 /// <summary>Looks up what documents refer to by name. A miss is an answer here, not an error to log.</summary>

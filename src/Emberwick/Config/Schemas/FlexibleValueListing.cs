@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>Lists all that a flexible value can ever give, whatever its weights and conditions.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.Config;
 
 /// <summary>The title screen's announcement during an open beta: a welcome while it runs, a goodbye otherwise.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.UI;
+
 namespace Emberwick.Config;
 
 public partial class PlatformSpecificConfig

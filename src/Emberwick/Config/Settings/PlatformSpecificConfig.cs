@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.UI;
+
 namespace Emberwick.Config;
 
 /// <summary>The kinds of device, named as the "platformSpecific" document names them.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Rules;
+using Emberwick.Save;
+
 namespace Emberwick.Config;
 
 /// <summary>News splashes. How often each was shown is kept in the preferences, not in the save.</summary>

@@ -1,3 +1,4 @@
+using Emberwick.UI;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.Config;

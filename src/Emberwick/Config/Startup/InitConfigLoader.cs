@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Sound;
 
 namespace Emberwick.Config;
 

@@ -1,3 +1,7 @@
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Story;
+
 namespace Emberwick.Config;
 
 // The rules that no single document can check.

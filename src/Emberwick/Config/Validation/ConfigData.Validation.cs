@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.DevTools;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+using Emberwick.Story;
 using static Emberwick.Config.Validation;
 
 namespace Emberwick.Config;

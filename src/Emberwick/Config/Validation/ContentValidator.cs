@@ -1,4 +1,5 @@
 using System.Reflection;
+using Emberwick.Core;
 
 namespace Emberwick.Config;
 

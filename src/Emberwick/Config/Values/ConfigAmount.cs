@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Config;
 
 /// <summary>A number that is fixed, drawn in steps from a range, or drawn from a list.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Config;
 
 /// <summary>A whole number that is fixed, drawn from a range, or drawn from a list.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.Config;
 
 /// <summary>A duration that is fixed, drawn from a range, or drawn from a list.</summary>

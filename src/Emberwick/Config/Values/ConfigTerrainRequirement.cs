@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Island;
+
 namespace Emberwick.Config;
 
 public enum TerrainRequirementType

@@ -1,3 +1,6 @@
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Core;
 
 /// <summary>The shared pools that per-frame code borrows from. What they hand out is empty.</summary>

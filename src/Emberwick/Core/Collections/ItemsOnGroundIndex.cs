@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Core;
 
 /// <summary>Finds a terrain's ground items by their tags. It is never saved: its owner rebuilds it after loading.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Save;
+
 namespace Emberwick.Core;
 
 /// <summary>Trades resolution for battery life on phones and tablets. Elsewhere the game always draws at full size.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Game;
+
 namespace Emberwick.Core;
 
 /// <summary>The device's quality level, and what follows from it.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+
 namespace Emberwick.Core;
 
 /// <summary>The "qualitySettings" document.</summary>

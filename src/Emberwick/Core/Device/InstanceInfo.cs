@@ -1,4 +1,7 @@
 using System.Reflection;
+using Emberwick.Game;
+using Emberwick.Online;
+using Emberwick.Save;
 
 namespace Emberwick.Core;
 

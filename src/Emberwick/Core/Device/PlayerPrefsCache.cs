@@ -1,3 +1,5 @@
+using Emberwick.Save;
+
 namespace Emberwick.Core;
 
 /// <summary>Keeps stored preferences in memory after their first read. Writes go straight through.</summary>

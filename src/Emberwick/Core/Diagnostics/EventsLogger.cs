@@ -1,4 +1,8 @@
 using System.Globalization;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Story;
 
 namespace Emberwick.Core;
 

@@ -1,3 +1,12 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Core;
 
 using Prices = System.Collections.Generic.Dictionary<string, int>;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Emberwick.Online;
 
 namespace Emberwick.Core;
 

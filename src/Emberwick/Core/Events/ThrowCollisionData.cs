@@ -1,3 +1,5 @@
+using Emberwick.Avatar;
+
 namespace Emberwick.Core;
 
 /// <summary>A thrown object touching something.</summary>

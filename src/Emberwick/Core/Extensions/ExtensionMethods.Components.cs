@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Core;
 
 public static partial class ExtensionMethods

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Emberwick.UI;
 
 namespace Emberwick.Core;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Runtime.ExceptionServices;
+using Emberwick.Config;
+using Emberwick.DevTools;
+using Emberwick.Game;
 
 namespace Emberwick.Core;
 

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.Core;
 
 /// <summary>Converts between the screen, the world and the ground plane, z = 0. A null camera means the game's.</summary>

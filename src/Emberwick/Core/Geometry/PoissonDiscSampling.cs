@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Core;
 
 /// <summary>Scatters points over a rectangle so that none crowds another.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Core;
 
 /// <summary>Times, durations, numbers and tags in the player's language.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Emberwick.Config;
 
 namespace Emberwick.Core;
 

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Core;
 
 /// <summary>The particles and the white flash that an upgrade plays.</summary>

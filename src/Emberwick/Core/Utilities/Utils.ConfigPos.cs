@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Core;
 
 public static partial class Utils

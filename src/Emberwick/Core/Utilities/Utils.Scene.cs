@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Game;
 
 namespace Emberwick.Core;
 

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Core;
 
 /// <summary>Small operations that many areas share.</summary>

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Rules;
 
 namespace Emberwick.Core;
 

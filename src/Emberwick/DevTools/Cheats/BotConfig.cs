@@ -1,3 +1,6 @@
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.DevTools;
 
 /// <summary>How the autoplayer plays, and what it may cheat at.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.DevTools;
 
 /// <summary>One developer's choice of the switches on <see cref="Main"/>. The game itself never loads any.</summary>

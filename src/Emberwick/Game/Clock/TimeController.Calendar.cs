@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Game;
 
 // A game day begins at the day start hour: "shifted" times have that taken off, so their date is the game day's.

@@ -1,4 +1,15 @@
 using System.Collections;
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Game;
 

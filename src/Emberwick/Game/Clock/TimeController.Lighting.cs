@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Save;
+
 namespace Emberwick.Game;
 
 public sealed partial class TimeController

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.UI;
+
 namespace Emberwick.Game;
 
 /// <summary>The only source of game time: the local wall clock, read once a frame so that everything in it agrees.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Game;
 
 /// <summary>Turns quitting and changes of focus into game events. A minimised window counts as unfocused.</summary>

@@ -1,3 +1,13 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Online;
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.Save;
+using Emberwick.State;
+using Emberwick.UI;
 using static Emberwick.Game.Main.FirstTimeIntroSequenceStep;
 
 namespace Emberwick.Game;

@@ -1,3 +1,11 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Platform;
+using Emberwick.Save;
+using Emberwick.Sound;
+
 namespace Emberwick.Game;
 
 public sealed partial class Main

@@ -1,4 +1,14 @@
 using System.Collections;
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Possessions;
+using Emberwick.Save;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
 
 namespace Emberwick.Game;
 

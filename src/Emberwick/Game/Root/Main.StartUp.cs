@@ -1,4 +1,20 @@
 using System.Collections;
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Platform;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.Save;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
 
 namespace Emberwick.Game;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.DevTools;
 
 namespace Emberwick.Game;
 

@@ -1,4 +1,9 @@
 using System.Text;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Presentation;
+using Emberwick.UI;
 
 namespace Emberwick.Game;
 

@@ -1,5 +1,16 @@
 using System.Collections;
 using System.Diagnostics;
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Game;
 

@@ -1,3 +1,19 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Game;
 
 /// <summary>The root of the game scene: it holds the game being played, owns the plain controllers and ticks them.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Game;
 
 /// <summary>Texts told over a bare screen, with no spirit to speak them.</summary>

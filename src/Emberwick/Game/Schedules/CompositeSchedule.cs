@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Game;
 
 /// <summary>A named schedule: one plain window, or a combination of windows and other schedules.</summary>

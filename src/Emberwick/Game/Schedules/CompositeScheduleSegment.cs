@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Game;
 
 /// <summary>A node in a combination of schedules. Exactly one of its fields is set.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Game;
 
 /// <summary>Works out once a frame which schedules are running, and announces those that start or end.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+using Emberwick.UI;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.Game;

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.UI;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.Game;

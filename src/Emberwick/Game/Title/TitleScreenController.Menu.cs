@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Platform;
+using Emberwick.Save;
+using Emberwick.UI;
+
 namespace Emberwick.Game;
 
 public sealed partial class TitleScreenController

@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Platform;
+using Emberwick.Save;
+using Emberwick.UI;
+
 namespace Emberwick.Game;
 
 public sealed partial class TitleScreenController

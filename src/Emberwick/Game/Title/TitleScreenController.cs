@@ -1,4 +1,11 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Input;
+using Emberwick.Platform;
+using Emberwick.Save;
+using Emberwick.UI;
 
 namespace Emberwick.Game;
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.UI;
 
 namespace Emberwick.Input;
 

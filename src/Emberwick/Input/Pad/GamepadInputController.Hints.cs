@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 // The line of button hints at the bottom of the HUD.

@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 // Interacting with whatever the avatar stands nearest to, and the prompt that offers it.

@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.Input;
 
 /// <summary>What only a pad needs: the interact prompt, the hint line, aiming with the stick, and rumble.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 /// <summary>Lets the pad drive menus. They stack: only the top one listens, and closing it wakes the one below.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 /// <summary>A menu that has captured the pad, and how it wants to be driven.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Input;
 
 /// <summary>What a click could have meant: the chosen object, and the others that "select next" steps through.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.Presentation;
+
 namespace Emberwick.Input;
 
 // Objects tapped while the avatar is busy wait their turn, each under a marker.

@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 // What is under the pointer, and how that shows.

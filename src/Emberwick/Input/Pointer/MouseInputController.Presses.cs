@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 // What a press is: a tap, a hold, or a drag from the held item.

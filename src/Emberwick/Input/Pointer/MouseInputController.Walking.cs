@@ -1,3 +1,7 @@
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.UI;
+
 namespace Emberwick.Input;
 
 // Walking to a tap, and steering toward a held pointer.

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.UI;
 
 namespace Emberwick.Input;
 

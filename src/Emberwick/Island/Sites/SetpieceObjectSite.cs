@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>A site inside a setpiece.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Names a site's document. Many placed sites may share one.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>A document's request for one empty site: by its id, or else by what it can hold.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public sealed partial class SiteLookups

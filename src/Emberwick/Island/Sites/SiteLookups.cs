@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 /// <summary>An index of the saved sites: the empty ones by what they can hold, and the used ones. It is never saved.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>The sites that a search found, each in the best of three ranks that it earned.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 public sealed partial class SiteState

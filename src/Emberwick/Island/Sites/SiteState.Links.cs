@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 // Quests and clean-ups link themselves to the content that they need, and so to every site around it.

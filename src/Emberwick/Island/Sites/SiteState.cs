@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>The kind of thing that a site holds.</summary>

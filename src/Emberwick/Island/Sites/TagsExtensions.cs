@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>Tag tests over plain lists of names, any of which may be absent.</summary>

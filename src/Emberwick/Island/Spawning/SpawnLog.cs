@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.Island;
 
 /// <summary>The log channels of spawning and decay.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>The saved record of one running spawner.</summary>

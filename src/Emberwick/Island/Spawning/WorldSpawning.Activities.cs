@@ -1,3 +1,10 @@
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Online;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public static partial class WorldSpawning

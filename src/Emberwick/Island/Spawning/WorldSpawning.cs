@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Carries out one placement of a spawn rule: picks the thing, finds it room, and notes when it decays.</summary>

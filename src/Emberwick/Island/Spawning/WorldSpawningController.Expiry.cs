@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public static partial class WorldSpawningController

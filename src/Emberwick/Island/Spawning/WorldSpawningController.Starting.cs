@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Rules;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

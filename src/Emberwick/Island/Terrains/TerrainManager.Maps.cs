@@ -1,4 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>Keeps furniture indoors and island things outdoors.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Online;
 
 public enum AstralProjectionActivity

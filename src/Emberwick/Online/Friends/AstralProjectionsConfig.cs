@@ -1,3 +1,7 @@
+using Emberwick.Game;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Online;
 
 /// <summary>Who visits the island as a likeness, what they do there, and how often.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Online;
 
 /// <summary>How lately a friend has played.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Online;
 
 /// <summary>How often and how patiently the game talks to the online service, and the rules of gifts.</summary>

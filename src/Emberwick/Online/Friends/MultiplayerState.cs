@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Online;
 
 /// <summary>All that is saved about friends, including what is still to be sent or answered.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
 using static Emberwick.Platform.TransactionType;
 
 namespace Emberwick.Platform;

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
 
 namespace Emberwick.Platform;
 

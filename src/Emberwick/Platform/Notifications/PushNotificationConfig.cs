@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Platform;
 
 /// <summary>The reminders that invite the player back.</summary>

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Save;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Platform;
 

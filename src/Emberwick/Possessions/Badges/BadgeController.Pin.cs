@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Possessions;
 
 // The player may pin one badge, which then stands in the quest list as a goal.

@@ -1,4 +1,10 @@
 using System.Diagnostics;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Possessions;
 

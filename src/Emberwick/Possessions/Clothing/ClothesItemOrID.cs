@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>What is worn in one slot: an owned item, or just an id where no item exists, as on a visiting friend.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>One look: body colours, hair, and what is worn in each slot.</summary>

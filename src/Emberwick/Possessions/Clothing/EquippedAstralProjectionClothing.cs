@@ -1,3 +1,6 @@
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The outfit of a visiting friend. Changing it tells no one.</summary>

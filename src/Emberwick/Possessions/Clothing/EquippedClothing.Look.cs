@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.Possessions;
 
 public abstract partial class EquippedClothing

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>What a character wears, and what it is trying on. Worn items stay in their inventories.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The outfit on a mannequin.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The avatar's outfit. Its changes refresh the inventory views and reach the player's friends.</summary>

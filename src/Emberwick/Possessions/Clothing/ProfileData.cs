@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>Anything that the profile panel can show.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>One milestone of the collection: what earns it, what is said, and what is given.</summary>

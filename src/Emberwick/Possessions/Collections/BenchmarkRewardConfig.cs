@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The milestones of the collection, by how each is earned.</summary>

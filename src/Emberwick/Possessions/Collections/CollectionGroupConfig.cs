@@ -1,4 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+using Emberwick.State;
 
 namespace Emberwick.Possessions;
 

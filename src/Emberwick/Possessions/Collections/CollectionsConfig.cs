@@ -1,4 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
 
 namespace Emberwick.Possessions;
 

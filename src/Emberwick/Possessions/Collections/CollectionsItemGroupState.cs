@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>What the player has donated to one collection.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The player's collections: donated items, milestones, and the mementos of spirits.</summary>

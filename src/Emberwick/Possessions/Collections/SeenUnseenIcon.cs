@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The two faces of a memento's icon.</summary>

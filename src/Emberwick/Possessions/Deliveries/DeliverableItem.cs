@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.Possessions;
 
 /// <summary>One entry of a stock list. A bare id stands for one unit with the service's own delivery.</summary>

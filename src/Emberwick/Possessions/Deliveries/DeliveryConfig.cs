@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Possessions;
 
 /// <summary>How a bought or crafted item reaches the player: at once, or by a letter.</summary>

@@ -1,4 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.DevTools;
+using Emberwick.Island;
+using Emberwick.State;
 
 namespace Emberwick.Possessions;
 

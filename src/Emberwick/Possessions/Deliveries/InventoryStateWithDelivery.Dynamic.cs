@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 // Stock from outside the stock list: recipes that the player has learned, and items that quests must find for sale.

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.State;
 using StockEntry = Emberwick.Rules.ConfigFlexibleValue<
     Emberwick.Possessions.DeliverableItem,
     Emberwick.Rules.GenericConditional[]

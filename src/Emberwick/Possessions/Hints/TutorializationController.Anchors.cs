@@ -1,3 +1,11 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Possessions;
 
 public partial class TutorializationController

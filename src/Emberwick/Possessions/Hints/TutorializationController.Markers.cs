@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.UI;
+
 namespace Emberwick.Possessions;
 
 public partial class TutorializationController

@@ -1,4 +1,8 @@
 using System.Text.RegularExpressions;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
 
 namespace Emberwick.Possessions;
 

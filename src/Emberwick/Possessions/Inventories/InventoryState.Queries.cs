@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Possessions;
 
 public partial class InventoryState

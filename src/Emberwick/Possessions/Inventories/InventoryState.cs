@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.UI;
 
 namespace Emberwick.Possessions;
 

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 public partial class PlayerInventory

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Possessions;
 
 public partial class PlayerInventory

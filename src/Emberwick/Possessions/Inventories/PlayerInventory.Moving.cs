@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.UI;
+
 namespace Emberwick.Possessions;
 
 public partial class PlayerInventory

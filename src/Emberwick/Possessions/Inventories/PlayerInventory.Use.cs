@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Possessions;
 
 public partial class PlayerInventory

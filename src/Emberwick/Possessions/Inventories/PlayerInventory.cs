@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>An inventory of the player's, laid out on a grid: the backpack, a storage, the inside of a chest.</summary>

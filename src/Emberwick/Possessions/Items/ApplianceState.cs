@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The job that an appliance is running, or holding for collection.</summary>

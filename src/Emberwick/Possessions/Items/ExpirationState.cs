@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.Possessions;
 
 /// <summary>A timer on the game clock: the life of a temporary container, or an appliance's job.</summary>

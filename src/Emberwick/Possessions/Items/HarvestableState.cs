@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.Possessions;
 
 /// <summary>Where a bush or a tree is in its cycle of bearing and growing back.</summary>

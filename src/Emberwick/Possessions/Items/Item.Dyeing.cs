@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Possessions;
 
 public partial class Item

@@ -1,4 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.State;
 
 namespace Emberwick.Possessions;
 

@@ -1,4 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Professions;
+using Emberwick.State;
 
 namespace Emberwick.Possessions;
 

@@ -1,3 +1,9 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Possessions;
 
 public partial class Inbox

@@ -1,3 +1,7 @@
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 public partial class InboxMessage

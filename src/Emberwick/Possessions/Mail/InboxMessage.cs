@@ -1,4 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.State;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Possessions;

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The spirits that the player has met, and what is remembered of each.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.UI;
 using Speaker = Emberwick.Possessions.BearGroupState.BearMementoSpeakerType;
 
 namespace Emberwick.Possessions;

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+using Emberwick.UI;
 using StoryMemento = Emberwick.Possessions.CollectionMementoRecorder.StoryMemento;
 
 namespace Emberwick.Possessions;

@@ -1,3 +1,5 @@
+using Emberwick.State;
+using Emberwick.UI;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Possessions;

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 // A price maps resources to amounts. A resource is a currency, a request for items with tags, or an item.

@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 public partial class PlayerState

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The player's currencies, with all that was ever earned and spent of each.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Possessions;
 
 /// <summary>One of the player's extra storages, such as the wardrobe.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The fire's totals before and after one gain.</summary>

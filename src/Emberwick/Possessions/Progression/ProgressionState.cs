@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>How far the fire, the home camp and the player's storage have grown.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.UI;
 using SortOrder = System.Collections.Generic.List<Emberwick.Config.InventorySortOrderEntry>;
 
 namespace Emberwick.Possessions;

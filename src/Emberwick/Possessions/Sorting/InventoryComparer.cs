@@ -1,3 +1,5 @@
+using Emberwick.Config;
+using Emberwick.State;
 using SortOrder = System.Collections.Generic.List<Emberwick.Config.InventorySortOrderEntry>;
 
 namespace Emberwick.Possessions;

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>A recipe's item id and the unlock value for having learned it are both its product's id with a suffix.</summary>

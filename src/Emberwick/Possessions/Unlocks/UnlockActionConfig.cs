@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Rules;
+
 namespace Emberwick.Possessions;
 
 /// <summary>Sets and clears unlock values, and may mail letters. Timers, items and dialogue all run these.</summary>

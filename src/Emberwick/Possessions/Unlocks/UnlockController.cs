@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Possessions;
 
 /// <summary>Sets, clears and answers for unlock values: the named flags that open content.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Game;
+
 namespace Emberwick.Possessions;
 
 /// <summary>The unlock timers that are running and those that have fired. The values themselves are in the journal.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Rules;
+
 namespace Emberwick.Possessions;
 
 public enum UnlockTimerStartType

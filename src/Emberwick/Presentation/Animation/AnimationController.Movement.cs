@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Presentation;
 
 public sealed partial class AnimationController

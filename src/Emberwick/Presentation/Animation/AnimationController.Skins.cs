@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Presentation;
 
 public sealed partial class AnimationController

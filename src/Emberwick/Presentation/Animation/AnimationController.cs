@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Chooses and plays a character's clips: walking, idling, and the special ones that gameplay asks for.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Sound;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Plays clips by name on a prop's skeleton, with no idling and no queue.</summary>

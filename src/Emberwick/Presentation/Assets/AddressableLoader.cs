@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Hands out templates, sprites and materials by key, early in the next frame.</summary>

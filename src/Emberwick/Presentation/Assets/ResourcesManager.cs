@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
 
 namespace Emberwick.Presentation;
 

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Grades the world by the time of day, and takes the whole look down with the game scene.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The light that falls on everything: the hour's, or the gloom before the fire is lit.</summary>

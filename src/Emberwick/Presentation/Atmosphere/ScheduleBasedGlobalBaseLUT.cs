@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Sound;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Colours the ground, the water and the leaves by the season.</summary>

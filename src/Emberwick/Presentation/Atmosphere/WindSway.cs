@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Leans a picture about its foot as gusts cross the island. It only runs while it is seen.</summary>

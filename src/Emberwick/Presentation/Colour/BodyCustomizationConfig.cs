@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The "bodyCustomization" document: the bare avatar, and what a new player starts as.</summary>

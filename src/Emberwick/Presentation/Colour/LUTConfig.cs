@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The "luts" document: the colour tables that items, seasons and saves may name, and those of the day.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Emberwick.Config;
 
 namespace Emberwick.Presentation;
 

@@ -1,3 +1,5 @@
+using Emberwick.UI;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The forked stick on which the avatar holds something over the fire.</summary>

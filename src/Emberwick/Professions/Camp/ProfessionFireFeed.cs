@@ -1,3 +1,12 @@
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>The campfire's offer to take a totem.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Professions;
 
 /// <summary>The campfire's advice. It has no settings.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Professions;
 
 /// <summary>The offer of a better camp. The levels and their prices are in the progression document.</summary>
@@ -44,7 +49,10 @@ public sealed class ProfessionHomebaseUpgrader(ProfessionData data, ProfessionHo
                 Tr.P("Cost", ConfigID.CostToStringFormatted(price, ", ", Player)),
                 Tr.P("StorageSizeDelta", camp.storageSizeDelta)
             ),
-            [Answer.For("homebaseUpgrader/accept", () => Accept(level, price)), Answer.For("homebaseUpgrader/decline", Decline)]
+            [
+                Answer.For("homebaseUpgrader/accept", () => Accept(level, price)),
+                Answer.For("homebaseUpgrader/decline", Decline),
+            ]
         );
     }
 

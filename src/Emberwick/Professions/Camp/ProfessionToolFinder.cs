@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Professions;
 
 /// <summary>Help with mislaid tools. It has no settings.</summary>

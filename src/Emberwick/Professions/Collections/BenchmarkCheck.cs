@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Professions;
 
 /// <summary>Holds the collections against each of their milestones, and reports those reached for the first time.</summary>

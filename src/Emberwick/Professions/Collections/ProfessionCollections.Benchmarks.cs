@@ -1,3 +1,12 @@
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Professions;
 
 public sealed partial class ProfessionCollections

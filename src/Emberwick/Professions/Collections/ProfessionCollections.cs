@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
 using Kind = Emberwick.Professions.ProfessionCollectionsConfig.Type;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 

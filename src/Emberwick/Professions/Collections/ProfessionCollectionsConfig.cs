@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+
 namespace Emberwick.Professions;
 
 /// <summary>A keeper of the collections, of one of them, or of the mementos.</summary>

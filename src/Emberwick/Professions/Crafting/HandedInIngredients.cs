@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>Sorts out a hand-in that turned out to be more than was needed.</summary>

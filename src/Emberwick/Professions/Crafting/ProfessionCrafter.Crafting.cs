@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.Professions;
 
 public sealed partial class ProfessionCrafter

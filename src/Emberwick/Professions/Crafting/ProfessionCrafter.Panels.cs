@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;
@@ -47,7 +52,13 @@ public sealed partial class ProfessionCrafter
     public InspectInfo? OnShowCraftItemInfo(List<Slot> slots, Action? successCallback, Action? declineCallback)
     {
         Item item = slots[0].item;
-        InspectInfo? info = CreateInspectInfoForCraftableItemX(data.characterID, item, config, IsInstantItem(item) ? null : GetInventory(), true);
+        InspectInfo? info = CreateInspectInfoForCraftableItemX(
+            data.characterID,
+            item,
+            config,
+            IsInstantItem(item) ? null : GetInventory(),
+            true
+        );
         InvalidateHasNewCraftItemsCache();
         if (info == null)
             return null;

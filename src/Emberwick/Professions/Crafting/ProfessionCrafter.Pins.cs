@@ -1,3 +1,7 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Professions;
 
 public sealed partial class ProfessionCrafter

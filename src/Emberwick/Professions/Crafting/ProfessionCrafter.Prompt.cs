@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Professions;
 
 public sealed partial class ProfessionCrafter
@@ -67,7 +71,10 @@ public sealed partial class ProfessionCrafter
             "crafter/confirm_prompt",
             Tr.P("Object", item.configID.GetItemName(sets * item.Config.numCraftedInSet)),
             Tr.P("Cost", ConfigID.CostToString(cost)),
-            Tr.P("Time", DeliveryTimes.Spoken(IsInstantItem(item) ? 0 : Inbox.GetDeliveryTimeInMinutes(item.Config.deliveryTime)))
+            Tr.P(
+                "Time",
+                DeliveryTimes.Spoken(IsInstantItem(item) ? 0 : Inbox.GetDeliveryTimeInMinutes(item.Config.deliveryTime))
+            )
         );
 
     string? FindRefusal(Item item, Dictionary<string, int> cost, int sets)

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Professions;
 
 /// <summary>Turns ingredients into things, on the spot or by a later delivery.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Professions;
 
 /// <summary>A workshop or kitchen. Its stock is of recipes: each entry names a thing that can be made there.</summary>

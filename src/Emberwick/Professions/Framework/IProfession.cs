@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Professions;
 
 /// <summary>One service that a spirit, the campfire, a companion or a thing in the world offers in its menu.</summary>

@@ -1,3 +1,11 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>A service with an owner and settings. It does nothing but offer its options, until it says otherwise.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+
 namespace Emberwick.Professions;
 
 /// <summary>The settings of one kind of service, which know how to check themselves and to make the service.</summary>

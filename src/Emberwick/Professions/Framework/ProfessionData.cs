@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Professions;
 
 /// <summary>Who offers a set of services: their name, their body in the world, and where their services' states are saved.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Professions;
 
 /// <summary>Animates an owner that may have no figure, or not be there at all.</summary>

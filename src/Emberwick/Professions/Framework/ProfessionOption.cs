@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Professions;
 
 /// <summary>The ways in which an owner can call for the player's notice.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Professions;
 
 /// <summary>A live service, and the conditions under which it is on offer.</summary>

@@ -1,4 +1,7 @@
 using System.Reflection;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Rules;
 using StockEntry = Emberwick.Rules.ConfigFlexibleValue<
     Emberwick.Possessions.DeliverableItem,
     Emberwick.Rules.GenericConditional[]

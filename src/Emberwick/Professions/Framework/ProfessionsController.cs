@@ -1,3 +1,10 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>One owner's services: turns them into a menu, runs what is chosen and keeps their stocks filled.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.UI;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;

@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Professions;
 
 /// <summary>A clip in which an owner works on an item, and shows it in a slot from one of the clip's events on.</summary>

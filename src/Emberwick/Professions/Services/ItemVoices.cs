@@ -1,3 +1,7 @@
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Professions;
 
 /// <summary>Lets a thing in the world speak in the story.</summary>

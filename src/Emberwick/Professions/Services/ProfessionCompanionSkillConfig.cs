@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+
 namespace Emberwick.Professions;
 
 /// <summary>A companion's menu of the skills that it has learnt.</summary>

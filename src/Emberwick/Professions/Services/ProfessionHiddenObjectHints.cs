@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
 using HiddenObject = Emberwick.Activities.HiddenObjectGameController.HiddenObjectPersistedState;
 
 namespace Emberwick.Professions;

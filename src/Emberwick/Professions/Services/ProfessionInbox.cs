@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>The mailbox, or the out-tray of a station.</summary>

@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 public sealed partial class ProfessionQuestGiver

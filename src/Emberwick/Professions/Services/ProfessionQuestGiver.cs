@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>Hands out one quest. For an owner that is no spirit, it also follows that quest to its end.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Story;
+
 namespace Emberwick.Professions;
 
 /// <summary>One quest that an owner hands out from its menu.</summary>

@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Story;
+
 namespace Emberwick.Professions;
 
 /// <summary>One thing that the player can ask an owner about.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Professions;
 
 /// <summary>A way to the list of friends. It has no settings.</summary>

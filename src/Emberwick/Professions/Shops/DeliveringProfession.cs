@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.Rules;
+
 namespace Emberwick.Professions;
 
 /// <summary>Keeps the stock of a merchant or a crafter.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Professions;
 
 /// <summary>Words how long a delivery takes. Hours are rounded up.</summary>

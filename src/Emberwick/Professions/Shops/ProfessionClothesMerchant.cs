@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;

@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;
@@ -32,7 +38,10 @@ public partial class ProfessionMerchant
         string description = isFree
             ? ""
             : Tr._f("UI/Merchant/TapAgainToBuyFor", Tr.P("cost", ConfigID.CostToStringFormatted(total, "\n", Player)));
-        if (item.CreateInspectInfo(description, quantity: slots[^1].amount, titleFormat: config.itemsTitleFormat) is not { } info)
+        if (
+            item.CreateInspectInfo(description, quantity: slots[^1].amount, titleFormat: config.itemsTitleFormat)
+            is not { } info
+        )
             return null;
 
         string action = isFree ? "UI/ItemActions/Select" : "UI/ItemActions/Buy";

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;

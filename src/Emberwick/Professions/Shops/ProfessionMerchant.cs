@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.Professions;
 
 /// <summary>Sells from a daily stock, buys from the backpack, and sells that back for what it paid.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Professions;
 
 /// <summary>What a shop remembers between visits.</summary>

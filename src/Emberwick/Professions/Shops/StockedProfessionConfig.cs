@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Rules;
 using StockEntry = Emberwick.Rules.ConfigFlexibleValue<
     Emberwick.Possessions.DeliverableItem,
     Emberwick.Rules.GenericConditional[]

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Professions;
 
 /// <summary>The things in the world that can be upgraded.</summary>

@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Sound;
 using Group = Emberwick.Presentation.HomebaseUpgradeParticles.Group;
 
 namespace Emberwick.Professions;

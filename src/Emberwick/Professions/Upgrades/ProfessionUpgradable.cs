@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>Takes materials to raise its owner to its next level.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+
 namespace Emberwick.Professions;
 
 /// <summary>A thing that is restored level by level. Its site's conditions choose what stands there at each.</summary>

@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.UI;
 
 namespace Emberwick.Professions;
 

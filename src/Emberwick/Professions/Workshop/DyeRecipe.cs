@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.UI;
+
 namespace Emberwick.Professions;
 
 /// <summary>What one dye needs, and how much of that the player had when the dyer's screen opened.</summary>

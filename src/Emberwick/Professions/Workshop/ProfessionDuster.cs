@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Professions;
 
 /// <summary>What a duster calls its work. The name is part of its terms.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+
 namespace Emberwick.Professions;
 
 /// <summary>A dyer. Its stock is of dyes, each standing for that dye and something for it to colour.</summary>

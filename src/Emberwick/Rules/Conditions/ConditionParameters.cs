@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // The small mappings that some keywords take as their value.

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 /// <summary>Counts an item wherever it may be: carried, stored, in the mail, or lying about.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // Keyword values that know how to count what they describe.

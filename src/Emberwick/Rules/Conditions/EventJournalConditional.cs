@@ -1,3 +1,5 @@
+using Emberwick.Config;
+using Emberwick.State;
 using static Emberwick.Rules.EventJournalConditionalType;
 
 namespace Emberwick.Rules;

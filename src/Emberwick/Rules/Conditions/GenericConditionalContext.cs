@@ -1,3 +1,7 @@
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 /// <summary>What a condition is being asked about. The caller fills in only what it knows.</summary>

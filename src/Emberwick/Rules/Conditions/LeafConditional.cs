@@ -1,3 +1,10 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Rules;
 
 /// <summary>A condition that asks the game itself. It has nothing to validate unless it says so.</summary>

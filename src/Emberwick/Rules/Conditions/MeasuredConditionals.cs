@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // Conditions that hold a measure against a number test, and so can be partly met.

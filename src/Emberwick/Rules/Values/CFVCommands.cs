@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Rules;
 
 /// <summary>A way of selecting among the alternatives of a flexible value.</summary>

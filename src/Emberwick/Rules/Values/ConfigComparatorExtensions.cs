@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.Rules;
 
 /// <summary>Progress towards a number test. Only a lone, positive lower bound can be partly met.</summary>

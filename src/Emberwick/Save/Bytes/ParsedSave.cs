@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Save;
 
 /// <summary>A save on its way to being played: first parsed, then migrated, each at most once.</summary>

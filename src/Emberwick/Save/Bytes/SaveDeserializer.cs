@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Save;
 
 /// <summary>Reads a save's JSON. Unlike the writer it takes in obsolete members, which migration needs.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Emberwick.Core;
+using Emberwick.State;
 
 namespace Emberwick.Save;
 

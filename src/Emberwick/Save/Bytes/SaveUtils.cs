@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Platform;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Save;
 

@@ -1,3 +1,5 @@
+using Emberwick.Platform;
+
 namespace Emberwick.Save;
 
 /// <summary>Keeps blobs in the publishing platform's store. It only translates: retries and conflicts are its caller's.</summary>

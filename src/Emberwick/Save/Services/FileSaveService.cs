@@ -1,3 +1,5 @@
+using Emberwick.Platform;
+
 namespace Emberwick.Save;
 
 /// <summary>Keeps each blob twice, in a "local" and a "remote" folder. When the two differ, that is a conflict.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Platform;
+
 namespace Emberwick.Save;
 
 /// <summary>Somewhere to keep named blobs, which has a copy on the device and another that may differ from it.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Sound;
 
 /// <summary>How strongly each kind of land is heard, from 0 to 1.</summary>

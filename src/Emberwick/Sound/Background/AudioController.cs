@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Sound;
 
 /// <summary>Blends the ambience from the land around the avatar, the hour and the weather, and places the listener.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Sound;
 
 /// <summary>Keeps one piece of music playing: the title's, or that of the island the avatar is on.</summary>

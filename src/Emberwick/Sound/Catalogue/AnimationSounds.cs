@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Sound;
 
 /// <summary>The sounds of one playing of a clip. The track entry's callbacks keep it alive.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Characters;
+
 namespace Emberwick.Sound;
 
 public static partial class AudioEvents

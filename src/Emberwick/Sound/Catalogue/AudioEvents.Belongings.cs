@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+
 namespace Emberwick.Sound;
 
 public static partial class AudioEvents

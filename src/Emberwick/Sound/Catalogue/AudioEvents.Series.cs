@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Sound;
 
 public static partial class AudioEvents

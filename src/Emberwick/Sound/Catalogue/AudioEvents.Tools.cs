@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.Possessions;
+
 namespace Emberwick.Sound;
 
 public static partial class AudioEvents

@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Sound;
 
 public static partial class AudioEvents

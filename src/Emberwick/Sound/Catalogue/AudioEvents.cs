@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Sound;
 
 /// <summary>One call for each moment that makes a sound. Which sound it makes is up to the "audio" document.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Sound;
 
 /// <summary>Plays a named event when the particle system beside it emits.</summary>

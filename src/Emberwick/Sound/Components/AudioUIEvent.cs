@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Sound;
 
 /// <summary>Plays the interface sound of a kind when its object is switched on or off, clicked or toggled.</summary>

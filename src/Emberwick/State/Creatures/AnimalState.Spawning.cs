@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+
 namespace Emberwick.State;
 
 public partial class AnimalState

@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+
 namespace Emberwick.State;
 
 /// <summary>An animal, saved under the instance id of its item. The record stays while the item is carried or mailed.</summary>

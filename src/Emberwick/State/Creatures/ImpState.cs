@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.State;
 
 /// <summary>An imp.</summary>

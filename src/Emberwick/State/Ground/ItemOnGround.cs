@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.State;
 
 /// <summary>An item lying in the world, on any terrain.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.State;
 
 /// <summary>Look-ups over ids that may name more than one kind of thing.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Island;
+
 namespace Emberwick.State;
 
 /// <summary>The entry of a price that any item with the right tags can pay.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.State;
 
 /// <summary>How often each named thing has happened: in all, today, and when last.</summary>

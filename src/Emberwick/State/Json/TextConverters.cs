@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Emberwick.Island;
+using Emberwick.Online;
 
 namespace Emberwick.State;
 

@@ -1,4 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Story;
 
 namespace Emberwick.State;
 

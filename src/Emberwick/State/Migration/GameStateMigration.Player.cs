@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Story;
+
 namespace Emberwick.State;
 
 public static partial class GameStateMigration

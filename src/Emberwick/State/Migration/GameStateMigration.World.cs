@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+
 namespace Emberwick.State;
 
 public static partial class GameStateMigration

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.State;
 
 /// <summary>Brings a loaded game up to the current version, and in line with the current content.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.State;
 
 /// <summary>Rects of item cells include both ends, so one cell is a rect of width 0 and height 0.</summary>

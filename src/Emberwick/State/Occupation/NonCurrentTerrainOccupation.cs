@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.Online;
+
 namespace Emberwick.State;
 
 /// <summary>The taken item cells of a terrain that is not shown. The first to take a cell keeps it.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.State;
 
 public partial class OccupationGrids

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.State;
 
 /// <summary>Which item cells are taken: by live objects on the shown terrain, by saved records on the others.</summary>

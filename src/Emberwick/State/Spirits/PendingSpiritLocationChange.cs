@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+
 namespace Emberwick.State;
 
 /// <summary>A change of a spirit's place that waits for the occasion that its mode allows.</summary>

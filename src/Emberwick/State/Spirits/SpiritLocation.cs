@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.State;
 
 /// <summary>A spirit's place: a site on a terrain. Documents and saves write it the same way.</summary>

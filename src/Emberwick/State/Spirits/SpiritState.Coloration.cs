@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+
 namespace Emberwick.State;
 
 public partial class SpiritState

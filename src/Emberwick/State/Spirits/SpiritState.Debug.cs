@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.State;
 
 public partial class SpiritState

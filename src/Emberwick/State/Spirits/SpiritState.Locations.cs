@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Story;
+
 namespace Emberwick.State;
 
 public partial class SpiritState

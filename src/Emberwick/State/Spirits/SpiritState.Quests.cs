@@ -1,4 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Story;
+using Emberwick.UI;
 
 namespace Emberwick.State;
 

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Professions;
+using Emberwick.Story;
+
 namespace Emberwick.State;
 
 public partial class SpiritState

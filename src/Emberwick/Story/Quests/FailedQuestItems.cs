@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Takes back the quest items of a failed quest, from the backpack and then from the ground.</summary>

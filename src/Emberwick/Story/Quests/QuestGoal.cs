@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>The goal of a quest. It is saved with its owner; its configuration is looked up again through the quest.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 public abstract partial class QuestGoalBase

@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.State;
 
 namespace Emberwick.Story;
 

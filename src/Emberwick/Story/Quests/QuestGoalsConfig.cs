@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>The <c>goal</c> of a quest. Its node has a single key, which names its kind.</summary>

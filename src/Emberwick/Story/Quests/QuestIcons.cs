@@ -1,3 +1,6 @@
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>The pictures that stand for goals.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>What the spirits' running quests ask for, so that shops can mark it.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 public static partial class Kit

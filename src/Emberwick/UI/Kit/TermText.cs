@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.UI;
 
 /// <summary>Fills the label beside it with a term, and again when the language changes.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 /// <summary>What stands for a hidden item in the world: the item itself, or whatever holds or carries it.</summary>

@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 public sealed partial class HiddenObjectGameGeneration

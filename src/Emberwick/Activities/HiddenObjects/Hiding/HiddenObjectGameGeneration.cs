@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.Story;
 using static Emberwick.Activities.HiddenObjectGameController;
 
 namespace Emberwick.Activities;

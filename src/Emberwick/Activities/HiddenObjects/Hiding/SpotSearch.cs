@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Activities;
 
 /// <summary>One search for a free spot near a landmark. It remembers the best near miss, in case no spot is ideal.</summary>

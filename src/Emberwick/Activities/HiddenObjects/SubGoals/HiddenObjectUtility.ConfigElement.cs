@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.Activities;
 
 public static partial class HiddenObjectUtility

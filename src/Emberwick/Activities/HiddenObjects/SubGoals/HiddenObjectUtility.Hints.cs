@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Activities;
 
 public static partial class HiddenObjectUtility

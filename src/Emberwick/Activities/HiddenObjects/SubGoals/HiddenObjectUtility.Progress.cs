@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.DevTools;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Activities;
 

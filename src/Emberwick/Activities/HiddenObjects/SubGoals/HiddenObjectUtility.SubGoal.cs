@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Activities;
 
 public static partial class HiddenObjectUtility

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.Story;
 using static Emberwick.Activities.HiddenObjectGameController;
 
 namespace Emberwick.Activities;

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Avatar;
 
 /// <summary>The bush that the avatar wears while holding the disguise.</summary>

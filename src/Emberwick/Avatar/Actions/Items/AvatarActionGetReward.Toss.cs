@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
 
 namespace Emberwick.Avatar;
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.DevTools;
+using Emberwick.Island;
+using Emberwick.State;
 
 namespace Emberwick.Avatar;
 

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.Avatar;
 
 // The point on the ground that the preview follows.

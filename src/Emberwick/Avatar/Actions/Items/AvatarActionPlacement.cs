@@ -1,5 +1,13 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 

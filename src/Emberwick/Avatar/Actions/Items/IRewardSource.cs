@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Avatar;
 
 /// <summary>Someone or something that hands rewards to the avatar.</summary>

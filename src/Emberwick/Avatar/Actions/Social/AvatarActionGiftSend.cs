@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
 
 namespace Emberwick.Avatar;
 

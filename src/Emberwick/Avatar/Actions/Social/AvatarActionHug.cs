@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Presentation;
 
 namespace Emberwick.Avatar;
 

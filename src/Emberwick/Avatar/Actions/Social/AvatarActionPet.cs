@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
 
 namespace Emberwick.Avatar;
 

@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
 
 namespace Emberwick.Avatar;
 

@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 

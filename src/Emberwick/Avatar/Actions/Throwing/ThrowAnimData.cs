@@ -1,3 +1,6 @@
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Avatar;
 
 /// <summary>The clips with which one item is aimed and let go.</summary>

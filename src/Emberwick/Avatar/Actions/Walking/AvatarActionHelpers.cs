@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Avatar;
 
 /// <summary>How fast walkers go.</summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 

@@ -1,3 +1,5 @@
+using Emberwick.UI;
+
 namespace Emberwick.Avatar;
 
 // The ring that shows how far the tune carries.

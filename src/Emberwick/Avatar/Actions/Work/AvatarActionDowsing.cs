@@ -1,5 +1,11 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Sound;
 
 namespace Emberwick.Avatar;
 

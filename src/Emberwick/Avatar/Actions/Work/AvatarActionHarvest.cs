@@ -1,4 +1,11 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
 
 namespace Emberwick.Avatar;
 

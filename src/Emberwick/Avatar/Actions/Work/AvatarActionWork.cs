@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
 
 namespace Emberwick.Avatar;
 

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.Avatar;
 
 /// <summary>Pops pieces of loot out of one thing, and counts them. It makes no fountain until there is a piece.</summary>

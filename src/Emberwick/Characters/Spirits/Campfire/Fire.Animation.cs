@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Presentation;
+using Emberwick.Sound;
 
 namespace Emberwick.Characters;
 

@@ -1,3 +1,6 @@
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 public sealed partial class Fire

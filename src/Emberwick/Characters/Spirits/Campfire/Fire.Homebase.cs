@@ -1,3 +1,11 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 public sealed partial class Fire

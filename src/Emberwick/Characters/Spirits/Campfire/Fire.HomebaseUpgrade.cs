@@ -1,4 +1,12 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Characters;
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
 
 namespace Emberwick.Characters;
 

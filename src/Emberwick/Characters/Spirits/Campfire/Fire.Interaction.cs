@@ -1,3 +1,14 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.Rules;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 public sealed partial class Fire

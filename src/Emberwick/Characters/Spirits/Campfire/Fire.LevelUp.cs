@@ -1,4 +1,14 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Save;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Characters;
 

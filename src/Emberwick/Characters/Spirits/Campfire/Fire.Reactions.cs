@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
 
 namespace Emberwick.Characters;
 

@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.Characters;
 
 public sealed partial class Fire

@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.UI;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.Characters;

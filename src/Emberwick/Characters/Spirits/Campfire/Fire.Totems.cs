@@ -1,4 +1,12 @@
 using System.Collections;
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Characters;
 

@@ -1,3 +1,16 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 /// <summary>The campfire spirit: fed with totems, it levels up and opens the island, and the home camp stands round it.</summary>

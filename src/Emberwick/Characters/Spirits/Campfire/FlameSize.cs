@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Characters;
 
 /// <summary>How the flame looks at some point on the way to the next level.</summary>

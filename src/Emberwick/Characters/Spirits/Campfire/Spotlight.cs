@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.Characters;
 
 /// <summary>Keeps something in view over the black screen while it is upgraded, and flashes it white.</summary>

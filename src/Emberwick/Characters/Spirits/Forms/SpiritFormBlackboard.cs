@@ -1,3 +1,4 @@
+using Emberwick.Island;
 using static Emberwick.Characters.Spirit;
 
 namespace Emberwick.Characters;

@@ -1,4 +1,11 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.UI;
 using static Emberwick.Characters.Spirit;
 
 namespace Emberwick.Characters;

@@ -1,3 +1,4 @@
+using Emberwick.Core;
 using static Emberwick.Characters.Spirit;
 
 namespace Emberwick.Characters;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Core;
 using static Emberwick.Characters.Spirit;
 
 namespace Emberwick.Characters;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Sound;
 using static Emberwick.Characters.Spirit;
 
 namespace Emberwick.Characters;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Sound;
 using static Emberwick.Characters.Spirit;
 
 namespace Emberwick.Characters;

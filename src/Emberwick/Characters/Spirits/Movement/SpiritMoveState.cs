@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.UI;
+
 namespace Emberwick.Characters;
 
 /// <summary>One state of a spirit's pottering about, and the rules for when it may move at all.</summary>

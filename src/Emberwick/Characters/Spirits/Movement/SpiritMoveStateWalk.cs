@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.Characters;
 
 /// <summary>Walks to a spot within the tether: anywhere nearby, or away from the avatar when herded.</summary>

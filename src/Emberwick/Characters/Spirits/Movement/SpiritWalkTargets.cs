@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Characters;
 
 /// <summary>Picks where a spirit walks to. Whatever it picks lies within the tether.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 /// <summary>The spirit's own figure. Its colours blend between its form's table, at 0, and full colour, at 1.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 /// <summary>A figure on a rig, dressed as its character and driven by an animation controller.</summary>

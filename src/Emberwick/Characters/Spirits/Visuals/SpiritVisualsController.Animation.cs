@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Characters;
 
 public sealed partial class SpiritVisualsController

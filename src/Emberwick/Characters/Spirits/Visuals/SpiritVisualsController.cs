@@ -1,3 +1,7 @@
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Characters;
 
 /// <summary>Decides which of a spirit's figures and effects are shown, and gives each form its look.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Characters;
 
 /// <summary>The spark that a spirit is before it takes shape.</summary>

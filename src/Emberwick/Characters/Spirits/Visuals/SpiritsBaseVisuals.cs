@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.Presentation;
+
 namespace Emberwick.Characters;
 
 /// <summary>One of the figures that can stand for a spirit. By itself it animates nothing.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Config;
 
 /// <summary>The three animations of one dance.</summary>

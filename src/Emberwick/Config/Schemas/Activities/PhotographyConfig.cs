@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+
 namespace Emberwick.Config;
 
 /// <summary>The kinds of thing that a photograph can be of.</summary>

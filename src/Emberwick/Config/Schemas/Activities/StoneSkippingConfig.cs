@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>The floating targets that stones are skipped at.</summary>

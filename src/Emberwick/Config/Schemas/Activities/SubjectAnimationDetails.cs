@@ -1,3 +1,5 @@
+using Emberwick.Characters;
+
 namespace Emberwick.Config;
 
 /// <summary>Animations that count in a photograph, and the templates that show that they exist.</summary>

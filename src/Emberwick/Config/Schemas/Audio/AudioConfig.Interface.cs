@@ -1,3 +1,5 @@
+using Emberwick.Sound;
+
 namespace Emberwick.Config;
 
 public sealed partial class AudioConfig

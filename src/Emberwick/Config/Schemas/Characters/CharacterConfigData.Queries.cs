@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 public sealed partial class CharacterConfigData

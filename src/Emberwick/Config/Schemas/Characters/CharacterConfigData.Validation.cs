@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Config;
 
 public sealed partial class CharacterConfigData

@@ -1,3 +1,7 @@
+using Emberwick.Professions;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>One character: a spirit, a visitor, the campfire or the avatar.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>The avatar's entry among the characters.</summary>

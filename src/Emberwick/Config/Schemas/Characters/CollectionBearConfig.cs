@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 /// <summary>The mementos that the collection keeps of one spirit.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Config;
 
 /// <summary>A site on a terrain that a character colours, or calls home.</summary>

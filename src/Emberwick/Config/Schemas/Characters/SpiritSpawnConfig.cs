@@ -1,3 +1,6 @@
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>A spirit that is present while its conditions hold.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>The fish of sea and pond, and the lure. Distances are in world units and times in seconds.</summary>

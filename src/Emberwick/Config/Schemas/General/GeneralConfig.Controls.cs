@@ -1,3 +1,5 @@
+using Emberwick.Input;
+
 namespace Emberwick.Config;
 
 public sealed partial class GeneralConfig

@@ -1,3 +1,6 @@
+using Emberwick.Rules;
+using Emberwick.UI;
+
 namespace Emberwick.Config;
 
 public sealed partial class GeneralConfig

@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Config;
 
 public sealed partial class GeneralConfig

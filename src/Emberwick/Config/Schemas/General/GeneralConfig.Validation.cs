@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.UI;
+
 namespace Emberwick.Config;
 
 public sealed partial class GeneralConfig
@@ -8,9 +12,15 @@ public sealed partial class GeneralConfig
         camera.Validate();
         timeBetweenObjectHops.Validate(float.MinValue, float.MaxValue);
         loadingOverlay.Validate();
-        Require.That(ConfigData.letters.letters.ContainsKey(lostAndFoundLetterId), $"lost and found letter missing: '{lostAndFoundLetterId}'");
+        Require.That(
+            ConfigData.letters.letters.ContainsKey(lostAndFoundLetterId),
+            $"lost and found letter missing: '{lostAndFoundLetterId}'"
+        );
         foreach (var currency in startingWallet.Keys)
-            Require.That(ConfigData.currencies.ContainsKey(currency), $"unknown currency in startingWallet: '{currency}'");
+            Require.That(
+                ConfigData.currencies.ContainsKey(currency),
+                $"unknown currency in startingWallet: '{currency}'"
+            );
 
         if (!inPrefabEditor)
         {
@@ -40,18 +50,29 @@ public sealed partial class GeneralConfig
 
         foreach (var id in startWearingClothes)
         {
-            Require.That(startingInventory.ContainsKey(id), $"Clothe that is defined on 'startWearingClothes' is not part of 'startingInventory': {id}");
             Require.That(
-                ConfigData.collectableItems.TryGetValue(id, out var item) && item.IsTypeMatch(CollectableItemType.clothes),
-                $"You can only put clothes in 'startWearingClothes': {id}");
+                startingInventory.ContainsKey(id),
+                $"Clothe that is defined on 'startWearingClothes' is not part of 'startingInventory': {id}"
+            );
+            Require.That(
+                ConfigData.collectableItems.TryGetValue(id, out var item)
+                    && item.IsTypeMatch(CollectableItemType.clothes),
+                $"You can only put clothes in 'startWearingClothes': {id}"
+            );
         }
     }
 
     void ValidateReplacements()
     {
         KnownItem(defaultReplacementItem);
-        Require.That(KnownItem(defaultReplacementHair).IsTagMatch("hair"), $"defaultReplacementHair should be hair: {defaultReplacementHair}");
-        Require.That(KnownItem(defaultReplacementAnimal).animal != null, $"defaultReplacementAnimal should be an animal: {defaultReplacementAnimal}");
+        Require.That(
+            KnownItem(defaultReplacementHair).IsTagMatch("hair"),
+            $"defaultReplacementHair should be hair: {defaultReplacementHair}"
+        );
+        Require.That(
+            KnownItem(defaultReplacementAnimal).animal != null,
+            $"defaultReplacementAnimal should be an animal: {defaultReplacementAnimal}"
+        );
 
         static CollectableItemConfig KnownItem(string id)
         {
@@ -80,8 +101,14 @@ public sealed partial class GeneralConfig
         foreach (var (animals, budget) in animalMaxNewHungryPerDay)
         {
             Require.That(animals == expected, $"animalMaxNewHungryPerDay missing key: {expected}");
-            Require.That(animals >= budget, $"animalMaxNewHungryPerDay key ({animals}) can't be smaller than value: {budget}");
-            Require.That(budget >= previous, $"animalMaxNewHungryPerDay value for key {animals} is lower than previous values: {budget}");
+            Require.That(
+                animals >= budget,
+                $"animalMaxNewHungryPerDay key ({animals}) can't be smaller than value: {budget}"
+            );
+            Require.That(
+                budget >= previous,
+                $"animalMaxNewHungryPerDay value for key {animals} is lower than previous values: {budget}"
+            );
             expected++;
             previous = budget;
         }

@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>A category of items: those with all of these tags. Written as one tag, or as a list.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>The picture on the radar's pointer.</summary>

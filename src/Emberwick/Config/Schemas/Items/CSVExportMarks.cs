@@ -1,7 +1,12 @@
 namespace Emberwick.Config;
 
 /// <summary>The group of columns that a field belongs to in a spreadsheet of items.</summary>
-public enum CSVExportCategory { Core, AutoPricing, Other }
+public enum CSVExportCategory
+{
+    Core,
+    AutoPricing,
+    Other,
+}
 
 /// <summary>Puts a field into a group of spreadsheet columns.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,3 +1,6 @@
+using Emberwick.Professions;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 public sealed partial class CollectableItemConfig
@@ -23,7 +26,8 @@ public sealed partial class CollectableItemConfig
         public void Validate(string key) =>
             Require.That(
                 ConfigData.collectableItems.Values.Any(item => item.ComplexKey == key),
-                $"Complex item config does not have a matching collectable item: {key}");
+                $"Complex item config does not have a matching collectable item: {key}"
+            );
     }
 
     public string ComplexKey => overrideComplexKey ?? id;
@@ -49,7 +53,8 @@ public sealed partial class CollectableItemConfig
 
     public string? GetSkin(RNG rng) => simpleSkin ?? complex?.skin?.GetValue(rng);
 
-    public string? GetReproductionAsItem(RNG rng) => simpleReproductionAsItem ?? complex?.reproductionAsItem?.GetValue(rng);
+    public string? GetReproductionAsItem(RNG rng) =>
+        simpleReproductionAsItem ?? complex?.reproductionAsItem?.GetValue(rng);
 
     public void AssignComplex(Complex? complex) => this.complex = complex;
 

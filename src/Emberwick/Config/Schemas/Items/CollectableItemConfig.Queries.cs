@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
+using Emberwick.Island;
+using Emberwick.Presentation;
 
 namespace Emberwick.Config;
 

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Config;
 
 public sealed partial class CollectableItemConfig
@@ -64,7 +66,15 @@ public sealed partial class CollectableItemConfig
     public static readonly Tag TAG_SHRUBBERY = Tag.Create("shrubberies");
     public static readonly Tag TAG_LEAF_PILES = Tag.Create("leaves");
 
-    public static readonly TagSet TAGSET_ALL_RARITIES = TagSet.Create("common", "uncommon", "rare", "ultra_rare", "epic", "legendary", "unique");
+    public static readonly TagSet TAGSET_ALL_RARITIES = TagSet.Create(
+        "common",
+        "uncommon",
+        "rare",
+        "ultra_rare",
+        "epic",
+        "legendary",
+        "unique"
+    );
     public static readonly TagSet TAGSET_MID_RARITIES = TagSet.Create("rare", "ultra_rare");
     public static readonly TagSet TAGSET_HIGH_RARITIES = TagSet.Create("epic", "legendary");
     public static readonly Tag TAG_COMMON = Tag.Create("common");
@@ -99,11 +109,14 @@ public sealed partial class CollectableItemConfig
     public bool isShowingShellModel => ConfigData.general.itemTagsWithShellModel?.HasAny(tags) ?? false;
 
     /// <summary>A generated recipe carries the tags of what it teaches; <paramref name="ignoreRecipes"/> sees past that.</summary>
-    public bool IsTagMatch(Tag tag, bool ignoreRecipes = false) => !(ignoreRecipes && isCraftingRecipe) && tags.Has(tag);
+    public bool IsTagMatch(Tag tag, bool ignoreRecipes = false) =>
+        !(ignoreRecipes && isCraftingRecipe) && tags.Has(tag);
 
-    public bool IsTagMatch(string tagName, bool ignoreRecipes = false) => IsTagMatch(Tag.Create(tagName), ignoreRecipes);
+    public bool IsTagMatch(string tagName, bool ignoreRecipes = false) =>
+        IsTagMatch(Tag.Create(tagName), ignoreRecipes);
 
-    public bool IsTagMatch(TagSet allOf, bool ignoreRecipes = false) => !(ignoreRecipes && isCraftingRecipe) && tags.HasAll(allOf);
+    public bool IsTagMatch(TagSet allOf, bool ignoreRecipes = false) =>
+        !(ignoreRecipes && isCraftingRecipe) && tags.HasAll(allOf);
 
     public bool IsTagMatch(TagSet? included, TagSet? excluded, bool ignoreRecipes = false) =>
         !(ignoreRecipes && isCraftingRecipe) && tags.HasAllTheIncludedAndNoneOfTheExcluded(included, excluded);

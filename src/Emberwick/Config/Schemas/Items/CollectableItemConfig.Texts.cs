@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 public sealed partial class CollectableItemConfig

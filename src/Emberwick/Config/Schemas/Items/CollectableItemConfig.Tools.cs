@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Avatar;
+using Emberwick.Possessions;
 
 namespace Emberwick.Config;
 

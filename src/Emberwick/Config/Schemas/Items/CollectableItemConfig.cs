@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>One kind of item: anything the player can own, place, harvest, wear, craft, sell or use.</summary>

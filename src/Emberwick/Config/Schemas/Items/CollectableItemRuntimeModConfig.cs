@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>Makes some items likelier, or rarer, in random picks while its conditions hold.</summary>

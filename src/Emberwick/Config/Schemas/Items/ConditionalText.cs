@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>A line added to an item's description while its conditions hold.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>A choice of colour tables. In a document it is the flexible value itself.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Presentation;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 public sealed partial class PaperdollConfig

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>One piece of a paperdoll: a sprite, another paperdoll or a template.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 /// <summary>Dresses a skeleton from attachment names with parameters in them, such as a colour.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 /// <summary>The look of a figure: what it wears, and the colour table that tints it.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>Every letter that the game can send.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Emberwick.Game;
+using Emberwick.Rules;
+using Emberwick.State;
 
 namespace Emberwick.Config;
 

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>The colours of land and water for part of the year. The first season whose conditions hold is the current one.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Config;
 
 public sealed partial class SiteConfig

@@ -1,3 +1,8 @@
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>What a site holds.</summary>

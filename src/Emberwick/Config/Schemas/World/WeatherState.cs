@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 using FlexibleFloat = ConfigFlexibleValue<float, CFVNoConditionals>;

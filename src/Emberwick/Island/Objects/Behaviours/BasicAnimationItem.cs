@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>An item that idles by itself, and moves as it speaks.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Input;
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>A rock, mound or pile that is worked once and then gone.</summary>

@@ -1,3 +1,12 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>What one type of item adds to its scene object. It saves nothing itself: the item's state does.</summary>
@@ -95,6 +104,11 @@ public abstract class ItemBehaviour : Behaviour
                 },
             }
         );
-        GameUI.Instance.ShowNewDialog(new DialogInfo(Config.GetDescription(), buttons, null) { speakerName = Config.GetName() }, null, true, null);
+        GameUI.Instance.ShowNewDialog(
+            new DialogInfo(Config.GetDescription(), buttons, null) { speakerName = Config.GetName() },
+            null,
+            true,
+            null
+        );
     }
 }

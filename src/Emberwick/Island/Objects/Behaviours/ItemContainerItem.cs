@@ -1,3 +1,11 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>A chest or basket with an inventory of its own. A temporary one goes once it is empty or its time is up.</summary>

@@ -1,3 +1,12 @@
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>A stall that opens while the player is at it. One that belongs to a spirit leaves the talking to them.</summary>

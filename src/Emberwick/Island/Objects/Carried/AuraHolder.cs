@@ -1,3 +1,7 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>A worn glow. On the avatar it shows only after they have stood still for a while.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>The bush that the avatar hides in.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>Bobs the icon of a held item gently up and down.</summary>

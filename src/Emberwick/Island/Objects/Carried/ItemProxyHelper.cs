@@ -1,3 +1,8 @@
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>Puts the icon of an item into a character's hand.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

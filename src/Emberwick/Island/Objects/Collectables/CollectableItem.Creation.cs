@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

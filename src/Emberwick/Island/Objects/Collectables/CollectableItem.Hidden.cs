@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Input;
+using Emberwick.Presentation;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

@@ -1,3 +1,14 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

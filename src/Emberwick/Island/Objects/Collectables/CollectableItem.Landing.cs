@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

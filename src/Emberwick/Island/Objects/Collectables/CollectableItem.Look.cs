@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Sound;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

@@ -1,3 +1,11 @@
+using Emberwick.Activities;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.Save;
+using Emberwick.Sound;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

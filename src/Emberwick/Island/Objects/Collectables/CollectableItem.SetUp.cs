@@ -1,3 +1,12 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public sealed partial class CollectableItem

@@ -1,3 +1,13 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>The scene object of an item: a pebble, a bush, a chest, a stall.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>The spark over the dowsing rod, which grows warmer and quicker as the avatar closes in.</summary>

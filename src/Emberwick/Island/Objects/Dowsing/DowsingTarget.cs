@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Sound;
+
 namespace Emberwick.Island;
 
 /// <summary>Something that stays unseen until the dowsing rod finds it.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.UI;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.Island;
@@ -69,11 +74,11 @@ public sealed partial class Happiness
     static GameObject BuildLeafBar() => BuildBar(SegmentedProgressBarSegment.LeafTemplate);
 
     static GameObject BuildBar(string segment)
-{
-    var bar = SegmentedProgressBar.Build(0);
-    bar.segmentPrefab = Templates.Get(segment);
-    return WorldCanvas("Happiness", 0, bar);
-}
+    {
+        var bar = SegmentedProgressBar.Build(0);
+        bar.segmentPrefab = Templates.Get(segment);
+        return WorldCanvas("Happiness", 0, bar);
+    }
 
     void CreateProgressBar()
     {

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Adds up how a plant or an animal feels about what stands around it.</summary>

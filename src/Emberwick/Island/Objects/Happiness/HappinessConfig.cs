@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>What a plant or an animal likes to have around it, and what it gives when content.</summary>

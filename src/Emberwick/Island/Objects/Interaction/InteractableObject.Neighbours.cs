@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 public abstract partial class InteractableObject

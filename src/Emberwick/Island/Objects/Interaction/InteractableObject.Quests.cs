@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Professions;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 public abstract partial class InteractableObject

@@ -1,3 +1,6 @@
+using Emberwick.Avatar;
+using Emberwick.Game;
+
 namespace Emberwick.Island;
 
 public abstract partial class InteractableObject

@@ -1,3 +1,13 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>Anything in the world that the avatar can meet: an item, a door, a spirit, an animal.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>The order in which overlapping objects under the pointer are offered, highest first.</summary>

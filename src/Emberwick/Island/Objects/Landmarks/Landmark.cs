@@ -1,3 +1,10 @@
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Sits on a landmark's object. When that goes away, whatever was hidden by it is hidden elsewhere.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 /// <summary>One placed landmark, as worked out from the saved setpieces. It is never saved itself.</summary>

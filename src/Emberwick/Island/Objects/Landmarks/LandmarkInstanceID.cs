@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>Tells one placed landmark from the others: by its cell, or by its position if it is off the grid.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>The landmarks of every terrain. There are a few dozen, so a search simply looks at each.</summary>

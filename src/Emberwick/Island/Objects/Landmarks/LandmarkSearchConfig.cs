@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 /// <summary>Which landmarks are wanted. Each field that is set narrows the search.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 /// <summary>Every kind of named place that hints and quests can speak of.</summary>

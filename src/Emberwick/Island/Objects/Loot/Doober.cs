@@ -1,3 +1,11 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>A piece of loot that hovers, drifts toward the avatar and flies into the backpack when there is room.</summary>

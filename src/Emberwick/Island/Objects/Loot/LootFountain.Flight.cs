@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Sound;
 
 namespace Emberwick.Island;
 

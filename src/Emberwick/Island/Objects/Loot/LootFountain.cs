@@ -1,3 +1,9 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Save;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Pops items out of a point onto free cells round it, and goes once the last has landed.</summary>

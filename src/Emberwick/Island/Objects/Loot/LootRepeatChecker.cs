@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Keeps a pool of random loot from giving an item again until it has given them all.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Rolls loot tables into rewards, and gives rewards to the player.</summary>

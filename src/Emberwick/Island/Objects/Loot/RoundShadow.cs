@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>The shadow under something in the air. It lies where the thing would land, and shrinks as it rises.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public sealed partial class DontBlockAvatarView

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>Makes an object see-through while someone stands behind it. It sleeps until it is next in the way.</summary>

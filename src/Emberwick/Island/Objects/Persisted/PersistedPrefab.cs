@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

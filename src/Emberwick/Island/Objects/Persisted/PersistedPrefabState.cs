@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>The saved record of a scene object that is neither an item nor part of a setpiece.</summary>

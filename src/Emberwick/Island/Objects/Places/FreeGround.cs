@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>Puts an item down wherever the shown terrain has room for it.</summary>

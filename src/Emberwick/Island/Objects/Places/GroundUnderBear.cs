@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>What lies under a spirit: a summoning circle while it is a wisp, and otherwise its shadow.</summary>

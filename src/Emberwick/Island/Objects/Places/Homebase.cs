@@ -1,3 +1,7 @@
+using Emberwick.Avatar;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>The player's home at the camp, which leads indoors once it has walls.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>What has been thrown into a body of water since it was shown. Fishing may bring it up again.</summary>

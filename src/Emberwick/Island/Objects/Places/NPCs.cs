@@ -1,3 +1,11 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 /// <summary>Leads from a character's id to its spirit, its saved record and its story, and back.</summary>

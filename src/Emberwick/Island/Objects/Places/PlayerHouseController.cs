@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>What the player's house gives.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>Shapes its object's polygon collider as a block of item cells.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 /// <summary>Puts together the object that a <see cref="PropRow"/> describes.</summary>

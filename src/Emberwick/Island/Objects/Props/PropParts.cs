@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>The colliders of a world object. The world doubles its y, so its own units are those of the screen.</summary>

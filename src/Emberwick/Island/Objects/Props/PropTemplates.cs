@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>Makes templates of the rows in content/Templates, and of any sprite that has no row.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.Island;
 
 /// <summary>Whether one running schedule of a list is enough, or all must run.</summary>

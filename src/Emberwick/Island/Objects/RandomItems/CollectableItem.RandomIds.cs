@@ -1,4 +1,7 @@
 using System.Text.RegularExpressions;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Emberwick.Config;
+using Emberwick.Rules;
 
 namespace Emberwick.Island;
 

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>Remembers which items each query matches, until an unlock or a schedule changes.</summary>

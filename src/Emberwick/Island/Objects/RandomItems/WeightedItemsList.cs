@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Candidates for a random pick, each as likely as its selection weight says.</summary>

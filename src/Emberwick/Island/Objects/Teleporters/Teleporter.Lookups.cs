@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 public sealed partial class Teleporter

@@ -1,3 +1,13 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>A door, a boat or a mat that leads to another terrain.</summary>
@@ -90,13 +100,12 @@ public sealed partial class Teleporter : InteractableObject
             _speechBubble.OrNull()?.Hide();
     }
 
-    public override void EnsureSpeechBubble() =>
-        _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
+    public override void EnsureSpeechBubble() => _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
 
     public override RadarTarget? GetRadarTarget()
     {
         avatarInteractionTransform ??= GetComponentInChildren<InteractionPosition>();
-if (Main.isSwitchingTerrain || avatarInteractionTransform == null)
+        if (Main.isSwitchingTerrain || avatarInteractionTransform == null)
             return null;
         if (string.IsNullOrEmpty(destinationTerrainID))
         {

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 /// <summary>A door from the terrain that declares it to another.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>The rules for the fields of an item that say how it decomposes.</summary>

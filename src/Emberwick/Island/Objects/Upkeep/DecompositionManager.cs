@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>One night's decay: whatever is due turns into its product, on the ground, in inventories and in the mail.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Clears away, overnight, what has lain outdoors for longer than its kind lasts.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 using LostItems = System.Collections.Generic.List<(Emberwick.Possessions.Item item, int amount)>;

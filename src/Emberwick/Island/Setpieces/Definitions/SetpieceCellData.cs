@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Emberwick.Rules;
 
 namespace Emberwick.Island;
 

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 public sealed partial class SetpieceDataConfig

@@ -1,4 +1,6 @@
 using System.Text;
+using Emberwick.Config;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

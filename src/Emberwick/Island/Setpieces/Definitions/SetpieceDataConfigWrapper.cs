@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

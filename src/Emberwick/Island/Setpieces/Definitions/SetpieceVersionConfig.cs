@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>The earlier layouts of setpieces, which old saves may have been made with.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>Any template, off the grid. Nothing of it is saved.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>The likeness of a visitor, with no player behind it.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Knows how one type of setpiece content is made, mirrored, remembered and checked. Kinds keep no state.</summary>

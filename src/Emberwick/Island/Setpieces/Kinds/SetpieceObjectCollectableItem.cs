@@ -1,3 +1,10 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>An item. It is made once, lives on among the items on the ground, and is found again by its id.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>Cells that are kept free. Nothing stands there, but they count as occupied.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>An imp that belongs to the scenery, and is not saved.</summary>

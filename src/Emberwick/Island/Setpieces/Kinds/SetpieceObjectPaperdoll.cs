@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>Scenery. Only its draws are saved, and it is put together from them each time it is shown.</summary>

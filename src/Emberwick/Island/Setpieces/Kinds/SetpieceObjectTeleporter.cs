@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>One of the teleporters that the terrain declares.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>What a saved setpiece remembers of one of its objects.</summary>

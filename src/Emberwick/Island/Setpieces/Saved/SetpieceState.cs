@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using Emberwick.Config;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Island;
 

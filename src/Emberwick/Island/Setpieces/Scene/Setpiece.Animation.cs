@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 public sealed partial class Setpiece

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 // Each object is built from the draws that it was first built from, so a setpiece looks the same every time.

@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 public sealed partial class Setpiece

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 // The enumerations are lazy, and see changes that are made while they are walked.

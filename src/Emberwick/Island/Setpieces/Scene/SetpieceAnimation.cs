@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 /// <summary>How new objects appear.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Finds setpieces by size, id and tags. A unique one is not offered while it stands somewhere.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>What a search found. Setpieces asked for by name come before those found by tags, and unique before repeatable.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 // Saved records are dropped here and now: an object that is destroyed during a terrain switch keeps its own.

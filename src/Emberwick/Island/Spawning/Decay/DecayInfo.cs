@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Says when one thing disappears from the world. Each kind knows how to find and remove its own.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 /// <summary>The decay of an item that lies on the ground of any terrain.</summary>

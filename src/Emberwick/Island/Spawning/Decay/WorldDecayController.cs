@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Removes spawned and dropped things when their time has come. It keeps the saved entries soonest first.</summary>

@@ -1,4 +1,11 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.Island;
 

@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Holds the live objects of the shown terrain, and keeps their scale, path cuts and cells in step.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>The tiles at one place where four terrain cells meet.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 // Chooses a draw cell's tiles: first their shapes, from the heights; then their kinds of ground.

@@ -1,3 +1,4 @@
+using Emberwick.Config;
 using Key = Emberwick.Island.TerrainManager.CachedResourceKey;
 
 namespace Emberwick.Island;

@@ -1,3 +1,5 @@
+using Emberwick.DevTools;
+
 namespace Emberwick.Island;
 
 public partial class Terrain

@@ -1,3 +1,6 @@
+using Emberwick.DevTools;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 public partial class Terrain

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.DevTools;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public partial class Terrain

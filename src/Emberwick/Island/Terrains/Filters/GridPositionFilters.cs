@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.Island;
 
 /// <summary>Narrows down where a search may put something.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public sealed partial class TerrainGrid

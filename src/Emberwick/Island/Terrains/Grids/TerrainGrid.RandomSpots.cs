@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 // Each search gives the footprint's lowest cell; GetGridRectCenterForCellAndFootprint turns that into a position.

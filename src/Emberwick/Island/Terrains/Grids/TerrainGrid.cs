@@ -1,4 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>What shows at one place of the terrain grid: a cell's top, its cliff face (type None), or water.</summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Game;
 
 namespace Emberwick.Island;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
 
 namespace Emberwick.Island;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.DevTools;
+using Emberwick.State;
 
 namespace Emberwick.Island;
 

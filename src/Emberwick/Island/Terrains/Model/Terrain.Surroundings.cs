@@ -1,3 +1,7 @@
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 // What the shown terrain does to the scene as a whole.

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 // The open cells as the item grid sees them, and the caches that keep placement cheap.

@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
+using Emberwick.DevTools;
 
 namespace Emberwick.Island;
 

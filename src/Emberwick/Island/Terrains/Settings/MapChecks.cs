@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>Finds the faults in a map that would otherwise only show as odd behaviour on the island.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>One terrain: its map, its ways out and how it grows.</summary>

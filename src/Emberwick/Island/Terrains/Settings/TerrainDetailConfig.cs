@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>A kind of scenery, with the other looks that it may take.</summary>

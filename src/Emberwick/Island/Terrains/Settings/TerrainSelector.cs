@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 /// <summary>Names a terrain in a document, either by its id or by its tags.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>How a terrain looks and behaves.</summary>

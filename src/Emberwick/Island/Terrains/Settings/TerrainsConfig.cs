@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>The document "terrainConfig": every terrain, and the styles, zones and details that their maps name.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>Names the zone indices that a map's cells carry, layer by layer.</summary>

@@ -1,3 +1,4 @@
+using Emberwick.Presentation;
 using SkiaSharp;
 
 namespace Emberwick.Island;

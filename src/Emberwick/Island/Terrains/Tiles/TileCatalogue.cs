@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Emberwick.Presentation;
 
 namespace Emberwick.Island;
 

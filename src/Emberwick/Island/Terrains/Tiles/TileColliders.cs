@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>Gives a tile its walkable ground and its obstacles, and bends them with its picture once it is in place.</summary>

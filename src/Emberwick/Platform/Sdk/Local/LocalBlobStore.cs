@@ -1,3 +1,5 @@
+using Emberwick.Save;
+
 namespace Emberwick.Platform;
 
 /// <summary>A blob store in one folder. With a single copy of each blob there is never a conflict.</summary>

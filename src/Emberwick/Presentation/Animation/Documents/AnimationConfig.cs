@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The "animations" document: which clips each character plays, and the timing of staged moments.</summary>

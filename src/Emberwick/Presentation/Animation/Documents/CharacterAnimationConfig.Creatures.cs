@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Rules;
+
 namespace Emberwick.Presentation;
 
 // Animals, imps, critters, ducklings and companions.

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 // Things that are harvested, broken up or worked. An "external" clip is the avatar's.

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The clips of one character or kind of object, by what they are for. Each uses only the names it needs.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 /// <summary>How the campfire looks as it grows, and the timing of its two ceremonies. Times are in seconds.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Island;
 
 namespace Emberwick.Presentation;
 
@@ -39,7 +40,10 @@ public static class AnimateSpawning
         plan.callback?.Invoke();
 
         float DelayOf(GameObject thing) =>
-            MathF.Min(Vector2.Distance(plan.animateFrom ?? thing.Transform.Position, thing.Transform.Position), FarthestDelayed) * SecondsPerUnit;
+            MathF.Min(
+                Vector2.Distance(plan.animateFrom ?? thing.Transform.Position, thing.Transform.Position),
+                FarthestDelayed
+            ) * SecondsPerUnit;
     }
 
     static void Grow(GameObject thing, float delay, float effectScale, SetpieceFillAnimation fill)

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Sound;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Has an item fidget now and then, to draw the eye.</summary>

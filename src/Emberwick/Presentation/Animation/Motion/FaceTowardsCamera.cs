@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Presentation;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Island;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The avatar plays a tune, and the plants in earshot dance their harvest off.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Keeps the avatar's swing, the object's shudder and the loot in time with one another.</summary>

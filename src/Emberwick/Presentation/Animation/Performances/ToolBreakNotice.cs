@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Tells the player, once the dust has settled, that a tool has broken.</summary>

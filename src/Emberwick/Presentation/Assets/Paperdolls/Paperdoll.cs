@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Rules;
 
 namespace Emberwick.Presentation;
 

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Rules;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Carries out the steps of a paperdoll definition. Offsets are world units as they show on screen.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Activities;
+using Emberwick.Game;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Keeps used instances of templates for the next time. The pools go with the scene.</summary>

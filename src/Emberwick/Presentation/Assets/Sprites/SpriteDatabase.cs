@@ -1,4 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
 
 namespace Emberwick.Presentation;
 

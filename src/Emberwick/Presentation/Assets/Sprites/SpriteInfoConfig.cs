@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Presentation;
 
 /// <summary>A picture as documents name it: by exactly one of its sources.</summary>

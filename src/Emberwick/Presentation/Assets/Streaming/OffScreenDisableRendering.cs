@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Holds an object's looping clips still while it is far from the view. Cameras skip it by themselves.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 /// <summary>An animal's coat: its skins, the colour tables of its slots, and how it pales asleep.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Dresses a mannequin, which shows off whatever it has just been given.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Keeps a dressed figure's clothes, skin tone and eye colour in step with its outfit.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Presentation;
 
 /// <summary>A lamp: while it stands in colour, it carries the colour further.</summary>

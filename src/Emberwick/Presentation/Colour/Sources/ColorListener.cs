@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.Presentation;
 
 /// <summary>A component that follows, from a fixed spot, whether the colour has reached its object.</summary>

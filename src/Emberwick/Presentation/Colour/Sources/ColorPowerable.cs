@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Tells its object when colour reaches it and when the grey comes back.</summary>

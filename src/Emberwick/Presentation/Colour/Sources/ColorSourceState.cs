@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Presentation;
 
 /// <summary>A colour source that outlasts its object, as a save keeps it.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Game;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The colour sources of the shown terrain: where they reach, how they grow, and whom they power.</summary>

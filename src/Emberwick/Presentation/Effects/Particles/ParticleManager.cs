@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Plays the game's named effects. Each clears itself away.</summary>

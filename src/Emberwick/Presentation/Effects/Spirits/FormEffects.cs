@@ -1,3 +1,4 @@
+using Emberwick.Core;
 using static Emberwick.Presentation.ParticleRecipes;
 
 namespace Emberwick.Presentation;

@@ -1,3 +1,5 @@
+using Emberwick.Characters;
+
 namespace Emberwick.Presentation;
 
 /// <summary>The colour tables that show what has become of a spirit.</summary>

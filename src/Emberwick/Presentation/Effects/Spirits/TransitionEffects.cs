@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Presentation;
 
 /// <summary>Two ribbons of light that wind round a spirit as its colour comes back.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.UI;
+
 namespace Emberwick.Rules;
 
 // What the avatar carries and wears, what it is doing, and how the player is steering it.

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // What the player has donated and remembered.

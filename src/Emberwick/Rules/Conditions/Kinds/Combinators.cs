@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Rules;
 
 // Conditions made of conditions. Each hands its context on unchanged.

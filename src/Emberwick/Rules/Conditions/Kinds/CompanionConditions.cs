@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // Companions on the shown terrain, and friends. Without a companion to judge, each is false.

@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // How near things are, in world units. With nothing to measure to, only a lower bound passes.

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Save;
+
 namespace Emberwick.Rules;
 
 // The device, the build, and what the program itself is doing.

@@ -1,3 +1,11 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // How far the player has come: unlocks, levels, money, crafts and badges.

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Rules;
 
 // Quests and the spirits' stories.
@@ -104,7 +110,10 @@ public sealed class GenericConditionalIsStoryChatComplete : LeafConditional
     {
         var (bearID, chatID) = (isStoryChatComplete.bearID, isStoryChatComplete.chatID);
         RequireStory(nameof(isStoryChatComplete), bearID);
-        Require.That(NarrativeController.GetStoryChatIndex(new ConfigID(bearID), chatID) >= 0, $"Bear {bearID} does not have a chat named {chatID}");
+        Require.That(
+            NarrativeController.GetStoryChatIndex(new ConfigID(bearID), chatID) >= 0,
+            $"Bear {bearID} does not have a chat named {chatID}"
+        );
     }
 }
 

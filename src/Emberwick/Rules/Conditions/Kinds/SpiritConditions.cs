@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Rules;
 
 // Where a spirit is, how it looks, and how fond of the player it has grown.

@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+
 namespace Emberwick.Rules;
 
 // The item, creature or character that the caller names in the context.

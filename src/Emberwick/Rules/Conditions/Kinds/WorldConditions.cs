@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Rules;
 
 // What stands and lies on the islands.

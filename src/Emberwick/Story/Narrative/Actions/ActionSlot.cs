@@ -1,8 +1,8 @@
-// One entry of a list of actions: an action, or a command such as "oneOf" that picks one when its turn comes.
 global using ActionSlot = Emberwick.Rules.ConfigFlexibleValue<
     Emberwick.Story.NarrativeAction,
     Emberwick.Rules.CFVNoConditionals
 >;
+using Emberwick.Config;
 
 namespace Emberwick.Story;
 

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Mails the player a friend request from a character.</summary>

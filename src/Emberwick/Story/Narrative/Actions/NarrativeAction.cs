@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>One thing that a narrative does. Its node has a single key, which names its kind.</summary>

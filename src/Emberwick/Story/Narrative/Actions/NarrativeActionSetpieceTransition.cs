@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+
 namespace Emberwick.Story;
 
 /// <summary>Has the speaking spirit bring in the next setpiece of a site: its home grows.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Hides an item on the island, on the speaker's behalf.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Gives the player a roll of a loot table.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>For the empty branch of a "oneOf".</summary>

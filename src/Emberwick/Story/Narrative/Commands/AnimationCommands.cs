@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Presentation;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

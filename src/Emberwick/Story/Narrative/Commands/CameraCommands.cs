@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

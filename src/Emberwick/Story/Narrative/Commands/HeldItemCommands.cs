@@ -1,3 +1,10 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Presentation;
+using Emberwick.UI;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

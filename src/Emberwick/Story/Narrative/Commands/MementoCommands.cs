@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
 using static Emberwick.Possessions.BearGroupState;
 using static Emberwick.Story.NarrativeCommands;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Emberwick.Config;
+using Emberwick.Core;
 
 namespace Emberwick.Story;
 

@@ -1,5 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Presentation;
+using Emberwick.UI;
 
 namespace Emberwick.Story;
 

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.UI;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

@@ -1,4 +1,13 @@
 using System.Globalization;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

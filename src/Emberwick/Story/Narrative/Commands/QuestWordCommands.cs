@@ -1,3 +1,4 @@
+using Emberwick.Characters;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

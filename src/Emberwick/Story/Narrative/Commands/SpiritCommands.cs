@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
 using static Emberwick.Story.NarrativeCommands;
 
 namespace Emberwick.Story;

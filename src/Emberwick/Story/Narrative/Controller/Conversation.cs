@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 /// <summary>The entries that the dialogue panel has yet to show. The player's answers add more as it goes.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Characters;
+
 namespace Emberwick.Story;
 
 /// <summary>What the lines of a conversation have asked its spirit to do once it is over.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Avatar;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 public partial class NarrativeController

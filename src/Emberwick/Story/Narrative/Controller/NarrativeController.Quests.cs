@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 public partial class NarrativeController

@@ -1,3 +1,12 @@
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>The game's side of the story: it answers the hooks of <see cref="Narrative"/> and plays texts as conversations.</summary>

@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 /// <summary>How a speaker appears in a conversation: its name, what animates, and where the camera looks.</summary>

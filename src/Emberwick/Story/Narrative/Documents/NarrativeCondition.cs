@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Rules;
+
 namespace Emberwick.Story;
 
 /// <summary>Says when a text, a narrative or a quest applies. Exactly one of its keys is given.</summary>

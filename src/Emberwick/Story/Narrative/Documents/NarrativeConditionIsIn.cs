@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 /// <summary>Holds while the speaker takes part in a quest that is in a phase. Either may be "any".</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 /// <summary>Everything under Configs/Narrative: the texts, the quests and the narratives that tie them together.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 /// <summary>The "narrativeGeneral" document.</summary>

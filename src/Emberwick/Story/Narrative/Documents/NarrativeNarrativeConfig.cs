@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 /// <summary>A small scripted event that can play when the player talks to someone: gossip, or one phase of a quest.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>A quest as its author writes it.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.Story;
 
 public partial class Narrative

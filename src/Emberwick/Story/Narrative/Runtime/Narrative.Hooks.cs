@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Story;
 
 public partial class Narrative

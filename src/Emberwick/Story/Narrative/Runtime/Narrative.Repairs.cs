@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.State;
 using static Emberwick.Possessions.CollectionMementoRecorder;
 
 namespace Emberwick.Story;

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>

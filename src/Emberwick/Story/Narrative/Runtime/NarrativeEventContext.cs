@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Story;
 
 /// <summary>One narrative as it plays: who takes part, which quest it is about, and how far its actions have got.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberwick.Config;
 
 namespace Emberwick.Story;
 

@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>The story's side of anyone who speaks: what they remember, how they feel and the quest they hold.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>How far one character's story has got. Each entry of the story's text is a step: a chat, or "@" and a quest.</summary>

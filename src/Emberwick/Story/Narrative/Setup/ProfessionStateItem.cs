@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Stock that a quest promises at a spirit: one item, or one drawn by tags.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.Story;
 
 /// <summary>Prepares the world for a quest at the moment that it is assigned.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Makes sure that a spirit's shop or workshop has what a quest asks for.</summary>

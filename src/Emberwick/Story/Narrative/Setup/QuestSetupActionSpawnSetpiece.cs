@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Fills free utility sites with setpieces that belong to the quest.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>A set-up action that only concerns the quest's spirit, and so can also run within a narrative.</summary>

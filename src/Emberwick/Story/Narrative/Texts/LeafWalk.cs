@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 public delegate void PathSayCallback(string path, NarrativeTextSay line);

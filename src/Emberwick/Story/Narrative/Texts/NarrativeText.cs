@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 /// <summary>One entry of a text: something to say, and when. In a character's story it is also a step.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 /// <summary>A node of a text tree: one line, several nodes in a row, or a <see cref="NarrativeTextSayDict"/>.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Story;
 
 /// <summary>A branching node of a text tree. Exactly one of its keys is given.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Befriend a stray companion.</summary>

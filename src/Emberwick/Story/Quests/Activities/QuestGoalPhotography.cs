@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Take photos that show certain subjects.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Wash a dirty place clean.</summary>

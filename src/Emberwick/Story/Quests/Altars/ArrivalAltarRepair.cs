@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
 using static Emberwick.Activities.HiddenObjectGameController;
 using static Emberwick.Activities.HiddenObjectUtility;
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Sound;
+using Emberwick.State;
 
 namespace Emberwick.Story;
 

@@ -1,3 +1,11 @@
+using Emberwick.Activities;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>An altar: a stand that a quest has set out, which keeps the offering it wants and spits out anything else.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>What an altar wants and how much of it has been placed, saved under the instance id of its item.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 public partial class QuestGoalDisplayer

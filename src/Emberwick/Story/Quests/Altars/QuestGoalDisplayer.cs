@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
 using static Emberwick.Activities.HiddenObjectUtility;
 
 namespace Emberwick.Story;

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>A delivery of particular items that imps have made off with.</summary>

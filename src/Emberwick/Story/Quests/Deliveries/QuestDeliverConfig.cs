@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Rules;
+
 namespace Emberwick.Story;
 
 /// <summary>What every kind of delivery is written with.</summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.DevTools;
 using static Emberwick.Activities.HiddenObjectUtility;
 
 namespace Emberwick.Story;

@@ -1,5 +1,12 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Activities;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
 using static Emberwick.Activities.HiddenObjectUtility;
 
 namespace Emberwick.Story;

@@ -1,3 +1,7 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Story;
 
 /// <summary>Find items that are hidden on the island.</summary>

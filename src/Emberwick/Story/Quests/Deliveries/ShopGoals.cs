@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>A delivery of particular items that one spirit supplies.</summary>

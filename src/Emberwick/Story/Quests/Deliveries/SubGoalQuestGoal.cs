@@ -1,3 +1,7 @@
+using Emberwick.Activities;
+using Emberwick.Core;
+using Emberwick.State;
+using Emberwick.UI;
 using static Emberwick.Activities.HiddenObjectUtility;
 
 namespace Emberwick.Story;

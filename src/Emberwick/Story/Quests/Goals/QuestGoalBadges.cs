@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.Story;
 
 /// <summary>Earn some more badges.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Professions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 public partial class QuestGoalChat

@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 /// <summary>Have a word with some spirits. Each step is a special speech, which leaves an event in the journal.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Met while a condition holds.</summary>

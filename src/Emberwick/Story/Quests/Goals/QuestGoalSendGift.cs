@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>Send an item to a character through the friends list.</summary>

@@ -1,3 +1,10 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 /// <summary>Dress in a few pieces of clothing, each described by tags that some obtainable piece has.</summary>

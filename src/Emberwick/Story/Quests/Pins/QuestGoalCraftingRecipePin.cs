@@ -1,3 +1,11 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Story;
 
 /// <summary>A recipe whose ingredients the player is gathering.</summary>

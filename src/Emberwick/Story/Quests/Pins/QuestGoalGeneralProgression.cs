@@ -1,3 +1,9 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Story;
 
 /// <summary>How far the campfire is from its next level, and where more fuel can be found.</summary>

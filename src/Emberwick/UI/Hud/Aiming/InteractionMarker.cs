@@ -1,3 +1,5 @@
+using Emberwick.Avatar;
+
 namespace Emberwick.UI;
 
 /// <summary>The pin over each thing that is waiting its turn to be gathered.</summary>

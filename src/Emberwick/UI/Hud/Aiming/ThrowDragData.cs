@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 /// <summary>The drag that is being made, and the last one that was finished.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Avatar;
+
 namespace Emberwick.UI;
 
 /// <summary>The arc over the avatar that fills from the left: with a throw's strength, or with a hose's water.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 // What every kind of aim shares: the meter, the hum of the drag, and the item moving down into the hand.

@@ -1,3 +1,12 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>Turns a drag from the held item into a force, and shows the aim. It rides on the avatar, where throws start.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Avatar;
+
 namespace Emberwick.UI;
 
 /// <summary>The ring and the bobbing arrow that show where the avatar is heading.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 // For lamps and the like: how far their colour would reach, and the outline of all colour once they stand there.

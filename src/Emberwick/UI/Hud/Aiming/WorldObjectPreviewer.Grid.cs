@@ -1,3 +1,6 @@
+using Emberwick.Avatar;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 // The band of cells round the footprint: outlined where the item could stand, filled where it could not.

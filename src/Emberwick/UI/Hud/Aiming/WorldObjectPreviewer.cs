@@ -1,3 +1,11 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>Shows on the ground where an item would go, and keeps which way round it is to stand.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+using Emberwick.Sound;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

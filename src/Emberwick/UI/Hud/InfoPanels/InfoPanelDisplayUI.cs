@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Game;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+using Emberwick.Online;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>Shows an <see cref="InspectInfo"/>: what a thing is, and buttons for what can be done with it.</summary>

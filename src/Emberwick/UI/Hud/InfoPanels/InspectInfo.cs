@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>Everything that an info panel says about one thing, and what can be done with it.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 /// <summary>One button of an info panel.</summary>

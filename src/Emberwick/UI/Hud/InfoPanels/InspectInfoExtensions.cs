@@ -1,3 +1,10 @@
+using Emberwick.Avatar;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Professions;
+
 namespace Emberwick.UI;
 
 /// <summary>The actions that most things on the island offer.</summary>
@@ -99,7 +106,14 @@ public static class InspectInfoExtensions
         void Offer()
         {
             if (buttons.Count > 2)
-                GameUI.Instance.ShowNewDialog(new DialogInfo(Tr._("UI/ItemActions/WhichService"), buttons, spirit: null) { speakerName = inspectInfo.title }, null, showVignette: true);
+                GameUI.Instance.ShowNewDialog(
+                    new DialogInfo(Tr._("UI/ItemActions/WhichService"), buttons, spirit: null)
+                    {
+                        speakerName = inspectInfo.title,
+                    },
+                    null,
+                    showVignette: true
+                );
             else
                 buttons[0].action?.Invoke();
         }

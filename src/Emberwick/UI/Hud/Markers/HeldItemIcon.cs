@@ -1,3 +1,7 @@
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>An item's picture in the world without the item: held up, in flight, or set on a stand.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 /// <summary>Marks a piece of interface that belongs to a running game.</summary>

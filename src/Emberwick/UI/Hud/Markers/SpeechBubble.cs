@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 public enum SpeechBubbleShape

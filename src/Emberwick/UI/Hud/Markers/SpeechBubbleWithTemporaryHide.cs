@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>A bubble that can step aside for a while, and then carry out whatever it was last told.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>A hint on a thing or a button: a ping or a dragging hand, with a message beside it.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Story;
 using SubGoal = Emberwick.Activities.HiddenObjectUtility.SubGoal;
 
 namespace Emberwick.UI;

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Presentation;
+using Emberwick.Story;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Story;
 
 namespace Emberwick.UI;
 

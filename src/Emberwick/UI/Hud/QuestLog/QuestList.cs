@@ -1,3 +1,10 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Sound;
+using Emberwick.Story;
+
 namespace Emberwick.UI;
 
 /// <summary>The strip of quest icons, newest first. Those that do not fit unfold beside it.</summary>

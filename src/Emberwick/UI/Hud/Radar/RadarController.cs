@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.UI;
 
 /// <summary>Picks the one thing that most wants the player's attention, and has the indicator point at it.</summary>

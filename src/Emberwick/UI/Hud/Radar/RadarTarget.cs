@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Rules;
+
 namespace Emberwick.UI;
 
 /// <summary>A call for attention from a place on the island.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

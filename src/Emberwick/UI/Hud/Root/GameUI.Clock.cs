@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

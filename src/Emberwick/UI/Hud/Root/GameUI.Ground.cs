@@ -1,4 +1,7 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
 
 namespace Emberwick.UI;
 

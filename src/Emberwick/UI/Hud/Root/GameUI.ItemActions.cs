@@ -1,4 +1,12 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
 
 namespace Emberwick.UI;
 

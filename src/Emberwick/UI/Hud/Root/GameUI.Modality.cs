@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

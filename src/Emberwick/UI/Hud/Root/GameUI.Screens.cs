@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

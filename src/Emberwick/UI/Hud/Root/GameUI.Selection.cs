@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Professions;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

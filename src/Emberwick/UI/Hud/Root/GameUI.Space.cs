@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

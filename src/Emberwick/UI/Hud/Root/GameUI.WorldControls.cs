@@ -1,3 +1,5 @@
+using Emberwick.Avatar;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

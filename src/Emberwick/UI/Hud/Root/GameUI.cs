@@ -1,3 +1,11 @@
+using Emberwick.Avatar;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.Story;
+
 namespace Emberwick.UI;
 
 /// <summary>The root of the game scene's interface, and the door through which gameplay reaches every panel.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 /// <summary>What a tap in a grid is about: the selection, or with none, the element that is only being looked at.</summary>

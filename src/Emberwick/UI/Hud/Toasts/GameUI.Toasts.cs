@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 public sealed partial class GameUI

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>Lets news of items, coins and a full backpack rise above the avatar one at a time.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+
 namespace Emberwick.UI;
 
 /// <summary>How one kind of toast looks and sounds, and how long it stays.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 public sealed partial class BadgeRewardUI

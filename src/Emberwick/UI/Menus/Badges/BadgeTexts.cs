@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>What the badge menus say.</summary>

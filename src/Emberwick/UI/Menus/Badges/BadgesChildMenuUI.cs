@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
 
 namespace Emberwick.UI;
 

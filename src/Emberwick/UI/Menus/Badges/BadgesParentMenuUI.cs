@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Input;
+
 namespace Emberwick.UI;
 
 /// <summary>The categories of badges, each with how many have been earned.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>The collections, or the parts of one, each with how much of it has been found.</summary>

@@ -1,4 +1,10 @@
 using System.Text;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
 
 namespace Emberwick.UI;
 

@@ -1,3 +1,10 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Story;
 using MementoType = Emberwick.Possessions.BearGroupState.BearMementoType;
 
 namespace Emberwick.UI;

@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 /// <summary>What the collection menus do to the rest of the screen while they are open.</summary>

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
 
 namespace Emberwick.UI;
 

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+using Emberwick.Core;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Input;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Input;
+using Emberwick.Sound;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,10 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>One line of a conversation, with the answers that go under it.</summary>

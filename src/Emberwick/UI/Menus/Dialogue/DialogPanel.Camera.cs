@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
 
 namespace Emberwick.UI;
 

@@ -1,4 +1,10 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.Story;
 
 namespace Emberwick.UI;
 

@@ -1,3 +1,12 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.Story;
+
 namespace Emberwick.UI;
 
 public sealed partial class DialogPanel

@@ -1,5 +1,11 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Sound;
 
 namespace Emberwick.UI;
 

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+using Emberwick.Sound;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.State;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 /// <summary>Turns a piece of the HUD translucent while the avatar is behind it.</summary>

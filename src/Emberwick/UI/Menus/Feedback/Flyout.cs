@@ -1,3 +1,4 @@
+using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

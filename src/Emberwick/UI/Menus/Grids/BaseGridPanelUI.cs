@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 /// <summary>A menu that shows records as a grid of cells. It stays active while closed, unseen and without cells.</summary>

@@ -1,3 +1,4 @@
+using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;
@@ -45,7 +46,9 @@ public abstract class ProgressCell<TSelf, TData> : GridCell<TSelf, TData>
     public void SetCaption(string? text)
     {
         icon.Size(52).Nudged(0, 8);
-        GameObject.Holding(Label(Theme.Caption with { Size = 14 }, text ?? "").OneLine().Centered().Width(88).At(Anchor.Bottom, 19));
+        GameObject.Holding(
+            Label(Theme.Caption with { Size = 14 }, text ?? "").OneLine().Centered().Width(88).At(Anchor.Bottom, 19)
+        );
     }
 
     public void SetProgress(float progress) => ProgressBar.UpdateDisplay(() => progress, 0);

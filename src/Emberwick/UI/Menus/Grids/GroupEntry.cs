@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>A group of things to gather, as a grid menu shows it.</summary>

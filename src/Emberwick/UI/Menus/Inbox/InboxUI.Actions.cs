@@ -1,3 +1,10 @@
+using Emberwick.Avatar;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.State;
 using ItemActions = Emberwick.Core.ScriptLocalization.UI_ItemActions;
 using Slots = System.Collections.Generic.List<Emberwick.Possessions.InventoryState.Slot>;
 

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 public sealed partial class InboxUI

@@ -1,4 +1,15 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.Sound;
+using Emberwick.State;
 
 namespace Emberwick.UI;
 

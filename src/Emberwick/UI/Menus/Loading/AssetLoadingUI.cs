@@ -1,3 +1,4 @@
+using Emberwick.Core;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 /// <summary>Covers the screen while the game loads or saves. It outlives the scene in which it was shown.</summary>

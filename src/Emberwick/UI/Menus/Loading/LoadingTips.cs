@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Core;
+
 namespace Emberwick.UI;
 
 /// <summary>Deals out loading tips like cards: each once, in any order, before any comes round again.</summary>

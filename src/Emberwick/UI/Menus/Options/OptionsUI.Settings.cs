@@ -1,3 +1,10 @@
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Platform;
+using Emberwick.Save;
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 public sealed partial class OptionsUI

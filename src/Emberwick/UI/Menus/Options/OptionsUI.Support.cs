@@ -1,3 +1,5 @@
+using Emberwick.Online;
+
 namespace Emberwick.UI;
 
 public sealed partial class OptionsUI

@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Input;
+using Emberwick.Save;
+using Emberwick.State;
 using ControlMapMode = Emberwick.Input.InputActionsController.ControlMapMode;
 
 namespace Emberwick.UI;

@@ -1,3 +1,8 @@
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>Asks for a rating, on the platforms that have a store.</summary>

@@ -1,3 +1,4 @@
+using Emberwick.Game;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

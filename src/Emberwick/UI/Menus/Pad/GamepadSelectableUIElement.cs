@@ -1,3 +1,5 @@
+using Emberwick.Input;
+
 namespace Emberwick.UI;
 
 /// <summary>Marks a plain control as steered by its menu, so that a press is not also acted on by the toolkit.</summary>

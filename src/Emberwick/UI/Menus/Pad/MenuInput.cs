@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Input;
+
 namespace Emberwick.UI;
 
 /// <summary>The input of whichever scene is up, for menus that appear both in a game and on the title screen.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.UI;
 
 /// <summary>Two questions before something that cannot be undone.</summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Input;
+using Emberwick.Save;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

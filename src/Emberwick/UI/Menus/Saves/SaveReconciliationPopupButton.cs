@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.Save;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

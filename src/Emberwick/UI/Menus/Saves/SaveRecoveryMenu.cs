@@ -1,4 +1,8 @@
 using System.Collections;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Save;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

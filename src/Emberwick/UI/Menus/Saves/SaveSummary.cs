@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Save;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>What the player is told about a save, in words.</summary>

@@ -1,4 +1,9 @@
 using System.Collections;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Input;
+using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,4 @@
+using Emberwick.Config;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,11 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 public sealed partial class InventoryList

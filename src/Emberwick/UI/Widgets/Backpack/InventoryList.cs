@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
 using static Emberwick.UI.GameUI;
 
 namespace Emberwick.UI;

@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 /// <summary>The little hearts that fly off a bar as it fills.</summary>

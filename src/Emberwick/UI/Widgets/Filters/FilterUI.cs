@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

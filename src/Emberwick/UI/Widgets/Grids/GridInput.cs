@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+
 namespace Emberwick.UI;
 
 /// <summary>What the item menus have in common in how they take pad and keys.</summary>

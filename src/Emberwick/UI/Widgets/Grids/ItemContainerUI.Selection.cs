@@ -1,4 +1,6 @@
 using System.Collections;
+using Emberwick.Possessions;
+using Emberwick.State;
 
 namespace Emberwick.UI;
 

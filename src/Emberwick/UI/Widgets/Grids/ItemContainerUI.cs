@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>A grid that shows one inventory, with an element for each of its positions.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 /// <summary>A menu of item slots, of which one or, for some purpose, several can be selected.</summary>

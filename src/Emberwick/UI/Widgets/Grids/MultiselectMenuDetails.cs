@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 /// <summary>What the player is choosing items for: to sell them, to store them, to give them away.</summary>

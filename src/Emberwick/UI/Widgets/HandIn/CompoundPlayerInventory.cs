@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 /// <summary>Some slots of several inventories, as one grid. It holds the very slots, as they were when it was made.</summary>

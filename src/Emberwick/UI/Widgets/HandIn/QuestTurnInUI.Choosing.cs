@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 public sealed partial class QuestTurnInUI

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.State;
 using static Emberwick.UI.ItemSlot;
 using static Emberwick.UI.Kit;
 

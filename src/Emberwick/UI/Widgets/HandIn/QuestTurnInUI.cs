@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.Story;
 using static Emberwick.UI.GameUI;
 
 namespace Emberwick.UI;

@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 /// <summary>Which of the chosen stacks serves which requirement of a hand-in. A stack serves one at most.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 public sealed partial class TurnInSubGoal

@@ -1,3 +1,9 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>One requirement of a hand-in: so many of one item, or of items with certain tags.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Island;
+
 namespace Emberwick.UI;
 
 public enum DragAndDropResultType

@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

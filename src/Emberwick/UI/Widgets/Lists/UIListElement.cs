@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Input;
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>An entry that reports its taps to the nearest list above it. <typeparamref name="T"/> is its own class.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.UI;
 
 public abstract partial class UIListElementWithDragNDrop<T>

@@ -1,3 +1,5 @@
+using Emberwick.Game;
+using Emberwick.Possessions;
 using static Emberwick.UI.UIListElementWithDragNDrop;
 
 namespace Emberwick.UI;

@@ -1,3 +1,5 @@
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 /// <summary>A button that lights a frame when it is clicked, or reached by pad or keys. Hovering does not light it.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 /// <summary>The sound of a <see cref="HighlightButton"/> lighting up.</summary>

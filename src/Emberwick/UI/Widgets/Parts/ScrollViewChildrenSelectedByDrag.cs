@@ -1,3 +1,5 @@
+using Emberwick.Input;
+
 namespace Emberwick.UI;
 
 /// <summary>A scroll view that selects the element on which a drag begins.</summary>

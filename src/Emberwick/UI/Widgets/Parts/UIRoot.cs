@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.UI;
 
 /// <summary>Reaches the parts of a widget by name. Parts may share a name, and a name may have none.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Sound;
+
 namespace Emberwick.UI;
 
 /// <summary>Modifiers that put the game's own widgets on a piece of the kit.</summary>

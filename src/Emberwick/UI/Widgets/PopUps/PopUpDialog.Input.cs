@@ -1,3 +1,5 @@
+using Emberwick.Input;
+
 namespace Emberwick.UI;
 
 public sealed partial class PopUpDialog

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Game;
+
 namespace Emberwick.UI;
 
 /// <summary>A question or a message for the player. One without labels has no buttons, and stays until cancelled.</summary>

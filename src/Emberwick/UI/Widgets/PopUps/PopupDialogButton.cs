@@ -1,3 +1,4 @@
+using Emberwick.Input;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

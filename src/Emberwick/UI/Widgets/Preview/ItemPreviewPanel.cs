@@ -1,4 +1,12 @@
 using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Online;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

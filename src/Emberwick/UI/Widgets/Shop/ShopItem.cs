@@ -1,3 +1,4 @@
+using Emberwick.Possessions;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

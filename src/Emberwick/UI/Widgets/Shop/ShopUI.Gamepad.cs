@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Input;
 
 namespace Emberwick.UI;
 

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 public sealed partial class ShopUI

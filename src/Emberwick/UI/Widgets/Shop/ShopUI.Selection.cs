@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 public sealed partial class ShopUI

@@ -1,3 +1,9 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
 using static Emberwick.UI.GameUI;
 
 namespace Emberwick.UI;

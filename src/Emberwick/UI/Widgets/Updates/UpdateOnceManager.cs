@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.UI;
 
 /// <summary>Work that is done in a frame only when it has been asked for.</summary>

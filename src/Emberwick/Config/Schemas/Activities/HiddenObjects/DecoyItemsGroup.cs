@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 /// <summary>One of several look-alikes, and the hint that tells it from the others.</summary>

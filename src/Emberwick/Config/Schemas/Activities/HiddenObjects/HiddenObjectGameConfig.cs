@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>The ways in which a spirit's lost things can be hidden.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 public sealed partial class HiddenObjectScenarioContextConfig

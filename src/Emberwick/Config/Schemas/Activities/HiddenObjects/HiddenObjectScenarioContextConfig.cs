@@ -1,3 +1,8 @@
+using Emberwick.Activities;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>How an object is hidden.</summary>

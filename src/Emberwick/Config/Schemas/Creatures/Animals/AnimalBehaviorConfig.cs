@@ -1,3 +1,6 @@
+using Emberwick.Presentation;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>The ways in which an animal can answer the avatar's coming near.</summary>

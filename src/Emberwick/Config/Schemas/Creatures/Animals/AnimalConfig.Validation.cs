@@ -1,3 +1,6 @@
+using Emberwick.Island;
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 public sealed partial class AnimalConfig

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.Config;
 
 /// <summary>The animal that lives on an item: its look, its appetite and what it gives.</summary>

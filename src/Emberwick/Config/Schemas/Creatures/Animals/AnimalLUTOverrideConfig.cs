@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 /// <summary>A colour table for some of an animal's slots.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Avatar;
+using Emberwick.Game;
+using Emberwick.UI;
+
 namespace Emberwick.Config;
 
 /// <summary>The net. Distances are in world units and times in seconds.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+
 namespace Emberwick.Config;
 
 public sealed partial class CritterConfig

@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>Whether a critter hops straight to its goal or walks round things.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 /// <summary>A body that several kinds of critter can share.</summary>

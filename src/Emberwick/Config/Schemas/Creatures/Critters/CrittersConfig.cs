@@ -1,3 +1,8 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>The small creatures that can be caught in a net.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>An imp that throws things at the avatar. Distances are in world units and times in seconds.</summary>

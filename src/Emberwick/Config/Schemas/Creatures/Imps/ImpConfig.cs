@@ -1,3 +1,6 @@
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 using FlexibleFlag = ConfigFlexibleValue<bool, CFVNoConditionals>;

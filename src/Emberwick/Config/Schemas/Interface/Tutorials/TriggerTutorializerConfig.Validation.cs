@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 public sealed partial class TriggerTutorializerConfig

@@ -1,3 +1,7 @@
+using Emberwick.Game;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>A pointer with a message, shown while its conditions hold.</summary>

@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+
 namespace Emberwick.Config;
 
 /// <summary>A tune that makes the plants around the avatar give up their harvest.</summary>

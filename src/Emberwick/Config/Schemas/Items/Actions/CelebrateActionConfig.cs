@@ -1,3 +1,7 @@
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Online;
+
 namespace Emberwick.Config;
 
 /// <summary>Makes the creatures in view cheer, and the nearest of them drop loot.</summary>

@@ -1,3 +1,10 @@
+using Emberwick.Avatar;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>What using an item does: any mix of these effects, always in the order of <see cref="Perform"/>.</summary>

@@ -1,3 +1,9 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
 namespace Emberwick.Config;
 
 /// <summary>A line that someone speaks when an item is used.</summary>

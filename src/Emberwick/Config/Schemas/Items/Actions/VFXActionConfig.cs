@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 /// <summary>A burst of particles at the avatar.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>One ingredient for each filled slot, and what they become.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Possessions;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>What one slot must hold: one of some items, or anything that passes one of some tag filters.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>What may be put into an alchemy container.</summary>

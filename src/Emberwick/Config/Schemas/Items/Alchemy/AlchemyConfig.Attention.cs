@@ -1,3 +1,9 @@
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 public sealed partial class AlchemyConfig

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>Works prices out from other prices, leaving characters' overrides aside.</summary>
@@ -6,7 +8,12 @@ public static class AutoPricing
     /// <summary>Whether an element without a price is reported.</summary>
     public static bool logErrors = true;
 
-    public static Dictionary<string, float>? Calculate(CollectableItemConfig item, AutoPricingSource source, float multiplier, int roundDigits)
+    public static Dictionary<string, float>? Calculate(
+        CollectableItemConfig item,
+        AutoPricingSource source,
+        float multiplier,
+        int roundDigits
+    )
     {
         var price = source switch
         {
@@ -23,7 +30,8 @@ public static class AutoPricing
 
         return price.ToDictionary(
             element => element.Key,
-            element => MathPlus.CeilToSignificantDigits(element.Value * multiplier, roundDigits));
+            element => MathPlus.CeilToSignificantDigits(element.Value * multiplier, roundDigits)
+        );
     }
 
     /// <summary>The item's own buy or sell price, in currencies only.</summary>
@@ -31,16 +39,20 @@ public static class AutoPricing
         ResolveItem(item, resolveWithBuyNotSell, []);
 
     /// <summary>A price with every item in it replaced by what that item is worth; null if one is worth nothing.</summary>
-    public static Dictionary<string, float>? ResolveCashValue(Dictionary<string, float> basePrice, bool resolveWithBuyNotSell) =>
-        ResolvePrice(basePrice, resolveWithBuyNotSell, []);
+    public static Dictionary<string, float>? ResolveCashValue(
+        Dictionary<string, float> basePrice,
+        bool resolveWithBuyNotSell
+    ) => ResolvePrice(basePrice, resolveWithBuyNotSell, []);
 
     /// <summary>The ids along which the item's price comes back to the item itself, or null.</summary>
     public static List<string>? FindPriceCycle(CollectableItemConfig item, bool buying) =>
         Cycles.Through(
             item.id,
-            id => ConfigData.collectableItems.TryGetValue(id, out var next)
-                ? PriceOf(next, buying)?.Keys.Where(key => !ConfigData.currencies.ContainsKey(key))
-                : null);
+            id =>
+                ConfigData.collectableItems.TryGetValue(id, out var next)
+                    ? PriceOf(next, buying)?.Keys.Where(key => !ConfigData.currencies.ContainsKey(key))
+                    : null
+        );
 
     static Dictionary<string, float>? PriceOf(CollectableItemConfig item, bool buying) =>
         buying ? item.GetBuyPrice(ConfigID.Invalid) : item.GetSellPrice(ConfigID.Invalid);
@@ -65,12 +77,20 @@ public static class AutoPricing
         return total;
     }
 
-    static Dictionary<string, float>? CashValue(CollectableItemConfig item, AutoPricingSource source, bool resolveWithBuyNotSell) =>
+    static Dictionary<string, float>? CashValue(
+        CollectableItemConfig item,
+        AutoPricingSource source,
+        bool resolveWithBuyNotSell
+    ) =>
         PriceOf(item, buying: !resolveWithBuyNotSell) is { } price
             ? ResolveCashValue(price, resolveWithBuyNotSell)
             : NoPrice($"Cannot generate cost {source} for item {item.id}");
 
-    static Dictionary<string, float>? ResolveItem(CollectableItemConfig item, bool buying, HashSet<CollectableItemConfig> underWay)
+    static Dictionary<string, float>? ResolveItem(
+        CollectableItemConfig item,
+        bool buying,
+        HashSet<CollectableItemConfig> underWay
+    )
     {
         // An item that is paid for with itself, by however long a way round, has no cash value.
         if (!underWay.Add(item))
@@ -81,14 +101,21 @@ public static class AutoPricing
         return value;
     }
 
-    static Dictionary<string, float>? ResolvePrice(Dictionary<string, float> price, bool buying, HashSet<CollectableItemConfig> underWay)
+    static Dictionary<string, float>? ResolvePrice(
+        Dictionary<string, float> price,
+        bool buying,
+        HashSet<CollectableItemConfig> underWay
+    )
     {
         Dictionary<string, float> total = [];
         foreach (var (key, amount) in price)
         {
             if (ConfigData.currencies.ContainsKey(key))
                 Add(total, key, amount);
-            else if (ConfigData.collectableItems.TryGetValue(key, out var item) && ResolveItem(item, buying, underWay) is { } value)
+            else if (
+                ConfigData.collectableItems.TryGetValue(key, out var item)
+                && ResolveItem(item, buying, underWay) is { } value
+            )
                 Add(total, value, amount);
             else
                 return NoPrice($"Cannot resolve cash value for element '{key}' (amount={amount})");
@@ -96,7 +123,8 @@ public static class AutoPricing
         return total;
     }
 
-    static void Add(Dictionary<string, float> total, string key, float amount) => total[key] = total.GetValueOrDefault(key) + amount;
+    static void Add(Dictionary<string, float> total, string key, float amount) =>
+        total[key] = total.GetValueOrDefault(key) + amount;
 
     static void Add(Dictionary<string, float> total, Dictionary<string, float> price, float times)
     {

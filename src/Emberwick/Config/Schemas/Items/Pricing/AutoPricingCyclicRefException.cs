@@ -7,7 +7,8 @@ public sealed class AutoPricingCyclicRefException : Exception
 
     public AutoPricingCyclicRefException(string itemID, string fieldName) => AddPath(itemID, fieldName);
 
-    public override string Message => $"Cannot evaluate auto-pricing due to a cyclic reference: {string.Join("->", path)}";
+    public override string Message =>
+        $"Cannot evaluate auto-pricing due to a cyclic reference: {string.Join("->", path)}";
 
     public void AddPath(string itemID, string fieldName) => path.Insert(0, $"item({itemID}).{fieldName}");
 }

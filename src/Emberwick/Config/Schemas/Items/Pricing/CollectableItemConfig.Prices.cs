@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 public sealed partial class CollectableItemConfig
@@ -17,11 +19,14 @@ public sealed partial class CollectableItemConfig
         return OverrideOf(characterID, buyForPerCharacter) ?? buyFor;
     }
 
-    public Dictionary<string, float>? GetRepairPrice(ConfigID characterID) => OverrideOf(characterID, repairForPerCharacter) ?? repairFor;
+    public Dictionary<string, float>? GetRepairPrice(ConfigID characterID) =>
+        OverrideOf(characterID, repairForPerCharacter) ?? repairFor;
 
-    public Dictionary<string, float>? GetCraftRecipe(ConfigID characterID) => OverrideOf(characterID, craftForPerCharacter) ?? craftFor;
+    public Dictionary<string, float>? GetCraftRecipe(ConfigID characterID) =>
+        OverrideOf(characterID, craftForPerCharacter) ?? craftFor;
 
-    public Dictionary<string, float>? GetDustReward(ConfigID characterID) => OverrideOf(characterID, dustForPerCharacter) ?? dustFor;
+    public Dictionary<string, float>? GetDustReward(ConfigID characterID) =>
+        OverrideOf(characterID, dustForPerCharacter) ?? dustFor;
 
     public void EvaluateAutoPricing()
     {
@@ -44,8 +49,10 @@ public sealed partial class CollectableItemConfig
         rule = null;
     }
 
-    static Dictionary<string, float>? OverrideOf(ConfigID characterID, Dictionary<string, Dictionary<string, float>>? prices) =>
-        characterID.IsValid ? prices?.GetValueOrDefault(characterID.Value) : null;
+    static Dictionary<string, float>? OverrideOf(
+        ConfigID characterID,
+        Dictionary<string, Dictionary<string, float>>? prices
+    ) => characterID.IsValid ? prices?.GetValueOrDefault(characterID.Value) : null;
 
     void PrunePrices()
     {

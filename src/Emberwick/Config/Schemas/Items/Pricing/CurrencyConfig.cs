@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>The ids of the currencies that code names.</summary>

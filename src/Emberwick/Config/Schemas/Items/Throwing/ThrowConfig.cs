@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.Config;
 
 /// <summary>How throws are aimed, and how the world answers what is thrown at it.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>What happens when a thrown item hits one of these targets.</summary>

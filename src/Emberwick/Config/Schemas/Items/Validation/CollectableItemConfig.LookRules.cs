@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Config;
 
 public sealed partial class CollectableItemConfig

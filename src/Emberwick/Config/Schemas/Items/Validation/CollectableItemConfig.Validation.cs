@@ -1,3 +1,9 @@
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.Story;
+
 namespace Emberwick.Config;
 
 public sealed partial class CollectableItemConfig

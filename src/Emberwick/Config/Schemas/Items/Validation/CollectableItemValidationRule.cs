@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>An item that meets the one list of conditions must meet the other too.</summary>

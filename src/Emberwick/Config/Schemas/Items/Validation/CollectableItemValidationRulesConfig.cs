@@ -1,3 +1,7 @@
+using Emberwick.Possessions;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>Rules of the authors' own that every item must keep.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Config;
 
 /// <summary>A page of the badge menu.</summary>

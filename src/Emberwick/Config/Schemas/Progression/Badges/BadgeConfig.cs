@@ -1,3 +1,10 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>A badge's rank within its set.</summary>

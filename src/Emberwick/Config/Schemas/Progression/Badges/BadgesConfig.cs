@@ -1,3 +1,6 @@
+using Emberwick.Presentation;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>All badges and their categories.</summary>

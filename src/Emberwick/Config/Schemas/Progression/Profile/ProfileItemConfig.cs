@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 /// <summary>A theme, an icon or a quote for the profile card.</summary>

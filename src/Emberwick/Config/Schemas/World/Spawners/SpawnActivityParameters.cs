@@ -1,3 +1,7 @@
+using Emberwick.Core;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>The settings of a spawned activity.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.State;
+
 namespace Emberwick.Config;
 
 /// <summary>The things other than items that a spawner can start.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Game;
+using Emberwick.Rules;
+
 namespace Emberwick.Config;
 
 public sealed partial class WorldSpawnerConfig

@@ -1,4 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Rules;
+using Emberwick.State;
 
 namespace Emberwick.Config;
 

@@ -1,3 +1,8 @@
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public partial class Displayer

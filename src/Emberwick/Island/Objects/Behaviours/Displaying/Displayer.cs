@@ -1,4 +1,13 @@
 using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
 
 namespace Emberwick.Island;
 

@@ -1,3 +1,6 @@
+using Emberwick.Core;
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>The clothes of several inventories as one list. It shares their slots, and is never saved.</summary>

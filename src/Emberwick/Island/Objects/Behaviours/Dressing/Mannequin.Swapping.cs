@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 public sealed partial class Mannequin

@@ -1,3 +1,10 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Possessions;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 public sealed partial class Mannequin

@@ -1,3 +1,13 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>A figure that wears clothes. What it wears is saved under its item, and travels with it.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Characters;
+using Emberwick.Presentation;
+
 namespace Emberwick.Island;
 
 public sealed partial class HarvestableItem

@@ -1,3 +1,8 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 public sealed partial class HarvestableItem

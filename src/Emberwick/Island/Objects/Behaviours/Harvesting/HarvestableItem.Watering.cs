@@ -1,3 +1,6 @@
+using Emberwick.Activities;
+using Emberwick.Game;
+
 namespace Emberwick.Island;
 
 public sealed partial class HarvestableItem

@@ -1,3 +1,16 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.UI;
+
 namespace Emberwick.Island;
 
 /// <summary>A bush, tree or patch whose loot grows back.</summary>

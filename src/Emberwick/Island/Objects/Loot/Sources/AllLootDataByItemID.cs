@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Professions;
+
 namespace Emberwick.Island;
 
 /// <summary>Where each item can be had. That a quest asks for an item does not make it a source of it.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>Who rolls each loot table.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>All the items that some loot tables and item ids could ever give, locked or not.</summary>

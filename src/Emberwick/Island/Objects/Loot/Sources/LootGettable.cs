@@ -1,3 +1,5 @@
+using Emberwick.Possessions;
+
 namespace Emberwick.Island;
 
 /// <summary>An index from things to where they come from, worked out from the documents for validation.</summary>

@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+using Emberwick.Story;
+
 namespace Emberwick.Island;
 
 /// <summary>Lists what the story can hand to the player, each with the quest, narrative or text that does.</summary>

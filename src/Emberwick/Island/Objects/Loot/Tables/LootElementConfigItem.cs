@@ -1,3 +1,7 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+using Emberwick.State;
+
 namespace Emberwick.Island;
 
 /// <summary>Gives items.</summary>

@@ -1,3 +1,6 @@
+using Emberwick.Config;
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 /// <summary>Sends a letter.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Config;
+
 namespace Emberwick.Island;
 
 /// <summary>One result of a roll. Items keep these in the save, so their class and field names are fixed.</summary>

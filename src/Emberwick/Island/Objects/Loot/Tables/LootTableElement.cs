@@ -1,3 +1,5 @@
+using Emberwick.Rules;
+
 namespace Emberwick.Island;
 
 /// <summary>One kind of thing that a loot table can give.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.Core;
+
 namespace Emberwick.Island;
 
 /// <summary>A flat spread of one kind of ground, with a rim along its edge, soft patches and a little litter.</summary>

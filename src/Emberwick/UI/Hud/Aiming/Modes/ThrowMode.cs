@@ -1,3 +1,7 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Possessions;
+
 namespace Emberwick.UI;
 
 /// <summary>How aiming looks and steers for one kind of held item.</summary>

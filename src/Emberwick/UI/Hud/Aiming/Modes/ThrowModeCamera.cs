@@ -1,3 +1,8 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;

@@ -1,3 +1,6 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+
 namespace Emberwick.UI;
 
 /// <summary>An arrow for the swing, and a circle where the net will come down.</summary>

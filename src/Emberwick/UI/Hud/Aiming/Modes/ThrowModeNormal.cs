@@ -1,3 +1,11 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+
 namespace Emberwick.UI;
 
 /// <summary>A flowing row of orbs along the arc, and a mark where it ends. A skipping stone gets the meter instead of the mark.</summary>

@@ -1,3 +1,4 @@
+// Tools and tests reach into every area of the game.
 global using Emberwick.Activities;
 global using Emberwick.Avatar;
 global using Emberwick.Characters;

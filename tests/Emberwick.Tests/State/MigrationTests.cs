@@ -92,6 +92,24 @@ public sealed class MigrationTests : IDisposable
         Assert.StartsWith($"nut:1 {ConfigData.general.defaultReplacementItem}:1", Grid(game.Backpack));
     }
 
+    [Theory]
+    [InlineData("nut", 7)]
+    [InlineData("container_chest", 0)]
+    public void What_a_removed_chest_held_is_mailed_unless_its_successor_can_hold_it(string successor, int mailed)
+    {
+        DefineItems("crate: { tags: [], types: [itemContainer], maxStackSize: 1 }");
+        game.Backpack.AddItem(New("crate"));
+        InstanceID crate = game.Backpack.slots[0].item.instanceID;
+        (game.Player.ContainedItemsByContainerID[crate] = new PlayerInventory(2)).AddItem(New("twig"), 7);
+        ConfigData.collectableItems.Remove("crate");
+        ConfigData.replaceItemIDs = new() { ["crate"] = successor };
+
+        game.Load(game.Save());
+
+        Assert.Equal(mailed, game.Mailed("twig"));
+        Assert.Equal(mailed == 0, game.Player.ContainedItemsByContainerID.ContainsKey(crate));
+    }
+
     [Fact]
     public void A_stack_size_that_has_shrunk_costs_the_player_nothing()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Emberwick.Activities;
 using Emberwick.Config;
+using Emberwick.Core;
 using Emberwick.Island;
 using Emberwick.Possessions;
 using Emberwick.Story;
@@ -32,7 +33,9 @@ public static partial class GameStateMigration
         if (item?.configID.Value == null || item.HasValidConfig())
             return;
 
-        item.configID = ReplaceItemConfigID(item.configID, defaultID);
+        ConfigID replacement = ReplaceItemConfigID(item.configID, defaultID);
+        Jot.Warn($"Replacing the saved item {item.configID} with {replacement}: it no longer exists");
+        item.configID = replacement;
         item.state = null;
         item.amount = Math.Min(item.amount, item.maxStackSize);
     }
@@ -131,6 +134,7 @@ public static partial class GameStateMigration
     static void RepairItems(GameState state, Dictionary<InstanceID, ConfigID> animalsToRemove)
     {
         var homeless = new List<(Item, int)>();
+        List<Item> goneContainers = FindContainersThatNoLongerExist(state.Player);
         ProcessInstances<InventoryState>(inventory =>
         {
             foreach (InventoryState.Slot slot in inventory.slots)
@@ -144,7 +148,30 @@ public static partial class GameStateMigration
         );
         ProcessInstances<Item>(item => ReplaceItemConsideringSpecialCases(item, state, animalsToRemove));
 
+        // A successor that can hold things keeps them; nobody could get at them inside anything else.
+        foreach (Item container in goneContainers.Where(item => item.GetChestContents(item.Config) == null))
+        {
+            state.Player.ClothingByMannequinID.Remove(container.instanceID);
+            if (state.Player.ContainedItemsByContainerID.Remove(container.instanceID, out var contents))
+                homeless.AddRange(contents.slots.Select(slot => (slot.item, slot.amount)));
+        }
+
         LostAndFound.DeliverLostItemsToPlayer(homeless, state, false);
+    }
+
+    static List<Item> FindContainersThatNoLongerExist(PlayerState player)
+    {
+        var gone = new List<Item>();
+        ProcessInstances<Item>(item =>
+        {
+            if (
+                item is { isCollectableItem: true, configID.IsValid: true, instanceID.IsValid: true }
+                && !item.HasValidConfig()
+                && player.ContainedItemsByContainerID.ContainsKey(item.instanceID)
+            )
+                gone.Add(item);
+        });
+        return gone;
     }
 
     static void ReplaceItemConsideringSpecialCases(

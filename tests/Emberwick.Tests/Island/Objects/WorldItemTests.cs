@@ -41,6 +41,32 @@ public sealed class WorldItemTests
     }
 
     [Fact]
+    public void A_long_object_turns_only_where_it_has_room()
+    {
+        using var game = TestGame.Start();
+        BareGame.DefineItems("trough: { tags: [], prefabName: deco_bench, footprint: [3, 1], showPlacementUI: true }");
+        var item = BareGame.New("trough");
+        Assert.True(FreeGround.TryPlace(item, new RNG(1)));
+        var trough = item.CollectableItem!;
+        var lengthwise = trough.rectFootprint;
+        Assert.True(trough.TryRotate());
+        Assert.NotEqual(lengthwise, trough.rectFootprint);
+
+        var end = Main.Instance.world.Grid.GetGridRectCenterForCellAndFootprint(
+            new(lengthwise.XMin, lengthwise.YMin),
+            Vector2Int.One
+        );
+        var pebble = CollectableItem.InstantiateCollectableItemOnGround(end, BareGame.New("pebble"))!;
+        Assert.False(trough.TryRotate());
+        Assert.True(trough.IsFlipped());
+
+        pebble.RemoveItemForReal();
+        game.Step(0.1);
+        Assert.True(trough.TryRotate());
+        Assert.Equal(lengthwise, trough.rectFootprint);
+    }
+
+    [Fact]
     public void Loot_lands_and_flies_into_the_backpack_and_its_fountain_goes()
     {
         using var game = TestGame.Start();

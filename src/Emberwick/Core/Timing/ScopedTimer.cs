@@ -15,3 +15,9 @@ public readonly struct ScopedTimer : IDisposable
 
     public void Dispose() => timer.Stop();
 }
+
+/// <summary>Starts a <see cref="ScopedTimer"/> from its stopwatch.</summary>
+public static class StopwatchExtensions
+{
+    public static ScopedTimer Measure(this Stopwatch stopwatch) => new(stopwatch);
+}

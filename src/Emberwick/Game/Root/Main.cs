@@ -124,7 +124,7 @@ public sealed partial class Main : SingletonBehaviour<Main>
         base.OnCreate();
         messageGatherer = new MessageGatherer();
         if (LogToFile)
-            GameObject.AddComponent<LogToFile>();
+            Core.LogToFile.Init();
     }
 
     protected override void OnStart() => StartRoutine(StartUpOrTurnBack());

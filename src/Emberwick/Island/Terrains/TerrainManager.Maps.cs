@@ -8,6 +8,9 @@ namespace Emberwick.Island;
 
 public static partial class TerrainManager
 {
+    /// <summary>No island is this many cells across.</summary>
+    const int Farthest = 256;
+
     /// <summary>By the path of the map file.</summary>
     static readonly Dictionary<string, Terrain> cachedTerrains = [];
 
@@ -98,6 +101,9 @@ public static partial class TerrainManager
     /// <summary>JSON may say null anywhere, and the island cannot be built round a hole.</summary>
     static bool IsWhole(Terrain terrain) =>
         terrain is { styleConfigID: not null, cells.Count: > 0, elements: not null, terrainDetails: not null }
-        && terrain.cells.Values.All(cell => cell is not null)
-        && terrain.terrainDetails.Values.All(detail => detail is not null);
+        && terrain.cells.All(cell => cell.Value is not null && IsWithinReach(cell.Key))
+        && terrain.terrainDetails.Values.All(detail => detail is { id: not null });
+
+    static bool IsWithinReach(Vector2Int cell) =>
+        cell is { x: > -Farthest and < Farthest, y: > -Farthest and < Farthest };
 }

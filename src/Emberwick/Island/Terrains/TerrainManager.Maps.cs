@@ -101,7 +101,7 @@ public static partial class TerrainManager
     /// <summary>JSON may say null anywhere, and the island cannot be built round a hole.</summary>
     static bool IsWhole(Terrain terrain) =>
         terrain is { styleConfigID: not null, cells.Count: > 0, elements: not null, terrainDetails: not null }
-        && terrain.cells.All(cell => cell.Value is not null && IsWithinReach(cell.Key))
+        && terrain.cells.All(cell => cell.Value is { height: > -Farthest and < Farthest } && IsWithinReach(cell.Key))
         && terrain.terrainDetails.Values.All(detail => detail is { id: not null });
 
     static bool IsWithinReach(Vector2Int cell) =>

@@ -10,20 +10,6 @@ static class UnavailableGoal
         $"Quests of the kind '{config.GetQuestGoalType()}' cannot be played yet";
 }
 
-public partial class QuestGoalPhotography
-{
-    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
-
-    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
-
-    public partial class Config
-    {
-        public override bool IsDoable(SpiritState? caller) => false;
-
-        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
-    }
-}
-
 public partial class QuestGoalCompleteThePattern
 {
     public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
@@ -39,20 +25,6 @@ public partial class QuestGoalCompleteThePattern
 }
 
 public partial class QuestGoalPowerWash
-{
-    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
-
-    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
-
-    public partial class Config
-    {
-        public override bool IsDoable(SpiritState? caller) => false;
-
-        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
-    }
-}
-
-public partial class QuestGoalCompanionRoundup
 {
     public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
 

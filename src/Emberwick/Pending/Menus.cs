@@ -19,36 +19,6 @@ public abstract class UnbuiltMenu<T> : Component
     public void Hide() { }
 }
 
-public sealed class PhotoAlbumUI : UnbuiltMenu<PhotoAlbumUI>;
-
-public sealed class PhotoViewer : UnbuiltMenu<PhotoViewer>;
-
-public sealed class FriendsSearchUI : UnbuiltMenu<FriendsSearchUI>;
-
-public sealed class FriendsUI : UnbuiltMenu<FriendsUI>
-{
-    public void Show(MultiplayerManager? manager) => Show();
-}
-
-public sealed class EditProfileUI : UnbuiltMenu<EditProfileUI>
-{
-    public void Hide(bool hideProfilePanel) { }
-}
-
-public sealed class IconSelectionUI : UnbuiltMenu<IconSelectionUI>
-{
-    public void Show(ProfileSlotConfig? slot, string title, Action? onBack) => Show();
-
-    public void Hide(bool skipSound) { }
-}
-
-public sealed class FriendIconAndNameUI : UnbuiltMenu<FriendIconAndNameUI>
-{
-    public void SetFriend(IFriend friend, bool iconOnRight) => Show();
-}
-
-public sealed class ProfilePanelUI : InfoPanelUI;
-
 /// <summary>A screen that reports that it is missing, and closes.</summary>
 public abstract class UnbuiltScreen : Behaviour
 {
@@ -67,16 +37,4 @@ public abstract class UnbuiltScreen : Behaviour
         Unbuilt.Report(GetType().Name);
         ClosePanel(forceCloseAllOptions: true);
     }
-}
-
-public sealed class ProgressDebugScreen : UnbuiltScreen
-{
-    [Template("UI/ProgressDebugScreen")]
-    static GameObject Build() => Overlay().With(new ProgressDebugScreen());
-}
-
-public sealed class ToolFinderScreen : UnbuiltScreen
-{
-    [Template("UI/ToolFinderScreen")]
-    static GameObject Build() => Overlay().With(new ToolFinderScreen());
 }

@@ -24,27 +24,6 @@ public abstract class CompleteThePattern
     public static void CheckAndFixAll() { }
 }
 
-public abstract class StoneSkippingTarget : Behaviour
-{
-    public abstract InstanceID instanceID { get; }
-
-    public static StoneSkippingTarget? GetTargetByInstanceID(InstanceID instanceID) => null;
-
-    public abstract void TryUpdateHOClosestLandmark();
-
-    public abstract void Remove();
-
-    public static StoneSkippingTarget? InstantiateInWorld(
-        ConfigID? configID,
-        ConfigID? rewardItemID,
-        Vector3? anchorPoint
-    )
-    {
-        Unbuilt.Report("stone skipping");
-        return null;
-    }
-}
-
 public sealed partial class CompleteThePatternConfig
 {
     public void Validate() => Unbuilt.Refuse("pattern puzzles", patterns.Count > 0);
@@ -122,42 +101,4 @@ public sealed partial class PowerwashActivityConfig
 public sealed partial class HoseConfig
 {
     public void Validate() => Unbuilt.Refuse("hoses");
-}
-
-public abstract class FlashbackController : SingletonBehaviour<FlashbackController>
-{
-    public static bool isInFlashback => false;
-
-    public static bool isSequencePlaying => false;
-
-    public abstract void SetIntroPlayerShadow();
-}
-
-public sealed partial class FlashbackConfig
-{
-    public void Validate() => Unbuilt.Refuse("flashbacks", flashbackSettings.Count > 0);
-}
-
-public static class DanceParty
-{
-    public static void HaveDanceParty(Spirit? host) => Unbuilt.Report("dance parties");
-}
-
-public sealed class PhotoController
-{
-    public RectTransform? Target { get; set; }
-
-    public void CreateTextures() { }
-
-    public void DestroyTextures() { }
-
-    public IEnumerator PreloadAllPhotoTextures()
-    {
-        yield break;
-    }
-}
-
-public sealed partial class PhotoStateManager
-{
-    public static void Init(PhotoStateManager state) { }
 }

@@ -1,0 +1,17 @@
+using System.Collections;
+using Emberwick.Core;
+using Emberwick.Possessions;
+
+namespace Emberwick.Avatar;
+
+public sealed class AvatarActionHose : UnbuiltToolAction
+{
+    public AvatarActionHose(AvatarController avatar, Item hose)
+        : base("hoses") { }
+}
+
+public sealed class AvatarActionPhoto : UnbuiltToolAction
+{
+    public AvatarActionPhoto(AvatarController avatar, Item camera)
+        : base("photography") { }
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Core;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
+namespace Emberwick.Activities;
+
+// There are no puzzles, messes, flashbacks, dances or photographs yet.
+
+public abstract class StoneSkippingTarget : Behaviour
+{
+    public abstract InstanceID instanceID { get; }
+
+    public static StoneSkippingTarget? GetTargetByInstanceID(InstanceID instanceID) => null;
+
+    public abstract void TryUpdateHOClosestLandmark();
+
+    public abstract void Remove();
+
+    public static StoneSkippingTarget? InstantiateInWorld(
+        ConfigID? configID,
+        ConfigID? rewardItemID,
+        Vector3? anchorPoint
+    )
+    {
+        Unbuilt.Report("stone skipping");
+        return null;
+    }
+}
+
+public abstract class FlashbackController : SingletonBehaviour<FlashbackController>
+{
+    public static bool isInFlashback => false;
+
+    public static bool isSequencePlaying => false;
+
+    public abstract void SetIntroPlayerShadow();
+}
+
+public sealed partial class FlashbackConfig
+{
+    public void Validate() => Unbuilt.Refuse("flashbacks", flashbackSettings.Count > 0);
+}
+
+public static class DanceParty
+{
+    public static void HaveDanceParty(Spirit? host) => Unbuilt.Report("dance parties");
+}
+
+public sealed class PhotoController
+{
+    public RectTransform? Target { get; set; }
+
+    public void CreateTextures() { }
+
+    public void DestroyTextures() { }
+
+    public IEnumerator PreloadAllPhotoTextures()
+    {
+        yield break;
+    }
+}
+
+public sealed partial class PhotoStateManager
+{
+    public static void Init(PhotoStateManager state) { }
+}

@@ -147,31 +147,3 @@ public sealed partial class AstralProjectionsConfig
 {
     public void Validate() => Unbuilt.Refuse("visitors", types.Count + dummyConfigs.Count + spawnConfigs.Count > 0);
 }
-
-public static class SaveUploadAndDownload
-{
-    public static void UploadToTessor(
-        string? overrideName,
-        string? overridePassword,
-        string? overrideUploadTag,
-        string? additionalNotes,
-        string? overrideEnvironment,
-        Action<string> successMessage,
-        Action<string> failErrorMessage
-    ) => failErrorMessage(Unbuilt.Message("server for saves"));
-
-    public static void DownloadFromTessor(
-        string? overrideName,
-        string? overridePassword,
-        string downloadTag,
-        string? overrideEnvironment,
-        Action<byte[]> downloadedDataCallback,
-        Action<string> failErrorMessage
-    ) => failErrorMessage(Unbuilt.Message("server for saves"));
-}
-
-public static class SaveSlotCheats
-{
-    public static void Cheat_OverwriteSaveSlotWith(this SavePersistenceManager saves, byte[] bytes, string reason) =>
-        Unbuilt.Report("server for saves");
-}

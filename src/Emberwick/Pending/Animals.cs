@@ -14,12 +14,6 @@ namespace Emberwick.Characters;
 
 // The island has no animals, fish, critters, ducklings or imps yet.
 
-public static class AIActorUtilities
-{
-    public static bool canAiActorUpdate =>
-        Main.IsReadyAndRunning && !Main.isSwitchingTerrain && !TerrainManager.isExpandingTerrain;
-}
-
 public abstract class Animal : InteractableObject
 {
     public abstract AnimalState state { get; }

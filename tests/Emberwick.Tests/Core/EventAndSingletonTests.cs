@@ -18,6 +18,18 @@ public class EventAndSingletonTests : BareEngineTest
         public override void Exit(StateMachine<int> stateMachine) => calls.Add($"exit {name}");
     }
 
+    /// <summary>Goes elsewhere as it is left, as a meal cut short finishes itself.</summary>
+    sealed class Eating(List<string> calls) : StateMachineState<int>
+    {
+        public override void Update(StateMachine<int> stateMachine) { }
+
+        public override void Exit(StateMachine<int> stateMachine)
+        {
+            calls.Add("exit eating");
+            stateMachine.TransitionToState(new Walking(calls, "home"));
+        }
+    }
+
     [Fact]
     public void A_raise_calls_the_listeners_that_it_began_with()
     {
@@ -84,5 +96,17 @@ public class EventAndSingletonTests : BareEngineTest
         machine.Update();
 
         Assert.Equal(["enter a", "exit a", "enter b", "exit b"], calls);
+    }
+
+    [Fact]
+    public void A_transition_asked_for_while_leaving_a_state_yields_to_the_one_leaving_it()
+    {
+        List<string> calls = [];
+        var machine = new StateMachine<int>(0, new Eating(calls));
+
+        machine.TransitionToState(new Walking(calls, "harvest"));
+
+        Assert.Equal(["exit eating", "enter harvest"], calls);
+        Assert.Equal("Walking", machine.currentState?.ToString());
     }
 }

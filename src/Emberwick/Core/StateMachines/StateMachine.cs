@@ -1,6 +1,9 @@
 namespace Emberwick.Core;
 
-/// <summary>A current state over shared data. A transition asked for from inside a state happens at once.</summary>
+/// <summary>
+/// A current state over shared data. A transition asked for from inside a state happens at once, except while a state
+/// is being left: the transition that is leaving it decides where the machine goes.
+/// </summary>
 public class StateMachine<T>
 {
     public T blackboard;
@@ -24,6 +27,8 @@ public class StateMachine<T>
 
     public StateMachineState<T>? currentState { get; private set; }
 
+    bool isExiting;
+
     /// <summary>"The same state" means the same class, not the same object.</summary>
     public void TransitionToState(StateMachineState<T>? newState, bool allowTransitionIntoSameState = true)
     {
@@ -38,7 +43,25 @@ public class StateMachine<T>
             return;
         }
 
-        currentState?.Exit(this);
+        if (isExiting)
+        {
+            Jot.Msg("stateMachine", "Leaving", currentState, "already: not going to", newState);
+            return;
+        }
+
+        if (currentState != null)
+        {
+            isExiting = true;
+            try
+            {
+                currentState.Exit(this);
+            }
+            finally
+            {
+                isExiting = false;
+            }
+        }
+
         currentState = newState;
         newState?.Enter(this);
     }

@@ -16,8 +16,19 @@ public sealed partial class SavePersistenceManager
     )
     {
         var local = Parse(localData);
+        var remote = Parse(remoteData);
         var keepLocal = false;
-        yield return AskWhichToKeep(local, Parse(remoteData), choice => keepLocal = choice);
+        var onlyPlayable = TheOnlyPlayable(local, remote);
+        if (onlyPlayable is { } isLocalPlayable)
+        {
+            Jot.Msg("persist", "Only one side of the conflict can be played, so it is kept without asking");
+            keepLocal = isLocalPlayable;
+            var (damagedData, damaged) = keepLocal ? (remoteData, remote) : (localData, local);
+            if (damaged is not null && local?.IsPlayable != remote?.IsPlayable)
+                SetAside(SaveUtils.GetSaveKey(), damagedData!, damaged);
+        }
+        else
+            yield return AskWhichToKeep(local, remote, choice => keepLocal = choice);
 
         var key = SaveUtils.GetSaveKey();
         Jot.Msg("persist", $"Reconciling save for key {key} with choice: {(keepLocal ? "keep local" : "keep remote")}");
@@ -34,6 +45,9 @@ public sealed partial class SavePersistenceManager
         }
 
         Jot.Msg("persist", $"Save resolution task completed with result: {result}");
+        var kept = keepLocal ? local : remote;
+        if (onlyPlayable.HasValue && kept is { IsPlayable: true })
+            TellPlayer("UI/SaveRecovery/FellBack", kept, key);
         if (keepLocal && writeLocalSaveIfChosen)
             yield return StoreChosen(local is null ? null : localData, onWritten);
         else if (!keepLocal && Main.HasInstance)
@@ -68,7 +82,7 @@ public sealed partial class SavePersistenceManager
         yield return Refresh();
     }
 
-    static ParsedSave? Parse(byte[]? saveData) => saveData is null ? null : Parse(SaveUtils.ReadSaveFromData(saveData));
+    static ParsedSave? Parse(byte[]? saveData) => saveData is null ? null : ParsedSave.Inspect(saveData);
 
     static ParsedSave? Parse(VersionedSave? versionedSave)
     {
@@ -79,10 +93,9 @@ public sealed partial class SavePersistenceManager
 
     static IEnumerator AskWhichToKeep(ParsedSave? local, ParsedSave? cloud, Action<bool> onChoice)
     {
-        bool? keepLocal = null;
-        SaveReconciliationPopup.Show(local, cloud, choice => keepLocal = choice);
-        yield return WaitFor.Until(() => keepLocal.HasValue);
-        onChoice(keepLocal == true);
+        var keepLocal = false;
+        yield return SaveReconciliationPopup.Show(local, cloud, choice => keepLocal = choice);
+        onChoice(keepLocal);
     }
 
     IEnumerator StoreChosen(byte[]? localData, Action<bool>? onWritten)

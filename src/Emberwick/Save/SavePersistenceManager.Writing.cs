@@ -91,18 +91,20 @@ public sealed partial class SavePersistenceManager
     static bool CountsAsStored(CSDKResult result) =>
         result is { Conflict: null, ErrorCode: 0 or CSDKResult.NetworkFailure };
 
+    /// <summary>Bytes that are among the copies already, such as a recovered one, push no older copy out.</summary>
     static void KeepRecoveryCopy(string key, byte[] saveData)
     {
         if (PlatformSpecificProperties.Active.SupportsLocalStorage)
-            KeepCopy(key + RECOVERY_SAVE_SUFFIX, saveData);
+            KeepCopy(key + RECOVERY_SAVE_SUFFIX, saveData, unlessKeptAlready: true);
     }
 
-    static void KeepCopy(string name, byte[] saveData) =>
+    static void KeepCopy(string name, byte[] saveData, bool unlessKeptAlready = false) =>
         SaveDisk.Queue(() =>
         {
             try
             {
-                AtomicFileWriter.WriteFile(name, saveData);
+                if (!unlessKeptAlready || !IsKeptAlready(name, saveData))
+                    AtomicFileWriter.WriteFile(name, saveData);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {

@@ -95,7 +95,7 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
         else
         {
             Jot.Msg("persist", $"Successfully read save.  Result:\n{result}");
-            CacheSaveData(result.BlobData?.Blob ?? [], parseImmediately: true);
+            yield return CachingPlayableSave(result.BlobData?.Blob ?? []);
         }
     }
 

@@ -41,6 +41,15 @@ public class UtilityTests : BareEngineTest
             );
     }
 
+    [Theory]
+    [InlineData(Compression.Algorithm.GZip)]
+    [InlineData(Compression.Algorithm.Zip)]
+    public void Data_that_would_unpack_beyond_reason_is_refused(Compression.Algorithm algorithm)
+    {
+        byte[] bomb = Compression.CompressByteArray(new byte[Compression.MaxUnpackedBytes + 1], algorithm)!;
+        Assert.Throws<InvalidDataException>(() => Compression.DecompressByteArray(bomb, algorithm));
+    }
+
     [Fact]
     public void Every_curve_joins_its_ends_and_agrees_with_its_derivative()
     {

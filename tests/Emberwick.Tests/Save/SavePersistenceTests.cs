@@ -84,6 +84,73 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Null(AtomicFileWriter.PathOfFirstAvailableSave(Key));
     }
 
+    public static TheoryData<string> Damages => ["cut off", "empty", "zeros", "from a later release", "no game"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_save_goes_on_from_the_newest_good_copy_and_is_kept(string damage)
+    {
+        var (good, older) = (SaveOfVersion(GameState.CURRENT_VERSION), SaveOfVersion(GameState.CURRENT_VERSION - 1));
+        AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, older);
+        AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, Damaged(good, "cut off"));
+        var copiesBefore = RecoveryCopies();
+        store.Blob = Damaged(good, damage);
+
+        Assert.All(game.Run(Saves.Refresh()), fault => Assert.Contains("save", fault));
+        Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.Equal(older, store.Blob);
+        Assert.Equal(copiesBefore, RecoveryCopies());
+        Assert.Equal(Damaged(good, damage), File.ReadAllBytes(DamagedCopyPath));
+    }
+
+    [Fact]
+    public void Without_a_good_copy_the_damaged_save_stays_where_it_is()
+    {
+        store.Blob = Damaged(SaveOfVersion(GameState.CURRENT_VERSION), "cut off");
+        game.Run(Saves.Refresh());
+        Assert.False(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.True(Saves.SaveExists());
+        Assert.True(File.Exists(DamagedCopyPath));
+    }
+
+    [Fact]
+    public void Writing_a_save_that_is_among_the_copies_pushes_none_out()
+    {
+        foreach (
+            var version in (int[])
+                [GameState.CURRENT_VERSION - 2, GameState.CURRENT_VERSION - 1, GameState.CURRENT_VERSION]
+        )
+            AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, SaveOfVersion(version));
+        var copiesBefore = RecoveryCopies();
+
+        Assert.Empty(game.Run(Saves.WritingSaveData(copiesBefore[^1])));
+        Assert.Equal(copiesBefore, RecoveryCopies());
+    }
+
+    static string DamagedCopyPath => AtomicFileWriter.SaveFilePath(Key + SavePersistenceManager.DAMAGED_SAVE_SUFFIX);
+
+    static List<byte[]> RecoveryCopies()
+    {
+        SaveDisk.Drain();
+        return
+        [
+            .. AtomicFileWriter
+                .GetSavePathsWithBackups(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX)
+                .Where(File.Exists)
+                .Select(File.ReadAllBytes),
+        ];
+    }
+
+    static byte[] Damaged(byte[] good, string damage) =>
+        damage switch
+        {
+            "cut off" => good[..(good.Length / 2)],
+            "empty" => [],
+            "zeros" => new byte[good.Length],
+            "from a later release" => SaveOfVersion(GameState.CURRENT_VERSION + 1),
+            _ => SaveFormat.Wrap("{}", obfuscate: false, zip: true),
+        };
+
     static byte[] SaveOfVersion(int version) =>
         SaveFormat.Wrap(JsonSerializer.NewSerializer().Write(GameState.Current), obfuscate: false, zip: true, version);
 

@@ -53,6 +53,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "allow" => AllowFault,
             "shot" => Shot,
             "look" => Look,
+            "damage" => DamageFile,
             _ => throw new StepFailure($"there is no step called {step.Verb}"),
         };
         perform(words);

@@ -16,6 +16,9 @@ public static class Compression
     const string ZIP_ENTRY_NAME = "contents";
     const int SmallestGZipSize = 18;
 
+    /// <summary>Far more than any island needs, and far less than a machine has. Damaged data can claim gigabytes.</summary>
+    public const int MaxUnpackedBytes = 64 << 20;
+
     // The standard writer writes nothing at all for no bytes, which is not a gzip stream.
     static ReadOnlySpan<byte> EmptyGZip => [31, 139, 8, 0, 0, 0, 0, 0, 0, 255, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
 
@@ -111,7 +114,15 @@ public static class Compression
     {
         using var output = new MemoryStream();
         using (source)
-            source.CopyTo(output);
+        {
+            var buffer = new byte[81920];
+            for (int read; (read = source.Read(buffer)) > 0; )
+            {
+                if (output.Length + read > MaxUnpackedBytes)
+                    throw new InvalidDataException($"The data unpacks to more than {MaxUnpackedBytes >> 20} MB");
+                output.Write(buffer, 0, read);
+            }
+        }
         return output.ToArray();
     }
 

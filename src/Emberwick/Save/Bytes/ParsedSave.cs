@@ -16,10 +16,29 @@ public sealed class ParsedSave(VersionedSave? versionedSave)
     public bool isMigrated;
 
     public bool IsValid => gameState is not null;
+
+    /// <summary>Whether this build can play it: it holds a game, of a version that can be brought up to date.</summary>
+    public bool IsPlayable
+    {
+        get
+        {
+            TryToParse();
+            return IsValid
+                && versionedSave!.Version is > GameState.UNSUPPORTED_VERSION and <= GameState.CURRENT_VERSION;
+        }
+    }
     public bool IsUnsupported => versionedSave?.Version <= GameState.UNSUPPORTED_VERSION;
 
     /// <summary>Whether some values did not fit and were passed over. Saving again would lose them for good.</summary>
     public bool HasUnreadParts { get; private set; }
+
+    /// <summary>Reads bytes that may well be broken, without raising an alarm if they are.</summary>
+    public static ParsedSave Inspect(byte[] bytes)
+    {
+        var save = new ParsedSave(SaveUtils.ReadQuietly(bytes, out _));
+        save.TryToParse();
+        return save;
+    }
 
     public void TryToParse()
     {

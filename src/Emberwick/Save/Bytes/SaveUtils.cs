@@ -43,14 +43,24 @@ public static class SaveUtils
     /// <summary>Null, after telling the player, when the bytes are not a save.</summary>
     public static VersionedSave? ReadSaveFromData(byte[] saveData)
     {
+        if (ReadQuietly(saveData, out var trouble) is { } save)
+            return save;
+        Jot.Error(trouble);
+        TellPlayer(UnreadableMessage);
+        return null;
+    }
+
+    /// <summary>Null, with what is wrong, when the bytes are not a save.</summary>
+    public static VersionedSave? ReadQuietly(byte[] saveData, out string trouble)
+    {
+        trouble = "";
         try
         {
             return SaveFormat.Unwrap(saveData);
         }
         catch (Exception exception) when (exception is InvalidDataException or FormatException)
         {
-            Jot.Error(exception.Message);
-            TellPlayer(UnreadableMessage);
+            trouble = exception.Message;
             return null;
         }
     }

@@ -8,7 +8,7 @@ public sealed class SaveMenuTests : MenuTest
     public void Any_save_can_be_deleted_even_one_that_cannot_be_read(bool exists)
     {
         var slot = OnScreen(SaveSlotMenu.Build).saveSlotButton;
-        slot.Init("#", exists ? SaveSummary.Inspect("not a save"u8.ToArray()) : null, null, () => { });
+        slot.Init("#", exists ? ParsedSave.Inspect("not a save"u8.ToArray()) : null, null, () => { });
 
         Assert.Equal(exists, slot.deleteButton!.Interactable);
         Assert.Equal(Tr._(exists ? "UI/SaveSlot/Unreadable" : "UI/SaveSlot/Empty"), slot.lastPlayed.Text);

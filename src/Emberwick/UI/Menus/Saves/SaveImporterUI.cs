@@ -28,7 +28,7 @@ public sealed class SaveImporterUI : Behaviour
     /// <summary>Keeps the present save unless the bytes hold a game.</summary>
     internal static void Import(byte[] bytes, string tag)
     {
-        if (SaveSummary.Inspect(bytes).IsValid)
+        if (ParsedSave.Inspect(bytes).IsValid)
             SavePersistenceManager.Instance.Cheat_OverwriteSaveSlotWith(bytes, $"downloaded: {tag}");
         else
             PopUpDialogRequest.BlockerMessageBox(Tr._f("UI/SaveImporter/NotASave"));

@@ -71,7 +71,7 @@ public sealed class SaveRecoveryMenu : Behaviour
             return false;
 
         byte[] bytes = ReadOrEmpty(path);
-        var backup = SaveSummary.Inspect(bytes);
+        var backup = ParsedSave.Inspect(bytes);
         string written = SaveSummary.InLocalTime(File.GetLastWriteTimeUtc(path));
         entry.Init(written, backup, backup.IsValid ? () => OfferToRecover(bytes) : null, null);
         return true;

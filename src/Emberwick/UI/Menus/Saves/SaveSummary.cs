@@ -27,21 +27,6 @@ sealed record SaveSummary(DateTime LastPlayedUtc, string LastPlayed, string Leve
         );
     }
 
-    /// <summary>Reads bytes that may well be broken, without raising an alarm if they are.</summary>
-    public static ParsedSave Inspect(byte[] bytes)
-    {
-        try
-        {
-            var save = new ParsedSave(SaveFormat.Unwrap(bytes));
-            save.TryToParse();
-            return save;
-        }
-        catch (Exception exception) when (exception is InvalidDataException or FormatException)
-        {
-            return new ParsedSave(null);
-        }
-    }
-
     public static string InLocalTime(DateTime utc) =>
         TimeZoneInfo
             .ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Time.Zone)

@@ -1,0 +1,107 @@
+using System.Collections;
+using Emberwick.Core;
+using Emberwick.UI;
+
+namespace Emberwick.Save;
+
+// A damaged save never strands the player: the game goes on from the newest good copy, and the damaged one is kept.
+public sealed partial class SavePersistenceManager
+{
+    /// <summary>Names the copy of a save that could not be played, set aside for whoever wants to look into it.</summary>
+    public const string DAMAGED_SAVE_SUFFIX = "_damaged";
+
+    public static string DamagedSaveFileName(string key) =>
+        Path.GetFileName(AtomicFileWriter.SaveFilePath(key + DAMAGED_SAVE_SUFFIX));
+
+    /// <summary>Caches the save that was read, or, when this build cannot play it, the newest good copy of it.</summary>
+    IEnumerator CachingPlayableSave(byte[] saveData)
+    {
+        var save = ParsedSave.Inspect(saveData);
+        if (save.IsPlayable)
+        {
+            CacheSaveData(saveData, parseImmediately: true);
+            yield break;
+        }
+
+        var key = SaveUtils.GetSaveKey();
+        SetAside(key, saveData, save);
+        cachedSaveSlotData = save;
+
+        var reading = SaveDisk.Queue(() => ReadRecoveryCopies(key));
+        yield return WaitFor.Completion(reading);
+        foreach (var copy in reading.Result)
+        {
+            var candidate = ParsedSave.Inspect(copy);
+            if (!candidate.IsPlayable)
+                continue;
+
+            var stored = false;
+            yield return WritingSaveData(copy, outcome => stored = outcome);
+            if (!stored)
+                yield break;
+            cachedSaveSlotData = candidate;
+            Log.Info($"persist: Went back to the newest good copy of the save {key}");
+            TellPlayer("UI/SaveRecovery/FellBack", candidate, key);
+            yield break;
+        }
+
+        TellPlayer("UI/SaveRecovery/NoGoodCopy", null, key);
+    }
+
+    /// <summary>Whichever of two copies that have parted ways can be played, when only one of them can.</summary>
+    static bool? TheOnlyPlayable(ParsedSave? local, ParsedSave? remote) =>
+        (local?.IsPlayable ?? false, remote?.IsPlayable ?? false) switch
+        {
+            (true, false) => true,
+            (false, true) => false,
+            // Neither: the damaged one is then set aside when it is read.
+            (false, false) => true,
+            _ => null,
+        };
+
+    static void SetAside(string key, byte[] saveData, ParsedSave save)
+    {
+        var trouble =
+            save.versionedSave is null ? "it cannot be unpacked"
+            : save.IsValid ? $"it is of version {save.versionedSave.Version}"
+            : "it holds no game";
+        Log.Warning(
+            $"persist: The save {key} cannot be played, since {trouble}; it is kept as {DamagedSaveFileName(key)}"
+        );
+        KeepCopy(key + DAMAGED_SAVE_SUFFIX, saveData);
+    }
+
+    /// <summary>The recovery copies, newest first. They stay where they are: a recovery never pushes one out.</summary>
+    static byte[][] ReadRecoveryCopies(string key)
+    {
+        List<byte[]> copies = [];
+        foreach (var path in AtomicFileWriter.GetSavePathsWithBackups(key + RECOVERY_SAVE_SUFFIX))
+        {
+            try
+            {
+                if (SaveDisk.ReadOrNull(path) is { Length: > 0 } bytes)
+                    copies.Add(bytes);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"persist: Could not read the copy {path}: {exception.Message}");
+            }
+        }
+        return [.. copies];
+    }
+
+    static bool IsKeptAlready(string name, byte[] saveData) =>
+        AtomicFileWriter
+            .GetSavePathsWithBackups(name)
+            .Any(path =>
+                new FileInfo(path) is { Exists: true } file
+                && file.Length == saveData.Length
+                && File.ReadAllBytes(path).AsSpan().SequenceEqual(saveData)
+            );
+
+    static void TellPlayer(string term, ParsedSave? goodCopy, string key)
+    {
+        var lastPlayed = goodCopy?.gameState is { } game ? SaveSummary.Of(game).LastPlayed : "";
+        SaveUtils.TellPlayer(Tr._(term, Tr.P("played", lastPlayed), Tr.P("file", DamagedSaveFileName(key))) ?? term);
+    }
+}

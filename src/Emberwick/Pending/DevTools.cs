@@ -8,34 +8,14 @@ namespace Emberwick.DevTools;
 
 // There is no console, autoplayer, dialogue lab or terrain editor yet, so no cheat is ever on.
 
-public static class Cheats
+public static partial class Cheats
 {
-    public static bool executingHarvestingCheat => false;
-
-    public static bool instantDelivery => false;
-
-    public static bool generateNavMesh => true;
-
     public static void LanguagesReport(string when) { }
-}
-
-public static class CheatGroups
-{
-    public static void Validate() => Unbuilt.Refuse("cheats", ConfigData.cheatGroups.Count > 0);
 }
 
 public sealed class CheatUnlocker : Behaviour
 {
     public void InputSymbol(int symbol) { }
-}
-
-public static class DebugLogConsole
-{
-    public static bool IsActive => false;
-
-    public static void Activate() => Unbuilt.Report("debug console");
-
-    public static void Toggle() => Activate();
 }
 
 public abstract class Bot : Behaviour

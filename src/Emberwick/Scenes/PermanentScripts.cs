@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.DevTools;
 using Emberwick.Game;
 using Emberwick.Platform;
 using Emberwick.Save;
@@ -11,8 +12,11 @@ namespace Emberwick.Scenes;
 public static class PermanentScripts
 {
     /// <summary>Does nothing once they exist.</summary>
-    public static void Spawn() =>
+    public static void Spawn()
+    {
         Construction.Run(() => PermanentScriptsSpawner.Build(new Template(nameof(PermanentScripts), Build)));
+        DebugLogConsole.Install();
+    }
 
     static GameObject Build()
     {

@@ -16,6 +16,13 @@ public partial class TextField
         if (focusFrame == Time.Frame || e is { Kind: HostEventKind.Key, IsDown: false })
             return;
 
+        if (e.Kind == HostEventKind.Key)
+        {
+            KeyDown.Invoke(e.Key);
+            if (!IsFocused)
+                return;
+        }
+
         if (e.Key is Key.Enter or Key.NumpadEnter)
         {
             Unfocus();

@@ -18,6 +18,9 @@ public partial class TextField : Selectable, ISubmitHandler
 
     /// <summary>Enter was pressed.</summary>
     public UIEvent<string> Submitted { get; } = new();
+
+    /// <summary>Every key pressed while typing, before the field acts on it.</summary>
+    public UIEvent<Key> KeyDown { get; } = new();
     public UIEvent<string> Focused { get; } = new();
     public UIEvent<string> Unfocused { get; } = new();
 

@@ -6,4 +6,7 @@ public sealed class ConsoleMethodAttribute(string command, string description) :
 {
     public string Command => command;
     public string Description => description;
+
+    /// <summary>The command also works on the title screen, with no island loaded.</summary>
+    public bool Anywhere { get; init; }
 }

@@ -9,9 +9,3 @@ public sealed class AvatarActionHose : UnbuiltToolAction
     public AvatarActionHose(AvatarController avatar, Item hose)
         : base("hoses") { }
 }
-
-public sealed class AvatarActionPhoto : UnbuiltToolAction
-{
-    public AvatarActionPhoto(AvatarController avatar, Item camera)
-        : base("photography") { }
-}

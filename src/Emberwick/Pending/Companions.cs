@@ -47,6 +47,9 @@ public sealed partial class CompanionPersistedState
     public PlayerInventory GetInventory() => throw Unbuilt.Fault("companions");
 
     public static string? GetName(string? inventoryName) => null;
+
+    /// <summary>Without companions there is no record to name.</summary>
+    public string? GetName() => null;
 }
 
 public sealed partial class CompanionConfig

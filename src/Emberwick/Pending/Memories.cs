@@ -7,7 +7,7 @@ using Emberwick.State;
 
 namespace Emberwick.Activities;
 
-// There are no puzzles, messes, flashbacks, dances or photographs yet.
+// There are no flashbacks, dances or stone-skipping targets yet.
 
 public abstract class StoneSkippingTarget : Behaviour
 {
@@ -47,23 +47,4 @@ public sealed partial class FlashbackConfig
 public static class DanceParty
 {
     public static void HaveDanceParty(Spirit? host) => Unbuilt.Report("dance parties");
-}
-
-public sealed class PhotoController
-{
-    public RectTransform? Target { get; set; }
-
-    public void CreateTextures() { }
-
-    public void DestroyTextures() { }
-
-    public IEnumerator PreloadAllPhotoTextures()
-    {
-        yield break;
-    }
-}
-
-public sealed partial class PhotoStateManager
-{
-    public static void Init(PhotoStateManager state) { }
 }

@@ -18,13 +18,14 @@ public sealed partial class PhotoStateManager
 }
 
 /// <summary>What a photograph shows, and when it was taken.</summary>
-public sealed class PhotoLogicalData
+public sealed partial class PhotoLogicalData
 {
     public HashSet<PhotoSubjectData> subjects = [];
     public DateTime timestamp;
 }
 
-public sealed class PhotoSubjectData
+/// <summary>One thing in a photograph. Two are the same when they are of the same object.</summary>
+public sealed partial class PhotoSubjectData
 {
     public PhotoSubjectType type;
     public string? id;

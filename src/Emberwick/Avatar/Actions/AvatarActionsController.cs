@@ -10,6 +10,9 @@ public sealed partial class AvatarActionsController
     public readonly GameEvent<IAvatarAction> OnActionComplete = new();
 
     readonly Queue<IAvatarAction> actionQueue = [];
+
+    /// <summary>Runs the waits that actions yield; set by the avatar.</summary>
+    public Behaviour? host;
     readonly Queue<IAvatarAction> priorityActionQueue = [];
     IAvatarAction? currentAction;
     ActionRun? currentSteps;
@@ -117,7 +120,7 @@ public sealed partial class AvatarActionsController
             currentAction?.Cancel();
 
         currentAction = action;
-        currentSteps = new ActionRun(action);
+        currentSteps = new ActionRun(action, host);
         OnActionStarted.Invoke(action);
         if (hasPriority)
             Log.Info($"Starting priority action: {action.GetType().Name}");

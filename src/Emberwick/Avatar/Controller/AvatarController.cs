@@ -83,6 +83,7 @@ public sealed partial class AvatarController : Behaviour
         GameEvents.InventoryUpdated.AddListener(OnInventoryUpdated);
         GameEvents.InventoryUIClosed.AddListener(OnInventoryClosed);
         actionsController.OnActionComplete.AddListener(OnActionComplete);
+        actionsController.host = this;
 
         MakeHeldItemIcon();
         worldObjectPreviewer = worldObjectPreviewerPrefab.Instantiate<WorldObjectPreviewer>(

@@ -87,6 +87,8 @@ public partial class Spirit : InteractableObject, ITaggedObject, ICelebrator, IN
 
     public override string GetPhotoSubjectId() => characterConfigID.Value;
 
+    public override InstanceID GetOurInstanceId() => instanceID;
+
     public override string? GetCurrentlyPlayingAnimationName() => visuals.GetCurrentAnimation();
 
     public override SpiritForm? GetSpiritForm() => currentForm;

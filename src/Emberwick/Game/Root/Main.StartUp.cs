@@ -157,7 +157,7 @@ public sealed partial class Main
         photoController.CreateTextures();
         StartRoutine(photoController.PreloadAllPhotoTextures());
         Report("SUBSYS");
-        PhotoStateManager.Init(GameState.photoState);
+        GameState.photoState.Init();
         StampBuild();
 
         Timers.InitSubsystems.Start();

@@ -36,7 +36,7 @@ public partial class QuestGoalPhotography : QuestGoal
     }
 
     /// <summary>How a <see cref="Subject"/> is drawn.</summary>
-    public class SubjectConfig
+    public partial class SubjectConfig
     {
         [DocRequired]
         public PhotoSubjectType subjectType;

@@ -6,7 +6,6 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
 {
     const int Columns = 5;
     const float CellSize = 96;
-    const float GridHeight = 4.5f * (CellSize + Theme.Spacing);
 
     public Button closeButton = null!;
     public Button backButton = null!;
@@ -24,10 +23,19 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
 
     /// <summary>Makes the panel's objects, closed and without its sort and filter buttons showing.</summary>
     /// <param name="roomForInfo">The width to leave on its right, so that the two are centred together.</param>
-    protected void LayOut(string name, Func<GameObject> buildCell, float roomForInfo = 330)
+    /// <param name="cell">The size of a cell, square by default.</param>
+    protected void LayOut(
+        string name,
+        Func<GameObject> buildCell,
+        float roomForInfo = 330,
+        int columns = Columns,
+        Vector2? cell = null,
+        float rowsShown = 4.5f
+    )
     {
+        var cellSize = cell ?? Vector2.One * CellSize;
         itemPrefab = new Template($"{name}Cell", buildCell);
-        grid = Grid(Columns, Vector2.One * CellSize).RectTransform;
+        grid = Grid(columns, cellSize).RectTransform;
         window = Card(
                 Row(
                     12,
@@ -38,11 +46,11 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
                     filterButton = Tool("Filter", filterButtonImage = Icon("filter", 20)),
                     closeButton = CloseButton().OnClick(() => Hide())
                 ),
-                Scroll(grid).MaxHeight(GridHeight),
+                Scroll(grid).MaxHeight(rowsShown * (cellSize.y + Theme.Spacing)),
                 InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).RectTransform
             )
             .Named("Window")
-            .Width(Columns * (CellSize + Theme.Spacing) + 2 * Theme.CardPadding + 16)
+            .Width(columns * (cellSize.x + Theme.Spacing) + 2 * Theme.CardPadding + 16)
             .Nudged(-roomForInfo / 2, 0)
             .Transform;
         backButton.IsNavigable = closeButton.IsNavigable = false;

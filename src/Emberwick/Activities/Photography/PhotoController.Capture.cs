@@ -1,0 +1,155 @@
+using System.Collections;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
+namespace Emberwick.Activities;
+
+// Taking a photo: the picture inside the camera's frame, and a description of what the frame shows, which is
+// all that quests ever look at.
+public sealed partial class PhotoController
+{
+    public const float LOGICAL_AREA_BORDER = 0.05f;
+    public const string PHOTO_TAKEN_EVENT = "photography_taken";
+    const float ShowDelaySeconds = 0.1f;
+
+    /// <summary>The frame on the screen in pixels, from the bottom left; null before the camera is first aimed.</summary>
+    public Rect? TargetPixels => Target.IsAlive() ? Target.ScreenRect : null;
+
+    /// <summary>Receives the screen capture, in the frame's size.</summary>
+    public Texture reusableTargetTexture
+    {
+        get
+        {
+            _reusableTargetTexture ??= NewTexture(TEXTURE_WIDTH, TEXTURE_HEIGHT);
+            if (TargetPixels is { } frame && (int)frame.height != _reusableTargetTexture.Height)
+                _reusableTargetTexture.Resize((int)frame.width, (int)frame.height);
+            return _reusableTargetTexture;
+        }
+    }
+
+    /// <summary>Takes a photo of the frame as the world shows it now, without the interface, and shows it.</summary>
+    public IEnumerator TakePhotoFromLastTarget()
+    {
+        if (CapturePhotoLogicalData() is not { } logicalData)
+        {
+            Jot.Warn("No logical data captured, not taking photo.");
+            yield break;
+        }
+
+        yield return WaitFor.EndOfFrame;
+        CapturePicture();
+        GameState.Current.EventJournal.TrackEvent(PHOTO_TAKEN_EVENT, 1);
+
+        yield return WaitFor.Seconds(ShowDelaySeconds);
+        UpdateAndShowUI(reusableTexture, logicalData);
+    }
+
+    /// <summary>What the frame shows now; null without a frame.</summary>
+    public PhotoLogicalData? CapturePhotoLogicalData()
+    {
+        if (TargetPixels is not { } frame)
+        {
+            Jot.Warn("PhotoController target is null!");
+            return null;
+        }
+
+        var area = GroundArea(frame);
+        var record = new PhotoLogicalData(TimeController.Now);
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        try
+        {
+            int found = Physics.OverlapBox(area.Center, area.Size, 0, colliders);
+            if (found == colliders.Length)
+                Log.Error("PhotoController hit buffer cap!");
+            for (int i = 0; i < found; i++)
+                record.Process(colliders[i]);
+
+            foreach (var critter in Critter.InstanceIndex.Values)
+            {
+                var at = critter.Transform.Position;
+                if (area.XMin < at.x && at.x < area.XMax && area.YMin < at.y && at.y < area.YMax)
+                    record.Process(critter);
+            }
+        }
+        finally
+        {
+            HighFrequencyVars.collider2DArray.Return(colliders);
+        }
+        return record;
+    }
+
+    /// <summary>Shows a photo just taken, which the player may keep or throw away.</summary>
+    public void UpdateAndShowUI(Texture texture, PhotoLogicalData record)
+    {
+        GameUI.Instance.photoViewer.Show(texture, record, -1);
+        GameEvents.NewPhotoShown.Invoke();
+    }
+
+    /// <summary>The photo goals of quests under way, in the order of their spirits.</summary>
+    public static List<QuestGoalPhotography> GetActivePhotoGoals()
+    {
+        List<QuestGoalPhotography> goals = [];
+        foreach (var spirit in GameState.Current.SpiritsByID.Values)
+        {
+            if (
+                spirit.currentGoal is QuestGoalPhotography { questInstance.isActive: true } goal
+                && spirit.narrativeSpirit.HasStartedQuest()
+            )
+                goals.Add(goal);
+        }
+        return goals;
+    }
+
+    public bool PhotoCompletesOrAdvancesAQuest(int slot) =>
+        Slots.PhotoExists(slot)
+        && Slots.photoLogicalData[slot] is { } record
+        && GetActivePhotoGoals()
+            .Exists(goal =>
+                goal.PhotoMatchPercent(record, out _, out _) is var score
+                && (score >= 1 || (goal.isOverMultiplePhotos && score > 0))
+            );
+
+    public static HashSet<PhotoSubjectType>? SubjectsThatCompleteOrAdvancesAQuest(PhotoLogicalData? record)
+    {
+        if (record == null)
+            return null;
+
+        HashSet<PhotoSubjectType> helping = [];
+        foreach (var goal in GetActivePhotoGoals())
+            helping.UnionWith(goal.PhotoPartialMatchSubjects(record) ?? []);
+        return helping;
+    }
+
+    /// <summary>
+    /// The ground that the frame looks at. No border is taken off at the bottom, where things stand; the top
+    /// loses more, since what stands there reaches up into the frame from outside it.
+    /// </summary>
+    static Rect GroundArea(Rect frame)
+    {
+        var a = CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(frame.XMin, frame.YMin, 0));
+        var b = CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(frame.XMax, frame.YMax, 0));
+        float border = LOGICAL_AREA_BORDER * MathF.Min(b.x - a.x, b.y - a.y);
+        float left = a.x + border;
+        float right = b.x - border;
+        float top = b.y - border * (frame.width / frame.height);
+        return new Rect(left, a.y, right - left, top - a.y);
+    }
+
+    void CapturePicture()
+    {
+        if (TargetPixels is not { } frame)
+            return;
+
+        var target = reusableTargetTexture;
+        TextureUtils.CaptureScreenToTexture(new Vector2(frame.x, frame.y), target);
+        if (reusableTexture.Width != TEXTURE_WIDTH || reusableTexture.Height != TEXTURE_HEIGHT)
+            reusableTexture.Resize(TEXTURE_WIDTH, TEXTURE_HEIGHT);
+        TextureUtils.RenderSourceToTarget(target, reusableTexture);
+        reusableTexture.Apply();
+    }
+}

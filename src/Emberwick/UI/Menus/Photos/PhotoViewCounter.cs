@@ -1,0 +1,40 @@
+using Emberwick.Presentation;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>How many of one kind of thing a photo shows.</summary>
+public sealed class PhotoViewCounter : Behaviour
+{
+    public Image icon = null!;
+    public Label text = null!;
+    public GameObject attentionIcon = null!;
+
+    public static readonly Template Template = new("UI/PhotoViewCounter", Build);
+
+    static GameObject Build()
+    {
+        var counter = new PhotoViewCounter();
+        return Row(
+                6,
+                Box(
+                    40,
+                    40,
+                    counter.icon = Icon(size: 40),
+                    Attention.Build(18).At(Anchor.TopRight, -6).GameObject.As(out counter.attentionIcon)
+                ),
+                counter.text = Label(Theme.Body).OneLine()
+            )
+            .Named("PhotoViewCounter")
+            .With(counter);
+    }
+
+    public void Init(SpriteInfo sprite, string label, float width, float height, bool attention)
+    {
+        ((RectTransform)Transform).Size(width, height);
+        icon.Size(height, height).SetFromSpriteInfo(sprite);
+        text.Size(width - height, height);
+        text.Text = label;
+        attentionIcon.SetActive(attention);
+    }
+}

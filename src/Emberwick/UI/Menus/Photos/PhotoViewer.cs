@@ -1,0 +1,218 @@
+using Emberwick.Activities;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Sound;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>One photo, with a count of each kind of thing in it: a fresh one to keep or discard, or one from the album.</summary>
+public sealed class PhotoViewer : Behaviour
+{
+    const float RevealSeconds = 3;
+    const float PhotoWidth = 704;
+    const float PhotoHeight = PhotoWidth * 9 / 16;
+    const float DescWidth = PhotoWidth;
+    const float DescHeight = 96;
+    const int FewTypes = 6;
+
+    public RawImage image = null!;
+    public GameObject missingImage = null!;
+    public InfoPanelActionButton ipaSaveButton = null!;
+    public InfoPanelActionButton ipaDeleteButton = null!;
+    public RectTransform descRoot = null!;
+    public GridLayout descGrid = null!;
+    public Template descPrefab = null!;
+
+    readonly List<PhotoViewCounter> descCounters = [];
+    PhotoLogicalData? data;
+    bool isNewPhoto;
+    int index = -1;
+    Tween? animReveal;
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The photo on show that is not in the album yet.</summary>
+    public PhotoLogicalData? UnsavedPhoto => IsOpen && isNewPhoto ? data : null;
+
+    static PhotoController Photos => Main.Instance.photoController;
+
+    public static PhotoViewer Build()
+    {
+        var viewer = new PhotoViewer { descPrefab = PhotoViewCounter.Template };
+        Modal(
+                Card(
+                    Box(
+                        PhotoWidth,
+                        PhotoHeight,
+                        viewer.image = Picture(PhotoWidth, PhotoHeight).Named("Photo"),
+                        Column(
+                                Icon("unique_story_mystery_item", 96),
+                                Label(Theme.Body).Term("UI/Photography/MissingPhoto").Centered()
+                            )
+                            .Named("MissingPhoto")
+                            .As(out viewer.missingImage)
+                    ),
+                    Grid(3)
+                        .Named("Subjects")
+                        .Size(DescWidth, DescHeight)
+                        .Also(root => viewer.descGrid = root.GetComponent<GridLayout>()!)
+                        .As(out var subjects),
+                    Row(
+                            (viewer.ipaDeleteButton = InfoPanelActionButton.Build()).Named("Delete").Width(200),
+                            (viewer.ipaSaveButton = InfoPanelActionButton.Build()).Named("Save").Width(200)
+                        )
+                        .Centered()
+                )
+            )
+            .Named("PhotoViewer")
+            .With(viewer)
+            .SetActive(false);
+        viewer.descRoot = (RectTransform)subjects.Transform;
+        return viewer;
+    }
+
+    public void Show(Texture? texture, PhotoLogicalData? photo, int slot)
+    {
+        GameObject.SetActive(true);
+        (data, index, IsOpen, isNewPhoto) = (photo, slot, true, slot == -1);
+        missingImage.SetActive(texture == null);
+        image.Texture = texture;
+        image.Enabled = texture != null;
+        SetDesc(photo, PhotoController.SubjectsThatCompleteOrAdvancesAQuest(photo));
+        SetButtons(isNewPhoto);
+
+        animReveal?.Kill();
+        if (isNewPhoto)
+            AnimateReveal();
+        else
+            image.Color = Color.White;
+    }
+
+    public void Hide()
+    {
+        if (!IsOpen)
+            return;
+
+        UnsetButtons();
+        IsOpen = false;
+        GameObject.SetActive(false);
+        MenuInput.Navigator?.EndGamepadNavCapture(this);
+    }
+
+    public void OnSave()
+    {
+        var texture = image.Texture;
+        var (photo, wasNew) = (data, isNewPhoto);
+        Hide();
+        if (!wasNew || texture == null || photo == null)
+            return;
+
+        Photos.SavePhoto(texture, photo);
+        AudioEvents.PhotoSave();
+    }
+
+    public void OnDelete()
+    {
+        var (slot, wasNew) = (index, isNewPhoto);
+        Hide();
+        if (wasNew)
+        {
+            GameEvents.PhotoDeleted.Invoke();
+            return;
+        }
+
+        Photos.DeletePhoto(slot);
+        AudioEvents.PhotoDelete();
+    }
+
+    /// <summary>One counter per kind of subject, in the order first met; those that help a quest are marked.</summary>
+    public void SetDesc(PhotoLogicalData? photo, HashSet<PhotoSubjectType>? attention)
+    {
+        List<(PhotoSubjectType type, int count, string? id)> kinds = [];
+        foreach (var subject in photo?.subjects ?? [])
+        {
+            if (subject.type == PhotoSubjectType.Unknown)
+                continue;
+
+            int at = kinds.FindIndex(kind => kind.type == subject.type);
+            if (at < 0)
+                kinds.Add((subject.type, 1, NonEmpty(subject.id)));
+            else
+                kinds[at] = (subject.type, kinds[at].count + 1, NonEmpty(subject.id) ?? kinds[at].id);
+        }
+
+        bool few = kinds.Count <= FewTypes;
+        (int columns, int rows, float padding) = few ? (3, 2, 150f) : (5, 3, 0f);
+        descGrid.Columns = columns;
+        descGrid.Padding = new Padding(padding, 0, padding, 0);
+        var size = new Vector2((DescWidth - 2 * padding) / columns, DescHeight / rows);
+        descGrid.CellSize = size;
+        descGrid.Spacing = Vector2.Zero;
+
+        for (int i = 0; i < Math.Max(kinds.Count, descCounters.Count); i++)
+        {
+            if (i >= descCounters.Count)
+                descCounters.Add(descPrefab.Instantiate<PhotoViewCounter>(descRoot));
+            var counter = descCounters[i];
+            counter.GameObject.SetActive(i < kinds.Count);
+            if (i >= kinds.Count)
+                continue;
+
+            var (type, count, id) = kinds[i];
+            counter.Init(
+                PhotoSubjectTypeExtension.GetIcon(type, id, null),
+                PhotoSubjectTypeExtension.GetLoc(type, count, id),
+                size.x,
+                size.y,
+                attention?.Contains(type) == true
+            );
+        }
+    }
+
+    public void SetButtons(bool newPhoto)
+    {
+        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
+        var ui = MenuInput.Actions;
+        var keys = Main.Instance.inputActionsController.controls.GameplayAndUI;
+        var album = Main.Instance.GameState.photoState;
+        var (text, canSave) =
+            !newPhoto ? ("UI/General/Ok", true)
+            : album.CanStoreMorePhotos ? ("UI/General/Save", true)
+            : ("UI/Photography/AlbumFull", false);
+        ipaSaveButton.Show(
+            Tr._f(text),
+            canSave ? OnSave : () => { },
+            ui.PrimaryUIAction,
+            AudioUIEvent.SfxType.Click,
+            keyboardTrigger: keys.PickupHotkey,
+            interactable: canSave
+        );
+        ipaDeleteButton.Show(
+            Tr._f("UI/General/Delete"),
+            OnDelete,
+            ui.SecondaryUIAction,
+            AudioUIEvent.SfxType.Click,
+            keyboardTrigger: keys.SelectNextHotKey
+        );
+        ipaSaveButton.CenterText();
+        ipaDeleteButton.CenterText();
+    }
+
+    public void UnsetButtons()
+    {
+        ipaSaveButton.Hide();
+        ipaDeleteButton.Hide();
+    }
+
+    /// <summary>A new photo develops from black.</summary>
+    public void AnimateReveal()
+    {
+        image.Color = new Color(0, 0, 0, 0);
+        animReveal = image.TweenColor(Color.White, RevealSeconds);
+    }
+
+    static string? NonEmpty(string? id) => string.IsNullOrEmpty(id) ? null : id;
+}

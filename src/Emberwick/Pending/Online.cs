@@ -29,6 +29,19 @@ public sealed class MultiplayerManager(MultiplayerState state)
     public void GetIncomingFriendRequests(Action? done) { }
 
     public void GetGifts(Action? done) { }
+
+    public void QueueSendGift(GiftBoxForSending gift, PlayerId receiver) => Unbuilt.Report("gifts between friends");
+
+    public void SendPendingAcceptAcks(Action? afterSend) => Unbuilt.Report("friends");
+
+    public void SendPendingRejectAcks(Action? afterSend) => Unbuilt.Report("friends");
+
+    public void GetMissingClothes() { }
+}
+
+public sealed partial class FriendList
+{
+    public bool HasFriend(Friend friend) => friends.Contains(friend);
 }
 
 public sealed partial class MultiplayerState
@@ -38,6 +51,8 @@ public sealed partial class MultiplayerState
 
 public sealed partial class MultiplayerConfig
 {
+    public Dictionary<string, string> giftMappingDict { get; } = [];
+
     public void Validate() => Unbuilt.Refuse("gifts between friends", giftMapping.Count + NPCGiftReplies.Count > 0);
 }
 
@@ -90,6 +105,8 @@ public abstract class AstralProjection : InteractableObject
     public static AstralProjection Instantiate(AstralProjectionState state) => throw Unbuilt.Fault("visitors");
 
     public abstract void ToggleGlow(bool isOn);
+
+    public abstract void SetForRewards(List<CollectableItem> rewards);
 
     public abstract void SetFacing(AstralProjectionFacing facing);
 }

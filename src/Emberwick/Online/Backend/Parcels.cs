@@ -1,12 +1,24 @@
+using Emberwick.Config;
+
 namespace Emberwick.Online;
 
 /// <summary>A gift on its way out.</summary>
 public record struct GiftBoxForSending
 {
+    /// <summary>The item that it is wrapped in; the game's own gifts have none.</summary>
     public string? Type;
     public string ItemId;
     public int ItemCount;
     public DedupeId DedupeId;
+
+    public static GiftBoxForSending Make(string? type, string itemId, int itemCount) =>
+        new()
+        {
+            Type = type,
+            ItemId = itemId,
+            ItemCount = itemCount,
+            DedupeId = DedupeId.Generate(),
+        };
 
     public readonly bool Equals(GiftBoxForSending other) => DedupeId == other.DedupeId;
 
@@ -14,7 +26,7 @@ public record struct GiftBoxForSending
 }
 
 /// <summary>A gift that has arrived.</summary>
-public record struct GiftBox
+public partial record struct GiftBox
 {
     public GiftId Id;
     public PlayerId SenderId;
@@ -29,6 +41,36 @@ public record struct GiftBox
     public readonly bool Equals(GiftBox other) => Id == other.Id;
 
     public override readonly int GetHashCode() => Id.GetHashCode();
+
+    /// <summary>Only a known item, at least one of it, and unwrapped: the game sends nothing else.</summary>
+    public readonly bool IsValidMultiplayerGift()
+    {
+        bool hasWrapper = !string.IsNullOrEmpty(Type);
+        bool hasNoItem = string.IsNullOrEmpty(ItemId);
+        bool isInvalid = hasNoItem || !ConfigData.collectableItems.ContainsKey(ItemId) || ItemCount <= 0;
+        if (!isInvalid && !hasWrapper)
+            return true;
+
+        Jot.Error(
+            $"Obtained invalid gift somehow? Has wrapper {hasWrapper}, !Has Item {hasNoItem}, !isBasicValid {isInvalid},\n"
+                + $"  Contains item {ItemCount} {ItemId}, wrapper {Type}, sent by {SenderId} : {SenderName}"
+        );
+        return false;
+    }
+
+    /// <summary>Turns the item into what it becomes as a gift, or into something that this build knows.</summary>
+    public void PerformGiftItemReplacement()
+    {
+        if (ConfigData.multiplayerConfig.giftMappingDict.TryGetValue(ItemId, out string? mapped))
+            ItemId = ConfigData.RecurseReplaceItemID(mapped);
+
+        if (ConfigData.collectableItems.ContainsKey(ItemId))
+            return;
+
+        ItemId = ConfigData.replaceItemIDs.TryGetValue(ItemId, out string? replacement)
+            ? ConfigData.RecurseReplaceItemID(replacement)
+            : ConfigData.general.defaultReplacementItem;
+    }
 }
 
 /// <summary>Something that the player did, for a friend to see their likeness do.</summary>
@@ -36,6 +78,9 @@ public record struct AstralActionForSending
 {
     public AstralProjectionActivity Activity;
     public DedupeId DedupeId;
+
+    public static AstralActionForSending Make(AstralProjectionActivity activity) =>
+        new() { Activity = activity, DedupeId = DedupeId.Generate() };
 
     public readonly bool Equals(AstralActionForSending other) => DedupeId == other.DedupeId;
 
@@ -50,7 +95,22 @@ public record struct AstralAction
     public AstralProjectionActivity Activity;
     public DedupeId DedupeId;
 
+    /// <summary>By the sender's number: the same action listed twice is one action.</summary>
     public readonly bool Equals(AstralAction other) => DedupeId == other.DedupeId;
 
     public override readonly int GetHashCode() => DedupeId.GetHashCode();
+}
+
+public record struct ReactionForSending
+{
+    public string ReactionType;
+}
+
+/// <summary>A friend's reaction to something the player did.</summary>
+public record struct Reaction
+{
+    public ReactionId Id;
+    public PlayerId SenderId;
+    public string SenderName;
+    public string ReactionType;
 }

@@ -1,4 +1,5 @@
 using Emberwick.Config;
+using Emberwick.Online.Tessor;
 using Emberwick.Possessions;
 using Emberwick.State;
 

@@ -2,6 +2,7 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Island;
 using Emberwick.Online;
+using Emberwick.Online.Tessor;
 using Emberwick.State;
 
 namespace Emberwick.Possessions;

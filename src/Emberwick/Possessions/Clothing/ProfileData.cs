@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Online;
+using Emberwick.Online.Tessor;
 using Emberwick.State;
 
 namespace Emberwick.Possessions;

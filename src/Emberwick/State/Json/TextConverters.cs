@@ -29,9 +29,21 @@ public abstract class TextConverter<T> : JsonValueConverter<T>
 
 public class GeneralIDConverter : TextConverter<GeneralID>
 {
-    protected override string ToText(GeneralID value) => value.ToBase64();
+    protected override string? ToText(GeneralID value) => value.ToBase64();
 
-    protected override GeneralID FromText(string text) => GeneralID.FromBase64(text);
+    // Saves written before ids were checked may hold a damaged one; it was never good for anything online.
+    protected override GeneralID FromText(string text)
+    {
+        try
+        {
+            return GeneralID.FromBase64(text);
+        }
+        catch (GeneralIDException error)
+        {
+            Jot.Warn($"A saved online id is unreadable and is dropped: {error.Message}");
+            return GeneralID.None;
+        }
+    }
 }
 
 public class SetpieceIDConverter : TextConverter<SetpieceID>

@@ -1,6 +1,6 @@
-namespace Emberwick.Online;
+namespace Emberwick.Online.Tessor;
 
-/// <summary>An outfit as the online service keeps it.</summary>
+/// <summary>The outfit that friends see.</summary>
 public sealed class Ewk2Clothing
 {
     /// <summary>Item ids by the name of their slot.</summary>
@@ -19,4 +19,11 @@ public sealed class Ewk2Profile
 public sealed class Ewk2ProfileItem
 {
     public string? profileItemId;
+}
+
+/// <summary>An outfit as the service returns it for a player.</summary>
+public sealed class Ewk2ClothingEnvelope
+{
+    public Ewk2Clothing? clothes;
+    public GeneralID userid;
 }

@@ -1,0 +1,89 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
+namespace Emberwick.Online;
+
+// What a real friend does as one of the friends of the friend list.
+public partial record struct Friend
+{
+    /// <summary>How far to the left of the player a friend's likeness appears to hand over a gift.</summary>
+    const float GiftGiverOffset = 3;
+
+    public readonly string GetDisplayName() => Name;
+
+    public readonly string GetHandle() => Name;
+
+    public readonly int DaysSinceFriending() => FriendsForDays;
+
+    public readonly FriendActivity GetFriendActivity() => FriendActivity;
+
+    public readonly void QueueSendGift(MultiplayerManager manager, GiftBoxForSending gift) =>
+        manager.QueueSendGift(gift, Id);
+
+    public readonly bool IsUnfriendable() => true;
+
+    public readonly bool IsFriend(MultiplayerManager? manager) => manager?.state.friendList.HasFriend(this) == true;
+
+    public readonly bool SentGiftToday(MultiplayerManager manager) =>
+        manager.state.giftsSentToday.giftsSentTodayPlayer.Contains(Id);
+
+    public readonly void SetIcon(Image image) =>
+        image.SetFromSpriteInfo(new SpriteInfo(SpriteDatabase.GetUISprite("icon_quest_photo_scout")));
+
+    public readonly IEnumerable<string> ExtraAllowedGifts() => [];
+
+    public readonly bool HasPendingReply(MultiplayerManager manager) =>
+        manager.state.incomingFriendRequestsPendingReply.Contains(this);
+
+    public readonly bool HasPendingAcceptReject(MultiplayerManager manager) =>
+        manager.state.outgoingFriendAccepts.Contains(this) || manager.state.outgoingFriendRejects.Contains(this);
+
+    public readonly void AcceptFriendRequest(MultiplayerManager manager)
+    {
+        manager.state.outgoingFriendAccepts.Add(this);
+        manager.SendPendingAcceptAcks(manager.GetMissingClothes);
+        manager.state.shouldShowFriendlistAttention = true;
+    }
+
+    public readonly void RejectFriendRequest(MultiplayerManager manager)
+    {
+        manager.state.outgoingFriendRejects.Add(this);
+        manager.SendPendingRejectAcks(null);
+    }
+
+    public readonly void PreviewFriend(ItemPreviewPanel panel) => panel.ShowPreview(this);
+
+    /// <summary>The friend's likeness turns up beside the player and hands the items over.</summary>
+    public readonly bool AnimateGiftReceive(List<InventoryState.Slot> items)
+    {
+        List<CollectableItem> gifts = [];
+        foreach (var slot in items)
+        {
+            if (CollectableItem.InstantiateCollectableItem(Item.NewCollectable(slot.item.configID)) is not { } gift)
+                continue;
+            gift.GameObject.SetActive(false);
+            gifts.Add(gift);
+        }
+
+        var position = Main.Instance.avatarController.Transform.Position + Vector3.Left * GiftGiverOffset;
+        var giver = AstralProjection.InstantiateDummy(AstralProjectionState.CreatePreviewDummy(position, this));
+        giver.SetForRewards(gifts);
+        return true;
+    }
+
+    public readonly string GetFriendDescription()
+    {
+        string time = Tr._f("UI/Friends/List/Desc/Time", new LocParam("Days", FriendsForDays.ToString()));
+        if (FeatureFlags.IsFlagEnabled("player_profiles"))
+            return time;
+
+        string activity = Tr._f($"UI/Friends/List/Desc/{FriendActivity}");
+        return $"{time}{activity}\n\n";
+    }
+}

@@ -1,0 +1,179 @@
+namespace Emberwick.Online.Tessor;
+
+public sealed class Ewk2SendGiftJSON
+{
+    public Ewk2GiftForSending? gift;
+}
+
+public sealed class Ewk2SendActionJSON
+{
+    public Ewk2ActionForSending? action;
+}
+
+public sealed class Ewk2SendReactionJSON
+{
+    public Ewk2ReactionForSending? reaction;
+}
+
+public sealed class Ewk2SetClothingJSON
+{
+    public Ewk2Clothing? clothing;
+}
+
+public sealed class Ewk2GetClothingBatchInputJSON
+{
+    public List<string?>? user_ids;
+}
+
+public sealed class Ewk2ListFriendsJSON
+{
+    public List<Ewk2Friend>? friends;
+}
+
+public sealed class Ewk2ListIncomingGiftBoxesJSON
+{
+    public List<Ewk2Gift>? gifts;
+}
+
+public sealed class Ewk2ListIncomingAstralActionsJSON
+{
+    public List<Ewk2Action>? actions;
+}
+
+public sealed class Ewk2ListIncomingReactionsJSON
+{
+    public List<Ewk2Reaction>? reactions;
+}
+
+public sealed class Ewk2GetClothingJSON
+{
+    public Ewk2ClothingEnvelope? clothing;
+}
+
+public sealed class Ewk2GetClothingBatchJSON
+{
+    public List<Ewk2ClothingEnvelope>? clothes;
+}
+
+public sealed class Ewk2UploadsJSON
+{
+    public List<Ewk2Upload>? uploads;
+}
+
+public sealed class Ewk2QueryPlayerByNameJSON
+{
+    public string? id;
+    public string? name;
+}
+
+public sealed class UserUploadJSON
+{
+    public string? userid;
+    public string? path;
+    public string? tag;
+    public string? comment;
+    public string? mime;
+}
+
+// The game's own routes. A list that the reply leaves out is none, not empty; a confirming route yields true or
+// raises, never false.
+public sealed partial class Api
+{
+    const string Game = "/game-ewk2/";
+
+    public Task<List<Ewk2Friend>?> Ewk2ListFriends() => ListFriendsAt("list-friends");
+
+    public Task<List<Ewk2Friend>?> Ewk2ListFriendIncomingRequests() => ListFriendsAt("list-friend-incoming-requests");
+
+    public Task<List<Ewk2Friend>?> Ewk2ListFriendOutgoingRequests() => ListFriendsAt("list-friend-outgoing-requests");
+
+    public Task<List<Ewk2Friend>?> Ewk2ListBlockedFriends() => ListFriendsAt("list-blocked-friends");
+
+    /// <summary>None for a name that nobody has.</summary>
+    public async Task<GeneralID> Ewk2QueryPlayerByName(string username)
+    {
+        var reply = await Read<Ewk2QueryPlayerByNameJSON>(Get(Route(Game + "query-player-by-name/{0}", username)));
+        return GeneralID.FromBase64(reply.id);
+    }
+
+    public Task<bool> Ewk2FriendRequest(GeneralID userId) => PostTo("friend-request/", userId);
+
+    public Task<bool> Ewk2FriendRequestAccept(GeneralID userId) => PostTo("friend-request-accept/", userId);
+
+    public Task<bool> Ewk2FriendRequestReject(GeneralID userId) => PostTo("friend-request-reject/", userId);
+
+    public Task<bool> Ewk2FriendRemove(GeneralID userId) => PostTo("friend-remove/", userId);
+
+    public Task<bool> Ewk2FriendBlock(GeneralID userId) => PostTo("friend-block/", userId);
+
+    public Task<bool> Ewk2FriendUnblock(GeneralID userId) => PostTo("friend-unblock/", userId);
+
+    public Task<bool> Ewk2SendGift(GeneralID userId, Ewk2GiftForSending gift) =>
+        PostTo("send-gift/", userId, new Ewk2SendGiftJSON { gift = gift });
+
+    public Task<bool> Ewk2SendAction(GeneralID userId, Ewk2ActionForSending action) =>
+        PostTo("send-action/", userId, new Ewk2SendActionJSON { action = action });
+
+    public Task<bool> Ewk2SendReaction(GeneralID userId, Ewk2ReactionForSending reaction) =>
+        PostTo("send-reaction/", userId, new Ewk2SendReactionJSON { reaction = reaction });
+
+    public async Task<List<Ewk2Gift>?> Ewk2ListIncomingGiftBoxes() =>
+        (await Read<Ewk2ListIncomingGiftBoxesJSON>(Get(Route(Game + "list-incoming-gift-boxes")))).gifts;
+
+    public async Task<List<Ewk2Action>?> Ewk2ListIncomingAstralActions() =>
+        (await Read<Ewk2ListIncomingAstralActionsJSON>(Get(Route(Game + "list-incoming-astral-actions")))).actions;
+
+    public async Task<List<Ewk2Reaction>?> Ewk2ListIncomingReactions() =>
+        (await Read<Ewk2ListIncomingReactionsJSON>(Get(Route(Game + "list-incoming-reactions")))).reactions;
+
+    public Task<bool> Ewk2AcknowledgeGiftBox(GeneralID giftBoxId) => PostTo("acknowledge-gift-box/", giftBoxId);
+
+    public Task<bool> Ewk2AcknowledgeAstralAction(GeneralID actionId) => PostTo("acknowledge-astral-action/", actionId);
+
+    public Task<bool> Ewk2AcknowledgeReaction(GeneralID reactionId) => PostTo("acknowledge-reaction/", reactionId);
+
+    public Task<bool> Ewk2SetClothing(Ewk2Clothing clothing) =>
+        Confirm(Post(Route(Game + "set-clothing"), new Ewk2SetClothingJSON { clothing = clothing }));
+
+    public async Task<Ewk2ClothingEnvelope?> Ewk2GetClothing(GeneralID userId) =>
+        (await Read<Ewk2GetClothingJSON>(Get(Route(IdPath(Game + "get-clothing/", userId))))).clothing;
+
+    public async Task<List<Ewk2ClothingEnvelope>?> Ewk2GetClothingBatch(IEnumerable<GeneralID> userIds)
+    {
+        var body = new Ewk2GetClothingBatchInputJSON { user_ids = [.. userIds.Select(id => id.ToBase64())] };
+        return (await Read<Ewk2GetClothingBatchJSON>(Post(Route(Game + "get-clothing-batch"), body))).clothes;
+    }
+
+    public async Task<List<Ewk2Upload>?> Ewk2GetUploads() =>
+        (await Read<Ewk2UploadsJSON>(Get(Route(Game + "uploads")))).uploads;
+
+    public Task<bool> Ewk2DeleteUpload(GeneralID uploadid) =>
+        Confirm(Send("DELETE", Route(IdPath(Game + "upload/", uploadid))));
+
+    public Task<UploadSlot> AllocateUserUploadSlot(string path, string tag, string comment, string mime) =>
+        Read<UploadSlot>(
+            Post(
+                Route("/user_uploads/upload"),
+                new UserUploadJSON
+                {
+                    userid = null,
+                    path = path,
+                    tag = tag,
+                    comment = comment,
+                    mime = mime,
+                }
+            )
+        );
+
+    async Task<List<Ewk2Friend>?> ListFriendsAt(string route) =>
+        (await Read<Ewk2ListFriendsJSON>(Get(Route(Game + route)))).friends;
+
+    Task<bool> PostTo(string route, GeneralID id, object? body = null) =>
+        Confirm(Post(Route(IdPath(Game + route, id)), body));
+
+    /// <exception cref="System.Text.Json.JsonException">The reply is not the record, null included.</exception>
+    static async Task<T> Read<T>(Task<Rest.Result> call)
+        where T : class =>
+        SetupHelper.FromJson<T>((await call).TextBody)
+        ?? throw new System.Text.Json.JsonException($"The reply is null where {typeof(T).Name} was expected");
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Text;
+
+namespace Emberwick.Online.Tessor;
+
+/// <summary>The one place where the client touches the network: one request per call, never repeated.</summary>
+public static class Rest
+{
+    public static readonly int TimeoutSeconds = 5;
+
+    /// <summary>What the transport reports for a request that got no answer.</summary>
+    public const int NoResponse = 598;
+
+    static HttpClient http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>Where requests go. Tests put a stand-in here.</summary>
+    internal static HttpMessageHandler Handler
+    {
+        set => http = new HttpClient(value) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public readonly record struct Result(int ResponseCode, string? TextBody);
+
+    /// <summary>An answer that counts as a failure. The transport itself never raises it.</summary>
+    public sealed class Error(int httpCode, string message, string response) : Exception(message)
+    {
+        public int HttpCode { get; } = httpCode;
+        public string Response { get; } = response;
+
+        public override string ToString() => $"[{HttpCode}] {Message}: {Response}";
+    }
+
+    /// <summary>
+    /// Sends one request and hands back its status and text, resuming on the caller's thread. No answer is status 598;
+    /// an error status is returned, not raised. <paramref name="attempts"/> is only reported.
+    /// </summary>
+    public static async Task<Result> Call(
+        int attempts,
+        string url,
+        string method,
+        string? body,
+        IReadOnlyDictionary<string, string>? headers
+    )
+    {
+        string shownUrl = Redacted(url);
+        Jot.Msg(
+            "rest",
+            "call",
+            method,
+            shownUrl,
+            "with body",
+            body?.Length.ToString() ?? "null",
+            "and headers",
+            headers == null ? "null" : $"{{{string.Join(", ", headers.Keys)}}}",
+            "attempts",
+            attempts
+        );
+
+        using var request = new HttpRequestMessage(new HttpMethod(method), url);
+        if (body != null)
+            request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+        foreach (var (name, value) in headers ?? new Dictionary<string, string>())
+            SetHeader(request, name, value);
+
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
+        HttpResponseMessage response;
+        string text;
+        try
+        {
+            response = await http.SendAsync(request, timeout.Token);
+            text = await response.Content.ReadAsStringAsync(timeout.Token);
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or IOException)
+        {
+            Jot.Warn($"rest network error {shownUrl} {error.Message}");
+            return new(NoResponse, null);
+        }
+
+        using (response)
+        {
+            int code = (int)response.StatusCode;
+            if (code >= 400)
+                Jot.Warn($"rest http error {shownUrl} {response.ReasonPhrase} {text}");
+            else
+                Jot.Msg("rest", "call to", shownUrl, "complete with result", code);
+            return new(code, text);
+        }
+    }
+
+    /// <summary>Calls back after a short random pause on the context, or at once without one.</summary>
+    public static void WaitAndCall(Behaviour? context, float waitTime, Action callback)
+    {
+        if (context == null)
+            callback();
+        else
+            context.StartRoutine(CoroWaitAndCall(Dice.Range(0.1f, 1f), callback));
+    }
+
+    public static IEnumerator CoroWaitAndCall(float waitTime, Action callback)
+    {
+        yield return WaitFor.Seconds(waitTime);
+        callback();
+    }
+
+    /// <summary>Keys that travel in an address are not for the log.</summary>
+    internal static string Redacted(string url)
+    {
+        const string KeyedRoute = "/activation/activate/";
+        int start = url.IndexOf(KeyedRoute, StringComparison.Ordinal);
+        return start < 0 ? url : url[..(start + KeyedRoute.Length)] + "***";
+    }
+
+    static void SetHeader(HttpRequestMessage request, string name, string value)
+    {
+        if (request.Headers.TryAddWithoutValidation(name, value))
+            return;
+        // Content headers belong to a body; a request without one has no use for them.
+        request.Content?.Headers.Remove(name);
+        request.Content?.Headers.TryAddWithoutValidation(name, value);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Net;
+using System.Text;
+using Emberwick.Online.Tessor;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>Stands in for the online service: answers each request from a table, and remembers what was sent.</summary>
+sealed class FakeService : HttpMessageHandler
+{
+    public sealed record Sent(string Method, string Url, string? Body, Dictionary<string, string> Headers);
+
+    public const string Base = "http://service.test";
+
+    readonly Dictionary<string, (int Status, string Body)> answers = [];
+
+    public List<Sent> Requests { get; } = [];
+
+    public FakeService()
+    {
+        Rest.Handler = this;
+        Emberwick.Online.Session.TransferHandler = this;
+        InstallIdentity.Source = () => "00112233445566778899AABBCCDDEEFF";
+    }
+
+    /// <summary>The answer to "METHOD /path"; anything else gets 404.</summary>
+    public FakeService Answer(string route, int status, string body = "{}")
+    {
+        answers[route] = (status, body);
+        return this;
+    }
+
+    public Sent Last => Requests[^1];
+
+    protected override async Task<HttpResponseMessage> SendAsync(
+        HttpRequestMessage request,
+        System.Threading.CancellationToken cancel
+    )
+    {
+        var headers = request.Headers.ToDictionary(header => header.Key, header => string.Join(",", header.Value));
+        foreach (
+            var header in request.Content?.Headers ?? Enumerable.Empty<KeyValuePair<string, IEnumerable<string>>>()
+        )
+            headers[header.Key] = string.Join(",", header.Value);
+        string? body = request.Content == null ? null : await request.Content.ReadAsStringAsync(cancel);
+        Requests.Add(new(request.Method.Method, request.RequestUri!.ToString(), body, headers));
+
+        var (status, text) = answers.GetValueOrDefault(
+            $"{request.Method.Method} {request.RequestUri!.AbsolutePath}",
+            (404, "{}")
+        );
+        if (status == Rest.NoResponse)
+            throw new HttpRequestException("no route to host");
+        return new HttpResponseMessage((HttpStatusCode)status) { Content = new StringContent(text, Encoding.UTF8) };
+    }
+}

@@ -1,0 +1,183 @@
+using Emberwick.Online;
+using Emberwick.Online.Tessor;
+
+namespace Emberwick.Tests.Online;
+
+public class SessionTests : OnlineTest
+{
+    const string UserText = "ASNFZ4mrze_-3LqYdlQyEA";
+    const string LoggedIn = $$"""{"username":"Ash","userid":"{{UserText}}","sessid":"ticket"}""";
+
+    readonly Session session = new(FakeService.Base);
+
+    [Fact]
+    public void A_login_sets_the_account_and_the_ticket_that_later_calls_carry()
+    {
+        Assert.Equal(PlayerId.Invalid, session.CurrentPlayerId);
+        Service
+            .Answer("POST /user/login", 200, LoggedIn)
+            .Answer("GET /game-ewk2/list-friends", 200, """{"friends":[]}""");
+
+        Assert.True(Finish(session.LoginCorvana("platform-ticket", "Ash")));
+        Finish(session.ListFriends());
+
+        Assert.True(session.IsValid);
+        Assert.Equal(UserText, session.CurrentPlayerId.ToString());
+        Assert.Equal("ticket", Service.Last.Headers["X-Session"]);
+        Assert.Contains("\"corvana_ticket\":\"platform-ticket\"", Service.Requests[0].Body);
+    }
+
+    [Theory]
+    [InlineData(202, """{"queue_token":{"queueid":"q"}}""")] // a place in the queue
+    [InlineData(202, "{}")] // neither an account nor a place
+    [InlineData(401, "{}")]
+    [InlineData(598, "")]
+    public void A_login_that_gives_no_account_fails_and_forgets_the_last_one(int status, string body)
+    {
+        Service.Answer("POST /user/login", 200, LoggedIn);
+        Finish(session.Login("Ash", "pw"));
+        Service.Answer("POST /user/login", status, body).Answer("POST /user/create", status, body);
+
+        Assert.False(Finish(session.Login("Ash", "pw")));
+        Assert.False(Finish(session.Signup("Ash", "pw", "ash@example.invalid", null, null)));
+        Assert.False(session.IsValid);
+        Assert.Null(session.CurrentAccount);
+    }
+
+    [Fact]
+    public void A_sign_up_names_the_platform_only_with_a_ticket()
+    {
+        Service.Answer("POST /user/create", 200, LoggedIn);
+
+        Assert.True(Finish(session.Signup("Ash", "pw", "m", "", "Ash")));
+        Assert.Contains("\"corvana_ticket\":null", Service.Last.Body);
+        Assert.True(Finish(session.Signup("Ash", "pw", "m", "t", "Ash")));
+        Assert.Contains("\"corvana_ticket\":\"t\"", Service.Last.Body);
+        Assert.Equal(("Ash", "t"), (session.CurrentAccount!.Normname, session.CurrentAccount.CorvanaId));
+    }
+
+    [Fact]
+    public void One_malformed_dedupe_id_spoils_only_its_own_record()
+    {
+        string gifts = $$"""
+            {"gifts":[
+              {"Id":"{{UserText}}","ItemId":"stone","ItemCount":2,"SenderId":"{{UserText}}","SenderName":"Bo","DedupeId":"not an id"},
+              {"Id":"CADyKZqFLQACId2ZVRDIdw","ItemId":"wood","ItemCount":1,"SenderId":"{{UserText}}","DedupeId":"","Extra":1}
+            ]}
+            """;
+        Service.Answer("GET /game-ewk2/list-incoming-gift-boxes", 200, gifts);
+
+        var boxes = Finish(session.ListIncomingGiftBoxes());
+
+        Assert.Equal(["stone", "wood"], boxes.ConvertAll(box => box.ItemId));
+        Assert.Equal(boxes[0].Id.Id, boxes[0].DedupeId.Id);
+        Assert.Equal(GeneralID.None, boxes[1].DedupeId.Id);
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void Received_actions_and_friends_take_their_kinds_from_the_text()
+    {
+        Service.Answer(
+            "GET /game-ewk2/list-incoming-astral-actions",
+            200,
+            $$"""{"actions":[{"Id":"{{UserText}}","Activity":"Mining"},{"Id":"{{UserText}}","Activity":"mining"}]}"""
+        );
+        Service.Answer(
+            "GET /game-ewk2/list-friends",
+            200,
+            $$"""{"friends":[{"name":"Bo","id":"{{UserText}}","friend_activity":"ACTIVE"},{"name":"Cy","id":"{{UserText}}","friend_activity":"asleep"}]}"""
+        );
+
+        var actions = Finish(session.ListIncomingAstralActions());
+        var friends = Finish(session.ListFriends());
+
+        Assert.Equal(
+            [AstralProjectionActivity.Mining, AstralProjectionActivity.Invalid],
+            actions.ConvertAll(a => a.Activity)
+        );
+        Assert.Equal([FriendActivity.Active, FriendActivity.Dormant], friends.ConvertAll(f => f.FriendActivity));
+        Assert.Equal(["Unknown friend activity asleep"], TakeFaults());
+    }
+
+    [Fact]
+    public void What_is_sent_carries_its_dedupe_id_as_text()
+    {
+        var friend = new PlayerId(GeneralID.FromBase64(UserText));
+        var gift = GiftBoxForSending.Make(null, "stone", 3);
+        Service
+            .Answer($"POST /game-ewk2/send-gift/{UserText}", 200)
+            .Answer($"POST /game-ewk2/send-action/{UserText}", 200);
+
+        Assert.True(Finish(session.SendGift(gift, friend)));
+        Assert.Equal(
+            $$$"""{"gift":{"Type":null,"ItemId":"stone","ItemCount":3,"DedupeId":"{{{gift.DedupeId}}}"}}""",
+            Service.Last.Body
+        );
+        Finish(session.SendAction(AstralActionForSending.Make(AstralProjectionActivity.Digging), friend));
+        Assert.Contains("\"Activity\":\"Digging\"", Service.Last.Body);
+    }
+
+    [Fact]
+    public void Each_call_fails_in_its_own_way()
+    {
+        var friend = new PlayerId(GeneralID.FromBase64(UserText));
+
+        Assert.False(Finish(session.DeleteData(friend.Id)));
+        Assert.Null(Finish(session.ListData()));
+        Assert.Null(Finish(session.GetClothing([friend.Id])));
+        Assert.True(Fails<TessorException>(session.FriendRemove(friend)).Contains(RequestErrorCode.MISSING));
+    }
+
+    [Fact]
+    public void An_outfit_without_slots_is_left_out_of_the_batch()
+    {
+        Service.Answer(
+            "POST /game-ewk2/get-clothing-batch",
+            200,
+            $$"""
+            {"clothes":[
+              {"clothes":{"currentHair":"hair_bob"},"userid":"{{UserText}}"},
+              {"clothes":{"slots":{"top":"shirt","Top":"hat"},"profile":{"slots":{"icon":{"profileItemId":"fox"} } } },"userid":"{{UserText}}"}
+            ]}
+            """
+        );
+
+        var outfit = Assert.Single(Finish(session.GetClothing([GeneralID.FromBase64(UserText)]))!);
+
+        Assert.Equal(["top"], outfit.Clothes.clothesAndWigs.Keys.Select(slot => slot.ToString()));
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void Only_a_finished_upload_is_downloaded()
+    {
+        Service.Answer(
+            "GET /game-ewk2/uploads",
+            200,
+            $$"""{"uploads":[{"uploadid":"{{UserText}}","status":"uploading","download_url":"http://files.test/a"}]}"""
+        );
+
+        Assert.Null(Finish(session.DownloadData(GeneralID.FromBase64(UserText))));
+        Assert.Single(Service.Requests);
+    }
+
+    [Fact]
+    public void A_failed_upload_is_not_finished()
+    {
+        Service.Answer(
+            "POST /user_uploads/upload",
+            200,
+            """{"upload_url":"http://files.test/put","finish_url":"http://files.test/finish","uploadid":"u"}"""
+        );
+
+        Assert.Null(Finish(session.UploadData([1, 2, 3], "ewk2-saves", "tag", "comment")));
+        Assert.Equal("PUT", Service.Last.Method);
+        Assert.Equal(["Upload failed with error: HTTP/404 Not Found"], TakeFaults());
+
+        Service.Answer("PUT /put", 200);
+        Service.Answer("POST /finish", 200);
+        Assert.Equal("u", Finish(session.UploadData([1, 2, 3], "ewk2-saves", "tag", "comment")));
+        Assert.Equal("application/octet-stream", Service.Requests[^2].Headers["Content-Type"]);
+    }
+}

@@ -7,7 +7,7 @@ using Emberwick.State;
 
 namespace Emberwick.Activities;
 
-// There are no flashbacks, dances or stone-skipping targets yet.
+// There are no flashbacks or stone-skipping targets yet.
 
 public abstract class StoneSkippingTarget : Behaviour
 {
@@ -42,9 +42,4 @@ public abstract class FlashbackController : SingletonBehaviour<FlashbackControll
 public sealed partial class FlashbackConfig
 {
     public void Validate() => Unbuilt.Refuse("flashbacks", flashbackSettings.Count > 0);
-}
-
-public static class DanceParty
-{
-    public static void HaveDanceParty(Spirit? host) => Unbuilt.Report("dance parties");
 }

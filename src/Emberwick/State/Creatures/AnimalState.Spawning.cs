@@ -26,7 +26,8 @@ public partial class AnimalState
                 continue;
             }
 
-            if (!record.isPlacedOnground)
+            // One that a setpiece has brought to life already is not a second animal.
+            if (!record.isPlacedOnground || !ShouldSpawnInWorld(id))
                 continue;
 
             var item = Item.NewCollectable(record.configID, null, id);

@@ -66,7 +66,7 @@ public sealed class AvatarActionPet(
         var animals = GameState.Current.AnimalsByID;
         if (
             animal.config.animal is not { } kind
-            || !animals.TryGetValueOnATerrain(TerrainManager.currentTerrainID, animal.instanceID, out var state)
+            || !animals.TryGetValueOnATerrain(TerrainManager.currentTerrainID, animal.item.instanceID, out var state)
         )
             return;
 

@@ -25,8 +25,9 @@ public sealed class SetpieceObjectAnimal : SetpieceObjectCollectableItem
 
     public override void FlipGraphic(GameObject obj, bool flipped) { }
 
+    // The item's id, which outlasts the animal: the animal's own is new at every set-up.
     public override SetpieceObjectSpawnState GetSpawnState(GameObject obj, uint rngState) =>
-        SetpieceObjectSpawnState.Living(obj.GetComponentInChildren<Animal>()!.instanceID, rngState);
+        SetpieceObjectSpawnState.Living(obj.GetComponentInChildren<Animal>()!.item.instanceID, rngState);
 
     public override GameObject? GetObjFromCellState(
         SetpieceObjectSpawnState saved,
@@ -38,7 +39,7 @@ public sealed class SetpieceObjectAnimal : SetpieceObjectCollectableItem
     ) =>
         Main
             .Instance.animalManager.GetAnimals()
-            .FirstOrDefault(animal => animal.instanceID == saved.LivingID)
+            .FirstOrDefault(animal => animal.item.instanceID == saved.LivingID)
             .OrNull()
             ?.GameObject;
 

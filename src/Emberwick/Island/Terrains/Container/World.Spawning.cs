@@ -57,7 +57,7 @@ public sealed partial class World
         var rng = GameState.Current.GameplayRNG;
         ExecuteDefaultsSync(target, rng);
         foreach (var animal in target.GetComponentsInChildren<Animal>())
-            animal.Init(rng);
+            animal.InitAnimal(rng);
         foreach (var newFire in target.GetComponentsInChildren<Fire>())
             AdoptFire(newFire);
         foreach (var component in target.GetComponentsInChildren<WorldInitialized>())
@@ -78,7 +78,7 @@ public sealed partial class World
     {
         var rng = GameState.Current.GameplayRNG;
         foreach (var animal in Objects.FindAll<Animal>())
-            animal.Init(rng);
+            animal.InitAnimal(rng);
         foreach (var displayer in Objects.FindAll<QuestDisplayer>())
             displayer.SetupFromPersistedState();
         foreach (var newFire in Objects.FindAll<Fire>())

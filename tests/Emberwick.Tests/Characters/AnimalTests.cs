@@ -1,0 +1,153 @@
+namespace Emberwick.Tests;
+
+public sealed class AnimalTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static Vector3 ByTheFire => World.Instance.fire!.Transform.Position + new Vector3(3f, -1.5f, 0);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void In_the_grey_an_animal_sleeps_offers_no_action_and_refuses_food()
+    {
+        var goat = BareGame.New("animal_goat").ConvertItemToAnimal(Avatar.Transform.Position + new Vector3(-30, 30, 0));
+        World.Instance.AddToWorld(goat.GameObject, false, false, true);
+        game.Step(3);
+
+        Assert.False(goat.colorPowerable!.IsPowered);
+        Assert.IsType<AnimalStateSleeping>(goat.stateMachine!.currentState);
+        var wanted = goat.state.desiredItem!;
+        Assert.False(
+            goat.ThrowInteract(Avatar, BareGame.New(wanted.configID.Value), null, null).shouldDestroyCollectable
+        );
+    }
+
+    [Fact]
+    public void A_goat_put_down_wakes_asks_eats_and_gives_its_reward_when_petted()
+    {
+        var goat = PutDown("animal_goat", ByTheFire);
+        game.Step(2);
+
+        var record = goat.state;
+        Assert.True(record.IsHungry());
+        Assert.True(goat.IsHungry());
+        var wanted = record.desiredItem!;
+
+        Assert.Equal((false, false), Unpack(goat.ThrowInteract(Avatar, BareGame.New("pebble"), null, null)));
+        Assert.Equal((true, true), Unpack(goat.ThrowInteract(Avatar, BareGame.New(wanted.configID.Value), null, null)));
+        game.Step(2);
+
+        Assert.Equal(1, record.fedCount);
+        Assert.False(record.IsHungry());
+        Assert.True(GameState.Current.EventJournal.TotalEventCounts.GetValueOrDefault("fed_animal") >= 1);
+
+        game.Skip(TimeSpan.FromMinutes(11));
+        game.Step(2);
+        Assert.True(record.harvestable);
+        Assert.True(goat.blackboard!.hasReward);
+
+        var wool = GameState.Current.Player.CountForItem(new ConfigID("wool_tuft"));
+        goat.ReceivePet(Avatar, 1);
+        game.Step(4);
+        Assert.False(record.harvestable);
+        Assert.True(GameState.Current.EventJournal.TotalEventCounts.GetValueOrDefault("harvested_animal") >= 1);
+        game.TalkUntil(() => GameState.Current.Player.CountForItem(new ConfigID("wool_tuft")) > wool, patience: 20);
+    }
+
+    [Fact]
+    public void A_wish_that_runs_out_during_a_meal_lets_the_avatar_go()
+    {
+        var goat = PutDown("animal_goat", ByTheFire);
+        game.Step(2);
+        var board = goat.blackboard!;
+        var hold = Avatar.StartModalAction(hideMainUI: false);
+        board.actionForFullFeedAndHarvestSequence = hold;
+        Avatar.IsFeedingAnimal = true;
+
+        goat.Eat(BareGame.New(goat.state.desiredItem!.configID.Value));
+        game.Step(0.3);
+        goat.BecomeUnhungry();
+        goat.state.desiredItem = null;
+        game.Step(2);
+
+        Assert.False(Avatar.IsFeedingAnimal);
+        Assert.Null(board.actionForFullFeedAndHarvestSequence);
+        game.Step(0.5);
+        Assert.DoesNotContain(hold, Avatar.actionsController.EnumActions());
+        Assert.Equal(0, goat.state.fedCount);
+    }
+
+    [Fact]
+    public void An_animal_comes_back_from_its_record_with_its_name_and_wish()
+    {
+        var cat = PutDown("animal_cat", ByTheFire);
+        game.Step(1);
+        cat.state.playerGivenName = "animalNames/3";
+        var id = cat.item.instanceID;
+        var wish = cat.state.desiredItem?.configID;
+
+        World.Instance.RemoveFromWorld(cat.GameObject);
+        Objects.DestroyImmediate(cat.GameObject);
+        Assert.False(Main.Instance.animalManager.InstanceExists(id));
+        AnimalState.InstantiateAnimalsFromPersistence(GameState.Current, World.Instance);
+        game.Step(1);
+
+        var back = Main.Instance.animalManager.QueryAnimalInstance(id)!;
+        Assert.Equal("animalNames/3", back.playerGivenName);
+        Assert.Equal(wish, back.blackboard!.desiredItem?.configID);
+    }
+
+    [Theory]
+    [InlineData(3, 12, 0)]
+    [InlineData(3, 2, 0)]
+    [InlineData(3, 12, 11)]
+    public void Naming_offers_distinct_names_and_always_finishes(int perMenu, int count, int taken)
+    {
+        var general = ConfigData.general;
+        (general.animalNamingOptionsPerMenu, general.animalNamingCount, general.animalNamingCountEN) = (
+            perMenu,
+            count,
+            count
+        );
+        var takenNames = Enumerable.Range(0, taken).Select(n => general.animalNamingPrefix + n).ToHashSet();
+        HashSet<string> offered = [];
+
+        var seen = new List<string>();
+        for (var menu = 0; menu < 4; menu++)
+        {
+            var names = Animal.GetPossibleNames(takenNames, offered);
+            Assert.Equal(Math.Min(perMenu, count), names.Count);
+            Assert.Equal(names.Count, names.Distinct().Count());
+            seen.AddRange(names);
+        }
+
+        if (taken == 0 && count >= perMenu * 4)
+            Assert.Equal(seen.Count, seen.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(5, 2)]
+    public void The_daily_hunger_budget_follows_its_table(int available, int budget)
+    {
+        ConfigData.general.animalMaxNewHungryPerDay = new() { [1] = 1, [3] = 2 };
+        Assert.Equal(budget, AnimalManager.GetHungryBudget(available));
+    }
+
+    static (bool, bool) Unpack(ItemThrowInteractResult result) =>
+        (result.shouldDestroyCollectable, result.shouldDestroyItemState);
+
+    Animal PutDown(string id, Vector3 where)
+    {
+        if (GameState.Current.Progression.level == 0)
+            ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var animal = BareGame.New(id).ConvertItemToAnimal(where);
+        World.Instance.AddToWorld(animal.GameObject, false, false, true);
+        return animal;
+    }
+}

@@ -11,6 +11,7 @@ RootCommand root = new("Tools for making Emberwick.")
     MutateVerb.Create(),
     BenchVerb.Create(),
     SheetVerb.Create(),
+    AutoplayVerb.Create(),
 };
 
 var parsed = root.Parse(args);

@@ -18,37 +18,31 @@ public sealed class CheatUnlocker : Behaviour
     public void InputSymbol(int symbol) { }
 }
 
-public abstract class Bot : Behaviour
+public sealed partial class Bot
 {
-    public int startFromSavedDay;
-    public bool solveWithoutCheats;
+    public IEnumerator CoroGetHiddenObject(InstanceID hiddenObject)
+    {
+        Unbuilt.Report("autoplayer's item hunting");
+        yield break;
+    }
 
-    public static bool isRunning => false;
+    public IEnumerator CoroGetObjectByID(ConfigID itemID, int amount)
+    {
+        Unbuilt.Report("autoplayer's item hunting");
+        yield break;
+    }
 
-    public static bool IsAnyBotActive => false;
+    public IEnumerator CoroGetObjectByTags(TagSetFilterPair filter, int amount, string questID)
+    {
+        Unbuilt.Report("autoplayer's item hunting");
+        yield break;
+    }
 
-    public static bool IsInAutoPlayMode => false;
-
-    public static string BotUploadId(int day, bool withoutCheats) => throw Unbuilt.Fault("autoplayer");
-
-    public abstract void Log(string message);
-
-    public abstract void ExecuteCommand(string command);
-
-    public abstract IEnumerator CoroGetHiddenObject(InstanceID hiddenObject);
-
-    public abstract IEnumerator CoroGetObjectByID(ConfigID itemID, int amount);
-
-    public abstract IEnumerator CoroGetObjectByTags(TagSetFilterPair filter, int amount, string questID);
-}
-
-public sealed partial class BotConfig
-{
-    public void Validate() =>
-        Unbuilt.Refuse(
-            "autoplayer",
-            questsBotCanCheatToComplete.Count + itemsToBuy.Count + forcedLootAtDayStart.Count > 0
-        );
+    public IEnumerator CoroBuySpecificItems(int numDay)
+    {
+        Unbuilt.Report("autoplayer's shopping");
+        yield break;
+    }
 }
 
 public abstract class DialogueTestingLabController : SingletonBehaviour<DialogueTestingLabController>

@@ -26,6 +26,7 @@ public static class GameApp
         Register(Magic.SPLASH_SCREEN_SCENE_NAME, () => SplashScreen.Build());
         Register(Magic.MAIN_MENU_SCENE_NAME, () => TitleScreenController.Build());
         Register(Magic.GAME_SCENE_NAME, () => GameScene.Build(adjustGame));
+        Register(Magic.BOT_SCENE_NAME, BotScene.Build);
     }
 
     static void Register(string scene, Action build) =>

@@ -24,6 +24,7 @@ static class GameScene
             main.fishManager = root.AddComponent<FishManager>();
             main.animalManager = root.AddComponent<AnimalManager>();
             main.cheatUnlocker = root.AddComponent<CheatUnlocker>();
+            main.bot = Objects.Find<Bot>();
             root.AddComponent<SaveController>();
             root.AddComponent<TriggerSecondTick>();
             root.AddComponent<FpsStats>();

@@ -10,7 +10,7 @@ public partial class Spirit
     const float GoalComplete = 0.99999f;
     const float BubbleClearance = 0.32888687f;
 
-    SpeechBubbleWithTemporaryHide speechBubbleWithTemporaryHide = null!;
+    internal SpeechBubbleWithTemporaryHide speechBubbleWithTemporaryHide = null!;
     StateAnimator? speechBubbleAnimator;
     float updateAttentionLevelNextUpdate;
 

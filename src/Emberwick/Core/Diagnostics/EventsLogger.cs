@@ -2,6 +2,7 @@ using System.Globalization;
 using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Possessions;
+using Emberwick.State;
 using Emberwick.Story;
 
 namespace Emberwick.Core;
@@ -140,6 +141,8 @@ public class EventsLogger
         {
             null => "\"\"",
             string text => $"\"{string.Concat(text.Select(Escape))}\"",
+            // Ids and names of things go in as their text.
+            ConfigID or InstanceID or Enum => Serialize(value.ToString()),
             bool flag => flag ? "true" : "false",
             short or ushort or int or uint or long or ulong or float or double => Convert.ToString(
                 value,

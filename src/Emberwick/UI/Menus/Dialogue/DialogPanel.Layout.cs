@@ -76,6 +76,9 @@ public sealed partial class DialogPanel
         (paper.BorderWidth, paper.BorderColor) = (2, Theme.Driftwood);
     }
 
+    /// <summary>The autoplayer looks for the skip button by this name.</summary>
+    public const string SkipStoryButtonName = "Skip Story Button";
+
     static GameObject BuildSkipButton(DialogPanel panel) =>
         PillButton(
                 Theme.Paper,
@@ -83,7 +86,7 @@ public sealed partial class DialogPanel
                 panel.skipStoryText = Label(Theme.Strong),
                 Icon("skip", 18)
             )
-            .Named("Skip")
+            .Named(SkipStoryButtonName)
             .OnClick(panel.SkipDialog)
             .Also(button => button.IsNavigable = false)
             .GameObject;

@@ -57,7 +57,16 @@ public sealed partial class Bot
 
     public IEnumerator ExecuteSpiritQuestsInCurrentTerrain(int currentDay)
     {
-        foreach (var spirit in Spirit.activeSpirits.Values.ToList())
+        var spirits = Spirit.activeSpirits.Values.ToList();
+        // Spirits set themselves up over a few frames after a terrain switch; their bubbles come last.
+        float patience = Time.UnscaledNow + 10;
+        while (spirits.Exists(spirit => spirit != null && !spirit.IsFullyInitialized) && Time.UnscaledNow < patience)
+        {
+            PushDeadManButton();
+            yield return null;
+        }
+
+        foreach (var spirit in spirits)
         {
             if (spirit == null || !spirit.IsActiveAndEnabled)
                 continue;
@@ -73,8 +82,10 @@ public sealed partial class Bot
                 Log(
                     $"**** SPIRIT {name} hasSpeechBubble '{hasBubble}' HasActiveQuest '{record.HasActiveQuest()}' questID '{record.questInstance?.questID ?? "NO QUEST"}'"
                 );
+                // A quest taken on in the conversation that handed in the last one shows no bubble: that is a
+                // normal state, so it is only worth a warning, or every long run would fail on it.
                 if (!hasBubble)
-                    Engine.Log.Error(
+                    Engine.Log.Warning(
                         "Spirit had a quest but no speech bubble has shown "
                             + name
                             + ". If its the seagull it might be due to interacting when doing donations, so it can be ignored until we find a good solution"

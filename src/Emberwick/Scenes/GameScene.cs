@@ -5,6 +5,7 @@ using Emberwick.DevTools;
 using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.Island;
+using Emberwick.Online;
 using Emberwick.Presentation;
 using Emberwick.Save;
 using Emberwick.UI;
@@ -28,6 +29,7 @@ static class GameScene
             root.AddComponent<SaveController>();
             root.AddComponent<TriggerSecondTick>();
             root.AddComponent<FpsStats>();
+            root.AddComponent<MultiplayerStarter>();
 
             main.inputActionsController = InputActionsController.Build();
             main.cameraController = CameraController.Build();

@@ -93,7 +93,7 @@ public sealed partial class TimeController
     /// <summary>The daily work of every system, spread over frames. A new game runs it too.</summary>
     public IEnumerator ProcessDayStart()
     {
-        MultiplayerManager.Instance?.OnDayChange();
+        MultiplayerManager.mainInstance?.OnDayChange();
         GameEvents.DayChangeStep0.Invoke();
         yield return null;
 
@@ -222,7 +222,7 @@ public sealed partial class TimeController
     {
         Main.Instance.hiddenObjectGameController.UpdateForNewDay();
         SpiritState.FixUnsolvableQuests();
-        MultiplayerManager.Instance?.state.giftsSentToday.Clear();
+        MultiplayerManager.mainInstance?.state.giftsSentToday.Clear();
         StartRoutine(TerrainManager.currentTerrain!.RegenerateTerrainDetails(false));
     }
 

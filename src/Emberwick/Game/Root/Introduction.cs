@@ -112,7 +112,7 @@ sealed class Introduction(Main main)
         main.StartRoutine(Camera.FadeFromBlack(RevealSeconds));
         Avatar.SetHeldItemIcon(Avatar.inventory.ActiveItem);
         SaveController.Instance.ToggleSaving(true);
-        MultiplayerManager.Instance?.QueueSendClothes();
+        MultiplayerManager.mainInstance?.QueueSendClothes();
         GameEvents.FTUEIntroSequenceStepComplete.Invoke(ShowIsland);
     }
 

@@ -23,7 +23,7 @@ public sealed partial class Main
         Critter.ClearAll();
         TerrainManager.DestroyCurrentTerrain();
         TerrainManager.InvalidateCachedTerrains();
-        MultiplayerManager.Instance = null;
+        MultiplayerManager.mainInstance = null;
         Fire.OnReturnToMainMenu();
         Setpiece.ClearLookups(false);
         Site.ClearLookups();

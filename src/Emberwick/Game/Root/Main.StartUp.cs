@@ -164,7 +164,7 @@ public sealed partial class Main
         if (saveLoaded && SaveUtils.IsSaveWithWeirdTiming(GameState))
             time.JumpTo(SavePersistenceManager.GetForcedFutureDate(GameState));
 
-        MultiplayerManager.Instance = new MultiplayerManager(GameState.multiplayerState);
+        MultiplayerManager.mainInstance = new MultiplayerManager(GameState.multiplayerState);
         progressionController = new ProgressionController();
         narrativeController = new NarrativeController();
         scheduleController = new ScheduleController();

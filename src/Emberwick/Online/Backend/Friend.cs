@@ -12,12 +12,10 @@ namespace Emberwick.Online;
 // What a real friend does as one of the friends of the friend list.
 public partial record struct Friend
 {
-    /// <summary>How far to the left of the player a friend's likeness appears to hand over a gift.</summary>
-    const float GiftGiverOffset = 3;
+    // The name was chosen by another player, and is shown in text that reads markup.
+    public readonly string GetDisplayName() => PlayerNames.Escape(Name);
 
-    public readonly string GetDisplayName() => Name;
-
-    public readonly string GetHandle() => Name;
+    public readonly string GetHandle() => PlayerNames.Escape(Name);
 
     public readonly int DaysSinceFriending() => FriendsForDays;
 
@@ -36,7 +34,7 @@ public partial record struct Friend
     public readonly void SetIcon(Image image) =>
         image.SetFromSpriteInfo(new SpriteInfo(SpriteDatabase.GetUISprite("icon_quest_photo_scout")));
 
-    public readonly IEnumerable<string> ExtraAllowedGifts() => [];
+    public readonly IEnumerable<ConfigID> ExtraAllowedGifts() => [];
 
     public readonly bool HasPendingReply(MultiplayerManager manager) =>
         manager.state.incomingFriendRequestsPendingReply.Contains(this);
@@ -62,18 +60,10 @@ public partial record struct Friend
     /// <summary>The friend's likeness turns up beside the player and hands the items over.</summary>
     public readonly bool AnimateGiftReceive(List<InventoryState.Slot> items)
     {
-        List<CollectableItem> gifts = [];
-        foreach (var slot in items)
-        {
-            if (CollectableItem.InstantiateCollectableItem(Item.NewCollectable(slot.item.configID)) is not { } gift)
-                continue;
-            gift.GameObject.SetActive(false);
-            gifts.Add(gift);
-        }
+        if (AstralProjectionState.CreatePreviewDummy(GiftHandOver.PlaceBesideAvatar(), this) is not { } giver)
+            return false;
 
-        var position = Main.Instance.avatarController.Transform.Position + Vector3.Left * GiftGiverOffset;
-        var giver = AstralProjection.InstantiateDummy(AstralProjectionState.CreatePreviewDummy(position, this));
-        giver.SetForRewards(gifts);
+        GiftHandOver.Play(giver, items);
         return true;
     }
 

@@ -29,7 +29,7 @@ public class EquippedPlayerClothing : EquippedClothing
         currentClothing.SetSlot(slot, item);
 
         if (updateOnServer)
-            MultiplayerManager.Instance?.QueueSendClothes();
+            MultiplayerManager.mainInstance?.QueueSendClothes();
 
         if (RunningGame.Avatar == null)
             return;

@@ -10,11 +10,13 @@ public sealed class LocalSdk(string dataFolder) : PlatformSdk
 
     protected override string GetNativeSdkVersion() => "local";
 
-    protected override IAccessApi CreateAccessApi() => new LocalAccessApi(this);
+    readonly LocalPlayer player = new(dataFolder);
+
+    protected override IAccessApi CreateAccessApi() => new LocalAccessApi(this, player);
 
     /// <summary>The profile starts with no language of its own, so the one in the preferences stands.</summary>
     protected override IProfilesApi CreateProfilesApi() =>
-        new NoOpProfilesApi(new CurrentProfile(PlayerID, "Islander", PreferredLanguage: null));
+        new NoOpProfilesApi(new CurrentProfile(PlayerID, player.Handle, PreferredLanguage: null));
 
     protected override IBlobStoreApi CreateBlobStoreApi() => new LocalBlobStore(Path.Combine(dataFolder, "blobs"));
 
@@ -37,7 +39,7 @@ public sealed class LocalSdk(string dataFolder) : PlatformSdk
     }
 
     /// <summary>Whoever sits at the machine is the player, so there is no button to show and no backend to vouch to.</summary>
-    sealed class LocalAccessApi(PlatformSdk sdk) : MobileAccessApi(sdk)
+    sealed class LocalAccessApi(PlatformSdk sdk, LocalPlayer player) : MobileAccessApi(sdk)
     {
         public override void ShowCorvanaAccessButton() { }
 
@@ -46,10 +48,9 @@ public sealed class LocalSdk(string dataFolder) : PlatformSdk
         public override Task<CorvanaResult<PlayerAccessInfo>> RequestPlayerAccess() =>
             Task.FromResult(new CorvanaResult<PlayerAccessInfo>(new PlayerAccessInfo(PlayerID)));
 
+        /// <summary>What tells the friends server that this is the same player as last time.</summary>
         public override Task<CorvanaResult<string>> GetPlayerAuthorizationCode() =>
-            Task.FromResult(
-                new CorvanaResult<string>(new CorvanaError(-8, "A local player has no authorization code."))
-            );
+            Task.FromResult(new CorvanaResult<string>(player.Ticket));
     }
 
     sealed class LocalTelemetryApi(string path) : ITelemetryApi

@@ -23,7 +23,7 @@ public class QuestGoalSendGift : QuestGoal
     public override void OnQuestStarted()
     {
         var friend = new NPCFriend(config.characterID);
-        if (!friend.IsFriend(MultiplayerManager.Instance))
+        if (!friend.IsFriend(MultiplayerManager.mainInstance))
             GameState.Current.PlayerInbox.QueueMessage(InboxMessage.FriendRequest(friend));
 
         SetIcon(QuestIcons.OfItem(config.itemId));

@@ -8,12 +8,12 @@ namespace Emberwick.UI;
 public sealed class InfoPanelFriendInfo : Behaviour
 {
     Label header = null!;
-    FriendIconAndNameUI iconAndName = null!;
+    FriendsUIIconAndName iconAndName = null!;
 
     public static InfoPanelFriendInfo Build()
     {
         var block = new InfoPanelFriendInfo();
-        return Well(block.header = Label(Theme.Caption), block.iconAndName = FriendIconAndNameUI.Build()).Add(block);
+        return Well(block.header = Label(Theme.Caption), block.iconAndName = FriendsUIIconAndName.Build()).Add(block);
     }
 
     public void DisplayThis(InspectInfo inspectInfo) => DisplayThis(inspectInfo.friend);
@@ -25,6 +25,6 @@ public sealed class InfoPanelFriendInfo : Behaviour
             return;
 
         header.Text = Tr._f("UI/Friends/Gift/SendingTo");
-        iconAndName.SetFriend(friend, iconOnRight: true);
+        iconAndName.SetContent(friend, iconOnRightSide: true);
     }
 }

@@ -165,7 +165,7 @@ public sealed partial class GameUI
                 collectionMementosUI = CollectionMementosUI.Build(comics),
                 albumUI = PhotoAlbumUI.Build(),
                 photoViewer = PhotoViewer.Build(),
-                friendsUI = FriendsUI.Build(),
+                friendsUI = FriendsUI.Build(itemPreviewPanel),
                 friendsSearchUI = FriendsSearchUI.Build(),
                 editProfileUI = EditProfileUI.Build(),
                 iconSelectionUI = IconSelectionUI.Build()

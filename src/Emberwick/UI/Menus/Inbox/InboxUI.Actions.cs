@@ -28,7 +28,7 @@ public sealed partial class InboxUI
     {
         if (
             message.Friend is not { } friend
-            || MultiplayerManager.Instance is not { } online
+            || MultiplayerManager.mainInstance is not { } online
             || friend.IsFriend(online)
         )
         {

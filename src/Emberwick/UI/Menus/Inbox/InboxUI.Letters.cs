@@ -75,7 +75,7 @@ public sealed partial class InboxUI
             return ("", "");
         }
 
-        bool isFriend = MultiplayerManager.Instance is { } online && friend.IsFriend(online);
+        bool isFriend = MultiplayerManager.mainInstance is { } online && friend.IsFriend(online);
         string terms = isFriend ? "letters/friend_request_done" : "letters/friend_request";
         var name = Tr.P("Username", friend.GetDisplayName());
         string warning = !isFriend && IsFriendListFull ? $"\n{Tr._("UI/Friends/HitCap")}" : "";

@@ -115,8 +115,8 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         foreach (var friend in asking.Where(friend => !lettered.Contains(friend)).ToList())
             mailbox.QueueMessage(InboxMessage.FriendRequest(friend));
 
-        MultiplayerManager.Instance?.GetIncomingFriendRequests(null);
-        MultiplayerManager.Instance?.GetGifts(null);
+        MultiplayerManager.mainInstance?.GetIncomingFriendRequests(null);
+        MultiplayerManager.mainInstance?.GetGifts(null);
     }
 
     void OnMessageReceived(InboxMessage message) => MarkForRefresh();

@@ -82,10 +82,12 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
     public void ShowPreview(Friend friend)
     {
         Begin(showsSprite: false);
-        var state = AstralProjectionState.CreatePreviewDummy(
-            GetPreviewObjectBasePosition() + Vector3.Down * FriendDrop,
-            friend
-        );
+        if (
+            AstralProjectionState.CreatePreviewDummy(GetPreviewObjectBasePosition() + Vector3.Down * FriendDrop, friend)
+            is not { } state
+        )
+            return;
+
         var dummy = AstralProjection.InstantiateDummy(state);
         dummy.ToggleGlow(false);
         if (FeatureFlags.IsFlagEnabled("player_profiles"))

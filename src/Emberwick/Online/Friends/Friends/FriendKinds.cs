@@ -11,9 +11,6 @@ public enum FriendActivity
     Dormant,
 }
 
-/// <summary>Another player, a spirit or a stand-in, who sends and receives gifts.</summary>
-public partial interface IFriend;
-
 /// <summary>Another player.</summary>
 [SavedType]
 public partial record struct Friend : IFriend
@@ -53,7 +50,8 @@ public partial record struct DummyFriend : IFriend
     public DateTime friendingTimestamp;
     public string botTypeID;
 
-    public DummyFriend(string botType) => (botTypeID, friendingTimestamp) = (botType, TimeController.Now);
+    [NotSaved]
+    AstralProjectionTypeConfig? config;
 
     public readonly bool Equals(DummyFriend other) => botTypeID == other.botTypeID;
 

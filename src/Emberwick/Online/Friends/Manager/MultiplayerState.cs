@@ -25,47 +25,11 @@ public sealed partial class MultiplayerState
     public HashSet<NPCFriend> NPCFriends = [];
     public bool shouldShowFriendlistAttention;
     public List<Ewk2Clothing> pendingClothesData = [];
-}
 
-/// <summary>The player's real friends, and what they wear.</summary>
-public sealed partial class FriendList
-{
-    public HashSet<Friend> friends = [];
-    public Dictionary<PlayerId, ClothingData> friendClothes = [];
-
-    public bool HitCap => friends.Count >= ConfigData.multiplayerConfig.friendsCap;
-
-    public ClothingData? TryGetFriendClothes(PlayerId friend) => friendClothes.GetValueOrDefault(friend);
-}
-
-public sealed class GiftsSentToday
-{
-    public HashSet<PlayerId> giftsSentTodayPlayer = [];
-    public HashSet<ConfigID> giftsSentTodayNPC = [];
-
-    public void Clear()
+    /// <summary>Rebuilds what is not saved. The send queue is rebuilt at the next login instead.</summary>
+    public void OnPostLoading()
     {
-        giftsSentTodayPlayer.Clear();
-        giftsSentTodayNPC.Clear();
-    }
-}
-
-/// <summary>Friends' actions that wait to be played out on the island.</summary>
-public sealed class AstralActionsInbox
-{
-    public HashSet<AstralAction> allRequests = [];
-    public Dictionary<AstralActionId, double> allRequestIdsWithTimestamp = [];
-    public HashSet<PlayerId> thankedToday = [];
-}
-
-/// <summary>How many actions of each kind the player has sent today.</summary>
-public sealed class AstralActionsDayTracker
-{
-    public Dictionary<AstralProjectionActivity, Counter> actionCounter = [];
-
-    public sealed class Counter
-    {
-        public int totalAmount;
-        public Dictionary<PlayerId, int> perFriend = [];
+        friendList.OnPostLoading(this);
+        astralActionsInbox.OnPostLoading();
     }
 }

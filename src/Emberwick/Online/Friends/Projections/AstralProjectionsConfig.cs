@@ -20,7 +20,7 @@ public sealed partial class AstralProjectionsConfig
 }
 
 /// <summary>The look of a made-up visitor.</summary>
-public sealed class AstralProjectionTypeConfig
+public sealed partial class AstralProjectionTypeConfig
 {
     [DocRequired]
     public List<string> clothing = null!;
@@ -42,13 +42,13 @@ public sealed class AstralProjectionTypeConfig
 }
 
 /// <summary>A likeness that only stands about.</summary>
-public sealed class AstralProjectionDummyConfig
+public sealed partial class AstralProjectionDummyConfig
 {
     public string? type;
     public string? animation;
 }
 
-public sealed class AstralProjectionSpawnConfig
+public sealed partial class AstralProjectionSpawnConfig
 {
     [DocRequired]
     public ConfigFlexibleValue<ActivityConfig, GenericConditional[]> activityWeights = null!;

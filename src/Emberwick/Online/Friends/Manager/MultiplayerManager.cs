@@ -1,0 +1,52 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+
+namespace Emberwick.Online;
+
+/// <summary>
+/// The online layer of the running game. Whatever the server must learn is written into the saved state first, and
+/// reaches the server when it can; the game never waits on it.
+/// </summary>
+public sealed partial class MultiplayerManager
+{
+    const string LogTag = "multiplayer";
+
+    public static MultiplayerManager? mainInstance;
+
+    /// <summary>The handle shown at the head of the friends panel; "???" until a login succeeds.</summary>
+    public string sessionPlayerHandle = "???";
+
+    public readonly Session session;
+    public readonly MultiplayerState state;
+
+    public MultiplayerManager(MultiplayerState state)
+    {
+        if (state == null)
+            Jot.Error("Null states are not supported for the multiplayer manager");
+        this.state = state!;
+        session = new Session(GetTessorUrl(GetTessorEnvironment()));
+    }
+
+    /// <summary>False only when the platform says that there is no network.</summary>
+    public static bool internetReachable => Application.Device.HasNetwork;
+
+    public bool validSession => session != null && session.IsValid;
+
+    public FriendList friends => state.friendList;
+
+    public AstralActionsInbox astralActionsInbox => state.astralActionsInbox;
+
+    bool isMain => this == mainInstance;
+
+    static bool IsOnline => FeatureFlags.IsFlagEnabled("online_features") && internetReachable;
+
+    /// <summary>The start of a game day: what was sent and thanked today is forgotten, and everything is asked again.</summary>
+    public void OnDayChange()
+    {
+        state?.astralActionsInbox?.ResetTrackingAndAdjustPriorities();
+        state?.astralActionsDayTracker?.Reset();
+        TimedGetAll(refetchClothes: true);
+        SendAllPendingToServer();
+    }
+}

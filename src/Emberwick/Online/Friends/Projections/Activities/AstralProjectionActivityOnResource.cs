@@ -1,0 +1,109 @@
+using Emberwick.Config;
+using Emberwick.Island;
+
+namespace Emberwick.Online;
+
+/// <summary>Works beside a resource on the ground, and ends when the player works it too.</summary>
+public abstract class AstralProjectionActivityOnResource : AstralProjectionActivityBase
+{
+    static readonly Vector3 BesideTarget = new(1.4f, -0.5f, 0);
+
+    protected abstract TagSet searchTags { get; }
+
+    protected virtual Vector3 offset => BesideTarget;
+
+    public abstract bool HasTarget(ConfigTerrainRequirement? terrainReq, TagSet fullTags);
+
+    public abstract CollectableItem? GetTarget(ConfigTerrainRequirement? terrainReq, TagSet fullTags);
+
+    public override SpawnSpot TryFindWorldSpawnPositionForActivityInCurrentTerrain(
+        ConfigTerrainRequirement? terrainReq,
+        TagSet? rarityTags
+    )
+    {
+        var target = GetTarget(terrainReq, JoinWithSearchTags(rarityTags));
+        if (target == null)
+            return base.TryFindWorldSpawnPositionForActivityInCurrentTerrain(terrainReq, rarityTags);
+
+        return new SpawnSpot(target.Transform.Position + offset, AstralProjectionFacing.Left, target);
+    }
+
+    public override bool CanSpawn(ConfigTerrainRequirement? terrainReq, TagSet? rarityTags) =>
+        HasTarget(terrainReq, JoinWithSearchTags(rarityTags));
+
+    /// <summary>The activity's own tags, and every extra tag that the spawn asks of its targets.</summary>
+    protected TagSet JoinWithSearchTags(TagSet? rarityTags)
+    {
+        if (rarityTags == null)
+            return searchTags;
+
+        var joined = new MutableTagSet(searchTags);
+        joined.Add(rarityTags);
+        return joined;
+    }
+}
+
+/// <summary>Works something that must be ripe.</summary>
+public abstract class AstralProjectionActivityOnHarvestable : AstralProjectionActivityOnResource
+{
+    public override bool HasTarget(ConfigTerrainRequirement? terrainReq, TagSet fullTags) =>
+        searchCache.HasItemsInCurrentTerrain(fullTags, harvestable: true);
+
+    public override CollectableItem? GetTarget(ConfigTerrainRequirement? terrainReq, TagSet fullTags) =>
+        searchCache.FindItemInCurrentTerrain(fullTags, harvestable: true);
+}
+
+/// <summary>Works anything of its kind that nobody else is at.</summary>
+public abstract class AstralProjectionActivityOnDestroyable : AstralProjectionActivityOnResource
+{
+    public override bool HasTarget(ConfigTerrainRequirement? terrainReq, TagSet fullTags) =>
+        searchCache.HasItemsInCurrentTerrain(fullTags, harvestable: false);
+
+    public override CollectableItem? GetTarget(ConfigTerrainRequirement? terrainReq, TagSet fullTags) =>
+        searchCache.FindItemInCurrentTerrain(fullTags, harvestable: false);
+}
+
+public sealed class AstralProjectionActivityMining : AstralProjectionActivityOnHarvestable
+{
+    public static readonly TagSet relevantTags = TagSet.Create(
+        CollectableItemConfig.TAG_HARVESTABLE,
+        CollectableItemConfig.TAG_ROCKS
+    );
+
+    protected override TagSet searchTags => relevantTags;
+
+    public override string harvestAnimation => "harvesting/mine";
+}
+
+public sealed class AstralProjectionActivityMacheteing : AstralProjectionActivityOnDestroyable
+{
+    public static readonly TagSet relevantTags = TagSet.Create(
+        CollectableItemConfig.TAG_HARVESTABLE,
+        CollectableItemConfig.TAG_SHRUBBERY
+    );
+
+    protected override TagSet searchTags => relevantTags;
+
+    public override string harvestAnimation => "harvesting/machete";
+}
+
+public sealed class AstralProjectionActivityLeafPiling : AstralProjectionActivityOnDestroyable
+{
+    public static readonly TagSet relevantTags = TagSet.Create(CollectableItemConfig.TAG_LEAF_PILES);
+
+    protected override TagSet searchTags => relevantTags;
+
+    public override string harvestAnimation => "harvesting/kick leaves";
+}
+
+public sealed class AstralProjectionActivityDigging : AstralProjectionActivityOnDestroyable
+{
+    public static readonly TagSet relevantTags = TagSet.Create(
+        CollectableItemConfig.TAG_HARVESTABLE,
+        CollectableItemConfig.TAG_MOUNDS
+    );
+
+    protected override TagSet searchTags => relevantTags;
+
+    public override string harvestAnimation => "harvesting/dig";
+}

@@ -1,0 +1,44 @@
+using Emberwick.Characters;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.UI;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.Online;
+
+// A visitor is dressed on the avatar's own rig, a touch see-through, with its name over its head.
+public sealed partial class AstralProjection
+{
+    const string Rig = "avatar";
+    const float Height = 1.55f;
+    const float Width = 0.9f;
+
+    [Template("AstralProjection")]
+    static GameObject Build()
+    {
+        var root = new GameObject("AstralProjection");
+        var upright = Upright.AddTo(root);
+        var flip = upright.AddChild("Flip");
+        var skeleton = SkeletonRenderer.AddTo(flip.AddChild("Skeleton"), Rig);
+        skeleton.GameObject.AddComponent<ColorFillEffectPlayer>();
+        skeleton.GameObject.AddComponent<ColorFillEffectSpineExtra>();
+
+        var projection = root.Add(
+            new AstralProjection
+            {
+                pathAgent = root.Add(new PathAgent { Enabled = false }),
+                skeletonAnimation = skeleton,
+                visuals = skeleton,
+                figure = flip.Transform,
+                speechBubbleTransform = CharacterParts.AddOverhead(root, "Speech", Height + 0.2f),
+                nameText = Label(Theme.Floating).OneLine(),
+            }
+        );
+        Upright.AddShadow(root, Width * 0.85f);
+        WorldCanvas("Name", 0, projection.nameText)
+            .Transform.SetParent(CharacterParts.AddOverhead(root, "Name", Height + 0.1f), keepWorldPlacement: false);
+        projection.nameText.GameObject.SetActive(false);
+        PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
+        return root;
+    }
+}

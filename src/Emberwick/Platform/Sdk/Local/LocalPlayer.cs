@@ -1,0 +1,63 @@
+using System.Security.Cryptography;
+
+namespace Emberwick.Platform;
+
+/// <summary>
+/// Who plays on this machine, as the friends server knows them: a random ticket made once per data folder, and a
+/// name that others can find. The name is the first line of "player-name" there, or one made up from the ticket.
+/// </summary>
+public sealed class LocalPlayer
+{
+    const string TicketFile = "platform-ticket";
+    const string NameFile = "player-name";
+    const int LongestName = 24;
+
+    public LocalPlayer(string dataFolder)
+    {
+        Ticket = ReadOrMakeTicket(Path.Combine(dataFolder, TicketFile));
+        Handle = ReadName(Path.Combine(dataFolder, NameFile)) ?? $"Islander {Ticket[..4]}";
+    }
+
+    /// <summary>A credential: never log or show it.</summary>
+    public string Ticket { get; }
+
+    public string Handle { get; }
+
+    static string ReadOrMakeTicket(string path)
+    {
+        if (TryRead(path) is { Length: 32 } kept && kept.All(char.IsAsciiHexDigit))
+            return kept;
+
+        string made = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        try
+        {
+            File.WriteAllText(path, made);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The player's ticket could not be kept: {error.Message}");
+        }
+        return made;
+    }
+
+    /// <summary>Letters, digits, spaces and a few marks, so that it reads the same everywhere.</summary>
+    static string? ReadName(string path)
+    {
+        string? line = TryRead(path)?.Split('\n')[0].Trim();
+        if (string.IsNullOrEmpty(line) || line.Length > LongestName)
+            return null;
+        return line.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '\'' or '.') ? line : null;
+    }
+
+    static string? TryRead(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

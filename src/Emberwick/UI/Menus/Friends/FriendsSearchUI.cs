@@ -1,0 +1,202 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Input;
+using Emberwick.Online;
+using Emberwick.Sound;
+using Emberwick.State;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>Finds another player by name, and sends them a friend request.</summary>
+public sealed class FriendsSearchUI : Behaviour
+{
+    const float Width = 460;
+
+    public TextField inputField = null!;
+    public GameObject loadingFlame = null!;
+    public Label outputTxt = null!;
+    public GameObject actionsList = null!;
+    public Label titleText = null!;
+    public Label descriptionText = null!;
+    public Label searchPlaceHolderText = null!;
+
+    /// <summary>Whom the last answer found; empty before and during a search.</summary>
+    public PlayerId? searchResult;
+    public InfoPanelActionButton searchButton = null!;
+    public InfoPanelActionButton sendRequestButton = null!;
+    public InfoPanelActionButton backButton = null!;
+
+    /// <summary>Counts the searches, so that an answer to one that was overtaken is let go.</summary>
+    int searchNumber;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    static MultiplayerManager? Manager => MultiplayerManager.mainInstance;
+
+    public static FriendsSearchUI Build()
+    {
+        var panel = new FriendsSearchUI();
+        Card(
+                panel.titleText = Label(Theme.Heading),
+                panel.descriptionText = Label(Theme.Body),
+                (panel.inputField = TextField(characterLimit: 24)).GameObject.Named("Name"),
+                Row(
+                        10,
+                        Icon("flame", 28).As(out panel.loadingFlame),
+                        panel.outputTxt = Label(Theme.Strong).Named("Result").Grow()
+                    )
+                    .MinHeight(32),
+                Column(8).Named("Actions").As(out panel.actionsList)
+            )
+            .Named("FriendSearch")
+            .Width(Width)
+            .Nudged(0, 40)
+            .With(new NavigationFence())
+            .With(panel);
+        panel.searchPlaceHolderText = panel.inputField.Placeholder!;
+        panel.inputField.Focused.AddListener(panel.OnSelect);
+        panel.inputField.Submitted.AddListener(_ => panel.Search());
+        panel.sendRequestButton = panel.AddButton();
+        panel.searchButton = panel.AddButton();
+        panel.backButton = panel.AddButton();
+        panel.loadingFlame.SetActive(false);
+        panel.searchResult = null;
+        panel.GameObject.SetActive(false);
+        return panel;
+    }
+
+    InfoPanelActionButton AddButton()
+    {
+        var button = InfoPanelActionButton.Build();
+        button.Transform.SetParent(actionsList.Transform, keepWorldPlacement: false);
+        return button;
+    }
+
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
+        SetUpButtons();
+        sendRequestButton.Interactable = false;
+        Tr.Set(titleText, Tr._f("UI/Friends/Search/Profession"));
+        Tr.Set(descriptionText, Tr._f("UI/Friends/Search/Desc", Tr.P("name", Manager?.sessionPlayerHandle ?? "???")));
+        searchPlaceHolderText.Text = Tr._f("UI/Friends/Search/Placeholder");
+
+        bool isFull = (Manager?.friends ?? GameState.Current.multiplayerState.friendList).HitCap;
+        if (isFull)
+            Tr.Set(outputTxt, Tr._f("UI/Friends/HitCap"));
+        searchButton.Interactable = !isFull;
+    }
+
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        outputTxt.Text = "";
+        MenuInput.Navigator?.EndGamepadNavCapture(this);
+    }
+
+    public void StartInput() => inputField.Select();
+
+    public void OnSelect(string text) => sendRequestButton.Interactable = false;
+
+    public void Search()
+    {
+        string name = inputField.Text;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Fail"));
+            return;
+        }
+
+        loadingFlame.SetActive(true);
+        outputTxt.Text = "";
+        searchResult = null;
+        sendRequestButton.Interactable = false;
+        int asked = ++searchNumber;
+        if (Manager is not { } manager)
+        {
+            OnNetworkIssue(asked);
+            return;
+        }
+
+        manager.QueryPlayer(
+            name,
+            found => OnFound(asked, name, found),
+            () => OnNotFound(asked),
+            () => OnNetworkIssue(asked)
+        );
+    }
+
+    public void SendRequest()
+    {
+        if (searchResult is not { } player)
+            return;
+
+        Manager?.QueueSendFriendRequest(player);
+        Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Success"));
+    }
+
+    // Only the newest search may say anything, so that a slow answer never sends a request to the wrong player.
+    bool IsCurrent(int asked) => this != null && asked == searchNumber;
+
+    void OnFound(int asked, string name, PlayerId found)
+    {
+        if (!IsCurrent(asked))
+            return;
+
+        loadingFlame.SetActive(false);
+        searchResult = found;
+        var manager = Manager;
+        if (manager?.friends.HasFriend(found) == true)
+            Tr.Set(outputTxt, Tr._f("UI/Friends/Search/NoOp", Tr.P("Friend", PlayerNames.Escape(name))));
+        else if (manager?.session.CurrentPlayerId == found)
+            Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Self"));
+        else
+        {
+            sendRequestButton.Interactable = true;
+            Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Found"));
+        }
+    }
+
+    void OnNotFound(int asked)
+    {
+        if (!IsCurrent(asked))
+            return;
+
+        loadingFlame.SetActive(false);
+        Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Fail"));
+    }
+
+    void OnNetworkIssue(int asked)
+    {
+        if (!IsCurrent(asked))
+            return;
+
+        loadingFlame.SetActive(false);
+        Tr.Set(outputTxt, Tr._f("UI/Friends/Search/NetworkFail"));
+    }
+
+    void SetUpButtons()
+    {
+        var actions = MenuInput.Actions;
+        sendRequestButton.Show(
+            Tr._f("UI/Friends/Search/Button/Send"),
+            SendRequest,
+            actions.FriendSendRequest,
+            AudioUIEvent.SfxType.Click
+        );
+        searchButton.Show(
+            Tr._f("UI/Friends/Search/Button/Search"),
+            Search,
+            actions.FriendSearchButton,
+            AudioUIEvent.SfxType.Click
+        );
+        backButton.Show(
+            Tr._f("UI/Friends/Search/Button/Back"),
+            Hide,
+            actions.FriendBackButton,
+            AudioUIEvent.SfxType.Click
+        );
+    }
+}

@@ -1,0 +1,167 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Online;
+using Emberwick.Sound;
+using Emberwick.State;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>The player's friends: players first, then the spirits who write to them. A click opens a friend's card.</summary>
+public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsUIElement>
+{
+    public const string ElementTemplatePath = "UI/FriendsEntry";
+    const float Width = 420;
+
+    public Transform InfoPanelAnchor = null!;
+    public Button closeButton = null!;
+    public Label panelTitleText = null!;
+    public ItemPreviewPanel previewPanel = null!;
+    public MultiplayerManager? manager;
+    public bool ShowingVignette;
+    public CanvasGroup canvasGroup = null!;
+
+    /// <summary>Says that the game cannot reach the friends server, while that lasts.</summary>
+    Label offlineNote = null!;
+
+    public bool IsOpen { get; private set; }
+
+    public static FriendsUI Build(ItemPreviewPanel previewPanel)
+    {
+        var menu = new FriendsUI
+        {
+            ContentTemplate = Templates.Get(ElementTemplatePath),
+            ContentRect = Column(8).RectTransform,
+            previewPanel = previewPanel,
+        };
+        menu.ContentEmpty = Label(Theme.Caption).Term("UI/Friends/List/Empty").Centered().GameObject;
+        Card(
+                Row(
+                    12,
+                    Icon("friends", 46),
+                    menu.panelTitleText = Label(Theme.Heading).Prefer(120).Grow(),
+                    menu.closeButton = CloseButton().OnClick(menu.Hide).Also(close => close.IsNavigable = false)
+                ),
+                menu.offlineNote = Label(Theme.Caption).Term("UI/Friends/Offline").Hidden(),
+                Scroll(Column(8, menu.ContentRect, menu.ContentEmpty)).MaxHeight(420),
+                menu.InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).Transform
+            )
+            .Named("Friends")
+            .Width(Width)
+            .Nudged(-Width / 2, 40)
+            .With(new NavigationFence())
+            .With(out menu.canvasGroup)
+            .With(menu);
+        menu.Hide();
+        return menu;
+    }
+
+    public void Show(MultiplayerManager? manager)
+    {
+        this.manager = manager;
+        manager?.state.shouldShowFriendlistAttention = false;
+        AudioEvents.PlayUIGeneralOpen();
+        SetOpen(true);
+        Tr.Set(panelTitleText, Tr._("UI/Friends/List/Title", Tr.P("name", manager?.sessionPlayerHandle ?? "???")));
+        foreach (var button in GetComponentsInChildren<Button>(includeInactive: true))
+            button.Interactable = true;
+        float scale = ConfigData.platformSpecific.itemGridScale;
+        Transform.LocalScale = new Vector3(scale, scale, 1);
+
+        closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
+        ShowVignette();
+        Refresh();
+        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
+        if (MenuInput.IsUsingGamepad)
+            MenuInput.Navigator?.EnsureSelectedElement(
+                contentEntries.FirstOrDefault()?.GetComponent<FriendsUIElement>()
+            );
+
+        GameEvents.FetchedFriends.AddListener(Refresh);
+        manager?.GetFriends(manager.GetMissingClothes);
+    }
+
+    public void Hide()
+    {
+        previewPanel.DestroyPreview();
+        if (canvasGroup.Alpha > 0)
+            AudioEvents.PlayUIGeneralClose();
+        SetOpen(false);
+        if (GameUI.HasInstance)
+        {
+            GameUI.Instance.infoPanel.DisplayOff();
+            GameUI.Instance.profilePanel.DisplayOff();
+            GameUI.Instance.ClearItemSelection();
+        }
+
+        foreach (var button in GetComponentsInChildren<Button>(includeInactive: true))
+            button.Interactable = false;
+        if (RunningGame.Avatar != null)
+            MenuInput.Navigator?.EndGamepadNavCapture(this);
+        if (ShowingVignette && GameUI.HasInstance)
+            GameUI.Instance.vignette.Hide();
+        ShowingVignette = false;
+        previewPanel.GameObject.SetActive(false);
+        GameEvents.FetchedFriends.RemoveListener(Refresh);
+    }
+
+    /// <summary>Gathers the friends again when they have changed, and redraws every entry.</summary>
+    public void Refresh()
+    {
+        offlineNote.GameObject.SetActive(manager is not { validSession: true });
+        int expected = (manager?.friends.Count ?? 0) + (manager?.state.NPCFriends.Count ?? 0);
+        var shown = list.Value;
+        if (shown.Count != expected || shown.Count(friend => friend.IsFriend(manager)) != expected)
+            list.Value = GatherFriendList();
+
+        foreach (var entry in contentEntries)
+        {
+            if (entry.TryGetComponent<FriendsUIElement>(out var element))
+                element.Refresh(this);
+        }
+    }
+
+    public void OnClick(FriendsUIElement elem, int tapCount)
+    {
+        if (elem.friend is { } friend)
+            ShowMessageInfo(friend);
+    }
+
+    public void OnDeselect(FriendsUIElement elem) { }
+
+    protected override void SetContent(int idx, IFriend entry, GameObject contentEntry) =>
+        contentEntry.RequireComponent<FriendsUIElement>().SetContent(entry, this);
+
+    protected override bool IsContentEntryEqual(IFriend a, IFriend b) => a.Equals(b);
+
+    List<IFriend> GatherFriendList()
+    {
+        if (manager == null)
+            return [];
+
+        List<IFriend> all = [.. manager.friends.Select(friend => (IFriend)friend)];
+        all.AddRange(manager.state.NPCFriends.Select(friend => (IFriend)friend));
+        return all;
+    }
+
+    void SetOpen(bool open)
+    {
+        canvasGroup.Alpha = open ? 1 : 0;
+        IsOpen = canvasGroup.Interactable = canvasGroup.BlocksRaycasts = open;
+    }
+
+    void ShowVignette()
+    {
+        if (ShowingVignette || !GameUI.HasInstance)
+            return;
+
+        Jot.Msg("camera", "Step 1: FriendsUI setting camera for clothes which should change");
+        GameUI.Instance.vignette.Show(
+            Main.Instance.cameraController.config.clothesShopCameraSettings,
+            VignetteShader.elementsToHide
+        );
+        ShowingVignette = true;
+    }
+}

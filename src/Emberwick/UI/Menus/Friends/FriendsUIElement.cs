@@ -1,0 +1,70 @@
+using Emberwick.Config;
+using Emberwick.Online;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>One friend in the list: who they are, how lately they played, and whether they had a gift today.</summary>
+public sealed class FriendsUIElement : UIListElement<FriendsUIElement>
+{
+    public IFriend? friend;
+    public FriendsUIIconAndName iconAndName = null!;
+    public GameObject activityIndicatorHolder = null!;
+    public GameObject sentGiftIndicatorHolder = null!;
+    public Image activityIndicator = null!;
+
+    [Template(FriendsUI.ElementTemplatePath)]
+    static GameObject Build()
+    {
+        var element = new FriendsUIElement();
+        var tile = Tile<HighlightButton>(
+                (element.iconAndName = FriendsUIIconAndName.Build()).GameObject.Grow(),
+                Icon("present", 28).Named("Gift sent").As(out element.sentGiftIndicatorHolder),
+                Box(26, 26, Shape(Theme.Sand).Fill(), element.activityIndicator = Shape(Theme.Leaf).Fill(3))
+                    .Named("Activity")
+                    .As(out element.activityIndicatorHolder)
+            )
+            .With(element);
+        element.icon = element.iconAndName.icon;
+        element.highlight = Highlight().Hidden();
+        element.highlight.Transform.SetParent(tile.Transform, keepWorldPlacement: false);
+        element.activityIndicator.FillDirection = FillDirection.Upward;
+        return tile.GameObject;
+    }
+
+    public void SetContent(IFriend? shown, FriendsUI menu)
+    {
+        friend = shown;
+        Refresh(menu);
+    }
+
+    public void Refresh(FriendsUI menu)
+    {
+        if (TryGetComponent<Button>(out var button))
+            button.Interactable = menu.IsOpen;
+        if (friend is not { } shown || menu.manager is not { } manager)
+        {
+            iconAndName.Clear();
+            activityIndicatorHolder.SetActive(false);
+            sentGiftIndicatorHolder.SetActive(false);
+            return;
+        }
+
+        iconAndName.SetContent(shown, iconOnRightSide: false);
+        activityIndicatorHolder.SetActive(true);
+        sentGiftIndicatorHolder.SetActive(shown.SentGiftToday(manager));
+        var colours = ConfigData.multiplayerConfig;
+        switch (shown.GetFriendActivity())
+        {
+            case FriendActivity.Active:
+                (activityIndicator.FillAmount, activityIndicator.Color) = (1, colours.activeColor);
+                break;
+            case FriendActivity.Inactive:
+                (activityIndicator.FillAmount, activityIndicator.Color) = (0.5f, colours.inactiveColor);
+                break;
+            case FriendActivity.Dormant:
+                (activityIndicator.FillAmount, activityIndicator.Color) = (0, Color.White);
+                break;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Emberwick.Config;
+using Emberwick.Possessions;
+using Emberwick.State;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>A profile card: an info panel that also shows whose it is and the icons that they chose.</summary>
+public sealed class ProfilePanelUI : InfoPanelUI
+{
+    public Label nicknameText = null!;
+    public ProfileIconDisplayUI iconContainer = null!;
+    public GameObject? previewDivider;
+    public InspectInfo? toDisplay;
+
+    protected override GameObject BuildExtras() =>
+        Column(
+            6,
+            nicknameText = Label(Theme.Caption).OneLine(),
+            (iconContainer = ProfileIconDisplayUI.Build()).GameObject,
+            Divider().As(out previewDivider)
+        );
+
+    public override void SetDisplay(InspectInfo shown)
+    {
+        base.SetDisplay(shown);
+        toDisplay = shown;
+        nicknameText.Text = shown.friend?.GetDisplayName() ?? "";
+        iconContainer.GameObject.SetActive(shown.profile != null);
+        if (shown.profile is { } profile)
+            iconContainer.Show(profile);
+        previewDivider?.SetActive(shown.showPreview);
+    }
+
+    /// <summary>Shows the same card again, after its profile has changed.</summary>
+    public void Refresh()
+    {
+        if (toDisplay != null)
+            SetDisplay(toDisplay);
+    }
+}
+
+/// <summary>The icons of a profile, one picture per icon slot of the configuration.</summary>
+public sealed class ProfileIconDisplayUI : UIListContent<ProfileData.ProfileEntry>
+{
+    public const string ElementTemplatePath = "UI/ProfileIcon";
+
+    public static ProfileIconDisplayUI Build()
+    {
+        var row = Row(8).Named("Profile icons");
+        var display = new ProfileIconDisplayUI
+        {
+            ContentTemplate = Templates.Get(ElementTemplatePath),
+            ContentRect = (RectTransform)row.Transform,
+        };
+        row.With(display);
+        return display;
+    }
+
+    public void Show(IProfileData profile)
+    {
+        var entries = profile.GetProfileEntries();
+        List<ProfileData.ProfileEntry> shown = [];
+        foreach (var slot in ConfigData.profileConfig.profileSlots)
+        {
+            if (slot.slotType == ProfileSlotType.Icon)
+                shown.Add(entries.GetValueOrDefault(slot.id) ?? new ProfileData.ProfileEntry());
+        }
+        list.Value = shown;
+    }
+
+    protected override void SetContent(int idx, ProfileData.ProfileEntry entry, GameObject contentEntry) =>
+        contentEntry
+            .RequireComponent<ProfileIconUIElement>()
+            .SetProfileItem(
+                entry.profileItemConfigId.IsValid
+                    ? ConfigData.profileConfig.GetProfileItemConfig(entry.profileItemConfigId.Value)
+                    : null
+            );
+
+    protected override bool IsContentEntryEqual(ProfileData.ProfileEntry a, ProfileData.ProfileEntry b) =>
+        a.profileItemConfigId == b.profileItemConfigId;
+}
+
+/// <summary>One icon of a profile card.</summary>
+public sealed class ProfileIconUIElement : Behaviour
+{
+    public Image icon = null!;
+
+    [Template(ProfileIconDisplayUI.ElementTemplatePath)]
+    static GameObject Build()
+    {
+        var element = new ProfileIconUIElement();
+        return Box(56, 56, Shape(Theme.Sand, Theme.SlotRadius).Fill(), element.icon = Icon(size: 46)).With(element);
+    }
+
+    public void SetProfileItem(ProfileItemConfig? item)
+    {
+        var picture = item?.GetIcon();
+        icon.Enabled = picture != null;
+        if (picture != null)
+            icon.Sprite = picture;
+    }
+}

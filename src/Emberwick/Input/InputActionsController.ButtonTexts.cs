@@ -75,6 +75,7 @@ public sealed partial class InputActionsController
         return tags.Has(CollectableItemConfig.TAG_FISHING_ROD) ? hotkeys.EquipFishingRodHotkey
             : tags.Has(CollectableItemConfig.TAG_DOWSING_ROD) ? hotkeys.EquipDowsingRodHotkey
             : tags.Has(CollectableItemConfig.TAG_NET) ? hotkeys.EquipNetHotkey
+            : tags.Has(CollectableItemConfig.TAG_HOSE) ? hotkeys.EquipHoseHotkey
             : tags.HasAll(CollectableItemConfig.TAGSET_CAMERA_TOOL) ? hotkeys.EquipCameraHotkey
             : tags.HasAll(CollectableItemConfig.TAGSET_ACCORDION_TOOL) ? hotkeys.EquipAccordionHotkey
             : null;

@@ -21,6 +21,7 @@ public sealed partial class InputActionsController
     public readonly GameEvent HotkeyEquipFishingRod = new();
     public readonly GameEvent HotkeyEquipDowsing = new();
     public readonly GameEvent HotkeyEquipNet = new();
+    public readonly GameEvent HotkeyEquipHose = new();
     public readonly GameEvent HotkeyEquipCamera = new();
     public readonly GameEvent HotkeyEquipAccordion = new();
 
@@ -67,6 +68,7 @@ public sealed partial class InputActionsController
         shared.EquipFishingRodHotkey.Performed += Raises(HotkeyEquipFishingRod);
         shared.EquipDowsingRodHotkey.Performed += Raises(HotkeyEquipDowsing);
         shared.EquipNetHotkey.Performed += Raises(HotkeyEquipNet);
+        shared.EquipHoseHotkey.Performed += Raises(HotkeyEquipHose);
         shared.EquipCameraHotkey.Performed += Raises(HotkeyEquipCamera);
         shared.EquipAccordionHotkey.Performed += Raises(HotkeyEquipAccordion);
     }

@@ -23,17 +23,3 @@ public partial class QuestGoalCompleteThePattern
         public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
     }
 }
-
-public partial class QuestGoalPowerWash
-{
-    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
-
-    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
-
-    public partial class Config
-    {
-        public override bool IsDoable(SpiritState? caller) => false;
-
-        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
-    }
-}

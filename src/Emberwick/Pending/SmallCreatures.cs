@@ -89,6 +89,18 @@ public abstract class Imp : InteractableObject
 
     public abstract void Remove();
 
+    /// <summary>Celebrates, rolls the table, hands what it gave to the avatar, leaves, and then calls back.</summary>
+    public abstract void GiveRewards(
+        string lootTable,
+        Action rewardsComplete,
+        Action<List<LootReward>>? onRolled = null
+    );
+
+    /// <summary>A figure with an imp's look and none of its ways, for a scene to animate.</summary>
+    public static GameObject? CreateDummyImp(ConfigID configID, Vector3 position) => null;
+
+    public static void AllOnscreenImpsCelebrate(float radius) { }
+
     public static Imp InstantiateImpFromState(ImpState state, bool isNew) => throw Unbuilt.Fault("imps");
 
     public static void Validate() { }

@@ -1,3 +1,4 @@
+using Emberwick.Activities;
 using Emberwick.Avatar;
 using Emberwick.Characters;
 using Emberwick.Core;
@@ -48,6 +49,7 @@ static class GameScene
         UpdateOnceManager.Build();
         new GameObject(nameof(InventoryChangeTracker)).AddComponent<InventoryChangeTracker>();
         ThrowUI.Build();
+        new GameObject(nameof(PowerwashActivityController)).AddComponent<PowerwashActivityController>();
         UICanvasSpawner.Build(Templates.Get(GameUI.TemplatePath));
     }
 }

@@ -36,6 +36,8 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "break" => BreakTool,
             "level" => RaiseFire,
             "warp" => Warp,
+            "stand" => Stand,
+            "spray" => Spray,
             "accept" => Accept,
             "search" => Search,
             "handin" => HandIn,

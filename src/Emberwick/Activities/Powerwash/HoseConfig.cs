@@ -1,16 +1,9 @@
 namespace Emberwick.Activities;
 
-public enum NozzleType
-{
-    Powerwash,
-    Watering,
-    Vacuum,
-}
-
-/// <summary>Something that minds being sprayed.</summary>
+/// <summary>Something that minds being sprayed. What the strength means is its own affair.</summary>
 public interface INozzleHit
 {
-    void NozzleHit(NozzleType nozzleType, float hitStrength, float hitRadius, Vector3 worldPos);
+    void NozzleHit(Nozzle.NozzleType nozzleType, float hitStrength, float hitSize, Vector3 worldPos);
 }
 
 /// <summary>What is saved of a hose.</summary>
@@ -41,7 +34,7 @@ public sealed partial class HoseConfig
     public float hitGrowthPerSecond = 0.3f;
     public float chargesUsedPerSecond;
     public float rechargePerSecond;
-    public NozzleType nozzleType;
+    public Nozzle.NozzleType nozzleType;
     public string linePrefab = "Prefabs/WaterLineRenderer";
     public string splashPrefab = "Prefabs/HoseSplash";
     public string brokenToolVFXPrefab = "Prefabs/HoseBrokenSplash";

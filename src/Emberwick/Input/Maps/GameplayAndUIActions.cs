@@ -22,6 +22,7 @@ public sealed partial class EmberwickInputActions
         public InputAction SelectNextHotKey { get; } = map[nameof(SelectNextHotKey)];
         public InputAction EquipNetHotkey { get; } = map[nameof(EquipNetHotkey)];
         public InputAction EquipCameraHotkey { get; } = map[nameof(EquipCameraHotkey)];
+        public InputAction EquipHoseHotkey { get; } = map[nameof(EquipHoseHotkey)];
         public InputAction RotateHotKey { get; } = map[nameof(RotateHotKey)];
         public InputAction EquipAccordionHotkey { get; } = map[nameof(EquipAccordionHotkey)];
         public InputAction NonModalInfoRightStickPress { get; } = map[nameof(NonModalInfoRightStickPress)];
@@ -67,6 +68,7 @@ public sealed partial class EmberwickInputActions
         void OnSelectNextHotKey(InputContext context);
         void OnEquipNetHotkey(InputContext context);
         void OnEquipCameraHotkey(InputContext context);
+        void OnEquipHoseHotkey(InputContext context);
         void OnRotateHotKey(InputContext context);
         void OnEquipAccordionHotkey(InputContext context);
         void OnNonModalInfoRightStickPress(InputContext context);

@@ -3,6 +3,7 @@ using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Online;
 using Emberwick.Presentation;
+using Emberwick.Rules;
 using Emberwick.State;
 
 namespace Emberwick.Island;
@@ -49,7 +50,7 @@ public static partial class WorldSpawning
                     id => new DecayInfoImp(decayTimestamp, terrainID, id, worldSpawnerID)
                 );
             case SpawnActivityType.Powerwash:
-                var job = activityParams?.configID?.value ?? ConfigID.Invalid;
+                var job = activityParams?.configID?.GetValue(rng) ?? ConfigID.Invalid;
                 return PowerwashActivityController.TryCreatePowerwashActivity(job, terrainID, true, out _);
             case SpawnActivityType.AstralProjection:
                 return Keep(

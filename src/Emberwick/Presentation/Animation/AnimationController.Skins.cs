@@ -28,6 +28,13 @@ public sealed partial class AnimationController
         SetDefaultSkin();
     }
 
+    /// <summary>Takes off a skin that <see cref="AddNewSkin"/> laid on.</summary>
+    public void RemoveAddedSkin(string name)
+    {
+        if (addedSkins.Remove(name))
+            SetDefaultSkin();
+    }
+
     /// <summary>Wears the present outfit and nothing else.</summary>
     public void SetDefaultSkin() => Dress(itemSkin: null);
 

@@ -90,6 +90,7 @@ public sealed partial class InventoryList
         input.HotkeyEquipFishingRod.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_FISHING_ROD));
         input.HotkeyEquipDowsing.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_DOWSING_ROD));
         input.HotkeyEquipNet.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_NET));
+        input.HotkeyEquipHose.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_HOSE));
         input.HotkeyEquipCamera.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_PHOTOGRAPHY));
         input.HotkeyEquipAccordion.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_ACCORDION));
     }

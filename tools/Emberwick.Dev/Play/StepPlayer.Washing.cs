@@ -1,3 +1,5 @@
+using Emberwick.Presentation;
+
 namespace Emberwick.Dev;
 
 // Washing: standing by a landmark, and spraying it with the held hose by a drag, as a person would.
@@ -15,21 +17,58 @@ sealed partial class StepPlayer
         game.Wait(1.5);
     }
 
-    /// <summary>Drags from the held hose away from a landmark, and holds the drag for so many seconds.</summary>
+    /// <summary>
+    /// Drags from the held hose and, for so many seconds, steers the drag as a player watching the water would: the aim
+    /// sweeps over the landmark row by row, from its foot to its top.
+    /// </summary>
     void Spray(WordReader words)
     {
+        const int rows = 4;
+        const int stops = 5;
         var id = words.Text();
         var seconds = words.Number();
-        var landmark = LandmarkNamed(id) ?? throw new StepFailure($"there is no {id} on this island");
+        var landmark = LandmarkNamed(id)?.gameObject ?? throw new StepFailure($"there is no {id} on this island");
         var camera = Camera.Main!;
         var avatar = Main.Instance.avatarController;
+        var area = landmark
+            .GameObject.GetComponentsInChildren<CustomSpriteRenderer>()
+            .Select(art => CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(art.Bounds))
+            .Aggregate(
+                (all, one) =>
+                {
+                    all.Encapsulate(one);
+                    return all;
+                }
+            );
+
         Vector2 held = camera.WorldToScreenPoint(avatar.ActiveObject.Transform.Position);
-        Vector2 target = camera.WorldToScreenPoint(landmark.worldPosition + new Vector3(0f, 0.6f, 0f));
-        var away = held - target;
-        var length = Math.Clamp(away.Magnitude * 0.5f, 40f, 220f);
-        game.Drag(held, held + away.Normalized * length, release: false);
-        game.Wait(seconds);
-        game.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
+        Vector2 first = camera.WorldToScreenPoint(area.center);
+        var pointer = held + (held - first).Normalized * 60f;
+        game.Drag(held, pointer, release: false);
+
+        var perStop = seconds / (rows * stops);
+        for (var row = 0; row < rows; row++)
+        for (var stop = 0; stop < stops; stop++)
+        {
+            var across = row % 2 == 0 ? stop : stops - 1 - stop;
+            var goal = new Vector3(
+                area.Min.x + area.Size.x * (across + 0.5f) / stops,
+                area.Min.y + area.Size.y * (row + 0.5f) / rows,
+                0f
+            );
+            for (var end = Time.UnscaledNowExact + perStop; Time.UnscaledNowExact < end; )
+            {
+                if (avatar.actionsController.GetCurrent() is AvatarActionHose hose)
+                {
+                    // The water goes against the drag, so the pointer moves away from where it should land.
+                    Vector2 miss = camera.WorldToScreenPoint(goal) - camera.WorldToScreenPoint(hose.aimedPoint);
+                    pointer -= miss * 0.05f;
+                    game.Send(HostEvent.ForMove(pointer));
+                }
+                game.Step();
+            }
+        }
+        game.Send(HostEvent.ForButton(pointer, isDown: false));
         game.Wait(0.5);
     }
 

@@ -141,6 +141,9 @@ public sealed partial class AvatarActionHose : AvatarAction, IGamepadHint
 
     public override bool IsIdleAnimationPossible => idleOverrideSet;
 
+    /// <summary>Where the water is aimed just now, on the ground.</summary>
+    public Vector3 aimedPoint => currentTargetPos;
+
     public bool ForceTipUpdate => false;
 
     public override bool CanBeInterrupted(InterruptionSourceContext? source = null) =>

@@ -77,12 +77,32 @@ public static class Preferences
         try
         {
             var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            return JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: options) as JsonObject ?? [];
+            var values = JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: options) as JsonObject ?? [];
+
+            // The members are decoded only when first reached, and text that is not valid Unicode throws then.
+            _ = values.ToJsonString();
+            return values;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception exception)
+            when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             Log.Warning($"The preferences could not be read, so they start afresh: {exception.Message}");
+            SetAside();
             return [];
+        }
+    }
+
+    /// <summary>Keeps damaged preferences for whoever wants to look into them, out of the way of the new ones.</summary>
+    static void SetAside()
+    {
+        try
+        {
+            if (File.Exists(FilePath))
+                File.Move(FilePath, Path.ChangeExtension(FilePath, ".damaged.json"), overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The damaged preferences could not be set aside: {exception.Message}");
         }
     }
 }

@@ -51,6 +51,10 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
         return value;
     }
 
+    /// <summary>The fields that hold a type's saved members, those of automatic properties included.</summary>
+    public static IEnumerable<FieldInfo> SavedFieldsOf(Type type) =>
+        JsonMember.AllOf(type).Select(member => member.Storage).OfType<FieldInfo>();
+
     internal (JsonShape Shape, JsonValueConverter? Converter) FormOf(Type type)
     {
         if (!forms.TryGetValue(type, out var form))

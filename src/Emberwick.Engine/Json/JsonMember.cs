@@ -22,6 +22,9 @@ sealed class JsonMember
     }
 
     public string Name { get; }
+
+    /// <summary>The field that holds the value; none for a property that is not automatic.</summary>
+    public FieldInfo? Storage => storage;
     public Type Type { get; }
     public bool IsObsolete { get; }
 

@@ -1,14 +1,20 @@
 namespace Emberwick.Dev;
 
-/// <summary>One process's share of the damaged files: it continues the game on each, going back to the title between.</summary>
-sealed class DamageTrial(Workshop workshop, FileKind kind)
+/// <summary>
+/// One damaged file, in a process of its own: from the title, by its buttons, the player must end up in a game that
+/// runs clean, or be refused with a message that leaves the saves as they were.
+/// </summary>
+sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
 {
+    const float PlaySeconds = 2;
+
     readonly List<string> faults = [];
+    readonly List<string> said = [];
 
     Playthrough game = null!;
     Mutator mutator = null!;
-    int seed;
     string fileName = "";
+    bool isRepaired;
 
     string Case => $"{kind} {seed} ({fileName}: {string.Join(", ", mutator.Changes)})";
 
@@ -17,123 +23,143 @@ sealed class DamageTrial(Workshop workshop, FileKind kind)
     static bool IsPopUpShowing => Objects.FindAll<PopUpDialog>().Any(dialog => dialog.IsVisible);
     static bool IsPlaying => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything;
 
-    public void Run(int firstSeed, int count)
+    /// <summary>Gives what became of the player, or Failed after saying why.</summary>
+    public Outcome Run()
     {
         workshop.Enter();
-        (seed, mutator) = (firstSeed, new(new Random(firstSeed)));
-
-        // The pack is read once, as the program starts.
-        if (kind == FileKind.Packs)
-            (fileName, count) = (workshop.Damage(kind, mutator), 1);
-
         using var _ = game = new Playthrough(workshop.Data) { OnFault = faults.Add };
+        Log.Written += Listen;
+
+        // Before the first frame, when nothing has been read yet.
+        mutator = new(new Random(seed));
+        fileName = workshop.Damage(kind, mutator);
+        var copiesBefore = workshop.ReadRecoveryCopies();
+        var savesBefore = workshop.ReadSaves();
         using var watchdog = Watchdog.Start(() => Case);
         game.Host.FrameSeconds = 0.1;
-        for (var goesOn = true; goesOn && seed < firstSeed + count; seed++)
-        {
-            var outcome = Judge();
-            workshop.Record(outcome);
-            goesOn = outcome != Outcome.Failed && Runtime.IsRunning;
-        }
-    }
-
-    Outcome Judge()
-    {
         try
         {
-            return TryNext();
+            var outcome = Judge(savesBefore);
+            if (copiesBefore.Except(workshop.ReadRecoveryCopies()).Any())
+                throw new StepFailure("a backup was pushed out");
+            Console.WriteLine($"{Case}: {outcome}");
+            return outcome;
         }
         catch (Exception failure) when (failure is StepFailure or ControlLost)
         {
             Console.WriteLine($"FOUND {Case}: {failure.Message}\n{string.Join('\n', faults.Distinct().Take(3))}");
             return Outcome.Failed;
         }
+        finally
+        {
+            Log.Written -= Listen;
+        }
     }
 
-    Outcome TryNext()
+    void Listen(LogEntry entry) => isRepaired |= entry.Message.Contains(SaveRepair.LogTag);
+
+    Outcome Judge(Dictionary<string, byte[]> savesBefore)
     {
         Expect(
             () => IsStoppedForGood || IsAtTitle && SavePersistenceManager.Instance.HasListedSlots,
             "the title screen never answers"
         );
-        if (kind != FileKind.Packs)
+        if (!IsStoppedForGood)
         {
-            workshop.Mend();
-            faults.Clear();
-            fileName = workshop.Damage(kind, mutator = new(new Random(seed)));
+            game.Wait(1);
+            Hear();
+            Press("Start");
+            Expect(
+                () => IsStoppedForGood || IsPlaying || IsPopUpShowing || Sight.Shows("Delete"),
+                "the game neither loads nor says why not"
+            );
         }
-
-        var savesBefore = workshop.ReadSaves();
-        var outcome = IsStoppedForGood ? Outcome.Refused : Continue();
         if (IsStoppedForGood)
-            Leave();
-        if (
-            outcome == Outcome.Refused
-            && workshop.ReadSaves().Any(save => !save.Value.SequenceEqual(savesBefore[save.Key]))
-        )
-            throw new StepFailure("a save was overwritten");
+            return Refuse(savesBefore);
+        if (kind != FileKind.Saves && !IsPlaying)
+            throw new StepFailure($"a good save gets the blame: {string.Join(" / ", HearAll())}");
+
+        var outcome = said.Exists(words => words.Contains("good copy")) ? Outcome.Recovered : Outcome.Loaded;
+        if (!IsPlaying)
+        {
+            BeginAnew();
+            outcome = Outcome.Anew;
+        }
+        faults.RemoveAll(TellsOfTheDamage);
+        if (faults.Count > 0)
+            throw new StepFailure($"it loads with errors: {faults[0]}");
+        if (outcome == Outcome.Loaded && isRepaired)
+            outcome = Outcome.Repaired;
+
+        new SensiblePlayer(game, new Random(seed)).RegainControl();
+        game.Wait(PlaySeconds);
+        if (faults.Count > 0)
+            throw new StepFailure($"it plays with errors: {faults[0]}");
+        if (outcome is Outcome.Recovered or Outcome.Anew && !workshop.HasKeptTheDamagedSave())
+            throw new StepFailure("the damaged save was not kept");
         return outcome;
     }
 
-    Outcome Continue()
+    /// <summary>A game whose own files are damaged may stop, naming the file, as long as no save suffers.</summary>
+    Outcome Refuse(Dictionary<string, byte[]> savesBefore)
     {
-        LookAtSaveAgain();
-        DismissPopUps();
-        new StepPlayer(game, Console.Out).Play("click", "Start");
-        Expect(
-            () => IsStoppedForGood || IsPlaying || IsPopUpShowing || Sight.Shows("Delete"),
-            "the game neither loads nor says why not"
-        );
-
-        if (IsPlaying && !IsStoppedForGood)
-            return Play();
-        if (IsStoppedForGood)
-            return Outcome.Refused;
-        if (kind != FileKind.Saves)
-            throw new StepFailure("a good save gets the blame");
-
-        DismissPopUps();
-        Expect(() => IsAtTitle, "the game does not go back to the title");
-        return Outcome.Refused;
-    }
-
-    Outcome Play()
-    {
-        new SensiblePlayer(game, new Random(seed)).RegainControl();
-        var faultsOfLoading = faults.Count;
-        game.Wait(1);
-        if (faults.Count > faultsOfLoading + 5)
-            throw new StepFailure($"it plays, with errors all the time: {faults[^1]}");
-
-        SaveController.Instance.ReturnToMainMenuWithoutSaving();
-        Expect(() => IsAtTitle, "the game does not go back to the title");
-        return faults.Count == 0 ? Outcome.Loaded : Outcome.LoadedWithErrors;
-    }
-
-    void Leave()
-    {
+        if (kind == FileKind.Saves)
+            throw new StepFailure("a damaged save stops the game");
         if (kind == FileKind.Maps && !Sight.Shows(fileName))
             throw new StepFailure("the message does not name the file");
         game.Close();
+        if (workshop.ReadSaves().Any(save => !save.Value.SequenceEqual(savesBefore[save.Key])))
+            throw new StepFailure("a save was overwritten");
+        return Outcome.Refused;
     }
 
-    /// <summary>The title screen reads the save afresh whenever the window gets the focus back.</summary>
-    void LookAtSaveAgain()
+    /// <summary>Nothing good is left of the island: the saved game is deleted, as the title offers, and a new one begun.</summary>
+    void BeginAnew()
     {
-        game.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
-        game.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
-        game.Wait(1.5);
+        for (var tries = 0; !Sight.Shows("Delete") && tries < 3; tries++)
+        {
+            Hear();
+            Press("SavedGame");
+        }
+        Press("Delete");
+        Press("Yes");
+        game.Wait(0.5);
+        Press("Delete");
+        Expect(() => IsPopUpShowing && Sight.Shows("deleted"), "the save cannot be deleted");
+        Hear();
+        Press("Start");
+        Expect(() => IsPlaying, "a new island does not begin");
     }
 
-    void DismissPopUps()
+    /// <summary>Reads out and confirms whatever the game has to say.</summary>
+    void Hear() => said.AddRange(HearAll());
+
+    List<string> HearAll()
     {
+        List<string> words = [];
         for (var presses = 0; IsPopUpShowing && presses < 10; presses++)
         {
-            if (Sight.Locate("Yes") is { } button)
+            words.AddRange(
+                VisibleUI.List().Where(element => element.Object.Name == "Label").Select(element => element.Text)
+            );
+            if ((Sight.Locate("Yes") ?? Sight.Locate("OK")) is { } button)
                 game.Click(button);
             game.Wait(1);
         }
+        return words;
     }
+
+    void Press(string button)
+    {
+        if (Sight.Locate(button) is not { } place)
+            throw new StepFailure($"there is no {button} to press: {string.Join(" / ", said)}");
+        game.Click(place);
+        game.Wait(0.5);
+    }
+
+    /// <summary>What the save's reader says of a damaged file, before the game has begun.</summary>
+    static bool TellsOfTheDamage(string fault) =>
+        fault.Contains("cannot be played") || fault.Contains("parsing save") || fault.Contains("proper header");
 
     void Expect(Func<bool> condition, string otherwise)
     {

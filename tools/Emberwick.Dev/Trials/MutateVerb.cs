@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Emberwick.Dev;
 
-/// <summary>Starts the game on damaged files. Each must load or be refused with a message, and no save may suffer.</summary>
+/// <summary>Starts the game on damaged files. Each must end in a game that runs clean, or be refused with a message.</summary>
 static class MutateVerb
 {
     public static Command Create()
@@ -19,6 +19,11 @@ static class MutateVerb
             Description = "The game to save.",
             DefaultValueFactory = _ => Opening.Rich,
         };
+        Option<int> jobs = new("--jobs")
+        {
+            Description = "Files tried at once.",
+            DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 4),
+        };
         Option<string> workshop = new("--workshop") { Hidden = true };
         Command command = new("mutate", "Starts the game on damaged saves, packs and maps.")
         {
@@ -26,30 +31,33 @@ static class MutateVerb
             seed,
             count,
             opening,
+            jobs,
             workshop,
         };
         command.SetAction(parsed =>
         {
             var (first, files) = (parsed.GetValue(seed), parsed.GetValue(count));
             if (parsed.GetValue(workshop) is not { } folder)
-                return Run(parsed.GetValue(kinds)!, first, files, parsed.GetValue(opening));
-            new DamageTrial(new Workshop(folder), parsed.GetValue(kinds)![0]).Run(first, files);
+                return Run(parsed.GetValue(kinds)!, first, files, parsed.GetValue(opening), parsed.GetValue(jobs));
+            var outcome = new DamageTrial(new Workshop(folder), parsed.GetValue(kinds)![0], first).Run();
+            new Workshop(folder).Record(outcome);
             return 0;
         });
         return command;
     }
 
-    static int Run(FileKind[] kinds, int firstSeed, int count, Opening opening)
+    static int Run(FileKind[] kinds, int firstSeed, int count, Opening opening, int jobs)
     {
         using ScratchFolder scratch = new();
-        Workshop workshop = new(scratch.Path);
-        if (!opening.SaveTo(workshop.GoodData))
+        Workshop template = new(scratch.Path);
+        if (!opening.SaveTo(template.GoodData))
             return 1;
+        var workshops = Enumerable.Range(0, Math.Max(1, jobs)).Select(template.Twin).ToArray();
 
         var failures = 0;
         foreach (var kind in kinds)
         {
-            var outcomes = TryAll(workshop, kind, firstSeed, count);
+            var outcomes = TryAll(workshops, kind, firstSeed, count);
             var tally = outcomes.Order().CountBy(outcome => outcome).Select(sum => $"{sum.Value} {sum.Key}");
             Console.WriteLine($"{count} of {kind}: {string.Join(", ", tally)}");
             failures += outcomes.Count(outcome => outcome == Outcome.Failed);
@@ -57,29 +65,41 @@ static class MutateVerb
         return failures == 0 ? 0 : 1;
     }
 
-    /// <summary>A process takes as many files as it can; one that ends it, by right or not, calls for a new one.</summary>
-    static List<Outcome> TryAll(Workshop workshop, FileKind kind, int firstSeed, int count)
+    /// <summary>Each file in a process of its own, so that a case plays the same in a batch as alone.</summary>
+    static List<Outcome> TryAll(Workshop[] workshops, FileKind kind, int firstSeed, int count)
     {
+        var next = firstSeed;
         List<Outcome> outcomes = [];
-        while (outcomes.Count < count)
-        {
-            var (seed, left) = (firstSeed + outcomes.Count, count - outcomes.Count);
-            var exitCode = DevProcess.Run(
-                "mutate",
-                $"{kind}",
-                "--seed",
-                $"{seed}",
-                "--count",
-                $"{left}",
-                "--workshop",
-                workshop.Folder
-            );
-            outcomes.AddRange(workshop.TakeOutcomes());
-            if (exitCode == 0)
-                continue;
-            Console.WriteLine($"FOUND {kind} {firstSeed + outcomes.Count}: the process ended with code {exitCode}");
-            outcomes.Add(Outcome.Failed);
-        }
+        Parallel.ForEach(
+            workshops,
+            new ParallelOptions { MaxDegreeOfParallelism = workshops.Length },
+            workshop =>
+            {
+                for (
+                    var seed = Interlocked.Increment(ref next) - 1;
+                    seed < firstSeed + count;
+                    seed = Interlocked.Increment(ref next) - 1
+                )
+                {
+                    var exitCode = DevProcess.Run(
+                        "mutate",
+                        $"{kind}",
+                        "--seed",
+                        $"{seed}",
+                        "--workshop",
+                        workshop.Folder
+                    );
+                    var taken = workshop.TakeOutcomes();
+                    if (exitCode != 0 || taken.Count == 0)
+                    {
+                        Console.WriteLine($"FOUND {kind} {seed}: the process ended with code {exitCode}");
+                        taken = [Outcome.Failed];
+                    }
+                    lock (outcomes)
+                        outcomes.AddRange(taken);
+                }
+            }
+        );
         return outcomes;
     }
 }

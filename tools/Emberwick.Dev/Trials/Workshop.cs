@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using Velmora.Common;
+
 namespace Emberwick.Dev;
 
 enum FileKind
@@ -9,8 +12,17 @@ enum FileKind
 
 enum Outcome
 {
+    /// <summary>The damage did not matter, or was repaired as the save was read.</summary>
     Loaded,
-    LoadedWithErrors,
+    Repaired,
+
+    /// <summary>The game went on from a good copy.</summary>
+    Recovered,
+
+    /// <summary>Nothing good was left, and the player began a new island.</summary>
+    Anew,
+
+    /// <summary>The game stopped, saying why, on damage to its own files.</summary>
     Refused,
     Failed,
 }
@@ -27,6 +39,14 @@ sealed record Workshop(string Folder)
     public string Data => Path.Combine(Folder, "data");
 
     string OutcomesFile => Path.Combine(Folder, "outcomes.txt");
+
+    /// <summary>Another workshop beside this one, with the same good save, for trying files at the same time.</summary>
+    public Workshop Twin(int number)
+    {
+        Workshop twin = new(Path.Combine(Folder, $"{number}"));
+        CopyFolder(GoodData, twin.GoodData);
+        return twin;
+    }
 
     /// <summary>Has this process play from the copies.</summary>
     public void Enter()
@@ -61,6 +81,19 @@ sealed record Workshop(string Folder)
             .EnumerateFiles(GoodData, "*.vl", SearchOption.AllDirectories)
             .Select(file => Path.Combine(Data, Path.GetRelativePath(GoodData, file)))
             .ToDictionary(file => file, file => SaveDisk.ReadOrNull(file) ?? []);
+
+    /// <summary>Fingerprints of the copies that the game keeps to recover from.</summary>
+    public HashSet<string> ReadRecoveryCopies() =>
+        [
+            .. AtomicFileWriter
+                .GetSavePathsWithBackups(SaveUtils.GetSaveKey() + SavePersistenceManager.RECOVERY_SAVE_SUFFIX)
+                .Select(name => Path.Combine(Data, Path.GetFileName(name)))
+                .Where(File.Exists)
+                .Select(path => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)))),
+        ];
+
+    public bool HasKeptTheDamagedSave() =>
+        File.Exists(Path.Combine(Data, SavePersistenceManager.DamagedSaveFileName(SaveUtils.GetSaveKey())));
 
     public void Record(Outcome outcome) => File.AppendAllLines(OutcomesFile, [$"{outcome}"]);
 

@@ -19,8 +19,11 @@ public static class SaveDeserializer
             throw new InvalidDataException("The save does not hold a game.");
 
         HashSet<(Type, object)> recorded = new(new SameRecord());
+        List<object> everyRecord = [];
         Serializer.ObjectRead = (storageType, value) =>
         {
+            if (value is not (string or ValueType))
+                everyRecord.Add(value);
             if (
                 storageType.IsPrimitive
                 || storageType == typeof(string)
@@ -37,9 +40,10 @@ public static class SaveDeserializer
         var result = Serializer.FromNode(tree, ref gameState);
         Serializer.ObjectRead = null;
         foreach (var message in result.Messages)
-            Log.Error($"Part of the save could not be read: {message}");
+            Log.Warning($"persist: {SaveRepair.LogTag}: passed over what could not be read, {message}");
         if (gameState is not { Player: not null, narrativeSystem: not null })
             throw new InvalidDataException("The save lacks its player or its story.");
+        SaveRepair.Repair(everyRecord.Prepend(gameState));
         return result.Succeeded;
 
         void Record(Type type, object value)

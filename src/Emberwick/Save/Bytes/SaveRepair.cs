@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Emberwick.Save;
+
+/// <summary>
+/// Mends what damage leaves where the game never expects to find it, as a save is read: an empty record where one
+/// must be takes the value that a new game starts with, and empty entries leave lists that must not hold any. A
+/// damaged save then plays clean instead of tripping the game up every frame.
+/// </summary>
+public static class SaveRepair
+{
+    /// <summary>Begins each line that tells of a repair.</summary>
+    public const string LogTag = "Repaired the save";
+
+    const BindingFlags AnyConstructor = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    static readonly NullabilityInfoContext nullability = new();
+    static readonly Dictionary<Type, Mendable[]> mendableByType = [];
+
+    /// <summary>A member that must never be null, or whose entries must never be.</summary>
+    sealed record Mendable(FieldInfo Field, bool MustHoldValue, bool MustHoldEntries);
+
+    /// <summary>Gives how many repairs were made, each of them logged in one line.</summary>
+    public static int Repair(IEnumerable<object> records)
+    {
+        var repairs = 0;
+        foreach (var record in records.Distinct(ReferenceEqualityComparer.Instance))
+        {
+            foreach (var (field, mustHoldValue, mustHoldEntries) in MendableMembersOf(record.GetType()))
+            {
+                var value = field.GetValue(record);
+                var repair =
+                    value is null && mustHoldValue ? FillIn(record, field)
+                    : value is not null && mustHoldEntries ? DropEmptyEntries(record, field, value)
+                    : null;
+                if (repair is null && value is null && mustHoldValue)
+                    throw new InvalidDataException(
+                        $"The save has no {record.GetType().Name}.{Named(field)}, and no way to mend it"
+                    );
+                if (repair is null)
+                    continue;
+                Log.Warning($"persist: {LogTag}: {repair} {record.GetType().Name}.{Named(field)}");
+                repairs++;
+            }
+        }
+        return repairs;
+    }
+
+    /// <summary>Takes the value that a new record of the same kind has.</summary>
+    static string? FillIn(object record, FieldInfo field)
+    {
+        if (record.GetType().GetConstructor(AnyConstructor, Type.EmptyTypes) is not { } constructor)
+            return null;
+        if (field.GetValue(constructor.Invoke(null)) is not { } fresh)
+            return null;
+        field.SetValue(record, fresh);
+        return "began afresh the empty";
+    }
+
+    static string? DropEmptyEntries(object record, FieldInfo field, object collection)
+    {
+        int dropped;
+        switch (collection)
+        {
+            case Array array:
+                var kept = Array.CreateInstance(
+                    array.GetType().GetElementType()!,
+                    array.Cast<object?>().Count(entry => entry is not null)
+                );
+                var index = 0;
+                foreach (var entry in array)
+                    if (entry is not null)
+                        kept.SetValue(entry, index++);
+                dropped = array.Length - kept.Length;
+                if (dropped > 0)
+                    field.SetValue(record, kept);
+                break;
+            case IList list:
+                var before = list.Count;
+                for (var i = list.Count - 1; i >= 0; i--)
+                    if (list[i] is null)
+                        list.RemoveAt(i);
+                dropped = before - list.Count;
+                break;
+            case IDictionary map:
+                var emptyKeys = map.Keys.Cast<object>().Where(key => map[key] is null).ToList();
+                emptyKeys.ForEach(map.Remove);
+                dropped = emptyKeys.Count;
+                break;
+            default:
+                return null;
+        }
+        return dropped > 0 ? $"dropped {dropped} empty entries of" : null;
+    }
+
+    static Mendable[] MendableMembersOf(Type type)
+    {
+        if (mendableByType.TryGetValue(type, out var known))
+            return known;
+
+        List<Mendable> found = [];
+        foreach (var field in JsonMapper.SavedFieldsOf(type))
+        {
+            if (field.FieldType.IsValueType || field.FieldType.IsAssignableTo(typeof(Delegate)))
+                continue;
+            var info = nullability.Create(field);
+            var mustHoldValue = info.ReadState == NullabilityState.NotNull;
+            var mustHoldEntries =
+                EntryNullability(field.FieldType, info) == NullabilityState.NotNull
+                && !(field.IsInitOnly && field.FieldType.IsArray);
+            if (mustHoldValue || mustHoldEntries)
+                found.Add(new(field, mustHoldValue, mustHoldEntries));
+        }
+        return mendableByType[type] = [.. found];
+    }
+
+    static NullabilityState? EntryNullability(Type type, NullabilityInfo info)
+    {
+        if (type.IsArray)
+            return type.GetElementType()!.IsValueType ? null : info.ElementType?.ReadState;
+        if (!type.IsGenericType)
+            return null;
+
+        var arguments = type.GetGenericArguments();
+        var entry =
+            typeof(IDictionary).IsAssignableFrom(type) && arguments.Length == 2 ? 1
+            : typeof(IList).IsAssignableFrom(type) && arguments.Length == 1 ? 0
+            : -1;
+        return entry < 0 || arguments[entry].IsValueType ? null : info.GenericTypeArguments[entry].ReadState;
+    }
+
+    /// <summary>A property's name rather than that of the field behind it.</summary>
+    static string Named(FieldInfo field) => field.Name is ['<', .. var rest] ? rest[..rest.IndexOf('>')] : field.Name;
+}

@@ -12,6 +12,7 @@ RootCommand root = new("Tools for making Emberwick.")
     BenchVerb.Create(),
     SheetVerb.Create(),
     AutoplayVerb.Create(),
+    ServerVerb.Create(),
 };
 
 var parsed = root.Parse(args);

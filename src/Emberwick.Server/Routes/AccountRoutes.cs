@@ -1,0 +1,153 @@
+using System.Data.Common;
+using Dapper;
+using Emberwick.Server.Accounts;
+using Emberwick.Server.Storage;
+
+namespace Emberwick.Server.Routes;
+
+/// <summary>
+/// Logging in by name and password, or by a platform's ticket, which names the same player on every run. An unknown
+/// player gets 401, upon which the game signs up.
+/// </summary>
+public static class AccountRoutes
+{
+    public const int MaxNameLength = 32;
+    const int MaxSecretLength = 256;
+
+    public static void MapAccountRoutes(this WebApplication app)
+    {
+        var user = app.MapGroup("/user").RequireRateLimiting(ServerApp.LoginLimit);
+        user.MapPost("/login", Login);
+        user.MapPost("/create", Create);
+    }
+
+    static async Task<IResult> Login(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
+    {
+        var body = await context.ReadBodyAsync<LoginBody>(options.MaxBodyBytes);
+        await using var connection = await database.OpenAsync();
+        (string Id, string Name, string? PasswordHash) found = default;
+        if (!string.IsNullOrEmpty(body.corvana_ticket))
+        {
+            if (body.corvana_ticket.Length > MaxSecretLength)
+                return Refusals.BadRequest("ticket");
+            found = await connection.QuerySingleOrDefaultAsync<(string, string, string?)>(
+                "SELECT id, name, password_hash FROM users WHERE ticket_hash = @hash",
+                new { hash = Secrets.HashToken(body.corvana_ticket) }
+            );
+        }
+        else if (
+            body.username is { Length: > 0 and <= MaxNameLength }
+            && body.password is { Length: <= MaxSecretLength }
+        )
+        {
+            found = await connection.QuerySingleOrDefaultAsync<(string, string, string?)>(
+                "SELECT id, name, password_hash FROM users WHERE name_key = @key",
+                new { key = NameKey(body.username) }
+            );
+            if (found.Id != null && !Secrets.VerifyPassword(body.password, found.PasswordHash))
+                found = default;
+        }
+
+        if (found.Id == null)
+            return Refusals.Refuse(StatusCodes.Status401Unauthorized, "unknown-player");
+        return Results.Json(await StartSessionAsync(connection, found.Id, found.Name!, options, clock), ServerApp.Json);
+    }
+
+    static async Task<IResult> Create(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
+    {
+        var body = await context.ReadBodyAsync<LoginBody>(options.MaxBodyBytes);
+        string? name = ValidName(string.IsNullOrWhiteSpace(body.corvananame) ? body.username : body.corvananame);
+        bool hasTicket = !string.IsNullOrEmpty(body.corvana_ticket);
+        if (name == null)
+            return Refusals.BadRequest("name");
+        if (body.corvana_ticket?.Length > MaxSecretLength || body.password?.Length > MaxSecretLength)
+            return Refusals.BadRequest("secret");
+        if (!hasTicket && string.IsNullOrEmpty(body.password))
+            return Refusals.BadRequest("password");
+
+        string? ticketHash = hasTicket ? Secrets.HashToken(body.corvana_ticket!) : null;
+        string? passwordHash = string.IsNullOrEmpty(body.password) ? null : Secrets.HashPassword(body.password);
+        long now = clock.GetUtcNow().ToUnixTimeSeconds();
+
+        await using var connection = await database.OpenAsync();
+        for (int attempt = 1; attempt <= 50; attempt++)
+        {
+            if (ticketHash != null)
+            {
+                var known = await connection.QuerySingleOrDefaultAsync<(string Id, string Name)>(
+                    "SELECT id, name FROM users WHERE ticket_hash = @ticketHash",
+                    new { ticketHash }
+                );
+                if (known.Id != null)
+                    return Results.Json(
+                        await StartSessionAsync(connection, known.Id, known.Name, options, clock),
+                        ServerApp.Json
+                    );
+            }
+
+            // Names are unique. A platform's players do not choose theirs, so they get a number instead of a refusal.
+            string candidate = attempt == 1 ? name : $"{name[..Math.Min(name.Length, MaxNameLength - 4)]} {attempt}";
+            string id = Ids.Make(Ids.User);
+            int added = await connection.ExecuteAsync(
+                """
+                INSERT INTO users (id, name, name_key, password_hash, ticket_hash, created_at, last_seen_at)
+                VALUES (@id, @candidate, @key, @passwordHash, @ticketHash, @now, @now)
+                ON CONFLICT DO NOTHING
+                """,
+                new
+                {
+                    id,
+                    candidate,
+                    key = NameKey(candidate),
+                    passwordHash,
+                    ticketHash,
+                    now,
+                }
+            );
+            if (added == 1)
+                return Results.Json(await StartSessionAsync(connection, id, candidate, options, clock), ServerApp.Json);
+            if (!hasTicket)
+                return Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
+        }
+        return Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
+    }
+
+    /// <summary>The name as shown, or none if it cannot be one: empty, too long, or holding control characters.</summary>
+    public static string? ValidName(string? name)
+    {
+        name = name?.Trim();
+        if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength || name.Any(char.IsControl))
+            return null;
+        return name;
+    }
+
+    /// <summary>Names differ by more than case: "Ash" and "ash" are one player.</summary>
+    public static string NameKey(string name) => name.Trim().ToLowerInvariant();
+
+    static async Task<AccountReply> StartSessionAsync(
+        DbConnection connection,
+        string userId,
+        string name,
+        ServerOptions options,
+        TimeProvider clock
+    )
+    {
+        string ticket = Ids.Secret();
+        long now = clock.GetUtcNow().ToUnixTimeSeconds();
+        await connection.ExecuteAsync(
+            """
+            DELETE FROM sessions WHERE user_id = @userId AND expires_at <= @now;
+            INSERT INTO sessions (token_hash, user_id, expires_at) VALUES (@hash, @userId, @expires);
+            UPDATE users SET last_seen_at = @now WHERE id = @userId;
+            """,
+            new
+            {
+                userId,
+                now,
+                hash = Secrets.HashToken(ticket),
+                expires = now + (long)options.SessionLifetime.TotalSeconds,
+            }
+        );
+        return new AccountReply(name, userId, ticket);
+    }
+}

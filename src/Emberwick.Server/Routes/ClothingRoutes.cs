@@ -1,0 +1,112 @@
+using System.Text.Json.Nodes;
+using Dapper;
+using Emberwick.Server.Accounts;
+using Emberwick.Server.Storage;
+
+namespace Emberwick.Server.Routes;
+
+/// <summary>
+/// Outfits, kept as the game sends them; the profile rides along inside. A player sees their own, their friends'
+/// and those of players they have asked or been asked by.
+/// </summary>
+public static class ClothingRoutes
+{
+    const int MaxBatch = 200;
+
+    public static void MapClothingRoutes(this WebApplication app)
+    {
+        var game = app.MapGameGroup();
+        game.MapPost("/set-clothing", SetClothing);
+        game.MapGet("/get-clothing/{id}", GetClothing);
+        game.MapPost("/get-clothing-batch", GetBatch);
+    }
+
+    static async Task<IResult> SetClothing(
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    )
+    {
+        var clothing = (await context.ReadBodyAsync<SetClothingBody>(options.MaxBodyBytes)).clothing;
+        if (clothing?["slots"] is not JsonObject)
+            return Refusals.Unprocessable("invalid-clothing");
+
+        await using var connection = await database.OpenAsync();
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO clothing (user_id, clothing, icon, updated_at) VALUES (@me, @text, @icon, @now)
+            ON CONFLICT (user_id) DO UPDATE SET clothing = excluded.clothing, icon = excluded.icon, updated_at = excluded.updated_at
+            """,
+            new
+            {
+                me = context.Player().Id,
+                text = clothing.ToJsonString(),
+                icon = IconOf(clothing),
+                now = clock.Now(),
+            }
+        );
+        return Results.Json(new { }, ServerApp.Json);
+    }
+
+    static async Task<IResult> GetClothing(string id, HttpContext context, Database database)
+    {
+        await using var connection = await database.OpenAsync();
+        var found = await VisibleAsync(connection, context.Player().Id, [id]);
+        return found is [var envelope]
+            ? Results.Json(new ClothingReply(envelope), ServerApp.Json)
+            : Refusals.NotFound("clothing");
+    }
+
+    static async Task<IResult> GetBatch(HttpContext context, Database database, ServerOptions options)
+    {
+        var ids = (await context.ReadBodyAsync<ClothingBatchBody>(options.MaxBodyBytes)).user_ids ?? [];
+        if (ids.Count > MaxBatch)
+            return Refusals.Unprocessable("too-many");
+
+        await using var connection = await database.OpenAsync();
+        var found = await VisibleAsync(
+            connection,
+            context.Player().Id,
+            [.. ids.OfType<string>().Where(Ids.IsId).Distinct()]
+        );
+        return Results.Json(new ClothesReply(found), ServerApp.Json);
+    }
+
+    static async Task<List<ClothingEnvelope>> VisibleAsync(
+        System.Data.Common.DbConnection connection,
+        string me,
+        string[] ids
+    )
+    {
+        List<ClothingEnvelope> found = [];
+        foreach (string id in ids)
+        {
+            string? text = await connection.QuerySingleOrDefaultAsync<string?>(
+                """
+                SELECT clothing.clothing FROM clothing WHERE clothing.user_id = @id AND (
+                    @id = @me
+                    OR EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
+                    OR EXISTS (SELECT 1 FROM friend_requests WHERE (from_id = @me AND to_id = @id) OR (from_id = @id AND to_id = @me)))
+                """,
+                new { id, me }
+            );
+            if (text != null && JsonNode.Parse(text) is { } clothes)
+                found.Add(new ClothingEnvelope(clothes, id));
+        }
+        return found;
+    }
+
+    // The card of a friend shows the first thing in their profile.
+    static string IconOf(JsonObject clothing) =>
+        clothing["profile"]?["slots"] is JsonObject slots
+            ? slots
+                .Select(slot =>
+                    slot.Value?["profileItemId"]?.GetValueKind() == System.Text.Json.JsonValueKind.String
+                        ? (string?)slot.Value["profileItemId"]
+                        : null
+                )
+                .FirstOrDefault(id => id != null)
+                ?? ""
+            : "";
+}

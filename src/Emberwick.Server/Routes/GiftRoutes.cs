@@ -1,0 +1,192 @@
+using Dapper;
+using Emberwick.Server.Accounts;
+using Emberwick.Server.Storage;
+
+namespace Emberwick.Server.Routes;
+
+/// <summary>
+/// Gifts and actions between friends. Each is kept once per sender, receiver and dedupe id, also after it is
+/// acknowledged, so a repeated send is answered 200 and stored nothing new. Once a gift is stored, nothing after
+/// it can fail the request: the client would send it again, or refund it.
+/// </summary>
+public static class GiftRoutes
+{
+    const int MaxItemCount = 999;
+    const int ListLimit = 100;
+
+    public static void MapGiftRoutes(this WebApplication app)
+    {
+        var game = app.MapGameGroup();
+        game.MapPost("/send-gift/{id}", SendGift);
+        game.MapPost("/send-action/{id}", SendAction);
+        game.MapGet("/list-incoming-gift-boxes", ListGifts);
+        game.MapGet("/list-incoming-astral-actions", ListActions);
+        game.MapPost(
+            "/acknowledge-gift-box/{id}",
+            (string id, HttpContext context, Database database) => AcknowledgeAsync("gifts", id, context, database)
+        );
+        game.MapPost(
+            "/acknowledge-astral-action/{id}",
+            (string id, HttpContext context, Database database) => AcknowledgeAsync("actions", id, context, database)
+        );
+    }
+
+    static async Task<IResult> SendGift(
+        string id,
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    )
+    {
+        var gift = (await context.ReadBodyAsync<SendGiftBody>(options.MaxBodyBytes)).gift;
+        if (
+            gift == null
+            || !Gate.IsName(gift.ItemId)
+            || gift.ItemCount is < 1 or > MaxItemCount
+            || !Gate.IsName(gift.DedupeId)
+        )
+            return Refusals.Unprocessable("invalid-gift");
+        // The game's own gifts are never wrapped.
+        if (!string.IsNullOrEmpty(gift.Type))
+            return Refusals.Unprocessable("wrapped-gift");
+
+        string me = context.Player().Id;
+        await using var connection = await database.OpenAsync();
+        if (await RefuseReceiverAsync(connection, me, id) is { } refusal)
+            return refusal;
+
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO gifts (id, sender_id, receiver_id, type, item_id, item_count, dedupe_id, created_at)
+            VALUES (@giftId, @me, @id, '', @ItemId, @ItemCount, @DedupeId, @now)
+            ON CONFLICT DO NOTHING
+            """,
+            new
+            {
+                giftId = Ids.Make(Ids.Message),
+                me,
+                id,
+                gift.ItemId,
+                gift.ItemCount,
+                gift.DedupeId,
+                now = clock.Now(),
+            }
+        );
+        return Results.Json(new { }, ServerApp.Json);
+    }
+
+    static async Task<IResult> SendAction(
+        string id,
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    )
+    {
+        var action = (await context.ReadBodyAsync<SendActionBody>(options.MaxBodyBytes)).action;
+        if (action == null || !Gate.IsName(action.Activity, 32) || !Gate.IsName(action.DedupeId))
+            return Refusals.Unprocessable("invalid-action");
+
+        string me = context.Player().Id;
+        await using var connection = await database.OpenAsync();
+        if (await RefuseReceiverAsync(connection, me, id) is { } refusal)
+            return refusal;
+
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO actions (id, sender_id, receiver_id, activity, dedupe_id, created_at)
+            VALUES (@actionId, @me, @id, @Activity, @DedupeId, @now)
+            ON CONFLICT DO NOTHING
+            """,
+            new
+            {
+                actionId = Ids.Make(Ids.Message),
+                me,
+                id,
+                action.Activity,
+                action.DedupeId,
+                now = clock.Now(),
+            }
+        );
+        return Results.Json(new { }, ServerApp.Json);
+    }
+
+    static async Task<IResult> ListGifts(HttpContext context, Database database)
+    {
+        await using var connection = await database.OpenAsync();
+        var gifts = await connection.QueryAsync<GiftRow>(
+            $"""
+            SELECT gifts.id AS Id, gifts.type AS Type, gifts.item_id AS ItemId, gifts.item_count AS ItemCount,
+                gifts.sender_id AS SenderId, users.name AS SenderName, gifts.dedupe_id AS DedupeId
+            FROM gifts JOIN users ON users.id = gifts.sender_id
+            WHERE gifts.receiver_id = @me AND gifts.acknowledged = 0
+            ORDER BY gifts.created_at, gifts.id LIMIT {ListLimit}
+            """,
+            new { me = context.Player().Id }
+        );
+        return Results.Json(new GiftsReply([.. gifts.Select(row => row.ToReply())]), ServerApp.Json);
+    }
+
+    static async Task<IResult> ListActions(HttpContext context, Database database)
+    {
+        await using var connection = await database.OpenAsync();
+        var actions = await connection.QueryAsync<ActionRow>(
+            $"""
+            SELECT actions.id AS Id, actions.activity AS Activity, actions.dedupe_id AS DedupeId,
+                actions.sender_id AS SenderId, users.name AS SenderName
+            FROM actions JOIN users ON users.id = actions.sender_id
+            WHERE actions.receiver_id = @me AND actions.acknowledged = 0
+            ORDER BY actions.created_at, actions.id LIMIT {ListLimit}
+            """,
+            new { me = context.Player().Id }
+        );
+        return Results.Json(new ActionsReply([.. actions.Select(row => row.ToReply())]), ServerApp.Json);
+    }
+
+    // Only what was sent to the caller: anyone else's is as good as missing. Acknowledging twice is fine.
+    static async Task<IResult> AcknowledgeAsync(string table, string id, HttpContext context, Database database)
+    {
+        await using var connection = await database.OpenAsync();
+        int found = await connection.ExecuteAsync(
+            $"UPDATE {table} SET acknowledged = 1 WHERE id = @id AND receiver_id = @me",
+            new { id, me = context.Player().Id }
+        );
+        return found > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound();
+    }
+
+    static async Task<IResult?> RefuseReceiverAsync(
+        System.Data.Common.DbConnection connection,
+        string me,
+        string receiver
+    )
+    {
+        if (!Ids.IsId(receiver) || !await Gate.ExistsAsync(connection, receiver))
+            return Refusals.NotFound("player");
+        return await Gate.AreFriendsAsync(connection, me, receiver) ? null : Refusals.Unprocessable("not-a-friend");
+    }
+
+    sealed class GiftRow
+    {
+        public string Id { get; set; } = "";
+        public string Type { get; set; } = "";
+        public string ItemId { get; set; } = "";
+        public int ItemCount { get; set; }
+        public string SenderId { get; set; } = "";
+        public string SenderName { get; set; } = "";
+        public string DedupeId { get; set; } = "";
+
+        public GiftReply ToReply() => new(Id, Type, ItemId, ItemCount, SenderId, SenderName, DedupeId);
+    }
+
+    sealed class ActionRow
+    {
+        public string Id { get; set; } = "";
+        public string Activity { get; set; } = "";
+        public string DedupeId { get; set; } = "";
+        public string SenderId { get; set; } = "";
+        public string SenderName { get; set; } = "";
+
+        public ActionReply ToReply() => new(Id, Activity, DedupeId, SenderId, SenderName);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Net;
+using System.Text.Json;
+using System.Threading.RateLimiting;
+using Emberwick.Server.Accounts;
+using Emberwick.Server.Routes;
+using Emberwick.Server.Storage;
+using Microsoft.AspNetCore.RateLimiting;
+
+namespace Emberwick.Server;
+
+/// <summary>Puts a server together: its database, its limits and its routes.</summary>
+public static class ServerApp
+{
+    public const string LoginLimit = "logins";
+    public const string PlayerLimit = "players";
+
+    public static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = null,
+        PropertyNameCaseInsensitive = false,
+        MaxDepth = 32,
+    };
+
+    /// <summary>A server ready to run. <paramref name="adjust"/> lets tests swap the host or the clock.</summary>
+    public static async Task<WebApplication> CreateAsync(
+        ServerOptions options,
+        Action<WebApplicationBuilder>? adjust = null
+    )
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.UseKestrel(kestrel =>
+        {
+            kestrel.Listen(
+                options.Host == "localhost" ? IPAddress.Loopback : IPAddress.Parse(options.Host),
+                options.Port
+            );
+            kestrel.Limits.MaxRequestBodySize = options.MaxUploadBytes + 1;
+            kestrel.AddServerHeader = false;
+        });
+        builder.Services.ConfigureHttpJsonOptions(json =>
+        {
+            json.SerializerOptions.PropertyNamingPolicy = null;
+            json.SerializerOptions.PropertyNameCaseInsensitive = false;
+        });
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddRateLimiter(limits =>
+        {
+            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.AddPolicy(
+                LoginLimit,
+                context => PerMinute($"address {context.Connection.RemoteIpAddress}", options.LoginsPerMinute)
+            );
+            limits.AddPolicy(PlayerLimit, context => PerMinute(CallerOf(context), options.RequestsPerMinute));
+        });
+        adjust?.Invoke(builder);
+
+        var database = options.Postgres is { Length: > 0 } postgres
+            ? Database.Postgres(postgres)
+            : Database.Sqlite(Path.Combine(options.DataFolder, "emberwick.db"));
+        await Migrations.RunAsync(database);
+        builder.Services.AddSingleton(database);
+        Secrets.Iterations = options.PasswordIterations;
+
+        var app = builder.Build();
+        app.UseRateLimiter();
+        app.Use(Refusals.Handle);
+        app.MapGet("/alive", () => Results.Json(new { }));
+        app.MapAccountRoutes();
+        app.MapFriendRoutes();
+        app.MapGiftRoutes();
+        app.MapClothingRoutes();
+        app.MapUploadRoutes();
+        return app;
+    }
+
+    /// <summary>Serves until stopped, after saying where.</summary>
+    public static async Task RunAsync(ServerOptions options, TextWriter output)
+    {
+        await using var app = await CreateAsync(options);
+        await app.StartAsync();
+        string storage = options.Postgres is { Length: > 0 } ? "PostgreSQL" : $"SQLite in {options.DataFolder}";
+        output.WriteLine($"Emberwick server listening on {AddressOf(app)} ({storage})");
+        await app.WaitForShutdownAsync();
+    }
+
+    /// <summary>Where the server can be reached, once it has started.</summary>
+    public static string AddressOf(WebApplication app) =>
+        app.Urls.FirstOrDefault() ?? throw new InvalidOperationException("The server has not started");
+
+    // A player is known by their ticket; a caller without one, by their address.
+    static string CallerOf(HttpContext context) =>
+        context.Request.Headers["X-Session"].FirstOrDefault() is { Length: > 0 } session
+            ? $"session {Secrets.HashToken(session)}"
+            : $"address {context.Connection.RemoteIpAddress}";
+
+    static RateLimitPartition<string> PerMinute(string key, int permits) =>
+        RateLimitPartition.GetFixedWindowLimiter(
+            key,
+            _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = Math.Max(1, permits),
+                Window = TimeSpan.FromMinutes(1),
+                QueueLimit = 0,
+            }
+        );
+}

@@ -1,0 +1,77 @@
+namespace Emberwick.Server;
+
+/// <summary>How a server is started. Every limit is a setting, with the value that a public server wants.</summary>
+public sealed record ServerOptions
+{
+    /// <summary>The address to listen on; loopback unless told otherwise.</summary>
+    public string Host { get; init; } = "127.0.0.1";
+
+    /// <summary>0 picks a free port.</summary>
+    public int Port { get; init; } = 7355;
+
+    /// <summary>Where the embedded database lives.</summary>
+    public string DataFolder { get; init; } = DefaultDataFolder();
+
+    /// <summary>A PostgreSQL connection string; without one the server keeps its data in SQLite.</summary>
+    public string? Postgres { get; init; }
+
+    /// <summary>The address that upload links name, for a server behind a proxy; else the address asked for.</summary>
+    public string? PublicUrl { get; init; }
+
+    /// <summary>Requests a minute from one player (or, before logging in, from one address).</summary>
+    public int RequestsPerMinute { get; init; } = 600;
+
+    /// <summary>Logins and sign-ups a minute from one address.</summary>
+    public int LoginsPerMinute { get; init; } = 30;
+
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromDays(1);
+
+    public TimeSpan UploadSlotLifetime { get; init; } = TimeSpan.FromMinutes(15);
+
+    public TimeSpan UploadLifetime { get; init; } = TimeSpan.FromDays(30);
+
+    public int MaxUploadBytes { get; init; } = 8 << 20;
+
+    public int MaxUploadsPerPlayer { get; init; } = 20;
+
+    public int MaxBodyBytes { get; init; } = 64 << 10;
+
+    public int PasswordIterations { get; init; } = 210_000;
+
+    static string DefaultDataFolder() =>
+        Path.Combine(
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.Create
+            ),
+            "emberwick-server"
+        );
+
+    /// <summary>Options from the command line, or none if it holds anything else.</summary>
+    public static ServerOptions? Parse(IReadOnlyList<string> args)
+    {
+        if (args.Count % 2 != 0)
+            return null;
+
+        ServerOptions? options = new();
+        for (int i = 0; i < args.Count; i += 2)
+        {
+            string value = args[i + 1];
+            bool isNumber = int.TryParse(value, out int number) && number >= 0;
+            options = args[i] switch
+            {
+                "--host" => options with { Host = value },
+                "--port" when isNumber && number <= 65535 => options with { Port = number },
+                "--data-dir" => options with { DataFolder = Path.GetFullPath(value) },
+                "--postgres" => options with { Postgres = value },
+                "--public-url" => options with { PublicUrl = value },
+                "--requests-per-minute" when isNumber => options with { RequestsPerMinute = number },
+                "--logins-per-minute" when isNumber => options with { LoginsPerMinute = number },
+                _ => null,
+            };
+            if (options == null)
+                return null;
+        }
+        return options;
+    }
+}

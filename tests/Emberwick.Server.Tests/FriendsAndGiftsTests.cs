@@ -1,0 +1,148 @@
+using System.Text.Json.Nodes;
+
+namespace Emberwick.Server.Tests;
+
+public class FriendsAndGiftsTests
+{
+    const string Dedupe = "CADyKZqFLQACId2ZVRDIdw";
+
+    static string Gift(string item = "stone", int count = 2, string dedupe = Dedupe) =>
+        $$$"""{"gift":{"Type":null,"ItemId":"{{{item}}}","ItemCount":{{{count}}},"DedupeId":"{{{dedupe}}}"}}""";
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Two_players_find_each_other_become_friends_and_a_gift_arrives_once(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var ash = await host.SignUpAsync("Ash");
+        var bo = await host.SignUpAsync("Bo Rowan");
+
+        var found = await ash.GetJsonAsync("/game-ewk2/query-player-by-name/bo+rowan");
+        Assert.Equal((bo.Id, "Bo Rowan"), ((string)found["id"]!, (string)found["name"]!));
+        Assert.Null((await ash.GetJsonAsync("/game-ewk2/query-player-by-name/Nobody"))["id"]);
+
+        await ash.PostAsync($"/game-ewk2/friend-request/{bo.Id}");
+        var asking = (await bo.GetJsonAsync("/game-ewk2/list-friend-incoming-requests"))["friends"]!.AsArray();
+        Assert.Equal(ash.Id, (string)asking.Single()!["id"]!);
+        Assert.Equal(200, (int)(await bo.PostAsync($"/game-ewk2/friend-request-accept/{ash.Id}")).StatusCode);
+        Assert.Empty((await bo.GetJsonAsync("/game-ewk2/list-friend-incoming-requests"))["friends"]!.AsArray());
+        var friend = (await ash.GetJsonAsync("/game-ewk2/list-friends"))["friends"]!.AsArray().Single()!;
+        Assert.Equal(
+            ("Bo Rowan", "Active", 0),
+            ((string)friend["name"]!, (string)friend["friend_activity"]!, (int)friend["friends_for_days"]!)
+        );
+
+        Assert.Equal(200, (int)(await ash.PostAsync($"/game-ewk2/send-gift/{bo.Id}", Gift())).StatusCode);
+        Assert.Equal(200, (int)(await ash.PostAsync($"/game-ewk2/send-gift/{bo.Id}", Gift())).StatusCode);
+        var gifts = (await bo.GetJsonAsync("/game-ewk2/list-incoming-gift-boxes"))["gifts"]!.AsArray();
+        var gift = gifts.Single()!;
+        Assert.Equal(
+            ("", "stone", 2, ash.Id, "Ash", Dedupe),
+            (
+                (string)gift["Type"]!,
+                (string)gift["ItemId"]!,
+                (int)gift["ItemCount"]!,
+                (string)gift["SenderId"]!,
+                (string)gift["SenderName"]!,
+                (string)gift["DedupeId"]!
+            )
+        );
+
+        Assert.Equal(404, (int)(await ash.PostAsync($"/game-ewk2/acknowledge-gift-box/{gift["Id"]}")).StatusCode);
+        Assert.Equal(200, (int)(await bo.PostAsync($"/game-ewk2/acknowledge-gift-box/{gift["Id"]}")).StatusCode);
+        Assert.Equal(200, (int)(await bo.PostAsync($"/game-ewk2/acknowledge-gift-box/{gift["Id"]}")).StatusCode);
+        Assert.Equal(200, (int)(await ash.PostAsync($"/game-ewk2/send-gift/{bo.Id}", Gift())).StatusCode);
+        Assert.Empty((await bo.GetJsonAsync("/game-ewk2/list-incoming-gift-boxes"))["gifts"]!.AsArray());
+        Assert.Equal(1, await host.CountAsync("gifts"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Actions_and_outfits_reach_friends_only(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+        var stranger = await host.SignUpAsync("Cy");
+
+        await ash.PostAsync(
+            $"/game-ewk2/send-action/{bo.Id}",
+            $$$"""{"action":{"Activity":"Mining","DedupeId":"{{{Dedupe}}}"}}"""
+        );
+        var action = (await bo.GetJsonAsync("/game-ewk2/list-incoming-astral-actions"))["actions"]!.AsArray().Single()!;
+        Assert.Equal(
+            ("Mining", ash.Id, "Ash"),
+            ((string)action["Activity"]!, (string)action["SenderId"]!, (string)action["SenderName"]!)
+        );
+        Assert.Equal(200, (int)(await bo.PostAsync($"/game-ewk2/acknowledge-astral-action/{action["Id"]}")).StatusCode);
+        Assert.Empty((await bo.GetJsonAsync("/game-ewk2/list-incoming-astral-actions"))["actions"]!.AsArray());
+
+        const string Outfit =
+            """{"clothing":{"slots":{"top":"shirt_red"},"currentHair":"hair_bob","profile":{"slots":{"icon":{"profileItemId":"icon_fox"}}}}}""";
+        Assert.Equal(200, (int)(await ash.PostAsync("/game-ewk2/set-clothing", Outfit)).StatusCode);
+        var clothing = (await bo.GetJsonAsync($"/game-ewk2/get-clothing/{ash.Id}"))["clothing"]!;
+        Assert.Equal(
+            ("shirt_red", ash.Id),
+            ((string)clothing["clothes"]!["slots"]!["top"]!, (string)clothing["userid"]!)
+        );
+        Assert.Equal("icon_fox", (string)(await bo.GetJsonAsync("/game-ewk2/list-friends"))["friends"]![0]!["icon"]!);
+        Assert.Equal(404, (int)(await stranger.GetAsync($"/game-ewk2/get-clothing/{ash.Id}")).StatusCode);
+        Assert.Equal(404, (int)(await ash.GetAsync($"/game-ewk2/get-clothing/{bo.Id}")).StatusCode);
+
+        var batch = await bo.PostAsync(
+            "/game-ewk2/get-clothing-batch",
+            $$"""{"user_ids":["{{ash.Id}}","{{bo.Id}}","nonsense"]}"""
+        );
+        var clothes = JsonNode.Parse(await batch.Content.ReadAsStringAsync())!["clothes"]!.AsArray();
+        Assert.Equal([ash.Id], clothes.Select(envelope => (string)envelope!["userid"]!));
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Friends_who_part_can_no_longer_send(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+
+        Assert.Equal(200, (int)(await bo.PostAsync($"/game-ewk2/friend-remove/{ash.Id}")).StatusCode);
+
+        Assert.Empty((await ash.GetJsonAsync("/game-ewk2/list-friends"))["friends"]!.AsArray());
+        Assert.Equal(422, (int)(await ash.PostAsync($"/game-ewk2/send-gift/{bo.Id}", Gift())).StatusCode);
+        Assert.Equal(404, (int)(await bo.PostAsync($"/game-ewk2/friend-remove/{ash.Id}")).StatusCode);
+        await bo.PostAsync($"/game-ewk2/friend-request/{ash.Id}");
+        Assert.Equal(200, (int)(await ash.PostAsync($"/game-ewk2/friend-request-reject/{bo.Id}")).StatusCode);
+        Assert.Equal(404, (int)(await ash.PostAsync($"/game-ewk2/friend-request-accept/{bo.Id}")).StatusCode);
+    }
+
+    [Fact]
+    public async Task Asking_each_other_makes_friends()
+    {
+        await using var host = await TestHost.StartAsync();
+        var ash = await host.SignUpAsync("Ash");
+        var bo = await host.SignUpAsync("Bo");
+
+        await ash.PostAsync($"/game-ewk2/friend-request/{bo.Id}");
+        await bo.PostAsync($"/game-ewk2/friend-request/{ash.Id}");
+
+        Assert.Single((await ash.GetJsonAsync("/game-ewk2/list-friends"))["friends"]!.AsArray());
+        Assert.Equal(0, await host.CountAsync("friend_requests"));
+    }
+
+    [Fact]
+    public async Task Activity_and_days_follow_the_clock_and_tickets_expire()
+    {
+        await using var host = await TestHost.StartAsync(adjust: options =>
+            options with
+            {
+                SessionLifetime = TimeSpan.FromDays(10),
+            }
+        );
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+
+        host.Clock.Now += TimeSpan.FromDays(5);
+        var friend = (await ash.GetJsonAsync("/game-ewk2/list-friends"))["friends"]![0]!;
+        Assert.Equal(("Inactive", 5), ((string)friend["friend_activity"]!, (int)friend["friends_for_days"]!));
+
+        host.Clock.Now += TimeSpan.FromDays(20);
+        Assert.Equal(401, (int)(await bo.GetAsync("/game-ewk2/list-friends")).StatusCode);
+    }
+}

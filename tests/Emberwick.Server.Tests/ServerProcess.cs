@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Emberwick.Server.Tests;
+
+/// <summary>
+/// The built server, run as its own process on a free loopback port, as a player would start it. Disposing stops
+/// it; the data folder stays, so that a test can start it again on the same data.
+/// </summary>
+public sealed partial class ServerProcess : IDisposable
+{
+    static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
+
+    readonly Process process;
+
+    ServerProcess(Process process, string url)
+    {
+        this.process = process;
+        Url = url;
+    }
+
+    /// <summary>Where the server answers, such as "http://127.0.0.1:40123".</summary>
+    public string Url { get; }
+
+    /// <summary>Starts a server on the data folder, or on a PostgreSQL database, and waits until it listens.</summary>
+    public static ServerProcess Start(string dataFolder, string? postgres = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in (string[])[ProgramPath(), "--port", "0", "--data-dir", dataFolder])
+            start.ArgumentList.Add(arg);
+        if (postgres != null)
+        {
+            start.ArgumentList.Add("--postgres");
+            start.ArgumentList.Add(postgres);
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start");
+        var listening = Task.Run(() => ReadAddress(process));
+        if (!listening.Wait(StartPatience) || listening.Result == null)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException(
+                $"The server did not start listening: {process.StandardError.ReadToEnd()}"
+            );
+        }
+        return new ServerProcess(process, listening.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+        }
+        process.Dispose();
+    }
+
+    /// <summary>The server's program beside the test's own build, in the same configuration.</summary>
+    public static string ProgramPath()
+    {
+        string here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        string configuration = Path.GetFileName(here);
+        string path = Path.GetFullPath(
+            Path.Combine(here, "..", "..", "Emberwick.Server", configuration, "Emberwick.Server.dll")
+        );
+        return File.Exists(path) ? path : throw new FileNotFoundException("Build the server first", path);
+    }
+
+    static string? ReadAddress(Process process)
+    {
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (Listening().Match(line) is { Success: true } match)
+            {
+                // Keep reading, so that a full pipe never blocks the server.
+                _ = process.StandardOutput.ReadToEndAsync();
+                return match.Groups[1].Value;
+            }
+        }
+        return null;
+    }
+
+    [GeneratedRegex("listening on (http://[^ ]+)")]
+    private static partial Regex Listening();
+}

@@ -13,11 +13,3 @@ public sealed class AvatarActionFishing : UnbuiltToolAction
 
     public void FishingCanceledPressed() { }
 }
-
-public sealed class AvatarActionCritterCatching : UnbuiltToolAction
-{
-    public const string ANIMATED_NET_PREFAB_NAME = "Prefabs/animatedNet";
-
-    public AvatarActionCritterCatching(AvatarController avatar, Item net)
-        : base("nets") { }
-}

@@ -12,39 +12,22 @@ using Emberwick.State;
 
 namespace Emberwick.Characters;
 
-// The island has no animals, fish, critters, ducklings or imps yet.
-
-public abstract class Critter : Behaviour
-{
-    public const string PREFAB_NAME = "Prefabs/Critter";
-
-    public static IReadOnlyDictionary<InstanceID, Critter> InstanceIndex { get; } =
-        new Dictionary<InstanceID, Critter>();
-
-    public static void SpawnAllFromPersistence() { }
-
-    public static void ClearAll() { }
-
-    public static CritterState? CreateNewState(string terrainID, SpawnActivityParameters? spawnParams, RNG rng)
-    {
-        Unbuilt.Report("critters");
-        return null;
-    }
-
-    public static void SpawnFromState(CritterState state) => Unbuilt.Report("critters");
-
-    public abstract void Remove();
-}
+// The island has no ducklings or imps yet.
 
 public abstract class Duckling : InteractableObject
 {
+    public static IReadOnlyDictionary<InstanceID, Duckling> InstanceIndex { get; } =
+        new Dictionary<InstanceID, Duckling>();
+
+    public abstract void HitByNet();
+
+    public static void AllOnscreenDucklingsCelebrate(float radius = float.NaN) { }
+
     public abstract void OnNearbyInteractablePutDown(InteractableObject interactable);
 
     public static IEnumerable<ICelebrator> AllOnscreenDucklings(float radius) => [];
 
     public static IEnumerable<Duckling> GetAllOnscreenDucklings() => [];
-
-    public static void AllOnscreenDucklingsCelebrate() { }
 
     public static void NewDayForDucklings() { }
 

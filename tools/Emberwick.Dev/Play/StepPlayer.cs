@@ -42,6 +42,8 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "search" => Search,
             "handin" => HandIn,
             "feed" => Feed,
+            "net" => Net,
+            "startle" => Startle,
             "leave" => _ => Leave(),
             "seed" => words => Dice.Seed((int)words.Number()),
             "fps" => SetFrameRate,

@@ -1,0 +1,175 @@
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Sound;
+
+namespace Emberwick.Characters;
+
+/// <summary>What a move and a chase share: the hop, its clips, and the two ways of getting there.</summary>
+public abstract class CritterMovingState : CritterStateMachineState
+{
+    const float StuckSeconds = 0.5f;
+
+    public Vector3 targetPosition;
+    public float speed;
+    public float startTime;
+    public Vector3 startPosition;
+    public float directTotalTime;
+    public Vector3 directDelta;
+    public EasingFunction.Function? easingFunc;
+    public float stuckTimer;
+    public string? idleAnimName;
+    public float triggerJumpDownAt = Never;
+
+    protected bool isDirect => config.moveType == CritterMovementType.Direct;
+
+    protected bool hops => isDirect && config.moveDirectJumpHeight != 0;
+
+    /// <summary>Heads for <see cref="targetPosition"/> from here.</summary>
+    protected void SetOut()
+    {
+        startTime = now;
+        startPosition = position;
+        directDelta = targetPosition - position;
+        directTotalTime = directDelta.Magnitude / speed;
+        state.position = targetPosition;
+        var ground = (Vector2)directDelta;
+        blackboard.lastMoveDirection = ground.Magnitude > 0.00001f ? ground.Normalized : Vector2.Zero;
+    }
+
+    protected void StartHop()
+    {
+        blackboard.jumpTween?.Kill();
+        AudioEvents.CritterJumpBegin(config, position);
+        var board = blackboard;
+        var curve = critter.jumpCurve;
+        var height = config.moveDirectJumpHeight;
+        var critterConfig = config;
+        var owner = critter;
+        board.jumpTween = Tween
+            .Between(0, 1, directTotalTime, t => board.jumpOffset = height * curve.Evaluate(t))
+            .OnComplete(() =>
+            {
+                if (owner.IsAlive())
+                    AudioEvents.CritterJumpEnd(critterConfig, owner.Transform.Position);
+                board.jumpTween = null;
+            })
+            .BoundTo(critter.GameObject);
+    }
+
+    /// <summary>Brings a hop that was cut short back to the ground.</summary>
+    protected void Fall()
+    {
+        if (blackboard.jumpTween is not { IsActive: true } running)
+            return;
+
+        running.Kill();
+        AudioEvents.CritterJumpBegin(config, position);
+        var board = blackboard;
+        var critterConfig = config;
+        var owner = critter;
+        board.jumpTween = Tween
+            .To(
+                () => board.jumpOffset,
+                value => board.jumpOffset = value,
+                0,
+                ConfigData.critters.moveDirectJumpFallTime
+            )
+            .Eased(Ease.OutQuad)
+            .OnComplete(() =>
+            {
+                if (owner.IsAlive())
+                    AudioEvents.CritterJumpEnd(critterConfig, owner.Transform.Position);
+                board.jumpTween = null;
+            })
+            .BoundTo(critter.GameObject);
+    }
+
+    protected void EnterAnimation(bool isScared)
+    {
+        var clips = animConfig;
+        if (
+            hops
+            && clips is { critterMoveJumpUp: { } up, critterMoveJumpAir: { } air, critterMoveJumpDown: { } down }
+            && animationController is { } figure
+        )
+        {
+            idleAnimName = null;
+            figure.PlaySpecialAnimation(up, ignoreInterruptedError: true);
+            figure.QueueSpecialAnimation(air, loop: true, ignoreInterruptedError: true);
+            triggerJumpDownAt = now + directTotalTime - figure.GetAnimationDuration(down);
+            return;
+        }
+
+        idleAnimName = isScared ? clips?.critterScareDash : clips?.critterMove;
+        animationController?.SetIdleAnimationOverride(idleAnimName);
+        triggerJumpDownAt = Never;
+    }
+
+    protected void UpdateJumpDown()
+    {
+        if (now < triggerJumpDownAt || animationController is not { } figure)
+            return;
+
+        figure.StopAndClearQueuedSpecialAnimation();
+        figure.PlaySpecialAnimation(animConfig!.critterMoveJumpDown, ignoreInterruptedError: true);
+        triggerJumpDownAt = Never;
+    }
+
+    protected void ExitAnimation()
+    {
+        if (idleAnimName != null)
+            animationController?.ClearIdleAnimationOverride(idleAnimName);
+        else
+            animationController?.StopAndClearQueuedSpecialAnimation();
+    }
+
+    protected void EnterPathFollowing()
+    {
+        AIActorUtilities.EnablePathfinding(critter.pathAgent);
+        critter.pathAgent.Destination = targetPosition;
+        critter.pathAgent.MaxAcceleration = config.moveAcceleration.GetValue(rng);
+        critter.pathAgent.SearchPath();
+        critter.pathAgent.MaxSpeed = 0;
+    }
+
+    protected bool hasArrivedByPath => !critter.pathAgent.HasPath || critter.pathAgent.ReachedEndOfPath;
+
+    /// <summary>Steers along the path, and says whether the critter has been stuck for too long.</summary>
+    protected bool SteerAndCheckStuck()
+    {
+        var desired = critter.pathAgent.DesiredVelocity;
+        var direction = desired.Magnitude > 0.00001f ? desired.Normalized : Vector3.Zero;
+        critter.pathAgent.MaxSpeed = AvatarActionHelpers.CalculateAngleCorrectedSpeed(speed, direction);
+        critter.SetFacingDirection(direction.x < 0);
+
+        var desiredSqr = desired.SqrMagnitude;
+        if (desiredSqr > 0 && critter.pathAgent.Velocity.SqrMagnitude / desiredSqr > 0.25f)
+            stuckTimer = 0;
+        else
+            stuckTimer += Time.Delta;
+        return stuckTimer > StuckSeconds;
+    }
+
+    protected void ExitPathFollowing()
+    {
+        if (critter.pathAgent.Enabled)
+            AIActorUtilities.DisablePathfinding(critter.pathAgent);
+    }
+
+    /// <summary>Moves straight along the eased line; true once it is there.</summary>
+    protected bool FollowDirectly()
+    {
+        var progress = directTotalTime > 0 ? (now - startTime) / directTotalTime : 1;
+        if (progress >= 1)
+        {
+            position = targetPosition;
+            return true;
+        }
+
+        var eased = easingFunc?.Invoke(0, 1, progress) ?? progress;
+        position = startPosition + directDelta * eased;
+        critter.SetFacingDirection(directDelta.x < 0);
+        return false;
+    }
+}

@@ -1,0 +1,111 @@
+namespace Emberwick.Tests;
+
+public sealed class CritterTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose()
+    {
+        (Main.IsQuitting, Main.isSwitchingTerrain) = (false, false);
+        game.Dispose();
+    }
+
+    static Vector3 AvatarPosition => Main.Instance.avatarController.Transform.Position;
+
+    static Critter Spawn(string kind, Vector3 at, Action<CritterState>? setUp = null)
+    {
+        var state = new CritterState(new ConfigID(kind), null, at);
+        setUp?.Invoke(state);
+        return Critter.SpawnFromState(state)!;
+    }
+
+    static bool IsSaved(Critter critter) => GameState.Current.CrittersByID.current.ContainsKey(critter.instanceID);
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Only_a_critter_that_goes_in_play_leaves_the_save(bool quitting, bool switching, bool isKept)
+    {
+        var critter = Spawn("ladybird", AvatarPosition + new Vector3(4, 0, 0));
+        Assert.True(IsSaved(critter));
+
+        (Main.IsQuitting, Main.isSwitchingTerrain) = (quitting, switching);
+        var id = critter.instanceID;
+        Objects.DestroyImmediate(critter.GameObject);
+
+        Assert.False(Critter.InstanceIndex.ContainsKey(id));
+        Assert.Equal(isKept, GameState.Current.CrittersByID.current.ContainsKey(id));
+    }
+
+    [Fact]
+    public void A_hidden_reward_drops_once()
+    {
+        var critter = Spawn("ladybird", AvatarPosition + new Vector3(3, 0, 0), state => state.rewardItem = "pebble");
+        int before = Objects.FindAll<CollectableItem>().Count(item => item.item?.configID.Value == "pebble");
+
+        critter.GiveRewards();
+        critter.GiveRewards();
+        game.Step(2);
+
+        Assert.Null(critter.state.rewardItem);
+        Assert.Equal(
+            before + 1,
+            Objects.FindAll<CollectableItem>().Count(item => item.item?.configID.Value == "pebble")
+        );
+    }
+
+    [Fact]
+    public void A_critter_out_of_sight_stands_still_in_every_respect()
+    {
+        var critter = Spawn("grasshopper", AvatarPosition + new Vector3(200, 200, 0));
+        var (where, state) = (critter.Transform.Position, critter.stateMachine!.currentState);
+
+        game.Step(8);
+
+        Assert.False(critter.isOnScreen);
+        Assert.Equal(where, critter.Transform.Position);
+        Assert.Same(state, critter.stateMachine.currentState);
+    }
+
+    [Fact]
+    public void Scares_are_counted_once_each_and_the_last_one_sends_it_away()
+    {
+        var critter = Spawn("grasshopper", AvatarPosition + new Vector3(1, 0, 0));
+        game.StepUntil(() => critter.isOnScreen);
+        int fleesAfter = critter.state.fleeAfterNumScares;
+        Assert.True(fleesAfter >= 2);
+
+        for (int scare = 1; scare <= fleesAfter; scare++)
+        {
+            critter.Transform.Position = AvatarPosition + new Vector3(1, 0, 0);
+            critter.NotifyOfCatchingMiss();
+            game.StepUntil(() => critter.state.scareCount == scare);
+            game.Step(0.1);
+            var next = critter.stateMachine!.currentState;
+            Assert.IsType(scare < fleesAfter ? typeof(CritterStateMove) : typeof(CritterStateScareFlee), next);
+            game.StepUntil(() => !critter.IsAlive() || critter.stateMachine.currentState is CritterStateIdle);
+        }
+
+        Assert.False(critter.IsAlive());
+        Assert.False(GameState.Current.CrittersByID.current.ContainsKey(critter.state.instanceID));
+    }
+
+    [Fact]
+    public void A_critter_in_the_net_sinks_into_it_and_its_neighbour_bolts()
+    {
+        var near = Spawn("ladybird", AvatarPosition + new Vector3(2.9f, 0, 0));
+        var neighbour = Spawn("ladybird", AvatarPosition + new Vector3(3.8f, 0, 0));
+        game.StepUntil(() => near.isOnScreen && neighbour.isOnScreen);
+
+        near.ImpendingCatch(near.Transform.Position + new Vector3(0.5f, 0, 0), 0.15f);
+        neighbour.NotifyOfCatchingMiss();
+        game.Step(0.3);
+
+        Assert.IsType<CritterStateImpendingCatch>(near.stateMachine!.currentState);
+        Assert.Equal(0, near.blackboard!.verticalMultiplier, 3);
+        // A miss allows no second look: it dashes off at once, however still the player stands.
+        Assert.Equal(1, neighbour.state.scareCount);
+        Assert.True(neighbour.stateMachine!.currentState is CritterStateMove { isDashing: true });
+    }
+}

@@ -1,0 +1,133 @@
+namespace Emberwick.Dev;
+
+// Steps for the island's small creatures, which are not things that a click picks.
+sealed partial class StepPlayer
+{
+    const int MostSwings = 8;
+    const float NetDragPixels = 90f;
+
+    /// <summary>Walks up to the nearest critter of a kind, or of any kind, and swings the held net at it until one is caught.</summary>
+    void Net(WordReader words)
+    {
+        var kind = words.HasMore ? words.Text() : null;
+        var caughtBefore = GameState.Current.EventJournal.HowOftenTotal("critter_caught");
+        InstanceID? caught = null;
+        void Note(InstanceID id) => caught = id;
+        GameEvents.CritterCaught.AddListener(Note);
+        for (var swing = 0; GameState.Current.EventJournal.HowOftenTotal("critter_caught") == caughtBefore; swing++)
+        {
+            if (swing == MostSwings)
+                throw new StepFailure($"swung the net {MostSwings} times and caught nothing");
+            if (!game.WaitUntil(() => NearestCritter(kind) != null))
+                throw new StepFailure($"there is no {kind ?? "critter"} on this island");
+
+            StandWithinReachOf(NearestCritter(kind)!);
+            if (NearestCritter(kind) is { } critter)
+                SwingAt(critter.Transform.Position);
+            game.WaitUntil(IsIdle, seconds: 6);
+        }
+        GameEvents.CritterCaught.RemoveListener(Note);
+
+        // What the net takes is gone from the save for good.
+        if (caught is { } id && GameState.Current.CrittersByID.TryGetValueOnAnyTerrain(id, out _))
+            throw new StepFailure($"the caught critter {id} is still in the save");
+    }
+
+    /// <summary>Walks at the nearest critter of a kind until it takes fright, which its record counts.</summary>
+    void Startle(WordReader words)
+    {
+        var kind = words.HasMore ? words.Text() : null;
+        if (!game.WaitUntil(() => NearestCritter(kind) != null))
+            throw new StepFailure($"there is no {kind ?? "critter"} on this island");
+
+        var critter = NearestCritter(kind)!;
+        var (record, scaresBefore) = (critter.state, critter.state.scareCount);
+        for (var click = 0; record.scareCount == scaresBefore; click++)
+        {
+            if (click == MostClicks || !critter.IsAlive())
+                throw new StepFailure($"{record} never took fright");
+
+            Vector2 at = critter.Transform.Position;
+            if (Vector2.Distance(AvatarPosition, at) > 5 && NextStride(at) is { } stride)
+            {
+                game.Tap(stride);
+                game.Wait(0.6);
+                continue;
+            }
+
+            // Straight through, as a walker who has not noticed it, since one who stops is soon forgiven.
+            var heading = at - AvatarPosition;
+            TapGround(at + (heading.Magnitude > 0.01f ? heading.Normalized : Vector2.Right) * 3f);
+            game.WaitUntil(() => record.scareCount != scaresBefore, seconds: 1.5f);
+        }
+        game.WaitUntil(IsIdle, seconds: 3);
+    }
+
+    /// <summary>Walks to where the net, swung from the hand, comes down on the critter.</summary>
+    void StandWithinReachOf(Critter critter)
+    {
+        var reach = ConfigData.critters.catching.GetThrowRadius();
+        for (var click = 0; click < MostClicks; click++)
+        {
+            Vector2 target = critter.Transform.Position;
+            var hand = HandPoint();
+            var away = hand - target;
+            var stand =
+                target + (away.Magnitude > 0.01f ? away.Normalized : Vector2.Right) * reach - (hand - AvatarPosition);
+            if (Vector2.Distance(AvatarPosition, stand) < 0.3f)
+                return;
+
+            if (Vector2.Distance(AvatarPosition, stand) > 5 && NextStride(stand) is { } stride)
+                game.Tap(stride);
+            else
+                TapGround(stand);
+            game.WaitUntil(IsIdle, seconds: 4);
+            if (!critter.IsAlive())
+                return;
+        }
+    }
+
+    /// <summary>A slingshot drag from the held net, away from the spot.</summary>
+    void SwingAt(Vector3 spot)
+    {
+        var camera = Camera.Main!;
+        Vector2 held = camera.WorldToScreenPoint(Avatar.activeObjectAttachment.Transform.Position);
+        Vector2 hand = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 1.1f);
+        Vector2 towards = camera.WorldToScreenPoint(new Vector3(spot.x, spot.y, 0));
+        var direction = (towards - hand).Normalized;
+        game.Drag(held, held - direction * NetDragPixels);
+    }
+
+    /// <summary>Clicks bare ground at a spot, or as near it as there is some, first closing whatever is in the way.</summary>
+    void TapGround(Vector2 spot)
+    {
+        if (IsTalking())
+            HearOut();
+        if (GameUI.Instance.IsAnyModalUIOpen())
+            Leave();
+
+        for (var ring = 0f; ring < 1.5f; ring += 0.25f)
+        for (var turn = 0; turn < 8; turn++)
+        {
+            var angle = turn * MathF.PI / 4;
+            var near = spot + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ring;
+            var isBare = Physics.FindAt(near, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.3f) == null;
+            if (isBare && Sight.ClearScreenPoint(near) is { } point)
+            {
+                game.Tap(point);
+                return;
+            }
+            if (ring == 0)
+                break;
+        }
+        throw new StepFailure($"there is no bare ground to click near {spot}");
+    }
+
+    static Vector2 HandPoint() => (Vector2)(Avatar.Transform.Position + FaceTowardsCamera.Up * 1.1f);
+
+    static Critter? NearestCritter(string? kind) =>
+        Critter
+            .InstanceIndex.Values.Where(critter => kind == null || critter.config?.id == kind)
+            .OrderBy(critter => Vector2.Distance(critter.Transform.Position, AvatarPosition))
+            .FirstOrDefault();
+}

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Emberwick.Online;
 
 namespace Emberwick.Desktop;
 
@@ -32,8 +33,25 @@ public static class DesktopApp
                 return parsed;
             },
         };
-        RootCommand command = new($"Plays {Title}.") { dataFolder, size };
-        command.SetAction(parsed => Play(parsed.GetValue(dataFolder), parsed.GetValue(size), start));
+        Option<string> server = new("--server")
+        {
+            Description =
+                "The friends server to play on, such as http://192.168.1.5:5310; by default, the one in the options.",
+            HelpName = "URL",
+            CustomParser = result =>
+            {
+                string text = result.Tokens[0].Value;
+                if (ServerAddress.Normalise(text) is null)
+                    result.AddError("The server must be an address such as http://192.168.1.5:5310.");
+                return ServerAddress.Normalise(text);
+            },
+        };
+        RootCommand command = new($"Plays {Title}.") { dataFolder, size, server };
+        command.SetAction(parsed =>
+        {
+            ServerAddress.CommandLine = parsed.GetValue(server);
+            return Play(parsed.GetValue(dataFolder), parsed.GetValue(size), start);
+        });
 
         var line = command.Parse(args);
         var exitCode = line.Invoke();

@@ -13,6 +13,7 @@ public static class ServerApp
 {
     public const string LoginLimit = "logins";
     public const string PlayerLimit = "players";
+    public const string ServicePath = "/tessor";
 
     public static readonly JsonSerializerOptions Json = new()
     {
@@ -64,6 +65,8 @@ public static class ServerApp
         Secrets.Iterations = options.PasswordIterations;
 
         var app = builder.Build();
+        // The game puts its calls under this path; they are served the same with it or without it.
+        app.UsePathBase(ServicePath);
         app.UseRateLimiter();
         app.Use(Refusals.Handle);
         app.MapGet("/alive", () => Results.Json(new { }));

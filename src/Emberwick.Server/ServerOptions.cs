@@ -3,11 +3,14 @@ namespace Emberwick.Server;
 /// <summary>How a server is started. Every limit is a setting, with the value that a public server wants.</summary>
 public sealed record ServerOptions
 {
+    /// <summary>Where the game looks for a server on its own machine.</summary>
+    public const int DefaultPort = 5310;
+
     /// <summary>The address to listen on; loopback unless told otherwise.</summary>
     public string Host { get; init; } = "127.0.0.1";
 
     /// <summary>0 picks a free port.</summary>
-    public int Port { get; init; } = 7355;
+    public int Port { get; init; } = DefaultPort;
 
     /// <summary>Where the embedded database lives.</summary>
     public string DataFolder { get; init; } = DefaultDataFolder();

@@ -10,7 +10,7 @@ public class ClientContractTests
     {
         Rest.Handler = host.Handler;
         Session.TransferHandler = host.Handler;
-        return new Session(host.Http.BaseAddress!.ToString().TrimEnd('/'));
+        return new Session(host.Http.BaseAddress!.ToString().TrimEnd('/') + "/tessor");
     }
 
     static async Task<Session> PlayerAsync(TestHost host, string name)

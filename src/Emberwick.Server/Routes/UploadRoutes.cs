@@ -201,7 +201,10 @@ public static class UploadRoutes
     }
 
     static string LinkBase(HttpContext context, ServerOptions options) =>
-        (options.PublicUrl?.TrimEnd('/') ?? $"{context.Request.Scheme}://{context.Request.Host}") + "/user_uploads";
+        (
+            options.PublicUrl?.TrimEnd('/')
+            ?? $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}"
+        ) + "/user_uploads";
 
     static string DownloadLink(string links, string id, string key) => $"{links}/download/{id}?key={key}";
 

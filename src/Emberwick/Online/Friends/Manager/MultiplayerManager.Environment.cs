@@ -43,6 +43,9 @@ public sealed partial class MultiplayerManager
 
     public static string GetTessorUrl(TessorEnvironment environment)
     {
+        if (ServerAddress.Chosen is { } chosen)
+            return chosen;
+
         switch (environment)
         {
             case TessorEnvironment.Local:

@@ -12,6 +12,7 @@ public sealed partial class OptionsUI
     public Toggle disableMaxFpsToggle = null!;
     public Toggle enableNotificationsToggle = null!;
     public Toggle autosavingToggle = null!;
+    public TextField onlineServerField = null!;
     public GamepadDropdown dayNightCycleDropdown = null!;
     public GamepadDropdown languageDropdown = null!;
     public Slider sfxVolumeSlider = null!;
@@ -81,6 +82,7 @@ public sealed partial class OptionsUI
                 Section("Gameplay"),
                 notificationsGroup = Setting("EnableNotifications", enableNotificationsToggle = Toggle()),
                 Setting("HighFrequencyAutosaving", autosavingToggle = Toggle()),
+                Setting("OnlineServer", (onlineServerField = TextField("127.0.0.1:5310", 200)).Width(SliderWidth)),
                 languagePanel = Setting("LanguageLabel", languageDropdown = Picker()),
                 Section("SoundSubtitle"),
                 Setting("SoundVolumeLabel", sfxVolumeSlider = Slider().Width(SliderWidth)),

@@ -1,6 +1,7 @@
 using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
+using Emberwick.Online;
 using Emberwick.Platform;
 using Emberwick.Save;
 using Emberwick.Sound;
@@ -50,6 +51,15 @@ public sealed partial class OptionsUI
         Cheats.LanguagesReport("after changing languages");
     }
 
+    /// <summary>Taken up when the game next goes online, at its next start.</summary>
+    public void OnOnlineServerChanged(string text)
+    {
+        if (ServerAddress.TryChoose(text))
+            return;
+        onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
+        PopUpDialogRequest.ErrorMessage(Tr._f("UI/Options/OnlineServerInvalid"));
+    }
+
     public void OnSfxVolumeChanged(float volume) => Audio.Instance.VolumeSfx = volume;
 
     public void OnUIVolumeChanged(float volume) => Audio.Instance.VolumeUI = volume;
@@ -83,6 +93,10 @@ public sealed partial class OptionsUI
 
         autosavingToggle.IsOn = PlayerPrefsWrapper.GetInt(PREF_HIGHFREQ_AUTOSAVING, 1) != 0;
         autosavingToggle.ValueChanged.AddListener(OnAutosavingToggled);
+
+        onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
+        onlineServerField.Submitted.AddListener(OnOnlineServerChanged);
+        onlineServerField.Unfocused.AddListener(OnOnlineServerChanged);
 
         languagePanel.SetActive(isOnTitleScreen);
         if (isOnTitleScreen)

@@ -1,4 +1,5 @@
 using Emberwick.Online;
+using Emberwick.Save;
 
 namespace Emberwick.UI;
 

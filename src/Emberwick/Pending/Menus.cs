@@ -18,23 +18,3 @@ public abstract class UnbuiltMenu<T> : Component
 
     public void Hide() { }
 }
-
-/// <summary>A screen that reports that it is missing, and closes.</summary>
-public abstract class UnbuiltScreen : Behaviour
-{
-    Action? onClosed;
-
-    public void Init(InputActionsController input, bool isTitleScreen, Action closeAction) => onClosed = closeAction;
-
-    public void ClosePanel(bool forceCloseAllOptions)
-    {
-        Objects.Destroy(GameObject);
-        onClosed?.Invoke();
-    }
-
-    protected override void OnStart()
-    {
-        Unbuilt.Report(GetType().Name);
-        ClosePanel(forceCloseAllOptions: true);
-    }
-}

@@ -3,7 +3,7 @@ using Emberwick.State;
 namespace Emberwick.Characters;
 
 /// <summary>The kinds of thing that a companion can learn.</summary>
-public abstract class CompanionSkill
+public abstract partial class CompanionSkill
 {
     public enum SkillBaseType
     {

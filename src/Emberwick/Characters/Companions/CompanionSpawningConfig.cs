@@ -9,7 +9,7 @@ public sealed partial class CompanionSpawningConfig
     [DocRequired]
     public List<CompanionSpawnData> companionSpawnData = null!;
 
-    public sealed class CompanionSpawnData
+    public sealed partial class CompanionSpawnData
     {
         [DocRequired]
         public ConfigID companionID;

@@ -35,6 +35,9 @@ public sealed class AvatarActionDestroyObject(
     readonly CharacterAnimationConfig animConfig = ConfigData.animations.characterAnimations[animationConfigName];
     AnimationController? objectAnimationController;
 
+    /// <summary>What is being broken up.</summary>
+    public CollectableItem Target => objectToDestroy;
+
     public override bool CanShowHeldObject => true;
 
     static HiddenObjectGameController Search => Main.Instance.hiddenObjectGameController;

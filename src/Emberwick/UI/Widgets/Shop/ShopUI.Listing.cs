@@ -63,7 +63,7 @@ public sealed partial class ShopUI
             .Current.companionStates.IterateAll()
             .Select(entry => entry.state)
             .Any(companion =>
-                companion.GetInventory().QuickCountForItem(item.configID, groupSimilarItems: true) > 0
+                companion.GetInventory()?.QuickCountForItem(item.configID, groupSimilarItems: true) > 0
                 || companion.currentHats.Contains(item.configID)
             );
 

@@ -1,0 +1,396 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.State;
+
+namespace Emberwick.Characters;
+
+// What the companion notices, and what it chooses to do while it idles.
+public sealed partial class Companion
+{
+    const float MaxFoodDistanceSq = 50;
+    const string HatTag = "companion_hat";
+    const string HatClearTag = "companion_hat_clear";
+    const string OpenHatBoxTag = "companion_open_hat_box";
+    const string CloseHatBoxTag = "companion_close_hat_box";
+
+    /// <summary>Cells that hide a spot from the camera: the spot itself, and those in front of it.</summary>
+    static readonly Vector3Int[] _occlusionOffsets =
+    [
+        new(0, 0, 0),
+        new(-1, -1, 0),
+        new(-1, 0, 0),
+        new(0, -1, 0),
+        new(-2, -2, 0),
+        new(-2, -1, 0),
+        new(-1, -2, 0),
+    ];
+
+    readonly List<InteractableObject> nearby = [];
+
+    static GameObject? AvatarObject => RunningGame.Avatar?.Avatar;
+
+    public void UpdateDetection()
+    {
+        if (Time.Now < nextDetectionTime)
+            return;
+
+        nextDetectionTime = Time.Now + DETECTION_DELAY;
+        if (QueryNearbyInteractable() is not { } found)
+            return;
+
+        foreach (var thing in found)
+        {
+            if (thing.item is { } item && IsItemEdible(item) && !detectedFood.Contains(item))
+            {
+                detectedFood.Add(item);
+                return;
+            }
+        }
+
+        foreach (var skill in skills.ToList())
+            skill.DetectionUpdate(found);
+
+        if (isOwned || config.wildFleeDistance <= 0)
+            return;
+        if (currentState is CompanionStateEat or CompanionStateFlee || StateTransitionBlocked())
+            return;
+        if (TryGetPlayerPosition(out var avatar) && (avatar - Transform.Position).Magnitude < config.wildFleeDistance)
+            stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
+    }
+
+    /// <summary>The objects round the companion that take taps, nearest layer first; null when there are none.</summary>
+    public List<InteractableObject>? QueryNearbyInteractable()
+    {
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var count = Physics.OverlapCircle(
+            Transform.Position,
+            DETECTION_RADIUS,
+            colliders,
+            LayerMasks.Interactables & LayerMasks.UI
+        );
+        if (count == colliders.Length)
+            Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
+
+        List<InteractableObject>? result = null;
+        if (count > 0)
+        {
+            nearby.Clear();
+            foreach (var collider in colliders.AsSpan(0, count))
+            {
+                if (collider == null || collider.GetComponentInParent<InteractableObject>() is not { } found)
+                    continue;
+                if (found != this && !nearby.Contains(found))
+                    nearby.Add(found);
+            }
+            result = nearby.Count > 0 ? [.. nearby] : null;
+        }
+        HighFrequencyVars.collider2DArray.Return(colliders);
+        return result;
+    }
+
+    public bool IsItemEdible(Item? item)
+    {
+        if (item?.collectableItemConfig is not { } itemConfig || config.desiredFood is not { IsEmpty: false } food)
+            return false;
+
+        return itemConfig.tags.Has(skillSoupTag) || itemConfig.tags.HasAny(food);
+    }
+
+    public void DecisionMakingUpdate(CompanionStateIdle idle)
+    {
+        if (StateTransitionBlocked())
+            return;
+
+        if (persistedState.isFollowing)
+        {
+            foreach (var skill in skills.ToList())
+            {
+                if (
+                    skill.activationType == CompanionSkill.SkillActivationType.Passive
+                    && skill.IsActive
+                    && skill.ChanceOfSelfActivation() > 0
+                    && skill.ActivateSkill()
+                )
+                {
+                    persistedState.IncreaseSkillUseCount(skill.configID);
+                    return;
+                }
+            }
+
+            _ownerObject ??= persistedState.GetOwnerObject();
+            if (!_ownerObject.IsAlive())
+            {
+                Jot.Error("Cannot find owner object to follow");
+                persistedState.StopFollowing();
+                return;
+            }
+
+            if (distanceToTarget > config.maxDistanceBeforeFollow)
+            {
+                Follow();
+                return;
+            }
+            if (idle.timeInState > nextMoveTimeCheck)
+            {
+                nextMoveTimeCheck = Dice.Range(config.newPositionSearchTimeMin, config.newPositionSearchTimeMax);
+                Follow();
+                return;
+            }
+        }
+        else if (idle.timeInState > nextMoveTimeCheck)
+        {
+            nextMoveTimeCheck = Dice.Range(config.newPositionSearchTimeMin, config.newPositionSearchTimeMax);
+            var offset = GetRandomPointInRange(config.randomMoveMin, config.randomMoveMax);
+            if (TryFindWalkableSpot(Transform.Position + offset, out var spot))
+            {
+                ChangeState(new CompanionStateMoveTo(spot, canBeInterrupted: true, onComplete: null));
+                return;
+            }
+        }
+
+        ChooseByChance();
+    }
+
+    void Follow() => ChangeState(new CompanionStateFollow(_ownerObject!, MoveToClearViewSpot));
+
+    void ChooseByChance()
+    {
+        if (Time.Now <= nextDecisionTime)
+            return;
+
+        nextDecisionTime = Time.Now + DECISION_DELAY;
+        chanceController.Reset();
+        chanceController.Add(WAIT_CHANCE, null);
+        if (!HasPassiveSkillActive())
+        {
+            chanceController.Add(
+                Need(entertainmentPercent),
+                () => ChangeState(new CompanionStatePlay(config.entertaimentDuringPlayPerSecond, config.entertainmentMax))
+            );
+            chanceController.Add(
+                Need(energyPercent),
+                () => ChangeState(new CompanionStateNap(config.energyAddSleepPerSecond, config.energyMax))
+            );
+            if (detectedFood.Count > 0)
+                chanceController.Add(Need(hungerPercent), EatBestFood);
+        }
+
+        foreach (var skill in skills)
+        {
+            chanceController.Add(
+                skill.ChanceOfSelfActivation(),
+                () =>
+                {
+                    if (skill.ActivateSkill())
+                        persistedState.IncreaseSkillUseCount(skill.configID);
+                }
+            );
+        }
+        chanceController.Roll();
+    }
+
+    static float Need(float share) => MathF.Pow(1 - share, 3);
+
+    void EatBestFood()
+    {
+        if (FindBestFoodOption() is { } food)
+            ChangeState(new CompanionStateEat(food, config.eatingLootTable));
+    }
+
+    public Item? FindBestFoodOption()
+    {
+        Item? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = detectedFood.Count - 1; i >= 0; i--)
+        {
+            var item = detectedFood[i];
+            if (item == null || WorldObjectOf(item) is not { } found)
+            {
+                detectedFood.RemoveAt(i);
+                continue;
+            }
+
+            var distanceSq = (found.Transform.Position - Transform.Position).SqrMagnitude;
+            if (distanceSq > MaxFoodDistanceSq)
+                continue;
+
+            if (persistedState.isPlayerOwned && item.collectableItemConfig?.tags.Has(skillSoupTag) == true)
+            {
+                if (IsSoupWanted(item.collectableItemConfig.skill))
+                    return item;
+                continue;
+            }
+
+            var score = config.favoriteFoods.Contains(item.configID.Value) ? distanceSq / 2 : distanceSq;
+            if (score < bestScore)
+                (best, bestScore) = (item, score);
+        }
+        return best;
+    }
+
+    bool IsSoupWanted(string? skill)
+    {
+        if (skill == null)
+            return false;
+
+        var id = new ConfigID(skill);
+        if (persistedState.HasSkill(id))
+            return false;
+        if (id == removeSkillConfigID)
+            return skills.Count > 0;
+        return skills.Count < persistedState.maxSkillSlots;
+    }
+
+    public static CollectableItem? WorldObjectOf(Item item) =>
+        Main.HasInstance && Main.Instance.world.GetCollectableItem(item.instanceID) is { } found && found.IsAlive()
+            ? found
+            : null;
+
+    public static Vector3 GetRandomPointInRange(float min, float max)
+    {
+        var point = Dice.InsideUnitCircle;
+        var length = point.Magnitude;
+        if (length <= 0.00001f)
+            return Vector3.Zero;
+
+        var radius = min + (max - min) * MathF.Min(length, 1);
+        return new Vector3(point.x / length * radius, point.y / length * radius, 0);
+    }
+
+    public bool TryFindWalkableSpot(Vector3 start, out Vector3 target)
+    {
+        target = start;
+        var cell = grid.GetItemGridCellForPosition(start);
+        if (!grid.IsCellOccupied(cell, null, false) && !IsCellPosOccluded(cell))
+            return true;
+
+        var filter = new GridLocationFilter(
+            GridFootprint.size_1x1,
+            GridFootprintTransform.None,
+            new GridPositionFilterMinMaxDistance(cell, 0, MAX_DIST_FIND_UNOCCUPIED),
+            terrainRequirement: null,
+            maxTries: 100,
+            includeSpawnExcludedZone: true
+        );
+        if (
+            !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(
+                Main.Instance.effectRNG,
+                filter,
+                out var found,
+                spot => !IsCellPosOccluded(spot)
+            )
+        )
+            return false;
+
+        var wobble = Dice.InsideUnitCircle;
+        var centre = grid.CenterOfItemCell(found);
+        target = new Vector3(centre.x + wobble.x, centre.y + wobble.y, centre.z);
+        return true;
+    }
+
+    public bool IsCellPosOccluded(Vector3Int cell)
+    {
+        var occupation = Main.Instance.occupationGrids;
+        var shown = TerrainManager.currentTerrain;
+        foreach (var offset in _occlusionOffsets)
+        {
+            var near = cell + offset;
+            if (occupation.IsCellOccuppiedInCurrentTerrain(near) || shown?.IsItemSpotOccupiedByTerrainElement(near) == true)
+                return true;
+        }
+        return false;
+    }
+
+    public void MoveToClearViewSpot()
+    {
+        if (TryFindWalkableSpot(Transform.Position, out var spot) && (spot - Transform.Position).SqrMagnitude >= 1e-10f)
+            ChangeState(new CompanionStateMoveTo(spot, canBeInterrupted: true, onComplete: null));
+        else
+            ReturnToDefaultIdle(checkBlocked: false);
+    }
+
+    public void OnThrownObjectLanded(InteractableObject landed)
+    {
+        if (stateMachine == null || landed == null || currentState is CompanionStateFetch || StateTransitionBlocked())
+            return;
+        if ((landed.Transform.Position - Transform.Position).Magnitude > MAX_DIST_DECISION)
+            return;
+        if (landed.item is not { collectableItemConfig: { } itemConfig } item)
+            return;
+
+        var tags = itemConfig.tags;
+        var disliked = config.dislikeToysTags is { } dislikes && tags.HasAny(dislikes);
+        if (!config.desiredToysTags.IsEmpty && tags.HasAny(config.desiredToysTags) && !disliked && AvatarObject is { } avatar)
+            stateMachine.TransitionToState(new CompanionStateFetch(item, avatar), allowTransitionIntoSameState: false);
+
+        if (!FeatureFlags.IsFlagEnabled(HatsFlag) || disliked)
+            return;
+
+        var record = persistedState;
+        var takes =
+            Has(HatClearTag) ? record.activeHatIndex != -1
+            : Has(OpenHatBoxTag) ? record.hatsDisabled
+            : Has(CloseHatBoxTag) ? !record.hatsDisabled
+            : Has(HatTag);
+        if (takes)
+            stateMachine.TransitionToState(new CompanionStateEat(item, null), allowTransitionIntoSameState: false);
+
+        bool Has(string tag) => tags.Has(Tag.Create(tag));
+    }
+
+    public void OnNearbyInteractablePutDown(InteractableObject interactable)
+    {
+        if (interactable.item is not { } item || !IsItemEdible(item))
+            return;
+
+        if (!detectedFood.Contains(item))
+            detectedFood.Add(item);
+        if (item.collectableItemConfig!.tags.Has(skillSoupTag) && !StateTransitionBlocked())
+            stateMachine?.TransitionToState(new CompanionStateEat(item, null), allowTransitionIntoSameState: false);
+    }
+
+    /// <summary>A weighted draw among options, one of which may be to do nothing.</summary>
+    public sealed class ChanceController
+    {
+        public readonly List<ChanceData> chanceList = [];
+        public float total;
+
+        public void Reset()
+        {
+            chanceList.Clear();
+            total = 0;
+        }
+
+        public void Add(float weight, Action? onChosen)
+        {
+            if (weight <= 0)
+                return;
+
+            total += weight;
+            chanceList.Add(new ChanceData(total, onChosen));
+        }
+
+        public void Roll() => Roll(Dice.Range(0f, total));
+
+        /// <summary>Chooses by a draw between 0 and the total; a draw of the total chooses nothing.</summary>
+        public void Roll(float draw)
+        {
+            if (total <= 0)
+                return;
+
+            foreach (var entry in chanceList)
+            {
+                if (entry.chance > draw)
+                {
+                    entry.OnChosen?.Invoke();
+                    return;
+                }
+            }
+        }
+
+        public readonly record struct ChanceData(float chance, Action? OnChosen);
+    }
+}

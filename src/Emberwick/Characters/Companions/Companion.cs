@@ -1,0 +1,625 @@
+using Emberwick.Activities;
+using Emberwick.Avatar;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Professions;
+using Emberwick.Rules;
+using Emberwick.State;
+using Emberwick.Story;
+using Emberwick.UI;
+
+namespace Emberwick.Characters;
+
+/// <summary>
+/// The body of one companion on the shown terrain. Its <see cref="CompanionPersistedState"/> outlasts it, and is the
+/// blackboard of the state machine that drives it.
+/// </summary>
+public sealed partial class Companion
+    : InteractableObject,
+        ICelebrator,
+        IInteractablePlacement,
+        INozzleHit,
+        IPetable,
+        IProfessionAnimationController
+{
+    public enum CompanionStatType
+    {
+        Hunger = 0,
+        Energy = 1,
+        Entertainment = 2,
+    }
+
+    public const string ATTACH_SLOT = "item attach";
+    public const float WAIT_CHANCE = 0.25f;
+    public const float DECISION_DELAY = 1.0f;
+    public const float MAX_DIST_DECISION = 50.0f;
+    public const float DETECTION_DELAY = 0.5f;
+    public const float DETECTION_RADIUS = 15.0f;
+    public const float EXPERIENCE_PER_SECOND = 1.0f;
+    public const float TIME_BETWEEN_RADAR_CHECKS = 3.0f;
+    public const float MAX_DIST_FIND_UNOCCUPIED = 10.0f;
+    const string SkillSoupTag = "skill_soup";
+    const string RemoveSkillID = "remove_skill";
+
+    // Set by the template.
+    public Transform bodyHolder = null!;
+    public Transform? shadow;
+    public Transform? interactionPoint;
+    public PathAgent pathAgent = null!;
+    public SegmentedProgressBar? segmentedProgressBar;
+    public Transform? footprintTransform;
+    public SpeechBubble? questSpeechBubble;
+    public bool startFacingLeft;
+    public string hatSlotName = "hat";
+    public string templateHatSkinName = "hat_template";
+    public string templateHatAttachmentName = "hat";
+    public bool showDebug;
+
+    public CompanionPersistedState persistedState = null!;
+    public StateMachine<CompanionPersistedState>? stateMachine;
+    public CompanionStateIdle defaultIdleState = null!;
+    public TrackEntry? animationTrack;
+    public Item? heldItem;
+    public GameObject? heldObjectProxy;
+    public PlayerInventory companionHatInventory = new(0);
+    public Tag skillSoupTag;
+    public bool usingEnergy;
+    public bool interactingWithPlayer;
+    public GameObject? currentTarget;
+    public float distanceToTarget;
+    public Vector3 ownerDirectionVector;
+    public float currentExperience;
+
+    float nextRandomAnimationTime;
+    string? currentMovementAnimation;
+    float baseScaleX = 1;
+    float nextDetectionTime;
+    float nextRadarTimeCheck;
+    float nextMoveTimeCheck = 1;
+    float nextDecisionTime;
+    GameObject? _ownerObject;
+    readonly ChanceController chanceController = new();
+    readonly List<Item> detectedFood = [];
+    readonly List<CompanionSkill> skills = [];
+    bool isListening;
+
+    public AnimationController? animationController { get; private set; }
+
+    public bool infoOpen { get; set; }
+
+    public new CompanionConfig config => persistedState.GetConfig()!;
+
+    public ConfigID configID => persistedState.configId;
+
+    public static ConfigID removeSkillConfigID { get; } = new(RemoveSkillID);
+
+    public RNG rng => GameState.Current.GameplayRNG;
+
+    public Transform animatorRoot => bodyHolder;
+
+    public CharacterAnimationConfig? animConfig => animationController?.config;
+
+    public Vector3 InteractablePoint => (interactionPoint != null ? interactionPoint : Transform).Position;
+
+    public bool isOwned => !persistedState.IsWild;
+
+    public static AvatarController? playerController => RunningGame.Avatar;
+
+    public GameObject? ownerObject
+    {
+        get => _ownerObject;
+        set => _ownerObject = value;
+    }
+
+    public float distanceToOwner => ownerDirectionVector.Magnitude;
+
+    public Vector3 directionToOwner =>
+        ownerDirectionVector.Magnitude <= 0.00001f ? Vector3.Zero : ownerDirectionVector.Normalized;
+
+    public PlayerInventory? companionInventory => persistedState.GetInventory();
+
+    public bool HasInventory => companionInventory != null && persistedState.maxInventorySize > 0;
+
+    public IReadOnlyList<CompanionSkill> companionSkills => skills;
+
+    public TerrainGrid grid => Main.Instance.world.Grid;
+
+    public float entertainmentPercent => Share(persistedState.entertainment, config.entertainmentMax);
+
+    public float energyPercent => Share(persistedState.energy, config.energyMax);
+
+    public float hungerPercent => Share(persistedState.hunger, config.hungerMax);
+
+    public bool ReturnsToDefaultWhenInteracted => currentState?.returnToDefaultWhenInteracted ?? true;
+
+    public CompanionStateMachineState? currentState => stateMachine?.currentState as CompanionStateMachineState;
+
+    public override InstanceID instanceID => persistedState?.companionInstanceId ?? InstanceID.Invalid;
+
+    public override bool CanBePickedUp => false;
+
+    public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.Normal;
+
+    public override bool CanTrackPosition => true;
+
+    static float Share(float value, float max) => max > 0 ? Math.Clamp(value / max, 0, 1) : 0;
+
+    public static bool TryGetPlayerPosition(out Vector3 position)
+    {
+        position = Vector3.Zero;
+        if (playerController?.Avatar is not { } avatar || !avatar.IsAlive())
+            return false;
+
+        position = avatar.Transform.Position;
+        return true;
+    }
+
+    public float DistanceToPlayer() => distanceToTarget;
+
+    public bool StateTransitionBlocked() => currentState is { canBeInterrupted: false };
+
+    // Creation and removal
+
+    /// <summary>A new wild companion: a record with a fresh id, and its body.</summary>
+    public static Companion? CreateNewCompanion(ConfigID companionID, Vector3 position) =>
+        CreateCompanionFromState(
+            new CompanionPersistedState(InstanceID.New(companionID.Value), companionID, position),
+            isNew: true
+        );
+
+    public static Companion? CreateCompanionFromState(CompanionPersistedState state, bool isNew)
+    {
+        if (ConfigData.companionConfig?.GetValueOrDefault(state.configId.Value ?? "") is not { } kind)
+        {
+            Jot.Error(string.Format("Cannot find companion config for: {0}", state.configId));
+            return null;
+        }
+        if (Templates.Find(kind.prefabName) is not { } template)
+        {
+            Jot.Error(string.Format("Cannot find companion config for: {0}", state.configId));
+            return null;
+        }
+
+        var body = template.Instantiate(CompanionController.CompanionsContainer.Transform);
+        if (!body.TryGetComponent<Companion>(out var companion))
+        {
+            Jot.Error($"Error spawning companion {state.companionInstanceId}");
+            body.DestroyProperly();
+            return null;
+        }
+
+        companion.Init(state);
+        Main.Instance.world.AddToWorld(body);
+        return companion;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        defaultIdleState = new CompanionStateIdle(DecisionMakingUpdate);
+        GameEvents.ThrowLanded.AddListener(OnThrownObjectLanded);
+        GameEvents.DayChangeStep1.AddListener(OnDayChange);
+        isListening = true;
+        baseScaleX = bodyHolder != null ? bodyHolder.LocalScale.x : 1;
+        if (questSpeechBubble != null)
+            questSpeechBubble.Hide();
+    }
+
+    public void Init(CompanionPersistedState state)
+    {
+        persistedState = state;
+        state.companion = this;
+        state.EnsureNeedsKnown();
+        animationController = AnimationController.GetAnimationControllerFor(GameObject, config.animID, rng);
+        stateMachine = new StateMachine<CompanionPersistedState>(state, defaultIdleState, GameObject);
+        if (!string.IsNullOrEmpty(config.skinName))
+            animationController?.SetSkin(config.skinName);
+        if (GetComponentInChildren<ColorFillEffect>(includeInactive: true) is { } fill)
+        {
+            (fill.BaseLUTZero, fill.BaseLUTBlend, fill.AffectedByColorBlending) = (
+                LUTController.GetLUTInfo(config.lut),
+                0,
+                true
+            );
+            fill.Refresh();
+        }
+
+        EnablePathfinding(false);
+        skillSoupTag = Tag.Create(SkillSoupTag);
+        nextDetectionTime = Time.Now + DETECTION_DELAY + Dice.Range(0f, 1f);
+        UpdateSkillEnergyMaxDisplay(hide: true);
+        foreach (var skill in state.currentSkills.ToList())
+            AttachSkill(skill);
+        if (FeatureFlags.IsFlagEnabled(HatsFlag))
+            FillHatInventory();
+
+        // A record made again on another terrain keeps its owner as its target, and the services rebind to this body.
+        if (state.isFollowing)
+            SetTarget(state.GetOwnerObject());
+        BindProfessionController();
+        EnsureProfessionController(needsInit: true);
+        WarpToPosition(state.position);
+        RadarController.RegisterTargetable(this);
+    }
+
+    public void RemoveCompanion()
+    {
+        if (Main.HasInstance && Main.Instance.world.IsInWorld(GameObject))
+            Main.Instance.world.RemoveFromWorld(GameObject);
+        GameObject.DestroyProperly();
+    }
+
+    public void WarpToPosition(Vector3 position)
+    {
+        var spot = Main.Instance.world.TryGetClosestPointOnNavMesh(position, out var nearest) ? nearest : position;
+        spot.z = 0;
+        pathAgent.Teleport(spot);
+        Transform.Position = spot;
+        persistedState.position = spot;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Main.IsQuitting)
+            return;
+
+        DropHeldItem();
+        if (RadarController.HasInstance)
+            RadarController.DeregisterTargetable(this);
+        StopListening();
+        if (persistedState?.companion == this)
+            persistedState.companion = null;
+    }
+
+    void StopListening()
+    {
+        if (!OneShot.Take(ref isListening))
+            return;
+
+        GameEvents.ThrowLanded.RemoveListener(OnThrownObjectLanded);
+        GameEvents.DayChangeStep1.RemoveListener(OnDayChange);
+    }
+
+    // The state machine
+
+    public void ChangeState(CompanionStateMachineState state) => stateMachine?.TransitionToState(state);
+
+    public void ReturnToDefaultIdle(bool checkBlocked)
+    {
+        if (!checkBlocked || !StateTransitionBlocked())
+            stateMachine?.TransitionToState(defaultIdleState);
+    }
+
+    public void MoveToPointAndWait(Vector3 position, float waitTime)
+    {
+        if (stateMachine == null)
+            return;
+
+        ChangeState(
+            new CompanionStateMoveTo(
+                position,
+                canBeInterrupted: true,
+                onComplete: () => ChangeState(new CompanionStateWait(waitTime, null))
+            )
+        );
+    }
+
+    public void EnterFlashbackState(float delay) => ChangeState(new CompanionStateCampfire(delay));
+
+    public void SetTarget(GameObject? target) => currentTarget = target;
+
+    public void EnablePathfinding(bool enabled)
+    {
+        if (pathAgent == null)
+            return;
+
+        if (!enabled)
+            pathAgent.ClearPath();
+        pathAgent.Enabled = enabled;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!AIActorUtilities.canAiActorUpdate || stateMachine == null)
+            return;
+
+        var here = Transform.Position;
+        distanceToTarget = currentTarget.IsAlive() ? (currentTarget!.Transform.Position - here).Magnitude : -1;
+        ownerDirectionVector = _ownerObject.IsAlive() ? _ownerObject!.Transform.Position - here : Vector3.Zero;
+        stateMachine.Update();
+
+        if (Transform.Position.z != 0)
+            Transform.Position = Transform.Position with { z = 0 };
+        persistedState.position = Transform.Position;
+        UpdateDetection();
+        if (persistedState.IsFollowingPlayer)
+            GatherExperience(Time.Delta);
+        if (persistedState.currentSkillEnergy < persistedState.skillEnergyMax)
+            RegenerateSkillEnergy(Time.Delta);
+        if (Time.Now > nextRadarTimeCheck)
+        {
+            UpdateAttentionLevel();
+            nextRadarTimeCheck = Time.Now + TIME_BETWEEN_RADAR_CHECKS + Dice.Range(-0.5f, 0.5f);
+        }
+        currentState?.AdjustStats(Time.Delta);
+    }
+
+    void GatherExperience(float seconds)
+    {
+        currentExperience += seconds * EXPERIENCE_PER_SECOND;
+        if (currentExperience < 1)
+            return;
+
+        var whole = (int)currentExperience;
+        persistedState.GainExperience(whole);
+        currentExperience -= whole;
+    }
+
+    // Services
+
+    public override void EnsureProfessionController(bool needsInit)
+    {
+        if (persistedState.professionsController == null)
+            persistedState.InitializeProfessionController();
+        else
+            _professionsController = persistedState.professionsController;
+    }
+
+    /// <summary>A controller built before this body existed still speaks for the old one, or for nobody.</summary>
+    void BindProfessionController()
+    {
+        if (persistedState.professionsController?.Data is not { } data)
+            return;
+
+        data.interactableObject = this;
+        data.professionAnimationController = this;
+        data.name = persistedState.GetName();
+    }
+
+    public override void EnsureSpeechBubble() => Jot.Error("Speech bubble should be connected in the prefab");
+
+    public override GenericConditionalContext GetQuestConditionalContext() =>
+        new() { instanceID = instanceID, configID = configID };
+
+    public override void AssignQuest(QuestGoal goal, NarrativeQuestInstance questInstance) =>
+        GetFirstProfessionQuestGiver()?.AssignQuestState(goal, configID);
+
+    public AnimationController? GetAnimationController() => animationController;
+
+    public InteractableObject GetInteractableObject() => this;
+
+    // Meeting the world
+
+    public override void Interact(AvatarController avatarController, Item? usingItem)
+    {
+        if (!StateTransitionBlocked())
+            ChangeState(new CompanionStateInteraction(avatarController, usingItem));
+    }
+
+    public override ItemThrowInteractResult ThrowInteract(
+        AvatarController avatarController,
+        Item thrownItem,
+        ThrownObject? thrownObject,
+        Impact? collision
+    ) => new(false, false);
+
+    public override void OnDroppedObject(Item item) { }
+
+    public override PhotoSubjectType GetPhotoSubjectType() => PhotoSubjectType.Companion;
+
+    public override string? GetCurrentlyPlayingAnimationName() => animationController?.GetCurrentAnimation();
+
+    public override string? GetPhotoSubjectId() => configID.Value;
+
+    public override InstanceID GetOurInstanceId() => instanceID;
+
+    public override bool IsNormallyATarget() => true;
+
+    public override RadarTarget? GetRadarTarget() =>
+        TerrainManager.isExpandingTerrain
+        || Main.isSwitchingTerrain
+        || !persistedState.attentionLevel.HasFlag(ProfessionAttentionLevel.Radar)
+            ? null
+            : new RadarTarget(Transform.Position, RadarTargetType.Companion);
+
+    public void ReceivePet(AvatarController avatarController, float petTime) =>
+        ChangeState(new CompanionStatePet(avatarController, petTime));
+
+    public void NozzleHit(NozzleType nozzleType, float hitStrength, float hitRadius, Vector3 worldPos)
+    {
+        if (!StateTransitionBlocked())
+            stateMachine?.TransitionToState(new CompanionStateFlee(worldPos), allowTransitionIntoSameState: false);
+    }
+
+    public void QueueCelebrateAnim(string? lootTable)
+    {
+        if (!StateTransitionBlocked())
+            ChangeState(new CompanionStateCelebrate(5));
+    }
+
+    // Skills and their energy
+
+    public void AttachSkill(ConfigID id)
+    {
+        if (GetNewSkill(id) is not { } skill)
+        {
+            Jot.Error(string.Format("Cannot find skill to attach: {0}", id));
+            return;
+        }
+        if (GetAttachedCompanionSkill(id) != null)
+            return;
+
+        skills.Add(skill);
+        if (persistedState.IsSkillPassiveActive(id))
+            skill.IsActive = true;
+    }
+
+    public void DetachSkill(ConfigID id)
+    {
+        if (GetAttachedCompanionSkill(id) is not { } skill)
+        {
+            Jot.Error(string.Format("Cannot find skill to attach: {0}", id));
+            return;
+        }
+        skill.RemoveSkill();
+        skills.Remove(skill);
+    }
+
+    public CompanionSkill? GetNewSkill(ConfigID id)
+    {
+        if (ConfigData.companionSkillConfig?.GetValueOrDefault(id.Value ?? "") is not { } skillConfig)
+        {
+            Jot.Error(string.Format("Cannot find CompanionSkillConfig for: {0}", id));
+            return null;
+        }
+        return CompanionSkill.GetNewCompanionSkill(this, skillConfig);
+    }
+
+    public CompanionSkill? GetAttachedCompanionSkill(ConfigID id) => skills.Find(skill => skill.configID == id);
+
+    public int GetAttachedSkillCount(CompanionSkill.SkillActivationType type) =>
+        skills.Count(skill => IsOfType(skill, type));
+
+    public List<CompanionSkill> GetAttachedCompanionSkillsByType(CompanionSkill.SkillActivationType type) =>
+        skills.Where(skill => IsOfType(skill, type)).ToList();
+
+    static bool IsOfType(CompanionSkill skill, CompanionSkill.SkillActivationType type) =>
+        skill.activationType == type
+        || skill.activationType == CompanionSkill.SkillActivationType.All
+        || type == CompanionSkill.SkillActivationType.All;
+
+    public bool HasPassiveSkillActive() => persistedState.activePassiveSkills is { Count: > 0 };
+
+    public bool CanUseSkill(CompanionSkillConfig skill) => persistedState.currentSkillEnergy >= skill.skillEnergyCost;
+
+    public void UseSkillEnergy(float amount)
+    {
+        var record = persistedState;
+        record.currentSkillEnergy = Math.Clamp(record.currentSkillEnergy + amount, 0, record.skillEnergyMax);
+        usingEnergy = true;
+        if (segmentedProgressBar == null)
+            return;
+
+        segmentedProgressBar.Show();
+        segmentedProgressBar.SetProgress(EnergyShare, callback: () => segmentedProgressBar.Hide());
+    }
+
+    public void RegenerateSkillEnergy(float seconds)
+    {
+        if (usingEnergy)
+            return;
+
+        var record = persistedState;
+        record.currentSkillEnergy = Math.Clamp(
+            record.currentSkillEnergy + record.skillEnergyRechargeRate * seconds,
+            0,
+            record.skillEnergyMax
+        );
+        segmentedProgressBar?.SetProgress(EnergyShare, skipAnimation: true);
+    }
+
+    float EnergyShare =>
+        persistedState.skillEnergyMax > 0 ? persistedState.currentSkillEnergy / persistedState.skillEnergyMax : 0;
+
+    public void DisplaySkillEnergy(bool shown)
+    {
+        if (segmentedProgressBar == null)
+            return;
+
+        if (shown)
+            segmentedProgressBar.Show();
+        else
+            segmentedProgressBar.Hide();
+    }
+
+    public void UpdateSkillEnergyMaxDisplay(bool hide)
+    {
+        if (segmentedProgressBar == null)
+            return;
+
+        segmentedProgressBar.SetSegmentCount(persistedState.skillEnergyMax);
+        segmentedProgressBar.SetProgress(EnergyShare, skipAnimation: true);
+        if (hide)
+            segmentedProgressBar.Hide();
+    }
+
+    public void ShowSkillUI(CompanionSkillConfig skill) =>
+        _speechBubble?.Show(null, SpriteDatabase.GetUISprite(skill.UISprite), -1);
+
+    public void HideSkillUI() => _speechBubble?.Hide();
+
+    public void SkillRejection() => Reject();
+
+    public void SkillRejectionNotEnoughEnergy() => Reject();
+
+    void Reject() =>
+        PlaySpecialAnimation(
+            CompanionAnimation.Animation.companionRejection,
+            () =>
+            {
+                ReturnToDefaultIdle(checkBlocked: false);
+                DisplaySkillEnergy(false);
+            },
+            loop: false
+        );
+
+    // Attention
+
+    public void UpdateAttentionLevel()
+    {
+        var record = persistedState;
+        record.attentionLevel = ProfessionAttentionLevel.None;
+        if (interactingWithPlayer)
+        {
+            questSpeechBubble?.Hide();
+            return;
+        }
+
+        if (record.IsWild)
+            record.attentionLevel = ProfessionAttentionLevel.MenuAndBubbleAndRadar;
+        else if (HasQuestToShow())
+            record.attentionLevel = ProfessionAttentionLevel.MenuAndBubbleAndRadar;
+        EnableQuestBubble(record.attentionLevel.HasFlag(ProfessionAttentionLevel.Bubble));
+    }
+
+    bool HasQuestToShow()
+    {
+        foreach (var giver in professionsController.GetActiveProfessionsOfExactType<ProfessionQuestGiver>(
+            GetQuestConditionalContext()
+        ))
+        {
+            if (giver?.GetState() is not { completedQuest: false } state)
+                continue;
+            if (!state.startedQuest || state.currentGoal == null || state.currentGoal.CompletionPercent() >= 1)
+                return true;
+        }
+        return false;
+    }
+
+    public void EnableQuestBubble(bool on)
+    {
+        if (questSpeechBubble == null)
+            return;
+
+        if (on && !questSpeechBubble.isShowingAttention)
+            questSpeechBubble.ShowAttention();
+        else if (!on && questSpeechBubble.isShowingAttention)
+            questSpeechBubble.Hide();
+    }
+
+    public void SetRadarActive(bool on)
+    {
+        if (!RadarController.HasInstance)
+            return;
+
+        if (on)
+            RadarController.RegisterTargetable(this);
+        else
+            RadarController.DeregisterTargetable(this);
+    }
+}

@@ -37,7 +37,11 @@ public sealed partial class Companion
         var isZero = movement.Magnitude < 0.00001f;
         SetFacingDirection(isZero ? ActorFacingDirection.SouthEast : GetFacingDirectionForNormal(movement));
         if (footprintTransform != null)
-            footprintTransform.LocalEulerAngles = new Vector3(0, 0, isZero ? 0 : MathF.Atan2(movement.y, movement.x) * 180 / MathF.PI);
+            footprintTransform.LocalEulerAngles = new Vector3(
+                0,
+                0,
+                isZero ? 0 : MathF.Atan2(movement.y, movement.x) * 180 / MathF.PI
+            );
     }
 
     public void SetFacingDirection(ActorFacingDirection facing)

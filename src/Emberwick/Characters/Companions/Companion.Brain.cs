@@ -168,7 +168,8 @@ public sealed partial class Companion
         {
             chanceController.Add(
                 Need(entertainmentPercent),
-                () => ChangeState(new CompanionStatePlay(config.entertaimentDuringPlayPerSecond, config.entertainmentMax))
+                () =>
+                    ChangeState(new CompanionStatePlay(config.entertaimentDuringPlayPerSecond, config.entertainmentMax))
             );
             chanceController.Add(
                 Need(energyPercent),
@@ -298,7 +299,10 @@ public sealed partial class Companion
         foreach (var offset in _occlusionOffsets)
         {
             var near = cell + offset;
-            if (occupation.IsCellOccuppiedInCurrentTerrain(near) || shown?.IsItemSpotOccupiedByTerrainElement(near) == true)
+            if (
+                occupation.IsCellOccuppiedInCurrentTerrain(near)
+                || shown?.IsItemSpotOccupiedByTerrainElement(near) == true
+            )
                 return true;
         }
         return false;
@@ -323,7 +327,12 @@ public sealed partial class Companion
 
         var tags = itemConfig.tags;
         var disliked = config.dislikeToysTags is { } dislikes && tags.HasAny(dislikes);
-        if (!config.desiredToysTags.IsEmpty && tags.HasAny(config.desiredToysTags) && !disliked && AvatarObject is { } avatar)
+        if (
+            !config.desiredToysTags.IsEmpty
+            && tags.HasAny(config.desiredToysTags)
+            && !disliked
+            && AvatarObject is { } avatar
+        )
             stateMachine.TransitionToState(new CompanionStateFetch(item, avatar), allowTransitionIntoSameState: false);
 
         if (!FeatureFlags.IsFlagEnabled(HatsFlag) || disliked)

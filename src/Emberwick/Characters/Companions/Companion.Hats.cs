@@ -46,7 +46,10 @@ public sealed partial class Companion
         var record = persistedState;
         ConfigID chosen;
         var day = TimeController.GameDay;
-        if (!record.hatsDisabled && (force || record.activeHatDay < 1 || day >= record.activeHatDay + config.daysToWearHat))
+        if (
+            !record.hatsDisabled
+            && (force || record.activeHatDay < 1 || day >= record.activeHatDay + config.daysToWearHat)
+        )
         {
             var hats = new WeightedItemsList(companionHatInventory.slots.Select(slot => slot.item), _ => true)
             {

@@ -53,6 +53,9 @@ public sealed partial class Companion
     public SegmentedProgressBar? segmentedProgressBar;
     public Transform? footprintTransform;
     public SpeechBubble? questSpeechBubble;
+
+    /// <summary>Shows the sign of a skill at work: the speech bubble of this object, which may be the quest bubble too.</summary>
+    public SpeechBubble? skillBubble;
     public bool startFacingLeft;
     public string hatSlotName = "hat";
     public string templateHatSkinName = "hat_template";
@@ -201,6 +204,7 @@ public sealed partial class Companion
     {
         base.OnCreate();
         defaultIdleState = new CompanionStateIdle(DecisionMakingUpdate);
+        _speechBubble = skillBubble;
         GameEvents.ThrowLanded.AddListener(OnThrownObjectLanded);
         GameEvents.DayChangeStep1.AddListener(OnDayChange);
         isListening = true;
@@ -589,9 +593,11 @@ public sealed partial class Companion
 
     bool HasQuestToShow()
     {
-        foreach (var giver in professionsController.GetActiveProfessionsOfExactType<ProfessionQuestGiver>(
-            GetQuestConditionalContext()
-        ))
+        foreach (
+            var giver in professionsController.GetActiveProfessionsOfExactType<ProfessionQuestGiver>(
+                GetQuestConditionalContext()
+            )
+        )
         {
             if (giver?.GetState() is not { completedQuest: false } state)
                 continue;

@@ -288,9 +288,10 @@ public sealed class CompanionController : IDisposable
             return;
         }
 
-        var at = Spirit.activeSpirits.GetValueOrDefault(spiritID) is { } live && live.IsAlive()
-            ? live.Transform.Position
-            : Vector3.Zero;
+        var at =
+            Spirit.activeSpirits.GetValueOrDefault(spiritID) is { } live && live.IsAlive()
+                ? live.Transform.Position
+                : Vector3.Zero;
         if (CreateNewCompanion(companionID, at) is { } companion)
         {
             (companion.persistedState.ownerId, companion.persistedState.isPlayerOwned) = (spiritInstance, false);

@@ -41,7 +41,7 @@ public sealed class CompanionHouse : ItemBehaviour, ICollectableItemInteract
             return;
         }
 
-        summonPositionObject = Transform.Find(SUMMON_TRANSFORM_NAME)?.GameObject;
+        summonPositionObject = FindChild(Transform, SUMMON_TRANSFORM_NAME);
         if (summonPositionObject == null)
         {
             Jot.Warn("Cannot find the summon transform for the companion house. Setting to local (0,0,0)");
@@ -70,6 +70,19 @@ public sealed class CompanionHouse : ItemBehaviour, ICollectableItemInteract
             }
         }
         isInit = true;
+    }
+
+    static GameObject? FindChild(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.GameObject.Name == name)
+                return child.GameObject;
+            if (FindChild(child, name) is { } deeper)
+                return deeper;
+        }
+        return null;
     }
 
     public void Interact(

@@ -45,7 +45,10 @@ public sealed class ProfessionCompanionSkill(ProfessionData data, ProfessionComp
 
     CompanionPersistedState? FindCompanionState()
     {
-        if (data.instanceID.IsValid && GameState.Current.companionStates.TryGetValueOnAnyTerrain(data.instanceID, out var found))
+        if (
+            data.instanceID.IsValid
+            && GameState.Current.companionStates.TryGetValueOnAnyTerrain(data.instanceID, out var found)
+        )
             companionState = found;
         return companionState;
     }

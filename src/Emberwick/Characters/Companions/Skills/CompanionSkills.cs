@@ -34,7 +34,8 @@ public sealed class FindSkill(Companion companion, CompanionSkillConfig config) 
                     continue;
                 }
 
-                target = Main.Instance.hiddenObjectGameController.GetHiddenObjectRadarTarget(hint.itemInstanceID)
+                target = Main
+                    .Instance.hiddenObjectGameController.GetHiddenObjectRadarTarget(hint.itemInstanceID)
                     ?.GetGameObject()
                     .OrNull()
                     ?.Transform;
@@ -195,7 +196,8 @@ public sealed class ReturnToStorageSkill(Companion companion, CompanionSkillConf
 }
 
 /// <summary>Sells the backpack to the merchant; the earnings come to the player later.</summary>
-public sealed class SellAtStoreSkill(Companion companion, CompanionSkillConfig config) : CompanionSkill(companion, config)
+public sealed class SellAtStoreSkill(Companion companion, CompanionSkillConfig config)
+    : CompanionSkill(companion, config)
 {
     const string MerchantID = "mr_vur";
 
@@ -216,9 +218,7 @@ public sealed class SellAtStoreSkill(Companion companion, CompanionSkillConfig c
 
     void Sell(Spirit merchant)
     {
-        if (
-            merchant.professionsController.GetFirstActiveProfessionOfExactType<ProfessionMerchant>() is not { } shop
-        )
+        if (merchant.professionsController.GetFirstActiveProfessionOfExactType<ProfessionMerchant>() is not { } shop)
         {
             Jot.Error("Cannot find merchant prof on mr vur");
             return;

@@ -103,7 +103,8 @@ public sealed class CompanionStateFollow : CompanionStateMachineState
         var length = point.Magnitude;
         var direction = length <= 0.00001f ? Vector2.Zero : point / length;
         var kind = config;
-        var radius = kind == null ? 0 : kind.followRangeMin + MathF.Min(length, 1) * (kind.followRangeMax - kind.followRangeMin);
+        var radius =
+            kind == null ? 0 : kind.followRangeMin + MathF.Min(length, 1) * (kind.followRangeMax - kind.followRangeMin);
         return new Vector3(direction.x * radius, direction.y * radius, 0);
     }
 

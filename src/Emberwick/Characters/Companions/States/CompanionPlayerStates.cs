@@ -78,7 +78,11 @@ public sealed class CompanionStateInteraction : CompanionStateMachineState
         if (companion is not { } body || blackboard is not { } record)
             return;
 
-        if (record.currentGoal is { } goal && body.GetNarrativeSpirit().HasStartedQuest() && goal.CompletionPercent() >= 1)
+        if (
+            record.currentGoal is { } goal
+            && body.GetNarrativeSpirit().HasStartedQuest()
+            && goal.CompletionPercent() >= 1
+        )
         {
             AwaitElsewhere();
             QuestHandIn.Begin(goal, record.configId, CompleteQuest);
@@ -149,9 +153,11 @@ public sealed class CompanionStateInteraction : CompanionStateMachineState
         if (companion is not { } body)
             return;
 
-        foreach (var giver in body.professionsController.GetActiveProfessionsOfExactType<ProfessionQuestGiver>(
-            body.GetQuestConditionalContext()
-        ))
+        foreach (
+            var giver in body.professionsController.GetActiveProfessionsOfExactType<ProfessionQuestGiver>(
+                body.GetQuestConditionalContext()
+            )
+        )
         {
             if (giver.GetState() is { startedQuest: false, completedQuest: false, currentGoal: null })
                 info.actions.Add(Entry(giver.config.prompt, Controls?.CompanionQuest, () => OfferQuest(giver)));
@@ -177,15 +183,21 @@ public sealed class CompanionStateInteraction : CompanionStateMachineState
             return;
 
         var singles = 0;
-        foreach (var menu in body.professionsController.GetActiveProfessionsOfExactType<ProfessionCompanionSkill>(
-            body.GetQuestConditionalContext()
-        ))
+        foreach (
+            var menu in body.professionsController.GetActiveProfessionsOfExactType<ProfessionCompanionSkill>(
+                body.GetQuestConditionalContext()
+            )
+        )
         {
             var count = body.GetAttachedSkillCount(menu.config.limitSkillTypeTo);
             if (count >= 2)
             {
                 info.actions.Add(
-                    Entry(menu.config.prompt, Controls?.CompanionProfessionSkill, () => menu.DisplaySkills(OnSkillMenuDone))
+                    Entry(
+                        menu.config.prompt,
+                        Controls?.CompanionProfessionSkill,
+                        () => menu.DisplaySkills(OnSkillMenuDone)
+                    )
                 );
             }
             else if (count == 1)
@@ -391,7 +403,11 @@ public sealed class CompanionStatePlay(float entertainmentMultiplier, float targ
 public sealed class CompanionStateCelebrate(float celebrationTime) : CompanionStateMachineState
 {
     public override void Enter() =>
-        companion?.PlaySpecialAnimation(CompanionAnimation.Animation.companionVeryHappy, ReturnToIdleIfCurrent, loop: false);
+        companion?.PlaySpecialAnimation(
+            CompanionAnimation.Animation.companionVeryHappy,
+            ReturnToIdleIfCurrent,
+            loop: false
+        );
 
     public override void Update(float deltaTime)
     {
@@ -401,7 +417,8 @@ public sealed class CompanionStateCelebrate(float celebrationTime) : CompanionSt
 }
 
 /// <summary>Plays one clip to catch the eye.</summary>
-public sealed class CompanionStateAttention(CompanionAnimation.Animation attentionAnimation) : CompanionStateMachineState
+public sealed class CompanionStateAttention(CompanionAnimation.Animation attentionAnimation)
+    : CompanionStateMachineState
 {
     const float LongestSeconds = 10;
 

@@ -81,9 +81,11 @@ public sealed class CompanionStateEat(Item itemToEat, string? foodLootTable) : C
         DisablePathfinding();
         canBeInterrupted = false;
         body.ChangeAnimationIfNeeded(CompanionAnimation.Animation.companionFoodEat, looping: true);
-        eatTime = body.animationController?.GetAnimationDuration(
-            CompanionAnimation.GetAnimation(body, CompanionAnimation.Animation.companionFoodEat)
-        ) ?? 0;
+        eatTime =
+            body.animationController?.GetAnimationDuration(
+                CompanionAnimation.GetAnimation(body, CompanionAnimation.Animation.companionFoodEat)
+            )
+            ?? 0;
         eating = true;
         foodGainedPerSecond = eatTime > 0 ? kind.hungerMax / eatTime : 0;
         for (var waited = 0f; waited < eatTime; waited += Time.Delta)

@@ -95,7 +95,11 @@ public sealed class CompanionStateFetch(Item itemToFetch, GameObject returnToObj
             return;
 
         record.SkillCompletedSuccessfully();
-        record.entertainment = Math.Clamp(record.entertainment + kind.entertainmentAddPerFetch, 0, kind.entertainmentMax);
+        record.entertainment = Math.Clamp(
+            record.entertainment + kind.entertainmentAddPerFetch,
+            0,
+            kind.entertainmentMax
+        );
         record.playTracker.Increase(1);
     }
 }
@@ -295,7 +299,10 @@ public sealed class CompanionStateHarvest : CompanionStateMachineState
             yield break;
 
         isHarvesting = true;
-        if (harvestableItem.TryGetComponent<HarvestableItem>(out var plant) && string.IsNullOrEmpty(skillConfig?.skillLootTable))
+        if (
+            harvestableItem.TryGetComponent<HarvestableItem>(out var plant)
+            && string.IsNullOrEmpty(skillConfig?.skillLootTable)
+        )
         {
             plant.GettingHarvestedBegin();
             plant.objectAnimationController?.PlaySpecialAnimation(

@@ -107,6 +107,13 @@ sealed class PropBuilder(string name, PropRow row)
             case PropRole.altar:
                 root.AddComponent<QuestDisplayer>();
                 break;
+            case PropRole.companionHouse:
+                Marker(
+                    root,
+                    Characters.CompanionHouse.SUMMON_TRANSFORM_NAME,
+                    Vector3.Right * (shape.XMax + ArmsLength)
+                );
+                break;
             case PropRole.dowsingTarget:
                 root.AddComponent<DowsingTarget>().artToHide =
                 [

@@ -66,4 +66,7 @@ public enum PropRole
 
     /// <summary>Used from beside it, so that the avatar does not hide it.</summary>
     station,
+
+    /// <summary>A companion's house, whose companion comes to wait in front of its door.</summary>
+    companionHouse,
 }

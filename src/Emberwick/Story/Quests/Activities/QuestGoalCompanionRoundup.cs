@@ -52,8 +52,10 @@ public partial class QuestGoalCompanionRoundup : QuestGoal
         }
 
         landmarkName = landmark.config.GetLandmarkName();
-        if (Main.Instance.companionController.CreateNewCompanion(config.companionID, landmark.Transform.Position) is not
-            { } companion)
+        if (
+            Main.Instance.companionController.CreateNewCompanion(config.companionID, landmark.Transform.Position)
+            is not { } companion
+        )
         {
             Jot.Error($"Cannot spawn companion with the id {config.companionID}");
             return;
@@ -114,7 +116,11 @@ public partial class QuestGoalCompanionRoundup : QuestGoal
         if (!hasSolvedQuest)
             return false;
 
-        if (companionStateToTrack is { companion: { } live } record && live.IsAlive() && config.assignToSpiritOnComplete)
+        if (
+            companionStateToTrack is { companion: { } live } record
+            && live.IsAlive()
+            && config.assignToSpiritOnComplete
+        )
         {
             var spirit = SpiritState.GetSpiritInstanceIDByCharacterID(questInstance!.performer.characterID);
             record.SetNonPlayerOwner(spirit);

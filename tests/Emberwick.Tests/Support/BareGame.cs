@@ -12,7 +12,7 @@ public sealed class BareGame : IDisposable
         cowl: { tags: [clothing], types: [clothes], clothingSlot: hood, clothingSkin: cowl, maxStackSize: 1 }
         """;
 
-    readonly IDisposable engine = TestGame.LoadConfig();
+    readonly TestGame engine = TestGame.LoadConfig();
 
     public BareGame()
     {
@@ -58,6 +58,17 @@ public sealed class BareGame : IDisposable
             ConfigDataLoader.IdentifyItem(item, id);
             ConfigData.collectableItems[id] = item;
             ConfigData.collectableItemsTagIndex.AddToIndex(item.tags, item);
+        }
+    }
+
+    /// <summary>Runs frames, in which calls to the online service come back, until something holds.</summary>
+    public void StepUntil(Func<bool> condition)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            Assert.True(frame < 2000, "The game never got there.");
+            engine.StepQuietly(0.02);
+            Thread.Sleep(1);
         }
     }
 

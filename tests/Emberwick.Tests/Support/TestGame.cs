@@ -134,5 +134,8 @@ public sealed class TestGame : IDisposable
             faults.Add(entry.ToString());
     }
 
+    /// <summary>Steps on, leaving the faults for the test to look at.</summary>
+    public void StepQuietly(double seconds) => runtime.StepSeconds(seconds);
+
     void FailOnFaults() => Assert.True(faults.Count == 0, string.Join("\n", faults));
 }

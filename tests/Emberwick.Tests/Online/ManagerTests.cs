@@ -1,0 +1,190 @@
+using Emberwick.Online;
+using Emberwick.Online.Tessor;
+using Emberwick.Platform;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>The friends layer of a game, against a stand-in for the service that answers from a table.</summary>
+public sealed class ManagerTests : IDisposable
+{
+    const string Me = "ASNFZ4mrze_-3LqYdlQyEA";
+    const string LoggedIn = $$"""{"username":"Ash","userid":"{{Me}}","sessid":"ticket"}""";
+    const string Bo = "AQIDBAUGBwgJCgsMDQ4PEA";
+
+    readonly BareGame game = new();
+    readonly FakeService service = new();
+    readonly MultiplayerManager manager;
+
+    public ManagerTests()
+    {
+        CorvanaGamesSdk.Initialize(new LocalSdk(Directory.CreateTempSubdirectory().FullName));
+        FeatureFlags.GetFlag("online_features")!.enabled = true;
+        var config = ConfigData.multiplayerConfig;
+        (config.minGetDelay, config.backOffSeconds, config.flightCap) = (0, 1, 1);
+        manager = MultiplayerManager.mainInstance = new MultiplayerManager(game.State.multiplayerState);
+        service.Answer("POST /tessor/user/login", 200, LoggedIn);
+        LogIn();
+    }
+
+    public void Dispose()
+    {
+        MultiplayerManager.mainInstance = null;
+        game.Dispose();
+    }
+
+    MultiplayerState State => manager.state;
+
+    static PlayerId Player(string text) => new(GeneralID.FromBase64(text));
+
+    static string Gift(string id, string item, int count = 1, string dedupe = "AAECAwQFBgcICQoLDA0ODw") =>
+        $$"""{"Id":"{{id}}","Type":"","ItemId":"{{item}}","ItemCount":{{count}},"SenderId":"{{Bo}}","SenderName":"Bo","DedupeId":"{{dedupe}}"}""";
+
+    void StepOn(float seconds)
+    {
+        float later = Time.UnscaledNow + seconds;
+        game.StepUntil(() => Time.UnscaledNow > later);
+    }
+
+    void LogIn()
+    {
+        bool done = false;
+        manager.LoginOrRegister(() => done = true);
+        game.StepUntil(() => done);
+
+        // A fetch in the first moments of a game is too soon after the last, which counts from zero.
+        StepOn(0.5f);
+    }
+
+    /// <summary>Steps the queue until it has nothing left to send and nothing in flight.</summary>
+    void Drain()
+    {
+        game.StepUntil(() =>
+        {
+            manager.UpdateQueue();
+            return manager.postQueue is { queue.Count: 0, inFlight: 0 };
+        });
+    }
+
+    int Sent(string route) => service.Requests.Count(sent => sent.Url.EndsWith(route, StringComparison.Ordinal));
+
+    [Fact]
+    public void A_login_makes_a_fresh_queue_and_queues_again_what_waits_in_the_save()
+    {
+        var first = manager.postQueue;
+        State.outgoingFriendRequests.Add(Player(Bo));
+        service.Answer($"POST /tessor/game-ewk2/friend-request/{Bo}", 200, "true");
+
+        LogIn();
+        manager.SendAllPendingToServer();
+        Drain();
+
+        Assert.NotSame(first, manager.postQueue);
+        Assert.Equal(1, Sent($"/friend-request/{Bo}"));
+        Assert.Empty(State.outgoingFriendRequests);
+    }
+
+    [Theory]
+    [InlineData(422, false, 1)] // not a friend: refused for good, and the item comes home
+    [InlineData(598, true, 0)] // no network: kept, to be tried again
+    public void A_refused_gift_comes_back_and_one_that_did_not_arrive_stays(int status, bool stays, int mailedBack)
+    {
+        service.Answer($"POST /tessor/game-ewk2/send-gift/{Bo}", status, "{}");
+        manager.QueueSendGift(GiftBoxForSending.Make(null, "gem_amber", 1), Player(Bo));
+
+        game.StepUntil(() =>
+        {
+            manager.UpdateQueue();
+            return manager.postQueue is { inFlight: 0 } queue && (queue.queue.Count == 0 || queue.failureCounter > 0);
+        });
+
+        Assert.Equal(stays, State.outgoingGifts.Count == 1);
+        Assert.Equal(mailedBack, game.Mailed("gem_amber"));
+        Assert.True(State.giftsSentToday.Contains(Player(Bo)));
+        Assert.Equal(status == 422, game.Errors.Any(line => line.Contains("multiplayer-post-errors")));
+    }
+
+    [Fact]
+    public void A_gift_listed_again_before_its_receipt_gives_one_letter_and_a_bad_one_none()
+    {
+        string gifts =
+            $$"""{"gifts":[{{Gift("AAAAAAAAAAEAAAAAAAAAAQ", "gem_amber")}},{{Gift("AAAAAAAAAAIAAAAAAAAAAg", "no_such_thing", dedupe: "AAAAAAAAAAMAAAAAAAAAAw")}}]}""";
+        service.Answer("GET /tessor/game-ewk2/list-incoming-gift-boxes", 200, gifts);
+
+        for (int fetch = 0; fetch < 2; fetch++)
+        {
+            bool done = false;
+            manager.GetGifts(() => done = true);
+            game.StepUntil(() => done);
+            StepOn(0.1f);
+        }
+
+        Assert.Single(game.State.PlayerInbox.QueuedMessages);
+        Assert.Equal(1, game.State.EventJournal.HowOftenTotal("multiplayer_gift_received"));
+        Assert.Equal(2, State.incomingGiftsPendingAck.Count);
+        Assert.Contains(game.Errors, line => line.Contains("invalid gift"));
+        game.Errors.Clear();
+    }
+
+    [Fact]
+    public void A_friend_request_to_oneself_or_to_nobody_is_not_recorded()
+    {
+        manager.QueueSendFriendRequest(Player(Me));
+        manager.QueueSendFriendRequest(PlayerId.Invalid);
+
+        Assert.Empty(State.outgoingFriendRequests);
+    }
+
+    [Fact]
+    public void An_outfit_chosen_while_the_last_is_on_its_way_is_still_sent()
+    {
+        service.Answer("POST /tessor/game-ewk2/set-clothing", 200, "true");
+        manager.QueueSendClothes();
+        var older = State.pendingClothesData[0];
+        manager.QueueSendClothes();
+        var newer = State.pendingClothesData[0];
+
+        manager.postQueue!.Update();
+
+        Assert.Equal([newer], State.pendingClothesData);
+        Drain();
+        Assert.Empty(State.pendingClothesData);
+        Assert.Equal(2, Sent("/set-clothing"));
+        Assert.NotSame(older, newer);
+    }
+
+    [Fact]
+    public void After_failures_the_queue_waits_twice_as_long_each_time_up_to_its_cap()
+    {
+        var queue = manager.postQueue!;
+        var config = ConfigData.multiplayerConfig;
+        for (int failure = 0; failure < config.failureCap + 3; failure++)
+        {
+            queue.MarkInFlight();
+            queue.MarkNeedsRetry();
+        }
+
+        Assert.Equal(config.failureCap, queue.failureCounter);
+        service.Answer($"POST /tessor/game-ewk2/friend-request/{Bo}", 200, "true");
+        manager.QueueSendFriendRequest(Player(Bo));
+        queue.nextSendTime = 0;
+        queue.Update();
+        Assert.Equal(Time.UnscaledNow + config.backOffSeconds * 32, queue.nextSendTime, 3);
+    }
+
+    [Fact]
+    public void An_action_of_a_kind_the_game_does_not_know_is_acknowledged_but_never_played()
+    {
+        string actions =
+            $$"""{"actions":[{"Id":"AAAAAAAAAAEAAAAAAAAAAQ","Activity":"Idle","DedupeId":"AAECAwQFBgcICQoLDA0ODw","SenderId":"{{Bo}}","SenderName":"Bo"}]}""";
+        service.Answer("GET /tessor/game-ewk2/list-incoming-astral-actions", 200, actions);
+
+        bool done = false;
+        manager.GetAstralActions(() => done = true);
+        game.StepUntil(() => done);
+
+        Assert.Empty(State.astralActionsInbox);
+        Assert.Single(State.incomingAstralActionsPendingAck);
+        Assert.Contains(game.Errors, line => line.StartsWith("multiplayer-get-discard-errors"));
+        game.Errors.Clear();
+    }
+}

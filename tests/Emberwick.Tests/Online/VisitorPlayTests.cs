@@ -1,0 +1,62 @@
+using Emberwick.Online;
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>Visitors on the real island: working beside a bush, and handing over a traveller's gift.</summary>
+public sealed class VisitorPlayTests
+{
+    static AstralProjection? Live(AstralProjectionState record) =>
+        record.instancedGameObject != null ? record.instancedGameObject : null;
+
+    [Fact]
+    public void A_traveller_works_beside_a_bush_until_it_is_harvested_then_shares_its_loot_and_goes()
+    {
+        using var game = TestGame.Start();
+        var spawn = Read<SpawnActivityParameters>("{ configID: resource_work }");
+        var visit = AstralProjectionState.CreateForWorldSpawn(new RNG(3), 0, spawn, null);
+        Assert.NotNull(visit);
+        var projection = AstralProjection.Instantiate(visit);
+        var bush = Main.Instance.world.GetCollectableItem(visit.linkedItem)!;
+        Assert.Equal(visit.instanceID, bush.item.state!.linkedAstralProjection);
+        Assert.True(visit.isBot);
+        Assert.Equal(AstralProjectionFacing.Left, visit.facing);
+        game.Step(0.5);
+        Assert.IsAssignableFrom<AstralProjectionStateOnHarvestable>(projection.stateMachine.currentState);
+
+        int onGround = GameState.Current.ItemsOnGroundData.current.GetTotalCount();
+        AstralProjection.TryGiveAstralProjectionMessagesAndRewards(bush);
+
+        Assert.False(bush.item.state.linkedAstralProjection.IsValid);
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("astral_projection_harvest"));
+        Assert.Empty(GameState.Current.multiplayerState.outgoingAstralActions);
+        game.StepUntil(() => Live(visit) == null);
+        Assert.False(GameState.Current.AstralProjectionsByID.TryGetValueOnAnyTerrain(visit.instanceID, out _));
+        game.Step(3);
+        Assert.True(GameState.Current.ItemsOnGroundData.current.GetTotalCount() > onGround);
+    }
+
+    [Fact]
+    public void A_travellers_gift_is_handed_over_beside_the_avatar_and_arrives_once()
+    {
+        using var game = TestGame.Start();
+        var player = GameState.Current.Player;
+        var letter = InboxMessage.FriendGift("wren");
+        var item = letter.Attachments![0].item.configID;
+        int before = GameState.Current.CountPlayerItemAnywhere(item);
+        var avatar = Main.Instance.avatarController.Transform.Position;
+
+        var (received, _) = letter.ReceiveAttachments(player.Inventory, GameState.Current.GameplayRNG, true);
+        Assert.True(letter.Friend!.AnimateGiftReceive(received));
+        game.Step(0.1);
+
+        var giver = Objects.FindAll<AstralProjection>().Single();
+        Assert.Equal(avatar + Vector3.Left * 3, giver.Transform.Position);
+        Assert.Equal("Wren", giver.nameText.Text);
+        game.StepUntil(() => giver == null);
+        game.Step(1);
+
+        Assert.Equal(before + 1, GameState.Current.CountPlayerItemAnywhere(item));
+        Assert.Empty(GameState.Current.AstralProjectionsByID.current);
+    }
+}

@@ -60,6 +60,8 @@ public static class ServerApp
         var database = options.Postgres is { Length: > 0 } postgres
             ? Database.Postgres(postgres)
             : Database.Sqlite(Path.Combine(options.DataFolder, "emberwick.db"));
+        if (database.Dialect == Dialect.Sqlite)
+            KeepThreadsForWaitingWriters();
         await Migrations.RunAsync(database);
         builder.Services.AddSingleton(database);
         Secrets.Iterations = options.PasswordIterations;
@@ -91,6 +93,15 @@ public static class ServerApp
     /// <summary>Where the server can be reached, once it has started.</summary>
     public static string AddressOf(WebApplication app) =>
         app.Urls.FirstOrDefault() ?? throw new InvalidOperationException("The server has not started");
+
+    // SQLite's driver waits for the write lock on the calling thread, so a burst of writers would otherwise hold up
+    // every request behind them while the pool grows.
+    static void KeepThreadsForWaitingWriters()
+    {
+        const int Writers = 128;
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, Writers), ports);
+    }
 
     // A player is known by their ticket; a caller without one, by their address.
     static string CallerOf(HttpContext context) =>

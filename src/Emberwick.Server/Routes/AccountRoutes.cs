@@ -13,6 +13,7 @@ public static class AccountRoutes
 {
     public const int MaxNameLength = 32;
     const int MaxSecretLength = 256;
+    const int SweepOneIn = 100;
 
     public static void MapAccountRoutes(this WebApplication app)
     {
@@ -134,20 +135,20 @@ public static class AccountRoutes
     {
         string ticket = Ids.Secret();
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
+        var values = new
+        {
+            userId,
+            now,
+            hash = Secrets.HashToken(ticket),
+            expires = now + (long)options.SessionLifetime.TotalSeconds,
+        };
         await connection.ExecuteAsync(
-            """
-            DELETE FROM sessions WHERE user_id = @userId AND expires_at <= @now;
-            INSERT INTO sessions (token_hash, user_id, expires_at) VALUES (@hash, @userId, @expires);
-            UPDATE users SET last_seen_at = @now WHERE id = @userId;
-            """,
-            new
-            {
-                userId,
-                now,
-                hash = Secrets.HashToken(ticket),
-                expires = now + (long)options.SessionLifetime.TotalSeconds,
-            }
+            "INSERT INTO sessions (token_hash, user_id, expires_at) VALUES (@hash, @userId, @expires)",
+            values
         );
+        // Old tickets are swept now and then, not on every login: each sweep is a write that others wait for.
+        if (Random.Shared.Next(SweepOneIn) == 0)
+            await connection.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @now", values);
         return new AccountReply(name, userId, ticket);
     }
 }

@@ -53,8 +53,9 @@ public sealed class Database : IAsyncDisposable
 
         var connection = new SqliteConnection(sqliteConnection);
         await connection.OpenAsync();
-        // Write-ahead logging (set by the migrations) makes this safe. A busy writer is waited for up to the timeout.
-        await connection.ExecuteAsync("PRAGMA synchronous = NORMAL");
+        // Write-ahead logging (set by the migrations) lets readers pass a writer. A busy writer is waited for in
+        // SQLite itself, in short steps: the driver's own retry sleeps far longer between tries.
+        await connection.ExecuteAsync("PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL");
         return connection;
     }
 

@@ -24,7 +24,7 @@ public sealed partial class HiddenObjectGameController
             ?? (IRadarTargetable?)Imp.LookupExistingImp(instanceID).OrNull()
             ?? (IRadarTargetable?)StoneSkippingTarget.GetTargetByInstanceID(instanceID).OrNull()
             ?? (IRadarTargetable?)Critter.InstanceIndex.GetValueOrDefault(instanceID).OrNull()
-            ?? Main.Instance.fishManager.GetHOFishTarget(instanceID);
+            ?? FishManager.GetHOFishTarget(instanceID);
     }
 
     public void SetHiddenObjectAsTargetIfValid(InstanceID instanceID)

@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Input;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+
+namespace Emberwick.Avatar;
+
+/// <summary>
+/// One cast of the rod: the float drifting on the water, the camera between avatar and float, the wait, the strike,
+/// the fight and the catch, or the line pulled in empty. The fish decide for themselves; this only watches them.
+/// </summary>
+public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, IGamepadHint
+{
+    public const string BobberTemplate = "animatedBobber";
+    public const string ModeName = "fishing";
+    public const string ItemAttachBone = "item attach";
+
+    const float DriftScanRadius = 5;
+    const float ProbeRadius = 0.1f;
+    const float ProbeSeconds = 1f;
+    const float EmptyBobberHeight = 1.6444343f;
+    const float EmptyBounceRaise = 2.7f;
+    const float EmptyBounceSpeed = 1.2f;
+
+    static readonly Collider2D?[] collider2Ds = new Collider2D?[1];
+
+    public readonly AvatarController _avatarController;
+    public GameObject? _animatedLure;
+    public readonly SimpleAnimationController? _bobberAnimationController;
+    public readonly Vector3 _fishingStartPosition;
+    public Vector3 _driftDirection;
+    public readonly bool _isSea;
+    public readonly Item? _fishingRod;
+    public readonly bool _isAvatarFlippedHorizontally;
+    public readonly StateMachine<AvatarActionFishing> _stateMachine;
+    public Fish? _fish;
+    public InteractableObject? _inWorldFish;
+    public BoneFollower? _boneFollower;
+    public bool _clicked;
+    public bool _canceled;
+    public bool canCancel;
+    public bool _stopAction;
+    public bool _canShowHeldObject;
+    public bool _isIdleAnimationPossible;
+    public bool showGamepadHints;
+    public bool forceTipUpdate;
+    public Vector3 vel;
+    public float _checkBobberCollisionTimer;
+
+    GameObject? focus;
+
+    public AvatarActionFishing(AvatarController avatar, GameObject bobber, Vector3 position, bool isSea)
+    {
+        _animatedLure = Templates
+            .Get(BobberTemplate)
+            .Instantiate(bobber.Transform.Position, FaceTowardsCamera.billboardRotation);
+        _bobberAnimationController = _animatedLure.GetComponentInChildren<SimpleAnimationController>();
+        bobber.DestroyProperly();
+
+        _fishingStartPosition = position;
+        (_driftDirection, _) = Main.Instance.fishManager.GetDriftDirection(position, (int)DriftScanRadius);
+        _avatarController = avatar;
+        _isSea = isSea;
+        _fishingRod = avatar.activeItem;
+        _canShowHeldObject = false;
+        _stateMachine = new StateMachine<AvatarActionFishing>(this, null);
+        _isAvatarFlippedHorizontally = position.x < avatar.Transform.Position.x;
+        avatar.SetHorizontalFlipping(_isAvatarFlippedHorizontally);
+        GameState.Current.EventJournal.TrackEvent("fishing_rod_cast");
+    }
+
+    public Vector3 _lureCurrentPosition =>
+        _animatedLure.IsAlive() ? _animatedLure!.Transform.Position : _fishingStartPosition;
+    public string BOBBER_FLOATING_ANIMATION => _isSea ? "float" : "float no drift";
+    public RNG _rng => _avatarController.rng;
+    public static FishingConfig Config => ConfigData.fishing;
+
+    public override bool CanShowHeldObject => _canShowHeldObject;
+    public override bool IsIdleAnimationPossible => _isIdleAnimationPossible;
+
+    public override bool CanBeInterrupted(InterruptionSourceContext? source = null) => false;
+
+    public bool ForceTipUpdate => OneShot.Take(ref forceTipUpdate);
+
+    public override IEnumerator Steps()
+    {
+        Main.Instance.inputActionsController.PushMode(InputActionsController.ControlMapMode.Fishing, ModeName);
+        CoreInput.Instance.AddOverrideInputReceiver(this);
+        _stateMachine.TransitionToState(new FishingStateHitWater());
+        focus = new GameObject("CamFocus");
+        focus.Transform.Position = _avatarController.Transform.Position;
+        UpdateFocusPosition();
+        Main.Instance.cameraController.centerTarget = focus.Transform;
+
+        while (!_stopAction)
+        {
+            UpdateFocusPosition();
+            _stateMachine.Update();
+            yield return null;
+        }
+
+        focus
+            .Transform.TweenPosition(_avatarController.Transform.Position, Config.cameraFocusSmoothTimeEnd)
+            .Eased(Ease.OutCubic)
+            .BoundTo(focus);
+        for (var waited = 0f; waited < Config.cameraFocusSmoothTimeEnd; waited += Time.Delta)
+            yield return null;
+
+        Main.Instance.cameraController.SetTargetOnAvatar();
+        focus.DestroyProperly();
+        _stateMachine.TransitionToState(new FishingStateCleanup());
+        _stateMachine.Update();
+        Cancel();
+        _avatarController.SetHorizontalFlipping(false);
+    }
+
+    public override void Cancel()
+    {
+        if (CoreInput.HasInstance)
+            CoreInput.Instance.RemoveOverrideInputReceiver(this);
+        if (Main.HasInstance)
+            Main.Instance.inputActionsController.PopMode(ModeName);
+    }
+
+    public void OnClick() => _clicked = true;
+
+    public void OnGainFocus() { }
+
+    public void OnLoseFocus() { }
+
+    public void FishingReelInPressed() => _clicked = true;
+
+    public void FishingCanceledPressed()
+    {
+        if (canCancel)
+            _canceled = true;
+    }
+
+    public bool TryGetGamepadHints([NotNullWhen(true)] out List<string>? hints)
+    {
+        hints = null;
+        if (!Main.HasInstance || !showGamepadHints)
+            return false;
+
+        var controls = PadHint.Controls;
+        hints =
+        [
+            PadHint.For("UI/GamepadHints/FishingReelIn", "ReelInButton", controls.Player.Interact),
+            PadHint.For("UI/GamepadHints/Cancel", "CloseButton", controls.Placement.Cancel),
+        ];
+        return true;
+    }
+
+    /// <summary>Takes a pending click, if there is one.</summary>
+    public bool TakeClick() => OneShot.Take(ref _clicked);
+
+    public bool TakeCancel() => OneShot.Take(ref _canceled);
+
+    void UpdateFocusPosition()
+    {
+        if (focus == null)
+            return;
+
+        var avatar = _avatarController.Transform.Position;
+        var goal = _animatedLure.IsAlive()
+            ? avatar + (_animatedLure!.Transform.Position - avatar) * Math.Clamp(Config.cameraFocus, 0f, 1f)
+            : avatar;
+        focus.Transform.Position = Vector3.SmoothDamp(
+            focus.Transform.Position,
+            goal,
+            ref vel,
+            Config.cameraFocusSmoothTime,
+            Time.Delta
+        );
+    }
+}

@@ -1,0 +1,536 @@
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+using Emberwick.State;
+using Emberwick.UI;
+
+namespace Emberwick.Avatar;
+
+/// <summary>The base of a cast's states; the action is the blackboard.</summary>
+public abstract class FishingState : StateMachineState<AvatarActionFishing>
+{
+    protected static float now => Time.Now;
+
+    protected static FishManager Fishes => Main.Instance.fishManager;
+
+    protected static void Go(StateMachine<AvatarActionFishing> machine, StateMachineState<AvatarActionFishing> next) =>
+        machine.TransitionToState(next);
+
+    protected static void Splash(Vector3 at)
+    {
+        ParticleManager.SpawnOne(ParticleManager.OneShotEffect.WATER_COLLISION, at);
+        AudioEvents.PlayCollisionWithWater(at);
+    }
+}
+
+/// <summary>The float lands: fish right under it flee, and the rod is checked against the water.</summary>
+public sealed class FishingStateHitWater : FishingState
+{
+    public bool done;
+    public float safetyEndTime;
+
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        Fishes.OnBobberHitWater(cast._fishingStartPosition);
+        cast._bobberAnimationController?.PlayAnimation(
+            "hit water",
+            onComplete: _ => done = true,
+            ignoreInterruptedError: true
+        );
+        cast.PrepareBobberDriftRotation();
+        cast.SetBobberDriftRotation();
+        if (ConfigData.general.gamepadRumbleFishingCast is { } rumble)
+            GameEvents.GamepadRumbleRequest.Invoke(rumble);
+        safetyEndTime = 0.5f;
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        if (!done)
+        {
+            safetyEndTime -= Time.Delta;
+            if (safetyEndTime < 0)
+                done = true;
+            return;
+        }
+
+        var cast = machine.blackboard;
+        var rod = cast._fishingRod;
+        if (rod == null || cast._avatarController.activeItem != rod)
+            Go(machine, new FishingStatePullingInEmpty());
+        else if (
+            rod.collectableItemConfig?.IsTagMatch(
+                cast._isSea
+                    ? AvatarActionFishing.Config.fishingRodTagOcean
+                    : AvatarActionFishing.Config.fishingRodTagPond,
+                false
+            ) == true
+        )
+            Go(machine, new FishingStateWaitingForFish());
+        else
+            Go(machine, new FishingStateErrorAndPullIn());
+    }
+}
+
+public sealed class FishingStateErrorAndPullIn : FishingState
+{
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        cast._avatarController.speechBubble?.Show(Tr._("UI/Fishing/RodError"), default, -1);
+        cast.WaitingSetUp();
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        if (machine.blackboard.TakeClick())
+            Go(machine, new FishingStatePullingInEmpty());
+    }
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine) =>
+        machine.blackboard._avatarController.speechBubble?.Hide();
+}
+
+public sealed class FishingStateWaitingForFish : FishingState
+{
+    public float nextCheckTime;
+
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        nextCheckTime = now;
+        cast._fish = null;
+        cast.WaitingSetUp();
+        (cast._isIdleAnimationPossible, cast.canCancel, cast.showGamepadHints, cast.forceTipUpdate) = (
+            true,
+            true,
+            true,
+            true
+        );
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        if (cast.TakeClick() || cast.TakeCancel())
+        {
+            Go(machine, new FishingStatePullingInEmpty());
+            return;
+        }
+
+        if (now > nextCheckTime)
+        {
+            nextCheckTime = now + AvatarActionFishing.Config.checkForNearbyFishTimeout.GetValue(cast._rng);
+            if (Fishes.FindClosestInterestedFish(cast._lureCurrentPosition) is { } fish)
+            {
+                cast._fish = fish;
+                Go(machine, new FishingStateWaitingForBite());
+            }
+        }
+
+        var reach = AvatarActionFishing.Config.maxDistanceBetweenPlayerAndLure;
+        if ((cast._lureCurrentPosition - cast._avatarController.Transform.Position).SqrMagnitude > reach * reach)
+        {
+            Go(machine, new FishingStatePullingInEmpty());
+            return;
+        }
+        cast.UpdateMoveLure();
+    }
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        (cast.canCancel, cast.showGamepadHints, cast._isIdleAnimationPossible, cast.forceTipUpdate) = (
+            false,
+            false,
+            false,
+            true
+        );
+    }
+}
+
+public sealed class FishingStateWaitingForBite : FishingState
+{
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        cast.WaitingSetUp();
+        if (cast._fish != null && cast._animatedLure.IsAlive())
+            cast._fish.ReactToLure(cast._animatedLure!, cast._driftDirection);
+        cast._isIdleAnimationPossible = true;
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        if (cast._fish == null || !cast._fish.isReactingToLure)
+        {
+            Go(machine, new FishingStateWaitingForFish());
+            return;
+        }
+
+        if (cast._fish.isBitingLure)
+        {
+            Go(machine, new FishingStateFishBiting());
+            return;
+        }
+
+        if (cast.TakeClick())
+            Go(machine, new FishingStatePullingInEmpty());
+        cast.UpdateMoveLure();
+    }
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine) =>
+        machine.blackboard._isIdleAnimationPossible = false;
+}
+
+public sealed class FishingStateFishBiting : FishingState
+{
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        Splash(cast._lureCurrentPosition);
+        cast._avatarController.animationController.PlaySpecialAnimation(
+            AvatarClipsFishing.Bite,
+            ignoreInterruptedError: true
+        );
+        cast._bobberAnimationController?.PlayOnceThenLoop(
+            "bite",
+            cast.BOBBER_FLOATING_ANIMATION,
+            0.1f,
+            ignoreInterruptedError: true
+        );
+        if (ConfigData.general.gamepadRumbleFishingBite is { } rumble)
+            GameEvents.GamepadRumbleRequest.Invoke(rumble);
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        if (cast._fish == null)
+            Go(machine, new FishingStateWaitingForFish());
+        else if (!cast._fish.isBitingLure)
+            Go(machine, new FishingStateWaitingForBite());
+        else if (cast.TakeClick())
+            Go(machine, new FishingStatePullingInStruggle());
+    }
+}
+
+/// <summary>Hooked: the catch is decided and given at once, and the fight plays out for its time.</summary>
+public sealed class FishingStatePullingInStruggle : FishingState
+{
+    const float CelebrationDelay = 4f;
+
+    public float struggleEnd;
+    public DestroyParticleSystem? ripples;
+
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        var fish = cast._fish!;
+        cast._inWorldFish = null;
+        fish.OnStruggling();
+        cast._bobberAnimationController?.PlayOnceThenLoop(
+            "submerge",
+            "struggle circle",
+            0f,
+            ignoreInterruptedError: true
+        );
+        if (
+            cast._animatedLure.IsAlive()
+            && cast._animatedLure!.GetComponentInChildren<SortingLayerOverride>() is { } sorting
+            && fish.GetComponentInChildren<SkeletonRenderer>() is { } fishRenderer
+        )
+            sorting.SetSortingRelativeTo(fishRenderer.GameObject, -1);
+
+        ripples = ParticleManager.SpawnContinuous(
+            ParticleManager.ContinuousEffect.WATER_RIPPLES,
+            cast._lureCurrentPosition
+        );
+        var duration = fish.typeConfig.struggleTime.GetValue(cast._rng);
+        struggleEnd = now + duration;
+        cast._avatarController.animationController.PlaySpecialAnimation(
+            AvatarClipsFishing.Struggle,
+            loop: true,
+            ignoreInterruptedError: true
+        );
+        AudioEvents.PlayFishingNibble(fish.Transform.Position, isStruggling: true, duration);
+
+        var rewards = Fishes.GetRewards(fish, cast._fishingRod) ?? [];
+        Main.Instance.lootSystem.GiveRewards(rewards, created => OnCreated(cast, created));
+        GameEvents.LootRewardsCollectedFromHarvest.Invoke("fishing", rewards);
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        if (ripples != null && cast._fish != null)
+            ripples.Transform.Position = cast._fish.GetCirclingPosition();
+        if (now <= struggleEnd)
+            return;
+
+        cast._avatarController.activeObjectAttachment.SetActive(false);
+        if (cast._inWorldFish != null)
+        {
+            Go(machine, new FishingStatePullingInFishBouncingBack());
+            return;
+        }
+
+        // Nothing came of it: the fish is let go and the miss counted, here and only here.
+        if (cast._fish != null)
+        {
+            cast._fish.OnScareAway();
+            GameState.Current.EventJournal.TrackEvent("reeled_on_nibble");
+            AudioEvents.PlayFishingSwimAway(cast._fish.Transform.Position);
+            cast._fish = null;
+        }
+        Go(machine, new FishingStatePullingInEmpty());
+    }
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine)
+    {
+        ripples?.StopEmitting(5f);
+        ripples = null;
+    }
+
+    static void OnCreated(AvatarActionFishing cast, CollectableItem created)
+    {
+        var journal = GameState.Current.EventJournal;
+        journal.TrackEvent("fished");
+        journal.TrackEvent("fished_" + created.item.configID.Value);
+        Utils.Delay(CelebrationDelay, () => Spirit.AllOnscreenSpiritsCelebrate(null));
+        Utils.Delay(CelebrationDelay, () => Animal.AllOnscreenAnimalsCelebrate());
+        Utils.Delay(CelebrationDelay, () => Duckling.AllOnscreenDucklingsCelebrate());
+        cast._inWorldFish = created;
+        created.GameObject.SetActive(false);
+        created.Transform.Position = cast._lureCurrentPosition;
+    }
+}
+
+public sealed class FishingStatePullingInFishBouncingBack : FishingState
+{
+    public bool nextStep;
+    public bool followBonePosition;
+    public bool followBoneRotation;
+
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        var avatar = cast._avatarController;
+        cast._canShowHeldObject = true;
+        if (cast._fish != null)
+            Fishes.OnCaughtFish(cast._fish);
+        var bobber = cast._lureCurrentPosition;
+        Splash(bobber);
+        cast._animatedLure.DestroyProperly();
+        cast._animatedLure = null;
+
+        var caught = cast._inWorldFish!;
+        caught.GameObject.SetActive(true);
+        var follower = new GameObject("boneFollower").AddComponent<BoneFollower>();
+        follower.FollowBone(avatar.skeletonAnimation, AvatarActionFishing.ItemAttachBone);
+        cast._boneFollower = follower;
+        (followBonePosition, followBoneRotation) = (false, true);
+        cast.PlayPullOutSplash(bobber);
+        AudioEvents.PlayFishingReelIn(bobber, withFish: true);
+        avatar.StartRoutine(
+            cast.EnumBounceBack(
+                bobber,
+                caught.GameObject,
+                scale: false,
+                cast.CatchDestination,
+                () =>
+                {
+                    avatar.animationController.PauseAnimations(false);
+                    followBonePosition = true;
+                },
+                AvatarActionFishing.Config.bounceBackHeight,
+                AvatarActionFishing.Config.bounceBackSpeed
+            )
+        );
+        avatar.animationController.PlaySpecialAnimation(
+            AvatarClipsFishing.Catch,
+            _ => nextStep = true,
+            (_, name) =>
+            {
+                // The catch waits in the hand for its flight, unless it has landed there already.
+                if (name == AvatarClipsFishing.PickUpEvent && !followBonePosition)
+                    avatar.animationController.PauseAnimations(true);
+            },
+            ignoreInterruptedError: true
+        );
+        cast._isIdleAnimationPossible = true;
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        cast.FishFollowBone(followBonePosition, followBoneRotation);
+        if (nextStep)
+            Go(machine, new FishingStateShowFishAndWait());
+    }
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine)
+    {
+        machine.blackboard._isIdleAnimationPossible = false;
+
+        // A clip paused at its pick-up must not keep the avatar frozen.
+        machine.blackboard._avatarController.animationController.PauseAnimations(false);
+    }
+}
+
+public sealed class FishingStateShowFishAndWait : FishingState
+{
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        cast._canShowHeldObject = true;
+        cast._avatarController.animationController.PlaySpecialAnimation(
+            AvatarClipsFishing.Hold,
+            loop: true,
+            ignoreInterruptedError: true
+        );
+        var name = cast._inWorldFish is CollectableItem caught ? caught.GetName() : "";
+        cast._avatarController.speechBubble?.Show(Tr._("UI/Fishing/Success", Tr.P("fishName", name)), default, -1);
+        cast.TakeClick();
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        cast.FishFollowBone(true, true);
+        if (cast.TakeClick())
+            Go(machine, new FishingStateStashingStep2());
+    }
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine) =>
+        machine.blackboard._avatarController.speechBubble?.Hide();
+}
+
+public sealed class FishingStateStashingStep2 : FishingState
+{
+    public TrackEntry? trackEntry;
+
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        var avatar = cast._avatarController;
+        cast._canShowHeldObject = true;
+        trackEntry = avatar.animationController.PlaySpecialAnimation(
+            AvatarClipsFishing.Stash,
+            _ => cast._stopAction = true,
+            ignoreInterruptedError: true
+        );
+
+        if (cast._inWorldFish is not CollectableItem caught)
+            return;
+        if (avatar.CanPickupIntoInventory(caught.item, 1))
+        {
+            RunningGame.ItemNotices?.IgnoreFromFishing(caught);
+            if (GameUI.HasInstance)
+                GameUI.Instance.inventory.GetComponent<AddItemAnimations>()?.Animate(caught.config);
+            avatar.PickUpObject(caught);
+        }
+        else
+        {
+            World.Instance.TryToRemoveFromWorld(caught.GameObject);
+            caught.RemoveFromGround();
+            var item = caught.item;
+            caught.GameObject.DestroyProperly();
+            cast._inWorldFish = null;
+            avatar.DropObject(avatar.Transform.Position, item, removeItemFromInventory: false);
+        }
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine) =>
+        machine.blackboard.FishFollowBone(true, true);
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        if (cast._boneFollower != null)
+            cast._boneFollower.GameObject.DestroyProperly();
+        cast._boneFollower = null;
+    }
+}
+
+public sealed class FishingStatePullingInEmpty : FishingState
+{
+    public bool animDone;
+    public bool bounceDone;
+    public float safetyEndTime;
+
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        var avatar = cast._avatarController;
+        if (cast._fish != null)
+        {
+            GameState.Current.EventJournal.TrackEvent("reeled_on_nibble");
+            cast._fish.OnLureReeledIn();
+        }
+        AudioEvents.PlayFishingReelIn(cast._lureCurrentPosition, withFish: false);
+        avatar.activeObjectAttachment.SetActive(false);
+        var entry = avatar.animationController.PlaySpecialAnimation(
+            AvatarClipsFishing.CatchNoFish,
+            _ => animDone = true,
+            (_, name) =>
+            {
+                if (name == AvatarClipsFishing.PickUpEvent)
+                    FlyBack(cast);
+            },
+            ignoreInterruptedError: true
+        );
+        safetyEndTime = now + entry.Duration;
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine)
+    {
+        if ((animDone && bounceDone) || now > safetyEndTime)
+            machine.blackboard._stopAction = true;
+    }
+
+    void FlyBack(AvatarActionFishing cast)
+    {
+        if (!cast._animatedLure.IsAlive())
+        {
+            bounceDone = true;
+            return;
+        }
+
+        var bobber = cast._animatedLure!;
+        var from = bobber.Transform.Position;
+        bobber.SetActive(true);
+        cast._bobberAnimationController?.PlayAnimation("idle", loop: true, mixDuration: 0.1f);
+        cast.PlayPullOutSplash(from);
+        cast._avatarController.StartRoutine(
+            cast.EnumBounceBack(from, bobber, scale: true, cast.EmptyBobberDestination, () => bounceDone = true)
+        );
+        Splash(from);
+    }
+}
+
+/// <summary>Puts everything back as it was before the cast.</summary>
+public sealed class FishingStateCleanup : FishingState
+{
+    public override void Enter(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        var avatar = cast._avatarController;
+        cast._animatedLure.DestroyProperly();
+        cast._animatedLure = null;
+        if (GameUI.HasInstance)
+            GameUI.Instance.HideToolModeVignette();
+        avatar.activeObjectAttachment.SetActive(true);
+        avatar.animationController.ClearIdleAnimationOverride(AvatarClipsFishing.Wait);
+        avatar.animationController.SetDefaultSkin();
+        avatar.animationController.playSpecialIdleAnimations = true;
+    }
+
+    public override void Update(StateMachine<AvatarActionFishing> machine) { }
+}

@@ -1,0 +1,183 @@
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
+using Emberwick.Sound;
+
+namespace Emberwick.Characters;
+
+// How a fish passes its time when nobody fishes: idling, and drifting with or against the water.
+
+/// <summary>The base of the fish's states, with the shortcuts that all of them use.</summary>
+public abstract class FishState : StateMachineState<FishBlackboard>
+{
+    protected const float SwimMix = 0.1f;
+
+    protected static float now => Time.Now;
+
+    protected static void Go(StateMachine<FishBlackboard> machine, StateMachineState<FishBlackboard> next) =>
+        machine.TransitionToState(next);
+
+    protected static Transform Body(FishBlackboard board) => board.fish.Transform;
+
+    /// <summary>A sequence that ends, finished or killed, by clearing the blackboard's.</summary>
+    protected static TweenSequence NewSequence(FishBlackboard board)
+    {
+        board.KillSequence();
+        var sequence = Tween.Sequence();
+        sequence.BoundTo(board.fish.GameObject);
+        board.seq = sequence;
+        sequence.OnComplete(() => Forget(board, sequence)).OnKill(() => Forget(board, sequence));
+        return sequence;
+    }
+
+    static void Forget(FishBlackboard board, Tween sequence)
+    {
+        if (board.seq == sequence)
+            board.seq = null;
+    }
+}
+
+public sealed class FishIdleState : FishState
+{
+    public float startMeandering;
+
+    public override void Enter(StateMachine<FishBlackboard> machine) =>
+        startMeandering = now + machine.blackboard.Draw(machine.blackboard.typeConfig.meanderingTime);
+
+    public override void Update(StateMachine<FishBlackboard> machine)
+    {
+        if (now >= startMeandering)
+            Go(machine, new FishDrift());
+        if (now >= machine.blackboard.idleEscapeTime)
+            Go(machine, new FishSwimAwayState());
+    }
+}
+
+/// <summary>Decides which way to drift: out from a nearby coast, or against the water in the open.</summary>
+public sealed class FishDrift : FishState
+{
+    public override void Update(StateMachine<FishBlackboard> machine)
+    {
+        var board = machine.blackboard;
+        var (_, coastNear) = board.manager.GetDriftDirection(
+            Body(board).Position,
+            board.typeConfig.goWithTheDriftScanRadius
+        );
+        Go(machine, coastNear ? new FishGoWithTheDrift() : new FishGoAgainstTheDrift());
+    }
+}
+
+/// <summary>A drift move: carried away from the coast facing back, or swimming head first against the drift.</summary>
+public abstract class FishDriftMove : FishState
+{
+    public float finishedTime;
+
+    protected abstract bool withTheDrift { get; }
+
+    public override void Enter(StateMachine<FishBlackboard> machine)
+    {
+        var board = machine.blackboard;
+        var kind = board.typeConfig;
+        var body = Body(board);
+        var start = body.Position;
+        board.isReactingToLure = false;
+
+        var (drift, _) = board.manager.GetDriftDirection(start, board.driftScanRadius);
+        var turn = board.Draw(withTheDrift ? kind.goWithTheDriftRandomAngle0 : kind.goWithTheDriftRandomAngle1);
+        drift = Quaternion.Euler(0, 0, turn) * drift;
+        var duration = board.Draw(withTheDrift ? kind.goWithTheDriftDuration0 : kind.goWithTheDriftDuration1);
+        var speed = board.Draw(withTheDrift ? kind.goWithTheDriftSpeed0 : kind.goWithTheDriftSpeed1);
+        board.fish.Animate(Fish.ANIMATION_SWIM, null, SwimMix);
+
+        var step = Fish.Normalised(drift) * duration * speed;
+        var target = withTheDrift ? start + step : start - step;
+        if (!board.manager.IsWaterAtPosition(target, FishManager.MIN_FISH_DEPTH))
+            return;
+
+        var facing = board.fish.EulersToFace(withTheDrift ? start - drift : target);
+        finishedTime = now + duration;
+        NewSequence(board)
+            .Append(body.TweenLocalRotation(facing, duration).Eased(Ease.OutQuad))
+            .Join(body.TweenPosition(target, duration).Eased(Ease.InOutSine));
+    }
+
+    public override void Update(StateMachine<FishBlackboard> machine)
+    {
+        if (now >= finishedTime)
+            Go(machine, new FishIdleState());
+    }
+
+    public override void Exit(StateMachine<FishBlackboard> machine) => machine.blackboard.KillSequence();
+}
+
+public sealed class FishGoWithTheDrift : FishDriftMove
+{
+    protected override bool withTheDrift => true;
+}
+
+public sealed class FishGoAgainstTheDrift : FishDriftMove
+{
+    protected override bool withTheDrift => false;
+}
+
+/// <summary>A slow swim to a neighbouring cell. Nothing sends a fish here: drifting reads better on screen.</summary>
+public sealed class FishWanderRandomlyState : FishState
+{
+    const float WanderSeconds = 5f;
+
+    public float finishedTime;
+
+    public override void Enter(StateMachine<FishBlackboard> machine)
+    {
+        var board = machine.blackboard;
+        var body = Body(board);
+        board.isReactingToLure = false;
+        board.fish.Animate(Fish.ANIMATION_SWIM, null, SwimMix);
+        var target = board.manager.FindAWanderTarget(body.Position, true);
+        var turning = board.Draw(board.typeConfig.rotateToFaceTime);
+        finishedTime = now + turning + WanderSeconds;
+        NewSequence(board)
+            .Append(body.TweenLocalRotation(board.fish.EulersToFace(target), turning))
+            .Append(body.TweenPosition(target, WanderSeconds).Eased(Ease.InOutSine));
+    }
+
+    public override void Update(StateMachine<FishBlackboard> machine)
+    {
+        if (now >= finishedTime)
+            Go(machine, new FishIdleState());
+    }
+
+    public override void Exit(StateMachine<FishBlackboard> machine) => machine.blackboard.KillSequence();
+}
+
+/// <summary>Leaves, shrinking into the deep, and is gone; another will come in its time.</summary>
+public sealed class FishSwimAwayState : FishState
+{
+    const float TurnSeconds = 0.1f;
+
+    public override void Enter(StateMachine<FishBlackboard> machine)
+    {
+        var board = machine.blackboard;
+        var fish = board.fish;
+        var body = Body(board);
+        board.KillSequence();
+        var target = board.manager.FindAWanderTarget(body.Position, true);
+        var duration = board.Draw(board.typeConfig.escapeTime);
+        fish.Animate(Fish.ANIMATION_SWIM, null, SwimMix);
+
+        // Neither is the blackboard's: nothing cuts a departure short but the fish's own end.
+        Tween
+            .Sequence()
+            .Append(body.TweenLocalRotation(fish.EulersToFace(target), TurnSeconds))
+            .Append(body.TweenPosition(target, duration))
+            .AppendCallback(() =>
+            {
+                if (fish != null && Game.Main.HasInstance)
+                    Game.Main.Instance.fishManager.DestroyFish(fish, respawn: true);
+            })
+            .BoundTo(fish.GameObject);
+        body.TweenScale(Vector3.Zero, duration + TurnSeconds).Eased(Ease.OutQuad).BoundTo(fish.GameObject);
+    }
+
+    public override void Update(StateMachine<FishBlackboard> machine) { }
+}

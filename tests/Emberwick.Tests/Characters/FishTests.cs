@@ -1,0 +1,97 @@
+namespace Emberwick.Tests;
+
+public sealed class FishTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static FishManager Fishes => Main.Instance.fishManager;
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static EventJournal Journal => GameState.Current.EventJournal;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_sea_round_the_island_holds_a_ring_of_fish()
+    {
+        Assert.NotEmpty(Fishes.fishWaterTiles);
+        Assert.True(Fishes.spawnedFish.Count >= ConfigData.fishing.numFishPerTileMin, $"{Fishes.spawnedFish.Count}");
+        Assert.All(
+            Fishes.spawnedFish,
+            fish => Assert.True(Fishes.IsWaterAtPosition(fish.Transform.Position, FishManager.MIN_FISH_DEPTH))
+        );
+        Assert.False(Fishes.IsWaterAtPosition(Avatar.Transform.Position, 1));
+    }
+
+    [Fact]
+    public void A_fish_that_bites_and_is_struck_lands_in_the_backpack()
+    {
+        var (fish, lure) = CastNextTo();
+        game.StepUntil(() => fish.isBitingLure);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        fishing.FishingReelInPressed();
+
+        game.StepUntil(() => Journal.TotalEventCounts.GetValueOrDefault("fished") > 0);
+        for (var i = 0; i < 200 && fishing._stateMachine.currentState is not FishingStateShowFishAndWait; i++)
+            game.Step(0.05);
+        Assert.IsType<FishingStateShowFishAndWait>(fishing._stateMachine.currentState);
+        Assert.DoesNotContain(fish, Fishes.spawnedFish);
+        fishing.OnClick();
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+
+        var caught = Journal.TotalEventCounts.Keys.Single(key => key.StartsWith("fished_"))["fished_".Length..];
+        Assert.Equal(1, GameState.Current.Player.CountForItem(new ConfigID(caught)));
+        Assert.Equal(1, Journal.TotalEventCounts.GetValueOrDefault("fishing_rod_cast"));
+    }
+
+    [Fact]
+    public void A_float_dropped_on_a_fish_scares_it_off_and_another_comes_in_time()
+    {
+        var fish = Fishes.spawnedFish[0];
+        var count = Fishes.spawnedFish.Count;
+        Fishes.OnBobberHitWater(fish.Transform.Position);
+        Assert.Equal(1, Journal.TotalEventCounts.GetValueOrDefault("hit_fish"));
+
+        game.StepUntil(() => !Fishes.spawnedFish.Contains(fish));
+        game.Step(100);
+        Assert.Equal(count, Fishes.spawnedFish.Count);
+    }
+
+    [Fact]
+    public void Reeling_in_before_the_bite_sends_the_fish_away_and_frees_the_avatar()
+    {
+        var (fish, _) = CastNextTo();
+        game.StepUntil(() => fish.isReactingToLure);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        fishing.OnClick();
+
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+        Assert.Equal(1, Journal.TotalEventCounts.GetValueOrDefault("reeled_on_nibble"));
+        game.StepUntil(() => !Fishes.spawnedFish.Contains(fish));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 280)]
+    [InlineData(0, 1, 190)]
+    [InlineData(0, -1, 10)]
+    [InlineData(-1, 0, 100)]
+    [InlineData(0, 0, 280)]
+    public void The_float_leans_the_way_the_water_drifts(float x, float y, float degrees) =>
+        Assert.Equal(degrees / 360f, AvatarActionFishing.DriftRotationFraction(new Vector3(x, y, 0)), 4);
+
+    /// <summary>Holds the rod and lands the float just ahead of a fish, which has its head towards it.</summary>
+    (Fish fish, Vector3 lure) CastNextTo()
+    {
+        var rod = BareGame.New("fishing_rod");
+        GameState.Current.Player.Inventory.AddItem(rod);
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.2);
+        Assert.Equal(rod.configID, Avatar.activeItem?.configID);
+        var fish = Fishes.spawnedFish[0];
+        var lure = fish.Transform.Position + fish.Transform.Up * 1.5f;
+        Avatar.WarpToPosition(lure + new Vector3(3, 3, 0));
+        var thrown = new GameObject("thrown bobber");
+        thrown.Transform.Position = lure;
+        Avatar.StartFishing(thrown, lure, null, isSea: true);
+        return (fish, lure);
+    }
+}

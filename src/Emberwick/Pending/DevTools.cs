@@ -50,6 +50,11 @@ public abstract class DialogueTestingLabController : SingletonBehaviour<Dialogue
     public static void OutputNarrativeCommand(string command) { }
 
     public static void DisableNarrativeHighlight() { }
+
+    /// <summary>The lab's stand-in for a spirit, which a flashback stages when no spirit is talking.</summary>
+    public GameObject? spiritObject => null;
+
+    public Transform? avatarDummy => null;
 }
 
 public abstract class TerrainEditor : SingletonBehaviour<TerrainEditor>

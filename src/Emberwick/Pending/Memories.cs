@@ -7,7 +7,7 @@ using Emberwick.State;
 
 namespace Emberwick.Activities;
 
-// There are no flashbacks or stone-skipping targets yet.
+// There are no stone-skipping targets yet.
 
 public abstract class StoneSkippingTarget : Behaviour
 {
@@ -28,18 +28,4 @@ public abstract class StoneSkippingTarget : Behaviour
         Unbuilt.Report("stone skipping");
         return null;
     }
-}
-
-public abstract class FlashbackController : SingletonBehaviour<FlashbackController>
-{
-    public static bool isInFlashback => false;
-
-    public static bool isSequencePlaying => false;
-
-    public abstract void SetIntroPlayerShadow();
-}
-
-public sealed partial class FlashbackConfig
-{
-    public void Validate() => Unbuilt.Refuse("flashbacks", flashbackSettings.Count > 0);
 }

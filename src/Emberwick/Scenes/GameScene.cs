@@ -31,6 +31,7 @@ static class GameScene
             root.AddComponent<TriggerSecondTick>();
             root.AddComponent<FpsStats>();
             root.AddComponent<MultiplayerStarter>();
+            new GameObject(nameof(FlashbackController)).AddComponent<FlashbackController>();
 
             main.inputActionsController = InputActionsController.Build();
             main.cameraController = CameraController.Build();

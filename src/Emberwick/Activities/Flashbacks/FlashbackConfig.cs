@@ -29,7 +29,7 @@ public sealed partial class FlashbackConfig
     }
 
     /// <summary>Someone who appears in a memory.</summary>
-    public sealed class FlashbackSmokeBearData
+    public sealed partial class FlashbackSmokeBearData
     {
         [DocRequired]
         public ConfigID configID;

@@ -94,8 +94,11 @@ sealed class Introduction(Main main)
         Dance();
         main.StartRoutine(Camera.HideScrollingBG(BackdropFadeSeconds, resetPlayerSort: false));
         narration.Play("firstTimePlayerLitText", then: OnTheBus);
-        if (FlashbackController.HasInstance)
-            FlashbackController.Instance.SetIntroPlayerShadow();
+        if (
+            FlashbackController.HasInstance
+            && FlashbackController.Instance.currentFlashbackSequencer is IntroFlashbackSequencer intro
+        )
+            intro.SetIntroPlayerShadow();
     }
 
     void OnTheBus()

@@ -12,29 +12,7 @@ using Emberwick.State;
 
 namespace Emberwick.Characters;
 
-// The island has no ducklings or imps yet.
-
-public abstract class Duckling : InteractableObject
-{
-    public static IReadOnlyDictionary<InstanceID, Duckling> InstanceIndex { get; } =
-        new Dictionary<InstanceID, Duckling>();
-
-    public abstract void HitByNet();
-
-    public static void AllOnscreenDucklingsCelebrate(float radius = float.NaN) { }
-
-    public abstract void OnNearbyInteractablePutDown(InteractableObject interactable);
-
-    public static IEnumerable<ICelebrator> AllOnscreenDucklings(float radius) => [];
-
-    public static IEnumerable<Duckling> GetAllOnscreenDucklings() => [];
-
-    public static void NewDayForDucklings() { }
-
-    public static void JoinHug(Spirit spirit) { }
-
-    public static void EndHug(Spirit spirit) { }
-}
+// The island has no imps yet.
 
 public abstract class Imp : InteractableObject
 {

@@ -20,7 +20,7 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
     static readonly Tag Legendary = Tag.Create("legendary");
     static readonly Tag Unique = Tag.Create("unique");
 
-    static readonly Dictionary<InstanceID, Critter> instanceIndex = [];
+    static readonly OrderedDictionary<InstanceID, Critter> instanceIndex = [];
     static GameObject? _critterContainer;
 
     public OverheadReactions reactions = null!;

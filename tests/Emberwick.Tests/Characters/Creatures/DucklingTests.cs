@@ -1,0 +1,104 @@
+namespace Emberwick.Tests;
+
+public sealed class DucklingTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static Vector3 AvatarPosition => Main.Instance.avatarController.Transform.Position;
+
+    static List<Duckling> Hatch(int count)
+    {
+        Duckling.RemoveAllDucklings();
+        return
+        [
+            .. Enumerable
+                .Range(0, count)
+                .Select(i =>
+                    Duckling.SpawnFromNestState(AvatarPosition + new Vector3(2 + i, 3, 0), InstanceID.New("nest"))!
+                ),
+        ];
+    }
+
+    static DucklingStateMachineState StateOf(Duckling duckling) =>
+        (DucklingStateMachineState)duckling.stateMachine.currentState!;
+
+    [Fact]
+    public void Ducklings_stand_in_a_shallow_v_round_the_player_and_round_a_spirit()
+    {
+        var ducklings = Hatch(3);
+        var target = new Vector3(10, 10, 0);
+
+        Vector3[] player = [.. ducklings.Select(d => StateOf(d).GetNuzzlePosition(target, isBear: false) - target)];
+        Vector3[] spirit = [.. ducklings.Select(d => StateOf(d).GetNuzzlePosition(target, isBear: true) - target)];
+
+        Vector3[] expectedPlayer = [new(-0.25f, -0.85f, 0), new(0.25f, -0.85f, 0), new(0.75f, -0.35f, 0)];
+        Vector3[] expectedSpirit = [new(-0.93333f, -1.30667f, 0), new(0.93333f, -1.30667f, 0), new(2.8f, 0.56f, 0)];
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0, (player[i] - expectedPlayer[i]).Magnitude, 3);
+            Assert.Equal(0, (spirit[i] - expectedSpirit[i]).Magnitude, 3);
+        }
+    }
+
+    [Fact]
+    public void A_new_day_brings_a_new_sleeping_duckling_for_each_hatched_nest()
+    {
+        var before = Hatch(2).Select(d => d.ducklingInstanceID).ToList();
+        var nests = GameState.Current.GetAllItemsOnGroundWithTags(TagSet.Create("hatched_nest")) ?? [];
+
+        Duckling.NewDayForDucklings();
+        game.Step(0.1);
+
+        Assert.Equal(nests.Count, Duckling.InstanceIndex.Count);
+        Assert.DoesNotContain(Duckling.InstanceIndex.Keys, before.Contains);
+        Assert.All(
+            Duckling.InstanceIndex.Values,
+            d => Assert.IsType<DucklingStateSleeping>(d.stateMachine.currentState)
+        );
+        Assert.Empty(Duckling.DucksInARow);
+    }
+
+    [Fact]
+    public void Food_put_down_goes_to_one_duckling_and_more_food_waits_until_it_is_gone()
+    {
+        var ducklings = Hatch(2);
+        game.StepUntil(() => ducklings.All(d => d.isOnScreen));
+        var first = PutDown("duck_food", ducklings[0].Transform.Position + new Vector3(0.5f, 0, 0));
+        var second = PutDown("duck_food", ducklings[1].Transform.Position + new Vector3(0.5f, 0, 0));
+
+        var claimed = ducklings.Where(d => d.blackboard.nearbyInteractable != null).ToList();
+        Assert.Single(claimed);
+        Assert.Same(first, claimed[0].blackboard.nearbyInteractable);
+        Assert.DoesNotContain(ducklings, d => d.blackboard.nearbyInteractable == second);
+
+        var pebble = PutDown("pebble", ducklings[1].Transform.Position);
+        Assert.DoesNotContain(ducklings, d => d.blackboard.nearbyInteractable == pebble);
+    }
+
+    [Fact]
+    public void A_fed_duckling_counts_once_and_celebrates_with_its_reward()
+    {
+        var duckling = Hatch(1)[0];
+        int fedBefore = GameState.Current.EventJournal.HowOftenTotal("duckling_fed");
+
+        duckling.Eat(BareGame.New("duck_food"));
+        duckling.OnFinishedEating(BareGame.New("duck_food"));
+
+        Assert.Equal(fedBefore + 1, GameState.Current.EventJournal.HowOftenTotal("duckling_fed"));
+        Assert.IsType<DucklingStateCelebrating>(duckling.stateMachine.currentState);
+        Assert.False(duckling.blackboard.hungry);
+        Assert.Null(duckling.saveBlockToken);
+        game.StepUntil(() => duckling.stateMachine.currentState is DucklingStateIdle);
+        Assert.True(duckling.blackboard.hungry);
+    }
+
+    static CollectableItem PutDown(string id, Vector3 where)
+    {
+        var item = CollectableItem.InstantiateLootItemInWorld(id, 1)!;
+        item.Transform.Position = where;
+        item.OnPutDown();
+        return item;
+    }
+}

@@ -235,6 +235,7 @@ public sealed partial class Companion
         EnablePathfinding(false);
         skillSoupTag = Tag.Create(SkillSoupTag);
         nextDetectionTime = Time.Now + DETECTION_DELAY + Dice.Range(0f, 1f);
+        DropWhatNoLongerExists(state);
         UpdateSkillEnergyMaxDisplay(hide: true);
         foreach (var skill in state.currentSkills.ToList())
             AttachSkill(skill);
@@ -248,6 +249,31 @@ public sealed partial class Companion
         EnsureProfessionController(needsInit: true);
         WarpToPosition(state.position);
         RadarController.RegisterTargetable(this);
+    }
+
+    /// <summary>A saved record may name skills or a rank that the documents no longer have; those parts are let go.</summary>
+    static void DropWhatNoLongerExists(CompanionPersistedState state)
+    {
+        state.currentSkills ??= [];
+        state.currentHats ??= [];
+        state.sellPriceList ??= [];
+        state.harvestedToday ??= [];
+        var skills = ConfigData.companionSkillConfig;
+        foreach (var skill in state.currentSkills.Where(id => skills?.ContainsKey(id.Value ?? "") != true).ToList())
+        {
+            Jot.Warn($"{state.configId} had a skill that is no more: {skill}");
+            state.currentSkills.Remove(skill);
+        }
+
+        var ranks = state.GetExpConfig()?.tierData.Count ?? 0;
+        if (ranks > 0 && state.currentExperienceLevel >= ranks)
+        {
+            Jot.Warn($"{state.configId} was of a rank that is no more: {state.currentExperienceLevel}");
+            state.currentExperienceLevel = ranks - 1;
+        }
+        state.currentExperienceLevel = Math.Max(0, state.currentExperienceLevel);
+        state.skillEnergyMax = Math.Max(0, state.skillEnergyMax);
+        state.currentSkillEnergy = Math.Clamp(state.currentSkillEnergy, 0, state.skillEnergyMax);
     }
 
     public void RemoveCompanion()

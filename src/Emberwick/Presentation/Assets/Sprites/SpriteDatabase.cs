@@ -58,7 +58,7 @@ public static class SpriteDatabase
     public static SpriteInfo GetCharacterPortrait(ConfigID characterID) =>
         FindCharacter(characterID) is { } character
             ? Portrait(character, character.portraitSprite, character.altBearportraitSprite)
-            : Sprites.Get(DefaultPortrait);
+            : GetAnySprite(FindCompanion(characterID)?.uiIconSprite) ?? Sprites.Get(DefaultPortrait);
 
     public static SpriteInfo GetCharacterQuestLogPortrait(ConfigID characterID) =>
         FindCharacter(characterID) is { } character

@@ -1,0 +1,291 @@
+using System.Collections;
+
+namespace Emberwick.Tests;
+
+public sealed class CompanionTests : IDisposable
+{
+    static readonly ConfigID Fox = new("ember_fox");
+    static readonly ConfigID Hare = new("moss_hare");
+
+    readonly TestGame game = TestGame.Start();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static CompanionController Controller => Main.Instance.companionController;
+    static GameState State => GameState.Current;
+    static Vector3 NearAvatar => Avatar.Transform.Position + new Vector3(1.5f, 0, 0);
+
+    public void Dispose() => game.Dispose();
+
+    static Companion Spawn(ConfigID kind, bool owned = false)
+    {
+        var companion = Controller.CreateNewCompanion(kind, NearAvatar)!;
+        if (owned)
+            companion.persistedState.SetPlayerOwner();
+        return companion;
+    }
+
+    [Fact]
+    public void A_new_companion_is_wild_with_full_needs_its_kinds_skills_and_a_backpack_of_its_size()
+    {
+        var record = Spawn(Hare).persistedState;
+
+        Assert.True(record.IsWild);
+        Assert.Equal((100f, 100f, 100f), (record.hunger, record.energy, record.entertainment));
+        Assert.Equal([new ConfigID("gather")], record.currentSkills);
+        Assert.Equal(6, record.GetInventory()!.SlotDisplayOrder.Length);
+        Assert.Single(record.companion!.companionSkills);
+
+        record.GrowInventory(2);
+        Assert.Equal((8, 8), (record.maxInventorySize, record.GetInventory()!.SlotDisplayOrder.Length));
+        Assert.Null(Controller.CreateNewCompanion(Hare, NearAvatar));
+        Assert.Equal(1, State.companionStates.IterateAllTerrains().Count(entry => entry.Value.configId == Hare));
+    }
+
+    [Fact]
+    public void Experience_stops_at_the_days_most_and_a_reached_rank_waits_for_the_next_day_to_be_asked_for()
+    {
+        var record = Spawn(Fox, owned: true).persistedState;
+        var most = record.GetExpConfig()!.dailyExperienceGainMax;
+        var needed = record.GetExpConfig()!.tierData[1].experienceNeeded;
+
+        record.GainExperience(needed - 5);
+        Assert.False(record.levelUpReady);
+        record.GainExperience(most);
+        Assert.Equal(most, record.experienceTracker.GetTotal());
+        Assert.True(record.dailyEXPMaxed);
+        Assert.True(record.levelUpReady);
+        Assert.False(record.canLevelup);
+        record.GainExperience(10);
+        Assert.Equal(most, record.experienceTracker.GetTotal());
+
+        record.SetNewDay();
+        Assert.True(record.canLevelup);
+        Assert.False(record.dailyEXPMaxed);
+
+        record.currentExperienceLevel = record.GetExpConfig()!.tierData.Count - 1;
+        (record.levelUpReady, record.canLevelup) = (false, false);
+        Assert.False(record.LevelUpReady());
+        Assert.Equal(0, record.ExperienceNeededToNextLevel());
+    }
+
+    [Fact]
+    public void Only_one_companion_follows_the_player_and_every_call_to_follow_is_counted()
+    {
+        var fox = Spawn(Fox, owned: true).persistedState;
+        var hare = Spawn(Hare, owned: true).persistedState;
+
+        fox.FollowOwner();
+        hare.FollowOwner();
+
+        Assert.False(fox.isFollowing);
+        Assert.True(hare.isFollowing);
+        Assert.Equal(Avatar.Avatar, hare.companion!.currentTarget);
+        Assert.Null(fox.companion!.currentTarget);
+        Assert.Equal(2, State.EventJournal.TotalEventCounts["companion_buddied_up"]);
+    }
+
+    [Fact]
+    public void A_record_read_from_a_save_gets_full_needs_its_services_and_a_target_when_its_body_is_made()
+    {
+        var saved = Spawn(Fox, owned: true).persistedState;
+        saved.FollowOwner();
+        saved.companion!.RemoveCompanion();
+        game.Step(0.1);
+
+        // As the reader of saves leaves it: no needs, and a service controller built while there was no body.
+        var record = new CompanionPersistedState
+        {
+            companionInstanceId = saved.companionInstanceId,
+            configId = Fox,
+            isPlayerOwned = true,
+            isFollowing = true,
+            skillEnergyMax = 2,
+        };
+        State.companionStates.current[record.companionInstanceId] = record;
+        record.InitializeProfessionController();
+        Assert.Null(record.professionsController!.Data.interactableObject);
+
+        var body = Companion.CreateCompanionFromState(record, isNew: false)!;
+
+        Assert.Equal((100f, 100f, 100f), (record.hunger, record.energy, record.entertainment));
+        Assert.Same(body, record.professionsController.Data.interactableObject);
+        Assert.Equal(Avatar.Avatar, body.currentTarget);
+        game.Step(0.5);
+        Assert.True(body.DistanceToPlayer() >= 0);
+    }
+
+    [Fact]
+    public void A_damaged_record_loses_the_skills_hats_and_rank_that_the_documents_no_longer_have()
+    {
+        var record = new CompanionPersistedState(InstanceID.New("ember_fox"), Fox, NearAvatar)
+        {
+            currentSkills = [new ConfigID("gather"), new ConfigID("juggling")],
+            currentHats = [new ConfigID("pet_hat_acorn"), new ConfigID("hat_of_the_lost")],
+            currentExperienceLevel = 40,
+            currentSkillEnergy = -3,
+        };
+        State.companionStates.current[record.companionInstanceId] = record;
+
+        var body = Companion.CreateCompanionFromState(record, isNew: false)!;
+
+        Assert.Equal([new ConfigID("gather")], record.currentSkills);
+        Assert.Equal([new ConfigID("pet_hat_acorn")], record.currentHats);
+        Assert.Equal(record.GetExpConfig()!.tierData.Count - 1, record.currentExperienceLevel);
+        Assert.Equal(0, record.currentSkillEnergy);
+        Assert.Single(body.companionSkills);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(1.2f, 1)]
+    [InlineData(1.99f, 2)]
+    [InlineData(2.0f, -1)]
+    public void The_weighted_choice_takes_the_first_share_above_the_draw_and_nothing_at_the_total(
+        float draw,
+        int chosen
+    )
+    {
+        var choice = new Companion.ChanceController();
+        var picked = -1;
+        choice.Add(1, () => picked = 0);
+        choice.Add(0, () => picked = 9);
+        choice.Add(0.5f, () => picked = 1);
+        choice.Add(0.5f, () => picked = 2);
+
+        choice.Roll(draw);
+
+        Assert.Equal(2, choice.total);
+        Assert.Equal(3, choice.chanceList.Count);
+        Assert.Equal(chosen, picked);
+    }
+
+    [Fact]
+    public void Eating_takes_one_of_a_pile_a_hat_is_kept_and_worn_and_soups_teach_and_make_it_forget()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var record = fox.persistedState;
+        record.maxSkillSlots = 2;
+
+        var treats = PutDown("pet_treat", 3);
+        fox.ChangeState(new CompanionStateEat(treats.item, null));
+        game.StepUntil(() => fox.currentState is CompanionStateIdle);
+        Assert.Equal(2, treats.item.amount);
+        Assert.True(treats.IsAlive());
+        Assert.Equal(1, State.EventJournal.TotalEventCounts["fed_companion"]);
+
+        var hat = PutDown("pet_hat_bell", 1);
+        fox.ChangeState(new CompanionStateEat(hat.item, null));
+        game.StepUntil(() => fox.currentState is CompanionStateIdle);
+        Assert.Equal([new ConfigID("pet_hat_bell")], record.currentHats);
+        Assert.Equal(0, record.activeHatIndex);
+        Assert.Equal(-1, record.activeHatDay);
+        Assert.Equal(1, State.EventJournal.TotalEventCounts["fed_companion"]);
+
+        fox.ChangeState(new CompanionStateEat(PutDown("soup_seeking", 1).item, null));
+        game.StepUntil(() => fox.currentState is CompanionStateIdle);
+        Assert.True(record.HasSkill(new ConfigID("find_things")));
+        Assert.Equal(1, State.EventJournal.TotalEventCounts["taught_skill"]);
+
+        fox.ChangeState(new CompanionStateEat(PutDown("soup_forgetting", 1).item, null));
+        game.StepUntil(() => fox.currentState is CompanionStateIdle);
+        Assert.Empty(record.currentSkills);
+        Assert.Empty(fox.companionSkills);
+    }
+
+    [Fact]
+    public void A_new_rank_grants_its_tier_in_turn_and_hands_control_back()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var record = fox.persistedState;
+        var done = false;
+
+        fox.ChangeState(new CompanionStateExperienceLevelUp(1, () => done = true));
+        Assert.True(fox.StateTransitionBlocked());
+        game.StepUntil(() => done);
+
+        Assert.Equal((3, 3f), (record.skillEnergyMax, record.currentSkillEnergy));
+        Assert.Equal(6, record.maxInventorySize);
+        Assert.Equal(1, record.maxSkillSlots);
+        Assert.Contains(
+            State.PlayerInbox.Messages.Concat(State.PlayerInbox.QueuedMessages),
+            message => message.Title == "letters/companion_rank/title"
+        );
+    }
+
+    [Fact]
+    public void A_ceremony_for_a_rank_that_does_not_exist_still_lets_the_companion_go()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var done = false;
+
+        fox.ChangeState(new CompanionStateExperienceLevelUp(12, () => done = true));
+        var logged = game.Run(Until(() => done));
+
+        Assert.Equal(["Could not find tier data for level: 12"], logged.Select(Message));
+    }
+
+    static IEnumerator Until(Func<bool> condition)
+    {
+        while (!condition())
+            yield return null;
+    }
+
+    static string Message(string logged) => logged[(logged.IndexOf(']') + 1)..].Trim();
+
+    [Fact]
+    public void A_panel_or_an_offer_that_the_player_walks_away_from_leaves_the_companion_free()
+    {
+        var fox = Spawn(Fox, owned: true);
+        fox.Interact(Avatar, null);
+        Assert.IsType<CompanionStateInteraction>(fox.currentState);
+        Assert.True(fox.infoOpen);
+
+        GameUI.Instance.CloseGroundInspect();
+        game.Step(0.2);
+
+        Assert.IsType<CompanionStateIdle>(fox.currentState);
+        Assert.False(fox.infoOpen);
+        Assert.False(fox.interactingWithPlayer);
+    }
+
+    [Fact]
+    public void Skills_in_the_menu_switch_on_without_cost_and_are_refused_without_energy()
+    {
+        var hare = Spawn(Hare, owned: true);
+        var record = hare.persistedState;
+        record.FollowOwner();
+        var menu = hare.professionsController.GetProfessionsOfType<ProfessionCompanionSkill>().Single();
+        var isPassive = (bool?)null;
+
+        var entry = menu.CreateSingleEntry(passive => isPassive = passive, null)!;
+        entry.action();
+
+        Assert.True(isPassive);
+        Assert.True(record.IsSkillPassiveActive(new ConfigID("gather")));
+        Assert.Equal(3f, record.currentSkillEnergy);
+
+        record.AddSkill(new ConfigID("stow"));
+        record.currentSkillEnergy = 0;
+        menu.ActivateSkill(hare.GetAttachedCompanionSkill(new ConfigID("stow"))!);
+        Assert.Equal(0, record.GetTotalSkillUsage(new ConfigID("stow")));
+    }
+
+    [Fact]
+    public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
+    {
+        var fox = Spawn(Fox);
+        var goal = new QuestGoalCompanionRoundup { wildCompanionID = fox.instanceID };
+
+        Assert.Equal(0, goal.CompletionPercent());
+        Assert.False(goal.TryToCompleteGoal());
+        fox.persistedState.SetPlayerOwner();
+        Assert.Equal(1, goal.CompletionPercent());
+    }
+
+    static CollectableItem PutDown(string id, int amount)
+    {
+        var item = BareGame.New(id);
+        item.amount = amount;
+        return CollectableItem.InstantiateCollectableItemOnGround(NearAvatar + new Vector3(0.5f, 0.5f, 0), item)!;
+    }
+}

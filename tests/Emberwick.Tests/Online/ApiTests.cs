@@ -177,4 +177,59 @@ public class ApiTests : OnlineTest
             FakeService.Base + "/activation/activate/***",
             Rest.Redacted(api.Route("/activation/activate/{0}", "k3y"))
         );
+
+    [Fact]
+    public void Leaderboard_queries_send_only_the_filters_that_are_there()
+    {
+        var query = new LeaderboardQuery
+        {
+            Version = 3,
+            Value2 = new LeaderboardQueryValue { GraterOrEq = 1 },
+            Value5 = new LeaderboardQueryValue { Eq = 2 },
+            Sorting = new() { Sort1st = LeaderboardOrder.DESC, Sort2nd = LeaderboardOrder.ASC },
+        };
+        Service.Answer(
+            "POST /leaderboards/query",
+            200,
+            """{"rows":[{"racer_id":"ASNFZ4mrze_-3LqYdlQyEA","mode":1,"racer_name":"Ash","values":[1.5,2]}]}"""
+        );
+        Service.Answer("POST /leaderboards/version", 200, """{"version":7}""");
+        Service.Answer("POST /leaderboards/rank", 200, """{"row":null,"count":10,"index":4}""");
+
+        var row = Assert.Single(Finish(api.QueryLeaderboard(query, 0, 10)));
+        Assert.Contains("\"racer_id\":null", Service.Last.Body);
+        Assert.Contains("\"sort_dir\":[-1,1,0]", Service.Last.Body);
+        Assert.Contains(
+            "\"where\":[{\"idx\":2,\"min\":1,\"max\":null},{\"idx\":5,\"min\":2,\"max\":2}]",
+            Service.Last.Body
+        );
+        Assert.Equal(("Ash", 1.5f, 2f, 0f), (row.RO_RacerName, row.Value0, row.Value1, row.Value2));
+        Assert.Equal(7, Finish(api.QueryLeaderboardLatestVersion(query)));
+        Assert.Contains("\"version\":null", Service.Last.Body);
+        var rank = Finish(api.RankLeaderboard(query, row.Key));
+        Assert.Equal((4, 10, (LeaderboardRow?)null), (rank.RowIndex, rank.TotalRows, rank.Row));
+    }
+
+    [Fact]
+    public void A_region_that_is_not_text_is_unknown()
+    {
+        Service.Answer("GET /region", 200, """{"region":5}""");
+        Service.Answer("GET /region/10.0.0.1", 200, "{}");
+
+        Assert.Equal("UN.UN", Finish(api.GetMyRegion()));
+        Assert.Equal("UN.UN", Finish(api.GetRegionByIp("10.0.0.1")));
+        Assert.Single(Warnings, warning => warning.StartsWith("Conversion error for key region"));
+    }
+
+    [Fact]
+    public void Json_is_written_and_read_a_frame_later()
+    {
+        var text = JsonService.ToJson(new Ewk2ProfileItem { profileItemId = "fox" });
+        Assert.False(text.IsCompleted);
+
+        Assert.Equal("""{"profileItemId":"fox"}""", Finish(text));
+        Assert.Equal("fox", Finish(JsonService.ToObject<Ewk2ProfileItem>(Finish(text)))!.profileItemId);
+        Assert.Null(Finish(JsonService.ToObject(null)));
+        Assert.IsAssignableFrom<System.Text.Json.JsonException>(Fails<Exception>(JsonService.ToObject("{")));
+    }
 }

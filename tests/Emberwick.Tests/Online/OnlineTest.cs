@@ -33,7 +33,7 @@ public abstract class OnlineTest : BareEngineTest
         where TException : Exception
     {
         Wait(task);
-        return Assert.IsType<TException>(task.Exception?.InnerException);
+        return Assert.IsAssignableFrom<TException>(task.Exception?.InnerException);
     }
 
     void Wait(Task task)

@@ -79,76 +79,79 @@ public sealed class UserUploadJSON
 // raises, never false.
 public sealed partial class Api
 {
-    const string Game = "/game-ewk2/";
+    public Task<List<Ewk2Friend>?> Ewk2ListFriends() => ListFriendsAt("/game-ewk2/list-friends");
 
-    public Task<List<Ewk2Friend>?> Ewk2ListFriends() => ListFriendsAt("list-friends");
+    public Task<List<Ewk2Friend>?> Ewk2ListFriendIncomingRequests() =>
+        ListFriendsAt("/game-ewk2/list-friend-incoming-requests");
 
-    public Task<List<Ewk2Friend>?> Ewk2ListFriendIncomingRequests() => ListFriendsAt("list-friend-incoming-requests");
+    public Task<List<Ewk2Friend>?> Ewk2ListFriendOutgoingRequests() =>
+        ListFriendsAt("/game-ewk2/list-friend-outgoing-requests");
 
-    public Task<List<Ewk2Friend>?> Ewk2ListFriendOutgoingRequests() => ListFriendsAt("list-friend-outgoing-requests");
-
-    public Task<List<Ewk2Friend>?> Ewk2ListBlockedFriends() => ListFriendsAt("list-blocked-friends");
+    public Task<List<Ewk2Friend>?> Ewk2ListBlockedFriends() => ListFriendsAt("/game-ewk2/list-blocked-friends");
 
     /// <summary>None for a name that nobody has.</summary>
     public async Task<GeneralID> Ewk2QueryPlayerByName(string username)
     {
-        var reply = await Read<Ewk2QueryPlayerByNameJSON>(Get(Route(Game + "query-player-by-name/{0}", username)));
+        var reply = await Read<Ewk2QueryPlayerByNameJSON>(Get(Route("/game-ewk2/query-player-by-name/{0}", username)));
         return GeneralID.FromBase64(reply.id);
     }
 
-    public Task<bool> Ewk2FriendRequest(GeneralID userId) => PostTo("friend-request/", userId);
+    public Task<bool> Ewk2FriendRequest(GeneralID userId) => PostTo("/game-ewk2/friend-request/", userId);
 
-    public Task<bool> Ewk2FriendRequestAccept(GeneralID userId) => PostTo("friend-request-accept/", userId);
+    public Task<bool> Ewk2FriendRequestAccept(GeneralID userId) => PostTo("/game-ewk2/friend-request-accept/", userId);
 
-    public Task<bool> Ewk2FriendRequestReject(GeneralID userId) => PostTo("friend-request-reject/", userId);
+    public Task<bool> Ewk2FriendRequestReject(GeneralID userId) => PostTo("/game-ewk2/friend-request-reject/", userId);
 
-    public Task<bool> Ewk2FriendRemove(GeneralID userId) => PostTo("friend-remove/", userId);
+    public Task<bool> Ewk2FriendRemove(GeneralID userId) => PostTo("/game-ewk2/friend-remove/", userId);
 
-    public Task<bool> Ewk2FriendBlock(GeneralID userId) => PostTo("friend-block/", userId);
+    public Task<bool> Ewk2FriendBlock(GeneralID userId) => PostTo("/game-ewk2/friend-block/", userId);
 
-    public Task<bool> Ewk2FriendUnblock(GeneralID userId) => PostTo("friend-unblock/", userId);
+    public Task<bool> Ewk2FriendUnblock(GeneralID userId) => PostTo("/game-ewk2/friend-unblock/", userId);
 
     public Task<bool> Ewk2SendGift(GeneralID userId, Ewk2GiftForSending gift) =>
-        PostTo("send-gift/", userId, new Ewk2SendGiftJSON { gift = gift });
+        PostTo("/game-ewk2/send-gift/", userId, new Ewk2SendGiftJSON { gift = gift });
 
     public Task<bool> Ewk2SendAction(GeneralID userId, Ewk2ActionForSending action) =>
-        PostTo("send-action/", userId, new Ewk2SendActionJSON { action = action });
+        PostTo("/game-ewk2/send-action/", userId, new Ewk2SendActionJSON { action = action });
 
     public Task<bool> Ewk2SendReaction(GeneralID userId, Ewk2ReactionForSending reaction) =>
-        PostTo("send-reaction/", userId, new Ewk2SendReactionJSON { reaction = reaction });
+        PostTo("/game-ewk2/send-reaction/", userId, new Ewk2SendReactionJSON { reaction = reaction });
 
     public async Task<List<Ewk2Gift>?> Ewk2ListIncomingGiftBoxes() =>
-        (await Read<Ewk2ListIncomingGiftBoxesJSON>(Get(Route(Game + "list-incoming-gift-boxes")))).gifts;
+        (await Read<Ewk2ListIncomingGiftBoxesJSON>(Get(Route("/game-ewk2/list-incoming-gift-boxes")))).gifts;
 
     public async Task<List<Ewk2Action>?> Ewk2ListIncomingAstralActions() =>
-        (await Read<Ewk2ListIncomingAstralActionsJSON>(Get(Route(Game + "list-incoming-astral-actions")))).actions;
+        (await Read<Ewk2ListIncomingAstralActionsJSON>(Get(Route("/game-ewk2/list-incoming-astral-actions")))).actions;
 
     public async Task<List<Ewk2Reaction>?> Ewk2ListIncomingReactions() =>
-        (await Read<Ewk2ListIncomingReactionsJSON>(Get(Route(Game + "list-incoming-reactions")))).reactions;
+        (await Read<Ewk2ListIncomingReactionsJSON>(Get(Route("/game-ewk2/list-incoming-reactions")))).reactions;
 
-    public Task<bool> Ewk2AcknowledgeGiftBox(GeneralID giftBoxId) => PostTo("acknowledge-gift-box/", giftBoxId);
+    public Task<bool> Ewk2AcknowledgeGiftBox(GeneralID giftBoxId) =>
+        PostTo("/game-ewk2/acknowledge-gift-box/", giftBoxId);
 
-    public Task<bool> Ewk2AcknowledgeAstralAction(GeneralID actionId) => PostTo("acknowledge-astral-action/", actionId);
+    public Task<bool> Ewk2AcknowledgeAstralAction(GeneralID actionId) =>
+        PostTo("/game-ewk2/acknowledge-astral-action/", actionId);
 
-    public Task<bool> Ewk2AcknowledgeReaction(GeneralID reactionId) => PostTo("acknowledge-reaction/", reactionId);
+    public Task<bool> Ewk2AcknowledgeReaction(GeneralID reactionId) =>
+        PostTo("/game-ewk2/acknowledge-reaction/", reactionId);
 
     public Task<bool> Ewk2SetClothing(Ewk2Clothing clothing) =>
-        Confirm(Post(Route(Game + "set-clothing"), new Ewk2SetClothingJSON { clothing = clothing }));
+        Confirm(Post(Route("/game-ewk2/set-clothing"), new Ewk2SetClothingJSON { clothing = clothing }));
 
     public async Task<Ewk2ClothingEnvelope?> Ewk2GetClothing(GeneralID userId) =>
-        (await Read<Ewk2GetClothingJSON>(Get(Route(IdPath(Game + "get-clothing/", userId))))).clothing;
+        (await Read<Ewk2GetClothingJSON>(Get(Route(IdPath("/game-ewk2/get-clothing/", userId))))).clothing;
 
     public async Task<List<Ewk2ClothingEnvelope>?> Ewk2GetClothingBatch(IEnumerable<GeneralID> userIds)
     {
         var body = new Ewk2GetClothingBatchInputJSON { user_ids = [.. userIds.Select(id => id.ToBase64())] };
-        return (await Read<Ewk2GetClothingBatchJSON>(Post(Route(Game + "get-clothing-batch"), body))).clothes;
+        return (await Read<Ewk2GetClothingBatchJSON>(Post(Route("/game-ewk2/get-clothing-batch"), body))).clothes;
     }
 
     public async Task<List<Ewk2Upload>?> Ewk2GetUploads() =>
-        (await Read<Ewk2UploadsJSON>(Get(Route(Game + "uploads")))).uploads;
+        (await Read<Ewk2UploadsJSON>(Get(Route("/game-ewk2/uploads")))).uploads;
 
     public Task<bool> Ewk2DeleteUpload(GeneralID uploadid) =>
-        Confirm(Send("DELETE", Route(IdPath(Game + "upload/", uploadid))));
+        Confirm(Send("DELETE", Route(IdPath("/game-ewk2/upload/", uploadid))));
 
     public Task<UploadSlot> AllocateUserUploadSlot(string path, string tag, string comment, string mime) =>
         Read<UploadSlot>(
@@ -166,10 +169,9 @@ public sealed partial class Api
         );
 
     async Task<List<Ewk2Friend>?> ListFriendsAt(string route) =>
-        (await Read<Ewk2ListFriendsJSON>(Get(Route(Game + route)))).friends;
+        (await Read<Ewk2ListFriendsJSON>(Get(Route(route)))).friends;
 
-    Task<bool> PostTo(string route, GeneralID id, object? body = null) =>
-        Confirm(Post(Route(IdPath(Game + route, id)), body));
+    Task<bool> PostTo(string route, GeneralID id, object? body = null) => Confirm(Post(Route(IdPath(route, id)), body));
 
     /// <exception cref="System.Text.Json.JsonException">The reply is not the record, null included.</exception>
     static async Task<T> Read<T>(Task<Rest.Result> call)

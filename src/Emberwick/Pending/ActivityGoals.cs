@@ -9,17 +9,3 @@ static class UnavailableGoal
     public static string Complaint(QuestGoalsConfig config) =>
         $"Quests of the kind '{config.GetQuestGoalType()}' cannot be played yet";
 }
-
-public partial class QuestGoalCompleteThePattern
-{
-    public override void OnQuestStarted() => Jot.Error(UnavailableGoal.Complaint(config));
-
-    public override string GetGoalsAsText(bool onlyMissingGoals) => "";
-
-    public partial class Config
-    {
-        public override bool IsDoable(SpiritState? caller) => false;
-
-        public override void Validate() => throw new ConfigException(UnavailableGoal.Complaint(this));
-    }
-}

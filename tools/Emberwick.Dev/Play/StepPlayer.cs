@@ -38,6 +38,8 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "warp" => Warp,
             "stand" => Stand,
             "spray" => Spray,
+            "fill" => Fill,
+            "lift" => Lift,
             "accept" => Accept,
             "search" => Search,
             "handin" => HandIn,

@@ -33,7 +33,7 @@ public sealed partial class CompleteThePatternConfig
 }
 
 /// <summary>What a puzzle is made of, and what becomes of its pieces.</summary>
-public class CompleteThePatternModeConfig
+public partial class CompleteThePatternModeConfig
 {
     [DocRequired]
     public string item = null!;
@@ -66,7 +66,7 @@ public sealed class CompleteThePatternAdditiveConfig : CompleteThePatternModeCon
 }
 
 /// <summary>One shape: X may be the missing piece, R never is, O suggests a spot for the spare, and a dot is empty.</summary>
-public sealed class CompleteThePatternPatternConfig
+public sealed partial class CompleteThePatternPatternConfig
 {
     public GenericConditional[]? conditionals;
     public float weight = 1;

@@ -2,17 +2,22 @@ using Emberwick.Presentation;
 
 namespace Emberwick.Dev;
 
-// Washing: standing by a landmark, and spraying it with the held hose by a drag, as a person would.
+// Washing and puzzles: standing by a landmark or a puzzle, spraying by a drag, and filling or spoiling a puzzle.
 sealed partial class StepPlayer
 {
-    /// <summary>Like warp, for a landmark, which is no thing to click.</summary>
+    /// <summary>Like warp, for a landmark or for the puzzle laid out on the ground, neither of which is a thing to click.</summary>
     void Stand(WordReader words)
     {
         var id = words.Text();
-        var landmark = LandmarkNamed(id) ?? throw new StepFailure($"there is no {id} on this island");
+        var place =
+            id == "puzzle"
+                ? Puzzle()?.additiveKeyLocation
+                : LandmarkNamed(id)?.worldPosition ?? throw new StepFailure($"there is no {id} on this island");
+        if (place is not { } where)
+            throw new StepFailure("there is no puzzle on this island");
         game.WaitUntil(IsFree);
         var avatar = Main.Instance.avatarController;
-        var spot = landmark.worldPosition + new Vector3(0f, -3.2f, 0f);
+        var spot = where + new Vector3(0f, -3.2f, 0f);
         avatar.WarpToPosition(World.Instance.TryGetClosestPointOnNavMesh(spot, out var walkable) ? walkable : spot);
         game.Wait(1.5);
     }
@@ -71,6 +76,28 @@ sealed partial class StepPlayer
         game.Send(HostEvent.ForButton(pointer, isDown: false));
         game.Wait(0.5);
     }
+
+    /// <summary>Drags an item from the open backpack into the gap of the puzzle.</summary>
+    void Fill(WordReader words)
+    {
+        var item = words.Text();
+        var gap = Puzzle()?.additiveKeyLocation ?? throw new StepFailure("there is no puzzle on this island");
+        Vector2 target = Camera.Main!.WorldToScreenPoint(gap);
+        game.Drag(Aim(item), target);
+        game.Wait(0.5);
+    }
+
+    /// <summary>Clicks one of the puzzle's own pieces, which picks it up.</summary>
+    void Lift(WordReader words)
+    {
+        var piece = Puzzle()?.pieces.FirstOrDefault() ?? throw new StepFailure("there is no puzzle on this island");
+        var at =
+            Sight.ClickPoint((InteractableObject)piece) ?? throw new StepFailure("no piece of the puzzle is in view");
+        game.Click(at);
+        game.WaitUntil(IsFree);
+    }
+
+    static CompleteThePattern? Puzzle() => CompleteThePattern.GetOngoingGames().FirstOrDefault();
 
     static LandmarkDeducedState? LandmarkNamed(string id) =>
         Landmark.lookups.GetAll(new LandmarkSearchConfig { landmarkIDs = [id], amount = -1 }).FirstOrDefault();

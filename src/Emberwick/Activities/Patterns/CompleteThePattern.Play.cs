@@ -1,0 +1,311 @@
+using System.Collections;
+using Emberwick.Avatar;
+using Emberwick.Characters;
+using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.DevTools;
+using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Possessions;
+using Emberwick.Presentation;
+using Emberwick.State;
+using Emberwick.UI;
+
+namespace Emberwick.Activities;
+
+// Playing: the key dropped in the gap, or a piece taken away, and the imp's verdict.
+public sealed partial class CompleteThePattern
+{
+    const string CelebrateClip = "celebrate";
+    const string StompClip = "angry stomp";
+    static readonly ParticleManager.OneShotEffect CONSUME_PARTICLES = ParticleManager.OneShotEffect.LAND_COLLISION;
+    static readonly ParticleManager.OneShotEffect REWARD_PARTICLES = ParticleManager.OneShotEffect.LAND_COLLISION;
+
+    readonly record struct ConsumableObject(InteractableObject obj, bool single);
+
+    void OnItemDropped(InteractableObject dropped)
+    {
+        if (state != CompleteThePatternState.Ongoing || dropped == null || dropped.item?.configID != itemConfigID)
+            return;
+        var targetRadius = modeConfig.targetRadius;
+        if ((dropped.Transform.Position - additiveKeyLocation).SqrMagnitude > targetRadius * targetRadius)
+            return;
+        if (modeConfig.consumeDroppedOnCompletion)
+            additiveKeyObjectToConsume = dropped;
+        Complete();
+    }
+
+    void OnItemPickedUp(InteractableObject picked)
+    {
+        if (state != CompleteThePatternState.Ongoing)
+            return;
+        if (picked == additiveExtraObject)
+        {
+            RemoveHintIfNeeded();
+            additiveExtraObject = null;
+            return;
+        }
+        if (staticObjects.Remove(picked))
+            Fail();
+    }
+
+    void OnItemDestroyed(InteractableObject destroyed) { }
+
+    public void Complete()
+    {
+        if (state != CompleteThePatternState.Ongoing)
+            return;
+        state = CompleteThePatternState.Complete;
+        Jot.Msg(LogTag, "Complete");
+        GameState.Current.EventJournal.TrackEvent("complete_the_pattern");
+        Enabled = false;
+        StartRoutine(FinishAsync(isCompleted: true, modeConfig.consumeOnCompletion));
+    }
+
+    public void Fail()
+    {
+        if (state != CompleteThePatternState.Ongoing)
+            return;
+        state = CompleteThePatternState.Failed;
+        Jot.Msg(LogTag, "Failed");
+        Enabled = false;
+        StartRoutine(FinishAsync(isCompleted: false, modeConfig.consumeOnFailure));
+    }
+
+    /// <summary>Holds the avatar while the pieces go and the imp has its say. Control always comes back.</summary>
+    IEnumerator FinishAsync(bool isCompleted, bool consume)
+    {
+        var modal = HoldAvatar();
+        var rewardSource = Transform.Position;
+        if (additiveKeyObjectToConsume != null)
+            rewardSource = additiveKeyObjectToConsume.Transform.Position;
+        else if (staticObjects.FirstOrDefault() is { } first)
+            rewardSource = first.Transform.Position;
+
+        yield return null;
+        if (GameUI.HasInstance)
+            GameUI.Instance.CloseAll();
+        if (isCompleted)
+            PlaySound(ConfigData.audio?.sfxPuzzlepattern_loop, rewardSource);
+        if (consume)
+            yield return ConsumeAllAsync(isCompleted, rewardSource, animate: true);
+        if (isCompleted)
+            PlaySound(ConfigData.audio?.sfxPuzzlepattern_end, rewardSource);
+
+        imp = Imp.CreateDummyImp(new ConfigID(IMP_ID), rewardSource);
+        if (imp == null)
+        {
+            // With no imp to hand them over, the rewards come at once, and the avatar is let go.
+            Jot.Error("CompleteThePattern: Cannot create imp");
+            if (isCompleted)
+                Reward(rewardSource);
+            modal?.Complete();
+            Finish();
+            yield break;
+        }
+
+        var impDone = false;
+        imp.SetActive(true);
+        World.Instance.AddToWorld(imp);
+        var figure = AnimationController.GetAnimationControllerFor(imp, "imp", rng);
+        var avatarX = RunningGame.Avatar?.Transform.Position.x ?? 0f;
+        if (avatarX < imp.Transform.Position.x)
+            imp.Transform.LocalScale = imp.Transform.LocalScale with { x = -imp.Transform.LocalScale.x };
+
+        if (figure == null)
+        {
+            if (isCompleted)
+                Reward(rewardSource);
+            impDone = true;
+        }
+        else
+        {
+            figure.PlaySpecialAnimation(
+                figure.config.animalAppear,
+                _ =>
+                {
+                    if (isCompleted)
+                        Spirit.AllOnscreenSpiritsCelebrate();
+                    figure.PlaySpecialAnimation(
+                        isCompleted ? CelebrateClip : StompClip,
+                        _ =>
+                        {
+                            if (isCompleted)
+                            {
+                                Reward(rewardSource);
+                                modal?.Complete();
+                                modal = HoldAvatar();
+                            }
+                            figure.PlaySpecialAnimation(
+                                figure.config.animalDisappear,
+                                _ => impDone = true,
+                                ignoreInterruptedError: true
+                            );
+                        },
+                        ignoreInterruptedError: true
+                    );
+                },
+                ignoreInterruptedError: true
+            );
+        }
+
+        while (!impDone)
+            yield return null;
+        RemoveImp();
+        modal?.Complete();
+        Finish();
+    }
+
+    void Reward(Vector3 rewardSource)
+    {
+        if (isQuestPattern)
+            CompleteQuest();
+        GiveReward(rewardSource);
+    }
+
+    void Finish()
+    {
+        if (this == null || GameObject == null)
+            return;
+        if (World.HasInstance)
+            World.Instance.TryToRemoveFromWorld(GameObject, unparent: true, worldPositionStays: false);
+        GameObject.DestroyProperly();
+    }
+
+    static AvatarActionModal? HoldAvatar()
+    {
+        if (RunningGame.Avatar is not { } avatar)
+            return null;
+        var modal = new AvatarActionModal(hideMainUI: false);
+        avatar.actionsController.Add(modal);
+        return modal;
+    }
+
+    /// <summary>Takes every piece away: animated one by one, or all at once.</summary>
+    public IEnumerator ConsumeAllAsync(bool isCompleted, Vector3 rewardSource, bool animate)
+    {
+        var entries = staticObjects.Select(piece => new ConsumableObject(piece, false)).ToList();
+        staticObjects.Clear();
+        if (additiveKeyObjectToConsume != null)
+            entries.Add(new(additiveKeyObjectToConsume, true));
+        additiveKeyObjectToConsume = null;
+        if (additiveExtraObject != null)
+            entries.Add(new(additiveExtraObject, false));
+        additiveExtraObject = null;
+
+        if (!animate || Bot.IsAnyBotActive || entries.Count == 0)
+        {
+            foreach (var entry in entries)
+                ConsumeItem(entry.obj, entry.single);
+            yield break;
+        }
+
+        var delay = config.totalConsumeDuration / entries.Count;
+        if (isCompleted)
+            entries.Sort((a, b) => Far(b).CompareTo(Far(a)));
+        else
+            Shuffle(entries, rng);
+
+        foreach (var entry in entries)
+        {
+            if (entry.obj == null)
+            {
+                Jot.Error(
+                    "A complete the pattern object has already been destroyed (this might show only with the bot)"
+                );
+                continue;
+            }
+            yield return Vanish(entry);
+            if (delay > 0)
+                yield return WaitFor.Seconds(delay);
+        }
+
+        float Far(ConsumableObject entry) =>
+            entry.obj == null ? 0f : (entry.obj.Transform.Position - rewardSource).SqrMagnitude;
+    }
+
+    /// <summary>A piece shrinks into the ground before it goes.</summary>
+    static IEnumerator Vanish(ConsumableObject entry)
+    {
+        var piece = entry.obj.Transform;
+        var start = piece.LocalScale;
+        for (var t = 0f; t < 0.25f && entry.obj != null; t += Time.Delta)
+        {
+            piece.LocalScale = start * (1f - t / 0.25f * 0.7f);
+            yield return null;
+        }
+        if (entry.obj == null)
+            yield break;
+        piece.LocalScale = start;
+        ConsumeItem(entry.obj, entry.single);
+    }
+
+    public static void ConsumeItem(InteractableObject obj, bool consumeSingle)
+    {
+        var at = obj.Transform.Position;
+        PlaySound(ConfigData.audio?.sfxPuzzlepattern_skull_vanish, at);
+        if (consumeSingle && obj.item is { amount: > 1 } stack)
+        {
+            stack.amount--;
+        }
+        else if (obj is CollectableItem item)
+        {
+            item.RemoveItemForReal();
+        }
+        else
+        {
+            World.Instance.TryToRemoveFromWorld(obj.GameObject, unparent: true);
+            obj.GameObject.DestroyProperly();
+        }
+        ParticleManager.SpawnOne(CONSUME_PARTICLES, at);
+    }
+
+    void GiveReward(Vector3 rewardSource)
+    {
+        if (!isQuestPattern)
+        {
+            if (string.IsNullOrEmpty(config.rewardLootTable))
+                return;
+            SpawnLoot(rewardSource, Main.Instance.lootSystem.GetRewards(config.rewardLootTable) ?? []);
+            return;
+        }
+
+        var reward = QuestConfig(questBearID)?.rewardItemId;
+        var item = LookupItem(reward ?? "", rng);
+        Jot.Msg(LogTag, "Puzzle should give " + item + " from " + questBearID + " instead of generic rewards");
+        if (item.IsValid)
+            SpawnLoot(rewardSource, [LootSystem.MakeRewardSingleItem(item, 1)]);
+    }
+
+    void SpawnLoot(Vector3 rewardSource, List<LootReward> rewards)
+    {
+        ParticleManager.SpawnOne(REWARD_PARTICLES, rewardSource);
+        var objects = Main.Instance.lootSystem.CreateRewardObjects(rewards);
+        foreach (var reward in objects)
+        {
+            reward.Transform.Position = Transform.Position;
+            reward.GameObject.SetActive(false);
+        }
+        if (objects.Count > 0 && RunningGame.Avatar is { } avatar)
+            avatar.actionsController.Add(new AvatarActionGetReward(avatar, objects, rewardSource));
+        GameEvents.LootRewardsCollectedFromHarvest.Invoke("complete_the_pattern", rewards);
+    }
+
+    void CompleteQuest()
+    {
+        Jot.Msg(LogTag, "Pattern should fire event to complete quest for " + questBearID);
+        GameEvents.PatternSolved.Invoke(questBearID);
+    }
+
+    public void RemoveImp()
+    {
+        if (imp == null)
+            return;
+        if (World.HasInstance)
+            World.Instance.TryToRemoveFromWorld(imp, unparent: true);
+        imp.DestroyProperly();
+        imp = null;
+    }
+
+    static void PlaySound(AudioConfig.AudioEventConfig? sound, Vector3 at) => PowerwashSounds.PlayAt(sound, at);
+}

@@ -113,6 +113,12 @@ public sealed class WholeStoryTests : IDisposable
             case QuestGoalProgression:
                 FeedTheFire();
                 break;
+            case QuestGoalCompleteThePattern:
+                SolvePuzzleOf(giver);
+                break;
+            case QuestGoalPowerWash wash:
+                WashClean(wash.powerwashID);
+                break;
         }
 
         if (quest.isActive)
@@ -120,6 +126,33 @@ public sealed class WholeStoryTests : IDisposable
             StandBy(giver);
             Assert.True(goal.TryToCompleteGoal(), $"{quest.questID} cannot be handed in.");
             giver.CompleteQuest();
+            Settle();
+        }
+    }
+
+    void SolvePuzzleOf(Spirit giver)
+    {
+        var puzzle = CompleteThePattern
+            .GetOngoingGames()
+            .FirstOrDefault(game => game.questBearID == giver.characterConfigID.Value);
+        Assert.True(puzzle != null, $"{giver.characterConfigID} has no puzzle to solve");
+        puzzle.Complete();
+        Settle();
+    }
+
+    /// <summary>Soaks every dirty thing of the mess at once, hard enough to wash it.</summary>
+    void WashClean(InstanceID mess)
+    {
+        Assert.True(State.powerwashStates.TryGetValueOnAnyTerrain(mess, out var state), "The mess was never made");
+        for (var soak = 0; soak < 3 && state.powerwashActivity is { instantiated: true } activity; soak++)
+        {
+            var spots = activity
+                .IterateDirtTrackers()
+                .Where(tracker => tracker != null && !tracker.isClean)
+                .Select(tracker => tracker.Transform.Position)
+                .Concat(activity.IterateBarnacles().Select(barnacle => barnacle.worldPosition))
+                .ToList();
+            spots.ForEach(spot => WaterBalloon.SplashHit(spot, 3f, 100f));
             Settle();
         }
     }

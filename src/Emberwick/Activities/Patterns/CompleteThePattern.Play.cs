@@ -96,7 +96,7 @@ public sealed partial class CompleteThePattern
         if (imp == null)
         {
             // With no imp to hand them over, the rewards come at once, and the avatar is let go.
-            Jot.Error("CompleteThePattern: Cannot create imp");
+            Jot.Warn("CompleteThePattern: Cannot create imp");
             if (isCompleted)
                 Reward(rewardSource);
             modal?.Complete();

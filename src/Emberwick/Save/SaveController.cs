@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Text.Json.Nodes;
 using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
+using Emberwick.State;
 using Emberwick.UI;
 
 namespace Emberwick.Save;
@@ -12,6 +14,9 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     public const float SAVE_PROCESS_TIMEOUT_SECONDS = 30f;
 
     public AutosaveTimer Autosave { get; } = new();
+
+    /// <summary>The game as it was just before whatever now keeps it from being saved; null while nothing does.</summary>
+    JsonNode? lastSafeState;
     public bool SavingIsEnabled { get; private set; }
     public bool IsAnySaveInProgress => Persistence.IsSaveWriteInProgress;
 
@@ -30,8 +35,25 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
             Autosave.DisableTimer();
     }
 
+    /// <summary>
+    /// Keeps the game as it is, when it could be saved, as a conversation, a day change or a terrain switch begins:
+    /// a window closed in the middle of one then loses no more than that.
+    /// </summary>
+    public static void RememberSafeState()
+    {
+        if (
+            HasInstance
+            && Instance is { lastSafeState: null, SavingIsEnabled: true } saves
+            && MayWrite
+            && !Persistence.SavingBlocked
+        )
+            saves.lastSafeState = SaveUtils.Snapshot(GameState.Current);
+    }
+
     public void CheckAutoSave()
     {
+        if (lastSafeState is not null && !Persistence.SavingBlocked)
+            lastSafeState = null;
         if (!Autosave.TimerExpired || !MayWrite || !Persistence.CanSaveGameState)
             return;
         Jot.Msg("persist", "Triggering an autosave");
@@ -96,8 +118,15 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
 
     void SaveOnClose()
     {
-        if (MayWrite && !Persistence.SavingBlocked && !TimeController.isChangingDay)
+        if (!MayWrite)
+            return;
+        if (!Persistence.SavingBlocked && !TimeController.isChangingDay)
             Persistence.SaveBeforeQuitting();
+        else if (lastSafeState is not null)
+        {
+            Jot.Msg("persist", "Closing in the middle of something: saving the game as it was before it began");
+            Persistence.SaveBeforeQuitting(SaveUtils.Pack(lastSafeState));
+        }
     }
 
     void SaveWithSuccessCallback(Action onSuccess)

@@ -67,10 +67,11 @@ public sealed partial class SavePersistenceManager
         onDone?.Invoke(isStored);
     }
 
-    /// <summary>Saves within the call, for when there will be no next frame.</summary>
-    public void SaveBeforeQuitting()
+    /// <summary>Saves within the call, for when there will be no next frame: the game as it is, or the bytes given.</summary>
+    public void SaveBeforeQuitting(byte[]? saveData = null)
     {
-        if (GenerateSaveDataFromCurrentGameState() is not { } saveData)
+        saveData ??= GenerateSaveDataFromCurrentGameState();
+        if (saveData is null)
             return;
         var key = SaveUtils.GetSaveKey();
         KeepRecoveryCopy(key, saveData);

@@ -61,6 +61,7 @@ public sealed partial class TimeController
 
     public IEnumerator ProcessDayChange(bool playAnimation)
     {
+        SaveController.RememberSafeState();
         isChangingDay = true;
         yield return GoHome();
         yield return OffScreenMonitor.DeactivateSystemOverTime();

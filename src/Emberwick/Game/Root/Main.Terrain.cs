@@ -37,6 +37,7 @@ public sealed partial class Main
             return;
         }
 
+        SaveController.RememberSafeState();
         (initialized, isSwitchingTerrain, isSwitchingTerrainNotFullyDone) = (false, true, true);
         StartRoutine(SwitchingTerrain(newTerrainID, fadeToBlack, destinationTeleporterID));
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Json.Nodes;
 using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
@@ -26,10 +27,16 @@ public static class SaveUtils
         Action<byte[]> callback
     )
     {
-        var tree = SavingSerializer.ToNode(gameState);
+        var tree = Snapshot(gameState);
         yield return null;
-        callback(SaveFormat.Wrap(JsonTree.Print(tree), obfuscateData, zip));
+        callback(Pack(tree, obfuscateData, zip));
     }
+
+    /// <summary>The game as it is at this moment, however it changes afterwards.</summary>
+    public static JsonNode? Snapshot(GameState gameState) => SavingSerializer.ToNode(gameState);
+
+    public static byte[] Pack(JsonNode? snapshot, bool obfuscateData = false, bool zip = true) =>
+        SaveFormat.Wrap(JsonTree.Print(snapshot), obfuscateData, zip);
 
     public static byte[]? GenerateSaveDataBytes(GameState gameState, bool obfuscateData, bool zip)
     {

@@ -5,6 +5,7 @@ using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.Possessions;
+using Emberwick.Save;
 using Emberwick.Sound;
 
 namespace Emberwick.UI;
@@ -52,6 +53,7 @@ public sealed partial class DialogPanel : Behaviour
             return null;
         }
 
+        SaveController.RememberSafeState();
         conversation = lines;
         allowSkipDialog = true;
         ClearChoices();

@@ -1,3 +1,4 @@
+using SDL;
 using System.CommandLine;
 using Emberwick.Online;
 
@@ -63,6 +64,7 @@ public static class DesktopApp
         try
         {
             var folder = DataFolder.Prepare(dataFolder ?? DataFolder.UsersOwn(Title));
+            using var hold = DataFolder.Lock(folder);
             using var log = DataFolder.OpenLog(folder);
             using var runtime = Runtime.Start(new SdlHost(Title, size, folder));
             start();
@@ -71,8 +73,16 @@ public static class DesktopApp
         catch (StartupException failure)
         {
             Console.Error.WriteLine(failure.Message);
+            ShowInWindow(failure.Message);
             return 1;
         }
+    }
+
+    /// <summary>Someone who started the game from a menu sees no terminal.</summary>
+    static unsafe void ShowInWindow(string message)
+    {
+        if (!SDL3.SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null))
+            Console.Error.WriteLine($"(The message could not be shown in a window: {SDL3.SDL_GetError()})");
     }
 
     static Vector2Int? ParseSize(string text) =>

@@ -1,6 +1,6 @@
-using SDL;
 using System.CommandLine;
 using Emberwick.Online;
+using SDL;
 
 namespace Emberwick.Desktop;
 

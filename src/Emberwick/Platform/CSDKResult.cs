@@ -57,6 +57,15 @@ public abstract class CSDKAnswer
         };
 }
 
+/// <summary>Why the disk under a save service refused the work, as far as the player can do something about it.</summary>
+public enum DiskTrouble
+{
+    None,
+    Full,
+    ReadOnly,
+    Other,
+}
+
 /// <summary>The answer to a read, a write, a delete or a resolution. With a conflict, the work was not done.</summary>
 public sealed class CSDKResult : CSDKAnswer
 {
@@ -91,6 +100,9 @@ public sealed class CSDKResult : CSDKAnswer
 
     public CSDKBlobContainer? BlobData { get; init; }
     public CSDKConflict? Conflict { get; init; }
+
+    /// <summary>Set with <see cref="CSDKAnswer.DiskFailure"/>.</summary>
+    public DiskTrouble DiskTrouble { get; init; }
 
     public override string ToString() =>
         ErrorCode == 0

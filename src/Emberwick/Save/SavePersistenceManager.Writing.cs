@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Core;
 using Emberwick.Platform;
 using Emberwick.State;
 
@@ -86,6 +87,19 @@ public sealed partial class SavePersistenceManager
         base.OnDestroy();
     }
 
+    /// <summary>Says why in words that tell the player what to do, and that nothing is lost yet.</summary>
+    static void ShowDiskTrouble(DiskTrouble trouble, int code)
+    {
+        GameEvents.CloudSaveError.Invoke("WritingSaveData", code);
+        var why = trouble switch
+        {
+            DiskTrouble.Full => "UI/PopupError/SaveDiskFull",
+            DiskTrouble.ReadOnly => "UI/PopupError/SaveReadOnly",
+            _ => "UI/PopupError/SaveDiskFailed",
+        };
+        SaveUtils.TellPlayer(Tr._f(why));
+    }
+
     static void NoteWhetherOffline(GameState gameState) => gameState.savedWhenOffline = !Application.Device.HasNetwork;
 
     /// <summary>After a network failure the service keeps the write and sends it later.</summary>
@@ -134,8 +148,12 @@ public sealed partial class SavePersistenceManager
         }
         else
         {
-            ShowError("WritingSaveData", "Failed to write save.", result.ErrorCode);
+            if (result.DiskTrouble == DiskTrouble.None)
+                ShowError("WritingSaveData", "Failed to write save.", result.ErrorCode);
+            else
+                ShowDiskTrouble(result.DiskTrouble, result.ErrorCode);
             Log.Error($"persist: Failed to write save.  Result:\n{result}");
+            onDone(false);
         }
     }
 }

@@ -34,6 +34,20 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Equal([false, true], outcomes);
     }
 
+    [Theory]
+    [InlineData(28, "disk is full")]
+    [InlineData(30, "cannot be written to")]
+    [InlineData(5, "the disk refused it")]
+    public void A_disk_that_refuses_a_save_is_named_with_what_to_do(int systemError, string words)
+    {
+        (store.IsBroken, store.Refusal) = (true, new IOException("No luck", systemError));
+        game.Run(Saves.WritingSaveData(SaveOfVersion(GameState.CURRENT_VERSION)));
+        game.Step(1);
+        var said = string.Join(" ", VisibleUI.List().Select(element => element.Text));
+        Assert.Contains(words, said);
+        Assert.Contains("tries again", said);
+    }
+
     [Fact]
     public void Saving_to_leave_stays_on_the_island_when_the_write_fails()
     {
@@ -159,6 +173,7 @@ public sealed class SavePersistenceTests : IDisposable
         public byte[]? Blob { get; set; }
         public bool IsBroken { get; set; }
         public bool Throws { get; set; }
+        public IOException? Refusal { get; set; }
 
         public Task<CSDKSlotIdsResult> GetSlotIds() =>
             Task.FromResult(
@@ -176,6 +191,13 @@ public sealed class SavePersistenceTests : IDisposable
         {
             if (!IsBroken)
                 Blob = data;
+            else if (Refusal is { } refusal)
+                return Task.FromResult(
+                    new CSDKResult(CSDKResult.DiskFailure, refusal.Message)
+                    {
+                        DiskTrouble = SaveDisk.TroubleOf(refusal),
+                    }
+                );
             else if (Throws)
                 throw new IOException("The disk is full.");
             return Task.FromResult(new CSDKResult { ErrorCode = IsBroken ? CSDKResult.UnknownError : 0 });

@@ -93,7 +93,10 @@ public sealed class FileSaveService : ISaveService
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                return new CSDKResult(CSDKResult.UnknownError, $"Unknown Error: {exception.Message}");
+                return new CSDKResult(CSDKResult.DiskFailure, exception.Message)
+                {
+                    DiskTrouble = SaveDisk.TroubleOf(exception),
+                };
             }
         });
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Platform;
 
 namespace Emberwick.Save;
 
@@ -54,6 +55,17 @@ static class SaveDisk
         WriteDraft(path, data);
         Commit(path);
     }
+
+    public static DiskTrouble TroubleOf(Exception exception) =>
+        exception switch
+        {
+            UnauthorizedAccessException => DiskTrouble.ReadOnly,
+            // The numbers of the systems' own errors: no space on the disk, and a read-only file system.
+            IOException { HResult: 28 or 0x27 or 0x70 or unchecked((int)0x80070027) or unchecked((int)0x80070070) } =>
+                DiskTrouble.Full,
+            IOException { HResult: 30 or 0x13 or unchecked((int)0x80070013) } => DiskTrouble.ReadOnly,
+            _ => DiskTrouble.Other,
+        };
 
     public static byte[]? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
 }

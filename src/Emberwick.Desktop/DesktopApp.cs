@@ -13,7 +13,8 @@ public static class DesktopApp
     const int LargestSide = 8192;
 
     /// <param name="start">Sets the application up once the engine is running, before the first frame.</param>
-    public static int Run(string[] args, Action start)
+    /// <param name="failuresInWindow">Whether a failure to start is also told in a window, which waits to be closed.</param>
+    public static int Run(string[] args, Action start, bool failuresInWindow = true)
     {
         Option<string> dataFolder = new("--data-dir")
         {
@@ -51,7 +52,7 @@ public static class DesktopApp
         command.SetAction(parsed =>
         {
             ServerAddress.CommandLine = parsed.GetValue(server);
-            return Play(parsed.GetValue(dataFolder), parsed.GetValue(size), start);
+            return Play(parsed.GetValue(dataFolder), parsed.GetValue(size), start, failuresInWindow);
         });
 
         var line = command.Parse(args);
@@ -59,7 +60,7 @@ public static class DesktopApp
         return line.Errors.Count > 0 ? BadUsage : exitCode;
     }
 
-    static int Play(string? dataFolder, Vector2Int? size, Action start)
+    static int Play(string? dataFolder, Vector2Int? size, Action start, bool failuresInWindow)
     {
         try
         {
@@ -73,17 +74,15 @@ public static class DesktopApp
         catch (StartupException failure)
         {
             Console.Error.WriteLine(failure.Message);
-            ShowInWindow(failure.Message);
+            if (failuresInWindow)
+                ShowInWindow(failure.Message);
             return 1;
         }
     }
 
-    /// <summary>Someone who started the game from a menu sees no terminal.</summary>
-    static unsafe void ShowInWindow(string message)
-    {
-        if (!SDL3.SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null))
-            Console.Error.WriteLine($"(The message could not be shown in a window: {SDL3.SDL_GetError()})");
-    }
+    /// <summary>Someone who started the game from a menu sees no terminal. Without a display, the terminal is all there is.</summary>
+    static unsafe void ShowInWindow(string message) =>
+        SDL3.SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null);
 
     static Vector2Int? ParseSize(string text) =>
         text.Split('x', 'X') is [var across, var down]

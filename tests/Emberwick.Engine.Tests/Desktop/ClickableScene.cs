@@ -8,7 +8,7 @@ sealed class ClickableScene : Behaviour
     Camera camera = null!;
 
     static int Main(string[] args) =>
-        DesktopApp.Run(args, () => new GameObject("Scene").AddComponent<ClickableScene>());
+        DesktopApp.Run(args, () => new GameObject("Scene").AddComponent<ClickableScene>(), failuresInWindow: false);
 
     protected override void OnStart()
     {

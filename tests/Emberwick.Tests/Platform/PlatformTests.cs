@@ -35,7 +35,7 @@ public sealed class PlatformTests : IDisposable
         int? failure = null;
         platform.WriteBlobData("notes", [1], onSuccess: null, (code, _) => failure = code);
         runtime.StepSeconds(1);
-        Assert.Equal(CSDKResult.UnknownError, failure);
+        Assert.Equal(CSDKResult.DiskFailure, failure);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class FileSaveServiceTests : IDisposable
         Await(service.Write(Key, [1]));
         Directory.CreateDirectory(SaveDisk.DraftOf(FileSaveService.RemoteFilePath(Key)));
 
-        Assert.Equal(CSDKResult.UnknownError, Await(service.Write(Key, [2])).ErrorCode);
+        Assert.Equal(CSDKResult.DiskFailure, Await(service.Write(Key, [2])).ErrorCode);
         Assert.Equal([1], Await(service.Read(Key)).BlobData?.Blob);
     }
 

@@ -23,33 +23,36 @@ public static class FriendRoutes
         game.MapPost("/friend-remove/{id}", Remove);
     }
 
-    static async Task<IResult> ListFriends(HttpContext context, Database database, TimeProvider clock)
-    {
-        await using var connection = await database.OpenAsync();
-        var rows = await connection.QueryAsync<FriendRow>(
+    static Task<IResult> ListFriends(HttpContext context, Database database, TimeProvider clock) =>
+        ListAsync(
+            context,
+            database,
+            clock,
             """
             SELECT users.id, users.name, users.last_seen_at, friendships.created_at, clothing.icon
             FROM friendships JOIN users ON users.id = friendships.friend_id
             LEFT JOIN clothing ON clothing.user_id = users.id
             WHERE friendships.user_id = @me ORDER BY users.name_key
-            """,
-            new { me = context.Player().Id }
+            """
         );
-        return Results.Json(new FriendsReply([.. rows.Select(row => row.ToReply(clock.Now()))]), ServerApp.Json);
-    }
 
-    static async Task<IResult> ListIncomingRequests(HttpContext context, Database database, TimeProvider clock)
-    {
-        await using var connection = await database.OpenAsync();
-        var rows = await connection.QueryAsync<FriendRow>(
+    static Task<IResult> ListIncomingRequests(HttpContext context, Database database, TimeProvider clock) =>
+        ListAsync(
+            context,
+            database,
+            clock,
             """
             SELECT users.id, users.name, users.last_seen_at, friend_requests.created_at, clothing.icon
             FROM friend_requests JOIN users ON users.id = friend_requests.from_id
             LEFT JOIN clothing ON clothing.user_id = users.id
             WHERE friend_requests.to_id = @me ORDER BY friend_requests.created_at
-            """,
-            new { me = context.Player().Id }
+            """
         );
+
+    static async Task<IResult> ListAsync(HttpContext context, Database database, TimeProvider clock, string sql)
+    {
+        await using var connection = await database.OpenAsync();
+        var rows = await connection.QueryAsync<FriendRow>(sql, new { me = context.Player().Id });
         return Results.Json(new FriendsReply([.. rows.Select(row => row.ToReply(clock.Now()))]), ServerApp.Json);
     }
 

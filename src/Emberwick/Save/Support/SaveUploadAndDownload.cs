@@ -29,8 +29,7 @@ public static partial class SaveUploadAndDownload
         Action<string> failErrorMessage
     )
     {
-        var (user, password) = GetUserLoginData(overrideName, overridePassword);
-        var session = GetSession(null, overrideEnvironment ?? TessorEnvironment.Unset);
+        var (user, password, session) = Begin(overrideName, overridePassword, overrideEnvironment);
         LogIn(
             user,
             password,
@@ -59,8 +58,7 @@ public static partial class SaveUploadAndDownload
         Action<string> failErrorMessage
     )
     {
-        var (user, password) = GetUserLoginData(overrideName, overridePassword);
-        var session = GetSession(null, overrideEnvironment ?? TessorEnvironment.Unset);
+        var (user, password, session) = Begin(overrideName, overridePassword, overrideEnvironment);
         LogIn(
             user,
             password,
@@ -80,8 +78,7 @@ public static partial class SaveUploadAndDownload
         Action<string> failErrorMessage
     )
     {
-        var (user, password) = GetUserLoginData(overrideName, overridePassword);
-        var session = GetSession(null, overrideEnvironment ?? TessorEnvironment.Unset);
+        var (user, password, session) = Begin(overrideName, overridePassword, overrideEnvironment);
         LoginOrRegisterEditor(
             user,
             password,
@@ -112,8 +109,7 @@ public static partial class SaveUploadAndDownload
         Action<List<Ewk2Upload>?> saveListCallback
     )
     {
-        var (user, password) = GetUserLoginData(overrideName, overridePassword);
-        var session = GetSession(null, tessorEnvironment);
+        var (user, password, session) = Begin(overrideName, overridePassword, tessorEnvironment);
         LoginOrRegisterEditor(user, password, session, () => Report(RunGetSaveList(session, saveListCallback)));
     }
 
@@ -125,8 +121,7 @@ public static partial class SaveUploadAndDownload
         Action onDeletedCallback
     )
     {
-        var (user, password) = GetUserLoginData(overrideName, overridePassword);
-        var session = GetSession(null, environment);
+        var (user, password, session) = Begin(overrideName, overridePassword, environment);
         LoginOrRegisterEditor(
             user,
             password,
@@ -142,8 +137,7 @@ public static partial class SaveUploadAndDownload
         Action onDeletedCallback
     )
     {
-        var (user, password) = GetUserLoginData(overrideName, overridePassword);
-        var session = GetSession(null, environment);
+        var (user, password, session) = Begin(overrideName, overridePassword, environment);
         LoginOrRegisterEditor(user, password, session, () => Report(RunDeleteAll(session, onDeletedCallback)));
     }
 
@@ -167,6 +161,16 @@ public static partial class SaveUploadAndDownload
             ? overrideUser
             : FirstNonEmptyString(Environment.UserName, Application.Device.Name, Environment.MachineName);
         return (user, !string.IsNullOrEmpty(overridePassword) ? overridePassword : GetDeviceBasedPasswordForUser(user));
+    }
+
+    static (string User, string Password, Session Session) Begin(
+        string? overrideName,
+        string? overridePassword,
+        TessorEnvironment? environment
+    )
+    {
+        var (user, password) = GetUserLoginData(overrideName, overridePassword);
+        return (user, password, GetSession(null, environment ?? TessorEnvironment.Unset));
     }
 
     // The development build logs in by name; a player's game through the platform.

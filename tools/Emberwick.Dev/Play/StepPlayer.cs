@@ -113,14 +113,15 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
     {
         const int mostTurns = 40;
         var entry = words.Text();
+        // Down the list first, then back up past where it started, since the entry may lie above.
         for (
             var turn = 0;
-            turn < mostTurns && !game.WaitUntil(() => Sight.Entry(entry) is not null, seconds: 0.5f);
+            turn < 3 * mostTurns && !game.WaitUntil(() => Sight.Entry(entry) is not null, seconds: 0.5f);
             turn++
         )
         {
             game.Send(HostEvent.ForMove(Aim("Scrollbar")));
-            game.Send(HostEvent.ForWheel(-1));
+            game.Send(HostEvent.ForWheel(turn < mostTurns ? -1 : 1));
         }
         Settle();
         game.Click(Sight.Entry(entry) ?? throw new StepFailure($"\"{entry}\" is not in the list"));

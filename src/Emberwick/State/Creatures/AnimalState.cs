@@ -98,13 +98,15 @@ public partial class AnimalState : IStateOccupant
     }
 
     public GenericConditionalContext GetConditionalContext(Animal? animal = null) =>
-        new()
-        {
-            happiness = happiness,
-            fedCount = fedCount,
-            isHungry = IsHungry(),
-            isWaitingToRunAway = animal != null && animal.IsIsRunAwayState(),
-        };
+        FillConditionalContext(new GenericConditionalContext(), animal);
+
+    /// <summary>Writes what conditions may ask of this animal into a context that the caller keeps.</summary>
+    public GenericConditionalContext FillConditionalContext(GenericConditionalContext context, Animal? animal = null)
+    {
+        (context.happiness, context.fedCount, context.isHungry) = (happiness, fedCount, IsHungry());
+        context.isWaitingToRunAway = animal != null && animal.IsIsRunAwayState();
+        return context;
+    }
 
     public int GetTier() =>
         ItemConfig.IsTagMatch("basic", false) ? 0

@@ -8,6 +8,7 @@ using Emberwick.Input;
 using Emberwick.Island;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
+using Emberwick.Rules;
 using Emberwick.Save;
 using Emberwick.State;
 using Emberwick.UI;
@@ -79,6 +80,7 @@ public sealed partial class Animal
 
     InstanceID _instanceID = InstanceID.Invalid;
     CreatureVisibility? visibility;
+    GenericConditionalContext? frameContext;
     AnimalState? _state;
     bool isAppearing;
 
@@ -466,7 +468,7 @@ public sealed partial class Animal
             IsIdleAnimationPossible(),
             !board.isTransitioning,
             isRunning: false,
-            _state?.GetConditionalContext(this)
+            RefreshFrameContext()
         );
         machine.Update();
         if (board.isWalking && !board.isStopRequested)
@@ -487,6 +489,10 @@ public sealed partial class Animal
         if (GetComponentInParent<PersistedPrefab>() is { } persisted && persisted.GameObject != GameObject)
             Objects.Destroy(persisted.GameObject);
     }
+
+    /// <summary>The record's condition context, kept in one object so that a frame allocates nothing for it.</summary>
+    GenericConditionalContext? RefreshFrameContext() =>
+        _state?.FillConditionalContext(frameContext ??= new GenericConditionalContext(), this);
 
     void OnPowered(bool on)
     {

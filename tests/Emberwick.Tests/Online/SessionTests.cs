@@ -180,4 +180,45 @@ public class SessionTests : OnlineTest
         Assert.Equal("u", Finish(session.UploadData([1, 2, 3], "ewk2-saves", "tag", "comment")));
         Assert.Equal("application/octet-stream", Service.Requests[^2].Headers["Content-Type"]);
     }
+
+    [Fact]
+    public void Answers_are_taken_up_on_the_main_thread()
+    {
+        Service.Answer("GET /game-ewk2/list-friends", 200, """{"friends":[]}""");
+        bool? onMainThread = null;
+
+        async Task ListAndLook()
+        {
+            await session.ListFriends();
+            onMainThread = MainThread.IsCurrent;
+        }
+
+        Finish(ListAndLook());
+        Assert.True(onMainThread);
+    }
+
+    [Fact]
+    public void The_backend_is_named_and_finds_its_address()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            TessorBackend.Create(new GlobalConfig { backend = "Tessor" })
+        );
+        Assert.Equal("Tessor is not a valid backend", error.Message);
+
+        var backend = TessorBackend.Create(new GlobalConfig { backend = TessorBackend.TESSOR });
+        backend.SetConnectionConfig(
+            new Dictionary<string, string> { [TessorBackend.TESSOR_URL] = FakeService.Base },
+            new GameConfig()
+        );
+        Service.Answer("GET /alive", 200);
+        Assert.True(Finish(backend.IsReachable()));
+        Assert.Throws<KeyNotFoundException>(() =>
+            backend.SetConnectionConfig(new Dictionary<string, string>(), new GameConfig())
+        );
+        Assert.Throws<NotImplementedException>(() =>
+        {
+            _ = backend.ListServersForClient();
+        });
+        Assert.Equal(GeneralIDType.CharacterItem, GeneralID.FromBase64(backend.GenerateItemId()).Type);
+    }
 }

@@ -189,7 +189,8 @@ public sealed partial class CompleteThePattern
         if (additiveKeyObjectToConsume != null)
             entries.Add(new(additiveKeyObjectToConsume, true));
         additiveKeyObjectToConsume = null;
-        if (additiveExtraObject != null)
+        // The spare may be the very thing that was dropped in the gap: it goes once.
+        if (additiveExtraObject != null && !entries.Exists(entry => entry.obj == additiveExtraObject))
             entries.Add(new(additiveExtraObject, false));
         additiveExtraObject = null;
 

@@ -1,0 +1,130 @@
+namespace Emberwick.Tests;
+
+/// <summary>Shell patterns: their maps, and one laid, finished, spoilt and restored on the island.</summary>
+public sealed class PatternTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static List<(int w, int h, int x, int y)> Walk(string map, ASCIIPermutations orientation)
+    {
+        var seen = new List<(int, int, int, int)>();
+        new CompleteThePatternPatternConfig { map = map }.TraverseMap(
+            (w, h, x, y, tile) =>
+                CompleteThePatternPatternConfig.Orient(
+                    orientation,
+                    w,
+                    h,
+                    x,
+                    y,
+                    tile,
+                    (pw, ph, px, py, _) => seen.Add((pw, ph, px, py))
+                )
+        );
+        return seen;
+    }
+
+    [Fact]
+    public void A_map_turns_and_mirrors_as_it_is_laid()
+    {
+        Assert.Equal((2, 3, 1, 0), Walk("XX.\nR.X", ASCIIPermutations.Rotate90)[0]);
+        Assert.Equal((2, 3, 0, 0), Walk("XX.\nR.X", ASCIIPermutations.Rotate90FlipX)[0]);
+        Assert.Equal((3, 2, 2, 1), Walk("XX.\nR.X", ASCIIPermutations.Rotate180)[0]);
+        Assert.Equal((3, 2, 2, 0), Walk("XX.\nR.X", ASCIIPermutations.FlipX)[0]);
+    }
+
+    [Theory]
+    [InlineData("   ", "ASCII map needs to have at least 1 width")]
+    [InlineData("XX\r\nXX", "Unknown ASCII tile \r")]
+    [InlineData("XX\nX", "ASCII map line lengths aren't consistent")]
+    [InlineData("XQ", "Unknown ASCII tile Q")]
+    public void A_broken_map_is_refused(string map, string message) =>
+        Assert.Equal(
+            message,
+            Assert.Throws<ConfigException>(new CompleteThePatternPatternConfig { map = map }.Validate).Message
+        );
+
+    [Fact]
+    public void A_broken_fallback_pattern_is_refused_too()
+    {
+        var config = ConfigData.completeThePattern;
+        config.fallbackPattern = new CompleteThePatternPatternConfig { map = "XZ" };
+        Assert.Throws<ConfigException>(config.Validate);
+    }
+
+    static CompleteThePattern Lay()
+    {
+        var made = WorldSpawning.SpawnSimplePrefab(
+            CompleteThePattern.PREFAB_NAME,
+            new SpawnActivityParameters { spawnEvenIfVisible = true }
+        );
+        Assert.NotNull(made);
+        return made.GetComponent<CompleteThePattern>()!;
+    }
+
+    [Fact]
+    public void The_key_dropped_in_the_gap_completes_the_pattern_and_pays_once()
+    {
+        var puzzle = Lay();
+        Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
+        Assert.NotNull(puzzle.spareKey);
+        var pieces = puzzle.pieces.ToList();
+        Assert.True(pieces.Count >= 2);
+        Assert.Contains(
+            GameState.Current.PersistedPrefabsByID.current.Values,
+            saved => saved.data is CompleteThePatternPersistData
+        );
+        var cash = GameState.Current.Player.Wallet["cash"];
+
+        var key = puzzle.spareKey!;
+        key.Transform.Position = puzzle.additiveKeyLocation;
+        GameEvents.ItemDropped.Invoke(key);
+        puzzle.Fail();
+        game.Step(6);
+
+        Assert.True(puzzle == null);
+        Assert.All(pieces, piece => Assert.True(piece == null));
+        Assert.DoesNotContain(
+            GameState.Current.PersistedPrefabsByID.current.Values,
+            saved => saved.data is CompleteThePatternPersistData
+        );
+        Assert.True(GameState.Current.Player.Wallet["cash"] >= cash + 15);
+        Assert.False(Main.Instance.avatarController.actionsController.HasAnyActions());
+    }
+
+    [Fact]
+    public void Lifting_a_piece_spoils_the_pattern_for_nothing()
+    {
+        var puzzle = Lay();
+        var cash = GameState.Current.Player.Wallet["cash"];
+        GameEvents.ItemPickedUp.Invoke(puzzle.pieces.First());
+        Assert.Equal(CompleteThePatternState.Failed, puzzle.state);
+        game.Step(6);
+
+        Assert.True(puzzle == null);
+        Assert.Equal(cash, GameState.Current.Player.Wallet["cash"]);
+        Assert.False(Main.Instance.avatarController.actionsController.HasAnyActions());
+    }
+
+    [Fact]
+    public void A_restored_pattern_whose_piece_has_gone_is_laid_again_by_the_repair()
+    {
+        var puzzle = Lay();
+        var saved = GameState.Current.PersistedPrefabsByID.current.Values.Single(record =>
+            record.data is CompleteThePatternPersistData
+        );
+        var record = (CompleteThePatternPersistData)saved.data!;
+        var gone = World.Instance.GetCollectableItem(record.staticObjectIDs[0])!;
+        gone.RemoveItemForReal();
+        puzzle.PostPersistedPrefabLoad(saved);
+
+        CompleteThePattern.FixAll();
+        game.Step(1);
+
+        var relaid = (CompleteThePatternPersistData)saved.data!;
+        Assert.NotEqual(record.staticObjectIDs, relaid.staticObjectIDs);
+        Assert.All(relaid.staticObjectIDs, id => Assert.True(World.Instance.GetCollectableItem(id) != null));
+        Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
+    }
+}

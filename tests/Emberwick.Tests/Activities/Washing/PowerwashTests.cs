@@ -1,0 +1,155 @@
+namespace Emberwick.Tests;
+
+/// <summary>A mess on the shown island: laid, washed, paid for, saved and dropped.</summary>
+public sealed class PowerwashTests : IDisposable
+{
+    const string Island = "MainIsland";
+
+    readonly TestGame game = TestGame.Start();
+
+    static PowerwashActivityController Controller => PowerwashActivityController.Instance;
+    static ObjectsInOneTerrain<InstanceID, PowerwashState> Messes =>
+        GameState.Current.powerwashStates.GetElementsForTerrain(Island);
+
+    public void Dispose() => game.Dispose();
+
+    PowerwashState Lay(string config, bool dayBound = true)
+    {
+        var made = PowerwashActivityController.TryCreatePowerwashActivity(
+            new ConfigID(config),
+            Island,
+            dayBound,
+            out var state
+        );
+        game.Step(0.1);
+        Assert.True(made, $"{config} could not be laid");
+        return state!;
+    }
+
+    void Soak(PowerwashState state)
+    {
+        for (var pass = 0; pass < 3 && state.powerwashActivity is { instantiated: true } activity; pass++)
+        {
+            activity
+                .IterateDirtTrackers()
+                .Where(tracker => !tracker.isClean)
+                .Select(tracker => tracker.Transform.Position)
+                .Concat(activity.IterateBarnacles().Select(barnacle => barnacle.worldPosition))
+                .ToList()
+                .ForEach(spot => WaterBalloon.SplashHit(spot, 3f, 100f));
+            game.Step(3);
+        }
+    }
+
+    [Fact]
+    public void A_landmark_dirtied_and_washed_pays_once_and_leaves_the_records()
+    {
+        var state = Lay("wash_boat");
+        Assert.True(state.isCreated);
+        Assert.Same(state, Messes[state.instanceId]);
+        Assert.Equal("lm_upturned_boat", state.landmark);
+        Assert.True(state.startingActivityDirtAmount > 0);
+        var activity = state.powerwashActivity!;
+        Assert.Equal(0f, activity.PercentComplete());
+
+        var cash = GameState.Current.Player.Wallet["cash"];
+        Soak(state);
+        game.Step(5);
+
+        Assert.False(Messes.ContainsKey(state.instanceId));
+        Assert.Equal(1f, state.percentComplete);
+        var paid = GameState.Current.Player.Wallet["cash"];
+        Assert.True(paid >= cash + 20, "The clean place paid nothing");
+        Assert.Equal(0, activity.dirtTrackerCount);
+
+        // A second report of completion changes nothing.
+        Controller.CompleteCleanupActivity(activity, spawnLoot: true);
+        game.Step(3);
+        Assert.Equal(paid, GameState.Current.Player.Wallet["cash"]);
+    }
+
+    [Fact]
+    public void Barnacles_keep_their_health_across_a_terrain_switch_and_a_washed_cell_keeps_its_crusts()
+    {
+        var state = Lay("wash_boat", dayBound: false);
+        var record = Assert.Single(state.setpieceTargets);
+        var crusts = record.barnaclesPaperdollStateList!;
+        Assert.True(crusts.Count >= 3);
+        var first = state.powerwashActivity!;
+        // As saved after the dirt of every object was washed off, with the crusts still on.
+        record.paperdollsCellPosList.Clear();
+        crusts[0].health = 0.5f;
+
+        Controller.ClearActivities();
+        Assert.Equal(0, first.dirtBarnacleCount);
+        Controller.LoadPowerwashActivitiesOnCurrentTerrain();
+
+        // The cell was washed, yet its crusts are rebuilt, so the mess can still be finished and paid for.
+        Assert.Equal(crusts.Count, first.dirtBarnacleCount);
+        Assert.Contains(first.IterateBarnacles(), barnacle => barnacle.health == 0.5f);
+        Assert.True(Messes.ContainsKey(state.instanceId));
+        Soak(state);
+        Assert.False(Messes.ContainsKey(state.instanceId));
+    }
+
+    [Fact]
+    public void A_day_bound_mess_goes_at_the_next_campaign_day_and_a_quest_mess_stays()
+    {
+        Controller.UpdateDay();
+        var today = Lay("wash_boat");
+        var kept = Lay("wash_boat", dayBound: false);
+        Controller.UpdateDay();
+        Assert.True(Messes.ContainsKey(today.instanceId));
+
+        GameState.Current.Time.campaignDay++;
+        Controller.UpdateDay();
+        Assert.False(Messes.ContainsKey(today.instanceId));
+        Assert.True(Messes.ContainsKey(kept.instanceId));
+        Assert.Equal(0, today.powerwashActivity!.dirtTrackerCount);
+    }
+
+    [Fact]
+    public void A_mess_on_another_terrain_waits_unplaced_and_is_removed_from_its_own_terrain()
+    {
+        Assert.True(
+            PowerwashActivityController.TryCreatePowerwashActivity(
+                new ConfigID("wash_arch"),
+                "GullRock",
+                false,
+                out var away
+            )
+        );
+        Assert.False(away!.isCreated);
+        Assert.True(GameState.Current.powerwashStates.TryGetValueOnATerrain("GullRock", away.instanceId, out _));
+
+        Controller.RemoveActivity(away);
+        Assert.False(GameState.Current.powerwashStates.TryGetValueOnAnyTerrain(away.instanceId, out _));
+    }
+
+    [Fact]
+    public void A_mess_that_cannot_be_laid_is_not_kept()
+    {
+        Assert.False(
+            PowerwashActivityController.TryCreatePowerwashActivity(new ConfigID("no_such_mess"), Island, true, out _)
+        );
+        Assert.Empty(Messes);
+    }
+
+    [Fact]
+    public void A_refill_of_a_full_hose_ends_at_once_and_leaves_no_entry()
+    {
+        // A hose that runs dry: any item with charges will do.
+        var hose = Item.NewCollectable(new ConfigID("pickaxe_basic"));
+        hose.EnsureState().charges = hose.maxChargeSize;
+        Controller.RegenHose(hose, new HoseConfig { rechargePerSecond = 9 });
+        Assert.False(Controller.IsHoseRegenerating(hose.instanceID));
+
+        hose.EnsureState().charges = 0;
+        Controller.RegenHose(hose, new HoseConfig { rechargePerSecond = 9 });
+        Assert.True(Controller.IsHoseRegenerating(hose.instanceID));
+        game.Step(1);
+        Assert.InRange(hose.state!.charges, 5, 7);
+        Controller.StopHoseRegen(hose.instanceID);
+        Assert.False(Controller.IsHoseRegenerating(hose.instanceID));
+    }
+}

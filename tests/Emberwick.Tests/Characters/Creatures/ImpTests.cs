@@ -1,0 +1,124 @@
+namespace Emberwick.Tests;
+
+public sealed class ImpTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    static Imp Spawn(string kind, Vector3 offset) =>
+        Imp.CreateNewFromConfig(
+            new ConfigID(kind),
+            Avatar.Transform.Position.x + offset.x,
+            Avatar.Transform.Position.y + offset.y,
+            ensureWalkable: true,
+            addToPersistence: true
+        )!;
+
+    [Fact]
+    public void A_hungry_imp_eats_its_wish_and_gives_its_reward_once_harvested()
+    {
+        var imp = Spawn("imp_hungry", new Vector3(6, 0, 0));
+        game.Step(0.5);
+        Assert.True(imp.IsHungry());
+        var wish = Item.NewCollectable(imp.desiredItemConfigID);
+
+        var result = imp.ThrowInteract(Avatar, wish, null, null);
+        Assert.True(result.shouldDestroyCollectable);
+        game.StepUntil(() => imp.impState.isHarvestable);
+
+        Assert.False(imp.IsHungry());
+        Assert.Equal("hungry_imp_reward", imp.blackboard!.rewardLootTable);
+        Assert.True(imp.CanInteractDirectly());
+        int fed = GameState.Current.EventJournal.HowOftenTotal("fed_imp");
+        Assert.Equal(1, fed);
+
+        var id = imp.instanceID;
+        imp.TryToHarvest(Avatar);
+        game.Step(2);
+        Assert.False(imp.IsAlive());
+        Assert.False(GameState.Current.ImpsByID.current.ContainsKey(id));
+    }
+
+    [Fact]
+    public void A_fed_imp_that_comes_back_from_the_save_keeps_its_reward_and_wants_nothing()
+    {
+        var state = new ImpState(new ConfigID("imp_hungry"), Avatar.Transform.Position + new Vector3(6, 0, 0))
+        {
+            isHarvestable = true,
+        };
+        GameState.Current.ImpsByID.current[state.GetInstanceID()] = state;
+
+        var imp = Imp.InstantiateImpFromState(state, ensureWalkable: false)!;
+
+        Assert.False(imp.IsHungry());
+        Assert.True(imp.blackboard!.hasReward);
+        Assert.Equal("hungry_imp_reward", imp.blackboard.rewardLootTable);
+        Assert.False(imp.ThrowInteract(Avatar, BareGame.New("berry_red"), null, null).shouldDestroyCollectable);
+    }
+
+    [Fact]
+    public void A_heartbroken_pair_saves_its_reward_and_finds_it_again_after_a_reload()
+    {
+        var one = Spawn("imp_heartbroken", new Vector3(6, 0, 0));
+        var other = Spawn("imp_heartbroken", new Vector3(7, 0, 0));
+        one.blackboard!.nearbyInteractable = other;
+        one.stateMachine!.TransitionToState(new ImpStateInspecting());
+        game.Step(1.2);
+
+        Assert.True(one.impState.isHarvestable);
+        Assert.Same(other, one.blackboard.heartbrokenPair);
+
+        var restored = Imp.InstantiateImpFromState(
+            new ImpState(new ConfigID("imp_heartbroken"), one.Transform.Position) { isHarvestable = true },
+            false
+        )!;
+        Assert.Equal(Imp.REWARD_LOOT_HEARTBROKEN, restored.blackboard!.rewardLootTable);
+    }
+
+    [Fact]
+    public void Turning_round_again_and_again_never_grows_the_imp()
+    {
+        var imp = Spawn("imp_hungry", new Vector3(6, 0, 0));
+        imp.skeletonBaseScaleX = 1.5f;
+        var body = imp.skeletonAnimation!.Transform;
+        imp.SetFacingDirection(AIActorUtilities.ActorFacingDirection.SouthEast);
+        var width = MathF.Abs(body.LocalScale.x);
+
+        for (int turn = 0; turn < 5; turn++)
+        {
+            imp.SetFacingDirection(AIActorUtilities.ActorFacingDirection.SouthWest);
+            imp.SetFacingDirection(AIActorUtilities.ActorFacingDirection.SouthEast);
+        }
+
+        Assert.Equal(width, MathF.Abs(body.LocalScale.x), 4);
+        Assert.True(body.LocalScale.x > 0);
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    public void Heartbroken_imps_count_one_reward_for_each_pair(int imps, int tables)
+    {
+        for (int i = 0; i < imps; i++)
+            Spawn("imp_heartbroken", new Vector3(6 + i, 0, 0));
+        var tag = Tag.Create("common");
+        int perTable = Main.Instance.lootSystem.CountGuaranteedItemsWithTag(Imp.REWARD_LOOT_HEARTBROKEN, tag, 10);
+        int others = Imp.EnumActiveImps()
+            .Where(imp => !imp.IsHeartbroken())
+            .Sum(imp =>
+                imp.IsHungry()
+                    ? Main.Instance.lootSystem.CountGuaranteedItemsWithTag(
+                        imp.blackboard!.hungryConfig!.rewardLootTable,
+                        tag,
+                        10
+                    )
+                    : 0
+            );
+
+        Assert.Equal(tables * perTable + others, Imp.CountGuaranteedRewardItemsWithTag(tag));
+    }
+}

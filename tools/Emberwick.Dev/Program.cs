@@ -13,6 +13,7 @@ RootCommand root = new("Tools for making Emberwick.")
     SheetVerb.Create(),
     AutoplayVerb.Create(),
     ServerVerb.Create(),
+    MeetVerb.Create(),
 };
 
 var parsed = root.Parse(args);

@@ -18,7 +18,8 @@ sealed partial class GameBench(Playthrough game)
         // Time slices and the disk take their real time here, as they do for a player.
         WorkTimer.IsRepeatable = false;
         var bench = new GameBench(game);
-        foreach (var row in bench.StartUp().Concat(bench.Drawing()).Concat(bench.Logic()).Concat(bench.Creatures()))
+        var rows = bench.StartUp().Concat(bench.Drawing()).Concat(bench.Logic());
+        foreach (var row in rows.Concat(bench.Creatures()).Concat(bench.Online()))
             yield return row;
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using Emberwick.Online;
 
 namespace Emberwick.Dev;
 
@@ -14,10 +15,16 @@ static class PlayVerb
             Description = "Where saves and logs go; a temporary folder by default.",
         };
         Option<int> skip = new("--skip") { Hidden = true };
-        Command command = new("play", "Plays a scenario without a window.") { file, dataDir, skip };
+        Option<string> server = new("--server")
+        {
+            Description = "The friends server to play on, such as http://127.0.0.1:5310.",
+        };
+        Command command = new("play", "Plays a scenario without a window.") { file, dataDir, skip, server };
         command.SetAction(parsed =>
-            Run(parsed.GetRequiredValue(file), parsed.GetValue(dataDir), parsed.GetValue(skip))
-        );
+        {
+            ServerAddress.CommandLine = ServerAddress.Normalise(parsed.GetValue(server));
+            return Run(parsed.GetRequiredValue(file), parsed.GetValue(dataDir), parsed.GetValue(skip));
+        });
         return command;
     }
 
@@ -71,7 +78,16 @@ static class PlayVerb
     {
         using var next = Process.Start(
             "dotnet",
-            [typeof(PlayVerb).Assembly.Location, "play", file, "--data-dir", dataFolder, "--skip", $"{skip}"]
+            [
+                typeof(PlayVerb).Assembly.Location,
+                "play",
+                file,
+                "--data-dir",
+                dataFolder,
+                "--skip",
+                $"{skip}",
+                .. ServerAddress.CommandLine is { } server ? ["--server", server] : Array.Empty<string>(),
+            ]
         );
         next.WaitForExit();
         return next.ExitCode;

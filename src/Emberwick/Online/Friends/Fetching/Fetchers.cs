@@ -137,7 +137,7 @@ public sealed class MultiplayerGetClothes(MultiplayerState state, Session sessio
         state.friendList.UpdateFriendClothes(new PlayerId(serverData.UserId), serverData.Clothes);
 
     protected override float GetLastTime(MultiplayerGetParams getParams) =>
-        lastTimes.GetValueOrDefault(getParams.target);
+        lastTimes.GetValueOrDefault(getParams.target, float.NegativeInfinity);
 
     protected override void SetLastTime(MultiplayerGetParams getParams, float now) => lastTimes[getParams.target] = now;
 }

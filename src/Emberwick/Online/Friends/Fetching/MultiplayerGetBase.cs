@@ -20,8 +20,11 @@ public abstract class MultiplayerGetBase<T>
     public MultiplayerState state;
     public Session session;
 
-    /// <summary>Real seconds since the start, of the last attempt whatever came of it.</summary>
-    public float lastFetchTime;
+    /// <summary>
+    /// Real seconds since the start, of the last attempt whatever came of it. None at first: counted from zero, the
+    /// fetch that follows a login in the first seconds of a run would be skipped, and the next come minutes later.
+    /// </summary>
+    public float lastFetchTime = float.NegativeInfinity;
 
     protected MultiplayerGetBase(MultiplayerState state, Session session) =>
         (this.state, this.session) = (state, session);

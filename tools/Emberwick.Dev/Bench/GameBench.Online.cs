@@ -1,37 +1,75 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Emberwick.Online;
-using Emberwick.Server;
 
 namespace Emberwick.Dev;
 
-// The game's logic frame while its friends layer logs in and polls a server on the same machine, many times as
-// often as the shipped periods.
+// The game's logic frame while its friends layer is logged in to a server process on the same machine and polls
+// it, far more often than the shipped periods.
 sealed partial class GameBench
 {
-    const float PollSeconds = 0.5f;
+    const float PollSeconds = 2f;
 
     IEnumerable<BenchRow> Online()
     {
         var folder = Directory.CreateTempSubdirectory("emberwick-server-").FullName;
-        var options = new ServerOptions { Port = 0, DataFolder = folder };
-        var server = ServerApp.CreateAsync(options).GetAwaiter().GetResult();
+        using var server = StartServer(folder);
         try
         {
-            server.StartAsync().GetAwaiter().GetResult();
-            ServerAddress.CommandLine = ServerApp.AddressOf(server);
-            var config = ConfigData.multiplayerConfig;
-            (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = (PollSeconds, 0, PollSeconds);
+            ServerAddress.CommandLine = ReadAddress(server);
             FeatureFlags.GetFlag("online_features")!.enabled = true;
             var manager = MultiplayerManager.mainInstance = new MultiplayerManager(GameState.Current.multiplayerState);
-            if (!game.WaitUntil(() => manager.validSession, seconds: 20))
-                throw new StepFailure("The game never logged in to the bench's server");
+            LogIn(manager);
+            var config = ConfigData.multiplayerConfig;
+            (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = (PollSeconds, 0, PollSeconds);
 
             yield return new("online_frame_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         }
         finally
         {
             ServerAddress.CommandLine = null;
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            server.Kill(entireProcessTree: true);
+            server.WaitForExit();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>In real time: signing up makes the server work at the password.</summary>
+    void LogIn(MultiplayerManager manager)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!manager.validSession)
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30))
+                throw new StepFailure("The game never logged in to the bench's server");
+            game.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>The server's own build, beside this tool's in the same configuration.</summary>
+    static Process StartServer(string dataFolder)
+    {
+        string here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        string program = Path.GetFullPath(
+            Path.Combine(here, "..", "..", "Emberwick.Server", Path.GetFileName(here), "Emberwick.Server.dll")
+        );
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string arg in (string[])[program, "--port", "0", "--data-dir", dataFolder])
+            start.ArgumentList.Add(arg);
+        return Process.Start(start) ?? throw new StepFailure("The friends server did not start");
+    }
+
+    static string ReadAddress(Process server)
+    {
+        while (server.StandardOutput.ReadLine() is { } line)
+        {
+            if (Regex.Match(line, "listening on (http://[^ ]+)") is { Success: true } match)
+            {
+                _ = server.StandardOutput.ReadToEndAsync();
+                return match.Groups[1].Value;
+            }
+        }
+        throw new StepFailure("The friends server never said where it listens");
     }
 }

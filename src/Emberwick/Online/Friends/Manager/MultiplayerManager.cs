@@ -28,8 +28,25 @@ public sealed partial class MultiplayerManager
         session = new Session(GetTessorUrl(GetTessorEnvironment()));
     }
 
-    /// <summary>False only when the platform says that there is no network.</summary>
-    public static bool internetReachable => Application.Device.HasNetwork;
+    const float ReachabilityCheckSeconds = 1;
+
+    static float reachabilityCheckedAt = float.NegativeInfinity;
+    static bool lastReachability;
+
+    /// <summary>
+    /// False only when the platform says that there is no network. Asking it means walking the machine's network
+    /// interfaces, which is too slow for every frame, so the answer is kept for a second.
+    /// </summary>
+    public static bool internetReachable
+    {
+        get
+        {
+            float now = Time.UnscaledNow;
+            if (now < reachabilityCheckedAt || now >= reachabilityCheckedAt + ReachabilityCheckSeconds)
+                (lastReachability, reachabilityCheckedAt) = (Application.Device.HasNetwork, now);
+            return lastReachability;
+        }
+    }
 
     public bool validSession => session != null && session.IsValid;
 

@@ -67,11 +67,23 @@ public sealed class FishDrift : FishState
     }
 }
 
-/// <summary>A drift move: carried away from the coast facing back, or swimming head first against the drift.</summary>
-public abstract class FishDriftMove : FishState
+/// <summary>A move that runs the blackboard's sequence until its time is up, and then idles.</summary>
+public abstract class FishTimedMove : FishState
 {
     public float finishedTime;
 
+    public override void Update(StateMachine<FishBlackboard> machine)
+    {
+        if (now >= finishedTime)
+            Go(machine, new FishIdleState());
+    }
+
+    public override void Exit(StateMachine<FishBlackboard> machine) => machine.blackboard.KillSequence();
+}
+
+/// <summary>A drift move: carried away from the coast facing back, or swimming head first against the drift.</summary>
+public abstract class FishDriftMove : FishTimedMove
+{
     protected abstract bool withTheDrift { get; }
 
     public override void Enter(StateMachine<FishBlackboard> machine)
@@ -100,14 +112,6 @@ public abstract class FishDriftMove : FishState
             .Append(body.TweenLocalRotation(facing, duration).Eased(Ease.OutQuad))
             .Join(body.TweenPosition(target, duration).Eased(Ease.InOutSine));
     }
-
-    public override void Update(StateMachine<FishBlackboard> machine)
-    {
-        if (now >= finishedTime)
-            Go(machine, new FishIdleState());
-    }
-
-    public override void Exit(StateMachine<FishBlackboard> machine) => machine.blackboard.KillSequence();
 }
 
 public sealed class FishGoWithTheDrift : FishDriftMove
@@ -121,11 +125,9 @@ public sealed class FishGoAgainstTheDrift : FishDriftMove
 }
 
 /// <summary>A slow swim to a neighbouring cell. Nothing sends a fish here: drifting reads better on screen.</summary>
-public sealed class FishWanderRandomlyState : FishState
+public sealed class FishWanderRandomlyState : FishTimedMove
 {
     const float WanderSeconds = 5f;
-
-    public float finishedTime;
 
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
@@ -140,14 +142,6 @@ public sealed class FishWanderRandomlyState : FishState
             .Append(body.TweenLocalRotation(board.fish.EulersToFace(target), turning))
             .Append(body.TweenPosition(target, WanderSeconds).Eased(Ease.InOutSine));
     }
-
-    public override void Update(StateMachine<FishBlackboard> machine)
-    {
-        if (now >= finishedTime)
-            Go(machine, new FishIdleState());
-    }
-
-    public override void Exit(StateMachine<FishBlackboard> machine) => machine.blackboard.KillSequence();
 }
 
 /// <summary>Leaves, shrinking into the deep, and is gone; another will come in its time.</summary>

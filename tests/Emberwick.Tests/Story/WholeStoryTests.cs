@@ -119,6 +119,11 @@ public sealed class WholeStoryTests : IDisposable
             case QuestGoalPowerWash wash:
                 WashClean(wash.powerwashID);
                 break;
+            case QuestGoalCompanionRoundup roundup:
+                State.companionStates.TryGetValueOnAnyTerrain(roundup.wildCompanionID, out var stray);
+                stray!.SetPlayerOwner();
+                roundup.CompletionPercent();
+                break;
         }
 
         if (quest.isActive)

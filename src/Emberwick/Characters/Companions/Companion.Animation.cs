@@ -56,10 +56,19 @@ public sealed partial class Companion
 
     public void UpdateMovementAnimation()
     {
-        var wanted = GetMovementAnimation(pathAgent.Velocity.SqrMagnitude);
+        // Standing still, any of the idle clips will do: one that plays already is kept, and nothing is drawn.
+        var speedSq = pathAgent.Velocity.SqrMagnitude;
+        if (speedSq < MinMovingSpeedSq && IsPlayingRole(CompanionAnimation.Animation.companionIdle))
+            return;
+
+        var wanted = GetMovementAnimation(speedSq);
         if (!string.IsNullOrEmpty(wanted) && wanted != animationController?.GetCurrentAnimation())
             ChangeSynchedLoopingAnimation(wanted);
     }
+
+    bool IsPlayingRole(CompanionAnimation.Animation role) =>
+        animationController?.GetCurrentAnimation() is { } playing
+        && animConfig?.companionAnimations?.GetValueOrDefault(role)?.Contains(playing) == true;
 
     public string GetMovementAnimation(float speedSq) =>
         speedSq < MinMovingSpeedSq ? CompanionAnimation.GetAnimation(this, CompanionAnimation.Animation.companionIdle)

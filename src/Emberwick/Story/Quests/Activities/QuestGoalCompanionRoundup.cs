@@ -13,6 +13,7 @@ namespace Emberwick.Story;
 public partial class QuestGoalCompanionRoundup : QuestGoal
 {
     const string HintTerm = "UI/Quest/DefaultCompanionRoundupHint";
+    const string HintAnywhereTerm = "UI/Quest/CompanionRoundupAnywhere";
 
     public InstanceID wildCompanionID;
 
@@ -41,6 +42,7 @@ public partial class QuestGoalCompanionRoundup : QuestGoal
                 continue;
 
             (companionStateToTrack, wildCompanionID) = (record, id);
+            description = Tr._f(HintAnywhereTerm);
             HearClosing();
             return;
         }
@@ -62,6 +64,7 @@ public partial class QuestGoalCompanionRoundup : QuestGoal
         }
 
         (companionStateToTrack, wildCompanionID) = (companion.persistedState, companion.instanceID);
+        description = GetGoalsAsText(false);
         HearClosing();
     }
 

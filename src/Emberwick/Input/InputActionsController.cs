@@ -31,7 +31,6 @@ public sealed partial class InputActionsController : Behaviour
         {
             bindingMask = InputBinding.MaskOfGroups("Gamepad", "Keyboard&Mouse", "Touch"),
         };
-        Log.Info("Updated group mask to 'Gamepad'");
         HearPlay();
         HearPointer();
         HearMenus();

@@ -27,6 +27,7 @@ public abstract class CSDKAnswer
     public static string GetErrorString(int code) =>
         code switch
         {
+            0 => "Success",
             -1 => "ErrorCommonInternal",
             -2 => "ErrorCommonPlatformNotInitialized",
             -3 => "ErrorCommonPlayerNotSelected",
@@ -121,7 +122,8 @@ public sealed class CSDKSlotIdsResult : CSDKAnswer
 
     public List<string>? Slots { get; init; }
 
-    public string Describe() => $"{Heading}\nslots: {Slots?.Count ?? 0}";
+    public string Describe() =>
+        ErrorCode == 0 ? $"success, slots: {Slots?.Count ?? 0}" : $"{Heading}\nslots: {Slots?.Count ?? 0}";
 }
 
 /// <summary>One copy of a blob.</summary>

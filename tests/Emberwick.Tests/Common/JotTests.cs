@@ -28,13 +28,17 @@ public class JotTests : BareEngineTest
     [InlineData("persist", "71CC52FF")]
     [InlineData("quest", "CC52CCFF")]
     [InlineData("resourceloader", "52CC7BFF")]
-    public void A_tagged_line_is_coloured_in_the_log_and_plain_for_the_hook(string tag, string color)
+    public void A_tagged_line_keeps_its_colour_and_reaches_the_plain_log_without_markup(string tag, string color)
     {
         Jot.SetMsgEnabled(tag, true);
         Jot.Msg(tag, "one\ntwo");
 
-        Assert.Equal($"<color=#{color}>{tag}: one</color>\ntwo", Assert.Single(Entries).Message);
+        Assert.Equal($"{tag}: one\ntwo", Assert.Single(Entries).Message);
         Assert.Equal([($"{tag}: one\ntwo", tag, LogKind.Info)], heard);
+        var shade = Jot.GetCategoryColor(tag);
+        Assert.Equal(color, $"{Byte(shade.r):X2}{Byte(shade.g):X2}{Byte(shade.b):X2}FF");
+
+        static int Byte(float channel) => Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
     }
 
     [Fact]

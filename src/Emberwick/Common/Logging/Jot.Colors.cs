@@ -9,16 +9,6 @@ public static partial class Jot
         return new ColorHSV(hue * 360f, 0.6f, 0.8f).ToColor();
     }
 
-    static string ColorLogMessage(string msgTag, string line)
-    {
-        var color = GetCategoryColor(msgTag);
-        string hex = $"{ToByte(color.r):X2}{ToByte(color.g):X2}{ToByte(color.b):X2}FF";
-        int end = line.IndexOf('\n') is >= 0 and var lineFeed ? lineFeed : line.Length;
-        return $"<color=#{hex}>{line[..end]}</color>{line[end..]}";
-
-        static int ToByte(float channel) => Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
-    }
-
     static int StableHash(string text)
     {
         Span<int> lanes = [5381, 5381];

@@ -21,7 +21,7 @@ public static partial class Jot
         {
             string line = BuildLine(msgTag, values);
             if (s_isInEditor || !m_initialized || ShouldAlsoDebugLog)
-                Log.Write(new LogEntry(kind, msgTag == null ? line : ColorLogMessage(msgTag, line)));
+                Log.Write(new LogEntry(kind, line));
             Callbacks?.Invoke(line, msgTag ?? "", kind);
         }
         finally

@@ -60,7 +60,7 @@ public sealed partial class GameAnalyticsMediator : Behaviour
             return;
         if (!FeatureFlags.IsFlagEnabled("analytics"))
         {
-            Log.Warning("Analytics feature flag is disabled, aborting initialization.");
+            Log.Info("Analytics feature flag is disabled, aborting initialization.");
             return;
         }
 

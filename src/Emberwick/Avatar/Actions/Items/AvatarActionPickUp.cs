@@ -76,9 +76,11 @@ public sealed class AvatarActionPickUp(AvatarController avatarController, Intera
         return true;
     }
 
+    /// <summary>A pick-up that needed no proxy in the hand has nothing to put away.</summary>
     void EmptyHand()
     {
-        pickupItemInHand.DestroyProperly();
+        if (pickupItemInHand != null)
+            pickupItemInHand.DestroyProperly();
         pickupItemInHand = null;
     }
 }

@@ -71,6 +71,21 @@ public sealed partial class SavePersistenceManager
         KeepCopy(key + DAMAGED_SAVE_SUFFIX, saveData);
     }
 
+    static bool TidyAfterCutShortWrites(string key)
+    {
+        try
+        {
+            AtomicFileWriter.FinishOrDropDraft(key + RECOVERY_SAVE_SUFFIX);
+            AtomicFileWriter.FinishOrDropDraft(key + DAMAGED_SAVE_SUFFIX);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"persist: Could not tidy the copies of {key}: {exception.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The recovery copies, newest first. They stay where they are: a recovery never pushes one out.</summary>
     static byte[][] ReadRecoveryCopies(string key)
     {

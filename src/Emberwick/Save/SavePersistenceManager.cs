@@ -50,6 +50,9 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
 
     public IEnumerator Refresh()
     {
+        var key = SaveUtils.GetSaveKey();
+        var tidying = SaveDisk.Queue(() => TidyAfterCutShortWrites(key));
+        yield return WaitFor.Completion(tidying);
         yield return GettingSlotIds();
         if (!HasListedSlots)
             yield break;

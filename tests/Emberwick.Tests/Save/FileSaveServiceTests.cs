@@ -33,6 +33,23 @@ public sealed class FileSaveServiceTests : IDisposable
         Assert.Equal([2], Await(service.Read(Key)).BlobData?.Blob);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void The_next_listing_leaves_no_draft_of_a_write_cut_short(bool isCutBeforeEitherRename, byte kept)
+    {
+        Await(service.Write(Key, [1]));
+        if (isCutBeforeEitherRename)
+            SaveDisk.WriteDraft(FileSaveService.LocalFilePath(Key), [2]);
+        else
+            File.WriteAllBytes(FileSaveService.LocalFilePath(Key), [2]);
+        SaveDisk.WriteDraft(FileSaveService.RemoteFilePath(Key), [2]);
+
+        Await(service.GetSlotIds());
+        Assert.Empty(Directory.EnumerateFiles(Application.DataFolder, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal([kept], Await(service.Read(Key)).BlobData!.Blob!);
+    }
+
     [Fact]
     public void A_write_that_fails_says_so_and_keeps_the_old_save()
     {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Velmora.Common;
 
 namespace Emberwick.Dev;
 
@@ -11,6 +12,11 @@ static class KillVerb
     const string Continued = "continued";
     const string Saving = "saving";
     const string Saved = "saved";
+    const string Drafts = "drafts";
+    const string Backups = "backups";
+
+    /// <summary>The steps of a write at which the game can be struck down exactly.</summary>
+    static readonly string[] Steps = ["written", "flushed", "renaming", "renamed"];
 
     /// <summary>About as many changes to files as two saves make.</summary>
     const int MostFileChanges = 30;
@@ -20,10 +26,17 @@ static class KillVerb
         Option<int> seed = new("--seed") { DefaultValueFactory = _ => 1 };
         Option<int> count = new("--count") { Description = "How many kills.", DefaultValueFactory = _ => 200 };
         Option<string> victim = new("--victim") { Hidden = true };
-        Command command = new("kill", "Kills the game while it saves, and continues it.") { seed, count, victim };
+        Option<string> strike = new("--strike") { Hidden = true };
+        Command command = new("kill", "Kills the game while it saves, and continues it.")
+        {
+            seed,
+            count,
+            victim,
+            strike,
+        };
         command.SetAction(parsed =>
             parsed.GetValue(victim) is { } dataFolder
-                ? SaveForEver(dataFolder)
+                ? SaveForEver(dataFolder, parsed.GetValue(strike))
                 : Run(new Random(parsed.GetValue(seed)), parsed.GetValue(count))
         );
         return command;
@@ -39,9 +52,16 @@ static class KillVerb
         for (var kills = 0; kills <= count; kills++)
         {
             var said = RunVictim(data.Path, random);
-            if (Last(Continued) is not { } coins || coins < finished || coins > begun || Last(Saving) is null)
+            var coins = Last(Continued) ?? -1;
+            var trouble =
+                coins < 0 || coins < finished || coins > begun || Last(Saving) is null
+                    ? $"wanted {finished} to {begun} coins"
+                : Last(Drafts) is not 0 ? "a half-done write was left behind after the start"
+                : said.Find(line => line.StartsWith(Backups) && line != $"{Backups} in order") is { } backups ? backups
+                : null;
+            if (trouble is not null)
             {
-                Console.WriteLine($"FOUND after kill {kills}: wanted {finished} to {begun} coins, and the game said:");
+                Console.WriteLine($"FOUND after kill {kills}: {trouble}, and the game said:");
                 said.ForEach(Console.WriteLine);
                 return 1;
             }
@@ -59,9 +79,12 @@ static class KillVerb
     /// <summary>Strikes at some change to the save's files, or a moment after it, and gives what the victim printed.</summary>
     static List<string> RunVictim(string dataFolder, Random random)
     {
-        var changesLeft = random.Next(1, MostFileChanges);
+        // Half the time at an exact step of a write, from within; else from without, after some change to a file.
+        var isExact = random.Next(2) == 0;
+        var changesLeft = isExact ? int.MaxValue : random.Next(1, MostFileChanges);
         var delay = TimeSpan.FromMilliseconds(random.Next(3) == 0 ? random.Next(20) : 0);
-        using var victim = DevProcess.Start(["kill", "--victim", dataFolder], readOutput: true);
+        string[] strike = isExact ? ["--strike", $"{Steps[random.Next(Steps.Length)]}:{random.Next(1, 12)}"] : [];
+        using var victim = DevProcess.Start(["kill", "--victim", dataFolder, .. strike], readOutput: true);
         using FileSystemWatcher watcher = new(dataFolder, "*.vl*") { IncludeSubdirectories = true };
         watcher.Created += OnChange;
         watcher.Changed += OnChange;
@@ -85,10 +108,12 @@ static class KillVerb
         }
     }
 
-    static int SaveForEver(string dataFolder)
+    static int SaveForEver(string dataFolder, string? strike)
     {
         const int mostSaves = 1000;
         using Playthrough game = new(dataFolder);
+        if (strike?.Split(':') is [var step, var times])
+            StrikeAt(step, int.Parse(times));
         using var watchdog = Watchdog.Start(() => "after a kill");
         try
         {
@@ -99,6 +124,10 @@ static class KillVerb
                 throw new StepFailure($"Continue does not lead to play: {SensiblePlayer.Hindrance()}");
 
             Console.WriteLine($"{Continued} {Coins}");
+            Console.WriteLine(
+                $"{Drafts} {Directory.EnumerateFiles(dataFolder, "*.tmp", SearchOption.AllDirectories).Count()}"
+            );
+            Console.WriteLine($"{Backups} {JudgeBackups()}");
             for (var save = 0; save < mostSaves; save++)
             {
                 player.Play("give", "cash");
@@ -117,6 +146,34 @@ static class KillVerb
     }
 
     static int Coins => GameState.Current.Player.Wallet["cash"];
+
+    /// <summary>Ends the process, as a power cut would, the given time that a write reaches the step.</summary>
+    static void StrikeAt(string step, int times) =>
+        SaveDisk.Reached = reached =>
+        {
+            if (reached == step && Interlocked.Decrement(ref times) == 0)
+                System.Diagnostics.Process.GetCurrentProcess().Kill();
+        };
+
+    /// <summary>Every backup must be a whole game, and each older one must be no richer than the one after it.</summary>
+    static string JudgeBackups()
+    {
+        var paths = AtomicFileWriter.GetSavePathsWithBackups(
+            SaveUtils.GetSaveKey() + SavePersistenceManager.RECOVERY_SAVE_SUFFIX
+        );
+        var richest = int.MaxValue;
+        foreach (var path in paths.Where(File.Exists))
+        {
+            var backup = ParsedSave.Inspect(File.ReadAllBytes(path));
+            if (!backup.IsPlayable)
+                return $"damaged: {Path.GetFileName(path)}";
+            var coins = backup.gameState!.Player.Wallet["cash"];
+            if (coins > richest)
+                return $"out of order: {Path.GetFileName(path)} has {coins} coins, more than a newer one";
+            richest = coins;
+        }
+        return "in order";
+    }
 
     static void Save(Playthrough game)
     {

@@ -67,6 +67,21 @@ public static class AtomicFileWriter
         fsWrapper.Move(temporary, SaveFilePath(saveName));
     }
 
+    /// <summary>
+    /// Tidies after a <see cref="WriteFile"/> that was cut short: a new content already written stands in for a main
+    /// file that had been moved to the backups, and is dropped otherwise.
+    /// </summary>
+    public static void FinishOrDropDraft(string saveName)
+    {
+        string temporary = SaveFilePath(saveName, extension: SaveExtension + ".tmp");
+        if (!fsWrapper.Exists(temporary))
+            return;
+        if (fsWrapper.Exists(SaveFilePath(saveName)))
+            fsWrapper.Delete(temporary);
+        else
+            fsWrapper.Move(temporary, SaveFilePath(saveName));
+    }
+
     /// <summary>Makes the main file backup 0. Older backups move up only when that keeps them well spaced in time.</summary>
     public static void CascadeBackupSaves(string fileName)
     {

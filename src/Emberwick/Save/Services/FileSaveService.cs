@@ -27,6 +27,7 @@ public sealed class FileSaveService : ISaveService
         SaveDisk.Queue(() =>
         {
             EnsureFoldersExist();
+            FinishOrDropDrafts();
             var files = Directory.EnumerateFiles(LocalFolder).Concat(Directory.EnumerateFiles(RemoteFolder));
             var names = files
                 .Where(file => file.EndsWith(SaveExtension))
@@ -118,6 +119,22 @@ public sealed class FileSaveService : ISaveService
         File.Delete(LocalFilePath(key));
         File.Delete(RemoteFilePath(key));
         return CSDKResult.Success;
+    }
+
+    /// <summary>
+    /// A write that was cut short before its first rename is dropped, and the old save stands; one cut short between its
+    /// renames is finished. Either way no draft is left behind.
+    /// </summary>
+    static void FinishOrDropDrafts()
+    {
+        foreach (var draft in Directory.EnumerateFiles(RemoteFolder, "*" + SaveExtension + ".tmp"))
+        {
+            var key = Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(draft));
+            if (SaveDisk.IsPlainName(key) && !File.Exists(SaveDisk.DraftOf(LocalFilePath(key))))
+                FindConflict(key);
+        }
+        SaveDisk.DropDrafts(LocalFolder);
+        SaveDisk.DropDrafts(RemoteFolder);
     }
 
     static CSDKConflict? FindConflict(string key)

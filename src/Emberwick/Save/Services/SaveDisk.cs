@@ -39,16 +39,35 @@ static class SaveDisk
 
     public static string DraftOf(string path) => path + ".tmp";
 
+    /// <summary>For the trials: hears of each step of a write as it is reached, on the disk's thread.</summary>
+    internal static Action<string>? Reached { get; set; }
+
     /// <summary>Writes beside the file, all the way to the disk. <see cref="Commit"/> then swaps it in whole.</summary>
     public static void WriteDraft(string path, byte[] data)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var file = File.Create(DraftOf(path));
         file.Write(data);
+        Reached?.Invoke("written");
         file.Flush(flushToDisk: true);
+        Reached?.Invoke("flushed");
     }
 
-    public static void Commit(string path) => File.Move(DraftOf(path), path, overwrite: true);
+    public static void Commit(string path)
+    {
+        Reached?.Invoke("renaming");
+        File.Move(DraftOf(path), path, overwrite: true);
+        Reached?.Invoke("renamed");
+    }
+
+    /// <summary>Drafts that a write cut short left in a folder, which no later read looks at.</summary>
+    public static void DropDrafts(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return;
+        foreach (var draft in Directory.EnumerateFiles(folder, "*.tmp"))
+            File.Delete(draft);
+    }
 
     public static void Write(string path, byte[] data)
     {

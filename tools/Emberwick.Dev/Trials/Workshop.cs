@@ -85,8 +85,9 @@ sealed record Workshop(string Folder)
     /// <summary>Fingerprints of the copies that the game keeps to recover from.</summary>
     public HashSet<string> ReadRecoveryCopies() =>
         [
+            // Read between games too, when no engine is running to say where the data folder is.
             .. AtomicFileWriter
-                .GetSavePathsWithBackups(SaveUtils.GetSaveKey() + SavePersistenceManager.RECOVERY_SAVE_SUFFIX)
+                .GetSavePathsWithBackups(SaveUtils.GetSaveKey() + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, Data)
                 .Select(name => Path.Combine(Data, Path.GetFileName(name)))
                 .Where(File.Exists)
                 .Select(path => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)))),

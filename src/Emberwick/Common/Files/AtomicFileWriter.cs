@@ -35,7 +35,8 @@ public static class AtomicFileWriter
     }
 
     /// <summary>The main file and its backups, newest first, whether they exist or not.</summary>
-    public static string[] GetSavePathsWithBackups(string saveName) => PathsNewestFirst(saveName, relativeTo: null);
+    public static string[] GetSavePathsWithBackups(string saveName, string? relativeTo = null) =>
+        PathsNewestFirst(saveName, relativeTo);
 
     public static string? PathOfFirstAvailableSave(string name, string? relativeTo = null) =>
         PathsNewestFirst(name, relativeTo).FirstOrDefault(fsWrapper.Exists);

@@ -187,4 +187,21 @@ public sealed class ManagerTests : IDisposable
         Assert.Contains(game.Errors, line => line.StartsWith("multiplayer-get-discard-errors"));
         game.Errors.Clear();
     }
+
+    [Fact]
+    public void A_server_that_stops_answering_leaves_the_game_logged_in_but_offline_until_it_answers_again()
+    {
+        service.Answer("GET /tessor/game-ewk2/list-friends", 598, "");
+        manager.GetFriends(null);
+        game.StepUntil(() => !MultiplayerManager.serverAnswering);
+        Assert.True(manager.validSession);
+        Assert.False(manager.isOnline);
+
+        StepOn(0.1f);
+        bool done = false;
+        service.Answer("GET /tessor/game-ewk2/list-friends", 200, """{"friends":[]}""");
+        manager.GetFriends(() => done = true);
+        game.StepUntil(() => done);
+        Assert.True(manager.isOnline);
+    }
 }

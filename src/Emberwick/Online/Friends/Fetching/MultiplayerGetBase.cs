@@ -55,7 +55,10 @@ public abstract class MultiplayerGetBase<T>
             return;
         }
         if (exception.ContainsAny([RequestErrorCode.TIMEOUT, RequestErrorCode.GATEWAY_ISSUE]))
+        {
+            MultiplayerManager.NoteServerAnswered(false);
             return;
+        }
 
         Jot.Error(
             $"multiplayer-get-errors TessorException on GET {GetType().Name} : {exception.Message} : {string.Join(";", exception.Errors ?? [])}"
@@ -99,6 +102,7 @@ public abstract class MultiplayerGetBase<T>
             return;
         }
 
+        MultiplayerManager.NoteServerAnswered(true);
         if (answer != null)
             SetData(answer);
         callback?.Invoke();

@@ -26,6 +26,7 @@ public sealed partial class MultiplayerManager
             Jot.Error("Null states are not supported for the multiplayer manager");
         this.state = state!;
         session = new Session(GetTessorUrl(GetTessorEnvironment()));
+        serverAnswering = true;
     }
 
     const float ReachabilityCheckSeconds = 1;
@@ -49,6 +50,14 @@ public sealed partial class MultiplayerManager
     }
 
     public bool validSession => session != null && session.IsValid;
+
+    /// <summary>Whether the server answered the last call that was made to it; a lost network keeps the session.</summary>
+    public static bool serverAnswering { get; private set; } = true;
+
+    /// <summary>Online, as far as the player can tell: logged in, and heard from lately.</summary>
+    public bool isOnline => validSession && serverAnswering;
+
+    public static void NoteServerAnswered(bool answered) => serverAnswering = answered;
 
     public FriendList friends => state.friendList;
 

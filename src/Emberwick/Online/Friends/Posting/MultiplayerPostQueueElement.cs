@@ -73,6 +73,7 @@ public abstract class MultiplayerPostQueueElement
             return;
         }
 
+        MultiplayerManager.NoteServerAnswered(true);
         queue.MarkDealtWith();
         Remove();
         OnSuccess();
@@ -102,6 +103,7 @@ public abstract class MultiplayerPostQueueElement
             return;
         }
 
+        MultiplayerManager.NoteServerAnswered(!exception.Contains(RequestErrorCode.TIMEOUT));
         if (!exception.ContainsAny(Quiet))
             JotException(exception);
         queue.MarkNeedsRetry();

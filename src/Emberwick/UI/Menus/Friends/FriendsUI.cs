@@ -110,7 +110,7 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
     /// <summary>Gathers the friends again when they have changed, and redraws every entry.</summary>
     public void Refresh()
     {
-        offlineNote.GameObject.SetActive(manager is not { validSession: true });
+        offlineNote.GameObject.SetActive(manager is not { isOnline: true });
         int expected = (manager?.friends.Count ?? 0) + (manager?.state.NPCFriends.Count ?? 0);
         var shown = list.Value;
         if (shown.Count != expected || shown.Count(friend => friend.IsFriend(manager)) != expected)

@@ -282,29 +282,6 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(1, goal.CompletionPercent());
     }
 
-    [Fact]
-    public void The_hare_errand_lets_a_hare_loose_by_a_landmark_and_is_done_once_the_hare_is_befriended()
-    {
-        World.Instance.fire!.Interact(Avatar, null);
-        game.TalkUntil(() => Spirit.activeSpirits.Count > 0 && !GameUI.Instance.InDialog());
-        var keeper = Spirit.activeSpirits.Values.First();
-        State.narrativeSystem.AssignSoloQuestToSpirit("errand/issel_hare", keeper.state.narrativeSpirit);
-        Avatar.WarpToPosition(Avatar.FindInteractionPositionWithFallback(keeper));
-        keeper.Interaction();
-        game.TalkUntil(() => keeper.state.currentGoal is QuestGoalCompanionRoundup { wildCompanionID.IsValid: true });
-
-        var goal = (QuestGoalCompanionRoundup)keeper.state.currentGoal!;
-        Assert.True(Controller.TryGetCompanionStateFromConfigID(Hare, out var hare));
-        Assert.True(hare!.IsWild);
-        Assert.NotEqual("", goal.landmarkName);
-        Assert.Equal(0, goal.CompletionPercent());
-
-        hare.SetPlayerOwner();
-        Assert.Equal(1, goal.CompletionPercent());
-        Assert.True(goal.TryToCompleteGoal());
-        Assert.True(hare.isPlayerOwned);
-    }
-
     static CollectableItem PutDown(string id, int amount)
     {
         var item = BareGame.New(id);

@@ -119,11 +119,6 @@ public sealed class WholeStoryTests : IDisposable
             case QuestGoalPowerWash wash:
                 WashClean(wash.powerwashID);
                 break;
-            case QuestGoalCompanionRoundup roundup:
-                State.companionStates.TryGetValueOnAnyTerrain(roundup.wildCompanionID, out var stray);
-                stray!.SetPlayerOwner();
-                roundup.CompletionPercent();
-                break;
         }
 
         if (quest.isActive)

@@ -82,8 +82,6 @@ sealed partial class GameBench(Playthrough game)
     {
         Litter(Items, nearest: 4f, furthest: 50f);
         yield return new("frame_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
-        foreach (var row in Companions())
-            yield return row;
         yield return new("frame_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
         yield return new("frame_layouts", LayoutsPerFrame(), "rectangles");
         yield return new("frame_worst_ms", WorstFrameOfWalk(), "ms");

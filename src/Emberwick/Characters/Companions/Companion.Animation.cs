@@ -56,19 +56,10 @@ public sealed partial class Companion
 
     public void UpdateMovementAnimation()
     {
-        // Standing still, any of the idle clips will do: one that plays already is kept, and nothing is drawn.
-        var speedSq = pathAgent.Velocity.SqrMagnitude;
-        if (speedSq < MinMovingSpeedSq && IsPlayingRole(CompanionAnimation.Animation.companionIdle))
-            return;
-
-        var wanted = GetMovementAnimation(speedSq);
+        var wanted = GetMovementAnimation(pathAgent.Velocity.SqrMagnitude);
         if (!string.IsNullOrEmpty(wanted) && wanted != animationController?.GetCurrentAnimation())
             ChangeSynchedLoopingAnimation(wanted);
     }
-
-    bool IsPlayingRole(CompanionAnimation.Animation role) =>
-        animationController?.GetCurrentAnimation() is { } playing
-        && animConfig?.companionAnimations?.GetValueOrDefault(role)?.Contains(playing) == true;
 
     public string GetMovementAnimation(float speedSq) =>
         speedSq < MinMovingSpeedSq ? CompanionAnimation.GetAnimation(this, CompanionAnimation.Animation.companionIdle)

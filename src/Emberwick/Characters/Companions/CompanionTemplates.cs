@@ -52,7 +52,6 @@ static class CompanionTemplates
             }
         );
         PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
-        root.AddComponent<OffScreenDisableRendering>();
         return root;
     }
 }

@@ -180,11 +180,7 @@ public sealed partial class HiddenObjectGameGeneration
 
     void PlaceSkippingTarget(string kind, HiddenObjectQuestSource source)
     {
-        var target = StoneSkippingTarget.InstantiateInWorld(
-            new ConfigID(kind),
-            state.itemConfigID,
-            (Vector3)source.position
-        );
+        var target = StoneSkippingTarget.InstantiateInWorld(kind, state.itemConfigID.Value, (Vector3)source.position);
         if (target == null)
             return;
 

@@ -132,14 +132,6 @@ public abstract class CompanionStateMachineState : StateMachineState<CompanionPe
         if (companion is not { } body || pathAgent is not { } agent || config is not { } kind)
             return;
 
-        // A companion that is not walking only needs to look as if it stands.
-        if (!agent.Enabled)
-        {
-            stuckTimeout = 0;
-            body.UpdateMovementAnimation();
-            return;
-        }
-
         var speed = body.GetMaxMovementSpeed();
         var remaining = agent.RemainingDistance;
         if (remaining < variableRunDist)

@@ -13,7 +13,6 @@ namespace Emberwick.Story;
 public partial class QuestGoalCompanionRoundup : QuestGoal
 {
     const string HintTerm = "UI/Quest/DefaultCompanionRoundupHint";
-    const string HintAnywhereTerm = "UI/Quest/CompanionRoundupAnywhere";
 
     public InstanceID wildCompanionID;
 
@@ -42,7 +41,6 @@ public partial class QuestGoalCompanionRoundup : QuestGoal
                 continue;
 
             (companionStateToTrack, wildCompanionID) = (record, id);
-            description = Tr._f(HintAnywhereTerm);
             HearClosing();
             return;
         }
@@ -64,7 +62,6 @@ public partial class QuestGoalCompanionRoundup : QuestGoal
         }
 
         (companionStateToTrack, wildCompanionID) = (companion.persistedState, companion.instanceID);
-        description = GetGoalsAsText(false);
         HearClosing();
     }
 

@@ -1,0 +1,154 @@
+namespace Emberwick.Tests;
+
+public sealed class FlashbackTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static FlashbackController Flashbacks => FlashbackController.Instance;
+
+    static FlashbackConfig.FlashbackSettingsConfig Settings(string id) =>
+        ConfigData.flashbackConfig.TryGetFlashbackSettingsConfig(id, out var settings)
+            ? settings
+            : throw new InvalidOperationException(id);
+
+    Spirit AnySpirit()
+    {
+        if (Spirit.activeSpirits.Count == 0)
+        {
+            World.Instance.fire!.Interact(Main.Instance.avatarController, null);
+            game.TalkUntil(() => Spirit.activeSpirits.Count > 0 && !GameUI.Instance.InDialog());
+            game.Step(5);
+        }
+        return Spirit.activeSpirits.Values.First();
+    }
+
+    public void Dispose()
+    {
+        FlashbackController.isInFlashback = false;
+        game.Dispose();
+    }
+
+    [Theory]
+    [InlineData("default_flashback")]
+    [InlineData("stage_flashback")]
+    public void A_flashback_stages_its_scene_above_the_black_and_gives_the_world_back(string id)
+    {
+        var spirit = AnySpirit();
+        var avatar = Main.Instance.avatarController;
+        var standing = avatar.Transform.Position;
+        bool locked = World.Instance.astarPath.IsUpdateLocked;
+        bool released = false;
+
+        Flashbacks.FlashbackStart(Settings(id), spirit, () => released = true);
+        Assert.True(FlashbackController.isSequencePlaying);
+        game.StepUntil(() => released);
+
+        Assert.False(FlashbackController.isSequencePlaying);
+        Assert.True(Main.Instance.cameraController.IsFadedToBlack());
+        Assert.Equal(Flashbacks.fadeToBlackLayer, spirit.GameObject.GetComponent<SortingGroup>()!.SortingLayerName);
+
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+
+        Assert.False(FlashbackController.isSequencePlaying);
+        Assert.Null(Flashbacks.currentFlashbackSequencer);
+        Assert.Equal(standing, avatar.Transform.Position);
+        Assert.Equal(locked, World.Instance.astarPath.IsUpdateLocked);
+        Assert.Equal("Default", spirit.GameObject.GetComponent<SortingGroup>()!.SortingLayerName);
+        Assert.True(GameState.Current.EventJournal.HasHappenedTotal(FlashbackController.FLASHBACK_COMPLETE_EVENT));
+        game.Step(1);
+        Assert.False(Main.Instance.cameraController.IsFadedToBlack());
+    }
+
+    [Fact]
+    public void The_smoke_rises_speaks_and_sinks_with_the_camera_following()
+    {
+        var spirit = AnySpirit();
+        bool released = false;
+        Flashbacks.FlashbackStart(Settings("default_flashback"), spirit, () => released = true);
+        game.StepUntil(() => released);
+        var campfire = (CampfireFlashbackSequencer)Flashbacks.currentFlashbackSequencer!;
+        var config = ConfigData.flashbackConfig;
+
+        Flashbacks.ActivateCostar("memory_pomm");
+        Assert.Equal("Pomm, long ago", Flashbacks.GetCostarName());
+        Assert.Equal(
+            config.smokeBearYOffset,
+            campfire.CameraTarget().offset.y - CampfireFlashbackSequencer.cameraOffset.y,
+            3
+        );
+
+        Flashbacks.SetCostarTalking(true);
+        Assert.Equal(config.smokeBearSpeakingZoomFactor, campfire.cameraSettings.desiredZoomFactor);
+
+        Flashbacks.RemoveCostar();
+        Assert.True(campfire.smokeBearActor.ActiveSelf);
+        game.Step(2);
+        Assert.False(campfire.smokeBearActor.ActiveSelf);
+        Assert.Equal("", Flashbacks.GetCostarName());
+    }
+
+    [Fact]
+    public void A_start_that_cannot_play_still_lets_the_conversation_go_on()
+    {
+        var broken = new FlashbackConfig.FlashbackSettingsConfig
+        {
+            configID = new ConfigID("broken"),
+            flashbackPrefabPath = "Flashbacks/NoSuchScene",
+        };
+        bool released = false;
+
+        Flashbacks.FlashbackStart(broken, null, () => released = true);
+
+        Assert.True(released);
+        Assert.False(FlashbackController.isInFlashback);
+        Assert.False(FlashbackController.isSequencePlaying);
+    }
+
+    [Fact]
+    public void A_second_start_while_one_plays_changes_nothing_but_is_released()
+    {
+        var spirit = AnySpirit();
+        Flashbacks.FlashbackStart(Settings("default_flashback"), spirit);
+        var first = Flashbacks.currentFlashbackSequencer;
+        bool released = false;
+
+        Flashbacks.FlashbackStart(Settings("stage_flashback"), null, () => released = true);
+
+        Assert.True(released);
+        Assert.Same(first, Flashbacks.currentFlashbackSequencer);
+        Assert.Same(spirit.GameObject, Flashbacks.mainSpiritGameObject);
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+    }
+
+    [Theory]
+    [InlineData("1.2", 1.2f, 0.8f, FlashbackController.NO_ZOOM_POSITION)]
+    [InlineData("1.2,0.5", 1.2f, 0.5f, FlashbackController.NO_ZOOM_POSITION)]
+    [InlineData("1.2,0.5,0.25", 1.2f, 0.5f, 0.25f)]
+    [InlineData("1.2,0.5,0.25,9", 1.2f, 0.5f, FlashbackController.NO_ZOOM_POSITION)]
+    public void A_zoom_takes_a_position_only_from_exactly_three_values(
+        string data,
+        float factor,
+        float speed,
+        float position
+    ) => Assert.Equal((factor, speed, position), NarrativeCommandFlashbackZoom.ParseZoom(data));
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("fast")]
+    [InlineData("1,slow")]
+    public void A_zoom_that_is_not_numbers_is_refused(string data) =>
+        Assert.Null(NarrativeCommandFlashbackZoom.ParseZoom(data));
+
+    [Fact]
+    public void An_empty_flashback_id_is_the_default_but_an_empty_costar_id_is_nobody()
+    {
+        var config = ConfigData.flashbackConfig;
+
+        Assert.True(config.TryGetFlashbackSettingsConfig("", out var settings));
+        Assert.Equal(FlashbackController.DEFAULT_FLASHBACK_ID, settings.configID.Value);
+        Assert.False(config.TryGetSmokeBearData("", out _));
+        Assert.True(config.TryGetSmokeBearData("memory_brannoch", out _));
+    }
+}

@@ -23,7 +23,7 @@ static class ServerVerb
     {
         if (ServerOptions.Parse(args) is not { } options)
         {
-            System.Console.Error.WriteLine("Unknown options; see the server's own --help.");
+            System.Console.Error.WriteLine(ServerOptions.Usage);
             return 2;
         }
         ServerApp.RunAsync(options, System.Console.Out).GetAwaiter().GetResult();

@@ -173,6 +173,35 @@ public abstract class CompanionStateMachineState : StateMachineState<CompanionPe
             yield return null;
     }
 
+    /// <summary>
+    /// Walks back to the owner at the end of a task, following it as it moves. Without an owner, or once it is gone,
+    /// the companion idles where it is.
+    /// </summary>
+    protected IEnumerator BackToOwner(float? endReachedDistance, float settle)
+    {
+        if (blackboard?.GetOwnerObject() is not { } owner)
+        {
+            ReturnToIdle();
+            yield break;
+        }
+        SetPathAgentDestination(owner.Transform.Position, forceSearch: true);
+        if (endReachedDistance is { } distance)
+            SetEndReachedDistance(distance);
+        yield return WaitFor(settle);
+        while (!ReachedEnd)
+        {
+            if (!owner.IsAlive())
+            {
+                ReturnToIdle();
+                yield break;
+            }
+            SetPathAgentDestination(owner.Transform.Position, forceSearch: false);
+            yield return null;
+        }
+        DisablePathfinding();
+        yield return WaitFor(0.15f);
+    }
+
     public InspectInfo? CreateInspectInfo()
     {
         if (blackboard is not { } record || companion is not { } body)

@@ -203,25 +203,7 @@ public sealed class CompanionStateFind : CompanionStateMachineState
 
         blackboard?.SkillCompletedSuccessfully();
         OnCompleteCallback?.Invoke();
-        if (blackboard?.GetOwnerObject() is not { } owner)
-        {
-            ReturnToIdle();
-            yield break;
-        }
-        SetPathAgentDestination(owner.Transform.Position, forceSearch: true);
-        yield return WaitFor(0.35f);
-        while (!ReachedEnd)
-        {
-            if (!owner.IsAlive())
-            {
-                ReturnToIdle();
-                yield break;
-            }
-            SetPathAgentDestination(owner.Transform.Position, forceSearch: false);
-            yield return null;
-        }
-        DisablePathfinding();
-        yield return WaitFor(0.15f);
+        yield return BackToOwner(endReachedDistance: null, settle: 0.35f);
     }
 }
 
@@ -333,26 +315,7 @@ public sealed class CompanionStateHarvest : CompanionStateMachineState
 
         body.HideSkillUI();
         isHarvesting = false;
-        if (blackboard?.GetOwnerObject() is not { } owner)
-        {
-            ReturnToIdle();
-            yield break;
-        }
-        SetPathAgentDestination(owner.Transform.Position, forceSearch: true);
-        SetEndReachedDistance(2);
-        yield return WaitFor(0.1f);
-        while (!ReachedEnd)
-        {
-            if (!owner.IsAlive())
-            {
-                ReturnToIdle();
-                yield break;
-            }
-            SetPathAgentDestination(owner.Transform.Position, forceSearch: false);
-            yield return null;
-        }
-        DisablePathfinding();
-        yield return WaitFor(0.15f);
+        yield return BackToOwner(endReachedDistance: 2, settle: 0.1f);
     }
 
     void Harvest(CollectableItem item)

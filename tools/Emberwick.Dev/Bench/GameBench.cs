@@ -19,7 +19,7 @@ sealed partial class GameBench(Playthrough game)
         WorkTimer.IsRepeatable = false;
         var bench = new GameBench(game);
         var rows = bench.StartUp().Concat(bench.Drawing()).Concat(bench.Logic());
-        foreach (var row in rows.Concat(bench.Creatures()).Concat(bench.Online()))
+        foreach (var row in rows.Concat(bench.Creatures()).Concat(bench.Online()).Concat(bench.Hose()))
             yield return row;
     }
 

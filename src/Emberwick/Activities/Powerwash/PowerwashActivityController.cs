@@ -33,7 +33,7 @@ public sealed partial class PowerwashActivityController : SingletonBehaviour<Pow
             {
                 impTemplate = Templates.Find(IMP_PREFAB_PATH) ?? Templates.Find("imp");
                 if (impTemplate == null)
-                    Jot.Error("Cannot find imp prefab at path: " + IMP_PREFAB_PATH);
+                    Jot.Error("Cannot find imp prefab at path: Prefabs/Imps/imp");
             }
             return impTemplate;
         }

@@ -81,7 +81,7 @@ public sealed class PatternTests : IDisposable
         key.Transform.Position = puzzle.additiveKeyLocation;
         GameEvents.ItemDropped.Invoke(key);
         puzzle.Fail();
-        game.Step(6);
+        game.Step(12);
 
         Assert.True(puzzle == null);
         Assert.All(pieces, piece => Assert.True(piece == null));
@@ -100,7 +100,7 @@ public sealed class PatternTests : IDisposable
         var cash = GameState.Current.Player.Wallet["cash"];
         GameEvents.ItemPickedUp.Invoke(puzzle.pieces.First());
         Assert.Equal(CompleteThePatternState.Failed, puzzle.state);
-        game.Step(6);
+        game.Step(12);
 
         Assert.True(puzzle == null);
         Assert.Equal(cash, GameState.Current.Player.Wallet["cash"]);

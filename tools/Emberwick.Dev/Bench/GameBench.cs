@@ -19,7 +19,8 @@ sealed partial class GameBench(Playthrough game)
         WorkTimer.IsRepeatable = false;
         var bench = new GameBench(game);
         var rows = bench.StartUp().Concat(bench.Drawing()).Concat(bench.Logic());
-        foreach (var row in rows.Concat(bench.Creatures()).Concat(bench.Online()).Concat(bench.Hose()))
+        var more = bench.Creatures().Concat(bench.Online()).Concat(bench.Hose()).Concat(bench.Memories());
+        foreach (var row in rows.Concat(more))
             yield return row;
     }
 

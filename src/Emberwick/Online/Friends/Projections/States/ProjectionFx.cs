@@ -18,7 +18,14 @@ static class ProjectionFx
     public static void PlayClip(AstralProjection projection, string? clip, Action? done = null) =>
         projection.animationController.PlaySpecialAnimation(
             clip,
-            done == null ? null : _ => done(),
+            // A clip cut short by the visitor's going still calls back: then there is nobody left to move on.
+            done == null
+                ? null
+                : _ =>
+                {
+                    if (projection != null)
+                        done();
+                },
             onEvent: null,
             loop: false,
             ignoreInterruptedError: true,

@@ -12,8 +12,10 @@ sealed partial class GameBench
     {
         PutDownAnimals(Animals);
         FillTheSea(FishInView);
+        BringSmallCreatures();
         GC.Collect();
         game.Wait(3);
+        LineUpDucklings();
         yield return new("creatures_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         yield return new("creatures_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
     }

@@ -29,7 +29,7 @@ public abstract class DucklingMovingState : DucklingStateMachineState
     }
 
     /// <summary>One frame of walking along the path.</summary>
-    protected void Move(float speed, Func<float, string?> chooseAnimation)
+    protected void Move(float speed, string? clip)
     {
         var desired = agent.DesiredVelocity;
         var direction = desired.Magnitude > 0.00001f ? desired.Normalized : Vector3.Zero;
@@ -41,7 +41,6 @@ public abstract class DucklingMovingState : DucklingStateMachineState
         else
             stuckTimeout = 0;
 
-        var clip = chooseAnimation(speed);
         if (directionChangeTimeout <= 0)
         {
             duckling.SetFacingDirection(direction.x < 0);
@@ -155,8 +154,11 @@ public sealed class DucklingStateWalking : DucklingMovingState
         Go(new DucklingStateIdle());
     }
 
-    public void UpdateWalking() =>
-        Move(duckling.GetMovementSpeed(), speed => speed < 5 ? animConfig?.ducklingWalk : animConfig?.ducklingRun);
+    public void UpdateWalking()
+    {
+        var speed = duckling.GetMovementSpeed();
+        Move(speed, speed < 5 ? animConfig?.ducklingWalk : animConfig?.ducklingRun);
+    }
 
     public Vector3 FindPostNuzzleDestination() =>
         FindNearbyItemOfInterest(rng) is { } found ? found.Transform.Position : GetRandomSpot(10, 20);
@@ -269,8 +271,11 @@ public sealed class DucklingStateFollow : DucklingMovingState
             UpdateWaiting();
     }
 
-    public void UpdateFollowing() =>
-        Move(duckling.GetMovementSpeed(), speed => StandOr(speed < 5 ? GetDuckWalkAnimation() : GetDuckRunAnimation()));
+    public void UpdateFollowing()
+    {
+        var speed = duckling.GetMovementSpeed();
+        Move(speed, StandOr(speed < 5 ? GetDuckWalkAnimation() : GetDuckRunAnimation()));
+    }
 
     public bool GotDistracted()
     {
@@ -400,7 +405,7 @@ public sealed class DucklingStateChaseCritter : DucklingMovingState
             ReturnToMama();
     }
 
-    public void UpdateChasing() => Move(avatarRunningSpeed, _ => StandOr(animConfig?.ducklingRun));
+    public void UpdateChasing() => Move(avatarRunningSpeed, StandOr(animConfig?.ducklingRun));
 
     public void PlayCatchingSequence()
     {
@@ -470,7 +475,7 @@ public sealed class DucklingStateHug : DucklingMovingState
             Go(new DucklingStateIdle());
     }
 
-    public void UpdateMovingToHug() => Move(avatarRunningSpeed, _ => StandOr(animConfig?.ducklingRun));
+    public void UpdateMovingToHug() => Move(avatarRunningSpeed, StandOr(animConfig?.ducklingRun));
 
     public override void Exit()
     {

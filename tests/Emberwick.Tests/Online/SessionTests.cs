@@ -215,7 +215,7 @@ public class SessionTests : OnlineTest
         Assert.Throws<KeyNotFoundException>(() =>
             backend.SetConnectionConfig(new Dictionary<string, string>(), new GameConfig())
         );
-        Assert.Throws<NotImplementedException>(() =>
+        Assert.Throws<NotSupportedException>(() =>
         {
             _ = backend.ListServersForClient();
         });

@@ -81,7 +81,7 @@ public sealed class TessorBackendRest : TessorBackend
 
     public override Task<Account?> GetSelf() => client.GetSelf();
 
-    public override Task SendAccountRecoveryEmail(string email) => throw new NotImplementedException();
+    public override Task SendAccountRecoveryEmail(string email) => throw NotOffered(nameof(SendAccountRecoveryEmail));
 
     public override Task SendAccountRecoveryUsername(string username) => client.SendAccountRecoveryUsername(username);
 
@@ -95,17 +95,24 @@ public sealed class TessorBackendRest : TessorBackend
 
     public override string GenerateProcId() => idGenerator.MakeID(GeneralIDType.Proc).ToBase64()!;
 
-    public override Task<bool> HasDistributedContent(string group) => throw new NotImplementedException();
+    public override Task<bool> HasDistributedContent(string group) => throw NotOffered(nameof(HasDistributedContent));
 
     public override Task<DistributedContentDownload> DownloadDistributedContent(string group) =>
-        throw new NotImplementedException();
+        throw NotOffered(nameof(DownloadDistributedContent));
 
-    public override Task<List<ServerHost>> ListServersForClient() => throw new NotImplementedException();
+    public override Task<List<ServerHost>> ListServersForClient() => throw NotOffered(nameof(ListServersForClient));
 
-    public override Task<List<ServerHost>> QueryServersForClient(Server query) => throw new NotImplementedException();
+    public override Task<List<ServerHost>> QueryServersForClient(Server query) =>
+        throw NotOffered(nameof(QueryServersForClient));
 
     public override Task<ServerHost> RequestProcStartForClient(ServerStartInfo info) =>
-        throw new NotImplementedException();
+        throw NotOffered(nameof(RequestProcStartForClient));
+
+    /// <summary>
+    /// The friends service has no mail-out, content downloads or game servers: asking for one is the caller's mistake,
+    /// and fails at once, before anything is sent.
+    /// </summary>
+    static NotSupportedException NotOffered(string call) => new($"The friends service offers no {call}");
 
     public override Task<GeneralID> Ewk2QueryPlayerByName(string username) => client.Ewk2QueryPlayerByName(username);
 

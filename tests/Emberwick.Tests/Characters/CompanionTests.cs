@@ -25,6 +25,28 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_stopped_by_its_own_step_ends_quietly()
+    {
+        CompanionSequence? sequence = null;
+        IEnumerator Walk()
+        {
+            yield return null;
+            sequence!.Stop();
+        }
+        IEnumerator Steps()
+        {
+            yield return Walk();
+            yield return null;
+        }
+        sequence = new CompanionSequence(Steps());
+
+        sequence.Step();
+        sequence.Step();
+
+        Assert.True(sequence.IsFinished);
+    }
+
+    [Fact]
     public void A_new_companion_is_wild_with_full_needs_its_kinds_skills_and_a_backpack_of_its_size()
     {
         var record = Spawn(Hare).persistedState;

@@ -43,7 +43,7 @@ public sealed class CompanionStateEat(Item itemToEat, string? foodLootTable) : C
     {
         sequencer?.Step();
         if (sequencer is { IsFinished: true })
-            ReturnToIdle();
+            ReturnToIdleIfCurrent();
     }
 
     public override void Exit() => DisablePathfinding();

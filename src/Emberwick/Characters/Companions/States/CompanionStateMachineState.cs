@@ -233,9 +233,13 @@ public sealed class CompanionSequence(IEnumerator steps)
         {
             if (!top.MoveNext())
             {
-                running.Pop();
+                // A step may stop the whole sequence from inside before it ends.
+                if (running.TryPeek(out var still) && ReferenceEquals(still, top))
+                    running.Pop();
                 continue;
             }
+            if (running.Count == 0)
+                return;
             if (top.Current is IEnumerator nested)
             {
                 running.Push(nested);

@@ -7,9 +7,14 @@ public sealed partial class DrawContext
     /// <summary>The atlas keeps a copy for each amount of colour, so there are only a few.</summary>
     const float ColorSteps = 5f;
 
+    /// <summary>Off, every sprite is drawn through its own shader: for measuring what the atlas saves.</summary>
+    public static bool BatchesSprites { get; set; } = true;
+
     /// <summary>Takes the common case, a sprite that is only greyed, graded and lit, through the atlas.</summary>
     bool TryBatch(SpriteRaster raster, Rect area, in SKMatrix current, Color tint, Material material, float colorAmount)
     {
+        if (!BatchesSprites)
+            return false;
         var color = (tint * material.Tint).WithAlpha(Opacity(tint, material));
         // A tint laid over grey would bring colour back.
         var isTintedGrey = colorAmount < 1f && color.WithAlpha(1f) != Color.White;

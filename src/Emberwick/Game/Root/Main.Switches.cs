@@ -12,6 +12,12 @@ public sealed partial class Main
 {
     const int FastForwardRate = 2000;
 
+    /// <summary>The renderer's sprite batching, as the console last set it.</summary>
+    public static bool useScriptableRenderPipelineBatching = true;
+
+    public static void UpdateCachedUseScriptableRenderPipelineBatching() =>
+        useScriptableRenderPipelineBatching = DrawContext.BatchesSprites;
+
     public bool SKIP_TO_MAX_PROGRESSION;
     public bool SKIP_TUTORIAL;
     public bool SKIP_CHARACTER_CREATION;

@@ -47,6 +47,10 @@ public sealed class CameraLUTController : SingletonBehaviour<CameraLUTController
         Grading.Vignette = VignetteInk.WithAlpha(LightController.Instance.Darkness * OverallLUTWeight * 0.5f);
     }
 
+    /// <summary>Switched off, the world shows ungraded until it is switched on again.</summary>
+    protected override void OnDisable() =>
+        (Grading.Table, Grading.TableTo, Grading.Vignette) = (null, null, Color.Clear);
+
     protected override void OnDestroy()
     {
         base.OnDestroy();

@@ -32,6 +32,10 @@ public sealed class TextureLoader : Behaviour
 
     public bool IsLoadingAnything => queue.Count > 0;
 
+    public int CachedCount => textures.Count;
+    public int QueuedCount => queue.Count;
+    public int WaitedForCount => pending.Count;
+
     public bool IsLoadingHighPrio() => !IsPaused && queue.First?.Value.IsLowPrio == false;
 
     /// <summary>Has a renderer's sprite ready at the size in which the main camera will show it.</summary>

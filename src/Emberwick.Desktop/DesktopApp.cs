@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Emberwick.DevTools;
 using Emberwick.Online;
 using SDL;
 
@@ -48,10 +49,15 @@ public static class DesktopApp
                 return ServerAddress.Normalise(text);
             },
         };
-        RootCommand command = new($"Plays {Title}.") { dataFolder, size, server };
+        Option<bool> support = new("--support")
+        {
+            Description = "Lets support's sequences of pad buttons or backpack taps open their hidden functions.",
+        };
+        RootCommand command = new($"Plays {Title}.") { dataFolder, size, server, support };
         command.SetAction(parsed =>
         {
             ServerAddress.CommandLine = parsed.GetValue(server);
+            CheatUnlocker.supportSwitchOverride = parsed.GetValue(support);
             return Play(parsed.GetValue(dataFolder), parsed.GetValue(size), start, failuresInWindow);
         });
 

@@ -112,6 +112,7 @@ public static partial class ConfigData
     public static DebugMenuConfig debugMenuCommands = null!;
     public static Dictionary<string, string[]> cheatGroups = null!;
     public static BotConfig bot = null!;
+    public static SupportConfig support = null!;
 
     /// <summary>Set while <see cref="ValidateAll"/> runs, when there is no game to consult.</summary>
     public static bool isValidating;

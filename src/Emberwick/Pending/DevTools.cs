@@ -13,11 +13,6 @@ public static partial class Cheats
     public static void LanguagesReport(string when) { }
 }
 
-public sealed class CheatUnlocker : Behaviour
-{
-    public void InputSymbol(int symbol) { }
-}
-
 public sealed partial class Bot
 {
     public IEnumerator CoroGetHiddenObject(InstanceID hiddenObject)

@@ -129,6 +129,7 @@ public partial class ConfigDataLoader
         ReadTable<string>("replaceItemIDs", read => replaceItemIDs = read);
         Read<RadarConfig>("radar", read => radar = read);
         Read<BotConfig>("bot", read => bot = read);
+        Read<SupportConfig>("support", read => support = read);
         Read<CrittersConfig>("critters", read => critters = read);
         Read<StoneSkippingConfig>("stoneSkipping", read => stoneSkippingConfig = read);
         Read<PhotographyConfig>("photographyConfig", read => (photographyConfig = read).PopulateLookup());

@@ -6,6 +6,7 @@ sealed class Mixer(SoundLibrary library)
     const int BlockFrames = 512;
     const float Ceiling = 0.95f;
     const float RecoveryPerFrame = 4f / SoundSystem.SampleRate;
+    const float LoudnessPower = 1.661f;
 
     // Dozens of one sound in a frame, as when loot spills, would only be that sound but louder.
     const int MostAlikeAtOnce = 3;
@@ -93,7 +94,12 @@ sealed class Mixer(SoundLibrary library)
             sound.Mix(output, frames);
     }
 
-    float VolumeIn(string? parameter) => parameter == null ? 1 : Math.Clamp(Globals[parameter], 0, 1);
+    /// <summary>
+    /// A volume is where a slider stands, and it follows loudness: at 0.5 a sound is half as loud as at 1. Loudness
+    /// doubles with each 10 dB, so the gain is the volume to the power of log2(10) / 2.
+    /// </summary>
+    float VolumeIn(string? parameter) =>
+        parameter == null ? 1 : MathF.Pow(Math.Clamp(Globals[parameter], 0, 1), LoudnessPower);
 
     /// <summary>Ducks at once under a peak that would clip, and comes back slowly.</summary>
     void Limit(Span<float> output)

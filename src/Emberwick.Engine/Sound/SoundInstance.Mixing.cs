@@ -14,15 +14,15 @@ public sealed partial class SoundInstance
     float detune;
     bool awaitsSamples;
 
-    /// <summary>Lets a started instance be heard.</summary>
-    internal void Commit()
+    /// <summary>Lets a started instance be heard; a bounce asks for one variant, and for no random detuning.</summary>
+    internal void Commit(int? variant = null)
     {
         State = SoundState.Playing;
         awaitsSamples = true;
         fade = recipe.FadeIn > 0 ? 0 : 1;
-        detune = Dice.Range(-1f, 1f) * recipe.Vary;
+        detune = variant == null ? Dice.Range(-1f, 1f) * recipe.Vary : 0;
         foreach (var strand in strands)
-            strand.Restart();
+            strand.Restart(variant);
         foreach (var strand in strands)
             SoundPlayed?.Invoke(this, strand.Score.Name);
     }
@@ -71,6 +71,14 @@ public sealed partial class SoundInstance
         foreach (var strand in strands)
             ready &= strand.Layer.Steering.VolumeFor(this) <= 0 || strand.Score.Samples.IsCompleted;
         return ready;
+    }
+
+    /// <summary>Waits until the samples of every layer that is to be heard are made.</summary>
+    internal void AwaitSamples()
+    {
+        foreach (var strand in strands)
+            if (strand.Layer.Steering.VolumeFor(this) > 0)
+                strand.Score.Samples.Wait();
     }
 
     internal void Duck(float[] busLevels)

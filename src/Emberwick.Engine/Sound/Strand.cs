@@ -18,9 +18,12 @@ sealed class Strand(SoundLayer layer)
 
     public bool IsFinished => !Score.Loops && head >= Score.Frames - 1;
 
-    public void Restart()
+    /// <summary>Plays from the top, with the variant given or else one at random.</summary>
+    public void Restart(int? variant = null)
     {
-        Score = Layer.Variants[Dice.Range(0, Layer.Variants.Length)];
+        Score = Layer.Variants[
+            variant is { } chosen ? chosen % Layer.Variants.Length : Dice.Range(0, Layer.Variants.Length)
+        ];
         head = 0;
         isFresh = true;
     }

@@ -9,10 +9,14 @@ public partial class Audio
     public string paramVolumeUI = "UserVolume_UI";
     public string paramVolumeMaster = "UserVolume_Master";
 
-    float volumeMaster01 = 1;
-    float volumeSfx01 = 0.8f;
-    float volumeUI01 = 0.8f;
-    float volumeMusic01 = 0.8f;
+    /// <summary>A new player's master volume, and the volume of each bus under it.</summary>
+    internal const float FirstMasterVolume = 1;
+    internal const float FirstBusVolume = 0.8f;
+
+    float volumeMaster01 = FirstMasterVolume;
+    float volumeSfx01 = FirstBusVolume;
+    float volumeUI01 = FirstBusVolume;
+    float volumeMusic01 = FirstBusVolume;
     bool isAccordionPlaying;
 
     public float VolumeMaster

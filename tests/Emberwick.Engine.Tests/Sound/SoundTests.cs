@@ -27,7 +27,9 @@ public sealed class SoundTests : EngineTest
 
     [Theory]
     [InlineData(1, 1, 0, 0.3f)]
-    [InlineData(0.5f, 0.5f, 0, 0.075f)]
+    // The volumes follow loudness: halfway is 10 dB down, half as loud.
+    [InlineData(1, 0.5f, 0, 0.0949f)]
+    [InlineData(0.5f, 0.5f, 0, 0.0301f)]
     [InlineData(1, 1, 8, 0.075f)]
     [InlineData(1, 1, 13, 0)]
     public void Loudness_follows_the_volumes_of_its_own_bus_and_distance(
@@ -131,6 +133,33 @@ public sealed class SoundTests : EngineTest
         Assert.StartsWith("sounds.yaml:3", fault);
         Assert.Contains(message, fault);
         Assert.Equal(["good"], library.Paths);
+    }
+
+    [Fact]
+    public void A_bounce_hears_each_surface_and_variant_at_the_volumes_of_the_game()
+    {
+        var library = SoundLibrary.Parse(
+            Recipes.Replace(
+                "ding: pluck A4",
+                "ding: { variants: [pluck A4, pluck E5], volume: .5 }\n  swell: { play: tone 300, volumeBy: { near: [.2, 1, .5] } }"
+            )
+        );
+        var bounce = new SoundBounce(library);
+
+        Assert.Equal(["surface=1", "surface=2", "surface=3"], bounce.TakesOf("step").Select(take => take.Label));
+        Assert.Equal(["#1", "#2"], bounce.TakesOf("ding").Select(take => take.Label));
+        Assert.Equal(0.5f, Assert.Single(bounce.TakesOf("swell")).Parameters["near"]);
+        Assert.Empty(Assert.Single(bounce.TakesOf("hum")).Parameters);
+        Assert.True(bounce.Loops("woods"));
+
+        bounce.SetGlobal("effects", 0.5f);
+        bounce.Start(bounce.TakesOf("step")[2]);
+        var wave = bounce.Render(0.4f);
+        var rises = wave.Where((_, i) => i % 2 == 0).Zip(wave.Where((_, i) => i % 2 == 0).Skip(1));
+        Assert.Equal(800, rises.Count(pair => pair.First <= 0 && pair.Second > 0) / 0.4f, 5f);
+        Assert.Equal(0.3f * 0.316f, wave.Max(), 0.005f);
+        bounce.Render(1);
+        Assert.False(bounce.IsBusy);
     }
 
     (float[] Left, float[] Right) Listen(float seconds)

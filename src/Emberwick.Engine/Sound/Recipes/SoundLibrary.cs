@@ -6,6 +6,7 @@ public sealed partial class SoundLibrary
     readonly Dictionary<string, SoundVoice> voices = [];
     readonly Dictionary<string, SoundRecipe> events = [];
     readonly List<DocFault> faults = [];
+    readonly Dictionary<string, string> volumes = [];
 
     SoundLibrary() { }
 
@@ -18,7 +19,7 @@ public sealed partial class SoundLibrary
     internal Dictionary<string, float> Globals { get; } = [];
 
     /// <summary>The global parameters that are the volumes of "Master" and of each bus.</summary>
-    internal Dictionary<string, string> Volumes { get; } = [];
+    public IReadOnlyDictionary<string, string> Volumes => volumes;
 
     public static SoundLibrary ReadFolder(string folder) =>
         Read(YamlFolderSource.ReadAll(folder).Select(file => (Func<DocNode>)(() => file.Root)));
@@ -51,7 +52,7 @@ public sealed partial class SoundLibrary
             if (bus != "Master" && !Enum.GetNames<SoundBus>().Contains(bus))
                 throw new DocParseException(node, $"there is no bus '{bus}'");
 
-            Volumes[bus] = node.Text;
+            volumes[bus] = node.Text;
             Globals.TryAdd(node.Text, 1);
         }
         return document;

@@ -6,7 +6,7 @@ using Emberwick.State;
 
 namespace Emberwick.DevTools;
 
-// There is no console, autoplayer, dialogue lab or terrain editor yet, so no cheat is ever on.
+// There is no console, autoplayer or dialogue lab yet, so no cheat is ever on.
 
 public static partial class Cheats
 {
@@ -50,15 +50,4 @@ public abstract class DialogueTestingLabController : SingletonBehaviour<Dialogue
     public GameObject? spiritObject => null;
 
     public Transform? avatarDummy => null;
-}
-
-public abstract class TerrainEditor : SingletonBehaviour<TerrainEditor>
-{
-    public string terrainName = null!;
-    public TerrainGrid terrainGrid = null!;
-    public TerrainDraw terrainDraw = null!;
-    public RNG terrainEditorRNG = null!;
-    public GameObject ElementsContainer = null!;
-
-    public abstract void InstantiateElementAndDisplayAt(Vector2Int position, Terrain.Element element);
 }

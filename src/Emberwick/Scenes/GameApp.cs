@@ -27,6 +27,7 @@ public static class GameApp
         Register(Magic.MAIN_MENU_SCENE_NAME, () => TitleScreenController.Build());
         Register(Magic.GAME_SCENE_NAME, () => GameScene.Build(adjustGame));
         Register(Magic.BOT_SCENE_NAME, BotScene.Build);
+        Register(TerrainEditorScene.SceneName, TerrainEditorScene.Build);
     }
 
     static void Register(string scene, Action build) =>

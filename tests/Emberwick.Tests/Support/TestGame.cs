@@ -37,6 +37,15 @@ public sealed class TestGame : IDisposable
             game.StepUntil(() => !LoadingOverlay.HasInstance);
         });
 
+    /// <summary>The terrain editor on an empty terrain, ready for input.</summary>
+    public static TestGame OpenEditor() =>
+        Open(game =>
+        {
+            game.StartServices();
+            SceneManager.Load(TerrainEditorScene.SceneName);
+            game.StepUntil(() => TerrainEditor.HasInstance && TerrainEditor.Instance.isInitialized);
+        });
+
     public void Step(double seconds)
     {
         runtime.StepSeconds(seconds);

@@ -3,6 +3,7 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.State;
+using JsonException = System.Text.Json.JsonException;
 
 namespace Emberwick.Island;
 
@@ -66,43 +67,125 @@ public static partial class TerrainManager
         return true;
     }
 
-    public static bool TrySave(Terrain terrain, string path)
+    /// <summary>
+    /// Writes the map beside the old one and then moves it over, so that a crash leaves either map whole. The text
+    /// is read back first: a map that would not load again is not written.
+    /// </summary>
+    public static bool TrySave(Terrain terrain, string path) => TrySave(terrain, path, out _);
+
+    public static bool TrySave(Terrain terrain, string path, out string fault)
     {
+        ListLowerCellsFirst(terrain);
         var text = serializer.Serialize(terrain, pretty: true);
+        if (Parse(text, out fault) == null)
+        {
+            Log.Error($"Failed to serialize the terrain: {fault}");
+            return false;
+        }
+
+        var draft = path + ".part";
         try
         {
-            File.WriteAllText(path, text);
+            File.WriteAllText(draft, text);
+            File.Move(draft, path, overwrite: true);
             return true;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            fault = failure.Message;
             Log.Error($"Failed to serialize the terrain: {failure.Message}");
+            TryDelete(draft);
             return false;
+        }
+    }
+
+    /// <summary>Reads a map without keeping it or logging an error: what is wrong, and where, comes back as text.</summary>
+    public static bool TryRead(string path, [NotNullWhen(true)] out Terrain? terrain, out string fault)
+    {
+        terrain = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            fault = $"{path}: {failure.Message}";
+            return false;
+        }
+        terrain = Parse(text, out fault);
+        if (terrain == null)
+            fault = $"{path}: {fault}";
+        return terrain != null;
+    }
+
+    /// <summary>Of two cells drawn in one place the later counts, and the higher must: it hides the lower.</summary>
+    static void ListLowerCellsFirst(Terrain terrain)
+    {
+        var ordered = terrain.cells.OrderBy(cell => cell.Value.height).ToList();
+        terrain.cells.Clear();
+        foreach (var (position, cell) in ordered)
+            terrain.cells[position] = cell;
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove {path}: {failure.Message}");
         }
     }
 
     static Terrain? Parse(string text, string path)
     {
+        var terrain = Parse(text, out var fault);
+        if (terrain == null)
+            Log.Error($"Failed to deserialize the terrain: {path}: {fault}");
+        return terrain;
+    }
+
+    static Terrain? Parse(string text, out string fault)
+    {
+        fault = "";
         try
         {
             Terrain? terrain = new();
             serializer.Deserialize<Terrain?>(text, ref terrain);
-            return terrain is not null && IsWhole(terrain)
-                ? terrain
-                : throw new InvalidDataException("The file holds no terrain");
+            var missing = terrain is null ? "it holds no terrain" : WhatIsMissing(terrain);
+            if (missing == null)
+                return terrain;
+            fault = $"not a map: {missing}";
+        }
+        catch (JsonException failure) when (failure.LineNumber is { } line)
+        {
+            fault = $"line {line + 1}, column {failure.BytePositionInLine + 1}: {failure.Message}";
         }
         catch (Exception failure)
         {
-            Log.Error($"Failed to deserialize the terrain: {path}: {failure.Message}");
-            return null;
+            fault = failure.Message;
         }
+        return null;
     }
 
     /// <summary>JSON may say null anywhere, and the island cannot be built round a hole.</summary>
-    static bool IsWhole(Terrain terrain) =>
-        terrain is { styleConfigID: not null, cells.Count: > 0, elements: not null, terrainDetails: not null }
-        && terrain.cells.All(cell => cell.Value is { height: > -Farthest and < Farthest } && IsWithinReach(cell.Key))
-        && terrain.terrainDetails.Values.All(detail => detail is { id: not null });
+    static string? WhatIsMissing(Terrain terrain)
+    {
+        if (terrain is not { styleConfigID: not null, cells: not null, elements: not null, terrainDetails: not null })
+            return "it lacks one of styleConfigID, cells, elements and terrainDetails";
+        if (terrain.cells.Count == 0)
+            return "it has no cells";
+        foreach (var (position, cell) in terrain.cells)
+            if (cell is not { height: > -Farthest and < Farthest } || !IsWithinReach(position))
+                return $"the cell {position} is missing or out of reach";
+        foreach (var (itemCell, detail) in terrain.terrainDetails)
+            if (detail is not { id: not null })
+                return $"the detail at {itemCell} has no id";
+        return null;
+    }
 
     static bool IsWithinReach(Vector2Int cell) =>
         cell is { x: > -Farthest and < Farthest, y: > -Farthest and < Farthest };

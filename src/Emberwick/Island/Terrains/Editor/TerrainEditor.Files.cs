@@ -1,0 +1,108 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Emberwick.Island;
+
+// Maps are read from and written to one folder: the one the opened map came from, else the game's own maps.
+// The name field of the panel is the file chooser: a name, never a path.
+public sealed partial class TerrainEditor
+{
+    public const string MAP_EXTENSION = ".json";
+
+    /// <summary>The map to open once the editor has started, given by whoever opened the editor.</summary>
+    static string? pendingMapPath;
+
+    /// <summary>Where the map that was last opened or saved lives; new maps are saved beside it.</summary>
+    string? mapFilePath;
+
+    /// <summary>What the last load or save said, for the panel to show; empty after one that went well.</summary>
+    public string fileMessage { get; private set; } = "";
+
+    public Action<string>? FileMessageCallback;
+
+    public string mapsFolder =>
+        Path.GetDirectoryName(mapFilePath) is { Length: > 0 } folder
+            ? folder
+            : Path.GetDirectoryName(TerrainManager.GenerateFilenameWithPath(DEFAULT_TERRAIN_NAME + MAP_EXTENSION))!;
+
+    /// <summary>Opens this map when the editor next starts.</summary>
+    public static void OpenOnStart(string? path) => pendingMapPath = path;
+
+    /// <summary>
+    /// The file of a map name, with ".json" added unless it is already there. Names are refused that could reach
+    /// outside the maps' folder.
+    /// </summary>
+    public static bool TryGetMapFileName(string name, [NotNullWhen(true)] out string? fileName, out string fault)
+    {
+        (fileName, fault) = (null, "");
+        name = name.Trim();
+        if (name.EndsWith(MAP_EXTENSION, StringComparison.OrdinalIgnoreCase))
+            name = name[..^MAP_EXTENSION.Length].TrimEnd();
+        if (name.Length == 0)
+            fault = "A map needs a name";
+        else if (name.Contains("..") || name.IndexOfAny(['/', '\\']) >= 0)
+            fault = $"\"{name}\" is not a map name: it may not hold \"/\", \"\\\" or \"..\"";
+        else if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            fault = $"\"{name}\" is not a map name: it holds a character that no file name can";
+        else
+            fileName = name + MAP_EXTENSION;
+        return fileName != null;
+    }
+
+    /// <summary>Opens the map named in the name field, from the maps' folder.</summary>
+    public void LoadTerrain()
+    {
+        if (TryGetMapFileName(terrainName, out var fileName, out var fault))
+            LoadTerrain(Path.Combine(mapsFolder, fileName));
+        else
+            Report(fault);
+    }
+
+    /// <summary>Opens a map file. One that is not a map, or is damaged, is left as it is and the fault is said.</summary>
+    public bool LoadTerrain(string path)
+    {
+        if (!TerrainManager.TryRead(path, out var loaded, out var fault))
+        {
+            Report(fault);
+            return false;
+        }
+        loaded.SetTerrainStyleConfig(loaded.styleConfigID);
+        loaded.LogInvalidElements();
+        loaded.SetElementsOccupation();
+
+        mapFilePath = Path.GetFullPath(path);
+        Report("");
+        StartRoutine(LoadingTerrain(Path.GetFileNameWithoutExtension(path), loaded));
+        return true;
+    }
+
+    /// <summary>Writes the map under the name in the name field. Only a save that wrote the file ends the undo history.</summary>
+    public void SaveTerrain()
+    {
+        var name = terrainName.Trim();
+        currentFileName = name.Length == 0 ? DEFAULT_TERRAIN_NAME : name;
+        if (!TryGetMapFileName(currentFileName, out var fileName, out var fault))
+            Report(fault);
+        else
+        {
+            var path = Path.Combine(mapsFolder, fileName);
+            if (TerrainManager.TrySave(terrain, path, out fault))
+            {
+                currentFileName = terrainName = fileName[..^MAP_EXTENSION.Length];
+                mapFilePath = path;
+                actions.Clear();
+                Report("");
+            }
+            else
+                Report($"{path}: {fault}");
+        }
+        GenerateUICallback?.Invoke();
+    }
+
+    void Report(string message)
+    {
+        fileMessage = message;
+        if (message.Length > 0)
+            Log.Warning(message);
+        FileMessageCallback?.Invoke(message);
+    }
+}

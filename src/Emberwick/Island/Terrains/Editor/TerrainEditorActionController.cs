@@ -1,0 +1,90 @@
+namespace Emberwick.Island;
+
+/// <summary>One edit of the terrain editor, which can be taken back.</summary>
+public abstract class TerrainEditorAction
+{
+    /// <summary>Makes the change, remembering what taking it back needs. A redo runs it again.</summary>
+    public abstract void Execute();
+
+    public abstract void Undo();
+
+    protected static TerrainEditor editor => TerrainEditor.Instance;
+    protected static Terrain terrain => editor.terrain;
+    protected static TerrainDraw terrainDraw => editor.terrainDraw;
+
+    protected static void Redraw(Vector2Int cell) => terrainDraw.UpdateTerrainAtPosition(cell);
+
+    protected static void RefreshType(Vector2Int cell) =>
+        terrainDraw.SetDrawCellsTerrainType(cell, regenerateCell: true);
+}
+
+/// <summary>The editor's undo and redo stacks. Nothing trims them.</summary>
+public sealed class TerrainEditorActionController
+{
+    readonly Stack<TerrainEditorAction> undoActions = [];
+    readonly Stack<TerrainEditorAction> redoActions = [];
+
+    /// <summary>Hears the sizes of both stacks after every change to them.</summary>
+    public Action<int, int>? UpdateUndoRedoCallback;
+
+    public int undoCount => undoActions.Count;
+    public int redoCount => redoActions.Count;
+
+    public string StackSizesString => $"undo {undoCount} redo {redoCount}";
+
+    public void Execute(TerrainEditorAction action)
+    {
+        undoActions.Push(action);
+        action.Execute();
+        redoActions.Clear();
+        Notify();
+    }
+
+    public void Undo()
+    {
+        if (!undoActions.TryPop(out var action))
+            return;
+        redoActions.Push(action);
+        action.Undo();
+        Notify();
+    }
+
+    public void Redo()
+    {
+        if (!redoActions.TryPop(out var action))
+            return;
+        undoActions.Push(action);
+        action.Execute();
+        Notify();
+    }
+
+    public void Clear()
+    {
+        undoActions.Clear();
+        redoActions.Clear();
+        Notify();
+    }
+
+    /// <summary>Empties both stacks and hands over what they held, for an edit that rebuilds the whole terrain.</summary>
+    internal (TerrainEditorAction[] undo, TerrainEditorAction[] redo) TakeHistory()
+    {
+        var history = (undoActions.ToArray(), redoActions.ToArray());
+        undoActions.Clear();
+        redoActions.Clear();
+        return history;
+    }
+
+    internal void RestoreHistory((TerrainEditorAction[] undo, TerrainEditorAction[] redo) history)
+    {
+        undoActions.Clear();
+        redoActions.Clear();
+        // A stack lists its top first, so it is pushed back from the bottom.
+        foreach (var action in history.undo.Reverse())
+            undoActions.Push(action);
+        foreach (var action in history.redo.Reverse())
+            redoActions.Push(action);
+        Notify();
+    }
+
+    void Notify() => UpdateUndoRedoCallback?.Invoke(undoCount, redoCount);
+}

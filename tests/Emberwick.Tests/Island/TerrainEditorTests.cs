@@ -1,0 +1,246 @@
+namespace Emberwick.Tests;
+
+public sealed class TerrainEditorTests : IDisposable
+{
+    const int Left = 0;
+    const int Right = 1;
+
+    readonly TestGame game = TestGame.OpenEditor();
+    readonly string folder = Directory.CreateTempSubdirectory("maps").FullName;
+
+    TerrainEditor editor => TerrainEditor.Instance;
+    Terrain terrain => editor.terrain;
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_history_counts_what_can_be_undone_and_redone()
+    {
+        List<(int, int)> heard = [];
+        editor.actions.UpdateUndoRedoCallback = (undo, redo) => heard.Add((undo, redo));
+        foreach (var x in (int[])[0, 1, 2])
+            editor.ClickAt(new(x, 0), Left);
+        editor.Undo();
+        Assert.Equal((2, 1), heard[^1]);
+
+        editor.ClickAt(new(5, 5), Left);
+        Assert.Equal((3, 0), heard[^1]);
+        Assert.Equal("undo 3 redo 0", editor.actions.StackSizesString);
+
+        heard.Clear();
+        editor.actions.Clear();
+        editor.Undo();
+        editor.Redo();
+        Assert.Equal([(0, 0)], heard);
+    }
+
+    [Fact]
+    public void Every_kind_of_edit_is_undone_and_redone()
+    {
+        Open(TestMaps.From("00000", "00000", "00000", "00000", "00000"));
+        var original = Snapshot();
+
+        editor.ChangeEditMode(TerrainEditor.EditMode.Add_Substract);
+        editor.ClickAt(new(4, 4), Left);
+        editor.ClickAt(new(6, 6), Left);
+        editor.ClickAt(new(0, 0), Right);
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Type_Painting);
+        editor.ChangeSelectedTerrainType(TerrainType.Beach);
+        editor.ClickAt(new(1, 1), Left);
+        editor.ChangeEditMode(TerrainEditor.EditMode.Zones);
+        editor.SetEditZone(2);
+        editor.ClickAt(new(2, 1), Left);
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Element_Placement);
+        editor.SetPlaceableElement("site_forage_rocks", Terrain.ElementType.Site, removeHighlight: true);
+        editor.ClickAt(new(2, 2), Left);
+        Assert.True(editor.TryRotateElement(new(2, 2)));
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Detail);
+        editor.SetTerrainDetailID("fern");
+        editor.ClickAt(new(1, 13), Left);
+        Assert.True(editor.TryRotateTerrainDetail(new(1, 13)));
+        var edited = Snapshot();
+
+        Assert.NotEqual(original, edited);
+        while (editor.actions.undoCount > 0)
+            editor.Undo();
+        Assert.Equal(original, Snapshot());
+        while (editor.actions.redoCount > 0)
+            editor.Redo();
+        Assert.Equal(edited, Snapshot());
+    }
+
+    [Theory]
+    [InlineData(1, 0, 1, false)] // the cell behind is too low for it
+    [InlineData(1, 1, 1, true)]
+    [InlineData(-1, 2, 1, false)] // the cell in front would hide it
+    [InlineData(-1, 1, 1, true)]
+    public void A_raised_cell_may_neither_hide_nor_float(int neighbour, int neighbourHeight, int height, bool isValid)
+    {
+        var terrain = new Terrain();
+        terrain.SetTerrainStyleConfig("default");
+        terrain.SetCell(new(neighbour, neighbour), new() { height = neighbourHeight });
+        Open(terrain);
+
+        List<Vector2Int> offending = [];
+        Assert.Equal(isValid, editor.IsValidTerrainHeight(Vector2Int.Zero, height, offending.Add));
+        Assert.Equal(isValid ? [] : [new Vector2Int(neighbour, neighbour)], offending);
+        Assert.True(editor.IsValidTerrainHeight(Vector2Int.Zero, Terrain.NO_CELL, null));
+    }
+
+    [Fact]
+    public void A_ramp_left_without_its_cliff_comes_back_with_the_cliff()
+    {
+        Open(TestMaps.From("00000", "01110", "01R10", "00000"));
+        var ramp = new Vector2Int(2, 1);
+        Assert.True(terrain.cells[ramp].isRamp);
+
+        Assert.True(editor.TrySetTerrainHeight(new(1, 1), 0));
+        Assert.False(terrain.cells[ramp].isRamp);
+        editor.Undo();
+        Assert.True(terrain.cells[ramp].isRamp);
+    }
+
+    [Fact]
+    public void Recentering_keeps_everything_and_can_be_undone()
+    {
+        var far = TestMaps.From("000s", "0000", "00s0", "R000");
+        Shift(far, new(20, 12));
+        far.cells[new(21, 13)].SetZoneIndex(Terrain.ZoneLayerType.Expansion, 3);
+        Open(far);
+        editor.SetPlaceableElement("site_forage_rocks", Terrain.ElementType.Site, removeHighlight: true);
+        Assert.True(editor.TryPlaceElement(new(22, 13), editor.currentElementToPlace!));
+        editor.SetTerrainDetailID("fern");
+        editor.TryPlaceTerrainDetail(new(85, 53), (Terrain.TerrainDetailElement)editor.currentElementToPlace!);
+        var before = Snapshot();
+        // The drawn cells run from (20, 12) to (23, 15), so their middle is (22, 14).
+        var moved = Snapshot(shift: new(-22, -14));
+
+        editor.Recenter();
+        Assert.Equal(moved, Snapshot());
+        Assert.Equal(1, editor.actions.undoCount);
+        editor.Recenter();
+        Assert.Equal(moved, Snapshot());
+
+        editor.Undo();
+        Assert.Equal(before, Snapshot());
+        editor.Redo();
+        Assert.Equal(moved, Snapshot());
+    }
+
+    [Fact]
+    public void A_saved_map_opens_again_as_it_was_left()
+    {
+        Open(TestMaps.From("0000", "0110", "0000"));
+        editor.ClickAt(new(3, 2), Left);
+        editor.terrainName = " island.json ";
+        editor.SaveTerrain();
+        editor.SaveTerrain();
+
+        Assert.Equal(["island.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal("island", editor.terrainName);
+        Assert.Equal(0, editor.actions.undoCount);
+        var saved = Snapshot();
+
+        editor.NewTerrain("default", null);
+        editor.terrainName = "island";
+        editor.LoadTerrain();
+        game.StepUntil(() => !editor.isLoadingTerrain);
+        Assert.Equal(saved, Snapshot());
+        Assert.True(TerrainManager.TryLoad(Path.Combine(folder, "island.json"), null, out _, false, out _));
+    }
+
+    [Theory]
+    [InlineData("../island")]
+    [InlineData("maps/island")]
+    [InlineData("maps\\island")]
+    public void A_name_that_could_leave_the_maps_folder_is_refused(string name)
+    {
+        Open(TestMaps.From("00"));
+        editor.terrainName = name;
+        editor.SaveTerrain();
+
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.NotEqual("", editor.fileMessage);
+    }
+
+    [Fact]
+    public void A_blank_name_saves_as_the_default_map()
+    {
+        Open(TestMaps.From("00"));
+        editor.terrainName = "  ";
+        editor.SaveTerrain();
+
+        Assert.Equal(["TerrainTest.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal("TerrainTest", editor.currentFileName);
+    }
+
+    [Theory]
+    [InlineData("not a map at all", "line 1")]
+    [InlineData(
+        "{\"styleConfigID\": \"default\", \"cells\": [], \"elements\": [], \"terrainDetails\": []}",
+        "no cells"
+    )]
+    [InlineData(
+        "{\"styleConfigID\": \"default\", \"cells\": [{\"Key\": [0, 0], \"Value\": null}], \"elements\": [], \"terrainDetails\": []}",
+        "(0, 0)"
+    )]
+    [InlineData("[1, 2]", "Expected")]
+    public void A_damaged_map_is_left_untouched_and_its_fault_said(string text, string where)
+    {
+        Open(TestMaps.From("00"));
+        var path = Path.Combine(folder, "damaged.json");
+        File.WriteAllText(path, text);
+
+        Assert.False(editor.LoadTerrain(path));
+        Assert.Contains(where, editor.fileMessage);
+        Assert.Contains("damaged.json", editor.fileMessage);
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Equal(2, terrain.cells.Count);
+    }
+
+    /// <summary>Opens the terrain in the editor from a map file of the test's folder.</summary>
+    void Open(Terrain map)
+    {
+        var path = Path.Combine(folder, "start.json");
+        Assert.True(TerrainManager.TrySave(map, path));
+        Assert.True(editor.LoadTerrain(path));
+        game.StepUntil(() => !editor.isLoadingTerrain);
+        File.Delete(path);
+    }
+
+    static void Shift(Terrain map, Vector2Int offset)
+    {
+        var cells = map.cells.ToList();
+        map.cells.Clear();
+        foreach (var (position, cell) in cells)
+            map.cells[position + offset] = cell;
+    }
+
+    /// <summary>Everything that the map file keeps, as text that compares.</summary>
+    /// <param name="shift">Where each thing would be, moved by so many terrain cells.</param>
+    List<string> Snapshot(Vector2Int shift = default) =>
+        [
+            .. terrain
+                .cells.OrderBy(cell => (cell.Key.x, cell.Key.y))
+                .Select(cell => Describe(cell.Key + shift, cell.Value)),
+            .. terrain.elements.Select(pair =>
+                $"{pair.Key.GetId()} {pair.Value + shift} {pair.Key.GetFootprintTransform()}"
+            ),
+            .. terrain.terrainDetails.Select(pair =>
+                $"{pair.Value.GetId()} {pair.Key + shift * 4} {pair.Value.GetFootprintTransform()} {pair.Value.expansionZone}"
+            ),
+        ];
+
+    static string Describe(Vector2Int position, Terrain.Cell cell) =>
+        $"{position} {cell.height} {cell.isRamp} {cell.terrainTypeOverride} "
+        + string.Join(
+            ",",
+            (cell.cellZones ?? [])
+                .Where(zone => zone.Value != Terrain.EMPTY_ZONE)
+                .Select(zone => $"{zone.Key}={zone.Value}")
+        );
+}

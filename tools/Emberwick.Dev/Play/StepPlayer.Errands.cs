@@ -20,6 +20,40 @@ sealed partial class StepPlayer
 
     void Visit(WordReader words) => Use(words.Text());
 
+    /// <summary>Walks to the nearest such thing with the arrow keys alone, along the way that the avatar can take,
+    /// until it is what E would use.</summary>
+    void Steer(WordReader words)
+    {
+        const float Burst = 0.12f;
+        var name = words.Text();
+        Nearest(name);
+        var thing = Sight.Things(name).MinBy(each => Vector2.Distance(each.Transform.Position, AvatarPosition))!;
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        List<Vector2> corners = [];
+        for (var burst = 0; scanner.bestInteractionTarget != thing; burst++)
+        {
+            var goal = (Vector2)thing.Transform.Position;
+            if (burst == MostClicks * 4 || !thing.IsAlive())
+                throw new StepFailure($"could not steer to {name} at {goal} from {AvatarPosition}");
+            corners.Clear();
+            Pathfinder.Current.Graphs[^1].FindPath(AvatarPosition, goal, corners);
+            var next = corners.FirstOrDefault(corner => Vector2.Distance(corner, AvatarPosition) > 0.3f, goal);
+            var heading = next - AvatarPosition;
+            List<Key> keys = [];
+            if (MathF.Abs(heading.x) > 0.4f * heading.Magnitude)
+                keys.Add(heading.x > 0 ? Key.D : Key.A);
+            if (MathF.Abs(heading.y) > 0.4f * heading.Magnitude)
+                keys.Add(heading.y > 0 ? Key.W : Key.S);
+            foreach (var key in keys)
+                game.Send(HostEvent.ForKey(key, isDown: true));
+            game.Wait(Vector2.Distance(goal, AvatarPosition) < 1.5f ? Burst / 3 : Burst);
+            foreach (var key in keys)
+                game.Send(HostEvent.ForKey(key, isDown: false));
+            game.Wait(0.05);
+        }
+        game.Wait(0.3);
+    }
+
     /// <summary>Picks an item up, or works the named sources for it, until the player has so many.</summary>
     void Gather(WordReader words)
     {

@@ -28,6 +28,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "stick" => TiltStick,
             "walk" => Walk,
             "visit" => Visit,
+            "steer" => Steer,
             "gather" => Gather,
             "talk" => Talk,
             "listen" => Listen,

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Activities;
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Core;
@@ -125,7 +126,18 @@ public sealed partial class Bot
             {
                 Log($"**** USE CHEAT TO COMPLETE QUEST {name}: {quest.questID}");
                 yield return CoroGotoInteractableObject(spirit);
-                yield return CoroCheat("complete_quest");
+                // The cheat takes the nearest spirit: where another stands as near, step right up to this one.
+                if (Cheats.FindClosestComponent<Spirit>() != spirit)
+                    yield return CoroGotoGameObject(spirit);
+                if (Cheats.FindClosestComponent<Spirit>() == spirit)
+                {
+                    // A puzzle quest's puzzle goes as if solved, so that none is left behind once its quest is over.
+                    if (SolvePuzzleOf(spirit))
+                        yield return CoroWaitUntilInteractionIsNotBlocked(false);
+                    yield return CoroCheat("complete_quest");
+                }
+                else
+                    Log($"**** {name} has another spirit nearer than itself wherever the bot stands: quest left open");
             }
             else
             {
@@ -142,6 +154,21 @@ public sealed partial class Bot
             if (spirit != null && spirit.state.narrativeSpirit.questInstance is { isActive: true } unsolved)
                 CheckNotStuck(unsolved, spirit, currentDay);
         }
+    }
+
+    static bool SolvePuzzleOf(Spirit spirit)
+    {
+        if (spirit.state?.currentGoal is not QuestGoalCompleteThePattern)
+            return false;
+        var solved = false;
+        foreach (var puzzle in CompleteThePattern.GetOngoingGames())
+        {
+            if (puzzle.questBearID != spirit.characterConfigID.Value)
+                continue;
+            puzzle.Complete();
+            solved = true;
+        }
+        return solved;
     }
 
     string? SpecialSpeechOption(Spirit spirit, string name)

@@ -6,7 +6,11 @@ namespace Emberwick.Engine;
 /// <summary>One language and its texts by term.</summary>
 public sealed class Language
 {
+    /// <summary>A table whose file name ends in ".machine" holds machine translations, which a person should check.</summary>
+    public const string MachineTableSuffix = ".machine";
+
     readonly Dictionary<string, DocPosition> origins = [];
+    readonly HashSet<string> machineTranslated = [];
 
     /// <param name="name">The language's name in English, which is also the name of its folder.</param>
     internal Language(string name)
@@ -34,6 +38,8 @@ public sealed class Language
     /// <summary>Where a table gives this term.</summary>
     public DocPosition OriginOf(string term) => origins.GetValueOrDefault(term);
 
+    public bool IsMachineTranslated(string term) => machineTranslated.Contains(term);
+
     /// <summary>Takes in the sound rows of a table. Of two rows for one term, the later stands.</summary>
     internal void Merge(DocFile table, List<DocFault> faults, List<DocFault> duplicates)
     {
@@ -51,6 +57,10 @@ public sealed class Language
 
                 origins[term] = text.Position;
                 Texts[term] = text.Text;
+                if (table.Name.EndsWith(MachineTableSuffix, StringComparison.Ordinal))
+                    machineTranslated.Add(term);
+                else
+                    machineTranslated.Remove(term);
             }
         }
         catch (DocParseException failure)

@@ -8,5 +8,8 @@ public enum MissingTermPolicy
 {
     /// <summary>The source language's text.</summary>
     Fallback,
+
+    /// <summary>The source language's text, with a warning in the log the first time.</summary>
+    Warning,
     Nothing,
 }

@@ -54,6 +54,8 @@ public static partial class Terms
     internal static void Reset()
     {
         (current, LanguageChanged, MissingPolicy) = (null, null, MissingTermPolicy.Fallback);
+        (HighlightLocalised, HighlightMachineTranslated, Elongate) = (false, false, false);
+        warnedMissing.Clear();
         if (tables?.Folder != ContentFiles.FullPath("Terms"))
             tables = null;
     }

@@ -59,7 +59,7 @@ public static partial class Terms
 
     /// <summary>The text in the current language, for a term that may well have none.</summary>
     public static bool TryTranslate(string? term, [NotNullWhen(true)] out string? text) =>
-        (text = Find(Current, term)) != null;
+        (text = Translate(Current, term, null)) != null;
 
     /// <summary>The text in a named language, or null without a warning.</summary>
     public static string? TranslateIn(
@@ -75,7 +75,11 @@ public static partial class Terms
     static string? Translate(Language language, string? term, IReadOnlyDictionary<string, string>? parameters)
     {
         var text = Find(language, term);
-        return text == null || parameters == null ? text : Fill(language, text, parameters);
+        if (text == null)
+            return null;
+        if (parameters != null)
+            text = Fill(language, text, parameters);
+        return Dress(language, term!, text);
     }
 
     static string? Find(Language language, string? term)
@@ -84,7 +88,7 @@ public static partial class Terms
             return null;
         if (language.Texts.TryGetValue(term, out var text))
             return text;
-        return MissingPolicy == MissingTermPolicy.Fallback ? Languages[0].Texts.GetValueOrDefault(term) : null;
+        return MissingIn(language, term);
     }
 
     // One pass, so that nothing a player typed is taken for a placeholder.

@@ -45,7 +45,7 @@ public static class Tr
                 throw new ConfigException($"missing loc for hardcoded string {term}");
         }
 
-        if (Terms.MissingPolicy != MissingTermPolicy.Fallback)
+        if (Terms.MissingPolicy == MissingTermPolicy.Nothing)
             Log.Error("The term tables must be set to fall back on a missing translation");
     }
 }

@@ -8,11 +8,6 @@ namespace Emberwick.DevTools;
 
 // There is no console, autoplayer or dialogue lab yet, so no cheat is ever on.
 
-public static partial class Cheats
-{
-    public static void LanguagesReport(string when) { }
-}
-
 public sealed partial class Bot
 {
     public IEnumerator CoroGetHiddenObject(InstanceID hiddenObject)

@@ -6,7 +6,7 @@ using Emberwick.State;
 
 namespace Emberwick.DevTools;
 
-// There is no console, autoplayer or dialogue lab yet, so no cheat is ever on.
+// There is no console or autoplayer yet, so no cheat is ever on.
 
 public sealed partial class Bot
 {
@@ -33,16 +33,4 @@ public sealed partial class Bot
         Unbuilt.Report("autoplayer's shopping");
         yield break;
     }
-}
-
-public abstract class DialogueTestingLabController : SingletonBehaviour<DialogueTestingLabController>
-{
-    public static void OutputNarrativeCommand(string command) { }
-
-    public static void DisableNarrativeHighlight() { }
-
-    /// <summary>The lab's stand-in for a spirit, which a flashback stages when no spirit is talking.</summary>
-    public GameObject? spiritObject => null;
-
-    public Transform? avatarDummy => null;
 }

@@ -129,7 +129,8 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
         }
     }
 
-    void SaveWithSuccessCallback(Action onSuccess)
+    /// <summary>Saves behind the loading overlay, and goes on only once the save is written.</summary>
+    public void SaveWithSuccessCallback(Action onSuccess)
     {
         if (LoadingOverlay.HasInstance)
             return;

@@ -1,4 +1,5 @@
 using Emberwick.Core;
+using Emberwick.DevTools;
 using Emberwick.Game;
 using Emberwick.UI;
 
@@ -28,6 +29,7 @@ public static class GameApp
         Register(Magic.GAME_SCENE_NAME, () => GameScene.Build(adjustGame));
         Register(Magic.BOT_SCENE_NAME, BotScene.Build);
         Register(TerrainEditorScene.SceneName, TerrainEditorScene.Build);
+        Register(DialogueLabScene.SceneName, DialogueLabScene.Build);
     }
 
     static void Register(string scene, Action build) =>

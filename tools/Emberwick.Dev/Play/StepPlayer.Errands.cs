@@ -140,7 +140,9 @@ sealed partial class StepPlayer
         Settle();
     }
 
-    static bool IsTalking() => GameUI.HasInstance && GameUI.Instance.InDialog();
+    static bool IsTalking() =>
+        (GameUI.HasInstance && GameUI.Instance.InDialog())
+        || (DialogueTestingLabController.HasInstance && DialogueTestingLabController.Instance.playbackPanel.InDialog());
 
     static bool IsIdle() =>
         Main.IsReadyAndRunning

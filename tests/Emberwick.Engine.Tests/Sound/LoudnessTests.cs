@@ -59,6 +59,11 @@ public sealed class LoudnessTests
         var bands = meter.MeanBands();
         Assert.Equal(Array.IndexOf(LoudnessMeter.Bands, 2000), Array.IndexOf(bands, bands.Max()));
         Assert.Equal(0.5f, meter.Peak, 0.001f);
+
+        // In thirds of an octave from 50 Hz, 2 kHz is the sixteenth, in every frame.
+        var thirds = LoudnessMeter.ThirdOctaves(Tone(2000, 0.5f, 1), 0.25f);
+        Assert.Equal(4, thirds.Length);
+        Assert.All(thirds, frame => Assert.Equal(16, Array.IndexOf(frame, frame.Max())));
         Assert.Equal(0, meter.Offset, 0.001f);
 
         // A 50 ms tick in a second of silence: its own loudest 100 ms stand out far above its average.

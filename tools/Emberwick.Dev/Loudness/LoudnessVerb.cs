@@ -69,7 +69,8 @@ static class LoudnessVerb
         );
 
         Print(bed, readings);
-        return check && readings.Any(reading => reading.Faults.Count > 0) ? 1 : 0;
+        var alike = PrintAlike(readings);
+        return check && (alike > 0 || readings.Any(reading => reading.Faults.Count > 0)) ? 1 : 0;
     }
 
     static Reading Measure(SoundLibrary library, SoundTake take, SoundBed bed)
@@ -97,6 +98,7 @@ static class LoudnessVerb
         if (clearBands == 0 && !level.MayHide)
             faults.Add("covered by the bed in every band");
         faults.AddRange(Cleanliness(meter, samples, loops));
+
         // The volume that would put it in the middle of its level.
         var volume = bounce.VolumeOf(take.Path) * MathF.Pow(10, (level.Middle - overBed) / 20);
         return new Reading(
@@ -107,6 +109,7 @@ static class LoudnessVerb
             Decibels(meter.Peak),
             clearBands,
             volume,
+            new Likeness(samples),
             faults
         );
     }
@@ -181,6 +184,26 @@ static class LoudnessVerb
         );
     }
 
+    /// <summary>Prints the short sounds that are most alike, closest first, and counts those heard as one.</summary>
+    static int PrintAlike(Reading[] readings)
+    {
+        var shots = readings.Where(reading => !reading.Loops).DistinctBy(reading => reading.Take.Path).ToList();
+        var pairs = shots
+            .SelectMany((a, i) => shots.Skip(i + 1).Select(b => (A: a, B: b)))
+            .Where(pair => !MixLevels.AreKin(pair.A.Take.Path, pair.B.Take.Path))
+            .Select(pair => (pair.A, pair.B, Distance: pair.A.Likeness.DistanceTo(pair.B.Likeness)))
+            .OrderBy(pair => pair.Distance)
+            .ToList();
+        Console.WriteLine();
+        Console.WriteLine("Most alike:");
+        foreach (var (a, b, distance) in pairs.Take(10))
+            Console.WriteLine(
+                $"  {distance, 5:0.0}  {a.Take.Path} and {b.Take.Path}"
+                    + (distance < Likeness.AlikeBelow ? "  ! heard as one sound" : "")
+            );
+        return pairs.Count(pair => pair.Distance < Likeness.AlikeBelow);
+    }
+
     sealed record Reading(
         SoundTake Take,
         SoundBus Bus,
@@ -189,6 +212,7 @@ static class LoudnessVerb
         float PeakDb,
         int ClearBands,
         float Levelled,
+        Likeness Likeness,
         List<string> Faults
     );
 }

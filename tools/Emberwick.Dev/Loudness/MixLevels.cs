@@ -103,6 +103,15 @@ static class MixLevels
         new("action", -4, 1, "*"),
     ];
 
+    // Sounds meant to be heard as one family: things picked up in a row climb one scale together.
+    static readonly string[] Families = ["item/pick_up*"];
+
+    /// <summary>Whether two events are meant to sound alike.</summary>
+    public static bool AreKin(string a, string b) =>
+        Families.Any(family =>
+            FileSystemName.MatchesSimpleExpression(family, a) && FileSystemName.MatchesSimpleExpression(family, b)
+        );
+
     // Events that are heard as nothing, on purpose.
     static readonly string[] Silent = ["init"];
 

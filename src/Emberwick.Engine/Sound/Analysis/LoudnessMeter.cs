@@ -13,6 +13,9 @@ public sealed class LoudnessMeter
     /// <summary>The centres of the octave bands, in hertz.</summary>
     public static readonly float[] Bands = [63, 125, 250, 500, 1000, 2000, 4000, 8000];
 
+    /// <summary>Thirds of an octave from 50 Hz to 16 kHz.</summary>
+    public const int ThirdOctaveCount = 26;
+
     const int Window = Rate * 4 / 10;
     const int Hop = Rate / 10;
 
@@ -28,7 +31,7 @@ public sealed class LoudnessMeter
         bandHops = new double[hops.Length, Bands.Length];
 
         var (left, right) = (KWeighting(), KWeighting());
-        var bands = Bands.Select(Biquad.OctaveBand).ToArray();
+        var bands = Bands.Select(centre => Biquad.Band(centre, 1)).ToArray();
         double sum = 0;
         var peak = 0f;
         for (var i = 0; i < frames; i++)
@@ -89,6 +92,39 @@ public sealed class LoudnessMeter
 
     /// <summary>The level in dB of each octave band over the whole.</summary>
     public float[] MeanBands() => BandLevels(0, hops.Length);
+
+    /// <summary>
+    /// The level in dB of each third of an octave from 50 Hz to 16 kHz, in frames of <paramref name="frameSeconds"/>:
+    /// finer than the octaves, for telling apart two sounds that are alike.
+    /// </summary>
+    public static float[][] ThirdOctaves(float[] samples, float frameSeconds)
+    {
+        var filters = Enumerable
+            .Range(0, ThirdOctaveCount)
+            .Select(i => Biquad.Band(50 * MathF.Pow(2, i / 3f), 1 / 3f))
+            .ToArray();
+        var frameLength = Math.Max(1, (int)(frameSeconds * Rate));
+        var frames = new float[(samples.Length / 2 + frameLength - 1) / frameLength][];
+        var power = new double[filters.Length];
+        for (var i = 0; i < samples.Length / 2; i++)
+        {
+            var mono = (samples[2 * i] + samples[2 * i + 1]) / 2;
+            for (var b = 0; b < filters.Length; b++)
+            {
+                var banded = filters[b].Run(mono);
+                power[b] += banded * banded;
+            }
+            if ((i + 1) % frameLength == 0 || i + 1 == samples.Length / 2)
+            {
+                frames[i / frameLength] =
+                [
+                    .. power.Select(sum => 10 * MathF.Log10((float)(sum / frameLength) + 1e-12f)),
+                ];
+                Array.Clear(power);
+            }
+        }
+        return frames;
+    }
 
     float[] BandLevels(int from, int to)
     {
@@ -166,11 +202,11 @@ public sealed class LoudnessMeter
             return new(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
         }
 
-        /// <summary>Passes one octave around <paramref name="centre"/>, at 0 dB in its middle.</summary>
-        public static Biquad OctaveBand(float centre)
+        /// <summary>Passes <paramref name="octaves"/> around <paramref name="centre"/>, at 0 dB in its middle.</summary>
+        public static Biquad Band(float centre, float octaves)
         {
             var w = 2 * Math.PI * centre / Rate;
-            var alpha = Math.Sin(w) * Math.Sinh(Math.Log(2) / 2 * w / Math.Sin(w));
+            var alpha = Math.Sin(w) * Math.Sinh(Math.Log(2) / 2 * octaves * w / Math.Sin(w));
             var a0 = 1 + alpha;
             return new(alpha / a0, 0, -alpha / a0, -2 * Math.Cos(w) / a0, (1 - alpha) / a0);
         }

@@ -22,7 +22,8 @@ public static class TerrainEditorScene
         Construction.Run(() =>
         {
             var rig = new GameObject(nameof(TerrainEditor));
-            var grid = new GameObject(nameof(TerrainGrid)).AddComponent<TerrainGrid>();
+            // Setpieces put their things into the world, as they do on the island.
+            var grid = World.Build().Grid;
             var camera = Camera.CreateTilted(rig.Transform, StartingZoom);
             camera.BackgroundColor = Color.Rgb(0x2f4a5c);
             var cursor = new GameObject("Cursor", rig.Transform).Add(Line(SortingOrder: 1));

@@ -153,6 +153,22 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.True(TerrainManager.TryLoad(Path.Combine(folder, "island.json"), null, out _, false, out _));
     }
 
+    [Fact]
+    public void A_map_of_the_game_saves_back_as_it_was_read()
+    {
+        var path = Path.Combine(folder, "GullRock.json");
+        File.Copy(TerrainManager.GenerateFilenameWithPath("GullRock.json"), path);
+        Assert.True(editor.LoadTerrain(path));
+        game.StepUntil(() => !editor.isLoadingTerrain);
+        Assert.Equal("GullRockSpookyIsland", terrain.terrainID);
+        var read = Snapshot();
+
+        editor.SaveTerrain();
+        Assert.Equal(["GullRock.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.True(TerrainManager.TryRead(path, out var saved, out var fault), fault);
+        Assert.Equal(read, Snapshot(of: saved));
+    }
+
     [Theory]
     [InlineData("../island")]
     [InlineData("maps/island")]
@@ -222,7 +238,9 @@ public sealed class TerrainEditorTests : IDisposable
 
     /// <summary>Everything that the map file keeps, as text that compares.</summary>
     /// <param name="shift">Where each thing would be, moved by so many terrain cells.</param>
-    List<string> Snapshot(Vector2Int shift = default) =>
+    List<string> Snapshot(Vector2Int shift = default, Terrain? of = null) => Snapshot(of ?? terrain, shift);
+
+    static List<string> Snapshot(Terrain terrain, Vector2Int shift) =>
         [
             .. terrain
                 .cells.OrderBy(cell => (cell.Key.x, cell.Key.y))

@@ -130,7 +130,12 @@ public sealed partial class Teleporter : InteractableObject
 
     public override void OnDroppedObject(Item item) { }
 
-    protected override void OnEnable() => RadarController.RegisterTargetable(this);
+    // The map editor shows doors but has no radar.
+    protected override void OnEnable()
+    {
+        if (RadarController.HasInstance)
+            RadarController.RegisterTargetable(this);
+    }
 
     // A door that is part of a building knows only its own id.
     protected override void OnStart()

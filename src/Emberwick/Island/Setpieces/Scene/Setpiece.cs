@@ -1,7 +1,6 @@
 using System.Collections;
 using Emberwick.Config;
 using Emberwick.Core;
-using Emberwick.DevTools;
 
 namespace Emberwick.Island;
 

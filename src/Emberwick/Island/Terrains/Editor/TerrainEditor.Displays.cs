@@ -18,8 +18,21 @@ public sealed partial class TerrainEditor
     public void InstantiateElementAndDisplayAt(Vector2Int cell, Terrain.Element element)
     {
         CreateElementDisplay(cell, element, Math.Max(terrain.GetHeight(cell), 0));
-        element.InstantiateInEditor(terrain, cell);
+        if (IsShownInEditor(element))
+            element.InstantiateInEditor(terrain, cell);
     }
+
+    /// <summary>Takes away what the element showed in the editor.</summary>
+    public static void DestroyInEditor(Terrain.Element element)
+    {
+        if (IsShownInEditor(element))
+            element.DestroyInEditor();
+    }
+
+    // What setpieces and sites hold are things of a game being played, with saved records; the editor has no game,
+    // so they show as their markers alone.
+    static bool IsShownInEditor(Terrain.Element element) =>
+        element is not (Terrain.SetPieceElement or Terrain.SiteElement);
 
     public void CreateElementDisplay(Vector2Int cell, Terrain.Element element, int height)
     {

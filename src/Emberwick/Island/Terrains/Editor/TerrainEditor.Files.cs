@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
 
 namespace Emberwick.Island;
 
@@ -65,6 +66,11 @@ public sealed partial class TerrainEditor
             Report(fault);
             return false;
         }
+        // A game map is edited as the terrain that it is, so that its teleporters are known.
+        var fileName = Path.GetFileName(path);
+        foreach (var (id, config) in ConfigData.terrainsConfig.terrainIDs)
+            if (config.filename == fileName)
+                loaded.terrainID = id;
         loaded.SetTerrainStyleConfig(loaded.styleConfigID);
         loaded.LogInvalidElements();
         loaded.SetElementsOccupation();

@@ -46,10 +46,13 @@ public sealed partial class TerrainEditor
     static int HeldButton()
     {
         var mouse = InputSystem.Mouse;
-        return mouse.LeftButton.IsPressed ? 0
-            : mouse.RightButton.IsPressed ? 1
-            : mouse.MiddleButton.IsPressed ? 2
+        return IsDown(mouse.LeftButton) ? 0
+            : IsDown(mouse.RightButton) ? 1
+            : IsDown(mouse.MiddleButton) ? 2
             : NoButton;
+
+        // A quick click can be pressed and released between two frames.
+        static bool IsDown(InputControl button) => button.IsPressed || button.WasPressedThisFrame;
     }
 
     /// <summary>Acts once for each cell that a held button enters.</summary>

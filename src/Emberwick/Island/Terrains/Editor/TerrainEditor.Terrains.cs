@@ -41,7 +41,8 @@ public sealed partial class TerrainEditor
         if (terrain == null)
             return;
         actions.Clear();
-        terrain.DestroyAllInstantiatedElements(inEditor: true);
+        foreach (var element in terrain.elements.Keys)
+            DestroyInEditor(element);
         terrain.DestroyAllTerrainDetails(inEditor: true);
         terrainDraw.DestroyAllCells(destroyImmediate: true);
         ClearAllElementDisplays();
@@ -57,9 +58,17 @@ public sealed partial class TerrainEditor
 
         terrainName = name;
         yield return SetNewTerrain(loaded, styleOverride: null, buildNavigation: false, onDone: null);
+        LookAtTheMiddle();
         GenerateUICallback?.Invoke();
         ChangeEditMode(EditMode.Add_Substract);
         isLoadingTerrain = false;
+    }
+
+    void LookAtTheMiddle()
+    {
+        var bounds = terrain.GetBoundaries(considerHeight: true);
+        var middle = terrainGrid.terrain.CellToWorld((Vector3Int)(bounds.Min + bounds.Max)) / 2f;
+        Transform.Position = new Vector3(middle.x, middle.y, 0f);
     }
 
     /// <summary>Moves the terrain's contents so that its middle lies at the origin.</summary>

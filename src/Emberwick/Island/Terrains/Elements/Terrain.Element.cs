@@ -1,5 +1,3 @@
-using Emberwick.DevTools;
-
 namespace Emberwick.Island;
 
 public partial class Terrain

@@ -1,4 +1,3 @@
-using Emberwick.DevTools;
 using Emberwick.Presentation;
 
 namespace Emberwick.Island;
@@ -21,8 +20,7 @@ public partial class Terrain
 
         protected override void Instantiate(Terrain terrain, bool inEditor)
         {
-            var terrainID = inEditor ? TerrainEditor.Instance.terrainName : terrain.terrainID;
-            if (Teleporter.GetTeleporterConfigFromTerrain(id, terrainID) is not { } definition)
+            if (Teleporter.GetTeleporterConfigFromTerrain(id, terrain.terrainID) is not { } definition)
                 return;
 
             var drawing = DrawingOf(terrain, inEditor);

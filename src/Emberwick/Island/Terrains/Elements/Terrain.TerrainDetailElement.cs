@@ -1,5 +1,4 @@
 using Emberwick.Config;
-using Emberwick.DevTools;
 using Emberwick.Presentation;
 using Emberwick.State;
 

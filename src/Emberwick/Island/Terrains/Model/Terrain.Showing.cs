@@ -1,5 +1,4 @@
 using System.Collections;
-using Emberwick.DevTools;
 using Emberwick.State;
 
 namespace Emberwick.Island;

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Emberwick.Config;
-using Emberwick.DevTools;
 
 namespace Emberwick.Island;
 

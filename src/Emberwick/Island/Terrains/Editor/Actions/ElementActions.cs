@@ -18,7 +18,7 @@ public sealed class CloneElement(Vector2Int cellPos, Terrain.Element element) : 
     {
         terrain.TryRemoveElementAt(cellPos);
         editor.RemoveElementDisplay(cellPos, removeEntry: true);
-        element.DestroyInEditor();
+        TerrainEditor.DestroyInEditor(element);
     }
 }
 
@@ -38,7 +38,7 @@ public sealed class PlaceElement(Vector2Int cellPos, Terrain.Element element, Gr
         if (!editor.currentPlacedElementDisplay.ContainsKey(cellPos) || !terrain.TryRemoveElementAt(cellPos))
             return;
         editor.RemoveElementDisplay(cellPos, removeEntry: true);
-        element.DestroyInEditor();
+        TerrainEditor.DestroyInEditor(element);
     }
 }
 
@@ -56,7 +56,7 @@ public sealed class RemoveElement(Terrain.Element element) : TerrainEditorAction
         if (!editor.currentPlacedElementDisplay.ContainsKey(rootCellPos) || !terrain.TryRemoveElementAt(rootCellPos))
             return;
         editor.RemoveElementDisplay(rootCellPos, removeEntry: true);
-        element.DestroyInEditor();
+        TerrainEditor.DestroyInEditor(element);
     }
 
     public override void Undo()

@@ -107,11 +107,18 @@ public abstract class DucklingStateMachineState : CreatureStateMachineState<Duck
 
     public string GetDuckWalkAnimation() => currentWalkAnim = NextVariant(currentWalkAnim, PickRandomWalk);
 
-    /// <summary>Plays a clip once; the action runs when it ends, however it ends.</summary>
+    /// <summary>Plays a clip once; the action runs when it ends, however it ends, unless the duckling has moved on
+    /// to another state or the island is being taken down meanwhile.</summary>
     protected void PlayOnce(string? clip, Action? then = null) =>
         animationController?.PlaySpecialAnimation(
             clip,
-            then == null ? null : _ => then(),
+            then == null
+                ? null
+                : _ =>
+                {
+                    if (Main.HasInstance && stateMachine.currentState == this)
+                        then();
+                },
             loop: false,
             ignoreInterruptedError: true
         );

@@ -1,0 +1,79 @@
+using Emberwick.Config;
+using Emberwick.Island;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>New, save and open. The name field names the map that saving writes; opening picks from the maps' folder.</summary>
+public sealed partial class TerrainEditorUI
+{
+    void InitializeFileButtons()
+    {
+        newButton.Clicked.AddListener(NewPressed);
+        saveButton.Clicked.AddListener(SavePressed);
+        loadButton.Clicked.AddListener(LoadPressed);
+        undoButton.Clicked.AddListener(UndoPressed);
+        redoButton.Clicked.AddListener(RedoPressed);
+        terrainNameText.ValueChanged.AddListener(name => terrainEditor!.terrainName = name);
+        terrainEditor!.FileMessageCallback += ShowFileMessage;
+    }
+
+    public void NewPressed()
+    {
+        configDropdown.Options = [.. ConfigData.terrainsConfig.terrainStyles.Keys];
+        configDropdown.SetWithoutNotify(0);
+        newMapPopup.OpenPopupPanel("", () => terrainEditor!.NewTerrain(configDropdown.Caption.Text, null), null);
+    }
+
+    public void SavePressed() => terrainEditor!.SaveTerrain();
+
+    /// <summary>Lists the maps of the editor's folder, to open one.</summary>
+    public void LoadPressed()
+    {
+        foreach (var entry in (List<Transform>)[.. mapPickerList.Transform])
+            Objects.Destroy(entry.GameObject);
+        var maps = MapFiles(terrainEditor!.mapsFolder);
+        foreach (var path in maps)
+            Tile(Label(Theme.Body, Path.GetFileNameWithoutExtension(path)).OneLine().Grow())
+                .Named(Path.GetFileName(path))
+                .OnClick(() =>
+                {
+                    mapPicker.CancelPressed();
+                    terrainEditor!.LoadTerrain(path);
+                })
+                .GameObject.Transform.SetParent(mapPickerList.Transform, keepWorldPlacement: false);
+        mapPicker.OpenPopupPanel(
+            maps.Count == 0 ? $"There are no maps in {terrainEditor.mapsFolder}." : terrainEditor.mapsFolder,
+            null,
+            null
+        );
+    }
+
+    /// <summary>The map files of a folder, by name; none when the folder is not there.</summary>
+    public static List<string> MapFiles(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return [];
+        var files = Directory.GetFiles(folder, "*" + TerrainEditor.MAP_EXTENSION).ToList();
+        files.Sort(StringComparer.OrdinalIgnoreCase);
+        return files;
+    }
+
+    public void UndoPressed() => terrainEditor!.Undo();
+
+    public void RedoPressed() => terrainEditor!.Redo();
+
+    public void UpdateUndoRedo(int undoCount, int redoCount)
+    {
+        (undoRemainText.Text, redoRemainText.Text) = ($"{Math.Max(undoCount, 0)}", $"{Math.Max(redoCount, 0)}");
+        undoButton.Interactable = undoCount > 0;
+        redoButton.Interactable = redoCount > 0;
+    }
+
+    /// <summary>What went wrong with the last load or save; nothing once one has gone well.</summary>
+    void ShowFileMessage(string message)
+    {
+        fileMessageText.Text = message;
+        fileMessageText.GameObject.SetActive(message.Length > 0);
+    }
+}

@@ -1,0 +1,289 @@
+using Emberwick.Island;
+using static Emberwick.UI.Kit;
+
+namespace Emberwick.UI;
+
+/// <summary>
+/// The panel's look: the map, its history and the tools down the left; what is shown and where the pointer is on
+/// the right. Each mode's own part of the panel sits under the tools, and only the current mode's is shown.
+/// </summary>
+public sealed partial class TerrainEditorUI
+{
+    public const string TemplatePath = "UI/TerrainEditorUI";
+    const int Order = 40;
+    const float SideWidth = 340;
+    const float CompactHeight = 36;
+
+    public TextField terrainNameText = null!;
+    public Label configNameText = null!;
+    public Label fileMessageText = null!;
+    public Button newButton = null!,
+        saveButton = null!,
+        loadButton = null!;
+    public Button undoButton = null!,
+        redoButton = null!;
+    public Label undoRemainText = null!,
+        redoRemainText = null!;
+
+    public Button addRemoveButton = null!,
+        forceLevelButton = null!,
+        terrainTypePaintingButton = null!;
+    public Button elementPlacementButton = null!,
+        rampsButton = null!,
+        zonesButton = null!;
+    public Button elementMoveButton = null!,
+        elementCloneButton = null!,
+        terrainDetailButton = null!;
+
+    public GameObject layerPanel = null!;
+    public Button layerUp = null!,
+        layerDown = null!;
+    public Label layerNumberText = null!;
+
+    public GameObject terrainTypePanel = null!;
+    public GameObject zoneLayerPanel = null!,
+        zoneLayerButtonParent = null!,
+        zoneDetailPanel = null!;
+
+    public GameObject terrainDetailPanel = null!,
+        terrainDetailsButtonParent = null!;
+    public GameObject terrainDetailSelectionPanel = null!,
+        terrainDetailZonePaintPanel = null!;
+    public GameObject terrainDetailZoneButtonPanel = null!;
+    public TextField terrainDetailsSearchField = null!,
+        terrainDetailBrushSizeInputField = null!;
+    public Toggle paintTerrainDetailZoneToggle = null!;
+
+    public GameObject terrainElementPanel = null!,
+        terrainElementButtonParent = null!;
+    public Button setPiecesCategoryButton = null!,
+        uniqueSetPiecesCategoryButton = null!,
+        sitesCategoryButton = null!;
+    public Button bridgesCategoryButton = null!,
+        teleportersCategoryButton = null!;
+    public TextField elementSearchField = null!,
+        tagsElementSearchField = null!;
+    public Toggle tagAnyAllToggle = null!;
+    public Label toggleText = null!;
+
+    public Toggle showElementLabels = null!,
+        showElementFootprint = null!,
+        showElements = null!;
+    public Toggle showGridDisplay = null!,
+        fullColorToggle = null!,
+        showExpansionToggle = null!;
+    public Button reshuffleDetailsButton = null!,
+        regenerateWaterButton = null!;
+    public Button regeneratePathfindingButton = null!,
+        recenterButton = null!;
+    public Label mouseWorldPosText = null!,
+        cellPosText = null!;
+
+    public TerrainEditorPopup newMapPopup = null!;
+    public Dropdown configDropdown = null!;
+    public TerrainEditorPopup mapPicker = null!;
+    public GameObject mapPickerList = null!;
+
+    /// <summary>Not used by code: a spare box for whatever else has to be asked.</summary>
+    public TerrainEditorPopup popupBox = null!;
+
+    public readonly Template terrainTypeButton = new("TerrainTypeButton", () => SmallTile().GameObject);
+    public readonly Template zoneLayerButton = new("ZoneLayerButton", () => SmallTile().GameObject);
+    public readonly Template zoneButtonTemplate = new("ZoneButton", BuildZoneButton);
+    public readonly Template terrainDetailButtonTemplate = new("TerrainDetailButton", BuildDetailButton);
+    public readonly Template terrainDetailZoneButtonTemplate = new("TerrainDetailZoneButton", BuildZoneButton);
+    public Template terrainElementButtonPrefab => Templates.Get(TerrainEditorElementButton.TemplatePath);
+
+    /// <summary>Puts the panel into the editor's scene.</summary>
+    public static void Build() => Templates.Get(TemplatePath).Instantiate();
+
+    [Template(TemplatePath)]
+    static GameObject BuildPanel()
+    {
+        var ui = new TerrainEditorUI();
+        return ScreenCanvas(
+                nameof(TerrainEditorUI),
+                Order,
+                Card(Anchor.TopLeft, 16, ui.MapSection(), Divider(), ui.ModeSection(), ui.ModePanels())
+                    .Width(SideWidth)
+                    .MaxHeight(680)
+                    .Spaced(8),
+                Card(
+                        Anchor.TopRight,
+                        16,
+                        ui.ViewSection(),
+                        Divider(),
+                        ui.ChoresSection(),
+                        Divider(),
+                        ui.StatusSection()
+                    )
+                    .Width(250)
+                    .Spaced(8),
+                (
+                    ui.newMapPopup = TerrainEditorPopup.Build("New map", "Start", ui.configDropdown = Dropdown())
+                ).GameObject,
+                (ui.mapPicker = TerrainEditorPopup.Build("Open a map", "Close", MapList(ui))).GameObject,
+                (ui.popupBox = TerrainEditorPopup.Build("", "OK", null)).GameObject
+            )
+            .With(ui);
+    }
+
+    GameObject MapSection() =>
+        Column(
+            6,
+            Row(
+                terrainNameText = TextField("Map name", characterLimit: 64).Grow(),
+                configNameText = Label(Theme.Caption).OneLine()
+            ),
+            Row(6, newButton = CompactPill("New"), saveButton = CompactPill("Save"), loadButton = CompactPill("Open")),
+            Row(
+                6,
+                undoButton = CompactPill("Undo", Theme.Secondary),
+                undoRemainText = Label(Theme.Caption, "0"),
+                Spacer(),
+                redoButton = CompactPill("Redo", Theme.Secondary),
+                redoRemainText = Label(Theme.Caption, "0")
+            ),
+            (fileMessageText = Label(Theme.Caption).Colored(Theme.Ember).MaxWidth(SideWidth - 32)).Hidden()
+        );
+
+    GameObject ModeSection() =>
+        Grid(
+            3,
+            new Vector2(98, CompactHeight),
+            addRemoveButton = ModeTile(TerrainEditor.EditMode.Add_Substract, "Raise"),
+            forceLevelButton = ModeTile(TerrainEditor.EditMode.Force_Height, "Level"),
+            terrainTypePaintingButton = ModeTile(TerrainEditor.EditMode.Terrain_Type_Painting, "Paint"),
+            elementPlacementButton = ModeTile(TerrainEditor.EditMode.Terrain_Element_Placement, "Place"),
+            rampsButton = ModeTile(TerrainEditor.EditMode.Ramps, "Ramps"),
+            zonesButton = ModeTile(TerrainEditor.EditMode.Zones, "Zones"),
+            elementMoveButton = ModeTile(TerrainEditor.EditMode.Element_Move, "Move"),
+            elementCloneButton = ModeTile(TerrainEditor.EditMode.Element_Clone, "Clone"),
+            terrainDetailButton = ModeTile(TerrainEditor.EditMode.Terrain_Detail, "Details")
+        );
+
+    /// <summary>The parts of the panel that belong to one mode each, in one scroll.</summary>
+    GameObject ModePanels() =>
+        Scroll(
+                Column(
+                    8,
+                    layerPanel = LayerPanel(),
+                    terrainTypePanel = Grid(3, new Vector2(98, CompactHeight)).Named("Terrain types").Hidden(),
+                    zoneLayerPanel = Column(
+                            6,
+                            zoneLayerButtonParent = Grid(2, new Vector2(148, CompactHeight)).Named("Zone layers"),
+                            zoneDetailPanel = Column(4).Named("Zones")
+                        )
+                        .Hidden(),
+                    terrainDetailPanel = DetailPanel(),
+                    terrainElementPanel = ElementPanel()
+                )
+            )
+            .GrowTall()
+            .GameObject;
+
+    GameObject LayerPanel() =>
+        Row(
+                Label(Theme.Body, "Height").Grow(),
+                layerDown = CompactPill("-", Theme.Secondary),
+                layerNumberText = Label(Theme.Strong, "0").MinWidth(28),
+                layerUp = CompactPill("+", Theme.Secondary)
+            )
+            .Named("Height layer")
+            .Hidden();
+
+    GameObject DetailPanel() =>
+        Column(
+                6,
+                Row(
+                    Label(Theme.Body, "Brush").Grow(),
+                    terrainDetailBrushSizeInputField = TextField("1", characterLimit: 3).Width(70)
+                ),
+                Row(Label(Theme.Body, "Paint zones").Grow(), paintTerrainDetailZoneToggle = Kit.Toggle()),
+                terrainDetailSelectionPanel = Column(
+                    6,
+                    terrainDetailsSearchField = TextField("Search details"),
+                    terrainDetailsButtonParent = Grid(3, new Vector2(98, 76)).Named("Details")
+                ),
+                (
+                    terrainDetailZonePaintPanel = Column(
+                        4,
+                        terrainDetailZoneButtonPanel = Column(4).Named("Detail zones")
+                    )
+                ).Hidden()
+            )
+            .Named("Terrain details")
+            .Hidden();
+
+    GameObject ElementPanel() =>
+        Column(
+                6,
+                Grid(
+                    3,
+                    new Vector2(98, CompactHeight),
+                    setPiecesCategoryButton = SmallTile("Setpieces"),
+                    uniqueSetPiecesCategoryButton = SmallTile("Unique"),
+                    sitesCategoryButton = SmallTile("Sites"),
+                    bridgesCategoryButton = SmallTile("Bridges"),
+                    teleportersCategoryButton = SmallTile("Teleports")
+                ),
+                elementSearchField = TextField("Search names"),
+                Row(
+                    tagsElementSearchField = TextField("Tags, with commas").Grow(),
+                    tagAnyAllToggle = Kit.Toggle(isOn: true),
+                    toggleText = Label(Theme.Caption, "ANY").MinWidth(34)
+                ),
+                terrainElementButtonParent = Column(4).Named("Elements")
+            )
+            .Named("Elements")
+            .Hidden();
+
+    GameObject ViewSection() =>
+        Column(
+            4,
+            Label(Theme.Strong, "Show"),
+            ToggleRow("Labels", showElementLabels = Kit.Toggle(isOn: true)),
+            ToggleRow("Footprints", showElementFootprint = Kit.Toggle(isOn: true)),
+            ToggleRow("Elements", showElements = Kit.Toggle(isOn: true)),
+            ToggleRow("Grid", showGridDisplay = Kit.Toggle()),
+            ToggleRow("Full colour", fullColorToggle = Kit.Toggle()),
+            ToggleRow("Expansions", showExpansionToggle = Kit.Toggle())
+        );
+
+    GameObject ChoresSection() =>
+        Column(
+            6,
+            reshuffleDetailsButton = SmallTile("Reshuffle details"),
+            regenerateWaterButton = SmallTile("Rebuild water"),
+            regeneratePathfindingButton = SmallTile("Rebuild paths"),
+            recenterButton = SmallTile("Recenter")
+        );
+
+    GameObject StatusSection() =>
+        Row(mouseWorldPosText = Label(Theme.Caption).OneLine().Grow(), cellPosText = Label(Theme.Caption).OneLine());
+
+    static GameObject MapList(TerrainEditorUI ui) =>
+        Scroll(ui.mapPickerList = Column(4).Named("Maps")).MaxHeight(360).GameObject;
+
+    static GameObject ToggleRow(string name, Toggle toggle) => Row(Label(Theme.Body, name).Grow(), toggle);
+
+    static Button ModeTile(TerrainEditor.EditMode mode, string name) => SmallTile(name).Named(mode.ToString());
+
+    static Button SmallTile(string text = "") =>
+        Tile(Label(Theme.Body, text).OneLine()).Padded((10, 4)).MinHeight(CompactHeight).Centered();
+
+    static Button CompactPill(string text, Color? color = null) =>
+        PillButton(text, color).MinWidth(44).MinHeight(CompactHeight).Padded((14, 4));
+
+    static GameObject BuildDetailButton() =>
+        Tile(Column(2, Box(44, 44, Icon(size: 44).Named("Picture")), Label(Theme.Caption).OneLine()).Centered())
+            .Padded((6, 4))
+            .GameObject;
+
+    static void ShowDetailPicture(Button button, TerrainDetailConfig detail)
+    {
+        foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+            if (image.GameObject.Name == "Picture")
+                image.Sprite = ElementPictures.OfDetail(detail);
+    }
+}

@@ -14,8 +14,9 @@ public static class DesktopApp
     const int LargestSide = 8192;
 
     /// <param name="start">Sets the application up once the engine is running, before the first frame.</param>
+    /// <param name="edit">Opens the map editor instead, on the map file given or on a new map.</param>
     /// <param name="failuresInWindow">Whether a failure to start is also told in a window, which waits to be closed.</param>
-    public static int Run(string[] args, Action start, bool failuresInWindow = true)
+    public static int Run(string[] args, Action start, Action<string?>? edit = null, bool failuresInWindow = true)
     {
         Option<string> dataFolder = new("--data-dir")
         {
@@ -53,12 +54,26 @@ public static class DesktopApp
         {
             Description = "Lets support's sequences of pad buttons or backpack taps open their hidden functions.",
         };
+        Option<string?> mapFile = new("--edit")
+        {
+            Description =
+                "Opens the map editor on a map file, such as content/TerrainMaps/GullRock.json, or on a new map.",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+            Validators = { MapFile.Check },
+        };
         RootCommand command = new($"Plays {Title}.") { dataFolder, size, server, support };
+        if (edit != null)
+            command.Options.Add(mapFile);
         command.SetAction(parsed =>
         {
             ServerAddress.CommandLine = parsed.GetValue(server);
             CheatUnlocker.supportSwitchOverride = parsed.GetValue(support);
-            return Play(parsed.GetValue(dataFolder), parsed.GetValue(size), start, failuresInWindow);
+            var opening =
+                edit != null && parsed.GetResult(mapFile) != null
+                    ? MapFile.Opener(edit, parsed.GetValue(mapFile))
+                    : start;
+            return Play(parsed.GetValue(dataFolder), parsed.GetValue(size), opening, failuresInWindow);
         });
 
         var line = command.Parse(args);

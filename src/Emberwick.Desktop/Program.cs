@@ -1,4 +1,6 @@
 using Emberwick.Desktop;
 using Emberwick.Scenes;
 
-return args is [PackStep.Switch] ? PackStep.Run() : DesktopApp.Run(args, start: () => GameApp.Launch());
+return args is [PackStep.Switch]
+    ? PackStep.Run()
+    : DesktopApp.Run(args, start: () => GameApp.Launch(), edit: path => GameApp.Edit(path));

@@ -20,6 +20,13 @@ public static class GameApp
         SceneManager.Load(Magic.SPLASH_SCREEN_SCENE_NAME);
     }
 
+    /// <summary>Opens the map editor, on a map file or on a new map, without the logos and the title.</summary>
+    public static void Edit(string? mapPath)
+    {
+        Install();
+        TerrainEditorScene.Open(mapPath);
+    }
+
     /// <summary>Tells the engine of the game's templates and scenes, and starts nothing.</summary>
     public static void Install(Action<Main>? adjustGame = null)
     {

@@ -61,6 +61,11 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "shot" => Shot,
             "look" => Look,
             "damage" => DamageFile,
+            "edit" => Edit,
+            "cell" => ClickCell,
+            "rightcell" => RightClickCell,
+            "name" => NameMap,
+            "chord" => Chord,
             _ => throw new StepFailure($"there is no step called {step.Verb}"),
         };
         perform(words);

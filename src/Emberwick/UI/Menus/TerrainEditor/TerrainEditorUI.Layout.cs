@@ -13,6 +13,11 @@ public sealed partial class TerrainEditorUI
     const int Order = 40;
     const float SideWidth = 340;
     const float CompactHeight = 36;
+    const float KeyedHeight = 46;
+
+    /// <summary>Three to a row across the card, and across the scroll inside it.</summary>
+    const float ModeCell = 96;
+    const float PanelCell = 88;
 
     public TextField terrainNameText = null!;
     public Label configNameText = null!;
@@ -40,7 +45,8 @@ public sealed partial class TerrainEditorUI
         layerDown = null!;
     public Label layerNumberText = null!;
 
-    public GameObject terrainTypePanel = null!;
+    public GameObject terrainTypePanel = null!,
+        terrainTypeButtonParent = null!;
     public GameObject zoneLayerPanel = null!,
         zoneLayerButtonParent = null!,
         zoneDetailPanel = null!;
@@ -132,16 +138,22 @@ public sealed partial class TerrainEditorUI
         Column(
             6,
             Row(
-                terrainNameText = TextField("Map name", characterLimit: 64).Grow(),
+                terrainNameText = TextField("Map name", characterLimit: 64).Named("Map name").Grow(),
                 configNameText = Label(Theme.Caption).OneLine()
             ),
-            Row(6, newButton = CompactPill("New"), saveButton = CompactPill("Save"), loadButton = CompactPill("Open")),
+            Grid(
+                3,
+                new Vector2(ModeCell, KeyedHeight),
+                newButton = KeyTile("New", TerrainEditorKeys.New),
+                saveButton = KeyTile("Save", TerrainEditorKeys.Save),
+                loadButton = KeyTile("Open", TerrainEditorKeys.Load)
+            ),
             Row(
                 6,
-                undoButton = CompactPill("Undo", Theme.Secondary),
+                undoButton = KeyTile("Undo", TerrainEditorKeys.Undo).Width(ModeCell),
                 undoRemainText = Label(Theme.Caption, "0"),
                 Spacer(),
-                redoButton = CompactPill("Redo", Theme.Secondary),
+                redoButton = KeyTile("Redo", TerrainEditorKeys.Redo).Width(ModeCell),
                 redoRemainText = Label(Theme.Caption, "0")
             ),
             (fileMessageText = Label(Theme.Caption).Colored(Theme.Ember).MaxWidth(SideWidth - 32)).Hidden()
@@ -150,7 +162,7 @@ public sealed partial class TerrainEditorUI
     GameObject ModeSection() =>
         Grid(
             3,
-            new Vector2(98, CompactHeight),
+            new Vector2(ModeCell, KeyedHeight),
             addRemoveButton = ModeTile(TerrainEditor.EditMode.Add_Substract, "Raise"),
             forceLevelButton = ModeTile(TerrainEditor.EditMode.Force_Height, "Level"),
             terrainTypePaintingButton = ModeTile(TerrainEditor.EditMode.Terrain_Type_Painting, "Paint"),
@@ -168,10 +180,22 @@ public sealed partial class TerrainEditorUI
                 Column(
                     8,
                     layerPanel = LayerPanel(),
-                    terrainTypePanel = Grid(3, new Vector2(98, CompactHeight)).Named("Terrain types").Hidden(),
+                    terrainTypePanel = Column(
+                            6,
+                            Hint(
+                                $"{TerrainEditorKeys.NextTerrainType.Label} and {TerrainEditorKeys.PreviousTerrainType.Label}: next and last type"
+                            ),
+                            terrainTypeButtonParent = Grid(2, new Vector2(PanelCell * 1.5f + 5, CompactHeight))
+                                .Named("Terrain types")
+                        )
+                        .Hidden(),
                     zoneLayerPanel = Column(
                             6,
-                            zoneLayerButtonParent = Grid(2, new Vector2(148, CompactHeight)).Named("Zone layers"),
+                            Hint(
+                                $"{TerrainEditorKeys.NextZoneLayer.Label} next layer    {TerrainEditorKeys.PreviousZone.Label} {TerrainEditorKeys.NextZone.Label} last and next zone"
+                            ),
+                            zoneLayerButtonParent = Grid(2, new Vector2(PanelCell * 1.5f + 5, CompactHeight))
+                                .Named("Zone layers"),
                             zoneDetailPanel = Column(4).Named("Zones")
                         )
                         .Hidden(),
@@ -185,6 +209,7 @@ public sealed partial class TerrainEditorUI
     GameObject LayerPanel() =>
         Row(
                 Label(Theme.Body, "Height").Grow(),
+                Hint($"{TerrainEditorKeys.LayerDown.Label} {TerrainEditorKeys.LayerUp.Label}"),
                 layerDown = CompactPill("-", Theme.Secondary),
                 layerNumberText = Label(Theme.Strong, "0").MinWidth(28),
                 layerUp = CompactPill("+", Theme.Secondary)
@@ -195,15 +220,21 @@ public sealed partial class TerrainEditorUI
     GameObject DetailPanel() =>
         Column(
                 6,
+                Hint($"{TerrainEditorKeys.Rotate.Label} turns a detail"),
                 Row(
                     Label(Theme.Body, "Brush").Grow(),
+                    Hint($"{TerrainEditorKeys.SmallerBrush.Label} {TerrainEditorKeys.BiggerBrush.Label}"),
                     terrainDetailBrushSizeInputField = TextField("1", characterLimit: 3).Width(70)
                 ),
-                Row(Label(Theme.Body, "Paint zones").Grow(), paintTerrainDetailZoneToggle = Kit.Toggle()),
+                Row(
+                    Label(Theme.Body, "Paint zones").Grow(),
+                    Hint(TerrainEditorKeys.DetailZonePainting.Label),
+                    paintTerrainDetailZoneToggle = Kit.Toggle()
+                ),
                 terrainDetailSelectionPanel = Column(
                     6,
                     terrainDetailsSearchField = TextField("Search details"),
-                    terrainDetailsButtonParent = Grid(3, new Vector2(98, 76)).Named("Details")
+                    terrainDetailsButtonParent = Grid(3, new Vector2(PanelCell, 76)).Named("Details")
                 ),
                 (
                     terrainDetailZonePaintPanel = Column(
@@ -220,13 +251,14 @@ public sealed partial class TerrainEditorUI
                 6,
                 Grid(
                     3,
-                    new Vector2(98, CompactHeight),
+                    new Vector2(PanelCell, CompactHeight),
                     setPiecesCategoryButton = SmallTile("Setpieces"),
                     uniqueSetPiecesCategoryButton = SmallTile("Unique"),
                     sitesCategoryButton = SmallTile("Sites"),
                     bridgesCategoryButton = SmallTile("Bridges"),
                     teleportersCategoryButton = SmallTile("Teleports")
                 ),
+                Hint($"{TerrainEditorKeys.Rotate.Label} turns what is placed, or the element under the pointer"),
                 elementSearchField = TextField("Search names"),
                 Row(
                     tagsElementSearchField = TextField("Tags, with commas").Grow(),
@@ -256,7 +288,7 @@ public sealed partial class TerrainEditorUI
             reshuffleDetailsButton = SmallTile("Reshuffle details"),
             regenerateWaterButton = SmallTile("Rebuild water"),
             regeneratePathfindingButton = SmallTile("Rebuild paths"),
-            recenterButton = SmallTile("Recenter")
+            recenterButton = KeyTile("Recenter", TerrainEditorKeys.Recenter)
         );
 
     GameObject StatusSection() =>
@@ -265,9 +297,20 @@ public sealed partial class TerrainEditorUI
     static GameObject MapList(TerrainEditorUI ui) =>
         Scroll(ui.mapPickerList = Column(4).Named("Maps")).MaxHeight(360).GameObject;
 
+    /// <summary>A key and what it does, in small type.</summary>
+    static Label Hint(string text) => Label(Theme.Caption, text).MaxWidth(SideWidth - 50);
+
     static GameObject ToggleRow(string name, Toggle toggle) => Row(Label(Theme.Body, name).Grow(), toggle);
 
-    static Button ModeTile(TerrainEditor.EditMode mode, string name) => SmallTile(name).Named(mode.ToString());
+    static Button ModeTile(TerrainEditor.EditMode mode, string name) =>
+        KeyTile(name, TerrainEditorKeys.Modes[mode]).Named(mode.ToString());
+
+    /// <summary>A button with its key under its name.</summary>
+    static Button KeyTile(string name, EditorKey key) =>
+        Tile(Column(0, Label(Theme.Body, name).OneLine(), Label(Theme.Caption, key.Label).OneLine()).Centered())
+            .Padded((8, 2))
+            .MinHeight(KeyedHeight)
+            .Centered();
 
     static Button SmallTile(string text = "") =>
         Tile(Label(Theme.Body, text).OneLine()).Padded((10, 4)).MinHeight(CompactHeight).Centered();
@@ -276,7 +319,14 @@ public sealed partial class TerrainEditorUI
         PillButton(text, color).MinWidth(44).MinHeight(CompactHeight).Padded((14, 4));
 
     static GameObject BuildDetailButton() =>
-        Tile(Column(2, Box(44, 44, Icon(size: 44).Named("Picture")), Label(Theme.Caption).OneLine()).Centered())
+        Tile(
+                Column(
+                        2,
+                        Box(44, 44, Icon(size: 44).Named("Picture")),
+                        Label(Theme.Caption).OneLine().Also(label => label.Alignment = Anchor.Center)
+                    )
+                    .Centered()
+            )
             .Padded((6, 4))
             .GameObject;
 

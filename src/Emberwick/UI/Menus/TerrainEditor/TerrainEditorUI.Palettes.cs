@@ -25,7 +25,7 @@ public sealed partial class TerrainEditorUI
         {
             if (!terrainTypeButtons.TryGetValue(type, out var button))
             {
-                button = terrainTypeButton.Instantiate<Button>(terrainTypePanel.Transform);
+                button = terrainTypeButton.Instantiate<Button>(terrainTypeButtonParent.Transform);
                 button.Caption().Text = type.ToString().ToUpperInvariant();
                 button.Clicked.AddListener(() => TerrainTypeButtonPressed(type));
                 terrainTypeButtons[type] = button;

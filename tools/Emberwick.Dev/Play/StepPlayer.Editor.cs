@@ -1,0 +1,104 @@
+using System.Reflection;
+using Emberwick.Island;
+using Emberwick.Scenes;
+
+namespace Emberwick.Dev;
+
+// Steps of the map editor: opening it, and pointing at the cells of the map being edited.
+sealed partial class StepPlayer
+{
+    /// <summary>
+    /// Leaves the title for the map editor, with a new map or a copy of the one given, and waits until it is ready.
+    /// Maps are opened and saved in the data folder, so that a scenario never changes the game's own.
+    /// </summary>
+    void Edit(WordReader words)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(game.Host.DataFolder, "maps")).FullName;
+        string? copy = null;
+        if (words.HasMore)
+        {
+            var original = words.Text();
+            if (!File.Exists(original))
+                throw new StepFailure($"there is no map at {original}");
+            File.Copy(original, copy = Path.Combine(folder, Path.GetFileName(original)), overwrite: true);
+        }
+
+        if (!game.WaitUntil(() => SceneManager.ActiveScene == Magic.MAIN_MENU_SCENE_NAME, seconds: 60f))
+            throw new StepFailure("the title never came");
+        TerrainEditorScene.Open(copy);
+        if (!game.WaitUntil(IsEditing, seconds: 60f))
+            throw new StepFailure("the editor never got ready");
+        if (copy is null)
+            KeepMapsIn(TerrainEditor.Instance, folder);
+        Settle();
+    }
+
+    /// <summary>A new map is saved beside the last one opened, which the editor keeps to itself.</summary>
+    static void KeepMapsIn(TerrainEditor editor, string folder)
+    {
+        var opened =
+            typeof(TerrainEditor).GetField("mapFilePath", BindingFlags.Instance | BindingFlags.NonPublic)
+            ?? throw new StepFailure("the editor no longer says where its maps go");
+        opened.SetValue(editor, Path.Combine(folder, TerrainEditor.DEFAULT_TERRAIN_NAME + TerrainEditor.MAP_EXTENSION));
+    }
+
+    static bool IsEditing() =>
+        TerrainEditor.HasInstance && TerrainEditor.Instance is { isInitialized: true, isLoadingTerrain: false };
+
+    /// <summary>Clicks a cell of the map: a terrain cell, or an item cell while details are being placed.</summary>
+    void ClickCell(WordReader words) => ClickCell(words, PointerButton.Left);
+
+    void RightClickCell(WordReader words) => ClickCell(words, PointerButton.Right);
+
+    void ClickCell(WordReader words, PointerButton button)
+    {
+        if (!IsEditing())
+            throw new StepFailure("the editor is not open");
+        var cell = new Vector2Int((int)words.Number(), (int)words.Number());
+        game.Click(ScreenPointOf(TerrainEditor.Instance, cell), button);
+        Settle();
+    }
+
+    /// <summary>Where the cell's top shows: a raised cell is drawn its height further up the grid.</summary>
+    static Vector2 ScreenPointOf(TerrainEditor editor, Vector2Int cell)
+    {
+        Vector3 world;
+        if (editor.editMode == TerrainEditor.EditMode.Terrain_Detail)
+            world = editor.terrainGrid.items.GetCellCenterWorld((Vector3Int)cell);
+        else
+        {
+            var raised =
+                editor.editMode == TerrainEditor.EditMode.Force_Height
+                    ? Math.Max(editor.editHeight, 0)
+                    : Math.Max(editor.terrain.GetHeight(cell), 0);
+            world = editor.terrainGrid.terrain.GetCellCenterWorld((Vector3Int)(cell + Vector2Int.One * raised));
+        }
+        var onScreen = editor.theCamera.WorldToScreenPoint(world);
+        return new(onScreen.x, onScreen.y);
+    }
+
+    /// <summary>Types a new name into the map's name field, in place of what it held.</summary>
+    void NameMap(WordReader words)
+    {
+        var name = words.Text();
+        var field =
+            Objects.Find<TerrainEditorUI>()?.terrainNameText ?? throw new StepFailure("the editor has no panel");
+        game.Click(Aim("Map name"));
+        game.Press(isDown => HostEvent.ForKey(Key.End, isDown));
+        for (var left = field.Text.Length; left > 0; left--)
+            game.Press(isDown => HostEvent.ForKey(Key.Backspace, isDown));
+        game.Send(HostEvent.ForText(name));
+        game.Press(isDown => HostEvent.ForKey(Key.Enter, isDown));
+        Settle();
+    }
+
+    /// <summary>Presses a key with Ctrl held, as in "chord Z".</summary>
+    void Chord(WordReader words)
+    {
+        var key = words.Choice<Key>();
+        game.Send(HostEvent.ForKey(Key.LeftCtrl, isDown: true));
+        game.Press(isDown => HostEvent.ForKey(key, isDown));
+        game.Send(HostEvent.ForKey(Key.LeftCtrl, isDown: false));
+        Settle();
+    }
+}

@@ -28,30 +28,3 @@ public static partial class Cheats
     public static void RunCoroOnceOnBot(Func<Bot, IEnumerator> coroFun) =>
         Unbuilt.Report("console's one-off autoplayer runs");
 }
-
-public sealed partial class Bot
-{
-    public IEnumerator CoroGetHiddenObject(InstanceID hiddenObject)
-    {
-        Unbuilt.Report("autoplayer's item hunting");
-        yield break;
-    }
-
-    public IEnumerator CoroGetObjectByID(ConfigID itemID, int amount)
-    {
-        Unbuilt.Report("autoplayer's item hunting");
-        yield break;
-    }
-
-    public IEnumerator CoroGetObjectByTags(TagSetFilterPair filter, int amount, string questID)
-    {
-        Unbuilt.Report("autoplayer's item hunting");
-        yield break;
-    }
-
-    public IEnumerator CoroBuySpecificItems(int numDay)
-    {
-        Unbuilt.Report("autoplayer's shopping");
-        yield break;
-    }
-}

@@ -1,6 +1,7 @@
 using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.DevTools;
 using Emberwick.Possessions;
 
 namespace Emberwick.Professions;
@@ -10,6 +11,8 @@ public sealed partial class ProfessionCrafter
     /// <param name="onComplete">Hears whether anything was made.</param>
     public void CraftItem(Item item, Action<bool>? onComplete, int quantityOfSets = 1, bool payCost = true)
     {
+        // The console's and the autoplayer's free crafting.
+        payCost &= !Cheats.allCraftItemsFree;
         int sets = Math.Min(quantityOfSets, SetsInSupply(item));
         if (sets < quantityOfSets && config.limitedCrafting)
             Jot.Warn($"Not enough left of {item} for limited crafting ({sets} vs {quantityOfSets}) so limiting");

@@ -1,6 +1,7 @@
 using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.DevTools;
 using Emberwick.Possessions;
 using Emberwick.State;
 using Emberwick.UI;
@@ -118,7 +119,8 @@ public partial class ProfessionMerchant
     protected bool TryBuy(List<Slot> slots, out List<Slot> bought)
     {
         bought = Trade.Snapshot(slots);
-        Dictionary<string, int> price = PriceTotalFromSlots(bought);
+        // The console's and the autoplayer's free shopping.
+        Dictionary<string, int> price = Cheats.allShopItemsFree ? [] : PriceTotalFromSlots(bought);
         if (FindRefusal(bought, price) is { } refusal)
         {
             data.Say(refusal);

@@ -77,8 +77,10 @@ static class LoudnessVerb
     {
         var bounce = SoundBed.Prepare(library);
         var loops = bounce.Loops(take.Path);
-        var seconds = loops
-            ? Math.Clamp(2 * bounce.SecondsOf(take.Path), 6, LongestLoopSeconds)
+        // Music is heard through one whole cycle, as the bed is; other loops over a stretch of a few cycles.
+        var seconds =
+            bounce.BusOf(take.Path) == SoundBus.Music ? MathF.Min(SoundBed.LongestSeconds, bounce.SecondsOf(take.Path))
+            : loops ? Math.Clamp(2 * bounce.SecondsOf(take.Path), 6, LongestLoopSeconds)
             : MathF.Max(0.5f, bounce.SecondsOf(take.Path) + 0.1f);
         bounce.Start(take);
         var samples = bounce.Render(seconds);

@@ -20,7 +20,7 @@ sealed record SoundBed(float Loudness, float[] Bands, float Seconds)
     static readonly Dictionary<string, float> Indoors = new() { ["outdoorness"] = 1 };
 
     // The bed's music is measured over one cycle, but no more than this.
-    const float LongestSeconds = 300;
+    public const float LongestSeconds = 300;
 
     public static string VolumeSummary =>
         $"master {Audio.FirstMasterVolume:0.0#}, each bus {Audio.FirstBusVolume:0.0#}";

@@ -139,6 +139,31 @@ public class PointerTests : UITest
     }
 
     [Fact]
+    public void A_field_that_accepts_line_breaks_starts_a_line_on_enter_instead_of_submitting()
+    {
+        var box = Box(200, 60);
+        var label = Text("", Box(200, 60, box));
+        var field = Solid(
+            box,
+            new TextField
+            {
+                Label = label,
+                Caret = Box(2, 20, label.Transform).GameObject.AddComponent<Panel>(),
+                AcceptsLineBreaks = true,
+            }
+        );
+        List<string> heard = [];
+        field.Submitted.AddListener(heard.Add);
+
+        Click(Middle(field));
+        Send(HostEvent.ForText("one\ttwo"), HostEvent.ForKey(Key.Enter, true), HostEvent.ForText("three\nfour"));
+
+        Assert.Equal("onetwo\nthree\nfour", field.Text);
+        Assert.Empty(heard);
+        Assert.True(EventSystem.IsTyping);
+    }
+
+    [Fact]
     public void A_dropdown_keeps_the_selection_until_it_is_chosen_from_or_cancelled()
     {
         var dropdown = Solid(

@@ -23,7 +23,7 @@ public partial class TextField
                 return;
         }
 
-        if (e.Key is Key.Enter or Key.NumpadEnter)
+        if (e.Key is Key.Enter or Key.NumpadEnter && !AcceptsLineBreaks)
         {
             Unfocus();
             Submitted.Invoke(text);
@@ -33,6 +33,8 @@ public partial class TextField
         string before = text;
         if (e.Kind == HostEventKind.Text)
             Insert(e.Text ?? "");
+        else if (e.Key is Key.Enter or Key.NumpadEnter)
+            Insert("\n");
         else
             Edit(e.Key);
         lastEdit = Time.UnscaledNow;
@@ -65,7 +67,8 @@ public partial class TextField
     {
         foreach (var rune in typed.EnumerateRunes())
         {
-            if (!Rune.IsControl(rune) && (CharacterLimit <= 0 || runes.Count < CharacterLimit))
+            var isAllowed = !Rune.IsControl(rune) || (AcceptsLineBreaks && rune.Value == '\n');
+            if (isAllowed && (CharacterLimit <= 0 || runes.Count < CharacterLimit))
                 runes.Insert(caret++, rune);
         }
     }

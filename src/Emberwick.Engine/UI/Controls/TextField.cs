@@ -36,6 +36,9 @@ public partial class TextField : Selectable, ISubmitHandler
     /// <summary>0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>Enter starts a new line instead of submitting the text.</summary>
+    public bool AcceptsLineBreaks { get; set; }
+
     public bool IsFocused { get; private set; }
 
     [AllowNull]

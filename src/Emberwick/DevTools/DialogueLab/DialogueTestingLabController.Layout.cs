@@ -94,7 +94,9 @@ public sealed partial class DialogueTestingLabController
                             Theme.Caption,
                             "*bold*, _italic_; {commands} are left out. With \"player\", one answer a line."
                         ),
-                        dialogueInputField = TextField("Type a line of dialogue", lines: 5).Named("LineInput"),
+                        dialogueInputField = TextField("Type a line of dialogue", lines: 5)
+                            .Named("LineInput")
+                            .Also(field => field.AcceptsLineBreaks = true),
                         animationDropdown = Dropdown().Named("AnimationSelector"),
                         replayButton = PillButton("Play it again").Named("Replay")
                     )

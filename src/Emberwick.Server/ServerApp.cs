@@ -75,6 +75,7 @@ public static class ServerApp
         app.MapAccountRoutes();
         app.MapFriendRoutes();
         app.MapGiftRoutes();
+        app.MapReactionRoutes();
         app.MapClothingRoutes();
         app.MapUploadRoutes();
         return app;

@@ -104,3 +104,17 @@ public sealed record UploadReply(
 public sealed record UploadsReply(List<UploadReply> uploads);
 
 public sealed record ErrorsReply(List<string> errors);
+
+public sealed class ReactionBody
+{
+    public string? ReactionType { get; set; }
+}
+
+public sealed class SendReactionBody
+{
+    public ReactionBody? reaction { get; set; }
+}
+
+public sealed record ReactionReply(string Id, string ReactionType, string SenderId, string SenderName);
+
+public sealed record ReactionsReply(List<ReactionReply> reactions);

@@ -4,6 +4,7 @@ using Emberwick.Online.Tessor;
 namespace Emberwick.Server.Tests;
 
 /// <summary>The game's own session against the server: the two must agree on every route, key and status.</summary>
+[Collection(HarnessTests.GameClient)]
 public class ClientContractTests
 {
     static Session SessionOn(TestHost host)

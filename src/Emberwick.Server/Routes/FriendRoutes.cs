@@ -16,6 +16,7 @@ public static class FriendRoutes
         var game = app.MapGameGroup();
         game.MapGet("/list-friends", ListFriends);
         game.MapGet("/list-friend-incoming-requests", ListIncomingRequests);
+        game.MapGet("/list-friend-outgoing-requests", ListOutgoingRequests);
         game.MapGet("/query-player-by-name/{name}", QueryByName);
         game.MapPost("/friend-request/{id}", Request);
         game.MapPost("/friend-request-accept/{id}", Accept);
@@ -46,6 +47,19 @@ public static class FriendRoutes
             FROM friend_requests JOIN users ON users.id = friend_requests.from_id
             LEFT JOIN clothing ON clothing.user_id = users.id
             WHERE friend_requests.to_id = @me ORDER BY friend_requests.created_at
+            """
+        );
+
+    static Task<IResult> ListOutgoingRequests(HttpContext context, Database database, TimeProvider clock) =>
+        ListAsync(
+            context,
+            database,
+            clock,
+            """
+            SELECT users.id, users.name, users.last_seen_at, friend_requests.created_at, clothing.icon
+            FROM friend_requests JOIN users ON users.id = friend_requests.to_id
+            LEFT JOIN clothing ON clothing.user_id = users.id
+            WHERE friend_requests.from_id = @me ORDER BY friend_requests.created_at
             """
         );
 

@@ -88,6 +88,17 @@ public static class Migrations
             );
             CREATE INDEX uploads_by_user ON uploads (user_id, created_at);
             """,
+        """
+            CREATE TABLE reactions (
+                id TEXT PRIMARY KEY,
+                sender_id TEXT NOT NULL REFERENCES users (id),
+                receiver_id TEXT NOT NULL REFERENCES users (id),
+                reaction_type TEXT NOT NULL,
+                created_at BIGINT NOT NULL,
+                acknowledged INTEGER NOT NULL DEFAULT 0
+            );
+            CREATE INDEX reactions_waiting ON reactions (receiver_id, acknowledged);
+            """,
     ];
 
     public static int Latest => Steps.Length;

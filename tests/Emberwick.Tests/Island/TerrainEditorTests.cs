@@ -91,6 +91,59 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.True(editor.IsValidTerrainHeight(Vector2Int.Zero, Terrain.NO_CELL, null));
     }
 
+    [Theory]
+    [InlineData(-5, -1)]
+    [InlineData(12, 2)] // the style's highest
+    [InlineData(1, 1)]
+    public void The_edit_height_stays_within_the_style(int asked, int kept)
+    {
+        editor.SetHeightLayer(asked);
+        Assert.Equal(kept, editor.editHeight);
+    }
+
+    [Theory]
+    [InlineData(GridFootprintTransform.None, true)]
+    [InlineData(GridFootprintTransform.SwapXY, false)]
+    public void A_bridge_spans_water_between_two_banks_of_one_height(GridFootprintTransform turn, bool fits)
+    {
+        Open(TestMaps.From("0000", "....", "....", "0000"));
+        var bridge = new Terrain.BridgeElement("bridge");
+        Assert.Equal(fits, editor.BridgePlacementCheck(Vector2Int.Zero, bridge, turn));
+
+        terrain.cells[new(3, 3)].height = 1;
+        Assert.False(editor.BridgePlacementCheck(Vector2Int.Zero, bridge, GridFootprintTransform.None));
+    }
+
+    [Theory]
+    [InlineData(0f, 360f, -20f, 0f)] // at the left edge, at full speed
+    [InlineData(192f, 360f, 0f, 0f)] // where the band begins
+    [InlineData(1280f, 719.9f, 20f, 20f)] // the top right corner
+    [InlineData(640f, 719.95f, 0f, 0f)] // in the strip at the top that never pans
+    public void The_view_pans_faster_the_nearer_the_pointer_is_to_the_edge(float x, float y, float panX, float panY)
+    {
+        var pan = editor.EdgePan(new(x, y), 1280f, 720f);
+        Assert.Equal(panX, pan.x, 3);
+        Assert.Equal(panY, pan.y, 3);
+    }
+
+    [Fact]
+    public void A_zone_taken_from_a_cell_hides_its_tile_until_it_comes_back()
+    {
+        Open(TestMaps.From("00"));
+        editor.ChangeEditMode(TerrainEditor.EditMode.Zones);
+        editor.SetEditZone(1);
+        editor.ClickAt(new(1, 0), Left);
+        var tile = Objects.FindAll<MeshRenderer>().Single(renderer => renderer.GameObject.Name == "ZoneCell_(1, 0)");
+
+        editor.ClickAt(new(1, 0), Right);
+        Assert.False(tile.GameObject.ActiveSelf);
+        editor.Undo();
+        Assert.True(tile.GameObject.ActiveSelf);
+
+        editor.ChangeEditMode(TerrainEditor.EditMode.Ramps);
+        Assert.False(tile.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_ramp_left_without_its_cliff_comes_back_with_the_cliff()
     {

@@ -97,7 +97,10 @@ public sealed partial class TerrainEditor
                 var front = cell + offset - Vector2Int.One * i;
                 var frontHeight = terrain.GetHeight(front);
                 if (frontHeight > 0 && frontHeight >= raised + i)
-                    isValid = Refuse("front", front);
+                    isValid = Refuse(
+                        $"cant place cell of height {height} at {cell} because of the front cell at {front}",
+                        front
+                    );
             }
         for (var i = 1; i <= maxTerrainHeight; i++)
             foreach (var offset in checkTerrainHeightOffsetsBack)
@@ -105,13 +108,16 @@ public sealed partial class TerrainEditor
                 var back = cell + offset + Vector2Int.One * i;
                 var backHeight = terrain.GetHeight(back);
                 if (backHeight != Terrain.NO_CELL && raised - i >= backHeight)
-                    isValid = Refuse("back", back);
+                    isValid = Refuse(
+                        $"cant place cell of height {height} at {cell} because of the back cell at {back}",
+                        back
+                    );
             }
         return isValid;
 
-        bool Refuse(string side, Vector2Int offending)
+        bool Refuse(string warning, Vector2Int offending)
         {
-            Log.Warning($"cant place cell of height {height} at {cell} because of the {side} cell at {offending}");
+            Log.Warning(warning);
             onError?.Invoke(offending);
             return false;
         }
@@ -135,15 +141,16 @@ public sealed partial class TerrainEditor
         var size = footprint.GetFootprintBounds(transform);
         foreach (var cell in footprint.GetOccupiedCells(start, transform))
         {
-            var isEnd =
-                transform == GridFootprintTransform.SwapXY
-                    ? cell.x == start.x || cell.x == start.x + size.x - 1
-                    : cell.y == start.y || cell.y == start.y + size.y - 1;
             var cellHeight = terrain.GetHeight(cell);
-            if (isEnd ? cellHeight != height : cellHeight >= 0)
+            if (BridgeEndCheck(cell) ? cellHeight != height : cellHeight >= 0)
                 return false;
         }
         return true;
+
+        bool BridgeEndCheck(Vector2Int cell) =>
+            transform == GridFootprintTransform.SwapXY
+                ? cell.x == start.x || cell.x == start.x + size.x - 1
+                : cell.y == start.y || cell.y == start.y + size.y - 1;
     }
 
     /// <summary>A fresh element of the chosen id, turned like the one in hand; null when the terrain cannot take it.</summary>

@@ -120,6 +120,4 @@ public sealed partial class TerrainEditor
             return;
         theCamera.OrthographicSize = Maths.Clamp(theCamera.OrthographicSize - delta, 1f, cameraMaxOrthoSize);
     }
-
-    void OnDrawGizmos() => OnDrawGizmosCallback?.Invoke();
 }

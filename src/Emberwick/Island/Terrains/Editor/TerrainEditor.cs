@@ -26,6 +26,7 @@ public sealed partial class TerrainEditor : SingletonBehaviour<TerrainEditor>
 
     public const string DEFAULT_TERRAIN_NAME = "TerrainTest";
     public const string NEW_TERRAIN_NAME = "NewTerrain";
+    const float OriginTolerance = 1e-5f;
 
     public Camera theCamera = null!;
     public TerrainGrid terrainGrid = null!;
@@ -119,8 +120,16 @@ public sealed partial class TerrainEditor : SingletonBehaviour<TerrainEditor>
     IEnumerator StartUp()
     {
         // Both grids measure from the world's origin, whatever object carries them.
-        WarnIfNotAtOrigin(terrainGrid.Transform.Position, "terrain");
-        WarnIfNotAtOrigin(terrainGrid.Transform.Position, "items");
+        var gridPosition = terrainGrid.Transform.Position;
+        if (Vector3.Distance(gridPosition, Vector3.Zero) > OriginTolerance)
+        {
+            Log.Error(
+                $"if the terrainGrid terrain position is not at zero it might lead to weird terrain cell computations, as its considered for that: {gridPosition}"
+            );
+            Log.Error(
+                $"if the terrainGrid items position is not at zero it might lead to weird terrain cell computations, as its considered for that: {gridPosition}"
+            );
+        }
         // The permanent scripts begin their own load; it must be over before the registry is filled afresh.
         while (!InitConfigLoader.isLoaded)
             yield return null;
@@ -135,14 +144,6 @@ public sealed partial class TerrainEditor : SingletonBehaviour<TerrainEditor>
         CoroutineUtils.RunBlocking(terrainDraw.PreloadAssets());
         elementDisplayParent = new GameObject("Element Displays");
         yield return DelayedStart();
-    }
-
-    static void WarnIfNotAtOrigin(Vector3 position, string grid)
-    {
-        if (Vector3.Distance(position, Vector3.Zero) > 1e-5f)
-            Log.Error(
-                $"if the terrainGrid {grid} position is not at zero it might lead to weird terrain cell computations, as its considered for that: {position}"
-            );
     }
 
     IEnumerator DelayedStart()
@@ -175,5 +176,7 @@ public sealed partial class TerrainEditor : SingletonBehaviour<TerrainEditor>
             return;
         CheckCameraMove();
         CheckCameraZoom();
+        if (DebugLines.Visible)
+            OnDrawGizmosCallback?.Invoke();
     }
 }

@@ -14,6 +14,18 @@ public abstract class TerrainEditorAction
 
     protected static void Redraw(Vector2Int cell) => terrainDraw.UpdateTerrainAtPosition(cell);
 
+    /// <summary>Puts the element on the cell, turned as it is, unless a marker already stands there.</summary>
+    protected static void SetDown(Vector2Int cell, Terrain.Element element)
+    {
+        if (editor.currentPlacedElementDisplay.ContainsKey(cell))
+        {
+            Log.Error("Cell already contains element");
+            return;
+        }
+        if (terrain.TrySetElementAt(cell, element, element.GetFootprintTransform()))
+            editor.InstantiateElementAndDisplayAt(cell, element);
+    }
+
     protected static void RefreshType(Vector2Int cell) =>
         terrainDraw.SetDrawCellsTerrainType(cell, regenerateCell: true);
 }

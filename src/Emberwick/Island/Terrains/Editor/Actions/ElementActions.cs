@@ -3,16 +3,7 @@ namespace Emberwick.Island;
 /// <summary>Puts a copy of an element down, turned as the copy already is.</summary>
 public sealed class CloneElement(Vector2Int cellPos, Terrain.Element element) : TerrainEditorAction
 {
-    public override void Execute()
-    {
-        if (editor.currentPlacedElementDisplay.ContainsKey(cellPos))
-        {
-            Log.Error("Cell already contains element");
-            return;
-        }
-        if (terrain.TrySetElementAt(cellPos, element, element.GetFootprintTransform()))
-            editor.InstantiateElementAndDisplayAt(cellPos, element);
-    }
+    public override void Execute() => SetDown(cellPos, element);
 
     public override void Undo()
     {
@@ -59,16 +50,7 @@ public sealed class RemoveElement(Terrain.Element element) : TerrainEditorAction
         TerrainEditor.DestroyInEditor(element);
     }
 
-    public override void Undo()
-    {
-        if (editor.currentPlacedElementDisplay.ContainsKey(rootCellPos))
-        {
-            Log.Error("Cell already contains element");
-            return;
-        }
-        if (terrain.TrySetElementAt(rootCellPos, element, element.GetFootprintTransform()))
-            editor.InstantiateElementAndDisplayAt(rootCellPos, element);
-    }
+    public override void Undo() => SetDown(rootCellPos, element);
 }
 
 /// <summary>Turns an element or a detail. There are only two ways round, so turning again is the undo.</summary>

@@ -14,6 +14,7 @@ RootCommand root = new("Tools for making Emberwick.")
     AutoplayVerb.Create(),
     ServerVerb.Create(),
     MeetVerb.Create(),
+    ConsoleFriendsVerb.Create(),
     LoudnessVerb.Create(),
 };
 

@@ -28,18 +28,19 @@ static class MeetVerb
             "meet",
             "Plays two games that become friends and exchange a gift on a server of their own."
         );
-        command.SetAction(_ => Run().GetAwaiter().GetResult());
+        command.SetAction(_ => Run(Turns).GetAwaiter().GetResult());
         return command;
     }
 
-    static async Task<int> Run()
+    /// <summary>Plays the turns, each a steps file of the Meet scenarios, and gives 0 when all of them passed.</summary>
+    internal static async Task<int> Run((string Player, string Scenario, bool RestartServerFirst)[] turns)
     {
         var scratch = Directory.CreateTempSubdirectory("emberwick-meet-").FullName;
         try
         {
             var options = new ServerOptions { Port = 0, DataFolder = Path.Combine(scratch, "server") };
             var server = await Start(options);
-            foreach (var (player, scenario, restartServerFirst) in Turns)
+            foreach (var (player, scenario, restartServerFirst) in turns)
             {
                 if (restartServerFirst)
                 {

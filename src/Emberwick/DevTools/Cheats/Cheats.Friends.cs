@@ -60,7 +60,7 @@ public static partial class Cheats
     [ConsoleMethod("friend_req", "send a friend request")]
     public static void Friend(string name)
     {
-        if (Multiplayer() is not { } manager)
+        if (Connected() is not { } manager)
             return;
         // Only a name that the service knows calls back.
         manager.DebugQueryPlayerByName(name, found => manager.QueueSendFriendRequest(found));
@@ -69,7 +69,7 @@ public static partial class Cheats
     [ConsoleMethod("unfriend_all", "unfriend all friends")]
     public static void UnfriendAll()
     {
-        if (Multiplayer() is not { } manager)
+        if (Connected() is not { } manager)
             return;
         foreach (var friend in manager.friends.ToList())
             manager.DebugRemoveFriend(friend.Id, () => { });
@@ -114,6 +114,17 @@ public static partial class Cheats
         foreach (var state in GameState.Current.AstralProjectionsByID.current.Values)
             if (state.linkedItem.IsValid && !ground.ContainsKey(state.linkedItem))
                 Log.Error(string.Format(Invariant, "Missing item on ground {0}", state.linkedItem));
+    }
+
+    // These two go straight to the server, past the queue that would wait for it to come back.
+    static MultiplayerManager? Connected()
+    {
+        if (Multiplayer() is not { } manager)
+            return null;
+        if (manager.isOnline)
+            return manager;
+        Log.Error("The friends server is not answering: nothing was sent");
+        return null;
     }
 
     static MultiplayerManager? Multiplayer()

@@ -1,0 +1,28 @@
+using System.CommandLine;
+
+namespace Emberwick.Dev;
+
+/// <summary>
+/// The console's friend commands against a real server: one game asks for another by name from the console, the
+/// other accepts from the mailbox, and the first then drops every friend from the console.
+/// </summary>
+static class ConsoleFriendsVerb
+{
+    static readonly (string Player, string Scenario, bool RestartServerFirst)[] Turns =
+    [
+        ("Bo", "console-bo-arrives", false),
+        ("Ash", "console-ash-asks", false),
+        ("Bo", "console-bo-accepts", false),
+        ("Ash", "console-ash-unfriends", false),
+    ];
+
+    public static Command Create()
+    {
+        Command command = new(
+            "meet-console",
+            "Plays two games that become friends, and part again, through the console's friend commands."
+        );
+        command.SetAction(_ => MeetVerb.Run(Turns).GetAwaiter().GetResult());
+        return command;
+    }
+}

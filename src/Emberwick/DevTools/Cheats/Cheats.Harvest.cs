@@ -69,32 +69,50 @@ public static partial class Cheats
         return report.ToString();
     }
 
-    static IEnumerator FeedAndHarvestImps(AvatarController avatar, float pause)
-    {
-        foreach (var imp in Objects.FindAll<Imp>())
-        {
-            if (imp == null || !imp.IsHungry() || !CanInteractWithThisIfItsHiddenObject(imp.instanceID))
-                continue;
-            imp.BecomeHarvestable("");
-            imp.BecomeUnhungry();
-            TeleportAvatarTo(imp);
-            yield return WaitFor.Seconds(pause);
-            imp.TryToHarvest(avatar);
-            yield return WaitFor.Seconds(pause);
-        }
-    }
+    static IEnumerator FeedAndHarvestImps(AvatarController avatar, float pause) =>
+        FeedAndHarvest(
+            Objects.FindAll<Imp>(),
+            imp => imp.IsHungry(),
+            imp =>
+            {
+                imp.BecomeHarvestable("");
+                imp.BecomeUnhungry();
+            },
+            imp => imp.TryToHarvest(avatar),
+            pause
+        );
 
-    static IEnumerator FeedAndHarvestAnimals(AvatarController avatar, float pause)
+    static IEnumerator FeedAndHarvestAnimals(AvatarController avatar, float pause) =>
+        FeedAndHarvest(
+            Objects.FindAll<Animal>(),
+            animal => animal.IsHungry(),
+            animal =>
+            {
+                animal.BecomeHarvestable(AnimalDefaultRewardTable);
+                animal.BecomeUnhungry();
+            },
+            animal => animal.TryToHarvest(avatar),
+            pause
+        );
+
+    // Each hungry creature is fed as if by the player, then the avatar goes to it and takes what it gives.
+    static IEnumerator FeedAndHarvest<T>(
+        List<T> creatures,
+        Func<T, bool> isHungry,
+        Action<T> feed,
+        Action<T> harvest,
+        float pause
+    )
+        where T : InteractableObject
     {
-        foreach (var animal in Objects.FindAll<Animal>())
+        foreach (var creature in creatures)
         {
-            if (animal == null || !animal.IsHungry() || !CanInteractWithThisIfItsHiddenObject(animal.instanceID))
+            if (creature == null || !isHungry(creature) || !CanInteractWithThisIfItsHiddenObject(creature.instanceID))
                 continue;
-            animal.BecomeHarvestable(AnimalDefaultRewardTable);
-            animal.BecomeUnhungry();
-            TeleportAvatarTo(animal);
+            feed(creature);
+            TeleportAvatarTo(creature);
             yield return WaitFor.Seconds(pause);
-            animal.TryToHarvest(avatar);
+            harvest(creature);
             yield return WaitFor.Seconds(pause);
         }
     }

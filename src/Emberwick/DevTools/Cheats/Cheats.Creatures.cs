@@ -16,6 +16,9 @@ public static partial class Cheats
     const string BallerImp = "imp_baller";
     const string AccordionTag = "accordion";
 
+    // More than this would stall the island for a good while, which is never what a typo meant.
+    const int MostImpsAtOnce = 500;
+
     static Island.Terrain? ShownTerrain => TerrainManager.currentTerrain;
 
     [ConsoleMethod("critter_spawn", "Spawn a critter")]
@@ -110,7 +113,13 @@ public static partial class Cheats
             return;
         }
         var centre = Main.Instance.avatarController.Transform.Position;
-        foreach (var spot in ImpRingPositions(new Vector2(centre.x, centre.y), amount, maxRadius, spacing))
+        var spots = ImpRingPositions(new Vector2(centre.x, centre.y), amount, maxRadius, spacing);
+        if (spots.Count > MostImpsAtOnce)
+        {
+            Log.Error($"That would make {spots.Count} imps; {MostImpsAtOnce} at most, please");
+            return;
+        }
+        foreach (var spot in spots)
             Imp.CreateNewFromConfig(new ConfigID(name), spot.x, spot.y, ensureWalkable: true, addToPersistence: true);
     }
 
@@ -120,7 +129,7 @@ public static partial class Cheats
         var spots = new List<Vector2>();
         if (amount <= 0)
             return spots;
-        for (float radius = 1; radius <= maxRadius; radius += spacing)
+        for (float radius = 1; radius <= maxRadius && spots.Count <= MostImpsAtOnce; radius += spacing)
         for (int i = 0; i < amount; i++)
         {
             float angle = i * MathF.Tau / amount;

@@ -43,6 +43,8 @@ public static partial class Cheats
             // A code that the game has no texts for leaves the language as it is.
             Terms.CurrentLanguageCode = newLangID;
             Log.Info("set language to " + newLangID);
+            if (!Terms.Elongate && Terms.FindByCode(newLangID) == null)
+                Log.Warning($"The game has no texts in '{newLangID}', so it stays in {Terms.Current.Name}");
         }
         RelocaliseEverything();
     }

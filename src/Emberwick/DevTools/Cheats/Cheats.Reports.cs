@@ -211,6 +211,11 @@ public static partial class Cheats
     {
         if (Known(new ConfigID(itemIDString)) is not { } id)
             return;
+        if (amount < 1)
+        {
+            Log.Error($"Mail at least one {itemIDString}, not {amount}");
+            return;
+        }
         LostAndFound.DeliverLostItemToPlayer(Item.NewCollectable(id), amount);
     }
 }

@@ -44,6 +44,72 @@ public static partial class Cheats
             Main.Instance.avatarController.AddPickUpObjectAction(collectable);
     }
 
+    [ConsoleMethod("give_pattern", "gives all items matching a glob pattern")]
+    public static void CheatGiveDecorationByType(string pattern)
+    {
+        if (!GiveItemsMatchingPattern(pattern))
+            Log.Info("failed to find any items for pattern " + pattern);
+    }
+
+    [ConsoleMethod("give_decorations_of_type", "give all decorations of type")]
+    public static void CheatGiveDecorationByType(string decorationType, string rarity)
+    {
+        if (!GiveItemsMatchingPatterns(DecorationPatterns(kind => kind + "_*_" + decorationType + "_" + rarity)))
+            Log.Info("failed to find any items with the type " + decorationType);
+    }
+
+    [ConsoleMethod("give_decorations_of_style", "give all decorations of style")]
+    public static void CheatGiveDecorationByStyle(string decorationStyle, string rarity)
+    {
+        if (!GiveItemsMatchingPatterns(DecorationPatterns(kind => kind + "_" + decorationStyle + "_*_" + rarity)))
+            Log.Info("failed to find any items with the style " + decorationStyle);
+    }
+
+    /// <summary>One pattern for each kind of decoration item, in the order that they are given.</summary>
+    static List<string> DecorationPatterns(Func<string, string> pattern) =>
+        [.. new[] { "dc", "smalldeco", "lampdecoration", "torchdecoration", "interiordecoration" }.Select(pattern)];
+
+    /// <summary>Gives every item whose whole id matches the glob pattern, in document order; false when none did.</summary>
+    public static bool GiveItemsMatchingPattern(string pattern)
+    {
+        var ids = IdsMatching(pattern);
+        foreach (var id in ids)
+            CheatGiveItemDirect(id);
+        return ids.Count > 0;
+    }
+
+    public static bool GiveItemsMatchingPatterns(List<string> patterns)
+    {
+        bool gave = false;
+        foreach (var pattern in patterns)
+            gave |= GiveItemsMatchingPattern(pattern);
+        return gave;
+    }
+
+    /// <summary>Gives one item, drawn evenly among those whose id matches; false when none did.</summary>
+    public static bool GiveRandomItemMatchingPattern(string pattern)
+    {
+        var ids = IdsMatching(pattern);
+        if (ids.Count == 0)
+            return false;
+        CheatGiveItemDirect(ids[Dice.Range(0, ids.Count)]);
+        return true;
+    }
+
+    public static bool GiveRandomItemsMatchingPatterns(List<string> patterns)
+    {
+        bool gave = false;
+        foreach (var pattern in patterns)
+            gave |= GiveRandomItemMatchingPattern(pattern);
+        return gave;
+    }
+
+    static List<string> IdsMatching(string pattern)
+    {
+        var glob = new Globber(pattern);
+        return [.. ConfigData.collectableItems.Keys.Where(glob.Matches)];
+    }
+
     [ConsoleMethod("give_tools", "get all tools")]
     public static void CheatGiveTools()
     {

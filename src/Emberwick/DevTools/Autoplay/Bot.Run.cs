@@ -24,7 +24,10 @@ public sealed partial class Bot
     IEnumerator Run()
     {
         bool autoplayMode = IsInAutoPlayMode;
-        (isRunning, botAutoPlayOverride, runStarted) = (true, true, true);
+        (isRunning, runStarted) = (true, true);
+        // A bot that the console starts for one command must not turn the rest of the process into the autoplayer.
+        if (!JustRunOnceInExistingGame)
+            botAutoPlayOverride = true;
         canWriteFiles = Application.DataFolder != "";
 
         if (Application.Device.IsBatchMode)

@@ -23,7 +23,7 @@ public sealed partial class Bot : Behaviour
     /// <summary>True from the start of a run until it finishes or is stopped.</summary>
     public static bool isRunning;
 
-    /// <summary>Set by the first run, and never cleared: the rest of the process plays as the autoplayer.</summary>
+    /// <summary>Set by the first full run, and never cleared: the rest of the process plays as the autoplayer.</summary>
     static bool botAutoPlayOverride;
 
     static int activeBotCount;

@@ -208,21 +208,6 @@ public static partial class Cheats
         return best;
     }
 
-    /// <summary>Every active component of that kind strictly nearer the avatar than the root of <paramref name="distanceSquared"/>, in scene order.</summary>
-    public static List<T> FindNearbyComponents<T>(float distanceSquared, Func<T, bool>? where = null)
-        where T : Component
-    {
-        var from = AvatarPosition;
-        var found = new List<T>();
-        foreach (var candidate in Objects.FindAll<T>())
-            if (
-                (where == null || where(candidate))
-                && (candidate.Transform.Position - from).SqrMagnitude < distanceSquared
-            )
-                found.Add(candidate);
-        return found;
-    }
-
     [ConsoleMethod("tutorializer_visibility", "change tutorializer visibility")]
     public static void CheatTutorializerVisibility(bool visibility) =>
         Main.Instance.tutorializationController.SetVisibility(visibility);

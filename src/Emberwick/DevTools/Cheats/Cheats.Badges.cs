@@ -54,6 +54,6 @@ public static partial class Cheats
             Log.Error("Cannot find badge with id " + id);
             return;
         }
-        Log.Info(Invariant($"Badge '{id}' completion factor: {badge.GetCompletionFactor()}"));
+        Log.Info(InvariantText($"Badge '{id}' completion factor: {badge.GetCompletionFactor()}"));
     }
 }

@@ -155,7 +155,7 @@ public static partial class Cheats
     [ConsoleMethod("spawn_items", "spawn items randomly")]
     public static void CheatSpawnItems(string itemID, int amount)
     {
-        if (!ConfigData.collectableItems.ContainsKey(itemID) && !itemID.Contains('['))
+        if (string.IsNullOrEmpty(itemID) || amount < 1)
             return;
 
         var centre = AvatarPosition with { z = 0 };

@@ -26,11 +26,11 @@ public static partial class Cheats
     {
         var text = new StringBuilder();
         foreach (var (name, count) in Journal.TotalEventCounts)
-            text.Append(Invariant($"TOTAL {name}: {count}\n"));
+            text.Append(InvariantText($"TOTAL {name}: {count}\n"));
         foreach (var (name, count) in Journal.DailyEventCounts)
-            text.Append(Invariant($"TODAY {name}: {count}\n"));
+            text.Append(InvariantText($"TODAY {name}: {count}\n"));
         foreach (var (name, timestamp) in Journal.LastEventTimestamp)
-            text.Append(Invariant($"LAST {name}: {timestamp}\n"));
+            text.Append(InvariantText($"LAST {name}: {timestamp}\n"));
         Log.Info(text.ToString());
     }
 
@@ -43,7 +43,7 @@ public static partial class Cheats
         double last = Journal.LastEventTimestamp.TryGetValue(eventName, out var seen) ? seen : double.MinValue;
         string when = last >= 0 ? TimeController.TimestampToHumanReadable(last) : "<0";
         Log.Info(
-            Invariant(
+            InvariantText(
                 $"Event journal for '{eventName}': today={Journal.HowOftenToday(eventName)}, total={Journal.HowOftenTotal(eventName)}, last={last} - {when}"
             )
         );

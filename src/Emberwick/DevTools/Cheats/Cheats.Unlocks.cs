@@ -50,7 +50,7 @@ public static partial class Cheats
         var text = new StringBuilder("Unlock Events completed:\n");
         foreach (var (name, timestamp) in GameState.Current.EventJournal.LastEventTimestamp)
             if (name.StartsWith(UnlockEventPrefix, StringComparison.Ordinal))
-                text.Append(Invariant($"{name}: {timestamp}\n"));
+                text.Append(InvariantText($"{name}: {timestamp}\n"));
         Log.Info(text.ToString());
     }
 
@@ -90,5 +90,6 @@ public static partial class Cheats
         DebugLogConsole.Hide();
     }
 
-    static string Invariant(FormattableString text) => FormattableString.Invariant(text);
+    /// <summary>The text with its numbers written the same way on every machine.</summary>
+    static string InvariantText(FormattableString text) => FormattableString.Invariant(text);
 }

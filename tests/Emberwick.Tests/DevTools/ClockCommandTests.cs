@@ -169,4 +169,25 @@ public sealed class ClockCommandTests : IDisposable
         Assert.False(Bot.IsAnyBotActive);
         Assert.False(Bot.IsInAutoPlayMode);
     }
+
+    [Fact]
+    public void A_bot_killed_from_the_console_gives_the_game_back()
+    {
+        ConfigData.general.enableQuestTurnInMenu = true;
+        Run($"bot_levelup_to {GameState.Current.Progression.level + 1}");
+        // The bot takes the turn-in menu away while it plays.
+        for (int frame = 0; !Bot.isRunning || ConfigData.general.enableQuestTurnInMenu; frame++)
+        {
+            Assert.True(frame < 600, "The bot never started.");
+            game.StepQuietly(1 / 30.0);
+        }
+
+        Run("bot_kill");
+        game.StepQuietly(0.1);
+
+        Assert.Null(Objects.Find<Bot>());
+        Assert.False(Bot.isRunning);
+        Assert.True(ConfigData.general.enableQuestTurnInMenu);
+        Assert.False(Bot.IsInAutoPlayMode);
+    }
 }

@@ -34,6 +34,14 @@ public sealed class SoundBounce(SoundLibrary library)
 
     public SoundBus BusOf(string path) => Recipe(path).Bus;
 
+    /// <summary>The most semitones by which its pitch curves and its straying raise a playing.</summary>
+    public float HighestSemitones(string path)
+    {
+        var recipe = Recipe(path);
+        static float Rise(SoundSteering steering) => steering.PitchBy.Sum(curve => MathF.Max(0, curve.Points.Max()));
+        return recipe.Vary + Rise(recipe.Steering) + recipe.Layers.Max(layer => Rise(layer.Steering));
+    }
+
     /// <summary>The event's own <c>volume</c>.</summary>
     public float VolumeOf(string path) => Recipe(path).Steering.Volume;
 

@@ -151,6 +151,7 @@ public sealed class SoundTests : EngineTest
         Assert.Equal(0.5f, Assert.Single(bounce.TakesOf("swell")).Parameters["near"]);
         Assert.Empty(Assert.Single(bounce.TakesOf("hum")).Parameters);
         Assert.True(bounce.Loops("woods"));
+        Assert.Equal((12, 0), (bounce.HighestSemitones("hum"), bounce.HighestSemitones("ding")));
 
         bounce.SetGlobal("effects", 0.5f);
         bounce.Start(bounce.TakesOf("step")[2]);

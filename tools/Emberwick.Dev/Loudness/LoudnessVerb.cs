@@ -9,6 +9,10 @@ namespace Emberwick.Dev;
 /// </summary>
 static class LoudnessVerb
 {
+    // What folds back from a noise raised an octave, about -30 dB, is heard as more of the same noise; a partial that
+    // folds back is heard as a wrong note, and is far louder than this.
+    const float FoldedAbove = -25;
+
     // The longest stretch of a loop that is measured.
     const float LongestLoopSeconds = 40;
 
@@ -100,6 +104,9 @@ static class LoudnessVerb
         if (clearBands == 0 && !level.MayHide)
             faults.Add("covered by the bed in every band");
         faults.AddRange(Cleanliness(meter, samples, loops));
+        var folded = Folding(samples, bounce.HighestSemitones(take.Path));
+        if (folded > FoldedAbove)
+            faults.Add($"folds back {folded:0} dB when raised in pitch");
 
         // The volume that would put it in the middle of its level.
         var volume = bounce.VolumeOf(take.Path) * MathF.Pow(10, (level.Middle - overBed) / 20);
@@ -135,6 +142,29 @@ static class LoudnessVerb
             jump = MathF.Max(jump, MathF.Abs(samples[i] - samples[i - 2]));
         if (jump > 0.5f)
             yield return $"a click of {jump:0.00}";
+    }
+
+    /// <summary>
+    /// A raised playing reads its samples faster, and what lies above half the sample rate divided by that speed folds
+    /// back as tones that were never in the score. Says how much, in dB under the whole, there is up there.
+    /// </summary>
+    static float Folding(float[] samples, float semitones)
+    {
+        var fold = LoudnessMeter.Rate / 2f / MathF.Pow(2, semitones / 12);
+        if (semitones <= 0)
+            return LoudnessMeter.Silence;
+
+        var spectrum = Spectrum.Of(samples);
+        var binHertz = (float)LoudnessMeter.Rate / Spectrum.Size;
+        double all = 0;
+        double above = 0;
+        for (var bin = 1; bin < spectrum.Length; bin++)
+        {
+            all += spectrum[bin];
+            if (bin * binHertz > fold)
+                above += spectrum[bin];
+        }
+        return all <= 0 ? LoudnessMeter.Silence : 10 * MathF.Log10((float)(above / all) + 1e-12f);
     }
 
     static float Max(ReadOnlySpan<float> samples)

@@ -16,6 +16,9 @@ public sealed class LoudnessMeter
     /// <summary>Thirds of an octave from 50 Hz to 16 kHz.</summary>
     public const int ThirdOctaveCount = 26;
 
+    /// <summary>The centre of the highest third.</summary>
+    public static float ThirdOctaveTop => ThirdOctaveCentre(ThirdOctaveCount - 1);
+
     const int Window = Rate * 4 / 10;
     const int Hop = Rate / 10;
 
@@ -101,7 +104,7 @@ public sealed class LoudnessMeter
     {
         var filters = Enumerable
             .Range(0, ThirdOctaveCount)
-            .Select(i => Biquad.Band(50 * MathF.Pow(2, i / 3f), 1 / 3f))
+            .Select(i => Biquad.Band(ThirdOctaveCentre(i), 1 / 3f))
             .ToArray();
         var frameLength = Math.Max(1, (int)(frameSeconds * Rate));
         var frames = new float[(samples.Length / 2 + frameLength - 1) / frameLength][];
@@ -125,6 +128,8 @@ public sealed class LoudnessMeter
         }
         return frames;
     }
+
+    public static float ThirdOctaveCentre(int band) => 50 * MathF.Pow(2, band / 3f);
 
     float[] BandLevels(int from, int to)
     {

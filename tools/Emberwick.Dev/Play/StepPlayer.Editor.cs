@@ -55,8 +55,42 @@ sealed partial class StepPlayer
         if (!IsEditing())
             throw new StepFailure("the editor is not open");
         var cell = new Vector2Int((int)words.Number(), (int)words.Number());
+        BringIntoView(TerrainEditor.Instance, cell);
         game.Click(ScreenPointOf(TerrainEditor.Instance, cell), button);
         Settle();
+    }
+
+    /// <summary>
+    /// Pans with the keys until the cell is in the middle of the window, clear of the panels and of the edges, where
+    /// a resting pointer pans the view.
+    /// </summary>
+    void BringIntoView(TerrainEditor editor, Vector2Int cell)
+    {
+        const int PatienceFrames = 600;
+        var (left, right, down, up) = TerrainEditorKeys.Pan;
+        Key? held = null;
+        for (var frame = 0; frame < PatienceFrames; frame++)
+        {
+            var point = ScreenPointOf(editor, cell);
+            Key? wanted =
+                point.x < Screen.Width * 0.35f ? left
+                : point.x > Screen.Width * 0.65f ? right
+                : point.y < Screen.Height * 0.3f ? down
+                : point.y > Screen.Height * 0.7f ? up
+                : null;
+            if (wanted != held)
+            {
+                if (held is { } letGo)
+                    game.Send(HostEvent.ForKey(letGo, isDown: false));
+                if (wanted is { } press)
+                    game.Send(HostEvent.ForKey(press, isDown: true));
+                held = wanted;
+            }
+            if (held is null)
+                return;
+            game.Step();
+        }
+        throw new StepFailure($"the cell ({cell.x}, {cell.y}) never came into view");
     }
 
     /// <summary>Where the cell's top shows: a raised cell is drawn its height further up the grid.</summary>

@@ -76,13 +76,12 @@ public sealed partial class TerrainEditor
 
     public void CheckKeyboardInput()
     {
-        if (EventSystem.IsTyping)
-            return;
-        var keyboard = InputSystem.Keyboard;
-        foreach (var key in (ReadOnlySpan<Key>)[rotateKeycode, upLayerKey, downLayerKey])
-            if (keyboard[key].WasPressedThisFrame && keyboardAction != null && !TerrainEditorKeys.IsChorded)
-                keyboardAction(currentCellPos, key);
-        TerrainEditorKeys.Perform(this);
+        var (keyboard, isTyping) = (InputSystem.Keyboard, EventSystem.IsTyping);
+        if (!isTyping && !TerrainEditorKeys.IsChorded && keyboardAction != null)
+            foreach (var key in (ReadOnlySpan<Key>)[rotateKeycode, upLayerKey, downLayerKey])
+                if (keyboard[key].WasPressedThisFrame)
+                    keyboardAction(currentCellPos, key);
+        TerrainEditorKeys.Perform(this, isTyping);
     }
 
     public void CheckCameraMove()

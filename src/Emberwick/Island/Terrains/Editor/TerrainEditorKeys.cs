@@ -37,7 +37,7 @@ public static class TerrainEditorKeys
     public static readonly EditorKey Save = new(Key.S, control: true);
     public static readonly EditorKey Load = new(Key.O, control: true);
     public static readonly EditorKey New = new(Key.N, control: true);
-    public static readonly EditorKey Recenter = new(Key.C, control: true);
+    public static readonly EditorKey Recenter = new(Key.M, control: true);
     public static readonly EditorKey Rotate = new(Key.R);
     public static readonly EditorKey LayerUp = new(Key.UpArrow);
     public static readonly EditorKey LayerDown = new(Key.DownArrow);
@@ -51,7 +51,7 @@ public static class TerrainEditorKeys
     public static readonly EditorKey DetailZonePainting = new(Key.P);
 
     /// <summary>The mode keys follow the order of the modes: 1 raises and lowers, 9 places details.</summary>
-    public static readonly IReadOnlyDictionary<TerrainEditor.EditMode, EditorKey> Modes =
+    public static readonly Dictionary<TerrainEditor.EditMode, EditorKey> Modes =
         Enum.GetValues<TerrainEditor.EditMode>()
             .ToDictionary(mode => mode, mode => new EditorKey(Key.Digit1 + (int)mode));
 
@@ -76,24 +76,33 @@ public static class TerrainEditorKeys
     }
 
     /// <summary>Runs what the keys pressed in this frame ask for. Rotation and the height layer go to the mode.</summary>
-    public static void Perform(TerrainEditor editor)
+    /// <param name="isTyping">Then the keys write into a field, and only saving and opening, which follow on from
+    /// typing a name, are for the editor.</param>
+    public static void Perform(TerrainEditor editor, bool isTyping)
     {
-        foreach (var (mode, key) in Modes)
-            if (key.WasPressedThisFrame)
-                editor.ChangeEditMode(mode);
-
-        if (Undo.WasPressedThisFrame)
-            editor.Undo();
-        if (Redo.WasPressedThisFrame || RedoAlso.WasPressedThisFrame)
-            editor.Redo();
         if (Save.WasPressedThisFrame)
             editor.SaveTerrain();
         if (Load.WasPressedThisFrame)
             editor.LoadTerrain();
+        if (isTyping)
+            return;
+
+        PerformPlainKeys(editor);
+        if (Undo.WasPressedThisFrame)
+            editor.Undo();
+        if (Redo.WasPressedThisFrame || RedoAlso.WasPressedThisFrame)
+            editor.Redo();
         if (New.WasPressedThisFrame)
             editor.NewTerrain(editor.terrain.styleConfigID, null);
         if (Recenter.WasPressedThisFrame)
             editor.Recenter();
+    }
+
+    static void PerformPlainKeys(TerrainEditor editor)
+    {
+        foreach (var (mode, key) in Modes)
+            if (key.WasPressedThisFrame)
+                editor.ChangeEditMode(mode);
         if (NextTerrainType.WasPressedThisFrame || PreviousTerrainType.WasPressedThisFrame)
             editor.CycleTerrainType(NextTerrainType.WasPressedThisFrame ? 1 : -1);
         if (NextZone.WasPressedThisFrame || PreviousZone.WasPressedThisFrame)

@@ -66,8 +66,7 @@ public static partial class Cheats
 
     [ConsoleMethod(
         "reset_achievements",
-        "Reset achievements for current user on the current platform. Not possible on some platforms.",
-        Anywhere = true
+        "Reset achievements for current user on the current platform. Not possible on some platforms."
     )]
     public static void ResetAchievements()
     {

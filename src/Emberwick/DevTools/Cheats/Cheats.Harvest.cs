@@ -152,13 +152,10 @@ public static partial class Cheats
         }
     }
 
-    // The same jump as "tp_pos": the avatar lands on the spot, whatever lies between.
     static void TeleportAvatarTo(Component target)
     {
-        if (!Main.HasInstance || Main.Instance.avatarController == null)
-            return;
         var at = target.Transform.Position;
-        Main.Instance.avatarController.WarpToPosition(new Vector3(at.x, at.y, 0));
+        CheatTeleportPos(at.x, at.y);
     }
 
     /// <summary>Hidden objects are left for the player unless harvest-all has been told to take them too.</summary>

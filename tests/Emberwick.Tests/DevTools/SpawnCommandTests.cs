@@ -72,14 +72,17 @@ public sealed class SpawnCommandTests : IDisposable
     [InlineData("spawn_randomly no_such_item 2", "No item is called 'no_such_item'")]
     [InlineData("switch_terrain nowhere", "Unknown terrainID: nowhere")]
     [InlineData("world_spawner_start nothing_spawns", "Cannot find world spawner 'nothing_spawns'")]
-    public void A_spawn_that_cannot_be_placed_says_why_and_places_nothing(string line, string error)
+    [InlineData("spawn_companion no_such_pet", "No companion is called 'no_such_pet'")]
+    [InlineData("queue_benchmark no_such_benchmark", "Unknown benchmark: no_such_benchmark")]
+    [InlineData("expand_terrain_by_id nowhere 1", "Unknown terrainID: nowhere")]
+    public void A_command_that_cannot_be_carried_out_says_why_and_places_nothing(string line, string error)
     {
         int pebbles = OnShownGround("pebble") + OnGroundOf(Away, "pebble");
 
         var errors = Errors(line);
         game.Step(0.5);
 
-        Assert.Contains(errors, logged => logged.Contains(error));
+        Assert.Equal([$"[Error] {error}"], errors);
         Assert.Equal(pebbles, OnShownGround("pebble") + OnGroundOf(Away, "pebble"));
     }
 

@@ -13,18 +13,25 @@ public static partial class Cheats
     [ConsoleMethod("spawn_companion", "spawns a companion near you")]
     public static void SpawnCompanion(string companionID)
     {
+        if (!IsCompanion(companionID))
+            return;
         Companions.DebugSpawnPlayerCompanion(new ConfigID(companionID));
         CheatGiveItemDirect(ItemOrTagged(CompanionToy(companionID)));
         CheatGiveItemDirect("companion_house_" + companionID);
     }
 
     [ConsoleMethod("spawn_spirit_companion", "spawns a companion near spirit")]
-    public static void SpawnCompanionForSpirit(string companionID, string spiritID) =>
-        Companions.DebugSpawnSpiritCompanion(new ConfigID(companionID), new ConfigID(spiritID));
+    public static void SpawnCompanionForSpirit(string companionID, string spiritID)
+    {
+        if (IsCompanion(companionID))
+            Companions.DebugSpawnSpiritCompanion(new ConfigID(companionID), new ConfigID(spiritID));
+    }
 
     [ConsoleMethod("spawn_wild_companion", "spawns a wild companion near you")]
     public static void SpawnWildCompanion(string companionID)
     {
+        if (!IsCompanion(companionID))
+            return;
         Companions.DebugSpawnWildCompanion(new ConfigID(companionID));
         CheatGiveItemDirectCount(ItemOrTagged("companion_food"), 20);
     }
@@ -44,6 +51,14 @@ public static partial class Cheats
     [ConsoleMethod("companion_give_experience; cge", "Give closest companion experience")]
     public static void CompanionGiveExperience(int experienceToGive) =>
         Companions.DebugGiveExperience(experienceToGive);
+
+    static bool IsCompanion(string companionID)
+    {
+        if (ConfigData.companionConfig.ContainsKey(companionID))
+            return true;
+        Log.Error("No companion is called '" + companionID + "'");
+        return false;
+    }
 
     /// <summary>The item of that id; where no item has it but items carry it as a tag, any one of those.</summary>
     public static string ItemOrTagged(string id) =>

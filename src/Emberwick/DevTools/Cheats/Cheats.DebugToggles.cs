@@ -195,7 +195,14 @@ public static partial class Cheats
     public static void CheckBenchmarks() => ProfessionCollections.CheckBenchmarks(debugOutput: true);
 
     [ConsoleMethod("queue_benchmark", "Add a reward id to the benchmark queue")]
-    public static void QueueBenchmark(string benchmarkID) => ProfessionCollections.QueueBenchmarkReward(benchmarkID);
+    public static void QueueBenchmark(string benchmarkID)
+    {
+        // An unknown id would be saved as earned, and fail when its reward came round.
+        if (ConfigData.collections.TryGetBenchmarkDataConfig(benchmarkID, out _))
+            ProfessionCollections.QueueBenchmarkReward(benchmarkID);
+        else
+            Log.Error("Unknown benchmark: " + benchmarkID);
+    }
 
     [ConsoleMethod("compare_occupation", "crappy fast cheat to compare both types of occupation grid")]
     public static void CompareOccup()
@@ -297,10 +304,22 @@ public static partial class Cheats
     }
 
     [ConsoleMethod("rate", "Show the rating popup")]
-    public static void ShowRateApp() => RateApp.ShowAndLogInteraction();
+    public static void ShowRateApp()
+    {
+        if (RateApp.ShouldShowRatingDialog())
+            RateApp.ShowAndLogInteraction();
+        else
+            Log.Info("The rating popup is for the phone stores: not supported here");
+    }
 
     [ConsoleMethod("rate_url", "Show the rating popup")]
-    public static void ShowRateURL() => RateApp.OpenURL();
+    public static void ShowRateURL()
+    {
+        if (RateApp.ShouldShowRatingDialog())
+            RateApp.OpenURL();
+        else
+            Log.Info("The store page is for the phone stores: not supported here");
+    }
 
     [ConsoleMethod("affectionLevels", "Calculate affection levels for all spawned spirits")]
     public static void affectionLevels()

@@ -45,13 +45,11 @@ public static partial class Cheats
         foreach (var part in zones.Split(','))
         {
             var name = part.Trim();
+            // Asked quietly first, so that a misspelt zone gets one line.
+            var terrain = TerrainManager.currentTerrain;
             if (
-                !TerrainManager.currentTerrain.TryGetZoneData(
-                    terrainID,
-                    Terrain.ZoneLayerType.Expansion,
-                    name,
-                    out var zone
-                )
+                terrain.GetZonesForLayer(Terrain.ZoneLayerType.Expansion)?.ContainsKey(name) != true
+                || !terrain.TryGetZoneData(terrainID, Terrain.ZoneLayerType.Expansion, name, out var zone)
             )
             {
                 Log.Error("Failed to grab data for zone '" + name + "'");

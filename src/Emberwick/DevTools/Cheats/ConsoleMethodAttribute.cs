@@ -9,4 +9,7 @@ public sealed class ConsoleMethodAttribute(string command, string description) :
 
     /// <summary>The command also works on the title screen, with no island loaded.</summary>
     public bool Anywhere { get; init; }
+
+    /// <summary>The debug panel gives the command a button of its own.</summary>
+    public bool ShowInDebugPanel { get; init; }
 }

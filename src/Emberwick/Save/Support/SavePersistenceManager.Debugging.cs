@@ -10,10 +10,15 @@ namespace Emberwick.Save;
 // The console's commands for looking at a save: keeping a copy, copying it as text, clearing it, and the conflict pop-up.
 public sealed partial class SavePersistenceManager
 {
-    [ConsoleMethod("save_keep", "stores the current save in the Saves folder in the checkout", Anywhere = true)]
+    [ConsoleMethod(
+        "save_keep",
+        "stores the current save in the Saves folder in the checkout",
+        Anywhere = true,
+        ShowInDebugPanel = true
+    )]
     static void CheatSaveKeep(string id) => Instance.Cheat_SaveKeep(id);
 
-    [ConsoleMethod("save_copy", "Copy your savegame to the clipboard", Anywhere = true)]
+    [ConsoleMethod("save_copy", "Copy your savegame to the clipboard", Anywhere = true, ShowInDebugPanel = true)]
     static void CheatCopySave() => Instance.Cheat_CopySave();
 
     [ConsoleMethod("save_reset", "Clear your savegame", Anywhere = true)]

@@ -11,7 +11,7 @@ public sealed partial class SavePersistenceManager
 {
     const string DownloadSuccessMessage = "Success. Returning to main menu.";
 
-    [ConsoleMethod("save_upload", "upload your save", Anywhere = true)]
+    [ConsoleMethod("save_upload", "upload your save", Anywhere = true, ShowInDebugPanel = true)]
     static void CheatUploadSave() => Instance.StartRoutine(Instance.Cheat_UploadingSaveData(null, true));
 
     [ConsoleMethod("save_upload_with_id", "upload your save", Anywhere = true)]

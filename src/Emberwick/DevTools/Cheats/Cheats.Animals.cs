@@ -1,4 +1,5 @@
 using Emberwick.Characters;
+using Emberwick.Config;
 using Emberwick.State;
 
 namespace Emberwick.DevTools;
@@ -77,8 +78,15 @@ public static partial class Cheats
     )]
     public static void CheatGiveAnimals(string species, string variant, string tier)
     {
-        foreach (var colour in animalColours)
-            CheatGiveItemDirect("animal_" + species + "_" + colour + "_" + variant + "_" + tier);
+        var ids = animalColours
+            .Select(colour => "animal_" + species + "_" + colour + "_" + variant + "_" + tier)
+            .ToList();
+        // One line for all that are missing, rather than one for each colour.
+        var missing = ids.Where(id => !ConfigData.collectableItems.ContainsKey(id)).ToList();
+        if (missing.Count > 0)
+            Log.Error("No item is called " + string.Join(", ", missing.Select(id => "'" + id + "'")));
+        foreach (var id in ids.Except(missing))
+            CheatGiveItemDirect(id);
     }
 
     /// <summary>Makes the animal want something, and puts that in the backpack so that it can be fed at once.</summary>

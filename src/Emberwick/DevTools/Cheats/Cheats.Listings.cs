@@ -90,8 +90,47 @@ public static partial class Cheats
     {
         var serializer = JsonSerializer.NewSerializer();
         foreach (var id in IdsMatching(pattern))
-            Log.Info("DebugPrint " + id + ": " + serializer.Write(ConfigData.collectableItems[id], pretty: true));
+            Log.Info("DebugPrint " + id + ": " + PrintDefinition(serializer, ConfigData.collectableItems[id]));
     }
+
+    /// <summary>
+    /// The definition as the save format writes it. Conditions and other values that no save holds are refused by
+    /// that format, which must read back what it writes; for the reader of the console, their fields do.
+    /// </summary>
+    static string PrintDefinition(Engine.JsonMapper serializer, CollectableItemConfig config)
+    {
+        try
+        {
+            return serializer.Write(config, pretty: true);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return System.Text.Json.JsonSerializer.Serialize(config, fieldsOnly);
+        }
+    }
+
+    static readonly System.Text.Json.JsonSerializerOptions fieldsOnly = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        MaxDepth = 32,
+        ReferenceHandler = System.Text.Json.Serialization.ReferenceHandler.IgnoreCycles,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver
+        {
+            Modifiers =
+            {
+                info =>
+                {
+                    if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object)
+                        return;
+                    for (int i = info.Properties.Count - 1; i >= 0; i--)
+                        if (info.Properties[i].AttributeProvider is not System.Reflection.FieldInfo)
+                            info.Properties.RemoveAt(i);
+                },
+            },
+        },
+    };
 
     /// <summary>The required and the excluded tags of "a, b, !c"; false, saying which, when one is not a tag.</summary>
     public static bool GetAndValidateTags(string text, out TagSet required, out TagSet excluded)

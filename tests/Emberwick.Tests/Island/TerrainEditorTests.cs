@@ -145,6 +145,78 @@ public sealed class TerrainEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_cursor_says_what_a_click_would_do()
+    {
+        Open(TestMaps.From("0000", "0000", "0000", "0000"));
+        editor.PointAt(new(7, 7));
+        Assert.Equal(Color.Cyan, editor.lineRenderer.Color);
+        editor.PointAt(new(1, 1));
+        Assert.Equal(Color.Blue, editor.lineRenderer.Color);
+
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Element_Placement);
+        editor.SetPlaceableElement("site_forage_rocks", Terrain.ElementType.Site, removeHighlight: true);
+        var footprint = editor.currentElementToPlace!.GetFootprint()!.GetOccupiedCells(default, default).Count();
+        editor.PointAt(new(1, 1));
+        Assert.Equal(Enumerable.Repeat(Color.Green, footprint), Outlines());
+        editor.ClickAt(new(1, 1), Left);
+        editor.PointAt(new(1, 1));
+        Assert.Equal(Enumerable.Repeat(Color.Red, footprint), Outlines());
+        Assert.False(editor.lineRenderer.Enabled);
+
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Detail);
+        editor.SetSpecialBrushSize(3);
+        editor.PointAt(new(8, 8));
+        var (left, right) = (editor.lineRenderer.GetPoint(0), editor.lineRenderer.GetPoint(2));
+        Assert.Equal(5 * editor.terrainGrid.items.cellSize.x, right.x - left.x, 3);
+
+        IEnumerable<Color> Outlines() =>
+            Objects
+                .FindAll<LineRenderer>()
+                .Where(line => line.GameObject.Name == "extraLine" && line.GameObject.ActiveInHierarchy)
+                .Select(line => line.Color);
+    }
+
+    [Fact]
+    public void A_refused_height_outlines_the_cells_in_its_way_until_the_pointer_moves()
+    {
+        Open(TestMaps.From("...00", "....0", "....."));
+        editor.ClickAt(new(3, 1), Left);
+        editor.ClickAt(new(3, 1), Left);
+        Assert.Equal(0, terrain.GetHeight(new(3, 1)));
+        Assert.Equal(3, RedOutlines());
+
+        editor.ClickAt(new(0, 0), Left);
+        Assert.Equal(0, RedOutlines());
+
+        int RedOutlines() =>
+            Objects
+                .FindAll<LineRenderer>()
+                .Count(line => line.GameObject is { Name: "errorLineRend", ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void An_element_picked_up_and_put_back_stands_where_it_was()
+    {
+        Open(TestMaps.From("0000", "0000", "0000", "0000"));
+        editor.SetPlaceableElement("site_forage_rocks", Terrain.ElementType.Site, removeHighlight: true);
+        Assert.True(editor.TryPlaceElement(new(0, 0), editor.currentElementToPlace!));
+        var placed = Snapshot();
+
+        editor.ChangeEditMode(TerrainEditor.EditMode.Element_Move);
+        editor.ClickAt(new(0, 0), Left);
+        Assert.Empty(terrain.elements);
+        editor.ClickAt(new(2, 2), Right);
+        Assert.Equal(placed, Snapshot());
+
+        editor.ClickAt(new(0, 0), Left);
+        editor.ClickAt(new(2, 2), Left);
+        Assert.Equal([new Vector2Int(2, 2)], terrain.elements.Values);
+        editor.Undo();
+        editor.Undo();
+        Assert.Equal(placed, Snapshot());
+    }
+
+    [Fact]
     public void A_ramp_left_without_its_cliff_comes_back_with_the_cliff()
     {
         Open(TestMaps.From("00000", "01110", "01R10", "00000"));

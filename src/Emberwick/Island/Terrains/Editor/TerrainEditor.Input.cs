@@ -67,6 +67,16 @@ public sealed partial class TerrainEditor
         mouseClickAction?.Invoke(currentCellPos, clickIndex);
     }
 
+    /// <summary>The pointer come to rest over the cell, with no button held.</summary>
+    internal void PointAt(Vector2Int cell)
+    {
+        (currentCellPos, latestModifiedCell) = (cell, null);
+        UpdateCursor(
+            editMode == EditMode.Terrain_Detail ? terrainGrid.items : terrainGrid.terrain,
+            editMode != EditMode.Terrain_Detail
+        );
+    }
+
     /// <summary>A press of the button on the cell, as if the pointer had just come there.</summary>
     internal void ClickAt(Vector2Int cell, int clickIndex)
     {

@@ -286,7 +286,8 @@ public sealed partial class Bot
     void WriteDayFiles(int day)
     {
         var id = BotUploadId(day, solveWithoutCheats);
-        if (SavePersistenceManager.GenerateSaveDataFromCurrentGameState() is { } bytes)
+        var bytes = SavePersistenceManager.GenerateSaveDataFromCurrentGameState();
+        if (bytes != null)
             File.WriteAllBytes(AtomicFileWriter.SaveFilePath(id + ".vl"), bytes);
         if (eventsLogger is { } events)
         {
@@ -296,8 +297,9 @@ public sealed partial class Bot
             events.FlushAndCopyCurrentToEventsFilename();
             events.eventsFilename = Path.Combine(Application.DataFolder, id + "_WIP.eventsLog.json");
         }
-        if (UploadSaveFiles)
-            Engine.Log.Warning("There is no snippet server to upload the day's save to");
+        // Beside the day loop, which neither waits for the upload nor hears how it went.
+        if (UploadSaveFiles && bytes != null)
+            StartRoutine(SnippetServer.Upload(id, bytes, new SnippetServer.UploadResult()));
     }
 
     // Four quick presses of B stop the bot.

@@ -99,6 +99,16 @@ sealed partial class StepPlayer
 
     static CompleteThePattern? Puzzle() => CompleteThePattern.GetOngoingGames().FirstOrDefault();
 
-    static LandmarkDeducedState? LandmarkNamed(string id) =>
-        Landmark.lookups.GetAll(new LandmarkSearchConfig { landmarkIDs = [id], amount = -1 }).FirstOrDefault();
+    /// <summary>A landmark by its id; "grime" stands for whichever landmark carries the day's grime.</summary>
+    static LandmarkDeducedState? LandmarkNamed(string id)
+    {
+        if (id == "grime")
+            id =
+                GameState
+                    .Current.powerwashStates.IterateAll()
+                    .Select(wash => wash.state.landmark)
+                    .FirstOrDefault(landmark => !string.IsNullOrEmpty(landmark))
+                ?? throw new StepFailure("no landmark carries any grime today");
+        return Landmark.lookups.GetAll(new LandmarkSearchConfig { landmarkIDs = [id], amount = -1 }).FirstOrDefault();
+    }
 }

@@ -95,9 +95,13 @@ public abstract class FlashbackSequencerBase : Behaviour, IFlashbackSequencer
     }
 
     /// <summary>Dresses a figure of the scene as one of the made-up visitors.</summary>
-    public static void CreateRandomScouts(SkeletonRenderer skeletonAnimation, string scoutConfigID)
+    public static void CreateRandomScouts(SkeletonRenderer skeletonAnimation, string scoutConfigID, RNG? luck = null)
     {
-        var figure = AnimationController.GetAnimationControllerFor(skeletonAnimation.GameObject, AvatarCharacter, rng);
+        var figure = AnimationController.GetAnimationControllerFor(
+            skeletonAnimation.GameObject,
+            AvatarCharacter,
+            luck ?? rng
+        );
         if (!ConfigData.astralProjectionsConfig.types.TryGetValue(scoutConfigID, out var look))
         {
             Jot.Error($"no scout found for {scoutConfigID}");

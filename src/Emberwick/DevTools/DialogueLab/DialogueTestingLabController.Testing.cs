@@ -1,4 +1,5 @@
 using System.Text;
+using Emberwick.Activities;
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Core;
@@ -241,4 +242,8 @@ public sealed partial class DialogueTestingLabController
                 break;
         }
     }
+
+    /// <summary>Dresses a figure as one of the made-up visitors, with luck of its own each time.</summary>
+    public void CreateRandomScout(SkeletonRenderer skeletonAnimation, string scoutConfigID) =>
+        FlashbackSequencerBase.CreateRandomScouts(skeletonAnimation, scoutConfigID, new RNG((uint)Dice.Range(0, 10000)));
 }

@@ -38,30 +38,19 @@ public static class FriendRoutes
         );
 
     static Task<IResult> ListIncomingRequests(HttpContext context, Database database, TimeProvider clock) =>
-        ListAsync(
-            context,
-            database,
-            clock,
-            """
-            SELECT users.id, users.name, users.last_seen_at, friend_requests.created_at, clothing.icon
-            FROM friend_requests JOIN users ON users.id = friend_requests.from_id
-            LEFT JOIN clothing ON clothing.user_id = users.id
-            WHERE friend_requests.to_id = @me ORDER BY friend_requests.created_at
-            """
-        );
+        ListAsync(context, database, clock, RequestsSql(other: "from_id", me: "to_id"));
 
     static Task<IResult> ListOutgoingRequests(HttpContext context, Database database, TimeProvider clock) =>
-        ListAsync(
-            context,
-            database,
-            clock,
-            """
+        ListAsync(context, database, clock, RequestsSql(other: "to_id", me: "from_id"));
+
+    /// <summary>The requests on which the caller stands at one end, listing the player at the other.</summary>
+    static string RequestsSql(string other, string me) =>
+        $"""
             SELECT users.id, users.name, users.last_seen_at, friend_requests.created_at, clothing.icon
-            FROM friend_requests JOIN users ON users.id = friend_requests.to_id
+            FROM friend_requests JOIN users ON users.id = friend_requests.{other}
             LEFT JOIN clothing ON clothing.user_id = users.id
-            WHERE friend_requests.from_id = @me ORDER BY friend_requests.created_at
-            """
-        );
+            WHERE friend_requests.{me} = @me ORDER BY friend_requests.created_at
+            """;
 
     static async Task<IResult> ListAsync(HttpContext context, Database database, TimeProvider clock, string sql)
     {

@@ -145,7 +145,12 @@ public static class GiftRoutes
     }
 
     // Only what was sent to the caller: anyone else's is as good as missing. Acknowledging twice is fine.
-    static async Task<IResult> AcknowledgeAsync(string table, string id, HttpContext context, Database database)
+    internal static async Task<IResult> AcknowledgeAsync(
+        string table,
+        string id,
+        HttpContext context,
+        Database database
+    )
     {
         await using var connection = await database.OpenAsync();
         int found = await connection.ExecuteAsync(
@@ -155,7 +160,7 @@ public static class GiftRoutes
         return found > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound();
     }
 
-    static async Task<IResult?> RefuseReceiverAsync(
+    internal static async Task<IResult?> RefuseReceiverAsync(
         System.Data.Common.DbConnection connection,
         string me,
         string receiver

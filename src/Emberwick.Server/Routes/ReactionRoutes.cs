@@ -14,7 +14,11 @@ public static class ReactionRoutes
         var game = app.MapGameGroup();
         game.MapPost("/send-reaction/{id}", SendReaction);
         game.MapGet("/list-incoming-reactions", ListReactions);
-        game.MapPost("/acknowledge-reaction/{id}", Acknowledge);
+        game.MapPost(
+            "/acknowledge-reaction/{id}",
+            (string id, HttpContext context, Database database) =>
+                GiftRoutes.AcknowledgeAsync("reactions", id, context, database)
+        );
     }
 
     static async Task<IResult> SendReaction(
@@ -31,10 +35,8 @@ public static class ReactionRoutes
 
         string me = context.Player().Id;
         await using var connection = await database.OpenAsync();
-        if (!Ids.IsId(id) || !await Gate.ExistsAsync(connection, id))
-            return Refusals.NotFound("player");
-        if (!await Gate.AreFriendsAsync(connection, me, id))
-            return Refusals.Unprocessable("not-a-friend");
+        if (await GiftRoutes.RefuseReceiverAsync(connection, me, id) is { } refusal)
+            return refusal;
 
         await connection.ExecuteAsync(
             """
@@ -67,16 +69,5 @@ public static class ReactionRoutes
             new { me = context.Player().Id }
         );
         return Results.Json(new ReactionsReply([.. reactions]), ServerApp.Json);
-    }
-
-    // Only what was sent to the caller: anyone else's is as good as missing.
-    static async Task<IResult> Acknowledge(string id, HttpContext context, Database database)
-    {
-        await using var connection = await database.OpenAsync();
-        int found = await connection.ExecuteAsync(
-            "UPDATE reactions SET acknowledged = 1 WHERE id = @id AND receiver_id = @me",
-            new { id, me = context.Player().Id }
-        );
-        return found > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound();
     }
 }

@@ -245,5 +245,9 @@ public sealed partial class DialogueTestingLabController
 
     /// <summary>Dresses a figure as one of the made-up visitors, with luck of its own each time.</summary>
     public void CreateRandomScout(SkeletonRenderer skeletonAnimation, string scoutConfigID) =>
-        FlashbackSequencerBase.CreateRandomScouts(skeletonAnimation, scoutConfigID, new RNG((uint)Dice.Range(0, 10000)));
+        FlashbackSequencerBase.CreateRandomScouts(
+            skeletonAnimation,
+            scoutConfigID,
+            new RNG((uint)Dice.Range(0, 10000))
+        );
 }

@@ -80,4 +80,17 @@ public sealed class TidyingCheatsInGameTests : IDisposable
         Assert.Equal("> long", said[^1]);
         Assert.False(Terms.Elongate);
     }
+
+    [Fact]
+    public void Nearby_components_are_those_strictly_inside_the_distance_and_none_at_zero()
+    {
+        var all = Objects.FindAll<CollectableItem>();
+
+        Assert.Empty(Cheats.FindNearbyComponents<CollectableItem>(0));
+        Assert.Equal(all, Cheats.FindNearbyComponents<CollectableItem>(float.MaxValue));
+        var closest = Cheats.FindClosestComponent<CollectableItem>()!;
+        var distance = (closest.Transform.Position - Main.Instance.avatarController.Transform.Position).SqrMagnitude;
+        Assert.DoesNotContain(closest, Cheats.FindNearbyComponents<CollectableItem>(distance));
+        Assert.Contains(closest, Cheats.FindNearbyComponents<CollectableItem>(distance + 0.01f));
+    }
 }

@@ -30,17 +30,20 @@ public static class ElementPictures
             _ => OfTemplate(id),
         };
 
+    /// <summary>Its landmark if it has one, else the largest thing in it that shows.</summary>
     public static Sprite? OfSetpiece(string id)
     {
         if (!ConfigData.setpieceDataConfig.TryGetValue(new SetpieceID(id), out var setpiece))
             return null;
-        SetpieceCellData? largest = null;
+        (Sprite? sprite, int rank) best = (null, 0);
         foreach (var cell in setpiece.rootCellData)
-            if (cell.isFootprintStart && Area(cell) > (largest is null ? 0 : Area(largest)) && OfThing(cell) != null)
-                largest = cell;
-        return largest is null ? null : OfThing(largest);
+            if (cell.isFootprintStart && Rank(cell) > best.rank && OfThing(cell) is { } sprite)
+                best = (sprite, Rank(cell));
+        return best.sprite;
 
-        static int Area(SetpieceCellData cell) => cell.footprint.x * cell.footprint.y;
+        static int Rank(SetpieceCellData cell) =>
+            cell.footprint.x * cell.footprint.y
+            + (ConfigData.paperdolls.GetValueOrDefault(cell.id) is { landmark: not null } ? 1000 : 0);
     }
 
     /// <summary>The art of one thing of a setpiece, if it shows any.</summary>
@@ -60,6 +63,8 @@ public static class ElementPictures
         // A paperdoll may be made of paperdolls; none goes deeper than a few.
         if (depth > 4 || ConfigData.paperdolls.GetValueOrDefault(id) is not { } paperdoll)
             return null;
+        if (SpriteDatabase.GetAnySprite(paperdoll.landmark) is { } landmark)
+            return landmark;
         foreach (var step in paperdoll.spawn)
         {
             if (First(step.texture) is { } texture && SpriteDatabase.GetAnySprite(texture) is { } sprite)
@@ -67,7 +72,7 @@ public static class ElementPictures
             if (First(step.paperdoll) is { } inner && OfPaperdoll(inner, depth + 1) is { } innerSprite)
                 return innerSprite;
             if (First(step.prefabOnNewSortingGroup ?? step.prefabOnSameSortingGroup) is { } template)
-                if (OfTemplate(template) is { } templateSprite)
+                if ((SpriteDatabase.GetAnySprite(template) ?? OfTemplate(template)) is { } templateSprite)
                     return templateSprite;
         }
         return null;

@@ -12,12 +12,17 @@ public sealed partial class TerrainEditorUI
     public const string TemplatePath = "UI/TerrainEditorUI";
     const int Order = 40;
     const float SideWidth = 340;
+    const float RightWidth = 272;
     const float CompactHeight = 36;
     const float KeyedHeight = 46;
 
     /// <summary>Three to a row across the card, and across the scroll inside it.</summary>
     const float ModeCell = 96;
     const float PanelCell = 88;
+
+    /// <summary>The width inside a list, beside its scroll bar.</summary>
+    const float ListCell = 296;
+    const float FileCell = 73;
 
     public TextField terrainNameText = null!;
     public Label configNameText = null!;
@@ -110,20 +115,19 @@ public sealed partial class TerrainEditorUI
         return ScreenCanvas(
                 nameof(TerrainEditorUI),
                 Order,
-                Card(Anchor.TopLeft, 16, ui.MapSection(), Divider(), ui.ModeSection(), ui.ModePanels())
-                    .Width(SideWidth)
-                    .MaxHeight(680)
-                    .Spaced(8),
+                Card(Anchor.TopLeft, 16, ui.ModeSection(), ui.ModePanels()).Width(SideWidth).Height(680).Spaced(10),
                 Card(
                         Anchor.TopRight,
                         16,
+                        ui.MapSection(),
+                        Divider(),
                         ui.ViewSection(),
                         Divider(),
                         ui.ChoresSection(),
                         Divider(),
                         ui.StatusSection()
                     )
-                    .Width(250)
+                    .Width(RightWidth)
                     .Spaced(8),
                 (
                     ui.newMapPopup = TerrainEditorPopup.Build("New map", "Start", ui.configDropdown = Dropdown())
@@ -143,20 +147,20 @@ public sealed partial class TerrainEditorUI
             ),
             Grid(
                 3,
-                new Vector2(ModeCell, KeyedHeight),
+                new Vector2(FileCell, KeyedHeight),
                 newButton = KeyTile("New", TerrainEditorKeys.New),
                 saveButton = KeyTile("Save", TerrainEditorKeys.Save),
                 loadButton = KeyTile("Open", TerrainEditorKeys.Load)
             ),
             Row(
                 6,
-                undoButton = KeyTile("Undo", TerrainEditorKeys.Undo).Width(ModeCell),
+                undoButton = KeyTile("Undo", TerrainEditorKeys.Undo).Width(FileCell),
                 undoRemainText = Label(Theme.Caption, "0"),
                 Spacer(),
-                redoButton = KeyTile("Redo", TerrainEditorKeys.Redo).Width(ModeCell),
+                redoButton = KeyTile("Redo", TerrainEditorKeys.Redo).Width(FileCell),
                 redoRemainText = Label(Theme.Caption, "0")
             ),
-            (fileMessageText = Label(Theme.Caption).Colored(Theme.Ember).MaxWidth(SideWidth - 32)).Hidden()
+            (fileMessageText = Label(Theme.Caption).Colored(Theme.Ember).MaxWidth(RightWidth - 32)).Hidden()
         );
 
     GameObject ModeSection() =>
@@ -174,37 +178,38 @@ public sealed partial class TerrainEditorUI
             terrainDetailButton = ModeTile(TerrainEditor.EditMode.Terrain_Detail, "Details")
         );
 
-    /// <summary>The parts of the panel that belong to one mode each, in one scroll.</summary>
+    /// <summary>The parts of the panel that belong to one mode each. Their lists scroll, and their controls stay put.</summary>
     GameObject ModePanels() =>
-        Scroll(
-                Column(
-                    8,
-                    layerPanel = LayerPanel(),
-                    terrainTypePanel = Column(
-                            6,
-                            Hint(
-                                $"{TerrainEditorKeys.NextTerrainType.Label} and {TerrainEditorKeys.PreviousTerrainType.Label}: next and last type"
-                            ),
-                            terrainTypeButtonParent = Grid(2, new Vector2(PanelCell * 1.5f + 5, CompactHeight))
-                                .Named("Terrain types")
-                        )
-                        .Hidden(),
-                    zoneLayerPanel = Column(
-                            6,
-                            Hint(
-                                $"{TerrainEditorKeys.NextZoneLayer.Label} next layer    {TerrainEditorKeys.PreviousZone.Label} {TerrainEditorKeys.NextZone.Label} last and next zone"
-                            ),
-                            zoneLayerButtonParent = Grid(2, new Vector2(PanelCell * 1.5f + 5, CompactHeight))
-                                .Named("Zone layers"),
-                            zoneDetailPanel = Column(4).Named("Zones")
-                        )
-                        .Hidden(),
-                    terrainDetailPanel = DetailPanel(),
-                    terrainElementPanel = ElementPanel()
-                )
+        Column(
+                8,
+                layerPanel = LayerPanel(),
+                terrainTypePanel = Column(
+                        6,
+                        Hint(
+                            $"{TerrainEditorKeys.NextTerrainType.Label} and {TerrainEditorKeys.PreviousTerrainType.Label}: next and last type"
+                        ),
+                        terrainTypeButtonParent = Grid(2, new Vector2(ListCell * 0.5f - 5, CompactHeight))
+                            .Named("Terrain types")
+                    )
+                    .Hidden(),
+                zoneLayerPanel = Column(
+                        6,
+                        Hint(
+                            $"{TerrainEditorKeys.NextZoneLayer.Label} next layer    {TerrainEditorKeys.PreviousZone.Label} {TerrainEditorKeys.NextZone.Label} last and next zone"
+                        ),
+                        zoneLayerButtonParent = Grid(2, new Vector2(ListCell * 0.5f - 5, CompactHeight))
+                            .Named("Zone layers"),
+                        List(zoneDetailPanel = Column(4).Named("Zones"))
+                    )
+                    .GrowTall()
+                    .Hidden(),
+                terrainDetailPanel = DetailPanel(),
+                terrainElementPanel = ElementPanel()
             )
-            .GrowTall()
-            .GameObject;
+            .GrowTall();
+
+    /// <summary>A list that takes the rest of the card's height, and scrolls.</summary>
+    static GameObject List(GameObject content) => Scroll(content).GrowTall().GameObject;
 
     GameObject LayerPanel() =>
         Row(
@@ -224,7 +229,7 @@ public sealed partial class TerrainEditorUI
                 Row(
                     Label(Theme.Body, "Brush").Grow(),
                     Hint($"{TerrainEditorKeys.SmallerBrush.Label} {TerrainEditorKeys.BiggerBrush.Label}"),
-                    terrainDetailBrushSizeInputField = TextField("1", characterLimit: 3).Width(70)
+                    terrainDetailBrushSizeInputField = TextField("1", characterLimit: 3).Named("Brush size").Width(70)
                 ),
                 Row(
                     Label(Theme.Body, "Paint zones").Grow(),
@@ -232,18 +237,21 @@ public sealed partial class TerrainEditorUI
                     paintTerrainDetailZoneToggle = Kit.Toggle()
                 ),
                 terrainDetailSelectionPanel = Column(
-                    6,
-                    terrainDetailsSearchField = TextField("Search details"),
-                    terrainDetailsButtonParent = Grid(3, new Vector2(PanelCell, 76)).Named("Details")
-                ),
+                        6,
+                        terrainDetailsSearchField = TextField("Search details"),
+                        List(terrainDetailsButtonParent = Grid(3, new Vector2(PanelCell, 76)).Named("Details"))
+                    )
+                    .GrowTall(),
                 (
                     terrainDetailZonePaintPanel = Column(
-                        4,
-                        terrainDetailZoneButtonPanel = Column(4).Named("Detail zones")
-                    )
+                            4,
+                            List(terrainDetailZoneButtonPanel = Column(4).Named("Detail zones"))
+                        )
+                        .GrowTall()
                 ).Hidden()
             )
             .Named("Terrain details")
+            .GrowTall()
             .Hidden();
 
     GameObject ElementPanel() =>
@@ -251,28 +259,32 @@ public sealed partial class TerrainEditorUI
                 6,
                 Grid(
                     3,
-                    new Vector2(PanelCell, CompactHeight),
+                    new Vector2(ModeCell, CompactHeight),
                     setPiecesCategoryButton = SmallTile("Setpieces"),
                     uniqueSetPiecesCategoryButton = SmallTile("Unique"),
                     sitesCategoryButton = SmallTile("Sites"),
                     bridgesCategoryButton = SmallTile("Bridges"),
                     teleportersCategoryButton = SmallTile("Teleports")
                 ),
-                Hint($"{TerrainEditorKeys.Rotate.Label} turns what is placed, or the element under the pointer"),
-                elementSearchField = TextField("Search names"),
                 Row(
-                    tagsElementSearchField = TextField("Tags, with commas").Grow(),
-                    tagAnyAllToggle = Kit.Toggle(isOn: true),
+                    6,
+                    elementSearchField = TextField("Search names").Named("Name search").Grow(),
+                    tagsElementSearchField = TextField("Tags, commas").Named("Tag search").Grow()
+                ),
+                Row(
+                    Hint($"{TerrainEditorKeys.Rotate.Label} turns it").Grow(),
+                    tagAnyAllToggle = Kit.Toggle(isOn: true).Named("Any or all"),
                     toggleText = Label(Theme.Caption, "ANY").MinWidth(34)
                 ),
-                terrainElementButtonParent = Column(4).Named("Elements")
+                List(terrainElementButtonParent = Column(4).Named("Elements"))
             )
             .Named("Elements")
+            .GrowTall()
             .Hidden();
 
     GameObject ViewSection() =>
         Column(
-            4,
+            2,
             Label(Theme.Strong, "Show"),
             ToggleRow("Labels", showElementLabels = Kit.Toggle(isOn: true)),
             ToggleRow("Footprints", showElementFootprint = Kit.Toggle(isOn: true)),
@@ -288,7 +300,13 @@ public sealed partial class TerrainEditorUI
             reshuffleDetailsButton = SmallTile("Reshuffle details"),
             regenerateWaterButton = SmallTile("Rebuild water"),
             regeneratePathfindingButton = SmallTile("Rebuild paths"),
-            recenterButton = KeyTile("Recenter", TerrainEditorKeys.Recenter)
+            recenterButton = Tile(
+                    Label(Theme.Body, "Recenter").OneLine(),
+                    Label(Theme.Caption, TerrainEditorKeys.Recenter.Label).OneLine()
+                )
+                .Padded((10, 4))
+                .MinHeight(CompactHeight)
+                .Centered()
         );
 
     GameObject StatusSection() =>

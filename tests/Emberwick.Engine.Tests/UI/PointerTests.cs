@@ -29,6 +29,21 @@ public class PointerTests : UITest
     }
 
     [Fact]
+    public void While_the_interface_is_paused_a_click_reaches_nothing_and_none_is_kept_for_later()
+    {
+        var button = Solid(Box(100, 40), new Button());
+        button.Clicked.AddListener(() => heard.Add("clicked"));
+        EventSystem.IsPaused = true;
+        Click(Middle(button));
+        EventSystem.IsPaused = false;
+        Send();
+        Assert.Empty(heard);
+
+        Click(Middle(button));
+        Assert.Equal(["clicked"], heard);
+    }
+
+    [Fact]
     public void A_drop_comes_before_the_end_of_its_drag_and_is_no_click()
     {
         var from = Solid(Box(50, 50, x: -100), new Piece("a", heard));

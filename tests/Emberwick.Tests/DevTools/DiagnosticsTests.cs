@@ -71,6 +71,19 @@ public sealed class DiagnosticsTests : BareEngineTest
     }
 
     [Fact]
+    public void The_pause_holds_the_skeletons_and_the_interface_s_input_for_a_minute()
+    {
+        var skeleton = cells.AddComponent<SkeletonRenderer>();
+        RendererToggleCheats.TemporarilyDisableScriptUpdates();
+        Assert.True(EventSystem.IsPaused);
+        Assert.False(skeleton.Enabled);
+
+        Runtime.StepSeconds(RendererToggleCheats.DISABLE_SCRIPT_UPDATE_SECONDS + 0.5);
+        Assert.False(EventSystem.IsPaused);
+        Assert.True(skeleton.Enabled);
+    }
+
+    [Fact]
     public void Missing_timing_records_count_as_zeros_in_the_averages()
     {
         var records = new FrameTiming[4];

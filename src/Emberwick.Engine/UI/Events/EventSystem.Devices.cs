@@ -15,6 +15,9 @@ public static partial class EventSystem
     /// </summary>
     public static bool IsPointerOverUI { get; private set; }
 
+    /// <summary>While set, input reaches no interface: for timing the game without it.</summary>
+    public static bool IsPaused { get; set; }
+
     internal static void BeginFrame() => IsPointerOverUI = lastPosition is { } point && Raycast(point) is not null;
 
     /// <summary>Notes an event, to be acted on once the input actions have had it.</summary>
@@ -31,6 +34,11 @@ public static partial class EventSystem
 
     internal static void Dispatch()
     {
+        if (IsPaused)
+        {
+            Pending.Clear();
+            return;
+        }
         foreach (var e in Pending)
             Dispatch(e);
         Pending.Clear();
@@ -45,7 +53,7 @@ public static partial class EventSystem
         Fingers.Clear();
         cursor = new UIPointer();
         (selected, lastPosition) = (null, null);
-        IsNavigating = IsPointerOverUI = false;
+        IsNavigating = IsPointerOverUI = IsPaused = false;
     }
 
     static bool IsNavigation(in HostEvent e) =>

@@ -25,7 +25,7 @@ public static partial class RendererToggleCheats
 
     [ConsoleMethod(
         "update_off",
-        "Disables several CPU-intensive scripts for 60 seconds: the game root, the spirits, the skeletons and the avatar",
+        "Disables several CPU-intensive scripts for 60 seconds: the interface's input, the game root, the spirits, the skeletons and the avatar",
         Anywhere = true
     )]
     public static void PauseScriptUpdates() => TemporarilyDisableScriptUpdates();
@@ -44,12 +44,11 @@ public static partial class RendererToggleCheats
     [ConsoleMethod("measure_fps", "Measures FPS statistics over the next 60 seconds", Anywhere = true)]
     public static void MeasureFps() => DiagnosticsRunner.Run(FrameTimingReport());
 
-    /// <summary>
-    /// Switches off the components that cost most each frame, and switches them on again after a minute. The
-    /// interface's event dispatcher is part of the engine here, not a component, so it keeps running.
-    /// </summary>
+    /// <summary>Switches off the components that cost most each frame, and switches them on again after a minute.</summary>
     public static void TemporarilyDisableScriptUpdates()
     {
+        // The interface's input is the engine's own, not a component: it is paused by a switch.
+        EventSystem.IsPaused = true;
         List<Behaviour> paused = [];
         PauseAll<Main>(paused);
         PauseAll<Spirit>(paused);
@@ -75,6 +74,7 @@ public static partial class RendererToggleCheats
     public static IEnumerator ReenableScriptUpdates(List<Behaviour> paused, bool showConsole = true)
     {
         yield return WaitFor.Seconds(DISABLE_SCRIPT_UPDATE_SECONDS);
+        EventSystem.IsPaused = false;
         foreach (var component in paused)
             if (component != null)
                 component.Enabled = true;

@@ -32,12 +32,22 @@ sealed partial class StepPlayer
         const int stops = 5;
         var id = words.Text();
         var seconds = words.Number();
-        var landmark = LandmarkNamed(id)?.gameObject ?? throw new StepFailure($"there is no {id} on this island");
+        var named = LandmarkNamed(id) ?? throw new StepFailure($"there is no {id} on this island");
+        var landmark = named.gameObject ?? throw new StepFailure($"{id} is not shown");
         var camera = Camera.Main!;
         var avatar = Main.Instance.avatarController;
-        var area = landmark
-            .GameObject.GetComponentsInChildren<CustomSpriteRenderer>()
-            .Select(art => CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(art.Bounds))
+        // The grime reaches the landmark's neighbours too, a tree beside it say, and the player washes all that is dirty.
+        var grimed = GameState
+            .Current.powerwashStates.IterateAll()
+            .Where(wash => wash.state.landmark == named.landmarkID)
+            .SelectMany(wash => wash.state.powerwashActivity?.IterateDirtTrackers() ?? [])
+            .Where(tracker => tracker != null && !tracker.isClean)
+            .Select(tracker => tracker.dirtyRenderer)
+            .OfType<CustomSpriteRenderer>()
+            .ToList();
+        var art =
+            grimed.Count > 0 ? grimed : landmark.GameObject.GetComponentsInChildren<CustomSpriteRenderer>().ToList();
+        var area = art.Select(one => CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(one.Bounds))
             .Aggregate(
                 (all, one) =>
                 {

@@ -32,6 +32,9 @@ public sealed partial class DirtTracker : Behaviour, INozzleHit
 
     public bool isClean { get; private set; }
 
+    /// <summary>The picture that carries the dirt, which may be a neighbour of the landmark that the mess is on.</summary>
+    public CustomSpriteRenderer? dirtyRenderer => sprRnd;
+
     DirtTextureConfig Dirt => config?.dirtTextureConfig ?? Defaults;
     static readonly DirtTextureConfig Defaults = new() { dirtTextureName = "" };
 

@@ -19,7 +19,10 @@ public sealed partial class ShopUI
 
         if (selectedItems.Contains(button))
         {
-            RemoveFromSelection(button);
+            // Whoever is dressing for the first time must always be shown the card and its "Select",
+            // even for what the keys had already picked (the look that is worn at first).
+            if (!isCharacterCreator || isMultiselecting)
+                RemoveFromSelection(button);
         }
         else
         {

@@ -23,23 +23,34 @@ sealed partial class StepPlayer
             File.Copy(original, copy = Path.Combine(folder, Path.GetFileName(original)), overwrite: true);
         }
 
-        if (!game.WaitUntil(() => SceneManager.ActiveScene == Magic.MAIN_MENU_SCENE_NAME, seconds: 60f))
+        if (
+            !game.WaitUntil(
+                () => SceneManager.ActiveScene is Magic.MAIN_MENU_SCENE_NAME or TerrainEditorScene.SceneName,
+                seconds: 60f
+            )
+        )
             throw new StepFailure("the title never came");
         TerrainEditorScene.Open(copy);
         if (!game.WaitUntil(IsEditing, seconds: 60f))
             throw new StepFailure("the editor never got ready");
-        if (copy is null)
-            KeepMapsIn(TerrainEditor.Instance, folder);
+        KeepMapsIn(TerrainEditor.Instance, folder);
         Settle();
     }
 
-    /// <summary>A new map is saved beside the last one opened, which the editor keeps to itself.</summary>
+    /// <summary>
+    /// A map is saved beside the last one opened, which the editor keeps to itself. Until one opens, that would be the
+    /// game's own folder.
+    /// </summary>
     static void KeepMapsIn(TerrainEditor editor, string folder)
     {
         var opened =
             typeof(TerrainEditor).GetField("mapFilePath", BindingFlags.Instance | BindingFlags.NonPublic)
             ?? throw new StepFailure("the editor no longer says where its maps go");
-        opened.SetValue(editor, Path.Combine(folder, TerrainEditor.DEFAULT_TERRAIN_NAME + TerrainEditor.MAP_EXTENSION));
+        if (opened.GetValue(editor) is null)
+            opened.SetValue(
+                editor,
+                Path.Combine(folder, TerrainEditor.DEFAULT_TERRAIN_NAME + TerrainEditor.MAP_EXTENSION)
+            );
     }
 
     static bool IsEditing() =>

@@ -74,6 +74,6 @@ public sealed partial class TerrainEditorUI
     void ShowFileMessage(string message)
     {
         fileMessageText.Text = message;
-        fileMessageText.GameObject.SetActive(message.Length > 0);
+        fileMessage.SetActive(message.Length > 0);
     }
 }

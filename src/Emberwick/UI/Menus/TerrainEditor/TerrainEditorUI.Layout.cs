@@ -27,6 +27,9 @@ public sealed partial class TerrainEditorUI
     public TextField terrainNameText = null!;
     public Label configNameText = null!;
     public Label fileMessageText = null!;
+
+    /// <summary>Where what went wrong with a file is said, between the two panels.</summary>
+    public GameObject fileMessage = null!;
     public Button newButton = null!,
         saveButton = null!,
         loadButton = null!;
@@ -129,6 +132,10 @@ public sealed partial class TerrainEditorUI
                     )
                     .Width(RightWidth)
                     .Spaced(8),
+                Card(Anchor.Bottom, (16, 10), ui.fileMessageText = Label(Theme.Body).Colored(Theme.Ember))
+                    .MaxWidth(520)
+                    .As(out ui.fileMessage)
+                    .Hidden(),
                 (
                     ui.newMapPopup = TerrainEditorPopup.Build("New map", "Start", ui.configDropdown = Dropdown())
                 ).GameObject,
@@ -159,8 +166,7 @@ public sealed partial class TerrainEditorUI
                 Spacer(),
                 redoButton = KeyTile("Redo", TerrainEditorKeys.Redo).Width(FileCell),
                 redoRemainText = Label(Theme.Caption, "0")
-            ),
-            (fileMessageText = Label(Theme.Caption).Colored(Theme.Ember).MaxWidth(RightWidth - 32)).Hidden()
+            )
         );
 
     GameObject ModeSection() =>

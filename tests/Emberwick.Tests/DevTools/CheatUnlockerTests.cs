@@ -80,6 +80,27 @@ public sealed class CheatUnlockerTests : IDisposable
     }
 
     [Fact]
+    public void The_pads_face_buttons_enter_the_symbols()
+    {
+        CheatUnlocker.supportSwitchOverride = true;
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+
+        foreach (var button in "02020202020")
+        {
+            var pad = button == '0' ? PadButton.South : PadButton.North;
+            host.Send(HostEvent.ForPad(pad, true));
+            game.Step(0.05);
+            host.Send(HostEvent.ForPad(pad, false));
+            game.Step(0.05);
+        }
+        game.Step(0.5);
+
+        Assert.True(IsProgressScreenOpen);
+    }
+
+    [Fact]
     public void The_upload_sequence_sends_nothing_until_the_player_agrees()
     {
         var snippets = new SnippetStub().Answer(SnippetStub.Service + "/snippet", 200, "k7q2"u8.ToArray());

@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Emberwick.Dev;
 
-/// <summary>Checks all content, and prints a line for each fault.</summary>
+/// <summary>Checks all content, and the names that the code spells out, and prints a line for each fault.</summary>
 static class ValidateVerb
 {
     public static Command Create()
@@ -16,12 +16,31 @@ static class ValidateVerb
     {
         using var runtime = Runtime.Start(new HeadlessHost());
         GameApp.Install();
-        List<DocFault> faults = [.. ContentValidator.Run(), .. Rigs.Validate(), .. SoundSystem.Library.Faults];
+        List<DocFault> faults =
+        [
+            .. ContentValidator.Run(),
+            .. Rigs.Validate(),
+            .. SoundSystem.Library.Faults,
+            .. CodeFaults(),
+        ];
 
         // The build copies the content beside the program; name the originals.
         var copies = Path.GetRelativePath(".", AppContext.BaseDirectory).TrimEnd('/') + "/";
         foreach (var fault in faults.Distinct())
             Console.WriteLine(fault.ToString().Replace(copies, ""));
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    // Run from the project's root, the game's own sources are beside the content.
+    static IEnumerable<DocFault> CodeFaults()
+    {
+        const string sources = "src/Emberwick";
+        if (!Directory.Exists(sources))
+            return [];
+        return Directory
+            .EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories)
+            .Where(file => !file.Contains("/obj/") && !file.Contains("/bin/"))
+            .Order(StringComparer.Ordinal)
+            .SelectMany(file => ContentReferences.MissingInCode(file, File.ReadAllText(file)));
     }
 }

@@ -97,8 +97,9 @@ public sealed partial class TitleScreenController
                 .WithModifiers(PopUpModifiers.DontShowIcons)
                 .WithCallback(recover =>
                 {
+                    // Leaving the list goes back to the help that led there.
                     if (recover)
-                        saveRecoveryMenu.Show();
+                        saveRecoveryMenu.Show(OnActionHelp);
                     else
                         OpenLink(otherLink);
                 })

@@ -12,6 +12,8 @@ public sealed class SaveRecoveryMenu : Behaviour
 {
     public Label noSaveFilesLabel = null!;
     public SaveSlotButton[] saveRecoveryButtons = [];
+    Button closeButton = null!;
+    Action? onClosed;
 
     public static SaveRecoveryMenu Build()
     {
@@ -27,7 +29,7 @@ public sealed class SaveRecoveryMenu : Behaviour
         Modal(
                 Window(
                         Label().Term("UI/SaveRecoveryMenu/Title"),
-                        CloseButton().OnClick(menu.Hide).Also(close => close.IsNavigable = false),
+                        menu.closeButton = CloseButton().OnClick(menu.Close),
                         menu.noSaveFilesLabel = Label().Term("UI/SaveRecoveryMenu/NoBackups").Centered().MinHeight(80),
                         Column([.. menu.saveRecoveryButtons])
                     )
@@ -55,12 +57,35 @@ public sealed class SaveRecoveryMenu : Behaviour
             return;
 
         EventSystem.Select(null);
-        navigator.StartGamepadNavCapture(new MenuToNavigateData(this, Hide) { navigationOnlyFocuses = true });
-        navigator.EnsureSelectedElement(Array.Find(shown, entry => entry.selectButton.Interactable), onlyFocus: true);
+        navigator.StartGamepadNavCapture(new MenuToNavigateData(this, Close) { navigationOnlyFocuses = true });
+
+        // With no backup to choose, the way out is the one thing to press, and the focus must show on it.
+        var first = Array.Find(shown, entry => entry.selectButton.Interactable);
+        closeButton.IsNavigable = first == null;
+        if (first == null)
+            EventSystem.Select(closeButton.GameObject);
+        else
+            navigator.EnsureSelectedElement(first, onlyFocus: true);
+    }
+
+    /// <summary>Opens the list; <paramref name="closed"/> runs when the player leaves it without recovering.</summary>
+    public void Show(Action closed)
+    {
+        Show();
+        onClosed = closed;
+    }
+
+    /// <summary>Leaves the list, back to whatever opened it.</summary>
+    public void Close()
+    {
+        var back = onClosed;
+        Hide();
+        back?.Invoke();
     }
 
     public void Hide()
     {
+        onClosed = null;
         GameObject.SetActive(false);
         MenuInput.Navigator?.EndGamepadNavCapture(this);
     }

@@ -293,6 +293,34 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Fact]
+    public void A_dyed_hat_is_drawn_in_its_own_colour_table_and_the_look_goes_with_the_hat()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var bell = new ConfigID("pet_hat_bell").FindItemConfig()!;
+        var before = bell.clothingLuts;
+        bell.clothingLuts = new() { ["hat"] = "dye_plum" };
+        try
+        {
+            var hat = PutDown("pet_hat_bell", 1);
+            fox.ChangeState(new CompanionStateEat(hat.item, null));
+            game.StepUntil(() => fox.currentState is CompanionStateIdle);
+
+            var skeleton = fox.animationController!.skeletonAnimation.Skeleton;
+            var slot = skeleton.Slots[skeleton.Rig.FindSlotIndex(fox.hatSlotName)];
+            Assert.NotNull(slot.Shown?.Sprite);
+            Assert.Same(LUTController.GetLUTInfo("dye_plum"), slot.Material?.Table);
+            Assert.Equal(1, slot.Material!.ColorOverride);
+
+            fox.TakeOffHat();
+            Assert.Null(slot.Material);
+        }
+        finally
+        {
+            bell.clothingLuts = before;
+        }
+    }
+
+    [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {
         var fox = Spawn(Fox);

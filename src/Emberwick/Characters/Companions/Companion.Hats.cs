@@ -116,7 +116,25 @@ public sealed partial class Companion
         equipped.Add(template);
         equipped.Set(slot, templateHatAttachmentName, attachment.WithSprite(sprite));
         skeleton.SetSkin(equipped);
+        skeleton.Slots[slot].Material = HatMaterial(hatConfig);
         animationController.ForceFullUpdate();
+    }
+
+    /// <summary>
+    /// A hat dyed by a colour table of its own keeps that table in full colour, even where the island is still grey;
+    /// other hats share the body's look.
+    /// </summary>
+    Material? HatMaterial(CollectableItemConfig hatConfig)
+    {
+        if (hatConfig.clothingLuts?.GetValueOrDefault(hatSlotName) is not { Length: > 0 } lut)
+            return null;
+
+        var table = LUTController.GetLUTInfo(lut);
+        var material =
+            (hatLUTReplacementMaterials ?? animationController?.skeletonAnimation.SharedMaterial)?.Clone() ?? new();
+        (material.Table, material.TableTo, material.TableBlend) = (table, table, 0);
+        material.ColorOverride = 1;
+        return material;
     }
 
     public void TakeOffHat()
@@ -126,6 +144,8 @@ public sealed partial class Companion
             return;
 
         skeleton.SetSkin(skeleton.Rig.FindSkin(config.skinName));
+        if (skeleton.Rig.FindSlotIndex(hatSlotName) is var slot and >= 0)
+            skeleton.Slots[slot].Material = null;
         animationController.ForceFullUpdate();
     }
 }

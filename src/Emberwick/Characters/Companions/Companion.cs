@@ -60,6 +60,9 @@ public sealed partial class Companion
     public string hatSlotName = "hat";
     public string templateHatSkinName = "hat_template";
     public string templateHatAttachmentName = "hat";
+
+    /// <summary>The look that a dyed hat starts from; without one, the body's own.</summary>
+    public Material? hatLUTReplacementMaterials;
     public bool showDebug;
 
     public CompanionPersistedState persistedState = null!;

@@ -19,12 +19,23 @@ public static partial class SaveUploadAndDownload
         Action<string>? onFailed = null
     )
     {
-        if (await session.Login(user, password) || await session.Signup(user, password, $"{user}@{MailDomain}", "", ""))
-        {
-            onLoginCallback();
-            return;
-        }
         string failure = $"Failed to sign up as {user}.";
+        try
+        {
+            if (
+                await session.Login(user, password)
+                || await session.Signup(user, password, $"{user}@{MailDomain}", "", "")
+            )
+            {
+                onLoginCallback();
+                return;
+            }
+        }
+        catch (Exception fault)
+        {
+            // Nothing awaits this call, so a fault thrown from here would end the game.
+            failure = $"Failed to sign up as {user}: {fault.Message}";
+        }
         Jot.Error(failure);
         onFailed?.Invoke(failure);
     }

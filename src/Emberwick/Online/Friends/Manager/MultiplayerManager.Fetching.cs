@@ -107,9 +107,17 @@ public sealed partial class MultiplayerManager
 
     public async void DebugQueryPlayerByName(string name, Action<PlayerId> callback)
     {
-        var found = await session.QueryPlayerByName(name);
-        if (found.Id.IsValid)
-            callback(found);
+        try
+        {
+            var found = await session.QueryPlayerByName(name);
+            if (found.Id.IsValid)
+                callback(found);
+        }
+        catch (Exception fault)
+        {
+            // Nothing awaits this call, so a fault thrown from here would end the game.
+            Jot.Error($"Debug looking up player {name} failed: {fault.Message}");
+        }
     }
 
     public void DebugSendFriendRequest(PlayerId id, Action callback) =>
@@ -134,7 +142,14 @@ public sealed partial class MultiplayerManager
     static async void Debug(string line, Func<Task<bool>> call, Action callback)
     {
         Jot.Msg(LogTag, line);
-        if (await call())
-            callback();
+        try
+        {
+            if (await call())
+                callback();
+        }
+        catch (Exception fault)
+        {
+            Jot.Error($"{line} failed: {fault.Message}");
+        }
     }
 }

@@ -14,7 +14,19 @@ static class MapFile
             );
     }
 
-    /// <summary>Opens the editor on the file with its full path, so that later saves go beside it.</summary>
+    /// <summary>The maps of a checkout, beside the folder that the game is started from.</summary>
+    const string SourceMaps = "content/TerrainMaps";
+
+    /// <summary>
+    /// Opens the editor on the file with its full path, so that later saves go beside it. Started from a checkout, the
+    /// editor works on its content rather than on the build's copy of it, so that a new map is saved among the game's
+    /// own and survives the next build.
+    /// </summary>
     public static Action Opener(Action<string?> edit, string? path) =>
-        () => edit(path is null ? null : Path.GetFullPath(path));
+        () =>
+        {
+            if (Directory.Exists(SourceMaps))
+                ContentFiles.Root = Path.GetFullPath(Path.GetDirectoryName(SourceMaps)!);
+            edit(path is null ? null : Path.GetFullPath(path));
+        };
 }

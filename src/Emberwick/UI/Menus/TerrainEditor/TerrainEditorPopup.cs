@@ -38,8 +38,8 @@ public sealed class TerrainEditorPopup : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>A modal card with a title, what goes in it, and the two answers.</summary>
-    public static TerrainEditorPopup Build(string title, string confirm, SceneObject? body)
+    /// <summary>A modal card with a title, what goes in it, and the two answers; a box that only shows has one.</summary>
+    public static TerrainEditorPopup Build(string title, string confirm, SceneObject? body, bool asks = true)
     {
         var popup = new TerrainEditorPopup();
         Modal(
@@ -48,7 +48,8 @@ public sealed class TerrainEditorPopup : Behaviour
                         popup.displayText = Label(Theme.Body).MaxWidth(420),
                         body,
                         Row(
-                                popup.cancelButton = PillButton("Cancel", Theme.Secondary),
+                                popup.cancelButton = PillButton("Cancel", Theme.Secondary)
+                                    .Also(cancel => cancel.GameObject.SetActive(asks)),
                                 popup.confirmButton = PillButton(confirm)
                             )
                             .Centered()

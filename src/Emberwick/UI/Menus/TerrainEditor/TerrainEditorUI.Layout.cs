@@ -139,8 +139,8 @@ public sealed partial class TerrainEditorUI
                 (
                     ui.newMapPopup = TerrainEditorPopup.Build("New map", "Start", ui.configDropdown = Dropdown())
                 ).GameObject,
-                (ui.mapPicker = TerrainEditorPopup.Build("Open a map", "Close", MapList(ui))).GameObject,
-                (ui.popupBox = TerrainEditorPopup.Build("", "OK", null)).GameObject
+                (ui.mapPicker = TerrainEditorPopup.Build("Open a map", "Close", MapList(ui), asks: false)).GameObject,
+                (ui.popupBox = TerrainEditorPopup.Build("", "OK", null, asks: false)).GameObject
             )
             .With(ui);
     }

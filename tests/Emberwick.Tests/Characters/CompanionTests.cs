@@ -321,6 +321,28 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_without_its_clip_still_lets_the_companion_go()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var clips = fox.animConfig!.companionAnimations!;
+        var rejection = clips[CompanionAnimation.Animation.companionRejection];
+        clips.Remove(CompanionAnimation.Animation.companionRejection);
+        try
+        {
+            fox.ChangeState(new CompanionStatePet(Avatar, 100));
+            Assert.True(fox.StateTransitionBlocked());
+
+            fox.SkillRejection();
+
+            Assert.IsType<CompanionStateIdle>(fox.currentState);
+        }
+        finally
+        {
+            clips[CompanionAnimation.Animation.companionRejection] = rejection;
+        }
+    }
+
+    [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {
         var fox = Spawn(Fox);

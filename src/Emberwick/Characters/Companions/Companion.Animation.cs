@@ -144,6 +144,10 @@ public static partial class CompanionAnimation
         return clips[rng?.Range(0, clips.Count) ?? 0];
     }
 
+    /// <summary>Whether the kind has a clip for the role; nothing is drawn.</summary>
+    public static bool HasAnimation(Companion companion, Animation role) =>
+        companion.animConfig?.companionAnimations?.GetValueOrDefault(role) is { Count: > 0 };
+
     /// <summary>The role named in any letter case; empty when no role has that name.</summary>
     public static string GetAnimation(Companion companion, string? roleName) =>
         Enum.TryParse<Animation>(roleName, ignoreCase: true, out var role) && Enum.IsDefined(role)

@@ -590,16 +590,20 @@ public sealed partial class Companion
 
     public void SkillRejectionNotEnoughEnergy() => Reject();
 
-    void Reject() =>
-        PlaySpecialAnimation(
-            CompanionAnimation.Animation.companionRejection,
-            () =>
-            {
-                ReturnToDefaultIdle(checkBlocked: false);
-                DisplaySkillEnergy(false);
-            },
-            loop: false
-        );
+    void Reject()
+    {
+        // The refusal ends with its clip; a kind without one must still let the player go, or it waits for ever.
+        var hasClip = CompanionAnimation.HasAnimation(this, CompanionAnimation.Animation.companionRejection);
+        PlaySpecialAnimation(CompanionAnimation.Animation.companionRejection, Rejected, loop: false);
+        if (!hasClip)
+            Rejected();
+    }
+
+    void Rejected()
+    {
+        ReturnToDefaultIdle(checkBlocked: false);
+        DisplaySkillEnergy(false);
+    }
 
     // Attention
 

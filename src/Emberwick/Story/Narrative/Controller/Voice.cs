@@ -48,12 +48,17 @@ sealed record Voice(
             nonSpiritSource = NonSpiritSource,
         }.TryToAssignAudioFromCharacterId(CharacterID.Value);
 
-    /// <summary>The player's turn.</summary>
-    public DialogInfo Ask(string? text, List<DialogButtonInfo> answers) =>
-        new(answers, Spirit)
+    /// <summary>The player's turn. A question shown again above the answers is still this voice's line.</summary>
+    public DialogInfo Ask(string? text, List<DialogButtonInfo> answers)
+    {
+        var line = new DialogInfo(answers, Spirit)
         {
             mainText = text,
             animationController = Animation,
             nonSpiritSource = NonSpiritSource,
         };
+        if (text != null)
+            (line.speakerName, line.speakerIsPlayer) = (ConfigHelpers.GetWrittenName(CharacterID), false);
+        return line;
+    }
 }

@@ -27,6 +27,7 @@ public sealed partial class DialogPanel
     bool showAllTextImmediately;
     Audio.AudioEvent? soundLoopWhileTextAppears;
     bool soundPaused;
+    DialogInfo? lastWords;
 
     static NarrativeCommands Commands => NarrativeController.NarrativeCommands;
 
@@ -187,6 +188,11 @@ public sealed partial class DialogPanel
 
     void ShowNamePlate(DialogInfo line)
     {
+        // Answers alone leave the last words on screen, and the plate names whoever said them.
+        if (line.mainText == null && line.HasChoices && lastWords != null)
+            line = lastWords;
+        else if (line.mainText != null)
+            lastWords = line;
         LeftSpeaker.SetActive(line.HasNamedSpeaker && !line.speakerIsPlayer);
         RightSpeaker.SetActive(line.HasNamedSpeaker && line.speakerIsPlayer);
         Tr.Set(line.speakerIsPlayer ? RightSpeakerNameTxt : leftSpeakerNameTxt, line.speakerName);

@@ -343,6 +343,22 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Fact]
+    public void A_stroke_that_the_avatar_gives_up_lets_the_companion_go()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var talk = new CompanionStateInteraction(Avatar, null);
+        fox.ChangeState(talk);
+        talk.Pet();
+        Assert.True(Avatar.actionsController.GetQueued<AvatarActionPet>() != null);
+
+        Avatar.actionsController.CancelAll();
+        game.Step(0.1);
+
+        Assert.IsType<CompanionStateIdle>(fox.currentState);
+        Assert.False(fox.interactingWithPlayer);
+    }
+
+    [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {
         var fox = Spawn(Fox);

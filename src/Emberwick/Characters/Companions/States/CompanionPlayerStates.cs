@@ -26,6 +26,9 @@ public sealed class CompanionStateInteraction : CompanionStateMachineState
     bool awaitingElsewhere;
     int framesAwaiting;
 
+    // The avatar may give up the stroke before it begins; the companion must not wait for it then.
+    AvatarActionPet? petting;
+
     public CompanionStateInteraction(AvatarController avatarController, Item? usingItem)
     {
         (this.avatarController, this.usingItem) = (avatarController, usingItem);
@@ -47,6 +50,12 @@ public sealed class CompanionStateInteraction : CompanionStateMachineState
 
     public override void Update(float deltaTime)
     {
+        if (petting != null && !avatarController.actionsController.EnumActions().Contains(petting))
+        {
+            petting = null;
+            ReturnToIdle();
+            return;
+        }
         if (!awaitingElsewhere)
             return;
 
@@ -269,8 +278,11 @@ public sealed class CompanionStateInteraction : CompanionStateMachineState
 
     public void Pet()
     {
-        if (companion is { } body)
-            avatarController.actionsController.Add(new AvatarActionPet(avatarController, body, isRunning: false));
+        if (companion is not { } body)
+            return;
+
+        petting = new AvatarActionPet(avatarController, body, isRunning: false);
+        avatarController.actionsController.Add(petting);
     }
 
     public void OpenInventory() => companion?.OpenInventory(ReturnToIdle);

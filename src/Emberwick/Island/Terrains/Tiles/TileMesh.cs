@@ -80,8 +80,11 @@ public sealed class TileMesh(Func<Color, Color> shade)
         }
     }
 
-    public SKVertices Bake() =>
-        SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], null, [.. colors], [.. triangles]);
+    /// <summary>The triangles made so far; none when the tile has nothing to show, as a bare cell on the coast.</summary>
+    public SKVertices? Bake() =>
+        triangles.Count == 0
+            ? null
+            : SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], null, [.. colors], [.. triangles]);
 
     SKColor Ink(Color color) => shade(color).ToSkia();
 

@@ -27,7 +27,7 @@ public sealed class TileRenderer : Renderer
 
     protected override void Draw(DrawContext context)
     {
-        if (sprite == null)
+        if (sprite == null || frames.Length == 0)
             return;
         if ((SharedMaterial, context.Shaded(Probe)) is var now && now != bakedFor)
         {
@@ -36,8 +36,10 @@ public sealed class TileRenderer : Renderer
         }
 
         var frame = (int)(Time.Now * FramesPerSecond) % frames.Length;
+        if ((frames[frame] ??= Bake(sprite, context, frame)) is not { } vertices)
+            return;
         context.Canvas.RotateDegrees(sprite.Turn);
-        context.Canvas.DrawVertices(frames[frame] ??= Bake(sprite, context, frame), SKBlendMode.Modulate, Plain);
+        context.Canvas.DrawVertices(vertices, SKBlendMode.Modulate, Plain);
     }
 
     protected override void OnDisable()
@@ -46,7 +48,7 @@ public sealed class TileRenderer : Renderer
         Forget();
     }
 
-    SKVertices Bake(TileSprite picture, DrawContext context, int frame)
+    SKVertices? Bake(TileSprite picture, DrawContext context, int frame)
     {
         var mesh = new TileMesh(color => context.Shaded(color));
         picture.Paint(mesh, TilePlace.Of(Transform), GroundLooks.Of(SharedMaterial), (float)frame / frames.Length);

@@ -73,6 +73,36 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.Equal(edited, Snapshot());
     }
 
+    [Fact]
+    public void A_turned_element_holds_the_cells_of_its_turned_footprint_and_moves_whole()
+    {
+        Open(TestMaps.From("00000000", "00000000", "00000000", "00000000", "00000000", "00000000"));
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Element_Placement);
+        editor.SetPlaceableElement("setpiece_fence_run", Terrain.ElementType.RepeatableSetPiece, removeHighlight: true);
+        editor.ClickAt(new(2, 2), Left);
+        Assert.True(terrain.TryGetElementAt(new(2, 2), out var fence));
+        var before = HeldBy(fence);
+
+        Assert.True(editor.TryRotateElement(new(2, 2)));
+        var turned = HeldBy(fence);
+        Assert.NotEqual(before, turned);
+        Assert.Equal(before.Count, turned.Count);
+
+        editor.Undo();
+        Assert.Equal(before, HeldBy(fence));
+        editor.Redo();
+        Assert.True(terrain.TryRemoveElementAt(new(2, 2)));
+        Assert.Empty(HeldBy(fence));
+    }
+
+    List<Vector2Int> HeldBy(Terrain.Element element) =>
+        [
+            .. Enumerable
+                .Range(0, 8)
+                .SelectMany(x => Enumerable.Range(0, 8).Select(y => new Vector2Int(x, y)))
+                .Where(cell => terrain.TryGetElementAt(cell, out var holder) && holder == element),
+        ];
+
     [Theory]
     [InlineData(1, 0, 1, false)] // the cell behind is too low for it
     [InlineData(1, 1, 1, true)]

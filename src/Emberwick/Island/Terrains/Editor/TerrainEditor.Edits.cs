@@ -42,7 +42,7 @@ public sealed partial class TerrainEditor
 
     public bool TryRotateElement(Vector2Int cell)
     {
-        if (!terrain.TryGetElementAt(cell, out var element))
+        if (!terrain.TryGetElementAt(cell, out var element) || !terrain.CanFlipElement(element))
             return false;
         actions.Execute(new RotateElement(element, regenerateDisplay: true));
         RegenerateElementDisplay(element);

@@ -69,6 +69,34 @@ public partial class Terrain
         return true;
     }
 
+    /// <summary>Whether a placed element could be flipped where it stands without covering another's cells.</summary>
+    public bool CanFlipElement(Element element) =>
+        !elements.TryGetValue(element, out var origin)
+        || IsAvailableForElement(
+            origin,
+            FootprintOf(element),
+            FlipFootprintTransform(element.GetFootprintTransform()),
+            ignoreElement: element
+        );
+
+    /// <summary>Flips an element, and moves a placed one's hold on cells with its footprint. Refused, and left as it
+    /// was, when the flipped footprint would cover another element's cells.</summary>
+    public bool TryFlipElement(Element element)
+    {
+        if (!CanFlipElement(element))
+            return false;
+        if (!elements.TryGetValue(element, out var origin))
+        {
+            element.RotateElement();
+            return true;
+        }
+        foreach (var cell in FootprintOf(element).GetOccupiedCells(origin, element.GetFootprintTransform()))
+            if (elementsOccupation.GetValueOrDefault(cell) == element)
+                elementsOccupation.Remove(cell);
+        element.RotateElement();
+        return TrySetElementOccupationAt(origin, element, element.GetFootprintTransform());
+    }
+
     public bool TryGetElementAt(Vector2Int position, [NotNullWhen(true)] out Element? element) =>
         elementsOccupation.TryGetValue(position, out element);
 

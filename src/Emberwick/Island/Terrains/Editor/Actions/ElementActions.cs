@@ -70,9 +70,9 @@ public sealed class RotateElement(Terrain.Element? element, bool regenerateDispl
 
     void Turn()
     {
-        if (element == null)
+        // A placed element's hold on cells turns with it, so that a later move or removal finds it whole.
+        if (element == null || !terrain.TryFlipElement(element))
             return;
-        element.RotateElement();
         if (regenerateDisplay)
             editor.RegenerateElementDisplay(element);
     }

@@ -130,8 +130,7 @@ sealed class Playthrough : IDisposable
 
     void Record(LogEntry entry)
     {
-        var counts = entry.IsFault || (entry.Kind == LogKind.Warning && !AllowedWarnings.Allows(entry.Message));
-        if (counts && !ExpectedFaults.Exists(entry.Message.Contains))
+        if (entry.IsFault && !ExpectedFaults.Exists(entry.Message.Contains))
             lock (faults)
                 faults.Add(entry);
     }

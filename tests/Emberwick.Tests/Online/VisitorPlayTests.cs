@@ -37,6 +37,50 @@ public sealed class VisitorPlayTests
     }
 
     [Fact]
+    public void A_friends_visit_mines_a_ripe_outcrop_and_sends_the_work_and_a_thanks_back_when_it_is_mined()
+    {
+        using var game = TestGame.Start();
+        var manager = MultiplayerManager.mainInstance!;
+        var friend = new PlayerId(new GeneralID(5, 5));
+        manager.astralActionsInbox.TryAddAction(
+            new AstralAction
+            {
+                Id = new AstralActionId(new GeneralID(8, 8)),
+                SenderId = friend,
+                Activity = AstralProjectionActivity.Mining,
+                DedupeId = new DedupeId(new GeneralID(9, 9)),
+            }
+        );
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        CollectableItem.InstantiateCollectableItemOnGround(avatar + Vector3.Right * 4, BareGame.New("rock_outcrop"));
+        game.Step(0.1);
+
+        var spawn = Read<SpawnActivityParameters>("{ configID: resource_work }");
+        var visit = AstralProjectionState.CreateForWorldSpawn(new RNG(3), 0, spawn, null)!;
+        var projection = AstralProjection.Instantiate(visit);
+        var rock = Main.Instance.world.GetCollectableItem(visit.linkedItem)!;
+        Assert.Equal(AstralProjectionActivity.Mining, visit.currentActivity);
+        Assert.Equal(friend, visit.friendID);
+        Assert.Equal("rock_outcrop", rock.item.configID.Value);
+        Assert.Empty(manager.astralActionsInbox);
+        game.Step(0.5);
+        Assert.IsType<AstralProjectionStateMining>(projection.stateMachine.currentState);
+
+        AstralProjection.TryGiveAstralProjectionMessagesAndRewards(rock);
+
+        Assert.Equal(
+            [AstralProjectionActivity.Mining, AstralProjectionActivity.HarvestThanks],
+            GameState.Current.multiplayerState.outgoingAstralActions.Select(sent =>
+            {
+                Assert.Equal(friend, sent.Item2);
+                return sent.Item1.Activity;
+            })
+        );
+        Assert.IsType<AstralProjectionStateReward>(projection.stateMachine.currentState);
+        game.StepUntil(() => Live(visit) == null);
+    }
+
+    [Fact]
     public void A_travellers_gift_is_handed_over_beside_the_avatar_and_arrives_once()
     {
         using var game = TestGame.Start();

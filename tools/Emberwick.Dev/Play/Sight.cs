@@ -6,7 +6,23 @@ static class Sight
     /// <summary>Whether the words can be read anywhere, or something by that name is in view.</summary>
     public static bool Shows(string target) =>
         VisibleUI.List().Exists(element => IsNamed(element, target) || Mentions(element, target))
-        || Things(target).Any(thing => ClickPoint(thing) is not null);
+        || Things(target).Any(thing => ClickPoint(thing) is not null)
+        || (target == AvatarName && AvatarInView());
+
+    /// <summary>The player's own figure, which is no thing of the island.</summary>
+    public const string AvatarName = "avatar";
+
+    /// <summary>Whether the whole of the avatar shows, clear of the interface: its feet, middle and head.</summary>
+    static bool AvatarInView()
+    {
+        if (!Main.HasInstance || Main.Instance.avatarController is not { } avatar)
+            return false;
+
+        var feet = avatar.Transform.Position;
+        float[] heights = [0.2f, 0.8f, 1.4f];
+        float[] sides = [-0.3f, 0.3f];
+        return heights.All(y => sides.All(x => ClearScreenPoint(feet + new Vector3(x, y, 0)) is not null));
+    }
 
     /// <summary>
     /// Where to click. A control that says exactly this wins, then anything of that name, then a control or a label

@@ -133,6 +133,23 @@ public sealed partial class CameraController : Behaviour
 
     public void ResetCameraToDefault() => SetDesiredCameraSettings(null);
 
+    /// <summary>The framing last asked for, to give back later through <see cref="HoldOffset"/>.</summary>
+    public (Vector3 offset, bool kept) HeldFraming => (desiredOffset, keepCameraOffset);
+
+    /// <summary>Slides the view sideways from where it stands by so many world units, and holds it there.</summary>
+    public void HoldShifted(float dx, float seconds)
+    {
+        var offset = Transform.Position - lastSeenCenter;
+        HoldOffset(new Vector3(offset.x + dx, offset.y, desiredOffset.z), kept: true, seconds);
+    }
+
+    /// <summary>Takes an offset from the target, keeping the zoom of the framing in force.</summary>
+    public void HoldOffset(Vector3 offset, bool kept, float seconds)
+    {
+        keepCameraOffset = kept;
+        SetDesiredCameraOffset(offset, seconds, desiredZoomFactor);
+    }
+
     /// <summary>Keeps the ground still under a drag, until each lock has been undone.</summary>
     public void LockRecentering()
     {

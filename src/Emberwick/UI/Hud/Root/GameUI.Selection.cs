@@ -83,8 +83,29 @@ public sealed partial class GameUI
 
     public void PositionInfoPanel(InspectInfo inspectInfo)
     {
+        if (HandInSideCard() is { } card)
+        {
+            // Beside the hand-in it would stand over the spirit and the avatar: it goes under the list of needs.
+            Vector2 below = card.WorldPoint(Anchor.BottomRight);
+            infoPanel.DisplayThis(inspectInfo, new DisplayPosition(below, new Vector2(-0.5f, -0.04f), 0));
+            return;
+        }
+
         Vector2 corner = GetInfoPanelAnchorPoint().WorldPoint(Anchor.TopRight);
         infoPanel.DisplayThis(inspectInfo, new DisplayPosition(corner, new Vector2(0.5f, 0), 1));
+    }
+
+    RectTransform? HandInSideCard()
+    {
+        if (!questTurnInUI.IsOpen || storageUI.IsOpen)
+            return null;
+
+        foreach (var side in (ReadOnlySpan<InfoPanelMultiItemUI>)[questList.questInfoPanel, TurnInSidePanel])
+        {
+            if (side.PanelDisplayer.GameObject.ActiveInHierarchy)
+                return side.PanelDisplayer.GetContentsRect();
+        }
+        return null;
     }
 
     public RectTransform GetInfoPanelAnchorPoint() =>

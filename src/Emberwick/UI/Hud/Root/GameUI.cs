@@ -76,6 +76,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         ShowNextQueuedText();
         FadeCanvas();
         RestoreAfterCollectionMenu();
+        KeepActionInView();
 
         // A pad has a button of its own for the options.
         optionsButton.GameObject.SetActive(!IsUsingGamepad);

@@ -29,6 +29,9 @@ public sealed partial class InventoryList
 
     public RectTransform infoPanelAnchor => isOpen ? infoPanelExpandedAnchor : infoPanelCollapsedAnchor;
 
+    /// <summary>The open panel beside the quick bar.</summary>
+    public RectTransform PanelRect => expandedGridPanel;
+
     /// <summary>The root is the backpack button's place, bottom left; all else hangs off it.</summary>
     public static InventoryList Build()
     {

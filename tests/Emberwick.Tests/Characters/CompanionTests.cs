@@ -246,6 +246,95 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(["Could not find tier data for level: 12"], logged.Select(Message));
     }
 
+    [Fact]
+    public void Setting_a_rank_by_hand_runs_each_ceremony_and_leaves_a_companion_already_there_alone()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var record = fox.persistedState;
+        var wait = new CompanionStateWait(100, null);
+        fox.ChangeState(wait);
+
+        Controller.DebugSetLevel(0);
+        Assert.Same(wait, fox.currentState);
+
+        Controller.DebugSetLevel(2);
+        Assert.IsType<CompanionStateExperienceLevelUp>(fox.currentState);
+        game.StepUntil(() => fox.currentState is CompanionStateIdle);
+
+        Assert.Equal(2, record.currentExperienceLevel);
+        Assert.Contains(new ConfigID("stow"), record.currentSkills);
+    }
+
+    [Fact]
+    public void A_house_names_its_companion_offers_the_call_home_first_and_fetches_it_from_another_island()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var house = PutDown("companion_house_ember_fox", 1);
+        game.Step(0.1);
+
+        house.Interact(Avatar, null);
+        game.Step(0.2);
+        var shown = GameUI
+            .Instance.groundInspect.GetComponentsInChildren<InfoPanelActionButton>()
+            .Where(button => button.GameObject.ActiveSelf)
+            .Select(button => button.text.Text);
+        var standard = new InspectInfo("", "", "", null, null, SpriteInfo.Invalid);
+        standard.AddPickupAction(house);
+        standard.AddMoveAction(house);
+        standard.AddRotateAction(house);
+        string[] expected = [Tr._f("companion/ui/SummonCompanion"), .. standard.actions.Select(a => a.name)];
+        Assert.Equal(expected.Length, shown.Count());
+        Assert.All(expected.Zip(shown), pair => Assert.EndsWith("</b> " + pair.First, pair.Second));
+        Assert.Contains("[H]", shown.First());
+
+        GameUI.Instance.CloseGroundInspect();
+        var record = fox.persistedState;
+        fox.RemoveCompanion();
+        game.Step(0.05);
+        State.companionStates.RemoveFromAnyTerrain(record.companionInstanceId);
+        State.companionStates.GetElementsForTerrain("GullRock")[record.companionInstanceId] = record;
+        house.GetComponent<CompanionHouse>()!.Interact(Avatar, null, null);
+        game.Step(0.2);
+        GameUI
+            .Instance.groundInspect.GetComponentsInChildren<InfoPanelActionButton>()
+            .First(button => button.text.Text.EndsWith(Tr._f("companion/ui/SummonCompanion")))
+            .btn.Press();
+
+        Assert.True(State.companionStates.current.ContainsKey(record.companionInstanceId));
+        Assert.True(record.companion.IsAlive());
+        Assert.True((record.companion!.Transform.Position - house.Transform.Position).Magnitude < 2);
+        Assert.True(record.IsFollowingPlayer);
+    }
+
+    [Fact]
+    public void The_need_bars_show_each_need_only_while_asked_for()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var record = fox.persistedState;
+        game.Step(0.1);
+        Assert.False(fox.displayCanvas!.ActiveSelf);
+
+        (record.hunger, record.energy, record.entertainment) = (25, 50, 75);
+        fox.ChangeState(new CompanionStateWait(100, null));
+        fox.showDebug = true;
+        game.Step(0.05);
+
+        Assert.True(fox.displayCanvas.ActiveSelf);
+        Assert.Equal(
+            (fox.hungerPercent, fox.energyPercent, fox.entertainmentPercent),
+            (
+                fox.hungerTrackerBar!.FillAmount,
+                fox.energyTrackerBar!.FillAmount,
+                fox.entertainmentTrackerBar!.FillAmount
+            )
+        );
+        Assert.InRange(fox.hungerTrackerBar.FillAmount, 0.2f, 0.25f);
+
+        fox.showDebug = false;
+        game.Step(0.05);
+        Assert.False(fox.displayCanvas.ActiveSelf);
+    }
+
     static IEnumerator Until(Func<bool> condition)
     {
         while (!condition())

@@ -63,7 +63,13 @@ public sealed partial class Companion
 
     /// <summary>The look that a dyed hat starts from; without one, the body's own.</summary>
     public Material? hatLUTReplacementMaterials;
+
+    /// <summary>Shows the three needs as bars over the companion, for tuning them.</summary>
     public bool showDebug;
+    public GameObject? displayCanvas;
+    public Image? entertainmentTrackerBar;
+    public Image? energyTrackerBar;
+    public Image? hungerTrackerBar;
 
     public CompanionPersistedState persistedState = null!;
     public StateMachine<CompanionPersistedState>? stateMachine;
@@ -380,6 +386,28 @@ public sealed partial class Companion
             nextRadarTimeCheck = Time.Now + TIME_BETWEEN_RADAR_CHECKS + Dice.Range(-0.5f, 0.5f);
         }
         currentState?.AdjustStats(Time.Delta);
+        ShowNeedBars();
+    }
+
+    void ShowNeedBars()
+    {
+        if (displayCanvas == null)
+            return;
+        if (!showDebug)
+        {
+            if (displayCanvas.ActiveSelf)
+                displayCanvas.SetActive(false);
+            return;
+        }
+
+        if (!displayCanvas.ActiveSelf)
+            displayCanvas.SetActive(true);
+        if (entertainmentTrackerBar != null)
+            entertainmentTrackerBar.FillAmount = entertainmentPercent;
+        if (energyTrackerBar != null)
+            energyTrackerBar.FillAmount = energyPercent;
+        if (hungerTrackerBar != null)
+            hungerTrackerBar.FillAmount = hungerPercent;
     }
 
     void GatherExperience(float seconds)

@@ -339,7 +339,8 @@ public sealed class CompanionController : IDisposable
 
     public void DebugSetLevel(int level)
     {
-        if (ClosestCompanion() is { } companion)
+        // A companion already at the level keeps doing what it does; only a ceremony hands back to idle.
+        if (ClosestCompanion() is { } companion && companion.persistedState.currentExperienceLevel < level)
             LevelUpTowards(companion, level);
     }
 

@@ -103,12 +103,12 @@ public sealed class CompanionHouse : ItemBehaviour, ICollectableItemInteract
                     Hotkeys.CompanionHouseSummonCompanion
                 )
             );
+        info.AddPickupAction(collectableItem);
         if (Config.showPlacementUI)
         {
             info.AddMoveAction(collectableItem);
             info.AddRotateAction(collectableItem);
         }
-        info.AddPickupAction(collectableItem);
         collectableItem.ShowInspectInfo(avatarController, info, interactableObjectsUnderCursor);
     }
 

@@ -15,6 +15,7 @@ static class CompanionTemplates
     const float Width = 0.9f;
     const float Height = 0.95f;
     const float BubbleHeight = Height + 0.25f;
+    const float NeedBarWidth = 60;
 
     [TemplateSource]
     static Template? Find(string path) =>
@@ -38,9 +39,20 @@ static class CompanionTemplates
             .With(new KeepUnflipped())
             .Transform.SetParent(energy, keepWorldPlacement: false);
 
+        var needs = CharacterParts.AddOverhead(root, "Needs", BubbleHeight + 0.1f);
+        var (hunger, energyNeed, fun) = (BarFill(Theme.Amber), BarFill(Theme.Sea), BarFill(Theme.Leaf));
+        var needBars = WorldCanvas("Need bars", 0, NeedBar(hunger), NeedBar(energyNeed), NeedBar(fun))
+            .With(new KeepUnflipped())
+            .Hidden();
+        needBars.Transform.SetParent(needs, keepWorldPlacement: false);
+
         root.Add(
             new Companion
             {
+                displayCanvas = needBars,
+                hungerTrackerBar = hunger,
+                energyTrackerBar = energyNeed,
+                entertainmentTrackerBar = fun,
                 bodyHolder = skeleton.Transform,
                 shadow = shadow.Transform,
                 interactionPoint = CharacterParts.AddMeetingPoint(root, 0.9f, -0.05f),
@@ -54,4 +66,6 @@ static class CompanionTemplates
         PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
         return root;
     }
+
+    static GameObject NeedBar(Panel fill) => Bar(fill).Prefer(NeedBarWidth);
 }

@@ -373,6 +373,70 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.Equal(2, terrain.cells.Count);
     }
 
+    [Fact]
+    public void Setpieces_and_sites_are_drawn_with_their_things_through_every_edit()
+    {
+        Open(TestMaps.From("00000000", "00000000", "00000000", "00000000", "00000000", "00000000"));
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Element_Placement);
+        editor.SetPlaceableElement("setpiece_berry_patch", Terrain.ElementType.RepeatableSetPiece, true);
+        editor.ClickAt(new(1, 1), Left);
+        editor.SetPlaceableElement("site_forage_beach", Terrain.ElementType.Site, true);
+        editor.ClickAt(new(4, 4), Left);
+        game.Step(0.1);
+
+        var drawn = Drawn();
+        Assert.Equal(2, drawn.Count);
+        // Scenery as the island builds it, and each item as the art of its object, on its own cells.
+        Assert.Matches(
+            @"^setpiece_berry_patch \(4, 4, 0\): bush_redberry@\(5, 5\) bush_redberry@\(6, 7\) flowers@\(7, 4\) tufts@\(4, 7\)$",
+            drawn[0]
+        );
+        // The site shows one of the setpieces that it may hold.
+        Assert.Matches(@"^setpiece_forage_beach_\d \(16, 16, 0\): \S", drawn[1]);
+
+        Assert.True(editor.TryRotateElement(new(1, 1)));
+        game.Step(0.1);
+        var turned = Drawn();
+        Assert.Equal(2, turned.Count);
+        Assert.Contains("bush_redberry@(7, 6)", turned[0]);
+
+        editor.ClickAt(new(1, 1), Right);
+        game.Step(0.1);
+        Assert.Equal([drawn[1]], Drawn());
+        editor.Undo();
+        editor.Undo();
+        game.Step(0.1);
+        Assert.Equal(drawn, Drawn());
+
+        // Another opening of the map draws the same.
+        var path = Path.Combine(folder, "patches.json");
+        Assert.True(TerrainManager.TrySave(terrain, path));
+        Assert.True(editor.LoadTerrain(path));
+        game.StepUntil(() => !editor.isLoadingTerrain);
+        game.Step(0.1);
+        Assert.Equal(drawn, Drawn());
+    }
+
+    /// <summary>Each drawn setpiece or site, with the item cells of the things it shows, by the things' names.</summary>
+    List<string> Drawn() =>
+        [
+            .. editor
+                .ElementsContainer.Transform.Children.Select(child => child.GameObject.GetComponent<Setpiece>())
+                .OfType<Setpiece>()
+                .OrderBy(setpiece => setpiece.worldCellPosition.x)
+                .Select(setpiece =>
+                    $"{setpiece.id} {setpiece.worldCellPosition}: "
+                    + string.Join(
+                        " ",
+                        setpiece
+                            .Transform.Children.Select(thing =>
+                                $"{thing.GameObject.Name}@{(Vector2Int)editor.terrainGrid.items.WorldToCell(thing.Position)}"
+                            )
+                            .Order()
+                    )
+                ),
+        ];
+
     /// <summary>Opens the terrain in the editor from a map file of the test's folder.</summary>
     void Open(Terrain map)
     {

@@ -15,24 +15,44 @@ public sealed partial class TerrainEditor
     bool showSetpieceLabels = true;
     bool showElementFootprint = true;
 
+    /// <summary>What setpieces and sites look like on the map, drawn by the editor itself, as it has no game.</summary>
+    readonly Dictionary<Terrain.Element, Setpiece> elementPreviews = new(ReferenceEqualityComparer.Instance);
+
     public void InstantiateElementAndDisplayAt(Vector2Int cell, Terrain.Element element)
     {
         CreateElementDisplay(cell, element, Math.Max(terrain.GetHeight(cell), 0));
-        if (IsShownInEditor(element))
+        if (HasPreview(element))
+            ShowPreview(element, cell);
+        else
             element.InstantiateInEditor(terrain, cell);
     }
 
     /// <summary>Takes away what the element showed in the editor.</summary>
     public static void DestroyInEditor(Terrain.Element element)
     {
-        if (IsShownInEditor(element))
+        if (!HasPreview(element))
             element.DestroyInEditor();
+        else if (HasInstance)
+            Instance.HidePreview(element);
     }
 
-    // What setpieces and sites hold are things of a game being played, with saved records; the editor has no game,
-    // so they show as their markers alone.
-    static bool IsShownInEditor(Terrain.Element element) =>
-        element is not (Terrain.SetPieceElement or Terrain.SiteElement);
+    // What setpieces and sites hold are things of a game being played, with saved records; the editor draws their
+    // look instead.
+    static bool HasPreview(Terrain.Element element) => element is Terrain.SetPieceElement or Terrain.SiteElement;
+
+    void ShowPreview(Terrain.Element element, Vector2Int cell)
+    {
+        HidePreview(element);
+        var lowest = (Vector3Int)terrain.TerrainCellPosToItemCellPosConsideringHeight(cell, inEditor: true);
+        if (ElementPreview.Build(element, lowest, ElementsContainer.Transform) is { } preview)
+            elementPreviews[element] = preview;
+    }
+
+    void HidePreview(Terrain.Element element)
+    {
+        if (elementPreviews.Remove(element, out var preview) && preview != null)
+            preview.GameObject.DestroyProperly();
+    }
 
     public void CreateElementDisplay(Vector2Int cell, Terrain.Element element, int height)
     {
@@ -91,6 +111,9 @@ public sealed partial class TerrainEditor
     {
         if (element == null || !TryGetCellPosOfElement(element, out var cell))
             return;
+        // A turned setpiece lays its things out the other way round.
+        if (HasPreview(element))
+            ShowPreview(element, cell);
         if (!currentPlacedElementDisplay.TryGetValue(cell, out var display))
             Log.Error("Cannot find element at " + cell);
         else if (display != null && display.displayedElement != null)

@@ -45,10 +45,16 @@ sealed partial class GameBench
         return taken[taken.Count / 2];
     }
 
-    /// <summary>The campfire memory, staged round whichever spirit is nearest, once its setup is done.</summary>
+    /// <summary>The campfire memory, staged round the first spirit that can remember, once its setup is done.</summary>
     double FlashbackFrame()
     {
-        if (Spirit.activeSpirits.Values.FirstOrDefault() is not { } spirit)
+        // A spirit still a wisp, a shrine or a door has no memories to show.
+        if (
+            Spirit.activeSpirits.Values.FirstOrDefault(spirit =>
+                spirit.currentForm is not (Spirit.SpiritForm.Wisp or Spirit.SpiritForm.Shrine or Spirit.SpiritForm.Door)
+            )
+            is not { } spirit
+        )
             throw new StepFailure("no spirit is on the island to remember anything");
 
         var flashbacks = FlashbackController.Instance;

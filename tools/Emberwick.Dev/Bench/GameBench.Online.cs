@@ -19,9 +19,10 @@ sealed partial class GameBench
             ServerAddress.CommandLine = ReadAddress(server);
             FeatureFlags.GetFlag("online_features")!.enabled = true;
             var manager = MultiplayerManager.mainInstance = new MultiplayerManager(GameState.Current.multiplayerState);
-            LogIn(manager);
+            // Before the login too: a login refused at load is tried again only at the next fetch.
             var config = ConfigData.multiplayerConfig;
             (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = (PollSeconds, 0, PollSeconds);
+            LogIn(manager);
 
             yield return new("online_frame_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         }

@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Emberwick.Dev;
 
-/// <summary>The real game at 1280 × 720, continued in the lit camp. docs/speed.md has the targets.</summary>
+/// <summary>
+/// The real game at 1280 × 720, played to day 7 and continued in the lit camp, with its animals, fish and critters
+/// about and the fox following. docs/speed.md has the targets.
+/// </summary>
 sealed partial class GameBench(Playthrough game)
 {
     public const string FolderOption = "--played";
@@ -18,7 +21,7 @@ sealed partial class GameBench(Playthrough game)
         // Time slices and the disk take their real time here, as they do for a player.
         WorkTimer.IsRepeatable = false;
         var bench = new GameBench(game);
-        var rows = bench.StartUp().Concat(bench.Drawing()).Concat(bench.Logic());
+        var rows = bench.StartUp().Concat(bench.Following()).Concat(bench.Drawing()).Concat(bench.Logic());
         var more = bench.Creatures().Concat(bench.Online()).Concat(bench.Hose()).Concat(bench.Memories());
         foreach (var row in rows.Concat(more))
             yield return row;
@@ -32,7 +35,7 @@ sealed partial class GameBench(Playthrough game)
         {
             RunVerb(
                 "play",
-                Path.Combine(AppContext.BaseDirectory, "Scenarios", "lit-camp.steps"),
+                Path.Combine(AppContext.BaseDirectory, "Scenarios", "week-camp.steps"),
                 "--data-dir",
                 folder
             );
@@ -57,6 +60,24 @@ sealed partial class GameBench(Playthrough game)
         return process.ExitCode == 0
             ? output.Split(Environment.NewLine)
             : throw new StepFailure($"{arguments[0]} failed:\n{output}");
+    }
+
+    /// <summary>
+    /// No companion follows after a load, so the fox is asked to again, as a player would, before the avatar goes
+    /// back to the fire.
+    /// </summary>
+    IEnumerable<BenchRow> Following()
+    {
+        StepPlayer player = new(game, TextWriter.Null);
+        player.Play("warp", "ember_fox");
+        player.Play("click", "ember_fox");
+        player.Play("until", "Follow me");
+        player.Play("click", "Follow me");
+        player.Play("warp", "fire");
+        game.Wait(5);
+        if (!StateProbe.Read("companionStates").Contains("isFollowing: True"))
+            throw new StepFailure("the continued game has no companion following");
+        yield break;
     }
 
     /// <summary>The floor and the game take turns, so that both meet the same load on the machine.</summary>

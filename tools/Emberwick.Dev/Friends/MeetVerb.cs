@@ -71,7 +71,7 @@ static class MeetVerb
         }
     }
 
-    static async Task<WebApplication> Start(ServerOptions options)
+    internal static async Task<WebApplication> Start(ServerOptions options)
     {
         var server = await ServerApp.CreateAsync(options);
         await server.StartAsync();
@@ -79,7 +79,7 @@ static class MeetVerb
         return server;
     }
 
-    static int Play(string scenario, string dataFolder, string server)
+    internal static int Play(string scenario, string dataFolder, string server)
     {
         using var game = Process.Start(
             "dotnet",

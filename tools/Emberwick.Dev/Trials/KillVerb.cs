@@ -3,17 +3,32 @@ using Velmora.Common;
 
 namespace Emberwick.Dev;
 
+/// <summary>The games that the kill trial strikes down.</summary>
+enum KillStart
+{
+    /// <summary>A new game with its fire just lit.</summary>
+    New,
+
+    /// <summary>The fire at its highest and the backpack well stocked.</summary>
+    Rich,
+
+    /// <summary>A friend's gift on its way: on the server, in the mailbox, or waiting for its receipt.</summary>
+    Gifts,
+}
+
 /// <summary>
 /// Kills a game that saves over and over, with one more coin in its purse each time. The next start must continue
-/// with the coins of the last save that was finished, or of the one that was under way.
+/// with the coins of the last save that was finished, or of the one that was under way, and with a friend's gift
+/// in the mailbox exactly once where one was sent.
 /// </summary>
-static class KillVerb
+static partial class KillVerb
 {
     const string Continued = "continued";
     const string Saving = "saving";
     const string Saved = "saved";
     const string Drafts = "drafts";
     const string Backups = "backups";
+    const string Gifts = "gifts";
 
     /// <summary>The steps of a write at which the game can be struck down exactly.</summary>
     static readonly string[] Steps = ["written", "flushed", "renaming", "renamed"];
@@ -25,43 +40,76 @@ static class KillVerb
     {
         Option<int> seed = new("--seed") { DefaultValueFactory = _ => 1 };
         Option<int> count = new("--count") { Description = "How many kills.", DefaultValueFactory = _ => 200 };
+        Option<KillStart?> start = new("--from")
+        {
+            Description = "The game to strike; by default the kills are shared out over all three.",
+        };
         Option<string> victim = new("--victim") { Hidden = true };
         Option<string> strike = new("--strike") { Hidden = true };
+        Option<string> server = new("--server") { Hidden = true };
         Command command = new("kill", "Kills the game while it saves, and continues it.")
         {
             seed,
             count,
+            start,
             victim,
             strike,
+            server,
         };
         command.SetAction(parsed =>
             parsed.GetValue(victim) is { } dataFolder
-                ? SaveForEver(dataFolder, parsed.GetValue(strike))
-                : Run(new Random(parsed.GetValue(seed)), parsed.GetValue(count))
+                ? SaveForEver(dataFolder, parsed.GetValue(strike), parsed.GetValue(server))
+                : RunEach(new Random(parsed.GetValue(seed)), parsed.GetValue(count), parsed.GetValue(start))
         );
         return command;
     }
 
-    static int Run(Random random, int count)
+    static int RunEach(Random random, int count, KillStart? start)
+    {
+        KillStart[] starts = start is { } one ? [one] : Enum.GetValues<KillStart>();
+        var failures = 0;
+        foreach (var (index, each) in starts.Index())
+        {
+            var share = count / starts.Length + (index < count % starts.Length ? 1 : 0);
+            Console.WriteLine($"{each}:");
+            failures += Run(random, share, each);
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    static int Run(Random random, int count, KillStart start)
     {
         using ScratchFolder data = new();
-        if (!Opening.Camp.SaveTo(data.Path))
+        using var friends = start == KillStart.Gifts ? GiftsOnTheWay.Prepare(data.Path) : null;
+        var isReady = start switch
+        {
+            KillStart.New => Opening.Camp.SaveTo(data.Path),
+            KillStart.Rich => Opening.Rich.SaveTo(data.Path),
+            _ => friends is not null,
+        };
+        if (!isReady)
+        {
+            Console.WriteLine($"FOUND: the {start} game could not be made");
             return 1;
+        }
 
         var (finished, begun, tornWrites) = (0, int.MaxValue, 0);
         for (var kills = 0; kills <= count; kills++)
         {
-            var said = RunVictim(data.Path, random);
+            var said = RunVictim(data.Path, random, friends?.Address);
             var coins = Last(Continued) ?? -1;
+            var gifts = Last(Gifts);
             var trouble =
                 coins < 0 || coins < finished || coins > begun || Last(Saving) is null
                     ? $"wanted {finished} to {begun} coins"
                 : Last(Drafts) is not 0 ? "a half-done write was left behind after the start"
                 : said.Find(line => line.StartsWith(Backups) && line != $"{Backups} in order") is { } backups ? backups
+                : friends is not null && gifts != GiftsOnTheWay.Sent
+                    ? $"wanted {GiftsOnTheWay.Sent} gift from {GiftsOnTheWay.Sender} in the mailbox, found {gifts}"
                 : null;
             if (trouble is not null)
             {
-                Console.WriteLine($"FOUND after kill {kills}: {trouble}, and the game said:");
+                Console.WriteLine($"FOUND after kill {kills} of the {start} game: {trouble}, and the game said:");
                 said.ForEach(Console.WriteLine);
                 return 1;
             }
@@ -72,19 +120,23 @@ static class KillVerb
             int? Last(string word) =>
                 said.FindLast(line => line.StartsWith($"{word} ")) is { } line ? int.Parse(line[word.Length..]) : null;
         }
-        Console.WriteLine($"{count} kills, {tornWrites} of which left a half-done write behind: every start continued");
+        var mail = friends is null ? "" : $", with {GiftsOnTheWay.Sender}'s gift in the mailbox once";
+        Console.WriteLine(
+            $"{count} kills, {tornWrites} of which left a half-done write behind: every start continued{mail}"
+        );
         return 0;
     }
 
     /// <summary>Strikes at some change to the save's files, or a moment after it, and gives what the victim printed.</summary>
-    static List<string> RunVictim(string dataFolder, Random random)
+    static List<string> RunVictim(string dataFolder, Random random, string? server)
     {
         // Half the time at an exact step of a write, from within; else from without, after some change to a file.
         var isExact = random.Next(2) == 0;
         var changesLeft = isExact ? int.MaxValue : random.Next(1, MostFileChanges);
         var delay = TimeSpan.FromMilliseconds(random.Next(3) == 0 ? random.Next(20) : 0);
         string[] strike = isExact ? ["--strike", $"{Steps[random.Next(Steps.Length)]}:{random.Next(1, 12)}"] : [];
-        using var victim = DevProcess.Start(["kill", "--victim", dataFolder, .. strike], readOutput: true);
+        string[] online = server is null ? [] : ["--server", server];
+        using var victim = DevProcess.Start(["kill", "--victim", dataFolder, .. strike, .. online], readOutput: true);
         using FileSystemWatcher watcher = new(dataFolder, "*.vl*") { IncludeSubdirectories = true };
         watcher.Created += OnChange;
         watcher.Changed += OnChange;
@@ -108,9 +160,10 @@ static class KillVerb
         }
     }
 
-    static int SaveForEver(string dataFolder, string? strike)
+    static int SaveForEver(string dataFolder, string? strike, string? server)
     {
         const int mostSaves = 1000;
+        ServerAddress.CommandLine = ServerAddress.Normalise(server);
         using Playthrough game = new(dataFolder);
         if (strike?.Split(':') is [var step, var times])
             StrikeAt(step, int.Parse(times));
@@ -128,6 +181,8 @@ static class KillVerb
                 $"{Drafts} {Directory.EnumerateFiles(dataFolder, "*.tmp", SearchOption.AllDirectories).Count()}"
             );
             Console.WriteLine($"{Backups} {JudgeBackups()}");
+            if (server is not null)
+                Console.WriteLine($"{Gifts} {GiftsOnTheWay.AwaitInMailbox(game)}");
             for (var save = 0; save < mostSaves; save++)
             {
                 player.Play("give", "cash");

@@ -39,7 +39,7 @@ static partial class KillVerb
     public static Command Create()
     {
         Option<int> seed = new("--seed") { DefaultValueFactory = _ => 1 };
-        Option<int> count = new("--count") { Description = "How many kills.", DefaultValueFactory = _ => 200 };
+        Option<int> count = new("--count") { Description = "How many kills.", DefaultValueFactory = _ => 1000 };
         Option<KillStart?> start = new("--from")
         {
             Description = "The game to strike; by default the kills are shared out over all three.",

@@ -7,7 +7,16 @@ static class MonkeyVerb
 {
     const double SecondsBetweenChecks = 60;
 
-    static readonly Opening[] Turns = [Opening.Story, Opening.Camp, Opening.Rich, Opening.Fresh, Opening.Story];
+    static readonly Opening[] Turns =
+    [
+        Opening.Story,
+        Opening.Camp,
+        Opening.Rich,
+        Opening.Fresh,
+        Opening.Week,
+        Opening.Story,
+        Opening.Week,
+    ];
 
     public static Command Create()
     {
@@ -16,7 +25,7 @@ static class MonkeyVerb
         Option<double> minutes = new("--minutes")
         {
             Description = "Game time for each.",
-            DefaultValueFactory = _ => 30,
+            DefaultValueFactory = _ => 60,
         };
         Option<Opening?> opening = new("--from") { Description = "Where to start; by default the seeds take turns." };
         Option<bool> trace = new("--trace") { Description = "Prints every move of a single seed." };
@@ -58,7 +67,10 @@ static class MonkeyVerb
         using var watchdog = Watchdog.Start(Moment);
         Findings findings = new();
         Random random = new(seed);
-        Monkey monkey = new(game, random, isSpoilt: opening is Opening.Rich or Opening.Story) { IsTalkative = trace };
+        Monkey monkey = new(game, random, isSpoilt: opening is Opening.Rich or Opening.Story or Opening.Week)
+        {
+            IsTalkative = trace,
+        };
         SensiblePlayer player = new(game, random);
         game.OnFault = Report;
         // The monkey does set the clock back.

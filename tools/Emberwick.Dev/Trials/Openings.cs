@@ -12,6 +12,9 @@ enum Opening
     /// <summary>Somewhere in the first week's scenario, perhaps in the middle of a conversation.</summary>
     Story,
 
+    /// <summary>Day 7 in the lit camp: animals, fish and critters about, the fox following, the day's activities laid out.</summary>
+    Week,
+
     /// <summary>The logos, with no save.</summary>
     Fresh,
 }
@@ -25,6 +28,7 @@ static class Openings
             Opening.Camp => Locate("parts/lit-camp.steps"),
             Opening.Rich => Locate("parts/rich-camp.steps"),
             Opening.Story => Locate("first-week.play"),
+            Opening.Week => Locate("parts/week-camp.steps"),
             _ => null,
         };
 

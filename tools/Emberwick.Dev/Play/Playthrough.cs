@@ -130,7 +130,8 @@ sealed class Playthrough : IDisposable
 
     void Record(LogEntry entry)
     {
-        if (entry.IsFault && !ExpectedFaults.Exists(entry.Message.Contains))
+        var counts = entry.IsFault || (entry.Kind == LogKind.Warning && !AllowedWarnings.Allows(entry.Message));
+        if (counts && !ExpectedFaults.Exists(entry.Message.Contains))
             lock (faults)
                 faults.Add(entry);
     }

@@ -1,0 +1,24 @@
+namespace Emberwick.Dev;
+
+/// <summary>
+/// The warnings that a scenario or the monkey may meet without failing: a game with no faults logs none, so each
+/// line of the list is a decision, with its reason beside it. Any other warning counts as a fault.
+/// </summary>
+static class AllowedWarnings
+{
+    public const string ListFile = "tests/scenarios/allowed-warnings.txt";
+
+    static readonly Lazy<List<string>> allowed = new(() =>
+        Parse(File.Exists(ListFile) ? File.ReadAllText(ListFile) : "")
+    );
+
+    public static bool Allows(string message) => allowed.Value.Exists(message.Contains);
+
+    /// <summary>One piece of a message a line; <c>#</c> starts a comment, and blank lines are skipped.</summary>
+    public static List<string> Parse(string text) =>
+        [
+            .. text.Split('\n')
+                .Select(line => (line.IndexOf('#') is var mark and >= 0 ? line[..mark] : line).Trim())
+                .Where(line => line.Length > 0),
+        ];
+}

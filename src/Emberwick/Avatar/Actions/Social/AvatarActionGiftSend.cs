@@ -42,8 +42,11 @@ public sealed class AvatarActionGiftSend(AvatarController avatarController, Conf
             RemoveGift();
     }
 
+    // The gift vanishes at the clip's poof, and again at its end or on a cancel: only the first time counts.
     void RemoveGift()
     {
+        if (proxy == null)
+            return;
         proxy.DestroyProperly();
         proxy = null;
     }

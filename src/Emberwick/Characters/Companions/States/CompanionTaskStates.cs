@@ -60,8 +60,10 @@ public sealed class CompanionStateFetch(Item itemToFetch, GameObject returnToObj
         if (!objectInWorld.IsAlive() || !returnToObject.IsAlive() || !body.HoldItem(itemToFetch))
             yield break;
 
+        // The toy leaves the world as the player's own pick-up does, so that its cell is free again.
         objectInWorld!.OnPickup();
         Main.Instance.world.RemoveCollectableItem(objectInWorld);
+        Main.Instance.world.TryToRemoveFromWorld(objectInWorld.GameObject, unparent: true);
         objectInWorld.GameObject.DestroyProperly();
         SetPathAgentDestination(returnToObject.Transform.Position, forceSearch: true);
         yield return WaitFor(0.1f);

@@ -20,6 +20,9 @@ public sealed class Routine : WaitFor
 
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>What ended the routine, when it threw.</summary>
+    public Exception? Failure { get; private set; }
+
     internal bool WaitsForRoutine => wait is Routine;
 
     protected internal override bool IsOver => !IsRunning;
@@ -44,6 +47,7 @@ public sealed class Routine : WaitFor
         catch (Exception exception)
         {
             Stop();
+            Failure = exception;
             Log.Exception(exception);
         }
     }

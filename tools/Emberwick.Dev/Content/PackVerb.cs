@@ -9,7 +9,7 @@ static class PackVerb
     public static Command Create()
     {
         Command command = new("pack", "Writes the configuration pack.");
-        command.SetAction(_ => PackStep.Run());
+        command.SetAction(_ => PackStep.Run([]));
         return command;
     }
 }

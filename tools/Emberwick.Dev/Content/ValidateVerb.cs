@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Emberwick.Desktop;
 
 namespace Emberwick.Dev;
 
@@ -16,13 +17,8 @@ static class ValidateVerb
     {
         using var runtime = Runtime.Start(new HeadlessHost());
         GameApp.Install();
-        List<DocFault> faults =
-        [
-            .. ContentValidator.Run(),
-            .. Rigs.Validate(),
-            .. SoundSystem.Library.Faults,
-            .. CodeFaults(),
-        ];
+        // The build's pack step refuses the same content faults.
+        List<DocFault> faults = [.. PackStep.ContentFaults(), .. CodeFaults()];
 
         // The build copies the content beside the program; name the originals.
         var copies = Path.GetRelativePath(".", AppContext.BaseDirectory).TrimEnd('/') + "/";

@@ -37,9 +37,18 @@ public sealed partial class Main
     IEnumerator StartUpOrTurnBack()
     {
         // A routine of its own, so that an exception in it ends only that.
-        yield return StartRoutine(StartUp());
-        if (initializedAndFinishedWaitingForEverything || !saveLoaded || ConfigFailureScreen.IsShowing)
+        var startUp = StartRoutine(StartUp());
+        yield return startUp;
+        if (initializedAndFinishedWaitingForEverything || ConfigFailureScreen.IsShowing)
             yield break;
+
+        // A new island that cannot be set up, or a fault in the content itself, is no fault of the save.
+        if (!saveLoaded || startUp.Failure is ConfigException)
+        {
+            if (startUp.Failure is { } failure)
+                StopOverDamagedFile(failure.Message);
+            yield break;
+        }
 
         initialized = false;
         SaveController.Instance.ToggleSaving(false);

@@ -37,7 +37,9 @@ public sealed class SetpieceObjectSite : SetpieceObjectBase
     }
 
     public override Vector2Int GetFootprint(string id, bool flipped) =>
-        SiteState.Oriented(ConfigData.siteConfig[id].footprint, flipped);
+        ConfigData.siteConfig.TryGetValue(id, out var site)
+            ? SiteState.Oriented(site.footprint, flipped)
+            : throw new ConfigException($"A setpiece names the site {id}, which no document defines");
 
     public override void CellReposition(TerrainGrid grid, Vector3Int worldCell, Vector2Int footprint, GameObject obj)
     {

@@ -27,6 +27,39 @@ public sealed class TerrainTests : IDisposable
         Assert.Equal(text, TerrainManager.serializer.Serialize(read));
     }
 
+    [Theory]
+    [InlineData("GullRock.json")]
+    [InlineData("MainIsland.json")]
+    [InlineData("PlayerHouse.json")]
+    public void A_map_saved_unchanged_stays_the_same_to_the_byte_and_an_edit_changes_its_own_lines(string name)
+    {
+        var folder = Directory.CreateTempSubdirectory("maps").FullName;
+        try
+        {
+            var original = File.ReadAllText(TerrainManager.GenerateFilenameWithPath(name));
+            var path = Path.Combine(folder, name);
+            File.WriteAllText(path, original);
+            Assert.True(TerrainManager.TryRead(path, out var map, out _));
+            Assert.True(TerrainManager.TrySave(map, path));
+            Assert.Equal(original, File.ReadAllText(path));
+
+            var (position, cell) = map.cells.First();
+            cell.terrainTypeOverride = TerrainType.DeepForest;
+            Assert.True(TerrainManager.TrySave(map, path));
+            var changed = File.ReadAllLines(path).Except(original.Split('\n')).ToList();
+            Assert.Equal(
+                [
+                    $"    {{\"Key\": [{position.x}, {position.y}], \"Value\": {{\"height\": {cell.height}, \"isRamp\": {(cell.isRamp ? "true" : "false")}, \"terrainTypeOverride\": \"DeepForest\", ",
+                ],
+                changed.Select(line => line[..line.IndexOf("\"cellZones\"")])
+            );
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Hiding_a_terrain_that_was_never_shown_keeps_its_map()
     {

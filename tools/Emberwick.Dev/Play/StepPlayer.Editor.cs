@@ -1,4 +1,3 @@
-using System.Reflection;
 using Emberwick.Island;
 using Emberwick.Scenes;
 
@@ -33,24 +32,8 @@ sealed partial class StepPlayer
         TerrainEditorScene.Open(copy);
         if (!game.WaitUntil(IsEditing, seconds: 60f))
             throw new StepFailure("the editor never got ready");
-        KeepMapsIn(TerrainEditor.Instance, folder);
+        TerrainEditor.Instance.newMapsFolder = folder;
         Settle();
-    }
-
-    /// <summary>
-    /// A map is saved beside the last one opened, which the editor keeps to itself. Until one opens, that would be the
-    /// game's own folder.
-    /// </summary>
-    static void KeepMapsIn(TerrainEditor editor, string folder)
-    {
-        var opened =
-            typeof(TerrainEditor).GetField("mapFilePath", BindingFlags.Instance | BindingFlags.NonPublic)
-            ?? throw new StepFailure("the editor no longer says where its maps go");
-        if (opened.GetValue(editor) is null)
-            opened.SetValue(
-                editor,
-                Path.Combine(folder, TerrainEditor.DEFAULT_TERRAIN_NAME + TerrainEditor.MAP_EXTENSION)
-            );
     }
 
     static bool IsEditing() =>

@@ -69,14 +69,15 @@ public static partial class TerrainManager
 
     /// <summary>
     /// Writes the map beside the old one and then moves it over, so that a crash leaves either map whole. The text
-    /// is read back first: a map that would not load again is not written.
+    /// is read back first: a map that would not load again is not written. It is laid out as the maps are by hand,
+    /// so that saving an unchanged map leaves its file as it was.
     /// </summary>
     public static bool TrySave(Terrain terrain, string path) => TrySave(terrain, path, out _);
 
     public static bool TrySave(Terrain terrain, string path, out string fault)
     {
         ListLowerCellsFirst(terrain);
-        var text = serializer.Serialize(terrain, pretty: true);
+        var text = MapLayout.Write(serializer.Serialize(terrain, pretty: false), ReadIfThere(path));
         if (Parse(text, out fault) == null)
         {
             Log.Error($"Failed to serialize the terrain: {fault}");
@@ -126,6 +127,19 @@ public static partial class TerrainManager
         terrain.cells.Clear();
         foreach (var (position, cell) in ordered)
             terrain.cells[position] = cell;
+    }
+
+    /// <summary>The text of a file, or none when there is none to read.</summary>
+    static string? ReadIfThere(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     static void TryDelete(string path)

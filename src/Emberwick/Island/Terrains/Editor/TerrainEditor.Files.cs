@@ -20,10 +20,13 @@ public sealed partial class TerrainEditor
 
     public Action<string>? FileMessageCallback;
 
+    /// <summary>Where maps are opened from and saved to until one has been: the game's own maps, unless set.</summary>
+    public string? newMapsFolder { get; set; }
+
     public string mapsFolder =>
-        Path.GetDirectoryName(mapFilePath) is { Length: > 0 } folder
-            ? folder
-            : Path.GetDirectoryName(TerrainManager.GenerateFilenameWithPath(DEFAULT_TERRAIN_NAME + MAP_EXTENSION))!;
+        Path.GetDirectoryName(mapFilePath) is { Length: > 0 } folder ? folder
+        : newMapsFolder is { Length: > 0 } chosen ? chosen
+        : Path.GetDirectoryName(TerrainManager.GenerateFilenameWithPath(DEFAULT_TERRAIN_NAME + MAP_EXTENSION))!;
 
     /// <summary>Opens this map when the editor next starts.</summary>
     public static void OpenOnStart(string? path) => pendingMapPath = path;

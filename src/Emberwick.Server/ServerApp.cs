@@ -12,7 +12,7 @@ namespace Emberwick.Server;
 public static class ServerApp
 {
     public const string LoginLimit = "logins";
-    public const string PlayerLimit = "players";
+    public const string AddressLimit = "addresses";
     public const string ServicePath = "/tessor";
 
     public static readonly JsonSerializerOptions Json = new()
@@ -46,6 +46,7 @@ public static class ServerApp
         });
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<PlayerLimits>();
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -53,7 +54,10 @@ public static class ServerApp
                 LoginLimit,
                 context => PerMinute($"address {context.Connection.RemoteIpAddress}", options.LoginsPerMinute)
             );
-            limits.AddPolicy(PlayerLimit, context => PerMinute(CallerOf(context), options.RequestsPerMinute));
+            limits.AddPolicy(
+                AddressLimit,
+                context => PerMinute($"address {context.Connection.RemoteIpAddress}", options.RequestsPerMinute)
+            );
         });
         adjust?.Invoke(builder);
 
@@ -103,12 +107,6 @@ public static class ServerApp
         ThreadPool.GetMinThreads(out int workers, out int ports);
         ThreadPool.SetMinThreads(Math.Max(workers, Writers), ports);
     }
-
-    // A player is known by their ticket; a caller without one, by their address.
-    static string CallerOf(HttpContext context) =>
-        context.Request.Headers["X-Session"].FirstOrDefault() is { Length: > 0 } session
-            ? $"session {Secrets.HashToken(session)}"
-            : $"address {context.Connection.RemoteIpAddress}";
 
     static RateLimitPartition<string> PerMinute(string key, int permits) =>
         RateLimitPartition.GetFixedWindowLimiter(

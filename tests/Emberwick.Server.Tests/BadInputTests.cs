@@ -154,18 +154,22 @@ public class BadInputTests
             options with
             {
                 RequestsPerMinute = 3,
-                LoginsPerMinute = 2,
+                LoginsPerMinute = 3,
             }
         );
-        var ash = await host.SignUpAsync("Ash");
+        var ash = await host.SignUpAsync("Ash", "ash's ticket");
 
         var statuses = new List<int>();
         for (int i = 0; i < 4; i++)
             statuses.Add((int)(await ash.GetAsync("/game-ewk2/list-friends")).StatusCode);
+        // A new session is still the same player, with the same count.
+        var again = await host.SignUpAsync("Ash", "ash's ticket");
+        statuses.Add((int)(await again.GetAsync("/game-ewk2/list-friends")).StatusCode);
         var refused = await host.Http.PostAsJsonAsync("/user/login", new { corvana_ticket = "t" });
         var login = await host.Http.PostAsJsonAsync("/user/login", new { corvana_ticket = "t" });
 
-        Assert.Equal([200, 200, 200, 429], statuses);
+        Assert.NotEqual(ash.Ticket, again.Ticket);
+        Assert.Equal([200, 200, 200, 429, 429], statuses);
         Assert.Equal((401, 429), ((int)refused.StatusCode, (int)login.StatusCode));
     }
 

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Threading.RateLimiting;
 using Dapper;
 using Emberwick.Server.Storage;
 
@@ -5,6 +7,62 @@ namespace Emberwick.Server.Accounts;
 
 /// <summary>The player whose ticket came with a request.</summary>
 public sealed record Player(string Id, string Name);
+
+/// <summary>
+/// How many requests a minute each player may make. Kept by player rather than by ticket: a new ticket at every
+/// login would start a new count. One limiter per caller, with no lock that all callers share: the framework's
+/// partitioned limiter takes one on every request, which a few hundred callers at once queue on.
+/// </summary>
+public sealed class PlayerLimits(ServerOptions options) : IDisposable
+{
+    static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
+    static readonly TimeSpan ForgetAfter = TimeSpan.FromMinutes(5);
+
+    readonly ConcurrentDictionary<string, FixedWindowRateLimiter> limiters = new();
+    long nextSweep = Environment.TickCount64 + (long)ForgetAfter.TotalMilliseconds;
+
+    public bool TryAcquire(string caller)
+    {
+        var limiter = limiters.GetOrAdd(caller, _ => NewLimiter());
+        limiter.TryReplenish();
+        using var lease = limiter.AttemptAcquire();
+        SweepNowAndThen();
+        return lease.IsAcquired;
+    }
+
+    public void Dispose()
+    {
+        foreach (var limiter in limiters.Values)
+            limiter.Dispose();
+    }
+
+    // Windows are renewed when asked for, so that no caller holds a timer.
+    FixedWindowRateLimiter NewLimiter() =>
+        new(
+            new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = Math.Max(1, options.RequestsPerMinute),
+                Window = Window,
+                QueueLimit = 0,
+                AutoReplenishment = false,
+            }
+        );
+
+    // Callers not heard from for a while are forgotten, so that the table does not grow with every address.
+    void SweepNowAndThen()
+    {
+        long now = Environment.TickCount64;
+        long due = Volatile.Read(ref nextSweep);
+        if (now < due || Interlocked.CompareExchange(ref nextSweep, now + (long)Window.TotalMilliseconds, due) != due)
+            return;
+        foreach (var (caller, limiter) in limiters)
+        {
+            limiter.TryReplenish();
+            if (limiter.IdleDuration > ForgetAfter && limiters.TryRemove(new(caller, limiter)))
+                limiter.Dispose();
+        }
+    }
+}
 
 public static class Players
 {
@@ -20,10 +78,19 @@ public static class Players
             {
                 var http = context.HttpContext;
                 string? ticket = http.Request.Headers["X-Session"].FirstOrDefault();
-                if (string.IsNullOrEmpty(ticket) || ticket.Length > 64)
-                    return Refusals.Refuse(StatusCodes.Status401Unauthorized, "session");
+                var player =
+                    string.IsNullOrEmpty(ticket) || ticket.Length > 64
+                        ? null
+                        : await FindAsync(http.RequestServices, ticket);
 
-                var player = await FindAsync(http.RequestServices, ticket);
+                // Counted by player, however many tickets they log in for; a caller without a good one, by address.
+                var limits = http.RequestServices.GetRequiredService<PlayerLimits>();
+                if (
+                    !limits.TryAcquire(
+                        player != null ? $"player {player.Id}" : $"address {http.Connection.RemoteIpAddress}"
+                    )
+                )
+                    return Refusals.Refuse(StatusCodes.Status429TooManyRequests, "too-many-requests");
                 if (player == null)
                     return Refusals.Refuse(StatusCodes.Status401Unauthorized, "session");
                 http.Items[Key] = player;

@@ -9,8 +9,7 @@ public static class Gate
 {
     public const string Prefix = "/game-ewk2";
 
-    public static RouteGroupBuilder MapGameGroup(this WebApplication app) =>
-        app.MapGroup(Prefix).RequirePlayer().RequireRateLimiting(ServerApp.PlayerLimit);
+    public static RouteGroupBuilder MapGameGroup(this WebApplication app) => app.MapGroup(Prefix).RequirePlayer();
 
     public static long Now(this TimeProvider clock) => clock.GetUtcNow().ToUnixTimeSeconds();
 

@@ -18,11 +18,9 @@ public static class UploadRoutes
 
     public static void MapUploadRoutes(this WebApplication app)
     {
-        app.MapGroup("/user_uploads")
-            .RequirePlayer()
-            .RequireRateLimiting(ServerApp.PlayerLimit)
-            .MapPost("/upload", Allocate);
-        var links = app.MapGroup("/user_uploads").RequireRateLimiting(ServerApp.PlayerLimit);
+        app.MapGroup("/user_uploads").RequirePlayer().MapPost("/upload", Allocate);
+        // The links carry no ticket: whoever holds one is counted by address.
+        var links = app.MapGroup("/user_uploads").RequireRateLimiting(ServerApp.AddressLimit);
         links.MapPut("/put/{id}", Put);
         links.MapPost("/finish/{id}", Finish);
         links.MapGet("/download/{id}", Download);

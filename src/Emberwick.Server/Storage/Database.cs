@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -15,8 +16,15 @@ public enum Dialect
 /// <summary>Where the server keeps everything: it holds nothing of its own between requests.</summary>
 public sealed class Database : IAsyncDisposable
 {
+    // Open SQLite connections kept for the next request. The driver's own pool takes one lock for every open and
+    // close, which 200 callers at once queue on; these are taken and given back without one.
+    const int MaxIdleConnections = 64;
+
     readonly NpgsqlDataSource? postgres;
     readonly string? sqliteConnection;
+    readonly ConcurrentBag<KeptConnection> idle = [];
+    int idleCount;
+    volatile bool disposed;
 
     Database(Dialect dialect, string? sqliteConnection, NpgsqlDataSource? postgres)
     {
@@ -36,7 +44,7 @@ public sealed class Database : IAsyncDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
         return new Database(Dialect.Sqlite, connection, null);
@@ -50,13 +58,48 @@ public sealed class Database : IAsyncDisposable
     {
         if (postgres != null)
             return await postgres.OpenConnectionAsync();
+        if (idle.TryTake(out var kept))
+        {
+            Interlocked.Decrement(ref idleCount);
+            return kept;
+        }
 
-        var connection = new SqliteConnection(sqliteConnection);
+        var connection = new KeptConnection(this, sqliteConnection!);
         await connection.OpenAsync();
         // Write-ahead logging (set by the migrations) lets readers pass a writer. A busy writer is waited for in
         // SQLite itself, in short steps: the driver's own retry sleeps far longer between tries.
         await connection.ExecuteAsync("PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL");
         return connection;
+    }
+
+    /// <summary>Takes a connection back for reuse, unless it is broken, inside a transaction, or one too many.</summary>
+    bool TryKeep(KeptConnection connection)
+    {
+        if (
+            disposed
+            || connection.State != System.Data.ConnectionState.Open
+            || connection.Handle is not { } handle
+            || SQLitePCL.raw.sqlite3_get_autocommit(handle) == 0
+        )
+            return false;
+        if (Interlocked.Increment(ref idleCount) > MaxIdleConnections)
+        {
+            Interlocked.Decrement(ref idleCount);
+            return false;
+        }
+        idle.Add(connection);
+        return true;
+    }
+
+    /// <summary>A connection whose disposal hands it back to the database that opened it.</summary>
+    sealed class KeptConnection(Database owner, string connectionString) : SqliteConnection(connectionString)
+    {
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing && owner.TryKeep(this))
+                return;
+            base.Dispose(disposing);
+        }
     }
 
     /// <summary>
@@ -70,9 +113,10 @@ public sealed class Database : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        disposed = true;
         if (postgres != null)
             await postgres.DisposeAsync();
-        else
-            SqliteConnection.ClearAllPools();
+        while (idle.TryTake(out var connection))
+            await connection.DisposeAsync();
     }
 }

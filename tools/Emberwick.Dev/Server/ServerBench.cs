@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json.Nodes;
-using Emberwick.Server;
 using Npgsql;
 
 namespace Emberwick.Dev;
@@ -18,6 +17,7 @@ static class ServerBench
     const int Players = 2000;
     const int AtOnce = 200;
     static readonly TimeSpan Length = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan KillLength = TimeSpan.FromSeconds(20);
 
     [Bench]
     static IEnumerable<BenchRow> Sqlite()
@@ -61,19 +61,19 @@ static class ServerBench
 
     static IEnumerable<BenchRow> Run(string database, string? postgres, string folder)
     {
-        var options = new ServerOptions
-        {
-            Port = 0,
-            DataFolder = folder,
-            Postgres = postgres,
-            RequestsPerMinute = 1_000_000,
-            LoginsPerMinute = 1_000_000,
-        };
-        var result = Task.Run(() => LoadAsync(options)).GetAwaiter().GetResult();
+        var result = Task.Run(() => LoadAsync(postgres, folder, Length, killAt: null)).GetAwaiter().GetResult();
         yield return new($"server_rps_{database}", result.RequestsPerSecond, "requests/s");
         yield return new($"server_p99_ms_{database}", result.P99Milliseconds, "ms");
         yield return new($"server_gifts_lost_{database}", result.Lost, "gifts");
         yield return new($"server_gifts_doubled_{database}", result.Doubled, "gifts");
+
+        // The same load on a server that is killed halfway and started again on its data: every gift that it
+        // answered 200 for must still arrive, and none twice.
+        var killed = Task.Run(() => LoadAsync(postgres, folder, KillLength, killAt: KillLength / 2))
+            .GetAwaiter()
+            .GetResult();
+        yield return new($"server_killed_gifts_lost_{database}", killed.Lost, "gifts");
+        yield return new($"server_killed_gifts_doubled_{database}", killed.Doubled, "gifts");
     }
 
     sealed record Result(double RequestsPerSecond, double P99Milliseconds, int Lost, int Doubled);
@@ -87,15 +87,30 @@ static class ServerBench
         public int Sent;
 
         public string? LastDedupe;
+
+        /// <summary>A gift whose answer never came: sent again, with the same dedupe id, until one does.</summary>
+        public string? Unanswered;
     }
 
-    static async Task<Result> LoadAsync(ServerOptions options)
+    /// <summary>Which gifts were answered 200, and which stored gifts each (sender, dedupe id) was listed as.</summary>
+    sealed class Ledger
     {
-        await using var app = await ServerApp.CreateAsync(options);
-        await app.StartAsync();
+        public readonly ConcurrentDictionary<string, byte> Sent = new();
+        public readonly ConcurrentDictionary<string, ConcurrentDictionary<string, byte>> Listed = new();
+
+        public void NoteListed(string key, string giftId) => Listed.GetOrAdd(key, _ => new()).TryAdd(giftId, 0);
+
+        public int Lost => Sent.Keys.Count(key => !Listed.ContainsKey(key));
+
+        public int Doubled => Listed.Values.Sum(gifts => gifts.Count - 1);
+    }
+
+    static async Task<Result> LoadAsync(string? postgres, string folder, TimeSpan length, TimeSpan? killAt)
+    {
+        using var server = ServerHost.Start(folder, postgres);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = AtOnce * 2 })
         {
-            BaseAddress = new Uri(ServerApp.AddressOf(app)),
+            BaseAddress = new Uri(server.Url),
             Timeout = TimeSpan.FromSeconds(30),
         };
 
@@ -106,8 +121,7 @@ static class ServerBench
             player => BefriendAsync(http, player, players[player.Index + 1])
         );
 
-        var sent = new ConcurrentDictionary<string, byte>();
-        var received = new ConcurrentDictionary<string, int>();
+        var ledger = new Ledger();
         var latencies = new ConcurrentBag<double>();
         var clock = Stopwatch.StartNew();
         var workers = Enumerable
@@ -115,23 +129,31 @@ static class ServerBench
             .Select(worker =>
                 Task.Run(async () =>
                 {
-                    for (int turn = 0; clock.Elapsed < Length; turn++)
+                    for (int turn = 0; clock.Elapsed < length; turn++)
                     {
                         var player = players[(worker + turn * AtOnce) % Players];
-                        await PlayAsync(http, player, players[player.Index ^ 1], sent, received, latencies);
+                        if (
+                            !await TryAsync(() => PlayAsync(http, player, players[player.Index ^ 1], ledger, latencies))
+                        )
+                            await Task.Delay(50);
                     }
                 })
             )
             .ToArray();
+        if (killAt is { } halfway)
+        {
+            await Task.Delay(halfway);
+            server.KillAndRestart();
+        }
         await Task.WhenAll(workers);
         double seconds = clock.Elapsed.TotalSeconds;
 
-        await ForEachAtOnce(players, player => CollectAsync(http, player, received, null));
+        // Games catch up once their server answers again: what went unanswered is sent again, then all is fetched.
+        await ForEachAtOnce(players, player => UntilDoneAsync(() => CatchUpAsync(http, player, players, ledger)));
+        await ForEachAtOnce(players, player => UntilDoneAsync(() => CollectAsync(http, player, ledger, null, true)));
         var times = latencies.ToArray();
         Array.Sort(times);
-        int lost = sent.Keys.Count(dedupe => !received.ContainsKey(dedupe));
-        int doubled = received.Values.Sum(count => count - 1);
-        return new(times.Length / seconds, times[(int)(times.Length * 0.99)], lost, doubled);
+        return new(times.Length / seconds, times[(int)(times.Length * 0.99)], ledger.Lost, ledger.Doubled);
     }
 
     // One visit of a player: what a game does on each of its fetches, and a gift; now and then a gift is sent again,
@@ -140,60 +162,110 @@ static class ServerBench
         HttpClient http,
         Player player,
         Player friend,
-        ConcurrentDictionary<string, byte> sent,
-        ConcurrentDictionary<string, int> received,
+        Ledger ledger,
         ConcurrentBag<double> latencies
     )
     {
-        var login = await TimedAsync(
-            latencies,
-            () => http.PostAsJsonAsync("/user/login", new { corvana_ticket = player.Ticket })
-        );
-        player.Session = (string)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["sessid"]!;
+        await LogInAsync(http, player, latencies);
         (
             await TimedAsync(latencies, () => SendAsync(http, player, HttpMethod.Get, "/game-ewk2/list-friends"))
         ).EnsureSuccessStatusCode();
 
         bool again = player.LastDedupe != null && player.Sent % 10 == 0;
-        string dedupe = again ? player.LastDedupe! : $"{player.Index}_{player.Sent}";
+        string dedupe = player.Unanswered ?? (again ? player.LastDedupe! : $"{player.Index}_{player.Sent}");
         player.Sent++;
+        await SendGiftAsync(http, player, friend, dedupe, ledger, latencies);
+        await CollectAsync(http, player, ledger, latencies, false);
+    }
+
+    static async Task SendGiftAsync(
+        HttpClient http,
+        Player player,
+        Player friend,
+        string dedupe,
+        Ledger ledger,
+        ConcurrentBag<double>? latencies
+    )
+    {
+        player.Unanswered = dedupe;
         string gift = $$$"""{"gift":{"Type":null,"ItemId":"stone","ItemCount":1,"DedupeId":"{{{dedupe}}}"}}""";
         var reply = await TimedAsync(
             latencies,
             () => SendAsync(http, player, HttpMethod.Post, $"/game-ewk2/send-gift/{friend.Id}", gift)
         );
-        if (reply.IsSuccessStatusCode)
-        {
-            sent.TryAdd($"{player.Id}/{dedupe}", 0);
-            player.LastDedupe = dedupe;
-        }
-        await CollectAsync(http, player, received, latencies);
+        reply.EnsureSuccessStatusCode();
+        ledger.Sent.TryAdd($"{player.Id}/{dedupe}", 0);
+        player.LastDedupe = dedupe;
+        player.Unanswered = null;
     }
 
+    static async Task CatchUpAsync(HttpClient http, Player player, Player[] players, Ledger ledger)
+    {
+        if (player.Unanswered is not { } dedupe)
+            return;
+        await LogInAsync(http, player, null);
+        await SendGiftAsync(http, player, players[player.Index ^ 1], dedupe, ledger, null);
+    }
+
+    // A game keeps what it lists before it acknowledges it, so a gift counts as arrived once it is listed.
     static async Task CollectAsync(
         HttpClient http,
         Player player,
-        ConcurrentDictionary<string, int> received,
-        ConcurrentBag<double>? latencies
+        Ledger ledger,
+        ConcurrentBag<double>? latencies,
+        bool logIn
     )
     {
-        if (latencies == null)
-        {
-            var login = await http.PostAsJsonAsync("/user/login", new { corvana_ticket = player.Ticket });
-            player.Session = (string)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["sessid"]!;
-        }
+        if (logIn)
+            await LogInAsync(http, player, null);
         var list = await TimedAsync(
             latencies,
             () => SendAsync(http, player, HttpMethod.Get, "/game-ewk2/list-incoming-gift-boxes")
         );
+        list.EnsureSuccessStatusCode();
         foreach (var gift in JsonNode.Parse(await list.Content.ReadAsStringAsync())!["gifts"]!.AsArray())
         {
-            var ack = await TimedAsync(
-                latencies,
-                () => SendAsync(http, player, HttpMethod.Post, $"/game-ewk2/acknowledge-gift-box/{gift!["Id"]}")
-            );
-            if (ack.IsSuccessStatusCode)
-                received.AddOrUpdate($"{gift!["SenderId"]}/{gift["DedupeId"]}", 1, (_, count) => count + 1);
+            ledger.NoteListed($"{gift!["SenderId"]}/{gift["DedupeId"]}", (string)gift["Id"]!);
+            (
+                await TimedAsync(
+                    latencies,
+                    () => SendAsync(http, player, HttpMethod.Post, $"/game-ewk2/acknowledge-gift-box/{gift["Id"]}")
+                )
+            ).EnsureSuccessStatusCode();
+        }
+    }
+
+    static async Task LogInAsync(HttpClient http, Player player, ConcurrentBag<double>? latencies)
+    {
+        var login = await TimedAsync(
+            latencies,
+            () => http.PostAsJsonAsync("/user/login", new { corvana_ticket = player.Ticket })
+        );
+        login.EnsureSuccessStatusCode();
+        player.Session = (string)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["sessid"]!;
+    }
+
+    /// <summary>False when the server did not answer, or answered with a failure: the game would try again later.</summary>
+    static async Task<bool> TryAsync(Func<Task> call)
+    {
+        try
+        {
+            await call();
+            return true;
+        }
+        catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException or IOException)
+        {
+            return false;
+        }
+    }
+
+    static async Task UntilDoneAsync(Func<Task> call)
+    {
+        for (int attempt = 0; !await TryAsync(call); attempt++)
+        {
+            if (attempt == 100)
+                throw new InvalidOperationException("The friends server never came back");
+            await Task.Delay(100);
         }
     }
 

@@ -78,13 +78,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     public bool TryInitPreview(Item item, Vector3 worldPosition, bool showInvalid)
     {
         var turned = flipped;
-        var isValid = ItemGrid.QueryNearestValidItemPosition(
-            worldPosition,
-            item,
-            ref turned,
-            out var spot,
-            out var footprint
-        );
+        var isValid =
+            ItemGrid.QueryNearestValidItemPosition(worldPosition, item, ref turned, out var spot, out var footprint)
+            && !IsRefusedAt(item, worldPosition);
         var showsFootprint = item.Config.showPlacementUI && (isValid || showInvalid);
         if (isValid || showsFootprint)
             Transform.Position = (isValid ? spot : ItemGrid.SnapToGrid(worldPosition)) with { z = 0 };
@@ -177,6 +173,17 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             .Transform.SetParent(level.AddChild("Below", new Vector3(0, -2.6f)).Transform, keepWorldPlacement: false);
         return root;
     }
+
+    /// <summary>
+    /// Whether the cell under this point is drawn as one where the item cannot go. Nothing is put down there, even
+    /// where a free spot lies near by: the player would see a refusal, and then find the thing somewhere else.
+    /// </summary>
+    public static bool IsRefusedAt(Item item, Vector3 position) =>
+        !ItemGrid.QueryValidItemGridRectBothOrientations(
+            ItemGrid.GetItemGridCellForPosition(position),
+            item,
+            Vector2Int.One
+        );
 
     static bool IsLand(Vector3 position) => ItemGrid.IsCellLand(ItemGrid.GetItemGridCellForPosition(position));
 

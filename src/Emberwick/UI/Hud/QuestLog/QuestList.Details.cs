@@ -2,6 +2,7 @@ using System.Collections;
 using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.Island;
 using Emberwick.Possessions;
 using Emberwick.Story;
 
@@ -37,6 +38,7 @@ public sealed partial class QuestList
             GameUI.Instance.CloseAllOther(this);
         questInfoPanel.ClearMultiItemObjects();
         goal.AddInfoToUI(questInfoPanel);
+        KeepHintedPlacesClear(goal);
         if (goal.questInstance is { } quest && !quest.IsEternalQuest())
             questInfoPanel
                 .InstantiateAndAdd<QuestInfoPanelTimer>(QuestInfoPanelTimer.TemplateName)
@@ -50,6 +52,27 @@ public sealed partial class QuestList
         displayer.Group.Alpha = 0;
         tmpShowSequence = displayer.Group.TweenAlpha(1, ConfigData.general.fadeInDuration).BoundTo(GameObject);
         viewedGoal = goal;
+    }
+
+    /// <summary>The details give way where their hints lead: a hidden thing under a pile of leaves stays in sight.</summary>
+    void KeepHintedPlacesClear(QuestGoalBase goal)
+    {
+        var places = questInfoAvoider.alsoKeepClear;
+        places.Clear();
+        if (goal is not IHasDeliverySubGoals { subGoals: { } subGoals } || !World.HasInstance)
+            return;
+
+        foreach (var subGoal in subGoals)
+        {
+            foreach (var hint in subGoal.hints)
+            {
+                if (
+                    hint is { isHiddenObject: true, done: false }
+                    && World.Instance.GetCollectableItem(hint.hiddenObjectInstanceID) is { } hidden
+                )
+                    places.Add(hidden.Transform.Position);
+            }
+        }
     }
 
     public void HideInfo()

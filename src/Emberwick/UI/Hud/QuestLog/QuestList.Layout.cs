@@ -10,6 +10,9 @@ public sealed partial class QuestList
 
     public InfoPanelMultiItemUI questInfoPanel = null!;
 
+    /// <summary>Turns the details translucent over the avatar, or over where their hints point.</summary>
+    public DontBlockAvatarViewUI questInfoAvoider = null!;
+
     GridLayout questGridPersistant = null!;
     GridLayout questGridExpanded = null!;
     RectTransform questGridMask = null!;
@@ -35,6 +38,7 @@ public sealed partial class QuestList
             Icon("chevron-left", 20, Theme.Paper).Outside(Anchor.Left, 2).Hidden().As(out log.arrowCollapsed),
             (log.gamepadButtonHint = GamepadButtonHintUI.Build()).Straddling(Anchor.BottomLeft)
         );
+        HoverTip.AddTo(button.GameObject, "UI/Quests/LogTip");
 
         var expanded = Grid(0, cell).With(out log.questGridExpanded).At(Anchor.TopRight).Hidden();
         return Box(

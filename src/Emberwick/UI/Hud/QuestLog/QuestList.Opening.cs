@@ -7,8 +7,9 @@ public sealed partial class QuestList
 {
     const float openStepSeconds = 0.125f;
     const float closeStepSeconds = 0.075f;
-    const GameUI.HideableHUDElements Covered =
-        GameUI.HideableHUDElements.BottomLeftGroup | GameUI.HideableHUDElements.DateAndTime;
+
+    /// <summary>The clock stays: quests have days left, and the open log stands well clear of it.</summary>
+    const GameUI.HideableHUDElements Covered = GameUI.HideableHUDElements.BottomLeftGroup;
 
     Tween? currSequence;
 

@@ -172,9 +172,21 @@ public sealed partial class GameUI
             )
             .Named("Menus");
 
+    /// <summary>The details fade in and out by their own group, so the one that gives way to the avatar is outside it.</summary>
+    GameObject QuestInfoVeil(InfoPanelMultiItemUI details)
+    {
+        var veil = Overlay(details).Named("Quest info veil");
+        questList.questInfoAvoider = new DontBlockAvatarViewUI
+        {
+            boundsTransform = details.PanelDisplayer.RectTransform,
+        };
+        veil.With(out questList.questInfoAvoider.canvasGroup).With(questList.questInfoAvoider);
+        return veil;
+    }
+
     GameObject BuildInfoPanels() =>
         Overlay(
-                questList.questInfoPanel = InfoPanelMultiItemUI.Build().Named("Quest info"),
+                QuestInfoVeil(questList.questInfoPanel = InfoPanelMultiItemUI.Build().Named("Quest info")),
                 TurnInSidePanel = InfoPanelMultiItemUI.Build().Named("Hand-in info"),
                 groundInspect = InfoPanelUI.Build<InfoPanelUI>().Named("Ground info"),
                 groundProfile = InfoPanelUI.Build<ProfilePanelUI>().Named("Ground profile"),

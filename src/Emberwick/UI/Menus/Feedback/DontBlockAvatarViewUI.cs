@@ -12,6 +12,9 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// <summary>Goes altogether before the rest dims, and comes back last.</summary>
     public CanvasGroup? canvasGroupFadeFirst;
 
+    /// <summary>Places in the world that the panel also gives way to, such as where a hint points.</summary>
+    public readonly List<Vector3> alsoKeepClear = [];
+
     float destAlpha;
 
     /// <summary>It takes over the panel's group: whatever else fades the panel needs a group further up.</summary>
@@ -49,16 +52,29 @@ public sealed class DontBlockAvatarViewUI : Behaviour
             return false;
 
         var general = ConfigData.general;
-        var ground = (Vector2)Main.Instance.avatarController.Transform.Position + general.occludingObjectAvatarOffset;
-        var avatar = camera.WorldToScreenPoint(ground);
+        var avatar = (Vector2)Main.Instance.avatarController.Transform.Position + general.occludingObjectAvatarOffset;
+        if (Covers(camera, avatar))
+            return true;
+
+        foreach (var place in alsoKeepClear)
+        {
+            if (Covers(camera, place))
+                return true;
+        }
+        return false;
+    }
+
+    bool Covers(Camera camera, Vector2 ground)
+    {
+        var point = camera.WorldToScreenPoint(ground);
 
         // The radius is in world units, and the panel in pixels.
-        float reach = general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.OrthographicSize);
+        float reach = ConfigData.general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.OrthographicSize);
         var area = boundsTransform.ScreenRect;
-        return avatar.x >= area.XMin - reach
-            && avatar.x < area.XMax + reach
-            && avatar.y >= area.YMin - reach
-            && avatar.y < area.YMax + reach;
+        return point.x >= area.XMin - reach
+            && point.x < area.XMax + reach
+            && point.y >= area.YMin - reach
+            && point.y < area.YMax + reach;
     }
 
     Tween Fade(bool covered, float seconds)

@@ -174,11 +174,12 @@ public abstract partial class ItemContainerUI
 
         var wanted = mouse.MousePosToWorldPos() + (Vector3)mouse.cachedMobileOffset;
         bool flipped = WorldObjectPreviewer.isFlipped;
-        bool fits = World.Instance.Grid.QueryNearestValidItemPosition(wanted, item, ref flipped, out var spot, out _);
-        return new(
-            fits ? DragAndDropResultType.DroppedOnGround : DragAndDropResultType.BlockedOnGround,
-            groundPosition: spot
-        );
+        bool fits =
+            World.Instance.Grid.QueryNearestValidItemPosition(wanted, item, ref flipped, out var spot, out _)
+            && !WorldObjectPreviewer.IsRefusedAt(item, wanted);
+        return fits
+            ? new(DragAndDropResultType.DroppedOnGround, groundPosition: spot)
+            : new(DragAndDropResultType.BlockedOnGround, groundPosition: wanted);
     }
 
     /// <summary>Carrying something past the top or bottom edge scrolls, the faster the further out it is.</summary>

@@ -95,7 +95,8 @@ public abstract partial class UIListElementWithDragNDrop<T>
         if (DraggedItem is not { } item || !(blocked || result.type == DragAndDropResultType.DroppedOnGround))
             return null;
 
-        if (previewer != null && previewer.TryInitPreview(item, result.groundPosition, blocked))
+        // Where it cannot go, the footprint shows so in red under the pointer.
+        if (previewer != null && (previewer.TryInitPreview(item, result.groundPosition, blocked) || blocked))
         {
             keepsPreview = true;
             if (!previewer.showing)

@@ -75,12 +75,13 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     /// <summary>Draws one frame of the preview, at the nearest place where the item fits. False if there is none.</summary>
     /// <param name="showInvalid">Whether to draw the footprint in the wrong place too, for items that show one.</param>
-    public bool TryInitPreview(Item item, Vector3 worldPosition, bool showInvalid)
+    /// <param name="exactly">Where the point's own cell is refused, so is the point, whatever free spot lies near.</param>
+    public bool TryInitPreview(Item item, Vector3 worldPosition, bool showInvalid, bool exactly = false)
     {
         var turned = flipped;
         var isValid =
             ItemGrid.QueryNearestValidItemPosition(worldPosition, item, ref turned, out var spot, out var footprint)
-            && !IsRefusedAt(item, worldPosition);
+            && !(exactly && IsRefusedAt(item, worldPosition));
         var showsFootprint = item.Config.showPlacementUI && (isValid || showInvalid);
         if (isValid || showsFootprint)
             Transform.Position = (isValid ? spot : ItemGrid.SnapToGrid(worldPosition)) with { z = 0 };

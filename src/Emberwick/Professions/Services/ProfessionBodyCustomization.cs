@@ -85,6 +85,9 @@ public sealed class ProfessionBodyCustomization(ProfessionData data, ProfessionB
     {
         Item item = slots[0].item;
         InspectInfo? info = item.CreateInspectInfo(firstTimePicking ? "" : Tr._("UI/InfoPanel/Free"));
+
+        // A look is chosen here, not owned: a count of "0" beside the hair being tried on would only puzzle.
+        info?.ownAmount = null;
         string action = Tr._f(firstTimePicking ? "UI/ItemActions/Select" : "UI/ItemActions/Change");
         info?.actions.Add(ServiceScreens.PrimaryAction(action, () => OnPromptBuy(item, successCallback)));
         return info;

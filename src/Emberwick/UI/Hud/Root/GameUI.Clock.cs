@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.Game;
 
 namespace Emberwick.UI;
 
@@ -17,8 +18,17 @@ public sealed partial class GameUI
     public void SetTimeText(DateTime time)
     {
         timeText.Text = ShrinkDayHalf(time.ToLocalizedShortTime());
-        skyIcon.Sprite = InlineSprites.Find(time.Hour is >= SunriseHour and < SunsetHour ? "sun" : "moon")?.Sprite;
+        skyIcon.Sprite = InlineSprites.Find(ShowsDaylight(time) ? "sun" : "moon")?.Sprite;
     }
+
+    /// <summary>The sky as the island shows it: the player may keep it day or night whatever the hour.</summary>
+    internal static bool ShowsDaylight(DateTime time) =>
+        TimeController.GetDayNightCycleMode() switch
+        {
+            DayNightCycleMode.PerpetualDay => true,
+            DayNightCycleMode.PerpetualNight => false,
+            _ => time.Hour is >= SunriseHour and < SunsetHour,
+        };
 
     internal static string ShrinkDayHalf(string time)
     {

@@ -31,6 +31,8 @@ public sealed partial class OptionsUI
     {
         TimeController.cachedDayNightCycleOption = null;
         PlayerPrefsWrapper.SetInt(PREF_DAY_NIGHT_MODE, index);
+        if (GameUI.HasInstance && Main.IsReadyAndRunning)
+            GameUI.Instance.SetTimeText(TimeController.Now);
     }
 
     public void OnNotificationsToggled(bool isOn)

@@ -1,3 +1,4 @@
+using Emberwick.Config;
 using Emberwick.Island;
 using Emberwick.Scenes;
 
@@ -34,6 +35,44 @@ sealed partial class StepPlayer
             throw new StepFailure("the editor never got ready");
         TerrainEditor.Instance.newMapsFolder = folder;
         Settle();
+    }
+
+    /// <summary>
+    /// Goes on to play what the editor saved: the game's content is copied into the data folder with the saved maps
+    /// in place of its own, checked as "./dev validate" checks it, and read from there for the rest of the scenario.
+    /// The editor gives way to the title.
+    /// </summary>
+    void PlayEdited(WordReader words)
+    {
+        if (!IsEditing())
+            throw new StepFailure("the editor is not open");
+        var saved = Directory.GetFiles(TerrainEditor.Instance.mapsFolder, "*" + TerrainEditor.MAP_EXTENSION);
+        if (saved.Length == 0)
+            throw new StepFailure("the editor has saved no map");
+
+        var content = Path.Combine(game.Host.DataFolder, "content");
+        CopyFolder(ContentFiles.Root, content);
+        foreach (var map in saved)
+            File.Copy(map, Path.Combine(content, "TerrainMaps", Path.GetFileName(map)), overwrite: true);
+        ContentFiles.Root = content;
+        TerrainManager.InvalidateCachedTerrains();
+        if (ContentValidator.Run() is [_, ..] faults)
+            throw new StepFailure($"the saved maps do not validate: {string.Join("; ", faults)}");
+
+        SceneManager.Load(Magic.MAIN_MENU_SCENE_NAME);
+        if (!game.WaitUntil(() => SceneManager.ActiveScene == Magic.MAIN_MENU_SCENE_NAME, seconds: 60f))
+            throw new StepFailure("the title never came");
+        Settle();
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+        }
     }
 
     static bool IsEditing() =>

@@ -66,6 +66,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "rightcell" => RightClickCell,
             "name" => NameMap,
             "chord" => Chord,
+            "playedit" => PlayEdited,
             _ => throw new StepFailure($"there is no step called {step.Verb}"),
         };
         perform(words);

@@ -335,6 +335,32 @@ public sealed class CompanionTests : IDisposable
         Assert.False(fox.displayCanvas.ActiveSelf);
     }
 
+    [Fact]
+    public void A_harvest_cut_short_hands_the_plant_its_look_back()
+    {
+        var hare = Spawn(Hare, owned: true);
+        var bush = PutDown("bush_redberry", 1);
+        var plant = bush.GetComponent<HarvestableItem>()!;
+        var look = plant.objectAnimationController!;
+        var gather = ConfigData.companionSkillConfig["gather"];
+        game.StepUntil(() => plant.harvestableState.hasLoot);
+        game.Step(2);
+        hare.ChangeState(new CompanionStateHarvest(bush, gather, null));
+        game.StepUntil(() => look.GetCurrentAnimation() == plant.animConfig!.harvestLoseAnimation);
+
+        hare.ReturnToDefaultIdle(checkBlocked: false);
+        game.Step(0.1);
+
+        Assert.True(plant.harvestableState.hasLoot);
+        Assert.Equal(plant.animConfig!.harvestGrowAnimation, look.GetCurrentAnimation());
+        // Nobody is harvesting it any more, so its own changes show again.
+        var lookState = typeof(HarvestableItem).GetField(
+            "currentAnimStateHasLoot",
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance
+        )!;
+        Assert.NotEqual("CHANGING", lookState.GetValue(plant)!.ToString());
+    }
+
     static IEnumerator Until(Func<bool> condition)
     {
         while (!condition())

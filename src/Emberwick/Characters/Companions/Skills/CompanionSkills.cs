@@ -241,7 +241,8 @@ public sealed class SellAtStoreSkill(Companion companion, CompanionSkillConfig c
 
             foreach (var (currency, value) in price)
                 total[currency] = total.GetValueOrDefault(currency) + value;
-            backpack.RemoveItemFromSingleSlot(item, out _, amount);
+            // Sold for good: whatever else was kept for this very item goes with it.
+            backpack.GiveUp(item, amount);
             shop.SellItemToMerchant(item, itemFromAvatarInventory: false, amount);
         }
         GameEvents.InventoryUpdated.Invoke(backpack);

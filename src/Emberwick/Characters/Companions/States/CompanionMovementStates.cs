@@ -255,7 +255,7 @@ public sealed class CompanionStateActionAtPosition : CompanionStateMachineState
     {
         UpdatePathAgent();
         sequence?.Step();
-        if (sequence is { IsFinished: true })
+        if (sequence is { IsFinished: true } && IsCurrent)
             ReturnToIdle();
     }
 

@@ -30,7 +30,7 @@ public sealed class CompanionStateFetch(Item itemToFetch, GameObject returnToObj
     {
         UpdatePathAgent();
         sequencer?.Step();
-        if (sequencer is { IsFinished: true })
+        if (sequencer is { IsFinished: true } && IsCurrent)
             ReturnToIdle();
     }
 
@@ -222,6 +222,9 @@ public sealed class CompanionStateHarvest : CompanionStateMachineState
     bool isHarvesting;
     CompanionSequence? sequence;
 
+    /// <summary>A plant whose look this harvest took over, until the harvest hands it back.</summary>
+    HarvestableItem? plantInHand;
+
     public CompanionStateHarvest(
         CollectableItem? harvestableItem,
         CompanionSkillConfig skillConfig,
@@ -262,6 +265,26 @@ public sealed class CompanionStateHarvest : CompanionStateMachineState
     {
         companion?.HideSkillUI();
         DisablePathfinding();
+        GiveBackPlant();
+    }
+
+    /// <summary>
+    /// A harvest cut short after the plant began to lose its loot would leave it looking bare, though it still bears,
+    /// and deaf to its own changes: it grows back.
+    /// </summary>
+    void GiveBackPlant()
+    {
+        if (plantInHand is not { } plant)
+            return;
+
+        plantInHand = null;
+        if (!plant.IsAlive())
+            return;
+        plant.objectAnimationController?.PlaySpecialAnimation(
+            plant.animConfig?.harvestGrowAnimation,
+            ignoreInterruptedError: true
+        );
+        plant.GettingHarvestedEnd(false);
     }
 
     IEnumerator Steps()
@@ -289,6 +312,7 @@ public sealed class CompanionStateHarvest : CompanionStateMachineState
         )
         {
             plant.GettingHarvestedBegin();
+            plantInHand = plant;
             plant.objectAnimationController?.PlaySpecialAnimation(
                 plant.animConfig?.harvestLoseAnimation,
                 ignoreInterruptedError: true
@@ -336,6 +360,7 @@ public sealed class CompanionStateHarvest : CompanionStateMachineState
             rewards = body.CreateCollectableItemLootFountain(item);
             if (plant != null)
             {
+                plantInHand = null;
                 plant.harvestableState.ResetAfterHarvest(itemConfig);
                 plant.GettingHarvestedEnd(true);
             }

@@ -361,6 +361,23 @@ public sealed class CompanionTests : IDisposable
         Assert.NotEqual("CHANGING", lookState.GetValue(plant)!.ToString());
     }
 
+    [Fact]
+    public void A_toy_brought_back_to_a_full_backpack_is_put_down_not_lost()
+    {
+        var fox = Spawn(Fox, owned: true);
+        var backpack = State.Player.Inventory;
+        while (backpack.NumEmptySlots > 0)
+            backpack.AddItem(BareGame.New("pet_hat_acorn"), 1, tryStack: false);
+        var ball = BareGame.New("pet_ball");
+
+        Assert.True(fox.HoldItem(ball));
+        fox.GiveHeldItemToPlayer();
+
+        Assert.Null(fox.heldItem);
+        Assert.Null(fox.heldObjectProxy);
+        Assert.NotNull(Companion.WorldObjectOf(ball));
+    }
+
     static IEnumerator Until(Func<bool> condition)
     {
         while (!condition())

@@ -44,8 +44,16 @@ public sealed partial class Companion
             return;
         }
 
+        // A full backpack would swallow it without a trace: it goes down at the companion's feet instead.
+        var backpack = GameState.Current.Player.Inventory;
+        if (!backpack.CanPickUpItem(heldItem))
+        {
+            DropHeldItem();
+            return;
+        }
+
         RemoveHeldObjectProxy();
-        GameState.Current.Player.Inventory.AddItem(heldItem, 1, tryStack: true);
+        backpack.AddItem(heldItem, 1, tryStack: true);
         heldItem = null;
     }
 

@@ -21,7 +21,12 @@ sealed partial class GameBench(Playthrough game)
         // Time slices and the disk take their real time here, as they do for a player.
         WorkTimer.IsRepeatable = false;
         var bench = new GameBench(game);
-        var rows = bench.StartUp().Concat(bench.Following()).Concat(bench.Drawing()).Concat(bench.Logic());
+        var rows = bench
+            .StartUp()
+            .Concat(bench.Following())
+            .Concat(bench.Drawing())
+            .Concat(bench.Companions())
+            .Concat(bench.Logic());
         var more = bench.Creatures().Concat(bench.Online()).Concat(bench.Hose()).Concat(bench.Memories());
         foreach (var row in rows.Concat(more))
             yield return row;

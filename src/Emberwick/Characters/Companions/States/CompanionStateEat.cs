@@ -161,7 +161,12 @@ public sealed class CompanionStateEat(Item itemToEat, string? foodLootTable) : C
         eating = false;
         itemToEat.amount -= 1;
         if (itemToEat.amount <= 0 && objectInWorld.IsAlive())
-            objectInWorld!.GameObject.DestroyProperly();
+        {
+            // Eaten up, it leaves the world as a pick-up does, so that its cell is free again.
+            Main.Instance.world.RemoveCollectableItem(objectInWorld!);
+            Main.Instance.world.TryToRemoveFromWorld(objectInWorld!.GameObject, unparent: true);
+            objectInWorld.GameObject.DestroyProperly();
+        }
         yield return null;
 
         var favourite = kind.favoriteFoods.Contains(itemToEat.configID.Value);

@@ -134,7 +134,8 @@ public partial class QuestGoalCompanionRoundup : QuestGoal
 
     public override void AddInfoToUI(InfoPanelMultiItemUI panel)
     {
-        AddQuestTitleToPanel(panel, HintTerm);
+        // The hint's own term needs the landmark, which a title is not given: the title says who asked, as others do.
+        AddQuestTitleToPanel(panel, "UI/Quests/SpiritSaid");
         AddRow(panel, GetQuestSprite(), Percent(CompletionPercent()), GetGoalsAsText(false));
     }
 

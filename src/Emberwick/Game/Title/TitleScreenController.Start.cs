@@ -16,9 +16,18 @@ public sealed partial class TitleScreenController
 
     int numTimesOptionsMenuOpened;
 
+    /// <summary>Start was pressed while an overlay was still going away; it is acted on as soon as that has gone.</summary>
+    bool isStartWaiting;
+
+    bool hasBegunLoading;
+
     public void OnActionStart()
     {
-        if (isLoading)
+        if (hasBegunLoading)
+            return;
+
+        isStartWaiting = isLoading;
+        if (isStartWaiting)
             return;
 
         GamePlatform.HideProfileButton();
@@ -75,9 +84,16 @@ public sealed partial class TitleScreenController
         if (!shouldUseSaveToBeginSession)
             GameEvents.NewGameStarted.Invoke();
 
+        hasBegunLoading = true;
         Jot.Msg("loading", "Showing loading overlay...");
         showLoadDebugging = numTimesOptionsMenuOpened >= MIN_OPTIONS_MENU_OPENS_REQUIRED_TO_ENABLE_DEBUG_LOADING;
         LoadingOverlay.Show(fade: true, showTips: true, callback: LoadGameScene);
+    }
+
+    void StartOnceClear()
+    {
+        if (isStartWaiting && !isLoading)
+            OnActionStart();
     }
 
     static void LoadGameScene()

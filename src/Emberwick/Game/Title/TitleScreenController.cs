@@ -53,6 +53,7 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
 
     protected override void OnFrame()
     {
+        StartOnceClear();
         if (++framesSinceOnSaveSlotUpdatedCalled <= FramesBetweenLabelChecks)
             return;
 

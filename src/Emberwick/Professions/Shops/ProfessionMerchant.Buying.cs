@@ -57,9 +57,11 @@ public partial class ProfessionMerchant
         }
 
         List<Slot> chosen = Trade.Snapshot(slots);
-        info.actions.Add(
-            ServiceScreens.PrimaryAction(Tr._f(action), () => OnPromptBuy(chosen, successCallback, failCallback))
-        );
+        var buy = ServiceScreens.PrimaryAction(Tr._f(action), () => OnPromptBuy(chosen, successCallback, failCallback));
+
+        // The press still asks, so that the merchant can say what is missing.
+        buy.looksUnavailable = !Player.CanAffordCost(total);
+        info.actions.Add(buy);
         return info;
     }
 

@@ -39,7 +39,8 @@ public sealed class InfoPanelActionButton : Behaviour
         bool showAttention = false,
         InputAction? keyboardTrigger = null,
         bool interactable = true,
-        bool resizePerPlatform = true
+        bool resizePerPlatform = true,
+        bool looksUnavailable = false
     )
     {
         Hide();
@@ -63,13 +64,24 @@ public sealed class InfoPanelActionButton : Behaviour
             : Terms.IsRightToLeft ? Anchor.Right
             : Anchor.Left;
 
-        GameUI.SetButtonColor(btn, ConfigData.platformSpecific.UIButtonBGColors);
+        var colors = ConfigData.platformSpecific.UIButtonBGColors;
+        GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
         SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, keyboardTrigger, useText));
         if (resizePerPlatform)
             btn.MinHeight(ConfigData.platformSpecific.infoPanelButtonMinHeight);
         if (attention != null)
             attention.SetActive(showAttention);
     }
+
+    /// <summary>The disabled colour at rest, a touch lighter under the pointer.</summary>
+    static UIButtonColors Greyed(UIButtonColors colors) =>
+        colors with
+        {
+            normal = colors.disabled,
+            pressed = colors.disabled,
+            selected = colors.disabled,
+            highlighted = colors.disabled,
+        };
 
     public void Hide()
     {

@@ -182,7 +182,8 @@ public partial class InfoPanelUI : Behaviour
                 action.onClickAudio,
                 action.attentionIcon,
                 action.keyboardInputTrigger ?? KeyBehind(action.gamepadInputTrigger),
-                action.interactable
+                action.interactable,
+                looksUnavailable: action.looksUnavailable
             );
         }
     }

@@ -22,4 +22,7 @@ public sealed class InspectInfoAction(
     public bool closeDisplayAfterExecuting = closeDisplayAfterExecuting;
     public bool attentionIcon = attentionIcon;
     public bool interactable = interactable;
+
+    /// <summary>Looks out of reach, such as a price that cannot be paid, but still answers a press with the reason.</summary>
+    public bool looksUnavailable;
 }

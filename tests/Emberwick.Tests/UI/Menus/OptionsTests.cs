@@ -61,6 +61,28 @@ public sealed class OptionsTests : MenuTest
         Assert.False(options.IsAlive());
     }
 
+    [Fact]
+    public void One_press_down_moves_the_credits_by_a_few_lines()
+    {
+        ConfigData.creditsConfig = new CreditsConfig
+        {
+            creditsData =
+            [
+                .. Enumerable.Range(0, 40).Select(i => new CreditsConfig.CreditsConfigData { title = $"Keeper {i}" }),
+            ],
+        };
+        var options = Open(onTitle: true);
+        options.OnCreditsButtonClick();
+        Runtime.StepFrames(2);
+        var scroll = options.creditsPanel.GetComponentInChildren<ScrollView>()!;
+        var top = scroll.Content.AnchoredPosition.y;
+
+        options.OnGamepadNavigate(new Vector2(0, -1));
+        Runtime.StepFrames(2);
+
+        Assert.InRange(MathF.Abs(scroll.Content.AnchoredPosition.y - top), 60, 120);
+    }
+
     OptionsUI Open(bool onTitle)
     {
         var options = Templates.Get(OptionsUI.TemplatePath).Instantiate<OptionsUI>();

@@ -5,6 +5,9 @@ public sealed partial class OptionsUI
     const float SliderStep = 0.1f;
     const float CreditsLengthsPerSecond = 0.8f;
 
+    /// <summary>Canvas units that one press of up or down moves the credits: a few lines, enough to see it move.</summary>
+    const float CreditsStep = 90;
+
     readonly List<OptionsSelectableRow> backgroundSelectables = [];
 
     /// <summary>The entry that holds the selection, which after a click may be on a part of it.</summary>
@@ -26,7 +29,10 @@ public sealed partial class OptionsUI
     public void OnGamepadNavigate(Vector2 direction)
     {
         if (creditsPanel.ActiveSelf)
+        {
+            StepCredits(Math.Sign(direction.y));
             return;
+        }
 
         var current = SelectedEntry ?? creditsButton.GameObject;
         int across = MathF.Abs(direction.x) > MathF.Abs(direction.y) ? Math.Sign(direction.x) : 0;
@@ -57,6 +63,15 @@ public sealed partial class OptionsUI
         EventSystem.Select(entry);
         foreach (var row in backgroundSelectables)
             row.SetChildIsSelected(entry != null && entry.Transform.IsChildOf(row.Transform));
+    }
+
+    void StepCredits(int step)
+    {
+        float overflow = creditsScroll.Content.Height - creditsScroll.Viewport.Height;
+        if (step != 0 && overflow > 0)
+            creditsScroll.VerticalPosition = Maths.Clamp01(
+                creditsScroll.VerticalPosition + step * CreditsStep / overflow
+            );
     }
 
     void ScrollCredits()

@@ -166,8 +166,8 @@ public sealed partial class InventoryList : ItemContainerUI
         isSwapping = false;
         if (isOpen)
             UpdateTopBar();
-        else if (!quickEquipButton.ActiveSelf && ShouldShowQuickEquipButton())
-            quickEquipButton.SetActive(true);
+        else if (quickEquipButton.ActiveSelf != ShouldShowQuickEquipButton())
+            quickEquipButton.SetActive(!quickEquipButton.ActiveSelf);
     }
 
     protected override void InitInventory(PlayerInventory inventory)

@@ -27,7 +27,8 @@ public sealed class RadarIndicator : Behaviour
         var indicator = new RadarIndicator();
         area = Overlay(
                 Overlay().Fill((150, 120)).With(out indicator.edgeTransform),
-                Overlay().Fill((60, 50)).With(out indicator.onScreenTransform),
+                // A target this far inside shows itself, and often its own "!", so it needs no pointer.
+                Overlay().Fill((8, 8)).With(out indicator.onScreenTransform),
                 Box(
                         84,
                         84,
@@ -70,7 +71,24 @@ public sealed class RadarIndicator : Behaviour
             (shownIcon, icon.Sprite) = (config.icon, InlineSprites.Find(IconName(config.icon))?.Sprite);
 
         bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
-        UpdateShownState(isWanted && !GameUI.Instance.IsAnyModalUIOpen(), initSetup: false, config.fancyShowAnimation);
+        UpdateShownState(
+            isWanted && !GameUI.Instance.IsAnyModalUIOpen() && !IsOverTip(),
+            initSetup: false,
+            config.fancyShowAnimation
+        );
+    }
+
+    /// <summary>A tip on the screen is read first; the pointer waits rather than sit on its words.</summary>
+    bool IsOverTip()
+    {
+        var hud = GameUI.Instance;
+        var here = ((RectTransform)Transform).ScreenRect;
+        var toast = hud.bottomTextWithSlots;
+        return (toast.IsShowing() && Overlaps(toast.root.RectTransform.ScreenRect, here))
+            || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here));
+
+        static bool Overlaps(Rect a, Rect b) =>
+            a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
     }
 
     /// <summary>How far it is from a point inside a rectangle to its border, in a direction.</summary>

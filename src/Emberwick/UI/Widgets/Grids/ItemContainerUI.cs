@@ -78,6 +78,9 @@ public abstract partial class ItemContainerUI
     public InventoryElement? GetElementForIndex(int index) =>
         index >= 0 && index < itemButtons.Count ? itemButtons[index] : null;
 
+    /// <summary>The note above the grid, such as what to choose for a sale, while it shows.</summary>
+    public RectTransform? ShownInfoBox => infoBoxRoot is { ActiveInHierarchy: true } box ? box.RectTransform : null;
+
     protected void SetInfoBoxText(string? text)
     {
         if (infoBoxRoot == null || infoBoxText == null)

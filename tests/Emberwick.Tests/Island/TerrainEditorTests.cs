@@ -437,6 +437,57 @@ public sealed class TerrainEditorTests : IDisposable
                 ),
         ];
 
+    [Fact]
+    public void Every_key_of_the_editor_is_shown_beside_what_it_does()
+    {
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        // Each key stands as a word of its own: "R turns it", "Ctrl+Z" under "Undo", "[ ]" beside "Brush".
+        var shown = panel
+            .GameObject.GetComponentsInChildren<Label>(includeInactive: true)
+            .SelectMany(label => label.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Select(word => word.TrimEnd(':'))
+            .ToHashSet();
+        var keys = typeof(TerrainEditorKeys)
+            .GetFields()
+            .Where(field => field.FieldType == typeof(EditorKey) && field.Name != nameof(TerrainEditorKeys.RedoAlso))
+            .Select(field => (EditorKey)field.GetValue(null)!)
+            .Concat(TerrainEditorKeys.Modes.Values);
+        Assert.All(keys, key => Assert.Contains(key.Label, shown));
+    }
+
+    [Fact]
+    public void The_list_keys_step_through_what_the_filters_show_and_wrap_round()
+    {
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Element_Placement);
+        panel.TerrainElementCategoryButtonPressed(Terrain.ElementType.Site);
+        var sites = panel.currentElementButtonsList.Select(button => button.elementID).ToList();
+
+        panel.ChooseNextEntry(-1);
+        Assert.Equal(sites[^1], editor.selectedElementID);
+        panel.ChooseNextEntry(1);
+        Assert.Equal(sites[0], editor.selectedElementID);
+        panel.ChooseNextEntry(1);
+        Assert.Equal(sites[1], editor.selectedElementID);
+        Assert.Same(panel.currentElementButtonsList[1], panel.currentTerrainElementButton);
+
+        panel.elementSearchField.Text = "forage";
+        var shown = sites.Where(id => id.Contains("forage")).ToList();
+        panel.ChooseNextEntry(1);
+        Assert.Equal(shown[0], editor.selectedElementID);
+
+        panel.NextElementCategory();
+        Assert.Equal(Terrain.ElementType.Bridges, panel.currentElementCategory);
+        Assert.Equal("", editor.selectedElementID);
+
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Detail);
+        var details = panel.currentTerrainDetailButtonList.Keys.ToList();
+        panel.ChooseNextEntry(1);
+        panel.ChooseNextEntry(1);
+        Assert.Equal(details[1], editor.selectedElementID);
+        Assert.Equal(Terrain.ElementType.TerrainDetail, editor.currentPlacementType);
+    }
+
     /// <summary>Opens the terrain in the editor from a map file of the test's folder.</summary>
     void Open(Terrain map)
     {

@@ -49,6 +49,12 @@ public static class TerrainEditorKeys
     public static readonly EditorKey BiggerBrush = new(Key.RightBracket);
     public static readonly EditorKey SmallerBrush = new(Key.LeftBracket);
     public static readonly EditorKey DetailZonePainting = new(Key.P);
+    public static readonly EditorKey NextEntry = new(Key.E);
+    public static readonly EditorKey PreviousEntry = new(Key.Q);
+    public static readonly EditorKey NextCategory = new(Key.C);
+    public static readonly EditorKey ReshuffleDetails = new(Key.D, control: true);
+    public static readonly EditorKey RebuildWater = new(Key.W, control: true);
+    public static readonly EditorKey RebuildPaths = new(Key.P, control: true);
 
     /// <summary>The mode keys follow the order of the modes: 1 raises and lowers, 9 places details.</summary>
     public static readonly Dictionary<TerrainEditor.EditMode, EditorKey> Modes =
@@ -96,6 +102,14 @@ public static class TerrainEditorKeys
             editor.NewTerrain(editor.terrain.styleConfigID, null);
         if (Recenter.WasPressedThisFrame)
             editor.Recenter();
+        if (editor.editorUI is not { } panel)
+            return;
+        if (ReshuffleDetails.WasPressedThisFrame)
+            panel.ReshuffleDetailsPressed();
+        if (RebuildWater.WasPressedThisFrame)
+            panel.RegenerateWaterPressed();
+        if (RebuildPaths.WasPressedThisFrame)
+            panel.RegeneratePathfindingPressed();
     }
 
     static void PerformPlainKeys(TerrainEditor editor)
@@ -115,6 +129,14 @@ public static class TerrainEditorKeys
             );
         if (DetailZonePainting.WasPressedThisFrame && editor.editMode == TerrainEditor.EditMode.Terrain_Detail)
             editor.SetTerrainDetailZonePainting(!editor.showingTerrainDetailZones);
+        // What to place is chosen from the list that the mode shows: elements, or details.
+        if (editor.editorUI is { } panel)
+        {
+            if (NextEntry.WasPressedThisFrame || PreviousEntry.WasPressedThisFrame)
+                panel.ChooseNextEntry(NextEntry.WasPressedThisFrame ? 1 : -1);
+            if (NextCategory.WasPressedThisFrame && editor.editMode == TerrainEditor.EditMode.Terrain_Element_Placement)
+                panel.NextElementCategory();
+        }
     }
 
     static bool IsHeld(Key key) => InputSystem.Keyboard[key].IsPressed;

@@ -163,6 +163,42 @@ public sealed partial class TerrainEditorUI
         terrainEditor!.SetPlaceableElement(button.elementID, category, true);
     }
 
+    /// <summary>Chooses the entry after (or before) the chosen one, among those that the filters show.</summary>
+    public void ChooseNextEntry(int step)
+    {
+        switch (terrainEditor!.editMode)
+        {
+            case TerrainEditor.EditMode.Terrain_Element_Placement:
+                var elements = currentElementButtonsList.Where(button => button.GameObject.ActiveSelf).ToList();
+                if (Step(elements.IndexOf(currentTerrainElementButton!), elements.Count, step) is { } next)
+                    ElementButtonPressed(elements[next], currentElementCategory);
+                break;
+            case TerrainEditor.EditMode.Terrain_Detail:
+                var details = currentTerrainDetailButtonList
+                    .Where(entry => entry.Value.GameObject.ActiveSelf)
+                    .Select(entry => entry.Key)
+                    .ToList();
+                var chosen =
+                    terrainEditor.currentPlacementType == Terrain.ElementType.TerrainDetail
+                        ? details.IndexOf(terrainEditor.selectedElementID)
+                        : -1;
+                if (Step(chosen, details.Count, step) is { } detail)
+                    TerrainDetailSelectionPressed(details[detail]);
+                break;
+        }
+
+        // With nothing chosen yet, the first step forward takes the first entry, and one back the last.
+        static int? Step(int chosen, int count, int step) =>
+            count == 0 ? null
+            : chosen < 0 ? (step > 0 ? 0 : count - 1)
+            : ((chosen + step) % count + count) % count;
+    }
+
+    public void NextElementCategory() =>
+        TerrainElementCategoryButtonPressed(
+            ElementCategories[(Array.IndexOf(ElementCategories, currentElementCategory) + 1) % ElementCategories.Length]
+        );
+
     public void DeselectElement()
     {
         currentTerrainElementButton?.SetSelected(false);

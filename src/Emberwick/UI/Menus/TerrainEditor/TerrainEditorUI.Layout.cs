@@ -231,7 +231,9 @@ public sealed partial class TerrainEditorUI
     GameObject DetailPanel() =>
         Column(
                 6,
-                Hint($"{TerrainEditorKeys.Rotate.Label} turns a detail"),
+                Hint(
+                    $"{TerrainEditorKeys.Rotate.Label} turns a detail    {TerrainEditorKeys.PreviousEntry.Label} {TerrainEditorKeys.NextEntry.Label} last and next"
+                ),
                 Row(
                     Label(Theme.Body, "Brush").Grow(),
                     Hint($"{TerrainEditorKeys.SmallerBrush.Label} {TerrainEditorKeys.BiggerBrush.Label}"),
@@ -263,6 +265,9 @@ public sealed partial class TerrainEditorUI
     GameObject ElementPanel() =>
         Column(
                 6,
+                Hint(
+                    $"{TerrainEditorKeys.NextCategory.Label} next kind    {TerrainEditorKeys.PreviousEntry.Label} {TerrainEditorKeys.NextEntry.Label} last and next"
+                ),
                 Grid(
                     3,
                     new Vector2(ModeCell, CompactHeight),
@@ -303,17 +308,18 @@ public sealed partial class TerrainEditorUI
     GameObject ChoresSection() =>
         Column(
             6,
-            reshuffleDetailsButton = SmallTile("Reshuffle details"),
-            regenerateWaterButton = SmallTile("Rebuild water"),
-            regeneratePathfindingButton = SmallTile("Rebuild paths"),
-            recenterButton = Tile(
-                    Label(Theme.Body, "Recenter").OneLine(),
-                    Label(Theme.Caption, TerrainEditorKeys.Recenter.Label).OneLine()
-                )
-                .Padded((10, 4))
-                .MinHeight(CompactHeight)
-                .Centered()
+            reshuffleDetailsButton = ChoreTile("Reshuffle details", TerrainEditorKeys.ReshuffleDetails),
+            regenerateWaterButton = ChoreTile("Rebuild water", TerrainEditorKeys.RebuildWater),
+            regeneratePathfindingButton = ChoreTile("Rebuild paths", TerrainEditorKeys.RebuildPaths),
+            recenterButton = ChoreTile("Recenter", TerrainEditorKeys.Recenter)
         );
+
+    /// <summary>A wide button with its key beside its name.</summary>
+    static Button ChoreTile(string name, EditorKey key) =>
+        Tile(Label(Theme.Body, name).OneLine(), Label(Theme.Caption, key.Label).OneLine())
+            .Padded((10, 4))
+            .MinHeight(CompactHeight)
+            .Centered();
 
     GameObject StatusSection() =>
         Row(mouseWorldPosText = Label(Theme.Caption).OneLine().Grow(), cellPosText = Label(Theme.Caption).OneLine());

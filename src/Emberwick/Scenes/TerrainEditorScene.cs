@@ -37,10 +37,11 @@ public static class TerrainEditorScene
             });
         });
 
+    // Over the world, so that no tree or house standing in front hides the cell being worked.
     static LineRenderer Line(int SortingOrder) =>
         new()
         {
-            SortingLayer = SortingLayer.Effects,
+            SortingLayer = SortingLayer.UI,
             SortingOrder = SortingOrder,
             Width = TerrainEditor.LINE_WIDTH,
         };

@@ -16,6 +16,9 @@ public sealed class TerrainEditorElementDisplay : Behaviour
     const float OutlineWidth = 0.1f;
     const int HighlightOrder = 100;
 
+    /// <summary>The outline and the wash lie over what the element draws, and the label over them.</summary>
+    const int LabelOrder = HighlightOrder + 2;
+
     /// <summary>The tag with the id, which the label switch shows and hides.</summary>
     public GameObject label = null!;
     public Label text = null!;
@@ -140,14 +143,11 @@ public sealed class TerrainEditorElementDisplay : Behaviour
 
         display.lineRenderer = new GameObject("Footprint").AddComponent<LineRenderer>();
         display.lineRenderer.Transform.SetParent(marker.Transform, keepWorldPlacement: false);
-        (display.lineRenderer.SortingLayer, display.lineRenderer.SortingOrder) = (
-            SortingLayer.Effects,
-            HighlightOrder + 1
-        );
+        (display.lineRenderer.SortingLayer, display.lineRenderer.SortingOrder) = (SortingLayer.UI, HighlightOrder + 1);
 
         display.label = WorldCanvas(
                 "Label",
-                10,
+                LabelOrder,
                 Plate(Theme.Ink.WithAlpha(0.72f)).Holding(display.text = Label(Theme.Caption).Colored(Theme.Paper))
             )
             .Untouchable();

@@ -59,7 +59,9 @@ public sealed partial class OptionsUI
         if (ServerAddress.TryChoose(text))
             return;
         onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
-        PopUpDialogRequest.ErrorMessage(Tr._f("UI/Options/OnlineServerInvalid"));
+        // The player's typing, not a fault of the game: said to the player, and only noted in the log.
+        Log.Info($"Refused the server address \"{text}\"");
+        PopUpDialogRequest.MessageBox(Tr._f("UI/Options/OnlineServerInvalid"));
     }
 
     public void OnSfxVolumeChanged(float volume) => Audio.Instance.VolumeSfx = volume;

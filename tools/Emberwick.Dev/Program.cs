@@ -16,6 +16,7 @@ RootCommand root = new("Tools for making Emberwick.")
     MeetVerb.Create(),
     ConsoleFriendsVerb.Create(),
     LoudnessVerb.Create(),
+    CoverageVerb.Create(),
 };
 
 var parsed = root.Parse(args);

@@ -40,5 +40,28 @@ public sealed record DeviceFacts
 
     /// <summary>From 0 to 1; full when there is no battery to ask.</summary>
     public float BatteryLevel => Runtime.IsRunning ? Runtime.Host.BatteryLevel ?? 1f : 1f;
-    public bool HasNetwork => NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>
+    /// Asked once, and then told by the system when it changes: asking walks the machine's network interfaces, which
+    /// costs kilobytes each time, and the online layer wants to know every second.
+    /// </summary>
+    public bool HasNetwork => Network.IsAvailable;
+
+    static class Network
+    {
+        public static volatile bool IsAvailable = Watch();
+
+        static bool Watch()
+        {
+            try
+            {
+                NetworkChange.NetworkAvailabilityChanged += (_, change) => IsAvailable = change.IsAvailable;
+            }
+            catch (Exception failure) when (failure is NetworkInformationException or PlatformNotSupportedException)
+            {
+                // Without word of changes, the first answer stands.
+            }
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+    }
 }

@@ -121,8 +121,11 @@ public sealed partial class StoneSkippingTarget : InteractableObject, WorldIniti
 
     public override bool IsNormallyATarget() => true;
 
+    RadarTarget? radarTarget;
+
     public override RadarTarget? GetRadarTarget() =>
-        new(
+        RadarTarget.Reuse(
+            ref radarTarget,
             Transform.Position,
             Main.Instance.hiddenObjectGameController.IsCurrentHiddenObjectHintTarget(instanceID)
                 ? RadarTargetType.HiddenObjectHint

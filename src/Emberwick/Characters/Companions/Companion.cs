@@ -481,12 +481,14 @@ public sealed partial class Companion
 
     public override bool IsNormallyATarget() => true;
 
+    RadarTarget? radarTarget;
+
     public override RadarTarget? GetRadarTarget() =>
         TerrainManager.isExpandingTerrain
         || Main.isSwitchingTerrain
         || !persistedState.attentionLevel.HasFlag(ProfessionAttentionLevel.Radar)
             ? null
-            : new RadarTarget(Transform.Position, RadarTargetType.Companion);
+            : RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.Companion);
 
     public void ReceivePet(AvatarController avatarController, float petTime) =>
         ChangeState(new CompanionStatePet(avatarController, petTime));

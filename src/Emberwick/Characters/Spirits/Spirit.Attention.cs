@@ -16,9 +16,11 @@ public partial class Spirit
 
     public override bool IsNormallyATarget() => true;
 
+    RadarTarget? radarTarget;
+
     public override RadarTarget? GetRadarTarget() =>
         GetAttentionLevel().HasFlag(ProfessionAttentionLevel.Radar)
-            ? new RadarTarget(currentPosition, state.radarTargetType)
+            ? RadarTarget.Reuse(ref radarTarget, currentPosition, state.radarTargetType)
             : null;
 
     public override void EnsureSpeechBubble()

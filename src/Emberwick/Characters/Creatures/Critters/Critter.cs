@@ -133,7 +133,10 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
 
     public GameObject GetGameObject() => GameObject;
 
-    public RadarTarget? GetRadarTarget() => new(Transform.Position, RadarTargetType.HiddenObjectHint);
+    RadarTarget? radarTarget;
+
+    public RadarTarget? GetRadarTarget() =>
+        RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.HiddenObjectHint);
 
     public bool IsNormallyATarget() => false;
 

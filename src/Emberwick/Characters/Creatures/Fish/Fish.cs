@@ -118,8 +118,10 @@ public sealed class Fish : Behaviour, IRadarTargetable
 
     public GameObject GetGameObject() => GameObject;
 
+    RadarTarget? radarTarget;
+
     public RadarTarget? GetRadarTarget() =>
-        this == null ? null : new RadarTarget(Transform.Position, RadarTargetType.HiddenObjectHint);
+        this == null ? null : RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.HiddenObjectHint);
 
     public bool IsNormallyATarget() => false;
 

@@ -130,9 +130,11 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
 
     public override bool IsNormallyATarget() => true;
 
+    RadarTarget? radarTarget;
+
     public override RadarTarget? GetRadarTarget() =>
         currentAttentionLevel.HasFlag(ProfessionAttentionLevel.Radar)
-            ? new RadarTarget(Transform.Position, RadarTargetType.Fire)
+            ? RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.Fire)
             : null;
 
     public void UpdateAttentionLevel(bool doImmediately)

@@ -87,15 +87,17 @@ public sealed partial class CollectableItem
         MakeDooberIfNeeded(Transform.Position);
     }
 
+    RadarTarget? radarTarget;
+
     public override RadarTarget? GetRadarTarget()
     {
         if (this == null)
             return null;
         if (!config.HasProfessions() || _professionsController == null)
-            return new RadarTarget(Transform.Position, RadarTargetType.HiddenObjectHint);
+            return RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.HiddenObjectHint);
 
         return _professionsController.GetRecentRadarCall() is { } type
-            ? new RadarTarget(Transform.Position, type)
+            ? RadarTarget.Reuse(ref radarTarget, Transform.Position, type)
             : null;
     }
 

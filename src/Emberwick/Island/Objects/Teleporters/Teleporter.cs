@@ -102,6 +102,8 @@ public sealed partial class Teleporter : InteractableObject
 
     public override void EnsureSpeechBubble() => _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
 
+    RadarTarget? radarTarget;
+
     public override RadarTarget? GetRadarTarget()
     {
         avatarInteractionTransform ??= GetComponentInChildren<InteractionPosition>();
@@ -114,7 +116,9 @@ public sealed partial class Teleporter : InteractableObject
         }
 
         var type = LeadsToHint() ? RadarTargetType.HiddenObjectHint : FindWaitingSpirit()?.radarTargetType;
-        return type == null ? null : new RadarTarget(avatarInteractionTransform.Transform.Position, type.Value);
+        return type == null
+            ? null
+            : RadarTarget.Reuse(ref radarTarget, avatarInteractionTransform.Transform.Position, type.Value);
     }
 
     public override bool IsNormallyATarget() => true;

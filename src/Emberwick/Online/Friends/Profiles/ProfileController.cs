@@ -111,9 +111,12 @@ public sealed class ProfileController
             {
                 if (refilled)
                     break;
-                profileItemProcessingQueue.AddRange(
-                    config.profileItems.FindAll(item => !IsProfileItemUnlocked(item.id))
-                );
+                // A loop rather than a filter: this runs every few frames, and should cost nothing to the heap.
+                foreach (var locked in config.profileItems)
+                {
+                    if (!IsProfileItemUnlocked(locked.id))
+                        profileItemProcessingQueue.Add(locked);
+                }
                 if (profileItemProcessingQueue.Count == 0)
                     break;
                 RandomPlus.ShuffleInPlace(profileItemProcessingQueue);
@@ -125,7 +128,7 @@ public sealed class ProfileController
             if (IsProfileItemUnlocked(item.id))
                 continue;
 
-            Jot.Msg(VerboseTag, "Checking profile item " + item.id);
+            Jot.Msg(VerboseTag, "Checking profile item", item.id);
             if (item.conditionals.IsTrue())
             {
                 UnlockProfileItem(item);

@@ -25,9 +25,11 @@ public sealed partial class HarvestableItem
 
     public bool IsNormallyATarget() => true;
 
+    RadarTarget? radarTarget;
+
     public RadarTarget? GetRadarTarget() =>
         isRock && harvestableState.hasLoot && hasToolThatCanHarvestThisRock
-            ? new RadarTarget(Transform.Position, RadarTargetType.HarvestableRock)
+            ? RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.HarvestableRock)
             : null;
 
     bool LookForPickaxe() =>

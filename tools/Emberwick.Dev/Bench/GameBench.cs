@@ -74,9 +74,21 @@ sealed partial class GameBench(Playthrough game)
     IEnumerable<BenchRow> Following()
     {
         StepPlayer player = new(game, TextWriter.Null);
-        player.Play("warp", "ember_fox");
-        player.Play("click", "ember_fox");
-        player.Play("until", "Follow me");
+        // The fox wanders: it may have trotted off the spot by the time it is clicked.
+        for (var tries = 3; ; tries--)
+        {
+            try
+            {
+                player.Play("warp", "ember_fox");
+                player.Play("click", "ember_fox");
+                player.Play("until", "Follow me");
+                break;
+            }
+            catch (StepFailure) when (tries > 1)
+            {
+                game.Wait(1);
+            }
+        }
         player.Play("click", "Follow me");
         player.Play("warp", "fire");
         game.Wait(5);

@@ -4,12 +4,17 @@ namespace Emberwick.Dev;
 sealed partial class StepPlayer
 {
     const int MostSwings = 8;
-    const float NetDragPixels = 90f;
+    const float NetDragPixels = 240f;
 
     /// <summary>Walks up to the nearest critter of a kind, or of any kind, and swings the held net at it until one is caught.</summary>
     void Net(WordReader words)
     {
         var kind = words.HasMore ? words.Text() : null;
+        NetOne(() => NearestCritter(kind), kind ?? "critter");
+    }
+
+    void NetOne(Func<Critter?> target, string kind)
+    {
         var caughtBefore = GameState.Current.EventJournal.HowOftenTotal("critter_caught");
         InstanceID? caught = null;
         void Note(InstanceID id) => caught = id;
@@ -18,11 +23,11 @@ sealed partial class StepPlayer
         {
             if (swing == MostSwings)
                 throw new StepFailure($"swung the net {MostSwings} times and caught nothing");
-            if (!game.WaitUntil(() => NearestCritter(kind) != null))
-                throw new StepFailure($"there is no {kind ?? "critter"} on this island");
+            if (!game.WaitUntil(() => target() != null))
+                throw new StepFailure($"there is no {kind} on this island");
 
-            StandWithinReachOf(NearestCritter(kind)!);
-            if (NearestCritter(kind) is { } critter)
+            StandWithinReachOf(target()!);
+            if (target() is { } critter)
                 SwingAt(critter.Transform.Position);
             game.WaitUntil(IsIdle, seconds: 6);
         }
@@ -31,6 +36,26 @@ sealed partial class StepPlayer
         // What the net takes is gone from the save for good.
         if (caught is { } id && GameState.Current.CrittersByID.TryGetValueOnAnyTerrain(id, out _))
             throw new StepFailure($"the caught critter {id} is still in the save");
+    }
+
+    /// <summary>Wins back what a quest hid with a creature: nets the critter that carries it, or picks it up
+    /// where it lies.</summary>
+    void Fetch(InstanceID hidden)
+    {
+        if (Critter.InstanceIndex.TryGetValue(hidden, out var carrier))
+        {
+            NetOne(() => Critter.InstanceIndex.GetValueOrDefault(hidden), carrier.config?.id ?? "critter");
+            // The catch is shown off until a click.
+            for (var click = 0; !game.WaitUntil(IsIdle, seconds: 1.5f); click++)
+            {
+                if (click == MostTries)
+                    throw new StepFailure("the caught critter is never put away");
+                game.Tap(new Vector2(Screen.Width / 2f, Screen.Height * 0.7f));
+            }
+            Settle();
+            return;
+        }
+        Collect(Hidden(hidden));
     }
 
     /// <summary>Walks at the nearest critter of a kind until it takes fright, which its record counts.</summary>
@@ -91,11 +116,13 @@ sealed partial class StepPlayer
     void SwingAt(Vector3 spot)
     {
         var camera = Camera.Main!;
-        Vector2 held = camera.WorldToScreenPoint(Avatar.activeObjectAttachment.Transform.Position);
+        // A press anywhere on the avatar takes hold of what it holds, even with a lamp or a bush behind the hand.
+        Vector2 held = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 0.6f);
         Vector2 hand = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 1.1f);
         Vector2 towards = camera.WorldToScreenPoint(new Vector3(spot.x, spot.y, 0));
         var direction = (towards - hand).Normalized;
-        game.Drag(held, held - direction * NetDragPixels);
+        game.Drag(held, held - direction * NetDragPixels, release: false);
+        game.Send(HostEvent.ForButton(held - direction * NetDragPixels, isDown: false));
     }
 
     /// <summary>Clicks bare ground at a spot, or as near it as there is some, first closing whatever is in the way.</summary>

@@ -27,7 +27,7 @@ sealed partial class StepPlayer
         foreach (var subGoal in subGoals)
         {
             foreach (var hint in subGoal.hints.Where(hint => hint.isHiddenObject))
-                Repeat(() => Collect(Hidden(hint.hiddenObjectInstanceID)), until: () => hint.done, subGoal.itemID);
+                Repeat(() => Fetch(hint.hiddenObjectInstanceID), until: () => hint.done, subGoal.itemID);
         }
         foreach (var subGoal in subGoals)
         {

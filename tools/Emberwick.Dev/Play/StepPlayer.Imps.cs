@@ -1,0 +1,139 @@
+namespace Emberwick.Dev;
+
+// Steps for the imps: throwing them what they wish for, running them down, and taking what they hold.
+sealed partial class StepPlayer
+{
+    const float PitchDistance = 5.5f;
+    const float PitchDragPixels = 110f;
+    const float MostChaseSeconds = 40f;
+
+    /// <summary>Stands a short throw away from the nearest imp of a kind, out of its hiding range, and throws
+    /// the held item towards it, again until it has something to eat or show for it.</summary>
+    void Pitch(WordReader words)
+    {
+        var kind = words.Text();
+        var imp = NearestImp(kind);
+        for (var toss = 0; !imp.blackboard!.isEating && !imp.blackboard.hasReward; toss++)
+        {
+            if (toss == MostTries || !imp.IsAlive())
+                throw new StepFailure($"{kind} never took what was thrown to it");
+            if (Avatar.activeItem == null)
+                throw new StepFailure("the avatar holds nothing to throw");
+
+            StandAwayFrom(imp, PitchDistance);
+            var camera = Camera.Main!;
+            Vector2 body = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 0.6f);
+            Vector2 from = camera.WorldToScreenPoint(Avatar.Transform.Position);
+            Vector2 towards = camera.WorldToScreenPoint(imp.Transform.Position);
+            game.Drag(body, body - (towards - from).Normalized * PitchDragPixels);
+            game.WaitUntil(() => imp.blackboard.isEating || imp.blackboard.hasReward, seconds: 12);
+        }
+        game.WaitUntil(() => imp.blackboard.hasReward, seconds: 10);
+    }
+
+    /// <summary>Stands a few paces from the nearest imp of a kind, where it is in view.</summary>
+    void Watch(WordReader words)
+    {
+        StandAwayFrom(NearestImp(words.Text()), PitchDistance);
+        game.Wait(1);
+    }
+
+    /// <summary>Walks up to the nearest imp of a kind until it hides from the avatar.</summary>
+    void Sneak(WordReader words)
+    {
+        var kind = words.Text();
+        var imp = NearestImp(kind);
+        StandAwayFrom(imp, PitchDistance);
+        for (var click = 0; imp.stateMachine?.currentState is not ImpStateHidden; click++)
+        {
+            if (click == MostClicks || !imp.IsAlive())
+                throw new StepFailure($"{kind} never hid");
+            StepTowards(imp);
+        }
+        // Out of its way again, so that it comes out.
+        StandAwayFrom(imp, PitchDistance);
+        game.WaitUntil(() => imp.stateMachine?.currentState is not ImpStateHidden, seconds: 6);
+    }
+
+    /// <summary>Runs at the nearest imp of a kind with the arrow keys until it flees, stands still until it taunts,
+    /// and runs on at it until it gives up and holds its reward.</summary>
+    void Chase(WordReader words)
+    {
+        var kind = words.Text();
+        var imp = NearestImp(kind);
+        StandAwayFrom(imp, 8);
+        RunAt(imp, until: () => imp.stateMachine?.currentState is ImpStateChased, "never ran");
+        if (!game.WaitUntil(() => imp.stateMachine?.currentState is ImpStateChased { isTeasing: true }, seconds: 6))
+            throw new StepFailure($"{kind} never taunted a player who stood still");
+        RunAt(imp, until: () => imp.blackboard!.hasReward, "was never caught");
+        game.WaitUntil(IsIdle, seconds: 4);
+    }
+
+    void RunAt(Imp imp, Func<bool> until, string failure)
+    {
+        var started = Time.UnscaledNow;
+        while (!until())
+        {
+            if (Time.UnscaledNow - started > MostChaseSeconds || !imp.IsAlive())
+                throw new StepFailure($"{imp.impConfig?.configID} {failure}");
+            StepTowards(imp);
+        }
+    }
+
+    void StepTowards(Imp imp)
+    {
+        var heading = (Vector2)imp.Transform.Position - AvatarPosition;
+        List<Key> keys = [];
+        if (MathF.Abs(heading.x) > 0.4f * heading.Magnitude)
+            keys.Add(heading.x > 0 ? Key.D : Key.A);
+        if (MathF.Abs(heading.y) > 0.4f * heading.Magnitude)
+            keys.Add(heading.y > 0 ? Key.W : Key.S);
+        foreach (var key in keys)
+            game.Send(HostEvent.ForKey(key, isDown: true));
+        game.Wait(0.2);
+        foreach (var key in keys)
+            game.Send(HostEvent.ForKey(key, isDown: false));
+    }
+
+    /// <summary>Walks up to the nearest imp of a kind that holds a reward, and clicks it.</summary>
+    void Reward(WordReader words)
+    {
+        var kind = words.Text();
+        if (!game.WaitUntil(() => Imps(kind).Any(imp => imp.blackboard is { hasReward: true })))
+            throw new StepFailure($"no {kind} holds a reward");
+        var imp = Imps(kind).First(imp => imp.blackboard is { hasReward: true });
+        Approach(imp);
+        game.Tap(PointAt(imp));
+        if (!game.WaitUntil(() => !imp.IsAlive() || imp.blackboard is { hasReward: false }))
+            throw new StepFailure($"{kind} kept its reward");
+        AwaitControl();
+    }
+
+    void StandAwayFrom(Imp imp, float distance)
+    {
+        for (var click = 0; click < MostClicks; click++)
+        {
+            Vector2 at = imp.Transform.Position;
+            var away = AvatarPosition - at;
+            var spot = at + (away.Magnitude > 0.01f ? away.Normalized : Vector2.Right) * distance;
+            if (Vector2.Distance(AvatarPosition, spot) < 1f)
+                break;
+            if (Vector2.Distance(AvatarPosition, spot) > 5 && NextStride(spot) is { } stride)
+                game.Tap(stride);
+            else
+                TapGround(spot);
+            game.WaitUntil(IsIdle, seconds: 4);
+        }
+        game.Wait(0.5);
+    }
+
+    static IEnumerable<Imp> Imps(string kind) =>
+        Imp.EnumActiveImps()
+            .Where(imp => imp.impConfig?.configID.Value == kind)
+            .OrderBy(imp => Vector2.Distance(imp.Transform.Position, AvatarPosition));
+
+    Imp NearestImp(string kind) =>
+        game.WaitUntil(() => Imps(kind).Any())
+            ? Imps(kind).First()
+            : throw new StepFailure($"there is no {kind} on this island");
+}

@@ -165,7 +165,14 @@ public sealed class WholeStoryTests : IDisposable
             for (var tries = 0; !hint.done; tries++)
             {
                 Assert.True(tries < 3, $"{wanted.itemID} cannot be picked up: {hint.GetText((NarrativeSpirit?)null)}");
-                var hidden = World.Instance.GetCollectableItem(hint.hiddenObjectInstanceID)!;
+                if (World.Instance.GetCollectableItem(hint.hiddenObjectInstanceID) is not { } hidden)
+                {
+                    // A creature carries it: caught or fed, it drops it. A fish's is given below.
+                    if (!LetGo(hint.hiddenObjectInstanceID))
+                        break;
+                    Settle();
+                    continue;
+                }
                 StandBy(hidden);
                 hidden.Interact(Avatar, null);
                 Settle();
@@ -179,6 +186,20 @@ public sealed class WholeStoryTests : IDisposable
             );
         if (wanted.placeHint is { } place)
             PlaceOn(QuestDisplayer.GetDisplayerByInstanceID(place.displayerInstanceID)!, wanted.itemID);
+    }
+
+    static bool LetGo(InstanceID carrier)
+    {
+        if (Critter.InstanceIndex.TryGetValue(carrier, out var critter))
+            critter.GiveRewards();
+        else if (Imp.LookupExistingImp(carrier) is { } imp)
+        {
+            imp.BecomeHarvestable("");
+            imp.TryToHarvest(Avatar);
+        }
+        else
+            return false;
+        return true;
     }
 
     void PlaceOn(QuestDisplayer altar, ConfigID offering)

@@ -58,6 +58,29 @@ sealed partial class StepPlayer
         Collect(Hidden(hidden));
     }
 
+    /// <summary>Waits, standing by, until some duckling is in a state whose name holds the word ("Follow", "Hug").</summary>
+    void Ducklings(WordReader words)
+    {
+        var wanted = words.Text();
+        var seconds = words.HasMore ? (float)words.Number() : 30f;
+        if (
+            !game.WaitUntil(
+                () =>
+                    Duckling.InstanceIndex.Values.Any(duckling =>
+                        duckling.stateMachine?.currentState?.GetType().Name.Contains(wanted) == true
+                    ),
+                seconds
+            )
+        )
+            throw new StepFailure(
+                $"no duckling is in {wanted}: "
+                    + string.Join(
+                        ", ",
+                        Duckling.InstanceIndex.Values.Select(d => d.stateMachine?.currentState?.GetType().Name)
+                    )
+            );
+    }
+
     /// <summary>Walks at the nearest critter of a kind until it takes fright, which its record counts.</summary>
     void Startle(WordReader words)
     {

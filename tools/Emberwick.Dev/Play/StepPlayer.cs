@@ -47,6 +47,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "feed" => Feed,
             "net" => Net,
             "startle" => Startle,
+            "ducklings" => Ducklings,
             "sneak" => Sneak,
             "watch" => Watch,
             "pitch" => Pitch,

@@ -60,6 +60,66 @@ public sealed class FlashbackTests : IDisposable
         Assert.False(Main.Instance.cameraController.IsFadedToBlack());
     }
 
+    [Theory]
+    [InlineData("intro_flashback")]
+    [InlineData("fog_flashback")]
+    [InlineData("arbor_flashback")]
+    public void The_ferry_the_fog_and_the_arbor_give_the_world_and_the_HUD_back(string id)
+    {
+        var avatar = Main.Instance.avatarController;
+        var standing = avatar.Transform.Position;
+        bool locked = World.Instance.astarPath.IsUpdateLocked;
+        var draws = GameState.Current.GameplayRNG.state;
+        bool released = false;
+
+        Flashbacks.FlashbackStart(Settings(id), null, () => released = true);
+        game.StepUntil(() => released);
+        game.StepUntil(() => !FlashbackController.isSequencePlaying);
+
+        // The conversation goes on over the scene, so nothing of the HUD that it needs is left hidden.
+        Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.All));
+        if (id == "arbor_flashback")
+            Assert.NotEqual(draws, GameState.Current.GameplayRNG.state);
+
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+
+        Assert.Null(Flashbacks.currentFlashbackSequencer);
+        Assert.Equal(standing, avatar.Transform.Position);
+        Assert.Equal(locked, World.Instance.astarPath.IsUpdateLocked);
+        Assert.True(avatar.pathAgent.Enabled);
+        Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.All));
+    }
+
+    [Fact]
+    public void The_last_flashback_rolls_the_credits_and_brings_the_player_home()
+    {
+        var spirit = AnySpirit();
+        bool released = false;
+        Flashbacks.FlashbackStart(Settings("outro_flashback"), spirit, () => released = true);
+        game.StepUntil(() => released);
+        var outro = (OutroFlashbackSequencer)Flashbacks.currentFlashbackSequencer!;
+
+        Assert.True(Main.Instance.cameraController.IsFadedToBlack());
+        Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.All));
+        Assert.Equal("new_skin", outro.imp!.Skeleton.Skin!.Name);
+        Flashbacks.ActivateCostar("memory_pomm");
+        Assert.Equal("Pomm, long ago", Flashbacks.GetCostarName());
+
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => GameUI.Instance.GetComponentInChildren<CreditsRoller>() != null);
+        Assert.True(GameState.Current.Progression.returnedHome);
+        Assert.True(FlashbackController.isInFlashback);
+
+        GameUI.Instance.GetComponentInChildren<CreditsRoller>()!.SkipToEnd();
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+        Assert.False(World.Instance.astarPath.IsUpdateLocked);
+        game.StepUntil(() => GameUI.Instance.InDialog());
+        game.TalkUntil(() => !GameUI.Instance.InDialog());
+        game.Step(2);
+        Assert.False(Main.Instance.cameraController.IsFadedToBlack());
+    }
+
     [Fact]
     public void The_smoke_rises_speaks_and_sinks_with_the_camera_following()
     {

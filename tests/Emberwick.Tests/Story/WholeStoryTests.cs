@@ -246,13 +246,17 @@ public sealed class WholeStoryTests : IDisposable
         {
             Assert.True(waited < 600, "The player never got control back.");
             game.Step(0.4);
-            if (Dialog.PlayerOptionsActive())
+            if (GameUI.Instance.collectionMementosUI.comicViewer is { IsShowing: true } comic)
+                comic.Continue();
+            else if (Dialog.PlayerOptionsActive())
                 Objects.FindAll<DialogButton>().First(choice => choice.IsActive).button.Clicked.Invoke();
             else if (Dialog.InDialog())
                 Dialog.OnClick();
 
             var isBusy =
                 Dialog.InDialog()
+                || FlashbackController.isInFlashback
+                || GameUI.Instance.collectionMementosUI.comicViewer.IsShowing
                 || Avatar.actionsController.HasAnyActions()
                 || Spirit.activeSpirits.Values.Any(spirit => spirit.IsBusy());
             quiet = isBusy ? 0 : quiet + 1;

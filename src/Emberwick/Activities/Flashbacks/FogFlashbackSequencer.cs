@@ -5,7 +5,7 @@ using Emberwick.Presentation;
 namespace Emberwick.Activities;
 
 /// <summary>A bus that starts and idles while the fog clears, and drives off as it closes again.</summary>
-public sealed class FogFlashbackSequencer : FlashbackSequencerBase
+public sealed partial class FogFlashbackSequencer : FlashbackSequencerBase
 {
     public Transform sceneParent = null!;
     public ScreenFill fogImage = null!;

@@ -6,7 +6,7 @@ using Emberwick.State;
 namespace Emberwick.Activities;
 
 /// <summary>The bus that brings the avatar, framed in fog with scouts about it; fog and black close it again.</summary>
-public sealed class IntroFlashbackSequencer : FlashbackSequencerBase
+public sealed partial class IntroFlashbackSequencer : FlashbackSequencerBase
 {
     public const float BUS_ZOOM_FACTOR = 1.1f;
     public const float ZOOM_SPEED = 0.5f;

@@ -27,6 +27,9 @@ public sealed partial class ComicViewer : Behaviour
 
     public bool ShowingTransition => fadingIn || thinking || showingCredits;
 
+    /// <summary>From the moment a comic is asked for until its last panel closes.</summary>
+    public bool IsShowing => comicConfig != null;
+
     /// <summary>Throws if there is no such comic.</summary>
     public static ComicConfig ConfigOf(string comicId) =>
         ConfigData.comics.comics?.GetValueOrDefault(comicId) ?? throw new KeyNotFoundException($"No comic '{comicId}'");

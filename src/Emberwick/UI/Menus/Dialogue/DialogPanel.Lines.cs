@@ -125,7 +125,7 @@ public sealed partial class DialogPanel
             line,
             controller => currentAnimationController = controller,
             mainDialogWindow,
-            null,
+            GameUI.HasInstance ? GameUI.Instance.collectionMementosUI?.comicViewer : null,
             OnClick,
             StopNarrativeAnimation
         );

@@ -92,6 +92,28 @@ public sealed class FlashbackTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_never_changed_the_spirit_leaves_its_look_alone()
+    {
+        var spirit = AnySpirit();
+        string Look() =>
+            string.Join(
+                ",",
+                spirit
+                    .visuals.GetComponentsInChildren<Transform>(includeInactive: true)
+                    .Select(part => part.GameObject.ActiveSelf)
+            );
+        var before = Look();
+        bool released = false;
+
+        Flashbacks.FlashbackStart(Settings("fog_flashback"), spirit, () => released = true);
+        game.StepUntil(() => released);
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+
+        Assert.Equal(before, Look());
+    }
+
+    [Fact]
     public void The_last_flashback_rolls_the_credits_and_brings_the_player_home()
     {
         var spirit = AnySpirit();

@@ -6,6 +6,12 @@ namespace Emberwick.Activities;
 // The main spirit is shown as it was before the fog for the length of a memory.
 public sealed partial class FlashbackController
 {
+    /// <summary>
+    /// Set while the main spirit shows the visuals of before the fog. Only the campfire and stage scenes switch them;
+    /// putting back a form that the others never took away would dress the spirit in a stale one.
+    /// </summary>
+    static bool mainSpiritVisualsSwitched;
+
     public void SetupMainSpiritVisuals()
     {
         if (mainSpiritGameObject == null)
@@ -17,6 +23,7 @@ public sealed partial class FlashbackController
         startForm = mainSpiritGameObject.GetComponent<Spirit>() is { } spirit
             ? spirit.state.persistedBearState
             : Spirit.SpiritForm.Normal;
+        mainSpiritVisualsSwitched = true;
         if (mainSpiritVisuals != null)
         {
             mainSpiritVisuals.DisableFX();
@@ -26,8 +33,9 @@ public sealed partial class FlashbackController
 
     public void ResetMainSpiritVisuals()
     {
-        if (mainSpirit == null)
+        if (mainSpirit == null || !mainSpiritVisualsSwitched)
             return;
+        mainSpiritVisualsSwitched = false;
 
         var visuals = mainSpirit.visuals;
         switch (startForm)

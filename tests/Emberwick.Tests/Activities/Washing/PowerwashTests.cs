@@ -69,6 +69,28 @@ public sealed class PowerwashTests : IDisposable
     }
 
     [Fact]
+    public void The_imp_that_watched_the_washing_pays_for_it_once_and_goes()
+    {
+        var state = Lay("wash_boat");
+        var imp = state.powerwashActivity!.spawnedImp;
+        Assert.NotNull(imp);
+        Main.Instance.avatarController.WarpToPosition(state.activationLocation!.Value);
+        var paidOut = new List<string>();
+        Action<string, List<LootReward>> heard = (source, _) => paidOut.Add(source);
+        GameEvents.LootRewardsCollectedFromHarvest.AddListener(heard);
+        var cash = GameState.Current.Player.Wallet["cash"];
+
+        Soak(state);
+        game.StepUntil(() => imp == null);
+        game.Step(3);
+        GameEvents.LootRewardsCollectedFromHarvest.RemoveListener(heard);
+
+        Assert.False(Messes.ContainsKey(state.instanceId));
+        Assert.True(GameState.Current.Player.Wallet["cash"] >= cash + 20, "The imp paid nothing");
+        Assert.Single(paidOut, source => source == "powerwash");
+    }
+
+    [Fact]
     public void Barnacles_keep_their_health_across_a_terrain_switch_and_a_washed_cell_keeps_its_crusts()
     {
         var state = Lay("wash_boat", dayBound: false);

@@ -36,3 +36,68 @@ public sealed class StoneSkippingTests
         StoneSkippingTarget.HitQuality quality
     ) => Assert.Equal(quality, StoneSkippingTarget.QualityOf(ThreeTiers, skips));
 }
+
+/// <summary>A float off the shore of a new game, and what lands on it.</summary>
+public sealed class StoneSkippingHitTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    static ThrownObject Thrown(int skips)
+    {
+        // Only its count is read; switched off, it never starts to fly.
+        var holder = new GameObject("Thrown");
+        holder.SetActive(false);
+        var thrown = holder.AddComponent<ThrownObject>();
+        thrown.timesSkipped = skips;
+        return thrown;
+    }
+
+    static bool Shows(StoneSkippingTarget target, string text) =>
+        target
+            .GetComponentsInChildren<SpeechBubble>(includeInactive: true)
+            .Any(bubble => bubble.bubbleText.Text.Contains(text));
+
+    [Fact]
+    public void A_skipped_stone_shows_its_count_sinks_the_float_and_pays_once()
+    {
+        var target = StoneSkippingTarget.InstantiateInWorld(null, null, Avatar.Transform.Position);
+        Assert.NotNull(target);
+        var paid = new List<string>();
+        Action<string, List<LootReward>> heard = (source, _) => paid.Add(source);
+        GameEvents.LootRewardsCollectedFromHarvest.AddListener(heard);
+        var stone = Item.NewCollectable(new ConfigID("flat_stone"));
+
+        var hit = target.ThrowInteract(Avatar, stone, Thrown(3), null);
+        Assert.True(Shows(target, "3 skips!"));
+        Assert.False(target.ThrowInteract(Avatar, stone, Thrown(5), null).shouldDestroyCollectable);
+        game.Step(4);
+        GameEvents.LootRewardsCollectedFromHarvest.RemoveListener(heard);
+
+        Assert.True(hit.shouldDestroyCollectable);
+        Assert.Equal(["stone_skipping"], paid);
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal(StoneSkippingTarget.HIT_EVENT));
+        Assert.True(target == null, "The float did not sink");
+    }
+
+    [Fact]
+    public void Anything_but_a_skipping_stone_bounces_off_and_counts_once_a_thing()
+    {
+        var target = StoneSkippingTarget.InstantiateInWorld(null, null, Avatar.Transform.Position)!;
+        var branch = Item.NewCollectable(new ConfigID("wood_branch"));
+        var pebble = Item.NewCollectable(new ConfigID("pebble"));
+
+        Assert.False(target.ThrowInteract(Avatar, branch, Thrown(2), null).shouldDestroyCollectable);
+        target.ThrowInteract(Avatar, branch, Thrown(2), null);
+        target.ThrowInteract(Avatar, pebble, Thrown(2), null);
+        game.Step(1);
+
+        Assert.Equal(2, GameState.Current.EventJournal.HowOftenTotal(StoneSkippingTarget.MISMATCH_EVENT));
+        Assert.False(GameState.Current.EventJournal.HasHappenedTotal(StoneSkippingTarget.HIT_EVENT));
+        Assert.False(Shows(target, "skips!"));
+        Assert.True(target != null);
+    }
+}

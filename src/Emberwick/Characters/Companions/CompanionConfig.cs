@@ -50,10 +50,10 @@ public sealed partial class CompanionConfig
     public int inventorySize;
 
     [DocRequired]
-    public int startingSkillEnergy;
+    public int startingSkillEnergy = 2;
 
     [DocRequired]
-    public float skillEnergyRechargeRate;
+    public float skillEnergyRechargeRate = 0.1f;
 
     [DocRequired]
     public float minMoveSpeed;

@@ -33,6 +33,12 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
         // Before the first frame, when nothing has been read yet.
         mutator = new(new Random(seed));
         fileName = workshop.Damage(kind, mutator);
+        if (workshop.IsDocumentDamaged && !workshop.Pack())
+        {
+            Log.Written -= Listen;
+            Console.WriteLine($"{Case}: {Outcome.Unbuilt}");
+            return Outcome.Unbuilt;
+        }
         var copiesBefore = workshop.ReadRecoveryCopies();
         var savesBefore = workshop.ReadSaves();
         using var watchdog = Watchdog.Start(() => Case);

@@ -30,6 +30,9 @@ sealed class Mutator(Random random)
 
     public bool Chance(int percent) => random.Next(100) < percent;
 
+    /// <summary>One of so many, such as a file to damage.</summary>
+    public int Pick(int count) => random.Next(count);
+
     public byte[] DamageBytes(byte[] data)
     {
         // Headers are a few bytes that decide a lot.
@@ -75,6 +78,56 @@ sealed class Mutator(Random random)
             Changes.Add($"{path} = {string.Concat((value?.ToJsonString() ?? "null").Take(60))}");
         }
         return root.ToJsonString();
+    }
+
+    /// <summary>A slip of the hand in a document: a letter typed wrong, a line lost or doubled, an indent, a value.</summary>
+    public string DamageYaml(string yaml)
+    {
+        if (Chance(10))
+            return Encoding.UTF8.GetString(DamageBytes(Encoding.UTF8.GetBytes(yaml)));
+
+        var lines = yaml.Split('\n').ToList();
+        var written = Enumerable
+            .Range(0, lines.Count)
+            .Where(index => lines[index].Trim() is { Length: > 0 } text && !text.StartsWith('#'))
+            .ToList();
+        if (written.Count == 0)
+        {
+            Changes.Add("a stray colon");
+            return yaml + "\n:";
+        }
+
+        var at = written[random.Next(written.Count)];
+        var line = lines[at];
+        var letters = Enumerable.Range(0, line.Length).Where(index => char.IsLetter(line[index])).ToList();
+        string what;
+        switch (random.Next(5))
+        {
+            case 0 when letters.Count > 0:
+                var letter = letters[random.Next(letters.Count)];
+                lines[at] = line[..letter] + (char)('a' + random.Next(26)) + line[(letter + 1)..];
+                what = $"reads \"{lines[at].Trim()}\"";
+                break;
+            case 1:
+                lines.RemoveAt(at);
+                what = "removed";
+                break;
+            case 2:
+                lines.Insert(at, line);
+                what = "doubled";
+                break;
+            case 3:
+                lines[at] = Chance(50) ? "  " + line : line.TrimStart();
+                what = "indented otherwise";
+                break;
+            default:
+                var colon = line.IndexOf(": ", StringComparison.Ordinal);
+                lines[at] = (colon >= 0 ? line[..(colon + 2)] : line + ": ") + OddValues[random.Next(OddValues.Length)];
+                what = $"reads \"{lines[at].Trim()}\"";
+                break;
+        }
+        Changes.Add($"line {at + 1} {string.Concat(what.Take(80))}");
+        return string.Join('\n', lines);
     }
 
     /// <summary>Walks down from the root, so that a small record is hit as often as a long list.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using Velmora.Common;
 
@@ -24,6 +25,9 @@ enum Outcome
 
     /// <summary>The game stopped, saying why, on damage to its own files.</summary>
     Refused,
+
+    /// <summary>The build's pack step refused the damaged documents, so no player ever gets them.</summary>
+    Unbuilt,
     Failed,
 }
 
@@ -60,6 +64,7 @@ sealed record Workshop(string Folder)
     public void Mend()
     {
         CopyFolder(GoodData, Data);
+        CopyFolder(Path.Combine(goodContent, "Configs"), ConfigDataLoader.SourceDir);
         CopyFolder(Path.Combine(goodContent, "TerrainMaps"), ContentFiles.FullPath("TerrainMaps"));
         File.Copy(goodPack, ConfigDataLoader.PackPath, overwrite: true);
     }
@@ -70,10 +75,31 @@ sealed record Workshop(string Folder)
             kind switch
             {
                 FileKind.Saves => DamageSave(mutator),
+                FileKind.Packs when mutator.Chance(50) => DamageDocument(mutator),
                 FileKind.Packs => DamagePack(mutator),
                 _ => DamageMap(mutator),
             }
         );
+
+    /// <summary>Set once a document has been damaged: the pack must then be built again from the documents.</summary>
+    public bool IsDocumentDamaged { get; private set; }
+
+    /// <summary>Runs the build's pack step on the documents here. False when it refuses them.</summary>
+    public bool Pack()
+    {
+        var packer = Path.Combine(AppContext.BaseDirectory, "Emberwick.Desktop.dll");
+        using var process = Process.Start(
+            new ProcessStartInfo("dotnet", [packer, "--pack", ContentFiles.Root, ContentFiles.BuiltRoot])
+            {
+                RedirectStandardError = true,
+            }
+        )!;
+        var said = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0 && !said.Contains("error: "))
+            throw new StepFailure($"the pack step failed without saying why (code {process.ExitCode})");
+        return process.ExitCode == 0;
+    }
 
     /// <summary>The contents of the save and of its recovery copies, by path.</summary>
     public Dictionary<string, byte[]> ReadSaves() =>
@@ -117,6 +143,18 @@ sealed record Workshop(string Folder)
             : SaveFormat.Wrap(mutator.DamageJson(SaveFormat.Unwrap(good).Data!), obfuscate: false, zip: true);
         File.WriteAllBytes(path, damaged);
         File.WriteAllBytes(FileSaveService.RemoteFilePath(SaveUtils.GetSaveKey()), damaged);
+        return path;
+    }
+
+    string DamageDocument(Mutator mutator)
+    {
+        var documents = Directory
+            .EnumerateFiles(ConfigDataLoader.SourceDir, "*.yaml", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        var path = documents[mutator.Pick(documents.Count)];
+        File.WriteAllText(path, mutator.DamageYaml(File.ReadAllText(path)));
+        IsDocumentDamaged = true;
         return path;
     }
 

@@ -63,6 +63,22 @@ public sealed class ToolTests : IDisposable
     }
 
     [Fact]
+    public void While_the_autoplayer_plays_tools_keep_their_charges()
+    {
+        var mallet = Pack("mallet", Unused);
+        Cheats.toolsNeverBreak = true;
+        try
+        {
+            Assert.False(Tools.Wear(mallet, 5));
+            Assert.Equal((false, 3), (Tools.IsBroken(mallet), Tools.ChargesOf(mallet)));
+        }
+        finally
+        {
+            Cheats.toolsNeverBreak = false;
+        }
+    }
+
+    [Fact]
     public void A_harvest_basket_is_packed_in_whole_stacks() =>
         Assert.Equal(
             [5, 5, 2],

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.DevTools;
 using Emberwick.Game;
 using Emberwick.Possessions;
 using Emberwick.State;
@@ -81,7 +82,7 @@ public static class Tools
     /// <summary>Takes charges from a tool that wears out. True if that broke it.</summary>
     public static bool Wear(Item? tool, int charges)
     {
-        if (tool == null || charges <= 0 || !IsBrekableTool(tool))
+        if (tool == null || charges <= 0 || !IsBrekableTool(tool) || !Cheats.CanToolsBreak())
             return false;
 
         var left = ChargesOf(tool) - charges;

@@ -27,12 +27,11 @@ public sealed partial class Bot
         (isRunning, runStarted) = (true, true);
         // A bot that the console starts for one command must not turn the rest of the process into the autoplayer.
         if (!JustRunOnceInExistingGame)
-            botAutoPlayOverride = true;
+            (botAutoPlayOverride, Cheats.toolsNeverBreak) = (true, true);
         canWriteFiles = Application.DataFolder != "";
 
         if (Application.Device.IsBatchMode)
             ApplyBatchModeSettings();
-        Cheats.toolsNeverBreak = true;
 
         PushDeadManButton();
         if (!JustRunOnceInExistingGame)

@@ -152,6 +152,11 @@ public sealed partial class Bot
     public IEnumerator CoroSkipDialog()
     {
         PushDeadManButton();
+        yield return SkipDialog();
+    }
+
+    IEnumerator SkipDialog()
+    {
         float deadline = Time.Now + WaitLong;
         while (Time.Now < deadline)
         {
@@ -169,6 +174,10 @@ public sealed partial class Bot
         yield return Yielders.Get(Wait);
     }
 
+    /// <summary>The line and the answers on screen, to tell a dialogue that moves on from one that is stuck.</summary>
+    static string DialogueShown(List<DialogButton> buttons) =>
+        string.Join('\n', [GameUI.Instance.dialogPopup.mainTxt.Text, .. buttons.Select(button => button.btnTxt.Text)]);
+
     static List<DialogButton> DialogButtons()
     {
         var buttons = Objects.FindAll<DialogButton>();
@@ -180,6 +189,11 @@ public sealed partial class Bot
     public IEnumerator CoroPlayerChoiceByPosition(int forceOption)
     {
         PushDeadManButton();
+        yield return ChooseByPosition(forceOption);
+    }
+
+    IEnumerator ChooseByPosition(int forceOption)
+    {
         var buttons = DialogButtons();
         if (forceOption < buttons.Count)
             buttons[forceOption].button.Press();
@@ -189,6 +203,11 @@ public sealed partial class Bot
     public IEnumerator CoroPlayerChoiceByText(string text)
     {
         PushDeadManButton();
+        yield return ChooseByText(text);
+    }
+
+    IEnumerator ChooseByText(string text)
+    {
         var matching = DialogButtons().FindAll(button => button.btnTxt.Text.MatchesFuzzy(text));
         if (matching.Count == 0)
         {
@@ -203,14 +222,19 @@ public sealed partial class Bot
     {
         PushDeadManButton();
         Log("CoroGoThroughDialogRandomly");
+        string? shown = null;
         while (GameUI.Instance.InDialog())
         {
-            PushDeadManButton();
+            // Only a dialogue that moves on is a sign of life: clicks that change nothing let the watchdog end a hang.
             var buttons = DialogButtons();
+            var nowShown = DialogueShown(buttons);
+            if (nowShown != shown)
+                PushDeadManButton();
+            shown = nowShown;
             if (buttons.Count == 0)
             {
                 Log("No buttons found in dialog, trying skipping");
-                yield return CoroSkipDialog();
+                yield return SkipDialog();
             }
             else
             {
@@ -219,7 +243,7 @@ public sealed partial class Bot
                 bool offered =
                     clickSpecificOption != null
                     && buttons.Exists(button => button.btnTxt.Text.MatchesFuzzy(clickSpecificOption));
-                yield return offered ? CoroPlayerChoiceByText(clickSpecificOption!) : CoroPlayerChoiceByPosition(0);
+                yield return offered ? ChooseByText(clickSpecificOption!) : ChooseByPosition(0);
             }
             yield return Yielders.Get(Wait);
         }

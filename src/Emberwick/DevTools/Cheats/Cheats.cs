@@ -19,7 +19,7 @@ public static partial class Cheats
     /// <summary>While true, harvest-all takes hidden objects like anything else.</summary>
     public static bool harvestAllIncludesHiddenObjects = true;
 
-    /// <summary>Set by the autoplayer when it starts.</summary>
+    /// <summary>Set by a full autoplay run when it starts: its tools keep their charges.</summary>
     public static bool toolsNeverBreak;
 
     /// <summary>Set by "craft_items_free" and by the autoplayer's crafting.</summary>
@@ -58,8 +58,8 @@ public static partial class Cheats
     [ConsoleMethod("instant_delivery", "set if items are instantly delivered", Anywhere = true)]
     public static void CheatSetInstantDelivery(bool value) => instantDelivery = value;
 
-    /// <summary>Tools always wear: the autoplayer's switch is not asked.</summary>
-    public static bool CanToolsBreak() => true;
+    /// <summary>Tools wear, unless a full autoplay run has switched that off.</summary>
+    public static bool CanToolsBreak() => !toolsNeverBreak;
 
     /// <summary>Turns what a tester typed into one item's id, trying "-" as "_" and drawing "random with tags" forms.</summary>
     public static ConfigID ResolveRandomWithTags(string itemConfigId)

@@ -8,12 +8,12 @@ namespace Emberwick.Dev;
 /// </summary>
 static class ConsoleFriendsVerb
 {
-    static readonly (string Player, string Scenario, bool RestartServerFirst)[] Turns =
+    static readonly MeetTurn[] Turns =
     [
-        ("Bo", "console-bo-arrives", false),
-        ("Ash", "console-ash-asks", false),
-        ("Bo", "console-bo-accepts", false),
-        ("Ash", "console-ash-unfriends", false),
+        new("Bo", "console-bo-arrives"),
+        new("Ash", "console-ash-asks"),
+        new("Bo", "console-bo-accepts"),
+        new("Ash", "console-ash-unfriends"),
     ];
 
     public static Command Create()
@@ -22,7 +22,7 @@ static class ConsoleFriendsVerb
             "meet-console",
             "Plays two games that become friends, and part again, through the console's friend commands."
         );
-        command.SetAction(_ => MeetVerb.Run(Turns).GetAwaiter().GetResult());
+        command.SetAction(_ => MeetVerb.Run(Turns));
         return command;
     }
 }

@@ -13,13 +13,15 @@ sealed class ServerHost : IDisposable
     static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
 
     readonly string[] arguments;
-    Process process;
+    Process? process;
 
     ServerHost(string[] arguments)
     {
         this.arguments = arguments;
-        process = Launch(arguments);
+        Start();
     }
+
+    public bool IsRunning => process != null;
 
     public string Url => $"http://127.0.0.1:{arguments[2]}";
 
@@ -44,21 +46,28 @@ sealed class ServerHost : IDisposable
     /// <summary>Kills the server without warning, as a crash or a pulled plug would, and starts it again.</summary>
     public void KillAndRestart()
     {
-        Stop();
-        process = Launch(arguments);
+        Kill();
+        Start();
     }
 
-    public void Dispose() => Stop();
+    /// <summary>Starts the server again on its data, when it is not running.</summary>
+    public void Start() => process ??= Launch(arguments);
 
-    void Stop()
+    /// <summary>Kills the server without warning. Its data stays for the next start.</summary>
+    public void Kill()
     {
+        if (process == null)
+            return;
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit(10_000);
         }
         process.Dispose();
+        process = null;
     }
+
+    public void Dispose() => Kill();
 
     static Process Launch(string[] arguments)
     {

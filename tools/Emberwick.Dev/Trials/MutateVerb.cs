@@ -25,7 +25,7 @@ static class MutateVerb
             DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 4),
         };
         Option<string> workshop = new("--workshop") { Hidden = true };
-        Command command = new("mutate", "Starts the game on damaged saves, packs and maps.")
+        Command command = new("mutate", "Starts the game on damaged saves, packs and maps, and sends damaged requests.")
         {
             kinds,
             seed,
@@ -47,6 +47,15 @@ static class MutateVerb
     }
 
     static int Run(FileKind[] kinds, int firstSeed, int count, Opening opening, int jobs)
+    {
+        int requestFailures = kinds.Contains(FileKind.Requests) ? RequestMutation.Run(firstSeed, count) : 0;
+        kinds = [.. kinds.Where(kind => kind != FileKind.Requests)];
+        if (kinds.Length == 0)
+            return requestFailures == 0 ? 0 : 1;
+        return Math.Max(requestFailures == 0 ? 0 : 1, RunOnFiles(kinds, firstSeed, count, opening, jobs));
+    }
+
+    static int RunOnFiles(FileKind[] kinds, int firstSeed, int count, Opening opening, int jobs)
     {
         using ScratchFolder scratch = new();
         Workshop template = new(scratch.Path);

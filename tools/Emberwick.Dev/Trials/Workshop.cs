@@ -9,6 +9,9 @@ enum FileKind
     Saves,
     Packs,
     Maps,
+
+    /// <summary>Not a file: damaged requests to a friends server process.</summary>
+    Requests,
 }
 
 enum Outcome

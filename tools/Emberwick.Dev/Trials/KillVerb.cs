@@ -30,6 +30,9 @@ static partial class KillVerb
     const string Backups = "backups";
     const string Gifts = "gifts";
 
+    /// <summary>What a process ended by a kill signal exits with.</summary>
+    const int KilledExitCode = 137;
+
     /// <summary>The steps of a write at which the game can be struck down exactly.</summary>
     static readonly string[] Steps = ["written", "flushed", "renaming", "renamed"];
 
@@ -93,25 +96,35 @@ static partial class KillVerb
             return 1;
         }
 
-        var (finished, begun, tornWrites) = (0, int.MaxValue, 0);
+        var (finished, begun, tornWrites, whileStarting) = (0, int.MaxValue, 0, 0);
         for (var kills = 0; kills <= count; kills++)
         {
-            var said = RunVictim(data.Path, random, friends?.Address);
-            var coins = Last(Continued) ?? -1;
-            var gifts = Last(Gifts);
+            var (said, exitCode, isExact) = RunVictim(data.Path, random, friends?.Address);
+            // A strike at an exact step can fall on a save that the start itself makes, before the game has said
+            // all that it has to say: what it did say must hold, and the next start must go on from there.
+            var isStruckWhileStarting = isExact && exitCode == KilledExitCode && Last(Saving) is null;
+            var coins = Last(Continued) ?? (isStruckWhileStarting ? finished : -1);
+            var gifts = Last(Gifts) ?? (isStruckWhileStarting ? GiftsOnTheWay.Sent : null);
             var trouble =
-                coins < 0 || coins < finished || coins > begun || Last(Saving) is null
+                coins < 0 || coins < finished || coins > begun || (Last(Saving) is null && !isStruckWhileStarting)
                     ? $"wanted {finished} to {begun} coins"
-                : Last(Drafts) is not 0 ? "a half-done write was left behind after the start"
+                : Last(Drafts) is not (0 or null) ? "a half-done write was left behind after the start"
                 : said.Find(line => line.StartsWith(Backups) && line != $"{Backups} in order") is { } backups ? backups
                 : friends is not null && gifts != GiftsOnTheWay.Sent
                     ? $"wanted {GiftsOnTheWay.Sent} gift from {GiftsOnTheWay.Sender} in the mailbox, found {gifts}"
                 : null;
             if (trouble is not null)
             {
-                Console.WriteLine($"FOUND after kill {kills} of the {start} game: {trouble}, and the game said:");
+                Console.WriteLine(
+                    $"FOUND after kill {kills} of the {start} game: {trouble}; it ended with {exitCode}, and said:"
+                );
                 said.ForEach(Console.WriteLine);
                 return 1;
+            }
+            if (isStruckWhileStarting)
+            {
+                whileStarting++;
+                continue;
             }
             (finished, begun) = (Last(Saved) ?? coins, Last(Saving) ?? coins);
             if (kills < count && Directory.EnumerateFiles(data.Path, "*.tmp", SearchOption.AllDirectories).Any())
@@ -122,13 +135,14 @@ static partial class KillVerb
         }
         var mail = friends is null ? "" : $", with {GiftsOnTheWay.Sender}'s gift in the mailbox once";
         Console.WriteLine(
-            $"{count} kills, {tornWrites} of which left a half-done write behind: every start continued{mail}"
+            $"{count} kills, {tornWrites} of which left a half-done write behind and {whileStarting} fell on a save "
+                + $"of the start: every start continued{mail}"
         );
         return 0;
     }
 
     /// <summary>Strikes at some change to the save's files, or a moment after it, and gives what the victim printed.</summary>
-    static List<string> RunVictim(string dataFolder, Random random, string? server)
+    static (List<string> Said, int ExitCode, bool IsExact) RunVictim(string dataFolder, Random random, string? server)
     {
         // Half the time at an exact step of a write, from within; else from without, after some change to a file.
         var isExact = random.Next(2) == 0;
@@ -149,7 +163,7 @@ static partial class KillVerb
             watcher.EnableRaisingEvents |= line.StartsWith(Saving);
         }
         victim.WaitForExit();
-        return said;
+        return (said, victim.ExitCode, isExact);
 
         void OnChange(object sender, FileSystemEventArgs change)
         {

@@ -88,3 +88,24 @@ public class GridPositionFilterCombination(List<GridPositionFilter> subFilters) 
     public List<Vector3Int>? GetValidTerrainCells(Dictionary<Vector3Int, TerrainTile> tiles, TerrainGrid grid) =>
         subFilters.Select(filter => filter.GetValidTerrainCells(tiles, grid)).FirstOrDefault(cells => cells != null);
 }
+
+/// <summary>
+/// Where nothing would cover the gap of a pattern puzzle on the shown island: a spawned stone in the gap would break the
+/// puzzle, which then lays itself out anew.
+/// </summary>
+public class GridPositionFilterClearOfPatternGaps(GridFootprint footprint) : GridPositionFilter
+{
+    public bool IsValidItemCellPosition(Vector3Int testItemCellPos, TerrainGrid grid)
+    {
+        foreach (var puzzle in Activities.CompleteThePattern.EnumActiveCompleteThePatterns())
+        {
+            if (puzzle.state != Activities.CompleteThePatternState.Ongoing)
+                continue;
+            var gap = (Vector2Int)grid.GetItemGridCellForPosition(puzzle.additiveKeyLocation);
+            foreach (var cell in footprint.GetOccupiedCells((Vector2Int)testItemCellPos, GridFootprintTransform.None))
+                if (cell == gap)
+                    return false;
+        }
+        return true;
+    }
+}

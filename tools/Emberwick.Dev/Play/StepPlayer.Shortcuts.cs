@@ -47,14 +47,41 @@ sealed partial class StepPlayer
         if (!game.WaitUntil(() => Sight.Things(name).Any()))
             throw new StepFailure($"there is no {name} on this island");
         game.WaitUntil(IsFree);
-        WarpTo(Sight.Things(name).First());
+        var things = Sight.Things(name).ToList();
+        // Of things afloat, such as skipping targets, which have no place to stand beside, the one nearest a shore.
+        WarpTo(things.FirstOrDefault(t => PlaceBeside(t) is not null) ?? things.MinBy(ShoreDistance)!);
     }
 
+    const float ShoreSearchRadius = 12;
+
+    static Vector3? PlaceBeside(InteractableObject thing) =>
+        Main.Instance.avatarController.FindInteractionPosition(thing, out var place) ? place : null;
+
+    /// <summary>The walkable ground nearest to a thing afloat, by rings ever further out.</summary>
+    static Vector3? ShoreBeside(InteractableObject thing)
+    {
+        var centre = thing.Transform.Position;
+        for (float radius = 0.5f; radius <= ShoreSearchRadius; radius += 0.5f)
+        {
+            for (int step = 0; step < 48; step++)
+            {
+                float angle = step * MathF.Tau / 48;
+                var point = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0);
+                if (World.Instance.IsWalkable(point) && World.Instance.IsPointOnNavmesh(point))
+                    return point;
+            }
+        }
+        return null;
+    }
+
+    static float ShoreDistance(InteractableObject thing) =>
+        ShoreBeside(thing) is { } shore ? (shore - thing.Transform.Position).SqrMagnitude : float.MaxValue;
+
+    /// <summary>Beside the thing, or for something afloat on the nearest shore, within a throw of it.</summary>
     void WarpTo(InteractableObject thing)
     {
-        var avatar = Main.Instance.avatarController;
-        avatar.WarpToPosition(
-            avatar.FindInteractionPosition(thing, out Vector3 beside) ? beside : thing.Transform.Position
+        Main.Instance.avatarController.WarpToPosition(
+            PlaceBeside(thing) ?? ShoreBeside(thing) ?? thing.Transform.Position
         );
         game.Wait(1.5);
     }

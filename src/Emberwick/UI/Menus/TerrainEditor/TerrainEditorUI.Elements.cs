@@ -171,7 +171,10 @@ public sealed partial class TerrainEditorUI
             case TerrainEditor.EditMode.Terrain_Element_Placement:
                 var elements = currentElementButtonsList.Where(button => button.GameObject.ActiveSelf).ToList();
                 if (Step(elements.IndexOf(currentTerrainElementButton!), elements.Count, step) is { } next)
+                {
                     ElementButtonPressed(elements[next], currentElementCategory);
+                    Reveal(elements[next].terrrainElementButton);
+                }
                 break;
             case TerrainEditor.EditMode.Terrain_Detail:
                 var details = currentTerrainDetailButtonList
@@ -183,7 +186,10 @@ public sealed partial class TerrainEditorUI
                         ? details.IndexOf(terrainEditor.selectedElementID)
                         : -1;
                 if (Step(chosen, details.Count, step) is { } detail)
+                {
                     TerrainDetailSelectionPressed(details[detail]);
+                    Reveal(currentTerrainDetailButtonList[details[detail]]);
+                }
                 break;
         }
 
@@ -193,6 +199,9 @@ public sealed partial class TerrainEditorUI
             : chosen < 0 ? (step > 0 ? 0 : count - 1)
             : ((chosen + step) % count + count) % count;
     }
+
+    /// <summary>Scrolls the list that holds the entry until the entry shows.</summary>
+    static void Reveal(Button entry) => entry.GetComponentInParent<ScrollView>()?.Reveal(entry.RectTransform);
 
     public void NextElementCategory() =>
         TerrainElementCategoryButtonPressed(

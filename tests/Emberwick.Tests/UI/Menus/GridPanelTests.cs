@@ -17,4 +17,19 @@ public sealed class GridPanelTests
         Assert.False(menu.IsOpen);
         Assert.Equal(0, menu.canvasGroup.Alpha);
     }
+
+    [Fact]
+    public void Keys_pass_over_the_empty_cells_of_a_grid()
+    {
+        using var game = TestGame.Start();
+        GameUI.Instance.ShowBadgesMenu(force: true);
+        game.Step(1);
+        var cells = GameUI.Instance.badgesParentMenuUI.GetComponentsInChildren<BadgesParentMenuItem>();
+        var filled = cells.Where(cell => cell.Data != null).ToList();
+        Assert.Contains(cells, cell => cell.Data == null);
+
+        var next = filled[^1].Button.FindSelectable(Vector2.Right);
+
+        Assert.DoesNotContain(cells, cell => cell.Data == null && cell.Button == next);
+    }
 }

@@ -16,6 +16,9 @@ public abstract class GridCell<TSelf, TData> : UIListElement<TSelf>
     public void Fill(TData? data, SpriteInfo? picture, bool needsAttention = false)
     {
         Data = data;
+
+        // Keys and pads pass over an empty cell: there is nothing in it to look at.
+        Button.IsNavigable = data != null;
         SetIcon(picture);
         Attention.SetActive(needsAttention);
         SetSlotColor(data == null ? Theme.Parchment : Theme.Sand);

@@ -417,6 +417,30 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.Equal(drawn, Drawn());
     }
 
+    [Fact]
+    public void Every_setpiece_and_site_of_the_game_can_be_drawn_without_a_game()
+    {
+        var ids = ConfigData
+            .setpieceDataConfig.Select(entry => (Terrain.Element)new Terrain.SetPieceElement(entry.Key))
+            .Concat(ConfigData.siteConfig.Keys.Select(id => new Terrain.SiteElement(id)));
+        // Any error or warning logged fails the step.
+        var drawn = 0;
+        foreach (var element in ids)
+        {
+            foreach (var turn in (GridFootprintTransform[])[GridFootprintTransform.None, GridFootprintTransform.SwapXY])
+            {
+                element.SetFootprintTransform(turn);
+                if (ElementPreview.Build(element, new(40, 40, 0), editor.ElementsContainer.Transform) is { } preview)
+                {
+                    drawn++;
+                    preview.GameObject.DestroyProperly();
+                }
+            }
+            game.Step(0.02);
+        }
+        Assert.True(drawn > 2 * ConfigData.setpieceDataConfig.Count(), $"only {drawn} drawn");
+    }
+
     /// <summary>Each drawn setpiece or site, with the item cells of the things it shows, by the things' names.</summary>
     List<string> Drawn() =>
         [

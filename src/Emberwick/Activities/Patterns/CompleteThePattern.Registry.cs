@@ -16,6 +16,24 @@ public sealed partial class CompleteThePattern
     static float checkTimer;
 
     /// <summary>The puzzles that exist and are shown, in the order in which they woke. Lazy: it sees changes.</summary>
+    /// <summary>True for the gap of a shown puzzle that awaits its piece: a spawner must leave it free.</summary>
+    public static bool IsGapCell(Vector3Int cell)
+    {
+        for (var i = 0; i < existingCompleteThePatterns.Count; i++)
+        {
+            var puzzle = existingCompleteThePatterns[i];
+            if (
+                puzzle != null
+                && puzzle.isSetupComplete
+                && puzzle.state == CompleteThePatternState.Ongoing
+                && puzzle.GameObject.ActiveInHierarchy
+                && World.Instance.Grid.GetItemGridCellForPosition(puzzle.additiveKeyLocation) == cell
+            )
+                return true;
+        }
+        return false;
+    }
+
     public static IEnumerable<CompleteThePattern> EnumActiveCompleteThePatterns()
     {
         for (var i = 0; i < existingCompleteThePatterns.Count; i++)

@@ -1,3 +1,4 @@
+using Emberwick.Activities;
 using Emberwick.State;
 
 namespace Emberwick.Island;
@@ -98,7 +99,9 @@ public sealed partial class TerrainGrid
         bool Suits(Vector3Int cell) => (meetsRestrictions?.Invoke(cell) ?? true) && view.IsInPlainView(cell);
     }
 
-    static bool IsTakenOnShownTerrain(Vector3Int cell) => Occupation.IsCellOccuppiedInCurrentTerrain(cell);
+    // A puzzle's gap holds nothing until its piece is put there, but it is not free for anything else.
+    static bool IsTakenOnShownTerrain(Vector3Int cell) =>
+        Occupation.IsCellOccuppiedInCurrentTerrain(cell) || CompleteThePattern.IsGapCell(cell);
 
     static Func<Vector3Int, bool> TakenOn(string terrainID) =>
         cell => Occupation.IsCellOccupiedInOtherTerrain(cell, terrainID);

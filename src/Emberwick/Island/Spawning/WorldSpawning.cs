@@ -93,7 +93,7 @@ public static partial class WorldSpawning
         var room = new GridLocationFilter(
             config.GetGridFootprint(),
             GridFootprintTransform.None,
-            WhereToSpawn(terrainID, spawnEvenIfVisible, config.GetGridFootprint()),
+            WhereToSpawn(terrainID, spawnEvenIfVisible),
             onlyNewZones ? OnNewLand(terrainID, terrainRequirement) : terrainRequirement,
             MaxSpotTries,
             includeSpawnExcludedZone: false
@@ -112,11 +112,11 @@ public static partial class WorldSpawning
     }
 
     /// <summary>On the shown island: away from the player's eyes unless asked otherwise, and never in a puzzle's gap.</summary>
-    static GridPositionFilter? WhereToSpawn(string terrainID, bool spawnEvenIfVisible, GridFootprint footprint)
+    static GridPositionFilter? WhereToSpawn(string terrainID, bool spawnEvenIfVisible)
     {
         if (!IsShown(terrainID))
             return null;
-        var clearOfGaps = new GridPositionFilterClearOfPatternGaps(footprint);
+        var clearOfGaps = new GridPositionFilterClearOfPatternGaps();
         return spawnEvenIfVisible
             ? clearOfGaps
             : new GridPositionFilterCombination([new GridPositionFilterOffScreen(), clearOfGaps]);

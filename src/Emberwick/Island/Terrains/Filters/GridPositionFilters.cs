@@ -90,22 +90,19 @@ public class GridPositionFilterCombination(List<GridPositionFilter> subFilters) 
 }
 
 /// <summary>
-/// Where nothing would cover the gap of a pattern puzzle on the shown island: a spawned stone in the gap would break the
-/// puzzle, which then lays itself out anew.
+/// Off the gap of a pattern puzzle on the shown island: a stone spawned in the gap would break the puzzle, which then
+/// lays itself out anew. A search tries each cell that a footprint covers.
 /// </summary>
-public class GridPositionFilterClearOfPatternGaps(GridFootprint footprint) : GridPositionFilter
+public class GridPositionFilterClearOfPatternGaps : GridPositionFilter
 {
     public bool IsValidItemCellPosition(Vector3Int testItemCellPos, TerrainGrid grid)
     {
         foreach (var puzzle in Activities.CompleteThePattern.EnumActiveCompleteThePatterns())
-        {
-            if (puzzle.state != Activities.CompleteThePatternState.Ongoing)
-                continue;
-            var gap = (Vector2Int)grid.GetItemGridCellForPosition(puzzle.additiveKeyLocation);
-            foreach (var cell in footprint.GetOccupiedCells((Vector2Int)testItemCellPos, GridFootprintTransform.None))
-                if (cell == gap)
-                    return false;
-        }
+            if (
+                puzzle.state == Activities.CompleteThePatternState.Ongoing
+                && grid.GetItemGridCellForPosition(puzzle.additiveKeyLocation) == testItemCellPos
+            )
+                return false;
         return true;
     }
 }

@@ -141,9 +141,12 @@ sealed partial class StepPlayer
         var camera = Camera.Main!;
         // A press anywhere on the avatar takes hold of what it holds, even with a lamp or a bush behind the hand.
         Vector2 held = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 0.6f);
-        Vector2 hand = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 1.1f);
+        // The net flies over the ground from beneath the hand, and a drag's screen direction is read as one on the
+        // ground: so aim from the ground point beneath the hand, not from the raised hand that the screen shows.
+        var hand = HandPoint();
+        Vector2 from = camera.WorldToScreenPoint(new Vector3(hand.x, hand.y, 0));
         Vector2 towards = camera.WorldToScreenPoint(new Vector3(spot.x, spot.y, 0));
-        var direction = (towards - hand).Normalized;
+        var direction = (towards - from).Normalized;
         game.Drag(held, held - direction * NetDragPixels, release: false);
         game.Send(HostEvent.ForButton(held - direction * NetDragPixels, isDown: false));
     }

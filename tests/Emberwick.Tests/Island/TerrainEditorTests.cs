@@ -439,6 +439,14 @@ public sealed class TerrainEditorTests : IDisposable
             game.Step(0.02);
         }
         Assert.True(drawn > 2 * ConfigData.setpieceDataConfig.Count(), $"only {drawn} drawn");
+
+        // The camp's fire, which hides its flame until a game lights it, shows it on the map.
+        var camp = ElementPreview.Build(
+            new Terrain.SetPieceElement("setpiece_camp"),
+            new(40, 40, 0),
+            editor.ElementsContainer.Transform
+        )!;
+        Assert.True(camp.GameObject.GetComponentInChildren<Characters.Fire>()!.skeletonAnimation.GameObject.ActiveSelf);
     }
 
     /// <summary>Each drawn setpiece or site, with the item cells of the things it shows, by the things' names.</summary>

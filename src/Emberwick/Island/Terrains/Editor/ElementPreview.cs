@@ -54,6 +54,9 @@ public static class ElementPreview
                     rng,
                     record.flipped != flipped
                 );
+        // The camp's fire keeps its flame hidden until a game tells it how it burns.
+        foreach (var fire in setpiece.GameObject.GetComponentsInChildren<Characters.Fire>(includeInactive: true))
+            fire.skeletonAnimation.GameObject.SetActive(true);
         return setpiece;
     }
 

@@ -23,6 +23,29 @@ public sealed class FishTests : IDisposable
     }
 
     [Fact]
+    public void A_drifting_fish_glides_to_where_it_was_heading_and_then_idles()
+    {
+        var (fish, drift) = Fishes.spawnedFish.Select(each => (each, Drift(each))).First(pair => pair.Item2.isGliding);
+        var machine = fish.stateMachine!;
+        Assert.Null(machine.blackboard.seq);
+        var (from, to) = (drift.from, drift.to);
+
+        game.Step(drift.duration / 2);
+        var halfway = fish.Transform.Position;
+        Assert.True(Vector3.Distance(halfway, from) > 0 && Vector3.Distance(halfway, to) > 0, $"{from} {halfway} {to}");
+
+        game.StepUntil(() => machine.currentState is FishIdleState);
+        Assert.True(Vector3.Distance(fish.Transform.Position, to) < 0.001f, $"{fish.Transform.Position} {to}");
+
+        static FishDriftMove Drift(Fish fish)
+        {
+            var board = fish.stateMachine!.blackboard;
+            fish.stateMachine.TransitionToState(board.againstTheDriftState);
+            return board.againstTheDriftState;
+        }
+    }
+
+    [Fact]
     public void A_fish_that_bites_and_is_struck_lands_in_the_backpack()
     {
         var (fish, lure) = CastNextTo();

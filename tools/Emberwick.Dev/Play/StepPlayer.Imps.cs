@@ -3,12 +3,13 @@ namespace Emberwick.Dev;
 // Steps for the imps: throwing them what they wish for, running them down, and taking what they hold.
 sealed partial class StepPlayer
 {
-    const float PitchDistance = 5.5f;
+    const float PitchDistance = 6f;
     const float PitchDragPixels = 110f;
     const float MostChaseSeconds = 40f;
 
     /// <summary>Stands a short throw away from the nearest imp of a kind, out of its hiding range, and throws
-    /// the held item towards it, again until it has something to eat or show for it.</summary>
+    /// it what it wishes for, taken out of the backpack (or what the avatar holds, for an imp that names nothing),
+    /// again until it has something to eat or show for it.</summary>
     void Pitch(WordReader words)
     {
         var kind = words.Text();
@@ -17,6 +18,13 @@ sealed partial class StepPlayer
         {
             if (toss == MostTries || !imp.IsAlive())
                 throw new StepFailure($"{kind} never took what was thrown to it");
+            if (imp.desiredItemConfigID is { IsValid: true } wish && Avatar.activeItem?.configID != wish)
+            {
+                // What fell short is picked up again first.
+                if (Owned(wish.Value) == 0 && Sight.Things(wish.Value).FirstOrDefault() is { } fallen)
+                    Collect(fallen);
+                TakeOut(wish.Value);
+            }
             if (Avatar.activeItem == null)
                 throw new StepFailure("the avatar holds nothing to throw");
 
@@ -53,6 +61,21 @@ sealed partial class StepPlayer
         // Out of its way again, so that it comes out.
         StandAwayFrom(imp, PitchDistance);
         game.WaitUntil(() => imp.stateMachine?.currentState is not ImpStateHidden, seconds: 6);
+    }
+
+    /// <summary>Opens the backpack and double-clicks the item, which the avatar then holds.</summary>
+    void TakeOut(string item)
+    {
+        if (Owned(item) == 0)
+            throw new StepFailure($"the imp wishes for {item}, and the player has none");
+        game.Press(isDown => HostEvent.ForKey(Key.I, isDown));
+        Settle();
+        var entry = Aim(() => Sight.Entry(item), item);
+        game.Click(entry);
+        game.Click(entry);
+        Settle();
+        game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
+        Settle();
     }
 
     /// <summary>Runs at the nearest imp of a kind with the arrow keys until it flees, stands still until it taunts,

@@ -5,6 +5,11 @@ public sealed partial class AnimationController
     readonly Queue<SpecialRequest> queuedSpecials = [];
     ClipWatch? special;
 
+    // Made once: creatures start special clips many times a second between them.
+    Action<TrackEntry>? releaseUnlessLooping;
+    Action<TrackEntry>? release;
+    Action<TrackEntry>? playNextAfter;
+
     public string? currentSpecialAnimation => special?.Entry.Name;
 
     public bool isPlayingSpecialAnimation => special != null;
@@ -22,11 +27,11 @@ public sealed partial class AnimationController
         var entry = ChangeAnimation(MainTrack, animationName, loop, timeScale);
 
         // In this order: the caller's callback finds the track free, and may take it ahead of the queue.
-        entry.Completed += ReleaseUnlessLooping;
-        entry.Ended += Release;
+        entry.Completed += releaseUnlessLooping ??= ReleaseUnlessLooping;
+        entry.Ended += release ??= Release;
         special = new ClipWatch(skeletonAnimation, entry, onComplete, onEvent, ignoreInterruptedError);
-        entry.Completed += PlayNextAfter;
-        entry.Ended += PlayNextAfter;
+        entry.Completed += playNextAfter ??= PlayNextAfter;
+        entry.Ended += playNextAfter;
         return entry;
     }
 

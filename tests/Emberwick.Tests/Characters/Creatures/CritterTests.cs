@@ -21,6 +21,29 @@ public sealed class CritterTests : IDisposable
 
     static bool IsSaved(Critter critter) => GameState.Current.CrittersByID.current.ContainsKey(critter.instanceID);
 
+    [Fact]
+    public void A_hop_rises_and_lands_once_and_one_cut_short_falls_back_to_the_ground()
+    {
+        var (hop, height) = (new CritterHop(), 0f);
+        hop.Begin(1, 2, Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f)));
+        Assert.False(hop.Step(0.25f, ref height));
+        Assert.True(height > 0 && height <= 2, $"{height}");
+        Assert.False(hop.Step(0.5f, ref height));
+        Assert.True(hop.Step(0.5f, ref height));
+        Assert.Equal(0, height, 3);
+        Assert.False(hop.IsActive);
+        Assert.False(hop.Step(0.5f, ref height));
+
+        hop.Begin(1, 2, Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f)));
+        hop.Step(0.3f, ref height);
+        var cutAt = height;
+        hop.BeginFall(cutAt, 0.2f);
+        Assert.False(hop.Step(0.1f, ref height));
+        Assert.InRange(height, 0.001f, cutAt);
+        Assert.True(hop.Step(0.1f, ref height));
+        Assert.Equal(0, height, 3);
+    }
+
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]

@@ -170,6 +170,8 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
         if (board.isChangingPosition)
             visibility?.NotifyMoved();
 
+        if (board.hop.Step(Time.Delta, ref board.jumpOffset))
+            AudioEvents.CritterJumpEnd(config!, Transform.Position);
         Hover(board);
         if (config is { sfxHasFlyMoveAudio: true } && flyMoveAudio != null)
             flyMoveAudio.SetParameter(FlySpeedParameter, board.isChangingPosition ? 1 : 0);
@@ -179,7 +181,7 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
     {
         TaggedObjects.Remove(this);
         RadarController.DeregisterTargetable(this);
-        blackboard?.jumpTween?.Kill();
+        blackboard?.hop.Kill();
         visibility?.Dispose();
 
         if (state == null || !instanceID.IsValid)

@@ -14,10 +14,14 @@ public sealed class CritterBlackboard(Critter critter) : ICreatureBlackboard<Cri
 
     /// <summary>The height of the hop under way, in world units.</summary>
     public float jumpOffset;
-    public Tween? jumpTween;
+    public readonly CritterHop hop = new();
 
     /// <summary>How far into its hop a move was when a scare cut it short.</summary>
     public float prevJumpTime;
+
+    // The two states that a critter is in most, made once and set up afresh for each use.
+    public readonly CritterStateIdle idleState = new();
+    public readonly CritterStateMove moveState = new(Vector3.Zero, 0, false, 1);
 
     /// <summary>When a net last came down nearby without catching it.</summary>
     public float catchingMissTime = float.NegativeInfinity;

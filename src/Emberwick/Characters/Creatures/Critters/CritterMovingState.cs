@@ -39,50 +39,18 @@ public abstract class CritterMovingState : CritterStateMachineState
 
     protected void StartHop()
     {
-        blackboard.jumpTween?.Kill();
         AudioEvents.CritterJumpBegin(config, position);
-        var board = blackboard;
-        var curve = critter.jumpCurve;
-        var height = config.moveDirectJumpHeight;
-        var critterConfig = config;
-        var owner = critter;
-        board.jumpTween = Tween
-            .Between(0, 1, directTotalTime, t => board.jumpOffset = height * curve.Evaluate(t))
-            .OnComplete(() =>
-            {
-                if (owner.IsAlive())
-                    AudioEvents.CritterJumpEnd(critterConfig, owner.Transform.Position);
-                board.jumpTween = null;
-            })
-            .BoundTo(critter.GameObject);
+        blackboard.hop.Begin(directTotalTime, config.moveDirectJumpHeight, critter.jumpCurve);
     }
 
     /// <summary>Brings a hop that was cut short back to the ground.</summary>
     protected void Fall()
     {
-        if (blackboard.jumpTween is not { IsActive: true } running)
+        if (!blackboard.hop.IsActive)
             return;
 
-        running.Kill();
         AudioEvents.CritterJumpBegin(config, position);
-        var board = blackboard;
-        var critterConfig = config;
-        var owner = critter;
-        board.jumpTween = Tween
-            .To(
-                () => board.jumpOffset,
-                value => board.jumpOffset = value,
-                0,
-                ConfigData.critters.moveDirectJumpFallTime
-            )
-            .Eased(Ease.OutQuad)
-            .OnComplete(() =>
-            {
-                if (owner.IsAlive())
-                    AudioEvents.CritterJumpEnd(critterConfig, owner.Transform.Position);
-                board.jumpTween = null;
-            })
-            .BoundTo(critter.GameObject);
+        blackboard.hop.BeginFall(blackboard.jumpOffset, ConfigData.critters.moveDirectJumpFallTime);
     }
 
     protected void EnterAnimation(bool isScared)

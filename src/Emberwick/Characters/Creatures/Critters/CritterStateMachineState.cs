@@ -42,10 +42,17 @@ public abstract class CritterStateMachineState : CreatureStateMachineState<Critt
 
     public float GetPositionScore(Vector3 point) => config.GetPositionScore(point, canBeOnScreen: true);
 
-    public void DoIdle() => stateMachine.TransitionToState(new CritterStateIdle());
+    public void DoIdle(int? repetitions = null)
+    {
+        blackboard.idleState.repetitions = repetitions;
+        stateMachine.TransitionToState(blackboard.idleState);
+    }
 
-    public void DoMove(Vector3 target, float speed, bool isDashing, int repetitions) =>
-        stateMachine.TransitionToState(new CritterStateMove(target, speed, isDashing, repetitions));
+    public void DoMove(Vector3 target, float speed, bool isDashing, int repetitions)
+    {
+        blackboard.moveState.Set(target, speed, isDashing, repetitions);
+        stateMachine.TransitionToState(blackboard.moveState);
+    }
 
     public void DoScarePause(float? waitTime = null) =>
         stateMachine.TransitionToState(new CritterStateScarePause(waitTime));

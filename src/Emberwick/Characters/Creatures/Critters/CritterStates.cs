@@ -34,7 +34,10 @@ public sealed class CritterStateMove : CritterMovingState
     public bool isDashing;
     public int repetitions;
 
-    public CritterStateMove(Vector3 target, float speed, bool isDashing, int repetitions)
+    public CritterStateMove(Vector3 target, float speed, bool isDashing, int repetitions) =>
+        Set(target, speed, isDashing, repetitions);
+
+    public void Set(Vector3 target, float speed, bool isDashing, int repetitions)
     {
         (targetPosition, this.speed, this.isDashing, this.repetitions) = (target, speed, isDashing, repetitions);
         stuckTimer = 0;
@@ -76,8 +79,8 @@ public sealed class CritterStateMove : CritterMovingState
     public override void Exit()
     {
         blackboard.isMoving = false;
-        if (blackboard.jumpTween is { IsActive: true } hop)
-            blackboard.prevJumpTime = hop.Elapsed;
+        if (blackboard.hop.IsActive)
+            blackboard.prevJumpTime = blackboard.hop.Elapsed;
         Fall();
         ExitPathFollowing();
         ExitAnimation();
@@ -91,7 +94,7 @@ public sealed class CritterStateMove : CritterMovingState
         StartHop();
         if (heightBefore > 0 && board.prevJumpTime > 0)
         {
-            board.jumpTween!.Seek(board.prevJumpTime);
+            board.hop.Seek(board.prevJumpTime);
             directTotalTime -= board.prevJumpTime;
         }
         board.prevJumpTime = 0;
@@ -104,7 +107,7 @@ public sealed class CritterStateMove : CritterMovingState
         else if (repetitions < 2)
             DoIdle();
         else
-            stateMachine.TransitionToState(new CritterStateIdle(repetitions - 1));
+            DoIdle(repetitions - 1);
     }
 }
 

@@ -23,6 +23,12 @@ public sealed class FishBlackboard
     public float notInterestedUntil;
     public bool nextIsBite;
 
+    // The round of idling and drifting, made once: a sea of fish goes through it all the time.
+    public readonly FishIdleState idleState = new();
+    public readonly FishDrift driftState = new();
+    public readonly FishGoWithTheDrift withTheDriftState = new();
+    public readonly FishGoAgainstTheDrift againstTheDriftState = new();
+
     /// <summary>In cells: how far round a drift move looks for the coast.</summary>
     public int driftScanRadius = 5;
 

@@ -47,7 +47,7 @@ public sealed class FishIdleState : FishState
     public override void Update(StateMachine<FishBlackboard> machine)
     {
         if (now >= startMeandering)
-            Go(machine, new FishDrift());
+            Go(machine, machine.blackboard.driftState);
         if (now >= machine.blackboard.idleEscapeTime)
             Go(machine, new FishSwimAwayState());
     }
@@ -63,7 +63,7 @@ public sealed class FishDrift : FishState
             Body(board).Position,
             board.typeConfig.goWithTheDriftScanRadius
         );
-        Go(machine, coastNear ? new FishGoWithTheDrift() : new FishGoAgainstTheDrift());
+        Go(machine, coastNear ? board.withTheDriftState : board.againstTheDriftState);
     }
 }
 
@@ -75,16 +75,26 @@ public abstract class FishTimedMove : FishState
     public override void Update(StateMachine<FishBlackboard> machine)
     {
         if (now >= finishedTime)
-            Go(machine, new FishIdleState());
+            Go(machine, machine.blackboard.idleState);
     }
 
     public override void Exit(StateMachine<FishBlackboard> machine) => machine.blackboard.KillSequence();
 }
 
 /// <summary>A drift move: carried away from the coast facing back, or swimming head first against the drift.</summary>
+/// <remarks>The turn and the glide are eased here, frame by frame, rather than by tweens: with a sea full of fish
+/// one of them sets off every few frames, and tweens for each would be garbage every frame.</remarks>
 public abstract class FishDriftMove : FishTimedMove
 {
     protected abstract bool withTheDrift { get; }
+
+    public Vector3 from;
+    public Vector3 to;
+    public Quaternion turnFrom;
+    public Quaternion turnTo;
+    public float startTime;
+    public float duration;
+    public bool isGliding;
 
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
@@ -93,24 +103,42 @@ public abstract class FishDriftMove : FishTimedMove
         var body = Body(board);
         var start = body.Position;
         board.isReactingToLure = false;
+        (finishedTime, isGliding) = (0, false);
 
         var (drift, _) = board.manager.GetDriftDirection(start, board.driftScanRadius);
         var turn = board.Draw(withTheDrift ? kind.goWithTheDriftRandomAngle0 : kind.goWithTheDriftRandomAngle1);
         drift = Quaternion.Euler(0, 0, turn) * drift;
-        var duration = board.Draw(withTheDrift ? kind.goWithTheDriftDuration0 : kind.goWithTheDriftDuration1);
+        var time = board.Draw(withTheDrift ? kind.goWithTheDriftDuration0 : kind.goWithTheDriftDuration1);
         var speed = board.Draw(withTheDrift ? kind.goWithTheDriftSpeed0 : kind.goWithTheDriftSpeed1);
         board.fish.Animate(Fish.ANIMATION_SWIM, null, SwimMix);
 
-        var step = Fish.Normalised(drift) * duration * speed;
+        var step = Fish.Normalised(drift) * time * speed;
         var target = withTheDrift ? start + step : start - step;
         if (!board.manager.IsWaterAtPosition(target, FishManager.MIN_FISH_DEPTH))
             return;
 
         var facing = board.fish.EulersToFace(withTheDrift ? start - drift : target);
-        finishedTime = now + duration;
-        NewSequence(board)
-            .Append(body.TweenLocalRotation(facing, duration).Eased(Ease.OutQuad))
-            .Join(body.TweenPosition(target, duration).Eased(Ease.InOutSine));
+        finishedTime = now + time;
+        board.KillSequence();
+        (from, to, turnFrom, turnTo) = (start, target, body.LocalRotation, Quaternion.Euler(facing));
+        (startTime, duration, isGliding) = (now, time, true);
+    }
+
+    public override void Update(StateMachine<FishBlackboard> machine)
+    {
+        if (isGliding)
+            Glide(Body(machine.blackboard));
+        base.Update(machine);
+    }
+
+    /// <summary>Turns the short way round, easing out, while it glides there, easing in and out.</summary>
+    void Glide(Transform body)
+    {
+        var t = duration > 0 ? Math.Clamp((now - startTime) / duration, 0, 1) : 1;
+        body.LocalRotation = Quaternion.Slerp(turnFrom, turnTo, Ease.OutQuad.Evaluate(t));
+        var eased = Ease.InOutSine.Evaluate(t);
+        body.Position = from * (1 - eased) + to * eased;
+        isGliding = t < 1;
     }
 }
 

@@ -30,6 +30,9 @@ static partial class KillVerb
     const string Backups = "backups";
     const string Gifts = "gifts";
 
+    /// <summary>A full trial runs for an hour or more: it says now and then how far it has come.</summary>
+    const int ProgressEvery = 25;
+
     /// <summary>What a process ended by a kill signal exits with.</summary>
     const int KilledExitCode = 137;
 
@@ -127,6 +130,8 @@ static partial class KillVerb
                 continue;
             }
             (finished, begun) = (Last(Saved) ?? coins, Last(Saving) ?? coins);
+            if (kills % ProgressEvery == 0 && kills > 0)
+                Console.WriteLine($"{kills} kills of the {start} game so far, at {finished} coins");
             if (kills < count && Directory.EnumerateFiles(data.Path, "*.tmp", SearchOption.AllDirectories).Any())
                 tornWrites++;
 

@@ -78,13 +78,15 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_throwing_routine_releases_whoever_waits_for_it()
+    public void A_throwing_routine_releases_whoever_waits_for_it_and_keeps_what_it_threw()
     {
         var clumsy = owner.StartRoutine(Pausing(WaitFor.Until(() => Time.Frame > 0 ? throw new IOException() : false)));
         var waiter = owner.StartRoutine(Pausing(clumsy));
         Runtime.Step();
         Assert.False(waiter.IsRunning);
         Assert.Single(TakeFaults());
+        Assert.IsType<IOException>(clumsy.Failure);
+        Assert.Null(waiter.Failure);
     }
 
     IEnumerator Pausing(params object?[] waits)

@@ -54,6 +54,20 @@ sealed partial class StepPlayer
         game.Wait(0.3);
     }
 
+    /// <summary>Picks up with E what the avatar stands by. With other things beside it, the first E offers them in
+    /// a card, and a second E picks up the first of them.</summary>
+    void Take()
+    {
+        game.Press(isDown => HostEvent.ForKey(Key.E, isDown));
+        Settle();
+        if (!game.WaitUntil(() => GameUI.Instance.IsGroundInspectOpen(), seconds: 0.5f))
+            return;
+        game.Press(isDown => HostEvent.ForKey(Key.E, isDown));
+        Settle();
+        if (GameUI.Instance.IsGroundInspectOpen())
+            throw new StepFailure("E picks nothing up from the card");
+    }
+
     /// <summary>Picks an item up, or works the named sources for it, until the player has so many.</summary>
     void Gather(WordReader words)
     {

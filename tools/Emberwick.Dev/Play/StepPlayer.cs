@@ -29,6 +29,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "walk" => Walk,
             "visit" => Visit,
             "steer" => Steer,
+            "take" => _ => Take(),
             "gather" => Gather,
             "talk" => Talk,
             "listen" => Listen,

@@ -11,6 +11,9 @@ public sealed partial class Tutorializer
 
     public GameObject allContents = null!;
 
+    /// <summary>A tip above the thing that it points at may stand over the avatar: it turns see-through there.</summary>
+    public DontBlockAvatarViewUI avoider = null!;
+
     StateAnimator animator = null!;
     RectTransform messageTransform = null!;
     Label messageText = null!;
@@ -40,6 +43,7 @@ public sealed partial class Tutorializer
                 .Colored(Theme.Glow)
                 .At(Anchor.Bottom)
                 .With(out marker.messageTransform)
+                .Also(card => marker.avoider = DontBlockAvatarViewUI.AddTo(card))
         );
         return root(marker.allContents)
             .Untouchable()

@@ -15,7 +15,6 @@ public sealed partial class CompleteThePattern
     static readonly List<CompleteThePattern> existingCompleteThePatterns = [];
     static float checkTimer;
 
-    /// <summary>The puzzles that exist and are shown, in the order in which they woke. Lazy: it sees changes.</summary>
     /// <summary>True for the gap of a shown puzzle that awaits its piece: a spawner must leave it free.</summary>
     public static bool IsGapCell(Vector3Int cell)
     {
@@ -34,6 +33,7 @@ public sealed partial class CompleteThePattern
         return false;
     }
 
+    /// <summary>The puzzles that exist and are shown, in the order in which they woke. Lazy: it sees changes.</summary>
     public static IEnumerable<CompleteThePattern> EnumActiveCompleteThePatterns()
     {
         for (var i = 0; i < existingCompleteThePatterns.Count; i++)

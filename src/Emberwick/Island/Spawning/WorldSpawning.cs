@@ -93,7 +93,7 @@ public static partial class WorldSpawning
         var room = new GridLocationFilter(
             config.GetGridFootprint(),
             GridFootprintTransform.None,
-            WhereToSpawn(terrainID, spawnEvenIfVisible),
+            IsShown(terrainID) && !spawnEvenIfVisible ? new GridPositionFilterOffScreen() : null,
             onlyNewZones ? OnNewLand(terrainID, terrainRequirement) : terrainRequirement,
             MaxSpotTries,
             includeSpawnExcludedZone: false
@@ -109,17 +109,6 @@ public static partial class WorldSpawning
 
         Expire(new DecayInfoCollectableItem(decayTimestamp, terrainID, item.instanceID, worldSpawnerID));
         return true;
-    }
-
-    /// <summary>On the shown island: away from the player's eyes unless asked otherwise, and never in a puzzle's gap.</summary>
-    static GridPositionFilter? WhereToSpawn(string terrainID, bool spawnEvenIfVisible)
-    {
-        if (!IsShown(terrainID))
-            return null;
-        var clearOfGaps = new GridPositionFilterClearOfPatternGaps();
-        return spawnEvenIfVisible
-            ? clearOfGaps
-            : new GridPositionFilterCombination([new GridPositionFilterOffScreen(), clearOfGaps]);
     }
 
     public static void SpawnRuleError(ConfigID spawnerID, string terrainID, string moreDetails, bool logErrors)

@@ -88,21 +88,3 @@ public class GridPositionFilterCombination(List<GridPositionFilter> subFilters) 
     public List<Vector3Int>? GetValidTerrainCells(Dictionary<Vector3Int, TerrainTile> tiles, TerrainGrid grid) =>
         subFilters.Select(filter => filter.GetValidTerrainCells(tiles, grid)).FirstOrDefault(cells => cells != null);
 }
-
-/// <summary>
-/// Off the gap of a pattern puzzle on the shown island: a stone spawned in the gap would break the puzzle, which then
-/// lays itself out anew. A search tries each cell that a footprint covers.
-/// </summary>
-public class GridPositionFilterClearOfPatternGaps : GridPositionFilter
-{
-    public bool IsValidItemCellPosition(Vector3Int testItemCellPos, TerrainGrid grid)
-    {
-        foreach (var puzzle in Activities.CompleteThePattern.EnumActiveCompleteThePatterns())
-            if (
-                puzzle.state == Activities.CompleteThePatternState.Ongoing
-                && grid.GetItemGridCellForPosition(puzzle.additiveKeyLocation) == testItemCellPos
-            )
-                return false;
-        return true;
-    }
-}

@@ -98,6 +98,17 @@ public sealed class SpawningTests : IDisposable
             .ItemsOnGroundData.EnsureTerrainIDInitialized(terrainID)
             .Count(lying => lying.Value.item.configID.Value == itemID);
 
+    [Fact]
+    public void A_spawner_whose_saved_document_name_was_lost_has_no_document_and_catching_up_passes_it_by()
+    {
+        var damaged = State.WorldSpawnerStates.Values.First();
+        damaged.configID = default;
+
+        Assert.Null(damaged.config);
+        Skip(TimeSpan.FromDays(1));
+        Assert.Null(damaged.config);
+    }
+
     static WorldSpawnerConfig Read(string terrainID, string settings) =>
         BareGame.Read<WorldSpawnerConfig>(
             $"{{ terrain: {{ terrainID: {terrainID} }}, spawnRule: {{ collectableItems: [pearl] }}, {settings} }}"

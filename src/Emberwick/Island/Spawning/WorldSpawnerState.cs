@@ -24,10 +24,11 @@ public sealed class WorldSpawnerState
     [NotSaved]
     public double conditionalLastCheckTimestamp;
 
-    /// <summary>Null once an update has removed the document.</summary>
+    /// <summary>Null once an update has removed the document, or when a damaged save names none.</summary>
     public WorldSpawnerConfig? config =>
-        ConfigData.worldSpawners.GetValueOrDefault(configID.Value)
-        ?? ConfigData.namedSpawners.GetValueOrDefault(configID.Value);
+        configID.Value is not { } key
+            ? null
+            : ConfigData.worldSpawners.GetValueOrDefault(key) ?? ConfigData.namedSpawners.GetValueOrDefault(key);
 
     public void Reset(double initialSpawnTimestamp)
     {

@@ -100,6 +100,8 @@ static class MeetVerb
 
     static int Play(string scenario, string dataFolder, ServerHost server, bool unplugged)
     {
+        // A fresh checkout has no out folder yet, and deleting a file in a folder that is missing throws.
+        Directory.CreateDirectory(Path.GetDirectoryName(UnplugSignal)!);
         File.Delete(UnplugSignal);
         File.Delete(PlugInSignal);
         using var game = Process.Start(

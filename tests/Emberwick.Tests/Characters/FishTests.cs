@@ -80,6 +80,20 @@ public sealed class FishTests : IDisposable
     }
 
     [Fact]
+    public void A_fish_swimming_away_pays_no_heed_to_a_float_ahead_of_it()
+    {
+        var fish = Fishes.spawnedFish[0];
+        Assert.True(fish.IsInterestedIn(fish.Transform.Position + fish.Transform.Up));
+
+        Fishes.OnBobberHitWater(fish.Transform.Position);
+        game.Step(0.2);
+        Assert.Contains(fish, Fishes.spawnedFish);
+        var ahead = fish.Transform.Position + fish.Transform.Up;
+        Assert.False(fish.IsInterestedIn(ahead));
+        Assert.NotSame(fish, Fishes.FindClosestInterestedFish(ahead));
+    }
+
+    [Fact]
     public void Reeling_in_before_the_bite_sends_the_fish_away_and_frees_the_avatar()
     {
         var (fish, _) = CastNextTo();

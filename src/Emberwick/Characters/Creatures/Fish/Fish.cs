@@ -85,9 +85,11 @@ public sealed class Fish : Behaviour, IRadarTargetable
     }
 
     /// <summary>Whether a lure at the point catches its eye: near enough, ahead of it, and while it still cares.</summary>
+    /// <remarks>A fish on its way out (scared, reeled past or tired of idling) cares for nothing: it would turn back to
+    /// nibble while it shrinks away, and vanish from the line.</remarks>
     public bool IsInterestedIn(Vector3 point)
     {
-        if (blackboard is not { } board)
+        if (blackboard is not { } board || stateMachine?.currentState is FishSwimAwayState)
             return false;
 
         var towards = point - Transform.Position;

@@ -37,6 +37,11 @@ static class Sight
         var elements = VisibleUI
             .List()
             .Where(element => !element.IsCovered && element.Control is not { IsInteractable: false })
+            // Nor the words on such a control: a click on them does nothing, as on a Start that is not yet ready.
+            .Where(element =>
+                element.Control is not null
+                || element.Object.Transform.GetComponentInParent<Selectable>() is not { IsInteractable: false }
+            )
             .Reverse()
             .ToList();
         var controls = elements.Where(element => element.Control is not null).ToList();

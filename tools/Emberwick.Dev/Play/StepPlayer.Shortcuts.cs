@@ -85,4 +85,30 @@ sealed partial class StepPlayer
         );
         game.Wait(1.5);
     }
+
+    /// <summary>
+    /// Warps the avatar so that the place that the open quest card keeps clear, such as a pile its hint points at,
+    /// shows at a point of the screen: the view follows the avatar, wherever the island put the place.
+    /// </summary>
+    void FrameHint(WordReader words)
+    {
+        var target = new Vector2(words.Number(), words.Number());
+        var places = GameUI.Instance.questList.questInfoAvoider.alsoKeepClear;
+        if (!game.WaitUntil(() => places.Count > 0))
+            throw new StepFailure("the open quest card keeps no place clear");
+
+        // How the place moves on the screen for a step of the view along each ground axis.
+        var camera = Camera.Main!;
+        var place = places[0];
+        Vector2 seen = camera.WorldToScreenPoint(place);
+        Vector2 alongX = (Vector2)camera.WorldToScreenPoint(place + new Vector3(1, 0, 0)) - seen;
+        Vector2 alongY = (Vector2)camera.WorldToScreenPoint(place + new Vector3(0, 1, 0)) - seen;
+        var shift = seen - target;
+        var det = alongX.x * alongY.y - alongX.y * alongY.x;
+        var dx = (shift.x * alongY.y - shift.y * alongY.x) / det;
+        var dy = (alongX.x * shift.y - alongX.y * shift.x) / det;
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(avatar.Transform.Position + new Vector3(dx, dy, 0));
+        game.Wait(2);
+    }
 }

@@ -38,6 +38,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "break" => BreakTool,
             "level" => RaiseFire,
             "warp" => Warp,
+            "framehint" => FrameHint,
             "stand" => Stand,
             "spray" => Spray,
             "fill" => Fill,

@@ -189,6 +189,26 @@ public sealed class ManagerTests : IDisposable
     }
 
     [Fact]
+    public void Actions_without_a_dedupe_id_are_each_taken_as_their_own()
+    {
+        string actions = $$"""
+            {"actions":[
+              {"Id":"AAAAAAAAAAEAAAAAAAAAAQ","Activity":"Mining","DedupeId":"","SenderId":"{{Bo}}","SenderName":"Bo"},
+              {"Id":"AAAAAAAAAAEAAAAAAAAAAg","Activity":"Mining","DedupeId":"","SenderId":"{{Bo}}","SenderName":"Bo"},
+              {"Id":"AAAAAAAAAAEAAAAAAAAAAw","Activity":"Mining","SenderId":"{{Bo}}","SenderName":"Bo"}
+            ]}
+            """;
+        service.Answer("GET /tessor/game-ewk2/list-incoming-astral-actions", 200, actions);
+
+        bool done = false;
+        manager.GetAstralActions(() => done = true);
+        game.StepUntil(() => done);
+
+        Assert.Equal(3, State.incomingAstralActionsPendingAck.Count);
+        Assert.Equal(3, State.astralActionsInbox.allRequests.Count);
+    }
+
+    [Fact]
     public void A_server_that_stops_answering_leaves_the_game_logged_in_but_offline_until_it_answers_again()
     {
         service.Answer("GET /tessor/game-ewk2/list-friends", 598, "");

@@ -71,7 +71,7 @@ public class SessionTests : OnlineTest
 
         Assert.Equal(["stone", "wood"], boxes.ConvertAll(box => box.ItemId));
         Assert.Equal(boxes[0].Id.Id, boxes[0].DedupeId.Id);
-        Assert.Equal(GeneralID.None, boxes[1].DedupeId.Id);
+        Assert.Equal(boxes[1].Id.Id, boxes[1].DedupeId.Id);
         Assert.Single(Warnings);
     }
 

@@ -145,9 +145,12 @@ public sealed partial class Session
         text != null && Enum.GetNames<AstralProjectionActivity>().Contains(text);
 
     // The sender writes this text, so one bad one must not hold up the rest of the list for good. The record's own
-    // id is unique too, and so still tells it apart.
+    // id is unique too, and so still tells it apart. An empty or absent one is no id at all: were it kept as the
+    // empty id, every such record would count as the same one, and all but the first would never be taken.
     static DedupeId ParseDedupeId(string? text, GeneralID recordId)
     {
+        if (string.IsNullOrEmpty(text))
+            return new DedupeId(recordId);
         try
         {
             return new DedupeId(GeneralID.FromBase64(text));

@@ -2,6 +2,7 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Possessions;
+using Emberwick.UI;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;
@@ -30,6 +31,15 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
     {
         Hud.shopUI.SetDefaultSelectFirstOwned(true);
         OpenShopUI(vignette);
+    }
+
+    /// <summary>A style is worn, not owned: a count of "0" beside the hair being tried on would only puzzle.</summary>
+    public override InspectInfo? OnShowBuyItemInfo(List<Slot>? slots, Action? successCallback, Action? failCallback)
+    {
+        InspectInfo? info = base.OnShowBuyItemInfo(slots, successCallback, failCallback);
+        if (slots is [.., { item.Config.clothingSlot: ClothingSlot.hair }])
+            info?.ownAmount = null;
+        return info;
     }
 
     public override bool BuyItemFromMerchant(List<Slot> slots)

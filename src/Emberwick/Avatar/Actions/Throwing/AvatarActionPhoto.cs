@@ -80,6 +80,9 @@ public sealed class AvatarActionPhoto(AvatarController avatarController, Item th
         var hud = GameUI.Instance;
         hud.SetHUDElementVisibility(false, GameUI.HideableHUDElements.All, 0);
         avatarController.aboveHeadContainer.SetActive(false);
+        // The bubble of the held camera sits above the head too, though not in that container: it stays out of
+        // the picture as well, until the shot is taken.
+        avatarController.SetHeldItemIcon(null, ignoreUpdateHelpObjectVisiblity: true);
         yield return WaitFor.EndOfFrame;
 
         yield return avatarController.StartRoutine(Main.Instance.photoController.TakePhotoFromLastTarget());
@@ -87,6 +90,7 @@ public sealed class AvatarActionPhoto(AvatarController avatarController, Item th
         AudioEvents.PhotoCapture();
         hud.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All, 0);
         avatarController.aboveHeadContainer.SetActive(true);
+        avatarController.SetHeldItemIcon(avatarController.activeItem);
         yield return hud.StartRoutine(hud.CoRoWhiteFLash(FlashSeconds, FlashFadeSeconds, new Color(0, 0, 0, 1)));
     }
 

@@ -1,0 +1,67 @@
+namespace Emberwick.Tests;
+
+/// <summary>Taking a photo with the camera on the island: framed like a throw, shot on release.</summary>
+public sealed class PhotoActionTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static PhotoViewer Viewer => GameUI.Instance.photoViewer;
+
+    public void Dispose() => game.Dispose();
+
+    Item HoldCamera(int film)
+    {
+        var camera = Avatar.inventory.AddItem(BareGame.New("camera_basic"), 1, tryStack: false)![0].item;
+        camera.EnsureState().charges = film;
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        game.Step(0.2);
+        Assert.Same(camera, Avatar.activeItem);
+        return camera;
+    }
+
+    void Shoot(Item camera)
+    {
+        Avatar.actionsController.Add(new AvatarActionPhoto(Avatar, camera));
+        ThrowUI.Instance.StartDrag(camera);
+        ThrowUI.Instance.SetInputVector(new Vector2(-0.3f, -0.3f));
+        game.Step(1);
+        ThrowUI.Instance.FinishDrag();
+    }
+
+    [Fact]
+    public void The_shot_leaves_the_bubbles_over_the_head_out_and_brings_them_back()
+    {
+        var camera = HoldCamera(film: 3);
+        bool? bubblesInShot = null;
+        Action shown = () =>
+            bubblesInShot =
+                Avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy || Avatar.aboveHeadContainer.ActiveSelf;
+        GameEvents.NewPhotoShown.AddListener(shown);
+
+        Shoot(camera);
+        game.StepUntil(() => Viewer.IsOpen);
+        GameEvents.NewPhotoShown.RemoveListener(shown);
+        game.Step(1.5);
+
+        Assert.False(bubblesInShot, "The picture was taken with the bubbles over the avatar's head");
+        Assert.True(Avatar.aboveHeadContainer.ActiveSelf);
+        Assert.True(Avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy, "The held camera's bubble never came back");
+        Assert.Equal(2, camera.state!.charges);
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal(PhotoController.PHOTO_TAKEN_EVENT));
+    }
+
+    [Fact]
+    public void Without_film_no_photo_is_taken_and_the_avatar_is_free_again()
+    {
+        var camera = HoldCamera(film: 0);
+
+        Shoot(camera);
+        game.Step(2);
+
+        Assert.False(Viewer.IsOpen);
+        Assert.Equal(0, GameState.Current.EventJournal.HowOftenTotal(PhotoController.PHOTO_TAKEN_EVENT));
+        Assert.False(Avatar.actionsController.HasAnyActions());
+        Assert.True(Avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy);
+    }
+}

@@ -96,7 +96,7 @@ public sealed partial class CompleteThePattern
         if (imp == null)
         {
             // With no imp to hand them over, the rewards come at once, and the avatar is let go.
-            Jot.Warn("CompleteThePattern: Cannot create imp");
+            Jot.Error("CompleteThePattern: Cannot create imp");
             if (isCompleted)
                 Reward(rewardSource);
             modal?.Complete();
@@ -207,6 +207,8 @@ public sealed partial class CompleteThePattern
         else
             Shuffle(entries, rng);
 
+        // Each piece starts to go a moment after the one before, so that all of them take the configured time.
+        var running = 0;
         foreach (var entry in entries)
         {
             if (entry.obj == null)
@@ -216,17 +218,20 @@ public sealed partial class CompleteThePattern
                 );
                 continue;
             }
-            yield return Vanish(entry);
+            running++;
+            StartRoutine(Vanish(entry, () => running--));
             if (delay > 0)
                 yield return WaitFor.Seconds(delay);
         }
+        while (running > 0)
+            yield return null;
 
         float Far(ConsumableObject entry) =>
             entry.obj == null ? 0f : (entry.obj.Transform.Position - rewardSource).SqrMagnitude;
     }
 
     /// <summary>A piece shrinks into the ground before it goes.</summary>
-    static IEnumerator Vanish(ConsumableObject entry)
+    static IEnumerator Vanish(ConsumableObject entry, Action gone)
     {
         var piece = entry.obj.Transform;
         var start = piece.LocalScale;
@@ -235,6 +240,7 @@ public sealed partial class CompleteThePattern
             piece.LocalScale = start * (1f - t / 0.25f * 0.7f);
             yield return null;
         }
+        gone();
         if (entry.obj == null)
             yield break;
         piece.LocalScale = start;

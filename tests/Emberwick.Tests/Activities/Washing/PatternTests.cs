@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Emberwick.Tests;
 
 /// <summary>Shell patterns: their maps, and one laid, finished, spoilt and restored on the island.</summary>
@@ -105,6 +107,32 @@ public sealed class PatternTests : IDisposable
         Assert.True(puzzle == null);
         Assert.Equal(cash, GameState.Current.Player.Wallet["cash"]);
         Assert.False(Main.Instance.avatarController.actionsController.HasAnyActions());
+    }
+
+    [Fact]
+    public void Without_its_imp_a_finished_pattern_still_pays_goes_and_lets_the_avatar_go()
+    {
+        var puzzle = Lay();
+        var pieces = puzzle.pieces.ToList();
+        var cash = GameState.Current.Player.Wallet["cash"];
+        ConfigData.imps.Remove(CompleteThePattern.IMP_ID);
+
+        var key = puzzle.spareKey!;
+        key.Transform.Position = puzzle.additiveKeyLocation;
+        GameEvents.ItemDropped.Invoke(key);
+        var logged = game.Run(Until(() => puzzle == null));
+        game.Step(6);
+
+        Assert.Contains(logged, line => line.Contains("CompleteThePattern: Cannot create imp"));
+        Assert.All(pieces, piece => Assert.True(piece == null));
+        Assert.True(GameState.Current.Player.Wallet["cash"] >= cash + 15, "The pattern paid nothing");
+        Assert.False(Main.Instance.avatarController.actionsController.HasAnyActions());
+    }
+
+    static IEnumerator Until(Func<bool> condition)
+    {
+        while (!condition())
+            yield return null;
     }
 
     [Fact]

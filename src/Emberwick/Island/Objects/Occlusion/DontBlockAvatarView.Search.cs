@@ -12,6 +12,10 @@ public sealed partial class DontBlockAvatarView
     static readonly HashSet<DontBlockAvatarView> unprocessedDBAV = [];
     static readonly Dictionary<Vector2Int, HashSet<DontBlockAvatarView>> spacePartitionedDBAV = [];
 
+    /// <summary>What the player has put down and is on screen in this frame.</summary>
+    static readonly List<Transform> placedInView = [];
+    static int placedFrame = -1;
+
     HashSet<DontBlockAvatarView>? gridCell;
 
     /// <summary>Keeps the view of a character clear, as the avatar's is.</summary>
@@ -20,6 +24,20 @@ public sealed partial class DontBlockAvatarView
     public static void UnRegisterObjectNeedingOcclusion(Renderer renderer) => needsOcclusion.Remove(renderer);
 
     public static void ClearObjectsNeedingOcclusion() => needsOcclusion.Clear();
+
+    /// <summary>
+    /// Keeps something that the player has put down in sight: whatever stands in front of it turns see-through, as
+    /// for a character. Call it in every frame in which the thing is on screen.
+    /// </summary>
+    public static void KeepPlacedThingInView(Transform placed)
+    {
+        if (placedFrame != Time.Frame)
+        {
+            placedFrame = Time.Frame;
+            placedInView.Clear();
+        }
+        placedInView.Add(placed);
+    }
 
     public static Vector2Int GetPartitionedPos(Vector2 position) =>
         new(
@@ -69,6 +87,26 @@ public sealed partial class DontBlockAvatarView
                 );
         }
         needsOcclusion.RemoveWhere(static character => character == null);
+
+        if (placedFrame != Time.Frame)
+            return;
+        foreach (var placed in placedInView)
+        {
+            if (placed == null)
+                continue;
+            if (general.usePhysicsForDontBlockAvatarView)
+                MarkTouching(placed.Position, Vector2.Zero, general.occludingObjectAvatarRadius);
+            else
+                MarkInGrid(
+                    placed.Position,
+                    new(
+                        general.dontBlockAvatarView_NPCNumHorizontalCellsToCheck,
+                        general.dontBlockAvatarView_NPCNumVerticalCellsToCheck
+                    ),
+                    revealHiddenObjects: false
+                );
+        }
+        placedInView.Clear();
     }
 
     protected override void OnCreate() => unprocessedDBAV.Add(this);

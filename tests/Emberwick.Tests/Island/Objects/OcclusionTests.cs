@@ -1,0 +1,76 @@
+namespace Emberwick.Tests;
+
+/// <summary>Scenery turns see-through over what the player must see.</summary>
+public sealed class OcclusionTests
+{
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    [Fact]
+    public void What_the_player_puts_down_behind_a_tree_shows_through_its_crown()
+    {
+        using var game = TestGame.Start();
+        game.Step(1);
+        var (tree, spot) = TreeWithRoomBehind();
+        Avatar.WarpToPosition(tree.Transform.Position + Vector3.Down * 2.5f);
+        game.Step(2);
+        Assert.False(IsSeeThrough(tree), "the tree fades with nothing behind it");
+
+        var lamp = BareGame.New("lamp_candle_jar");
+        lamp.MarkAcquired(1);
+        var placed = (CollectableItem)Avatar.DropObject(spot, lamp, false, 1, isPlayerAction: true)!;
+        Assert.True(Crown(tree).Contains((Vector2)placed.Transform.Position), "the lamp is not under the crown");
+        game.Step(1.5);
+        Assert.True(IsSeeThrough(tree), "the lamp is hidden behind the tree");
+
+        // What the island itself left there stays hidden, as a find should.
+        placed.Destroy();
+        var found = CollectableItem.InstantiateCollectableItemOnGround(spot, BareGame.New("pebble"))!;
+        game.Step(3);
+        Assert.True(found.Transform.Position.y > tree.Transform.Position.y);
+        Assert.False(IsSeeThrough(tree), "the tree stays see-through after the lamp is gone");
+    }
+
+    /// <summary>The ground that a tree's picture covers, from its foot up.</summary>
+    static Rect Crown(DontBlockAvatarView tree)
+    {
+        var pictures = tree.GetCachedMeshBounds();
+        var (left, right, top) = (
+            pictures.Min(area => area.Min.x),
+            pictures.Max(area => area.Max.x),
+            pictures.Max(area => area.Max.y)
+        );
+        var foot = tree.Transform.Position.y;
+        return Rect.FromMinMax(new(left, foot + 0.01f), new(right, top));
+    }
+
+    /// <summary>Something tall near the avatar, such as a tree, with a free cell well inside its crown, just behind its trunk.</summary>
+    static (DontBlockAvatarView Tree, Vector3 Spot) TreeWithRoomBehind()
+    {
+        var grid = Main.Instance.world.Grid;
+        var lamp = BareGame.New("lamp_candle_jar");
+        var trees = Objects
+            .FindAll<DontBlockAvatarView>()
+            .Where(tree => tree.GameObject.ActiveInHierarchy)
+            .OrderBy(tree => Vector3.Distance(tree.Transform.Position, Avatar.Transform.Position));
+        foreach (var tree in trees)
+        {
+            var crown = Crown(tree);
+            if (crown.height < 2f)
+                continue;
+            var flipped = false;
+            var wanted = tree.Transform.Position + Vector3.Up * 1.2f;
+            if (
+                grid.QueryNearestValidItemPosition(wanted, lamp, ref flipped, out var spot, out _)
+                && Vector3.Distance(spot, wanted) < 0.8f
+                && crown.Contains((Vector2)spot)
+            )
+                return (tree, spot with { z = 0f });
+        }
+        throw new InvalidOperationException("no tree has room behind it");
+    }
+
+    static bool IsSeeThrough(DontBlockAvatarView tree) =>
+        tree.collidersRoot.GetComponentsInChildren<SpriteRenderer>()
+            .Any(sprite => sprite.SortingLayer != SortingLayer.Shadow && sprite.Alpha < 0.9f)
+        || tree.collidersRoot.GetComponentsInChildren<CustomSpriteRenderer>().Any(sprite => sprite.Fade < 0.9f);
+}

@@ -29,7 +29,11 @@ public static class Dice
         }
     }
 
-    public static void Seed(int seed) => random = new Random(seed);
+    /// <summary>The seed of the last <see cref="Seed"/>; none while chance is left to the clock.</summary>
+    public static int? FixedSeed { get; private set; }
+
+    /// <summary>Makes a run repeatable: scenarios, trials and tests call it, the game itself never does.</summary>
+    public static void Seed(int seed) => (random, FixedSeed) = (new Random(seed), seed);
 
     public static float Range(float min, float max) => min + (max - min) * Value;
 

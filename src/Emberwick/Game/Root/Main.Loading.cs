@@ -122,10 +122,19 @@ public sealed partial class Main
     void StartNewGame()
     {
         using var timing = Timers.GeneratingGameState.Measure();
-        var seed = useRNGSeedOverride ? RNGSeedOverride : (uint)(Time.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+        var seed = NewWorldSeed();
         Log.Info($"Generating new world with seed: {seed}");
         GameState = new GameState(seed);
         GameState.Init();
         GameState.narrativeSystem = new Narrative(ConfigData.narrativeConfigs, GameState.NarrativeRNG);
     }
+
+    /// <summary>
+    /// The second of the new game, unless a seed is chosen: by the switches, or by a run that fixed the engine's
+    /// chance (a scenario, a trial), whose spawners and placements must then come out the same each time.
+    /// </summary>
+    uint NewWorldSeed() =>
+        useRNGSeedOverride ? RNGSeedOverride
+        : Dice.FixedSeed is { } fixedSeed ? (uint)fixedSeed
+        : (uint)(Time.UtcNow - DateTime.UnixEpoch).TotalSeconds;
 }

@@ -264,11 +264,32 @@ sealed partial class StepPlayer
                 game.Tap(point);
             else if (Sight.ClickPoint(thing) is not null)
                 break;
+            else
+                StepOutToward(thing.Transform.Position);
             game.Wait(0.6);
         }
         game.Send(HostEvent.ForKey(Key.LeftShift, isDown: false));
         game.WaitUntil(IsIdle, seconds: 3);
         game.Wait(0.4);
+    }
+
+    /// <summary>
+    /// Where no walk leads on from the spot the avatar stands on, such as a nook that things set down have closed
+    /// around it, a few steps with the arrow keys toward the goal, as a player would take them.
+    /// </summary>
+    void StepOutToward(Vector2 goal)
+    {
+        var heading = goal - AvatarPosition;
+        List<Key> keys = [];
+        if (MathF.Abs(heading.x) > 0.4f * heading.Magnitude)
+            keys.Add(heading.x > 0 ? Key.D : Key.A);
+        if (MathF.Abs(heading.y) > 0.4f * heading.Magnitude)
+            keys.Add(heading.y > 0 ? Key.W : Key.S);
+        foreach (var key in keys)
+            game.Send(HostEvent.ForKey(key, isDown: true));
+        game.Wait(0.3);
+        foreach (var key in keys)
+            game.Send(HostEvent.ForKey(key, isDown: false));
     }
 
     static bool IsAtHand(InteractableObject thing) =>

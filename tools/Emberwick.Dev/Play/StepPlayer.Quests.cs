@@ -18,9 +18,31 @@ sealed partial class StepPlayer
     }
 
     /// <summary>Fetches all that the quest's hints lead to, and sets it on its stands if there are any.</summary>
-    void Search(WordReader words)
+    void Search(WordReader words) => Search(words.Text());
+
+    /// <summary>
+    /// Gets what the quest asks for, whatever it is: what it hid is fetched as by <see cref="Search(string)"/>, and
+    /// what is only to be gathered is given, as the give step would. So a scenario can run whichever errand the day
+    /// drew.
+    /// </summary>
+    void Fulfil(WordReader words)
     {
         var quest = words.Text();
+        if (GiverOf(quest).currentGoal is not IHasDeliverySubGoals { subGoals: { } subGoals })
+            throw new StepFailure($"{quest} asks for nothing that can be fetched or given");
+
+        if (subGoals.Any(subGoal => subGoal.hints.Any(hint => hint.isHiddenObject)))
+            Search(quest);
+        foreach (var subGoal in subGoals.Where(subGoal => subGoal.amountItHas < subGoal.amount))
+        {
+            var item = subGoal.itemID.IsValid ? subGoal.itemID : subGoal.itemIDForIcon;
+            GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(item), subGoal.amount - subGoal.amountItHas);
+            game.Step();
+        }
+    }
+
+    void Search(string quest)
+    {
         if (GiverOf(quest).currentGoal is not IHasDeliverySubGoals { subGoals: { } subGoals })
             throw new StepFailure($"{quest} has hidden nothing");
 
@@ -94,7 +116,11 @@ sealed partial class StepPlayer
         game.WaitUntil(() => Find() is not null);
         return Find() ?? throw new StepFailure($"nobody has {quest}; there are {string.Join(", ", OpenQuests())}");
 
-        SpiritState? Find() => Spirits.FirstOrDefault(spirit => Holds(spirit, quest));
+        SpiritState? Find() =>
+            Spirits
+                .Where(spirit => Holds(spirit, quest))
+                .OrderByDescending(spirit => IsPrefix(quest) && spirit.startedQuest)
+                .FirstOrDefault();
         static IEnumerable<string> OpenQuests() => Spirits.Select(QuestOf).OfType<string>();
     }
 
@@ -102,7 +128,12 @@ sealed partial class StepPlayer
 
     static string? QuestOf(SpiritState spirit) => spirit.currentGoal?.questInstance?.questID;
 
-    /// <summary>A name that ends in a slash stands for any quest that begins with it.</summary>
+    /// <summary>
+    /// A name that ends in a slash or an underscore stands for any quest that begins with it: "errand/vur_" is any
+    /// errand of Mr Vur's. Once one such quest is under way, that one is meant.
+    /// </summary>
     static bool Holds(SpiritState spirit, string quest) =>
-        QuestOf(spirit) is { } held && (quest.EndsWith('/') ? held.StartsWith(quest) : held == quest);
+        QuestOf(spirit) is { } held && (IsPrefix(quest) ? held.StartsWith(quest) : held == quest);
+
+    static bool IsPrefix(string quest) => quest.EndsWith('/') || quest.EndsWith('_');
 }

@@ -45,6 +45,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "lift" => Lift,
             "accept" => Accept,
             "search" => Search,
+            "fulfil" => Fulfil,
             "handin" => HandIn,
             "feed" => Feed,
             "net" => Net,

@@ -63,8 +63,8 @@ public sealed class VisitorPlayTests
         Assert.Equal(friend, visit.friendID);
         Assert.Equal("rock_outcrop", rock.item.configID.Value);
         Assert.Empty(manager.astralActionsInbox);
-        game.Step(0.5);
-        Assert.IsType<AstralProjectionStateMining>(projection.stateMachine.currentState);
+        // Near the avatar it waves first, wherever the island put the two of them.
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateMining);
 
         AstralProjection.TryGiveAstralProjectionMessagesAndRewards(rock);
 

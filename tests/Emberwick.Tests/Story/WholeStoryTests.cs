@@ -78,7 +78,7 @@ public sealed class WholeStoryTests : IDisposable
     int DoAllThatIsAsked()
     {
         var done = 0;
-        while (Spirit.activeSpirits.Values.FirstOrDefault(HasBusiness) is { } spirit)
+        while (NextWithBusiness() is { } spirit)
         {
             var quest = spirit.state.narrativeSpirit.questInstance;
             StandBy(spirit);
@@ -92,6 +92,17 @@ public sealed class WholeStoryTests : IDisposable
             done++;
         }
         return done;
+
+        // A spirit looks for its next story quest every ten seconds, so one whose quest waited on another's story
+        // may take that long to have it.
+        Spirit? NextWithBusiness()
+        {
+            if (Spirit.activeSpirits.Values.FirstOrDefault(HasBusiness) is { } spirit)
+                return spirit;
+            game.Step(11);
+            Settle();
+            return Spirit.activeSpirits.Values.FirstOrDefault(HasBusiness);
+        }
 
         static bool HasBusiness(Spirit spirit) => spirit.HasAssignedQuest() || spirit.state.HasStoryStep();
     }
@@ -119,6 +130,9 @@ public sealed class WholeStoryTests : IDisposable
             case QuestGoalPowerWash wash:
                 WashClean(wash.powerwashID);
                 break;
+            case QuestGoalPhotography:
+                PhotographTheFire();
+                break;
         }
 
         if (quest.isActive)
@@ -137,6 +151,16 @@ public sealed class WholeStoryTests : IDisposable
             .FirstOrDefault(game => game.questBearID == giver.characterConfigID.Value);
         Assert.True(puzzle != null, $"{giver.characterConfigID} has no puzzle to solve");
         puzzle.Complete();
+        Settle();
+    }
+
+    /// <summary>Keeps a photo of the fire, the only subject that the story's photo errands ask for.</summary>
+    void PhotographTheFire()
+    {
+        var photo = new PhotoLogicalData(TimeController.Now);
+        photo.Process(World.Instance.fire!);
+        var camera = Main.Instance.photoController;
+        camera.SavePhoto(camera.reusableTexture, photo);
         Settle();
     }
 

@@ -36,7 +36,7 @@ static class CoverageVerb
 
     static int Run(int days, int jobs)
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var artifacts = Path.Combine(root, "artifacts");
         var folder = Path.Combine(artifacts, "coverage");
         if (Directory.Exists(folder))
@@ -187,14 +187,6 @@ static class CoverageVerb
             listing.AddRange(group.Select(name => $"    {name}"));
         }
         return listing;
-    }
-
-    static string RepositoryRoot()
-    {
-        DirectoryInfo root = new(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Emberwick.slnx")))
-            root = root.Parent ?? throw new StepFailure("coverage runs only inside the repository");
-        return root.FullName;
     }
 
     static void CopyFolder(string from, string to)

@@ -8,9 +8,19 @@ static class AllowedWarnings
 {
     public const string ListFile = "tests/scenarios/allowed-warnings.txt";
 
-    static readonly Lazy<List<string>> allowed = new(() =>
-        Parse(File.Exists(ListFile) ? File.ReadAllText(ListFile) : "")
-    );
+    static readonly Lazy<List<string>> allowed = new(Read);
+
+    /// <summary>
+    /// The list in the repository, whatever the working folder. A tool with no repository about it allows nothing, and
+    /// says so once.
+    /// </summary>
+    public static List<string> Read()
+    {
+        if (Repository.RootOrNull is { } root && File.Exists(Path.Combine(root, ListFile)))
+            return Parse(File.ReadAllText(Path.Combine(root, ListFile)));
+        Console.Error.WriteLine($"{ListFile} not found: every warning counts");
+        return [];
+    }
 
     public static bool Allows(string message) => allowed.Value.Exists(message.Contains);
 

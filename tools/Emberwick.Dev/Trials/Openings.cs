@@ -56,11 +56,5 @@ static class Openings
         }
     }
 
-    static string Locate(string name)
-    {
-        DirectoryInfo root = new(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Emberwick.slnx")))
-            root = root.Parent ?? throw new StepFailure("the trials run only inside the repository");
-        return Path.Combine(root.FullName, "tests", "scenarios", name);
-    }
+    static string Locate(string name) => Repository.PathOf(Path.Combine("tests", "scenarios", name));
 }

@@ -2,6 +2,7 @@ using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Possessions;
+using Emberwick.Save;
 using Emberwick.Story;
 
 namespace Emberwick.State;
@@ -20,7 +21,9 @@ public partial class GameState
     public void OnPostLoading()
     {
         CreateMissingRecords();
+        RepairTerrainExpansions();
         SiteState.DropUnknownSites(this);
+        SiteState.NoteLostSetpieces(this);
         ConfigData.setpieceDataConfig.EnsureDynamicSetpiecesExist(this);
         RemoveLearnedRecipesThatShouldNoLongerExist();
         RemoveOldCritters();
@@ -59,6 +62,29 @@ public partial class GameState
 
         if (GameplayRNG == null || NarrativeRNG == null)
             ResetRNGs();
+    }
+
+    /// <summary>
+    /// A terrain whose saved expansion its map does not have would show no land at all: it takes the expansion that the
+    /// fire's level has opened.
+    /// </summary>
+    public void RepairTerrainExpansions()
+    {
+        foreach (var (terrainID, state) in terrains)
+        {
+            if (ConfigData.terrainsConfig.terrainIDs.GetValueOrDefault(terrainID) is not { hasExpansions: true } config)
+                continue;
+            var last = config.expansions.Count - 1;
+            if (state.expansion >= 0 && state.expansion <= last)
+                continue;
+
+            var opened = Math.Max(
+                0,
+                config.expansions.TakeWhile(step => step.fireLevel <= Progression.level).Count() - 1
+            );
+            SaveRepair.Note($"terrain {terrainID} had expansion {state.expansion} of 0 to {last}; it now has {opened}");
+            state.expansion = opened;
+        }
     }
 
     public void RemoveLearnedRecipesThatShouldNoLongerExist()

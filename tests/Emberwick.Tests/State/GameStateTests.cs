@@ -56,6 +56,63 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(99, true)]
+    [InlineData(1, false)]
+    public void A_saved_expansion_that_the_map_lacks_takes_the_one_the_fire_has_opened(int saved, bool isDamaged)
+    {
+        var (terrainID, config) = ConfigData.terrainsConfig.terrainIDs.First(terrain =>
+            terrain.Value.expansions.Count > 2
+        );
+        game.State.Progression.level = config.expansions[1].fireLevel;
+        game.State.terrains[terrainID] = new TerrainState { expansion = saved };
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal(isDamaged ? 1 : saved, game.State.terrains[terrainID].expansion);
+        Assert.Equal(isDamaged ? 1 : 0, repairs.Count);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_spirit_saved_on_a_site_that_is_gone_goes_back_to_its_spawn_with_warnings_and_no_error()
+    {
+        SpiritSpawnConfig spawn = ConfigData.spiritSpawning.spirits[0];
+        var id = SpiritState.Create(spawn.characterID, spawn.location, game.State.GameplayRNG);
+        game.State.SpiritsByID[id].locations = [new(spawn.location.terrainID, new SiteID("site_that_never_was"))];
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        var spirit = game.State.SpiritsByID[id];
+        Assert.True(spirit.GetCurrentLocation()!.IsAt(spawn.location.terrainID, spawn.location.siteID));
+        Assert.Equal(2, repairs.Count);
+        Assert.Contains("site_that_never_was", repairs[0]);
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The warnings that tell of repairs to a loaded save; any other warning fails.</summary>
+    static List<string> RepairsWhile(Action load)
+    {
+        List<string> warnings = [];
+        void Hear(LogEntry entry)
+        {
+            if (entry.Kind == LogKind.Warning)
+                warnings.Add(entry.Message);
+        }
+        Log.Written += Hear;
+        try
+        {
+            load();
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+        Assert.All(warnings, warning => Assert.Contains(SaveRepair.LogTag, warning));
+        return warnings;
+    }
+
     [Fact]
     public void The_day_change_clears_todays_counts_and_forgets_what_has_decayed()
     {

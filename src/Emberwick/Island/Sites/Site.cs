@@ -125,9 +125,12 @@ public sealed class Site : Behaviour, IComparable
         var id = state.ContentSetpieceID;
         if (SetpieceState.GetState(state.terrainID, state.worldCell, id) is not { } content)
         {
-            Jot.Error($"BUG: Missing state when trying to instantiate {id}");
+            // Already told of when the damaged save was read.
+            if (!state.hasLostItsSetpiece)
+                Jot.Error($"BUG: Missing state when trying to instantiate {id}");
             content = SetpieceState.GetOrCreateState(state.terrainID, state.worldCell, id, state.flipped, state);
         }
+        state.hasLostItsSetpiece = false;
 
         if (Setpiece.Instantiate(content, Transform) is var shown && shown != null)
             spawnedContents = shown.GameObject;

@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Game;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Island;
@@ -56,8 +57,34 @@ public sealed partial class SiteState
             if (site.siteConfigID.IsValid && ConfigData.siteConfig.ContainsKey(site.siteConfigID.Value))
                 continue;
 
-            Jot.Warn($"Dropping site {site.siteConfigID} in {terrainID}, which no longer exists");
+            SaveRepair.Note($"Dropping site {site.siteConfigID} in {terrainID}, which no longer exists");
             gameState.siteState.RemoveFromOneTerrain(terrainID, key);
+        }
+    }
+
+    /// <summary>
+    /// Notes the sites of a loaded game that hold a setpiece of which the save has no record. Each lays its setpiece
+    /// out anew when it is shown.
+    /// </summary>
+    public static void NoteLostSetpieces(GameState gameState)
+    {
+        foreach (var (terrainID, _, site) in gameState.siteState.IterateAll())
+        {
+            if (
+                site.spawnedContentType is not (SiteContentType.Setpiece or SiteContentType.Paperdoll)
+                || site.isEmpty
+                || gameState.setpieceStates.TryGetValueOnATerrain(
+                    terrainID,
+                    (site.worldCell, site.ContentSetpieceID),
+                    out _
+                )
+            )
+                continue;
+
+            site.hasLostItsSetpiece = true;
+            SaveRepair.Note(
+                $"Site {site.siteConfigID} in {terrainID} has no record of its {site.ContentSetpieceID}, which is laid out anew"
+            );
         }
     }
 

@@ -47,6 +47,10 @@ public sealed partial class SiteState : IComparable
     [NotSaved]
     public Site? gameObject;
 
+    /// <summary>Set as a damaged save is read, when the record of the site's setpiece is gone.</summary>
+    [NotSaved]
+    public bool hasLostItsSetpiece;
+
     SiteConfig? _config;
     bool? _hasSpawnConditionals;
 

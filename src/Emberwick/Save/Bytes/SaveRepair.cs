@@ -21,6 +21,12 @@ public static class SaveRepair
     /// <summary>A member that must never be null, or whose entries must never be.</summary>
     sealed record Mendable(FieldInfo Field, bool MustHoldValue, bool MustHoldEntries);
 
+    /// <summary>
+    /// Logs one repair that the game made to a loaded save, elsewhere than here: a record that cannot be used, dropped
+    /// or set right as the save is read. A damaged save is no fault of the game, so it is a warning, not an error.
+    /// </summary>
+    public static void Note(string repair) => Log.Warning($"persist: {LogTag}: {repair}");
+
     /// <summary>Gives how many repairs were made, each of them logged in one line.</summary>
     public static int Repair(IEnumerable<object> records)
     {
@@ -40,7 +46,7 @@ public static class SaveRepair
                     );
                 if (repair is null)
                     continue;
-                Log.Warning($"persist: {LogTag}: {repair} {record.GetType().Name}.{Named(field)}");
+                Note($"{repair} {record.GetType().Name}.{Named(field)}");
                 repairs++;
             }
         }

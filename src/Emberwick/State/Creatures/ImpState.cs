@@ -1,6 +1,7 @@
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Island;
+using Emberwick.Save;
 
 namespace Emberwick.State;
 
@@ -39,7 +40,9 @@ public class ImpState(ConfigID configID, Vector3 position)
             if (ConfigData.imps.TryGetValue(record.GetConfigID().Value, out record.impConfig))
                 Imp.InstantiateImpFromState(record, false);
             else
-                Jot.Error($"ignoring imp record with invalid config id '{record.configID}' and instance id {id}.");
+                SaveRepair.Note(
+                    $"ignoring imp record with invalid config id '{record.configID}' and instance id {id}."
+                );
         }
     }
 

@@ -1,6 +1,7 @@
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Island;
+using Emberwick.Save;
 using Emberwick.Story;
 
 namespace Emberwick.State;
@@ -156,7 +157,7 @@ public partial class SpiritState
         if (location?.FindFault() is not { } fault)
             return false;
 
-        Jot.Error($"Spirit {characterID} has invalid {kind} '{location}': {fault}");
+        SaveRepair.Note($"Spirit {characterID} has invalid {kind} '{location}': {fault}");
         return true;
     }
 
@@ -165,12 +166,14 @@ public partial class SpiritState
         if (SpiritController.GetSpiritSpawnConfig(characterID) is { } spawn)
         {
             SetLocation(spawn.location);
-            Jot.Warn($"Spirit {characterID} has no location so resetting to initial spawn location: {spawn.location}");
+            SaveRepair.Note(
+                $"Spirit {characterID} has no location so resetting to initial spawn location: {spawn.location}"
+            );
         }
         else
         {
             SetLocation(new SpiritLocation(SpiritLocation.HIDDEN_TERRAIN, SpiritLocation.HIDDEN_SITE));
-            Jot.Warn(
+            SaveRepair.Note(
                 $"Spirit {characterID} has no location and cannot find a spawn config! Moving to {GetCurrentLocation()}"
             );
         }

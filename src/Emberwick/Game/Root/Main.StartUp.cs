@@ -43,7 +43,7 @@ public sealed partial class Main
             yield break;
 
         // A new island that cannot be set up, or a fault in the content itself, is no fault of the save.
-        if (!saveLoaded || startUp.Failure is ConfigException)
+        if (!saveLoaded || ContentFault.Explains(startUp.Failure))
         {
             if (startUp.Failure is { } failure)
                 StopOverDamagedFile(failure.Message);

@@ -1,0 +1,56 @@
+namespace Emberwick.Tests.Config;
+
+/// <summary>Which failures of a start-up are the content's, so that a good save is not blamed for them.</summary>
+public class ContentFaultTests
+{
+    static Exception Caught(Action fail)
+    {
+        try
+        {
+            fail();
+        }
+        catch (Exception failure)
+        {
+            return failure;
+        }
+        throw new InvalidOperationException("it did not fail");
+    }
+
+    public static TheoryData<string, Func<Exception>, bool> Failures =>
+        new()
+        {
+            { "a document that does not parse", () => Caught(() => YamlReader.Parse("a: [", "a.yaml")), true },
+            {
+                "a pack that cannot be read",
+                () =>
+                    Caught(() =>
+                        new BinarySerializer().Deserialize(new MemoryStream([0xE3, 0x4D, 0x4D, 0x33, 2, 9]), null)
+                    ),
+                true
+            },
+            {
+                "a template that fails as it is built",
+                () => Caught(() => new Template("broken", () => throw new NullReferenceException()).Instantiate()),
+                true
+            },
+            {
+                "a rule of the content, deep inside",
+                () => new InvalidOperationException("step", new ConfigException("x")),
+                true
+            },
+            {
+                "a save that holds no player",
+                () => Caught(() => new GameState(seed: 1) { Player = null! }.CreateMissingRecords()),
+                false
+            },
+            { "a fault of the game's own code", () => Caught(() => _ = ((string)null!).Length), false },
+        };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_fault_raised_while_content_is_read_is_the_contents(
+        string what,
+        Func<Exception> failure,
+        bool isContent
+    ) => Assert.True(ContentFault.Explains(failure()) == isContent, what);
+}

@@ -48,4 +48,22 @@ public sealed class ContentReferenceTests : IDisposable
     }
 
     static List<DocFault> Faults(string yaml) => [.. ContentReferences.MissingIn(YamlReader.Parse(yaml, "test.yaml"))];
+
+    [Fact]
+    public void A_figure_that_the_game_animates_must_have_its_animations()
+    {
+        Assert.Empty(Validation.Collect(FigureChecks.CheckFigures));
+        var figures = ConfigData.animations.characterAnimations;
+        var imp = figures["imp"];
+        figures.Remove("imp");
+        try
+        {
+            var fault = Assert.Single(Validation.Collect(FigureChecks.CheckFigures));
+            Assert.Equal("an imp animates 'imp', which has no characterAnimations entry", fault.Message);
+        }
+        finally
+        {
+            figures["imp"] = imp;
+        }
+    }
 }

@@ -24,7 +24,7 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     public const string REWARD_LOOT_CHASEABLE = "chaseable_imp_reward";
     public const float SKITTISH_AVATAR_MIN_DISTANCE = 3;
     public const float IMP_FLEE_DISTANCE = 4.2f;
-    const string AnimationCharacter = "imp";
+    internal const string AnimationCharacter = "imp";
     const string InvisibleAnimation = "invisible";
 
     static GameObject? _impContainer;

@@ -12,7 +12,7 @@ namespace Emberwick.Story;
 public partial class QuestDisplayer : Displayer
 {
     const string LogTag = "quest";
-    const string animID = "altar";
+    internal const string animID = "altar";
 
     /// <summary>Shown once the altar is filled.</summary>
     public GameObject? successVFX;

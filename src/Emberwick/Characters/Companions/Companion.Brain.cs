@@ -29,6 +29,11 @@ public sealed partial class Companion
     ];
 
     readonly List<InteractableObject> nearby = [];
+    readonly HashSet<InteractableObject> nearbySeen = [];
+    Action? playChoice,
+        napChoice,
+        eatChoice;
+    readonly Dictionary<CompanionSkill, Action> skillChoices = [];
 
     static GameObject? AvatarObject => RunningGame.Avatar?.Avatar;
 
@@ -50,8 +55,9 @@ public sealed partial class Companion
             }
         }
 
-        foreach (var skill in skills.ToList())
-            skill.DetectionUpdate(found);
+        // A skill may be taken away by what another one does.
+        for (var i = 0; i < skills.Count; i++)
+            skills[i].DetectionUpdate(found);
 
         if (isOwned || config.wildFleeDistance <= 0)
             return;
@@ -61,7 +67,10 @@ public sealed partial class Companion
             stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
     }
 
-    /// <summary>The objects round the companion that take taps, nearest layer first; null when there are none.</summary>
+    /// <summary>
+    /// The objects round the companion that take taps, nearest layer first; null when there are none. The list is
+    /// the companion's own and is filled again by its next query.
+    /// </summary>
     public List<InteractableObject>? QueryNearbyInteractable()
     {
         var colliders = HighFrequencyVars.collider2DArray.Get();
@@ -78,14 +87,16 @@ public sealed partial class Companion
         if (count > 0)
         {
             nearby.Clear();
+            nearbySeen.Clear();
             foreach (var collider in colliders.AsSpan(0, count))
             {
                 if (collider == null || collider.GetComponentInParent<InteractableObject>() is not { } found)
                     continue;
-                if (found != this && !nearby.Contains(found))
+                if (found != this && nearbySeen.Add(found))
                     nearby.Add(found);
             }
-            result = nearby.Count > 0 ? [.. nearby] : null;
+            nearbySeen.Clear();
+            result = nearby.Count > 0 ? nearby : null;
         }
         HighFrequencyVars.collider2DArray.Return(colliders);
         return result;
@@ -106,8 +117,9 @@ public sealed partial class Companion
 
         if (persistedState.isFollowing)
         {
-            foreach (var skill in skills.ToList())
+            for (var i = 0; i < skills.Count; i++)
             {
+                var skill = skills[i];
                 if (
                     skill.activationType == CompanionSkill.SkillActivationType.Passive
                     && skill.IsActive
@@ -166,31 +178,37 @@ public sealed partial class Companion
         chanceController.Add(WAIT_CHANCE, null);
         if (!HasPassiveSkillActive())
         {
+            // Made once: a crowd of companions chooses every second.
             chanceController.Add(
                 Need(entertainmentPercent),
-                () =>
+                playChoice ??= () =>
                     ChangeState(new CompanionStatePlay(config.entertaimentDuringPlayPerSecond, config.entertainmentMax))
             );
             chanceController.Add(
                 Need(energyPercent),
-                () => ChangeState(new CompanionStateNap(config.energyAddSleepPerSecond, config.energyMax))
+                napChoice ??= () => ChangeState(new CompanionStateNap(config.energyAddSleepPerSecond, config.energyMax))
             );
             if (detectedFood.Count > 0)
-                chanceController.Add(Need(hungerPercent), EatBestFood);
+                chanceController.Add(Need(hungerPercent), eatChoice ??= EatBestFood);
         }
 
         foreach (var skill in skills)
-        {
-            chanceController.Add(
-                skill.ChanceOfSelfActivation(),
-                () =>
-                {
-                    if (skill.ActivateSkill())
-                        persistedState.IncreaseSkillUseCount(skill.configID);
-                }
-            );
-        }
+            chanceController.Add(skill.ChanceOfSelfActivation(), SelfActivationOf(skill));
         chanceController.Roll();
+    }
+
+    Action SelfActivationOf(CompanionSkill skill)
+    {
+        if (!skillChoices.TryGetValue(skill, out var choice))
+        {
+            choice = () =>
+            {
+                if (skill.ActivateSkill())
+                    persistedState.IncreaseSkillUseCount(skill.configID);
+            };
+            skillChoices[skill] = choice;
+        }
+        return choice;
     }
 
     static float Need(float share) => MathF.Pow(1 - share, 3);

@@ -531,6 +531,7 @@ public sealed partial class Companion
         }
         skill.RemoveSkill();
         skills.Remove(skill);
+        skillChoices.Remove(skill);
     }
 
     public CompanionSkill? GetNewSkill(ConfigID id)

@@ -7,6 +7,9 @@ public sealed partial class TerrainGrid
 {
     const int MostCellsSearched = 200;
 
+    readonly Queue<Vector3Int> nearestSearchWaiting = new();
+    readonly HashSet<Vector3Int> nearestSearchVisited = [];
+
     static readonly Vector3Int[] queryOffsets =
     [
         new(0, 0),
@@ -27,8 +30,11 @@ public sealed partial class TerrainGrid
         if (!IsCellOccupied(nearestCell))
             return true;
 
-        Queue<Vector3Int> waiting = new([nearestCell]);
-        HashSet<Vector3Int> visited = [];
+        // Companions ask this in every frame that they follow, so the search keeps its lists.
+        var (waiting, visited) = (nearestSearchWaiting, nearestSearchVisited);
+        waiting.Clear();
+        visited.Clear();
+        waiting.Enqueue(nearestCell);
         for (var tried = 0; tried < MostCellsSearched && waiting.TryDequeue(out var cell); tried++)
         {
             if (!IsCellOccupied(cell))

@@ -42,6 +42,21 @@ public class PopUpDialogTests : BareEngineTest
     }
 
     [Fact]
+    public void A_blocker_on_its_way_out_lets_clicks_through_at_once()
+    {
+        var waiting = Ask(PopUpDialogRequest.Blocker("Connecting"));
+        Settle();
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Assert.NotNull(EventSystem.Raycast(middle));
+
+        dialog.CancelRequest(waiting);
+        Runtime.Step();
+
+        Assert.Null(EventSystem.Raycast(middle));
+        Assert.False(dialog.IsVisible);
+    }
+
+    [Fact]
     public void Buttons_wait_out_their_delay_even_while_the_game_stands_still_and_answer_only_once()
     {
         Time.Scale = 0;

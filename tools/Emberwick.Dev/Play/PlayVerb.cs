@@ -67,6 +67,7 @@ static class PlayVerb
             catch (StepFailure failure)
             {
                 Report(file, step, failure);
+                ReportLogTail(dataFolder);
                 return 1;
             }
         }
@@ -91,6 +92,27 @@ static class PlayVerb
         );
         next.WaitForExit();
         return next.ExitCode;
+    }
+
+    /// <summary>The game's last words before the step failed, since the data folder is often gone by the time anyone looks.</summary>
+    static void ReportLogTail(string dataFolder, int lines = 20)
+    {
+        var log = Path.Combine(dataFolder, "emberwick.log");
+        if (!File.Exists(log))
+            return;
+        using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        var tail = new Queue<string>();
+        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+        {
+            if (line.Length == 0)
+                continue;
+            tail.Enqueue(line.Length > 200 ? line[..200] : line);
+            if (tail.Count > lines)
+                tail.Dequeue();
+        }
+        Console.WriteLine("The end of the game's log:");
+        foreach (var line in tail)
+            Console.WriteLine($"  {line}");
     }
 
     static void Report(string file, Step step, StepFailure failure)

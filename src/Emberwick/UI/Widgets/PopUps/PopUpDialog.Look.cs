@@ -125,6 +125,8 @@ public sealed partial class PopUpDialog
 
     void HideWholeDialog()
     {
+        // A dialog on its way out eats no clicks: what lies under it wakes as soon as it is told to go.
+        allControls.Interactable = allControls.BlocksRaycasts = false;
         HidePanel();
         Own(background.TweenAlpha(0, animationTime)).OnComplete(Reset);
     }

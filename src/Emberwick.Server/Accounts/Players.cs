@@ -116,9 +116,13 @@ public static class Players
             return null;
 
         if (now - found.LastSeen > SeenPrecisionSeconds)
-            await connection.ExecuteAsync(
-                "UPDATE users SET last_seen_at = @now WHERE id = @id",
-                new { now, id = found.Id }
+            await database.WriteAsync(
+                (writer, transaction) =>
+                    writer.ExecuteAsync(
+                        "UPDATE users SET last_seen_at = @now WHERE id = @id",
+                        new { now, id = found.Id },
+                        transaction
+                    )
             );
         return new Player(found.Id, found.Name);
     }

@@ -51,7 +51,10 @@ public static class AccountRoutes
 
         if (found.Id == null)
             return Refusals.Refuse(StatusCodes.Status401Unauthorized, "unknown-player");
-        return Results.Json(await StartSessionAsync(connection, found.Id, found.Name!, options, clock), ServerApp.Json);
+        var session = await database.WriteAsync(
+            (writer, transaction) => StartSessionAsync(writer, transaction, found.Id, found.Name!, options, clock)
+        );
+        return Results.Json(session, ServerApp.Json);
     }
 
     static async Task<IResult> Create(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
@@ -70,47 +73,55 @@ public static class AccountRoutes
         string? passwordHash = string.IsNullOrEmpty(body.password) ? null : Secrets.HashPassword(body.password);
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
 
-        await using var connection = await database.OpenAsync();
-        for (int attempt = 1; attempt <= 50; attempt++)
-        {
-            if (ticketHash != null)
+        var account = await database.WriteAsync(
+            async (connection, transaction) =>
             {
-                var known = await connection.QuerySingleOrDefaultAsync<(string Id, string Name)>(
-                    "SELECT id, name FROM users WHERE ticket_hash = @ticketHash",
-                    new { ticketHash }
-                );
-                if (known.Id != null)
-                    return Results.Json(
-                        await StartSessionAsync(connection, known.Id, known.Name, options, clock),
-                        ServerApp.Json
-                    );
-            }
-
-            // Names are unique. A platform's players do not choose theirs, so they get a number instead of a refusal.
-            string candidate = attempt == 1 ? name : $"{name[..Math.Min(name.Length, MaxNameLength - 4)]} {attempt}";
-            string id = Ids.Make(Ids.User);
-            int added = await connection.ExecuteAsync(
-                """
-                INSERT INTO users (id, name, name_key, password_hash, ticket_hash, created_at, last_seen_at)
-                VALUES (@id, @candidate, @key, @passwordHash, @ticketHash, @now, @now)
-                ON CONFLICT DO NOTHING
-                """,
-                new
+                for (int attempt = 1; attempt <= 50; attempt++)
                 {
-                    id,
-                    candidate,
-                    key = NameKey(candidate),
-                    passwordHash,
-                    ticketHash,
-                    now,
+                    if (ticketHash != null)
+                    {
+                        var known = await connection.QuerySingleOrDefaultAsync<(string Id, string Name)>(
+                            "SELECT id, name FROM users WHERE ticket_hash = @ticketHash",
+                            new { ticketHash },
+                            transaction
+                        );
+                        if (known.Id != null)
+                            return await StartSessionAsync(connection, transaction, known.Id, known.Name, options, clock);
+                    }
+
+                    // Names are unique. A platform's players do not choose theirs, so they get a number instead of a
+                    // refusal.
+                    string candidate =
+                        attempt == 1 ? name : $"{name[..Math.Min(name.Length, MaxNameLength - 4)]} {attempt}";
+                    string id = Ids.Make(Ids.User);
+                    int added = await connection.ExecuteAsync(
+                        """
+                        INSERT INTO users (id, name, name_key, password_hash, ticket_hash, created_at, last_seen_at)
+                        VALUES (@id, @candidate, @key, @passwordHash, @ticketHash, @now, @now)
+                        ON CONFLICT DO NOTHING
+                        """,
+                        new
+                        {
+                            id,
+                            candidate,
+                            key = NameKey(candidate),
+                            passwordHash,
+                            ticketHash,
+                            now,
+                        },
+                        transaction
+                    );
+                    if (added == 1)
+                        return await StartSessionAsync(connection, transaction, id, candidate, options, clock);
+                    if (!hasTicket)
+                        return null;
                 }
-            );
-            if (added == 1)
-                return Results.Json(await StartSessionAsync(connection, id, candidate, options, clock), ServerApp.Json);
-            if (!hasTicket)
-                return Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
-        }
-        return Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
+                return null;
+            }
+        );
+        return account != null
+            ? Results.Json(account, ServerApp.Json)
+            : Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
     }
 
     /// <summary>The name as shown, or none if it cannot be one: empty, too long, or holding control characters.</summary>
@@ -125,8 +136,9 @@ public static class AccountRoutes
     /// <summary>Names differ by more than case: "Ash" and "ash" are one player.</summary>
     public static string NameKey(string name) => name.Trim().ToLowerInvariant();
 
-    static async Task<AccountReply> StartSessionAsync(
+    static async Task<AccountReply?> StartSessionAsync(
         DbConnection connection,
+        DbTransaction? transaction,
         string userId,
         string name,
         ServerOptions options,
@@ -144,11 +156,12 @@ public static class AccountRoutes
         };
         await connection.ExecuteAsync(
             "INSERT INTO sessions (token_hash, user_id, expires_at) VALUES (@hash, @userId, @expires)",
-            values
+            values,
+            transaction
         );
         // Old tickets are swept now and then, not on every login: each sweep is a write that others wait for.
         if (Random.Shared.Next(SweepOneIn) == 0)
-            await connection.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @now", values);
+            await connection.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @now", values, transaction);
         return new AccountReply(name, userId, ticket);
     }
 }

@@ -32,19 +32,23 @@ public static class ClothingRoutes
         if (clothing?["slots"] is not JsonObject)
             return Refusals.Unprocessable("invalid-clothing");
 
-        await using var connection = await database.OpenAsync();
-        await connection.ExecuteAsync(
-            """
-            INSERT INTO clothing (user_id, clothing, icon, updated_at) VALUES (@me, @text, @icon, @now)
-            ON CONFLICT (user_id) DO UPDATE SET clothing = excluded.clothing, icon = excluded.icon, updated_at = excluded.updated_at
-            """,
-            new
-            {
-                me = context.Player().Id,
-                text = clothing.ToJsonString(),
-                icon = IconOf(clothing),
-                now = clock.Now(),
-            }
+        var values = new
+        {
+            me = context.Player().Id,
+            text = clothing.ToJsonString(),
+            icon = IconOf(clothing),
+            now = clock.Now(),
+        };
+        await database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteAsync(
+                    """
+                    INSERT INTO clothing (user_id, clothing, icon, updated_at) VALUES (@me, @text, @icon, @now)
+                    ON CONFLICT (user_id) DO UPDATE SET clothing = excluded.clothing, icon = excluded.icon, updated_at = excluded.updated_at
+                    """,
+                    values,
+                    transaction
+                )
         );
         return Results.Json(new { }, ServerApp.Json);
     }

@@ -11,6 +11,8 @@ public static class FriendRoutes
     const long ActiveSeconds = 3 * 86400;
     const long InactiveSeconds = 14 * 86400;
 
+    static readonly IResult Done = Results.Json(new { }, ServerApp.Json);
+
     public static void MapFriendRoutes(this WebApplication app)
     {
         var game = app.MapGameGroup();
@@ -83,88 +85,96 @@ public static class FriendRoutes
         if (id == me)
             return Refusals.Unprocessable("self");
 
-        var (connection, transaction) = await database.BeginWriteAsync();
-        await using (connection)
-        await using (transaction)
-        {
-            if (!Ids.IsId(id) || !await Gate.ExistsAsync(connection, id))
-                return Refusals.NotFound("player");
+        if (!Ids.IsId(id))
+            return Refusals.NotFound("player");
+        return await database.WriteAsync(
+            async (connection, transaction) =>
+            {
+                if (!await Gate.ExistsAsync(connection, id, transaction))
+                    return Refusals.NotFound("player");
 
-            bool askedMe =
-                await connection.ExecuteAsync(
-                    "DELETE FROM friend_requests WHERE from_id = @id AND to_id = @me",
-                    new { id, me },
-                    transaction
-                ) > 0;
-            // Two players who ask each other are friends.
-            if (askedMe)
-                await BefriendAsync(connection, transaction, me, id, clock.Now());
-            else if (!await Gate.AreFriendsAsync(connection, me, id))
-                await connection.ExecuteAsync(
-                    """
-                    INSERT INTO friend_requests (from_id, to_id, created_at) VALUES (@me, @id, @now)
-                    ON CONFLICT DO NOTHING
-                    """,
-                    new
-                    {
-                        me,
-                        id,
-                        now = clock.Now(),
-                    },
-                    transaction
-                );
-            await transaction.CommitAsync();
-        }
-        return Results.Json(new { }, ServerApp.Json);
+                bool askedMe =
+                    await connection.ExecuteAsync(
+                        "DELETE FROM friend_requests WHERE from_id = @id AND to_id = @me",
+                        new { id, me },
+                        transaction
+                    ) > 0;
+                // Two players who ask each other are friends.
+                if (askedMe)
+                    await BefriendAsync(connection, transaction, me, id, clock.Now());
+                else if (!await Gate.AreFriendsAsync(connection, me, id, transaction))
+                    await connection.ExecuteAsync(
+                        """
+                        INSERT INTO friend_requests (from_id, to_id, created_at) VALUES (@me, @id, @now)
+                        ON CONFLICT DO NOTHING
+                        """,
+                        new
+                        {
+                            me,
+                            id,
+                            now = clock.Now(),
+                        },
+                        transaction
+                    );
+                return Done;
+            },
+            atomic: true
+        );
     }
 
     static async Task<IResult> Accept(string id, HttpContext context, Database database, TimeProvider clock)
     {
         string me = context.Player().Id;
-        var (connection, transaction) = await database.BeginWriteAsync();
-        await using (connection)
-        await using (transaction)
-        {
-            bool wasAsked =
-                await connection.ExecuteAsync(
-                    "DELETE FROM friend_requests WHERE from_id = @id AND to_id = @me",
-                    new { id, me },
-                    transaction
-                ) > 0;
-            if (wasAsked)
-                await BefriendAsync(connection, transaction, me, id, clock.Now());
-            else if (!await Gate.AreFriendsAsync(connection, me, id))
-                return Refusals.NotFound("request");
-            await transaction.CommitAsync();
-        }
-        return Results.Json(new { }, ServerApp.Json);
+        return await database.WriteAsync(
+            async (connection, transaction) =>
+            {
+                bool wasAsked =
+                    await connection.ExecuteAsync(
+                        "DELETE FROM friend_requests WHERE from_id = @id AND to_id = @me",
+                        new { id, me },
+                        transaction
+                    ) > 0;
+                if (wasAsked)
+                    await BefriendAsync(connection, transaction, me, id, clock.Now());
+                else if (!await Gate.AreFriendsAsync(connection, me, id, transaction))
+                    return Refusals.NotFound("request");
+                return Done;
+            },
+            atomic: true
+        );
     }
 
     static async Task<IResult> Reject(string id, HttpContext context, Database database)
     {
-        await using var connection = await database.OpenAsync();
-        int removed = await connection.ExecuteAsync(
-            "DELETE FROM friend_requests WHERE from_id = @id AND to_id = @me",
-            new { id, me = context.Player().Id }
+        int removed = await database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteAsync(
+                    "DELETE FROM friend_requests WHERE from_id = @id AND to_id = @me",
+                    new { id, me = context.Player().Id },
+                    transaction
+                )
         );
-        return removed > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("request");
+        return removed > 0 ? Done : Refusals.NotFound("request");
     }
 
     static async Task<IResult> Remove(string id, HttpContext context, Database database)
     {
         string me = context.Player().Id;
-        await using var connection = await database.OpenAsync();
-        int removed = await connection.ExecuteAsync(
-            """
-            DELETE FROM friendships WHERE (user_id = @me AND friend_id = @id) OR (user_id = @id AND friend_id = @me);
-            DELETE FROM friend_requests WHERE (from_id = @me AND to_id = @id) OR (from_id = @id AND to_id = @me);
-            """,
-            new { me, id }
+        int removed = await database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteAsync(
+                    """
+                    DELETE FROM friendships WHERE (user_id = @me AND friend_id = @id) OR (user_id = @id AND friend_id = @me);
+                    DELETE FROM friend_requests WHERE (from_id = @me AND to_id = @id) OR (from_id = @id AND to_id = @me);
+                    """,
+                    new { me, id },
+                    transaction
+                )
         );
-        return removed > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("friend");
+        return removed > 0 ? Done : Refusals.NotFound("friend");
     }
 
-    static Task BefriendAsync(DbConnection connection, DbTransaction transaction, string me, string other, long now) =>
+    static Task BefriendAsync(DbConnection connection, DbTransaction? transaction, string me, string other, long now) =>
         connection.ExecuteAsync(
             """
             INSERT INTO friendships (user_id, friend_id, created_at) VALUES (@me, @other, @now) ON CONFLICT DO NOTHING;

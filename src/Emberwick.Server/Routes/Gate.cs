@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Dapper;
 using Emberwick.Server.Accounts;
 using Emberwick.Server.Storage;
@@ -13,13 +14,19 @@ public static class Gate
 
     public static long Now(this TimeProvider clock) => clock.GetUtcNow().ToUnixTimeSeconds();
 
-    public static Task<bool> ExistsAsync(System.Data.Common.DbConnection connection, string id) =>
-        connection.ExecuteScalarAsync<bool>("SELECT COUNT(*) > 0 FROM users WHERE id = @id", new { id });
+    public static Task<bool> ExistsAsync(DbConnection connection, string id, DbTransaction? transaction = null) =>
+        connection.ExecuteScalarAsync<bool>("SELECT COUNT(*) > 0 FROM users WHERE id = @id", new { id }, transaction);
 
-    public static Task<bool> AreFriendsAsync(System.Data.Common.DbConnection connection, string me, string other) =>
+    public static Task<bool> AreFriendsAsync(
+        DbConnection connection,
+        string me,
+        string other,
+        DbTransaction? transaction = null
+    ) =>
         connection.ExecuteScalarAsync<bool>(
             "SELECT COUNT(*) > 0 FROM friendships WHERE user_id = @me AND friend_id = @other",
-            new { me, other }
+            new { me, other },
+            transaction
         );
 
     /// <summary>Whether the text may be stored as an item or kind name: short, and of letters, digits and "_-.".</summary>

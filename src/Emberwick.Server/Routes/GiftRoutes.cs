@@ -14,6 +14,8 @@ public static class GiftRoutes
     const int MaxItemCount = 999;
     const int ListLimit = 100;
 
+    static readonly IResult Stored = Results.Json(new { }, ServerApp.Json);
+
     public static void MapGiftRoutes(this WebApplication app)
     {
         var game = app.MapGameGroup();
@@ -52,28 +54,34 @@ public static class GiftRoutes
             return Refusals.Unprocessable("wrapped-gift");
 
         string me = context.Player().Id;
-        await using var connection = await database.OpenAsync();
-        if (await RefuseReceiverAsync(connection, me, id) is { } refusal)
-            return refusal;
-
-        await connection.ExecuteAsync(
-            """
-            INSERT INTO gifts (id, sender_id, receiver_id, type, item_id, item_count, dedupe_id, created_at)
-            VALUES (@giftId, @me, @id, '', @ItemId, @ItemCount, @DedupeId, @now)
-            ON CONFLICT DO NOTHING
-            """,
-            new
+        if (!Ids.IsId(id))
+            return Refusals.NotFound("player");
+        return await database.WriteAsync(
+            async (connection, transaction) =>
             {
-                giftId = Ids.Make(Ids.Message),
-                me,
-                id,
-                gift.ItemId,
-                gift.ItemCount,
-                gift.DedupeId,
-                now = clock.Now(),
+                // Stored only between friends; a repeat finds its dedupe id taken, and is answered as the first was.
+                int stored = await connection.ExecuteAsync(
+                    """
+                    INSERT INTO gifts (id, sender_id, receiver_id, type, item_id, item_count, dedupe_id, created_at)
+                    SELECT @giftId, @me, @id, '', @ItemId, @ItemCount, @DedupeId, @now
+                    WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
+                    ON CONFLICT DO NOTHING
+                    """,
+                    new
+                    {
+                        giftId = Ids.Make(Ids.Message),
+                        me,
+                        id,
+                        gift.ItemId,
+                        gift.ItemCount,
+                        gift.DedupeId,
+                        now = clock.Now(),
+                    },
+                    transaction
+                );
+                return stored > 0 ? Stored : await RefuseReceiverAsync(connection, transaction, me, id) ?? Stored;
             }
         );
-        return Results.Json(new { }, ServerApp.Json);
     }
 
     static async Task<IResult> SendAction(
@@ -89,27 +97,32 @@ public static class GiftRoutes
             return Refusals.Unprocessable("invalid-action");
 
         string me = context.Player().Id;
-        await using var connection = await database.OpenAsync();
-        if (await RefuseReceiverAsync(connection, me, id) is { } refusal)
-            return refusal;
-
-        await connection.ExecuteAsync(
-            """
-            INSERT INTO actions (id, sender_id, receiver_id, activity, dedupe_id, created_at)
-            VALUES (@actionId, @me, @id, @Activity, @DedupeId, @now)
-            ON CONFLICT DO NOTHING
-            """,
-            new
+        if (!Ids.IsId(id))
+            return Refusals.NotFound("player");
+        return await database.WriteAsync(
+            async (connection, transaction) =>
             {
-                actionId = Ids.Make(Ids.Message),
-                me,
-                id,
-                action.Activity,
-                action.DedupeId,
-                now = clock.Now(),
+                int stored = await connection.ExecuteAsync(
+                    """
+                    INSERT INTO actions (id, sender_id, receiver_id, activity, dedupe_id, created_at)
+                    SELECT @actionId, @me, @id, @Activity, @DedupeId, @now
+                    WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
+                    ON CONFLICT DO NOTHING
+                    """,
+                    new
+                    {
+                        actionId = Ids.Make(Ids.Message),
+                        me,
+                        id,
+                        action.Activity,
+                        action.DedupeId,
+                        now = clock.Now(),
+                    },
+                    transaction
+                );
+                return stored > 0 ? Stored : await RefuseReceiverAsync(connection, transaction, me, id) ?? Stored;
             }
         );
-        return Results.Json(new { }, ServerApp.Json);
     }
 
     static async Task<IResult> ListGifts(HttpContext context, Database database)
@@ -152,23 +165,30 @@ public static class GiftRoutes
         Database database
     )
     {
-        await using var connection = await database.OpenAsync();
-        int found = await connection.ExecuteAsync(
-            $"UPDATE {table} SET acknowledged = 1 WHERE id = @id AND receiver_id = @me",
-            new { id, me = context.Player().Id }
+        int found = await database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteAsync(
+                    $"UPDATE {table} SET acknowledged = 1 WHERE id = @id AND receiver_id = @me",
+                    new { id, me = context.Player().Id },
+                    transaction
+                )
         );
-        return found > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound();
+        return found > 0 ? Stored : Refusals.NotFound();
     }
 
+    /// <summary>Why nothing was stored for that receiver, if it was not a repeat: no such player, or no friend.</summary>
     internal static async Task<IResult?> RefuseReceiverAsync(
         System.Data.Common.DbConnection connection,
+        System.Data.Common.DbTransaction? transaction,
         string me,
         string receiver
     )
     {
-        if (!Ids.IsId(receiver) || !await Gate.ExistsAsync(connection, receiver))
+        if (!Ids.IsId(receiver) || !await Gate.ExistsAsync(connection, receiver, transaction))
             return Refusals.NotFound("player");
-        return await Gate.AreFriendsAsync(connection, me, receiver) ? null : Refusals.Unprocessable("not-a-friend");
+        return await Gate.AreFriendsAsync(connection, me, receiver, transaction)
+            ? null
+            : Refusals.Unprocessable("not-a-friend");
     }
 
     sealed class GiftRow

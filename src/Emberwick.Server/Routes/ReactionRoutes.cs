@@ -34,25 +34,33 @@ public static class ReactionRoutes
             return Refusals.Unprocessable("invalid-reaction");
 
         string me = context.Player().Id;
-        await using var connection = await database.OpenAsync();
-        if (await GiftRoutes.RefuseReceiverAsync(connection, me, id) is { } refusal)
-            return refusal;
-
-        await connection.ExecuteAsync(
-            """
-            INSERT INTO reactions (id, sender_id, receiver_id, reaction_type, created_at)
-            VALUES (@reactionId, @me, @id, @ReactionType, @now)
-            """,
-            new
+        if (!Ids.IsId(id))
+            return Refusals.NotFound("player");
+        return await database.WriteAsync(
+            async (connection, transaction) =>
             {
-                reactionId = Ids.Make(Ids.Message),
-                me,
-                id,
-                reaction.ReactionType,
-                now = clock.Now(),
+                int stored = await connection.ExecuteAsync(
+                    """
+                    INSERT INTO reactions (id, sender_id, receiver_id, reaction_type, created_at)
+                    SELECT @reactionId, @me, @id, @ReactionType, @now
+                    WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
+                    """,
+                    new
+                    {
+                        reactionId = Ids.Make(Ids.Message),
+                        me,
+                        id,
+                        reaction.ReactionType,
+                        now = clock.Now(),
+                    },
+                    transaction
+                );
+                return stored > 0
+                    ? Results.Json(new { }, ServerApp.Json)
+                    : await GiftRoutes.RefuseReceiverAsync(connection, transaction, me, id)
+                        ?? Results.Json(new { }, ServerApp.Json);
             }
         );
-        return Results.Json(new { }, ServerApp.Json);
     }
 
     static async Task<IResult> ListReactions(HttpContext context, Database database)

@@ -46,36 +46,47 @@ public static class UploadRoutes
         string id = Ids.Make(Ids.Upload);
         string slotKey = Ids.Secret();
         string downloadKey = Ids.Secret();
-        await using var connection = await database.OpenAsync();
-        int held = await connection.ExecuteScalarAsync<int>(
-            "SELECT COUNT(*) FROM uploads WHERE user_id = @me AND expires_at > @now",
-            new { me, now }
+        bool allowed = await database.WriteAsync(
+            async (connection, transaction) =>
+            {
+                int held = await connection.ExecuteScalarAsync<int>(
+                    "SELECT COUNT(*) FROM uploads WHERE user_id = @me AND expires_at > @now",
+                    new { me, now },
+                    transaction
+                );
+                if (held >= options.MaxUploadsPerPlayer)
+                    return false;
+
+                await connection.ExecuteAsync(
+                    """
+                    INSERT INTO uploads (id, user_id, path, tag, comment, mime, status, slot_key_hash, download_key,
+                        slot_expires_at, created_at, expires_at)
+                    VALUES (@id, @me, @path, @tag, @comment, @mime, @status, @slotHash, @downloadKey, @slotExpires, @now, @expires)
+                    """,
+                    new
+                    {
+                        id,
+                        me,
+                        body.path,
+                        tag = body.tag ?? "",
+                        comment = body.comment ?? "",
+                        mime = body.mime ?? "",
+                        status = Allocated,
+                        slotHash = Secrets.HashToken(slotKey),
+                        downloadKey,
+                        slotExpires = now + (long)options.UploadSlotLifetime.TotalSeconds,
+                        now,
+                        expires = now + (long)options.UploadLifetime.TotalSeconds,
+                    },
+                    transaction
+                );
+                return true;
+            },
+            atomic: true
         );
-        if (held >= options.MaxUploadsPerPlayer)
+        if (!allowed)
             return Refusals.Unprocessable("too-many-uploads");
 
-        await connection.ExecuteAsync(
-            """
-            INSERT INTO uploads (id, user_id, path, tag, comment, mime, status, slot_key_hash, download_key,
-                slot_expires_at, created_at, expires_at)
-            VALUES (@id, @me, @path, @tag, @comment, @mime, @status, @slotHash, @downloadKey, @slotExpires, @now, @expires)
-            """,
-            new
-            {
-                id,
-                me,
-                body.path,
-                tag = body.tag ?? "",
-                comment = body.comment ?? "",
-                mime = body.mime ?? "",
-                status = Allocated,
-                slotHash = Secrets.HashToken(slotKey),
-                downloadKey,
-                slotExpires = now + (long)options.UploadSlotLifetime.TotalSeconds,
-                now,
-                expires = now + (long)options.UploadLifetime.TotalSeconds,
-            }
-        );
         string links = LinkBase(context, options);
         return Results.Json(
             new UploadSlotReply(
@@ -98,41 +109,49 @@ public static class UploadRoutes
     )
     {
         byte[] bytes = await context.ReadBytesAsync(options.MaxUploadBytes);
-        await using var connection = await database.OpenAsync();
-        int stored = await connection.ExecuteAsync(
-            """
-            UPDATE uploads SET data = @bytes, status = @received
-            WHERE id = @id AND slot_key_hash = @hash AND slot_expires_at > @now AND status IN (@allocated, @received)
-            """,
-            new
-            {
-                bytes,
-                received = Received,
-                allocated = Allocated,
-                id,
-                hash = Secrets.HashToken(key ?? ""),
-                now = clock.Now(),
-            }
+        var values = new
+        {
+            bytes,
+            received = Received,
+            allocated = Allocated,
+            id,
+            hash = Secrets.HashToken(key ?? ""),
+            now = clock.Now(),
+        };
+        int stored = await database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteAsync(
+                    """
+                    UPDATE uploads SET data = @bytes, status = @received
+                    WHERE id = @id AND slot_key_hash = @hash AND slot_expires_at > @now AND status IN (@allocated, @received)
+                    """,
+                    values,
+                    transaction
+                )
         );
         return stored > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("slot");
     }
 
     static async Task<IResult> Finish(string id, string? key, Database database, TimeProvider clock)
     {
-        await using var connection = await database.OpenAsync();
-        int finished = await connection.ExecuteAsync(
-            """
-            UPDATE uploads SET status = @uploaded
-            WHERE id = @id AND slot_key_hash = @hash AND slot_expires_at > @now AND status IN (@received, @uploaded)
-            """,
-            new
-            {
-                uploaded = Uploaded,
-                received = Received,
-                id,
-                hash = Secrets.HashToken(key ?? ""),
-                now = clock.Now(),
-            }
+        var values = new
+        {
+            uploaded = Uploaded,
+            received = Received,
+            id,
+            hash = Secrets.HashToken(key ?? ""),
+            now = clock.Now(),
+        };
+        int finished = await database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteAsync(
+                    """
+                    UPDATE uploads SET status = @uploaded
+                    WHERE id = @id AND slot_key_hash = @hash AND slot_expires_at > @now AND status IN (@received, @uploaded)
+                    """,
+                    values,
+                    transaction
+                )
         );
         return finished > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("slot");
     }
@@ -190,10 +209,10 @@ public static class UploadRoutes
 
     static async Task<IResult> Delete(string id, HttpContext context, Database database)
     {
-        await using var connection = await database.OpenAsync();
-        int removed = await connection.ExecuteAsync(
-            "DELETE FROM uploads WHERE id = @id AND user_id = @me",
-            new { id, me = context.Player().Id }
+        var values = new { id, me = context.Player().Id };
+        int removed = await database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteAsync("DELETE FROM uploads WHERE id = @id AND user_id = @me", values, transaction)
         );
         return removed > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("upload");
     }

@@ -24,6 +24,7 @@ public sealed class Database : IAsyncDisposable
     readonly string? sqliteConnection;
     readonly ConcurrentBag<KeptConnection> idle = [];
     int idleCount;
+    volatile SqliteWriter? writer;
     volatile bool disposed;
 
     Database(Dialect dialect, string? sqliteConnection, NpgsqlDataSource? postgres)
@@ -103,17 +104,41 @@ public sealed class Database : IAsyncDisposable
     }
 
     /// <summary>
-    /// A transaction. SQLite's takes the write lock at once, so that two writers cannot deadlock on upgrading.
+    /// Runs a write, whole or not at all. On SQLite all writes go through one connection, which commits those that
+    /// wait together; the work may read on the connection that it is given, and sees what it wrote. On PostgreSQL it
+    /// runs on a connection of the pool, in a transaction only when it is <paramref name="atomic"/> (one statement
+    /// is atomic by itself, and a transaction costs a round trip more).
     /// </summary>
-    public async Task<(DbConnection Connection, DbTransaction Transaction)> BeginWriteAsync()
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, bool atomic = false)
     {
-        var connection = await OpenAsync();
-        return (connection, await connection.BeginTransactionAsync());
+        if (postgres == null)
+            return await Writer().WriteAsync(work);
+
+        await using var connection = await postgres.OpenConnectionAsync();
+        if (!atomic)
+            return await work(connection, null);
+        await using var transaction = await connection.BeginTransactionAsync();
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync();
+        return result;
+    }
+
+    SqliteWriter Writer()
+    {
+        if (writer != null)
+            return writer;
+        lock (idle)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return writer ??= new SqliteWriter(sqliteConnection!);
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
-        disposed = true;
+        lock (idle)
+            disposed = true;
+        writer?.Dispose();
         if (postgres != null)
             await postgres.DisposeAsync();
         while (idle.TryTake(out var connection))

@@ -1,0 +1,134 @@
+using System.Collections.Concurrent;
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Emberwick.Server.Storage;
+
+/// <summary>
+/// The one connection that writes to an SQLite database, on a thread of its own. SQLite lets one writer in at a
+/// time, and one that finds the lock taken sleeps in growing steps before it tries again, which under a few hundred
+/// callers held up requests for a tenth of a second and more. Here writes queue instead, and all that are waiting
+/// go into one transaction, each in a savepoint of its own so that one that fails undoes only itself. Each is
+/// answered once that transaction is committed, so nothing is reported stored that a crash could still lose.
+/// </summary>
+sealed class SqliteWriter : IDisposable
+{
+    // Enough for a burst of every caller at once; a larger batch would only keep the first of them waiting longer.
+    const int MaxBatch = 256;
+    const string Savepoint = "write";
+
+    readonly BlockingCollection<IWrite> queue = [];
+    readonly SqliteConnection connection;
+    readonly Thread thread;
+
+    public SqliteWriter(string connectionString)
+    {
+        connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using (var pragmas = connection.CreateCommand())
+        {
+            pragmas.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL";
+            pragmas.ExecuteNonQuery();
+        }
+        thread = new Thread(Run) { IsBackground = true, Name = "SQLite writer" };
+        thread.Start();
+    }
+
+    /// <summary>Queues a write. Its connection and transaction are this writer's: the work must not keep them.</summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    {
+        var write = new Write<T>(work);
+        try
+        {
+            queue.Add(write);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ObjectDisposedException(nameof(SqliteWriter));
+        }
+        return write.Task;
+    }
+
+    public void Dispose()
+    {
+        queue.CompleteAdding();
+        thread.Join();
+        connection.Dispose();
+        queue.Dispose();
+    }
+
+    void Run()
+    {
+        var batch = new List<IWrite>(MaxBatch);
+        foreach (var first in queue.GetConsumingEnumerable())
+        {
+            batch.Add(first);
+            while (batch.Count < MaxBatch && queue.TryTake(out var next))
+                batch.Add(next);
+            RunBatch(batch);
+            batch.Clear();
+        }
+    }
+
+    void RunBatch(List<IWrite> batch)
+    {
+        var done = new List<IWrite>(batch.Count);
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            foreach (var write in batch)
+            {
+                transaction.Save(Savepoint);
+                try
+                {
+                    write.Run(connection, transaction);
+                    transaction.Release(Savepoint);
+                    done.Add(write);
+                }
+                catch (Exception failure)
+                {
+                    // After an error that ends the whole transaction (a full disk, say) there is no savepoint to
+                    // go back to: that throws, and the whole batch fails below.
+                    transaction.Rollback(Savepoint);
+                    transaction.Release(Savepoint);
+                    write.Fail(failure);
+                }
+            }
+            transaction.Commit();
+        }
+        catch (Exception failure)
+        {
+            // Nothing of this batch was kept: those that had gone well fail too, and their callers answer so.
+            foreach (var write in batch)
+                write.Fail(failure);
+            return;
+        }
+        foreach (var write in done)
+            write.Complete();
+    }
+
+    interface IWrite
+    {
+        void Run(SqliteConnection connection, SqliteTransaction transaction);
+
+        void Complete();
+
+        void Fail(Exception failure);
+    }
+
+    sealed class Write<T>(Func<DbConnection, DbTransaction, Task<T>> work) : IWrite
+    {
+        readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        T result = default!;
+
+        public Task<T> Task => answer.Task;
+
+        // SQLite's driver does its work before it returns, so the task is finished here.
+        public void Run(SqliteConnection connection, SqliteTransaction transaction) =>
+            result = work(connection, transaction).GetAwaiter().GetResult();
+
+        public void Complete() => answer.TrySetResult(result);
+
+        public void Fail(Exception failure) => answer.TrySetException(failure);
+    }
+}

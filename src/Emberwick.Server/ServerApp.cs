@@ -99,8 +99,8 @@ public static class ServerApp
     public static string AddressOf(WebApplication app) =>
         app.Urls.FirstOrDefault() ?? throw new InvalidOperationException("The server has not started");
 
-    // SQLite's driver waits for the write lock on the calling thread, so a burst of writers would otherwise hold up
-    // every request behind them while the pool grows.
+    // SQLite's driver reads on the calling thread, however the call is written, so a burst of readers would
+    // otherwise hold up every request behind them while the pool grows.
     static void KeepThreadsForWaitingWriters()
     {
         const int Writers = 128;

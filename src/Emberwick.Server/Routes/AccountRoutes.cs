@@ -86,7 +86,14 @@ public static class AccountRoutes
                             transaction
                         );
                         if (known.Id != null)
-                            return await StartSessionAsync(connection, transaction, known.Id, known.Name, options, clock);
+                            return await StartSessionAsync(
+                                connection,
+                                transaction,
+                                known.Id,
+                                known.Name,
+                                options,
+                                clock
+                            );
                     }
 
                     // Names are unique. A platform's players do not choose theirs, so they get a number instead of a
@@ -117,7 +124,8 @@ public static class AccountRoutes
                         return null;
                 }
                 return null;
-            }
+            },
+            atomic: true
         );
         return account != null
             ? Results.Json(account, ServerApp.Json)

@@ -169,7 +169,8 @@ public static class FriendRoutes
                     """,
                     new { me, id },
                     transaction
-                )
+                ),
+            atomic: true
         );
         return removed > 0 ? Done : Refusals.NotFound("friend");
     }

@@ -52,8 +52,24 @@ public sealed class Database : IAsyncDisposable
     }
 
     /// <summary>A shared database, which any number of servers may use at once.</summary>
-    public static Database Postgres(string connectionString) =>
-        new(Dialect.Postgres, null, NpgsqlDataSource.Create(connectionString));
+    public static Database Postgres(string connectionString)
+    {
+        // The server sends the same few statements all day: each connection keeps them parsed and planned, and
+        // needs no reset between requests, since the server sets nothing on a connection. What the connection
+        // string says itself stands.
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!HasKey(connectionString, "Max Auto Prepare", "MaxAutoPrepare"))
+            settings.MaxAutoPrepare = 64;
+        if (!HasKey(connectionString, "No Reset On Close", "NoResetOnClose"))
+            settings.NoResetOnClose = true;
+        return new Database(Dialect.Postgres, null, NpgsqlDataSource.Create(settings.ToString()));
+    }
+
+    static bool HasKey(string connectionString, params string[] names)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        return names.Any(given.ContainsKey);
+    }
 
     public async Task<DbConnection> OpenAsync()
     {
@@ -104,15 +120,15 @@ public sealed class Database : IAsyncDisposable
     }
 
     /// <summary>
-    /// Runs a write, whole or not at all. On SQLite all writes go through one connection, which commits those that
-    /// wait together; the work may read on the connection that it is given, and sees what it wrote. On PostgreSQL it
-    /// runs on a connection of the pool, in a transaction only when it is <paramref name="atomic"/> (one statement
-    /// is atomic by itself, and a transaction costs a round trip more).
+    /// Runs a write. On SQLite all writes go through one connection, which commits those that wait together; on
+    /// PostgreSQL it runs on a connection of the pool. The work may read on the connection that it is given, and
+    /// sees what it wrote. It is whole or not at all when it is <paramref name="atomic"/>; one statement is so by
+    /// itself, and needs no more (a savepoint or a transaction costs more statements, and on PostgreSQL a round trip).
     /// </summary>
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, bool atomic = false)
     {
         if (postgres == null)
-            return await Writer().WriteAsync(work);
+            return await Writer().WriteAsync(work, atomic);
 
         await using var connection = await postgres.OpenConnectionAsync();
         if (!atomic)

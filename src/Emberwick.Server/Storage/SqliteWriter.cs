@@ -8,8 +8,9 @@ namespace Emberwick.Server.Storage;
 /// The one connection that writes to an SQLite database, on a thread of its own. SQLite lets one writer in at a
 /// time, and one that finds the lock taken sleeps in growing steps before it tries again, which under a few hundred
 /// callers held up requests for a tenth of a second and more. Here writes queue instead, and all that are waiting
-/// go into one transaction, each in a savepoint of its own so that one that fails undoes only itself. Each is
-/// answered once that transaction is committed, so nothing is reported stored that a crash could still lose.
+/// go into one transaction; one of several statements runs in a savepoint, so that one that fails undoes only
+/// itself. Each is answered once that transaction is committed, so nothing is reported stored that a crash could
+/// still lose.
 /// </summary>
 sealed class SqliteWriter : IDisposable
 {
@@ -27,7 +28,9 @@ sealed class SqliteWriter : IDisposable
         connection.Open();
         using (var pragmas = connection.CreateCommand())
         {
-            pragmas.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL";
+            // Its own cache is large, since all writes pass here and read what they change first.
+            pragmas.CommandText =
+                "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL; PRAGMA cache_size = -65536";
             pragmas.ExecuteNonQuery();
         }
         thread = new Thread(Run) { IsBackground = true, Name = "SQLite writer" };
@@ -35,9 +38,9 @@ sealed class SqliteWriter : IDisposable
     }
 
     /// <summary>Queues a write. Its connection and transaction are this writer's: the work must not keep them.</summary>
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, bool atomic)
     {
-        var write = new Write<T>(work);
+        var write = new Write<T>(work, atomic);
         try
         {
             queue.Add(write);
@@ -78,19 +81,27 @@ sealed class SqliteWriter : IDisposable
             using var transaction = connection.BeginTransaction();
             foreach (var write in batch)
             {
-                transaction.Save(Savepoint);
+                // One statement is whole or not at all by itself; more need a savepoint to go back to.
+                if (write.Atomic)
+                    transaction.Save(Savepoint);
                 try
                 {
                     write.Run(connection, transaction);
-                    transaction.Release(Savepoint);
+                    if (write.Atomic)
+                        transaction.Release(Savepoint);
                     done.Add(write);
                 }
                 catch (Exception failure)
                 {
-                    // After an error that ends the whole transaction (a full disk, say) there is no savepoint to
-                    // go back to: that throws, and the whole batch fails below.
-                    transaction.Rollback(Savepoint);
-                    transaction.Release(Savepoint);
+                    // After an error that ends the whole transaction (a full disk, say) there is nothing to go
+                    // back to: the whole batch fails below.
+                    if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0)
+                        throw;
+                    if (write.Atomic)
+                    {
+                        transaction.Rollback(Savepoint);
+                        transaction.Release(Savepoint);
+                    }
                     write.Fail(failure);
                 }
             }
@@ -109,6 +120,8 @@ sealed class SqliteWriter : IDisposable
 
     interface IWrite
     {
+        bool Atomic { get; }
+
         void Run(SqliteConnection connection, SqliteTransaction transaction);
 
         void Complete();
@@ -116,8 +129,10 @@ sealed class SqliteWriter : IDisposable
         void Fail(Exception failure);
     }
 
-    sealed class Write<T>(Func<DbConnection, DbTransaction, Task<T>> work) : IWrite
+    sealed class Write<T>(Func<DbConnection, DbTransaction, Task<T>> work, bool atomic) : IWrite
     {
+        public bool Atomic => atomic;
+
         readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
         T result = default!;
 

@@ -35,9 +35,12 @@ public static class PackStep
         return faults.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>What validation finds wrong with the content: the documents, the rigs and the sounds. Needs a running engine.</summary>
-    public static List<DocFault> ContentFaults() =>
-        [.. ContentValidator.Run(), .. Rigs.Validate(), .. SoundSystem.Library.Faults];
+    /// <summary>
+    /// What validation finds wrong with the content: the documents (or those of a pack), the rigs and the sounds. Needs
+    /// a running engine.
+    /// </summary>
+    public static List<DocFault> ContentFaults(string? pack = null) =>
+        [.. ContentValidator.Run(pack), .. Rigs.Validate(), .. SoundSystem.Library.Faults];
 
     // The build copies the content beside the program; name the originals.
     static string Named(DocFault fault) =>

@@ -8,17 +8,22 @@ static class ValidateVerb
 {
     public static Command Create()
     {
-        Command command = new("validate", "Checks all content.");
-        command.SetAction(_ => Run());
+        Option<string?> pack = new("--pack")
+        {
+            Description = "Checks the documents of this pack instead of the sources.",
+        };
+        Command command = new("validate", "Checks all content.") { pack };
+        command.SetAction(parsed => Run(parsed.GetValue(pack)));
         return command;
     }
 
-    static int Run()
+    static int Run(string? pack)
     {
         using var runtime = Runtime.Start(new HeadlessHost());
         GameApp.Install();
         // The build's pack step refuses the same content faults.
-        List<DocFault> faults = [.. PackStep.ContentFaults(), .. CodeFaults()];
+        List<DocFault> faults =
+            pack == null ? [.. PackStep.ContentFaults(), .. CodeFaults()] : PackStep.ContentFaults(pack);
 
         // The build copies the content beside the program; name the originals.
         var copies = Path.GetRelativePath(".", AppContext.BaseDirectory).TrimEnd('/') + "/";

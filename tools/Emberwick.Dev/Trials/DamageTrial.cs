@@ -16,6 +16,12 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
     string fileName = "";
     bool isRepaired;
 
+    /// <summary>
+    /// Set when the game got going but logged errors. Of a pack damaged inside, that is a finding only if the build's
+    /// content checks would have let the pack through; a hang, a crash or a good save blamed always is.
+    /// </summary>
+    bool playedWithErrors;
+
     string Case => $"{kind} {seed} ({fileName}: {string.Join(", ", mutator.Changes)})";
 
     static bool IsStoppedForGood => ConfigFailureScreen.IsShowing;
@@ -53,6 +59,11 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
         }
         catch (Exception failure) when (failure is StepFailure or ControlLost)
         {
+            if (playedWithErrors && workshop.IsPackDamagedInside && !workshop.PackPassesContentChecks())
+            {
+                Console.WriteLine($"{Case}: {Outcome.Unbuilt} ({failure.Message})");
+                return Outcome.Unbuilt;
+            }
             Console.WriteLine($"FOUND {Case}: {failure.Message}\n{string.Join('\n', faults.Distinct().Take(3))}");
             return Outcome.Failed;
         }
@@ -92,6 +103,7 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
             outcome = Outcome.Anew;
         }
         faults.RemoveAll(TellsOfTheDamage);
+        playedWithErrors = faults.Count > 0;
         if (faults.Count > 0)
             throw new StepFailure($"it loads with errors: {faults[0]}");
         if (outcome == Outcome.Loaded && isRepaired)
@@ -99,6 +111,7 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
 
         new SensiblePlayer(game, new Random(seed)).RegainControl();
         game.Wait(PlaySeconds);
+        playedWithErrors = faults.Count > 0;
         if (faults.Count > 0)
             throw new StepFailure($"it plays with errors: {faults[0]}");
         if (outcome is Outcome.Recovered or Outcome.Anew && !workshop.HasKeptTheDamagedSave())

@@ -79,13 +79,28 @@ sealed record Workshop(string Folder)
             {
                 FileKind.Saves => DamageSave(mutator),
                 FileKind.Packs when mutator.Chance(50) => DamageDocument(mutator),
-                FileKind.Packs => DamagePack(mutator),
+                FileKind.Packs => DamagePack(mutator, inside => IsPackDamagedInside = inside),
                 _ => DamageMap(mutator),
             }
         );
 
     /// <summary>Set once a document has been damaged: the pack must then be built again from the documents.</summary>
     public bool IsDocumentDamaged { get; private set; }
+
+    /// <summary>
+    /// Set when the documents inside the pack were changed and it was packed up again, sound on the outside. No build
+    /// writes such a pack unless its documents pass the content checks.
+    /// </summary>
+    public bool IsPackDamagedInside { get; private set; }
+
+    /// <summary>Whether the build's content checks pass the documents of the pack here.</summary>
+    public bool PackPassesContentChecks()
+    {
+        using var process = DevProcess.Start(["validate", "--pack", ConfigDataLoader.PackPath], readOutput: true);
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0;
+    }
 
     /// <summary>Runs the build's pack step on the documents here. False when it refuses them.</summary>
     public bool Pack()
@@ -161,12 +176,14 @@ sealed record Workshop(string Folder)
         return path;
     }
 
-    static string DamagePack(Mutator mutator)
+    static string DamagePack(Mutator mutator, Action<bool> isInside)
     {
         var good = File.ReadAllBytes(ConfigDataLoader.PackPath);
+        var outside = mutator.Chance(40);
+        isInside(!outside);
         File.WriteAllBytes(
             ConfigDataLoader.PackPath,
-            mutator.Chance(40)
+            outside
                 ? mutator.DamageBytes(good)
                 : [.. good[..PackHeaderLength], .. DamageInside(good[PackHeaderLength..])]
         );

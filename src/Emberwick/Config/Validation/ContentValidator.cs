@@ -13,12 +13,21 @@ public sealed class ContentCheckAttribute : Attribute;
 /// <summary>Checks all authored content from its sources, going on past each fault.</summary>
 public static class ContentValidator
 {
-    /// <summary>Needs a running engine that knows the game's templates, and no game in progress.</summary>
-    public static List<DocFault> Run()
+    /// <summary>
+    /// Needs a running engine that knows the game's templates, and no game in progress. Checks the documents, or those
+    /// of a pack when one is given.
+    /// </summary>
+    public static List<DocFault> Run(string? pack = null)
     {
         var tables = Terms.Tables;
         var usualSources = DocLibrary.Sources.ToList();
-        ConfigDataLoader.UseYamlSources();
+        if (pack == null)
+            ConfigDataLoader.UseYamlSources();
+        else
+        {
+            DocLibrary.Sources.Clear();
+            DocLibrary.Sources.Add(new BinarySource(pack, password: null));
+        }
         Jot.ShouldAlsoDebugLog = true;
         try
         {

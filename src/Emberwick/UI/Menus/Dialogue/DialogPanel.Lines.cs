@@ -16,6 +16,14 @@ public sealed partial class DialogPanel
     public static Action? OnDialogueNewLineCallback;
 
     Spirit? currentSpirit;
+
+    /// <summary>
+    /// The spirit who spoke last in this conversation. While a flashback closes after the last line, the panel is
+    /// gone but the conversation with that spirit is not over: whatever waits for its end, the thanks and rewards
+    /// of a quest among them, must wait on.
+    /// </summary>
+    Spirit? conversationSpirit;
+    bool isEndingAfterFlashback;
     InteractableObject? currentSource;
     bool hasCurrentSpirit;
     bool hasCurrentSource;
@@ -33,7 +41,9 @@ public sealed partial class DialogPanel
 
     bool IsRevealing => numCharsToShow < mainTxt.CharacterCount;
 
-    public bool InDialogWithSpirit(Spirit? spirit) => hasCurrentSpirit && currentSpirit == spirit;
+    public bool InDialogWithSpirit(Spirit? spirit) =>
+        (hasCurrentSpirit && currentSpirit == spirit)
+        || (isEndingAfterFlashback && spirit != null && conversationSpirit == spirit);
 
     public Spirit? InDialogWithWhichSpirit() => currentSpirit;
 
@@ -106,6 +116,7 @@ public sealed partial class DialogPanel
         hasCurrentSpirit = line.spirit != null;
         hasCurrentSource = line.nonSpiritSource != null;
         currentSpirit = line.spirit;
+        conversationSpirit = line.spirit ?? conversationSpirit;
         currentSource = hasCurrentSource ? line.nonSpiritSource : line.spirit;
         if (currentSource != null && currentSource.TryGetComponent<BasicAnimationItem>(out var talker))
             talker.TalkStart();

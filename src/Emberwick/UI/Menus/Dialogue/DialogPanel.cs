@@ -124,7 +124,10 @@ public sealed partial class DialogPanel : Behaviour
         conversation.Clear();
         Hide();
         if (FlashbackController.isSequencePlaying)
+        {
+            isEndingAfterFlashback = true;
             FlashbackController.Instance.StartRoutine(EndAfterFlashback());
+        }
         else
             EndConversation(fullyCompleted);
     }
@@ -205,6 +208,7 @@ public sealed partial class DialogPanel : Behaviour
     void EndConversation(bool fullyCompleted)
     {
         conversationID = null;
+        (conversationSpirit, isEndingAfterFlashback) = (null, false);
         allowSkipDialog = true;
         if (Main.HasInstance)
             ReleaseCamera();

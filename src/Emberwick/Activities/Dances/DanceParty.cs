@@ -80,6 +80,8 @@ public static class DanceParty
         GameUI.Instance.SetHUDElementVisibility(false, GameUI.HideableHUDElements.All, config.hideHudDuration);
         var hostGroup = FadeLayer.Put(centralBear.GameObject, Camera.fadeToBlackSortingLayer);
         weather.SetNewWeatherState(CONFETTI_WEATHER_NAME);
+        // The confetti falls over the black with the dancers; it goes back under the interface before the fade-in.
+        var confetti = weather.CurrentEffect is { } shown ? FadeLayer.Put(shown, Camera.fadeToBlackSortingLayer) : null;
         yield return Camera.FadeToBlack(config.fadeToBlackDuration, hideVignette: true, showAvatar: true);
 
         var parked = ParkTheOtherSpirits(centralBear);
@@ -91,6 +93,8 @@ public static class DanceParty
             if (spirit != null)
                 spirit.Transform.Position = new Vector3(at.x, at.y, 0);
         }
+        if (confetti != null)
+            Objects.Destroy(confetti);
         GameUI.Instance.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All, config.unhideHudDuration);
         yield return Camera.FadeFromBlack(config.unfadeFromBlackDuration);
 

@@ -17,6 +17,9 @@ public class WeatherController : Behaviour
     float nextChangeCheck;
     bool isInitialized;
 
+    /// <summary>What the current weather shows; null while none does.</summary>
+    public GameObject? CurrentEffect => currentFX;
+
     /// <summary>The current weather's name; null until the first has begun.</summary>
     public string? CurrentWeatherState { get; private set; }
 

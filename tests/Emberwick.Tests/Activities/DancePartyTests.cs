@@ -1,0 +1,47 @@
+namespace Emberwick.Tests;
+
+/// <summary>A dance party around a spirit: the show above the black, and the island as it was afterwards.</summary>
+public sealed class DancePartyTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static CameraController Camera => Main.Instance.cameraController;
+
+    static string? LayerOf(GameObject? shown) => shown?.GetComponent<SortingGroup>()?.SortingLayerName;
+
+    [Fact]
+    public void The_confetti_falls_over_the_black_with_the_dancers_and_all_is_as_it_was_after()
+    {
+        if (GameState.Current.Progression.level == 0)
+            ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var host = Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        game.TalkUntil(() => host.IsFullyInitialized);
+        Main.Instance.avatarController.WarpToPosition(host.hugPositionComponent.Position);
+        var weather = Main.Instance.weatherController;
+
+        DanceParty.HaveDanceParty(host);
+        game.StepUntil(Camera.IsFadedToBlack);
+        game.Step(3);
+
+        Assert.Equal(DanceParty.CONFETTI_WEATHER_NAME, weather.CurrentWeatherState);
+        var confetti = weather.CurrentEffect;
+        Assert.Equal(Camera.fadeToBlackSortingLayer, LayerOf(confetti));
+        Assert.Equal(Camera.fadeToBlackSortingLayer, LayerOf(host.GameObject));
+
+        game.StepUntil(() => !DanceParty.IsDancePartyRunning);
+        Assert.NotEqual(Camera.fadeToBlackSortingLayer, LayerOf(weather.CurrentEffect));
+        // The confetti stops at its own time, which may come a moment after the party.
+        game.Step(ConfigData.dancePartyConfig.shutDownConfettiAt);
+
+        Assert.True(confetti == null || LayerOf(confetti) != Camera.fadeToBlackSortingLayer);
+        Assert.NotSame(confetti, weather.CurrentEffect);
+        Assert.NotEqual(Camera.fadeToBlackSortingLayer, LayerOf(host.GameObject));
+        Assert.Equal(1, GameState.Current.numDaysHeldDanceParty);
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal(DanceParty.HELD_DANCE_PARTY_EVENT));
+        Assert.False(Camera.IsFadedToBlack());
+        Assert.False(Main.Instance.avatarController.actionsController.HasAnyActions());
+    }
+}

@@ -23,7 +23,7 @@ public sealed class PhotoViewCounter : Behaviour
                     counter.icon = Icon(size: 40),
                     Attention.Build(18).At(Anchor.TopRight, -6).GameObject.As(out counter.attentionIcon)
                 ),
-                counter.text = Label(Theme.Body).OneLine()
+                counter.text = Label(Theme.Body)
             )
             .Named("PhotoViewCounter")
             .With(counter);

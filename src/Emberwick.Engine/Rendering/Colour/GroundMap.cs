@@ -20,7 +20,10 @@ sealed class GroundMap
 
     float[] depths = [];
     Vector3[] lamps = [];
+
+    /// <summary>Pinned, and read in place by <see cref="pixels"/>.</summary>
     Color32[] texels = [];
+    SKPixmap? pixels;
     int columns;
     int rows;
 
@@ -28,8 +31,8 @@ sealed class GroundMap
     SKMatrix toGround;
     SKMatrix toCell;
 
-    /// <summary>A shader in the view's pixels.</summary>
-    public SKShader Build(in CameraView view, Atmosphere atmosphere)
+    /// <summary>A shader in the view's pixels, as a handle that the caller must let go of.</summary>
+    public nint Build(in CameraView view, Atmosphere atmosphere)
     {
         var cell = MathF.Max(4f, (float)view.Size.y / RowsOnScreen);
         LayOut(view, cell);
@@ -39,22 +42,29 @@ sealed class GroundMap
             AddLight(light);
         Pack();
 
-        // Declared premultiplied so that nothing converts it: the channels are data, not a colour.
-        var info = new SKImageInfo(columns, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var image = SKImage.FromPixelCopy(info, MemoryMarshal.AsBytes(texels.AsSpan()));
         var placement = SKMatrix.CreateScaleTranslation(cell, cell, -cell / 2f, -cell / 2f);
-        return image.ToRawShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Smooth, placement);
+        return SkiaHandles.ShaderOf(SkiaHandles.CopyOf(pixels!), Sampling.Smooth, placement, raw: true);
     }
 
     void LayOut(in CameraView view, float cell)
     {
-        (columns, rows) = (Maths.CeilToInt(view.Size.x / cell) + 1, Maths.CeilToInt(view.Size.y / cell) + 1);
-        if (depths.Length != columns * rows)
+        var size = (Maths.CeilToInt(view.Size.x / cell) + 1, Maths.CeilToInt(view.Size.y / cell) + 1);
+        if (size != (columns, rows) || pixels is null)
+        {
+            (columns, rows) = size;
             (depths, lamps, texels) = (
                 new float[columns * rows],
                 new Vector3[columns * rows],
-                new Color32[columns * rows]
+                GC.AllocateArray<Color32>(columns * rows, pinned: true)
             );
+            // Declared premultiplied so that nothing converts it: the channels are data, not a colour.
+            pixels?.Dispose();
+            pixels = new SKPixmap(
+                new SKImageInfo(columns, rows, SKColorType.Rgba8888, SKAlphaType.Premul),
+                Marshal.UnsafeAddrOfPinnedArrayElement(texels, 0),
+                columns * 4
+            );
+        }
         Array.Fill(depths, ColorField.Enabled ? FarOutside : -FarOutside);
         Array.Clear(lamps);
 

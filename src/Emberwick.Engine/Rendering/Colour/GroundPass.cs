@@ -32,18 +32,23 @@ sealed class GroundPass
         )
     );
 
+    static readonly int GroundChild = Shader.Children.ToList().IndexOf("ground");
+    static readonly int MapChild = Shader.Children.ToList().IndexOf("map");
+
     readonly GroundMap map = new();
     readonly RenderTexture ground = new(1, 1);
     readonly SKRuntimeEffectUniforms uniforms = new(Shader);
-    readonly SKRuntimeEffectChildren children = new(Shader);
-    readonly SKPaint paint = new();
+    readonly nint[] children = new nint[Shader.Children.Count];
+    readonly SKPaint paint = new() { BlendMode = SKBlendMode.Src };
+    SKSurface? surface;
 
     /// <summary>The canvas to draw the ground layers on.</summary>
     public SKCanvas Begin(Vector2Int size)
     {
         if (ground.Width != size.x || ground.Height != size.y)
             ground.Resize(size.x, size.y);
-        return ground.BeginDrawing().Canvas;
+        surface = ground.BeginDrawing();
+        return surface.Canvas;
     }
 
     public void Finish(SKCanvas target, in CameraView view, Atmosphere atmosphere)
@@ -53,15 +58,18 @@ sealed class GroundPass
         var glow = ColorField.EdgeGlow * ColorField.EdgeGlow.a;
         uniforms["glow"] = (ReadOnlySpan<float>)[glow.r, glow.g, glow.b];
 
-        using var painted = ground.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Exact);
-        using var field = map.Build(view, atmosphere);
-        (children["ground"], children["map"]) = (painted, field);
-        using var shader = Shader.ToShader(uniforms, children);
+        // On handles, as this runs in every frame: the library's wrappers would be garbage.
+        children[GroundChild] = SkiaHandles.ShaderOf(SkiaHandles.Snapshot(surface!), Sampling.Exact);
+        children[MapChild] = map.Build(view, atmosphere);
+        using (var values = uniforms.ToData())
+            SkiaHandles.SetShader(paint, SkiaHandles.ShaderOf(Shader, values, children));
+        foreach (var child in children)
+            SkiaHandles.Unref(child);
 
-        (paint.Shader, paint.BlendMode) = (shader, SKBlendMode.Src);
         target.ResetMatrix();
         target.DrawPaint(paint);
-        paint.Shader = null;
+        // The paint held the only reference, and with it the ground's picture, which must go before its next stroke.
+        SkiaHandles.SetShader(paint, 0);
     }
 
     void SetMatrix(string name, string liftName, in Matrix4x4 matrix)

@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+/// <summary>
+/// The few calls of the drawing library that a frame makes on handles alone. Its own wrappers are objects for the
+/// collector, and the passes that run in every frame would leave several hundred bytes of them behind.
+/// </summary>
+static unsafe class SkiaHandles
+{
+    const string Library = "libSkiaSharp";
+
+    /// <summary>What the surface holds now, as an image to be handed on to <see cref="ShaderOf(nint, SKSamplingOptions, SKMatrix?, bool)"/>.</summary>
+    public static nint Snapshot(SKSurface surface) => sk_surface_new_image_snapshot(surface.Handle);
+
+    /// <summary>A copy of the pixels, as an image to be handed on to <see cref="ShaderOf(nint, SKSamplingOptions, SKMatrix?, bool)"/>.</summary>
+    public static nint CopyOf(SKPixmap pixels) => sk_image_new_raster_copy_with_pixmap(pixels.Handle);
+
+    /// <summary>A shader that shows the image, whose reference it takes over. Null leaves the matrix alone.</summary>
+    public static nint ShaderOf(nint image, SKSamplingOptions sampling, SKMatrix? placement = null, bool raw = false)
+    {
+        if (image == 0)
+            return 0;
+        var matrix = placement.GetValueOrDefault(SKMatrix.Identity);
+        var shader = raw
+            ? sk_image_make_raw_shader(image, SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, &sampling, &matrix)
+            : sk_image_make_shader(image, SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, &sampling, &matrix);
+        sk_image_unref(image);
+        return shader;
+    }
+
+    /// <summary>Gives the paint the shader, taking over its reference; 0 takes the paint's away.</summary>
+    public static void SetShader(SKPaint paint, nint shader)
+    {
+        sk_paint_set_shader(paint.Handle, shader);
+        Unref(shader);
+    }
+
+    public static void Unref(nint shader)
+    {
+        if (shader != 0)
+            sk_shader_unref(shader);
+    }
+
+    /// <summary>The effect's shader with these children, in the effect's order; theirs are still the caller's.</summary>
+    public static nint ShaderOf(SKRuntimeEffect effect, SKData uniforms, ReadOnlySpan<nint> children)
+    {
+        fixed (nint* first = children)
+            return sk_runtimeeffect_make_shader(effect.Handle, uniforms.Handle, first, children.Length, null);
+    }
+
+    [DllImport(Library)]
+    static extern nint sk_surface_new_image_snapshot(nint surface);
+
+    [DllImport(Library)]
+    static extern nint sk_image_new_raster_copy_with_pixmap(nint pixmap);
+
+    [DllImport(Library)]
+    static extern nint sk_image_make_shader(
+        nint image,
+        SKShaderTileMode tileX,
+        SKShaderTileMode tileY,
+        SKSamplingOptions* sampling,
+        SKMatrix* matrix
+    );
+
+    [DllImport(Library)]
+    static extern nint sk_image_make_raw_shader(
+        nint image,
+        SKShaderTileMode tileX,
+        SKShaderTileMode tileY,
+        SKSamplingOptions* sampling,
+        SKMatrix* matrix
+    );
+
+    [DllImport(Library)]
+    static extern nint sk_runtimeeffect_make_shader(
+        nint effect,
+        nint uniforms,
+        nint* children,
+        nint childCount,
+        SKMatrix* matrix
+    );
+
+    [DllImport(Library)]
+    static extern void sk_paint_set_shader(nint paint, nint shader);
+
+    [DllImport(Library)]
+    static extern void sk_image_unref(nint image);
+
+    [DllImport(Library)]
+    static extern void sk_shader_unref(nint shader);
+}

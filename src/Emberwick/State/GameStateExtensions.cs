@@ -65,13 +65,24 @@ public static partial class GameStateExtensions
     {
         using var _ = EngineProfile.Scope("pmk_GetClosestItemOnGroundWithTags");
         var nearest = new Nearest<ItemOnGround>(position);
-        foreach (ItemOnGround record in WithTags(gameState, tags))
+        // Asked by conditions in every frame, so an indexed ground is walked without garbage.
+        if (gameState.ItemsOnGroundData is { IsInitialized: true } ground)
+        {
+            foreach (var record in ground.current.WithAllTags(tags))
+                Consider(record);
+        }
+        else
+        {
+            foreach (var record in WithTags(gameState, tags))
+                Consider(record);
+        }
+        return nearest.Found;
+
+        void Consider(ItemOnGround record)
         {
             if (Counts(record, activeOnly) && !(skipRecipes && record.item.Config.isCraftingRecipe))
                 nearest.Consider(record, record.position);
         }
-
-        return nearest.Found;
     }
 
     /// <summary>The active scene objects with all these tags; null until the ground is indexed.</summary>

@@ -71,6 +71,26 @@ public class TagTests
         Assert.Equal(["D", "E"], index.EnumWithAllTags(x));
     }
 
+    [Theory]
+    [InlineData("x,y", "")]
+    [InlineData("x", "y")]
+    [InlineData("", "z")]
+    [InlineData("x,never", "")]
+    public void The_walk_without_garbage_finds_what_the_query_finds_in_the_same_order(string all, string none)
+    {
+        var index = Index(("A", "x,y"), ("B", "y"), ("C", "x,y"), ("D", "x,z"), ("E", "x"));
+        var (wanted, unwanted) = (TagSet.CreateL(all), none == "" ? null : TagSet.CreateL(none));
+        List<string> walked = [];
+        foreach (var thing in index.WithAllTags(wanted, unwanted))
+            walked.Add(thing);
+        List<Tag> tags = [];
+        foreach (var tag in TagSet.CreateL("z,x,far").Walk())
+            tags.Add(tag);
+
+        Assert.Equal(index.EnumWithAllTags(wanted, unwanted), walked);
+        Assert.Equal(TagSet.CreateL("z,x,far").EnumTags(), tags);
+    }
+
     static TagIndex<string> Index(params (string Thing, string Tags)[] things)
     {
         var index = new TagIndex<string>();

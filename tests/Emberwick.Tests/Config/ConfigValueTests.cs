@@ -70,6 +70,25 @@ public sealed class ConfigValueTests : IDisposable
         Assert.Contains("storageColumns", Assert.Throws<ConfigException>(settings.Validate).Message);
     }
 
+    [Fact]
+    public void A_platform_setting_read_again_and_as_another_type_keeps_its_value()
+    {
+        PlatformSpecificConfig.PrepareFromMainThread();
+        var settings = Read<PlatformSpecificConfig>(
+            """
+            entries:
+              itemGridRows: { desktop: 3 }
+              dialogButtonMinHeight: { desktop: { low: 1.5, mid: 2.5, high: 2.5 } }
+            """
+        );
+
+        Assert.Equal(3, settings.Get<int>("itemGridRows"));
+        Assert.Equal(3f, settings.Get<float>("itemGridRows"));
+        Assert.Equal("3", settings.Get<string>("itemGridRows"));
+        Assert.Equal(3, settings.Get<int>("itemGridRows"));
+        Assert.Equal([2.5f, 2.5f], [settings.dialogButtonMinHeight, settings.dialogButtonMinHeight]);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(99, true)]

@@ -69,13 +69,39 @@ public class TagIndex<T>
         }
     }
 
+    /// <summary>The walk of <see cref="EnumWithAllTags"/>, for a <c>foreach</c> that leaves no garbage.</summary>
+    public Matches WithAllTags(TagSet tagSet, TagSet? withoutAnyOfTheseTags = null) =>
+        new(this, SmallestBucket(tagSet), tagSet, withoutAnyOfTheseTags ?? TagSet.Empty);
+
+    public struct Matches(TagIndex<T> index, HashSet<T>? bucket, TagSet all, TagSet none)
+    {
+        HashSet<T>.Enumerator walk = bucket?.GetEnumerator() ?? default;
+
+        public readonly T Current => walk.Current;
+
+        public readonly Matches GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (bucket is null)
+                return false;
+            while (walk.MoveNext())
+            {
+                var tags = index.reverseTagIndexes[walk.Current];
+                if (tags.HasAll(all) && !tags.HasAny(none))
+                    return true;
+            }
+            return false;
+        }
+    }
+
     HashSet<T>? SmallestBucket(TagSet tagSet)
     {
         if (tagSet.IsEmpty)
             return allListForEmptyTagSetRequest;
 
         HashSet<T>? smallest = null;
-        foreach (var tag in tagSet.EnumTags())
+        foreach (var tag in tagSet.Walk())
         {
             if (!tagIndexes.TryGetValue(tag, out var bucket))
                 return null;

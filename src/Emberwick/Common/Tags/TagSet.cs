@@ -100,6 +100,19 @@ public class TagSet : IEquatable<TagSet>
     }
 
     /// <summary>The tags in ascending index order.</summary>
+    /// <summary>Moves the index on to the next tag in the set, if there is one.</summary>
+    internal bool TryFindNext(ref int index)
+    {
+        for (index++; index < words.Length * chunkSize; index++)
+        {
+            if (words[index / chunkSize] == 0)
+                index |= chunkSize - 1;
+            else if (Has(Tag.Create(index)))
+                return true;
+        }
+        return false;
+    }
+
     public IEnumerable<Tag> EnumTags()
     {
         for (int index = 0; index < words.Length * chunkSize; index++)
@@ -111,6 +124,9 @@ public class TagSet : IEquatable<TagSet>
                 yield return tag;
         }
     }
+
+    /// <summary>The same walk as <see cref="EnumTags"/>, for a <c>foreach</c> that leaves no garbage.</summary>
+    public TagWalk Walk() => new(this);
 
     public IEnumerable<string> EnumTagNames() => EnumTags().Select(tag => tag.ToString());
 
@@ -164,4 +180,16 @@ public class TagSet : IEquatable<TagSet>
     int Word(int index) => (uint)index < (uint)words.Length ? words[index] : 0;
 
     static int Mask(Tag tag) => 1 << (tag.bitIndex % chunkSize);
+}
+
+/// <summary>The tags of a set, in order. The set must not change during the walk.</summary>
+public struct TagWalk(TagSet set)
+{
+    int index = -1;
+
+    public readonly Tag Current => Tag.Create(index);
+
+    public readonly TagWalk GetEnumerator() => this;
+
+    public bool MoveNext() => set.TryFindNext(ref index);
 }

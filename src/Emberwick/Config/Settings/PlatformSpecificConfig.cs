@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Emberwick.Core;
 using Emberwick.UI;
 
@@ -71,7 +72,7 @@ public partial class PlatformSpecificConfig
     public static T GetWithQualitySettings<T>(DocNode node)
     {
         if (!node.IsDictionary)
-            return node.As<T>();
+            return Read<T>(node);
 
         var quality = DeviceQualitySettings.GetCurrentQuality() switch
         {
@@ -80,14 +81,32 @@ public partial class PlatformSpecificConfig
             _ => QUALITY_LOW,
         };
         if (node.TryGetValue(quality, out var byQuality))
-            return byQuality.As<T>();
+            return Read<T>(byQuality);
 
         var memory =
             DeviceMemorySettings.GetCurrentMemory() == DeviceMemorySettings.MemoryType.DEFAULT
                 ? MEMORY_DEFAULT
                 : MEMORY_LOW;
-        return (node.TryGetValue(memory, out var byMemory) ? byMemory : node).As<T>();
+        return Read<T>(node.TryGetValue(memory, out var byMemory) ? byMemory : node);
     }
+
+    /// <summary>
+    /// Some settings are read in every frame, and binding a document node makes garbage, so a number, a flag or a
+    /// text is bound once for each node. Anything else may be changed by whoever asked, and is bound anew.
+    /// </summary>
+    static T Read<T>(DocNode node)
+    {
+        if (!typeof(T).IsValueType && typeof(T) != typeof(string))
+            return node.As<T>();
+        if (bound.TryGetValue(node, out var value) && value is T known)
+            return known;
+        var read = node.As<T>();
+        if (read is not null)
+            bound.AddOrUpdate(node, read);
+        return read;
+    }
+
+    static readonly ConditionalWeakTable<DocNode, object> bound = [];
 
     public UIButtonColors GetColorsFromEntries(string name) =>
         new()

@@ -20,4 +20,7 @@ public class ItemsOnGroundIndex
 
     /// <summary>A live walk, like <see cref="EnumWithTag"/>. The empty set gives every item.</summary>
     public IEnumerable<ItemOnGround> EnumWithAllTags(TagSet tagSet) => index.EnumWithAllTags(tagSet);
+
+    /// <summary><see cref="EnumWithAllTags"/> for a <c>foreach</c> that leaves no garbage.</summary>
+    public TagIndex<ItemOnGround>.Matches WithAllTags(TagSet tagSet) => index.WithAllTags(tagSet);
 }

@@ -35,12 +35,24 @@ public static class ConditionalCounter
 
     public static int AvatarHasBrokenItemGetCount(string id)
     {
-        var count = 0;
-        foreach (var inventory in Played.Player.GetAllInventories())
-        foreach (var slot in inventory.slots)
-            if (slot is { item.isBroken: true } && slot.item.configID.Value == id)
-                count += slot.amount * slot.item.amount;
+        // The places of the player's GetAllInventories, walked by hand: hints ask in every frame.
+        var player = Played.Player;
+        var count = CountIn(player.Inventory) + CountIn(player.Storage);
+        if (player.ExtraStorageCategories is { } extra)
+            foreach (var storage in extra)
+                count += CountIn(storage);
+        foreach (var contents in player.ContainedItemsByContainerID.Values)
+            count += CountIn(contents);
         return count;
+
+        int CountIn(Possessions.PlayerInventory inventory)
+        {
+            var found = 0;
+            foreach (var slot in inventory.slots)
+                if (slot is { item.isBroken: true } && slot.item.configID.Value == id)
+                    found += slot.amount * slot.item.amount;
+            return found;
+        }
     }
 
     /// <summary>By id or by several tags this sums amounts; by a single tag it counts piles, recipes included.</summary>

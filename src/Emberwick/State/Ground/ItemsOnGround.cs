@@ -108,6 +108,13 @@ public class ItemsOnGround : IEnumerable<KeyValuePair<InstanceID, ItemOnGround>>
         return OnGroundIndex.EnumWithAllTags(tags);
     }
 
+    /// <summary><see cref="EnumWithAllTags"/> for a <c>foreach</c> that leaves no garbage.</summary>
+    public TagIndex<ItemOnGround>.Matches WithAllTags(TagSet tags)
+    {
+        ExpectInitialized();
+        return OnGroundIndex.WithAllTags(tags);
+    }
+
     public void Add(ItemOnGround record)
     {
         ExpectInitialized();

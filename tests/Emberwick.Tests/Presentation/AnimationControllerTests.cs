@@ -58,6 +58,25 @@ public sealed class AnimationControllerTests : BareEngineTest
         Assert.Equal(["bow cut", "wave cut"], heard.Order());
     }
 
+    // The controller uses the watch of an ended clip again: each callback must still hear of its own clip alone.
+    [Fact]
+    public void A_clip_cut_short_reports_once_and_the_clips_after_it_report_their_own_ends()
+    {
+        figure.PlaySpecialAnimation("wave", Note("wave"), ignoreInterruptedError: true);
+        Run(0.05f, Vector2.Zero);
+        figure.PlaySpecialAnimation("bow", Note("bow"));
+        Run(0.3f, Vector2.Zero);
+        figure.PlaySpecialAnimation("wave", Note("wave again"), loop: true);
+        Run(0.5f, Vector2.Zero);
+        figure.QueueSpecialAnimation("bow", Note("bow again"));
+        figure.StopSpecialAnimation();
+        Run(0.5f, Vector2.Zero);
+
+        Assert.Equal(["wave cut", "bow done", "wave again done", "bow again done"], heard);
+        Assert.False(figure.isPlayingSpecialAnimation);
+        Assert.Equal("idle", figure.GetCurrentAnimation());
+    }
+
     [Fact]
     public void A_walk_steps_and_turns_the_figure_which_stays_turned()
     {

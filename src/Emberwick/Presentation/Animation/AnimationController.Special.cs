@@ -3,14 +3,12 @@ namespace Emberwick.Presentation;
 public sealed partial class AnimationController
 {
     readonly Queue<SpecialRequest> queuedSpecials = [];
+
+    // Creatures start special clips many times a second between them: their watches are used again.
+    readonly Stack<ClipWatch> spareWatches = [];
     ClipWatch? special;
 
-    // Made once: creatures start special clips many times a second between them.
-    Action<TrackEntry>? releaseUnlessLooping;
-    Action<TrackEntry>? release;
-    Action<TrackEntry>? playNextAfter;
-
-    public string? currentSpecialAnimation => special?.Entry.Name;
+    public string? currentSpecialAnimation => special?.Entry?.Name;
 
     public bool isPlayingSpecialAnimation => special != null;
 
@@ -25,13 +23,9 @@ public sealed partial class AnimationController
     )
     {
         var entry = ChangeAnimation(MainTrack, animationName, loop, timeScale);
-
-        // In this order: the caller's callback finds the track free, and may take it ahead of the queue.
-        entry.Completed += releaseUnlessLooping ??= ReleaseUnlessLooping;
-        entry.Ended += release ??= Release;
-        special = new ClipWatch(skeletonAnimation, entry, onComplete, onEvent, ignoreInterruptedError);
-        entry.Completed += playNextAfter ??= PlayNextAfter;
-        entry.Ended += playNextAfter;
+        var watch = spareWatches.TryPop(out var spare) ? spare : new ClipWatch(skeletonAnimation, this);
+        special = watch;
+        watch.Watch(entry, onComplete, onEvent, ignoreInterruptedError);
         return entry;
     }
 
@@ -71,19 +65,21 @@ public sealed partial class AnimationController
             request.OnComplete?.Invoke(true);
     }
 
-    void ReleaseUnlessLooping(TrackEntry entry)
+    internal void Recycle(ClipWatch watch) => spareWatches.Push(watch);
+
+    internal void ReleaseUnlessLooping(TrackEntry entry)
     {
         if (!entry.Loop)
             Release(entry);
     }
 
-    void Release(TrackEntry entry)
+    internal void Release(TrackEntry entry)
     {
         if (special?.Entry == entry)
             StopSpecialAnimation();
     }
 
-    void PlayNextAfter(TrackEntry entry)
+    internal void PlayNextAfter(TrackEntry entry)
     {
         if (skeletonAnimation == null)
             StopAndClearQueuedSpecialAnimation();
@@ -100,7 +96,7 @@ public sealed partial class AnimationController
         return true;
     }
 
-    sealed record SpecialRequest(
+    readonly record struct SpecialRequest(
         string? Name,
         AnimationCompleteDelegate? OnComplete,
         Action<TrackEntry, string>? OnEvent,

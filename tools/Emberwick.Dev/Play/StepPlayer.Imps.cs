@@ -5,35 +5,51 @@ sealed partial class StepPlayer
 {
     const float PitchDistance = 6f;
     const float PitchDragPixels = 110f;
+    const float BallerDragPixels = 240f;
     const float MostChaseSeconds = 40f;
 
     /// <summary>Stands a short throw away from the nearest imp of a kind, out of its hiding range, and throws
-    /// it what it wishes for, taken out of the backpack (or what the avatar holds, for an imp that names nothing),
-    /// again until it has something to eat or show for it.</summary>
+    /// it what it wishes for, or what a baller is to be hit with, taken out of the backpack (or what the avatar
+    /// holds, for an imp that names nothing), again until it has something to eat or show for it.</summary>
     void Pitch(WordReader words)
     {
         var kind = words.Text();
         var imp = NearestImp(kind);
         for (var toss = 0; !imp.blackboard!.isEating && !imp.blackboard.hasReward; toss++)
         {
-            if (toss == MostTries || !imp.IsAlive())
+            if (toss == MostTries * 2 || !imp.IsAlive())
                 throw new StepFailure($"{kind} never took what was thrown to it");
-            if (imp.desiredItemConfigID is { IsValid: true } wish && Avatar.activeItem?.configID != wish)
+            var wanted =
+                imp.desiredItemConfigID.IsValid ? imp.desiredItemConfigID
+                : imp.blackboard.ballerConfig is { } baller ? baller.getHitBy
+                : ConfigID.Invalid;
+            if (wanted.IsValid && Avatar.activeItem?.configID != wanted)
             {
                 // What fell short is picked up again first.
-                if (Owned(wish.Value) == 0 && Sight.Things(wish.Value).FirstOrDefault() is { } fallen)
+                if (Owned(wanted.Value) == 0 && Sight.Things(wanted.Value).FirstOrDefault() is { } fallen)
                     Collect(fallen);
-                TakeOut(wish.Value);
+                TakeOut(wanted.Value);
             }
             if (Avatar.activeItem == null)
                 throw new StepFailure("the avatar holds nothing to throw");
 
             StandAwayFrom(imp, PitchDistance);
+            // A snowball that strikes the avatar while it throws knocks the ball out of its hand: a baller is
+            // aimed at between its throws, once it has stopped where it ambled to.
+            if (imp.blackboard.ballerConfig is { } pelting)
+                game.WaitUntil(
+                    () =>
+                        !imp.blackboard.isWalking
+                        && imp.blackboard.nextBallTime - Time.Now > 1f
+                        && !Objects.FindAll<ThrownObject>().Any(thrown => thrown.item?.configID == pelting.projectile),
+                    seconds: 8
+                );
             var camera = Camera.Main!;
             Vector2 body = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 0.6f);
             Vector2 from = camera.WorldToScreenPoint(Avatar.Transform.Position);
             Vector2 towards = camera.WorldToScreenPoint(imp.Transform.Position);
-            game.Drag(body, body - (towards - from).Normalized * PitchDragPixels);
+            var pull = imp.blackboard.ballerConfig == null ? PitchDragPixels : BallerDragPixels;
+            game.Drag(body, body - (towards - from).Normalized * pull);
             game.WaitUntil(() => imp.blackboard.isEating || imp.blackboard.hasReward, seconds: 12);
         }
         game.WaitUntil(() => imp.blackboard.hasReward, seconds: 10);
@@ -44,6 +60,24 @@ sealed partial class StepPlayer
     {
         StandAwayFrom(NearestImp(words.Text()), PitchDistance);
         game.Wait(1);
+    }
+
+    /// <summary>Stands a few paces from the nearest imp of a kind, holding what it plays with, until it throws
+    /// something at the avatar.</summary>
+    void Pelted(WordReader words)
+    {
+        var kind = words.Text();
+        var imp = NearestImp(kind);
+        if (imp.impConfig?.ballerConfig is not { } baller)
+            throw new StepFailure($"{kind} throws nothing");
+        if (Avatar.activeItem?.configID != baller.ballIfPlayerHolding)
+            throw new StepFailure($"the avatar must hold {baller.ballIfPlayerHolding.Value} for {kind} to play");
+
+        StandAwayFrom(imp, PitchDistance);
+        bool IsThrown() => Objects.FindAll<ThrownObject>().Any(thrown => thrown.item?.configID == baller.projectile);
+        if (!game.WaitUntil(IsThrown, seconds: 10))
+            throw new StepFailure($"{kind} threw nothing at a player holding {baller.ballIfPlayerHolding.Value}");
+        game.WaitUntil(() => !IsThrown(), seconds: 6);
     }
 
     /// <summary>Walks up to the nearest imp of a kind until it hides from the avatar.</summary>

@@ -53,6 +53,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "ducklings" => Ducklings,
             "sneak" => Sneak,
             "watch" => Watch,
+            "pelted" => Pelted,
             "pitch" => Pitch,
             "chase" => Chase,
             "reward" => Reward,

@@ -36,6 +36,8 @@ public sealed class FishTests : IDisposable
 
         game.StepUntil(() => machine.currentState is FishIdleState);
         Assert.True(Vector3.Distance(fish.Transform.Position, to) < 0.001f, $"{fish.Transform.Position} {to}");
+        // Out of view, an idle fish stands still.
+        Assert.Equal(OffScreenUpdate.Nothing, fish.animationController!.UpdateModeWhenInvisible);
 
         static FishDriftMove Drift(Fish fish)
         {
@@ -51,6 +53,11 @@ public sealed class FishTests : IDisposable
         var (fish, lure) = CastNextTo();
         game.StepUntil(() => fish.isBitingLure);
         var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        // A fish at the float plays on out of view, so that nothing waits on a clip that stands still.
+        Assert.Equal(OffScreenUpdate.EverythingButDrawing, fish.animationController!.UpdateModeWhenInvisible);
+        var line = Objects.Find<FishingLine>()!;
+        Assert.True(line.IsShown);
+        Assert.True(Vector3.Distance(line.Tip!.Value, Avatar.Transform.Position) < 2f, $"{line.Tip}");
         fishing.FishingReelInPressed();
 
         game.StepUntil(() => Journal.TotalEventCounts.GetValueOrDefault("fished") > 0);
@@ -60,6 +67,8 @@ public sealed class FishTests : IDisposable
         Assert.DoesNotContain(fish, Fishes.spawnedFish);
         fishing.OnClick();
         game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+        game.Step(0.1);
+        Assert.Null(Objects.Find<FishingLine>());
 
         var caught = Journal.TotalEventCounts.Keys.Single(key => key.StartsWith("fished_"))["fished_".Length..];
         Assert.Equal(1, GameState.Current.Player.CountForItem(new ConfigID(caught)));

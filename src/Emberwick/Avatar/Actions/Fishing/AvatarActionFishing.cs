@@ -56,6 +56,7 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     public float _checkBobberCollisionTimer;
 
     GameObject? focus;
+    FishingLine? line;
 
     public AvatarActionFishing(AvatarController avatar, GameObject bobber, Vector3 position, bool isSea)
     {
@@ -95,6 +96,7 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
         Main.Instance.inputActionsController.PushMode(InputActionsController.ControlMapMode.Fishing, ModeName);
         CoreInput.Instance.AddOverrideInputReceiver(this);
         _stateMachine.TransitionToState(new FishingStateHitWater());
+        line = FishingLine.Cast(_avatarController.skeletonAnimation, () => _animatedLure);
         focus = new GameObject("CamFocus");
         focus.Transform.Position = _avatarController.Transform.Position;
         UpdateFocusPosition();
@@ -124,6 +126,8 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
 
     public override void Cancel()
     {
+        line?.Reel();
+        line = null;
         if (CoreInput.HasInstance)
             CoreInput.Instance.RemoveOverrideInputReceiver(this);
         if (Main.HasInstance)

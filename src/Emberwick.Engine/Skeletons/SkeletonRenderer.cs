@@ -2,7 +2,8 @@ namespace Emberwick.Engine;
 
 /// <summary>
 /// Shows and animates a skeleton in the world. Its tracks run off screen too. While it is switched off loops
-/// stand still, but one-offs play on, since gameplay may be waiting for them.
+/// stand still, but one-offs play on, since gameplay may be waiting for them, unless <see cref="WhenSwitchedOff"/>
+/// says otherwise.
 /// </summary>
 public sealed class SkeletonRenderer : Renderer, IVisual
 {
@@ -34,6 +35,9 @@ public sealed class SkeletonRenderer : Renderer, IVisual
     public bool LoopInitialClip { get; set; } = true;
 
     public Color Tint { get; set; } = Color.White;
+
+    /// <summary>What of its animation runs on while it is switched off.</summary>
+    public OffScreenUpdate WhenSwitchedOff { get; set; }
 
     /// <summary>Made on first use, so it can be dressed and animated before the object is ever active.</summary>
     public Skeleton Skeleton => skeleton ?? CreateSkeleton();

@@ -20,11 +20,20 @@ static class SkeletonRunner
                 var (owner, tracks) = running[i];
                 if (owner == null)
                     tracks.Retire();
-                tracks.Advance(Time.Delta, includeLoops: owner != null && owner.IsActiveAndEnabled);
+                // A destroyed renderer's tracks are wound up as ever, whatever it asked for.
+                var offScreen =
+                    owner == null ? OffScreenUpdate.OneOffs
+                    : owner.IsActiveAndEnabled ? OffScreenUpdate.EverythingButDrawing
+                    : WhenSwitchedOff(owner);
+                if (offScreen != OffScreenUpdate.Nothing)
+                    tracks.Advance(Time.Delta, includeLoops: offScreen == OffScreenUpdate.EverythingButDrawing);
             }
             running.RemoveAll(static item => item.Tracks.IsSpent);
         }
     }
+
+    static OffScreenUpdate WhenSwitchedOff(Behaviour owner) =>
+        owner is SkeletonRenderer renderer ? renderer.WhenSwitchedOff : OffScreenUpdate.OneOffs;
 
     public static void Reset()
     {

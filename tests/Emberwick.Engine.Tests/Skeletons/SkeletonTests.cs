@@ -57,6 +57,23 @@ public sealed class SkeletonTests : EngineTest
         Assert.Equal(["begin", "pick up", "let go", "completed", "ended"], calls);
     }
 
+    // Switched off, as a body hidden out of view is: how much plays on is the renderer's choice.
+    [Theory]
+    [InlineData(OffScreenUpdate.OneOffs, 0, 1)]
+    [InlineData(OffScreenUpdate.Nothing, 0, 0)]
+    [InlineData(OffScreenUpdate.EverythingButDrawing, 2, 1)]
+    public void Switched_off_a_figure_plays_on_as_much_as_it_was_told(OffScreenUpdate mode, int loops, int oneOffs)
+    {
+        figure.WhenSwitchedOff = mode;
+        var loop = 0;
+        var once = 0;
+        Tracks.Play(0, "reach", loop: true).Completed += _ => loop++;
+        Tracks.Play(1, "grab").Completed += _ => once++;
+        Runtime.StepSeconds(1.2);
+
+        Assert.Equal((loops, oneOffs), (loop, once));
+    }
+
     [Fact]
     public void A_loop_reports_every_cycle_however_long_the_frame()
     {

@@ -13,6 +13,17 @@ public sealed class SimpleAnimationController : Component
         set;
     }
 
+    /// <summary>What of the prop's animation runs on while its body is hidden out of view; none without a skeleton.</summary>
+    public OffScreenUpdate? UpdateModeWhenInvisible
+    {
+        get => skeletonAnimation?.WhenSwitchedOff;
+        set
+        {
+            if (skeletonAnimation is { } skeleton && value is { } mode)
+                skeleton.WhenSwitchedOff = mode;
+        }
+    }
+
     /// <summary>A clip that is already under way in the same mode is left to run, with its own callbacks.</summary>
     public TrackEntry? PlayAnimation(
         string name,

@@ -15,6 +15,7 @@ public sealed class FishFaceLureState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: true);
         var fish = board.fish;
         fish.Animate(Fish.ANIMATION_SWIM, null, SwimMix);
         board.isReactingToLure = true;
@@ -42,6 +43,7 @@ public sealed class FishNibbleOrBiteWaitState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: true);
         board.fish.Animate(Fish.ANIMATION_SWIM, null, SwimMix);
         doneTime = now + board.Draw(board.typeConfig.nibbleSpacing);
     }
@@ -60,6 +62,7 @@ public sealed class FishMovingInToLureState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: true);
         var fish = board.fish;
         var body = Body(board);
         var sequence = NewSequence(board);
@@ -88,6 +91,7 @@ public sealed class FishNibblingState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: true);
         board.nibblesLeft--;
         board.totalNibblesLeftPerLure--;
         doneTime = now + board.Draw(board.typeConfig.nibbleTime);
@@ -108,6 +112,7 @@ public sealed class FishBitingState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: true);
         doneTime = now + board.Draw(board.typeConfig.biteTime);
         board.fish.Animate(Fish.ANIMATION_STRUGGLE, null, SwimMix);
         board.isBitingLure = true;
@@ -137,6 +142,7 @@ public sealed class FishDriftingBackFromLureState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: true);
         var fish = board.fish;
         var kind = board.typeConfig;
         var body = Body(board);
@@ -207,6 +213,7 @@ public sealed class FishLoseInterestState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: false);
         board.lure = null;
         board.totalNibblesLeftPerLure = board.DrawRounded(board.typeConfig.totalNibblesPerLure);
         board.notInterestedUntil = now + board.Draw(board.typeConfig.ignoreLureTimeAfterLoseInterest);
@@ -224,6 +231,7 @@ public sealed class FishStruggleState : FishState
     public override void Enter(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
+        AnimateOutOfView(board, fully: true);
         board.KillSequence();
         board.fish.Animate(Fish.ANIMATION_CIRCLE, null, 0f);
         nextSplashTime = now + board.Draw(board.typeConfig.struggleSplashTimeout);

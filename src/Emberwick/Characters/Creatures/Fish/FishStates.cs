@@ -19,6 +19,14 @@ public abstract class FishState : StateMachineState<FishBlackboard>
 
     protected static Transform Body(FishBlackboard board) => board.fish.Transform;
 
+    /// <summary>Set by each state on entry: whether the fish's animation runs on in full while it is out of view,
+    /// as it must while it plays with a float, or stands still there.</summary>
+    protected static void AnimateOutOfView(FishBlackboard board, bool fully) =>
+        board
+            .fish
+            .animationController
+            ?.UpdateModeWhenInvisible = fully ? OffScreenUpdate.EverythingButDrawing : OffScreenUpdate.Nothing;
+
     /// <summary>A sequence that ends, finished or killed, by clearing the blackboard's.</summary>
     protected static TweenSequence NewSequence(FishBlackboard board)
     {
@@ -41,8 +49,11 @@ public sealed class FishIdleState : FishState
 {
     public float startMeandering;
 
-    public override void Enter(StateMachine<FishBlackboard> machine) =>
+    public override void Enter(StateMachine<FishBlackboard> machine)
+    {
+        AnimateOutOfView(machine.blackboard, fully: false);
         startMeandering = now + machine.blackboard.Draw(machine.blackboard.typeConfig.meanderingTime);
+    }
 
     public override void Update(StateMachine<FishBlackboard> machine)
     {
@@ -56,6 +67,9 @@ public sealed class FishIdleState : FishState
 /// <summary>Decides which way to drift: out from a nearby coast, or against the water in the open.</summary>
 public sealed class FishDrift : FishState
 {
+    public override void Enter(StateMachine<FishBlackboard> machine) =>
+        AnimateOutOfView(machine.blackboard, fully: false);
+
     public override void Update(StateMachine<FishBlackboard> machine)
     {
         var board = machine.blackboard;
@@ -102,6 +116,7 @@ public abstract class FishDriftMove : FishTimedMove
         var kind = board.typeConfig;
         var body = Body(board);
         var start = body.Position;
+        AnimateOutOfView(board, fully: false);
         board.isReactingToLure = false;
         (finishedTime, isGliding) = (0, false);
 
@@ -117,6 +132,7 @@ public abstract class FishDriftMove : FishTimedMove
         if (!board.manager.IsWaterAtPosition(target, FishManager.MIN_FISH_DEPTH))
             return;
 
+        board.manager.DrawDebugTarget(start, target, withTheDrift ? Color.Green : Color.Red);
         var facing = board.fish.EulersToFace(withTheDrift ? start - drift : target);
         finishedTime = now + time;
         board.KillSequence();
@@ -161,9 +177,11 @@ public sealed class FishWanderRandomlyState : FishTimedMove
     {
         var board = machine.blackboard;
         var body = Body(board);
+        AnimateOutOfView(board, fully: false);
         board.isReactingToLure = false;
         board.fish.Animate(Fish.ANIMATION_SWIM, null, SwimMix);
         var target = board.manager.FindAWanderTarget(body.Position, true);
+        board.manager.DrawDebugTarget(body.Position, target, Color.Magenta);
         var turning = board.Draw(board.typeConfig.rotateToFaceTime);
         finishedTime = now + turning + WanderSeconds;
         NewSequence(board)
@@ -182,6 +200,7 @@ public sealed class FishSwimAwayState : FishState
         var board = machine.blackboard;
         var fish = board.fish;
         var body = Body(board);
+        AnimateOutOfView(board, fully: true);
         board.KillSequence();
         var target = board.manager.FindAWanderTarget(body.Position, true);
         var duration = board.Draw(board.typeConfig.escapeTime);

@@ -189,6 +189,7 @@ public sealed partial class FishManager : Behaviour
     {
         if ((Main.HasInstance && Main.isSwitchingTerrain) || TerrainManager.isExpandingTerrain || !isInitialized)
             return;
+        DrawDebug();
 
         if (fishGridDirty)
         {

@@ -20,7 +20,11 @@ public sealed class ImpStateChased : ImpStateMachineState
     const string JumpEvent = "jump";
     const string LandEvent = "land";
 
+    /// <summary>Draws the chase's lines and its collision queries, for the console's creature overlay.</summary>
     public static bool enableDebugDraw;
+
+    // Long enough to outlive the frame's end, so that a picture taken between frames shows them too.
+    const float DebugLineSeconds = 0.001f;
     static readonly CastHit[] tmpHits = new CastHit[128];
 
     public AvatarController avatar = null!;
@@ -101,6 +105,11 @@ public sealed class ImpStateChased : ImpStateMachineState
         var avatarAt = avatar.Transform.Position;
         var target = ClampToGroundPlane(new Vector3(avatarAt.x, avatarAt.y, 0) + away * flee);
         target = AIActorUtilities.EnsureWalkable(target, "Imp", true);
+        if (enableDebugDraw)
+        {
+            DebugLines.Draw(position, avatarAt, pressing ? Color.Green : Color.Red, DebugLineSeconds);
+            DebugLines.Draw(position, target, Color.Cyan, DebugLineSeconds);
+        }
 
         var moved = false;
         if (distance < flee)
@@ -147,6 +156,8 @@ public sealed class ImpStateChased : ImpStateMachineState
             LayerMasks.Default
         );
         var heading = direction;
+        if (enableDebugDraw)
+            DrawDebugCast(from, direction * distance, count);
         if (count > 0)
         {
             var sum = Vector3.Zero;
@@ -164,6 +175,20 @@ public sealed class ImpStateChased : ImpStateMachineState
         var candidate = new Vector3(from.x + heading.x * distance, from.y + heading.y * distance, 0);
         var result = Physics.FindAt((Vector2)candidate, LayerMasks.Default) == null ? candidate : from;
         return AIActorUtilities.EnsureWalkable(result, "Imp", true);
+    }
+
+    /// <summary>The step that was cast for, and what it struck: the point, the surface's normal and the collider.</summary>
+    static void DrawDebugCast(Vector3 from, Vector3 step, int hits)
+    {
+        DebugLines.Draw(from, from + step, Color.Blue, DebugLineSeconds);
+        for (var i = 0; i < hits; i++)
+        {
+            var hit = tmpHits[i];
+            var point = new Vector3(hit.Point.x, hit.Point.y, 0);
+            DebugLines.Draw(from, point, Color.Magenta, DebugLineSeconds);
+            DebugLines.Draw(point, point + new Vector3(hit.Normal.x, hit.Normal.y, 0), Color.Cyan, DebugLineSeconds);
+            ColliderDebugRendering.DebugDrawCollider(hit.Collider, Color.Magenta, DebugLineSeconds);
+        }
     }
 
     public void UpdateAnimation(Imp runner, bool moved)

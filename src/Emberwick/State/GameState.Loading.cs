@@ -65,8 +65,9 @@ public partial class GameState
     }
 
     /// <summary>
-    /// A terrain whose saved expansion its map does not have would show no land at all: it takes the expansion that the
-    /// fire's level has opened.
+    /// The land never lags behind the fire, whose level never goes down. A saved expansion below the one that the fire
+    /// has opened leaves land missing under the things placed on it, and one that the map lacks leaves no land at all:
+    /// either takes the expansion that the fire has opened.
     /// </summary>
     public void RepairTerrainExpansions()
     {
@@ -75,14 +76,16 @@ public partial class GameState
             if (ConfigData.terrainsConfig.terrainIDs.GetValueOrDefault(terrainID) is not { hasExpansions: true } config)
                 continue;
             var last = config.expansions.Count - 1;
-            if (state.expansion >= 0 && state.expansion <= last)
-                continue;
-
             var opened = Math.Max(
                 0,
                 config.expansions.TakeWhile(step => step.fireLevel <= Progression.level).Count() - 1
             );
-            SaveRepair.Note($"terrain {terrainID} had expansion {state.expansion} of 0 to {last}; it now has {opened}");
+            if (state.expansion >= opened && state.expansion <= last)
+                continue;
+
+            SaveRepair.Note(
+                $"terrain {terrainID} had expansion {state.expansion} of 0 to {last}, where the fire has opened {opened}"
+            );
             state.expansion = opened;
         }
     }

@@ -57,10 +57,15 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1, true)]
-    [InlineData(99, true)]
-    [InlineData(1, false)]
-    public void A_saved_expansion_that_the_map_lacks_takes_the_one_the_fire_has_opened(int saved, bool isDamaged)
+    [InlineData(-1, 1)]
+    [InlineData(99, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void A_saved_expansion_below_the_fires_or_beyond_the_map_takes_the_one_the_fire_has_opened(
+        int saved,
+        int loaded
+    )
     {
         var (terrainID, config) = ConfigData.terrainsConfig.terrainIDs.First(terrain =>
             terrain.Value.expansions.Count > 2
@@ -70,8 +75,8 @@ public sealed class GameStateTests : IDisposable
 
         var repairs = RepairsWhile(() => game.Load(game.Save()));
 
-        Assert.Equal(isDamaged ? 1 : saved, game.State.terrains[terrainID].expansion);
-        Assert.Equal(isDamaged ? 1 : 0, repairs.Count);
+        Assert.Equal(loaded, game.State.terrains[terrainID].expansion);
+        Assert.Equal(saved == loaded ? 0 : 1, repairs.Count);
         Assert.Empty(game.Errors);
     }
 

@@ -277,9 +277,24 @@ public sealed partial class Main
         }
     }
 
+    /// <summary>While the textures load, behind the overlay, rather than in the first save's frame.</summary>
+    static void WarmUpSaving()
+    {
+        try
+        {
+            SaveUtils.WarmUp(GameState.Current);
+        }
+        catch (Exception exception)
+        {
+            // A save will say so to the player; the island can still be played.
+            Log.Error($"persist: This game cannot be written: {exception}");
+        }
+    }
+
     static IEnumerator WaitForTextures()
     {
         Report("LKSADS");
+        WarmUpSaving();
         var settings = ConfigData.platformSpecific;
         Timers.textureLoading.Start();
         if (TextureLoader.HasInstance && settings.waitForLoadingTexturesInitially)

@@ -19,7 +19,10 @@ public static class SaveUtils
 
     static JsonMapper SavingSerializer => field ??= NewSavingSerializer();
 
-    /// <summary>Takes its picture of the game in one frame, and prints and packs it in the next.</summary>
+    /// <summary>
+    /// Takes its picture of the game in this frame; the printing and packing, which touch only that picture, are done
+    /// beside the frames that follow, in turn with the disk's other work.
+    /// </summary>
     public static IEnumerator GenerateSaveDataBytesCoro(
         GameState gameState,
         bool obfuscateData,
@@ -28,9 +31,17 @@ public static class SaveUtils
     )
     {
         var tree = Snapshot(gameState);
-        yield return null;
-        callback(Pack(tree, obfuscateData, zip));
+        var packing = SaveDisk.Queue(() => Pack(tree, obfuscateData, zip));
+        while (!packing.IsCompleted)
+            yield return null;
+        callback(packing.GetAwaiter().GetResult());
     }
+
+    /// <summary>
+    /// Takes one picture of the game and throws it away, so that the first save of a session finds the code that
+    /// writes one ready, and costs its frame no more than any later save.
+    /// </summary>
+    public static void WarmUp(GameState gameState) => Snapshot(gameState);
 
     /// <summary>The game as it is at this moment, however it changes afterwards.</summary>
     public static JsonNode? Snapshot(GameState gameState) => SavingSerializer.ToNode(gameState);
@@ -40,11 +51,7 @@ public static class SaveUtils
 
     public static byte[]? GenerateSaveDataBytes(GameState gameState, bool obfuscateData, bool zip)
     {
-        byte[]? data = null;
-        CoroutineUtils.RunBlocking(GenerateSaveDataBytesCoro(gameState, obfuscateData, zip, bytes => data = bytes));
-        if (data is null)
-            Log.Error("GenerateSaveDataBytes: data is null, something failed");
-        return data;
+        return Pack(Snapshot(gameState), obfuscateData, zip);
     }
 
     /// <summary>Null, after telling the player, when the bytes are not a save.</summary>

@@ -120,6 +120,7 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     {
         if (!MayWrite)
             return;
+        Persistence.EndBlockingMomentsNow();
         if (!Persistence.SavingBlocked && !TimeController.isChangingDay)
             Persistence.SaveBeforeQuitting();
         else if (lastSafeState is not null)

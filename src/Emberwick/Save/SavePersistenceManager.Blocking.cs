@@ -50,8 +50,12 @@ public sealed partial class SavePersistenceManager
     static bool IsAvatarIgnoringInput => Avatar is { ignoreInputInteractions: true };
     static bool IsInDialog => GameUI.HasInstance && GameUI.Instance.InDialog();
 
-    public SaveBlockToken BlockSaving(SaveBlockSource source, float timeOutSeconds) =>
-        saveBlocker.AddBlocker(source, timeOutSeconds);
+    /// <inheritdoc cref="SaveBlockToken(SaveBlockSource, float, Action?)"/>
+    public SaveBlockToken BlockSaving(SaveBlockSource source, float timeOutSeconds, Action? endNow = null) =>
+        saveBlocker.AddBlocker(source, timeOutSeconds, endNow);
+
+    /// <summary>As the window closes: what would end by itself in a moment ends now, so that the game can be saved.</summary>
+    public void EndBlockingMomentsNow() => saveBlocker.EndWhatCanEndNow();
 
     public void UnBlockSaving(SaveBlockToken token) => saveBlocker.RemoveBlocker(token);
 

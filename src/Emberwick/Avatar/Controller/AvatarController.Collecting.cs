@@ -110,23 +110,36 @@ public sealed partial class AvatarController
     IEnumerator Chase(Item item, Transform worldItem, bool isDoober, bool isCreditedElsewhere, bool removeFromWorld)
     {
         var saving = SavePersistenceManager.Instance;
-        var block = saving.BlockSaving(SaveBlockSource.Chase, ChaseSaveBlockSeconds);
+        // Closing the window in mid-flight lands the thing in the backpack at once.
+        var block = saving.BlockSaving(
+            SaveBlockSource.Chase,
+            ChaseSaveBlockSeconds,
+            endNow: () => Arrive(item, worldItem, isDoober, isCreditedElsewhere, removeFromWorld)
+        );
         yield return FlyToAvatar(worldItem, isDoober);
+        if (block.IsEndedEarly)
+            yield break;
 
         if (worldItem != null && worldItem.GameObject.ActiveSelf)
-        {
             Greet(item, isDoober);
-            worldItem.GetComponent<CollectableItem>()?.RemoveFromGround();
-            if (!isCreditedElsewhere)
-                Credit(item, worldItem, isDoober);
-            if (removeFromWorld)
-                Main.Instance.world.TryToRemoveFromWorld(worldItem.GameObject, unparent: true);
-
-            // It lasts until the end of the frame, and a hand that is reaching for it must not take it again.
-            worldItem.GameObject.SetActive(false);
-            worldItem.GameObject.DestroyProperly();
-        }
+        Arrive(item, worldItem, isDoober, isCreditedElsewhere, removeFromWorld);
         saving.UnBlockSaving(block);
+    }
+
+    void Arrive(Item item, Transform? worldItem, bool isDoober, bool isCreditedElsewhere, bool removeFromWorld)
+    {
+        if (worldItem == null || !worldItem.GameObject.ActiveSelf)
+            return;
+
+        worldItem.GetComponent<CollectableItem>()?.RemoveFromGround();
+        if (!isCreditedElsewhere)
+            Credit(item, worldItem, isDoober);
+        if (removeFromWorld)
+            Main.Instance.world.TryToRemoveFromWorld(worldItem.GameObject, unparent: true);
+
+        // It lasts until the end of the frame, and a hand that is reaching for it must not take it again.
+        worldItem.GameObject.SetActive(false);
+        worldItem.GameObject.DestroyProperly();
     }
 
     IEnumerator FlyToAvatar(Transform worldItem, bool isDoober)

@@ -18,19 +18,37 @@ public sealed class SaveBlocker
         }
     }
 
-    public SaveBlockToken AddBlocker(SaveBlockSource source, float timeoutSeconds)
+    public SaveBlockToken AddBlocker(SaveBlockSource source, float timeoutSeconds, Action? endNow = null)
     {
-        var token = new SaveBlockToken(source, timeoutSeconds);
+        var token = new SaveBlockToken(source, timeoutSeconds, endNow);
         tokens.Add(token);
         return token;
     }
 
     public void RemoveBlocker(SaveBlockToken token)
     {
-        if (!tokens.Remove(token))
+        if (!tokens.Remove(token) && !token.IsEndedEarly)
             Log.Error(
                 $"Trying to remove a block token that was already removed (manually or timed out). {Reassurance} Info: {token}"
             );
+    }
+
+    /// <summary>Ends at once every moment that can be ended so; the others go on holding saving off.</summary>
+    public void EndWhatCanEndNow()
+    {
+        foreach (var token in tokens.Where(token => token.endNow != null).ToList())
+        {
+            tokens.Remove(token);
+            token.IsEndedEarly = true;
+            try
+            {
+                token.endNow!();
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"Could not end {token} at once: {exception}");
+            }
+        }
     }
 
     public void RemoveTimedOut()

@@ -104,7 +104,12 @@ public sealed partial class LootFountain : Behaviour
         bool skipLandingAnimation = false
     )
     {
-        var saveBlock = SavePersistenceManager.Instance.BlockSaving(SaveBlockSource.LootFountain, SaveBlockSeconds);
+        // A thing that lies on the ground is saved where it will land, so closing the window in mid-flight keeps it.
+        var saveBlock = SavePersistenceManager.Instance.BlockSaving(
+            SaveBlockSource.LootFountain,
+            SaveBlockSeconds,
+            endNow: collectable.itemOnGround != null ? static () => { } : null
+        );
         AddNext(
             collectable,
             spawnCenter,

@@ -32,8 +32,7 @@ public static class SaveUtils
     {
         var tree = Snapshot(gameState);
         var packing = SaveDisk.Queue(() => Pack(tree, obfuscateData, zip));
-        while (!packing.IsCompleted)
-            yield return null;
+        yield return WaitFor.Completion(packing);
         callback(packing.GetAwaiter().GetResult());
     }
 

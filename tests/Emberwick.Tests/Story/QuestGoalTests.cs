@@ -140,4 +140,38 @@ public class QuestGoalTests
         return bench.Game.State.QuestDisplayersByID.GetElementsForTerrain(GameState.MainIslandID)[id] =
             QuestDisplayerPersistData.For(id, subGoal.displayerID);
     }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(0, 0)]
+    public void A_pattern_solved_for_its_spirit_completes_the_quest_and_takes_the_reward_back_if_it_is_still_there(
+        int held,
+        int left
+    )
+    {
+        using var bench = new StoryBench(
+            logic: Quest("errand", goal: "puzzle: { patternItemId: twig, pickupItemId: twig, rewardItemId: nut }")
+        );
+        var goal = (QuestGoalCompleteThePattern)QuestGoalsConfig.InstantiateQuestGoal(bench.Assign("errand"));
+        goal.AddListeners();
+        if (held > 0)
+            bench.Game.Backpack.AddItem(BareGame.New("nut"), held, true);
+        List<string> faults = [];
+        Action<LogEntry> note = entry =>
+        {
+            if (entry.IsFault)
+                faults.Add(entry.ToString());
+        };
+        Log.Written += note;
+
+        GameEvents.PatternSolved.Invoke("bear_brannoch");
+        Assert.Equal(0, goal.CompletionPercent());
+        GameEvents.PatternSolved.Invoke("bear_zivuva");
+        Assert.Equal(1, goal.CompletionPercent());
+        Assert.True(goal.TryToCompleteGoal());
+        Log.Written -= note;
+
+        Assert.Equal(left, bench.Game.Player.CountForItem(new ConfigID("nut")));
+        Assert.Empty(faults);
+    }
 }

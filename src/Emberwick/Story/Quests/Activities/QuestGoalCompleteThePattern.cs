@@ -47,9 +47,11 @@ public partial class QuestGoalCompleteThePattern : QuestGoal
     {
         if (CompletionPercent() < 1)
             return false;
+        // The reward may have been sold or given away since: the quest completes all the same, taking nothing.
         var reward = GetIconID(config.rewardItemId, key);
-        if (reward.IsValid)
-            GameState.Current.Player.RemoveItemQuantity(reward, 1, fromStorage: true);
+        var player = GameState.Current.Player;
+        if (reward.IsValid && player.GetNumResourcesOwned(reward.Value!, countStorage: true) > 0)
+            player.RemoveItemQuantity(reward, 1, fromStorage: true);
         RemoveListeners();
         return true;
     }

@@ -221,6 +221,8 @@ public sealed class WholeStoryTests : IDisposable
             imp.BecomeHarvestable("");
             imp.TryToHarvest(Avatar);
         }
+        else if (StoneSkippingTarget.GetTargetByInstanceID(carrier) is { } buoy)
+            buoy.TryToGetSpecialReward();
         else
             return false;
         return true;

@@ -42,6 +42,12 @@ sealed partial class StepPlayer
     /// where it lies.</summary>
     void Fetch(InstanceID hidden)
     {
+        if (StoneSkippingTarget.GetTargetByInstanceID(hidden) is { } buoy)
+        {
+            SkipAt(buoy);
+            game.Wait(2);
+            return;
+        }
         if (Critter.InstanceIndex.TryGetValue(hidden, out var carrier))
         {
             NetOne(() => Critter.InstanceIndex.GetValueOrDefault(hidden), carrier.config?.id ?? "critter");

@@ -31,6 +31,19 @@ sealed partial class StepPlayer
         if (GiverOf(quest).currentGoal is not IHasDeliverySubGoals { subGoals: { } subGoals })
             throw new StepFailure($"{quest} asks for nothing that can be fetched or given");
 
+        // A float gives up what it holds as if a stone had struck it.
+        foreach (
+            var hint in subGoals
+                .SelectMany(subGoal => subGoal.hints)
+                .Where(hint => hint is { isHiddenObject: true, done: false })
+        )
+        {
+            if (StoneSkippingTarget.GetTargetByInstanceID(hint.hiddenObjectInstanceID) is { } buoy)
+            {
+                buoy.TryToGetSpecialReward();
+                game.WaitUntil(() => hint.done);
+            }
+        }
         if (subGoals.Any(subGoal => subGoal.hints.Any(hint => hint.isHiddenObject)))
             Search(quest);
         foreach (var subGoal in subGoals.Where(subGoal => subGoal.amountItHas < subGoal.amount))

@@ -41,6 +41,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "framehint" => FrameHint,
             "stand" => Stand,
             "spray" => Spray,
+            "skip" => Skip,
             "fill" => Fill,
             "lift" => Lift,
             "accept" => Accept,

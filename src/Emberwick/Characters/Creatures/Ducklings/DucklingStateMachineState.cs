@@ -103,9 +103,9 @@ public abstract class DucklingStateMachineState : CreatureStateMachineState<Duck
             _ => animConfig?.ducklingWalk_3,
         };
 
-    public string GetDuckRunAnimation() => currentRunAnim = NextVariant(currentRunAnim, PickRandomRun);
+    public string GetDuckRunAnimation() => currentRunAnim = NextVariant(currentRunAnim, run: true);
 
-    public string GetDuckWalkAnimation() => currentWalkAnim = NextVariant(currentWalkAnim, PickRandomWalk);
+    public string GetDuckWalkAnimation() => currentWalkAnim = NextVariant(currentWalkAnim, run: false);
 
     /// <summary>Plays a clip once; the action runs when it ends, however it ends, unless the duckling has moved on
     /// to another state or the island is being taken down meanwhile.</summary>
@@ -140,18 +140,21 @@ public abstract class DucklingStateMachineState : CreatureStateMachineState<Duck
         blackboard.isWalking = true;
     }
 
-    string NextVariant(string current, Func<string?> pick)
+    // Asked every frame of a walk: a method passed as a delegate would be garbage each time.
+    string NextVariant(string current, bool run)
     {
         if (current.Length == 0)
-            return pick() ?? "";
+            return Pick(run);
         if (animationSwapTimeout > animationSwapTimeoutDuration)
         {
             (animationSwapTimeout, animationSwapTimeoutDuration) = (0, cosmetic.Range(0.75f, 1.25f));
-            return pick() ?? "";
+            return Pick(run);
         }
         animationSwapTimeout += Time.Delta;
         return current;
     }
+
+    string Pick(bool run) => (run ? PickRandomRun() : PickRandomWalk()) ?? "";
 
     bool IsAvatarWithin(float radius) => radius > 0 && (avatarPosition - position).SqrMagnitude <= radius * radius;
 }

@@ -20,7 +20,9 @@ sealed partial class GameBench
         {
             Vector3 offset = new(Dice.Range(-furthest, furthest), Dice.Range(-furthest, furthest), 0f);
             var position = World.Instance.Grid.SnapToGrid(centre + offset);
-            if (offset.Magnitude < nearest || !taken.Add(position))
+            // A shell pattern's gap is left free, as the game's spawners leave it.
+            var cell = World.Instance.Grid.GetItemGridCellForPosition(position);
+            if (offset.Magnitude < nearest || CompleteThePattern.IsGapCell(cell) || !taken.Add(position))
                 continue;
 
             var record = ItemOnGround.Create(new ConfigID(LitterKinds[count++ % LitterKinds.Length]), position);

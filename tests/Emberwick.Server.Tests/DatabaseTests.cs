@@ -1,3 +1,4 @@
+using System.Net.Http.Json;
 using Dapper;
 
 namespace Emberwick.Server.Tests;
@@ -72,5 +73,34 @@ public class DatabaseTests
             write => Assert.IsType<InvalidOperationException>(write.Exception!.InnerException)
         );
         Assert.Equal(50, single.Count(write => write.IsCompletedSuccessfully));
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task No_request_holds_one_connection_while_it_waits_for_another(string database)
+    {
+        // One connection in the pool, and a short wait for it: a request that needs two at once fails at once.
+        await using var host = await TestHost.StartAsync(
+            database,
+            options =>
+                options.Postgres == null
+                    ? options
+                    : options with
+                    {
+                        Postgres = $"{options.Postgres};Maximum Pool Size=1;Timeout=3",
+                    }
+        );
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+
+        var byPassword = await host.Http.PostAsJsonAsync("/user/login", new { username = "Ash", password = "pw" });
+        // Long enough away that the next call also notes when the player was last seen.
+        host.Clock.Now += TimeSpan.FromHours(1);
+        var friends = await ash.GetAsync("/game-ewk2/list-friends");
+        var gift = await ash.PostAsync(
+            $"/game-ewk2/send-gift/{bo.Id}",
+            """{"gift":{"ItemId":"stone","ItemCount":1,"DedupeId":"d1"}}"""
+        );
+
+        Assert.Equal([200, 200, 200], [(int)byPassword.StatusCode, (int)friends.StatusCode, (int)gift.StatusCode]);
     }
 }

@@ -104,14 +104,16 @@ public static class Players
     {
         var database = services.GetRequiredService<Database>();
         long now = services.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeSeconds();
-        await using var connection = await database.OpenAsync();
-        var found = await connection.QuerySingleOrDefaultAsync<(string Id, string Name, long LastSeen)>(
-            """
-            SELECT users.id, users.name, users.last_seen_at FROM sessions JOIN users ON users.id = sessions.user_id
-            WHERE sessions.token_hash = @hash AND sessions.expires_at > @now
-            """,
-            new { hash = Secrets.HashToken(ticket), now }
-        );
+        (string Id, string Name, long LastSeen) found;
+        // Given back before the write below, which may need a connection of its own.
+        await using (var connection = await database.OpenAsync())
+            found = await connection.QuerySingleOrDefaultAsync<(string Id, string Name, long LastSeen)>(
+                """
+                SELECT users.id, users.name, users.last_seen_at FROM sessions JOIN users ON users.id = sessions.user_id
+                WHERE sessions.token_hash = @hash AND sessions.expires_at > @now
+                """,
+                new { hash = Secrets.HashToken(ticket), now }
+            );
         if (found.Id == null)
             return null;
 

@@ -25,29 +25,35 @@ public static class AccountRoutes
     static async Task<IResult> Login(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
     {
         var body = await context.ReadBodyAsync<LoginBody>(options.MaxBodyBytes);
-        await using var connection = await database.OpenAsync();
+        // The connection goes back before the password is checked and the session is written: a request that
+        // held one while it waited for another could wait for ever once the pool was taken.
         (string Id, string Name, string? PasswordHash) found = default;
-        if (!string.IsNullOrEmpty(body.corvana_ticket))
+        await using (var connection = await database.OpenAsync())
         {
-            if (body.corvana_ticket.Length > MaxSecretLength)
-                return Refusals.BadRequest("ticket");
-            found = await connection.QuerySingleOrDefaultAsync<(string, string, string?)>(
-                "SELECT id, name, password_hash FROM users WHERE ticket_hash = @hash",
-                new { hash = Secrets.HashToken(body.corvana_ticket) }
-            );
+            if (!string.IsNullOrEmpty(body.corvana_ticket))
+            {
+                if (body.corvana_ticket.Length > MaxSecretLength)
+                    return Refusals.BadRequest("ticket");
+                found = await connection.QuerySingleOrDefaultAsync<(string, string, string?)>(
+                    "SELECT id, name, password_hash FROM users WHERE ticket_hash = @hash",
+                    new { hash = Secrets.HashToken(body.corvana_ticket) }
+                );
+            }
+            else if (
+                body.username is { Length: > 0 and <= MaxNameLength }
+                && body.password is { Length: <= MaxSecretLength }
+            )
+                found = await connection.QuerySingleOrDefaultAsync<(string, string, string?)>(
+                    "SELECT id, name, password_hash FROM users WHERE name_key = @key",
+                    new { key = NameKey(body.username) }
+                );
         }
-        else if (
-            body.username is { Length: > 0 and <= MaxNameLength }
-            && body.password is { Length: <= MaxSecretLength }
+        if (
+            found.Id != null
+            && string.IsNullOrEmpty(body.corvana_ticket)
+            && !Secrets.VerifyPassword(body.password!, found.PasswordHash)
         )
-        {
-            found = await connection.QuerySingleOrDefaultAsync<(string, string, string?)>(
-                "SELECT id, name, password_hash FROM users WHERE name_key = @key",
-                new { key = NameKey(body.username) }
-            );
-            if (found.Id != null && !Secrets.VerifyPassword(body.password, found.PasswordHash))
-                found = default;
-        }
+            found = default;
 
         if (found.Id == null)
             return Refusals.Refuse(StatusCodes.Status401Unauthorized, "unknown-player");

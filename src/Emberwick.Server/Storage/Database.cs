@@ -18,7 +18,7 @@ public sealed class Database : IAsyncDisposable
 {
     // Open SQLite connections kept for the next request. The driver's own pool takes one lock for every open and
     // close, which 200 callers at once queue on; these are taken and given back without one.
-    const int MaxIdleConnections = 64;
+    const int MaxIdleConnections = 256;
 
     readonly NpgsqlDataSource? postgres;
     readonly string? sqliteConnection;

@@ -13,7 +13,10 @@ sealed partial class GameBench
         game.Host.WantsFrame = false;
     }
 
-    /// <summary>From the frame on the screen to the picture and its record on disk, for a frame the size of the screen.</summary>
+    /// <summary>
+    /// The main thread's part of taking a photo and keeping it, in thread time, from the frame on the screen to the
+    /// picture handed to the disk's worker, for a frame the size of the screen. Each photo must then reach its slot.
+    /// </summary>
     double PhotoCapture()
     {
         var photos = Main.Instance.photoController;
@@ -22,12 +25,14 @@ sealed partial class GameBench
         photos.Target = frame;
         game.Step();
 
+        var slots = GameState.Current.photoState;
         var taken = new List<double>();
         for (var photo = 0; photo < Photos; photo++)
         {
             game.Step();
+            var kept = slots.TakenSlots;
             taken.Add(
-                Measure.Milliseconds(() =>
+                Measure.ThreadMilliseconds(() =>
                 {
                     var record = photos.CapturePhotoLogicalData()!;
                     var pixels = photos.TargetPixels!.Value;
@@ -36,6 +41,8 @@ sealed partial class GameBench
                     photos.SavePhoto(photos.reusableTexture, record);
                 })
             );
+            if (!game.WaitUntil(() => slots.TakenSlots > kept, seconds: 10))
+                throw new StepFailure("a photo was never kept");
         }
         for (var slot = 0; slot < Photos; slot++)
             photos.DeletePhoto(slot);

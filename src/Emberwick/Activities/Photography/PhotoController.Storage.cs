@@ -13,6 +13,9 @@ public sealed partial class PhotoController
 
     static IBlobStoreApi? Cloud => CorvanaGamesSdk.Instance?.BlobStoreApi;
 
+    /// <summary>Slots whose new photo is being encoded and written: no longer free, and not yet kept.</summary>
+    readonly HashSet<int> slotsBeingStored = [];
+
     /// <summary>Reads every stored picture, drops those that the saved game does not know, and makes thumbnails.</summary>
     public IEnumerator PreloadAllPhotoTextures()
     {
@@ -50,32 +53,69 @@ public sealed partial class PhotoController
         GameUI.Instance.photoViewer.Show(texture, Slots.photoLogicalData[index], index);
     }
 
-    /// <summary>Keeps a new photo in the lowest free slot. The record reaches the saved game with the next save.</summary>
+    /// <summary>
+    /// Keeps a new photo in the lowest free slot. Its pictures are encoded and written beside the frames that follow;
+    /// the record reaches the saved game with the next save once they are stored.
+    /// </summary>
     public void SavePhoto(Texture photo, PhotoLogicalData logicalData)
     {
-        if (Slots.FreeSlots < 1)
+        if (Slots.freePhotoIndexes.FindIndex(slot => !slotsBeingStored.Contains(slot)) is not (>= 0 and var free))
         {
             Log.Error("Trying to save a photo but no room left");
             return;
         }
 
+        int slot = Slots.freePhotoIndexes[free];
+        // The next photo is taken into the same texture, so the worker reads a copy of its own.
+        var picture = new Texture(photo.Width, photo.Height) { Name = GetPhotoName(slot) };
+        photo.Data.CopyTo(picture.Data);
+        slotsBeingStored.Add(slot);
+
+        // Nothing of the photo is in the game until it is stored, so a window closed meanwhile may save the rest.
         var saving = SavePersistenceManager.Instance;
-        var block = saving.BlockSaving(SaveBlockSource.Photography, 30);
+        var block = saving.BlockSaving(SaveBlockSource.Photography, 30, endNow: static () => { });
+        var path = UsesCloud ? null : GetOldPhotoFilePath(GetPhotoName(slot));
+        var storing = SaveDisk.Queue(() => Encode(slot, picture, path));
+        Main.Instance.StartRoutine(Storing(slot, storing, logicalData, block));
+    }
+
+    /// <summary>The photo and its thumbnail as JPEG, and whether the photo's file is written, when it has one.</summary>
+    static (byte[] Jpeg, byte[] Thumbnail, bool IsWritten) Encode(int slot, Texture picture, string? path)
+    {
+        using var thumbnail = new Texture(THUMB_WIDTH, THUMB_HEIGHT);
+        thumbnail.CopyFrom(picture);
+        var jpeg = picture.EncodeJpeg(JpegQuality);
+        var thumbJpeg = thumbnail.EncodeJpeg(JpegQuality);
+        picture.Dispose();
+        return (jpeg, thumbJpeg, path != null && TryWriteFile(slot, path, jpeg));
+    }
+
+    IEnumerator Storing(
+        int slot,
+        Task<(byte[] Jpeg, byte[] Thumbnail, bool IsWritten)> storing,
+        PhotoLogicalData logicalData,
+        SaveBlockToken block
+    )
+    {
         try
         {
-            var thumbnail = reusableThumbnails[0];
-            TextureUtils.RenderSourceToTarget(photo, thumbnail);
-            int slot = Slots.freePhotoIndexes[0];
-            var jpeg = photo.EncodeJpeg(JpegQuality);
-            var thumbJpeg = thumbnail.EncodeJpeg(JpegQuality);
+            yield return WaitFor.Completion(storing);
+            if (!storing.IsCompletedSuccessfully)
+            {
+                Log.Error($"Failed to save photo {slot}: {storing.Exception?.GetBaseException().Message}");
+                yield break;
+            }
+
+            var (jpeg, thumbJpeg, isWritten) = storing.Result;
             if (UsesCloud)
-                Main.Instance.StartRoutine(WriteToCloud(slot, jpeg, thumbJpeg, logicalData));
-            else if (TryWriteFile(slot, jpeg))
+                yield return WriteToCloud(slot, jpeg, thumbJpeg, logicalData);
+            else if (isWritten)
                 Commit(slot, jpeg, thumbJpeg, logicalData);
         }
         finally
         {
-            saving.UnBlockSaving(block);
+            slotsBeingStored.Remove(slot);
+            SavePersistenceManager.Instance.UnBlockSaving(block);
         }
     }
 
@@ -106,11 +146,11 @@ public sealed partial class PhotoController
         return anyRead;
     }
 
-    bool TryWriteFile(int slot, byte[] jpeg)
+    static bool TryWriteFile(int slot, string path, byte[] jpeg)
     {
         try
         {
-            Files.WriteAllBytes(GetOldPhotoFilePath(GetPhotoName(slot)), jpeg);
+            Files.WriteAllBytes(path, jpeg);
             return true;
         }
         catch (Exception exception)

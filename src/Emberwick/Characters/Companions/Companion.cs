@@ -450,6 +450,24 @@ public sealed partial class Companion
     public override void AssignQuest(QuestGoal goal, NarrativeQuestInstance questInstance) =>
         GetFirstProfessionQuestGiver()?.AssignQuestState(goal, configID);
 
+    /// <summary>
+    /// A rank's quest closes after the rank has risen, when the next rank's giver may be the one on offer: the giver
+    /// that holds the goal closes it, so that the next rank's quest is still to be given.
+    /// </summary>
+    public override void OnQuestClosed() => QuestHolder()?.OnQuestClosed();
+
+    public override void OnQuestCompleted(NarrativeQuestInstance questInstance) =>
+        QuestHolder()?.OnQuestCompleted(questInstance);
+
+    ProfessionQuestGiver? QuestHolder() =>
+        professionsController
+            .GetProfessionsOfType<ProfessionQuestGiver>()
+            .FirstOrDefault(giver =>
+                giver.GetType() == typeof(ProfessionQuestGiver)
+                && giver.GetState(ProfessionQuestGiver.ID + giver.config.questID) is { currentGoal: not null }
+            )
+        ?? GetFirstProfessionQuestGiver();
+
     public AnimationController? GetAnimationController() => animationController;
 
     public InteractableObject GetInteractableObject() => this;

@@ -27,6 +27,7 @@ public partial class GameState
         ConfigData.setpieceDataConfig.EnsureDynamicSetpiecesExist(this);
         RemoveLearnedRecipesThatShouldNoLongerExist();
         RemoveOldCritters();
+        RepairColorSources();
         ResetWorldGenerationRNG();
 
         UnlockState.SetInitialTimers();
@@ -109,6 +110,18 @@ public partial class GameState
             var (id, _) in CrittersByID.IterateAllTerrains().Where(critter => critter.Value.config == null).ToList()
         )
             CrittersByID.RemoveFromAnyTerrain(id);
+    }
+
+    /// <summary>A lasting colour source is kept under the id of its source, which its record repeats.</summary>
+    public void RepairColorSources()
+    {
+        foreach (var (id, source) in permanentColorSourceStates.IterateAllTerrains())
+        {
+            if (source.sourceInstanceID == id)
+                continue;
+            SaveRepair.Note($"colour source {id} named its source '{source.sourceInstanceID.Value}'");
+            source.sourceInstanceID = id;
+        }
     }
 
     /// <summary>Rolls the subjects of an active photography quest that was saved without any.</summary>

@@ -96,6 +96,22 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_lasting_colour_source_that_names_no_source_takes_the_id_it_is_kept_under()
+    {
+        var id = InstanceID.New("lamp");
+        game.State.permanentColorSourceStates.GetElementsForTerrain("MainIsland")[id] = new() { sourceSize = 2 };
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal(
+            id,
+            game.State.permanentColorSourceStates.GetElementsForTerrain("MainIsland")[id].sourceInstanceID
+        );
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
     /// <summary>The warnings that tell of repairs to a loaded save; any other warning fails.</summary>
     static List<string> RepairsWhile(Action load)
     {

@@ -12,6 +12,34 @@ public class IslandStateTests
     }
 
     [Fact]
+    public void The_first_to_take_a_cell_keeps_it_and_the_second_leaves_it_without_a_warning()
+    {
+        using var game = TestGame.Start();
+        var grids = new OccupationGrids();
+        var first = new Crate(new RectInt(0, 0, 1, 0));
+        var second = new Crate(new RectInt(1, 0, 1, 0));
+        grids.TryAddToCurrent(first);
+        grids.TryAddToCurrent(second);
+        List<string> warnings = [];
+        void Note(LogEntry entry)
+        {
+            if (entry.Kind == LogKind.Warning)
+                warnings.Add(entry.Message);
+        }
+        Log.Written += Note;
+
+        grids.RemoveFromCurrent(second);
+        grids.RemoveFromCurrent(first);
+        grids.TryAddToCurrent(second);
+        grids.RemoveFromCurrent(second);
+        Log.Written -= Note;
+
+        Assert.Empty(warnings);
+        Assert.False(grids.IsCellOccuppiedInCurrentTerrain(new Vector3Int(1, 0)));
+        Assert.False(grids.IsCellOccuppiedInCurrentTerrain(new Vector3Int(2, 0)));
+    }
+
+    [Fact]
     public void The_first_to_take_a_cell_keeps_it()
     {
         using var game = TestGame.Start();

@@ -9,6 +9,9 @@ public partial class OccupationGrids
     readonly Dictionary<Vector3Int, IGameObjectOccupant> cellToItem = [];
     readonly Dictionary<IGameObjectOccupant, RectInt> itemRects = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Cells of an object's rect that another held when it came, so that it never had them.</summary>
+    readonly HashSet<(IGameObjectOccupant occupant, Vector3Int cell)> deniedCells = [];
+
     public void TryAddToCurrent(IGameObjectOccupant? occupant) =>
         TryAddToCurrent(occupant, occupant?.rectFootprint ?? default);
 
@@ -29,7 +32,7 @@ public partial class OccupationGrids
 
         foreach (Vector3Int cell in ItemCells.In(gridRect))
         {
-            if (!cellToItem.TryAdd(cell, occupant))
+            if (!cellToItem.TryAdd(cell, occupant) && cellToItem[cell] != occupant && deniedCells.Add((occupant, cell)))
                 Jot.Msg(
                     "spot-finding",
                     $"placing {NameOf(occupant)} into grid rect {gridRect} but cell {cell} is already occupied by {NameOf(cellToItem[cell])}."
@@ -48,7 +51,7 @@ public partial class OccupationGrids
         {
             if (TryGetOccupantOnCurrentTerrain(cell) == occupant)
                 cellToItem.Remove(cell);
-            else
+            else if (!deniedCells.Remove((occupant, cell)))
                 Jot.Warn($"removing {NameOf(occupant)} from grid {rect} but cell {cell} is not occupied by them.");
         }
     }
@@ -83,6 +86,7 @@ public partial class OccupationGrids
     {
         cellToItem.Clear();
         itemRects.Clear();
+        deniedCells.Clear();
     }
 
     public bool HasValidGrid(string terrainID) => grids.ContainsKey(terrainID);

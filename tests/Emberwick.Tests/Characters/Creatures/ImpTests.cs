@@ -97,6 +97,42 @@ public sealed class ImpTests : IDisposable
         Assert.True(body.LocalScale.x > 0);
     }
 
+    // The island's baller throws snowballs, which are never kept, and pays once for the rope ball that strikes it.
+    [Fact]
+    public void A_baller_throws_snowballs_and_a_rope_ball_that_strikes_it_pays_once()
+    {
+        var imp = Spawn("imp_baller", new Vector3(5, 0, 0));
+        game.Step(0.5);
+        var board = imp.blackboard!;
+        ImpStateBaller.throwProjectile(board, board.ballerConfig!, imp);
+        var snowball = Objects.FindAll<ThrownObject>().Single();
+        Assert.Equal("snowball", snowball.item.configID.Value);
+
+        var hit = imp.ThrowInteract(Avatar, Item.NewCollectable(new ConfigID("pet_ball")), null, null);
+        Assert.True(hit.shouldDestroyCollectable);
+        Assert.True(board.hasReward);
+        Assert.Equal("chaseable_imp_reward", board.rewardLootTable);
+        var again = imp.ThrowInteract(Avatar, Item.NewCollectable(new ConfigID("pet_ball")), null, null);
+        Assert.False(again.shouldDestroyCollectable);
+
+        game.Step(4);
+        Assert.Empty(Objects.FindAll<ThrownObject>());
+        Assert.Equal(0, GameState.Current.Player.CountForItem(new ConfigID("snowball")));
+    }
+
+    // The radar asks every imp in every frame: a new target each time was garbage in every frame.
+    [Fact]
+    public void An_imp_keeps_one_radar_target_that_follows_it()
+    {
+        var imp = Spawn("imp_hungry", new Vector3(6, 0, 0));
+        var first = imp.GetRadarTarget();
+        imp.Transform.Position += new Vector3(1, 0, 0);
+        var moved = imp.GetRadarTarget();
+
+        Assert.Same(first, moved);
+        Assert.Equal(imp.Transform.Position + moved!.config.positionOffset, moved.position);
+    }
+
     [Theory]
     [InlineData(2, 1)]
     [InlineData(3, 1)]

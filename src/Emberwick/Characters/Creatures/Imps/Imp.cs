@@ -555,9 +555,13 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
         return board.avatarNearbyStayIsInvisible && !board.isEating;
     }
 
+    RadarTarget? radarTarget;
+
     public override Vector3 GetFixedPosition() => blackboard?.startPosition ?? Transform.Position;
 
-    public override RadarTarget? GetRadarTarget() => new(Transform.Position, RadarTargetType.HiddenObjectHint);
+    // The radar asks in every frame: the imp keeps its one target and moves it.
+    public override RadarTarget? GetRadarTarget() =>
+        RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.HiddenObjectHint);
 
     public override void EnsureSpeechBubble() => _speechBubble ??= SpeechBubble.Prepare(Transform, speechBubbleAnchor);
 

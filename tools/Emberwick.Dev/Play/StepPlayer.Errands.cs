@@ -277,7 +277,7 @@ sealed partial class StepPlayer
     /// Where no walk leads on from the spot the avatar stands on, such as a nook that things set down have closed
     /// around it, a few steps with the arrow keys toward the goal, as a player would take them.
     /// </summary>
-    void StepOutToward(Vector2 goal)
+    void StepOutToward(Vector2 goal, double seconds = 0.3)
     {
         var heading = goal - AvatarPosition;
         List<Key> keys = [];
@@ -287,7 +287,7 @@ sealed partial class StepPlayer
             keys.Add(heading.y > 0 ? Key.W : Key.S);
         foreach (var key in keys)
             game.Send(HostEvent.ForKey(key, isDown: true));
-        game.Wait(0.3);
+        game.Wait(seconds);
         foreach (var key in keys)
             game.Send(HostEvent.ForKey(key, isDown: false));
     }

@@ -137,20 +137,7 @@ sealed partial class StepPlayer
         }
     }
 
-    void StepTowards(Imp imp)
-    {
-        var heading = (Vector2)imp.Transform.Position - AvatarPosition;
-        List<Key> keys = [];
-        if (MathF.Abs(heading.x) > 0.4f * heading.Magnitude)
-            keys.Add(heading.x > 0 ? Key.D : Key.A);
-        if (MathF.Abs(heading.y) > 0.4f * heading.Magnitude)
-            keys.Add(heading.y > 0 ? Key.W : Key.S);
-        foreach (var key in keys)
-            game.Send(HostEvent.ForKey(key, isDown: true));
-        game.Wait(0.2);
-        foreach (var key in keys)
-            game.Send(HostEvent.ForKey(key, isDown: false));
-    }
+    void StepTowards(Imp imp) => StepOutToward(imp.Transform.Position, seconds: 0.2);
 
     /// <summary>Walks up to the nearest imp of a kind that holds a reward, and clicks it.</summary>
     void Reward(WordReader words)

@@ -33,6 +33,10 @@ public class ImpState(ConfigID configID, Vector3 position)
 
     public bool isHarvestable;
 
+    /// <summary>The other imp of the heartbroken pair whose reward this one holds: it goes too when this one is
+    /// harvested, and it is celebrating again, not pining for a match, when the game comes back.</summary>
+    public InstanceID heartbrokenPairID;
+
     public static void InstantiateImpsFromPersistence(GameState gameState)
     {
         foreach (var (id, record) in gameState.ImpsByID.current)

@@ -78,6 +78,50 @@ public sealed class ImpTests : IDisposable
         Assert.Equal(Imp.REWARD_LOOT_HEARTBROKEN, restored.blackboard!.rewardLootTable);
     }
 
+    // After a reload the half of a pair without the reward used to pine again: it met its partner a second time and
+    // took a second reward, and harvesting the first left it behind.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_heartbroken_pair_that_comes_back_from_the_save_pays_once_and_leaves_together(bool rewardedFirst)
+    {
+        var one = Spawn("imp_heartbroken", new Vector3(6, 0, 0));
+        var other = Spawn("imp_heartbroken", new Vector3(7, 0, 0));
+        one.blackboard!.nearbyInteractable = other;
+        one.stateMachine!.TransitionToState(new ImpStateInspecting());
+        game.Step(1.2);
+        Assert.True(one.impState.isHarvestable);
+
+        var json = JsonSerializer.NewSerializer();
+        var store = GameState.Current.ImpsByID.current;
+        List<ImpState> saved = [];
+        foreach (var imp in rewardedFirst ? new[] { one, other } : [other, one])
+        {
+            var record = json.Read<ImpState>(json.Write(imp.impState));
+            saved.Add(store[record.GetInstanceID()] = record);
+            World.Instance.RemoveFromWorld(imp.GameObject);
+            Objects.DestroyImmediate(imp.GameObject);
+        }
+        var back = saved.Select(record => Imp.InstantiateImpFromState(record, ensureWalkable: false)!).ToList();
+        var (rewarded, partner) = rewardedFirst ? (back[0], back[1]) : (back[1], back[0]);
+        game.Step(0.5);
+
+        Assert.True(rewarded.blackboard!.hasReward);
+        Assert.Equal(Imp.REWARD_LOOT_HEARTBROKEN, rewarded.blackboard.rewardLootTable);
+        Assert.True(partner.blackboard!.isCelebrating);
+        partner.blackboard.nearbyInteractable = rewarded;
+        partner.stateMachine!.TransitionToState(new ImpStateInspecting());
+        game.Step(1.2);
+        Assert.False(partner.blackboard.hasReward);
+        Assert.False(partner.impState.isHarvestable);
+
+        rewarded.TryToHarvest(Avatar);
+        game.Step(3);
+        Assert.False(rewarded.IsAlive());
+        Assert.False(partner.IsAlive());
+        Assert.DoesNotContain(store.Values, record => record.GetConfigID().Value == "imp_heartbroken");
+    }
+
     [Fact]
     public void Turning_round_again_and_again_never_grows_the_imp()
     {

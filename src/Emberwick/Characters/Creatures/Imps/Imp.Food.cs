@@ -255,8 +255,13 @@ public sealed partial class Imp
 
         (board.rewardLootTable, board.hasReward) = ("", false);
         impState?.isHarvestable = false;
-        if (board.heartbrokenPair.IsAlive())
-            board.heartbrokenPair.DisappearAndRemove();
+        // The pair leaves together, also when its other half is not in the scene: its record goes all the same.
+        var pairID = impState?.heartbrokenPairID ?? InstanceID.Invalid;
+        var pair = board.heartbrokenPair.IsAlive() ? board.heartbrokenPair : LookupExistingImp(pairID);
+        if (pair.IsAlive())
+            pair.DisappearAndRemove();
+        else if (pairID.IsValid)
+            ImpState.RemoveByInstanceID(pairID);
         DisappearAndRemove();
     }
 

@@ -276,11 +276,33 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
         }
         if (state.isHarvestable)
             BecomeHarvestable("");
+        FindHeartbrokenPairAgain();
         if (kind.showSpeechBubble)
             ShowSpeechBubble(true);
 
         initalized = true;
         return true;
+    }
+
+    /// <summary>
+    /// A pair that met before the game was closed is still a pair: whichever of the two is set up last links them,
+    /// and the one without the reward celebrates with the other instead of looking for a match, and a second reward,
+    /// all over again.
+    /// </summary>
+    void FindHeartbrokenPairAgain()
+    {
+        if (LookupExistingImp(impState?.heartbrokenPairID ?? InstanceID.Invalid) is { } other)
+            PairWith(other);
+        foreach (var imp in existingImps.Values)
+            if (imp != this && imp.impState?.heartbrokenPairID == instanceID && imp.IsAlive())
+                imp.PairWith(this);
+    }
+
+    void PairWith(Imp other)
+    {
+        blackboard?.heartbrokenPair = other;
+        BeginCelebrating();
+        other.BeginCelebrating();
     }
 
     public void InitializeDummyImp(ConfigID configID)

@@ -383,6 +383,7 @@ public sealed class ImpStateInspecting : ImpStateMachineState
                 if (!board.isCelebrating)
                 {
                     board.heartbrokenPair = other;
+                    imp.impState?.heartbrokenPairID = other.instanceID;
                     imp.BecomeHarvestable(Imp.REWARD_LOOT_HEARTBROKEN);
                     GameState.Current.EventJournal.TrackEvent("heartbroken_imps");
                     Spirit.AllOnscreenSpiritsCelebrate();

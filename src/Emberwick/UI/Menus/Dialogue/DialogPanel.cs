@@ -126,7 +126,7 @@ public sealed partial class DialogPanel : Behaviour
         if (FlashbackController.isSequencePlaying)
         {
             isEndingAfterFlashback = true;
-            FlashbackController.Instance.StartRoutine(EndAfterFlashback());
+            FlashbackController.Instance.StartRoutine(EndAfterFlashback(conversationID));
         }
         else
             EndConversation(fullyCompleted);
@@ -198,11 +198,14 @@ public sealed partial class DialogPanel : Behaviour
         onHide?.Invoke();
     }
 
-    IEnumerator EndAfterFlashback()
+    IEnumerator EndAfterFlashback(string? endingID)
     {
         while (FlashbackController.isSequencePlaying)
             yield return null;
-        EndConversation(fullyCompleted: false);
+
+        // A conversation started meanwhile has ended this one already, and its own end is not ours to call.
+        if (isEndingAfterFlashback && conversationID == endingID)
+            EndConversation(fullyCompleted: false);
     }
 
     void EndConversation(bool fullyCompleted)

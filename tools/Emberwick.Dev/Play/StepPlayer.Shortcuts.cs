@@ -111,4 +111,44 @@ sealed partial class StepPlayer
         avatar.WarpToPosition(avatar.Transform.Position + new Vector3(dx, dy, 0));
         game.Wait(2);
     }
+
+    /// <summary>
+    /// Has the day draw this errand for its giver, in place of whatever errand the giver drew, as long as the
+    /// errand's own conditions hold for it today. Which errands a morning hands out is luck, and a scenario about one
+    /// errand must not hang on it.
+    /// </summary>
+    void Draw(WordReader words)
+    {
+        var questID = words.Text();
+        var story = GameState.Current.narrativeSystem;
+        if (!story.configs.quests.TryGetValue(questID, out var quest))
+            throw new StepFailure($"there is no quest called {questID}");
+
+        var giver =
+            story.spirits.FirstOrDefault(CouldDraw)
+            ?? throw new StepFailure($"nobody could be offered {questID} today");
+        if (giver.questInstance is { isActive: true } drawn)
+        {
+            if (drawn.questID == questID)
+                return;
+            if (drawn.PlayerPhaseSignalsQuestStarted())
+                throw new StepFailure($"{giver.characterID} is already on with {drawn.questID}");
+            drawn.Close();
+        }
+        story.AssignSoloQuestToSpirit(questID, giver);
+        game.Wait(1);
+
+        // As the morning's draw tests an errand: the kind of quest that the day's quotas hand out, and who may give it.
+        bool CouldDraw(NarrativeSpirit spirit) =>
+            quest.priority >= 0
+            && !(quest.isExclusive && story.IsActiveQuest(questID))
+            && quest.IsSetupDoable(spirit.SavedState)
+            && story.configs.general.questQuotas.Keys.Any(kind =>
+                story.IsEventApplicable(
+                    quest.conditions,
+                    new NarrativeEventContext(story, [kind]) { performer = spirit },
+                    spirit
+                )
+            );
+    }
 }

@@ -47,6 +47,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "accept" => Accept,
             "search" => Search,
             "fulfil" => Fulfil,
+            "draw" => Draw,
             "handin" => HandIn,
             "feed" => Feed,
             "net" => Net,

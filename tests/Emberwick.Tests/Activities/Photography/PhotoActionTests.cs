@@ -52,6 +52,39 @@ public sealed class PhotoActionTests : IDisposable
     }
 
     [Fact]
+    public void The_picture_shows_the_world_without_the_interface_that_floats_over_it()
+    {
+        var camera = HoldCamera(film: 3);
+        Avatar.actionsController.Add(new AvatarActionPhoto(Avatar, camera));
+        ThrowUI.Instance.StartDrag(camera);
+        ThrowUI.Instance.SetInputVector(new Vector2(-0.3f, -0.3f));
+        game.Step(1);
+
+        // A bubble of pure magenta, as large as the frame, in the middle of what the frame looks at.
+        var frame = Main.Instance.photoController.TargetPixels!.Value;
+        var bubble = Kit.WorldCanvas(
+            "Bubble",
+            10,
+            Kit.Shape(Magenta, radius: 0).Size(frame.width * 3, frame.height * 3)
+        );
+        bubble.Transform.Position = CoordinateProjectionsAndConversions.ScreenToGroundPoint(
+            new Vector3(frame.Center.x, frame.YMin + frame.height * 0.1f, 0)
+        );
+        game.Step(0.2);
+        ThrowUI.Instance.FinishDrag();
+        game.StepUntil(() => Viewer.IsOpen);
+
+        var picture = Main.Instance.photoController.reusableTexture;
+        var middle = picture.GetPixel(picture.Width / 2, picture.Height / 2);
+        Assert.False(IsMagenta(middle), $"The bubble over the world is in the photo: {middle}");
+        Assert.True(bubble.GetComponent<WorldCanvasRenderer>()!.Enabled, "The bubble never came back");
+
+        static bool IsMagenta(Color c) => c.r > 0.9f && c.g < 0.1f && c.b > 0.9f;
+    }
+
+    static readonly Color Magenta = new(1, 0, 1, 1);
+
+    [Fact]
     public void Without_film_no_photo_is_taken_and_the_avatar_is_free_again()
     {
         var camera = HoldCamera(film: 0);

@@ -30,6 +30,14 @@ public sealed class DancePartyTests : IDisposable
         var confetti = weather.CurrentEffect;
         Assert.Equal(Camera.fadeToBlackSortingLayer, LayerOf(confetti));
         Assert.Equal(Camera.fadeToBlackSortingLayer, LayerOf(host.GameObject));
+        var dancers = Objects.FindAll<Transform>().Where(node => node.GameObject.Name.StartsWith("dancer_")).ToList();
+        Assert.NotEmpty(dancers);
+        // In their own colours, whatever the grey of the spot.
+        Assert.All(
+            dancers.SelectMany(dancer => dancer.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true)),
+            part =>
+                Assert.True(part is WorldCanvasRenderer || part.SharedMaterial.ColorOverride >= 1, part.GameObject.Name)
+        );
 
         game.StepUntil(() => !DanceParty.IsDancePartyRunning);
         Assert.NotEqual(Camera.fadeToBlackSortingLayer, LayerOf(weather.CurrentEffect));

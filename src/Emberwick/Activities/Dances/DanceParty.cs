@@ -177,6 +177,7 @@ public static class DanceParty
         Objects.DestroyImmediate(dancer.GetComponent<Spirit>());
 
         var figure = AnimationController.GetAnimationControllerFor(dancer, characterID, rng);
+        InFullColour(dancer);
         var dance = config.dances[config.weightedDances.PickWeighted(rng)];
         if (figure == null)
             return;
@@ -211,6 +212,21 @@ public static class DanceParty
                 );
             }
         );
+    }
+
+    /// <summary>
+    /// A likeness dances as the player knows that spirit, in its own colours, like the avatar beside it: not in the
+    /// grey of wherever the party happens to be.
+    /// </summary>
+    static void InFullColour(GameObject dancer)
+    {
+        foreach (var fill in dancer.GetComponentsInChildren<ColorFillEffect>(includeInactive: true))
+            fill.SetOverrideColor(1);
+        foreach (var part in dancer.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (part is not WorldCanvasRenderer)
+                part.Material.ColorOverride = 1;
+        }
     }
 
     static void CountTheParty()

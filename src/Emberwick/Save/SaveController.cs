@@ -36,8 +36,8 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     }
 
     /// <summary>
-    /// Keeps the game as it is, when it could be saved, as a conversation, a day change or a terrain switch begins:
-    /// a window closed in the middle of one then loses no more than that.
+    /// Keeps the game as it is, when it could be saved, as a conversation, a scene that holds the avatar, a day change
+    /// or a terrain switch begins: a window closed in the middle of one then loses no more than that.
     /// </summary>
     public static void RememberSafeState()
     {

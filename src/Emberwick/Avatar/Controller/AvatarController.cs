@@ -5,6 +5,7 @@ using Emberwick.Input;
 using Emberwick.Island;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
+using Emberwick.Save;
 using Emberwick.Sound;
 using Emberwick.State;
 using Emberwick.UI;
@@ -123,6 +124,7 @@ public sealed partial class AvatarController : Behaviour
         IEnumerable<IAvatarAction>? subActionQueue = null
     )
     {
+        SaveController.RememberSafeState();
         actionsController.ResetWalkDirection();
         var modal = new AvatarActionModal(hideMainUI, subActionQueue);
         actionsController.Add(modal);

@@ -87,6 +87,8 @@ sealed class Introduction(Main main)
 
     void PlayerLitMessage()
     {
+        // The player is made: from here on a window closed in the words that follow keeps them.
+        SaveController.Instance.ToggleSaving(true);
         GameEvents.ShopUIClosed.RemoveListener(OnShopClosed);
         GameEvents.FTUEIntroSequenceStepComplete.Invoke(CharacterCreation);
         (Shop.allowCloseWithCancel, Shop.doSlideTransition) = (true, false);
@@ -114,7 +116,6 @@ sealed class Introduction(Main main)
         narration.Play("completeFirstTimeCustomizationText", then: Narration.ShowHud);
         main.StartRoutine(Camera.FadeFromBlack(RevealSeconds));
         Avatar.SetHeldItemIcon(Avatar.inventory.ActiveItem);
-        SaveController.Instance.ToggleSaving(true);
         MultiplayerManager.mainInstance?.QueueSendClothes();
         GameEvents.FTUEIntroSequenceStepComplete.Invoke(ShowIsland);
     }

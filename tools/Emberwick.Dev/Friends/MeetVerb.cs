@@ -1,7 +1,5 @@
 using System.CommandLine;
 using System.Diagnostics;
-using Emberwick.Server;
-using Microsoft.AspNetCore.Builder;
 
 namespace Emberwick.Dev;
 
@@ -76,15 +74,6 @@ static class MeetVerb
         {
             Directory.Delete(scratch, recursive: true);
         }
-    }
-
-    /// <summary>A server in this process, for trials that keep one for as long as they run.</summary>
-    internal static async Task<WebApplication> Start(ServerOptions options)
-    {
-        var server = await ServerApp.CreateAsync(options);
-        await server.StartAsync();
-        Console.WriteLine($"Friends server on {ServerApp.AddressOf(server)}");
-        return server;
     }
 
     /// <summary>Plays one steps file in a game of its own on that data folder, pointed at that server.</summary>

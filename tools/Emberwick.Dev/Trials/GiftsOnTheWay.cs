@@ -1,11 +1,8 @@
-using Emberwick.Server;
-using Microsoft.AspNetCore.Builder;
-
 namespace Emberwick.Dev;
 
 /// <summary>
-/// Bo's game, in which Ash's gift has been sent but not yet fetched, on a friends server that runs in this process for
-/// as long as the trial: each start of Bo's game fetches the gift, or finds it in the saved mailbox, and receipts it
+/// Bo's game, in which Ash's gift has been sent but not yet fetched, on a friends server process that runs for as
+/// long as the trial: each start of Bo's game fetches the gift, or finds it in the saved mailbox, and receipts it
 /// only after a save.
 /// </summary>
 sealed class GiftsOnTheWay : IDisposable
@@ -25,19 +22,18 @@ sealed class GiftsOnTheWay : IDisposable
         (Sender, "ash-gives"),
     ];
 
-    readonly WebApplication server;
+    readonly ServerHost server;
     readonly ScratchFolder scratch;
 
-    GiftsOnTheWay(WebApplication server, ScratchFolder scratch) => (this.server, this.scratch) = (server, scratch);
+    GiftsOnTheWay(ServerHost server, ScratchFolder scratch) => (this.server, this.scratch) = (server, scratch);
 
-    public string Address => ServerApp.AddressOf(server);
+    public string Address => server.Url;
 
     /// <summary>Plays the two games to the sent gift, Bo's in the given folder; null if a turn failed.</summary>
     public static GiftsOnTheWay? Prepare(string receiverFolder)
     {
         ScratchFolder scratch = new();
-        var options = new ServerOptions { Port = 0, DataFolder = System.IO.Path.Combine(scratch.Path, "server") };
-        GiftsOnTheWay friends = new(MeetVerb.Start(options).GetAwaiter().GetResult(), scratch);
+        GiftsOnTheWay friends = new(ServerHost.Start(System.IO.Path.Combine(scratch.Path, "server"), null), scratch);
         foreach (var (player, scenario) in Turns)
         {
             var folder = player == Receiver ? receiverFolder : System.IO.Path.Combine(scratch.Path, player);
@@ -76,7 +72,7 @@ sealed class GiftsOnTheWay : IDisposable
 
     public void Dispose()
     {
-        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        server.Dispose();
         scratch.Dispose();
     }
 }

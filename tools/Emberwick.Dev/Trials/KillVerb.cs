@@ -50,6 +50,11 @@ static partial class KillVerb
         {
             Description = "The game to strike; by default the kills are shared out over all three.",
         };
+        Option<int> jobs = new("--jobs")
+        {
+            Description = "Games struck down at once, each its own run of kills.",
+            DefaultValueFactory = _ => DefaultJobs,
+        };
         Option<string> victim = new("--victim") { Hidden = true };
         Option<string> strike = new("--strike") { Hidden = true };
         Option<string> server = new("--server") { Hidden = true };
@@ -58,6 +63,7 @@ static partial class KillVerb
             seed,
             count,
             start,
+            jobs,
             victim,
             strike,
             server,
@@ -65,25 +71,52 @@ static partial class KillVerb
         command.SetAction(parsed =>
             parsed.GetValue(victim) is { } dataFolder
                 ? SaveForEver(dataFolder, parsed.GetValue(strike), parsed.GetValue(server))
-                : RunEach(new Random(parsed.GetValue(seed)), parsed.GetValue(count), parsed.GetValue(start))
+                : RunEach(parsed.GetValue(seed), parsed.GetValue(count), parsed.GetValue(start), parsed.GetValue(jobs))
         );
         return command;
     }
 
-    static int RunEach(Random random, int count, KillStart? start)
+    /// <summary>A few at once by default: each game is a process that loads and saves all the time.</summary>
+    static int DefaultJobs => Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
+    /// <summary>
+    /// Shares the kills out over runs of their own, each on one game in a folder of its own (and, for the gifts, a
+    /// server of its own), so that as many games as jobs are struck down at once. Every game gets the same number
+    /// of runs; run N strikes with the luck of the seed plus N, so one run can be played again alone.
+    /// </summary>
+    static int RunEach(int seed, int count, KillStart? start, int jobs)
     {
         KillStart[] starts = start is { } one ? [one] : Enum.GetValues<KillStart>();
+        jobs = Math.Clamp(jobs, 1, Environment.ProcessorCount);
+        var perStart = (jobs + starts.Length - 1) / starts.Length;
+        var runs = Enumerable
+            .Range(0, starts.Length * perStart)
+            .Select(index => (Index: index, Start: starts[index % starts.Length]))
+            .ToList();
         var failures = 0;
-        foreach (var (index, each) in starts.Index())
-        {
-            var share = count / starts.Length + (index < count % starts.Length ? 1 : 0);
-            Console.WriteLine($"{each}:");
-            failures += Run(random, share, each);
-        }
+        Parallel.ForEach(
+            runs,
+            new ParallelOptions { MaxDegreeOfParallelism = jobs },
+            run =>
+            {
+                var share = count / runs.Count + (run.Index < count % runs.Count ? 1 : 0);
+                var name = runs.Count == starts.Length ? $"{run.Start}" : $"{run.Start} (seed {seed + run.Index})";
+                Say($"{name}:");
+                if (Run(new Random(seed + run.Index), share, run.Start, name) != 0)
+                    Interlocked.Increment(ref failures);
+            }
+        );
         return failures == 0 ? 0 : 1;
     }
 
-    static int Run(Random random, int count, KillStart start)
+    /// <summary>What one run says comes out whole, and names its run, among the others'.</summary>
+    static void Say(string words)
+    {
+        lock (Console.Out)
+            Console.WriteLine(words);
+    }
+
+    static int Run(Random random, int count, KillStart start, string name)
     {
         using ScratchFolder data = new();
         using var friends = start == KillStart.Gifts ? GiftsOnTheWay.Prepare(data.Path) : null;
@@ -95,7 +128,7 @@ static partial class KillVerb
         };
         if (!isReady)
         {
-            Console.WriteLine($"FOUND: the {start} game could not be made");
+            Say($"FOUND: the {name} game could not be made");
             return 1;
         }
 
@@ -118,10 +151,10 @@ static partial class KillVerb
                 : null;
             if (trouble is not null)
             {
-                Console.WriteLine(
-                    $"FOUND after kill {kills} of the {start} game: {trouble}; it ended with {exitCode}, and said:"
+                Say(
+                    $"FOUND after kill {kills} of the {name} game: {trouble}; it ended with {exitCode}, and said:\n"
+                        + string.Join('\n', said)
                 );
-                said.ForEach(Console.WriteLine);
                 return 1;
             }
             if (isStruckWhileStarting)
@@ -131,7 +164,7 @@ static partial class KillVerb
             }
             (finished, begun) = (Last(Saved) ?? coins, Last(Saving) ?? coins);
             if (kills % ProgressEvery == 0 && kills > 0)
-                Console.WriteLine($"{kills} kills of the {start} game so far, at {finished} coins");
+                Say($"{kills} kills of the {name} game so far, at {finished} coins");
             if (kills < count && Directory.EnumerateFiles(data.Path, "*.tmp", SearchOption.AllDirectories).Any())
                 tornWrites++;
 
@@ -139,9 +172,9 @@ static partial class KillVerb
                 said.FindLast(line => line.StartsWith($"{word} ")) is { } line ? int.Parse(line[word.Length..]) : null;
         }
         var mail = friends is null ? "" : $", with {GiftsOnTheWay.Sender}'s gift in the mailbox once";
-        Console.WriteLine(
-            $"{count} kills, {tornWrites} of which left a half-done write behind and {whileStarting} fell on a save "
-                + $"of the start: every start continued{mail}"
+        Say(
+            $"{name}: {count} kills, {tornWrites} of which left a half-done write behind and {whileStarting} fell on "
+                + $"a save of the start: every start continued{mail}"
         );
         return 0;
     }

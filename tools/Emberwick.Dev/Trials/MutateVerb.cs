@@ -61,7 +61,10 @@ static class MutateVerb
         Workshop template = new(scratch.Path);
         if (!opening.SaveTo(template.GoodData))
             return 1;
-        var workshops = Enumerable.Range(0, Math.Max(1, jobs)).Select(template.Twin).ToArray();
+        var workshops = Enumerable
+            .Range(0, Math.Clamp(jobs, 1, Environment.ProcessorCount))
+            .Select(template.Twin)
+            .ToArray();
 
         var failures = 0;
         foreach (var kind in kinds)

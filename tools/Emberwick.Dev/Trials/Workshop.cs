@@ -64,8 +64,14 @@ sealed record Workshop(string Folder)
         Mend();
     }
 
+    /// <summary>
+    /// Puts back the good files. The data folder is emptied first: the copies, backups and dates that an earlier case
+    /// left there would give a case another outcome in a batch than alone.
+    /// </summary>
     public void Mend()
     {
+        if (Directory.Exists(Data))
+            Directory.Delete(Data, recursive: true);
         CopyFolder(GoodData, Data);
         CopyFolder(Path.Combine(goodContent, "Configs"), ConfigDataLoader.SourceDir);
         CopyFolder(Path.Combine(goodContent, "TerrainMaps"), ContentFiles.FullPath("TerrainMaps"));

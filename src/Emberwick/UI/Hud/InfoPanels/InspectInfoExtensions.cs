@@ -30,10 +30,21 @@ public static class InspectInfoExtensions
 
         void SelectNext()
         {
-            if (all.IndexOf(interactableObject) is var index and >= 0)
-                avatar.MoveAndInteractWithObject(all[(index + 1) % all.Count], false, interactableObjectsUnderCursor);
-            else
+            if (all.IndexOf(interactableObject) is not (var index and >= 0))
+            {
                 Log.Error("Can't find current object on interactableObjectsUnderCursor");
+                return;
+            }
+            // What lay under the cursor at the click may have gone since (picked up, fetched by a pet, decayed):
+            // the key goes on to the next thing that is still there.
+            for (var step = 1; step <= all.Count; step++)
+            {
+                if (all[(index + step) % all.Count] is var next && next != null)
+                {
+                    avatar.MoveAndInteractWithObject(next, false, interactableObjectsUnderCursor);
+                    return;
+                }
+            }
         }
     }
 

@@ -1,0 +1,42 @@
+namespace Emberwick.Tests;
+
+/// <summary>"Select next" steps through what lay under the cursor, of which some may have gone since the click.</summary>
+public sealed class SelectNextTests
+{
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    [Theory]
+    [InlineData("", 0, 1)]
+    [InlineData("", 2, 0)]
+    [InlineData("1", 0, 2)]
+    [InlineData("0", 2, 1)]
+    [InlineData("1,2", 0, 0)]
+    public void It_goes_on_to_the_next_thing_still_there(string gone, int inspected, int chosen)
+    {
+        using var game = TestGame.Start();
+        var things = Enumerable
+            .Range(0, 3)
+            .Select(place =>
+                Avatar.DropObject(
+                    Avatar.Transform.Position + Vector3.Right * (2 + place),
+                    Item.NewCollectable(new("pebble")),
+                    false,
+                    1,
+                    isPlayerAction: true
+                )!
+            )
+            .ToList();
+        InteractableObjectsUnderCursor underCursor = new();
+        things.ForEach(underCursor.Add);
+        InspectInfo info = new("pebble", "Pebble", "", null, null, default);
+        info.AddSelectNextActionIfNeeded(things[inspected], underCursor);
+
+        foreach (var index in gone.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            Objects.Destroy(things[int.Parse(index)].GameObject);
+        game.Step(0.1);
+        Avatar.actionsController.CancelAll();
+        info.actions.Single().action();
+
+        Assert.Same(things[chosen], Avatar.actionsController.GetQueued<AvatarActionInteract>()?.interactableObject);
+    }
+}

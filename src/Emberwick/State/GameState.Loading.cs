@@ -1,3 +1,4 @@
+using Emberwick.Activities;
 using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
@@ -28,6 +29,7 @@ public partial class GameState
         RemoveLearnedRecipesThatShouldNoLongerExist();
         RemoveOldCritters();
         RepairColorSources();
+        RepairPhotoSlots();
         ResetWorldGenerationRNG();
 
         UnlockState.SetInitialTimers();
@@ -110,6 +112,22 @@ public partial class GameState
             var (id, _) in CrittersByID.IterateAllTerrains().Where(critter => critter.Value.config == null).ToList()
         )
             CrittersByID.RemoveFromAnyTerrain(id);
+    }
+
+    /// <summary>
+    /// The album keeps one size and one description for each of its slots. Lists of another length are fitted to the
+    /// slots before anything asks what a slot holds: a photography quest does so as the game loads.
+    /// </summary>
+    public void RepairPhotoSlots()
+    {
+        const int slots = PhotoStateManager.MAX_PHOTOS;
+        if (photoState is { photoSizes.Length: slots, photoLogicalData.Length: slots })
+            return;
+        SaveRepair.Note(
+            $"the photo album had {photoState.photoSizes?.Length ?? 0} sizes and "
+                + $"{photoState.photoLogicalData?.Length ?? 0} descriptions for its {slots} slots"
+        );
+        photoState.Init();
     }
 
     /// <summary>A lasting colour source is kept under the id of its source, which its record repeats.</summary>

@@ -112,6 +112,24 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(17, 36)]
+    [InlineData(36, 0)]
+    [InlineData(40, 36)]
+    public void A_photo_album_saved_with_too_few_or_too_many_slots_is_fitted_to_its_slots(int sizes, int descriptions)
+    {
+        game.State.photoState.photoSizes = new long[sizes];
+        game.State.photoState.photoLogicalData = new PhotoLogicalData?[descriptions];
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal(PhotoStateManager.MAX_PHOTOS, game.State.photoState.photoSizes.Length);
+        Assert.Equal(PhotoStateManager.MAX_PHOTOS, game.State.photoState.photoLogicalData.Length);
+        Assert.False(game.State.photoState.PhotoExists(PhotoStateManager.MAX_PHOTOS - 1));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
     /// <summary>The warnings that tell of repairs to a loaded save; any other warning fails.</summary>
     static List<string> RepairsWhile(Action load)
     {

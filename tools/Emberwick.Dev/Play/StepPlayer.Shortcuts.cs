@@ -54,6 +54,10 @@ sealed partial class StepPlayer
 
     const float ShoreSearchRadius = 12;
 
+    /// <summary>Whether a warp to the thing would land on ground that the avatar can stand on.</summary>
+    public static bool HasGroundBeside(InteractableObject thing) =>
+        PlaceBeside(thing) is not null || ShoreBeside(thing) is not null;
+
     static Vector3? PlaceBeside(InteractableObject thing) =>
         Main.Instance.avatarController.FindInteractionPosition(thing, out var place) ? place : null;
 

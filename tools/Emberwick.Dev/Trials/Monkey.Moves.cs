@@ -172,7 +172,11 @@ sealed partial class Monkey
         if (things.Count == 0)
             return;
 
+        // A warp is the trial's own back door: it would drop the avatar where no player could walk (on a firework
+        // in the air, say), and the game's complaint would be of the trial's making.
         var thing = Pick(things);
+        if (!StepPlayer.HasGroundBeside(thing))
+            return;
         Shortcut("warp", Sight.NameOf(thing));
         if (thing != null && HasAvatar && Sight.ClickPoint(thing) is { } point)
             SeeThrough(new(point, thing.GameObject.Name));

@@ -29,6 +29,11 @@ static class MonkeyVerb
         };
         Option<Opening?> opening = new("--from") { Description = "Where to start; by default the seeds take turns." };
         Option<bool> trace = new("--trace") { Description = "Prints every move of a single seed." };
+        Option<int> jobs = new("--jobs")
+        {
+            Description = "Seeds played at once, each in a process of its own.",
+            DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 3),
+        };
         Command command = new("monkey", "Clicks, drags and presses keys at random.")
         {
             seed,
@@ -36,6 +41,7 @@ static class MonkeyVerb
             minutes,
             opening,
             trace,
+            jobs,
         };
         command.SetAction(parsed =>
         {
@@ -43,19 +49,45 @@ static class MonkeyVerb
             var (length, start) = (parsed.GetValue(minutes), parsed.GetValue(opening));
             return count == 1
                 ? Play(first, length, start, parsed.GetValue(trace))
-                : PlayEach(first, count, length, start);
+                : PlayEach(first, count, length, start, parsed.GetValue(jobs));
         });
         return command;
     }
 
-    static int PlayEach(int first, int count, double minutes, Opening? opening)
+    /// <summary>
+    /// Each seed in a process of its own, so that it plays as it would alone; what a seed says is printed whole when
+    /// it ends, not among the others' lines.
+    /// </summary>
+    static int PlayEach(int first, int count, double minutes, Opening? opening, int jobs)
     {
         string[] from = opening is null ? [] : ["--from", $"{opening}"];
-        var failures = Enumerable
-            .Range(first, count)
-            .Count(seed =>
-                DevProcess.Run(["monkey", "--seed", $"{seed}", "--seeds", "1", "--minutes", $"{minutes}", .. from]) != 0
-            );
+        var failures = 0;
+        Parallel.For(
+            first,
+            first + count,
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(jobs, 1, Environment.ProcessorCount) },
+            seed =>
+            {
+                string[] arguments =
+                [
+                    "monkey",
+                    "--seed",
+                    $"{seed}",
+                    "--seeds",
+                    "1",
+                    "--minutes",
+                    $"{minutes}",
+                    .. from,
+                ];
+                using var game = DevProcess.Start(arguments, readOutput: true);
+                var said = game.StandardOutput.ReadToEnd();
+                game.WaitForExit();
+                lock (Console.Out)
+                    Console.Write(said);
+                if (game.ExitCode != 0)
+                    Interlocked.Increment(ref failures);
+            }
+        );
         return failures == 0 ? 0 : 1;
     }
 

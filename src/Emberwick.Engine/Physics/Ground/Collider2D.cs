@@ -66,6 +66,8 @@ public abstract class Collider2D : Behaviour
 
     protected internal override void OnTransformChanged() => Invalidate();
 
+    protected internal override void OnLayerChanged() => Physics.Index.LayerChanged(this);
+
     private protected abstract void Trace(OutlineBuffer outline, in Matrix4x4 toWorld);
 
     private protected void Reshape<T>(ref T setting, T value)

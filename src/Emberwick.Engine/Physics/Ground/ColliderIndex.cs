@@ -1,18 +1,11 @@
-using nkast.Aether.Physics2D.Collision;
-using TreeVector = nkast.Aether.Physics2D.Common.Vector2;
-
 namespace Emberwick.Engine;
 
 /// <summary>Finds the colliders near a place. Moves are only noted, and worked in by the next query.</summary>
 sealed class ColliderIndex
 {
-    readonly DynamicTree<Collider2D> tree = new();
+    readonly ColliderTree tree = new();
     readonly List<Collider2D> moved = [];
     readonly List<Collider2D> found = [];
-    readonly BroadPhaseQueryCallback collect;
-    int wantedLayers;
-
-    public ColliderIndex() => collect = Collect;
 
     /// <summary>A collider's place in the index.</summary>
     public struct Entry
@@ -32,7 +25,7 @@ sealed class ColliderIndex
     {
         ref var entry = ref collider.IndexEntry;
         if (entry.Proxy is { } proxy)
-            tree.RemoveProxy(proxy);
+            tree.Remove(proxy);
         entry.Proxy = null;
         entry.IsListed = false;
     }
@@ -46,14 +39,22 @@ sealed class ColliderIndex
         moved.Add(collider);
     }
 
-    /// <summary>The colliders whose bounds may touch the shape's. The list is reused by the next call.</summary>
+    /// <summary>A collider not yet in the tree takes its layer from its object when it goes in.</summary>
+    public void LayerChanged(Collider2D collider)
+    {
+        if (collider.IndexEntry.Proxy is { } proxy)
+            tree.SetLayer(proxy, collider.GameObject.Layer);
+    }
+
+    /// <summary>
+    /// The colliders on the mask's layers whose bounds may touch the shape's, in the order the index has always
+    /// given them. The list is reused by the next call.
+    /// </summary>
     public List<Collider2D> Near(Outline shape, int layerMask)
     {
         ApplyMoves();
         found.Clear();
-        wantedLayers = layerMask;
-        var box = BoxAround(shape);
-        tree.Query(collect, ref box);
+        tree.Query(BoxAround(shape), layerMask, found);
         return found;
     }
 
@@ -68,29 +69,16 @@ sealed class ColliderIndex
 
             var box = BoxAround(collider.Outline);
             if (entry.Proxy is { } proxy)
-            {
-                tree.MoveProxy(proxy, ref box, TreeVector.Zero);
-            }
+                tree.Move(proxy, box);
             else
-            {
-                entry.Proxy = tree.AddProxy(ref box);
-                tree.SetUserData(entry.Proxy.Value, collider);
-            }
+                entry.Proxy = tree.Add(box, collider, collider.GameObject.Layer);
         }
         moved.Clear();
     }
 
-    bool Collect(int proxy)
-    {
-        var collider = tree.GetUserData(proxy);
-        if (Physics.MaskHas(wantedLayers, collider))
-            found.Add(collider);
-        return true;
-    }
-
-    static AABB BoxAround(Outline shape)
+    static ColliderTree.Box BoxAround(Outline shape)
     {
         var (min, max) = shape.Extent();
-        return new AABB(new TreeVector(min.x, min.y), new TreeVector(max.x, max.y));
+        return new(min.x, min.y, max.x, max.y);
     }
 }

@@ -42,7 +42,11 @@ readonly ref struct Outline(ReadOnlySpan<Vector2> points, float radius = 0)
         return away.Magnitude * side - Radius;
     }
 
-    public bool Overlaps(Outline other) => HasCornerTouching(other) || other.HasCornerTouching(this) || Crosses(other);
+    /// <summary>
+    /// The other's corners are tried first: a query is a small shape, whose own test of each corner is a few sums,
+    /// and a look round usually finds the first corner of a collider inside it.
+    /// </summary>
+    public bool Overlaps(Outline other) => other.HasCornerTouching(this) || HasCornerTouching(other) || Crosses(other);
 
     bool HasCornerTouching(Outline other)
     {

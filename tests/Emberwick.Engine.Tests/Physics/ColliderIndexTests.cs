@@ -1,0 +1,196 @@
+using nkast.Aether.Physics2D.Collision;
+using TreeVector = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Emberwick.Engine.Tests;
+
+public sealed class ColliderIndexTests : EngineTest
+{
+    const int UI = 5;
+    static readonly int[] Layers = [0, UI, 6, 11, 12];
+    static readonly int[] Masks = [Physics.AllLayers, 1 << UI, 1 | 1 << UI, 1 << 12, 1 << 6 | 1 << 11, 1 << 20, 0];
+
+    /// <summary>
+    /// The index once kept one tree of the physics library for every layer and dropped other layers' colliders as it
+    /// met them. Its own tree must give the same colliders in the same order, for every mask, through any history of
+    /// adds, moves (within the kept box, out of it, shrinking, growing), removals and layer changes.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_tree_gives_what_the_one_tree_for_all_layers_gave_in_its_order(int seed)
+    {
+        var random = new Random(seed);
+        var ours = new ColliderTree();
+        var before = new DynamicTree<Collider2D>();
+        List<(Collider2D Collider, int Ours, int Before, int Layer)> leaves = [];
+        List<Collider2D> spare = [];
+
+        for (var step = 0; step < 3000; step++)
+        {
+            var roll = random.NextDouble();
+            if (leaves.Count < 20 || roll < 0.3)
+            {
+                var collider = spare.Count > 0 ? spare[^1] : new GameObject("leaf").AddComponent<CircleCollider>();
+                spare.Remove(collider);
+                var box = RandomBox(random);
+                var layer = Layers[random.Next(Layers.Length)];
+                var old = ToOld(box);
+                var proxy = before.AddProxy(ref old);
+                before.SetUserData(proxy, collider);
+                leaves.Add((collider, ours.Add(box, collider, layer), proxy, layer));
+            }
+            else if (roll < 0.75)
+            {
+                var i = random.Next(leaves.Count);
+                var kept = ours.BoxOf(leaves[i].Ours);
+                var box = random.Next(4) switch
+                {
+                    0 => Nudged(kept.Grown(-ColliderTree.Margin), random, 0.05f),
+                    1 => RandomBox(random),
+                    2 => Shrunk(kept, random),
+                    _ => kept.Grown((float)random.NextDouble() * 3),
+                };
+                var old = ToOld(box);
+                Assert.Equal(
+                    before.MoveProxy(leaves[i].Before, ref old, TreeVector.Zero),
+                    ours.Move(leaves[i].Ours, box)
+                );
+            }
+            else if (roll < 0.9)
+            {
+                var i = random.Next(leaves.Count);
+                var layer = Layers[random.Next(Layers.Length)];
+                ours.SetLayer(leaves[i].Ours, layer);
+                leaves[i] = leaves[i] with { Layer = layer };
+            }
+            else
+            {
+                var i = random.Next(leaves.Count);
+                ours.Remove(leaves[i].Ours);
+                before.RemoveProxy(leaves[i].Before);
+                spare.Add(leaves[i].Collider);
+                leaves.RemoveAt(i);
+            }
+
+            if (step % 10 == 0)
+                AskBoth(random, ours, before, leaves);
+        }
+        Assert.InRange(ours.Height, 1, 3 * Math.Log2(leaves.Count) + 2);
+    }
+
+    static void AskBoth(
+        Random random,
+        ColliderTree ours,
+        DynamicTree<Collider2D> before,
+        List<(Collider2D Collider, int Ours, int Before, int Layer)> leaves
+    )
+    {
+        var layerOf = leaves.ToDictionary(leaf => leaf.Collider, leaf => leaf.Layer);
+        var box = RandomBox(random, largest: 40);
+        var old = ToOld(box);
+        List<Collider2D> all = [];
+        before.Query(
+            proxy =>
+            {
+                all.Add(before.GetUserData(proxy));
+                return true;
+            },
+            ref old
+        );
+        List<Collider2D> found = [];
+        foreach (var mask in Masks)
+        {
+            found.Clear();
+            ours.Query(box, mask, found);
+            Assert.Equal(all.Where(collider => (mask & 1 << layerOf[collider]) != 0), found);
+        }
+    }
+
+    [Fact]
+    public void Queries_find_exactly_what_a_search_of_every_collider_finds()
+    {
+        var random = new Random(7);
+        List<Collider2D> colliders = [];
+        for (var i = 0; i < 150; i++)
+        {
+            var thing = new GameObject($"thing {i}") { Layer = Layers[random.Next(Layers.Length)] };
+            thing.Transform.Position = new Vector3(Coordinate(random), Coordinate(random), 0);
+            Collider2D collider = (i % 3) switch
+            {
+                0 => thing.AddComponent<CircleCollider>(c => c.Radius = 0.2f + (float)random.NextDouble() * 2),
+                1 => thing.AddComponent<BoxCollider>(c => c.Size = new(1 + random.Next(4), 1 + random.Next(3))),
+                _ => thing.AddComponent<CapsuleCollider>(c => c.Size = new(0.5f, 1 + random.Next(5))),
+            };
+            colliders.Add(collider);
+        }
+
+        var results = new Collider2D[256];
+        for (var round = 0; round < 60; round++)
+        {
+            foreach (var collider in colliders.Where(_ => random.Next(5) == 0))
+            {
+                switch (random.Next(4))
+                {
+                    case 0:
+                        collider.Transform.Position += new Vector3(
+                            (float)random.NextDouble() - 0.5f,
+                            (float)random.NextDouble() - 0.5f,
+                            0
+                        );
+                        break;
+                    case 1:
+                        collider.Transform.Position = new Vector3(Coordinate(random), Coordinate(random), 0);
+                        break;
+                    case 2:
+                        collider.GameObject.Layer = Layers[random.Next(Layers.Length)];
+                        break;
+                    default:
+                        collider.Enabled = !collider.Enabled;
+                        break;
+                }
+            }
+
+            var center = new Vector2(Coordinate(random), Coordinate(random));
+            var radius = (float)random.NextDouble() * 15;
+            foreach (var mask in Masks)
+            {
+                var count = Physics.OverlapCircle(center, radius, results, mask);
+                var expected = colliders.Where(collider =>
+                    collider.Enabled
+                    && (mask & 1 << collider.GameObject.Layer) != 0
+                    && (collider.ClosestPoint(center) - center).Magnitude <= radius + 1e-4f
+                );
+                Assert.Equal(expected.ToHashSet(), results.Take(count).ToHashSet());
+                Assert.Equal(count, results.Take(count).Distinct().Count());
+            }
+        }
+    }
+
+    static float Coordinate(Random random) => (float)random.NextDouble() * 60;
+
+    static ColliderTree.Box RandomBox(Random random, float largest = 20)
+    {
+        var x = (float)random.NextDouble() * 100;
+        var y = (float)random.NextDouble() * 100;
+        var size = random.Next(3) == 0 ? 0 : (float)random.NextDouble() * largest;
+        return new(x, y, x + size * (float)random.NextDouble(), y + size * (float)random.NextDouble());
+    }
+
+    static ColliderTree.Box Nudged(ColliderTree.Box box, Random random, float by)
+    {
+        var dx = ((float)random.NextDouble() - 0.5f) * 2 * by;
+        var dy = ((float)random.NextDouble() - 0.5f) * 2 * by;
+        return new(box.MinX + dx, box.MinY + dy, box.MaxX + dx, box.MaxY + dy);
+    }
+
+    static ColliderTree.Box Shrunk(ColliderTree.Box box, Random random)
+    {
+        var x = box.MinX + (box.MaxX - box.MinX) * (float)random.NextDouble();
+        var y = box.MinY + (box.MaxY - box.MinY) * (float)random.NextDouble();
+        return new(x, y, x, y);
+    }
+
+    static AABB ToOld(ColliderTree.Box box) =>
+        new(new TreeVector(box.MinX, box.MinY), new TreeVector(box.MaxX, box.MaxY));
+}

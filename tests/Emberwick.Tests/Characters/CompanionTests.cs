@@ -502,6 +502,38 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(1, goal.CompletionPercent());
     }
 
+    /// <summary>The turn-in raises the rank before the quest closes, when the next rank's giver is already the one on offer.</summary>
+    [Theory]
+    [InlineData(0, "companion/rank_up", "companion/rank_up_2")]
+    [InlineData(1, "companion/rank_up_2", "companion/rank_up_3")]
+    [InlineData(2, "companion/rank_up_3", null)]
+    public void A_rank_quest_closing_after_the_rank_rose_is_closed_by_its_own_giver_and_the_next_is_still_offered(
+        int rank,
+        string quest,
+        string? nextQuest
+    )
+    {
+        var fox = Spawn(Fox, owned: true);
+        var record = fox.persistedState;
+        (record.currentExperienceLevel, record.canLevelup) = (rank, true);
+        var holder = fox.GetFirstProfessionQuestGiver()!;
+        Assert.Equal(quest, holder.config.questID);
+        fox.AssignQuest(new QuestGoalCompanionRoundup { wildCompanionID = fox.instanceID }, null!);
+
+        record.currentExperienceLevel = rank + 1;
+        var next = fox.GetFirstProfessionQuestGiver();
+        Assert.Equal(nextQuest, next?.config.questID);
+        fox.OnQuestClosed();
+
+        Assert.Null(holder.GetState().currentGoal);
+        Assert.True(holder.GetState().completedQuest);
+        if (next != null)
+        {
+            Assert.False(next.GetState().completedQuest);
+            Assert.Single(next.GetOptions());
+        }
+    }
+
     static CollectableItem PutDown(string id, int amount)
     {
         var item = BareGame.New(id);

@@ -265,7 +265,7 @@ public sealed partial class Main
     void PointAtHiddenObjectHint() =>
         hiddenObjectGameController.SetHiddenObjectAsTargetIfValid(GameState.Player.hiddenObjectHint);
 
-    void DeliverNeverLoseItems()
+    internal void DeliverNeverLoseItems()
     {
         foreach (var stray in Objects.FindAll<CollectableItem>())
         {
@@ -273,7 +273,8 @@ public sealed partial class Main
                 continue;
             Jot.Msg("playerLog", "A tool got into the world by mistake, and is being sent to the mail");
             LostAndFound.DeliverLostItemToPlayer(tool, 1, GameState, false);
-            Objects.Destroy(stray.GameObject);
+            // Taken off the island as any item is, or the cells it lay on would stay taken by a thing that is gone.
+            stray.RemoveItemForReal();
         }
     }
 

@@ -16,8 +16,10 @@ public sealed unsafe partial class SdlHost
             hostEvent = translated;
             return true;
         }
-        hostEvent = default;
-        return false;
+        // After the events, since reading them may be what hears of it.
+        var isLost = X11WindowLoss.TakeLoss();
+        hostEvent = isLost ? new(HostEventKind.Close) : default;
+        return isLost;
     }
 
     HostEvent? Translate(in SDL_Event native) =>

@@ -69,5 +69,6 @@ sealed unsafe class GlWindow : IDisposable
         if (Handle is not null)
             SDL_DestroyWindow(Handle);
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        X11WindowLoss.Stop();
     }
 }

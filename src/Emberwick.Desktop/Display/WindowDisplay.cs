@@ -31,6 +31,7 @@ sealed unsafe class WindowDisplay : IDisplay
         );
         SDL_SetWindowMinimumSize(Handle, Math.Min(SmallestSize.x, wanted.x), Math.Min(SmallestSize.y, wanted.y));
         SDL_GL_SetSwapInterval(1);
+        X11WindowLoss.Watch(Handle);
         Measure();
     }
 

@@ -60,6 +60,20 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, game.ExitCode);
     }
 
+    /// <summary>With no window manager the window is simply destroyed, and Xlib would end the program on the errors that follow.</summary>
+    [LinuxFact]
+    public async Task A_window_destroyed_under_the_game_is_a_close_that_it_hears_of()
+    {
+        await StartXServer();
+        var game = StartScene("--size", "640x480", "--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+
+        Start("xdotool", "search", "--name", "Emberwick", "windowclose");
+        Assert.Equal("quitting", await NextLine(game));
+        await game.WaitForExitAsync().WaitAsync(Patience);
+        Assert.Equal(0, game.ExitCode);
+    }
+
     [Theory]
     [InlineData("--turbo")]
     [InlineData("--size=huge")]

@@ -57,6 +57,7 @@ static class CoverageVerb
         foreach (var output in instrumented)
         {
             var name = Path.GetFileName(Path.GetDirectoryName(output))!;
+            UsePlainGameAssembly(artifacts, output);
             if (Build(root, "Instrument", $"-p:Module={Path.Combine(output, $"{name}.dll")}", State(output)) != 0)
                 return 1;
         }
@@ -106,6 +107,17 @@ static class CoverageVerb
         listing.ForEach(Console.WriteLine);
         Console.WriteLine($"{runs.Count - failed.Count} of {runs.Count} runs passed; the list is also in {folder}");
         return failed.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A Release build of the tool holds the game's assembly compiled ahead, which the instrumenting tool cannot
+    /// rewrite: the copy gets the plain one that the game's project built.
+    /// </summary>
+    static void UsePlainGameAssembly(string artifacts, string output)
+    {
+        var plain = Path.Combine(artifacts, "obj", GameAssembly, Configuration, $"{GameAssembly}.dll");
+        if (File.Exists(plain))
+            File.Copy(plain, Path.Combine(output, $"{GameAssembly}.dll"), overwrite: true);
     }
 
     static string State(string output) => $"-p:StateFile={output}.state";

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 
 namespace Emberwick.Engine;
 
@@ -40,10 +42,10 @@ public static class Templates
     /// <summary>Registers all methods of an assembly that are marked as a template or a source of them.</summary>
     public static void Discover(Assembly assembly)
     {
-        const BindingFlags statics =
-            BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var method in assembly.GetTypes().SelectMany(type => type.GetMethods(statics)))
+        foreach (var method in MarkedMethods(assembly))
         {
+            if (!method.IsStatic)
+                continue;
             if (method.ReturnType == typeof(Template) && method.IsDefined(typeof(TemplateSourceAttribute)))
                 AddSource(method.CreateDelegate<Func<string, Template?>>());
             else if (method.ReturnType.IsAssignableTo(typeof(SceneObject)))
@@ -51,6 +53,62 @@ public static class Templates
                     Register(mark.Path, RootOf(method.CreateDelegate<Func<SceneObject>>()));
         }
     }
+
+    /// <summary>
+    /// The methods that carry either mark, in the order in which they are declared. They are found in the assembly's
+    /// table of attributes: asking every method of every type for its marks took a tenth of a second of the start.
+    /// </summary>
+    static List<MethodInfo> MarkedMethods(Assembly assembly)
+    {
+        MetadataReader reader;
+        unsafe
+        {
+            if (!assembly.TryGetRawMetadata(out var blob, out var length))
+                throw new InvalidOperationException($"{assembly.GetName().Name} has no metadata to read");
+            reader = new MetadataReader(blob, length);
+        }
+
+        SortedSet<int> tokens = [];
+        foreach (var handle in reader.CustomAttributes)
+        {
+            var attribute = reader.GetCustomAttribute(handle);
+            if (attribute.Parent.Kind == HandleKind.MethodDefinition && IsMark(reader, attribute.Constructor))
+                tokens.Add(MetadataTokens.GetToken(attribute.Parent));
+        }
+        return [.. tokens.Select(token => (MethodInfo)assembly.ManifestModule.ResolveMethod(token)!)];
+    }
+
+    static bool IsMark(MetadataReader reader, EntityHandle constructor)
+    {
+        var (name, space) = constructor.Kind switch
+        {
+            HandleKind.MemberReference => NameOf(
+                reader,
+                reader.GetMemberReference((MemberReferenceHandle)constructor).Parent
+            ),
+            HandleKind.MethodDefinition => NameOf(
+                reader,
+                reader.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType()
+            ),
+            _ => (default, default),
+        };
+        if (name.IsNil || !reader.StringComparer.Equals(space, typeof(TemplateAttribute).Namespace!))
+            return false;
+        return reader.StringComparer.Equals(name, nameof(TemplateAttribute))
+            || reader.StringComparer.Equals(name, nameof(TemplateSourceAttribute));
+    }
+
+    static (StringHandle Name, StringHandle Namespace) NameOf(MetadataReader reader, EntityHandle type) =>
+        type.Kind switch
+        {
+            HandleKind.TypeReference => reader.GetTypeReference((TypeReferenceHandle)type) is var reference
+                ? (reference.Name, reference.Namespace)
+                : default,
+            HandleKind.TypeDefinition => reader.GetTypeDefinition((TypeDefinitionHandle)type) is var definition
+                ? (definition.Name, definition.Namespace)
+                : default,
+            _ => default,
+        };
 
     public static Template? Find(string path)
     {

@@ -19,7 +19,10 @@ public sealed partial class SavePersistenceManager
         var save = ParsedSave.Inspect(saveData);
         if (save.IsPlayable)
         {
-            CacheSaveData(saveData, parseImmediately: true);
+            // As CacheSaveData would keep it, without reading and parsing the same bytes a second time.
+            cachedSaveSlotData = save;
+            if (save.HasUnreadParts)
+                KeepCopy(SaveUtils.GetSaveKey() + ORIGINAL_SAVE_SUFFIX, saveData);
             yield break;
         }
 

@@ -127,6 +127,24 @@ public sealed partial class SavePersistenceManager
             }
         });
 
+    /// <summary>
+    /// Keeps what was written as the save that Continue would play, as <see cref="CacheSaveData"/> does, but unpacks
+    /// it on the disk's worker: unpacking in the save's frame doubled its garbage, and so its chance of a collection.
+    /// </summary>
+    IEnumerator CachingWritten(byte[] saveData)
+    {
+        var trouble = "";
+        var reading = SaveDisk.Queue(() => SaveUtils.ReadQuietly(saveData, out trouble));
+        yield return WaitFor.Completion(reading);
+        var save = reading.IsCompletedSuccessfully ? reading.Result : null;
+        if (save is null)
+        {
+            Jot.Error(reading.Exception?.ToString() ?? trouble);
+            SaveUtils.TellPlayer(SaveUtils.UnreadableMessage);
+        }
+        cachedSaveSlotData = new ParsedSave(save);
+    }
+
     IEnumerator Writing(byte[] saveData, Action<bool> onDone)
     {
         var key = SaveUtils.GetSaveKey();
@@ -143,7 +161,7 @@ public sealed partial class SavePersistenceManager
         {
             SessionSaveCounter += result.ErrorCode == 0 ? 1 : 0;
             Jot.Msg("persist", $"Save write completed with result: {result}");
-            CacheSaveData(saveData, parseImmediately: false);
+            yield return CachingWritten(saveData);
             onDone(true);
         }
         else

@@ -57,8 +57,9 @@ public static class AccountRoutes
 
         if (found.Id == null)
             return Refusals.Refuse(StatusCodes.Status401Unauthorized, "unknown-player");
+        var ticket = SessionTicket.Make(options, clock);
         var session = await database.WriteAsync(
-            (writer, transaction) => StartSessionAsync(writer, transaction, found.Id, found.Name!, options, clock)
+            (writer, transaction) => StartSessionAsync(writer, transaction, found.Id, found.Name!, ticket)
         );
         return Results.Json(session, ServerApp.Json);
     }
@@ -78,6 +79,7 @@ public static class AccountRoutes
         string? ticketHash = hasTicket ? Secrets.HashToken(body.corvana_ticket!) : null;
         string? passwordHash = string.IsNullOrEmpty(body.password) ? null : Secrets.HashPassword(body.password);
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
+        var ticket = SessionTicket.Make(options, clock);
 
         var account = await database.WriteAsync(
             async (connection, transaction) =>
@@ -92,14 +94,7 @@ public static class AccountRoutes
                             transaction
                         );
                         if (known.Id != null)
-                            return await StartSessionAsync(
-                                connection,
-                                transaction,
-                                known.Id,
-                                known.Name,
-                                options,
-                                clock
-                            );
+                            return await StartSessionAsync(connection, transaction, known.Id, known.Name, ticket);
                     }
 
                     // Names are unique. A platform's players do not choose theirs, so they get a number instead of a
@@ -125,7 +120,7 @@ public static class AccountRoutes
                         transaction
                     );
                     if (added == 1)
-                        return await StartSessionAsync(connection, transaction, id, candidate, options, clock);
+                        return await StartSessionAsync(connection, transaction, id, candidate, ticket);
                     if (!hasTicket)
                         return null;
                 }
@@ -150,23 +145,34 @@ public static class AccountRoutes
     /// <summary>Names differ by more than case: "Ash" and "ash" are one player.</summary>
     public static string NameKey(string name) => name.Trim().ToLowerInvariant();
 
+    /// <summary>
+    /// A new session's ticket, made before the write that keeps it: the writer that every request waits for should
+    /// spend its time on nothing but writing.
+    /// </summary>
+    readonly record struct SessionTicket(string Ticket, string Hash, long Now, long Expires)
+    {
+        public static SessionTicket Make(ServerOptions options, TimeProvider clock)
+        {
+            string ticket = Ids.Secret();
+            long now = clock.GetUtcNow().ToUnixTimeSeconds();
+            return new(ticket, Secrets.HashToken(ticket), now, now + (long)options.SessionLifetime.TotalSeconds);
+        }
+    }
+
     static async Task<AccountReply?> StartSessionAsync(
         DbConnection connection,
         DbTransaction? transaction,
         string userId,
         string name,
-        ServerOptions options,
-        TimeProvider clock
+        SessionTicket ticket
     )
     {
-        string ticket = Ids.Secret();
-        long now = clock.GetUtcNow().ToUnixTimeSeconds();
         var values = new
         {
             userId,
-            now,
-            hash = Secrets.HashToken(ticket),
-            expires = now + (long)options.SessionLifetime.TotalSeconds,
+            now = ticket.Now,
+            hash = ticket.Hash,
+            expires = ticket.Expires,
         };
         await connection.ExecuteAsync(
             "INSERT INTO sessions (token_hash, user_id, expires_at) VALUES (@hash, @userId, @expires)",
@@ -176,6 +182,6 @@ public static class AccountRoutes
         // Old tickets are swept now and then, not on every login: each sweep is a write that others wait for.
         if (Random.Shared.Next(SweepOneIn) == 0)
             await connection.ExecuteAsync("DELETE FROM sessions WHERE expires_at <= @now", values, transaction);
-        return new AccountReply(name, userId, ticket);
+        return new AccountReply(name, userId, ticket.Ticket);
     }
 }

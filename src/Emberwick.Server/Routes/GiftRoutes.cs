@@ -56,6 +56,17 @@ public static class GiftRoutes
         string me = context.Player().Id;
         if (!Ids.IsId(id))
             return Refusals.NotFound("player");
+        // Made before the write: the one writer does nothing but write.
+        var values = new
+        {
+            giftId = Ids.Make(Ids.Message),
+            me,
+            id,
+            gift.ItemId,
+            gift.ItemCount,
+            gift.DedupeId,
+            now = clock.Now(),
+        };
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
@@ -67,16 +78,7 @@ public static class GiftRoutes
                     WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
                     ON CONFLICT DO NOTHING
                     """,
-                    new
-                    {
-                        giftId = Ids.Make(Ids.Message),
-                        me,
-                        id,
-                        gift.ItemId,
-                        gift.ItemCount,
-                        gift.DedupeId,
-                        now = clock.Now(),
-                    },
+                    values,
                     transaction
                 );
                 return stored > 0 ? Stored : await RefuseReceiverAsync(connection, transaction, me, id) ?? Stored;
@@ -99,6 +101,15 @@ public static class GiftRoutes
         string me = context.Player().Id;
         if (!Ids.IsId(id))
             return Refusals.NotFound("player");
+        var values = new
+        {
+            actionId = Ids.Make(Ids.Message),
+            me,
+            id,
+            action.Activity,
+            action.DedupeId,
+            now = clock.Now(),
+        };
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
@@ -109,15 +120,7 @@ public static class GiftRoutes
                     WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
                     ON CONFLICT DO NOTHING
                     """,
-                    new
-                    {
-                        actionId = Ids.Make(Ids.Message),
-                        me,
-                        id,
-                        action.Activity,
-                        action.DedupeId,
-                        now = clock.Now(),
-                    },
+                    values,
                     transaction
                 );
                 return stored > 0 ? Stored : await RefuseReceiverAsync(connection, transaction, me, id) ?? Stored;

@@ -36,6 +36,14 @@ public static class ReactionRoutes
         string me = context.Player().Id;
         if (!Ids.IsId(id))
             return Refusals.NotFound("player");
+        var values = new
+        {
+            reactionId = Ids.Make(Ids.Message),
+            me,
+            id,
+            reaction.ReactionType,
+            now = clock.Now(),
+        };
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
@@ -45,14 +53,7 @@ public static class ReactionRoutes
                     SELECT @reactionId, @me, @id, @ReactionType, @now
                     WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
                     """,
-                    new
-                    {
-                        reactionId = Ids.Make(Ids.Message),
-                        me,
-                        id,
-                        reaction.ReactionType,
-                        now = clock.Now(),
-                    },
+                    values,
                     transaction
                 );
                 return stored > 0

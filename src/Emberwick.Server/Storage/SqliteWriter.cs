@@ -20,6 +20,7 @@ sealed class SqliteWriter : IDisposable
 
     readonly BlockingCollection<IWrite> queue = [];
     readonly SqliteConnection connection;
+    readonly ReusedStatements statements;
     readonly Thread thread;
 
     public SqliteWriter(string connectionString)
@@ -33,6 +34,7 @@ sealed class SqliteWriter : IDisposable
                 "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL; PRAGMA cache_size = -65536";
             pragmas.ExecuteNonQuery();
         }
+        statements = new ReusedStatements(connection);
         thread = new Thread(Run) { IsBackground = true, Name = "SQLite writer" };
         thread.Start();
     }
@@ -56,6 +58,7 @@ sealed class SqliteWriter : IDisposable
     {
         queue.CompleteAdding();
         thread.Join();
+        statements.Dispose();
         connection.Dispose();
         queue.Dispose();
     }
@@ -86,7 +89,7 @@ sealed class SqliteWriter : IDisposable
                     transaction.Save(Savepoint);
                 try
                 {
-                    write.Run(connection, transaction);
+                    write.Run(statements, transaction);
                     if (write.Atomic)
                         transaction.Release(Savepoint);
                     done.Add(write);
@@ -122,7 +125,7 @@ sealed class SqliteWriter : IDisposable
     {
         bool Atomic { get; }
 
-        void Run(SqliteConnection connection, SqliteTransaction transaction);
+        void Run(DbConnection connection, SqliteTransaction transaction);
 
         void Complete();
 
@@ -139,7 +142,7 @@ sealed class SqliteWriter : IDisposable
         public Task<T> Task => answer.Task;
 
         // SQLite's driver does its work before it returns, so the task is finished here.
-        public void Run(SqliteConnection connection, SqliteTransaction transaction) =>
+        public void Run(DbConnection connection, SqliteTransaction transaction) =>
             result = work(connection, transaction).GetAwaiter().GetResult();
 
         public void Complete() => answer.TrySetResult(result);

@@ -81,6 +81,7 @@ sealed class ReusedStatements(SqliteConnection connection) : DbConnection
     {
         SqliteCommand? inner;
         DbTransaction? transaction;
+
         // Parameters added before the text is known, moved over once it is.
         readonly SqliteParameterCollection early = new SqliteCommand().Parameters;
 

@@ -12,12 +12,23 @@ namespace Emberwick.Dev;
 /// friends, and sending and acknowledging gifts for a minute, on SQLite and on PostgreSQL. Every gift sent must
 /// arrive exactly once, also those sent twice.
 /// </summary>
+/// <remarks>
+/// The time a request takes is measured as players' games call: each of the 200 games plays its turn (log in, list
+/// friends, send a gift, list and acknowledge what came) and then waits a while before the next player's turn, as a
+/// game waits for its next post tick (five seconds) and calls its fetches further apart still. How much the server
+/// can serve is measured apart, with every caller calling again as soon as it is answered: with no pause the time
+/// of a request is only the number of callers over that throughput, whatever the server does.
+/// </remarks>
 static class ServerBench
 {
     const int Players = 2000;
     const int AtOnce = 200;
     static readonly TimeSpan Length = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan BusyLength = TimeSpan.FromSeconds(30);
     static readonly TimeSpan KillLength = TimeSpan.FromSeconds(20);
+
+    /// <summary>A game's pause between its turns, on average: its post tick.</summary>
+    static readonly TimeSpan Pause = TimeSpan.FromSeconds(5);
 
     [Bench]
     static IEnumerable<BenchRow> Sqlite()
@@ -61,15 +72,22 @@ static class ServerBench
 
     static IEnumerable<BenchRow> Run(string database, string? postgres, string folder)
     {
-        var result = Task.Run(() => LoadAsync(postgres, folder, Length, killAt: null)).GetAwaiter().GetResult();
-        yield return new($"server_rps_{database}", result.RequestsPerSecond, "requests/s");
-        yield return new($"server_p99_ms_{database}", result.P99Milliseconds, "ms");
-        yield return new($"server_gifts_lost_{database}", result.Lost, "gifts");
-        yield return new($"server_gifts_doubled_{database}", result.Doubled, "gifts");
+        var played = Task.Run(() => LoadAsync(postgres, folder, Length, killAt: null, Pause)).GetAwaiter().GetResult();
+        var busy = Task.Run(() => LoadAsync(postgres, folder, BusyLength, killAt: null, TimeSpan.Zero))
+            .GetAwaiter()
+            .GetResult();
+        yield return new($"server_rps_{database}", busy.RequestsPerSecond, "requests/s");
+        yield return new($"server_p99_ms_{database}", played.P99Milliseconds, "ms");
+        yield return new($"server_gifts_lost_{database}", played.Lost + busy.Lost, "gifts");
+        yield return new($"server_gifts_doubled_{database}", played.Doubled + busy.Doubled, "gifts");
+        System.Console.Error.WriteLine(
+            $"{database}: played {played.RequestsPerSecond:F0} requests/s, p99 {played.P99Milliseconds:F1} ms; "
+                + $"with no pause {busy.RequestsPerSecond:F0} requests/s, p99 {busy.P99Milliseconds:F1} ms"
+        );
 
-        // The same load on a server that is killed halfway and started again on its data: every gift that it
-        // answered 200 for must still arrive, and none twice.
-        var killed = Task.Run(() => LoadAsync(postgres, folder, KillLength, killAt: KillLength / 2))
+        // The load with no pause on a server that is killed halfway and started again on its data: every gift
+        // that it answered 200 for must still arrive, and none twice.
+        var killed = Task.Run(() => LoadAsync(postgres, folder, KillLength, killAt: KillLength / 2, TimeSpan.Zero))
             .GetAwaiter()
             .GetResult();
         yield return new($"server_killed_gifts_lost_{database}", killed.Lost, "gifts");
@@ -105,7 +123,13 @@ static class ServerBench
         public int Doubled => Listed.Values.Sum(gifts => gifts.Count - 1);
     }
 
-    static async Task<Result> LoadAsync(string? postgres, string folder, TimeSpan length, TimeSpan? killAt)
+    static async Task<Result> LoadAsync(
+        string? postgres,
+        string folder,
+        TimeSpan length,
+        TimeSpan? killAt,
+        TimeSpan pause
+    )
     {
         using var server = ServerHost.Start(folder, postgres);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = AtOnce * 2 })
@@ -129,6 +153,8 @@ static class ServerBench
             .Select(worker =>
                 Task.Run(async () =>
                 {
+                    // The games did not all start at the same moment, nor keep in step.
+                    await Task.Delay(pause * Random.Shared.NextDouble());
                     for (int turn = 0; clock.Elapsed < length; turn++)
                     {
                         var player = players[(worker + turn * AtOnce) % Players];
@@ -136,6 +162,8 @@ static class ServerBench
                             !await TryAsync(() => PlayAsync(http, player, players[player.Index ^ 1], ledger, latencies))
                         )
                             await Task.Delay(50);
+                        if (pause > TimeSpan.Zero && clock.Elapsed < length)
+                            await Task.Delay(pause * (0.5 + Random.Shared.NextDouble()));
                     }
                 })
             )

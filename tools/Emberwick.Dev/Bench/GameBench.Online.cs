@@ -5,7 +5,8 @@ using Emberwick.Online;
 namespace Emberwick.Dev;
 
 // The game's logic frame while its friends layer is logged in to a server process on the same machine and polls
-// it, far more often than the shipped periods.
+// it, far more often than the shipped periods. Measured on the island of `frame_logic_ms`, which it is held to, and
+// put back as it was afterwards, so that the rows after it meet the game offline as before.
 sealed partial class GameBench
 {
     const float PollSeconds = 2f;
@@ -14,20 +15,31 @@ sealed partial class GameBench
     {
         var folder = Directory.CreateTempSubdirectory("emberwick-server-").FullName;
         using var server = StartServer(folder);
+        var flag = FeatureFlags.GetFlag("online_features")!;
+        var config = ConfigData.multiplayerConfig;
+        var (offlineManager, wasOn) = (MultiplayerManager.mainInstance, flag.enabled);
+        var periods = (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds);
         try
         {
+            double offline = Measure.MedianMilliseconds(game.Step, runs: 600);
             ServerAddress.CommandLine = ReadAddress(server);
-            FeatureFlags.GetFlag("online_features")!.enabled = true;
+            flag.enabled = true;
             var manager = MultiplayerManager.mainInstance = new MultiplayerManager(GameState.Current.multiplayerState);
             // Before the login too: a login refused at load is tried again only at the next fetch.
-            var config = ConfigData.multiplayerConfig;
             (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = (PollSeconds, 0, PollSeconds);
             LogIn(manager);
 
-            yield return new("online_frame_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
+            double online = Measure.MedianMilliseconds(game.Step, runs: 600);
+            System.Console.Error.WriteLine(
+                $"online: {online:F3} ms polling, {offline:F3} ms offline just before ({online / offline:F2} x)"
+            );
+            yield return new("online_frame_ms", online, "ms");
         }
         finally
         {
+            MultiplayerManager.mainInstance = offlineManager;
+            flag.enabled = wasOn;
+            (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = periods;
             ServerAddress.CommandLine = null;
             server.Kill(entireProcessTree: true);
             server.WaitForExit();

@@ -27,7 +27,7 @@ sealed partial class GameBench(Playthrough game)
             .Concat(bench.Drawing())
             .Concat(bench.Companions())
             .Concat(bench.Logic());
-        var more = bench.Creatures().Concat(bench.Online()).Concat(bench.Hose()).Concat(bench.Memories());
+        var more = bench.Creatures().Concat(bench.Hose()).Concat(bench.Memories());
         foreach (var row in rows.Concat(more))
             yield return row;
     }
@@ -122,6 +122,8 @@ sealed partial class GameBench(Playthrough game)
         Litter(Items, nearest: 4f, furthest: 50f);
         yield return new("frame_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         yield return new("frame_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
+        foreach (var row in Online())
+            yield return row;
         yield return new("frame_layouts", LayoutsPerFrame(), "rectangles");
         yield return new("frame_worst_ms", WorstFrameOfWalk(), "ms");
         yield return new("save_ms", WorstFrameOfSave(), "ms");

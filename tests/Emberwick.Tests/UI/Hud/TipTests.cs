@@ -14,3 +14,43 @@ public sealed class TipTests
         Assert.True(over.avoider.canvasGroup.Alpha < 1);
     }
 }
+
+public sealed class TipPlacementTests
+{
+    static readonly Rect Screen = new(8, 8, 1264, 704);
+    static readonly Rect Clock = new(1070, 20, 190, 72);
+
+    public static TheoryData<string, Rect, Vector2> Cases =>
+        new()
+        {
+            // The campfire near the top right: the tip pushed to the top edge lay under the clock.
+            { "beside the thing", new Rect(1010, 20, 262, 70), new Vector2(1165, 205) },
+            // Under the clock with room below it and the thing far below: it steps down past the clock.
+            { "below the panel", new Rect(1000, 30, 262, 70), new Vector2(1130, 500) },
+        };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_tip_pushed_under_a_corner_panel_steps_out_and_leaves_the_thing_in_view(
+        string _,
+        Rect card,
+        Vector2 thing
+    )
+    {
+        var shift = Tutorializer.OutFromUnderCornerPanels(card, thing, Screen, [Clock]);
+        var moved = new Rect(card.x + shift.x, card.y + shift.y, card.width, card.height);
+
+        Assert.False(Overlaps(moved, Clock));
+        Assert.False(moved.Contains(thing));
+        Assert.True(moved.XMin >= Screen.XMin && moved.XMax <= Screen.XMax && moved.YMax <= Screen.YMax);
+    }
+
+    [Fact]
+    public void A_tip_clear_of_the_panels_stays_where_it_is() =>
+        Assert.Equal(
+            Vector2.Zero,
+            Tutorializer.OutFromUnderCornerPanels(new Rect(500, 300, 262, 70), new Vector2(630, 420), Screen, [Clock])
+        );
+
+    static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+}

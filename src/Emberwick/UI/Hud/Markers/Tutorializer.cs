@@ -105,13 +105,78 @@ public sealed partial class Tutorializer : Behaviour
         var room = Screen.SafeArea.Inflated(-ScreenMargin);
         var card = messageTransform.ScreenRect;
         var thing = holder.ScreenRect.Center;
+        var shownPush = messagePush;
         messagePush = Screen.SafeArea.Contains(thing)
             ? Vector2.Max(room.Min - card.Min + messagePush, Vector2.Zero)
                 + Vector2.Min(room.Max - card.Max + messagePush, Vector2.Zero)
             : Vector2.Zero;
+        if (holder.Canvas is { IsInWorld: true })
+        {
+            if (GameUI.HasInstance)
+                GameUI.Instance.CollectShownCornerPanels(cornerPanels);
+            messagePush += OutFromUnderCornerPanels(Shifted(card, messagePush - shownPush), thing, room, cornerPanels);
+        }
         messageTransform.AnchoredPosition =
             messageHome + holder.ScreenToLocal(thing + messagePush) - holder.ScreenToLocal(thing);
     }
+
+    static readonly List<Rect> cornerPanels = [];
+
+    /// <summary>
+    /// A tip on something out in the island that has been pushed up against the screen's edge would slide under the
+    /// clock or the buttons there: it steps past them, or beside what it points at, but never onto the thing itself
+    /// (which stands below the point of its ping).
+    /// </summary>
+    internal static Vector2 OutFromUnderCornerPanels(Rect card, Vector2 thing, Rect room, IReadOnlyList<Rect> panels)
+    {
+        const float Clearance = 52;
+        const float ThingBelow = 110;
+        const int MaxPanels = 8;
+        var thingBox = new Rect(thing.x - Clearance, thing.y - Clearance, 2 * Clearance, Clearance + ThingBelow);
+        Span<Vector2> tries = stackalloc Vector2[2 * MaxPanels + 3];
+        int count = 0;
+        foreach (var panel in panels)
+        {
+            if (Overlap(card, panel) && count < 2 * MaxPanels)
+            {
+                tries[count++] = new Vector2(0, panel.YMin - card.YMax);
+                tries[count++] = new Vector2(0, panel.YMax - card.YMin);
+            }
+        }
+        if (count == 0)
+            return Vector2.Zero;
+
+        float level = thing.y - card.Center.y;
+        tries[count++] = new Vector2(thingBox.XMin - card.XMax, level);
+        tries[count++] = new Vector2(thingBox.XMax - card.XMin, level);
+        tries[count++] = new Vector2(0, thingBox.YMax - card.YMin);
+        var best = Vector2.Zero;
+        bool found = false;
+        foreach (var shift in tries[..count])
+        {
+            if (Fits(Shifted(card, shift)) && (!found || shift.Magnitude < best.Magnitude))
+                (best, found) = (shift, true);
+        }
+        return best;
+
+        bool Fits(Rect moved)
+        {
+            if (moved.XMin < room.XMin || moved.XMax > room.XMax || moved.YMin < room.YMin || moved.YMax > room.YMax)
+                return false;
+            if (Overlap(moved, thingBox))
+                return false;
+            foreach (var panel in panels)
+            {
+                if (Overlap(moved, panel))
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     void OnDragUpComplete()
     {

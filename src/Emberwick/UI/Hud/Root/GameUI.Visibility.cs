@@ -84,6 +84,19 @@ public sealed partial class GameUI
         return null;
     }
 
+    /// <summary>The screen boxes of the corner panels that show just now, for tips that must not hide under them.</summary>
+    public void CollectShownCornerPanels(List<Rect> into)
+    {
+        into.Clear();
+        for (int i = 0; i < HideableCount; i++)
+        {
+            if (1 << i == (int)HideableHUDElements.BottomText || hideableHUDElementVisibilityRefCount[i] > 0)
+                continue;
+            if (hideableHUDElements[i] is { ActiveInHierarchy: true } element && element.RectTransform is { } box)
+                into.Add(box.ScreenRect);
+        }
+    }
+
     static bool Includes(HideableHUDElements elements, int index) => ((int)elements & (1 << index)) != 0;
 
     static int IndexOf(HideableHUDElements elements) => int.TrailingZeroCount((int)elements);

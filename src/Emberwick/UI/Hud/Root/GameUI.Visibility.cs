@@ -92,8 +92,14 @@ public sealed partial class GameUI
         {
             if (1 << i == (int)HideableHUDElements.BottomText || hideableHUDElementVisibilityRefCount[i] > 0)
                 continue;
-            if (hideableHUDElements[i] is { ActiveInHierarchy: true } element && element.RectTransform is { } box)
-                into.Add(box.ScreenRect);
+            if (
+                hideableHUDElements[i] is not { ActiveInHierarchy: true } element
+                || element.RectTransform is not { } box
+            )
+                continue;
+            into.Add(box.ScreenRect);
+            if (1 << i == (int)HideableHUDElements.BackpackInventory)
+                into.Add(inventory.QuickBarScreenRect);
         }
     }
 

@@ -59,6 +59,9 @@ public sealed partial class InventoryList
         return backpack;
     }
 
+    /// <summary>The slots that stand up the side of the screen above the backpack button.</summary>
+    public Rect QuickBarScreenRect => itemGrid.RectTransform.ScreenRect;
+
     protected override RectTransform GetItemParentTransform(int index) =>
         (index < itemGrid.Rows ? itemGrid : itemGridExpanded).RectTransform;
 

@@ -112,6 +112,21 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_saved_setpiece_that_names_no_setpiece_is_dropped_with_one_repair_line()
+    {
+        game.State.setpieceStates.GetElementsForTerrain("MainIsland")[(new(3, 4, 0), SetpieceID.Invalid)] = new()
+        {
+            terrainID = "MainIsland",
+        };
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Empty(game.State.setpieceStates.GetElementsForTerrain("MainIsland"));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
     [Theory]
     [InlineData(17, 36)]
     [InlineData(36, 0)]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Emberwick.Config;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Island;
@@ -48,7 +49,7 @@ public sealed class SetpieceDataConfigWrapper : IEnumerable<KeyValuePair<string,
             if (CanProvide(state.id))
                 continue;
 
-            Jot.Warn($"Dropping the saved setpiece {state.id} on {terrainID}: it no longer exists");
+            SaveRepair.Note($"Dropping the saved setpiece {state.id} on {terrainID}: it no longer exists");
             gameState.setpieceStates.RemoveFromOneTerrain(terrainID, key);
             state.FindParentSiteIn(gameState)?.MigrateCleanDanglingSetpiece(gameState);
         }

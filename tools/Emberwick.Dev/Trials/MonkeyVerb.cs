@@ -107,6 +107,9 @@ static class MonkeyVerb
         game.OnFault = Report;
         // The monkey does set the clock back.
         game.ExpectedFaults.Add("Time travel to past detected!");
+        // It types into the debug console too, which answers a line that is no command in its own red.
+        game.ExpectedFaults.Add("nothing of it was run");
+        game.ExpectedFaults.Add("can only be used on the island, once it has loaded");
 
         try
         {

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Emberwick.Tests;
 
 public sealed class FlashbackTests : IDisposable
@@ -168,6 +170,30 @@ public sealed class FlashbackTests : IDisposable
         game.Step(2);
         Assert.False(campfire.smokeBearActor.ActiveSelf);
         Assert.Equal("", Flashbacks.GetCostarName());
+    }
+
+    [Fact]
+    public void A_stage_costar_that_cannot_be_found_leaves_no_name_behind()
+    {
+        var spirit = AnySpirit();
+        bool released = false;
+        Flashbacks.FlashbackStart(Settings("stage_flashback"), spirit, () => released = true);
+        game.StepUntil(() => released);
+
+        Flashbacks.ActivateCostar("memory_brannoch");
+        Assert.NotEqual("", Flashbacks.GetCostarName());
+        var logged = game.Run(Costar("nobody_of_that_name"));
+        Assert.Contains(logged, fault => fault.Contains("Cannot find data for ID nobody_of_that_name"));
+        Assert.Equal("", Flashbacks.GetCostarName());
+
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+
+        static IEnumerator Costar(string id)
+        {
+            Flashbacks.ActivateCostar(id);
+            yield break;
+        }
     }
 
     [Fact]

@@ -112,12 +112,13 @@ public sealed partial class StageFlashbackSequencer : FlashbackSequencerBase
 
     public override void ActivateCostar(string costarID)
     {
-        if (!flashbackConfig.TryGetSmokeBearData(costarID, out var data))
+        // The record of the last id looked up, found or not: a costar that could not be found has no name either.
+        secondarySpiritData = flashbackConfig.TryGetSmokeBearData(costarID, out var data) ? data : null;
+        if (data == null)
         {
             Jot.Error($"Cannot find data for ID {costarID}");
             return;
         }
-        secondarySpiritData = data;
         RemoveSecondary(resetCamera: false);
         secondaryObject = secondarySpiritVisuals.GameObject;
 

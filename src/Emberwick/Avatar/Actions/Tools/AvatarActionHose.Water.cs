@@ -192,18 +192,18 @@ public sealed partial class AvatarActionHose
         if (!consumeCharge)
             return;
         currentDurability -= config.chargesUsedPerSecond * deltaTime;
+        // A hose fresh from the stall may have no state yet: its wear is written all the same.
         if (currentDurability > 0)
         {
-            if (hoseItem.state is { } state)
-                state.charges = (int)MathF.Ceiling(currentDurability);
+            hoseItem.EnsureState().charges = (int)MathF.Ceiling(currentDurability);
             return;
         }
 
         toolBroken = true;
         if (config.rechargePerSecond <= 0)
             Tools.Break(hoseItem);
-        else if (hoseItem.state is { } state)
-            state.charges = 0;
+        else
+            hoseItem.EnsureState().charges = 0;
     }
 
     void UpdateUI(float deltaTime)

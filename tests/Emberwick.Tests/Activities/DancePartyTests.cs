@@ -52,4 +52,31 @@ public sealed class DancePartyTests : IDisposable
         Assert.False(Camera.IsFadedToBlack());
         Assert.False(Main.Instance.avatarController.actionsController.HasAnyActions());
     }
+
+    [Fact]
+    public void A_party_begun_from_afar_dances_round_the_spot_where_the_avatar_hugs()
+    {
+        if (GameState.Current.Progression.level == 0)
+            ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var host = Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        game.TalkUntil(() => host.IsFullyInitialized);
+        var hugSpot = host.hugPositionComponent.Position;
+        var avatar = Main.Instance.avatarController;
+        var afar = World.Instance.TryGetClosestPointOnNavMesh(hugSpot + new Vector3(12, 0, 0), out var walkable)
+            ? walkable
+            : hugSpot + new Vector3(12, 0, 0);
+        avatar.WarpToPosition(afar);
+        game.Step(0.5);
+
+        DanceParty.HaveDanceParty(host);
+        game.StepUntil(Camera.IsFadedToBlack);
+        game.Step(3);
+
+        var farthest = ConfigData.dancePartyConfig.possibleDancerPositions.Max(spot => spot.Magnitude);
+        var dancers = Objects.FindAll<Transform>().Where(node => node.GameObject.Name.StartsWith("dancer_")).ToList();
+        Assert.NotEmpty(dancers);
+        Assert.All(dancers, dancer => Assert.InRange(Vector2.Distance(dancer.Position, hugSpot), 0, farthest + 0.01f));
+        game.StepUntil(() => !DanceParty.IsDancePartyRunning);
+    }
 }

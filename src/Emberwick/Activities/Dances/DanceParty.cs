@@ -124,7 +124,7 @@ public static class DanceParty
     static IEnumerator Dance(Spirit host, DancePartyConfig config)
     {
         var positions = new List<Vector2>(config.possibleDancerPositions);
-        var centre = Main.Instance.avatarController is { } avatar ? avatar.Transform.Position : Vector3.Zero;
+        var centre = WhereTheAvatarHugs(host);
         var dancers = GetNamesOfDancersButNotHugger(host.characterConfigID.Value);
         float interval = dancers.Count >= 2 ? config.entryTimeSpread / (dancers.Count - 1) : 0;
         float firstEntry = Time.Now;
@@ -141,6 +141,17 @@ public static class DanceParty
             BringOnDancer(dancers[index], centre, positions, exitsBegin, config);
             yield return WaitFor.Seconds(firstEntry + interval * (index + 1) - Time.Now);
         }
+    }
+
+    /// <summary>
+    /// The troupe dances round the avatar as it hugs the host. A hug begun from further off is still on its way there
+    /// when the screen has gone black, so the ring is laid round the spot where the avatar will stand.
+    /// </summary>
+    static Vector3 WhereTheAvatarHugs(Spirit host)
+    {
+        if (host.hugPositionComponent is { } hugSpot && hugSpot != null)
+            return hugSpot.Position;
+        return Main.Instance.avatarController is { } avatar ? avatar.Transform.Position : Vector3.Zero;
     }
 
     static void BringOnDancer(

@@ -31,9 +31,12 @@ static class FrameRenderer
         cameras.AddRange(Camera.Active);
         cameras.Sort(static (a, b) => (a.Order, a.ObjectNumber).CompareTo((b.Order, b.ObjectNumber)));
 
+        // Nothing of the world would show through a canvas that covers the screen.
+        if (withOverlays && Canvas.FrontCover is not null)
+            cameras.Clear();
         foreach (var camera in cameras)
             DrawToTarget(camera);
-        if (Camera.Main is not { TargetTexture: null })
+        if (cameras.Count == 0 || Camera.Main is not { TargetTexture: null })
             screen.Clear(SKColors.Black);
         foreach (var camera in cameras)
             if (camera.TargetTexture is null)

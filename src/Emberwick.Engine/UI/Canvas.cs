@@ -23,6 +23,27 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
+    /// <summary>
+    /// Whether this screen canvas hides all that lies under it whenever it shows at full strength. Then neither the
+    /// cameras nor the canvases behind it are drawn.
+    /// </summary>
+    public bool CoversScreen { get; set; }
+
+    /// <summary>The frontmost screen canvas that hides everything under it in this frame, if any.</summary>
+    internal static Canvas? FrontCover
+    {
+        get
+        {
+            Canvas? cover = null;
+            foreach (var canvas in InDrawOrder)
+            {
+                if (canvas.CoversScreen && !canvas.IsInWorld && CanvasGroup.Combined(canvas.Transform).Alpha >= 1f)
+                    cover = canvas;
+            }
+            return cover;
+        }
+    }
+
     /// <summary>What draws a world canvas, and holds its sorting layer.</summary>
     public WorldCanvasRenderer? Renderer { get; private set; }
 

@@ -11,10 +11,15 @@ internal static class UIPainter
 
     public static void PaintScreenCanvases(DrawContext context)
     {
+        var cover = Canvas.FrontCover;
         foreach (var canvas in Canvas.InDrawOrder)
         {
             if (canvas.IsInWorld)
                 continue;
+            // Those behind a cover could not be seen.
+            if (cover is not null && canvas != cover)
+                continue;
+            cover = null;
 
             context.Canvas.Save();
             context.Canvas.Concat(canvas.RectTransform.LocalToScreen);

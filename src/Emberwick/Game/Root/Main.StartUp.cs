@@ -105,6 +105,8 @@ public sealed partial class Main
         Log.IsMuted = SuppressLogs;
         cheatUnlocker.Enabled = true;
         ShowLoadingOverlay(fade: false);
+        // Until the textures are waited for, nothing of the island being built could be seen.
+        LoadingOverlay.Instance.HidesWorld = true;
         LoadingOverlay.Instance.ShowLoadingBar(LOADING_BAR_SECTIONS);
         LoadingOverlay.Instance.InitLoadingCodeTrackers();
     }
@@ -295,6 +297,10 @@ public sealed partial class Main
     static IEnumerator WaitForTextures()
     {
         Report("LKSADS");
+        // The island is drawn behind the overlay again, so that its pictures are made before it shows, not in the
+        // first frames of the fade.
+        if (LoadingOverlay.HasInstance)
+            LoadingOverlay.Instance.HidesWorld = false;
         WarmUpSaving();
         var settings = ConfigData.platformSpecific;
         Timers.textureLoading.Start();

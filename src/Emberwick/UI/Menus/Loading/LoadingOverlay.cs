@@ -27,6 +27,16 @@ public sealed partial class LoadingOverlay : SingletonBehaviour<LoadingOverlay>
 
     public bool isShowing { get; private set; }
 
+    /// <summary>
+    /// While set, the world and the interface behind the overlay are not drawn whenever it shows at full strength: it
+    /// hides them wholly, and the frames of a long load go to the loading.
+    /// </summary>
+    public bool HidesWorld
+    {
+        get => GetComponent<Canvas>()!.CoversScreen;
+        set => GetComponent<Canvas>()!.CoversScreen = value;
+    }
+
     /// <summary>Calls back once the screen is covered. If an overlay is up already, nothing happens at all.</summary>
     public static void Show(bool fade, bool showTips, string? label = null, Action? callback = null)
     {

@@ -50,6 +50,13 @@ public sealed class FishTests : IDisposable
     [Fact]
     public void A_fish_that_bites_and_is_struck_lands_in_the_backpack()
     {
+        List<string> warnings = [];
+        void Note(LogEntry entry)
+        {
+            if (entry.Kind == LogKind.Warning)
+                warnings.Add(entry.ToString());
+        }
+        Log.Written += Note;
         var (fish, lure) = CastNextTo();
         game.StepUntil(() => fish.isBitingLure);
         var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
@@ -68,7 +75,10 @@ public sealed class FishTests : IDisposable
         fishing.OnClick();
         game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
         game.Step(0.1);
+        Log.Written -= Note;
         Assert.Null(Objects.Find<FishingLine>());
+        // The float that a catch let go is not let go of again.
+        Assert.Empty(warnings);
 
         var caught = Journal.TotalEventCounts.Keys.Single(key => key.StartsWith("fished_"))["fished_".Length..];
         Assert.Equal(1, GameState.Current.Player.CountForItem(new ConfigID(caught)));

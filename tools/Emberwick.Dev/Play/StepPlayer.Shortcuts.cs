@@ -62,9 +62,10 @@ sealed partial class StepPlayer
         Main.Instance.avatarController.FindInteractionPosition(thing, out var place) ? place : null;
 
     /// <summary>The walkable ground nearest to a thing afloat, by rings ever further out.</summary>
-    static Vector3? ShoreBeside(InteractableObject thing)
+    static Vector3? ShoreBeside(InteractableObject thing) => ShoreBeside(thing.Transform.Position);
+
+    static Vector3? ShoreBeside(Vector3 centre)
     {
-        var centre = thing.Transform.Position;
         for (float radius = 0.5f; radius <= ShoreSearchRadius; radius += 0.5f)
         {
             for (int step = 0; step < 48; step++)

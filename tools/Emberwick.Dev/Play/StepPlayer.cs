@@ -52,6 +52,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "feed" => Feed,
             "net" => Net,
             "startle" => Startle,
+            "fish" => FishStep,
             "ducklings" => Ducklings,
             "sneak" => Sneak,
             "watch" => Watch,

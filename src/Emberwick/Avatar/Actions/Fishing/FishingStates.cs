@@ -522,7 +522,9 @@ public sealed class FishingStateCleanup : FishingState
     {
         var cast = machine.blackboard;
         var avatar = cast._avatarController;
-        cast._animatedLure.DestroyProperly();
+        // A landed catch has let the float go already.
+        if (cast._animatedLure.IsAlive())
+            cast._animatedLure.DestroyProperly();
         cast._animatedLure = null;
         if (GameUI.HasInstance)
             GameUI.Instance.HideToolModeVignette();

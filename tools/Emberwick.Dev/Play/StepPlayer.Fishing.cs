@@ -1,0 +1,177 @@
+namespace Emberwick.Dev;
+
+// Fishing from the shore with the held rod, cast by a drag as a player pulls it back.
+sealed partial class StepPlayer
+{
+    const int MostCasts = 12;
+    const float LureAhead = 1.5f;
+    const float MostBiteSeconds = 40f;
+    const float MostRespawnSeconds = 240f;
+
+    int fishBeforeCatch;
+
+    /// <summary>
+    /// `fish` lands one: from the shore nearest a fish, casts the float a little ahead of it until a fish takes an
+    /// interest, strikes when it bites and waits until the catch is shown. `fish scare` casts the float on top of
+    /// one until it is scared off; `fish back` waits until the sea holds as many fish as before the last catch.
+    /// </summary>
+    void FishStep(WordReader words)
+    {
+        var how = words.HasMore ? words.Text() : "catch";
+        switch (how)
+        {
+            case "catch":
+                LandAFish();
+                break;
+            case "scare":
+                ScareAFish();
+                break;
+            case "back":
+                if (!game.WaitUntil(() => Fishes.spawnedFish.Count >= fishBeforeCatch, MostRespawnSeconds))
+                    throw new StepFailure(
+                        $"the sea holds {Fishes.spawnedFish.Count} fish, {fishBeforeCatch} before the catch"
+                    );
+                break;
+            default:
+                throw new StepFailure($"fish {how}: say catch, scare or back");
+        }
+    }
+
+    static FishManager Fishes => Main.Instance.fishManager;
+
+    static AvatarActionFishing? Fishing => Avatar.actionsController.GetCurrent() as AvatarActionFishing;
+
+    static StateMachineState<AvatarActionFishing>? CastState => Fishing?._stateMachine.currentState;
+
+    void LandAFish()
+    {
+        fishBeforeCatch = Fishes.spawnedFish.Count;
+        var fish = GoFishing();
+        for (var cast = 0; ; cast++)
+        {
+            if (cast == MostCasts)
+                throw new StepFailure($"cast {MostCasts} times, and no fish took an interest");
+            // A fish that swims off is let go, and the nearest idle one aimed at instead.
+            if (!IsAimable(fish))
+                fish = NearestAimableFish();
+            if (!Cast(fish.Transform.Position + fish.Transform.Up * LureAhead))
+                continue;
+            if (game.WaitUntil(() => CastState is FishingStateWaitingForBite or FishingStateFishBiting, seconds: 4))
+                break;
+            ReelIn();
+        }
+
+        // The fish turns, nibbles and bites; the strike is the click while it bites.
+        var started = Time.UnscaledNow;
+        while (CastState is not FishingStatePullingInStruggle)
+        {
+            if (Time.UnscaledNow - started > MostBiteSeconds || Fishing == null)
+                throw new StepFailure("no fish bit at the float");
+            if (CastState is FishingStateFishBiting)
+                game.Click(ReelPoint);
+            else
+                game.Step();
+        }
+        if (!game.WaitUntil(() => CastState is FishingStateShowFishAndWait, seconds: 20))
+            throw new StepFailure("the struggle landed nothing");
+    }
+
+    void ScareAFish()
+    {
+        var scaredBefore = ScaredCount();
+        var fish = GoFishing();
+        for (var cast = 0; ScaredCount() == scaredBefore; cast++)
+        {
+            if (cast == MostCasts)
+                throw new StepFailure($"cast {MostCasts} times, and no float fell on a fish");
+            if (!IsAimable(fish))
+                fish = NearestAimableFish();
+            if (Cast(fish.Transform.Position))
+                ReelIn();
+        }
+    }
+
+    static int ScaredCount() =>
+        GameState
+            .Current.EventJournal.TotalEventCounts.Where(pair =>
+                pair.Key == "hit_fish" || pair.Key.StartsWith("scared_fish_", StringComparison.Ordinal)
+            )
+            .Sum(pair => pair.Value);
+
+    /// <summary>The rod in hand, on the shore nearest the nearest fish.</summary>
+    Fish GoFishing()
+    {
+        if (Avatar.activeItem?.collectableItemConfig?.IsTagMatch(ConfigData.fishing.fishingRodTag) != true)
+            throw new StepFailure("the avatar holds no fishing rod");
+        if (!game.WaitUntil(() => Fishes.spawnedFish.Any(IsAimable)))
+            throw new StepFailure("there are no fish about this island");
+        var fish = NearestAimableFish();
+        Avatar.WarpToPosition(ShoreBeside(fish.Transform.Position) ?? Avatar.Transform.Position);
+        game.Wait(1.5);
+        return fish;
+    }
+
+    static bool IsAimable(Fish fish) =>
+        fish.IsAlive() && fish.stateMachine?.currentState is FishIdleState or FishDrift or FishTimedMove;
+
+    Fish NearestAimableFish() =>
+        Fishes.spawnedFish.Where(IsAimable).MinBy(fish => Vector2.Distance(fish.Transform.Position, AvatarPosition))
+        ?? throw new StepFailure("no fish is left to aim at");
+
+    float castPull = 0.5f;
+    float castTurn;
+
+    /// <summary>
+    /// Drags from the held rod straight away from the spot and lets go; whether the float came down on the water.
+    /// Each cast that falls long, short or to a side corrects the next, as a player learns the rod.
+    /// </summary>
+    bool Cast(Vector3 spot)
+    {
+        game.WaitUntil(IsIdle, seconds: 6);
+        var camera = Camera.Main!;
+        Vector2 held = camera.WorldToScreenPoint(Avatar.ActiveObject.Transform.Position);
+        Vector2 seen = camera.WorldToScreenPoint(spot);
+        var away = Turned((held - seen).Normalized, castTurn);
+        var length = (SlackPull + castPull * (FullPull - SlackPull)) * Screen.Height;
+        game.Drag(held, WithinWindow(held, away, length));
+        if (!game.WaitUntil(() => Fishing != null || IsIdle(), seconds: 4) || Fishing is not { } fishing)
+        {
+            // On the ground, or in the hand still: try further out.
+            castPull = MathF.Min(1, castPull + 0.15f);
+            return false;
+        }
+
+        // Measured on the screen, where the drag is made.
+        Vector2 landed = (Vector2)camera.WorldToScreenPoint(fishing._fishingStartPosition) - held;
+        Vector2 wanted = seen - held;
+        if (landed.Magnitude > 1 && wanted.Magnitude > 1)
+        {
+            castPull = Math.Clamp(castPull * wanted.Magnitude / landed.Magnitude, 0.05f, 1f);
+            var miss = MathF.Atan2(landed.y, landed.x) - MathF.Atan2(wanted.y, wanted.x);
+            miss = MathF.Atan2(MathF.Sin(miss), MathF.Cos(miss));
+            castTurn = Math.Clamp(castTurn - miss * 180 / MathF.PI, -30, 30);
+        }
+        game.WaitUntil(() => CastState is not FishingStateHitWater, seconds: 2);
+        return true;
+    }
+
+    /// <summary>Reels in the float of a cast that is waiting, and waits until the avatar is free.</summary>
+    void ReelIn()
+    {
+        for (var click = 0; Fishing != null; click++)
+        {
+            if (click == MostTries)
+                throw new StepFailure("the line is never reeled in");
+            game.Click(ReelPoint);
+            game.WaitUntil(() => Fishing == null, seconds: 5);
+        }
+        game.WaitUntil(IsIdle, seconds: 4);
+    }
+
+    /// <summary>Where the clicks that strike and reel in go: on the float, out on the open water, where no pointer
+    /// over a thing on the shore brings up its card over the catch.</summary>
+    static Vector2 ReelPoint =>
+        Fishing is { } fishing
+            ? Camera.Main!.WorldToScreenPoint(fishing._lureCurrentPosition)
+            : new(Screen.Width * 0.7f, Screen.Height * 0.55f);
+}

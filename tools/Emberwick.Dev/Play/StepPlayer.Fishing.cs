@@ -6,14 +6,15 @@ sealed partial class StepPlayer
     const int MostCasts = 12;
     const float LureAhead = 1.5f;
     const float MostBiteSeconds = 40f;
-    const float MostRespawnSeconds = 240f;
+    const float MostRespawnSeconds = 150f;
 
-    int fishBeforeCatch;
+    int fishBeforeCatch = int.MaxValue;
 
     /// <summary>
     /// `fish` lands one: from the shore nearest a fish, casts the float a little ahead of it until a fish takes an
     /// interest, strikes when it bites and waits until the catch is shown. `fish scare` casts the float on top of
-    /// one until it is scared off; `fish back` waits until the sea holds as many fish as before the last catch.
+    /// one until it is scared off; `fish back`, with fewer fish in the sea than before the last catch, waits until
+    /// one comes back.
     /// </summary>
     void FishStep(WordReader words)
     {
@@ -27,10 +28,11 @@ sealed partial class StepPlayer
                 ScareAFish();
                 break;
             case "back":
-                if (!game.WaitUntil(() => Fishes.spawnedFish.Count >= fishBeforeCatch, MostRespawnSeconds))
-                    throw new StepFailure(
-                        $"the sea holds {Fishes.spawnedFish.Count} fish, {fishBeforeCatch} before the catch"
-                    );
+                var left = Fishes.spawnedFish.Count;
+                if (left >= fishBeforeCatch)
+                    throw new StepFailure($"the sea holds as many fish as before the catch, {left}");
+                if (!game.WaitUntil(() => Fishes.spawnedFish.Count > left, MostRespawnSeconds))
+                    throw new StepFailure($"no fish came back to the {left} left in the sea");
                 break;
             default:
                 throw new StepFailure($"fish {how}: say catch, scare or back");
@@ -54,6 +56,7 @@ sealed partial class StepPlayer
             // A fish that swims off is let go, and the nearest idle one aimed at instead.
             if (!IsAimable(fish))
                 fish = NearestAimableFish();
+            StayWithinACastOf(fish);
             if (!Cast(fish.Transform.Position + fish.Transform.Up * LureAhead))
                 continue;
             if (game.WaitUntil(() => CastState is FishingStateWaitingForBite or FishingStateFishBiting, seconds: 4))
@@ -80,14 +83,29 @@ sealed partial class StepPlayer
     {
         var scaredBefore = ScaredCount();
         var fish = GoFishing();
+        List<string> misses = [];
         for (var cast = 0; ScaredCount() == scaredBefore; cast++)
         {
-            if (cast == MostCasts)
-                throw new StepFailure($"cast {MostCasts} times, and no float fell on a fish");
+            if (cast == MostCasts * 2)
+                throw new StepFailure($"no float fell on a fish; missed by {string.Join(", ", misses)}");
+            // The fish nearest where the last float fell, which the corrected cast reaches best.
             if (!IsAimable(fish))
-                fish = NearestAimableFish();
-            if (Cast(fish.Transform.Position))
+                fish =
+                    Fishes
+                        .spawnedFish.Where(IsAimable)
+                        .MinBy(other =>
+                            Vector3.Distance(other.Transform.Position, lastLanding ?? fish.Transform.Position)
+                        )
+                    ?? NearestAimableFish();
+            StayWithinACastOf(fish);
+            var aim = fish.Transform.Position;
+            if (Cast(aim))
+            {
+                misses.Add($"{Vector3.Distance(aim, lastLanding!.Value):0.0}");
                 ReelIn();
+            }
+            else
+                misses.Add("the shore");
         }
     }
 
@@ -106,9 +124,18 @@ sealed partial class StepPlayer
         if (!game.WaitUntil(() => Fishes.spawnedFish.Any(IsAimable)))
             throw new StepFailure("there are no fish about this island");
         var fish = NearestAimableFish();
+        StayWithinACastOf(fish, 0);
+        return fish;
+    }
+
+    /// <summary>On the shore nearest the fish, unless the avatar is near enough already.</summary>
+    void StayWithinACastOf(Fish fish, float nearEnough = 7)
+    {
+        if (Vector2.Distance(fish.Transform.Position, AvatarPosition) <= nearEnough)
+            return;
+        game.WaitUntil(IsIdle, seconds: 6);
         Avatar.WarpToPosition(ShoreBeside(fish.Transform.Position) ?? Avatar.Transform.Position);
         game.Wait(1.5);
-        return fish;
     }
 
     static bool IsAimable(Fish fish) =>
@@ -120,6 +147,7 @@ sealed partial class StepPlayer
 
     float castPull = 0.5f;
     float castTurn;
+    Vector3? lastLanding;
 
     /// <summary>
     /// Drags from the held rod straight away from the spot and lets go; whether the float came down on the water.
@@ -134,6 +162,8 @@ sealed partial class StepPlayer
         var away = Turned((held - seen).Normalized, castTurn);
         var length = (SlackPull + castPull * (FullPull - SlackPull)) * Screen.Height;
         game.Drag(held, WithinWindow(held, away, length));
+        // The throw takes a moment to start, and the float a moment to fly.
+        game.WaitUntil(() => !IsIdle(), seconds: 1);
         if (!game.WaitUntil(() => Fishing != null || IsIdle(), seconds: 4) || Fishing is not { } fishing)
         {
             // On the ground, or in the hand still: try further out.
@@ -141,6 +171,7 @@ sealed partial class StepPlayer
             return false;
         }
 
+        lastLanding = fishing._fishingStartPosition;
         // Measured on the screen, where the drag is made.
         Vector2 landed = (Vector2)camera.WorldToScreenPoint(fishing._fishingStartPosition) - held;
         Vector2 wanted = seen - held;

@@ -534,6 +534,21 @@ public sealed class CompanionTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_flyout_starts_its_offset_above_the_head_not_above_the_room_kept_round_the_pose()
+    {
+        var fox = Spawn(Fox, owned: true);
+        game.Step(0.2);
+        var padded = Flyout.GetVisualTop(fox.GameObject);
+
+        var start = fox.ShowFlyout("+1 energy", 0.5f, 0.7f, 0.5f).Transform.Position;
+
+        var overPadded = Vector3.Dot(start - padded, FaceTowardsCamera.Up);
+        var overFeet = Vector3.Dot(start - fox.Transform.Position, FaceTowardsCamera.Up);
+        Assert.InRange(overPadded, -0.5f, 0.45f);
+        Assert.InRange(overFeet, 0.9f, 3f);
+    }
+
     static CollectableItem PutDown(string id, int amount)
     {
         var item = BareGame.New(id);

@@ -134,16 +134,7 @@ public sealed class CompanionStateEat(Item itemToEat, string? foodLootTable) : C
         }
 
         if (message != null)
-            Flyout.ShowTemporarily(
-                body.GameObject,
-                message,
-                default,
-                Y_OFFSET,
-                flyupDist: FLY_UP_DIST,
-                sustainDuration: FLY_UP_DURATION,
-                fadeWhileMoving: false,
-                animateIconIntoBag: false
-            );
+            body.ShowFlyout(message, Y_OFFSET, FLY_UP_DIST, FLY_UP_DURATION);
 
         if (itemConfig != null && tags.Has(body.skillSoupTag))
             ApplySkill(itemConfig);

@@ -71,17 +71,7 @@ public sealed class CompanionStateExperienceLevelUp : CompanionStateMachineState
     static bool IsAwaitingGivingRewards() =>
         RunningGame.Avatar?.actionsController.GetCurrent() is AvatarActionGetReward;
 
-    static void Show(Companion body, string text) =>
-        Flyout.ShowTemporarily(
-            body.GameObject,
-            text,
-            default,
-            Y_OFFSET,
-            flyupDist: FLY_UP_DIST,
-            sustainDuration: FLY_UP_DURATION,
-            fadeWhileMoving: false,
-            animateIconIntoBag: false
-        );
+    static void Show(Companion body, string text) => body.ShowFlyout(text, Y_OFFSET, FLY_UP_DIST, FLY_UP_DURATION);
 
     IEnumerator LevelUpSequence(Companion body)
     {

@@ -1,6 +1,7 @@
 namespace Emberwick.Dev;
 
-// Washing: a drawn frame while the hose sprays the grimy camp.
+// Washing: a drawn frame while the hose sprays the grimy camp. It is the camp of frame_draw_ms, before the later
+// sections crowd it with litter and animals, so that the two rows differ only by the washing.
 sealed partial class GameBench
 {
     const string BenchMess = "bench_mess";
@@ -8,7 +9,9 @@ sealed partial class GameBench
     IEnumerable<BenchRow> Hose()
     {
         LayMessAroundTheAvatar();
-        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(new ConfigID("hose_basic")));
+        var hose = Item.NewCollectable(new ConfigID("hose_basic"));
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(hose);
         game.Step();
         game.Host.Send(HostEvent.ForKey(Key.Digit6, isDown: true));
         game.Host.Send(HostEvent.ForKey(Key.Digit6, isDown: false));
@@ -28,6 +31,21 @@ sealed partial class GameBench
         game.Host.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
         game.Wait(1);
         yield return new("hose_frame_ms", frame, "ms");
+        PutTheHoseAway(hose);
+    }
+
+    /// <summary>The later rows measure the island as it was: no hose in hand or in the backpack, and no grime.</summary>
+    void PutTheHoseAway(Item hose)
+    {
+        Main.Instance.inputActionsController.PutAwayEquippedItemEvent.Invoke();
+        game.Wait(1);
+        GameState.Current.Player.Inventory.RemoveItemFromSingleSlot(hose, out _);
+        foreach (var (_, _, state) in GameState.Current.powerwashStates.IterateAll().ToList())
+            if (state.configId == BenchMess)
+                PowerwashActivityController.Instance.RemoveActivity(state);
+        game.Wait(1);
+        if (Main.Instance.avatarController.actionsController.GetCurrent() is AvatarActionHose)
+            throw new StepFailure("the hose is still in hand");
     }
 
     /// <summary>Grime on everything large enough round the avatar, gone the next day.</summary>

@@ -25,9 +25,10 @@ sealed partial class GameBench(Playthrough game)
             .StartUp()
             .Concat(bench.Following())
             .Concat(bench.Drawing())
+            .Concat(bench.Hose())
             .Concat(bench.Companions())
             .Concat(bench.Logic());
-        var more = bench.Creatures().Concat(bench.Hose()).Concat(bench.Memories());
+        var more = bench.Creatures().Concat(bench.Memories());
         foreach (var row in rows.Concat(more))
             yield return row;
     }

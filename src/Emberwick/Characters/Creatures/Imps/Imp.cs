@@ -56,7 +56,6 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     public Happiness? happiness;
     public Behaviour? speechBubbleAnimator;
     public bool initalized;
-    public Transform speechBubbleAnchor = null!;
 
     CreatureVisibility? visibility;
 
@@ -585,7 +584,8 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     public override RadarTarget? GetRadarTarget() =>
         RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.HiddenObjectHint);
 
-    public override void EnsureSpeechBubble() => _speechBubble ??= SpeechBubble.Prepare(Transform, speechBubbleAnchor);
+    // Centred over its head, as an animal's: a side bubble for a one-picture emote pointed at the ground beside it.
+    public override void EnsureSpeechBubble() => _speechBubble ??= SpeechBubble.Prepare(Transform);
 
     public override PhotoSubjectType GetPhotoSubjectType() => PhotoSubjectType.Imp;
 

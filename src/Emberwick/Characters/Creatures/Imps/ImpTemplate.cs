@@ -36,7 +36,6 @@ static class ImpTemplate
                 reactions = OverheadReactions.AddTo(root, Height + 0.35f),
                 fedParticles = sparkle,
                 itemCollider = target,
-                speechBubbleAnchor = CharacterParts.AddOverhead(root, "Speech", Height + 0.2f),
             }
         );
         PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));

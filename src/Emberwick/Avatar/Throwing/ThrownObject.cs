@@ -93,7 +93,9 @@ public sealed partial class ThrownObject : Behaviour
             TakeCameraAlong(controller);
         saveBlockToken = SavePersistenceManager.Instance.BlockSaving(
             SaveBlockSource.Throw,
-            willSkip ? SkippingSaveBlockSeconds : SaveBlockSeconds
+            willSkip ? SkippingSaveBlockSeconds : SaveBlockSeconds,
+            // Closing the window in mid-flight puts the thing back where it came from.
+            endNow: GiveBackToThrower
         );
     }
 
@@ -116,9 +118,15 @@ public sealed partial class ThrownObject : Behaviour
             return;
 
         Jot.Error("thrown object fell through the ground", GameObject.Name);
+        GiveBackToThrower();
+        Finish(wasTaken: false, destroy: true);
+    }
+
+    /// <summary>The player's things go back in the backpack; what others throw, and the bobber, are nobody's.</summary>
+    void GiveBackToThrower()
+    {
         if (wasThrownByAvatar && item.configID != BobberID)
             GameState.Current.Player.AddToInventoryAndHandleOverflowProperly(item, 1);
-        Finish(wasTaken: false, destroy: true);
     }
 
     protected override void OnDestroy()

@@ -101,7 +101,11 @@ public sealed partial class Animal
         board.heldItem = food;
         board.isEating = true;
         UnblockSaving();
-        saveBlockToken = SavePersistenceManager.Instance.BlockSaving(SaveBlockSource.Animal, MealSaveBlockSeconds);
+        saveBlockToken = SavePersistenceManager.Instance.BlockSaving(
+            SaveBlockSource.Animal,
+            MealSaveBlockSeconds,
+            endNow: () => (stateMachine?.currentState as AnimalStateEating)?.EndNow()
+        );
     }
 
     public void UnblockSaving()

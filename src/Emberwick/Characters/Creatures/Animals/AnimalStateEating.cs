@@ -31,6 +31,14 @@ public sealed class AnimalStateEating : AnimalStateMachineState
 
     public override void Update() { }
 
+    /// <summary>As the window closes: the meal is over at once, as it would be in a moment.</summary>
+    public void EndNow()
+    {
+        animal.StopRoutine(eatingTimer);
+        eatingTimer = null;
+        Finish();
+    }
+
     public override void Exit()
     {
         animal.StopRoutine(eatingTimer);

@@ -94,7 +94,11 @@ public sealed partial class Duckling
                     followMode: AnimationController.SlotFollowMode.ALL
                 );
         (board.heldItem, board.isEating) = (heldItem, true);
-        saveBlockToken = SavePersistenceManager.Instance.BlockSaving(SaveBlockSource.Animal, SaveBlockSeconds);
+        saveBlockToken = SavePersistenceManager.Instance.BlockSaving(
+            SaveBlockSource.Animal,
+            SaveBlockSeconds,
+            endNow: () => (stateMachine.currentState as DucklingStateEating)?.EndNow()
+        );
     }
 
     public void UnblockSaving()

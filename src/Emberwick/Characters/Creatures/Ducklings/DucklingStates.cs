@@ -395,6 +395,13 @@ public sealed class DucklingStateEating : DucklingStateMachineState
             board.heldItemProxy.DestroyProperly();
     }
 
+    /// <summary>As the window closes: the meal is over at once, as it would be in a moment.</summary>
+    public void EndNow()
+    {
+        eatingAnimationDuration = float.MaxValue;
+        FinishEating();
+    }
+
     void FinishEating()
     {
         if (blackboard.hungry && blackboard.heldItem is { } eaten)

@@ -427,7 +427,10 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     }
 
     public void BlockSaving(float seconds) =>
-        saveBlockToken ??= SavePersistenceManager.Instance.BlockSaving(SaveBlockSource.Imp, seconds);
+        saveBlockToken ??= SavePersistenceManager.Instance.BlockSaving(SaveBlockSource.Imp, seconds, EndMealNow);
+
+    /// <summary>As the window closes, a meal is over at once, as it would be in a moment.</summary>
+    void EndMealNow() => (stateMachine?.currentState as ImpStateEating)?.FinishEating();
 
     public void UnblockSaving()
     {

@@ -38,6 +38,20 @@ public sealed partial class LootSystem
         return created;
     }
 
+    /// <summary>
+    /// Gives the rewards with nothing to show them: the items go straight to the player's things. For a reward that was
+    /// about to pop out as the window closes.
+    /// </summary>
+    public void GiveRewardsToPlayerAtOnce(IEnumerable<LootReward?> rewards)
+    {
+        foreach (var made in CreateRewardObjects(rewards))
+        {
+            GameState.Current.Player.AddToInventoryAndHandleOverflowProperly(made.item, 1);
+            World.Instance.TryToRemoveFromWorld(made.GameObject, unparent: true);
+            made.GameObject.DestroyProperly();
+        }
+    }
+
     static void CreateStacks(LootRewardItem reward, Action<CollectableItem>? created)
     {
         // A random-item id names no item, so each of its units is drawn on its own.

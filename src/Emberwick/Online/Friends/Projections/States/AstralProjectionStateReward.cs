@@ -24,12 +24,21 @@ public sealed class AstralProjectionStateReward(
 
     public override void Enter(AstralProjectionStateMachine stateMachine)
     {
-        saveBlockToken = ProjectionFx.BlockSaving(20);
         List<LootReward> rewards = [];
         if (duplicatesHarvestReward && itemWithLoot != null)
             rewards.AddRange(itemWithLoot.GetCollectableRewards() ?? []);
         if (lootTable.IsValid)
             rewards.AddRange(Main.Instance.lootSystem.GetRewards(lootTable.Value) ?? []);
+        var record = stateMachine.apState;
+        // Closing the window before the rewards pop out gives them at once, and the visit is over.
+        saveBlockToken = ProjectionFx.BlockSaving(
+            20,
+            endNow: () =>
+            {
+                Main.Instance.lootSystem.GiveRewardsToPlayerAtOnce(rewards);
+                record.CleanupAndRemove();
+            }
+        );
 
         var projection = stateMachine.Projection;
         ProjectionFx.Play(projection, audio => audio.sfx_ap_harvesting);
@@ -116,7 +125,7 @@ public sealed class AstralProjectionStateGoodbye : AstralProjectionStateMachineS
         if (record.currentActivity != AstralProjectionActivity.Leaving)
             Jot.Error($"Astral projection is leaving but currenct activity is {record.currentActivity}");
 
-        saveBlockToken = ProjectionFx.BlockSaving(10);
+        saveBlockToken = ProjectionFx.BlockSaving(10, endNow: record.CleanupAndRemove);
         var projection = stateMachine.Projection;
         ProjectionFx.Relocate(projection);
         ProjectionFx.PlayClip(projection, ProjectionClips.Wave);

@@ -35,8 +35,8 @@ static class ProjectionFx
     public static void Relocate(AstralProjection projection) =>
         ParticleManager.SpawnOne(ParticleManager.OneShotEffect.AP_RELOCATION, projection.Transform.Position);
 
-    public static SaveBlockToken BlockSaving(float seconds) =>
-        SavePersistenceManager.Instance.BlockSaving(SaveBlockSource.AstralProjection, seconds);
+    public static SaveBlockToken BlockSaving(float seconds, Action? endNow = null) =>
+        SavePersistenceManager.Instance.BlockSaving(SaveBlockSource.AstralProjection, seconds, endNow);
 
     public static void Release(ref SaveBlockToken? token)
     {

@@ -96,7 +96,14 @@ sealed partial class StepPlayer
 
         var critter = NearestCritter(kind)!;
         var (record, scaresBefore) = (critter.state, critter.state.scareCount);
-        for (var click = 0; record.scareCount == scaresBefore; click++)
+        // It stops with a question mark over it before it dashes off.
+        var wondered = false;
+        bool HasTakenFright()
+        {
+            wondered |= ShowsQuestionMark(critter);
+            return record.scareCount != scaresBefore;
+        }
+        for (var click = 0; !HasTakenFright(); click++)
         {
             if (click == MostClicks || !critter.IsAlive())
                 throw new StepFailure($"{record} never took fright");
@@ -112,10 +119,17 @@ sealed partial class StepPlayer
             // Straight through, as a walker who has not noticed it, since one who stops is soon forgiven.
             var heading = at - AvatarPosition;
             TapGround(at + (heading.Magnitude > 0.01f ? heading.Normalized : Vector2.Right) * 3f);
-            game.WaitUntil(() => record.scareCount != scaresBefore, seconds: 1.5f);
+            game.WaitUntil(HasTakenFright, seconds: 1.5f);
         }
+        if (!wondered)
+            throw new StepFailure($"{record} took fright with no question mark over it");
         game.WaitUntil(IsIdle, seconds: 3);
     }
+
+    static bool ShowsQuestionMark(Critter critter) =>
+        critter.IsAlive()
+        && critter.GetComponentInChildren<OverheadReactions>() is { } reactions
+        && reactions.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite?.Name == "imp_question_mark";
 
     /// <summary>Walks to where the net, swung from the hand, comes down on the critter.</summary>
     void StandWithinReachOf(Critter critter)

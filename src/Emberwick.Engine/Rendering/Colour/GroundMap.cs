@@ -98,19 +98,26 @@ sealed class GroundMap
     void Pack()
     {
         var time = Time.Now;
+        // Most of the ground lies beyond every lamp, in the ambient light alone.
+        var unlit = ToTexel(Vector3.Zero, 0f);
         for (var i = 0; i < texels.Length; i++)
         {
             var depth = depths[i];
             if (MathF.Abs(depth) < DepthRange + 0.25f)
                 depth += ColorField.Waver(GroundAt(i % columns, i / columns), time);
-            var light = Lighting.WithAmbient(lamps[i]) / LightRange;
-            texels[i] = new(
-                ToByte(light.x),
-                ToByte(light.y),
-                ToByte(light.z),
-                ToByte(0.5f + depth / (2f * DepthRange))
-            );
+            texels[i] = lamps[i] is { x: 0f, y: 0f, z: 0f }
+                ? unlit with
+                {
+                    a = ToByte(0.5f + depth / (2f * DepthRange)),
+                }
+                : ToTexel(lamps[i], depth);
         }
+    }
+
+    static Color32 ToTexel(Vector3 lamps, float depth)
+    {
+        var light = Lighting.WithAmbient(lamps) / LightRange;
+        return new(ToByte(light.x), ToByte(light.y), ToByte(light.z), ToByte(0.5f + depth / (2f * DepthRange)));
     }
 
     Vector2 GroundAt(int column, int row) =>

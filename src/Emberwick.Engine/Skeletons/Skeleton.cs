@@ -8,6 +8,7 @@ public sealed class Skeleton
     readonly PoseBuffer pose;
     readonly Matrix3x2[] boneMatrices;
     readonly SkeletonSlot[] slots;
+    bool isPrepared;
 
     public Skeleton(Rig rig)
     {
@@ -49,6 +50,7 @@ public sealed class Skeleton
     public void SetSkin(Skin? skin)
     {
         Skin = skin;
+        isPrepared = false;
         ResetSlots();
     }
 
@@ -110,6 +112,8 @@ public sealed class Skeleton
     public void Draw(DrawContext context, Color tint, Material? material = null)
     {
         var canvas = context.Canvas;
+        if (!isPrepared)
+            Prepare(context, material);
         foreach (var slot in slots)
         {
             if (slot.Shown is not { Sprite: { } sprite } attachment)
@@ -126,6 +130,34 @@ public sealed class Skeleton
             canvas.Concat(new SkiaSharp.SKMatrix(m.M11, m.M21, offset.X, m.M12, m.M22, offset.Y, 0, 0, 1));
             context.DrawSprite(sprite, color, slot.Material ?? material, slot.Table);
             canvas.Restore();
+        }
+    }
+
+    /// <summary>
+    /// Renders every attachment that the skins give a slot, where the slot's bone stands now, on the first draw. A
+    /// mouth or a blink that an idle shows only now and then would otherwise be rendered in the frame that first shows
+    /// it, a hitch and tens of kilobytes of garbage in the middle of play.
+    /// </summary>
+    void Prepare(DrawContext context, Material? material)
+    {
+        isPrepared = true;
+        var canvas = context.Canvas;
+        foreach (var skin in (ReadOnlySpan<Skin?>)[Rig.DefaultSkin, Skin])
+        {
+            if (skin is null)
+                continue;
+            foreach (var (index, _, attachment) in skin.Entries)
+            {
+                if (attachment.Sprite is not { } sprite || index < 0 || index >= slots.Length)
+                    continue;
+                var slot = slots[index];
+                var m = attachment.Matrix * BoneMatrix(slot.Bone);
+                var offset = m.Translation / Sprite.PixelsPerUnit;
+                canvas.Save();
+                canvas.Concat(new SkiaSharp.SKMatrix(m.M11, m.M21, offset.X, m.M12, m.M22, offset.Y, 0, 0, 1));
+                context.Prepare(sprite, slot.Material ?? material, slot.Table);
+                canvas.Restore();
+            }
         }
     }
 

@@ -69,6 +69,29 @@ public class ContentArtTests : EngineTest
     }
 
     [Fact]
+    public void A_figure_renders_what_its_skins_may_show_on_its_first_draw_not_when_a_clip_first_shows_it()
+    {
+        Write("Art/eyes_open.svg", Mushroom);
+        Write("Art/eyes_shut.svg", Mushroom.Replace("red", "blue"));
+        Camera.CreateTilted();
+        var figure = new GameObject("Figure").AddComponent<SkeletonRenderer>();
+        figure.Rig = Rigs.Parse(
+            "blinker",
+            "bones:\n  head: [root, 0, 30]\nslots:\n  eyes: [head, eyes_open]\nskins:\n  default: { eyes/shut: eyes_shut }\n"
+        );
+        Host.WantsFrame = true;
+        Runtime.StepFrames(2);
+        Assert.NotEmpty(Sprites.Get("eyes_shut").Rasters);
+
+        var eyes = figure.Skeleton.FindSlot("eyes")!;
+        var rendered = SpriteCache.Count;
+        eyes.Attachment = figure.Skeleton.FindAttachment(eyes.Index, "shut");
+        Runtime.StepFrames(2);
+        Assert.Equal(rendered, SpriteCache.Count);
+        Assert.Equal("eyes_shut", eyes.Shown?.Sprite?.Name);
+    }
+
+    [Fact]
     public void Colour_tables_are_read_from_text()
     {
         Write("ColorTables/dyes.yaml", "berry:\n  swap: {3f8f5b: cf6688}\nember:\n  ramp: [000000, ff0000, ffff00]\n");

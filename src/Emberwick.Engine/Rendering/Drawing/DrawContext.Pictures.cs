@@ -46,6 +46,21 @@ public sealed partial class DrawContext
             Stretch(raster.Image, raster.Size, area, matrix, paint);
     }
 
+    /// <summary>
+    /// Renders the sprite as <see cref="DrawSprite(Sprite, Color, Material?, ColorTable?)"/> would here, without
+    /// drawing it, so that a later draw finds it ready.
+    /// </summary>
+    /// <remarks>Only small pictures, as a mouth or an eye, so that the memory stays what the figure shows.</remarks>
+    internal void Prepare(Sprite sprite, Material? material = null, ColorTable? table = null)
+    {
+        const float LargestPrepared = 192f;
+        var scale = ScaleOf(Canvas.TotalMatrix, sprite.LocalBounds.Size / sprite.Size);
+        if (MathF.Max(sprite.Size.x, sprite.Size.y) * scale > LargestPrepared)
+            return;
+        var (from, _, _, _) = ChooseTables(material ?? ownMaterial, table);
+        SpriteCache.Get(sprite, scale, from);
+    }
+
     /// <summary>Stretches the sprite's middle and keeps its border, which shrinks only if the rectangle cannot hold it.</summary>
     public void DrawSliced(Sprite sprite, Rect area, float unitsPerArtPixel, Color tint, Material? material = null)
     {

@@ -491,6 +491,30 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Fact]
+    public void A_companion_tapped_from_afar_waits_for_the_avatar_and_its_menu_opens_on_arrival()
+    {
+        var fox = Controller.CreateNewCompanion(Fox, Avatar.Transform.Position + new Vector3(7, 0, 0))!;
+        fox.persistedState.SetPlayerOwner();
+        fox.persistedState.StopFollowing();
+        game.Step(0.5);
+        var waitingAt = fox.Transform.Position;
+
+        Avatar.MoveAndInteractWithObject(fox);
+        Assert.True(fox.IsAwaitedByPlayer());
+        var wandered = 0f;
+        for (var i = 0; i < 200 && !fox.interactingWithPlayer; i++)
+        {
+            game.Step(0.05);
+            wandered = MathF.Max(wandered, (fox.Transform.Position - waitingAt).Magnitude);
+        }
+
+        // Left to wander, it set off within its 0.5 to 5 seconds of idling and was gone by the time the avatar came.
+        Assert.True(wandered < 0.5f, $"It wandered {wandered} units while the avatar walked up to it.");
+        Assert.IsType<CompanionStateInteraction>(fox.currentState);
+        Assert.False(fox.IsAwaitedByPlayer());
+    }
+
+    [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {
         var fox = Spawn(Fox);

@@ -1,3 +1,4 @@
+using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
@@ -112,7 +113,8 @@ public sealed partial class Companion
 
     public void DecisionMakingUpdate(CompanionStateIdle idle)
     {
-        if (StateTransitionBlocked())
+        // One that the player is walking up to waits for them, or a tap on it would chase it round the camp.
+        if (StateTransitionBlocked() || IsAwaitedByPlayer())
             return;
 
         if (persistedState.isFollowing)
@@ -165,6 +167,11 @@ public sealed partial class Companion
 
         ChooseByChance();
     }
+
+    /// <summary>The avatar is on its way to see to this companion.</summary>
+    public bool IsAwaitedByPlayer() =>
+        playerController?.actionsController.GetQueued<AvatarActionInteract>() is { } tap
+        && tap.interactableObject == this;
 
     void Follow() => ChangeState(new CompanionStateFollow(_ownerObject!, MoveToClearViewSpot));
 

@@ -32,4 +32,24 @@ public sealed class GridPanelTests
 
         Assert.DoesNotContain(cells, cell => cell.Data == null && cell.Button == next);
     }
+
+    [Fact]
+    public void Keys_pass_over_the_empty_places_of_a_shop_shelf()
+    {
+        using var game = TestGame.Start();
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("plank")), 1);
+        goods.AddItem(Item.NewCollectable(new ConfigID("pebble")), 1);
+        var shop = GameUI.Instance.shopUI;
+        shop.Show("Test", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+        var places = shop.GetComponentsInChildren<ShopItem>();
+        Assert.Contains(places, place => place.slot == null);
+
+        var last = places.Last(place => place.slot != null).RequireComponent<Selectable>();
+        var emptyOnes = places.Where(place => place.slot == null).Select(place => place.RequireComponent<Selectable>());
+
+        Assert.DoesNotContain(last.FindSelectable(Vector2.Right), emptyOnes);
+        Assert.DoesNotContain(last.FindSelectable(Vector2.Down), emptyOnes);
+    }
 }

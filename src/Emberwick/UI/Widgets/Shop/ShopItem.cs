@@ -25,6 +25,8 @@ public sealed class ShopItem : ItemElementBase<ShopItem>
     {
         ShowSlot(slot);
         GameObject.Name = slot?.item.configID.Value ?? "Empty";
+        // Keys and pads pass over an empty place on the shelf: there is nothing in it to look at.
+        GetComponent<Selectable>()!.IsNavigable = slot != null;
         SetSlotColor(normalSlotColor = slot == null ? Theme.Parchment : Theme.Sand);
         UpdateOwnedIcon(showOwnedIcon);
         UpdatePlantedIcon(showPlantedIcon);

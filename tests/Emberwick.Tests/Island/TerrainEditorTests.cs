@@ -360,6 +360,12 @@ public sealed class TerrainEditorTests : IDisposable
         "(0, 0)"
     )]
     [InlineData("[1, 2]", "Expected")]
+    [InlineData(
+        "{\"styleConfigID\": \"default\", \"cells\": [{\"Key\": [0, 0], \"Value\": {\"height\": 0}}], "
+            + "\"elements\": [{\"Key\": {\"gridFootprintTransform\": \"\", \"$type\": \"Terrain+SiteElement\"}, "
+            + "\"Value\": [3, 17]}], \"terrainDetails\": []}",
+        "element at (3, 17) has no id"
+    )]
     public void A_damaged_map_is_left_untouched_and_its_fault_said(string text, string where)
     {
         Open(TestMaps.From("00"));

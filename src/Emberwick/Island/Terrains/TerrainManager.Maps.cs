@@ -198,6 +198,9 @@ public static partial class TerrainManager
         foreach (var (itemCell, detail) in terrain.terrainDetails)
             if (detail is not { id: not null })
                 return $"the detail at {itemCell} has no id";
+        foreach (var (element, position) in terrain.elements)
+            if (string.IsNullOrEmpty(element.id))
+                return $"the element at {position} has no id";
         return null;
     }
 

@@ -361,6 +361,11 @@ public sealed class TerrainEditorTests : IDisposable
     )]
     [InlineData("[1, 2]", "Expected")]
     [InlineData(
+        "{\"styleConfigID\": \"default\", \"cells\": [{\"Key\": [0, 0], \"Value\": {\"height\": 0, "
+            + "\"terrainTypeOverride\": -1}}], \"elements\": [], \"terrainDetails\": []}",
+        "(0, 0) has no terrain type -1"
+    )]
+    [InlineData(
         "{\"styleConfigID\": \"default\", \"cells\": [{\"Key\": [0, 0], \"Value\": {\"height\": 0}}], "
             + "\"elements\": [{\"Key\": {\"gridFootprintTransform\": \"\", \"$type\": \"Terrain+SiteElement\"}, "
             + "\"Value\": [3, 17]}], \"terrainDetails\": []}",

@@ -195,6 +195,8 @@ public static partial class TerrainManager
         foreach (var (position, cell) in terrain.cells)
             if (cell is not { height: > -Farthest and < Farthest } || !IsWithinReach(position))
                 return $"the cell {position} is missing or out of reach";
+            else if (!Enum.IsDefined(cell.terrainTypeOverride))
+                return $"the cell {position} has no terrain type {(int)cell.terrainTypeOverride}";
         foreach (var (itemCell, detail) in terrain.terrainDetails)
             if (detail is not { id: not null })
                 return $"the detail at {itemCell} has no id";

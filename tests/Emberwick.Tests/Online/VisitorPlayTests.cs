@@ -21,8 +21,8 @@ public sealed class VisitorPlayTests
         Assert.Equal(visit.instanceID, bush.item.state!.linkedAstralProjection);
         Assert.True(visit.isBot);
         Assert.Equal(AstralProjectionFacing.Left, visit.facing);
-        game.Step(0.5);
-        Assert.IsAssignableFrom<AstralProjectionStateOnHarvestable>(projection.stateMachine.currentState);
+        // A bush near the avatar has the traveller wave first, and then go back to work.
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateOnHarvestable);
 
         int onGround = GameState.Current.ItemsOnGroundData.current.GetTotalCount();
         AstralProjection.TryGiveAstralProjectionMessagesAndRewards(bush);

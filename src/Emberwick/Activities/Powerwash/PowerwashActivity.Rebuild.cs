@@ -52,14 +52,11 @@ public sealed partial class PowerwashActivity
         var key = record.setpieceInstanceID.posAndId;
         if (!GameState.Current.setpieceStates.current.TryGetValue(key, out var setpieceState))
             return;
-        if (setpieceState == null)
+        if (setpieceState?.gameObject is not { } setpiece)
         {
-            Jot.Error("Null setpieceState");
-            return;
-        }
-        if (setpieceState.gameObject is not { } setpiece)
-        {
-            Jot.Error("Null setpiece");
+            // A map that lost the element under a saved mess (a damaged or edited map) leaves nothing to wash there.
+            Jot.Warn($"PowerwashActivity: setpiece {key} is not on the island, its dirt will be counted as cleaned.");
+            state.setpieceTargets.Remove(record);
             return;
         }
 

@@ -115,6 +115,20 @@ public sealed class PowerwashTests : IDisposable
     }
 
     [Fact]
+    public void A_mess_whose_setpiece_the_map_no_longer_has_is_rebuilt_without_it()
+    {
+        var state = Lay("wash_boat", dayBound: false);
+        var record = Assert.Single(state.setpieceTargets);
+        Controller.ClearActivities();
+        GameState.Current.setpieceStates.current[record.setpieceInstanceID.posAndId].gameObject = null;
+
+        Controller.LoadPowerwashActivitiesOnCurrentTerrain();
+        game.Step(0.5);
+
+        Assert.Empty(state.setpieceTargets);
+    }
+
+    [Fact]
     public void A_day_bound_mess_goes_at_the_next_campaign_day_and_a_quest_mess_stays()
     {
         Controller.UpdateDay();

@@ -1,4 +1,5 @@
 using Emberwick.Island;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Activities;
@@ -55,7 +56,9 @@ public sealed partial class PowerwashActivity
         if (setpieceState?.gameObject is not { } setpiece)
         {
             // A map that lost the element under a saved mess (a damaged or edited map) leaves nothing to wash there.
-            Jot.Warn($"PowerwashActivity: setpiece {key} is not on the island, its dirt will be counted as cleaned.");
+            SaveRepair.Note(
+                $"PowerwashActivity: setpiece {key} is not on the island, its dirt will be counted as cleaned."
+            );
             state.setpieceTargets.Remove(record);
             return;
         }

@@ -6,6 +6,7 @@ using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.Island;
 using Emberwick.Presentation;
+using Emberwick.Save;
 using Emberwick.State;
 using Emberwick.UI;
 using static Emberwick.Activities.PowerwashConst;
@@ -91,7 +92,7 @@ public sealed partial class PowerwashActivityController : SingletonBehaviour<Pow
         {
             if (!activity.TryInstantiateFromState())
             {
-                Jot.Warn(
+                SaveRepair.Note(
                     $"Cannot spawn the powerwash activity that should have been created {powerwashState.instanceId}, setting the state to complete."
                 );
                 powerwashState.percentComplete = 1f;

@@ -293,6 +293,257 @@ public class ConditionKindsTests
         Assert.True(Read("savingBlocked: false").IsTrue());
     }
 
+    [Fact]
+    public void Kinds_about_collections_follow_donations_and_mementos()
+    {
+        using var game = new BareGame();
+        var collections = game.State.PlayerCollections;
+        var keeper = ConfigData.collections.bears.First(bear => bear.Value.mementos!.Count > 1);
+        var mementos = keeper.Value.mementos!.Select(memento => memento.mementoId).ToList();
+
+        Turns(
+            "itemCollection: { collection: shoreline, count: { min: 1 } }",
+            () => collections.MarkFound(new ConfigID("shell_scallop"), timestamp: 1)
+        );
+        Assert.False(Read("itemCollection: { collection: hedgerow, count: { min: 1 } }").IsTrue());
+
+        var bearsBefore = collections.BearCount();
+        var spirit = Read($"bearsCollected: {{ min: {bearsBefore + 1} }}");
+        var oneMemento = Read($"bearMementos: {{ bearId: {keeper.Key}, count: {{ min: 1 }} }}");
+        var allOfThem = Read($"bearMementos: {{ bearId: {keeper.Key} }}");
+        var wholeSet = Read("bearMementosCompleteSets: { count: { min: 1 } }");
+        Assert.False(spirit.IsTrue() || oneMemento.IsTrue() || allOfThem.IsTrue() || wholeSet.IsTrue());
+
+        var entry = collections.SetupBear(keeper.Key, 1, null);
+        entry.mementos[mementos[0]] = new BearGroupState.BearMementoStory { mementoId = mementos[0] };
+        Assert.True(spirit.IsTrue() && oneMemento.IsTrue());
+        Assert.False(allOfThem.IsTrue() || wholeSet.IsTrue());
+        // Without a number test, the tally must be complete, and shows how far it is.
+        Assert.Equal(1f / mementos.Count, allOfThem.GetCompletionFactor());
+
+        foreach (var id in mementos)
+            entry.mementos[id] = new BearGroupState.BearMementoComic { mementoId = id };
+        Assert.True(allOfThem.IsTrue() && wholeSet.IsTrue());
+        Assert.Equal(1f, allOfThem.GetCompletionFactor());
+        Assert.Contains("Specified bear 'bear_nobody' doesn't exist", Refusal("bearMementos: { bearId: bear_nobody }"));
+        Assert.Contains(
+            "Specified subgroup 'pebbles' does not exist in collection 'shoreline'",
+            Refusal("itemCollection: { collection: shoreline, subgroup: pebbles, count: { min: 1 } }")
+        );
+    }
+
+    [Fact]
+    public void Kinds_about_quests_and_spirits_follow_the_story_of_a_new_game()
+    {
+        using var game = TestGame.Start();
+        var narrative = GameState.Current.narrativeSystem;
+        var spawn = ConfigData.spiritSpawning.spirits[0];
+        var spiritID = SpiritState.Create(spawn.characterID, spawn.location, GameState.Current.GameplayRNG);
+        var spirits = new List<SpiritState> { GameState.Current.SpiritsByID[spiritID] };
+
+        var performer = spirits.First(spirit => spirit.narrativeSpirit?.HasQuestAssigned() == false);
+        var (questID, _) = ConfigData.narrativeConfigs.quests.First(pair => pair.Value.goal is not null);
+        NarrativeQuestInstance quest = null!;
+        var before = narrative.NumNewStoryQuestsAvailableToday();
+        Turns(
+            $"isQuestActive: {questID}",
+            () => quest = narrative.AssignSoloQuestToSpirit(questID, performer.narrativeSpirit!)
+        );
+        Assert.True(Read($"hasQuest: {performer.characterID}").IsTrue());
+        Assert.Contains(
+            "isQuestActive points to an unknown quest: nothing_at_all",
+            Refusal("isQuestActive: nothing_at_all")
+        );
+        var today = quest.type == NarrativeQuestInstance.storyTypeKeyword ? before + 1 : before;
+        HoldsAndFails(
+            (
+                $"numNewStoryQuestsAvailableToday: {{ min: {today}, max: {today} }}",
+                $"numNewStoryQuestsAvailableToday: {{ min: {today + 1} }}"
+            )
+        );
+
+        // A goal's type is active only while its quest reminds the player of it.
+        var goalType = quest.quest.goal!.GetQuestGoalType();
+        Turns($"isQuestGoalTypeActive: {goalType}", () => quest.playerPhase = "reminder");
+
+        var goal = QuestGoalsConfig.InstantiateQuestGoal(quest);
+        var showing = Read($"questInfoShowing: {questID}");
+        Turns($"questInfoShowing: {questID}", () => GameUI.Instance.questList.ShowQuestInfo(goal));
+        GameUI.Instance.questList.HideInfo();
+        Assert.False(showing.IsTrue());
+
+        var isActive = Read($"isQuestActive: {quest.questID}");
+        quest.isActive = false;
+        Assert.False(isActive.IsTrue());
+        quest.isActive = true;
+
+        var spirit = spirits.First(spirit => spirit.GetCurrentLocation() is not null);
+        var here = spirit.GetCurrentLocation()!;
+        var elsewhere = ConfigData.siteConfig.Keys.First(site =>
+            site != here.siteID.ToString() && new SpiritLocation(here.terrainID, new SiteID(site)).FindFault() is null
+        );
+        var id = spirit.characterID;
+        HoldsAndFails(
+            (
+                $"isSpiritAtLocation: {{ spiritID: {id}, location: {{ terrainID: {here.terrainID}, siteID: {here.siteID} }} }}",
+                $"isSpiritAtLocation: {{ spiritID: {id}, location: {{ terrainID: {here.terrainID}, siteID: {elsewhere} }} }}"
+            ),
+            (
+                $"spiritAffectionTierLevel: {{ spiritID: {id}, affectionTierLevel: {{ min: 1 }} }}",
+                $"spiritAffectionTierLevel: {{ spiritID: {id}, affectionTierLevel: {{ max: 0 }} }}"
+            )
+        );
+        var form = ConfigData.characters[id.Value].GetCurrentBearSpiritForm();
+        var otherForm = form == Spirit.SpiritForm.Door ? Spirit.SpiritForm.Wisp : Spirit.SpiritForm.Door;
+        HoldsAndFails(
+            (
+                $"isSpiritInVisualState: {{ spiritID: {id}, state: {form} }}",
+                $"isSpiritInVisualState: {{ spiritID: {id}, state: {otherForm} }}"
+            )
+        );
+
+        // A spirit that will move at the next day change has somewhere to go until it has gone.
+        var pending = Read($"spiritHasPendingLocation: {id}");
+        var atHome = Read($"isSpiritAtHomeLocation: {id}");
+        Turns(
+            $"spiritHasPendingLocation: {id}",
+            () =>
+                spirit.PushLocation(
+                    new SpiritLocation(here.terrainID, new SiteID(elsewhere)),
+                    SpiritLocationMovementMode.NextDayChange
+                )
+        );
+        spirit.FlushAllPendingLocations();
+        Assert.False(pending.IsTrue() && NPCs.GetSpirit(id.Value).OrNull()?.IsProbablyWalkingToLocation() != true);
+        Assert.Equal(elsewhere, spirit.GetCurrentLocation()!.siteID.ToString());
+        Assert.Equal(spirit.IsAtHomeLocation(), atHome.IsTrue());
+        // Nowhere on the island counts as at home.
+        spirit.SetLocation(new SpiritLocation(SpiritLocation.HIDDEN_TERRAIN, SpiritLocation.HIDDEN_SITE));
+        Assert.True(atHome.IsTrue());
+    }
+
+    [Fact]
+    public void Kinds_about_the_world_measure_what_stands_and_lives_on_it()
+    {
+        using var game = TestGame.Start();
+        var landmark = Objects.FindAll(new List<Landmark>()).First();
+        HoldsAndFails(($"landmarkSpawned: {landmark.configID}", "landmarkSpawned: unknown"));
+
+        // Animals kept in the state, on this terrain or another.
+        var animals = GameState.Current.AnimalsByID;
+        var placed = animals.IterateAllTerrains().Count(animal => animal.Value.isPlacedOnground);
+        var elsewhere = Read($"animalsPlacedInAllTerrains: {{ tags: [animal], count: {{ min: {placed + 1} }} }}");
+        var hens = Read($"animalsPlacedInAllTerrains: {{ tags: [animal, pro], count: {{ min: {placed + 1} }} }}");
+        Assert.False(elsewhere.IsTrue() || hens.IsTrue());
+        animals.GetElementsForTerrain("Pasture").Add(InstanceID.New("animal"), new(new ConfigID("animal_goat")));
+        Assert.False(elsewhere.IsTrue()); // in a backpack, not on the ground
+        animals
+            .GetElementsForTerrain("Pasture")
+            .Add(InstanceID.New("animal"), new(new ConfigID("animal_goat")) { isPlacedOnground = true });
+        Assert.True(elsewhere.IsTrue());
+        Assert.Equal(ConfigData.collectableItems["animal_goat"].tags!.Has(Tag.Create("pro")), hens.IsTrue());
+        var here = Main.Instance.animalManager.GetAnimals().Count();
+        HoldsAndFails(
+            (
+                $"animalsPlacedInCurrentTerrain: {{ tags: [animal], count: {{ min: {here}, max: {here} }} }}",
+                $"animalsPlacedInCurrentTerrain: {{ tags: [animal], count: {{ min: {here + 1} }} }}"
+            )
+        );
+
+        // With nothing to measure to, only a lower bound passes; visitors are then infinitely far.
+        var avatar = Main.Instance.avatarController;
+        HoldsAndFails(("distToAstralProjection: { min: 1e30 }", "distToAstralProjection: { max: 1e30 }"));
+        var critters = Critter.InstanceIndex.Values.Select(critter =>
+            Vector3.Distance(avatar.Transform.Position, critter.Transform.Position)
+        );
+        if (critters.Any())
+            HoldsAndFails(
+                (
+                    $"distToClosestCritter: {{ max: {critters.Min() + 0.5f} }}",
+                    $"distToClosestCritter: {{ max: {critters.Min() - 0.5f} }}"
+                )
+            );
+        else
+            HoldsAndFails(("distToClosestCritter: { min: 0 }", "distToClosestCritter: { max: 100000 }"));
+        if (Main.Instance.fishManager.FindClosestFish(avatar.Transform.Position).OrNull() is null)
+            HoldsAndFails(("distToClosestFish: { min: 0 }", "distToClosestFish: { max: 100000 }"));
+
+        var offIsland = Read(
+            "distToItemByTags: { tags: [resource], dist: { min: 0 }, terrainID: GullRockSpookyIsland, position: [0, 0, 0] }"
+        );
+        Assert.Equal((false, 0f), (offIsland.IsTrue(), offIsland.GetCompletionFactor()));
+        Assert.Contains(
+            "Conditional specifies non existing terrain: 'Atlantis'",
+            Refusal(
+                "distToItemByTags: { tags: [resource], dist: { min: 0 }, terrainID: Atlantis, position: [0, 0, 0] }"
+            )
+        );
+
+        var radar = RadarController.Instance.GetCurrentTargetable()?.GetRadarTarget()?.targetType;
+        foreach (var type in Enum.GetValues<RadarTargetType>())
+            Assert.Equal((type, type == radar), (type, Read($"currentRadarTarget: {type}").IsTrue()));
+
+        // An imp that waits to be fed guarantees the coins of its reward.
+        Imp.CreateNewFromConfig(
+            new ConfigID("imp_hungry"),
+            avatar.Transform.Position.x + 6,
+            avatar.Transform.Position.y,
+            ensureWalkable: true,
+            addToPersistence: true
+        );
+        game.Step(0.5);
+        HoldsAndFails(
+            ("minigameReward: { type: Imp, tag: money }", "minigameReward: { type: CompleteThePattern, tag: money }"),
+            ("minigameReward: { type: All, tag: money }", "minigameReward: { type: Imp, tag: animal }")
+        );
+        var imp = Objects.FindAll(new List<Imp>()).First(imp => imp.mainImpAnimation is not null);
+        HoldsAndFails(($"impSpawnedWithAnimation: {imp.mainImpAnimation}", "impSpawnedWithAnimation: no_such_dance"));
+    }
+
+    [Fact]
+    public void Kinds_about_companions_and_friends_judge_the_companion_asked_about()
+    {
+        using var game = TestGame.Start();
+        var fox = new CompanionPersistedState
+        {
+            configId = new ConfigID("ember_fox"),
+            isPlayerOwned = true,
+            currentExperienceLevel = 2,
+            currentSkills = [new ConfigID("gather")],
+        };
+        GameState.Current.companionStates.current.Add(InstanceID.New("companion"), fox);
+        var asked = new GenericConditionalContext { configID = fox.configId };
+
+        (string Yaml, bool WithFox, bool Alone)[] rows =
+        [
+            ("companionFollowing: { companionID: ember_fox, isFollowing: false }", true, true),
+            ("companionFollowing: { isFollowing: false }", true, false),
+            ("companionFollowing: { companionID: moss_hare, isFollowing: false }", false, false),
+            ("companionLevel: { level: { min: 2 } }", true, false),
+            ("companionLevel: { companionID: ember_fox, level: { min: 3 } }", false, false),
+            ("companionHasSkillID: gather", true, false),
+            ("companionHasSkillID: stow", false, false),
+            ("companionHasSkillType: harvest_skill", true, false),
+            ("companionHasSkillType: sell_skill", false, false),
+            ("companionHousePlaced: false", true, false),
+            ("companionHousePlaced: true", false, false),
+            // Without its figure on the island, nobody can see its window either way.
+            ("companionWindowOpen: false", false, false),
+        ];
+        foreach (var (yaml, withFox, alone) in rows)
+            Assert.Equal((yaml, withFox, alone), (yaml, Read(yaml).IsTrue(asked), Read(yaml).IsTrue()));
+
+        var following = Read("companionFollowing: { isFollowing: true }");
+        Turns("companionFollowing: { isFollowing: true }", () => fox.isFollowing = true, asked);
+        Assert.True(following.IsTrue(asked));
+
+        var penFriend = ConfigData.characters.Keys.First(id => id == "bear_tolvane");
+        Turns(
+            $"hasNPCFriend: {penFriend}",
+            () => GameState.Current.multiplayerState.NPCFriends.Add(new NPCFriend(new ConfigID(penFriend)))
+        );
+    }
+
     static string AnyItemIdOf(ClothingSlot slot) =>
         ConfigData.collectableItems.First(pair => pair.Value.clothingSlot == slot && !pair.Value.IsLocked).Key;
 }

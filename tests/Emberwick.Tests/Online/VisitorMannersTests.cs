@@ -1,0 +1,91 @@
+using Emberwick.Online;
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>A visitor standing about, waving when tapped, and a friend who comes to say thank you.</summary>
+public sealed class VisitorMannersTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    static Vector3 NearAvatar => Avatar.Transform.Position + new Vector3(2, 0, 0);
+
+    [Fact]
+    public void A_standing_visitor_waves_when_tapped_and_goes_back_to_its_pose_and_a_second_tap_mid_wave_does_nothing()
+    {
+        var record = AstralProjectionState.CreateDummy(
+            NearAvatar,
+            new ConfigID("standing"),
+            AstralProjectionFacing.Left
+        );
+        var projection = AstralProjection.Instantiate(record);
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateDummy);
+        var pose = projection.stateMachine.currentState;
+
+        projection.Interact(Avatar, null);
+        var wave = Assert.IsType<AstralProjectionStateWaveInteract>(projection.stateMachine.currentState);
+        Assert.Same(pose, wave.previousState);
+        projection.Interact(Avatar, null);
+        Assert.Same(wave, projection.stateMachine.currentState);
+
+        game.StepUntil(() => projection.stateMachine.currentState != wave);
+        Assert.Same(pose, projection.stateMachine.currentState);
+    }
+
+    [Fact]
+    public void A_visitor_with_nothing_to_do_stands_idle_where_it_was_put()
+    {
+        var record = AstralProjectionState.CreateDummy(
+            NearAvatar,
+            new ConfigID("standing"),
+            AstralProjectionFacing.Left
+        );
+        record.currentActivity = AstralProjectionActivity.Idle;
+        var projection = AstralProjection.Instantiate(record);
+
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateIdle);
+        var where = projection.Transform.Position;
+        game.Step(3);
+
+        Assert.IsType<AstralProjectionStateIdle>(projection.stateMachine.currentState);
+        Assert.Equal(where, projection.Transform.Position);
+    }
+
+    [Fact]
+    public void A_friend_come_to_say_thanks_waves_for_attention_and_hands_over_a_reward_once()
+    {
+        var manager = MultiplayerManager.mainInstance!;
+        var friend = new PlayerId(new GeneralID(6, 6));
+        manager.astralActionsInbox.TryAddAction(
+            new AstralAction
+            {
+                Id = new AstralActionId(new GeneralID(7, 7)),
+                SenderId = friend,
+                Activity = AstralProjectionActivity.HarvestThanks,
+                DedupeId = new DedupeId(new GeneralID(7, 8)),
+            }
+        );
+        var visit = AstralProjectionState.CreateForWorldSpawn(
+            new RNG(3),
+            0,
+            Read<SpawnActivityParameters>("{ configID: thanks }"),
+            null
+        )!;
+        Assert.Equal((AstralProjectionActivity.HarvestThanks, friend), (visit.currentActivity, visit.friendID));
+        Assert.Equal(new ConfigID("reward_medium"), visit.lootTable);
+        var projection = AstralProjection.Instantiate(visit);
+
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateHarvestThanks);
+        Assert.True(projection.speechBubble.GameObject.ActiveSelf);
+        Assert.Empty(manager.astralActionsInbox);
+
+        AstralProjectionStateHarvestThanks.RewardDirectly(projection.stateMachine);
+        Assert.IsType<AstralProjectionStateReward>(projection.stateMachine.currentState);
+        game.StepUntil(() => visit.instancedGameObject == null);
+        Assert.False(GameState.Current.AstralProjectionsByID.TryGetValueOnAnyTerrain(visit.instanceID, out _));
+    }
+}

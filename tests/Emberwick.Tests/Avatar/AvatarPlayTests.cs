@@ -70,6 +70,21 @@ public sealed class AvatarPlayTests
         Assert.Equal(before, PebblesOnGround());
     }
 
+    [Fact]
+    public void A_chased_stack_that_no_longer_fits_comes_back_whole()
+    {
+        using var game = TestGame.Start();
+        while (Avatar.inventory.NumEmptySlots > 0)
+            Avatar.inventory.AddItem(BareGame.New("axe_basic"));
+        var pile = DropPebbles(3);
+        var before = PebblesOnGround();
+
+        Avatar.ChasePickupObject(pile.item, pile.Transform);
+        game.Step(3);
+        Assert.False(pile.GameObject.ActiveSelf);
+        Assert.Equal((before, 0), (PebblesOnGround(), GameState.Current.Player.GetNumResourcesOwned("pebble", true)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -85,9 +85,7 @@ sealed partial class StepPlayer
     /// <summary>Beside the thing, or for something afloat on the nearest shore, within a throw of it.</summary>
     void WarpTo(InteractableObject thing)
     {
-        Main.Instance.avatarController.WarpToPosition(
-            PlaceBeside(thing) ?? ShoreBeside(thing) ?? thing.Transform.Position
-        );
+        Cheats.Jump(PlaceBeside(thing) ?? ShoreBeside(thing) ?? thing.Transform.Position);
         game.Wait(1.5);
     }
 

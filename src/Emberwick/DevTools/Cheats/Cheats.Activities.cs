@@ -104,7 +104,7 @@ public static partial class Cheats
     public static void CheatCompletePatternGenTeleport()
     {
         if (SpawnPatternPuzzle() is { } puzzle)
-            Main.Instance.avatarController.WarpToPosition(puzzle.Transform.Position);
+            Jump(puzzle.Transform.Position);
     }
 
     [ConsoleMethod("completepattern_clear", "Clears all currently-spawned complete-the-pattern minigame puzzle")]
@@ -129,7 +129,7 @@ public static partial class Cheats
     {
         CheatRegeneratePuzzles();
         if (CompleteThePattern.EnumActiveCompleteThePatterns().FirstOrDefault() is { } first)
-            Main.Instance.avatarController.WarpToPosition(first.Transform.Position);
+            Jump(first.Transform.Position);
     }
 
     static GameObject? SpawnPatternPuzzle() => WorldSpawning.SpawnSimplePrefab(CompleteThePattern.PREFAB_NAME, null);

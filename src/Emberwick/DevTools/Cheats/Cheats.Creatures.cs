@@ -59,7 +59,7 @@ public static partial class Cheats
             return;
         }
         if (SpawnCritter(config, at) != null && teleport)
-            Main.Instance.avatarController.WarpToPosition(at);
+            Jump(at);
     }
 
     static Critter? SpawnCritter(CritterConfig config, Vector3 at) =>

@@ -1,5 +1,6 @@
 using Emberwick.Game;
 using Emberwick.Island;
+using Emberwick.UI;
 
 namespace Emberwick.DevTools;
 
@@ -28,25 +29,21 @@ public static partial class Cheats
     public static void CheatTeleportPos(float x, float y)
     {
         if (CanTeleport())
-            Main.Instance.avatarController.WarpToPosition(new Vector3(x, y, 0));
+            Jump(new Vector3(x, y, 0));
     }
 
     [ConsoleMethod("tp_ipos", "teleport to specified item grid X and Y position")]
     public static void CheatTeleportItemGridPos(int x, int y)
     {
         if (CanTeleport())
-            Main.Instance.avatarController.WarpToPosition(
-                World.Instance.Grid.items.CellToWorld(new Vector3Int(x, y, 0))
-            );
+            Jump(World.Instance.Grid.items.CellToWorld(new Vector3Int(x, y, 0)));
     }
 
     [ConsoleMethod("tp_tpos", "teleport to specified terrain grid X and Y position")]
     public static void CheatTeleportTerrainGridPos(int x, int y)
     {
         if (CanTeleport())
-            Main.Instance.avatarController.WarpToPosition(
-                World.Instance.Grid.terrain.CellToWorld(new Vector3Int(x, y, 0))
-            );
+            Jump(World.Instance.Grid.terrain.CellToWorld(new Vector3Int(x, y, 0)));
     }
 
     [ConsoleMethod("tp", "teleport to a specific landmark")]
@@ -71,6 +68,14 @@ public static partial class Cheats
     static bool CanTeleport() => Main.HasInstance && Main.Instance.avatarController != null;
 
     /// <summary>Puts the avatar on free ground near the spot, or on the spot itself when there is none.</summary>
-    static void WarpNear(Vector3 spot) =>
-        Main.Instance.avatarController.WarpToPosition(World.Instance.FindValidAvatarPositionNearby(spot) ?? spot);
+    static void WarpNear(Vector3 spot) => Jump(World.Instance.FindValidAvatarPositionNearby(spot) ?? spot);
+
+    /// <summary>
+    /// Moves the avatar at once, and puts away the cards and menus that belonged to where it stood, as a walk does.
+    /// </summary>
+    public static void Jump(Vector3 spot)
+    {
+        GameUI.Instance.CloseAll();
+        Main.Instance.avatarController.WarpToPosition(spot);
+    }
 }

@@ -108,13 +108,15 @@ public sealed class SavePersistenceTests : IDisposable
         AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, older);
         AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, Damaged(good, "cut off"));
         var copiesBefore = RecoveryCopies();
-        store.Blob = Damaged(good, damage);
+        // Made once: a save of a later release is written from the live game, which moves on while it plays.
+        var damaged = Damaged(good, damage);
+        store.Blob = damaged;
 
         Assert.All(game.Run(Saves.Refresh()), fault => Assert.Contains("save", fault));
         Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
         Assert.Equal(older, store.Blob);
         Assert.Equal(copiesBefore, RecoveryCopies());
-        Assert.Equal(Damaged(good, damage), File.ReadAllBytes(DamagedCopyPath));
+        Assert.Equal(damaged, File.ReadAllBytes(DamagedCopyPath));
     }
 
     [Fact]

@@ -47,6 +47,45 @@ public sealed class ContentReferenceTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(
+        """var a = Sprites.Get("glyph_search");""",
+        """var a = Sprites.Get("glyph_serach");""",
+        "sprite 'glyph_serach'"
+    )]
+    [InlineData("""Icon("search", 28)""", """Icon("serach", 28)""", "sprite 'serach'")]
+    [InlineData("""Templates.Get("UI/Options")""", """Templates.Get("UI/Optoins")""", "template 'UI/Optoins'")]
+    [InlineData(
+        """const string RingTemplate = "Prefabs/animatedAvatar";""",
+        """const string RingTemplate = "Prefabs/animatedAvtar";""",
+        "template 'Prefabs/animatedAvtar'"
+    )]
+    [InlineData("""const string HopClip = "walk";""", """const string HopClip = "wlak";""", "animation 'wlak'")]
+    [InlineData(
+        """figure.PlaySpecialAnimation("walk", done)""",
+        """figure.PlayAnimation("wlak")""",
+        "animation 'wlak'"
+    )]
+    [InlineData(
+        "static class HopClips\n{\n    public const string Hop = \"walk\";\n    public const string LandEvent = \"land\";\n}",
+        "static class HopClips\n{\n    public const string Hop = \"wlak\";\n}",
+        "animation 'wlak'"
+    )]
+    public void The_code_names_only_sprites_templates_and_animations_that_exist(string good, string bad, string named)
+    {
+        Assert.Empty(ContentReferences.MissingInCode("Code.cs", good));
+        var fault = Assert.Single(ContentReferences.MissingInCode("Code.cs", "// one\n" + bad));
+        Assert.Equal($"Code.cs:{(bad.Contains('\n') ? 4 : 2)}: there is no {named}", fault.ToString());
+    }
+
+    [Theory]
+    [InlineData("""const string TemplateExtension = ".prefab";""")]
+    [InlineData("""const string TemplatesDocument = "templateItems";""")]
+    [InlineData("""public const string PrefabsPath = "Prefabs/Setpiece";""")]
+    [InlineData("""const string OpeningState = "Maker";""")]
+    public void Constants_that_only_look_like_names_are_left_alone(string code) =>
+        Assert.Empty(ContentReferences.MissingInCode("Code.cs", code));
+
     static List<DocFault> Faults(string yaml) => [.. ContentReferences.MissingIn(YamlReader.Parse(yaml, "test.yaml"))];
 
     [Fact]

@@ -150,6 +150,11 @@ public static partial class ContentReferences
             if (!Exists(ReferenceKind.Term, term))
                 yield return new DocFault(new(file, lines.At(match.Index)), $"there is no term '{term}'");
         }
+        foreach (var (kind, name, offset) in NamedInCode(source))
+        {
+            if (!ExistsForCode(kind, name))
+                yield return new DocFault(new(file, lines.At(offset)), $"there is no {Describe(kind)} '{name}'");
+        }
         foreach (Match match in PathLiteral().Matches(source))
         {
             var name = match.Groups[1].Value;
@@ -160,6 +165,56 @@ public static partial class ContentReferences
             )
                 yield return new DocFault(new(file, lines.At(match.Index)), $"there is no sound event '{name}'");
         }
+    }
+
+    /// <summary>
+    /// The sprites, templates and animations that a source file spells out: what <c>Sprites.Get</c>, the kit's
+    /// <c>Icon</c> and <c>Templates.Get</c> are given, a constant named for a template, a prefab, a clip or an
+    /// animation, every constant of a class of clips, and the clip that an animation call is given.
+    /// </summary>
+    static IEnumerable<(ReferenceKind Kind, string Name, int Offset)> NamedInCode(string source)
+    {
+        foreach (var (pattern, kind) in CodePatterns)
+        foreach (Match match in pattern.Matches(source))
+            yield return (kind, match.Groups[1].Value, match.Groups[1].Index);
+
+        foreach (Match clips in ClipsClass().Matches(source))
+        {
+            var body = BracedBody(source, clips.Index + clips.Length - 1);
+            foreach (Match constant in AnyConstant().Matches(body.Text))
+                yield return (ReferenceKind.Animation, constant.Groups[1].Value, body.Start + constant.Groups[1].Index);
+        }
+    }
+
+    static readonly (Regex Pattern, ReferenceKind Kind)[] CodePatterns =
+    [
+        (SpriteCall(), ReferenceKind.Sprite),
+        (TemplateCall(), ReferenceKind.Template),
+        (TemplateConstant(), ReferenceKind.Template),
+        (ClipConstant(), ReferenceKind.Animation),
+        (AnimationCall(), ReferenceKind.Animation),
+    ];
+
+    // The kit's icons also find a sprite by its name with "icon_" or "glyph_" before it.
+    static bool ExistsForCode(ReferenceKind kind, string name) =>
+        kind == ReferenceKind.Sprite ? InlineSprites.Find(name) != null : Exists(kind, name);
+
+    /// <summary>The text between the brace at <paramref name="open"/> and the one that closes it.</summary>
+    static (string Text, int Start) BracedBody(string source, int open)
+    {
+        var depth = 0;
+        for (var i = open; i < source.Length; i++)
+        {
+            depth += source[i] switch
+            {
+                '{' => 1,
+                '}' => -1,
+                _ => 0,
+            };
+            if (depth == 0)
+                return (source[(open + 1)..i], open + 1);
+        }
+        return (source[(open + 1)..], open + 1);
     }
 
     readonly struct LineIndex(string text)
@@ -185,6 +240,30 @@ public static partial class ContentReferences
 
     [GeneratedRegex(@"(?<![$@\w])""([a-z][a-z0-9_]*(?:/[A-Za-z0-9_]+)+)""")]
     private static partial Regex PathLiteral();
+
+    [GeneratedRegex("""\b(?:Sprites\.Get|Icon)\(\s*"([^"{}\\]+)"[,)]""")]
+    private static partial Regex SpriteCall();
+
+    [GeneratedRegex("""\bTemplates\.Get\(\s*"([^"{}\\]+)"\)""")]
+    private static partial Regex TemplateCall();
+
+    [GeneratedRegex(
+        """\bconst string (?:\w*(?:Template|Prefab|PREFAB)(?:Path|Name|_NAME)?|PREFAB_\w+)\s*=\s*"([^"{}\\]+)";"""
+    )]
+    private static partial Regex TemplateConstant();
+
+    [GeneratedRegex("""\bconst string \w*(?:Clip|Animation)\s*=\s*"([^"{}\\]+)";""")]
+    private static partial Regex ClipConstant();
+
+    [GeneratedRegex("""\b(?:PlaySpecialAnimation|PlayAnimation)\(\s*"([^"{}\\]+)"[,)]""")]
+    private static partial Regex AnimationCall();
+
+    [GeneratedRegex(@"\bclass \w*Clips\w*\s*\{")]
+    private static partial Regex ClipsClass();
+
+    // A class of clips also names the events of its clips and the slots of its rig.
+    [GeneratedRegex("""\bconst string (?!\w*(?:Event|Slot|SlotFallback)\s)\w+\s*=\s*"([^"{}\\]+)";""")]
+    private static partial Regex AnyConstant();
 
     [GeneratedRegex("audio|sfx|sound|music|eventname", RegexOptions.IgnoreCase)]
     private static partial Regex SoundLine();

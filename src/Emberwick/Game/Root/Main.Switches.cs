@@ -104,8 +104,21 @@ public sealed partial class Main
         StreamerChunkManager.showStats |= ShowChunkManagerDebugInfo;
         PrefabPoolManager.showStats |= ShowPrefabPoolDebugInfo;
         if (TextureLoader.showStats || StreamerChunkManager.showStats || PrefabPoolManager.showStats)
-            debugOverlay = Templates.Get("UI/DebugOverlay").Instantiate(Transform).GetComponentInChildren<Label>();
+            debugOverlay = Templates.Get(DebugOverlayTemplate).Instantiate(Transform).GetComponentInChildren<Label>();
     }
+
+    const string DebugOverlayTemplate = "UI/DebugOverlay";
+
+    /// <summary>The loaders' and pools' statistics, in small print at the top left, over everything.</summary>
+    [Template(DebugOverlayTemplate)]
+    static GameObject BuildDebugOverlay() =>
+        Kit.ScreenCanvas(
+            "DebugOverlay",
+            2900,
+            Kit.Plate(Theme.Ink.WithAlpha(0.75f), Kit.Label(Theme.Caption).Colored(Theme.Paper))
+                .At(Anchor.TopLeft, 112, 112)
+                .Untouchable()
+        );
 
     void RefreshDebugOverlay()
     {

@@ -11,7 +11,7 @@ namespace Emberwick.UI;
 /// <summary>The first scene: two logos, while the start-up configuration loads.</summary>
 public sealed class SplashScreen : Behaviour
 {
-    const string MainClip = "Maker";
+    const string MakerState = "Maker";
     const float OpeningPause = 0.5f;
 
     public StateAnimator VelmoraSplash = null!;
@@ -43,7 +43,7 @@ public sealed class SplashScreen : Behaviour
                 .With(splash);
 
             splash
-                .VelmoraSplash.AddState(MainClip, 1.4f, t => Pose(maker, t))
+                .VelmoraSplash.AddState(MakerState, 1.4f, t => Pose(maker, t))
                 .At(0.15f, splash.EnableSkipping)
                 .OnEnd(splash.LoadNextScene);
             return splash;
@@ -119,7 +119,7 @@ public sealed class SplashScreen : Behaviour
     void AdvanceToVelmoraSplash()
     {
         canSkip = false;
-        VelmoraSplash.Play(MainClip);
+        VelmoraSplash.Play(MakerState);
         GameEvents.SceneSplashVelmora.Invoke();
     }
 }

@@ -134,15 +134,47 @@ public sealed class FishTests : IDisposable
     public void The_float_leans_the_way_the_water_drifts(float x, float y, float degrees) =>
         Assert.Equal(degrees / 360f, AvatarActionFishing.DriftRotationFraction(new Vector3(x, y, 0)), 4);
 
+    [Fact]
+    public void What_a_quest_hid_in_a_fish_is_found_once_landed_and_the_fish_does_not_come_back_with_another()
+    {
+        var key = new ConfigID("quest_tin_key");
+        var hiddenID = InstanceID.New("HO_fish");
+        GameState.Current.hiddenObjects.Add(
+            new HiddenObjectGameController.HiddenObjectPersistedState
+            {
+                itemConfigID = key,
+                itemInstanceID = hiddenID,
+                terrainID = TerrainManager.currentTerrainID,
+                mode = HiddenObjectMode.FISHING,
+            }
+        );
+        Fishes.CreateHOFish(key, hiddenID, hasHint: false);
+        var fish = Fishes.hiddenObjectFish.Keys.Single();
+
+        var (_, _) = CastNextTo(fish);
+        game.StepUntil(() => fish.isBitingLure);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        fishing.FishingReelInPressed();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateShowFishAndWait);
+        fishing.OnClick();
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+
+        Assert.Equal(1, GameState.Current.Player.CountForItem(key));
+        Assert.DoesNotContain(GameState.Current.hiddenObjects, record => record.itemConfigID == key);
+        // Setting the sea up again, as a load does, puts no quest fish back.
+        Fishes.LoadHOFish();
+        Assert.Empty(Fishes.hiddenObjectFish);
+    }
+
     /// <summary>Holds the rod and lands the float just ahead of a fish, which has its head towards it.</summary>
-    (Fish fish, Vector3 lure) CastNextTo()
+    (Fish fish, Vector3 lure) CastNextTo(Fish? aimedAt = null)
     {
         var rod = BareGame.New("fishing_rod");
         GameState.Current.Player.Inventory.AddItem(rod);
         Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
         game.Step(0.2);
         Assert.Equal(rod.configID, Avatar.activeItem?.configID);
-        var fish = Fishes.spawnedFish[0];
+        var fish = aimedAt ?? Fishes.spawnedFish[0];
         var lure = fish.Transform.Position + fish.Transform.Up * 1.5f;
         Avatar.WarpToPosition(lure + new Vector3(3, 3, 0));
         var thrown = new GameObject("thrown bobber");

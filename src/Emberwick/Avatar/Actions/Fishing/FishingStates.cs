@@ -1,3 +1,4 @@
+using Emberwick.Activities;
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Core;
@@ -309,6 +310,23 @@ public sealed class FishingStatePullingInStruggle : FishingState
         cast._inWorldFish = created;
         created.GameObject.SetActive(false);
         created.Transform.Position = cast._lureCurrentPosition;
+        PassOnWhatTheFishHid(cast._fish, created);
+    }
+
+    /// <summary>
+    /// What a quest hid in a fish is, once landed, the caught thing itself, as a holder's item is once given up: so
+    /// stowing it finds it for the quest, and the record no longer puts the fish back in the sea on the next load.
+    /// </summary>
+    static void PassOnWhatTheFishHid(Fish? fish, CollectableItem created)
+    {
+        if (!Fishes.IsHOFish(fish) || Main.Instance.hiddenObjectGameController is not { } hiddenObjects)
+            return;
+        if (hiddenObjects.GetHiddenObjectStateForInstanceID(fish!.instanceID) is not { } record)
+            return;
+        if (record.itemConfigID != created.item.configID)
+            return;
+        record.mode = HiddenObjectMode.ON_GROUND;
+        hiddenObjects.UpdateHiddenObjectInstance(record, created.instanceID, null);
     }
 }
 

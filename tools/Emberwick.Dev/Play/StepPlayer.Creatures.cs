@@ -38,8 +38,8 @@ sealed partial class StepPlayer
             throw new StepFailure($"the caught critter {id} is still in the save");
     }
 
-    /// <summary>Wins back what a quest hid with a creature: nets the critter that carries it, or picks it up
-    /// where it lies.</summary>
+    /// <summary>Wins back what a quest hid with a creature: nets the critter that carries it, feeds or runs down the
+    /// imp that holds it, lands the fish that swallowed it, or picks it up where it lies.</summary>
     void Fetch(InstanceID hidden)
     {
         if (StoneSkippingTarget.GetTargetByInstanceID(hidden) is { } buoy)
@@ -61,6 +61,41 @@ sealed partial class StepPlayer
             Settle();
             return;
         }
+        if (Imp.LookupExistingImp(hidden) is { } imp)
+        {
+            // A hungry one trades for the fruit it wishes for; a chaseable one gives up once run down.
+            if (imp.blackboard is not { hasReward: true })
+            {
+                if (imp.impConfig?.chaseConfig != null)
+                    ChaseDown(imp);
+                else
+                    PitchAt(imp);
+            }
+            TakeReward(imp);
+            return;
+        }
+        var isInAFish = GameState.Current.hiddenObjects.Any(record =>
+            record.itemInstanceID == hidden && record.mode == HiddenObjectMode.FISHING
+        );
+        // The sea puts out a new fish for it now and then, as for any other.
+        if (isInAFish && game.WaitUntil(() => FishManager.GetHOFishTarget(hidden) is not null, seconds: 120))
+        {
+            LandAFish(fish => fish.instanceID == hidden);
+            // The catch is shown off until a click.
+            for (var click = 0; !game.WaitUntil(IsIdle, seconds: 1.5f); click++)
+            {
+                if (click == MostTries)
+                    throw new StepFailure("the catch is never put away");
+                game.Click(ReelPoint);
+            }
+            Settle();
+            return;
+        }
+        if (isInAFish)
+            throw new StepFailure(
+                $"no fish in the sea has {hidden}; the quest fish are "
+                    + string.Join(", ", Fishes.hiddenObjectFish.Keys.Select(fish => fish.instanceID))
+            );
         Collect(Hidden(hidden));
     }
 

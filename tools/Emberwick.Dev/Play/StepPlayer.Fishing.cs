@@ -45,21 +45,26 @@ sealed partial class StepPlayer
 
     static StateMachineState<AvatarActionFishing>? CastState => Fishing?._stateMachine.currentState;
 
-    void LandAFish()
+    /// <summary>Lands a fish: any, or only one that the test picks out, such as the one a quest hid something in.
+    /// Another fish that comes for the float first is reeled away from.</summary>
+    void LandAFish(Func<Fish, bool>? wanted = null)
     {
         fishBeforeCatch = Fishes.spawnedFish.Count;
-        var fish = GoFishing();
+        var fish = GoFishing(wanted);
         for (var cast = 0; ; cast++)
         {
             if (cast == MostCasts)
                 throw new StepFailure($"cast {MostCasts} times, and no fish took an interest");
             // A fish that swims off is let go, and the nearest idle one aimed at instead.
             if (!IsAimable(fish))
-                fish = NearestAimableFish();
+                fish = NearestAimableFish(wanted);
             StayWithinACastOf(fish);
             if (!Cast(fish.Transform.Position + fish.Transform.Up * LureAhead))
                 continue;
-            if (game.WaitUntil(() => CastState is FishingStateWaitingForBite or FishingStateFishBiting, seconds: 4))
+            if (
+                game.WaitUntil(() => CastState is FishingStateWaitingForBite or FishingStateFishBiting, seconds: 4)
+                && (wanted is null || Fishing?._fish is { } taker && wanted(taker))
+            )
                 break;
             ReelIn();
         }
@@ -117,13 +122,13 @@ sealed partial class StepPlayer
             .Sum(pair => pair.Value);
 
     /// <summary>The rod in hand, on the shore nearest the nearest fish.</summary>
-    Fish GoFishing()
+    Fish GoFishing(Func<Fish, bool>? wanted = null)
     {
         if (Avatar.activeItem?.collectableItemConfig?.IsTagMatch(ConfigData.fishing.fishingRodTag) != true)
             throw new StepFailure("the avatar holds no fishing rod");
-        if (!game.WaitUntil(() => Fishes.spawnedFish.Any(IsAimable)))
-            throw new StepFailure("there are no fish about this island");
-        var fish = NearestAimableFish();
+        if (!game.WaitUntil(() => Fishes.spawnedFish.Any(fish => IsAimable(fish) && (wanted?.Invoke(fish) ?? true))))
+            throw new StepFailure("there are no such fish about this island");
+        var fish = NearestAimableFish(wanted);
         StayWithinACastOf(fish, 0);
         return fish;
     }
@@ -141,8 +146,10 @@ sealed partial class StepPlayer
     static bool IsAimable(Fish fish) =>
         fish.IsAlive() && fish.stateMachine?.currentState is FishIdleState or FishDrift or FishTimedMove;
 
-    Fish NearestAimableFish() =>
-        Fishes.spawnedFish.Where(IsAimable).MinBy(fish => Vector2.Distance(fish.Transform.Position, AvatarPosition))
+    Fish NearestAimableFish(Func<Fish, bool>? wanted = null) =>
+        Fishes
+            .spawnedFish.Where(fish => IsAimable(fish) && (wanted?.Invoke(fish) ?? true))
+            .MinBy(fish => Vector2.Distance(fish.Transform.Position, AvatarPosition))
         ?? throw new StepFailure("no fish is left to aim at");
 
     float castPull = 0.5f;

@@ -11,10 +11,11 @@ sealed partial class StepPlayer
     /// <summary>Stands a short throw away from the nearest imp of a kind, out of its hiding range, and throws
     /// it what it wishes for, or what a baller is to be hit with, taken out of the backpack (or what the avatar
     /// holds, for an imp that names nothing), again until it has something to eat or show for it.</summary>
-    void Pitch(WordReader words)
+    void Pitch(WordReader words) => PitchAt(NearestImp(words.Text()));
+
+    void PitchAt(Imp imp)
     {
-        var kind = words.Text();
-        var imp = NearestImp(kind);
+        var kind = imp.impConfig?.configID.Value;
         for (var toss = 0; !imp.blackboard!.isEating && !imp.blackboard.hasReward; toss++)
         {
             if (toss == MostTries * 2 || !imp.IsAlive())
@@ -114,10 +115,11 @@ sealed partial class StepPlayer
 
     /// <summary>Runs at the nearest imp of a kind with the arrow keys until it flees, stands still until it taunts,
     /// and runs on at it until it gives up and holds its reward.</summary>
-    void Chase(WordReader words)
+    void Chase(WordReader words) => ChaseDown(NearestImp(words.Text()));
+
+    void ChaseDown(Imp imp)
     {
-        var kind = words.Text();
-        var imp = NearestImp(kind);
+        var kind = imp.impConfig?.configID.Value;
         StandAwayFrom(imp, 8);
         RunAt(imp, until: () => imp.stateMachine?.currentState is ImpStateChased, "never ran");
         if (!game.WaitUntil(() => imp.stateMachine?.currentState is ImpStateChased { isTeasing: true }, seconds: 6))
@@ -145,7 +147,14 @@ sealed partial class StepPlayer
         var kind = words.Text();
         if (!game.WaitUntil(() => Imps(kind).Any(imp => imp.blackboard is { hasReward: true })))
             throw new StepFailure($"no {kind} holds a reward");
-        var imp = Imps(kind).First(imp => imp.blackboard is { hasReward: true });
+        TakeReward(Imps(kind).First(imp => imp.blackboard is { hasReward: true }));
+    }
+
+    void TakeReward(Imp imp)
+    {
+        var kind = imp.impConfig?.configID.Value;
+        if (!game.WaitUntil(() => imp.blackboard is { hasReward: true }, seconds: 10))
+            throw new StepFailure($"{kind} holds no reward");
         Approach(imp);
         game.Tap(PointAt(imp));
         if (!game.WaitUntil(() => !imp.IsAlive() || imp.blackboard is { hasReward: false }))

@@ -54,6 +54,8 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "startle" => Startle,
             "fish" => FishStep,
             "ducklings" => Ducklings,
+            "animal" => AnimalStep,
+            "toss" => Toss,
             "sneak" => Sneak,
             "watch" => Watch,
             "pelted" => Pelted,

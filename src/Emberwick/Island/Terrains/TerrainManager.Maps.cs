@@ -56,6 +56,12 @@ public static partial class TerrainManager
             return true;
         if (!Utils.ReadFromPath(path, out var text) || (terrain = Parse(text, path)) == null)
             return false;
+        if (!string.IsNullOrEmpty(terrainID) && WhatTheIslandLacks(terrain, terrainID) is { } lack)
+        {
+            Log.Error($"Failed to deserialize the terrain: {path}: not a map of {terrainID}: {lack}");
+            terrain = null;
+            return false;
+        }
 
         if (!string.IsNullOrEmpty(terrainID))
             terrain.terrainID = terrainID;
@@ -203,6 +209,42 @@ public static partial class TerrainManager
         foreach (var (element, position) in terrain.elements)
             if (string.IsNullOrEmpty(element.id))
                 return $"the element at {position} has no id";
+        return null;
+    }
+
+    /// <summary>
+    /// A map may be whole and still not be the terrain that the game plays on it: every spirit that arrives there
+    /// stands on a site of its own, which the map must hold, itself or in one of its setpieces.
+    /// </summary>
+    public static string? WhatTheIslandLacks(Terrain terrain, string terrainID)
+    {
+        HashSet<string> sites = [];
+        foreach (var element in terrain.elements.Keys)
+            if (element is Terrain.SiteElement)
+                sites.Add(element.GetId());
+            else if (
+                element is Terrain.SetPieceElement
+                && ConfigData.setpieceDataConfig.TryGetValue(new SetpieceID(element.GetId()), out var setpiece)
+            )
+                sites.UnionWith(
+                    setpiece
+                        .rootCellData.Where(record => record.type == SetpieceObjectType.Site)
+                        .Select(record => record.id)
+                        .Concat(
+                            setpiece
+                                .offGridCellData.Where(record => record.type == SetpieceObjectType.Site)
+                                .Select(record => record.id)
+                        )
+                );
+
+        var arrivals = ConfigData.spiritSpawning?.spirits ?? [];
+        foreach (var spawn in arrivals.Concat(arrivals.SelectMany(spawn => spawn.replaceWith ?? [])))
+            if (
+                spawn.location is { IsHidden: false } place
+                && place.terrainID == terrainID
+                && !sites.Contains(place.siteID.Value)
+            )
+                return $"it has no site {place.siteID} for the spirit {spawn.characterID}";
         return null;
     }
 

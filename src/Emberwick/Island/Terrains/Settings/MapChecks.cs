@@ -6,17 +6,26 @@ namespace Emberwick.Island;
 static class MapChecks
 {
     [ContentCheck]
-    static void CheckMaps() =>
+    internal static void CheckMaps() =>
         Validation.Each(
             ConfigData.terrainsConfig.terrainIDs,
             (config, id) =>
             {
                 var path = TerrainManager.GenerateFilenameWithPath(config.filename);
-                if (
-                    TerrainManager.TryLoad(path, id, out var terrain, useCache: false, out _)
-                    && terrain.styleConfig != null
-                )
-                    Require.Within($"{config.filename}: ", () => Check(terrain));
+                Require.Within(
+                    $"{config.filename}: ",
+                    () =>
+                    {
+                        Require.That(TerrainManager.TryRead(path, out var read, out var fault), fault);
+                        var lack = TerrainManager.WhatTheIslandLacks(read, id);
+                        Require.That(lack == null, $"not a map of {id}: {lack}");
+                        if (
+                            TerrainManager.TryLoad(path, id, out var terrain, useCache: false, out _)
+                            && terrain.styleConfig != null
+                        )
+                            Check(terrain);
+                    }
+                );
             }
         );
 

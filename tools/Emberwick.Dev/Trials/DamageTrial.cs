@@ -26,7 +26,13 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
 
     static bool IsStoppedForGood => ConfigFailureScreen.IsShowing;
     static bool IsAtTitle => TitleScreenController.HasInstance && !TitleScreenController.Instance.isLoading;
-    static bool IsPopUpShowing => Objects.FindAll<PopUpDialog>().Any(dialog => dialog.IsVisible);
+
+    // A dialog is a canvas of its own at the top of the scene: looking there alone spares a walk of the whole
+    // island on every frame of a load.
+    static bool IsPopUpShowing =>
+        Objects.TopLevel.Any(root =>
+            root.GameObject.ActiveSelf && root.GameObject.GetComponent<PopUpDialog>() is { IsVisible: true }
+        );
     static bool IsPlaying => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything;
 
     /// <summary>Gives what became of the player, or Failed after saying why.</summary>

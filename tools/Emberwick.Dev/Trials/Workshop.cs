@@ -75,7 +75,7 @@ sealed record Workshop(string Folder)
         CopyFolder(GoodData, Data);
         CopyFolder(Path.Combine(goodContent, "Configs"), ConfigDataLoader.SourceDir);
         CopyFolder(Path.Combine(goodContent, "TerrainMaps"), ContentFiles.FullPath("TerrainMaps"));
-        File.Copy(goodPack, ConfigDataLoader.PackPath, overwrite: true);
+        CopyIfChanged(goodPack, ConfigDataLoader.PackPath);
     }
 
     /// <summary>Gives the name of the file that was damaged.</summary>
@@ -220,7 +220,19 @@ sealed record Workshop(string Folder)
             FileInfo copy = new(Path.Combine(to, Path.GetRelativePath(from, file)));
             copy.Directory!.Create();
             if (copy.Extension != ".log")
-                File.Copy(file, copy.FullName, overwrite: true);
+                CopyIfChanged(file, copy.FullName);
         }
+    }
+
+    /// <summary>Writing is dear on this disk and reading is not: only a file that a case changed is put back.</summary>
+    static void CopyIfChanged(string from, string to)
+    {
+        FileInfo copy = new(to);
+        if (
+            !copy.Exists
+            || copy.Length != new FileInfo(from).Length
+            || !File.ReadAllBytes(from).SequenceEqual(File.ReadAllBytes(to))
+        )
+            File.Copy(from, to, overwrite: true);
     }
 }

@@ -10,7 +10,9 @@ public static class ConfigFailureScreen
     const int AboveEverything = 30000;
     const int MaxDetailLength = 600;
 
-    public static bool IsShowing => Objects.Find(CanvasName) != null;
+    /// <summary>The screen is a canvas of its own at the top of the scene, so only the top needs looking at.</summary>
+    public static bool IsShowing =>
+        Objects.TopLevel.Any(root => root.GameObject.ActiveSelf && root.GameObject.Name == CanvasName);
 
     /// <summary>After a load with errors, shows the screen and throws, to end the caller's start-up. Main thread only.</summary>
     public static void StopIfFailed(Exception? failure = null)

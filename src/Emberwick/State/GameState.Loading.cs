@@ -30,6 +30,7 @@ public partial class GameState
         RemoveOldCritters();
         RepairColorSources();
         RepairPhotoSlots();
+        DropUnknownMesses();
         ResetWorldGenerationRNG();
 
         UnlockState.SetInitialTimers();
@@ -128,6 +129,20 @@ public partial class GameState
                 + $"{photoState.photoLogicalData?.Length ?? 0} descriptions for its {slots} slots"
         );
         photoState.Init();
+    }
+
+    /// <summary>A saved mess of a kind that the game does not have cannot be laid, washed or aged: it goes.</summary>
+    public void DropUnknownMesses()
+    {
+        var unknown = powerwashStates
+            .IterateAll()
+            .Where(entry => !ConfigData.powerwashActivityConfig.ContainsKey(entry.state.configId ?? ""))
+            .ToList();
+        foreach (var (terrainID, id, state) in unknown)
+        {
+            SaveRepair.Note($"dropped the mess {id} on {terrainID}, of a kind that does not exist: '{state.configId}'");
+            powerwashStates.RemoveFromOneTerrain(terrainID, id);
+        }
     }
 
     /// <summary>A lasting colour source is kept under the id of its source, which its record repeats.</summary>

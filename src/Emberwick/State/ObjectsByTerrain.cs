@@ -1,10 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using Emberwick.Island;
+using Emberwick.Save;
 
 namespace Emberwick.State;
 
 /// <summary>The records of one family on one terrain.</summary>
-public class ObjectsInOneTerrain<KEY, STATE> : Dictionary<KEY, STATE>
+public class ObjectsInOneTerrain<KEY, STATE> : Dictionary<KEY, STATE>, IHoldsOnlyRecords
     where KEY : notnull;
 
 /// <summary>A family of saved records, kept apart by terrain. Terrains stay in the order of their first use.</summary>

@@ -35,6 +35,19 @@ public sealed class SaveRepairTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_entry_among_the_records_of_a_terrain_is_dropped()
+    {
+        var messes = GameState.Current.powerwashStates.GetElementsForTerrain("MainIsland");
+        var (kept, lost) = (InstanceID.New("pwrwash"), InstanceID.New("pwrwash"));
+        foreach (var id in (InstanceID[])[kept, lost])
+            messes[id] = new(ConfigData.powerwashActivityConfig.Keys.First(), id, "MainIsland");
+
+        var loaded = Read(save => save["powerwashStates"]!["elementsPerTerrainID"]!["MainIsland"]![lost.Value] = null);
+
+        Assert.Equal([kept], loaded.powerwashStates.GetElementsForTerrain("MainIsland").Keys);
+    }
+
+    [Fact]
     public void A_save_whose_records_cannot_be_mended_is_refused() =>
         Assert.Throws<InvalidDataException>(() =>
             Read(save => save["narrativeSystem"] = new JsonObject { ["$ref"] = null })

@@ -128,6 +128,23 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("no_such_mess")]
+    public void A_saved_mess_of_no_known_kind_is_dropped_with_one_repair_line(string kind)
+    {
+        var messes = game.State.powerwashStates.GetElementsForTerrain("MainIsland");
+        var (kept, lost) = (InstanceID.New("pwrwash"), InstanceID.New("pwrwash"));
+        messes[kept] = new(ConfigData.powerwashActivityConfig.Keys.First(), kept, "MainIsland");
+        messes[lost] = new(kind, lost, "MainIsland");
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal([kept], game.State.powerwashStates.GetElementsForTerrain("MainIsland").Keys);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
     [InlineData(17, 36)]
     [InlineData(36, 0)]
     [InlineData(40, 36)]

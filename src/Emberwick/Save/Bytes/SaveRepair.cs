@@ -3,6 +3,9 @@ using System.Reflection;
 
 namespace Emberwick.Save;
 
+/// <summary>A saved collection none of whose entries may be empty, whatever its type arguments allow.</summary>
+public interface IHoldsOnlyRecords;
+
 /// <summary>
 /// Mends what damage leaves where the game never expects to find it, as a save is read: an empty record where one
 /// must be takes the value that a new game starts with, and empty entries leave lists that must not hold any. A
@@ -49,9 +52,27 @@ public static class SaveRepair
                 Note($"{repair} {record.GetType().Name}.{Named(field)}");
                 repairs++;
             }
+            if (record is IHoldsOnlyRecords and IDictionary map && DropEmptyValues(map) is > 0 and var dropped)
+            {
+                Note($"dropped {dropped} empty entries of {Named(record.GetType())}");
+                repairs++;
+            }
         }
         return repairs;
     }
+
+    static int DropEmptyValues(IDictionary map)
+    {
+        var emptyKeys = map.Keys.Cast<object>().Where(key => map[key] is null).ToList();
+        emptyKeys.ForEach(map.Remove);
+        return emptyKeys.Count;
+    }
+
+    /// <summary>Such as "ObjectsInOneTerrain&lt;InstanceID, PowerwashState&gt;".</summary>
+    static string Named(Type type) =>
+        type.IsGenericType
+            ? $"{type.Name[..type.Name.IndexOf('`')]}<{string.Join(", ", type.GetGenericArguments().Select(Named))}>"
+            : type.Name;
 
     /// <summary>Takes the value that a new record of the same kind has.</summary>
     static string? FillIn(object record, FieldInfo field)
@@ -90,9 +111,7 @@ public static class SaveRepair
                 dropped = before - list.Count;
                 break;
             case IDictionary map:
-                var emptyKeys = map.Keys.Cast<object>().Where(key => map[key] is null).ToList();
-                emptyKeys.ForEach(map.Remove);
-                dropped = emptyKeys.Count;
+                dropped = DropEmptyValues(map);
                 break;
             default:
                 return null;

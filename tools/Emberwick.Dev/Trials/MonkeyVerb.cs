@@ -14,7 +14,7 @@ static class MonkeyVerb
         Opening.Rich,
         Opening.Fresh,
         Opening.Week,
-        Opening.Story,
+        Opening.Busy,
         Opening.Week,
     ];
 
@@ -99,7 +99,11 @@ static class MonkeyVerb
         using var watchdog = Watchdog.Start(Moment);
         Findings findings = new();
         Random random = new(seed);
-        Monkey monkey = new(game, random, isSpoilt: opening is Opening.Rich or Opening.Story or Opening.Week)
+        Monkey monkey = new(
+            game,
+            random,
+            isSpoilt: opening is Opening.Rich or Opening.Story or Opening.Week or Opening.Busy
+        )
         {
             IsTalkative = trace,
         };

@@ -15,6 +15,9 @@ enum Opening
     /// <summary>Day 7 in the lit camp: animals, fish and critters about, the fox following, the day's activities laid out.</summary>
     Week,
 
+    /// <summary>The morning after <see cref="Week"/>: the fox befriended, and a grimy landmark half washed with the hose out.</summary>
+    Busy,
+
     /// <summary>The logos, with no save.</summary>
     Fresh,
 }
@@ -29,6 +32,7 @@ static class Openings
             Opening.Rich => Locate("parts/rich-camp.steps"),
             Opening.Story => Locate("first-week.play"),
             Opening.Week => Locate("parts/week-camp.steps"),
+            Opening.Busy => Locate("parts/week-busy.steps"),
             _ => null,
         };
 

@@ -78,18 +78,39 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Fact]
-    public void A_removed_item_becomes_its_successor_or_the_default()
+    public void A_removed_item_or_one_saved_with_no_id_becomes_its_successor_or_the_default()
     {
-        DefineItems("gone: { tags: [test_wood] }\nforgotten: { tags: [test_wood] }");
+        DefineItems("gone: { tags: [test_wood] }\nforgotten: { tags: [test_wood] }\nnameless: { tags: [test_wood] }");
         game.Backpack.AddItem(New("gone"));
         game.Backpack.AddItem(New("forgotten"));
+        game.Backpack.AddItem(New("nameless"));
         ConfigData.collectableItems.Remove("gone");
         ConfigData.collectableItems.Remove("forgotten");
         ConfigData.replaceItemIDs = new() { ["gone"] = "also_gone", ["also_gone"] = "nut" };
 
-        game.Load(game.Save());
+        game.Load(WithoutTheId("nameless", game.Save()));
 
-        Assert.StartsWith($"nut:1 {ConfigData.general.defaultReplacementItem}:1", Grid(game.Backpack));
+        var fallback = ConfigData.general.defaultReplacementItem;
+        Assert.StartsWith($"nut:1 {fallback}:1 {fallback}:1", Grid(game.Backpack));
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The save with every mention of the item's id taken out of the records that hold it.</summary>
+    static string WithoutTheId(string id, string save)
+    {
+        var tree = JsonNode.Parse(save)!;
+        foreach (var record in Walk(tree).OfType<JsonObject>().ToList())
+            if (record["configID"] is JsonValue value && value.ToString() == id)
+                record.Remove("configID");
+        return tree.ToJsonString();
+
+        static IEnumerable<JsonNode> Walk(JsonNode? node) =>
+            node switch
+            {
+                JsonObject record => record.Select(pair => pair.Value).SelectMany(Walk).Prepend(record),
+                JsonArray list => list.SelectMany(Walk),
+                _ => [],
+            };
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Island;
 using Emberwick.Possessions;
+using Emberwick.Save;
 using Emberwick.Story;
 
 namespace Emberwick.State;
@@ -12,8 +13,8 @@ namespace Emberwick.State;
 public static partial class GameStateMigration
 {
     /// <summary>The configured successor of an item id, else the given default, else the general one.</summary>
-    public static string ReplaceItemConfigID(string oldID, string? defaultID = null) =>
-        ConfigData.replaceItemIDs.TryGetValue(oldID, out string? successor)
+    public static string ReplaceItemConfigID(string? oldID, string? defaultID = null) =>
+        oldID != null && ConfigData.replaceItemIDs.TryGetValue(oldID, out string? successor)
             ? ConfigData.RecurseReplaceItemID(successor)
             : defaultID ?? ConfigData.general.defaultReplacementItem;
 
@@ -28,13 +29,14 @@ public static partial class GameStateMigration
     public static ConfigID ReplaceItemConfigIDIfNoLongerExists(ConfigID oldID, string? defaultID = null) =>
         oldID.Value == null || Item.IsValidCollectableConfigID(oldID) ? oldID : ReplaceItemConfigID(oldID, defaultID);
 
+    /// <summary>An item saved with no id at all is replaced too: nothing could ever be done with it.</summary>
     public static void ReplaceItemIfNoLongerExists(Item? item, string? defaultID = null)
     {
-        if (item?.configID.Value == null || item.HasValidConfig())
+        if (item == null || item.HasValidConfig())
             return;
 
         ConfigID replacement = ReplaceItemConfigID(item.configID, defaultID);
-        Jot.Warn($"Replacing the saved item {item.configID} with {replacement}: it no longer exists");
+        SaveRepair.Note($"Replacing the saved item '{item.configID}' with {replacement}: it no longer exists");
         item.configID = replacement;
         item.state = null;
         item.amount = Math.Min(item.amount, item.maxStackSize);

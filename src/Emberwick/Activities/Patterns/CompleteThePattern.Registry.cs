@@ -75,6 +75,9 @@ public sealed partial class CompleteThePattern
             ? record.additiveExtraObjectID
             : InstanceID.Invalid;
 
+    /// <summary>A puzzle has data only once its pieces are laid: a saved one is laid again from its data alone.</summary>
+    public override bool CanBeginWithoutSavedData => false;
+
     public override PersistedPrefabStateData GetPersistedPrefabStateData()
     {
         if (!isSetupComplete)

@@ -155,4 +155,35 @@ public sealed class PatternTests : IDisposable
         Assert.All(relaid.staticObjectIDs, id => Assert.True(World.Instance.GetCollectableItem(id) != null));
         Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
     }
+
+    [Fact]
+    public void A_saved_pattern_that_lost_its_data_is_dropped_with_one_repair_line()
+    {
+        Lay();
+        var records = GameState.Current.PersistedPrefabsByID.current;
+        var saved = records.Values.Single(record => record.data is CompleteThePatternPersistData);
+        PersistedPrefabState lost = new()
+        {
+            instanceId = InstanceID.New("prefab"),
+            position = saved.position,
+            prefabName = saved.prefabName,
+        };
+        records[lost.instanceId] = lost;
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            Assert.Null(PersistedPrefab.InstantiateFromState(lost));
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        Assert.DoesNotContain(lost.instanceId, records.Keys);
+        Assert.Contains(saved.instanceId, records.Keys);
+        var repair = Assert.Single(said, entry => entry.Kind != LogKind.Info);
+        Assert.Contains(SaveRepair.LogTag, repair.Message);
+        Assert.Single(Objects.FindAll<CompleteThePattern>());
+    }
 }

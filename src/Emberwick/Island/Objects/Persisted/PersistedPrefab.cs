@@ -2,6 +2,7 @@ using System.Collections;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Presentation;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Island;
@@ -17,7 +18,10 @@ public sealed class PersistedPrefab : Behaviour
     public PersistedPrefabState? state { get; private set; }
     public InstanceID instanceID => state?.instanceId ?? InstanceID.Invalid;
 
-    /// <summary>Null if the record's template is gone; the record is kept, in case that comes back.</summary>
+    /// <summary>
+    /// Null if the record's template is gone; the record is kept, in case that comes back. A record that lost the
+    /// data its object needs is dropped.
+    /// </summary>
     public static PersistedPrefab? InstantiateFromState(PersistedPrefabState state)
     {
         if (Create(state) is not { } persisted)
@@ -70,6 +74,17 @@ public sealed class PersistedPrefab : Behaviour
             return null;
 
         var instance = template.Instantiate(state.position, Quaternion.Identity, Main.Instance.world.objectsRoot);
+        if (
+            state.data == null
+            && instance.GetComponent<PersistedPrefabController>() is { CanBeginWithoutSavedData: false }
+        )
+        {
+            // The save lost what the object is rebuilt from: there is nothing to bring back.
+            SaveRepair.Note($"dropped the saved {state.prefabName} {state.instanceId}, whose data is gone");
+            Objects.DestroyImmediate(instance);
+            GameState.Current.PersistedPrefabsByID.current.Remove(state.instanceId);
+            return null;
+        }
         instance.Name = state.prefabName;
         var persisted = instance.GetOrAddComponent<PersistedPrefab>();
         persisted.tmpPrefabName = state.prefabName;

@@ -24,4 +24,7 @@ public abstract class PersistedPrefabController : Behaviour
     public abstract PersistedPrefabStateData GetPersistedPrefabStateData();
 
     public abstract void PostPersistedPrefabLoad(PersistedPrefabState state);
+
+    /// <summary>Whether a saved object whose data was lost may begin again with the data of a new one.</summary>
+    public virtual bool CanBeginWithoutSavedData => true;
 }

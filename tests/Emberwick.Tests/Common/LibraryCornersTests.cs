@@ -120,7 +120,9 @@ public class LibraryCornersTests
         Assert.Equal((50f, 100f, 0f), (lerp[15], lerp[30], lerp[0]));
         Assert.Equal(0.25f, lerp.NormaliseIn(12.5f));
 
-        Assert.Equal(new LineSegment(Vector3.Zero, Vector3.One), new LineSegment(Vector3.Zero, Vector3.One));
+        var segment = new LineSegment(Vector3.Zero, Vector3.One);
+        Assert.Equal((Vector3.Zero, Vector3.One), (segment.S, segment.E));
+        Assert.Equal(new LineSegment(Vector3.Zero, Vector3.One), segment);
         Assert.True(new Color32(1, 2, 3, 4).FastEquals(new Color32(1, 2, 3, 4)));
         Assert.False(new Color32(1, 2, 3, 4).FastEquals(new Color32(1, 2, 3, 5)));
 
@@ -203,5 +205,22 @@ public class LibraryCornersTests
         failing.Join();
         Assert.False(failing.IsRunning);
         Assert.IsType<InvalidOperationException>(failing.GetException());
+    }
+}
+
+public sealed class InterfaceCornersTests : BareEngineTest
+{
+    [Fact]
+    public void A_piece_of_interface_finds_the_nearest_canvas_above_it()
+    {
+        var hud = Canvas.CreateOnScreen("Hud");
+        var panel = new GameObject("panel", hud.Transform);
+        var inner = panel.AddComponent<Canvas>();
+        var label = new GameObject("label", panel.Transform);
+        var button = new GameObject("button", hud.Transform);
+
+        Assert.Same(inner, ((RectTransform)label.Transform).GetRootCanvas());
+        Assert.Same(hud, ((RectTransform)button.Transform).GetRootCanvas());
+        Assert.Null(((RectTransform?)null).GetRootCanvas());
     }
 }

@@ -84,6 +84,47 @@ public sealed class CoreCornersTests : BareEngineTest
         }
     }
 
+    [Fact]
+    public void A_label_in_a_sliced_routine_names_it_and_neither_stops_nor_nests()
+    {
+        List<string> done = [];
+        var runner = new CoroutineUtils.DynamicDeadlineRunner(Labelled(), () => long.MaxValue);
+        new CoroutineRunner(runner.RunAsync()).RunToCompletion();
+        Assert.Equal(["before", "after"], done);
+
+        IEnumerator Labelled()
+        {
+            done.Add("before");
+            yield return new CoroutineUtils.RunnerDebug("reading the map");
+            done.Add("after");
+        }
+    }
+
+    [Fact]
+    public void The_outline_aid_marks_where_a_simplified_outline_starts_and_ends()
+    {
+        DebugLines.Visible = true;
+        var shape = new GameObject("rock");
+        var outline = shape.AddComponent<PolygonCollider>();
+        var aid = shape.AddComponent<SimplifyPolygonTester>();
+
+        outline.Points = [new(0, 0), new(4, 0)];
+        aid.DrawGizmos();
+        Assert.Empty(DebugLines.Current);
+
+        outline.Points = [new(0, 0), new(2, 0.01f), new(4, 0), new(4, 4), new(0, 4)];
+        aid.Epsilon = 0f;
+        aid.DrawGizmos();
+        Assert.Empty(DebugLines.Current);
+
+        aid.Epsilon = 0.1f;
+        aid.DrawGizmos();
+        var simplified = PolygonMath.SimplifyPolygon(outline.Points, 0.1f);
+        var mark = Assert.Single(DebugLines.Current);
+        Assert.Equal((simplified[0].XYZ(), simplified[^1].XYZ(), Color.Magenta), (mark.From, mark.To, mark.Color));
+        DebugLines.Visible = false;
+    }
+
     [Theory]
     [InlineData(0, DeviceMemorySettings.MemoryType.DEFAULT)]
     [InlineData(1500, DeviceMemorySettings.MemoryType.UNDER2GB)]

@@ -178,6 +178,16 @@ public class ConditionKindsTests
         game.Step(0.1);
         Assert.False(isBusy.IsTrue() || isMoving.IsTrue());
 
+        // An idle override names a group of idles by a part of its name.
+        var figure = new GenericConditionalContext { animController = avatar.animationController };
+        Turns(
+            "idleAnimGroup: yawn",
+            () => avatar.animationController.SetIdleAnimationOverride("idle_yawn_long"),
+            figure
+        );
+        Assert.False(Read("idleAnimGroup: Yawn").IsTrue(figure));
+        avatar.animationController.ForceClearIdleAnimationOverride();
+
         // The player steers by exactly one kind of input at a time.
         var input = Main.Instance.inputActionsController;
         string[] kinds = ["usingInputGamepad", "usingInputTouch", "usingInputKeyboard"];
@@ -210,6 +220,9 @@ public class ConditionKindsTests
         Turns("fireLevelMax: true", () => progress.level = ConfigData.progression.fireLevels.MaxLevel);
 
         Turns("returnedHome: true", () => progress.returnedHome = true);
+
+        // Planks are never locked; nothing that an item can carry names a terrain.
+        HoldsAndFails(("unlockItemTags: [resource, craftedItem]", "unlockItemTags: [terrain_main]"));
 
         var earned = wallet.GetCumulativeEarnings("cash");
         Turns($"cumulativeCashEarned: {{ min: {earned + 30} }}", () => wallet.Credit(new CurrencyAmount("cash", 30)));
@@ -465,7 +478,14 @@ public class ConditionKindsTests
             );
         else
             HoldsAndFails(("distToClosestCritter: { min: 0 }", "distToClosestCritter: { max: 100000 }"));
-        if (Main.Instance.fishManager.FindClosestFish(avatar.Transform.Position).OrNull() is null)
+        if (Main.Instance.fishManager.FindClosestFish(avatar.Transform.Position).OrNull() is { } fish)
+        {
+            var toFish = Vector3.Distance(avatar.Transform.Position, fish.Transform.Position);
+            HoldsAndFails(
+                ($"distToClosestFish: {{ max: {toFish + 0.5f} }}", $"distToClosestFish: {{ max: {toFish - 0.5f} }}")
+            );
+        }
+        else
             HoldsAndFails(("distToClosestFish: { min: 0 }", "distToClosestFish: { max: 100000 }"));
 
         var offIsland = Read(

@@ -88,4 +88,22 @@ public sealed class VisitorMannersTests : IDisposable
         game.StepUntil(() => visit.instancedGameObject == null);
         Assert.False(GameState.Current.AstralProjectionsByID.TryGetValueOnAnyTerrain(visit.instanceID, out _));
     }
+
+    [Fact]
+    public void A_visitors_name_is_drawn_over_the_wish_bubble_of_an_animal_beside_it()
+    {
+        var record = AstralProjectionState.CreateDummy(
+            NearAvatar,
+            new ConfigID("standing"),
+            AstralProjectionFacing.Left
+        );
+        var projection = AstralProjection.Instantiate(record);
+        var bubble = Templates.Get("UI/SpeechBubble").Instantiate(Main.Instance.world.objectsRoot);
+        game.Step(0.5);
+
+        var name = projection.nameText.GetComponentInParent<Canvas>()!;
+        var wish = bubble.GetComponentInChildren<Canvas>(includeInactive: true)!;
+        Assert.Equal(name.Renderer!.SortingLayer, wish.Renderer!.SortingLayer);
+        Assert.True(name.SortingOrder > wish.SortingOrder);
+    }
 }

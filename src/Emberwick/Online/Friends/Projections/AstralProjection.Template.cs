@@ -12,6 +12,7 @@ public sealed partial class AstralProjection
     const string Rig = "avatar";
     const float Height = 1.55f;
     const float Width = 0.9f;
+    const int NameSortingOrder = 15;
 
     [Template("AstralProjection")]
     static GameObject Build()
@@ -35,7 +36,9 @@ public sealed partial class AstralProjection
             }
         );
         Upright.AddShadow(root, Width * 0.85f);
-        WorldCanvas("Name", 0, projection.nameText)
+        // Over the wish bubbles of the animals and imps beside the visitor, which would hide its name, and under
+        // the flyouts and tips.
+        WorldCanvas("Name", NameSortingOrder, projection.nameText)
             .Transform.SetParent(CharacterParts.AddOverhead(root, "Name", Height + 0.1f), keepWorldPlacement: false);
         projection.nameText.GameObject.SetActive(false);
         PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));

@@ -1,0 +1,76 @@
+namespace Emberwick.Tests;
+
+/// <summary>Casts that come to nothing: the wrong rod for the water, and a fish that tires of the float.</summary>
+public sealed class FishingMishapTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static FishManager Fishes => Main.Instance.fishManager;
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_rod_not_made_for_the_sea_says_so_and_a_click_reels_the_float_back_in()
+    {
+        var ocean = ConfigData.fishing.fishingRodTagOcean;
+        ConfigData.fishing.fishingRodTagOcean = "deep_sea_rod";
+        try
+        {
+            CastNextTo(Fishes.spawnedFish[0]);
+            var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+            game.StepUntil(() => fishing._stateMachine.currentState is FishingStateErrorAndPullIn);
+            Assert.True(Avatar.speechBubble.isShown);
+            Assert.Equal(Tr._("UI/Fishing/RodError"), Avatar.speechBubble.bubbleText.Text);
+
+            game.Step(2);
+            Assert.IsType<FishingStateErrorAndPullIn>(fishing._stateMachine.currentState);
+            fishing.OnClick();
+            game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateErrorAndPullIn);
+            Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);
+            game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+        }
+        finally
+        {
+            ConfigData.fishing.fishingRodTagOcean = ocean;
+        }
+    }
+
+    [Fact]
+    public void A_fish_out_of_nibbles_loses_interest_and_ignores_the_float_for_a_while()
+    {
+        var fish = Fishes.spawnedFish[0];
+        var lure = CastNextTo(fish);
+        var machine = fish.stateMachine!;
+        game.StepUntil(() => fish.isReactingToLure);
+        machine.blackboard.totalNibblesLeftPerLure = 0;
+
+        var lostInterest = false;
+        for (var frame = 0; frame < 2000 && !lostInterest; frame++)
+        {
+            game.Step(0.02);
+            lostInterest = machine.currentState is FishLoseInterestState;
+        }
+
+        Assert.True(lostInterest, "the fish never lost interest");
+        Assert.False(fish.isReactingToLure);
+        Assert.Null(machine.blackboard.lure);
+        Assert.True(machine.blackboard.totalNibblesLeftPerLure > 0);
+        Assert.False(fish.IsInterestedIn(lure));
+    }
+
+    /// <summary>Holds the rod and lands the float just ahead of the fish, which has its head towards it.</summary>
+    Vector3 CastNextTo(Fish fish)
+    {
+        var rod = BareGame.New("fishing_rod");
+        GameState.Current.Player.Inventory.AddItem(rod);
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.2);
+        var lure = fish.Transform.Position + fish.Transform.Up * 1.5f;
+        Avatar.WarpToPosition(lure + new Vector3(3, 3, 0));
+        var thrown = new GameObject("thrown bobber");
+        thrown.Transform.Position = lure;
+        Avatar.StartFishing(thrown, lure, null, isSea: true);
+        return lure;
+    }
+}

@@ -127,8 +127,14 @@ public static class TerrainEditorKeys
             editor.SetSpecialBrushSize(
                 Math.Clamp(editor.specialBrushSize + 1 + (BiggerBrush.WasPressedThisFrame ? 1 : -1), 1, MAX_BRUSH_SIZE)
             );
+        // Through the panel's switch, so that the switch and the palette or zone list beside it follow the key.
         if (DetailZonePainting.WasPressedThisFrame && editor.editMode == TerrainEditor.EditMode.Terrain_Detail)
-            editor.SetTerrainDetailZonePainting(!editor.showingTerrainDetailZones);
+        {
+            if (editor.editorUI is { } ui)
+                ui.paintTerrainDetailZoneToggle.IsOn = !editor.showingTerrainDetailZones;
+            else
+                editor.SetTerrainDetailZonePainting(!editor.showingTerrainDetailZones);
+        }
         // What to place is chosen from the list that the mode shows: elements, or details.
         if (editor.editorUI is { } panel)
         {

@@ -8,7 +8,9 @@ namespace Emberwick.Engine;
 /// </summary>
 static class SpriteAtlas
 {
-    const int Width = 4096;
+    // On software GL the page takes all its 16 MB of memory, drawn on or not; a busy camp fills about two thirds of
+    // its rows.
+    const int Width = 2048;
     const int Height = 2048;
 
     /// <summary>Clear texels round each picture: one to smooth its edge, and one to keep its neighbour out.</summary>

@@ -96,4 +96,88 @@ public sealed class GroundPhysicsTests : EngineTest
         Assert.Equal(1, body.GetContacts(contacts));
         Assert.Equal(-1, contacts[0].Normal.x, 0.001);
     }
+
+    public static TheoryData<string> Shapes => ["circle", "capsule", "box", "polygon"];
+
+    static Collider2D Shaped(string shape, Transform parent)
+    {
+        var thing = new GameObject(shape);
+        thing.Transform.SetParent(parent, keepWorldPlacement: false);
+        thing.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0);
+        Collider2D collider = shape switch
+        {
+            "circle" => thing.AddComponent<CircleCollider>(),
+            "capsule" => thing.AddComponent<CapsuleCollider>(),
+            "box" => thing.AddComponent<BoxCollider>(),
+            _ => thing.AddComponent<PolygonCollider>(),
+        };
+        collider.Offset = new Vector2(0.1f, 0.4f);
+        if (collider is PolygonCollider polygon)
+            polygon.Points = [new(0, 0), new(1.3f, 0.1f), new(0.7f, 1.9f)];
+        return collider;
+    }
+
+    static void Reshape(Collider2D collider)
+    {
+        switch (collider)
+        {
+            case CircleCollider circle:
+                circle.Radius = 0.8f;
+                break;
+            case CapsuleCollider capsule:
+                capsule.Size = new(0.4f, 1.7f);
+                break;
+            case BoxCollider box:
+                box.Size = new(2.2f, 0.3f);
+                break;
+            case PolygonCollider polygon:
+                polygon.Points = [new(0, 0), new(0.5f, 2), new(-1, 1), new(-0.2f, 0.4f)];
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A moving collider keeps its traced shape and shifts it; a turn, a new scale or a new shape traces it again.
+    /// After every change it must lie exactly where a collider traced there for the first time lies.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_moved_shape_lies_exactly_where_tracing_it_there_puts_it(string shape)
+    {
+        var parent = new GameObject("Parent");
+        parent.Transform.LocalScale = new Vector3(1, 2, 1);
+        var moving = Shaped(shape, parent.Transform);
+        Physics.OverlapPoint(Vector2.Zero, found);
+        var changes = new Action[]
+        {
+            () => parent.Transform.Position = new Vector3(3.7f, -1.1f, 0.4f),
+            () => moving.Transform.LocalPosition = new Vector3(-2.25f, 0.6f, 0),
+            () => parent.Transform.LocalScale = new Vector3(-1, 2, 1),
+            () => parent.Transform.Position = new Vector3(13.1f, 7.9f, 0),
+            () => parent.Transform.LocalEulerAngles = new Vector3(0, 0, 30),
+            () => parent.Transform.Position = new Vector3(-4.4f, 2.3f, 0),
+            () => Reshape(moving),
+            () => parent.Transform.Position = new Vector3(0.2f, 0.3f, 0),
+            () => parent.Transform.LocalScale = Vector3.One,
+            () => moving.Transform.LocalPosition = new Vector3(5.5f, 1.5f, 0),
+        };
+
+        for (var step = 0; step < changes.Length; step++)
+        {
+            changes[step]();
+            // The query works the move in, as a frame's first query does.
+            Physics.OverlapPoint(Vector2.Zero, found);
+            var fresh = Shaped(shape, parent.Transform);
+            fresh.Transform.LocalPosition = moving.Transform.LocalPosition;
+            if (step >= 6)
+                Reshape(fresh);
+
+            var (expected, actual) = (fresh.Outline.Points.ToArray(), moving.Outline.Points.ToArray());
+            Assert.True(
+                expected.SequenceEqual(actual) && fresh.Outline.Radius.Equals(moving.Outline.Radius),
+                $"After change {step}: {string.Join(" ", actual)} instead of {string.Join(" ", expected)}"
+            );
+            Objects.DestroyImmediate(fresh.GameObject);
+        }
+    }
 }

@@ -8,6 +8,7 @@ public abstract class Collider2D : Behaviour
 {
     readonly OutlineBuffer buffer = new();
     bool outlineIsCurrent;
+    bool shapeIsTraced;
 
     /// <summary>Found by queries, but no obstacle to a <see cref="SlidingBody"/>.</summary>
     public bool IsTrigger { get; set; }
@@ -35,8 +36,14 @@ public abstract class Collider2D : Behaviour
         get
         {
             // Moves are only heard of while the collider is in the index.
+            // A move of the same shape without a turn or a new scale shifts the points; anything else traces anew.
             if (!outlineIsCurrent)
-                Trace(buffer, Transform.LocalToWorld);
+            {
+                ref readonly var toWorld = ref Transform.LocalToWorld;
+                if (!shapeIsTraced || !buffer.TryMove(toWorld))
+                    Trace(buffer, toWorld);
+                shapeIsTraced = true;
+            }
             outlineIsCurrent = IndexEntry.IsListed;
             return buffer.Outline;
         }
@@ -73,6 +80,7 @@ public abstract class Collider2D : Behaviour
     private protected void Reshape<T>(ref T setting, T value)
     {
         setting = value;
+        shapeIsTraced = false;
         Invalidate();
     }
 

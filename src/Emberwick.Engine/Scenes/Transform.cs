@@ -7,7 +7,9 @@ public partial class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld;
+    Quaternion rotation;
     bool isStale = true;
+    bool rotationIsStale = true;
 
     internal Transform() { }
 
@@ -51,7 +53,16 @@ public partial class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            // Kept like the matrix: a figure's bubbles and bars ask for it every frame.
+            if (rotationIsStale)
+            {
+                rotation = Parent is null ? localRotation : Parent.Rotation * localRotation;
+                rotationIsStale = false;
+            }
+            return rotation;
+        }
         set => LocalRotation = Parent is null ? value : Parent.Rotation.Inverse * value;
     }
 
@@ -122,7 +133,7 @@ public partial class Transform : Component
 
     void SpreadChange()
     {
-        isStale = true;
+        isStale = rotationIsStale = true;
         HasChanged = true;
         var components = GameObject.Components;
         for (var i = 1; i < components.Count; i++)

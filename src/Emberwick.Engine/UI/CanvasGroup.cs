@@ -22,8 +22,17 @@ public sealed class CanvasGroup : Behaviour, IVisual
             }
         );
 
-    internal static CanvasGroup? On(Transform transform) =>
-        transform.GetComponent<CanvasGroup>() is { Enabled: true } group ? group : null;
+    // Raycasts and fades ask every node and each of its parents in every frame, so this is a plain type test over
+    // the object's components rather than the shared generic lookup.
+    internal static CanvasGroup? On(Transform transform)
+    {
+        foreach (var component in transform.GameObject.Components)
+        {
+            if (component is CanvasGroup group && !group.IsGone)
+                return group.Enabled ? group : null;
+        }
+        return null;
+    }
 
     internal static float AlphaAbove(Transform transform) => Combined(transform.Parent).Alpha;
 

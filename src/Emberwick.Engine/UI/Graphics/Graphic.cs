@@ -38,8 +38,16 @@ public abstract class Graphic : UIBehaviour, IVisual
     /// <summary>Gives a copy of this object a plain graphic that draws the same.</summary>
     protected virtual Graphic? AddTwin(GameObject copy) => null;
 
-    internal static Graphic? On(Transform transform) =>
-        transform.GetComponent<Graphic>() is { Enabled: true } graphic ? graphic : null;
+    /// <summary>A plain type test, like <see cref="CanvasGroup"/>'s: raycasts ask every node.</summary>
+    internal static Graphic? On(Transform transform)
+    {
+        foreach (var component in transform.GameObject.Components)
+        {
+            if (component is Graphic graphic && !graphic.IsGone)
+                return graphic.Enabled ? graphic : null;
+        }
+        return null;
+    }
 
     internal void Paint(DrawContext context, float alpha)
     {

@@ -16,8 +16,16 @@ public sealed class Mask : UIBehaviour, IVisual
 
     public void CopyVisualTo(GameObject copy) => copy.Add(new Mask { Enabled = Enabled, ShowsGraphic = ShowsGraphic });
 
-    internal static Mask? On(Transform transform) =>
-        transform.GetComponent<Mask>() is { Enabled: true } mask ? mask : null;
+    /// <summary>A plain type test, like <see cref="CanvasGroup"/>'s: raycasts ask every node.</summary>
+    internal static Mask? On(Transform transform)
+    {
+        foreach (var component in transform.GameObject.Components)
+        {
+            if (component is Mask mask && !mask.IsGone)
+                return mask.Enabled ? mask : null;
+        }
+        return null;
+    }
 
     internal void Begin(DrawContext context, Graphic? shape)
     {

@@ -112,17 +112,34 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void A_saved_setpiece_that_names_no_setpiece_is_dropped_with_one_repair_line()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_setpiece_that_names_no_setpiece_is_dropped_with_one_repair_line(bool hasInvalidId)
     {
         game.State.setpieceStates.GetElementsForTerrain("MainIsland")[(new(3, 4, 0), SetpieceID.Invalid)] = new()
         {
             terrainID = "MainIsland",
+            id = hasInvalidId ? SetpieceID.Invalid : new SetpieceID(null),
         };
 
         var repairs = RepairsWhile(() => game.Load(game.Save()));
 
         Assert.Empty(game.State.setpieceStates.GetElementsForTerrain("MainIsland"));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_collection_saved_under_another_name_takes_the_one_it_is_kept_under()
+    {
+        var groupID = ConfigData.collections.itemGroups.Keys.First();
+        game.State.PlayerCollections.GetItemGroup(groupID).configId = "nonsense";
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal(groupID, game.State.PlayerCollections.itemGroups[groupID].configId);
+        Assert.Equal(0, GenericConditionalItemCollectionCompletedGroups.CountCompleted());
         Assert.Single(repairs);
         Assert.Empty(game.Errors);
     }

@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Island;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Possessions;
@@ -26,6 +27,13 @@ public partial class CollectionsState
 
     public void OnPostLoading()
     {
+        // A group is kept under the id of its collection, which its record repeats and the game looks up.
+        foreach (var (groupID, group) in itemGroups)
+            if (group.configId != groupID)
+            {
+                SaveRepair.Note($"the collection {groupID} named itself '{group.configId}'");
+                group.configId = groupID;
+            }
         ModAllDonatedItemsRandomSelectionWeight();
         foreach (CollectionsItemGroupState group in itemGroups.Values)
             group.CleanUp();

@@ -10,7 +10,12 @@ public sealed partial class SetpieceState
     /// </summary>
     public bool CleanDanglingStateAndUpdateVersion()
     {
-        if (ConfigData.setpieceVersions.TryGetConfig(id) is not { } history || configVersion == history.currentVersion)
+        // A record that names no setpiece has no history to follow: the load's repair drops it.
+        if (
+            id.Value == null
+            || ConfigData.setpieceVersions.TryGetConfig(id) is not { } history
+            || configVersion == history.currentVersion
+        )
             return false;
 
         var layouts = history.olderVersions.Append(id).Select(ConfigData.setpieceDataConfig.GetConfig).ToList();

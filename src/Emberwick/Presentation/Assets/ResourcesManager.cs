@@ -18,11 +18,14 @@ public static class ResourcesManager
         if (string.IsNullOrEmpty(path))
             return null;
 
-        var template = Templates.Find(path) ?? Templates.Find(FileName(path));
+        var template = FindPrefab(path);
         if (template == null)
             Jot.Error($"Failed to find the prefab matching {path}. Run ./dev validate to see what names it.");
         return template;
     }
+
+    /// <summary>The template of that name or file name, or null, saying nothing.</summary>
+    public static Template? FindPrefab(string path) => Templates.Find(path) ?? Templates.Find(FileName(path));
 
     public static Template? LoadCollectableItemPrefab(CollectableItemConfig config, bool broken = false) =>
         LoadPrefab(config.GetEffectivePrefabName(broken));

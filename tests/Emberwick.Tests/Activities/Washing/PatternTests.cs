@@ -156,8 +156,13 @@ public sealed class PatternTests : IDisposable
         Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
     }
 
-    [Fact]
-    public void A_saved_pattern_that_lost_its_data_is_dropped_with_one_repair_line()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_saved_pattern_that_lost_its_data_is_dropped_and_one_whose_template_is_gone_kept_with_one_repair_line(
+        bool templateGone,
+        bool kept
+    )
     {
         Lay();
         var records = GameState.Current.PersistedPrefabsByID.current;
@@ -166,7 +171,8 @@ public sealed class PatternTests : IDisposable
         {
             instanceId = InstanceID.New("prefab"),
             position = saved.position,
-            prefabName = saved.prefabName,
+            prefabName = templateGone ? "no_such_template" : saved.prefabName,
+            data = templateGone ? saved.data : null,
         };
         records[lost.instanceId] = lost;
         List<LogEntry> said = [];
@@ -180,7 +186,7 @@ public sealed class PatternTests : IDisposable
             Log.Written -= said.Add;
         }
 
-        Assert.DoesNotContain(lost.instanceId, records.Keys);
+        Assert.Equal(kept, records.ContainsKey(lost.instanceId));
         Assert.Contains(saved.instanceId, records.Keys);
         var repair = Assert.Single(said, entry => entry.Kind != LogKind.Info);
         Assert.Contains(SaveRepair.LogTag, repair.Message);

@@ -70,8 +70,13 @@ public sealed class PersistedPrefab : Behaviour
 
     static PersistedPrefab? Create(PersistedPrefabState state)
     {
-        if (ResourcesManager.LoadPrefab(state.prefabName) is not { } template)
+        if (string.IsNullOrEmpty(state.prefabName) || ResourcesManager.FindPrefab(state.prefabName) is not { } template)
+        {
+            SaveRepair.Note(
+                $"kept the saved object {state.instanceId}, whose template '{state.prefabName}' the game lacks"
+            );
             return null;
+        }
 
         var instance = template.Instantiate(state.position, Quaternion.Identity, Main.Instance.world.objectsRoot);
         if (

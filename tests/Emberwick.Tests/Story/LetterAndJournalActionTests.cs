@@ -38,6 +38,11 @@ public class LetterAndJournalActionTests
         var parcel = Assert.Single(letter.Attachments!);
         Assert.Equal((new ConfigID("ribbon_box"), 1), (parcel.item.configID, parcel.amount));
         Assert.Equal(("twig", 3), Inside(parcel.item));
+
+        // A copy of the parcel holds a present of its own.
+        var copy = parcel.item.CopyWithNewInstanceId();
+        Assert.Equal(("twig", 3), Inside(copy));
+        Assert.NotSame(parcel.item.state!.instanceLootRewards![0], copy.state!.instanceLootRewards![0]);
     }
 
     [Fact]

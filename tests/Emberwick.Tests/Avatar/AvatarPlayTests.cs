@@ -144,6 +144,33 @@ public sealed class AvatarPlayTests
         Assert.False(Actions.HasAnyActions());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_held_cameras_bubble_comes_back_after_a_reward(bool throughAFade)
+    {
+        using var game = TestGame.Start();
+        Avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        game.Step(0.5f);
+        Assert.True(Avatar.activeItem!.IsTaggedItem(CollectableItemConfig.TAGSET_CAMERA_TOOL));
+        Assert.True(Avatar.overheadObjectBkgd.GameObject.ActiveSelf);
+
+        if (throughAFade)
+            Main.Instance.StartRoutine(FadeAndBack());
+        Actions.Add(Reward());
+        game.Step(6);
+        Assert.Equal(1, PebblesHeld);
+        Assert.True(Avatar.overheadObjectBkgd.GameObject.ActiveSelf);
+
+        static System.Collections.IEnumerator FadeAndBack()
+        {
+            var camera = Main.Instance.cameraController;
+            yield return camera.FadeToBlack(0.2f);
+            yield return camera.FadeFromBlack(0.2f);
+        }
+    }
+
     [Fact]
     public void Walking_away_from_a_recipe_brings_the_held_item_back()
     {

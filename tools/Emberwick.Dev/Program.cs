@@ -15,6 +15,7 @@ RootCommand root = new("Tools for making Emberwick.")
     ServerVerb.Create(),
     MeetVerb.Create(),
     ConsoleFriendsVerb.Create(),
+    WholeGameVerb.Create(),
     LoudnessVerb.Create(),
     CoverageVerb.Create(),
 };

@@ -111,7 +111,7 @@ public sealed class Skeleton
     /// <summary>Draws in world units, with the root at the canvas's origin.</summary>
     public void Draw(DrawContext context, Color tint, Material? material = null)
     {
-        var canvas = context.Canvas;
+        var canvas = context.Target;
         if (!isPrepared)
             Prepare(context, material);
         foreach (var slot in slots)
@@ -141,7 +141,7 @@ public sealed class Skeleton
     void Prepare(DrawContext context, Material? material)
     {
         isPrepared = true;
-        var canvas = context.Canvas;
+        var canvas = context.Target;
         foreach (var skin in (ReadOnlySpan<Skin?>)[Rig.DefaultSkin, Skin])
         {
             if (skin is null)

@@ -77,6 +77,8 @@ public sealed class SkeletonRenderer : Renderer, IVisual
             CreateSkeleton();
     }
 
+    protected internal override bool JoinsBatches => true;
+
     protected override void Draw(DrawContext context)
     {
         if (Rig != null)

@@ -11,6 +11,10 @@ sealed class CameraPass
     const int LargestBatchedOnGround = 160;
 
     readonly List<Renderer> inView = [];
+
+    /// <summary>Off, each sprite goes out in a draw of its own, as the renderers come: for comparing the two.</summary>
+    internal static bool SpritesWait { get; set; } = true;
+
     readonly DrawOrder order = new();
     readonly DrawContext context = new();
     readonly Atmosphere atmosphere = new();
@@ -59,11 +63,15 @@ sealed class CameraPass
     {
         for (; next < order.Sorted.Count && order.Sorted[next] is var (renderer, layer) && layer.Kind == kind; next++)
         {
-            var saves = context.Canvas.Save();
+            var isMasked = renderer.MaskInteraction != SpriteMaskInteraction.None;
+            context.LetsSpritesWait = batches && SpritesWait && renderer.JoinsBatches && !isMasked;
+            if (!context.LetsSpritesWait)
+                SpriteAtlas.Flush();
+            var saves = context.Target.Save();
             try
             {
                 context.Dress(renderer.SharedMaterial, SurroundingsOf(renderer, kind));
-                if (renderer.MaskInteraction == SpriteMaskInteraction.None)
+                if (!isMasked)
                     renderer.DrawInPlace(context);
                 else
                     SpriteMask.DrawMasked(renderer, inView, context);
@@ -72,8 +80,10 @@ sealed class CameraPass
             {
                 Log.Exception(exception);
             }
-            context.Canvas.RestoreToCount(saves);
+            context.Target.RestoreToCount(saves);
         }
+        SpriteAtlas.Flush();
+        context.LetsSpritesWait = false;
     }
 
     Surroundings SurroundingsOf(Renderer renderer, SortingLayerKind drawnAmong)

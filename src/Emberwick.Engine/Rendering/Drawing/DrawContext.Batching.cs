@@ -34,9 +34,9 @@ public sealed partial class DrawContext
             surroundings.IsGraded,
             flash: 0f
         );
-        if (!SpriteAtlas.TryDraw(Canvas, raster, baked, toCanvas, color * light))
+        if (!SpriteAtlas.TryDraw(canvas, raster, baked, toCanvas, color * light, wait: LetsSpritesWait))
             return false;
-        Canvas.SetMatrix(in current);
+        canvas.SetMatrix(in current);
         return true;
     }
 }

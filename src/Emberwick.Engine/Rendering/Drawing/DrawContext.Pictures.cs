@@ -14,7 +14,7 @@ public sealed partial class DrawContext
     public void DrawSprite(Sprite sprite, Rect area, Color tint, Material? material = null, ColorTable? table = null)
     {
         material ??= ownMaterial;
-        var matrix = Canvas.TotalMatrix;
+        var matrix = canvas.TotalMatrix;
         var scale = ScaleOf(matrix, area.Size / sprite.Size);
         if (IsUnseen(area, scale, tint, material))
             return;
@@ -54,7 +54,7 @@ public sealed partial class DrawContext
     internal void Prepare(Sprite sprite, Material? material = null, ColorTable? table = null)
     {
         const float LargestPrepared = 192f;
-        var scale = ScaleOf(Canvas.TotalMatrix, sprite.LocalBounds.Size / sprite.Size);
+        var scale = ScaleOf(canvas.TotalMatrix, sprite.LocalBounds.Size / sprite.Size);
         if (MathF.Max(sprite.Size.x, sprite.Size.y) * scale > LargestPrepared)
             return;
         var (from, _, _, _) = ChooseTables(material ?? ownMaterial, table);
@@ -85,11 +85,12 @@ public sealed partial class DrawContext
         var (top, bottom) = Middle(border.Top * texels.y, border.Bottom * texels.y, raster.Size.Height);
         var texel = Vector2.One * unitsPerArtPixel / texels;
 
-        Canvas.Save();
-        Canvas.Concat(SKMatrix.CreateScaleTranslation(texel.x, -texel.y, area.XMin, area.YMax));
+        SpriteAtlas.Flush();
+        canvas.Save();
+        canvas.Concat(SKMatrix.CreateScaleTranslation(texel.x, -texel.y, area.XMin, area.YMax));
         var stretched = SKRect.Create(area.width / texel.x, area.height / texel.y);
-        Canvas.DrawImageNinePatch(raster.Image, new(left, top, right, bottom), stretched, SKFilterMode.Linear, paint);
-        Canvas.Restore();
+        canvas.DrawImageNinePatch(raster.Image, new(left, top, right, bottom), stretched, SKFilterMode.Linear, paint);
+        canvas.Restore();
     }
 
     /// <summary>Repeats the sprite over a rectangle from its bottom left, shifted by <paramref name="offset"/> tiles.</summary>
@@ -122,7 +123,7 @@ public sealed partial class DrawContext
     public void DrawTexture(Texture texture, Rect area, Color tint, Material? material = null)
     {
         material ??= ownMaterial;
-        var matrix = Canvas.TotalMatrix;
+        var matrix = canvas.TotalMatrix;
         if (IsUnseen(area, ScaleOf(matrix, area.Size), tint, material))
             return;
 
@@ -191,16 +192,18 @@ public sealed partial class DrawContext
 
     void Stretch(SKImage image, SKSizeI size, Rect area, in SKMatrix current, SKPaint paint)
     {
-        Canvas.Concat(TexelsOver(area, size));
-        Canvas.DrawImage(image, 0f, 0f, Sampling.Smooth, paint);
-        Canvas.SetMatrix(in current);
+        SpriteAtlas.Flush();
+        canvas.Concat(TexelsOver(area, size));
+        canvas.DrawImage(image, 0f, 0f, Sampling.Smooth, paint);
+        canvas.SetMatrix(in current);
     }
 
     /// <summary>Uses up the shader.</summary>
     void Cover(Rect area, SKShader shader, SKPaint paint)
     {
+        SpriteAtlas.Flush();
         paint.Shader = shader;
-        Canvas.DrawRect(area.ToSkia(), paint);
+        canvas.DrawRect(area.ToSkia(), paint);
         paint.Shader = null;
         shader.Dispose();
     }

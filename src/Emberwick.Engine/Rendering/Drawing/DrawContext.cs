@@ -14,13 +14,36 @@ public sealed partial class DrawContext
     Material ownMaterial = Material.Default;
     Surroundings surroundings = Surroundings.Studio;
 
-    public SKCanvas Canvas { get; private set; } = null!;
+    SKCanvas canvas = null!;
+
+    /// <summary>
+    /// The canvas to draw on directly. Sprites that wait to go out together are drawn first, and none waits again
+    /// until the next renderer, so that whatever is done on it keeps its place among them.
+    /// </summary>
+    public SKCanvas Canvas
+    {
+        get
+        {
+            SpriteAtlas.Flush();
+            LetsSpritesWait = false;
+            return canvas;
+        }
+    }
+
+    /// <summary>
+    /// The canvas, to move, turn, save or restore only. Drawing on it, clipping it or adding layers would pass the
+    /// sprites that still wait.
+    /// </summary>
+    internal SKCanvas Target => canvas;
+
+    /// <summary>Whether sprites of this draw may wait, to go out with those of the next; see <see cref="Renderer.JoinsBatches"/>.</summary>
+    internal bool LetsSpritesWait { get; set; }
 
     /// <summary>Null while drawing over the screen.</summary>
     public Camera? Camera { get; private set; }
 
     /// <summary>Screen pixels to one of the canvas's present units, along its longer axis.</summary>
-    public float PixelScale => ScaleOf(Canvas.TotalMatrix, Vector2.One);
+    public float PixelScale => ScaleOf(canvas.TotalMatrix, Vector2.One);
 
     internal CameraView View { get; private set; }
 
@@ -29,7 +52,10 @@ public sealed partial class DrawContext
     {
         material ??= ownMaterial;
         if (material.Effect is null)
-            Canvas.DrawRect(area.ToSkia(), Pen(color, material: material));
+        {
+            SpriteAtlas.Flush();
+            canvas.DrawRect(area.ToSkia(), Pen(color, material: material));
+        }
         else
             DrawSprite(Sprites.White, area, color, material);
     }
@@ -60,14 +86,15 @@ public sealed partial class DrawContext
 
     /// <summary>Lays the canvas flat against the screen, in world units around a world point.</summary>
     public void FaceCamera(Vector3 origin) =>
-        Canvas.SetMatrix(View.ToCanvas(new(View.Right, View.Up, View.Forward, origin)));
+        canvas.SetMatrix(View.ToCanvas(new(View.Right, View.Up, View.Forward, origin)));
 
     /// <summary>A world offset as it shows on a canvas that faces the camera.</summary>
     public Vector2 Flatten(Vector3 offset) => View.Flatten(offset);
 
     internal void Begin(SKCanvas canvas, Camera? camera, in CameraView view)
     {
-        (Canvas, Camera, View) = (canvas, camera, view);
+        SpriteAtlas.Flush();
+        (this.canvas, Camera, View, LetsSpritesWait) = (canvas, camera, view, false);
         Dress(Material.Default, Surroundings.Studio);
     }
 

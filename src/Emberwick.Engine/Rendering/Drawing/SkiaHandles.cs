@@ -50,6 +50,49 @@ static unsafe class SkiaHandles
             return sk_runtimeeffect_make_shader(effect.Handle, uniforms.Handle, first, children.Length, null);
     }
 
+    /// <summary>Draws the first <paramref name="count"/> pictures of the atlas, as the library's array call would.</summary>
+    public static void DrawAtlas(
+        SKCanvas canvas,
+        SKImage atlas,
+        ReadOnlySpan<SKRotationScaleMatrix> placements,
+        ReadOnlySpan<SKRect> sources,
+        ReadOnlySpan<SKColor> colors,
+        SKBlendMode mode,
+        SKSamplingOptions sampling
+    )
+    {
+        var count = Math.Min(placements.Length, Math.Min(sources.Length, colors.Length));
+        fixed (SKRotationScaleMatrix* placement = placements)
+        fixed (SKRect* source = sources)
+        fixed (SKColor* color = colors)
+            sk_canvas_draw_atlas(
+                canvas.Handle,
+                atlas.Handle,
+                placement,
+                source,
+                (uint*)color,
+                count,
+                mode,
+                &sampling,
+                null,
+                0
+            );
+    }
+
+    [DllImport(Library)]
+    static extern void sk_canvas_draw_atlas(
+        nint canvas,
+        nint atlas,
+        SKRotationScaleMatrix* placements,
+        SKRect* sources,
+        uint* colors,
+        int count,
+        SKBlendMode mode,
+        SKSamplingOptions* sampling,
+        SKRect* cull,
+        nint paint
+    );
+
     [DllImport(Library)]
     static extern nint sk_surface_new_image_snapshot(nint surface);
 

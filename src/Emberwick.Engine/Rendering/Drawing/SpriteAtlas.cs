@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Emberwick.Engine;
@@ -24,11 +25,17 @@ static class SpriteAtlas
     static readonly List<Shelf> shelves = [];
     static readonly SKPaint baking = new();
 
-    static readonly SKRect[] source = new SKRect[1];
-    static readonly SKRotationScaleMatrix[] placement = new SKRotationScaleMatrix[1];
-    static readonly SKColor[] tint = new SKColor[1];
+    /// <summary>Pictures waiting to go out as one draw: only their place on the canvas sets them apart.</summary>
+    static readonly List<SKRect> sources = [];
+    static readonly List<SKRotationScaleMatrix> placements = [];
+    static readonly List<SKColor> tints = [];
+    static SKCanvas? waitingOn;
+    static SKMatrix waitingUnder = SKMatrix.Identity;
 
     static Matrix4x4 bakedGrade;
+
+    /// <summary>Draws sent to the library since the start.</summary>
+    internal static int Draws { get; private set; }
     static bool isFull;
     static int framesSinceRestart;
 
@@ -41,46 +48,104 @@ static class SpriteAtlas
 
     public static void Reset()
     {
+        Flush();
         places.Clear();
         shelves.Clear();
         (isFull, framesSinceRestart, bakedGrade) = (false, 0, Shade.Grade);
     }
 
-    /// <summary>False if there is no room. Otherwise it leaves the canvas with a matrix of its own.</summary>
+    /// <summary>
+    /// False if there is no room. Otherwise it leaves the canvas with a matrix of its own, or, if it may
+    /// <paramref name="wait"/>, it may only note the picture for <see cref="Flush"/>.
+    /// </summary>
     /// <param name="toCanvas">From the raster's texels to the canvas's pixels.</param>
-    public static bool TryDraw(SKCanvas canvas, SpriteRaster raster, Shade baked, SKMatrix toCanvas, Color color)
+    public static bool TryDraw(
+        SKCanvas canvas,
+        SpriteRaster raster,
+        Shade baked,
+        SKMatrix toCanvas,
+        Color color,
+        bool wait = false
+    )
     {
         var entry = new Entry(
             raster,
             baked,
             Mirrored: toCanvas.ScaleX * toCanvas.ScaleY < toCanvas.SkewX * toCanvas.SkewY
         );
-        if (!places.TryGetValue(entry, out source[0]) && !TryAdd(entry, out source[0]))
+        if (!places.TryGetValue(entry, out var source) && !TryAdd(entry, out source))
             return false;
 
-        Place(canvas, entry.Mirrored ? toCanvas.PreConcat(MirrorOf(raster)) : toCanvas, raster.Size);
-        tint[0] = color.ToSkia();
-        canvas.DrawAtlas(page.Image, source, placement, tint, SKBlendMode.Modulate, Sampling.Smooth, null);
+        var matrix = entry.Mirrored ? toCanvas.PreConcat(MirrorOf(raster)) : toCanvas;
+        if (!wait || waitingOn != canvas || Join(matrix, raster.Size) is not { } placement)
+        {
+            Flush();
+            // A picture that is squashed or skewed keeps that in the canvas's matrix, and so goes out alone.
+            (waitingUnder, placement) = Turned(matrix, raster.Size) is { } turned
+                ? (SKMatrix.Identity, turned)
+                : (matrix, new(1f, 0f, -1f, -1f));
+        }
+
+        waitingOn = canvas;
+        sources.Add(source);
+        placements.Add(placement);
+        tints.Add(color.ToSkia());
+        if (!wait)
+            Flush();
         return true;
+    }
+
+    /// <summary>Draws what waits, in the order it came, under the canvas's clip of now.</summary>
+    public static void Flush()
+    {
+        if (waitingOn is not { } canvas)
+            return;
+        var saves = canvas.Save();
+        canvas.SetMatrix(in waitingUnder);
+        Draw(canvas);
+        canvas.RestoreToCount(saves);
+    }
+
+    static void Draw(SKCanvas canvas)
+    {
+        Draws++;
+        SkiaHandles.DrawAtlas(
+            canvas,
+            page.Image,
+            CollectionsMarshal.AsSpan(placements),
+            CollectionsMarshal.AsSpan(sources),
+            CollectionsMarshal.AsSpan(tints),
+            SKBlendMode.Modulate,
+            Sampling.Smooth
+        );
+        sources.Clear();
+        placements.Clear();
+        tints.Clear();
+        waitingOn = null;
     }
 
     static SKMatrix MirrorOf(SpriteRaster raster) => SKMatrix.CreateScaleTranslation(-1f, 1f, raster.Size.Width, 0f);
 
-    /// <summary>Draws batch only under the same canvas matrix, so all but a squash or a skew goes into the placement.</summary>
-    static void Place(SKCanvas canvas, in SKMatrix toCanvas, SKSizeI size)
+    /// <summary>Where the picture goes among those that wait; null if it cannot.</summary>
+    /// <remarks>
+    /// Pictures squashed alike could share a squashed canvas matrix, but their edges then come out a little
+    /// differently from a draw of their own.
+    /// </remarks>
+    static SKRotationScaleMatrix? Join(in SKMatrix toCanvas, SKSizeI size) =>
+        waitingUnder.IsIdentity ? Turned(toCanvas, size) : null;
+
+    /// <summary>
+    /// The placement that turns and scales the picture onto the canvas, with the canvas's matrix left at identity;
+    /// null for a squash or a skew. Draws batch only under the same canvas matrix.
+    /// </summary>
+    static SKRotationScaleMatrix? Turned(in SKMatrix toCanvas, SKSizeI size)
     {
         // Rounding a raster to whole texels stretches it a little, which must not cost it its place in the batch.
         const float MostErrorInPixels = 0.75f;
         var (cos, sin) = (toCanvas.ScaleX, toCanvas.SkewY);
         if ((MathF.Abs(toCanvas.ScaleY - cos) + MathF.Abs(toCanvas.SkewX + sin)) * size.Height > MostErrorInPixels)
-        {
-            canvas.SetMatrix(in toCanvas);
-            placement[0] = new(1f, 0f, -1f, -1f);
-            return;
-        }
-
-        canvas.ResetMatrix();
-        placement[0] = new(cos, sin, toCanvas.TransX - cos + sin, toCanvas.TransY - sin - cos);
+            return null;
+        return new(cos, sin, toCanvas.TransX - cos + sin, toCanvas.TransY - sin - cos);
     }
 
     static bool TryAdd(in Entry entry, out SKRect place)

@@ -44,6 +44,13 @@ public abstract class Renderer : Sortable
 
     internal int LastSeen { get; set; }
 
+    /// <summary>
+    /// True for a renderer that draws only through <see cref="DrawContext"/>'s pictures and shapes, never on its
+    /// <see cref="DrawContext.Canvas"/> past them. Its small sprites may then wait and go out in one draw with those of
+    /// the renderers after it, in the same order.
+    /// </summary>
+    protected internal virtual bool JoinsBatches => false;
+
     /// <summary>What <see cref="Draw"/> covers, in local units.</summary>
     protected abstract Rect LocalBounds { get; }
 
@@ -100,7 +107,7 @@ public abstract class Renderer : Sortable
 
     internal void DrawInPlace(DrawContext context)
     {
-        context.Canvas.SetMatrix(context.View.ToCanvas(Transform.LocalToWorld));
+        context.Target.SetMatrix(context.View.ToCanvas(Transform.LocalToWorld));
         Draw(context);
     }
 

@@ -78,13 +78,15 @@ public class SpriteRenderer : Renderer, IVisual
             )
         );
 
+    protected internal override bool JoinsBatches => true;
+
     protected override void Draw(DrawContext context)
     {
         const float UnitsPerArtPixel = 1f / Sprite.PixelsPerUnit;
         if (Sprite is not { } sprite)
             return;
         if (FlipX || FlipY)
-            context.Canvas.Scale(Mirror.ToSkia());
+            context.Target.Scale(Mirror.ToSkia());
 
         if (DrawMode == SpriteDrawMode.Sliced)
             context.DrawSliced(sprite, Area, UnitsPerArtPixel, Color);

@@ -17,6 +17,8 @@ public sealed class SeaRenderer : Renderer
 
     protected override Rect LocalBounds => new(0f, 0f, 2f * TileRegion.Half, 2f * TileRegion.Half);
 
+    protected override bool JoinsBatches => true;
+
     protected override void Draw(DrawContext context)
     {
         if (context.Camera is not { } camera)

@@ -1,0 +1,84 @@
+namespace Emberwick.Engine.Tests;
+
+public class BatchingTests : PictureTest
+{
+    /// <summary>A round sprite with a soft rim, so that any shift or a wrong order shows at its edge.</summary>
+    static Sprite Blob(string name, Color color) =>
+        new VectorArt()
+            .Fill(
+                [
+                    .. Enumerable
+                        .Range(0, 24)
+                        .Select(i => new Vector2(MathF.Cos(i * 0.2618f), MathF.Sin(i * 0.2618f)) * 20f),
+                ],
+                color
+            )
+            .ToSprite(name);
+
+    [Fact]
+    public void Sprites_that_go_out_together_look_just_as_they_do_drawn_one_by_one()
+    {
+        var (red, green, blue) = (Blob("red", Color.Red), Blob("green", Color.Green), Blob("blue", Color.Blue));
+        Sprite[] blobs = [red, green, blue];
+        // Overlapping, so that the order shows: turned, mirrored, tinted, faded, squashed, among a shape drawn
+        // straight on the canvas, a masked one and a big one that the atlas does not take.
+        for (var i = 0; i < 12; i++)
+        {
+            var renderer = Stand(blobs[i % 3], new(i * 0.35f - 2f, (i % 4) * 0.3f - 0.5f));
+            renderer.FlipX = i % 4 == 1;
+            renderer.Color = i % 5 == 2 ? new Color(1f, 0.8f, 0.4f, 0.7f) : Color.White;
+            renderer.Transform.Rotation = Camera.Tilt * Quaternion.Euler(0f, 0f, i * 17f);
+            if (i % 6 == 3)
+                renderer.Transform.LocalScale = new(1.4f, 0.5f, 1f);
+        }
+        var shadow = Stand(red, new(0.2f, 0.2f));
+        (shadow.SortingLayer, shadow.Transform.Rotation) = (SortingLayer.Shadow, Quaternion.Identity);
+        new GameObject("Ring").Add(new DiscRenderer { Radius = 0.6f, Color = Color.Yellow }).Transform.Position = Above(
+            new(0.3f, 0.1f),
+            0.4f
+        );
+        var masked = Stand(green, new(-0.4f, 0.15f));
+        masked.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        Stand(Blob("mask", Color.White), new(-0.3f, 0.15f)).GameObject.Add(new SpriteMask { Sprite = red });
+        var tiled = Stand(blue, new(-1f, 0.4f));
+        (tiled.DrawMode, tiled.Size) = (SpriteDrawMode.Tiled, new(1.5f, 0.6f));
+        new GameObject("Patch").Add(new Patch(green)).Transform.Position = Above(new(-1.2f, 0f), 0.5f);
+        var big = Stand(Post(Color.Rgb(0x336699)), new(0.9f, 0.6f));
+        big.Transform.LocalScale = new(6f, 6f, 1f);
+        big.SortingOrder = -1;
+
+        var atlasDraws = SpriteAtlas.Draws;
+        using var together = ScreenCapture.Capture();
+        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
+        CameraPass.SpritesWait = false;
+        try
+        {
+            atlasDraws = SpriteAtlas.Draws;
+            using var oneByOne = ScreenCapture.Capture();
+            Assert.True(drawsTogether < SpriteAtlas.Draws - atlasDraws, "the sprites still went out one by one");
+            Assert.True(together.Data.SequenceEqual(oneByOne.Data), "the two pictures differ");
+        }
+        finally
+        {
+            CameraPass.SpritesWait = true;
+        }
+    }
+
+    /// <summary>Draws a sprite, a square straight on the canvas over it, and another sprite over that.</summary>
+    sealed class Patch(Sprite sprite) : Renderer
+    {
+        static readonly SkiaSharp.SKPaint Ink = new() { Color = SkiaSharp.SKColors.Purple };
+
+        protected override Rect LocalBounds => new(-1f, -1f, 2f, 2f);
+
+        protected internal override bool JoinsBatches => true;
+
+        protected override void Draw(DrawContext context)
+        {
+            context.DrawSprite(sprite, Color.White);
+            context.Canvas.DrawRect(new(-0.2f, -0.2f, 0.2f, 0.2f), Ink);
+            context.FaceCamera(Transform.Position + Vector3.Right * 0.1f);
+            context.DrawSprite(sprite, Color.White.WithAlpha(0.6f));
+        }
+    }
+}

@@ -40,6 +40,17 @@ public sealed class SiteTests : IDisposable
         Assert.Equal(count, setpieces.Count);
     }
 
+    [Fact]
+    public void A_site_holding_a_setpiece_that_the_game_lacks_is_filled_anew()
+    {
+        var site = Place("forage", Forage);
+        site.spawnedContentConfigID = new ConfigID("setpiece_that_never_was");
+
+        site.TrySpawnContent(["setpiece_grove_1"], null, SiteState.rng, clearIfOccupied: true);
+
+        Assert.Equal("setpiece_grove_1", site.spawnedContentConfigID.Value);
+    }
+
     [Theory]
     [InlineData("spawnIDs: pebble", "dynamic_setpiece_collectable_pebble")]
     [InlineData("spawnTags: [avatar]", null)] // no item has that tag

@@ -123,9 +123,11 @@ public sealed partial class SiteState
         PostContentSpawn(quest, clearDelay);
     }
 
+    // A setpiece that the game no longer has (or a damaged record's) cannot hold on: the site fills anew.
     bool HoldsIrremovableSetpiece() =>
         spawnedContentType == SiteContentType.Setpiece
-        && ConfigData.setpieceDataConfig.GetConfig(ContentSetpieceID).HasIndependentLocalState();
+        && ConfigData.setpieceDataConfig.TryGetValue(ContentSetpieceID, out var held)
+        && held.HasIndependentLocalState();
 
     void FillWithSetpiece(
         SiteConfig rules,

@@ -39,9 +39,15 @@ public class ImpState(ConfigID configID, Vector3 position)
 
     public static void InstantiateImpsFromPersistence(GameState gameState)
     {
-        foreach (var (id, record) in gameState.ImpsByID.current)
+        foreach (var (id, record) in gameState.ImpsByID.current.ToList())
         {
-            if (ConfigData.imps.TryGetValue(record.GetConfigID().Value, out record.impConfig))
+            if (!float.IsFinite(record.position.x + record.position.y + record.position.z))
+            {
+                // No walk leads from nowhere to the island: the imp's spawner brings another in time.
+                SaveRepair.Note($"dropped the imp {id}, saved at no place: {record.position}");
+                RemoveByInstanceID(id);
+            }
+            else if (ConfigData.imps.TryGetValue(record.GetConfigID().Value, out record.impConfig))
                 Imp.InstantiateImpFromState(record, false);
             else
                 SaveRepair.Note(

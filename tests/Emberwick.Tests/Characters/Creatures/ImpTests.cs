@@ -43,6 +43,30 @@ public sealed class ImpTests : IDisposable
     }
 
     [Fact]
+    public void An_imp_saved_at_no_place_is_dropped_with_one_repair_line()
+    {
+        var stored = GameState.Current.ImpsByID.current;
+        stored.Clear();
+        var lost = new ImpState(new ConfigID("imp_hungry"), new Vector3(float.NaN, float.PositiveInfinity, 0));
+        var kept = new ImpState(new ConfigID("imp_hungry"), Avatar.Transform.Position + new Vector3(6, 0, 0));
+        stored[lost.GetInstanceID()] = lost;
+        stored[kept.GetInstanceID()] = kept;
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            ImpState.InstantiateImpsFromPersistence(GameState.Current);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        Assert.Equal([kept.GetInstanceID()], stored.Keys);
+        Assert.Contains(SaveRepair.LogTag, Assert.Single(said, entry => entry.Kind != LogKind.Info).Message);
+    }
+
+    [Fact]
     public void A_fed_imp_that_comes_back_from_the_save_keeps_its_reward_and_wants_nothing()
     {
         var state = new ImpState(new ConfigID("imp_hungry"), Avatar.Transform.Position + new Vector3(6, 0, 0))

@@ -5,6 +5,8 @@ namespace Emberwick.Engine;
 /// <summary>One sprite rendered at one scale through one colour table.</summary>
 sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage image)
 {
+    SKImage image = image;
+
     public Sprite Sprite => sprite;
     public float Scale => scale;
     public ColorTable? Table => table;
@@ -12,6 +14,18 @@ sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage
     public SKSizeI Size { get; } = new(image.Width, image.Height);
     public long Bytes => 4L * Size.Width * Size.Height;
     public long LastUse { get; set; }
+
+    /// <summary>
+    /// Drawn with GL, a picture in memory is copied to the graphics card anyway: it goes there once, and the copy in
+    /// memory is let go.
+    /// </summary>
+    public void MoveTo(GRContext card)
+    {
+        if (image.IsTextureBacked || image.ToTextureImage(card) is not { } moved)
+            return;
+        image.Dispose();
+        image = moved;
+    }
 }
 
 /// <summary>The renderings of sprites that have been drawn lately, within a memory budget.</summary>
@@ -30,6 +44,9 @@ public static class SpriteCache
     static long uses;
 
     public static long BudgetBytes { get; set; } = DefaultBudget;
+
+    /// <summary>Where the frames are drawn, once one is drawn with GL; the pictures handed out from then on live there.</summary>
+    internal static GRContext? Card { get; set; }
     public static long Bytes { get; private set; }
     public static int Count => rasters.Count;
 
@@ -53,6 +70,8 @@ public static class SpriteCache
             table = null;
 
         var raster = FindFitting(sprite, scale, table) ?? Add(sprite, MathF.Min(StepAbove(scale), largest), table);
+        if (Card is { } card)
+            raster.MoveTo(card);
         raster.LastUse = ++uses;
         return raster;
     }
@@ -76,6 +95,7 @@ public static class SpriteCache
     internal static void Reset()
     {
         Clear();
+        Card = null;
         BudgetBytes = DefaultBudget;
     }
 

@@ -26,6 +26,7 @@ static class FrameRenderer
     public static void Draw(SKCanvas screen, bool withOverlays)
     {
         SpriteCache.Trim();
+        SpriteCache.Card = Runtime.Host.Display.Context;
         Shade.Grade = Grading.Matrix;
         SpriteAtlas.BeginFrame();
         cameras.AddRange(Camera.Active);

@@ -39,6 +39,16 @@ sealed class NavRegions
         Rebuild();
         var grid = raster.ToGrid(point);
         var middle = Math.Clamp((int)grid.y, 0, raster.Height - 1);
+        // Most asks come from open ground, where the point's own run is the answer that the search below would give.
+        if (
+            grid.y >= middle
+            && grid.y < middle + 1
+            && RunAt(rows[middle], grid.x) is { } own
+            && Root(firstRunOfRow[middle] + own) is var home
+            && (region == Any || home == region)
+        )
+            return (point, home);
+
         (Vector2 Point, int Region)? nearest = null;
         var best = float.MaxValue;
         for (var away = 0; away < raster.Height && away - 1 <= MathF.Sqrt(best); away++)
@@ -65,6 +75,24 @@ sealed class NavRegions
                     (best, nearest) = (distance, (inside ? point : raster.ToWorld(candidate), root));
             }
         }
+    }
+
+    /// <summary>The run of a row that holds the column, found by halving: a row's runs go from left to right.</summary>
+    static int? RunAt(List<Run> row, float x)
+    {
+        var (low, high) = (0, row.Count - 1);
+        while (low <= high)
+        {
+            var middle = (low + high) / 2;
+            var (start, end) = row[middle];
+            if (x < start)
+                high = middle - 1;
+            else if (x >= end)
+                low = middle + 1;
+            else
+                return middle;
+        }
+        return null;
     }
 
     void Rebuild()

@@ -83,10 +83,14 @@ public class ConditionTests
 
     [Theory]
     [InlineData(true, 4, 0.5f)]
-    [InlineData(true, 1, 1f)] // over the limit
-    [InlineData(false, 4, 1f)]
-    [InlineData(false, 1, 0f)]
-    public void Progress_towards_a_full_pasture_stays_between_none_and_all(bool wantsFull, int limit, float factor)
+    [InlineData(true, 1, 2f)] // over the limit
+    [InlineData(false, 4, 0.5f)]
+    [InlineData(false, 1, 2f)]
+    public void Progress_towards_a_full_pasture_is_the_share_of_the_limit_whichever_way_the_flag_asks(
+        bool wantsFull,
+        int limit,
+        float factor
+    )
     {
         using var game = new BareGame();
         ConfigData.general.totalAnimalsPlacedLimit = limit;

@@ -81,10 +81,8 @@ public sealed class GenericConditionalAnimalsPlacedMaxed : LeafConditional
 
     public override bool IsTrue(GenericConditionalContext? context = null) => (Placed >= Limit) == animalsPlacedMaxed;
 
-    public override float GetCompletionFactor(GenericConditionalContext? context = null) =>
-        IsTrue(context) ? 1f
-        : animalsPlacedMaxed ? (float)Placed / Limit
-        : 0f;
+    /// <summary>How full the pastures are, whichever way the flag asks: past the limit it goes over 1.</summary>
+    public override float GetCompletionFactor(GenericConditionalContext? context = null) => (float)Placed / Limit;
 
     static int Placed => GameState.Current.AnimalsByID.IterateAllTerrains().Count();
 

@@ -371,6 +371,16 @@ public sealed class TerrainEditorTests : IDisposable
             + "\"Value\": [3, 17]}], \"terrainDetails\": []}",
         "element at (3, 17) has no id"
     )]
+    [InlineData(
+        "{\"styleConfigID\": \"tuft\", \"cells\": [{\"Key\": [0, 0], \"Value\": {\"height\": 0}}], "
+            + "\"elements\": [], \"terrainDetails\": []}",
+        "no style tuft"
+    )]
+    [InlineData(
+        "{\"styleConfigID\": \"default\", \"cells\": [{\"Key\": [0, 0], \"Value\": {\"height\": 0}}], "
+            + "\"elements\": [], \"terrainDetails\": [{\"Key\": [2, 3], \"Value\": {\"id\": \"\"}}]}",
+        "detail at (2, 3) is of no kind that there is: ''"
+    )]
     public void A_damaged_map_is_left_untouched_and_its_fault_said(string text, string where)
     {
         Open(TestMaps.From("00"));

@@ -198,6 +198,10 @@ public static partial class TerrainManager
             return "it lacks one of styleConfigID, cells, elements and terrainDetails";
         if (terrain.cells.Count == 0)
             return "it has no cells";
+        // Before the documents are read there are no styles or details to know them by.
+        var known = ConfigData.terrainsConfig;
+        if (known != null && !known.terrainStyles.ContainsKey(terrain.styleConfigID))
+            return $"it has no style {terrain.styleConfigID}";
         foreach (var (position, cell) in terrain.cells)
             if (cell is not { height: > -Farthest and < Farthest } || !IsWithinReach(position))
                 return $"the cell {position} is missing or out of reach";
@@ -206,6 +210,8 @@ public static partial class TerrainManager
         foreach (var (itemCell, detail) in terrain.terrainDetails)
             if (detail is not { id: not null })
                 return $"the detail at {itemCell} has no id";
+            else if (known != null && !known.terrainDetailConfig.ContainsKey(detail.id))
+                return $"the detail at {itemCell} is of no kind that there is: '{detail.id}'";
         foreach (var (element, position) in terrain.elements)
             if (string.IsNullOrEmpty(element.id))
                 return $"the element at {position} has no id";

@@ -41,6 +41,26 @@ public sealed class SiteTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_site_whose_content_is_of_no_kind_is_emptied_with_one_repair_line()
+    {
+        var site = Place("forage", Forage);
+        site.spawnedContentType = SiteContentType.Invalid;
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            SiteState.DropUnknownSites(GameState.Current);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        Assert.True(site.isEmpty);
+        Assert.Contains(SaveRepair.LogTag, Assert.Single(said, entry => entry.Kind != LogKind.Info).Message);
+    }
+
+    [Fact]
     public void A_site_holding_a_setpiece_that_the_game_lacks_is_filled_anew()
     {
         var site = Place("forage", Forage);

@@ -49,16 +49,27 @@ public sealed partial class SiteState
         GameState.CurrentOrNull?.siteState.RemoveFromOneTerrain(terrainID, Key);
     }
 
-    /// <summary>Forgets the sites of a loaded game whose documents are gone. Their setpieces go as dangling ones.</summary>
+    /// <summary>
+    /// Forgets the sites of a loaded game whose documents are gone, and the content of a site that says not what kind it
+    /// is. Their setpieces go as dangling ones.
+    /// </summary>
     public static void DropUnknownSites(GameState gameState)
     {
         foreach (var (terrainID, key, site) in gameState.siteState.IterateAll().ToList())
         {
-            if (site.siteConfigID.IsValid && ConfigData.siteConfig.ContainsKey(site.siteConfigID.Value))
-                continue;
-
-            SaveRepair.Note($"Dropping site {site.siteConfigID} in {terrainID}, which no longer exists");
-            gameState.siteState.RemoveFromOneTerrain(terrainID, key);
+            if (!site.siteConfigID.IsValid || !ConfigData.siteConfig.ContainsKey(site.siteConfigID.Value))
+            {
+                SaveRepair.Note($"Dropping site {site.siteConfigID} in {terrainID}, which no longer exists");
+                gameState.siteState.RemoveFromOneTerrain(terrainID, key);
+            }
+            else if (!site.isEmpty && site.spawnedContentType == SiteContentType.Invalid)
+            {
+                // Content of no kind cannot be shown: the site lets it go, and fills anew.
+                SaveRepair.Note(
+                    $"Site {site.siteConfigID} in {terrainID} held {site.spawnedContentConfigID} of no kind, and is emptied"
+                );
+                site.PostClear(reAddToLookups: false);
+            }
         }
     }
 

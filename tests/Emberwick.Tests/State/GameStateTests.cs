@@ -131,6 +131,19 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
+    public void A_backpack_slot_that_the_save_shows_but_lost_is_put_back_with_one_repair_line()
+    {
+        game.Backpack.AddItem(New("twig"), 3);
+        game.Backpack.slots.RemoveAt(0);
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal(3, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_collection_saved_under_another_name_takes_the_one_it_is_kept_under()
     {
         var groupID = ConfigData.collections.itemGroups.Keys.First();

@@ -1,4 +1,5 @@
 using Emberwick.Island;
+using Emberwick.Save;
 
 namespace Emberwick.Possessions;
 
@@ -27,7 +28,10 @@ public partial class PlayerInventory
         }
     }
 
-    /// <summary>Restores the rule that each slot is shown exactly once, and nothing else is.</summary>
+    /// <summary>
+    /// Restores the rule that each slot is shown exactly once, and nothing else is. Only a damaged save breaks it, so
+    /// each mend is a repair of the save.
+    /// </summary>
     void FixOutOfSyncSlots()
     {
         List<Slot> unshown = slots.FindAll(slot => slot.item != null && FindDisplayIndexForSlot(slot) == NoPosition);
@@ -41,7 +45,7 @@ public partial class PlayerInventory
             if (ghosts.Find(ghost => ghost.item.configID == slot.item.configID) is not { } twin)
                 continue;
 
-            Jot.Error(
+            SaveRepair.Note(
                 $"Slot is missing from both slots and display order for {slot.item.configID}, resyncing these slots"
             );
             SlotDisplayOrder[FindDisplayIndexForSlot(twin)] = slot;
@@ -52,7 +56,7 @@ public partial class PlayerInventory
         {
             Hide(ghost);
             AddItem(ghost.item, ghost.amount, tryStack: false);
-            Jot.Error($"Slot is missing from slots for {ghost.item.configID}, delivering to lost and found");
+            SaveRepair.Note($"Slot is missing from slots for {ghost.item.configID}, delivering to lost and found");
         }
 
         foreach (Slot slot in unshown.Where(slot => FindDisplayIndexForSlot(slot) == NoPosition))
@@ -63,7 +67,9 @@ public partial class PlayerInventory
                 return;
             }
 
-            Jot.Error($"Slot is missing from SlotDisplayOrder for {slot.item.configID}, adding to SlotDisplayOrder");
+            SaveRepair.Note(
+                $"Slot is missing from SlotDisplayOrder for {slot.item.configID}, adding to SlotDisplayOrder"
+            );
         }
     }
 }

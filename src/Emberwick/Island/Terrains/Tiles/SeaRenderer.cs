@@ -30,8 +30,7 @@ public sealed class SeaRenderer : Renderer
             context.Canvas.DrawRect(LocalBounds.ToSkia(), Flat);
 
         var toLocal = Transform.WorldToLocal;
-        var low = Vector2Int.FloorToInt(camera.GroundBounds.Min / Spacing) - Vector2Int.One;
-        var high = Vector2Int.CeilToInt(camera.GroundBounds.Max / Spacing);
+        var (low, high) = WaveletRange(camera.GroundBounds);
         for (var x = low.x; x <= high.x; x++)
         for (var y = low.y; y <= high.y; y++)
         {
@@ -54,6 +53,23 @@ public sealed class SeaRenderer : Renderer
                 SharedMaterial = ScheduleBasedGlobalBaseLUT.WaterMaterial,
             }
         );
+    }
+
+    /// <summary>
+    /// The wavelets whose homes may lie on this stretch and in view. Each home lies within a spacing up and to the
+    /// right of its corner of the grid.
+    /// </summary>
+    (Vector2Int Low, Vector2Int High) WaveletRange(Rect view)
+    {
+        // A stretch that lies flat covers no more of the ground than its box; a tilted one is looked for everywhere.
+        if (Transform.LocalToWorld.AxisZ is { x: 0f, y: 0f })
+        {
+            var box = Bounds;
+            var min = Vector2.Max(view.Min, new Vector2(box.Min.x, box.Min.y));
+            var max = Vector2.Min(view.Max, new Vector2(box.Max.x, box.Max.y));
+            view = Rect.FromMinMax(min, Vector2.Max(min, max));
+        }
+        return (Vector2Int.FloorToInt(view.Min / Spacing) - Vector2Int.One, Vector2Int.CeilToInt(view.Max / Spacing));
     }
 
     static void DrawWavelet(DrawContext context, Vector2 home, float age)

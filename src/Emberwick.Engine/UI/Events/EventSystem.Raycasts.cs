@@ -18,16 +18,10 @@ public static partial class EventSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var root = canvases[i].RectTransform;
-            if (only is not null && !root.IsChildOf(only.Transform))
+            if ((only is not null && !root.IsChildOf(only.Transform)) || !CanvasGroup.Combined(root).BlocksRaycasts)
                 continue;
-            if (RectTransform.Unmap(root.LocalToScreen, screenPoint) is not { } point)
-                continue;
-
-            // Most canvases have nothing under the point, so the groups above one are asked only when it has.
-            var before = hits.Count;
-            CollectHits(root, point, hits);
-            if (hits.Count > before && !CanvasGroup.Combined(root).BlocksRaycasts)
-                hits.RemoveRange(before, hits.Count - before);
+            if (RectTransform.Unmap(root.LocalToScreen, screenPoint) is { } point)
+                CollectHits(root, point, hits);
         }
     }
 

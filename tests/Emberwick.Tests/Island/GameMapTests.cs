@@ -49,6 +49,23 @@ public sealed class GameMapTests : IDisposable
     }
 
     [Fact]
+    public void A_map_with_an_element_laid_over_another_is_refused_naming_the_file()
+    {
+        Assert.True(
+            TerrainManager.TryRead(TerrainManager.GenerateFilenameWithPath("MainIsland.json"), out var map, out _)
+        );
+        var (moved, under) = (map.elements.Keys.First(), map.elements.Keys.Last());
+        map.elements[moved] = map.elements[under];
+        var path = Path.Combine(folder, "overlapping.json");
+        File.WriteAllText(path, TerrainManager.serializer.Serialize(map));
+
+        Assert.False(TerrainManager.TryLoad(path, "MainIsland", out _, useCache: false, out _));
+        var error = Assert.Single(errors);
+        Assert.Contains($"{path}: The element '", error);
+        Assert.Contains("could not set its occupation", error);
+    }
+
+    [Fact]
     public void The_content_checks_refuse_an_island_that_lacks_a_spirits_site()
     {
         var content = ContentFiles.Root;

@@ -67,7 +67,13 @@ public static partial class TerrainManager
             terrain.terrainID = terrainID;
         terrain.SetTerrainStyleConfig(terrain.styleConfigID);
         terrain.LogInvalidElements();
-        terrain.SetElementsOccupation();
+        // Two elements on one cell are a damaged map: the island would be built with one of them half there.
+        if (!terrain.TrySetElementsOccupation(out var overlap))
+        {
+            Log.Error($"Failed to deserialize the terrain: {path}: {overlap}");
+            terrain = null;
+            return false;
+        }
         if (useCache)
             cachedTerrains[path] = terrain;
         return true;

@@ -34,10 +34,19 @@ public partial class Terrain
 
     public void SetElementsOccupation()
     {
+        if (!TrySetElementsOccupation(out var fault))
+            Log.Error(fault);
+    }
+
+    /// <summary>Gives every element its cells; false, saying which, when one finds its cells taken by another.</summary>
+    public bool TrySetElementsOccupation(out string fault)
+    {
+        fault = "";
         elementsOccupation = [];
         foreach (var (element, position) in GetInstantiatedElements())
-            if (!TrySetElementOccupationAt(position, element, element.GetFootprintTransform()))
-                Log.Error($"The element '{element.GetId()}' could not set its occupation at position {position}");
+            if (!TrySetElementOccupationAt(position, element, element.GetFootprintTransform()) && fault == "")
+                fault = $"The element '{element.GetId()}' could not set its occupation at position {position}";
+        return fault == "";
     }
 
     public bool IsAvailableForElement(

@@ -48,21 +48,29 @@ public sealed class GameMapTests : IDisposable
             );
     }
 
-    [Fact]
-    public void A_map_with_an_element_laid_over_another_is_refused_naming_the_file()
+    [Theory]
+    [InlineData(false, "could not set its occupation")]
+    [InlineData(true, "is not valid")]
+    public void A_map_with_an_element_laid_over_another_or_of_no_kind_is_refused_naming_the_file(
+        bool ofNoKind,
+        string fault
+    )
     {
         Assert.True(
             TerrainManager.TryRead(TerrainManager.GenerateFilenameWithPath("MainIsland.json"), out var map, out _)
         );
         var (moved, under) = (map.elements.Keys.First(), map.elements.Keys.Last());
-        map.elements[moved] = map.elements[under];
+        if (ofNoKind)
+            under.id = "setPiece_grove_2";
+        else
+            map.elements[moved] = map.elements[under];
         var path = Path.Combine(folder, "overlapping.json");
         File.WriteAllText(path, TerrainManager.serializer.Serialize(map));
 
         Assert.False(TerrainManager.TryLoad(path, "MainIsland", out _, useCache: false, out _));
-        var error = Assert.Single(errors);
+        var error = Assert.Single(errors, error => error.Contains("Failed to deserialize"));
         Assert.Contains($"{path}: The element '", error);
-        Assert.Contains("could not set its occupation", error);
+        Assert.Contains(fault, error);
     }
 
     [Fact]

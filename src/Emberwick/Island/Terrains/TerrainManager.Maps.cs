@@ -66,11 +66,9 @@ public static partial class TerrainManager
         if (!string.IsNullOrEmpty(terrainID))
             terrain.terrainID = terrainID;
         terrain.SetTerrainStyleConfig(terrain.styleConfigID);
-        terrain.LogInvalidElements();
-        // Two elements on one cell are a damaged map: the island would be built with one of them half there.
-        if (!terrain.TrySetElementsOccupation(out var overlap))
+        if (terrain.WhyItCannotBeLaidOut() is { } fault)
         {
-            Log.Error($"Failed to deserialize the terrain: {path}: {overlap}");
+            Log.Error($"Failed to deserialize the terrain: {path}: {fault}");
             terrain = null;
             return false;
         }

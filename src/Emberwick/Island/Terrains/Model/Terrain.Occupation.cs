@@ -32,6 +32,18 @@ public partial class Terrain
                 Log.Error(DescribeInvalid(element, position));
     }
 
+    /// <summary>
+    /// Why the island cannot be built from this map, or null: an element of no kind there is, or two on one cell, would
+    /// leave a hole or half a thing in it. Gives every element its cells as it goes.
+    /// </summary>
+    public string? WhyItCannotBeLaidOut()
+    {
+        foreach (var (element, position) in elements)
+            if (!element.IsValid(this))
+                return DescribeInvalid(element, position);
+        return TrySetElementsOccupation(out var overlap) ? null : overlap;
+    }
+
     public void SetElementsOccupation()
     {
         if (!TrySetElementsOccupation(out var fault))

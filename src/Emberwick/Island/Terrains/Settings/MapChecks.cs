@@ -19,11 +19,11 @@ static class MapChecks
                         Require.That(TerrainManager.TryRead(path, out var read, out var fault), fault);
                         var lack = TerrainManager.WhatTheIslandLacks(read, id);
                         Require.That(lack == null, $"not a map of {id}: {lack}");
-                        if (
-                            TerrainManager.TryLoad(path, id, out var terrain, useCache: false, out _)
-                            && terrain.styleConfig != null
-                        )
-                            Check(terrain);
+                        read.terrainID = id;
+                        read.SetTerrainStyleConfig(read.styleConfigID);
+                        var flaw = read.WhyItCannotBeLaidOut();
+                        Require.That(flaw == null, $"it cannot be laid out: {flaw}");
+                        Check(read);
                     }
                 );
             }

@@ -102,7 +102,8 @@ sealed partial class StepPlayer
                             Vector3.Distance(other.Transform.Position, lastLanding ?? fish.Transform.Position)
                         )
                     ?? NearestAimableFish();
-            StayWithinACastOf(fish);
+            // From the shore nearest it: a short cast falls truest.
+            StayWithinACastOf(fish, nearEnough: 4);
             var aim = fish.Transform.Position;
             if (Cast(aim))
             {
@@ -146,11 +147,17 @@ sealed partial class StepPlayer
     static bool IsAimable(Fish fish) =>
         fish.IsAlive() && fish.stateMachine?.currentState is FishIdleState or FishDrift or FishTimedMove;
 
-    Fish NearestAimableFish(Func<Fish, bool>? wanted = null) =>
-        Fishes
-            .spawnedFish.Where(fish => IsAimable(fish) && (wanted?.Invoke(fish) ?? true))
-            .MinBy(fish => Vector2.Distance(fish.Transform.Position, AvatarPosition))
-        ?? throw new StepFailure("no fish is left to aim at");
+    /// <summary>The nearest fish that is idling or drifting; when every one is busy or swimming off, the first to
+    /// settle or to come back.</summary>
+    Fish NearestAimableFish(Func<Fish, bool>? wanted = null)
+    {
+        Fish? Nearest() =>
+            Fishes
+                .spawnedFish.Where(fish => IsAimable(fish) && (wanted?.Invoke(fish) ?? true))
+                .MinBy(fish => Vector2.Distance(fish.Transform.Position, AvatarPosition));
+        game.WaitUntil(() => Nearest() != null, MostRespawnSeconds);
+        return Nearest() ?? throw new StepFailure("no fish is left to aim at");
+    }
 
     float castPull = 0.5f;
     float castTurn;

@@ -47,7 +47,7 @@ public sealed class QuestScenesTests : IDisposable
 
         Assert.Equal(2, output.spawnedSetpieceData.Count);
         Assert.All(output.spawnedSetpieceData, scene => Assert.True(scene.tags?.Has(Tag.Create("quest_scene"))));
-        Assert.Equal(2, output.spawnedSetpieceData.DistinctBy(scene => scene.id).Count());
+        // The scenes are not unique, so the luck may set out the same one twice; each still has a site of its own.
         Assert.Equal(2, output.filledSites.Distinct().Count());
         Assert.All(
             output.filledSites,

@@ -48,7 +48,8 @@ static class SpriteAtlas
 
     public static void Reset()
     {
-        Flush();
+        // Nothing waits between frames; what a torn-off frame left is dropped, as its canvas may be gone.
+        Drop();
         places.Clear();
         shelves.Clear();
         (isFull, framesSinceRestart, bakedGrade) = (false, 0, Shade.Grade);
@@ -118,6 +119,11 @@ static class SpriteAtlas
             SKBlendMode.Modulate,
             Sampling.Smooth
         );
+        Drop();
+    }
+
+    static void Drop()
+    {
         sources.Clear();
         placements.Clear();
         tints.Clear();

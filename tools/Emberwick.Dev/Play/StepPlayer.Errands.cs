@@ -76,16 +76,30 @@ sealed partial class StepPlayer
         while (words.HasMore)
             sources.Add(words.Text());
 
+        // A source that gave nothing, bare or hidden behind someone, is passed over for the next one.
+        HashSet<InteractableObject> fruitless = [];
         for (var tries = 0; Owned(item) < wanted; tries++)
         {
             var source = Sight
                 .Things()
-                .FirstOrDefault(thing => sources.Contains(Sight.NameOf(thing)) && thing.CanInteractDirectly());
+                .FirstOrDefault(thing =>
+                    sources.Contains(Sight.NameOf(thing))
+                    && thing.CanInteractDirectly()
+                    && !IsPuzzlePiece(thing)
+                    && !fruitless.Contains(thing)
+                );
             if (source == null || tries > wanted * MostTries)
                 throw new StepFailure($"found only {Owned(item)} of {item}");
+            var before = Owned(item);
             Collect(source);
+            if (Owned(item) == before && source.IsAlive() && Sight.NameOf(source) != item)
+                fruitless.Add(source);
         }
     }
+
+    /// <summary>A shell laid in a pattern: a player leaves it, since taking it spoils the pattern.</summary>
+    static bool IsPuzzlePiece(InteractableObject thing) =>
+        CompleteThePattern.GetOngoingGames().Any(puzzle => puzzle.pieces.Contains(thing));
 
     /// <summary>Gives the fire every Ember Log, one by one, and hears what it has to say.</summary>
     void Feed(WordReader words)

@@ -10,95 +10,132 @@ sealed partial class StepPlayer
     /// <summary>Throws the held skipping stone at the nearest float of that name until one strikes it.</summary>
     void Skip(WordReader words) => SkipAt(Nearest(words.Text()));
 
-    const int MostSkips = 15;
-    static readonly float[] FirstTries = [0f, 6f, -6f];
-
     /// <summary>
     /// From the shore nearest the float, drags from the held stone straight away from the float, as a player pulls a
-    /// throw back, until the float is struck. Each stone that passes long, short or to a side corrects the next, as a
-    /// player learns the throw: where it came nearest the float, measured on the screen.
+    /// throw back, and watches where the stone goes: one that flew past the float makes the next pull softer, one
+    /// that sank short of it makes it harder, and one off to a side turns the next, until the float is struck. A
+    /// stone that fell short on the sand is picked up again.
     /// </summary>
     void SkipAt(InteractableObject target)
     {
+        const int mostThrows = 15;
         if (!HoldsSkippingStone())
             throw new StepFailure("the avatar holds no skipping stone");
         WarpTo(target);
+        Vector2 shore = AvatarPosition;
 
         var camera = Camera.Main!;
-        var (pull, turn) = (1f, 0f);
+        float pull = 0.8f,
+            turn = 0f;
+        (float Pull, float Reach)? short_ = null,
+            long_ = null;
         List<string> misses = [];
-        for (var throws = 0; !IsStruck(target); throws++)
+        for (var thrown = 0; thrown < mostThrows; thrown++)
         {
-            if (throws == MostSkips)
-                throw new StepFailure($"no stone struck the float; missed by {string.Join(", ", misses)}");
-            if (!HoldsSkippingStone())
-                throw new StepFailure("the skipping stones ran out before one struck the float");
+            if (IsStruck(target))
+                return;
+            // The next stone comes to hand a moment after the last one flew; a drag before that walks.
+            game.WaitUntil(() => IsIdle() && HoldsSkippingStone(), seconds: 4);
+            if (!HoldsSkippingStone() && !PickUpAStone(shore))
+                throw new StepFailure(
+                    $"the skipping stones ran out before one struck the float; {string.Join(", ", misses)}"
+                );
+            Settle();
+            if (Vector2.Distance(AvatarPosition, shore) > 0.5f)
+            {
+                WarpTo(target);
+                shore = AvatarPosition;
+            }
 
+            // The stone flies from the hand, over the ground beneath it: the drag's direction on the screen is read
+            // as one on the ground, so it is aimed from the ground point under the hand, not from the raised hand.
+            var start = HandPoint();
+            Vector2 aim = target.Transform.Position;
             Vector2 held = camera.WorldToScreenPoint(Main.Instance.avatarController.ActiveObject.Transform.Position);
-            Vector2 seen = camera.WorldToScreenPoint(target.Transform.Position);
-            var away = Turned((held - seen).Normalized, turn);
+            Vector2 from = camera.WorldToScreenPoint(new Vector3(start.x, start.y, 0));
+            Vector2 seen = camera.WorldToScreenPoint(new Vector3(aim.x, aim.y, 0));
+            var away = Turned((from - seen).Normalized, turn);
             var length = (SlackPull + pull * (FullPull - SlackPull)) * Screen.Height;
+            var before = Objects.FindAll<ThrownObject>().ToHashSet();
             game.Drag(held, WithinWindow(held, away, length));
-            if (FollowStone(target) is not { } nearest || IsStruck(target))
+
+            ThrownObject? stone = null;
+            game.WaitUntil(
+                () => (stone = Objects.FindAll<ThrownObject>().FirstOrDefault(one => !before.Contains(one))) != null,
+                seconds: 1.5f
+            );
+            if (stone == null)
             {
-                if (throws < FirstTries.Length - 1)
-                    turn = FirstTries[throws + 1];
+                // Too soft a pull throws nothing.
+                pull = MathF.Min(1, pull + 0.15f);
+                misses.Add("no throw");
                 continue;
             }
 
-            // How far along the wanted line the stone came nearest, and how far off to a side.
-            Vector2 wanted = seen - held;
-            Vector2 passed = (Vector2)camera.WorldToScreenPoint(nearest) - held;
-            misses.Add($"{Vector2.Distance(passed, wanted):0}px");
-            // The first throws go at full strength, straight and a little to either side, as a player first tries.
-            if (throws < FirstTries.Length - 1)
+            // How far the stone got towards the float, and the point of its flight nearest to it.
+            var flying = stone;
+            var towards = (aim - start).Normalized;
+            var distance = Vector2.Distance(start, aim);
+            var reach = 0f;
+            var nearest = start;
+            game.WaitUntil(
+                () =>
+                {
+                    if (IsStruck(target) || !flying.IsAlive())
+                        return true;
+                    Vector2 at = flying.Transform.Position;
+                    reach = MathF.Max(reach, Vector2.Dot(at - start, towards));
+                    if (Vector2.Distance(at, aim) < Vector2.Distance(nearest, aim))
+                        nearest = at;
+                    return false;
+                },
+                seconds: 8
+            );
+            if (game.WaitUntil(() => IsStruck(target), seconds: 1))
+                return;
+            misses.Add($"{reach - distance:+0.0;-0.0} long, {Vector2.Distance(nearest, aim):0.0} off");
+
+            // Between the softest throw that flew long and the hardest that fell short, the pull that reaches it.
+            if (reach > distance && (long_ is not { } longer || pull < longer.Pull))
+                long_ = (pull, reach);
+            if (reach <= distance && (short_ is not { } shorter || pull > shorter.Pull))
+                short_ = (pull, reach);
+            pull =
+                short_ is { } low && long_ is { } high && high.Reach > low.Reach
+                    ? low.Pull + (high.Pull - low.Pull) * (distance - low.Reach) / (high.Reach - low.Reach)
+                    : pull * distance / MathF.Max(reach, 0.5f);
+            pull = Math.Clamp(pull, 0.05f, 1f);
+
+            var went = nearest - start;
+            var wanted = aim - start;
+            if (went.Magnitude > 0.5f && wanted.Magnitude > 0.5f)
             {
-                turn = FirstTries[throws + 1];
-                continue;
-            }
-            if (passed.Magnitude > 1 && wanted.Magnitude > 1)
-            {
-                var along = Vector2.Dot(passed, wanted.Normalized);
-                // A stone that came within a hair of it passed over it between two skips: softer.
-                if (Vector2.Distance(passed, wanted) < 12 || along > wanted.Magnitude * 1.05f)
-                    pull = MathF.Max(0.02f, pull * 0.7f);
-                else if (along < wanted.Magnitude * 0.95f)
-                    pull = MathF.Min(1f, pull * 1.2f);
-                var miss = MathF.Atan2(passed.y, passed.x) - MathF.Atan2(wanted.y, wanted.x);
+                var miss = MathF.Atan2(went.y, went.x) - MathF.Atan2(wanted.y, wanted.x);
                 miss = MathF.Atan2(MathF.Sin(miss), MathF.Cos(miss));
                 turn = Math.Clamp(turn - miss * 180 / MathF.PI, -30, 30);
             }
         }
+        if (!IsStruck(target))
+            throw new StepFailure($"no stone struck the float; {string.Join(", ", misses)}");
     }
 
-    /// <summary>Watches the thrown stone until it is gone or strikes the float; the point of its way nearest the
-    /// float, if it was seen at all.</summary>
-    Vector3? FollowStone(InteractableObject target)
+    /// <summary>Picks up a skipping stone lying near the shore, one that fell short say, and holds it.</summary>
+    bool PickUpAStone(Vector2 shore)
     {
-        Vector3? nearest = null;
-        var started = false;
-        for (var frame = 0; frame < 600 && !IsStruck(target); frame++)
-        {
-            var stone = Objects
-                .FindAll<ThrownObject>()
-                .FirstOrDefault(thrown => thrown.item?.collectableItemConfig is { isSkippable: true });
-            if (stone == null)
-            {
-                if (started)
-                    break;
-                game.Step();
-                continue;
-            }
-            started = true;
-            var at = stone.Transform.Position;
-            var flat = new Vector3(at.x, at.y, 0);
-            var goal = target.Transform.Position;
-            if (nearest is not { } best || Vector3.Distance(flat, goal) < Vector3.Distance(best, goal))
-                nearest = flat;
-            game.Step();
-        }
-        game.WaitUntil(() => IsStruck(target), seconds: 1);
-        return nearest;
+        var lying = Sight
+            .Things()
+            .FirstOrDefault(thing =>
+                thing.item?.collectableItemConfig is { isSkippable: true }
+                && thing.CanInteractDirectly()
+                && Vector2.Distance(thing.Transform.Position, shore) < 15
+            );
+        if (lying == null)
+            return false;
+        var id = Sight.NameOf(lying);
+        Collect(lying);
+        if (!HoldsSkippingStone() && Owned(id) > 0)
+            TakeOut(id);
+        return HoldsSkippingStone();
     }
 
     static bool IsStruck(InteractableObject target) =>

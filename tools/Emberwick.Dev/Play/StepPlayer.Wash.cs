@@ -92,10 +92,18 @@ sealed partial class StepPlayer
     {
         var item = words.Text();
         var gap = Puzzle()?.additiveKeyLocation ?? throw new StepFailure("there is no puzzle on this island");
+        // A spirit that wanders into the ring of shells would be handed the shell: a player waits until it walks on.
+        if (!game.WaitUntil(() => !Objects.FindAll<Spirit>().Any(spirit => IsNear(spirit, gap)), seconds: 40))
+            throw new StepFailure("a spirit stands in the gap of the pattern");
         Vector2 target = Camera.Main!.WorldToScreenPoint(gap);
         game.Drag(Aim(item), target);
         game.Wait(0.5);
     }
+
+    static bool IsNear(Spirit spirit, Vector3 gap) =>
+        spirit.IsAlive()
+        && spirit.GameObject.ActiveInHierarchy
+        && Vector2.Distance(spirit.Transform.Position, gap) < 2f;
 
     /// <summary>Clicks one of the puzzle's own pieces, which picks it up.</summary>
     void Lift(WordReader words)

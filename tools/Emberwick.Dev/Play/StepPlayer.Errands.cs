@@ -76,8 +76,10 @@ sealed partial class StepPlayer
         while (words.HasMore)
             sources.Add(words.Text());
 
-        // A source that gave nothing, bare or hidden behind someone, is passed over for the next one.
+        // A source that gave nothing, bare or hidden behind someone, is passed over for the next one; so is a thing
+        // lying about that twice would not be picked up.
         HashSet<InteractableObject> fruitless = [];
+        Dictionary<InteractableObject, int> missed = [];
         for (var tries = 0; Owned(item) < wanted; tries++)
         {
             var source = Sight
@@ -92,7 +94,10 @@ sealed partial class StepPlayer
                 throw new StepFailure($"found only {Owned(item)} of {item}");
             var before = Owned(item);
             Collect(source);
-            if (Owned(item) == before && source.IsAlive() && Sight.NameOf(source) != item)
+            if (Owned(item) != before || !source.IsAlive())
+                continue;
+            missed[source] = missed.GetValueOrDefault(source) + 1;
+            if (Sight.NameOf(source) != item || missed[source] == 2)
                 fruitless.Add(source);
         }
     }

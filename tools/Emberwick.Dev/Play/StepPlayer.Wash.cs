@@ -56,10 +56,28 @@ sealed partial class StepPlayer
                 }
             );
 
-        Vector2 held = camera.WorldToScreenPoint(avatar.ActiveObject.Transform.Position);
-        Vector2 first = camera.WorldToScreenPoint(area.center);
-        var pointer = held + (held - first).Normalized * 60f;
-        game.Drag(held, pointer, release: false);
+        // Standing right against the landmark, the press may fall on it rather than on the hose: a player steps back
+        // from it and takes hold again.
+        Vector2 pointer = default;
+        for (var tries = 0; ; tries++)
+        {
+            Vector2 held = camera.WorldToScreenPoint(avatar.ActiveObject.Transform.Position);
+            Vector2 first = camera.WorldToScreenPoint(area.center);
+            pointer = held + (held - first).Normalized * 60f;
+            game.Drag(held, pointer, release: false);
+            if (game.WaitUntil(() => avatar.actionsController.GetCurrent() is AvatarActionHose, seconds: 1.5f))
+                break;
+            game.Send(HostEvent.ForButton(pointer, isDown: false));
+            if (tries == 3)
+                throw new StepFailure($"the hose never took hold beside {id}");
+            if (GameUI.Instance.IsAnyModalUIOpen())
+                game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
+            game.WaitUntil(IsFree, seconds: 4);
+            Vector2 away = avatar.Transform.Position - area.center;
+            var back = avatar.Transform.Position + (Vector3)(away.Normalized * 1.5f);
+            avatar.WarpToPosition(World.Instance.TryGetClosestPointOnNavMesh(back, out var walkable) ? walkable : back);
+            game.Wait(1.5);
+        }
 
         var perStop = seconds / (rows * stops);
         for (var row = 0; row < rows; row++)
@@ -83,8 +101,45 @@ sealed partial class StepPlayer
                 game.Step();
             }
         }
+
+        // What the sweep left, a barnacle that came up or a patch still dirty, is aimed at one by one, as a player
+        // finishes a wash: for as long again as a fifth of the sweep.
+        for (var end = Time.UnscaledNowExact + seconds / 5; Time.UnscaledNowExact < end; )
+        {
+            if (LeftToWash(named) is not { } goal)
+                break;
+            if (avatar.actionsController.GetCurrent() is AvatarActionHose hose)
+            {
+                Vector2 miss = camera.WorldToScreenPoint(goal) - camera.WorldToScreenPoint(hose.aimedPoint);
+                pointer -= miss * 0.05f;
+                game.Send(HostEvent.ForMove(pointer));
+            }
+            game.Step();
+        }
         game.Send(HostEvent.ForButton(pointer, isDown: false));
         game.Wait(0.5);
+    }
+
+    /// <summary>On the ground, a barnacle on the landmark's wash, or else the middle of a patch of its dirt not yet clean.</summary>
+    static Vector3? LeftToWash(LandmarkDeducedState named)
+    {
+        var washes = GameState
+            .Current.powerwashStates.IterateAll()
+            .Where(wash => wash.state.landmark == named.landmarkID)
+            .Select(wash => wash.state.powerwashActivity)
+            .OfType<PowerwashActivity>()
+            .ToList();
+        if (washes.Count == 0)
+            return null;
+        var barnacle = Objects.FindAll<DirtBarnacle>().FirstOrDefault(one => one.IsAlive() && one.state != null);
+        if (barnacle != null)
+            return barnacle.Transform.Position;
+        var patch = washes
+            .SelectMany(wash => wash.IterateDirtTrackers())
+            .FirstOrDefault(tracker => tracker != null && !tracker.isClean && tracker.dirtyRenderer != null);
+        return patch is null
+            ? null
+            : CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(patch.dirtyRenderer!.Bounds).center;
     }
 
     /// <summary>Drags an item from the open backpack into the gap of the puzzle.</summary>
@@ -95,7 +150,18 @@ sealed partial class StepPlayer
         // A spirit that wanders into the ring of shells would be handed the shell: a player waits until it walks on.
         if (!game.WaitUntil(() => !Objects.FindAll<Spirit>().Any(spirit => IsNear(spirit, gap)), seconds: 40))
             throw new StepFailure("a spirit stands in the gap of the pattern");
-        Vector2 target = Camera.Main!.WorldToScreenPoint(gap);
+        // With the backpack open over the left of the screen, a gap behind it is brought into view right of it, as
+        // a player steps aside to see it.
+        for (var step = 0; step < 3 && Sight.ClearScreenPoint(gap) is null; step++)
+        {
+            var avatar = Main.Instance.avatarController;
+            var spot = gap + new Vector3(-3f - step, -1.5f, 0f);
+            avatar.WarpToPosition(World.Instance.TryGetClosestPointOnNavMesh(spot, out var walkable) ? walkable : spot);
+            game.Wait(1.5);
+        }
+        var target =
+            Sight.ClearScreenPoint(gap)
+            ?? throw new StepFailure("the gap of the pattern is hidden behind the interface");
         game.Drag(Aim(item), target);
         game.Wait(0.5);
     }

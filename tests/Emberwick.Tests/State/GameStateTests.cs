@@ -97,6 +97,22 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
+    public void A_spirit_saved_with_the_story_of_no_one_takes_its_own_with_one_repair_line()
+    {
+        SpiritSpawnConfig spawn = ConfigData.spiritSpawning.spirits[0];
+        var id = SpiritState.Create(spawn.characterID, spawn.location, game.State.GameplayRNG);
+        game.State.SpiritsByID[id].storyController.characterConfigID = default;
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        var story = game.State.SpiritsByID[id].storyController;
+        Assert.Equal(spawn.characterID, story.characterConfigID);
+        Assert.Equal(!string.IsNullOrEmpty(ConfigData.characters[spawn.characterID.Value].storyID), story.HasAStory());
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_lasting_colour_source_that_names_no_source_takes_the_id_it_is_kept_under()
     {
         var id = InstanceID.New("lamp");

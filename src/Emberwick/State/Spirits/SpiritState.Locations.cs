@@ -97,6 +97,12 @@ public partial class SpiritState
     public void OnPostLoading()
     {
         DetailedDebugOfSpiritState(this);
+        // The story is the spirit's own, and asks the spirit's character for its steps.
+        if (storyController is { } story && story.characterConfigID != characterID)
+        {
+            SaveRepair.Note($"Spirit {characterID} kept the story of '{story.characterConfigID}'");
+            story.characterConfigID = characterID;
+        }
         locations ??= [];
         pendingLocations ??= [];
         professionStates ??= [];

@@ -78,6 +78,8 @@ public sealed partial class CompleteThePattern
     /// <summary>A puzzle has data only once its pieces are laid: a saved one is laid again from its data alone.</summary>
     public override bool CanBeginWithoutSavedData => false;
 
+    public override bool CanRestoreFrom(PersistedPrefabStateData data) => data is CompleteThePatternPersistData;
+
     public override PersistedPrefabStateData GetPersistedPrefabStateData()
     {
         if (!isSetupComplete)

@@ -18,6 +18,8 @@ public sealed class StoneSkippingTargetPersistence : PersistedPrefabController
         };
 
     public override void PostPersistedPrefabLoad(PersistedPrefabState state) => target.Restore(state);
+
+    public override bool CanRestoreFrom(PersistedPrefabStateData data) => data is StoneSkippingTargetPersistData;
 }
 
 public sealed partial class StoneSkippingTarget

@@ -157,13 +157,15 @@ public sealed class PatternTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void A_saved_pattern_that_lost_its_data_is_dropped_and_one_whose_template_is_gone_kept_with_one_repair_line(
-        bool templateGone,
+    [InlineData("lost", false)]
+    [InlineData("of another kind", false)]
+    [InlineData("template gone", true)]
+    public void A_saved_pattern_whose_data_is_lost_or_of_another_kind_is_dropped_and_one_whose_template_is_gone_kept(
+        string damage,
         bool kept
     )
     {
+        var templateGone = damage == "template gone";
         Lay();
         var records = GameState.Current.PersistedPrefabsByID.current;
         var saved = records.Values.Single(record => record.data is CompleteThePatternPersistData);
@@ -172,7 +174,12 @@ public sealed class PatternTests : IDisposable
             instanceId = InstanceID.New("prefab"),
             position = saved.position,
             prefabName = templateGone ? "no_such_template" : saved.prefabName,
-            data = templateGone ? saved.data : null,
+            data = damage switch
+            {
+                "lost" => null,
+                "of another kind" => new StoneSkippingTargetPersistData(),
+                _ => saved.data,
+            },
         };
         records[lost.instanceId] = lost;
         List<LogEntry> said = [];

@@ -79,9 +79,11 @@ public sealed class PersistedPrefab : Behaviour
         }
 
         var instance = template.Instantiate(state.position, Quaternion.Identity, Main.Instance.world.objectsRoot);
+        var controller = instance.GetComponent<PersistedPrefabController>();
         if (
             state.data == null
-            && instance.GetComponent<PersistedPrefabController>() is { CanBeginWithoutSavedData: false }
+                ? controller is { CanBeginWithoutSavedData: false }
+                : controller != null && !controller.CanRestoreFrom(state.data)
         )
         {
             // The save lost what the object is rebuilt from: there is nothing to bring back.

@@ -27,4 +27,7 @@ public abstract class PersistedPrefabController : Behaviour
 
     /// <summary>Whether a saved object whose data was lost may begin again with the data of a new one.</summary>
     public virtual bool CanBeginWithoutSavedData => true;
+
+    /// <summary>Whether saved data is of the kind that this controller restores itself from.</summary>
+    public virtual bool CanRestoreFrom(PersistedPrefabStateData data) => true;
 }

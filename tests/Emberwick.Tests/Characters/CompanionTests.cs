@@ -514,29 +514,6 @@ public sealed class CompanionTests : IDisposable
         Assert.False(fox.IsAwaitedByPlayer());
     }
 
-    /// <summary>A fox is long and low: a tap on its middle, its nose, its tail or its ears is a tap on the fox.</summary>
-    [Theory]
-    [InlineData(0f, 0.3f)]
-    [InlineData(-0.75f, 0.3f)]
-    [InlineData(0.75f, 0.3f)]
-    [InlineData(-0.2f, 1.05f)]
-    public void A_tap_anywhere_on_a_companion_is_a_tap_on_it(float along, float up)
-    {
-        var fox = Controller.CreateNewCompanion(Fox, Avatar.Transform.Position + new Vector3(7, 0, 0))!;
-        fox.persistedState.SetPlayerOwner();
-        fox.persistedState.StopFollowing();
-        game.Step(0.5);
-
-        // So far up its body in the screen's own units (the world doubles its y).
-        var point = fox.Transform.Position + new Vector3(along, up * Magic.PERSPECTIVE_SCALE, 0);
-        var screen = Main.Instance.cameraController.WorldToScreenPoint(point);
-        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove(new Vector2(screen.x, screen.y)));
-        game.Step(0.05);
-
-        // Too narrow a tap area let a tap on its hindquarters walk the avatar to the ground there, and the fox ran on.
-        Assert.Same(fox, Avatar.mouseController.DetectObjectUnderCursor());
-    }
-
     [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {

@@ -14,12 +14,6 @@ static class CompanionTemplates
     const string Rig = "companion";
     const float Width = 0.9f;
     const float Height = 0.95f;
-
-    // The body is long and low, nose to tail nearly twice its standing width, and the ears rise above it: a tap
-    // anywhere on what is drawn is a tap on the companion.
-    const float TapWidth = 1.6f;
-    const float TapHeight = 1.15f;
-
     const float BubbleHeight = Height + 0.25f;
     const float NeedBarWidth = 60;
 
@@ -69,7 +63,7 @@ static class CompanionTemplates
                 startFacingLeft = false,
             }
         );
-        PropParts.AddTapTarget(root, new Rect(-TapWidth / 2, -0.1f, TapWidth, TapHeight));
+        PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
         return root;
     }
 

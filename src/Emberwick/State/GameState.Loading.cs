@@ -2,6 +2,7 @@ using Emberwick.Activities;
 using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
+using Emberwick.Online;
 using Emberwick.Possessions;
 using Emberwick.Save;
 using Emberwick.Story;
@@ -31,6 +32,7 @@ public partial class GameState
         RepairColorSources();
         RepairPhotoSlots();
         DropUnknownMesses();
+        AstralProjectionState.MendSavedLinks(this);
         ResetWorldGenerationRNG();
 
         UnlockState.SetInitialTimers();

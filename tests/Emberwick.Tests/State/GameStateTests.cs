@@ -208,28 +208,6 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    /// <summary>The warnings that tell of repairs to a loaded save; any other warning fails.</summary>
-    static List<string> RepairsWhile(Action load)
-    {
-        List<string> warnings = [];
-        void Hear(LogEntry entry)
-        {
-            if (entry.Kind == LogKind.Warning)
-                warnings.Add(entry.Message);
-        }
-        Log.Written += Hear;
-        try
-        {
-            load();
-        }
-        finally
-        {
-            Log.Written -= Hear;
-        }
-        Assert.All(warnings, warning => Assert.Contains(SaveRepair.LogTag, warning));
-        return warnings;
-    }
-
     [Fact]
     public void The_day_change_clears_todays_counts_and_forgets_what_has_decayed()
     {

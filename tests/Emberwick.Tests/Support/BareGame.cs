@@ -101,6 +101,28 @@ public sealed class BareGame : IDisposable
         State.OnPostLoading();
     }
 
+    /// <summary>The warnings that tell of repairs to a loaded save; any other warning fails.</summary>
+    public static List<string> RepairsWhile(Action load)
+    {
+        List<string> warnings = [];
+        void Hear(LogEntry entry)
+        {
+            if (entry.Kind == LogKind.Warning)
+                warnings.Add(entry.Message);
+        }
+        Log.Written += Hear;
+        try
+        {
+            load();
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+        Assert.All(warnings, warning => Assert.Contains(SaveRepair.LogTag, warning));
+        return warnings;
+    }
+
     public void Dispose()
     {
         Log.Written -= NoteError;

@@ -90,6 +90,8 @@ public static partial class GameStateMigration
         {
             if (worn.TryGetItem() is { } item)
                 ReplaceItemIfNoLongerExists(item);
+            else if (!worn.id.IsValid)
+                ReplaceWornNothing(worn);
             else
                 worn.SetConfigID(ReplaceItemConfigIDIfNoLongerExists(worn.GetConfigID()));
         });
@@ -102,6 +104,18 @@ public static partial class GameStateMigration
 
         foreach (var (_, visitor) in state.AstralProjectionsByID.IterateAllTerrains())
             visitor.FixStateSpawnInconsistencies();
+    }
+
+    /// <summary>
+    /// A piece of clothing saved with neither an item nor an id: such as a visitor's outfit slot that holds some other
+    /// record. It becomes the replacement item, as any worn id that no item has, with a repair line in place of the
+    /// error that asking for its id would log.
+    /// </summary>
+    static void ReplaceWornNothing(ClothesItemOrID worn)
+    {
+        var replacement = ReplaceItemConfigID(ConfigID.Invalid);
+        SaveRepair.Note($"Replacing a worn piece that names no item with {replacement}");
+        worn.SetConfigID(replacement);
     }
 
     static void RepairQuestItems()

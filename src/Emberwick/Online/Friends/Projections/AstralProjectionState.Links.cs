@@ -2,6 +2,7 @@ using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Possessions;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Online;
@@ -105,6 +106,71 @@ public sealed partial class AstralProjectionState : IStateOccupant
 
         linkedItem = InstanceID.Invalid;
         return false;
+    }
+
+    /// <summary>
+    /// Sets right the links of a loaded game's visits that the saved game broke, before any terrain is set up: a
+    /// visitor whose link is missing or wrong takes back the item that still names it, and goes when none does, as
+    /// terrain set-up would drop it; an item that names a visitor who is not stored forgets it. One line a repair.
+    /// </summary>
+    public static void MendSavedLinks(GameState state)
+    {
+        List<InstanceID> gone = [];
+        foreach (var (_, id, visitor) in state.AstralProjectionsByID.IterateAll())
+        {
+            if (visitor.WhatIsWrongWithTheSavedLink(state) is not { } fault)
+                continue;
+            if (visitor.ItemThatNamesIt(state) is { } item)
+            {
+                SaveRepair.Note($"Astral projection {id} {fault}: it goes back to {item}, which names it");
+                visitor.linkedItem = item;
+                continue;
+            }
+            SaveRepair.Note($"Astral projection {id} {fault}: the visit is dropped");
+            gone.Add(id);
+        }
+        foreach (var id in gone)
+            state.AstralProjectionsByID.RemoveFromAnyTerrain(id);
+
+        foreach (var (_, id, lying) in state.ItemsOnGroundData.IterateAll())
+        {
+            if (
+                lying.item?.state is not { linkedAstralProjection: { IsValid: true } visitorID } itemState
+                || state.AstralProjectionsByID.TryGetValueOnAnyTerrain(visitorID, out _)
+            )
+                continue;
+            SaveRepair.Note($"Item {id} was worked on by astral projection {visitorID}, which is not stored");
+            itemState.UnlinkAstralProjection();
+        }
+    }
+
+    /// <summary>What terrain set-up would find wrong with the link, or null when it holds.</summary>
+    string? WhatIsWrongWithTheSavedLink(GameState state)
+    {
+        if (!linkedItem.IsValid)
+            return Activity is AstralProjectionActivityOnResource
+                ? $"works at a resource ({currentActivity}) with no link to it"
+                : null;
+        if (!state.ItemsOnGroundData.TryGetByTerrainID(terrainID, out var ground))
+            return null;
+        return ground.GetDefault(linkedItem) switch
+        {
+            null => $"is linked to item {linkedItem}, which is not on the ground",
+            { item.state.linkedAstralProjection: var back } when back == instanceID => null,
+            _ => $"is linked to item {linkedItem}, which is not linked back to it",
+        };
+    }
+
+    /// <summary>The one item on the visitor's terrain that names it, if there is just one.</summary>
+    InstanceID? ItemThatNamesIt(GameState state)
+    {
+        if (
+            Activity is not AstralProjectionActivityOnResource
+            || !state.ItemsOnGroundData.TryGetByTerrainID(terrainID, out var ground)
+        )
+            return null;
+        var naming = ground.Where(entry => entry.Value.item?.state?.linkedAstralProjection == instanceID).ToList();
+        return naming is [var (id, _)] ? id : null;
     }
 
     /// <summary>Mends what a loaded record names that the configuration no longer has.</summary>

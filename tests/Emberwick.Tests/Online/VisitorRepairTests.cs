@@ -1,0 +1,115 @@
+using Emberwick.Online;
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>A visiting friend's saved record that damage left unusable: set right as the game loads, one line each.</summary>
+public sealed class VisitorRepairTests : IDisposable
+{
+    readonly BareGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    ObjectsInOneTerrain<InstanceID, AstralProjectionState> Visits =>
+        game.State.AstralProjectionsByID.GetElementsForTerrain(GameState.INITIAL_TERRAIN_ID);
+
+    ItemsOnGround Ground => game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+
+    AstralProjectionState Visit(AstralProjectionActivity activity)
+    {
+        var visit = AstralProjectionState.CreateDummyByType(
+            Vector3.Zero,
+            new ConfigID(ConfigData.astralProjectionsConfig.types.Keys.First()),
+            AstralProjectionFacing.Left
+        );
+        visit.currentActivity = activity;
+        Visits[visit.instanceID] = visit;
+        return visit;
+    }
+
+    /// <summary>A stone on the ground that the visitor works at, linked both ways.</summary>
+    ItemOnGround WorkedOnBy(AstralProjectionState visit)
+    {
+        var stone = ItemOnGround.Create(new ConfigID("nut"), Vector3.One);
+        stone.item.state = new ItemState();
+        Ground.Add(stone);
+        visit.LinkItem(stone.item);
+        return stone;
+    }
+
+    [Theory]
+    [InlineData("emptied", true)]
+    [InlineData("another item's", true)]
+    [InlineData("an item's that is not on the ground", true)]
+    [InlineData("emptied, and no item names it", false)]
+    [InlineData("an item's that does not link back", false)]
+    public void A_visitor_at_a_resource_whose_link_was_damaged_takes_back_its_item_or_goes(string link, bool mended)
+    {
+        var visit = Visit(AstralProjectionActivity.Macheteing);
+        var stone = WorkedOnBy(visit);
+        var kept = Visit(AstralProjectionActivity.Mining);
+        var keptStone = WorkedOnBy(kept);
+        var idle = Visit(AstralProjectionActivity.Idle);
+        visit.linkedItem = link switch
+        {
+            "another item's" => keptStone.item.instanceID,
+            "an item's that is not on the ground" => InstanceID.New("item"),
+            "an item's that does not link back" => stone.item.instanceID,
+            _ => InstanceID.Invalid,
+        };
+        if (!mended)
+            stone.item.state!.UnlinkAstralProjection();
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal(
+            mended ? [visit.instanceID, kept.instanceID, idle.instanceID] : [kept.instanceID, idle.instanceID],
+            Visits.Keys
+        );
+        if (mended)
+            Assert.Equal(stone.item.instanceID, Visits[visit.instanceID].linkedItem);
+        Assert.Equal(keptStone.item.instanceID, Visits[kept.instanceID].linkedItem);
+        Assert.True(Visits.Values.All(record => record.IsValidLinkedHarvestable()));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void An_item_that_names_a_visitor_who_is_not_stored_forgets_it()
+    {
+        var visit = Visit(AstralProjectionActivity.Digging);
+        var stone = WorkedOnBy(visit);
+        Visits.Remove(visit.instanceID);
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.False(Ground[stone.item.instanceID].item.state!.linkedAstralProjection.IsValid);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_visitors_outfit_slot_that_holds_no_piece_is_taken_off_with_one_repair_line()
+    {
+        var visit = Visit(AstralProjectionActivity.Idle);
+        var outfit = visit.equippedClothing.currentClothing;
+        outfit.clothesAndWigs[ClothingSlot.top] = new ClothesItemOrID(ConfigID.Invalid);
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.False(Visits[visit.instanceID].equippedClothing.currentClothing.Contains(ClothingSlot.top));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Sound_visits_load_with_no_repair()
+    {
+        WorkedOnBy(Visit(AstralProjectionActivity.LeafPiling));
+        Visit(AstralProjectionActivity.Idle);
+
+        Assert.Empty(RepairsWhile(() => game.Load(game.Save())));
+        Assert.Equal(2, Visits.Count);
+        Assert.Empty(game.Errors);
+    }
+}

@@ -33,6 +33,7 @@ public partial class GameState
         RepairPhotoSlots();
         DropUnknownMesses();
         AstralProjectionState.MendSavedLinks(this);
+        RepairCompanions();
         ResetWorldGenerationRNG();
 
         UnlockState.SetInitialTimers();
@@ -131,6 +132,33 @@ public partial class GameState
                 + $"{photoState.photoLogicalData?.Length ?? 0} descriptions for its {slots} slots"
         );
         photoState.Init();
+    }
+
+    /// <summary>
+    /// A companion saved as a kind that the game does not have cannot be shown, fed or levelled: it goes. One saved
+    /// following no one, neither the player nor a spirit of the game, stops following.
+    /// </summary>
+    public void RepairCompanions()
+    {
+        var unknown = companionStates
+            .IterateAll()
+            .Where(entry => !ConfigData.companionConfig.ContainsKey(entry.state.configId.Value ?? ""))
+            .ToList();
+        foreach (var (terrainID, id, companion) in unknown)
+        {
+            SaveRepair.Note(
+                $"dropped the companion {id} on {terrainID}, of a kind that does not exist: '{companion.configId}'"
+            );
+            companionStates.RemoveFromOneTerrain(terrainID, id);
+        }
+
+        foreach (var (id, companion) in companionStates.IterateAllTerrains())
+        {
+            if (!companion.isFollowing || companion.isPlayerOwned || SpiritsByID.ContainsKey(companion.ownerId))
+                continue;
+            SaveRepair.Note($"companion {id} followed no one, its owner being '{companion.ownerId}'");
+            companion.isFollowing = false;
+        }
     }
 
     /// <summary>A saved mess of a kind that the game does not have cannot be laid, washed or aged: it goes.</summary>

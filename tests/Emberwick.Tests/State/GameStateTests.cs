@@ -146,6 +146,96 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("true", true)]
+    [InlineData("true", false)]
+    public void A_spirit_saved_with_no_known_character_takes_back_its_storys_or_fails_the_load(
+        string? saved,
+        bool storyKept
+    )
+    {
+        SpiritSpawnConfig spawn = ConfigData.spiritSpawning.spirits[0];
+        var id = SpiritState.Create(spawn.characterID, spawn.location, game.State.GameplayRNG);
+        game.State.SpiritsByID[id].characterID = new ConfigID(saved!);
+        if (!storyKept)
+            game.State.SpiritsByID[id].storyController.characterConfigID = new ConfigID("no_one");
+        var save = game.Save();
+
+        if (!storyKept)
+        {
+            Assert.Throws<InvalidDataException>(() => game.Load(save));
+            return;
+        }
+        var repairs = RepairsWhile(() => game.Load(save));
+        Assert.Equal(spawn.characterID, game.State.SpiritsByID[id].characterID);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(1000000)]
+    [InlineData(-3)]
+    public void A_home_camp_saved_at_a_level_it_does_not_have_takes_the_nearest_with_one_repair_line(int level)
+    {
+        game.State.Progression.homebaseLevel = level;
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        var levels = ConfigData.progression.homebaseLevels.Count;
+        Assert.Equal(level < 0 ? 0 : levels - 1, game.State.Progression.homebaseLevel);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void A_companion_saved_following_no_one_stops_following(bool playerOwned, bool spiritOwner, bool follows)
+    {
+        SpiritSpawnConfig spawn = ConfigData.spiritSpawning.spirits[0];
+        var spirit = SpiritState.Create(spawn.characterID, spawn.location, game.State.GameplayRNG);
+        var companions = game.State.companionStates.GetElementsForTerrain(GameState.INITIAL_TERRAIN_ID);
+        var (kept, lost) = (InstanceID.New("ember_fox"), InstanceID.New("ember_fox"));
+        companions[kept] = new()
+        {
+            configId = new ConfigID("ember_fox"),
+            ownerId = spirit,
+            isFollowing = true,
+        };
+        companions[lost] = new()
+        {
+            configId = new ConfigID("ember_fox"),
+            isPlayerOwned = playerOwned,
+            ownerId = spiritOwner ? InstanceID.New("spirit-gone") : InstanceID.Invalid,
+            isFollowing = true,
+        };
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        var loaded = game.State.companionStates.GetElementsForTerrain(GameState.INITIAL_TERRAIN_ID);
+        Assert.Equal((true, follows), (loaded[kept].isFollowing, loaded[lost].isFollowing));
+        Assert.Equal(follows ? 0 : 1, repairs.Count);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("no_such_companion")]
+    public void A_companion_saved_as_a_kind_the_game_lacks_is_dropped_with_one_repair_line(string? kind)
+    {
+        var companions = game.State.companionStates.GetElementsForTerrain(GameState.INITIAL_TERRAIN_ID);
+        var (kept, lost) = (InstanceID.New("ember_fox"), InstanceID.New("companion"));
+        companions[kept] = new() { configId = new ConfigID("ember_fox") };
+        companions[lost] = new() { configId = new ConfigID(kind!) };
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal([kept], game.State.companionStates.GetElementsForTerrain(GameState.INITIAL_TERRAIN_ID).Keys);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_backpack_slot_that_the_save_shows_but_lost_is_put_back_with_one_repair_line()
     {

@@ -1,7 +1,9 @@
+using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Possessions;
+using Emberwick.Save;
 using Emberwick.State;
 using Emberwick.Story;
 
@@ -120,14 +122,15 @@ public sealed partial class CompleteThePattern
     {
         state = CompleteThePatternState.Ongoing;
         itemConfigID = record.itemConfigID;
-        questBearID = record.questBearID ?? "";
+        questBearID = OwnerOf(record);
         staticObjects.Clear();
         var world = World.Instance;
         foreach (var id in record.staticObjectIDs)
         {
             if (world.GetCollectableItem(id) is not { } piece)
             {
-                Jot.Warn(
+                // Only a saved puzzle is set up from its record, so a piece that is not there is the save's fault.
+                SaveRepair.Note(
                     $"CompleteThePattern is in an unexpected persist state: missing item '{id}', forcing regenerate"
                 );
                 brokenPersistState = true;
@@ -257,6 +260,39 @@ public sealed partial class CompleteThePattern
             World.Instance.TryToRemoveFromWorld(GameObject, unparent: true, worldPositionStays: false);
         GameObject.DestroyProperly();
         return true;
+    }
+
+    /// <summary>
+    /// The spirit whose quest a saved puzzle is for. A saved name that has no pattern quest was damaged where one
+    /// spirit's pattern quest has no puzzle that names it, and the puzzle is that spirit's; or where it names no spirit
+    /// of the game, and the puzzle is nobody's. Either is a repair line.
+    /// </summary>
+    static string OwnerOf(CompleteThePatternPersistData record)
+    {
+        var saved = record.questBearID ?? "";
+        if (saved.Length == 0 || QuestConfigQuietly(saved) != null)
+            return saved;
+
+        var game = GameState.Current;
+        var named = game
+            .PersistedPrefabsByID.IterateAllTerrains()
+            .Select(entry => (entry.Value.data as CompleteThePatternPersistData)?.questBearID)
+            .ToHashSet();
+        var waiting = game
+            .SpiritsByID.Values.Where(spirit =>
+                spirit is { startedQuest: true, currentGoal: QuestGoalCompleteThePattern { hasSolvedPuzzle: false } }
+                && !named.Contains(spirit.characterID.Value)
+            )
+            .ToList();
+        if (waiting is [var owner])
+        {
+            SaveRepair.Note($"a pattern saved for '{saved}' is the puzzle of {owner.characterID}'s quest");
+            return record.questBearID = owner.characterID.Value!;
+        }
+        if (ConfigData.characters.ContainsKey(saved))
+            return saved;
+        SaveRepair.Note($"a pattern saved for '{saved}', who is no spirit of the game, is nobody's puzzle");
+        return record.questBearID = "";
     }
 
     static QuestGoalCompleteThePattern.Config? QuestConfigQuietly(string spiritName) =>

@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Professions;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Possessions;
@@ -32,9 +33,20 @@ public class ProgressionState
         Jot.Msg("progression", $"Initialized on L{level} (xp={cumulativeXp})");
     }
 
-    /// <summary>Lets the player keep a level whose price has gone up since it was reached.</summary>
+    /// <summary>
+    /// Lets the player keep a level whose price has gone up since it was reached. A home camp saved at a level that it
+    /// does not have takes the nearest one.
+    /// </summary>
     public void OnPostLoading()
     {
+        var homebaseLevels = Config.homebaseLevels.Count;
+        if (homebaseLevel < 0 || homebaseLevel >= homebaseLevels)
+        {
+            var nearest = Math.Clamp(homebaseLevel, 0, homebaseLevels - 1);
+            SaveRepair.Note($"the home camp was at level {homebaseLevel} of 0 to {homebaseLevels - 1}: now {nearest}");
+            homebaseLevel = nearest;
+        }
+
         int shortfall = -Config.fireLevels.XpSinceLevelUp(cumulativeXp, level);
         if (shortfall <= 0)
             return;

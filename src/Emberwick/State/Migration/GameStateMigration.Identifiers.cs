@@ -58,10 +58,28 @@ public static partial class GameStateMigration
         ProcessInstances<SetpieceState>(setpiece => setpiece.CleanDanglingStateAndUpdateVersion());
     }
 
+    /// <summary>
+    /// A spirit cannot be replaced. One whose own character id was damaged while its story still names a character
+    /// that no other spirit is takes that one back, with a repair line; any other fails the load.
+    /// </summary>
     static void RequireEverySpirit(GameState state)
     {
-        if (state.SpiritsByID.Values.FirstOrDefault(spirit => spirit.characterConfig == null) is { } lost)
-            throw new InvalidDataException($"Spirit no longer exists: {lost.characterID}");
+        foreach (var spirit in state.SpiritsByID.Values)
+        {
+            if (spirit.characterConfig != null)
+                continue;
+            if (
+                spirit.storyController?.characterConfigID is { IsValid: true } story
+                && ConfigData.characters.ContainsKey(story.Value)
+                && !state.SpiritsByID.Values.Any(other => other.characterID == story)
+            )
+            {
+                SaveRepair.Note($"Spirit '{spirit.characterID}' takes back the character of its story, {story}");
+                spirit.characterID = story;
+                continue;
+            }
+            throw new InvalidDataException($"Spirit no longer exists: {spirit.characterID}");
+        }
     }
 
     /// <returns>The records that are no longer animals, with the item that each has become.</returns>

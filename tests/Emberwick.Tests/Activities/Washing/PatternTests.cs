@@ -145,7 +145,17 @@ public sealed class PatternTests : IDisposable
         var record = (CompleteThePatternPersistData)saved.data!;
         var gone = World.Instance.GetCollectableItem(record.staticObjectIDs[0])!;
         gone.RemoveItemForReal();
-        puzzle.PostPersistedPrefabLoad(saved);
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            puzzle.PostPersistedPrefabLoad(saved);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+        Assert.Contains(SaveRepair.LogTag, Assert.Single(said, entry => entry.Kind != LogKind.Info).Message);
 
         CompleteThePattern.FixAll();
         game.Step(1);
@@ -198,5 +208,56 @@ public sealed class PatternTests : IDisposable
         var repair = Assert.Single(said, entry => entry.Kind != LogKind.Info);
         Assert.Contains(SaveRepair.LogTag, repair.Message);
         Assert.Single(Objects.FindAll<CompleteThePattern>());
+    }
+
+    [Theory]
+    [InlineData(1, "nonsense", "waiting")]
+    [InlineData(2, "nonsense", "")]
+    [InlineData(2, "bear_pomm", "bear_pomm")]
+    public void A_saved_pattern_whose_spirit_was_damaged_is_the_puzzle_of_the_one_quest_that_lacks_one_or_nobodys(
+        int waiting,
+        string bear,
+        string owner
+    )
+    {
+        Lay();
+        var records = GameState.Current.PersistedPrefabsByID.current;
+        var saved = records.Values.Single(record => record.data is CompleteThePatternPersistData);
+        var game = GameState.Current;
+        var spirits = ConfigData
+            .spiritSpawning.spirits.Take(waiting)
+            .Select(spawn => game.SpiritsByID[SpiritState.Create(spawn.characterID, spawn.location, game.GameplayRNG)])
+            .ToList();
+        foreach (var spirit in spirits)
+            (spirit.startedQuest, spirit.currentGoal) = (true, new QuestGoalCompleteThePattern());
+        var data = (CompleteThePatternPersistData)saved.data!;
+        PersistedPrefabState damaged = new()
+        {
+            instanceId = InstanceID.New("prefab"),
+            position = saved.position,
+            prefabName = saved.prefabName,
+            data = new CompleteThePatternPersistData
+            {
+                itemConfigID = data.itemConfigID,
+                staticObjectIDs = data.staticObjectIDs,
+                questBearID = bear,
+                additiveKeyLocation = data.additiveKeyLocation,
+            },
+        };
+        records[damaged.instanceId] = damaged;
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            var restored = PersistedPrefab.InstantiateFromState(damaged)!.GetComponent<CompleteThePattern>()!;
+            Assert.Equal(owner == "waiting" ? spirits[0].characterID.Value : owner, restored.questBearID);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        var repairs = said.Where(entry => entry.Message.Contains(SaveRepair.LogTag)).ToList();
+        Assert.Equal(owner == bear ? 0 : 1, repairs.Count);
     }
 }

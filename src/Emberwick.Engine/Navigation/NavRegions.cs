@@ -127,7 +127,9 @@ sealed class NavRegions
         while (row[end..].IndexOf((ushort)0) is >= 0 and var gap)
         {
             var start = end + gap;
-            end = start + row[start..].IndexOfAnyExcept((ushort)0);
+            // A run may reach the last column, where nothing closed follows it.
+            var length = row[start..].IndexOfAnyExcept((ushort)0);
+            end = length < 0 ? row.Length : start + length;
             rows[y].Add(new Run(start, end));
         }
     }

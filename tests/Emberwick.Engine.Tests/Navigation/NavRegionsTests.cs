@@ -73,6 +73,23 @@ public sealed class NavRegionsTests
         Assert.True(regionOfComponent.Count > 1);
     }
 
+    [Fact]
+    public void Open_ground_up_to_the_grids_edge_is_one_region()
+    {
+        // A raster opened by hand all the way to its last column and row, as the border never leaves it.
+        var raster = new NavRaster(new Vector2(0, 0), new Vector2(4, 4), 1);
+        Array.Fill<ushort>(raster.Blockers, 0);
+        raster.Blockers[raster.Width + 3] = 1;
+        var regions = new NavRegions(raster);
+
+        var corner = raster.ToWorld(new Vector2(raster.Width - 0.5f, raster.Height - 0.5f));
+        var origin = raster.ToWorld(new Vector2(0.5f, 0.5f));
+        var found = regions.Nearest(corner);
+
+        Assert.Equal(corner, found?.Point);
+        Assert.Equal(found?.Region, regions.Nearest(origin)?.Region);
+    }
+
     /// <summary>Open cells joined side by side or one above the other, numbered by piece.</summary>
     static int[] Components(NavRaster raster)
     {

@@ -32,4 +32,25 @@ public sealed class DisguiseTests : IDisposable
         game.Step(0.5);
         Assert.False(shrinking.IsAlive());
     }
+
+    [Fact]
+    public void The_suspicious_bushs_card_in_the_backpack_offers_to_hold_it()
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New(AvatarActionDisguising.DISGUISE_ITEM), 1, tryStack: false);
+        var hud = GameUI.Instance;
+        hud.inventory.OpenFromUserInput();
+        game.Step(0.5);
+        var element = hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(shown => shown.slot?.item.configID.Value == AvatarActionDisguising.DISGUISE_ITEM);
+
+        var card = hud.GetSelectedElementsInspectInfo(hud.inventory, isFromBackpack: true, element);
+        var hold = Assert.Single(card!.actions, action => action.name == ScriptLocalization.UI_ItemActions.Equip);
+        hold.action();
+        game.Step(0.5);
+
+        Assert.Equal("disguise_bush", Avatar.activeItem?.configID.Value);
+        Assert.Single(Avatar.GetComponentsInChildren<Disguise>());
+    }
 }

@@ -81,7 +81,8 @@ public sealed partial class DebugLogConsole : Behaviour
                         )
                     )
                     .Named("ConsolePanel")
-                    .At(Anchor.Top, Theme.Margin)
+                    // At the left, so that the clock stays in view for the commands that move it.
+                    .At(Anchor.TopLeft, Theme.Margin)
                     .Size(1000, 420)
                     .Hidden()
                     .As(out console.panel)

@@ -25,7 +25,22 @@ public abstract class AstralProjectionActivityOnResource : AstralProjectionActiv
         if (target == null)
             return base.TryFindWorldSpawnPositionForActivityInCurrentTerrain(terrainReq, rarityTags);
 
-        return new SpawnSpot(target.Transform.Position + offset, AstralProjectionFacing.Left, target);
+        return SpotBeside(target);
+    }
+
+    /// <summary>
+    /// To the target's right, facing it. Where a tree or another thing stands there, the likeness would stand in it and
+    /// take its clicks, so it works from the left when that side is clear.
+    /// </summary>
+    internal SpawnSpot SpotBeside(CollectableItem target)
+    {
+        var at = target.Transform.Position;
+        var right = at + offset;
+        var left = at + new Vector3(-offset.x, offset.y, offset.z);
+        var world = World.Instance;
+        if (!world.IsValidPlaceForItem(right) && world.IsValidPlaceForItem(left))
+            return new SpawnSpot(left, AstralProjectionFacing.Right, target);
+        return new SpawnSpot(right, AstralProjectionFacing.Left, target);
     }
 
     public override bool CanSpawn(ConfigTerrainRequirement? terrainReq, TagSet? rarityTags) =>

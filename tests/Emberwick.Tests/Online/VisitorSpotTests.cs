@@ -1,0 +1,61 @@
+using Emberwick.Online;
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>Where a visiting likeness stands to work a rock.</summary>
+public sealed class VisitorSpotTests : IDisposable
+{
+    static readonly Vector3 Beside = new(1.4f, -0.5f, 0);
+
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    [Theory]
+    [InlineData(false, AstralProjectionFacing.Left)]
+    [InlineData(true, AstralProjectionFacing.Right)]
+    public void A_visitor_works_a_rock_from_its_right_unless_something_stands_there(
+        bool treeBeside,
+        AstralProjectionFacing facing
+    )
+    {
+        var rock = (CollectableItem)Avatar.DropObject(OpenGround(), New("rock_outcrop"), false)!;
+        if (treeBeside)
+            Avatar.DropObject(rock.Transform.Position + Beside, New("tree_apple"), false);
+        game.Step(0.2);
+        Assert.Equal(!treeBeside, World.Instance.IsValidPlaceForItem(rock.Transform.Position + Beside));
+
+        var spot = new AstralProjectionActivityMining().SpotBeside(rock);
+
+        Assert.Equal(facing, spot.facing);
+        Assert.Same(rock, spot.target);
+        Assert.True(World.Instance.IsValidPlaceForItem(spot.position!.Value));
+        Assert.Equal(1.4f, MathF.Abs(spot.position.Value.x - rock.Transform.Position.x), 3);
+    }
+
+    /// <summary>A place near the avatar with room on either side.</summary>
+    static Vector3 OpenGround()
+    {
+        var world = World.Instance;
+        for (var ring = 2; ring < 12; ring++)
+        for (var step = 0; step < 16; step++)
+        {
+            var angle = step * MathF.Tau / 16;
+            var at = Avatar.Transform.Position + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * ring;
+            Vector3[] around =
+            [
+                at,
+                at + Beside,
+                at + Beside with { x = -Beside.x },
+                at + Vector3.Right,
+                at + Vector3.Left,
+            ];
+            if (Array.TrueForAll(around, point => world.IsValidPlaceForItem(point)))
+                return at;
+        }
+        throw new InvalidOperationException("no open ground near the avatar");
+    }
+}

@@ -85,6 +85,30 @@ public sealed class AvatarPlayTests
         Assert.Equal((before, 0), (PebblesOnGround(), GameState.Current.Player.GetNumResourcesOwned("pebble", true)));
     }
 
+    [Fact]
+    public void A_tossed_reward_that_does_not_fit_lies_on_the_ground_and_can_be_picked_up_later()
+    {
+        using var game = TestGame.Start();
+        while (Avatar.inventory.NumEmptySlots > 0)
+            Avatar.inventory.AddItem(BareGame.New("axe_basic"));
+        var thimble = CollectableItem.InstantiateCollectableItem(Item.NewCollectable(new ConfigID("quest_thimble")))!;
+        thimble.GameObject.SetActive(false);
+        Actions.Add(new AvatarActionGetReward(Avatar, thimble, Here));
+        game.Step(4);
+
+        var dropped = Assert.Single(Objects.FindAll<CollectableItem>(), IsThimble);
+        Assert.True(dropped.GameObject.ActiveInHierarchy);
+        Assert.Same(dropped, World.Instance.GetCollectableItem(dropped.instanceID));
+
+        Avatar.inventory.RemoveItemQuantity("axe_basic", 1);
+        Actions.Add(new AvatarActionPickUp(Avatar, dropped));
+        game.Step(3);
+        Assert.Equal(1, GameState.Current.Player.GetNumResourcesOwned("quest_thimble", true));
+        Assert.DoesNotContain(Objects.FindAll<CollectableItem>(), IsThimble);
+
+        static bool IsThimble(CollectableItem thing) => thing.IsAlive() && thing.item.configID.Value == "quest_thimble";
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -43,6 +43,42 @@ public sealed class ImpTests : IDisposable
     }
 
     [Fact]
+    public void What_a_caught_imp_gives_up_into_a_full_backpack_waits_on_the_ground_until_there_is_room()
+    {
+        var imp = Spawn("imp_hungry", new Vector3(2, 0, 0));
+        game.Step(0.5);
+        while (Avatar.inventory.NumEmptySlots > 0)
+            Avatar.inventory.AddItem(BareGame.New("axe_basic"));
+        imp.impState.rewardItemID = new ConfigID("quest_thimble");
+        imp.blackboard!.hasReward = true;
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            imp.TryToHarvest(Avatar);
+            game.Step(4);
+            var thimble = Assert.Single(Objects.FindAll<CollectableItem>(), IsThimble);
+            Avatar.AddPickUpObjectAction(thimble);
+            game.Step(3);
+            Assert.True(thimble.IsAlive() && thimble.GameObject.ActiveInHierarchy);
+
+            Avatar.inventory.RemoveItemQuantity("axe_basic", 1);
+            Avatar.AddPickUpObjectAction(thimble);
+            game.Step(3);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        Assert.Equal(1, GameState.Current.Player.GetNumResourcesOwned("quest_thimble", true));
+        Assert.DoesNotContain(Objects.FindAll<CollectableItem>(), IsThimble);
+        Assert.DoesNotContain(said, entry => entry.Message.Contains("disappears"));
+
+        static bool IsThimble(CollectableItem thing) => thing.IsAlive() && thing.item.configID.Value == "quest_thimble";
+    }
+
+    [Fact]
     public void An_imp_saved_at_no_place_is_dropped_with_one_repair_line()
     {
         var stored = GameState.Current.ImpsByID.current;

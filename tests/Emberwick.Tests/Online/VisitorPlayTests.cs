@@ -20,7 +20,9 @@ public sealed class VisitorPlayTests
         var bush = Main.Instance.world.GetCollectableItem(visit.linkedItem)!;
         Assert.Equal(visit.instanceID, bush.item.state!.linkedAstralProjection);
         Assert.True(visit.isBot);
-        Assert.Equal(AstralProjectionFacing.Left, visit.facing);
+        // Beside the bush, facing it.
+        var isRightOfIt = visit.position.x > bush.Transform.Position.x;
+        Assert.Equal(isRightOfIt ? AstralProjectionFacing.Left : AstralProjectionFacing.Right, visit.facing);
         // A bush near the avatar has the traveller wave first, and then go back to work.
         game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateOnHarvestable);
 

@@ -23,11 +23,29 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
     /// <summary>Hears of every object, other than a plain value, once it is read, with its declared type.</summary>
     public Action<Type, object>? ObjectRead { get; set; }
 
-    /// <summary>Throws rather than write something that would not read back.</summary>
-    public string Write<T>(T value, bool pretty = false) => JsonTree.Print(ToNode(value), pretty);
+    JsonWriting? spareWriting;
 
+    /// <summary>Throws rather than write something that would not read back.</summary>
+    public string Write<T>(T value, bool pretty = false)
+    {
+        using var text = WriteText(value);
+        return pretty ? JsonTree.Print(JsonTree.Parse(text.ToString()), pretty: true) : text.ToString();
+    }
+
+    /// <summary>The compact text, written with little garbage: dispose of it once it is used.</summary>
     /// <inheritdoc cref="Write{T}"/>
-    public JsonNode? ToNode<T>(T value) => new JsonWriting(this).WriteRoot(typeof(T), value);
+    public JsonText WriteText<T>(T value)
+    {
+        var writing = Interlocked.Exchange(ref spareWriting, null) ?? new JsonWriting(this);
+        try
+        {
+            return writing.WriteRoot(typeof(T), value);
+        }
+        finally
+        {
+            spareWriting = writing;
+        }
+    }
 
     /// <summary>
     /// Reads on top of the value held. A member that does not fit keeps its value and leaves a message; malformed text

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 
 namespace Emberwick.Engine;
 
@@ -15,6 +16,7 @@ sealed class JsonMember
     JsonMember(MemberInfo info)
     {
         Name = info.Name;
+        EncodedName = JsonEncodedText.Encode(Name, JsonWriting.Options.Encoder);
         property = info as PropertyInfo;
         storage = info as FieldInfo ?? (IsAutomatic(property!) ? BackingFieldOf(property!) : null);
         Type = storage?.FieldType ?? property!.PropertyType;
@@ -22,6 +24,9 @@ sealed class JsonMember
     }
 
     public string Name { get; }
+
+    /// <summary>The name as it is written, worked out once.</summary>
+    public JsonEncodedText EncodedName { get; }
 
     /// <summary>The field that holds the value; none for a property that is not automatic.</summary>
     public FieldInfo? Storage => storage;

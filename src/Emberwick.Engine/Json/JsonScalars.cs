@@ -15,20 +15,62 @@ static class JsonScalars
         || type == typeof(DateTimeOffset)
         || type == typeof(Guid);
 
-    public static JsonNode Write(object value) =>
+    public static void Write(Utf8JsonWriter writer, object value)
+    {
+        switch (value)
+        {
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case int number:
+                writer.WriteNumberValue(number);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case float number when float.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case double number when double.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case Enum choice when EnumName(choice) is { } name:
+                writer.WriteStringValue(name);
+                break;
+            case Enum choice:
+                writer.WriteRawValue(choice.ToString(), skipInputValidation: true);
+                break;
+            case ulong number:
+                writer.WriteNumberValue(number);
+                break;
+            case decimal number:
+                writer.WriteNumberValue(number);
+                break;
+            case DateTime or DateTimeOffset:
+                Span<char> moment = stackalloc char[40];
+                ((ISpanFormattable)value).TryFormat(moment, out var length, "o", Invariant);
+                writer.WriteStringValue(moment[..length]);
+                break;
+            case float or double or char or TimeSpan or Guid:
+                writer.WriteStringValue(TextOf(value));
+                break;
+            default:
+                writer.WriteNumberValue(Convert.ToInt64(value, Invariant));
+                break;
+        }
+    }
+
+    /// <summary>How a value is written when its form is a string; null for a number or a flag.</summary>
+    public static string? TextOf(object value) =>
         value switch
         {
             string text => text,
-            int number => number,
-            bool flag => flag,
-            float number => float.IsFinite(number) ? (JsonNode)number : number.ToString(Invariant),
-            double number => double.IsFinite(number) ? (JsonNode)number : number.ToString(Invariant),
-            Enum choice => WriteEnum(choice),
-            ulong number => number,
-            decimal number => number,
+            float number => float.IsFinite(number) ? null : number.ToString(Invariant),
+            double number => double.IsFinite(number) ? null : number.ToString(Invariant),
+            Enum choice => EnumName(choice),
             DateTime or DateTimeOffset => ((IFormattable)value).ToString("o", Invariant),
             char or TimeSpan or Guid => value.ToString()!,
-            _ => Convert.ToInt64(value, Invariant),
+            _ => null,
         };
 
     /// <summary>Null when the node is no value of that type.</summary>
@@ -41,12 +83,13 @@ static class JsonScalars
             _ => null,
         };
 
-    static JsonNode WriteEnum(Enum value)
+    /// <summary>Null for a value that has no name, which is written as its number.</summary>
+    static string? EnumName(Enum value)
     {
         var names = value.ToString();
         if (IsFlags(value.GetType()) && value.ToString("d") == "0")
             return "";
-        return IsName(names) ? names.Replace(", ", ",") : JsonNode.Parse(names)!;
+        return IsName(names) ? names.Replace(", ", ",") : null;
     }
 
     static bool IsFlags(Type type) => type.IsDefined(typeof(FlagsAttribute), inherit: false);

@@ -9,7 +9,9 @@ public abstract class JsonValueConverter
 
     public abstract bool Handles(Type type);
 
-    internal abstract JsonNode? WriteBoxed(object value, JsonWriting writing);
+    internal abstract void WriteBoxed(object value, JsonWriting writing);
+
+    internal abstract string? TextOfBoxed(object value);
 
     internal abstract bool ReadBoxed(JsonNode? node, ref object? value, JsonReading reading);
 }
@@ -23,14 +25,23 @@ public abstract class JsonValueConverter<T> : JsonValueConverter
     /// <summary>The value that is read into when the member holds none.</summary>
     public virtual T Create() => (T)JsonShape.Of(typeof(T)).Create();
 
-    public abstract JsonNode? Write(T value, JsonWriting writing);
+    /// <summary>Writes exactly one value to <see cref="JsonWriting.Out"/>, or through <see cref="JsonWriting.Write{T}"/>.</summary>
+    public abstract void Write(T value, JsonWriting writing);
+
+    /// <summary>
+    /// The text of a value that is written as a string, so that a map keyed by such values is written as an object
+    /// with a member for each; null when the value is written in any other form.
+    /// </summary>
+    public virtual string? TextOf(T value) => null;
 
     /// <summary>
     /// Return <c>reading.Fail(message)</c> to leave the member as it was and go on; throw to abandon the whole read.
     /// </summary>
     public abstract bool Read(JsonNode? node, ref T value, JsonReading reading);
 
-    internal sealed override JsonNode? WriteBoxed(object value, JsonWriting writing) => Write((T)value, writing);
+    internal sealed override void WriteBoxed(object value, JsonWriting writing) => Write((T)value, writing);
+
+    internal sealed override string? TextOfBoxed(object value) => TextOf((T)value);
 
     internal sealed override bool ReadBoxed(JsonNode? node, ref object? value, JsonReading reading)
     {

@@ -1,84 +1,144 @@
 using System.Collections;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using static Emberwick.Engine.JsonMapper;
 
 namespace Emberwick.Engine;
 
-/// <summary>One write in progress. Converters write their parts through it, so that shared objects stay shared.</summary>
+/// <summary>
+/// One write in progress, straight to text. Converters write their parts through it, so that shared objects stay
+/// shared. Kept by its mapper for the next write, so that a write leaves little garbage.
+/// </summary>
 public sealed class JsonWriting
 {
+    internal static readonly JsonWriterOptions Options = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        MaxDepth = JsonTree.MaxDepth,
+    };
+
+    static readonly JsonEncodedText IdName = JsonEncodedText.Encode(IdKey);
+    static readonly JsonEncodedText RefName = JsonEncodedText.Encode(RefKey);
+    static readonly JsonEncodedText TypeName = JsonEncodedText.Encode(TypeKey);
+    static readonly JsonEncodedText ContentName = JsonEncodedText.Encode(ContentKey);
+    static readonly JsonEncodedText KeyName = JsonEncodedText.Encode("Key");
+    static readonly JsonEncodedText ValueName = JsonEncodedText.Encode("Value");
+
     readonly JsonMapper mapper;
-    readonly Dictionary<object, Occurrence> seen = new(ReferenceEqualityComparer.Instance);
-    readonly List<Occurrence> shared = [];
+    readonly Dictionary<object, int> seen = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Each object that a later one may refer to, by its place in this list.</summary>
+    readonly List<Occurrence> occurrences = [];
+    readonly Utf8JsonWriter writer = new(Stream.Null, Options);
+    JsonText text = null!;
+    int sharedCount;
+    int finishedCount;
     int depth;
 
     internal JsonWriting(JsonMapper mapper) => this.mapper = mapper;
 
-    public JsonNode? Write<T>(T value) => Write(typeof(T), value);
+    /// <summary>Where a converter writes its value: exactly one.</summary>
+    public Utf8JsonWriter Out => writer;
 
-    public JsonNode? Write(Type declared, object? value)
+    public void Write<T>(T value) => Write(typeof(T), value);
+
+    public void Write(Type declared, object? value)
     {
         if (value == null)
-            return null;
+        {
+            writer.WriteNullValue();
+            return;
+        }
 
         var (shape, converter) = mapper.FormOf(declared);
         if (converter != null)
-            return converter.WriteBoxed(value, this);
+        {
+            converter.WriteBoxed(value, this);
+            return;
+        }
         if (shape.Kind == JsonShapeKind.Scalar)
-            return JsonScalars.Write(value);
+        {
+            JsonScalars.Write(writer, value);
+            return;
+        }
         if (seen.TryGetValue(value, out var first))
-            return new JsonObject { [RefKey] = IdOf(first) };
+        {
+            WriteReference(first);
+            return;
+        }
         if (++depth > JsonTree.MaxDepth)
             throw new JsonException($"A {declared.Name} is nested too deep to be written");
 
-        var occurrence = new Occurrence();
         var typeName = value.GetType() == shape.Type ? null : NameDerivedType(value.GetType(), shape);
         if (typeName != null)
             (shape, converter) = mapper.FormOf(value.GetType());
+        var index = -1;
         if (shape.HasIdentity && converter == null)
-            seen[value] = occurrence;
-
-        var node = converter != null ? converter.WriteBoxed(value, this) : WriteContents(shape, value);
-        depth--;
-        return occurrence.Node = typeName == null ? node : WithKey(node, TypeKey, typeName);
-    }
-
-    internal JsonNode? WriteRoot(Type declared, object? value)
-    {
-        var root = Write(declared, value);
-
-        // Only now is it known which first occurrences need an id.
-        foreach (var occurrence in shared)
         {
-            var node = occurrence.Node!;
-            if (node is JsonObject record)
-                record[IdKey] = occurrence.Id;
-            else if (node == root)
-                root = WithKey(node, IdKey, occurrence.Id!);
-            else
-                WrapInPlace(node, occurrence.Id!);
+            index = occurrences.Count;
+            occurrences.Add(new());
+            seen[value] = index;
         }
-        return root;
-    }
 
-    static void WrapInPlace(JsonNode node, string id)
-    {
-        var wrapper = new JsonObject { [IdKey] = id };
-        if (node.Parent is JsonArray array)
-            array[node.GetElementIndex()] = wrapper;
+        if (converter != null)
+            WriteConverted(converter, value, typeName!);
+        else if (typeName != null || shape.Kind is JsonShapeKind.Record || IsWrittenAsObject(shape, value))
+            WriteObject(shape, value, typeName, index);
         else
-            node.Parent![node.GetPropertyName()] = wrapper;
-        wrapper[ContentKey] = node;
+            WriteArray(shape, value, index);
+        depth--;
     }
 
-    static JsonObject WithKey(JsonNode? node, string key, string value)
+    internal JsonText WriteRoot(Type declared, object? value)
     {
-        var record = node as JsonObject ?? new JsonObject { [ContentKey] = node };
-        record[key] = value;
-        return record;
+        text = new JsonText();
+        writer.Reset(text.Buffer);
+        try
+        {
+            Write(declared, value);
+            writer.Flush();
+            // Only now is it known which first occurrences need an id. Where two go in at one place, the inner one
+            // comes first, and it was finished first.
+            var shared = occurrences.FindAll(occurrence => occurrence.Id != null);
+            shared.Sort(static (a, b) => a.Finished - b.Finished);
+            foreach (var occurrence in shared)
+            {
+                var id = occurrence.Id;
+                if (occurrence.IsObject)
+                {
+                    var isEmpty = occurrence.End == occurrence.Start;
+                    text.InsertAt(occurrence.End, $"{(isEmpty ? "" : ",")}\"{IdKey}\":\"{id}\"");
+                }
+                else if (occurrence.Start == 0)
+                {
+                    text.InsertAt(0, $"{{\"{ContentKey}\":");
+                    text.InsertAt(occurrence.End, $",\"{IdKey}\":\"{id}\"}}");
+                }
+                else
+                {
+                    text.InsertAt(occurrence.Start, $"{{\"{IdKey}\":\"{id}\",\"{ContentKey}\":");
+                    text.InsertAt(occurrence.End, "}");
+                }
+            }
+            text.Seal();
+            return text;
+        }
+        catch
+        {
+            text.Dispose();
+            throw;
+        }
+        finally
+        {
+            writer.Reset(Stream.Null);
+            seen.Clear();
+            occurrences.Clear();
+            (sharedCount, finishedCount, depth, text) = (0, 0, 0, null!);
+        }
     }
+
+    int Position => (int)(writer.BytesCommitted + writer.BytesPending);
 
     /// <summary>Null for a collection that can simply be read back as what its member declares.</summary>
     static string? NameDerivedType(Type concrete, JsonShape declared) =>
@@ -89,67 +149,174 @@ public sealed class JsonWriting
                 : throw new JsonException($"{concrete} is stored as a {declared.Type.Name}, so needs [SavedType]")
         );
 
-    string IdOf(Occurrence occurrence)
+    void WriteReference(int index)
     {
+        var occurrence = occurrences[index];
         if (occurrence.Id == null)
         {
-            occurrence.Id = shared.Count.ToString(CultureInfo.InvariantCulture);
-            shared.Add(occurrence);
+            occurrence.Id = (sharedCount++).ToString(CultureInfo.InvariantCulture);
+            occurrences[index] = occurrence;
         }
-        return occurrence.Id;
+        writer.WriteStartObject();
+        writer.WriteString(RefName, occurrence.Id);
+        writer.WriteEndObject();
     }
 
-    JsonNode WriteContents(JsonShape shape, object value) =>
-        shape.Kind switch
-        {
-            JsonShapeKind.Scalar => JsonScalars.Write(value),
-            JsonShapeKind.Record => WriteRecord(shape, value),
-            JsonShapeKind.Map => WriteMap(shape, (IDictionary)value),
-            _ => WriteElements(shape, (IEnumerable)value),
-        };
-
-    JsonObject WriteRecord(JsonShape shape, object value)
+    /// <summary>A record, a map keyed by names, or any value whose class must be named.</summary>
+    void WriteObject(JsonShape shape, object value, string? typeName, int index)
     {
-        var record = new JsonObject();
+        writer.WriteStartObject();
+        var start = Position;
+        switch (shape.Kind)
+        {
+            case JsonShapeKind.Record:
+                WriteMembers(shape, value);
+                break;
+            case JsonShapeKind.Map when typeName == null || IsWrittenAsObject(shape, value):
+                WriteNamedEntries(shape, (IDictionary)value);
+                break;
+            case JsonShapeKind.Scalar:
+                writer.WritePropertyName(ContentName);
+                JsonScalars.Write(writer, value);
+                break;
+            default:
+                writer.WritePropertyName(ContentName);
+                WriteElements(shape, value);
+                break;
+        }
+        if (typeName != null)
+            writer.WriteString(TypeName, typeName);
+        if (index >= 0)
+            Mark(index, isObject: true, start, end: Position);
+        writer.WriteEndObject();
+    }
+
+    void WriteArray(JsonShape shape, object value, int index)
+    {
+        writer.WriteStartArray();
+        // The writer puts any comma before the bracket, so the bracket's place is known only once it is written.
+        var start = Position - 1;
+        WriteEntries(shape, value);
+        writer.WriteEndArray();
+        if (index >= 0)
+            Mark(index, isObject: false, start, end: Position);
+    }
+
+    void WriteElements(JsonShape shape, object value)
+    {
+        writer.WriteStartArray();
+        WriteEntries(shape, value);
+        writer.WriteEndArray();
+    }
+
+    void WriteEntries(JsonShape shape, object value)
+    {
+        if (shape.Kind == JsonShapeKind.Map)
+        {
+            foreach (DictionaryEntry entry in (IDictionary)value)
+            {
+                writer.WriteStartObject();
+                writer.WritePropertyName(KeyName);
+                Write(shape.KeyType, entry.Key);
+                writer.WritePropertyName(ValueName);
+                Write(shape.ElementType, entry.Value);
+                writer.WriteEndObject();
+            }
+        }
+        else
+        {
+            foreach (var element in (IEnumerable)value)
+                Write(shape.ElementType, element);
+        }
+    }
+
+    /// <summary>Keeps the id that a reference from inside the object may already have given it.</summary>
+    void Mark(int index, bool isObject, int start, int end)
+    {
+        var occurrence = occurrences[index];
+        (occurrence.IsObject, occurrence.Start, occurrence.End) = (isObject, start, end);
+        occurrence.Finished = finishedCount++;
+        occurrences[index] = occurrence;
+    }
+
+    void WriteMembers(JsonShape shape, object value)
+    {
         foreach (var member in shape.Members)
         {
-            if (!(member.IsObsolete && mapper.SkipObsolete))
-                record.Add(member.Name, Write(member.Type, member.Get(value)));
+            if (member.IsObsolete && mapper.SkipObsolete)
+                continue;
+            writer.WritePropertyName(member.EncodedName);
+            Write(member.Type, member.Get(value));
         }
-        return record;
     }
 
-    JsonArray WriteElements(JsonShape shape, IEnumerable elements)
+    void WriteNamedEntries(JsonShape shape, IDictionary map)
     {
-        var array = new JsonArray();
-        foreach (var element in elements)
-            array.Add(Write(shape.ElementType, element));
-        return array;
-    }
-
-    JsonNode WriteMap(JsonShape shape, IDictionary map)
-    {
-        var entries = new List<(JsonNode? Key, JsonNode? Value)>(map.Count);
         foreach (DictionaryEntry entry in map)
-            entries.Add((Write(shape.KeyType, entry.Key), Write(shape.ElementType, entry.Value)));
-
-        if (!entries.TrueForAll(entry => CanNameMember(entry.Key)))
-            return new JsonArray([
-                .. entries.Select(entry => new JsonObject { ["Key"] = entry.Key, ["Value"] = entry.Value }),
-            ]);
-
-        var record = new JsonObject();
-        foreach (var (key, value) in entries)
-            record[key!.GetValue<string>()] = value;
-        return record;
+        {
+            writer.WritePropertyName(NameOf(shape.KeyType, entry.Key)!);
+            Write(shape.ElementType, entry.Value);
+        }
     }
 
-    static bool CanNameMember(JsonNode? key) =>
-        key.TryGetString(out var name) && name is not (IdKey or RefKey or TypeKey or ContentKey);
-
-    sealed class Occurrence
+    /// <summary>A map whose every key is written as a string that can name a member; any empty map.</summary>
+    bool IsWrittenAsObject(JsonShape shape, object value)
     {
-        public JsonNode? Node;
+        if (shape.Kind != JsonShapeKind.Map)
+            return false;
+        foreach (var key in ((IDictionary)value).Keys)
+        {
+            if (NameOf(shape.KeyType, key) == null)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The text of a key that is written as a string, unless it is one of the names kept for references.</summary>
+    string? NameOf(Type declared, object key)
+    {
+        var (shape, converter) = mapper.FormOf(declared);
+        var name =
+            converter != null ? converter.TextOfBoxed(key)
+            : shape.Kind == JsonShapeKind.Scalar ? JsonScalars.TextOf(key)
+            : null;
+        return name is IdKey or RefKey or TypeKey or ContentKey ? null : name;
+    }
+
+    /// <summary>A class with a converter of its own, stored as what it derives from: rare, so not made cheap.</summary>
+    void WriteConverted(JsonValueConverter converter, object value, string typeName)
+    {
+        writer.Flush();
+        var start = Position;
+        converter.WriteBoxed(value, this);
+        writer.Flush();
+        if (text.ByteAt(start) == (byte)',')
+            start++;
+        var type = JsonEncodedText.Encode(typeName, Options.Encoder).ToString();
+        if (text.ByteAt(start) == (byte)'{')
+        {
+            var isEmpty = text.ByteAt(start + 1) == (byte)'}';
+            text.InsertAt(Position - 1, $"{(isEmpty ? "" : ",")}\"{TypeKey}\":\"{type}\"");
+        }
+        else
+        {
+            text.InsertAt(start, $"{{\"{ContentKey}\":");
+            text.InsertAt(Position, $",\"{TypeKey}\":\"{type}\"}}");
+        }
+    }
+
+    struct Occurrence
+    {
         public string? Id;
+        public bool IsObject;
+
+        /// <summary>Where a wrapped array's bracket stands, or just after an object's opening brace.</summary>
+        public int Start;
+
+        /// <summary>Where an object's closing brace stands, or just after a wrapped array.</summary>
+        public int End;
+
+        /// <summary>How many objects were finished before this one.</summary>
+        public int Finished;
     }
 }

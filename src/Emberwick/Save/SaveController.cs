@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json.Nodes;
 using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
@@ -16,7 +15,7 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     public AutosaveTimer Autosave { get; } = new();
 
     /// <summary>The game as it was just before whatever now keeps it from being saved; null while nothing does.</summary>
-    JsonNode? lastSafeState;
+    JsonText? lastSafeState;
     public bool SavingIsEnabled { get; private set; }
     public bool IsAnySaveInProgress => Persistence.IsSaveWriteInProgress;
 
@@ -53,7 +52,10 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     public void CheckAutoSave()
     {
         if (lastSafeState is not null && !Persistence.SavingBlocked)
+        {
+            lastSafeState.Dispose();
             lastSafeState = null;
+        }
         if (!Autosave.TimerExpired || !MayWrite || !Persistence.CanSaveGameState)
             return;
         Jot.Msg("persist", "Triggering an autosave");

@@ -83,7 +83,9 @@ public class JsonMapperTests
 
     class IdConverter : JsonValueConverter<Id>
     {
-        public override JsonNode? Write(Id value, JsonWriting writing) => value.Text;
+        public override void Write(Id value, JsonWriting writing) => writing.Out.WriteStringValue(value.Text);
+
+        public override string? TextOf(Id value) => value.Text;
 
         public override bool Read(JsonNode? node, ref Id value, JsonReading reading)
         {
@@ -102,7 +104,79 @@ public class JsonMapperTests
         public Dictionary<Id, int>? counts;
     }
 
+    public class Empty;
+
+    public class Shares
+    {
+        public Empty? a;
+        public Empty? b;
+        public List<int>? list;
+        public List<int>? same;
+        public Dictionary<string, int>? named;
+        public Dictionary<(int, int), int>? paired;
+        public Shares? self;
+        public List<int>? last;
+    }
+
+    public class Sharing
+    {
+        public Shares? shares;
+        public Goal? goal;
+        public object? any;
+        public List<int>? again;
+        public Dictionary<string, int>? namedAgain;
+        public Dictionary<(int, int), int>? pairedAgain;
+        public Goal? goalAgain;
+    }
+
+    public class Nest : List<Nest>;
+
     readonly JsonMapper mapper = new();
+
+    [Fact]
+    public void A_first_occurrence_that_is_referred_to_later_carries_its_id_where_it_ends()
+    {
+        List<int> list = [1];
+        var shares = new Shares
+        {
+            a = new Empty(),
+            list = [2],
+            named = new() { ["x"] = 3 },
+            paired = new() { [(4, 5)] = 6 },
+            last = list,
+        };
+        (shares.b, shares.same, shares.self) = (shares.a, shares.list, shares);
+        var goal = new Fetch { done = 7 };
+        var sharing = new Sharing
+        {
+            shares = shares,
+            goal = goal,
+            any = 8,
+            again = list,
+            namedAgain = shares.named,
+            pairedAgain = shares.paired,
+            goalAgain = goal,
+        };
+        var nest = new Nest();
+        nest.Add(nest);
+
+        var text = mapper.Write(sharing);
+
+        Assert.Equal(
+            """
+            {"shares":{"a":{"$id":"0"},"b":{"$ref":"0"},"list":{"$id":"1","$content":[2]},"same":{"$ref":"1"},
+            "named":{"x":3,"$id":"4"},"paired":{"$id":"5","$content":[{"Key":{"Item1":4,"Item2":5},"Value":6}]},
+            "self":{"$ref":"2"},"last":{"$id":"3","$content":[1]},"$id":"2"},
+            "goal":{"slot":null,"done":7,"$type":"JsonMapperTests+Fetch","$id":"6"},
+            "any":{"$content":8,"$type":"System.Int32"},"again":{"$ref":"3"},"namedAgain":{"$ref":"4"},
+            "pairedAgain":{"$ref":"5"},"goalAgain":{"$ref":"6"}}
+            """.ReplaceLineEndings(""),
+            text
+        );
+        Assert.Equal(text, mapper.Write(mapper.Read<Sharing>(text)));
+        Assert.Equal("""{"$content":[{"$ref":"0"}],"$id":"0"}""", mapper.Write(nest));
+        Assert.Equal("{\n  \"inherited\": 1\n}", mapper.Write(new Base(), pretty: true));
+    }
 
     [Fact]
     public void A_cyclic_graph_with_shared_keys_comes_back_the_same()

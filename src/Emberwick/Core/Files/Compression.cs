@@ -67,14 +67,15 @@ public static class Compression
         return array;
     }
 
-    static byte[] PackGZip(byte[] array)
+    /// <summary>In one write, as the compressor's output depends on how its input was handed to it.</summary>
+    public static byte[] PackGZip(ReadOnlySpan<byte> bytes)
     {
-        if (array.Length == 0)
+        if (bytes.Length == 0)
             return [.. EmptyGZip];
 
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionMode.Compress))
-            gzip.Write(array);
+            gzip.Write(bytes);
         return output.ToArray();
     }
 

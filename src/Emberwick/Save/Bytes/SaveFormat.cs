@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Emberwick.Core;
@@ -9,6 +10,27 @@ namespace Emberwick.Save;
 public static class SaveFormat
 {
     const int LongestHeader = 9;
+
+    /// <summary>Packs the text in a lent buffer, so that the disk's worker leaves little garbage.</summary>
+    public static byte[] Wrap(JsonText json, bool obfuscate, bool zip, int version = GameState.CURRENT_VERSION)
+    {
+        if (obfuscate)
+            return Wrap(json.ToString(), obfuscate, zip, version);
+
+        var header = Encoding.ASCII.GetBytes(FormattableString.Invariant($"{version}p,"));
+        var buffer = ArrayPool<byte>.Shared.Rent(header.Length + json.Length);
+        try
+        {
+            header.CopyTo(buffer, 0);
+            json.CopyTo(buffer.AsSpan(header.Length));
+            var payload = buffer.AsSpan(0, header.Length + json.Length);
+            return zip ? Compression.PackGZip(payload) : payload.ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
 
     public static byte[] Wrap(string json, bool obfuscate, bool zip, int version = GameState.CURRENT_VERSION)
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json.Nodes;
 using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
@@ -30,8 +29,12 @@ public static class SaveUtils
         Action<byte[]> callback
     )
     {
-        var tree = Snapshot(gameState);
-        var packing = SaveDisk.Queue(() => Pack(tree, obfuscateData, zip));
+        var snapshot = Snapshot(gameState);
+        var packing = SaveDisk.Queue(() =>
+        {
+            using (snapshot)
+                return Pack(snapshot, obfuscateData, zip);
+        });
         yield return WaitFor.Completion(packing);
         callback(packing.GetAwaiter().GetResult());
     }
@@ -40,17 +43,18 @@ public static class SaveUtils
     /// Takes one picture of the game and throws it away, so that the first save of a session finds the code that
     /// writes one ready, and costs its frame no more than any later save.
     /// </summary>
-    public static void WarmUp(GameState gameState) => Snapshot(gameState);
+    public static void WarmUp(GameState gameState) => Snapshot(gameState).Dispose();
 
-    /// <summary>The game as it is at this moment, however it changes afterwards.</summary>
-    public static JsonNode? Snapshot(GameState gameState) => SavingSerializer.ToNode(gameState);
+    /// <summary>The game as it is at this moment, however it changes afterwards. Dispose of it once it is packed.</summary>
+    public static JsonText Snapshot(GameState gameState) => SavingSerializer.WriteText(gameState);
 
-    public static byte[] Pack(JsonNode? snapshot, bool obfuscateData = false, bool zip = true) =>
-        SaveFormat.Wrap(JsonTree.Print(snapshot), obfuscateData, zip);
+    public static byte[] Pack(JsonText snapshot, bool obfuscateData = false, bool zip = true) =>
+        SaveFormat.Wrap(snapshot, obfuscateData, zip);
 
     public static byte[]? GenerateSaveDataBytes(GameState gameState, bool obfuscateData, bool zip)
     {
-        return Pack(Snapshot(gameState), obfuscateData, zip);
+        using var snapshot = Snapshot(gameState);
+        return Pack(snapshot, obfuscateData, zip);
     }
 
     /// <summary>Null, after telling the player, when the bytes are not a save.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Emberwick.State;
@@ -5,19 +6,24 @@ namespace Emberwick.State;
 /// <summary>Saves the journal event by event, so that each name is written once.</summary>
 public class EventJournalConverter : JsonValueConverter<EventJournal>
 {
-    public override JsonNode Write(EventJournal journal, JsonWriting writing)
+    static readonly JsonEncodedText Total = JsonEncodedText.Encode("total");
+    static readonly JsonEncodedText Daily = JsonEncodedText.Encode("daily");
+    static readonly JsonEncodedText Last = JsonEncodedText.Encode("last");
+
+    public override void Write(EventJournal journal, JsonWriting writing)
     {
-        var events = new JsonObject();
+        var events = writing.Out;
+        events.WriteStartObject();
         foreach (var (name, total) in journal.TotalEventCounts)
         {
-            var entry = new JsonObject { ["total"] = total };
+            events.WriteStartObject(name);
+            events.WriteNumber(Total, total);
             if (journal.HasHappenedToday(name))
-                entry["daily"] = journal.HowOftenToday(name);
-            entry["last"] = journal.GetLastTimestamp(name);
-            events[name] = entry;
+                events.WriteNumber(Daily, journal.HowOftenToday(name));
+            events.WriteNumber(Last, journal.GetLastTimestamp(name));
+            events.WriteEndObject();
         }
-
-        return events;
+        events.WriteEndObject();
     }
 
     public override bool Read(JsonNode? node, ref EventJournal journal, JsonReading reading)

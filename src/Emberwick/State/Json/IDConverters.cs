@@ -6,7 +6,9 @@ namespace Emberwick.State;
 public abstract class IDTypeConverter<T> : JsonValueConverter<T>
     where T : struct
 {
-    public override JsonNode? Write(T value, JsonWriting writing) => value.ToString();
+    public override void Write(T value, JsonWriting writing) => writing.Out.WriteStringValue(value.ToString());
+
+    public override string? TextOf(T value) => value.ToString();
 
     public override bool Read(JsonNode? node, ref T value, JsonReading reading)
     {

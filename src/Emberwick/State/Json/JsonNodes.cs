@@ -7,8 +7,6 @@ namespace Emberwick.State;
 /// <summary>What the converters share. The strict reads throw, which abandons the whole load.</summary>
 static class JsonNodes
 {
-    public static JsonArray ArrayOf(IEnumerable<string> texts) => [.. texts.Select(text => (JsonNode)text)];
-
     public static string[] Texts(this JsonArray array) =>
         [.. array.Select(node => node.TryGetString(out string? text) ? text : throw Mismatch("a string", node))];
 

@@ -7,7 +7,13 @@ public class TagSetConverter : JsonValueConverter<TagSet>
 {
     public override TagSet Create() => new MutableTagSet();
 
-    public override JsonNode Write(TagSet value, JsonWriting writing) => JsonNodes.ArrayOf(value.EnumTagNames());
+    public override void Write(TagSet value, JsonWriting writing)
+    {
+        writing.Out.WriteStartArray();
+        foreach (var tag in value.Walk())
+            writing.Out.WriteStringValue(tag.ToString());
+        writing.Out.WriteEndArray();
+    }
 
     public override bool Read(JsonNode? node, ref TagSet value, JsonReading reading)
     {
@@ -27,8 +33,15 @@ public class TagSetFilterPairConverter : JsonValueConverter<TagSetFilterPair>
 {
     public override TagSetFilterPair Create() => new(null, null);
 
-    public override JsonNode Write(TagSetFilterPair value, JsonWriting writing) =>
-        JsonNodes.ArrayOf(value.incl.EnumTagNames().Concat(value.excl.EnumTagNames().Select(name => $"!{name}")));
+    public override void Write(TagSetFilterPair value, JsonWriting writing)
+    {
+        writing.Out.WriteStartArray();
+        foreach (var tag in value.incl.Walk())
+            writing.Out.WriteStringValue(tag.ToString());
+        foreach (var tag in value.excl.Walk())
+            writing.Out.WriteStringValue($"!{tag}");
+        writing.Out.WriteEndArray();
+    }
 
     public override bool Read(JsonNode? node, ref TagSetFilterPair value, JsonReading reading)
     {

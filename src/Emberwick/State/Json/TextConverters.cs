@@ -8,7 +8,9 @@ namespace Emberwick.State;
 public abstract class TextConverter<T> : JsonValueConverter<T>
     where T : notnull
 {
-    public override JsonNode? Write(T value, JsonWriting writing) => ToText(value);
+    public override void Write(T value, JsonWriting writing) => writing.Out.WriteStringValue(ToText(value));
+
+    public override string? TextOf(T value) => ToText(value);
 
     public override bool Read(JsonNode? node, ref T value, JsonReading reading)
     {

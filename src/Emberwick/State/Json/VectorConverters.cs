@@ -23,14 +23,27 @@ public abstract class VectorConverter<T>(string name, int length) : JsonValueCon
 
 public class Vector2IntConverter() : VectorConverter<Vector2Int>("vector2Int", 2)
 {
-    public override JsonNode Write(Vector2Int value, JsonWriting writing) => new JsonArray(value.x, value.y);
+    public override void Write(Vector2Int value, JsonWriting writing)
+    {
+        writing.Out.WriteStartArray();
+        writing.Out.WriteNumberValue(value.x);
+        writing.Out.WriteNumberValue(value.y);
+        writing.Out.WriteEndArray();
+    }
 
     protected override Vector2Int From(JsonArray components) => new(components[0].ToInt(), components[1].ToInt());
 }
 
 public class Vector3IntConverter() : VectorConverter<Vector3Int>("vector3Int", 3)
 {
-    public override JsonNode Write(Vector3Int value, JsonWriting writing) => new JsonArray(value.x, value.y, value.z);
+    public override void Write(Vector3Int value, JsonWriting writing)
+    {
+        writing.Out.WriteStartArray();
+        writing.Out.WriteNumberValue(value.x);
+        writing.Out.WriteNumberValue(value.y);
+        writing.Out.WriteNumberValue(value.z);
+        writing.Out.WriteEndArray();
+    }
 
     protected override Vector3Int From(JsonArray components) =>
         new(components[0].ToInt(), components[1].ToInt(), components[2].ToInt());
@@ -39,8 +52,14 @@ public class Vector3IntConverter() : VectorConverter<Vector3Int>("vector3Int", 3
 /// <summary>Also reads a position written member by member.</summary>
 public class Vector3Converter() : VectorConverter<Vector3>("vector3", 3)
 {
-    public override JsonNode Write(Vector3 value, JsonWriting writing) =>
-        new JsonArray(writing.Write(value.x), writing.Write(value.y), writing.Write(value.z));
+    public override void Write(Vector3 value, JsonWriting writing)
+    {
+        writing.Out.WriteStartArray();
+        writing.Write(value.x);
+        writing.Write(value.y);
+        writing.Write(value.z);
+        writing.Out.WriteEndArray();
+    }
 
     public override bool Read(JsonNode? node, ref Vector3 value, JsonReading reading)
     {

@@ -8,12 +8,15 @@ public sealed class FriendListConverter : JsonValueConverter<FriendList>
 {
     public override FriendList Create() => new();
 
-    public override JsonNode? Write(FriendList list, JsonWriting writing) =>
-        new JsonObject
-        {
-            ["friends"] = writing.Write(list.friends),
-            ["friendClothes"] = writing.Write(list.friendClothes),
-        };
+    public override void Write(FriendList list, JsonWriting writing)
+    {
+        writing.Out.WriteStartObject();
+        writing.Out.WritePropertyName("friends");
+        writing.Write(list.friends);
+        writing.Out.WritePropertyName("friendClothes");
+        writing.Write(list.friendClothes);
+        writing.Out.WriteEndObject();
+    }
 
     public override bool Read(JsonNode? node, ref FriendList list, JsonReading reading)
     {

@@ -1,0 +1,160 @@
+using System.Buffers;
+using System.Text;
+
+namespace Emberwick.Engine;
+
+/// <summary>
+/// Compact JSON text as UTF-8, held in pieces that are lent out again once it is disposed. The "$id"s that later
+/// references asked for are put in as the text is copied out, so that writing it needs no second walk of the values.
+/// It does not change once written, so any thread may copy it out.
+/// </summary>
+public sealed class JsonText : IDisposable
+{
+    const int PieceSize = 32 * 1024;
+
+    /// <summary>Enough for a large island's save; any more are let go.</summary>
+    const int MostSparePieces = 256;
+
+    static readonly Stack<byte[]> Spare = new();
+
+    readonly List<(byte[] Bytes, int Used)> pieces = [];
+    readonly List<Insert> inserts = [];
+    bool isDisposed;
+
+    internal JsonText() => Buffer = new PieceWriter(this);
+
+    internal IBufferWriter<byte> Buffer { get; }
+
+    /// <summary>The bytes of the text, the inserts included.</summary>
+    public int Length { get; private set; }
+
+    /// <summary>Puts text in before the byte at this place; of two at one place, the one asked for first comes first.</summary>
+    internal void InsertAt(int position, string text)
+    {
+        inserts.Add(new(position, inserts.Count, text));
+        Length += Encoding.UTF8.GetByteCount(text);
+    }
+
+    /// <summary>Once everything is written.</summary>
+    internal void Seal() =>
+        inserts.Sort(static (a, b) => a.Position != b.Position ? a.Position - b.Position : a.Order - b.Order);
+
+    /// <summary>Into room of at least <see cref="Length"/> bytes.</summary>
+    public void CopyTo(Span<byte> output)
+    {
+        ObjectDisposedException.ThrowIf(isDisposed, this);
+        var (start, next, written) = (0, 0, 0);
+        foreach (var (bytes, used) in pieces)
+        {
+            var offset = 0;
+            for (; next < inserts.Count && inserts[next].Position < start + used; next++)
+            {
+                var cut = inserts[next].Position - start;
+                written += Copy(bytes.AsSpan(offset, cut - offset), output[written..]);
+                written += Encoding.UTF8.GetBytes(inserts[next].Text, output[written..]);
+                offset = cut;
+            }
+            written += Copy(bytes.AsSpan(offset, used - offset), output[written..]);
+            start += used;
+        }
+        for (; next < inserts.Count; next++)
+            written += Encoding.UTF8.GetBytes(inserts[next].Text, output[written..]);
+    }
+
+    public byte[] ToArray()
+    {
+        var bytes = new byte[Length];
+        CopyTo(bytes);
+        return bytes;
+    }
+
+    public override string ToString() => Encoding.UTF8.GetString(ToArray());
+
+    public void Dispose()
+    {
+        if (isDisposed)
+            return;
+        isDisposed = true;
+        lock (Spare)
+        {
+            foreach (var (bytes, _) in pieces)
+            {
+                if (bytes.Length == PieceSize && Spare.Count < MostSparePieces)
+                    Spare.Push(bytes);
+            }
+        }
+        pieces.Clear();
+        inserts.Clear();
+    }
+
+    /// <summary>The byte at a place in what was written so far, the inserts left out.</summary>
+    internal byte ByteAt(int position)
+    {
+        foreach (var (bytes, used) in pieces)
+        {
+            if (position < used)
+                return bytes[position];
+            position -= used;
+        }
+        throw new ArgumentOutOfRangeException(nameof(position));
+    }
+
+    static int Copy(ReadOnlySpan<byte> piece, Span<byte> output)
+    {
+        piece.CopyTo(output);
+        return piece.Length;
+    }
+
+    static byte[] Lend(int size)
+    {
+        if (size <= PieceSize)
+        {
+            lock (Spare)
+            {
+                if (Spare.TryPop(out var spare))
+                    return spare;
+            }
+        }
+        return new byte[Math.Max(size, PieceSize)];
+    }
+
+    readonly record struct Insert(int Position, int Order, string Text);
+
+    /// <summary>Hands out the room left in the last piece, or a new piece when that is too small.</summary>
+    sealed class PieceWriter(JsonText text) : IBufferWriter<byte>
+    {
+        byte[] current = [];
+        int used;
+
+        public void Advance(int count)
+        {
+            used += count;
+            text.Length += count;
+            var last = text.pieces.Count - 1;
+            text.pieces[last] = (current, used);
+        }
+
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            MakeRoom(sizeHint);
+            return current.AsMemory(used);
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0)
+        {
+            MakeRoom(sizeHint);
+            return current.AsSpan(used);
+        }
+
+        void MakeRoom(int sizeHint)
+        {
+            ObjectDisposedException.ThrowIf(text.isDisposed, text);
+            if (current.Length - used < Math.Max(sizeHint, 1))
+            {
+                current = Lend(sizeHint);
+                used = 0;
+                text.pieces.Add((current, 0));
+            }
+        }
+    }
+}

@@ -15,6 +15,9 @@ sealed class CameraPass
     /// <summary>Off, each sprite goes out in a draw of its own, as the renderers come: for comparing the two.</summary>
     internal static bool SpritesWait { get; set; } = true;
 
+    /// <summary>Off, renderers that share a run are drawn one by one: for comparing the two.</summary>
+    internal static bool RunsJoin { get; set; } = true;
+
     readonly DrawOrder order = new();
     readonly DrawContext context = new();
     readonly Atmosphere atmosphere = new();
@@ -64,6 +67,11 @@ sealed class CameraPass
         for (; next < order.Sorted.Count && order.Sorted[next] is var (renderer, layer) && layer.Kind == kind; next++)
         {
             var isMasked = renderer.MaskInteraction != SpriteMaskInteraction.None;
+            if (RunsJoin && renderer.DrawnWith is { } run && !isMasked)
+            {
+                DrawRun(run, kind);
+                continue;
+            }
             context.LetsSpritesWait = batches && SpritesWait && renderer.JoinsBatches && !isMasked;
             if (!context.LetsSpritesWait)
                 SpriteAtlas.Flush();
@@ -84,6 +92,48 @@ sealed class CameraPass
         }
         SpriteAtlas.Flush();
         context.LetsSpritesWait = false;
+    }
+
+    /// <summary>Hands a run its renderers that follow one another from the next, and leaves off at the last of them.</summary>
+    void DrawRun(RendererRun run, SortingLayerKind kind)
+    {
+        SpriteAtlas.Flush();
+        context.LetsSpritesWait = false;
+        var sorted = order.Sorted;
+        for (; ; next++)
+        {
+            var renderer = sorted[next].Renderer;
+            context.Dress(renderer.SharedMaterial, SurroundingsOf(renderer, kind));
+            try
+            {
+                run.Add(renderer, context);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+            if (next + 1 == sorted.Count)
+                break;
+            var (following, layer) = sorted[next + 1];
+            if (
+                layer.Kind != kind
+                || following.DrawnWith != run
+                || following.MaskInteraction != SpriteMaskInteraction.None
+            )
+                break;
+        }
+
+        var saves = context.Target.Save();
+        try
+        {
+            context.Target.SetMatrix(context.View.ToCanvas(Matrix4x4.Identity));
+            run.Draw(context);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+        context.Target.RestoreToCount(saves);
     }
 
     Surroundings SurroundingsOf(Renderer renderer, SortingLayerKind drawnAmong)

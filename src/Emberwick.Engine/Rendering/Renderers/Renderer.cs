@@ -51,6 +51,12 @@ public abstract class Renderer : Sortable
     /// </summary>
     protected internal virtual bool JoinsBatches => false;
 
+    /// <summary>
+    /// Set for a renderer that is drawn together with those of its kind that follow it in the draw order, by the run
+    /// that they share, instead of through <see cref="Draw"/>.
+    /// </summary>
+    protected internal virtual RendererRun? DrawnWith => null;
+
     /// <summary>What <see cref="Draw"/> covers, in local units.</summary>
     protected abstract Rect LocalBounds { get; }
 

@@ -2,6 +2,9 @@ using SkiaSharp;
 
 namespace Emberwick.Island;
 
+/// <summary>The triangles of a tile, in its own units, with the colour of each corner.</summary>
+public sealed record TilePiece(SKPoint[] Points, SKColor[] Colors, ushort[] Corners);
+
 /// <summary>
 /// Collects flat-coloured triangles. Tiles are drawn as these rather than as pictures: with no texture to change,
 /// the whole ground goes out in one batch, and it stays sharp at any zoom.
@@ -81,10 +84,7 @@ public sealed class TileMesh(Func<Color, Color> shade)
     }
 
     /// <summary>The triangles made so far; none when the tile has nothing to show, as a bare cell on the coast.</summary>
-    public SKVertices? Bake() =>
-        triangles.Count == 0
-            ? null
-            : SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], null, [.. colors], [.. triangles]);
+    public TilePiece? Bake() => triangles.Count == 0 ? null : new([.. points], [.. colors], [.. triangles]);
 
     SKColor Ink(Color color) => shade(color).ToSkia();
 

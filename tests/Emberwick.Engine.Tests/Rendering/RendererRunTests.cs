@@ -1,0 +1,134 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine.Tests;
+
+public class RendererRunTests : PictureTest
+{
+    [Fact]
+    public void A_run_draws_its_renderers_in_their_place_among_the_others_just_as_they_are_drawn_one_by_one()
+    {
+        // Overlapping squares on the ground, in three runs: one broken by a sprite, one by a masked square.
+        Color[] colors = [Color.Red, Color.Green, Color.Blue, Color.Yellow, Color.Cyan, Color.Magenta];
+        var squares = new List<Square>();
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var square = new GameObject($"square {i}").Add(
+                new Square(colors[i].WithAlpha(0.7f)) { SortingLayer = SortingLayer.Floor, SortingOrder = i }
+            );
+            square.Transform.Position = new Vector3(i * 0.4f - 1f, (i % 3) * 0.3f - 0.3f, 0f);
+            squares.Add(square);
+        }
+        var post = Stand(Post(Color.White), new(0f, 0f));
+        (post.SortingLayer, post.SortingOrder, post.Transform.Rotation) = (SortingLayer.Floor, 2, Quaternion.Identity);
+        squares[4].MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+
+        Square.Runs.Drawn.Clear();
+        using var together = ScreenCapture.Capture();
+        Assert.Equal([3, 1, 1], Square.Runs.Drawn);
+        CameraPass.RunsJoin = false;
+        try
+        {
+            using var oneByOne = ScreenCapture.Capture();
+            Assert.True(together.Data.SequenceEqual(oneByOne.Data), "the two pictures differ");
+        }
+        finally
+        {
+            CameraPass.RunsJoin = true;
+        }
+    }
+
+    [Fact]
+    public void A_batch_past_the_vertex_numbers_of_one_draw_takes_another_and_keeps_every_triangle()
+    {
+        // Three strips of 30,000 points, each in a band of its own across the picture.
+        using var batch = new VertexBatch();
+        using var expected = new SKBitmap(300, 30);
+        using var expectedCanvas = new SKCanvas(expected);
+        for (var band = 0; band < 3; band++)
+        {
+            var (points, colors, corners) = Strip(band);
+            batch.Add(points, colors, corners, SKMatrix.CreateTranslation(0f, band * 10f));
+            using var alone = SKVertices.CreateCopy(
+                SKVertexMode.Triangles,
+                [.. points.Select(point => new SKPoint(point.X, point.Y + band * 10f))],
+                null,
+                colors,
+                corners
+            );
+            expectedCanvas.DrawVertices(alone, SKBlendMode.Modulate, new SKPaint { Color = SKColors.White });
+        }
+        Assert.Equal(2, batch.DrawCount);
+
+        using var seen = new SKBitmap(300, 30);
+        using (var canvas = new SKCanvas(seen))
+            batch.Draw(canvas, SKBlendMode.Modulate, new SKPaint { Color = SKColors.White });
+        Assert.Equal(expected.Bytes, seen.Bytes);
+        Assert.Equal(SKColors.Lime, seen.GetPixel(299, 25));
+    }
+
+    static (SKPoint[] Points, SKColor[] Colors, ushort[] Corners) Strip(int band)
+    {
+        const int pairs = 15_000;
+        var points = new SKPoint[2 * pairs];
+        for (var i = 0; i < pairs; i++)
+            (points[2 * i], points[2 * i + 1]) = (new(i * 0.02f, 0f), new(i * 0.02f, 10f));
+        var color = band switch
+        {
+            0 => SKColors.Red,
+            1 => SKColors.Blue,
+            _ => SKColors.Lime,
+        };
+        var corners = new List<ushort>();
+        for (var i = 0; i + 3 < points.Length; i += 2)
+            corners.AddRange([
+                (ushort)i,
+                (ushort)(i + 1),
+                (ushort)(i + 2),
+                (ushort)(i + 1),
+                (ushort)(i + 3),
+                (ushort)(i + 2),
+            ]);
+        return (points, [.. Enumerable.Repeat(color, points.Length)], [.. corners]);
+    }
+
+    /// <summary>A square on the ground, drawn straight on the canvas alone or with its run.</summary>
+    sealed class Square(Color color) : Renderer
+    {
+        public static readonly SquareRun Runs = new();
+
+        public Color Color => color;
+
+        protected override Rect LocalBounds => new(-0.5f, -0.5f, 1f, 1f);
+
+        protected internal override RendererRun? DrawnWith => Runs;
+
+        protected override void Draw(DrawContext context)
+        {
+            using var paint = new SKPaint { Color = context.Shaded(color).ToSkia() };
+            context.Canvas.DrawRect(LocalBounds.ToSkia(), paint);
+        }
+    }
+
+    sealed class SquareRun : RendererRun
+    {
+        readonly List<(Vector3 Position, Color Color)> taken = [];
+
+        /// <summary>How many squares each draw took.</summary>
+        public List<int> Drawn { get; } = [];
+
+        protected internal override void Add(Renderer renderer, DrawContext context) =>
+            taken.Add((renderer.Transform.Position, context.Shaded(((Square)renderer).Color)));
+
+        protected internal override void Draw(DrawContext context)
+        {
+            Drawn.Add(taken.Count);
+            using var paint = new SKPaint();
+            foreach (var (position, color) in taken)
+            {
+                paint.Color = color.ToSkia();
+                context.Canvas.DrawRect(new Rect(position.x - 0.5f, position.y - 0.5f, 1f, 1f).ToSkia(), paint);
+            }
+            taken.Clear();
+        }
+    }
+}

@@ -514,6 +514,47 @@ public sealed class CompanionTests : IDisposable
         Assert.False(fox.IsAwaitedByPlayer());
     }
 
+    sealed class Crate(Vector3Int cell) : IGameObjectOccupant
+    {
+        public Vector3 occupationPosition => Vector3.Zero;
+        public RectInt rectFootprint => new(cell.x, cell.y, 0, 0);
+        public GameObject GameObject { get; } = new("Crate");
+        public bool IgnoreOcuppation => false;
+    }
+
+    [Fact]
+    public void A_follower_hidden_where_it_stopped_looks_for_a_spot_in_view_within_its_follow_range()
+    {
+        var fox = Spawn(Fox, owned: true);
+        fox.persistedState.FollowOwner();
+        fox.ownerObject = Avatar.GameObject;
+        var start = fox.Transform.Position;
+        var crate = new Crate(fox.grid.GetItemGridCellForPosition(start));
+        Main.Instance.occupationGrids.TryAddToCurrent(crate);
+        // Its follow range from the player's cell, and the stray of up to a unit that every spot gets.
+        var reach = fox.config.followRangeMax + 2;
+        Assert.True(reach < fox.config.maxDistanceBeforeFollow);
+        var moved = 0;
+
+        for (var i = 0; i < 40; i++)
+        {
+            fox.WarpToPosition(start);
+            fox.ReturnToDefaultIdle(checkBlocked: false);
+            fox.MoveToClearViewSpot();
+            if (fox.currentState is not CompanionStateMoveTo)
+                continue;
+
+            moved++;
+            // Any spot up to 10 away would do before: beyond the distance at which it follows, so it followed again
+            // at once and shuttled to and fro, never settling by the player nor handing over its earnings.
+            var off = Vector3.Distance(fox.pathAgent.Destination, Avatar.Transform.Position);
+            Assert.True(off <= reach, $"It went for a spot {off} from the player.");
+        }
+        Main.Instance.occupationGrids.RemoveFromCurrent(crate);
+
+        Assert.True(moved > 0, "It never left the hidden spot.");
+    }
+
     [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {

@@ -286,17 +286,21 @@ public sealed partial class Companion
         return new Vector3(point.x / length * radius, point.y / length * radius, 0);
     }
 
-    public bool TryFindWalkableSpot(Vector3 start, out Vector3 target)
+    public bool TryFindWalkableSpot(Vector3 start, out Vector3 target) => TryFindWalkableSpot(start, out target, null);
+
+    /// <param name="alsoWithin">Where else a spot must lie, if anywhere.</param>
+    bool TryFindWalkableSpot(Vector3 start, out Vector3 target, GridPositionFilter? alsoWithin)
     {
         target = start;
         var cell = grid.GetItemGridCellForPosition(start);
         if (!grid.IsCellOccupied(cell, null, false) && !IsCellPosOccluded(cell))
             return true;
 
+        GridPositionFilter near = new GridPositionFilterMinMaxDistance(cell, 0, MAX_DIST_FIND_UNOCCUPIED);
         var filter = new GridLocationFilter(
             GridFootprint.size_1x1,
             GridFootprintTransform.None,
-            new GridPositionFilterMinMaxDistance(cell, 0, MAX_DIST_FIND_UNOCCUPIED),
+            alsoWithin == null ? near : new GridPositionFilterCombination([alsoWithin, near]),
             terrainRequirement: null,
             maxTries: 100,
             includeSpawnExcludedZone: true
@@ -335,7 +339,20 @@ public sealed partial class Companion
 
     public void MoveToClearViewSpot()
     {
-        if (TryFindWalkableSpot(Transform.Position, out var spot) && (spot - Transform.Position).SqrMagnitude >= 1e-10f)
+        // A spot in view, but within the follow range of the leader: one farther off had the companion follow again
+        // at once, so in a crowded camp it shuttled between its owner and distant spots and never settled (nor came
+        // near enough to hand over its earnings).
+        var byLeader = _ownerObject.IsAlive()
+            ? new GridPositionFilterMinMaxDistance(
+                grid.GetItemGridCellForPosition(_ownerObject!.Transform.Position),
+                0,
+                MathF.Max(config.followRangeMax, MIN_CLEAR_VIEW_REACH)
+            )
+            : null;
+        if (
+            TryFindWalkableSpot(Transform.Position, out var spot, byLeader)
+            && (spot - Transform.Position).SqrMagnitude >= 1e-10f
+        )
             ChangeState(new CompanionStateMoveTo(spot, canBeInterrupted: true, onComplete: null));
         else
             ReturnToDefaultIdle(checkBlocked: false);

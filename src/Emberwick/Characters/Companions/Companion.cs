@@ -42,6 +42,9 @@ public sealed partial class Companion
     public const float EXPERIENCE_PER_SECOND = 1.0f;
     public const float TIME_BETWEEN_RADAR_CHECKS = 3.0f;
     public const float MAX_DIST_FIND_UNOCCUPIED = 10.0f;
+
+    // However close a kind follows, a spot in view may lie this far from the leader.
+    const float MIN_CLEAR_VIEW_REACH = 1.0f;
     const string SkillSoupTag = "skill_soup";
     const string RemoveSkillID = "remove_skill";
 

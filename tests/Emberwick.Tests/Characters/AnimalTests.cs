@@ -24,6 +24,20 @@ public sealed class AnimalTests : IDisposable
         );
     }
 
+    /// <summary>A goat's horns rise above an upright figure's tap area: a tap on its horns or its nose is a tap on it.</summary>
+    [Theory]
+    [InlineData(0.35f, 0.95f)]
+    [InlineData(-0.35f, 0.95f)]
+    [InlineData(0.66f, 0.35f)]
+    public void A_tap_anywhere_on_a_goat_is_a_tap_on_it(float along, float up)
+    {
+        var goat = BareGame.New("animal_goat").ConvertItemToAnimal(Avatar.Transform.Position + new Vector3(7, 0, 0));
+        World.Instance.AddToWorld(goat.GameObject, false, false, true);
+        game.Step(0.5);
+
+        Assert.Same(goat, game.PickOn(goat, along, up));
+    }
+
     [Fact]
     public void A_goat_put_down_wakes_asks_eats_and_gives_its_reward_when_petted()
     {

@@ -514,6 +514,27 @@ public sealed class CompanionTests : IDisposable
         Assert.False(fox.IsAwaitedByPlayer());
     }
 
+    /// <summary>
+    /// A fox is long and low, a hare tall: a tap on the middle, the nose, the tail or the ears is a tap on the
+    /// companion.
+    /// </summary>
+    [Theory]
+    [InlineData("ember_fox", 0f, 0.3f)]
+    [InlineData("ember_fox", -0.75f, 0.3f)]
+    [InlineData("ember_fox", 0.75f, 0.3f)]
+    [InlineData("ember_fox", -0.2f, 1.05f)]
+    [InlineData("moss_hare", 0.1f, 1.15f)]
+    public void A_tap_anywhere_on_a_companion_is_a_tap_on_it(string kind, float along, float up)
+    {
+        var pet = Controller.CreateNewCompanion(new ConfigID(kind), Avatar.Transform.Position + new Vector3(7, 0, 0))!;
+        pet.persistedState.SetPlayerOwner();
+        pet.persistedState.StopFollowing();
+        game.Step(0.5);
+
+        // Too narrow a tap area let a tap on its hindquarters walk the avatar to the ground there, and the fox ran on.
+        Assert.Same(pet, game.PickOn(pet, along, up));
+    }
+
     sealed class Crate(Vector3Int cell) : IGameObjectOccupant
     {
         public Vector3 occupationPosition => Vector3.Zero;

@@ -143,6 +143,19 @@ public sealed class TestGame : IDisposable
             faults.Add(entry.ToString());
     }
 
+    /// <summary>
+    /// What the pointer finds over a point of a figure, so far to the side of its foot and so far up it in the
+    /// screen's own units (the world doubles its y).
+    /// </summary>
+    public InteractableObject? PickOn(Component figure, float along, float up)
+    {
+        var point = figure.Transform.Position + new Vector3(along, up * Magic.PERSPECTIVE_SCALE, 0);
+        var screen = Main.Instance.cameraController.WorldToScreenPoint(point);
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove(new Vector2(screen.x, screen.y)));
+        Step(0.05);
+        return Main.Instance.avatarController.mouseController.DetectObjectUnderCursor();
+    }
+
     /// <summary>Steps on, leaving the faults for the test to look at.</summary>
     public void StepQuietly(double seconds) => runtime.StepSeconds(seconds);
 

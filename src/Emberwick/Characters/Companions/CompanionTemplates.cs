@@ -63,7 +63,7 @@ static class CompanionTemplates
                 startFacingLeft = false,
             }
         );
-        PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
+        PropParts.AddTapTarget(root, CharacterParts.TapAreaOf(skeleton, new Rect(-Width / 2, -0.1f, Width, Height)));
         return root;
     }
 

@@ -30,6 +30,22 @@ static class CharacterParts
     public static Transform AddOverhead(GameObject root, string name, float height) =>
         AddMarker(root.AddChild<FaceTowardsCamera>(name).GameObject, "Anchor", 0, height);
 
+    /// <summary>
+    /// The area round the foot that a figure's drawn body covers, facing either way, and never less than the given
+    /// one: a long, low or tall body takes taps on its nose, tail and ears too.
+    /// </summary>
+    public static Rect TapAreaOf(SkeletonRenderer figure, Rect atLeast)
+    {
+        const float units = 1 / Sprite.PixelsPerUnit;
+        var drawn = figure.Skeleton.MeasureBounds();
+        if (drawn.width <= 0)
+            return atLeast;
+
+        var halfWidth = MathF.Max(MathF.Max(-drawn.XMin, drawn.XMax) * units, atLeast.width / 2);
+        var top = MathF.Max(drawn.YMax * units, atLeast.YMax);
+        return new Rect(-halfWidth, atLeast.YMin, 2 * halfWidth, top - atLeast.YMin);
+    }
+
     /// <summary>Catches what is thrown this way.</summary>
     public static void AddThrowTarget(GameObject root, float width, float height)
     {

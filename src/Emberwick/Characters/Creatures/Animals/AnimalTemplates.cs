@@ -34,7 +34,7 @@ static class AnimalTemplates
             }
         );
         CharacterParts.AddThrowTarget(root, Width, Height);
-        PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
+        PropParts.AddTapTarget(root, CharacterParts.TapAreaOf(skeleton, new Rect(-Width / 2, -0.1f, Width, Height)));
         return root;
     }
 }

@@ -39,7 +39,9 @@ sealed partial class StepPlayer
         }
     }
 
-    static bool IsFree() => !Main.Instance.avatarController.actionsController.HasAnyActions() && !IsTalking();
+    /// <summary>A game still loading, as after a Continue, has no avatar yet and is not free.</summary>
+    static bool IsFree() =>
+        Main.IsReadyAndRunning && !Main.Instance.avatarController.actionsController.HasAnyActions() && !IsTalking();
 
     void Warp(WordReader words)
     {

@@ -509,6 +509,24 @@ public sealed class TerrainEditorTests : IDisposable
     }
 
     [Fact]
+    public void Each_tool_says_under_the_tools_what_a_click_does_and_the_words_fit_the_panel()
+    {
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        var card = panel.addRemoveButton.GameObject.Transform.Parent!.Parent!.RectTransform.ScreenRect;
+        HashSet<string> said = [];
+        foreach (var mode in Enum.GetValues<TerrainEditor.EditMode>())
+        {
+            editor.ChangeEditMode(mode);
+            game.Step(0.1);
+            var hint = panel.modeHintText;
+            var shown = hint.RectTransform.ScreenRect;
+            Assert.True(hint.GameObject.ActiveInHierarchy, $"{mode} says nothing");
+            Assert.True(said.Add(hint.Text), $"{mode} says what another tool says");
+            Assert.True(shown.XMin >= card.XMin && shown.XMax <= card.XMax, $"{mode}'s words leave the panel");
+        }
+    }
+
+    [Fact]
     public void The_list_keys_step_through_what_the_filters_show_and_wrap_round()
     {
         var panel = Objects.Find<TerrainEditorUI>()!;

@@ -44,6 +44,10 @@ public sealed partial class TerrainEditorUI
     public Button elementPlacementButton = null!,
         rampsButton = null!,
         zonesButton = null!;
+
+    /// <summary>What the chosen tool does to a click.</summary>
+    public Label modeHintText = null!;
+
     public Button elementMoveButton = null!,
         elementCloneButton = null!,
         terrainDetailButton = null!;
@@ -118,7 +122,10 @@ public sealed partial class TerrainEditorUI
         return ScreenCanvas(
                 nameof(TerrainEditorUI),
                 Order,
-                Card(Anchor.TopLeft, 16, ui.ModeSection(), ui.ModePanels()).Width(SideWidth).Height(680).Spaced(10),
+                Card(Anchor.TopLeft, 16, ui.ModeSection(), ui.modeHintText = Hint(""), ui.ModePanels())
+                    .Width(SideWidth)
+                    .Height(680)
+                    .Spaced(10),
                 Card(
                         Anchor.TopRight,
                         16,

@@ -65,7 +65,32 @@ public sealed partial class TerrainEditorUI
         foreach (var display in editButtons.Values)
             display.SetActive(false);
         editButtons.GetValueOrDefault(mode)?.SetActive(true);
+        modeHintText.Text = WhatItDoes(mode);
     }
+
+    public static string WhatItDoes(TerrainEditor.EditMode mode) =>
+        mode switch
+        {
+            TerrainEditor.EditMode.Add_Substract =>
+                "A click adds a cell or lifts it a level; the right button lowers it. Hold to work every cell you pass.",
+            TerrainEditor.EditMode.Force_Height =>
+                "A click lifts cells to the height below; the right button brings higher ones down to it, or at -1 removes them.",
+            TerrainEditor.EditMode.Terrain_Type_Painting =>
+                "A click gives cells the ground chosen below; the right button takes it away again.",
+            TerrainEditor.EditMode.Terrain_Element_Placement =>
+                "Choose an element below, then click where it goes; the right button takes one away. R turns it.",
+            TerrainEditor.EditMode.Ramps =>
+                "A click makes steps up a cliff where a ramp fits; the right button takes them away.",
+            TerrainEditor.EditMode.Zones =>
+                "A click puts a cell in the zone chosen below; the right button takes it out.",
+            TerrainEditor.EditMode.Element_Move =>
+                "Click an element to pick it up and click again to put it down; the right button puts it back.",
+            TerrainEditor.EditMode.Element_Clone =>
+                "Click an element to choose it, then click wherever a copy should go; the right button lets it go.",
+            TerrainEditor.EditMode.Terrain_Detail =>
+                "A click puts the chosen detail on every cell under the brush; the right button clears the one under it.",
+            _ => "",
+        };
 
     public void LayerChangeButtonPressed(int direction) => terrainEditor!.ChangeHeightLayer(direction);
 

@@ -75,6 +75,23 @@ public sealed class VisitorRepairTests : IDisposable
     }
 
     [Fact]
+    public void A_visitor_saved_with_no_id_of_its_own_takes_the_one_it_is_kept_under_and_keeps_its_item()
+    {
+        var visit = Visit(AstralProjectionActivity.Mining);
+        var stone = WorkedOnBy(visit);
+        var id = visit.instanceID;
+        visit.instanceID = InstanceID.Invalid;
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal(id, Visits[id].instanceID);
+        Assert.Equal(stone.item.instanceID, Visits[id].linkedItem);
+        Assert.True(Visits[id].IsValidLinkedHarvestable());
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void An_item_that_names_a_visitor_who_is_not_stored_forgets_it()
     {
         var visit = Visit(AstralProjectionActivity.Digging);

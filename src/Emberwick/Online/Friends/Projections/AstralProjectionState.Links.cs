@@ -110,7 +110,7 @@ public sealed partial class AstralProjectionState : IStateOccupant
 
     /// <summary>
     /// Sets right the links of a loaded game's visits that the saved game broke, before any terrain is set up: a
-    /// visitor whose link is missing or wrong takes back the item that still names it, and goes when none does, as
+    /// visitor saved under another id than its key takes the key; a visitor whose link is missing or wrong takes back the item that still names it, and goes when none does, as
     /// terrain set-up would drop it; an item that names a visitor who is not stored forgets it. One line a repair.
     /// </summary>
     public static void MendSavedLinks(GameState state)
@@ -118,6 +118,13 @@ public sealed partial class AstralProjectionState : IStateOccupant
         List<InstanceID> gone = [];
         foreach (var (_, id, visitor) in state.AstralProjectionsByID.IterateAll())
         {
+            if (visitor.instanceID != id)
+            {
+                SaveRepair.Note(
+                    $"Astral projection {id} was saved as '{visitor.instanceID}': it takes the id it is kept under"
+                );
+                visitor.instanceID = id;
+            }
             if (visitor.WhatIsWrongWithTheSavedLink(state) is not { } fault)
                 continue;
             if (visitor.ItemThatNamesIt(state) is { } item)

@@ -40,11 +40,13 @@ public sealed class SiteTests : IDisposable
         Assert.Equal(count, setpieces.Count);
     }
 
-    [Fact]
-    public void A_saved_site_whose_content_is_of_no_kind_is_emptied_with_one_repair_line()
+    [Theory]
+    [InlineData(SiteContentType.Invalid)]
+    [InlineData((SiteContentType)int.MaxValue)]
+    public void A_saved_site_whose_content_is_of_no_kind_is_emptied_with_one_repair_line(SiteContentType kind)
     {
         var site = Place("forage", Forage);
-        site.spawnedContentType = SiteContentType.Invalid;
+        site.spawnedContentType = kind;
         List<LogEntry> said = [];
         Log.Written += said.Add;
         try

@@ -62,7 +62,10 @@ public sealed partial class SiteState
                 SaveRepair.Note($"Dropping site {site.siteConfigID} in {terrainID}, which no longer exists");
                 gameState.siteState.RemoveFromOneTerrain(terrainID, key);
             }
-            else if (!site.isEmpty && site.spawnedContentType == SiteContentType.Invalid)
+            else if (
+                !site.isEmpty
+                && (site.spawnedContentType == SiteContentType.Invalid || !Enum.IsDefined(site.spawnedContentType))
+            )
             {
                 // Content of no kind cannot be shown: the site lets it go, and fills anew.
                 SaveRepair.Note(

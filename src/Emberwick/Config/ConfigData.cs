@@ -119,6 +119,8 @@ public static partial class ConfigData
 
     public static void ClearAll()
     {
+        // The start-up's worker would go on filling the registry while it is emptied.
+        InitConfigLoader.JoinWorker();
         foreach (var field in typeof(ConfigData).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (!field.IsLiteral)

@@ -34,6 +34,14 @@ public sealed partial class Sprite
     public Vector2 Pivot { get; }
     public SpriteBorder Border { get; init; }
 
+    /// <summary>
+    /// The vectors of a picture that is read when it is first drawn, the slow part of its first rendering. Any thread
+    /// may read it ahead; a drawing waits for a reading under way.
+    /// </summary>
+    internal Lazy<SKPicture?>? Vectors { get; init; }
+
+    internal bool IsPrepared => Vectors is not { IsValueCreated: false };
+
     /// <summary>In world units around the pivot.</summary>
     public Rect LocalBounds => new(-Pivot / PixelsPerUnit, Size / PixelsPerUnit);
 
@@ -75,4 +83,6 @@ public sealed partial class Sprite
     }
 
     internal void Paint(SKCanvas canvas) => paint(canvas);
+
+    internal void Prepare() => _ = Vectors?.Value;
 }

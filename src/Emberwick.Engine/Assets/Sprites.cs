@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace Emberwick.Engine;
@@ -12,6 +13,9 @@ public static class Sprites
     static readonly Dictionary<string, Sprite> loaded = [];
     static readonly HashSet<string> reportedMissing = [];
     static string? indexedRoot;
+    static readonly ConcurrentQueue<Sprite> toPrepare = new();
+    static readonly int MostPreparers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    static int preparers;
 
     /// <summary>Loud on purpose: it stands in for whatever is missing or broken.</summary>
     public static Sprite Fallback { get; } = BuiltIn("fallback", 48f, PaintFallback);
@@ -69,7 +73,11 @@ public static class Sprites
             if (name is null || !Index.TryGetValue(name, out var path))
                 return null;
             if (!loaded.TryGetValue(name, out var sprite))
+            {
                 loaded[name] = sprite = SvgSprite.Parse(name, ContentFiles.ReadText(path) ?? "", path);
+                if (PreparesAhead)
+                    PrepareSoon(sprite);
+            }
             return sprite;
         }
     }
@@ -92,6 +100,53 @@ public static class Sprites
             .Select(path => (path, fault: FindFault(path)))
             .Where(file => file.fault is not null)
             .Select(file => new DocFault(new($"content/{file.path}"), file.fault!));
+
+    /// <summary>
+    /// While set, each sprite that is first asked for has its picture read by a few worker threads, so that the
+    /// frame that first draws it only paints. A sprite drawn before a worker comes to it is read by the drawing, as
+    /// it would be anyway. For long loads, whose pictures are asked for well before they are drawn.
+    /// </summary>
+    public static bool PreparesAhead { get; set; }
+
+    static void PrepareSoon(Sprite sprite)
+    {
+        if (sprite.IsPrepared)
+            return;
+        toPrepare.Enqueue(sprite);
+        if (Interlocked.Increment(ref preparers) > MostPreparers)
+            Interlocked.Decrement(ref preparers);
+        else
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => PrepareQueued(), null);
+    }
+
+    static void PrepareQueued()
+    {
+        while (true)
+        {
+            while (toPrepare.TryDequeue(out var sprite))
+            {
+                try
+                {
+                    sprite.Prepare();
+                }
+                catch (Exception failure)
+                {
+                    // Whatever is wrong shows again where the sprite is drawn, on the main thread.
+                    Log.Info($"The sprite {sprite.Name} could not be prepared ahead: {failure.Message}");
+                }
+            }
+            Interlocked.Decrement(ref preparers);
+
+            // A sprite queued just as this worker was leaving would otherwise wait for the next one asked for.
+            if (toPrepare.IsEmpty)
+                return;
+            if (Interlocked.Increment(ref preparers) > MostPreparers)
+            {
+                Interlocked.Decrement(ref preparers);
+                return;
+            }
+        }
+    }
 
     internal static void Reset()
     {

@@ -5,7 +5,10 @@ using Svg.Skia;
 
 namespace Emberwick.Engine;
 
-/// <summary>Makes sprites of SVG. Only the root element is read until the picture is first drawn.</summary>
+/// <summary>
+/// Makes sprites of SVG. Only the root element is read until the picture is first drawn or prepared. The library
+/// may read several documents at once on different threads.
+/// </summary>
 public static class SvgSprite
 {
     static readonly XmlReaderSettings XmlSettings = new() { DtdProcessing = DtdProcessing.Ignore };
@@ -46,8 +49,15 @@ public static class SvgSprite
 
         var size = ReadSize(root);
         var pivot = Numbers(root, "data-pivot", 2) is [var x, var y] ? new Vector2(x, size.y - y) : size / 2f;
-        var picture = new Lazy<SKPicture?>(() => TryLoadPicture(svg, origin));
-        return new(name, size, pivot, canvas => Paint(canvas, picture.Value, size)) { Border = ReadBorder(root) };
+        var picture = new Lazy<SKPicture?>(
+            () => TryLoadPicture(svg, origin),
+            LazyThreadSafetyMode.ExecutionAndPublication
+        );
+        return new(name, size, pivot, canvas => Paint(canvas, picture.Value, size))
+        {
+            Border = ReadBorder(root),
+            Vectors = picture,
+        };
     }
 
     static Vector2 ReadSize(XmlReader root)

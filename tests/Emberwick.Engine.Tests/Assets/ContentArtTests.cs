@@ -69,6 +69,31 @@ public class ContentArtTests : EngineTest
     }
 
     [Fact]
+    public void While_loading_a_sprite_asked_for_is_read_ahead_on_another_thread_and_draws_the_same()
+    {
+        Write("Art/Plants/mushroom.svg", Mushroom);
+        Write("Art/cracked.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 9 9"><g></svg>""");
+        Sprites.PreparesAhead = true;
+        try
+        {
+            var (ahead, broken) = (Sprites.Get("mushroom"), Sprites.Get("cracked"));
+            Assert.True(SpinWait.SpinUntil(() => ahead.IsPrepared && broken.IsPrepared, TimeSpan.FromSeconds(20)));
+
+            var drawn = SvgSprite.Parse("mushroom", Mushroom);
+            Assert.False(drawn.IsPrepared);
+            Assert.Equal(drawn.ToTexture(2f).Data.ToArray(), ahead.ToTexture(2f).Data.ToArray());
+
+            // Read by a worker, a broken picture is still reported once and shows the fallback.
+            Assert.Equal(Color.Magenta, broken.ToTexture().GetPixel(0, 0));
+            Assert.Contains("cracked.svg", Assert.Single(TakeFaults()));
+        }
+        finally
+        {
+            Sprites.PreparesAhead = false;
+        }
+    }
+
+    [Fact]
     public void A_figure_renders_what_its_skins_may_show_on_its_first_draw_not_when_a_clip_first_shows_it()
     {
         Write("Art/eyes_open.svg", Mushroom);

@@ -105,6 +105,8 @@ public sealed partial class Main
         Log.IsMuted = SuppressLogs;
         cheatUnlocker.Enabled = true;
         ShowLoadingOverlay(fade: false);
+        // The pictures that the island asks for as it is built are read on other threads, ready for its first frame.
+        Sprites.PreparesAhead = Runtime.Host.WantsFrame;
         // Until the textures are waited for, nothing of the island being built could be seen.
         LoadingOverlay.Instance.HidesWorld = true;
         LoadingOverlay.Instance.ShowLoadingBar(LOADING_BAR_SECTIONS);
@@ -350,6 +352,7 @@ public sealed partial class Main
         GameUI.Instance.ChangeCanvasScalerByPlatform();
         Report("KJSUWW");
         LoadingOverlay.Hide(fade: true);
+        Sprites.PreparesAhead = false;
         initializedAndFinishedWaitingForEverything = true;
         LogStartupReports();
 

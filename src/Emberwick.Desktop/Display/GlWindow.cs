@@ -23,8 +23,12 @@ sealed unsafe class GlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
 
-        Handle = SDL_CreateWindow(title, size.x, size.y, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
-        gl = Handle is null ? null : SDL_GL_CreateContext(Handle);
+        // SDL opens GL with the first window that draws with it.
+        using (ThreadedGl.Ask())
+        {
+            Handle = SDL_CreateWindow(title, size.x, size.y, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+            gl = Handle is null ? null : SDL_GL_CreateContext(Handle);
+        }
         if ((gl is null ? null : ConnectSkia()) is not { } context)
         {
             Close();

@@ -30,6 +30,7 @@ public sealed class WindowTests : IDisposable
         await StartXServer();
         var game = StartScene("--size", "640x480", "--data-dir", folder);
         await UntilScreenShows(Color.Red, x: 320, y: 240);
+        Assert.True(QueuesGlCalls(game), "the window's GL calls go out on the game's own thread");
 
         Start("xdotool", "mousemove", "100", "50", "click", "1");
         Assert.Equal("click 100 429", await NextLine(game));
@@ -58,6 +59,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("quitting", await NextLine(game));
         await game.WaitForExitAsync().WaitAsync(Patience);
         Assert.Equal(0, game.ExitCode);
+        Assert.Equal("", await game.StandardError.ReadToEndAsync().WaitAsync(Patience));
     }
 
     /// <summary>With no window manager the window is simply destroyed, and Xlib would end the program on the errors that follow.</summary>
@@ -112,6 +114,12 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(advice, Assert.Single(complaint.Trim().Split('\n')));
         Assert.Equal(1, game.ExitCode);
     }
+
+    /// <summary>Mesa names the thread to which it hands a context's calls after its queue.</summary>
+    static bool QueuesGlCalls(Process process) =>
+        Directory
+            .EnumerateDirectories($"/proc/{process.Id}/task")
+            .Any(thread => File.ReadAllText(Path.Combine(thread, "comm")).Contains(":gl", StringComparison.Ordinal));
 
     static Task<string?> NextLine(Process process) => process.StandardOutput.ReadLineAsync().WaitAsync(Patience);
 
@@ -174,7 +182,7 @@ public sealed class WindowTests : IDisposable
         int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(dump.AsSpan(index * 4));
     }
 
-    sealed class LinuxFactAttribute : FactAttribute
+    internal sealed class LinuxFactAttribute : FactAttribute
     {
         public LinuxFactAttribute() => Skip = OperatingSystem.IsLinux() ? null : "It needs an X server.";
     }

@@ -34,6 +34,7 @@ public partial class GameState
         DropUnknownMesses();
         AstralProjectionState.MendSavedLinks(this);
         RepairCompanions();
+        DropUnknownPin();
         ResetWorldGenerationRNG();
 
         UnlockState.SetInitialTimers();
@@ -159,6 +160,15 @@ public partial class GameState
             SaveRepair.Note($"companion {id} followed no one, its owner being '{companion.ownerId}'");
             companion.isFollowing = false;
         }
+    }
+
+    /// <summary>A recipe pinned to the quest log for an item that the game does not have is unpinned.</summary>
+    public void DropUnknownPin()
+    {
+        if (!pinnedCraftingRecipeItemID.IsValid || pinnedCraftingRecipeItemID.FindItemConfig() != null)
+            return;
+        SaveRepair.Note($"unpinned the recipe for '{pinnedCraftingRecipeItemID}', an item that does not exist");
+        pinnedCraftingRecipeItemID = ConfigID.Invalid;
     }
 
     /// <summary>A saved mess of a kind that the game does not have cannot be laid, washed or aged: it goes.</summary>

@@ -220,6 +220,18 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Theory]
+    [InlineData("twig", 0)]
+    [InlineData("MainIsland", 1)]
+    public void A_recipe_pinned_for_an_item_the_game_lacks_is_unpinned_with_one_repair_line(string item, int repairs)
+    {
+        game.State.pinnedCraftingRecipeItemID = new ConfigID(item);
+
+        Assert.Equal(repairs, RepairsWhile(() => game.Load(game.Save())).Count);
+        Assert.Equal(repairs == 0, game.State.pinnedCraftingRecipeItemID.IsValid);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("no_such_companion")]
     public void A_companion_saved_as_a_kind_the_game_lacks_is_dropped_with_one_repair_line(string? kind)

@@ -54,6 +54,31 @@ public sealed class WorldObjectTests : BareEngineTest
     }
 
     [Fact]
+    public void A_monitor_that_stands_still_hears_the_extra_ground_rewritten_and_the_system_switched()
+    {
+        Camera.CreateTilted();
+        var streaming = StreamerChunkManager.Build();
+        var monitor = new GameObject().AddComponent<OffScreenMonitor>();
+        monitor.Transform.Position = new Vector3(100, 0);
+        List<bool> heard = [];
+        monitor.OnBecomeVisible += () => heard.Add(true);
+        monitor.OnBecomeInvisible += () => heard.Add(false);
+
+        Runtime.StepFrames(5);
+        // A preview writes its area straight into the table, and moves it by writing it again.
+        streaming.AdditionalVisibleBounds["preview"] = new Bounds(new Vector3(100, 0), Vector3.One);
+        Runtime.StepFrames(5);
+        streaming.AdditionalVisibleBounds["preview"] = new Bounds(new Vector3(-100, 0), Vector3.One);
+        Runtime.StepFrames(5);
+        streaming.StartRoutine(OffScreenMonitor.DeactivateSystemOverTime());
+        Runtime.StepFrames(5);
+        streaming.StartRoutine(OffScreenMonitor.ActivateSystemOverTime());
+        Runtime.StepFrames(5);
+
+        Assert.Equal([false, true, false, true, false], heard);
+    }
+
+    [Fact]
     public void Far_monitors_hear_in_time_when_they_or_the_camera_come_near()
     {
         var camera = Camera.CreateTilted();

@@ -13,6 +13,11 @@ public sealed partial class OffScreenMonitor : Behaviour
     Action? becameInvisible;
     bool? announced;
     Vector3 checkedAt;
+    float checkedSize;
+    int checkedSight = -1;
+
+    /// <summary>Goes up whenever what is in sight may have changed, or the system is switched.</summary>
+    static int sightVersion;
 
     // Whoever starts to listen is told how things stand at the next check.
     public event Action OnBecomeVisible
@@ -45,7 +50,12 @@ public sealed partial class OffScreenMonitor : Behaviour
     /// <summary>Checks now, instead of at this monitor's turn.</summary>
     public void NotifyPositionChange()
     {
-        checkedAt = Transform.Position;
+        var position = Transform.Position;
+        // Neither the object nor the sight has moved since it was last looked at, so the answer is the same.
+        if (announced != null && checkedSight == sightVersion && checkedSize == size && position.Equals(checkedAt))
+            return;
+
+        (checkedAt, checkedSight, checkedSize) = (position, sightVersion, size);
         var isVisible = IsNearView();
         if (isVisible == announced)
             return;
@@ -64,9 +74,13 @@ public sealed partial class OffScreenMonitor : Behaviour
             NotifyPositionChange();
     }
 
+    /// <summary>Every monitor looks again at its next check, although it has not moved.</summary>
+    internal static void SightChanged() => sightVersion++;
+
     static IEnumerator SwitchSystem(bool on)
     {
         IsSystemActive = on;
+        SightChanged();
         for (var frame = 0; frame < FramesPerSweep; frame++)
             yield return null;
     }

@@ -28,6 +28,7 @@ public sealed class StreamerChunkManager : Behaviour
     public readonly Dictionary<string, Bounds> AdditionalVisibleBounds = [];
 
     readonly List<IStreamer> awaitingLoad = [];
+    readonly List<Bounds> boxesInSight = [];
     Rect? view;
 
     /// <summary>Null outside the game scene.</summary>
@@ -88,18 +89,45 @@ public sealed class StreamerChunkManager : Behaviour
     internal static Rect Widen(Rect ground, float margin) =>
         Rect.FromMinMax(ground.Min - new Vector2(margin, margin * 2f), ground.Max + new Vector2(margin, margin));
 
-    protected override void OnCreate() => Current = this;
+    protected override void OnCreate()
+    {
+        Current = this;
+        OffScreenMonitor.SightChanged();
+    }
 
-    protected override void OnDestroy() => Current = null;
+    protected override void OnDestroy()
+    {
+        Current = null;
+        OffScreenMonitor.SightChanged();
+    }
 
     protected override void OnLateFrame()
     {
         var camera = Camera.Main;
-        view = camera != null ? camera.GroundBounds : null;
+        var newView = camera != null ? camera.GroundBounds : (Rect?)null;
+        var extraAreasChanged = HaveExtraAreasChanged();
+        if (newView != view || extraAreasChanged)
+            OffScreenMonitor.SightChanged();
+        view = newView;
         OffScreenMonitor.Sweep(AllInSight());
 
         for (var i = 0; i < LoadsPerFrame && awaitingLoad.Count > 0; i++)
             LoadStreamerImmediately(awaitingLoad[0]);
+    }
+
+    /// <summary>The extra areas are written straight into their table, so they are compared with those of the last frame.</summary>
+    bool HaveExtraAreasChanged()
+    {
+        var changed = boxesInSight.Count != AdditionalVisibleBounds.Count;
+        var i = 0;
+        foreach (var box in AdditionalVisibleBounds.Values)
+            changed |= i >= boxesInSight.Count || boxesInSight[i++] != box;
+        if (changed)
+        {
+            boxesInSight.Clear();
+            boxesInSight.AddRange(AdditionalVisibleBounds.Values);
+        }
+        return changed;
     }
 
     Rect? AllInSight()

@@ -18,6 +18,12 @@ sealed class GroundMap
     const int RowsOnScreen = 72;
     const float FarOutside = -(DepthRange + ColorField.MergeDistance);
 
+    /// <summary>Keeps the cells that are taken to lie deep inside a spot clear of its edge by more than rounding.</summary>
+    const float DeepMargin = 0.05f;
+
+    /// <summary>Off, every cell near a spot is worked out in full: for comparing the two.</summary>
+    internal static bool SkipsDeep { get; set; } = true;
+
     float[] depths = [];
     Vector3[] lamps = [];
 
@@ -30,6 +36,9 @@ sealed class GroundMap
     /// <summary>From column and row to the ground, and back.</summary>
     SKMatrix toGround;
     SKMatrix toCell;
+
+    /// <summary>What the last build made, a texel for each cell, row by row.</summary>
+    internal ReadOnlySpan<Color32> Texels => texels;
 
     /// <summary>A shader in the view's pixels, as a handle that the caller must let go of.</summary>
     public nint Build(in CameraView view, Atmosphere atmosphere)
@@ -79,12 +88,41 @@ sealed class GroundMap
     {
         var cells = CellsWithin(center, radius - FarOutside);
         for (var row = cells.Top; row < cells.Bottom; row++)
-        for (var column = cells.Left; column < cells.Right; column++)
         {
-            ref var depth = ref depths[row * columns + column];
-            if (depth < -FarOutside)
-                depth = ColorField.Merge(depth, radius - Vector2.Distance(GroundAt(column, row), center));
+            // Deep inside, the merged depth is past all that a texel shows, and no other spot can change it.
+            var (firstDeep, lastDeep) = SkipsDeep
+                ? ColumnsWithin(row, center, radius + FarOutside - DeepMargin)
+                : (0, -1);
+            for (var column = cells.Left; column < cells.Right; column++)
+            {
+                ref var depth = ref depths[row * columns + column];
+                if (depth >= -FarOutside)
+                    continue;
+                depth =
+                    column >= firstDeep && column <= lastDeep
+                        ? -FarOutside
+                        : ColorField.Merge(depth, radius - Vector2.Distance(GroundAt(column, row), center));
+            }
         }
+    }
+
+    /// <summary>The first and last columns of a row whose ground lies within a radius of a point; none, the other way round.</summary>
+    (int First, int Last) ColumnsWithin(int row, Vector2 center, float radius)
+    {
+        if (radius <= 0f)
+            return (0, -1);
+        var along = new Vector2(toGround.ScaleX, toGround.SkewY);
+        var start = GroundAt(0, row) - center;
+        var (a, b, c) = (
+            Vector2.Dot(along, along),
+            Vector2.Dot(start, along),
+            Vector2.Dot(start, start) - radius * radius
+        );
+        var spread = b * b - a * c;
+        if (spread < 0f)
+            return (0, -1);
+        var root = MathF.Sqrt(spread);
+        return ((int)MathF.Ceiling((-b - root) / a), (int)MathF.Floor((-b + root) / a));
     }
 
     void AddLight(in LightPool light)

@@ -46,6 +46,39 @@ public sealed partial class CompleteThePattern
         }
     }
 
+    /// <summary>The shown puzzle awaiting its piece whose gap is nearest to a point, if any.</summary>
+    public static CompleteThePattern? NearestOngoing(Vector3 point)
+    {
+        CompleteThePattern? nearest = null;
+        var best = float.MaxValue;
+        for (var i = 0; i < existingCompleteThePatterns.Count; i++)
+        {
+            var puzzle = existingCompleteThePatterns[i];
+            if (puzzle == null || !puzzle.isSetupComplete || puzzle.state != CompleteThePatternState.Ongoing)
+                continue;
+            var distance = Vector2.Distance(puzzle.additiveKeyLocation, point);
+            if (puzzle.GameObject.ActiveInHierarchy && distance < best)
+                (nearest, best) = (puzzle, distance);
+        }
+        return nearest;
+    }
+
+    /// <summary>The piece beside the gap, where a hint about the puzzle points.</summary>
+    public Transform? PieceNearestTheGap()
+    {
+        Transform? nearest = null;
+        var best = float.MaxValue;
+        foreach (var piece in staticObjects)
+        {
+            if (piece == null)
+                continue;
+            var distance = Vector2.Distance(piece.Transform.Position, additiveKeyLocation);
+            if (distance < best)
+                (nearest, best) = (piece.Transform, distance);
+        }
+        return nearest;
+    }
+
     public static List<CompleteThePattern> GetOngoingGames() =>
         [.. EnumActiveCompleteThePatterns().Where(puzzle => puzzle.state == CompleteThePatternState.Ongoing)];
 

@@ -1,3 +1,4 @@
+using Emberwick.Activities;
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Game;
@@ -43,6 +44,9 @@ public partial class TutorializationController
             TutorializationLocation.CompanionByID => AnchorOf(FindCompanion(game, locationID)),
             TutorializationLocation.ClosestAstralProjection => NearestVisitor(game),
             TutorializationLocation.QuestUI => GameUI.Instance.questList.GetButtonTransform(locationID),
+            TutorializationLocation.ClosestPattern => CompleteThePattern
+                .NearestOngoing(AvatarPosition)
+                ?.PieceNearestTheGap(),
             TutorializationLocation.ZoomUI => GameUI.Instance.GetHudElementLocation(
                 GameUI.HideableHUDElements.ZoomButton
             ),

@@ -63,7 +63,8 @@ public partial class TutorializationController
             is TutorializationLocation.ClosestSpirit
                 or TutorializationLocation.SpiritByID
                 or TutorializationLocation.ClosestItemByID
-                or TutorializationLocation.ClosestItemByTags;
+                or TutorializationLocation.ClosestItemByTags
+                or TutorializationLocation.ClosestPattern;
 
         var marker = Tutorializer.Create(anchor, facesCamera);
         if (location is TutorializationLocation.QuestUI or TutorializationLocation.ZoomUI)

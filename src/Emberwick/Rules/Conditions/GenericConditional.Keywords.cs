@@ -122,6 +122,7 @@ public abstract partial class GenericConditional
         { "distToClosestCritter", Read<GenericConditionalDistToClosestCritter> },
         { "distToFire", Read<GenericConditionalDistToFire> },
         { "distToAstralProjection", Read<GenericConditionalDistToAstralProjection> },
+        { "distToPattern", Read<GenericConditionalDistToPattern> },
         { "companionWild", Read<GenericConditionalCompanionWild> },
         { "companionWindowOpen", Read<GenericConditionalCompanionInfoWindow> },
         { "companionFollowing", Read<GenericConditionalCompanionFollowing> },

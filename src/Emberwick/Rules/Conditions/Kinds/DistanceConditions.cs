@@ -1,3 +1,4 @@
+using Emberwick.Activities;
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Game;
@@ -140,4 +141,18 @@ public sealed class GenericConditionalDistToAstralProjection : DistanceCondition
                 nearest = MathF.Min(nearest, FromAvatarIfAny(visitor.instancedGameObject.Transform.Position));
         return nearest;
     }
+}
+
+/// <summary>How far the avatar is from the gap of the nearest pattern puzzle that awaits its piece.</summary>
+public sealed class GenericConditionalDistToPattern : DistanceConditional
+{
+    [DocRequired]
+    public ConfigComparator<float> distToPattern = null!;
+
+    protected override ConfigComparator<float> Test => distToPattern;
+
+    public override float FindDistance() =>
+        CompleteThePattern.NearestOngoing(AvatarPosition) is { } puzzle
+            ? FromAvatarIfAny(puzzle.additiveKeyLocation)
+            : Nowhere;
 }

@@ -17,6 +17,9 @@ public enum TutorializationLocation
     ClosestAstralProjection,
     QuestUI,
     ZoomUI,
+
+    /// <summary>The nearest pattern puzzle that awaits its piece, at the piece beside its gap.</summary>
+    ClosestPattern,
 }
 
 /// <summary>How a hint points.</summary>

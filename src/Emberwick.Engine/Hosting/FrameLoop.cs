@@ -5,7 +5,8 @@ static class FrameLoop
 {
     public static void Step(IHost host)
     {
-        Time.Advance(host.WaitForFrame(Application.TargetFrameRate));
+        // Behind a cover the frames of a load are not held back; the cover is drawn at its own rate.
+        Time.Advance(host.WaitForFrame(Canvas.FrontCover is null ? Application.TargetFrameRate : 0));
         SceneManager.CompleteLoads();
 
         TakeInput(host);

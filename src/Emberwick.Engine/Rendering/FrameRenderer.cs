@@ -12,16 +12,26 @@ static class FrameRenderer
     static CameraPass CameraPass => cameraPass ??= new();
     static DrawContext ScreenContext => screenContext ??= new();
 
+    /// <summary>A canvas that covers the screen only animates: behind it, the frames go to the work of a long load.</summary>
+    internal const int CoveredFrameRate = 30;
+
+    static double lastPresented = double.NegativeInfinity;
+
     public static void Present(IHost host)
     {
         Visibility.Update();
-        if (host.WantsFrame)
+        if (host.WantsFrame && !WaitsBehindCover(host))
         {
             Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
             host.Display.Present();
+            lastPresented = host.RealTime;
         }
         DebugLines.DropExpired();
     }
+
+    /// <summary>Whether the screen is covered and was drawn too lately to be drawn again.</summary>
+    internal static bool WaitsBehindCover(IHost host) =>
+        host.RealTime - lastPresented < 1.0 / CoveredFrameRate - 0.001 && Canvas.FrontCover is not null;
 
     public static void Draw(SKCanvas screen, bool withOverlays)
     {
@@ -60,6 +70,7 @@ static class FrameRenderer
 
     public static void Reset()
     {
+        lastPresented = double.NegativeInfinity;
         Visibility.Reset();
         ScreenOverlay.Reset();
         DebugLines.Reset();

@@ -19,7 +19,10 @@ public class ScreenCoverTests : EngineTest
         Runtime.Step();
         Assert.Equal((1, 1, 1), (world.Draws, behind.Paints, front.Paints));
 
+        // Covered, the screen is drawn thirty times a second at most: not again a sixtieth after the last.
         strength.Alpha = 1f;
+        Runtime.Step();
+        Assert.Equal((1, 1, 1), (world.Draws, behind.Paints, front.Paints));
         Runtime.Step();
         Assert.Equal((1, 1, 2), (world.Draws, behind.Paints, front.Paints));
 

@@ -180,9 +180,13 @@ public sealed partial class CompleteThePattern
             ? world.GetCollectableItem(record.additiveExtraObjectID)
             : null;
         if (additiveKeyLocation.SqrMagnitude < 1e-10f)
-            Jot.Warn(
+        {
+            // The gap's place was lost with the save: the repair lays the puzzle out anew.
+            SaveRepair.Note(
                 $"CompleteThePattern is in an unexpected persist state: additiveKeyLocation is '{additiveKeyLocation}'"
             );
+            brokenPersistState = true;
+        }
 
         GameObject.Name = $"CompleteThePattern_{itemConfigID}";
         Jot.Msg(LogTag, $"Setup from persist: item={itemConfigID}, loc={additiveKeyLocation}");

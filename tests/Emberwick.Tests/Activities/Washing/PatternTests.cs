@@ -135,16 +135,20 @@ public sealed class PatternTests : IDisposable
             yield return null;
     }
 
-    [Fact]
-    public void A_restored_pattern_whose_piece_has_gone_is_laid_again_by_the_repair()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restored_pattern_whose_piece_or_gap_has_gone_is_laid_again_by_the_repair(bool pieceGone)
     {
         var puzzle = Lay();
         var saved = GameState.Current.PersistedPrefabsByID.current.Values.Single(record =>
             record.data is CompleteThePatternPersistData
         );
         var record = (CompleteThePatternPersistData)saved.data!;
-        var gone = World.Instance.GetCollectableItem(record.staticObjectIDs[0])!;
-        gone.RemoveItemForReal();
+        if (pieceGone)
+            World.Instance.GetCollectableItem(record.staticObjectIDs[0])!.RemoveItemForReal();
+        else
+            record.additiveKeyLocation = Vector3.Zero;
         List<LogEntry> said = [];
         Log.Written += said.Add;
         try

@@ -51,6 +51,28 @@ sealed class JsonMember
         return [.. members.DistinctBy(member => member.Name)];
     }
 
+    /// <summary>Reads through reflection until a quicker reader, made beside the game, takes over.</summary>
+    public JsonMemberReader Reader
+    {
+        get
+        {
+            if (Volatile.Read(ref reader) is { } known)
+                return known;
+            var first = new JsonMemberReader.Boxed(this);
+            if (Interlocked.CompareExchange(ref reader, first, null) == null)
+                Task.Run(CompileReader);
+            return reader;
+        }
+    }
+
+    internal void CompileReader()
+    {
+        if (JsonMemberReader.IsReadAsItself(this))
+            Volatile.Write(ref reader, JsonMemberReader.Compiled(this));
+    }
+
+    JsonMemberReader? reader;
+
     public object? Get(object owner) => storage != null ? storage.GetValue(owner) : property!.GetValue(owner);
 
     /// <summary>The value to read into. A computed property may not work on a half-read record, so is not asked.</summary>

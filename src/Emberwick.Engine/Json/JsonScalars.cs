@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,6 +9,8 @@ namespace Emberwick.Engine;
 /// <summary>The JSON forms of numbers, text, enumerations and times.</summary>
 static class JsonScalars
 {
+    static readonly ConcurrentDictionary<Type, bool> FlagsTypes = new();
+
     static CultureInfo Invariant => CultureInfo.InvariantCulture;
 
     public static bool Covers(Type type) =>
@@ -60,6 +64,29 @@ static class JsonScalars
         }
     }
 
+    /// <summary>Writes a number or a flag as what it is. False for any other value, which is left unwritten.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool TryWrite<T>(Utf8JsonWriter writer, T value)
+    {
+        if (typeof(T) == typeof(int))
+            writer.WriteNumberValue(Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(bool))
+            writer.WriteBooleanValue(Unsafe.As<T, bool>(ref value));
+        else if (typeof(T) == typeof(float) && float.IsFinite(Unsafe.As<T, float>(ref value)))
+            writer.WriteNumberValue(Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(double) && double.IsFinite(Unsafe.As<T, double>(ref value)))
+            writer.WriteNumberValue(Unsafe.As<T, double>(ref value));
+        else if (typeof(T) == typeof(long))
+            writer.WriteNumberValue(Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(uint))
+            writer.WriteNumberValue(Unsafe.As<T, uint>(ref value));
+        else if (typeof(T) == typeof(ulong))
+            writer.WriteNumberValue(Unsafe.As<T, ulong>(ref value));
+        else
+            return false;
+        return true;
+    }
+
     /// <summary>How a value is written when its form is a string; null for a number or a flag.</summary>
     public static string? TextOf(object value) =>
         value switch
@@ -92,7 +119,9 @@ static class JsonScalars
         return IsName(names) ? names.Replace(", ", ",") : null;
     }
 
-    static bool IsFlags(Type type) => type.IsDefined(typeof(FlagsAttribute), inherit: false);
+    // Asked for every saved choice: looking for the attribute each time was a third of a save's snapshot.
+    static bool IsFlags(Type type) =>
+        FlagsTypes.GetOrAdd(type, static type => type.IsDefined(typeof(FlagsAttribute), inherit: false));
 
     static bool IsName(string text) => char.IsLetter(text[0]) || text[0] == '_';
 

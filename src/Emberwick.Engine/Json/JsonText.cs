@@ -16,6 +16,7 @@ public sealed class JsonText : IDisposable
     const int MostSparePieces = 256;
 
     static readonly Stack<byte[]> Spare = new();
+    static readonly Lock SpareGate = new();
 
     readonly List<(byte[] Bytes, int Used)> pieces = [];
     readonly List<Insert> inserts = [];
@@ -75,7 +76,7 @@ public sealed class JsonText : IDisposable
         if (isDisposed)
             return;
         isDisposed = true;
-        lock (Spare)
+        lock (SpareGate)
         {
             foreach (var (bytes, _) in pieces)
             {
@@ -109,7 +110,7 @@ public sealed class JsonText : IDisposable
     {
         if (size <= PieceSize)
         {
-            lock (Spare)
+            lock (SpareGate)
             {
                 if (Spare.TryPop(out var spare))
                     return spare;

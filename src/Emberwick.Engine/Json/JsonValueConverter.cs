@@ -17,7 +17,7 @@ public abstract class JsonValueConverter
 }
 
 /// <summary>A hand-written JSON form for one type. A null reference never reaches a converter.</summary>
-public abstract class JsonValueConverter<T> : JsonValueConverter
+public abstract class JsonValueConverter<T> : JsonValueConverter, IWritesValue<T>
     where T : notnull
 {
     public override bool Handles(Type type) => typeof(T).IsAssignableFrom(type);
@@ -52,4 +52,10 @@ public abstract class JsonValueConverter<T> : JsonValueConverter
         value = typed;
         return true;
     }
+}
+
+/// <summary>Lets a value of a type that may be null in general reach its converter unboxed.</summary>
+interface IWritesValue<in T>
+{
+    void Write(T value, JsonWriting writing);
 }

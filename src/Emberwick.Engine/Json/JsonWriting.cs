@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using static Emberwick.Engine.JsonMapper;
@@ -41,7 +42,21 @@ public sealed class JsonWriting
     /// <summary>Where a converter writes its value: exactly one.</summary>
     public Utf8JsonWriter Out => writer;
 
-    public void Write<T>(T value) => Write(typeof(T), value);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Write<T>(T value)
+    {
+        if (!typeof(T).IsValueType)
+        {
+            Write(typeof(T), value);
+            return;
+        }
+
+        var (shape, converter) = mapper.FormOf(typeof(T));
+        if (converter is IWritesValue<T> typed)
+            typed.Write(value, this);
+        else if (converter != null || shape.Kind != JsonShapeKind.Scalar || !JsonScalars.TryWrite(writer, value))
+            Write(typeof(T), value);
+    }
 
     public void Write(Type declared, object? value)
     {
@@ -213,7 +228,8 @@ public sealed class JsonWriting
     {
         if (shape.Kind == JsonShapeKind.Map)
         {
-            foreach (DictionaryEntry entry in (IDictionary)value)
+            // The entries' own fields, not the entry: asking for that boxes it.
+            for (var entry = ((IDictionary)value).GetEnumerator(); entry.MoveNext(); )
             {
                 writer.WriteStartObject();
                 writer.WritePropertyName(KeyName);
@@ -246,13 +262,13 @@ public sealed class JsonWriting
             if (member.IsObsolete && mapper.SkipObsolete)
                 continue;
             writer.WritePropertyName(member.EncodedName);
-            Write(member.Type, member.Get(value));
+            member.Reader.WriteFrom(value, this);
         }
     }
 
     void WriteNamedEntries(JsonShape shape, IDictionary map)
     {
-        foreach (DictionaryEntry entry in map)
+        for (var entry = map.GetEnumerator(); entry.MoveNext(); )
         {
             writer.WritePropertyName(NameOf(shape.KeyType, entry.Key)!);
             Write(shape.ElementType, entry.Value);
@@ -264,9 +280,9 @@ public sealed class JsonWriting
     {
         if (shape.Kind != JsonShapeKind.Map)
             return false;
-        foreach (var key in ((IDictionary)value).Keys)
+        for (var entry = ((IDictionary)value).GetEnumerator(); entry.MoveNext(); )
         {
-            if (NameOf(shape.KeyType, key) == null)
+            if (NameOf(shape.KeyType, entry.Key) == null)
                 return false;
         }
         return true;

@@ -131,6 +131,53 @@ public class JsonMapperTests
 
     public class Nest : List<Nest>;
 
+    public struct Point
+    {
+        public int x;
+    }
+
+    public class Plain
+    {
+        public int whole = -3;
+        public bool flag = true;
+        public float odd = float.NaN;
+        public float part = 0.1f;
+        public double real = 1e300;
+        public long big = long.MinValue;
+        public uint positive = uint.MaxValue;
+        public ulong huge = ulong.MaxValue;
+        public char letter = 'x';
+        public Id id = new("i");
+        public Point point = new() { x = 4 };
+        public Turn turn = Turn.Flip;
+        public int? maybe = 2;
+
+        [Saved]
+        readonly short small = 7;
+
+        public int Automatic { get; set; } = 8;
+        public int Small => small;
+    }
+
+    [Fact]
+    public void Values_read_by_compiled_readers_are_written_as_through_reflection()
+    {
+        var before = mapper.Write(new Plain());
+        foreach (var member in JsonShape.Of(typeof(Plain)).Members.Concat(JsonShape.Of(typeof(Point)).Members))
+            member.CompileReader();
+
+        Assert.Equal(
+            """
+            {"whole":-3,"flag":true,"odd":"NaN","part":0.1,"real":1E+300,"big":-9223372036854775808,
+            "positive":4294967295,"huge":18446744073709551615,"letter":"x","id":"i","point":{"x":4},"turn":"Flip",
+            "maybe":2,"small":7,"Automatic":8}
+            """.ReplaceLineEndings(""),
+            before
+        );
+        Assert.Equal(before, mapper.Write(new Plain()));
+        Assert.IsNotType<JsonMemberReader.Boxed>(JsonShape.Of(typeof(Point)).Members.Single().Reader);
+    }
+
     readonly JsonMapper mapper = new();
 
     [Fact]

@@ -30,6 +30,8 @@ sealed partial class StepPlayer
         (float Pull, float Reach)? short_ = null,
             long_ = null;
         List<string> misses = [];
+        List<Vector2> shores = [shore];
+        var stuck = 0;
         for (var thrown = 0; thrown < mostThrows; thrown++)
         {
             if (IsStruck(target))
@@ -43,7 +45,8 @@ sealed partial class StepPlayer
             Settle();
             if (Vector2.Distance(AvatarPosition, shore) > 0.5f)
             {
-                WarpTo(target);
+                Cheats.Jump(new Vector3(shore.x, shore.y, Main.Instance.avatarController.Transform.Position.z));
+                game.Wait(1.5);
                 shore = AvatarPosition;
             }
 
@@ -95,6 +98,18 @@ sealed partial class StepPlayer
                 return;
             misses.Add($"{reach - distance:+0.0;-0.0} long, {Vector2.Distance(nearest, aim):0.0} off");
 
+            // A stone that goes nowhere twice over, from a ledge above the water say, is thrown from other ground.
+            stuck = reach < 1f ? stuck + 1 : 0;
+            if (stuck == 2 && OtherShore(target, shores) is { } other)
+            {
+                Cheats.Jump(other);
+                game.Wait(1.5);
+                shore = AvatarPosition;
+                shores.Add(shore);
+                (pull, turn, short_, long_, stuck) = (0.8f, 0f, null, null, 0);
+                continue;
+            }
+
             // Between the softest throw that flew long and the hardest that fell short, the pull that reaches it.
             if (reach > distance && (long_ is not { } longer || pull < longer.Pull))
                 long_ = (pull, reach);
@@ -117,6 +132,25 @@ sealed partial class StepPlayer
         }
         if (!IsStruck(target))
             throw new StepFailure($"no stone struck the float; {string.Join(", ", misses)}");
+    }
+
+    /// <summary>The walkable ground nearest to the float that lies away from every shore already tried.</summary>
+    static Vector3? OtherShore(InteractableObject target, List<Vector2> tried)
+    {
+        Vector3 centre = target.Transform.Position;
+        for (float radius = 0.5f; radius <= ShoreSearchRadius; radius += 0.5f)
+        {
+            for (int step = 0; step < 48; step++)
+            {
+                float angle = step * MathF.Tau / 48;
+                var point = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0);
+                if (tried.Any(shore => Vector2.Distance(shore, point) < 3f))
+                    continue;
+                if (World.Instance.IsWalkable(point) && World.Instance.IsPointOnNavmesh(point))
+                    return point;
+            }
+        }
+        return null;
     }
 
     /// <summary>Picks up a skipping stone lying near the shore, one that fell short say, and holds it.</summary>

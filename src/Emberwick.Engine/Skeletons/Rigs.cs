@@ -6,6 +6,7 @@ public static class Rigs
     static readonly Lock gate = new();
     static readonly Dictionary<string, Rig> loaded = [];
     static Dictionary<string, DocFile>? files;
+    static int isReadingAhead;
 
     public static IReadOnlyCollection<string> Names
     {
@@ -32,6 +33,12 @@ public static class Rigs
                 ? loaded[name] = RigReader.Read(name, document, FindDocument)
                 : null;
         }
+    }
+
+    internal static bool IsRead(string name)
+    {
+        lock (gate)
+            return loaded.ContainsKey(name);
     }
 
     /// <summary>A missing rig is an error, and gives an empty one whose clips still complete.</summary>
@@ -69,12 +76,39 @@ public static class Rigs
         return [.. faults.Distinct()];
     }
 
+    /// <summary>
+    /// Reads every rig on a worker thread, once, so that a load that goes on to ask for them finds them read. A rig
+    /// that cannot be read is left for whoever asks for it, who hears why.
+    /// </summary>
+    public static void ReadAllAhead()
+    {
+        if (Interlocked.Exchange(ref isReadingAhead, 1) == 1)
+            return;
+        new Thread(ReadAll) { Name = "Rig reading", IsBackground = true }.Start();
+    }
+
+    static void ReadAll()
+    {
+        foreach (var name in Names)
+        {
+            try
+            {
+                Find(name);
+            }
+            catch (Exception)
+            {
+                // Asked for again on the main thread, it fails there as it would have.
+            }
+        }
+    }
+
     internal static void Reset()
     {
         lock (gate)
         {
             loaded.Clear();
             files = null;
+            isReadingAhead = 0;
         }
     }
 

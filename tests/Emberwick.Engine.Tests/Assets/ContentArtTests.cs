@@ -94,6 +94,19 @@ public class ContentArtTests : EngineTest
     }
 
     [Fact]
+    public void Rigs_read_ahead_on_a_worker_are_found_read_and_a_malformed_one_still_fails_for_who_asks()
+    {
+        Write("Rigs/blinker.yaml", "bones:\n  head: [root, 0, 30]\nslots:\n  eyes: [head, eyes_open]\n");
+        Write("Rigs/torn.yaml", "bones: [head\n");
+
+        Rigs.ReadAllAhead();
+        Assert.True(SpinWait.SpinUntil(() => Rigs.IsRead("blinker"), TimeSpan.FromSeconds(20)));
+        Assert.True(Rigs.Find("blinker")!.FindSlotIndex("eyes") >= 0);
+        Assert.False(Rigs.IsRead("torn"));
+        Assert.Throws<DocParseException>(() => Rigs.Find("torn"));
+    }
+
+    [Fact]
     public void A_figure_renders_what_its_skins_may_show_on_its_first_draw_not_when_a_clip_first_shows_it()
     {
         Write("Art/eyes_open.svg", Mushroom);

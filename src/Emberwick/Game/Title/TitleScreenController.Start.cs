@@ -87,6 +87,9 @@ public sealed partial class TitleScreenController
         hasBegunLoading = true;
         Jot.Msg("loading", "Showing loading overlay...");
         showLoadDebugging = numTimesOptionsMenuOpened >= MIN_OPTIONS_MENU_OPENS_REQUIRED_TO_ENABLE_DEBUG_LOADING;
+        // While the overlay fades in, the figures that the game's start-up reads first are read on a worker.
+        if (Runtime.Host.WantsFrame)
+            Rigs.ReadAllAhead();
         LoadingOverlay.Show(fade: true, showTips: true, callback: LoadGameScene);
     }
 

@@ -52,6 +52,10 @@ public partial class Transform
         return null;
     }
 
+    /// <summary>Goes up whenever an object in a tree moves to another parent, so that what depends on the objects above
+    /// another can be kept until then.</summary>
+    internal static int Reparentings { get; private set; }
+
     /// <summary>Moves this object to the end of a parent's children, or to the top of the scene.</summary>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
@@ -64,6 +68,7 @@ public partial class Transform
         var (world, rotation) = (LocalToWorld, Rotation);
         LeaveTree();
         JoinTree(parent);
+        Reparentings++;
         if (keepWorldPlacement)
             PlaceAt(world, rotation);
 

@@ -37,10 +37,28 @@ public sealed class Canvas : UIBehaviour
             Canvas? cover = null;
             foreach (var canvas in InDrawOrder)
             {
-                if (canvas.CoversScreen && !canvas.IsInWorld && CanvasGroup.Combined(canvas.Transform).Alpha >= 1f)
+                if (canvas.CoversScreen && !canvas.IsInWorld && canvas.Groups.Alpha >= 1f)
                     cover = canvas;
             }
             return cover;
+        }
+    }
+
+    (int Groups, int Parents) groupsSeenAt = (-1, -1);
+    (float Alpha, bool Interactable, bool BlocksRaycasts) groups;
+
+    /// <summary>
+    /// What the groups on the canvas and above it add up to. Both raycasts of a frame ask it of every canvas, so it is
+    /// kept until a group changes or an object moves to another parent.
+    /// </summary>
+    internal (float Alpha, bool Interactable, bool BlocksRaycasts) Groups
+    {
+        get
+        {
+            var now = (CanvasGroup.Changes, Transform.Reparentings);
+            if (groupsSeenAt != now)
+                (groups, groupsSeenAt) = (CanvasGroup.Combined(Transform), now);
+            return groups;
         }
     }
 

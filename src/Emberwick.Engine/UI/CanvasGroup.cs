@@ -6,11 +6,42 @@ public sealed class CanvasGroup : Behaviour, IVisual
     public float Alpha
     {
         get;
-        set => field = Maths.Clamp01(value);
+        set => Change(ref field, Maths.Clamp01(value));
     } = 1;
 
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool Interactable
+    {
+        get;
+        set => Change(ref field, value);
+    } = true;
+
+    public bool BlocksRaycasts
+    {
+        get;
+        set => Change(ref field, value);
+    } = true;
+
+    /// <summary>
+    /// Goes up whenever a group anywhere changes, comes, goes or is switched on or off, so that what the groups
+    /// above a canvas add up to can be kept until then.
+    /// </summary>
+    internal static int Changes { get; private set; }
+
+    static void Change<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        Changes++;
+    }
+
+    // Called whenever the group is added, switched on or off, woken, put to sleep or torn down.
+    internal override void Refresh()
+    {
+        base.Refresh();
+        Changes++;
+    }
 
     public void CopyVisualTo(GameObject copy) =>
         copy.Add(

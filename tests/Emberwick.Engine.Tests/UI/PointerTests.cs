@@ -29,6 +29,37 @@ public class PointerTests : UITest
     }
 
     [Fact]
+    public void A_raycast_hears_at_once_of_a_group_that_changes_comes_or_goes_and_of_a_canvas_moved_under_one()
+    {
+        var target = Box(40, 40).GameObject.AddComponent<Image>().GameObject;
+        var point = Middle(target.Transform);
+        var stand = new GameObject("Stand");
+        Root.SetParent(stand.Transform, keepWorldPlacement: false);
+        Runtime.Step();
+        Assert.Same(target, EventSystem.Raycast(point));
+
+        var group = stand.Add(new CanvasGroup());
+        Assert.Same(target, EventSystem.Raycast(point));
+        group.BlocksRaycasts = false;
+        Assert.Null(EventSystem.Raycast(point));
+        group.Enabled = false;
+        Assert.Same(target, EventSystem.Raycast(point));
+        group.Enabled = true;
+        Assert.Null(EventSystem.Raycast(point));
+        Objects.DestroyImmediate(group);
+        Assert.Same(target, EventSystem.Raycast(point));
+
+        var shelter = new GameObject("Shelter");
+        shelter.Add(new CanvasGroup { BlocksRaycasts = false });
+        Assert.Same(target, EventSystem.Raycast(point));
+        // Not the canvas's own parent but one above it.
+        stand.Transform.SetParent(shelter.Transform, keepWorldPlacement: false);
+        Assert.Null(EventSystem.Raycast(point));
+        stand.Transform.SetParent(null, keepWorldPlacement: false);
+        Assert.Same(target, EventSystem.Raycast(point));
+    }
+
+    [Fact]
     public void While_the_interface_is_paused_a_click_reaches_nothing_and_none_is_kept_for_later()
     {
         var button = Solid(Box(100, 40), new Button());

@@ -18,7 +18,7 @@ public static partial class EventSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var root = canvases[i].RectTransform;
-            if ((only is not null && !root.IsChildOf(only.Transform)) || !CanvasGroup.Combined(root).BlocksRaycasts)
+            if ((only is not null && !root.IsChildOf(only.Transform)) || !canvases[i].Groups.BlocksRaycasts)
                 continue;
             if (RectTransform.Unmap(root.LocalToScreen, screenPoint) is { } point)
                 CollectHits(root, point, hits);

@@ -49,8 +49,19 @@ internal static class UIPainter
     }
 
     /// <summary>Whether a child is drawn with its parent. One with a canvas of its own has its own turn.</summary>
-    public static bool FollowsParent(Transform child) =>
-        child.GameObject.ActiveSelf && child.GetComponent<Canvas>() is null;
+    public static bool FollowsParent(Transform child) => child.GameObject.ActiveSelf && !HoldsCanvas(child);
+
+    // Painting and both raycasts of a frame ask this of every node, so it is a plain type test over the object's
+    // components rather than the shared generic lookup.
+    static bool HoldsCanvas(Transform transform)
+    {
+        foreach (var component in transform.GameObject.Components)
+        {
+            if (component is Canvas && !component.IsGone)
+                return true;
+        }
+        return false;
+    }
 
     static void PaintChildren(DrawContext context, Transform node, float alpha, Vector2 offset)
     {

@@ -16,6 +16,10 @@ public sealed class PathAgent : Behaviour
     bool needsSearch;
     NavGraph? searchedGraph;
     int searchedVersion;
+    int cornersVersion;
+    Vector2 searchedFrom;
+    Vector2 searchedTo;
+    bool hasSearched;
     Vector2 lastPosition;
     float speed;
 
@@ -89,7 +93,7 @@ public sealed class PathAgent : Behaviour
     /// <summary>Stands still until the next destination or search.</summary>
     public void ClearPath()
     {
-        wantsPath = needsSearch = false;
+        wantsPath = needsSearch = hasSearched = false;
         corners.Clear();
         Halt();
     }
@@ -157,14 +161,32 @@ public sealed class PathAgent : Behaviour
         if (!needsSearch)
             return;
 
-        corners.Clear();
         lastPosition = position;
+        var goal = (Vector2)Destination;
+        // Asked again from the same spot for the same goal on an unchanged graph: the way found would be the same.
+        if (
+            hasSearched
+            && graph != null
+            && graph == searchedGraph
+            && graph.Version == cornersVersion
+            && position.Equals(searchedFrom)
+            && goal.Equals(searchedTo)
+        )
+        {
+            nextCorner = corners.Count > 1 && corners[0] == position ? 1 : 0;
+            needsSearch = false;
+            return;
+        }
+
+        corners.Clear();
         searchedGraph = graph;
+        hasSearched = false;
         if (graph == null)
             return;
 
-        graph.FindPath(position, (Vector2)Destination, corners);
-        searchedVersion = graph.Version;
+        graph.FindPath(position, goal, corners);
+        searchedVersion = cornersVersion = graph.Version;
+        (searchedFrom, searchedTo, hasSearched) = (position, goal, true);
         nextCorner = corners.Count > 1 && corners[0] == position ? 1 : 0;
         needsSearch = false;
     }

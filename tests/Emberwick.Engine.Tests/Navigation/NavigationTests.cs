@@ -117,6 +117,29 @@ public sealed class NavigationTests : EngineTest
     }
 
     [Fact]
+    public void A_walker_asked_again_where_it_stands_finds_the_way_afresh_once_the_ground_has_changed()
+    {
+        var cut = AddCut(new(4, 0), new(1, 6));
+        agent.Destination = new Vector3(8, 0, 0);
+        // A follower asks again in every frame, from where it stands.
+        for (var ask = 0; ask < 3; ask++)
+        {
+            agent.SearchPath();
+            Assert.InRange(agent.RemainingDistance, 10, 11);
+        }
+
+        // The way round is still clear, so it is kept until the next ask.
+        cut.Enabled = false;
+        Assert.InRange(agent.RemainingDistance, 10, 11);
+        agent.SearchPath();
+        Assert.Equal(8, agent.RemainingDistance, 0.01);
+
+        agent.Destination = new Vector3(6, 0, 0);
+        agent.SearchPath();
+        Assert.Equal(6, agent.RemainingDistance, 0.01);
+    }
+
+    [Fact]
     public void A_path_is_pending_until_there_is_a_graph()
     {
         Pathfinder.Current.RemoveGraph(graph);

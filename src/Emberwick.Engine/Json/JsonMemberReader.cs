@@ -50,11 +50,23 @@ abstract class JsonMemberReader
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override void WriteFrom(object owner, JsonWriting writing) => writing.Write(read(owner));
 
+        /// <summary>The methods that write a value of this type, compiled for it here rather than in a save.</summary>
+        static readonly MethodInfo[] Writers =
+        [
+            typeof(Typed<T>).GetMethod(nameof(WriteFrom))!,
+            typeof(JsonWriting)
+                .GetMethod(nameof(JsonWriting.Write), 1, [Type.MakeGenericMethodParameter(0)])!
+                .MakeGenericMethod(typeof(T)),
+            typeof(JsonScalars).GetMethod(nameof(JsonScalars.TryWrite))!.MakeGenericMethod(typeof(T)),
+        ];
+
         protected override void Compile()
         {
             var owner = field.DeclaringType!;
             if (!owner.IsAbstract && !owner.ContainsGenericParameters)
                 read(RuntimeHelpers.GetUninitializedObject(owner));
+            foreach (var writer in Writers)
+                RuntimeHelpers.PrepareMethod(writer.MethodHandle);
         }
 
         static Func<object, T> Reader(FieldInfo field)

@@ -39,6 +39,8 @@ public sealed partial class TitleScreenController
     public static TitleScreenController Build() =>
         Construction.Run(() =>
         {
+            // The title's pictures are read on other threads while the rest of it is built and the save is read.
+            Sprites.PreparesAhead = Runtime.Host.WantsFrame;
             var title = new TitleScreenController
             {
                 inputActionsController = InputActionsController.Build(),

@@ -101,6 +101,7 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
         yield return RefreshingCloudSaveData(withOverlay: false);
         popupDialog.CancelRequest(waiting);
         hasStartedUp = true;
+        Sprites.PreparesAhead = false;
         PushNotificationManager.Instance.TryNotificationPrompt();
     }
 

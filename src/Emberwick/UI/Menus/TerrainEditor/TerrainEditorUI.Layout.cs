@@ -290,7 +290,7 @@ public sealed partial class TerrainEditorUI
                     tagsElementSearchField = TextField("Tags, commas").Named("Tag search").Grow()
                 ),
                 Row(
-                    Hint($"{TerrainEditorKeys.Rotate.Label} turns it").Grow(),
+                    Hint("Tags to match").Grow(),
                     tagAnyAllToggle = Kit.Toggle(isOn: true).Named("Any or all"),
                     toggleText = Label(Theme.Caption, "ANY").MinWidth(34)
                 ),

@@ -78,7 +78,7 @@ public sealed partial class TerrainEditorUI
             TerrainEditor.EditMode.Terrain_Type_Painting =>
                 "A click gives cells the ground chosen below; the right button takes it away again.",
             TerrainEditor.EditMode.Terrain_Element_Placement =>
-                "Choose an element below, then click where it goes; the right button takes one away.",
+                $"Choose an element below, then click where it goes; the right button takes one away. {TerrainEditorKeys.Rotate.Label} turns it.",
             TerrainEditor.EditMode.Ramps =>
                 "A click makes steps up a cliff where a ramp fits; the right button takes them away.",
             TerrainEditor.EditMode.Zones =>

@@ -3,10 +3,13 @@ namespace Emberwick.Engine;
 /// <summary>What happens in one frame, in order.</summary>
 static class FrameLoop
 {
+    const int CoveredFrameRate = 240;
+
     public static void Step(IHost host)
     {
-        // Behind a cover the frames of a load are not held back; the cover is drawn at its own rate.
-        Time.Advance(host.WaitForFrame(Canvas.FrontCover is null ? Application.TargetFrameRate : 0));
+        // Behind a cover the frames of a load are hardly held back; the cover is drawn at its own rate. A cover left
+        // up while the player answers a message still lets the machine rest between frames.
+        Time.Advance(host.WaitForFrame(Canvas.FrontCover is null ? Application.TargetFrameRate : CoveredFrameRate));
         SceneManager.CompleteLoads();
 
         TakeInput(host);

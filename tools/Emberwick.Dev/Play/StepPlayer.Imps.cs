@@ -166,9 +166,7 @@ sealed partial class StepPlayer
     {
         for (var click = 0; click < MostClicks; click++)
         {
-            Vector2 at = imp.Transform.Position;
-            var away = AvatarPosition - at;
-            var spot = at + (away.Magnitude > 0.01f ? away.Normalized : Vector2.Right) * distance;
+            var spot = SpotInReachOf(imp, distance);
             if (Vector2.Distance(AvatarPosition, spot) < 1f)
                 break;
             if (Vector2.Distance(AvatarPosition, spot) > 5 && NextStride(spot) is { } stride)
@@ -178,6 +176,39 @@ sealed partial class StepPlayer
             game.WaitUntil(IsIdle, seconds: 4);
         }
         game.Wait(0.5);
+    }
+
+    /// <summary>
+    /// A spot at the distance from the imp, on the avatar's side where it can, with open ground all the way to the
+    /// imp: a throw from the foot of a cliff does not reach an imp on top of it.
+    /// </summary>
+    static Vector2 SpotInReachOf(Imp imp, float distance)
+    {
+        Vector3 at = imp.Transform.Position;
+        var away = AvatarPosition - (Vector2)at;
+        var side = away.Magnitude > 0.01f ? away.Normalized : Vector2.Right;
+        for (var turn = 0; turn < 16; turn++)
+        {
+            // Straight away first, then turning either way a little further each time.
+            var degrees = (turn + 1) / 2 * (turn % 2 == 1 ? 22.5f : -22.5f);
+            var spot = (Vector2)at + Turned(side, degrees) * distance;
+            if (IsOpenGroundBetween(at, spot))
+                return spot;
+        }
+        return (Vector2)at + side * distance;
+    }
+
+    static bool IsOpenGroundBetween(Vector3 from, Vector2 to)
+    {
+        const int samples = 8;
+        for (var i = 1; i <= samples; i++)
+        {
+            var along = Vector2.Lerp(from, to, i / (float)samples);
+            var point = new Vector3(along.x, along.y, from.z);
+            if (!World.Instance.IsWalkable(point) || !World.Instance.IsPointOnNavmesh(point))
+                return false;
+        }
+        return true;
     }
 
     static IEnumerable<Imp> Imps(string kind) =>

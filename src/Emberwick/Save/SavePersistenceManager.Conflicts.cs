@@ -82,7 +82,7 @@ public sealed partial class SavePersistenceManager
         yield return Refresh();
     }
 
-    static ParsedSave? Parse(byte[]? saveData) => saveData is null ? null : ParsedSave.Inspect(saveData);
+    ParsedSave? Parse(byte[]? saveData) => saveData is null ? null : Inspect(saveData);
 
     static ParsedSave? Parse(VersionedSave? versionedSave)
     {

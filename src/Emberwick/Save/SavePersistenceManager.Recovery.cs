@@ -10,13 +10,37 @@ public sealed partial class SavePersistenceManager
     /// <summary>Names the copy of a save that could not be played, set aside for whoever wants to look into it.</summary>
     public const string DAMAGED_SAVE_SUFFIX = "_damaged";
 
+    /// <summary>The games that the start-up turned back in this run. Copies of them are passed over as damaged.</summary>
+    readonly HashSet<string> savesThatFailedToStart = [];
+
     public static string DamagedSaveFileName(string key) =>
         Path.GetFileName(AtomicFileWriter.SaveFilePath(key + DAMAGED_SAVE_SUFFIX));
+
+    /// <summary>
+    /// The game could not start from this save. When the title reads it again, it goes on from the newest copy that
+    /// is not this game, as for a save that cannot be read.
+    /// </summary>
+    public void TurnBack(ParsedSave save)
+    {
+        if (save.Fingerprint is not { } fingerprint)
+            return;
+        savesThatFailedToStart.Add(fingerprint);
+        save.FailedToStart = true;
+    }
+
+    /// <summary>Reads bytes that may well be broken, and marks a game that the start-up has turned back.</summary>
+    ParsedSave Inspect(byte[] saveData)
+    {
+        var save = ParsedSave.Inspect(saveData);
+        if (savesThatFailedToStart.Count > 0 && save.Fingerprint is { } fingerprint)
+            save.FailedToStart = savesThatFailedToStart.Contains(fingerprint);
+        return save;
+    }
 
     /// <summary>Caches the save that was read, or, when this build cannot play it, the newest good copy of it.</summary>
     IEnumerator CachingPlayableSave(byte[] saveData)
     {
-        var save = ParsedSave.Inspect(saveData);
+        var save = Inspect(saveData);
         if (save.IsPlayable)
         {
             // As CacheSaveData would keep it, without reading and parsing the same bytes a second time.
@@ -34,7 +58,7 @@ public sealed partial class SavePersistenceManager
         yield return WaitFor.Completion(reading);
         foreach (var copy in reading.Result)
         {
-            var candidate = ParsedSave.Inspect(copy);
+            var candidate = Inspect(copy);
             if (!candidate.IsPlayable)
                 continue;
 
@@ -66,8 +90,9 @@ public sealed partial class SavePersistenceManager
     {
         var trouble =
             save.versionedSave is null ? "it cannot be unpacked"
-            : save.IsValid ? $"it is of version {save.versionedSave.Version}"
-            : "it holds no game";
+            : !save.IsValid ? "it holds no game"
+            : save.FailedToStart ? "the game could not start from it"
+            : $"it is of version {save.versionedSave.Version}";
         Log.Warning(
             $"persist: The save {key} cannot be played, since {trouble}; it is kept as {DamagedSaveFileName(key)}"
         );

@@ -129,6 +129,35 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.True(File.Exists(DamagedCopyPath));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_that_the_game_could_not_start_from_goes_on_from_the_newest_copy_of_another_game(bool older)
+    {
+        var (good, failing) = (SaveOfVersion(GameState.CURRENT_VERSION - 1), SaveOfVersion(GameState.CURRENT_VERSION));
+        if (older)
+            AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, good);
+        // Every write keeps its bytes as the newest copy, so that copy is the same game; repacked, it reads the same.
+        AtomicFileWriter.WriteFile(
+            Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX,
+            SaveFormat.Wrap(SaveFormat.Unwrap(failing).Data!, obfuscate: false, zip: false)
+        );
+        store.Blob = failing;
+        Assert.Empty(game.Run(Saves.Refresh()));
+        Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+
+        Saves.TurnBack(Saves.GetSaveSlotData()!);
+        game.Run(Saves.Refresh());
+
+        var save = Saves.GetSaveSlotData()!;
+        Assert.Equal(older, save.IsPlayable);
+        Assert.Equal(older ? good : failing, store.Blob);
+        Assert.Equal(failing, File.ReadAllBytes(DamagedCopyPath));
+        game.Step(1);
+        var said = string.Join(" ", VisibleUI.List().Select(element => element.Text));
+        Assert.Contains(older ? "goes on from its newest good copy" : "no good copy", said);
+    }
+
     [Fact]
     public void Writing_a_save_that_is_among_the_copies_pushes_none_out()
     {

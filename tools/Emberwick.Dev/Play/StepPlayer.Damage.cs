@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Velmora.Common;
 
 namespace Emberwick.Dev;
@@ -19,6 +20,9 @@ sealed partial class StepPlayer
 
         /// <summary>A good game, from a release that is not out yet.</summary>
         Future,
+
+        /// <summary>A game that reads well, but whose first spirit, and its story, name no one the game knows.</summary>
+        Spirit,
     }
 
     /// <summary>Damages the save ("save" is both copies of the store, "local" the device's copy alone) or "preferences".</summary>
@@ -48,6 +52,7 @@ sealed partial class StepPlayer
             Damage.Cut => data[..(data.Length / 2)],
             Damage.Empty => [],
             Damage.Zeros => new byte[data.Length],
+            Damage.Spirit => WithNoOneForItsFirstSpirit(SaveFormat.Unwrap(data)),
             _ => SaveFormat.Wrap(
                 SaveFormat.Unwrap(data).Data!,
                 obfuscate: false,
@@ -55,4 +60,13 @@ sealed partial class StepPlayer
                 GameState.CURRENT_VERSION + 1
             ),
         };
+
+    static byte[] WithNoOneForItsFirstSpirit(VersionedSave save)
+    {
+        var game = JsonNode.Parse(save.Data!)!;
+        var spirit = game["SpiritsByID"]!.AsObject().First().Value!;
+        spirit["characterID"] = "no_one";
+        spirit["storyController"]!["characterConfigID"] = "no_one";
+        return SaveFormat.Wrap(game.ToJsonString(), obfuscate: false, zip: true, save.Version);
+    }
 }

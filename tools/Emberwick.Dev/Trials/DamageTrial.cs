@@ -97,6 +97,8 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
                 "the game neither loads nor says why not"
             );
         }
+        if (!IsStoppedForGood && !IsPlaying && IsAtTitle && IsPopUpShowing)
+            GoOnFromTheGoodCopy();
         if (IsStoppedForGood)
             return Refuse(savesBefore);
         if (kind != FileKind.Saves && !IsPlaying)
@@ -136,6 +138,20 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
         if (workshop.ReadSaves().Any(save => !save.Value.SequenceEqual(savesBefore[save.Key])))
             throw new StepFailure("a save was overwritten");
         return Outcome.Refused;
+    }
+
+    /// <summary>A save that the game could not start from is set aside at the title, which goes on from a good copy.</summary>
+    void GoOnFromTheGoodCopy()
+    {
+        var told = HearAll();
+        said.AddRange(told);
+        if (!told.Exists(words => words.Contains("good copy")) || told.Exists(words => words.Contains("no good copy")))
+            return;
+        Press("Start");
+        Expect(
+            () => IsStoppedForGood || IsPlaying || IsPopUpShowing || Sight.Shows("Delete"),
+            "the good copy neither loads nor says why not"
+        );
     }
 
     /// <summary>Nothing good is left of the island: the saved game is deleted, as the title offers, and a new one begun.</summary>

@@ -73,6 +73,7 @@ public sealed partial class Main
         ParsedSave? save;
         using (Timers.LoadingSave.Measure())
             save = bot != null ? ReadBotSave(bot) : ReadCachedSave(persistence);
+        loadedSave = save;
         using (Timers.ParsingLoadedSave.Measure())
             save?.TryToParse();
         if (save?.gameState is not { } loaded)

@@ -25,6 +25,9 @@ public sealed partial class Main
 
     bool saveLoaded;
 
+    /// <summary>The save that this start-up plays, once it has been read.</summary>
+    ParsedSave? loadedSave;
+
     /// <summary>One of the game's own files is at fault. What is left of the island must not reach the save.</summary>
     public static void StopOverDamagedFile(string path)
     {
@@ -52,9 +55,15 @@ public sealed partial class Main
 
         initialized = false;
         SaveController.Instance.ToggleSaving(false);
-        SaveUtils.TellPlayer(SaveUtils.UnreadableMessage);
-        yield return null;
-        yield return WaitFor.While(() => GameUI.Instance.PopUpDialog.CurrentID != null);
+        // The title reads the save again, sets this one aside, and goes on from its newest good copy, saying so.
+        if (bot == null && loadedSave is { } save)
+            SavePersistenceManager.Instance.TurnBack(save);
+        else
+        {
+            SaveUtils.TellPlayer(SaveUtils.UnreadableMessage);
+            yield return null;
+            yield return WaitFor.While(() => GameUI.Instance.PopUpDialog.CurrentID != null);
+        }
         SaveController.Instance.ReturnToMainMenuWithoutSaving();
     }
 

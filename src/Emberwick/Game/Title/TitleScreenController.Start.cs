@@ -36,7 +36,7 @@ public sealed partial class TitleScreenController
 
         var save = Saves.cachedSaveSlotData;
         save?.TryToParse();
-        if (save is { IsValid: false })
+        if (save is { IsValid: false } or { FailedToStart: true })
             OfferToDeleteBrokenSave();
         else if (WhyUnplayable(save, saveKey) is { } term)
             ShowMessage(term);

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Emberwick.Game;
 using Emberwick.State;
 
@@ -17,6 +19,9 @@ public sealed class ParsedSave(VersionedSave? versionedSave)
 
     public bool IsValid => gameState is not null;
 
+    /// <summary>The game could not start from it, though it reads well: it is as damaged as one that does not.</summary>
+    public bool FailedToStart { get; set; }
+
     /// <summary>Whether this build can play it: it holds a game, of a version that can be brought up to date.</summary>
     public bool IsPlayable
     {
@@ -24,9 +29,16 @@ public sealed class ParsedSave(VersionedSave? versionedSave)
         {
             TryToParse();
             return IsValid
+                && !FailedToStart
                 && versionedSave!.Version is > GameState.UNSUPPORTED_VERSION and <= GameState.CURRENT_VERSION;
         }
     }
+
+    /// <summary>The same for every copy of the same game, however it was packed; null when nothing could be read.</summary>
+    public string? Fingerprint =>
+        versionedSave is { Data: { } data, Version: var version }
+            ? Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{version},{data}")))
+            : null;
     public bool IsUnsupported => versionedSave?.Version <= GameState.UNSUPPORTED_VERSION;
 
     /// <summary>Whether some values did not fit and were passed over. Saving again would lose them for good.</summary>

@@ -51,7 +51,7 @@ public sealed class JourneyTests
     }
 
     [Fact]
-    public void A_save_that_reads_but_will_not_start_is_refused_and_left_as_it_is()
+    public void A_save_that_reads_but_will_not_start_is_set_aside_at_the_title_and_left_as_it_is()
     {
         using var game = TestGame.Start();
         SaveAndLeave(game);
@@ -61,16 +61,30 @@ public sealed class JourneyTests
 
         var faults = game.Run(ContinueAndBeTurnedBack());
 
+        // Every copy holds the same game, so none is better: the title says so and offers what it offers.
         Assert.NotEmpty(faults);
         Assert.Equal(stored, File.ReadAllBytes(file));
+        Assert.Equal(
+            stored,
+            File.ReadAllBytes(
+                AtomicFileWriter.SaveFilePath(SaveUtils.DEFAULT_SAVE_ID + SavePersistenceManager.DAMAGED_SAVE_SUFFIX)
+            )
+        );
+        Assert.Contains("no good copy", string.Join(" ", VisibleUI.List().Select(element => element.Text)));
+        TitleScreenController.Instance.popupDialog.OnYes();
+        game.Step(1);
+        TitleScreenController.Instance.OnActionStart();
+        game.Step(1);
+        Assert.Contains(VisibleUI.List(), element => element.Text == "Delete");
 
         static IEnumerator ContinueAndBeTurnedBack()
         {
             TitleScreenController.Instance.OnActionStart();
-            yield return WaitFor.Until(() => GameUI.HasInstance && GameUI.Instance.PopUpDialog.CurrentID != null);
+            yield return WaitFor.Until(() => !TitleScreenController.HasInstance);
+            yield return WaitFor.Until(() =>
+                IsAtTitle() && TitleScreenController.Instance.popupDialog.CurrentID != null
+            );
             yield return WaitFor.Seconds(1);
-            GameUI.Instance.PopUpDialog.OnYes();
-            yield return WaitFor.Until(IsAtTitle);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberwick.Desktop;
+using Emberwick.Online;
 
 namespace Emberwick.Dev;
 
@@ -11,12 +12,19 @@ sealed class Playthrough : IDisposable
     /// <summary>Keeps the virtual date beside the saves, so that the next run on the folder goes on from it.</summary>
     const string CalendarFile = "scenario-date.txt";
 
+    /// <summary>
+    /// Where a run given no server looks for one: a loopback port that nothing serves, so that it plays offline even
+    /// while a friends server of someone else's listens on the build's own port on this machine.
+    /// </summary>
+    public const string NoServer = "http://127.0.0.1:9";
+
     readonly Runtime runtime;
     readonly LogFile logFile;
     readonly List<LogEntry> faults = [];
 
     public Playthrough(string dataFolder)
     {
+        ServerAddress.CommandLine ??= NoServer;
         Host = OffscreenDisplay.NewHost(dataFolder);
         if (File.Exists(CalendarPath))
             Host.UtcNow = DateTime.Parse(File.ReadAllText(CalendarPath), null, DateTimeStyles.RoundtripKind);

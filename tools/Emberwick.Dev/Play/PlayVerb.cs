@@ -22,23 +22,10 @@ static class PlayVerb
         Command command = new("play", "Plays a scenario without a window.") { file, dataDir, skip, server };
         command.SetAction(parsed =>
         {
-            ServerAddress.CommandLine = ServerAddress.Normalise(parsed.GetValue(server)) ?? NobodyListening();
+            ServerAddress.CommandLine = ServerAddress.Normalise(parsed.GetValue(server));
             return Run(parsed.GetRequiredValue(file), parsed.GetValue(dataDir), parsed.GetValue(skip));
         });
         return command;
-    }
-
-    /// <summary>
-    /// A scenario with no server of its own plays offline whatever runs on this machine: a friends server left running
-    /// on the usual port would otherwise answer it. The port was just free, and nothing is told to take it.
-    /// </summary>
-    static string NobodyListening()
-    {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}";
     }
 
     static int Run(string file, string? dataFolder, int skip)

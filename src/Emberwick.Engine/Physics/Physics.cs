@@ -113,10 +113,30 @@ public static class Physics
 
     static int Overlap(Outline shape, Span<Collider2D> results, int layerMask, Collider2D? except = null)
     {
+        if (shape.Points.Length == 1)
+            return OverlapRound(shape, results, layerMask, except);
+
         var count = 0;
         foreach (var collider in Index.Near(shape, layerMask))
         {
             if (count < results.Length && collider != except && shape.Overlaps(collider.Outline))
+                results[count++] = collider;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// The same colliders in the same order as for any other shape. A look round is a wide circle, so the index
+    /// leaves out those far off, and those that lie wholly inside it need no closer test.
+    /// </summary>
+    static int OverlapRound(Outline circle, Span<Collider2D> results, int layerMask, Collider2D? except)
+    {
+        var count = 0;
+        var (near, inside) = Index.NearCircle(circle.Points[0], circle.Radius, layerMask);
+        for (var i = 0; i < near.Count; i++)
+        {
+            var collider = near[i];
+            if (count < results.Length && collider != except && (inside[i] || circle.Overlaps(collider.Outline)))
                 results[count++] = collider;
         }
         return count;

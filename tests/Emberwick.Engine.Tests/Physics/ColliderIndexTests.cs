@@ -167,6 +167,77 @@ public sealed class ColliderIndexTests : EngineTest
         }
     }
 
+    /// <summary>
+    /// A circle leaves out the colliders whose boxes lie clear of it and takes those wholly inside without a closer
+    /// look: it must still find exactly what testing every collider of the box round it finds, in the same order,
+    /// also for colliders that just touch it, turned and stretched ones, and while one has a radius below 0.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_circle_finds_what_the_closer_test_of_every_collider_round_it_finds_in_the_same_order(bool hollowed)
+    {
+        var random = new Random(11);
+        List<Collider2D> colliders = [];
+        for (var i = 0; i < 300; i++)
+        {
+            var thing = new GameObject($"thing {i}") { Layer = Layers[random.Next(Layers.Length)] };
+            thing.Transform.Position = new Vector3(Coordinate(random), Coordinate(random), 0);
+            if (i % 4 == 0)
+            {
+                thing.Transform.LocalRotation = Quaternion.Euler(0, 0, random.Next(360));
+                thing.Transform.LocalScale = new Vector3(0.5f + (float)random.NextDouble(), 1, 1);
+            }
+            Collider2D collider = (i % 4) switch
+            {
+                0 => thing.AddComponent<CircleCollider>(c => c.Radius = (float)random.NextDouble() * 2),
+                1 => thing.AddComponent<BoxCollider>(c => c.Size = new(1 + random.Next(4), 1 + random.Next(3))),
+                2 => thing.AddComponent<CapsuleCollider>(c => c.Size = new(0.5f, 1 + random.Next(5))),
+                _ => thing.AddComponent<PolygonCollider>(c => c.Points = [new(0, 0), new(3, 0), new(0, 3), new(1, 1)]),
+            };
+            colliders.Add(collider);
+        }
+        var hollow = hollowed ? new GameObject("hollow").AddComponent<CircleCollider>(c => c.Radius = -0.3f) : null;
+        hollow?.Transform.Position = new Vector3(30, 30, 0);
+
+        var results = new Collider2D[400];
+        var asked = 0;
+        for (var round = 0; round < 400; round++)
+        {
+            foreach (var collider in colliders.Where(_ => random.Next(8) == 0))
+                collider.Transform.Position += new Vector3(
+                    (float)random.NextDouble() - 0.5f,
+                    (float)random.NextDouble() - 0.5f,
+                    0
+                );
+
+            // Some circles reach exactly to a collider's corner or edge.
+            var center = new Vector2(Coordinate(random), Coordinate(random));
+            var radius = random.Next(5) switch
+            {
+                // Just short of reaching the hollowed one, though its box lies inside.
+                0 when hollow is not null => ((Vector2)hollow.Transform.Position - center).Magnitude + 0.25f,
+                0 => 15f,
+                1 => 0f,
+                2 => (float)random.NextDouble() * 30,
+                _ => (colliders[random.Next(colliders.Count)].ClosestPoint(center) - center).Magnitude,
+            };
+            foreach (var mask in Masks)
+            {
+                List<Collider2D> expected = [];
+                foreach (var collider in Physics.Index.Near(new Outline([center], radius), mask))
+                {
+                    if (new Outline([center], radius).Overlaps(collider.Outline))
+                        expected.Add(collider);
+                }
+                var count = Physics.OverlapCircle(center, radius, results, mask);
+                Assert.Equal(expected, results.Take(count));
+                asked += count;
+            }
+        }
+        Assert.True(asked > 1000, $"only {asked} found");
+    }
+
     static float Coordinate(Random random) => (float)random.NextDouble() * 60;
 
     static ColliderTree.Box RandomBox(Random random, float largest = 20)

@@ -6,6 +6,7 @@ sealed class ColliderIndex
     readonly ColliderTree tree = new();
     readonly List<Collider2D> moved = [];
     readonly List<Collider2D> found = [];
+    readonly List<bool> within = [];
 
     /// <summary>A collider's place in the index.</summary>
     public struct Entry
@@ -13,7 +14,13 @@ sealed class ColliderIndex
         public bool IsListed;
         public bool HasMoved;
         public int? Proxy;
+
+        /// <summary>Rounded by a radius below 0, and so not wholly inside its box.</summary>
+        public bool IsHollowed;
     }
+
+    // While any collider is hollowed, boxes say too little to leave out those round a circle.
+    int hollowed;
 
     public void Add(Collider2D collider)
     {
@@ -28,6 +35,7 @@ sealed class ColliderIndex
             tree.Remove(proxy);
         entry.Proxy = null;
         entry.IsListed = false;
+        SetHollowed(ref entry, false);
     }
 
     public void MarkMoved(Collider2D collider)
@@ -58,6 +66,26 @@ sealed class ColliderIndex
         return found;
     }
 
+    /// <summary>
+    /// <see cref="Near"/> for a circle, less those whose bounds lie clear of it. For each collider, whether its
+    /// shape surely overlaps the circle, lying wholly inside it.
+    /// </summary>
+    public (List<Collider2D> Colliders, List<bool> SurelyInside) NearCircle(Vector2 center, float radius, int layerMask)
+    {
+        ApplyMoves();
+        found.Clear();
+        within.Clear();
+        if (hollowed == 0 && radius >= 0)
+        {
+            tree.QueryCircle(center, radius, layerMask, found, within);
+            return (found, within);
+        }
+        tree.Query(BoxAround(new Outline([center], radius)), layerMask, found);
+        for (var i = 0; i < found.Count; i++)
+            within.Add(false);
+        return (found, within);
+    }
+
     void ApplyMoves()
     {
         foreach (var collider in moved)
@@ -67,13 +95,22 @@ sealed class ColliderIndex
             if (!entry.IsListed)
                 continue;
 
-            var box = BoxAround(collider.Outline);
+            var outline = collider.Outline;
+            SetHollowed(ref entry, outline.Radius < 0);
+            var box = BoxAround(outline);
             if (entry.Proxy is { } proxy)
                 tree.Move(proxy, box);
             else
                 entry.Proxy = tree.Add(box, collider, collider.GameObject.Layer);
         }
         moved.Clear();
+    }
+
+    void SetHollowed(ref Entry entry, bool isHollowed)
+    {
+        if (entry.IsHollowed != isHollowed)
+            hollowed += isHollowed ? 1 : -1;
+        entry.IsHollowed = isHollowed;
     }
 
     static ColliderTree.Box BoxAround(Outline shape)

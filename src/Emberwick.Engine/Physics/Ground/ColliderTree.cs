@@ -17,6 +17,8 @@ sealed class ColliderTree
     /// <summary>How much larger than its collider a leaf's box is kept on every side.</summary>
     public const float Margin = 0.1f;
 
+    const float ClearOfCircle = 0.01f;
+
     struct Node
     {
         public Box Box;
@@ -109,6 +111,39 @@ sealed class ColliderTree
             if (node.IsLeaf)
             {
                 found.Add(node.Collider!);
+                continue;
+            }
+            if (count + 2 > stack.Length)
+                Array.Resize(ref stack, stack.Length * 2);
+            stack[count++] = node.Child1;
+            stack[count++] = node.Child2;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Query"/> for the box round a circle, in the same order, less the leaves whose box lies clear of the
+    /// circle. For each collider added, <paramref name="within"/> is told whether its leaf's box lies wholly inside.
+    /// </summary>
+    public void QueryCircle(Vector2 center, float radius, int layerMask, List<Collider2D> found, List<bool> within)
+    {
+        var box = new Box(center.x - radius, center.y - radius, center.x + radius, center.y + radius);
+        // A box this much further off may still be said to touch by the exact test's rounding.
+        var clear = (radius + ClearOfCircle) * (radius + ClearOfCircle);
+        var inside = radius * radius;
+        var count = 0;
+        stack[count++] = root;
+        while (count > 0)
+        {
+            var index = stack[--count];
+            if (index == None)
+                continue;
+            ref var node = ref nodes[index];
+            if ((node.Layers & layerMask) == 0 || !node.Box.Touches(box) || node.Box.NearestSquared(center) > clear)
+                continue;
+            if (node.IsLeaf)
+            {
+                found.Add(node.Collider!);
+                within.Add(node.Box.FarthestSquared(center) <= inside);
                 continue;
             }
             if (count + 2 > stack.Length)
@@ -332,6 +367,22 @@ sealed class ColliderTree
 
         public bool Touches(in Box other) =>
             !(other.MinX - MaxX > 0 || other.MinY - MaxY > 0 || MinX - other.MaxX > 0 || MinY - other.MaxY > 0);
+
+        /// <summary>The square of the distance from the point to the nearest point of the box; 0 inside.</summary>
+        public float NearestSquared(Vector2 point)
+        {
+            var x = MathF.Max(0, MathF.Max(MinX - point.x, point.x - MaxX));
+            var y = MathF.Max(0, MathF.Max(MinY - point.y, point.y - MaxY));
+            return x * x + y * y;
+        }
+
+        /// <summary>The square of the distance from the point to the farthest corner of the box.</summary>
+        public float FarthestSquared(Vector2 point)
+        {
+            var x = MathF.Max(MathF.Abs(MinX - point.x), MathF.Abs(MaxX - point.x));
+            var y = MathF.Max(MathF.Abs(MinY - point.y), MathF.Abs(MaxY - point.y));
+            return x * x + y * y;
+        }
 
         public static Box Union(in Box a, in Box b) =>
             new(Math.Min(a.MinX, b.MinX), Math.Min(a.MinY, b.MinY), Math.Max(a.MaxX, b.MaxX), Math.Max(a.MaxY, b.MaxY));

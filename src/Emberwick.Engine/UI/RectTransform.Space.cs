@@ -87,9 +87,11 @@ public sealed partial class RectTransform
         var camera = Camera.Main;
         if (Canvas is { IsInWorld: true } && camera != null)
         {
-            origin = camera.WorldToScreenPoint(origin);
-            right = camera.WorldToScreenPoint(right);
-            up = camera.WorldToScreenPoint(up);
+            // The points on the screen, as the camera puts them; their depth is not wanted here.
+            var view = camera.View;
+            origin = view.ToPixel(origin);
+            right = view.ToPixel(right);
+            up = view.ToPixel(up);
         }
         return FromAxes(origin, (right - origin) / Reach, (up - origin) / Reach);
     }

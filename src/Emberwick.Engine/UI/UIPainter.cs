@@ -6,11 +6,22 @@ internal static class UIPainter
     /// <summary>Anything fainter than this is not there.</summary>
     public const float FaintestAlpha = 0.004f;
 
+    /// <summary>
+    /// The longest side, in texels, of a picture on a screen canvas that is drawn from the sprite atlas's page: the
+    /// icons and items of the interface then share one texture, and go out in a few draws instead of one each.
+    /// </summary>
+    const int LargestShared = 128;
+
+    /// <summary>Off, every picture on the screen is drawn from its own texture: for comparing the two.</summary>
+    internal static bool PicturesFromAtlas { get; set; } = true;
+
     // How far a shadow, ring or overflowing text may reach out of its rectangle before culling clips it.
     const float Overhang = 48;
 
     public static void PaintScreenCanvases(DrawContext context)
     {
+        var shares = PicturesFromAtlas && Runtime.Host.Display.Context is not null;
+        context.Dress(Material.Default, Surroundings.Studio with { LargestShared = shares ? LargestShared : 0 });
         var cover = Canvas.FrontCover;
         foreach (var canvas in Canvas.InDrawOrder)
         {
@@ -26,6 +37,7 @@ internal static class UIPainter
             Paint(context, canvas.Transform, CanvasGroup.AlphaAbove(canvas.Transform));
             context.Canvas.Restore();
         }
+        context.Dress(Material.Default, Surroundings.Studio);
     }
 
     /// <summary>Draws an object and all below it, on a canvas that is already in the object's local space.</summary>

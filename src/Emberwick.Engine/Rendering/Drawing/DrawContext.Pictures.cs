@@ -42,9 +42,16 @@ public sealed partial class DrawContext
                 ),
                 paint
             );
+        else if (SharedPlace(raster) is { } place)
+            Stretch(SpriteAtlas.Page, raster.Size, area, matrix, paint, place);
         else
             Stretch(raster.Image, raster.Size, area, matrix, paint);
     }
+
+    SKRect? SharedPlace(SpriteRaster raster) =>
+        Math.Max(raster.Size.Width, raster.Size.Height) <= surroundings.LargestShared
+            ? SpriteAtlas.FindUnchanged(raster)
+            : null;
 
     /// <summary>
     /// Renders the sprite as <see cref="DrawSprite(Sprite, Color, Material?, ColorTable?)"/> would here, without
@@ -190,11 +197,15 @@ public sealed partial class DrawContext
     static SKMatrix TexelsOver(Rect area, SKSizeI size) =>
         SKMatrix.CreateScaleTranslation(area.width / size.Width, -area.height / size.Height, area.XMin, area.YMax);
 
-    void Stretch(SKImage image, SKSizeI size, Rect area, in SKMatrix current, SKPaint paint)
+    /// <param name="source">Where the picture lies on the image, if not the whole of it.</param>
+    void Stretch(SKImage image, SKSizeI size, Rect area, in SKMatrix current, SKPaint paint, SKRect? source = null)
     {
         SpriteAtlas.Flush();
         canvas.Concat(TexelsOver(area, size));
-        canvas.DrawImage(image, 0f, 0f, Sampling.Smooth, paint);
+        if (source is { } part)
+            canvas.DrawImage(image, part, SKRect.Create(size.Width, size.Height), Sampling.Smooth, paint);
+        else
+            canvas.DrawImage(image, 0f, 0f, Sampling.Smooth, paint);
         canvas.SetMatrix(in current);
     }
 

@@ -148,4 +148,10 @@ readonly record struct Surroundings(float ColorAmount, Vector3 Light, bool IsGra
 
     /// <summary>The longest side, in texels, of a sprite that may go through the <see cref="SpriteAtlas"/>.</summary>
     public int LargestBatched { get; init; }
+
+    /// <summary>
+    /// The longest side, in texels, of a plain sprite that is drawn from the <see cref="SpriteAtlas"/>'s page, placed and
+    /// sampled exactly as from a texture of its own, so that draws of it can share one texture.
+    /// </summary>
+    public int LargestShared { get; init; }
 }

@@ -6,6 +6,7 @@ namespace Emberwick.Engine;
 /// <summary>
 /// One texture that holds the small sprites of the world, ready greyed, graded and mirrored. Draws from it differ only
 /// in their vertices and so reach the driver as one batch, which on software GL is several times faster than one each.
+/// The interface's small pictures lie on it too, as they are, so that they share its texture.
 /// </summary>
 static class SpriteAtlas
 {
@@ -32,10 +33,16 @@ static class SpriteAtlas
     static SKCanvas? waitingOn;
     static SKMatrix waitingUnder = SKMatrix.Identity;
 
+    static readonly Shade Unchanged = new(Color.White, 1f, Vector3.One, graded: false, flash: 0f);
+
     static Matrix4x4 bakedGrade;
 
     /// <summary>Draws sent to the library since the start.</summary>
     internal static int Draws { get; private set; }
+
+    /// <summary>Places found for pictures drawn from the page as from their own textures, since the start.</summary>
+    internal static int Shared { get; private set; }
+
     static bool isFull;
     static int framesSinceRestart;
 
@@ -94,6 +101,23 @@ static class SpriteAtlas
         if (!wait)
             Flush();
         return true;
+    }
+
+    /// <summary>The page, for draws that take a picture's place on it.</summary>
+    public static SKImage Page => page.Image;
+
+    /// <summary>
+    /// Where the picture lies on the page, as it is, texel for texel; null if there is no room. Its edge texels go on
+    /// into the gutter, so that a draw of this place samples it as a texture of its own, clamped at the edge.
+    /// </summary>
+    public static SKRect? FindUnchanged(SpriteRaster raster)
+    {
+        var entry = new Entry(raster, Unchanged, Mirrored: false, Edged: true);
+        if (!places.TryGetValue(entry, out var place) && !TryAdd(entry, out place))
+            return null;
+        Shared++;
+        place.Inflate(-1f, -1f);
+        return place;
     }
 
     /// <summary>Draws what waits, in the order it came, under the canvas's clip of now.</summary>
@@ -180,7 +204,16 @@ static class SpriteAtlas
         if (entry.Mirrored)
             canvas.Concat(MirrorOf(entry.Raster));
         baking.ColorFilter = entry.Shade.Filter;
-        canvas.DrawImage(entry.Raster.Image, 0f, 0f, Sampling.Exact, baking);
+        if (!entry.Edged)
+        {
+            canvas.DrawImage(entry.Raster.Image, 0f, 0f, Sampling.Exact, baking);
+            return;
+        }
+        var size = entry.Raster.Size;
+        using var edged = entry.Raster.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Exact);
+        baking.Shader = edged;
+        canvas.DrawRect(SKRect.Create(-1f, -1f, size.Width + 2f, size.Height + 2f), baking);
+        baking.Shader = null;
     }
 
     static SKPointI? FindRoom(int width, int height)
@@ -202,7 +235,8 @@ static class SpriteAtlas
         return new(shelf.Used - width, shelf.Top);
     }
 
-    readonly record struct Entry(SpriteRaster Raster, Shade Shade, bool Mirrored);
+    /// <param name="Edged">Its edge texels repeated once round it, in place of the clear first texel of the gutter.</param>
+    readonly record struct Entry(SpriteRaster Raster, Shade Shade, bool Mirrored, bool Edged = false);
 
     sealed record Shelf(int Top, int Height)
     {

@@ -54,6 +54,63 @@ public class CameraTests : EngineTest
     }
 
     [Fact]
+    public void While_the_camera_keeps_still_renderers_are_heard_as_they_change_come_and_go()
+    {
+        var rig = new GameObject("Rig").Transform;
+        var camera = Camera.CreateTilted(rig);
+        // Some company in the same cells, so that the one watched is not alone in its cell.
+        for (var i = 0; i < 40; i++)
+            new GameObject("Other").Add(new SpriteRenderer { Sprite = Sprites.Dot }).Transform.Position = new(
+                i % 8,
+                i / 8
+            );
+        var carrier = new GameObject("Carrier");
+        var renderer = carrier.AddChild("Dot").Add(new SpriteRenderer { Sprite = Sprites.Dot });
+        var heard = "";
+        renderer.BecameVisible += () => heard += "+";
+        renderer.BecameInvisible += () => heard += "-";
+
+        After(() => { }, "+");
+        After(() => renderer.GameObject.Layer = 3, "");
+        After(() => camera.CullingMask = ~(1 << 3), "-");
+        After(() => renderer.GameObject.Layer = 0, "+");
+        After(() => carrier.Transform.Position = new(0f, 40f), "-");
+        After(() => carrier.Transform.Position = new(1f, 1f), "+");
+        After(() => renderer.Enabled = false, "-");
+        After(
+            () =>
+            {
+                renderer.Enabled = true;
+                renderer.Enabled = false;
+                renderer.Enabled = true;
+            },
+            "+"
+        );
+        After(() => camera.FarClip = 0.001f, "-");
+        After(() => camera.FarClip = 1000f, "+");
+        After(() => camera.Enabled = false, "-");
+        After(() => camera.Enabled = true, "+");
+
+        // A second camera that keeps still looks at the ground far off.
+        var otherRig = new GameObject("Other rig").Transform;
+        otherRig.Position = new(300f, 0f);
+        Camera.CreateTilted(otherRig, name: "Other camera");
+        After(() => { }, "");
+        After(() => carrier.Transform.Position = new(301f, 1f), "");
+        After(() => carrier.Transform.Position = new(900f, 1f), "-");
+        After(() => carrier.Transform.Position = new(299f, 0f), "+");
+        Assert.True(renderer.IsVisible);
+
+        void After(Action change, string expected)
+        {
+            heard = "";
+            change();
+            Runtime.StepFrames(2);
+            Assert.Equal(expected, heard);
+        }
+    }
+
+    [Fact]
     public void Things_out_of_view_are_left_alone_while_the_camera_pans()
     {
         var rig = new GameObject("Rig").Transform;

@@ -14,21 +14,31 @@ static class RendererGrid
     static readonly List<Renderer> sprawling = [];
     static readonly HashSet<Renderer> all = [];
     static readonly Queue<Renderer> moved = [];
+    static readonly List<Renderer> touched = [];
 
     /// <summary>Only its orientation matters.</summary>
     static CameraView filedFor;
     static int search;
 
+    /// <summary>
+    /// Those filed anew, come or gone since <see cref="ForgetTouched"/>: while no camera changes, only these can have
+    /// come into view or left it.
+    /// </summary>
+    public static List<Renderer> Touched => touched;
+
     public static void Add(Renderer renderer)
     {
         all.Add(renderer);
+        renderer.filing.IsListed = true;
         MarkMoved(renderer);
     }
 
     public static void Remove(Renderer renderer)
     {
         all.Remove(renderer);
+        renderer.filing.IsListed = false;
         Unfile(renderer);
+        Touch(renderer);
     }
 
     public static void MarkMoved(Renderer renderer)
@@ -68,9 +78,36 @@ static class RendererGrid
         while (moved.TryDequeue(out var renderer))
         {
             renderer.filing.IsQueued = false;
+            Touch(renderer);
             if (renderer.IsActiveAndEnabled)
                 Guard.Run(File, renderer);
         }
+    }
+
+    public static void ForgetTouched()
+    {
+        foreach (var renderer in touched)
+            renderer.filing.IsTouched = false;
+        touched.Clear();
+    }
+
+    /// <summary>Whether <see cref="Collect"/> would give this renderer for this camera.</summary>
+    public static bool Shows(Camera camera, in CameraView view, Renderer renderer) =>
+        renderer.filing.IsListed
+        && Sees(
+            renderer,
+            IsFiledFor(view) ? renderer.filing.Area : view.Flatten(renderer.Bounds),
+            camera,
+            view,
+            view.Area
+        );
+
+    static void Touch(Renderer renderer)
+    {
+        if (renderer.filing.IsTouched)
+            return;
+        renderer.filing.IsTouched = true;
+        touched.Add(renderer);
     }
 
     static bool IsFiledFor(in CameraView view) => view.Right == filedFor.Right && view.Up == filedFor.Up;
@@ -101,13 +138,14 @@ static class RendererGrid
         if (renderer.filing.LastSearch == search)
             return;
         renderer.filing.LastSearch = search;
-        if (
-            area.Overlaps(shown)
-            && (camera.CullingMask & (1 << renderer.GameObject.Layer)) != 0
-            && view.DepthOf(renderer.Bounds.center) - renderer.Bounds.extents.Magnitude <= camera.FarClip
-        )
+        if (Sees(renderer, shown, camera, view, area))
             results.Add(renderer);
     }
+
+    static bool Sees(Renderer renderer, Rect shown, Camera camera, in CameraView view, Rect area) =>
+        area.Overlaps(shown)
+        && (camera.CullingMask & (1 << renderer.GameObject.Layer)) != 0
+        && view.DepthOf(renderer.Bounds.center) - renderer.Bounds.extents.Magnitude <= camera.FarClip;
 
     static void File(Renderer renderer)
     {
@@ -170,6 +208,8 @@ static class RendererGrid
         public Rect Area;
         public RectInt Span;
         public bool IsQueued;
+        public bool IsListed;
+        public bool IsTouched;
         public int LastSearch;
     }
 }

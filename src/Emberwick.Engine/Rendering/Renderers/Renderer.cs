@@ -44,6 +44,9 @@ public abstract class Renderer : Sortable
 
     internal int LastSeen { get; set; }
 
+    /// <summary>Where it stands in the list of those in view, or -1.</summary>
+    internal int SeenAt { get; set; } = -1;
+
     /// <summary>
     /// True for a renderer that draws only through <see cref="DrawContext"/>'s pictures and shapes, never on its
     /// <see cref="DrawContext.Canvas"/> past them. Its small sprites may then wait and go out in one draw with those of
@@ -110,6 +113,13 @@ public abstract class Renderer : Sortable
     protected override void OnDisable() => RendererGrid.Remove(this);
 
     protected internal override void OnTransformChanged() => InvalidateBounds();
+
+    // The cameras' culling masks read the layer.
+    protected internal override void OnLayerChanged()
+    {
+        if (IsActiveAndEnabled)
+            RendererGrid.MarkMoved(this);
+    }
 
     internal void DrawInPlace(DrawContext context)
     {

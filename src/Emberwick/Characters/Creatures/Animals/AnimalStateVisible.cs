@@ -130,15 +130,18 @@ public sealed class AnimalStateVisible : AnimalStateMachineState
         var candidates = new Dictionary<CollectableItem, float>();
         var world = World.Instance;
         const float maxSqr = FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST * FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST;
+        var here = position;
+        // The distance first: the ground may hold thousands of things, and only the few near it count.
         foreach (var (id, onGround) in GameState.Current.ItemsOnGroundData.current)
         {
+            var sqr = (onGround.position - here).SqrMagnitude;
+            if (sqr > maxSqr)
+                continue;
             if (onGround.item is not { collectableItemConfig: not null } thing)
                 continue;
             if (world.GetCollectableItem(id) is not { } shown || !shown.GameObject.ActiveInHierarchy)
                 continue;
-
-            var sqr = (onGround.position - position).SqrMagnitude;
-            if (sqr > maxSqr || !animal.IsItemOfInterest(thing))
+            if (!animal.IsItemOfInterest(thing))
                 continue;
 
             var distance = MathF.Sqrt(sqr);

@@ -66,15 +66,17 @@ public abstract class DucklingStateMachineState : CreatureStateMachineState<Duck
         var weights = new Dictionary<InteractableObject, float>();
         var from = avatarPosition;
         var world = World.Instance;
+        // The distance first: the ground may hold thousands of things, and only the few near count.
         foreach (var (_, onGround) in GameState.Current.ItemsOnGroundData.current)
         {
-            if (onGround?.item is not { } item || world.GetCollectableItem(item.instanceID) is not { } found)
+            if (onGround is null)
                 continue;
-            if (!found.GameObject.ActiveInHierarchy)
-                continue;
-
             var distance = (onGround.position - from).SqrMagnitude;
             if (distance > FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST * FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST)
+                continue;
+            if (onGround.item is not { } item || world.GetCollectableItem(item.instanceID) is not { } found)
+                continue;
+            if (!found.GameObject.ActiveInHierarchy)
                 continue;
             if (duckling.IsItemEdible(item))
                 return found;

@@ -93,15 +93,17 @@ public sealed class ImpStateVisible : ImpStateMachineState
         var imp = machine.blackboard.imp!;
         var here = imp.Transform.Position;
         var weights = new Dictionary<InteractableObject, float>();
+        // The distance first: the ground may hold thousands of things, and only the few near count.
         foreach (var (_, onGround) in GameState.Current.ItemsOnGroundData.current)
         {
-            if (onGround?.item is not { } item || World.Instance.GetCollectableItem(item.instanceID) is not { } found)
+            if (onGround is null)
                 continue;
             var distance = (onGround.position - here).SqrMagnitude;
-            if (
-                !found.GameObject.ActiveInHierarchy
-                || distance > FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST * FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST
-            )
+            if (distance > FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST * FIND_NEARBY_ITEM_OF_INTEREST_MAX_DIST)
+                continue;
+            if (onGround.item is not { } item || World.Instance.GetCollectableItem(item.instanceID) is not { } found)
+                continue;
+            if (!found.GameObject.ActiveInHierarchy)
                 continue;
             if (imp.IsItemOfInterest(item))
                 weights[found] = distance > 0 ? 1 / MathF.Sqrt(distance) : float.MaxValue;

@@ -13,6 +13,7 @@ sealed unsafe class GlWindow : IDisposable
         "Emberwick needs OpenGL; install your graphics driver, or Mesa (libgl1, libegl1 and libgl1-mesa-dri).";
 
     readonly SDL_GLContextState* gl;
+    readonly delegate* unmanaged<void> flushGl;
 
     /// <summary>Takes over the video subsystem, which the caller has started, and stops it again even on failure.</summary>
     public GlWindow(string title, Vector2Int size, SDL_WindowFlags flags)
@@ -35,6 +36,7 @@ sealed unsafe class GlWindow : IDisposable
             throw new StartupException(NoGl);
         }
         Context = context;
+        flushGl = (delegate* unmanaged<void>)SDL_GL_GetProcAddress("glFlush");
     }
 
     public SDL_Window* Handle { get; }
@@ -48,6 +50,17 @@ sealed unsafe class GlWindow : IDisposable
         bool started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
         SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
         return started;
+    }
+
+    /// <summary>
+    /// Issues what the drawing library holds, and has the driver start on it. The library's own submit would also ask
+    /// GL for its errors, which waits until the driver's thread has done all that it was handed.
+    /// </summary>
+    public void Send()
+    {
+        Context.Flush(submit: false);
+        if (flushGl is not null)
+            flushGl();
     }
 
     public void Dispose()

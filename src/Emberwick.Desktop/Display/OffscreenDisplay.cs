@@ -42,6 +42,8 @@ public sealed class OffscreenDisplay : IDisplay
     /// <summary>Waits for the drawing to finish, so that timing a frame times all of it.</summary>
     public void Present() => Context.Flush(submit: true, synchronous: true);
 
+    public void Send() => window.Send();
+
     public void Dispose()
     {
         surface?.Dispose();

@@ -81,6 +81,8 @@ sealed unsafe class WindowDisplay : IDisplay
         SDL_GL_SwapWindow(Handle);
     }
 
+    public void Send() => window.Send();
+
     public void Dispose()
     {
         ReleaseSurface();

@@ -60,6 +60,12 @@ public interface IDisplay : IDisposable
     /// <summary>The surface for a frame of this size. It stays the display's.</summary>
     SKSurface Acquire(Vector2Int size);
 
+    /// <summary>
+    /// Hands what is drawn so far to GL, to be worked on while the rest of the frame is drawn. It does not wait, and
+    /// the picture is the same as without it.
+    /// </summary>
+    void Send() { }
+
     /// <summary>Finishes the frame and shows it, if there is anywhere to show it.</summary>
     void Present();
 }

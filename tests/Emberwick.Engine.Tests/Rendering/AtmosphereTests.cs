@@ -33,6 +33,29 @@ public class AtmosphereTests : PictureTest
     }
 
     [Fact]
+    public void Ground_sent_to_the_driver_ahead_of_the_rest_looks_the_same()
+    {
+        ColorField.Enabled = true;
+        ColorField.Add(new(-1f, 1f), 2f);
+        Stand(Post(Color.Red), new(-1f, 1f));
+        Stand(Post(Color.Blue), new(1.5f, -1.5f));
+
+        using var ahead = ScreenCapture.Capture();
+        CameraPass.SendsGround = false;
+        try
+        {
+            using var together = ScreenCapture.Capture();
+            Assert.True(ahead.Data.SequenceEqual(together.Data), "the two pictures differ");
+        }
+        finally
+        {
+            CameraPass.SendsGround = true;
+        }
+        AssertColor(Grass, Seen(new(-1f, -0.4f)));
+        AssertColor(Grey(Grass), Seen(new(3f, -3f)));
+    }
+
+    [Fact]
     public void The_edge_wavers_and_glows()
     {
         ColorField.Enabled = true;

@@ -18,6 +18,9 @@ sealed class CameraPass
     /// <summary>Off, renderers that share a run are drawn one by one: for comparing the two.</summary>
     internal static bool RunsJoin { get; set; } = true;
 
+    /// <summary>Off, the ground goes to the driver with the rest of the frame: for comparing the two.</summary>
+    internal static bool SendsGround { get; set; } = true;
+
     readonly DrawOrder order = new();
     readonly DrawContext context = new();
     readonly Atmosphere atmosphere = new();
@@ -51,14 +54,19 @@ sealed class CameraPass
     void DrawGround(Camera camera, in CameraView view, SKCanvas target)
     {
         var needsPass = isOutdoors && !atmosphere.IsClear;
-        var canvas = needsPass ? groundPass.Begin(view.Size) : target;
+        var canvas = needsPass ? groundPass.Begin(view, atmosphere) : target;
         if (isOutdoors || camera.TargetTexture is not null)
             canvas.Clear(camera.BackgroundColor.ToSkia());
 
         context.Begin(canvas, camera, view);
         DrawLayers(SortingLayerKind.Ground);
         if (needsPass)
-            groundPass.Finish(target, view, atmosphere);
+        {
+            // The pass reads the finished ground, which the driver can now fill in while the rest is recorded.
+            if (SendsGround)
+                Runtime.Host.Display.Send();
+            groundPass.Finish(target);
+        }
         context.Begin(target, camera, view);
     }
 

@@ -40,8 +40,11 @@ sealed class GroundMap
     /// <summary>What the last build made, a texel for each cell, row by row.</summary>
     internal ReadOnlySpan<Color32> Texels => texels;
 
-    /// <summary>A shader in the view's pixels, as a handle that the caller must let go of.</summary>
-    public nint Build(in CameraView view, Atmosphere atmosphere)
+    /// <summary>
+    /// A shader in the view's pixels, as a handle that the caller must let go of. With a <paramref name="card"/>, its
+    /// picture is uploaded there now, not when it is first drawn.
+    /// </summary>
+    public nint Build(in CameraView view, Atmosphere atmosphere, GRContext? card = null)
     {
         var cell = MathF.Max(4f, (float)view.Size.y / RowsOnScreen);
         LayOut(view, cell);
@@ -52,7 +55,10 @@ sealed class GroundMap
         Pack();
 
         var placement = SKMatrix.CreateScaleTranslation(cell, cell, -cell / 2f, -cell / 2f);
-        return SkiaHandles.ShaderOf(SkiaHandles.CopyOf(pixels!), Sampling.Smooth, placement, raw: true);
+        var picture = SkiaHandles.CopyOf(pixels!);
+        if (card is not null)
+            picture = SkiaHandles.OnCard(picture, card);
+        return SkiaHandles.ShaderOf(picture, Sampling.Smooth, placement, raw: true);
     }
 
     void LayOut(in CameraView view, float cell)

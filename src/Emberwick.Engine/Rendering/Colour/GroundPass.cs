@@ -41,17 +41,23 @@ sealed class GroundPass
     readonly nint[] children = new nint[Shader.Children.Count];
     readonly SKPaint paint = new() { BlendMode = SKBlendMode.Src };
     SKSurface? surface;
+    nint mapShader;
 
-    /// <summary>The canvas to draw the ground layers on.</summary>
-    public SKCanvas Begin(Vector2Int size)
+    /// <summary>
+    /// The canvas to draw the ground layers on. The light map is made first: uploading a picture waits for the
+    /// driver, which had better have nothing else to do then.
+    /// </summary>
+    public SKCanvas Begin(in CameraView view, Atmosphere atmosphere)
     {
-        if (ground.Width != size.x || ground.Height != size.y)
-            ground.Resize(size.x, size.y);
+        if (ground.Width != view.Size.x || ground.Height != view.Size.y)
+            ground.Resize(view.Size.x, view.Size.y);
+        SkiaHandles.Unref(mapShader);
+        mapShader = map.Build(view, atmosphere, Runtime.Host.Display.Context);
         surface = ground.BeginDrawing();
         return surface.Canvas;
     }
 
-    public void Finish(SKCanvas target, in CameraView view, Atmosphere atmosphere)
+    public void Finish(SKCanvas target)
     {
         SetMatrix("grey", "greyLift", ColorMatrix.Grey);
         SetMatrix("grade", "gradeLift", Shade.Grade);
@@ -60,7 +66,7 @@ sealed class GroundPass
 
         // On handles, as this runs in every frame: the library's wrappers would be garbage.
         children[GroundChild] = SkiaHandles.ShaderOf(SkiaHandles.Snapshot(surface!), Sampling.Exact);
-        children[MapChild] = map.Build(view, atmosphere);
+        (children[MapChild], mapShader) = (mapShader, 0);
         using (var values = uniforms.ToData())
             SkiaHandles.SetShader(paint, SkiaHandles.ShaderOf(Shader, values, children));
         foreach (var child in children)

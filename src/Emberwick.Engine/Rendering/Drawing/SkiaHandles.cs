@@ -17,6 +17,16 @@ static unsafe class SkiaHandles
     /// <summary>A copy of the pixels, as an image to be handed on to <see cref="ShaderOf(nint, SKSamplingOptions, SKMatrix?, bool)"/>.</summary>
     public static nint CopyOf(SKPixmap pixels) => sk_image_new_raster_copy_with_pixmap(pixels.Handle);
 
+    /// <summary>The image uploaded to the card, as an image that takes over the reference of the one in memory.</summary>
+    public static nint OnCard(nint image, GRContext card)
+    {
+        if (image == 0)
+            return 0;
+        var uploaded = sk_image_make_texture_image(image, card.Handle, mipmapped: false, budgeted: true);
+        sk_image_unref(image);
+        return uploaded;
+    }
+
     /// <summary>A shader that shows the image, whose reference it takes over. Null leaves the matrix alone.</summary>
     public static nint ShaderOf(nint image, SKSamplingOptions sampling, SKMatrix? placement = null, bool raw = false)
     {
@@ -95,6 +105,14 @@ static unsafe class SkiaHandles
 
     [DllImport(Library)]
     static extern nint sk_surface_new_image_snapshot(nint surface);
+
+    [DllImport(Library)]
+    static extern nint sk_image_make_texture_image(
+        nint image,
+        nint context,
+        [MarshalAs(UnmanagedType.I1)] bool mipmapped,
+        [MarshalAs(UnmanagedType.I1)] bool budgeted
+    );
 
     [DllImport(Library)]
     static extern nint sk_image_new_raster_copy_with_pixmap(nint pixmap);

@@ -63,12 +63,15 @@ public sealed partial class TimeController
     {
         SaveController.RememberSafeState();
         isChangingDay = true;
+        var held = HoldAvatar();
         yield return GoHome();
         yield return OffScreenMonitor.DeactivateSystemOverTime();
 
         var settings = ConfigData.animations.dayChange;
         var avatar = Main.Instance.avatarController;
         StopAvatar(avatar);
+        if (held != null)
+            held.ignoreInputInteractions = false;
         var hold =
             playAnimation && !settings.dontPlayFadeAndAnimation && avatar != null
                 ? avatar.StartModalAction(hideMainUI: true)
@@ -157,6 +160,22 @@ public sealed partial class TimeController
             yield break;
         Main.Instance.SwitchTerrainTo(HomeTerrainID, fadeToBlack: true, destinationTeleporterID: null);
         yield return WaitFor.While(() => Main.isSwitchingTerrainNotFullyDone);
+    }
+
+    /// <summary>
+    /// The gate has just found the avatar free to stop, so it stops now, and takes no orders from the player until it is
+    /// put to bed: else a walk that arrives, or a tap, during the frames of the way home would begin work that the day
+    /// change must then cut off halfway.
+    /// </summary>
+    /// <returns>The avatar whose input this holds; none when there is no avatar, or its input is held already.</returns>
+    static AvatarController? HoldAvatar()
+    {
+        var avatar = Main.Instance.avatarController;
+        if (avatar == null || avatar.ignoreInputInteractions)
+            return null;
+        avatar.actionsController.CancelAll();
+        avatar.ignoreInputInteractions = true;
+        return avatar;
     }
 
     static void StopAvatar(AvatarController? avatar)

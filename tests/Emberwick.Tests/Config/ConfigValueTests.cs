@@ -66,7 +66,7 @@ public sealed class ConfigValueTests : IDisposable
         );
 
         Assert.Equal((3, Color.White), (settings.itemGridRows, settings.UIButtonTextColorNormal));
-        Assert.Contains("touchRadius", Assert.Throws<KeyNotFoundException>(() => settings.touchRadius).Message);
+        Assert.Contains("touchRadius", Assert.Throws<ConfigException>(() => settings.touchRadius).Message);
         Assert.Contains("storageColumns", Assert.Throws<ConfigException>(settings.Validate).Message);
     }
 

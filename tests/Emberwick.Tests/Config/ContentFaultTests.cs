@@ -39,6 +39,17 @@ public class ContentFaultTests
                 true
             },
             {
+                "a device setting that the document lacks",
+                () =>
+                {
+                    PlatformSpecificConfig.PrepareFromMainThread();
+                    return Caught(() =>
+                        new PlatformSpecificConfig().Get<int>("generalSpawningTimeBudgetPerFrameInMsInGame")
+                    );
+                },
+                true
+            },
+            {
                 "a save that holds no player",
                 () => Caught(() => new GameState(seed: 1) { Player = null! }.CreateMissingRecords()),
                 false

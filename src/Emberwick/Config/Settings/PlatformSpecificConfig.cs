@@ -17,7 +17,10 @@ public enum PlatformType
     DebugEditor,
 }
 
-/// <summary>Tuning that differs by device. There are no defaults: a missing setting fails when it is asked for.</summary>
+/// <summary>
+/// Tuning that differs by device. There are no defaults: a missing setting fails when it is asked for, as a fault of the
+/// content, so that a start-up that asks for it does not blame the save.
+/// </summary>
 public partial class PlatformSpecificConfig
 {
     public const string QUALITY_LOW = "low";
@@ -56,7 +59,7 @@ public partial class PlatformSpecificConfig
     {
         var platform = findPlatform();
         if (!entries.TryGetValue(name, out var values))
-            throw new KeyNotFoundException($"platformSpecific has no setting '{name}'");
+            throw new ConfigException($"platformSpecific has no setting '{name}'");
 
         if (!values.ContainsKey(platform))
             platform =
@@ -66,7 +69,7 @@ public partial class PlatformSpecificConfig
 
         return values.TryGetValue(platform, out var node)
             ? GetWithQualitySettings<T>(node)
-            : throw new KeyNotFoundException($"The setting '{name}' of platformSpecific has no value for {platform}");
+            : throw new ConfigException($"The setting '{name}' of platformSpecific has no value for {platform}");
     }
 
     public static T GetWithQualitySettings<T>(DocNode node)

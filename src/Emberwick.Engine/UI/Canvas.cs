@@ -62,6 +62,25 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
+    (int Targets, int Parents) targetsSeenAt = (-1, -1);
+    bool holdsTargets;
+
+    /// <summary>
+    /// Whether anything on the canvas could stop the pointer: a graphic that is switched on, takes the pointer and
+    /// hangs from the canvas through objects that are all active. Kept until a graphic anywhere changes or an object
+    /// moves to another parent.
+    /// </summary>
+    internal bool HoldsRaycastTargets
+    {
+        get
+        {
+            var now = (Graphic.TargetChanges, Transform.Reparentings);
+            if (targetsSeenAt != now)
+                (holdsTargets, targetsSeenAt) = (HoldsTarget(Transform), now);
+            return holdsTargets;
+        }
+    }
+
     /// <summary>What draws a world canvas, and holds its sorting layer.</summary>
     public WorldCanvasRenderer? Renderer { get; private set; }
 
@@ -151,6 +170,20 @@ public sealed class Canvas : UIBehaviour
     }
 
     protected override void OnDisable() => All.Remove(this);
+
+    // Canvases inside this one are looked through too: that can only keep this one from being passed over.
+    static bool HoldsTarget(Transform node)
+    {
+        if (Graphic.On(node) is { RaycastTarget: true })
+            return true;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.GameObject.ActiveSelf && HoldsTarget(child))
+                return true;
+        }
+        return false;
+    }
 
     // Fitters keep within the screen, so they care about its size even where their own parent has not changed.
     static void InvalidateTree(Transform transform)

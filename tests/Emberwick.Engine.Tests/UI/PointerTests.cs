@@ -59,6 +59,44 @@ public class PointerTests : UITest
         Assert.Same(target, EventSystem.Raycast(point));
     }
 
+    /// <summary>
+    /// A world canvas with nothing on it that takes the pointer is passed over, and that is kept from one raycast to
+    /// the next: it must hear at once of a target coming, going, switched, hidden or moved in or out.
+    /// </summary>
+    [Fact]
+    public void A_raycast_hears_at_once_of_a_target_that_comes_to_a_world_canvas_or_leaves_it()
+    {
+        Camera.CreateTilted();
+        var canvas = Canvas.CreateInWorld("Bar");
+        canvas.RectTransform.Size = new Vector2(64, 64);
+        var spot = Box(40, 40, canvas.Transform);
+        Runtime.Step();
+        var point = Middle(spot);
+        Assert.Null(EventSystem.Raycast(point));
+
+        var image = spot.GameObject.AddComponent<Image>();
+        Assert.Same(spot.GameObject, EventSystem.Raycast(point));
+        image.RaycastTarget = false;
+        Assert.Null(EventSystem.Raycast(point));
+        image.RaycastTarget = true;
+        Assert.Same(spot.GameObject, EventSystem.Raycast(point));
+        image.Enabled = false;
+        Assert.Null(EventSystem.Raycast(point));
+        image.Enabled = true;
+        spot.GameObject.SetActive(false);
+        Assert.Null(EventSystem.Raycast(point));
+        spot.GameObject.SetActive(true);
+        Assert.Same(spot.GameObject, EventSystem.Raycast(point));
+
+        var aside = new GameObject("Aside");
+        spot.SetParent(aside.Transform);
+        Assert.Null(EventSystem.Raycast(point));
+        spot.SetParent(canvas.Transform);
+        Assert.Same(spot.GameObject, EventSystem.Raycast(point));
+        Objects.DestroyImmediate(image);
+        Assert.Null(EventSystem.Raycast(point));
+    }
+
     [Fact]
     public void While_the_interface_is_paused_a_click_reaches_nothing_and_none_is_kept_for_later()
     {

@@ -17,8 +17,12 @@ public static partial class EventSystem
         var canvases = Canvas.InDrawOrder;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var root = canvases[i].RectTransform;
-            if ((only is not null && !root.IsChildOf(only.Transform)) || !canvases[i].Groups.BlocksRaycasts)
+            var canvas = canvases[i];
+            var root = canvas.RectTransform;
+            if ((only is not null && !root.IsChildOf(only.Transform)) || !canvas.Groups.BlocksRaycasts)
+                continue;
+            // Most of the bars and bubbles over the island's figures have nothing to stop the pointer.
+            if (canvas.IsInWorld && !canvas.HoldsRaycastTargets)
                 continue;
             if (RectTransform.Unmap(root.LocalToScreen, screenPoint) is { } point)
                 CollectHits(root, point, hits);

@@ -17,7 +17,23 @@ public abstract class Graphic : UIBehaviour, IVisual
     }
 
     /// <summary>Whether the pointer stops at this, however transparent it is.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            TargetChanges++;
+        }
+    } = true;
+
+    /// <summary>
+    /// Goes up whenever a graphic anywhere comes, goes, is switched on or off or stops or starts taking the pointer,
+    /// so that whether a canvas holds anything that the pointer can stop at can be kept until then.
+    /// </summary>
+    internal static int TargetChanges { get; private set; }
 
     /// <summary>A second colour that multiplies <see cref="Color"/>: how a control shows its state.</summary>
     public Color Tint =>
@@ -47,6 +63,13 @@ public abstract class Graphic : UIBehaviour, IVisual
                 return graphic.Enabled ? graphic : null;
         }
         return null;
+    }
+
+    // Called whenever the graphic is added, switched on or off, woken, put to sleep or torn down.
+    internal override void Refresh()
+    {
+        base.Refresh();
+        TargetChanges++;
     }
 
     internal void Paint(DrawContext context, float alpha)

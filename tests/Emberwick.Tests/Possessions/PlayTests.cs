@@ -46,6 +46,23 @@ public class PlayTests
         Assert.False(afterReload.IsActiveAndShown("tip"));
     }
 
+    [Fact]
+    public void A_hint_that_comes_due_while_the_new_day_is_greeted_waits_for_the_banner_to_go()
+    {
+        using var game = TestGame.Start();
+        var banner = GameUI.Instance.newDayPopupUI;
+        banner.Show("2");
+        game.Step(0.2);
+
+        TutorializationController hints = WithHints($"{{ id: tip, {OverTheFire} }}");
+        game.Step(2);
+        Assert.False(hints.IsActiveAndShown("tip"));
+
+        game.StepUntil(() => !banner.GameObject.ActiveInHierarchy);
+        game.Step(0.5);
+        Assert.True(hints.IsActiveAndShown("tip"));
+    }
+
     [Theory]
     [InlineData(1, "first")]
     [InlineData(2, "second")]

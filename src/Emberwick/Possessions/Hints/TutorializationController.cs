@@ -32,6 +32,10 @@ public partial class TutorializationController
     bool isWordedForPad;
 
     static TutorializationConfig config => ConfigData.tutorialization;
+
+    /// <summary>A hint that comes due while the new day is greeted waits for the banner to go: it would stand under it.</summary>
+    static bool IsNewDayBannerShowing =>
+        GameUI.HasInstance && GameUI.Instance.newDayPopupUI is { } banner && banner.GameObject.ActiveInHierarchy;
     static EventJournal journal => GameState.Current.EventJournal;
 
     public void Update()
@@ -138,7 +142,7 @@ public partial class TutorializationController
                 LogChange("Trigger pending -> inactive:", id);
                 triggersPendingRemoved.Add(id);
             }
-            else if (now >= due && TryActivateTriggerNow(trigger, verbose: false))
+            else if (now >= due && !IsNewDayBannerShowing && TryActivateTriggerNow(trigger, verbose: false))
             {
                 LogChange("Trigger pending -> active:", id);
                 triggersPendingRemoved.Add(id);
@@ -181,7 +185,7 @@ public partial class TutorializationController
     void StartOrWait(TriggerTutorializerConfig trigger, double now)
     {
         double due = DueTime(trigger, now);
-        if (now >= due && TryActivateTriggerNow(trigger, verbose: true))
+        if (now >= due && !IsNewDayBannerShowing && TryActivateTriggerNow(trigger, verbose: true))
         {
             LogChange("Trigger inactive -> active:", trigger.id);
             GameEvents.TutorialStartedEvent.Invoke(trigger.id, trigger);

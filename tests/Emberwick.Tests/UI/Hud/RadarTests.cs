@@ -41,6 +41,24 @@ public sealed class RadarTests : IDisposable
         Assert.Same(far, Radar.GetCurrentTargetable());
     }
 
+    [Fact]
+    public void The_pointer_waits_while_the_words_of_a_tip_lie_under_it()
+    {
+        Call(RadarTargetType.Companion, 40);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+
+        var tip = Tutorializer.Create(indicator.Transform, withFaceTowardsCamera: false);
+        tip.Show(TutorializerType.None, "Words to read first", null, TutorializerMessageAlignment.Above, 0, null);
+        game.Step(0.5);
+        Assert.False(indicator.isShown);
+
+        tip.Hide();
+        game.Step(0.5);
+        Assert.True(indicator.isShown);
+    }
+
     static RadarTargetConfig Rank(string yaml) => BareGame.Read<RadarTargetConfig>(yaml);
 
     Caller Call(RadarTargetType type, float distance)

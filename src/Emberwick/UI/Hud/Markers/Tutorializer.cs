@@ -21,6 +21,23 @@ public sealed partial class Tutorializer : Behaviour
 
     public bool IsShown => GameObject.ActiveSelf;
 
+    static readonly List<Tutorializer> all = [];
+
+    /// <summary>Whether the words of a tip that is showing lie over any of this part of the screen.</summary>
+    public static bool AnyMessageOver(Rect screenRect)
+    {
+        foreach (var tip in all)
+        {
+            if (
+                tip.GameObject.ActiveInHierarchy
+                && tip.messageTransform.GameObject.ActiveSelf
+                && Overlap(tip.messageTransform.ScreenRect, screenRect)
+            )
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Off the interface a marker always needs a canvas of its own, which faces the camera.</summary>
     public static Tutorializer Create(Transform transform, bool withFaceTowardsCamera) =>
         Templates
@@ -70,6 +87,7 @@ public sealed partial class Tutorializer : Behaviour
 
     protected override void OnCreate()
     {
+        all.Add(this);
         GameObject.SetActive(false);
         messageText.FontSize *= ConfigData.platformSpecific.UITextSizeModifier;
         messageText.MaxWidth(MessageWidth * ConfigData.platformSpecific.UITextSizeModifier);
@@ -79,6 +97,7 @@ public sealed partial class Tutorializer : Behaviour
 
     protected override void OnDestroy()
     {
+        all.Remove(this);
         Tween.KillAll(this);
         if (Main.HasInstance)
             Main.Instance.tutorializationController?.RemoveDestroyedTutorializer(this);

@@ -10,6 +10,8 @@ public sealed class RadarController : SingletonBehaviour<RadarController>
 {
     readonly HashSet<IRadarTargetable> index = [];
     RadarIndicator radarIndicator = null!;
+
+    internal RadarIndicator Indicator => radarIndicator;
     IRadarTargetable? currentTargetable;
     bool hidingOldTargetable;
     float hideUntil = float.MinValue;

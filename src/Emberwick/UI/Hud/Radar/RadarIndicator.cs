@@ -85,7 +85,8 @@ public sealed class RadarIndicator : Behaviour
         var here = ((RectTransform)Transform).ScreenRect;
         var toast = hud.bottomTextWithSlots;
         return (toast.IsShowing() && Overlaps(toast.root.RectTransform.ScreenRect, here))
-            || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here));
+            || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))
+            || Tutorializer.AnyMessageOver(here);
 
         static bool Overlaps(Rect a, Rect b) =>
             a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;

@@ -15,18 +15,23 @@ public sealed class VisitorSpotTests : IDisposable
     static AvatarController Avatar => Main.Instance.avatarController;
 
     [Theory]
-    [InlineData(false, AstralProjectionFacing.Left)]
-    [InlineData(true, AstralProjectionFacing.Right)]
+    [InlineData("nothing", AstralProjectionFacing.Left)]
+    [InlineData("a tree", AstralProjectionFacing.Right)]
+    [InlineData("the avatar", AstralProjectionFacing.Right)]
     public void A_visitor_works_a_rock_from_its_right_unless_something_stands_there(
-        bool treeBeside,
+        string besideTheRock,
         AstralProjectionFacing facing
     )
     {
         var rock = (CollectableItem)Avatar.DropObject(OpenGround(), New("rock_outcrop"), false)!;
-        if (treeBeside)
+        if (besideTheRock == "a tree")
             Avatar.DropObject(rock.Transform.Position + Beside, New("tree_apple"), false);
+        // Where the avatar stands on neither side, it stands well above the rock.
+        Avatar.Transform.Position =
+            rock.Transform.Position
+            + (besideTheRock == "the avatar" ? Beside + new Vector3(0.3f, 0.2f, 0) : new Vector3(0, 4, 0));
         game.Step(0.2);
-        Assert.Equal(!treeBeside, World.Instance.IsValidPlaceForItem(rock.Transform.Position + Beside));
+        Assert.Equal(besideTheRock != "a tree", World.Instance.IsValidPlaceForItem(rock.Transform.Position + Beside));
 
         var spot = new AstralProjectionActivityMining().SpotBeside(rock);
 

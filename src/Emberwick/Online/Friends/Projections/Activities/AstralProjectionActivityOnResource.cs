@@ -1,4 +1,5 @@
 using Emberwick.Config;
+using Emberwick.Game;
 using Emberwick.Island;
 
 namespace Emberwick.Online;
@@ -28,20 +29,30 @@ public abstract class AstralProjectionActivityOnResource : AstralProjectionActiv
         return SpotBeside(target);
     }
 
+    /// <summary>World units: a likeness that comes this near the avatar's feet would stand on it, hiding it.</summary>
+    const float AvatarClearance = 1.2f;
+
     /// <summary>
     /// To the target's right, facing it. Where a tree or another thing stands there, the likeness would stand in it and
-    /// take its clicks, so it works from the left when that side is clear.
+    /// take its clicks, and where the avatar stands, it would hide the avatar; so it works from the left when that side
+    /// is clear.
     /// </summary>
     internal SpawnSpot SpotBeside(CollectableItem target)
     {
         var at = target.Transform.Position;
         var right = at + offset;
         var left = at + new Vector3(-offset.x, offset.y, offset.z);
-        var world = World.Instance;
-        if (!world.IsValidPlaceForItem(right) && world.IsValidPlaceForItem(left))
+        if (!IsClear(right) && IsClear(left))
             return new SpawnSpot(left, AstralProjectionFacing.Right, target);
         return new SpawnSpot(right, AstralProjectionFacing.Left, target);
     }
+
+    static bool IsClear(Vector3 spot) => World.Instance.IsValidPlaceForItem(spot) && !IsByTheAvatar(spot);
+
+    static bool IsByTheAvatar(Vector3 spot) =>
+        Main.HasInstance
+        && Main.Instance.avatarController is { } avatar
+        && ((avatar.Transform.Position - spot) with { z = 0 }).Magnitude < AvatarClearance;
 
     public override bool CanSpawn(ConfigTerrainRequirement? terrainReq, TagSet? rarityTags) =>
         HasTarget(terrainReq, JoinWithSearchTags(rarityTags));

@@ -116,6 +116,38 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_card_beside_a_thing_by_the_left_edge_keeps_off_the_tool_bar()
+    {
+        // A thing left of the avatar has its card on its left, where the tool bar stands.
+        const float x = 150;
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        var at = camera.ScreenToWorldPoint(new Vector3(x, camera.WorldToScreenPoint(avatar).y, 0)) with
+        {
+            z = avatar.z,
+        };
+        var context = new GroundInspectContext
+        {
+            focusBounds = new Bounds(at, Vector3.One * 0.5f),
+            avatarPosition = avatar,
+        };
+        var info = new InspectInfo("hen", "Hen", "She clucks.", null, null, SpriteInfo.Invalid);
+        info.actions.Add(new("Gather", () => { }));
+        Hud.DisplayGroundInfo(info, Hud.SetMovableDisplayLocation(context));
+        game.Step(0.5);
+
+        List<Rect> panels = [];
+        Hud.CollectShownCornerPanels(panels);
+        Assert.Contains(panels, panel => panel.XMax < x);
+        var card = Hud.groundInspect.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.DoesNotContain(
+            panels,
+            panel =>
+                card.XMin < panel.XMax && panel.XMin < card.XMax && card.YMin < panel.YMax && panel.YMin < card.YMax
+        );
+    }
+
+    [Fact]
     public void Tapping_a_second_pin_shows_it_and_tapping_it_again_hides_it()
     {
         var log = Hud.questList;

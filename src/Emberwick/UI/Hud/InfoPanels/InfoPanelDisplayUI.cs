@@ -107,14 +107,46 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         )
             return;
 
-        Follow(displayPosition, context);
-        ApplyGroundedDisplayPosition(displayPosition);
+        PlaceBeside(displayPosition, context);
     }
 
-    static void Follow(DisplayPosition position, GroundInspectContext context)
+    /// <summary>
+    /// On the side away from the avatar; but where the panel would lie over one at the edge of the screen, such as the
+    /// tool bar, and the other side is clear, on that side.
+    /// </summary>
+    void PlaceBeside(DisplayPosition position, GroundInspectContext context)
+    {
+        Follow(position, context);
+        ApplyGroundedDisplayPosition(position);
+        if (!IsOverEdgePanel())
+            return;
+
+        Follow(position, context, otherSide: true);
+        ApplyGroundedDisplayPosition(position);
+        if (!IsOverEdgePanel())
+            return;
+        Follow(position, context);
+        ApplyGroundedDisplayPosition(position);
+    }
+
+    static readonly List<Rect> edgePanels = [];
+
+    bool IsOverEdgePanel()
+    {
+        if (!GameUI.HasInstance)
+            return false;
+        GameUI.Instance.CollectShownCornerPanels(edgePanels);
+        var here = RectTransform.ScreenRect;
+        foreach (var panel in edgePanels)
+            if (here.XMin < panel.XMax && panel.XMin < here.XMax && here.YMin < panel.YMax && panel.YMin < here.YMax)
+                return true;
+        return false;
+    }
+
+    static void Follow(DisplayPosition position, GroundInspectContext context, bool otherSide = false)
     {
         var focus = context.focusBounds;
-        bool isOnRight = focus.center.x > context.avatarPosition.x;
+        bool isOnRight = focus.center.x > context.avatarPosition.x != otherSide;
         float reach = 2 * focus.extents.x * context.widthScale + GroundGap;
         position.nextToPos = Main.Instance.cameraController.WorldToScreenPoint(
             focus.center + Vector3.Right * (isOnRight ? reach : -reach)
@@ -134,6 +166,8 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         RectTransform.RebuildLayout();
         if (displayPosition!.useFixedPosition)
             ApplyFixedDisplayPosition(displayPosition);
+        else if (displayPosition.groundInspectContext is { } context)
+            PlaceBeside(displayPosition, context);
         else
             ApplyGroundedDisplayPosition(displayPosition);
     }

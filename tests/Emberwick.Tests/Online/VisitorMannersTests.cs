@@ -36,6 +36,24 @@ public sealed class VisitorMannersTests : IDisposable
         Assert.Same(pose, projection.stateMachine.currentState);
     }
 
+    [Theory]
+    [InlineData(-0.4f, true)]
+    [InlineData(0.6f, false)]
+    public void A_visitor_in_front_of_the_avatar_turns_see_through(float up, bool seeThrough)
+    {
+        // Lower on the screen is in front.
+        var record = AstralProjectionState.CreateDummy(
+            Avatar.Transform.Position + new Vector3(0.2f, up, 0),
+            new ConfigID("standing"),
+            AstralProjectionFacing.Left
+        );
+        var projection = AstralProjection.Instantiate(record);
+        game.Step(2);
+
+        var fill = projection.GetComponentInChildren<ColorFillEffectPlayer>()!;
+        Assert.Equal(seeThrough, fill.Fade < 0.9f);
+    }
+
     [Fact]
     public void A_visitor_with_nothing_to_do_stands_idle_where_it_was_put()
     {

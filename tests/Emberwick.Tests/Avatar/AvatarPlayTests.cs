@@ -1,3 +1,5 @@
+using static Emberwick.Tests.BareGame;
+
 namespace Emberwick.Tests;
 
 /// <summary>The avatar on the real island: nothing is lost, and control always comes back.</summary>
@@ -9,6 +11,22 @@ public sealed class AvatarPlayTests
     static AvatarActionsController Actions => Avatar.actionsController;
     static Vector3 Here => Avatar.Transform.Position;
     static int PebblesHeld => Avatar.inventory.CountForItem(Pebble).total;
+
+    [Fact]
+    public void E_beside_a_hatched_nest_picks_up_the_pebble_by_it()
+    {
+        // The nest is only the ducklings' home: it has nothing to offer, and it is the nearer of the two.
+        using var game = TestGame.Start();
+        var nest = Avatar.DropObject(Here, New("nest_hatched"), false)!.Transform.Position;
+        var pebble = Avatar.DropObject(Here + Vector3.Left, Item.NewCollectable(Pebble), false)!.Transform.Position;
+        Avatar.WarpToPosition(Vector3.Lerp(nest, pebble, 0.3f));
+        var before = PebblesHeld;
+        game.Step(1);
+
+        game.Press(Key.E);
+        game.Step(4);
+        Assert.Equal(before + 1, PebblesHeld);
+    }
 
     [Fact]
     public void A_new_walk_follows_a_target_that_moves()

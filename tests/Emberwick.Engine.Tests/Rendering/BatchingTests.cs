@@ -64,6 +64,44 @@ public class BatchingTests : PictureTest
         }
     }
 
+    [Fact]
+    public void Shadows_squashed_alike_go_out_as_one_draw_that_looks_as_they_do_one_by_one()
+    {
+        var (red, blue) = (Blob("red", Color.Red), Blob("blue", Color.Blue));
+        // Of several sizes and overlapping, as under the things of a camp, with one turned and one squashed
+        // otherwise among them.
+        for (var i = 0; i < 8; i++)
+        {
+            var shadow = Stand(i % 2 == 0 ? red : blue, new(i * 0.3f - 1.2f, (i % 3) * 0.25f - 0.3f));
+            (shadow.SortingLayer, shadow.SortingOrder, shadow.Color) = (
+                SortingLayer.Shadow,
+                i,
+                Color.White.WithAlpha(0.6f)
+            );
+            var width = 1f + 0.15f * i;
+            shadow.Transform.Rotation = Quaternion.Euler(0f, 0f, i == 5 ? 30f : 0f);
+            shadow.Transform.LocalScale = new(width, width * (i == 6 ? 0.7f : 0.4f), 1f);
+        }
+
+        var atlasDraws = SpriteAtlas.Draws;
+        using var together = ScreenCapture.Capture();
+        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
+        CameraPass.SpritesWait = false;
+        try
+        {
+            atlasDraws = SpriteAtlas.Draws;
+            using var oneByOne = ScreenCapture.Capture();
+            Assert.Equal(8, SpriteAtlas.Draws - atlasDraws);
+            // The five before the turned one, the turned one, the one squashed otherwise, and the last.
+            Assert.Equal(4, drawsTogether);
+            Assert.True(together.Data.SequenceEqual(oneByOne.Data), "the two pictures differ");
+        }
+        finally
+        {
+            CameraPass.SpritesWait = true;
+        }
+    }
+
     /// <summary>Draws a sprite, a square straight on the canvas over it, and another sprite over that.</summary>
     sealed class Patch(Sprite sprite) : Renderer
     {

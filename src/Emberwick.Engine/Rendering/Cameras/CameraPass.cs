@@ -154,6 +154,7 @@ sealed class CameraPass
             {
                 Table = Grading.GroundTable,
                 LargestBatched = batches ? LargestBatchedOnGround : 0,
+                JoinsSquashed = true,
             };
 
         var feet = context.View.ToGround((renderer.Footing.OrNull() ?? renderer.Outermost.Transform).Position);

@@ -34,7 +34,17 @@ public sealed partial class DrawContext
             surroundings.IsGraded,
             flash: 0f
         );
-        if (!SpriteAtlas.TryDraw(canvas, raster, baked, toCanvas, color * light, wait: LetsSpritesWait))
+        if (
+            !SpriteAtlas.TryDraw(
+                canvas,
+                raster,
+                baked,
+                toCanvas,
+                color * light,
+                wait: LetsSpritesWait,
+                joinsSquashed: surroundings.JoinsSquashed
+            )
+        )
             return false;
         canvas.SetMatrix(in current);
         return true;

@@ -154,4 +154,10 @@ readonly record struct Surroundings(float ColorAmount, Vector3 Light, bool IsGra
     /// sampled exactly as from a texture of its own, so that draws of it can share one texture.
     /// </summary>
     public int LargestShared { get; init; }
+
+    /// <summary>
+    /// Whether a squashed sprite may go out with the one before it when the two are squashed alike, as the shadows
+    /// that lie in a row on the ground are.
+    /// </summary>
+    public bool JoinsSquashed { get; init; }
 }

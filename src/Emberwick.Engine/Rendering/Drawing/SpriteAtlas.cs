@@ -18,6 +18,15 @@ static class SpriteAtlas
     /// <summary>Clear texels round each picture: one to smooth its edge, and one to keep its neighbour out.</summary>
     const int Gutter = 2;
 
+    /// <summary>
+    /// Rounding a raster to whole texels stretches it a little, which must not cost it its place in the batch: the
+    /// error, in pixels, that a picture placed by turning and scaling alone may show.
+    /// </summary>
+    const float RoundedToTexels = 0.75f;
+
+    /// <summary>The error allowed to a picture drawn under another's squashed matrix, whose pixels it must keep.</summary>
+    const float SquashedAlike = 0.0005f;
+
     /// <summary>A view that overfills the atlas must not rebuild it on every frame.</summary>
     const int LeastFramesBetweenRestarts = 120;
 
@@ -34,6 +43,9 @@ static class SpriteAtlas
     static SKMatrix waitingUnder = SKMatrix.Identity;
 
     static readonly Shade Unchanged = new(Color.White, 1f, Vector3.One, graded: false, flash: 0f);
+
+    /// <summary>From the canvas into the squashed matrix that pictures wait under; null while none may join them.</summary>
+    static SKMatrix? intoWaiting;
 
     static Matrix4x4 bakedGrade;
 
@@ -73,7 +85,8 @@ static class SpriteAtlas
         Shade baked,
         SKMatrix toCanvas,
         Color color,
-        bool wait = false
+        bool wait = false,
+        bool joinsSquashed = false
     )
     {
         var entry = new Entry(
@@ -85,13 +98,15 @@ static class SpriteAtlas
             return false;
 
         var matrix = entry.Mirrored ? toCanvas.PreConcat(MirrorOf(raster)) : toCanvas;
-        if (!wait || waitingOn != canvas || Join(matrix, raster.Size) is not { } placement)
+        if (!wait || waitingOn != canvas || Join(matrix, raster.Size, joinsSquashed) is not { } placement)
         {
             Flush();
-            // A picture that is squashed or skewed keeps that in the canvas's matrix, and so goes out alone.
+            // A picture that is squashed or skewed keeps that in the canvas's matrix, and so goes out alone, or
+            // with those after it that may join it and are squashed alike.
             (waitingUnder, placement) = Turned(matrix, raster.Size) is { } turned
                 ? (SKMatrix.Identity, turned)
                 : (matrix, new(1f, 0f, -1f, -1f));
+            intoWaiting = !waitingUnder.IsIdentity && waitingUnder.TryInvert(out var inverse) ? inverse : null;
         }
 
         waitingOn = canvas;
@@ -156,24 +171,24 @@ static class SpriteAtlas
 
     static SKMatrix MirrorOf(SpriteRaster raster) => SKMatrix.CreateScaleTranslation(-1f, 1f, raster.Size.Width, 0f);
 
-    /// <summary>Where the picture goes among those that wait; null if it cannot.</summary>
+    /// <summary>Where the picture goes among those that wait, under their canvas matrix; null if it cannot.</summary>
     /// <remarks>
-    /// Pictures squashed alike could share a squashed canvas matrix, but their edges then come out a little
-    /// differently from a draw of their own.
+    /// The parts of standing figures, squashed as they move, came out visibly differently under another part's
+    /// matrix than under their own, so only draws that say so join a squashed picture.
     /// </remarks>
-    static SKRotationScaleMatrix? Join(in SKMatrix toCanvas, SKSizeI size) =>
-        waitingUnder.IsIdentity ? Turned(toCanvas, size) : null;
+    static SKRotationScaleMatrix? Join(in SKMatrix toCanvas, SKSizeI size, bool joinsSquashed) =>
+        waitingUnder.IsIdentity ? Turned(toCanvas, size)
+        : joinsSquashed && intoWaiting is { } into ? Turned(into.PreConcat(toCanvas), size, mostError: SquashedAlike)
+        : null;
 
     /// <summary>
     /// The placement that turns and scales the picture onto the canvas, with the canvas's matrix left at identity;
     /// null for a squash or a skew. Draws batch only under the same canvas matrix.
     /// </summary>
-    static SKRotationScaleMatrix? Turned(in SKMatrix toCanvas, SKSizeI size)
+    static SKRotationScaleMatrix? Turned(in SKMatrix toCanvas, SKSizeI size, float mostError = RoundedToTexels)
     {
-        // Rounding a raster to whole texels stretches it a little, which must not cost it its place in the batch.
-        const float MostErrorInPixels = 0.75f;
         var (cos, sin) = (toCanvas.ScaleX, toCanvas.SkewY);
-        if ((MathF.Abs(toCanvas.ScaleY - cos) + MathF.Abs(toCanvas.SkewX + sin)) * size.Height > MostErrorInPixels)
+        if ((MathF.Abs(toCanvas.ScaleY - cos) + MathF.Abs(toCanvas.SkewX + sin)) * size.Height > mostError)
             return null;
         return new(cos, sin, toCanvas.TransX - cos + sin, toCanvas.TransY - sin - cos);
     }

@@ -10,6 +10,11 @@ public sealed class WorldCanvasRenderer : Renderer
 
     Rect bounds;
 
+    // Facing depends only on where this object stands in the world and on how the camera is turned, so once a turn
+    // to the camera has found nothing to change, it is not tried again until one of them changes.
+    bool isFacing;
+    Quaternion facedTurn;
+
     public bool FacesCamera { get; set; } = true;
 
     protected override Rect LocalBounds => bounds;
@@ -21,7 +26,11 @@ public sealed class WorldCanvasRenderer : Renderer
     {
         var camera = Camera.Main;
         if (FacesCamera && camera != null)
-            Face(camera.Transform);
+        {
+            var turn = camera.Transform.Rotation;
+            if (!isFacing || turn != facedTurn)
+                (isFacing, facedTurn) = (!Face(camera.Transform), turn);
+        }
         if (!layoutChanged)
             return;
 
@@ -39,22 +48,40 @@ public sealed class WorldCanvasRenderer : Renderer
             UIPainter.Paint(context, Transform, CanvasGroup.AlphaAbove(Transform));
     }
 
-    /// <summary>Turns to the camera, and undoes whatever stretch or mirroring of its parents would show from there.</summary>
-    void Face(Transform camera)
+    protected internal override void OnTransformChanged()
     {
+        base.OnTransformChanged();
+        isFacing = false;
+    }
+
+    /// <summary>
+    /// Turns to the camera, and undoes whatever stretch or mirroring of its parents would show from there. False
+    /// when it was so already.
+    /// </summary>
+    bool Face(Transform camera)
+    {
+        var changed = false;
         if (Transform.Rotation != camera.Rotation)
+        {
             Transform.Rotation = camera.Rotation;
+            changed = true;
+        }
 
         float across = Vector3.Dot(Transform.TransformVector(Vector3.Right), camera.Right);
         if (across < 0)
         {
             Transform.LocalScale = Transform.LocalScale with { x = -Transform.LocalScale.x };
             across = -across;
+            changed = true;
         }
 
         float up = MathF.Abs(Vector3.Dot(Transform.TransformVector(Vector3.Up), camera.Up));
         if (across > 0 && up > 0 && MathF.Abs(up / across - 1) > 0.001f)
+        {
             Transform.LocalScale = Transform.LocalScale with { y = Transform.LocalScale.y * across / up };
+            changed = true;
+        }
+        return changed;
     }
 
     static void Enclose(Transform parent, in SKMatrix toRoot, ref SKRect all)

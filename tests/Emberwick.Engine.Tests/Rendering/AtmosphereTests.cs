@@ -56,6 +56,33 @@ public class AtmosphereTests : PictureTest
     }
 
     [Fact]
+    public void Unlit_colour_takes_the_plain_shader_and_looks_as_it_does_under_the_full_one()
+    {
+        (ColorField.Enabled, Lighting.Ambient) = (true, Color.Rgb(0xc0c8e0));
+        ColorField.Add(new(-1f, 0.5f), 3.5f);
+        Grading.Table = new() { Saturation = 0.8f, Contrast = 1.1f };
+        var lamp = new GameObject("Lamp").AddComponent<Light2D>();
+        (lamp.OuterRadius, lamp.Transform.Position) = (1.5f, new Vector3(-2f, 1f, 0f));
+        Stand(Post(Color.Red), new(-1f, 1f));
+
+        using var split = ScreenCapture.Capture();
+        var (plain, full) = PassStretches.LastSplit;
+        Assert.True(plain > 0 && full > 0, $"{plain} plain and {full} full runs");
+        PassStretches.Splits = false;
+        try
+        {
+            using var whole = ScreenCapture.Capture();
+            // The same sums on the same values; another driver may round a few of them the other way.
+            var (apart, most) = Difference(split.Data, whole.Data);
+            Assert.True(most <= 1 && apart <= split.Data.Length / 4 / 1000, $"{apart} pixels differ, by up to {most}");
+        }
+        finally
+        {
+            PassStretches.Splits = true;
+        }
+    }
+
+    [Fact]
     public void The_edge_wavers_and_glows()
     {
         ColorField.Enabled = true;
@@ -170,6 +197,19 @@ public class AtmosphereTests : PictureTest
         Assert.True(subject.IsVisible);
         AssertColor(Color.Red, texture.GetPixel(32, 48));
         Assert.Equal(0f, texture.GetPixel(32, 16).a);
+    }
+
+    static (int Pixels, int Most) Difference(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        var (pixels, most) = (0, 0);
+        for (var i = 0; i < a.Length; i += 4)
+        {
+            var apart = 0;
+            for (var channel = i; channel < i + 4; channel++)
+                apart = Math.Max(apart, Math.Abs(a[channel] - b[channel]));
+            (pixels, most) = (pixels + (apart > 0 ? 1 : 0), Math.Max(most, apart));
+        }
+        return (pixels, most);
     }
 
     static Color Grey(Color color) => Color.Lerp(Color.Rgb(0x34364e), Color.Rgb(0xe2e2e8), color.Luminance);

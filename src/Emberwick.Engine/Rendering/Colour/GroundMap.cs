@@ -40,13 +40,22 @@ sealed class GroundMap
     /// <summary>What the last build made, a texel for each cell, row by row.</summary>
     internal ReadOnlySpan<Color32> Texels => texels;
 
+    internal int Columns => columns;
+    internal int Rows => rows;
+
+    /// <summary>Pixels from one texel's middle to the next; the first lies on the screen's top left corner.</summary>
+    internal float Cell { get; private set; }
+
+    /// <summary>The texel of a cell in the ambient light alone, deep inside the colour.</summary>
+    internal Color32 Unlit { get; private set; }
+
     /// <summary>
     /// A shader in the view's pixels, as a handle that the caller must let go of. With a <paramref name="card"/>, its
     /// picture is uploaded there now, not when it is first drawn.
     /// </summary>
     public nint Build(in CameraView view, Atmosphere atmosphere, GRContext? card = null)
     {
-        var cell = MathF.Max(4f, (float)view.Size.y / RowsOnScreen);
+        var cell = Cell = MathF.Max(4f, (float)view.Size.y / RowsOnScreen);
         LayOut(view, cell);
         foreach (var spot in atmosphere.Spots)
             AddSpot(spot.Center, spot.Radius);
@@ -144,6 +153,7 @@ sealed class GroundMap
         var time = Time.Now;
         // Most of the ground lies beyond every lamp, in the ambient light alone.
         var unlit = ToTexel(Vector3.Zero, 0f);
+        Unlit = unlit with { a = ToByte(0.5f - FarOutside / (2f * DepthRange)) };
         for (var i = 0; i < texels.Length; i++)
         {
             var depth = depths[i];

@@ -2,7 +2,11 @@ using SkiaSharp;
 
 namespace Emberwick.Engine;
 
-/// <summary>Greys, grades and lights the finished ground layers in one pass over the screen.</summary>
+/// <summary>
+/// Greys, grades and lights the finished ground layers in one pass over the screen. Where the light map holds only
+/// ambient light deep inside the colour, there is nothing to grey and no edge to glow, so those stretches take a
+/// shader that only grades and lights, with the map's one value: most of the screen in a coloured, unlit place.
+/// </summary>
 sealed class GroundPass
 {
     static readonly SKRuntimeEffect Shader = ShaderEffect.Compile(
@@ -32,14 +36,35 @@ sealed class GroundPass
         )
     );
 
+    /// <summary>The same sums as <see cref="Shader"/> where it is fully coloured and the map holds <c>here</c>.</summary>
+    static readonly SKRuntimeEffect Plain = ShaderEffect.Compile(
+        FormattableString.Invariant(
+            $$"""
+            uniform shader ground;
+            uniform half3x3 grade;
+            uniform half3 gradeLift, here;
+
+            half4 main(float2 pixel) {
+                half4 paint = ground.eval(pixel);
+                half3 colour = (grade * paint.rgb + gradeLift * paint.a) * here * {{GroundMap.LightRange:F3}};
+                return half4(colour, paint.a);
+            }
+            """
+        )
+    );
+
     static readonly int GroundChild = Shader.Children.ToList().IndexOf("ground");
     static readonly int MapChild = Shader.Children.ToList().IndexOf("map");
 
     readonly GroundMap map = new();
     readonly RenderTexture ground = new(1, 1);
     readonly SKRuntimeEffectUniforms uniforms = new(Shader);
+    readonly SKRuntimeEffectUniforms plainUniforms = new(Plain);
     readonly nint[] children = new nint[Shader.Children.Count];
+    readonly nint[] plainChildren = new nint[1];
     readonly SKPaint paint = new() { BlendMode = SKBlendMode.Src };
+    readonly SKPaint plainPaint = new() { BlendMode = SKBlendMode.Src };
+    readonly PassStretches stretches = new();
     SKSurface? surface;
     nint mapShader;
 
@@ -59,13 +84,14 @@ sealed class GroundPass
 
     public void Finish(SKCanvas target)
     {
-        SetMatrix("grey", "greyLift", ColorMatrix.Grey);
-        SetMatrix("grade", "gradeLift", Shade.Grade);
+        SetMatrix(uniforms, "grey", "greyLift", ColorMatrix.Grey);
+        SetMatrix(uniforms, "grade", "gradeLift", Shade.Grade);
         var glow = ColorField.EdgeGlow * ColorField.EdgeGlow.a;
         uniforms["glow"] = (ReadOnlySpan<float>)[glow.r, glow.g, glow.b];
 
         // On handles, as this runs in every frame: the library's wrappers would be garbage.
-        children[GroundChild] = SkiaHandles.ShaderOf(SkiaHandles.Snapshot(surface!), Sampling.Exact);
+        var picture = SkiaHandles.Snapshot(surface!);
+        children[GroundChild] = SkiaHandles.ShaderOf(picture, Sampling.Exact, keep: true);
         (children[MapChild], mapShader) = (mapShader, 0);
         using (var values = uniforms.ToData())
             SkiaHandles.SetShader(paint, SkiaHandles.ShaderOf(Shader, values, children));
@@ -73,15 +99,129 @@ sealed class GroundPass
             SkiaHandles.Unref(child);
 
         target.ResetMatrix();
-        target.DrawPaint(paint);
-        // The paint held the only reference, and with it the ground's picture, which must go before its next stroke.
+        if (!PassStretches.Splits || !stretches.Split(map))
+            target.DrawPaint(paint);
+        else
+        {
+            SetMatrix(plainUniforms, "grade", "gradeLift", Shade.Grade);
+            var unlit = map.Unlit;
+            plainUniforms["here"] = (ReadOnlySpan<float>)[unlit.r / 255f, unlit.g / 255f, unlit.b / 255f];
+            plainChildren[0] = SkiaHandles.ShaderOf(picture, Sampling.Exact, keep: true);
+            using (var values = plainUniforms.ToData())
+                SkiaHandles.SetShader(plainPaint, SkiaHandles.ShaderOf(Plain, values, plainChildren));
+            SkiaHandles.Unref(plainChildren[0]);
+            stretches.Draw(target, paint, plainPaint);
+            SkiaHandles.SetShader(plainPaint, 0);
+        }
+        SkiaHandles.UnrefImage(picture);
+        // The paints held the only references, and with them the ground's picture, which must go before its next
+        // stroke.
         SkiaHandles.SetShader(paint, 0);
     }
 
-    void SetMatrix(string name, string liftName, in Matrix4x4 matrix)
+    static void SetMatrix(SKRuntimeEffectUniforms uniforms, string name, string liftName, in Matrix4x4 matrix)
     {
         var (r, g, b, lift) = matrix;
         uniforms[name] = (ReadOnlySpan<float>)[r.x, r.y, r.z, g.x, g.y, g.z, b.x, b.y, b.z];
         uniforms[liftName] = (ReadOnlySpan<float>)[lift.x, lift.y, lift.z];
+    }
+}
+
+/// <summary>
+/// The light map's cells, row by row, in runs that the plain shader can take (all four texels round the cell unlit
+/// and deep inside the colour, so that filtering between them gives that texel exactly) and runs that it cannot.
+/// Each run is one rectangle between texel middles, so that the two sets meet edge to edge and cover every pixel once.
+/// </summary>
+sealed class PassStretches
+{
+    /// <summary>A triangle names its corners in 16 bits.</summary>
+    const int MostPoints = ushort.MaxValue + 1;
+
+    /// <summary>Off, the whole screen takes the full shader: for comparing the two.</summary>
+    internal static bool Splits { get; set; } = true;
+
+    readonly Quads full = new();
+    readonly Quads plain = new();
+
+    /// <summary>How many runs of each kind the last split made.</summary>
+    internal static (int Plain, int Full) LastSplit { get; private set; }
+
+    /// <summary>False when no cell can take the plain shader, or too many runs would take it.</summary>
+    public bool Split(GroundMap map)
+    {
+        full.Clear();
+        plain.Clear();
+        var texels = map.Texels;
+        var (columns, rows, cell, unlit) = (map.Columns, map.Rows, map.Cell, map.Unlit);
+        for (var row = 0; row + 1 < rows; row++)
+        {
+            var (top, bottom) = (row * cell, (row + 1) * cell);
+            var (start, isPlain) = (0, IsPlain(texels, columns, row, 0, unlit));
+            for (var column = 1; column < columns; column++)
+            {
+                var next = column + 1 < columns && IsPlain(texels, columns, row, column, unlit);
+                if (next == isPlain && column + 1 < columns)
+                    continue;
+                (isPlain ? plain : full).Add(start * cell, top, column * cell, bottom);
+                (start, isPlain) = (column, next);
+            }
+        }
+        LastSplit = (plain.Count, full.Count);
+        return plain.Count > 0 && (plain.Count + full.Count) * 4 <= MostPoints;
+    }
+
+    public void Draw(SKCanvas canvas, SKPaint fullPaint, SKPaint plainPaint)
+    {
+        full.Draw(canvas, fullPaint);
+        plain.Draw(canvas, plainPaint);
+    }
+
+    static bool IsPlain(ReadOnlySpan<Color32> texels, int columns, int row, int column, Color32 unlit)
+    {
+        var at = row * columns + column;
+        return texels[at] == unlit
+            && texels[at + 1] == unlit
+            && texels[at + columns] == unlit
+            && texels[at + columns + 1] == unlit;
+    }
+
+    /// <summary>Rectangles as two triangles each, in arrays that are kept from frame to frame.</summary>
+    sealed class Quads
+    {
+        SKPoint[] points = new SKPoint[256];
+        ushort[] corners = new ushort[384];
+
+        public int Count { get; private set; }
+
+        public void Clear() => Count = 0;
+
+        public void Add(float left, float top, float right, float bottom)
+        {
+            if (points.Length < (Count + 1) * 4)
+            {
+                Array.Resize(ref points, points.Length * 2);
+                Array.Resize(ref corners, corners.Length * 2);
+            }
+            var first = Count * 4;
+            (points[first], points[first + 1]) = (new(left, top), new(right, top));
+            (points[first + 2], points[first + 3]) = (new(right, bottom), new(left, bottom));
+            var corner = Count * 6;
+            corners[corner] = (ushort)first;
+            corners[corner + 1] = (ushort)(first + 1);
+            corners[corner + 2] = (ushort)(first + 2);
+            corners[corner + 3] = (ushort)first;
+            corners[corner + 4] = (ushort)(first + 2);
+            corners[corner + 5] = (ushort)(first + 3);
+            Count++;
+        }
+
+        public void Draw(SKCanvas canvas, SKPaint paint)
+        {
+            if (Count == 0)
+                return;
+            var vertices = SkiaHandles.VerticesOf(points.AsSpan(0, Count * 4), corners.AsSpan(0, Count * 6));
+            SkiaHandles.DrawVertices(canvas, vertices, paint);
+            SkiaHandles.UnrefVertices(vertices);
+        }
     }
 }

@@ -27,8 +27,17 @@ static unsafe class SkiaHandles
         return uploaded;
     }
 
-    /// <summary>A shader that shows the image, whose reference it takes over. Null leaves the matrix alone.</summary>
-    public static nint ShaderOf(nint image, SKSamplingOptions sampling, SKMatrix? placement = null, bool raw = false)
+    /// <summary>
+    /// A shader that shows the image, whose reference it takes over unless it is to <paramref name="keep"/> it. Null
+    /// leaves the matrix alone.
+    /// </summary>
+    public static nint ShaderOf(
+        nint image,
+        SKSamplingOptions sampling,
+        SKMatrix? placement = null,
+        bool raw = false,
+        bool keep = false
+    )
     {
         if (image == 0)
             return 0;
@@ -36,8 +45,40 @@ static unsafe class SkiaHandles
         var shader = raw
             ? sk_image_make_raw_shader(image, SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, &sampling, &matrix)
             : sk_image_make_shader(image, SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, &sampling, &matrix);
-        sk_image_unref(image);
+        if (!keep)
+            sk_image_unref(image);
         return shader;
+    }
+
+    public static void UnrefImage(nint image)
+    {
+        if (image != 0)
+            sk_image_unref(image);
+    }
+
+    /// <summary>Triangles whose points are also their places in the paint's shader; let go with <see cref="UnrefVertices"/>.</summary>
+    public static nint VerticesOf(ReadOnlySpan<SKPoint> points, ReadOnlySpan<ushort> corners)
+    {
+        fixed (SKPoint* point = points)
+        fixed (ushort* corner = corners)
+            return sk_vertices_make_copy(
+                SKVertexMode.Triangles,
+                points.Length,
+                point,
+                point,
+                null,
+                corners.Length,
+                corner
+            );
+    }
+
+    public static void DrawVertices(SKCanvas canvas, nint vertices, SKPaint paint) =>
+        sk_canvas_draw_vertices(canvas.Handle, vertices, SKBlendMode.Modulate, paint.Handle);
+
+    public static void UnrefVertices(nint vertices)
+    {
+        if (vertices != 0)
+            sk_vertices_unref(vertices);
     }
 
     /// <summary>Gives the paint the shader, taking over its reference; 0 takes the paint's away.</summary>
@@ -105,6 +146,23 @@ static unsafe class SkiaHandles
 
     [DllImport(Library)]
     static extern nint sk_surface_new_image_snapshot(nint surface);
+
+    [DllImport(Library)]
+    static extern nint sk_vertices_make_copy(
+        SKVertexMode mode,
+        int vertexCount,
+        SKPoint* positions,
+        SKPoint* textureCoordinates,
+        uint* colors,
+        int indexCount,
+        ushort* indices
+    );
+
+    [DllImport(Library)]
+    static extern void sk_vertices_unref(nint vertices);
+
+    [DllImport(Library)]
+    static extern void sk_canvas_draw_vertices(nint canvas, nint vertices, SKBlendMode mode, nint paint);
 
     [DllImport(Library)]
     static extern nint sk_image_make_texture_image(

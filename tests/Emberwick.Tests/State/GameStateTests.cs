@@ -261,6 +261,25 @@ public sealed class GameStateTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("nonsense")]
+    [InlineData(null)]
+    public void An_extra_storage_saved_under_a_name_the_game_lacks_takes_back_the_missing_ones(string? name)
+    {
+        game.Player.InitExtraStorage();
+        var count = game.Player.ExtraStorageCategories.Count;
+        var storage = game.Player.ExtraStorageCategories[0];
+        var kept = storage.inventoryName;
+        storage.inventoryName = name!;
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.NotNull(game.Player.GetStorageWithName(kept));
+        Assert.Equal(count, game.Player.ExtraStorageCategories.Count);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_collection_saved_under_another_name_takes_the_one_it_is_kept_under()
     {

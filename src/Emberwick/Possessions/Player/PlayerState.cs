@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Emberwick.Config;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Possessions;
@@ -68,13 +69,29 @@ public partial class PlayerState
 
         foreach (PlayerInventory storage in ExtraStorageCategories)
         {
-            if (configs.TryGetValue(storage.inventoryName, out var config))
+            if (storage.inventoryName is { } name && configs.TryGetValue(name, out var config))
                 storage.InitSpecificStorage(config.allowedTags, config.displayNameKey, SizeOf(storage.inventoryName));
             else
                 Jot.Error("Serialized extra Storage found not defined in configs.");
         }
 
         static int SizeOf(string name) => ConfigData.progression.GetSpecificStorageMaxSizeCurrently(name);
+    }
+
+    /// <summary>
+    /// One extra storage saved under a name that the game lacks, while the one storage of the game that the save lacks
+    /// is missing, is that storage with its name damaged: it takes the name back, with what it holds.
+    /// </summary>
+    void MendStorageName()
+    {
+        if (ExtraStorageCategories is not { } storages || ConfigData.general.SpecificStorages is not { } configs)
+            return;
+        var strays = storages.FindAll(storage => storage.inventoryName is not { } name || !configs.ContainsKey(name));
+        var missing = configs.Keys.Where(name => !storages.Exists(storage => storage.inventoryName == name)).ToList();
+        if (strays is not [var stray] || missing is not [var lost])
+            return;
+        SaveRepair.Note($"the extra storage '{stray.inventoryName}' is the game's '{lost}'");
+        stray.inventoryName = lost;
     }
 
     /// <summary>Makes the records that an older save lacks. Loading runs no constructor here.</summary>
@@ -97,6 +114,7 @@ public partial class PlayerState
         Inventory.skipDedicatedZeroSlot = true;
         Storage.OnPostLoading();
 
+        MendStorageName();
         InitExtraStorage();
         foreach (PlayerInventory inventory in ExtraStorageCategories.Concat(ContainedItemsByContainerID.Values))
             inventory.OnPostLoading();

@@ -224,12 +224,32 @@ static class SpriteAtlas
             canvas.DrawImage(entry.Raster.Image, 0f, 0f, Sampling.Exact, baking);
             return;
         }
+        // The picture, and its edge rows, columns and corners each once more, a texel further out.
         var size = entry.Raster.Size;
-        using var edged = entry.Raster.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Exact);
-        baking.Shader = edged;
-        canvas.DrawRect(SKRect.Create(-1f, -1f, size.Width + 2f, size.Height + 2f), baking);
-        baking.Shader = null;
+        for (var across = -1; across <= 1; across++)
+        for (var down = -1; down <= 1; down++)
+        {
+            var (fromX, columns, toX) = Strip(across, size.Width);
+            var (fromY, rows, toY) = Strip(down, size.Height);
+            var target = SKRect.Create(toX, toY, columns, rows);
+            canvas.DrawImage(
+                entry.Raster.Image,
+                SKRect.Create(fromX, fromY, columns, rows),
+                target,
+                Sampling.Exact,
+                baking
+            );
+        }
     }
+
+    /// <summary>Along one axis: before the picture its first texel, over it the whole, after it its last.</summary>
+    static (int From, int Length, int To) Strip(int side, int length) =>
+        side switch
+        {
+            < 0 => (0, 1, -1),
+            0 => (0, length, 0),
+            _ => (length - 1, 1, length),
+        };
 
     static SKPointI? FindRoom(int width, int height)
     {

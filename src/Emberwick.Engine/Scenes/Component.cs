@@ -81,5 +81,6 @@ public abstract class Component : SceneObject
         SayFarewell();
         GameObject.Components.Remove(this);
         IsGone = true;
+        GameObject.TreeVersion++;
     }
 }

@@ -54,6 +54,12 @@ public sealed partial class GameObject : SceneObject
     internal bool SurvivesSceneLoads { get; set; }
     internal List<Component> Components => components;
 
+    /// <summary>
+    /// Goes up whenever a component comes or goes, an object is switched on or off or goes, or an object moves to
+    /// another parent: what a lookup of components up the tree finds can be kept until then.
+    /// </summary>
+    public static int TreeVersion { get; internal set; }
+
     /// <summary>Adds a component and, on a live object, wakes it once <paramref name="setUp"/> has run.</summary>
     public T AddComponent<T>(Action<T>? setUp = null)
         where T : Component, new()
@@ -61,6 +67,7 @@ public sealed partial class GameObject : SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        TreeVersion++;
         setUp?.Invoke(component);
         component.Refresh();
         return component;
@@ -72,6 +79,7 @@ public sealed partial class GameObject : SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        TreeVersion++;
         component.Refresh();
         return component;
     }
@@ -89,6 +97,7 @@ public sealed partial class GameObject : SceneObject
         if (ActiveSelf == active || IsGone)
             return;
         ActiveSelf = active;
+        TreeVersion++;
         RefreshActivity();
         Transform.Parent?.NotifyChildrenChanged();
     }
@@ -149,6 +158,7 @@ public sealed partial class GameObject : SceneObject
         }
 
         IsGone = true;
+        TreeVersion++;
         ActiveInHierarchy = false;
         foreach (var component in components)
             component.IsGone = true;

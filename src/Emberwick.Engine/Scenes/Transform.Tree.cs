@@ -69,6 +69,7 @@ public partial class Transform
         LeaveTree();
         JoinTree(parent);
         Reparentings++;
+        GameObject.TreeVersion++;
         if (keepWorldPlacement)
             PlaceAt(world, rotation);
 

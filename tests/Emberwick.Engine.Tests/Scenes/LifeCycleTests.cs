@@ -4,6 +4,43 @@ public class LifeCycleTests : EngineTest
 {
     readonly List<string> calls = [];
 
+    /// <summary>
+    /// Callers keep what a lookup up the tree found until the tree's version goes up: it must go up with every change
+    /// that can make the lookup find something else.
+    /// </summary>
+    [Fact]
+    public void The_tree_version_goes_up_with_every_change_that_a_lookup_up_the_tree_can_see()
+    {
+        var holder = new GameObject("Holder");
+        var child = new GameObject("Child", holder.Transform);
+        var other = new GameObject("Other");
+        other.AddComponent<CircleCollider>();
+
+        void Sees(Action change, string? expected)
+        {
+            var before = GameObject.TreeVersion;
+            change();
+            Assert.True(GameObject.TreeVersion > before);
+            Assert.Equal(expected, child.GetComponentInParent<CircleCollider>()?.GameObject.Name);
+        }
+
+        CircleCollider? own = null;
+        Sees(() => own = holder.AddComponent<CircleCollider>(), "Holder");
+        Sees(() => Objects.DestroyImmediate(own), null);
+        Sees(() => holder.Add(new CircleCollider()), "Holder");
+        Sees(() => holder.SetActive(false), null);
+        Sees(() => holder.SetActive(true), "Holder");
+        Sees(() => child.Transform.SetParent(other.Transform), "Other");
+        Sees(
+            () =>
+            {
+                Objects.Destroy(other);
+                Runtime.Step();
+            },
+            null
+        );
+    }
+
     [Fact]
     public void A_template_wakes_whole_and_starts_before_its_first_frame()
     {

@@ -29,6 +29,11 @@ public sealed partial class Companion
         new(-1, -2, 0),
     ];
 
+    // What each collider found round a companion belongs to, shared by every companion's look round until something
+    // anywhere gains or loses a component, is switched on or off, goes or moves to another parent.
+    static readonly Dictionary<Collider2D, InteractableObject?> ownerOf = new(ReferenceEqualityComparer.Instance);
+    static int ownersSeenAt = -1;
+
     readonly List<InteractableObject> nearby = [];
     readonly HashSet<InteractableObject> nearbySeen = [];
     Action? playChoice,
@@ -91,7 +96,7 @@ public sealed partial class Companion
             nearbySeen.Clear();
             foreach (var collider in colliders.AsSpan(0, count))
             {
-                if (collider == null || collider.GetComponentInParent<InteractableObject>() is not { } found)
+                if (collider == null || OwnerOf(collider) is not { } found)
                     continue;
                 if (found != this && nearbySeen.Add(found))
                     nearby.Add(found);
@@ -101,6 +106,18 @@ public sealed partial class Companion
         }
         HighFrequencyVars.collider2DArray.Return(colliders);
         return result;
+    }
+
+    static InteractableObject? OwnerOf(Collider2D collider)
+    {
+        if (ownersSeenAt != GameObject.TreeVersion)
+        {
+            ownerOf.Clear();
+            ownersSeenAt = GameObject.TreeVersion;
+        }
+        if (!ownerOf.TryGetValue(collider, out var owner))
+            ownerOf[collider] = owner = collider.GetComponentInParent<InteractableObject>();
+        return owner;
     }
 
     public bool IsItemEdible(Item? item)

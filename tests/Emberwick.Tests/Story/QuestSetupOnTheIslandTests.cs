@@ -55,32 +55,22 @@ public sealed class QuestSetupOnTheIslandTests : IDisposable
     [Fact]
     public void A_tethered_spirit_in_sight_of_the_avatar_wanders_off_within_its_tether_and_waits_again()
     {
-        // Our documents keep the avatar too close for any spirit to wander (1.2 against 3.5); the rule is the Part's.
-        var tuning = ConfigData.general;
-        var within = tuning.spiritAvatarMinDistance;
-        tuning.spiritAvatarMinDistance = 15;
-        try
-        {
-            var zivuva = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
-            var moves = zivuva.moveStateMachine!;
-            SetUp("{ tetherRadius: 6 }").Perform(zivuva.state.narrativeSpirit!, new NarrativeEventContext(Story));
-            Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition + new Vector3(5, -5, 0));
+        // A spirit wanders while the avatar is in sight but not beside it, with the shipped distances.
+        var zivuva = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var moves = zivuva.moveStateMachine!;
+        SetUp("{ tetherRadius: 6 }").Perform(zivuva.state.narrativeSpirit!, new NarrativeEventContext(Story));
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition + new Vector3(5, -5, 0));
 
-            Within(40, () => moves.currentState is SpiritMoveStateWalk);
-            Within(30, () => moves.currentState is SpiritMoveStateWait);
-            Assert.InRange((zivuva.currentPosition - zivuva.tetherPosition).Magnitude, 0, 6.5f);
+        Within(40, () => moves.currentState is SpiritMoveStateWalk);
+        Within(30, () => moves.currentState is SpiritMoveStateWait);
+        Assert.InRange((zivuva.currentPosition - zivuva.tetherPosition).Magnitude, 0, 6.5f);
 
-            // Out of sight, it stays where it is.
-            Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition + new Vector3(14, -14, 0));
-            var stood = zivuva.currentPosition;
-            game.Step(30);
-            Assert.IsType<SpiritMoveStateWait>(moves.currentState);
-            Assert.Equal(stood, zivuva.currentPosition);
-        }
-        finally
-        {
-            tuning.spiritAvatarMinDistance = within;
-        }
+        // Out of sight, it stays where it is.
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition + new Vector3(14, -14, 0));
+        var stood = zivuva.currentPosition;
+        game.Step(30);
+        Assert.IsType<SpiritMoveStateWait>(moves.currentState);
+        Assert.Equal(stood, zivuva.currentPosition);
     }
 
     void Within(float seconds, Func<bool> holds)

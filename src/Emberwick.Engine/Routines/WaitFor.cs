@@ -27,9 +27,19 @@ public abstract class WaitFor
     /// <summary>Waits for a task to end, well or badly. It must not need the main thread to get there.</summary>
     public static WaitFor Completion(Task task) => Until(() => HasEnded(task));
 
-    /// <summary>A virtual clock outruns any other thread, so there each frame gives the task some real time.</summary>
+    /// <summary>
+    /// A virtual clock outruns any other thread, so there each frame gives the task some real time. A run that must
+    /// repeat gives it all it needs, or the machine's speed would decide in which frame the routine goes on.
+    /// </summary>
     static bool HasEnded(Task task) =>
-        task.IsCompleted || (Runtime.Host is HeadlessHost && Task.WaitAny([task], 50) == 0);
+        task.IsCompleted
+        || (
+            Runtime.Host is HeadlessHost
+            && Task.WaitAny([task], WorkTimer.IsRepeatable ? RepeatablePatienceMs : FramePatienceMs) == 0
+        );
+
+    const int FramePatienceMs = 50;
+    const int RepeatablePatienceMs = 20_000;
 
     internal sealed class Delay(float seconds, bool isScaled) : WaitFor
     {

@@ -9,6 +9,9 @@ sealed class Playthrough : IDisposable
 {
     public const float PatienceSeconds = 30f;
 
+    /// <summary>Longer than any request to a friends server may take.</summary>
+    static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(Emberwick.Online.Tessor.Rest.TimeoutSeconds + 5);
+
     /// <summary>Keeps the virtual date beside the saves, so that the next run on the folder goes on from it.</summary>
     const string CalendarFile = "scenario-date.txt";
 
@@ -39,6 +42,9 @@ sealed class Playthrough : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>When set, hears of each frame's end.</summary>
+    public FrameTrace? Trace { get; set; }
+
     /// <summary>Faults whose message contains one of these are part of the story being played.</summary>
     public List<string> ExpectedFaults { get; } = [];
 
@@ -52,6 +58,7 @@ sealed class Playthrough : IDisposable
         runtime.Step();
         if (WorkTimer.IsRepeatable)
             WaitForWorkers();
+        Trace?.Frame();
         ThrowOnFault();
     }
 
@@ -129,11 +136,15 @@ sealed class Playthrough : IDisposable
         logFile.Dispose();
     }
 
-    /// <summary>Other threads work in real time. Unless they are waited for, a busy machine plays another game.</summary>
+    /// <summary>
+    /// Other threads work in real time. Unless they are waited for, a busy machine plays another game: the documents,
+    /// the disk's jobs, and the friends server's answers, which are then taken in early in the next frame.
+    /// </summary>
     static void WaitForWorkers()
     {
         InitConfigLoader.JoinWorker();
         SaveDisk.Drain();
+        MainThread.WaitForHandovers(AnswerPatience);
     }
 
     void Record(LogEntry entry)

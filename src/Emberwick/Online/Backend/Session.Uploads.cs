@@ -136,9 +136,9 @@ public sealed partial class Session
 
         try
         {
-            using var response = await transfers.GetAsync(FixUrl(upload.download_url));
+            using var response = await MainThread.Handover(transfers.GetAsync(FixUrl(upload.download_url)));
             if (response.IsSuccessStatusCode)
-                return await response.Content.ReadAsByteArrayAsync();
+                return await MainThread.Handover(response.Content.ReadAsByteArrayAsync());
             Jot.Error($"Download failed with error: HTTP/{(int)response.StatusCode} {response.ReasonPhrase}");
         }
         catch (HttpRequestException error)
@@ -158,7 +158,7 @@ public sealed partial class Session
         try
         {
             using var request = new HttpRequestMessage(method, url) { Content = content };
-            using var response = await transfers.SendAsync(request);
+            using var response = await MainThread.Handover(transfers.SendAsync(request));
             return response.IsSuccessStatusCode ? null : $"HTTP/{(int)response.StatusCode} {response.ReasonPhrase}";
         }
         catch (Exception error) when (error is HttpRequestException or InvalidOperationException or UriFormatException)

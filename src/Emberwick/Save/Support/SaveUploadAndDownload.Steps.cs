@@ -153,7 +153,7 @@ public static partial class SaveUploadAndDownload
         byte[]? bytes = null;
         try
         {
-            bytes = await File.ReadAllBytesAsync(uploadPath);
+            bytes = await MainThread.Handover(File.ReadAllBytesAsync(uploadPath));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -123,8 +123,8 @@ public static class SnippetServer
                     Compression.Algorithm.GZip.ToHTTPContentType()
                 );
             }
-            using var response = await client.SendAsync(request, cancel);
-            var answer = await response.Content.ReadAsByteArrayAsync(cancel);
+            using var response = await client.SendAsync(request, cancel).ConfigureAwait(false);
+            var answer = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             return response.IsSuccessStatusCode
                 ? new Reply(status, answer, null)

@@ -66,12 +66,10 @@ public static class Rest
             SetHeader(request, name, value);
 
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
-        HttpResponseMessage response;
-        string text;
+        Answer answer;
         try
         {
-            response = await http.SendAsync(request, timeout.Token);
-            text = await response.Content.ReadAsStringAsync(timeout.Token);
+            answer = await MainThread.Handover(Exchange(request, timeout.Token));
         }
         catch (Exception error) when (error is HttpRequestException or OperationCanceledException or IOException)
         {
@@ -79,15 +77,21 @@ public static class Rest
             return new(NoResponse, null);
         }
 
-        using (response)
-        {
-            int code = (int)response.StatusCode;
-            if (code >= 400)
-                Jot.Warn($"rest http error {shownUrl} {response.ReasonPhrase} {text}");
-            else
-                Jot.Msg("rest", "call to", shownUrl, "complete with result", code);
-            return new(code, text);
-        }
+        if (answer.Code >= 400)
+            Jot.Warn($"rest http error {shownUrl} {answer.Reason} {answer.Text}");
+        else
+            Jot.Msg("rest", "call to", shownUrl, "complete with result", answer.Code);
+        return new(answer.Code, answer.Text);
+    }
+
+    readonly record struct Answer(int Code, string? Reason, string Text);
+
+    /// <summary>The request and the reading of its answer, off the main thread, which hears of the end as one.</summary>
+    static async Task<Answer> Exchange(HttpRequestMessage request, System.Threading.CancellationToken cancel)
+    {
+        using var response = await http.SendAsync(request, cancel).ConfigureAwait(false);
+        string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+        return new((int)response.StatusCode, response.ReasonPhrase, text);
     }
 
     /// <summary>Calls back after a short random pause on the context, or at once without one.</summary>

@@ -1,0 +1,116 @@
+using System.Collections;
+
+namespace Emberwick.Engine.Tests;
+
+public class HandoverTests : EngineTest
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    readonly List<string> heard = [];
+
+    [Fact]
+    public void Ends_come_in_early_in_a_later_frame_in_the_order_the_work_was_handed_over()
+    {
+        TaskCompletionSource<string> first = new(),
+            second = new(),
+            third = new();
+        Hear(first.Task);
+        Hear(second.Task);
+        Hear(Task.FromResult("done already"));
+        Hear(third.Task);
+        Assert.Equal(3, MainThread.PendingHandovers);
+
+        // Whichever finishes first, on whatever thread.
+        OnAnotherThread(() => third.SetResult("third"));
+        OnAnotherThread(() => first.SetResult("first"));
+        second.SetResult("second");
+        Assert.True(MainThread.WaitForHandovers(Patience));
+        Assert.Empty(heard);
+
+        Runtime.Step();
+        Assert.Equal(["first 1", "second 1", "done already 1", "third 1"], heard);
+    }
+
+    [Fact]
+    public void A_failure_or_a_cancellation_comes_through_as_an_await_would_see_it()
+    {
+        Hear(Task.FromException<string>(new HttpRequestException("refused")));
+        Hear(Task.FromCanceled<string>(new System.Threading.CancellationToken(canceled: true)));
+        Runtime.Step();
+        Assert.Equal(["HttpRequestException 1", "TaskCanceledException 1"], heard);
+    }
+
+    [Fact]
+    public void Work_is_counted_until_it_ends_and_off_the_main_thread_it_is_not_handed_over()
+    {
+        TaskCompletionSource<string> slow = new();
+        Hear(slow.Task);
+        Assert.False(MainThread.WaitForHandovers(TimeSpan.FromMilliseconds(20)));
+        Assert.Equal(1, MainThread.PendingHandovers);
+
+        Task<string>? elsewhere = null;
+        OnAnotherThread(() => elsewhere = MainThread.Handover(slow.Task));
+        Assert.Same(slow.Task, elsewhere);
+
+        Runtime.StepFrames(3);
+        Assert.Empty(heard);
+        slow.SetResult("late");
+        Assert.True(MainThread.WaitForHandovers(Patience));
+        Assert.Equal(0, MainThread.PendingHandovers);
+        Runtime.Step();
+        Assert.Equal(["late 4"], heard);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_that_must_repeat_goes_on_past_a_slow_task_in_the_frame_that_waits_for_it(bool isRepeatable)
+    {
+        var owner = new GameObject().AddComponent<Owner>();
+        var slow = Task.Run(() => Thread.Sleep(150));
+        int? resumed = null;
+        WorkTimer.IsRepeatable = isRepeatable;
+        try
+        {
+            owner.StartRoutine(Waiting());
+            Runtime.StepFrames(30);
+        }
+        finally
+        {
+            WorkTimer.IsRepeatable = false;
+        }
+
+        // An idle machine could have finished it within the frame: a busy one must play the same.
+        if (isRepeatable)
+            Assert.Equal(0, resumed);
+        else
+            Assert.True(resumed > 0);
+
+        IEnumerator Waiting()
+        {
+            yield return WaitFor.Completion(slow);
+            resumed = Time.Frame;
+        }
+    }
+
+    static void OnAnotherThread(Action action)
+    {
+        var thread = new Thread(() => action());
+        thread.Start();
+        thread.Join();
+    }
+
+    async void Hear(Task<string> work)
+    {
+        try
+        {
+            heard.Add($"{await MainThread.Handover(work)} {Time.Frame}");
+        }
+        catch (Exception failure)
+        {
+            heard.Add($"{failure.GetType().Name} {Time.Frame}");
+        }
+    }
+
+    sealed class Owner : Behaviour;
+}

@@ -6,6 +6,7 @@ RootCommand root = new("Tools for making Emberwick.")
     ValidateVerb.Create(),
     PackVerb.Create(),
     PlayVerb.Create(),
+    LuckVerb.Create(),
     MonkeyVerb.Create(),
     KillVerb.Create(),
     MutateVerb.Create(),

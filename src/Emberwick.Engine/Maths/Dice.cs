@@ -6,7 +6,17 @@ public static class Dice
     static Random random = new();
 
     /// <summary>From 0 up to 1.</summary>
-    public static float Value => random.NextSingle();
+    public static float Value
+    {
+        get
+        {
+            Draws++;
+            return random.NextSingle();
+        }
+    }
+
+    /// <summary>How many times chance was asked since the last <see cref="Seed"/>.</summary>
+    public static long Draws { get; private set; }
 
     public static Vector2 OnUnitCircle
     {
@@ -33,10 +43,16 @@ public static class Dice
     public static int? FixedSeed { get; private set; }
 
     /// <summary>Makes a run repeatable: scenarios, trials and tests call it, the game itself never does.</summary>
-    public static void Seed(int seed) => (random, FixedSeed) = (new Random(seed), seed);
+    public static void Seed(int seed) => (random, FixedSeed, Draws) = (new Random(seed), seed, 0);
 
     public static float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>From <paramref name="min"/> up to but not including <paramref name="max"/>.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public static int Range(int min, int max)
+    {
+        if (max <= min)
+            return min;
+        Draws++;
+        return random.Next(min, max);
+    }
 }

@@ -19,23 +19,40 @@ static class PlayVerb
         {
             Description = "The friends server to play on, such as http://127.0.0.1:5310.",
         };
-        Command command = new("play", "Plays a scenario without a window.") { file, dataDir, skip, server };
+        Option<string> trace = new("--trace")
+        {
+            Description = "Adds to this file what each frame drew from the game's chance (see the luck verb).",
+        };
+        Option<bool> busy = new("--busy") { Hidden = true };
+        Command command = new("play", "Plays a scenario without a window.")
+        {
+            file,
+            dataDir,
+            skip,
+            server,
+            trace,
+            busy,
+        };
         command.SetAction(parsed =>
         {
             ServerAddress.CommandLine = ServerAddress.Normalise(parsed.GetValue(server));
-            return Run(parsed.GetRequiredValue(file), parsed.GetValue(dataDir), parsed.GetValue(skip));
+            var options = new Options(parsed.GetValue(trace), parsed.GetValue(busy));
+            return Run(parsed.GetRequiredValue(file), parsed.GetValue(dataDir), parsed.GetValue(skip), options);
         });
         return command;
     }
 
-    static int Run(string file, string? dataFolder, int skip)
+    /// <summary>What a process of the scenario passes on to the next at a restart.</summary>
+    readonly record struct Options(string? Trace, bool Busy);
+
+    static int Run(string file, string? dataFolder, int skip, Options options)
     {
         var scratch = Directory.CreateTempSubdirectory("emberwick-").FullName;
         try
         {
             if (file == "-")
                 File.WriteAllText(file = Path.Combine(scratch, "input.play"), Console.In.ReadToEnd());
-            return Play(file, dataFolder ?? Path.Combine(scratch, "data"), skip);
+            return Play(file, dataFolder ?? Path.Combine(scratch, "data"), skip, options);
         }
         catch (Exception exception) when (exception is IOException or StepFailure)
         {
@@ -48,10 +65,12 @@ static class PlayVerb
         }
     }
 
-    static int Play(string file, string dataFolder, int skip)
+    static int Play(string file, string dataFolder, int skip, Options options)
     {
         var steps = Scenario.Read(file);
-        using var game = new Playthrough(dataFolder);
+        using var busy = options.Busy ? new BusyMachine() : null;
+        using var trace = options.Trace is { } tracePath ? new FrameTrace(tracePath) : null;
+        using var game = new Playthrough(dataFolder) { Trace = trace };
         var player = new StepPlayer(game, Console.Out);
         foreach (var (index, step) in steps.Index().Skip(skip))
         {
@@ -60,8 +79,10 @@ static class PlayVerb
                 if (step.Verb == "restart")
                 {
                     game.Close();
-                    return Resume(file, dataFolder, index + 1);
+                    trace?.Dispose();
+                    return Resume(file, dataFolder, index + 1, options);
                 }
+                trace?.Step(step);
                 player.Play(step);
             }
             catch (StepFailure failure)
@@ -75,7 +96,7 @@ static class PlayVerb
         return 0;
     }
 
-    static int Resume(string file, string dataFolder, int skip)
+    static int Resume(string file, string dataFolder, int skip, Options options)
     {
         using var next = Process.Start(
             "dotnet",
@@ -88,6 +109,8 @@ static class PlayVerb
                 "--skip",
                 $"{skip}",
                 .. ServerAddress.CommandLine is { } server ? ["--server", server] : Array.Empty<string>(),
+                .. options.Trace is { } trace ? ["--trace", trace] : Array.Empty<string>(),
+                .. options.Busy ? ["--busy"] : Array.Empty<string>(),
             ]
         );
         next.WaitForExit();

@@ -13,7 +13,14 @@ static class SaveDisk
     {
         lock (gate)
         {
-            var task = last.ContinueWith(_ => work(), TaskScheduler.Default);
+            var task = last.ContinueWith(
+                _ =>
+                {
+                    Starting?.Invoke();
+                    return work();
+                },
+                TaskScheduler.Default
+            );
             last = task;
             return task;
         }
@@ -38,6 +45,9 @@ static class SaveDisk
         !string.IsNullOrEmpty(name) && !name.Contains("..") && name.IndexOfAny(['/', '\\', ':', '\0']) < 0;
 
     public static string DraftOf(string path) => path + ".tmp";
+
+    /// <summary>For the luck check: hears of each job as the disk's thread takes it up, so that a slow disk can be played.</summary>
+    internal static Action? Starting { get; set; }
 
     /// <summary>For the trials: hears of each step of a write as it is reached, on the disk's thread.</summary>
     internal static Action<string>? Reached { get; set; }

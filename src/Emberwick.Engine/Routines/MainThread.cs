@@ -22,11 +22,12 @@ public static class MainThread
     /// that handed the work over, never straight away, and the ends that came in since the last frame are taken in
     /// the order in which the work was handed over, whichever finished first. Until it ends, the work is counted, so
     /// that a run on a virtual clock can wait for it (<see cref="WaitForHandovers"/>) rather than let the machine's
-    /// speed decide in which frame, or in which order, it lands.
+    /// speed decide in which frame, or in which order, it lands. Awaited anywhere else than in the frames (another
+    /// thread, or once the engine has stopped), the work is the caller's as it stands.
     /// </summary>
     public static Task<T> Handover<T>(Task<T> work)
     {
-        if (!IsCurrent)
+        if (!IsCurrent || !Runtime.IsRunning)
             return work;
 
         var (into, handed) = (context, new TaskCompletionSource<T>());

@@ -41,7 +41,7 @@ public class HandoverTests : EngineTest
     }
 
     [Fact]
-    public void Work_is_counted_until_it_ends_and_off_the_main_thread_it_is_not_handed_over()
+    public void Work_is_counted_until_it_ends_and_outside_the_frames_it_is_not_handed_over()
     {
         TaskCompletionSource<string> slow = new();
         Hear(slow.Task);
@@ -59,6 +59,10 @@ public class HandoverTests : EngineTest
         Assert.Equal(0, MainThread.PendingHandovers);
         Runtime.Step();
         Assert.Equal(["late 4"], heard);
+
+        // Nobody would take it in: a thread that ran the frames once goes on with the work itself.
+        Runtime.Dispose();
+        Assert.Same(slow.Task, MainThread.Handover(slow.Task));
     }
 
     [Theory]

@@ -22,12 +22,13 @@ public static class MainThread
     /// that handed the work over, never straight away, and the ends that came in since the last frame are taken in
     /// the order in which the work was handed over, whichever finished first. Until it ends, the work is counted, so
     /// that a run on a virtual clock can wait for it (<see cref="WaitForHandovers"/>) rather than let the machine's
-    /// speed decide in which frame, or in which order, it lands. Awaited anywhere else than in the frames (another
-    /// thread, or once the engine has stopped), the work is the caller's as it stands.
+    /// speed decide in which frame, or in which order, it lands. Awaited anywhere an await would not come back to the
+    /// frames (another thread, a test's own context, or once the engine has stopped), the work is the caller's as it
+    /// stands.
     /// </summary>
     public static Task<T> Handover<T>(Task<T> work)
     {
-        if (!IsCurrent || !Runtime.IsRunning)
+        if (SynchronizationContext.Current != context)
             return work;
 
         var (into, handed) = (context, new TaskCompletionSource<T>());
@@ -71,6 +72,9 @@ public static class MainThread
         SynchronizationContext.SetSynchronizationContext(context = new Context());
         Continuations = 0;
     }
+
+    /// <summary>What awaits on the main thread come back through; tests that play the frames' part install it.</summary>
+    internal static SynchronizationContext FrameContext => context;
 
     internal static void Release() => SynchronizationContext.SetSynchronizationContext(outerContext);
 

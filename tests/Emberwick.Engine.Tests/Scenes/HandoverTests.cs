@@ -11,6 +11,7 @@ public class HandoverTests : EngineTest
     [Fact]
     public void Ends_come_in_early_in_a_later_frame_in_the_order_the_work_was_handed_over()
     {
+        InFrames();
         TaskCompletionSource<string> first = new(),
             second = new(),
             third = new();
@@ -34,6 +35,7 @@ public class HandoverTests : EngineTest
     [Fact]
     public void A_failure_or_a_cancellation_comes_through_as_an_await_would_see_it()
     {
+        InFrames();
         Hear(Task.FromException<string>(new HttpRequestException("refused")));
         Hear(Task.FromCanceled<string>(new System.Threading.CancellationToken(canceled: true)));
         Runtime.Step();
@@ -43,6 +45,7 @@ public class HandoverTests : EngineTest
     [Fact]
     public void Work_is_counted_until_it_ends_and_outside_the_frames_it_is_not_handed_over()
     {
+        InFrames();
         TaskCompletionSource<string> slow = new();
         Hear(slow.Task);
         Assert.False(MainThread.WaitForHandovers(TimeSpan.FromMilliseconds(20)));
@@ -70,6 +73,7 @@ public class HandoverTests : EngineTest
     [InlineData(false)]
     public void A_run_that_must_repeat_goes_on_past_a_slow_task_in_the_frame_that_waits_for_it(bool isRepeatable)
     {
+        InFrames();
         var owner = new GameObject().AddComponent<Owner>();
         var slow = Task.Run(() => Thread.Sleep(150));
         int? resumed = null;
@@ -96,6 +100,9 @@ public class HandoverTests : EngineTest
             resumed = Time.Frame;
         }
     }
+
+    /// <summary>As in the game's frames, and unlike in a test, an await on the main thread comes back through them.</summary>
+    static void InFrames() => SynchronizationContext.SetSynchronizationContext(MainThread.FrameContext);
 
     static void OnAnotherThread(Action action)
     {

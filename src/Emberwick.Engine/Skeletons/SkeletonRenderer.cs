@@ -79,6 +79,8 @@ public sealed class SkeletonRenderer : Renderer, IVisual
 
     protected internal override bool JoinsBatches => true;
 
+    protected internal override bool JoinsBatchesSquashed => true;
+
     protected override void Draw(DrawContext context)
     {
         if (Rig != null)

@@ -102,6 +102,75 @@ public class BatchingTests : PictureTest
         }
     }
 
+    [Fact]
+    public void A_figures_squashed_parts_go_out_with_the_others_as_triangles_that_look_as_they_do_one_by_one()
+    {
+        Sprite[] parts = [Blob("red", Color.Red), Blob("green", Color.Green), Blob("blue", Color.Blue)];
+        for (var i = 0; i < 3; i++)
+        {
+            var figure = new GameObject("Figure").Add(new Figure(parts, mirrored: i == 1));
+            (figure.Transform.Position, figure.Transform.Rotation) = (new(i * 1.1f - 1.1f, 0f, 0f), Camera.Tilt);
+            figure.SortingOrder = i;
+        }
+
+        var atlasDraws = SpriteAtlas.Draws;
+        using var together = ScreenCapture.Capture();
+        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
+        CameraPass.SpritesWait = false;
+        try
+        {
+            atlasDraws = SpriteAtlas.Draws;
+            using var oneByOne = ScreenCapture.Capture();
+            Assert.Equal(3 * Figure.Parts, SpriteAtlas.Draws - atlasDraws);
+            Assert.Equal(1, drawsTogether);
+            byte[] picture = [.. together.Data];
+            var differences = Differences(picture, [.. oneByOne.Data]);
+            // Worked out along another road, a corner may round the other way at an edge.
+            Assert.True(differences.Count < picture.Length / 4 / 1000, $"{differences.Count} pixels differ");
+            Assert.True(differences.All(level => level <= 1), $"a pixel differs by {differences.Max()}");
+            Assert.Contains(picture, value => value != picture[0]);
+        }
+        finally
+        {
+            CameraPass.SpritesWait = true;
+        }
+    }
+
+    /// <summary>By how much each pixel that differs does, at most in any channel.</summary>
+    static List<int> Differences(byte[] a, byte[] b) =>
+        [
+            .. Enumerable
+                .Range(0, a.Length / 4)
+                .Select(pixel => Enumerable.Range(4 * pixel, 4).Max(i => Math.Abs(a[i] - b[i])))
+                .Where(level => level > 0),
+        ];
+
+    /// <summary>Parts turned, squashed and stretched as a moving figure's are, over one another.</summary>
+    sealed class Figure(Sprite[] sprites, bool mirrored) : Renderer
+    {
+        public const int Parts = 6;
+
+        protected override Rect LocalBounds => new(-1f, -1f, 2f, 2f);
+
+        protected internal override bool JoinsBatches => true;
+
+        protected internal override bool JoinsBatchesSquashed => true;
+
+        protected override void Draw(DrawContext context)
+        {
+            for (var i = 0; i < Parts; i++)
+            {
+                var canvas = context.Target;
+                canvas.Save();
+                canvas.Translate(0.15f * i - 0.4f, 0.1f * (i % 3));
+                canvas.RotateDegrees(i * 23f);
+                canvas.Scale(mirrored ? -1f : 1f, i % 2 == 0 ? 1f : 0.55f);
+                context.DrawSprite(sprites[i % 3], Color.White.WithAlpha(i == 4 ? 0.7f : 1f));
+                canvas.Restore();
+            }
+        }
+    }
+
     /// <summary>Draws a sprite, a square straight on the canvas over it, and another sprite over that.</summary>
     sealed class Patch(Sprite sprite) : Renderer
     {

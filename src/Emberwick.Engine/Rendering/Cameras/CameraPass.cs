@@ -81,6 +81,7 @@ sealed class CameraPass
                 continue;
             }
             context.LetsSpritesWait = batches && SpritesWait && renderer.JoinsBatches && !isMasked;
+            context.LetsSquashedWait = context.LetsSpritesWait && renderer.JoinsBatchesSquashed;
             if (!context.LetsSpritesWait)
                 SpriteAtlas.Flush();
             var saves = context.Target.Save();

@@ -42,7 +42,8 @@ public sealed partial class DrawContext
                 toCanvas,
                 color * light,
                 wait: LetsSpritesWait,
-                joinsSquashed: surroundings.JoinsSquashed
+                joinsSquashed: surroundings.JoinsSquashed,
+                asTriangles: LetsSquashedWait
             )
         )
             return false;

@@ -39,6 +39,9 @@ public sealed partial class DrawContext
     /// <summary>Whether sprites of this draw may wait, to go out with those of the next; see <see cref="Renderer.JoinsBatches"/>.</summary>
     internal bool LetsSpritesWait { get; set; }
 
+    /// <summary>Whether squashed sprites of this draw may wait too; see <see cref="Renderer.JoinsBatchesSquashed"/>.</summary>
+    internal bool LetsSquashedWait { get; set; }
+
     /// <summary>Null while drawing over the screen.</summary>
     public Camera? Camera { get; private set; }
 

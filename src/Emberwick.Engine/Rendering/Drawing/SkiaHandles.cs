@@ -130,6 +130,45 @@ static unsafe class SkiaHandles
             );
     }
 
+    /// <summary>A shader that shows the image as it is now; the image stays the caller's.</summary>
+    public static nint ShaderOf(SKImage image, SKSamplingOptions sampling)
+    {
+        var matrix = SKMatrix.Identity;
+        return sk_image_make_shader(image.Handle, SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, &sampling, &matrix);
+    }
+
+    /// <summary>
+    /// Draws triangles whose corners take the paint's shader at their texture points, blended with their colours as
+    /// the mode says.
+    /// </summary>
+    public static void DrawTriangles(
+        SKCanvas canvas,
+        ReadOnlySpan<SKPoint> points,
+        ReadOnlySpan<SKPoint> texturePoints,
+        ReadOnlySpan<SKColor> colors,
+        ReadOnlySpan<ushort> corners,
+        SKBlendMode mode,
+        SKPaint paint
+    )
+    {
+        nint vertices;
+        fixed (SKPoint* point = points)
+        fixed (SKPoint* texturePoint = texturePoints)
+        fixed (SKColor* color = colors)
+        fixed (ushort* corner = corners)
+            vertices = sk_vertices_make_copy(
+                SKVertexMode.Triangles,
+                points.Length,
+                point,
+                texturePoint,
+                (uint*)color,
+                corners.Length,
+                corner
+            );
+        sk_canvas_draw_vertices(canvas.Handle, vertices, mode, paint.Handle);
+        sk_vertices_unref(vertices);
+    }
+
     [DllImport(Library)]
     static extern void sk_canvas_draw_atlas(
         nint canvas,

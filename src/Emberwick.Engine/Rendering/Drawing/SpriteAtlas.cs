@@ -35,10 +35,26 @@ static class SpriteAtlas
     static readonly List<Shelf> shelves = [];
     static readonly SKPaint baking = new();
 
+    /// <summary>A picture waiting as triangles has four corners in a draw, which names them in 16 bits.</summary>
+    const int MostWaiting = (ushort.MaxValue + 1) / 4;
+
     /// <summary>Pictures waiting to go out as one draw: only their place on the canvas sets them apart.</summary>
     static readonly List<SKRect> sources = [];
     static readonly List<SKRotationScaleMatrix> placements = [];
+
+    /// <summary>For each picture that waits, its matrix if it is squashed, for triangles.</summary>
+    static readonly List<SKMatrix?> frames = [];
     static readonly List<SKColor> tints = [];
+
+    /// <summary>Whether what waits goes out as triangles, each picture's corners placed by its own matrix.</summary>
+    static bool waitsAsTriangles;
+
+    static SKPoint[] points = new SKPoint[256];
+    static SKPoint[] texturePoints = new SKPoint[256];
+    static SKColor[] pointColors = new SKColor[256];
+    static ushort[] corners = new ushort[384];
+    static readonly SKPaint triangles = new();
+
     static SKCanvas? waitingOn;
     static SKMatrix waitingUnder = SKMatrix.Identity;
 
@@ -86,7 +102,8 @@ static class SpriteAtlas
         SKMatrix toCanvas,
         Color color,
         bool wait = false,
-        bool joinsSquashed = false
+        bool joinsSquashed = false,
+        bool asTriangles = false
     )
     {
         var entry = new Entry(
@@ -98,20 +115,31 @@ static class SpriteAtlas
             return false;
 
         var matrix = entry.Mirrored ? toCanvas.PreConcat(MirrorOf(raster)) : toCanvas;
-        if (!wait || waitingOn != canvas || Join(matrix, raster.Size, joinsSquashed) is not { } placement)
+        var turned = Turned(matrix, raster.Size);
+        if (
+            !wait
+            || waitingOn != canvas
+            || sources.Count == MostWaiting
+            || Join(matrix, turned, raster.Size, joinsSquashed, asTriangles) is not { } placement
+        )
         {
             Flush();
             // A picture that is squashed or skewed keeps that in the canvas's matrix, and so goes out alone, or
-            // with those after it that may join it and are squashed alike.
-            (waitingUnder, placement) = Turned(matrix, raster.Size) is { } turned
-                ? (SKMatrix.Identity, turned)
+            // with those after it that may join it and are squashed alike, or as triangles among others.
+            (waitingUnder, placement) = turned is { } placed
+                ? (SKMatrix.Identity, placed)
                 : (matrix, new(1f, 0f, -1f, -1f));
+            waitsAsTriangles = wait && turned is null && asTriangles;
+            if (waitsAsTriangles)
+                waitingUnder = SKMatrix.Identity;
             intoWaiting = !waitingUnder.IsIdentity && waitingUnder.TryInvert(out var inverse) ? inverse : null;
         }
 
         waitingOn = canvas;
         sources.Add(source);
         placements.Add(placement);
+        // Among triangles, a turned picture keeps its placement, and only a squashed one needs its matrix.
+        frames.Add(turned is null ? matrix : null);
         tints.Add(color.ToSkia());
         if (!wait)
             Flush();
@@ -149,23 +177,99 @@ static class SpriteAtlas
     static void Draw(SKCanvas canvas)
     {
         Draws++;
-        SkiaHandles.DrawAtlas(
-            canvas,
-            page.Image,
-            CollectionsMarshal.AsSpan(placements),
-            CollectionsMarshal.AsSpan(sources),
-            CollectionsMarshal.AsSpan(tints),
-            SKBlendMode.Modulate,
-            Sampling.Smooth
-        );
+        if (waitsAsTriangles)
+            DrawTriangles(canvas);
+        else
+            SkiaHandles.DrawAtlas(
+                canvas,
+                page.Image,
+                CollectionsMarshal.AsSpan(placements),
+                CollectionsMarshal.AsSpan(sources),
+                CollectionsMarshal.AsSpan(tints),
+                SKBlendMode.Modulate,
+                Sampling.Smooth
+            );
         Drop();
+    }
+
+    /// <summary>Each picture as two triangles, its corners placed by its own matrix.</summary>
+    static void DrawTriangles(SKCanvas canvas)
+    {
+        var count = sources.Count;
+        Grow(ref points, 4 * count);
+        Grow(ref texturePoints, 4 * count);
+        Grow(ref pointColors, 4 * count);
+        Grow(ref corners, 6 * count);
+        for (var i = 0; i < count; i++)
+        {
+            var (source, first) = (sources[i], 4 * i);
+            if (frames[i] is not { } m)
+                Place(placements[i], source.Width, source.Height, points.AsSpan(first, 4));
+            else
+            {
+                // The source has a texel of gutter round the picture, whose own texels start at its corner.
+                var (right, bottom) = (source.Width - 1f, source.Height - 1f);
+                points[first] = Map(m, -1f, -1f);
+                points[first + 1] = Map(m, right, -1f);
+                points[first + 2] = Map(m, right, bottom);
+                points[first + 3] = Map(m, -1f, bottom);
+            }
+            texturePoints[first] = new(source.Left, source.Top);
+            texturePoints[first + 1] = new(source.Right, source.Top);
+            texturePoints[first + 2] = new(source.Right, source.Bottom);
+            texturePoints[first + 3] = new(source.Left, source.Bottom);
+            pointColors.AsSpan(first, 4).Fill(tints[i]);
+            var corner = corners.AsSpan(6 * i, 6);
+            (corner[0], corner[1], corner[2]) = ((ushort)first, (ushort)(first + 1), (ushort)(first + 2));
+            (corner[3], corner[4], corner[5]) = ((ushort)first, (ushort)(first + 2), (ushort)(first + 3));
+        }
+
+        SkiaHandles.SetShader(triangles, SkiaHandles.ShaderOf(page.Image, Sampling.Smooth));
+        SkiaHandles.DrawTriangles(
+            canvas,
+            points.AsSpan(0, 4 * count),
+            texturePoints.AsSpan(0, 4 * count),
+            pointColors.AsSpan(0, 4 * count),
+            corners.AsSpan(0, 6 * count),
+            SKBlendMode.Modulate,
+            triangles
+        );
+        SkiaHandles.SetShader(triangles, 0);
+    }
+
+    /// <summary>The corners that the library's atlas draw gives a placed picture, worked out as it does.</summary>
+    static void Place(in SKRotationScaleMatrix placement, float width, float height, Span<SKPoint> quad)
+    {
+        var (m00, m01, m02, m10, m11, m12) = (
+            placement.SCos,
+            -placement.SSin,
+            placement.TX,
+            placement.SSin,
+            placement.SCos,
+            placement.TY
+        );
+        quad[0] = new(m02, m12);
+        quad[1] = new(m00 * width + m02, m10 * width + m12);
+        quad[2] = new(m00 * width + m01 * height + m02, m10 * width + m11 * height + m12);
+        quad[3] = new(m01 * height + m02, m11 * height + m12);
+    }
+
+    static SKPoint Map(in SKMatrix m, float x, float y) =>
+        new(m.ScaleX * x + m.SkewX * y + m.TransX, m.SkewY * x + m.ScaleY * y + m.TransY);
+
+    static void Grow<T>(ref T[] array, int size)
+    {
+        if (size > array.Length)
+            Array.Resize(ref array, Math.Max(size, 2 * array.Length));
     }
 
     static void Drop()
     {
         sources.Clear();
         placements.Clear();
+        frames.Clear();
         tints.Clear();
+        waitsAsTriangles = false;
         waitingOn = null;
     }
 
@@ -176,10 +280,22 @@ static class SpriteAtlas
     /// The parts of standing figures, squashed as they move, came out visibly differently under another part's
     /// matrix than under their own, so only draws that say so join a squashed picture.
     /// </remarks>
-    static SKRotationScaleMatrix? Join(in SKMatrix toCanvas, SKSizeI size, bool joinsSquashed) =>
-        waitingUnder.IsIdentity ? Turned(toCanvas, size)
-        : joinsSquashed && intoWaiting is { } into ? Turned(into.PreConcat(toCanvas), size, mostError: SquashedAlike)
-        : null;
+    static SKRotationScaleMatrix? Join(
+        in SKMatrix toCanvas,
+        SKRotationScaleMatrix? turned,
+        SKSizeI size,
+        bool joinsSquashed,
+        bool asTriangles
+    )
+    {
+        if (intoWaiting is { } into)
+            return joinsSquashed ? Turned(into.PreConcat(toCanvas), size, mostError: SquashedAlike) : null;
+        if (turned is not null || !asTriangles)
+            return turned;
+        // A squashed part of a figure goes out with the turned pictures before it, all as triangles.
+        waitsAsTriangles = true;
+        return new(1f, 0f, 0f, 0f);
+    }
 
     /// <summary>
     /// The placement that turns and scales the picture onto the canvas, with the canvas's matrix left at identity;

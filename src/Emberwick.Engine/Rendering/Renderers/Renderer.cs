@@ -55,6 +55,12 @@ public abstract class Renderer : Sortable
     protected internal virtual bool JoinsBatches => false;
 
     /// <summary>
+    /// True for a renderer whose squashed sprites may wait too, drawn as triangles with the turned ones around them
+    /// (a figure's parts, squashed as they move), though their edges then come out a level apart here and there.
+    /// </summary>
+    protected internal virtual bool JoinsBatchesSquashed => false;
+
+    /// <summary>
     /// Set for a renderer that is drawn together with those of its kind that follow it in the draw order, by the run
     /// that they share, instead of through <see cref="Draw"/>.
     /// </summary>

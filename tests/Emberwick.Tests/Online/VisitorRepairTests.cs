@@ -92,6 +92,22 @@ public sealed class VisitorRepairTests : IDisposable
     }
 
     [Fact]
+    public void A_visitor_saved_at_an_activity_of_no_kind_goes_and_its_item_forgets_it()
+    {
+        var visit = Visit(AstralProjectionActivity.Mining);
+        var stone = WorkedOnBy(visit);
+        var idle = Visit(AstralProjectionActivity.Idle);
+        visit.currentActivity = (AstralProjectionActivity)int.MaxValue;
+
+        var repairs = RepairsWhile(() => game.Load(game.Save()));
+
+        Assert.Equal([idle.instanceID], Visits.Keys);
+        Assert.False(Ground[stone.item.instanceID].item.state!.linkedAstralProjection.IsValid);
+        Assert.Equal(2, repairs.Count);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void An_item_that_names_a_visitor_who_is_not_stored_forgets_it()
     {
         var visit = Visit(AstralProjectionActivity.Digging);

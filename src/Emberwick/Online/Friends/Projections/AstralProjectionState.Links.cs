@@ -111,7 +111,8 @@ public sealed partial class AstralProjectionState : IStateOccupant
     /// <summary>
     /// Sets right the links of a loaded game's visits that the saved game broke, before any terrain is set up: a
     /// visitor saved under another id than its key takes the key; a visitor whose link is missing or wrong takes back the item that still names it, and goes when none does, as
-    /// terrain set-up would drop it; an item that names a visitor who is not stored forgets it. One line a repair.
+    /// terrain set-up would drop it; a visitor whose activity is of no kind goes too; an item that names a visitor who is
+    /// not stored forgets it. One line a repair.
     /// </summary>
     public static void MendSavedLinks(GameState state)
     {
@@ -124,6 +125,14 @@ public sealed partial class AstralProjectionState : IStateOccupant
                     $"Astral projection {id} was saved as '{visitor.instanceID}': it takes the id it is kept under"
                 );
                 visitor.instanceID = id;
+            }
+            if (!AstralProjectionActivityBase.typeFunctions.ContainsKey(visitor.currentActivity))
+            {
+                SaveRepair.Note(
+                    $"Astral projection {id} does {visitor.currentActivity}, which is no activity: the visit is dropped"
+                );
+                gone.Add(id);
+                continue;
             }
             if (visitor.WhatIsWrongWithTheSavedLink(state) is not { } fault)
                 continue;

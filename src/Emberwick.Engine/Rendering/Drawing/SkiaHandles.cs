@@ -187,7 +187,7 @@ static unsafe class SkiaHandles
     static extern nint sk_surface_new_image_snapshot(nint surface);
 
     [DllImport(Library)]
-    static extern nint sk_vertices_make_copy(
+    internal static extern nint sk_vertices_make_copy(
         SKVertexMode mode,
         int vertexCount,
         SKPoint* positions,
@@ -198,10 +198,10 @@ static unsafe class SkiaHandles
     );
 
     [DllImport(Library)]
-    static extern void sk_vertices_unref(nint vertices);
+    internal static extern void sk_vertices_unref(nint vertices);
 
     [DllImport(Library)]
-    static extern void sk_canvas_draw_vertices(nint canvas, nint vertices, SKBlendMode mode, nint paint);
+    internal static extern void sk_canvas_draw_vertices(nint canvas, nint vertices, SKBlendMode mode, nint paint);
 
     [DllImport(Library)]
     static extern nint sk_image_make_texture_image(

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Emberwick.Engine;
@@ -11,8 +10,6 @@ public sealed unsafe class VertexBatch : IDisposable
 {
     /// <summary>A triangle names its corners in 16 bits.</summary>
     const int MostPointsInADraw = ushort.MaxValue + 1;
-
-    const string Library = "libSkiaSharp";
 
     SKPoint[] points = new SKPoint[1024];
     SKColor[] colors = new SKColor[1024];
@@ -71,7 +68,7 @@ public sealed unsafe class VertexBatch : IDisposable
         if (made.Count == 0)
             Make();
         foreach (var vertices in made)
-            sk_canvas_draw_vertices(canvas.Handle, vertices, mode, paint.Handle);
+            SkiaHandles.sk_canvas_draw_vertices(canvas.Handle, vertices, mode, paint.Handle);
     }
 
     public void Dispose() => Release();
@@ -88,7 +85,7 @@ public sealed unsafe class VertexBatch : IDisposable
             fixed (SKColor* color = &colors[firstPoint])
             fixed (ushort* corner = &corners[firstCorner])
                 made.Add(
-                    sk_vertices_make_copy(
+                    SkiaHandles.sk_vertices_make_copy(
                         SKVertexMode.Triangles,
                         lastPoint - firstPoint,
                         point,
@@ -104,7 +101,7 @@ public sealed unsafe class VertexBatch : IDisposable
     void Release()
     {
         foreach (var vertices in made)
-            sk_vertices_unref(vertices);
+            SkiaHandles.sk_vertices_unref(vertices);
         made.Clear();
     }
 
@@ -113,21 +110,4 @@ public sealed unsafe class VertexBatch : IDisposable
         if (size > array.Length)
             Array.Resize(ref array, Math.Max(size, 2 * array.Length));
     }
-
-    [DllImport(Library)]
-    static extern nint sk_vertices_make_copy(
-        SKVertexMode mode,
-        int vertexCount,
-        SKPoint* positions,
-        SKPoint* textureCoordinates,
-        uint* colors,
-        int indexCount,
-        ushort* indices
-    );
-
-    [DllImport(Library)]
-    static extern void sk_vertices_unref(nint vertices);
-
-    [DllImport(Library)]
-    static extern void sk_canvas_draw_vertices(nint canvas, nint vertices, SKBlendMode mode, nint paint);
 }

@@ -4,7 +4,6 @@ namespace Emberwick.Dev;
 sealed partial class GameBench
 {
     const int IdleCompanions = 20;
-    const double SettleSeconds = 20;
 
     static readonly string[] CompanionKinds = ["ember_fox", "moss_hare"];
 
@@ -13,9 +12,7 @@ sealed partial class GameBench
     {
         var crowd = BringIdleCompanions(IdleCompanions);
         GC.Collect();
-        // A companion just made picks its first spot and walks to it; the row is of a crowd that has settled into
-        // idling, wandering and napping, as the idle companions of a played island have.
-        game.Wait(SettleSeconds);
+        game.Wait(3);
         yield return new("companions_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         SendHome(crowd);
     }

@@ -1,3 +1,5 @@
+using Velmora.Common;
+
 namespace Emberwick.Dev;
 
 // The creatures of a busy island, all in view of the lit camp: what their frame costs.
@@ -8,23 +10,29 @@ sealed partial class GameBench
 
     static readonly string[] AnimalKinds = ["animal_chick", "animal_hen", "animal_goat", "animal_cat"];
 
+    /// <summary>
+    /// In the camp of <c>frame_logic_ms</c>, with its litter and the avatar at the fire, so that the two rows differ
+    /// only by the creatures; they are sent away afterwards, and the later rows measure the island as it was.
+    /// </summary>
     IEnumerable<BenchRow> Creatures()
     {
-        PutDownAnimals(Animals);
-        FillTheSea(FishInView);
-        BringSmallCreatures();
+        var animals = PutDownAnimals(Animals);
+        var fish = FillTheSea(FishInView);
+        var small = BringSmallCreatures();
         GC.Collect();
         game.Wait(3);
-        LineUpDucklings();
+        LineUpDucklings(small.Ducklings);
         yield return new("creatures_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         yield return new("creatures_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
+        SendAway(animals, fish, small);
     }
 
     /// <summary>Animals on free cells round the avatar, each made as putting its item down makes it.</summary>
-    void PutDownAnimals(int count)
+    static List<Animal> PutDownAnimals(int count)
     {
         var centre = Main.Instance.avatarController.Transform.Position;
-        for (var made = 0; made < count; )
+        List<Animal> made = [];
+        while (made.Count < count)
         {
             var spot = World.Instance.Grid.SnapToGrid(
                 centre + new Vector3(Dice.Range(-9f, 9f), Dice.Range(-9f, 9f), 0)
@@ -32,13 +40,16 @@ sealed partial class GameBench
             if (!World.Instance.IsWalkable(spot) || !World.Instance.IsValidPlaceForItem(spot))
                 continue;
 
-            var item = Item.NewCollectable(new ConfigID(AnimalKinds[made++ % AnimalKinds.Length]));
-            World.Instance.AddToWorld(item.ConvertItemToAnimal(spot).GameObject, false, false, true);
+            var item = Item.NewCollectable(new ConfigID(AnimalKinds[made.Count % AnimalKinds.Length]));
+            var animal = item.ConvertItemToAnimal(spot);
+            World.Instance.AddToWorld(animal.GameObject, false, false, true);
+            made.Add(animal);
         }
+        return made;
     }
 
     /// <summary>More fish than the sea would hold of itself, on the ring nearest the avatar.</summary>
-    static void FillTheSea(int count)
+    static List<Fish> FillTheSea(int count)
     {
         var fishes = Main.Instance.fishManager;
         var avatar = Main.Instance.avatarController.Transform.Position;
@@ -48,11 +59,38 @@ sealed partial class GameBench
             .OrderBy(point => (point - avatar).SqrMagnitude)
             .Take(Math.Max(1, count / 3))
             .ToList();
-        for (var made = fishes.spawnedFish.Count; made < count; made++)
+        List<Fish> made = [];
+        for (var swimming = fishes.spawnedFish.Count; swimming < count; swimming++)
         {
-            var point = nearest[made % nearest.Count] + new Vector3(Dice.Range(-1f, 1f), Dice.Range(-1f, 1f), 0);
+            var point = nearest[swimming % nearest.Count] + new Vector3(Dice.Range(-1f, 1f), Dice.Range(-1f, 1f), 0);
             if (fishes.SpawnFishFromTemplate(point, InstanceID.New(FishManager.FISH_INSTANCEID_PREFIX)) is { } fish)
+            {
                 fishes.spawnedFish.Add(fish);
+                made.Add(fish);
+            }
         }
+        return made;
+    }
+
+    /// <summary>Everything that <see cref="Creatures"/> brought, with its saved records; the island's own stay.</summary>
+    void SendAway(List<Animal> animals, List<Fish> fish, SmallCreatures small)
+    {
+        var records = GameState.Current.AnimalsByID.current;
+        foreach (var animal in animals.Where(animal => animal.IsAlive()))
+        {
+            records.Remove(animal.item.instanceID);
+            World.Instance.TryToRemoveFromWorld(animal.GameObject);
+            animal.GameObject.DestroyProperly();
+        }
+        foreach (var one in fish.Where(one => one.IsAlive()))
+            Main.Instance.fishManager.DestroyFish(one, respawn: false);
+        foreach (var duckling in small.Ducklings.Where(duckling => duckling.IsAlive()))
+            duckling.Remove();
+        foreach (var critter in small.Critters.Where(critter => critter.IsAlive()))
+            critter.Remove();
+        foreach (var imp in small.Imps)
+            imp.Remove();
+        game.Wait(1);
+        GC.Collect();
     }
 }

@@ -10,29 +10,49 @@ sealed partial class GameBench
     static readonly string[] CritterKinds = ["ladybird", "grasshopper", "butterfly", "bumblebee"];
     static readonly string[] ImpKinds = ["imp_hungry", "imp_chaseable", "imp_heartbroken"];
 
-    void BringSmallCreatures()
+    sealed record SmallCreatures(List<Duckling> Ducklings, List<Critter> Critters, List<Imp> Imps);
+
+    SmallCreatures BringSmallCreatures()
     {
         var centre = Main.Instance.avatarController.Transform.Position;
+        SmallCreatures made = new([], [], []);
         for (var i = 0; i < Ducklings; i++)
-            Duckling.SpawnFromNestState(
-                centre + new Vector3(Dice.Range(-3f, 3f), Dice.Range(-3f, 3f), 0),
-                InstanceID.New("nest")
-            );
+            if (
+                Duckling.SpawnFromNestState(
+                    centre + new Vector3(Dice.Range(-3f, 3f), Dice.Range(-3f, 3f), 0),
+                    InstanceID.New("nest")
+                ) is
+                { } duckling
+            )
+                made.Ducklings.Add(duckling);
         for (var i = 0; i < Critters; i++)
-            Critter.SpawnFromState(
-                new CritterState(new ConfigID(CritterKinds[i % CritterKinds.Length]), null, WalkableNear(centre, 8))
-            );
+            if (
+                Critter.SpawnFromState(
+                    new CritterState(new ConfigID(CritterKinds[i % CritterKinds.Length]), null, WalkableNear(centre, 8))
+                ) is
+                { } critter
+            )
+                made.Critters.Add(critter);
         for (var i = 0; i < Imps; i++)
         {
             var spot = WalkableNear(centre, 9);
-            Imp.CreateNewFromConfig(new ConfigID(ImpKinds[i % ImpKinds.Length]), spot.x, spot.y, true, true);
+            if (
+                Imp.CreateNewFromConfig(new ConfigID(ImpKinds[i % ImpKinds.Length]), spot.x, spot.y, true, true) is
+                { } imp
+            )
+                made.Imps.Add(imp);
         }
+        if (made.Ducklings.Count < Ducklings || made.Critters.Count < Critters || made.Imps.Count < Imps)
+            throw new StepFailure(
+                $"the creature scene is short: {made.Ducklings.Count} ducklings, {made.Critters.Count} critters, {made.Imps.Count} imps"
+            );
+        return made;
     }
 
     /// <summary>The ducklings fall in behind the avatar, which is when they search a path every frame.</summary>
-    static void LineUpDucklings()
+    static void LineUpDucklings(List<Duckling> ducklings)
     {
-        foreach (var duckling in Duckling.InstanceIndex.Values)
+        foreach (var duckling in ducklings)
             duckling.stateMachine.TransitionToState(new DucklingStateFollow());
     }
 

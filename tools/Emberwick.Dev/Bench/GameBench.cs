@@ -28,8 +28,7 @@ sealed partial class GameBench(Playthrough game)
             .Concat(bench.Hose())
             .Concat(bench.Companions())
             .Concat(bench.Logic());
-        var more = bench.Creatures().Concat(bench.Memories());
-        foreach (var row in rows.Concat(more))
+        foreach (var row in rows.Concat(bench.Memories()))
             yield return row;
     }
 
@@ -123,6 +122,8 @@ sealed partial class GameBench(Playthrough game)
         Litter(Items, nearest: 4f, furthest: 50f);
         yield return new("frame_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         yield return new("frame_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
+        foreach (var row in Creatures())
+            yield return row;
         foreach (var row in Online())
             yield return row;
         yield return new("frame_layouts", LayoutsPerFrame(), "rectangles");

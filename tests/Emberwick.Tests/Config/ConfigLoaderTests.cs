@@ -36,6 +36,25 @@ public sealed class ConfigLoaderTests : IDisposable
             setting => Assert.NotNull(setting.GetValue(ConfigData.platformSpecific))
         );
 
+    [Theory]
+    [InlineData("generalSpawningTimeBudgetPerFrameInMsInGame", null)]
+    [InlineData("UIButtonBGColors_pressed", null)]
+    [InlineData("itemGridRows", "many")]
+    public void The_checks_name_a_platform_setting_that_the_game_asks_for_and_cannot_read(string setting, string? value)
+    {
+        var settings = DocLibrary.Get("platformSpecific").Clone();
+        if (value == null)
+            settings["entries"].Remove(setting);
+        else
+            settings["entries"][setting]["desktop"].Text = value;
+        Overlay("platformSpecific", settings);
+        ConfigDataLoaderUtils.LoadFull();
+
+        var faults = Validation.Collect(() => ConfigData.ValidateAll());
+
+        Assert.Contains(faults, fault => fault.ToString().Contains($"'{setting}'"));
+    }
+
     [Fact]
     public void The_pack_gives_the_same_items_and_a_second_load_finds_no_duplicates()
     {

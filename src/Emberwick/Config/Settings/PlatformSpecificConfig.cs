@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Emberwick.Core;
 using Emberwick.UI;
@@ -136,6 +137,35 @@ public partial class PlatformSpecificConfig
                     $"Platform setting {name} has per quality values not but not all (low,mid,high) are defined."
                 );
         }
+        ValidateAskedFor();
+    }
+
+    /// <summary>Every setting that the game asks for is there, and reads as what it asks for, on this device.</summary>
+    void ValidateAskedFor()
+    {
+        if (deviceModel == null)
+            PrepareFromMainThread();
+        foreach (
+            var setting in typeof(PlatformSpecificConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        )
+            Validation.Check(
+                this,
+                () =>
+                {
+                    try
+                    {
+                        setting.GetValue(this);
+                    }
+                    catch (TargetInvocationException invoked) when (invoked.InnerException is { } failure)
+                    {
+                        throw failure as ConfigException
+                            ?? new ConfigException(
+                                $"The setting '{setting.Name}' of platformSpecific cannot be read: {failure.Message}",
+                                failure
+                            );
+                    }
+                }
+            );
     }
 
     static bool HasExactly(DocNode mapping, params string[] keys) =>

@@ -64,4 +64,41 @@ public class ContentFaultTests
         Func<Exception> failure,
         bool isContent
     ) => Assert.True(ContentFault.Explains(failure()) == isContent, what);
+
+    /// <summary>Entries that the code asks for by name, which the content must keep.</summary>
+    public static TheoryData<string, string> NamedByTheCode =>
+        new()
+        {
+            { "characterAnimations", "avatar" },
+            { "characters", "avatar" },
+            { "characters", "firstTimeFlow" },
+            { "currencies", "cash" },
+        };
+
+    static System.Collections.IDictionary Table(string name) =>
+        name switch
+        {
+            "characterAnimations" => ConfigData.animations.characterAnimations,
+            "characters" => ConfigData.characters,
+            _ => ConfigData.currencies,
+        };
+
+    [Theory]
+    [MemberData(nameof(NamedByTheCode))]
+    public void The_checks_find_an_entry_that_the_code_asks_for_missing(string table, string entry)
+    {
+        using var game = TestGame.LoadConfig();
+        var entries = Table(table);
+        var kept = entries[entry];
+        entries.Remove(entry);
+        try
+        {
+            Assert.NotNull(ContentFault.FoundByTheChecks());
+        }
+        finally
+        {
+            entries[entry] = kept;
+        }
+        Assert.Null(ContentFault.FoundByTheChecks());
+    }
 }

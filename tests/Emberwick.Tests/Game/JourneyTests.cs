@@ -88,6 +88,43 @@ public sealed class JourneyTests
         }
     }
 
+    [Fact]
+    public void Content_that_breaks_the_island_late_is_the_contents_fault_and_the_save_is_left_as_it_is()
+    {
+        using var game = TestGame.Start();
+        SaveAndLeave(game);
+        string file = FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID);
+        var stored = File.ReadAllBytes(file);
+        var animations = ConfigData.animations.characterAnimations;
+        var avatar = animations["avatar"];
+        animations.Remove("avatar");
+        try
+        {
+            var faults = game.Run(ContinueUntilStopped());
+
+            Assert.NotEmpty(faults);
+            Assert.True(ConfigFailureScreen.IsShowing);
+            Assert.Equal(stored, File.ReadAllBytes(file));
+            Assert.False(
+                File.Exists(
+                    AtomicFileWriter.SaveFilePath(
+                        SaveUtils.DEFAULT_SAVE_ID + SavePersistenceManager.DAMAGED_SAVE_SUFFIX
+                    )
+                )
+            );
+        }
+        finally
+        {
+            animations["avatar"] = avatar;
+        }
+
+        static IEnumerator ContinueUntilStopped()
+        {
+            TitleScreenController.Instance.OnActionStart();
+            yield return WaitFor.Until(() => ConfigFailureScreen.IsShowing || IsAtTitle());
+        }
+    }
+
     static bool IsAtTitle() =>
         TitleScreenController.HasInstance
         && TitleScreenController.Instance is { isLoading: false, btnStart.button.Interactable: true };

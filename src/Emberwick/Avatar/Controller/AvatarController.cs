@@ -16,7 +16,7 @@ namespace Emberwick.Avatar;
 public sealed partial class AvatarController : Behaviour
 {
     public const string EVENT_NAME_FIRST_MOVED = "avatar_first_moved";
-    const string AnimationEntry = "avatar";
+    const string AnimationEntry = AnimationConfig.AvatarSet;
     const float netDooberClearDelay = 1;
 
     /// <summary>Set while a spoken line plays; it hides the held item.</summary>

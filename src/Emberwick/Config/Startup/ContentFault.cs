@@ -38,6 +38,18 @@ public static class ContentFault
         return false;
     }
 
+    /// <summary>
+    /// The first fault that the content's own checks find, or null when it passes them. Content can read well and still
+    /// break the island later, in ways that look like any other fault; a save cannot make it fail its checks, which
+    /// never consult a game. Main thread only, and only once a start-up has failed: it takes a second or two.
+    /// </summary>
+    public static string? FoundByTheChecks()
+    {
+        using var profile = EngineProfile.Scope("pmk_ContentFault_Checks");
+        var faults = ContentValidator.CheckLoaded();
+        return faults.Count == 0 ? null : faults[0].ToString();
+    }
+
     static bool IsRaisedInAReader(Exception fault) =>
         new StackTrace(fault, fNeedFileInfo: false)
             .GetFrames()

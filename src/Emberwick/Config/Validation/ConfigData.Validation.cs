@@ -82,6 +82,14 @@ public static partial class ConfigData
                     "No characters config entry for the avatar!"
                 )
         );
+        Check(
+            new DocGlob("characters/**"),
+            () =>
+                Require.That(
+                    characters.ContainsKey(Game.Introduction.HostID),
+                    $"No characters config entry for the opening's host '{Game.Introduction.HostID}'"
+                )
+        );
         Check(animations, () => animations.Validate());
         Check(luts, () => luts.Validate());
         Check(tags, () => tags.Validate());

@@ -40,9 +40,18 @@ public static class ContentValidator
         }
     }
 
+    /// <summary>Checks the content that is loaded, as <see cref="Run"/> does once it has read it.</summary>
+    public static List<DocFault> CheckLoaded() =>
+        [.. Terms.Tables.Faults, .. Terms.Tables.Duplicates, .. Validation.Collect(Check)];
+
     static void LoadAndCheck()
     {
         Validation.Check(null, ConfigDataLoaderUtils.LoadFull);
+        Check();
+    }
+
+    static void Check()
+    {
         ConfigData.ValidateAll();
         Validation.Check(null, Tr.Validate);
         foreach (var check in FindChecks())

@@ -15,7 +15,8 @@ namespace Emberwick.Game;
 /// <summary>How a new game opens: a few words, the choice of skin, eyes and hair, and the first sight of the island.</summary>
 sealed class Introduction(Main main)
 {
-    const string HostID = "firstTimeFlow";
+    /// <summary>The character whose professions the opening offers; the content must hold it.</summary>
+    internal const string HostID = "firstTimeFlow";
     const float BackdropFadeSeconds = 0.3f;
     const float RevealSeconds = 0.35f;
 

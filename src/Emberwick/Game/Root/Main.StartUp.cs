@@ -52,6 +52,11 @@ public sealed partial class Main
                 StopOverDamagedFile(failure.Message);
             yield break;
         }
+        if (startUp.Failure != null && FaultOfTheContentFoundByItsChecks() is { } fault)
+        {
+            StopOverDamagedFile(fault);
+            yield break;
+        }
 
         initialized = false;
         SaveController.Instance.ToggleSaving(false);
@@ -65,6 +70,25 @@ public sealed partial class Main
             yield return WaitFor.While(() => GameUI.Instance.PopUpDialog.CurrentID != null);
         }
         SaveController.Instance.ReturnToMainMenuWithoutSaving();
+    }
+
+    /// <summary>
+    /// Content can read well and still break the island late, with any kind of failure. When it fails its own checks,
+    /// the fault is the content's whatever the save holds. The checks must not see the game that failed to start, so
+    /// that a damaged save can never pass for a fault of the content.
+    /// </summary>
+    string? FaultOfTheContentFoundByItsChecks()
+    {
+        var game = GameState;
+        GameState = null!;
+        try
+        {
+            return ContentFault.FoundByTheChecks();
+        }
+        finally
+        {
+            GameState = game;
+        }
     }
 
     IEnumerator StartUp()

@@ -111,7 +111,7 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
         (pathAgent.MaxSpeed, pathAgent.MaxAcceleration) = (general.avatarMovementSpeed, general.avatarAcceleration);
         animationController = new AnimationController(
             skeletonAnimation,
-            ConfigData.animations.characterAnimations["avatar"],
+            ConfigData.animations.characterAnimations[AnimationConfig.AvatarSet],
             Main.Instance.effectRNG
         );
         GetComponentInChildren<ColorFillEffectPlayer>()?.Init(animationController, state.equippedClothing);

@@ -9,6 +9,9 @@ public sealed class AnimationConfig
     /// <summary>Clips that animals' behaviours ask for, by animation set, gathered while items are validated.</summary>
     public static Dictionary<string, List<ExtraAnimationToValidate>> animalBehaviorConfigValidations = [];
 
+    /// <summary>The set that the avatar, a visitor's likeness and a mannequin play, which the code asks for by name.</summary>
+    public const string AvatarSet = "avatar";
+
     public float defaultMixDurationInSeconds;
     public Dictionary<string, CharacterAnimationConfig> characterAnimations = null!;
     public FireAnimationConfig fire = null!;
@@ -20,6 +23,7 @@ public sealed class AnimationConfig
 
     public void Validate()
     {
+        Require.That(characterAnimations.ContainsKey(AvatarSet), $"animations has no set '{AvatarSet}' for the avatar");
         Validation.Each(
             characterAnimations,
             (set, id) => Require.Within($"animations '{id}': ", () => ValidateSet(id, set))

@@ -95,7 +95,7 @@ public sealed partial class Mannequin : ItemBehaviour, ICollectableItemInteract
     protected override void OnCreate() =>
         animationController = new AnimationController(
             skeletonAnimation,
-            ConfigData.animations.characterAnimations["avatar"],
+            ConfigData.animations.characterAnimations[AnimationConfig.AvatarSet],
             GameState.Current.GameplayRNG
         );
 

@@ -7,7 +7,7 @@ sealed partial class GameBench
 
     static readonly string[] CompanionKinds = ["ember_fox", "moss_hare"];
 
-    /// <summary>Before the litter of <c>frame_logic_ms</c>, which in time lies on a shell pattern's gap and is warned of.</summary>
+    /// <summary>The scene of <c>frame_logic_ms</c>, litter and all, with the crowd come into it.</summary>
     IEnumerable<BenchRow> Companions()
     {
         var crowd = BringIdleCompanions(IdleCompanions);

@@ -26,7 +26,6 @@ sealed partial class GameBench(Playthrough game)
             .Concat(bench.Following())
             .Concat(bench.Drawing())
             .Concat(bench.Hose())
-            .Concat(bench.Companions())
             .Concat(bench.Logic());
         foreach (var row in rows.Concat(bench.Memories()))
             yield return row;
@@ -123,6 +122,8 @@ sealed partial class GameBench(Playthrough game)
         yield return new("frame_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
         yield return new("frame_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
         foreach (var row in Creatures())
+            yield return row;
+        foreach (var row in Companions())
             yield return row;
         foreach (var row in Online())
             yield return row;

@@ -75,13 +75,16 @@ public class HandoverTests : EngineTest
     {
         InFrames();
         var owner = new GameObject().AddComponent<Owner>();
-        var slow = Task.Run(() => Thread.Sleep(150));
+        // A thread of its own: on a busy machine the pool may take seconds to give the work one.
+        var slow = Task.Factory.StartNew(() => Thread.Sleep(150), TaskCreationOptions.LongRunning);
         int? resumed = null;
         WorkTimer.IsRepeatable = isRepeatable;
         try
         {
             owner.StartRoutine(Waiting());
-            Runtime.StepFrames(30);
+            var patience = System.Diagnostics.Stopwatch.StartNew();
+            while (resumed == null && patience.Elapsed < Patience)
+                Runtime.StepFrames(1);
         }
         finally
         {

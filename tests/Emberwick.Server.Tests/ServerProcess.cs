@@ -51,6 +51,28 @@ public sealed partial class ServerProcess : IDisposable
         return new ServerProcess(process, listening.Result);
     }
 
+    /// <summary>
+    /// Signs up one account, with no time limit, so that what a new process does once (compiling its code, its first
+    /// write) is done before a test's own requests, which give up after the game's few seconds. On a loaded machine a
+    /// cold server's first sign-up can take longer than that, and a player's server is seldom that new.
+    /// </summary>
+    public void WarmUp()
+    {
+        using var client = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
+        var body = $$"""{"username":"Warm Up {{++warmUps}}","password":"warming up"}""";
+        using var answer = client
+            .PostAsync(
+                Url + "/tessor/user/create",
+                new StringContent(body, System.Text.Encoding.UTF8, "application/json")
+            )
+            .GetAwaiter()
+            .GetResult();
+        if (!answer.IsSuccessStatusCode)
+            throw new InvalidOperationException($"The server refused to warm up: {(int)answer.StatusCode}");
+    }
+
+    static int warmUps;
+
     public void Dispose()
     {
         if (!process.HasExited)

@@ -25,6 +25,7 @@ public class RealServerTests : BareEngineTest
         var gift = GiftBoxForSending.Make(null, "wood_branch", 1);
         using (var server = ServerProcess.Start(folder))
         {
+            server.WarmUp();
             (ash, bo) = (SignUp(server.Url, "Ash"), SignUp(server.Url, "Bo"));
             Assert.True(Finish(ash.FriendRequest(bo.CurrentPlayerId)));
             Assert.True(Finish(bo.FriendRequestAccept(ash.CurrentPlayerId)));
@@ -34,6 +35,7 @@ public class RealServerTests : BareEngineTest
         Assert.True(Fails(bo.ListIncomingGiftBoxes()).Contains(RequestErrorCode.TIMEOUT));
 
         using var restarted = ServerProcess.Start(folder);
+        restarted.WarmUp();
         bo = SignUp(restarted.Url, "Bo");
         ash = SignUp(restarted.Url, "Ash");
         Assert.True(Finish(ash.SendGift(gift, bo.CurrentPlayerId)));

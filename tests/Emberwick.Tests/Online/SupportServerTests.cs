@@ -19,6 +19,7 @@ public sealed class SupportServerTests : IDisposable
         Rest.Handler = new SocketsHttpHandler();
         Emberwick.Online.Session.TransferHandler = new SocketsHttpHandler();
         using var server = ServerProcess.Start(folder);
+        server.WarmUp();
         byte[] save = SaveUtils.GenerateSaveDataBytes(GameState.Current, obfuscateData: false, zip: true)!;
         var said = new List<string>();
         void Finish(Task task) => game.StepUntil(() => task.IsCompleted);

@@ -7,14 +7,27 @@ sealed partial class GameBench
 
     static readonly string[] CompanionKinds = ["ember_fox", "moss_hare"];
 
-    /// <summary>The scene of <c>frame_logic_ms</c>, litter and all, with the crowd come into it.</summary>
-    IEnumerable<BenchRow> Companions()
+    /// <summary>
+    /// The scene of <c>frame_logic_ms</c>, litter and all, with the crowd come into it: each turn brings the crowd,
+    /// is timed from 3 s after it came, and sends it home again.
+    /// </summary>
+    Scene Companions()
     {
-        var crowd = BringIdleCompanions(IdleCompanions);
-        GC.Collect();
-        game.Wait(3);
-        yield return new("companions_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
-        SendHome(crowd);
+        List<Companion> crowd = [];
+        return new(
+            "companions",
+            () =>
+            {
+                crowd = BringIdleCompanions(IdleCompanions);
+                GC.Collect();
+                game.Wait(3);
+            },
+            () =>
+            {
+                SendHome(crowd);
+                game.Wait(1);
+            }
+        );
     }
 
     /// <summary>The player's own, not following, so that each idles, wanders, naps and eats by itself.</summary>

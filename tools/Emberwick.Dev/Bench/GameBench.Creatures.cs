@@ -12,19 +12,31 @@ sealed partial class GameBench
 
     /// <summary>
     /// In the camp of <c>frame_logic_ms</c>, with its litter and the avatar at the fire, so that the two rows differ
-    /// only by the creatures; they are sent away afterwards, and the later rows measure the island as it was.
+    /// only by the creatures; they are sent away at the end of each turn, and the later rows measure the island as
+    /// it was.
     /// </summary>
-    IEnumerable<BenchRow> Creatures()
+    Scene Creatures()
     {
-        var animals = PutDownAnimals(Animals);
-        var fish = FillTheSea(FishInView);
-        var small = BringSmallCreatures();
-        GC.Collect();
-        game.Wait(3);
-        LineUpDucklings(small.Ducklings);
-        yield return new("creatures_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
-        yield return new("creatures_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
-        SendAway(animals, fish, small);
+        (List<Animal>, List<Fish>, SmallCreatures)? made = null;
+        return new(
+            "creatures",
+            () =>
+            {
+                var animals = PutDownAnimals(Animals);
+                var fish = FillTheSea(FishInView);
+                var small = BringSmallCreatures();
+                made = (animals, fish, small);
+                GC.Collect();
+                game.Wait(3);
+                LineUpDucklings(small.Ducklings);
+            },
+            () =>
+            {
+                if (made is var (animals, fish, small))
+                    SendAway(animals, fish, small);
+                made = null;
+            }
+        );
     }
 
     /// <summary>Animals on free cells round the avatar, each made as putting its item down makes it.</summary>

@@ -11,8 +11,9 @@ sealed partial class GameBench
     static readonly Key[] Route = [Key.S, Key.A, Key.W, Key.D, Key.D, Key.S, Key.A, Key.W];
 
     /// <summary>Lays items on bare cells in a ring round the avatar, until the island holds that many.</summary>
-    void Litter(int total, float nearest, float furthest)
+    List<CollectableItem> Litter(int total, float nearest, float furthest)
     {
+        List<CollectableItem> laid = [];
         var ground = GameState.Current.ItemsOnGroundData.current;
         var centre = Main.Instance.avatarController.Transform.Position;
         var taken = ground.Select(pair => World.Instance.Grid.SnapToGrid(pair.Value.position)).ToHashSet();
@@ -27,11 +28,23 @@ sealed partial class GameBench
 
             var record = ItemOnGround.Create(new ConfigID(LitterKinds[count++ % LitterKinds.Length]), position);
             ground.Add(record);
-            CollectableItem.InstantiateFromState(record);
+            if (CollectableItem.InstantiateFromState(record) is { } item)
+                laid.Add(item);
         }
         // As the game does when it has loaded an island.
         GC.Collect();
         game.Wait(3);
+        return laid;
+    }
+
+    /// <summary>Takes the litter away again, records and all.</summary>
+    static void Sweep(List<CollectableItem> litter)
+    {
+        foreach (var item in litter)
+            if (item != null)
+                item.RemoveItemForReal();
+        litter.Clear();
+        GC.Collect();
     }
 
     double WorstFrameOfWalk()

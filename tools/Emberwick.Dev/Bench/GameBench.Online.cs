@@ -5,45 +5,77 @@ using Emberwick.Online;
 namespace Emberwick.Dev;
 
 // The game's logic frame while its friends layer is logged in to a server process on the same machine and polls
-// it, far more often than the shipped periods. Measured on the island of `frame_logic_ms`, which it is held to, and
-// put back as it was afterwards, so that the rows after it meet the game offline as before.
+// it, far more often than the shipped periods. It takes turns with the plain frame of `frame_logic_ms`, which it is
+// held to; between its turns, and afterwards, the game is offline as before, its session left open meanwhile.
 sealed partial class GameBench
 {
     const float PollSeconds = 2f;
 
-    IEnumerable<BenchRow> Online()
+    /// <summary>A server process, and the game logged in to it, for as long as the online scene takes turns.</summary>
+    sealed class OnlineTurns(Scene scene, Action close) : IDisposable
+    {
+        public Scene Scene => scene;
+
+        public void Dispose() => close();
+    }
+
+    OnlineTurns GoOnline()
     {
         var folder = Directory.CreateTempSubdirectory("emberwick-server-").FullName;
-        using var server = StartServer(folder);
+        var server = StartServer(folder);
         var flag = FeatureFlags.GetFlag("online_features")!;
         var config = ConfigData.multiplayerConfig;
-        var (offlineManager, wasOn) = (MultiplayerManager.mainInstance, flag.enabled);
+        var (offlineManager, wasOn, address) = (
+            MultiplayerManager.mainInstance,
+            flag.enabled,
+            ServerAddress.CommandLine
+        );
         var periods = (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds);
+        void Polling() =>
+            (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = (PollSeconds, 0, PollSeconds);
+        void Offline()
+        {
+            (MultiplayerManager.mainInstance, flag.enabled) = (offlineManager, wasOn);
+            (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = periods;
+        }
+        void Close()
+        {
+            Offline();
+            ServerAddress.CommandLine = address;
+            server.Kill(entireProcessTree: true);
+            server.WaitForExit();
+            server.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+
         try
         {
-            double offline = Measure.MedianMilliseconds(game.Step, runs: 600);
             ServerAddress.CommandLine = ReadAddress(server);
             flag.enabled = true;
             var manager = MultiplayerManager.mainInstance = new MultiplayerManager(GameState.Current.multiplayerState);
             // Before the login too: a login refused at load is tried again only at the next fetch.
-            (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = (PollSeconds, 0, PollSeconds);
+            Polling();
             LogIn(manager);
-
-            double online = Measure.MedianMilliseconds(game.Step, runs: 600);
-            System.Console.Error.WriteLine(
-                $"online: {online:F3} ms polling, {offline:F3} ms offline just before ({online / offline:F2} x)"
+            // The game that stayed offline made its session with the address it had.
+            ServerAddress.CommandLine = address;
+            Offline();
+            return new(
+                new(
+                    "online",
+                    () =>
+                    {
+                        (MultiplayerManager.mainInstance, flag.enabled) = (manager, true);
+                        Polling();
+                    },
+                    Offline
+                ),
+                Close
             );
-            yield return new("online_frame_ms", online, "ms");
         }
-        finally
+        catch
         {
-            MultiplayerManager.mainInstance = offlineManager;
-            flag.enabled = wasOn;
-            (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = periods;
-            ServerAddress.CommandLine = null;
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit();
-            Directory.Delete(folder, recursive: true);
+            Close();
+            throw;
         }
     }
 
@@ -68,7 +100,10 @@ sealed partial class GameBench
             Path.Combine(here, "..", "..", "Emberwick.Server", Path.GetFileName(here), "Emberwick.Server.dll")
         );
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string arg in (string[])[program, "--port", "0", "--data-dir", dataFolder])
+        // The bench's game runs many times faster than the clock, so a minute of the server's holds an hour of its
+        // polling: the limit a player is held to would refuse it.
+        string[] arguments = [program, "--port", "0", "--data-dir", dataFolder, "--requests-per-minute", "100000"];
+        foreach (var arg in arguments)
             start.ArgumentList.Add(arg);
         return Process.Start(start) ?? throw new StepFailure("The friends server did not start");
     }

@@ -13,6 +13,8 @@ sealed partial class GameBench(Playthrough game)
     const int Items = 1000;
     const int DrawnFrames = 30;
     const int DrawnRounds = 3;
+    const int RatioRounds = 24;
+    const int RatioFrames = 150;
 
     /// <summary>Start-up can only be timed once in a process, so this must be the first thing that one does.</summary>
     public static IEnumerable<BenchRow> Continue(string dataFolder)
@@ -116,24 +118,53 @@ sealed partial class GameBench(Playthrough game)
         game.Host.WantsFrame = false;
     }
 
+    /// <summary>
+    /// The scenes of the ratio rows take turns with the plain frame in the lit camp, with its litter and the avatar
+    /// at the fire, so that each pair meets the machine as it was.
+    /// </summary>
     IEnumerable<BenchRow> Logic()
     {
         Litter(Items, nearest: 4f, furthest: 50f);
-        yield return new("frame_logic_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
+        var creatures = Creatures();
+        SceneTimes[] turns;
+        using (var online = GoOnline())
+            turns = Measure.InTurns(
+                game.Step,
+                [Scene.AsItIs, Companions(), creatures, online.Scene],
+                RatioRounds,
+                RatioFrames
+            );
+        Measure.Report(turns);
+        yield return new("frame_logic_ms", turns[0].Median, "ms");
         yield return new("frame_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
-        foreach (var row in Creatures())
-            yield return row;
-        foreach (var row in Companions())
-            yield return row;
-        foreach (var row in Online())
-            yield return row;
+        yield return new("companions_logic_ms", turns[1].Median, "ms");
+        yield return new("creatures_logic_ms", turns[2].Median, "ms");
+        creatures.Enter();
+        yield return new("creatures_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
+        creatures.Leave();
+        yield return new("online_frame_ms", turns[3].Median, "ms");
+
         yield return new("frame_layouts", LayoutsPerFrame(), "rectangles");
         yield return new("frame_worst_ms", WorstFrameOfWalk(), "ms");
         yield return new("save_ms", WorstFrameOfSave(), "ms");
         yield return new("memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB");
 
-        Litter(Items * 10, nearest: 30f, furthest: 120f);
-        yield return new("frame_logic_10x_ms", Measure.MedianMilliseconds(game.Step, runs: 600), "ms");
+        // Back at the fire, where the plain frame was taken; the extra items lie out of its view.
+        new StepPlayer(game, TextWriter.Null).Play("warp", "fire");
+        game.Wait(3);
+        List<CollectableItem> extra = [];
+        Scene tenfold = new(
+            "tenfold",
+            () => extra = Litter(Items * 10, nearest: 30f, furthest: 120f),
+            () =>
+            {
+                Sweep(extra);
+                game.Wait(1);
+            }
+        );
+        turns = Measure.InTurns(game.Step, [Scene.AsItIs with { Name = "plain after the walk" }, tenfold], rounds: 6);
+        Measure.Report(turns);
+        yield return new("frame_logic_10x_ms", turns[1].Median, "ms");
     }
 
     double LayoutsPerFrame()

@@ -3,9 +3,120 @@ using System.Runtime.InteropServices;
 
 namespace Emberwick.Dev;
 
+/// <summary>A state of the game that a measure brings about and ends again, so that several can take turns.</summary>
+sealed record Scene(string Name, Action Enter, Action Leave)
+{
+    public static readonly Scene AsItIs = new("plain", () => { }, () => { });
+}
+
+/// <summary>
+/// A scene's frames over its turns: the median of the game thread's processor time, that of the wall clock, the
+/// processor time of the process's other threads a frame, and the scene's median against the first scene's in each
+/// round, in order.
+/// </summary>
+sealed record SceneTimes(
+    string Name,
+    double Median,
+    double WallMedian,
+    double OtherThreads,
+    IReadOnlyList<double> ByRound
+);
+
 /// <summary>The yardsticks that the benchmarks share. Each warms its action up first.</summary>
 static class Measure
 {
+    const int SettleFrames = 30;
+    const int WarmRounds = 2;
+
+    /// <summary>
+    /// Each scene's median frame in the game thread's processor time, the scenes taking turns: every round enters
+    /// each scene, lets it settle for a few frames, times a turn of frames and leaves it again, the next round
+    /// going through them the other way. The machine under the game is slower for stretches of a second or more
+    /// (a busy neighbour, a cooler clock), every frame of a stretch alike, so each round meets the scenes in much
+    /// the same state; a ratio of two scenes is then one of like with like, where medians taken a minute apart
+    /// swung by half. The first rounds only warm the scenes up, so that the runtime has compiled them all again.
+    /// </summary>
+    public static SceneTimes[] InTurns(Action step, IReadOnlyList<Scene> scenes, int rounds = 12, int frames = 250)
+    {
+        WarmUp(step);
+        var thread = scenes.Select(_ => new List<double>()).ToArray();
+        var wall = scenes.Select(_ => new List<double>()).ToArray();
+        var others = new double[scenes.Count];
+        var medians = scenes.Select(_ => new List<double>()).ToArray();
+        var turn = new double[frames];
+        var turnWall = new double[frames];
+        for (var round = -WarmRounds; round < rounds; round++)
+        {
+            for (var place = 0; place < scenes.Count; place++)
+            {
+                var which = round % 2 == 0 ? place : scenes.Count - 1 - place;
+                scenes[which].Enter();
+                for (var i = 0; i < SettleFrames; i++)
+                    step();
+                var process = ProcessTime();
+                for (var i = 0; i < frames; i++)
+                {
+                    var (start, startWall) = (ThreadTime(), Stopwatch.GetTimestamp());
+                    step();
+                    turn[i] = ThreadTime() - start;
+                    turnWall[i] = Stopwatch.GetElapsedTime(startWall).TotalMilliseconds;
+                }
+                var otherThreads = ProcessTime() - process - turn.Sum();
+                scenes[which].Leave();
+                if (round < 0)
+                    continue;
+                thread[which].AddRange(turn);
+                wall[which].AddRange(turnWall);
+                others[which] += otherThreads / frames / rounds;
+                medians[which].Add(Median(turn));
+            }
+        }
+        return
+        [
+            .. scenes.Select(
+                (scene, which) =>
+                    new SceneTimes(
+                        scene.Name,
+                        Median([.. thread[which]]),
+                        Median([.. wall[which]]),
+                        others[which],
+                        [.. medians[which].Select((median, round) => median / medians[0][round])]
+                    )
+            ),
+        ];
+    }
+
+    /// <summary>
+    /// A line for each scene; those after the first are set against it, in all and round by round (the middle half
+    /// of the rounds, and the lowest and highest).
+    /// </summary>
+    public static void Report(IReadOnlyList<SceneTimes> scenes)
+    {
+        foreach (var scene in scenes)
+        {
+            var line = FormattableString.Invariant(
+                $"{scene.Name}: {scene.Median:F3} ms on the game thread, {scene.WallMedian:F3} ms by the clock, other threads {scene.OtherThreads:F3} ms a frame"
+            );
+            if (scene != scenes[0])
+            {
+                double[] ratios = [.. scene.ByRound.Order()];
+                line += FormattableString.Invariant(
+                    $"; {scene.Median / scenes[0].Median:F3} x {scenes[0].Name} in the same turns, by round {Quantile(ratios, 0.25):F2}-{Quantile(ratios, 0.75):F2} x (all {ratios[0]:F2}-{ratios[^1]:F2})"
+                );
+            }
+            System.Console.Error.WriteLine(line);
+        }
+    }
+
+    /// <summary>Of sorted values, the nearest below.</summary>
+    static double Quantile(double[] sorted, double at) => sorted[(int)(at * (sorted.Length - 1))];
+
+    static double Median(double[] times)
+    {
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
     public static double MedianMilliseconds(Action action, int runs = 200)
     {
         WarmUp(action);
@@ -43,8 +154,19 @@ static class Measure
         return ThreadTime() - start;
     }
 
+    static double ProcessTime()
+    {
+        const int processClock = 2;
+        if (!OperatingSystem.IsLinux())
+            return Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        ReadClock(processClock, out var time);
+        return time.Seconds * 1e3 + time.Nanoseconds / 1e6;
+    }
+
     static double ThreadTime()
     {
+        if (!OperatingSystem.IsLinux())
+            return Stopwatch.GetElapsedTime(0).TotalMilliseconds;
         const int threadClock = 3;
         ReadClock(threadClock, out var time);
         return time.Seconds * 1e3 + time.Nanoseconds / 1e6;

@@ -45,14 +45,9 @@ public sealed class FishingMishapTests : IDisposable
         game.StepUntil(() => fish.isReactingToLure);
         machine.blackboard.totalNibblesLeftPerLure = 0;
 
-        var lostInterest = false;
-        for (var frame = 0; frame < 2000 && !lostInterest; frame++)
-        {
-            game.Step(0.02);
-            lostInterest = machine.currentState is FishLoseInterestState;
-        }
+        // Losing interest lasts a single frame before the fish idles, so every frame is looked at.
+        game.StepUntil(() => machine.currentState is FishLoseInterestState);
 
-        Assert.True(lostInterest, "the fish never lost interest");
         Assert.False(fish.isReactingToLure);
         Assert.Null(machine.blackboard.lure);
         Assert.True(machine.blackboard.totalNibblesLeftPerLure > 0);

@@ -13,6 +13,9 @@ public sealed class TestGame : IDisposable
     TestGame()
     {
         runtime = TestEngine.Start();
+        // As in scenarios: work spread over frames is timed in steps of its own, so that what the spawners have
+        // placed, and the luck that they drew, is the same on a busy machine as on an idle one.
+        WorkTimer.IsRepeatable = true;
         Dice.Seed(1);
         GameApp.Install(main => main.SKIP_TUTORIAL = true);
         DocLibrary.Sources.Add(new ShippedDocuments());
@@ -97,6 +100,7 @@ public sealed class TestGame : IDisposable
     {
         Log.Written -= NoteFault;
         runtime.Dispose();
+        WorkTimer.IsRepeatable = false;
     }
 
     static TestGame Open(Action<TestGame> setUp)

@@ -15,8 +15,10 @@ public sealed class AvatarPlayTests
     [Fact]
     public void E_beside_a_hatched_nest_picks_up_the_pebble_by_it()
     {
-        // The nest is only the ducklings' home: it has nothing to offer, and it is the nearer of the two.
+        // The nest is only the ducklings' home: it has nothing to offer, and it is the nearer of the two. Both are
+        // out of the campfire's reach, which would make E ask which of the two was meant.
         using var game = TestGame.Start();
+        Avatar.WarpToPosition(Here + Vector3.Right * 4);
         var nest = Avatar.DropObject(Here, New("nest_hatched"), false)!.Transform.Position;
         var pebble = Avatar.DropObject(Here + Vector3.Left, Item.NewCollectable(Pebble), false)!.Transform.Position;
         Avatar.WarpToPosition(Vector3.Lerp(nest, pebble, 0.3f));
@@ -26,6 +28,22 @@ public sealed class AvatarPlayTests
         game.Press(Key.E);
         game.Step(4);
         Assert.Equal(before + 1, PebblesHeld);
+    }
+
+    [Theory]
+    [InlineData(0.71f, -3.53f)] // in front, the avatar's head over the stones, as a walk with the keys left it
+    [InlineData(0f, -3.2f)]
+    [InlineData(2.1f, 0f)] // beside it
+    public void E_in_front_of_the_campfire_reaches_it(float x, float y)
+    {
+        using var game = TestGame.Start();
+        var fire = World.Instance.fire!;
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(x, y, 0));
+        game.Step(1);
+
+        game.Press(Key.E);
+        game.Step(3);
+        Assert.True(fire.IsAvatarInteractingWith() || GameUI.Instance.InDialog());
     }
 
     [Fact]

@@ -83,6 +83,9 @@ public sealed class CheatUnlockerTests : IDisposable
     public void The_pads_face_buttons_enter_the_symbols()
     {
         CheatUnlocker.supportSwitchOverride = true;
+        // Out of reach of the campfire, which South would talk to.
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(avatar.Transform.Position + Vector3.Right * 4);
         var host = (HeadlessHost)Runtime.Host;
         host.Send(new HostEvent(HostEventKind.PadConnected));
         game.Step(0.1);

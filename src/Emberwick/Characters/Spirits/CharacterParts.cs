@@ -18,12 +18,18 @@ static class CharacterParts
     public static Transform AddMeetingPoint(GameObject root, float x, float y) =>
         AddMarker(root, "Meeting point", x, y).GameObject.AddComponent<InteractionPosition>().Transform;
 
-    /// <summary>To the character or its meeting point, so that whoever stands there gets it and not a pebble.</summary>
+    /// <summary>
+    /// To the character or its meeting point, so that whoever stands there gets it and not a pebble. The ground is
+    /// seen at a slant, so a step towards the camera looks half as long as a step aside: the distance is taken as it
+    /// looks, or an avatar whose head stands over the campfire's stones would still be out of its reach.
+    /// </summary>
     public static float SqrDistanceToMeet(Component character, Vector3 from)
     {
-        float toBody = (character.Transform.Position - from).SqrMagnitude;
+        float toBody = AsSeen(character.Transform.Position - from);
         var mark = character.GetComponentInChildren<InteractionPosition>();
-        return mark == null ? toBody : MathF.Min(toBody, (mark.Transform.Position - from).SqrMagnitude);
+        return mark == null ? toBody : MathF.Min(toBody, AsSeen(mark.Transform.Position - from));
+
+        static float AsSeen(Vector3 offset) => new Vector2(offset.x, offset.y / Magic.PERSPECTIVE_SCALE).SqrMagnitude;
     }
 
     /// <summary>A point in the air, in a frame that faces the camera.</summary>

@@ -52,5 +52,21 @@ public sealed class TipPlacementTests
             Tutorializer.OutFromUnderCornerPanels(new Rect(500, 300, 262, 70), new Vector2(630, 420), Screen, [Clock])
         );
 
+    [Fact]
+    public void A_tip_pushed_down_by_the_top_edge_onto_its_thing_steps_beside_it()
+    {
+        // The unlit campfire near the top after a walk south: its tip, held on the screen, lay over the ring.
+        var card = new Rect(437, 8, 288, 70);
+        var ping = new Vector2(581, 70);
+        var ring = new Rect(ping.x - 48, ping.y - 48, 96, 96);
+
+        var shift = Tutorializer.OutFromUnderCornerPanels(card, ping, Screen, [], pushedByTheEdge: true);
+        var moved = new Rect(card.x + shift.x, card.y + shift.y, card.width, card.height);
+
+        Assert.False(Overlaps(moved, ring));
+        Assert.True(moved.XMin >= Screen.XMin && moved.XMax <= Screen.XMax && moved.YMin >= Screen.YMin);
+        Assert.Equal(Vector2.Zero, Tutorializer.OutFromUnderCornerPanels(card, ping, Screen, []));
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

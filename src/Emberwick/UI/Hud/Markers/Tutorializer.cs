@@ -133,7 +133,13 @@ public sealed partial class Tutorializer : Behaviour
         {
             if (GameUI.HasInstance)
                 GameUI.Instance.CollectShownCornerPanels(cornerPanels);
-            messagePush += OutFromUnderCornerPanels(Shifted(card, messagePush - shownPush), thing, room, cornerPanels);
+            messagePush += OutFromUnderCornerPanels(
+                Shifted(card, messagePush - shownPush),
+                thing,
+                room,
+                cornerPanels,
+                pushedByTheEdge: messagePush != Vector2.Zero
+            );
         }
         messageTransform.AnchoredPosition =
             messageHome + holder.ScreenToLocal(thing + messagePush) - holder.ScreenToLocal(thing);
@@ -143,10 +149,16 @@ public sealed partial class Tutorializer : Behaviour
 
     /// <summary>
     /// A tip on something out in the island that has been pushed up against the screen's edge would slide under the
-    /// clock or the buttons there: it steps past them, or beside what it points at, but never onto the thing itself
-    /// (which stands below the point of its ping).
+    /// clock or the buttons there, or down over the thing when it stands near the top: it steps past them, or beside
+    /// what it points at, but never onto the thing itself (which stands below the point of its ping).
     /// </summary>
-    internal static Vector2 OutFromUnderCornerPanels(Rect card, Vector2 thing, Rect room, IReadOnlyList<Rect> panels)
+    internal static Vector2 OutFromUnderCornerPanels(
+        Rect card,
+        Vector2 thing,
+        Rect room,
+        IReadOnlyList<Rect> panels,
+        bool pushedByTheEdge = false
+    )
     {
         const float Clearance = 52;
         const float ThingBelow = 110;
@@ -162,7 +174,7 @@ public sealed partial class Tutorializer : Behaviour
                 tries[count++] = new Vector2(0, panel.YMax - card.YMin);
             }
         }
-        if (count == 0)
+        if (count == 0 && !(pushedByTheEdge && Overlap(card, thingBox)))
             return Vector2.Zero;
 
         float level = thing.y - card.Center.y;

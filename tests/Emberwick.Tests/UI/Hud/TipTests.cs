@@ -15,6 +15,28 @@ public sealed class TipTests
     }
 }
 
+public sealed class BubbleTests
+{
+    [Theory]
+    [InlineData(-1.0f, true)] // a step in front of the avatar: its bubble stands over the avatar's legs
+    [InlineData(-6.0f, false)]
+    public void A_bubble_over_a_thing_on_the_ground_turns_see_through_over_the_avatar(float below, bool seeThrough)
+    {
+        using var game = TestGame.Start();
+        var avatar = Main.Instance.avatarController;
+        var pebble = avatar.DropObject(
+            avatar.Transform.Position + new Vector3(0, below, 0),
+            Item.NewCollectable(new ConfigID("pebble")),
+            false
+        )!;
+        var bubble = pebble.speechBubble;
+        bubble.Show(null, new SpriteInfo(InlineSprites.Find("attention")?.Sprite), 0);
+        game.Step(2);
+
+        Assert.Equal(seeThrough, bubble.speechBubble.RequireComponent<CanvasGroup>().Alpha < 1);
+    }
+}
+
 public sealed class TipPlacementTests
 {
     static readonly Rect Screen = new(8, 8, 1264, 704);

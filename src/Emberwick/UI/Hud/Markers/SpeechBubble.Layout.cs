@@ -49,6 +49,11 @@ public sealed partial class SpeechBubble
             .MaxWidth(320)
             .With(out bubble.panelImage);
         bubble.speechBubble = Column(bubble.panelShadow = Icon().Fill().Nudged(0, -4), paper).Pivot(stem);
+
+        // A centred bubble stands over a small thing on the ground, a hen or an item, which the avatar may stand
+        // just behind: there it turns see-through, as a tip does.
+        if (stem == Anchor.Bottom)
+            DontBlockAvatarViewUI.AddTo(bubble.speechBubble);
         return WorldCanvas(nameof(SpeechBubble), 10, bubble.speechBubble)
             .Pivot(stem)
             .Untouchable()

@@ -119,7 +119,30 @@ public sealed class HudTests : IDisposable
     public void A_card_beside_a_thing_by_the_left_edge_keeps_off_the_tool_bar()
     {
         // A thing left of the avatar has its card on its left, where the tool bar stands.
-        const float x = 150;
+        var card = ShowCardOfAThingAt(x: 150);
+
+        List<Rect> panels = [];
+        Hud.CollectShownCornerPanels(panels);
+        Assert.Contains(panels, panel => panel.XMax < 150);
+        Assert.DoesNotContain(
+            panels,
+            panel =>
+                card.XMin < panel.XMax && panel.XMin < card.XMax && card.YMin < panel.YMax && panel.YMin < card.YMax
+        );
+    }
+
+    [Fact]
+    public void A_card_that_would_stand_over_the_avatar_stays_by_the_tool_bar()
+    {
+        // The goat a little left of the avatar, which walks up to it from the right: the card on the goat's right
+        // hid the avatar as it came.
+        var card = ShowCardOfAThingAt(x: 480);
+
+        Assert.False(DontBlockAvatarViewUI.CoversAvatar(card));
+    }
+
+    Rect ShowCardOfAThingAt(float x)
+    {
         var camera = Main.Instance.cameraController;
         var avatar = Main.Instance.avatarController.Transform.Position;
         var at = camera.ScreenToWorldPoint(new Vector3(x, camera.WorldToScreenPoint(avatar).y, 0)) with
@@ -135,16 +158,7 @@ public sealed class HudTests : IDisposable
         info.actions.Add(new("Gather", () => { }));
         Hud.DisplayGroundInfo(info, Hud.SetMovableDisplayLocation(context));
         game.Step(0.5);
-
-        List<Rect> panels = [];
-        Hud.CollectShownCornerPanels(panels);
-        Assert.Contains(panels, panel => panel.XMax < x);
-        var card = Hud.groundInspect.PanelDisplayer.GetContentsRect().ScreenRect;
-        Assert.DoesNotContain(
-            panels,
-            panel =>
-                card.XMin < panel.XMax && panel.XMin < card.XMax && card.YMin < panel.YMax && panel.YMin < card.YMax
-        );
+        return Hud.groundInspect.PanelDisplayer.GetContentsRect().ScreenRect;
     }
 
     [Fact]

@@ -112,7 +112,8 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
 
     /// <summary>
     /// On the side away from the avatar; but where the panel would lie over one at the edge of the screen, such as the
-    /// tool bar, and the other side is clear, on that side.
+    /// tool bar, and the other side is clear of those and of the avatar, on that side. The avatar comes up to the
+    /// thing on its near side, which is the other side: a card there would hide it as soon as it arrived.
     /// </summary>
     void PlaceBeside(DisplayPosition position, GroundInspectContext context)
     {
@@ -123,7 +124,7 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
 
         Follow(position, context, otherSide: true);
         ApplyGroundedDisplayPosition(position);
-        if (!IsOverEdgePanel())
+        if (!IsOverEdgePanel() && !DontBlockAvatarViewUI.CoversAvatar(RectTransform.ScreenRect))
             return;
         Follow(position, context);
         ApplyGroundedDisplayPosition(position);

@@ -51,26 +51,34 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         if (Camera.Main is not { } camera)
             return false;
 
-        var general = ConfigData.general;
-        var avatar = (Vector2)Main.Instance.avatarController.Transform.Position + general.occludingObjectAvatarOffset;
-        if (Covers(camera, avatar))
+        var area = boundsTransform.ScreenRect;
+        if (Covers(camera, AvatarBody(), area))
             return true;
 
         foreach (var place in alsoKeepClear)
         {
-            if (Covers(camera, place))
+            if (Covers(camera, place, area))
                 return true;
         }
         return false;
     }
 
-    bool Covers(Camera camera, Vector2 ground)
+    /// <summary>Whether this part of the screen lies over the avatar, or close enough to hide some of it.</summary>
+    public static bool CoversAvatar(Rect area) =>
+        Main.HasInstance
+        && Main.Instance.avatarController != null
+        && Camera.Main is { } camera
+        && Covers(camera, AvatarBody(), area);
+
+    static Vector2 AvatarBody() =>
+        (Vector2)Main.Instance.avatarController.Transform.Position + ConfigData.general.occludingObjectAvatarOffset;
+
+    static bool Covers(Camera camera, Vector2 ground, Rect area)
     {
         var point = camera.WorldToScreenPoint(ground);
 
         // The radius is in world units, and the panel in pixels.
         float reach = ConfigData.general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.OrthographicSize);
-        var area = boundsTransform.ScreenRect;
         return point.x >= area.XMin - reach
             && point.x < area.XMax + reach
             && point.y >= area.YMin - reach

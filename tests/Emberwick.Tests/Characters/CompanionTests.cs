@@ -214,6 +214,36 @@ public sealed class CompanionTests : IDisposable
         Assert.Empty(fox.companionSkills);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_look_round_notices_one_new_food_a_pass_in_the_order_the_query_finds_them(bool withSkill)
+    {
+        // Put down before the fox comes, so that only its look round can tell it of them.
+        var treats = new[]
+        {
+            PutDown("pet_treat", 1, new Vector3(-1, 2, 0)),
+            PutDown("pet_treat", 2, new Vector3(2, 1, 0)),
+        };
+        PutDown("pet_hat_bell", 1, new Vector3(1, -1, 0));
+        var fox = Spawn(Fox, owned: true);
+        if (withSkill)
+            fox.AttachSkill(new ConfigID("find_things"));
+        fox.ChangeState(new CompanionStateWait(100, null));
+        var inQueryOrder = fox.QueryNearbyInteractable()!
+            .Where(found => found.item is { } item && fox.IsItemEdible(item))
+            .Select(found => found.item)
+            .ToList();
+        Assert.Equal(treats.Select(treat => treat.item).ToHashSet(), inQueryOrder.ToHashSet());
+
+        Assert.Empty(fox.noticedFood);
+        game.StepUntil(() => fox.noticedFood.Count > 0);
+        Assert.Equal([inQueryOrder[0]], fox.noticedFood);
+        game.StepUntil(() => fox.noticedFood.Count > 1);
+        game.Step(1);
+        Assert.Equal(inQueryOrder, fox.noticedFood);
+    }
+
     [Fact]
     public void A_new_rank_grants_its_tier_in_turn_and_hands_control_back()
     {
@@ -635,10 +665,12 @@ public sealed class CompanionTests : IDisposable
         Assert.InRange(overFeet, 0.9f, 3f);
     }
 
-    static CollectableItem PutDown(string id, int amount)
+    static CollectableItem PutDown(string id, int amount) => PutDown(id, amount, new Vector3(0.5f, 0.5f, 0));
+
+    static CollectableItem PutDown(string id, int amount, Vector3 offset)
     {
         var item = BareGame.New(id);
         item.amount = amount;
-        return CollectableItem.InstantiateCollectableItemOnGround(NearAvatar + new Vector3(0.5f, 0.5f, 0), item)!;
+        return CollectableItem.InstantiateCollectableItemOnGround(NearAvatar + offset, item)!;
     }
 }

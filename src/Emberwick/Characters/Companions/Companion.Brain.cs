@@ -43,12 +43,22 @@ public sealed partial class Companion
 
     static GameObject? AvatarObject => RunningGame.Avatar?.Avatar;
 
+    /// <summary>The food that the look round has noticed, oldest first.</summary>
+    public IReadOnlyList<Item> noticedFood => detectedFood;
+
     public void UpdateDetection()
     {
         if (Time.Now < nextDetectionTime)
             return;
 
         nextDetectionTime = Time.Now + DETECTION_DELAY;
+        // With no skill to look round and no reason to flee, the pass can only notice food: the colliders are looked
+        // through in the query's order for the first new food, with no list made of all that they belong to.
+        if (skills.Count == 0 && (isOwned || config.wildFleeDistance <= 0))
+        {
+            NoticeFood();
+            return;
+        }
         if (QueryNearbyInteractable() is not { } found)
             return;
 
@@ -71,6 +81,39 @@ public sealed partial class Companion
             return;
         if (TryGetPlayerPosition(out var avatar) && (avatar - Transform.Position).Magnitude < config.wildFleeDistance)
             stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
+    }
+
+    /// <summary>The first food in query order that is not noticed yet, as the look round would find it.</summary>
+    void NoticeFood()
+    {
+        if (config.desiredFood is not { IsEmpty: false })
+            return;
+
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var count = Physics.OverlapCircle(
+            Transform.Position,
+            DETECTION_RADIUS,
+            colliders,
+            LayerMasks.Interactables & LayerMasks.UI
+        );
+        if (count == colliders.Length)
+            Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
+
+        foreach (var collider in colliders.AsSpan(0, count))
+        {
+            if (
+                collider != null
+                && OwnerOf(collider) is { item: { } item } found
+                && found != this
+                && IsItemEdible(item)
+                && !detectedFood.Contains(item)
+            )
+            {
+                detectedFood.Add(item);
+                break;
+            }
+        }
+        HighFrequencyVars.collider2DArray.Return(colliders);
     }
 
     /// <summary>

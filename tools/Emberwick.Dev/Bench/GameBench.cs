@@ -126,7 +126,7 @@ sealed partial class GameBench(Playthrough game)
     {
         Litter(Items, nearest: 4f, furthest: 50f);
         var creatures = Creatures();
-        SceneTimes[] turns;
+        Turns turns;
         using (var online = GoOnline())
             turns = Measure.InTurns(
                 game.Step,

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Emberwick.Dev;
@@ -22,11 +23,28 @@ sealed record SceneTimes(
     IReadOnlyList<double> ByRound
 );
 
+/// <summary>
+/// The scenes that took turns, the first being the one that the others are set against; the rounds that only warmed
+/// them up, and the methods that the runtime still compiled while the rest were timed.
+/// </summary>
+sealed record Turns(IReadOnlyList<SceneTimes> Scenes, int WarmRounds, int CompiledWhileTimed)
+{
+    public SceneTimes this[int which] => Scenes[which];
+}
+
 /// <summary>The yardsticks that the benchmarks share. Each warms its action up first.</summary>
 static class Measure
 {
     const int SettleFrames = 30;
-    const int WarmRounds = 2;
+    const int LeastWarmRounds = 3;
+    const int MostWarmRounds = 16;
+
+    /// <summary>
+    /// Rounds in a row in which the runtime compiled no more methods than this have found the code that it will run:
+    /// one alone may fall in the pause that it makes before compiling a new batch.
+    /// </summary>
+    const int SettledMethods = 20;
+    const int QuietRounds = 2;
 
     /// <summary>
     /// Each scene's median frame in the game thread's processor time, the scenes taking turns: every round enters
@@ -34,9 +52,14 @@ static class Measure
     /// going through them the other way. The machine under the game is slower for stretches of a second or more
     /// (a busy neighbour, a cooler clock), every frame of a stretch alike, so each round meets the scenes in much
     /// the same state; a ratio of two scenes is then one of like with like, where medians taken a minute apart
-    /// swung by half. The first rounds only warm the scenes up, so that the runtime has compiled them all again.
+    /// swung by half.
     /// </summary>
-    public static SceneTimes[] InTurns(Action step, IReadOnlyList<Scene> scenes, int rounds = 12, int frames = 250)
+    /// <remarks>
+    /// The first rounds only warm up, until they find the runtime done compiling: a scene's code starts out
+    /// compiled ahead, and the runtime compiles what runs often again, better, in the background, a thousand and
+    /// more methods over the first rounds on a busy machine, so that early rounds run slower code than later ones.
+    /// </remarks>
+    public static Turns InTurns(Action step, IReadOnlyList<Scene> scenes, int rounds = 12, int frames = 250)
     {
         WarmUp(step);
         var thread = scenes.Select(_ => new List<double>()).ToArray();
@@ -45,11 +68,40 @@ static class Measure
         var medians = scenes.Select(_ => new List<double>()).ToArray();
         var turn = new double[frames];
         var turnWall = new double[frames];
-        for (var round = -WarmRounds; round < rounds; round++)
+
+        var (warm, quiet) = (0, 0);
+        while (warm < MostWarmRounds && (warm < LeastWarmRounds || quiet < QuietRounds))
+        {
+            var compiled = JitInfo.GetCompiledMethodCount();
+            Round(warm++, timed: false);
+            quiet = JitInfo.GetCompiledMethodCount() - compiled <= SettledMethods ? quiet + 1 : 0;
+        }
+        var beforeTimed = JitInfo.GetCompiledMethodCount();
+        for (var round = 0; round < rounds; round++)
+            Round(warm + round, timed: true);
+
+        return new(
+            [
+                .. scenes.Select(
+                    (scene, which) =>
+                        new SceneTimes(
+                            scene.Name,
+                            Median([.. thread[which]]),
+                            Median([.. wall[which]]),
+                            others[which],
+                            [.. medians[which].Select((median, round) => median / medians[0][round])]
+                        )
+                ),
+            ],
+            warm,
+            (int)(JitInfo.GetCompiledMethodCount() - beforeTimed)
+        );
+
+        void Round(int count, bool timed)
         {
             for (var place = 0; place < scenes.Count; place++)
             {
-                var which = round % 2 == 0 ? place : scenes.Count - 1 - place;
+                var which = count % 2 == 0 ? place : scenes.Count - 1 - place;
                 scenes[which].Enter();
                 for (var i = 0; i < SettleFrames; i++)
                     step();
@@ -63,7 +115,7 @@ static class Measure
                 }
                 var otherThreads = ProcessTime() - process - turn.Sum();
                 scenes[which].Leave();
-                if (round < 0)
+                if (!timed)
                     continue;
                 thread[which].AddRange(turn);
                 wall[which].AddRange(turnWall);
@@ -71,27 +123,15 @@ static class Measure
                 medians[which].Add(Median(turn));
             }
         }
-        return
-        [
-            .. scenes.Select(
-                (scene, which) =>
-                    new SceneTimes(
-                        scene.Name,
-                        Median([.. thread[which]]),
-                        Median([.. wall[which]]),
-                        others[which],
-                        [.. medians[which].Select((median, round) => median / medians[0][round])]
-                    )
-            ),
-        ];
     }
 
     /// <summary>
     /// A line for each scene; those after the first are set against it, in all and round by round (the middle half
-    /// of the rounds, and the lowest and highest).
+    /// of the rounds, and the lowest and highest). Then how long the runtime took to settle.
     /// </summary>
-    public static void Report(IReadOnlyList<SceneTimes> scenes)
+    public static void Report(Turns turns)
     {
+        var scenes = turns.Scenes;
         foreach (var scene in scenes)
         {
             var line = FormattableString.Invariant(
@@ -106,6 +146,9 @@ static class Measure
             }
             System.Console.Error.WriteLine(line);
         }
+        System.Console.Error.WriteLine(
+            $"  {turns.WarmRounds} rounds to warm up, {scenes[0].ByRound.Count} timed; the runtime compiled {turns.CompiledWhileTimed} methods meanwhile"
+        );
     }
 
     /// <summary>Of sorted values, the nearest below.</summary>

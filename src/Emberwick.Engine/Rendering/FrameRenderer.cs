@@ -80,6 +80,7 @@ static class FrameRenderer
         Sprites.Reset();
         SpriteCache.Reset();
         SpriteAtlas.Reset();
+        KeptCover.Reset();
         RenderTexture.ReleaseAll();
     }
 

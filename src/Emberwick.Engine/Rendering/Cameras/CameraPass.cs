@@ -59,7 +59,16 @@ sealed class CameraPass
             canvas.Clear(camera.BackgroundColor.ToSkia());
 
         context.Begin(canvas, camera, view);
-        DrawLayers(SortingLayerKind.Ground);
+        // Only the ground's own surface is of the kind that the tiles' copy is made like.
+        KeptCover.IsOn = needsPass;
+        try
+        {
+            DrawLayers(SortingLayerKind.Ground);
+        }
+        finally
+        {
+            KeptCover.IsOn = false;
+        }
         if (needsPass)
         {
             // The pass reads the finished ground, which the driver can now fill in while the rest is recorded.

@@ -21,6 +21,9 @@ public sealed unsafe class VertexBatch : IDisposable
 
     public int PointCount => pointCount;
 
+    /// <summary>Counts every change of its triangles.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>The draws that it takes: more than one only past the 65,536th vertex.</summary>
     public int DrawCount => draws.Count;
 
@@ -29,6 +32,7 @@ public sealed unsafe class VertexBatch : IDisposable
         Release();
         (pointCount, cornerCount) = (0, 0);
         draws.Clear();
+        Version++;
     }
 
     /// <summary>Adds a piece, placed by an affine matrix. Its triangles name its own points, from 0.</summary>
@@ -42,6 +46,7 @@ public sealed unsafe class VertexBatch : IDisposable
         if (piecePoints.Length > MostPointsInADraw || pieceColors.Length != piecePoints.Length)
             throw new ArgumentException("A piece needs one colour for each of at most 65,536 points.");
         Release();
+        Version++;
         if (draws.Count == 0 || pointCount - draws[^1].FirstPoint + piecePoints.Length > MostPointsInADraw)
             draws.Add((pointCount, cornerCount));
 
@@ -70,6 +75,12 @@ public sealed unsafe class VertexBatch : IDisposable
         foreach (var vertices in made)
             SkiaHandles.sk_canvas_draw_vertices(canvas.Handle, vertices, mode, paint.Handle);
     }
+
+    /// <summary>
+    /// Draws it as <see cref="Draw"/> does, or from a copy kept while it hides the whole ground and keeps still, which
+    /// gives the same pixels (<see cref="KeptCover"/>).
+    /// </summary>
+    public void DrawKept(SKCanvas canvas, SKBlendMode mode, SKPaint paint) => KeptCover.Draw(this, canvas, mode, paint);
 
     public void Dispose() => Release();
 

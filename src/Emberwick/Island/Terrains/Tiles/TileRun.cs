@@ -36,7 +36,7 @@ sealed class TileRun : RendererRun
 
         var canvas = context.Canvas;
         canvas.Translate(mesh.Anchor.x, mesh.Anchor.y);
-        mesh.Vertices.Draw(canvas, SKBlendMode.Modulate, TileRenderer.Plain);
+        mesh.Vertices.DrawKept(canvas, SKBlendMode.Modulate, TileRenderer.Plain);
         LetGoOfOld();
     }
 

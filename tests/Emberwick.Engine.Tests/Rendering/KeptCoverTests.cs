@@ -1,0 +1,136 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine.Tests;
+
+public class KeptCoverTests : PictureTest
+{
+    static readonly SKPaint White = new() { Color = SKColors.White };
+
+    public KeptCoverTests()
+    {
+        // The comparison goes by strips of 90 rows: this leaves a short one at the bottom.
+        Host.ScreenSize = new(640, 350);
+        ColorField.Enabled = true;
+        ColorField.Add(new(-1f, 1f), 2.5f);
+        Stand(Post(Color.Red), new(-1f, 1f));
+    }
+
+    [Fact]
+    public void A_still_batch_that_hides_the_ground_is_drawn_from_its_copy_and_looks_the_same()
+    {
+        var carpet = Carpet.Lay(hole: null);
+        using var fromCopy = Settle();
+        Assert.True(KeptCover.Counts is { Made: 1, Drawn: > 0 }, $"{KeptCover.Counts} copies made and drawn");
+        using var asTriangles = AsTriangles();
+        Assert.True(fromCopy.Data.SequenceEqual(asTriangles.Data), "the copy looks otherwise");
+
+        // Any change to the triangles drops the copy at once.
+        carpet.Recolour(new SKColor(40, 90, 200, 160));
+        var drawn = KeptCover.Counts.Drawn;
+        using var changed = ScreenCapture.Capture();
+        Assert.Equal(drawn, KeptCover.Counts.Drawn);
+        Assert.False(changed.Data.SequenceEqual(fromCopy.Data), "the change did not show");
+        using var changedAsTriangles = AsTriangles();
+        Assert.True(changed.Data.SequenceEqual(changedAsTriangles.Data), "the changed batch looks otherwise");
+    }
+
+    public enum Gap
+    {
+        RightHalf,
+        PinholeAtTheBottom,
+    }
+
+    [Theory]
+    [InlineData(Gap.RightHalf)]
+    [InlineData(Gap.PinholeAtTheBottom)]
+    public void A_batch_that_lets_the_ground_show_through_is_not_copied(Gap gap)
+    {
+        var hole = gap switch
+        {
+            Gap.RightHalf => new Rect(-0.5f, -12f, 12.5f, 24f),
+            _ => PinholeAt(Camera.ScreenToGroundPoint(new(320f, 6f))),
+        };
+        Carpet.Lay(hole);
+        using var picture = Settle();
+        Assert.Equal((0, 0), KeptCover.Counts);
+        using var asTriangles = AsTriangles();
+        Assert.True(picture.Data.SequenceEqual(asTriangles.Data), "the two pictures differ");
+    }
+
+    static Rect PinholeAt(Vector2 ground) => new(ground.x - 0.1f, ground.y - 0.1f, 0.2f, 0.2f);
+
+    /// <summary>Draws enough frames for a still batch to be copied, and then the frame after.</summary>
+    static Texture Settle()
+    {
+        for (var frame = 0; frame <= KeptCover.FramesStill; frame++)
+            ScreenCapture.Capture().Dispose();
+        return ScreenCapture.Capture();
+    }
+
+    static Texture AsTriangles()
+    {
+        KeptCover.Keeps = false;
+        try
+        {
+            return ScreenCapture.Capture();
+        }
+        finally
+        {
+            KeptCover.Keeps = true;
+        }
+    }
+
+    /// <summary>
+    /// An opaque floor with translucent patches over it, as the tiles are: what lies under it never shows, but for
+    /// a hole left in the floor when asked.
+    /// </summary>
+    sealed class Carpet : Renderer
+    {
+        readonly VertexBatch batch = new();
+        SKColor patch = new(220, 60, 40, 120);
+        Rect? hole;
+
+        public static Carpet Lay(Rect? hole)
+        {
+            var carpet = new GameObject("Carpet").Add(new Carpet { SortingLayer = SortingLayer.Floor, hole = hole });
+            carpet.Weave();
+            return carpet;
+        }
+
+        public void Recolour(SKColor color)
+        {
+            patch = color;
+            Weave();
+        }
+
+        protected override Rect LocalBounds => new(-12f, -12f, 24f, 24f);
+
+        protected override void Draw(DrawContext context) =>
+            batch.DrawKept(context.Canvas, SKBlendMode.Modulate, White);
+
+        void Weave()
+        {
+            batch.Clear();
+            var floor = new SKColor(120, 170, 90);
+            if (hole is not { } gap)
+                Square(-12f, -12f, 24f, 24f, floor);
+            else
+            {
+                Square(-12f, -12f, gap.XMin + 12f, 24f, floor);
+                Square(gap.XMax, -12f, 12f - gap.XMax, 24f, floor);
+                Square(gap.XMin, -12f, gap.width, gap.YMin + 12f, floor);
+                Square(gap.XMin, gap.YMax, gap.width, 12f - gap.YMax, floor);
+            }
+            for (var i = 0; i < 40; i++)
+                Square(i % 8 * 0.9f - 4f, i / 8 * 0.8f - 2f, 1.3f, 0.7f, i % 3 == 0 ? patch : patch.WithAlpha(60));
+        }
+
+        void Square(float x, float y, float width, float height, SKColor color) =>
+            batch.Add(
+                [new(x, y), new(x + width, y), new(x + width, y + height), new(x, y + height)],
+                [color, color, color, color],
+                [0, 1, 2, 0, 2, 3],
+                SKMatrix.Identity
+            );
+    }
+}

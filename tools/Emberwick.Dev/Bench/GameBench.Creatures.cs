@@ -11,6 +11,12 @@ sealed partial class GameBench
     static readonly string[] AnimalKinds = ["animal_chick", "animal_hen", "animal_goat", "animal_cat"];
 
     /// <summary>
+    /// Where the creatures are put: the same places in every run, so that one run's scene is not another's (a critter
+    /// hemmed in by litter, say, looks for a way out several times a second).
+    /// </summary>
+    readonly Random places = new(20);
+
+    /// <summary>
     /// In the camp of <c>frame_logic_ms</c>, with its litter and the avatar at the fire, so that the two rows differ
     /// only by the creatures; they are sent away at the end of each turn, and the later rows measure the island as
     /// it was.
@@ -40,15 +46,13 @@ sealed partial class GameBench
     }
 
     /// <summary>Animals on free cells round the avatar, each made as putting its item down makes it.</summary>
-    static List<Animal> PutDownAnimals(int count)
+    List<Animal> PutDownAnimals(int count)
     {
         var centre = Main.Instance.avatarController.Transform.Position;
         List<Animal> made = [];
         while (made.Count < count)
         {
-            var spot = World.Instance.Grid.SnapToGrid(
-                centre + new Vector3(Dice.Range(-9f, 9f), Dice.Range(-9f, 9f), 0)
-            );
+            var spot = World.Instance.Grid.SnapToGrid(centre + new Vector3(Place(9f), Place(9f), 0));
             if (!World.Instance.IsWalkable(spot) || !World.Instance.IsValidPlaceForItem(spot))
                 continue;
 
@@ -61,7 +65,7 @@ sealed partial class GameBench
     }
 
     /// <summary>More fish than the sea would hold of itself, on the ring nearest the avatar.</summary>
-    static List<Fish> FillTheSea(int count)
+    List<Fish> FillTheSea(int count)
     {
         var fishes = Main.Instance.fishManager;
         var avatar = Main.Instance.avatarController.Transform.Position;
@@ -74,7 +78,7 @@ sealed partial class GameBench
         List<Fish> made = [];
         for (var swimming = fishes.spawnedFish.Count; swimming < count; swimming++)
         {
-            var point = nearest[swimming % nearest.Count] + new Vector3(Dice.Range(-1f, 1f), Dice.Range(-1f, 1f), 0);
+            var point = nearest[swimming % nearest.Count] + new Vector3(Place(1f), Place(1f), 0);
             if (fishes.SpawnFishFromTemplate(point, InstanceID.New(FishManager.FISH_INSTANCEID_PREFIX)) is { } fish)
             {
                 fishes.spawnedFish.Add(fish);
@@ -83,6 +87,8 @@ sealed partial class GameBench
         }
         return made;
     }
+
+    float Place(float reach) => (float)(places.NextDouble() * 2 - 1) * reach;
 
     /// <summary>Everything that <see cref="Creatures"/> brought, with its saved records; the island's own stay.</summary>
     void SendAway(List<Animal> animals, List<Fish> fish, SmallCreatures small)

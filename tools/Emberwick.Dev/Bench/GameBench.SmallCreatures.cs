@@ -18,24 +18,25 @@ sealed partial class GameBench
         SmallCreatures made = new([], [], []);
         for (var i = 0; i < Ducklings; i++)
             if (
-                Duckling.SpawnFromNestState(
-                    centre + new Vector3(Dice.Range(-3f, 3f), Dice.Range(-3f, 3f), 0),
-                    InstanceID.New("nest")
-                ) is
+                Duckling.SpawnFromNestState(centre + new Vector3(Place(3f), Place(3f), 0), InstanceID.New("nest")) is
                 { } duckling
             )
                 made.Ducklings.Add(duckling);
         for (var i = 0; i < Critters; i++)
             if (
                 Critter.SpawnFromState(
-                    new CritterState(new ConfigID(CritterKinds[i % CritterKinds.Length]), null, WalkableNear(centre, 8))
+                    new CritterState(
+                        new ConfigID(CritterKinds[i % CritterKinds.Length]),
+                        null,
+                        WalkableNear(centre, 8, Place)
+                    )
                 ) is
                 { } critter
             )
                 made.Critters.Add(critter);
         for (var i = 0; i < Imps; i++)
         {
-            var spot = WalkableNear(centre, 9);
+            var spot = WalkableNear(centre, 9, Place);
             if (
                 Imp.CreateNewFromConfig(new ConfigID(ImpKinds[i % ImpKinds.Length]), spot.x, spot.y, true, true) is
                 { } imp
@@ -56,11 +57,14 @@ sealed partial class GameBench
             duckling.stateMachine.TransitionToState(new DucklingStateFollow());
     }
 
-    Vector3 WalkableNear(Vector3 centre, float reach)
+    Vector3 WalkableNear(Vector3 centre, float reach) =>
+        WalkableNear(centre, reach, reach => Dice.Range(-reach, reach));
+
+    static Vector3 WalkableNear(Vector3 centre, float reach, Func<float, float> place)
     {
         for (var tries = 0; ; tries++)
         {
-            var spot = centre + new Vector3(Dice.Range(-reach, reach), Dice.Range(-reach, reach), 0);
+            var spot = centre + new Vector3(place(reach), place(reach), 0);
             if (World.Instance.IsWalkable(spot) || tries > 50)
                 return spot;
         }

@@ -15,6 +15,7 @@ public sealed partial class AnimationController
     float specialIdleEndsAt = float.MinValue;
     bool isStepping;
     bool facesLeft;
+    TrackEntry? looping;
 
     public event Action? OnStepStart;
     public event Action? OnStep;
@@ -123,9 +124,17 @@ public sealed partial class AnimationController
     /// <summary>The new entry, or null if there is no such clip to play or it is looping already.</summary>
     TrackEntry? Loop(string? clip)
     {
-        if (string.IsNullOrEmpty(clip) || (Tracks[MainTrack] is { Loop: true } playing && playing.Name == clip))
+        if (string.IsNullOrEmpty(clip))
             return null;
-        return ChangeAnimation(MainTrack, clip, loop: true);
+        // An entry leaves the main track only by ending, so the one last seen there answers without the walk to it.
+        if (looping is { HasEnded: false, Loop: true } kept && kept.Name == clip)
+            return null;
+        if (Tracks[MainTrack] is { Loop: true } playing && playing.Name == clip)
+        {
+            looping = playing;
+            return null;
+        }
+        return looping = ChangeAnimation(MainTrack, clip, loop: true);
     }
 
     bool IsWalkClip(string? clip) => clip != null && (clip == config.walkAnimation || clip == config.runAnimation);

@@ -17,6 +17,7 @@ public sealed class OverheadReactions : Component
         reactions.icon = reactions.GameObject.AddChild<SpriteRenderer>("Icon");
         reactions.icon.SharedMaterial = Material.Vivid;
         reactions.icon.Transform.LocalPosition = new Vector3(0f, height);
+        reactions.icon.Enabled = false;
         return reactions;
     }
 
@@ -28,6 +29,7 @@ public sealed class OverheadReactions : Component
             return;
 
         Hide();
+        icon.Enabled = true;
         icon.SetFromSpriteInfo(info);
         icon.Transform.LocalScale = Vector3.Zero;
         showing = Tween
@@ -43,5 +45,7 @@ public sealed class OverheadReactions : Component
     {
         showing?.Kill();
         icon.Sprite = null;
+        // Switched off, a hidden icon is not filed again each time its creature moves.
+        icon.Enabled = false;
     }
 }

@@ -76,6 +76,30 @@ public class PlayTests
         Assert.Equal([shown], ((string[])["first", "second"]).Where(hints.IsActiveAndShown));
     }
 
+    [Fact]
+    public void The_rod_in_hand_says_which_way_a_cast_goes_until_the_first_cast()
+    {
+        using var game = TestGame.Start();
+        var cast = ConfigData.tutorialization.GetTriggerTutorializerConfig("cast")!;
+        ConfigData.tutorialization = new TutorializationConfig
+        {
+            triggerTutorializers = [cast],
+            triggerTutorializerDict = new() { ["cast"] = cast },
+        };
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        GameState.Current.Player.Inventory.AddItem(New("fishing_rod"));
+        game.Step(0.5);
+        Assert.False(hints.IsActiveAndShown("cast"));
+
+        game.Press(Key.Digit1);
+        game.Step(3);
+        Assert.True(hints.IsActiveAndShown("cast"));
+
+        GameState.Current.EventJournal.TrackEvent("fishing_rod_cast");
+        game.Step(3);
+        Assert.False(hints.IsActiveAndShown("cast"));
+    }
+
     static TutorializationController WithHints(string triggers)
     {
         ConfigData.tutorialization = Read<TutorializationConfig>($"triggerTutorializers: [{triggers}]");

@@ -94,11 +94,13 @@ public sealed class ProfileIconUIElement : Behaviour
         return Box(56, 56, Shape(Theme.Sand, Theme.SlotRadius).Fill(), element.icon = Icon(size: 46)).With(element);
     }
 
+    /// <summary>A slot left empty shows nothing at all: on the card a blank square looks like a picture that failed.</summary>
     public void SetProfileItem(ProfileItemConfig? item)
     {
         var picture = item?.GetIcon();
         icon.Enabled = picture != null;
         if (picture != null)
             icon.Sprite = picture;
+        GameObject.SetActive(picture != null);
     }
 }

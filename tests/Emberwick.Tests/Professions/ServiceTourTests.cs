@@ -47,6 +47,25 @@ public sealed class ServiceTourTests : IDisposable
         game.TalkUntil(() => HasControl, patience: 10);
     }
 
+    [Fact]
+    public void The_mark_over_the_mailbox_gives_way_to_the_open_post_and_comes_back_after()
+    {
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        GameState.Current.PlayerInbox.QueueMessage(new InboxMessage { DeliverTime = 0 });
+        game.Step(1);
+        Assert.True(mailbox.speechBubble.isShown);
+
+        var post = mailbox.professionsController.GetProfessionsOfType<ProfessionInbox>().Single();
+        post.GetOptions()![0].execute();
+        game.Step(1);
+        Assert.True(Hud.inboxUI.IsOpen);
+        Assert.False(mailbox.speechBubble.isShown);
+
+        Hud.inboxUI.Hide();
+        game.Step(1);
+        Assert.True(mailbox.speechBubble.isShown);
+    }
+
     [Theory]
     [InlineData("fire")]
     [InlineData("mr_vur")]

@@ -93,7 +93,16 @@ public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
             speechBubble?.Hide();
     }
 
-    void Open() => Hud.ToggleInbox(currentInbox, data.interactableObject, config);
+    /// <summary>
+    /// The post then stands over the world, and the mark over the mailbox would peek out from behind it: it goes,
+    /// as a spirit's does while it serves, and the menu's closing puts back whatever is still unread.
+    /// </summary>
+    void Open()
+    {
+        Hud.ToggleInbox(currentInbox, data.interactableObject, config);
+        if (Hud.inboxUI.IsOpen)
+            speechBubble?.Hide();
+    }
 
     void AddHooks()
     {

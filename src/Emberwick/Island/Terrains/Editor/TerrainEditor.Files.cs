@@ -20,6 +20,9 @@ public sealed partial class TerrainEditor
 
     public Action<string>? FileMessageCallback;
 
+    /// <summary>Hears of each map written, with the folder it went to.</summary>
+    public Action<string>? SavedCallback;
+
     /// <summary>Where maps are opened from and saved to until one has been: the game's own maps, unless set.</summary>
     public string? newMapsFolder { get; set; }
 
@@ -100,6 +103,7 @@ public sealed partial class TerrainEditor
                 mapFilePath = path;
                 actions.Clear();
                 Report("");
+                SavedCallback?.Invoke(mapsFolder);
             }
             else
                 Report($"{path}: {fault}");

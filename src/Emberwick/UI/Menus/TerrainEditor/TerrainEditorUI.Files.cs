@@ -7,6 +7,8 @@ namespace Emberwick.UI;
 /// <summary>New, save and open. The name field names the map that saving writes; opening picks from the maps' folder.</summary>
 public sealed partial class TerrainEditorUI
 {
+    bool isShowingSaved;
+
     void InitializeFileButtons()
     {
         newButton.Clicked.AddListener(NewPressed);
@@ -16,6 +18,7 @@ public sealed partial class TerrainEditorUI
         redoButton.Clicked.AddListener(RedoPressed);
         terrainNameText.ValueChanged.AddListener(name => terrainEditor!.terrainName = name);
         terrainEditor!.FileMessageCallback += ShowFileMessage;
+        terrainEditor.SavedCallback += ShowSaved;
     }
 
     public void NewPressed()
@@ -65,6 +68,8 @@ public sealed partial class TerrainEditorUI
 
     public void UpdateUndoRedo(int undoCount, int redoCount)
     {
+        if (undoCount > 0 && isShowingSaved)
+            ShowFileMessage("");
         (undoRemainText.Text, redoRemainText.Text) = ($"{Math.Max(undoCount, 0)}", $"{Math.Max(redoCount, 0)}");
         undoButton.Interactable = undoCount > 0;
         redoButton.Interactable = redoCount > 0;
@@ -73,7 +78,17 @@ public sealed partial class TerrainEditorUI
     /// <summary>What went wrong with the last load or save; nothing once one has gone well.</summary>
     void ShowFileMessage(string message)
     {
+        isShowingSaved = false;
         fileMessageText.Text = message;
+        fileMessageText.Color = Theme.Ember;
         fileMessage.SetActive(message.Length > 0);
+    }
+
+    /// <summary>A save that went well only clears the undo count: the panel says where the map went, until the next change.</summary>
+    void ShowSaved(string folder)
+    {
+        ShowFileMessage($"Saved in {folder}.");
+        fileMessageText.Color = Theme.Leaf;
+        isShowingSaved = true;
     }
 }

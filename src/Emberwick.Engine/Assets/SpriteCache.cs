@@ -6,6 +6,7 @@ namespace Emberwick.Engine;
 sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage image)
 {
     SKImage image = image;
+    bool isOnCard;
 
     public Sprite Sprite => sprite;
     public float Scale => scale;
@@ -21,10 +22,11 @@ sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage
     /// </summary>
     public void MoveTo(GRContext card)
     {
-        if (image.IsTextureBacked || image.ToTextureImage(card) is not { } moved)
+        // The library is asked only until the picture is there, as it then stays.
+        if (isOnCard || (isOnCard = image.IsTextureBacked) || image.ToTextureImage(card) is not { } moved)
             return;
         image.Dispose();
-        image = moved;
+        (image, isOnCard) = (moved, true);
     }
 }
 

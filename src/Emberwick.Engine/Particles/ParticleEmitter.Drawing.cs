@@ -38,17 +38,20 @@ public sealed partial class ParticleEmitter
         return box;
     }
 
+    /// <summary>Its sparks only move the canvas between pictures, so they go out with the sprites round them.</summary>
+    protected internal override bool JoinsBatches => true;
+
     protected override void Draw(DrawContext context)
     {
         var (here, scale) = (Transform.Position, Scale);
         context.FaceCamera(here);
-        var facing = context.Canvas.TotalMatrix;
+        var facing = context.Target.TotalMatrix;
         foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
         {
             var place = context.Flatten(OriginOf(particle, here) - here) + particle.Offset * scale;
             var (sin, cos) = MathF.SinCos(particle.Rotation * Maths.DegreesToRadians);
-            context.Canvas.SetMatrix(in facing);
-            context.Canvas.Concat(
+            context.Target.SetMatrix(in facing);
+            context.Target.Concat(
                 new SKMatrix(cos * scale.x, -sin * scale.x, place.x, sin * scale.y, cos * scale.y, place.y, 0f, 0f, 1f)
             );
 

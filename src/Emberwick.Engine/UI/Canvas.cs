@@ -116,10 +116,13 @@ public sealed class Canvas : UIBehaviour
     {
         var rect = RectTransform.Create(name);
         rect.LocalScale = Vector3.One / Sprite.PixelsPerUnit;
-        var canvas = rect.GameObject.AddComponent<Canvas>();
-        canvas.Renderer = rect.GameObject.AddComponent<WorldCanvasRenderer>();
-        canvas.Renderer.SortingLayer = SortingLayer.UI;
-        canvas.Renderer.SharedMaterial = Material.Vivid;
+        // The renderer makes it a world canvas, so it must be there before the canvas wakes, or it would be fitted to
+        // the screen.
+        var canvas = rect.GameObject.AddComponent<Canvas>(canvas =>
+            canvas.Renderer = canvas.GameObject.AddComponent<WorldCanvasRenderer>(renderer =>
+                (renderer.SortingLayer, renderer.SharedMaterial) = (SortingLayer.UI, Material.Vivid)
+            )
+        );
         canvas.SortingOrder = sortingOrder;
         return canvas;
     }

@@ -10,9 +10,9 @@ internal static class UIPainter
     /// The longest side, in texels, of a picture on a screen canvas that is drawn from the sprite atlas's page: the
     /// icons and items of the interface then share one texture, and go out in a few draws instead of one each.
     /// </summary>
-    const int LargestShared = 128;
+    internal const int LargestShared = 128;
 
-    /// <summary>Off, every picture on the screen is drawn from its own texture: for comparing the two.</summary>
+    /// <summary>Off, every picture on the screen and on the world's canvases is drawn from its own texture: for comparing the two.</summary>
     internal static bool PicturesFromAtlas { get; set; } = true;
 
     // How far a shadow, ring or overflowing text may reach out of its rectangle before culling clips it.

@@ -136,6 +136,51 @@ public class BatchingTests : PictureTest
         }
     }
 
+    [Fact]
+    public void Sparks_go_out_with_the_sprites_round_them_and_look_as_they_do_one_by_one()
+    {
+        var (red, blue) = (Blob("red", Color.Red), Blob("blue", Color.Blue));
+        Stand(red, new(-0.6f, 0f)).SortingOrder = 0;
+        var sparks = new GameObject("Sparks").Add(
+            new ParticleEmitter
+            {
+                Settings = new()
+                {
+                    Sprites = [blue],
+                    Bursts = [new(8)],
+                    Lifetime = 5f,
+                    Shape = EmitterShape.Box,
+                    ShapeSize = new(2f, 1f),
+                    Size = (0.4f, 0.8f),
+                    Rotation = (0f, 360f),
+                    Colors = [Color.White, new Color(1f, 0.8f, 0.4f, 0.7f)],
+                },
+                SortingOrder = 1,
+            }
+        );
+        sparks.Transform.Position = new(0f, 0.1f);
+        Stand(red, new(0.5f, 0.1f)).SortingOrder = 2;
+        Runtime.StepFrames(2);
+        Assert.Equal(8, sparks.ParticleCount);
+
+        var atlasDraws = SpriteAtlas.Draws;
+        using var together = ScreenCapture.Capture();
+        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
+        CameraPass.SpritesWait = false;
+        try
+        {
+            atlasDraws = SpriteAtlas.Draws;
+            using var oneByOne = ScreenCapture.Capture();
+            Assert.Equal(10, SpriteAtlas.Draws - atlasDraws);
+            Assert.Equal(1, drawsTogether);
+            Assert.True(together.Data.SequenceEqual(oneByOne.Data), "the two pictures differ");
+        }
+        finally
+        {
+            CameraPass.SpritesWait = true;
+        }
+    }
+
     /// <summary>By how much each pixel that differs does, at most in any channel.</summary>
     static List<int> Differences(byte[] a, byte[] b) =>
         [

@@ -94,6 +94,51 @@ public class ScreenPicturesTests : PictureTest
         }
     }
 
+    [Fact]
+    public void Pictures_on_the_worlds_canvases_share_the_atlas_too()
+    {
+        var (red, green) = (Card("red", Color.Red, new(37, 23)), Blob("green", Color.Green));
+        // Bubbles over the ground, as over the animals of a camp: a panel, a picture on it, and a name.
+        for (var i = 0; i < 4; i++)
+        {
+            var bubble = Canvas.CreateInWorld($"Bubble {i}");
+            bubble.Transform.Position = Above(new(i * 1.3f - 2f, 0.2f * i), 1f);
+            var panel = RectTransform.Create("Panel", bubble.Transform);
+            panel.Size = new(64, 64);
+            panel.GameObject.Add(
+                new Panel
+                {
+                    Color = Color.White,
+                    Radius = 14,
+                    Shadow = 3,
+                }
+            );
+            var picture = RectTransform.Create("Picture", panel);
+            (picture.Size, picture.AnchoredPosition) = (new(40.4f, 36.7f), new(i * 0.37f, 0f));
+            picture.GameObject.Add(new Image { Sprite = i % 2 == 0 ? red : green, PreserveAspect = true });
+            var name = RectTransform.Create("Name", bubble.Transform);
+            (name.Size, name.AnchoredPosition) = (new(90, 24), new(0, -44));
+            name.GameObject.Add(new Label { Text = $"Hen {i}", FontSize = 16 });
+        }
+        Runtime.Step();
+
+        var shared = SpriteAtlas.Shared;
+        using var fromAtlas = ScreenCapture.Capture();
+        Assert.True(SpriteAtlas.Shared - shared >= 4, "the pictures did not come from the atlas");
+        UIPainter.PicturesFromAtlas = false;
+        try
+        {
+            using var ownTextures = ScreenCapture.Capture();
+            var (differing, most) = Compare(fromAtlas, ownTextures);
+            Assert.True(most <= 1 && differing <= 40, $"{differing} pixels differ, by up to {most}");
+            Assert.Contains(fromAtlas.Data.ToArray(), value => value != fromAtlas.Data[0]);
+        }
+        finally
+        {
+            UIPainter.PicturesFromAtlas = true;
+        }
+    }
+
     static (int Differing, int Most) Compare(Texture a, Texture b)
     {
         var (differing, most) = (0, 0);

@@ -47,4 +47,18 @@ public sealed class WorldCanvasTests : EngineTest
         holder.LocalScale = new Vector3(1, 0.5f, 1);
         FacesTheCamera();
     }
+
+    [Fact]
+    public void A_world_canvas_made_in_a_live_scene_keeps_one_art_pixel_to_its_unit_and_is_not_fitted_to_the_screen()
+    {
+        Runtime.Step();
+        var canvas = Canvas.CreateInWorld("Bubble");
+        canvas.RectTransform.Size = new(64, 32);
+        Runtime.Step();
+
+        Assert.True(canvas.IsInWorld);
+        Assert.Equal(Vector3.One / Sprite.PixelsPerUnit, canvas.Transform.LocalScale);
+        Assert.Equal(new Vector2(64, 32), canvas.RectTransform.Size);
+        Assert.Equal(Vector3.Zero, canvas.Transform.Position);
+    }
 }

@@ -156,6 +156,14 @@ sealed class CameraPass
 
     Surroundings SurroundingsOf(Renderer renderer, SortingLayerKind drawnAmong)
     {
+        // The world's canvases (bubbles, names) share the atlas's page for their small pictures, as the screen's do.
+        if (
+            isOutdoors
+            && batches
+            && UIPainter.PicturesFromAtlas
+            && renderer.SortingLayer.Kind == SortingLayerKind.Overlay
+        )
+            return Surroundings.Studio with { LargestShared = UIPainter.LargestShared };
         // A figure whose group is lifted above the fade keeps the light that it stood in.
         if (!isOutdoors || renderer.SortingLayer.Kind == SortingLayerKind.Overlay)
             return Surroundings.Studio;

@@ -22,6 +22,8 @@ public class TwoServersTests
         {
             var first = ServerProcess.Start(folder, postgres);
             using var second = ServerProcess.Start(folder, postgres);
+            first.WarmUp();
+            second.WarmUp();
             string[] urls = [first.Url, second.Url];
             int turn = 0;
             string Next() => urls[turn++ % 2];
@@ -36,6 +38,7 @@ public class TwoServersTests
 
             first.Dispose();
             using var restarted = ServerProcess.Start(folder, postgres);
+            restarted.WarmUp();
             urls[0] = restarted.Url;
 
             await CallAsync(Next(), ash, HttpMethod.Post, $"/game-ewk2/send-gift/{bo.Id}", gift);

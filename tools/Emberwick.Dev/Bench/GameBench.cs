@@ -13,6 +13,7 @@ sealed partial class GameBench(Playthrough game)
     const int Items = 1000;
     const int DrawnFrames = 30;
     const int DrawnRounds = 3;
+    const int DrawnTurns = 16;
     const int RatioRounds = 24;
     const int RatioFrames = 150;
 
@@ -98,7 +99,11 @@ sealed partial class GameBench(Playthrough game)
         yield break;
     }
 
-    /// <summary>The floor and the game take turns, so that both meet the same load on the machine.</summary>
+    /// <summary>
+    /// The floor and the game take turns by the clock, so that both meet the same load on the machine: the drawing
+    /// is spread over the rasteriser's threads, which a busy machine slows for stretches, and a few turns each, a
+    /// minute apart, set ratios from 1.2 to 2.7 of one build side by side.
+    /// </summary>
     IEnumerable<BenchRow> Drawing()
     {
         game.Host.WantsFrame = false;
@@ -106,14 +111,19 @@ sealed partial class GameBench(Playthrough game)
         // Saving has a row of its own, so no autosave may fall into another.
         SaveController.Instance.ToggleSaving(false);
         game.Host.WantsFrame = true;
-        var (floor, frame) = (double.MaxValue, double.MaxValue);
-        for (var round = 0; round < DrawnRounds; round++)
-        {
-            floor = Math.Min(floor, RenderBench.MeasureFloor(game.Host));
-            frame = Math.Min(frame, Measure.MedianMilliseconds(game.Step, DrawnFrames));
-        }
-        yield return new("frame_floor_ms", floor, "ms");
-        yield return new("frame_draw_ms", frame, "ms");
+        Turns turns;
+        using (var floor = new RenderBench.Floor(game.Host))
+            turns = Measure.InTurns(
+                game.Step,
+                [new("floor", () => { }, () => { }, floor.Draw), Scene.AsItIs with { Name = "drawn" }],
+                DrawnTurns,
+                DrawnFrames,
+                Clock.Wall,
+                settle: 2
+            );
+        Measure.Report(turns);
+        yield return new("frame_floor_ms", turns[0].Median, "ms");
+        yield return new("frame_draw_ms", turns[1].Median, "ms");
         yield return new("frame_drawn_alloc_bytes", Measure.BytesPerRun(game.Step, DrawnFrames * 2), "bytes");
         game.Host.WantsFrame = false;
     }

@@ -4,21 +4,32 @@ using System.Runtime.InteropServices;
 
 namespace Emberwick.Dev;
 
-/// <summary>A state of the game that a measure brings about and ends again, so that several can take turns.</summary>
-sealed record Scene(string Name, Action Enter, Action Leave)
+/// <summary>
+/// A state of the game that a measure brings about and ends again, so that several can take turns; its frame is the
+/// game's, or one of its own.
+/// </summary>
+sealed record Scene(string Name, Action Enter, Action Leave, Action? Frame = null)
 {
     public static readonly Scene AsItIs = new("plain", () => { }, () => { });
 }
 
+/// <summary>What times a frame: the game thread's processor time, or the wall clock.</summary>
+enum Clock
+{
+    GameThread,
+    Wall,
+}
+
 /// <summary>
-/// A scene's frames over its turns: the median of the game thread's processor time, that of the wall clock, the
+/// A scene's frames over its turns: the median by the clock that they were timed by and that by the other, the
 /// processor time of the process's other threads a frame, and the scene's median against the first scene's in each
 /// round, in order.
 /// </summary>
 sealed record SceneTimes(
     string Name,
+    Clock Clock,
     double Median,
-    double WallMedian,
+    double OtherClock,
     double OtherThreads,
     IReadOnlyList<double> ByRound
 );
@@ -59,7 +70,14 @@ static class Measure
     /// compiled ahead, and the runtime compiles what runs often again, better, in the background, a thousand and
     /// more methods over the first rounds on a busy machine, so that early rounds run slower code than later ones.
     /// </remarks>
-    public static Turns InTurns(Action step, IReadOnlyList<Scene> scenes, int rounds = 12, int frames = 250)
+    public static Turns InTurns(
+        Action step,
+        IReadOnlyList<Scene> scenes,
+        int rounds = 12,
+        int frames = 250,
+        Clock clock = Clock.GameThread,
+        int settle = SettleFrames
+    )
     {
         WarmUp(step);
         var thread = scenes.Select(_ => new List<double>()).ToArray();
@@ -86,8 +104,9 @@ static class Measure
                     (scene, which) =>
                         new SceneTimes(
                             scene.Name,
-                            Median([.. thread[which]]),
-                            Median([.. wall[which]]),
+                            clock,
+                            Median([.. (clock == Clock.Wall ? wall : thread)[which]]),
+                            Median([.. (clock == Clock.Wall ? thread : wall)[which]]),
                             others[which],
                             [.. medians[which].Select((median, round) => median / medians[0][round])]
                         )
@@ -102,25 +121,27 @@ static class Measure
             for (var place = 0; place < scenes.Count; place++)
             {
                 var which = count % 2 == 0 ? place : scenes.Count - 1 - place;
-                scenes[which].Enter();
-                for (var i = 0; i < SettleFrames; i++)
-                    step();
+                var scene = scenes[which];
+                var frame = scene.Frame ?? step;
+                scene.Enter();
+                for (var i = 0; i < settle; i++)
+                    frame();
                 var process = ProcessTime();
                 for (var i = 0; i < frames; i++)
                 {
                     var (start, startWall) = (ThreadTime(), Stopwatch.GetTimestamp());
-                    step();
+                    frame();
                     turn[i] = ThreadTime() - start;
                     turnWall[i] = Stopwatch.GetElapsedTime(startWall).TotalMilliseconds;
                 }
                 var otherThreads = ProcessTime() - process - turn.Sum();
-                scenes[which].Leave();
+                scene.Leave();
                 if (!timed)
                     continue;
                 thread[which].AddRange(turn);
                 wall[which].AddRange(turnWall);
                 others[which] += otherThreads / frames / rounds;
-                medians[which].Add(Median(turn));
+                medians[which].Add(Median(clock == Clock.Wall ? turnWall : turn));
             }
         }
     }
@@ -134,14 +155,16 @@ static class Measure
         var scenes = turns.Scenes;
         foreach (var scene in scenes)
         {
+            var (thread, wall) =
+                scene.Clock == Clock.Wall ? (scene.OtherClock, scene.Median) : (scene.Median, scene.OtherClock);
             var line = FormattableString.Invariant(
-                $"{scene.Name}: {scene.Median:F3} ms on the game thread, {scene.WallMedian:F3} ms by the clock, other threads {scene.OtherThreads:F3} ms a frame"
+                $"{scene.Name}: {thread:F3} ms on the game thread, {wall:F3} ms by the clock, other threads {scene.OtherThreads:F3} ms a frame"
             );
             if (scene != scenes[0])
             {
                 double[] ratios = [.. scene.ByRound.Order()];
                 line += FormattableString.Invariant(
-                    $"; {scene.Median / scenes[0].Median:F3} x {scenes[0].Name} in the same turns, by round {Quantile(ratios, 0.25):F2}-{Quantile(ratios, 0.75):F2} x (all {ratios[0]:F2}-{ratios[^1]:F2})"
+                    $"; {scene.Median / scenes[0].Median:F3} x {scenes[0].Name} {(scene.Clock == Clock.Wall ? "by the clock" : "on the game thread")} in the same turns, by round {Quantile(ratios, 0.25):F2}-{Quantile(ratios, 0.75):F2} x (all {ratios[0]:F2}-{ratios[^1]:F2})"
                 );
             }
             System.Console.Error.WriteLine(line);

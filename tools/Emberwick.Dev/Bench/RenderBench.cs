@@ -57,19 +57,25 @@ static class RenderBench
         yield return new("render_undrawn_frame_alloc_bytes", Measure.BytesPerRun(runtime.Step), "bytes");
     }
 
-    /// <summary>The sprites drawn straight onto the surface, with no engine between.</summary>
-    public static double MeasureFloor(HeadlessHost host)
+    static double MeasureFloor(HeadlessHost host)
     {
-        using var image = SKImage
+        using var floor = new Floor(host);
+        return Measure.MedianMilliseconds(floor.Draw, Frames);
+    }
+
+    /// <summary>The sprites drawn straight onto the surface, with no engine between.</summary>
+    public sealed class Floor(HeadlessHost host) : IDisposable
+    {
+        readonly SKImage image = SKImage
             .FromEncodedData(Trees[0].ToTexture().EncodePng())
             .ToRasterImage(ensurePixelData: true);
-        var places = Enumerable
+
+        readonly SKPoint[] places = Enumerable
             .Range(0, SpriteCount)
             .Select(_ => new SKPoint(Dice.Value * Screen.Width - 32f, Dice.Value * Screen.Height - 90f))
             .ToArray();
-        return Measure.MedianMilliseconds(Draw, Frames);
 
-        void Draw()
+        public void Draw()
         {
             var canvas = host.Display.Acquire(host.ScreenSize).Canvas;
             canvas.Clear(SKColors.Teal);
@@ -77,6 +83,8 @@ static class RenderBench
                 canvas.DrawImage(image, place, new SKSamplingOptions(SKFilterMode.Linear));
             host.Display.Present();
         }
+
+        public void Dispose() => image.Dispose();
     }
 
     static void Scatter(int count, Rect area)

@@ -35,6 +35,17 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_quest_key_with_no_quest_under_way_leaves_the_hud_as_it_is()
+    {
+        Assert.False(Hud.questList.AnyActiveQuests());
+        game.Press(Key.U);
+        game.Step(0.5);
+
+        Assert.False(Hud.questList.isOpen);
+        Assert.True(Hud.AreHUDElementsVisible(HideableHUDElements.BottomLeftGroup));
+    }
+
+    [Fact]
     public void The_hud_returns_when_the_collections_are_closed_by_another_menu()
     {
         Hud.ShowCollectionItemsMenu();

@@ -26,6 +26,9 @@ public sealed partial class QuestList
             StepWithGamepad();
         else if (isOpen)
             CloseUINow();
+        // With no quest under way the log has no button, and opened it would show nothing but hide the HUD beside it.
+        else if (!AnyActiveQuests())
+            return;
         else if (Controls.IsUsingKeys)
             OpenAtFirstQuest();
         else

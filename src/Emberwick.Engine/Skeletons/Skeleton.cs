@@ -114,6 +114,8 @@ public sealed class Skeleton
         var canvas = context.Target;
         if (!isPrepared)
             Prepare(context, material);
+        // Each part is placed under the figure's matrix here: most wait in the atlas and never touch the canvas.
+        var under = canvas.TotalMatrix;
         foreach (var slot in slots)
         {
             if (slot.Shown is not { Sprite: { } sprite } attachment)
@@ -126,11 +128,10 @@ public sealed class Skeleton
 
             var m = attachment.Matrix * boneMatrices[slot.Bone];
             var offset = m.Translation / Sprite.PixelsPerUnit;
-            canvas.Save();
-            canvas.Concat(new SkiaSharp.SKMatrix(m.M11, m.M21, offset.X, m.M12, m.M22, offset.Y, 0, 0, 1));
-            context.DrawSprite(sprite, color, slot.Material ?? material, slot.Table);
-            canvas.Restore();
+            var part = new SkiaSharp.SKMatrix(m.M11, m.M21, offset.X, m.M12, m.M22, offset.Y, 0, 0, 1);
+            context.DrawSpriteUnder(under.PreConcat(part), sprite, color, slot.Material ?? material, slot.Table);
         }
+        canvas.SetMatrix(in under);
     }
 
     /// <summary>

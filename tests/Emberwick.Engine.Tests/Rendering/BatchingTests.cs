@@ -181,6 +181,35 @@ public class BatchingTests : PictureTest
         }
     }
 
+    [Fact]
+    public void A_sprite_placed_without_asking_the_canvas_lands_where_the_canvas_would_put_it()
+    {
+        // Lopsided, so that a mirroring lost or doubled shows.
+        var flag = new VectorArt()
+            .Fill([new(-20f, -20f), new(24f, -6f), new(-8f, 22f), new(-20f, 6f)], Color.Red)
+            .ToSprite("flag");
+        SpriteRenderer[] sprites = new SpriteRenderer[8];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var renderer = sprites[i] = Stand(flag, new(i * 0.5f - 1.8f, (i % 3) * 0.35f - 0.4f));
+            (renderer.FlipX, renderer.FlipY) = (i % 2 == 1, i % 4 >= 2);
+            renderer.Transform.Rotation = Camera.Tilt * Quaternion.Euler(0f, 0f, i * 29f);
+            renderer.Color = i == 5 ? new Color(1f, 0.8f, 0.4f, 0.7f) : Color.White;
+            renderer.SortingOrder = i;
+        }
+        using var placed = ScreenCapture.Capture();
+
+        // The same through the canvas: mirrored on it, and drawn where it then stands.
+        foreach (var sprite in sprites)
+        {
+            sprite.Enabled = false;
+            sprite.GameObject.Add(new OnCanvas(flag, sprite)).SortingOrder = sprite.SortingOrder;
+        }
+        using var onCanvas = ScreenCapture.Capture();
+        Assert.True(placed.Data.SequenceEqual(onCanvas.Data), "the two pictures differ");
+        Assert.Contains(placed.Data.ToArray(), value => value != placed.Data[0]);
+    }
+
     /// <summary>By how much each pixel that differs does, at most in any channel.</summary>
     static List<int> Differences(byte[] a, byte[] b) =>
         [
@@ -213,6 +242,20 @@ public class BatchingTests : PictureTest
                 context.DrawSprite(sprites[i % 3], Color.White.WithAlpha(i == 4 ? 0.7f : 1f));
                 canvas.Restore();
             }
+        }
+    }
+
+    /// <summary>Draws as a sprite renderer would, mirroring the canvas and drawing where it then stands.</summary>
+    sealed class OnCanvas(Sprite sprite, SpriteRenderer like) : Renderer
+    {
+        protected override Rect LocalBounds => new(-1f, -1f, 2f, 2f);
+
+        protected internal override bool JoinsBatches => true;
+
+        protected override void Draw(DrawContext context)
+        {
+            context.Target.Scale(like.FlipX ? -1f : 1f, like.FlipY ? -1f : 1f);
+            context.DrawSprite(sprite, like.Color);
         }
     }
 

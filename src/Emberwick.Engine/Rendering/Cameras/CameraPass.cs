@@ -81,6 +81,9 @@ sealed class CameraPass
 
     void DrawLayers(SortingLayerKind kind)
     {
+        // A renderer that draws only through the context changes nothing but the canvas's matrix, which each sets for
+        // itself, so it is drawn without a save of its own: the layers' one save puts the canvas back at the end.
+        var before = context.Target.Save();
         for (; next < order.Sorted.Count && order.Sorted[next] is var (renderer, layer) && layer.Kind == kind; next++)
         {
             var isMasked = renderer.MaskInteraction != SpriteMaskInteraction.None;
@@ -91,9 +94,10 @@ sealed class CameraPass
             }
             context.LetsSpritesWait = batches && SpritesWait && renderer.JoinsBatches && !isMasked;
             context.LetsSquashedWait = context.LetsSpritesWait && renderer.JoinsBatchesSquashed;
-            if (!context.LetsSpritesWait)
+            var joins = context.LetsSpritesWait;
+            if (!joins)
                 SpriteAtlas.Flush();
-            var saves = context.Target.Save();
+            var saves = joins ? before + 1 : context.Target.Save();
             try
             {
                 context.Dress(renderer.SharedMaterial, SurroundingsOf(renderer, kind));
@@ -105,10 +109,13 @@ sealed class CameraPass
             catch (Exception exception)
             {
                 Log.Exception(exception);
+                joins = false;
             }
-            context.Target.RestoreToCount(saves);
+            if (!joins)
+                context.Target.RestoreToCount(saves);
         }
         SpriteAtlas.Flush();
+        context.Target.RestoreToCount(before);
         context.LetsSpritesWait = false;
     }
 

@@ -34,20 +34,15 @@ public sealed partial class DrawContext
             surroundings.IsGraded,
             flash: 0f
         );
-        if (
-            !SpriteAtlas.TryDraw(
-                canvas,
-                raster,
-                baked,
-                toCanvas,
-                color * light,
-                wait: LetsSpritesWait,
-                joinsSquashed: surroundings.JoinsSquashed,
-                asTriangles: LetsSquashedWait
-            )
-        )
-            return false;
-        canvas.SetMatrix(in current);
-        return true;
+        return SpriteAtlas.TryDraw(
+            canvas,
+            raster,
+            baked,
+            toCanvas,
+            color * light,
+            wait: LetsSpritesWait,
+            joinsSquashed: surroundings.JoinsSquashed,
+            asTriangles: LetsSquashedWait
+        );
     }
 }

@@ -11,10 +11,33 @@ public sealed partial class DrawContext
         DrawSprite(sprite, sprite.LocalBounds, tint, material, table);
 
     /// <summary>Stretches the sprite over a rectangle; a negative width or height mirrors it.</summary>
-    public void DrawSprite(Sprite sprite, Rect area, Color tint, Material? material = null, ColorTable? table = null)
+    public void DrawSprite(Sprite sprite, Rect area, Color tint, Material? material = null, ColorTable? table = null) =>
+        DrawSprite(sprite, area, tint, material, table, canvas.TotalMatrix, isOnCanvas: true);
+
+    /// <summary>
+    /// Draws the sprite as <see cref="DrawSprite(Sprite, Color, Material?, ColorTable?)"/> would on the canvas under
+    /// this matrix. A picture that waits in the atlas leaves the canvas alone; any other sets the matrix on it, so the
+    /// caller sets its own again once done.
+    /// </summary>
+    internal void DrawSpriteUnder(
+        in SKMatrix matrix,
+        Sprite sprite,
+        Color tint,
+        Material? material,
+        ColorTable? table
+    ) => DrawSprite(sprite, sprite.LocalBounds, tint, material, table, matrix, isOnCanvas: false);
+
+    void DrawSprite(
+        Sprite sprite,
+        Rect area,
+        Color tint,
+        Material? material,
+        ColorTable? table,
+        in SKMatrix matrix,
+        bool isOnCanvas
+    )
     {
         material ??= ownMaterial;
-        var matrix = canvas.TotalMatrix;
         var scale = ScaleOf(matrix, area.Size / sprite.Size);
         if (IsUnseen(area, scale, tint, material))
             return;
@@ -24,6 +47,8 @@ public sealed partial class DrawContext
         var isPlain = blend == 0f && material is { Effect: null, Dissolve: <= 0f, DirtMask: null };
         if (isPlain && TryBatch(raster, area, matrix, tint, material, colorAmount))
             return;
+        if (!isOnCanvas)
+            canvas.SetMatrix(in matrix);
 
         var paint = Brush(tint, material, colorAmount);
         paint.IsAntialias = IsSlanted(matrix);

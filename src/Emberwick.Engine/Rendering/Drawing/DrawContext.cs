@@ -36,6 +36,9 @@ public sealed partial class DrawContext
     /// </summary>
     internal SKCanvas Target => canvas;
 
+    /// <summary>The matrix that the renderer being drawn was placed under, which the canvas had as its draw began.</summary>
+    internal SKMatrix Placement { get; private set; }
+
     /// <summary>Whether sprites of this draw may wait, to go out with those of the next; see <see cref="Renderer.JoinsBatches"/>.</summary>
     internal bool LetsSpritesWait { get; set; }
 
@@ -85,6 +88,13 @@ public sealed partial class DrawContext
         return ShadeOf(Color.White, material, ColorAmount(material))
             .Apply(recoloured)
             .WithAlpha(Opacity(color, material) * (1f - material.Dissolve));
+    }
+
+    /// <summary>Places the canvas for a renderer's draw.</summary>
+    internal void Place(in SKMatrix placement)
+    {
+        Placement = placement;
+        canvas.SetMatrix(in placement);
     }
 
     /// <summary>Lays the canvas flat against the screen, in world units around a world point.</summary>

@@ -91,8 +91,8 @@ static class SpriteAtlas
     }
 
     /// <summary>
-    /// False if there is no room. Otherwise it leaves the canvas with a matrix of its own, or, if it may
-    /// <paramref name="wait"/>, it may only note the picture for <see cref="Flush"/>.
+    /// False if there is no room. Otherwise it draws the picture, or, if it may <paramref name="wait"/>, it may only
+    /// note it for <see cref="Flush"/>; either way the canvas's matrix is left as it was.
     /// </summary>
     /// <param name="toCanvas">From the raster's texels to the canvas's pixels.</param>
     public static bool TryDraw(

@@ -129,7 +129,7 @@ public abstract class Renderer : Sortable
 
     internal void DrawInPlace(DrawContext context)
     {
-        context.Target.SetMatrix(context.View.ToCanvas(Transform.LocalToWorld));
+        context.Place(context.View.ToCanvas(Transform.LocalToWorld));
         Draw(context);
     }
 

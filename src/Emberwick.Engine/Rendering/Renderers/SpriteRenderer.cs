@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Emberwick.Engine;
 
 public enum SpriteDrawMode
@@ -85,14 +87,22 @@ public class SpriteRenderer : Renderer, IVisual
         const float UnitsPerArtPixel = 1f / Sprite.PixelsPerUnit;
         if (Sprite is not { } sprite)
             return;
+        // Most are plain pictures that wait in the atlas, placed without asking the canvas where it stands.
+        if (DrawMode == SpriteDrawMode.Simple)
+        {
+            var placed =
+                FlipX || FlipY
+                    ? context.Placement.PreConcat(SKMatrix.CreateScale(Mirror.x, Mirror.y))
+                    : context.Placement;
+            context.DrawSpriteUnder(placed, sprite, Color, material: null, table: null);
+            return;
+        }
         if (FlipX || FlipY)
             context.Target.Scale(Mirror.ToSkia());
 
         if (DrawMode == SpriteDrawMode.Sliced)
             context.DrawSliced(sprite, Area, UnitsPerArtPixel, Color);
-        else if (DrawMode == SpriteDrawMode.Tiled)
-            context.DrawTiled(sprite, Area, UnitsPerArtPixel, Color, offset: TileOffset);
         else
-            context.DrawSprite(sprite, Color);
+            context.DrawTiled(sprite, Area, UnitsPerArtPixel, Color, offset: TileOffset);
     }
 }

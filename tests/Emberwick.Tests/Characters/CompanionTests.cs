@@ -215,9 +215,10 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_look_round_notices_one_new_food_a_pass_in_the_order_the_query_finds_them(bool withSkill)
+    [InlineData(null)]
+    [InlineData("find_things")]
+    [InlineData("gather")]
+    public void The_look_round_notices_one_new_food_a_pass_in_the_order_the_query_finds_them(string? skill)
     {
         // Put down before the fox comes, so that only its look round can tell it of them.
         var treats = new[]
@@ -227,8 +228,8 @@ public sealed class CompanionTests : IDisposable
         };
         PutDown("pet_hat_bell", 1, new Vector3(1, -1, 0));
         var fox = Spawn(Fox, owned: true);
-        if (withSkill)
-            fox.AttachSkill(new ConfigID("find_things"));
+        if (skill != null)
+            fox.AttachSkill(new ConfigID(skill));
         fox.ChangeState(new CompanionStateWait(100, null));
         var inQueryOrder = fox.QueryNearbyInteractable()!
             .Where(found => found.item is { } item && fox.IsItemEdible(item))

@@ -52,9 +52,9 @@ public sealed partial class Companion
             return;
 
         nextDetectionTime = Time.Now + DETECTION_DELAY;
-        // With no skill to look round and no reason to flee, the pass can only notice food: the colliders are looked
-        // through in the query's order for the first new food, with no list made of all that they belong to.
-        if (skills.Count == 0 && (isOwned || config.wildFleeDistance <= 0))
+        // With no skill that looks round and no reason to flee, the pass can only notice food: the colliders are
+        // looked through in the query's order for the first new food, with no list made of all that they belong to.
+        if (!SkillsLookRound() && (isOwned || config.wildFleeDistance <= 0))
         {
             NoticeFood();
             return;
@@ -81,6 +81,16 @@ public sealed partial class Companion
             return;
         if (TryGetPlayerPosition(out var avatar) && (avatar - Transform.Position).Magnitude < config.wildFleeDistance)
             stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
+    }
+
+    bool SkillsLookRound()
+    {
+        foreach (var skill in skills)
+        {
+            if (skill.LooksRound)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The first food in query order that is not noticed yet, as the look round would find it.</summary>

@@ -68,6 +68,9 @@ public abstract partial class CompanionSkill(Companion companion, CompanionSkill
 
     public virtual void DetectionUpdate(List<Island.InteractableObject> interactableObjectsDetected) { }
 
+    /// <summary>Whether <see cref="DetectionUpdate"/> looks at what the companion finds round it.</summary>
+    public virtual bool LooksRound => false;
+
     public virtual void RemoveSkill() { }
 
     protected void PayForUse() => companion.UseSkillEnergy(-SkillCost);

@@ -79,6 +79,8 @@ public sealed class HarvestSkill(Companion companion, CompanionSkillConfig confi
     float lastHarvestSuccessfulTime;
     readonly List<CollectableItem> collectableItemsDetected = [];
 
+    public override bool LooksRound => true;
+
     public override void DetectionUpdate(List<InteractableObject> interactableObjectsDetected)
     {
         record.harvestedToday ??= [];

@@ -46,7 +46,15 @@ readonly ref struct Outline(ReadOnlySpan<Vector2> points, float radius = 0)
     /// The other's corners are tried first: a query is a small shape, whose own test of each corner is a few sums,
     /// and a look round usually finds the first corner of a collider inside it.
     /// </summary>
-    public bool Overlaps(Outline other) => other.HasCornerTouching(this) || HasCornerTouching(other) || Crosses(other);
+    public bool Overlaps(Outline other)
+    {
+        // A round shape meets a polygon just where the polygon holds its centre or has an edge within reach: each of
+        // the polygon's corners starts an edge, so the corner tests would find nothing more, and the round shape has
+        // no edge that could cross one. A look round tests a few dozen polygons on its rim.
+        if (Points.Length == 1 && other.Points.Length >= 3)
+            return other.IsWithin(Radius, Points[0]);
+        return other.HasCornerTouching(this) || HasCornerTouching(other) || Crosses(other);
+    }
 
     bool HasCornerTouching(Outline other)
     {

@@ -51,7 +51,13 @@ sealed class ServerHost : IDisposable
     }
 
     /// <summary>Starts the server again on its data, when it is not running.</summary>
-    public void Start() => process ??= Launch(arguments);
+    public void Start()
+    {
+        if (process != null)
+            return;
+        process = Launch(arguments);
+        WarmUp();
+    }
 
     /// <summary>Kills the server without warning. Its data stays for the next start.</summary>
     public void Kill()
@@ -99,6 +105,22 @@ sealed class ServerHost : IDisposable
             throw new InvalidOperationException("The friends server never said where it listens");
         }
         return process;
+    }
+
+    /// <summary>
+    /// Signs up one account, with no time limit, so that what a new process does once (compiling its code, its first
+    /// write) is over before a game's first request, which gives up after a few seconds. On a loaded machine a cold
+    /// server's first sign-up can take longer than that, and a player's server is seldom that new.
+    /// </summary>
+    void WarmUp()
+    {
+        using var client = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
+        // A name of its own each time: the data may outlive this process, and other processes may start it again.
+        var body = $$"""{"username":"Warm Up {{Guid.NewGuid().ToString("N")[..12]}}","password":"warming up"}""";
+        using var content = new StringContent(body, System.Text.Encoding.UTF8, "application/json");
+        using var answer = client.PostAsync(Url + "/tessor/user/create", content).GetAwaiter().GetResult();
+        if (!answer.IsSuccessStatusCode)
+            throw new InvalidOperationException($"The friends server refused to warm up: {(int)answer.StatusCode}");
     }
 
     static int FreePort()

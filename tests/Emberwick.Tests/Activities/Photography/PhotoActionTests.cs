@@ -29,6 +29,20 @@ public sealed class PhotoActionTests : IDisposable
         ThrowUI.Instance.FinishDrag();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_list_of_what_a_photo_shows_takes_room_only_when_it_shows_something(bool ofAHen)
+    {
+        var photo = new PhotoLogicalData();
+        if (ofAHen)
+            photo.subjects.Add(new PhotoSubjectData { type = PhotoSubjectType.Animal, id = "animal_hen" });
+
+        Viewer.SetDesc(photo, null);
+
+        Assert.Equal(ofAHen, Viewer.descRoot.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_shot_leaves_the_bubbles_over_the_head_out_and_brings_them_back()
     {

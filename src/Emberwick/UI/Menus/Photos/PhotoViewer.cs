@@ -144,6 +144,8 @@ public sealed class PhotoViewer : Behaviour
                 kinds[at] = (subject.type, kinds[at].count + 1, NonEmpty(subject.id) ?? kinds[at].id);
         }
 
+        // A photo of nothing in particular has no list, and no blank band where one would stand.
+        descRoot.GameObject.SetActive(kinds.Count > 0);
         bool few = kinds.Count <= FewTypes;
         (int columns, int rows, float padding) = few ? (3, 2, 150f) : (5, 3, 0f);
         descGrid.Columns = columns;

@@ -47,20 +47,12 @@ public class BatchingTests : PictureTest
         big.Transform.LocalScale = new(6f, 6f, 1f);
         big.SortingOrder = -1;
 
-        var atlasDraws = SpriteAtlas.Draws;
-        using var together = ScreenCapture.Capture();
-        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
-        CameraPass.SpritesWait = false;
-        try
+        var (together, drawsTogether, oneByOne, drawsOneByOne) = CaptureBothWays();
+        using (together)
+        using (oneByOne)
         {
-            atlasDraws = SpriteAtlas.Draws;
-            using var oneByOne = ScreenCapture.Capture();
-            Assert.True(drawsTogether < SpriteAtlas.Draws - atlasDraws, "the sprites still went out one by one");
+            Assert.True(drawsTogether < drawsOneByOne, "the sprites still went out one by one");
             Assert.True(together.Data.SequenceEqual(oneByOne.Data), "the two pictures differ");
-        }
-        finally
-        {
-            CameraPass.SpritesWait = true;
         }
     }
 
@@ -83,22 +75,14 @@ public class BatchingTests : PictureTest
             shadow.Transform.LocalScale = new(width, width * (i == 6 ? 0.7f : 0.4f), 1f);
         }
 
-        var atlasDraws = SpriteAtlas.Draws;
-        using var together = ScreenCapture.Capture();
-        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
-        CameraPass.SpritesWait = false;
-        try
+        var (together, drawsTogether, oneByOne, drawsOneByOne) = CaptureBothWays();
+        using (together)
+        using (oneByOne)
         {
-            atlasDraws = SpriteAtlas.Draws;
-            using var oneByOne = ScreenCapture.Capture();
-            Assert.Equal(8, SpriteAtlas.Draws - atlasDraws);
+            Assert.Equal(8, drawsOneByOne);
             // The five before the turned one, the turned one, the one squashed otherwise, and the last.
             Assert.Equal(4, drawsTogether);
             Assert.True(together.Data.SequenceEqual(oneByOne.Data), "the two pictures differ");
-        }
-        finally
-        {
-            CameraPass.SpritesWait = true;
         }
     }
 
@@ -113,15 +97,11 @@ public class BatchingTests : PictureTest
             figure.SortingOrder = i;
         }
 
-        var atlasDraws = SpriteAtlas.Draws;
-        using var together = ScreenCapture.Capture();
-        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
-        CameraPass.SpritesWait = false;
-        try
+        var (together, drawsTogether, oneByOne, drawsOneByOne) = CaptureBothWays();
+        using (together)
+        using (oneByOne)
         {
-            atlasDraws = SpriteAtlas.Draws;
-            using var oneByOne = ScreenCapture.Capture();
-            Assert.Equal(3 * Figure.Parts, SpriteAtlas.Draws - atlasDraws);
+            Assert.Equal(3 * Figure.Parts, drawsOneByOne);
             Assert.Equal(1, drawsTogether);
             byte[] picture = [.. together.Data];
             var differences = Differences(picture, [.. oneByOne.Data]);
@@ -129,10 +109,6 @@ public class BatchingTests : PictureTest
             Assert.True(differences.Count < picture.Length / 4 / 1000, $"{differences.Count} pixels differ");
             Assert.True(differences.All(level => level <= 1), $"a pixel differs by {differences.Max()}");
             Assert.Contains(picture, value => value != picture[0]);
-        }
-        finally
-        {
-            CameraPass.SpritesWait = true;
         }
     }
 
@@ -163,21 +139,13 @@ public class BatchingTests : PictureTest
         Runtime.StepFrames(2);
         Assert.Equal(8, sparks.ParticleCount);
 
-        var atlasDraws = SpriteAtlas.Draws;
-        using var together = ScreenCapture.Capture();
-        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
-        CameraPass.SpritesWait = false;
-        try
+        var (together, drawsTogether, oneByOne, drawsOneByOne) = CaptureBothWays();
+        using (together)
+        using (oneByOne)
         {
-            atlasDraws = SpriteAtlas.Draws;
-            using var oneByOne = ScreenCapture.Capture();
-            Assert.Equal(10, SpriteAtlas.Draws - atlasDraws);
+            Assert.Equal(10, drawsOneByOne);
             Assert.Equal(1, drawsTogether);
             Assert.True(together.Data.SequenceEqual(oneByOne.Data), "the two pictures differ");
-        }
-        finally
-        {
-            CameraPass.SpritesWait = true;
         }
     }
 
@@ -208,6 +176,25 @@ public class BatchingTests : PictureTest
         using var onCanvas = ScreenCapture.Capture();
         Assert.True(placed.Data.SequenceEqual(onCanvas.Data), "the two pictures differ");
         Assert.Contains(placed.Data.ToArray(), value => value != placed.Data[0]);
+    }
+
+    /// <summary>The scene with the atlas's pictures waiting to go out together, then one by one, and the draws of each.</summary>
+    static (Texture Together, int DrawsTogether, Texture OneByOne, int DrawsOneByOne) CaptureBothWays()
+    {
+        var atlasDraws = SpriteAtlas.Draws;
+        var together = ScreenCapture.Capture();
+        var drawsTogether = SpriteAtlas.Draws - atlasDraws;
+        CameraPass.SpritesWait = false;
+        try
+        {
+            atlasDraws = SpriteAtlas.Draws;
+            var oneByOne = ScreenCapture.Capture();
+            return (together, drawsTogether, oneByOne, SpriteAtlas.Draws - atlasDraws);
+        }
+        finally
+        {
+            CameraPass.SpritesWait = true;
+        }
     }
 
     /// <summary>By how much each pixel that differs does, at most in any channel.</summary>

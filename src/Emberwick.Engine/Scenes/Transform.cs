@@ -7,8 +7,10 @@ public partial class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld;
+    Matrix4x4 worldToLocal;
     Quaternion rotation;
     bool isStale = true;
+    bool inverseIsStale = true;
     bool rotationIsStale = true;
 
     internal Transform() { }
@@ -93,7 +95,19 @@ public partial class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocal => LocalToWorld.Inverse;
+    /// <summary>Kept like the matrix: whatever sets a world position under a parent asks for its parent's.</summary>
+    public ref readonly Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (inverseIsStale)
+            {
+                worldToLocal = LocalToWorld.Inverse;
+                inverseIsStale = false;
+            }
+            return ref worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => LocalToWorld.MultiplyPoint(local);
 
@@ -102,6 +116,16 @@ public partial class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world) => WorldToLocal.MultiplyPoint(world);
 
     public Vector3 InverseTransformVector(Vector3 world) => WorldToLocal.MultiplyVector(world);
+
+    /// <summary>Places and turns it at once, so that what hangs below hears of the change once.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (localPosition.Equals(position) && localRotation.Equals(rotation))
+            return;
+        (localPosition, localRotation) = (position, rotation);
+        SpreadChange();
+        OnLocalPositionAssigned();
+    }
 
     /// <summary>Turns about this object's own axes.</summary>
     public void Rotate(Vector3 degrees) => LocalRotation *= Quaternion.Euler(degrees);
@@ -133,7 +157,7 @@ public partial class Transform : Component
 
     void SpreadChange()
     {
-        isStale = rotationIsStale = true;
+        isStale = inverseIsStale = rotationIsStale = true;
         HasChanged = true;
         var components = GameObject.Components;
         for (var i = 1; i < components.Count; i++)

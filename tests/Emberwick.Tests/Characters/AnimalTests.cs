@@ -39,6 +39,26 @@ public sealed class AnimalTests : IDisposable
     }
 
     [Fact]
+    public void Turning_round_again_and_again_never_grows_the_animal()
+    {
+        var goat = BareGame.New("animal_goat").ConvertItemToAnimal(Avatar.Transform.Position + new Vector3(7, 0, 0));
+        World.Instance.AddToWorld(goat.GameObject, false, false, true);
+        goat.skeletonBaseScaleX = 1.5f;
+        var body = goat.skeletonAnimation!.Transform;
+        goat.SetFacingDirection(AIActorUtilities.ActorFacingDirection.SouthEast);
+        var width = MathF.Abs(body.LocalScale.x);
+
+        for (int turn = 0; turn < 5; turn++)
+        {
+            goat.SetFacingDirection(AIActorUtilities.ActorFacingDirection.SouthWest);
+            goat.SetFacingDirection(AIActorUtilities.ActorFacingDirection.SouthEast);
+        }
+
+        Assert.Equal(width, MathF.Abs(body.LocalScale.x), 4);
+        Assert.True(body.LocalScale.x > 0);
+    }
+
+    [Fact]
     public void A_goat_put_down_wakes_asks_eats_and_gives_its_reward_when_petted()
     {
         var goat = PutDown("animal_goat", ByTheFire);

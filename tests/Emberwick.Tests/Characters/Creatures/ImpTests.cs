@@ -119,6 +119,22 @@ public sealed class ImpTests : IDisposable
         Assert.False(imp.ThrowInteract(Avatar, BareGame.New("berry_red"), null, null).shouldDestroyCollectable);
     }
 
+    // A baller that was hit pays its hit table after a reload, as a fed imp pays its meal's.
+    [Fact]
+    public void A_hit_baller_that_comes_back_from_the_save_keeps_its_reward()
+    {
+        var state = new ImpState(new ConfigID("imp_baller"), Avatar.Transform.Position + new Vector3(6, 0, 0))
+        {
+            isHarvestable = true,
+        };
+        GameState.Current.ImpsByID.current[state.GetInstanceID()] = state;
+
+        var imp = Imp.InstantiateImpFromState(state, ensureWalkable: false)!;
+
+        Assert.True(imp.blackboard!.hasReward);
+        Assert.Equal("chaseable_imp_reward", imp.blackboard.rewardLootTable);
+    }
+
     [Fact]
     public void A_heartbroken_pair_saves_its_reward_and_finds_it_again_after_a_reload()
     {

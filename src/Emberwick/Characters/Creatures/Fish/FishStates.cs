@@ -151,9 +151,13 @@ public abstract class FishDriftMove : FishTimedMove
     void Glide(Transform body)
     {
         var t = duration > 0 ? Math.Clamp((now - startTime) / duration, 0, 1) : 1;
-        body.LocalRotation = Quaternion.Slerp(turnFrom, turnTo, Ease.OutQuad.Evaluate(t));
         var eased = Ease.InOutSine.Evaluate(t);
-        body.Position = from * (1 - eased) + to * eased;
+        var point = from * (1 - eased) + to * eased;
+        // Moved and turned in one go: the fish's parts hear of it once a frame, not twice.
+        body.SetLocalPositionAndRotation(
+            body.Parent is { } parent ? parent.InverseTransformPoint(point) : point,
+            Quaternion.Slerp(turnFrom, turnTo, Ease.OutQuad.Evaluate(t))
+        );
         isGliding = t < 1;
     }
 }

@@ -89,6 +89,23 @@ public sealed class AnimationControllerTests : BareEngineTest
         Assert.Equal(-1f, figure.skeletonAnimation.Transform.LocalScale.x);
     }
 
+    // The figure keeps the loop that it last saw playing: a clip played over it, or a loop set from outside, must not
+    // leave it thinking that it idles still.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_figure_idles_again_once_another_clip_has_taken_its_track(bool loopFromOutside)
+    {
+        Run(0.5f, Vector2.Zero);
+        if (loopFromOutside)
+            figure.ChangeAnimation(0, "bow", loop: true);
+        else
+            figure.PlaySpecialAnimation("wave", Note("wave"));
+        Run(0.5f, Vector2.Zero);
+
+        Assert.Equal("idle", figure.GetCurrentAnimation());
+    }
+
     AnimationController.AnimationCompleteDelegate Note(string clip) =>
         wasInterrupted => heard.Add($"{clip} {(wasInterrupted ? "cut" : "done")}");
 

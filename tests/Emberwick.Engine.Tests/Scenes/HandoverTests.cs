@@ -75,8 +75,18 @@ public class HandoverTests : EngineTest
     {
         InFrames();
         var owner = new GameObject().AddComponent<Owner>();
+        // When the run need not repeat, the work is held until the first frame has looked at it: on a busy machine
+        // the test's own thread may otherwise lose the processor for longer than the work takes, and find it done.
+        var held = new ManualResetEventSlim(isRepeatable);
         // A thread of its own: on a busy machine the pool may take seconds to give the work one.
-        var slow = Task.Factory.StartNew(() => Thread.Sleep(150), TaskCreationOptions.LongRunning);
+        var slow = Task.Factory.StartNew(
+            () =>
+            {
+                held.Wait();
+                Thread.Sleep(150);
+            },
+            TaskCreationOptions.LongRunning
+        );
         int? resumed = null;
         WorkTimer.IsRepeatable = isRepeatable;
         try
@@ -84,10 +94,14 @@ public class HandoverTests : EngineTest
             owner.StartRoutine(Waiting());
             var patience = System.Diagnostics.Stopwatch.StartNew();
             while (resumed == null && patience.Elapsed < Patience)
+            {
                 Runtime.StepFrames(1);
+                held.Set();
+            }
         }
         finally
         {
+            held.Set();
             WorkTimer.IsRepeatable = false;
         }
 

@@ -34,6 +34,24 @@ public class KeptCoverTests : PictureTest
         Assert.True(changed.Data.SequenceEqual(changedAsTriangles.Data), "the changed batch looks otherwise");
     }
 
+    /// <summary>The trial takes a fill over black, then over white, and reads each back a few strips in a frame.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_change_while_the_copy_is_tried_is_never_shown_from_the_old_copy(int framesOfTheTrial)
+    {
+        var carpet = Carpet.Lay(hole: null);
+        for (var frame = 1; frame < KeptCover.FramesStill + framesOfTheTrial; frame++)
+            ScreenCapture.Capture().Dispose();
+        Assert.Equal((0, 0), KeptCover.Counts);
+        carpet.Recolour(new SKColor(40, 90, 200, 160));
+        using var fromCopy = Settle();
+        Assert.True(KeptCover.Counts is { Made: 1, Drawn: > 0 }, $"{KeptCover.Counts} copies made and drawn");
+        using var asTriangles = AsTriangles();
+        Assert.True(fromCopy.Data.SequenceEqual(asTriangles.Data), "the copy looks otherwise");
+    }
+
     public enum Gap
     {
         RightHalf,
@@ -62,7 +80,7 @@ public class KeptCoverTests : PictureTest
     /// <summary>Draws enough frames for a still batch to be copied, and then the frame after.</summary>
     static Texture Settle()
     {
-        for (var frame = 0; frame <= KeptCover.FramesStill; frame++)
+        for (var frame = 0; frame < KeptCover.FramesStill + 20; frame++)
             ScreenCapture.Capture().Dispose();
         return ScreenCapture.Capture();
     }

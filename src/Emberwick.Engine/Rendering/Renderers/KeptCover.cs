@@ -14,9 +14,10 @@ namespace Emberwick.Engine;
 /// like the ground's, once over black and once over white, and the two are compared a strip at a time by their digests.
 /// Blending gives at least as much of every channel over more of it, so where the two come out the same, the batch
 /// gives those very pixels over anything at all. Only when that holds for every pixel is the copy kept, and it then
-/// replaces what lies under it, as the triangles would have hidden it. A change to the batch, its place, the surface's
-/// size or the card drops it; a batch that lets anything show through (the coast) is drawn as triangles, as before, and
-/// not tried again until it changes.
+/// replaces what lies under it, as the triangles would have hidden it. The trial is spread over a few frames, a fill or
+/// a few strips in each, so that a player who stops walking feels no hitch; the batch is drawn as triangles meanwhile,
+/// and any change to the batch, its place, the surface's size or the card ends the trial or drops the copy. A batch
+/// that lets anything show through (the coast) is drawn as triangles, as before, and not tried again until it changes.
 /// </remarks>
 static class KeptCover
 {
@@ -25,6 +26,9 @@ static class KeptCover
 
     /// <summary>The rows of a strip of the comparison: the screen in eight, at 720.</summary>
     const int StripRows = 90;
+
+    /// <summary>The strips read back and compared in one frame of a trial.</summary>
+    const int StripsAFrame = 3;
 
     const int Digest = SHA256.HashSizeInBytes;
 
@@ -37,6 +41,7 @@ static class KeptCover
     static Key kept;
     static SKSurface? surface;
     static SKImage? picture;
+    static Trial? trial;
 
     /// <summary>Set while the ground is drawn on its own surface, the one kind of target that a copy is made like.</summary>
     internal static bool IsOn { get; set; }
@@ -77,19 +82,38 @@ static class KeptCover
         batch.Draw(canvas, mode, paint);
         framesSeen = key == seen ? framesSeen + 1 : 1;
         seen = key;
-        if (framesSeen >= FramesStill && key != failed)
+        if (trial is not null && trial.Key != key)
+            EndTrial();
+        if (framesSeen < FramesStill || key == failed)
+            return;
+        if (trial is null)
         {
             Release();
-            if (TryCopy(batch, key, mode, paint, card))
-                kept = key;
-            else
+            trial = Trial.Begin(key, card);
+            if (trial is null)
+            {
                 failed = key;
+                return;
+            }
+        }
+        switch (trial.Step(batch, mode, paint))
+        {
+            case Outcome.Same:
+                (surface, picture, kept) = (trial.Surface, trial.Surface.Snapshot(), key);
+                trial = null;
+                Counts = (Counts.Made + 1, Counts.Drawn);
+                break;
+            case Outcome.Differs:
+                EndTrial();
+                failed = key;
+                break;
         }
     }
 
     /// <summary>Surfaces must not outlive the display that made them.</summary>
     public static void Release()
     {
+        EndTrial();
         picture?.Dispose();
         surface?.Dispose();
         (picture, surface, kept) = (null, null, default);
@@ -101,59 +125,90 @@ static class KeptCover
         (seen, failed, framesSeen, Counts) = (default, default, 0, default);
     }
 
+    static void EndTrial()
+    {
+        trial?.Surface.Dispose();
+        trial = null;
+    }
+
+    enum Outcome
+    {
+        Going,
+        Same,
+        Differs,
+    }
+
     /// <summary>
-    /// Draws the batch over black on a surface of the ground's size and takes the digest of each strip of it, then
-    /// draws it over white on the same surface and compares. Both pictures whole, read back side by side, and the
-    /// driver's copies of them, would stay in the process's memory long after.
+    /// The batch drawn over black on a surface of the ground's size and the digest of each strip of it taken, then
+    /// drawn over white on the same surface and compared, a step in each frame. Both pictures whole, read back side by
+    /// side, and the driver's copies of them, would stay in the process's memory long after.
     /// </summary>
-    static unsafe bool TryCopy(VertexBatch batch, in Key key, SKBlendMode mode, SKPaint paint, GRContext card)
+    sealed class Trial(Key key, SKSurface surface, SKImageInfo info)
     {
-        var info = new SKImageInfo(key.Size.Width, key.Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var made = SKSurface.Create(card, budgeted: false, info);
-        if (made is null)
-            return false;
-        var strips = (info.Height + StripRows - 1) / StripRows;
-        Span<byte> overBlack = stackalloc byte[strips * Digest];
-        Span<byte> overWhite = stackalloc byte[Digest];
-        var bytes = (nuint)(info.RowBytes * Math.Min(StripRows, info.Height));
-        var strip = NativeMemory.Alloc(bytes);
-        try
-        {
-            DrawOver(made.Canvas, SKColors.Black, batch, key.Matrix, mode, paint);
-            for (var i = 0; i < strips; i++)
-                if (!TryDigest(made, info, i, strip, overBlack.Slice(i * Digest, Digest)))
-                    return Drop(made);
-            DrawOver(made.Canvas, SKColors.White, batch, key.Matrix, mode, paint);
-            for (var i = 0; i < strips; i++)
-                if (
-                    !TryDigest(made, info, i, strip, overWhite)
-                    || !overWhite.SequenceEqual(overBlack.Slice(i * Digest, Digest))
-                )
-                    return Drop(made);
-        }
-        finally
-        {
-            NativeMemory.Free(strip);
-        }
-        (surface, picture) = (made, made.Snapshot());
-        Counts = (Counts.Made + 1, Counts.Drawn);
-        return true;
-    }
+        public readonly Key Key = key;
+        public readonly SKSurface Surface = surface;
+        readonly int strips = Strips(info.Height);
+        readonly byte[] overBlack = new byte[Strips(info.Height) * Digest];
+        bool isOverWhite;
+        bool isDrawn;
+        int strip;
 
-    /// <summary>The digest of one strip of the surface, read back into <paramref name="pixels"/>.</summary>
-    static unsafe bool TryDigest(SKSurface surface, in SKImageInfo info, int strip, void* pixels, Span<byte> digest)
-    {
-        var top = strip * StripRows;
-        var rows = info.WithSize(info.Width, Math.Min(StripRows, info.Height - top));
-        if (!surface.ReadPixels(rows, (nint)pixels, rows.RowBytes, 0, top))
-            return false;
-        return SHA256.HashData(new ReadOnlySpan<byte>(pixels, (int)rows.BytesSize64), digest) == Digest;
-    }
+        public static Trial? Begin(in Key key, GRContext card)
+        {
+            var info = new SKImageInfo(key.Size.Width, key.Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            return SKSurface.Create(card, budgeted: false, info) is { } made ? new(key, made, info) : null;
+        }
 
-    static bool Drop(SKSurface made)
-    {
-        made.Dispose();
-        return false;
+        /// <summary>
+        /// Draws the batch over the next colour, which the driver fills in by the next frame, or reads back and
+        /// compares a few strips of what it drew.
+        /// </summary>
+        public unsafe Outcome Step(VertexBatch batch, SKBlendMode mode, SKPaint paint)
+        {
+            if (!isDrawn)
+            {
+                DrawOver(Surface.Canvas, isOverWhite ? SKColors.White : SKColors.Black, batch, Key.Matrix, mode, paint);
+                isDrawn = true;
+                return Outcome.Going;
+            }
+
+            Span<byte> digest = stackalloc byte[Digest];
+            var bytes = (nuint)(info.RowBytes * Math.Min(StripRows, info.Height));
+            var pixels = NativeMemory.Alloc(bytes);
+            try
+            {
+                for (var end = Math.Min(strip + StripsAFrame, strips); strip < end; strip++)
+                {
+                    var black = overBlack.AsSpan(strip * Digest, Digest);
+                    if (!TryDigest(pixels, isOverWhite ? digest : black))
+                        return Outcome.Differs;
+                    if (isOverWhite && !digest.SequenceEqual(black))
+                        return Outcome.Differs;
+                }
+            }
+            finally
+            {
+                NativeMemory.Free(pixels);
+            }
+            if (strip < strips)
+                return Outcome.Going;
+            if (isOverWhite)
+                return Outcome.Same;
+            (isOverWhite, isDrawn, strip) = (true, false, 0);
+            return Outcome.Going;
+        }
+
+        static int Strips(int height) => (height + StripRows - 1) / StripRows;
+
+        /// <summary>The digest of the next strip of the surface, read back into <paramref name="pixels"/>.</summary>
+        unsafe bool TryDigest(void* pixels, Span<byte> digest)
+        {
+            var top = strip * StripRows;
+            var rows = info.WithSize(info.Width, Math.Min(StripRows, info.Height - top));
+            if (!Surface.ReadPixels(rows, (nint)pixels, rows.RowBytes, 0, top))
+                return false;
+            return SHA256.HashData(new ReadOnlySpan<byte>(pixels, (int)rows.BytesSize64), digest) == Digest;
+        }
     }
 
     static void DrawOver(

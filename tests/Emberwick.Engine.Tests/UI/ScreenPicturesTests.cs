@@ -77,21 +77,7 @@ public class ScreenPicturesTests : PictureTest
         }
         Runtime.Step();
 
-        var shared = SpriteAtlas.Shared;
-        using var fromAtlas = ScreenCapture.Capture();
-        Assert.True(SpriteAtlas.Shared - shared >= 18, "the pictures did not come from the atlas");
-        UIPainter.PicturesFromAtlas = false;
-        try
-        {
-            using var ownTextures = ScreenCapture.Capture();
-            var (differing, most) = Compare(fromAtlas, ownTextures);
-            // The page is sampled at other texture coordinates, which may round a pixel the other way.
-            Assert.True(most <= 1 && differing <= 40, $"{differing} pixels differ, by up to {most}");
-        }
-        finally
-        {
-            UIPainter.PicturesFromAtlas = true;
-        }
+        LooksAsFromTheirOwnTextures(atLeastShared: 18);
     }
 
     [Fact]
@@ -122,16 +108,26 @@ public class ScreenPicturesTests : PictureTest
         }
         Runtime.Step();
 
+        LooksAsFromTheirOwnTextures(atLeastShared: 4);
+    }
+
+    /// <summary>
+    /// Captures the screen with its pictures from the atlas's page and again from their own textures: the page must
+    /// have served them, and the two must look alike.
+    /// </summary>
+    static void LooksAsFromTheirOwnTextures(int atLeastShared)
+    {
         var shared = SpriteAtlas.Shared;
         using var fromAtlas = ScreenCapture.Capture();
-        Assert.True(SpriteAtlas.Shared - shared >= 4, "the pictures did not come from the atlas");
+        Assert.True(SpriteAtlas.Shared - shared >= atLeastShared, "the pictures did not come from the atlas");
+        Assert.Contains(fromAtlas.Data.ToArray(), value => value != fromAtlas.Data[0]);
         UIPainter.PicturesFromAtlas = false;
         try
         {
             using var ownTextures = ScreenCapture.Capture();
             var (differing, most) = Compare(fromAtlas, ownTextures);
+            // The page is sampled at other texture coordinates, which may round a pixel the other way.
             Assert.True(most <= 1 && differing <= 40, $"{differing} pixels differ, by up to {most}");
-            Assert.Contains(fromAtlas.Data.ToArray(), value => value != fromAtlas.Data[0]);
         }
         finally
         {

@@ -219,7 +219,7 @@ public sealed partial class CompleteThePattern
                 continue;
             }
             running++;
-            StartRoutine(Vanish(entry, () => running--));
+            StartRoutine(Animate(entry, () => running--));
             if (delay > 0)
                 yield return WaitFor.Seconds(delay);
         }
@@ -230,21 +230,30 @@ public sealed partial class CompleteThePattern
             entry.obj == null ? 0f : (entry.obj.Transform.Position - rewardSource).SqrMagnitude;
     }
 
-    /// <summary>A piece shrinks into the ground before it goes.</summary>
-    static IEnumerator Vanish(ConsumableObject entry, Action gone)
+    /// <summary>The consumption animator carries a piece off; then the piece goes.</summary>
+    IEnumerator Animate(ConsumableObject entry, Action done)
     {
-        var piece = entry.obj.Transform;
-        var start = piece.LocalScale;
-        for (var t = 0f; t < 0.25f && entry.obj != null; t += Time.Delta)
+        if (prefabAnimateOtherObject == null)
         {
-            piece.LocalScale = start * (1f - t / 0.25f * 0.7f);
-            yield return null;
-        }
-        gone();
-        if (entry.obj == null)
+            done();
+            ConsumeItem(entry.obj, entry.single);
             yield break;
-        piece.LocalScale = start;
-        ConsumeItem(entry.obj, entry.single);
+        }
+
+        var at = entry.obj.Transform.Position;
+        var animator = PrefabPoolManager.CreateInstance(prefabAnimateOtherObject, parent: null, position: at);
+        yield return animator
+            .RequireComponent<AnimateOtherObject>()
+            .PlayWithAsync(
+                entry.obj.GameObject,
+                _ =>
+                {
+                    done();
+                    animator.DestroyProperly();
+                    if (entry.obj != null)
+                        ConsumeItem(entry.obj, entry.single);
+                }
+            );
     }
 
     public static void ConsumeItem(InteractableObject obj, bool consumeSingle)

@@ -1,4 +1,5 @@
 using Emberwick.Island;
+using Emberwick.Presentation;
 
 namespace Emberwick.Activities;
 
@@ -10,7 +11,9 @@ static class CompleteThePatternTemplate
     {
         var root = new GameObject(CompleteThePattern.PREFAB_NAME);
         root.AddComponent<PersistedPrefab>(persisted => persisted.tmpPrefabName = CompleteThePattern.PREFAB_NAME);
-        root.AddComponent<CompleteThePattern>();
+        root.AddComponent<CompleteThePattern>(puzzle =>
+            puzzle.prefabAnimateOtherObject = Templates.Find(AnimateOtherObject.TEMPLATE)
+        );
         return root;
     }
 }

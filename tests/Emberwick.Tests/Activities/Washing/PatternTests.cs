@@ -96,6 +96,33 @@ public sealed class PatternTests : IDisposable
     }
 
     [Fact]
+    public void The_consumption_animator_carries_each_piece_off_and_hands_a_dropped_stack_back_one_short()
+    {
+        var puzzle = Lay();
+        var pieces = puzzle.pieces.ToList();
+        var key = puzzle.spareKey!;
+        key.item!.amount = 3;
+        key.Transform.Position = puzzle.additiveKeyLocation;
+        var (owner, spot, size) = (key.Transform.Parent, key.Transform.Position, key.Transform.LocalScale);
+        GameEvents.ItemDropped.Invoke(key);
+
+        HashSet<InteractableObject> carried = [];
+        game.StepUntil(() =>
+        {
+            foreach (var piece in pieces.Append(key))
+                if (piece != null && piece.Transform.Parent?.GameObject.GetComponent<AnimateOtherObject>() != null)
+                    carried.Add(piece);
+            return puzzle == null;
+        });
+
+        Assert.Equal(pieces.Count + 1, carried.Count);
+        Assert.All(pieces, piece => Assert.True(piece == null));
+        Assert.True(key != null, "The rest of the dropped stack went too");
+        Assert.Equal((2, owner, spot), (key.item.amount, key.Transform.Parent, key.Transform.Position));
+        Assert.Equal(size, key.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Lifting_a_piece_spoils_the_pattern_for_nothing()
     {
         var puzzle = Lay();

@@ -2,29 +2,41 @@ using System.Collections;
 
 namespace Emberwick.Presentation;
 
-/// <summary>Borrows an object, lifts it into the air and spins it away to nothing.</summary>
+/// <summary>Borrows an object, lifts it into the air and shrinks it away, then hands it back as it was.</summary>
 public sealed class AnimateOtherObject : Behaviour
 {
-    const float Seconds = 0.7f;
+    public const string TEMPLATE = "AnimateOtherObject";
     const float Lift = 1.2f;
 
+    /// <summary>How long the animator holds the object.</summary>
+    public float averageDuration = 0.7f;
+
+    /// <summary>
+    /// Carries the object on this animator's root for <see cref="averageDuration"/>, then puts it back under its own
+    /// parent where it stood. The callback always comes, also when something else destroyed the object meanwhile.
+    /// </summary>
     public IEnumerator PlayWithAsync(GameObject obj, Action<GameObject>? onComplete)
     {
-        var (owner, carrier) = (obj.Transform.Parent, GameObject.AddChild("Carrier"));
-        obj.Transform.SetParent(carrier.Transform);
+        var root = Transform;
+        var held = obj.Transform;
+        var (owner, place, turn, size) = (held.Parent, held.LocalPosition, held.LocalRotation, held.LocalScale);
+        held.SetParent(root, keepWorldPlacement: true);
 
-        carrier.Transform.TweenLocalPosition(FaceTowardsCamera.Up * Lift, Seconds).Eased(Ease.OutCubic);
-        carrier.Transform.TweenScale(0.01f, Seconds).Eased(Ease.InBack);
-        yield return WaitFor.Seconds(Seconds);
+        var lift = root.TweenLocalPosition(root.LocalPosition + FaceTowardsCamera.Up * Lift, averageDuration)
+            .Eased(Ease.OutCubic);
+        var shrink = root.TweenScale(0.01f, averageDuration).Eased(Ease.InBack);
+        yield return WaitFor.Seconds(averageDuration);
+        lift.Kill();
+        shrink.Kill();
 
-        Objects.Destroy(carrier);
-        if (obj == null)
-            yield break;
-
-        obj.Transform.SetParent(owner);
-        onComplete?.Invoke(obj);
+        if (obj != null)
+        {
+            held.SetParent(owner, keepWorldPlacement: false);
+            (held.LocalPosition, held.LocalRotation, held.LocalScale) = (place, turn, size);
+        }
+        onComplete?.Invoke(obj!);
     }
 
-    [Template("AnimateOtherObject")]
+    [Template(TEMPLATE)]
     static AnimateOtherObject Build() => new GameObject().AddComponent<AnimateOtherObject>();
 }

@@ -259,4 +259,40 @@ public sealed class FlashbackTests : IDisposable
         Assert.False(config.TryGetSmokeBearData("", out _));
         Assert.True(config.TryGetSmokeBearData("memory_brannoch", out _));
     }
+
+    [Fact]
+    public void Leaving_the_island_in_the_middle_of_a_flashback_ends_it_for_the_next_game()
+    {
+        bool released = false;
+        Flashbacks.FlashbackStart(Settings("default_flashback"), AnySpirit(), () => released = true);
+        game.StepUntil(() => released);
+        Assert.True(FlashbackController.isInFlashback);
+
+        SaveController.Instance.SaveAndReturnToMainMenu();
+        game.StepUntil(() => !FlashbackController.HasInstance);
+
+        Assert.False(FlashbackController.isInFlashback);
+        Assert.Null(FlashbackController.mainSpirit);
+    }
+
+    [Fact]
+    public void A_new_flashback_document_holds_the_usual_camera_offsets_and_zooms()
+    {
+        var fresh = new FlashbackConfig();
+
+        Assert.Equal(
+            (15f, 1f, 3f, 5f, 0.8f, 0.4f, 1f, 0.9f),
+            (
+                fresh.campfireStartYOffset,
+                fresh.campfireDefaultYOffset,
+                fresh.smokeBearYOffset,
+                fresh.smokeBearSpeakingYOffset,
+                fresh.defaultZoomFactor,
+                fresh.campfireZoomStart,
+                fresh.smokeBearZoomFactor,
+                fresh.smokeBearSpeakingZoomFactor
+            )
+        );
+        Assert.Empty(fresh.smokeBearData);
+    }
 }

@@ -154,9 +154,15 @@ public sealed partial class FlashbackController : SingletonBehaviour<FlashbackCo
         currentFlashbackSettings = null;
     }
 
+    /// <remarks>
+    /// A scene torn down in the middle of a flashback takes the flashback with it: left set, the flag would make the
+    /// next game ignore every flashback and every tap on the world.
+    /// </remarks>
     protected override void OnDestroy()
     {
         DestroyCurrentFlashback();
+        isInFlashback = false;
+        mainSpirit = null;
         base.OnDestroy();
     }
 

@@ -50,10 +50,6 @@ public static class DesktopApp
                 return ServerAddress.Normalise(text);
             },
         };
-        Option<bool> support = new("--support")
-        {
-            Description = "Lets support's sequences of pad buttons or backpack taps open their hidden functions.",
-        };
         Option<string?> mapFile = new("--edit")
         {
             Description =
@@ -62,13 +58,12 @@ public static class DesktopApp
             Arity = ArgumentArity.ZeroOrOne,
             Validators = { MapFile.Check },
         };
-        RootCommand command = new($"Plays {Title}.") { dataFolder, size, server, support };
+        RootCommand command = new($"Plays {Title}.") { dataFolder, size, server };
         if (edit != null)
             command.Options.Add(mapFile);
         command.SetAction(parsed =>
         {
             ServerAddress.CommandLine = parsed.GetValue(server);
-            CheatUnlocker.supportSwitchOverride = parsed.GetValue(support);
             var opening =
                 edit != null && parsed.GetResult(mapFile) != null
                     ? MapFile.Opener(edit, parsed.GetValue(mapFile))

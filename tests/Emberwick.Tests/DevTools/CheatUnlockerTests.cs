@@ -1,15 +1,11 @@
 namespace Emberwick.Tests.DevTools;
 
-/// <summary>Support's sequences of face buttons: what they match, and that nothing answers them unless switched on.</summary>
+/// <summary>Support's sequences of face buttons: what they match, and that a player's game answers them.</summary>
 public sealed class CheatUnlockerTests : IDisposable
 {
     readonly TestGame game = TestGame.Start();
 
-    public void Dispose()
-    {
-        CheatUnlocker.supportSwitchOverride = false;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     static CheatUnlocker Unlocker => Main.Instance.cheatUnlocker;
 
@@ -26,9 +22,8 @@ public sealed class CheatUnlockerTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_sequences_are_off_and_keep_their_values()
+    public void The_shipped_sequences_keep_their_values()
     {
-        Assert.False(ConfigData.support.unlockSequencesEnabled);
         Assert.Equal([0, 2, 0, 2, 0, 2, 0, 2, 0, 2, 0], CheatUnlocker.password);
         Assert.Equal([1, 3, 1, 3, 1, 3, 1, 3, 1, 3, 1], CheatUnlocker.password2);
         Assert.Equal([3, 0, 3, 0, 3, 0, 3, 0, 3, 0, 3], CheatUnlocker.password3);
@@ -58,20 +53,8 @@ public sealed class CheatUnlockerTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_support_switch_no_sequence_does_anything()
+    public void In_a_players_game_the_progress_sequence_opens_the_screen_and_closes_it_again()
     {
-        Enter("02020202020");
-        Enter("13131313131");
-
-        Assert.False(IsProgressScreenOpen);
-        Assert.Null(GameUI.Instance.PopUpDialog.CurrentID);
-    }
-
-    [Fact]
-    public void With_the_switch_on_the_progress_sequence_opens_the_screen_and_closes_it_again()
-    {
-        CheatUnlocker.supportSwitchOverride = true;
-
         Enter("02020202020");
         Assert.True(IsProgressScreenOpen);
 
@@ -82,7 +65,6 @@ public sealed class CheatUnlockerTests : IDisposable
     [Fact]
     public void The_pads_face_buttons_enter_the_symbols()
     {
-        CheatUnlocker.supportSwitchOverride = true;
         // Out of reach of the campfire, which South would talk to.
         var avatar = Main.Instance.avatarController;
         avatar.WarpToPosition(avatar.Transform.Position + Vector3.Right * 4);
@@ -107,7 +89,6 @@ public sealed class CheatUnlockerTests : IDisposable
     public void The_upload_sequence_sends_nothing_until_the_player_agrees()
     {
         var snippets = new SnippetStub().Answer(SnippetStub.Service + "/snippet", 200, "k7q2"u8.ToArray());
-        CheatUnlocker.supportSwitchOverride = true;
 
         Enter("13131313131");
         Assert.Contains("support", GameUI.Instance.PopUpDialog.CurrentID);

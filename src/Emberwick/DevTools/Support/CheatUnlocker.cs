@@ -8,16 +8,12 @@ namespace Emberwick.DevTools;
 
 /// <summary>
 /// Lets support reach a few hidden functions with only a pad or a touch screen: eleven face buttons, or taps on the
-/// first backpack slots, in one of five orders within ten seconds of game time. Nothing happens unless the support
-/// switch is on.
+/// first backpack slots, in one of five orders within ten seconds of game time.
 /// </summary>
 public sealed partial class CheatUnlocker : Behaviour
 {
     public const int SequenceLength = 11;
     public const float maxTimeToInput = 10.0f;
-
-    /// <summary>Turns the switch on for this run whatever the document says, as the command line does.</summary>
-    public static bool supportSwitchOverride;
 
     public int currentInputIndex,
         currentInput2Index,
@@ -32,8 +28,6 @@ public sealed partial class CheatUnlocker : Behaviour
         input5TimeLimit;
 
     InputActionsController? listeningTo;
-
-    public static bool IsSupportSwitchOn => supportSwitchOverride || ConfigData.support?.unlockSequencesEnabled == true;
 
     public static int[] password => Symbols(ConfigData.support?.unlockSequences.progressDebugScreen);
     public static int[] password2 => Symbols(ConfigData.support?.unlockSequences.uploadSave);
@@ -89,8 +83,6 @@ public sealed partial class CheatUnlocker : Behaviour
     /// <summary>Feeds one symbol to all five matchers in turn: one symbol may complete two sequences, and both run.</summary>
     public void InputSymbol(int symbol)
     {
-        if (!IsSupportSwitchOn)
-            return;
         TryPassword(password, symbol, ref inputTimeLimit, ref currentInputIndex, SuccessfulPasswordInput);
         TryPassword(password2, symbol, ref input2TimeLimit, ref currentInput2Index, SuccessfulPassword2Input);
         TryPassword(password3, symbol, ref input3TimeLimit, ref currentInput3Index, SuccessfulPassword3Input);

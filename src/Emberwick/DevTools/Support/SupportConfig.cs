@@ -3,9 +3,6 @@ namespace Emberwick.DevTools;
 /// <summary>The "support" document: the hidden support functions, and the snippet service that carries saves.</summary>
 public sealed class SupportConfig
 {
-    /// <summary>Off in players' games: without it no sequence of buttons or taps does anything.</summary>
-    public bool unlockSequencesEnabled;
-
     public SupportUnlockSequences unlockSequences = new();
 
     /// <summary>Tried in turn; each holds "{id}" where the snippet's id goes.</summary>

@@ -88,6 +88,7 @@ public sealed class SetpieceDefinitionTests : IDisposable
         }
             .Select(entry => Define($"setpiece_{entry.Item1}", $"{entry.Item2}\n{Yard}"))
             .ToDictionary(config => config.id);
+        new GameObject("Playing").AddComponent<MainThreadDetection>();
         var lookups = new SetpieceLookups(configs, [new(3, 2)], addObsolete: false);
         var search = BareGame.Read<SetpieceSpawnConfig>("{ footprint: [3, 2], setpieceTags: [wood, '!wet'] }");
 
@@ -109,5 +110,29 @@ public sealed class SetpieceDefinitionTests : IDisposable
                 " ",
                 lookups.GetAll(search).GetPredictable(3).Select(pick => pick.id.Value["setpiece_".Length..])
             );
+    }
+
+    static Dictionary<SetpieceID, SetpieceDataConfig> Rare() =>
+        new[] { Define("setpiece_rare", $"unique: true\ntags: [wood]\n{Yard}") }.ToDictionary(config => config.id);
+
+    [Fact]
+    public void A_tool_outside_the_game_offers_a_unique_setpiece_however_often_it_is_taken()
+    {
+        var lookups = new SetpieceLookups(Rare(), [new(3, 2)], addObsolete: false);
+        var search = BareGame.Read<SetpieceSpawnConfig>("{ footprint: [3, 2], setpieceTags: [wood], amount: 3 }");
+
+        Assert.False(MainThreadDetection.IsPlaying);
+        Assert.Equal(3, lookups.Get(search, new RNG(1)).Count);
+        Assert.False(lookups.IsUniqueAndUsed(new SetpieceID("setpiece_rare")));
+    }
+
+    [Fact]
+    public void A_setpiece_made_at_run_time_under_an_id_already_known_is_refused()
+    {
+        var lookups = new SetpieceLookups(Rare(), [new(3, 2)], addObsolete: false);
+        var twin = Define("setpiece_rare", Yard);
+
+        Assert.Throws<ArgumentException>(() => lookups.AddConfig(twin));
+        Assert.True(lookups.configs[twin.id].unique);
     }
 }

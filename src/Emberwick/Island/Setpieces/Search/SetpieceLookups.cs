@@ -44,9 +44,10 @@ public sealed partial class SetpieceLookups
             MarkUsed(state);
     }
 
+    /// <summary>Adds a configuration made at run time. One that is already here is an error: it throws.</summary>
     public void AddConfig(SetpieceDataConfig config)
     {
-        configs[config.id] = config;
+        configs.Add(config.id, config);
         Add(config);
     }
 
@@ -66,9 +67,10 @@ public sealed partial class SetpieceLookups
             shelf.WithTag(tag).Remove(config.id);
     }
 
+    /// <summary>Takes a unique setpiece out of the offers while it stands somewhere. Tools outside the game mark nothing.</summary>
     public void MarkUsed(SetpieceID id)
     {
-        if (id.IsDynamic)
+        if (!MainThreadDetection.IsPlaying || id.IsDynamic)
             return;
 
         if (!configs.TryGetValue(id, out var config))
@@ -89,7 +91,7 @@ public sealed partial class SetpieceLookups
 
     public void MarkUnused(SetpieceID id)
     {
-        if (TerrainEditor.HasInstance || Main.IsQuitting)
+        if (!MainThreadDetection.IsPlaying || TerrainEditor.HasInstance || Main.IsQuitting)
             return;
 
         used.Remove(id);

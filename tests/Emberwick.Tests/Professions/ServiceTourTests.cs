@@ -97,6 +97,19 @@ public sealed class ServiceTourTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_look_chosen_again_at_the_mirror_is_marked_free_on_a_line_of_its_own_above_its_description()
+    {
+        var data = new ProfessionData(null, null, new ConfigID("mirror"), "Mirror", [], null, null);
+        var mirror = new ProfessionBodyCustomization(data, new ProfessionBodyCustomizationConfig());
+        var skin = Item.NewCollectable(new ConfigID("flesh_1"));
+
+        var info = mirror.OnShowBuyItemInfo([new InventoryState.Slot(skin, 1)], null, null)!;
+
+        Assert.StartsWith($"\n\n{Tr._("UI/InfoPanel/Free")}\n\n\n", info.description);
+        Assert.EndsWith(skin.Config!.GetDescription(1)!, info.description);
+    }
+
     static void StandBy(InteractableObject thing) =>
         Avatar.WarpToPosition(Avatar.FindInteractionPositionWithFallback(thing));
 

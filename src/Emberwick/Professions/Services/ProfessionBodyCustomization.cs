@@ -84,7 +84,7 @@ public sealed class ProfessionBodyCustomization(ProfessionData data, ProfessionB
     public InspectInfo? OnShowBuyItemInfo(List<Slot> slots, Action? successCallback, Action? failCallback)
     {
         Item item = slots[0].item;
-        InspectInfo? info = item.CreateInspectInfo(firstTimePicking ? "" : Tr._("UI/InfoPanel/Free"));
+        InspectInfo? info = item.CreateInspectInfo(firstTimePicking ? "" : "\n\n" + Tr._("UI/InfoPanel/Free") + "\n");
 
         // A look is chosen here, not owned: a count of "0" beside the hair being tried on would only puzzle.
         info?.ownAmount = null;

@@ -65,6 +65,10 @@ public sealed class PathAgent : Behaviour
     /// <summary>True at the destination, or at the nearest point to one that cannot be reached.</summary>
     public bool ReachedEndOfPath => RemainingDistance <= EndReachedDistance + Tolerance;
 
+    /// <summary>At the destination itself, which a goal that cannot be reached never is.</summary>
+    public bool ReachedDestination =>
+        HasPath && ((Vector2)(Destination - Transform.Position)).Magnitude <= EndReachedDistance + Tolerance;
+
     /// <summary>The length of the path that is left; infinite without one.</summary>
     public float RemainingDistance
     {

@@ -63,6 +63,7 @@ public sealed class NavigationTests : EngineTest
         Assert.InRange(agent.RemainingDistance, 10, 11);
         Assert.DoesNotContain(Walk(), point => MathF.Abs(point.x - 4) < 0.35f && MathF.Abs(point.y) < 2.85f);
         Assert.Equal(8, agent.Transform.Position.x, 0.05);
+        Assert.True(agent.ReachedDestination);
 
         cut.Enabled = false;
         agent.Destination = Vector3.Zero;
@@ -83,6 +84,7 @@ public sealed class NavigationTests : EngineTest
         Walk();
 
         Assert.True(agent.ReachedEndOfPath);
+        Assert.False(agent.ReachedDestination);
         Assert.Equal(0, (agent.Transform.Position - new Vector3(end, 0, 0)).Magnitude, 0.15);
     }
 

@@ -25,16 +25,18 @@ public sealed class CritterTests : IDisposable
     public void A_hop_rises_and_lands_once_and_one_cut_short_falls_back_to_the_ground()
     {
         var (hop, height) = (new CritterHop(), 0f);
-        hop.Begin(1, 2, Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f)));
+        hop.Begin(1, 0, 2, Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f)));
         Assert.False(hop.Step(0.25f, ref height));
         Assert.True(height > 0 && height <= 2, $"{height}");
-        Assert.False(hop.Step(0.5f, ref height));
+        Assert.False(hop.Step(0.25f, ref height));
+        Assert.Equal(2, height, 3); // the curve's top, at half time: the curve alone shapes a hop
+        Assert.False(hop.Step(0.25f, ref height));
         Assert.True(hop.Step(0.5f, ref height));
         Assert.Equal(0, height, 3);
         Assert.False(hop.IsActive);
         Assert.False(hop.Step(0.5f, ref height));
 
-        hop.Begin(1, 2, Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f)));
+        hop.Begin(1, 0, 2, Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f)));
         hop.Step(0.3f, ref height);
         var cutAt = height;
         hop.BeginFall(cutAt, 0.2f);
@@ -42,6 +44,14 @@ public sealed class CritterTests : IDisposable
         Assert.InRange(height, 0.001f, cutAt);
         Assert.True(hop.Step(0.1f, ref height));
         Assert.Equal(0, height, 3);
+
+        // A chase hops on from whatever height it is at, and comes back to it.
+        height = 0.5f;
+        hop.Begin(1, height, 2, Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f)));
+        hop.Step(0.5f, ref height);
+        Assert.Equal(2, height, 3);
+        Assert.True(hop.Step(0.5f, ref height));
+        Assert.Equal(0.5f, height, 3);
     }
 
     [Theory]

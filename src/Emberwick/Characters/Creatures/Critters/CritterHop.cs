@@ -16,9 +16,9 @@ public sealed class CritterHop
     /// <summary>Seconds since it began.</summary>
     public float Elapsed { get; private set; }
 
-    /// <summary>Up and down along the curve, easing out as a tween does.</summary>
-    public void Begin(float seconds, float hopHeight, Curve curve) =>
-        (from, height, duration, shape, Elapsed, IsActive) = (0, hopHeight, seconds, curve, 0, true);
+    /// <summary>From this height towards the hop's height and back, shaped by the curve alone.</summary>
+    public void Begin(float seconds, float fromHeight, float hopHeight, Curve curve) =>
+        (from, height, duration, shape, Elapsed, IsActive) = (fromHeight, hopHeight, seconds, curve, 0, true);
 
     /// <summary>From this height to the ground, easing out.</summary>
     public void BeginFall(float fromHeight, float seconds) =>
@@ -35,8 +35,9 @@ public sealed class CritterHop
             return false;
         Elapsed += delta;
         var t = duration > 0 ? Math.Clamp(Elapsed / duration, 0, 1) : 1;
-        var eased = Ease.OutQuad.Evaluate(t);
-        offset = shape is { } curve ? height * curve.Evaluate(eased) : from * (1 - eased);
+        offset = shape is { } curve
+            ? from + (height - from) * curve.Evaluate(t)
+            : from * (1 - Ease.OutQuad.Evaluate(t));
         if (t < 1)
             return false;
         IsActive = false;

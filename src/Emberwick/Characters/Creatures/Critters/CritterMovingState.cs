@@ -40,7 +40,7 @@ public abstract class CritterMovingState : CritterStateMachineState
     protected void StartHop()
     {
         AudioEvents.CritterJumpBegin(config, position);
-        blackboard.hop.Begin(directTotalTime, config.moveDirectJumpHeight, critter.jumpCurve);
+        blackboard.hop.Begin(directTotalTime, blackboard.jumpOffset, config.moveDirectJumpHeight, critter.jumpCurve);
     }
 
     /// <summary>Brings a hop that was cut short back to the ground.</summary>
@@ -101,7 +101,8 @@ public abstract class CritterMovingState : CritterStateMachineState
         critter.pathAgent.MaxSpeed = 0;
     }
 
-    protected bool hasArrivedByPath => !critter.pathAgent.HasPath || critter.pathAgent.ReachedEndOfPath;
+    protected bool hasArrivedByPath =>
+        !critter.pathAgent.HasPath || critter.pathAgent.ReachedEndOfPath || critter.pathAgent.ReachedDestination;
 
     /// <summary>Steers along the path, and says whether the critter has been stuck for too long.</summary>
     protected bool SteerAndCheckStuck()

@@ -35,17 +35,12 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     }
 
     /// <summary>
-    /// Keeps the game as it is, when it could be saved, as a conversation, a scene that holds the avatar, a day change
-    /// or a terrain switch begins: a window closed in the middle of one then loses no more than that.
+    /// Keeps the game as it is, when it is whole, as a conversation, a hand-over, a scene that holds the avatar, a day
+    /// change or a terrain switch begins: a window closed in the middle of one then loses no more than that.
     /// </summary>
     public static void RememberSafeState()
     {
-        if (
-            HasInstance
-            && Instance is { lastSafeState: null, SavingIsEnabled: true } saves
-            && MayWrite
-            && !Persistence.SavingBlocked
-        )
+        if (HasInstance && Instance is { lastSafeState: null } saves && MayWrite && Persistence.IsWholeAsItStands)
             saves.lastSafeState = SaveUtils.Snapshot(GameState.Current);
     }
 
@@ -120,16 +115,21 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
 
     void SaveOnClose()
     {
-        if (!MayWrite)
+        // Until then there is nothing that a save on the disk does not hold already.
+        if (!MayWrite || !SavingIsEnabled)
             return;
         Persistence.EndBlockingMomentsNow();
-        if (!Persistence.SavingBlocked && !TimeController.isChangingDay)
+        if (Persistence.IsWholeAsItStands)
             Persistence.SaveBeforeQuitting();
         else if (lastSafeState is not null)
         {
             Jot.Msg("persist", "Closing in the middle of something: saving the game as it was before it began");
             Persistence.SaveBeforeQuitting(SaveUtils.Pack(lastSafeState));
         }
+        else
+            Log.Warning(
+                $"persist: Closing in the middle of something that began before the game could be kept; the last save stands.\n{Persistence.DebugBlockage}"
+            );
     }
 
     /// <summary>Saves behind the loading overlay, and goes on only once the save is written.</summary>

@@ -26,6 +26,22 @@ public sealed partial class SavePersistenceManager
 
     public bool CanSaveGameState => !SavingBlocked && !IsSaveWriteInProgress;
 
+    /// <summary>
+    /// Whether the game as it stands may be kept when the window closes, however saving is held off. A moment that
+    /// holds a token, a scene that holds the avatar, a terrain switch and a day change are half done; a conversation
+    /// between two of its lines, or the avatar's own work between two of its steps, is whole: what they change is
+    /// changed at once, and whatever they leave in flight holds a token.
+    /// </summary>
+    public bool IsWholeAsItStands =>
+        !SavingBlockedByTokens
+        && GameState.CurrentOrNull is not null
+        && (IsSavingEnabled || Bot.isRunning)
+        && !Main.isSwitchingTerrain
+        && !Main.isSwitchingTerrainNotFullyDone
+        && !TimeController.isChangingDay
+        && !IsAvatarInScene
+        && !IsAvatarIgnoringInput;
+
     public string DebugBlockageAsErrorCodes =>
         !IsSavingEnabled ? "E01"
         : IsAvatarBusy ? "E02"
@@ -47,6 +63,7 @@ public sealed partial class SavePersistenceManager
     static AvatarController? Avatar => Main.HasInstance ? Main.Instance.avatarController.OrNull() : null;
     static bool IsSavingEnabled => SaveController.HasInstance && SaveController.Instance.SavingIsEnabled;
     static bool IsAvatarBusy => Avatar?.actionsController?.CanInterruptCurrentQueue(null) == false;
+    static bool IsAvatarInScene => Avatar?.actionsController?.GetQueued<AvatarActionModal>() != null;
     static bool IsAvatarIgnoringInput => Avatar is { ignoreInputInteractions: true };
     static bool IsInDialog => GameUI.HasInstance && GameUI.Instance.InDialog();
 

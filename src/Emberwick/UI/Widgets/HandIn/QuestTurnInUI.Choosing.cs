@@ -1,5 +1,6 @@
 using Emberwick.Core;
 using Emberwick.Possessions;
+using Emberwick.Save;
 
 namespace Emberwick.UI;
 
@@ -120,6 +121,8 @@ public sealed partial class QuestTurnInUI
             return;
         }
 
+        // What the items are handed to may hold saving off until its answer is over.
+        SaveController.RememberSafeState();
         var removed = quest is null or { consumeItems: true } ? TakeChosenItems() : [];
         quest?.RemoveListeners();
         successCallback?.Invoke();

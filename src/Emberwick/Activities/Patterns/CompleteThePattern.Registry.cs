@@ -293,10 +293,27 @@ public sealed partial class CompleteThePattern
                 + " no longer has a complete the pattern quest, so destroying this CtP quest: "
                 + GameObject.Name
         );
+        TakeOffTheIsland();
+        return true;
+    }
+
+    /// <summary>The quest of a spirit has ended, solved or not: a puzzle of it that still awaits its piece goes.</summary>
+    public static void TakeAwayQuestPuzzle(string spiritName)
+    {
+        foreach (var puzzle in existingCompleteThePatterns.ToList())
+        {
+            if (puzzle == null || puzzle.questBearID != spiritName || puzzle.state != CompleteThePatternState.Ongoing)
+                continue;
+            Jot.Msg(LogTag, $"The quest of {spiritName} has ended, so its puzzle goes: {puzzle.GameObject.Name}");
+            puzzle.TakeOffTheIsland();
+        }
+    }
+
+    void TakeOffTheIsland()
+    {
         if (World.HasInstance)
             World.Instance.TryToRemoveFromWorld(GameObject, unparent: true, worldPositionStays: false);
         GameObject.DestroyProperly();
-        return true;
     }
 
     /// <summary>

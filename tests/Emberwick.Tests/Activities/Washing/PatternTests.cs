@@ -291,4 +291,48 @@ public sealed class PatternTests : IDisposable
         var repairs = said.Where(entry => entry.Message.Contains(SaveRepair.LogTag)).ToList();
         Assert.Equal(owner == bear ? 0 : 1, repairs.Count);
     }
+
+    [Fact]
+    public void The_puzzle_of_a_quest_that_runs_out_of_time_goes_with_it_without_an_error()
+    {
+        var puzzle = Lay();
+        var saved = GameState.Current.PersistedPrefabsByID.current.Values.Single(record =>
+            record.data is CompleteThePatternPersistData
+        );
+        ((CompleteThePatternPersistData)saved.data!).questBearID = "bear_pomm";
+        puzzle.PostPersistedPrefabLoad(saved);
+        Assert.Equal("bear_pomm", puzzle.questBearID);
+        var story = GameState.Current.narrativeSystem;
+        var goal = new QuestGoalCompleteThePattern
+        {
+            questInstance = new NarrativeQuestInstance(
+                story,
+                "errand/pomm_shells",
+                new NarrativeSpirit(story, new ConfigID("bear_pomm"), null)
+            ),
+        };
+        List<LogEntry> faults = [];
+        Action<LogEntry> listen = entry =>
+        {
+            if (entry.IsFault)
+                faults.Add(entry);
+        };
+        Log.Written += listen;
+        try
+        {
+            goal.OnQuestFail();
+            CompleteThePattern.FixAll();
+            game.Step(1);
+        }
+        finally
+        {
+            Log.Written -= listen;
+        }
+
+        Assert.Empty(faults);
+        Assert.DoesNotContain(
+            CompleteThePattern.EnumActiveCompleteThePatterns(),
+            shown => shown.questBearID == "bear_pomm"
+        );
+    }
 }

@@ -41,6 +41,21 @@ public partial class QuestGoalCompleteThePattern : QuestGoal
         UpdateQuestUI();
     }
 
+    /// <summary>A quest that runs out of time, or ends in any other way, takes its unsolved puzzle with it.</summary>
+    public override void OnQuestFail()
+    {
+        base.OnQuestFail();
+        TakeAwayThePuzzle();
+    }
+
+    public override void OnQuestClosed() => TakeAwayThePuzzle();
+
+    void TakeAwayThePuzzle()
+    {
+        if (questInstance?.performer?.characterID.Value is { Length: > 0 } spirit)
+            CompleteThePattern.TakeAwayQuestPuzzle(spirit);
+    }
+
     public override float CompletionPercent() => hasSolvedPuzzle ? 1 : 0;
 
     public override bool TryToCompleteGoal()

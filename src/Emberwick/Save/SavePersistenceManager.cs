@@ -31,7 +31,10 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
     {
         var lastPlayed = gameState.Time.lastGameTime;
         var forced = lastPlayed.Date + TimeController.Now.TimeOfDay;
-        return forced < lastPlayed ? forced + TimeController.OneDay : forced;
+        if (forced >= lastPlayed)
+            return forced;
+        // The calendar has no day after its last: a save stamped on it goes on from its last moment.
+        return lastPlayed.Date < DateTime.MaxValue.Date ? forced + TimeController.OneDay : lastPlayed;
     }
 
     public bool SaveExists() => cachedSaveSlotIds?.Contains(SaveUtils.GetSaveKey()) ?? false;

@@ -23,6 +23,8 @@ public partial class GameState
     public void OnPostLoading()
     {
         CreateMissingRecords();
+        Time.RepairStamps();
+        RepairCampaignDay();
         RepairTerrainExpansions();
         SiteState.DropUnknownSites(this);
         SiteState.NoteLostSetpieces(this);
@@ -96,6 +98,21 @@ public partial class GameState
             );
             state.expansion = opened;
         }
+    }
+
+    /// <summary>
+    /// The campaign day counts the days played, and grows only on a day that the clock had not seen before: it is
+    /// never below nothing, nor more than one past the days from the first moment played to the latest one seen.
+    /// </summary>
+    public void RepairCampaignDay()
+    {
+        var daysSeen = Math.Max(0L, (long)(Time.maxSeenGameTime.Date - Time.firstGameTime.Date).TotalDays) + 1;
+        var most = (int)Math.Min(int.MaxValue, daysSeen + 1);
+        var sound = Math.Clamp(Time.campaignDay, 0, most);
+        if (sound == Time.campaignDay)
+            return;
+        SaveRepair.Note($"the campaign day was {Time.campaignDay}, with {daysSeen} days seen: now {sound}");
+        Time.campaignDay = sound;
     }
 
     public void RemoveLearnedRecipesThatShouldNoLongerExist()

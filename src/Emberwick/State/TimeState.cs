@@ -1,4 +1,5 @@
 using Emberwick.Game;
+using Emberwick.Save;
 
 namespace Emberwick.State;
 
@@ -28,6 +29,38 @@ public class TimeState
     public int campaignDay;
 
     public bool timeTravelled;
+
+    /// <summary>
+    /// No clock that goes on running could have written a later moment: the game's calendar needs a century beyond
+    /// any moment played for its days, weeks and schedules.
+    /// </summary>
+    public static readonly DateTime LatestSoundMoment = DateTime.MaxValue.Date.AddYears(-100);
+
+    /// <summary>Brings a moment past the latest sound one back to it, with a repair line for the record.</summary>
+    public void RepairStamps()
+    {
+        var late = 0;
+        Mend(ref firstGameTimeUtc);
+        Mend(ref firstGameTime);
+        Mend(ref lastGameTimeUtc);
+        Mend(ref lastGameTime);
+        Mend(ref maxSeenGameTime);
+        Mend(ref firstGameTimeUtc_Device);
+        Mend(ref firstGameTime_Device);
+        Mend(ref lastGameTimeUtc_Device);
+        Mend(ref lastGameTime_Device);
+        Mend(ref maxSeenGameTime_Device);
+        if (late > 0)
+            SaveRepair.Note($"{late} moments of the clock lay past {LatestSoundMoment:yyyy-MM-dd}: now on it");
+
+        void Mend(ref DateTime moment)
+        {
+            if (moment <= LatestSoundMoment)
+                return;
+            moment = DateTime.SpecifyKind(LatestSoundMoment, moment.Kind);
+            late++;
+        }
+    }
 
     public TimeState()
     {

@@ -1,11 +1,45 @@
 using Emberwick.Core;
 using Emberwick.Island;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Possessions;
 
 public partial class InventoryState
 {
+    /// <summary>
+    /// The most stacks of one item that a saved slot is taken to hold: a stack size may shrink between releases, but
+    /// never to a thousandth. Past it the amount is damage, and splitting it would make millions of slots.
+    /// </summary>
+    public const int MostStacksInASavedSlot = 1000;
+
+    /// <summary>
+    /// Sets right, as a save is read, what no game could have written: a size below nothing, a stack of nothing or
+    /// less, which holds one, and one past what the player could ever hold, which holds as much as that. Each is one
+    /// repair line.
+    /// </summary>
+    public virtual void RepairSavedAmounts()
+    {
+        if (maxInventorySize < 0)
+        {
+            SaveRepair.Note($"the inventory {Describe()} could hold {maxInventorySize} slots: now {slots.Count}");
+            maxInventorySize = slots.Count;
+        }
+        foreach (var slot in slots)
+        {
+            if (slot.item is not { } item)
+                continue;
+            var most = (int)Math.Min(int.MaxValue, (long)item.StackSize * MostStacksInASavedSlot);
+            var sound = Math.Clamp(slot.amount, 1, most);
+            if (sound == slot.amount)
+                continue;
+            SaveRepair.Note($"a stack of {slot.amount} {item.configID} in {Describe()} holds {sound}");
+            slot.amount = sound;
+        }
+    }
+
+    protected virtual string Describe() => GetType().Name;
+
     /// <summary>Cuts every slot down to its stack size and moves the surplus to new slots.</summary>
     /// <returns>What no slot was free for.</returns>
     public List<Slot> SplitOverfullSlots()

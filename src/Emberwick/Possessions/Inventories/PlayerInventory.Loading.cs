@@ -5,6 +5,29 @@ namespace Emberwick.Possessions;
 
 public partial class PlayerInventory
 {
+    /// <summary>More slots than any backpack or store could grow to, even by the autoplayer's cheats.</summary>
+    public const int MostSlots = 10_000;
+
+    /// <summary>The grid's size is the inventory's size; a grid past any size is damage, and is cut back.</summary>
+    public override void RepairSavedAmounts()
+    {
+        if (SlotDisplayOrder.Length > MostSlots)
+        {
+            SaveRepair.Note($"the grid of {Describe()} had {SlotDisplayOrder.Length} places: now {MostSlots}");
+            Array.Resize(ref SlotDisplayOrder, MostSlots);
+        }
+        if (maxInventorySize is < 0 or > MostSlots)
+        {
+            SaveRepair.Note(
+                $"the inventory {Describe()} could hold {maxInventorySize} slots: now {SlotDisplayOrder.Length}, as its grid"
+            );
+            maxInventorySize = SlotDisplayOrder.Length;
+        }
+        base.RepairSavedAmounts();
+    }
+
+    protected override string Describe() => inventoryName is "" ? base.Describe() : inventoryName;
+
     /// <summary>Mends the grid of a loaded inventory and counts what it holds.</summary>
     public void OnPostLoading()
     {

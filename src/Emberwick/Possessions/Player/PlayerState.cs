@@ -108,6 +108,7 @@ public partial class PlayerState
     public void OnPostLoading()
     {
         CreateMissingRecords();
+        Wallet.RepairSavedBalances();
 
         Inventory.OnPostLoading();
         Inventory.addFirstToStartingIndex = QuickBarSize;

@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Possessions;
@@ -15,6 +16,16 @@ public class PlayerWallet
 
     [Saved]
     readonly Dictionary<string, int> CumulativeSpendByCurrency = [];
+
+    /// <summary>A balance below nothing, which no purchase could leave, is damage: it is set to nothing, with a repair line.</summary>
+    public void RepairSavedBalances()
+    {
+        foreach (var (type, balance) in Currencies.Where(entry => entry.Value < 0).ToList())
+        {
+            SaveRepair.Note($"the wallet held {balance} {type}: now none");
+            Currencies.Remove(type);
+        }
+    }
 
     public int this[string type] => Currencies.GetValueOrDefault(type);
 

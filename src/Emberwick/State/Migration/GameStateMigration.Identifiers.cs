@@ -175,6 +175,7 @@ public static partial class GameStateMigration
                 ReplaceItemConsideringSpecialCases(slot.item, state, animalsToRemove);
 
             // A stack size may have shrunk since the save was made.
+            inventory.RepairSavedAmounts();
             homeless.AddRange(inventory.SplitOverfullSlots().Select(surplus => (surplus.item, surplus.amount)));
         });
         ProcessInstances<InventoryStateWithDelivery>(stock =>

@@ -1,0 +1,136 @@
+using System.Text.Json.Nodes;
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests.State;
+
+/// <summary>Values that no game could have saved are set to the nearest sound one as the save is read, each with a repair line.</summary>
+public sealed class DamagedValueTests : IDisposable
+{
+    readonly BareGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData("-5", 1)]
+    [InlineData("0", 1)]
+    [InlineData("7", 7)]
+    [InlineData("2147483647", 10_000)]
+    [InlineData("10000000", 10_000)]
+    public void A_stack_past_anything_the_player_could_hold_or_of_nothing_is_set_right_without_millions_of_copies(
+        string amount,
+        int held
+    )
+    {
+        game.Backpack.AddItem(New("twig"), 7);
+
+        var repairs = LoadDamaged(save => TheSlot(save)["amount"] = JsonNode.Parse(amount));
+
+        Assert.Equal(held, game.Player.CountForItem(new ConfigID("twig")) + game.Mailed("twig"));
+        Assert.Equal(held == 7 ? 0 : 1, repairs.Count);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("2000000000")]
+    public void An_inventory_of_a_size_below_nothing_or_past_any_grid_takes_the_size_of_its_grid(string size)
+    {
+        game.Backpack.AddItem(New("twig"), 3);
+        var grid = game.Backpack.SlotDisplayOrder.Length;
+
+        var repairs = LoadDamaged(save => save["Player"]!["Inventory"]!["maxInventorySize"] = JsonNode.Parse(size));
+
+        Assert.Equal(game.Backpack.SlotDisplayOrder.Length, game.Backpack.maxInventorySize);
+        Assert.InRange(game.Backpack.maxInventorySize, grid, PlayerInventory.MostSlots);
+        Assert.Equal(3, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_grid_of_millions_of_places_is_cut_back_and_keeps_what_it_shows()
+    {
+        game.Backpack.AddItem(New("twig"), 3);
+
+        var repairs = LoadDamaged(save =>
+        {
+            var grid = save["Player"]!["Inventory"]!["SlotDisplayOrder"]!.AsArray();
+            while (grid.Count < 3 * PlayerInventory.MostSlots)
+                grid.Add(null);
+            save["Player"]!["Inventory"]!["maxInventorySize"] = grid.Count;
+        });
+
+        Assert.Equal(PlayerInventory.MostSlots, game.Backpack.SlotDisplayOrder.Length);
+        Assert.Equal(PlayerInventory.MostSlots, game.Backpack.maxInventorySize);
+        Assert.Equal(3, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Equal(2, repairs.Count);
+    }
+
+    [Fact]
+    public void Cash_below_nothing_is_none_and_other_currencies_stay()
+    {
+        var (cash, other) = (ConfigData.general.startingWallet.Keys.First(), "test_coins");
+        game.Player.Wallet.Credit(new CurrencyAmount(other, 12), countsTowardCumulative: false);
+
+        var repairs = LoadDamaged(save => save["Player"]!["Wallet"]!["Currencies"]![cash] = -1_000_000);
+
+        Assert.Equal((0, 12), (game.Player.Wallet[cash], game.Player.Wallet[other]));
+        Assert.Single(repairs);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(1_000_000_000, 3)]
+    [InlineData(2, 2)]
+    public void A_campaign_day_below_nothing_or_past_the_days_seen_is_brought_within_them(int saved, int loaded)
+    {
+        game.State.Time.firstGameTime = new DateTime(2030, 5, 1, 9, 0, 0);
+        game.State.Time.maxSeenGameTime = new DateTime(2030, 5, 2, 18, 0, 0);
+
+        var repairs = LoadDamaged(save => save["Time"]!["campaignDay"] = saved);
+
+        Assert.Equal(loaded, game.State.Time.campaignDay);
+        Assert.Equal(saved == loaded ? 0 : 1, repairs.Count);
+    }
+
+    [Fact]
+    public void A_clock_stamped_at_the_end_of_the_calendar_is_brought_back_and_can_be_moved_on_from()
+    {
+        var repairs = LoadDamaged(save =>
+        {
+            foreach (var (name, _) in save["Time"]!.AsObject().Where(member => member.Key.Contains("Time")).ToList())
+                save["Time"]![name] = "9999-12-31T23:59:59";
+        });
+
+        Assert.Single(repairs);
+        Assert.Equal(TimeState.LatestSoundMoment, game.State.Time.lastGameTime);
+        var forced = SavePersistenceManager.GetForcedFutureDate(game.State);
+        Assert.InRange(forced - game.State.Time.lastGameTime, TimeSpan.Zero, TimeSpan.FromDays(1));
+    }
+
+    [Fact]
+    public void The_moment_forced_on_a_save_from_the_last_day_of_the_calendar_is_its_last_moment()
+    {
+        game.State.Time.lastGameTime = DateTime.MaxValue;
+
+        Assert.Equal(DateTime.MaxValue, SavePersistenceManager.GetForcedFutureDate(game.State));
+    }
+
+    /// <summary>The backpack's one slot where it is written out: the list and the grid share it.</summary>
+    static JsonObject TheSlot(JsonObject save)
+    {
+        var backpack = save["Player"]!["Inventory"]!;
+        return backpack["slots"]!
+            .AsArray()
+            .Concat(backpack["SlotDisplayOrder"]!.AsArray())
+            .OfType<JsonObject>()
+            .First(slot => slot.ContainsKey("amount"));
+    }
+
+    List<string> LoadDamaged(Action<JsonObject> damage)
+    {
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        damage(save);
+        return RepairsWhile(() => game.Load(save.ToJsonString()));
+    }
+}

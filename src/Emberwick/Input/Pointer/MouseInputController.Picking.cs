@@ -11,6 +11,10 @@ public sealed partial class MouseInputController
     const float PickRadius = 0.25f;
     const float PickRayLength = 100;
 
+    /// <summary>How far from the held item, as a share of the window's height, a press still takes hold of it: the
+    /// item is small, and a fingertip's width beside it must not send the avatar walking instead.</summary>
+    const float GrabReachShare = 0.08f;
+
     readonly RayHit[] tmpHits = new RayHit[128];
     InteractableObject? objectUnderCursor;
     Sprite? previousCursor;
@@ -50,10 +54,10 @@ public sealed partial class MouseInputController
         return chosen;
     }
 
-    /// <summary>Pressing anywhere on the avatar counts as pressing on what it holds.</summary>
+    /// <summary>Pressing anywhere on the avatar, or near what it holds, counts as pressing on what it holds.</summary>
     Item? ItemUnderPointer()
     {
-        if (IsPointerOnAvatar(heldItemOnly: false))
+        if (IsPointerOnAvatar(heldItemOnly: false) || IsPointerNearHeldItem())
             return avatarController.activeItem;
 
         var target = DetectObjectUnderCursor();
@@ -73,6 +77,18 @@ public sealed partial class MouseInputController
                 return true;
         }
         return false;
+    }
+
+    bool IsPointerNearHeldItem()
+    {
+        if (
+            avatarController.activeItem == null
+            || avatarController.ActiveObject is not { ActiveInHierarchy: true } held
+        )
+            return false;
+
+        var onScreen = (Vector2)cameraController.WorldToScreenPoint(held.Transform.Position);
+        return ((Vector2)input.GetMousePosition() - onScreen).Magnitude <= GrabReachShare * Screen.Height;
     }
 
     bool UpdateHighlight()

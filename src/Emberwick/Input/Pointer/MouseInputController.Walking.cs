@@ -15,11 +15,14 @@ public sealed partial class MouseInputController
     float lastRunTime = float.NegativeInfinity;
     WalkMarker? walkMarker;
 
+    bool IsPressOnHeldItem => itemUnderStartCursor != null && itemUnderStartCursor == avatarController.activeItem;
+
     bool IsWithingRunBufferTime => Time.Now - lastRunTime <= Settings.avatarDragMoveTimeReset;
 
     bool TrySteer()
     {
-        if (!mousePressing || itemBeingDragged != null)
+        // A press on the held item is an aim, even one that has not begun yet: it never walks.
+        if (!mousePressing || itemBeingDragged != null || IsPressOnHeldItem)
             return false;
 
         var ground = MousePosToWorldPos();

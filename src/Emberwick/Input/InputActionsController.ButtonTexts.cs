@@ -32,6 +32,15 @@ public sealed partial class InputActionsController
 
     public string GetDisplayForInteractGamepad() => GetTMPDisplayForGamepadAction(controls.Player.Interact);
 
+    /// <summary>
+    /// The button of the device in the player's hands: the key when the keys were used last, else the pad's glyph.
+    /// Where the keys do the pad's job with another action, that action names the key.
+    /// </summary>
+    public string GetDisplayForAction(InputAction padAction, InputAction? keyAction = null) =>
+        IsUsingKeys && !IsUsingGamepad && GetTMPDisplayForKeyboard(keyAction ?? padAction) is { Length: > 0 } key
+            ? key
+            : GetTMPDisplayForGamepadAction(padAction);
+
     public bool HasKey(InputAction action) => FindBindingPathWithPrefix(action, KeyboardPath) != null;
 
     public string GetTMPDisplayForKeyboard(InputAction action) =>

@@ -80,7 +80,8 @@ public sealed partial class InputActionsController
         controls.Placement.Rotate.Performed += Raises(PlacementRotate);
 
         controls.Player.EnterThrowing.Performed += Raises(ThrowingStartPressed);
-        controls.Throwing.ThrowCancel.Canceled += Raises(ThrowCanceledEvent);
+        controls.Throwing.ThrowCancel.Performed += OnThrowCancelPressed;
+        controls.Throwing.ThrowCancel.Canceled += OnThrowCancelReleased;
         controls.Throwing.ThrowHold.Canceled += context =>
             Raise(context.Interrupted ? ThrowCanceledEvent : ThrowEndedEvent, context);
 
@@ -88,6 +89,20 @@ public sealed partial class InputActionsController
         controls.Fishing.FishingCancel.Performed += Raises(FishingCanceledEvent);
         controls.Accordion.Play.Performed += Raises(AccordionPlayEvent);
         controls.Accordion.Cancel.Performed += Raises(AccordionCancelEvent);
+    }
+
+    // Escape backs out of the aim as it goes down, before the options, which share it, can hear it. A pad's button
+    // cancels as it comes up.
+    void OnThrowCancelPressed(InputContext context)
+    {
+        if (context.Action.ActiveControl?.Device is Keyboard)
+            Raise(ThrowCanceledEvent, context);
+    }
+
+    void OnThrowCancelReleased(InputContext context)
+    {
+        if (context.Action.ActiveControl?.Device is not Keyboard)
+            Raise(ThrowCanceledEvent, context);
     }
 
     Action<InputContext> Raises(GameEvent gameEvent) => context => Raise(gameEvent, context);

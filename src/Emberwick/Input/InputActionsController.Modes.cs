@@ -76,12 +76,12 @@ public sealed partial class InputActionsController
     }
 
     // The order matters. In a menu, Escape reaches Cancel first; closing the menu then switches the maps, so the
-    // same press does not go on to open the options.
+    // same press does not go on to open the options. So it is while a throw is aimed by keys.
     InputMap[] MapsOf(ControlMapMode mode) =>
         mode switch
         {
             ControlMapMode.UI => [controls.UI, controls.GameplayAndUI],
-            ControlMapMode.Throw => [controls.GameplayAndUI, controls.Throwing],
+            ControlMapMode.Throw => [controls.Throwing, controls.GameplayAndUI],
             ControlMapMode.Placement => [controls.Placement, controls.GameplayAndUI],
             ControlMapMode.DebugConsole => [],
             ControlMapMode.BlockAllButOnlyUI => [controls.UI],

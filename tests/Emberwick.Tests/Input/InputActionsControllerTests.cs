@@ -61,12 +61,14 @@ public sealed class InputActionsControllerTests : InputRig
     [Theory]
     [InlineData(ControlMapMode.UI)]
     [InlineData(ControlMapMode.Placement)]
+    [InlineData(ControlMapMode.Throw)]
     public void The_escape_that_closes_something_does_not_open_the_options(ControlMapMode mode)
     {
         var raised = Record("UIToggleOptionsPressed");
         input.PushMode(mode, "thing");
         input.UICancelPressed.AddListener(() => input.PopMode("thing"));
         input.PlacementCancelled.AddListener(() => input.PopMode("thing"));
+        input.ThrowCanceledEvent.AddListener(() => input.PopMode("thing"));
 
         Press(Key.Escape);
         Assert.True(input.isGameplayMode);

@@ -1,6 +1,7 @@
 namespace Emberwick.Dev;
 
-// Fishing from the shore with the held rod, cast by a drag as a player pulls it back.
+// Fishing from the shore with the held rod, cast by a drag as a player pulls it back, or, when the keys were pressed
+// last, aimed with the arrows and cast with Space.
 sealed partial class StepPlayer
 {
     const int MostCasts = 12;
@@ -76,7 +77,7 @@ sealed partial class StepPlayer
             if (Time.UnscaledNow - started > MostBiteSeconds || Fishing == null)
                 throw new StepFailure("no fish bit at the float");
             if (CastState is FishingStateFishBiting)
-                game.Click(ReelPoint);
+                ClickOrSpace();
             else
                 game.Step();
         }
@@ -174,8 +175,10 @@ sealed partial class StepPlayer
         Vector2 held = camera.WorldToScreenPoint(Avatar.ActiveObject.Transform.Position);
         Vector2 seen = camera.WorldToScreenPoint(spot);
         var away = Turned((held - seen).Normalized, castTurn);
-        var length = (SlackPull + castPull * (FullPull - SlackPull)) * Screen.Height;
-        game.Drag(held, WithinWindow(held, away, length));
+        if (ByKeys)
+            AimByKeys(-away * castPull);
+        else
+            game.Drag(held, WithinWindow(held, away, (SlackPull + castPull * (FullPull - SlackPull)) * Screen.Height));
         // The throw takes a moment to start, and the float a moment to fly.
         game.WaitUntil(() => !IsIdle(), seconds: 1);
         if (!game.WaitUntil(() => Fishing != null || IsIdle(), seconds: 4) || Fishing is not { } fishing)
@@ -207,10 +210,42 @@ sealed partial class StepPlayer
         {
             if (click == MostTries)
                 throw new StepFailure("the line is never reeled in");
-            game.Click(ReelPoint);
+            ClickOrSpace();
             game.WaitUntil(() => Fishing == null, seconds: 5);
         }
         game.WaitUntil(IsIdle, seconds: 4);
+    }
+
+    static bool ByKeys => MenuInput.Controller is { IsUsingKeys: true, IsUsingGamepad: false };
+
+    /// <summary>
+    /// Takes aim with F, and holds the arrows that lead the aim along a way seen on the screen, across and then up or
+    /// down, for as long as it takes the aim to get that far; Space lets go. A way of length 1 is the farthest.
+    /// </summary>
+    void AimByKeys(Vector2 onScreen)
+    {
+        // The ground is seen at a slant, its depth at half its width: the aim is laid out on the ground.
+        var way = new Vector2(onScreen.x, 2 * onScreen.y).Normalized * onScreen.Magnitude;
+        var across = MathF.Abs(way.x) / KeyAimSpeed;
+        var along = MathF.Abs(way.y) / KeyAimSpeed;
+        game.Press(isDown => HostEvent.ForKey(Key.F, isDown));
+        game.Step();
+        if (across > 0.01f)
+            game.Press(isDown => HostEvent.ForKey(way.x > 0 ? Key.RightArrow : Key.LeftArrow, isDown), across);
+        if (along > 0.01f)
+            game.Press(isDown => HostEvent.ForKey(way.y > 0 ? Key.UpArrow : Key.DownArrow, isDown), along);
+        game.Press(isDown => HostEvent.ForKey(Key.Space, isDown));
+    }
+
+    /// <summary>How fast the arrows move the aim, in aims of full length a second.</summary>
+    static float KeyAimSpeed => ConfigData.throwConfig.gamepadThrowMoveSpeed * GamepadInputController.KeyAimPace;
+
+    void ClickOrSpace()
+    {
+        if (ByKeys)
+            game.Press(isDown => HostEvent.ForKey(Key.Space, isDown));
+        else
+            game.Click(ReelPoint);
     }
 
     /// <summary>Where the clicks that strike and reel in go: on the float, out on the open water, where no pointer

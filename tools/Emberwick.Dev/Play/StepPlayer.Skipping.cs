@@ -1,6 +1,6 @@
 namespace Emberwick.Dev;
 
-// Skipping stones at the floats off the shore.
+// Skipping stones at the floats off the shore, by a drag or, when the keys were pressed last, by the keys.
 sealed partial class StepPlayer
 {
     /// <summary>The share of the window's height that a drag must pass before it pulls at all, and that pulls fully.</summary>
@@ -60,7 +60,10 @@ sealed partial class StepPlayer
             var away = Turned((from - seen).Normalized, turn);
             var length = (SlackPull + pull * (FullPull - SlackPull)) * Screen.Height;
             var before = Objects.FindAll<ThrownObject>().ToHashSet();
-            game.Drag(held, WithinWindow(held, away, length));
+            if (ByKeys)
+                AimByKeys(-away * pull);
+            else
+                game.Drag(held, WithinWindow(held, away, length));
 
             ThrownObject? stone = null;
             game.WaitUntil(

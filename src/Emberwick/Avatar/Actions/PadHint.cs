@@ -4,14 +4,30 @@ using Emberwick.Input;
 
 namespace Emberwick.Avatar;
 
-/// <summary>Words the pad hints that actions offer.</summary>
+/// <summary>Words of the hints that actions offer, naming the pad's buttons or, when the keys were used last, the keys.</summary>
 static class PadHint
 {
     public static EmberwickInputActions Controls => Main.Instance.inputActionsController.controls;
 
-    /// <summary>A term, with the action's button in place of its parameter.</summary>
-    public static string For(string term, string parameter, InputAction action) =>
-        Tr._(term, Tr.P(parameter, Main.Instance.inputActionsController.GetTMPDisplayForGamepadAction(action))) ?? "";
+    /// <summary>A term, with the action's button in place of its parameter; the key of another action, if given.</summary>
+    public static string For(string term, string parameter, InputAction action, InputAction? keyAction = null) =>
+        Tr._(term, Tr.P(parameter, Main.Instance.inputActionsController.GetDisplayForAction(action, keyAction))) ?? "";
 
     public static string Cancel(InputAction action) => For("UI/GamepadHints/Cancel", "CloseButton", action);
+
+    /// <summary>Only the keys need telling that the arrows aim, while a throw is aimed.</summary>
+    public static IEnumerable<string> AimKeys()
+    {
+        if (AreKeysInUse)
+            yield return Tr._("UI/KeyboardHints/Aim") ?? "";
+    }
+
+    /// <summary>A hint that only the keys need, where the pad's button says it by itself.</summary>
+    public static IEnumerable<string> ForKeysOnly(string term, string parameter, InputAction keyAction)
+    {
+        if (AreKeysInUse)
+            yield return For(term, parameter, keyAction);
+    }
+
+    static bool AreKeysInUse => Main.Instance.inputActionsController is { IsUsingKeys: true, IsUsingGamepad: false };
 }

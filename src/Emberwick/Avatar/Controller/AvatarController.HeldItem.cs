@@ -83,7 +83,8 @@ public sealed partial class AvatarController
             return false;
 
         var hud = GameUI.Instance;
-        if (Main.Instance.inputActionsController.IsUsingGamepad && (hud.IsGroundInspectOpen() || hud.inventory.IsOpen))
+        // The button that takes aim also splits a stack in the backpack.
+        if (Main.Instance.inputActionsController.IsUsingButtons && (hud.IsGroundInspectOpen() || hud.inventory.IsOpen))
             return false;
 
         return actionsController.GetCurrent() is null or AvatarActionDowsing

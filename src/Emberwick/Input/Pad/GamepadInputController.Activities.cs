@@ -6,7 +6,7 @@ using Emberwick.UI;
 
 namespace Emberwick.Input;
 
-// Throwing, fishing and the accordion, by pad.
+// Throwing, fishing and the accordion, by pad; throwing, casting, swinging and spraying by keys as well.
 public sealed partial class GamepadInputController
 {
     const string ThrowMode = "throw";
@@ -15,6 +15,12 @@ public sealed partial class GamepadInputController
 
     /// <summary>How far behind the hand the drag reaches at full strength.</summary>
     const float FullDragLength = 5;
+
+    /// <summary>The keys move the aim at this share of the pace of a stick pushed all the way, for a finer aim.</summary>
+    public const float KeyAimPace = 0.5f;
+
+    /// <summary>The throw control keeps a pad's drag turned round, so the pad's aim is laid out the other way.</summary>
+    float AimReach => input.IsUsingGamepad ? -FullDragLength : FullDragLength;
 
     Vector3 currThrowDir;
     bool isAiming;
@@ -41,7 +47,7 @@ public sealed partial class GamepadInputController
             return;
 
         var throwUI = ThrowUI.Instance;
-        var stick = input.controls.Throwing.Direction.Value;
+        var stick = input.controls.Throwing.Direction.Value * (input.IsUsingGamepad ? 1 : KeyAimPace);
         if (stick.Magnitude > AimDeadZone)
         {
             currThrowDir = throwUI.activeThrowMode is { } mode
@@ -51,7 +57,7 @@ public sealed partial class GamepadInputController
                     1
                 );
         }
-        throwUI.UpdateDragWithWorldPos(throwUI.Transform.Position - currThrowDir with { z = 0 } * FullDragLength);
+        throwUI.UpdateDragWithWorldPos(throwUI.Transform.Position + currThrowDir with { z = 0 } * AimReach);
     }
 
     void OnClickDragEnded() => Main.Instance.StartRoutine(ReleaseThrow());
@@ -75,7 +81,7 @@ public sealed partial class GamepadInputController
         CancelThrowDrag();
     }
 
-    /// <summary>No other device has a way out of aiming, so putting the pad down ends it.</summary>
+    /// <summary>The pointer has no way out of this aim, so taking it up in place of the pad or keys ends it.</summary>
     void AbandonAim()
     {
         if (isAiming && input.isThrowingMode)

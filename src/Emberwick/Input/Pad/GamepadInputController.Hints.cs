@@ -6,13 +6,14 @@ using Emberwick.UI;
 
 namespace Emberwick.Input;
 
-// The line of button hints at the bottom of the HUD.
+// The line of button hints at the bottom of the HUD. The keys get an action's hints, but not the pad's default ones.
 public sealed partial class GamepadInputController
 {
     const int NoHint = -1;
     const string HintSeparator = ",  ";
 
     int showingHintID = NoHint;
+    bool isShowingKeys;
     bool isAvatarMoving;
     float canShowHintsAgainTimerStart;
 
@@ -62,9 +63,15 @@ public sealed partial class GamepadInputController
         if (isAvatarMoving && !KeepsHintsAway(action))
             NoteAvatarStopped();
 
+        var usesKeys = input.IsUsingKeys && !input.IsUsingGamepad;
+        if (usesKeys != isShowingKeys)
+        {
+            isShowingKeys = usesKeys;
+            ClearHUDPrompts();
+        }
+
         CanShowHints =
-            input.IsUsingGamepad
-            && (input.isGameplayMode || hinter != null)
+            (input.IsUsingGamepad && (input.isGameplayMode || hinter != null) || usesKeys && hinter != null)
             && !isAvatarMoving
             && !hud.IsAnyModalUIOpen()
             && !hud.bottomTextWithSlots.IsShowing();

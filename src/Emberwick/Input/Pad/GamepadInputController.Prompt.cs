@@ -16,6 +16,7 @@ public sealed partial class GamepadInputController
     float lastInteractionTargetChangeTime = Time.Now;
     bool canShowPrompt;
     GamepadInteractPrompt? interactPrompt;
+    bool isPromptForKeys;
 
     public bool isInteractPromptShown => interactPrompt != null;
 
@@ -54,6 +55,14 @@ public sealed partial class GamepadInputController
             return;
         }
 
+        // The prompt names the button of the device in the player's hands: it comes again for the other one.
+        var forKeys = !input.IsUsingGamepad;
+        if (forKeys != isPromptForKeys)
+        {
+            HidePrompt();
+            isPromptForKeys = forKeys;
+        }
+
         if (target != lastInteractionTarget)
         {
             HidePrompt();
@@ -78,7 +87,7 @@ public sealed partial class GamepadInputController
             return;
 
         interactPrompt = template.Instantiate(GameUI.Instance.Transform).RequireComponent<GamepadInteractPrompt>();
-        interactPrompt.Show(input.GetDisplayForInteractGamepad(), target.GameObject);
+        interactPrompt.Show(input.GetDisplayForAction(input.controls.Player.Interact), target.GameObject);
     }
 
     void HidePrompt()

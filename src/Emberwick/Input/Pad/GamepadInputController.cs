@@ -5,7 +5,10 @@ using Emberwick.Game;
 
 namespace Emberwick.Input;
 
-/// <summary>What only a pad needs: the interact prompt, the hint line, aiming with the stick, and rumble.</summary>
+/// <summary>
+/// What buttons need and a pointer does not: the interact prompt, the hint line and aiming, for the pad and the keys
+/// alike, and the pad's rumble.
+/// </summary>
 public sealed partial class GamepadInputController
 {
     readonly AvatarController avatarController;
@@ -66,20 +69,23 @@ public sealed partial class GamepadInputController
     public void Update()
     {
         var isUsingGamepad = input.IsUsingGamepad;
-        if (isInteractPromptShown && !(isUsingGamepad && input.isGameplayMode))
+        var isUsingButtons = input.IsUsingButtons;
+        if (isInteractPromptShown && !(isUsingButtons && input.isGameplayMode))
             HidePrompt();
         UpdateHUDPrompts();
 
-        if (!isUsingGamepad)
-        {
+        if (isUsingGamepad)
+            rumble.Update();
+        else
             rumble.Stop();
+        if (!isUsingButtons)
+        {
             AbandonAim();
             return;
         }
 
-        rumble.Update();
         UpdateThrowing();
-        if (input.controls.Player.Interact.Triggered)
+        if (isUsingGamepad && input.controls.Player.Interact.Triggered)
             CoreInput.Instance.OverrideInputReceiver?.OnClick();
         UpdateInteractionPrompt();
     }

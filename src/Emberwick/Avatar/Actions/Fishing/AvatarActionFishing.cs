@@ -157,8 +157,18 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
         var controls = PadHint.Controls;
         hints =
         [
-            PadHint.For("UI/GamepadHints/FishingReelIn", "ReelInButton", controls.Player.Interact),
-            PadHint.For("UI/GamepadHints/Cancel", "CloseButton", controls.Placement.Cancel),
+            PadHint.For(
+                "UI/GamepadHints/FishingReelIn",
+                "ReelInButton",
+                controls.Player.Interact,
+                controls.Fishing.FishingReelIn
+            ),
+            PadHint.For(
+                "UI/GamepadHints/Cancel",
+                "CloseButton",
+                controls.Placement.Cancel,
+                controls.Fishing.FishingCancel
+            ),
         ];
         return true;
     }

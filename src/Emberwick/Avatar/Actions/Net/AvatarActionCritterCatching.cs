@@ -63,9 +63,17 @@ public sealed partial class AvatarActionCritterCatching : AvatarAction, IInputRe
         if (!Main.HasInstance || !showGamepadHint)
             return false;
 
-        hints = [];
+        var controls = PadHint.Controls;
+        hints = [.. PadHint.AimKeys()];
         if (showNetCatch)
-            hints.Add(PadHint.For("UI/GamepadHints/NetUse", "InteractButton", PadHint.Controls.Player.Interact));
+            hints.Add(
+                PadHint.For(
+                    "UI/GamepadHints/NetUse",
+                    "InteractButton",
+                    controls.Player.Interact,
+                    controls.Throwing.ThrowHold
+                )
+            );
         if (showCancelHint)
             hints.Add(PadHint.Cancel(PadHint.Controls.Placement.Cancel));
         return true;

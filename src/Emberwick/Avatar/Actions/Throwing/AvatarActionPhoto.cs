@@ -31,7 +31,13 @@ public sealed class AvatarActionPhoto(AvatarController avatarController, Item th
         var controls = PadHint.Controls;
         hints =
         [
-            PadHint.For("UI/GamepadHints/PhotoUse", "InteractButton", controls.Player.Interact),
+            .. PadHint.AimKeys(),
+            PadHint.For(
+                "UI/GamepadHints/PhotoUse",
+                "InteractButton",
+                controls.Player.Interact,
+                controls.Throwing.ThrowHold
+            ),
             PadHint.Cancel(controls.Placement.Cancel),
         ];
         return true;

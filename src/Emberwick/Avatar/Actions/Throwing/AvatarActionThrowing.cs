@@ -36,7 +36,13 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
         var controls = PadHint.Controls;
         hints =
         [
-            PadHint.For("UI/GamepadHints/HUD/Throw", "ThrowButton", controls.Player.Interact),
+            .. PadHint.AimKeys(),
+            PadHint.For(
+                "UI/GamepadHints/HUD/Throw",
+                "ThrowButton",
+                controls.Player.Interact,
+                controls.Throwing.ThrowHold
+            ),
             PadHint.Cancel(controls.Placement.Cancel),
         ];
         return true;

@@ -151,7 +151,13 @@ public sealed partial class AvatarActionHose : AvatarAction, IGamepadHint
 
     public bool TryGetGamepadHints([NotNullWhen(true)] out List<string>? hints)
     {
-        hints = [PadHint.Cancel(PadHint.Controls.Placement.Cancel)];
+        var controls = PadHint.Controls;
+        hints =
+        [
+            .. PadHint.AimKeys(),
+            .. PadHint.ForKeysOnly("UI/KeyboardHints/StopSpraying", "StopButton", controls.Throwing.ThrowHold),
+            PadHint.Cancel(controls.Placement.Cancel),
+        ];
         return true;
     }
 

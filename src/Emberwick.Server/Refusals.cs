@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Emberwick.Server;
 
@@ -15,7 +16,16 @@ public static class Refusals
 
     public static IResult BadRequest(string code) => Refuse(StatusCodes.Status400BadRequest, code);
 
-    /// <summary>A body that is too large, or not the JSON that the route takes, ends here with its status.</summary>
+    /// <summary>
+    /// The deepest body that is taken. What is stored is sent back inside a reply two levels deeper, which must
+    /// stay within the depth that replies are written to.
+    /// </summary>
+    public const int MaxBodyDepth = 24;
+
+    /// <summary>
+    /// A body that is too large, or not the JSON that the route takes, ends here with its status. So does a body
+    /// that came too slowly or was cut off: that is the caller's doing, and worth one line, not a stack trace.
+    /// </summary>
     public static async Task Handle(HttpContext context, RequestDelegate next)
     {
         try
@@ -26,7 +36,26 @@ public static class Refusals
         {
             await refused.Result.ExecuteAsync(context);
         }
+        catch (BadHttpRequestException bad)
+        {
+            LoggerOf(context)
+                .LogInformation("{Method} {Path}: {Reason}", context.Request.Method, PathOf(context), bad.Message);
+            if (!context.Response.HasStarted)
+                await Refuse(bad.StatusCode, "bad-request").ExecuteAsync(context);
+        }
+        catch (Exception cut)
+            when (cut is OperationCanceledException or IOException && context.RequestAborted.IsCancellationRequested)
+        {
+            LoggerOf(context)
+                .LogInformation("{Method} {Path}: the caller went away", context.Request.Method, PathOf(context));
+        }
     }
+
+    static ILogger LoggerOf(HttpContext context) =>
+        context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Emberwick.Server.Requests");
+
+    // The route alone: a query may hold a key.
+    static string PathOf(HttpContext context) => context.Request.PathBase + context.Request.Path;
 
     /// <summary>Reads a JSON body of at most the allowed size.</summary>
     /// <exception cref="RefusedException">It is too large, or is not JSON of that shape.</exception>
@@ -36,12 +65,34 @@ public static class Refusals
         byte[] bytes = await context.ReadBytesAsync(maxBytes);
         try
         {
+            CheckText(bytes);
             return JsonSerializer.Deserialize<T>(bytes, ServerApp.Json)
                 ?? throw new RefusedException(BadRequest("body"));
         }
         catch (JsonException)
         {
             throw new RefusedException(BadRequest("malformed-json"));
+        }
+        catch (InvalidOperationException)
+        {
+            throw new RefusedException(BadRequest("malformed-text"));
+        }
+    }
+
+    /// <summary>
+    /// Walks the whole body once before it is read into the route's shape, since some of it may be kept as it came
+    /// and only read later: every text must be whole UTF-8 and UTF-16 (no lone surrogate, escaped or not), and no
+    /// part may lie deeper than can be sent back.
+    /// </summary>
+    /// <exception cref="JsonException">It is not JSON, or lies too deep.</exception>
+    /// <exception cref="InvalidOperationException">A text in it is not whole.</exception>
+    static void CheckText(byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxBodyDepth });
+        while (reader.Read())
+        {
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName)
+                reader.GetString();
         }
     }
 

@@ -41,6 +41,18 @@ public sealed record ServerOptions
 
     public int PasswordIterations { get; init; } = 210_000;
 
+    /// <summary>The length of the password that the game makes for itself.</summary>
+    public int MinPasswordLength { get; init; } = 32;
+
+    /// <summary>The game's own cap on friends (its multiplayer settings' friendsCap).</summary>
+    public int FriendsCap { get; init; } = 50;
+
+    /// <summary>Friend requests that may wait for one player's answer; more are refused until some are answered.</summary>
+    public int MaxWaitingRequests { get; init; } = 50;
+
+    /// <summary>The largest stack of any item in the game: no gift holds more.</summary>
+    public int MaxGiftCount { get; init; } = 30;
+
     static string DefaultDataFolder() =>
         Path.Combine(
             Environment.GetFolderPath(

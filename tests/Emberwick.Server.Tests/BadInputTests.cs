@@ -22,6 +22,7 @@ public class BadInputTests
             { "a gift to oneself", "ash", "POST /game-ewk2/send-gift/{me}", Gift("stone"), 422 },
             { "a wrapped gift", "ash", "POST /game-ewk2/send-gift/{friend}", Gift("stone", type: "box"), 422 },
             { "no items", "ash", "POST /game-ewk2/send-gift/{friend}", Gift("stone", count: 0), 422 },
+            { "more than a stack", "ash", "POST /game-ewk2/send-gift/{friend}", Gift("stone", count: 31), 422 },
             { "SQL as an item", "ash", "POST /game-ewk2/send-gift/{friend}", Gift(Sql), 422 },
             { "SQL as a dedupe id", "ash", "POST /game-ewk2/send-gift/{friend}", Gift("stone", dedupe: Sql), 422 },
             {
@@ -91,7 +92,7 @@ public class BadInputTests
                 "a taken name by password",
                 "nobody",
                 "POST /user/create",
-                """{"username":"ash","password":"other"}""",
+                """{"username":"ash","password":"another password, as long as the game's"}""",
                 409
             },
             { "an unknown route", "ash", "GET /game-ewk2/list-blocked-friends", null, 404 },
@@ -108,7 +109,7 @@ public class BadInputTests
     )
     {
         await using var host = await TestHost.StartAsync();
-        var ash = await SignUpWithPasswordAsync(host, "Ash", "secret");
+        var ash = await SignUpWithPasswordAsync(host, "Ash", TestHost.Password);
         var friend = await host.SignUpAsync("Bo");
         var stranger = await host.SignUpAsync("Cy");
         await ash.PostAsync($"/game-ewk2/friend-request/{friend.Id}");
@@ -177,7 +178,7 @@ public class BadInputTests
     public async Task Passwords_and_tickets_are_never_stored_as_given()
     {
         await using var host = await TestHost.StartAsync();
-        var ash = await SignUpWithPasswordAsync(host, "Ash", "hunter2");
+        var ash = await SignUpWithPasswordAsync(host, "Ash", "hunter2 and then some, to be long enough");
 
         await using var connection = await host.Database.OpenAsync();
         string dump = string.Join(

@@ -20,7 +20,7 @@ public class ClientContractTests
         InstallIdentity.Source = () => Convert.ToHexString(Guid.NewGuid().ToByteArray());
         string ticket = Guid.NewGuid().ToString("N");
         Assert.False(await session.LoginCorvana(ticket, name));
-        Assert.True(await session.Signup(name, "pw", null, ticket, name));
+        Assert.True(await session.Signup(name, TestHost.Password, null, ticket, name));
         Assert.True(await session.LoginCorvana(ticket, name));
         return session;
     }

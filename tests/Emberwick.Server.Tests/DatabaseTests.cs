@@ -92,7 +92,10 @@ public class DatabaseTests
         );
         var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
 
-        var byPassword = await host.Http.PostAsJsonAsync("/user/login", new { username = "Ash", password = "pw" });
+        var byPassword = await host.Http.PostAsJsonAsync(
+            "/user/login",
+            new { username = "Ash", password = TestHost.Password }
+        );
         // Long enough away that the next call also notes when the player was last seen.
         host.Clock.Now += TimeSpan.FromHours(1);
         var friends = await ash.GetAsync("/game-ewk2/list-friends");

@@ -59,7 +59,7 @@ public sealed partial class ServerProcess : IDisposable
     public void WarmUp()
     {
         using var client = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
-        var body = $$"""{"username":"Warm Up {{++warmUps}}","password":"warming up"}""";
+        var body = $$"""{"username":"Warm Up {{++warmUps}}","password":"warming up, as long as the game's own"}""";
         using var answer = client
             .PostAsync(
                 Url + "/tessor/user/create",

@@ -13,6 +13,9 @@ namespace Emberwick.Server.Tests;
 /// <summary>A server in this process on a database of its own, and a way to call it as a player.</summary>
 public sealed class TestHost : IAsyncDisposable
 {
+    /// <summary>As long as the password that the game makes for itself.</summary>
+    public const string Password = "a password as long as the game's own";
+
     readonly WebApplication app;
 
     TestHost(WebApplication app, string folder, ServerOptions options)
@@ -87,7 +90,7 @@ public sealed class TestHost : IAsyncDisposable
             {
                 corvana_ticket = platformTicket ?? Guid.NewGuid().ToString("N"),
                 corvananame = name,
-                password = "pw",
+                password = TestHost.Password,
             }
         );
         reply.EnsureSuccessStatusCode();

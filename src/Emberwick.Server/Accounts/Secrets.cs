@@ -11,7 +11,22 @@ public static class Secrets
     const string Scheme = "pbkdf2-sha256";
 
     /// <summary>How hard a password is stretched. A setting, so that tests and benches need not wait.</summary>
-    public static int Iterations { get; set; } = 210_000;
+    public static int Iterations
+    {
+        get => iterations;
+        set
+        {
+            iterations = value;
+            dummy = null;
+        }
+    }
+
+    static int iterations = 210_000;
+
+    /// <summary>A hash of nothing in particular, checked against for names that no player has.</summary>
+    public static string Dummy => dummy ??= HashPassword(Convert.ToBase64String(RandomNumberGenerator.GetBytes(24)));
+
+    static string? dummy;
 
     public static string HashPassword(string password)
     {

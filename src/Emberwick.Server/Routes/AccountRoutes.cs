@@ -11,7 +11,6 @@ namespace Emberwick.Server.Routes;
 /// </summary>
 public static class AccountRoutes
 {
-    public const int MaxNameLength = 32;
     const int MaxSecretLength = 256;
     const int SweepOneIn = 100;
 
@@ -40,18 +39,20 @@ public static class AccountRoutes
                 );
             }
             else if (
-                body.username is { Length: > 0 and <= MaxNameLength }
+                body.username is { Length: > 0 and <= Names.MaxLength }
                 && body.password is { Length: <= MaxSecretLength }
             )
+                // A name kept before names were normalised is found by its key of then.
                 found = await connection.QuerySingleOrDefaultAsync<(string, string, string?)>(
-                    "SELECT id, name, password_hash FROM users WHERE name_key = @key",
-                    new { key = NameKey(body.username) }
+                    "SELECT id, name, password_hash FROM users WHERE name_key IN (@key, @keptKey)",
+                    new { key = Names.Key(body.username), keptKey = body.username.Trim().ToLowerInvariant() }
                 );
         }
+        // An unknown name costs as long as a wrong password, so that the time of the answer does not tell which
+        // names are players'.
         if (
-            found.Id != null
-            && string.IsNullOrEmpty(body.corvana_ticket)
-            && !Secrets.VerifyPassword(body.password!, found.PasswordHash)
+            string.IsNullOrEmpty(body.corvana_ticket)
+            && !Secrets.VerifyPassword(body.password ?? "", found.PasswordHash ?? Secrets.Dummy)
         )
             found = default;
 
@@ -67,7 +68,7 @@ public static class AccountRoutes
     static async Task<IResult> Create(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
     {
         var body = await context.ReadBodyAsync<LoginBody>(options.MaxBodyBytes);
-        string? name = ValidName(string.IsNullOrWhiteSpace(body.corvananame) ? body.username : body.corvananame);
+        string? name = Names.Valid(string.IsNullOrWhiteSpace(body.corvananame) ? body.username : body.corvananame);
         bool hasTicket = !string.IsNullOrEmpty(body.corvana_ticket);
         if (name == null)
             return Refusals.BadRequest("name");
@@ -75,6 +76,9 @@ public static class AccountRoutes
             return Refusals.BadRequest("secret");
         if (!hasTicket && string.IsNullOrEmpty(body.password))
             return Refusals.BadRequest("password");
+        // The game makes its own, of this length; anything shorter was chosen by a person, or is a guess.
+        if (!string.IsNullOrEmpty(body.password) && body.password.Length < options.MinPasswordLength)
+            return Refusals.BadRequest("password-too-short");
 
         string? ticketHash = hasTicket ? Secrets.HashToken(body.corvana_ticket!) : null;
         string? passwordHash = string.IsNullOrEmpty(body.password) ? null : Secrets.HashPassword(body.password);
@@ -97,22 +101,25 @@ public static class AccountRoutes
                             return await StartSessionAsync(connection, transaction, known.Id, known.Name, ticket);
                     }
 
-                    // Names are unique. A platform's players do not choose theirs, so they get a number instead of a
-                    // refusal.
+                    // Names are unique, by key and by look. A platform's players do not choose theirs, so they get
+                    // a number instead of a refusal, and the game shows them the name they got.
                     string candidate =
-                        attempt == 1 ? name : $"{name[..Math.Min(name.Length, MaxNameLength - 4)]} {attempt}";
+                        attempt == 1
+                            ? name
+                            : $"{name[..Math.Min(name.Length, Names.MaxLength - 4)].TrimEnd()} {attempt}";
                     string id = Ids.Make(Ids.User);
                     int added = await connection.ExecuteAsync(
                         """
-                        INSERT INTO users (id, name, name_key, password_hash, ticket_hash, created_at, last_seen_at)
-                        VALUES (@id, @candidate, @key, @passwordHash, @ticketHash, @now, @now)
+                        INSERT INTO users (id, name, name_key, name_skeleton, password_hash, ticket_hash, created_at, last_seen_at)
+                        VALUES (@id, @candidate, @key, @skeleton, @passwordHash, @ticketHash, @now, @now)
                         ON CONFLICT DO NOTHING
                         """,
                         new
                         {
                             id,
                             candidate,
-                            key = NameKey(candidate),
+                            key = Names.Key(candidate),
+                            skeleton = Names.Skeleton(candidate),
                             passwordHash,
                             ticketHash,
                             now,
@@ -132,18 +139,6 @@ public static class AccountRoutes
             ? Results.Json(account, ServerApp.Json)
             : Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
     }
-
-    /// <summary>The name as shown, or none if it cannot be one: empty, too long, or holding control characters.</summary>
-    public static string? ValidName(string? name)
-    {
-        name = name?.Trim();
-        if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength || name.Any(char.IsControl))
-            return null;
-        return name;
-    }
-
-    /// <summary>Names differ by more than case: "Ash" and "ash" are one player.</summary>
-    public static string NameKey(string name) => name.Trim().ToLowerInvariant();
 
     /// <summary>
     /// A new session's ticket, made before the write that keeps it: the writer that every request waits for should

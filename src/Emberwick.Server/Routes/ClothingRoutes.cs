@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dapper;
 using Emberwick.Server.Accounts;
@@ -12,6 +13,9 @@ namespace Emberwick.Server.Routes;
 public static class ClothingRoutes
 {
     const int MaxBatch = 200;
+
+    /// <summary>How far inside a reply the outfit lies: {"clothing": {"clothes": ...}}.</summary>
+    const int ReplyDepth = 2;
 
     public static void MapClothingRoutes(this WebApplication app)
     {
@@ -95,10 +99,30 @@ public static class ClothingRoutes
                 """,
                 new { id, me }
             );
-            if (text != null && JsonNode.Parse(text) is { } clothes)
+            if (ParseStored(text) is { } clothes)
                 found.Add(new ClothingEnvelope(clothes, id));
         }
         return found;
+    }
+
+    /// <summary>
+    /// A stored outfit, if it can be sent back inside its reply. One kept before bodies were checked as they are now
+    /// is left out, rather than failing the call for every friend who asks.
+    /// </summary>
+    static JsonNode? ParseStored(string? text)
+    {
+        if (text == null)
+            return null;
+        try
+        {
+            var node = JsonNode.Parse(text, documentOptions: new() { MaxDepth = ServerApp.Json.MaxDepth - ReplyDepth });
+            // Written once here, so that a fault in the text shows now and not half-way through the reply.
+            return node?.ToJsonString() is { } ? node : null;
+        }
+        catch (Exception unsound) when (unsound is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     // The card of a friend shows the first thing in their profile.

@@ -10,6 +10,7 @@ public static class FriendRoutes
 {
     const long ActiveSeconds = 3 * 86400;
     const long InactiveSeconds = 14 * 86400;
+    const int MaxListedOutgoing = 100;
 
     static readonly IResult Done = Results.Json(new { }, ServerApp.Json);
 
@@ -26,32 +27,50 @@ public static class FriendRoutes
         game.MapPost("/friend-remove/{id}", Remove);
     }
 
-    static Task<IResult> ListFriends(HttpContext context, Database database, TimeProvider clock) =>
+    // Each list is as long as the caps let it grow, and no longer, whatever was stored before they were kept.
+    static Task<IResult> ListFriends(
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    ) =>
         ListAsync(
             context,
             database,
             clock,
-            """
+            $"""
             SELECT users.id, users.name, users.last_seen_at, friendships.created_at, clothing.icon
             FROM friendships JOIN users ON users.id = friendships.friend_id
             LEFT JOIN clothing ON clothing.user_id = users.id
-            WHERE friendships.user_id = @me ORDER BY users.name_key
+            WHERE friendships.user_id = @me ORDER BY users.name_key LIMIT {options.FriendsCap}
             """
         );
 
-    static Task<IResult> ListIncomingRequests(HttpContext context, Database database, TimeProvider clock) =>
-        ListAsync(context, database, clock, RequestsSql(other: "from_id", me: "to_id"));
+    static Task<IResult> ListIncomingRequests(
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    ) => ListAsync(context, database, clock, RequestsSql(other: "from_id", me: "to_id", options.MaxWaitingRequests));
 
-    static Task<IResult> ListOutgoingRequests(HttpContext context, Database database, TimeProvider clock) =>
-        ListAsync(context, database, clock, RequestsSql(other: "to_id", me: "from_id"));
+    static Task<IResult> ListOutgoingRequests(
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    ) => ListAsync(context, database, clock, RequestsSql(other: "to_id", me: "from_id", MaxListedOutgoing));
 
-    /// <summary>The requests on which the caller stands at one end, listing the player at the other.</summary>
-    static string RequestsSql(string other, string me) =>
+    /// <summary>
+    /// The newest requests on which the caller stands at one end, listing the player at the other, oldest first.
+    /// </summary>
+    static string RequestsSql(string other, string me, int limit) =>
         $"""
-            SELECT users.id, users.name, users.last_seen_at, friend_requests.created_at, clothing.icon
-            FROM friend_requests JOIN users ON users.id = friend_requests.{other}
-            LEFT JOIN clothing ON clothing.user_id = users.id
-            WHERE friend_requests.{me} = @me ORDER BY friend_requests.created_at
+            SELECT * FROM (
+                SELECT users.id, users.name, users.last_seen_at, friend_requests.created_at, clothing.icon, users.id AS tie
+                FROM friend_requests JOIN users ON users.id = friend_requests.{other}
+                LEFT JOIN clothing ON clothing.user_id = users.id
+                WHERE friend_requests.{me} = @me ORDER BY friend_requests.created_at DESC, users.id DESC LIMIT {limit}
+            ) AS newest ORDER BY created_at, tie
             """;
 
     static async Task<IResult> ListAsync(HttpContext context, Database database, TimeProvider clock, string sql)
@@ -61,25 +80,49 @@ public static class FriendRoutes
         return Results.Json(new FriendsReply([.. rows.Select(row => row.ToReply(clock.Now()))]), ServerApp.Json);
     }
 
+    /// <summary>Why two players cannot become friends now, if they cannot: one of them has as many as the game allows.</summary>
+    static async Task<IResult?> RefuseFriendshipAsync(
+        DbConnection connection,
+        DbTransaction? transaction,
+        ServerOptions options,
+        string me,
+        string other
+    )
+    {
+        int most = await connection.ExecuteScalarAsync<int>(
+            """
+            SELECT COALESCE(MAX(held), 0) FROM (
+                SELECT COUNT(*) AS held FROM friendships WHERE user_id IN (@me, @other) GROUP BY user_id
+            ) AS counts
+            """,
+            new { me, other },
+            transaction
+        );
+        return most >= options.FriendsCap ? Refusals.Refuse(StatusCodes.Status409Conflict, "friends-cap") : null;
+    }
+
     // A name that nobody has is no error: the search simply finds no one.
     static async Task<IResult> QueryByName(HttpContext context, Database database)
     {
         string name = NameInPath(context);
-        if (AccountRoutes.ValidName(name) is not { } valid)
-            return Results.Json(
-                new PlayerReply(null, name.Length > AccountRoutes.MaxNameLength ? "" : name),
-                ServerApp.Json
-            );
+        if (Names.Valid(name) is not { } valid)
+            return Results.Json(new PlayerReply(null, ""), ServerApp.Json);
 
         await using var connection = await database.OpenAsync();
         var found = await connection.QuerySingleOrDefaultAsync<(string Id, string Name)>(
             "SELECT id, name FROM users WHERE name_key = @key",
-            new { key = AccountRoutes.NameKey(valid) }
+            new { key = Names.Key(valid) }
         );
         return Results.Json(new PlayerReply(found.Id, found.Name ?? valid), ServerApp.Json);
     }
 
-    static async Task<IResult> Request(string id, HttpContext context, Database database, TimeProvider clock)
+    static async Task<IResult> Request(
+        string id,
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    )
     {
         string me = context.Player().Id;
         if (id == me)
@@ -92,6 +135,10 @@ public static class FriendRoutes
             {
                 if (!await Gate.ExistsAsync(connection, id, transaction))
                     return Refusals.NotFound("player");
+                if (await Gate.AreFriendsAsync(connection, me, id, transaction))
+                    return Done;
+                if (await RefuseFriendshipAsync(connection, transaction, options, me, id) is { } full)
+                    return full;
 
                 bool askedMe =
                     await connection.ExecuteAsync(
@@ -102,7 +149,9 @@ public static class FriendRoutes
                 // Two players who ask each other are friends.
                 if (askedMe)
                     await BefriendAsync(connection, transaction, me, id, clock.Now());
-                else if (!await Gate.AreFriendsAsync(connection, me, id, transaction))
+                else if (await RefuseWaitingAsync(connection, transaction, options, me, id) is { } waiting)
+                    return waiting;
+                else
                     await connection.ExecuteAsync(
                         """
                         INSERT INTO friend_requests (from_id, to_id, created_at) VALUES (@me, @id, @now)
@@ -122,22 +171,32 @@ public static class FriendRoutes
         );
     }
 
-    static async Task<IResult> Accept(string id, HttpContext context, Database database, TimeProvider clock)
+    static async Task<IResult> Accept(
+        string id,
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    )
     {
         string me = context.Player().Id;
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
+                if (await Gate.AreFriendsAsync(connection, me, id, transaction))
+                    return Done;
+                // Refused before anything changes: the request waits, for when there is room.
+                if (await RefuseFriendshipAsync(connection, transaction, options, me, id) is { } full)
+                    return full;
                 bool wasAsked =
                     await connection.ExecuteAsync(
                         "DELETE FROM friend_requests WHERE from_id = @id AND to_id = @me",
                         new { id, me },
                         transaction
                     ) > 0;
-                if (wasAsked)
-                    await BefriendAsync(connection, transaction, me, id, clock.Now());
-                else if (!await Gate.AreFriendsAsync(connection, me, id, transaction))
+                if (!wasAsked)
                     return Refusals.NotFound("request");
+                await BefriendAsync(connection, transaction, me, id, clock.Now());
                 return Done;
             },
             atomic: true
@@ -173,6 +232,25 @@ public static class FriendRoutes
             atomic: true
         );
         return removed > 0 ? Done : Refusals.NotFound("friend");
+    }
+
+    /// <summary>Refuses a new request to a player who has as many waiting for an answer as the server keeps.</summary>
+    static async Task<IResult?> RefuseWaitingAsync(
+        DbConnection connection,
+        DbTransaction? transaction,
+        ServerOptions options,
+        string me,
+        string other
+    )
+    {
+        var waiting = await connection.QuerySingleAsync<(long All, long Mine)>(
+            "SELECT COUNT(*), COUNT(CASE WHEN from_id = @me THEN 1 END) FROM friend_requests WHERE to_id = @other",
+            new { me, other },
+            transaction
+        );
+        return waiting.Mine == 0 && waiting.All >= options.MaxWaitingRequests
+            ? Refusals.Refuse(StatusCodes.Status409Conflict, "requests-full")
+            : null;
     }
 
     static Task BefriendAsync(DbConnection connection, DbTransaction? transaction, string me, string other, long now) =>

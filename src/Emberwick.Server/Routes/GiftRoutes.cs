@@ -11,7 +11,6 @@ namespace Emberwick.Server.Routes;
 /// </summary>
 public static class GiftRoutes
 {
-    const int MaxItemCount = 999;
     const int ListLimit = 100;
 
     static readonly IResult Stored = Results.Json(new { }, ServerApp.Json);
@@ -45,7 +44,8 @@ public static class GiftRoutes
         if (
             gift == null
             || !Gate.IsName(gift.ItemId)
-            || gift.ItemCount is < 1 or > MaxItemCount
+            || gift.ItemCount < 1
+            || gift.ItemCount > options.MaxGiftCount
             || !Gate.IsName(gift.DedupeId)
         )
             return Refusals.Unprocessable("invalid-gift");

@@ -60,8 +60,9 @@ public static class UploadRoutes
                 await connection.ExecuteAsync(
                     """
                     INSERT INTO uploads (id, user_id, path, tag, comment, mime, status, slot_key_hash, download_key,
-                        slot_expires_at, created_at, expires_at)
-                    VALUES (@id, @me, @path, @tag, @comment, @mime, @status, @slotHash, @downloadKey, @slotExpires, @now, @expires)
+                        download_key_hash, slot_expires_at, created_at, expires_at)
+                    VALUES (@id, @me, @path, @tag, @comment, @mime, @status, @slotHash, '', @downloadHash, @slotExpires,
+                        @now, @expires)
                     """,
                     new
                     {
@@ -73,7 +74,7 @@ public static class UploadRoutes
                         mime = body.mime ?? "",
                         status = Allocated,
                         slotHash = Secrets.HashToken(slotKey),
-                        downloadKey,
+                        downloadHash = Secrets.HashToken(downloadKey),
                         slotExpires = now + (long)options.UploadSlotLifetime.TotalSeconds,
                         now,
                         expires = now + (long)options.UploadLifetime.TotalSeconds,
@@ -108,6 +109,30 @@ public static class UploadRoutes
         TimeProvider clock
     )
     {
+        string hash = Secrets.HashToken(key ?? "");
+        long now = clock.Now();
+        // The slot is looked at before its bytes are read: a wrong key costs the server nothing. The write below
+        // asks again, for a slot that expired or finished meanwhile.
+        await using (var connection = await database.OpenAsync())
+        {
+            bool open = await connection.ExecuteScalarAsync<bool>(
+                """
+                SELECT COUNT(*) > 0 FROM uploads
+                WHERE id = @id AND slot_key_hash = @hash AND slot_expires_at > @now AND status IN (@allocated, @received)
+                """,
+                new
+                {
+                    id,
+                    hash,
+                    now,
+                    allocated = Allocated,
+                    received = Received,
+                }
+            );
+            if (!open)
+                return Refusals.NotFound("slot");
+        }
+
         byte[] bytes = await context.ReadBytesAsync(options.MaxUploadBytes);
         var values = new
         {
@@ -115,8 +140,8 @@ public static class UploadRoutes
             received = Received,
             allocated = Allocated,
             id,
-            hash = Secrets.HashToken(key ?? ""),
-            now = clock.Now(),
+            hash,
+            now,
         };
         int stored = await database.WriteAsync(
             (connection, transaction) =>
@@ -159,8 +184,8 @@ public static class UploadRoutes
     static async Task<IResult> Download(string id, string? key, Database database, TimeProvider clock)
     {
         await using var connection = await database.OpenAsync();
-        var found = await connection.QuerySingleOrDefaultAsync<(string Key, byte[] Data)>(
-            "SELECT download_key, data FROM uploads WHERE id = @id AND status = @uploaded AND expires_at > @now",
+        var found = await connection.QuerySingleOrDefaultAsync<(string Hash, byte[] Data)>(
+            "SELECT download_key_hash, data FROM uploads WHERE id = @id AND status = @uploaded AND expires_at > @now",
             new
             {
                 id,
@@ -169,10 +194,10 @@ public static class UploadRoutes
             }
         );
         bool isKey =
-            found.Key != null
+            found.Hash != null
             && CryptographicOperations.FixedTimeEquals(
-                Encoding.UTF8.GetBytes(found.Key),
-                Encoding.UTF8.GetBytes(key ?? "")
+                Encoding.ASCII.GetBytes(found.Hash),
+                Encoding.ASCII.GetBytes(Secrets.HashToken(key ?? ""))
             );
         return isKey ? Results.Bytes(found.Data, "application/octet-stream") : Refusals.NotFound("upload");
     }
@@ -180,14 +205,39 @@ public static class UploadRoutes
     static async Task<IResult> List(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
     {
         string me = context.Player().Id;
-        await using var connection = await database.OpenAsync();
-        var rows = await connection.QueryAsync<UploadRow>(
-            """
-            SELECT id, path, tag, comment, status, created_at, expires_at, download_key FROM uploads
-            WHERE user_id = @me AND expires_at > @now ORDER BY created_at, id
-            """,
-            new { me, now = clock.Now() }
-        );
+        List<UploadRow> rows;
+        await using (var connection = await database.OpenAsync())
+            rows =
+            [
+                .. await connection.QueryAsync<UploadRow>(
+                    """
+                    SELECT id, path, tag, comment, status, created_at, expires_at FROM uploads
+                    WHERE user_id = @me AND expires_at > @now ORDER BY created_at, id
+                    """,
+                    new { me, now = clock.Now() }
+                ),
+            ];
+
+        // Only a hash of a download key is kept, so the owner is given a new key for each finished copy, and the
+        // links of any earlier list stop working.
+        var finished = rows.Where(row => row.status == Uploaded).ToList();
+        foreach (var row in finished)
+            row.download_key = Ids.Secret();
+        if (finished.Count > 0)
+            await database.WriteAsync(
+                (connection, transaction) =>
+                    connection.ExecuteAsync(
+                        "UPDATE uploads SET download_key_hash = @hash WHERE id = @id AND user_id = @me",
+                        finished.Select(row => new
+                        {
+                            row.id,
+                            me,
+                            hash = Secrets.HashToken(row.download_key),
+                        }),
+                        transaction
+                    ),
+                atomic: true
+            );
         string links = LinkBase(context, options);
         return Results.Json(
             new UploadsReply([

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Emberwick.Server.Accounts;
 
 namespace Emberwick.Server.Storage;
 
@@ -99,12 +100,25 @@ public static class Migrations
             );
             CREATE INDEX reactions_waiting ON reactions (receiver_id, acknowledged);
             """,
+        // Names are told apart by their look too; download keys are kept as hashes, as every other key is. The
+        // rows kept before are brought along by the code below.
+        """
+            ALTER TABLE users ADD COLUMN name_skeleton TEXT;
+            CREATE UNIQUE INDEX users_by_skeleton ON users (name_skeleton);
+            ALTER TABLE uploads ADD COLUMN download_key_hash TEXT;
+            """,
     ];
 
     public static int Latest => Steps.Length;
 
+    /// <summary>The step after which download keys are hashed and names have a look.</summary>
+    const int HashedAndLooked = 3;
+
     /// <summary>Brings the schema up to date. Several servers starting at once take turns.</summary>
-    public static async Task RunAsync(Database database)
+    public static Task RunAsync(Database database) => RunAsync(database, Steps.Length);
+
+    /// <summary>Brings the schema up to the given step, as a database of an older server stands.</summary>
+    internal static async Task RunAsync(Database database, int upTo)
     {
         await using var connection = await database.OpenAsync();
         if (database.Dialect == Dialect.Sqlite)
@@ -123,7 +137,7 @@ public static class Migrations
                 transaction: transaction
             ) ?? 0;
 
-        for (int step = current; step < Steps.Length; step++)
+        for (int step = current; step < upTo; step++)
         {
             await connection.ExecuteAsync(Adapt(Steps[step], database.Dialect), transaction: transaction);
             await connection.ExecuteAsync(
@@ -132,7 +146,44 @@ public static class Migrations
                 transaction
             );
         }
+        if (current < HashedAndLooked && upTo >= HashedAndLooked)
+            await BringAlongAsync(connection, transaction);
         await transaction.CommitAsync();
+    }
+
+    /// <summary>
+    /// What SQL alone cannot do for rows kept before a step: hashing download keys, and working out names' looks.
+    /// A name that looks like an older player's keeps its account, without a look, and blocks nobody.
+    /// </summary>
+    static async Task BringAlongAsync(DbConnection connection, DbTransaction transaction)
+    {
+        var keys = await connection.QueryAsync<(string Id, string Key)>(
+            "SELECT id, download_key FROM uploads WHERE download_key <> ''",
+            transaction: transaction
+        );
+        foreach (var (id, key) in keys)
+            await connection.ExecuteAsync(
+                "UPDATE uploads SET download_key_hash = @hash, download_key = '' WHERE id = @id",
+                new { id, hash = Secrets.HashToken(key) },
+                transaction
+            );
+
+        var names = await connection.QueryAsync<(string Id, string Name)>(
+            "SELECT id, name FROM users WHERE name_skeleton IS NULL ORDER BY created_at, id",
+            transaction: transaction
+        );
+        foreach (var (id, name) in names)
+        {
+            string skeleton = Names.Skeleton(name);
+            await connection.ExecuteAsync(
+                """
+                UPDATE users SET name_skeleton = @skeleton
+                WHERE id = @id AND NOT EXISTS (SELECT 1 FROM users AS other WHERE other.name_skeleton = @skeleton)
+                """,
+                new { id, skeleton },
+                transaction
+            );
+        }
     }
 
     static string Adapt(string sql, Dialect dialect) =>

@@ -52,7 +52,8 @@ public class RealServerTests : BareEngineTest
         var session = new Session(url + "/tessor");
         string ticket = $"{name}-ticket";
         Assert.True(
-            Finish(session.LoginCorvana(ticket, name)) || Finish(session.Signup(name, "pw", null, ticket, name))
+            Finish(session.LoginCorvana(ticket, name))
+                || Finish(session.Signup(name, "a password as long as the game's own", null, ticket, name))
         );
         return session;
     }

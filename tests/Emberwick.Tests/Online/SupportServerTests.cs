@@ -31,11 +31,13 @@ public sealed class SupportServerTests : IDisposable
 
         // Two installs of the support desk's build, logged in to one account.
         var uploader = new Session(server.Url + "/tessor");
-        Assert.True(Succeeded(uploader.Signup("Support Desk", "a long password", null, null, null)));
+        Assert.True(
+            Succeeded(uploader.Signup("Support Desk", "a long password, as long as the game's", null, null, null))
+        );
         Finish(SaveUploadAndDownload.RunUpload(uploader, null, "a note", save, said.Add, said.Add));
         Finish(SaveUploadAndDownload.RunUpload(uploader, null, null, [1, 2, 3], said.Add, said.Add));
         var other = new Session(server.Url + "/tessor");
-        Assert.True(Succeeded(other.Login("Support Desk", "a long password")));
+        Assert.True(Succeeded(other.Login("Support Desk", "a long password, as long as the game's")));
         byte[]? first = null;
         byte[]? second = null;
         Finish(SaveUploadAndDownload.RunDownload(other, "player_upload", bytes => first = bytes, said.Add));

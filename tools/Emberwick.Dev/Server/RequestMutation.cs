@@ -150,7 +150,12 @@ static class RequestMutation
         return
         [
             new(HttpMethod.Post, "/user/login", """{"corvana_ticket":"mo's ticket"}""", null),
-            new(HttpMethod.Post, "/user/login", """{"username":"Mo","password":"pw"}""", null),
+            new(
+                HttpMethod.Post,
+                "/user/login",
+                """{"username":"Mo","password":"a password as long as the game's own"}""",
+                null
+            ),
             new(HttpMethod.Post, "/user/create", """{"corvana_ticket":"mo's ticket","corvananame":"Mo"}""", null),
             new(HttpMethod.Get, "/game-ewk2/list-friends", null, s),
             new(HttpMethod.Get, "/game-ewk2/list-friend-incoming-requests", null, s),
@@ -364,7 +369,7 @@ static class RequestMutation
             {
                 corvana_ticket = $"{name.ToLowerInvariant()}'s ticket",
                 corvananame = name,
-                password = "pw",
+                password = "a password as long as the game's own",
             }
         );
         reply.EnsureSuccessStatusCode();

@@ -116,7 +116,8 @@ sealed class ServerHost : IDisposable
     {
         using var client = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
         // A name of its own each time: the data may outlive this process, and other processes may start it again.
-        var body = $$"""{"username":"Warm Up {{Guid.NewGuid().ToString("N")[..12]}}","password":"warming up"}""";
+        var body =
+            $$"""{"username":"Warm Up {{Guid.NewGuid().ToString("N")[..12]}}","password":"warming up, as long as the game's own"}""";
         using var content = new StringContent(body, System.Text.Encoding.UTF8, "application/json");
         using var answer = client.PostAsync(Url + "/tessor/user/create", content).GetAwaiter().GetResult();
         if (!answer.IsSuccessStatusCode)

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text;
+
+namespace Emberwick.Server.Accounts;
+
+/// <summary>
+/// Players' names: what may be one, the key a player logs in by, and the look that two names must not share. A name
+/// is kept in Unicode's compatibility form, so that "Ａｄａ" and "Ada" are one text; it may hold no character that
+/// shows nothing or turns the text round, and it needs at least one letter.
+/// </summary>
+public static class Names
+{
+    public const int MaxLength = 32;
+
+    const StringSplitOptions Words = StringSplitOptions.RemoveEmptyEntries;
+
+    /// <summary>The name as it is kept and shown, or none if it cannot be one.</summary>
+    public static string? Valid(string? name)
+    {
+        if (name == null)
+            return null;
+        string normal;
+        try
+        {
+            normal = string.Join(' ', name.Normalize(NormalizationForm.FormKC).Split(' ', Words));
+        }
+        catch (ArgumentException)
+        {
+            // A lone surrogate.
+            return null;
+        }
+        if (normal.Length is 0 or > MaxLength)
+            return null;
+
+        bool hasLetter = false;
+        int marksInARow = 0;
+        for (int i = 0; i < normal.Length; i += char.IsHighSurrogate(normal[i]) ? 2 : 1)
+        {
+            var kind = CharUnicodeInfo.GetUnicodeCategory(normal, i);
+            if (normal[i] != ' ' && Unseen.Contains(kind))
+                return null;
+            // Marks that sit on a letter are part of many names; a pile of them hides what is under it.
+            marksInARow = kind is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark ? marksInARow + 1 : 0;
+            if (marksInARow > 2 || (marksInARow > 0 && i == 0))
+                return null;
+            hasLetter |=
+                kind
+                    is UnicodeCategory.UppercaseLetter
+                        or UnicodeCategory.LowercaseLetter
+                        or UnicodeCategory.TitlecaseLetter
+                        or UnicodeCategory.OtherLetter;
+        }
+        return hasLetter ? normal : null;
+    }
+
+    /// <summary>The key of a name: "Ash" and "ash" are one player.</summary>
+    public static string Key(string name) => Normal(name).ToLowerInvariant();
+
+    /// <summary>
+    /// How a name looks: the same for names that differ only in case or in letters of another script that look
+    /// alike ("Аda" with a Cyrillic "А", "AdA", "ada"). Two players may not share one.
+    /// </summary>
+    public static string Skeleton(string name)
+    {
+        var look = new StringBuilder(name.Length);
+        foreach (char c in Normal(name))
+        {
+            // A capital I is a small l in many faces.
+            char lower = c == 'I' ? 'l' : char.ToLowerInvariant(c);
+            look.Append(LookAlikes.GetValueOrDefault(lower, lower));
+        }
+        return look.ToString();
+    }
+
+    static string Normal(string name)
+    {
+        try
+        {
+            return string.Join(' ', name.Normalize(NormalizationForm.FormKC).Split(' ', Words));
+        }
+        catch (ArgumentException)
+        {
+            return name.Trim();
+        }
+    }
+
+    // Spaces between words are fine; controls, format characters (zero-width and direction marks among them),
+    // other separators, lone surrogates and unassigned or private code points are not.
+    static readonly HashSet<UnicodeCategory> Unseen =
+    [
+        UnicodeCategory.Control,
+        UnicodeCategory.Format,
+        UnicodeCategory.SpaceSeparator,
+        UnicodeCategory.LineSeparator,
+        UnicodeCategory.ParagraphSeparator,
+        UnicodeCategory.PrivateUse,
+        UnicodeCategory.OtherNotAssigned,
+        UnicodeCategory.Surrogate,
+    ];
+
+    /// <summary>Letters of other scripts, and a few marks, that read as a Latin letter or digit in most type.</summary>
+    static readonly Dictionary<char, char> LookAlikes = new()
+    {
+        // Cyrillic
+        ['а'] = 'a',
+        ['в'] = 'b',
+        ['е'] = 'e',
+        ['ё'] = 'e',
+        ['һ'] = 'h',
+        ['і'] = 'i',
+        ['ї'] = 'i',
+        ['ј'] = 'j',
+        ['к'] = 'k',
+        ['м'] = 'm',
+        ['н'] = 'h',
+        ['о'] = 'o',
+        ['р'] = 'p',
+        ['с'] = 'c',
+        ['ѕ'] = 's',
+        ['т'] = 't',
+        ['у'] = 'y',
+        ['х'] = 'x',
+        ['ԁ'] = 'd',
+        ['ԛ'] = 'q',
+        ['ԝ'] = 'w',
+        ['ү'] = 'y',
+        ['ӏ'] = 'l',
+        // Greek
+        ['α'] = 'a',
+        ['β'] = 'b',
+        ['ε'] = 'e',
+        ['η'] = 'n',
+        ['ι'] = 'i',
+        ['κ'] = 'k',
+        ['μ'] = 'u',
+        ['ν'] = 'v',
+        ['ο'] = 'o',
+        ['ρ'] = 'p',
+        ['τ'] = 't',
+        ['υ'] = 'u',
+        ['χ'] = 'x',
+        ['ζ'] = 'z',
+        // Latin letters that pass for others
+        ['ı'] = 'i',
+        ['ȷ'] = 'j',
+        ['ɑ'] = 'a',
+        ['ɡ'] = 'g',
+        ['ʟ'] = 'l',
+        // Digits and marks that pass for letters
+        ['0'] = 'o',
+        ['1'] = 'l',
+        ['|'] = 'l',
+    };
+}

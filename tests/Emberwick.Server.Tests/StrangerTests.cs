@@ -1,0 +1,436 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json.Nodes;
+using Dapper;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Emberwick.Server.Tests;
+
+/// <summary>What a stranger with a script can send: no answer of theirs may fail, grow without bound or break another's.</summary>
+public class StrangerTests
+{
+    static string Nested(int depth) =>
+        "{\"clothing\":{\"slots\":{},\"profile\":" + new string('[', depth) + new string(']', depth) + "}}";
+
+    static readonly (string Name, byte[] Body)[] Unsound =
+    [
+        ("nested 30 deep", Encoding.UTF8.GetBytes(Nested(30))),
+        ("a lone high surrogate", Encoding.UTF8.GetBytes("""{"clothing":{"slots":{"top":"\ud800"}}}""")),
+        (
+            "a lone low surrogate as the icon",
+            Encoding.UTF8.GetBytes("""{"clothing":{"slots":{},"profile":{"slots":{"a":{"profileItemId":"\udc00"}}}}}""")
+        ),
+        (
+            "bytes that are not UTF-8",
+            [.. Encoding.UTF8.GetBytes("""{"clothing":{"slots":{"top":"""), 0x22, 0xC3, 0x28, 0x22, 0x7D, 0x7D, 0x7D]
+        ),
+    ];
+
+    public static TheoryData<string, string> UnsoundOutfits
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (string database in (string[])(Postgres.Admin == null ? ["sqlite"] : ["sqlite", "postgres"]))
+            foreach (var (name, _) in Unsound)
+                data.Add(database, name);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(UnsoundOutfits))]
+    public async Task An_outfit_that_cannot_be_sent_back_is_refused_and_breaks_no_friend(string database, string name)
+    {
+        byte[] body = Unsound.Single(outfit => outfit.Name == name).Body;
+        await using var host = await TestHost.StartAsync(database);
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+        await ash.PostAsync("/game-ewk2/set-clothing", """{"clothing":{"slots":{"top":"shirt"}}}""");
+
+        var request = new HttpRequestMessage(HttpMethod.Post, "/game-ewk2/set-clothing")
+        {
+            Content = new ByteArrayContent(body),
+        };
+        request.Headers.Add("X-Session", ash.Ticket);
+        var reply = await host.Http.SendAsync(request);
+
+        Assert.True(400 == (int)reply.StatusCode, $"{name}: {(int)reply.StatusCode}");
+        var kept = await bo.GetJsonAsync($"/game-ewk2/get-clothing/{ash.Id}");
+        Assert.Equal("shirt", (string)kept["clothing"]!["clothes"]!["slots"]!["top"]!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task An_outfit_stored_too_deep_before_is_left_out_of_every_friends_answer(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+        await bo.PostAsync("/game-ewk2/set-clothing", """{"clothing":{"slots":{}}}""");
+        await ash.PostAsync("/game-ewk2/set-clothing", """{"clothing":{"slots":{}}}""");
+        await using (var connection = await host.Database.OpenAsync())
+            await connection.ExecuteAsync(
+                "UPDATE clothing SET clothing = @deep WHERE user_id = @id",
+                new
+                {
+                    deep = "{\"slots\":{},\"profile\":" + new string('[', 31) + new string(']', 31) + "}",
+                    id = ash.Id,
+                }
+            );
+
+        var one = await bo.GetAsync($"/game-ewk2/get-clothing/{ash.Id}");
+        var batch = await bo.PostAsync(
+            "/game-ewk2/get-clothing-batch",
+            $$"""{"user_ids":["{{ash.Id}}","{{bo.Id}}"]}"""
+        );
+
+        Assert.Equal(404, (int)one.StatusCode);
+        Assert.Equal(200, (int)batch.StatusCode);
+        var clothes = JsonNode.Parse(await batch.Content.ReadAsStringAsync())!["clothes"]!.AsArray();
+        Assert.Equal(bo.Id, (string)clothes.Single()!["userid"]!);
+    }
+
+    [Fact]
+    public async Task A_body_that_comes_too_slowly_is_one_line_and_its_own_status()
+    {
+        var lines = new LinesKept();
+        var services = new ServiceCollection()
+            .AddLogging(logging => logging.AddProvider(lines).SetMinimumLevel(LogLevel.Trace))
+            .BuildServiceProvider();
+        var context = new DefaultHttpContext { RequestServices = services };
+        context.Request.Method = "PUT";
+        context.Request.Path = "/user_uploads/put/x";
+        context.Request.QueryString = new QueryString("?key=secret");
+
+        await Refusals.Handle(
+            context,
+            _ =>
+                throw new BadHttpRequestException(
+                    "Reading the request body timed out due to data arriving too slowly.",
+                    StatusCodes.Status408RequestTimeout
+                )
+        );
+
+        Assert.Equal(408, context.Response.StatusCode);
+        string line = Assert.Single(lines.Lines, line => line.Category == "Emberwick.Server.Requests").Text;
+        Assert.Contains("too slowly", line);
+        Assert.DoesNotContain("secret", line);
+        Assert.DoesNotContain("   at ", line);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task An_upload_with_a_wrong_key_is_refused_before_its_bytes_are_read(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var ash = await host.SignUpAsync("Ash");
+        var slot = JsonNode.Parse(
+            await (
+                await ash.PostAsync(
+                    "/user_uploads/upload",
+                    """{"path":"ewk2-saves","tag":"t","comment":"","mime":"application/octet-stream"}"""
+                )
+            ).Content.ReadAsStringAsync()
+        )!;
+        string id = (string)slot["uploadid"]!;
+
+        // A body that sends its first bytes and then nothing more: a server that waited for it would never answer.
+        var never = new TaskCompletionSource();
+        var request = new HttpRequestMessage(HttpMethod.Put, $"/user_uploads/put/{id}?key=wrong")
+        {
+            Content = new StalledContent(never.Task, 8 << 20),
+        };
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        var reply = await host.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+        never.SetResult();
+
+        Assert.Equal(404, (int)reply.StatusCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Friends_and_waiting_requests_stop_at_the_games_caps_with_a_status_of_their_own(string database)
+    {
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { FriendsCap = 2, MaxWaitingRequests = 3 }
+        );
+        var ada = await host.SignUpAsync("Ada");
+        var others = new List<Caller>();
+        for (int i = 0; i < 5; i++)
+            others.Add(await host.SignUpAsync($"Asker {i}"));
+
+        var asked = new List<int>();
+        foreach (var other in others)
+        {
+            host.Clock.Now += TimeSpan.FromSeconds(1);
+            asked.Add((int)(await other.PostAsync($"/game-ewk2/friend-request/{ada.Id}")).StatusCode);
+        }
+        // Asking again is no new request.
+        asked.Add((int)(await others[0].PostAsync($"/game-ewk2/friend-request/{ada.Id}")).StatusCode);
+        var waiting = (await ada.GetJsonAsync("/game-ewk2/list-friend-incoming-requests"))["friends"]!.AsArray();
+
+        var accepted = new List<int>();
+        for (int i = 0; i < 3; i++)
+            accepted.Add((int)(await ada.PostAsync($"/game-ewk2/friend-request-accept/{others[i].Id}")).StatusCode);
+        var lateAsker = await host.SignUpAsync("Late");
+        int askedAtCap = (int)(await ada.PostAsync($"/game-ewk2/friend-request/{lateAsker.Id}")).StatusCode;
+        var friends = (await ada.GetJsonAsync("/game-ewk2/list-friends"))["friends"]!.AsArray();
+        var stillWaiting = (await ada.GetJsonAsync("/game-ewk2/list-friend-incoming-requests"))["friends"]!.AsArray();
+
+        Assert.Equal([200, 200, 200, 409, 409, 200], asked);
+        Assert.Equal(["Asker 0", "Asker 1", "Asker 2"], waiting.Select(friend => (string)friend!["name"]!));
+        Assert.Equal([200, 200, 409], accepted);
+        Assert.Equal(409, askedAtCap);
+        Assert.Equal(2, friends.Count);
+        Assert.Equal("Asker 2", (string)stillWaiting.Single()!["name"]!);
+        var refusal = await ada.PostAsync($"/game-ewk2/friend-request-accept/{others[2].Id}");
+        Assert.Contains("friends-cap", await refusal.Content.ReadAsStringAsync());
+    }
+
+    public static TheoryData<string, string> RefusedNames =>
+        new()
+        {
+            { "a zero-width space inside", "A\u200Bda" },
+            { "only a zero-width space", "\u200B" },
+            { "a right-to-left override", "\u202EadA" },
+            { "a direction mark", "Ada\u200F" },
+            { "no letter", "1234 !!" },
+            { "a pile of marks", "A\u0301\u0302\u0303\u0304da" },
+            { "a lone surrogate", "Ada\\ud800" },
+        };
+
+    [Theory]
+    [MemberData(nameof(RefusedNames))]
+    public async Task A_name_that_hides_or_turns_its_letters_is_refused(string why, string name)
+    {
+        await using var host = await TestHost.StartAsync();
+
+        // Written by hand, so that an escaped lone surrogate goes as it is.
+        string escaped = string.Concat(name.Select(c => c < 0x80 ? c.ToString() : $"\\u{(int)c:x4}"));
+        var reply = await host.Http.PostAsync(
+            "/user/create",
+            new StringContent(
+                $$"""{"username":"{{escaped}}","password":"{{TestHost.Password}}"}""",
+                Encoding.UTF8,
+                "application/json"
+            )
+        );
+
+        Assert.True(400 == (int)reply.StatusCode, $"{why}: {(int)reply.StatusCode}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_name_that_looks_like_a_taken_one_is_taken(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var ada = await host.SignUpAsync("Ada");
+
+        var byPassword = new List<int>();
+        foreach (
+            string lookAlike in (string[])["\u0410da", "ADA", "\uFF21\uFF44\uFF41", " ada ", "Ad\u0430", "Ad\u0251"]
+        )
+            byPassword.Add(
+                (int)
+                    (
+                        await host.Http.PostAsJsonAsync(
+                            "/user/create",
+                            new { username = lookAlike, password = TestHost.Password }
+                        )
+                    ).StatusCode
+            );
+        var numbered = await host.SignUpAsync("\u0410da");
+        var wide = await host.SignUpAsync("\uFF22\uFF4F");
+        var found = await ada.GetJsonAsync("/game-ewk2/query-player-by-name/Ada");
+
+        Assert.All(byPassword, status => Assert.Equal(409, status));
+        Assert.Equal("\u0410da 2", numbered.Name);
+        Assert.Equal("Bo", wide.Name);
+        Assert.Equal(ada.Id, (string)found["id"]!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_password_shorter_than_the_games_own_is_refused(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+
+        var shortOne = await host.Http.PostAsJsonAsync("/user/create", new { username = "Ada", password = "x" });
+        var withTicket = await host.Http.PostAsJsonAsync(
+            "/user/create",
+            new
+            {
+                corvana_ticket = "t",
+                corvananame = "Ada",
+                password = new string('p', 31),
+            }
+        );
+        var gameLength = await host.Http.PostAsJsonAsync(
+            "/user/create",
+            new { username = "Ada", password = new string('p', 32) }
+        );
+
+        Assert.Equal(
+            (400, 400, 200),
+            ((int)shortOne.StatusCode, (int)withTicket.StatusCode, (int)gameLength.StatusCode)
+        );
+    }
+
+    [Fact]
+    public async Task An_unknown_name_takes_as_long_to_refuse_as_a_wrong_password()
+    {
+        await using var host = await TestHost.StartAsync(adjust: options =>
+            options with
+            {
+                PasswordIterations = 200_000,
+            }
+        );
+        await host.Http.PostAsJsonAsync("/user/create", new { username = "Ada", password = TestHost.Password });
+
+        async Task<double> FastestOfAsync(string name)
+        {
+            double fastest = double.MaxValue;
+            for (int i = 0; i < 5; i++)
+            {
+                var clock = Stopwatch.StartNew();
+                var reply = await host.Http.PostAsJsonAsync("/user/login", new { username = name, password = "wrong" });
+                Assert.Equal(401, (int)reply.StatusCode);
+                fastest = Math.Min(fastest, clock.Elapsed.TotalMilliseconds);
+            }
+            return fastest;
+        }
+
+        double known = await FastestOfAsync("Ada");
+        double unknown = await FastestOfAsync("Nobody At All");
+
+        // The stretching is the whole of the time: without it an unknown name answers a hundred times sooner.
+        Assert.True(unknown > known / 4, $"unknown {unknown:F1} ms, known {known:F1} ms");
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Download_keys_are_kept_as_hashes_and_the_owners_list_hands_out_a_working_link(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var ash = await host.SignUpAsync("Ash");
+        var slot = JsonNode.Parse(
+            await (
+                await ash.PostAsync(
+                    "/user_uploads/upload",
+                    """{"path":"ewk2-saves","tag":"t","comment":"","mime":"application/octet-stream"}"""
+                )
+            ).Content.ReadAsStringAsync()
+        )!;
+        string Local(string url) => new Uri(url).PathAndQuery.Replace("/tessor", "");
+        await host.Http.PutAsync(Local((string)slot["upload_url"]!), new ByteArrayContent([1, 2, 3]));
+        await host.Http.PostAsync(Local((string)slot["finish_url"]!), null);
+        string firstLink = Local((string)slot["download_url"]!);
+        string firstKey = firstLink[(firstLink.IndexOf("key=") + 4)..];
+
+        var first = await host.Http.GetAsync(firstLink);
+        var listed = (await ash.GetJsonAsync("/game-ewk2/uploads"))["uploads"]!.AsArray().Single()!;
+        var fromList = await host.Http.GetAsync(Local((string)listed["download_url"]!));
+        var stale = await host.Http.GetAsync(firstLink);
+        await using var connection = await host.Database.OpenAsync();
+        string stored = string.Join(
+            ' ',
+            await connection.QueryAsync<string>(
+                "SELECT download_key || ' ' || COALESCE(download_key_hash, '') || ' ' || slot_key_hash FROM uploads"
+            )
+        );
+
+        Assert.Equal([1, 2, 3], await first.Content.ReadAsByteArrayAsync());
+        Assert.Equal([1, 2, 3], await fromList.Content.ReadAsByteArrayAsync());
+        Assert.Equal(HttpStatusCode.NotFound, stale.StatusCode);
+        Assert.DoesNotContain(firstKey, stored);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Names_and_download_keys_kept_by_an_older_server_are_brought_along(string database)
+    {
+        string? postgres = database == "postgres" ? await Postgres.CreateDatabaseAsync() : null;
+        string folder = Directory.CreateTempSubdirectory("ewk-server-").FullName;
+        try
+        {
+            await using var db =
+                postgres != null
+                    ? Storage.Database.Postgres(postgres)
+                    : Storage.Database.Sqlite(Path.Combine(folder, "emberwick.db"));
+            await Storage.Migrations.RunAsync(db, upTo: 2);
+            await using (var connection = await db.OpenAsync())
+                await connection.ExecuteAsync(
+                    """
+                    INSERT INTO users (id, name, name_key, created_at, last_seen_at)
+                    VALUES ('first', 'Ada', 'ada', 1, 1), ('second', 'Аda', 'аda', 2, 2);
+                    INSERT INTO uploads (id, user_id, path, tag, comment, mime, status, slot_key_hash, download_key,
+                        slot_expires_at, created_at, expires_at)
+                    VALUES ('upload', 'first', 'p', 't', '', 'm', 'uploaded', 'h', 'the old key', 1, 1, 1);
+                    """
+                );
+
+            await Storage.Migrations.RunAsync(db);
+
+            await using var after = await db.OpenAsync();
+            var looks = await after.QueryAsync<(string, string?)>("SELECT id, name_skeleton FROM users ORDER BY id");
+            var keys = await after.QuerySingleAsync<(string, string)>(
+                "SELECT download_key, download_key_hash FROM uploads"
+            );
+            Assert.Equal([("first", "ada"), ("second", null)], looks);
+            Assert.Equal(("", Accounts.Secrets.HashToken("the old key")), keys);
+        }
+        finally
+        {
+            if (postgres != null)
+                await Postgres.DropDatabaseAsync(postgres);
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Sends a little of a long body, then waits for ever.</summary>
+    sealed class StalledContent(Task never, long length) : HttpContent
+    {
+        protected override async Task SerializeToStreamAsync(Stream stream, TransportContext? context)
+        {
+            await stream.WriteAsync(new byte[1024]);
+            await stream.FlushAsync();
+            await never;
+        }
+
+        protected override bool TryComputeLength(out long size)
+        {
+            size = length;
+            return true;
+        }
+    }
+
+    sealed class LinesKept : ILoggerProvider
+    {
+        public List<(string Category, string Text)> Lines { get; } = [];
+
+        public ILogger CreateLogger(string categoryName) => new Kept(this, categoryName);
+
+        public void Dispose() { }
+    }
+
+    sealed class Kept(LinesKept lines, string category) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(
+            LogLevel logLevel,
+            EventId eventId,
+            TState state,
+            Exception? exception,
+            Func<TState, Exception?, string> formatter
+        ) => lines.Lines.Add((category, formatter(state, exception) + (exception != null ? "\n" + exception : "")));
+    }
+}

@@ -125,6 +125,100 @@ public sealed class ManagerTests : IDisposable
         game.Errors.Clear();
     }
 
+    [Theory]
+    [InlineData("shovel_basic", 1)] // not giftable
+    [InlineData("gem_amber", 31)] // more than a stack
+    [InlineData("cash", 50)] // a currency, not an item
+    public void A_gift_that_no_friends_game_could_send_gives_no_letter_and_is_reported_once(string item, int count)
+    {
+        string gifts = $$"""{"gifts":[{{Gift("AAAAAAAAAAEAAAAAAAAAAQ", item, count)}}]}""";
+        service.Answer("GET /tessor/game-ewk2/list-incoming-gift-boxes", 200, gifts);
+
+        for (int fetch = 0; fetch < 2; fetch++)
+        {
+            bool done = false;
+            manager.GetGifts(() => done = true);
+            game.StepUntil(() => done);
+            StepOn(0.1f);
+        }
+
+        Assert.Empty(game.State.PlayerInbox.QueuedMessages);
+        Assert.Single(State.incomingGiftsPendingAck);
+        Assert.Single(game.Errors, line => line.Contains("invalid gift"));
+        game.Errors.Clear();
+    }
+
+    [Fact]
+    public void The_post_takes_the_newest_fifty_requests_and_the_rest_wait_on_the_server()
+    {
+        var asking = Enumerable.Range(1, 60).Select(n => new PlayerId(new GeneralID(1, (ulong)n))).ToList();
+        string Listed(IEnumerable<PlayerId> players) =>
+            $$"""{"friends":[{{string.Join(
+                ',',
+                players.Select(player =>
+                    $$"""{"name":"Asker","id":"{{player}}","icon":"","friend_activity":"Active","friends_for_days":0}"""
+                )
+            )}}]}""";
+        void Fetch()
+        {
+            bool done = false;
+            manager.GetIncomingFriendRequests(() => done = true);
+            game.StepUntil(() => done);
+            StepOn(0.1f);
+        }
+
+        service.Answer("GET /tessor/game-ewk2/list-friend-incoming-requests", 200, Listed(asking));
+        Fetch();
+        var waiting = State.incomingFriendRequestsPendingReply;
+        var first = waiting.Select(friend => friend.Id).ToHashSet();
+        // One is answered, and the server lists it no more.
+        waiting.Remove(waiting.First(friend => friend.Id == asking[^1]));
+        service.Answer("GET /tessor/game-ewk2/list-friend-incoming-requests", 200, Listed(asking.SkipLast(1)));
+        Fetch();
+
+        Assert.Equal(asking.Skip(10).ToHashSet(), first);
+        Assert.Equal(51, game.State.PlayerInbox.QueuedMessages.Count);
+        Assert.Contains(waiting, friend => friend.Id == asking[9]);
+    }
+
+    [Theory]
+    [InlineData(409, false)] // they have as many friends or waiting requests as the server keeps: dropped
+    [InlineData(598, true)] // no network: kept, to be tried again
+    public void A_request_to_a_player_who_is_full_is_dropped(int status, bool stays)
+    {
+        service.Answer($"POST /tessor/game-ewk2/friend-request/{Bo}", status, """{"errors":["requests-full"]}""");
+        manager.QueueSendFriendRequest(Player(Bo));
+
+        game.StepUntil(() =>
+        {
+            manager.UpdateQueue();
+            return manager.postQueue is { inFlight: 0 } queue && (queue.queue.Count == 0 || queue.failureCounter > 0);
+        });
+
+        Assert.Equal(stays, State.outgoingFriendRequests.Count == 1);
+        game.Errors.Clear();
+    }
+
+    [Fact]
+    public void The_name_that_the_server_gave_is_the_one_shown_and_its_being_taken_is_said_once()
+    {
+        service.Answer(
+            "POST /tessor/user/login",
+            200,
+            $$"""{"username":"Ash 2","userid":"{{Me}}","sessid":"ticket"}"""
+        );
+        LogIn();
+
+        string? first = manager.TellTakenNameOnce();
+        string? second = manager.TellTakenNameOnce();
+        LogIn();
+
+        Assert.Equal("Ash 2", manager.sessionPlayerHandle);
+        Assert.Contains("Ash 2", first);
+        Assert.Null(second);
+        Assert.Null(manager.TellTakenNameOnce());
+    }
+
     [Fact]
     public void A_friend_request_to_oneself_or_to_nobody_is_not_recorded()
     {

@@ -14,6 +14,25 @@ public sealed class PlatformTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
+    public void The_players_ticket_is_readable_by_its_owner_alone_and_kept_across_runs()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        string path = Path.Combine(folder, "platform-ticket");
+
+        var first = new LocalPlayer(folder);
+        var made = File.GetUnixFileMode(path);
+        File.SetUnixFileMode(path, made | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var again = new LocalPlayer(folder);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, made);
+        Assert.Equal(first.Ticket, again.Ticket);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void The_local_blob_store_keeps_what_it_is_given()
     {
         platform.SaveService = new CorvanaSaveService();

@@ -42,12 +42,20 @@ public partial record struct GiftBox
 
     public override readonly int GetHashCode() => Id.GetHashCode();
 
-    /// <summary>Only a known item, at least one of it, and unwrapped: the game sends nothing else.</summary>
+    /// <summary>
+    /// Only what a friend's game can send: unwrapped, and one stack of a known item that may be given, since a
+    /// player's gift is what they pick from one slot of their backpack. Anything else came from a script.
+    /// </summary>
     public readonly bool IsValidMultiplayerGift()
     {
         bool hasWrapper = !string.IsNullOrEmpty(Type);
         bool hasNoItem = string.IsNullOrEmpty(ItemId);
-        bool isInvalid = hasNoItem || !ConfigData.collectableItems.ContainsKey(ItemId) || ItemCount <= 0;
+        var item = hasNoItem ? null : ConfigData.collectableItems.GetValueOrDefault(ItemId);
+        bool isInvalid =
+            item == null
+            || ItemCount <= 0
+            || ItemCount > item.GetMaxStackSize()
+            || !item.IsTagMatch(CollectableItemConfig.TAG_GIFTABLE);
         if (!isInvalid && !hasWrapper)
             return true;
 

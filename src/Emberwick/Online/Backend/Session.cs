@@ -93,6 +93,9 @@ public static class RequestErrorCode
     /// <summary>The ticket was refused; the session is no longer good.</summary>
     public const string AUTH = "http-code-401";
     public const string MISSING = "http-code-404";
+
+    /// <summary>The other player, or the caller, has as many friends or waiting requests as are kept.</summary>
+    public const string FULL = "http-code-409";
     public const string NOT_A_FRIEND = "http-code-422";
     public const string RATE_LIMIT = "http-code-429";
     public const string SERVER_ERROR = "http-code-500";

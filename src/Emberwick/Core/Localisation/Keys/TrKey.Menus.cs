@@ -44,6 +44,7 @@ public static partial class TrKey
 
     public const string UI_Friends_Search_Placeholder = "UI/Friends/Search/Placeholder";
     public const string UI_Friends_Search_Desc = "UI/Friends/Search/Desc";
+    public const string UI_Friends_Search_Taken = "UI/Friends/Search/Taken";
     public const string UI_Friends_Search_Fail = "UI/Friends/Search/Fail";
     public const string UI_Friends_Search_NetworkFail = "UI/Friends/Search/NetworkFail";
     public const string UI_Friends_Search_NoOp = "UI/Friends/Search/NoOp";

@@ -16,22 +16,28 @@ public sealed class MultiplayerGetFriends(MultiplayerState state, Session sessio
     protected override void CallEvents() => GameEvents.FetchedFriends.Invoke();
 }
 
-/// <summary>Each new request becomes a letter, once, and waits for the player's answer.</summary>
+/// <summary>
+/// Each new request becomes a letter, once, and waits for the player's answer. The post holds at most
+/// <see cref="MostWaiting"/> of them: the newest come in, and the rest wait on the server until some are answered.
+/// </summary>
 public sealed class MultiplayerGetIncomingFriendRequests(MultiplayerState state, Session session)
     : MultiplayerGetBase<List<Friend>>(state, session)
 {
+    /// <summary>As many as the server keeps waiting for one player.</summary>
+    public const int MostWaiting = 50;
+
     protected override Task<List<Friend>> SessionCall(MultiplayerGetParams getParams) =>
         session.ListFriendIncomingRequests();
 
     protected override void SetData(List<Friend> serverData)
     {
-        foreach (var request in serverData)
+        var waiting = state.incomingFriendRequestsPendingReply;
+        var fresh = serverData.Where(request => !waiting.Contains(request)).Distinct().ToList();
+        int room = Math.Max(0, MostWaiting - waiting.Count);
+        foreach (var request in fresh.Skip(Math.Max(0, fresh.Count - room)))
         {
-            if (state.incomingFriendRequestsPendingReply.Contains(request))
-                continue;
-
             GameState.Current.PlayerInbox.QueueMessage(InboxMessage.FriendRequest(request));
-            state.incomingFriendRequestsPendingReply.Add(request);
+            waiting.Add(request);
         }
     }
 }

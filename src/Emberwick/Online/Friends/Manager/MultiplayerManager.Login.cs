@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Platform;
 
@@ -10,6 +11,10 @@ public sealed partial class MultiplayerManager
     const string SessionTag = "multiplayer-session";
     const string DeviceRandomKey = "device-based-random";
     const string MailDomain = "players.emberwick.invalid";
+    const string NameToldKey = "online-name-told";
+
+    /// <summary>The name asked for, when the server gave the player another, until the player has been told so once.</summary>
+    string? nameTakenFrom;
 
     /// <summary>Logs in, or signs up when that is refused. A failed attempt is simply tried again at the next tick.</summary>
     public async void LoginOrRegister(Action? onLogin)
@@ -54,7 +59,7 @@ public sealed partial class MultiplayerManager
         if (await session.Login(loginId, password))
         {
             Jot.Msg(SessionTag, $"Successfully logged in as {loginId}.");
-            sessionPlayerHandle = loginId;
+            AdoptServerName(loginId);
             completion();
             return;
         }
@@ -62,7 +67,7 @@ public sealed partial class MultiplayerManager
         if (await session.Signup(loginId, password, MailOf(loginId), "", ""))
         {
             Jot.Msg(SessionTag, $"Succesfully signed up as {loginId}.");
-            sessionPlayerHandle = loginId;
+            AdoptServerName(loginId);
             completion();
         }
         else
@@ -89,6 +94,7 @@ public sealed partial class MultiplayerManager
         if (await session.LoginCorvana(ticket, sessionPlayerHandle))
         {
             Jot.Msg(SessionTag, $"Successfully logged in as {playerID} - {sessionPlayerHandle}.");
+            AdoptServerName(profile.Handle);
             completion();
         }
         else
@@ -98,13 +104,42 @@ public sealed partial class MultiplayerManager
     public async Task SignupFlow(string playerID, string deviceBasedPassword, Action compoundOnLogin)
     {
         var ticket = await GamePlatform.GetPlayerAuthorizationCode();
-        if (await session.Signup(playerID, deviceBasedPassword, MailOf(playerID), ticket, sessionPlayerHandle))
+        string asked = sessionPlayerHandle;
+        if (await session.Signup(playerID, deviceBasedPassword, MailOf(playerID), ticket, asked))
         {
             Jot.Msg(SessionTag, $"Successfully signed up as {playerID} - {sessionPlayerHandle}.");
+            AdoptServerName(asked);
             compoundOnLogin();
         }
         else
             Jot.Msg(SessionTag, $"Failed to sign up as {playerID} - {sessionPlayerHandle}.");
+    }
+
+    /// <summary>
+    /// The server keeps names unique, and gives a player whose name is taken another ("Ada 2"): that is the name
+    /// that others find them by, so it is the one that the game shows wherever it shows their own.
+    /// </summary>
+    void AdoptServerName(string asked)
+    {
+        if (session.CurrentAccount?.Username is not { Length: > 0 } given)
+            return;
+        sessionPlayerHandle = given;
+        nameTakenFrom = given != asked && Preferences.GetString(NameToldKey) != given ? asked : null;
+    }
+
+    /// <summary>Says once that the name asked for was taken, and which the player has instead; else none.</summary>
+    public string? TellTakenNameOnce()
+    {
+        if (nameTakenFrom is not { } asked)
+            return null;
+        nameTakenFrom = null;
+        Preferences.SetString(NameToldKey, sessionPlayerHandle);
+        Preferences.Save();
+        return Tr._f(
+            "UI/Friends/Search/Taken",
+            Tr.P("asked", PlayerNames.Escape(asked)),
+            Tr.P("name", PlayerNames.Escape(sessionPlayerHandle))
+        );
     }
 
     /// <summary>Everything that lives from one login to the next starts afresh, the send queue with it.</summary>

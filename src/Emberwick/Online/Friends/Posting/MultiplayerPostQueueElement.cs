@@ -12,6 +12,7 @@ public abstract class MultiplayerPostQueueElement
     static readonly string[] Refusals =
     [
         RequestErrorCode.MISSING,
+        RequestErrorCode.FULL,
         RequestErrorCode.SERVER_ERROR,
         RequestErrorCode.NOT_A_FRIEND,
         RequestErrorCode.RATE_LIMIT,

@@ -23,21 +23,48 @@ public sealed class LocalPlayer
 
     public string Handle { get; }
 
+    /// <summary>Only the player may read it: whoever has the ticket can act as them on the friends server.</summary>
+    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     static string ReadOrMakeTicket(string path)
     {
         if (TryRead(path) is { Length: 32 } kept && kept.All(char.IsAsciiHexDigit))
+        {
+            KeepToOwner(path);
             return kept;
+        }
 
         string made = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         try
         {
-            File.WriteAllText(path, made);
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = OwnerOnly;
+            using (var file = new StreamWriter(path, new System.Text.UTF8Encoding(false), options))
+                file.Write(made);
+            KeepToOwner(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The player's ticket could not be kept: {error.Message}");
         }
         return made;
+    }
+
+    // A file made before, or over one that stood there, keeps the mode it had; it is narrowed here.
+    static void KeepToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+                File.SetUnixFileMode(path, OwnerOnly);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The player's ticket could not be kept to its owner: {error.Message}");
+        }
     }
 
     /// <summary>Letters, digits, spaces and a few marks, so that it reads the same everywhere.</summary>

@@ -80,7 +80,11 @@ public sealed class FriendsSearchUI : Behaviour
         SetUpButtons();
         sendRequestButton.Interactable = false;
         Tr.Set(titleText, Tr._f("UI/Friends/Search/Profession"));
-        Tr.Set(descriptionText, Tr._f("UI/Friends/Search/Desc", Tr.P("name", Manager?.sessionPlayerHandle ?? "???")));
+        string yours = PlayerNames.Escape(Manager?.sessionPlayerHandle ?? "???");
+        string description = Tr._f("UI/Friends/Search/Desc", Tr.P("name", yours));
+        if (Manager?.TellTakenNameOnce() is { } taken)
+            description += "\n" + taken;
+        Tr.Set(descriptionText, description);
         searchPlaceHolderText.Text = Tr._f("UI/Friends/Search/Placeholder");
 
         bool isFull = (Manager?.friends ?? GameState.Current.multiplayerState.friendList).HitCap;

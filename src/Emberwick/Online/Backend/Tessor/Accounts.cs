@@ -8,6 +8,12 @@ public sealed class Account
     public GeneralID UserId;
     public string? Username;
     public string? Normname;
+
+    /// <summary>
+    /// The name that other players find this one by, as the service answered it: a sign-up names the account by
+    /// its login id afterwards, but the service may have given the player another name than the one asked for.
+    /// </summary>
+    public string? ShownName;
     public string? Email;
     public int Expires;
     public string? SessionTicket;

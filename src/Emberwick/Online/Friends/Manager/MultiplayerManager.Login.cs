@@ -121,7 +121,7 @@ public sealed partial class MultiplayerManager
     /// </summary>
     void AdoptServerName(string asked)
     {
-        if (session.CurrentAccount?.Username is not { Length: > 0 } given)
+        if (session.CurrentAccount?.ShownName is not { Length: > 0 } given)
             return;
         sessionPlayerHandle = given;
         nameTakenFrom = given != asked && Preferences.GetString(NameToldKey) != given ? asked : null;

@@ -29,18 +29,31 @@ public sealed partial class SavePersistenceManager
     }
 
     /// <summary>Reads bytes that may well be broken, and marks a game that the start-up has turned back.</summary>
-    ParsedSave Inspect(byte[] saveData)
+    ParsedSave Inspect(byte[] saveData) => MarkIfTurnedBack(ParsedSave.Inspect(saveData));
+
+    ParsedSave MarkIfTurnedBack(ParsedSave save)
     {
-        var save = ParsedSave.Inspect(saveData);
         if (savesThatFailedToStart.Count > 0 && save.Fingerprint is { } fingerprint)
             save.FailedToStart = savesThatFailedToStart.Contains(fingerprint);
         return save;
     }
 
+    /// <summary>
+    /// As <see cref="Inspect"/>, with the unpacking and parsing done by the disk's worker: a played island's save
+    /// takes a good part of a second to read, which the title would otherwise spend in one frame.
+    /// </summary>
+    static IEnumerator Inspecting(byte[] saveData, Action<ParsedSave> take)
+    {
+        var reading = SaveDisk.Queue(() => ParsedSave.Inspect(saveData));
+        yield return WaitFor.Completion(reading);
+        take(reading.Result);
+    }
+
     /// <summary>Caches the save that was read, or, when this build cannot play it, the newest good copy of it.</summary>
     IEnumerator CachingPlayableSave(byte[] saveData)
     {
-        var save = Inspect(saveData);
+        ParsedSave save = null!;
+        yield return Inspecting(saveData, read => save = MarkIfTurnedBack(read));
         if (save.IsPlayable)
         {
             // As CacheSaveData would keep it, without reading and parsing the same bytes a second time.
@@ -58,7 +71,8 @@ public sealed partial class SavePersistenceManager
         yield return WaitFor.Completion(reading);
         foreach (var copy in reading.Result)
         {
-            var candidate = Inspect(copy);
+            ParsedSave candidate = null!;
+            yield return Inspecting(copy, read => candidate = MarkIfTurnedBack(read));
             if (!candidate.IsPlayable)
                 continue;
 

@@ -9,7 +9,7 @@ static class FrameLoop
     {
         // Behind a cover the frames of a load are hardly held back; the cover is drawn at its own rate. A cover left
         // up while the player answers a message still lets the machine rest between frames.
-        Time.Advance(host.WaitForFrame(Canvas.FrontCover is null ? Application.TargetFrameRate : CoveredFrameRate));
+        Time.Advance(host.WaitForFrame(FrameRenderer.IsCovered ? CoveredFrameRate : Application.TargetFrameRate));
         SceneManager.CompleteLoads();
 
         TakeInput(host);

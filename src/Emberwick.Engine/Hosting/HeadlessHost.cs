@@ -42,8 +42,12 @@ public sealed class HeadlessHost : IHost
     /// <summary>Queues an event for the next frame.</summary>
     public void Send(HostEvent hostEvent) => events.Enqueue(hostEvent);
 
+    /// <summary>The frame rate that the last frame was to be held to; this host holds none.</summary>
+    public int HeldToFrameRate { get; private set; }
+
     public double WaitForFrame(int targetFrameRate)
     {
+        HeldToFrameRate = targetFrameRate;
         RealTime += FrameSeconds;
         UtcNow += TimeSpan.FromSeconds(FrameSeconds);
         return FrameSeconds;

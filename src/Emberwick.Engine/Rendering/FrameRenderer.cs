@@ -17,6 +17,16 @@ static class FrameRenderer
 
     static double lastPresented = double.NegativeInfinity;
 
+    /// <summary>Whether the last frame drawn showed none of the world, all of it hidden under a fade.</summary>
+    static bool hidWorld;
+
+    /// <summary>
+    /// Whether what the screen shows only animates, so that the frames between its pictures can go to other work: a
+    /// canvas covers it, or the world lies hidden under a fade (as while the day changes) with only a few things lifted
+    /// above it.
+    /// </summary>
+    internal static bool IsCovered => hidWorld || Canvas.FrontCover is not null;
+
     public static void Present(IHost host)
     {
         Visibility.Update();
@@ -29,9 +39,18 @@ static class FrameRenderer
         DebugLines.DropExpired();
     }
 
-    /// <summary>Whether the screen is covered and was drawn too lately to be drawn again.</summary>
-    internal static bool WaitsBehindCover(IHost host) =>
-        host.RealTime - lastPresented < 1.0 / CoveredFrameRate - 0.001 && Canvas.FrontCover is not null;
+    /// <summary>
+    /// Whether the screen is covered and was drawn too lately to be drawn again. A covering canvas is drawn thirty times
+    /// a second; what shows above a fade, at the game's own frame rate.
+    /// </summary>
+    internal static bool WaitsBehindCover(IHost host)
+    {
+        var rate =
+            Canvas.FrontCover is not null ? CoveredFrameRate
+            : hidWorld ? Application.TargetFrameRate
+            : 0;
+        return rate > 0 && host.RealTime - lastPresented < 1.0 / rate - 0.001;
+    }
 
     public static void Draw(SKCanvas screen, bool withOverlays)
     {
@@ -45,6 +64,7 @@ static class FrameRenderer
         // Nothing of the world would show through a canvas that covers the screen.
         if (withOverlays && Canvas.FrontCover is not null)
             cameras.Clear();
+        CameraPass.HidesWorld = false;
         foreach (var camera in cameras)
             DrawToTarget(camera);
         if (cameras.Count == 0 || Camera.Main is not { TargetTexture: null })
@@ -55,6 +75,7 @@ static class FrameRenderer
             else if (camera.ShowsTargetOnScreen)
                 OverScreen(screen).DrawTexture(camera.TargetTexture, Screen.SafeArea, Color.White);
         cameras.Clear();
+        hidWorld = CameraPass.HidesWorld;
 
         if (!withOverlays)
             return;
@@ -71,6 +92,7 @@ static class FrameRenderer
     public static void Reset()
     {
         lastPresented = double.NegativeInfinity;
+        hidWorld = false;
         Visibility.Reset();
         ScreenOverlay.Reset();
         DebugLines.Reset();

@@ -35,6 +35,39 @@ public class ScreenCoverTests : EngineTest
         Assert.Equal((3, 2, 3), (world.Draws, behind.Paints, front.Paints));
     }
 
+    [Fact]
+    public void Under_a_fade_that_hides_the_view_only_what_is_lifted_above_it_is_drawn_and_frames_are_not_held()
+    {
+        Camera.CreateTilted(new GameObject("Rig").Transform);
+        var world = new GameObject("Tree").AddComponent<WorldTally>();
+        var fade = new GameObject("Fade").AddComponent<ScreenFill>();
+        var above = new GameObject("Sleeper").AddComponent<WorldTally>();
+        (above.SortingLayer, above.SortingOrder) = (SortingLayer.FadeToBlack, fade.SortingOrder + 1);
+        Application.TargetFrameRate = 30;
+        Host.WantsFrame = true;
+
+        fade.Alpha = 0.5f;
+        Runtime.Step();
+        Runtime.Step();
+        Assert.Equal((2, 2, 30), (world.Draws, above.Draws, Host.HeldToFrameRate));
+
+        // Black: the world is left out, the frames go on unheld, and the picture comes at the game's frame rate.
+        fade.Alpha = 1f;
+        Runtime.Step();
+        Runtime.Step();
+        Assert.True(Host.HeldToFrameRate > 30);
+        Assert.Equal((2, 3), (world.Draws, above.Draws));
+        Runtime.Step();
+        Assert.Equal((2, 4), (world.Draws, above.Draws));
+
+        // As the fade lifts, the next picture shows the world again, and the frames are held once more.
+        fade.Alpha = 0.99f;
+        Runtime.Step();
+        Runtime.Step();
+        Runtime.Step();
+        Assert.Equal((4, 30), (world.Draws, Host.HeldToFrameRate));
+    }
+
     sealed class Tally : Graphic
     {
         public int Paints { get; private set; }

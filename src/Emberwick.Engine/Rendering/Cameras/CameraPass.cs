@@ -38,17 +38,40 @@ sealed class CameraPass
         order.Sort(inView, view.Forward);
         (next, isOutdoors) = (0, camera == Camera.Main);
         batches = Runtime.Host.Display.Context is not null;
-        if (isOutdoors)
-            atmosphere.Gather(view);
-
-        DrawGround(camera, view, target);
-        DrawLayers(SortingLayerKind.Upright);
-        if (isOutdoors)
-            vignette.Draw(target, view.Size, Grading.Vignette);
-        DrawLayers(SortingLayerKind.Overlay);
+        if (FrontCover(camera) is { } cover)
+        {
+            // Under a fade to black nothing of the world shows: only what is lifted above the fade is drawn.
+            next = cover;
+            HidesWorld |= isOutdoors;
+            context.Begin(target, camera, view);
+            DrawLayers(SortingLayerKind.Overlay);
+        }
+        else
+        {
+            if (isOutdoors)
+                atmosphere.Gather(view);
+            DrawGround(camera, view, target);
+            DrawLayers(SortingLayerKind.Upright);
+            if (isOutdoors)
+                vignette.Draw(target, view.Size, Grading.Vignette);
+            DrawLayers(SortingLayerKind.Overlay);
+        }
 
         inView.Clear();
         order.Sorted.Clear();
+    }
+
+    /// <summary>Whether a camera's pass found the main view hidden under a cover since this was last cleared.</summary>
+    public static bool HidesWorld { get; set; }
+
+    /// <summary>Where the last of the overlays that hide the whole view stands in the draw order, if one does.</summary>
+    int? FrontCover(Camera camera)
+    {
+        var sorted = order.Sorted;
+        for (var index = sorted.Count - 1; index >= 0 && sorted[index].Layer.Kind == SortingLayerKind.Overlay; index--)
+            if (sorted[index].Renderer.HidesView(camera))
+                return index;
+        return null;
     }
 
     void DrawGround(Camera camera, in CameraView view, SKCanvas target)

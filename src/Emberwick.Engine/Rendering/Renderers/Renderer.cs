@@ -66,6 +66,12 @@ public abstract class Renderer : Sortable
     /// </summary>
     protected internal virtual RendererRun? DrawnWith => null;
 
+    /// <summary>
+    /// True for a renderer that paints the whole of this camera's view without letting anything through, so that
+    /// nothing drawn before it would show.
+    /// </summary>
+    protected internal virtual bool HidesView(Camera camera) => false;
+
     /// <summary>What <see cref="Draw"/> covers, in local units.</summary>
     protected abstract Rect LocalBounds { get; }
 

@@ -24,6 +24,9 @@ public sealed class ScreenFill : Renderer
 
     protected override Rect LocalBounds => new Rect().Inflated(Everywhere);
 
+    protected internal override bool HidesView(Camera camera) =>
+        camera == Camera.Main && Pattern is null && Color.a >= 1f;
+
     protected override Bounds MeasureWorldBounds() => new(Vector3.Zero, Vector3.One * Everywhere);
 
     protected override void Draw(DrawContext context)

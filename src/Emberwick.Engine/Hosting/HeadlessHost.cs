@@ -20,7 +20,11 @@ public sealed class HeadlessHost : IHost
 
     public double FrameSeconds { get; set; } = 1.0 / 60;
     public double RealTime { get; private set; }
-    public DateTime UtcNow { get; set; } = new(2027, 5, 3, 10, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Where the calendar of every such host begins.</summary>
+    public static DateTime FirstMorning { get; } = new(2027, 5, 3, 10, 0, 0, DateTimeKind.Utc);
+
+    public DateTime UtcNow { get; set; } = FirstMorning;
     public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Utc;
     public DeviceFacts Device { get; set; } = DeviceFacts.ThisMachine with { Language = "en" };
     public float? BatteryLevel { get; set; }

@@ -34,11 +34,18 @@ static class BenchVerb
             Description = "Measure only the game, continuing from the save in this folder. The save is spoilt.",
             HelpName = "DIR",
         };
-        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played };
+        Option<string> window = new(GameBench.WindowOption)
+        {
+            Description =
+                "Times only the title and Continue in a window, on the save in this folder. The save is spoilt.",
+            HelpName = "DIR",
+        };
+        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played, window };
         command.SetAction(parsed =>
         {
-            var rows = parsed.GetValue(played) is { } folder
-                ? GameBench.Continue(folder)
+            var rows =
+                parsed.GetValue(window) is { } inWindow ? GameBench.TimeInWindow(inWindow)
+                : parsed.GetValue(played) is { } folder ? GameBench.Played(folder)
                 : RunAll(parsed.GetRequiredValue(filter));
             foreach (var row in rows)
                 System.Console.WriteLine(row);

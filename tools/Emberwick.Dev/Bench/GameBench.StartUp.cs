@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Emberwick.Dev;
 
-// Start-up is drawn, and runs on the real clock with no frame cap: fades last as long as they do for a player.
+// Start-up is drawn, and runs on the real clock with no frame cap: fades last as long as they do for a player. The
+// window's rows time it as a player meets it (GameBench.Window.cs).
 sealed partial class GameBench
 {
     const int PatienceSeconds = 120;
@@ -11,20 +12,14 @@ sealed partial class GameBench
         TitleScreenController.HasInstance
         && TitleScreenController.Instance is { isLoading: false, btnStart.button.Interactable: true };
 
-    IEnumerable<BenchRow> StartUp()
+    void StartUp()
     {
         game.Host.WantsFrame = true;
         game.Step();
         Objects.FindAll<SplashScreen>().Single().LoadNextScene();
         RunInRealTime(until: () => TitleAnswers);
-        yield return new("title_s", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, "s");
-
-        var loading = Measure.Milliseconds(() =>
-        {
-            TitleScreenController.Instance.OnActionStart();
-            RunInRealTime(until: () => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
-        });
-        yield return new("continue_s", loading / 1000, "s");
+        TitleScreenController.Instance.OnActionStart();
+        RunInRealTime(until: () => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
     }
 
     void RunInRealTime(Func<bool> until)

@@ -17,19 +17,18 @@ sealed partial class GameBench(Playthrough game)
     const int RatioRounds = 24;
     const int RatioFrames = 150;
 
-    /// <summary>Start-up can only be timed once in a process, so this must be the first thing that one does.</summary>
-    public static IEnumerable<BenchRow> Continue(string dataFolder)
+    /// <summary>The window's rows, each in a process of its own, then the rest in this one.</summary>
+    public static IEnumerable<BenchRow> Played(string dataFolder) => InWindow(dataFolder).Concat(Continue(dataFolder));
+
+    /// <summary>Start-up can only be done once in a process, so this must be the first thing that one does.</summary>
+    static IEnumerable<BenchRow> Continue(string dataFolder)
     {
         using var game = new Playthrough(dataFolder);
         // Time slices and the disk take their real time here, as they do for a player.
         WorkTimer.IsRepeatable = false;
         var bench = new GameBench(game);
-        var rows = bench
-            .StartUp()
-            .Concat(bench.Following())
-            .Concat(bench.Drawing())
-            .Concat(bench.Hose())
-            .Concat(bench.Logic());
+        bench.StartUp();
+        var rows = bench.Following().Concat(bench.Drawing()).Concat(bench.Hose()).Concat(bench.Logic());
         foreach (var row in rows.Concat(bench.Memories()))
             yield return row;
     }
@@ -54,14 +53,17 @@ sealed partial class GameBench(Playthrough game)
         }
     }
 
-    static string[] RunVerb(params string[] arguments)
+    static string[] RunVerb(params string[] arguments) => RunVerb(new(), arguments);
+
+    static string[] RunVerb(Dictionary<string, string?> environment, params string[] arguments)
     {
-        using var process = Process.Start(
-            new ProcessStartInfo("dotnet", [typeof(GameBench).Assembly.Location, .. arguments])
-            {
-                RedirectStandardOutput = true,
-            }
-        )!;
+        var start = new ProcessStartInfo("dotnet", [typeof(GameBench).Assembly.Location, .. arguments])
+        {
+            RedirectStandardOutput = true,
+        };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return process.ExitCode == 0

@@ -29,8 +29,7 @@ sealed class Playthrough : IDisposable
     {
         ServerAddress.CommandLine ??= NoServer;
         Host = OffscreenDisplay.NewHost(dataFolder);
-        if (File.Exists(CalendarPath))
-            Host.UtcNow = DateTime.Parse(File.ReadAllText(CalendarPath), null, DateTimeStyles.RoundtripKind);
+        Host.UtcNow = CalendarOf(dataFolder);
 
         logFile = new LogFile(Path.Combine(dataFolder, "emberwick.log"));
         Log.Written += Record;
@@ -52,6 +51,20 @@ sealed class Playthrough : IDisposable
     public Action<string>? OnFault { get; set; }
 
     string CalendarPath => Path.Combine(Host.DataFolder, CalendarFile);
+
+    /// <summary>The virtual date on which the last run on this folder ended, or on which a first run begins.</summary>
+    public static DateTime CalendarOf(string dataFolder) =>
+        File.Exists(Path.Combine(dataFolder, CalendarFile))
+            ? DateTime.Parse(
+                File.ReadAllText(Path.Combine(dataFolder, CalendarFile)),
+                null,
+                DateTimeStyles.RoundtripKind
+            )
+            : HeadlessHost.FirstMorning;
+
+    /// <summary>Lets the next run on this folder begin later, as if the machine had been off in between.</summary>
+    public static void MoveCalendar(string dataFolder, TimeSpan by) =>
+        File.WriteAllText(Path.Combine(dataFolder, CalendarFile), (CalendarOf(dataFolder) + by).ToString("o"));
 
     public void Step()
     {

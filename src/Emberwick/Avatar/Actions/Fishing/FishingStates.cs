@@ -99,12 +99,20 @@ public sealed class FishingStateErrorAndPullIn : FishingState
 
 public sealed class FishingStateWaitingForFish : FishingState
 {
+    /// <summary>How long a float lies with no fish within sight of it before the avatar says so.</summary>
+    public const float NoFishNearSeconds = 3;
+
     public float nextCheckTime;
+
+    /// <summary>When the float last had a fish within sight of it; from entry, the float is given the benefit.</summary>
+    float fishLastNear;
+    bool saidNoFish;
 
     public override void Enter(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
         nextCheckTime = now;
+        fishLastNear = now;
         cast._fish = null;
         cast.WaitingSetUp();
         (cast._isIdleAnimationPossible, cast.canCancel, cast.showGamepadHints, cast.forceTipUpdate) = (
@@ -132,6 +140,8 @@ public sealed class FishingStateWaitingForFish : FishingState
                 cast._fish = fish;
                 Go(machine, new FishingStateWaitingForBite());
             }
+            else
+                SayWhenNoFishAreNear(cast);
         }
 
         var reach = AvatarActionFishing.Config.maxDistanceBetweenPlayerAndLure;
@@ -143,9 +153,30 @@ public sealed class FishingStateWaitingForFish : FishingState
         cast.UpdateMoveLure();
     }
 
+    /// <summary>
+    /// A float that no fish can see would otherwise drift in silence until it is reeled in, and a player takes the
+    /// rod for broken: once it has lain a while out of every fish's sight, the avatar says so.
+    /// </summary>
+    void SayWhenNoFishAreNear(AvatarActionFishing cast)
+    {
+        var lure = cast._lureCurrentPosition;
+        if (
+            Fishes.FindClosestFish(lure) is { } nearest
+            && Vector3.Distance(nearest.Transform.Position, lure) <= nearest.typeConfig.lureAttractionDistance
+        )
+            fishLastNear = now;
+        else if (!saidNoFish && now - fishLastNear >= NoFishNearSeconds)
+        {
+            saidNoFish = true;
+            cast._avatarController.speechBubble?.Show(Tr._("UI/Fishing/NoFishNear"), default, -1);
+        }
+    }
+
     public override void Exit(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
+        if (saidNoFish)
+            cast._avatarController.speechBubble?.Hide();
         (cast.canCancel, cast.showGamepadHints, cast._isIdleAnimationPossible, cast.forceTipUpdate) = (
             false,
             false,
@@ -157,6 +188,9 @@ public sealed class FishingStateWaitingForFish : FishingState
 
 public sealed class FishingStateWaitingForBite : FishingState
 {
+    /// <summary>The nibble that the float last twitched for, so that each one shows once.</summary>
+    StateMachineState<FishBlackboard>? nibbleSeen;
+
     public override void Enter(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
@@ -181,9 +215,24 @@ public sealed class FishingStateWaitingForBite : FishingState
             return;
         }
 
+        TwitchOnNibble(cast);
         if (cast.TakeClick())
             Go(machine, new FishingStatePullingInEmpty());
         cast.UpdateMoveLure();
+    }
+
+    /// <summary>Each nibble tugs the float a little, unlike the bite's plunge, so that a player can tell the two.</summary>
+    void TwitchOnNibble(AvatarActionFishing cast)
+    {
+        if (cast._fish?.stateMachine?.currentState is not FishNibblingState nibble || nibble == nibbleSeen)
+            return;
+        nibbleSeen = nibble;
+        cast._bobberAnimationController?.PlayOnceThenLoop(
+            "nibble",
+            cast.BOBBER_FLOATING_ANIMATION,
+            0.05f,
+            ignoreInterruptedError: true
+        );
     }
 
     public override void Exit(StateMachine<AvatarActionFishing> machine) =>

@@ -1,0 +1,95 @@
+namespace Emberwick.Tests;
+
+/// <summary>What a player at the rod sees and hears: the fish in the water, the float's nibbles and bite, and a float
+/// that no fish can see.</summary>
+public sealed class FishingCuesTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static FishManager Fishes => Main.Instance.fishManager;
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Wherever_the_avatar_stands_on_the_shore_a_fish_swims_within_a_screen_of_it()
+    {
+        // A screen at the usual zoom is some twenty units across; half of it either way is in view.
+        const float HalfAScreen = 11;
+        var coast = Fishes.fishWaterTiles.ToList();
+        var grid = World.Instance.Grid.terrain;
+        var far = coast
+            .Select(cell => grid.GetCellCenterWorld(cell))
+            .Where(point =>
+                !Fishes.spawnedFish.Any(fish => Vector2.Distance(fish.Transform.Position, point) < HalfAScreen)
+            )
+            .ToList();
+        Assert.True(far.Count <= coast.Count / 10, $"{far.Count} of {coast.Count} stretches of coast see no fish");
+
+        // Each fish sends rings across the water as it swims: on the grey sea a dark shape alone is lost.
+        var skeleton = Fishes.spawnedFish[0].animationController!.skeletonAnimation!;
+        Assert.NotNull(skeleton.SlotWorldPosition("wake"));
+    }
+
+    [Fact]
+    public void Each_nibble_tugs_the_float_and_the_bite_holds_it_under_while_the_fish_bites()
+    {
+        var fish = Fishes.spawnedFish[0];
+        CastAt(fish.Transform.Position + fish.Transform.Up * 1.5f);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        var bobber = fishing._bobberAnimationController!.skeletonAnimation!;
+        game.StepUntil(() => fish.stateMachine!.currentState is FishNibblingState);
+        game.Step(0.05);
+        Assert.Equal("nibble", bobber.Tracks[0]?.Name);
+
+        game.StepUntil(() => fish.isBitingLure);
+        List<float> depths = [];
+        while (fish.isBitingLure)
+        {
+            depths.Add(-Under(bobber));
+            game.Step(1 / 60f);
+        }
+        var deepest = depths.Max();
+        Assert.True(deepest > 0, "the bite did not pull the float down");
+        var held = depths.Count(depth => depth >= deepest / 2) / (float)depths.Count;
+        Assert.True(held >= 0.7f, $"the float was well under for {held:P0} of the bite");
+
+        static float Under(SkeletonRenderer bobber) =>
+            bobber.Transform.InverseTransformPoint(bobber.BoneWorldPosition("float")!.Value).y;
+    }
+
+    [Fact]
+    public void A_float_that_no_fish_can_see_says_so_and_the_words_go_when_it_is_reeled_in()
+    {
+        var grid = World.Instance.Grid.terrain;
+        var lonely = Fishes
+            .fishWaterTiles.Select(cell => grid.GetCellCenterWorld(cell))
+            .MaxBy(point => Fishes.spawnedFish.Min(fish => Vector3.Distance(fish.Transform.Position, point)));
+        CastAt(lonely);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+        game.Step(FishingStateWaitingForFish.NoFishNearSeconds / 2);
+        Assert.False(Avatar.speechBubble.isShown);
+
+        game.Step(FishingStateWaitingForFish.NoFishNearSeconds);
+        Assert.True(Avatar.speechBubble.isShown);
+        Assert.Equal(Tr._("UI/Fishing/NoFishNear"), Avatar.speechBubble.bubbleText.Text);
+
+        fishing.OnClick();
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+        Assert.False(Avatar.speechBubble.isShown);
+    }
+
+    /// <summary>Holds the rod and lands the float there, with the avatar on a spot a little way off.</summary>
+    void CastAt(Vector3 lure)
+    {
+        var rod = BareGame.New("fishing_rod");
+        GameState.Current.Player.Inventory.AddItem(rod);
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.2);
+        Avatar.WarpToPosition(lure + new Vector3(3, 3, 0));
+        var thrown = new GameObject("thrown bobber");
+        thrown.Transform.Position = lure;
+        Avatar.StartFishing(thrown, lure, null, isSea: true);
+    }
+}

@@ -3,11 +3,18 @@ namespace Emberwick.Dev;
 /// <summary>Finds things the way a person would: by the words on them, or by what they are.</summary>
 static class Sight
 {
-    /// <summary>Whether the words can be read anywhere, or something by that name is in view.</summary>
-    public static bool Shows(string target) =>
-        VisibleUI.List().Exists(element => IsNamed(element, target) || Mentions(element, target))
-        || Things(target).Any(thing => ClickPoint(thing) is not null)
-        || (target == AvatarName && AvatarInView());
+    /// <summary>Whether the words can be read anywhere, or something by that name is in view; "name#3" asks
+    /// for at least three things or controls of that name.</summary>
+    public static bool Shows(string target)
+    {
+        if (target.Split('#') is [var stem, var number] && int.TryParse(number, out var count))
+            return VisibleUI.List().Count(element => IsNamed(element, stem))
+                    + Things(stem).Count(thing => ClickPoint(thing) is not null)
+                >= count;
+        return VisibleUI.List().Exists(element => IsNamed(element, target) || Mentions(element, target))
+            || Things(target).Any(thing => ClickPoint(thing) is not null)
+            || (target == AvatarName && AvatarInView());
+    }
 
     /// <summary>The player's own figure, which is no thing of the island.</summary>
     public const string AvatarName = "avatar";

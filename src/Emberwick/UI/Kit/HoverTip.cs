@@ -5,26 +5,72 @@ namespace Emberwick.UI;
 /// <summary>A word or two beside a button while the pointer rests on it, for buttons that show only a picture.</summary>
 public sealed class HoverTip : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
+    const float Gap = 8;
+
     GameObject tip = null!;
+    TermText words = null!;
+    Anchor side;
 
     /// <summary>Hangs the tip off the button, on the given side of it.</summary>
     public static HoverTip AddTo(GameObject button, string term, Anchor side = Anchor.Left)
     {
-        var hover = new HoverTip();
+        var hover = new HoverTip { side = side };
         hover.tip = Plate(Theme.Ink, Label(Theme.Caption).Term(term).OneLine())
             .Named("Tip")
-            .Outside(side, 8)
+            .Outside(side, Gap)
             .Untouchable()
             .Hidden();
+        hover.words = hover.tip.GetComponentInChildren<TermText>()!;
         button.Holding(hover.tip).With(hover);
         return hover;
     }
 
     public bool IsShowing => tip.ActiveSelf;
 
-    public void OnPointerEnter(PointerEvent pointer) => tip.SetActive(true);
+    /// <summary>What the tip says, which may change with what the button leads to.</summary>
+    public string Term
+    {
+        get => words.Term;
+        set => words.Term = value;
+    }
+
+    /// <summary>The side that the tip stands on now: its own, unless a tutorial tip's words are there.</summary>
+    public Anchor ShownSide { get; private set; }
+
+    public void OnPointerEnter(PointerEvent pointer)
+    {
+        tip.SetActive(true);
+        ShowClearOfTutorialTips();
+    }
 
     public void OnPointerExit(PointerEvent pointer) => tip.SetActive(false);
 
     protected override void OnDisable() => tip.SetActive(false);
+
+    /// <summary>A tutorial tip beside the button is there to be read: this one goes round to another side of the
+    /// button, or, with every side taken, waits until the pointer comes back.</summary>
+    void ShowClearOfTutorialTips()
+    {
+        foreach (var candidate in (Anchor[])[side, Anchor.Bottom, Anchor.Top, Opposite(side)])
+        {
+            tip.Outside(candidate, Gap);
+            tip.RectTransform.RebuildLayout();
+            if (!Tutorializer.AnyMessageOver(tip.RectTransform.ScreenRect))
+            {
+                ShownSide = candidate;
+                return;
+            }
+        }
+        tip.Outside(side, Gap);
+        tip.SetActive(false);
+    }
+
+    static Anchor Opposite(Anchor side) =>
+        side switch
+        {
+            Anchor.Left => Anchor.Right,
+            Anchor.Right => Anchor.Left,
+            Anchor.Top => Anchor.Bottom,
+            _ => Anchor.Top,
+        };
 }

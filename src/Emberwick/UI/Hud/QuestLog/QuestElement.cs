@@ -20,7 +20,23 @@ public sealed class QuestElement : UIListElement<QuestElement>
     float iconScale = 1;
     Tween? progressTween;
 
+    /// <summary>How an empty place shows while the log is open: there, but plainly waiting for a quest.</summary>
+    const float EmptyPlaceAlpha = 0.55f;
+
+    bool showsEmptyPlace;
+
     public QuestGoalBase? questGoal { get; private set; }
+
+    /// <summary>Whether an empty icon shows its place: only in the open log, which shows every place it has.</summary>
+    public bool ShowsEmptyPlace
+    {
+        get => showsEmptyPlace;
+        set
+        {
+            showsEmptyPlace = value;
+            ShowPlace();
+        }
+    }
 
     public string key => questGoal?.key ?? "";
 
@@ -49,7 +65,7 @@ public sealed class QuestElement : UIListElement<QuestElement>
     {
         questGoal = newQuestGoal;
         bool hasGoal = newQuestGoal != null;
-        (group.Alpha, group.BlocksRaycasts) = (hasGoal ? 1 : 0, hasGoal);
+        ShowPlace();
         CheckSetIcon();
         iconScale = newQuestGoal?.GetQuestSpriteScale() ?? 1;
         ResetScale();
@@ -57,6 +73,14 @@ public sealed class QuestElement : UIListElement<QuestElement>
         clock.SetActive(newQuestGoal?.questInstance?.IsEternalQuest() == false);
         progressBar.UpdateDisplay(hasGoal ? ReadProgress : null, hasGoal ? BarDelay : 0);
     }
+
+    void ShowPlace() =>
+        (group.Alpha, group.BlocksRaycasts) = (
+            questGoal != null ? 1
+            : showsEmptyPlace ? EmptyPlaceAlpha
+            : 0,
+            questGoal != null || showsEmptyPlace
+        );
 
     public void CheckSetIcon()
     {

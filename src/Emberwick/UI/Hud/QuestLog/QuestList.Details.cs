@@ -44,9 +44,7 @@ public sealed partial class QuestList
                 .InstantiateAndAdd<QuestInfoPanelTimer>(QuestInfoPanelTimer.TemplateName)
                 ?.SetData(quest.GetDaysLeft());
 
-        var beside = (
-            isOpen && questGoals.Count > PersistentCount ? questGridExpanded : questGridPersistant
-        ).RectTransform;
+        var beside = (isOpen ? questGridExpanded : questGridPersistant).RectTransform;
         var displayer = questInfoPanel.PanelDisplayer;
         displayer.DisplayOn(new DisplayPosition(beside.WorldPoint(Anchor.TopLeft), new Vector2(-0.5f, 0), -1));
         displayer.Group.Alpha = 0;

@@ -23,6 +23,7 @@ public sealed partial class QuestList
     Label countBadgeText = null!;
     GameObject arrowCollapsed = null!;
     GamepadButtonHintUI gamepadButtonHint = null!;
+    HoverTip logTip = null!;
 
     public static QuestList Build()
     {
@@ -38,7 +39,7 @@ public sealed partial class QuestList
             Icon("chevron-left", 20, Theme.Paper).Outside(Anchor.Left, 2).Hidden().As(out log.arrowCollapsed),
             (log.gamepadButtonHint = GamepadButtonHintUI.Build()).Straddling(Anchor.BottomLeft)
         );
-        HoverTip.AddTo(button.GameObject, "UI/Quests/LogTip");
+        log.logTip = HoverTip.AddTo(button.GameObject, "UI/Quests/LogTipAllShown");
 
         var expanded = Grid(0, cell).With(out log.questGridExpanded).At(Anchor.TopRight).Hidden();
         return Box(

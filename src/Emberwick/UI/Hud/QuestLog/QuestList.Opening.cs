@@ -51,6 +51,8 @@ public sealed partial class QuestList
         }
 
         SetOpen(true);
+        foreach (var icon in questElements)
+            icon.ShowsEmptyPlace = true;
         HideInfo();
         questGridExpanded.GameObject.SetActive(true);
         questGridExpanded.RectTransform.RebuildLayout();
@@ -79,6 +81,8 @@ public sealed partial class QuestList
             return;
 
         SetOpen(false);
+        foreach (var icon in questElements)
+            icon.ShowsEmptyPlace = false;
         if (!IsUsingGamepad)
             Highlight(null);
         Unfold(

@@ -137,9 +137,14 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
         RefreshButton();
     }
 
+    /// <summary>
+    /// The button promises more than the strip shows only when there is more: with every quest already in view its
+    /// tip names the log, as the pad's glyph stays away while there is only one quest to step through.
+    /// </summary>
     void RefreshButton()
     {
         questLogButton.SetActive(AnyActiveQuests());
+        logTip.Term = questGoals.Count > PersistentCount ? "UI/Quests/LogTip" : "UI/Quests/LogTipAllShown";
         questLogImage.Sprite = InlineSprites.Find(isOpen ? openedQuestLog : closedQuestLog)?.Sprite;
         arrowCollapsed.SetActive(!isOpen && questGoals.Count > PersistentCount);
     }
@@ -149,6 +154,7 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
         var icon = QuestElement.Build();
         (questElements.Count < PersistentCount ? questGridPersistant : questGridExpanded).Holding(icon);
         icon.Refresh(null);
+        icon.ShowsEmptyPlace = isOpen;
         questElements.Add(icon);
     }
 

@@ -12,6 +12,7 @@ public static class Preferences
 
     static JsonObject Values => loaded ??= Read();
     static string FilePath => Path.Combine(Application.DataFolder, "preferences.json");
+    static string DraftPath => FilePath + ".tmp";
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -48,14 +49,19 @@ public static class Preferences
             return;
         try
         {
-            var draft = FilePath + ".tmp";
-            File.WriteAllText(draft, Values.ToJsonString(new() { WriteIndented = true }));
-            File.Move(draft, FilePath, overwrite: true);
+            using (var file = File.Create(DraftPath))
+            {
+                file.Write(System.Text.Encoding.UTF8.GetBytes(Values.ToJsonString(new() { WriteIndented = true })));
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(DraftPath, FilePath, overwrite: true);
+            FolderSync.AfterRenameTo(FilePath);
             isDirty = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The preferences could not be saved: {exception.Message}");
+            DropDraft();
         }
     }
 
@@ -72,6 +78,8 @@ public static class Preferences
 
     static JsonObject Read()
     {
+        // Left by a run that ended while it wrote them: the file itself is whole, old or new.
+        DropDraft();
         if (!File.Exists(FilePath))
             return [];
         try
@@ -90,6 +98,15 @@ public static class Preferences
             SetAside();
             return [];
         }
+    }
+
+    static void DropDraft()
+    {
+        try
+        {
+            File.Delete(DraftPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Keeps damaged preferences for whoever wants to look into them, out of the way of the new ones.</summary>

@@ -117,8 +117,8 @@ public sealed partial class SavePersistenceManager
     {
         try
         {
-            AtomicFileWriter.FinishOrDropDraft(key + RECOVERY_SAVE_SUFFIX);
-            AtomicFileWriter.FinishOrDropDraft(key + DAMAGED_SAVE_SUFFIX);
+            AtomicFileWriter.FinishOrDropDraft(key + RECOVERY_SAVE_SUFFIX, ReadsWhole);
+            AtomicFileWriter.FinishOrDropDraft(key + DAMAGED_SAVE_SUFFIX, ReadsWhole);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -127,6 +127,9 @@ public sealed partial class SavePersistenceManager
             return false;
         }
     }
+
+    /// <summary>Whether a copy unpacks: one cut short as it was written does not, and an empty one least of all.</summary>
+    static bool ReadsWhole(byte[] data) => SaveUtils.ReadQuietly(data, out _) is not null;
 
     /// <summary>The recovery copies, newest first. They stay where they are: a recovery never pushes one out.</summary>
     static byte[][] ReadRecoveryCopies(string key)

@@ -72,6 +72,50 @@ public class AtomicFileWriterTests : BareEngineTest
         Assert.Equal("previous", AtomicFileWriter.ReadFile("slot"));
     }
 
+    /// <summary>A draft is what a write left behind when it was killed: after the main file went to the backups, or before.</summary>
+    [Theory]
+    [InlineData("next", false, "next previous oldest - - -")]
+    [InlineData("", false, "- previous oldest - - -")] // killed as the draft was made: empty
+    [InlineData("ne", false, "- previous oldest - - -")] // killed as it was written
+    [InlineData("next", true, "previous oldest - - - -")] // killed before the rotation: the main file stands
+    public void Only_a_draft_that_reads_whole_takes_the_place_of_the_main_file(
+        string draft,
+        bool isMainThere,
+        string copies
+    )
+    {
+        Write("oldest");
+        Write("previous");
+        if (!isMainThere)
+            AtomicFileWriter.CascadeBackupSaves("slot");
+        disk.fileSystemWrapper.WriteAllText(AtomicFileWriter.SaveFilePath("slot", extension: ".vl.tmp"), draft);
+
+        AtomicFileWriter.FinishOrDropDraft("slot", bytes => Encoding.UTF8.GetString(bytes) is "next" or "previous");
+        Assert.Equal(copies, Copies());
+        Assert.DoesNotContain(disk.files.Keys, path => path.EndsWith(".tmp"));
+    }
+
+    [Fact]
+    public void A_full_disk_leaves_no_draft()
+    {
+        Write("previous");
+        AtomicFileWriter.fsWrapper = new FullDisk(disk.files);
+
+        Assert.Throws<IOException>(() => Write("next"));
+        Assert.Equal("previous - - - - -", Copies());
+        Assert.DoesNotContain(disk.files.Keys, path => path.EndsWith(".tmp"));
+    }
+
+    /// <summary>Takes the first byte of each file, then has no room left.</summary>
+    sealed class FullDisk(Dictionary<string, FakeFile> files) : TestFileSystemWrapper(files)
+    {
+        public override void WriteAllBytes(string path, byte[] contents)
+        {
+            base.WriteAllBytes(path, contents[..1]);
+            throw new IOException("No space left on device", 28);
+        }
+    }
+
     [Fact]
     public void The_real_disk_rotates_and_reads_past_a_zeroed_file()
     {

@@ -60,6 +60,41 @@ public sealed class FileSaveServiceTests : IDisposable
         Assert.Equal([1], Await(service.Read(Key)).BlobData?.Blob);
     }
 
+    /// <summary>A draft that is the device that is always full stands for a disk that fills as the save is written.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_disk_leaves_no_draft_and_keeps_the_old_save(bool isLocalCopyFirstToFail)
+    {
+        Await(service.Write(Key, [1]));
+        var failing = isLocalCopyFirstToFail ? FileSaveService.LocalFilePath(Key) : FileSaveService.RemoteFilePath(Key);
+        File.CreateSymbolicLink(SaveDisk.DraftOf(failing), "/dev/full");
+
+        var result = Await(service.Write(Key, new byte[64 * 1024]));
+        Assert.Equal(DiskTrouble.Full, result.DiskTrouble);
+        Assert.Empty(
+            Directory.EnumerateFileSystemEntries(Application.DataFolder, "*.tmp", SearchOption.AllDirectories)
+        );
+        Assert.Equal([1], Await(service.Read(Key)).BlobData?.Blob);
+    }
+
+    [Fact]
+    public void Each_copy_is_flushed_before_and_its_folder_synced_after_its_rename()
+    {
+        List<string> steps = [];
+        SaveDisk.Reached = steps.Add;
+        try
+        {
+            Await(service.Write(Key, [1]));
+        }
+        finally
+        {
+            SaveDisk.Reached = null;
+        }
+        string[] copy = ["renaming", "renamed", "synced"];
+        Assert.Equal([.. "written flushed written flushed".Split(' '), .. copy, .. copy], steps);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("../outside")]

@@ -62,25 +62,36 @@ public static class AtomicFileWriter
     public static void WriteFile(string saveName, byte[] data)
     {
         // Nothing is rotated until the new content is safely on disk.
-        string temporary = SaveFilePath(saveName, extension: SaveExtension + ".tmp");
-        fsWrapper.WriteAllBytes(temporary, data);
+        string temporary = DraftPath(saveName);
+        try
+        {
+            fsWrapper.WriteAllBytes(temporary, data);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A draft that could not be written whole, as on a full disk, is no use to anyone.
+            DeleteQuietly(temporary);
+            throw;
+        }
         CascadeBackupSaves(saveName);
         fsWrapper.Move(temporary, SaveFilePath(saveName));
     }
 
     /// <summary>
-    /// Tidies after a <see cref="WriteFile"/> that was cut short: a new content already written stands in for a main
-    /// file that had been moved to the backups, and is dropped otherwise.
+    /// Tidies after a <see cref="WriteFile"/> that was cut short: a new content already written whole stands in for a
+    /// main file that had been moved to the backups; a draft cut short, which may be empty, is dropped, as is any
+    /// draft beside a main file.
     /// </summary>
-    public static void FinishOrDropDraft(string saveName)
+    /// <param name="readsWhole">Whether a file's bytes are a whole copy, as the caller reads its files.</param>
+    public static void FinishOrDropDraft(string saveName, Func<byte[], bool> readsWhole)
     {
-        string temporary = SaveFilePath(saveName, extension: SaveExtension + ".tmp");
+        string temporary = DraftPath(saveName);
         if (!fsWrapper.Exists(temporary))
             return;
-        if (fsWrapper.Exists(SaveFilePath(saveName)))
-            fsWrapper.Delete(temporary);
-        else
+        if (!fsWrapper.Exists(SaveFilePath(saveName)) && readsWhole(fsWrapper.ReadAllBytes(temporary)))
             fsWrapper.Move(temporary, SaveFilePath(saveName));
+        else
+            fsWrapper.Delete(temporary);
     }
 
     /// <summary>Makes the main file backup 0. Older backups move up only when that keeps them well spaced in time.</summary>
@@ -159,6 +170,17 @@ public static class AtomicFileWriter
             fsWrapper.Delete(path);
             Jot.Msg(LogTag, $"Deleted file: {path}");
         }
+    }
+
+    static string DraftPath(string saveName) => SaveFilePath(saveName, extension: SaveExtension + ".tmp");
+
+    static void DeleteQuietly(string path)
+    {
+        try
+        {
+            fsWrapper.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
     }
 
     static string[] PathsNewestFirst(string name, string? relativeTo) =>

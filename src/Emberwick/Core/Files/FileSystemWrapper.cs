@@ -7,7 +7,12 @@ public class FileSystemWrapper : IFileSystemWrapper
 
     public bool Exists(string path) => File.Exists(path);
 
-    public void Move(string sourceFileName, string destFileName) => File.Move(sourceFileName, destFileName);
+    /// <summary>The folder is synced after the move, so that it outlasts a power cut.</summary>
+    public void Move(string sourceFileName, string destFileName)
+    {
+        File.Move(sourceFileName, destFileName);
+        FolderSync.AfterRenameTo(destFileName);
+    }
 
     public void Copy(string sourceFileName, string destFileName, bool overWrite)
     {

@@ -105,7 +105,15 @@ public sealed class FileSaveService : ISaveService
     static CSDKResult WriteBoth(string key, byte[] data)
     {
         SaveDisk.WriteDraft(LocalFilePath(key), data);
-        SaveDisk.WriteDraft(RemoteFilePath(key), data);
+        try
+        {
+            SaveDisk.WriteDraft(RemoteFilePath(key), data);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            SaveDisk.DropDraft(LocalFilePath(key));
+            throw;
+        }
         SaveDisk.Commit(LocalFilePath(key));
         SaveDisk.Commit(RemoteFilePath(key));
         return CSDKResult.Success;

@@ -53,21 +53,43 @@ static class SaveDisk
     internal static Action<string>? Reached { get; set; }
 
     /// <summary>Writes beside the file, all the way to the disk. <see cref="Commit"/> then swaps it in whole.</summary>
+    /// <remarks>A draft that could not be written whole, as on a full disk, is not left behind.</remarks>
     public static void WriteDraft(string path, byte[] data)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var file = File.Create(DraftOf(path));
-        file.Write(data);
-        Reached?.Invoke("written");
-        file.Flush(flushToDisk: true);
-        Reached?.Invoke("flushed");
+        try
+        {
+            using var file = File.Create(DraftOf(path));
+            file.Write(data);
+            Reached?.Invoke("written");
+            file.Flush(flushToDisk: true);
+            Reached?.Invoke("flushed");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            DropDraft(path);
+            throw;
+        }
     }
 
+    /// <summary>Swaps the draft in, and syncs the folder so that the swap outlasts a power cut.</summary>
     public static void Commit(string path)
     {
         Reached?.Invoke("renaming");
         File.Move(DraftOf(path), path, overwrite: true);
         Reached?.Invoke("renamed");
+        if (FolderSync.AfterRenameTo(path))
+            Reached?.Invoke("synced");
+    }
+
+    /// <summary>Deletes the draft beside the file, if there is one; a draft that will not go stays for the next tidy.</summary>
+    public static void DropDraft(string path)
+    {
+        try
+        {
+            File.Delete(DraftOf(path));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Drafts that a write cut short left in a folder, which no later read looks at.</summary>

@@ -15,7 +15,7 @@ public static class Objects
     /// <summary>The top-level objects, in order of arrival.</summary>
     public static IReadOnlyList<Transform> TopLevel => Roots;
 
-    internal static List<Transform> Roots { get; } = [];
+    internal static SiblingList Roots { get; } = [];
 
     /// <summary>Destroys an object or a component at the end of this frame. Until then it is still alive.</summary>
     public static void Destroy(SceneObject? target)

@@ -2,9 +2,12 @@ namespace Emberwick.Engine;
 
 public partial class Transform
 {
-    static readonly List<Transform> NoChildren = [];
+    static readonly SiblingList NoChildren = [];
 
-    List<Transform> children = NoChildren;
+    SiblingList children = NoChildren;
+
+    /// <summary>Its place among its siblings, gaps included; see <see cref="SiblingList"/>.</summary>
+    internal int Slot { get; set; } = int.MaxValue;
 
     public Transform? Parent { get; private set; }
     public Transform Root => Parent?.Root ?? this;
@@ -18,22 +21,31 @@ public partial class Transform
 
     public int SiblingIndex
     {
-        get => Siblings.LastIndexOf(this);
+        get => Siblings.IndexOf(this);
         set
         {
             if (SiblingIndex is var index && (index < 0 || index == value))
                 return;
-            Siblings.RemoveAt(index);
+            Siblings.Remove(this);
             Siblings.Insert(Maths.Clamp(value, 0, Siblings.Count), this);
             Parent?.NotifyChildrenChanged();
         }
     }
 
-    List<Transform> Siblings => Parent?.children ?? Objects.Roots;
+    SiblingList Siblings => Parent?.children ?? Objects.Roots;
 
     public Transform GetChild(int index) => children[index];
 
-    public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+    public SiblingList.Enumerator GetEnumerator() => children.GetEnumerator();
+
+    /// <summary>Trades places with a sibling, however many there are, and the rest keep theirs.</summary>
+    public void SwapPlacesWith(Transform sibling)
+    {
+        if (ReferenceEquals(sibling, this))
+            return;
+        Siblings.Swap(this, sibling);
+        Parent?.NotifyChildrenChanged();
+    }
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
@@ -90,8 +102,7 @@ public partial class Transform
 
     internal void LeaveTree()
     {
-        if (SiblingIndex is >= 0 and var index)
-            Siblings.RemoveAt(index);
+        Siblings.Remove(this);
         Parent?.NotifyChildrenChanged();
     }
 

@@ -33,4 +33,50 @@ public class TransformTests : EngineTest
         Assert.True(matrix.MultiplyPoint(point) == Vector3.One + rotation * point * 2f);
         Assert.True(matrix.Inverse.MultiplyPoint(matrix.MultiplyPoint(point)) == point);
     }
+
+    /// <summary>Siblings that leave leave gaps that are closed later; every way of reading the order must agree.</summary>
+    [Fact]
+    public void The_order_of_siblings_holds_through_leaving_moving_and_coming_back()
+    {
+        var parent = new GameObject("Parent").Transform;
+        var children = Enumerable.Range(0, 100).Select(i => new GameObject($"c{i}", parent).Transform).ToList();
+        var tops = Enumerable.Range(0, 100).Select(i => new GameObject($"t{i}").Transform).ToList();
+
+        // Every other one leaves, the first from the front, and each moves to the top level.
+        for (var i = 0; i < 100; i += 2)
+            children[i].SetParent(null);
+        for (var i = 1; i < 100; i += 4)
+            Objects.DestroyImmediate(tops[i].GameObject);
+        List<Transform> expected = [.. children.Where((_, i) => i % 2 == 1)];
+        Assert.Equal(expected, parent.Children);
+        Assert.Equal(expected.Count, parent.ChildCount);
+        Assert.Equal(expected.Select((_, i) => i), expected.Select(child => child.SiblingIndex));
+        Assert.Same(expected[^1], parent.GetChild(parent.ChildCount - 1));
+
+        expected[^1].SetAsFirstSibling();
+        expected[3].SiblingIndex = 1;
+        expected.Insert(0, expected[^1]);
+        expected.RemoveAt(expected.Count - 1);
+        expected.Insert(1, expected[4]);
+        expected.RemoveAt(5);
+        Assert.Equal(expected, [.. parent]);
+        Assert.Equal(expected.Select((_, i) => i), expected.Select(child => child.SiblingIndex));
+
+        children[0].SetParent(parent);
+        Assert.Same(children[0], parent.GetChild(expected.Count));
+        List<Transform> topLevel =
+        [
+            .. tops.Where((_, i) => i % 4 != 1),
+            .. children.Where((_, i) => i % 2 == 0 && i > 0),
+        ];
+        Assert.Equal(topLevel, Objects.TopLevel.Where(top => topLevel.Contains(top)));
+        Assert.Equal(expected.Count, children[0].SiblingIndex);
+
+        // A walk of the children hears of a change made while it is under way, as a list's would.
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var child in parent)
+                Objects.DestroyImmediate(child.GameObject);
+        });
+    }
 }

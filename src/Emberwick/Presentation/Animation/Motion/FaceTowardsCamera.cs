@@ -77,7 +77,9 @@ public sealed class FaceTowardsCamera : Behaviour
     {
         DropCounterScale();
         counterScale = new GameObject("Counter-scale", owner) { Layer = GameObject.Layer };
-        counterScale.Transform.SiblingIndex = Transform.SiblingIndex;
+        // The holder takes this object's place among its siblings, and this one then leaves the end for the holder.
+        if (Transform.Parent == owner)
+            counterScale.Transform.SwapPlacesWith(Transform);
         counterScale.Transform.LocalScale = new Vector3(1f, 1f / Magic.PERSPECTIVE_SCALE, 1f);
         Transform.SetParent(counterScale.Transform, keepWorldPlacement: false);
     }
@@ -90,8 +92,10 @@ public sealed class FaceTowardsCamera : Behaviour
         var holder = counterScale.Transform;
         if (Transform.Parent == holder)
         {
+            // Back in the holder's place; the holder, at the end, goes.
             Transform.SetParent(holder.Parent, keepWorldPlacement: false);
-            Transform.SiblingIndex = holder.SiblingIndex;
+            if (Transform.Parent == holder.Parent)
+                Transform.SwapPlacesWith(holder);
         }
         Objects.Destroy(counterScale);
         counterScale = null;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json.Nodes;
 
@@ -15,7 +16,10 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
     internal const string ContentKey = "$content";
 
     readonly JsonValueConverter[] converters = [.. converters];
-    readonly Dictionary<Type, (JsonShape, JsonValueConverter?)> forms = [];
+
+    // Values written later are written on whatever thread copies the text out, beside the next write.
+    readonly ConcurrentDictionary<Type, (JsonShape, JsonValueConverter?)> forms = new();
+    readonly Dictionary<Type, Func<object, JsonWriting, object?>> laterCopies = [];
 
     /// <summary>Whether obsolete members are left out when writing. They are always read.</summary>
     public bool SkipObsolete { get; set; }
@@ -24,6 +28,19 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
     public Action<Type, object>? ObjectRead { get; set; }
 
     JsonWriting? spareWriting;
+
+    /// <summary>
+    /// Writes values of exactly this class later, from a copy taken as the write passes them, on whatever thread
+    /// copies the text out: the many small records of a large store then cost the write little more than the copy.
+    /// The copy must hold nothing that anything else refers to, and must <see cref="JsonWriting.Claim"/> every object
+    /// in it of the original but the value itself; null has the value written at once. The text comes out the same
+    /// to the byte as if it had been written at once.
+    /// </summary>
+    public void WriteLater<T>(Func<T, JsonWriting, T?> copy)
+        where T : class => laterCopies[typeof(T)] = (value, writing) => copy((T)value, writing);
+
+    internal Func<object, JsonWriting, object?>? LaterCopyOf(Type type) =>
+        laterCopies.Count > 0 ? laterCopies.GetValueOrDefault(type) : null;
 
     /// <summary>Throws rather than write something that would not read back.</summary>
     public string Write<T>(T value, bool pretty = false)
@@ -39,7 +56,15 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
         var writing = Interlocked.Exchange(ref spareWriting, null) ?? new JsonWriting(this);
         try
         {
-            return writing.WriteRoot(typeof(T), value);
+            try
+            {
+                return writing.WriteRoot(typeof(T), value, writesLater: laterCopies.Count > 0);
+            }
+            catch (JsonWriting.LaterValueShared)
+            {
+                // Something else refers to a value that was to be written later: rare, and then all is written now.
+                return writing.WriteRoot(typeof(T), value, writesLater: false);
+            }
         }
         finally
         {
@@ -76,7 +101,7 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
     internal (JsonShape Shape, JsonValueConverter? Converter) FormOf(Type type)
     {
         if (!forms.TryGetValue(type, out var form))
-            forms[type] = form = (JsonShape.Of(type), FindConverter(Nullable.GetUnderlyingType(type) ?? type));
+            form = forms.GetOrAdd(type, (JsonShape.Of(type), FindConverter(Nullable.GetUnderlyingType(type) ?? type)));
         return form;
     }
 

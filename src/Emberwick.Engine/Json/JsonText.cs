@@ -6,7 +6,8 @@ namespace Emberwick.Engine;
 /// <summary>
 /// Compact JSON text as UTF-8, held in pieces that are lent out again once it is disposed. The "$id"s that later
 /// references asked for are put in as the text is copied out, so that writing it needs no second walk of the values.
-/// It does not change once written, so any thread may copy it out.
+/// Values that the mapper writes later are written when the text is first measured or copied out, by whichever thread
+/// does that; otherwise it does not change once written, so any thread may copy it out.
 /// </summary>
 public sealed class JsonText : IDisposable
 {
@@ -20,20 +21,69 @@ public sealed class JsonText : IDisposable
 
     readonly List<(byte[] Bytes, int Used)> pieces = [];
     readonly List<Insert> inserts = [];
+    readonly Lock completion = new();
+    JsonMapper? laterMapper;
+    Later[] laters = [];
     bool isDisposed;
 
     internal JsonText() => Buffer = new PieceWriter(this);
 
     internal IBufferWriter<byte> Buffer { get; }
 
-    /// <summary>The bytes of the text, the inserts included.</summary>
-    public int Length { get; private set; }
+    /// <summary>The bytes of the text, the inserts and the values written later included.</summary>
+    public int Length
+    {
+        get
+        {
+            Complete();
+            return length;
+        }
+    }
+
+    int length;
+
+    internal bool HasInserts => inserts.Count > 0;
 
     /// <summary>Puts text in before the byte at this place; of two at one place, the one asked for first comes first.</summary>
-    internal void InsertAt(int position, string text)
+    internal void InsertAt(int position, string text) => InsertAt(position, Encoding.UTF8.GetBytes(text), skip: 0);
+
+    /// <summary>In place of the placeholders at these places, once the text is wanted.</summary>
+    internal void WriteLater(JsonMapper mapper, List<Later> values)
     {
-        inserts.Add(new(position, inserts.Count, text));
-        Length += Encoding.UTF8.GetByteCount(text);
+        if (values.Count == 0)
+            return;
+        laterMapper = mapper;
+        laters = [.. values];
+    }
+
+    void InsertAt(int position, ReadOnlyMemory<byte> bytes, int skip)
+    {
+        inserts.Add(new(position, inserts.Count, bytes, skip));
+        length += bytes.Length - skip;
+    }
+
+    /// <summary>Writes the values that were left for later in place of their placeholders.</summary>
+    void Complete()
+    {
+        if (laterMapper is null)
+            return;
+        lock (completion)
+        {
+            if (laterMapper is not { } mapper)
+                return;
+            var (written, places) = new JsonWriting(mapper).WriteLaters(laters);
+            using (written)
+            {
+                var bytes = written.ToArray();
+                for (var i = 0; i < laters.Length; i++)
+                {
+                    var (start, end) = places[i];
+                    InsertAt(laters[i].Position, bytes.AsMemory(start, end - start), JsonWriting.PlaceholderLength);
+                }
+            }
+            Seal();
+            (laters, laterMapper) = ([], null);
+        }
     }
 
     /// <summary>Once everything is written.</summary>
@@ -44,22 +94,24 @@ public sealed class JsonText : IDisposable
     public void CopyTo(Span<byte> output)
     {
         ObjectDisposedException.ThrowIf(isDisposed, this);
+        Complete();
         var (start, next, written) = (0, 0, 0);
         foreach (var (bytes, used) in pieces)
         {
             var offset = 0;
             for (; next < inserts.Count && inserts[next].Position < start + used; next++)
             {
+                // A placeholder lies whole in one piece, and what it stands for replaces it.
                 var cut = inserts[next].Position - start;
-                written += Copy(bytes.AsSpan(offset, cut - offset), output[written..]);
-                written += Encoding.UTF8.GetBytes(inserts[next].Text, output[written..]);
-                offset = cut;
+                written += Copy(bytes.AsSpan(offset, Math.Max(cut - offset, 0)), output[written..]);
+                written += Copy(inserts[next].Bytes.Span, output[written..]);
+                offset = Math.Max(offset, cut + inserts[next].Skip);
             }
             written += Copy(bytes.AsSpan(offset, used - offset), output[written..]);
             start += used;
         }
         for (; next < inserts.Count; next++)
-            written += Encoding.UTF8.GetBytes(inserts[next].Text, output[written..]);
+            written += Copy(inserts[next].Bytes.Span, output[written..]);
     }
 
     public byte[] ToArray()
@@ -86,6 +138,7 @@ public sealed class JsonText : IDisposable
         }
         pieces.Clear();
         inserts.Clear();
+        (laters, laterMapper) = ([], null);
     }
 
     /// <summary>The byte at a place in what was written so far, the inserts left out.</summary>
@@ -119,7 +172,11 @@ public sealed class JsonText : IDisposable
         return new byte[Math.Max(size, PieceSize)];
     }
 
-    readonly record struct Insert(int Position, int Order, string Text);
+    /// <summary>What replaces <paramref name="Skip"/> bytes at a place, or goes in before it.</summary>
+    readonly record struct Insert(int Position, int Order, ReadOnlyMemory<byte> Bytes, int Skip);
+
+    /// <summary>A value to be written later, as what was declared, where its placeholder stands.</summary>
+    internal readonly record struct Later(int Position, Type Declared, object Copy);
 
     /// <summary>Hands out the room left in the last piece, or a new piece when that is too small.</summary>
     sealed class PieceWriter(JsonText text) : IBufferWriter<byte>
@@ -130,7 +187,7 @@ public sealed class JsonText : IDisposable
         public void Advance(int count)
         {
             used += count;
-            text.Length += count;
+            text.length += count;
             var last = text.pieces.Count - 1;
             text.pieces[last] = (current, used);
         }

@@ -26,8 +26,16 @@ public sealed class JsonWriting
     static readonly JsonEncodedText KeyName = JsonEncodedText.Encode("Key");
     static readonly JsonEncodedText ValueName = JsonEncodedText.Encode("Value");
 
+    /// <summary>What <see cref="seen"/> holds for an object that is written later, or is part of one.</summary>
+    const int WrittenLater = -1;
+
+    /// <summary>What stands in the text for a value written later, until it is copied out.</summary>
+    internal const int PlaceholderLength = 4;
+
     readonly JsonMapper mapper;
     readonly Dictionary<object, int> seen = new(ReferenceEqualityComparer.Instance);
+    readonly List<JsonText.Later> laters = [];
+    bool writesLater;
 
     /// <summary>Each object that a later one may refer to, by its place in this list.</summary>
     readonly List<Occurrence> occurrences = [];
@@ -57,6 +65,12 @@ public sealed class JsonWriting
         else if (converter != null || shape.Kind != JsonShapeKind.Scalar || !JsonScalars.TryWrite(writer, value))
             Write(typeof(T), value);
     }
+
+    /// <summary>
+    /// Takes an object of a copy that is written later for itself; false, and nothing taken, when the write has met
+    /// it already.
+    /// </summary>
+    public bool Claim(object part) => seen.TryAdd(part, WrittenLater);
 
     public void Write(Type declared, object? value)
     {
@@ -88,6 +102,11 @@ public sealed class JsonWriting
         var typeName = value.GetType() == shape.Type ? null : NameDerivedType(value.GetType(), shape);
         if (typeName != null)
             (shape, converter) = mapper.FormOf(value.GetType());
+        else if (writesLater && converter == null && TryWriteLater(declared, value))
+        {
+            depth--;
+            return;
+        }
         var index = -1;
         if (shape.HasIdentity && converter == null)
         {
@@ -105,14 +124,16 @@ public sealed class JsonWriting
         depth--;
     }
 
-    internal JsonText WriteRoot(Type declared, object? value)
+    internal JsonText WriteRoot(Type declared, object? value, bool writesLater = false)
     {
         text = new JsonText();
         writer.Reset(text.Buffer);
+        this.writesLater = writesLater;
         try
         {
             Write(declared, value);
             writer.Flush();
+            text.WriteLater(mapper, laters);
             // Only now is it known which first occurrences need an id. Where two go in at one place, the inner one
             // comes first, and it was finished first.
             var shared = occurrences.FindAll(occurrence => occurrence.Id != null);
@@ -149,11 +170,64 @@ public sealed class JsonWriting
             writer.Reset(Stream.Null);
             seen.Clear();
             occurrences.Clear();
+            laters.Clear();
             (sharedCount, finishedCount, depth, text) = (0, 0, 0, null!);
         }
     }
 
     int Position => (int)(writer.BytesCommitted + writer.BytesPending);
+
+    /// <summary>
+    /// The values that were to be written later, written one after another as the elements of one array, each with
+    /// where it begins and ends in the text.
+    /// </summary>
+    internal (JsonText Text, (int Start, int End)[] Places) WriteLaters(IReadOnlyList<JsonText.Later> values)
+    {
+        text = new JsonText();
+        writer.Reset(text.Buffer);
+        try
+        {
+            var places = new (int, int)[values.Count];
+            writer.WriteStartArray();
+            for (var i = 0; i < values.Count; i++)
+            {
+                var start = Position + (i > 0 ? 1 : 0);
+                Write(values[i].Declared, values[i].Copy);
+                places[i] = (start, Position);
+            }
+            writer.WriteEndArray();
+            writer.Flush();
+            if (occurrences.Exists(occurrence => occurrence.Id != null) || text.HasInserts)
+                throw new InvalidOperationException("A value written later held something that is shared or renamed");
+            return (text, places);
+        }
+        catch
+        {
+            text.Dispose();
+            throw;
+        }
+        finally
+        {
+            writer.Reset(Stream.Null);
+            seen.Clear();
+            occurrences.Clear();
+            (sharedCount, finishedCount, depth, text) = (0, 0, 0, null!);
+        }
+    }
+
+    /// <summary>A placeholder now, and a copy of the value for the text to write when it is copied out.</summary>
+    bool TryWriteLater(Type declared, object value)
+    {
+        if (mapper.LaterCopyOf(value.GetType()) is not { } copyOf || copyOf(value, this) is not { } copy)
+            return false;
+        seen[value] = WrittenLater;
+        writer.WriteNullValue();
+        laters.Add(new(Position - PlaceholderLength, declared, copy));
+        return true;
+    }
+
+    /// <summary>Thrown when an object that is written later turns out to be referred to from elsewhere.</summary>
+    internal sealed class LaterValueShared() : Exception("A value written later is shared");
 
     /// <summary>Null for a collection that can simply be read back as what its member declares.</summary>
     static string? NameDerivedType(Type concrete, JsonShape declared) =>
@@ -166,6 +240,8 @@ public sealed class JsonWriting
 
     void WriteReference(int index)
     {
+        if (index == WrittenLater)
+            throw new LaterValueShared();
         var occurrence = occurrences[index];
         if (occurrence.Id == null)
         {

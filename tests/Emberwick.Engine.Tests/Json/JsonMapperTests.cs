@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -324,5 +325,55 @@ public class JsonMapperTests
         mapper.Read<World>("""{"goal":{"done":1,"slot":{},"$type":"JsonMapperTests+Fetch"}}""");
 
         Assert.Equal([typeof(Slot), typeof(Goal), typeof(World)], heard);
+    }
+
+    /// <summary>Writes a slot that leads nowhere later, from a copy; the rest as usual.</summary>
+    static JsonMapper LaterMapper()
+    {
+        var later = new JsonMapper();
+        later.WriteLater<Slot>((slot, _) => slot.next is null ? new Slot { name = slot.name } : null);
+        return later;
+    }
+
+    [Fact]
+    public void Values_written_later_come_out_as_if_written_at_once_and_as_they_were()
+    {
+        var later = LaterMapper();
+        // Over several pieces of text, with references before, after and among them, a key among them.
+        var slots = Enumerable.Range(0, 3000).Select(i => new Slot { name = $"slot {i}" }).ToList();
+        var pointed = new Slot { name = "pointed at", next = slots[1] };
+        var world = new World
+        {
+            slots = [slots[0], pointed, .. slots.Skip(1)],
+            goal = new Fetch { slot = new Slot { name = "in a derived class" } },
+            order = { [slots[5]] = 5, [pointed] = 1 },
+        };
+        var sharedLater = new World
+        {
+            slots = [slots[2], slots[3]],
+            goal = new Fetch { slot = slots[3] },
+        };
+        world.sameSlots = [slots[7], slots[7]];
+
+        foreach (
+            var graph in new[]
+            {
+                world,
+                sharedLater,
+                new World { slots = [.. slots.Take(2)] },
+            }
+        )
+        {
+            using var text = later.WriteText(graph);
+            var expected = mapper.Write(graph);
+            Assert.Equal(Encoding.UTF8.GetByteCount(expected), text.Length);
+            Assert.Equal(expected, text.ToString());
+        }
+
+        // The picture is of the moment it was taken, however the values change before it is copied out.
+        using var taken = later.WriteText(new World { slots = [slots[0]] });
+        var before = mapper.Write(new World { slots = [slots[0]] });
+        slots[0].name = "changed";
+        Assert.Equal(before, taken.ToString());
     }
 }

@@ -97,6 +97,9 @@ public partial class Item
     /// <summary>A single unit like this one, with a state and an identity of its own.</summary>
     public Item CopyWithNewInstanceId() => new(type, configID, state?.Copy(), null, acquired);
 
+    /// <summary>The same item, field for field, for a save to write while this one goes on changing.</summary>
+    internal Item CopyForSave() => (Item)MemberwiseClone();
+
     /// <summary>Gives up an id that something else holds too.</summary>
     public void DrawNewInstanceId() => instanceID = InstanceID.New(IdPrefix);
 

@@ -20,7 +20,8 @@ public static class SaveUtils
 
     /// <summary>
     /// Takes its picture of the game in this frame; the printing and packing, which touch only that picture, are done
-    /// beside the frames that follow, in turn with the disk's other work.
+    /// beside the frames that follow, in turn with the disk's other work. Of the things on the ground, the picture
+    /// holds plain copies of most, which are printed there too, so that a crowded island costs the frame little more.
     /// </summary>
     public static IEnumerator GenerateSaveDataBytesCoro(
         GameState gameState,
@@ -121,6 +122,7 @@ public static class SaveUtils
     {
         var serializer = JsonSerializer.NewSerializer();
         serializer.SkipObsolete = true;
+        serializer.WriteLater<ItemOnGround>(ItemOnGround.CopyForSave);
         return serializer;
     }
 }

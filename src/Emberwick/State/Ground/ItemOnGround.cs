@@ -40,5 +40,23 @@ public class ItemOnGround : IStateOccupant
             flipped = flipped,
         };
 
+    /// <summary>
+    /// A save's copy of a record whose item has no state of its own, most of a crowded ground, for the save to write
+    /// beside the game; null for any other, which the save writes at once.
+    /// </summary>
+    internal static ItemOnGround? CopyForSave(ItemOnGround record, JsonWriting save)
+    {
+        if (
+            record.GetType() != typeof(ItemOnGround)
+            || record.item is not { state: null } item
+            || item.GetType() != typeof(Item)
+            || !save.Claim(item)
+        )
+            return null;
+        var copy = (ItemOnGround)record.MemberwiseClone();
+        copy.item = item.CopyForSave();
+        return copy;
+    }
+
     public IEnumerable<Vector3Int> GetOccupationCells() => item.GetOccupationCells(flipped, position);
 }

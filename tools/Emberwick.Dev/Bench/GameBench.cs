@@ -29,7 +29,7 @@ sealed partial class GameBench(Playthrough game)
         var bench = new GameBench(game);
         bench.StartUp();
         var rows = bench.Following().Concat(bench.Drawing()).Concat(bench.Hose()).Concat(bench.Logic());
-        foreach (var row in rows.Concat(bench.Memories()))
+        foreach (var row in rows.Concat(bench.Memories()).Concat(bench.Ground()))
             yield return row;
     }
 

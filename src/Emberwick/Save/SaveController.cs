@@ -127,8 +127,9 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
             Persistence.SaveBeforeQuitting(SaveUtils.Pack(lastSafeState));
         }
         else
-            Log.Warning(
-                $"persist: Closing in the middle of something that began before the game could be kept; the last save stands.\n{Persistence.DebugBlockage}"
+            Jot.Msg(
+                "persist",
+                $"Closing in the middle of something that began before the game could be kept; the last save stands.\n{Persistence.DebugBlockage}"
             );
     }
 

@@ -18,7 +18,7 @@ public sealed unsafe partial class SdlHost
         }
         // After the events, since reading them may be what hears of it.
         var isLost = X11WindowLoss.TakeLoss();
-        hostEvent = isLost ? new(HostEventKind.Close) : default;
+        hostEvent = isLost ? new(HostEventKind.WindowGone) : default;
         return isLost;
     }
 

@@ -23,6 +23,22 @@ public static class Application
     public static bool IsQuitting { get; private set; }
     public static int ExitCode { get; private set; }
 
+    /// <summary>
+    /// Asked when the player closes the window. Answering false keeps it open, as when what had to be kept first
+    /// could not be; whoever answers so then lets the player quit some other way.
+    /// </summary>
+    public static Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>As the player closing the window: ends the program after this frame, unless the guard keeps it open.</summary>
+    public static void RequestClose()
+    {
+        var mayClose = true;
+        if (CloseGuard is { } guard)
+            Guard.Run(() => mayClose = guard());
+        if (mayClose)
+            Quit();
+    }
+
     /// <summary>Ends the program after this frame. The caller runs on.</summary>
     public static void Quit(int exitCode = 0)
     {
@@ -48,7 +64,7 @@ public static class Application
 
     internal static void Reset()
     {
-        (Quitting, FocusChanged) = (null, null);
+        (Quitting, FocusChanged, CloseGuard) = (null, null, null);
         (HasFocus, IsQuitRequested, IsQuitting, ExitCode, TargetFrameRate) = (true, false, false, 0, 60);
     }
 }

@@ -41,6 +41,8 @@ static class FrameLoop
             EventSystem.Take(hostEvent);
             InputSystem.Take(hostEvent);
             if (hostEvent.Kind == HostEventKind.Close)
+                Application.RequestClose();
+            else if (hostEvent.Kind == HostEventKind.WindowGone)
                 Application.Quit();
             else if (hostEvent.Kind == HostEventKind.Focus)
                 Application.SetFocus(hostEvent.IsDown);

@@ -16,7 +16,12 @@ public enum HostEventKind
     PadAxis,
     Focus,
     Resize,
+
+    /// <summary>The player asks to close the window.</summary>
     Close,
+
+    /// <summary>The window is gone already, taken away by the system.</summary>
+    WindowGone,
 }
 
 public enum PointerKind

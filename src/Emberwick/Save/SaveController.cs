@@ -8,7 +8,7 @@ using Emberwick.UI;
 namespace Emberwick.Save;
 
 /// <summary>Starts the saves of a running game: the automatic ones, the player's, and the last one as the window closes.</summary>
-public sealed class SaveController : SingletonBehaviour<SaveController>
+public sealed partial class SaveController : SingletonBehaviour<SaveController>
 {
     public const float SAVE_PROCESS_TIMEOUT_SECONDS = 30f;
 
@@ -87,13 +87,16 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
     protected override void OnCreate()
     {
         base.OnCreate();
-        Application.Quitting += SaveOnClose;
+        Application.Quitting += SaveOnQuit;
+        Application.CloseGuard = AgreeToClose;
     }
 
     protected override void OnDestroy()
     {
         Jot.Msg("persist", "Destroying SaveController");
-        Application.Quitting -= SaveOnClose;
+        Application.Quitting -= SaveOnQuit;
+        if (Application.CloseGuard == AgreeToClose)
+            Application.CloseGuard = null;
         base.OnDestroy();
     }
 
@@ -112,26 +115,6 @@ public sealed class SaveController : SingletonBehaviour<SaveController>
 
     [ConsoleMethod("autosave_now", "Trigger autosaving 'now', probably in next frame")]
     static void CheatAutosaveNow() => Instance.Autosave.TriggerWithinInterval(0f);
-
-    void SaveOnClose()
-    {
-        // Until then there is nothing that a save on the disk does not hold already.
-        if (!MayWrite || !SavingIsEnabled)
-            return;
-        Persistence.EndBlockingMomentsNow();
-        if (Persistence.IsWholeAsItStands)
-            Persistence.SaveBeforeQuitting();
-        else if (lastSafeState is not null)
-        {
-            Jot.Msg("persist", "Closing in the middle of something: saving the game as it was before it began");
-            Persistence.SaveBeforeQuitting(SaveUtils.Pack(lastSafeState));
-        }
-        else
-            Jot.Msg(
-                "persist",
-                $"Closing in the middle of something that began before the game could be kept; the last save stands.\n{Persistence.DebugBlockage}"
-            );
-    }
 
     /// <summary>Saves behind the loading overlay, and goes on only once the save is written.</summary>
     public void SaveWithSuccessCallback(Action onSuccess)

@@ -68,17 +68,22 @@ public sealed partial class SavePersistenceManager
         onDone?.Invoke(isStored);
     }
 
-    /// <summary>Saves within the call, for when there will be no next frame: the game as it is, or the bytes given.</summary>
-    public void SaveBeforeQuitting(byte[]? saveData = null)
+    /// <summary>
+    /// Saves within the call, for when there will be no next frame: the game as it is, or the bytes given. Gives the
+    /// service's answer when the save was not stored, and null once it is.
+    /// </summary>
+    public CSDKResult? SaveBeforeQuitting(byte[]? saveData = null)
     {
         saveData ??= GenerateSaveDataFromCurrentGameState();
         if (saveData is null)
-            return;
+            return new CSDKResult(CSDKResult.UnknownError, "The game could not be packed");
         var key = SaveUtils.GetSaveKey();
         KeepRecoveryCopy(key, saveData);
         var result = SaveService.Write(key, saveData).GetAwaiter().GetResult();
-        if (!CountsAsStored(result))
-            Log.Error($"persist: Failed to write save.  Result:\n{result}");
+        if (CountsAsStored(result))
+            return null;
+        Log.Error($"persist: Failed to write save.  Result:\n{result}");
+        return result;
     }
 
     protected override void OnDestroy()

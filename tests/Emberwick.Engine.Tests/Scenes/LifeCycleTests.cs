@@ -156,6 +156,29 @@ public class LifeCycleTests : EngineTest
         Expect("quit", "item disable", "item destroy");
     }
 
+    [Fact]
+    public void A_close_request_waits_for_the_guard()
+    {
+        var answers = new Queue<bool>([false, true]);
+        Application.CloseGuard = answers.Dequeue;
+        Host.Send(new HostEvent(HostEventKind.Close));
+        Runtime.Step();
+        Assert.False(Application.IsQuitRequested);
+
+        Host.Send(new HostEvent(HostEventKind.Close));
+        Runtime.Step();
+        Assert.True(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void A_window_that_is_gone_closes_whatever_the_guard_says()
+    {
+        Application.CloseGuard = () => false;
+        Host.Send(new HostEvent(HostEventKind.WindowGone));
+        Runtime.Step();
+        Assert.True(Application.IsQuitRequested);
+    }
+
     Recorder Probe(string name, Transform? parent = null) =>
         new GameObject(name, parent).Add(new Recorder { Calls = calls });
 

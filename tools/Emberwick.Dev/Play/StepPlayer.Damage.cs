@@ -69,4 +69,28 @@ sealed partial class StepPlayer
         spirit["storyController"]!["characterConfigID"] = "no_one";
         return SaveFormat.Wrap(game.ToJsonString(), obfuscate: false, zip: true, save.Version);
     }
+
+    /// <summary>"disk full" leaves no room on the disk for the saves and their copies; "disk room" makes some again.</summary>
+    void Disk(WordReader words)
+    {
+        var isFull = words.Text() switch
+        {
+            "full" => true,
+            "room" => false,
+            var other => throw new StepFailure($"a disk is full or has room, not {other}"),
+        };
+        SaveDisk.Drain();
+        SaveDisk.IsFull = isFull;
+        AtomicFileWriter.fsWrapper = isFull ? new FullDisk() : new FileSystemWrapper();
+    }
+
+    /// <summary>Makes each file that it is asked to write, and finds no room for its bytes.</summary>
+    sealed class FullDisk : FileSystemWrapper
+    {
+        public override void WriteAllBytes(string path, byte[] contents)
+        {
+            File.Create(path).Dispose();
+            throw new IOException("No space left on device", 28);
+        }
+    }
 }

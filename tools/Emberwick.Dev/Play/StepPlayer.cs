@@ -82,6 +82,8 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "name" => NameMap,
             "chord" => Chord,
             "playedit" => PlayEdited,
+            "close" => _ => game.Send(new HostEvent(HostEventKind.Close)),
+            "disk" => Disk,
             _ => throw new StepFailure($"there is no step called {step.Verb}"),
         };
         perform(words);

@@ -22,7 +22,7 @@ public class FileSystemWrapper : IFileSystemWrapper
 
     public void WriteAllText(string path, string contents) => File.WriteAllText(path, contents);
 
-    public void WriteAllBytes(string path, byte[] contents)
+    public virtual void WriteAllBytes(string path, byte[] contents)
     {
         using var file = File.Create(path);
         file.Write(contents);

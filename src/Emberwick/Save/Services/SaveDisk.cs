@@ -49,6 +49,9 @@ static class SaveDisk
     /// <summary>For the luck check: hears of each job as the disk's thread takes it up, so that a slow disk can be played.</summary>
     internal static Action? Starting { get; set; }
 
+    /// <summary>For the scenarios: a disk with no room left, on which each draft fails as it is written.</summary>
+    internal static bool IsFull { get; set; }
+
     /// <summary>For the trials: hears of each step of a write as it is reached, on the disk's thread.</summary>
     internal static Action<string>? Reached { get; set; }
 
@@ -60,6 +63,8 @@ static class SaveDisk
         try
         {
             using var file = File.Create(DraftOf(path));
+            if (IsFull)
+                throw new IOException("No space left on device", 28);
             file.Write(data);
             Reached?.Invoke("written");
             file.Flush(flushToDisk: true);

@@ -1,0 +1,90 @@
+using Emberwick.Core;
+using Emberwick.Platform;
+using Emberwick.UI;
+
+namespace Emberwick.Save;
+
+// The last save, as the window closes. When it cannot be written the window stays, and the player chooses.
+public sealed partial class SaveController
+{
+    /// <summary>The notice that the close's save failed, while it is shown.</summary>
+    PopUpDialogRequest? closeNotice;
+
+    /// <summary>Whether what the close must keep is kept, or the player chose to let it go.</summary>
+    bool isDoneForClosing;
+
+    /// <summary>The window's close request: the game is saved first, and the window closes only once it is.</summary>
+    bool AgreeToClose()
+    {
+        if (isDoneForClosing)
+            return true;
+        if (closeNotice is { IsComplete: false })
+            return false;
+        if (SaveForClosing() is not { } failure)
+            return isDoneForClosing = true;
+        AskWhatToDo(failure);
+        return false;
+    }
+
+    /// <summary>A quit that did not come through the window's close request: the game is kept if it still can be.</summary>
+    void SaveOnQuit()
+    {
+        if (!isDoneForClosing)
+            SaveForClosing();
+    }
+
+    /// <summary>Null once the game is kept, or when there is nothing newer than the save on the disk to keep.</summary>
+    CSDKResult? SaveForClosing()
+    {
+        // Until then there is nothing that a save on the disk does not hold already.
+        if (!MayWrite || !SavingIsEnabled)
+            return null;
+        Persistence.EndBlockingMomentsNow();
+        if (Persistence.IsWholeAsItStands)
+            return Persistence.SaveBeforeQuitting();
+        if (lastSafeState is not null)
+        {
+            Jot.Msg("persist", "Closing in the middle of something: saving the game as it was before it began");
+            return Persistence.SaveBeforeQuitting(SaveUtils.Pack(lastSafeState));
+        }
+        Jot.Msg(
+            "persist",
+            $"Closing in the middle of something that began before the game could be kept; the last save stands.\n{Persistence.DebugBlockage}"
+        );
+        return null;
+    }
+
+    void AskWhatToDo(CSDKResult failure)
+    {
+        var why = failure.DiskTrouble switch
+        {
+            DiskTrouble.Full => "UI/PopupError/CloseDiskFull",
+            DiskTrouble.ReadOnly => "UI/PopupError/CloseReadOnly",
+            _ => "UI/PopupError/CloseSaveFailed",
+        };
+        Jot.Msg(
+            "persist",
+            $"The save before closing failed ({failure.DiskTrouble}): the window stays, and the player is asked"
+        );
+        closeNotice = PopUpDialogRequest
+            .Blocker(Tr._f(why))
+            .WithYesLabel(Tr._f("UI/PopupError/CloseTryAgain"), PopUpIcon.Check)
+            .WithNoLabel(Tr._f("UI/PopupError/CloseQuitAnyway"), PopUpIcon.X)
+            .WithChoiceCallback(choice =>
+            {
+                closeNotice = null;
+                if (choice == PopUpChoice.Yes)
+                    Application.RequestClose();
+                else if (choice == PopUpChoice.No)
+                    QuitWithoutSaving();
+            })
+            .Commit();
+    }
+
+    void QuitWithoutSaving()
+    {
+        Jot.Msg("persist", "The player quit although the game could not be saved; the last save stands");
+        isDoneForClosing = true;
+        Application.Quit();
+    }
+}

@@ -46,6 +46,34 @@ public sealed class CompanionTests : IDisposable
         Assert.True(sequence.IsFinished);
     }
 
+    [Theory]
+    [InlineData(1, 0, -90)]
+    [InlineData(0, 1, 0)]
+    [InlineData(-1, 0, 90)]
+    [InlineData(0, -3, 180)]
+    [InlineData(0, 0, 0)]
+    public void A_footprint_points_its_length_along_the_way_the_companion_goes(float x, float y, float turn)
+    {
+        var fox = Spawn(Fox);
+        fox.footprintTransform = new GameObject("Footprint").Transform;
+
+        fox.SetFacingDirection(new Vector3(x, y, 0));
+
+        Assert.Equal(0, MathF.IEEERemainder(fox.footprintTransform.LocalEulerAngles.z - turn, 360), 3);
+    }
+
+    [Theory]
+    [InlineData("COMPANIONHAPPY", true)]
+    [InlineData("companionHappy", true)]
+    [InlineData("17", false)]
+    [InlineData("happy", false)]
+    public void A_clip_is_looked_up_by_its_roles_name_in_any_case_and_never_by_its_number(string name, bool found)
+    {
+        var fox = Spawn(Fox);
+
+        Assert.Equal(found, CompanionAnimation.GetAnimation(fox, name) != "");
+    }
+
     [Fact]
     public void A_new_companion_is_wild_with_full_needs_its_kinds_skills_and_a_backpack_of_its_size()
     {

@@ -36,11 +36,12 @@ public sealed partial class Companion
     {
         var isZero = movement.Magnitude < 0.00001f;
         SetFacingDirection(isZero ? ActorFacingDirection.SouthEast : GetFacingDirectionForNormal(movement));
+        // The footprint's length, its y, points along the way the companion goes.
         if (footprintTransform != null)
             footprintTransform.LocalEulerAngles = new Vector3(
                 0,
                 0,
-                isZero ? 0 : MathF.Atan2(movement.y, movement.x) * 180 / MathF.PI
+                isZero ? 0 : MathF.Atan2(movement.y, movement.x) * 180 / MathF.PI - 90
             );
     }
 
@@ -149,8 +150,12 @@ public static partial class CompanionAnimation
         companion.animConfig?.companionAnimations?.GetValueOrDefault(role) is { Count: > 0 };
 
     /// <summary>The role named in any letter case; empty when no role has that name.</summary>
-    public static string GetAnimation(Companion companion, string? roleName) =>
-        Enum.TryParse<Animation>(roleName, ignoreCase: true, out var role) && Enum.IsDefined(role)
-            ? GetAnimation(companion, role)
-            : "";
+    /// <summary>By the role's name in any letter case; a number is no name.</summary>
+    public static string GetAnimation(Companion companion, string? roleName)
+    {
+        foreach (var role in Enum.GetValues<Animation>())
+            if (role.ToString().Equals(roleName, StringComparison.OrdinalIgnoreCase))
+                return GetAnimation(companion, role);
+        return "";
+    }
 }

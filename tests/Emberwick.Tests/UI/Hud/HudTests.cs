@@ -116,14 +116,87 @@ public sealed class HudTests : IDisposable
         game.Step(0.5);
         Assert.Equal(!fadedOut, Hud.groundInspect.IsDisplayOn("stone"));
 
-        if (!fadedOut)
-            Assert.Equal(
-                enabled,
-                Hud.groundInspect.GetComponentsInChildren<InfoPanelActionButton>()[0].text.Color.a == 1
-            );
-
         game.Press(Key.U);
         Assert.Equal(runs, ran);
+    }
+
+    static DisplayPosition Somewhere => new(new Vector3(600, 500, 0), Vector2.Zero, 0);
+
+    [Fact]
+    public void A_panel_has_five_buttons_from_the_start_and_shows_one_for_each_action()
+    {
+        var panel = Hud.groundInspect;
+        var buttons = panel.GetComponentsInChildren<InfoPanelActionButton>(includeInactive: true);
+        Assert.Equal(5, buttons.Count);
+
+        var info = new InspectInfo("stone", "Stone", "Grey.", null, null, SpriteInfo.Invalid);
+        info.actions.Add(new("Kick", () => { }));
+        panel.DisplayThis(info, Somewhere);
+        game.Step(0.1);
+
+        Assert.Equal([true, false, false, false, false], buttons.Select(button => button.GameObject.ActiveSelf));
+        Assert.Equal(buttons, panel.GetComponentsInChildren<InfoPanelActionButton>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_buttons_caption_takes_the_platforms_colours_and_greys_only_when_switched_off_later()
+    {
+        var platform = ConfigData.platformSpecific;
+        var info = new InspectInfo("stone", "Stone", "Grey.", null, null, SpriteInfo.Invalid);
+        info.actions.Add(new("Kick", () => { }, interactable: false));
+        Hud.groundInspect.DisplayThis(info, Somewhere);
+        game.Step(0.1);
+        var button = Hud.groundInspect.GetComponentsInChildren<InfoPanelActionButton>()[0];
+
+        Assert.Equal(platform.UIButtonTextColorNormal, button.text.Color);
+        button.Interactable = false;
+        game.Step(0.1);
+        Assert.Equal(platform.UIButtonTextColorDisabled, button.text.Color);
+        button.Interactable = true;
+        Assert.Equal(platform.UIButtonTextColorNormal, button.text.Color);
+    }
+
+    [Fact]
+    public void The_info_icon_shows_beside_a_preview()
+    {
+        var item = BareGame.New("wood_branch");
+        var info = item.CreateInspectInfo()!;
+        info.itemPreview = item;
+        Assert.True(info.imageSprite.IsValid);
+
+        Hud.infoPanel.DisplayThis(info, Somewhere);
+        game.Step(0.1);
+
+        Assert.True(Hud.infoPanel.PreviewPanel!.GameObject.ActiveInHierarchy);
+        Assert.Contains(
+            Hud.infoPanel.GetComponentsInChildren<Image>(),
+            image => image.GameObject.ActiveInHierarchy && image.Sprite == info.imageSprite.sprite
+        );
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 1f)]
+    public void A_long_description_drifts_on_the_pads_own_timing_unless_switched_off(bool enabled, float position)
+    {
+        var panel = Hud.groundInspect;
+        (panel.enableAutoScroll, panel.autoScrollPauseTime, panel.autoScrollTransitionTime) = (enabled, 0.5f, 2);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
+        game.Step(0.05);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        game.Step(0.05);
+        Assert.True(MenuInput.IsUsingGamepad);
+
+        var words = string.Join(" ", Enumerable.Repeat("A long story of the stone, told once more.", 40));
+        panel.DisplayThis(new InspectInfo("stone", "Stone", words, null, null, SpriteInfo.Invalid), Somewhere);
+        game.Step(0.5 + 1);
+
+        var scroll = panel.GetComponentsInChildren<ScrollView>()[0];
+        Assert.True(scroll.Vertical);
+        Assert.Equal(position, scroll.VerticalPosition, 0.1);
     }
 
     [Fact]

@@ -14,11 +14,16 @@ public sealed class InfoPanelActionButton : Behaviour
     InputAction? trigger;
     int frameAdded;
 
-    /// <summary>The caption dims by itself while this is off.</summary>
+    /// <summary>Also colours the caption as the platform's settings say: normal, or disabled.</summary>
     public bool Interactable
     {
         get => btn.Interactable;
-        set => btn.Interactable = value;
+        set
+        {
+            btn.Interactable = value;
+            var platform = ConfigData.platformSpecific;
+            text.Color = value ? platform.UIButtonTextColorNormal : platform.UIButtonTextColorDisabled;
+        }
     }
 
     public static InfoPanelActionButton Build()
@@ -26,7 +31,12 @@ public sealed class InfoPanelActionButton : Behaviour
         var button = new InfoPanelActionButton();
         button.btn = PillButton(Theme.Primary, button.text = Label(Theme.Strong).Grow())
             .Holding(Attention.Build(22).At(Anchor.TopRight, -4).Hidden().As(out button.attention))
-            .Also(pill => pill.IsNavigable = false)
+            .Also(pill =>
+            {
+                pill.IsNavigable = false;
+                // The caption takes the platform's colours, not one worked out from the pill's.
+                pill.RequireComponent<CaptionContrast>().Enabled = false;
+            })
             .With(button);
         return button;
     }
@@ -64,6 +74,8 @@ public sealed class InfoPanelActionButton : Behaviour
             : Terms.IsRightToLeft ? Anchor.Right
             : Anchor.Left;
 
+        // The normal colour whatever the button's state: only a later change of state greys the caption.
+        (text.Style, text.Color) = (TextStyle.Bold, ConfigData.platformSpecific.UIButtonTextColorNormal);
         var colors = ConfigData.platformSpecific.UIButtonBGColors;
         GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
         SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, keyboardTrigger, useText));

@@ -7,6 +7,9 @@ public partial class InfoPanelUI
     public InfoPanelDisplayUI PanelDisplayer = null!;
     public ItemPreviewPanel? itemPreviewPanel;
 
+    /// <summary>How many action buttons the panel makes, once, when it is built.</summary>
+    public int maxActions = 5;
+
     readonly List<InfoPanelActionButton> buttons = [];
     GameObject infoIconGO = null!;
     Image infoIcon = null!;
@@ -42,6 +45,13 @@ public partial class InfoPanelUI
             )
             .With(panel);
         panel.PanelDisplayer.TurnedOff += panel.Forget;
+        for (int i = 0; i < panel.maxActions; i++)
+        {
+            var button = InfoPanelActionButton.Build();
+            button.GameObject.SetActive(false);
+            panel.buttons.Add(button);
+            panel.actionsList.Holding(button);
+        }
         return panel;
     }
 

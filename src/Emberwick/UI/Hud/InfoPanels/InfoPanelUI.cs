@@ -43,9 +43,9 @@ public partial class InfoPanelUI : Behaviour
     {
         displayInfoFor = toDisplay.infoKey;
         PanelDisplayer.SetWidthScale(toDisplay.widthScale);
-        bool hasPreview = ShowPreview(toDisplay);
+        ShowPreview(toDisplay);
 
-        infoIconGO.SetActive(toDisplay.imageSprite.IsValid && !hasPreview);
+        infoIconGO.SetActive(toDisplay.imageSprite.IsValid);
         if (toDisplay.imageSprite.IsValid)
             infoIcon.SetFromSpriteInfo(toDisplay.imageSprite);
 
@@ -141,11 +141,11 @@ public partial class InfoPanelUI : Behaviour
     static void ShowCount(Label label, string term, int? count) =>
         SetDisplayText(label, count == null ? null : Tr._f(term, Tr.P("count", count)));
 
-    bool ShowPreview(InspectInfo info)
+    void ShowPreview(InspectInfo info)
     {
         var preview = itemPreviewPanel;
         if (preview == null)
-            return false;
+            return;
 
         Action? show = info switch
         {
@@ -159,18 +159,16 @@ public partial class InfoPanelUI : Behaviour
         };
         preview.GameObject.SetActive(show != null);
         show?.Invoke();
-        return show != null;
     }
 
     void ShowActions(List<InspectInfoAction> actions)
     {
         HideActions();
         actionsList.SetActive(actions.Count > 0);
-        while (buttons.Count < actions.Count)
-        {
-            buttons.Add(InfoPanelActionButton.Build());
-            actionsList.Holding(buttons[^1]);
-        }
+        if (actions.Count > buttons.Count)
+            Jot.Error(
+                $"An info panel has {buttons.Count} buttons, so {actions.Count} actions do not fit: {displayInfoFor}"
+            );
 
         foreach (var (button, action) in buttons.Zip(actions))
         {

@@ -35,7 +35,7 @@ need_packages() {
 # Builds a project or the solution, and speaks only if that fails.
 build() {
   local output
-  if ! output=$(dotnet build "$root/$1" --configuration Release --verbosity quiet -clp:NoSummary 2>&1); then
+  if ! output=$(dotnet build "$root/$1" --configuration Release --verbosity quiet "-clp:NoSummary;ErrorsOnly;WarningsOnly" 2>&1); then
     echo "$output" >&2
     return 1
   fi

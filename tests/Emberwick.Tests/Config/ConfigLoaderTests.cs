@@ -56,6 +56,25 @@ public sealed class ConfigLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_quest_that_names_an_unknown_loot_table_is_told_of_at_its_own_line_and_nowhere_else()
+    {
+        const string Name = "Narrative/logic/errands";
+        var text = File.ReadAllText(Path.Combine(ContentFiles.Root, "Configs", Name + ".yaml"));
+        var at = text.IndexOf("givePlayer: errand_thanks", StringComparison.Ordinal);
+        var line = text[..at].Count(character => character == '\n') + 1;
+        Overlay(Name, text[..at] + "givePlayer: no_such_table" + text[(at + "givePlayer: errand_thanks".Length)..]);
+        ConfigDataLoaderUtils.LoadFull();
+
+        var faults = Validation
+            .Collect(() => ConfigData.ValidateAll())
+            .FindAll(fault => fault.Message.Contains("no_such_table"));
+
+        Assert.NotEmpty(faults);
+        Assert.All(faults, fault => Assert.Equal(new DocPosition(Name + ".yaml", line), fault.Position));
+        Assert.Equal(faults.Count, faults.Select(fault => fault.Message).Distinct().Count());
+    }
+
+    [Fact]
     public void The_pack_gives_the_same_items_and_a_second_load_finds_no_duplicates()
     {
         var ids = ConfigData.collectableItems.Keys.ToList();

@@ -18,11 +18,15 @@ public sealed class AllLootDataByTableID : LootGettable
             target.skipsLoot.ForEach(tier => Get(tier.lootTable).stones.Add(id));
         Get(ConfigData.completeThePattern.rewardLootTable).pattern.Add("complete the pattern");
 
-        foreach (var (source, table) in StoryGifts.TablesGivenByActions())
+        foreach (var (source, action) in StoryGifts.GiveActions())
         {
-            if (!ConfigData.lootTables.ContainsKey(table))
-                Jot.Error($"Narrative action give with non loot table? {table}");
-            Get(table).quests.Add(source);
+            // Said of the action, so that a check points at the line that names the table.
+            if (!ConfigData.lootTables.ContainsKey(action.givePlayer))
+                Validation.Check(
+                    action,
+                    () => Jot.Error($"Narrative action give with non loot table? {action.givePlayer}")
+                );
+            Get(action.givePlayer).quests.Add(source);
         }
         foreach (var (source, table) in StoryGifts.GivenInTexts("givePlayerLoot="))
             Get(table).quests.Add(source);

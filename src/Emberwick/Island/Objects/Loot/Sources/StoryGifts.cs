@@ -9,10 +9,10 @@ static class StoryGifts
 {
     static NarrativeConfigs Story => ConfigData.narrativeConfigs;
 
-    public static IEnumerable<(string Source, string Table)> TablesGivenByActions() =>
+    public static IEnumerable<(string Source, NarrativeActionGivePlayer Action)> GiveActions() =>
         from entry in AllActions()
         where entry.Action is NarrativeActionGivePlayer
-        select (entry.Source, ((NarrativeActionGivePlayer)entry.Action).givePlayer);
+        select (entry.Source, (NarrativeActionGivePlayer)entry.Action);
 
     public static IEnumerable<(string Source, string Item)> ItemsGivenByActions() =>
         from entry in AllActions()

@@ -25,11 +25,16 @@ public class FeatureFlagConfig
         if (itemTags == null)
             return;
 
-        const string hint = "(it is optional if you don't want to filter any items)";
-        Require.That(itemTags.Count > 0, $"FeatureFlagConfig {id}: itemTags cannot be empty {hint}");
+        Require.That(
+            itemTags.Count > 0,
+            $"FeatureFlagConfig {id}: itemTags cannot be empty (it is optional if you don't want to filter any items)"
+        );
         foreach (var set in itemTags)
         {
-            Require.Not(set.IsEmpty, $"FeatureFlagConfig {id}: itemTags elements cannot be empty {hint}");
+            Require.Not(
+                set.IsEmpty,
+                $"FeatureFlagConfig {id}: itemTags elements cannot be empty (it is optional if you don't want to filter any items)"
+            );
             Require.Tags(set);
         }
     }

@@ -12,7 +12,7 @@ public class FeatureFlagProcessor(bool verbose = false) : RecursiveMutatingConfi
         // Every node but the root has already been cleaned by its parent.
         if (node.TryGetValue(FIELD_NAME, out var flags))
             throw new ConfigException(
-                $"Cannot have {FIELD_NAME} on the root of a config file at {flags.SourceInformation}"
+                "Cannot have _featureFlag on the root of a config file at " + flags.SourceInformation
             );
 
         if (node.IsDictionary)

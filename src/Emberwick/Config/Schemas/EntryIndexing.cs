@@ -7,7 +7,7 @@ static class EntryIndexing
     public static Dictionary<string, T> IndexByID<T>(
         this List<T> entries,
         Func<T, string> idOf,
-        string what,
+        string duplicate,
         DocNode doc
     )
     {
@@ -15,7 +15,7 @@ static class EntryIndexing
         foreach (var entry in entries)
         {
             if (!index.TryAdd(idOf(entry), entry))
-                throw new ConfigException($"Duplicate {what}: {idOf(entry)} {doc.SourceInformation}");
+                throw new ConfigException($"{duplicate}{idOf(entry)} {doc.SourceInformation}");
         }
         return index;
     }

@@ -50,8 +50,8 @@ public class TagsConfig
     {
         ValidateNames(publicTags, otherKind: privateTags);
         ValidateNames(privateTags, otherKind: publicTags);
-        ValidateUnique(publicTags, "public");
-        ValidateUnique(privateTags, "private");
+        ValidateUnique(publicTags, "duplicate public tag: ");
+        ValidateUnique(privateTags, "duplicate private tag: ");
         foreach (var tag in publicTags)
             Validation.Check(
                 this,
@@ -68,10 +68,10 @@ public class TagsConfig
         }
     }
 
-    static void ValidateUnique(List<string> tags, string kind)
+    static void ValidateUnique(List<string> tags, string duplicate)
     {
         var seen = new HashSet<string>();
         foreach (var tag in tags)
-            Require.That(seen.Add(tag), $"duplicate {kind} tag: {tag}");
+            Require.That(seen.Add(tag), duplicate + tag);
     }
 }

@@ -54,8 +54,7 @@ public static partial class ConfigData
             );
             Require.That(
                 setpieceAndSiteFootprintConfig.Contains(new Vector2Int(size.y, size.x)),
-                "All dimensions for sites and setpieces that aren't square should have a flipped entry with the x and y "
-                    + $"values swapped. Missing ({size.y}, {size.x}) in {document}"
+                $"All dimensions for sites and setpieces that aren't square should have a flipped entry with the x and y values swapped. Missing ({size.y}, {size.x}) in {document}"
             );
         }
     }

@@ -14,7 +14,10 @@ public class ConfigAmount
         if (doc.IsScalar)
             return new ConfigAmount { value = doc.AsFloat() };
 
-        var (random, list) = AmountRules.ReadRandomForms<ConfigRandomAmount, float>(doc, nameof(ConfigAmount));
+        var (random, list) = AmountRules.ReadRandomForms<ConfigRandomAmount, float>(
+            doc,
+            "ConfigAmount unsupported format at "
+        );
         return new ConfigAmount { random = random, randomFromList = list };
     }
 

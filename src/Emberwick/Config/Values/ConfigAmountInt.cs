@@ -14,7 +14,10 @@ public class ConfigAmountInt(int value = 0)
         if (doc.IsScalar)
             return new ConfigAmountInt(doc.AsInt());
 
-        var (random, list) = AmountRules.ReadRandomForms<ConfigRandomAmountInt, int>(doc, nameof(ConfigAmountInt));
+        var (random, list) = AmountRules.ReadRandomForms<ConfigRandomAmountInt, int>(
+            doc,
+            "ConfigAmountInt unsupported format at "
+        );
         AmountRules.CheckRandomForms(doc, random == null ? null : (random.min, random.max), list, (a, b) => a < b);
         return new ConfigAmountInt { random = random, randomFromList = list };
     }

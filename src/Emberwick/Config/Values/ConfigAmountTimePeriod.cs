@@ -21,7 +21,7 @@ public class ConfigAmountTimePeriod
 
         var (random, list) = AmountRules.ReadRandomForms<ConfigRandomAmountTimePeriod, TimePeriod>(
             doc,
-            nameof(ConfigAmountTimePeriod)
+            "ConfigAmountTimePeriod unsupported format at "
         );
         AmountRules.CheckRandomForms(doc, random == null ? null : (random.min, random.max), list, (a, b) => a < b);
         return new ConfigAmountTimePeriod { random = random, randomFromList = list };

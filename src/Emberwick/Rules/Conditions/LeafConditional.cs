@@ -64,13 +64,10 @@ public abstract class LeafConditional : GenericConditional
     protected static void RequireCharacter(string id, string complaint) =>
         Require.That(ConfigData.characters.ContainsKey(id), complaint);
 
-    protected static void RequireStory(string keyword, string id)
+    protected static void RequireStory(string id, string unknownCharacter, string noStory)
     {
-        RequireCharacter(id, $"{keyword} points to an unknown character: {id}");
-        Require.Not(
-            string.IsNullOrEmpty(ConfigData.characters[id].storyID),
-            $"{keyword} points to a character that has no story: {id}"
-        );
+        RequireCharacter(id, unknownCharacter + id);
+        Require.Not(string.IsNullOrEmpty(ConfigData.characters[id].storyID), noStory + id);
     }
 
     protected static void RequireSchedule(string id) =>

@@ -15,17 +15,21 @@ public sealed partial class ConfigComparator<T>
         {
             DocNodeKind.Scalar when doc.IsNull => null,
             DocNodeKind.Scalar => throw Refusal(
-                $"doesn't support scalars due to mistakes. Did you want to use {{ eq: {doc.As<T>()} }} or {{ min: {doc.As<T>()} }}? ",
+                "ConfigComparator doesn't support scalars due to mistakes. Did you want to use { eq: "
+                    + doc.As<T>()
+                    + " } or { min: "
+                    + doc.As<T>()
+                    + " }? ",
                 doc
             ),
             DocNodeKind.Dictionary => FromMapping(doc),
             DocNodeKind.List => doc.As<List<T>>() switch
             {
-                [] => throw Refusal("is missing a meaningful value ", doc),
+                [] => throw Refusal("ConfigComparator is missing a meaningful value ", doc),
                 [var only] => InstantiateEqualityComparator(only),
                 var values => new() { list = [.. values.Distinct()] },
             },
-            _ => throw Refusal($"unknown type {doc.Kind} ", doc),
+            _ => throw Refusal($"ConfigComparator unknown type {doc.Kind} ", doc),
         };
 
     static ConfigComparator<T> FromMapping(DocNode doc)
@@ -35,7 +39,7 @@ public sealed partial class ConfigComparator<T>
             ? InstantiateEqualityComparator(only)
             : FromBounds(doc, handledFields);
         return doc.Keys.FirstOrDefault(key => !handledFields.Contains(key)) is { } extra
-            ? throw Refusal($"extra unhandled field {extra} ", doc)
+            ? throw Refusal($"ConfigComparator extra unhandled field {extra} ", doc)
             : test;
     }
 
@@ -49,10 +53,10 @@ public sealed partial class ConfigComparator<T>
         test.ReadRemainderTest(doc, handledFields);
 
         if (test is { hasMin: true, hasMax: true } && test.min.CompareTo(test.max) > 0)
-            throw Refusal($"cannot have min ({test.min}) > max ({test.max}) ", doc);
+            throw Refusal($"ConfigComparator cannot have min ({test.min}) > max ({test.max}) ", doc);
         return test.hasMin || test.hasMax || test.hasModule
             ? test
-            : throw Refusal("is missing a min or max or module", doc);
+            : throw Refusal("ConfigComparator is missing a min or max or module", doc);
     }
 
     void ReadRemainderTest(DocNode doc, HashSet<string> handledFields)
@@ -60,19 +64,21 @@ public sealed partial class ConfigComparator<T>
         hasModule = TryGetValue(doc, optionsModule, handledFields, out var divisor);
         var hasRemainder = TryGetValue(doc, optionsRemainder, handledFields, out var rest);
         if (!hasModule && hasRemainder)
-            throw Refusal("has a 'remainder' but is missing the 'module'  ", doc);
+            throw Refusal("ConfigComparator has a 'remainder' but is missing the 'module'  ", doc);
         if (!hasModule)
             return;
 
-        module = divisor is int whole ? whole : throw Refusal("'module' can only be used with integer type ", doc);
+        module = divisor is int whole
+            ? whole
+            : throw Refusal("ConfigComparator 'module' can only be used with integer type ", doc);
         remainder =
             hasRemainder && rest is int left
                 ? left
-                : throw Refusal("has a 'module' but is missing the 'remainder' parameter ", doc);
+                : throw Refusal("ConfigComparator has a 'module' but is missing the 'remainder' parameter ", doc);
         if (module < 1)
-            throw Refusal("'module' cant be <= 0 ", doc);
+            throw Refusal("ConfigComparator 'module' cant be <= 0 ", doc);
         if (remainder < 0 || remainder >= module)
-            throw Refusal("'remainder' cant be < 0 nor >= `module`", doc);
+            throw Refusal("ConfigComparator 'remainder' cant be < 0 nor >= `module`", doc);
     }
 
     static bool TryGetValue(DocNode doc, string[] options, HashSet<string> handledFields, out T val)
@@ -82,6 +88,6 @@ public sealed partial class ConfigComparator<T>
         return key is not null && handledFields.Add(key);
     }
 
-    static DocParseException Refusal(string reason, DocNode doc) =>
-        new($"ConfigComparator {reason}{doc.SourceInformation}");
+    /// <summary>The message, then where the test was written.</summary>
+    static DocParseException Refusal(string message, DocNode doc) => new(message + doc.SourceInformation);
 }

@@ -35,11 +35,11 @@ public sealed class DancePartyConfig
 
     public void Validate()
     {
-        RequirePositive(fadeToBlackDuration, nameof(fadeToBlackDuration));
-        RequirePositive(totalTimeScreenStaysBlack, nameof(totalTimeScreenStaysBlack));
-        RequirePositive(unfadeFromBlackDuration, nameof(unfadeFromBlackDuration));
-        RequirePositive(hideHudDuration, nameof(hideHudDuration));
-        RequirePositive(unhideHudDuration, nameof(unhideHudDuration));
+        RequirePositive(fadeToBlackDuration, "fadeToBlackDuration is non-positive");
+        RequirePositive(totalTimeScreenStaysBlack, "totalTimeScreenStaysBlack is non-positive");
+        RequirePositive(unfadeFromBlackDuration, "unfadeFromBlackDuration is non-positive");
+        RequirePositive(hideHudDuration, "hideHudDuration is non-positive");
+        RequirePositive(unhideHudDuration, "unhideHudDuration is non-positive");
         ValidateDances();
         ValidateCues();
         ValidatePositions();
@@ -59,15 +59,15 @@ public sealed class DancePartyConfig
 
     void ValidateCues()
     {
-        RequirePositive(entryAndDanceDuration, nameof(entryAndDanceDuration));
+        RequirePositive(entryAndDanceDuration, "entryAndDanceDuration is non-positive");
         Require.That(
             entryAndDanceDuration >= totalTimeScreenStaysBlack - 5,
             "entryAndDanceDuration is probably not long enough given totalTimeScreenStaysBlack"
         );
         Require.That(playIntroAudioAt >= 0, "playIntroAudioAt is negative");
-        RequirePositive(playOutroAudioAt, nameof(playOutroAudioAt));
+        RequirePositive(playOutroAudioAt, "playOutroAudioAt is non-positive");
         Require.That(playIntroAudioAt < playOutroAudioAt, "playOutroAudioAt is not after playIntroAudioAt");
-        RequirePositive(shutDownConfettiAt, nameof(shutDownConfettiAt));
+        RequirePositive(shutDownConfettiAt, "shutDownConfettiAt is non-positive");
     }
 
     void ValidatePositions()
@@ -84,5 +84,5 @@ public sealed class DancePartyConfig
         );
     }
 
-    static void RequirePositive(float seconds, string key) => Require.That(seconds > 0, $"{key} is non-positive");
+    static void RequirePositive(float seconds, string nonPositive) => Require.That(seconds > 0, nonPositive);
 }

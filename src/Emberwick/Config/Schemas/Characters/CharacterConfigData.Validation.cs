@@ -42,13 +42,13 @@ public sealed partial class CharacterConfigData
 
     void ValidatePortraits()
     {
-        RequireSprite(portraitSprite, "portrait sprite");
-        RequireSprite(altBearportraitSprite, "altBearportrait Sprite");
-        RequireSprite(questLogPortraitSprite, "portrait sprite");
-        RequireSprite(altBearquestLogPortraitSprite, "altBearportrait Sprite");
+        RequireSprite(portraitSprite, "Can't find portrait sprite ");
+        RequireSprite(altBearportraitSprite, "Can't find altBearportrait Sprite ");
+        RequireSprite(questLogPortraitSprite, "Can't find portrait sprite ");
+        RequireSprite(altBearquestLogPortraitSprite, "Can't find altBearportrait Sprite ");
 
-        static void RequireSprite(string? sprite, string what) =>
-            Require.That(sprite == null || Authored.HasSprite(sprite), $"Can't find {what} {sprite}");
+        static void RequireSprite(string? sprite, string missing) =>
+            Require.That(sprite == null || Authored.HasSprite(sprite), missing + sprite);
     }
 
     /// <summary>Gives the skeleton that the character's services animate.</summary>
@@ -79,21 +79,21 @@ public sealed partial class CharacterConfigData
         if (visuals.bearVisuals != null)
         {
             var skeleton = visuals.bearVisuals.skeletonAnimation;
-            RequireSkin(skeleton, skin, "Default");
+            RequireSkin(skeleton, skin, "Default skin missmatch for bear ");
             Require.That(
                 string.IsNullOrEmpty(faceSkinName) || skeleton.HasSkin(faceSkinName),
                 $"Can't find faceSkin {faceSkinName}"
             );
         }
         if (visuals.shrineVisuals != null)
-            RequireSkin(visuals.shrineVisuals.skeletonAnimation, skin, "Default");
+            RequireSkin(visuals.shrineVisuals.skeletonAnimation, skin, "Default skin missmatch for bear ");
         if (visuals.altBearVisuals != null && altBearSkin != null)
-            RequireSkin(visuals.altBearVisuals.skeletonAnimation, altBearSkin, "Alt bear");
+            RequireSkin(visuals.altBearVisuals.skeletonAnimation, altBearSkin, "Alt bear skin missmatch for bear ");
 
-        void RequireSkin(SkeletonRenderer skeleton, string expected, string which) =>
+        void RequireSkin(SkeletonRenderer skeleton, string expected, string mismatch) =>
             Require.That(
                 skeleton.InitialSkin == expected,
-                $"{which} skin missmatch for bear {characterID}, config is {expected} but value on prefab {prefab} is {skeleton.InitialSkin}"
+                $"{mismatch}{characterID}, config is {expected} but value on prefab {prefab} is {skeleton.InitialSkin}"
             );
     }
 

@@ -46,8 +46,7 @@ public sealed partial class PaperdollConfig
         {
             Require.That(
                 misplaced?.index != index,
-                $"spawn step {index}: Sorting order {step.sortingOrder} is not monotonic (last {misplaced?.lastOrder}) but using different layers. "
-                    + "Sorting order should never get smaller between siblings (top to bottom) when there are multiple layers."
+                $"spawn step {index}: Sorting order {step.sortingOrder} is not monotonic (last {misplaced?.lastOrder}) but using different layers. Sorting order should never get smaller between siblings (top to bottom) when there are multiple layers."
             );
             Require.WithinLogged($"spawn step {index}: ", step.Validate);
         }

@@ -70,7 +70,7 @@ public sealed class PaperdollStep
         var isDefined = textures.Count > 0;
         if (paperdoll != null)
         {
-            Define("paperdoll and texture");
+            Define("multiple definitions on same step (ie. paperdoll and texture)");
             foreach (var id in paperdoll.PossibleValues())
                 Require.That(ConfigData.paperdolls.ContainsKey(id), $"paperdoll not found: '{id}'");
         }
@@ -80,14 +80,14 @@ public sealed class PaperdollStep
 
         void Define(string clash)
         {
-            Require.Not(isDefined, $"multiple definitions on same step (ie. {clash})");
+            Require.Not(isDefined, clash);
             isDefined = true;
         }
 
         void DefineByTemplate(ConfigFlexibleValue<string, CFVNoConditionals>? templates)
         {
             if (templates != null)
-                Define("paperdoll or texture, plus a prefab");
+                Define("multiple definitions on same step (ie. paperdoll or texture, plus a prefab)");
             foreach (var path in templates.PossibleValues())
                 Require.Template(path, $"prefab not found: '{path}'");
         }

@@ -14,8 +14,8 @@ public sealed partial class SkinTemplateConfig
         if (validated.Contains(validationId))
             return;
 
-        RequireParameters(replacements?.Keys, "replacement");
-        RequireParameters(slotBlacklists?.Keys, "slotBlacklist");
+        RequireParameters(replacements?.Keys, "skin template replacement ");
+        RequireParameters(slotBlacklists?.Keys, "skin template slotBlacklist ");
         foreach (var slot in slotsNotAffectedByBaseLUTs ?? [])
             Require.That(
                 figure.HasSlot(slot),
@@ -26,10 +26,10 @@ public sealed partial class SkinTemplateConfig
         validated.Add(validationId);
     }
 
-    void RequireParameters(IEnumerable<string>? names, string usedAs)
+    void RequireParameters(IEnumerable<string>? names, string unknown)
     {
         foreach (var name in names ?? [])
-            Require.That(parameters.ContainsKey(name), $"skin template {usedAs} {name} is not present in parameters");
+            Require.That(parameters.ContainsKey(name), unknown + name + " is not present in parameters");
     }
 
     void ValidateParameterNames()

@@ -58,7 +58,7 @@ public sealed partial class SkinTemplateConfig
     {
         Jot.Msg(LogTag, "create skin");
         var created = new Skin(skinName);
-        foreach (var (index, slot, attachment) in FindAttachments(figure.Skeleton, "in create skin"))
+        foreach (var (index, slot, attachment) in FindAttachments(figure.Skeleton, isCreatingSkin: true))
             created.Set(index, slot, attachment);
         return created;
     }
@@ -69,11 +69,14 @@ public sealed partial class SkinTemplateConfig
         var skeleton = figure.Skeleton;
         foreach (var slot in skeleton.Slots)
             slot.Attachment = null;
-        foreach (var (index, _, attachment) in FindAttachments(skeleton, "set base attachments"))
+        foreach (var (index, _, attachment) in FindAttachments(skeleton, isCreatingSkin: false))
             skeleton.Slots[index].Attachment = attachment;
     }
 
-    IEnumerable<(int index, string slot, SkinAttachment attachment)> FindAttachments(Skeleton skeleton, string occasion)
+    IEnumerable<(int index, string slot, SkinAttachment attachment)> FindAttachments(
+        Skeleton skeleton,
+        bool isCreatingSkin
+    )
     {
         foreach (var (slot, pattern) in skin.Where(entry => IsSlotActive(entry.Key)))
         {
@@ -81,7 +84,11 @@ public sealed partial class SkinTemplateConfig
             var name = ApplyParameters(pattern);
             if (name == "")
             {
-                Jot.Error($"invalid attachment {pattern} -> NULL {occasion} at slot {index} {slot}");
+                Jot.Error(
+                    isCreatingSkin
+                        ? $"invalid attachment {pattern} -> NULL in create skin at slot {index} {slot}"
+                        : $"invalid attachment {pattern} -> NULL set base attachments at slot {index} {slot}"
+                );
             }
             else if (skeleton.FindAttachment(index, name) is { } attachment)
             {

@@ -19,7 +19,7 @@ public sealed class LettersConfig
         Validation.Each(letters, (letter, id) => letter.Validate(id));
         Require.That(
             letters.ContainsKey(SpiritLeftInventoryLetter),
-            $"no spirit left inventory letter found: {SpiritLeftInventoryLetter}"
+            "no spirit left inventory letter found: let_spirit_left_inventory"
         );
     }
 }

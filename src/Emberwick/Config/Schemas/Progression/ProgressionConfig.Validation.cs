@@ -34,13 +34,16 @@ public sealed partial class ProgressionConfig
             Require.That(day >= 0 && level >= 0, $"Values for expectedFireLevelForCampaignDay are < 0: {entry}");
         }
 
-        RequireEntry("minimum", minRelevantCampaignDay);
-        RequireEntry("maximum", maxRelevantCampaignDay);
+        RequireEntry(
+            "An entry should be provided in expectedFireLevelForCampaignDay for the minimum relevant day ",
+            minRelevantCampaignDay
+        );
+        RequireEntry(
+            "An entry should be provided in expectedFireLevelForCampaignDay for the maximum relevant day ",
+            maxRelevantCampaignDay
+        );
 
-        void RequireEntry(string end, int day) =>
-            Require.That(
-                expectedFireLevelForCampaignDay.ContainsKey(day),
-                $"An entry should be provided in expectedFireLevelForCampaignDay for the {end} relevant day {day}"
-            );
+        void RequireEntry(string missing, int day) =>
+            Require.That(expectedFireLevelForCampaignDay.ContainsKey(day), missing + day);
     }
 }

@@ -109,7 +109,11 @@ public sealed class GenericConditionalIsStoryChatComplete : LeafConditional
     public override void Validate()
     {
         var (bearID, chatID) = (isStoryChatComplete.bearID, isStoryChatComplete.chatID);
-        RequireStory(nameof(isStoryChatComplete), bearID);
+        RequireStory(
+            bearID,
+            "isStoryChatComplete points to an unknown character: ",
+            "isStoryChatComplete points to a character that has no story: "
+        );
         Require.That(
             NarrativeController.GetStoryChatIndex(new ConfigID(bearID), chatID) >= 0,
             $"Bear {bearID} does not have a chat named {chatID}"
@@ -125,7 +129,12 @@ public sealed class GenericConditionalIsStoryComplete : LeafConditional
     public override bool IsTrue(GenericConditionalContext? context = null) =>
         SpiritNamed(isStoryComplete)?.storyController.IsStoryFinished() == true;
 
-    public override void Validate() => RequireStory(nameof(isStoryComplete), isStoryComplete);
+    public override void Validate() =>
+        RequireStory(
+            isStoryComplete,
+            "isStoryComplete points to an unknown character: ",
+            "isStoryComplete points to a character that has no story: "
+        );
 }
 
 public sealed class GenericConditionalQuestInfoShowing : LeafConditional

@@ -49,8 +49,8 @@ public sealed class DecoyItemsGroup
         Require.That(items.Count >= 2, "You have to indicate at least 2 decoy items in a set");
         items.ForEach(ValidateDecoy);
         Require.LootTable(lootTableForDecoys, $"Unknown lootTableForDecoys: '{lootTableForDecoys}'");
-        ValidateEffect(correctDecoyParticleEffect, nameof(correctDecoyParticleEffect));
-        ValidateEffect(wrongDecoyParticleEffect, nameof(wrongDecoyParticleEffect));
+        ValidateEffect(correctDecoyParticleEffect, "Invalid correctDecoyParticleEffect: '");
+        ValidateEffect(wrongDecoyParticleEffect, "Invalid wrongDecoyParticleEffect: '");
     }
 
     void ValidateDecoy(HiddenObjectDecoyItemConfig decoy)
@@ -72,9 +72,9 @@ public sealed class DecoyItemsGroup
         );
     }
 
-    static void ValidateEffect(string name, string key) =>
+    static void ValidateEffect(string name, string invalid) =>
         Require.That(
             GetParcticleEffect(name) != ParticleManager.OneShotEffect.INVALID_EFFECT_DONT_USE,
-            $"Invalid {key}: '{name}'"
+            invalid + name + "'"
         );
 }

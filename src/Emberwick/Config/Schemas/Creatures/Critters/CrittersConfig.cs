@@ -29,7 +29,7 @@ public sealed class CrittersConfig
     public static CrittersConfig FromDoc(CrittersConfig? existing, DocNode doc)
     {
         var config = DocBinder.Fill(existing ?? new CrittersConfig(), doc);
-        config.crittersDict = config.critters.IndexByID(critter => critter.id, "critter id", doc);
+        config.crittersDict = config.critters.IndexByID(critter => critter.id, "Duplicate critter id: ", doc);
         return config;
     }
 

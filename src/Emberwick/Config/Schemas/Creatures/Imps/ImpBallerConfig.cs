@@ -28,13 +28,13 @@ public sealed class ImpBallerConfig
     public void Validate()
     {
         ImpConfig.ValidateLootTable(hitLootTable, nameof(hitLootTable));
-        RequireItem(ballIfPlayerHolding, nameof(ballIfPlayerHolding));
-        RequireItem(projectile, nameof(projectile));
+        RequireItem(
+            ballIfPlayerHolding,
+            "The ballIfPlayerHolding at the imp baller config doesn't point to a valid item: "
+        );
+        RequireItem(projectile, "The projectile at the imp baller config doesn't point to a valid item: ");
     }
 
-    static void RequireItem(ConfigID item, string key) =>
-        Require.That(
-            !item.IsValid || ConfigData.collectableItems.ContainsKey(item.Value),
-            $"The {key} at the imp baller config doesn't point to a valid item: {item}"
-        );
+    static void RequireItem(ConfigID item, string invalid) =>
+        Require.That(!item.IsValid || ConfigData.collectableItems.ContainsKey(item.Value), invalid + item);
 }

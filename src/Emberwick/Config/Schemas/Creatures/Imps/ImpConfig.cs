@@ -84,15 +84,15 @@ public sealed class ImpConfig
         foreach (var skin in baseSkin.PossibleValues().Concat(secondarySkin.PossibleValues()))
             Require.That(skeleton.HasSkin(skin), $"skin not found: {skin}");
 
-        RequireAnimations(animation, "animation");
-        RequireAnimations(avatarNearbyAnimationEnter, "animation nearby enter");
-        RequireAnimations(avatarNearbyAnimationStay, "animation nearby stay");
-        RequireAnimations(avatarNearbyAnimationExit, "animation nearby exit");
+        RequireAnimations(animation, "animation not found: ");
+        RequireAnimations(avatarNearbyAnimationEnter, "animation nearby enter not found: ");
+        RequireAnimations(avatarNearbyAnimationStay, "animation nearby stay not found: ");
+        RequireAnimations(avatarNearbyAnimationExit, "animation nearby exit not found: ");
 
-        void RequireAnimations(FlexibleName? names, string what)
+        void RequireAnimations(FlexibleName? names, string notFound)
         {
             foreach (var name in names.PossibleValues())
-                Require.That(skeleton.HasAnimation(name), $"{what} not found: {name}");
+                Require.That(skeleton.HasAnimation(name), notFound + name);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class TutorializationConfig
         var config = DocBinder.Fill(existing ?? new TutorializationConfig(), doc);
         config.triggerTutorializerDict = config.triggerTutorializers.IndexByID(
             trigger => trigger.id,
-            "trigger hint id",
+            "Duplicate trigger hint id: ",
             doc
         );
         return config;

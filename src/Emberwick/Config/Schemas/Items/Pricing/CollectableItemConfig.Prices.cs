@@ -34,16 +34,18 @@ public sealed partial class CollectableItemConfig
         EvaluateAutoPricingBuyFor();
     }
 
-    public void EvaluateAutoPricingSellFor() => Settle(ref sellFor, ref sellForAuto, nameof(sellFor));
+    public void EvaluateAutoPricingSellFor() =>
+        Settle(ref sellFor, ref sellForAuto, nameof(sellFor), "' cannot have both sellFor and sellForAuto");
 
-    public void EvaluateAutoPricingBuyFor() => Settle(ref buyFor, ref buyForAuto, nameof(buyFor));
+    public void EvaluateAutoPricingBuyFor() =>
+        Settle(ref buyFor, ref buyForAuto, nameof(buyFor), "' cannot have both buyFor and buyForAuto");
 
-    void Settle(ref Dictionary<string, float>? price, ref AutoPricingConfig? rule, string fieldName)
+    void Settle(ref Dictionary<string, float>? price, ref AutoPricingConfig? rule, string fieldName, string both)
     {
         if (rule == null)
             return;
         if (price != null)
-            throw new ConfigException($"Item '{id}' cannot have both {fieldName} and {fieldName}Auto");
+            throw new ConfigException("Item '" + id + both);
 
         price = rule.Evaluate(this, fieldName);
         rule = null;

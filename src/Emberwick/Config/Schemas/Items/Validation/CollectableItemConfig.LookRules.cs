@@ -35,13 +35,11 @@ public sealed partial class CollectableItemConfig
         );
 
         ValidateFootprintLength();
-        var fault =
-            footprint != null
-                ? "has a mismatched footprint"
-                : "has no footprint, so 1x1 is used, but also has a mismatched footprint";
         Require.That(
             vectorFootprint == paperdoll.footprint,
-            $"CollectableItem {itemID} {fault} compared to the referenced paperdoll {paperdollID}. Got {(footprint != null ? vectorFootprint : GetFootprint())} expected {paperdoll.footprint}"
+            footprint != null
+                ? $"CollectableItem {itemID} has a mismatched footprint compared to the referenced paperdoll {paperdollID}. Got {vectorFootprint} expected {paperdoll.footprint}"
+                : $"CollectableItem {itemID} has no footprint, so 1x1 is used, but also has a mismatched footprint compared to the referenced paperdoll {paperdollID}. Got {GetFootprint()} expected {paperdoll.footprint}"
         );
     }
 

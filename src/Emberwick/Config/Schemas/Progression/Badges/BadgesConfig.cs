@@ -31,12 +31,16 @@ public sealed class BadgesConfig
     public static BadgesConfig FromDoc(BadgesConfig? existing, DocNode doc)
     {
         var config = DocBinder.Fill(existing ?? new BadgesConfig(), doc);
-        config.badgesDict = config.badges.IndexByID(badge => badge.id, "badge id", doc);
+        config.badgesDict = config.badges.IndexByID(badge => badge.id, "Duplicate badge id: ", doc);
         foreach (var badge in config.badges)
             badge.previousBadgeInSet = config
                 .badges.Find(other => other.set == badge.set && other.tier == badge.tier - 1)
                 ?.id;
-        config.badgeCategoriesDict = config.badgeCategories.IndexByID(category => category.id, "badge category", doc);
+        config.badgeCategoriesDict = config.badgeCategories.IndexByID(
+            category => category.id,
+            "Duplicate badge category: ",
+            doc
+        );
         return config;
     }
 

@@ -31,7 +31,7 @@ public sealed class ProfileConfig
     public static ProfileConfig FromDoc(ProfileConfig? existing, DocNode doc)
     {
         var config = DocBinder.Fill(existing ?? new ProfileConfig(), doc);
-        config.profileItemsDict = config.profileItems.IndexByID(item => item.id, "profile item id", doc);
+        config.profileItemsDict = config.profileItems.IndexByID(item => item.id, "Duplicate profile item id: ", doc);
         return config;
     }
 

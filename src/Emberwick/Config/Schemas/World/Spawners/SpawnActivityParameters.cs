@@ -85,17 +85,20 @@ public sealed class SpawnActivityParameters
         switch (activity)
         {
             case SpawnActivityType.AstralProjection:
-                RequireKnown(ConfigData.astralProjectionsConfig.spawnConfigs.Keys, "astral projection spawn");
+                RequireKnown(
+                    ConfigData.astralProjectionsConfig.spawnConfigs.Keys,
+                    "Cannot find astral projection spawn config with id '"
+                );
                 Require.That(
                     tags == null || tags.PossibleValues().Count == 1,
                     "Astral projection spawn parameters can't have more than one tagset"
                 );
                 break;
             case SpawnActivityType.Powerwash:
-                RequireKnown(ConfigData.powerwashActivityConfig.Keys, "powerwash");
+                RequireKnown(ConfigData.powerwashActivityConfig.Keys, "Cannot find powerwash config with id '");
                 break;
             case SpawnActivityType.Imp:
-                RequireKnown(ConfigData.imps.Keys, "imp");
+                RequireKnown(ConfigData.imps.Keys, "Cannot find imp config with id '");
                 break;
             default:
                 throw new ConfigException(
@@ -105,9 +108,9 @@ public sealed class SpawnActivityParameters
         Require.That(tags == null, "SpawnActivityParameters expects only one of configID or tags, not both");
     }
 
-    void RequireKnown(ICollection<string> known, string kind)
+    void RequireKnown(ICollection<string> known, string cannotFind)
     {
         foreach (var id in configID.PossibleValues())
-            Require.That(known.Contains(id.Value), $"Cannot find {kind} config with id '{id}'");
+            Require.That(known.Contains(id.Value), cannotFind + id + "'");
     }
 }

@@ -63,7 +63,7 @@ public sealed partial class SavePersistenceManager
         if (AtomicFileWriter.GetSavePathsWithBackups(key).FirstOrDefault(File.Exists) is not { } path)
             yield break;
 
-        var oldData = File.ReadAllBytes(path);
+        var oldData = SaveDisk.ReadOrNull(path) ?? [];
         if (Parse(oldData) is not { IsValid: true } old)
             yield break;
 

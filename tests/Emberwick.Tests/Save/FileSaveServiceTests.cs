@@ -24,6 +24,21 @@ public sealed class FileSaveServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_file_too_large_for_any_save_reads_as_no_bytes_without_being_read()
+    {
+        FileSaveService.EnsureFoldersExist();
+        foreach (var path in (string[])[FileSaveService.LocalFilePath(Key), FileSaveService.RemoteFilePath(Key)])
+        {
+            using var file = File.Create(path);
+            file.SetLength(3L << 30);
+        }
+
+        var read = Await(service.Read(Key));
+
+        Assert.Equal((0, 0), (read.ErrorCode, read.BlobData!.Blob!.Length));
+    }
+
+    [Fact]
     public void A_write_killed_between_its_two_copies_is_finished_rather_than_a_conflict()
     {
         Await(service.Write(Key, [1]));

@@ -120,6 +120,30 @@ public sealed class SavePersistenceTests : IDisposable
     }
 
     [Fact]
+    public void Copies_larger_than_any_save_are_passed_over_unread_and_the_game_goes_on_from_a_good_one()
+    {
+        GamePlatform.Instance.SaveService = new FileSaveService();
+        var good = SaveOfVersion(GameState.CURRENT_VERSION);
+        // Plain text that reads well, but is more than any save can be.
+        var oversized = SaveFormat.Wrap(
+            JsonSerializer.NewSerializer().Write(GameState.Current).PadRight((int)SaveDisk.MostSaveBytes + 1),
+            obfuscate: false,
+            zip: false
+        );
+        AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, good);
+        AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, [0]);
+        File.WriteAllBytes(AtomicFileWriter.SaveFilePath(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX), oversized);
+        FileSaveService.EnsureFoldersExist();
+        File.WriteAllBytes(FileSaveService.LocalFilePath(Key), oversized);
+        File.WriteAllBytes(FileSaveService.RemoteFilePath(Key), oversized);
+
+        game.Run(Saves.Refresh());
+
+        Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.Equal(good, File.ReadAllBytes(FileSaveService.LocalFilePath(Key)));
+    }
+
+    [Fact]
     public void Without_a_good_copy_the_damaged_save_stays_where_it_is()
     {
         store.Blob = Damaged(SaveOfVersion(GameState.CURRENT_VERSION), "cut off");

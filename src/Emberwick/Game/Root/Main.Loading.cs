@@ -107,7 +107,7 @@ public sealed partial class Main
     {
         var path = AtomicFileWriter.SaveFilePath(Bot.BotUploadId(bot.startFromSavedDay, bot.solveWithoutCheats));
         Jot.Msg("persist", $"Loading bot save file from: {path}");
-        return new ParsedSave(SaveUtils.ReadSaveFromData(File.ReadAllBytes(path)));
+        return new ParsedSave(SaveUtils.ReadSaveFromData(SaveDisk.ReadOrNull(path) ?? []));
     }
 
     void ErrorOnMissingFlags()

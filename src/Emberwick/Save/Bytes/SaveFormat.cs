@@ -42,6 +42,9 @@ public static class SaveFormat
     /// <summary>Also takes zipped and uncompressed saves. Throws on anything else.</summary>
     public static VersionedSave Unwrap(byte[] saveData)
     {
+        // Unpacking stops at the limit, but a payload that came unpacked is as it was stored.
+        if (saveData.Length > Compression.MaxUnpackedBytes)
+            throw new InvalidDataException($"The save holds more than {Compression.MaxUnpackedBytes >> 20} MB");
         ReadOnlySpan<byte> payload = Compression.DecompressAny(saveData);
         if (payload.IsEmpty)
             throw new InvalidDataException("Could not decompress save.  Null or zero-length result.");

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Core;
 using Emberwick.Platform;
 
 namespace Emberwick.Save;
@@ -123,5 +124,26 @@ static class SaveDisk
             _ => DiskTrouble.Other,
         };
 
-    public static byte[]? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+    /// <summary>
+    /// No save is larger than what it unpacks to may be: a larger file is damage, and reading it whole could take all
+    /// the memory there is.
+    /// </summary>
+    public const long MostSaveBytes = Compression.MaxUnpackedBytes;
+
+    /// <summary>
+    /// Null for no file. A file too large to be a save reads as no bytes, as a damaged save does, without being read;
+    /// it stays where it is.
+    /// </summary>
+    public static byte[]? ReadOrNull(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists)
+            return null;
+        if (file.Length <= MostSaveBytes)
+            return File.ReadAllBytes(path);
+        Log.Warning(
+            $"persist: {file.Name} holds {file.Length >> 20} MB, more than any save can, so it is taken as damaged unread"
+        );
+        return [];
+    }
 }

@@ -27,7 +27,11 @@ sealed class LocalBlobStore(string folder) : IBlobStoreApi
     public Task<CorvanaResult<ReadPlayerBlobResult>> ReadPlayerBlob(string name) =>
         Attempt(() =>
             new ReadPlayerBlobResult(
-                new BlobContainer(File.ReadAllBytes(PathOf(name)), File.GetLastWriteTime(PathOf(name)).ToString("o"))
+                new BlobContainer(
+                    SaveDisk.ReadOrNull(PathOf(name))
+                        ?? throw new FileNotFoundException($"No blob found for key {name}"),
+                    File.GetLastWriteTime(PathOf(name)).ToString("o")
+                )
             )
         );
 

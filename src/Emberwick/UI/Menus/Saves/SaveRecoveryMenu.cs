@@ -106,7 +106,7 @@ public sealed class SaveRecoveryMenu : Behaviour
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return SaveDisk.ReadOrNull(path) ?? [];
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

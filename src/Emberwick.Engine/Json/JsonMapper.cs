@@ -73,8 +73,8 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
     }
 
     /// <summary>
-    /// Reads on top of the value held. A member that does not fit keeps its value and leaves a message; malformed text
-    /// and a "$type" that is not permitted throw.
+    /// Reads on top of the value held. A member that does not fit, or whose "$type" is not permitted, keeps its value
+    /// and leaves a message, as a list's element or a map's entry is left out; malformed text throws.
     /// </summary>
     public JsonResult Read<T>(string text, ref T value) => FromNode(JsonTree.Parse(text), ref value);
 

@@ -53,13 +53,34 @@ public sealed class JsonReading
 
         // A chain of references can go deeper than the text is nested.
         RuntimeHelpers.EnsureSufficientExecutionStack();
-        var succeeded = node is JsonObject record
-            ? ReadObjectNode(shape, converter, record, ref value)
-            : ReadContents(shape, converter, node, id: null, ref value);
+        bool succeeded;
+        try
+        {
+            succeeded = node is JsonObject record
+                ? ReadObjectNode(shape, converter, record, ref value)
+                : ReadContents(shape, converter, node, id: null, ref value);
+        }
+        catch (Exception exception) when (IsUnfit(exception))
+        {
+            // What cannot be used is passed over here, where it was read, and the rest of the text is kept.
+            return Fail($"{exception.Message}{(node == null ? "" : $" at {node.GetPath()}")}");
+        }
         if (succeeded && value != null)
             mapper.ObjectRead?.Invoke(declared, value);
         return succeeded;
     }
+
+    /// <summary>What a converter, or a "$type" that names no kind permitted here, throws of a value that does not fit.</summary>
+    static bool IsUnfit(Exception exception) =>
+        exception
+            is System.Text.Json.JsonException
+                or FormatException
+                or OverflowException
+                or InvalidCastException
+                or InvalidOperationException
+                or ArgumentException
+                or KeyNotFoundException
+                or IndexOutOfRangeException;
 
     bool ReadObjectNode(JsonShape shape, JsonValueConverter? converter, JsonObject record, ref object? value)
     {

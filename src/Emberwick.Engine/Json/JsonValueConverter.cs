@@ -35,7 +35,8 @@ public abstract class JsonValueConverter<T> : JsonValueConverter, IWritesValue<T
     public virtual string? TextOf(T value) => null;
 
     /// <summary>
-    /// Return <c>reading.Fail(message)</c> to leave the member as it was and go on; throw to abandon the whole read.
+    /// Return <c>reading.Fail(message)</c> to leave the member as it was and go on. A <see cref="System.Text.Json.JsonException"/>
+    /// or another exception of a value that does not fit does the same, with its message.
     /// </summary>
     public abstract bool Read(JsonNode? node, ref T value, JsonReading reading);
 

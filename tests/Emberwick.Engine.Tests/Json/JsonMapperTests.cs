@@ -260,16 +260,28 @@ public class JsonMapperTests
     }
 
     [Theory]
-    [InlineData("""{"goal":{"$type":"System.Diagnostics.Process"}}""")]
-    [InlineData("""{"slots":[{"$type":"JsonMapperTests+Unlisted"}]}""")]
-    [InlineData("""{"slots":[{"$type":"JsonMapperTests+Fetch"}]}""")]
     [InlineData("""{"slots":[{"name":"cut""")]
     [InlineData("")]
-    public void Malformed_text_and_unlisted_types_are_refused(string text)
+    public void Malformed_text_is_refused(string text)
     {
         var world = new World();
 
         Assert.ThrowsAny<JsonException>(() => mapper.Read(text, ref world));
+    }
+
+    [Theory]
+    [InlineData("""{"goal":{"$type":"System.Diagnostics.Process"},"slots":[{"name":"kept"}]}""")]
+    [InlineData("""{"slots":[{"$type":"JsonMapperTests+Unlisted"},{"name":"kept"}]}""")]
+    [InlineData("""{"slots":[{"$type":"JsonMapperTests+Fetch"},{"name":"kept"}]}""")]
+    public void An_unlisted_type_is_never_made_and_only_its_own_value_is_passed_over(string text)
+    {
+        var world = new World();
+
+        var result = mapper.Read(text, ref world);
+
+        Assert.Contains("$type", Assert.Single(result.Messages));
+        Assert.Null(world.goal);
+        Assert.Equal(["kept"], world.slots.Select(slot => slot.name));
     }
 
     [Fact]

@@ -53,6 +53,83 @@ public sealed class SaveRepairTests : IDisposable
             Read(save => save["narrativeSystem"] = new JsonObject { ["$ref"] = null })
         );
 
+    public static TheoryData<string> OneBadValue =>
+        [
+            "a map's key of no cell",
+            "a map's key of nothing",
+            "an unknown $type",
+            "half a character in a key",
+            "half a character in a string",
+        ];
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void One_value_that_cannot_be_read_is_passed_over_with_one_repair_line_and_the_rest_is_kept(string damage)
+    {
+        var money = GameState.Current.Player.Wallet.GetCumulativeEarnings("test") + 41;
+        GameState.Current.Player.Wallet.Credit(new CurrencyAmount("test_money", money), countsTowardCumulative: false);
+        var save = JsonNode.Parse(JsonSerializer.NewSerializer().Write(GameState.Current))!.AsObject();
+        var text = damage switch
+        {
+            "a map's key of no cell" or "a map's key of nothing" => Damaged(
+                save,
+                FirstWhere(save, node => node is JsonObject entry && entry["Key"] is JsonArray),
+                entry => entry["Key"] = damage.EndsWith("cell") ? new JsonArray(0.5, 3) : new JsonArray(null, 3)
+            ),
+            "an unknown $type" => Damaged(
+                save,
+                FirstWhere(save, node => node is JsonObject record && record.ContainsKey("$type")),
+                record => record["$type"] = "NoSuchKind"
+            ),
+            "half a character in a key" => save.ToJsonString().Replace("\"test_money\":", "\"\\ud800test_money\":"),
+            _ => Damaged(save, save, game => game["buildFirstPlayedOn"] = "HALF").Replace("HALF", "\\udc00!"),
+        };
+        List<string> repairs = [];
+        Action<LogEntry> listen = entry =>
+        {
+            if (entry.Message.Contains(SaveRepair.LogTag))
+                repairs.Add(entry.Message);
+        };
+        Log.Written += listen;
+        try
+        {
+            SaveDeserializer.TryDeserialize(text, out var loaded, []);
+            Assert.NotNull(loaded);
+            Assert.Equal(
+                money,
+                damage == "half a character in a key"
+                    ? loaded.Player.Wallet["\ufffdtest_money"]
+                    : loaded.Player.Wallet["test_money"]
+            );
+        }
+        finally
+        {
+            Log.Written -= listen;
+        }
+        Assert.Single(repairs);
+    }
+
+    static string Damaged(JsonObject save, JsonNode at, Action<JsonObject> damage)
+    {
+        damage(at.AsObject());
+        return save.ToJsonString();
+    }
+
+    static JsonNode FirstWhere(JsonNode root, Func<JsonNode, bool> holds) =>
+        Find(root, holds) ?? throw new InvalidOperationException("The save holds no such value");
+
+    static JsonNode? Find(JsonNode? node, Func<JsonNode, bool> holds) =>
+        node is null ? null
+        : holds(node) ? node
+        : node switch
+        {
+            JsonObject record => record
+                .Select(member => Find(member.Value, holds))
+                .FirstOrDefault(found => found != null),
+            JsonArray list => list.Select(item => Find(item, holds)).FirstOrDefault(found => found != null),
+            _ => null,
+        };
+
     static GameState Read(Action<JsonObject> damage)
     {
         var save = JsonNode.Parse(JsonSerializer.NewSerializer().Write(GameState.Current))!.AsObject();

@@ -14,7 +14,7 @@ public static class SaveDeserializer
         Dictionary<Type, List<object>> deserializedInstances
     )
     {
-        var tree = JsonTree.Parse(data);
+        var tree = JsonTree.Parse(data, mended => SaveRepair.Note(mended));
         if (tree is not System.Text.Json.Nodes.JsonObject)
             throw new InvalidDataException("The save does not hold a game.");
 

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 
 namespace Emberwick.State;
 
-/// <summary>What the converters share. The strict reads throw, which abandons the whole load.</summary>
+/// <summary>What the converters share. The strict reads throw, which passes over the value that they were reading.</summary>
 static class JsonNodes
 {
     public static string[] Texts(this JsonArray array) =>

@@ -210,10 +210,17 @@ public sealed class JsonReading
         }
     }
 
+    /// <summary>Far more than any list of a game holds. A longer one is damage: its first so many elements are read.</summary>
+    public const int MostElements = 1_000_000;
+
     List<object?> ReadElements(JsonShape shape, JsonArray array)
     {
-        var elements = new List<object?>(array.Count);
-        foreach (var item in array)
+        if (array.Count > MostElements)
+            Fail(
+                $"{array.Count} elements of {shape.ElementType.Name} are more than any list holds: the first {MostElements} are read, at {array.GetPath()}"
+            );
+        var elements = new List<object?>(Math.Min(array.Count, MostElements));
+        foreach (var item in array.Take(MostElements))
         {
             object? element = null;
 

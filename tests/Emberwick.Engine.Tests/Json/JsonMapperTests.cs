@@ -259,6 +259,18 @@ public class JsonMapperTests
         Assert.Same(world.slots[0], world.slots[1]);
     }
 
+    [Fact]
+    public void A_list_longer_than_any_is_read_up_to_the_longest_with_one_message()
+    {
+        var text = $"{{\"slots\":[{string.Join(',', Enumerable.Repeat("{}", JsonReading.MostElements + 3))}]}}";
+        var world = new World();
+
+        var result = mapper.Read(text, ref world);
+
+        Assert.Contains("more than any list holds", Assert.Single(result.Messages));
+        Assert.Equal(JsonReading.MostElements, world.slots.Count);
+    }
+
     [Theory]
     [InlineData("""{"slots":[{"name":"cut""")]
     [InlineData("")]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -16,9 +17,13 @@ public static class Preferences
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
-    public static int GetInt(string key, int fallback = 0) => GetNumber(key) is { } number ? (int)number : fallback;
+    /// <summary>A number past what an int holds is as far as an int goes; a fraction is cut off.</summary>
+    public static int GetInt(string key, int fallback = 0) =>
+        GetNumber(key) is { } number ? (int)Math.Clamp(number, int.MinValue, int.MaxValue) : fallback;
 
-    public static float GetFloat(string key, float fallback = 0f) => (float?)GetNumber(key) ?? fallback;
+    /// <summary>Always finite: a number past what a float holds is as far as a float goes.</summary>
+    public static float GetFloat(string key, float fallback = 0f) =>
+        GetNumber(key) is { } number ? (float)Math.Clamp(number, float.MinValue, float.MaxValue) : fallback;
 
     public static string GetString(string key, string fallback = "") =>
         Values[key] is JsonValue value && value.TryGetValue(out string? text) ? text : fallback;
@@ -67,8 +72,17 @@ public static class Preferences
 
     internal static void Reset() => (loaded, isDirty) = (null, false);
 
+    /// <summary>A number written as text, as a hand may write it, is that number; any other text is none.</summary>
     static double? GetNumber(string key) =>
-        Values[key] is JsonValue value && value.TryGetValue(out double number) ? number : null;
+        Values[key] is not JsonValue value ? null
+        : value.TryGetValue(out double number) ? number
+        : value.TryGetValue(out string? text)
+        && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out number)
+            ? number
+        // A number too large for a double, such as 1e400, is as large as a double goes.
+        : value.GetValueKind() == JsonValueKind.Number
+            ? (JsonTree.Print(value).StartsWith('-') ? double.MinValue : double.MaxValue)
+        : null;
 
     static void Set(string key, JsonNode value)
     {
@@ -76,28 +90,42 @@ public static class Preferences
         isDirty = true;
     }
 
+    /// <summary>The file holds one member on each line, so what a damaged line spoils is that line alone.</summary>
     static JsonObject Read()
     {
         // Left by a run that ended while it wrote them: the file itself is whole, old or new.
         DropDraft();
-        if (!File.Exists(FilePath))
-            return [];
+        string text;
         try
         {
-            var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            var values = JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: options) as JsonObject ?? [];
-
-            // The members are decoded only when first reached, and text that is not valid Unicode throws then.
-            _ = values.ToJsonString();
-            return values;
+            if (!File.Exists(FilePath))
+                return [];
+            text = File.ReadAllText(FilePath);
         }
-        catch (Exception exception)
-            when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The preferences could not be read, so they start afresh: {exception.Message}");
-            SetAside();
             return [];
         }
+
+        List<string> mended = [];
+        try
+        {
+            if (JsonTree.Parse(text, mended.Add) is JsonObject values)
+            {
+                if (mended.Count > 0)
+                    KeepWhatReads(values, $"{string.Join("; ", mended)}");
+                return values;
+            }
+        }
+        catch (JsonException exception)
+        {
+            var values = ReadUpToTheDamage(text);
+            foreach (var (key, value) in ReadLineByLine(text).ToList())
+                values[key] ??= value?.DeepClone();
+            return KeepWhatReads(values, exception.Message);
+        }
+        return KeepWhatReads([], "they are not a list of settings");
     }
 
     static void DropDraft()
@@ -109,13 +137,80 @@ public static class Preferences
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>The plain members that come before the text goes wrong.</summary>
+    static JsonObject ReadUpToTheDamage(string text)
+    {
+        JsonObject values = [];
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text));
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return values;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                if (!reader.Read())
+                    break;
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+                    reader.Skip();
+                else
+                    values[key] = JsonNode.Parse(
+                        reader.ValueSpan.Length == 0 ? "null" : Encoding.UTF8.GetString(RawOf(ref reader))
+                    );
+            }
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException) { }
+        return values;
+    }
+
+    static byte[] RawOf(ref Utf8JsonReader reader) =>
+        reader.TokenType == JsonTokenType.String
+            ? Encoding.UTF8.GetBytes(JsonSerializer.Serialize(reader.GetString()))
+            : reader.ValueSpan.ToArray();
+
+    /// <summary>Each line that is a member by itself, whatever the lines round it hold. A later one stands.</summary>
+    static JsonObject ReadLineByLine(string text)
+    {
+        JsonObject values = [];
+        foreach (var line in text.Split('\n'))
+        {
+            var member = line.Trim().TrimStart('{').TrimEnd('}').Trim().TrimEnd(',');
+            if (!member.StartsWith('"'))
+                continue;
+            try
+            {
+                if (JsonTree.Parse($"{{{member}}}") is JsonObject one && one.Count == 1)
+                    foreach (var (key, value) in one.ToList())
+                    {
+                        one.Remove(key);
+                        values[key] = value;
+                    }
+            }
+            catch (JsonException) { }
+        }
+        return values;
+    }
+
+    /// <summary>The damaged file is kept beside them, and the settings that read are written back whole.</summary>
+    static JsonObject KeepWhatReads(JsonObject values, string trouble)
+    {
+        Log.Warning(
+            $"The preferences were damaged ({trouble}): the {values.Count} settings that read are kept, and the file as it was is kept as {Path.GetFileName(DamagedPath)}"
+        );
+        SetAside();
+        isDirty = true;
+        return values;
+    }
+
+    static string DamagedPath => Path.ChangeExtension(FilePath, ".damaged.json");
+
     /// <summary>Keeps damaged preferences for whoever wants to look into them, out of the way of the new ones.</summary>
     static void SetAside()
     {
         try
         {
             if (File.Exists(FilePath))
-                File.Move(FilePath, Path.ChangeExtension(FilePath, ".damaged.json"), overwrite: true);
+                File.Copy(FilePath, DamagedPath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -53,10 +53,10 @@ public partial class Audio
     // Each property's name is its preference key.
     void LoadVolumes()
     {
-        VolumeMusic = PlayerPrefsWrapper.GetFloat(nameof(VolumeMusic), volumeMusic01);
-        VolumeSfx = PlayerPrefsWrapper.GetFloat(nameof(VolumeSfx), volumeSfx01);
-        VolumeUI = PlayerPrefsWrapper.GetFloat(nameof(VolumeUI), volumeUI01);
-        VolumeMaster = PlayerPrefsWrapper.GetFloat(nameof(VolumeMaster), volumeMaster01);
+        VolumeMusic = PlayerPrefsWrapper.GetFloatWithin(nameof(VolumeMusic), volumeMusic01, 0, 1);
+        VolumeSfx = PlayerPrefsWrapper.GetFloatWithin(nameof(VolumeSfx), volumeSfx01, 0, 1);
+        VolumeUI = PlayerPrefsWrapper.GetFloatWithin(nameof(VolumeUI), volumeUI01, 0, 1);
+        VolumeMaster = PlayerPrefsWrapper.GetFloatWithin(nameof(VolumeMaster), volumeMaster01, 0, 1);
     }
 
     void SetVolume(ref float volume, float value, string preference)

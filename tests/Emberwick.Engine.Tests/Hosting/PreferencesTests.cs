@@ -5,19 +5,44 @@ public sealed class PreferencesTests : EngineTest
     string FilePath => Path.Combine(Host.DataFolder, "preferences.json");
 
     [Theory]
-    [InlineData("""{"\uDFAA": 1, "volume": 0.5}""")]
-    [InlineData("""{"volume": "\uD800"}""")]
-    [InlineData("""{"volume": 0.5""")]
-    [InlineData("\0\0\0\0")]
-    public void Damaged_preferences_are_set_aside_and_the_defaults_used(string damaged)
+    [InlineData("""{"\uDFAA": 1, "volume": 0.5, "name": "Ash"}""", 0.5f, "Ash")]
+    [InlineData("""{"volume": 0.5, "name": "\uD800"}""", 0.5f, "\uFFFD")]
+    [InlineData("""{"volume": 0.5, "name": "Ash" """, 0.5f, "Ash")]
+    [InlineData("{\n  \"volume\": 0.5,\n  \"music\": 0.3x,\n  \"name\": \"Ash\"\n}", 0.5f, "Ash")]
+    [InlineData("\0\0\0\0", 0.25f, "")]
+    public void Damaged_preferences_keep_every_setting_that_reads_and_are_kept_aside_as_they_were(
+        string damaged,
+        float volume,
+        string name
+    )
     {
         File.WriteAllText(FilePath, damaged);
-        Assert.Equal(0.25f, Preferences.GetFloat("volume", 0.25f));
+        Assert.Equal((volume, name), (Preferences.GetFloat("volume", 0.25f), Preferences.GetString("name")));
+        Assert.False(Preferences.HasKey("music"));
         Assert.Equal(damaged, File.ReadAllText(Path.Combine(Host.DataFolder, "preferences.damaged.json")));
 
-        Preferences.SetFloat("volume", 0.75f);
+        Preferences.SetFloat("music", 0.75f);
         Preferences.Save();
         Assert.Contains("0.75", File.ReadAllText(FilePath));
+        var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!;
+        Assert.Equal((double)volume, (double?)written["volume"] ?? 0.25, 5);
+        Assert.Equal(name, (string?)written["name"] ?? "");
+    }
+
+    [Theory]
+    [InlineData("1e308", float.MaxValue, int.MaxValue)]
+    [InlineData("1e400", float.MaxValue, int.MaxValue)]
+    [InlineData("-1e400", float.MinValue, int.MinValue)]
+    [InlineData("\"60\"", 60f, 60)]
+    [InlineData("\"sixty\"", 0.25f, 7)]
+    public void A_number_reads_as_the_nearest_that_a_float_or_an_int_holds_even_as_text(
+        string stored,
+        float asFloat,
+        int asInt
+    )
+    {
+        File.WriteAllText(FilePath, $$"""{"value": {{stored}}}""");
+        Assert.Equal((asFloat, asInt), (Preferences.GetFloat("value", 0.25f), Preferences.GetInt("value", 7)));
     }
 
     string DraftPath => FilePath + ".tmp";

@@ -25,6 +25,49 @@ public sealed class PreferenceBlobTests : IDisposable
         Assert.Equal(("Åsa の", -7, 0.35f), (GetString("name"), GetInt("count"), GetFloat("volume")));
     }
 
+    [Fact]
+    public void Floats_past_what_a_decimal_holds_go_as_far_as_it_goes_and_one_that_is_no_number_stays_out()
+    {
+        SetFloat("up", float.PositiveInfinity);
+        SetFloat("past", 1e30f);
+        SetFloat("down", float.NegativeInfinity);
+        SetFloat("none", float.NaN);
+        SetFloat("volume", 0.35f);
+        var blob = GetBinary();
+
+        DeleteAll();
+        SetBinary(blob);
+        var farthest = (float)decimal.MaxValue;
+        Assert.Equal(
+            (farthest, farthest, -farthest, 0.35f),
+            (GetFloat("up"), GetFloat("past"), GetFloat("down"), GetFloat("volume"))
+        );
+        Assert.False(HasKey("none"));
+    }
+
+    [Theory]
+    [InlineData(1e30f, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.NaN, 0.8f)]
+    [InlineData(0.4f, 0.4f)]
+    public void A_volume_stored_outside_its_range_reads_and_is_stored_as_the_nearest_end(float stored, float read)
+    {
+        SetFloat("VolumeMusic", stored);
+        Assert.Equal(read, GetFloatWithin("VolumeMusic", 0.8f, 0, 1));
+        Assert.Equal(read, GetFloat("VolumeMusic"));
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(60, 1)]
+    [InlineData(1, 1)]
+    public void A_choice_stored_outside_its_few_reads_and_is_stored_as_the_nearest(int stored, int read)
+    {
+        SetInt("maxFPS", stored);
+        Assert.Equal(read, GetIntWithin("maxFPS", 0, 0, 1));
+        Assert.Equal(read, GetInt("maxFPS"));
+    }
+
     [Theory]
     [InlineData(MergeType.Override, 5)]
     [InlineData(MergeType.IgnoreWhenImportingFromNetworkElseOverride, 3)]

@@ -36,7 +36,13 @@ public sealed partial class TimeController
     }
 
     public static DayNightCycleMode GetDayNightCycleMode() =>
-        cachedDayNightCycleOption ??= (DayNightCycleMode)PlayerPrefsWrapper.GetInt("nightLightDisabled", 0);
+        cachedDayNightCycleOption ??= (DayNightCycleMode)
+            PlayerPrefsWrapper.GetIntWithin(
+                "nightLightDisabled",
+                0,
+                (int)DayNightCycleMode.Dynamic,
+                (int)DayNightCycleMode.PerpetualNight
+            );
 
     static void UpdateLighting()
     {

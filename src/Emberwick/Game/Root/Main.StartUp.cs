@@ -389,7 +389,7 @@ public sealed partial class Main
         initializedAndFinishedWaitingForEverything = true;
         LogStartupReports();
 
-        Application.TargetFrameRate = PlayerPrefsWrapper.GetInt("maxFPS", 0) == 1 ? 60 : 30;
+        Application.TargetFrameRate = PlayerPrefsWrapper.GetIntWithin("maxFPS", 0, 0, 1) == 1 ? 60 : 30;
         GamePlatform.OnPlayerAccessChanged += OnPlayerAccessChanged;
         InitializeToggleableControls();
     }

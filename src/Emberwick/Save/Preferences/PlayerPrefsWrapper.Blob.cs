@@ -31,11 +31,15 @@ public static partial class PlayerPrefsWrapper
         WriteSection(AllRecordTimes, time => writer.WriteULong((ulong)time, 64));
         WriteSection(AllStrings, writer.WriteString);
         WriteSection(AllInts, number => writer.WriteUInt((uint)number, 32));
-        WriteSection(AllFloats, number => writer.WriteDecimal((decimal)number, 128));
+        // No decimal is not a number: such a float is left out, and the other floats go in.
+        WriteSection(
+            [.. AllFloats.Where(entry => !float.IsNaN(entry.Value))],
+            number => writer.WriteDecimal(ToDecimal(number), 128)
+        );
         writer.Flush();
         return stream.ToArray();
 
-        void WriteSection<T>(Dictionary<string, T> values, Action<T> writeValue)
+        void WriteSection<T>(IReadOnlyCollection<KeyValuePair<string, T>> values, Action<T> writeValue)
         {
             writer.WriteUInt((uint)values.Count, CountBits);
             foreach (var (key, value) in values)
@@ -45,6 +49,14 @@ public static partial class PlayerPrefsWrapper
             }
         }
     }
+
+    /// <summary>The float to seven digits, as far as a decimal goes: an infinity, or one past 7.9e28, is the largest.</summary>
+    static decimal ToDecimal(float number) =>
+        MathF.Abs(number) < DecimalReach ? (decimal)number
+        : number > 0 ? decimal.MaxValue
+        : decimal.MinValue;
+
+    const float DecimalReach = 7.9e28f;
 
     /// <summary>Merges a blob in, key by key. If it breaks off, what came before the break stays.</summary>
     public static void SetBinary(byte[] data, bool importingFromNetwork = false)

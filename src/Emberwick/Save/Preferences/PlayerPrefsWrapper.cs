@@ -31,6 +31,36 @@ public static partial class PlayerPrefsWrapper
     public static string GetString(string key, string defaultValue) =>
         UseWrapper ? AllStrings.GetValueOrDefault(key, defaultValue) : Preferences.GetString(key, defaultValue);
 
+    /// <summary>
+    /// A setting that must lie in a range, such as a volume or a choice among a few: a stored value outside it was not
+    /// written by the game, and is brought to the nearest end and stored so, with a line in the log.
+    /// </summary>
+    public static float GetFloatWithin(string key, float defaultValue, float min, float max)
+    {
+        var stored = GetFloat(key, defaultValue);
+        var sound = float.IsNaN(stored) ? defaultValue : Math.Clamp(stored, min, max);
+        if (sound != stored)
+            Correct(key, stored, sound, () => SetFloat(key, sound));
+        return sound;
+    }
+
+    /// <inheritdoc cref="GetFloatWithin"/>
+    public static int GetIntWithin(string key, int defaultValue, int min, int max)
+    {
+        var stored = GetInt(key, defaultValue);
+        var sound = Math.Clamp(stored, min, max);
+        // A number written as text reads as that number, but is stored as one.
+        if (sound != stored || !UseWrapper && HasKey(key) && Preferences.GetString(key, "") is not "")
+            Correct(key, stored, sound, () => SetInt(key, sound));
+        return sound;
+    }
+
+    static void Correct(string key, object stored, object sound, Action store)
+    {
+        Log.Warning($"The setting {key} was stored as {stored}, which it cannot be: it is {sound}");
+        store();
+    }
+
     public static void SetInt(string key, int value) => Set(key, value, AllInts, Preferences.SetInt);
 
     public static void SetFloat(string key, float value) => Set(key, value, AllFloats, Preferences.SetFloat);

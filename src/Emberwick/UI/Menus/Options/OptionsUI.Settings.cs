@@ -87,7 +87,7 @@ public sealed partial class OptionsUI
     {
         // The handler goes on first, so that a stored cap is applied as it is shown.
         disableMaxFpsToggle.ValueChanged.AddListener(OnRequestDisableMaxFPSChange);
-        disableMaxFpsToggle.IsOn = PlayerPrefsWrapper.GetInt(PREF_ENABLE_MAX_FPS, 1) == 0;
+        disableMaxFpsToggle.IsOn = PlayerPrefsWrapper.GetIntWithin(PREF_ENABLE_MAX_FPS, 1, 0, 1) == 0;
         ListLightingModes();
 
         bool offersReminders = PushNotificationManager.HasInstance && PushNotificationManager.HasRemindersToOffer;

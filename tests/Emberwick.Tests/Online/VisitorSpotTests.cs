@@ -41,6 +41,32 @@ public sealed class VisitorSpotTests : IDisposable
         Assert.Equal(1.4f, MathF.Abs(spot.position.Value.x - rock.Transform.Position.x), 3);
     }
 
+    [Fact]
+    public void A_second_visitor_never_stands_where_their_names_would_cover_each_other()
+    {
+        var rock = (CollectableItem)Avatar.DropObject(OpenGround(), New("rock_outcrop"), false)!;
+        Avatar.Transform.Position = rock.Transform.Position + new Vector3(0, 4, 0);
+        game.Step(0.2);
+        var mining = new AstralProjectionActivityMining();
+        var visitors = GameState.Current.AstralProjectionsByID.current;
+        void StandsAt(Vector3 at)
+        {
+            var id = AstralProjection.NewInstanceID();
+            visitors[id] = new AstralProjectionState { instanceID = id, position = at };
+        }
+
+        // One works the rock next door, from its left: the same place as this rock's right.
+        StandsAt(rock.Transform.Position + Beside + new Vector3(0.2f, 0.1f, 0));
+        var beside = mining.SpotBeside(rock);
+        StandsAt(rock.Transform.Position + Beside with { x = -Beside.x });
+        var boxedIn = mining.SpotBeside(rock);
+
+        Assert.Equal(AstralProjectionFacing.Right, beside.facing);
+        Assert.True(beside.position!.Value.x < rock.Transform.Position.x);
+        Assert.Null(boxedIn.position);
+        Assert.Null(boxedIn.target);
+    }
+
     /// <summary>A place near the avatar with room on either side.</summary>
     static Vector3 OpenGround()
     {

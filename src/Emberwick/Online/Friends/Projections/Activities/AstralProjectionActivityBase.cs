@@ -1,6 +1,7 @@
 using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
+using Emberwick.State;
 
 namespace Emberwick.Online;
 
@@ -32,21 +33,49 @@ public abstract partial class AstralProjectionActivityBase
         var grid = TerrainManager.currentTerrain.GetTerrainGrid();
         var filter = GridLocationFilter.filter_1x1 with { terrainRequirement = terrainReq };
         var rng = Main.Instance.effectRNG;
-        if (
-            !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(rng, filter, out var cell)
-            && !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(
-                rng,
-                filter with
-                {
-                    terrainRequirement = null,
-                },
-                out cell
+        // A free cell holds no item, but may hold a visitor, who takes no cell: a few more draws find another.
+        for (int draw = 0; draw < FreeCellDraws; draw++)
+        {
+            if (
+                !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(rng, filter, out var cell)
+                && !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(
+                    rng,
+                    filter with
+                    {
+                        terrainRequirement = null,
+                    },
+                    out cell
+                )
             )
-        )
-            return SpawnSpot.Nowhere;
+                return SpawnSpot.Nowhere;
 
-        var center = grid.GetGridRectCenterForCellAndFootprint(cell, Vector2Int.One);
-        return new SpawnSpot(center, AstralProjectionFacing.Right, null);
+            var center = grid.GetGridRectCenterForCellAndFootprint(cell, Vector2Int.One);
+            if (!IsByAnotherVisitor(center))
+                return new SpawnSpot(center, AstralProjectionFacing.Right, null);
+        }
+        return SpawnSpot.Nowhere;
+    }
+
+    const int FreeCellDraws = 8;
+
+    /// <summary>
+    /// World units from a visitor within which another would stand so close that their names, which are wider than
+    /// they are, would be drawn over each other.
+    /// </summary>
+    static readonly Vector2 NamePlateReach = new(2.6f, 0.9f);
+
+    /// <summary>Whether a visitor of this ground already stands where one at the spot would cover their name.</summary>
+    public static bool IsByAnotherVisitor(Vector3 spot)
+    {
+        if (GameState.CurrentOrNull?.AstralProjectionsByID.current is not { } visitors)
+            return false;
+        foreach (var visitor in visitors.Values)
+        {
+            var apart = visitor.position - spot;
+            if (MathF.Abs(apart.x) < NamePlateReach.x && MathF.Abs(apart.y) < NamePlateReach.y)
+                return true;
+        }
+        return false;
     }
 
     public virtual bool CanSpawn(ConfigTerrainRequirement? terrainReq, TagSet? rarityTags) => false;

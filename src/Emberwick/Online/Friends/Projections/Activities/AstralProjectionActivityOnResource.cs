@@ -36,13 +36,18 @@ public abstract class AstralProjectionActivityOnResource : AstralProjectionActiv
     /// To the target's right, facing it. Where a tree or another thing stands there, the likeness would stand in it and
     /// take its clicks, and where the avatar stands, it would hide the avatar; so it works from the left when that side
     /// is clear.
+    /// No side is taken where another visitor stands so near that their names would overlap: then there is no spot.
     /// </summary>
     internal SpawnSpot SpotBeside(CollectableItem target)
     {
         var at = target.Transform.Position;
         var right = at + offset;
         var left = at + new Vector3(-offset.x, offset.y, offset.z);
-        if (!IsClear(right) && IsClear(left))
+        bool rightTaken = IsByAnotherVisitor(right);
+        bool leftTaken = IsByAnotherVisitor(left);
+        if (rightTaken && leftTaken)
+            return SpawnSpot.Nowhere;
+        if (rightTaken || (!leftTaken && !IsClear(right) && IsClear(left)))
             return new SpawnSpot(left, AstralProjectionFacing.Right, target);
         return new SpawnSpot(right, AstralProjectionFacing.Left, target);
     }

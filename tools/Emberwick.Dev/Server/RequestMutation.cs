@@ -18,6 +18,9 @@ static class RequestMutation
 
     const int Closed = 0;
 
+    /// <summary>As many friend requests as the server keeps waiting for one player.</summary>
+    const int WaitingKept = 50;
+
     static readonly string[] Fragments =
     [
         "x'); DROP TABLE gifts; --",
@@ -34,6 +37,13 @@ static class RequestMutation
         "99999999999999999999",
         "AAAAAAAAAAAAAAAAAAAAAA",
         "",
+        // Names that look like another's, or hide letters
+        "\u0410sh",
+        "ASH",
+        "\uFF21sh",
+        "A\u200Bsh",
+        "\u200B",
+        "\u0301\u0301\u0301",
     ];
 
     /// <summary>Sends the damaged requests with seeds from <paramref name="firstSeed"/> on, and gives the failures.</summary>
@@ -65,6 +75,19 @@ static class RequestMutation
         var ash = await SignUpAsync(http, "Ash");
         var bo = await SignUpAsync(http, "Bo");
         var mo = await SignUpAsync(http, "Mo");
+        // Cy has as many requests waiting as the server keeps, none of them Mo's.
+        var cy = await SignUpAsync(http, "Cy");
+        for (int i = 0; i < WaitingKept; i++)
+            await SendAsync(
+                http,
+                new(
+                    HttpMethod.Post,
+                    $"/game-ewk2/friend-request/{cy.Id}",
+                    null,
+                    (await SignUpAsync(http, $"Fan {i}")).Session
+                ),
+                true
+            );
         await BefriendAsync(http, ash, bo);
         await BefriendAsync(http, mo, ash);
         await SendAsync(http, new(HttpMethod.Post, $"/game-ewk2/friend-request/{bo.Id}", null, mo.Session), true);
@@ -96,7 +119,7 @@ static class RequestMutation
 
         string database = Path.Combine(folder, "emberwick.db");
         var before = Snapshot(database);
-        var calls = GoodCalls(mo, ash, bo, giftId, actionId, uploadId);
+        var calls = GoodCalls(mo, ash, bo, cy, giftId, actionId, uploadId);
 
         int failures = 0;
         var statuses = new SortedDictionary<int, int>();
@@ -136,6 +159,7 @@ static class RequestMutation
             Console.WriteLine($"FOUND requests: a row that stood before was changed or removed: {row}");
             failures++;
         }
+        failures += CheckNames(database);
         var tally = statuses.Select(pair =>
             pair.Key == Closed ? $"{pair.Value} closed on a body too large" : $"{pair.Value} answered {pair.Key}"
         );
@@ -144,7 +168,15 @@ static class RequestMutation
     }
 
     /// <summary>One good call of every route, as the caller's game would make it.</summary>
-    static Call[] GoodCalls(Caller me, Caller friend, Caller asked, string giftId, string actionId, string uploadId)
+    static Call[] GoodCalls(
+        Caller me,
+        Caller friend,
+        Caller asked,
+        Caller full,
+        string giftId,
+        string actionId,
+        string uploadId
+    )
     {
         string s = me.Session;
         return
@@ -162,6 +194,20 @@ static class RequestMutation
             new(HttpMethod.Get, "/game-ewk2/list-friend-outgoing-requests", null, s),
             new(HttpMethod.Get, "/game-ewk2/query-player-by-name/Bo", null, s),
             new(HttpMethod.Post, $"/game-ewk2/friend-request/{asked.Id}", null, s),
+            new(HttpMethod.Post, $"/game-ewk2/friend-request/{full.Id}", null, s),
+            new(
+                HttpMethod.Post,
+                "/user/create",
+                """{"username":"\u0410sh","password":"a password as long as the game's own"}""",
+                null
+            ),
+            new(
+                HttpMethod.Post,
+                "/user/create",
+                """{"corvana_ticket":"a look-alike's","corvananame":"A\u0455h"}""",
+                null
+            ),
+            new(HttpMethod.Get, "/game-ewk2/query-player-by-name/%D0%90sh", null, s),
             new(HttpMethod.Post, $"/game-ewk2/friend-request-accept/{asked.Id}", null, s),
             new(HttpMethod.Post, $"/game-ewk2/friend-request-reject/{asked.Id}", null, s),
             new(HttpMethod.Post, $"/game-ewk2/friend-remove/{friend.Id}", null, s),
@@ -210,7 +256,15 @@ static class RequestMutation
                         [HttpMethod.Get, HttpMethod.Post, HttpMethod.Put, HttpMethod.Delete, HttpMethod.Patch]
                     ),
                 },
-                8 => call with { Body = Nest(random.Next(20, 200)) },
+                8 => random.Next(2) == 0
+                    ? call with
+                    {
+                        Body = Nest(random.Next(20, 200)),
+                    }
+                    : call with
+                    {
+                        Body = NestedOutfit(random.Next(20, 40)),
+                    },
                 _ => call with { Path = call.Path.Replace(me.Id, other.Id, StringComparison.Ordinal) },
             };
         }
@@ -286,12 +340,52 @@ static class RequestMutation
         return random.Next(3) switch
         {
             0 => Encoding.Latin1.GetString(bytes, 0, cut),
-            1 => body.Insert(cut, Pick(random, ["\"", "}", "\\", "\u0000", "\uffff", "\\u0000", ","])),
+            1 => body.Insert(
+                cut,
+                Pick(
+                    random,
+                    ["\"", "}", "\\", "\u0000", "\uffff", "\\u0000", ",", "\\ud800", "\\udc00", "\\ud800\\u0041"]
+                )
+            ),
             _ => Encoding.Latin1.GetString(bytes.Select((b, i) => i == cut ? (byte)(b ^ 0xff) : b).ToArray()),
         };
     }
 
     static string Nest(int depth) => new string('[', depth) + new string(']', depth);
+
+    static string NestedOutfit(int depth) =>
+        "{\"clothing\":{\"slots\":{},\"profile\":" + new string('[', depth) + new string(']', depth) + "}}";
+
+    /// <summary>
+    /// Every name kept is one the server would take now, and no two look alike: a look-alike or a hidden letter that
+    /// got in would let one player pass for another.
+    /// </summary>
+    static int CheckNames(string database)
+    {
+        using var connection = new SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT name FROM users";
+        using var reader = select.ExecuteReader();
+        var looks = new Dictionary<string, string>();
+        int failures = 0;
+        while (reader.Read())
+        {
+            string name = reader.GetString(0);
+            string look = Emberwick.Server.Accounts.Names.Skeleton(name);
+            if (Emberwick.Server.Accounts.Names.Valid(name) != name || !looks.TryAdd(look, name))
+            {
+                Console.WriteLine(
+                    $"FOUND requests: the name {Escaped(name)} was kept beside {Escaped(looks.GetValueOrDefault(look) ?? name)}"
+                );
+                failures++;
+            }
+        }
+        return failures;
+    }
+
+    static string Escaped(string text) =>
+        string.Concat(text.Select(c => c is >= ' ' and <= '~' ? c.ToString() : $"\\u{(int)c:x4}"));
 
     static T Pick<T>(Random random, IReadOnlyList<T> choices) => choices[random.Next(choices.Count)];
 

@@ -80,6 +80,7 @@ static class ServerBench
         yield return new($"server_p99_ms_{database}", played.P99Milliseconds, "ms");
         yield return new($"server_gifts_lost_{database}", played.Lost + busy.Lost, "gifts");
         yield return new($"server_gifts_doubled_{database}", played.Doubled + busy.Doubled, "gifts");
+        yield return new($"server_stranger_wrong_{database}", played.StrangerWrong + busy.StrangerWrong, "answers");
         System.Console.Error.WriteLine(
             $"{database}: played {played.RequestsPerSecond:F0} requests/s, p99 {played.P99Milliseconds:F1} ms; "
                 + $"with no pause {busy.RequestsPerSecond:F0} requests/s, p99 {busy.P99Milliseconds:F1} ms"
@@ -94,7 +95,96 @@ static class ServerBench
         yield return new($"server_killed_gifts_doubled_{database}", killed.Doubled, "gifts");
     }
 
-    sealed record Result(double RequestsPerSecond, double P99Milliseconds, int Lost, int Doubled);
+    sealed record Result(double RequestsPerSecond, double P99Milliseconds, int Lost, int Doubled, int StrangerWrong);
+
+    /// <summary>
+    /// A script among the games, one turn in ten: an outfit nested too deep or with a lone surrogate, a body too
+    /// large, a request to a player with as many waiting as are kept, a look-alike of a taken name, an upload with
+    /// a wrong key. Each must be answered with its own refusal while the games play on.
+    /// </summary>
+    sealed class Stranger
+    {
+        const string Password = "a password as long as the game's own";
+        const int OneIn = 10;
+
+        public string Popular = "";
+        public int Wrong;
+
+        static readonly (string Name, HttpMethod Method, string Path, string Body, int Status)[] Calls =
+        [
+            (
+                "an outfit 30 deep",
+                HttpMethod.Post,
+                "/game-ewk2/set-clothing",
+                "{\"clothing\":{\"slots\":{},\"profile\":" + new string('[', 30) + new string(']', 30) + "}}",
+                400
+            ),
+            (
+                "a lone surrogate",
+                HttpMethod.Post,
+                "/game-ewk2/set-clothing",
+                """{"clothing":{"slots":{"top":"\ud800"}}}""",
+                400
+            ),
+            (
+                "a body too large",
+                HttpMethod.Post,
+                "/game-ewk2/set-clothing",
+                "{\"clothing\":{\"slots\":{\"top\":\"" + new string('x', 70_000) + "\"}}}",
+                413
+            ),
+            ("a request to a full player", HttpMethod.Post, "/game-ewk2/friend-request/{popular}", "", 409),
+            (
+                "a look-alike name",
+                HttpMethod.Post,
+                "/user/create",
+                $$"""{"username":"B\u0435ncher 1","password":"{{Password}}"}""",
+                409
+            ),
+            (
+                "an upload with a wrong key",
+                HttpMethod.Put,
+                "/user_uploads/put/AAAAAAAAAAEAAAAAAAAAAQ?key=bad",
+                new string('b', 200_000),
+                404
+            ),
+        ];
+
+        /// <summary>The popular player, with as many requests waiting as the server keeps.</summary>
+        public async Task SetUpAsync(HttpClient http)
+        {
+            var popular = new Player(Guid.NewGuid().ToString("N"), -1);
+            await SignUpAsync(http, popular);
+            Popular = popular.Id;
+            var askers = Enumerable
+                .Range(0, 50)
+                .Select(i => new Player(Guid.NewGuid().ToString("N"), -2 - i))
+                .ToArray();
+            await ForEachAtOnce(
+                askers,
+                async asker =>
+                {
+                    await SignUpAsync(http, asker);
+                    (
+                        await SendAsync(http, asker, HttpMethod.Post, $"/game-ewk2/friend-request/{Popular}")
+                    ).EnsureSuccessStatusCode();
+                }
+            );
+        }
+
+        public async Task MaybeCallAsync(HttpClient http, Player player)
+        {
+            if (Random.Shared.Next(OneIn) != 0)
+                return;
+            var (name, method, path, body, status) = Calls[Random.Shared.Next(Calls.Length)];
+            using var reply = await SendAsync(http, player, method, path.Replace("{popular}", Popular), body);
+            if ((int)reply.StatusCode != status)
+            {
+                Interlocked.Increment(ref Wrong);
+                System.Console.Error.WriteLine($"{name}: answered {(int)reply.StatusCode}, not {status}");
+            }
+        }
+    }
 
     sealed class Player(string ticket, int index)
     {
@@ -145,6 +235,9 @@ static class ServerBench
             player => BefriendAsync(http, player, players[player.Index + 1])
         );
 
+        var stranger = new Stranger();
+        await stranger.SetUpAsync(http);
+
         var ledger = new Ledger();
         var latencies = new ConcurrentBag<double>();
         var clock = Stopwatch.StartNew();
@@ -159,7 +252,9 @@ static class ServerBench
                     {
                         var player = players[(worker + turn * AtOnce) % Players];
                         if (
-                            !await TryAsync(() => PlayAsync(http, player, players[player.Index ^ 1], ledger, latencies))
+                            !await TryAsync(() =>
+                                PlayAsync(http, player, players[player.Index ^ 1], ledger, latencies, stranger)
+                            )
                         )
                             await Task.Delay(50);
                         if (pause > TimeSpan.Zero && clock.Elapsed < length)
@@ -181,7 +276,13 @@ static class ServerBench
         await ForEachAtOnce(players, player => UntilDoneAsync(() => CollectAsync(http, player, ledger, null, true)));
         var times = latencies.ToArray();
         Array.Sort(times);
-        return new(times.Length / seconds, times[(int)(times.Length * 0.99)], ledger.Lost, ledger.Doubled);
+        return new(
+            times.Length / seconds,
+            times[(int)(times.Length * 0.99)],
+            ledger.Lost,
+            ledger.Doubled,
+            stranger.Wrong
+        );
     }
 
     // One visit of a player: what a game does on each of its fetches, and a gift; now and then a gift is sent again,
@@ -191,10 +292,12 @@ static class ServerBench
         Player player,
         Player friend,
         Ledger ledger,
-        ConcurrentBag<double> latencies
+        ConcurrentBag<double> latencies,
+        Stranger stranger
     )
     {
         await LogInAsync(http, player, latencies);
+        await stranger.MaybeCallAsync(http, player);
         (
             await TimedAsync(latencies, () => SendAsync(http, player, HttpMethod.Get, "/game-ewk2/list-friends"))
         ).EnsureSuccessStatusCode();
@@ -327,7 +430,7 @@ static class ServerBench
     {
         var request = new HttpRequestMessage(method, path);
         request.Headers.Add("X-Session", player.Session);
-        if (body != null)
+        if (!string.IsNullOrEmpty(body))
             request.Content = new StringContent(body, Encoding.UTF8, "application/json");
         return http.SendAsync(request);
     }

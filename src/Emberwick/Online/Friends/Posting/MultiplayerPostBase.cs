@@ -12,6 +12,24 @@ public abstract class MultiplayerPostBase<T>(MultiplayerState state, Session ses
 
     protected abstract MultiplayerPostQueueElement Build(Action? callback, T toSend);
 
+    /// <summary>
+    /// The element of one entry of this poster: it sends through the poster's queue and session, and takes the entry
+    /// out of the poster's collection and tracker when it is done with.
+    /// </summary>
+    protected abstract class Element(MultiplayerPostBase<T> poster, Action? callback, T data, bool waitForSave = false)
+        : MultiplayerPostQueueElement<T>(
+            poster.sendQueue,
+            poster.session,
+            callback,
+            data,
+            poster.GetData(),
+            poster.alreadyQueuedTracker,
+            waitForSave
+        )
+    {
+        protected MultiplayerState state => poster.state;
+    }
+
     protected abstract ICollection<T> GetData();
 
     public void QueuePending(Action? callback)

@@ -4,6 +4,8 @@ using Emberwick.State;
 
 namespace Emberwick.Online;
 
+// The nine posters: each names the saved collection it empties and the call that sends one entry of it.
+
 public sealed class MultiplayerPostFriendRequest(
     MultiplayerState state,
     Session session,
@@ -13,16 +15,10 @@ public sealed class MultiplayerPostFriendRequest(
     protected override ICollection<PlayerId> GetData() => state.outgoingFriendRequests;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, PlayerId toSend) =>
-        new PostFriendRequest(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker);
+        new PostFriendRequest(this, callback, toSend);
 
-    sealed class PostFriendRequest(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        PlayerId data,
-        ICollection<PlayerId> source,
-        HashSet<PlayerId> tracker
-    ) : MultiplayerPostQueueElement<PlayerId>(queue, session, callback, data, source, tracker, waitForSave: false)
+    sealed class PostFriendRequest(MultiplayerPostFriendRequest poster, Action? callback, PlayerId data)
+        : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.FriendRequest(data);
     }
@@ -34,16 +30,10 @@ public sealed class MultiplayerPostFriendDelete(MultiplayerState state, Session 
     protected override ICollection<Friend> GetData() => state.outgoingFriendDeletes;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, Friend toSend) =>
-        new PostFriendDelete(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker);
+        new PostFriendDelete(this, callback, toSend);
 
-    sealed class PostFriendDelete(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        Friend data,
-        ICollection<Friend> source,
-        HashSet<Friend> tracker
-    ) : MultiplayerPostQueueElement<Friend>(queue, session, callback, data, source, tracker, waitForSave: false)
+    sealed class PostFriendDelete(MultiplayerPostFriendDelete poster, Action? callback, Friend data)
+        : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.FriendRemove(data.Id);
     }
@@ -55,17 +45,10 @@ public sealed class MultiplayerPostFriendAccept(MultiplayerState state, Session 
     protected override ICollection<Friend> GetData() => state.outgoingFriendAccepts;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, Friend toSend) =>
-        new PostFriendAccept(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker, state);
+        new PostFriendAccept(this, callback, toSend);
 
-    sealed class PostFriendAccept(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        Friend data,
-        ICollection<Friend> source,
-        HashSet<Friend> tracker,
-        MultiplayerState state
-    ) : MultiplayerPostQueueElement<Friend>(queue, session, callback, data, source, tracker, waitForSave: false)
+    sealed class PostFriendAccept(MultiplayerPostFriendAccept poster, Action? callback, Friend data)
+        : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.FriendRequestAccept(data.Id);
 
@@ -85,17 +68,10 @@ public sealed class MultiplayerPostFriendReject(MultiplayerState state, Session 
     protected override ICollection<Friend> GetData() => state.outgoingFriendRejects;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, Friend toSend) =>
-        new PostFriendReject(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker, state);
+        new PostFriendReject(this, callback, toSend);
 
-    sealed class PostFriendReject(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        Friend data,
-        ICollection<Friend> source,
-        HashSet<Friend> tracker,
-        MultiplayerState state
-    ) : MultiplayerPostQueueElement<Friend>(queue, session, callback, data, source, tracker, waitForSave: false)
+    sealed class PostFriendReject(MultiplayerPostFriendReject poster, Action? callback, Friend data)
+        : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.FriendRequestReject(data.Id);
 
@@ -113,25 +89,10 @@ public sealed class MultiplayerPostGift(MultiplayerState state, Session session,
     protected override ICollection<(GiftBoxForSending, PlayerId)> GetData() => state.outgoingGifts;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, (GiftBoxForSending, PlayerId) toSend) =>
-        new PostGift(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker);
+        new PostGift(this, callback, toSend);
 
-    sealed class PostGift(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        (GiftBoxForSending, PlayerId) data,
-        ICollection<(GiftBoxForSending, PlayerId)> source,
-        HashSet<(GiftBoxForSending, PlayerId)> tracker
-    )
-        : MultiplayerPostQueueElement<(GiftBoxForSending, PlayerId)>(
-            queue,
-            session,
-            callback,
-            data,
-            source,
-            tracker,
-            waitForSave: false
-        )
+    sealed class PostGift(MultiplayerPostGift poster, Action? callback, (GiftBoxForSending, PlayerId) data)
+        : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.SendGift(data.Item1, data.Item2);
 
@@ -147,17 +108,11 @@ public sealed class MultiplayerPostGiftAck(MultiplayerState state, Session sessi
     protected override ICollection<GiftBox> GetData() => state.incomingGiftsPendingAck;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, GiftBox toSend) =>
-        new PostGiftAck(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker);
+        new PostGiftAck(this, callback, toSend);
 
     /// <summary>Waits for a save, so that the letter of the gift is stored before the server may forget the box.</summary>
-    sealed class PostGiftAck(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        GiftBox data,
-        ICollection<GiftBox> source,
-        HashSet<GiftBox> tracker
-    ) : MultiplayerPostQueueElement<GiftBox>(queue, session, callback, data, source, tracker, waitForSave: true)
+    sealed class PostGiftAck(MultiplayerPostGiftAck poster, Action? callback, GiftBox data)
+        : Element(poster, callback, data, waitForSave: true)
     {
         protected override Task<bool> SessionCall() => session.AcknowledgeGiftBox(data.Id);
     }
@@ -169,25 +124,13 @@ public sealed class MultiplayerPostAstralAction(MultiplayerState state, Session 
     protected override ICollection<(AstralActionForSending, PlayerId)> GetData() => state.outgoingAstralActions;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, (AstralActionForSending, PlayerId) toSend) =>
-        new PostAstralAction(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker);
+        new PostAstralAction(this, callback, toSend);
 
     sealed class PostAstralAction(
-        MultiplayerPostQueue queue,
-        Session session,
+        MultiplayerPostAstralAction poster,
         Action? callback,
-        (AstralActionForSending, PlayerId) data,
-        ICollection<(AstralActionForSending, PlayerId)> source,
-        HashSet<(AstralActionForSending, PlayerId)> tracker
-    )
-        : MultiplayerPostQueueElement<(AstralActionForSending, PlayerId)>(
-            queue,
-            session,
-            callback,
-            data,
-            source,
-            tracker,
-            waitForSave: false
-        )
+        (AstralActionForSending, PlayerId) data
+    ) : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.SendAction(data.Item1, data.Item2);
     }
@@ -202,16 +145,10 @@ public sealed class MultiplayerPostAstralActionAck(
     protected override ICollection<AstralAction> GetData() => state.incomingAstralActionsPendingAck;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, AstralAction toSend) =>
-        new PostAstralActionAck(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker);
+        new PostAstralActionAck(this, callback, toSend);
 
-    sealed class PostAstralActionAck(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        AstralAction data,
-        ICollection<AstralAction> source,
-        HashSet<AstralAction> tracker
-    ) : MultiplayerPostQueueElement<AstralAction>(queue, session, callback, data, source, tracker, waitForSave: false)
+    sealed class PostAstralActionAck(MultiplayerPostAstralActionAck poster, Action? callback, AstralAction data)
+        : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.AcknowledgeAstralAction(data.Id);
     }
@@ -224,16 +161,10 @@ public sealed class MultiplayerPostClothes(MultiplayerState state, Session sessi
     protected override ICollection<Ewk2Clothing> GetData() => state.pendingClothesData;
 
     protected override MultiplayerPostQueueElement Build(Action? callback, Ewk2Clothing toSend) =>
-        new PostClothes(sendQueue, session, callback, toSend, GetData(), alreadyQueuedTracker);
+        new PostClothes(this, callback, toSend);
 
-    sealed class PostClothes(
-        MultiplayerPostQueue queue,
-        Session session,
-        Action? callback,
-        Ewk2Clothing data,
-        ICollection<Ewk2Clothing> source,
-        HashSet<Ewk2Clothing> tracker
-    ) : MultiplayerPostQueueElement<Ewk2Clothing>(queue, session, callback, data, source, tracker, waitForSave: false)
+    sealed class PostClothes(MultiplayerPostClothes poster, Action? callback, Ewk2Clothing data)
+        : Element(poster, callback, data)
     {
         protected override Task<bool> SessionCall() => session.SetClothing(data);
     }

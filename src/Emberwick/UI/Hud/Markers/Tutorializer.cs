@@ -129,10 +129,15 @@ public sealed partial class Tutorializer : Behaviour
             ? Vector2.Max(room.Min - card.Min + messagePush, Vector2.Zero)
                 + Vector2.Min(room.Max - card.Max + messagePush, Vector2.Zero)
             : Vector2.Zero;
-        if (holder.Canvas is { IsInWorld: true })
+        cornerPanels.Clear();
+        if (holder.Canvas is { IsInWorld: true } && GameUI.HasInstance)
+            GameUI.Instance.CollectShownCornerPanels(cornerPanels);
+        CollectEarlierMessages(cornerPanels);
+        // The card of what the avatar may pick up is drawn over the island's tips, and would hide the one beside it.
+        if (GameUI.HasInstance && GameUI.Instance.groundInspect.PanelDisplayer is { } pickUp && pickUp.IsDisplayOn())
+            cornerPanels.Add(pickUp.GetContentsRect().ScreenRect);
+        if (cornerPanels.Count > 0)
         {
-            if (GameUI.HasInstance)
-                GameUI.Instance.CollectShownCornerPanels(cornerPanels);
             messagePush += OutFromUnderCornerPanels(
                 Shifted(card, messagePush - shownPush),
                 thing,
@@ -146,6 +151,19 @@ public sealed partial class Tutorializer : Behaviour
     }
 
     static readonly List<Rect> cornerPanels = [];
+
+    /// <summary>Two tips that show at once are both to be read: the later one steps aside from the words of every
+    /// tip that came before it, as it does from the panels in the corners.</summary>
+    void CollectEarlierMessages(List<Rect> into)
+    {
+        foreach (var tip in all)
+        {
+            if (tip == this)
+                return;
+            if (tip.GameObject.ActiveInHierarchy && tip.messageTransform.GameObject.ActiveSelf)
+                into.Add(tip.messageTransform.ScreenRect);
+        }
+    }
 
     /// <summary>
     /// A tip on something out in the island that has been pushed up against the screen's edge would slide under the

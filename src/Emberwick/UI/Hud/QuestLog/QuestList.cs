@@ -67,6 +67,14 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
             CloseUINow();
     }
 
+    /// <summary>The screen boxes of the icons that show, which hang below the log's button.</summary>
+    public void CollectShownIcons(List<Rect> into)
+    {
+        foreach (var icon in questElements)
+            if (icon.GameObject.ActiveInHierarchy && (!icon.IsEmpty || icon.ShowsEmptyPlace))
+                into.Add(icon.RectTransform.ScreenRect);
+    }
+
     public void ShowQuestUpdate(QuestGoalBase goal) =>
         questElements.Find(icon => icon.questGoal == goal)?.ProgressUpdate();
 

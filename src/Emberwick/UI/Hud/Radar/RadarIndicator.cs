@@ -63,6 +63,7 @@ public sealed class RadarIndicator : Behaviour
             (point - origin).Magnitude - gap,
             DistanceToEdge(edgeTransform.ScreenRect, origin, direction)
         );
+        reach = ClearOfTheInterface(origin, direction, reach);
         Transform.Position = origin + direction * reach;
 
         pointerTransform.LocalRotation = Quaternion.Euler(0, 0, float.RadiansToDegrees(angle));
@@ -78,19 +79,49 @@ public sealed class RadarIndicator : Behaviour
         );
     }
 
-    /// <summary>A tip on the screen is read first; the pointer waits rather than sit on its words.</summary>
+    /// <summary>The badge and the tip of its arrow: the rest of its square is empty.</summary>
+    const float Footprint = 60;
+
+    /// <summary>How far it steps in at a time when it finds the interface in its way.</summary>
+    const float StepIn = 8;
+
+    static readonly List<Rect> keepOut = [];
+
+    /// <summary>
+    /// Along the edge of the screen lie the buttons, the quest icons and the backpack's slots, and a quest's details
+    /// stand out from them: the pointer comes in from the edge, towards the middle, until it is clear of them all.
+    /// </summary>
+    float ClearOfTheInterface(Vector2 origin, Vector2 direction, float reach)
+    {
+        GameUI.Instance.CollectShownCornerPanels(keepOut);
+        for (float along = reach; along > 0; along -= StepIn)
+        {
+            var centre = origin + direction * along;
+            var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
+            if (!keepOut.Exists(panel => Overlaps(panel, here)))
+                return along;
+        }
+        return reach;
+    }
+
+    /// <summary>A tip or a word of the avatar's is read first; the pointer waits rather than sit on its words.</summary>
     bool IsOverTip()
     {
         var hud = GameUI.Instance;
-        var here = ((RectTransform)Transform).ScreenRect;
+        // As it bounces in it is drawn far larger for a moment: it is where it comes to rest that counts, or its own
+        // bounce would hide it again from everything about.
+        var centre = ((RectTransform)Transform).ScreenRect.Center;
+        var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
         var toast = hud.bottomTextWithSlots;
+        var said = Main.Instance.avatarController.speechBubble;
         return (toast.IsShowing() && Overlaps(toast.root.RectTransform.ScreenRect, here))
             || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))
-            || Tutorializer.AnyMessageOver(here);
-
-        static bool Overlaps(Rect a, Rect b) =>
-            a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+            || Tutorializer.AnyMessageOver(here)
+            || (said is { isShown: true } && Overlaps(said.speechBubble.RectTransform.ScreenRect, here))
+            || keepOut.Exists(panel => Overlaps(panel, here));
     }
+
+    static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     /// <summary>How far it is from a point inside a rectangle to its border, in a direction.</summary>
     internal static float DistanceToEdge(Rect edge, Vector2 origin, Vector2 direction)

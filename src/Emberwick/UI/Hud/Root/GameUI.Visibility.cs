@@ -100,7 +100,13 @@ public sealed partial class GameUI
             into.Add(box.ScreenRect);
             if (1 << i == (int)HideableHUDElements.BackpackInventory)
                 into.Add(inventory.QuickBarScreenRect);
+            if (1 << i == (int)HideableHUDElements.QuestLog)
+                questList.CollectShownIcons(into);
         }
+
+        // A quest's details stand out from the strip; a card beside a thing must not cut them off.
+        if (questList.questInfoPanel.PanelDisplayer is { } details && details.IsDisplayOn())
+            into.Add(details.GetContentsRect().ScreenRect);
     }
 
     static bool Includes(HideableHUDElements elements, int index) => ((int)elements & (1 << index)) != 0;

@@ -1,0 +1,141 @@
+namespace Emberwick.Tests;
+
+/// <summary>Tips, cards and pointers that show at once, each where the others leave it readable.</summary>
+public sealed class OverlapTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static GameUI Hud => GameUI.Instance;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Two_tips_that_show_at_once_by_the_same_thing_are_both_readable()
+    {
+        var avatar = Main.Instance.avatarController.Transform;
+        var first = ShowTip(avatar, "Hold Shift to run. The mouse wheel zooms.");
+        var second = ShowTip(avatar, "Drop one more of these into the gap, and the pattern is whole.");
+        game.Step(0.3);
+
+        Assert.False(Overlap(Words(first), Words(second)), $"{Words(first)} {Words(second)}");
+    }
+
+    [Fact]
+    public void A_tip_steps_out_from_under_the_card_of_what_the_avatar_may_pick_up()
+    {
+        var tip = ShowTip(Main.Instance.avatarController.Transform, "Drop one more of these into the gap.");
+        game.Step(0.3);
+        var words = Words(tip);
+        // A shell lying just right of the avatar, up at the height of the tip's words: its card stands over them.
+        var card = ShowCardOfAThingAt(x: words.Center.x + 20, y: words.Center.y);
+        game.Step(0.3);
+
+        Assert.False(Overlap(Words(tip), card), $"{Words(tip)} {card}");
+    }
+
+    [Fact]
+    public void The_card_of_a_thing_keeps_off_a_quests_details()
+    {
+        var log = Hud.questList;
+        log.AddQuest(new Pin("wicks"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+
+        // Right of the avatar and just left of the details, a thing has its card on its far side, over them.
+        var card = ShowCardOfAThingAt(x: details.XMin - 40, y: details.Center.y);
+        Assert.True(log.questInfoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.False(Overlap(card, details), $"{card} {details}");
+    }
+
+    [Fact]
+    public void The_pointer_to_a_thing_off_the_screen_keeps_off_a_quests_details()
+    {
+        var log = Hud.questList;
+        log.AddQuest(new Pin("wicks"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+
+        // Far off the screen, beyond the bottom right corner of the details as seen from the screen's middle.
+        var middle = new Vector2(Screen.Width, Screen.Height) / 2;
+        var far = middle + (new Vector2(details.XMax - 20, details.YMin + 10) - middle) * 6;
+        var spot = OnTheGroundAt(far);
+        var caller = new Caller(new RadarTarget(spot, RadarTargetType.SpiritSendoff));
+        RadarController.Instance.SetEnabled(true);
+        RadarController.RegisterTargetable(caller);
+        // It bounces in, which takes a while.
+        game.Step(2);
+
+        var indicator = RadarController.Instance.Indicator;
+        var centre = (Vector2)indicator.Transform.Position;
+        var badge = new Rect(centre.x - 24, centre.y - 24, 48, 48);
+        Assert.True(indicator.isShown);
+        Assert.False(Overlap(badge, details), $"{badge} {details}");
+        RadarController.DeregisterTargetable(caller);
+    }
+
+    sealed class Caller(RadarTarget target) : IRadarTargetable
+    {
+        readonly GameObject place = new("caller");
+
+        public GameObject GetGameObject() => place;
+
+        public RadarTarget? GetRadarTarget() => target;
+
+        public bool IsNormallyATarget() => true;
+    }
+
+    static Tutorializer ShowTip(Transform over, string words)
+    {
+        var tip = Tutorializer.Create(over, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.None, words, null, TutorializerMessageAlignment.Above, 0, null);
+        return tip;
+    }
+
+    static Rect Words(Tutorializer tip) =>
+        tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    /// <summary>The place on the ground, level with the avatar, that shows at that point of the screen.</summary>
+    static Vector3 OnTheGroundAt(Vector2 point)
+    {
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        Vector2 seen = camera.WorldToScreenPoint(avatar);
+        Vector2 alongX = (Vector2)camera.WorldToScreenPoint(avatar + Vector3.Right) - seen;
+        Vector2 alongY = (Vector2)camera.WorldToScreenPoint(avatar + Vector3.Up) - seen;
+        var wanted = point - seen;
+        float det = alongX.x * alongY.y - alongX.y * alongY.x;
+        float x = (wanted.x * alongY.y - wanted.y * alongY.x) / det;
+        float y = (alongX.x * wanted.y - alongX.y * wanted.x) / det;
+        return avatar + new Vector3(x, y, 0);
+    }
+
+    /// <summary>The card of a thing at that point of the screen (from the bottom left).</summary>
+    Rect ShowCardOfAThingAt(float x, float y)
+    {
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        var at = OnTheGroundAt(new Vector2(x, y));
+        var context = new GroundInspectContext
+        {
+            focusBounds = new Bounds(at, Vector3.One * 0.5f),
+            avatarPosition = avatar,
+        };
+        var info = new InspectInfo("hen", "Hen", "She clucks.", null, null, SpriteInfo.Invalid);
+        info.actions.Add(new("Gather", () => { }));
+        Hud.DisplayGroundInfo(info, Hud.SetMovableDisplayLocation(context));
+        game.Step(0.5);
+        return Hud.groundInspect.PanelDisplayer.GetContentsRect().ScreenRect;
+    }
+
+    sealed class Pin : PinnedGoal
+    {
+        public Pin(string name) => (key, givenBy) = (name, new ConfigID("avatar"));
+
+        public override string GetGoalsAsText(bool includeProgress) => key;
+    }
+}

@@ -18,20 +18,38 @@ public sealed class BenchmarkCheck(
         Debug("-------- BENCHMARK CHECKS -------");
         Debug($"Collection Total: {total}");
         BenchmarkRewardConfig benchmarks = config.benchmarkRewards;
-        CheckAll("Specific Items", benchmarks.specificItemCollected, (_, benchmark) => HasItem(benchmark));
-        CheckAll("Total Collection", benchmarks.totalCollected, (id, benchmark) => HasTotal(id, benchmark, total));
-        CheckAll("By Group", benchmarks.collectionByGroups, HasEnoughInAGroup, mentionEarned: true);
-        CheckAll("By TAGS", benchmarks.collectionByTags, HasEnoughWithTags, mentionEarned: true);
+        CheckAll(
+            "-------- Specific Items CHECKS -------",
+            benchmarks.specificItemCollected,
+            (_, benchmark) => HasItem(benchmark)
+        );
+        CheckAll(
+            "-------- Total Collection CHECKS -------",
+            benchmarks.totalCollected,
+            (id, benchmark) => HasTotal(id, benchmark, total)
+        );
+        CheckAll(
+            "-------- By Group CHECKS -------",
+            benchmarks.collectionByGroups,
+            HasEnoughInAGroup,
+            mentionEarned: true
+        );
+        CheckAll(
+            "-------- By TAGS CHECKS -------",
+            benchmarks.collectionByTags,
+            HasEnoughWithTags,
+            mentionEarned: true
+        );
     }
 
     void CheckAll(
-        string kind,
+        string heading,
         Dictionary<string, BenchmarkDataConfig> benchmarks,
         Func<string, BenchmarkDataConfig, bool> isReached,
         bool mentionEarned = false
     )
     {
-        Debug($"-------- {kind} CHECKS -------");
+        Debug(heading);
         foreach (var (id, benchmark) in benchmarks)
         {
             bool isEarned = state.benchmarksEarned.Contains(id);
@@ -44,7 +62,7 @@ public sealed class BenchmarkCheck(
 
     bool HasItem(BenchmarkDataConfig benchmark) => Groups.Any(group => group.IsFound(benchmark.specificItemID));
 
-    bool HasTotal(string id, BenchmarkDataConfig benchmark, int total) => Compare(id, benchmark, total, "");
+    bool HasTotal(string id, BenchmarkDataConfig benchmark, int total) => Compare(id, benchmark, total, "</color>, ");
 
     // Each group stands alone: finds in two of them are not added up.
     bool HasEnoughInAGroup(string id, BenchmarkDataConfig benchmark)
@@ -57,7 +75,7 @@ public sealed class BenchmarkCheck(
 
         Tag tag = Tag.Create(benchmark.primaryGroup);
         string detail =
-            $"Primary Group: <color=green> {benchmark.primaryGroup}</color>, Sub Group: {benchmark.subGroup}, ";
+            $"</color>, Primary Group: <color=green> {benchmark.primaryGroup}</color>, Sub Group: {benchmark.subGroup}, ";
         return Groups
                 .Where(group => group.config.tags.Has(tag))
                 .Count(group => Compare(id, benchmark, group.ItemCount(benchmark.subGroup), detail)) > 0;
@@ -69,12 +87,17 @@ public sealed class BenchmarkCheck(
         int count = Groups
             .SelectMany(group => group.GetAllFound())
             .Count(item => item.FindItemConfig()?.tags.HasAny(tags) == true);
-        return Compare(id, benchmark, count, $"Tags: <color=green> {string.Join(", ", tags.GetTagNames())}</color>, ");
+        return Compare(
+            id,
+            benchmark,
+            count,
+            $"</color>, Tags: <color=green> {string.Join(", ", tags.GetTagNames())}</color>, "
+        );
     }
 
     bool Compare(string id, BenchmarkDataConfig benchmark, int count, string detail)
     {
-        Debug($"<color=red>---- Benchmark ID {id} </color>, {detail}Progress: {count} / {benchmark.amount}");
+        Debug($"<color=red>---- Benchmark ID {id} {detail}Progress: {count} / {benchmark.amount}");
         return count >= benchmark.amount;
     }
 

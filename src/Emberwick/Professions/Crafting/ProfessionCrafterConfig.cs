@@ -66,7 +66,12 @@ public sealed class ProfessionCrafterConfig() : DeliveringProfessionConfig(Profe
             audioCraftPromptReject,
             audioCraftPromptCanNotAfford
         );
-        RequireWorkClip(skeleton, nameof(craftAnimation), Work);
+        RequireWorkClip(
+            skeleton,
+            nameof(craftAnimation),
+            "You can only specify both craftAnimationItemSpawnEvent and craftAnimationItemSlot together for ",
+            Work
+        );
         RequireInventoryTags(mayBeEmpty: limitedCrafting);
         Require.That(
             string.IsNullOrEmpty(avatarCraftAnimation) || AnimConstAvatar.IsValidAnimation(avatarCraftAnimation),

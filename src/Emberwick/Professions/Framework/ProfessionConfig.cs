@@ -42,11 +42,11 @@ public abstract class ProfessionConfig : IProfessionConfig
         );
 
     /// <summary>Checks a clip in which the owner holds up an item. The keys are named after the clip's own.</summary>
-    protected static void RequireWorkClip(SkeletonRenderer? skeleton, string key, WorkClip work)
+    protected static void RequireWorkClip(SkeletonRenderer? skeleton, string key, string onlyBoth, WorkClip work)
     {
         Require.That(
             (work.ItemSpawnEvent == null) == (work.ItemSlot == null),
-            $"You can only specify both {key}ItemSpawnEvent and {key}ItemSlot together for {skeleton?.GameObject.NameAndPath()}: {work.Clip}"
+            $"{onlyBoth}{skeleton?.GameObject.NameAndPath()}: {work.Clip}"
         );
         if (skeleton == null)
             return;

@@ -24,10 +24,12 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
         {
             CameraConfig camera = ConfigData.general.camera;
             bool isClothing = config.cameraOverride == ProfessionMerchantCameraOverride.Clothing;
-            string reason = config.cameraOverride == null ? "because NO override" : "since the override";
             Jot.Msg(
                 "camera",
-                $"Applying {(isClothing ? "CLOTHES" : "MERCHANT")} cameraOverrideSettings {reason} was provided"
+                isClothing ? "Applying CLOTHES cameraOverrideSettings since the override was provided"
+                    : config.cameraOverride == null
+                        ? "Applying MERCHANT cameraOverrideSettings because NO override was provided"
+                    : "Applying MERCHANT cameraOverrideSettings since the override was provided"
             );
             return isClothing ? camera.clothesShopCameraSettings : camera.merchantConversationSettings;
         }

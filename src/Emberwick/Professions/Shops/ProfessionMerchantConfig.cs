@@ -94,7 +94,10 @@ public class ProfessionMerchantConfig() : DeliveringProfessionConfig(ProfessionM
         }
 
         foreach (ConfigID id in EveryMatchOf(entry.itemId))
-            Require.That(IsForSale(id), $"{culprit} that has an item '{id}' with no buyFor");
+            Require.That(
+                IsForSale(id),
+                $"Merchant profession '{shopName}' has an item '{entry.itemId}' that has an item '{id}' with no buyFor"
+            );
     }
 
     static List<ConfigID> EveryMatchOf(string request)

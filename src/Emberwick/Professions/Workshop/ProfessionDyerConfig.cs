@@ -32,7 +32,12 @@ public sealed class ProfessionDyerConfig() : StockedProfessionConfig(ProfessionD
             audioDyePromptReject,
             audioDyePromptCanNotAfford
         );
-        RequireWorkClip(skeleton, nameof(dyeAnimation), Work);
+        RequireWorkClip(
+            skeleton,
+            nameof(dyeAnimation),
+            "You can only specify both dyeAnimationItemSpawnEvent and dyeAnimationItemSlot together for ",
+            Work
+        );
         RequireInventoryTags();
         RequireHeader(headerIconName);
     }

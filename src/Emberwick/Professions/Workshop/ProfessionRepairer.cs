@@ -29,7 +29,12 @@ public sealed class ProfessionRepairerConfig : ProfessionConfig
     public override void Validate(SkeletonRenderer? skeleton = null)
     {
         RequirePriceFactor(repairPriceFactor, nameof(repairPriceFactor));
-        RequireWorkClip(skeleton, nameof(repairAnimation), Work);
+        RequireWorkClip(
+            skeleton,
+            nameof(repairAnimation),
+            "You can only specify both repairAnimationItemSpawnEvent and repairAnimationItemSlot together for ",
+            Work
+        );
         Require.That(
             AnimConstAvatar.IsValidAnimation(avatarRepairAnimation),
             $"Invalid avatarRepairAnimation: {avatarRepairAnimation}"

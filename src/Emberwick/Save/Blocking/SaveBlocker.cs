@@ -3,8 +3,6 @@ namespace Emberwick.Save;
 /// <summary>The tokens that are holding saving off, soonest to lapse first.</summary>
 public sealed class SaveBlocker
 {
-    const string Reassurance = "This doesn't break the game, but should be reported.";
-
     readonly SortedSet<SaveBlockToken> tokens = [];
 
     public int count => tokens.Count;
@@ -29,7 +27,7 @@ public sealed class SaveBlocker
     {
         if (!tokens.Remove(token) && !token.IsEndedEarly)
             Log.Error(
-                $"Trying to remove a block token that was already removed (manually or timed out). {Reassurance} Info: {token}"
+                $"Trying to remove a block token that was already removed (manually or timed out). This doesn't break the game, but should be reported. Info: {token}"
             );
     }
 
@@ -55,7 +53,9 @@ public sealed class SaveBlocker
     {
         while (tokens.Min is { } first && first.timeoutTime < Time.Now)
         {
-            Log.Error($"Save block token removed by timeout. {Reassurance} Info: {first}");
+            Log.Error(
+                $"Save block token removed by timeout. This doesn't break the game, but should be reported. Info: {first}"
+            );
             tokens.Remove(first);
         }
     }

@@ -33,14 +33,17 @@ public partial class Terrain
         var selection = SelectTiles(filter.terrainRequirement, filter.includeSpawnExcludedZone);
         var tiles = selection.Tiles;
         if (tiles.Count == 0)
-            return Fail($"likely a bad config. No tiles match the terrain requirements: {requirement}");
+            return Fail(
+                "TryFindRandomAvailableItemSpot likely a bad config. No tiles match the terrain requirements: "
+                    + requirement
+            );
 
         var narrowed = filter.positionFilter?.GetValidTerrainCells(tiles, GetTerrainGrid());
         var first = narrowed == null ? rng.Range(0, tiles.Count) : 0;
         var tries = Math.Min(filter.maxTries, narrowed?.Count ?? tiles.Count);
         if (tries < 1)
             return Fail(
-                $"maxTries <= 0. Is this a bad config? We have tiles that match the terrainRequirement ({requirement}) but then get filtered out by 'positionFilter'"
+                $"TryFindRandomAvailableItemSpot maxTries <= 0. Is this a bad config? We have tiles that match the terrainRequirement ({requirement}) but then get filtered out by 'positionFilter'"
             );
 
         Jot.Msg(
@@ -63,9 +66,11 @@ public partial class Terrain
             }
         }
 
-        var details = string.Join(", ", refusals.Select((count, reason) => $"{(Refusal)reason} {count}"));
         return Fail(
-            $"Failed after testing {tries * ItemCellsPerTile} item cells. Details of failed cells: {details} | terrainRequirement: {requirement})"
+            string.Format(
+                "{0} Failed after testing {1} item cells. Details of failed cells: AvailabileSpots {2}, PositionFilter {3}, TerrainRequirement {4}, TerrainRequirementNoTile {5}, OccupiedByItem {6}, Restrictions {7} | terrainRequirement: {8})",
+                [SearchName, tries * ItemCellsPerTile, .. refusals.Cast<object>(), requirement]
+            )
         );
     }
 
@@ -77,9 +82,9 @@ public partial class Terrain
         Func<Vector3Int, bool>? meetsRestrictions
     ) => FindRefusal(filter, spot, isOccupiedByItem, meetsRestrictions) == null;
 
-    static bool Fail(string reason)
+    static bool Fail(string message)
     {
-        latestTryFindRandomAvailableItemSpotErrorMsg = $"{SearchName} {reason}";
+        latestTryFindRandomAvailableItemSpotErrorMsg = message;
         Jot.Msg("spot-finding", latestTryFindRandomAvailableItemSpotErrorMsg);
         return false;
     }

@@ -126,12 +126,14 @@ public sealed class PatternTests : IDisposable
     public void Lifting_a_piece_spoils_the_pattern_for_nothing()
     {
         var puzzle = Lay();
+        var (pieces, spare) = (puzzle.pieces.Skip(1).ToList(), puzzle.spareKey);
         var cash = GameState.Current.Player.Wallet["cash"];
         GameEvents.ItemPickedUp.Invoke(puzzle.pieces.First());
         Assert.Equal(CompleteThePatternState.Failed, puzzle.state);
         game.Step(12);
 
         Assert.True(puzzle == null);
+        Assert.All(pieces.Append(spare), piece => Assert.True(piece == null));
         Assert.Equal(cash, GameState.Current.Player.Wallet["cash"]);
         Assert.False(Main.Instance.avatarController.actionsController.HasAnyActions());
     }

@@ -29,10 +29,31 @@ public sealed partial class CompleteThePattern
             return;
         var targetRadius = modeConfig.targetRadius;
         if ((dropped.Transform.Position - additiveKeyLocation).SqrMagnitude > targetRadius * targetRadius)
+        {
+            SayWhereTheGapIs(dropped);
             return;
+        }
         if (modeConfig.consumeDroppedOnCompletion)
             additiveKeyObjectToConsume = dropped;
         Complete();
+    }
+
+    /// <summary>How near the gap a drop counts as meant for it.</summary>
+    const float NearMissDistance = 4;
+
+    const float NearMissWordsSeconds = 3;
+
+    /// <summary>
+    /// A drop beside the gap leaves the puzzle as it is, and a player who meant it for the gap is told so: the gap's
+    /// ring swells, and the avatar says where it is.
+    /// </summary>
+    void SayWhereTheGapIs(InteractableObject dropped)
+    {
+        if (Vector2.Distance(dropped.Transform.Position, additiveKeyLocation) > NearMissDistance)
+            return;
+        GetComponent<PatternMarks>()?.Nudge();
+        if (Main.HasInstance && Main.Instance.avatarController.speechBubble is { } bubble)
+            bubble.Show(Tr._("UI/Pattern/IntoTheGap"), default, NearMissWordsSeconds);
     }
 
     void OnItemPickedUp(InteractableObject picked)

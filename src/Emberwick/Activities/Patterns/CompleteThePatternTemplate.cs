@@ -14,6 +14,7 @@ static class CompleteThePatternTemplate
         root.AddComponent<CompleteThePattern>(puzzle =>
             puzzle.prefabAnimateOtherObject = Templates.Find(AnimateOtherObject.TEMPLATE)
         );
+        PatternMarks.AddTo(root);
         return root;
     }
 }

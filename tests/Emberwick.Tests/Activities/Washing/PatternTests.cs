@@ -66,6 +66,34 @@ public sealed class PatternTests : IDisposable
     }
 
     [Fact]
+    public void The_pattern_shows_on_the_ground_and_a_drop_beside_the_gap_says_where_the_gap_is()
+    {
+        var puzzle = Lay();
+        game.Step(0.1);
+        var marks = puzzle.RequireComponent<PatternMarks>();
+        Assert.True(marks.IsShowingGap);
+        Assert.Equal(
+            puzzle.pieces.Select(piece => piece.Transform.Position).OrderBy(p => p.x).ThenBy(p => p.y),
+            marks.PatchPlaces.OrderBy(p => p.x).ThenBy(p => p.y)
+        );
+
+        // Put down a step short of the gap: the puzzle stays as it was, and the avatar says where to put it.
+        var key = puzzle.spareKey!;
+        key.Transform.Position = puzzle.additiveKeyLocation + new Vector3(1.5f, 0, 0);
+        GameEvents.ItemDropped.Invoke(key);
+        game.Step(0.1);
+        Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
+        var bubble = Main.Instance.avatarController.speechBubble;
+        Assert.True(bubble.isShown);
+        Assert.Equal(Tr._("UI/Pattern/IntoTheGap"), bubble.bubbleText.Text);
+
+        puzzle.Fail();
+        game.Step(0.1);
+        Assert.False(marks.IsShowingGap);
+        Assert.Empty(marks.PatchPlaces);
+    }
+
+    [Fact]
     public void The_key_dropped_in_the_gap_completes_the_pattern_and_pays_once()
     {
         var puzzle = Lay();

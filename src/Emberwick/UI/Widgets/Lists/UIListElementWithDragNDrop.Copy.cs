@@ -6,11 +6,17 @@ namespace Emberwick.UI;
 public abstract partial class UIListElementWithDragNDrop<T>
 {
     const float CarriedScale = 1.4f;
-    const float HoverHeight = 150;
+
+    /// <summary>Over the ground the copy floats just above the spot it would land on, which the preview marks under
+    /// the pointer: any higher, and a player aims with the copy and drops it a hand's width short.</summary>
+    const float HoverHeight = 30;
     const float BobHeight = 5;
     const float BobSeconds = 0.4f;
 
     GameObject? dragInstance;
+
+    /// <summary>The copy that the pointer carries, while it does.</summary>
+    internal GameObject? DragCopy => dragInstance;
     Vector3 startingLocalScale;
     float easingToScale;
     float bobbingTimer;

@@ -1,0 +1,113 @@
+using Emberwick.Core;
+using Emberwick.Game;
+using Emberwick.UI;
+
+namespace Emberwick.Activities;
+
+/// <summary>
+/// What shows a puzzle for what it is on the ground: a pale patch under each piece, which sets the shape apart from
+/// the shells strewn about and from the grey before colour comes, and a dashed ring that turns slowly round the gap.
+/// They keep their colour in the grey, as the other aids on the ground do, and go when the puzzle ends.
+/// </summary>
+public sealed class PatternMarks : Behaviour
+{
+    const float PatchRadius = 0.5f;
+    const float GapRadius = 0.5f;
+    const float GapThickness = 0.08f;
+    const float DashTurnsPerSecond = 0.15f;
+    const float NudgeSeconds = 0.9f;
+
+    static readonly Color PatchColour = Theme.Amber.WithAlpha(0.3f);
+    static readonly Color GapColour = Theme.Amber;
+
+    readonly List<DiscRenderer> patches = [];
+    DiscRenderer gap = null!;
+    DiscRenderer gapGlow = null!;
+    CompleteThePattern puzzle = null!;
+    int markedPieces = -1;
+    float nudgedAt = float.MinValue;
+
+    public bool IsShowingGap => gap.Enabled;
+
+    /// <summary>Where the patches lie just now, for a look from outside.</summary>
+    public IEnumerable<Vector3> PatchPlaces =>
+        patches.Where(patch => patch.Enabled).Select(patch => patch.Transform.Position);
+
+    public static PatternMarks AddTo(GameObject root) => root.Add(new PatternMarks());
+
+    /// <summary>The ring swells for a moment: the thing was put down near the gap, not in it.</summary>
+    public void Nudge() => nudgedAt = Time.Now;
+
+    protected override void OnCreate()
+    {
+        puzzle = RequireComponent<CompleteThePattern>();
+        gapGlow = AddDisc("Gap glow", 0);
+        gap = AddDisc("Gap", GapThickness);
+        gap.DashLength = 0.22f;
+        Show(false);
+    }
+
+    protected override void OnLateFrame()
+    {
+        bool ongoing = puzzle.state == CompleteThePatternState.Ongoing && puzzle.additiveKeyLocation != Vector3.Zero;
+        if (!ongoing)
+        {
+            Show(false);
+            return;
+        }
+
+        if (markedPieces != puzzle.pieces.Count)
+            MarkPieces();
+        var at = puzzle.additiveKeyLocation;
+        gap.Transform.Position = gapGlow.Transform.Position = at;
+        float nudge = Maths.Clamp01(1 - (Time.Now - nudgedAt) / NudgeSeconds);
+        gap.Radius = GapRadius * (1 + 0.35f * nudge * nudge);
+        gap.DashOffset = Time.Now * DashTurnsPerSecond * 8 % 1;
+        gap.Color = GapColour;
+        (gapGlow.Radius, gapGlow.Color, gapGlow.InnerColor) = (
+            GapRadius,
+            GapColour.WithAlpha(0),
+            GapColour.WithAlpha(0.25f + 0.35f * nudge)
+        );
+        gap.Enabled = gapGlow.Enabled = true;
+    }
+
+    void MarkPieces()
+    {
+        markedPieces = puzzle.pieces.Count;
+        int index = 0;
+        foreach (var piece in puzzle.pieces)
+        {
+            if (piece == null)
+                continue;
+            if (index == patches.Count)
+                patches.Add(AddDisc($"Patch {index}", 0));
+            var patch = patches[index++];
+            (patch.Radius, patch.Color, patch.InnerColor) = (PatchRadius, PatchColour.WithAlpha(0), PatchColour);
+            patch.Transform.Position = piece.Transform.Position;
+            patch.Enabled = true;
+        }
+        for (; index < patches.Count; index++)
+            patches[index].Enabled = false;
+    }
+
+    void Show(bool shown)
+    {
+        gap.Enabled = gapGlow.Enabled = shown;
+        foreach (var patch in patches)
+            patch.Enabled = shown;
+        markedPieces = -1;
+    }
+
+    DiscRenderer AddDisc(string name, float thickness) =>
+        GameObject
+            .AddChild(name)
+            .Add(
+                new DiscRenderer
+                {
+                    Thickness = thickness,
+                    SortingLayer = SortingLayer.Markers,
+                    SharedMaterial = Material.Vivid,
+                }
+            );
+}

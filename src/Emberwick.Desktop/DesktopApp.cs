@@ -96,9 +96,77 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>Someone who started the game from a menu sees no terminal. Without a display, the terminal is all there is.</summary>
-    static unsafe void ShowInWindow(string message) =>
-        SDL3.SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null);
+    /// <summary>
+    /// Someone who started the game from a menu sees no terminal. Without a display, the terminal is all there is.
+    /// The box takes the keys, so that Enter or Escape closes it rather than pressing something in another window.
+    /// </summary>
+    static unsafe void ShowInWindow(string message)
+    {
+        using var focus = X11BoxFocus.Watch(Title);
+        fixed (byte* title = Utf8(Title))
+        fixed (byte* text = Utf8(Wrapped(message)))
+        fixed (byte* ok = Utf8("OK"))
+        {
+            var button = new SDL_MessageBoxButtonData
+            {
+                flags =
+                    SDL_MessageBoxButtonFlags.SDL_MESSAGEBOX_BUTTON_RETURNKEY_DEFAULT
+                    | SDL_MessageBoxButtonFlags.SDL_MESSAGEBOX_BUTTON_ESCAPEKEY_DEFAULT,
+                text = ok,
+            };
+            var box = new SDL_MessageBoxData
+            {
+                flags = SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR,
+                title = title,
+                message = text,
+                numbuttons = 1,
+                buttons = &button,
+            };
+            int pressed;
+            SDL3.SDL_ShowMessageBox(&box, &pressed);
+        }
+    }
+
+    static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
+
+    /// <summary>
+    /// Lines of at most so many characters: the system's box sets a message on one line, however wide the screen. A
+    /// word longer than a line, such as a folder's path, is cut where it must be.
+    /// </summary>
+    public static string Wrapped(string message, int width = 72)
+    {
+        List<string> lines = [];
+        var line = new System.Text.StringBuilder();
+        foreach (var word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var rest = word;
+            while (rest.Length > 0)
+            {
+                var room = width - line.Length - (line.Length > 0 ? 1 : 0);
+                if (rest.Length <= room)
+                {
+                    line.Append(line.Length > 0 ? " " : "").Append(rest);
+                    rest = "";
+                }
+                else if (line.Length > 0 && rest.Length <= width)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                }
+                else
+                {
+                    var cut = Math.Max(room, 1);
+                    line.Append(line.Length > 0 ? " " : "").Append(rest[..cut]);
+                    lines.Add(line.ToString());
+                    line.Clear();
+                    rest = rest[cut..];
+                }
+            }
+        }
+        if (line.Length > 0)
+            lines.Add(line.ToString());
+        return string.Join('\n', lines);
+    }
 
     static Vector2Int? ParseSize(string text) =>
         text.Split('x', 'X') is [var across, var down]

@@ -8,7 +8,14 @@ sealed class ClickableScene : Behaviour
     Camera camera = null!;
 
     static int Main(string[] args) =>
-        DesktopApp.Run(args, () => new GameObject("Scene").AddComponent<ClickableScene>(), failuresInWindow: false);
+        DesktopApp.Run(
+            args,
+            () => new GameObject("Scene").AddComponent<ClickableScene>(),
+            failuresInWindow: Environment.GetEnvironmentVariable(BoxesVariable) == "1"
+        );
+
+    /// <summary>Set to 1, a failure to start is told in the system's box as well, as the game does.</summary>
+    public const string BoxesVariable = "CLICKABLE_SCENE_BOXES";
 
     protected override void OnStart()
     {

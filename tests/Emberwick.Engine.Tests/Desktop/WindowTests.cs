@@ -76,6 +76,36 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, game.ExitCode);
     }
 
+    /// <summary>With no window manager nothing gives a new window the keys: Enter went to the game underneath.</summary>
+    [LinuxFact]
+    public async Task The_already_running_box_takes_the_keys_from_the_window_underneath()
+    {
+        await StartXServer();
+        var game = StartScene("--size", "640x480", "--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+        Start("xdotool", "search", "--name", "Emberwick", "windowfocus", "--sync").WaitForExit();
+
+        var second = StartScene(boxes: true, "--data-dir", folder);
+        Assert.Contains("already running", await NextErrorLine(second));
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        Start("xdotool", "key", "Return").WaitForExit();
+        await second.WaitForExitAsync().WaitAsync(Patience);
+        Assert.Equal(1, second.ExitCode);
+        Assert.False(game.HasExited);
+    }
+
+    [Theory]
+    [InlineData("Emberwick cannot write to \"/home/someone/.local/share/Emberwick\", where it keeps your island.")]
+    [InlineData(
+        "a/very/long/path/" + "without/any/blank/in/it/" + "that/goes/on/and/on/for/longer/than/a/line/is/wide"
+    )]
+    public void A_box_message_is_wrapped_into_short_lines_and_loses_nothing(string message)
+    {
+        var lines = Emberwick.Desktop.DesktopApp.Wrapped(message + " " + message, width: 40).Split('\n');
+        Assert.All(lines, line => Assert.InRange(line.Length, 1, 40));
+        Assert.Equal((message + message).Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+    }
+
     [Theory]
     [InlineData("--turbo")]
     [InlineData("--size=huge")]
@@ -146,10 +176,16 @@ public sealed class WindowTests : IDisposable
                 )
             );
 
-    Process StartScene(params string[] options) =>
-        Start("dotnet", [typeof(ClickableScene).Assembly.Location, .. options]);
+    Process StartScene(params string[] options) => StartScene(boxes: false, options);
 
-    Process Start(string program, params string[] arguments)
+    Process StartScene(bool boxes, params string[] options) =>
+        Start("dotnet", [typeof(ClickableScene).Assembly.Location, .. options], boxes);
+
+    static Task<string?> NextErrorLine(Process process) => process.StandardError.ReadLineAsync().WaitAsync(Patience);
+
+    Process Start(string program, params string[] arguments) => Start(program, arguments, boxes: false);
+
+    Process Start(string program, string[] arguments, bool boxes)
     {
         var info = new ProcessStartInfo(program, arguments)
         {
@@ -159,6 +195,7 @@ public sealed class WindowTests : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment["XDG_RUNTIME_DIR"] = folder;
         info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        info.Environment[ClickableScene.BoxesVariable] = boxes ? "1" : "0";
         info.Environment.Remove("WAYLAND_DISPLAY");
         started.Add(Process.Start(info)!);
         return started[^1];

@@ -40,11 +40,18 @@ static class BenchVerb
                 "Times only the title and Continue in a window, on the save in this folder. The save is spoilt.",
             HelpName = "DIR",
         };
-        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played, window };
+        Option<string> hour = new(GameBench.HourOption)
+        {
+            Description =
+                "Measures only the memory of an hour's play, continuing from the save in this folder. The save is spoilt.",
+            HelpName = "DIR",
+        };
+        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played, window, hour };
         command.SetAction(parsed =>
         {
             var rows =
                 parsed.GetValue(window) is { } inWindow ? GameBench.TimeInWindow(inWindow)
+                : parsed.GetValue(hour) is { } anHour ? GameBench.PlayAnHour(anHour)
                 : parsed.GetValue(played) is { } folder ? GameBench.Played(folder)
                 : RunAll(parsed.GetRequiredValue(filter));
             foreach (var row in rows)

@@ -46,6 +46,20 @@ sealed partial class GameBench
         }
     }
 
+    /// <summary>Runs a verb that spoils the save it plays on a copy of the played folder, and passes its rows on.</summary>
+    static IEnumerable<BenchRow> InAnotherProcess(string playedFolder, string option)
+    {
+        var copy = CopyOf(playedFolder, calendarDays: 0);
+        try
+        {
+            return [.. RunVerb("bench", option, copy).Select(BenchRow.Parse).OfType<BenchRow>()];
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
     /// <summary>
     /// In this process's window: process start to a title that answers, the splash skipped, and Continue to the first
     /// picture that can be played, a new day's sleep and getting up included.

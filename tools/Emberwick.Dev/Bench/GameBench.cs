@@ -17,8 +17,22 @@ sealed partial class GameBench(Playthrough game)
     const int RatioRounds = 24;
     const int RatioFrames = 150;
 
-    /// <summary>The window's rows, each in a process of its own, then the rest in this one.</summary>
-    public static IEnumerable<BenchRow> Played(string dataFolder) => InWindow(dataFolder).Concat(Continue(dataFolder));
+    public const string HourOption = "--hour";
+
+    /// <summary>The window's rows and the hour, each in a process of its own, then the rest in this one.</summary>
+    public static IEnumerable<BenchRow> Played(string dataFolder) =>
+        InWindow(dataFolder).Concat(InAnotherProcess(dataFolder, HourOption)).Concat(Continue(dataFolder));
+
+    /// <summary>Continues the game and plays the hour of <see cref="Hour"/>, which spoils the island for other rows.</summary>
+    public static IEnumerable<BenchRow> PlayAnHour(string dataFolder)
+    {
+        using var game = new Playthrough(dataFolder);
+        WorkTimer.IsRepeatable = false;
+        var bench = new GameBench(game);
+        bench.StartUp();
+        foreach (var row in bench.Hour())
+            yield return row;
+    }
 
     /// <summary>Start-up can only be done once in a process, so this must be the first thing that one does.</summary>
     static IEnumerable<BenchRow> Continue(string dataFolder)

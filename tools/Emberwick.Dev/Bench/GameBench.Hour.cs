@@ -1,0 +1,179 @@
+using System.Diagnostics;
+
+namespace Emberwick.Dev;
+
+// An hour of varied play, drawn, at a quicker pace than a player's: what it leaves behind in memory, it would leave
+// behind in an hour. Each round does what the hour does, once: the other islands and back, walks across this one,
+// things and creatures brought and taken away again, a dance party, the hose, four hours later on the clock (so that
+// night falls and a day changes among the rounds), and the autoplayer calling on every spirit.
+sealed partial class GameBench
+{
+    const int HourRounds = 5;
+    const double HourFrameSeconds = 1.0 / 20;
+    const int HourLitter = 300;
+    const float PartyPatienceSeconds = 60f;
+    const float BotSeconds = 20f;
+
+    static readonly string[] OtherIslands = ["GullRockSpookyIsland", "PlayerHouse"];
+
+    IEnumerable<BenchRow> Hour()
+    {
+        var (usualPace, usualFault) = (game.Host.FrameSeconds, game.OnFault);
+        game.Host.WantsFrame = true;
+        game.Host.FrameSeconds = HourFrameSeconds;
+        // Shortcuts that no player has (an island switched to by hand, a party thrown at once) may complain; the
+        // row is about memory, and says what it heard.
+        var complaints = 0;
+        game.OnFault = fault =>
+        {
+            if (complaints++ < 5)
+                Console.Error.WriteLine($"bench: the hour heard {fault.Split('\n')[0]}");
+        };
+
+        // The island has been played for a while already, so the hour's start is what that left.
+        var start = Resident();
+        Console.Error.WriteLine($"bench: the hour, at its start: {start}");
+        for (var round = 1; round <= HourRounds; round++)
+        {
+            PlayARound();
+            Console.Error.WriteLine($"bench: the hour, after round {round}: {Resident()}");
+        }
+        var end = Resident();
+
+        (game.Host.FrameSeconds, game.OnFault) = (usualPace, usualFault);
+        game.Host.WantsFrame = false;
+        yield return new("memory_hour_mb", (end.Total - start.Total) / 1e6, "MB");
+    }
+
+    void PlayARound()
+    {
+        VisitTheOtherIslands();
+        WalkAbout();
+
+        var litter = Litter(GameState.Current.ItemsOnGroundData.current.Count() + HourLitter, 4f, 30f);
+        foreach (var scene in (Scene[])[Creatures(), Companions()])
+        {
+            scene.Enter();
+            game.Wait(5);
+            scene.Leave();
+        }
+        Sweep(litter);
+
+        ThrowADanceParty();
+        Wash();
+        LetTheHoursPass(hours: 4);
+        LetTheBotCall();
+    }
+
+    void VisitTheOtherIslands()
+    {
+        foreach (var island in OtherIslands.Append("MainIsland"))
+        {
+            Main.Instance.SwitchTerrainTo(island, fadeToBlack: true, destinationTeleporterID: null);
+            if (!game.WaitUntil(() => !Main.isSwitchingTerrainNotFullyDone, seconds: PatienceSeconds))
+                throw new StepFailure($"the switch to {island} never ends");
+            game.Wait(2);
+        }
+    }
+
+    void WalkAbout()
+    {
+        var player = new StepPlayer(game, TextWriter.Null);
+        foreach (var spirit in Spirit.activeSpirits.Keys.Take(6).Select(id => id.Value).ToList())
+        {
+            player.Play("warp", spirit);
+            game.Wait(2);
+        }
+        player.Play("warp", "fire");
+        game.Wait(2);
+    }
+
+    void ThrowADanceParty()
+    {
+        if (Spirit.activeSpirits.Values.FirstOrDefault() is not { } host)
+            return;
+        DanceParty.HaveDanceParty(host);
+        game.WaitUntil(() => !DanceParty.IsDancePartyRunning, PartyPatienceSeconds);
+        game.Wait(1);
+    }
+
+    void Wash()
+    {
+        LayMessAroundTheAvatar();
+        var hose = Item.NewCollectable(new ConfigID("hose_basic"));
+        GameState.Current.Player.Inventory.AddItem(hose);
+        game.Step();
+        game.Host.Send(HostEvent.ForKey(Key.Digit6, isDown: true));
+        game.Host.Send(HostEvent.ForKey(Key.Digit6, isDown: false));
+        game.Wait(1);
+        Vector2 held = Camera.Main!.WorldToScreenPoint(Main.Instance.avatarController.ActiveObject.Transform.Position);
+        game.Drag(held, held + new Vector2(-40f, -50f), release: false);
+        game.Wait(4);
+        game.Host.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
+        game.Wait(1);
+        PutTheHoseAway(hose);
+    }
+
+    /// <summary>As if the player had put the game down for a while; a day change that comes of it is waited for.</summary>
+    void LetTheHoursPass(int hours)
+    {
+        game.Host.UtcNow += TimeSpan.FromHours(hours);
+        game.Wait(2);
+        game.WaitUntil(
+            () => Main.Instance.time is { ongoingDayChange: null, hasPendingDayChange: false },
+            PatienceSeconds
+        );
+        game.Wait(2);
+    }
+
+    void LetTheBotCall()
+    {
+        Cheats.BotInteractAllSpirits();
+        game.Wait(BotSeconds);
+        Cheats.BotKill();
+        game.Wait(1);
+        game.Host.Send(HostEvent.ForKey(Key.Escape, isDown: true));
+        game.Host.Send(HostEvent.ForKey(Key.Escape, isDown: false));
+        game.Wait(1);
+    }
+
+    /// <summary>The process's resident memory after a full collection, with what it is made of.</summary>
+    static Resident Resident()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var process = Process.GetCurrentProcess();
+        long cached = 0;
+        Runtime.Host.Display.Context?.GetResourceCacheUsage(out _, out cached);
+        return new(
+            process.WorkingSet64,
+            GC.GetTotalMemory(false),
+            GC.GetGCMemoryInfo().TotalCommittedBytes,
+            Anonymous(),
+            SpriteCache.Bytes,
+            cached
+        );
+    }
+
+    /// <summary>Memory that no file backs: the heaps of the runtime, of the libraries and of software GL.</summary>
+    static long Anonymous()
+    {
+        const string rollup = "/proc/self/smaps_rollup";
+        if (!File.Exists(rollup))
+            return 0;
+        var line = File.ReadLines(rollup)
+            .FirstOrDefault(line => line.StartsWith("Anonymous:", StringComparison.Ordinal));
+        return line?.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [_, var kilobytes, ..]
+            ? long.Parse(kilobytes, System.Globalization.CultureInfo.InvariantCulture) * 1024
+            : 0;
+    }
+}
+
+readonly record struct Resident(long Total, long Managed, long Committed, long Anonymous, long Sprites, long GlCache)
+{
+    public override string ToString() =>
+        FormattableString.Invariant(
+            $"{Total / 1e6:0} MB resident, {Managed / 1e6:0} MB managed ({Committed / 1e6:0} MB held), {Anonymous / 1e6:0} MB anonymous, {Sprites / 1e6:0} MB of sprites, {GlCache / 1e6:0} MB in the drawing library's cache"
+        );
+}

@@ -102,14 +102,13 @@ public sealed class SetpieceObjectSite : SetpieceObjectBase
     // A site as large as its setpiece could choose that setpiece again, without end.
     void ValidateSize(SetpieceCellData cell, SetpieceDataConfig container)
     {
-        const string Advice = "All sites inside a setpiece should be smaller.";
         Require.That(
             cell.footprint.x <= container.size.x && cell.footprint.y <= container.size.y,
-            $"Setpiece {container.id} Contains a site of greater size. {Advice}"
+            $"Setpiece {container.id} Contains a site of greater size. All sites inside a setpiece should be smaller."
         );
         Require.That(
             cell.footprint != container.size,
-            $"Setpiece {container.id} Contains a site of equal size. {Advice}"
+            $"Setpiece {container.id} Contains a site of equal size. All sites inside a setpiece should be smaller."
         );
 
         var expected = GetFootprint(cell.id, cell.flipped);

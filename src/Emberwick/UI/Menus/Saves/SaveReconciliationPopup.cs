@@ -58,7 +58,10 @@ public sealed class SaveReconciliationPopup : Behaviour
             return;
 
         onChoice = null;
-        Jot.Msg("persist", $"Save Conflict Dialog: Chose {(keepLocal ? "Local" : "Cloud")} Save");
+        Jot.Msg(
+            "persist",
+            keepLocal ? "Save Conflict Dialog: Chose Local Save" : "Save Conflict Dialog: Chose Cloud Save"
+        );
         MenuInput.Navigator?.EndGamepadNavCapture(this);
         listener(keepLocal);
     }

@@ -37,6 +37,22 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
         return lastPlayed.Date < DateTime.MaxValue.Date ? forced + TimeController.OneDay : lastPlayed;
     }
 
+    /// <summary>
+    /// The content lacks items that the save holds, which a damaged pack does as well as a damaged save: the save as it
+    /// was is kept before the items' replacements reach the disk, for when the content is whole again.
+    /// </summary>
+    public static void KeepAsItWas(ParsedSave save, IEnumerable<string> lackedItems)
+    {
+        if (save.versionedSave is not { Data: { } data, Version: var version })
+            return;
+        var name = SaveUtils.GetSaveKey() + ORIGINAL_SAVE_SUFFIX;
+        var lacked = string.Join(", ", lackedItems.Select(id => $"'{id}'"));
+        SaveRepair.Note(
+            $"the content lacks the items {lacked} that the save holds: the save as it was is kept as {Path.GetFileName(AtomicFileWriter.SaveFilePath(name))}"
+        );
+        KeepCopy(name, SaveFormat.Wrap(data, obfuscate: false, zip: true, version));
+    }
+
     public bool SaveExists() => cachedSaveSlotIds?.Contains(SaveUtils.GetSaveKey()) ?? false;
 
     public ParsedSave? GetSaveSlotData() => cachedSaveSlotData;

@@ -144,6 +144,40 @@ public sealed class SavePersistenceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_holding_items_that_the_content_lacks_is_kept_as_it_was_before_they_are_replaced()
+    {
+        var id = ConfigData.collectableItems.Keys.First(key => key.StartsWith("plank"));
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(new ConfigID(id)), 3);
+        var json = JsonSerializer.NewSerializer().Write(GameState.Current).Replace($"\"{id}\"", "\"plnak\"");
+        var save = new ParsedSave(new VersionedSave(GameState.CURRENT_VERSION, json));
+        save.TryToParse();
+        Main.Instance.GameState = save.gameState!;
+        List<string> repairs = [];
+        Action<LogEntry> listen = entry =>
+        {
+            if (entry.Message.Contains(SaveRepair.LogTag))
+                repairs.Add(entry.Message);
+        };
+        Log.Written += listen;
+        try
+        {
+            save.TryToMigrate();
+        }
+        finally
+        {
+            Log.Written -= listen;
+        }
+        SaveDisk.Drain();
+
+        var kept = SaveFormat.Unwrap(
+            File.ReadAllBytes(AtomicFileWriter.SaveFilePath(Key + SavePersistenceManager.ORIGINAL_SAVE_SUFFIX))
+        );
+        Assert.Equal(json, kept.Data);
+        Assert.Contains(repairs, line => line.Contains("lacks the items 'plnak'") && line.Contains("kept as"));
+        Assert.DoesNotContain("plnak", JsonSerializer.NewSerializer().Write(save.gameState));
+    }
+
+    [Fact]
     public void Without_a_good_copy_the_damaged_save_stays_where_it_is()
     {
         store.Blob = Damaged(SaveOfVersion(GameState.CURRENT_VERSION), "cut off");

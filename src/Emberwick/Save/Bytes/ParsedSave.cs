@@ -80,6 +80,8 @@ public sealed class ParsedSave(VersionedSave? versionedSave)
 
         isMigrated = true;
         GameStateMigration.Migrate(gameState, version, GameState.CURRENT_VERSION, deserializedInstances);
+        if (GameStateMigration.ItemsTheContentLacks.Count > 0)
+            SavePersistenceManager.KeepAsItWas(this, GameStateMigration.ItemsTheContentLacks);
     }
 
     static void RefuseUnlessForced(int version)

@@ -26,8 +26,18 @@ public static partial class GameStateMigration
         ).ResolveRandomItem();
     }
 
-    public static ConfigID ReplaceItemConfigIDIfNoLongerExists(ConfigID oldID, string? defaultID = null) =>
-        oldID.Value == null || Item.IsValidCollectableConfigID(oldID) ? oldID : ReplaceItemConfigID(oldID, defaultID);
+    /// <summary>The items that the last migration found in the save and not in the content, which it replaced.</summary>
+    public static IReadOnlySet<string> ItemsTheContentLacks => itemsTheContentLacks;
+
+    static readonly HashSet<string> itemsTheContentLacks = [];
+
+    public static ConfigID ReplaceItemConfigIDIfNoLongerExists(ConfigID oldID, string? defaultID = null)
+    {
+        if (oldID.Value == null || Item.IsValidCollectableConfigID(oldID))
+            return oldID;
+        itemsTheContentLacks.Add(oldID.Value);
+        return ReplaceItemConfigID(oldID, defaultID);
+    }
 
     /// <summary>An item saved with no id at all is replaced too: nothing could ever be done with it.</summary>
     public static void ReplaceItemIfNoLongerExists(Item? item, string? defaultID = null)
@@ -35,6 +45,7 @@ public static partial class GameStateMigration
         if (item == null || item.HasValidConfig())
             return;
 
+        itemsTheContentLacks.Add(item.configID.Value ?? "");
         ConfigID replacement = ReplaceItemConfigID(item.configID, defaultID);
         SaveRepair.Note($"Replacing the saved item '{item.configID}' with {replacement}: it no longer exists");
         item.configID = replacement;

@@ -22,6 +22,7 @@ public static partial class GameStateMigration
     {
         List<Action<GameState>> steps = PlanSteps(currentVersion, desiredVersion);
         currentDeserializedInstances = deserializedInstances;
+        itemsTheContentLacks.Clear();
         try
         {
             gameState.CreateMissingRecords();

@@ -8,6 +8,7 @@ using Emberwick.Island;
 using Emberwick.Online;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
+using Emberwick.Save;
 using Emberwick.Story;
 using Emberwick.UI;
 
@@ -17,7 +18,7 @@ namespace Emberwick.State;
 /// The root of one played game: everything saved hangs from it. Loading runs no constructor and no initialiser here, so
 /// a member added later also needs a line in <see cref="CreateMissingRecords"/>.
 /// </summary>
-public partial class GameState
+public partial class GameState : IHasFreshRecord
 {
     /// <summary>Saves of this version or lower are refused.</summary>
     public const int UNSUPPORTED_VERSION = 3;
@@ -117,6 +118,9 @@ public partial class GameState
         this.seed = seed;
         ResetRNGs();
     }
+
+    /// <summary>A new game's records, for a damaged save to take in place of one that it lost.</summary>
+    object IHasFreshRecord.Fresh() => new GameState(seed);
 
     /// <summary>The game being played.</summary>
     public static GameState Current => CurrentOrNull ?? throw new InvalidOperationException("No game is loaded");

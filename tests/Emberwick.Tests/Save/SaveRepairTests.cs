@@ -47,6 +47,29 @@ public sealed class SaveRepairTests : IDisposable
         Assert.Equal([kept], loaded.powerwashStates.GetElementsForTerrain("MainIsland").Keys);
     }
 
+    [Theory]
+    [InlineData("CookingInbox", "\"nonsense\"")]
+    [InlineData("QuestDisplayersByID", null)]
+    [InlineData("Badges", "null")]
+    public void A_record_of_the_game_itself_that_is_lost_begins_as_a_new_game_has_it(string record, string? value)
+    {
+        var loaded = Read(save =>
+        {
+            if (value is null)
+                save.Remove(record);
+            else
+                save[record] = JsonNode.Parse(value);
+        });
+        Assert.NotNull(typeof(GameState).GetField(record)!.GetValue(loaded));
+    }
+
+    [Fact]
+    public void A_lost_member_of_a_record_made_with_arguments_begins_empty()
+    {
+        var loaded = Read(save => save["Player"]!["Inventory"]!.AsObject().Remove("inventoryName"));
+        Assert.Equal("", loaded.Player.Inventory.inventoryName);
+    }
+
     [Fact]
     public void A_save_whose_records_cannot_be_mended_is_refused() =>
         Assert.Throws<InvalidDataException>(() =>

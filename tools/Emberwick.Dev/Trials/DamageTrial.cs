@@ -60,7 +60,8 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
             var outcome = Judge(savesBefore);
             if (copiesBefore.Except(workshop.ReadRecoveryCopies()).Any())
                 throw new StepFailure("a backup was pushed out");
-            Console.WriteLine($"{Case}: {outcome}");
+            if (outcome != Outcome.RecoveredAlthoughRepairable)
+                Console.WriteLine($"{Case}: {outcome}");
             return outcome;
         }
         catch (Exception failure) when (failure is StepFailure or ControlLost)
@@ -79,7 +80,25 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
         }
     }
 
-    void Listen(LogEntry entry) => isRepaired |= entry.Message.Contains(SaveRepair.LogTag);
+    /// <summary>What the reader says of a save that it refuses by design: no repair could make it a game.</summary>
+    static readonly string[] Unmendable =
+    [
+        "does not hold a game",
+        "lacks its player or its story",
+        "no way to mend",
+        "Spirit no longer exists",
+        "has no player record",
+        "has no story record",
+    ];
+
+    /// <summary>Set when the game said that the damaged save is beyond repair.</summary>
+    bool isUnmendable;
+
+    void Listen(LogEntry entry)
+    {
+        isRepaired |= entry.Message.Contains(SaveRepair.LogTag);
+        isUnmendable |= Array.Exists(Unmendable, words => entry.Message.Contains(words));
+    }
 
     Outcome Judge(Dictionary<string, byte[]> savesBefore)
     {
@@ -124,6 +143,16 @@ sealed class DamageTrial(Workshop workshop, FileKind kind, int seed)
             throw new StepFailure($"it plays with errors: {faults[0]}");
         if (outcome is Outcome.Recovered or Outcome.Anew && !workshop.HasKeptTheDamagedSave())
             throw new StepFailure("the damaged save was not kept");
+        if (
+            outcome is Outcome.Recovered or Outcome.Anew
+            && kind == FileKind.Saves
+            && mutator.IsValueDamage
+            && !isUnmendable
+        )
+        {
+            Console.WriteLine($"FOUND {Case}: recovered although repairable, {string.Join(" / ", said.Take(3))}");
+            return Outcome.RecoveredAlthoughRepairable;
+        }
         return outcome;
     }
 

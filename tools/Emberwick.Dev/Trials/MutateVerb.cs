@@ -72,7 +72,7 @@ static class MutateVerb
             var outcomes = TryAll(workshops, kind, firstSeed, count);
             var tally = outcomes.Order().CountBy(outcome => outcome).Select(sum => $"{sum.Value} {sum.Key}");
             Console.WriteLine($"{count} of {kind}: {string.Join(", ", tally)}");
-            failures += outcomes.Count(outcome => outcome == Outcome.Failed);
+            failures += outcomes.Count(outcome => outcome is Outcome.Failed or Outcome.RecoveredAlthoughRepairable);
         }
         return failures == 0 ? 0 : 1;
     }

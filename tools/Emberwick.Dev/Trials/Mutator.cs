@@ -23,7 +23,27 @@ sealed class Mutator(Random random)
         "[]",
         "[null]",
         "{}",
+        // Amounts, sizes, days and moments that no game writes.
+        "-5",
+        "-1000000",
+        "1000000000",
+        "2000000000",
+        "1e308",
+        "1e400",
+        "\"9999-12-31T23:59:59\"",
+        $"\"{HalfCharacter}\"",
     ];
+
+    /// <summary>Stands for half of a character written alone, which no writer here would write.</summary>
+    const string HalfCharacter = "HALF-OF-A-CHARACTER";
+
+    /// <summary>Enough to hang a reader that takes each element at its word.</summary>
+    const int LongList = 10_000_000;
+
+    const string LongListMark = "A-LONG-LIST";
+
+    /// <summary>Whether the damage was to a value alone, in text that still reads: the reader can pass it over.</summary>
+    public bool IsValueDamage { get; private set; }
 
     /// <summary>What has been done so far.</summary>
     public List<string> Changes { get; } = [];
@@ -69,6 +89,11 @@ sealed class Mutator(Random random)
             Remove(node);
             Changes.Add($"{path} removed");
         }
+        else if (Chance(1))
+        {
+            node.ReplaceWith(LongListMark);
+            Changes.Add($"{path} = a list of {LongList} zeros");
+        }
         else
         {
             var value = Chance(15)
@@ -77,7 +102,10 @@ sealed class Mutator(Random random)
             node.ReplaceWith(value);
             Changes.Add($"{path} = {string.Concat((value?.ToJsonString() ?? "null").Take(60))}");
         }
-        return root.ToJsonString();
+        IsValueDamage = true;
+        return root.ToJsonString()
+            .Replace(HalfCharacter, "\\ud800")
+            .Replace($"\"{LongListMark}\"", $"[{string.Join(',', Enumerable.Repeat('0', LongList))}]");
     }
 
     /// <summary>A slip of the hand in a document: a letter typed wrong, a line lost or doubled, an indent, a value.</summary>

@@ -26,6 +26,12 @@ enum Outcome
     /// <summary>Nothing good was left, and the player began a new island.</summary>
     Anew,
 
+    /// <summary>
+    /// A finding: the damage was one value in text that reads, which the reader passes over, yet the game turned the
+    /// save back without saying that it cannot be mended.
+    /// </summary>
+    RecoveredAlthoughRepairable,
+
     /// <summary>The game stopped, saying why, on damage to its own files.</summary>
     Refused,
 

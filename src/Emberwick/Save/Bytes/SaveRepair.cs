@@ -6,6 +6,12 @@ namespace Emberwick.Save;
 /// <summary>A saved collection none of whose entries may be empty, whatever its type arguments allow.</summary>
 public interface IHoldsOnlyRecords;
 
+/// <summary>A saved record that is made with arguments, and can make one as a new game begins it, to mend from.</summary>
+public interface IHasFreshRecord
+{
+    object Fresh();
+}
+
 /// <summary>
 /// Mends what damage leaves where the game never expects to find it, as a save is read: an empty record where one
 /// must be takes the value that a new game starts with, and empty entries leave lists that must not hold any. A
@@ -75,15 +81,27 @@ public static class SaveRepair
             : type.Name;
 
     /// <summary>Takes the value that a new record of the same kind has.</summary>
+    /// <summary>
+    /// Takes the value that a new record of the same kind has; of a record that is made with arguments, an empty value
+    /// of the member's own kind: no text, no elements, or a new record of that kind.
+    /// </summary>
     static string? FillIn(object record, FieldInfo field)
     {
-        if (record.GetType().GetConstructor(AnyConstructor, Type.EmptyTypes) is not { } constructor)
-            return null;
-        if (field.GetValue(constructor.Invoke(null)) is not { } fresh)
+        var begun =
+            record.GetType().GetConstructor(AnyConstructor, Type.EmptyTypes)?.Invoke(null)
+            ?? (record as IHasFreshRecord)?.Fresh();
+        var fresh = (begun is null ? null : field.GetValue(begun)) ?? EmptyOf(field.FieldType);
+        if (fresh is null)
             return null;
         field.SetValue(record, fresh);
         return "began afresh the empty";
     }
+
+    static object? EmptyOf(Type type) =>
+        type == typeof(string) ? ""
+        : type.IsArray ? Array.CreateInstance(type.GetElementType()!, 0)
+        : type.IsAbstract || type.IsInterface ? null
+        : type.GetConstructor(AnyConstructor, Type.EmptyTypes)?.Invoke(null);
 
     static string? DropEmptyEntries(object record, FieldInfo field, object collection)
     {

@@ -136,6 +136,24 @@ public sealed class VisitorRepairTests : IDisposable
     }
 
     [Fact]
+    public void A_visitor_at_a_resource_on_a_terrain_whose_ground_was_lost_goes_with_one_repair_line()
+    {
+        var visit = Visit(AstralProjectionActivity.Mining);
+        WorkedOnBy(visit);
+        var idle = Visit(AstralProjectionActivity.Idle);
+        var save = System.Text.Json.Nodes.JsonNode.Parse(game.Save())!.AsObject();
+        save.Remove("ItemsOnGroundData");
+
+        var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
+
+        Assert.Equal([idle.instanceID], Visits.Keys);
+        game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        Assert.True(Visits.Values.All(record => record.IsValidLinkedHarvestable()));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void Sound_visits_load_with_no_repair()
     {
         WorkedOnBy(Visit(AstralProjectionActivity.LeafPiling));

@@ -167,8 +167,9 @@ public sealed partial class AstralProjectionState : IStateOccupant
             return Activity is AstralProjectionActivityOnResource
                 ? $"works at a resource ({currentActivity}) with no link to it"
                 : null;
+        // With no ground saved for its terrain at all, the item it names is not there either.
         if (!state.ItemsOnGroundData.TryGetByTerrainID(terrainID, out var ground))
-            return null;
+            return $"is linked to item {linkedItem}, on {terrainID}, of which no ground is saved";
         return ground.GetDefault(linkedItem) switch
         {
             null => $"is linked to item {linkedItem}, which is not on the ground",

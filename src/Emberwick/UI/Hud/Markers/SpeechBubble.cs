@@ -123,7 +123,39 @@ public sealed partial class SpeechBubble : Behaviour
             appliance.SetSpeechBubble(appliance.applianceStatus.longestItemId);
     }
 
-    protected override void OnCreate() => speechBubble.SetActive(isShown);
+    static readonly List<SpeechBubble> all = [];
+
+    /// <summary>Whether a bubble that shows just now lies over any of this part of the screen.</summary>
+    public static bool AnyShownOver(Rect screenRect)
+    {
+        foreach (var bubble in all)
+        {
+            if (bubble.isShown && bubble.speechBubble.ActiveInHierarchy)
+            {
+                var box = bubble.speechBubble.RectTransform.ScreenRect;
+                if (box.XMin < screenRect.XMax && screenRect.XMin < box.XMax)
+                    if (box.YMin < screenRect.YMax && screenRect.YMin < box.YMax)
+                        return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The screen boxes of the bubbles that show just now.</summary>
+    public static void CollectShown(List<Rect> into)
+    {
+        foreach (var bubble in all)
+            if (bubble.isShown && bubble.speechBubble.ActiveInHierarchy)
+                into.Add(bubble.speechBubble.RectTransform.ScreenRect);
+    }
+
+    protected override void OnCreate()
+    {
+        all.Add(this);
+        speechBubble.SetActive(isShown);
+    }
+
+    protected override void OnDestroy() => all.Remove(this);
 
     protected override void OnFrame()
     {

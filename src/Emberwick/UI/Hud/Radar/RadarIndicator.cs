@@ -104,7 +104,8 @@ public sealed class RadarIndicator : Behaviour
         return reach;
     }
 
-    /// <summary>A tip or a word of the avatar's is read first; the pointer waits rather than sit on its words.</summary>
+    /// <summary>A tip, or a bubble's words (a warning rising from a lamp, the avatar's own), is read first: the
+    /// pointer waits rather than sit on them.</summary>
     bool IsOverTip()
     {
         var hud = GameUI.Instance;
@@ -113,11 +114,10 @@ public sealed class RadarIndicator : Behaviour
         var centre = ((RectTransform)Transform).ScreenRect.Center;
         var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
         var toast = hud.bottomTextWithSlots;
-        var said = Main.Instance.avatarController.speechBubble;
         return (toast.IsShowing() && Overlaps(toast.root.RectTransform.ScreenRect, here))
             || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))
             || Tutorializer.AnyMessageOver(here)
-            || (said is { isShown: true } && Overlaps(said.speechBubble.RectTransform.ScreenRect, here))
+            || SpeechBubble.AnyShownOver(here)
             || keepOut.Exists(panel => Overlaps(panel, here));
     }
 

@@ -14,7 +14,12 @@ public sealed partial class ShopUI
     static readonly Vector2 gridAnchorPos = new(-620, ShelfTop);
     static readonly Vector2 gridOffscreenPos = new(-1500, ShelfTop);
     static readonly Vector2 InfoBesideShelf = gridAnchorPos + new Vector2(ShelfWidth, 0);
-    static readonly Vector2 InfoBeyondWearer = new(270, ShelfTop);
+
+    /// <summary>
+    /// Where the card beyond the wearer stands: on a floor, growing upwards, so that its buttons stay put when it
+    /// gains a line (a card that hung from the top moved "Select" from under the pointer).
+    /// </summary>
+    static readonly Vector2 InfoBeyondWearer = new(270, -90);
 
     RectTransform InfoPanelAnchor = null!;
     Button closeButton = null!;

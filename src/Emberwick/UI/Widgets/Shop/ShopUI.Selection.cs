@@ -74,7 +74,11 @@ public sealed partial class ShopUI
                 )
             );
 
-        Hud.infoPanel.DisplayThis(info, new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, 0), 1));
+        bool standsOnTheFloor = InfoPanelAnchor.AnchoredPosition == InfoBeyondWearer;
+        Hud.infoPanel.DisplayThis(
+            info,
+            new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, standsOnTheFloor ? 1 : 0), 1)
+        );
         Preview(lastElement.slot?.item, slots);
     }
 

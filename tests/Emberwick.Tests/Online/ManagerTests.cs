@@ -214,7 +214,7 @@ public sealed class ManagerTests : IDisposable
         LogIn();
 
         Assert.Equal("Ash 2", manager.sessionPlayerHandle);
-        Assert.Contains("Ash 2", first);
+        Assert.StartsWith("Someone else was already called", first);
         Assert.Null(second);
         Assert.Null(manager.TellTakenNameOnce());
     }

@@ -26,6 +26,7 @@ public static partial class TrKey
     public const string UI_Friends_Button_ConfirmGift = "UI/Friends/Button/ConfirmGift";
 
     public const string UI_Friends_Gift_SelectItemInfo = "UI/Friends/Gift/SelectItemInfo";
+    public const string UI_Friends_Gift_NotGiftable = "UI/Friends/Gift/NotGiftable";
     public const string UI_Friends_Gift_WrappedBy = "UI/Friends/Gift/WrappedBy";
     public const string UI_Friends_Gift_SendingTo = "UI/Friends/Gift/SendingTo";
     public const string UI_Friends_Gift_Contains = "UI/Friends/Gift/Contains";

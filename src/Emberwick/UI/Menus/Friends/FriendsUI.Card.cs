@@ -73,7 +73,11 @@ public sealed partial class FriendsUI
                 Tr._f("UI/Friends/Button/SendGift"),
                 Tr._f("UI/Friends/Button/SendGift"),
                 chosen => ConfirmSend(friend, chosen),
-                isSingleSelect: true
+                isSingleSelect: true,
+                whyNotChosen: slot =>
+                    slot.item?.Config is { } config
+                        ? Tr._f("UI/Friends/Gift/NotGiftable", Tr.P("item", config.GetName(1)))
+                        : null
             ),
             Tr._f("UI/Friends/Gift/SelectItemInfo"),
             slot => !CanBeGifted(slot, extra)

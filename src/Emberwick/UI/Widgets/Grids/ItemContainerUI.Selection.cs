@@ -21,7 +21,12 @@ public abstract partial class ItemContainerUI
                 TryOn(slot.item);
             }
             if (!IsElementDisabled(element))
+            {
                 AddToSelection(element);
+                SetInfoBoxText(multiselectPrompt);
+            }
+            else if (multiselectMenuDetails?.whyNotChosen?.Invoke(slot) is { } why)
+                SetInfoBoxText(why);
         }
         else if (tapCount <= 1)
         {
@@ -47,6 +52,7 @@ public abstract partial class ItemContainerUI
     {
         BeginMultiselect(multiselectMenuDetails);
         this.isSlotDisabledCallback = isSlotDisabledCallback;
+        multiselectPrompt = infoBoxText;
         SetInfoBoxText(infoBoxText);
         Refresh();
         if (MenuInput.IsUsingButtons && itemButtons is [var first, ..])
@@ -59,6 +65,7 @@ public abstract partial class ItemContainerUI
     {
         base.EndMultiselect();
         isSlotDisabledCallback = null;
+        multiselectPrompt = null;
         SetInfoBoxText(null);
         Refresh();
     }

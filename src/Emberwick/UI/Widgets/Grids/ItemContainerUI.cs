@@ -30,6 +30,9 @@ public abstract partial class ItemContainerUI
 
     IsSlotDisabledCallback? isSlotDisabledCallback;
 
+    /// <summary>What the info box says while a selection is made, given back after it explained a refused tap.</summary>
+    string? multiselectPrompt;
+
     /// <summary>Absent until the grid is first filled; it stays bound after closing.</summary>
     public PlayerInventory myInventory { get; private set; } = null!;
 

@@ -8,7 +8,8 @@ public sealed class MultiselectMenuDetails(
     string? pluralName,
     Action<List<InventoryState.Slot>>? action,
     Func<List<InventoryState.Slot>, string?>? extraInfoPanelDesc = null,
-    bool isSingleSelect = false
+    bool isSingleSelect = false,
+    Func<InventoryState.Slot, string?>? whyNotChosen = null
 )
 {
     public readonly string singularActionName = singularName ?? "";
@@ -20,4 +21,7 @@ public sealed class MultiselectMenuDetails(
 
     /// <summary>A tap replaces the selection instead of adding to it.</summary>
     public readonly bool isSingleSelect = isSingleSelect;
+
+    /// <summary>What the info box says when a slot that cannot be chosen is tapped, so that the tap is answered.</summary>
+    public readonly Func<InventoryState.Slot, string?>? whyNotChosen = whyNotChosen;
 }

@@ -58,6 +58,31 @@ public sealed class SpawnCommandTests : IDisposable
         Assert.Equal(away + 2, OnGroundOf(Away, "pebble"));
     }
 
+    /// <summary>Once a kind of thing fits nowhere, the rest of the command does not search for it again.</summary>
+    [Fact]
+    public void Asking_for_more_than_the_ground_holds_fills_every_spot_and_says_how_many()
+    {
+        SwitchTo(Away);
+        var request = new GridLocationFilter(
+            ConfigData.collectableItems["pebble"].GetGridFootprint(isBroken: false),
+            GridFootprintTransform.None,
+            null,
+            null,
+            100,
+            includeSpawnExcludedZone: false
+        );
+        var grid = TerrainManager.currentTerrain.GetTerrainGrid();
+        var room = grid.FindAllAvailableItemSpotsInTerrain(Away, request).Count;
+        int before = OnShownGround("pebble");
+
+        var said = Errors($"spawn_randomly pebble {room + 3000}");
+        game.Step(0.5);
+
+        Assert.Equal([$"[Error] Spawned {room} out of {room + 3000} items"], said);
+        Assert.Equal(before + room, OnShownGround("pebble"));
+        Assert.Empty(grid.FindAllAvailableItemSpotsInTerrain(Away, request));
+    }
+
     [Theory]
     [InlineData(
         "spawn_randomly_in_terrain pebble MainIsland 2",

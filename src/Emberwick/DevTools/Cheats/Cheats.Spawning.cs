@@ -196,12 +196,15 @@ public static partial class Cheats
         if (amount < 1)
             return;
         int spawned = 0;
+        var room = new GroundRoom(ShownGrid, TerrainManager.currentTerrainID!);
         for (int i = 0; i < amount; i++)
         {
             if (Known(ResolveRandomWithTags(itemID)) is not { } id)
                 return;
             var config = ConfigData.collectableItems[id.Value!];
             var request = PlacementRequest(config, positionFilter, requirement);
+            if (room.IsFull(id))
+                continue;
             if (
                 !ShownGrid.TryFindRandomAvailableItemSpotInCurrentTerrain(
                     Main.Instance.effectRNG,
@@ -209,7 +212,10 @@ public static partial class Cheats
                     out var cell
                 )
             )
+            {
+                room.Missed(id, request);
                 continue;
+            }
             if (PutDownNew(id, FootprintCentre(ShownGrid, cell, request)))
                 spawned++;
         }
@@ -242,8 +248,11 @@ public static partial class Cheats
         var request = PlacementRequest(ConfigData.collectableItems[id.Value!], positionFilter, requirement);
         var grid = TerrainManager.GetTerrainByID(terrainID)?.GetTerrainGrid();
         int spawned = 0;
+        var room = grid == null ? null : new GroundRoom(grid, terrainID);
         for (int i = 0; i < amount && grid != null; i++)
         {
+            if (room!.IsFull(id))
+                break;
             if (
                 !grid.TryFindRandomAvailableItemSpotInDifferentTerrain(
                     terrainID,
@@ -252,7 +261,10 @@ public static partial class Cheats
                     out var cell
                 )
             )
+            {
+                room.Missed(id, request);
                 continue;
+            }
             var record = ItemOnGround.Create(id, FootprintCentre(grid, cell, request), flipped: false);
             if (!GameState.Current.ItemsOnGroundData.TryGetByTerrainID(terrainID, out var ground))
                 continue;
@@ -261,6 +273,27 @@ public static partial class Cheats
         }
         if (spawned != amount)
             Log.Error(string.Format(Invariant, "Spawned {0} out of {1} items", spawned, amount));
+    }
+
+    /// <summary>
+    /// What a command that puts down many things learns of the ground as it goes. A search that fails has tried some
+    /// hundred tiles from a random start; every spot that the kind of thing could take is then listed, and once none
+    /// is left, it is not searched for again: on a full island each search would fail, and a hundred thousand of them
+    /// held the game for most of a minute.
+    /// </summary>
+    sealed class GroundRoom(TerrainGrid grid, string terrainID)
+    {
+        readonly Dictionary<ConfigID, List<Vector3Int>> free = [];
+
+        public bool IsFull(ConfigID id) => free.TryGetValue(id, out var spots) && spots.Count == 0;
+
+        public void Missed(ConfigID id, GridLocationFilter request)
+        {
+            if (free.TryGetValue(id, out var spots))
+                spots.RemoveAll(spot => !grid.IsAvailableItemSpotInTerrain(terrainID, request, spot));
+            else
+                free[id] = grid.FindAllAvailableItemSpotsInTerrain(terrainID, request);
+        }
     }
 
     static GridLocationFilter PlacementRequest(

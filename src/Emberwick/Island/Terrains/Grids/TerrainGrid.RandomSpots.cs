@@ -65,6 +65,29 @@ public sealed partial class TerrainGrid
             );
     }
 
+    /// <summary>Every spot that a search of a terrain could give; see <see cref="Terrain.FindAllAvailableItemSpots"/>.</summary>
+    public List<Vector3Int> FindAllAvailableItemSpotsInTerrain(string terrainID, GridLocationFilter gridLocationFilter)
+    {
+        var isShown = terrainID == TerrainManager.currentTerrainID;
+        var searched = isShown
+            ? TerrainManager.currentTerrain
+            : FindInitialized(terrainID, nameof(FindAllAvailableItemSpotsInTerrain));
+        return searched?.FindAllAvailableItemSpots(
+                gridLocationFilter,
+                isShown ? IsTakenOnShownTerrain : TakenOn(terrainID)
+            )
+            ?? [];
+    }
+
+    /// <summary>Whether a search of a terrain would accept this spot.</summary>
+    public bool IsAvailableItemSpotInTerrain(string terrainID, GridLocationFilter gridLocationFilter, Vector3Int spot)
+    {
+        var isShown = terrainID == TerrainManager.currentTerrainID;
+        var searched = isShown ? TerrainManager.currentTerrain : TerrainManager.GetTerrainByID(terrainID);
+        return searched != null
+            && searched.Fits(gridLocationFilter, spot, isShown ? IsTakenOnShownTerrain : TakenOn(terrainID), null);
+    }
+
     /// <summary>Prefers a spot that nothing stands in front of, and settles for the least hidden.</summary>
     public bool TryFindNonOccludedItemSpotInTerrain(
         string terrainID,

@@ -74,6 +74,29 @@ public partial class Terrain
         );
     }
 
+    /// <summary>
+    /// Every item cell that the search could give, in order: what a random search that failed may still have missed,
+    /// for a caller that asks many times over to learn when the ground is full.
+    /// </summary>
+    public List<Vector3Int> FindAllAvailableItemSpots(
+        GridLocationFilter filter,
+        Func<Vector3Int, bool> isOccupiedByItem
+    )
+    {
+        var tiles = SelectTiles(filter.terrainRequirement, filter.includeSpawnExcludedZone);
+        IEnumerable<Vector3Int> searched =
+            filter.positionFilter?.GetValidTerrainCells(tiles.Tiles, GetTerrainGrid()) ?? tiles.InOrder.AsEnumerable();
+        List<Vector3Int> free = [];
+        foreach (var tile in searched)
+            for (var index = 0; index < ItemCellsPerTile; index++)
+            {
+                var spot = tile * ItemCellsAcross + new Vector3Int(index % ItemCellsAcross, index / ItemCellsAcross);
+                if (Fits(filter, spot, isOccupiedByItem, null))
+                    free.Add(spot);
+            }
+        return free;
+    }
+
     /// <summary>Whether the search would accept this item cell as the footprint's lowest.</summary>
     public bool Fits(
         GridLocationFilter filter,

@@ -52,7 +52,14 @@ public abstract class Component : SceneObject
             throw new InvalidOperationException($"{this} already belongs to an object");
         GameObject = owner;
         IsGone = owner.IsGone;
+        OnAttached();
     }
+
+    /// <summary>It has just been put on its object.</summary>
+    private protected virtual void OnAttached() { }
+
+    /// <summary>It has just been taken off its object, which stays.</summary>
+    private protected virtual void OnDetached() { }
 
     /// <summary>Creates all that are due before enabling any, so that enabling can count on its neighbours.</summary>
     internal static void RefreshAll(List<Component> components)
@@ -82,5 +89,6 @@ public abstract class Component : SceneObject
         GameObject.Components.Remove(this);
         IsGone = true;
         GameObject.TreeVersion++;
+        OnDetached();
     }
 }

@@ -137,6 +137,9 @@ public partial class Transform : Component
 
     private protected virtual void OnLocalPositionAssigned() { }
 
+    /// <summary>This object's placement in the world changed, or that of one above it.</summary>
+    private protected virtual void OnPlacementChanged() { }
+
     private protected void Place(Vector3 position) => Change(ref localPosition, position);
 
     static Vector3 ScaleOf(in Matrix4x4 matrix, Quaternion rotation) =>
@@ -159,6 +162,7 @@ public partial class Transform : Component
     {
         isStale = inverseIsStale = rotationIsStale = true;
         HasChanged = true;
+        OnPlacementChanged();
         var components = GameObject.Components;
         for (var i = 1; i < components.Count; i++)
             components[i].OnTransformChanged();

@@ -86,6 +86,13 @@ public sealed class Canvas : UIBehaviour
 
     public bool IsInWorld => Renderer is not null;
 
+    /// <summary>Goes up whenever a canvas is put on an object or taken off one.</summary>
+    internal static int Arrivals { get; private set; }
+
+    private protected override void OnAttached() => Arrivals++;
+
+    private protected override void OnDetached() => Arrivals++;
+
     public int SortingOrder
     {
         get => Renderer?.SortingOrder ?? field;

@@ -10,14 +10,42 @@ public sealed partial class RectTransform
     /// <summary>The box around the rectangle in screen pixels, from the bottom left.</summary>
     public Rect ScreenRect => ToRect(LocalToScreen.MapRect(Rect.ToSkia()));
 
+    SKMatrix screenMatrix;
+    bool screenMatrixIsKept;
+    int screenMatrixCanvases;
+
+    /// <summary>Whether the matrix goes through a world canvas, and the main camera as it was then, if any.</summary>
+    (bool SeesWorld, Sight? Camera) screenMatrixSight;
+
+    /// <summary>
+    /// Kept until this rectangle or one above it moves, turns, grows, changes parent, a canvas comes or goes, or the
+    /// camera that a world canvas is seen through moves: the panels that give way to the avatar, the radar's
+    /// pointers and the pointer itself ask in every frame, and walking up to the canvas each time was a tenth of it.
+    /// </summary>
     internal SKMatrix LocalToScreen
     {
         get
         {
-            if (Parent is not RectTransform parent || GetComponent<Canvas>() != null)
-                return Project();
-            return parent.LocalToScreen.PreConcat(LocalToParent(this));
+            if (
+                !screenMatrixIsKept
+                || screenMatrixCanvases != Canvas.Arrivals
+                || (screenMatrixSight.SeesWorld && screenMatrixSight.Camera != Sight.OfMain())
+            )
+            {
+                (screenMatrix, screenMatrixSight) = WorkOutLocalToScreen();
+                (screenMatrixIsKept, screenMatrixCanvases) = (true, Canvas.Arrivals);
+            }
+            return screenMatrix;
         }
+    }
+
+    private protected override void OnPlacementChanged() => screenMatrixIsKept = false;
+
+    (SKMatrix, (bool, Sight?)) WorkOutLocalToScreen()
+    {
+        if (Parent is not RectTransform parent || GetComponent<Canvas>() != null)
+            return Project();
+        return (parent.LocalToScreen.PreConcat(LocalToParent(this)), parent.screenMatrixSight);
     }
 
     /// <summary>Bottom left, top left, top right, bottom right.</summary>
@@ -77,7 +105,7 @@ public sealed partial class RectTransform
     static SKMatrix FromAxes(Vector3 origin, Vector3 right, Vector3 up) =>
         new(right.x, up.x, origin.x, right.y, up.y, origin.y, 0, 0, 1);
 
-    SKMatrix Project()
+    (SKMatrix, (bool SeesWorld, Sight? Camera)) Project()
     {
         // Long axes lose less to rounding, far from the world's origin.
         const float Reach = 256;
@@ -85,7 +113,8 @@ public sealed partial class RectTransform
         var right = TransformPoint(new Vector3(Reach, 0, 0));
         var up = TransformPoint(new Vector3(0, Reach, 0));
         var camera = Camera.Main;
-        if (Canvas is { IsInWorld: true } && camera != null)
+        var seesWorld = Canvas is { IsInWorld: true };
+        if (seesWorld && camera != null)
         {
             // The points on the screen, as the camera puts them; their depth is not wanted here.
             var view = camera.View;
@@ -93,6 +122,30 @@ public sealed partial class RectTransform
             right = view.ToPixel(right);
             up = view.ToPixel(up);
         }
-        return FromAxes(origin, (right - origin) / Reach, (up - origin) / Reach);
+        var sight = (seesWorld, seesWorld && camera != null ? Sight.Of(camera) : (Sight?)null);
+        return (FromAxes(origin, (right - origin) / Reach, (up - origin) / Reach), sight);
+    }
+
+    /// <summary>What a camera's view is made of.</summary>
+    readonly record struct Sight(
+        Camera Camera,
+        Vector3 Position,
+        Quaternion Rotation,
+        float Size,
+        int Width,
+        int Height
+    )
+    {
+        public static Sight Of(Camera camera) =>
+            new(
+                camera,
+                camera.Transform.Position,
+                camera.Transform.Rotation,
+                camera.OrthographicSize,
+                camera.PixelWidth,
+                camera.PixelHeight
+            );
+
+        public static Sight? OfMain() => Camera.Main is { } camera ? Of(camera) : null;
     }
 }

@@ -61,4 +61,56 @@ public sealed class WorldCanvasTests : EngineTest
         Assert.Equal(new Vector2(64, 32), canvas.RectTransform.Size);
         Assert.Equal(Vector3.Zero, canvas.Transform.Position);
     }
+
+    /// <summary>A rectangle's place on the screen is kept between changes, so every change must show in it at once.</summary>
+    [Fact]
+    public void A_rectangle_on_a_world_canvas_is_found_on_the_screen_after_every_change()
+    {
+        var rig = new GameObject("Rig").Transform;
+        var camera = Camera.CreateTilted(rig).GetComponent<Camera>()!;
+        var holder = new GameObject("Holder").Transform;
+        var canvas = Canvas.CreateInWorld("Bubble").RectTransform;
+        canvas.SetParent(holder, keepWorldPlacement: false);
+        canvas.Size = new(64, 32);
+        var panel = RectTransform.Create("Panel", canvas);
+        panel.Size = new(20, 10);
+        var icon = RectTransform.Create("Icon", panel);
+        icon.Size = new(4, 4);
+        var other = RectTransform.Create("Other", canvas);
+        Runtime.Step();
+
+        void Seen(bool throughCamera = true)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            icon.GetWorldCorners(corners);
+            var pixels = new Vector2[4];
+            for (var i = 0; i < 4; i++)
+                pixels[i] = throughCamera ? camera.WorldToScreenPoint(corners[i]) : corners[i];
+            var (min, max) = (pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max));
+            var rect = icon.ScreenRect;
+            Assert.True(
+                Vector2.Distance(rect.Min, min) < 0.01f && Vector2.Distance(rect.Max, max) < 0.01f,
+                $"{rect} against {min} {max}"
+            );
+        }
+
+        Seen();
+        holder.Position += new Vector3(2, 1, 0);
+        Seen();
+        panel.LocalPosition = new Vector3(5, -3, 0);
+        Seen();
+        icon.LocalScale = new Vector3(2, 3, 1);
+        Seen();
+        rig.Position += new Vector3(-1, 4, 0);
+        Seen();
+        camera.OrthographicSize = 8;
+        Seen();
+        panel.SetParent(other, keepWorldPlacement: false);
+        Seen();
+        other.LocalRotation = Quaternion.Euler(0, 0, 30);
+        Seen();
+        // Without its canvas the rectangle is only in the world, and its place on the screen is its place there.
+        Objects.DestroyImmediate(canvas.GetComponent<Canvas>());
+        Seen(throughCamera: false);
+    }
 }

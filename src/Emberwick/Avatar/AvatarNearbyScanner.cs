@@ -1,11 +1,16 @@
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.Island;
 
 namespace Emberwick.Avatar;
 
-/// <summary>Tells objects when the avatar comes and goes, and keeps the nearest one ready for the interact button.</summary>
+/// <summary>
+/// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
+/// what a hint points at first (unless the avatar has turned its back on it), then what the avatar faces, then the
+/// nearest.
+/// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
     /// <summary>Seconds between scans.</summary>
@@ -13,6 +18,19 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     [LayerMask]
     public int ScanLayers;
+
+    /// <summary>Within this angle either side of the way the avatar last went, it faces a thing.</summary>
+    const float FacingCosine = 0.5f;
+
+    /// <summary>Beyond this angle either side, a thing is behind the avatar.</summary>
+    const float BehindCosine = -0.5f;
+
+    enum Preference
+    {
+        Marked,
+        Faced,
+        Near,
+    }
 
     readonly HashSet<Collider2D> nearbyObjects = [];
     readonly HashSet<Collider2D> foundThisScan = [];
@@ -74,6 +92,7 @@ public sealed class AvatarNearbyScanner : Behaviour
         bestInteractionTarget = null;
         foundThisScan.Clear();
         var bestSqrDistance = float.MaxValue;
+        var bestPreference = Preference.Near;
         foreach (var collider in colliders)
         {
             if (OwnerOf(collider) is not { } thing)
@@ -87,9 +106,32 @@ public sealed class AvatarNearbyScanner : Behaviour
             foundThisScan.Add(collider);
             if (nearbyObjects.Add(collider))
                 thing.OnAvatarNearbyEnter(avatarController);
-            if (sqrDistance < bestSqrDistance && thing.CanInteractDirectly())
-                (bestInteractionTarget, bestSqrDistance) = (thing, sqrDistance);
+            if (!thing.CanInteractDirectly())
+                continue;
+
+            var preference = PreferenceFor(thing);
+            if (
+                bestInteractionTarget == null
+                || preference < bestPreference
+                || (preference == bestPreference && sqrDistance < bestSqrDistance)
+            )
+                (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, sqrDistance, preference);
         }
+    }
+
+    /// <summary>A hint's thing comes first, unless it lies behind the avatar, which has turned its back on it.</summary>
+    Preference PreferenceFor(InteractableObject thing)
+    {
+        var towards = (Vector2)(thing.Transform.Position - Transform.Position);
+        var facing =
+            towards.SqrMagnitude > 1e-6f ? Vector2.Dot(towards.Normalized, avatarController.FacingDirection) : 1;
+        if (
+            facing >= BehindCosine
+            && Main.HasInstance
+            && Main.Instance.tutorializationController?.IsMarking(thing.Transform) == true
+        )
+            return Preference.Marked;
+        return facing >= FacingCosine ? Preference.Faced : Preference.Near;
     }
 
     void TakeLeaveOfTheRest()

@@ -30,6 +30,59 @@ public sealed class AvatarPlayTests
         Assert.Equal(before + 1, PebblesHeld);
     }
 
+    // Of two things beside each other E asks which was meant, the one it acts on first, which its prompt marks.
+    static InteractableObject? TargetOfE => Avatar.RequireComponent<AvatarNearbyScanner>().bestInteractionTarget;
+
+    /// <summary>A short step to the right with the keys, which leaves the avatar facing that way.</summary>
+    static void FaceRight(TestGame game)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.D, true));
+        game.Step(0.15);
+        host.Send(HostEvent.ForKey(Key.D, false));
+        game.Step(0.5);
+    }
+
+    [Fact]
+    public void E_acts_first_on_what_a_hint_points_at_rather_than_the_nearer_thing()
+    {
+        // The gathering hint points at the nearest resource, the pebble, beside the avatar; the shell, which it faces
+        // and which is nearer, is none.
+        using var game = TestGame.Start();
+        Avatar.WarpToPosition(Here + Vector3.Right * 4);
+        game.Step(1);
+        FaceRight(game);
+        var ahead = (Vector3)Avatar.FacingDirection;
+        var aside = new Vector3(-ahead.y, ahead.x, 0);
+        var shell = Avatar.DropObject(Here + ahead * 0.4f, New("shell_cockle"), false)!;
+        var pebble = Avatar.DropObject(Here + ahead * 0.2f + aside * 0.8f, Item.NewCollectable(Pebble), false)!;
+        game.Step(1);
+        Assert.Equal(shell, TargetOfE);
+
+        GameState.Current.EventJournal.TrackEvent("quest_complete_any");
+        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
+        game.Step(0.5);
+        Assert.Equal(pebble, TargetOfE);
+    }
+
+    [Fact]
+    public void E_acts_first_on_what_the_avatar_faces_rather_than_the_nearer_thing_behind_it()
+    {
+        using var game = TestGame.Start();
+        Avatar.WarpToPosition(Here + Vector3.Right * 4);
+        game.Step(1);
+        FaceRight(game);
+        Avatar.DropObject(Here + Vector3.Left * 0.4f, Item.NewCollectable(Pebble), false);
+        var shell = Avatar.DropObject(Here + Vector3.Right * 0.7f, New("shell_cockle"), false)!;
+        game.Step(1);
+        Assert.Equal(shell, TargetOfE);
+
+        // After the same wait as the pad's, the prompt over it names the key.
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
+        var prompt = Objects.Find<GamepadInteractPrompt>();
+        Assert.Equal("[E]", prompt?.messageText.Text);
+    }
+
     [Theory]
     [InlineData(0.71f, -3.53f)] // in front, the avatar's head over the stones, as a walk with the keys left it
     [InlineData(0f, -3.2f)]

@@ -48,6 +48,13 @@ public sealed partial class AvatarController : Behaviour
 
     public float timeSinceLastMoved { get; private set; }
 
+    /// <summary>The way the avatar last went, on the ground; towards the camera before it has gone anywhere.</summary>
+    public Vector2 FacingDirection { get; private set; } = Vector2.Down;
+
+    /// <summary>Shorter steps, a nudge or a warp's settling, leave the facing as it was; so does a warp.</summary>
+    const float FacingStep = 0.001f;
+    const float LongestStride = 0.5f;
+
     public GameObject Avatar => GameObject;
     public PlayerInventory inventory => GameState.Current.Player.Inventory;
     public Item? activeItem => inventory.ActiveItem;
@@ -209,6 +216,9 @@ public sealed partial class AvatarController : Behaviour
 
     void TrackStillness()
     {
+        var step = (Vector2)(Transform.Position - latestPos);
+        if (step.SqrMagnitude is > FacingStep * FacingStep and < LongestStride * LongestStride)
+            FacingDirection = step.Normalized;
         if (Transform.Position == latestPos)
             timeSinceLastMoved += Time.Delta;
         else

@@ -49,6 +49,17 @@ public partial class TutorializationController
             activeTriggers[id] = null;
     }
 
+    /// <summary>Whether a hint that shows just now points at this thing, or at a part of it.</summary>
+    public bool IsMarking(Transform thing)
+    {
+        foreach (var (anchor, marker) in createdTutorializers)
+        {
+            if (marker != null && marker.IsShown && anchor != null && anchor.IsChildOf(thing))
+                return true;
+        }
+        return false;
+    }
+
     public void SetVisibility(bool visible)
     {
         visibility = visible;

@@ -1,9 +1,10 @@
 using Emberwick.Avatar;
 using Emberwick.Game;
+using Emberwick.UI;
 
 namespace Emberwick.Input;
 
-/// <summary>Walks the avatar by the keys or the left stick.</summary>
+/// <summary>Walks the avatar by the keys or the left stick; Enter presses the first button of a card in the world.</summary>
 public sealed class KeyboardInputController
 {
     const float MinSqrMove = 0.001f;
@@ -30,6 +31,10 @@ public sealed class KeyboardInputController
             return;
         }
 
+        // In a menu, Enter is the menu's own; a card that is open in the world has no other key for its first button.
+        if (input.isGameplayMode && WasPressed(Key.Enter))
+            GameUI.Instance.TrySubmitCardByKeys();
+
         if (avatarController.ignoreInputInteractions)
         {
             // A walk that nobody can stop would hold up whatever is queued behind it.
@@ -45,6 +50,8 @@ public sealed class KeyboardInputController
             avatarController.WalkInDirection(Vector3.Zero, false);
         wasControlling = isControlling;
     }
+
+    static bool WasPressed(Key key) => InputSystem.Keyboard[key] is { WasPressedThisFrame: true };
 
     static bool IsDown(Key key) => InputSystem.Keyboard[key] is { IsPressed: true } or { WasPressedThisFrame: true };
 

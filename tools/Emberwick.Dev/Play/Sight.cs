@@ -54,7 +54,7 @@ static class Sight
         var controls = elements.Where(element => element.Control is not null).ToList();
         IEnumerable<Vector2>[] candidates =
         [
-            Centers(controls.Where(control => control.Text.Equals(name, StringComparison.OrdinalIgnoreCase))),
+            Centers(controls.Where(control => SaysExactly(control, name))),
             Centers(controls.Where(control => IsNamed(control, name))),
             Things(name).Select(ClickPoint).OfType<Vector2>(),
             NamedPanels(name),
@@ -69,11 +69,21 @@ static class Sight
             found.Reverse().Select(element => element.ScreenRect.Center);
     }
 
+    /// <summary>The words alone, or after the key that presses the control, as in "[ENTER] Take".</summary>
+    static bool SaysExactly(
+        VisibleElement element,
+        string words,
+        StringComparison how = StringComparison.OrdinalIgnoreCase
+    ) => element.Text.Equals(words, how) || (element.Text.StartsWith('[') && element.Text.EndsWith("] " + words, how));
+
     /// <summary>Where the control is that says exactly this, if it can be pressed.</summary>
     public static Vector2? Button(string words) =>
         VisibleUI
             .List()
-            .Find(element => element.Text == words && element is { Control.IsInteractable: true, IsCovered: false })
+            .Find(element =>
+                SaysExactly(element, words, StringComparison.Ordinal)
+                && element is { Control.IsInteractable: true, IsCovered: false }
+            )
             ?.ScreenRect.Center;
 
     /// <summary>Where a list or a grid of slots shows the entry of this name or picture.</summary>

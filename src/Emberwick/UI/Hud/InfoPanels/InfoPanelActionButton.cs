@@ -50,7 +50,8 @@ public sealed class InfoPanelActionButton : Behaviour
         InputAction? keyboardTrigger = null,
         bool interactable = true,
         bool resizePerPlatform = true,
-        bool looksUnavailable = false
+        bool looksUnavailable = false,
+        bool isPressedByEnter = false
     )
     {
         Hide();
@@ -78,7 +79,10 @@ public sealed class InfoPanelActionButton : Behaviour
         (text.Style, text.Color) = (TextStyle.Bold, ConfigData.platformSpecific.UIButtonTextColorNormal);
         var colors = ConfigData.platformSpecific.UIButtonBGColors;
         GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
-        SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, keyboardTrigger, useText));
+        // Enter presses a panel's first button where it has no key of its own, and the button says so.
+        var shownKey =
+            isPressedByEnter && MenuInput.Controller is { } input ? input.controls.UI.Submit : keyboardTrigger;
+        SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, shownKey, useText));
         if (resizePerPlatform)
             btn.MinHeight(ConfigData.platformSpecific.infoPanelButtonMinHeight);
         if (attention != null)

@@ -170,8 +170,9 @@ public partial class InfoPanelUI : Behaviour
                 $"An info panel has {buttons.Count} buttons, so {actions.Count} actions do not fit: {displayInfoFor}"
             );
 
-        foreach (var (button, action) in buttons.Zip(actions))
+        foreach (var (index, (button, action)) in buttons.Zip(actions).Index())
         {
+            var key = action.keyboardInputTrigger ?? KeyBehind(action.gamepadInputTrigger);
             button.GameObject.SetActive(true);
             button.Show(
                 action.name,
@@ -179,9 +180,10 @@ public partial class InfoPanelUI : Behaviour
                 action.gamepadInputTrigger,
                 action.onClickAudio,
                 action.attentionIcon,
-                action.keyboardInputTrigger ?? KeyBehind(action.gamepadInputTrigger),
+                key,
                 action.interactable,
-                looksUnavailable: action.looksUnavailable
+                looksUnavailable: action.looksUnavailable,
+                isPressedByEnter: index == 0 && (key == null || MenuInput.Controller?.HasKey(key) != true)
             );
         }
     }

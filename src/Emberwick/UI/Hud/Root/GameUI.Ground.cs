@@ -37,6 +37,12 @@ public sealed partial class GameUI
 
     public void CloseGroundInspect() => CloseOnGround(groundInspect);
 
+    /// <summary>On the keys, Enter presses the first button of a card that is open in the world, if one is.</summary>
+    public bool TrySubmitCardByKeys() =>
+        infoPanel.PanelDisplayer.IsDisplayOn() ? infoPanel.TrySubmitByKeys()
+        : IsGroundInspectOpen() ? groundInspect.TrySubmitByKeys()
+        : IsGroundProfileOpen() && groundProfile.TrySubmitByKeys();
+
     public void CloseGroundProfile() => CloseOnGround(groundProfile);
 
     public GroundInspectContext MakeGroundInspectContext(GameObject focusedObject, Vector3 groundAvatarPosition) =>

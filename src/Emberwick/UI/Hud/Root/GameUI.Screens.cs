@@ -82,6 +82,21 @@ public sealed partial class GameUI
     }
 
     /// <summary>The key that opens the options also backs out of the quest log.</summary>
+    /// <summary>Escape closes a card that is open in the world before it opens the options.</summary>
+    void OnOptionsPressed()
+    {
+        if (!Controls.IsUsingKeys)
+            ToggleOptions();
+        else if (infoPanel.PanelDisplayer.IsDisplayOn())
+            HideInfoPanel();
+        else if (IsGroundInspectOpen())
+            CloseGroundInspect();
+        else if (IsGroundProfileOpen())
+            CloseGroundProfile();
+        else
+            ToggleOptions();
+    }
+
     void ToggleOptions()
     {
         if (questList.isOpen && Controls.IsUsingKBM)

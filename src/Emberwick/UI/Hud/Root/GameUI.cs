@@ -94,7 +94,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
     {
         ShowClockIfWanted();
         optionsButton.Clicked.AddListener(ToggleOptions);
-        Controls.UIToggleOptionsPressed.AddListener(ToggleOptions);
+        Controls.UIToggleOptionsPressed.AddListener(OnOptionsPressed);
         badgesButton.Clicked.AddListener(OnToggleBadgeUI);
         Controls.ToggleBadgeUIPressed.AddListener(OnToggleBadgeUI);
         ListenToAvatar();
@@ -121,7 +121,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
 
         if (Controls != null)
         {
-            Controls.UIToggleOptionsPressed.RemoveListener(ToggleOptions);
+            Controls.UIToggleOptionsPressed.RemoveListener(OnOptionsPressed);
             Controls.ToggleBadgeUIPressed.RemoveListener(OnToggleBadgeUI);
             Controls.UIPrimaryPointerPressed.RemoveListener(CheckForClickOutside);
         }

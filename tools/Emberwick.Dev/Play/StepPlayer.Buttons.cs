@@ -24,6 +24,20 @@ sealed partial class StepPlayer
         }
     }
 
+    /// <summary>Waits until the focus, with its ring on show, is on a control, without moving it there.</summary>
+    void Focused(WordReader words)
+    {
+        var goal = Aim(words);
+        bool IsThere() =>
+            EventSystem.IsNavigating
+            && EventSystem.Selected is { ActiveInHierarchy: true } focus
+            && focus.RectTransform.ScreenRect.Contains(goal);
+        if (!game.WaitUntil(IsThere, seconds: 2))
+            throw new StepFailure(
+                $"the focus {(EventSystem.IsNavigating ? "is" : "shows no ring and is")} on {EventSystem.Selected?.Name ?? "nothing"}"
+            );
+    }
+
     /// <summary>Moves the focus towards a control, up or down first, until it has it.</summary>
     void Focus(WordReader words)
     {

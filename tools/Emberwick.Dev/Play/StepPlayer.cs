@@ -34,6 +34,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "talk" => Talk,
             "listen" => Listen,
             "focus" => Focus,
+            "focused" => Focused,
             "give" => Give,
             "break" => BreakTool,
             "level" => RaiseFire,

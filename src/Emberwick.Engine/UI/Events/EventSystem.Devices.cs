@@ -18,6 +18,16 @@ public static partial class EventSystem
     /// <summary>While set, input reaches no interface: for timing the game without it.</summary>
     public static bool IsPaused { get; set; }
 
+    /// <summary>
+    /// Shows the selection's focus ring, as a key or a button does, until the pointer moves; or only if no pointer has
+    /// been seen at all, when nothing yet says which the player holds.
+    /// </summary>
+    public static void ShowFocus(bool onlyIfNoPointer = false)
+    {
+        if (!onlyIfNoPointer || lastPosition is null)
+            IsNavigating = true;
+    }
+
     internal static void BeginFrame() => IsPointerOverUI = lastPosition is { } point && Raycast(point) is not null;
 
     /// <summary>Notes an event, to be acted on once the input actions have had it.</summary>

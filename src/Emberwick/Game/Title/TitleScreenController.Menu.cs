@@ -81,6 +81,13 @@ public sealed partial class TitleScreenController
             ? group.GameObject
             : control.Transform.Parent?.GameObject;
 
+    /// <summary>The keys and the pad come back to the button that opened the pop-up, not to nothing.</summary>
+    void RefocusAfterPopUp()
+    {
+        if (inputActionsController.IsUsingButtons && !saveRecoveryMenu.GameObject.ActiveSelf)
+            btnHelp.button.Select();
+    }
+
     void OpenLink(string? url)
     {
         if (!isLoading && !string.IsNullOrEmpty(url))
@@ -102,6 +109,7 @@ public sealed partial class TitleScreenController
                         saveRecoveryMenu.Show(OnActionHelp);
                     else
                         OpenLink(otherLink);
+                    RefocusAfterPopUp();
                 })
         );
     }

@@ -22,7 +22,16 @@ public sealed partial class InventoryList
     public void OpenQuickEquipFromUserInput()
     {
         if (!IsQuickEquipEnabled())
+        {
+            // The key is there before the first tool is: it says why nothing opens.
+            if (
+                Main.IsReadyAndRunning
+                && FeatureFlags.IsFlagEnabled("quick_equip")
+                && MenuInput.Controller is { isGameplayMode: true }
+            )
+                Hud.ShowTextNoQueue(Tr._("UI/QuickEquip/NoTools"));
             return;
+        }
 
         EventJournal.AddEntry("quick_equip_open");
         if (!isShowingQuickEquip)
@@ -97,8 +106,15 @@ public sealed partial class InventoryList
 
     void TryQuickEquipItemWithTag(Tag tag)
     {
-        if (Hud.IsAnyModalUIOpen() || myInventory.FindSlotWithAllTags(TagSet.Create(tag), null) is not { } slot)
+        if (Hud.IsAnyModalUIOpen() || !Main.IsReadyAndRunning)
             return;
+        if (myInventory.FindSlotWithAllTags(TagSet.Create(tag), null) is not { } slot)
+        {
+            // Said only out in the world: a menu may have its own use for the digits.
+            if (MenuInput.Controller is { isGameplayMode: true })
+                Hud.ShowTextNoQueue(Tr._("UI/QuickEquip/NoSuchTool", Tr.P("tool", Tr._($"UI/QuickEquip/Tool/{tag}"))));
+            return;
+        }
 
         int index = myInventory.FindDisplayIndexForSlot(slot);
         if (index > 0 && !selectedItems.Contains(itemButtons[index]))

@@ -73,12 +73,11 @@ public abstract partial class ItemContainerUI
 
         StopListening();
         Listen();
+        // The keys, like the pad, have nothing to point with: a grid they open starts with an element in focus.
+        if (MenuInput.IsUsingButtons && defaultElement != NoElement)
+            FocusDefaultElement();
         if (MenuInput.IsUsingGamepad)
-        {
-            if (defaultElement != NoElement)
-                FocusDefaultElement();
             UpdateGamepadButtonHints();
-        }
         gamepadCaptureCoro = null;
     }
 

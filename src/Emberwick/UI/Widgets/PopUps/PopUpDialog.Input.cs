@@ -35,8 +35,10 @@ public sealed partial class PopUpDialog
         menu.navigationOnlyFocuses = true;
         input.uiNavigator.StartGamepadNavCapture(menu);
 
-        // Neither Enter nor the pad may reach what was selected underneath.
+        // Neither Enter nor the pad may reach what was selected underneath. A notice that comes before anything was
+        // pressed shows which button Enter presses.
         EventSystem.Select(hasShortcuts || !yesButton.GameObject.ActiveSelf ? null : yesButton.GameObject);
+        EventSystem.ShowFocus(onlyIfNoPointer: !input.IsUsingButtons);
         if (!hasShortcuts)
             input.uiNavigator.EnsureSelectedElement(yesButton, onlyFocus: true);
     }

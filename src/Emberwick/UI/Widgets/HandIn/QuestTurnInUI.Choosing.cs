@@ -94,7 +94,9 @@ public sealed partial class QuestTurnInUI
 
     InspectInfo? RefreshInspectInfo(InventoryElement element)
     {
-        if (element.slot?.item.CreateInspectInfo(Tr._("UI/Quests/TurnIn"), keepShort: true) is not { } info)
+        // A pointer puts a stack back with another click; the pad and keys have a button of their own for it, below.
+        var howToPutBack = MenuInput.IsUsingButtons ? null : Tr._("UI/Quests/TurnIn");
+        if (element.slot?.item.CreateInspectInfo(howToPutBack, keepShort: true) is not { } info)
             return null;
 
         info.actions.Add(

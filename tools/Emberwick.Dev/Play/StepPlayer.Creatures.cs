@@ -6,14 +6,19 @@ sealed partial class StepPlayer
     const int MostSwings = 8;
     const float NetDragPixels = 240f;
 
-    /// <summary>Walks up to the nearest critter of a kind, or of any kind, and swings the held net at it until one is caught.</summary>
+    /// <summary>
+    /// Walks up to the nearest critter of a kind, or of any kind, and swings the held net at it until one is caught;
+    /// `net tap` swings it by a tap at the critter rather than a drag.
+    /// </summary>
     void Net(WordReader words)
     {
         var kind = words.HasMore ? words.Text() : null;
-        NetOne(() => NearestCritter(kind), kind ?? "critter");
+        var byTap = kind == "tap" || (words.HasMore && words.Text() == "tap");
+        kind = kind == "tap" ? null : kind;
+        NetOne(() => NearestCritter(kind), kind ?? "critter", byTap);
     }
 
-    void NetOne(Func<Critter?> target, string kind)
+    void NetOne(Func<Critter?> target, string kind, bool byTap = false)
     {
         var caughtBefore = GameState.Current.EventJournal.HowOftenTotal("critter_caught");
         InstanceID? caught = null;
@@ -27,8 +32,10 @@ sealed partial class StepPlayer
                 throw new StepFailure($"there is no {kind} on this island");
 
             StandWithinReachOf(target()!);
-            if (target() is { } critter)
-                SwingAt(critter.Transform.Position);
+            if (target() is { } critter && byTap)
+                game.Tap(Camera.Main!.WorldToScreenPoint(critter.Transform.Position));
+            else if (target() is { } other)
+                SwingAt(other.Transform.Position);
             game.WaitUntil(IsIdle, seconds: 6);
         }
         GameEvents.CritterCaught.RemoveListener(Note);

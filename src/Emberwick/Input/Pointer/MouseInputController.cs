@@ -98,7 +98,8 @@ public sealed partial class MouseInputController
         }
         else if (target == null)
         {
-            WalkToPointer(run);
+            if (!TrySwingNetAtTappedCritter())
+                WalkToPointer(run);
         }
         else
         {

@@ -27,6 +27,14 @@ public sealed partial class SavePersistenceManager
             if (damaged is not null && local?.IsPlayable != remote?.IsPlayable)
                 SetAside(SaveUtils.GetSaveKey(), damagedData!, damaged);
         }
+        else if (NewerOfTwoThatLookAlike(local, remote) is { } isLocalNewer)
+        {
+            Jot.Msg(
+                "persist",
+                "The two sides of the conflict differ in nothing that the player could tell apart, so the newer is kept without asking"
+            );
+            keepLocal = isLocalNewer;
+        }
         else
             yield return AskWhichToKeep(local, remote, choice => keepLocal = choice);
 
@@ -89,6 +97,22 @@ public sealed partial class SavePersistenceManager
         var save = versionedSave is null ? null : new ParsedSave(versionedSave);
         save?.TryToParse();
         return save;
+    }
+
+    /// <summary>
+    /// Asking would show two buttons that read the same, warning that one will be lost: when even the details that
+    /// tell them apart are the same, the one played last is kept (this device's, when neither is), and the player is
+    /// not asked. Null when the player can tell them apart.
+    /// </summary>
+    static bool? NewerOfTwoThatLookAlike(ParsedSave? local, ParsedSave? remote)
+    {
+        if (
+            !SaveReconciliationPopup.LookAlike(local, remote)
+            || SaveSummary.WhatDiffers(local!.gameState!, remote!.gameState!) is not null
+        )
+            return null;
+        return (local.gameState!.Time?.lastGameTimeUtc ?? default)
+            >= (remote.gameState!.Time?.lastGameTimeUtc ?? default);
     }
 
     static IEnumerator AskWhichToKeep(ParsedSave? local, ParsedSave? cloud, Action<bool> onChoice)

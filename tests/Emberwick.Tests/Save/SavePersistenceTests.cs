@@ -216,6 +216,25 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Contains(older ? "goes on from its newest good copy" : "no good copy", said);
     }
 
+    /// <summary>Asking would show two buttons that read the same, and warn that one of them will be lost.</summary>
+    [Fact]
+    public void Two_copies_that_differ_in_nothing_a_player_could_name_are_settled_without_asking()
+    {
+        GamePlatform.Instance.SaveService = new FileSaveService();
+        FileSaveService.EnsureFoldersExist();
+        GameState.Current.savedWhenOffline = false;
+        var kept = SaveOfVersion(GameState.CURRENT_VERSION);
+        GameState.Current.savedWhenOffline = true;
+        File.WriteAllBytes(FileSaveService.LocalFilePath(Key), kept);
+        File.WriteAllBytes(FileSaveService.RemoteFilePath(Key), SaveOfVersion(GameState.CURRENT_VERSION));
+
+        game.Run(Saves.Refresh());
+
+        Assert.Null(Objects.Find<SaveReconciliationPopup>());
+        Assert.Equal(kept, File.ReadAllBytes(FileSaveService.RemoteFilePath(Key)));
+        Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+    }
+
     [Fact]
     public void Writing_a_save_that_is_among_the_copies_pushes_none_out()
     {

@@ -26,6 +26,8 @@ public sealed class SaveMenuTests : MenuTest
         var entry = Assert.Single(menu.saveRecoveryButtons, entry => entry.GameObject.ActiveSelf);
         Assert.False(entry.selectButton.Interactable);
         Assert.Equal("", entry.cash.Text);
+        // The list is where the saved game's own line sends the player.
+        Assert.Equal(Tr._("UI/SaveRecoveryMenu/Unreadable"), entry.lastPlayed.Text);
     }
 
     [Fact]
@@ -50,4 +52,33 @@ public sealed class SaveMenuTests : MenuTest
         Assert.Equal([false], answers);
         Assert.False(asking.IsRunning);
     }
+
+    [Theory]
+    [InlineData(5, 8, "5 warmth given to the fire", "8 warmth given to the fire")]
+    [InlineData(5, 5, null, null)]
+    public void Two_saves_that_read_the_same_say_what_tells_them_apart(
+        int localWarmth,
+        int cloudWarmth,
+        string? localLine,
+        string? cloudLine
+    )
+    {
+        OnScreen(() => Kit.Label())
+            .StartRoutine(SaveReconciliationPopup.Show(Save(localWarmth), Save(cloudWarmth), _ => { }));
+        var popup = Objects.Find<SaveReconciliationPopup>()!;
+
+        Assert.Equal(popup.localSaveButton.lastPlayed.Text, popup.cloudSaveButton.lastPlayed.Text);
+        Assert.Equal(localLine, Shown(popup.localSaveButton.difference));
+        Assert.Equal(cloudLine, Shown(popup.cloudSaveButton.difference));
+
+        static string? Shown(Label label) => label.GameObject.ActiveInHierarchy ? label.Text : null;
+    }
+
+    static ParsedSave Save(int warmth) =>
+        new(null)
+        {
+            gameState = new JsonSerializer().Deserialize<GameState>(
+                $$"""{ "Player": {}, "Progression": { "level": 2, "cumulativeXp": {{warmth}} } }"""
+            ),
+        };
 }

@@ -38,8 +38,9 @@ public sealed class SaveReconciliationPopup : Behaviour
     {
         this.onChoice = onChoice;
         Jot.Msg("persist", "Save Conflict Dialog: Shown");
-        localSaveButton.Init(local, isLocal: true);
-        cloudSaveButton.Init(cloud, isLocal: false);
+        var differs = LookAlike(local, cloud) ? SaveSummary.WhatDiffers(local!.gameState!, cloud!.gameState!) : null;
+        localSaveButton.Init(local, isLocal: true, differs?.First);
+        cloudSaveButton.Init(cloud, isLocal: false, differs?.Second);
 
         // A conflict can come up in the middle of play, when keys and pad would otherwise be walking the avatar.
         MenuInput.Navigator?.StartGamepadNavCapture(
@@ -47,6 +48,12 @@ public sealed class SaveReconciliationPopup : Behaviour
         );
         localSaveButton.button.Select();
     }
+
+    /// <summary>Whether the two buttons would read the same but for their headings.</summary>
+    public static bool LookAlike(ParsedSave? local, ParsedSave? cloud) =>
+        SaveSummary.Of(local) is { } mine
+        && SaveSummary.Of(cloud) is { } theirs
+        && (mine.LastPlayed, mine.Level, mine.Cash) == (theirs.LastPlayed, theirs.Level, theirs.Cash);
 
     public void SelectLocalSave() => Choose(keepLocal: true);
 

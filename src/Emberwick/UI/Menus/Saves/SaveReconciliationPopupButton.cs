@@ -14,6 +14,9 @@ public sealed class SaveReconciliationPopupButton : Behaviour, IGamepadNavigatab
     public Label lastPlayed = null!;
     public Label level = null!;
     public Label cash = null!;
+
+    /// <summary>What tells this save from the other, when their summaries read the same.</summary>
+    public Label difference = null!;
     public Button button = null!;
 
     public static SaveReconciliationPopupButton Build(string name, Action onChosen)
@@ -25,7 +28,8 @@ public sealed class SaveReconciliationPopupButton : Behaviour, IGamepadNavigatab
                         choice.title = Label(Theme.Heading),
                         choice.lastPlayed = Label(Theme.Caption),
                         Row(6, Icon("flame", 26), choice.level = Label()),
-                        Row(6, Icon("coin", 26), choice.cash = Label())
+                        Row(6, Icon("coin", 26), choice.cash = Label()),
+                        choice.difference = Label(Theme.Strong)
                     )
                     .Grow()
             )
@@ -37,8 +41,10 @@ public sealed class SaveReconciliationPopupButton : Behaviour, IGamepadNavigatab
         return choice;
     }
 
-    public void Init(ParsedSave? save, bool isLocal)
+    public void Init(ParsedSave? save, bool isLocal, string? differs = null)
     {
+        Tr.Set(difference, differs);
+        difference.GameObject.SetActive(differs != null);
         var summary = SaveSummary.Of(save);
         Tr.Set(title, Tr._(isLocal ? "UI/SaveReconciliationPopup/Local" : "UI/SaveReconciliationPopup/iCloud"));
         Tr.Set(lastPlayed, summary?.LastPlayed ?? Unknown);

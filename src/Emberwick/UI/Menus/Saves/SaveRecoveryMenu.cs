@@ -98,7 +98,14 @@ public sealed class SaveRecoveryMenu : Behaviour
         byte[] bytes = ReadOrEmpty(path);
         var backup = ParsedSave.Inspect(bytes);
         string written = SaveSummary.InLocalTime(File.GetLastWriteTimeUtc(path));
-        entry.Init(written, backup, backup.IsValid ? () => OfferToRecover(bytes) : null, null);
+        // The list is where the saved game's own line sends the player: it does not send them on again.
+        entry.Init(
+            written,
+            backup,
+            backup.IsValid ? () => OfferToRecover(bytes) : null,
+            null,
+            "UI/SaveRecoveryMenu/Unreadable"
+        );
         return true;
     }
 

@@ -44,7 +44,14 @@ public sealed class SaveSlotButton : Behaviour, IGamepadNavigatable
         static GameObject Fact(string icon, out Label text) => Row(4, Icon(icon, 26), text = Label().OneLine());
     }
 
-    public void Init(string titleText, ParsedSave? versionedSave, Action? OnSelect, Action? OnDelete)
+    /// <param name="unreadableTerm">What to say of a save that cannot be read, by the term of its text.</param>
+    public void Init(
+        string titleText,
+        ParsedSave? versionedSave,
+        Action? OnSelect,
+        Action? OnDelete,
+        string unreadableTerm = "UI/SaveSlot/Unreadable"
+    )
     {
         (onSelect, onDelete) = (OnSelect, OnDelete);
         title.Text = titleText;
@@ -59,10 +66,7 @@ public sealed class SaveSlotButton : Behaviour, IGamepadNavigatable
         var summary = SaveSummary.Of(versionedSave);
         lastPlayedTimeUtc = summary?.LastPlayedUtc ?? DateTime.MinValue;
         facts.SetActive(summary != null);
-        Tr.Set(
-            lastPlayed,
-            summary?.LastPlayed ?? Tr._(versionedSave == null ? "UI/SaveSlot/Empty" : "UI/SaveSlot/Unreadable")
-        );
+        Tr.Set(lastPlayed, summary?.LastPlayed ?? Tr._(versionedSave == null ? "UI/SaveSlot/Empty" : unreadableTerm));
         Tr.Set(level, summary?.Level);
         Tr.Set(cash, summary?.Cash);
         Tr.Set(days, summary?.Days);

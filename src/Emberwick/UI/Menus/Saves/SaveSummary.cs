@@ -1,4 +1,5 @@
 using Emberwick.Core;
+using Emberwick.Possessions;
 using Emberwick.Save;
 using Emberwick.State;
 
@@ -27,8 +28,49 @@ sealed record SaveSummary(DateTime LastPlayedUtc, string LastPlayed, string Leve
         );
     }
 
-    public static string InLocalTime(DateTime utc) =>
-        TimeZoneInfo
-            .ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Time.Zone)
-            .ToLocalizedDateAndTime();
+    public static string InLocalTime(DateTime utc) => LocalTime(utc).ToLocalizedDateAndTime();
+
+    static DateTime LocalTime(DateTime utc) =>
+        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Time.Zone);
+
+    /// <summary>
+    /// For two games whose summaries read the same: the first thing that a player would know them apart by, as a line
+    /// for each; null when nothing that the player could name differs.
+    /// </summary>
+    public static (string First, string Second)? WhatDiffers(GameState first, GameState second)
+    {
+        (string, string)? Line<T>(Func<GameState, T> fact, string term, string parameter, Func<T, object>? shown = null)
+            where T : IEquatable<T>
+        {
+            var (a, b) = (fact(first), fact(second));
+            if (a.Equals(b))
+                return null;
+            shown ??= value => value;
+            return (Tr._f(term, Tr.P(parameter, shown(a))), Tr._f(term, Tr.P(parameter, shown(b))));
+        }
+
+        return Line(
+                game => game.Time?.lastGameTimeUtc.Ticks / TimeSpan.TicksPerSecond ?? 0,
+                "UI/SaveReconciliationPopup/PlayedAt",
+                "time",
+                seconds => LocalTime(new DateTime(seconds * TimeSpan.TicksPerSecond)).ToString("T", Terms.Culture)
+            )
+            ?? Line(game => game.Time?.campaignDay ?? 0, "UI/SaveReconciliationPopup/Day", "day")
+            ?? Line(game => game.Progression?.cumulativeXp ?? 0, "UI/SaveReconciliationPopup/Warmth", "xp")
+            ?? Line(ThingsOwned, "UI/SaveReconciliationPopup/Things", "count");
+    }
+
+    /// <summary>Everything carried, stored and kept in containers, counted by the piece.</summary>
+    static int ThingsOwned(GameState game)
+    {
+        var player = game.Player;
+        IEnumerable<InventoryState?> inventories =
+        [
+            player?.Inventory,
+            player?.Storage,
+            .. player?.ExtraStorageCategories ?? [],
+            .. (IEnumerable<InventoryState?>?)player?.ContainedItemsByContainerID?.Values ?? [],
+        ];
+        return inventories.Sum(inventory => inventory?.slots.Sum(slot => Math.Max(slot?.amount ?? 0, 0)) ?? 0);
+    }
 }

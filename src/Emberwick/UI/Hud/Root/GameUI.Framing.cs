@@ -94,6 +94,19 @@ public sealed partial class GameUI
     static float PixelsPerUnit(Camera view) =>
         MathF.Max(1, view.WorldToScreenPoint(Vector3.Right).x - view.WorldToScreenPoint(Vector3.Zero).x);
 
+    /// <summary>The screen boxes of the menus that stand at the side of the screen just now: a shop's or a workshop's
+    /// shelves, the open backpack and the storage beside it.</summary>
+    public void CollectOpenSidePanels(List<Rect> into)
+    {
+        into.Clear();
+        if (shopUI.IsOpen && shopUI.ShelfRect.GameObject.ActiveInHierarchy)
+            into.Add(shopUI.ShelfRect.ScreenRect);
+        if (inventory.IsOpen && inventory.PanelRect.GameObject.ActiveInHierarchy)
+            into.Add(inventory.PanelRect.ScreenRect);
+        if (OpenSideGrid is { } side && side.GameObject.ActiveInHierarchy)
+            into.Add(side.RectTransform.ScreenRect);
+    }
+
     void Block(RectTransform panel, float low, float high)
     {
         if (!panel.GameObject.ActiveInHierarchy)

@@ -52,10 +52,38 @@ public sealed partial class DialogPanel
 
     public InteractableObject? InDialogWithWhichInteractableObject() => currentSource;
 
+    static readonly List<Rect> sidePanels = [];
+    static readonly List<(float from, float to)> blockedSpans = [];
+
+    /// <summary>
+    /// A shopkeeper talks while the shelves are open, and the box, centred at the bottom, hid their last line: it
+    /// slides sideways, as far as it must, to stand beside the open menus.
+    /// </summary>
+    void KeepClearOfSidePanels()
+    {
+        if (!GameUI.HasInstance || mainDialogWindow.Transform.Parent is not RectTransform holder)
+            return;
+
+        var window = mainDialogWindow.RectTransform.ScreenRect;
+        float scale = holder.Canvas?.ScaleFactor ?? 1;
+        float shownShift = holder.AnchoredPosition.x * scale;
+        var home = new Rect(window.x - shownShift, window.y, window.width, window.height);
+        GameUI.Instance.CollectOpenSidePanels(sidePanels);
+        blockedSpans.Clear();
+        foreach (var panel in sidePanels)
+            if (panel.YMax > home.YMin && panel.YMin < home.YMax)
+                blockedSpans.Add((panel.XMin - Theme.Spacing, panel.XMax + Theme.Spacing));
+
+        float shift = blockedSpans.Count == 0 ? 0 : FreeSpan.Shift(home.XMin, home.XMax, Screen.Width, blockedSpans);
+        holder.AnchoredPosition = holder.AnchoredPosition with { x = shift / scale };
+    }
+
     protected override void OnFrame()
     {
         if (ConfigData.general is not { } general)
             return;
+
+        KeepClearOfSidePanels();
 
         if (haltShowing)
             timeTextWasSet += Time.Delta;

@@ -32,6 +32,9 @@ public sealed partial class ShopUI
     Image panelTitleImage = null!;
     Label helpText = null!;
     RectTransform mainPanel = null!;
+
+    /// <summary>The panel of the shelves, which others keep clear of.</summary>
+    public RectTransform ShelfRect => mainPanel;
     CanvasGroup canvasGroup = null!;
     ItemPreviewPanel previewPanel = null!;
     Template currencyPrefab = null!;

@@ -295,4 +295,107 @@ public sealed class FlashbackTests : IDisposable
         );
         Assert.Empty(fresh.smokeBearData);
     }
+
+    /// <summary>
+    /// The shipped document is sound; each broken rule is the one reported, in the order the checks run: the smoke's
+    /// template, then each costar (its own template, then a repeated id, then what it names), then the default.
+    /// </summary>
+    [Fact]
+    public void The_flashback_document_is_refused_for_the_first_rule_it_breaks()
+    {
+        const string Asset = "SmokeBear";
+        (string what, Action<FlashbackConfig> change, string? fault)[] cases =
+        [
+            ("as shipped", _ => { }, null),
+            ("no smoke", doc => doc.smokebearPrefabPath = "Flashbacks/Nowhere", "Can't find prefab Flashbacks/Nowhere"),
+            (
+                "smoke without a bear",
+                doc => doc.smokebearPrefabPath = "Prefabs/HoseSplash",
+                "The SpiritBearVisuals script is not attached to the smokeBear prefab"
+            ),
+            (
+                "a costar's own template is missing",
+                doc => doc.smokeBearData[1].validationPrefabOverridePath = "Flashbacks/Elsewhere",
+                "Can't find prefab Flashbacks/Elsewhere"
+            ),
+            (
+                "a costar's own template has no bear",
+                doc => doc.smokeBearData[0].validationPrefabOverridePath = "Prefabs/HoseSplash",
+                "The SpiritBearVisuals script is not attached to the prefab Prefabs/HoseSplash"
+            ),
+            (
+                "a costar's own template is a bear",
+                doc => doc.smokeBearData[0].validationPrefabOverridePath = FlashbackTemplates.SmokeBearPath,
+                null
+            ),
+            (
+                "a repeated costar, told before its own faults",
+                doc => doc.smokeBearData.Add(Costar("memory_pomm", "memory_pomm_name", skin: null)),
+                "Flashback Data has a duplicate config ID memory_pomm"
+            ),
+            (
+                "a costar with neither look",
+                doc => doc.smokeBearData.Add(Costar("memory_nobody", "memory_pomm_name", skin: null)),
+                "Flashback Data memory_nobody must have either a skin or a characterConfigID"
+            ),
+            (
+                "a costar of a character that is not there",
+                doc => doc.smokeBearData[1].characterConfigID = "bear_nobody",
+                $"Flashback Data memory_brannoch characterConfigID bear_nobody does not exist on the asset {Asset}"
+            ),
+            (
+                "a costar in a skin the bear lacks",
+                doc => doc.smokeBearData[0].skin = "nobody",
+                $"Flashback Data memory_pomm skin nobody does not exist on the asset {Asset}"
+            ),
+            ("a costar by character alone", doc => doc.smokeBearData[1].skin = null, null),
+            (
+                "a costar without a name",
+                doc => doc.smokeBearData[0].namePath = "memory_unnamed",
+                "Flashback Data: memory_pomm name path cannot be found: memory_unnamed. Check the characters.yaml file for an entry."
+            ),
+            (
+                "no default flashback",
+                doc => doc.flashbackSettings.RemoveAll(settings => settings.configID.Value == "default_flashback"),
+                "Flashback Settings does not contain the default flashback default_flashback"
+            ),
+        ];
+
+        foreach (var (what, change, fault) in cases)
+        {
+            var document = ShippedCopy();
+            change(document);
+            var thrown = Record.Exception(document.Validate);
+            Assert.True(fault == thrown?.Message, $"{what}: {thrown?.Message ?? "passed"}");
+        }
+
+        static FlashbackConfig.FlashbackSmokeBearData Costar(string id, string name, string? skin) =>
+            new()
+            {
+                configID = new ConfigID(id),
+                namePath = name,
+                skin = skin,
+            };
+
+        static FlashbackConfig ShippedCopy()
+        {
+            var shipped = ConfigData.flashbackConfig;
+            return new FlashbackConfig
+            {
+                flashbackSettings = [.. shipped.flashbackSettings],
+                smokebearPrefabPath = shipped.smokebearPrefabPath,
+                smokeBearData =
+                [
+                    .. shipped.smokeBearData.Select(costar => new FlashbackConfig.FlashbackSmokeBearData
+                    {
+                        configID = costar.configID,
+                        namePath = costar.namePath,
+                        skin = costar.skin,
+                        characterConfigID = costar.characterConfigID,
+                        validationPrefabOverridePath = costar.validationPrefabOverridePath,
+                    }),
+                ],
+            };
+        }
+    }
 }

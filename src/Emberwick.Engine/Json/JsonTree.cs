@@ -135,7 +135,7 @@ public static class JsonTree
                 text[i] = '\uFFFD';
         }
         var mended = text.ToString();
-        onMended?.Invoke($"half of a character alone in \"{mended}\" is read as \uFFFD, near {Where(at)}");
+        onMended?.Invoke($"a text held half of a character alone, which reads as U+FFFD, in {Where(at)}");
         return mended;
     }
 

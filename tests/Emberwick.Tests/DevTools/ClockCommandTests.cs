@@ -140,6 +140,75 @@ public sealed class ClockCommandTests : IDisposable
         Assert.Contains("(0ms/sample)", sample);
     }
 
+    /// <summary>
+    /// Each item falls in the first state that holds: out of its schedule, then locked, then not yet learnt. A recipe
+    /// that is learnt is no longer on offer, so it shows as locked, and learning it makes its dish valid.
+    /// </summary>
+    [Fact]
+    public void Item_states_sort_each_item_into_the_first_state_that_holds_for_it()
+    {
+        var pebble = ConfigData.collectableItems["pebble"];
+        var recipe = ConfigData.collectableItems["deco_rocking_chair_craftingRecipe"];
+        pebble.schedulesOneOf = ["never_on"];
+        try
+        {
+            const string Ids = "wood_branch,deco_rocking_chair,deco_rocking_chair_craftingRecipe,pebble";
+            (Action? before, string[] states)[] steps =
+            [
+                (
+                    null,
+                    [
+                        "Querying state of item ids: " + Ids,
+                        "valid (1): wood_branch",
+                        "wrong schedule (1): pebble",
+                        "locked (0): ",
+                        "unlearned (2): deco_rocking_chair, deco_rocking_chair_craftingRecipe",
+                    ]
+                ),
+                (
+                    () => Run("unlock deco_rocking_chair_craftingRecipe"),
+                    [
+                        "Querying state of item ids: " + Ids,
+                        "valid (2): wood_branch, deco_rocking_chair",
+                        "wrong schedule (1): pebble",
+                        "locked (1): deco_rocking_chair_craftingRecipe",
+                        "unlearned (0): ",
+                    ]
+                ),
+                (
+                    () => recipe.schedulesOneOf = ["never_on"],
+                    [
+                        "Querying state of item ids: " + Ids,
+                        "valid (2): wood_branch, deco_rocking_chair",
+                        "wrong schedule (2): deco_rocking_chair_craftingRecipe, pebble",
+                        "locked (0): ",
+                        "unlearned (0): ",
+                    ]
+                ),
+            ];
+            foreach (var (before, states) in steps)
+            {
+                before?.Invoke();
+                Assert.Equal(states, Run("item_states " + Ids));
+            }
+
+            // The tag listings keep to their kind: decorations alone, or their recipes alone.
+            var items = Run("item_states_with_tags decoration").Skip(1).SelectMany(Listed).ToList();
+            var recipes = Run("recipe_states_with_tags decoration").Skip(1).SelectMany(Listed).ToList();
+            Assert.Contains("deco_rocking_chair", items);
+            Assert.Contains("deco_rocking_chair_craftingRecipe", recipes);
+            Assert.DoesNotContain(items, id => id.EndsWith("_craftingRecipe"));
+            Assert.All(recipes, id => Assert.EndsWith("_craftingRecipe", id));
+        }
+        finally
+        {
+            pebble.schedulesOneOf = recipe.schedulesOneOf = null;
+        }
+
+        static IEnumerable<string> Listed(string line) =>
+            line[(line.IndexOf("): ") + 3)..].Split(", ", StringSplitOptions.RemoveEmptyEntries);
+    }
+
     [Fact]
     public void A_random_outfit_always_has_a_top()
     {

@@ -39,7 +39,7 @@ public static class Refusals
         catch (BadHttpRequestException bad)
         {
             LoggerOf(context)
-                .LogInformation("{Method} {Path}: {Reason}", context.Request.Method, PathOf(context), bad.Message);
+                .LogWarning("{Method} {Path}: {Reason}", context.Request.Method, PathOf(context), bad.Message);
             if (!context.Response.HasStarted)
                 await Refuse(bad.StatusCode, "bad-request").ExecuteAsync(context);
         }

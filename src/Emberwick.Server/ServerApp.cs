@@ -30,6 +30,8 @@ public static class ServerApp
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // One line an entry, so that a burst of refused callers reads as a list and not as a page each.
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         builder.WebHost.UseKestrel(kestrel =>
         {
             kestrel.Listen(

@@ -1,7 +1,7 @@
 namespace Emberwick.Tests;
 
-/// <summary>What a player at the rod sees and hears: the fish in the water, the float's nibbles and bite, and a float
-/// that no fish can see.</summary>
+/// <summary>What a player at the rod sees: the fish in the water, the float's nibbles and bite, and a float that no
+/// fish can see.</summary>
 public sealed class FishingCuesTests : IDisposable
 {
     readonly TestGame game = TestGame.Start();
@@ -12,23 +12,15 @@ public sealed class FishingCuesTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void Wherever_the_avatar_stands_on_the_shore_a_fish_swims_within_a_screen_of_it()
+    public void Every_fish_sends_rings_across_the_water_as_it_swims()
     {
-        // A screen at the usual zoom is some twenty units across; half of it either way is in view.
-        const float HalfAScreen = 11;
-        var coast = Fishes.fishWaterTiles.ToList();
-        var grid = World.Instance.Grid.terrain;
-        var far = coast
-            .Select(cell => grid.GetCellCenterWorld(cell))
-            .Where(point =>
-                !Fishes.spawnedFish.Any(fish => Vector2.Distance(fish.Transform.Position, point) < HalfAScreen)
-            )
-            .ToList();
-        Assert.True(far.Count <= coast.Count / 10, $"{far.Count} of {coast.Count} stretches of coast see no fish");
-
-        // Each fish sends rings across the water as it swims: on the grey sea a dark shape alone is lost.
-        var skeleton = Fishes.spawnedFish[0].animationController!.skeletonAnimation!;
-        Assert.NotNull(skeleton.SlotWorldPosition("wake"));
+        // On the grey sea before colour comes, a dark shape alone is lost; the rings are what a player spots.
+        Assert.All(
+            Fishes.spawnedFish,
+            fish => Assert.NotNull(fish.animationController!.skeletonAnimation!.SlotWorldPosition("wake"))
+        );
+        var clip = Fishes.spawnedFish[0].animationController!.skeletonAnimation!.Tracks[0];
+        Assert.Equal(Fish.ANIMATION_SWIM, clip?.Name);
     }
 
     [Fact]

@@ -38,18 +38,21 @@ sealed class CameraPass
         order.Sort(inView, view.Forward);
         (next, isOutdoors) = (0, camera == Camera.Main);
         batches = Runtime.Host.Display.Context is not null;
+        // Figures lifted above a fade keep the light and colour of where they stand.
+        if (isOutdoors)
+            atmosphere.Gather(view);
         if (FrontCover(camera) is { } cover)
         {
             // Under a fade to black nothing of the world shows: only what is lifted above the fade is drawn.
             next = cover;
             HidesWorld |= isOutdoors;
+            if (isOutdoors || camera.TargetTexture is not null)
+                target.Clear(camera.BackgroundColor.ToSkia());
             context.Begin(target, camera, view);
             DrawLayers(SortingLayerKind.Overlay);
         }
         else
         {
-            if (isOutdoors)
-                atmosphere.Gather(view);
             DrawGround(camera, view, target);
             DrawLayers(SortingLayerKind.Upright);
             if (isOutdoors)

@@ -25,6 +25,7 @@ public partial class GameState
         CreateMissingRecords();
         Time.RepairStamps();
         RepairCampaignDay();
+        RelinkSpiritsToTheStory();
         RepairTerrainExpansions();
         SiteState.DropUnknownSites(this);
         SiteState.NoteLostSetpieces(this);
@@ -113,6 +114,23 @@ public partial class GameState
             return;
         SaveRepair.Note($"the campaign day was {Time.campaignDay}, with {daysSeen} days seen: now {sound}");
         Time.campaignDay = sound;
+    }
+
+    /// <summary>
+    /// Each spirit's part in the story is one of the story's own spirits. One whose link was damaged, and was read as a
+    /// part of its own that the story does not know, takes back the story's spirit of its character.
+    /// </summary>
+    public void RelinkSpiritsToTheStory()
+    {
+        foreach (var (id, spirit) in SpiritsByID)
+        {
+            if (spirit.narrativeSpirit is { } part && narrativeSystem.spirits.Contains(part))
+                continue;
+            if (narrativeSystem.spirits.Find(known => known.characterID == spirit.characterID) is not { } own)
+                continue;
+            SaveRepair.Note($"Spirit {id} takes back its part in the story, that of {spirit.characterID}");
+            spirit.narrativeSpirit = own;
+        }
     }
 
     public void RemoveLearnedRecipesThatShouldNoLongerExist()

@@ -109,6 +109,23 @@ public sealed class DamagedValueTests : IDisposable
     }
 
     [Fact]
+    public void A_spirit_whose_link_to_the_story_was_damaged_takes_back_its_part_with_one_repair_line()
+    {
+        var spawn = ConfigData.spiritSpawning.spirits[0];
+        var id = SpiritState.Create(spawn.characterID, spawn.location, game.State.GameplayRNG);
+        Assert.Contains(game.State.SpiritsByID[id].narrativeSpirit, game.State.narrativeSystem.spirits);
+
+        // As a damaged reference reads: a part of its own, which the story does not know.
+        game.State.SpiritsByID[id].narrativeSpirit = new NarrativeSpirit(game.State.narrativeSystem, default, null);
+
+        var repairs = LoadDamaged(_ => { });
+
+        Assert.Contains(game.State.SpiritsByID[id].narrativeSpirit, game.State.narrativeSystem.spirits);
+        Assert.Equal(spawn.characterID, game.State.SpiritsByID[id].narrativeSpirit.characterID);
+        Assert.Single(repairs, line => line.Contains("part in the story"));
+    }
+
+    [Fact]
     public void The_moment_forced_on_a_save_from_the_last_day_of_the_calendar_is_its_last_moment()
     {
         game.State.Time.lastGameTime = DateTime.MaxValue;

@@ -19,6 +19,12 @@ public sealed partial class MouseInputController
     bool mouseDragging;
     bool justFinishedDragging;
     Item? itemUnderStartCursor;
+
+    /// <summary>
+    /// A press beside the held item that is also on something else, a spirit standing by the avatar say: only a drag
+    /// makes it an aim, and a tap, however slow, goes to the thing.
+    /// </summary>
+    bool pressBesideHeldItemOnSomething;
     Item? itemBeingDragged;
 
     public bool IsDragging => mouseDragging;
@@ -72,7 +78,7 @@ public sealed partial class MouseInputController
 
         if (mouseDownStart == 0)
             BeginPress(pointer);
-        if (!mouseDragging && HasBecomeDrag(pointer))
+        if (!mouseDragging && (pressBesideHeldItemOnSomething ? HasMovedFar(pointer) : HasBecomeDrag(pointer)))
             TryStartThrowDrag();
         mousePressing = Time.Now - mouseDownStart > Settings.minSecondsToBeginDirectionalMovement;
     }
@@ -84,13 +90,20 @@ public sealed partial class MouseInputController
         mouseDragging = false;
         itemBeingDragged = null;
         itemUnderStartCursor = ItemUnderPointer();
+        pressBesideHeldItemOnSomething =
+            itemUnderStartCursor != null
+            && itemUnderStartCursor == avatarController.activeItem
+            && !IsPointerOnAvatar(heldItemOnly: false)
+            && DetectObjectUnderCursor() != null;
         var viewportPos = new Vector2(pointer.x / Screen.Width, pointer.y / Screen.Height);
         recentClicks = (recentClicks.Later, new ClickInfo(mouseDownStart, viewportPos));
     }
 
     bool HasBecomeDrag(Vector2 pointer) =>
-        (pointer - mouseButtonStartPosition).Magnitude > Settings.minDistanceToConsiderDrag
-        || mouseDownStart + Settings.minSecondsToConsiderDrag < Time.Now;
+        HasMovedFar(pointer) || mouseDownStart + Settings.minSecondsToConsiderDrag < Time.Now;
+
+    bool HasMovedFar(Vector2 pointer) =>
+        (pointer - mouseButtonStartPosition).Magnitude > Settings.minDistanceToConsiderDrag;
 
     void TryStartThrowDrag()
     {

@@ -64,7 +64,11 @@ public sealed partial class DialogPanel
         if (!GameUI.HasInstance || mainDialogWindow.Transform.Parent is not RectTransform holder)
             return;
 
+        // The answers stand beside the box, and move with it: they must stay on the screen too.
         var window = mainDialogWindow.RectTransform.ScreenRect;
+        foreach (var option in playerOptions)
+            if (option.GameObject.ActiveInHierarchy)
+                window = window.Union(option.RectTransform.ScreenRect);
         float scale = holder.Canvas?.ScaleFactor ?? 1;
         float shownShift = holder.AnchoredPosition.x * scale;
         var home = new Rect(window.x - shownShift, window.y, window.width, window.height);
@@ -75,6 +79,7 @@ public sealed partial class DialogPanel
                 blockedSpans.Add((panel.XMin - Theme.Spacing, panel.XMax + Theme.Spacing));
 
         float shift = blockedSpans.Count == 0 ? 0 : FreeSpan.Shift(home.XMin, home.XMax, Screen.Width, blockedSpans);
+        shift = MathF.Max(MathF.Min(shift, Screen.Width - home.XMax), -home.XMin);
         holder.AnchoredPosition = holder.AnchoredPosition with { x = shift / scale };
     }
 

@@ -178,6 +178,38 @@ public sealed class SavePersistenceTests : IDisposable
     }
 
     [Fact]
+    public void The_title_unpacks_and_parses_the_save_off_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        // A value that does not fit is passed over and said so, by whichever thread reads the save.
+        var json = System.Text.RegularExpressions.Regex.Replace(
+            JsonSerializer.NewSerializer().Write(GameState.Current),
+            "\"campaignDay\":\\s*\\d+",
+            "\"campaignDay\": \"soon\""
+        );
+        store.Blob = SaveFormat.Wrap(json, obfuscate: false, zip: true, GameState.CURRENT_VERSION);
+        int? readOn = null;
+        void Heard(LogEntry entry)
+        {
+            if (entry.Message.Contains("passed over"))
+                readOn = Environment.CurrentManagedThreadId;
+        }
+
+        Log.Written += Heard;
+        try
+        {
+            game.Run(Saves.Refresh());
+        }
+        finally
+        {
+            Log.Written -= Heard;
+        }
+        Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.NotNull(readOn);
+        Assert.NotEqual(mainThread, readOn);
+    }
+
+    [Fact]
     public void Without_a_good_copy_the_damaged_save_stays_where_it_is()
     {
         store.Blob = Damaged(SaveOfVersion(GameState.CURRENT_VERSION), "cut off");

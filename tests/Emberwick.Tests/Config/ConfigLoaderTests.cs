@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Emberwick.Tests.Config;
 
@@ -72,6 +74,104 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.NotEmpty(faults);
         Assert.All(faults, fault => Assert.Equal(new DocPosition(Name + ".yaml", line), fault.Position));
         Assert.Equal(faults.Count, faults.Select(fault => fault.Message).Distinct().Count());
+    }
+
+    /// <summary>
+    /// Keys met again in a later document replace the earlier ones and are each told once; a document keyed by its
+    /// file name does the same for a second file of that name in another folder.
+    /// </summary>
+    [Fact]
+    public void A_key_given_twice_keeps_the_later_value_and_is_told_once()
+    {
+        var faults = new List<string>();
+        void Note(LogEntry entry)
+        {
+            if (entry.IsFault)
+                faults.Add(entry.Message);
+        }
+        Log.Written += Note;
+        try
+        {
+            Dictionary<string, int>? table = null;
+            (string yaml, string[] told, string order)[] documents =
+            [
+                ("{ a: 1, b: 2 }", [], "a=1 b=2"),
+                ("{ c: 3, b: 20, a: 10 }", ["b", "a"], "a=10 b=20 c=3"),
+                ("{ b: 200 }", ["b"], "a=10 b=200 c=3"),
+            ];
+            foreach (var (yaml, told, order) in documents)
+            {
+                faults.Clear();
+                ConfigDataLoader.AdditivelyLoadConfigFile(YamlReader.Parse(yaml), ref table);
+                Assert.Equal(
+                    told.Select(key => $"Duplicate config key found {key} removing old and using new"),
+                    faults
+                );
+                Assert.Equal(
+                    order,
+                    string.Join(" ", table!.OrderBy(entry => entry.Key).Select(entry => $"{entry.Key}={entry.Value}"))
+                );
+            }
+
+            faults.Clear();
+            var byFile = new Dictionary<string, Dictionary<string, int>>();
+            var prepared = new List<string>();
+            foreach (
+                var (file, yaml) in new[] { ("sites/east/well.yaml", "{ x: 1 }"), ("sites/west/well.yaml", "{ x: 2 }") }
+            )
+                ConfigDataLoader.AdditivelyLoadConfigFileBasedOnFilename(
+                    YamlReader.Parse(yaml, file),
+                    ref byFile,
+                    (key, value) => prepared.Add($"{key}:{value["x"]}")
+                );
+            Assert.Equal(["Duplicate config filaname found well"], faults);
+            Assert.Equal(["well:1", "well:2"], prepared);
+            Assert.Equal(2, Assert.Single(byFile).Value["x"]);
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
+    }
+
+    /// <summary>The load's report adds up its timers, lists the longest first, then all of them in the order run.</summary>
+    [Fact]
+    public void The_load_report_totals_its_timers_and_lists_the_longest_first_then_all_in_order()
+    {
+        var report = Main.CONFIG_LOAD_REPORT.Split('\n');
+        Assert.Equal("config load report", report[0]);
+        Assert.Matches(@"^total_ms: \d+\.\d\dms$", report[1]);
+        int count = int.Parse(report[2]["total_timers: ".Length..]);
+        Assert.Matches("^is_high_resolution: (True|False)$", report[3]);
+        Assert.Equal(["", "longest_50_timers:"], report[4..6]);
+
+        var longest = report[6..(6 + Math.Min(50, count))].Select(Timer).ToList();
+        Assert.Equal(["", "sequential_timers:"], report[(6 + longest.Count)..(8 + longest.Count)]);
+        var sequential = report[(8 + longest.Count)..^1].Select(Timer).ToList();
+        Assert.Equal("", report[^1]);
+
+        Assert.Equal(count, sequential.Count);
+        Assert.Equal(longest.Select(timer => timer.ms), longest.Select(timer => timer.ms).OrderDescending());
+        Assert.Equal(
+            sequential.Select(timer => timer.ms).OrderDescending().Take(50),
+            longest.Select(timer => timer.ms)
+        );
+        Assert.InRange(
+            float.Parse(report[1][10..^2], CultureInfo.InvariantCulture),
+            sequential.Sum(timer => timer.ms) - count * 0.005f,
+            sequential.Sum(timer => timer.ms) + count * 0.005f
+        );
+        // Each document is timed as it is read and again as it is taken in, one after the other.
+        int items = sequential.FindIndex(timer => timer.name.StartsWith("items/"));
+        Assert.EndsWith("_load", sequential[items].name);
+        Assert.Equal(sequential[items].name.Replace("_load", "_callback"), sequential[items + 1].name);
+
+        static (string name, float ms) Timer(string line)
+        {
+            var match = Regex.Match(line, @"^(.+): (\d+\.\d\d)ms$");
+            Assert.True(match.Success, line);
+            return (match.Groups[1].Value, float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+        }
     }
 
     [Fact]

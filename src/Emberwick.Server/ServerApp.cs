@@ -70,7 +70,6 @@ public static class ServerApp
             KeepThreadsForWaitingWriters();
         await Migrations.RunAsync(database);
         builder.Services.AddSingleton(database);
-        Secrets.Iterations = options.PasswordIterations;
 
         var app = builder.Build();
         // The game puts its calls under this path; they are served the same with it or without it.

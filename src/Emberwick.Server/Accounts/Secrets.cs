@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -10,29 +11,24 @@ public static class Secrets
     const int HashBytes = 32;
     const string Scheme = "pbkdf2-sha256";
 
-    /// <summary>How hard a password is stretched. A setting, so that tests and benches need not wait.</summary>
-    public static int Iterations
-    {
-        get => iterations;
-        set
-        {
-            iterations = value;
-            dummy = null;
-        }
-    }
+    /// <summary>
+    /// A hash of nothing in particular, stretched as hard as the server's passwords, checked against for names that
+    /// no player has.
+    /// </summary>
+    public static string Dummy(int iterations) =>
+        dummies.GetOrAdd(
+            iterations,
+            count => HashPassword(Convert.ToBase64String(RandomNumberGenerator.GetBytes(24)), count)
+        );
 
-    static int iterations = 210_000;
+    static readonly ConcurrentDictionary<int, string> dummies = new();
 
-    /// <summary>A hash of nothing in particular, checked against for names that no player has.</summary>
-    public static string Dummy => dummy ??= HashPassword(Convert.ToBase64String(RandomNumberGenerator.GetBytes(24)));
-
-    static string? dummy;
-
-    public static string HashPassword(string password)
+    /// <param name="iterations">How hard it is stretched: a setting, so that tests and benches need not wait.</param>
+    public static string HashPassword(string password, int iterations)
     {
         byte[] salt = RandomNumberGenerator.GetBytes(SaltBytes);
-        byte[] hash = Rfc2898DeriveBytes.Pbkdf2(password, salt, Iterations, HashAlgorithmName.SHA256, HashBytes);
-        return $"{Scheme}${Iterations}${Convert.ToBase64String(salt)}${Convert.ToBase64String(hash)}";
+        byte[] hash = Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, HashBytes);
+        return $"{Scheme}${iterations}${Convert.ToBase64String(salt)}${Convert.ToBase64String(hash)}";
     }
 
     public static bool VerifyPassword(string password, string? stored)

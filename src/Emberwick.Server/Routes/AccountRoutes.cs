@@ -52,7 +52,10 @@ public static class AccountRoutes
         // names are players'.
         if (
             string.IsNullOrEmpty(body.corvana_ticket)
-            && !Secrets.VerifyPassword(body.password ?? "", found.PasswordHash ?? Secrets.Dummy)
+            && !Secrets.VerifyPassword(
+                body.password ?? "",
+                found.PasswordHash ?? Secrets.Dummy(options.PasswordIterations)
+            )
         )
             found = default;
 
@@ -81,7 +84,9 @@ public static class AccountRoutes
             return Refusals.BadRequest("password-too-short");
 
         string? ticketHash = hasTicket ? Secrets.HashToken(body.corvana_ticket!) : null;
-        string? passwordHash = string.IsNullOrEmpty(body.password) ? null : Secrets.HashPassword(body.password);
+        string? passwordHash = string.IsNullOrEmpty(body.password)
+            ? null
+            : Secrets.HashPassword(body.password, options.PasswordIterations);
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
         var ticket = SessionTicket.Make(options, clock);
 

@@ -52,7 +52,11 @@ public sealed partial class PowerwashActivityController
             activationLocation = at,
         };
         if (CreateActivityFromState(state))
+        {
             gameState.powerwashStates.GetElementsForTerrain(terrain)[state.instanceId] = state;
+            // It is laid by its landmark, which may be far from whoever typed the command: say where.
+            Log.Info($"Laid the washing '{configId}' {(state.landmark is { } landmark ? $"at {landmark}" : "here")}");
+        }
         else
             Jot.Error("error debug spawn powerwash");
     }

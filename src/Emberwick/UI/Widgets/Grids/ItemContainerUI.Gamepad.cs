@@ -73,19 +73,25 @@ public abstract partial class ItemContainerUI
 
         StopListening();
         Listen();
-        // The keys, like the pad, have nothing to point with: a grid they open starts with an element in focus.
+        // The keys, like the pad, have nothing to point with: a grid they open starts with an element in focus. On the
+        // keys it is only in focus, not chosen, until Enter: a mouse may still click it, and a click on a chosen slot
+        // puts its card away.
         if (MenuInput.IsUsingButtons && defaultElement != NoElement)
-            FocusDefaultElement();
+            FocusDefaultElement(choose: MenuInput.IsUsingGamepad);
         if (MenuInput.IsUsingGamepad)
             UpdateGamepadButtonHints();
         gamepadCaptureCoro = null;
     }
 
     /// <summary>A filter may hide the usual first element, or all that follow it.</summary>
-    void FocusDefaultElement()
+    void FocusDefaultElement(bool choose = true)
     {
         var shown = itemButtons.FindAll(element => element.GameObject.ActiveInHierarchy);
-        MoveFocusTo(shown.Find(element => GetIndexForElement(element) >= defaultElement) ?? shown.FirstOrDefault());
+        var element = shown.Find(one => GetIndexForElement(one) >= defaultElement) ?? shown.FirstOrDefault();
+        if (choose || isMultiselecting)
+            MoveFocusTo(element);
+        else
+            element?.Focus();
     }
 
     void Listen()

@@ -25,9 +25,21 @@ public sealed class JsonReading
     /// <summary>Notes a value that could not be read. Always false, for a converter to return.</summary>
     public bool Fail(string message)
     {
-        messages.Add(message);
+        if (quiet > 0)
+            quietFailures++;
+        else
+            messages.Add(message);
         return false;
     }
+
+    /// <summary>
+    /// Above nought, failures are counted, not told: the rest of a list that has failed often. Finding where an element
+    /// of a long list lies takes as long as the list, so the place of each is not even worked out.
+    /// </summary>
+    int quiet;
+    int quietFailures;
+
+    string At(JsonNode? node) => quiet > 0 || node == null ? "" : $" at {node.GetPath()}";
 
     /// <summary>Reads on top of the value held, which stays as it was when the node does not fit.</summary>
     public bool Read<T>(JsonNode? node, ref T value)
@@ -63,7 +75,7 @@ public sealed class JsonReading
         catch (Exception exception) when (IsUnfit(exception))
         {
             // What cannot be used is passed over here, where it was read, and the rest of the text is kept.
-            return Fail($"{exception.Message}{(node == null ? "" : $" at {node.GetPath()}")}");
+            return Fail(quiet > 0 ? "" : $"{exception.Message}{At(node)}");
         }
         if (succeeded && value != null)
             mapper.ObjectRead?.Invoke(declared, value);
@@ -181,6 +193,8 @@ public sealed class JsonReading
 
     bool Mismatch(JsonShape shape, JsonNode? node)
     {
+        if (quiet > 0)
+            return Fail("");
         var found = node is JsonValue or null
             ? JsonTree.Print(node)
             : $"an {node.Kind().ToString().ToLowerInvariant()}";
@@ -220,6 +234,8 @@ public sealed class JsonReading
                 $"{array.Count} elements of {shape.ElementType.Name} are more than any list holds: the first {MostElements} are read, at {array.GetPath()}"
             );
         var elements = new List<object?>(Math.Min(array.Count, MostElements));
+        var (told, counted) = (messages.Count, quietFailures);
+        var isQuieted = false;
         foreach (var item in array.Take(MostElements))
         {
             object? element = null;
@@ -227,9 +243,19 @@ public sealed class JsonReading
             // An array keeps its positions, with a blank where an element failed.
             if (Read(shape.ElementType, item, ref element) || shape.Kind == JsonShapeKind.Array)
                 elements.Add(element);
+            if (!isQuieted && messages.Count - told >= MostMessagesOfAList)
+                (isQuieted, quiet) = (true, quiet + 1);
         }
+        if (!isQuieted)
+            return elements;
+        quiet--;
+        if (quietFailures > counted)
+            Fail($"{quietFailures - counted} more values could not be read in the list{At(array)}");
         return elements;
     }
+
+    /// <summary>More failures of one list than this are told by their number, lest a long list flood the log.</summary>
+    const int MostMessagesOfAList = 3;
 
     static Array ToArray(JsonShape shape, List<object?> elements)
     {

@@ -271,6 +271,19 @@ public class JsonMapperTests
         Assert.Equal(JsonReading.MostElements, world.slots.Count);
     }
 
+    [Fact]
+    public void A_list_whose_elements_fail_by_the_thousand_tells_of_the_first_few_and_counts_the_rest()
+    {
+        var text = $"{{\"slots\":[{string.Join(',', Enumerable.Repeat("0", 5000))},{{\"name\":\"kept\"}}]}}";
+        var world = new World();
+
+        var result = mapper.Read(text, ref world);
+
+        Assert.Equal(4, result.Messages.Count);
+        Assert.StartsWith("4997 more values could not be read in the list at $.slots", result.Messages[^1]);
+        Assert.Equal(["kept"], world.slots.Select(slot => slot.name));
+    }
+
     [Theory]
     [InlineData("""{"slots":[{"name":"cut""")]
     [InlineData("")]

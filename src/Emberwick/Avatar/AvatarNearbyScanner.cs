@@ -8,8 +8,8 @@ namespace Emberwick.Avatar;
 
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
-/// what a hint points at first (unless the avatar has turned its back on it), then what the avatar faces, then the
-/// nearest.
+/// what a hint or a quest marks first (unless the avatar has turned its back on it), then what the avatar faces,
+/// then the nearest. A marked thing counts from a few steps away.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -93,6 +93,8 @@ public sealed class AvatarNearbyScanner : Behaviour
         foundThisScan.Clear();
         var bestSqrDistance = float.MaxValue;
         var bestPreference = Preference.Near;
+        InteractableObject? markedFarther = null;
+        var markedSqrDistance = float.MaxValue;
         foreach (var collider in colliders)
         {
             if (OwnerOf(collider) is not { } thing)
@@ -100,8 +102,20 @@ public sealed class AvatarNearbyScanner : Behaviour
 
             var reach = thing.GetAvatarNearbyRadius(avatarController) * ConfigData.general.objectNearbyRadiusMultiplier;
             var sqrDistance = thing.GetDistanceSqToInteractPoint(Transform.Position);
-            if (sqrDistance > reach * reach || !thing.IsValidInteractionTarget())
+            if (!thing.IsValidInteractionTarget())
                 continue;
+            if (sqrDistance > reach * reach)
+            {
+                // The ground's depth shows at half its length: a thing that looks at the avatar's feet may be out of
+                // reach. One that is marked is worth the few steps, before anything unmarked within reach.
+                if (
+                    sqrDistance < markedSqrDistance
+                    && thing.CanInteractDirectly()
+                    && PreferenceFor(thing) == Preference.Marked
+                )
+                    (markedFarther, markedSqrDistance) = (thing, sqrDistance);
+                continue;
+            }
 
             foundThisScan.Add(collider);
             if (nearbyObjects.Add(collider))
@@ -117,19 +131,22 @@ public sealed class AvatarNearbyScanner : Behaviour
             )
                 (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, sqrDistance, preference);
         }
+        if (markedFarther != null && bestPreference != Preference.Marked)
+            bestInteractionTarget = markedFarther;
     }
 
-    /// <summary>A hint's thing comes first, unless it lies behind the avatar, which has turned its back on it.</summary>
+    /// <summary>What a hint points at, or a lost thing that a quest sends the player for, which shines on the ground.</summary>
+    static bool IsMarked(InteractableObject thing) =>
+        thing is CollectableItem { config.isQuestItem: true }
+        || (Main.HasInstance && Main.Instance.tutorializationController?.IsMarking(thing.Transform) == true);
+
+    /// <summary>A marked thing comes first, unless it lies behind the avatar, which has turned its back on it.</summary>
     Preference PreferenceFor(InteractableObject thing)
     {
         var towards = (Vector2)(thing.Transform.Position - Transform.Position);
         var facing =
             towards.SqrMagnitude > 1e-6f ? Vector2.Dot(towards.Normalized, avatarController.FacingDirection) : 1;
-        if (
-            facing >= BehindCosine
-            && Main.HasInstance
-            && Main.Instance.tutorializationController?.IsMarking(thing.Transform) == true
-        )
+        if (facing >= BehindCosine && IsMarked(thing))
             return Preference.Marked;
         return facing >= FacingCosine ? Preference.Faced : Preference.Near;
     }

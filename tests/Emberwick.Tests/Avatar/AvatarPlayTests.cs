@@ -66,6 +66,23 @@ public sealed class AvatarPlayTests
     }
 
     [Fact]
+    public void E_goes_the_few_steps_to_what_a_hint_points_at_when_nothing_is_in_reach()
+    {
+        using var game = TestGame.Start();
+        Avatar.WarpToPosition(Here + Vector3.Right * 4);
+        game.Step(1);
+        FaceRight(game);
+        var pebble = Avatar.DropObject(Here + Vector3.Down * 2.5f, Item.NewCollectable(Pebble), false)!;
+        game.Step(1);
+        Assert.Null(TargetOfE);
+
+        GameState.Current.EventJournal.TrackEvent("quest_complete_any");
+        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
+        game.Step(0.5);
+        Assert.Equal(pebble, TargetOfE);
+    }
+
+    [Fact]
     public void E_acts_first_on_what_the_avatar_faces_rather_than_the_nearer_thing_behind_it()
     {
         using var game = TestGame.Start();

@@ -1,0 +1,58 @@
+namespace Emberwick.Tests;
+
+/// <summary>The bubble that rises from something in the world to tell of a change.</summary>
+public sealed class FlyoutTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// However its parent is flipped or scaled, the bubble is drawn at one art pixel to a unit and never mirrored; it
+    /// tells of its reveal at 0.7 s and of its end, once it has left the scene, at 4.9 s.
+    /// </summary>
+    [Fact]
+    public void A_flyout_keeps_its_size_and_reading_under_any_parent_and_keeps_its_times()
+    {
+        Vector3[] parentScales = [new(1, 1, 1), new(-1, 1, 1), new(2, 2, 2), new(-3, 0.5f, 1), new(0.25f, 4, 1)];
+        Vector3? unscaled = null;
+        foreach (var scale in parentScales)
+        {
+            var parent = new GameObject("Flyout parent " + scale);
+            parent.Transform.Position = Main.Instance.avatarController.Transform.Position;
+            parent.Transform.LocalScale = scale;
+            var (revealedAt, completedAt, start) = ((float?)null, (float?)null, Time.Now);
+            SpeechBubble? gone = null;
+            var bubble = Flyout.ShowTemporarily(
+                parent,
+                "+1",
+                default,
+                0.5f,
+                onReveal: _ => revealedAt = Time.Now - start,
+                onComplete: done =>
+                {
+                    completedAt = Time.Now - start;
+                    gone = done;
+                }
+            );
+
+            var world = bubble.Transform.WorldScale;
+            Assert.Equal(1 / Sprite.PixelsPerUnit, world.x, 6);
+            // The parent's own shape stays: only its width and its flip are undone.
+            unscaled ??= world;
+            Assert.Equal(unscaled.Value.y * scale.y / MathF.Abs(scale.x), world.y, 6);
+
+            game.Step(0.65);
+            Assert.Null(revealedAt);
+            game.Step(0.1);
+            Assert.InRange(Assert.NotNull(revealedAt), 0.68f, 0.72f);
+            game.Step(4.85 - 0.75);
+            Assert.Null(completedAt);
+            game.Step(0.1);
+            Assert.InRange(Assert.NotNull(completedAt), 4.88f, 4.93f);
+            Assert.Same(bubble, gone);
+            Assert.False(bubble.GameObject.ActiveInHierarchy && bubble.Transform.Parent == parent.Transform);
+            parent.DestroyProperly();
+        }
+    }
+}

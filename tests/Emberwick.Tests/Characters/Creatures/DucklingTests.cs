@@ -42,6 +42,49 @@ public sealed class DucklingTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The line follows the player, each duckling the one ahead of it; whoever joins or leaves re-links the rest and
+    /// starts every member's distraction and boredom afresh.
+    /// </summary>
+    [Fact]
+    public void A_line_of_ducklings_closes_up_behind_one_that_leaves()
+    {
+        var ducks = Hatch(4);
+        var avatar = Main.Instance.avatarController.GameObject;
+        (Action change, int?[] leaders)[] steps =
+        [
+            // -1 stands for the player, null for no leader.
+            (() => ducks.ForEach(Follow), [-1, 0, 1, 2]),
+            (() => Leave(ducks[1]), [-1, null, 0, 2]),
+            (() => Leave(ducks[0]), [null, null, -1, 2]),
+            (() => Follow(ducks[1]), [null, 3, -1, 2]),
+            (() => Leave(ducks[3]), [null, 2, -1, null]),
+        ];
+
+        foreach (var (change, leaders) in steps)
+        {
+            foreach (var duck in ducks)
+                (duck.distractTimer, duck.boredomTimer) = (5, 6);
+            change();
+            for (int i = 0; i < ducks.Count; i++)
+            {
+                var expected = leaders[i] switch
+                {
+                    null => null,
+                    -1 => avatar,
+                    int ahead => ducks[ahead].GameObject,
+                };
+                Assert.Same(expected, ducks[i].leader);
+                if (leaders[i] != null)
+                    Assert.Equal((0f, 0f), (ducks[i].distractTimer, ducks[i].boredomTimer));
+            }
+        }
+
+        static void Follow(Duckling duck) => duck.stateMachine.TransitionToState(new DucklingStateFollow());
+
+        static void Leave(Duckling duck) => duck.stateMachine.TransitionToState(new DucklingStateIdle());
+    }
+
     [Fact]
     public void A_new_day_brings_a_new_sleeping_duckling_for_each_hatched_nest()
     {

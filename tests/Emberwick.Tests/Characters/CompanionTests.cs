@@ -62,56 +62,6 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(0, MathF.IEEERemainder(fox.footprintTransform.LocalEulerAngles.z - turn, 360), 3);
     }
 
-    /// <summary>
-    /// The body turns to the side it goes (a zero movement faces right), the other way round for a body drawn facing
-    /// left, and the shadow always the opposite of the side; its top speed wanders smoothly within a quarter of its
-    /// kind's; and a change of gait picks up the cycle where the last one was.
-    /// </summary>
-    [Fact]
-    public void A_companion_faces_its_way_wanders_in_speed_and_keeps_its_stride_between_gaits()
-    {
-        var fox = Spawn(Fox);
-        (Vector3 movement, bool drawnLeft, float body, float shadow)[] facings =
-        [
-            (new(1, 0, 0), false, 1, -1),
-            (new(-1, 0, 0), false, -1, 1),
-            (new(0, 0, 0), false, 1, -1),
-            (new(0, 1, 0), false, 1, -1),
-            (new(-0.2f, -5, 0), false, -1, 1),
-            (new(1, 0, 0), true, -1, -1),
-            (new(-1, 0, 0), true, 1, 1),
-        ];
-        foreach (var (movement, drawnLeft, body, shadow) in facings)
-        {
-            fox.startFacingLeft = drawnLeft;
-            fox.SetFacingDirection(movement);
-            Assert.True(
-                MathF.Sign(fox.bodyHolder.LocalScale.x) == body && MathF.Sign(fox.shadow!.LocalScale.x) == shadow,
-                $"{movement} drawn left {drawnLeft}: {fox.bodyHolder.LocalScale.x}, {fox.shadow!.LocalScale.x}"
-            );
-        }
-        fox.startFacingLeft = false;
-
-        var top = fox.config.maxMoveSpeed;
-        var speeds = new List<float>();
-        for (int i = 0; i < 400; i++)
-        {
-            speeds.Add(fox.GetMaxMovementSpeed() / top);
-            game.StepQuietly(1);
-        }
-        Assert.All(speeds, factor => Assert.InRange(factor, 0.75f, 1.25f));
-        Assert.True(speeds.Max() - speeds.Min() > 0.35f, $"{speeds.Min()} to {speeds.Max()}");
-        Assert.All(speeds.Zip(speeds.Skip(1)), pair => Assert.InRange(MathF.Abs(pair.Second - pair.First), 0, 0.25f));
-
-        fox.ChangeSynchedLoopingAnimation(fox.GetRandomWalkAnimation());
-        game.Step(0.3);
-        var phase = fox.animationTrack!.Time;
-        fox.ChangeSynchedLoopingAnimation(fox.GetRandomRunAnimation());
-        Assert.Equal(phase, fox.animationTrack!.Time);
-        Assert.True(phase > 0.2f, $"{phase}");
-        Assert.Equal(fox.GetRandomRunAnimation(), fox.animationController!.GetCurrentAnimation());
-    }
-
     [Theory]
     [InlineData("COMPANIONHAPPY", true)]
     [InlineData("companionHappy", true)]

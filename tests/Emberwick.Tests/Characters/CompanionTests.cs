@@ -62,6 +62,45 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(0, MathF.IEEERemainder(fox.footprintTransform.LocalEulerAngles.z - turn, 360), 3);
     }
 
+    /// <summary>
+    /// The body turns to the side it goes (a zero movement faces right), the other way round for a body drawn facing
+    /// left, and the shadow always the opposite of the side; and a change of gait picks up the cycle where the last one
+    /// was.
+    /// </summary>
+    [Fact]
+    public void A_companion_faces_its_way_and_keeps_its_stride_between_gaits()
+    {
+        var fox = Spawn(Fox);
+        (Vector3 movement, bool drawnLeft, float body, float shadow)[] facings =
+        [
+            (new(1, 0, 0), false, 1, -1),
+            (new(-1, 0, 0), false, -1, 1),
+            (new(0, 0, 0), false, 1, -1),
+            (new(0, 1, 0), false, 1, -1),
+            (new(-0.2f, -5, 0), false, -1, 1),
+            (new(1, 0, 0), true, -1, -1),
+            (new(-1, 0, 0), true, 1, 1),
+        ];
+        foreach (var (movement, drawnLeft, body, shadow) in facings)
+        {
+            fox.startFacingLeft = drawnLeft;
+            fox.SetFacingDirection(movement);
+            Assert.True(
+                MathF.Sign(fox.bodyHolder.LocalScale.x) == body && MathF.Sign(fox.shadow!.LocalScale.x) == shadow,
+                $"{movement} drawn left {drawnLeft}: {fox.bodyHolder.LocalScale.x}, {fox.shadow!.LocalScale.x}"
+            );
+        }
+        fox.startFacingLeft = false;
+
+        fox.ChangeSynchedLoopingAnimation(fox.GetRandomWalkAnimation());
+        game.Step(0.3);
+        var phase = fox.animationTrack!.Time;
+        fox.ChangeSynchedLoopingAnimation(fox.GetRandomRunAnimation());
+        Assert.Equal(phase, fox.animationTrack!.Time);
+        Assert.True(phase > 0.2f, $"{phase}");
+        Assert.Equal(fox.GetRandomRunAnimation(), fox.animationController!.GetCurrentAnimation());
+    }
+
     [Theory]
     [InlineData("COMPANIONHAPPY", true)]
     [InlineData("companionHappy", true)]

@@ -121,20 +121,24 @@ public class StrangerTests
         Assert.DoesNotContain("   at ", line);
     }
 
+    /// <summary>Asks for a place to upload a save into, and answers the server's account of it.</summary>
+    static async Task<JsonNode> OpenUploadSlotAsync(Caller caller) =>
+        JsonNode.Parse(
+            await (
+                await caller.PostAsync(
+                    "/user_uploads/upload",
+                    """{"path":"ewk2-saves","tag":"t","comment":"","mime":"application/octet-stream"}"""
+                )
+            ).Content.ReadAsStringAsync()
+        )!;
+
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
     public async Task An_upload_with_a_wrong_key_is_refused_before_its_bytes_are_read(string database)
     {
         await using var host = await TestHost.StartAsync(database);
         var ash = await host.SignUpAsync("Ash");
-        var slot = JsonNode.Parse(
-            await (
-                await ash.PostAsync(
-                    "/user_uploads/upload",
-                    """{"path":"ewk2-saves","tag":"t","comment":"","mime":"application/octet-stream"}"""
-                )
-            ).Content.ReadAsStringAsync()
-        )!;
+        var slot = await OpenUploadSlotAsync(ash);
         string id = (string)slot["uploadid"]!;
 
         // A body that sends its first bytes and then nothing more: a server that waited for it would never answer.
@@ -317,14 +321,7 @@ public class StrangerTests
     {
         await using var host = await TestHost.StartAsync(database);
         var ash = await host.SignUpAsync("Ash");
-        var slot = JsonNode.Parse(
-            await (
-                await ash.PostAsync(
-                    "/user_uploads/upload",
-                    """{"path":"ewk2-saves","tag":"t","comment":"","mime":"application/octet-stream"}"""
-                )
-            ).Content.ReadAsStringAsync()
-        )!;
+        var slot = await OpenUploadSlotAsync(ash);
         string Local(string url) => new Uri(url).PathAndQuery.Replace("/tessor", "");
         await host.Http.PutAsync(Local((string)slot["upload_url"]!), new ByteArrayContent([1, 2, 3]));
         await host.Http.PostAsync(Local((string)slot["finish_url"]!), null);

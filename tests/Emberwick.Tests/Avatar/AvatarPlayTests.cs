@@ -33,6 +33,24 @@ public sealed class AvatarPlayTests
     // Of two things beside each other E asks which was meant, the one it acts on first, which its prompt marks.
     static InteractableObject? TargetOfE => Avatar.RequireComponent<AvatarNearbyScanner>().bestInteractionTarget;
 
+    /// <summary>A game with the avatar off the camp, facing right after a short step with the keys.</summary>
+    static TestGame StartFacingRight()
+    {
+        var game = TestGame.Start();
+        Avatar.WarpToPosition(Here + Vector3.Right * 4);
+        game.Step(1);
+        FaceRight(game);
+        return game;
+    }
+
+    /// <summary>After the first quest the gathering hint comes, and points at the nearest resource.</summary>
+    static void ShowTheGatheringHint(TestGame game)
+    {
+        GameState.Current.EventJournal.TrackEvent("quest_complete_any");
+        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
+        game.Step(0.5);
+    }
+
     /// <summary>A short step to the right with the keys, which leaves the avatar facing that way.</summary>
     static void FaceRight(TestGame game)
     {
@@ -48,10 +66,7 @@ public sealed class AvatarPlayTests
     {
         // The gathering hint points at the nearest resource, the pebble, beside the avatar; the shell, which it faces
         // and which is nearer, is none.
-        using var game = TestGame.Start();
-        Avatar.WarpToPosition(Here + Vector3.Right * 4);
-        game.Step(1);
-        FaceRight(game);
+        using var game = StartFacingRight();
         var ahead = (Vector3)Avatar.FacingDirection;
         var aside = new Vector3(-ahead.y, ahead.x, 0);
         var shell = Avatar.DropObject(Here + ahead * 0.4f, New("shell_cockle"), false)!;
@@ -59,36 +74,26 @@ public sealed class AvatarPlayTests
         game.Step(1);
         Assert.Equal(shell, TargetOfE);
 
-        GameState.Current.EventJournal.TrackEvent("quest_complete_any");
-        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
-        game.Step(0.5);
+        ShowTheGatheringHint(game);
         Assert.Equal(pebble, TargetOfE);
     }
 
     [Fact]
     public void E_goes_the_few_steps_to_what_a_hint_points_at_when_nothing_is_in_reach()
     {
-        using var game = TestGame.Start();
-        Avatar.WarpToPosition(Here + Vector3.Right * 4);
-        game.Step(1);
-        FaceRight(game);
+        using var game = StartFacingRight();
         var pebble = Avatar.DropObject(Here + Vector3.Down * 2.5f, Item.NewCollectable(Pebble), false)!;
         game.Step(1);
         Assert.Null(TargetOfE);
 
-        GameState.Current.EventJournal.TrackEvent("quest_complete_any");
-        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
-        game.Step(0.5);
+        ShowTheGatheringHint(game);
         Assert.Equal(pebble, TargetOfE);
     }
 
     [Fact]
     public void E_acts_first_on_what_the_avatar_faces_rather_than_the_nearer_thing_behind_it()
     {
-        using var game = TestGame.Start();
-        Avatar.WarpToPosition(Here + Vector3.Right * 4);
-        game.Step(1);
-        FaceRight(game);
+        using var game = StartFacingRight();
         Avatar.DropObject(Here + Vector3.Left * 0.4f, Item.NewCollectable(Pebble), false);
         var shell = Avatar.DropObject(Here + Vector3.Right * 0.7f, New("shell_cockle"), false)!;
         game.Step(1);

@@ -25,17 +25,22 @@ public sealed class QuestLogButtonTests : IDisposable
     }
 
     [Fact]
-    public void Opened_it_shows_every_place_of_the_log_and_the_details_beside_the_open_log()
+    public void Clicked_open_it_draws_a_card_only_for_each_quest_and_the_details_stand_beside_the_open_log()
     {
         Log.AddQuest(new Pin("first"));
+        Log.AddQuest(new Pin("second"));
         game.Step(0.3);
         var places = Log.GetComponentsInChildren<QuestElement>();
-        Assert.Equal([1, 0, 0, 0, 0], places.Select(Seen));
+        Assert.Equal([1, 1, 0, 0, 0], places.Select(Seen));
         var closedDetails = ShowDetails();
 
-        Log.ToggleQuests();
-        game.Step(0.5);
-        Assert.All(places, place => Assert.True(Seen(place) > 0.3f, $"{Seen(place)}"));
+        Click(Tip.RectTransform.ScreenRect.Center);
+        Assert.True(Log.isOpen);
+        // A place with no quest is room for the next one, not a blank card that looks like a quest gone missing.
+        Assert.Equal([1, 1, 0, 0, 0], places.Select(Seen));
+        Assert.All(places.Take(2), place => Assert.True(place.icon.IsActiveAndEnabled, place.key));
+        var underEmptyPlace = EventSystem.Raycast(places[3].RectTransform.ScreenRect.Center);
+        Assert.NotSame(places[3], underEmptyPlace?.GetComponentInParent<QuestElement>());
         // Opened, the details make room for the log's further column.
         var openedDetails = ShowDetails();
         Assert.True(
@@ -43,9 +48,9 @@ public sealed class QuestLogButtonTests : IDisposable
             $"{openedDetails} {closedDetails}"
         );
 
-        Log.ToggleQuests();
-        game.Step(0.5);
-        Assert.Equal([1, 0, 0, 0, 0], places.Select(Seen));
+        Click(Tip.RectTransform.ScreenRect.Center);
+        Assert.False(Log.isOpen);
+        Assert.Equal([1, 1, 0, 0, 0], places.Select(Seen));
 
         static float Seen(QuestElement place) => place.RequireComponent<CanvasGroup>().Alpha;
 
@@ -73,6 +78,18 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.NotEqual(Anchor.Left, Tip.ShownSide);
         var words = Tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform;
         Assert.False(Tutorializer.AnyMessageOver(words.ScreenRect));
+    }
+
+    /// <summary>A click as the window delivers it: the pointer comes to the point, presses and lets go.</summary>
+    void Click(Vector2 point)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        game.Step(0.1);
+        host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.05);
+        host.Send(HostEvent.ForButton(point, isDown: false));
+        game.Step(0.5);
     }
 
     /// <summary>Rests the pointer on the button; what its tip then says.</summary>

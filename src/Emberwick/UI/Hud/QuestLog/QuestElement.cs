@@ -20,23 +20,7 @@ public sealed class QuestElement : UIListElement<QuestElement>
     float iconScale = 1;
     Tween? progressTween;
 
-    /// <summary>How an empty place shows while the log is open: there, but plainly waiting for a quest.</summary>
-    const float EmptyPlaceAlpha = 0.55f;
-
-    bool showsEmptyPlace;
-
     public QuestGoalBase? questGoal { get; private set; }
-
-    /// <summary>Whether an empty icon shows its place: only in the open log, which shows every place it has.</summary>
-    public bool ShowsEmptyPlace
-    {
-        get => showsEmptyPlace;
-        set
-        {
-            showsEmptyPlace = value;
-            ShowPlace();
-        }
-    }
 
     public string key => questGoal?.key ?? "";
 
@@ -74,13 +58,11 @@ public sealed class QuestElement : UIListElement<QuestElement>
         progressBar.UpdateDisplay(hasGoal ? ReadProgress : null, hasGoal ? BarDelay : 0);
     }
 
-    void ShowPlace() =>
-        (group.Alpha, group.BlocksRaycasts) = (
-            questGoal != null ? 1
-            : showsEmptyPlace ? EmptyPlaceAlpha
-            : 0,
-            questGoal != null || showsEmptyPlace
-        );
+    /// <summary>
+    /// An icon with no quest draws nothing, open log or not: a blank card reads as a quest that failed to show, and
+    /// its place is only room for the next quest.
+    /// </summary>
+    void ShowPlace() => (group.Alpha, group.BlocksRaycasts) = questGoal != null ? (1f, true) : (0f, false);
 
     public void CheckSetIcon()
     {

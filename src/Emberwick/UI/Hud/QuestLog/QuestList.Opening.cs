@@ -51,8 +51,6 @@ public sealed partial class QuestList
         }
 
         SetOpen(true);
-        foreach (var icon in questElements)
-            icon.ShowsEmptyPlace = true;
         HideInfo();
         questGridExpanded.GameObject.SetActive(true);
         questGridExpanded.RectTransform.RebuildLayout();
@@ -81,8 +79,6 @@ public sealed partial class QuestList
             return;
 
         SetOpen(false);
-        foreach (var icon in questElements)
-            icon.ShowsEmptyPlace = false;
         if (!IsUsingGamepad)
             Highlight(null);
         Unfold(

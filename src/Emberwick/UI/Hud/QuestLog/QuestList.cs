@@ -71,7 +71,7 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
     public void CollectShownIcons(List<Rect> into)
     {
         foreach (var icon in questElements)
-            if (icon.GameObject.ActiveInHierarchy && (!icon.IsEmpty || icon.ShowsEmptyPlace))
+            if (icon.GameObject.ActiveInHierarchy && !icon.IsEmpty)
                 into.Add(icon.RectTransform.ScreenRect);
     }
 
@@ -162,7 +162,6 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
         var icon = QuestElement.Build();
         (questElements.Count < PersistentCount ? questGridPersistant : questGridExpanded).Holding(icon);
         icon.Refresh(null);
-        icon.ShowsEmptyPlace = isOpen;
         questElements.Add(icon);
     }
 

@@ -67,6 +67,27 @@ public sealed class DamagedValueTests : IDisposable
     }
 
     [Fact]
+    public void An_item_of_a_kind_that_no_item_is_becomes_the_item_it_names_in_the_backpack_and_on_the_ground()
+    {
+        game.Backpack.AddItem(New("twig"), 3);
+        var ground = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        ground.Add(ItemOnGround.Create(new ConfigID("nut"), Vector3.Zero));
+
+        var repairs = LoadDamaged(save =>
+        {
+            TheSlot(save)["item"]!["type"] = 1023;
+            var onGround = save["ItemsOnGroundData"]!["itemsPerTerrainID"]![GameState.INITIAL_TERRAIN_ID]!["OnGround"]!;
+            onGround.AsObject().Single().Value!["item"]!["type"] = 1023;
+        });
+
+        var dropped = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        Assert.Equal("nut", dropped.Single().Value.item.Config.configID.Value);
+        Assert.Equal(3, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Equal(2, repairs.Count(line => line.Contains("kind 1023")));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void Cash_below_nothing_is_none_and_other_currencies_stay()
     {
         var (cash, other) = (ConfigData.general.startingWallet.Keys.First(), "test_coins");

@@ -178,6 +178,7 @@ public static partial class GameStateMigration
 
     static void RepairItems(GameState state, Dictionary<InstanceID, ConfigID> animalsToRemove)
     {
+        ProcessInstances<Item>(RepairKind);
         var homeless = new List<(Item, int)>();
         List<Item> goneContainers = FindContainersThatNoLongerExist(state.Player);
         ProcessInstances<InventoryState>(inventory =>
@@ -203,6 +204,15 @@ public static partial class GameStateMigration
         }
 
         LostAndFound.DeliverLostItemsToPlayer(homeless, state, false);
+    }
+
+    /// <summary>Every item is a collectable one: a kind that no item has is a damaged number, not a new kind.</summary>
+    static void RepairKind(Item item)
+    {
+        if (Enum.IsDefined(item.type))
+            return;
+        SaveRepair.Note($"The saved item '{item.configID}' was of kind {(int)item.type}, which no item is");
+        item.type = ItemType.COLLECTABLE_ITEM;
     }
 
     static List<Item> FindContainersThatNoLongerExist(PlayerState player)

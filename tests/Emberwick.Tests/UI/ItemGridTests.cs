@@ -30,7 +30,7 @@ public sealed class ItemGridTests : IDisposable
             Backpack.AddItem(BareGame.New("nut"), 5, true, -1);
         var crate = new PlayerInventory(2);
         crate.AddItem(BareGame.New("twig"), 4, true, -1);
-        Hud.activeContainerUI.Open(isTemporary: true, inv: crate);
+        Hud.activeContainerUI.Open(new(isTemporary: true, inv: crate));
         game.Step(0.5f);
 
         Objects.Find("Take all")!.RequireComponent<Button>().Press();
@@ -44,7 +44,7 @@ public sealed class ItemGridTests : IDisposable
     public void Closing_either_grid_closes_both_and_gives_back_the_hud_and_the_controls(bool byTheBackpack)
     {
         int closings = 0;
-        Hud.storageUI.Open(onHide: () => closings++);
+        Hud.storageUI.Open(new(onHide: () => closings++));
         game.Step(0.5f);
         Assert.True(Hud.inventory.IsOpen);
 

@@ -81,14 +81,7 @@ public sealed partial class Companion
             return;
 
         GameUI.Instance.activeContainerUI.Open(
-            isTemporary: false,
-            onHide: onClose,
-            inv: companionInventory,
-            filters: null,
-            titleOverride: BackpackTitle,
-            smallContainerDescription: null,
-            openIfGroundInspectIsOpen: true,
-            multiselect: true
+            new(isTemporary: false, onHide: onClose, inv: companionInventory, titleOverride: BackpackTitle)
         );
     }
 

@@ -63,16 +63,7 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
         isUiOpen = true;
         if (ExtraStorage is not { } storage)
         {
-            Hud.storageUI.Open(
-                false,
-                OnHide,
-                null,
-                ConfigData.filterConfig.GetFilter("storage"),
-                null,
-                null,
-                true,
-                true
-            );
+            Hud.storageUI.Open(new(onHide: OnHide, filters: ConfigData.filterConfig.GetFilter("storage")));
             return;
         }
 

@@ -104,14 +104,12 @@ public sealed class ItemContainerItem : ItemBehaviour, ICollectableItemInteract
 
     public void OpenContainer() =>
         GameUI.Instance.activeContainerUI.Open(
-            IsTemporary(),
-            CheckExpiration,
-            GetOrCreateContainerInventory(),
-            null,
-            collectableItem.GetName(),
-            null,
-            true,
-            true
+            new(
+                isTemporary: IsTemporary(),
+                onHide: CheckExpiration,
+                inv: GetOrCreateContainerInventory(),
+                titleOverride: collectableItem.GetName()
+            )
         );
 
     /// <summary>Fills a fresh basket, and cuts it down to what it holds.</summary>

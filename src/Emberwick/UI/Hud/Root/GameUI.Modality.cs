@@ -95,7 +95,7 @@ public sealed partial class GameUI
         inventory.isShowingQuickEquip = false;
         itemPreviewPanel.GameObject.SetActive(false);
         infoPanel.itemPreviewPanel = null;
-        inventory.Open(isTemporary: false, onHide: onHide, openIfGroundInspectIsOpen: true, multiselect: true);
+        inventory.Open(new(isTemporary: false, onHide: onHide, openIfGroundInspectIsOpen: true, multiselect: true));
     }
 
     public void CloseInventory()

@@ -39,9 +39,11 @@ public sealed partial class InventoryList
 
         isShowingQuickEquip = true;
         Open(
-            filters: [new FilterData { tags = ConfigData.general.quickEquipTags }],
-            titleOverride: Tr._("UI/QuickEquip/Title"),
-            openIfGroundInspectIsOpen: !MenuInput.IsUsingGamepad
+            new(
+                filters: [new FilterData { tags = ConfigData.general.quickEquipTags }],
+                titleOverride: Tr._("UI/QuickEquip/Title"),
+                openIfGroundInspectIsOpen: !MenuInput.IsUsingGamepad
+            )
         );
 
         // A refused opening must not leave the quick bar equipping on a single tap.

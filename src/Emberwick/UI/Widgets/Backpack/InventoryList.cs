@@ -21,17 +21,9 @@ public sealed partial class InventoryList : ItemContainerUI
 
     public static int GetQuickBarCount() => ConfigData.platformSpecific.itemGridRows;
 
-    public override void Open(
-        bool isTemporary = false,
-        Action? onHide = null,
-        PlayerInventory? inv = null,
-        List<FilterData>? filters = null,
-        string? titleOverride = null,
-        string? smallContainerDescription = null,
-        bool openIfGroundInspectIsOpen = true,
-        bool multiselect = true
-    )
+    public override void Open(OpenOptions? options = null)
     {
+        var (_, onHide, _, filters, titleOverride, _, openIfGroundInspectIsOpen, _) = options ?? OpenOptions.Default;
         if (!Main.IsReadyAndRunning || isOpen || GridInput.Controller.isCanceling)
             return;
 
@@ -102,7 +94,7 @@ public sealed partial class InventoryList : ItemContainerUI
     public void OpenFromUserInput()
     {
         isShowingQuickEquip &= isOpen;
-        Open(openIfGroundInspectIsOpen: !MenuInput.IsUsingGamepad);
+        Open(new(openIfGroundInspectIsOpen: !MenuInput.IsUsingGamepad));
     }
 
     public void OnCloseButtonPressed() => Close();

@@ -46,8 +46,11 @@ public abstract partial class ItemContainerUI
 
     public static bool IsArrivalDisplayerUI(ItemContainerUI? ui) => IsSmallContainerUI(ui);
 
-    /// <summary>Each kind of grid uses those of the arguments that mean something to it. Texts come translated.</summary>
-    public abstract void Open(
+    /// <summary>
+    /// How a grid opens. Each kind of grid uses those of the fields that mean something to it; texts come translated.
+    /// <paramref name="onHide"/> runs when the grid closes.
+    /// </summary>
+    public sealed record OpenOptions(
         bool isTemporary = false,
         Action? onHide = null,
         PlayerInventory? inv = null,
@@ -56,7 +59,13 @@ public abstract partial class ItemContainerUI
         string? smallContainerDescription = null,
         bool openIfGroundInspectIsOpen = true,
         bool multiselect = true
-    );
+    )
+    {
+        public static readonly OpenOptions Default = new();
+    }
+
+    /// <summary>Opens the grid; without options, as a plain grid of its own inventory.</summary>
+    public abstract void Open(OpenOptions? options = null);
 
     public abstract void Close();
 

@@ -26,17 +26,10 @@ public sealed partial class StorageGridUI : ItemContainerUI
     /// <summary>The next opening leaves the pad with the backpack.</summary>
     public void SkipNextGamepadCapture() => skipGamepadCapture = true;
 
-    public override void Open(
-        bool isTemporary = false,
-        Action? onHide = null,
-        PlayerInventory? inv = null,
-        List<FilterData>? filters = null,
-        string? titleOverride = null,
-        string? smallContainerDescription = null,
-        bool openIfGroundInspectIsOpen = true,
-        bool multiselect = true
-    )
+    public override void Open(OpenOptions? options = null)
     {
+        var (isTemporary, onHide, inv, filters, titleOverride, smallContainerDescription, _, multiselect) =
+            options ?? OpenOptions.Default;
         if (IsOpen)
         {
             Log.Info("tried opening a storage container that was already open");

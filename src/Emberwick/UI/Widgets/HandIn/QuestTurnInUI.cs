@@ -103,17 +103,9 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
     }
 
     /// <summary>The last step of the other forms, which are the ones to call.</summary>
-    public override void Open(
-        bool isTemporary = false,
-        Action? onHide = null,
-        PlayerInventory? inv = null,
-        List<FilterData>? filters = null,
-        string? titleOverride = null,
-        string? smallContainerDescription = null,
-        bool openIfGroundInspectIsOpen = true,
-        bool multiselect = true
-    )
+    public override void Open(OpenOptions? options = null)
     {
+        var (_, onHide, _, filters, _, _, _, _) = options ?? OpenOptions.Default;
         this.onHide = onHide;
         GameObject.SetActive(true);
         ScaleByPlatform();
@@ -178,7 +170,7 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
         InitCompoundInventory();
         ClearSelectedItems();
         OfferFilters(filters);
-        Open(onHide: onHide, filters: filters);
+        Open(new(onHide: onHide, filters: filters));
         closeButton.GameObject.SetActive(backCallback == null);
         backButton.GameObject.SetActive(backCallback != null);
     }

@@ -101,14 +101,13 @@ public partial class Displayer : ItemBehaviour, ICollectableItemInteract, ITagge
         var grid = GameUI.Instance.smallContainerUI;
         grid.SkipNextGamepadCapture();
         grid.Open(
-            false,
-            OnSelectionClosed,
-            displayerStorage,
-            null,
-            Config.GetName(),
-            Config.GetDescription(),
-            true,
-            false
+            new(
+                onHide: OnSelectionClosed,
+                inv: displayerStorage,
+                titleOverride: Config.GetName(),
+                smallContainerDescription: Config.GetDescription(),
+                multiselect: false
+            )
         );
         reselectDefaultItemCoro ??= StartRoutine(SelectFirstUsableSlot());
     }

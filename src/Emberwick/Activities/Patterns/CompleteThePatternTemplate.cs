@@ -15,6 +15,7 @@ static class CompleteThePatternTemplate
             puzzle.prefabAnimateOtherObject = Templates.Find(AnimateOtherObject.TEMPLATE)
         );
         PatternMarks.AddTo(root);
+        PatternKeepClear.AddTo(root);
         return root;
     }
 }

@@ -94,6 +94,64 @@ public sealed class PatternTests : IDisposable
     }
 
     [Fact]
+    public void Figures_keep_off_a_waiting_pattern_and_stop_at_its_edge_however_they_walk()
+    {
+        var puzzle = Lay();
+        game.Step(0.2);
+        var gap = puzzle.additiveKeyLocation;
+        List<Vector2> cells = [.. puzzle.pieces.Select(piece => (Vector2)piece.Transform.Position), gap];
+        var world = World.Instance;
+        var avatar = Main.Instance.avatarController;
+
+        // Creatures come out, and their walks end, beside the pattern rather than on it.
+        foreach (var cell in cells)
+        {
+            Assert.True(world.TryGetClosestPointOnNavMesh(cell, out var beside));
+            AssertOffThePattern(beside, "a creature set down at a cell");
+        }
+
+        // Sent to the gap by a click, the avatar stops at the edge of the pattern.
+        avatar.WarpToPosition(Walkable(gap + new Vector3(0, -3.5f, 0)));
+        game.Step(0.3);
+        Assert.NotNull(avatar.WalkToPosition(gap));
+        game.Step(5);
+        AssertOffThePattern(avatar.Transform.Position, "the avatar walked to the gap");
+        Assert.True(Vector2.Distance(avatar.Transform.Position, gap) < 2.5f, $"{avatar.Transform.Position} {gap}");
+
+        // Steered straight at it, as by the keys or a stick, the avatar stops at the edge too, and stays there.
+        avatar.WarpToPosition(Walkable(gap + new Vector3(0, -3.5f, 0)));
+        game.Step(0.3);
+        var from = avatar.Transform.Position;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            avatar.WalkInDirection((gap - from).Normalized);
+            game.Step(1 / 30.0);
+            AssertOffThePattern(avatar.Transform.Position, "the avatar steered at the gap");
+        }
+        avatar.WalkInDirection(Vector3.Zero);
+        Assert.True(Vector2.Distance(avatar.Transform.Position, gap) < 2.5f, $"{avatar.Transform.Position} {gap}");
+
+        // Once it is over, the ground is everyone's again.
+        puzzle.Fail();
+        game.Step(12);
+        Assert.True(world.TryGetClosestPointOnNavMesh(gap, out var freed));
+        Assert.True(Vector2.Distance(freed, gap) < 0.3f, $"{freed} {gap}");
+
+        // Off every cell of the pattern, whose diamonds reach half a diagonal from their centres.
+        void AssertOffThePattern(Vector2 point, string what) =>
+            Assert.All(
+                cells,
+                cell =>
+                    Assert.True(
+                        MathF.Abs(point.x - cell.x) + MathF.Abs(point.y - cell.y) > MathF.Sqrt(2) / 2,
+                        $"{what}: {point} on the cell at {cell}"
+                    )
+            );
+
+        Vector3 Walkable(Vector3 near) => world.TryGetClosestPointOnNavMesh(near, out var spot) ? spot : near;
+    }
+
+    [Fact]
     public void The_key_dropped_in_the_gap_completes_the_pattern_and_pays_once()
     {
         var puzzle = Lay();

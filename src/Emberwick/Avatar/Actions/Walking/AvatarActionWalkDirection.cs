@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Activities;
 using Emberwick.Config;
 using Emberwick.Core;
 
@@ -67,7 +68,8 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
             .Lerp(moveVector, smoothedSlideVector.Normalized, isSliding ? slideThrottle : 0)
             .Normalized;
         var speed = AvatarActionHelpers.SpeedAlong(direction, isRunning) * Maths.Clamp01(elapsed * RunUpRate);
-        rigidbody.MoveTo(rigidbody.Position + (Vector2)direction * (speed * Time.Delta));
+        var from = rigidbody.Position;
+        rigidbody.MoveTo(PatternKeepClear.Step(from, from + (Vector2)direction * (speed * Time.Delta)));
         animationMoveVelocity = moveVector.Normalized * speed;
 
         if (ConfigData.general.avatarMovementDebugDraw)

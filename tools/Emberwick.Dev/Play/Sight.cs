@@ -70,7 +70,7 @@ static class Sight
     }
 
     /// <summary>The words alone, or after the key that presses the control, as in "[ENTER] Take".</summary>
-    static bool SaysExactly(
+    public static bool SaysExactly(
         VisibleElement element,
         string words,
         StringComparison how = StringComparison.OrdinalIgnoreCase

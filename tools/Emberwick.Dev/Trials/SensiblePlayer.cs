@@ -39,8 +39,11 @@ sealed class SensiblePlayer(Playthrough game, Random random)
         }
     }
 
+    // A button says its words after the key that presses it once keys are in use, as in "[ENTER] Select".
     static bool IsWayOn(VisibleElement control) =>
-        WaysOn.Contains(control.Object.Name) || WaysOn.Contains(control.Text);
+        WaysOn.Any(words =>
+            control.Object.Name == words || Sight.SaysExactly(control, words, StringComparison.Ordinal)
+        );
 
     string? TryToWalk()
     {

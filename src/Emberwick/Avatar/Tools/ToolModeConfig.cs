@@ -41,14 +41,14 @@ public sealed class ToolModeConfig
             Require.Not(seenTags.Exists(mode.toolTags.IsEqual), $"{subject} has duplicate tool tags");
             seenTags.Add(mode.toolTags);
 
-            RequireTerm(mode.toolModeNameLoc, $"{subject} toolModeNameLoc");
-            mode.toolModeDescriptionLoc.IterateAll(term => RequireTerm(term, $"{subject} toolModeDescriptionLoc"));
+            var nameTerm = mode.toolModeNameLoc;
+            Require.Not(string.IsNullOrEmpty(nameTerm), $"{subject} toolModeNameLoc is null or empty");
+            Require.That(Terms.Exists(nameTerm), $"{subject} toolModeNameLoc {nameTerm} not found");
+            mode.toolModeDescriptionLoc.IterateAll(term =>
+            {
+                Require.Not(string.IsNullOrEmpty(term), $"{subject} toolModeDescriptionLoc is null or empty");
+                Require.That(Terms.Exists(term), $"{subject} toolModeDescriptionLoc {term} not found");
+            });
         }
-    }
-
-    static void RequireTerm(string? term, string subject)
-    {
-        Require.Not(string.IsNullOrEmpty(term), $"{subject} is null or empty");
-        Require.That(Terms.Exists(term), $"{subject} {term} not found");
     }
 }

@@ -14,9 +14,9 @@ public sealed class ToolModeVignette : Behaviour
         GameUI.HideableHUDElements.All
         & ~(GameUI.HideableHUDElements.BackpackInventory | GameUI.HideableHUDElements.QuestLog);
 
-    Image toolModeVignetteImage = null!;
-    Label toolModeNameText = null!;
-    Label toolModeDescText = null!;
+    Image? toolModeVignetteImage;
+    Label? toolModeNameText;
+    Label? toolModeDescText;
     bool hudVisible = true;
 
     public ToolModeConfig.VignetteConfig? config { get; private set; }
@@ -35,8 +35,10 @@ public sealed class ToolModeVignette : Behaviour
     public void Show(ToolModeConfig.VignetteConfig vignetteConfig)
     {
         config = vignetteConfig;
-        Tr.Set(toolModeNameText, vignetteConfig.GetLocName());
-        Tr.Set(toolModeDescText, vignetteConfig.GetLocDescription());
+        if (toolModeNameText != null)
+            Tr.Set(toolModeNameText, vignetteConfig.GetLocName());
+        if (toolModeDescText != null)
+            Tr.Set(toolModeDescText, vignetteConfig.GetLocDescription());
         GameObject.SetActive(true);
         SetHudVisible(false);
     }
@@ -45,6 +47,17 @@ public sealed class ToolModeVignette : Behaviour
     {
         SetHudVisible(true);
         GameObject.SetActive(false);
+    }
+
+    /// <summary>A template made without one of its parts still shows what it has, and says what it lacks.</summary>
+    protected override void OnCreate()
+    {
+        if (toolModeVignetteImage == null)
+            Log.Error("ToolModeVignette: toolModeVignetteImage is null");
+        if (toolModeNameText == null)
+            Log.Error("ToolModeVignette: toolModeNameText is null");
+        if (toolModeDescText == null)
+            Log.Error("ToolModeVignette: toolModeDescText is null");
     }
 
     [Template("UI/ToolModeVignette")]
@@ -68,7 +81,7 @@ public sealed class ToolModeVignette : Behaviour
             .Untouchable()
             .With(vignette);
 
-        var frame = vignette.toolModeVignetteImage;
+        var frame = vignette.toolModeVignetteImage!;
         (frame.Sprite, frame.Material, frame.PreserveAspect) = (Sprites.White, shade, false);
         return root;
     }

@@ -12,8 +12,6 @@ namespace Emberwick.Avatar;
 /// <summary>The rules of tools that wear out: choosing one for a job, wearing, breaking and mending it.</summary>
 public static class Tools
 {
-    const string BrokeEvent = "broke_tool";
-    const string RemovedEvent = "remove_broke_tool";
     const float BreakLootDrop = 0.4f;
 
     static EventJournal Journal => GameState.Current.EventJournal;
@@ -95,11 +93,13 @@ public static class Tools
     public static void Break(Item tool)
     {
         tool.EnsureState().charges = 0;
-        Count(BrokeEvent, tool);
+        Journal.TrackEvent("broke_tool");
+        Journal.TrackEvent("broke_tool_" + tool.configID);
         if (tool.collectableItemConfig is { destroyOnBreak: true })
         {
             GameState.Current.Player.Inventory.RemoveItemFromSingleSlot(tool, out _);
-            Count(RemovedEvent, tool);
+            Journal.TrackEvent("remove_broke_tool");
+            Journal.TrackEvent("remove_broke_tool_" + tool.configID);
         }
         NotifyPlayerInventoryUpdate();
     }
@@ -122,7 +122,7 @@ public static class Tools
             spill.Add(piece);
         }
 
-        GameEvents.LootRewardsCollectedFromCollection.Invoke($"{BrokeEvent}_{tool.configID.GetItemName()}", rewards);
+        GameEvents.LootRewardsCollectedFromCollection.Invoke("broke_tool_" + tool.configID.GetItemName(), rewards);
         return spill.Count;
     }
 
@@ -134,7 +134,7 @@ public static class Tools
     }
 
     public static int GetBreakCount(ConfigID? toolID) =>
-        toolID is { IsValid: true } id ? Journal.HowOftenTotal($"{BrokeEvent}_{id}") : 0;
+        toolID is { IsValid: true } id ? Journal.HowOftenTotal("broke_tool_" + id) : 0;
 
     public static void NotifyPlayerInventoryUpdate()
     {
@@ -144,10 +144,4 @@ public static class Tools
 
     internal static string BrokenToolText(Item? tool) =>
         Tr._("UI/Notification/AttemptToUseBrokenTool", Tr.P("tool", tool?.collectableItemConfig?.GetName())) ?? "";
-
-    static void Count(string journalEvent, Item tool)
-    {
-        Journal.TrackEvent(journalEvent);
-        Journal.TrackEvent($"{journalEvent}_{tool.configID}");
-    }
 }

@@ -39,12 +39,21 @@ public sealed partial class Tutorializer
             0,
             marker.pingContainer = Box(0, 0, ring),
             marker.dragContainer = Box(0, 0, hand),
-            Card((14, 8), Row(8, marker.messageImage = Icon(size: 40), marker.messageText = Label(Theme.Strong)))
+            Card(
+                    (14, 8),
+                    Row(
+                        8,
+                        marker.messageImage = Icon(size: 40),
+                        marker.messageText = Label(Theme.Strong).MaxWidth(MessageWidth)
+                    )
+                )
                 .Colored(Theme.Glow)
                 .At(Anchor.Bottom)
                 .With(out marker.messageTransform)
                 .Also(card => marker.avoider = DontBlockAvatarViewUI.AddTo(card))
         );
+        marker.textLayoutElement = marker.messageText.GetComponent<LayoutElement>();
+        (marker.dragPeriod, marker.dragCurve) = (0.9f, Ease.InOutCubic);
         return root(marker.allContents)
             .Untouchable()
             .With(new KeepUnflipped())

@@ -8,10 +8,14 @@ namespace Emberwick.UI;
 public sealed partial class Tutorializer : Behaviour
 {
     const float ScreenMargin = 8;
-    const float dragPeriod = 0.9f;
-    const Ease dragCurve = Ease.InOutCubic;
 
-    Vector2 dragOffset = new(0, -90);
+    /// <summary>How long one stroke of the hand takes; the template sets its own.</summary>
+    public float dragPeriod = 0.5f;
+    public Ease dragCurve = Ease.Linear;
+    public Vector2 dragOffset = new(0, -90);
+
+    /// <summary>The template caps the width of the words rather than asking for one, so that a short tip stays small.</summary>
+    LayoutElement? textLayoutElement;
     Vector2 messageHome;
 
     /// <summary>How far the message has been pushed from its home, in screen pixels.</summary>
@@ -89,8 +93,12 @@ public sealed partial class Tutorializer : Behaviour
     {
         all.Add(this);
         GameObject.SetActive(false);
-        messageText.FontSize *= ConfigData.platformSpecific.UITextSizeModifier;
-        messageText.MaxWidth(MessageWidth * ConfigData.platformSpecific.UITextSizeModifier);
+        float modifier = ConfigData.platformSpecific.UITextSizeModifier;
+        messageText.FontSize *= modifier;
+        if (textLayoutElement == null)
+            Log.Error("Expected LayoutElement on Tutorializer but it is null");
+        else
+            textLayoutElement.MaxWidth *= modifier;
     }
 
     protected override void OnLateFrame() => KeepMessageOnScreen();

@@ -26,6 +26,11 @@ public sealed partial class GameUI
             Log.Error("Virtual controller already exists");
             return;
         }
+        if (mainUICanvasGroup == null)
+        {
+            Log.Error("Main UI canvas group is null");
+            return;
+        }
 
         var instance = Templates.Find("Prefabs/UI/VirtualController")?.Instantiate(mainUICanvasGroup.Transform);
         if (instance != null && instance.TryGetComponent(out virtualController))

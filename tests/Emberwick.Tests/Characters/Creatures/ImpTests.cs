@@ -18,6 +18,34 @@ public sealed class ImpTests : IDisposable
         )!;
 
     [Fact]
+    public void A_body_made_without_an_imp_on_it_gives_no_imp_and_is_taken_away()
+    {
+        var config = ConfigData.imps["imp_hungry"];
+        var logged = new List<string>();
+        void Hear(LogEntry entry)
+        {
+            if (entry.IsFault)
+                logged.Add(entry.Message);
+        }
+        int before = Imp.ImpContainer.Transform.ChildCount;
+        (var kept, config.prefabOverride) = (config.prefabOverride, "decoration_proxy");
+        Log.Written += Hear;
+        try
+        {
+            Assert.False(Imp.TryInstantiateImp(config, Avatar.Transform.Position, out _));
+        }
+        finally
+        {
+            Log.Written -= Hear;
+            config.prefabOverride = kept;
+        }
+        game.StepQuietly(0.1);
+
+        Assert.Equal(["Imp component not found: decoration_proxy"], logged);
+        Assert.Equal(before, Imp.ImpContainer.Transform.ChildCount);
+    }
+
+    [Fact]
     public void A_hungry_imp_eats_its_wish_and_gives_its_reward_once_harvested()
     {
         var imp = Spawn("imp_hungry", new Vector3(6, 0, 0));

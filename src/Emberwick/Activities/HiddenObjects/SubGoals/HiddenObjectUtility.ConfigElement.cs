@@ -61,6 +61,10 @@ public static partial class HiddenObjectUtility
                 return;
 
             Require.That(
+                item != null || itemWithAllTags != null,
+                "hiddenObjectScenario is only allowed with item or itemWithAllTags"
+            );
+            Require.That(
                 ConfigData.hiddenObjectGame.scenarios.TryGetValue(hiddenObjectScenario, out var scenario),
                 $"unknown hidden object scenario: {hiddenObjectScenario}"
             );

@@ -172,7 +172,13 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
             Jot.Error("Failed to get imp from pool: " + path);
             return false;
         }
-        imp = spawned.GetComponent<Imp>() ?? spawned.AddComponent<Imp>();
+        if (spawned.GetComponent<Imp>() is not { } made)
+        {
+            Jot.Error("Imp component not found: " + path);
+            Objects.Destroy(spawned);
+            return false;
+        }
+        imp = made;
         return true;
     }
 

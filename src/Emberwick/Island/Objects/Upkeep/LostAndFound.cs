@@ -76,10 +76,18 @@ public static class LostAndFound
         var parcel = new LostItems();
         foreach (var (terrainID, _, record) in strays)
         {
+            if (!state.ItemsOnGroundData.TryGetByTerrainID(terrainID, out var store))
+            {
+                Jot.Error(
+                    "LostAndFound.MailQuestItemsOnGroundOnDayChange: Failed to remove itemOnGround from ItemsOnGroundData for terrainID "
+                        + terrainID
+                );
+                continue;
+            }
             if (record.item.CollectableItem.OrNull() is { } shown && shown.itemOnGround == record)
                 shown.RemoveItemForReal();
             else
-                state.ItemsOnGroundData.EnsureTerrainIDInitialized(terrainID).Remove(record);
+                store.Remove(record);
             AddToParcel(parcel, record.item);
         }
 

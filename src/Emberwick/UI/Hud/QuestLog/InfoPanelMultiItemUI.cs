@@ -106,7 +106,12 @@ public sealed partial class InfoPanelMultiItemUI : Behaviour
 
         for (int i = 0; i < rows.Count; i++)
         {
-            var need = subGoals[i];
+            // A hand-in list read from a damaged save may hold a gap.
+            if (subGoals[i] is not { } need)
+            {
+                Log.Error("Subgoal is null, skipping and continuing");
+                continue;
+            }
             int has = need.CountMatchesWithThese(matchings.GetValueOrDefault(need) ?? []);
             rows[i]
                 .TurnInModeUpdate(

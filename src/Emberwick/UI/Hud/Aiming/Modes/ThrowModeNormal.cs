@@ -123,6 +123,12 @@ public sealed class ThrowModeNormal : ThrowMode
         float opacity
     )
     {
+        if (orbs is not { Length: > 0 })
+        {
+            Log.Error("ThrowModeNormal.ShowThrowIndicator() called with no indicators");
+            return;
+        }
+
         var velocity = ThrownObject.CalcVelocity(item, throwForce);
         var flightTime = ArcTrajectory.CalcDurationToGround(start, velocity, ThrowUI.AimRadius);
         var revealed =
@@ -134,6 +140,11 @@ public sealed class ThrowModeNormal : ThrowMode
         var drift = flowTime % period / period;
         for (var i = 0; i < orbs.Length; i++)
         {
+            if (orbs[i] == null)
+            {
+                Log.Error("ThrowModeNormal.ShowThrowIndicator() called with a null indicator");
+                continue;
+            }
             var share = (i + drift) / (orbs.Length - 1);
             var position = ArcTrajectory.PredictPositionPercentual(start, velocity, flightTime * revealed, share);
             Put(orbs[i], position, OrbAlpha(share, force, orbs.Length) * opacity);
@@ -156,6 +167,13 @@ public sealed class ThrowModeNormal : ThrowMode
         for (var i = 0; i < ArcIndicators.Length; i++)
         {
             var orb = ArcIndicators[i];
+            if (orb == null)
+                continue;
+            if (i >= ArcIndicatorShadows.Length || ArcIndicatorShadows[i] is not { Sprite: not null })
+            {
+                Log.Error("ThrowModeNormal.ShowThrowIndicator() called with a null shadow");
+                continue;
+            }
             var below = CoordinateProjectionsAndConversions.ProjectWorldPointOnGroundPlane(
                 orb.Transform.Position,
                 -FaceTowardsCamera.Up

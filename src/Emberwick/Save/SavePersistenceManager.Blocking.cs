@@ -63,7 +63,9 @@ public sealed partial class SavePersistenceManager
     static AvatarController? Avatar => Main.HasInstance ? Main.Instance.avatarController.OrNull() : null;
     static bool IsSavingEnabled => SaveController.HasInstance && SaveController.Instance.SavingIsEnabled;
     static bool IsAvatarBusy => Avatar?.actionsController?.CanInterruptCurrentQueue(null) == false;
-    static bool IsAvatarInScene => Avatar?.actionsController?.GetQueued<AvatarActionModal>() != null;
+    static bool IsAvatarInScene =>
+        Avatar?.actionsController?.EnumActions().Any(static action => action is AvatarActionModal { IsHolding: true })
+        == true;
     static bool IsAvatarIgnoringInput => Avatar is { ignoreInputInteractions: true };
     static bool IsInDialog => GameUI.HasInstance && GameUI.Instance.InDialog();
 

@@ -41,4 +41,29 @@ public sealed class SaveBlockerTests : BareEngineTest
         Assert.False(blocker.IsBlocking);
         Assert.Contains("gone", Assert.Single(TakeFaults()));
     }
+
+    [Fact]
+    public void A_moment_that_ends_may_begin_another_that_ends_too_and_one_that_must_wait_is_asked_once()
+    {
+        var blocker = new SaveBlocker();
+        var asked = 0;
+        void WaitForThePlayer()
+        {
+            asked++;
+            blocker.AddBlocker(SaveBlockSource.SpiritQuestComplete, 120, endNow: WaitForThePlayer);
+        }
+        var landed = false;
+        blocker.AddBlocker(
+            SaveBlockSource.SpiritQuestComplete,
+            15,
+            endNow: () => blocker.AddBlocker(SaveBlockSource.Chase, 15, endNow: () => landed = true)
+        );
+        blocker.AddBlocker(SaveBlockSource.SpiritColoration, 60, endNow: WaitForThePlayer);
+
+        blocker.EndWhatCanEndNow();
+
+        Assert.True(landed);
+        Assert.Equal(1, asked);
+        Assert.Equal(1, blocker.count);
+    }
 }

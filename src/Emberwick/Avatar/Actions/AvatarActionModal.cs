@@ -36,6 +36,9 @@ public sealed class AvatarActionModal : AvatarAction
 
     public int GetOutstandingSubActions() => outstandingSubActions;
 
+    /// <summary>False once its owner has completed it and its sub-actions have played: it only waits to leave the queue.</summary>
+    public bool IsHolding => !isComplete || outstandingSubActions > 0;
+
     public override bool IsGettingItem(ConfigID configID) =>
         subActionQueue.Exists(action => action.IsGettingItem(configID));
 

@@ -7,17 +7,18 @@ sealed class SaveHold(SaveBlockSource source)
 {
     SaveBlockToken? token;
 
-    public void Take(float timeoutSeconds)
+    /// <param name="endNow">Brings the held moment to its end at once, as the window closes; see the token's own.</param>
+    public void Take(float timeoutSeconds, Action? endNow = null)
     {
         Release();
-        token = SavePersistenceManager.Instance.BlockSaving(source, timeoutSeconds);
+        token = SavePersistenceManager.Instance.BlockSaving(source, timeoutSeconds, endNow);
     }
 
     /// <summary>Call each frame of a wait whose length is up to the player.</summary>
     public void KeepAlive()
     {
         if (token != null && Time.Now > token.timeoutTime - token.timeoutDuration / 2)
-            Take(token.timeoutDuration);
+            Take(token.timeoutDuration, token.endNow);
     }
 
     public void Release()

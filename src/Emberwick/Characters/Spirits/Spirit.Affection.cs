@@ -160,8 +160,23 @@ public partial class Spirit
         }
     }
 
+    /// <summary>As the window closes: a tier that the story has just filled is counted now, without its show.</summary>
+    void SettleAffectionAtOnce()
+    {
+        if (isChangingTier || AffectionBar is null || !IsAtAffectionForNextTier())
+            return;
+        GameState.CurrentOrNull?.EventJournal.TrackEvent("spirit_affection_level_up");
+        UpdateAffectionLevel(setText: true);
+    }
+
     void OnAffectionTierComplete(Action? completeCallback)
     {
+        // Counted already, when the window's close could not wait for the show.
+        if (!isChangingTier && !IsAtAffectionForNextTier())
+        {
+            completeCallback?.Invoke();
+            return;
+        }
         GameState.CurrentOrNull?.EventJournal.TrackEvent("spirit_affection_level_up");
         ShowStoryFlyout("spirit/onStoryChapterComplete", yOffset: 1);
         completeCallback?.Invoke();

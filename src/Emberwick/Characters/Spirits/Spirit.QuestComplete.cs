@@ -22,10 +22,31 @@ public partial class Spirit
 
     public bool IsQuestCompleteSequenceInProgress { get; private set; }
 
+    /// <summary>The quest-complete sequence under way, and how far it has got.</summary>
+    QuestCompleteRun? questComplete;
+
+    enum QuestCompleteStep
+    {
+        Thanks,
+        Affection,
+        Form,
+        Rewards,
+        Celebration,
+    }
+
+    sealed class QuestCompleteRun(NarrativeEventContext? context, bool needsToTransition, SpiritForm newState)
+    {
+        public readonly NarrativeEventContext? context = context;
+        public readonly bool needsToTransition = needsToTransition;
+        public readonly SpiritForm newState = newState;
+        public QuestCompleteStep step;
+        public Routine? routine;
+    }
+
     public override void OnQuestCompleted(NarrativeQuestInstance questInstance)
     {
         // The story moves on now, but the rewards exist only in this sequence: a save in between would lose them.
-        questCompleteSaveHold.Take(ThanksSaveTimeout);
+        questCompleteSaveHold.Take(ThanksSaveTimeout, FinishQuestCompleteAtOnce);
         Jot.Msg(QuestLog, "Starting OnQuestCompleted with a react animation");
         visuals.QueueSpecialAnimation(SpiritClips.React);
         if (state.currentGoal is { } goal)
@@ -38,7 +59,8 @@ public partial class Spirit
         if (!questInstance.quest.isDailyQuest)
             AdvanceStoryPastQuest();
 
-        StartRoutine(QuestCompleteSequence(context, exitForm != currentForm, exitForm, HoldAvatar()));
+        var run = questComplete = new QuestCompleteRun(context, exitForm != currentForm, exitForm);
+        run.routine = StartRoutine(QuestCompleteSequence(run, HoldAvatar()));
     }
 
     bool IsBearExitStateAvailable()
@@ -76,28 +98,31 @@ public partial class Spirit
         justCompletedStoryQuest = true;
     }
 
-    IEnumerator QuestCompleteSequence(
-        NarrativeEventContext? context,
-        bool needsToTransition,
-        SpiritForm newState,
-        AvatarActionModal? modalAction
-    )
+    IEnumerator QuestCompleteSequence(QuestCompleteRun run, AvatarActionModal? modalAction)
     {
         IsQuestCompleteSequenceInProgress = true;
         ClearOverhead();
         yield return WaitForThanks();
-        RunUnsequencedActions(context);
+        run.step = QuestCompleteStep.Affection;
+        RunUnsequencedActions(run.context);
         yield return QuestCompleteAffectionStep();
-        if (needsToTransition)
-            yield return QuestCompleteBearStateStep(newState);
+        run.step = QuestCompleteStep.Form;
+        if (run.needsToTransition)
+            yield return QuestCompleteBearStateStep(run.newState);
 
         ReleaseAvatar(modalAction);
-        questCompleteSaveHold.Take(RewardsSaveTimeout);
-        yield return QuestCompleteRewardStep(context);
+        questCompleteSaveHold.Take(RewardsSaveTimeout, FinishQuestCompleteAtOnce);
+        Jot.Msg(QuestLog, "Started QuestCompleteRewardStep");
+        run.step = QuestCompleteStep.Rewards;
+        yield return QuestCompleteRewardStep(RunCompletedActions<NarrativeActionGivePlayer>(run.context));
         questCompleteSaveHold.Release();
 
+        // Held to the end as well: a window closed while the spirit celebrates must still find the rest to finish.
         modalAction = HoldAvatar();
-        yield return QuestCompleteCelebrationStep(context);
+        questCompleteSaveHold.Take(ThanksSaveTimeout, FinishQuestCompleteAtOnce);
+        Jot.Msg(QuestLog, "Started QuestCompleteCelebrationStep");
+        run.step = QuestCompleteStep.Celebration;
+        yield return QuestCompleteCelebrationStep(RunCompletedActions<NarrativeActionSetpieceTransition>(run.context));
         if (IsFreeForNextQuest)
             state.TryAssignStoryQuestIfLastTestOlderThan(0, logSpecialFailures: true);
         yield return null;
@@ -106,8 +131,69 @@ public partial class Spirit
         ReleaseAvatar(modalAction);
         yield return null;
 
+        questCompleteSaveHold.Release();
         IsQuestCompleteSequenceInProgress = false;
+        questComplete = null;
         Jot.Msg(QuestLog, "Finished QuestCompleteSequence");
+    }
+
+    /// <summary>
+    /// As the window closes: what the sequence has still to give and change is given and changed at once, without
+    /// its show, so that the game is kept with the hand-over whole. A choice that the thanks still wait on keeps the
+    /// sequence, and saving with it, held.
+    /// </summary>
+    void FinishQuestCompleteAtOnce()
+    {
+        if (questComplete is not { } run)
+            return;
+        if (run.step == QuestCompleteStep.Thanks && Hud.InDialogWithSpirit(this) && !Hud.GetDialog().PassOverToTheEnd())
+        {
+            Jot.Msg("persist", "The thanks wait on the player: the quest-complete sequence cannot end at once");
+            questCompleteSaveHold.Take(ThanksSaveTimeout, FinishQuestCompleteAtOnce);
+            return;
+        }
+
+        Jot.Msg(
+            "persist",
+            $"Closing during {characterConfigID}'s quest-complete sequence, at its {run.step} step: the rest is done at once"
+        );
+        StopRoutine(run.routine);
+        questComplete = null;
+        if (run.step < QuestCompleteStep.Affection)
+            RunUnsequencedActions(run.context);
+        if (run.step <= QuestCompleteStep.Affection)
+            SettleAffectionAtOnce();
+        if (run.needsToTransition && currentForm != run.newState)
+            TransitionToQuestExitState(run.newState);
+        if (run.step < QuestCompleteStep.Rewards)
+            RunCompletedActions<NarrativeActionGivePlayer>(run.context);
+        SettleRewardsAtOnce();
+        if (run.step < QuestCompleteStep.Celebration)
+            RunCompletedActions<NarrativeActionSetpieceTransition>(run.context);
+        StopColorationSequence();
+        UpdateColoration(skipAnimation: true);
+
+        holds.EndAll();
+        questCompleteSaveHold.Release();
+        IsQuestCompleteSequenceInProgress = false;
+        if (IsFreeForNextQuest)
+            state.TryAssignStoryQuestIfLastTestOlderThan(0, logSpecialFailures: true);
+        Jot.Msg(QuestLog, "Finished QuestCompleteSequence at once");
+    }
+
+    /// <summary>Whatever is on its way to the player lands in the backpack now.</summary>
+    void SettleRewardsAtOnce()
+    {
+        if (RunningGame.Avatar is not { } avatar)
+            return;
+        if (pendingRewards.Count > 0)
+        {
+            new AvatarActionGetReward(avatar, pendingRewards.ToList(), this).Cancel();
+            pendingRewards.Clear();
+            avatar.ignoreInputInteractions = false;
+        }
+        if (avatar.actionsController.GetCurrent() is AvatarActionGetReward)
+            avatar.actionsController.CancelAll();
     }
 
     void ClearOverhead()
@@ -187,10 +273,10 @@ public partial class Spirit
         return form != null && form.TransitionToState(newState);
     }
 
-    IEnumerator QuestCompleteRewardStep(NarrativeEventContext? context)
+    /// <param name="gives">Whether the quest's give-player actions, run just before, gave anything.</param>
+    IEnumerator QuestCompleteRewardStep(bool gives)
     {
-        Jot.Msg(QuestLog, "Started QuestCompleteRewardStep");
-        if (RunCompletedActions<NarrativeActionGivePlayer>(context))
+        if (gives)
         {
             yield return null;
             while (IsAwaitingGivingRewards())
@@ -208,10 +294,10 @@ public partial class Spirit
         yield return null;
     }
 
-    IEnumerator QuestCompleteCelebrationStep(NarrativeEventContext? context)
+    /// <param name="rerolled">Whether the quest's setpiece transitions, run just before, changed anything.</param>
+    IEnumerator QuestCompleteCelebrationStep(bool rerolled)
     {
-        Jot.Msg(QuestLog, "Started QuestCompleteCelebrationStep");
-        if (RunCompletedActions<NarrativeActionSetpieceTransition>(context))
+        if (rerolled)
             yield return null;
         else
             Jot.Msg(QuestLog, "QuestComplete has no reroll step");

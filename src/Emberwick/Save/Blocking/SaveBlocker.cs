@@ -31,21 +31,39 @@ public sealed class SaveBlocker
             );
     }
 
-    /// <summary>Ends at once every moment that can be ended so; the others go on holding saving off.</summary>
+    /// <summary>
+    /// Ends at once every moment that can be ended so; the others go on holding saving off. A moment that ends may
+    /// begin another that can end at once too, as a reward that lands in flight, so this goes round again, a few times
+    /// at most. One that cannot end yet holds saving off again, and is not asked twice.
+    /// </summary>
     public void EndWhatCanEndNow()
     {
-        foreach (var token in tokens.Where(token => token.endNow != null).ToList())
+        const int MostRounds = 4;
+        HashSet<Action> asked = [];
+        for (var round = 0; round < MostRounds; round++)
         {
-            tokens.Remove(token);
-            token.IsEndedEarly = true;
-            try
+            var ending = tokens.Where(token => token.endNow is { } end && !asked.Contains(end)).ToList();
+            if (ending.Count == 0)
+                return;
+            foreach (var token in ending)
             {
-                token.endNow!();
+                asked.Add(token.endNow!);
+                EndNow(token);
             }
-            catch (Exception exception)
-            {
-                Log.Error($"Could not end {token} at once: {exception}");
-            }
+        }
+    }
+
+    void EndNow(SaveBlockToken token)
+    {
+        tokens.Remove(token);
+        token.IsEndedEarly = true;
+        try
+        {
+            token.endNow!();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Could not end {token} at once: {exception}");
         }
     }
 

@@ -64,6 +64,22 @@ public sealed partial class DialogPanel
         ExitDialog(fullyCompleted: false);
     }
 
+    /// <summary>
+    /// As the window closes: passes over the rest of the conversation as a skip does, running the lines' commands, and
+    /// ends it. False when a choice, or a line that must be seen, waits for the player: the conversation goes on then.
+    /// </summary>
+    public bool PassOverToTheEnd()
+    {
+        if (!InDialog())
+            return true;
+        if (PlayerOptionsActive() || IsWaitingForSpirit())
+            return false;
+
+        lastClickAdvanceTime = 0;
+        SkipDialog();
+        return !InDialog();
+    }
+
     public void OnGamepadSubmit()
     {
         if (!PlayerOptionsActive())

@@ -13,6 +13,14 @@ public sealed partial class SaveController
     /// <summary>Whether what the close must keep is kept, or the player chose to let it go.</summary>
     bool isDoneForClosing;
 
+    /// <summary>Whether this island was on the disk as the game began, and how many saves there had been by then.</summary>
+    (bool wasLoaded, int savesBefore) start;
+
+    /// <summary>False for a new island that no save has reached yet: quitting without one loses all of it.</summary>
+    bool IsOnDisk => start.wasLoaded || Persistence.SessionSaveCounter > start.savesBefore;
+
+    void NoteWhetherOnDisk() => start = (Persistence.SaveExists(), Persistence.SessionSaveCounter);
+
     /// <summary>The window's close request: the game is saved first, and the window closes only once it is.</summary>
     bool AgreeToClose()
     {
@@ -56,11 +64,14 @@ public sealed partial class SaveController
 
     void AskWhatToDo(CSDKResult failure)
     {
-        var why = failure.DiskTrouble switch
+        var why = (failure.DiskTrouble, IsOnDisk) switch
         {
-            DiskTrouble.Full => "UI/PopupError/CloseDiskFull",
-            DiskTrouble.ReadOnly => "UI/PopupError/CloseReadOnly",
-            _ => "UI/PopupError/CloseSaveFailed",
+            (DiskTrouble.Full, true) => "UI/PopupError/CloseDiskFull",
+            (DiskTrouble.Full, false) => "UI/PopupError/CloseDiskFullNeverSaved",
+            (DiskTrouble.ReadOnly, true) => "UI/PopupError/CloseReadOnly",
+            (DiskTrouble.ReadOnly, false) => "UI/PopupError/CloseReadOnlyNeverSaved",
+            (_, true) => "UI/PopupError/CloseSaveFailed",
+            (_, false) => "UI/PopupError/CloseSaveFailedNeverSaved",
         };
         Jot.Msg(
             "persist",

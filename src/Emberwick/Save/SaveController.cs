@@ -87,6 +87,7 @@ public sealed partial class SaveController : SingletonBehaviour<SaveController>
     protected override void OnCreate()
     {
         base.OnCreate();
+        NoteWhetherOnDisk();
         Application.Quitting += SaveOnQuit;
         Application.CloseGuard = AgreeToClose;
     }

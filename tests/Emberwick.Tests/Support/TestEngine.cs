@@ -1,3 +1,5 @@
+using Emberwick.DevTools;
+
 namespace Emberwick.Tests;
 
 /// <summary>Where every test gets its engine, so that each begins as a new process would.</summary>

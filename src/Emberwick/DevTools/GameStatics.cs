@@ -1,23 +1,32 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Emberwick.Core;
+using Emberwick.Game;
 
-namespace Emberwick.Tests;
+namespace Emberwick.DevTools;
 
-/// <summary>The game's static fields outlive an engine. This notes how they start out, and puts them back.</summary>
+/// <summary>
+/// The game's static fields outlive an engine. This notes how they start out, and puts them back, so that one process
+/// can play game after game, each begun as a new process would begin it.
+/// </summary>
 static class GameStatics
 {
     const BindingFlags Members = BindingFlags.Public | BindingFlags.NonPublic;
 
     static readonly Assembly Game = typeof(Main).Assembly;
     static readonly List<Action> rewinds = [];
+    static bool isNoted;
 
     public static void Rewind() => rewinds.ForEach(rewind => rewind());
 
-    /// <summary>Runs before any test can have touched a field.</summary>
-    [ModuleInitializer]
-    internal static void TakeNotes()
+    /// <summary>Must run before anything has touched a field; once is enough.</summary>
+    public static void TakeNotes()
     {
+        if (isNoted)
+            return;
+        isNoted = true;
+
         var types = Array.FindAll(Game.GetTypes(), HoldsState);
         foreach (var type in types)
             RuntimeHelpers.RunClassConstructor(type.TypeHandle);
@@ -34,7 +43,8 @@ static class GameStatics
     static bool HoldsState(Type type) =>
         !type.ContainsGenericParameters
         && !type.IsDefined(typeof(CompilerGeneratedAttribute))
-        && type != typeof(TagManager);
+        && type != typeof(TagManager)
+        && type != typeof(GameStatics);
 
     static void Note(FieldInfo field, object? owner, HashSet<object> seen)
     {

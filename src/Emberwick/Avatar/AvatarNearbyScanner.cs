@@ -1,3 +1,4 @@
+using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
@@ -9,7 +10,8 @@ namespace Emberwick.Avatar;
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
 /// what a hint or a quest marks first (unless the avatar has turned its back on it), then what the avatar faces,
-/// then the nearest. A marked thing counts from a few steps away.
+/// then the nearest. A marked thing counts from a few steps away, and with nothing in reach even from behind. Which
+/// way a thing lies is judged as the player sees it on the screen.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -93,8 +95,13 @@ public sealed class AvatarNearbyScanner : Behaviour
         foundThisScan.Clear();
         var bestSqrDistance = float.MaxValue;
         var bestPreference = Preference.Near;
-        InteractableObject? markedFarther = null;
-        var markedSqrDistance = float.MaxValue;
+        // The ground's depth shows at half its length: a thing that looks at the avatar's feet may be out of reach.
+        // One that is marked is worth the few steps, before anything unmarked within reach; one behind the avatar
+        // only when nothing at all is within reach.
+        InteractableObject? markedAhead = null;
+        InteractableObject? markedBehind = null;
+        var aheadSqrDistance = float.MaxValue;
+        var behindSqrDistance = float.MaxValue;
         foreach (var collider in colliders)
         {
             if (OwnerOf(collider) is not { } thing)
@@ -106,14 +113,17 @@ public sealed class AvatarNearbyScanner : Behaviour
                 continue;
             if (sqrDistance > reach * reach)
             {
-                // The ground's depth shows at half its length: a thing that looks at the avatar's feet may be out of
-                // reach. One that is marked is worth the few steps, before anything unmarked within reach.
-                if (
-                    sqrDistance < markedSqrDistance
-                    && thing.CanInteractDirectly()
-                    && PreferenceFor(thing) == Preference.Marked
-                )
-                    (markedFarther, markedSqrDistance) = (thing, sqrDistance);
+                if (!thing.CanInteractDirectly() || !IsMarked(thing))
+                    continue;
+                if (PreferenceFor(thing) == Preference.Marked)
+                {
+                    if (sqrDistance < aheadSqrDistance)
+                        (markedAhead, aheadSqrDistance) = (thing, sqrDistance);
+                }
+                else if (sqrDistance < behindSqrDistance)
+                {
+                    (markedBehind, behindSqrDistance) = (thing, sqrDistance);
+                }
                 continue;
             }
 
@@ -131,25 +141,34 @@ public sealed class AvatarNearbyScanner : Behaviour
             )
                 (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, sqrDistance, preference);
         }
-        if (markedFarther != null && bestPreference != Preference.Marked)
-            bestInteractionTarget = markedFarther;
+        if (markedAhead != null && bestPreference != Preference.Marked)
+            bestInteractionTarget = markedAhead;
+        bestInteractionTarget ??= markedBehind;
     }
 
-    /// <summary>What a hint points at, or a lost thing that a quest sends the player for, which shines on the ground.</summary>
+    /// <summary>
+    /// What a hint points at; a lost thing that a quest sends the player for, which shines on the ground; or a spirit
+    /// whose bubble shows that the player has what its quest asks for.
+    /// </summary>
     static bool IsMarked(InteractableObject thing) =>
-        thing is CollectableItem { config.isQuestItem: true }
+        thing is CollectableItem { config.isQuestItem: true } or Spirit { IsReadyForHandIn: true }
         || (Main.HasInstance && Main.Instance.tutorializationController?.IsMarking(thing.Transform) == true);
 
     /// <summary>A marked thing comes first, unless it lies behind the avatar, which has turned its back on it.</summary>
     Preference PreferenceFor(InteractableObject thing)
     {
-        var towards = (Vector2)(thing.Transform.Position - Transform.Position);
+        var towards = AsSeen((Vector2)(thing.Transform.Position - Transform.Position));
         var facing =
-            towards.SqrMagnitude > 1e-6f ? Vector2.Dot(towards.Normalized, avatarController.FacingDirection) : 1;
+            towards.SqrMagnitude > 1e-6f
+                ? Vector2.Dot(towards.Normalized, AsSeen(avatarController.FacingDirection).Normalized)
+                : 1;
         if (facing >= BehindCosine && IsMarked(thing))
             return Preference.Marked;
         return facing >= FacingCosine ? Preference.Faced : Preference.Near;
     }
+
+    /// <summary>A way across the ground as it shows on the screen, where the ground's depth is drawn at half its length.</summary>
+    static Vector2 AsSeen(Vector2 onGround) => new(onGround.x, 0.5f * onGround.y);
 
     void TakeLeaveOfTheRest()
     {

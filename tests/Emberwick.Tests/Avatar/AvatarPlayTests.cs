@@ -90,12 +90,17 @@ public sealed class AvatarPlayTests
         Assert.Equal(pebble, TargetOfE);
     }
 
-    [Fact]
-    public void E_acts_first_on_what_the_avatar_faces_rather_than_the_nearer_thing_behind_it()
+    [Theory]
+    [InlineData(0.7f, 0f)]
+    [InlineData(0.35f, -0.7f)] // ahead and down the screen, where the ground's depth shows at half its length
+    public void E_acts_first_on_what_the_avatar_faces_rather_than_the_nearer_thing_behind_it(float x, float y)
     {
         using var game = StartFacingRight();
-        Avatar.DropObject(Here + Vector3.Left * 0.4f, Item.NewCollectable(Pebble), false);
-        var shell = Avatar.DropObject(Here + Vector3.Right * 0.7f, New("shell_cockle"), false)!;
+        // Laid exactly where they are meant to lie, off the ground's cells.
+        var pebble = Avatar.DropObject(Here, Item.NewCollectable(Pebble), false)!;
+        var shell = Avatar.DropObject(Here, New("shell_cockle"), false)!;
+        pebble.Transform.Position = Here + new Vector3(-0.3f, 0.2f, 0);
+        shell.Transform.Position = Here + new Vector3(x, y, 0);
         game.Step(1);
         Assert.Equal(shell, TargetOfE);
 

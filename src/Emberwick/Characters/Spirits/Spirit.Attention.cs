@@ -58,13 +58,16 @@ public partial class Spirit
         UpdateSpeechBubble();
     }
 
+    /// <summary>The player has what the spirit's quest asks for, and may hand it over: its bubble shows the done mark.</summary>
+    public bool IsReadyForHandIn =>
+        !IsQuestCompleteSequenceInProgress
+        && state?.currentGoal is { } goal and not QuestGoalChat
+        && goal.CompletionPercent() >= GoalComplete;
+
     /// <summary>Puts the done mark on the bubble while a quest is ready to hand in.</summary>
     public void UpdateSpeechBubble()
     {
-        bool isDone =
-            !IsQuestCompleteSequenceInProgress
-            && state.currentGoal is { } goal and not QuestGoalChat
-            && goal.CompletionPercent() >= GoalComplete;
+        bool isDone = IsReadyForHandIn;
         if (isDone)
             speechBubble.SetDoneWatermark();
         speechBubble.ToggleWatermark(isDone);

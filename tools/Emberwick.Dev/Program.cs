@@ -11,6 +11,7 @@ RootCommand root = new("Tools for making Emberwick.")
     KillVerb.Create(),
     MutateVerb.Create(),
     BenchVerb.Create(),
+    WindowTimesVerb.Create(),
     SheetVerb.Create(),
     AutoplayVerb.Create(),
     ServerVerb.Create(),

@@ -13,7 +13,7 @@ readonly record struct BenchRow(string Name, double Value, string Unit)
     public override string ToString() => FormattableString.Invariant($"{Name} {Value:0.###} {Unit}");
 
     public static BenchRow? Parse(string line) =>
-        line.Split(' ') is [var name, var text, var unit]
+        line.Split(' ') is [var name, var text, var unit, ..]
         && double.TryParse(text, CultureInfo.InvariantCulture, out var value)
             ? new(name, value, unit)
             : null;
@@ -54,8 +54,9 @@ static class BenchVerb
                 : parsed.GetValue(hour) is { } anHour ? GameBench.PlayAnHour(anHour)
                 : parsed.GetValue(played) is { } folder ? GameBench.Played(folder)
                 : RunAll(parsed.GetRequiredValue(filter));
+            var targets = new BenchTargets();
             foreach (var row in rows)
-                System.Console.WriteLine(row);
+                System.Console.WriteLine(targets.Judge(row));
         });
         return command;
     }

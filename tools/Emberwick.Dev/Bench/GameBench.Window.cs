@@ -83,8 +83,17 @@ sealed partial class GameBench
 
             var clock = Stopwatch.StartNew();
             TitleScreenController.Instance.OnActionStart();
-            StepUntil(runtime, () => IsPlayable);
+            var stretches = new Stretches(clock).Listen();
+            StepUntil(
+                runtime,
+                () =>
+                {
+                    stretches.Look();
+                    return IsPlayable;
+                }
+            );
             var loading = clock.Elapsed.TotalSeconds;
+            Console.Error.WriteLine($"bench: Continue, {stretches}");
             return [new("title_s", title, "s"), new("continue_s", loading, "s")];
         }
     }
@@ -100,6 +109,45 @@ sealed partial class GameBench
         && main.time is { ongoingDayChange: null, hasPendingDayChange: false }
         && !TimeController.isChangingDay
         && main.avatarController is { ignoreInputInteractions: false };
+
+    /// <summary>When each stretch of a Continue first showed, by the clock from the click.</summary>
+    sealed class Stretches(Stopwatch clock)
+    {
+        readonly List<(string What, double At)> seen = [];
+
+        public void Look()
+        {
+            var main = Main.HasInstance ? Main.Instance : null;
+            Mark("first playable frame", main is { IsInitializedAndFinishedWaitingForEverything: true });
+            Mark("overlay gone", Has("first playable frame") && !UI.LoadingOverlay.HasInstance);
+            Mark("day change", TimeController.isChangingDay);
+            var fade = main?.cameraController is { } camera && camera.IsFadedToBlack() ? camera.fadeToBlack.Alpha : 0;
+            Mark("fading to black", fade > 0);
+            Mark("black", fade >= 1);
+            Mark("day's work", dayStarted);
+            Mark("getting up", Has("day change") && !TimeController.isChangingDay);
+            Mark("fading back", Has("getting up") && fade < 1);
+        }
+
+        bool dayStarted;
+
+        public Stretches Listen()
+        {
+            GameEvents.DayChangeStep0.AddListener(() => dayStarted = true);
+            return this;
+        }
+
+        bool Has(string what) => seen.Exists(mark => mark.What == what);
+
+        void Mark(string what, bool now)
+        {
+            if (now && !Has(what))
+                seen.Add((what, clock.Elapsed.TotalSeconds));
+        }
+
+        public override string ToString() =>
+            string.Join(", ", seen.Select(mark => FormattableString.Invariant($"{mark.What} {mark.At:0.00} s")));
+    }
 
     static void StepUntil(Runtime runtime, Func<bool> until)
     {

@@ -63,6 +63,9 @@ sealed class Playthrough : IDisposable
             : HeadlessHost.FirstMorning;
 
     /// <summary>Lets the next run on this folder begin later, as if the machine had been off in between.</summary>
+    public static void SetCalendar(string dataFolder, DateTime utc) =>
+        File.WriteAllText(Path.Combine(dataFolder, CalendarFile), utc.ToUniversalTime().ToString("o"));
+
     public static void MoveCalendar(string dataFolder, TimeSpan by) =>
         File.WriteAllText(Path.Combine(dataFolder, CalendarFile), (CalendarOf(dataFolder) + by).ToString("o"));
 

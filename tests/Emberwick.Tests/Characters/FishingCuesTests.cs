@@ -43,8 +43,11 @@ public sealed class FishingCuesTests : IDisposable
         }
         var deepest = depths.Max();
         Assert.True(deepest > 0, "the bite did not pull the float down");
-        var held = depths.Count(depth => depth >= deepest / 2) / (float)depths.Count;
-        Assert.True(held >= 0.7f, $"the float was well under for {held:P0} of the bite");
+        // Under for the whole bite, which is the window to strike: a float that bobs up early reads as a bite gone.
+        var held = depths.Skip(3).Count(depth => depth >= deepest / 2) / (float)(depths.Count - 3);
+        Assert.True(held >= 0.99f, $"the float was well under for {held:P0} of the bite");
+        game.Step(0.2);
+        Assert.Equal(fishing.BOBBER_FLOATING_ANIMATION, bobber.Tracks[0]?.Name);
 
         static float Under(SkeletonRenderer bobber) =>
             bobber.Transform.InverseTransformPoint(bobber.BoneWorldPosition("float")!.Value).y;
@@ -70,6 +73,58 @@ public sealed class FishingCuesTests : IDisposable
         fishing.OnClick();
         game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
         Assert.False(Avatar.speechBubble.isShown);
+    }
+
+    [Fact]
+    public void A_press_made_while_the_fish_bites_strikes_though_the_bite_ends_before_the_cast_looks()
+    {
+        // Within one frame the fish may let go after the press came in and before the cast looks at it: the press was
+        // made in time, and it strikes.
+        var (fish, fishing) = CastAtTheFirstFish();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateFishBiting);
+        fishing.OnClick();
+        fish.stateMachine!.TransitionToState(new FishDriftingBackFromLureState());
+        game.Step(1 / 30f);
+        Assert.IsType<FishingStatePullingInStruggle>(fishing._stateMachine.currentState);
+    }
+
+    [Theory]
+    [InlineData("a bite let go by", "UI/Fishing/TooLate")]
+    [InlineData("a press at a nibble", "UI/Fishing/TooSoon")]
+    [InlineData("a float drifted out of reach", "UI/Fishing/DriftedAway")]
+    public void A_cast_that_comes_to_nothing_says_why(string how, string words)
+    {
+        var (fish, fishing) = CastAtTheFirstFish();
+        switch (how)
+        {
+            case "a bite let go by":
+                game.StepUntil(() => fishing._stateMachine.currentState is FishingStateFishBiting);
+                game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateFishBiting);
+                Assert.True(fish.isReactingToLure, "the fish should stay for another go");
+                break;
+            case "a press at a nibble":
+                game.StepUntil(() => fish.stateMachine!.currentState is FishNibblingState);
+                fishing.OnClick();
+                game.Step(1 / 30f);
+                Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);
+                break;
+            default:
+                game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+                var reach = ConfigData.fishing.maxDistanceBetweenPlayerAndLure;
+                Avatar.Transform.Position = fishing._lureCurrentPosition + new Vector3(reach + 1, 0, 0);
+                game.Step(1 / 30f);
+                Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);
+                break;
+        }
+        Assert.True(Avatar.speechBubble.isShown, $"nothing was said of {how}");
+        Assert.Equal(Tr._(words), Avatar.speechBubble.bubbleText.Text);
+    }
+
+    (Fish Fish, AvatarActionFishing Fishing) CastAtTheFirstFish()
+    {
+        var fish = Fishes.spawnedFish[0];
+        CastAt(fish.Transform.Position + fish.Transform.Up * 1.5f);
+        return (fish, (AvatarActionFishing)Avatar.actionsController.GetCurrent()!);
     }
 
     /// <summary>Holds the rod and lands the float there, with the avatar on a spot a little way off.</summary>

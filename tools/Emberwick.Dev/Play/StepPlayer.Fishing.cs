@@ -9,6 +9,9 @@ sealed partial class StepPlayer
     const float MostBiteSeconds = 40f;
     const float MostRespawnSeconds = 150f;
 
+    /// <summary>How long after the float goes under a player's press comes: seeing it, and reaching the button.</summary>
+    const float HumanStrikeSeconds = 0.8f;
+
     int fishBeforeCatch = int.MaxValue;
 
     /// <summary>
@@ -25,6 +28,12 @@ sealed partial class StepPlayer
             case "catch":
                 LandAFish();
                 break;
+            case "human":
+                LandAFish(strikeAfter: HumanStrikeSeconds);
+                break;
+            case "miss":
+                LetABitePass();
+                break;
             case "scare":
                 ScareAFish();
                 break;
@@ -36,7 +45,7 @@ sealed partial class StepPlayer
                     throw new StepFailure($"no fish came back to the {left} left in the sea");
                 break;
             default:
-                throw new StepFailure($"fish {how}: say catch, scare or back");
+                throw new StepFailure($"fish {how}: say catch, human, miss, scare or back");
         }
     }
 
@@ -47,10 +56,55 @@ sealed partial class StepPlayer
     static StateMachineState<AvatarActionFishing>? CastState => Fishing?._stateMachine.currentState;
 
     /// <summary>Lands a fish: any, or only one that the test picks out, such as the one a quest hid something in.
-    /// Another fish that comes for the float first is reeled away from.</summary>
-    void LandAFish(Func<Fish, bool>? wanted = null)
+    /// Another fish that comes for the float first is reeled away from. With a delay, the strike comes that long after
+    /// the bite shows, as a player's does, once, whether or not the fish still bites by then.</summary>
+    void LandAFish(Func<Fish, bool>? wanted = null, float? strikeAfter = null)
     {
         fishBeforeCatch = Fishes.spawnedFish.Count;
+        DrawAFish(wanted);
+
+        // The fish turns, nibbles and bites; the strike is the click while it bites.
+        var started = Time.UnscaledNow;
+        while (CastState is not FishingStatePullingInStruggle)
+        {
+            if (Time.UnscaledNow - started > MostBiteSeconds || Fishing == null)
+                throw new StepFailure("no fish bit at the float");
+            if (CastState is not FishingStateFishBiting)
+                game.Step();
+            else if (strikeAfter is not { } delay)
+                ClickOrSpace();
+            else
+            {
+                var bit = Time.Now;
+                while (Time.Now - bit < delay)
+                    game.Step();
+                ClickOrSpace();
+                game.WaitUntil(() => CastState is not (FishingStateFishBiting or FishingStateWaitingForBite), 0.5f);
+                if (CastState is not FishingStatePullingInStruggle)
+                    throw new StepFailure(
+                        $"a press {delay} s after the float went under struck nothing: {CastState?.GetType().Name}"
+                    );
+            }
+        }
+        if (!game.WaitUntil(() => CastState is FishingStateShowFishAndWait, seconds: 20))
+            throw new StepFailure("the struggle landed nothing");
+    }
+
+    /// <summary>Casts until a fish bites, and lets the bite go by unstruck; the float stays out.</summary>
+    void LetABitePass()
+    {
+        DrawAFish();
+        if (!game.WaitUntil(() => CastState is FishingStateFishBiting or null, MostBiteSeconds))
+            throw new StepFailure("no fish bit at the float");
+        if (!game.WaitUntil(() => CastState is not FishingStateFishBiting, seconds: 5))
+            throw new StepFailure("the bite never ended");
+    }
+
+    /// <summary>Casts a little ahead of a fish until one takes an interest in the float.</summary>
+    void DrawAFish(Func<Fish, bool>? wanted = null)
+    {
+        if (Fishing != null)
+            ReelIn();
         var fish = GoFishing(wanted);
         for (var cast = 0; ; cast++)
         {
@@ -69,20 +123,6 @@ sealed partial class StepPlayer
                 break;
             ReelIn();
         }
-
-        // The fish turns, nibbles and bites; the strike is the click while it bites.
-        var started = Time.UnscaledNow;
-        while (CastState is not FishingStatePullingInStruggle)
-        {
-            if (Time.UnscaledNow - started > MostBiteSeconds || Fishing == null)
-                throw new StepFailure("no fish bit at the float");
-            if (CastState is FishingStateFishBiting)
-                ClickOrSpace();
-            else
-                game.Step();
-        }
-        if (!game.WaitUntil(() => CastState is FishingStateShowFishAndWait, seconds: 20))
-            throw new StepFailure("the struggle landed nothing");
     }
 
     void ScareAFish()

@@ -30,6 +30,9 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     const float EmptyBounceRaise = 2.7f;
     const float EmptyBounceSpeed = 1.2f;
 
+    /// <summary>How long the avatar's words on a missed bite, a cast struck too soon or a lost float stay up.</summary>
+    public const float MissWordsSeconds = 4;
+
     static readonly Collider2D?[] collider2Ds = new Collider2D?[1];
 
     public readonly AvatarController _avatarController;
@@ -45,6 +48,10 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     public InteractableObject? _inWorldFish;
     public BoneFollower? _boneFollower;
     public bool _clicked;
+
+    /// <summary>The pending click was made while the fish bit, so it strikes even if the bite ended before the
+    /// cast next looked: a press is judged by when the player made it.</summary>
+    public bool _clickedDuringBite;
     public bool _canceled;
     public bool canCancel;
     public bool _stopAction;
@@ -134,13 +141,22 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
             Main.Instance.inputActionsController.PopMode(ModeName);
     }
 
-    public void OnClick() => _clicked = true;
+    public void OnClick() => Press();
 
     public void OnGainFocus() { }
 
     public void OnLoseFocus() { }
 
-    public void FishingReelInPressed() => _clicked = true;
+    public void FishingReelInPressed() => Press();
+
+    void Press()
+    {
+        _clicked = true;
+        _clickedDuringBite |= _fish?.isBitingLure == true;
+    }
+
+    /// <summary>The avatar tells the player, for a few seconds, how the cast went wrong.</summary>
+    public void SayWhy(string term) => _avatarController.speechBubble?.Show(Tr._(term), default, MissWordsSeconds);
 
     public void FishingCanceledPressed()
     {
@@ -174,7 +190,14 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     }
 
     /// <summary>Takes a pending click, if there is one.</summary>
-    public bool TakeClick() => OneShot.Take(ref _clicked);
+    public bool TakeClick()
+    {
+        _clickedDuringBite = false;
+        return OneShot.Take(ref _clicked);
+    }
+
+    /// <summary>Takes a pending click that strikes: one made while the fish bit.</summary>
+    public bool TakeStrike() => (_clicked && (_clickedDuringBite || _fish?.isBitingLure == true)) && TakeClick();
 
     public bool TakeCancel() => OneShot.Take(ref _canceled);
 

@@ -12,7 +12,11 @@ static class BobberTemplates
     {
         var root = new GameObject("animatedBobber");
         var figure = root.AddChild("Float");
-        SkeletonRenderer.AddTo(figure, Rig, clip: "idle");
+        var art = SkeletonRenderer.AddTo(figure, Rig, clip: "idle");
+        // A player watches the float for its bite from the shore, on a grey sea and at night: it keeps its colours in
+        // the grey and shows in the dark, as a painted float catches the light.
+        art.Material.ColorOverride = 1;
+        art.Material.FullLit = true;
         figure.AddComponent<SimpleAnimationController>();
         root.AddComponent<SortingLayerOverride>();
         return root;

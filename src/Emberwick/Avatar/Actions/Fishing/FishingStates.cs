@@ -148,6 +148,7 @@ public sealed class FishingStateWaitingForFish : FishingState
         if ((cast._lureCurrentPosition - cast._avatarController.Transform.Position).SqrMagnitude > reach * reach)
         {
             Go(machine, new FishingStatePullingInEmpty());
+            cast.SayWhy("UI/Fishing/DriftedAway");
             return;
         }
         cast.UpdateMoveLure();
@@ -206,6 +207,7 @@ public sealed class FishingStateWaitingForBite : FishingState
         if (cast._fish == null || !cast._fish.isReactingToLure)
         {
             Go(machine, new FishingStateWaitingForFish());
+            cast.SayWhy("UI/Fishing/SwamOff");
             return;
         }
 
@@ -217,7 +219,11 @@ public sealed class FishingStateWaitingForBite : FishingState
 
         TwitchOnNibble(cast);
         if (cast.TakeClick())
+        {
+            // Struck at a nibble: the fish is off, and a player who cannot tell a nibble from a bite needs to hear it.
             Go(machine, new FishingStatePullingInEmpty());
+            cast.SayWhy("UI/Fishing/TooSoon");
+        }
         cast.UpdateMoveLure();
     }
 
@@ -264,10 +270,14 @@ public sealed class FishingStateFishBiting : FishingState
         var cast = machine.blackboard;
         if (cast._fish == null)
             Go(machine, new FishingStateWaitingForFish());
-        else if (!cast._fish.isBitingLure)
-            Go(machine, new FishingStateWaitingForBite());
-        else if (cast.TakeClick())
+        else if (cast.TakeStrike())
             Go(machine, new FishingStatePullingInStruggle());
+        else if (!cast._fish.isBitingLure)
+        {
+            // The bite went by unstruck: the float comes up again, and the player is told why nothing came of it.
+            Go(machine, new FishingStateWaitingForBite());
+            cast.SayWhy("UI/Fishing/TooLate");
+        }
     }
 }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Emberwick.Config;
-using Emberwick.DevTools;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Presentation;
@@ -31,7 +30,6 @@ public class WeatherController : Behaviour
 
     static RNG Rng => Main.Instance.effectRNG;
 
-    [ConsoleMethod("set_weather", "change to a different weather state")]
     public static void CheatSetWeather(string? weatherName)
     {
         if (string.IsNullOrEmpty(weatherName))
@@ -41,7 +39,6 @@ public class WeatherController : Behaviour
     }
 
     /// <summary>Only fades the effect out: the name, the sounds and the timing stay.</summary>
-    [ConsoleMethod("clear_weather", "clear current weather state")]
     public static void CheatClearWeather() => Main.Instance.weatherController.FadeOutEffect();
 
     /// <summary>Throws for a name that the document lacks.</summary>

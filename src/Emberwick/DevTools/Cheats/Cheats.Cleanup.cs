@@ -155,6 +155,21 @@ public static partial class Cheats
         Presentation.Wind.Instance?.SetStrength(value);
     }
 
+    /// <summary>An empty name only clears the weather.</summary>
+    [ConsoleMethod("set_weather", "change to a different weather state")]
+    public static void SetWeather(string weatherName)
+    {
+        if (weatherName.Length > 0 && !ConfigData.weather.ContainsKey(weatherName))
+        {
+            Log.Error($"'{weatherName}' is not a weather: one of {string.Join(", ", ConfigData.weather.Keys)}");
+            return;
+        }
+        WeatherController.CheatSetWeather(weatherName);
+    }
+
+    [ConsoleMethod("clear_weather", "clear current weather state")]
+    public static void ClearWeather() => WeatherController.CheatClearWeather();
+
     [ConsoleMethod("particles_remove_all", "removes all particle systems from the scene")]
     public static void CheatParticlesRemoveAll()
     {

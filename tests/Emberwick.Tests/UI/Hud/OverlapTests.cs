@@ -49,6 +49,79 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(card, details), $"{card} {details}");
     }
 
+    [Theory]
+    [InlineData(10f, -40f, TutorializerMessageAlignment.Right)]
+    [InlineData(-30f, 0f, TutorializerMessageAlignment.Above)]
+    [InlineData(34f, 40f, TutorializerMessageAlignment.Left)]
+    public void A_tip_on_someone_at_the_right_edge_keeps_off_the_quest_icons(
+        float fromStrip,
+        float fromSecondIcon,
+        TutorializerMessageAlignment side
+    )
+    {
+        var log = Hud.questList;
+        log.AddQuest(new Pin("wicks"));
+        log.AddQuest(new Pin("fire"));
+        game.Step(0.5);
+        var icons = new List<Rect>();
+        log.CollectShownIcons(icons);
+        Assert.Equal(2, icons.Count);
+
+        // She stands just left of the strip, level with its icons, and her tip opens towards the edge.
+        var someone = new GameObject("someone");
+        someone.Transform.Position = OnTheGroundAt(
+            new Vector2(icons[0].XMin + fromStrip, icons[1].Center.y + fromSecondIcon)
+        );
+        var tip = Tutorializer.Create(someone.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.Ping,
+            "Someone has seen your light. Click her, or walk up and press E, to say hello.",
+            null,
+            side,
+            40,
+            null
+        );
+        game.Step(0.5);
+
+        Assert.All(icons, icon => Assert.False(Overlap(Words(tip), icon), $"{Words(tip)} {icon}"));
+    }
+
+    [Fact]
+    public void The_slots_up_the_side_of_the_screen_show_a_spirit_that_stands_behind_them()
+    {
+        // The first spirit comes once the fire is lit.
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
+            && zivuva.IsFullyInitialized
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        game.Step(0.5);
+        var bar = Hud.inventory.QuickBarScreenRect;
+        var slots = Hud
+            .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
+            .First(avoider => avoider.boundsTransform.ScreenRect == bar);
+        Assert.Equal(1, slots.canvasGroup.Alpha);
+
+        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var home = spirit.Transform.Position;
+        var behind = OnTheGroundAt(bar.Center) - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = behind;
+            game.Step(1 / 30.0);
+        }
+        Assert.Equal(ConfigData.general.occludingObjectOpacity, slots.canvasGroup.Alpha, 0.01f);
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = home;
+            game.Step(1 / 30.0);
+        }
+        Assert.Equal(1, slots.canvasGroup.Alpha);
+    }
+
     [Fact]
     public void The_pointer_to_a_thing_off_the_screen_keeps_off_a_quests_details()
     {

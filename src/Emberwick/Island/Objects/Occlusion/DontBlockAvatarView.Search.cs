@@ -25,6 +25,16 @@ public sealed partial class DontBlockAvatarView
 
     public static void ClearObjectsNeedingOcclusion() => needsOcclusion.Clear();
 
+    /// <summary>Where the bodies of the characters whose view is kept clear stand, for those in sight.</summary>
+    public static void CollectCharacterBodies(List<Vector2> into)
+    {
+        into.Clear();
+        var offset = ConfigData.general.occludingObjectSpiritOffset;
+        foreach (var character in needsOcclusion)
+            if (character != null && character.IsVisible)
+                into.Add((Vector2)character.Transform.Position + offset);
+    }
+
     /// <summary>
     /// Keeps something that the player has put down in sight: whatever stands in front of it turns see-through, as
     /// for a character. Call it in every frame in which the thing is on screen.

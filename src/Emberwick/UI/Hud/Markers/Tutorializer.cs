@@ -42,6 +42,14 @@ public sealed partial class Tutorializer : Behaviour
         return false;
     }
 
+    /// <summary>The screen boxes of the words of every tip that shows just now.</summary>
+    public static void CollectShownMessages(List<Rect> into)
+    {
+        foreach (var tip in all)
+            if (tip.GameObject.ActiveInHierarchy && tip.messageTransform.GameObject.ActiveSelf)
+                into.Add(tip.messageTransform.ScreenRect);
+    }
+
     /// <summary>Off the interface a marker always needs a canvas of its own, which faces the camera.</summary>
     public static Tutorializer Create(Transform transform, bool withFaceTowardsCamera) =>
         Templates

@@ -15,6 +15,11 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// <summary>Places in the world that the panel also gives way to, such as where a hint points.</summary>
     public readonly List<Vector3> alsoKeepClear = [];
 
+    /// <summary>Whether the panel gives way to the spirits behind it as well, as a panel always on screen must.</summary>
+    public bool alsoForCharacters;
+
+    static readonly List<Vector2> characterBodies = [];
+
     float destAlpha;
 
     /// <summary>It takes over the panel's group: whatever else fades the panel needs a group further up.</summary>
@@ -59,6 +64,15 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         {
             if (Covers(camera, place, area))
                 return true;
+        }
+        if (alsoForCharacters)
+        {
+            Island.DontBlockAvatarView.CollectCharacterBodies(characterBodies);
+            foreach (var body in characterBodies)
+            {
+                if (Covers(camera, body, area))
+                    return true;
+            }
         }
         return false;
     }

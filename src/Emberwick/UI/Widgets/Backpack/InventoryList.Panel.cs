@@ -92,7 +92,9 @@ public sealed partial class InventoryList
             .Padded(8)
             .At(Anchor.BottomLeft, -2, PanelFoot.y)
             .With(out itemGrid)
-            .Holding(infoPanelCollapsedAnchor = InfoAnchor());
+            .Holding(infoPanelCollapsedAnchor = InfoAnchor())
+            // The slots stand up the side of the screen all the time: whoever walks behind them shows through.
+            .Also(bar => DontBlockAvatarViewUI.AddTo(bar).alsoForCharacters = true);
 
     GameObject BuildPanel()
     {

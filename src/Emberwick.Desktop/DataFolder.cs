@@ -26,7 +26,7 @@ public static class DataFolder
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException) when (File.Exists(path) && CanMakeFilesIn(folder))
         {
             throw new StartupException(
                 $"Emberwick is already running on \"{folder}\". Go back to that window, or close it and start again."
@@ -35,6 +35,27 @@ public static class DataFolder
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             throw CannotWrite(folder);
+        }
+    }
+
+    /// <summary>
+    /// A lock file that cannot be opened is another copy's only while the folder takes new files: on a disk that is
+    /// mounted read-only it cannot be opened either, and the player must hear that the folder cannot be written.
+    /// </summary>
+    static bool CanMakeFilesIn(string folder)
+    {
+        try
+        {
+            using var probe = File.Create(
+                Path.Combine(folder, $".probe-{Guid.NewGuid():N}"),
+                1,
+                FileOptions.DeleteOnClose
+            );
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

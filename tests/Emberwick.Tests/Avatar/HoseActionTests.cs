@@ -117,4 +117,216 @@ public sealed class HoseActionTests : IDisposable
             Assert.Null(action.line);
         }
     }
+
+    /// <summary>
+    /// With the pad in hand, and where the platform asks for it, the far end of the water is drawn to the dirt
+    /// nearest it, as long as that lies within the snap radius of it and within the hose's reach; the mouse and keys,
+    /// and a platform that does not ask for it, aim where the drag says.
+    /// </summary>
+    [Fact]
+    public void With_the_pad_the_aim_settles_on_the_nearest_dirt_within_the_snap_radius_and_the_reach()
+    {
+        const float Range = 10;
+        var item = Avatar.inventory.AddItem(BareGame.New("hose_basic"), 1, tryStack: false)![0].item;
+        Main.Instance.inputActionsController.HotkeyEquipHose.Invoke();
+        game.Step(0.2);
+        ConfigData.hoseConfig["hose_basic"] = new HoseConfig { maxRange = Range, snapRadius = 2 };
+        var made = PowerwashActivityController.TryCreatePowerwashActivity(
+            new ConfigID("wash_boat"),
+            TerrainManager.currentTerrainID!,
+            removeOnDayChange: true,
+            out var mess
+        );
+        game.Step(0.1);
+        Assert.True(made);
+        var trackers = mess!.powerwashActivity!.IterateDirtTrackers().ToList();
+        var snapping = ConfigData.platformSpecific.entries[nameof(PlatformSpecificConfig.usePowerwasherSnapping)];
+        var shipped = new Dictionary<PlatformType, DocNode>(snapping);
+        try
+        {
+            // The drag's way, and a pull as long as the aim: the water then settles on the aim unless it snaps.
+            (Vector3 aimed, Vector3 origin) Settle(Vector3 origin, Vector3 aim)
+            {
+                var to = aim - origin;
+                var lift = MathF.Abs(to.Normalized.y);
+                var pull = (to.Magnitude / (1 + lift * lift * lift) - 2) / (Range - 2);
+                // The ground is seen at a slant: a drag up or down the screen goes twice as far on it. A pad points
+                // the way the water goes, where a drag pulls away from it.
+                var way = new Vector2(-to.x, -to.y).Normalized * pull;
+                var drag =
+                    new Vector2(way.x, way.y / 2) * (Main.Instance.inputActionsController.IsUsingGamepad ? -1 : 1);
+                var action = new AvatarActionHose(Avatar, item);
+                Avatar.actionsController.Add(action);
+                ThrowUI.Instance.StartDrag(item);
+                for (var frame = 0; frame < 240; frame++)
+                {
+                    ThrowUI.Instance.SetInputVector(drag);
+                    game.Step(1 / 40.0);
+                }
+                var aimed = action.aimedPoint;
+                // The water leaves the hose in hand, or the throw control where nothing is shown in hand.
+                var source = Avatar.ActiveObject.ActiveInHierarchy
+                    ? Avatar.ActiveObject.Transform.Position
+                    : ThrowUI.Instance.Transform.Position;
+                ThrowUI.Instance.FinishDrag();
+                game.Step(0.5);
+                return (aimed, source with { z = 0 });
+            }
+            // Where the water leaves while it sprays to the right.
+            Vector3 Origin() =>
+                Settle(Avatar.Transform.Position, Avatar.Transform.Position + new Vector3(6, 0, 0)).origin;
+            void SnapTo(bool on)
+            {
+                foreach (var platform in shipped.Keys)
+                    snapping[platform] = YamlReader.Parse(on ? "true" : "false", "platformSpecific.yaml");
+            }
+            // The dirt lies where each case needs it: two spots apart, and one beyond the hose's reach.
+            void LayDirt(Vector3 origin)
+            {
+                trackers.ForEach(tracker => tracker.dirtSnappingPositions.Clear());
+                trackers[0]
+                    .dirtSnappingPositions.AddRange([origin + new Vector3(5, 0, 0), origin + new Vector3(5, 3, 0)]);
+                trackers[^1].dirtSnappingPositions.Add(origin + new Vector3(Range + 1, 0, 0));
+            }
+
+            (bool pad, bool on, Vector2 aim, Vector2 settles)[] cases =
+            [
+                (false, true, new(5, 1.2f), new(5, 1.2f)),
+                (true, false, new(5, 1.2f), new(5, 1.2f)),
+                (true, true, new(5, 1.2f), new(5, 0)),
+                (true, true, new(5, 1.8f), new(5, 3)),
+                (true, true, new(5, -2.5f), new(5, -2.5f)),
+                (true, true, new(Range - 0.2f, 0), new(Range - 0.2f, 0)),
+            ];
+            var origin = Vector3.Zero;
+            var padInHand = false;
+            foreach (var (pad, on, aim, settles) in cases)
+            {
+                if (pad && !padInHand)
+                {
+                    var host = (HeadlessHost)Runtime.Host;
+                    host.Send(new HostEvent(HostEventKind.PadConnected));
+                    game.Step(0.1);
+                    host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
+                    game.Step(0.05);
+                    host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+                    game.Step(0.5);
+                    Assert.True(Main.Instance.inputActionsController.IsUsingGamepad);
+                    padInHand = true;
+                    origin = Vector3.Zero;
+                }
+                SnapTo(false);
+                if (origin == Vector3.Zero)
+                    origin = Origin();
+                LayDirt(origin);
+                SnapTo(on);
+
+                var aimed = Settle(origin, origin + (Vector3)aim).aimed;
+
+                var expected = origin + (Vector3)settles;
+                Assert.True(
+                    Vector2.Distance((Vector2)aimed, (Vector2)expected) < 0.01f,
+                    $"pad {pad}, snapping {on}, aim {aim}: settled at {aimed - origin}, not {settles}"
+                );
+            }
+        }
+        finally
+        {
+            foreach (var (platform, node) in shipped)
+                snapping[platform] = node;
+        }
+    }
+
+    /// <summary>
+    /// The first pass leaves two samples and each later pass one more, so the line grows by two points a frame; the
+    /// splash shows, and the nozzle is asked what it hits, only from the pass that makes the arc whole.
+    /// </summary>
+    [Fact]
+    public void The_water_hits_nothing_until_its_arc_is_whole()
+    {
+        var item = Avatar.inventory.AddItem(BareGame.New("hose_basic"), 1, tryStack: false)![0].item;
+        Main.Instance.inputActionsController.HotkeyEquipHose.Invoke();
+        game.Step(0.2);
+        ConfigData.hoseConfig["hose_basic"] = new HoseConfig();
+        var action = new AvatarActionHose(Avatar, item);
+        Avatar.actionsController.Add(action);
+        ThrowUI.Instance.StartDrag(item);
+        ThrowUI.Instance.SetInputVector(new Vector2(-0.5f, 0));
+        var passes = new List<(int points, bool splash)>();
+        game.StepUntil(() =>
+        {
+            // The first pass aims at once, though the line needs two samples to be drawn.
+            var line = action.line!;
+            if (action.aimedPoint != Vector3.Zero)
+            {
+                var splash = line.GameObject.Transform.Parent!.Find("HoseSplash");
+                passes.Add((line.PointCount, splash is { GameObject.ActiveInHierarchy: true }));
+            }
+            return passes.Count == 12;
+        });
+        ThrowUI.Instance.FinishDrag();
+        game.Step(0.5);
+
+        Assert.Equal([2, 4, 6, 8, 10, 12, 14, 16, 18, 18, 18, 18], passes.Select(pass => pass.points));
+        Assert.Equal(8, passes.FindIndex(pass => pass.splash));
+        Assert.All(passes.Skip(8), pass => Assert.True(pass.splash));
+    }
+
+    /// <summary>
+    /// A hose sprays while it has a whole charge left and starts dry below one, dribbling with the empty sound; one
+    /// that runs dry while spraying lets its water run out and sounds empty until the drag ends, and is broken unless
+    /// it refills, which it then starts to do.
+    /// </summary>
+    [Fact]
+    public void A_hose_sprays_while_a_whole_charge_is_left_and_runs_dry_as_its_kind_says()
+    {
+        (int charges, float perSecond, float refill, bool sprays, bool runsDry)[] cases =
+        [
+            (1, 0.25f, 0, true, false),
+            (0, 0.25f, 0, false, false),
+            (2, 2, 0, true, true),
+            (2, 2, 1, true, true),
+        ];
+        hoseItem.maxCharges = 20;
+        var item = Avatar.inventory.AddItem(BareGame.New("hose_basic"), 1, tryStack: false)![0].item;
+        Main.Instance.inputActionsController.HotkeyEquipHose.Invoke();
+        game.Step(0.2);
+        var empty = ConfigData.audio!.sfxPowerwashEmptyLoop!.name;
+        bool Dribbles() => Avatar.Transform.Find("HoseBrokenSplash") is { GameObject.ActiveInHierarchy: true };
+        bool SoundsEmpty() => SoundSystem.Playing.Any(sound => sound.Path == empty);
+        foreach (var (charges, perSecond, refill, sprays, runsDry) in cases)
+        {
+            var label = $"{charges} charges at {perSecond} a second, refill {refill}";
+            ConfigData.hoseConfig["hose_basic"] = new HoseConfig
+            {
+                chargesUsedPerSecond = perSecond,
+                rechargePerSecond = refill,
+            };
+            item.EnsureState().charges = charges;
+            var brokeBefore = GameState.Current.EventJournal.HowOftenTotal("broke_tool");
+
+            var action = new AvatarActionHose(Avatar, item);
+            Avatar.actionsController.Add(action);
+            ThrowUI.Instance.StartDrag(item);
+            ThrowUI.Instance.SetInputVector(new Vector2(-0.5f, 0));
+            game.Step(0.8);
+            Assert.True(sprays == action.line is { PointCount: 18 }, $"{label}: sprays {!sprays}");
+            Assert.True(sprays != Dribbles() && sprays != SoundsEmpty(), $"{label}: dribbles {sprays}");
+
+            game.Step(1.5);
+            Assert.True(runsDry == action.line is null, $"{label}: the water is still there");
+            // The water that runs out takes the dribble along; the empty sound stays.
+            Assert.True(sprays != Dribbles(), $"{label}: dribbles {sprays}");
+            Assert.True((!sprays || runsDry) == SoundsEmpty(), $"{label}: sounds empty {!sprays || runsDry}");
+            Assert.True((sprays && !runsDry) == (item.state!.charges > 0), $"{label}: {item.state.charges} left");
+            var broken = runsDry && refill == 0;
+            Assert.Equal(broken ? 1 : 0, GameState.Current.EventJournal.HowOftenTotal("broke_tool") - brokeBefore);
+
+            ThrowUI.Instance.FinishDrag();
+            game.Step(0.5);
+            Assert.False(Dribbles() || SoundsEmpty(), $"{label}: dribbles after the drag");
+            Assert.Equal(refill > 0, PowerwashActivityController.Instance.IsHoseRegenerating(item.instanceID));
+            PowerwashActivityController.Instance.StopHoseRegen(item.instanceID);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Emberwick.Presentation;
 using Emberwick.UI;
 
 namespace Emberwick.Avatar;
@@ -31,9 +32,24 @@ public sealed partial class AvatarActionAccordion
         if (ring != null)
             return;
 
-        ring = Templates.Get(RingTemplate).Instantiate(avatarController.Transform);
+        if (ResourcesManager.LoadPrefab(RingTemplate) is not { } template)
+        {
+            Jot.Error($"Could not load prefab {RingTemplate}");
+            return;
+        }
+        var made = template.Instantiate(avatarController.Transform);
+        if (made.GetComponent<DiscRenderer>() is not { } disc)
+        {
+            Jot.Error($"Prefab {RingTemplate} does not have a Disc component");
+            Objects.Destroy(made);
+            return;
+        }
+
+        ring = made;
         ring.Transform.LocalPosition = new Vector3(0, 0.1f);
-        ring.RequireComponent<DiscRenderer>().Radius = harvestRadius;
+        disc.Radius = harvestRadius;
+        if (ring.GetComponentInChildren<ParticleEmitter>(includeInactive: true) is { } sparks)
+            sparks.Transform.LocalScale = new Vector3(harvestRadius, harvestRadius, 1);
         ring.Transform.TweenSpin(6000, 200).Eased(Ease.Linear).BoundTo(ring);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Emberwick.Engine;
@@ -52,20 +53,37 @@ public sealed class ColorTable
     /// <summary>Recolours premultiplied RGBA texels in place.</summary>
     internal void Recolour(Span<byte> texels)
     {
-        // Flat art is mostly long runs of one colour.
-        var (before, after) = (default(Color32), default(Color32));
-        foreach (ref var texel in MemoryMarshal.Cast<byte, Color32>(texels))
+        // Flat art is mostly long runs of one colour, and its soft edges blend the same few colours again and again:
+        // each texel value is worked out once and kept in a small table by its bits, its own value beside it.
+        Span<ulong> known = stackalloc ulong[1 << KnownBits];
+        known.Clear();
+        var (before, after) = (0u, 0u);
+        foreach (ref var texel in MemoryMarshal.Cast<byte, uint>(texels))
         {
-            if (texel.a == 0)
-                continue;
-            if (texel != before)
+            if (texel == before)
             {
-                Color premultiplied = before = texel;
-                var alpha = premultiplied.a;
-                after = (Apply(premultiplied * (1f / alpha)) * alpha).WithAlpha(alpha);
+                texel = after;
+                continue;
             }
-            texel = after;
+            // Alpha is the highest byte; a texel with none is left as it is, so no value kept is ever 0.
+            if (texel >> 24 == 0)
+                continue;
+            before = texel;
+            ref var slot = ref known[(int)((texel * 2654435761u) >> (32 - KnownBits))];
+            if ((uint)(slot >> 32) != texel)
+                slot = ((ulong)texel << 32) | RecolourTexel(texel);
+            texel = after = (uint)slot;
         }
+    }
+
+    const int KnownBits = 10;
+
+    uint RecolourTexel(uint texel)
+    {
+        Color premultiplied = Unsafe.As<uint, Color32>(ref texel);
+        var alpha = premultiplied.a;
+        Color32 recoloured = (Apply(premultiplied * (1f / alpha)) * alpha).WithAlpha(alpha);
+        return Unsafe.As<Color32, uint>(ref recoloured);
     }
 
     Vector3 Map(Vector3 original)

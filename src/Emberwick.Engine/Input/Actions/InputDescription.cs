@@ -6,18 +6,24 @@ namespace Emberwick.Engine;
 /// <summary>The JSON form of an action set.</summary>
 sealed record InputDescription(string Name, InputDescription.MapRow[] Maps, ControlScheme[] ControlSchemes)
 {
-    static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
-    {
-        Converters = { new JsonStringEnumConverter<InputActionType>() },
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
-
     public static InputDescription Parse(string json) =>
-        JsonSerializer.Deserialize<InputDescription>(json, Options)
+        JsonSerializer.Deserialize(json, InputDescriptionJson.Default.InputDescription)
         ?? throw new JsonException("The input description is empty");
 
     public sealed record MapRow(string Name, ActionRow[] Actions, InputBinding[] Bindings);
 
     public sealed record ActionRow(string Name, InputActionType Type, string Id = "", string Processors = "");
 }
+
+/// <summary>
+/// The reader of <see cref="InputDescription"/>, made when the engine is built: working it out by reflection at run
+/// time was most of the cost of reading the keys in the title's first frames.
+/// </summary>
+[JsonSourceGenerationOptions(
+    JsonSerializerDefaults.Web,
+    RespectNullableAnnotations = true,
+    RespectRequiredConstructorParameters = true,
+    Converters = [typeof(JsonStringEnumConverter<InputActionType>)]
+)]
+[JsonSerializable(typeof(InputDescription))]
+sealed partial class InputDescriptionJson : JsonSerializerContext;

@@ -19,4 +19,30 @@ public sealed class WeatherCommandTests
         Assert.Null(weather.CurrentEffect);
         Assert.Equal("rain", weather.CurrentWeatherState);
     }
+
+    [Fact]
+    public void A_weather_that_the_island_does_not_have_is_told_and_leaves_the_sky_as_it_was()
+    {
+        using var game = TestGame.Start();
+        var weather = Main.Instance.weatherController;
+        DebugConsole.Execute("set_weather snow");
+        var logged = new List<string>();
+        void Hear(LogEntry entry)
+        {
+            if (entry.IsFault)
+                logged.Add(entry.Message);
+        }
+        Log.Written += Hear;
+        try
+        {
+            DebugConsole.Execute("set_weather drizzle");
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+
+        Assert.StartsWith("'drizzle' is not a weather", Assert.Single(logged));
+        Assert.Equal("snow", weather.CurrentWeatherState);
+    }
 }

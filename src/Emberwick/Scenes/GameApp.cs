@@ -1,6 +1,7 @@
 using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
+using Emberwick.Input;
 using Emberwick.UI;
 
 namespace Emberwick.Scenes;
@@ -17,6 +18,7 @@ public static class GameApp
             Preferences.SetInt(OptionsUI.PREF_ENABLE_MAX_FPS, 1);
 
         Install(adjustGame);
+        EmberwickInputActions.ReadAhead();
         SceneManager.Load(Magic.SPLASH_SCREEN_SCENE_NAME);
     }
 

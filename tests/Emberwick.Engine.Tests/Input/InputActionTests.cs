@@ -57,6 +57,14 @@ public sealed class InputActionTests : EngineTest
     }
 
     [Fact]
+    public void An_action_of_no_known_kind_is_refused_with_its_name()
+    {
+        var refusal = Assert.Throws<JsonException>(() => Listen("Hold"));
+        Assert.Contains("Do", refusal.Message);
+        Assert.Equal(InputActionType.PassThrough, Listen("passThrough").Type);
+    }
+
+    [Fact]
     public void A_click_inside_one_frame_is_kept()
     {
         var click = Listen("Button", Bind("<Pointer>/press"));

@@ -25,7 +25,7 @@ public sealed partial class InputAction
         Map = map;
         Name = row.Name;
         Id = row.Id;
-        Type = row.Type;
+        Type = row.ActionType;
         Bindings = bindings;
         processors = new ValueProcessors(row.Processors);
         live =

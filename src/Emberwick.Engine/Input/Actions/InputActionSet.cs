@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Emberwick.Engine;
 
 /// <summary>The live maps built from one description. Each set has its own mask, switches and handlers.</summary>
@@ -11,6 +13,19 @@ public sealed class InputActionSet : IDisposable
     }
 
     public static InputActionSet FromJson(string json) => new(InputDescription.Parse(json));
+
+    /// <summary>
+    /// Reads the description and keeps nothing, so that the reader's code is ready when a set is made from it: on a
+    /// worker, while something else goes on. A fault is left for <see cref="FromJson"/> to report.
+    /// </summary>
+    public static void ReadAhead(string json)
+    {
+        try
+        {
+            InputDescription.Parse(json);
+        }
+        catch (JsonException) { }
+    }
 
     public string Name { get; }
     public IReadOnlyList<InputMap> Maps { get; }

@@ -12,7 +12,18 @@ sealed record InputDescription(string Name, InputDescription.MapRow[] Maps, Cont
 
     public sealed record MapRow(string Name, ActionRow[] Actions, InputBinding[] Bindings);
 
-    public sealed record ActionRow(string Name, InputActionType Type, string Id = "", string Processors = "");
+    public sealed record ActionRow(string Name, string Type, string Id = "", string Processors = "")
+    {
+        /// <summary>
+        /// The kind, named in the text as in the enumeration, in any case. It is read as text and looked up here: a
+        /// reader of the enumeration itself is compiled on first use, most of the cost of reading the keys.
+        /// </summary>
+        [JsonIgnore]
+        public InputActionType ActionType =>
+            Enum.TryParse(typeof(InputActionType), Type, ignoreCase: true, out var kind)
+                ? (InputActionType)kind
+                : throw new JsonException($"The action {Name} is of no known kind: {Type}");
+    }
 }
 
 /// <summary>
@@ -22,8 +33,7 @@ sealed record InputDescription(string Name, InputDescription.MapRow[] Maps, Cont
 [JsonSourceGenerationOptions(
     JsonSerializerDefaults.Web,
     RespectNullableAnnotations = true,
-    RespectRequiredConstructorParameters = true,
-    Converters = [typeof(JsonStringEnumConverter<InputActionType>)]
+    RespectRequiredConstructorParameters = true
 )]
 [JsonSerializable(typeof(InputDescription))]
 sealed partial class InputDescriptionJson : JsonSerializerContext;

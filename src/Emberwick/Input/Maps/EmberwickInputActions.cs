@@ -7,6 +7,20 @@ public sealed partial class EmberwickInputActions : IEnumerable<InputAction>, ID
 {
     const string DescriptionPath = "Input/EmberwickInputActions.json";
 
+    /// <summary>Has the maps' description read once on a worker while the logos show, before the title needs them.</summary>
+    public static void ReadAhead() =>
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static _ =>
+            {
+                try
+                {
+                    InputActionSet.ReadAhead(File.ReadAllText(ContentFiles.FullPath(DescriptionPath)));
+                }
+                catch (IOException) { }
+            },
+            null
+        );
+
     public EmberwickInputActions()
     {
         asset = InputActionSet.FromJson(File.ReadAllText(ContentFiles.FullPath(DescriptionPath)));

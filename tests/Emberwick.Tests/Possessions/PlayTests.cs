@@ -100,6 +100,40 @@ public class PlayTests
         Assert.False(hints.IsActiveAndShown("cast"));
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("bug_net", false)]
+    [InlineData("fishing_rod", false)]
+    public void By_a_rock_the_pickaxe_tip_gives_way_to_the_tip_of_the_net_or_rod_in_hand(string? held, bool shown)
+    {
+        using var game = TestGame.Start();
+        var rock = ConfigData.tutorialization.GetTriggerTutorializerConfig("break_rock")!;
+        ConfigData.tutorialization = new TutorializationConfig
+        {
+            triggerTutorializers = [rock],
+            triggerTutorializerDict = new() { ["break_rock"] = rock },
+        };
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        var avatar = Main.Instance.avatarController;
+        var inventory = GameState.Current.Player.Inventory;
+        foreach (var tool in (string[])["pickaxe_basic", "bug_net", "fishing_rod"])
+            inventory.AddItem(New(tool));
+        var stone = GameState.Current.GetClosestItemOnGroundWithTags(
+            avatar.Transform.Position,
+            TagSet.Create("rocks"),
+            skipRecipes: false
+        )!;
+        avatar.WarpToPosition(stone.position + new Vector3(1.5f, 0, 0));
+        if (held == "bug_net")
+            Main.Instance.inputActionsController.HotkeyEquipNet.Invoke();
+        else if (held == "fishing_rod")
+            Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(3);
+
+        Assert.Equal(held, avatar.activeItem?.configID.ToString());
+        Assert.Equal(shown, hints.IsActiveAndShown("break_rock"));
+    }
+
     static TutorializationController WithHints(string triggers)
     {
         ConfigData.tutorialization = Read<TutorializationConfig>($"triggerTutorializers: [{triggers}]");

@@ -89,7 +89,7 @@ public sealed partial class MouseInputController
         mouseDownStart = Time.Now;
         mouseDragging = false;
         itemBeingDragged = null;
-        itemUnderStartCursor = ItemUnderPointer();
+        itemUnderStartCursor = IsPressOnNet(pointer) ? avatarController.activeItem : ItemUnderPointer();
         pressBesideHeldItemOnSomething =
             itemUnderStartCursor != null
             && itemUnderStartCursor == avatarController.activeItem

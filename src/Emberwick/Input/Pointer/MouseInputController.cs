@@ -87,6 +87,12 @@ public sealed partial class MouseInputController
         if (GameUI.Instance.inventory.IsOpen || GameUI.Instance.questList.isOpen)
             return;
 
+        if (TrySwingNetAtTappedCritter())
+        {
+            ClearAdditionalMoveAndInteractWithObjects();
+            return;
+        }
+
         var run = IsTapRunning();
         var candidates = new InteractableObjectsUnderCursor();
         var target = DetectObjectUnderCursor(null, candidates);
@@ -97,10 +103,7 @@ public sealed partial class MouseInputController
                 avatarController.DropActiveObjectIfTheresSpaceForIt();
         }
         else if (target == null)
-        {
-            if (!TrySwingNetAtTappedCritter())
-                WalkToPointer(run);
-        }
+            WalkToPointer(run);
         else
         {
             keepsQueue = target.CanBePickedUp;

@@ -1,0 +1,100 @@
+using static Emberwick.Tests.BareGame;
+
+namespace Emberwick.Tests;
+
+/// <summary>The net in hand, through the pointer as the window delivers it: a tap at a critter or a drag from the
+/// avatar swings the net, and neither walks the avatar off nor opens the card of something else.</summary>
+public sealed class NetByHandTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static HeadlessHost Host => (HeadlessHost)Runtime.Host;
+    static CritterCatchingConfig Catching => ConfigData.critters.catching;
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_at_a_critter_in_reach_swings_the_net_at_it_whatever_lies_under_the_pointer(bool withAShell)
+    {
+        HoldTheNet();
+        var spot = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius(), 0, 0));
+        var ladybird = Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, spot))!;
+        if (withAShell)
+            CollectableItem.InstantiateLootItemInWorld("shell_scallop", 1)!.Transform.Position = spot;
+        game.Step(0.1);
+        var stood = Avatar.Transform.Position;
+
+        Tap(Screen(ladybird.Transform.Position));
+        game.Step(2);
+
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("critter_net_thrown"));
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("critter_caught"));
+        Assert.True(Vector3.Distance(stood, Avatar.Transform.Position) < 0.2f, "the avatar walked off");
+        Assert.False(GameUI.Instance.IsAnyModalPanelOpen());
+    }
+
+    [Fact]
+    public void A_tap_at_a_critter_out_of_reach_says_which_way_to_step_and_does_not_walk_up_to_it()
+    {
+        HoldTheNet();
+        var far = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius() * 2, 0, 0));
+        var ladybird = Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, far))!;
+        game.Step(0.5);
+        var stood = Avatar.Transform.Position;
+
+        Tap(Screen(ladybird.Transform.Position));
+        game.Step(1);
+
+        Assert.Equal(Tr._("UI/CritterCatching/TooFar"), Avatar.speechBubble.bubbleText.Text);
+        Assert.True(Vector3.Distance(stood, Avatar.Transform.Position) < 0.2f, "the avatar walked up to the critter");
+    }
+
+    [Fact]
+    public void A_drag_from_the_avatars_feet_aims_the_net_and_never_walks()
+    {
+        HoldTheNet();
+        var stood = Avatar.Transform.Position;
+        var feet = Screen(stood);
+        var to = feet + new Vector2(-150, -60);
+        Host.Send(HostEvent.ForMove(feet));
+        game.Step(0.05);
+        Host.Send(HostEvent.ForButton(feet, isDown: true));
+        game.Step(0.05);
+        for (var step = 1; step <= 10; step++)
+        {
+            Host.Send(HostEvent.ForMove(Vector2.Lerp(feet, to, step / 10f)));
+            game.Step(0.05);
+        }
+        Assert.IsType<AvatarActionCritterCatching>(Avatar.actionsController.GetCurrent());
+        Host.Send(HostEvent.ForButton(to, isDown: false));
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("critter_net_thrown"));
+        Assert.True(Vector3.Distance(stood, Avatar.Transform.Position) < 0.2f, "the avatar walked off");
+    }
+
+    void HoldTheNet()
+    {
+        GameState.Current.Player.Inventory.AddItem(New("bug_net"));
+        Main.Instance.inputActionsController.HotkeyEquipNet.Invoke();
+        game.Step(1);
+        Assert.True(Avatar.activeItem?.IsTaggedItem(Tag.Create("net")), "the net is not in hand");
+    }
+
+    void Tap(Vector2 point)
+    {
+        Host.Send(HostEvent.ForMove(point));
+        game.Step(0.05);
+        Host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.05);
+        Host.Send(HostEvent.ForButton(point, isDown: false));
+        game.Step(0.05);
+    }
+
+    static Vector3 OnTheGround(Vector3 point) => point with { z = 0 };
+
+    static Vector2 Screen(Vector3 world) => (Vector2)Main.Instance.cameraController.WorldToScreenPoint(world);
+}

@@ -156,6 +156,39 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.Equal(panY, pan.y, 3);
     }
 
+    // The panels stand along the left and right edges, so only the top and bottom pan the view.
+    [Theory]
+    [InlineData(0.08f)] // resting a little above the bottom edge
+    [InlineData(0.92f)]
+    public void A_pointer_resting_by_an_edge_pans_the_view_only_as_far_as_the_map_reaches(float up)
+    {
+        Open(TestMaps.From("0000", "0000", "0000", "0000"));
+        var middle = editor.Transform.Position;
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(new Vector2(0.5f * Screen.Width, up * Screen.Height)));
+        game.Step(5);
+        var stopped = editor.Transform.Position;
+        Assert.True((stopped - middle).Magnitude > 1, $"the edge did not pan at all: {stopped - middle}");
+
+        game.Step(5);
+        Assert.Equal(stopped, editor.Transform.Position);
+        Assert.True((stopped - middle).Magnitude < 25, $"the view went {(stopped - middle).Magnitude} units out");
+    }
+
+    [Fact]
+    public void Recentering_brings_the_view_back_to_the_maps_middle()
+    {
+        Open(TestMaps.From("0000", "0000", "0000", "0000"));
+        editor.Recenter();
+        var (middle, edits) = (editor.Transform.Position, editor.actions.undoCount);
+        editor.Transform.Position = middle + new Vector3(60, -40, 0);
+
+        // The map is already in the middle: only the view moves.
+        editor.Recenter();
+        Assert.Equal(edits, editor.actions.undoCount);
+        Assert.Equal(middle, editor.Transform.Position);
+    }
+
     [Fact]
     public void A_zone_taken_from_a_cell_hides_its_tile_until_it_comes_back()
     {

@@ -93,10 +93,38 @@ public sealed partial class TerrainEditor
     {
         if ((edgeMoveOnlyWhilePainting && !usingTool) || IsPointerOverPanel)
             return;
-        var pan = EdgePan(PointerPosition, Screen.Width, Screen.Height);
+        var pan = KeepOverTheMap(Transform.Position, EdgePan(PointerPosition, Screen.Width, Screen.Height));
         if (pan.SqrMagnitude < 1e-10f)
             return;
         Transform.Position += (Vector3)(pan * Time.Delta);
+    }
+
+    /// <summary>
+    /// The edges pan the view no further out than the map reaches, the middle of the view staying over it, however
+    /// long the pointer rests by them: a pointer left near the bottom while painting would otherwise carry the view off
+    /// into the empty sea. The keys and a drag still go anywhere, and the edges always bring the view back.
+    /// </summary>
+    public Vector2 KeepOverTheMap(Vector3 at, Vector2 pan)
+    {
+        if (terrain.cells.Count == 0)
+            return pan;
+        var bounds = terrain.GetBoundaries(considerHeight: true);
+        var grid = terrainGrid.terrain;
+        Span<Vector3> corners =
+        [
+            grid.CellToWorld(new Vector3Int(bounds.Min.x, bounds.Min.y, 0)),
+            grid.CellToWorld(new Vector3Int(bounds.Min.x, bounds.Max.y, 0)),
+            grid.CellToWorld(new Vector3Int(bounds.Max.x, bounds.Min.y, 0)),
+            grid.CellToWorld(new Vector3Int(bounds.Max.x, bounds.Max.y, 0)),
+        ];
+        var (low, high) = ((Vector2)corners[0], (Vector2)corners[0]);
+        foreach (var corner in corners[1..])
+            (low, high) = (Vector2.Min(low, corner), Vector2.Max(high, corner));
+        if ((pan.x < 0 && at.x <= low.x) || (pan.x > 0 && at.x >= high.x))
+            pan.x = 0;
+        if ((pan.y < 0 && at.y <= low.y) || (pan.y > 0 && at.y >= high.y))
+            pan.y = 0;
+        return pan;
     }
 
     public Vector2 EdgePan(Vector2 pointer, float width, float height)

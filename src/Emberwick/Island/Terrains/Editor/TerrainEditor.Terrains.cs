@@ -71,7 +71,7 @@ public sealed partial class TerrainEditor
         Transform.Position = new Vector3(middle.x, middle.y, 0f);
     }
 
-    /// <summary>Moves the terrain's contents so that its middle lies at the origin.</summary>
+    /// <summary>Moves the terrain's contents so that its middle lies at the origin, and the view to that middle.</summary>
     public void Recenter()
     {
         var bounds = terrain.GetBoundaries(considerHeight: true);
@@ -81,6 +81,8 @@ public sealed partial class TerrainEditor
         );
         if (center.Magnitude > 1f)
             OffsetContents(-center);
+        // Asked to recentre, the view comes back to the map's middle, wherever it had wandered.
+        LookAtTheMiddle();
     }
 
     /// <summary>

@@ -229,29 +229,45 @@ public sealed class JsonReading
 
     List<object?> ReadElements(JsonShape shape, JsonArray array)
     {
+        var elements = new List<object?>(Math.Min(array.Count, MostElements));
+        ForEachElement(
+            shape,
+            array,
+            item =>
+            {
+                object? element = null;
+
+                // An array keeps its positions, with a blank where an element failed.
+                if (Read(shape.ElementType, item, ref element) || shape.Kind == JsonShapeKind.Array)
+                    elements.Add(element);
+            }
+        );
+        return elements;
+    }
+
+    /// <summary>
+    /// Reads the elements of a list, or the entries of a map written as one, up to the most that any holds. After the
+    /// first few failures the rest are counted, not told.
+    /// </summary>
+    void ForEachElement(JsonShape shape, JsonArray array, Action<JsonNode?> read)
+    {
         if (array.Count > MostElements)
             Fail(
                 $"{array.Count} elements of {shape.ElementType.Name} are more than any list holds: the first {MostElements} are read, at {array.GetPath()}"
             );
-        var elements = new List<object?>(Math.Min(array.Count, MostElements));
         var (told, counted) = (messages.Count, quietFailures);
         var isQuieted = false;
         foreach (var item in array.Take(MostElements))
         {
-            object? element = null;
-
-            // An array keeps its positions, with a blank where an element failed.
-            if (Read(shape.ElementType, item, ref element) || shape.Kind == JsonShapeKind.Array)
-                elements.Add(element);
+            read(item);
             if (!isQuieted && messages.Count - told >= MostMessagesOfAList)
                 (isQuieted, quiet) = (true, quiet + 1);
         }
         if (!isQuieted)
-            return elements;
+            return;
         quiet--;
         if (quietFailures > counted)
             Fail($"{quietFailures - counted} more values could not be read in the list{At(array)}");
-        return elements;
     }
 
     /// <summary>More failures of one list than this are told by their number, lest a long list flood the log.</summary>
@@ -278,13 +294,17 @@ public sealed class JsonReading
             return;
         }
 
-        foreach (var item in (JsonArray)node)
-        {
-            if (item is JsonObject entry && entry.ContainsKey("Key") && entry.ContainsKey("Value"))
-                ReadEntry(shape, entry["Key"], entry["Value"], map);
-            else
-                Fail($"Expected entries with \"Key\" and \"Value\" at {node.GetPath()}");
-        }
+        ForEachElement(
+            shape,
+            (JsonArray)node,
+            item =>
+            {
+                if (item is JsonObject entry && entry.ContainsKey("Key") && entry.ContainsKey("Value"))
+                    ReadEntry(shape, entry["Key"], entry["Value"], map);
+                else
+                    Fail($"Expected entries with \"Key\" and \"Value\"{At(node)}");
+            }
+        );
     }
 
     void ReadEntry(JsonShape shape, JsonNode? keyNode, JsonNode? valueNode, IDictionary map)

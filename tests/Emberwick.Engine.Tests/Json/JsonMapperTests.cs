@@ -284,6 +284,21 @@ public class JsonMapperTests
         Assert.Equal(["kept"], world.slots.Select(slot => slot.name));
     }
 
+    [Fact]
+    public void A_map_written_as_a_list_of_thousands_of_misfits_tells_of_the_first_few_and_keeps_its_entries()
+    {
+        var misfits = string.Join(',', Enumerable.Repeat("0", 5000));
+        var text = $$"""{"order":[{{misfits}},{"Key":{"name":"kept"},"Value":2}]}""";
+        var world = new World();
+
+        var result = mapper.Read(text, ref world);
+
+        Assert.Equal(4, result.Messages.Count);
+        Assert.StartsWith("Expected entries", result.Messages[0]);
+        Assert.StartsWith("4997 more values could not be read in the list at $.order", result.Messages[^1]);
+        Assert.Equal(2, world.order.Single(entry => entry.Key.name == "kept").Value);
+    }
+
     [Theory]
     [InlineData("""{"slots":[{"name":"cut""")]
     [InlineData("")]

@@ -65,9 +65,7 @@ static class WindowTimesVerb
                 var folder = LastPlayed(playedFolder, Path.Combine(scratch, name.Replace(' ', '-')), ago);
                 for (var run = 0; run < runs; run++)
                 {
-                    var copy = Path.Combine(scratch, "run");
-                    Copy(folder, copy);
-                    var times = TimeOnce(screen, copy, newDay: ago.TotalDays >= 1);
+                    var times = TimeWithRetries(screen, folder, newDay: ago.TotalDays >= 1, $"{name}, run {run + 1}");
                     Console.Error.WriteLine($"window-times: {name}, run {run + 1}: {times.Stretches}");
                     var continued = ago.TotalDays >= 1 ? "window_continue_new_day_s" : "window_continue_s";
                     BenchRow[] rows =
@@ -78,12 +76,11 @@ static class WindowTimesVerb
                     ];
                     foreach (var row in rows)
                         Console.WriteLine(targets.Judge(row));
-                    Directory.Delete(copy, recursive: true);
                 }
             }
             return 0;
         }
-        catch (StepFailure failure)
+        catch (Exception failure) when (failure is StepFailure or ClicksNotTaken)
         {
             Console.Error.WriteLine($"window-times: {failure.Message}");
             return 1;
@@ -126,6 +123,38 @@ static class WindowTimesVerb
     /// <summary>From process start to the title answering, from the splash's end to then, and from then to the island.</summary>
     sealed record Times(double Title, double AfterSplash, double Continue, string Stretches);
 
+    /// <summary>
+    /// Now and then the window takes none of the clicks on Continue for as long as it runs (not seen by hand); such a
+    /// run is said and made again.
+    /// </summary>
+    static Times TimeWithRetries(XServer screen, string dataFolder, bool newDay, string run)
+    {
+        const int Tries = 3;
+        for (var attempt = 1; ; attempt++)
+        {
+            var copy = dataFolder + "-" + attempt;
+            Copy(dataFolder, copy);
+            try
+            {
+                return TimeOnce(screen, copy, newDay);
+            }
+            catch (ClicksNotTaken) when (attempt < Tries)
+            {
+                Console.Error.WriteLine(
+                    $"window-times: {run}: no click on Continue was taken in {ClickPatience} s; again"
+                );
+            }
+            finally
+            {
+                Directory.Delete(copy, recursive: true);
+            }
+        }
+    }
+
+    const double ClickPatience = 10;
+
+    sealed class ClicksNotTaken() : Exception($"no click on Continue was taken in {ClickPatience} s");
+
     static Times TimeOnce(XServer screen, string dataFolder, bool newDay)
     {
         var start = new ProcessStartInfo(
@@ -163,19 +192,25 @@ static class WindowTimesVerb
             looks.Until(look => look.Night > 0.9, "the splash");
             var splashEnd = looks.Until(look => look.Night < 0.5 && look.Black < 0.5, "the title");
             // A click before the title answers waits for it, so the overlay comes in as soon as it answers: it
-            // answers when the picture first turns towards the overlay's night.
+            // answers where the picture last turned towards the overlay's night before the overlay covered it.
             var farthest = 0.0;
-            var title = looks.Until(
+            Look? turning = null;
+            var covered = looks.Until(
                 look =>
                 {
+                    if (look.Night > 0.6)
+                        return true;
+                    if (look.At - splashEnd.At > ClickPatience)
+                        throw new ClicksNotTaken();
+                    farthest = Math.Max(farthest, look.FromNight);
+                    turning = look.FromNight < 0.8 * farthest ? turning ?? look : null;
                     if (look.At - looks.LastClick > 0.1)
                         looks.Click(ContinueButton);
-                    farthest = Math.Max(farthest, look.FromNight);
-                    return look.FromNight < 0.8 * farthest;
+                    return false;
                 },
-                "the title to answer"
+                "the loading overlay"
             );
-            var covered = looks.Until(look => look.Night > 0.6, "the loading overlay");
+            var title = turning ?? covered;
             var shows = looks.Until(look => look.Night < 0.6, "the island behind the overlay");
             var stretches =
                 Seconds($"first picture {first.At:0.00} s, title {splashEnd.At:0.00} s, answers {title.At:0.00} s; ")

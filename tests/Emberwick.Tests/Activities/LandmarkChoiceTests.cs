@@ -120,4 +120,85 @@ public sealed class LandmarkChoiceTests : IDisposable
             );
         Assert.Null(HiddenObjectGameController.GetRandomLandmark([], rng));
     }
+
+    /// <summary>
+    /// Where no spot by the landmark is far enough from whoever hid the thing, the farthest of them that is not too
+    /// far is taken after all; where every one is too far as well, there is no spot. A spot far enough is taken as it
+    /// comes.
+    /// </summary>
+    [Fact]
+    public void A_spot_too_near_the_giver_is_taken_when_nothing_better_is_found_and_the_farthest_such_spot_wins()
+    {
+        var landmark = HiddenObjectGameController
+            .GetLandmarksForTerrain(Here)
+            .First(one => one.landmarkConfig.hiddenObjectDifficulty >= 0);
+        // The giver stands well off to one side, so that the spots by the landmark lie at many distances from it.
+        var giver = (Vector2)landmark.worldPosition + new Vector2(-12, 0);
+        HiddenObjectScenarioContextConfig Context(float least, float most)
+        {
+            var context = Here;
+            context.landmarkDist = new()
+            {
+                hasMin = true,
+                min = 0,
+                hasMax = true,
+                max = 3,
+            };
+            context.spiritDist = new()
+            {
+                hasMin = true,
+                min = least,
+                hasMax = true,
+                max = most,
+            };
+            return context;
+        }
+        bool Pick(HiddenObjectScenarioContextConfig context, int seed, out Vector2 spot) =>
+            SpotSearch.PickRandomSpot(
+                new RNG((uint)seed),
+                giver,
+                landmark,
+                context,
+                GridFootprint.size_1x1,
+                0,
+                out spot
+            );
+
+        // Every spot there is by the landmark, as searches that ask nothing of the giver's distance find them.
+        var spots = new HashSet<Vector2>();
+        for (var seed = 0; seed < 300; seed++)
+        {
+            Assert.True(Pick(Context(0, float.MaxValue), seed, out var spot));
+            spots.Add(spot);
+        }
+        var distances = spots.Select(spot => Vector2.Distance(spot, giver)).Order().ToList();
+        Assert.True(distances.Count >= 10 && distances[^1] - distances[0] > 3, string.Join(", ", distances));
+        var middle = distances[distances.Count / 2];
+
+        (float least, float most, float? expected)[] cases =
+        [
+            (1000, float.MaxValue, distances[^1]),
+            (1000, middle, middle),
+            (1000, distances[0] - 0.5f, null),
+            (middle, float.MaxValue, -1),
+        ];
+        foreach (var (least, most, expected) in cases)
+        {
+            for (var seed = 0; seed < 5; seed++)
+            {
+                var label = $"giver {least} to {most}, seed {seed}";
+                var found = Pick(Context(least, most), seed, out var spot);
+                Assert.True(found == (expected != null), $"{label}: found {found}");
+                if (!found)
+                    continue;
+                var distance = Vector2.Distance(spot, giver);
+                Assert.True(
+                    expected == -1
+                        ? distance >= least && distance <= most
+                        : Math.Abs(distance - expected!.Value) < 0.01f,
+                    $"{label}: {distance} from the giver, not {expected}"
+                );
+            }
+        }
+    }
 }

@@ -85,6 +85,59 @@ public sealed class DucklingTests : IDisposable
         static void Leave(Duckling duck) => duck.stateMachine.TransitionToState(new DucklingStateIdle());
     }
 
+    /// <summary>
+    /// A duckling whose speed stays at or below the share of the speed it wants for more than its stuck time gives up:
+    /// a walk, a place in the line and a way to a hug end standing, a chase goes back to the line. Held to the usual
+    /// half, which a clear way never is, it keeps going.
+    /// </summary>
+    [Fact]
+    public void A_duckling_held_back_for_longer_than_its_stuck_time_gives_up()
+    {
+        var duck = Hatch(1)[0];
+        var avatar = AvatarPosition;
+        var far = World.Instance.TryGetClosestPointOnNavMesh(avatar + new Vector3(9, 0, 0), out var walkable)
+            ? walkable
+            : avatar + new Vector3(9, 0, 0);
+        // Each state, how it is set going, and what it gives up to.
+        (Func<DucklingMovingState> state, Action<DucklingBlackboard> setUp, Type givesUpTo)[] cases =
+        [
+            (() => new DucklingStateWalking(), board => board.walkDestination = far, typeof(DucklingStateIdle)),
+            (() => new DucklingStateFollow(), _ => duck.pathAgent.Teleport(far), typeof(DucklingStateIdle)),
+            (() => new DucklingStateChaseCritter(), _ => duck.pathAgent.Teleport(far), typeof(DucklingStateFollow)),
+            (
+                () => new DucklingStateHug(),
+                board => (board.isHugging, board.bearToHug) = (true, far),
+                typeof(DucklingStateIdle)
+            ),
+        ];
+        foreach (var (make, setUp, givesUpTo) in cases)
+        {
+            // A share of 2 counts any speed as held back; the usual half lets a clear way through.
+            foreach (var share in new[] { 2f, 0.5f })
+            {
+                duck.stateMachine.TransitionToState(new DucklingStateIdle());
+                duck.pathAgent.Teleport(avatar + new Vector3(1, 0, 0));
+                game.Step(0.1);
+                setUp(duck.stateMachine.blackboard);
+                var moving = make();
+                moving.stuckVelocityRatioThreshold = share;
+                duck.stateMachine.TransitionToState(moving);
+                var started = Time.Now;
+                game.StepUntil(() => duck.stateMachine.currentState != moving || Time.Now - started > 1.2f);
+
+                var label = $"{moving.GetType().Name} held to {share}";
+                var held = Time.Now - started;
+                if (share > 1)
+                {
+                    Assert.True(held > moving.stuckTimeoutDuration && held < 1, $"{label}: gave up after {held} s");
+                    Assert.IsType(givesUpTo, duck.stateMachine.currentState);
+                }
+                else
+                    Assert.True(duck.stateMachine.currentState == moving, $"{label}: gave up after {held} s");
+            }
+        }
+    }
+
     [Fact]
     public void A_new_day_brings_a_new_sleeping_duckling_for_each_hatched_nest()
     {

@@ -14,6 +14,9 @@ public sealed class InfoPanelActionButton : Behaviour
     InputAction? trigger;
     int frameAdded;
 
+    /// <summary>The trigger was already held when the button came, by the press that brought the panel.</summary>
+    bool isHeldFromBefore;
+
     /// <summary>Also colours the caption as the platform's settings say: normal, or disabled.</summary>
     public bool Interactable
     {
@@ -70,6 +73,8 @@ public sealed class InfoPanelActionButton : Behaviour
             : MenuInput.Controller is { IsUsingKBM: true } ? keyboardTrigger
             : null;
         trigger?.Performed += OnGamepadAction;
+        trigger?.Started += OnTriggerStarted;
+        isHeldFromBefore = trigger?.IsPressed == true;
         text.Alignment =
             !isOnPad ? Anchor.Center
             : Terms.IsRightToLeft ? Anchor.Right
@@ -103,6 +108,7 @@ public sealed class InfoPanelActionButton : Behaviour
     {
         btn.Clicked.RemoveAllListeners();
         trigger?.Performed -= OnGamepadAction;
+        trigger?.Started -= OnTriggerStarted;
         trigger = null;
     }
 
@@ -112,10 +118,22 @@ public sealed class InfoPanelActionButton : Behaviour
 
     protected override void OnDestroy() => Hide();
 
-    /// <summary>The press that opened the panel must not also press its first button.</summary>
+    /// <summary>
+    /// The press that opened the panel must not also press its first button, even where the button acts only when it
+    /// is let go, as a tap does.
+    /// </summary>
     void OnGamepadAction(InputContext context)
     {
-        if (frameAdded < Time.Frame && Interactable)
+        if (isHeldFromBefore)
+            isHeldFromBefore = false;
+        else if (frameAdded < Time.Frame && Interactable)
             btn.Clicked.Invoke();
+    }
+
+    /// <summary>A press begun in the very frame that the button came is the one that brought it.</summary>
+    void OnTriggerStarted(InputContext context)
+    {
+        if (frameAdded < Time.Frame)
+            isHeldFromBefore = false;
     }
 }

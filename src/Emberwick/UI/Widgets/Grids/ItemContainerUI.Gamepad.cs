@@ -73,11 +73,11 @@ public abstract partial class ItemContainerUI
 
         StopListening();
         Listen();
-        // The keys, like the pad, have nothing to point with: a grid they open starts with an element in focus. On the
-        // keys it is only in focus, not chosen, until Enter: a mouse may still click it, and a click on a chosen slot
-        // puts its card away.
+        // The keys and the pad have nothing to point with: a grid they open starts with an element in focus. It is
+        // only in focus, not chosen, until Enter or the pad's button: a mouse may still click it, and a click on a
+        // chosen slot puts its card away.
         if (MenuInput.IsUsingButtons && defaultElement != NoElement)
-            FocusDefaultElement(choose: MenuInput.IsUsingGamepad);
+            FocusDefaultElement(choose: false);
         if (MenuInput.IsUsingGamepad)
             UpdateGamepadButtonHints();
         gamepadCaptureCoro = null;
@@ -124,10 +124,17 @@ public abstract partial class ItemContainerUI
         if (GridInput.IsCovered)
             return;
 
+        // On the pad, a slot that is only in focus shows its card first, and the card's own button acts after that.
         if (gamepadDraggingElement != null)
             OnGamepadDragItemPressed();
-        else if (FocusedElement is { } element)
-            GridInput.SubmitByKeys(element);
+        else if (
+            FocusedElement is { } element
+            && MenuInput.IsUsingGamepad
+            && !Hud.infoPanel.PanelDisplayer.IsDisplayOn()
+        )
+            MoveFocusTo(element);
+        else if (FocusedElement is { } focused)
+            GridInput.SubmitByKeys(focused);
         else if (GridInput.Focused<InventoryElement>() == null && !Hud.infoPanel.TrySubmitByKeys())
             FocusDefaultElement();
     }

@@ -55,4 +55,25 @@ public sealed class FlyoutTests : IDisposable
             parent.DestroyProperly();
         }
     }
+
+    [Fact]
+    public void News_of_a_thing_picked_up_rises_from_clear_above_the_held_items_bubble()
+    {
+        // With the rod just taken out, an axe's notice sitting on the rod's bubble reads as the rod's name.
+        var avatar = Main.Instance.avatarController;
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(1);
+        Assert.True(avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy, "the rod's bubble is not shown");
+
+        GameUI.Instance.itemNotifications.ShowFlyout(new ConfigID("axe_basic").FindItemConfig(), 1);
+        game.Step(0.1);
+        var notice = avatar.aboveHeadContainer.GetComponentInChildren<SpeechBubble>()!;
+        var bubbleTop = GameUI.GetObjectBounds(avatar.overheadObjectBkgd.GameObject).Max.y;
+        var noticeBottom = GameUI.GetObjectBounds(notice.GameObject).Min.y;
+        Assert.True(
+            noticeBottom > bubbleTop,
+            $"the notice's foot at {noticeBottom} is on the bubble, whose top is at {bubbleTop}"
+        );
+    }
 }

@@ -50,6 +50,9 @@ public sealed partial class AvatarController
     {
         ActiveObject.SetActive(on);
         overheadObjectBkgd.GameObject.SetActive(on);
+        // News of things picked up rises from the top of the head; over the held item's bubble it would read as that
+        // item's name, an axe's over the rod just taken out, so it rises from clear above the bubble instead.
+        aboveHeadContainer.Transform.LocalPosition = Vector3.Up * (on ? AboveHeldItemHeight : AboveHeadHeight);
     }
 
     public void UpdateHelpObjectVisiblity()

@@ -9,6 +9,10 @@ public sealed partial class AvatarController
 {
     const string Rig = "avatar";
     const float HeadHeight = 1.55f;
+    const float AboveHeadHeight = HeadHeight + 0.3f;
+
+    /// <summary>Clear of the top of the held item's bubble, which stands above the head.</summary>
+    const float AboveHeldItemHeight = HeadHeight + 0.9f;
 
     public GameObject aboveHeadContainer = null!;
 
@@ -94,7 +98,7 @@ public sealed partial class AvatarController
     void BuildOverhead(GameObject upright)
     {
         activeObjectAttachment = upright.AddChild("Held item", Vector3.Up * (HeadHeight + 0.55f));
-        aboveHeadContainer = upright.AddChild("Above head", Vector3.Up * (HeadHeight + 0.3f));
+        aboveHeadContainer = upright.AddChild("Above head", Vector3.Up * AboveHeadHeight);
         speechBubbleTransform = upright.AddChild("Speech", Vector3.Up * (HeadHeight + 0.2f)).Transform;
 
         var bubble = activeObjectAttachment.AddChild<BoneFollower>("Bubble").GameObject;

@@ -10,11 +10,17 @@ namespace Emberwick.Activities;
 /// </summary>
 public sealed class PatternKeepClear : Behaviour
 {
-    /// <summary>Round each piece and the gap, a little wider than its cell, so that neighbouring rounds run together.</summary>
-    public const float Radius = 1f;
+    /// <summary>
+    /// Two rounds for each piece and for the gap, each a little wider than the cell, so that neighbouring rounds run
+    /// together: one on the cell, and one south of it.
+    /// </summary>
+    public const float Radius = 0.9f;
 
-    /// <summary>How far south of a cell its round is centred.</summary>
-    public const float SouthShift = 0.25f;
+    /// <summary>
+    /// How far south of a cell its second round is centred. The ground shows at half its depth, so a figure stands
+    /// about three units tall on it: one this far in front of a cell still covers only the top of it.
+    /// </summary>
+    public const float SouthShift = 1.1f;
 
     static readonly HashSet<PatternKeepClear> inForce = [];
 
@@ -80,13 +86,18 @@ public sealed class PatternKeepClear : Behaviour
         keptPieces = puzzle.pieces.Count;
         int index = 0;
         foreach (var place in puzzle.pieces.Where(piece => piece != null).Select(piece => piece.Transform.Position))
+        {
             Place(index++, place);
-        Place(index++, puzzle.additiveKeyLocation);
+            Place(index++, place with { y = place.y - SouthShift });
+        }
+        var gap = puzzle.additiveKeyLocation;
+        Place(index++, gap);
+        Place(index++, gap with { y = gap.y - SouthShift });
         for (; index < cuts.Count; index++)
             cuts[index].Enabled = false;
     }
 
-    void Place(int index, Vector3 cell)
+    void Place(int index, Vector3 centre)
     {
         if (index == cuts.Count)
             cuts.Add(
@@ -102,7 +113,7 @@ public sealed class PatternKeepClear : Behaviour
                     )
             );
         var cut = cuts[index];
-        cut.Transform.Position = cell with { y = cell.y - SouthShift };
+        cut.Transform.Position = centre;
         cut.Enabled = true;
     }
 

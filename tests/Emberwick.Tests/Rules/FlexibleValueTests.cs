@@ -39,6 +39,27 @@ public class FlexibleValueTests
     public void A_malformed_tree_is_refused(string yaml, string complaint) =>
         Assert.Contains(complaint, Assert.ThrowsAny<DocParseException>(() => Read(yaml)).Message);
 
+    [Fact]
+    public void A_command_with_no_way_of_choosing_says_so_by_the_keyword_it_was_read_under()
+    {
+        var unnamed = new CFVListCommand<string, GenericConditional[]>();
+        unnamed.CreateList();
+        unnamed.AddElement(Read("a"));
+        var tree = new ConfigFlexibleValue<string, GenericConditional[]>();
+        tree.SetCommand(unnamed);
+        Assert.Equal(
+            "UNNAMED COMMAND doesn't implement GetValue()",
+            Assert.Throws<InvalidOperationException>(() => tree.GetValues(new RNG(1))).Message
+        );
+
+        var named = new CFVListCommand<string, GenericConditional[]>();
+        named.ProcessDocNode("pick", YamlReader.Parse("[a]"));
+        Assert.Equal(
+            "pick doesn't implement GetValue()",
+            Assert.Throws<InvalidOperationException>(() => named.GetValues([], new RNG(1), null)).Message
+        );
+    }
+
     static ConfigFlexibleValue<string, GenericConditional[]> Read(string yaml) =>
         YamlReader.Parse(yaml).As<ConfigFlexibleValue<string, GenericConditional[]>>();
 }

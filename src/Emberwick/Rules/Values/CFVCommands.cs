@@ -19,22 +19,28 @@ public interface CFVCommand<T, Q>
     IEnumerable<ConfigFlexibleValue<T, Q>> GetElements();
 }
 
-public abstract class CFVListCommand<T, Q> : CFVCommand<T, Q>
+/// <summary>A command over a list of alternatives; each kind of command says how it selects among them.</summary>
+public class CFVListCommand<T, Q> : CFVCommand<T, Q>
     where Q : class
 {
     protected List<ConfigFlexibleValue<T, Q>> list = [];
 
+    /// <summary>The keyword that the command was read under, for messages.</summary>
+    public string commandName = "UNNAMED COMMAND";
+
     public virtual void ProcessDocNode(string commandName, DocNode doc)
     {
+        this.commandName = commandName;
         Require.That(doc.IsList, $"{commandName} requires a list");
         list = doc.As<List<ConfigFlexibleValue<T, Q>>>();
     }
 
-    public abstract void GetValues(List<T> result, RNG? rng, Func<Q?, T, bool>? conditionalsCallback);
+    public virtual void GetValues(List<T> result, RNG? rng, Func<Q?, T, bool>? conditionalsCallback) =>
+        throw new InvalidOperationException($"{commandName} doesn't implement GetValue()");
 
-    public void CreateList() => list = [];
+    public virtual void CreateList() => list = [];
 
-    public bool AddElement(ConfigFlexibleValue<T, Q> element)
+    public virtual bool AddElement(ConfigFlexibleValue<T, Q> element)
     {
         list.Add(element);
         return true;

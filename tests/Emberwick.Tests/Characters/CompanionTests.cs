@@ -174,6 +174,22 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Fact]
+    public void A_follower_whose_owner_has_a_new_body_follows_that_one_and_keeps_following()
+    {
+        var fox = Spawn(Fox, owned: true);
+        fox.persistedState.FollowOwner();
+        var oldBody = new GameObject("Left the island");
+        fox.ownerObject = oldBody;
+        Objects.DestroyImmediate(oldBody);
+        fox.ReturnToDefaultIdle(checkBlocked: false);
+
+        fox.DecisionMakingUpdate(Assert.IsType<CompanionStateIdle>(fox.currentState));
+
+        Assert.True(fox.persistedState.isFollowing);
+        Assert.Same(Avatar.Avatar, fox.ownerObject);
+    }
+
+    [Fact]
     public void A_record_read_from_a_save_gets_full_needs_its_services_and_a_target_when_its_body_is_made()
     {
         var saved = Spawn(Fox, owned: true).persistedState;

@@ -204,7 +204,8 @@ public sealed partial class Companion
                 }
             }
 
-            _ownerObject ??= persistedState.GetOwnerObject();
+            // An owner whose body has gone, as a spirit's does when it leaves and comes back, is looked up again.
+            _ownerObject = _ownerObject.OrNull() ?? persistedState.GetOwnerObject();
             if (!_ownerObject.IsAlive())
             {
                 Jot.Error("Cannot find owner object to follow");

@@ -182,7 +182,7 @@ public sealed class CompanionStateFind : CompanionStateMachineState
         if (companion is not { } body || itemToFind == null)
             yield break;
 
-        body.ownerObject ??= blackboard?.GetOwnerObject();
+        body.ownerObject = body.ownerObject.OrNull() ?? blackboard?.GetOwnerObject();
         EnablePathfinding();
         SetEndReachedDistance(2);
         SetPathAgentDestination(itemToFind.Position, forceSearch: true);

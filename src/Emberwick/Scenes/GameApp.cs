@@ -18,7 +18,10 @@ public static class GameApp
             Preferences.SetInt(OptionsUI.PREF_ENABLE_MAX_FPS, 1);
 
         Install(adjustGame);
+        // What the title reads first is read on workers while the logos show: the keys, and the colour tables that
+        // its background is tinted by for the month.
         EmberwickInputActions.ReadAhead();
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = ColorTables.Names, null);
         SceneManager.Load(Magic.SPLASH_SCREEN_SCENE_NAME);
     }
 

@@ -110,6 +110,26 @@ public sealed class AvatarPlayTests
         Assert.Equal("[E]", prompt?.messageText.Text);
     }
 
+    [Fact]
+    public void The_prompt_over_a_thing_that_the_avatar_stands_in_front_of_sits_above_it()
+    {
+        using var game = TestGame.Start();
+        var fire = World.Instance.fire!;
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(-0.3f, -2.4f, 0));
+        game.Step(1);
+        FaceRight(game);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
+        Assert.Equal(fire, TargetOfE);
+
+        // Hanging under the fire, it would lie over the avatar's head.
+        var camera = Main.Instance.cameraController;
+        var fireBase = camera.WorldToScreenPoint(fire.Transform.Position).y;
+        var avatar = camera.WorldToScreenPoint(Here).y;
+        var prompt = Objects.Find<GamepadInteractPrompt>()!;
+        var words = prompt.messageText.Transform.Position.y - prompt.Transform.Position.y;
+        Assert.Equal(-MathF.Sign(avatar - fireBase), MathF.Sign(words));
+    }
+
     [Theory]
     [InlineData(0.71f, -3.53f)] // in front, the avatar's head over the stones, as a walk with the keys left it
     [InlineData(0f, -3.2f)]

@@ -9,10 +9,18 @@ public sealed class GamepadInteractPrompt : Behaviour
 {
     const float FadeSeconds = 0.35f;
 
+    const float Gap = 14;
+
+    /// <summary>How far to either side of the thing, and how far below it, the avatar's figure covers the prompt's place.</summary>
+    const float FigureHalfWidth = 1f;
+    const float FigureHeight = 3f;
+
     public Label messageText = null!;
     public CanvasGroup canvas = null!;
+    GameObject plate = null!;
 
     GameObject? followTarget;
+    bool isAbove;
 
     public void Show(string msg, GameObject? followObject)
     {
@@ -29,10 +37,34 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     public void DestroyAfterAnimate() => canvas.TweenAlpha(0, FadeSeconds).OnComplete(Remove);
 
+    /// <summary>
+    /// The prompt hangs under the thing, unless the avatar stands just in front of it, where the prompt would hide
+    /// the avatar: then it sits over the thing's top. A thing with a bubble over it keeps the prompt below.
+    /// </summary>
     protected override void OnFrame()
     {
-        if (followTarget != null)
-            Transform.Position = Main.Instance.cameraController.WorldToScreenPoint(followTarget.Transform.Position);
+        if (followTarget == null)
+            return;
+
+        var above =
+            IsAvatarInFront(followTarget)
+            && followTarget.GetComponentInChildren<SpeechBubble>() is not { isShown: true };
+        if (above != isAbove)
+        {
+            isAbove = above;
+            plate.Outside(above ? Anchor.Top : Anchor.Bottom, Gap);
+        }
+        var point = above ? Flyout.GetVisualTop(followTarget) : followTarget.Transform.Position;
+        Transform.Position = Main.Instance.cameraController.WorldToScreenPoint(point);
+    }
+
+    static bool IsAvatarInFront(GameObject thing)
+    {
+        if (!Main.HasInstance || Main.Instance.avatarController is not { } avatar)
+            return false;
+
+        var fromThing = avatar.Transform.Position - thing.Transform.Position;
+        return MathF.Abs(fromThing.x) < FigureHalfWidth && fromThing.y < 0 && fromThing.y > -FigureHeight;
     }
 
     void Remove()
@@ -47,7 +79,11 @@ public sealed class GamepadInteractPrompt : Behaviour
     static GameObject Build()
     {
         var prompt = new GamepadInteractPrompt();
-        return Box(0, 0, Plate(Theme.Paper, prompt.messageText = Label(Theme.Heading)).Outside(Anchor.Bottom, 14))
+        return Box(
+                0,
+                0,
+                prompt.plate = Plate(Theme.Paper, prompt.messageText = Label(Theme.Heading)).Outside(Anchor.Bottom, Gap)
+            )
             .Untouchable()
             .With(out prompt.canvas)
             .With(prompt);

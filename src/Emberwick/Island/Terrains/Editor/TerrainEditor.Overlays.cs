@@ -106,7 +106,8 @@ public sealed partial class TerrainEditor
     /// </summary>
     public Vector2 KeepOverTheMap(Vector3 at, Vector2 pan)
     {
-        if (terrain.cells.Count == 0)
+        // While a map loads there is no terrain yet, or no cell of it.
+        if (pan == Vector2.Zero || terrain?.cells is not { Count: > 0 } || terrainGrid?.terrain is null)
             return pan;
         var bounds = terrain.GetBoundaries(considerHeight: true);
         var grid = terrainGrid.terrain;

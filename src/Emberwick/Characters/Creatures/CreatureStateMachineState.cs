@@ -1,3 +1,4 @@
+using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Presentation;
@@ -80,6 +81,42 @@ public abstract class CreatureStateMachineState<TBlackboard, TCreature> : StateM
         animationTrack = animationController.ChangeAnimation(MainTrack, newAnim, loop: true);
         animationTrack.Time = trackTime;
     }
+
+    /// <summary>
+    /// One frame of a walk along the path agent's way, the step that every walking creature takes: the agent's top
+    /// speed for the way it heads, the time it has gone at no more than the stuck share of the speed it wants (none
+    /// while it wants none), a turn along the way at most once a turning wait, and the clip.
+    /// </summary>
+    protected void WalkAlongPath(
+        PathAgent agent,
+        float speed,
+        string? clip,
+        float stuckVelocityRatioThreshold,
+        ref float stuckTimeout,
+        float directionChangeTimeoutDuration,
+        ref float directionChangeTimeout
+    )
+    {
+        var desired = agent.DesiredVelocity;
+        var direction = desired.Magnitude > 0.00001f ? desired.Normalized : Vector3.Zero;
+        agent.MaxSpeed = AvatarActionHelpers.CalculateAngleCorrectedSpeed(speed, direction);
+
+        var desiredSpeed = desired.Magnitude;
+        if (desiredSpeed > 0 && agent.Velocity.Magnitude / desiredSpeed <= stuckVelocityRatioThreshold)
+            stuckTimeout += Time.Delta;
+        else
+            stuckTimeout = 0;
+
+        if (directionChangeTimeout <= 0 && TurnAlong(direction))
+            directionChangeTimeout = directionChangeTimeoutDuration;
+        ChangeAnimationIfNeeded(clip);
+        if (directionChangeTimeout > 0)
+            directionChangeTimeout = MathF.Max(0, directionChangeTimeout - Time.Delta);
+    }
+
+    /// <summary>Faces the creature along the way a walk heads; whether that was a turn, after which the next waits.
+    /// Each walking state turns its creature as its kind turns.</summary>
+    protected virtual bool TurnAlong(Vector3 heading) => false;
 
     void ShowEmote(string sprite) =>
         creature.speechBubble?.Show(null, new SpriteInfo(SpriteDatabase.GetImpEmoteSprite(sprite)), -1);

@@ -102,25 +102,23 @@ public sealed class AnimalStateWalking : AnimalStateMachineState
         if (isFleeing)
             speed *= animal.kind is { fleeSpeedFactor: > 0 } known ? known.fleeSpeedFactor : DefaultFleeFactor;
 
-        var desired = agent.DesiredVelocity;
-        var direction = desired.Magnitude > 0.00001f ? desired.Normalized : Vector3.Zero;
-        agent.MaxSpeed = AvatarActionHelpers.CalculateAngleCorrectedSpeed(speed, direction);
+        WalkAlongPath(
+            agent,
+            speed,
+            clip,
+            stuckVelocityRatioThreshold,
+            ref stuckTimeout,
+            directionChangeTimeoutDuration,
+            ref directionChangeTimeout
+        );
+    }
 
-        var desiredSpeed = desired.Magnitude;
-        if (desiredSpeed > 0f && agent.Velocity.Magnitude / desiredSpeed <= stuckVelocityRatioThreshold)
-            stuckTimeout += Time.Delta;
-        else
-            stuckTimeout = 0f;
-
-        var facing = AIActorUtilities.GetFacingDirectionForNormal(direction);
-        if (facing != animal.facingDirection && directionChangeTimeout <= 0f)
-        {
-            animal.SetFacingDirection(facing);
-            directionChangeTimeout = directionChangeTimeoutDuration;
-        }
-
-        ChangeAnimationIfNeeded(clip);
-        if (directionChangeTimeout > 0f)
-            directionChangeTimeout = MathF.Max(0f, directionChangeTimeout - Time.Delta);
+    protected override bool TurnAlong(Vector3 heading)
+    {
+        var facing = AIActorUtilities.GetFacingDirectionForNormal(heading);
+        if (facing == animal.facingDirection)
+            return false;
+        animal.SetFacingDirection(facing);
+        return true;
     }
 }

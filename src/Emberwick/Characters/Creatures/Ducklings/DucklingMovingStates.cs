@@ -29,26 +29,22 @@ public abstract class DucklingMovingState : DucklingStateMachineState
     }
 
     /// <summary>One frame of walking along the path.</summary>
-    protected void Move(float speed, string? clip)
+    protected void Move(float speed, string? clip) =>
+        WalkAlongPath(
+            agent,
+            speed,
+            clip,
+            stuckVelocityRatioThreshold,
+            ref stuckTimeout,
+            directionChangeTimeoutDuration,
+            ref directionChangeTimeout
+        );
+
+    /// <summary>A duckling faces left or right whenever it may, whether or not that changes its side.</summary>
+    protected override bool TurnAlong(Vector3 heading)
     {
-        var desired = agent.DesiredVelocity;
-        var direction = desired.Magnitude > 0.00001f ? desired.Normalized : Vector3.Zero;
-        agent.MaxSpeed = AvatarActionHelpers.CalculateAngleCorrectedSpeed(speed, direction);
-
-        var desiredSpeed = desired.Magnitude;
-        if (desiredSpeed > 0 && agent.Velocity.Magnitude / desiredSpeed <= stuckVelocityRatioThreshold)
-            stuckTimeout += Time.Delta;
-        else
-            stuckTimeout = 0;
-
-        if (directionChangeTimeout <= 0)
-        {
-            duckling.SetFacingDirection(direction.x < 0);
-            directionChangeTimeout = directionChangeTimeoutDuration;
-        }
-        ChangeAnimationIfNeeded(clip);
-        if (directionChangeTimeout > 0)
-            directionChangeTimeout = MathF.Max(0, directionChangeTimeout - Time.Delta);
+        duckling.SetFacingDirection(heading.x < 0);
+        return true;
     }
 
     protected string? StandOr(string? moving) =>

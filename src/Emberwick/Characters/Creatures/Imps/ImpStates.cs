@@ -310,25 +310,24 @@ public sealed class ImpStateWalking : ImpStateMachineState
     {
         if (blackboard.runAwayUntil != 0 && blackboard.runAwayUntil > now)
             isFleeing = true;
-        var desired = agent.DesiredVelocity;
-        var direction = desired.Magnitude > 0.00001f ? desired.Normalized : Vector3.Zero;
-        var speed = imp.GetMovementSpeed() * (isFleeing ? 2 : 1);
-        agent.MaxSpeed = AvatarActionHelpers.CalculateAngleCorrectedSpeed(speed, direction);
+        WalkAlongPath(
+            agent,
+            imp.GetMovementSpeed() * (isFleeing ? 2 : 1),
+            walkAnimationToUse,
+            stuckVelocityRatioThreshold,
+            ref stuckTimeout,
+            directionChangeTimeoutDuration,
+            ref directionChangeTimeout
+        );
+    }
 
-        var desiredSpeed = desired.Magnitude;
-        if (desiredSpeed > 0 && agent.Velocity.Magnitude / desiredSpeed <= stuckVelocityRatioThreshold)
-            stuckTimeout += Time.Delta;
-        else
-            stuckTimeout = 0;
-
-        var facing = AIActorUtilities.GetFacingDirectionForNormal(direction);
-        if (facing != imp.facingDirection && directionChangeTimeout <= 0)
-        {
-            imp.SetFacingDirection(facing);
-            directionChangeTimeout = directionChangeTimeoutDuration;
-        }
-        ChangeAnimationIfNeeded(walkAnimationToUse);
-        directionChangeTimeout = MathF.Max(0, directionChangeTimeout - Time.Delta);
+    protected override bool TurnAlong(Vector3 heading)
+    {
+        var facing = AIActorUtilities.GetFacingDirectionForNormal(heading);
+        if (facing == imp.facingDirection)
+            return false;
+        imp.SetFacingDirection(facing);
+        return true;
     }
 
     public override void Exit()

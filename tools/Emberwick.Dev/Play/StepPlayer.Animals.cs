@@ -77,20 +77,54 @@ sealed partial class StepPlayer
         Leave();
     }
 
+    /// <summary>
+    /// A pull of about the length along the way from the held item, which a throw starts from, that is let go where no
+    /// thing takes it, since a pull let go over the fire offers it what is in hand; the plain pull when there is none.
+    /// </summary>
+    Vector2 ClearPullEnd(Vector2 held, Vector2 way, float length)
+    {
+        ReadOnlySpan<float> lengths = [length, length * 1.3f, length * 0.75f];
+        ReadOnlySpan<float> turns = [0, 20, -20, 40, -40];
+        foreach (var stretch in lengths)
+        {
+            foreach (var turn in turns)
+            {
+                var end = held + Turned(way, turn) * stretch;
+                game.Send(HostEvent.ForMove(end));
+                if (Avatar.mouseController.DetectObjectUnderCursor() == null)
+                    return end;
+            }
+        }
+        return held + way * length;
+    }
+
     /// <summary>With a short pull from the avatar, away from the nearest such thing, lets the held item drop a step
-    /// towards it, as a player tosses something for an animal to look at.</summary>
+    /// towards it, as a player tosses something for an animal to look at; `toss THING away` pulls towards it, so the
+    /// item lands a step off on the other side, as a player throws a ball for a companion clear of the fire.</summary>
     void Toss(WordReader words)
     {
         var thing = Nearest(words.Text());
+        var away = words.HasMore && words.Text() == "away";
         if (Avatar.activeItem == null)
             throw new StepFailure("the avatar holds nothing to toss");
         game.WaitUntil(IsIdle, seconds: 4);
+        var kind = Avatar.activeItem.configID.Value;
+        var before = Owned(kind);
         var camera = Camera.Main!;
         Vector2 body = camera.WorldToScreenPoint(Avatar.Transform.Position + FaceTowardsCamera.Up * 0.6f);
         Vector2 from = camera.WorldToScreenPoint(Avatar.Transform.Position);
         Vector2 towards = camera.WorldToScreenPoint(thing.Transform.Position);
-        game.Drag(body, body - (towards - from).Normalized * PitchDragPixels);
-        if (!game.WaitUntil(() => Avatar.activeItem == null || !IsIdle(), seconds: 3))
+        var way = (towards - from).Normalized;
+        if (away)
+        {
+            // A throw starts on the held item, wherever it shows.
+            Vector2 held = camera.WorldToScreenPoint(Avatar.ActiveObject.Transform.Position);
+            game.Drag(held, ClearPullEnd(held, way, PitchDragPixels));
+        }
+        else
+            game.Drag(body, body - way * PitchDragPixels);
+        // Of a stack, the next one comes to hand.
+        if (!game.WaitUntil(() => Avatar.activeItem == null || Owned(kind) < before || !IsIdle(), seconds: 3))
             throw new StepFailure("nothing left the avatar's hand");
         game.WaitUntil(IsIdle, seconds: 4);
     }

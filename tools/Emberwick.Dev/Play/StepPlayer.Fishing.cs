@@ -114,7 +114,7 @@ sealed partial class StepPlayer
             if (!IsAimable(fish))
                 fish = NearestAimableFish(wanted);
             StayWithinACastOf(fish);
-            if (!Cast(fish.Transform.Position + fish.Transform.Up * LureAhead))
+            if (!Cast(LureSpotFor(fish)))
                 continue;
             if (
                 game.WaitUntil(() => CastState is FishingStateWaitingForBite or FishingStateFishBiting, seconds: 4)
@@ -185,6 +185,39 @@ sealed partial class StepPlayer
         game.Wait(1.5);
     }
 
+    /// <summary>
+    /// Where a float catches the fish's eye: a little ahead of it, or, where the shore lies ahead, turned aside within
+    /// what it sees and nearer or further, on water on every side, so that a float falling a little off still floats.
+    /// </summary>
+    static Vector3 LureSpotFor(Fish fish)
+    {
+        var ahead = ((Vector2)fish.Transform.Up).Normalized;
+        var reach = fish.typeConfig.lureAttractionDistance * 0.8f;
+        foreach (var distance in LureDistances)
+        {
+            foreach (var degrees in LureTurns)
+            {
+                var spot = (Vector2)fish.Transform.Position + Turned(ahead, degrees) * MathF.Min(distance, reach);
+                if (IsAfloat(spot) && LureSlack.All(slack => IsAfloat(spot + slack)))
+                    return spot;
+            }
+        }
+        return fish.Transform.Position + fish.Transform.Up * LureAhead;
+    }
+
+    static readonly float[] LureDistances = [LureAhead, 1.1f, 2f, 2.5f];
+    static readonly float[] LureTurns = [0, 25, -25, 50, -50, 75, -75];
+    static readonly Vector2[] LureSlack = [new(0.4f, 0), new(-0.4f, 0), new(0, 0.4f), new(0, -0.4f)];
+
+    /// <summary>Whether a float that falls here floats: a pond, or the sea where no island rises above it.</summary>
+    static bool IsAfloat(Vector2 point) =>
+        Fishes.IsWaterAtPosition(point, 1)
+        || Physics.FindAt(point, LayerMasks.Water) is { } water
+            && (
+                water.GameObject.Layer == Layer.NotSeaWater
+                || Physics.FindAt(point, LayerMasks.IslandAboveWater) == null
+            );
+
     static bool IsAimable(Fish fish) =>
         fish.IsAlive() && fish.stateMachine?.currentState is FishIdleState or FishDrift or FishTimedMove;
 
@@ -206,7 +239,8 @@ sealed partial class StepPlayer
 
     /// <summary>
     /// Drags from the held rod straight away from the spot and lets go; whether the float came down on the water.
-    /// Each cast that falls long, short or to a side corrects the next, as a player learns the rod.
+    /// Each cast that falls long, short or to a side, on the water or on the ground, corrects the next, as a player
+    /// learns the rod.
     /// </summary>
     bool Cast(Vector3 spot)
     {
@@ -215,32 +249,55 @@ sealed partial class StepPlayer
         Vector2 held = camera.WorldToScreenPoint(Avatar.ActiveObject.Transform.Position);
         Vector2 seen = camera.WorldToScreenPoint(spot);
         var away = Turned((held - seen).Normalized, castTurn);
-        if (ByKeys)
-            AimByKeys(-away * castPull);
-        else
-            game.Drag(held, WithinWindow(held, away, (SlackPull + castPull * (FullPull - SlackPull)) * Screen.Height));
-        // The throw takes a moment to start, and the float a moment to fly.
-        game.WaitUntil(() => !IsIdle(), seconds: 1);
-        if (!game.WaitUntil(() => Fishing != null || IsIdle(), seconds: 4) || Fishing is not { } fishing)
+        Vector3? fell = null;
+        void NoteWhereItFell(ThrowCollisionData hit) => fell ??= hit.Collision.Point;
+        GameEvents.ThrowCollision.AddListener(NoteWhereItFell);
+        try
         {
-            // On the ground, or in the hand still: try further out.
-            castPull = MathF.Min(1, castPull + 0.15f);
+            if (ByKeys)
+                AimByKeys(-away * castPull);
+            else
+                game.Drag(
+                    held,
+                    WithinWindow(held, away, (SlackPull + castPull * (FullPull - SlackPull)) * Screen.Height)
+                );
+            // The throw takes a moment to start, and the float a moment to fly.
+            game.WaitUntil(() => !IsIdle(), seconds: 1);
+            game.WaitUntil(() => Fishing != null || IsIdle(), seconds: 4);
+        }
+        finally
+        {
+            GameEvents.ThrowCollision.RemoveListener(NoteWhereItFell);
+        }
+
+        if (Fishing is not { } fishing)
+        {
+            // On the ground: as far off as it fell. In the hand still: try further out.
+            if (fell is { } ground)
+                LearnFrom(camera.WorldToScreenPoint(ground), held, seen);
+            else
+                castPull = MathF.Min(1, castPull + 0.15f);
             return false;
         }
 
         lastLanding = fishing._fishingStartPosition;
-        // Measured on the screen, where the drag is made.
-        Vector2 landed = (Vector2)camera.WorldToScreenPoint(fishing._fishingStartPosition) - held;
-        Vector2 wanted = seen - held;
-        if (landed.Magnitude > 1 && wanted.Magnitude > 1)
-        {
-            castPull = Math.Clamp(castPull * wanted.Magnitude / landed.Magnitude, 0.05f, 1f);
-            var miss = MathF.Atan2(landed.y, landed.x) - MathF.Atan2(wanted.y, wanted.x);
-            miss = MathF.Atan2(MathF.Sin(miss), MathF.Cos(miss));
-            castTurn = Math.Clamp(castTurn - miss * 180 / MathF.PI, -30, 30);
-        }
+        LearnFrom(camera.WorldToScreenPoint(fishing._fishingStartPosition), held, seen);
         game.WaitUntil(() => CastState is not FishingStateHitWater, seconds: 2);
         return true;
+    }
+
+    /// <summary>Corrects the pull and the turn of the next cast by where this one fell, measured on the screen, where
+    /// the drag is made.</summary>
+    void LearnFrom(Vector2 fellOnScreen, Vector2 held, Vector2 seen)
+    {
+        var landed = fellOnScreen - held;
+        var wanted = seen - held;
+        if (landed.Magnitude <= 1 || wanted.Magnitude <= 1)
+            return;
+        castPull = Math.Clamp(castPull * wanted.Magnitude / landed.Magnitude, 0.05f, 1f);
+        var miss = MathF.Atan2(landed.y, landed.x) - MathF.Atan2(wanted.y, wanted.x);
+        miss = MathF.Atan2(MathF.Sin(miss), MathF.Cos(miss));
+        castTurn = Math.Clamp(castTurn - miss * 180 / MathF.PI, -30, 30);
     }
 
     /// <summary>Reels in the float of a cast that is waiting, and waits until the avatar is free.</summary>

@@ -101,6 +101,23 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(fox.GetRandomRunAnimation(), fox.animationController!.GetCurrentAnimation());
     }
 
+    /// <summary>A companion's top speed wanders smoothly, as time goes by, between three and five quarters of its kind's.</summary>
+    [Fact]
+    public void A_companions_top_speed_wanders_smoothly_within_a_quarter_of_its_kinds()
+    {
+        var fox = Spawn(Fox);
+        var top = fox.config.maxMoveSpeed;
+        var speeds = new List<float>();
+        for (int i = 0; i < 400; i++)
+        {
+            speeds.Add(fox.GetMaxMovementSpeed() / top);
+            game.StepQuietly(1);
+        }
+        Assert.All(speeds, factor => Assert.InRange(factor, 0.75f, 1.25f));
+        Assert.True(speeds.Min() < 0.9f && speeds.Max() > 1.1f, $"{speeds.Min()} to {speeds.Max()}");
+        Assert.All(speeds.Zip(speeds.Skip(1)), pair => Assert.InRange(MathF.Abs(pair.Second - pair.First), 0, 0.25f));
+    }
+
     [Theory]
     [InlineData("COMPANIONHAPPY", true)]
     [InlineData("companionHappy", true)]

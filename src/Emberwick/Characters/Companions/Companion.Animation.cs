@@ -24,7 +24,7 @@ public sealed partial class Companion
 
     public float GetMaxMovementSpeed()
     {
-        var noise = Math.Clamp(Perlin.Simplex(Time.Now * MOVE_ADJUSTMENT_SCALE_SPEED, 0) * 0.5f + 0.5f, 0, 1);
+        var noise = Math.Clamp(Perlin.Simplex(Time.Now * MOVE_ADJUSTMENT_SCALE_SPEED, 0), 0, 1);
         var factor = MOVE_ADJUSTMENT_RANGE.x + (MOVE_ADJUSTMENT_RANGE.y - MOVE_ADJUSTMENT_RANGE.x) * noise;
         return config.maxMoveSpeed * factor;
     }

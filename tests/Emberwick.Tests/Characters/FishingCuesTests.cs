@@ -91,6 +91,7 @@ public sealed class FishingCuesTests : IDisposable
     [Theory]
     [InlineData("a bite let go by", "UI/Fishing/TooLate")]
     [InlineData("a press at a nibble", "UI/Fishing/TooSoon")]
+    [InlineData("a press just after a bite", "UI/Fishing/TooLate")]
     [InlineData("a float drifted out of reach", "UI/Fishing/DriftedAway")]
     public void A_cast_that_comes_to_nothing_says_why(string how, string words)
     {
@@ -101,6 +102,15 @@ public sealed class FishingCuesTests : IDisposable
                 game.StepUntil(() => fishing._stateMachine.currentState is FishingStateFishBiting);
                 game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateFishBiting);
                 Assert.True(fish.isReactingToLure, "the fish should stay for another go");
+                break;
+            case "a press just after a bite":
+                game.StepUntil(() => fishing._stateMachine.currentState is FishingStateFishBiting);
+                game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateFishBiting);
+                Avatar.speechBubble.Hide();
+                game.Step(0.3);
+                fishing.OnClick();
+                game.Step(1 / 30f);
+                Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);
                 break;
             case "a press at a nibble":
                 game.StepUntil(() => fish.stateMachine!.currentState is FishNibblingState);

@@ -33,6 +33,9 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     /// <summary>How long the avatar's words on a missed bite, a cast struck too soon or a lost float stay up.</summary>
     public const float MissWordsSeconds = 4;
 
+    /// <summary>How soon after a bite a press still counts as one that came too late for it.</summary>
+    public const float JustMissedSeconds = 0.8f;
+
     static readonly Collider2D?[] collider2Ds = new Collider2D?[1];
 
     public readonly AvatarController _avatarController;
@@ -52,6 +55,9 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     /// <summary>The pending click was made while the fish bit, so it strikes even if the bite ended before the
     /// cast next looked: a press is judged by when the player made it.</summary>
     public bool _clickedDuringBite;
+
+    /// <summary>When the fish last let go of the float unstruck; a press soon after came too late, not too soon.</summary>
+    public float _biteEndedAt = float.NegativeInfinity;
     public bool _canceled;
     public bool canCancel;
     public bool _stopAction;

@@ -220,9 +220,14 @@ public sealed class FishingStateWaitingForBite : FishingState
         TwitchOnNibble(cast);
         if (cast.TakeClick())
         {
-            // Struck at a nibble: the fish is off, and a player who cannot tell a nibble from a bite needs to hear it.
+            // Struck between bites: the fish is off, and a player who cannot tell a nibble from a bite, or who came
+            // a moment after the float bobbed up again, needs to hear which.
             Go(machine, new FishingStatePullingInEmpty());
-            cast.SayWhy("UI/Fishing/TooSoon");
+            cast.SayWhy(
+                now - cast._biteEndedAt < AvatarActionFishing.JustMissedSeconds
+                    ? "UI/Fishing/TooLate"
+                    : "UI/Fishing/TooSoon"
+            );
         }
         cast.UpdateMoveLure();
     }
@@ -275,6 +280,7 @@ public sealed class FishingStateFishBiting : FishingState
         else if (!cast._fish.isBitingLure)
         {
             // The bite went by unstruck: the float comes up again, and the player is told why nothing came of it.
+            cast._biteEndedAt = now;
             Go(machine, new FishingStateWaitingForBite());
             cast.SayWhy("UI/Fishing/TooLate");
         }

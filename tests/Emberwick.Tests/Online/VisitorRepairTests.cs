@@ -153,6 +153,27 @@ public sealed class VisitorRepairTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("dummyConfigID")]
+    [InlineData("botConfigID")]
+    [InlineData("lootTable")]
+    public void A_visitor_that_names_what_no_stored_visitor_can_is_set_right_with_a_repair_line(string member)
+    {
+        var visit = Visit(AstralProjectionActivity.Idle);
+        var save = System.Text.Json.Nodes.JsonNode.Parse(game.Save())!.AsObject();
+        var saved = save["AstralProjectionsByID"]!["elementsPerTerrainID"]![GameState.INITIAL_TERRAIN_ID]!;
+        saved[visit.instanceID.Value!]![member] = "nonsense";
+
+        var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
+
+        var loaded = Visits[visit.instanceID];
+        Assert.False(loaded.dummyConfigID.IsValid);
+        Assert.Contains(loaded.botConfigID.Value!, ConfigData.astralProjectionsConfig.types.Keys);
+        Assert.NotEqual("nonsense", loaded.lootTable.Value);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void Sound_visits_load_with_no_repair()
     {

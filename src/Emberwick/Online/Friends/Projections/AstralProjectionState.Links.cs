@@ -190,23 +190,32 @@ public sealed partial class AstralProjectionState : IStateOccupant
         return naming is [var (id, _)] ? id : null;
     }
 
-    /// <summary>Mends what a loaded record names that the configuration no longer has.</summary>
+    /// <summary>
+    /// Mends what a loaded record names that the configuration no longer has, and the mark of a visitor that is never
+    /// stored, which only damage can have left on a stored one. Each is a repair of the save.
+    /// </summary>
     public void FixStateSpawnInconsistencies()
     {
         if (botConfigID.IsValid && !Config.types.ContainsKey(botConfigID.Value))
         {
-            Jot.Error(
-                $"Missing astral projection bot config in state {botConfigID}, replacing with first one found in config."
+            var replacement = Config.types.Keys.First();
+            SaveRepair.Note(
+                $"Astral projection {instanceID} was of the kind {botConfigID}, which is gone: {replacement}"
             );
-            botConfigID = new ConfigID(Config.types.Keys.First());
+            botConfigID = new ConfigID(replacement);
         }
         if (dummyConfigID.IsValid)
-            Jot.Error(
-                $"Astral projection spawned from state has dummy config {dummyConfigID}. Dummy APs should not get persisted in state."
+        {
+            SaveRepair.Note(
+                $"Astral projection {instanceID} was stored with the dummy config {dummyConfigID}, dropped"
             );
+            dummyConfigID = ConfigID.Invalid;
+        }
         if (lootTable.IsValid && !ConfigData.lootTables.ContainsKey(lootTable.Value))
         {
-            Jot.Error($"Astral projection loot talbe {lootTable} is missing. Replacing with fallback.");
+            SaveRepair.Note(
+                $"Astral projection {instanceID} had the loot table {lootTable}, which is gone: the fallback"
+            );
             lootTable = new ConfigID(Config.fallbackLoot);
         }
         equippedClothing.SetDefaultFleshEyeHairIfNeeded();

@@ -167,7 +167,7 @@ public sealed class AvatarNearbyScanner : Behaviour
         return facing >= FacingCosine ? Preference.Faced : Preference.Near;
     }
 
-    /// <summary>A way across the ground as it shows on the screen, where the ground's depth is drawn at half its length.</summary>
+    /// <summary>A way across the ground as it shows on the screen, where its depth is drawn at half length.</summary>
     static Vector2 AsSeen(Vector2 onGround) => new(onGround.x, 0.5f * onGround.y);
 
     void TakeLeaveOfTheRest()

@@ -58,7 +58,7 @@ public partial class Spirit
         UpdateSpeechBubble();
     }
 
-    /// <summary>The player has what the spirit's quest asks for, and may hand it over: its bubble shows the done mark.</summary>
+    /// <summary>The player has what the spirit's quest asks for and may hand it over: the bubble's done mark.</summary>
     public bool IsReadyForHandIn =>
         !IsQuestCompleteSequenceInProgress
         && state?.currentGoal is { } goal and not QuestGoalChat

@@ -11,7 +11,7 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     const float Gap = 14;
 
-    /// <summary>How far to either side of the thing, and how far below it, the avatar's figure covers the prompt's place.</summary>
+    /// <summary>How far to either side of the thing, and below it, the avatar's figure covers the prompt.</summary>
     const float FigureHalfWidth = 1f;
     const float FigureHeight = 3f;
 

@@ -11,9 +11,12 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     const float Gap = 14;
 
-    /// <summary>How far to either side of the thing, and below it, the avatar's figure covers the prompt.</summary>
+    /// <summary>
+    /// How far to either side of the thing, and below it, an avatar stands whose figure the hanging prompt would cover:
+    /// the figure is about three steps of the ground's depth tall, and the prompt adds its own height.
+    /// </summary>
     const float FigureHalfWidth = 1f;
-    const float FigureHeight = 3f;
+    const float FigureHeight = 4.5f;
 
     public Label messageText = null!;
     public CanvasGroup canvas = null!;

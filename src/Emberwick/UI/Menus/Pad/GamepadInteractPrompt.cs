@@ -49,25 +49,30 @@ public sealed class GamepadInteractPrompt : Behaviour
         if (followTarget == null)
             return;
 
+        var top = Flyout.GetVisualTop(followTarget);
         var above =
-            IsAvatarInFront(followTarget)
+            IsAvatarInFrontBelow(followTarget, top)
             && followTarget.GetComponentInChildren<SpeechBubble>() is not { isShown: true };
         if (above != isAbove)
         {
             isAbove = above;
             plate.Outside(above ? Anchor.Top : Anchor.Bottom, Gap);
         }
-        var point = above ? Flyout.GetVisualTop(followTarget) : followTarget.Transform.Position;
+        var point = above ? top : followTarget.Transform.Position;
         Transform.Position = Main.Instance.cameraController.WorldToScreenPoint(point);
     }
 
-    static bool IsAvatarInFront(GameObject thing)
+    /// <summary>The avatar stands in front of a thing that rises over its head: only over the top is clear.</summary>
+    static bool IsAvatarInFrontBelow(GameObject thing, Vector3 top)
     {
         if (!Main.HasInstance || Main.Instance.avatarController is not { } avatar)
             return false;
 
         var fromThing = avatar.Transform.Position - thing.Transform.Position;
-        return MathF.Abs(fromThing.x) < FigureHalfWidth && fromThing.y < 0 && fromThing.y > -FigureHeight;
+        return MathF.Abs(fromThing.x) < FigureHalfWidth
+            && fromThing.y < 0
+            && fromThing.y > -FigureHeight
+            && top.y > Flyout.GetVisualTop(avatar.GameObject).y;
     }
 
     void Remove()

@@ -24,6 +24,20 @@ public sealed class InputActionsControllerTests : InputRig
         Assert.Equal(maps, LiveMaps);
     }
 
+    [Theory]
+    [InlineData("hints/light_fire/keys")]
+    [InlineData("hints/meet_zivuva/keys")]
+    [InlineData("hints/pick_up_lost_thing/keys")]
+    [InlineData("hints/feed_fire/keys")]
+    [InlineData("hints/harvest/keys")]
+    public void A_tip_that_sends_the_keys_up_to_something_names_the_key_that_acts_on_it(string tip)
+    {
+        var words = System.Text.RegularExpressions.Regex.Replace(Tr._(tip) ?? "", "<[^>]*>|\\*", "");
+        var named = System.Text.RegularExpressions.Regex.Match(words, "walk up and press (\\w+)").Groups[1].Value;
+
+        Assert.Equal(input.controls.Player.Interact.DisplayText("Keyboard&Mouse"), named, ignoreCase: true);
+    }
+
     [Fact]
     public void Popping_takes_the_latest_request_of_a_name_and_an_unknown_name_disturbs_nothing()
     {

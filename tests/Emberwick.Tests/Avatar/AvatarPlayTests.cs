@@ -130,6 +130,21 @@ public sealed class AvatarPlayTests
         Assert.Equal(-MathF.Sign(avatar - fireBase), MathF.Sign(words));
     }
 
+    [Fact]
+    public void The_prompt_over_a_pebble_at_the_avatars_heels_hangs_under_the_pebble()
+    {
+        // Over the pebble's top would be over the avatar's face.
+        using var game = StartFacingRight();
+        var pebble = Avatar.DropObject(Here, Item.NewCollectable(Pebble), false)!;
+        pebble.Transform.Position = Here + new Vector3(0, 0.5f, 0);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Equal(pebble, TargetOfE);
+
+        var prompt = Objects.Find<GamepadInteractPrompt>()!;
+        var words = prompt.messageText.Transform.Position.y - prompt.Transform.Position.y;
+        Assert.True(words < 0);
+    }
+
     [Theory]
     [InlineData(0.71f, -3.53f)] // in front, the avatar's head over the stones, as a walk with the keys left it
     [InlineData(0f, -3.2f)]

@@ -61,6 +61,40 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.Equal(Vector2.Zero, stepped.Step);
     }
 
+    [Fact]
+    public void A_bubble_that_stepped_aside_stays_still_until_something_moves_and_then_is_placed_again()
+    {
+        game.Step(0.5);
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        var first = Over(w * 0.5f, h * 0.45f, "Apples!");
+        var second = Over(w * 0.5f + 10, h * 0.45f, "Pears!");
+        game.Step(1);
+        Assert.NotEqual(Vector2.Zero, second.Step);
+
+        // Nothing moves: the stepped bubble is not moved again, frame after frame.
+        var (step, box) = (second.Step, second.ShownScreenRect);
+        second.Transform.HasChanged = false;
+        game.Step(0.5);
+        Assert.False(second.Transform.HasChanged);
+        Assert.True((second.Step - step).Magnitude < 0.01f, $"{step} {second.Step}");
+        Assert.True((second.ShownScreenRect.Min - box.Min).Magnitude < 0.01f, $"{box} {second.ShownScreenRect}");
+
+        // Its neighbour walks off: it goes back over its owner.
+        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(w * 0.2f, h * 0.45f, 0)
+        );
+        game.Step(1);
+        Assert.Equal(Vector2.Zero, second.Step);
+
+        // It walks back beside it: it steps aside again.
+        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(w * 0.5f - 10, h * 0.45f, 0)
+        );
+        game.Step(1);
+        Assert.NotEqual(Vector2.Zero, second.Step);
+        Assert.False(Overlap(first.ShownScreenRect, second.ShownScreenRect));
+    }
+
     SpeechBubble Over(float x, float y, string words)
     {
         var owner = new GameObject("Owner");

@@ -18,9 +18,28 @@ public sealed partial class SpeechBubble
     /// <summary>Moving towards its owner hides the owner, so such a step counts as this much longer.</summary>
     const float TowardsOwnerCost = 1.6f;
 
+    /// <summary>
+    /// A bubble closer than this to where its step puts it, in its owner's space, stays where it is: working the step
+    /// out again from where the bubble now stands differs by rounding alone, and moving it would make its screen box
+    /// be worked out again in every frame.
+    /// </summary>
+    const float StillWithin = 1e-4f;
+
     static int laidOutInFrame = -1;
     static readonly List<Rect> taken = [];
     static readonly List<SpeechBubble> inOrder = [];
+
+    /// <summary>What the last laying out went by: the room, the boxes of the interface and of the tips' words.</summary>
+    static readonly List<Rect> lastKeptOff = [];
+    static readonly List<SpeechBubble> lastInOrder = [];
+    static Rect lastRoom;
+
+    /// <summary>Whether every bubble stood where the last laying out wanted it, none still gliding there.</summary>
+    static bool allSettled;
+
+    /// <summary>Whether the bubble shows, and the box over its owner, as the last laying out found them.</summary>
+    bool lastShown;
+    Rect lastHome;
 
     /// <summary>Where the bubble stands over its owner, in its owner's space.</summary>
     Vector3 homePosition;
@@ -54,7 +73,10 @@ public sealed partial class SpeechBubble
         LayOutShown();
     }
 
-    /// <summary>Places every bubble that shows, the avatar's first, then in the order the bubbles were made.</summary>
+    /// <summary>
+    /// Places every bubble that shows, the avatar's first, then in the order the bubbles were made. When nothing that
+    /// the places follow from has changed since the last frame, and no bubble is still gliding, each stays put.
+    /// </summary>
     static void LayOutShown()
     {
         taken.Clear();
@@ -73,15 +95,48 @@ public sealed partial class SpeechBubble
                 inOrder.Add(bubble);
 
         var room = Screen.SafeArea.Inflated(-EdgeMargin);
+        bool same = allSettled && room == lastRoom && SameItems(taken, lastKeptOff) && SameItems(inOrder, lastInOrder);
+        foreach (var bubble in inOrder)
+            same &= bubble.LookAgain();
+        if (same)
+            return;
+
+        lastRoom = room;
+        lastKeptOff.Clear();
+        lastKeptOff.AddRange(taken);
+        lastInOrder.Clear();
+        lastInOrder.AddRange(inOrder);
+        allSettled = true;
         foreach (var bubble in inOrder)
             bubble.Place(room);
     }
 
-    void Place(Rect room)
+    static bool SameItems<T>(List<T> a, List<T> b)
+    {
+        if (a.Count != b.Count)
+            return false;
+        var comparer = EqualityComparer<T>.Default;
+        for (int i = 0; i < a.Count; i++)
+            if (!comparer.Equals(a[i], b[i]))
+                return false;
+        return true;
+    }
+
+    /// <summary>Notes whether the bubble shows and where its owner's box stands; true when neither has changed.</summary>
+    bool LookAgain()
     {
         if (!homeKnown)
             (homePosition, homeKnown) = (Transform.LocalPosition, true);
-        if (!isShown || !speechBubble.ActiveInHierarchy)
+        bool shown = isShown && speechBubble.ActiveInHierarchy;
+        var home = shown ? Shifted(ShownScreenRect, -Step) : default;
+        bool same = shown == lastShown && home == lastHome;
+        (lastShown, lastHome) = (shown, home);
+        return same;
+    }
+
+    void Place(Rect room)
+    {
+        if (!lastShown)
         {
             wasPlaced = false;
             if (Step != Vector2.Zero)
@@ -89,7 +144,7 @@ public sealed partial class SpeechBubble
             return;
         }
 
-        var home = Shifted(ShownScreenRect, -Step);
+        var home = lastHome;
         var owner = new Vector2(home.Center.x, home.YMin);
         // A bubble whose owner is out of sight stays with them. The owner stands a little below the stem, so one
         // just below the top edge has its bubble pushed off the screen, and brought back.
@@ -104,31 +159,41 @@ public sealed partial class SpeechBubble
         var step = wasPlaced ? Vector2.Lerp(Step, wanted, Maths.Clamp01(GlideRate * Time.Delta)) : wanted;
         if ((step - wanted).SqrMagnitude < 0.25f)
             step = wanted;
+        else
+            allSettled = false;
         wasPlaced = true;
         MoveBy(step);
         taken.Add(Shifted(home, wanted).Inflated(Spacing));
     }
 
-    /// <summary>Stands the bubble this many pixels from its place over its owner.</summary>
+    /// <summary>
+    /// Stands the bubble this many pixels from its place over its owner. The step is worked out from where the bubble
+    /// stands now, which the screen maps as it maps the place over its owner, so that the bubble moves once at most.
+    /// </summary>
     void MoveBy(Vector2 step)
     {
         if (step == Vector2.Zero && Step == Vector2.Zero)
             return;
+        var from = Step;
         Step = step;
-        Transform.LocalPosition = homePosition;
-        if (step == Vector2.Zero)
-            return;
-        var holder = GameObject.RectTransform!;
-        var at = holder.ScreenRect.Center;
-        Transform.Position +=
-            holder.TransformPoint(holder.ScreenToLocal(at + step)) - holder.TransformPoint(holder.ScreenToLocal(at));
+        var to = homePosition;
+        if (step != Vector2.Zero)
+        {
+            var holder = GameObject.RectTransform!;
+            var home = holder.ScreenRect.Center - from;
+            var world = holder.TransformPoint(holder.ScreenToLocal(home + step));
+            world -= holder.TransformPoint(holder.ScreenToLocal(home));
+            to += Transform.Parent is { } parent ? parent.InverseTransformVector(world) : world;
+        }
+        if ((to - Transform.LocalPosition).SqrMagnitude > StillWithin * StillWithin)
+            Transform.LocalPosition = to;
     }
 
     /// <summary>
     /// The shortest step that takes a box into the room and off every box already taken, trying to step past each box
     /// in its way, and past the next one in the way after that. With no such step the box only comes into the room.
     /// </summary>
-    internal static Vector2 FreeStep(Rect box, Rect room, IReadOnlyList<Rect> taken, Vector2 owner)
+    internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
     {
         var intoRoom = IntoRoom(box, room);
         if (Fits(Shifted(box, intoRoom)))
@@ -162,8 +227,9 @@ public sealed partial class SpeechBubble
         int StepsPast(Rect at, Vector2 already, Span<Vector2> into)
         {
             int n = 0;
-            foreach (var other in taken)
+            for (int k = 0; k < taken.Count; k++)
             {
+                var other = taken[k];
                 if (!Overlap(at, other) || n + 4 > into.Length)
                     continue;
                 into[n++] = already + new Vector2(0, other.YMax - at.YMin);
@@ -178,8 +244,8 @@ public sealed partial class SpeechBubble
         {
             if (moved.XMin < room.XMin || moved.XMax > room.XMax || moved.YMin < room.YMin || moved.YMax > room.YMax)
                 return false;
-            foreach (var other in taken)
-                if (Overlap(moved, other))
+            for (int k = 0; k < taken.Count; k++)
+                if (Overlap(moved, taken[k]))
                     return false;
             return true;
         }

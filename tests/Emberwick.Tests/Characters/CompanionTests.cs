@@ -247,9 +247,11 @@ public sealed class CompanionTests : IDisposable
             currentSkillEnergy = -3,
         };
         State.companionStates.current[record.companionInstanceId] = record;
+        Companion body = null!;
 
-        var body = Companion.CreateCompanionFromState(record, isNew: false)!;
+        var repairs = BareGame.RepairsWhile(() => body = Companion.CreateCompanionFromState(record, isNew: false)!);
 
+        Assert.Equal(3, repairs.Count);
         Assert.Equal([new ConfigID("gather")], record.currentSkills);
         Assert.Equal([new ConfigID("pet_hat_acorn")], record.currentHats);
         Assert.Equal(record.GetExpConfig()!.tierData.Count - 1, record.currentExperienceLevel);

@@ -4,6 +4,7 @@ using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Characters;
@@ -30,7 +31,7 @@ public sealed partial class Companion
         }
         foreach (var id in missing)
         {
-            Jot.Warn($"{configID} had a hat that is no more: {id}");
+            SaveRepair.Note($"{configID} had a hat that is no more: {id}");
             record.currentHats!.Remove(id);
         }
         PickHat(force: false);

@@ -8,6 +8,7 @@ using Emberwick.Possessions;
 using Emberwick.Presentation;
 using Emberwick.Professions;
 using Emberwick.Rules;
+using Emberwick.Save;
 using Emberwick.State;
 using Emberwick.Story;
 using Emberwick.UI;
@@ -273,14 +274,14 @@ public sealed partial class Companion
         var skills = ConfigData.companionSkillConfig;
         foreach (var skill in state.currentSkills.Where(id => skills?.ContainsKey(id.Value ?? "") != true).ToList())
         {
-            Jot.Warn($"{state.configId} had a skill that is no more: {skill}");
+            SaveRepair.Note($"{state.configId} had a skill that is no more: {skill}");
             state.currentSkills.Remove(skill);
         }
 
         var ranks = state.GetExpConfig()?.tierData.Count ?? 0;
         if (ranks > 0 && state.currentExperienceLevel >= ranks)
         {
-            Jot.Warn($"{state.configId} was of a rank that is no more: {state.currentExperienceLevel}");
+            SaveRepair.Note($"{state.configId} was of a rank that is no more: {state.currentExperienceLevel}");
             state.currentExperienceLevel = ranks - 1;
         }
         state.currentExperienceLevel = Math.Max(0, state.currentExperienceLevel);

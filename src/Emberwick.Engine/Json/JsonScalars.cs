@@ -153,8 +153,8 @@ static class JsonScalars
         Type.GetTypeCode(type) switch
         {
             TypeCode.Int32 when !type.IsEnum && node.TryGetValue(out int whole) => whole,
-            TypeCode.Single when node.TryGetValue(out float single) => single,
-            TypeCode.Single when node.TryGetNumber(out var real) => (float)real,
+            TypeCode.Single when node.TryGetValue(out float single) && float.IsFinite(single) => single,
+            TypeCode.Single when node.TryGetNumber(out var real) && float.IsFinite((float)real) => (float)real,
             TypeCode.Double when node.TryGetNumber(out var real) => real,
             >= TypeCode.SByte and <= TypeCode.Decimal => FromExactNumber(type, node),
             _ => null,

@@ -54,11 +54,13 @@ public static class JsonTree
     public static bool TryGetNumber(this JsonNode? node, out double number)
     {
         number = 0;
+        // JSON has no infinite number, so a literal too large for a double is no number that can be written back.
         return node.Kind() == JsonValueKind.Number
             && (
                 ((JsonValue)node!).TryGetValue(out number)
                 || double.TryParse(Print(node), CultureInfo.InvariantCulture, out number)
-            );
+            )
+            && double.IsFinite(number);
     }
 
     static JsonNode? ToNode(JsonElement element, Action<string>? onMended)

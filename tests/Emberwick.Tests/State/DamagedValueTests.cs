@@ -88,6 +88,19 @@ public sealed class DamagedValueTests : IDisposable
     }
 
     [Fact]
+    public void A_journal_time_past_any_number_is_taken_as_never_and_the_game_can_be_saved_again()
+    {
+        GameState.Current.EventJournal.TrackEvent("test_event");
+
+        var repairs = LoadDamaged(save => save["EventJournal"]!["test_event"]!["last"] = JsonNode.Parse("1e400"));
+
+        Assert.Equal(EventJournal.Never, GameState.Current.EventJournal.GetLastTimestamp("test_event"));
+        Assert.Single(repairs);
+        Assert.Contains("\"last\"", game.Save());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void Cash_below_nothing_is_none_and_other_currencies_stay()
     {
         var (cash, other) = (ConfigData.general.startingWallet.Keys.First(), "test_coins");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Emberwick.Save;
 
 namespace Emberwick.State;
 
@@ -53,7 +54,17 @@ public class EventJournalConverter : JsonValueConverter<EventJournal>
     {
         journal.TotalEventCounts[name] = entry["total"].TryGetInteger(out long total) ? (int)total : 0;
         journal.DailyEventCounts[name] = entry["daily"].TryGetInteger(out long daily) ? (int)daily : 0;
-        journal.LastEventTimestamp[name] = entry["last"].TryGetNumber(out double last) ? last : EventJournal.Never;
+        if (entry["last"].TryGetNumber(out double last))
+            journal.LastEventTimestamp[name] = last;
+        else
+        {
+            // A time that is no number, or one past any number, would leave a journal that can never be saved again.
+            journal.LastEventTimestamp[name] = EventJournal.Never;
+            if (entry["last"] is { } unread)
+                SaveRepair.Note(
+                    $"The last time of '{name}' is no time ({unread.ToJsonString()}), so it is taken as never"
+                );
+        }
     }
 
     /// <summary>The older form.</summary>

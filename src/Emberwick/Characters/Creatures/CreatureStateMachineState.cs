@@ -118,6 +118,16 @@ public abstract class CreatureStateMachineState<TBlackboard, TCreature> : StateM
     /// Each walking state turns its creature as its kind turns.</summary>
     protected virtual bool TurnAlong(Vector3 heading) => false;
 
+    /// <summary>Turns a creature drawn eight ways to the one nearest the heading; whether that was a turn.</summary>
+    protected static bool TurnEightWays(IFacesEightWays body, Vector3 heading)
+    {
+        var facing = AIActorUtilities.GetFacingDirectionForNormal(heading);
+        if (facing == body.Facing)
+            return false;
+        body.SetFacingDirection(facing);
+        return true;
+    }
+
     void ShowEmote(string sprite) =>
         creature.speechBubble?.Show(null, new SpriteInfo(SpriteDatabase.GetImpEmoteSprite(sprite)), -1);
 }

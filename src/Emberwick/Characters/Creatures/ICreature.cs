@@ -3,6 +3,14 @@ using Emberwick.UI;
 
 namespace Emberwick.Characters;
 
+/// <summary>A creature drawn facing one of eight ways, which turns to face the way it walks.</summary>
+public interface IFacesEightWays
+{
+    AIActorUtilities.ActorFacingDirection Facing { get; }
+
+    void SetFacingDirection(AIActorUtilities.ActorFacingDirection direction);
+}
+
 /// <summary>What a creature's states reach through its blackboard, whatever kind of creature it is.</summary>
 public interface ICreature
 {

@@ -26,7 +26,8 @@ public sealed partial class Animal
         IPhotoSubject,
         IInteractablePlacement,
         IPetable,
-        ICreature
+        ICreature,
+        IFacesEightWays
 {
     /// <summary>The reward table that the harvestable flag carries.</summary>
     public const string REWARD_LOOT_HUNGRY = "hungry_imp_reward";
@@ -362,6 +363,8 @@ public sealed partial class Animal
         if (newHappiness != previous)
             _speechBubble?.Hide();
     }
+
+    AIActorUtilities.ActorFacingDirection IFacesEightWays.Facing => facingDirection;
 
     public void SetFacingDirection(AIActorUtilities.ActorFacingDirection direction)
     {

@@ -113,12 +113,5 @@ public sealed class AnimalStateWalking : AnimalStateMachineState
         );
     }
 
-    protected override bool TurnAlong(Vector3 heading)
-    {
-        var facing = AIActorUtilities.GetFacingDirectionForNormal(heading);
-        if (facing == animal.facingDirection)
-            return false;
-        animal.SetFacingDirection(facing);
-        return true;
-    }
+    protected override bool TurnAlong(Vector3 heading) => TurnEightWays(animal, heading);
 }

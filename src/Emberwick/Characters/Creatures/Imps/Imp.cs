@@ -18,7 +18,7 @@ namespace Emberwick.Characters;
 /// A small mischief of the island. Its kind decides what it does: hide from the player, beg for one thing, look for
 /// a fellow heartbroken imp, run from a chaser or throw snowballs. What it earns it hands over when harvested.
 /// </summary>
-public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator, ICreature
+public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator, ICreature, IFacesEightWays
 {
     public const string REWARD_LOOT_HEARTBROKEN = "heartbroken_imp_reward";
     public const string REWARD_LOOT_CHASEABLE = "chaseable_imp_reward";
@@ -450,6 +450,8 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
         if (animationController != null)
             AIActorUtilities.SetAnimationAndLoop(animationController, mainImpAnimation, mainImpAnimation, rng, false);
     }
+
+    AIActorUtilities.ActorFacingDirection IFacesEightWays.Facing => facingDirection;
 
     public void SetFacingDirection(AIActorUtilities.ActorFacingDirection direction)
     {

@@ -321,14 +321,7 @@ public sealed class ImpStateWalking : ImpStateMachineState
         );
     }
 
-    protected override bool TurnAlong(Vector3 heading)
-    {
-        var facing = AIActorUtilities.GetFacingDirectionForNormal(heading);
-        if (facing == imp.facingDirection)
-            return false;
-        imp.SetFacingDirection(facing);
-        return true;
-    }
+    protected override bool TurnAlong(Vector3 heading) => TurnEightWays(imp, heading);
 
     public override void Exit()
     {

@@ -43,13 +43,17 @@ public sealed partial class InputActionsController
 
     public bool HasKey(InputAction action) => FindBindingPathWithPrefix(action, KeyboardPath) != null;
 
+    /// <summary>The key bound to the action, as <see cref="KeyGlyph"/> writes it; empty if it has none.</summary>
     public string GetTMPDisplayForKeyboard(InputAction action) =>
         ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
         {
             null => "",
-            "SPACE" => $"[{Tr._("UI/KeyboardHints/Spacebar")}]",
-            var key => $"[{key}]",
+            "SPACE" => KeyGlyph(Tr._("UI/KeyboardHints/Spacebar") ?? "SPACE"),
+            var key => KeyGlyph(key),
         };
+
+    /// <summary>How every hint writes a key, so that they all read alike: its name in capitals, in brackets.</summary>
+    public static string KeyGlyph(string name) => $"[{name.ToUpperInvariant()}]";
 
     public string GetTMPDisplayForButtonName(string buttonName)
     {

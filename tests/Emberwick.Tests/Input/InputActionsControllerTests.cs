@@ -197,6 +197,21 @@ public sealed class InputActionsControllerTests : InputRig
         );
     }
 
+    [Theory]
+    [InlineData("Throwing.ThrowHold", "[SPACE]")]
+    [InlineData("UI.Cancel", "[ESCAPE]")]
+    [InlineData("UI.Submit", "[ENTER]")]
+    [InlineData("Player.ToggleQuickInventory", "[TAB]")]
+    [InlineData("Player.Interact", "[E]")]
+    public void Every_key_reads_one_way_in_capitals_and_brackets(string action, string shown)
+    {
+        Assert.Equal(shown, input.GetTMPDisplayForKeyboard(input.controls.FindAction(action)!));
+        Assert.All(
+            input.controls.Select(input.GetTMPDisplayForKeyboard).Where(key => key != ""),
+            key => Assert.Matches("^\\[[^a-z\\[\\]]+\\]$", key)
+        );
+    }
+
     [Fact]
     public void Overlapping_rumbles_add_up_and_one_that_was_cut_short_can_run_again()
     {

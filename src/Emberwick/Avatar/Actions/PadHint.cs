@@ -19,7 +19,10 @@ static class PadHint
     public static IEnumerable<string> AimKeys()
     {
         if (AreKeysInUse)
-            yield return Tr._("UI/KeyboardHints/Aim") ?? "";
+            yield return Tr._(
+                "UI/KeyboardHints/Aim",
+                Tr.P("AimKeys", InputActionsController.KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? ""))
+            ) ?? "";
     }
 
     /// <summary>A hint that only the keys need, where the pad's button says it by itself.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.Possessions;
@@ -38,7 +39,7 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
         [
             .. PadHint.AimKeys(),
             PadHint.For(
-                "UI/GamepadHints/HUD/Throw",
+                CastsAFloat ? "UI/GamepadHints/HUD/Cast" : "UI/GamepadHints/HUD/Throw",
                 "ThrowButton",
                 controls.Player.Interact,
                 controls.Throwing.ThrowHold
@@ -47,6 +48,9 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
         ];
         return true;
     }
+
+    /// <summary>A rod is not thrown but cast: its float flies, and the hint says so.</summary>
+    bool CastsAFloat => thrownItem.collectableItemConfig?.IsTagMatch(ConfigData.fishing.fishingRodTag) == true;
 
     public override IEnumerator Steps()
     {

@@ -27,6 +27,7 @@ public partial class GameState
         RepairCampaignDay();
         RelinkSpiritsToTheStory();
         RepairTerrainExpansions();
+        RepairTerrainsOfSitesAndSetpieces();
         SiteState.DropUnknownSites(this);
         SiteState.NoteLostSetpieces(this);
         ConfigData.setpieceDataConfig.EnsureDynamicSetpiecesExist(this);
@@ -217,6 +218,32 @@ public partial class GameState
         {
             SaveRepair.Note($"dropped the mess {id} on {terrainID}, of a kind that does not exist: '{state.configId}'");
             powerwashStates.RemoveFromOneTerrain(terrainID, id);
+        }
+    }
+
+    /// <summary>
+    /// A site or a setpiece stands on the terrain that it is kept under, which its record repeats. One that names
+    /// another, or none, would be looked for where it is not, and would fill a terrain that does not exist.
+    /// </summary>
+    public void RepairTerrainsOfSitesAndSetpieces()
+    {
+        foreach (var (terrainID, _, site) in siteState.IterateAll())
+        {
+            if (site.terrainID == terrainID)
+                continue;
+            SaveRepair.Note(
+                $"site {site.siteConfigID} at {site.worldCell} named its terrain '{site.terrainID}', not {terrainID}"
+            );
+            site.terrainID = terrainID;
+        }
+        foreach (var (terrainID, _, setpiece) in setpieceStates.IterateAll())
+        {
+            if (setpiece.terrainID == terrainID)
+                continue;
+            SaveRepair.Note(
+                $"setpiece {setpiece.id} at {setpiece.worldCell} named its terrain '{setpiece.terrainID}', not {terrainID}"
+            );
+            setpiece.terrainID = terrainID;
         }
     }
 

@@ -81,6 +81,7 @@ public sealed class SaveRepairTests : IDisposable
             "a map's key of no cell",
             "a map's key of nothing",
             "an unknown $type",
+            "a place past any number",
             "half a character in a key",
             "half a character in a string",
         ];
@@ -103,6 +104,11 @@ public sealed class SaveRepairTests : IDisposable
                 save,
                 FirstWhere(save, node => node is JsonObject record && record.ContainsKey("$type")),
                 record => record["$type"] = "NoSuchKind"
+            ),
+            "a place past any number" => Damaged(
+                save,
+                FirstWhere(save, node => node is JsonObject record && record["position"] is JsonArray),
+                record => record["position"]![1] = 1e39
             ),
             "half a character in a key" => save.ToJsonString().Replace("\"test_money\":", "\"\\ud800test_money\":"),
             _ => Damaged(save, save, game => game["buildFirstPlayedOn"] = "HALF").Replace("HALF", "\\udc00!"),

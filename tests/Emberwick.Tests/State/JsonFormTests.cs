@@ -47,6 +47,16 @@ public class JsonFormTests
         Assert.Throws<JsonException>(() => json.Deserialize<Vector2Int>("[1,2.5]"));
     }
 
+    [Theory]
+    [InlineData("[0,1e39,0]")]
+    [InlineData("""{"x":0,"y":-1e39,"z":0}""")]
+    public void A_position_past_any_float_is_no_position_and_an_infinite_one_written_as_text_reads_back(string text)
+    {
+        Assert.Throws<JsonException>(() => json.Deserialize<Vector3>(text));
+        var infinite = new Vector3(0, float.PositiveInfinity, 0);
+        Assert.Equal(infinite, json.Deserialize<Vector3>(json.Serialize(infinite)));
+    }
+
     [Fact]
     public void Tags_are_saved_by_name_and_merge_into_a_mutable_set()
     {

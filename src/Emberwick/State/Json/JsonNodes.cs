@@ -13,9 +13,10 @@ static class JsonNodes
     public static int ToInt(this JsonNode? node) =>
         node.TryGetInteger(out long number) ? unchecked((int)number) : throw Mismatch("an integer", node);
 
-    // Infinity and NaN are written as text.
+    // Infinity and NaN are written as text. A number past a float's range is none that was written as a float, and
+    // would put a thing at no place.
     public static float ToFloat(this JsonNode? node) =>
-        node.TryGetNumber(out double number) ? (float)number
+        node.TryGetNumber(out double number) && float.IsFinite((float)number) ? (float)number
         : node.TryGetString(out string? text) && float.TryParse(text, CultureInfo.InvariantCulture, out float value)
             ? value
         : throw Mismatch("a number", node);

@@ -130,6 +130,39 @@ public sealed class ImpTests : IDisposable
         Assert.Contains(SaveRepair.LogTag, Assert.Single(said, entry => entry.Kind != LogKind.Info).Message);
     }
 
+    [Theory]
+    [InlineData("ember", false)]
+    [InlineData("9999-12-31T23:59:59", true)]
+    [InlineData("", false)]
+    public void An_imp_saved_in_a_skin_that_imps_have_not_takes_one_of_its_kind_with_one_repair_line(
+        string skin,
+        bool mended
+    )
+    {
+        var state = new ImpState(new ConfigID("imp_hungry"), Avatar.Transform.Position + new Vector3(6, 0, 0))
+        {
+            baseSkin = skin,
+        };
+        GameState.Current.ImpsByID.current[state.GetInstanceID()] = state;
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            Imp.InstantiateImpFromState(state, ensureWalkable: false);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        Assert.Contains(state.baseSkin, (string[])(skin == "ember" ? ["ember"] : ["moss", "ember"]));
+        var told = said.Where(entry => entry.Kind != LogKind.Info).Select(entry => entry.Message).ToList();
+        if (mended)
+            Assert.Contains(SaveRepair.LogTag, Assert.Single(told));
+        else
+            Assert.Empty(told);
+    }
+
     [Fact]
     public void A_fed_imp_that_comes_back_from_the_save_keeps_its_reward_and_wants_nothing()
     {

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using static Emberwick.Tests.BareGame;
 using static Emberwick.Tests.SetpieceDefinitionTests;
 
 namespace Emberwick.Tests;
@@ -49,5 +51,39 @@ public sealed class SetpieceStateTests
 
         void Store(SetpieceState state) =>
             game.State.setpieceStates.GetElementsForTerrain(Terrain)[state.instanceID.posAndId] = state;
+    }
+
+    [Theory]
+    [InlineData("siteState", null)]
+    [InlineData("siteState", "\"\"")]
+    [InlineData("siteState", "\"nonsense\"")]
+    [InlineData("setpieceStates", "\"Interior\"")]
+    public void A_site_or_setpiece_naming_another_terrain_than_its_own_takes_back_the_one_it_is_kept_under(
+        string store,
+        string? terrain
+    )
+    {
+        using var game = new BareGame();
+        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
+        (site.spawnedContentConfigID, site.spawnedContentType) = (
+            new ConfigID("dynamic_setpiece_pine"),
+            SiteContentType.Setpiece
+        );
+        var setpiece = new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Zero, 1, false, site);
+        game.State.setpieceStates.GetElementsForTerrain(Terrain)[setpiece.instanceID.posAndId] = setpiece;
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var record = save[store]!["elementsPerTerrainID"]![Terrain]![0]!["Value"]!.AsObject();
+        if (terrain is null)
+            record.Remove("terrainID");
+        else
+            record["terrainID"] = JsonNode.Parse(terrain);
+
+        var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
+
+        var loaded = Assert.Single(game.State.siteState.IterateAllTerrains()).Value;
+        Assert.Equal(Terrain, loaded.terrainID);
+        Assert.Equal(Terrain, SetpieceState.GetContentOf(loaded)?.terrainID);
+        Assert.Contains(Terrain, Assert.Single(repairs));
+        Assert.Empty(game.Errors);
     }
 }

@@ -334,15 +334,22 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
         if (skeletonAnimation == null)
             return;
 
-        string Draw(ConfigFlexibleValue<string, CFVNoConditionals>? value, string? stored) =>
-            !string.IsNullOrEmpty(stored) ? stored : value?.GetValue(rng, null, false) ?? "";
+        // A skin kept in a damaged save that the rig has not would leave the imp bare: it takes one of its kind's.
+        string Draw(ConfigFlexibleValue<string, CFVNoConditionals>? value, string? stored, string which)
+        {
+            if (!string.IsNullOrEmpty(stored) && skeletonAnimation.HasSkin(stored))
+                return stored;
+            if (!string.IsNullOrEmpty(stored))
+                SaveRepair.Note($"the imp {instanceID} wore the {which} skin '{stored}', which imps have not");
+            return value?.GetValue(rng, null, false) ?? "";
+        }
 
-        baseSkinName = Draw(kind.baseSkin, impState?.baseSkin);
+        baseSkinName = Draw(kind.baseSkin, impState?.baseSkin, "base");
         impState?.baseSkin = baseSkinName;
         List<string> skins = [baseSkinName, "heads/default_" + baseSkinName];
         if (kind.secondarySkin != null)
         {
-            var second = Draw(kind.secondarySkin, impState?.secondarySkin);
+            var second = Draw(kind.secondarySkin, impState?.secondarySkin, "second");
             impState?.secondarySkin = second;
             skins.Add(second);
         }

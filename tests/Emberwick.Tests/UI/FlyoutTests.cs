@@ -76,4 +76,47 @@ public sealed class FlyoutTests : IDisposable
             $"the notice's foot at {noticeBottom} is on the bubble, whose top is at {bubbleTop}"
         );
     }
+
+    /// <summary>
+    /// The notices of ten things picked up at once rise one after another in a column over the avatar, each along its
+    /// own way up: none is held back on the avatar, pushed aside or passed by a later one.
+    /// </summary>
+    [Fact]
+    public void A_burst_of_pick_up_notices_rises_in_a_column_each_above_the_next()
+    {
+        var avatar = Main.Instance.avatarController;
+        var things = ConfigData
+            .collectableItems.Values.Where(item => item.IsTagMatch("tool", ignoreRecipes: true))
+            .Take(6)
+            .ToList();
+        foreach (var thing in things)
+            GameUI.Instance.itemNotifications.QueueNotification(thing, 1);
+
+        var seen = new List<SpeechBubble>();
+        var start = new Dictionary<SpeechBubble, float>();
+        float headY = Main.Instance.cameraController.WorldToScreenPoint(Flyout.GetVisualTop(avatar.GameObject)).y;
+        for (var frame = 0; frame < 30 * 6; frame++)
+        {
+            game.Step(1 / 30.0);
+            foreach (var notice in avatar.aboveHeadContainer.GetComponentsInChildren<SpeechBubble>())
+                if (!seen.Contains(notice))
+                    (seen, start[notice]) = (seen.Append(notice).ToList(), Time.Now);
+            var shown = seen.Where(notice => notice.GameObject.ActiveInHierarchy).ToList();
+            for (var i = 0; i < shown.Count; i++)
+            {
+                var box = shown[i].GameObject.RectTransform!.ScreenRect;
+                Assert.True(MathF.Abs(box.Center.x - MiddleOf(shown[0])) < 1, $"frame {frame}: notice {i} at {box}");
+                if (Time.Now - start[shown[i]] > 1.2f)
+                    Assert.True(box.YMin > headY + 60, $"frame {frame}: notice {i} still on the avatar: {box}");
+                if (i > 0)
+                    Assert.True(
+                        box.Center.y < shown[i - 1].GameObject.RectTransform!.ScreenRect.Center.y,
+                        $"frame {frame}: notice {i} at {box} is not below the one before it"
+                    );
+            }
+        }
+        Assert.Equal(things.Count, seen.Count);
+
+        static float MiddleOf(SpeechBubble notice) => notice.GameObject.RectTransform!.ScreenRect.Center.x;
+    }
 }

@@ -27,6 +27,16 @@ public sealed class HoverTip : Behaviour, IPointerEnterHandler, IPointerExitHand
 
     public bool IsShowing => tip.ActiveSelf;
 
+    static readonly List<HoverTip> all = [];
+
+    /// <summary>The screen boxes of the tips that show just now, which the bubbles over the island keep off.</summary>
+    public static void CollectShown(List<Rect> into)
+    {
+        foreach (var hover in all)
+            if (hover.tip.ActiveInHierarchy)
+                into.Add(hover.tip.RectTransform.ScreenRect);
+    }
+
     /// <summary>What the tip says, which may change with what the button leads to.</summary>
     public string Term
     {
@@ -46,6 +56,10 @@ public sealed class HoverTip : Behaviour, IPointerEnterHandler, IPointerExitHand
     public void OnPointerExit(PointerEvent pointer) => tip.SetActive(false);
 
     protected override void OnDisable() => tip.SetActive(false);
+
+    protected override void OnCreate() => all.Add(this);
+
+    protected override void OnDestroy() => all.Remove(this);
 
     /// <summary>A tutorial tip beside the button is there to be read: this one goes round to another side of the
     /// button, or, with every side taken, waits until the pointer comes back.</summary>

@@ -95,6 +95,81 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(Overlap(first.ShownScreenRect, second.ShownScreenRect));
     }
 
+    /// <summary>
+    /// Owners walk in the frames between two layings out: under the clock, under the quest strip, up against each
+    /// other, off the right edge and behind the slots. In every frame each bubble that can be seen at all is whole,
+    /// inside the window, and clear of the interface and of every other bubble, even while it glides to a new place.
+    /// </summary>
+    [Fact]
+    public void A_bubble_on_its_way_to_a_new_place_never_crosses_the_interface_another_bubble_or_the_edge()
+    {
+        game.Step(0.5);
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        (Vector2 from, Vector2 to, string words)[] walks =
+        [
+            (new(w * 0.62f, h * 0.8f), new(w - 70, h - 40), "Apples!"),
+            (new(w * 0.55f, h * 0.78f), new(w - 130, h - 60), "!"),
+            (new(w * 0.7f, h * 0.45f), new(w - 30, h * 0.6f), "Pears?"),
+            (new(w - 260, h * 0.3f), new(w + 130, h * 0.3f), "Lamp oil and two wicks, please"),
+            (new(w * 0.25f, h * 0.5f), new(30, h * 0.5f), "Carrots"),
+        ];
+        var bubbles = walks.Select(walk => Over(walk.from.x, walk.from.y, walk.words)).ToList();
+        game.Step(1);
+
+        var panels = new List<Rect>();
+        const int Frames = 24;
+        for (var frame = 1; frame <= Frames + 20; frame++)
+        {
+            float along = MathF.Min(1, frame / (float)Frames);
+            for (var i = 0; i < walks.Length; i++)
+            {
+                var at = Vector2.Lerp(walks[i].from, walks[i].to, along);
+                bubbles[i].Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+                    new Vector3(at.x, at.y, 0)
+                );
+            }
+            game.Step(1 / 30.0);
+
+            GameUI.Instance.CollectShownCornerPanels(panels);
+            var seen = bubbles.Select(bubble => bubble.ShownScreenRect).Where(OnScreen).ToList();
+            Assert.NotEmpty(seen);
+            for (var i = 0; i < seen.Count; i++)
+            {
+                var box = seen[i];
+                Assert.True(Inside(box), $"frame {frame}: {box} crosses the edge");
+                Assert.All(panels, panel => Assert.False(Overlap(box, panel), $"frame {frame}: {box} under {panel}"));
+                for (var j = 0; j < i; j++)
+                    Assert.False(Overlap(box, seen[j]), $"frame {frame}: {box} over {seen[j]}");
+            }
+        }
+
+        static bool OnScreen(Rect box) =>
+            box.XMax > 0 && box.XMin < Screen.Width && box.YMax > 0 && box.YMin < Screen.Height;
+
+        static bool Inside(Rect box) =>
+            Screen.SafeArea.Contains(box.Min) && box.XMax <= Screen.SafeArea.XMax && box.YMax <= Screen.SafeArea.YMax;
+    }
+
+    [Fact]
+    public void A_bubble_keeps_off_the_tip_of_the_button_that_the_pointer_rests_on()
+    {
+        var log = GameUI.Instance.questList;
+        log.AddQuest(new Pin("wicks"));
+        game.Step(0.3);
+        var button = log.GetComponentInChildren<HoverTip>()!;
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(button.RectTransform.ScreenRect.Center));
+        game.Step(0.2);
+        Assert.True(button.IsShowing);
+        var tips = new List<Rect>();
+        HoverTip.CollectShown(tips);
+        var tip = Assert.Single(tips);
+
+        var bubble = Over(tip.Center.x, tip.YMin + 4, "Hello there");
+        game.Step(1);
+        Assert.False(Overlap(bubble.ShownScreenRect, tip), $"{bubble.ShownScreenRect} over {tip}");
+    }
+
     SpeechBubble Over(float x, float y, string words)
     {
         var owner = new GameObject("Owner");
@@ -102,6 +177,13 @@ public sealed class BubbleRoomTests : IDisposable
         var bubble = SpeechBubble.Prepare(owner.Transform);
         bubble.Show(words, SpriteInfo.Invalid, 0);
         return bubble;
+    }
+
+    sealed class Pin : PinnedGoal
+    {
+        public Pin(string name) => (key, givenBy) = (name, new ConfigID("avatar"));
+
+        public override string GetGoalsAsText(bool includeProgress) => key;
     }
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;

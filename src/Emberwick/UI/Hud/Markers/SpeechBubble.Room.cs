@@ -4,8 +4,8 @@ namespace Emberwick.UI;
 
 /// <summary>
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
-/// coins, the buttons, the quest strip or the slots, over the words of a tip, over another bubble or across the
-/// window's edge steps to the nearest free place instead: a bubble is there to be read.
+/// coins, the buttons, the quest strip or the slots, over the words of a tip or of a button's hover tip, over another
+/// bubble or across the window's edge steps to the nearest free place instead: a bubble is there to be read.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -46,6 +46,9 @@ public sealed partial class SpeechBubble
     bool homeKnown;
     bool wasPlaced;
 
+    /// <summary>A notice that rises from its owner keeps to its own path: it is neither placed nor stepped round.</summary>
+    internal bool followsItsOwnPath;
+
     /// <summary>How far the bubble has stepped from its place over its owner, in screen pixels.</summary>
     public Vector2 Step { get; private set; }
 
@@ -83,6 +86,7 @@ public sealed partial class SpeechBubble
         if (GameUI.HasInstance)
             GameUI.Instance.CollectShownCornerPanels(taken);
         Tutorializer.CollectShownMessages(taken);
+        HoverTip.CollectShown(taken);
         for (int i = 0; i < taken.Count; i++)
             taken[i] = taken[i].Inflated(Spacing);
 
@@ -91,7 +95,7 @@ public sealed partial class SpeechBubble
         if (avatar != null && all.Contains(avatar))
             inOrder.Add(avatar);
         foreach (var bubble in all)
-            if (bubble != avatar)
+            if (bubble != avatar && !bubble.followsItsOwnPath)
                 inOrder.Add(bubble);
 
         var room = Screen.SafeArea.Inflated(-EdgeMargin);
@@ -146,9 +150,12 @@ public sealed partial class SpeechBubble
 
         var home = lastHome;
         var owner = new Vector2(home.Center.x, home.YMin);
-        // A bubble whose owner is out of sight stays with them. The owner stands a little below the stem, so one
-        // just below the top edge has its bubble pushed off the screen, and brought back.
-        if (!Screen.SafeArea.Inflated(home.height).Contains(owner))
+        // A bubble whose owner is out of sight stays with them, wholly off the screen; one that would show even in
+        // part is placed whole. An owner just above the top edge still shows below the stem, so the sight reaches
+        // a bubble's height above the window.
+        var sight = Screen.SafeArea;
+        sight.height += home.height;
+        if (!Overlap(home, sight))
         {
             wasPlaced = false;
             MoveBy(Vector2.Zero);
@@ -156,14 +163,20 @@ public sealed partial class SpeechBubble
         }
 
         var wanted = FreeStep(home, room, taken, owner);
-        var step = wasPlaced ? Vector2.Lerp(Step, wanted, Maths.Clamp01(GlideRate * Time.Delta)) : wanted;
-        if ((step - wanted).SqrMagnitude < 0.25f)
-            step = wanted;
-        else
-            allSettled = false;
+        var step = wanted;
+        // It glides to a new place only through free ones: where the way passes under the interface, over another
+        // bubble or across the edge, it goes there at once.
+        if (wasPlaced)
+        {
+            var glided = Vector2.Lerp(Step, wanted, Maths.Clamp01(GlideRate * Time.Delta));
+            if ((glided - wanted).SqrMagnitude >= 0.25f && Fits(Shifted(home, glided), room, taken))
+                (step, allSettled) = (glided, false);
+        }
         wasPlaced = true;
         MoveBy(step);
         taken.Add(Shifted(home, wanted).Inflated(Spacing));
+        if (step != wanted)
+            taken.Add(Shifted(home, step).Inflated(Spacing));
     }
 
     /// <summary>
@@ -240,15 +253,17 @@ public sealed partial class SpeechBubble
             return n;
         }
 
-        bool Fits(Rect moved)
-        {
-            if (moved.XMin < room.XMin || moved.XMax > room.XMax || moved.YMin < room.YMin || moved.YMax > room.YMax)
+        bool Fits(Rect moved) => SpeechBubble.Fits(moved, room, taken);
+    }
+
+    static bool Fits(Rect moved, Rect room, List<Rect> taken)
+    {
+        if (moved.XMin < room.XMin || moved.XMax > room.XMax || moved.YMin < room.YMin || moved.YMax > room.YMax)
+            return false;
+        for (int k = 0; k < taken.Count; k++)
+            if (Overlap(moved, taken[k]))
                 return false;
-            for (int k = 0; k < taken.Count; k++)
-                if (Overlap(moved, taken[k]))
-                    return false;
-            return true;
-        }
+        return true;
     }
 
     static Vector2 IntoRoom(Rect box, Rect room) =>

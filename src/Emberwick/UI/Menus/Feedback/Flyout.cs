@@ -89,7 +89,7 @@ public static class Flyout
     [Template("UI/" + TemplateName)]
     static GameObject Build()
     {
-        var bubble = new SpeechBubble();
+        var bubble = new SpeechBubble { followsItsOwnPath = true };
         bubble.speechBubble = Card(
                 (12, 6),
                 Row(

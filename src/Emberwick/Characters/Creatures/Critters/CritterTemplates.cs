@@ -8,6 +8,7 @@ static class CritterTemplates
 {
     const string BodyFolder = "Critters/";
     const float ReactionHeight = 0.9f;
+    const string GreyTable = "critter_grey";
 
     [Template(Critter.PREFAB_NAME)]
     static GameObject Build()
@@ -24,7 +25,7 @@ static class CritterTemplates
             {
                 billboardContents = billboard,
                 bodyHolder = bodyHolder,
-                shadow = Upright.AddShadow(root, 0.5f).Transform,
+                shadow = AddShadow(root),
                 pathAgent = root.Add(new PathAgent { Enabled = false, IsNPC = true }),
                 reactions = OverheadReactions.AddTo(root, ReactionHeight),
                 flyMoveAudio = flight,
@@ -51,11 +52,22 @@ static class CritterTemplates
             {
                 var body = new GameObject(rig.Name);
                 SkeletonRenderer.AddTo(body, rig.Name);
-                body.AddComponent<ColorFillEffect>();
+                body.AddComponent<ColorFillEffect>().BlackAndWhiteLUT = LUTController.GetLUTInfo(GreyTable);
                 body.AddComponent<ColorFillEffectSpineExtra>();
                 return body;
             }
         );
+    }
+
+    /// <summary>
+    /// The ellipse sits in a holder of its own, one unit wide: a critter scales the holder evenly by its type's shadow
+    /// size, and the ellipse keeps its shape, where a round disc under a bug reads as one more pebble.
+    /// </summary>
+    static Transform AddShadow(GameObject root)
+    {
+        var holder = root.AddChild("Shadow");
+        Upright.AddShadow(holder, 1f);
+        return holder.Transform;
     }
 
     static GameObject Rarity(Transform parent, string name, ParticleRecipe recipe)

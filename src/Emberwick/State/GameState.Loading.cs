@@ -173,7 +173,8 @@ public partial class GameState
 
     /// <summary>
     /// A companion saved as a kind that the game does not have cannot be shown, fed or levelled: it goes. One saved
-    /// following no one, neither the player nor a spirit of the game, stops following.
+    /// following no one, neither the player nor a spirit of the game, stops following. A rank or skill energy past what
+    /// its kind gives is brought within it.
     /// </summary>
     public void RepairCompanions()
     {
@@ -196,6 +197,10 @@ public partial class GameState
             SaveRepair.Note($"companion {id} followed no one, its owner being '{companion.ownerId}'");
             companion.isFollowing = false;
         }
+
+        // Before the first new day, which asks each record for its next rank.
+        foreach (var (_, companion) in companionStates.IterateAllTerrains())
+            companion.BringRankAndEnergyWithinReach();
     }
 
     /// <summary>A recipe pinned to the quest log for an item that the game does not have is unpinned.</summary>

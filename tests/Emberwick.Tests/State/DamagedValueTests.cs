@@ -159,6 +159,36 @@ public sealed class DamagedValueTests : IDisposable
         Assert.Single(repairs, line => line.Contains("part in the story"));
     }
 
+    [Theory]
+    [InlineData("currentExperienceLevel", 2147483647)]
+    [InlineData("skillEnergyMax", 2147483647)]
+    [InlineData("skillEnergyMax", 3)]
+    public void A_companion_of_a_rank_or_skill_energy_past_its_kind_is_brought_within_it_before_its_first_new_day(
+        string member,
+        int saved
+    )
+    {
+        var id = InstanceID.New("ember_fox");
+        game.State.companionStates.GetElementsForTerrain(GameState.INITIAL_TERRAIN_ID)[id] = new(
+            id,
+            new ConfigID("ember_fox"),
+            Vector3.Zero
+        );
+
+        var repairs = LoadDamaged(save =>
+            save["companionStates"]!["elementsPerTerrainID"]![GameState.INITIAL_TERRAIN_ID]![id.Value!]![member] = saved
+        );
+
+        var fox = game.State.companionStates.IterateAllTerrains().Single().Value;
+        var ranks = fox.GetExpConfig()!.tierData;
+        var most = fox.GetConfig()!.startingSkillEnergy + ranks.Sum(rank => rank.skillEnergyReward);
+        Assert.InRange(fox.currentExperienceLevel, 0, ranks.Count - 1);
+        Assert.InRange(fox.skillEnergyMax, 0, most);
+        Assert.Equal(saved <= most ? 0 : 1, repairs.Count);
+        fox.SetNewDay();
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void The_moment_forced_on_a_save_from_the_last_day_of_the_calendar_is_its_last_moment()
     {

@@ -278,15 +278,7 @@ public sealed partial class Companion
             state.currentSkills.Remove(skill);
         }
 
-        var ranks = state.GetExpConfig()?.tierData.Count ?? 0;
-        if (ranks > 0 && state.currentExperienceLevel >= ranks)
-        {
-            SaveRepair.Note($"{state.configId} was of a rank that is no more: {state.currentExperienceLevel}");
-            state.currentExperienceLevel = ranks - 1;
-        }
-        state.currentExperienceLevel = Math.Max(0, state.currentExperienceLevel);
-        state.skillEnergyMax = Math.Max(0, state.skillEnergyMax);
-        state.currentSkillEnergy = Math.Clamp(state.currentSkillEnergy, 0, state.skillEnergyMax);
+        state.BringRankAndEnergyWithinReach();
     }
 
     public void RemoveCompanion()

@@ -3,6 +3,7 @@ using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Possessions;
 using Emberwick.Professions;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Characters;
@@ -86,6 +87,34 @@ public sealed partial class CompanionPersistedState
 
     public float ExperienceNeededToNextLevel() =>
         NextTier() is { } next ? next.experienceNeeded - experienceTracker.GetTotal() : 0;
+
+    /// <summary>
+    /// A rank past the last of its kind's ranks takes the last one, and skill energy past what its starting energy and
+    /// every rank's reward add up to takes that much: the energy bar has a segment a point, and the next rank is looked
+    /// up from this one on every new day.
+    /// </summary>
+    public void BringRankAndEnergyWithinReach()
+    {
+        var tiers = GetExpConfig()?.tierData ?? [];
+        if (tiers.Count > 0 && currentExperienceLevel >= tiers.Count)
+        {
+            SaveRepair.Note($"{configId} was of a rank that is no more: {currentExperienceLevel}");
+            currentExperienceLevel = tiers.Count - 1;
+        }
+        currentExperienceLevel = Math.Max(0, currentExperienceLevel);
+
+        if (GetConfig() is { } config)
+        {
+            var most = config.startingSkillEnergy + tiers.Sum(tier => Math.Max(0, tier.skillEnergyReward));
+            if (skillEnergyMax > most)
+            {
+                SaveRepair.Note($"{configId} had {skillEnergyMax} skill energy, past the {most} that its ranks give");
+                skillEnergyMax = most;
+            }
+        }
+        skillEnergyMax = Math.Max(0, skillEnergyMax);
+        currentSkillEnergy = Math.Clamp(currentSkillEnergy, 0, skillEnergyMax);
+    }
 
     CompanionExperienceLevelConfig.TierData? NextTier() =>
         GetExpConfig()?.tierData is { } tiers && currentExperienceLevel + 1 is var next && next < tiers.Count

@@ -25,8 +25,13 @@ public sealed partial class CompleteThePattern
 
     void OnItemDropped(InteractableObject dropped)
     {
-        if (state != CompleteThePatternState.Ongoing || dropped == null || dropped.item?.configID != itemConfigID)
+        if (state != CompleteThePatternState.Ongoing || dropped == null || dropped.item == null)
             return;
+        if (dropped.item.configID != itemConfigID)
+        {
+            SayWhatFitsTheGap(dropped);
+            return;
+        }
         var targetRadius = modeConfig.targetRadius;
         if ((dropped.Transform.Position - additiveKeyLocation).SqrMagnitude > targetRadius * targetRadius)
         {
@@ -54,6 +59,20 @@ public sealed partial class CompleteThePattern
         GetComponent<PatternMarks>()?.Nudge();
         if (Main.HasInstance && Main.Instance.avatarController.speechBubble is { } bubble)
             bubble.Show(Tr._("UI/Pattern/IntoTheGap"), default, NearMissWordsSeconds);
+    }
+
+    /// <summary>How near the gap something else put down counts as tried in it.</summary>
+    const float WrongThingDistance = 1.5f;
+
+    /// <summary>Something else put down in the gap leaves the puzzle as it is, and the avatar says what would fit.</summary>
+    void SayWhatFitsTheGap(InteractableObject dropped)
+    {
+        if (Vector2.Distance(dropped.Transform.Position, additiveKeyLocation) > WrongThingDistance)
+            return;
+        GetComponent<PatternMarks>()?.Nudge();
+        var fits = itemConfigID.FindItemConfig()?.GetName() ?? "";
+        if (Main.HasInstance && Main.Instance.avatarController.speechBubble is { } bubble)
+            bubble.Show(Tr._("UI/Pattern/OnlyThisFits", Tr.P("itemName", fits)), default, NearMissWordsSeconds);
     }
 
     void OnItemPickedUp(InteractableObject picked)

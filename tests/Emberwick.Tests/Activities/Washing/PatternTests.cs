@@ -93,6 +93,29 @@ public sealed class PatternTests : IDisposable
         Assert.Empty(marks.PatchPlaces);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(5, false)]
+    public void Something_else_put_down_in_the_gap_leaves_the_pattern_waiting_and_the_avatar_says_what_fits(
+        float offGap,
+        bool told
+    )
+    {
+        var puzzle = Lay();
+        game.Step(0.1);
+        var pebble = CollectableItem.InstantiateLootItemInWorld("pebble", 1)!;
+        pebble.Transform.Position = puzzle.additiveKeyLocation + new Vector3(offGap, 0, 0);
+        GameEvents.ItemDropped.Invoke(pebble);
+        game.Step(0.1);
+
+        Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
+        var bubble = Main.Instance.avatarController.speechBubble;
+        Assert.Equal(told, bubble.isShown);
+        if (told)
+            Assert.Equal("That won't fill it. The gap wants one more Scallop Shell.", bubble.bubbleText.Text);
+    }
+
     [Fact]
     public void Figures_keep_off_a_waiting_pattern_and_stop_at_its_edge_however_they_walk()
     {

@@ -13,11 +13,19 @@ public sealed partial class SavePersistenceManager
 
     public bool SavingBlockedByTokens => saveBlocker.IsBlocking;
 
+    public bool SavingBlocked => IsBlocked(savingOn: IsSavingEnabled || Bot.isRunning);
+
+    /// <summary>
+    /// Whether saving would be blocked were it switched on. A loaded game's start-up asks it, before the step that
+    /// switches saving on.
+    /// </summary>
+    public bool SavingBlockedOnceSwitchedOn => IsBlocked(savingOn: true);
+
     /// <summary>The tokens are asked first, so that lapsed ones are always dropped.</summary>
-    public bool SavingBlocked =>
+    bool IsBlocked(bool savingOn) =>
         SavingBlockedByTokens
         || GameState.CurrentOrNull is null
-        || (!IsSavingEnabled && !Bot.isRunning)
+        || !savingOn
         || Main.isSwitchingTerrain
         || Main.isSwitchingTerrainNotFullyDone
         || IsAvatarBusy

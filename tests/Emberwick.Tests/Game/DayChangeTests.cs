@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Emberwick.Tests;
 
 /// <summary>The morning's sequence on the real island, as the player meets it.</summary>
@@ -42,5 +44,54 @@ public sealed class DayChangeTests
         game.Step(3);
         Assert.False(Avatar.ignoreInputInteractions);
         Assert.True(pebble.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_morning_met_by_Continue_passes_behind_the_loading_screen_and_one_in_play_goes_dark()
+    {
+        using var game = TestGame.Start();
+        SaveController.Instance.SaveAndReturnToMainMenu();
+        game.StepUntil(() => TitleScreenController.HasInstance && !TitleScreenController.Instance.isLoading);
+        ((HeadlessHost)Runtime.Host).UtcNow += TimeController.OneDay;
+
+        TitleScreenController.Instance.OnActionStart();
+        var blackInView = false;
+        game.StepUntil(() =>
+        {
+            var main = Main.HasInstance ? Main.Instance : null;
+            blackInView |= main != null && main.cameraController.IsFadedToBlack() && !LoadingOverlay.HasInstance;
+            return main is { IsInitializedAndFinishedWaitingForEverything: true };
+        });
+
+        // The first playable frame, in which the loading screen begins to lift, already shows the new morning.
+        var camera = Main.Instance.cameraController;
+        Assert.True(LoadingOverlay.HasInstance);
+        Assert.Equal(2, TimeController.CampaignDay);
+        Assert.False(TimeController.isChangingDay || TimeController.Instance.hasPendingDayChange);
+        Assert.Null(TimeController.Instance.ongoingDayChange);
+        Assert.False(camera.IsFadedToBlack());
+        Assert.False(Avatar.ignoreInputInteractions);
+        Assert.True(GameUI.Instance.newDayPopupUI.GameObject.ActiveSelf);
+
+        // The new day's save still comes within the minute, though saving was switched on after the day began.
+        var saves = SavePersistenceManager.Instance.SessionSaveCounter;
+        game.Step(62);
+        game.Run(UntilWritten());
+        Assert.True(SavePersistenceManager.Instance.SessionSaveCounter > saves, "no save since the morning");
+        Assert.False(blackInView || camera.IsFadedToBlack());
+
+        // In play, the evening is as it always was: the screen goes black while the avatar sleeps.
+        game.Skip(TimeController.OneDay);
+        game.StepUntil(() => camera.IsFadedToBlack() && camera.fadeToBlack.Alpha >= 1);
+        Assert.True(TimeController.isChangingDay);
+        game.StepUntil(() => !TimeController.isChangingDay);
+        Assert.True(camera.IsFadedToBlack());
+        game.StepUntil(() => !camera.IsFadedToBlack());
+        Assert.Equal(3, TimeController.CampaignDay);
+
+        static IEnumerator UntilWritten()
+        {
+            yield return WaitFor.While(() => SavePersistenceManager.Instance.IsSaveWriteInProgress);
+        }
     }
 }

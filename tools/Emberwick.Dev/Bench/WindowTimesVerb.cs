@@ -217,9 +217,15 @@ static class WindowTimesVerb
                 + Seconds($"from then: covered {covered.At - title.At:0.00} s, island {shows.At - title.At:0.00} s");
             if (newDay)
             {
-                var black = looks.Until(look => look.Black > 0.9, "the fade to black");
-                shows = looks.Until(look => look.Black < 0.5, "the island back from black");
-                stretches += Seconds($", black {black.At - title.At:0.00} s, back {shows.At - title.At:0.00} s");
+                // The night passes behind the overlay, and then the island shows as it lifts; or else the screen
+                // goes black once the island has shown, and the island comes back after the night.
+                if (looks.Within(NightPatience, look => look.Black > 0.9) is { } black)
+                {
+                    shows = looks.Until(look => look.Black < 0.5, "the island back from black");
+                    stretches += Seconds($", black {black.At - title.At:0.00} s, back {shows.At - title.At:0.00} s");
+                }
+                else
+                    stretches += ", no black after it";
             }
             return new(title.At, title.At - splashEnd.At, shows.At - title.At, stretches);
         }
@@ -237,11 +243,27 @@ static class WindowTimesVerb
     /// </summary>
     readonly record struct Look(double At, double Night, double Black, double FromNight, bool IsBlank);
 
+    /// <summary>How long after the island shows a fade to black for the night may still begin.</summary>
+    const double NightPatience = 3;
+
     sealed class Looks(XServer screen, Stopwatch clock)
     {
         public double LastClick { get; private set; } = double.NegativeInfinity;
 
         readonly List<Look> seen = [];
+
+        /// <summary>The first look within so many seconds from now that shows it, or none.</summary>
+        public Look? Within(double seconds, Func<Look, bool> isThere)
+        {
+            for (var end = clock.Elapsed.TotalSeconds + seconds; clock.Elapsed.TotalSeconds < end; Thread.Sleep(15))
+            {
+                var look = screen.Look(clock);
+                seen.Add(look);
+                if (isThere(look))
+                    return look;
+            }
+            return null;
+        }
 
         public Look Until(Func<Look, bool> isThere, string what)
         {

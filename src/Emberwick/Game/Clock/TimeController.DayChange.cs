@@ -23,6 +23,18 @@ public sealed partial class TimeController
     public IEnumerator? ongoingDayChange { get; set; }
     public bool hasPendingDayChange { get; set; }
 
+    /// <summary>
+    /// Set while a loaded game's start-up looks for a new day. Its last step switches saving on, so the gate counts
+    /// saving as on already: a morning found by Continue then passes behind the loading screen.
+    /// </summary>
+    bool isCatchingUpWithSave;
+
+    /// <summary>
+    /// A day changed behind the loading screen, before saving was switched on, which puts off the save that the new
+    /// day asks for: the start-up asks for it again.
+    /// </summary>
+    public bool ChangedDayWhileStarting { get; private set; }
+
     public IEnumerator StartRunning(bool saveLoaded)
     {
         hasStarted = true;
@@ -53,7 +65,8 @@ public sealed partial class TimeController
     public bool IsSafeToChangeDay()
     {
         var avatar = Main.Instance.avatarController;
-        return !SavePersistenceManager.Instance.SavingBlocked
+        var saving = SavePersistenceManager.Instance;
+        return !(isCatchingUpWithSave ? saving.SavingBlockedOnceSwitchedOn : saving.SavingBlocked)
             && (avatar == null || avatar.actionsController.CanInterruptCurrentQueue(null))
             && !GameUI.Instance.InDialog()
             && !Main.Instance.DontTriggerDayChanges;
@@ -81,6 +94,7 @@ public sealed partial class TimeController
 
         EndStoryCycle();
         yield return ProcessDayStart();
+        ChangedDayWhileStarting |= IsHiddenByStartUp;
 
         ongoingDayChange = null;
         Imp.FixAllImpsPositions();
@@ -150,7 +164,15 @@ public sealed partial class TimeController
     {
         if ((Now - LastGameTime).TotalHours < -23)
             Log.Error("Time travel to past detected!");
-        CheckForGameDayChange(playAnimation: true);
+        isCatchingUpWithSave = true;
+        try
+        {
+            CheckForGameDayChange(playAnimation: true);
+        }
+        finally
+        {
+            isCatchingUpWithSave = false;
+        }
         yield return WaitFor.While(() => ongoingDayChange is not null);
     }
 
@@ -190,25 +212,34 @@ public sealed partial class TimeController
         avatar.actionsController.CancelAll();
     }
 
+    /// <summary>
+    /// The loading screen covers the island until the start-up's last step. Nobody sees a fade or the avatar's sleep
+    /// behind it, so there they take no time, and the player meets the new morning as the screen lifts.
+    /// </summary>
+    static bool IsHiddenByStartUp =>
+        LoadingOverlay.HasInstance && !Main.Instance.IsInitializedAndFinishedWaitingForEverything;
+
     static IEnumerator FallAsleep(AvatarController avatar)
     {
         var settings = ConfigData.animations.dayChange;
         yield return Main.Instance.cameraController.FadeToBlack(
-            settings.fadeDuration,
+            IsHiddenByStartUp ? 0f : settings.fadeDuration,
             hideVignette: true,
             showAvatar: true,
             resetCamera: true
         );
         avatar.WarpToPosition(avatar.FindAvatarStartPosition());
-        yield return Perform(avatar, settings.avatarSleepAnimation);
+        if (!IsHiddenByStartUp)
+            yield return Perform(avatar, settings.avatarSleepAnimation);
     }
 
     static IEnumerator WakeUp(AvatarController avatar)
     {
         var settings = ConfigData.animations.dayChange;
-        yield return Perform(avatar, settings.avatarGetupAnimation);
+        if (!IsHiddenByStartUp)
+            yield return Perform(avatar, settings.avatarGetupAnimation);
         GameUI.Instance.newDayPopupUI.Show($"{CampaignDay}");
-        yield return Main.Instance.cameraController.FadeFromBlack(settings.fadeDuration);
+        yield return Main.Instance.cameraController.FadeFromBlack(IsHiddenByStartUp ? 0f : settings.fadeDuration);
     }
 
     static WaitFor Perform(AvatarController avatar, string animation)

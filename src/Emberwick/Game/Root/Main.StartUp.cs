@@ -376,7 +376,11 @@ public sealed partial class Main
     {
         // A new game is not saved until its introduction is over.
         if (saveLoaded || SkipsIntroduction)
+        {
             SaveController.Instance.ToggleSaving(true);
+            if (time.ChangedDayWhileStarting)
+                SaveController.Instance.Autosave.TriggerSaveSoon();
+        }
         else
             FirstTimeSequence();
 

@@ -38,18 +38,90 @@ sealed class NavRaster
         return Math.Clamp((int)grid.y, 0, Height - 1) * Width + Math.Clamp((int)grid.x, 0, Width - 1);
     }
 
-    /// <summary>Lists the cells whose centres are within the margin of a shape.</summary>
+    readonly List<float> crossings = [];
+    bool[] nearRim = [];
+
+    /// <summary>
+    /// Lists the cells whose centres are within the margin of a shape, row by row, as
+    /// <see cref="Outline.IsWithin"/> finds them. The ground's outlines are large, with many corners, so each row is
+    /// worked out once: where the edges cross it says which cells lie inside, and only the cells near an edge are
+    /// measured from it.
+    /// </summary>
     public void CellsUnder(Outline shape, float margin, List<int> cells)
     {
         cells.Clear();
         var (min, max) = shape.Extent();
         var low = ToGrid(min - new Vector2(margin, margin));
         var high = ToGrid(max + new Vector2(margin, margin));
+        var (left, right) = (Math.Max((int)low.x, 1), Math.Min((int)high.x, Width - 2));
+        if (left > right)
+            return;
+        if (nearRim.Length < right - left + 1)
+            nearRim = new bool[right - left + 1];
+
+        var reach = shape.Radius + margin;
         for (var y = Math.Max((int)low.y, 1); y <= Math.Min((int)high.y, Height - 2); y++)
-        for (var x = Math.Max((int)low.x, 1); x <= Math.Min((int)high.x, Width - 2); x++)
         {
-            if (shape.IsWithin(margin, ToWorld(new Vector2(x + 0.5f, y + 0.5f))))
-                cells.Add(y * Width + x);
+            var rowY = ToWorld(new Vector2(left + 0.5f, y + 0.5f)).y;
+            FindCrossings(shape, rowY);
+            MarkNearRim(shape, reach, y, rowY, left, right);
+
+            var (crossed, count) = (0, crossings.Count);
+            for (var x = left; x <= right; x++)
+            {
+                var center = ToWorld(new Vector2(x + 0.5f, y + 0.5f));
+                while (crossed < count && crossings[crossed] <= center.x)
+                    crossed++;
+                if ((count - crossed) % 2 == 1 || nearRim[x - left])
+                    cells.Add(y * Width + x);
+            }
+        }
+    }
+
+    void FindCrossings(Outline shape, float rowY)
+    {
+        crossings.Clear();
+        if (shape.Points.Length < 3)
+            return;
+        var a = shape.Points[^1];
+        foreach (var b in shape.Points)
+        {
+            if (Outline.CrossesRow(a, b, rowY, out var x))
+                crossings.Add(x);
+            a = b;
+        }
+        crossings.Sort();
+    }
+
+    /// <summary>Marks the cells of the row whose centres lie within reach of an edge, each measured exactly.</summary>
+    void MarkNearRim(Outline shape, float reach, int y, float rowY, int left, int right)
+    {
+        Array.Clear(nearRim, 0, right - left + 1);
+        // Far enough from the row that rounding cannot lose a cell; each cell is measured anyway.
+        var band = reach + CellSize;
+        for (var i = 0; i < shape.EdgeCount; i++)
+        {
+            var (a, b) = shape.Edge(i);
+            if (MathF.Min(a.y, b.y) > rowY + band || MathF.Max(a.y, b.y) < rowY - band)
+                continue;
+
+            // The part of the edge within the band, widened by the band on either side.
+            var (from, to) = (0f, 1f);
+            if (a.y != b.y)
+            {
+                var (t1, t2) = ((rowY - band - a.y) / (b.y - a.y), (rowY + band - a.y) / (b.y - a.y));
+                (from, to) = (Maths.Clamp01(MathF.Min(t1, t2)), Maths.Clamp01(MathF.Max(t1, t2)));
+            }
+            var (x1, x2) = (a.x + (b.x - a.x) * from, a.x + (b.x - a.x) * to);
+            var first = Math.Max((int)MathF.Floor(ToGrid(new Vector2(MathF.Min(x1, x2) - band, 0)).x), left);
+            var last = Math.Min((int)MathF.Ceiling(ToGrid(new Vector2(MathF.Max(x1, x2) + band, 0)).x), right);
+            for (var x = first; x <= last; x++)
+            {
+                if (nearRim[x - left])
+                    continue;
+                var center = ToWorld(new Vector2(x + 0.5f, y + 0.5f));
+                nearRim[x - left] = (Outline.NearestOn(a, b, center) - center).SqrMagnitude <= reach * reach;
+            }
         }
     }
 

@@ -9,7 +9,7 @@ readonly ref struct Outline(ReadOnlySpan<Vector2> points, float radius = 0)
     public ReadOnlySpan<Vector2> Points { get; } = points;
     public float Radius { get; } = radius;
 
-    int EdgeCount => Points.Length == 2 ? 1 : Points.Length;
+    public int EdgeCount => Points.Length == 2 ? 1 : Points.Length;
 
     public (Vector2 Min, Vector2 Max) Extent()
     {
@@ -88,11 +88,30 @@ readonly ref struct Outline(ReadOnlySpan<Vector2> points, float radius = 0)
         var a = Points[^1];
         foreach (var b in Points)
         {
-            if (a.y > point.y != b.y > point.y && point.x < a.x + (point.y - a.y) / (b.y - a.y) * (b.x - a.x))
+            if (CrossesRow(a, b, point.y, out var x) && point.x < x)
                 inside = !inside;
             a = b;
         }
         return inside;
+    }
+
+    /// <summary>
+    /// Whether the edge from a to b crosses the line across the ground at that y, and where: a point lies within a
+    /// polygon when an odd number of its edges cross its line to the right of it.
+    /// </summary>
+    public static bool CrossesRow(Vector2 a, Vector2 b, float y, out float x)
+    {
+        var crosses = a.y > y != b.y > y;
+        x = crosses ? a.x + (y - a.y) / (b.y - a.y) * (b.x - a.x) : 0;
+        return crosses;
+    }
+
+    /// <summary>The point of the edge from a to b nearest to the point.</summary>
+    public static Vector2 NearestOn(Vector2 a, Vector2 b, Vector2 point)
+    {
+        var along = b - a;
+        var length = along.SqrMagnitude;
+        return length == 0 ? a : a + along * Maths.Clamp01(Vector2.Dot(point - a, along) / length);
     }
 
     Vector2 NearestOnEdges(Vector2 point)
@@ -102,9 +121,7 @@ readonly ref struct Outline(ReadOnlySpan<Vector2> points, float radius = 0)
         for (var i = 0; i < EdgeCount; i++)
         {
             var (a, b) = Edge(i);
-            var along = b - a;
-            var length = along.SqrMagnitude;
-            var candidate = length == 0 ? a : a + along * Maths.Clamp01(Vector2.Dot(point - a, along) / length);
+            var candidate = NearestOn(a, b, point);
             var distance = (candidate - point).SqrMagnitude;
             if (distance < best)
                 (best, nearest) = (distance, candidate);
@@ -112,7 +129,7 @@ readonly ref struct Outline(ReadOnlySpan<Vector2> points, float radius = 0)
         return nearest;
     }
 
-    (Vector2, Vector2) Edge(int i) => (Points[i], Points[(i + 1) % Points.Length]);
+    public (Vector2 A, Vector2 B) Edge(int i) => (Points[i], Points[(i + 1) % Points.Length]);
 
     static float Side(Vector2 a, Vector2 b, Vector2 point) =>
         (b.x - a.x) * (point.y - a.y) - (b.y - a.y) * (point.x - a.x);

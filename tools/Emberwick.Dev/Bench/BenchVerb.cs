@@ -46,12 +46,19 @@ static class BenchVerb
                 "Measures only the memory of an hour's play, continuing from the save in this folder. The save is spoilt.",
             HelpName = "DIR",
         };
-        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played, window, hour };
+        Option<string> frames = new(GameBench.FramesOption)
+        {
+            Description =
+                "Measures only the drawn frame, the hose and the logic frame's ratio rows, continuing from the save in this folder. The save is spoilt.",
+            HelpName = "DIR",
+        };
+        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played, window, hour, frames };
         command.SetAction(parsed =>
         {
             var rows =
                 parsed.GetValue(window) is { } inWindow ? GameBench.TimeInWindow(inWindow)
                 : parsed.GetValue(hour) is { } anHour ? GameBench.PlayAnHour(anHour)
+                : parsed.GetValue(frames) is { } framesOnly ? GameBench.FramesOnly(framesOnly)
                 : parsed.GetValue(played) is { } folder ? GameBench.Played(folder)
                 : RunAll(parsed.GetRequiredValue(filter));
             var targets = new BenchTargets();

@@ -18,6 +18,7 @@ sealed partial class GameBench(Playthrough game)
     const int RatioFrames = 150;
 
     public const string HourOption = "--hour";
+    public const string FramesOption = "--frames";
 
     /// <summary>The window's rows and the hour, each in a process of its own, then the rest in this one.</summary>
     public static IEnumerable<BenchRow> Played(string dataFolder) =>
@@ -31,6 +32,20 @@ sealed partial class GameBench(Playthrough game)
         var bench = new GameBench(game);
         bench.StartUp();
         foreach (var row in bench.Hour())
+            yield return row;
+    }
+
+    /// <summary>
+    /// Only the frames' rows: the drawn frame and the floor, the hose, and the logic frame with the scenes held to it,
+    /// for measuring a change to them again without the rest of the bench.
+    /// </summary>
+    public static IEnumerable<BenchRow> FramesOnly(string dataFolder)
+    {
+        using var game = new Playthrough(dataFolder);
+        WorkTimer.IsRepeatable = false;
+        var bench = new GameBench(game);
+        bench.StartUp();
+        foreach (var row in bench.Following().Concat(bench.Drawing()).Concat(bench.Hose()).Concat(bench.Ratios()))
             yield return row;
     }
 
@@ -150,6 +165,15 @@ sealed partial class GameBench(Playthrough game)
     /// </summary>
     IEnumerable<BenchRow> Logic()
     {
+        foreach (var row in Ratios())
+            yield return row;
+        foreach (var row in AfterTheRatios())
+            yield return row;
+    }
+
+    /// <summary>The plain frame and the scenes held to it, in turns.</summary>
+    IEnumerable<BenchRow> Ratios()
+    {
         Litter(Items, nearest: 4f, furthest: 50f);
         var creatures = Creatures();
         Turns turns;
@@ -169,7 +193,10 @@ sealed partial class GameBench(Playthrough game)
         yield return new("creatures_alloc_bytes", Measure.BytesPerRun(game.Step, runs: 600), "bytes");
         creatures.Leave();
         yield return new("online_frame_ms", turns[3].Median, "ms");
+    }
 
+    IEnumerable<BenchRow> AfterTheRatios()
+    {
         yield return new("frame_layouts", LayoutsPerFrame(), "rectangles");
         yield return new("frame_worst_ms", WorstFrameOfWalk(), "ms");
         yield return new("save_ms", WorstFrameOfSave(), "ms");
@@ -188,7 +215,11 @@ sealed partial class GameBench(Playthrough game)
                 game.Wait(1);
             }
         );
-        turns = Measure.InTurns(game.Step, [Scene.AsItIs with { Name = "plain after the walk" }, tenfold], rounds: 6);
+        var turns = Measure.InTurns(
+            game.Step,
+            [Scene.AsItIs with { Name = "plain after the walk" }, tenfold],
+            rounds: 6
+        );
         Measure.Report(turns);
         yield return new("frame_logic_10x_ms", turns[1].Median, "ms");
     }

@@ -40,6 +40,13 @@ public class IslandStateTests
     }
 
     [Fact]
+    public void A_rect_at_the_last_cell_that_numbers_can_name_holds_its_cells_and_ends() =>
+        Assert.Equal(
+            (Vector3Int[])[new(int.MaxValue - 1, int.MaxValue), new(int.MaxValue, int.MaxValue)],
+            ItemCells.In(new RectInt(int.MaxValue - 1, int.MaxValue, 1, 0)).Take(3)
+        );
+
+    [Fact]
     public void The_first_to_take_a_cell_keeps_it()
     {
         using var game = TestGame.Start();

@@ -78,7 +78,8 @@ public sealed partial class SiteState
 
     /// <summary>
     /// Notes the sites of a loaded game that hold a setpiece of which the save has no record. Each lays its setpiece
-    /// out anew when it is shown.
+    /// out anew when it is shown. One whose record is there under another name, naming the site as its own, takes that
+    /// name back; one that names no setpiece at all is emptied, and fills anew.
     /// </summary>
     public static void NoteLostSetpieces(GameState gameState)
     {
@@ -94,6 +95,31 @@ public sealed partial class SiteState
                 )
             )
                 continue;
+
+            var held = gameState
+                .setpieceStates.IterateAll()
+                .FirstOrDefault(entry =>
+                    entry.terrainID == terrainID
+                    && entry.state.worldCell == site.worldCell
+                    && ReferenceEquals(entry.state.FindParentSiteIn(gameState), site)
+                )
+                .state;
+            if (held != null)
+            {
+                SaveRepair.Note(
+                    $"Site {site.siteConfigID} in {terrainID} named its setpiece '{site.spawnedContentConfigID}', where it holds {held.id}"
+                );
+                site.spawnedContentConfigID = new ConfigID(held.id.Value);
+                continue;
+            }
+            if (!ConfigData.setpieceDataConfig.CanProvide(site.ContentSetpieceID))
+            {
+                SaveRepair.Note(
+                    $"Site {site.siteConfigID} in {terrainID} held '{site.spawnedContentConfigID}', which is no setpiece, and is emptied"
+                );
+                site.PostClear(reAddToLookups: false);
+                continue;
+            }
 
             site.hasLostItsSetpiece = true;
             SaveRepair.Note(

@@ -86,4 +86,36 @@ public sealed class SetpieceStateTests
         Assert.Contains(Terrain, Assert.Single(repairs));
         Assert.Empty(game.Errors);
     }
+
+    [Theory]
+    [InlineData("{ynamic_setpiece_pine", true)]
+    [InlineData("{ynamic_setpiece_pine", false)]
+    public void A_site_whose_setpiece_name_was_damaged_takes_back_the_one_it_holds_or_else_is_emptied(
+        string damaged,
+        bool held
+    )
+    {
+        using var game = new BareGame();
+        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
+        (site.spawnedContentConfigID, site.spawnedContentType) = (
+            new ConfigID("dynamic_setpiece_pine"),
+            SiteContentType.Setpiece
+        );
+        var setpiece = new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Zero, 1, false, site);
+        if (held)
+            game.State.setpieceStates.GetElementsForTerrain(Terrain)[setpiece.instanceID.posAndId] = setpiece;
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        save["siteState"]!["elementsPerTerrainID"]![Terrain]![0]!["Value"]!["spawnedContentConfigID"] = damaged;
+
+        var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
+
+        var loaded = Assert.Single(game.State.siteState.IterateAllTerrains()).Value;
+        Assert.Equal(
+            held ? "dynamic_setpiece_pine" : null,
+            loaded.isEmpty ? null : loaded.spawnedContentConfigID.Value
+        );
+        Assert.Equal(held, SetpieceState.GetContentOf(loaded) != null);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
 }

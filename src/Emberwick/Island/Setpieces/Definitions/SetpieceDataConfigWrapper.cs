@@ -115,7 +115,8 @@ public sealed class SetpieceDataConfigWrapper : IEnumerable<KeyValuePair<string,
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    bool CanProvide(SetpieceID id) =>
+    /// <summary>Whether the id is a setpiece of the documents, or one made round an item or a paperdoll that they have.</summary>
+    public bool CanProvide(SetpieceID id) =>
         id.IsDynamicCollectable ? ConfigData.collectableItems.ContainsKey(id.NonDynamicPart)
         : id.IsDynamicPaperdoll ? ConfigData.paperdolls.ContainsKey(id.NonDynamicPart)
         : HasConfig(id);

@@ -170,6 +170,68 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(Overlap(bubble.ShownScreenRect, tip), $"{bubble.ShownScreenRect} over {tip}");
     }
 
+    /// <summary>
+    /// Zivuva stands close under the top edge, which pushes her own "!" down, and then a hen stands in front of her,
+    /// whose bubble would sit on her face: each bubble steps beside her head instead.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, 0f, false)]
+    [InlineData(200f, 0f, true)]
+    [InlineData(200f, 40f, true)]
+    public void A_bubble_never_hides_a_spirits_face(float belowTheTop, float aside, bool withAHenInFront)
+    {
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
+            && zivuva.IsFullyInitialized
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var camera = Main.Instance.cameraController;
+        spirit.speechBubble.ShowAttention();
+        game.Step(0.5);
+
+        // Her head just below the top edge, a little left of the middle, clear of the clock.
+        var top = camera.WorldToScreenPoint(Flyout.GetVisualTop(spirit.GameObject));
+        var shift = new Vector3(Screen.Width * 0.45f - top.x, Screen.Height - belowTheTop - top.y, 0);
+        var there = camera.ScreenToWorldPoint(camera.WorldToScreenPoint(spirit.Transform.Position) + shift);
+        SpeechBubble? hen = null;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = there;
+            if (frame == 10 && withAHenInFront)
+            {
+                var face = FaceOf(spirit.GameObject);
+                hen = Over(face.Center.x + aside, face.YMin, "Grain?");
+            }
+            game.Step(1 / 30.0);
+        }
+
+        var seen = FaceOf(spirit.GameObject);
+        Assert.True(spirit.speechBubble.isShown);
+        Assert.False(
+            Overlap(spirit.speechBubble.ShownScreenRect, seen),
+            $"her own {spirit.speechBubble.ShownScreenRect} on {seen}"
+        );
+        if (hen != null)
+            Assert.False(Overlap(hen.ShownScreenRect, seen), $"the hen's {hen.ShownScreenRect} on {seen}");
+
+        // Her face: from half her height up to near the top of her head, the middle half of her width.
+        static Rect FaceOf(GameObject figure)
+        {
+            var bounds = GameUI.GetObjectBounds(figure);
+            var camera = Main.Instance.cameraController;
+            var top = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Max.y, bounds.Min.z));
+            var feet = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Min.y, bounds.Max.z));
+            var left = camera.WorldToScreenPoint(new Vector3(bounds.Min.x, bounds.center.y, bounds.center.z));
+            var right = camera.WorldToScreenPoint(new Vector3(bounds.Max.x, bounds.center.y, bounds.center.z));
+            float width = (right.x - left.x) / 2,
+                height = top.y - feet.y;
+            return new Rect(top.x - width / 2, feet.y + height * 0.5f, width, height * 0.28f);
+        }
+    }
+
     SpeechBubble Over(float x, float y, string words)
     {
         var owner = new GameObject("Owner");

@@ -20,6 +20,49 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(Words(first), Words(second)), $"{Words(first)} {Words(second)}");
     }
 
+    /// <summary>
+    /// After a restart every tip whose time has come shows in the same frame: here on things that stand close
+    /// together near the top of the screen, where the edge pushes each one down onto the others.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.93f, 60f, 0f)]
+    [InlineData(0.45f, 0.85f, 120f, -40f)]
+    [InlineData(0.3f, 0.95f, 20f, 30f)]
+    public void Tips_that_come_together_near_the_top_of_the_screen_are_all_readable(
+        float x,
+        float y,
+        float apart,
+        float rise
+    )
+    {
+        string[] words =
+        [
+            "Backpack full? Tallow will mind your things.",
+            "Drag back from the rod, away from the water, and let go to cast, or press [F], aim at the water with the arrows and cast with [SPACE].",
+            "Forgotten the clue? Click the quest at the side, or press [U].",
+        ];
+        var tips = new List<Tutorializer>();
+        for (var i = 0; i < words.Length; i++)
+        {
+            var thing = new GameObject($"thing {i}");
+            thing.Transform.Position = OnTheGroundAt(
+                new Vector2(Screen.Width * x + (i - 1) * apart, Screen.Height * y + (i == 1 ? rise : 0))
+            );
+            var tip = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+            tip.Show(TutorializerType.Ping, words[i], null, TutorializerMessageAlignment.Above, 100, null);
+            tips.Add(tip);
+        }
+        game.Step(0.5);
+
+        for (var i = 0; i < tips.Count; i++)
+        {
+            var box = Words(tips[i]);
+            Assert.True(Screen.SafeArea.Contains(box.Min) && Screen.SafeArea.Contains(box.Max), $"{i}: {box}");
+            for (var j = 0; j < i; j++)
+                Assert.False(Overlap(box, Words(tips[j])), $"{i}: {box} over {j}: {Words(tips[j])}");
+        }
+    }
+
     [Fact]
     public void A_tip_steps_out_from_under_the_card_of_what_the_avatar_may_pick_up()
     {

@@ -60,6 +60,9 @@ public abstract partial class InteractableObject
         }
     }
 
+    /// <summary>The bubble, if it has been made: asking for <see cref="speechBubble"/> makes one.</summary>
+    public SpeechBubble? madeSpeechBubble => _speechBubble;
+
     public SpeechBubble speechBubble
     {
         get

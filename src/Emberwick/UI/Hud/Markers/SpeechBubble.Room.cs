@@ -98,10 +98,18 @@ public sealed partial class SpeechBubble
             if (bubble != avatar && !bubble.followsItsOwnPath)
                 inOrder.Add(bubble);
 
-        var room = Screen.SafeArea.Inflated(-EdgeMargin);
-        bool same = allSettled && room == lastRoom && SameItems(taken, lastKeptOff) && SameItems(inOrder, lastInOrder);
+        bool homesSame = true;
         foreach (var bubble in inOrder)
-            same &= bubble.LookAgain();
+            homesSame &= bubble.LookAgain();
+        CollectFaces(taken);
+
+        var room = Screen.SafeArea.Inflated(-EdgeMargin);
+        bool same =
+            homesSame
+            && allSettled
+            && room == lastRoom
+            && SameItems(taken, lastKeptOff)
+            && SameItems(inOrder, lastInOrder);
         if (same)
             return;
 
@@ -200,6 +208,61 @@ public sealed partial class SpeechBubble
         }
         if ((to - Transform.LocalPosition).SqrMagnitude > StillWithin * StillWithin)
             Transform.LocalPosition = to;
+    }
+
+    /// <summary>The share of a figure's height, up from its feet, between which its face lies.</summary>
+    const float FaceFrom = 0.45f;
+    const float FaceTo = 0.8f;
+
+    /// <summary>The share of a figure's width that its face takes, about its middle.</summary>
+    const float FaceWidth = 0.5f;
+
+    /// <summary>
+    /// Faces are measured on a grid of this many pixels, outwards, so that a figure breathing where it stands does not
+    /// count as moving.
+    /// </summary>
+    const float FaceGrid = 4;
+
+    /// <summary>
+    /// The faces of the spirits in sight, which no bubble is to hide: a spirit's own bubble that the top edge or the
+    /// clock pushes down steps beside her head, and a hen's that would sit on a spirit's face steps off it. A face
+    /// reaches up to its own bubble's stem at most, where the bubble stands over it. Over the avatar's face a bubble
+    /// turns see-through instead.
+    /// </summary>
+    static void CollectFaces(List<Rect> into)
+    {
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return;
+        foreach (var spirit in Characters.Spirit.activeSpirits.Values)
+            if (spirit != null && spirit.visuals != null && spirit.visuals.isVisible)
+                AddFace(spirit.visuals.currentVisuals.meshRenderer, spirit.madeSpeechBubble);
+
+        void AddFace(Renderer? figure, SpeechBubble? own)
+        {
+            if (figure == null || !figure.IsVisible)
+                return;
+            var bounds = figure.Bounds;
+            var top = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Max.y, bounds.Min.z));
+            var feet = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Min.y, bounds.Max.z));
+            var left = camera.WorldToScreenPoint(new Vector3(bounds.Min.x, bounds.center.y, bounds.center.z));
+            var right = camera.WorldToScreenPoint(new Vector3(bounds.Max.x, bounds.center.y, bounds.center.z));
+            float height = top.y - feet.y;
+            if (height <= 0)
+                return;
+            float halfWidth = (right.x - left.x) * FaceWidth / 2;
+            float low = feet.y + height * FaceFrom;
+            float high = feet.y + height * FaceTo;
+            if (own != null && own.lastShown)
+                high = MathF.Min(high, own.lastHome.YMin - 2 * Spacing);
+            if (high <= low)
+                return;
+            var x0 = MathF.Floor((top.x - halfWidth) / FaceGrid) * FaceGrid;
+            var x1 = MathF.Ceiling((top.x + halfWidth) / FaceGrid) * FaceGrid;
+            var y0 = MathF.Floor(low / FaceGrid) * FaceGrid;
+            var y1 = MathF.Floor(high / FaceGrid) * FaceGrid;
+            if (y1 > y0)
+                into.Add(new Rect(x0, y0, x1 - x0, y1 - y0).Inflated(Spacing));
+        }
     }
 
     /// <summary>

@@ -167,6 +167,7 @@ public sealed partial class Tutorializer : Behaviour
     }
 
     static readonly List<Rect> cornerPanels = [];
+    static readonly List<Rect> aroundTheThing = [];
 
     /// <summary>Two tips that show at once are both to be read: the later one steps aside from the words of every
     /// tip that came before it, as it does from the panels in the corners.</summary>
@@ -222,7 +223,16 @@ public sealed partial class Tutorializer : Behaviour
             if (Fits(Shifted(card, shift)) && (!found || shift.Magnitude < best.Magnitude))
                 (best, found) = (shift, true);
         }
-        return best;
+        if (found)
+            return best;
+
+        // Hemmed in, as by other tips that came in the same frame: the wider search of the bubbles, past each box in
+        // the way and the next one after it, keeping off the thing as well.
+        aroundTheThing.Clear();
+        aroundTheThing.AddRange(panels);
+        aroundTheThing.Add(thingBox);
+        var wider = SpeechBubble.FreeStep(card, room, aroundTheThing, thing);
+        return Fits(Shifted(card, wider)) ? wider : Vector2.Zero;
 
         bool Fits(Rect moved)
         {

@@ -1,5 +1,6 @@
 using Emberwick.Core;
 using Emberwick.Game;
+using Emberwick.Island;
 using Emberwick.UI;
 
 namespace Emberwick.Activities;
@@ -7,7 +8,9 @@ namespace Emberwick.Activities;
 /// <summary>
 /// What shows a puzzle for what it is on the ground: a pale patch under each piece, which sets the shape apart from
 /// the shells strewn about and from the grey before colour comes, and a dashed ring that turns slowly round the gap.
-/// They keep their colour in the grey, as the other aids on the ground do, and go when the puzzle ends.
+/// They keep their colour in the grey, as the other aids on the ground do, and go when the puzzle ends. While the
+/// puzzle waits, a tree or anything else tall in front of its pieces or its gap turns see-through, as it does for what
+/// the player puts down: a puzzle laid just behind a crown would otherwise be hidden whole.
 /// </summary>
 public sealed class PatternMarks : Behaviour
 {
@@ -45,6 +48,26 @@ public sealed class PatternMarks : Behaviour
         gap = AddDisc("Gap", GapThickness);
         gap.DashLength = 0.22f;
         Show(false);
+    }
+
+    // Asked for in every frame before the camera's late step, which turns see-through what stands in front.
+    protected override void OnFrame()
+    {
+        if (!gap.Enabled || !Main.HasInstance)
+            return;
+        var camera = Main.Instance.cameraController;
+        foreach (var patch in patches)
+        {
+            if (patch.Enabled)
+                KeepInView(patch.Transform);
+        }
+        KeepInView(gap.Transform);
+
+        void KeepInView(Transform mark)
+        {
+            if (camera.IsPositionVisible(mark.Position))
+                DontBlockAvatarView.KeepPlacedThingInView(mark);
+        }
     }
 
     protected override void OnLateFrame()

@@ -30,6 +30,37 @@ public sealed class OcclusionTests
         Assert.False(IsSeeThrough(tree), "the tree stays see-through after the lamp is gone");
     }
 
+    [Fact]
+    public void A_pattern_waiting_behind_a_tree_shows_through_its_crown_until_it_is_done()
+    {
+        using var game = TestGame.Start();
+        game.Step(1);
+        var (tree, spot) = TreeWithRoomBehind();
+        Avatar.WarpToPosition(tree.Transform.Position + Vector3.Down * 2.5f);
+        game.Step(2);
+        Assert.False(IsSeeThrough(tree), "the tree fades with nothing behind it");
+
+        // A pattern whose gap lies under the crown, as the island lays one just behind a tree.
+        var puzzle = WorldSpawning
+            .SpawnSimplePrefab(
+                CompleteThePattern.PREFAB_NAME,
+                new SpawnActivityParameters { spawnEvenIfVisible = true }
+            )!
+            .GetComponent<CompleteThePattern>()!;
+        var saved = GameState.Current.PersistedPrefabsByID.current.Values.Single(record =>
+            record.data is CompleteThePatternPersistData
+        );
+        ((CompleteThePatternPersistData)saved.data!).additiveKeyLocation = spot;
+        puzzle.PostPersistedPrefabLoad(saved);
+        game.Step(1.5);
+        Assert.Equal(spot, puzzle.additiveKeyLocation);
+        Assert.True(IsSeeThrough(tree), "the gap is hidden behind the tree");
+
+        puzzle.Fail();
+        game.Step(12);
+        Assert.False(IsSeeThrough(tree), "the tree stays see-through after the pattern is gone");
+    }
+
     /// <summary>The ground that a tree's picture covers, from its foot up.</summary>
     static Rect Crown(DontBlockAvatarView tree)
     {

@@ -94,6 +94,43 @@ public sealed class JsonMapper(params IEnumerable<JsonValueConverter> converters
         return value;
     }
 
+    /// <summary>
+    /// Works out, on the calling thread, the form of every type that a value of this one may hold, and readies the
+    /// readers of their members. A write that meets a kind of record for the first time reads it by reflection and
+    /// has its readers made beside the game, which costs that write's frame; a game gains kinds of record as it is
+    /// played (things first laid on the ground, new quests), so the first save after one came would pay for it.
+    /// Classes that only a "$type" names are covered too; what a converter writes is left to it.
+    /// </summary>
+    public void Prepare(Type root)
+    {
+        HashSet<Type> known = [root];
+        Queue<Type> waiting = new([root]);
+        while (waiting.TryDequeue(out var type))
+        {
+            var (shape, converter) = FormOf(type);
+            if (converter != null || shape.Kind == JsonShapeKind.Scalar)
+                continue;
+            List<Type> held = [];
+            if (shape.Kind == JsonShapeKind.Record)
+            {
+                foreach (var member in shape.Members)
+                {
+                    if (member.IsObsolete && SkipObsolete)
+                        continue;
+                    member.Prepare();
+                    held.Add(member.Type);
+                }
+            }
+            else
+                held.AddRange([shape.KeyType, shape.ElementType]);
+            if (!shape.Type.IsValueType)
+                held.AddRange(SavedTypes.KindsOf(shape.Type));
+            foreach (var next in held)
+                if (next != typeof(void) && known.Add(next))
+                    waiting.Enqueue(next);
+        }
+    }
+
     /// <summary>The fields that hold a type's saved members, those of automatic properties included.</summary>
     public static IEnumerable<FieldInfo> SavedFieldsOf(Type type) =>
         JsonMember.AllOf(type).Select(member => member.Storage).OfType<FieldInfo>();

@@ -13,8 +13,9 @@ sealed class JsonMember
     readonly FieldInfo? storage;
     readonly PropertyInfo? property;
 
-    JsonMember(MemberInfo info)
+    JsonMember(MemberInfo info, Type owner)
     {
+        Owner = owner;
         Name = info.Name;
         EncodedName = JsonEncodedText.Encode(Name, JsonWriting.Options.Encoder);
         property = info as PropertyInfo;
@@ -24,6 +25,9 @@ sealed class JsonMember
     }
 
     public string Name { get; }
+
+    /// <summary>The type whose member this is, which may have inherited it.</summary>
+    public Type Owner { get; }
 
     /// <summary>The name as it is written, worked out once.</summary>
     public JsonEncodedText EncodedName { get; }
@@ -43,7 +47,7 @@ sealed class JsonMember
                 owner
                     .GetMembers(Declared)
                     .Where(IsSaved)
-                    .Select(info => new JsonMember(info))
+                    .Select(info => new JsonMember(info, type))
                     .Where(member => !member.Type.IsAssignableTo(typeof(Delegate)))
                     .OrderBy(member => member.storage?.MetadataToken ?? int.MaxValue)
             );
@@ -63,6 +67,20 @@ sealed class JsonMember
                 Task.Run(CompileReader);
             return reader;
         }
+    }
+
+    /// <summary>Makes the quicker reader now, on this thread, or has reflection ready for the member.</summary>
+    internal void Prepare()
+    {
+        if (Volatile.Read(ref reader) is null or JsonMemberReader.Boxed && JsonMemberReader.IsReadAsItself(this))
+        {
+            Volatile.Write(ref reader, JsonMemberReader.Compiled(this));
+            return;
+        }
+        // Reflection sets itself up for a field on its first read, for which a blank owner will do.
+        if (storage != null && Owner is { IsAbstract: false, ContainsGenericParameters: false })
+            storage.GetValue(RuntimeHelpers.GetUninitializedObject(Owner));
+        Interlocked.CompareExchange(ref reader, new JsonMemberReader.Boxed(this), null);
     }
 
     internal void CompileReader()

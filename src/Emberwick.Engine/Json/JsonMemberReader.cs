@@ -20,12 +20,15 @@ abstract class JsonMemberReader
     {
         var reader = (JsonMemberReader)
             Activator.CreateInstance(typeof(Typed<>).MakeGenericType(member.Type), member.Storage)!;
-        reader.Compile();
+        reader.Compile(member.Owner);
         return reader;
     }
 
-    /// <summary>Reads the member of a blank owner once, which has the reader compiled.</summary>
-    protected virtual void Compile() { }
+    /// <summary>
+    /// Reads the member of a blank owner once, which has the reader compiled. The owner is the class written, which
+    /// may have inherited the member from an abstract one.
+    /// </summary>
+    protected virtual void Compile(Type owner) { }
 
     public static bool IsReadAsItself(JsonMember member) => member.Storage != null && IsReadAsItself(member.Type);
 
@@ -60,9 +63,8 @@ abstract class JsonMemberReader
             typeof(JsonScalars).GetMethod(nameof(JsonScalars.TryWrite))!.MakeGenericMethod(typeof(T)),
         ];
 
-        protected override void Compile()
+        protected override void Compile(Type owner)
         {
-            var owner = field.DeclaringType!;
             if (!owner.IsAbstract && !owner.ContainsGenericParameters)
                 read(RuntimeHelpers.GetUninitializedObject(owner));
             foreach (var writer in Writers)

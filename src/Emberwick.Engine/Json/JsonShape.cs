@@ -72,7 +72,17 @@ sealed class JsonShape
     /// <summary>Whether a second occurrence is written as a reference to the first.</summary>
     public bool HasIdentity => !Type.IsValueType && Kind is not (JsonShapeKind.Scalar or JsonShapeKind.Array);
 
-    public JsonMember[] Members => field ??= JsonMember.AllOf(Type);
+    /// <summary>One list for every thread, so that a reader made for a member on one is the one the others use.</summary>
+    public JsonMember[] Members
+    {
+        get
+        {
+            if (Volatile.Read(ref field) is { } known)
+                return known;
+            Interlocked.CompareExchange(ref field, JsonMember.AllOf(Type), null);
+            return field;
+        }
+    }
 
     public Dictionary<string, JsonMember> MembersByName => field ??= Members.ToDictionary(member => member.Name);
 

@@ -70,8 +70,13 @@ public sealed class JsonWriting
     /// Takes an object of a copy that is written later for itself; false, and nothing taken, when the write has met
     /// it already.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Claim(object part) => seen.TryAdd(part, WrittenLater);
 
+    // The walk's methods are compiled in full the first time they run, in the throwaway write while the island loads:
+    // a save comes too seldom for the runtime to find them hot before the first one, and the code compiled ahead
+    // walked a first save's game at about half the speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write(Type declared, object? value)
     {
         if (value == null)
@@ -216,6 +221,7 @@ public sealed class JsonWriting
     }
 
     /// <summary>A placeholder now, and a copy of the value for the text to write when it is copied out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryWriteLater(Type declared, object value)
     {
         if (mapper.LaterCopyOf(value.GetType()) is not { } copyOf || copyOf(value, this) is not { } copy)
@@ -238,6 +244,7 @@ public sealed class JsonWriting
                 : throw new JsonException($"{concrete} is stored as a {declared.Type.Name}, so needs [SavedType]")
         );
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteReference(int index)
     {
         if (index == WrittenLater)
@@ -254,6 +261,7 @@ public sealed class JsonWriting
     }
 
     /// <summary>A record, a map keyed by names, or any value whose class must be named.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteObject(JsonShape shape, object value, string? typeName, int index)
     {
         writer.WriteStartObject();
@@ -282,6 +290,7 @@ public sealed class JsonWriting
         writer.WriteEndObject();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteArray(JsonShape shape, object value, int index)
     {
         writer.WriteStartArray();
@@ -293,6 +302,7 @@ public sealed class JsonWriting
             Mark(index, isObject: false, start, end: Position);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteElements(JsonShape shape, object value)
     {
         writer.WriteStartArray();
@@ -300,6 +310,7 @@ public sealed class JsonWriting
         writer.WriteEndArray();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteEntries(JsonShape shape, object value)
     {
         if (shape.Kind == JsonShapeKind.Map)
@@ -323,6 +334,7 @@ public sealed class JsonWriting
     }
 
     /// <summary>Keeps the id that a reference from inside the object may already have given it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Mark(int index, bool isObject, int start, int end)
     {
         var occurrence = occurrences[index];
@@ -331,6 +343,7 @@ public sealed class JsonWriting
         occurrences[index] = occurrence;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteMembers(JsonShape shape, object value)
     {
         foreach (var member in shape.Members)
@@ -342,6 +355,7 @@ public sealed class JsonWriting
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteNamedEntries(JsonShape shape, IDictionary map)
     {
         for (var entry = map.GetEnumerator(); entry.MoveNext(); )
@@ -352,6 +366,7 @@ public sealed class JsonWriting
     }
 
     /// <summary>A map whose every key is written as a string that can name a member; any empty map.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool IsWrittenAsObject(JsonShape shape, object value)
     {
         if (shape.Kind != JsonShapeKind.Map)
@@ -365,6 +380,7 @@ public sealed class JsonWriting
     }
 
     /// <summary>The text of a key that is written as a string, unless it is one of the names kept for references.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     string? NameOf(Type declared, object key)
     {
         var (shape, converter) = mapper.FormOf(declared);

@@ -22,14 +22,12 @@ static class SavedTypes
     static readonly ConcurrentDictionary<Type, Dictionary<string, Type>> ByDeclaredType = new();
 
     /// <summary>Null for a type that is not permitted.</summary>
-    public static string? NameOf(Type type) =>
-        Names.GetOrAdd(
-            type,
-            static type =>
-                PlainValues.Contains(type) ? type.FullName
-                : type.IsAbstract || type.IsGenericType || !type.IsDefined(typeof(SavedTypeAttribute)) ? null
-                : type.GetCustomAttribute<SavedTypeAttribute>(inherit: false)?.Name ?? WithoutNamespace(type.FullName!)
-        );
+    public static string? NameOf(Type type) => Names.GetOrAdd(type, NameFor);
+
+    static string? NameFor(Type type) =>
+        PlainValues.Contains(type) ? type.FullName
+        : type.IsAbstract || type.IsGenericType || !type.IsDefined(typeof(SavedTypeAttribute)) ? null
+        : type.GetCustomAttribute<SavedTypeAttribute>(inherit: false)?.Name ?? WithoutNamespace(type.FullName!);
 
     public static Type Resolve(string name, Type declared)
     {
@@ -38,6 +36,20 @@ static class SavedTypes
             ?? permitted.GetValueOrDefault(WithoutNamespace(name))
             ?? throw new JsonException($"\"$type\" names '{name}', which is not a known kind of {declared.Name}");
     }
+
+    /// <summary>The classes other than itself that "$type" may name where this one is declared.</summary>
+    public static IEnumerable<Type> KindsOf(Type declared) =>
+        Named.Value.Where(type => type != declared && type.IsAssignableTo(declared));
+
+    static readonly Lazy<Type[]> Named = new(() =>
+        [
+            .. AppDomain
+                .CurrentDomain.GetAssemblies()
+                .Where(UsesEngine)
+                .SelectMany(assembly => assembly.GetTypes())
+                .Where(type => !PlainValues.Contains(type) && NameFor(type) != null),
+        ]
+    );
 
     static string WithoutNamespace(string name) => name[(name.LastIndexOf('.') + 1)..];
 

@@ -42,9 +42,26 @@ public static class SaveUtils
 
     /// <summary>
     /// Takes one picture of the game and throws it away, so that the first save of a session finds the code that
-    /// writes one ready, and costs its frame no more than any later save.
+    /// writes one ready, and costs its frame no more than any later save. What the game does not hold yet, but may
+    /// by the next save, is made ready beside the game.
     /// </summary>
-    public static void WarmUp(GameState gameState) => Snapshot(gameState).Dispose();
+    public static Task WarmUp(GameState gameState)
+    {
+        var serializer = SavingSerializer;
+        Snapshot(gameState).Dispose();
+        return Task.Run(() =>
+        {
+            try
+            {
+                serializer.Prepare(typeof(GameState));
+            }
+            catch (Exception exception)
+            {
+                // Saves still work, only the first with a new kind of record costs its frame more.
+                Jot.Warn($"persist: Saving could not be made ready for every kind of record: {exception}");
+            }
+        });
+    }
 
     /// <summary>The game as it is at this moment, however it changes afterwards. Dispose of it once it is packed.</summary>
     public static JsonText Snapshot(GameState gameState) => SavingSerializer.WriteText(gameState);

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Emberwick.Tests;
 
 /// <summary>What the tutorial and the spirits' clues call things, read by a player who is new to the island.</summary>
@@ -24,5 +26,32 @@ public sealed class TipWordsTests : IDisposable
     {
         var tree = ConfigData.landmarksConfig.GetLandmark("lm_pink_tree", false)!;
         Assert.DoesNotContain("pink", tree.GetLandmarkName(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// A tip for the keyboard is also the one shown to whoever last clicked: where it names a key, it must say what
+    /// the mouse does too.
+    /// </summary>
+    [Fact]
+    public void A_tip_for_keyboard_and_mouse_that_names_a_key_also_says_what_to_click()
+    {
+        var keysOnly = ConfigData
+            .tutorialization.triggerTutorializers.Select(trigger => trigger.messageKeyboard)
+            .OfType<string>()
+            .Where(term =>
+                Tr._(term) is { } words
+                && Regex.IsMatch(words, @"\*[A-Z][A-Za-z ]*\*|\bpress\b", RegexOptions.IgnoreCase)
+                && !Regex.IsMatch(words, @"\b(click|drag|tap|wheel)", RegexOptions.IgnoreCase)
+            );
+        Assert.Empty(keysOnly);
+    }
+
+    /// <summary>The fire's card counts the logs that it has eaten, beside a log: it must not read as logs in hand.</summary>
+    [Fact]
+    public void The_fires_count_says_that_it_is_of_the_logs_fed()
+    {
+        var words = new QuestGoalGeneralProgression().GetQuestDescription()!;
+        Assert.Contains(Tr._("items/totem")!, words, StringComparison.Ordinal);
+        Assert.Contains(" fed ", words, StringComparison.Ordinal);
     }
 }

@@ -84,9 +84,12 @@ public sealed class InfoPanelActionButton : Behaviour
         (text.Style, text.Color) = (TextStyle.Bold, ConfigData.platformSpecific.UIButtonTextColorNormal);
         var colors = ConfigData.platformSpecific.UIButtonBGColors;
         GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
-        // Enter presses a panel's first button where it has no key of its own, and the button says so.
+        // Enter presses a panel's first button where it has no key of its own, and the button says so to the keys:
+        // whoever clicked last is shown no key that the pointer does not need.
         var shownKey =
-            isPressedByEnter && MenuInput.Controller is { } input ? input.controls.UI.Submit : keyboardTrigger;
+            !isPressedByEnter ? keyboardTrigger
+            : MenuInput.Controller is { IsUsingKeys: true } input ? input.controls.UI.Submit
+            : null;
         SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, shownKey, useText));
         if (resizePerPlatform)
             btn.MinHeight(ConfigData.platformSpecific.infoPanelButtonMinHeight);

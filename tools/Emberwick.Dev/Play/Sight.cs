@@ -159,10 +159,17 @@ static class Sight
             select box.center + new Vector3(box.extents.x * x, box.extents.y * y, 0);
     }
 
+    /// <summary>The point of the screen over a place in the world, if it is in view, clear of the interface and of the
+    /// bubbles that a click would take for the spirit that they speak for.</summary>
     public static Vector2? ClearScreenPoint(Vector3 world)
     {
         Vector2 point = Camera.Main!.WorldToScreenPoint(world);
-        return Screen.SafeArea.Inflated(-8f).Contains(point) && EventSystem.Raycast(point) == null ? point : null;
+        return
+            Screen.SafeArea.Inflated(-8f).Contains(point)
+            && EventSystem.Raycast(point) == null
+            && SpeechBubble.SpeakerShownAt(point) == null
+            ? point
+            : null;
     }
 
     public static string NameOf(InteractableObject thing) =>

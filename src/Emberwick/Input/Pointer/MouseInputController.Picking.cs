@@ -19,7 +19,10 @@ public sealed partial class MouseInputController
     InteractableObject? objectUnderCursor;
     Sprite? previousCursor;
 
-    /// <summary>The object that a click would mean: the one drawn on top, and of those the nearest.</summary>
+    /// <summary>
+    /// The object that a click would mean: the one drawn on top, and of those the nearest. A spirit's bubble is on
+    /// top of all.
+    /// </summary>
     public InteractableObject? DetectObjectUnderCursor(
         InteractableObject? exclude = null,
         InteractableObjectsUnderCursor? candidates = null
@@ -50,6 +53,14 @@ public sealed partial class MouseInputController
         }
 
         HighFrequencyVars.collider2DArray.Return(colliders);
+
+        // A spirit's bubble is drawn over the whole island, and the ground under it lies well behind the spirit.
+        if (SpeechBubble.SpeakerShownAt((Vector2)input.GetMousePosition(), exclude) is { } speaker)
+        {
+            if (candidates?.allObjects?.Contains(speaker) != true)
+                candidates?.Add(speaker);
+            chosen = speaker;
+        }
         candidates?.SetClosestAndSortByPriority(chosen);
         return chosen;
     }

@@ -22,15 +22,29 @@ public sealed partial class GamepadInputController
     /// <summary>The throw control keeps a pad's drag turned round, so the pad's aim is laid out the other way.</summary>
     float AimReach => input.IsUsingGamepad ? -FullDragLength : FullDragLength;
 
+    /// <summary>How long a press that takes aim waits for a line that is still coming in.</summary>
+    const float AimPressPatience = 5;
+
     Vector3 currThrowDir;
     bool isAiming;
+
+    /// <summary>When a press took aim while the line was still coming in; it takes aim once the line is in.</summary>
+    float? aimPressedDuringReel;
 
     bool AcceptsAccordionButtons => input.isAccordionMode && !avatarController.IsPlayingAccordion;
 
     void OnClickDragStart()
     {
-        if (input.isThrowingMode || !avatarController.CanUseAction(true))
+        aimPressedDuringReel = null;
+        if (input.isThrowingMode)
             return;
+        if (!avatarController.CanUseAction(true))
+        {
+            // A player who reels in and casts again at once must not find the press lost to the line's last moment.
+            if (Actions.GetCurrent() is AvatarActionFishing { IsLineComingIn: true })
+                aimPressedDuringReel = Time.Now;
+            return;
+        }
         if (avatarController.activeItem is not { } held || avatarController.GetAvatarActionForItem() is not { } action)
             return;
 
@@ -39,6 +53,17 @@ public sealed partial class GamepadInputController
         input.PushMode(InputActionsController.ControlMapMode.Throw, ThrowMode);
         ThrowUI.Instance.StartDrag(held);
         isAiming = true;
+    }
+
+    /// <summary>Takes the aim that was pressed for while the line came in, as soon as the line is in.</summary>
+    void TakeAimPressedDuringReel()
+    {
+        if (aimPressedDuringReel is not { } pressed || Actions.GetCurrent() is AvatarActionFishing)
+            return;
+
+        aimPressedDuringReel = null;
+        if (Time.Now - pressed <= AimPressPatience && input.isGameplayMode)
+            OnClickDragStart();
     }
 
     void UpdateThrowing()
@@ -95,17 +120,31 @@ public sealed partial class GamepadInputController
         currThrowDir = Vector3.Zero;
     }
 
-    void OnReelIn() => TellFishing(nameof(OnReelIn), fishing => fishing.FishingReelInPressed());
+    void OnReelIn() =>
+        TellFishing(
+            nameof(OnReelIn),
+            fishing =>
+            {
+                fishing.FishingReelInPressed();
+                return true;
+            }
+        );
 
     void OnFishingCancel() => TellFishing(nameof(OnFishingCancel), fishing => fishing.FishingCanceledPressed());
 
-    void TellFishing(string handler, Action<AvatarActionFishing> press)
+    /// <param name="press">Tells the cast of the press; whether the cast took it.</param>
+    void TellFishing(string handler, Func<AvatarActionFishing, bool> press)
     {
         if (!input.isFishingMode)
             return;
 
+        // A press that the cast does not take, Escape while a fish nibbles, leaves the cast its buttons: without
+        // them the next Escape would open the options while the hint line still offered it to reel in.
         if (Actions.GetCurrent() is AvatarActionFishing fishing)
-            press(fishing);
+        {
+            if (!press(fishing))
+                return;
+        }
         else
             Jot.Error($"Fishing action not found when trying to cancel using {handler}");
         input.PopMode(FishingMode);

@@ -84,6 +84,7 @@ public sealed partial class GamepadInputController
             return;
         }
 
+        TakeAimPressedDuringReel();
         UpdateThrowing();
         if (isUsingGamepad && input.controls.Player.Interact.Triggered)
             CoreInput.Instance.OverrideInputReceiver?.OnClick();

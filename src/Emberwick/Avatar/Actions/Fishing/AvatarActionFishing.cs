@@ -164,11 +164,17 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     /// <summary>The avatar tells the player, for a few seconds, how the cast went wrong.</summary>
     public void SayWhy(string term) => _avatarController.speechBubble?.Show(Tr._(term), default, MissWordsSeconds);
 
-    public void FishingCanceledPressed()
+    /// <returns>Whether the cast takes the press: only while it waits for a fish to come.</returns>
+    public bool FishingCanceledPressed()
     {
         if (canCancel)
             _canceled = true;
+        return canCancel;
     }
+
+    /// <summary>The cast is over, and the line or the catch is on its way in: nothing is left to press for.</summary>
+    public bool IsLineComingIn =>
+        _stopAction || _stateMachine.currentState is FishingStatePullingInEmpty or FishingStateStashingStep2;
 
     public bool TryGetGamepadHints([NotNullWhen(true)] out List<string>? hints)
     {

@@ -45,13 +45,7 @@ public sealed class PointerOnSpiritTests : IDisposable
                     zivuva.GetComponentInChildren<Collider2D>()!.Bounds.center
                 );
 
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(HostEvent.ForMove(point));
-        game.Step(0.1);
-        host.Send(HostEvent.ForButton(point, isDown: true));
-        game.Step(0.05);
-        host.Send(HostEvent.ForButton(point, isDown: false));
-
+        game.Click(point);
         for (var waited = 0.0; !GameUI.Instance.InDialogWithSpirit(zivuva); waited += 0.25)
         {
             Assert.True(waited < 15, "one click never came to talking");

@@ -38,6 +38,18 @@ public static class IslandPlay
         game.Step(0.05);
     }
 
+    /// <summary>A click at a point of the screen, as the window delivers it: the pointer comes, presses and lets go.</summary>
+    public static void Click(this TestGame game, Vector2 point)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        game.Step(0.1);
+        host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.05);
+        host.Send(HostEvent.ForButton(point, isDown: false));
+        game.Step(0.5);
+    }
+
     /// <summary>The buttons under the line that is showing.</summary>
     public static List<Button> Answers() =>
         GameUI.Instance.dialogPopup.GetComponentsInChildren<DialogButton>().ConvertAll<Button>(choice => choice.button);

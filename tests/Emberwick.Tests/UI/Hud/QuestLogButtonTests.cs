@@ -81,16 +81,7 @@ public sealed class QuestLogButtonTests : IDisposable
     }
 
     /// <summary>A click as the window delivers it: the pointer comes to the point, presses and lets go.</summary>
-    void Click(Vector2 point)
-    {
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(HostEvent.ForMove(point));
-        game.Step(0.1);
-        host.Send(HostEvent.ForButton(point, isDown: true));
-        game.Step(0.05);
-        host.Send(HostEvent.ForButton(point, isDown: false));
-        game.Step(0.5);
-    }
+    void Click(Vector2 point) => game.Click(point);
 
     /// <summary>Rests the pointer on the button; what its tip then says.</summary>
     string Point()

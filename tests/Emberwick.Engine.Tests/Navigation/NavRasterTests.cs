@@ -33,7 +33,9 @@ public sealed class NavRasterTests
             var corners = Enumerable
                 .Range(0, 40)
                 .Select(k => k * MathF.Tau / 40)
-                .Select(angle => center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (1 + 5 * random.NextSingle()))
+                .Select(angle =>
+                    center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (1 + 5 * random.NextSingle())
+                )
                 .ToArray();
             shapes.Add((corners, 0));
         }

@@ -85,7 +85,7 @@ public sealed class AvatarNearbyScanner : Behaviour
             Jot.Error("AvatarNearbyScanner.Scan() Hit buffer cap!");
 
         GreetAndChoose(colliders.AsSpan(0, count));
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
         TakeLeaveOfTheRest();
     }
 

@@ -96,6 +96,26 @@ public class UtilityTests : BareEngineTest
         Assert.Equal("abcdeb", generated);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(8, true)]
+    [InlineData(5, false)]
+    public void A_pooled_array_comes_back_empty(int filled, bool saysHowMuch)
+    {
+        var pool = new HighFrequencyArray<object>(1, 8);
+        var array = pool.Get();
+        for (var i = 0; i < filled; i++)
+            array[i] = new object();
+        if (saysHowMuch)
+            pool.Return(array, filled);
+        else
+            pool.Return(array);
+
+        var again = pool.Get();
+        Assert.Same(array, again);
+        Assert.All(again, Assert.Null);
+    }
+
     [Fact]
     public void Every_layer_is_known_to_the_engine()
     {

@@ -28,7 +28,7 @@ public sealed partial class ThrownObject
             Jot.Error($"ThrownObject.{caller} Hit buffer cap!");
 
         var found = colliders.Take(count).FirstOrDefault(accepts ?? (_ => true));
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
         return found;
     }
 

@@ -123,7 +123,7 @@ public sealed partial class Companion
                 break;
             }
         }
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
     }
 
     /// <summary>
@@ -157,7 +157,7 @@ public sealed partial class Companion
             nearbySeen.Clear();
             result = nearby.Count > 0 ? nearby : null;
         }
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
         return result;
     }
 

@@ -16,4 +16,26 @@ public class HighFrequencyVar<T>(int prepareCount, Func<T> makeFunc, Action<T>? 
         clearFunc?.Invoke(t);
         pool.Push(t);
     }
+
+    /// <summary>Takes back one that its caller has already made empty.</summary>
+    protected void ReturnEmptied(T t)
+    {
+        if (Runtime.IsRunning)
+            pool.Push(t);
+    }
+}
+
+/// <summary>
+/// A pool of arrays, handed out with every entry empty. A query fills a buffer from its start, and a buffer of
+/// thousands of entries of which a handful were filled is emptied by clearing that handful alone.
+/// </summary>
+public sealed class HighFrequencyArray<T>(int prepareCount, int length)
+    : HighFrequencyVar<T[]>(prepareCount, () => new T[length], Array.Clear)
+{
+    /// <summary>Takes back an array of which nothing past the first <paramref name="used"/> entries was written.</summary>
+    public void Return(T[] array, int used)
+    {
+        Array.Clear(array, 0, Math.Clamp(used, 0, array.Length));
+        ReturnEmptied(array);
+    }
 }

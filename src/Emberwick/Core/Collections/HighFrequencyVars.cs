@@ -21,11 +21,7 @@ public static class HighFrequencyVars
         Lists<IColorSourceListener>(4);
     public static readonly HighFrequencyVar<List<ConfigID>> listConfigID = Lists<ConfigID>(4);
     public static readonly HighFrequencyVar<List<IStreamer>> listIStreamer = Lists<IStreamer>(4);
-    public static readonly HighFrequencyVar<Collider2D[]> collider2DArray = new(
-        8,
-        () => new Collider2D[COLLIDER_ARRAY_LENGTH],
-        Array.Clear
-    );
+    public static readonly HighFrequencyArray<Collider2D> collider2DArray = new(8, COLLIDER_ARRAY_LENGTH);
 
     static HighFrequencyVar<List<T>> Lists<T>(int prepareCount) => new(prepareCount, () => [], list => list.Clear());
 

@@ -52,7 +52,7 @@ public sealed partial class MouseInputController
                 candidates?.Add(candidate);
         }
 
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
 
         // A spirit's bubble is drawn over the whole island, and the ground under it lies well behind the spirit.
         if (SpeechBubble.SpeakerShownAt((Vector2)input.GetMousePosition(), exclude) is { } speaker)

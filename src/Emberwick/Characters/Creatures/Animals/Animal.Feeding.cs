@@ -142,7 +142,7 @@ public sealed partial class Animal
                 continue;
             (best, bestDistance) = (found, distance);
         }
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
         return best;
     }
 

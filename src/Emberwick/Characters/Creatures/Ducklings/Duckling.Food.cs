@@ -76,7 +76,7 @@ public sealed partial class Duckling
             if (hits[i].GetComponentInParent<InteractableObject>() is { item: not null } found)
                 (nearest, best) = (found, distance);
         }
-        HighFrequencyVars.collider2DArray.Return(hits);
+        HighFrequencyVars.collider2DArray.Return(hits, count);
         return nearest;
     }
 

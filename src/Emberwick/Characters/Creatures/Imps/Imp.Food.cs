@@ -152,7 +152,7 @@ public sealed partial class Imp
             if (wanted)
                 (taken, best) = (found, distance);
         }
-        HighFrequencyVars.collider2DArray.Return(hits);
+        HighFrequencyVars.collider2DArray.Return(hits, count);
         return taken;
     }
 

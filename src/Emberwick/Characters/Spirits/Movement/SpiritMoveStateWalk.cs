@@ -128,7 +128,7 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
             Jot.Error("SpiritMoveStateWalk.IsPositionOccludingHiddenObjects(): Hit buffer cap!");
 
         bool isOccluding = buffer.Take(hits).Any(IsHiddenObject);
-        HighFrequencyVars.collider2DArray.Return(buffer);
+        HighFrequencyVars.collider2DArray.Return(buffer, hits);
         return isOccluding;
     }
 

@@ -30,7 +30,7 @@ public abstract partial class InteractableObject
             if (collider.GetComponentInParent<InteractableObject>() is { } found)
                 result.Add(found);
         }
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
         return count < colliders.Length;
     }
 

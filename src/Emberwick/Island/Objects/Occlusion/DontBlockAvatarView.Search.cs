@@ -221,7 +221,7 @@ public sealed partial class DontBlockAvatarView
                     Occlude(occluder);
             }
         }
-        HighFrequencyVars.collider2DArray.Return(colliders);
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
     }
 
     bool Covers(Vector2 point)

@@ -289,13 +289,12 @@ public sealed partial class SpeechBubble
         }
         return best;
 
+        // Only a cheaper step can win, and its cost is quicker to work out than whether it fits.
         void Consider(Vector2 step)
         {
-            if (!Fits(Shifted(box, step)))
-                return;
             var towardsOwner = Vector2.Dot(step, owner - box.Center) > 0;
             float cost = step.Magnitude * (towardsOwner ? TowardsOwnerCost : 1);
-            if (cost < bestCost)
+            if (cost < bestCost && Fits(Shifted(box, step)))
                 (best, bestCost) = (step, cost);
         }
 

@@ -67,6 +67,25 @@ public sealed class DamagedValueTests : IDisposable
     }
 
     [Fact]
+    public void A_grid_whose_name_was_damaged_is_grown_back_to_the_inventory_size_and_shows_what_the_slots_hold()
+    {
+        game.Backpack.AddItem(New("twig"), 3);
+        var size = game.Backpack.maxInventorySize;
+
+        // One bit turned over in the member's name: the grid reads as gone, and the slots keep their items.
+        var save = game.Save().Replace("\"SlotDisplayOrder\":", "\"SlotDispleyOrder\":");
+        var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save));
+
+        Assert.Equal(game.Backpack.maxInventorySize, game.Backpack.SlotDisplayOrder.Length);
+        Assert.InRange(game.Backpack.maxInventorySize, size, PlayerInventory.MostSlots);
+        var twig = Assert.Single(game.Backpack.slots);
+        Assert.InRange(game.Backpack.FindDisplayIndexForSlot(twig), 0, game.Backpack.maxInventorySize - 1);
+        Assert.Equal(3, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Contains(repairs, line => line.Contains("the grid of"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void An_item_of_a_kind_that_no_item_is_becomes_the_item_it_names_in_the_backpack_and_on_the_ground()
     {
         game.Backpack.AddItem(New("twig"), 3);

@@ -101,6 +101,18 @@ public sealed class BareGame : IDisposable
         State.OnPostLoading();
     }
 
+    /// <summary>Loads as the game reads a save from its file: what cannot be read is passed over, and gaps filled in.</summary>
+    public void LoadAsTheGameReads(string json)
+    {
+        var read = new Dictionary<Type, List<object>>();
+        GameEvents.Reset();
+        SaveDeserializer.TryDeserialize(json, out var loaded, read);
+        read.TryAdd(typeof(GameState), [loaded!]);
+        Root.GameState = loaded!;
+        GameStateMigration.Migrate(State, GameState.CURRENT_VERSION, GameState.CURRENT_VERSION, read);
+        State.OnPostLoading();
+    }
+
     /// <summary>The warnings that tell of repairs to a loaded save; any other warning fails.</summary>
     public static List<string> RepairsWhile(Action load)
     {

@@ -8,7 +8,10 @@ public partial class PlayerInventory
     /// <summary>More slots than any backpack or store could grow to, even by the autoplayer's cheats.</summary>
     public const int MostSlots = 10_000;
 
-    /// <summary>The grid's size is the inventory's size; a grid past any size is damage, and is cut back.</summary>
+    /// <summary>
+    /// The grid's size is the inventory's size; a grid past any size is damage, and is cut back, and one short of the
+    /// size is grown to it.
+    /// </summary>
     public override void RepairSavedAmounts()
     {
         if (SlotDisplayOrder.Length > MostSlots)
@@ -22,6 +25,14 @@ public partial class PlayerInventory
                 $"the inventory {Describe()} could hold {maxInventorySize} slots: now {SlotDisplayOrder.Length}, as its grid"
             );
             maxInventorySize = SlotDisplayOrder.Length;
+        }
+        // A grid lost from the save, or cut short, would leave what the slots hold with no place to be shown.
+        if (SlotDisplayOrder.Length < maxInventorySize)
+        {
+            SaveRepair.Note(
+                $"the grid of {Describe()} had {SlotDisplayOrder.Length} places for its size of {maxInventorySize}: now as many"
+            );
+            Array.Resize(ref SlotDisplayOrder, maxInventorySize);
         }
         base.RepairSavedAmounts();
     }

@@ -44,4 +44,77 @@ public sealed class DragToTheGroundTests : IDisposable
         host.Send(HostEvent.ForButton(to, isDown: false));
         game.Step(0.5);
     }
+
+    [Theory]
+    [InlineData("shell_scallop", "Not there: into the gap, inside the golden ring.")]
+    [InlineData("pebble", "That won't fill it. The gap wants one more Scallop Shell.")]
+    public void Let_go_over_a_piece_of_a_waiting_pattern_the_thing_comes_back_with_a_word_on_the_gap(
+        string carried,
+        string words
+    )
+    {
+        // A long row, so that its far end lies well away from the gap: a drop on any piece is a drop on the pattern.
+        var config = ConfigData.completeThePattern;
+        var shapes = config.patterns;
+        config.patterns = [new CompleteThePatternPatternConfig { map = "XXXXX", mapPermutationsAllowed = false }];
+        CompleteThePattern puzzle;
+        try
+        {
+            puzzle = WorldSpawning
+                .SpawnSimplePrefab(
+                    CompleteThePattern.PREFAB_NAME,
+                    new SpawnActivityParameters { spawnEvenIfVisible = true }
+                )!
+                .GetComponent<CompleteThePattern>()!;
+        }
+        finally
+        {
+            config.patterns = shapes;
+        }
+        var piece = puzzle
+            .pieces.OrderBy(one => Vector3.Distance(one.Transform.Position, puzzle.additiveKeyLocation))
+            .Last();
+        Assert.True(Vector3.Distance(piece.Transform.Position, puzzle.additiveKeyLocation) > 2);
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(
+            World.Instance.TryGetClosestPointOnNavMesh(piece.Transform.Position + new Vector3(0, -3, 0), out var near)
+                ? near
+                : piece.Transform.Position
+        );
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New(carried), 1, true, 0);
+        Hud.inventory.Open();
+        game.Step(1);
+
+        var on = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(piece.Transform.Position);
+        Carry(carried, on);
+
+        Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
+        Assert.Equal(1, backpack.QuickCountForItem(new ConfigID(carried)));
+        Assert.True(avatar.speechBubble.isShown, "nothing was said");
+        Assert.Equal(words, avatar.speechBubble.bubbleText.Text);
+    }
+
+    /// <summary>Drags the item out of the open backpack by the pointer, as the window moves it, and lets go.</summary>
+    void Carry(string carried, Vector2 to)
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        var at = Enumerable
+            .Range(0, backpack.SlotDisplayOrder.Length)
+            .First(index => backpack.SlotDisplayOrder[index]?.item.configID.ToString() == carried);
+        var from = Hud.inventory.GetElementForIndex(at)!.RectTransform.ScreenRect.Center;
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(from));
+        game.Step(0.05);
+        host.Send(HostEvent.ForButton(from, isDown: true));
+        game.Step(0.05);
+        for (var step = 1; step <= 10; step++)
+        {
+            host.Send(HostEvent.ForMove(Vector2.Lerp(from, to, step / 10f)));
+            game.Step(0.05);
+        }
+        game.Step(0.3);
+        host.Send(HostEvent.ForButton(to, isDown: false));
+        game.Step(0.5);
+    }
 }

@@ -27,15 +27,18 @@ public sealed partial class CompleteThePattern
     {
         if (state != CompleteThePatternState.Ongoing || dropped == null || dropped.item == null)
             return;
+        var at = dropped.Transform.Position;
         if (dropped.item.configID != itemConfigID)
         {
-            SayWhatFitsTheGap(dropped);
+            if (Vector2.Distance(at, additiveKeyLocation) <= WrongThingDistance)
+                SayWhatFitsTheGap();
             return;
         }
         var targetRadius = modeConfig.targetRadius;
-        if ((dropped.Transform.Position - additiveKeyLocation).SqrMagnitude > targetRadius * targetRadius)
+        if ((at - additiveKeyLocation).SqrMagnitude > targetRadius * targetRadius)
         {
-            SayWhereTheGapIs(dropped);
+            if (Vector2.Distance(at, additiveKeyLocation) <= NearMissDistance)
+                SayWhereTheGapIs();
             return;
         }
         if (modeConfig.consumeDroppedOnCompletion)
@@ -46,33 +49,60 @@ public sealed partial class CompleteThePattern
     /// <summary>How near the gap a drop counts as meant for it.</summary>
     const float NearMissDistance = 4;
 
+    /// <summary>How near the gap something else put down counts as tried in it.</summary>
+    const float WrongThingDistance = 1.5f;
+
+    /// <summary>How near a piece's cell a refused drop counts as let go on the piece.</summary>
+    const float OnAPieceDistance = 0.75f;
+
     const float NearMissWordsSeconds = 3;
 
     /// <summary>
     /// A drop beside the gap leaves the puzzle as it is, and a player who meant it for the gap is told so: the gap's
     /// ring swells, and the avatar says where it is.
     /// </summary>
-    void SayWhereTheGapIs(InteractableObject dropped)
-    {
-        if (Vector2.Distance(dropped.Transform.Position, additiveKeyLocation) > NearMissDistance)
-            return;
-        GetComponent<PatternMarks>()?.Nudge();
-        if (Main.HasInstance && Main.Instance.avatarController.speechBubble is { } bubble)
-            bubble.Show(Tr._("UI/Pattern/IntoTheGap"), default, NearMissWordsSeconds);
-    }
-
-    /// <summary>How near the gap something else put down counts as tried in it.</summary>
-    const float WrongThingDistance = 1.5f;
+    void SayWhereTheGapIs() => Say(Tr._("UI/Pattern/IntoTheGap"));
 
     /// <summary>Something else put down in the gap leaves the puzzle as it is, and the avatar says what would fit.</summary>
-    void SayWhatFitsTheGap(InteractableObject dropped)
+    void SayWhatFitsTheGap() =>
+        Say(Tr._("UI/Pattern/OnlyThisFits", Tr.P("itemName", itemConfigID.FindItemConfig()?.GetName() ?? "")));
+
+    void Say(string? words)
     {
-        if (Vector2.Distance(dropped.Transform.Position, additiveKeyLocation) > WrongThingDistance)
-            return;
         GetComponent<PatternMarks>()?.Nudge();
-        var fits = itemConfigID.FindItemConfig()?.GetName() ?? "";
         if (Main.HasInstance && Main.Instance.avatarController.speechBubble is { } bubble)
-            bubble.Show(Tr._("UI/Pattern/OnlyThisFits", Tr.P("itemName", fits)), default, NearMissWordsSeconds);
+            bubble.Show(words, default, NearMissWordsSeconds);
+    }
+
+    /// <summary>
+    /// A drop that the ground refused, on a piece of a waiting pattern or in its gap, is told as a drop beside the gap
+    /// would be, rather than the thing going back into the backpack without a word.
+    /// </summary>
+    public static bool SayWhyNotHere(Item dropped, Vector3 wantedAt)
+    {
+        foreach (var puzzle in EnumActiveCompleteThePatterns())
+        {
+            if (puzzle.state != CompleteThePatternState.Ongoing || !puzzle.IsOnPattern(wantedAt))
+                continue;
+            if (dropped.configID == puzzle.itemConfigID)
+                puzzle.SayWhereTheGapIs();
+            else
+                puzzle.SayWhatFitsTheGap();
+            return true;
+        }
+        return false;
+    }
+
+    bool IsOnPattern(Vector2 point)
+    {
+        if (Vector2.Distance(point, additiveKeyLocation) <= WrongThingDistance)
+            return true;
+        foreach (var piece in staticObjects)
+        {
+            if (piece != null && Vector2.Distance(point, piece.Transform.Position) <= OnAPieceDistance)
+                return true;
+        }
+        return false;
     }
 
     void OnItemPickedUp(InteractableObject picked)

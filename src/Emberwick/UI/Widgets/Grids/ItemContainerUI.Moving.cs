@@ -1,3 +1,4 @@
+using Emberwick.Activities;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
@@ -77,6 +78,8 @@ public abstract partial class ItemContainerUI
             result.interactable.OnDroppedObject(item);
             return true;
         }
+        if (result.type == DragAndDropResultType.BlockedOnGround)
+            CompleteThePattern.SayWhyNotHere(item, result.groundPosition);
         if (result.type != DragAndDropResultType.DroppedOnGround)
             return false;
 

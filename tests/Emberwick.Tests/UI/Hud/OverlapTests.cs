@@ -166,6 +166,110 @@ public sealed class OverlapTests : IDisposable
     }
 
     [Fact]
+    public void A_quests_details_give_way_to_the_spirit_who_stands_behind_them()
+    {
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
+            && zivuva.IsFullyInitialized
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        var log = Hud.questList;
+        log.AddQuest(new Pin("wicks"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var veil = log.questInfoAvoider.canvasGroup;
+        Assert.Equal(1, veil.Alpha);
+
+        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var behind = OnTheGroundAt(details.Center) - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = behind;
+            game.Step(1 / 30.0);
+        }
+        Assert.True(log.questInfoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.Equal(ConfigData.general.occludingObjectOpacity, veil.Alpha, 0.01f);
+    }
+
+    /// <summary>
+    /// The avatar stands just in front of Zivuva, whose "!" shows: the prompt sits over her head rather than hanging
+    /// at her feet (on the avatar, or on the fire's flame beside her), her bubble keeps off it, and so does the
+    /// bubble of a hen that walks up to where it stands.
+    /// </summary>
+    [Fact]
+    public void The_prompt_on_a_spirit_whose_bubble_shows_sits_over_her_and_the_bubbles_keep_off_it()
+    {
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
+            && zivuva.IsFullyInitialized
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        var avatar = Main.Instance.avatarController;
+        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        avatar.WarpToPosition(avatar.Transform.Position + new Vector3(6, -6, 0));
+        game.Step(1);
+        // A step with the keys, as a player who will press E has made.
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.W, true));
+        game.Step(0.15);
+        host.Send(HostEvent.ForKey(Key.W, false));
+        game.Step(0.5);
+        spirit.speechBubble.ShowAttention();
+        var scanner = avatar.RequireComponent<AvatarNearbyScanner>();
+        var camera = Main.Instance.cameraController;
+        GamepadInteractPrompt? prompt = null;
+        SpeechBubble? hen = null;
+        for (var frame = 0; frame < 200 && hen == null; frame++)
+        {
+            spirit.Transform.Position = avatar.Transform.Position + new Vector3(0.3f, 1.6f, 0);
+            game.Step(1 / 30.0);
+            prompt = Objects.Find<GamepadInteractPrompt>();
+            if (prompt != null && prompt.canvas.Alpha > 0.99f && frame > 60)
+            {
+                var plate = Plate(prompt);
+                hen = BubbleOver(new Vector2(plate.Center.x + 10, plate.YMin + 2), "Grain?");
+            }
+        }
+        Assert.Same(spirit, scanner.bestInteractionTarget);
+        Assert.NotNull(hen);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            spirit.Transform.Position = avatar.Transform.Position + new Vector3(0.3f, 1.6f, 0);
+            game.Step(1 / 30.0);
+        }
+
+        var words = Plate(prompt!);
+        var feet = camera.WorldToScreenPoint(spirit.Transform.Position).y;
+        var head = camera.WorldToScreenPoint(avatar.Transform.Position).y + 60;
+        Assert.True(
+            words.YMin > feet && words.YMin > head,
+            $"{words}: her feet at {feet}, the avatar's head at {head}"
+        );
+        Assert.False(
+            Overlap(spirit.speechBubble.ShownScreenRect, words),
+            $"hers {spirit.speechBubble.ShownScreenRect} {words}"
+        );
+        Assert.False(Overlap(hen.ShownScreenRect, words), $"the hen's {hen.ShownScreenRect} {words}");
+
+        static Rect Plate(GamepadInteractPrompt prompt) => prompt.messageText.RectTransform.ScreenRect;
+    }
+
+    static SpeechBubble BubbleOver(Vector2 point, string words)
+    {
+        var owner = new GameObject("Owner");
+        owner.Transform.Position = Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(point.x, point.y, 0));
+        var bubble = SpeechBubble.Prepare(owner.Transform);
+        bubble.Show(words, SpriteInfo.Invalid, 0);
+        return bubble;
+    }
+
+    [Fact]
     public void The_pointer_to_a_thing_off_the_screen_keeps_off_a_quests_details()
     {
         var log = Hud.questList;

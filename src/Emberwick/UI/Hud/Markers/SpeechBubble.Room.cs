@@ -4,8 +4,9 @@ namespace Emberwick.UI;
 
 /// <summary>
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
-/// coins, the buttons, the quest strip or the slots, over the words of a tip or of a button's hover tip, over another
-/// bubble or across the window's edge steps to the nearest free place instead: a bubble is there to be read.
+/// coins, the buttons, the quest strip or the slots, over the words of a tip or of a button's hover tip, over the
+/// prompt of what E acts on, over a spirit's face, over another bubble or across the window's edge steps to the
+/// nearest free place instead: a bubble is there to be read.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -87,6 +88,7 @@ public sealed partial class SpeechBubble
             GameUI.Instance.CollectShownCornerPanels(taken);
         Tutorializer.CollectShownMessages(taken);
         HoverTip.CollectShown(taken);
+        GamepadInteractPrompt.CollectShown(taken);
         for (int i = 0; i < taken.Count; i++)
             taken[i] = taken[i].Inflated(Spacing);
 

@@ -172,13 +172,17 @@ public sealed partial class GameUI
             )
             .Named("Menus");
 
-    /// <summary>The details fade in and out by their own group, so the one that gives way to the avatar is outside it.</summary>
+    /// <summary>
+    /// The details fade in and out by their own group, so the one that gives way to the avatar is outside it. They
+    /// stand beside the strip, often over the spirit whose quest they tell of: they give way to her too.
+    /// </summary>
     GameObject QuestInfoVeil(InfoPanelMultiItemUI details)
     {
         var veil = Overlay(details).Named("Quest info veil");
         questList.questInfoAvoider = new DontBlockAvatarViewUI
         {
             boundsTransform = details.PanelDisplayer.RectTransform,
+            alsoForCharacters = true,
         };
         veil.With(out questList.questInfoAvoider.canvasGroup).With(questList.questInfoAvoider);
         return veil;

@@ -32,17 +32,37 @@ public sealed class GamepadInteractPrompt : Behaviour
             billboard.AddToWorld();
             billboard.SetRotation(false, 0);
         }
-        followTarget = followObject;
+        (followTarget, isLeaving) = (followObject, false);
         messageText.Text = msg;
         canvas.Alpha = 0;
         canvas.TweenAlpha(1, FadeSeconds);
     }
 
-    public void DestroyAfterAnimate() => canvas.TweenAlpha(0, FadeSeconds).OnComplete(Remove);
+    public void DestroyAfterAnimate()
+    {
+        isLeaving = true;
+        canvas.TweenAlpha(0, FadeSeconds).OnComplete(Remove);
+    }
+
+    static readonly List<GamepadInteractPrompt> all = [];
+
+    /// <summary>The screen box of the words of the prompt that shows, which the bubbles over the island keep off.</summary>
+    public static void CollectShown(List<Rect> into)
+    {
+        foreach (var prompt in all)
+            if (!prompt.isLeaving && prompt.followTarget != null && prompt.plate.ActiveInHierarchy)
+                into.Add(prompt.plate.RectTransform.ScreenRect);
+    }
+
+    bool isLeaving;
+
+    protected override void OnCreate() => all.Add(this);
+
+    protected override void OnDestroy() => all.Remove(this);
 
     /// <summary>
     /// The prompt hangs under the thing, unless the avatar stands just in front of it, where the prompt would hide
-    /// the avatar: then it sits over the thing's top. A thing with a bubble over it keeps the prompt below.
+    /// the avatar: then it sits over the thing's top, and a bubble over the thing steps up off it.
     /// </summary>
     protected override void OnFrame()
     {
@@ -50,9 +70,7 @@ public sealed class GamepadInteractPrompt : Behaviour
             return;
 
         var top = Flyout.GetVisualTop(followTarget);
-        var above =
-            IsAvatarInFrontBelow(followTarget, top)
-            && followTarget.GetComponentInChildren<SpeechBubble>() is not { isShown: true };
+        var above = IsAvatarInFrontBelow(followTarget, top);
         if (above != isAbove)
         {
             isAbove = above;

@@ -106,6 +106,33 @@ public sealed class DamagedValueTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("position", "Infinity", 2)]
+    [InlineData("position", "NaN", 2)]
+    [InlineData("tether", "-Infinity", 5)]
+    public void An_item_on_the_ground_at_no_place_goes_back_where_it_was_dropped_or_stays_where_it_lies(
+        string member,
+        string component,
+        float y
+    )
+    {
+        var ground = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        var nut = ItemOnGround.Create(new ConfigID("nut"), new Vector3(1, 2, 0));
+        nut.position = new Vector3(1, 5, 0);
+        ground.Add(nut);
+
+        var repairs = LoadDamaged(save =>
+        {
+            var onGround = save["ItemsOnGroundData"]!["itemsPerTerrainID"]![GameState.INITIAL_TERRAIN_ID]!["OnGround"]!;
+            onGround.AsObject().Single().Value![member]![1] = component;
+        });
+
+        var loaded = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        var record = loaded.Single().Value;
+        Assert.Equal((new Vector3(1, y, 0), new Vector3(1, y, 0)), (record.position, record.tether));
+        Assert.Single(repairs);
+    }
+
     [Fact]
     public void A_journal_time_past_any_number_is_taken_as_never_and_the_game_can_be_saved_again()
     {

@@ -4,6 +4,7 @@ using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Possessions;
+using Emberwick.Save;
 
 namespace Emberwick.State;
 
@@ -55,8 +56,20 @@ public class ItemsOnGround : IEnumerable<KeyValuePair<InstanceID, ItemOnGround>>
         // Repairs during loading may have laid items here already.
         OnGroundIndex.Clear();
         OnGroundCount.Clear();
-        foreach (ItemOnGround record in OnGround.Values)
+        foreach (var (id, record) in OnGround)
         {
+            if (!IsAPlace(record.position) || !IsAPlace(record.tether))
+            {
+                // Saved at no place, as Infinity or NaN: the item goes back where it was dropped, or to the origin.
+                var place =
+                    IsAPlace(record.position) ? record.position
+                    : IsAPlace(record.tether) ? record.tether
+                    : Vector3.Zero;
+                SaveRepair.Note(
+                    $"the item {id} on {terrainID} lay at {record.position}, dropped at {record.tether}: now at {place}"
+                );
+                (record.position, record.tether) = (place, place);
+            }
             if (Math.Abs(record.position.z) > GroundTolerance)
                 record.position.z = 0;
 
@@ -64,6 +77,9 @@ public class ItemsOnGround : IEnumerable<KeyValuePair<InstanceID, ItemOnGround>>
             AddToGroundCount(record.item);
         }
     }
+
+    static bool IsAPlace(Vector3 point) =>
+        float.IsFinite(point.x) && float.IsFinite(point.y) && float.IsFinite(point.z);
 
     public bool ContainsKey(InstanceID instanceID) => OnGround.ContainsKey(instanceID);
 

@@ -28,6 +28,7 @@ public partial class GameState
         RelinkSpiritsToTheStory();
         RepairTerrainExpansions();
         RepairTerrainsOfSitesAndSetpieces();
+        RepairKeysOfSitesAndSetpieces();
         SiteState.DropUnknownSites(this);
         SiteState.NoteLostSetpieces(this);
         ConfigData.setpieceDataConfig.EnsureDynamicSetpiecesExist(this);
@@ -250,6 +251,72 @@ public partial class GameState
             );
             setpiece.terrainID = terrainID;
         }
+    }
+
+    /// <summary>
+    /// A site or a setpiece is kept under its own cell and id, which its record repeats. Where the two differ, damage
+    /// struck one of them: the record's own are taken, but for an id that names nothing the game has where the key's
+    /// does. A record that finds its own place taken was the damaged copy of the one there, and goes; one that names
+    /// nothing the game has under either name is left to go with the things that are no more.
+    /// </summary>
+    public void RepairKeysOfSitesAndSetpieces()
+    {
+        foreach (var (terrainID, key, setpiece) in setpieceStates.IterateAll().ToList())
+        {
+            if (key == (setpiece.worldCell, setpiece.id))
+                continue;
+            if (!IsSetpiece(setpiece.id) && IsSetpiece(key.Item2))
+                setpiece.id = key.Item2;
+            if (!IsSetpiece(setpiece.id))
+                continue;
+            KeepUnderItsOwnKey(
+                setpieceStates,
+                terrainID,
+                key,
+                (setpiece.worldCell, setpiece.id),
+                $"setpiece {setpiece.id}"
+            );
+        }
+        foreach (var (terrainID, key, site) in siteState.IterateAll().ToList())
+        {
+            if (key == (site.worldCell, site.siteConfigID))
+                continue;
+            if (!IsSite(site.siteConfigID) && IsSite(key.Item2))
+                site.siteConfigID = key.Item2;
+            if (!IsSite(site.siteConfigID))
+                continue;
+            KeepUnderItsOwnKey(
+                siteState,
+                terrainID,
+                key,
+                (site.worldCell, site.siteConfigID),
+                $"site {site.siteConfigID}"
+            );
+        }
+
+        // What names nothing under either name goes with the records of things that are no more, further on.
+        static bool IsSetpiece(SetpieceID id) => ConfigData.setpieceDataConfig.CanProvide(id);
+        static bool IsSite(SiteID id) => id.Value != null && ConfigData.siteConfig.ContainsKey(id.Value);
+    }
+
+    static void KeepUnderItsOwnKey<KEY, STATE>(
+        ObjectsByTerrain<KEY, STATE> store,
+        string terrainID,
+        KEY kept,
+        KEY own,
+        string what
+    )
+        where KEY : notnull
+    {
+        var records = store.GetElementsForTerrain(terrainID);
+        var record = records[kept];
+        records.Remove(kept);
+        if (records.TryAdd(own, record))
+            SaveRepair.Note($"{what} on {terrainID} was kept under {kept}: now under its own {own}");
+        else
+            SaveRepair.Note(
+                $"{what} on {terrainID} was kept under {kept} as well as under its own {own}: the copy goes"
+            );
     }
 
     /// <summary>A lasting colour source is kept under the id of its source, which its record repeats.</summary>

@@ -118,4 +118,38 @@ public sealed class SetpieceStateTests
         Assert.Single(repairs);
         Assert.Empty(game.Errors);
     }
+
+    [Theory]
+    [InlineData("setpieceStates", "Item2", null)]
+    [InlineData("setpieceStates", "Item1", "[9, 9, 0]")]
+    [InlineData("siteState", "Item2", "\"site_gone\"")]
+    public void A_site_or_setpiece_kept_under_a_damaged_key_is_kept_under_its_own_again(
+        string store,
+        string part,
+        string? value
+    )
+    {
+        using var game = new BareGame();
+        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
+        (site.spawnedContentConfigID, site.spawnedContentType) = (
+            new ConfigID("dynamic_setpiece_pine"),
+            SiteContentType.Setpiece
+        );
+        var setpiece = new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Zero, 1, false, site);
+        game.State.setpieceStates.GetElementsForTerrain(Terrain)[setpiece.instanceID.posAndId] = setpiece;
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var key = save[store]!["elementsPerTerrainID"]![Terrain]![0]!["Key"]!.AsObject();
+        if (value is null)
+            key.Remove(part);
+        else
+            key[part] = JsonNode.Parse(value);
+
+        var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
+
+        var loaded = Assert.Single(game.State.siteState.IterateAllTerrains()).Value;
+        Assert.Equal("site_altar_1", loaded.siteConfigID.Value);
+        Assert.Equal(1u, SetpieceState.GetContentOf(loaded)?.rngSeed);
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
 }

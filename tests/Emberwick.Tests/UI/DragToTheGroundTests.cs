@@ -7,6 +7,8 @@ public sealed class DragToTheGroundTests : IDisposable
 
     static GameUI Hud => GameUI.Instance;
 
+    static HeadlessHost Host => (HeadlessHost)Runtime.Host;
+
     public void Dispose() => game.Dispose();
 
     [Fact]
@@ -16,33 +18,16 @@ public sealed class DragToTheGroundTests : IDisposable
         backpack.AddItem(BareGame.New("shell_scallop"), 1, true, 0);
         Hud.inventory.Open();
         game.Step(0.5);
-        var at = Enumerable
-            .Range(0, backpack.SlotDisplayOrder.Length)
-            .First(index => backpack.SlotDisplayOrder[index]?.item.configID.ToString() == "shell_scallop");
-        var slot = Hud.inventory.GetElementForIndex(at)!;
-        var host = (HeadlessHost)Runtime.Host;
-
-        var from = slot.RectTransform.ScreenRect.Center;
         var avatar = (Vector2)
             Main.Instance.cameraController.WorldToScreenPoint(Main.Instance.avatarController.Transform.Position);
         var to = avatar + new Vector2(160, 40);
-        host.Send(HostEvent.ForMove(from));
-        game.Step(0.05);
-        host.Send(HostEvent.ForButton(from, isDown: true));
-        game.Step(0.05);
-        for (var step = 1; step <= 10; step++)
-        {
-            host.Send(HostEvent.ForMove(Vector2.Lerp(from, to, step / 10f)));
-            game.Step(0.05);
-        }
-        game.Step(0.3);
+        var slot = Pull("shell_scallop", to);
 
         var copy = slot.DragCopy;
         Assert.NotNull(copy);
         var held = copy.RequireComponent<RectTransform>().ScreenRect.Center;
         Assert.True(Vector2.Distance(held, to) < 60, $"the copy is at {held}, the pointer at {to}");
-        host.Send(HostEvent.ForButton(to, isDown: false));
-        game.Step(0.5);
+        LetGo(to);
     }
 
     [Theory]
@@ -87,7 +72,8 @@ public sealed class DragToTheGroundTests : IDisposable
         game.Step(1);
 
         var on = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(piece.Transform.Position);
-        Carry(carried, on);
+        Pull(carried, on);
+        LetGo(on);
 
         Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
         Assert.Equal(1, backpack.QuickCountForItem(new ConfigID(carried)));
@@ -95,26 +81,31 @@ public sealed class DragToTheGroundTests : IDisposable
         Assert.Equal(words, avatar.speechBubble.bubbleText.Text);
     }
 
-    /// <summary>Drags the item out of the open backpack by the pointer, as the window moves it, and lets go.</summary>
-    void Carry(string carried, Vector2 to)
+    /// <summary>Drags the item out of the open backpack by the pointer, as the window moves it, and holds it there.</summary>
+    InventoryElement Pull(string carried, Vector2 to)
     {
         var backpack = GameState.Current.Player.Inventory;
         var at = Enumerable
             .Range(0, backpack.SlotDisplayOrder.Length)
             .First(index => backpack.SlotDisplayOrder[index]?.item.configID.ToString() == carried);
-        var from = Hud.inventory.GetElementForIndex(at)!.RectTransform.ScreenRect.Center;
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(HostEvent.ForMove(from));
+        var slot = Hud.inventory.GetElementForIndex(at)!;
+        var from = slot.RectTransform.ScreenRect.Center;
+        Host.Send(HostEvent.ForMove(from));
         game.Step(0.05);
-        host.Send(HostEvent.ForButton(from, isDown: true));
+        Host.Send(HostEvent.ForButton(from, isDown: true));
         game.Step(0.05);
         for (var step = 1; step <= 10; step++)
         {
-            host.Send(HostEvent.ForMove(Vector2.Lerp(from, to, step / 10f)));
+            Host.Send(HostEvent.ForMove(Vector2.Lerp(from, to, step / 10f)));
             game.Step(0.05);
         }
         game.Step(0.3);
-        host.Send(HostEvent.ForButton(to, isDown: false));
+        return slot;
+    }
+
+    void LetGo(Vector2 at)
+    {
+        Host.Send(HostEvent.ForButton(at, isDown: false));
         game.Step(0.5);
     }
 }

@@ -9,11 +9,7 @@ public sealed class OcclusionTests
     public void What_the_player_puts_down_behind_a_tree_shows_through_its_crown()
     {
         using var game = TestGame.Start();
-        game.Step(1);
-        var (tree, spot) = TreeWithRoomBehind();
-        Avatar.WarpToPosition(tree.Transform.Position + Vector3.Down * 2.5f);
-        game.Step(2);
-        Assert.False(IsSeeThrough(tree), "the tree fades with nothing behind it");
+        var (tree, spot) = InFrontOfATree(game);
 
         var lamp = BareGame.New("lamp_candle_jar");
         lamp.MarkAcquired(1);
@@ -34,11 +30,7 @@ public sealed class OcclusionTests
     public void A_pattern_waiting_behind_a_tree_shows_through_its_crown_until_it_is_done()
     {
         using var game = TestGame.Start();
-        game.Step(1);
-        var (tree, spot) = TreeWithRoomBehind();
-        Avatar.WarpToPosition(tree.Transform.Position + Vector3.Down * 2.5f);
-        game.Step(2);
-        Assert.False(IsSeeThrough(tree), "the tree fades with nothing behind it");
+        var (tree, spot) = InFrontOfATree(game);
 
         // A pattern whose gap lies under the crown, as the island lays one just behind a tree.
         var puzzle = WorldSpawning
@@ -59,6 +51,17 @@ public sealed class OcclusionTests
         puzzle.Fail();
         game.Step(12);
         Assert.False(IsSeeThrough(tree), "the tree stays see-through after the pattern is gone");
+    }
+
+    /// <summary>The avatar a few steps in front of a tree with room behind it, which stands opaque.</summary>
+    static (DontBlockAvatarView Tree, Vector3 Spot) InFrontOfATree(TestGame game)
+    {
+        game.Step(1);
+        var (tree, spot) = TreeWithRoomBehind();
+        Avatar.WarpToPosition(tree.Transform.Position + Vector3.Down * 2.5f);
+        game.Step(2);
+        Assert.False(IsSeeThrough(tree), "the tree fades with nothing behind it");
+        return (tree, spot);
     }
 
     /// <summary>The ground that a tree's picture covers, from its foot up.</summary>

@@ -18,14 +18,13 @@ public sealed partial class SpeechBubble
         {
             if (!bubble.isShown || !bubble.speechBubble.ActiveInHierarchy)
                 continue;
+            // Asked in every frame for the pointer, which rests over a bubble far more seldom than not: the owner is
+            // looked up only for a bubble under it.
             var box = bubble.speechBubble.RectTransform.ScreenRect;
+            if (!box.Contains(screenPoint))
+                continue;
             var owner = bubble.GetComponentInParent<InteractableObject>();
-            if (
-                !box.Contains(screenPoint)
-                || owner is not (Spirit or Fire)
-                || owner == exclude
-                || owner.IsIgnoringInputs()
-            )
+            if (owner is not (Spirit or Fire) || owner == exclude || owner.IsIgnoringInputs())
                 continue;
 
             var distance = (box.Center - screenPoint).SqrMagnitude;

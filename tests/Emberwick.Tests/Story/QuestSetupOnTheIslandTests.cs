@@ -6,16 +6,7 @@ public sealed class QuestSetupOnTheIslandTests : IDisposable
     readonly TestGame game = TestGame.Start();
 
     /// <summary>The first spirit, met once the fire is lit.</summary>
-    public QuestSetupOnTheIslandTests()
-    {
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
-            && zivuva.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
-    }
+    public QuestSetupOnTheIslandTests() => game.MeetZivuva();
 
     public void Dispose() => game.Dispose();
 

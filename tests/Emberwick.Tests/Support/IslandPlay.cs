@@ -17,6 +17,20 @@ public static class IslandPlay
         }
     }
 
+    /// <summary>Lights the fire and reads through until the first spirit has come and the camp is quiet again.</summary>
+    public static Characters.Spirit MeetZivuva(this TestGame game)
+    {
+        var id = new ConfigID("bear_zivuva");
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Characters.Spirit.activeSpirits.TryGetValue(id, out var zivuva)
+            && zivuva.IsFullyInitialized
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        return Characters.Spirit.activeSpirits[id];
+    }
+
     /// <summary>Reads on to a question, and waits out the moment in which its answers ignore a click.</summary>
     public static void AwaitAnswers(this TestGame game)
     {

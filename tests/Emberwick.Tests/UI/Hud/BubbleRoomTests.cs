@@ -180,14 +180,7 @@ public sealed class BubbleRoomTests : IDisposable
     [InlineData(200f, 40f, true)]
     public void A_bubble_never_hides_a_spirits_face(float belowTheTop, float aside, bool withAHenInFront)
     {
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
-            && zivuva.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
-        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var spirit = game.MeetZivuva();
         var camera = Main.Instance.cameraController;
         spirit.speechBubble.ShowAttention();
         game.Step(0.5);

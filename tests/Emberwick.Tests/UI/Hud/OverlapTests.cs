@@ -132,14 +132,7 @@ public sealed class OverlapTests : IDisposable
     [Fact]
     public void The_slots_up_the_side_of_the_screen_show_a_spirit_that_stands_behind_them()
     {
-        // The first spirit comes once the fire is lit.
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
-            && zivuva.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
+        var spirit = game.MeetZivuva();
         game.Step(0.5);
         var bar = Hud.inventory.QuickBarScreenRect;
         var slots = Hud
@@ -147,7 +140,6 @@ public sealed class OverlapTests : IDisposable
             .First(avoider => avoider.boundsTransform.ScreenRect == bar);
         Assert.Equal(1, slots.canvasGroup.Alpha);
 
-        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
         var home = spirit.Transform.Position;
         var behind = OnTheGroundAt(bar.Center) - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
         for (var frame = 0; frame < 30; frame++)
@@ -168,13 +160,7 @@ public sealed class OverlapTests : IDisposable
     [Fact]
     public void A_quests_details_give_way_to_the_spirit_who_stands_behind_them()
     {
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
-            && zivuva.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
+        var spirit = game.MeetZivuva();
         var log = Hud.questList;
         log.AddQuest(new Pin("wicks"));
         game.Step(0.3);
@@ -184,7 +170,6 @@ public sealed class OverlapTests : IDisposable
         var veil = log.questInfoAvoider.canvasGroup;
         Assert.Equal(1, veil.Alpha);
 
-        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
         var behind = OnTheGroundAt(details.Center) - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
         for (var frame = 0; frame < 30; frame++)
         {
@@ -203,15 +188,8 @@ public sealed class OverlapTests : IDisposable
     [Fact]
     public void The_prompt_on_a_spirit_whose_bubble_shows_sits_over_her_and_the_bubbles_keep_off_it()
     {
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Emberwick.Characters.Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var zivuva)
-            && zivuva.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
+        var spirit = game.MeetZivuva();
         var avatar = Main.Instance.avatarController;
-        var spirit = Emberwick.Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
         avatar.WarpToPosition(avatar.Transform.Position + new Vector3(6, -6, 0));
         game.Step(1);
         // A step with the keys, as a player who will press E has made.

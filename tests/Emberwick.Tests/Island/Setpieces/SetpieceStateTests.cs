@@ -64,14 +64,7 @@ public sealed class SetpieceStateTests
     )
     {
         using var game = new BareGame();
-        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
-        (site.spawnedContentConfigID, site.spawnedContentType) = (
-            new ConfigID("dynamic_setpiece_pine"),
-            SiteContentType.Setpiece
-        );
-        var setpiece = new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Zero, 1, false, site);
-        game.State.setpieceStates.GetElementsForTerrain(Terrain)[setpiece.instanceID.posAndId] = setpiece;
-        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var save = SaveOfASiteHoldingASetpiece(game);
         var record = save[store]!["elementsPerTerrainID"]![Terrain]![0]!["Value"]!.AsObject();
         if (terrain is null)
             record.Remove("terrainID");
@@ -96,15 +89,7 @@ public sealed class SetpieceStateTests
     )
     {
         using var game = new BareGame();
-        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
-        (site.spawnedContentConfigID, site.spawnedContentType) = (
-            new ConfigID("dynamic_setpiece_pine"),
-            SiteContentType.Setpiece
-        );
-        var setpiece = new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Zero, 1, false, site);
-        if (held)
-            game.State.setpieceStates.GetElementsForTerrain(Terrain)[setpiece.instanceID.posAndId] = setpiece;
-        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var save = SaveOfASiteHoldingASetpiece(game, withItsRecord: held);
         save["siteState"]!["elementsPerTerrainID"]![Terrain]![0]!["Value"]!["spawnedContentConfigID"] = damaged;
 
         var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
@@ -130,14 +115,7 @@ public sealed class SetpieceStateTests
     )
     {
         using var game = new BareGame();
-        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
-        (site.spawnedContentConfigID, site.spawnedContentType) = (
-            new ConfigID("dynamic_setpiece_pine"),
-            SiteContentType.Setpiece
-        );
-        var setpiece = new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Zero, 1, false, site);
-        game.State.setpieceStates.GetElementsForTerrain(Terrain)[setpiece.instanceID.posAndId] = setpiece;
-        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var save = SaveOfASiteHoldingASetpiece(game);
         var key = save[store]!["elementsPerTerrainID"]![Terrain]![0]!["Key"]!.AsObject();
         if (value is null)
             key.Remove(part);
@@ -151,5 +129,19 @@ public sealed class SetpieceStateTests
         Assert.Equal(1u, SetpieceState.GetContentOf(loaded)?.rngSeed);
         Assert.Single(repairs);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>A site on the main island that holds a setpiece of one pine, with the setpiece's record or without.</summary>
+    static JsonObject SaveOfASiteHoldingASetpiece(BareGame game, bool withItsRecord = true)
+    {
+        var site = SiteState.GetOrCreateState(Terrain, Vector3Int.Zero, new SiteID("site_altar_1"), false, null);
+        (site.spawnedContentConfigID, site.spawnedContentType) = (
+            new ConfigID("dynamic_setpiece_pine"),
+            SiteContentType.Setpiece
+        );
+        var setpiece = new SetpieceState(Terrain, new("dynamic_setpiece_pine"), Vector3Int.Zero, 1, false, site);
+        if (withItsRecord)
+            game.State.setpieceStates.GetElementsForTerrain(Terrain)[setpiece.instanceID.posAndId] = setpiece;
+        return JsonNode.Parse(game.Save())!.AsObject();
     }
 }

@@ -81,6 +81,40 @@ public sealed class DragToTheGroundTests : IDisposable
         Assert.Equal(words, avatar.speechBubble.bubbleText.Text);
     }
 
+    [Fact]
+    public void Opening_the_backpack_beside_a_waiting_pattern_keeps_its_gap_clear_of_the_panel()
+    {
+        var puzzle = WorldSpawning
+            .SpawnSimplePrefab(
+                CompleteThePattern.PREFAB_NAME,
+                new SpawnActivityParameters { spawnEvenIfVisible = true }
+            )!
+            .GetComponent<CompleteThePattern>()!;
+        var gap = puzzle.additiveKeyLocation;
+        var avatar = Main.Instance.avatarController;
+        var camera = Main.Instance.cameraController;
+        // Three steps to the side of the gap, so that with the avatar in the middle of the screen the gap falls
+        // where the backpack's panel opens.
+        Hud.inventory.Open();
+        game.Step(1);
+        var side = Hud.inventory.PanelRect.ScreenRect.Center.x < Screen.Width / 2f ? 1 : -1;
+        Hud.inventory.Close();
+        var at = gap + new Vector3(side * 3, -1, 0);
+        avatar.WarpToPosition(World.Instance.TryGetClosestPointOnNavMesh(at, out var near) ? near : at);
+        game.Step(1.5);
+
+        Hud.inventory.Open();
+        game.Step(1.5);
+
+        var panel = Hud.inventory.PanelRect.ScreenRect;
+        var gapOn = (Vector2)camera.WorldToScreenPoint(gap);
+        var avatarOn = (Vector2)camera.WorldToScreenPoint(avatar.Transform.Position);
+        Assert.False(panel.Contains(gapOn), $"the gap at {gapOn} is under the panel {panel.XMin}..{panel.XMax}");
+        Assert.False(panel.Contains(avatarOn), $"the avatar at {avatarOn} is under the panel");
+        Assert.InRange(gapOn.x, 0, Screen.Width);
+        Assert.InRange(avatarOn.x, 0, Screen.Width);
+    }
+
     /// <summary>Drags the item out of the open backpack by the pointer, as the window moves it, and holds it there.</summary>
     InventoryElement Pull(string carried, Vector2 to)
     {

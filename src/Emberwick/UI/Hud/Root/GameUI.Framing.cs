@@ -15,6 +15,11 @@ public sealed partial class GameUI
     const float AvatarHeight = 1.6f;
     const float SpiritHeight = 2.3f;
 
+    /// <summary>World units: a shell pattern's gap this close to the avatar is where the backpack's shell will go, so
+    /// it is kept clear of the panel along with her; its ring stands about this high.</summary>
+    const float PatternReach = 6;
+    const float GapHeight = 0.6f;
+
     const float FramingSeconds = 0.35f;
 
     /// <summary>Pixels: a smaller slide is not worth the camera's move.</summary>
@@ -80,6 +85,12 @@ public sealed partial class GameUI
         Include(avatar, AvatarHeight);
         if (Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach)
             Include(spirit.currentPosition, SpiritHeight);
+        if (
+            inventory.IsOpen
+            && Activities.CompleteThePattern.NearestOngoing(avatar) is { } puzzle
+            && Vector2.Distance(puzzle.additiveKeyLocation, avatar) <= PatternReach
+        )
+            Include(puzzle.additiveKeyLocation, GapHeight);
         return (from, to, low, high);
 
         void Include(Vector3 feet, float height)

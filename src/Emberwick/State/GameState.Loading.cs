@@ -254,44 +254,34 @@ public partial class GameState
     }
 
     /// <summary>
-    /// A site or a setpiece is kept under its own cell and id, which its record repeats. Where the two differ, damage
-    /// struck one of them: the record's own are taken, but for an id that names nothing the game has where the key's
-    /// does. A record that finds its own place taken was the damaged copy of the one there, and goes; one that names
-    /// nothing the game has under either name is left to go with the things that are no more.
+    /// A site or a setpiece is kept under its cell and id, which its record repeats; the key is what the terrain and
+    /// the sites look it up by. Where the two differ, damage struck one of them. A key whose id names something the
+    /// game has is taken, with the cell of the site that a setpiece fills; one whose id names nothing was struck, and
+    /// the record's own are taken. A record that finds that place taken was the damaged copy of the one there, and
+    /// goes; one that names nothing under either name is left to go with the things that are no more.
     /// </summary>
     public void RepairKeysOfSitesAndSetpieces()
     {
         foreach (var (terrainID, key, setpiece) in setpieceStates.IterateAll().ToList())
         {
-            if (key == (setpiece.worldCell, setpiece.id))
+            var keyHolds = IsSetpiece(key.Item2);
+            var id = keyHolds ? key.Item2 : setpiece.id;
+            var cell = setpiece.FindParentSiteIn(this)?.worldCell ?? (keyHolds ? key.Item1 : setpiece.worldCell);
+            if (key == (setpiece.worldCell, setpiece.id) || !IsSetpiece(id))
                 continue;
-            if (!IsSetpiece(setpiece.id) && IsSetpiece(key.Item2))
-                setpiece.id = key.Item2;
-            if (!IsSetpiece(setpiece.id))
-                continue;
-            KeepUnderItsOwnKey(
-                setpieceStates,
-                terrainID,
-                key,
-                (setpiece.worldCell, setpiece.id),
-                $"setpiece {setpiece.id}"
-            );
+            var saved = (setpiece.worldCell, setpiece.id);
+            (setpiece.worldCell, setpiece.id) = (cell, id);
+            KeepAt(setpieceStates, terrainID, key, (cell, id), $"setpiece {saved}");
         }
         foreach (var (terrainID, key, site) in siteState.IterateAll().ToList())
         {
-            if (key == (site.worldCell, site.siteConfigID))
+            var keyHolds = IsSite(key.Item2);
+            var (cell, id) = keyHolds ? key : (site.worldCell, site.siteConfigID);
+            if (key == (site.worldCell, site.siteConfigID) || !IsSite(id))
                 continue;
-            if (!IsSite(site.siteConfigID) && IsSite(key.Item2))
-                site.siteConfigID = key.Item2;
-            if (!IsSite(site.siteConfigID))
-                continue;
-            KeepUnderItsOwnKey(
-                siteState,
-                terrainID,
-                key,
-                (site.worldCell, site.siteConfigID),
-                $"site {site.siteConfigID}"
-            );
+            var saved = (site.worldCell, site.siteConfigID);
+            (site.worldCell, site.siteConfigID) = (cell, id);
+            KeepAt(siteState, terrainID, key, (cell, id), $"site {saved}");
         }
 
         // What names nothing under either name goes with the records of things that are no more, further on.
@@ -299,24 +289,27 @@ public partial class GameState
         static bool IsSite(SiteID id) => id.Value != null && ConfigData.siteConfig.ContainsKey(id.Value);
     }
 
-    static void KeepUnderItsOwnKey<KEY, STATE>(
+    static void KeepAt<KEY, STATE>(
         ObjectsByTerrain<KEY, STATE> store,
         string terrainID,
         KEY kept,
-        KEY own,
+        KEY sound,
         string what
     )
         where KEY : notnull
     {
         var records = store.GetElementsForTerrain(terrainID);
+        if (EqualityComparer<KEY>.Default.Equals(kept, sound))
+        {
+            SaveRepair.Note($"{what} on {terrainID} is kept under {kept}, and takes that");
+            return;
+        }
         var record = records[kept];
         records.Remove(kept);
-        if (records.TryAdd(own, record))
-            SaveRepair.Note($"{what} on {terrainID} was kept under {kept}: now under its own {own}");
+        if (records.TryAdd(sound, record))
+            SaveRepair.Note($"{what} on {terrainID} was kept under {kept}: now under {sound}");
         else
-            SaveRepair.Note(
-                $"{what} on {terrainID} was kept under {kept} as well as under its own {own}: the copy goes"
-            );
+            SaveRepair.Note($"{what} on {terrainID} was kept under {kept}, and {sound} holds another: the copy goes");
     }
 
     /// <summary>A lasting colour source is kept under the id of its source, which its record repeats.</summary>

@@ -108,6 +108,8 @@ public sealed class SetpieceStateTests
     [InlineData("setpieceStates", "Item2", null)]
     [InlineData("setpieceStates", "Item1", "[9, 9, 0]")]
     [InlineData("siteState", "Item2", "\"site_gone\"")]
+    [InlineData("setpieceStates", "worldCell", "[-1, 0, 0]")]
+    [InlineData("siteState", "worldCell", "[0, 7, 0]")]
     public void A_site_or_setpiece_kept_under_a_damaged_key_is_kept_under_its_own_again(
         string store,
         string part,
@@ -116,11 +118,13 @@ public sealed class SetpieceStateTests
     {
         using var game = new BareGame();
         var save = SaveOfASiteHoldingASetpiece(game);
-        var key = save[store]!["elementsPerTerrainID"]![Terrain]![0]!["Key"]!.AsObject();
+        // The record's cell, or a part of the key that it is kept under.
+        var entry = save[store]!["elementsPerTerrainID"]![Terrain]![0]!;
+        var struck = entry[part == "worldCell" ? "Value" : "Key"]!.AsObject();
         if (value is null)
-            key.Remove(part);
+            struck.Remove(part);
         else
-            key[part] = JsonNode.Parse(value);
+            struck[part] = JsonNode.Parse(value);
 
         var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
 

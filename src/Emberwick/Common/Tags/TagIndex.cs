@@ -13,7 +13,7 @@ public class TagIndex<T>
     {
         RemoveFromIndex(t);
         allListForEmptyTagSetRequest.Add(t);
-        foreach (var tag in tagSet.EnumTags())
+        foreach (var tag in tagSet.Walk())
         {
             if (!tagIndexes.TryGetValue(tag, out var bucket))
                 tagIndexes[tag] = bucket = [];
@@ -29,7 +29,7 @@ public class TagIndex<T>
         if (!reverseTagIndexes.Remove(t, out var tagSet))
             return;
 
-        foreach (var tag in tagSet.EnumTags())
+        foreach (var tag in tagSet.Walk())
             Remove(tagIndexes[tag], t);
         Remove(allListForEmptyTagSetRequest, t);
     }

@@ -13,8 +13,18 @@ public abstract class GameEventBase<TListener> : IGameEvent
     public void AddListener(TListener listener) => Listeners = [.. Listeners, listener];
 
     /// <summary>Removes it however often it was added.</summary>
-    public void RemoveListener(TListener listener) =>
-        Listeners = Array.FindAll(Listeners, other => !other.Equals(listener));
+    public void RemoveListener(TListener listener)
+    {
+        // Many leave without ever having listened (every item on the ground, as it goes): they cost no new list.
+        foreach (var other in Listeners)
+        {
+            if (other.Equals(listener))
+            {
+                Listeners = Array.FindAll(Listeners, other => !other.Equals(listener));
+                return;
+            }
+        }
+    }
 
     public void RemoveAllListeners() => Listeners = [];
 

@@ -29,8 +29,9 @@ public sealed partial class World
 
     public void DisableInWorld(GameObject target)
     {
-        foreach (var cut in target.GetComponentsInChildren<NavMeshFeatureHelper>())
-            cut.Disable();
+        using (var cuts = ScratchList<NavMeshFeatureHelper>.Take())
+            foreach (var cut in target.GetComponentsInChildren(cuts.Items))
+                cut.Disable();
         target.SetActive(false);
     }
 

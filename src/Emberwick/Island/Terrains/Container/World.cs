@@ -99,8 +99,9 @@ public sealed partial class World : SingletonBehaviour<World>
             Log.Warning($"Removing an object from the world that was not added: {target.Name}");
         else if (!experimentDoMinimumNeeded)
         {
-            foreach (var billboard in target.GetComponentsInChildren<FaceTowardsCamera>(includeInactive: true))
-                billboard.RemoveFromWorld();
+            using (var billboards = ScratchList<FaceTowardsCamera>.Take())
+                foreach (var billboard in target.GetComponentsInChildren(billboards.Items, includeInactive: true))
+                    billboard.RemoveFromWorld();
             Stretch(target.Transform, 1f / PerspectiveScale, forceRescale);
             if (unparent)
                 target.Transform.SetParent(null, worldPositionStays);

@@ -277,12 +277,19 @@ public partial class GameState
         {
             var keyHolds = IsSite(key.Item2);
             var (cell, id) = keyHolds ? key : (site.worldCell, site.siteConfigID);
+            // A site's setpiece is kept at the site's cell: where the record's cell holds it and the key's does not,
+            // the key's was struck.
+            if (cell != site.worldCell && HoldsItsSetpiece(site, site.worldCell) && !HoldsItsSetpiece(site, cell))
+                cell = site.worldCell;
             if (key == (site.worldCell, site.siteConfigID) || !IsSite(id))
                 continue;
             var saved = (site.worldCell, site.siteConfigID);
             (site.worldCell, site.siteConfigID) = (cell, id);
             KeepAt(siteState, terrainID, key, (cell, id), $"site {saved}");
         }
+
+        bool HoldsItsSetpiece(SiteState site, Vector3Int at) =>
+            !site.isEmpty && setpieceStates.TryGetValueOnATerrain(site.terrainID, (at, site.ContentSetpieceID), out _);
 
         // What names nothing under either name goes with the records of things that are no more, further on.
         static bool IsSetpiece(SetpieceID id) => ConfigData.setpieceDataConfig.CanProvide(id);

@@ -110,6 +110,7 @@ public sealed class SetpieceStateTests
     [InlineData("siteState", "Item2", "\"site_gone\"")]
     [InlineData("setpieceStates", "worldCell", "[-1, 0, 0]")]
     [InlineData("siteState", "worldCell", "[0, 7, 0]")]
+    [InlineData("siteState", "Item1", "[9, 9, 0]")]
     public void A_site_or_setpiece_kept_under_a_damaged_key_is_kept_under_its_own_again(
         string store,
         string part,

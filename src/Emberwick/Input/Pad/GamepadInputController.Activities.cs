@@ -2,6 +2,7 @@ using System.Collections;
 using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Game;
+using Emberwick.State;
 using Emberwick.UI;
 
 namespace Emberwick.Input;
@@ -31,6 +32,13 @@ public sealed partial class GamepadInputController
     /// <summary>When a press took aim while the line was still coming in; it takes aim once the line is in.</summary>
     float? aimPressedDuringReel;
 
+    /// <summary>The aim led, and whether the throw was let go, while that press waited for the line.</summary>
+    Vector3 aimDuringReel;
+    bool castPressedDuringReel;
+
+    /// <summary>Where the last aim of the pad or the keys was let go, behind the hand, and for which thing.</summary>
+    (ConfigID item, Vector3 drag)? lastAim;
+
     bool AcceptsAccordionButtons => input.isAccordionMode && !avatarController.IsPlayingAccordion;
 
     void OnClickDragStart()
@@ -40,9 +48,10 @@ public sealed partial class GamepadInputController
             return;
         if (!avatarController.CanUseAction(true))
         {
-            // A player who reels in and casts again at once must not find the press lost to the line's last moment.
-            if (Actions.GetCurrent() is AvatarActionFishing { IsLineComingIn: true })
-                aimPressedDuringReel = Time.Now;
+            // A player who reels in, or lands a fish, and casts again at once must not find the presses lost to
+            // the line's last moment: the aim, and a throw let go, wait for the line to be in.
+            if (Actions.GetCurrent() is AvatarActionFishing fishing && fishing.TakeAimPress())
+                (aimPressedDuringReel, aimDuringReel, castPressedDuringReel) = (Time.Now, Vector3.Zero, false);
             return;
         }
         if (avatarController.activeItem is not { } held || avatarController.GetAvatarActionForItem() is not { } action)
@@ -55,15 +64,54 @@ public sealed partial class GamepadInputController
         isAiming = true;
     }
 
-    /// <summary>Takes the aim that was pressed for while the line came in, as soon as the line is in.</summary>
+    /// <summary>
+    /// Takes the aim that was pressed for while the line came in, as soon as the line is in, led as far as the
+    /// arrows or the stick led it meanwhile, and lets it go if the throw was let go meanwhile.
+    /// </summary>
     void TakeAimPressedDuringReel()
     {
-        if (aimPressedDuringReel is not { } pressed || Actions.GetCurrent() is AvatarActionFishing)
+        if (aimPressedDuringReel is not { } pressed)
             return;
+        if (Actions.GetCurrent() is AvatarActionFishing)
+        {
+            WatchPressesDuringReel();
+            return;
+        }
 
         aimPressedDuringReel = null;
-        if (Time.Now - pressed <= AimPressPatience && input.isGameplayMode)
-            OnClickDragStart();
+        if (Time.Now - pressed > AimPressPatience || !input.isGameplayMode)
+            return;
+
+        OnClickDragStart();
+        if (!isAiming)
+            return;
+        currThrowDir = aimDuringReel;
+        if (castPressedDuringReel)
+            OnClickDragEnded();
+    }
+
+    /// <summary>The throwing buttons are not live while the line comes in, so they are read from the devices.</summary>
+    void WatchPressesDuringReel()
+    {
+        // The aim's own keys and stick turn the aim round, where walking does not.
+        aimDuringReel = Aimed(-input.Move * (input.IsUsingGamepad ? 1 : KeyAimPace), aimDuringReel);
+        castPressedDuringReel |=
+            InputSystem.Keyboard is { } keys
+                && (keys[Key.Space].WasPressedThisFrame || keys[Key.Enter].WasPressedThisFrame)
+            || InputSystem.Gamepad is { } pad && pad[PadButton.South].WasPressedThisFrame;
+    }
+
+    /// <summary>The aim, led by the stick or the keys for one frame.</summary>
+    Vector3 Aimed(Vector2 stick, Vector3 aim)
+    {
+        if (stick.Magnitude <= AimDeadZone)
+            return aim;
+        return ThrowUI.HasInstance && ThrowUI.Instance.activeThrowMode is { } mode
+            ? mode.GetThrowInputDirection(stick, aim)
+            : Vector3.ClampMagnitude(
+                aim + (Vector3)stick * (ConfigData.throwConfig.gamepadThrowMoveSpeed * Time.Delta),
+                1
+            );
     }
 
     void UpdateThrowing()
@@ -73,19 +121,37 @@ public sealed partial class GamepadInputController
 
         var throwUI = ThrowUI.Instance;
         var stick = input.controls.Throwing.Direction.Value * (input.IsUsingGamepad ? 1 : KeyAimPace);
-        if (stick.Magnitude > AimDeadZone)
-        {
-            currThrowDir = throwUI.activeThrowMode is { } mode
-                ? mode.GetThrowInputDirection(stick, currThrowDir)
-                : Vector3.ClampMagnitude(
-                    currThrowDir + (Vector3)stick * (ConfigData.throwConfig.gamepadThrowMoveSpeed * Time.Delta),
-                    1
-                );
-        }
+        currThrowDir = Aimed(stick, currThrowDir);
         throwUI.UpdateDragWithWorldPos(throwUI.Transform.Position + currThrowDir with { z = 0 } * AimReach);
     }
 
-    void OnClickDragEnded() => Main.Instance.StartRoutine(ReleaseThrow());
+    void OnClickDragEnded()
+    {
+        if (isAiming && !TryAimAsLastTime())
+            return;
+        Main.Instance.StartRoutine(ReleaseThrow());
+    }
+
+    /// <summary>
+    /// A throw let go before it was aimed at all would fall at the feet and do nothing: it goes as the last one of
+    /// the same thing went. With no last one, the aim stays up for the arrows or the stick.
+    /// </summary>
+    bool TryAimAsLastTime()
+    {
+        if (
+            currThrowDir.SqrMagnitude > 1e-6f
+            || !ThrowUI.HasInstance
+            || ThrowUI.Instance.activeThrowMode is not ThrowModeNormal
+            || avatarController.activeItem is not { } held
+        )
+            return true;
+        if (lastAim is not { } last || last.item != held.configID)
+            return false;
+
+        currThrowDir = last.drag / AimReach;
+        UpdateThrowing();
+        return true;
+    }
 
     /// <summary>Waits, so that the release is not also heard by the maps that come back.</summary>
     IEnumerator ReleaseThrow()
@@ -96,6 +162,8 @@ public sealed partial class GamepadInputController
 
         input.PopMode(ThrowMode);
         ThrowUI.Instance.FinishDrag();
+        if (currThrowDir.SqrMagnitude > 1e-6f && avatarController.activeItem is { } held)
+            lastAim = (held.configID, currThrowDir * AimReach);
         currThrowDir = Vector3.Zero;
     }
 

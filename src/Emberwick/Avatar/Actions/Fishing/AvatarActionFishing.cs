@@ -65,6 +65,12 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     public bool _isIdleAnimationPossible;
     public bool showGamepadHints;
     public bool forceTipUpdate;
+
+    /// <summary>The catch is held up, until a press puts it away.</summary>
+    public bool showsCatch;
+
+    /// <summary>A press to cast again came before the catch was held up; it puts the catch away at once.</summary>
+    public bool _stowWhenShown;
     public Vector3 vel;
     public float _checkBobberCollisionTimer;
 
@@ -176,13 +182,58 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     public bool IsLineComingIn =>
         _stopAction || _stateMachine.currentState is FishingStatePullingInEmpty or FishingStateStashingStep2;
 
+    /// <summary>
+    /// A press to cast again, made after the strike: the catch is put away if it is held up, or as soon as it is,
+    /// and the aim waits for the line to be in. False while the float is still out, where the press means nothing.
+    /// </summary>
+    public bool TakeAimPress()
+    {
+        switch (_stateMachine.currentState)
+        {
+            case FishingStateShowFishAndWait:
+                Press();
+                return true;
+            case FishingStatePullingInStruggle or FishingStatePullingInFishBouncingBack:
+                _stowWhenShown = true;
+                return true;
+            default:
+                return IsLineComingIn;
+        }
+    }
+
+    /// <summary>What the avatar says over the catch. The hint line tells the pad and the keys how to put it away;
+    /// with the pointer, the words say it.</summary>
+    public string CatchWords(bool withPointer)
+    {
+        var name = _inWorldFish is CollectableItem caught ? caught.GetName() : "";
+        var words = Tr._("UI/Fishing/Success", Tr.P("fishName", name)) ?? "";
+        return withPointer ? $"{words} {Tr._("UI/Fishing/ClickToPutAway")}" : words;
+    }
+
     public bool TryGetGamepadHints([NotNullWhen(true)] out List<string>? hints)
     {
         hints = null;
-        if (!Main.HasInstance || !showGamepadHints)
+        if (!Main.HasInstance)
             return false;
 
         var controls = PadHint.Controls;
+        if (showsCatch)
+        {
+            hints =
+            [
+                PadHint.For(
+                    "UI/GamepadHints/FishingPutAway",
+                    "PutAwayButton",
+                    controls.Player.Interact,
+                    controls.Fishing.FishingReelIn
+                ),
+                PadHint.For("UI/GamepadHints/FishingCastAgain", "ThrowButton", controls.Player.EnterThrowing),
+            ];
+            return true;
+        }
+        if (!showGamepadHints)
+            return false;
+
         hints =
         [
             PadHint.For(

@@ -469,6 +469,10 @@ public sealed class FishingStatePullingInFishBouncingBack : FishingState
 
 public sealed class FishingStateShowFishAndWait : FishingState
 {
+    bool saidWithPointer;
+
+    static bool WithPointer => Main.HasInstance && !Main.Instance.inputActionsController.IsUsingButtons;
+
     public override void Enter(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
@@ -478,21 +482,34 @@ public sealed class FishingStateShowFishAndWait : FishingState
             loop: true,
             ignoreInterruptedError: true
         );
-        var name = cast._inWorldFish is CollectableItem caught ? caught.GetName() : "";
-        cast._avatarController.speechBubble?.Show(Tr._("UI/Fishing/Success", Tr.P("fishName", name)), default, -1);
+        SayCatch(cast);
         cast.TakeClick();
+        (cast.showsCatch, cast.forceTipUpdate) = (true, true);
     }
 
     public override void Update(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
         cast.FishFollowBone(true, true);
-        if (cast.TakeClick())
+        if (WithPointer != saidWithPointer)
+            SayCatch(cast);
+        if (cast.TakeClick() || OneShot.Take(ref cast._stowWhenShown))
             Go(machine, new FishingStateStashingStep2());
     }
 
-    public override void Exit(StateMachine<AvatarActionFishing> machine) =>
-        machine.blackboard._avatarController.speechBubble?.Hide();
+    public override void Exit(StateMachine<AvatarActionFishing> machine)
+    {
+        var cast = machine.blackboard;
+        cast._avatarController.speechBubble?.Hide();
+        (cast.showsCatch, cast.forceTipUpdate) = (false, true);
+    }
+
+    /// <summary>The words follow the device in the player's hands, for as long as the catch is held up.</summary>
+    void SayCatch(AvatarActionFishing cast)
+    {
+        saidWithPointer = WithPointer;
+        cast._avatarController.speechBubble?.Show(cast.CatchWords(saidWithPointer), default, -1);
+    }
 }
 
 public sealed class FishingStateStashingStep2 : FishingState

@@ -64,6 +64,21 @@ public static class SpriteCache
 
     public static void Clear() => ShrinkTo(0);
 
+    /// <summary>Where the drawing stands now, for <see cref="DropUnusedSince"/>.</summary>
+    public static long UseMark => uses;
+
+    /// <summary>Lets go of the renderings that nothing has drawn since the mark, such as those of a scene now gone.</summary>
+    public static void DropUnusedSince(long mark)
+    {
+        for (var i = rasters.Count - 1; i >= 0; i--)
+        {
+            if (rasters[i].LastUse > mark)
+                continue;
+            Release(rasters[i]);
+            rasters.RemoveAt(i);
+        }
+    }
+
     internal static SpriteRaster Get(Sprite sprite, float scale, ColorTable? table)
     {
         var largest = LongestSide / MathF.Max(sprite.Size.x, sprite.Size.y);

@@ -18,4 +18,30 @@ public class SpriteCacheTests : PictureTest
         AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
         AssertColor(Color.Blue, Seen(Above(new(2f, 0f), 1f)));
     }
+
+    [Fact]
+    public void Letting_go_of_what_was_not_drawn_since_a_mark_keeps_what_still_shows()
+    {
+        var (kept, gone) = (Post(Color.Red), Post(Color.Blue));
+        Stand(kept, Vector2.Zero);
+        var leaving = Stand(gone, new(2f, 0f));
+        AssertColor(Color.Blue, Seen(Above(new(2f, 0f), 1f)));
+
+        leaving.GameObject.SetActive(false);
+        var mark = SpriteCache.UseMark;
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        var (before, goneBytes) = (SpriteCache.Bytes, gone.Rasters.Sum(raster => raster.Bytes));
+        Assert.True(goneBytes > 0);
+
+        SpriteCache.DropUnusedSince(mark);
+        Assert.Empty(gone.Rasters);
+        Assert.NotEmpty(kept.Rasters);
+        Assert.Equal(before - goneBytes, SpriteCache.Bytes);
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+
+        // What comes back into view is rendered again.
+        leaving.GameObject.SetActive(true);
+        AssertColor(Color.Blue, Seen(Above(new(2f, 0f), 1f)));
+        Assert.NotEmpty(gone.Rasters);
+    }
 }

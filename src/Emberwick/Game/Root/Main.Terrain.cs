@@ -64,6 +64,8 @@ public sealed partial class Main
 
         var stopwatch = Stopwatch.StartNew();
         yield return LeaveTerrain();
+        // Nothing of the island left is drawn from here on.
+        var leftIsland = SpriteCache.UseMark;
         yield return InitializeTerrainAndObjects(terrainID);
         yield return null;
         yield return Arrive(teleporterID);
@@ -81,6 +83,8 @@ public sealed partial class Main
 
         hold.ForceCompleteRightAway();
         isSwitchingTerrainNotFullyDone = false;
+        // What shows of the new island has been drawn by now; what was drawn only on the last one goes.
+        HeldMemory.LetGoOfPicturesUnusedSince(leftIsland);
         GameEvents.TerrainSwitchEnd.Invoke(terrainID);
     }
 
@@ -139,6 +143,8 @@ public sealed partial class Main
 
         ResourcesManager.UnloadUnusedAssets();
         GameState.RemoveDanglingTerrainState();
+        // The last island's objects are garbage now, and the black hides the pause.
+        HeldMemory.Compact();
         (initialized, isSwitchingTerrain) = (true, false);
     }
 

@@ -102,6 +102,8 @@ public sealed partial class TitleScreenController
             request
                 .WithNoLabel(Tr._f(otherTerm), PopUpIcon.X)
                 .WithModifiers(PopUpModifiers.DontShowIcons)
+                // Help is read and left; recovering a save is the rare errand.
+                .WithFocusOnNo()
                 .WithCallback(recover =>
                 {
                     // Leaving the list goes back to the help that led there.

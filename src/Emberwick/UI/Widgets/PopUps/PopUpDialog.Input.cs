@@ -37,11 +37,16 @@ public sealed partial class PopUpDialog
 
         // Neither Enter nor the pad may reach what was selected underneath. A notice that comes before anything was
         // pressed shows which button Enter presses.
-        EventSystem.Select(hasShortcuts || !yesButton.GameObject.ActiveSelf ? null : yesButton.GameObject);
+        var first = FirstFocus(request);
+        EventSystem.Select(hasShortcuts || !first.GameObject.ActiveSelf ? null : first.GameObject);
         EventSystem.ShowFocus(onlyIfNoPointer: !input.IsUsingButtons);
         if (!hasShortcuts)
-            input.uiNavigator.EnsureSelectedElement(yesButton, onlyFocus: true);
+            input.uiNavigator.EnsureSelectedElement(first, onlyFocus: true);
     }
+
+    /// <summary>Yes, unless the request keeps Enter for the button that only leaves.</summary>
+    PopupDialogButton FirstFocus(PopUpDialogRequest request) =>
+        request.FocusesNo && noButton.GameObject.ActiveSelf ? noButton : yesButton;
 
     static void Answer(PopupDialogButton button, Action answer)
     {

@@ -20,6 +20,9 @@ public sealed class PopUpDialogRequest(string? id, string? msg, PopUpPriority pr
     public PopUpIcon MaybeIcon = PopUpIcon.Question;
     public string? MaybeLabel;
 
+    /// <summary>The focus starts on No: where Yes leads somewhere that a press of Enter by habit should not.</summary>
+    public bool FocusesNo;
+
     /// <summary>Seconds for which the buttons cannot be pressed.</summary>
     public float buttonSafetyDelayTime;
     public Action<PopUpChoice> Callback = static _ => { };
@@ -85,6 +88,12 @@ public sealed class PopUpDialogRequest(string? id, string? msg, PopUpPriority pr
     public PopUpDialogRequest WithModifiers(PopUpModifiers mods)
     {
         Mods |= mods;
+        return this;
+    }
+
+    public PopUpDialogRequest WithFocusOnNo()
+    {
+        FocusesNo = true;
         return this;
     }
 

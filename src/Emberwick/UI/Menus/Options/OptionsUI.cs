@@ -15,7 +15,14 @@ public sealed partial class OptionsUI : Behaviour
     public const string PREF_ENABLE_MAX_FPS = "maxFPS";
     public const string PREF_CUSTOM_CURSOR = "customCursor";
 
+    /// <summary>
+    /// Seconds after opening in which Enter and Space were typed before the panel could be seen: keys typed in one
+    /// burst with the Escape that opened it, such as Space for the next cast, were meant for the game.
+    /// </summary>
+    const float UnseenTime = 0.25f;
+
     InputActionsController? inputController;
+    float openedAt;
     bool isOnTitleScreen;
     bool isClosed;
     Action? onCloseAction;
@@ -80,8 +87,9 @@ public sealed partial class OptionsUI : Behaviour
 
         inputController.PushMode(ControlMapMode.UI, GameObject.Name);
         inputController.UICancelPressed.AddListener(OnCancelPressed);
-        inputController.UISubmitPressed.AddListener(OnSubmitPressed);
+        inputController.UISubmitPressed.AddListener(OnSubmitSeen);
         inputController.UINavigateEvent.AddListener(OnGamepadNavigate);
+        openedAt = Time.UnscaledNow;
 
         // Whatever was chosen behind the panel must not answer to the next press.
         EventSystem.Select(null);
@@ -96,8 +104,14 @@ public sealed partial class OptionsUI : Behaviour
 
         inputController.PopMode(GameObject.Name);
         inputController.UICancelPressed.RemoveListener(OnCancelPressed);
-        inputController.UISubmitPressed.RemoveListener(OnSubmitPressed);
+        inputController.UISubmitPressed.RemoveListener(OnSubmitSeen);
         inputController.UINavigateEvent.RemoveListener(OnGamepadNavigate);
+    }
+
+    void OnSubmitSeen()
+    {
+        if (Time.UnscaledNow - openedAt >= UnseenTime)
+            OnSubmitPressed();
     }
 
     void ShowVersion()

@@ -1,0 +1,36 @@
+namespace Emberwick.Tests;
+
+/// <summary>The options in a game, opened and worked with the keys alone.</summary>
+public sealed class OptionsByKeysTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// Keys typed in one burst, such as Escape and Space while reaching for the next cast, were all meant for the
+    /// game: the panel that the Escape opens has not yet been seen, and must not take the Space as a press of its
+    /// first switch. A Space pressed once it is in view does press it.
+    /// </summary>
+    [Fact]
+    public void A_space_typed_on_the_heels_of_the_escape_that_opens_the_options_changes_nothing()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        int Stored() => PlayerPrefsWrapper.GetIntWithin(OptionsUI.PREF_ENABLE_MAX_FPS, 1, 0, 1);
+        var stored = Stored();
+        foreach (var key in new[] { Key.Escape, Key.Space })
+        {
+            host.Send(HostEvent.ForKey(key, true));
+            host.Send(HostEvent.ForKey(key, false));
+            game.Step(0.02);
+        }
+
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        Assert.Equal(options.disableMaxFpsToggle.GameObject, EventSystem.Selected);
+        Assert.Equal(stored, Stored());
+
+        game.Step(1);
+        game.Press(Key.Space);
+        Assert.NotEqual(stored, Stored());
+    }
+}

@@ -89,6 +89,7 @@ public sealed partial class DialogPanel
             .Named(SkipStoryButtonName)
             .OnClick(panel.SkipDialog)
             .Also(button => button.IsNavigable = false)
+            .ShowingKey(KeyHint.CancelKey)
             .GameObject;
 
     static GameObject NamePlate(Color color, out Label name) =>

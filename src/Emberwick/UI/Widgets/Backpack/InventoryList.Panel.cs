@@ -104,8 +104,9 @@ public sealed partial class InventoryList
                 sortButton = HeaderButton("Sort", Label(), Theme.Secondary)
                     .Term("UI/Inventory/Sort")
                     .Sounding(AudioUIEvent.SfxType.Sort)
-                    .OnClick(OnSortButtonPressed),
-                closeButton = CloseButton().OnClick(OnCloseButtonPressed)
+                    .OnClick(OnSortButtonPressed)
+                    .ShowingKey(KeyHint.SortKey, Theme.Caption),
+                closeButton = CloseButton().OnClick(OnCloseButtonPressed).ShowingKey(KeyHint.CancelKey)
             )
             .Padded(new Padding(WindowPadding + 8, 6, WindowPadding + 2, 0))
             .At(Anchor.Top);

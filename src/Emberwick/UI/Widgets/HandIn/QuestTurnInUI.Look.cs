@@ -30,7 +30,7 @@ public sealed partial class QuestTurnInUI
                 WindowPadding,
                 Row(
                     8,
-                    menu.backButton = BackButton().OnClick(menu.BackOrClose),
+                    menu.backButton = BackButton().OnClick(menu.BackOrClose).ShowingKey(KeyHint.CancelKey),
                     menu.icon = Icon("quest", 60),
                     menu.titleField = Label<LocalizedLabel>(Theme.Heading, Tr._("UI/HandIn/Title") ?? "")
                         .Prefer(100)
@@ -39,7 +39,7 @@ public sealed partial class QuestTurnInUI
                     menu.filterButton = ItemSlot
                         .FilterButton(out menu.filterButtonImage)
                         .OnClick(() => Hud.filterUI.Toggle()),
-                    menu.closeButton = CloseButton().OnClick(menu.BackOrClose)
+                    menu.closeButton = CloseButton().OnClick(menu.BackOrClose).ShowingKey(KeyHint.CancelKey)
                 ),
                 Label(Theme.Caption).Centered().Term("UI/HandIn/Help"),
                 menu.scrollRect = Scroll(SlotGrid(1).With(out menu.itemGrid)).Holding(menu.nothingToOffer),

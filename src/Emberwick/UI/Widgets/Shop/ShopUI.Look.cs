@@ -50,13 +50,15 @@ public sealed partial class ShopUI
                 new Padding(18, 16, 18, 12),
                 Row(
                         8,
-                        shop.backButton = ItemSlot.BackButton().OnClick(shop.OnBack),
+                        shop.backButton = ItemSlot.BackButton().OnClick(shop.OnBack).ShowingKey(KeyHint.CancelKey),
                         shop.panelTitleImage = Icon(size: 48).Hidden(),
                         shop.panelTitleText = Label<LocalizedLabel>(Theme.Heading).Prefer(100).Grow().Height(56),
                         shop.filterButton = ItemSlot
                             .FilterButton(out shop.filterButtonImage)
                             .OnClick(() => Hud.filterUI.Toggle()),
-                        shop.closeButton = CloseButton().OnClick(shop.OnCloseButtonClicked)
+                        shop.closeButton = CloseButton()
+                            .OnClick(shop.OnCloseButtonClicked)
+                            .ShowingKey(KeyHint.CancelKey)
                     )
                     .Padded((6, 0)),
                 shop.scrollView = Scroll(shelf).Height(372),

@@ -1,0 +1,88 @@
+using Emberwick.Input;
+
+namespace Emberwick.UI;
+
+/// <summary>
+/// The key that presses a button, written in front of its caption or its icon while the keys were used last, as every
+/// card button names its key. A round button grows into a pill to hold it, and is round again for the mouse.
+/// </summary>
+public sealed class KeyHint : UIBehaviour
+{
+    const float RoundPadding = 12;
+
+    Func<InputActionsController, InputAction?> actionOf = null!;
+    Label label = null!;
+    float? roundSize;
+    string? shown;
+
+    /// <summary>The key that backs out of a menu.</summary>
+    public static InputAction CancelKey(InputActionsController input) => input.controls.UI.Cancel;
+
+    /// <summary>The key that sorts a grid of items.</summary>
+    public static InputAction SortKey(InputActionsController input) => input.controls.UI.ItemSortBtn;
+
+    /// <summary>Puts the hint first in the button, for the action that the button's key does.</summary>
+    public static KeyHint On(
+        Button button,
+        Func<InputActionsController, InputAction?> actionOf,
+        LabelStyle? style = null
+    )
+    {
+        var host = button.GameObject;
+        var label = Kit.Label(style ?? Theme.Strong).Named("KeyHint").OneLine().Hidden();
+        host.Holding(label);
+        label.Transform.SetAsFirstSibling();
+        var hint = host.Add(new KeyHint { actionOf = actionOf, label = label });
+        // A round button keeps its size in its transform; the pill's own row lays out the rest.
+        if (host.GetComponent<Panel>() is { Radius: Panel.FullyRound })
+            hint.roundSize = host.RequireComponent<RectTransform>().Rect.width;
+        return hint;
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnFrame() => Refresh();
+
+    void Refresh()
+    {
+        var input = MenuInput.Controller.OrNull();
+        string text =
+            input is { IsUsingKeys: true, IsUsingGamepad: false } && actionOf(input) is { } action
+                ? input.GetTMPDisplayForKeyboard(action)
+                : "";
+        if (text == shown)
+            return;
+
+        shown = text;
+        label.Text = text;
+        label.GameObject.SetActive(text != "");
+        if (roundSize is not { } size)
+            return;
+
+        // Measured from its row while it shows the key; back to a disc without it.
+        var rect = RequireComponent<RectTransform>();
+        rect.SetSize(LayoutAxis.Horizontal, text == "" ? size : 0);
+        if (GetComponent<LayoutGroup>() is { } row)
+            row.Padding = row.Padding with
+            {
+                Left = text == "" ? 0 : RoundPadding,
+                Right = text == "" ? 0 : RoundPadding,
+            };
+        if (GetComponent<LineLayout>() is { } line)
+            line.Spacing = text == "" ? 0 : 6;
+    }
+}
+
+public static class KeyHints
+{
+    /// <inheritdoc cref="KeyHint.On"/>
+    public static Button ShowingKey(
+        this Button button,
+        Func<InputActionsController, InputAction?> actionOf,
+        LabelStyle? style = null
+    )
+    {
+        KeyHint.On(button, actionOf, style);
+        return button;
+    }
+}

@@ -23,6 +23,29 @@ public sealed class FishingCuesTests : IDisposable
         Assert.Equal(Fish.ANIMATION_SWIM, clip?.Name);
     }
 
+    [Theory]
+    [InlineData("sprat")]
+    [InlineData("perch")]
+    [InlineData("mackerel")]
+    [InlineData("bream")]
+    [InlineData("pike")]
+    public void In_the_grey_every_kind_of_fish_shows_dark_on_the_sea(string kind)
+    {
+        var first = Fishes.spawnedFish[0];
+        var near = first.Transform.Position;
+        first.GameObject.SetActive(false);
+        Avatar.WarpToPosition(near + new Vector3(0, 1.5f, 0));
+        var fish = Fishes.SpawnFishFromTemplate(near, InstanceID.New(FishManager.FISH_INSTANCEID_PREFIX), kind)!;
+        game.Step(1);
+        Assert.False(Main.Instance.colorController.QueryIsColored(fish.Transform.Position));
+        fish.stateMachine = null;
+
+        // Greyed as the sea is, a fish's own tints came out 30 to 40 levels from the water: a shape a player did not
+        // pick out from the shore. Its rings lighten the water; its body is what darkens it.
+        var (_, _, contrast) = DrawnPart.Measure(fish.animationController!.GameObject, darkensOnly: true);
+        Assert.True(contrast > 55, $"a {kind} differs from the sea by {contrast:0.0} levels");
+    }
+
     [Fact]
     public void Each_nibble_tugs_the_float_and_the_bite_holds_it_under_while_the_fish_bites()
     {

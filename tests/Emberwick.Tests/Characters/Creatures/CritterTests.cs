@@ -157,47 +157,14 @@ public sealed class CritterTests : IDisposable
 
         // The shadow, seen on ground, is a flat ellipse, far wider than tall: a round disc reads as a pebble.
         body.SetActive(false);
-        var (width, height, _) = Drawn(shadow);
+        var (width, height, _) = DrawnPart.Measure(shadow);
         Assert.True(width > 2 * height, $"the shadow is {width} by {height} pixels");
 
         // The body is set apart from the ground behind it by its brightness: a bug's colours, greyed as the ground is,
         // come out at much the ground's own brightness.
         shadow.SetActive(false);
         body.SetActive(true);
-        var (_, _, contrast) = Drawn(body);
+        var (_, _, contrast) = DrawnPart.Measure(body);
         Assert.True(contrast > leastContrast, $"the body differs from the ground by {contrast:0.0} levels");
-    }
-
-    /// <summary>
-    /// The bounds of what one part draws, found by drawing the frame with it and without it, and how far the middle
-    /// brightness of its pixels lies from that of the ground behind them.
-    /// </summary>
-    static (int width, int height, double contrast) Drawn(GameObject part)
-    {
-        using var with = ScreenCapture.Capture(withInterface: false);
-        byte[] shown = [.. with.Data];
-        part.SetActive(false);
-        using var without = ScreenCapture.Capture(withInterface: false);
-        byte[] behind = [.. without.Data];
-        part.SetActive(true);
-
-        List<(int x, int y, double drawn, double ground)> pixels = [];
-        for (var pixel = 0; pixel < shown.Length / 4; pixel++)
-        {
-            var (drawn, ground) = (Brightness(shown, 4 * pixel), Brightness(behind, 4 * pixel));
-            if (Math.Abs(drawn - ground) >= 3)
-                pixels.Add((pixel % with.Width, pixel / with.Width, drawn, ground));
-        }
-        Assert.NotEmpty(pixels);
-        var (xs, ys) = (pixels.Select(p => p.x).ToList(), pixels.Select(p => p.y).ToList());
-        return (
-            xs.Max() - xs.Min() + 1,
-            ys.Max() - ys.Min() + 1,
-            Math.Abs(Middle(pixels.Select(p => p.drawn)) - Middle(pixels.Select(p => p.ground)))
-        );
-
-        static double Brightness(byte[] data, int i) => (data[i] + data[i + 1] + data[i + 2]) / 3.0;
-
-        static double Middle(IEnumerable<double> values) => values.Order().ElementAt(values.Count() / 2);
     }
 }

@@ -91,16 +91,13 @@ static class RendererGrid
         touched.Clear();
     }
 
-    /// <summary>Whether <see cref="Collect"/> would give this renderer for this camera.</summary>
-    public static bool Shows(Camera camera, in CameraView view, Renderer renderer) =>
+    /// <summary>
+    /// Whether <see cref="Collect"/> would give this renderer for this camera, whose <paramref name="area"/> in view
+    /// the caller works out once for all the renderers it asks about.
+    /// </summary>
+    public static bool Shows(Camera camera, in CameraView view, Rect area, Renderer renderer) =>
         renderer.filing.IsListed
-        && Sees(
-            renderer,
-            IsFiledFor(view) ? renderer.filing.Area : view.Flatten(renderer.Bounds),
-            camera,
-            view,
-            view.Area
-        );
+        && Sees(renderer, IsFiledFor(view) ? renderer.filing.Area : view.Flatten(renderer.Bounds), camera, view, area);
 
     static void Touch(Renderer renderer)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Emberwick.Engine;
 
 /// <summary>
@@ -17,6 +19,7 @@ static class Visibility
     /// <summary>The cameras as they were at the last look, and as they are now.</summary>
     static List<Sight> sights = [];
     static List<Sight> sightsNow = [];
+    static readonly List<Look> looks = [];
     static int round;
 
     public static void Update()
@@ -64,11 +67,16 @@ static class Visibility
 
     static void LookAtTouched()
     {
+        // Every renderer that moved is looked at in every frame: each camera's area is worked out once for them all.
+        looks.Clear();
+        foreach (var sight in sightsNow)
+            looks.Add(new(sight.Camera, sight.View));
+        var inSight = CollectionsMarshal.AsSpan(looks);
         foreach (var renderer in RendererGrid.Touched)
         {
             var isInSight = false;
-            foreach (var sight in sightsNow)
-                if (RendererGrid.Shows(sight.Camera, sight.View, renderer))
+            foreach (ref readonly var look in inSight)
+                if (RendererGrid.Shows(look.Camera, look.View, look.Area, renderer))
                 {
                     isInSight = true;
                     break;
@@ -120,6 +128,14 @@ static class Visibility
         seen.RemoveAt(seen.Count - 1);
         renderer.SeenAt = -1;
         lost.Add(renderer);
+    }
+
+    /// <summary>A camera as the touched renderers are looked at, with its area in view.</summary>
+    readonly struct Look(Camera camera, CameraView view)
+    {
+        public readonly Camera Camera = camera;
+        public readonly CameraView View = view;
+        public readonly Rect Area = view.Area;
     }
 
     /// <summary>What a camera showed: the same again means the same renderers, but for those that changed.</summary>

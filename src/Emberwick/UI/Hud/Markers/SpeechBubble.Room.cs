@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Emberwick.Game;
 
 namespace Emberwick.UI;
@@ -304,15 +305,17 @@ public sealed partial class SpeechBubble
         int StepsPast(Rect at, Vector2 already, Span<Vector2> into)
         {
             int n = 0;
-            for (int k = 0; k < taken.Count; k++)
+            var (left, right, bottom, top) = (at.XMin, at.XMax, at.YMin, at.YMax);
+            foreach (ref readonly var other in CollectionsMarshal.AsSpan(taken))
             {
-                var other = taken[k];
-                if (!Overlap(at, other) || n + 4 > into.Length)
+                if (n + 4 > into.Length)
+                    break;
+                if (!(left < other.XMax && other.XMin < right && bottom < other.YMax && other.YMin < top))
                     continue;
-                into[n++] = already + new Vector2(0, other.YMax - at.YMin);
-                into[n++] = already + new Vector2(0, other.YMin - at.YMax);
-                into[n++] = already + new Vector2(other.XMax - at.XMin, 0);
-                into[n++] = already + new Vector2(other.XMin - at.XMax, 0);
+                into[n++] = already + new Vector2(0, other.YMax - bottom);
+                into[n++] = already + new Vector2(0, other.YMin - top);
+                into[n++] = already + new Vector2(other.XMax - left, 0);
+                into[n++] = already + new Vector2(other.XMin - right, 0);
             }
             return n;
         }
@@ -320,12 +323,17 @@ public sealed partial class SpeechBubble
         bool Fits(Rect moved) => SpeechBubble.Fits(moved, room, taken);
     }
 
+    /// <summary>
+    /// Whether the box lies in the room and off every box taken. A search over a crowd asks this thousands of times a
+    /// frame, so the box's edges are read once and the taken ones where they lie.
+    /// </summary>
     static bool Fits(Rect moved, Rect room, List<Rect> taken)
     {
-        if (moved.XMin < room.XMin || moved.XMax > room.XMax || moved.YMin < room.YMin || moved.YMax > room.YMax)
+        var (left, right, bottom, top) = (moved.XMin, moved.XMax, moved.YMin, moved.YMax);
+        if (left < room.XMin || right > room.XMax || bottom < room.YMin || top > room.YMax)
             return false;
-        for (int k = 0; k < taken.Count; k++)
-            if (Overlap(moved, taken[k]))
+        foreach (ref readonly var other in CollectionsMarshal.AsSpan(taken))
+            if (left < other.XMax && other.XMin < right && bottom < other.YMax && other.YMin < top)
                 return false;
         return true;
     }

@@ -44,14 +44,22 @@ public class MaterialTests : PictureTest
         AssertColor(Color.Red, Seen(Above(new(2f, 0f), 1f)));
     }
 
-    [Fact]
-    public void Dirt_shows_where_its_mask_is_opaque_and_washes_off()
+    /// <summary>A sprite that has only begun to dissolve shows its dirt as a plain dirty one does.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    public void Dirt_shows_where_its_mask_is_opaque_and_washes_off(float dissolve)
     {
         using var mask = new Texture(4, 8, TextureFormat.Alpha8);
         using var dirt = new Texture(1, 1);
         dirt.Fill(Color.Blue);
         mask.Data[..16].Fill(255);
-        Stand(Post(Color.Red), Vector2.Zero).Material = new() { DirtMask = mask, DirtTexture = dirt };
+        Stand(Post(Color.Red), Vector2.Zero).Material = new()
+        {
+            DirtMask = mask,
+            DirtTexture = dirt,
+            Dissolve = dissolve,
+        };
         AssertColor(Color.Blue, Seen(Above(Vector3.Zero, 0.4f)));
         AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1.6f)));
 

@@ -33,29 +33,59 @@ static class SpriteShader
         """
     );
 
+    /// <summary>
+    /// Dirt alone, on a sprite between no tables and not dissolving: the grime of a wash, drawn every frame over much of
+    /// the screen. The whole shader comes to the same there (its second picture counts for nothing and its flakes for
+    /// all), but the rasteriser would still read the second picture and work the flakes out at every pixel.
+    /// </summary>
+    static readonly SKRuntimeEffect Grime = ShaderEffect.Compile(
+        """
+        uniform shader art;
+        uniform shader dirtMask;
+        uniform shader dirt;
+        uniform float2 size;
+
+        half4 main(float2 uv) {
+            half4 colour = art.eval(uv);
+
+            float2 pixel = float2(uv.x, 1.0 - uv.y) * size;
+            half4 grime = dirt.eval(pixel) * smoothstep(0.1, 0.6, dirtMask.eval(uv).a);
+            colour.rgb = colour.rgb * (1.0 - grime.a) + grime.rgb * colour.a;
+            return colour;
+        }
+        """
+    );
+
     static readonly SKRuntimeEffectUniforms Uniforms = new(Shader);
     static readonly SKRuntimeEffectChildren Children = new(Shader);
+    static readonly SKRuntimeEffectUniforms GrimeUniforms = new(Grime);
+    static readonly SKRuntimeEffectChildren GrimeChildren = new(Grime);
 
     public static SKShader Bind(SKImage art, SKImage artTo, float blend, Vector2 artSize, Material material, Rect area)
     {
         using var from = ShaderEffect.OverUnitSquare(art);
-        using var to = ShaderEffect.OverUnitSquare(artTo);
         using var mask = material.DirtMask is { } dirtMask ? ShaderEffect.OverUnitSquare(dirtMask.Image) : null;
         using var dirt = material.DirtTexture?.Image.ToShader(
             SKShaderTileMode.Repeat,
             SKShaderTileMode.Repeat,
             Sampling.Smooth
         );
+        var placed = SKMatrix.CreateScaleTranslation(area.width, area.height, area.x, area.y);
 
+        if (blend == 0f && material.Dissolve <= 0f)
+        {
+            GrimeChildren["art"] = from;
+            (GrimeChildren["dirtMask"], GrimeChildren["dirt"]) = (mask ?? Clean, dirt ?? Mud);
+            GrimeUniforms["size"] = artSize.ToSkia();
+            return Grime.ToShader(GrimeUniforms, GrimeChildren, placed);
+        }
+
+        using var to = ShaderEffect.OverUnitSquare(artTo);
         (Children["art"], Children["artTo"]) = (from, to);
         (Children["dirtMask"], Children["dirt"]) = (mask ?? Clean, dirt ?? Mud);
         Uniforms["size"] = artSize.ToSkia();
         Uniforms["blend"] = blend;
         Uniforms["dissolve"] = material.Dissolve;
-        return Shader.ToShader(
-            Uniforms,
-            Children,
-            SKMatrix.CreateScaleTranslation(area.width, area.height, area.x, area.y)
-        );
+        return Shader.ToShader(Uniforms, Children, placed);
     }
 }

@@ -10,6 +10,7 @@ public sealed class HoverTip : Behaviour, IPointerEnterHandler, IPointerExitHand
     GameObject tip = null!;
     TermText words = null!;
     Anchor side;
+    bool isPointedAt;
 
     /// <summary>Hangs the tip off the button, on the given side of it.</summary>
     public static HoverTip AddTo(GameObject button, string term, Anchor side = Anchor.Left)
@@ -49,27 +50,44 @@ public sealed class HoverTip : Behaviour, IPointerEnterHandler, IPointerExitHand
 
     public void OnPointerEnter(PointerEvent pointer)
     {
-        tip.SetActive(true);
+        isPointedAt = true;
         ShowClearOfTutorialTips();
     }
 
-    public void OnPointerExit(PointerEvent pointer) => tip.SetActive(false);
+    public void OnPointerExit(PointerEvent pointer)
+    {
+        isPointedAt = false;
+        tip.SetActive(false);
+    }
 
-    protected override void OnDisable() => tip.SetActive(false);
+    protected override void OnDisable()
+    {
+        isPointedAt = false;
+        tip.SetActive(false);
+    }
+
+    /// <summary>A tutorial tip that follows someone about may come over this one while the pointer rests.</summary>
+    protected override void OnLateFrame()
+    {
+        if (isPointedAt && (!tip.ActiveSelf || Tutorializer.AnyMessageOver(tip.RectTransform.ScreenRect)))
+            ShowClearOfTutorialTips();
+    }
 
     protected override void OnCreate() => all.Add(this);
 
     protected override void OnDestroy() => all.Remove(this);
 
     /// <summary>A tutorial tip beside the button is there to be read: this one goes round to another side of the
-    /// button, or, with every side taken, waits until the pointer comes back.</summary>
+    /// button that is on the screen, or, with every side taken, waits until one comes free.</summary>
     void ShowClearOfTutorialTips()
     {
+        tip.SetActive(true);
         foreach (var candidate in (Anchor[])[side, Anchor.Bottom, Anchor.Top, Opposite(side)])
         {
             tip.Outside(candidate, Gap);
             tip.RectTransform.RebuildLayout();
-            if (!Tutorializer.AnyMessageOver(tip.RectTransform.ScreenRect))
+            var place = tip.RectTransform.ScreenRect;
+            if (IsOnScreen(place) && !Tutorializer.AnyMessageOver(place))
             {
                 ShownSide = candidate;
                 return;
@@ -78,6 +96,10 @@ public sealed class HoverTip : Behaviour, IPointerEnterHandler, IPointerExitHand
         tip.Outside(side, Gap);
         tip.SetActive(false);
     }
+
+    /// <summary>A button at the edge of the screen has no room for its tip on that side.</summary>
+    static bool IsOnScreen(Rect place) =>
+        place.XMin >= 0 && place.YMin >= 0 && place.XMax <= Screen.Width && place.YMax <= Screen.Height;
 
     static Anchor Opposite(Anchor side) =>
         side switch

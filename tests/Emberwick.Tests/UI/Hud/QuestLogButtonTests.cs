@@ -25,42 +25,72 @@ public sealed class QuestLogButtonTests : IDisposable
     }
 
     [Fact]
-    public void Clicked_open_it_draws_a_card_only_for_each_quest_and_the_details_stand_beside_the_open_log()
+    public void With_every_quest_on_the_strip_it_shows_the_newest_quests_details_and_leaves_the_log_closed()
     {
         Log.AddQuest(new Pin("first"));
         Log.AddQuest(new Pin("second"));
         game.Step(0.3);
         var places = Log.GetComponentsInChildren<QuestElement>();
-        Assert.Equal([1, 1, 0, 0, 0], places.Select(Seen));
-        var closedDetails = ShowDetails();
+        var strip = places[0].RectTransform.ScreenRect;
 
         Click(Tip.RectTransform.ScreenRect.Center);
-        Assert.True(Log.isOpen);
+        // Opened, the log would unfold an empty column and hide the buttons beside it: nothing to read.
+        Assert.False(Log.isOpen);
+        Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.OptionsButton));
+        Assert.True(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+        Assert.Contains("second", Shown());
+        var details = Log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(details.XMax <= strip.XMin && details.width > 0 && details.height > 0, $"{details} {strip}");
+
+        Click(Tip.RectTransform.ScreenRect.Center);
+        game.Step(1.2);
+        Assert.False(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+        Assert.False(Log.isOpen);
         // A place with no quest is room for the next one, not a blank card that looks like a quest gone missing.
         Assert.Equal([1, 1, 0, 0, 0], places.Select(Seen));
-        Assert.All(places.Take(2), place => Assert.True(place.icon.IsActiveAndEnabled, place.key));
-        var underEmptyPlace = EventSystem.Raycast(places[3].RectTransform.ScreenRect.Center);
-        Assert.NotSame(places[3], underEmptyPlace?.GetComponentInParent<QuestElement>());
-        // Opened, the details make room for the log's further column.
-        var openedDetails = ShowDetails();
-        Assert.True(
-            openedDetails.XMax < closedDetails.XMax - QuestElement.Side / 2,
-            $"{openedDetails} {closedDetails}"
-        );
+    }
+
+    [Fact]
+    public void With_more_quests_than_the_strip_holds_it_unfolds_them_and_their_details_stand_beside_the_open_log()
+    {
+        int strip = ConfigData.platformSpecific.questGridRows;
+        for (var i = 0; i <= strip; i++)
+            Log.AddQuest(new Pin($"quest {i}"));
+        game.Step(0.3);
+        Assert.Equal(strip, Log.GetComponentsInChildren<QuestElement>().Count);
 
         Click(Tip.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.True(Log.isOpen);
+        var places = Log.GetComponentsInChildren<QuestElement>();
+        var beyond = places[strip];
+        Assert.Equal(1, Seen(beyond));
+        var shown = beyond.RectTransform.ScreenRect;
+        Assert.True(shown.XMin >= 0 && shown.XMax < places[0].RectTransform.ScreenRect.XMin, $"{shown}");
+        Assert.Same(beyond, EventSystem.Raycast(shown.Center)?.GetComponentInParent<QuestElement>());
+
+        Click(shown.Center);
+        game.Step(0.5);
+        Assert.Contains("quest 0", Shown());
+        var details = Log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(details.XMax <= shown.XMin, $"{details} {shown}");
+
+        Click(Tip.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
         Assert.False(Log.isOpen);
-        Assert.Equal([1, 1, 0, 0, 0], places.Select(Seen));
-
-        static float Seen(QuestElement place) => place.RequireComponent<CanvasGroup>().Alpha;
-
-        Rect ShowDetails()
-        {
-            Log.OnClick(places[0], 1);
-            game.Step(0.5);
-            return Log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
-        }
+        Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.OptionsButton));
     }
+
+    static float Seen(QuestElement place) => place.RequireComponent<CanvasGroup>().Alpha;
+
+    /// <summary>Whose details the quest card shows, by the words that its goal gave it.</summary>
+    static string Shown() =>
+        string.Join(
+            " ",
+            Log.questInfoPanel.GetComponentsInChildren<Label>()
+                .Select(label => label.Text)
+                .Where(text => text.Length > 0)
+        );
 
     [Fact]
     public void Its_tip_goes_round_a_tutorial_tip_that_stands_beside_the_button()
@@ -77,7 +107,22 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.True(Tip.IsShowing);
         Assert.NotEqual(Anchor.Left, Tip.ShownSide);
         var words = Tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform;
-        Assert.False(Tutorializer.AnyMessageOver(words.ScreenRect));
+        AssertReadable();
+
+        // A tutorial tip that follows someone about comes over it while the pointer rests there.
+        var message = tutorial.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform;
+        var onto = words.ScreenRect.Center - message.ScreenRect.Center;
+        tutorial.Transform.Position += new Vector3(onto.x, onto.y, 0);
+        game.Step(0.1);
+        Assert.True(Tip.IsShowing);
+        AssertReadable();
+
+        void AssertReadable()
+        {
+            var place = words.ScreenRect;
+            Assert.False(Tutorializer.AnyMessageOver(place), $"{place} {Tip.ShownSide}");
+            Assert.True(place.XMin >= 0 && place.XMax <= Screen.Width && place.YMin >= 0, $"{place}");
+        }
     }
 
     /// <summary>A click as the window delivers it: the pointer comes to the point, presses and lets go.</summary>
@@ -97,7 +142,7 @@ public sealed class QuestLogButtonTests : IDisposable
 
     sealed class Pin : PinnedGoal
     {
-        public Pin(string name) => (key, givenBy) = (name, new ConfigID("avatar"));
+        public Pin(string name) => (key, givenBy, description) = (name, new ConfigID("avatar"), name);
 
         public override string GetGoalsAsText(bool includeProgress) => key;
     }

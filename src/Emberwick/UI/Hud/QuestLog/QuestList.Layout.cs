@@ -45,14 +45,15 @@ public sealed partial class QuestList
         return Box(
                 QuestElement.Side,
                 ButtonRoom,
-                button.At(Anchor.Top),
                 Grid(0, cell).With(out log.questGridPersistant).At(Anchor.TopRight, 0, ButtonRoom),
                 RectTransform
                     .Create("Overflow")
                     .At(Anchor.TopRight, QuestElement.Side + Theme.Spacing, ButtonRoom)
                     .With(out log.questGridMask)
                     .With(out log.mask)
-                    .Holding(expanded)
+                    .Holding(expanded),
+                // Last, so that its tip is drawn over the icons when it has to stand below the button.
+                button.At(Anchor.Top)
             )
             .Named("Quest log")
             .Add(log);

@@ -31,8 +31,30 @@ public sealed partial class QuestList
             return;
         else if (Controls.IsUsingKeys)
             OpenAtFirstQuest();
+        else if (!HasQuestsBeyondTheStrip)
+            ToggleNewestDetails();
         else
             Open();
+    }
+
+    /// <summary>Some quest has no place on the strip and waits in the column that the open log unfolds.</summary>
+    bool HasQuestsBeyondTheStrip => questGoals.Count > PersistentCount;
+
+    /// <summary>
+    /// With every quest already on the strip, opening the log would unfold an empty column and only hide the buttons
+    /// beside it. The button then shows the newest quest's details, as a click on its icon does, and puts away
+    /// whatever details show.
+    /// </summary>
+    void ToggleNewestDetails()
+    {
+        if (IsInfoShowing)
+        {
+            HideInfo();
+            return;
+        }
+
+        ShowQuestInfo(questGoals[0]);
+        isAutoHintShowing = false;
     }
 
     public void Open()

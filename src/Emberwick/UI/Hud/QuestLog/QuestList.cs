@@ -152,9 +152,9 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
     void RefreshButton()
     {
         questLogButton.SetActive(AnyActiveQuests());
-        logTip.Term = questGoals.Count > PersistentCount ? "UI/Quests/LogTip" : "UI/Quests/LogTipAllShown";
+        logTip.Term = HasQuestsBeyondTheStrip ? "UI/Quests/LogTip" : "UI/Quests/LogTipAllShown";
         questLogImage.Sprite = InlineSprites.Find(isOpen ? openedQuestLog : closedQuestLog)?.Sprite;
-        arrowCollapsed.SetActive(!isOpen && questGoals.Count > PersistentCount);
+        arrowCollapsed.SetActive(!isOpen && HasQuestsBeyondTheStrip);
     }
 
     void AddIcon()

@@ -17,6 +17,8 @@ public sealed partial class DialogPanel
     public GameObject contents = null!;
     public Label mainTxt = null!;
     public GameObject continueArrow = null!;
+    GameObject moreMark = null!;
+    GameObject endMark = null!;
     public GameObject skipButton = null!;
     public GamepadButtonHintUI? skipButtonGamepadHint;
     public Label? skipStoryText;
@@ -51,7 +53,7 @@ public sealed partial class DialogPanel
                 panel.mainTxt = Label(Theme.Speech).Named("DialogText").Aligned(Anchor.TopLeft),
                 panel.LeftSpeaker = NamePlate(Theme.Plum, out panel.leftSpeakerNameTxt).At(Anchor.TopLeft, 28, -22),
                 panel.RightSpeaker = NamePlate(Theme.Sea, out panel.RightSpeakerNameTxt).At(Anchor.TopRight, 28, -22),
-                panel.continueArrow = BobbingArrow().At(Anchor.BottomRight, 18, 16).Hidden(),
+                panel.continueArrow = panel.ContinueMark().At(Anchor.BottomRight, 18, 16).Hidden(),
                 panel.contents = Column(10)
                     .Named("Choices")
                     .Width(ChoicesWidth)
@@ -95,12 +97,18 @@ public sealed partial class DialogPanel
     static GameObject NamePlate(Color color, out Label name) =>
         Plate(color, name = Label(Theme.Strong).OneLine()).Named("Speaker").Padded((28, 6)).Hidden();
 
-    static GameObject BobbingArrow()
+    /// <summary>
+    /// What a tap on the box does next: a bobbing arrow while more is to come, and on the last line a still cross,
+    /// for that tap closes the talk.
+    /// </summary>
+    GameObject ContinueMark()
     {
-        var arrow = Icon("continue", 24, Theme.Ember);
-        var box = Box(24, 24, arrow).Named("ContinueArrow").With(out StateAnimator animator);
+        var arrow = Icon("continue", 24, Theme.Ember).Named("Continue");
+        endMark = Icon("close", 22, Theme.Ember).Named("End").Hidden().GameObject;
+        var box = Box(24, 24, arrow, endMark).Named("ContinueArrow").With(out StateAnimator animator);
         animator.AddState("Bob", 0.9f, Bob, loop: true);
         animator.DefaultState = "Bob";
+        moreMark = arrow.GameObject;
         return box;
 
         void Bob(float t) => arrow.RectTransform.AnchoredPosition = new Vector2(0, 5 * MathF.Sin(t * MathF.PI));

@@ -36,6 +36,7 @@ public sealed partial class DialogPanel
     Audio.AudioEvent? soundLoopWhileTextAppears;
     bool soundPaused;
     DialogInfo? lastWords;
+    int linesLeftWhenMarked = -1;
 
     static NarrativeCommands Commands => NarrativeController.NarrativeCommands;
 
@@ -89,6 +90,7 @@ public sealed partial class DialogPanel
             return;
 
         KeepClearOfSidePanels();
+        MarkTheLastLine();
 
         if (haltShowing)
             timeTextWasSet += Time.Delta;
@@ -191,10 +193,31 @@ public sealed partial class DialogPanel
     void OfferToContinue()
     {
         continueArrow.SetActive(true);
+        linesLeftWhenMarked = -1;
+        MarkTheLastLine();
         if (conversation.Count > 0)
             ShowSkipButton(allowSkipDialog);
         ClearChoices();
     }
+
+    /// <summary>
+    /// Nothing but the mark tells the last line from the others, and a player who takes it for one more line taps
+    /// again, on the island. Looked at again whenever the lines to come change, as a conversation may be given more.
+    /// </summary>
+    void MarkTheLastLine()
+    {
+        if (conversation.Count == linesLeftWhenMarked)
+            return;
+
+        linesLeftWhenMarked = conversation.Count;
+        bool isLast = conversation.TrueForAll(static line => ShowsNothing(line));
+        moreMark.SetActive(!isLast);
+        endMark.SetActive(isLast);
+    }
+
+    /// <summary>A line of commands alone runs them and passes at once, as a blank line does.</summary>
+    static bool ShowsNothing(DialogInfo line) =>
+        !line.HasChoices && string.IsNullOrWhiteSpace(NarrativeCommands.StripCommands(line.mainText));
 
     void ShowSkipButton(bool visible)
     {

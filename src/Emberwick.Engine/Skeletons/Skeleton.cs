@@ -75,7 +75,12 @@ public sealed class Skeleton
     public void ResetSlots()
     {
         foreach (var slot in slots)
+        {
             slot.Attachment = slot.RestAttachmentName is { } name ? FindAttachment(slot.Index, name) : null;
+            // Asked for now, during a long load, the pictures are read on other threads before the first draw.
+            if (Sprites.PreparesAhead)
+                _ = slot.Attachment?.Sprite;
+        }
     }
 
     /// <summary>From a bone's space to the skeleton's, in art pixels, as posed now.</summary>

@@ -130,6 +130,33 @@ public class ContentArtTests : EngineTest
     }
 
     [Fact]
+    public void While_loading_a_figure_made_has_its_resting_pictures_read_ahead_before_it_is_drawn()
+    {
+        Write("Art/eyes_open.svg", Mushroom);
+        Write("Art/eyes_shut.svg", Mushroom.Replace("red", "blue"));
+        Sprites.PreparesAhead = true;
+        try
+        {
+            var figure = new GameObject("Figure").AddComponent<SkeletonRenderer>();
+            figure.Rig = Rigs.Parse(
+                "blinker",
+                "bones:\n  head: [root, 0, 30]\nslots:\n  eyes: [head, eyes_open]\nskins:\n  default: { eyes/shut: eyes_shut }\n"
+            );
+            // Dressed as the island's figures are while it is built.
+            figure.Skeleton.SetSkin((Skin?)null);
+        }
+        finally
+        {
+            Sprites.PreparesAhead = false;
+        }
+
+        // Never drawn, and asked for only now that nothing is read ahead: only the resting picture was.
+        var (open, shut) = (Sprites.Get("eyes_open"), Sprites.Get("eyes_shut"));
+        Assert.True(SpinWait.SpinUntil(() => open.IsPrepared, TimeSpan.FromSeconds(20)));
+        Assert.False(shut.IsPrepared);
+    }
+
+    [Fact]
     public void Colour_tables_are_read_from_text()
     {
         Write("ColorTables/dyes.yaml", "berry:\n  swap: {3f8f5b: cf6688}\nember:\n  ramp: [000000, ff0000, ffff00]\n");

@@ -73,6 +73,33 @@ public sealed class GameMapTests : IDisposable
         Assert.Contains(fault, error);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_map_read_ahead_is_the_map_read_then_and_a_broken_one_is_refused_as_ever(bool broken)
+    {
+        var path = WriteMainIslandWithout("");
+        if (broken)
+            File.WriteAllText(path, File.ReadAllText(path)[..^40]);
+        Assert.True(TerrainManager.TryRead(path, out var readNow, out _) != broken);
+
+        var reading = TerrainManager.ReadAhead(path);
+        Assert.True(SpinWait.SpinUntil(() => reading.IsCompleted, TimeSpan.FromSeconds(20)));
+        // Whatever becomes of the file now, the map was read.
+        if (!broken)
+            File.Delete(path);
+        var loaded = TerrainManager.TryLoad(path, "MainIsland", out var readAhead, useCache: false, out _);
+
+        Assert.Equal(!broken, loaded);
+        if (broken)
+            Assert.Contains($"Failed to deserialize the terrain: {path}", Assert.Single(errors));
+        else
+        {
+            Assert.Empty(errors);
+            Assert.Equal(TerrainManager.serializer.Serialize(readNow), TerrainManager.serializer.Serialize(readAhead));
+        }
+    }
+
     [Fact]
     public void The_content_checks_refuse_an_island_that_lacks_a_spirits_site()
     {

@@ -118,6 +118,7 @@ sealed partial class GameBench
         public void Look()
         {
             var main = Main.HasInstance ? Main.Instance : null;
+            Mark("game scene", main != null);
             Mark("first playable frame", main is { IsInitializedAndFinishedWaitingForEverything: true });
             Mark("overlay gone", Has("first playable frame") && !UI.LoadingOverlay.HasInstance);
             Mark("day change", TimeController.isChangingDay);
@@ -134,6 +135,8 @@ sealed partial class GameBench
         public Stretches Listen()
         {
             GameEvents.DayChangeStep0.AddListener(() => dayStarted = true);
+            // Each loading code as the start-up reports it, so that a slow stretch can be found by its code.
+            GameEvents.LoadingProgressUpdated.AddListener(code => seen.Add((code, clock.Elapsed.TotalSeconds)));
             return this;
         }
 

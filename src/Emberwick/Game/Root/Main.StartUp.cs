@@ -103,6 +103,8 @@ public sealed partial class Main
         alreadyLoadedConfigs = true;
         yield return ApplyConfiguration();
 
+        // The saved game may still be written on the disk's worker, which the title began as the screen faded.
+        yield return WaitFor.Completion(SaveUtils.WarmingAhead);
         if (!LoadOrCreateGame())
             yield break;
         CreateControllers();
@@ -336,7 +338,8 @@ public sealed partial class Main
         // first frames of the fade.
         if (LoadingOverlay.HasInstance)
             LoadingOverlay.Instance.HidesWorld = false;
-        WarmUpSaving();
+        if (!SaveUtils.TakeWarmedUpAhead(GameState.Current))
+            WarmUpSaving();
         var settings = ConfigData.platformSpecific;
         Timers.textureLoading.Start();
         if (TextureLoader.HasInstance && settings.waitForLoadingTexturesInitially)

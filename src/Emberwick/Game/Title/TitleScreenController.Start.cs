@@ -1,4 +1,5 @@
 using Emberwick.Core;
+using Emberwick.Island;
 using Emberwick.Platform;
 using Emberwick.Save;
 using Emberwick.UI;
@@ -90,6 +91,10 @@ public sealed partial class TitleScreenController
         // While the overlay fades in, the figures that the game's start-up reads first are read on a worker.
         if (Runtime.Host.WantsFrame)
             Rigs.ReadAllAhead();
+        // So is the saved game written once, so that the start-up finds saving warm.
+        if (Saves.cachedSaveSlotData?.gameState is { } game)
+            SaveUtils.WarmUpAhead(game);
+        TerrainManager.ReadFirstMapAhead();
         LoadingOverlay.Show(fade: true, showTips: true, callback: LoadGameScene);
     }
 

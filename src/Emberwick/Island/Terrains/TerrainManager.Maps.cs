@@ -19,7 +19,57 @@ public static partial class TerrainManager
 
     public static string GenerateFilenameWithPath(string filename) => ContentFiles.FullPath("TerrainMaps/" + filename);
 
-    public static void InvalidateCachedTerrains() => cachedTerrains.Clear();
+    /// <summary>A map being read and parsed on a worker, by its path, until the island asks for it.</summary>
+    static (string Path, Task<Terrain?> Map)? readingAhead;
+
+    public static void InvalidateCachedTerrains()
+    {
+        cachedTerrains.Clear();
+        readingAhead = null;
+    }
+
+    /// <summary>
+    /// Reads and parses the map of the island on which every game starts, on a worker, while the screen fades to the
+    /// loading overlay: the start-up then finds it read. Anything that goes wrong there is met again, and told, when
+    /// the start-up reads the map itself.
+    /// </summary>
+    public static void ReadFirstMapAhead()
+    {
+        var id = nameof(TerrainsConfig.EXPECTED_TERRAIN_IDS.MainIsland);
+        if (ConfigData.terrainsConfig?.terrainIDs.GetValueOrDefault(id) is not { } config)
+            return;
+        ReadAhead(GenerateFilenameWithPath(config.filename));
+    }
+
+    /// <summary>Reads and parses a map on a worker, for the next <see cref="TryLoad"/> of the same path.</summary>
+    internal static Task ReadAhead(string path)
+    {
+        if (cachedTerrains.ContainsKey(path))
+            return Task.CompletedTask;
+        // With a serializer of its own: the shared one is not to be used by two threads at once.
+        var reading = Task.Run(() =>
+            AndroidUtility.TryLoadStringFromPath(path, out var text) ? Parse(text, new(), out _) : null
+        );
+        readingAhead = (path, reading);
+        return reading;
+    }
+
+    /// <summary>The map read ahead from this path, or null; it is handed out once.</summary>
+    static Terrain? TakeReadAhead(string path)
+    {
+        if (readingAhead is not { } ahead || ahead.Path != path)
+            return null;
+        readingAhead = null;
+        try
+        {
+            return ahead.Map.GetAwaiter().GetResult();
+        }
+        catch (Exception failure)
+        {
+            Log.Info($"The map {path} could not be read ahead: {failure.Message}");
+            return null;
+        }
+    }
 
     /// <summary>Reads the map on first use, as far as the saved game has opened it. The id must be a configured one.</summary>
     public static Terrain? GetTerrainByID(string terrainID)
@@ -54,7 +104,8 @@ public static partial class TerrainManager
         wasCached = terrain != null;
         if (terrain != null)
             return true;
-        if (!Utils.ReadFromPath(path, out var text) || (terrain = Parse(text, path)) == null)
+        terrain = TakeReadAhead(path);
+        if (terrain == null && (!Utils.ReadFromPath(path, out var text) || (terrain = Parse(text, path)) == null))
             return false;
         if (!string.IsNullOrEmpty(terrainID) && WhatTheIslandLacks(terrain, terrainID) is { } lack)
         {
@@ -172,13 +223,15 @@ public static partial class TerrainManager
         return terrain;
     }
 
-    static Terrain? Parse(string text, out string fault)
+    static Terrain? Parse(string text, out string fault) => Parse(text, serializer, out fault);
+
+    static Terrain? Parse(string text, JsonSerializer reader, out string fault)
     {
         fault = "";
         try
         {
             Terrain? terrain = new();
-            serializer.Deserialize<Terrain?>(text, ref terrain);
+            reader.Deserialize<Terrain?>(text, ref terrain);
             var missing = terrain is null ? "it holds no terrain" : WhatIsMissing(terrain);
             if (missing == null)
                 return terrain;

@@ -63,6 +63,47 @@ public static class SaveUtils
         });
     }
 
+    /// <summary>The game that is being warmed up on the disk's worker, and whether that went well once it is done.</summary>
+    static (GameState Game, Task<bool> Done)? warmingAhead;
+
+    /// <summary>
+    /// Warms up on the disk's worker instead, for a game that is about to be played: the screen fades to the loading
+    /// overlay meanwhile. Nothing may change the game until <see cref="WarmingAhead"/> has ended.
+    /// </summary>
+    public static void WarmUpAhead(GameState gameState) =>
+        warmingAhead = (
+            gameState,
+            SaveDisk.Queue(() =>
+            {
+                try
+                {
+                    WarmUp(gameState);
+                    return true;
+                }
+                catch (Exception exception)
+                {
+                    // The start-up warms up the game again, and says what is wrong if it fails there too.
+                    Jot.Warn($"persist: Saving could not be warmed up ahead: {exception.Message}");
+                    return false;
+                }
+            })
+        );
+
+    /// <summary>The warm-up begun ahead, or a finished task when there is none.</summary>
+    public static Task WarmingAhead => warmingAhead?.Done ?? Task.CompletedTask;
+
+    /// <summary>
+    /// Whether this game was warmed up ahead, and well: then saving it needs no warm-up of its own. Asked once.
+    /// </summary>
+    public static bool TakeWarmedUpAhead(GameState gameState)
+    {
+        var ahead = warmingAhead;
+        warmingAhead = null;
+        return ahead is { Done.IsCompletedSuccessfully: true }
+            && ahead.Value.Done.Result
+            && ahead.Value.Game == gameState;
+    }
+
     /// <summary>The game as it is at this moment, however it changes afterwards. Dispose of it once it is packed.</summary>
     public static JsonText Snapshot(GameState gameState) => SavingSerializer.WriteText(gameState);
 

@@ -295,21 +295,22 @@ public class StrangerTests
         );
         await host.Http.PostAsJsonAsync("/user/create", new { username = "Ada", password = TestHost.Password });
 
-        async Task<double> FastestOfAsync(string name)
+        async Task<double> TimeOneAsync(string name)
         {
-            double fastest = double.MaxValue;
-            for (int i = 0; i < 5; i++)
-            {
-                var clock = Stopwatch.StartNew();
-                var reply = await host.Http.PostAsJsonAsync("/user/login", new { username = name, password = "wrong" });
-                Assert.Equal(401, (int)reply.StatusCode);
-                fastest = Math.Min(fastest, clock.Elapsed.TotalMilliseconds);
-            }
-            return fastest;
+            var clock = Stopwatch.StartNew();
+            var reply = await host.Http.PostAsJsonAsync("/user/login", new { username = name, password = "wrong" });
+            Assert.Equal(401, (int)reply.StatusCode);
+            return clock.Elapsed.TotalMilliseconds;
         }
 
-        double known = await FastestOfAsync("Ada");
-        double unknown = await FastestOfAsync("Nobody At All");
+        // Taken in turns, so that a machine busy with other work slows both alike; the fastest of each is compared.
+        double known = double.MaxValue,
+            unknown = double.MaxValue;
+        for (int i = 0; i < 6; i++)
+        {
+            known = Math.Min(known, await TimeOneAsync("Ada"));
+            unknown = Math.Min(unknown, await TimeOneAsync("Nobody At All"));
+        }
 
         // The stretching is the whole of the time: without it an unknown name answers a hundred times sooner.
         Assert.True(unknown > known / 4, $"unknown {unknown:F1} ms, known {known:F1} ms");

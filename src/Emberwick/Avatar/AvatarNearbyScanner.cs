@@ -9,9 +9,10 @@ namespace Emberwick.Avatar;
 
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
-/// what a hint or a quest marks first (unless the avatar has turned its back on it), then what the avatar faces,
-/// then the nearest. A marked thing counts from a few steps away, and with nothing in reach even from behind. Which
-/// way a thing lies is judged as the player sees it on the screen.
+/// what a hint rings first, wherever it lies within a few steps; then what a quest marks (unless the avatar has
+/// turned its back on it), then what the avatar faces, then the nearest. A marked thing counts from a few steps away,
+/// and with nothing in reach even from behind. Reach and which way a thing lies are judged as the player sees them on
+/// the screen, where the ground's depth shows at half its length.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -29,6 +30,7 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     enum Preference
     {
+        Ringed,
         Marked,
         Faced,
         Near,
@@ -95,13 +97,13 @@ public sealed class AvatarNearbyScanner : Behaviour
         foundThisScan.Clear();
         var bestSqrDistance = float.MaxValue;
         var bestPreference = Preference.Near;
-        // The ground's depth shows at half its length: a thing that looks at the avatar's feet may be out of reach.
-        // One that is marked is worth the few steps, before anything unmarked within reach; one behind the avatar
-        // only when nothing at all is within reach.
+        // A marked thing is worth the few steps, before anything unmarked within reach; one behind the avatar only
+        // when nothing at all is within reach. What a hint rings is worth them wherever it lies.
         InteractableObject? markedAhead = null;
         InteractableObject? markedBehind = null;
         var aheadSqrDistance = float.MaxValue;
         var behindSqrDistance = float.MaxValue;
+        var fewStepsSqr = ConfigData.general.avatarScanRadius * ConfigData.general.avatarScanRadius;
         foreach (var collider in colliders)
         {
             if (OwnerOf(collider) is not { } thing)
@@ -111,61 +113,90 @@ public sealed class AvatarNearbyScanner : Behaviour
             var sqrDistance = thing.GetDistanceSqToInteractPoint(Transform.Position);
             if (!thing.IsValidInteractionTarget())
                 continue;
-            if (sqrDistance > reach * reach)
-            {
-                if (!thing.CanInteractDirectly() || !IsMarked(thing))
-                    continue;
-                if (PreferenceFor(thing) == Preference.Marked)
-                {
-                    if (sqrDistance < aheadSqrDistance)
-                        (markedAhead, aheadSqrDistance) = (thing, sqrDistance);
-                }
-                else if (sqrDistance < behindSqrDistance)
-                {
-                    (markedBehind, behindSqrDistance) = (thing, sqrDistance);
-                }
-                continue;
-            }
 
-            foundThisScan.Add(collider);
-            if (nearbyObjects.Add(collider))
-                thing.OnAvatarNearbyEnter(avatarController);
+            // Near, as the objects are told, is measured on the ground. A small thing to pick up is within reach
+            // of E as it looks on the screen, so that a pebble behind the avatar's feet, which looks to be under
+            // them, is one; bigger things keep the places from which they are met.
+            var isNear = sqrDistance <= reach * reach;
+            if (isNear)
+            {
+                foundThisScan.Add(collider);
+                if (nearbyObjects.Add(collider))
+                    thing.OnAvatarNearbyEnter(avatarController);
+            }
             if (!thing.CanInteractDirectly())
                 continue;
+
+            var seenSqrDistance = thing is CollectableItem { CanBePickedUp: true }
+                ? Math.Min(sqrDistance, SeenSqrDistanceTo(thing))
+                : sqrDistance;
+            if (seenSqrDistance > reach * reach)
+            {
+                // A big thing's collider reaches into the scan from farther away than a few steps.
+                if (sqrDistance > fewStepsSqr || !IsRinged(thing) && !IsMarked(thing))
+                    continue;
+                if (!IsRinged(thing))
+                {
+                    if (Facing(thing) < BehindCosine)
+                    {
+                        if (sqrDistance < behindSqrDistance)
+                            (markedBehind, behindSqrDistance) = (thing, sqrDistance);
+                    }
+                    else if (sqrDistance < aheadSqrDistance)
+                        (markedAhead, aheadSqrDistance) = (thing, sqrDistance);
+                    continue;
+                }
+            }
 
             var preference = PreferenceFor(thing);
             if (
                 bestInteractionTarget == null
                 || preference < bestPreference
-                || (preference == bestPreference && sqrDistance < bestSqrDistance)
+                || (preference == bestPreference && seenSqrDistance < bestSqrDistance)
             )
-                (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, sqrDistance, preference);
+                (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, seenSqrDistance, preference);
         }
-        if (markedAhead != null && bestPreference != Preference.Marked)
+        if (markedAhead != null && bestPreference > Preference.Marked)
             bestInteractionTarget = markedAhead;
         bestInteractionTarget ??= markedBehind;
     }
 
+    /// <summary>What a hint that shows just now rings.</summary>
+    static bool IsRinged(InteractableObject thing) =>
+        Main.HasInstance && Main.Instance.tutorializationController?.IsMarking(thing.Transform) == true;
+
     /// <summary>
-    /// What a hint points at; a lost thing that a quest sends the player for, which shines on the ground; or a spirit
-    /// whose bubble shows that the player has what its quest asks for.
+    /// A lost thing that a quest sends the player for, which shines on the ground; or a spirit whose bubble shows that
+    /// the player has what its quest asks for.
     /// </summary>
     static bool IsMarked(InteractableObject thing) =>
-        thing is CollectableItem { config.isQuestItem: true } or Spirit { IsReadyForHandIn: true }
-        || (Main.HasInstance && Main.Instance.tutorializationController?.IsMarking(thing.Transform) == true);
+        thing is CollectableItem { config.isQuestItem: true } or Spirit { IsReadyForHandIn: true };
 
-    /// <summary>A marked thing comes first, unless it lies behind the avatar, which has turned its back on it.</summary>
+    /// <summary>
+    /// What a hint rings comes first; then what a quest marks, unless it lies behind the avatar, which has turned
+    /// its back on it; then what the avatar faces.
+    /// </summary>
     Preference PreferenceFor(InteractableObject thing)
     {
-        var towards = AsSeen((Vector2)(thing.Transform.Position - Transform.Position));
-        var facing =
-            towards.SqrMagnitude > 1e-6f
-                ? Vector2.Dot(towards.Normalized, AsSeen(avatarController.FacingDirection).Normalized)
-                : 1;
+        if (IsRinged(thing))
+            return Preference.Ringed;
+        var facing = Facing(thing);
         if (facing >= BehindCosine && IsMarked(thing))
             return Preference.Marked;
         return facing >= FacingCosine ? Preference.Faced : Preference.Near;
     }
+
+    /// <summary>The cosine of the angle between the way the avatar faces and the way to the thing, on the screen.</summary>
+    float Facing(InteractableObject thing)
+    {
+        var towards = AsSeen((Vector2)(thing.Transform.Position - Transform.Position));
+        return towards.SqrMagnitude > 1e-6f
+            ? Vector2.Dot(towards.Normalized, AsSeen(avatarController.FacingDirection).Normalized)
+            : 1;
+    }
+
+    float SeenSqrDistanceTo(InteractableObject thing) =>
+        AsSeen((Vector2)(thing.Transform.Position - Transform.Position)).SqrMagnitude;
 
     /// <summary>A way across the ground as it shows on the screen, where its depth is drawn at half length.</summary>
     static Vector2 AsSeen(Vector2 onGround) => new(onGround.x, 0.5f * onGround.y);

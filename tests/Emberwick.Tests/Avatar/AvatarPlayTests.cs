@@ -82,12 +82,47 @@ public sealed class AvatarPlayTests
     public void E_goes_the_few_steps_to_what_a_hint_points_at_when_nothing_is_in_reach()
     {
         using var game = StartFacingRight();
-        var pebble = Avatar.DropObject(Here + Vector3.Down * 2.5f, Item.NewCollectable(Pebble), false)!;
+        var pebble = Avatar.DropObject(Here + Vector3.Down * 3.2f, Item.NewCollectable(Pebble), false)!;
         game.Step(1);
         Assert.Null(TargetOfE);
 
         ShowTheGatheringHint(game);
         Assert.Equal(pebble, TargetOfE);
+    }
+
+    [Fact]
+    public void E_acts_first_on_what_a_hint_rings_even_behind_the_avatar_with_another_thing_in_reach()
+    {
+        // The shell ahead is within reach, the ringed pebble a few steps behind, where the player was sent.
+        using var game = StartFacingRight();
+        var shell = Avatar.DropObject(Here + Vector3.Right * 0.4f, New("shell_cockle"), false)!;
+        var pebble = Avatar.DropObject(Here + Vector3.Left * 2.2f, Item.NewCollectable(Pebble), false)!;
+        game.Step(1);
+        Assert.Equal(shell, TargetOfE);
+
+        ShowTheGatheringHint(game);
+        Assert.True(Main.Instance.tutorializationController.IsMarking(pebble.Transform));
+        Assert.Equal(pebble, TargetOfE);
+    }
+
+    [Theory]
+    [InlineData("flat_stone", 0f, 1.9f)] // up the screen, behind the avatar's legs
+    [InlineData("pebble", 0.3f, -2f)] // just under the feet
+    [InlineData("flat_stone", 1.1f, 0f)] // beside them
+    public void E_picks_up_a_small_thing_that_looks_to_lie_at_the_avatars_feet(string id, float x, float y)
+    {
+        // The ground's depth shows at half its length: up or down the screen, a stone that is drawn at the feet lies
+        // twice as far on the ground.
+        using var game = StartFacingRight();
+        var stone = Avatar.DropObject(Here, New(id), false)!;
+        stone.Transform.Position = Here + new Vector3(x, y, 0);
+        var before = Avatar.inventory.CountForItem(new ConfigID(id)).total;
+        game.Step(1);
+        Assert.Equal(stone, TargetOfE);
+
+        game.Press(Key.E);
+        game.Step(4);
+        Assert.Equal(before + 1, Avatar.inventory.CountForItem(new ConfigID(id)).total);
     }
 
     [Theory]

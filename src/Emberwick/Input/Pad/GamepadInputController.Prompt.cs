@@ -20,11 +20,11 @@ public sealed partial class GamepadInputController
 
     public bool isInteractPromptShown => interactPrompt != null;
 
+    /// <summary>Whether the interact button may act in the world now, on the scan's choice or the prompt's.</summary>
     bool CanInteractInWorldNow()
     {
         var hud = GameUI.Instance;
-        return nearbyScanner.bestInteractionTarget != null
-            && Actions.CanInterruptCurrentQueue(null)
+        return Actions.CanInterruptCurrentQueue(null)
             && input.isGameplayMode
             && !hud.IsAnyModalUIOpen()
             && !hud.IsGroundInspectOpen()
@@ -33,13 +33,22 @@ public sealed partial class GamepadInputController
             && !hud.newDayPopupUI.GameObject.ActiveInHierarchy;
     }
 
+    /// <summary>
+    /// What the prompt marks, while it shows: the scan may have chosen another since, in a moment that the prompt
+    /// has not yet followed, and the button must not act on a thing that nothing marked.
+    /// </summary>
     void OnInteractPressed()
     {
-        var target = nearbyScanner.bestInteractionTarget;
+        var target =
+            isInteractPromptShown && lastInteractionTarget.IsAlive() && lastInteractionTarget.IsValidInteractionTarget()
+                ? lastInteractionTarget
+                : nearbyScanner.bestInteractionTarget;
         if (target == null || !CanInteractInWorldNow())
             return;
 
-        avatarController.MoveAndInteractWithObject(target, false, nearbyScanner.GetNearbyInteractables());
+        var candidates = nearbyScanner.GetNearbyInteractables();
+        candidates.SetClosestAndSortByPriority(target);
+        avatarController.MoveAndInteractWithObject(target, false, candidates);
         canShowPrompt = false;
         HidePrompt();
     }

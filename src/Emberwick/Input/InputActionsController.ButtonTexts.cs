@@ -43,14 +43,22 @@ public sealed partial class InputActionsController
 
     public bool HasKey(InputAction action) => FindBindingPathWithPrefix(action, KeyboardPath) != null;
 
-    /// <summary>The key bound to the action, as <see cref="KeyGlyph"/> writes it; empty if it has none.</summary>
-    public string GetTMPDisplayForKeyboard(InputAction action) =>
-        ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
+    /// <summary>
+    /// The key bound to the action, as <see cref="KeyGlyph"/> writes it; empty if it has none. A direction that the
+    /// arrows steer is "[ARROWS]", as the aim line says it, rather than the first of its keys.
+    /// </summary>
+    public string GetTMPDisplayForKeyboard(InputAction action)
+    {
+        if (IsSteeredByArrows(action))
+            return KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? "ARROWS");
+
+        return ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
         {
             null => "",
             "SPACE" => KeyGlyph(Tr._("UI/KeyboardHints/Spacebar") ?? "SPACE"),
             var key => KeyGlyph(key),
         };
+    }
 
     /// <summary>How every hint writes a key, so that they all read alike: its name in capitals, in brackets.</summary>
     public static string KeyGlyph(string name) => $"[{name.ToUpperInvariant()}]";
@@ -116,4 +124,15 @@ public sealed partial class InputActionsController
 
     string? ControlNameOf(InputAction action, string prefix) =>
         FindBindingPathWithPrefix(action, prefix)?.Split('/')[^1];
+
+    static readonly string[] Arrows =
+    [
+        "<Keyboard>/upArrow",
+        "<Keyboard>/downArrow",
+        "<Keyboard>/leftArrow",
+        "<Keyboard>/rightArrow",
+    ];
+
+    static bool IsSteeredByArrows(InputAction action) =>
+        Array.TrueForAll(Arrows, arrow => action.Bindings.Any(binding => binding.Path == arrow));
 }

@@ -32,10 +32,9 @@ public sealed class InputActionsControllerTests : InputRig
     [InlineData("hints/harvest/keys")]
     public void A_tip_that_sends_the_keys_up_to_something_names_the_key_that_acts_on_it(string tip)
     {
-        var words = System.Text.RegularExpressions.Regex.Replace(Tr._(tip) ?? "", "<[^>]*>|\\*", "");
-        var named = System.Text.RegularExpressions.Regex.Match(words, "walk up and press (\\w+)").Groups[1].Value;
-
-        Assert.Equal(input.controls.Player.Interact.DisplayText("Keyboard&Mouse"), named, ignoreCase: true);
+        var words = Tr._(tip)!;
+        Assert.Contains("walk up", words, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("{[input:Player.Interact]}", words, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -203,6 +202,8 @@ public sealed class InputActionsControllerTests : InputRig
     [InlineData("UI.Submit", "[ENTER]")]
     [InlineData("Player.ToggleQuickInventory", "[TAB]")]
     [InlineData("Player.Interact", "[E]")]
+    [InlineData("Player.Move", "[ARROWS]")]
+    [InlineData("Throwing.Direction", "[ARROWS]")]
     public void Every_key_reads_one_way_in_capitals_and_brackets(string action, string shown)
     {
         Assert.Equal(shown, input.GetTMPDisplayForKeyboard(input.controls.FindAction(action)!));

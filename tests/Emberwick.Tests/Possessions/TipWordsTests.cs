@@ -28,22 +28,73 @@ public sealed class TipWordsTests : IDisposable
         Assert.DoesNotContain("pink", tree.GetLandmarkName(), StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>A key named in the words themselves rather than as every key hint writes it: "press *E*", "W A S D".</summary>
+    static readonly Regex KeyInProse = new(
+        @"\*[A-Z][A-Za-z ]*\*|\bpress [A-Z]\b|\bW A S D\b|\b(Shift|Space|Esc)\b",
+        RegexOptions.IgnoreCase
+    );
+
     /// <summary>
-    /// A tip for the keyboard is also the one shown to whoever last clicked: where it names a key, it must say what
-    /// the mouse does too.
+    /// Every tip for keyboard and mouse: whoever pressed a key last reads the keys first, each named in the one form
+    /// of the key hints; whoever clicked last reads what to click, and no key.
     /// </summary>
     [Fact]
-    public void A_tip_for_keyboard_and_mouse_that_names_a_key_also_says_what_to_click()
+    public void Each_tip_names_keys_for_the_keys_and_clicks_for_the_mouse()
     {
-        var keysOnly = ConfigData
-            .tutorialization.triggerTutorializers.Select(trigger => trigger.messageKeyboard)
-            .OfType<string>()
-            .Where(term =>
-                Tr._(term) is { } words
-                && Regex.IsMatch(words, @"\*[A-Z][A-Za-z ]*\*|\bpress\b", RegexOptions.IgnoreCase)
-                && !Regex.IsMatch(words, @"\b(click|drag|tap|wheel)", RegexOptions.IgnoreCase)
-            );
-        Assert.Empty(keysOnly);
+        List<string> faults = [];
+        foreach (var trigger in ConfigData.tutorialization.triggerTutorializers)
+        {
+            if (trigger.messageKeyboard is { } keys)
+            {
+                var words = Tr._(keys)!;
+                if (KeyInProse.IsMatch(words))
+                    faults.Add($"{keys} names a key in its words: {words}");
+                if (Regex.IsMatch(words, @"^\W*(click|drag|tap|double-click)\b", RegexOptions.IgnoreCase))
+                    faults.Add($"{keys} leads with the mouse: {words}");
+                if (trigger.messageMouse == null)
+                    faults.Add($"{trigger.id} has words for the keys and none for the mouse");
+            }
+            if (trigger.messageMouse is { } mouse)
+            {
+                var words = Tr._(mouse)!;
+                if (KeyInProse.IsMatch(words) || TutorializationController.InputPlaceholder.IsMatch(words))
+                    faults.Add($"{mouse} names a key: {words}");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData("light_fire", "keys", "Walk up to the campfire and light it with [E]")]
+    [InlineData("light_fire", "mouse", "Click the campfire to light it.")]
+    [InlineData("walk", "keys", "Walk with [ARROWS], or click the ground.")]
+    [InlineData("cast", "keys", "Take aim with [F], aim at the water with [ARROWS] and cast with [SPACE]")]
+    [InlineData("walk", "pad", "Walk with <color=white><sprite=")]
+    public void A_tip_is_worded_for_the_device_used_last(string id, string device, string expected)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        switch (device)
+        {
+            case "keys":
+                game.Press(Key.LeftShift);
+                break;
+            case "mouse":
+                game.Click(new Vector2(Screen.Width - 40, Screen.Height / 2f));
+                break;
+            default:
+                host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
+                game.Step(0.05);
+                host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+                game.Step(0.05);
+                break;
+        }
+
+        var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig(id)!;
+        Assert.StartsWith(
+            expected,
+            Main.Instance.tutorializationController.GetMessageText(trigger),
+            StringComparison.Ordinal
+        );
     }
 
     /// <summary>The fire's card counts the logs that it has eaten, beside a log: it must not read as logs in hand.</summary>

@@ -11,6 +11,32 @@ public partial class TutorializationController
     /// <summary>Stands for the button of an input action, as in <c>{[input:Player.Interact]}</c>.</summary>
     public static readonly Regex InputPlaceholder = new(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline);
 
+    /// <summary>Which of a hint's messages the device in the player's hands reads.</summary>
+    enum Wording
+    {
+        Default,
+        Gamepad,
+        Touch,
+        Keyboard,
+        Mouse,
+    }
+
+    /// <summary>
+    /// Keyboard and mouse share a message unless a hint has one for the mouse: then whoever clicked last reads that,
+    /// and whoever pressed a key last reads the keyboard's, which names the keys first.
+    /// </summary>
+    static Wording WordingFor(TriggerTutorializerConfig trigger, InputActionsController input) =>
+        input.IsUsingGamepad && trigger.messageGamepad is { Length: > 0 } ? Wording.Gamepad
+        : input.IsUsingTouch && trigger.messageTouch is { Length: > 0 } ? Wording.Touch
+        : input.IsUsingKBM && !input.IsUsingKeys && trigger.messageMouse is { Length: > 0 } ? Wording.Mouse
+        : input.IsUsingKBM && trigger.messageKeyboard is { Length: > 0 } ? Wording.Keyboard
+        : Wording.Default;
+
+    static (bool pad, bool touch, bool keys) DeviceInHand() =>
+        Main.Instance.inputActionsController is { } input
+            ? (input.IsUsingGamepad, input.IsUsingTouch, input.IsUsingKeys)
+            : default;
+
     /// <summary>A hint's message for the device in the player's hands.</summary>
     public string GetMessageText(TriggerTutorializerConfig? trigger)
     {
@@ -21,16 +47,26 @@ public partial class TutorializationController
         }
 
         InputActionsController input = Main.Instance.inputActionsController;
-        string? term =
-            input.IsUsingGamepad && trigger.messageGamepad is { Length: > 0 } ? trigger.messageGamepad
-            : input.IsUsingTouch && trigger.messageTouch is { Length: > 0 } ? trigger.messageTouch
-            : input.IsUsingKBM && trigger.messageKeyboard is { Length: > 0 } ? trigger.messageKeyboard
-            : trigger.messageDefault;
+        var wording = WordingFor(trigger, input);
+        string? term = wording switch
+        {
+            Wording.Gamepad => trigger.messageGamepad,
+            Wording.Touch => trigger.messageTouch,
+            Wording.Mouse => trigger.messageMouse,
+            Wording.Keyboard => trigger.messageKeyboard,
+            _ => trigger.messageDefault,
+        };
 
-        return string.IsNullOrEmpty(term) ? "" : Utils.FormatString(InsertButtonGlyphs(Tr._(term) ?? "", input));
+        return string.IsNullOrEmpty(term)
+            ? ""
+            : Utils.FormatString(InsertButtonGlyphs(Tr._(term) ?? "", input, byKeys: wording == Wording.Keyboard));
     }
 
-    static string InsertButtonGlyphs(string text, InputActionsController input)
+    /// <summary>
+    /// The words of a message for the keyboard name each action's key as every key hint writes it; the pad's glyph
+    /// stands where an action has no key.
+    /// </summary>
+    static string InsertButtonGlyphs(string text, InputActionsController input, bool byKeys)
     {
         foreach (Match placeholder in InputPlaceholder.Matches(text))
         {
@@ -42,7 +78,12 @@ public partial class TutorializationController
             }
 
             if (input.controls.FindAction(key) is { } action)
-                text = text.Replace(placeholder.Value, input.GetTMPDisplayForGamepadAction(action));
+                text = text.Replace(
+                    placeholder.Value,
+                    byKeys && input.GetTMPDisplayForKeyboard(action) is { Length: > 0 } keyName
+                        ? keyName
+                        : input.GetTMPDisplayForGamepadAction(action)
+                );
             else
                 Jot.Error($"Could not find action for key in{key}");
         }

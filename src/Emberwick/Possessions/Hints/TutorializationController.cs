@@ -29,7 +29,8 @@ public partial class TutorializationController
     readonly List<string> triggersActiveRemoved = [];
     readonly List<string> triggersPendingRemoved = [];
 
-    bool isWordedForPad;
+    /// <summary>The device that the hints on show were worded for: they are worded again when another is picked up.</summary>
+    (bool pad, bool touch, bool keys) wordedFor;
 
     static TutorializationConfig config => ConfigData.tutorialization;
 
@@ -45,7 +46,7 @@ public partial class TutorializationController
 
         double now = TimeController.Timestamp;
         UpdateActiveTriggers(now);
-        isWordedForPad = MenuInput.IsUsingGamepad;
+        wordedFor = DeviceInHand();
         UpdatePendingTriggers(now);
         TestInactiveTriggers(now);
     }
@@ -125,7 +126,7 @@ public partial class TutorializationController
             return false;
         }
 
-        if (trigger.messageUpdateEachFrame || isWordedForPad != MenuInput.IsUsingGamepad)
+        if (trigger.messageUpdateEachFrame || wordedFor != DeviceInHand())
             marker.UpdateMessageText(GetMessageText(trigger));
         return true;
     }

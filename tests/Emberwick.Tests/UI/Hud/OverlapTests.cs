@@ -299,7 +299,7 @@ public sealed class OverlapTests : IDisposable
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     /// <summary>The place on the ground, level with the avatar, that shows at that point of the screen.</summary>
-    static Vector3 OnTheGroundAt(Vector2 point)
+    internal static Vector3 OnTheGroundAt(Vector2 point)
     {
         var camera = Main.Instance.cameraController;
         var avatar = Main.Instance.avatarController.Transform.Position;

@@ -149,6 +149,8 @@ public sealed partial class Tutorializer : Behaviour
         if (holder.Canvas is { IsInWorld: true } && GameUI.HasInstance)
             GameUI.Instance.CollectShownCornerPanels(cornerPanels);
         CollectEarlierMessages(cornerPanels);
+        // The pad's or the keys' prompt names the button for the thing it stands by; a tip over it hides both.
+        GamepadInteractPrompt.CollectShown(cornerPanels);
         // The card of what the avatar may pick up is drawn over the island's tips, and would hide the one beside it.
         if (GameUI.HasInstance && GameUI.Instance.groundInspect.PanelDisplayer is { } pickUp && pickUp.IsDisplayOn())
             cornerPanels.Add(pickUp.GetContentsRect().ScreenRect);

@@ -1,0 +1,41 @@
+namespace Emberwick.Tests;
+
+/// <summary>The prompt that names the button for the thing in reach, among the tips that show at the same time.</summary>
+public sealed class PromptClearanceTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// The first minute with a pad: the fire's prompt sits over the fire, just where the walking tip over the avatar's
+    /// head stands, and it hid the tip's first word. The tip steps aside from it.
+    /// </summary>
+    [Fact]
+    public void A_tip_keeps_off_the_prompt_of_the_thing_in_reach()
+    {
+        var avatar = Main.Instance.avatarController.Transform;
+        var tip = Tutorializer.Create(avatar, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.None, "Walk with the stick", null, TutorializerMessageAlignment.Above, 0, null);
+        game.Step(0.3);
+        var words = Words(tip);
+
+        var thing = new GameObject("thing");
+        thing.Transform.Position = OverlapTests.OnTheGroundAt(new Vector2(words.XMax - 20, words.YMax + 8));
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("(A)", thing);
+        game.Step(0.5);
+
+        var plate = prompt.messageText.RectTransform.ScreenRect;
+        Assert.True(Overlap(plate, words.Inflated(40)), $"the prompt {plate} is not where the tip was, {words}");
+        Assert.False(Overlap(plate, Words(tip)), $"the prompt {plate} over the tip {Words(tip)}");
+    }
+
+    static Rect Words(Tutorializer tip) =>
+        tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+}

@@ -71,6 +71,49 @@ public class TagTests
         Assert.Equal(["D", "E"], index.EnumWithAllTags(x));
     }
 
+    [Fact]
+    public void A_long_run_of_changes_walks_as_sets_that_reuse_the_place_freed_last()
+    {
+        // The language's own sets reuse places that way; an emptied one is cleared, as the index clears a bucket. The
+        // empty name stands for the walk of every thing.
+        string[] tagNames = ["x", "y", "z"];
+        var index = new TagIndex<string>();
+        var model = tagNames.Append("").ToDictionary(name => name, _ => new HashSet<string>());
+        var random = new Random(7);
+        for (var step = 0; step < 3000; step++)
+        {
+            var thing = $"t{random.Next(40)}";
+            foreach (var bucket in model.Values)
+                if (bucket.Remove(thing) && bucket.Count == 0)
+                    bucket.Clear();
+            if (random.Next(3) == 0)
+            {
+                index.RemoveFromIndex(thing);
+                continue;
+            }
+            var tags = tagNames.Where(_ => random.Next(2) == 0).ToList();
+            index.AddToIndex(TagSet.CreateL(tags), thing);
+            foreach (var tag in tags.Append(""))
+                model[tag].Add(thing);
+        }
+
+        foreach (var tag in tagNames)
+            Assert.Equal(model[tag].ToList(), index.EnumWithTag(Tag.Create(tag)));
+        Assert.Equal(model[""].ToList(), index.EnumWithAllTags(TagSet.Empty));
+        Assert.Equal(model["x"].Where(model["y"].Contains).ToList(), index.EnumWithAllTags(TagSet.CreateL("y,x")));
+    }
+
+    [Fact]
+    public void A_walk_fails_once_the_index_changes_under_it()
+    {
+        var index = Index(("A", "x"), ("B", "x"));
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var thing in index.WithAllTags(TagSet.Create("x")))
+                index.RemoveFromIndex(thing);
+        });
+    }
+
     [Theory]
     [InlineData("x,y", "")]
     [InlineData("x", "y")]

@@ -72,6 +72,32 @@ public sealed class SpawningTests : IDisposable
     }
 
     [Fact]
+    public void Removing_a_things_decay_finds_its_entries_however_the_list_came_to_hold_them()
+    {
+        DecayInfo Entry(string id, double when) => new DecayInfoCollectableItem(when, Here, new InstanceID(id));
+        bool Has(string id) => State.DecayInfos.Any(decay => decay.InstanceID.Value == id);
+
+        WorldDecayController.AddDecayInfo(Entry("kept", 1e9));
+        WorldDecayController.AddDecayInfo(Entry("dropped", 1e9));
+        WorldDecayController.RemoveDecay(new InstanceID("dropped"));
+        Assert.Equal((true, false), (Has("kept"), Has("dropped")));
+
+        // A loaded game brings a list of its own; another part of the game may change it.
+        State.DecayInfos = [Entry("loaded", 1e9)];
+        WorldDecayController.RemoveDecay(new InstanceID("loaded"));
+        State.DecayInfos.Add(Entry("added elsewhere", 1e9));
+        WorldDecayController.RemoveDecay(new InstanceID("added elsewhere"));
+        Assert.Empty(State.DecayInfos);
+
+        // An entry that a pass took away and that came back.
+        WorldDecayController.AddDecayInfo(Entry("due", 1));
+        WorldDecayController.Update(2, decayEvenIfVisible: true);
+        WorldDecayController.AddDecayInfo(Entry("due", 1e9));
+        WorldDecayController.RemoveDecay(new InstanceID("due"));
+        Assert.Empty(State.DecayInfos);
+    }
+
+    [Fact]
     public void A_lifetime_that_an_update_has_shortened_applies_at_start_up()
     {
         var entry = State.DecayInfos.First(decay => decay.RelevantWorldSpawnerConfigID.Value == "camp_pebbles");

@@ -273,7 +273,7 @@ sealed class ColliderTree
                 nodes[grandParent].Child2 = sibling;
             nodes[sibling].Parent = grandParent;
             FreeNode(parent);
-            RefitUpwards(grandParent);
+            RefitUpwards(grandParent, stopsWhereNothingChanged: true);
         }
         else
         {
@@ -283,17 +283,30 @@ sealed class ColliderTree
         }
     }
 
-    void RefitUpwards(int index)
+    /// <param name="stopsWhereNothingChanged">
+    /// Whether a branch that comes out as it was filed ends the walk: every branch was balanced when it was last
+    /// filed, so none above it would change either. Not after an insertion, whose new branch is already filled in.
+    /// </param>
+    void RefitUpwards(int index, bool stopsWhereNothingChanged = false)
     {
         while (index != None)
         {
-            index = Balance(index);
-            ref var node = ref nodes[index];
+            var top = Balance(index);
+            ref var node = ref nodes[top];
             ref var child1 = ref nodes[node.Child1];
             ref var child2 = ref nodes[node.Child2];
-            node.Height = 1 + Math.Max(child1.Height, child2.Height);
-            node.Box = Box.Union(child1.Box, child2.Box);
-            node.Layers = child1.Layers | child2.Layers;
+            var (height, box, layers) = (
+                1 + Math.Max(child1.Height, child2.Height),
+                Box.Union(child1.Box, child2.Box),
+                child1.Layers | child2.Layers
+            );
+            if (
+                stopsWhereNothingChanged
+                && top == index
+                && (height, box, layers) == (node.Height, node.Box, node.Layers)
+            )
+                return;
+            (node.Height, node.Box, node.Layers) = (height, box, layers);
             index = node.Parent;
         }
     }

@@ -4,34 +4,43 @@ namespace Velmora.Common;
 public class TagIndex<T>
     where T : notnull
 {
-    // Seeded picks depend on the walk order of these sets, slot reuse included.
-    readonly Dictionary<Tag, HashSet<T>> tagIndexes = [];
-    readonly Dictionary<T, TagSet> reverseTagIndexes = [];
-    readonly HashSet<T> allListForEmptyTagSetRequest = [];
+    // Seeded picks depend on the walk order of these buckets, the reuse of freed places included.
+    readonly Dictionary<Tag, Bucket> tagIndexes = [];
+    readonly Dictionary<T, Indexed> reverseTagIndexes = [];
+    readonly Bucket allListForEmptyTagSetRequest = new();
+
+    /// <summary>A thing's tags as it was indexed with them, and where it lies in each bucket, so that it leaves
+    /// them without being looked for.</summary>
+    readonly record struct Indexed(TagSet Tags, int Everything, Place[] Places);
+
+    readonly record struct Place(Bucket Bucket, int At);
 
     public void AddToIndex(TagSet tagSet, T t)
     {
         RemoveFromIndex(t);
-        allListForEmptyTagSetRequest.Add(t);
-        foreach (var tag in tagSet.Walk())
+        var tags = tagSet.Copy();
+        var everything = allListForEmptyTagSetRequest.Add(t, tags);
+        var places = tags.Count == 0 ? [] : new Place[tags.Count];
+        var next = 0;
+        foreach (var tag in tags.Walk())
         {
             if (!tagIndexes.TryGetValue(tag, out var bucket))
-                tagIndexes[tag] = bucket = [];
-            bucket.Add(t);
+                tagIndexes[tag] = bucket = new();
+            places[next++] = new(bucket, bucket.Add(t, tags));
         }
-        reverseTagIndexes[t] = tagSet.Copy();
+        reverseTagIndexes[t] = new(tags, everything, places);
     }
 
     public void UpdateInIndex(TagSet tagSet, T t) => AddToIndex(tagSet, t);
 
     public void RemoveFromIndex(T t)
     {
-        if (!reverseTagIndexes.Remove(t, out var tagSet))
+        if (!reverseTagIndexes.Remove(t, out var indexed))
             return;
 
-        foreach (var tag in tagSet.Walk())
-            Remove(tagIndexes[tag], t);
-        Remove(allListForEmptyTagSetRequest, t);
+        foreach (var (bucket, at) in indexed.Places)
+            bucket.RemoveAt(at);
+        allListForEmptyTagSetRequest.RemoveAt(indexed.Everything);
     }
 
     public void Clear()
@@ -51,7 +60,7 @@ public class TagIndex<T>
         if (!tagIndexes.TryGetValue(tag, out var bucket))
             yield break;
 
-        foreach (var thing in bucket)
+        foreach (var (thing, _) in bucket)
             yield return thing;
     }
 
@@ -61,33 +70,39 @@ public class TagIndex<T>
         if (SmallestBucket(tagSet) is not { } bucket)
             yield break;
 
-        foreach (var thing in bucket)
-        {
-            var tags = reverseTagIndexes[thing];
+        foreach (var (thing, tags) in bucket)
             if (tags.HasAll(tagSet) && !tags.HasAny(withoutAnyOfTheseTags ?? TagSet.Empty))
                 yield return thing;
-        }
     }
 
     /// <summary>The walk of <see cref="EnumWithAllTags"/>, for a <c>foreach</c> that leaves no garbage.</summary>
     public Matches WithAllTags(TagSet tagSet, TagSet? withoutAnyOfTheseTags = null) =>
-        new(this, SmallestBucket(tagSet), tagSet, withoutAnyOfTheseTags ?? TagSet.Empty);
+        new(SmallestBucket(tagSet), tagSet, withoutAnyOfTheseTags ?? TagSet.Empty);
 
-    public struct Matches(TagIndex<T> index, HashSet<T>? bucket, TagSet all, TagSet none)
+    public struct Matches
     {
-        HashSet<T>.Enumerator walk = bucket?.GetEnumerator() ?? default;
+        readonly TagSet all;
+        readonly TagSet none;
+        Bucket.Walk walk;
+        readonly bool any;
 
-        public readonly T Current => walk.Current;
+        internal Matches(Bucket? bucket, TagSet all, TagSet none)
+        {
+            (this.all, this.none, any) = (all, none, bucket is not null);
+            walk = bucket?.GetEnumerator() ?? default;
+        }
+
+        public readonly T Current => walk.Current.Thing;
 
         public readonly Matches GetEnumerator() => this;
 
         public bool MoveNext()
         {
-            if (bucket is null)
+            if (!any)
                 return false;
             while (walk.MoveNext())
             {
-                var tags = index.reverseTagIndexes[walk.Current];
+                var tags = walk.Current.Tags;
                 if (tags.HasAll(all) && !tags.HasAny(none))
                     return true;
             }
@@ -95,12 +110,12 @@ public class TagIndex<T>
         }
     }
 
-    HashSet<T>? SmallestBucket(TagSet tagSet)
+    Bucket? SmallestBucket(TagSet tagSet)
     {
         if (tagSet.IsEmpty)
             return allListForEmptyTagSetRequest;
 
-        HashSet<T>? smallest = null;
+        Bucket? smallest = null;
         foreach (var tag in tagSet.Walk())
         {
             if (!tagIndexes.TryGetValue(tag, out var bucket))
@@ -111,12 +126,92 @@ public class TagIndex<T>
         return smallest;
     }
 
-    static void Remove(HashSet<T> bucket, T thing)
+    /// <summary>
+    /// Things in numbered places, walked in place order. A new one takes the place freed last, or else the next one
+    /// at the end; an emptied bucket fills from its first place again. Nothing is hashed: whoever adds a thing keeps
+    /// its place.
+    /// </summary>
+    internal sealed class Bucket
     {
-        bucket.Remove(thing);
+        const int Taken = -2;
+        const int NoneFree = -1;
 
-        // Dropping the free slots makes an emptied bucket fill from its first place again.
-        if (bucket.Count == 0)
-            bucket.Clear();
+        T[] things = [];
+        TagSet[] tagsOf = [];
+
+        /// <summary>For a free place, the place freed before it; for a taken one, <see cref="Taken"/>.</summary>
+        int[] nextFree = [];
+
+        int end;
+        int lastFreed = NoneFree;
+        int version;
+
+        public int Count { get; private set; }
+
+        public int Add(T thing, TagSet tags)
+        {
+            int at;
+            if (lastFreed != NoneFree)
+                (at, lastFreed) = (lastFreed, nextFree[lastFreed]);
+            else
+            {
+                if (end == things.Length)
+                    Grow();
+                at = end++;
+            }
+            (things[at], tagsOf[at], nextFree[at]) = (thing, tags, Taken);
+            Count++;
+            version++;
+            return at;
+        }
+
+        public void RemoveAt(int at)
+        {
+            (things[at], tagsOf[at], nextFree[at], lastFreed) = (default!, null!, lastFreed, at);
+            version++;
+            if (--Count == 0)
+                Clear();
+        }
+
+        public void Clear()
+        {
+            Array.Clear(things, 0, end);
+            Array.Clear(tagsOf, 0, end);
+            (end, lastFreed, Count) = (0, NoneFree, 0);
+            version++;
+        }
+
+        void Grow()
+        {
+            var size = Math.Max(4, things.Length * 2);
+            Array.Resize(ref things, size);
+            Array.Resize(ref tagsOf, size);
+            Array.Resize(ref nextFree, size);
+        }
+
+        public Walk GetEnumerator() => new(this);
+
+        /// <summary>Fails once the bucket has changed under it.</summary>
+        public struct Walk(Bucket bucket)
+        {
+            readonly int version = bucket.version;
+            int at = -1;
+
+            public (T Thing, TagSet Tags) Current { get; private set; }
+
+            public bool MoveNext()
+            {
+                if (version != bucket.version)
+                    throw new InvalidOperationException("The tag index changed during a walk of it.");
+                while (++at < bucket.end)
+                {
+                    if (bucket.nextFree[at] != Taken)
+                        continue;
+                    Current = (bucket.things[at], bucket.tagsOf[at]);
+                    return true;
+                }
+                return false;
+            }
+        }
     }
 }

@@ -55,7 +55,10 @@ public static class WorldDecayController
 
         RemoveDecay(decayInfo.InstanceID);
         if (decayInfo.DecayTimestamp < DecayInfo.Never)
+        {
             Entries.Insert(Entries.FindLastIndex(entry => SortFunc(entry, decayInfo) <= 0) + 1, decayInfo);
+            Counted(decayInfo.InstanceID, 1);
+        }
     }
 
     public static void RemoveDecay(InstanceID instanceID)
@@ -66,6 +69,8 @@ public static class WorldDecayController
             return;
         }
 
+        if (!HasEntries(instanceID))
+            return;
         var entries = Entries;
         for (var i = entries.Count - 1; i >= 0; i--)
         {
@@ -74,7 +79,37 @@ public static class WorldDecayController
 
             SpawnLog.Decay($"Removing decay: {entries[i]}");
             entries.RemoveAt(i);
+            Counted(instanceID, -1);
         }
+    }
+
+    // The things that have entries: a clearing of the ground removes the decay of every thing in it, and most have
+    // none, which need not be searched for. The count is kept for the list it was taken of; another list, or one
+    // changed elsewhere, is counted again.
+    static readonly Dictionary<InstanceID, int> entriesOf = [];
+    static List<DecayInfo>? counted;
+    static int countedEntries;
+
+    static bool HasEntries(InstanceID instanceID)
+    {
+        var entries = Entries;
+        if (!ReferenceEquals(entries, counted) || entries.Count != countedEntries)
+        {
+            entriesOf.Clear();
+            foreach (var entry in entries)
+                entriesOf.IncValue(entry.InstanceID);
+            (counted, countedEntries) = (entries, entries.Count);
+        }
+        return entriesOf.ContainsKey(instanceID);
+    }
+
+    static void Counted(InstanceID instanceID, int change)
+    {
+        if (!ReferenceEquals(Entries, counted))
+            return;
+        countedEntries += change;
+        if (entriesOf.IncValue(instanceID, change) == 0)
+            entriesOf.Remove(instanceID);
     }
 
     public static int SortFunc(DecayInfo a, DecayInfo b) => a.DecayTimestamp.CompareTo(b.DecayTimestamp);
@@ -91,6 +126,7 @@ public static class WorldDecayController
                 continue;
 
             entries.RemoveAt(i);
+            Counted(entry.InstanceID, -1);
             return entry;
         }
         return null;

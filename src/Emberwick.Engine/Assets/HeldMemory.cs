@@ -11,7 +11,11 @@ public static partial class HeldMemory
     /// <summary>Resources of the card that no frame has used for this long go with the pictures.</summary>
     const long UnusedOnCardMilliseconds = 1000;
 
+    /// <summary>How often, in play, the native heap's free pages go back.</summary>
+    const double TrimEverySeconds = 60;
+
     static int trimming;
+    static double nextTrim;
 
     /// <summary>
     /// Collects and compacts everything and returns the free room to the system. The game stops for the time it
@@ -28,6 +32,20 @@ public static partial class HeldMemory
     {
         SpriteCache.DropUnusedSince(mark);
         SpriteCache.Card?.PurgeUnusedResources(UnusedOnCardMilliseconds);
+        TrimNativeHeap();
+    }
+
+    /// <summary>
+    /// Called in every frame of play: now and then what the card has not used since the last time goes, and the
+    /// native heap's free pages go back, on a worker.
+    /// </summary>
+    public static void TrimNowAndThen()
+    {
+        // A clock that started again, with a new scene, starts the wait again too.
+        if (Time.UnscaledNowExact < nextTrim && nextTrim - Time.UnscaledNowExact <= TrimEverySeconds)
+            return;
+        nextTrim = Time.UnscaledNowExact + TrimEverySeconds;
+        SpriteCache.Card?.PurgeUnusedResources((long)(TrimEverySeconds * 1000));
         TrimNativeHeap();
     }
 

@@ -42,6 +42,9 @@ public sealed partial class PowerwashActivityController : SingletonBehaviour<Pow
 
     static GameState gameState => GameState.Current;
 
+    /// <summary>The sprites' texels that this frame's messes read for their masks are not needed again.</summary>
+    protected override void OnLateFrame() => CustomSpriteDatabase.LetGoOfReadTexels();
+
     public static bool TryCreatePowerwashActivity(
         ConfigID configID,
         string terrainID,

@@ -95,6 +95,10 @@ public sealed partial class TimeController
         EndStoryCycle();
         yield return ProcessDayStart();
         ChangedDayWhileStarting |= IsHiddenByStartUp;
+        // Yesterday's leftovers go while the screen is dark for the night; behind the loading screen they are left,
+        // so that a Continue waits for nothing more.
+        if (hold is not null && !IsHiddenByStartUp)
+            HeldMemory.Compact();
 
         ongoingDayChange = null;
         Imp.FixAllImpsPositions();

@@ -140,6 +140,7 @@ public sealed partial class Main : SingletonBehaviour<Main>
         TickControllers();
         DeliverDueLetters();
         ThrottledUpdates.UpdateThrottled(ConfigData.general.throttledUpdatePerFrame);
+        HeldMemory.TrimNowAndThen();
     }
 
     protected override void OnLateFrame()

@@ -33,9 +33,9 @@ public static class ResourcesManager
     public static ColorTable? LoadLUT(string? name) =>
         string.IsNullOrEmpty(name) ? null : ColorTables.Find(FileName(name));
 
-    /// <summary>The sprite of that name as texels, for code that reads them.</summary>
+    /// <summary>The sprite of that name as texels, for materials that show them; they are kept.</summary>
     public static Texture? LoadTexture(string? name) =>
-        string.IsNullOrEmpty(name) ? null : CustomSpriteDatabase.Get(FileName(name))?.FillTexOnDemand;
+        string.IsNullOrEmpty(name) ? null : CustomSpriteDatabase.Get(FileName(name))?.TexelsToShow;
 
     /// <summary>A new material that shows the colour table of that name.</summary>
     public static Material? LoadMaterial(string? name) =>

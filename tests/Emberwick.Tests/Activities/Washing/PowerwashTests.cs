@@ -69,6 +69,21 @@ public sealed class PowerwashTests : IDisposable
     }
 
     [Fact]
+    public void A_laid_mess_lets_go_of_the_texels_read_for_its_masks_and_keeps_its_dirt_picture()
+    {
+        var activity = Lay("wash_boat").powerwashActivity!;
+        var grimed = activity
+            .IterateDirtTrackers()
+            .Select(tracker => tracker.dirtyRenderer?.asset)
+            .OfType<CustomSprite>();
+        var dirt = ConfigData.powerwashActivityConfig["wash_boat"].dirtTextureConfig!.dirtTextureName;
+
+        Assert.NotEmpty(grimed);
+        Assert.All(grimed, sprite => Assert.False(sprite.HoldsTexels, sprite.fillPath));
+        Assert.True(CustomSpriteDatabase.Get(dirt)!.HoldsTexels);
+    }
+
+    [Fact]
     public void The_imp_that_watched_the_washing_pays_for_it_once_and_goes()
     {
         var state = Lay("wash_boat");

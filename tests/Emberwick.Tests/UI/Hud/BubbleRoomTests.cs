@@ -225,6 +225,158 @@ public sealed class BubbleRoomTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Critters stand by the slots, under the clock and under the buttons at the top left: their bubbles stand clear
+    /// of each, not right up against it, where they read as part of the interface.
+    /// </summary>
+    [Theory]
+    [InlineData(GameUI.HideableHUDElements.BackpackInventory, 1f, 0.5f)]
+    [InlineData(GameUI.HideableHUDElements.BackpackInventory, 0.5f, 0.8f)]
+    [InlineData(GameUI.HideableHUDElements.DateAndTime, 0.3f, 0f)]
+    [InlineData(GameUI.HideableHUDElements.ZoomButton, 0.5f, 0f)]
+    [InlineData(GameUI.HideableHUDElements.Currency, 1f, 0.2f)]
+    public void A_bubble_stands_clear_of_the_interface_and_does_not_crowd_it(
+        GameUI.HideableHUDElements beside,
+        float alongX,
+        float alongY
+    )
+    {
+        game.Step(0.5);
+        var element = (RectTransform)GameUI.Instance.GetHudElementLocation(beside)!;
+        var box =
+            beside == GameUI.HideableHUDElements.BackpackInventory
+                ? GameUI.Instance.inventory.QuickBarScreenRect
+                : element.ScreenRect;
+        var owner = new Vector2(box.XMin + box.width * alongX, box.YMin + box.height * alongY);
+        var bubble = Over(owner.x, owner.y, "Apples!");
+        game.Step(1);
+
+        var panels = new List<Rect>();
+        GameUI.Instance.CollectShownCornerPanels(panels);
+        var shown = bubble.ShownScreenRect;
+        Assert.All(
+            panels,
+            panel => Assert.False(Overlap(shown.Inflated(10), panel), $"{shown} right up against {panel}")
+        );
+    }
+
+    /// <summary>
+    /// During a conversation a hen by the window, and one by the speaker's name over it: neither bubble stands over
+    /// the words, the name or the answers.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.6f)]
+    [InlineData(0.08f, 1.1f)]
+    [InlineData(0.95f, 0.9f)]
+    public void A_bubble_keeps_off_the_conversation_window(float alongX, float alongY)
+    {
+        var spirit = game.MeetZivuva();
+        var panel = GameUI.Instance.GetDialog();
+        GameUI.Instance.StartConversation(
+            [
+                new DialogInfo(new ConfigID("bear_zivuva"), "Lamps! They are called lamps.", null, spirit),
+                new DialogInfo(new ConfigID("bear_zivuva"), "And I light them.", null, spirit),
+            ],
+            _ => { }
+        );
+        game.Step(1);
+        Assert.True(panel.InDialog());
+        var window = panel.mainDialogWindow.RectTransform.ScreenRect;
+        var hen = Over(window.XMin + window.width * alongX, window.YMin + window.height * alongY, "Grain?");
+        game.Step(1);
+
+        var boxes = new List<Rect>();
+        panel.CollectShown(boxes);
+        Assert.Contains(boxes, box => box == window);
+        Assert.All(boxes, box => Assert.False(Overlap(hen.ShownScreenRect, box), $"{hen.ShownScreenRect} on {box}"));
+    }
+
+    /// <summary>
+    /// After the thanks her hearts show for a while with her chapter's name over them, and her "!" comes back just as a
+    /// tip shows where it stood: it steps aside, but not up onto the hearts or the name.
+    /// </summary>
+    [Fact]
+    public void A_spirits_bubble_keeps_off_the_hearts_and_the_name_of_her_chapter()
+    {
+        var spirit = game.MeetZivuva();
+        var bar = spirit.segmentedProgressBar!;
+        bar.affectionTierText!.Text = "A Stranger with a Light";
+        bar.affectionTextCanvasGroup.Alpha = 1;
+        bar.SetSegmentCount(4);
+        bar.ShowTemporarily(10);
+        spirit.speechBubble.ShowAttention();
+        game.Step(0.5);
+        var home = spirit.speechBubble.ShownScreenRect;
+
+        var thing = new GameObject("thing");
+        thing.Transform.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(home.Center.x, home.YMin, 0)
+        );
+        var tip = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.None,
+            "Mr Vur buys what you gather.",
+            null,
+            TutorializerMessageAlignment.Above,
+            0,
+            null
+        );
+        game.Step(1);
+
+        var boxes = new List<Rect>();
+        bar.CollectShown(boxes);
+        Assert.Equal(2, boxes.Count);
+        Tutorializer.CollectShownMessages(boxes);
+        var mark = spirit.speechBubble.ShownScreenRect;
+        Assert.NotEqual(home, mark);
+        Assert.All(boxes, box => Assert.False(Overlap(mark, box), $"her {mark} on {box}"));
+    }
+
+    /// <summary>
+    /// A tip and a bubble come in the same frame at the same place, as after the end of a conversation: from that
+    /// first frame on, the bubble stands clear of the tip's words, and two tips that come together are apart.
+    /// </summary>
+    [Fact]
+    public void In_the_first_frame_that_they_show_a_bubble_and_a_tip_already_keep_off_each_other()
+    {
+        game.Step(0.5);
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        var thing = new GameObject("thing");
+        thing.Transform.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(w * 0.4f, h * 0.4f, 0)
+        );
+        var first = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        var second = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        first.Show(
+            TutorializerType.None,
+            "Pick up whatever you find.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        second.Show(
+            TutorializerType.None,
+            "Click a rock, and your pickaxe does the rest.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        var bubble = Over(w * 0.4f, h * 0.4f + 120, "Apples and pears");
+        var frames = 0;
+        game.StepUntil(() => frames++ == 1);
+
+        var words = new List<Rect>();
+        Tutorializer.CollectShownMessages(words);
+        Assert.Equal(2, words.Count);
+        Assert.False(Overlap(words[0], words[1]), $"{words[0]} {words[1]}");
+        Assert.All(
+            words,
+            box => Assert.False(Overlap(bubble.ShownScreenRect, box), $"{bubble.ShownScreenRect} on {box}")
+        );
+    }
+
     SpeechBubble Over(float x, float y, string words)
     {
         var owner = new GameObject("Owner");

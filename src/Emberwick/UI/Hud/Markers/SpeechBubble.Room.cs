@@ -5,14 +5,20 @@ namespace Emberwick.UI;
 
 /// <summary>
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
-/// coins, the buttons, the quest strip or the slots, over the words of a tip or of a button's hover tip, over the
-/// prompt of what E acts on, over a spirit's face, over another bubble or across the window's edge steps to the
-/// nearest free place instead: a bubble is there to be read.
+/// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
+/// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, over another
+/// bubble or across the window's edge steps to the nearest free place instead: a bubble is there to be read.
 /// </summary>
 public sealed partial class SpeechBubble
 {
     const float EdgeMargin = 8;
     const float Spacing = 4;
+
+    /// <summary>
+    /// How far a bubble keeps from the buttons, the panels and the words of the interface and of the tips: one right
+    /// up against a button reads as part of it, and a column of them crowds the slots.
+    /// </summary>
+    const float ClearOfWords = 14;
 
     /// <summary>The share of the way to its new place that a bubble goes in a second, so that it glides there.</summary>
     const float GlideRate = 14;
@@ -70,11 +76,21 @@ public sealed partial class SpeechBubble
         }
     }
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => LayOutOverTheIsland();
+
+    /// <summary>
+    /// Lays out, once a frame, the words that stand over the island: the tips first, then the bubbles, which keep off
+    /// them. The canvases are brought up to date before, so that words which came in this very frame are read at
+    /// their size and every box where it will be drawn: else a new bubble or tip could flash over something for the
+    /// one frame.
+    /// </summary>
+    internal static void LayOutOverTheIsland()
     {
         if (laidOutInFrame == Time.Frame)
             return;
         laidOutInFrame = Time.Frame;
+        Canvas.LayOutAll();
+        Tutorializer.PlaceShownMessages();
         LayOutShown();
     }
 
@@ -86,12 +102,16 @@ public sealed partial class SpeechBubble
     {
         taken.Clear();
         if (GameUI.HasInstance)
+        {
             GameUI.Instance.CollectShownCornerPanels(taken);
+            GameUI.Instance.GetDialog().CollectShown(taken);
+        }
         Tutorializer.CollectShownMessages(taken);
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
+        CollectAffectionBars(taken);
         for (int i = 0; i < taken.Count; i++)
-            taken[i] = taken[i].Inflated(Spacing);
+            taken[i] = taken[i].Inflated(ClearOfWords);
 
         inOrder.Clear();
         var avatar = Main.HasInstance ? Main.Instance.avatarController?.speechBubble : null;
@@ -211,6 +231,14 @@ public sealed partial class SpeechBubble
         }
         if ((to - Transform.LocalPosition).SqrMagnitude > StillWithin * StillWithin)
             Transform.LocalPosition = to;
+    }
+
+    /// <summary>The hearts over a spirit and the name of her chapter over them, which her own bubble keeps off too.</summary>
+    static void CollectAffectionBars(List<Rect> into)
+    {
+        foreach (var spirit in Characters.Spirit.activeSpirits.Values)
+            if (spirit != null && spirit.segmentedProgressBar != null)
+                spirit.segmentedProgressBar.CollectShown(into);
     }
 
     /// <summary>The share of a figure's height, up from its feet, between which its face lies.</summary>

@@ -109,7 +109,16 @@ public sealed partial class Tutorializer : Behaviour
             textLayoutElement.MaxWidth *= modifier;
     }
 
-    protected override void OnLateFrame() => KeepMessageOnScreen();
+    // The tips and the bubbles are laid out together, the tips first, whichever of them comes first in the frame.
+    protected override void OnLateFrame() => SpeechBubble.LayOutOverTheIsland();
+
+    /// <summary>Places the words of every tip that shows, each clear of those before it.</summary>
+    internal static void PlaceShownMessages()
+    {
+        foreach (var tip in all)
+            if (tip.IsActiveAndEnabled && tip.GameObject.ActiveInHierarchy)
+                tip.KeepMessageOnScreen();
+    }
 
     protected override void OnDestroy()
     {

@@ -24,6 +24,22 @@ public sealed partial class DialogPanel
     public Label? skipStoryText;
     public Template DialogChoiceButtonPrefab = null!;
 
+    /// <summary>
+    /// The screen boxes of the conversation window that shows, with its name plates, its answers and its skip button,
+    /// which the bubbles over the island keep off.
+    /// </summary>
+    public void CollectShown(List<Rect> into)
+    {
+        if (!mainDialogWindow.ActiveInHierarchy || dialogGroup.Alpha <= 0)
+            return;
+        into.Add(mainDialogWindow.RectTransform.ScreenRect);
+        foreach (var part in (ReadOnlySpan<GameObject>)[LeftSpeaker, RightSpeaker, skipButton])
+            if (part.ActiveInHierarchy)
+                into.Add(part.RectTransform.ScreenRect);
+        if (contents.ActiveInHierarchy && contents.Transform.ChildCount > 0)
+            into.Add(contents.RectTransform.ScreenRect);
+    }
+
     /// <summary>The panel, closed.</summary>
     public static DialogPanel Build()
     {

@@ -11,6 +11,19 @@ public sealed partial class SegmentedProgressBar
     bool isAnimatingLevelUp;
     bool isAnimatingTierUpdate;
 
+    /// <summary>
+    /// The screen boxes of the hearts and of the tier's name over them while they can be seen, which the bubbles over
+    /// the island keep off.
+    /// </summary>
+    public void CollectShown(List<Rect> into)
+    {
+        if (!GameObject.ActiveInHierarchy || canvasGroup.Alpha <= 0)
+            return;
+        into.Add(GameObject.RectTransform.ScreenRect);
+        if (affectionTierText is { } name && affectionTextCanvasGroup.Alpha > 0 && !string.IsNullOrEmpty(name.Text))
+            into.Add(name.RectTransform.ScreenRect);
+    }
+
     /// <summary>A ripple along the hearts.</summary>
     public void AffectionLevelUp(Action? completeCallback = null)
     {

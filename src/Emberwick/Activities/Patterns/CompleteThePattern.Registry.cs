@@ -63,7 +63,13 @@ public sealed partial class CompleteThePattern
         return nearest;
     }
 
-    /// <summary>The piece beside the gap, where a hint about the puzzle points.</summary>
+    /// <summary>
+    /// Where a hint about the puzzle points: the ring round its gap, where the missing piece goes; a puzzle drawn
+    /// without its marks points from the piece beside the gap.
+    /// </summary>
+    public Transform? WhereTheGapIs() => GetComponent<PatternMarks>()?.Gap ?? PieceNearestTheGap();
+
+    /// <summary>The piece beside the gap.</summary>
     public Transform? PieceNearestTheGap()
     {
         Transform? nearest = null;

@@ -12,7 +12,7 @@ namespace Emberwick.Activities;
 /// puzzle waits, a tree or anything else tall in front of its pieces or its gap turns see-through, as it does for what
 /// the player puts down: a puzzle laid just behind a crown would otherwise be hidden whole.
 /// </summary>
-public sealed class PatternMarks : Behaviour
+public sealed class PatternMarks : Behaviour, ITipTarget
 {
     const float PatchRadius = 0.5f;
     const float GapRadius = 0.5f;
@@ -37,6 +37,35 @@ public sealed class PatternMarks : Behaviour
         patches.Where(patch => patch.Enabled).Select(patch => patch.Transform.Position);
 
     public static PatternMarks AddTo(GameObject root) => root.Add(new PatternMarks());
+
+    /// <summary>The ring round the gap, where a tip about the puzzle points.</summary>
+    public Transform Gap => gap.Transform;
+
+    /// <summary>The pieces' patches and the gap, on the screen: a tip on the puzzle leaves the whole pattern in view.</summary>
+    public bool TryGetScreenBox(out Rect box)
+    {
+        box = default;
+        if (!gap.Enabled || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return false;
+        var (min, max) = (new Vector2(float.MaxValue, float.MaxValue), new Vector2(float.MinValue, float.MinValue));
+        Take(gap.Transform.Position, GapRadius);
+        foreach (var patch in patches)
+        {
+            if (patch.Enabled)
+                Take(patch.Transform.Position, PatchRadius);
+        }
+        box = new Rect(min.x, min.y, max.x - min.x, max.y - min.y);
+        return true;
+
+        void Take(Vector3 at, float radius)
+        {
+            foreach (var corner in (ReadOnlySpan<Vector3>)[new(-radius, -radius, 0), new(radius, radius, 0)])
+            {
+                Vector2 seen = camera.WorldToScreenPoint(at + corner);
+                (min, max) = (Vector2.Min(min, seen), Vector2.Max(max, seen));
+            }
+        }
+    }
 
     /// <summary>The ring swells for a moment: the thing was put down near the gap, not in it.</summary>
     public void Nudge() => nudgedAt = Time.Now;

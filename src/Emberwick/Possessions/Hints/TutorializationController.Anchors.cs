@@ -46,7 +46,7 @@ public partial class TutorializationController
             TutorializationLocation.QuestUI => GameUI.Instance.questList.GetButtonTransform(locationID),
             TutorializationLocation.ClosestPattern => CompleteThePattern
                 .NearestOngoing(AvatarPosition)
-                ?.PieceNearestTheGap(),
+                ?.WhereTheGapIs(),
             TutorializationLocation.ZoomUI => GameUI.Instance.GetHudElementLocation(
                 GameUI.HideableHUDElements.ZoomButton
             ),

@@ -238,6 +238,205 @@ public sealed class OverlapTests : IDisposable
         static Rect Plate(GamepadInteractPrompt prompt) => prompt.messageText.RectTransform.ScreenRect;
     }
 
+    /// <summary>
+    /// Walking back from the beach, the unlit campfire comes up near the top of the screen, and its tip, held on the
+    /// screen, comes down: it stands beside the fire or below it, never on it or on the avatar's face.
+    /// </summary>
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(90f)]
+    [InlineData(150f)]
+    public void The_campfires_tip_never_stands_on_the_campfire(float underTheTop)
+    {
+        var fire = World.Instance.fire!;
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var ping = Tutorializer.Create(fire.tutorializerPosition, withFaceTowardsCamera: false);
+        ping.Show(
+            TutorializerType.Ping,
+            "Click the campfire to light it, or walk up and press E.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        for (var frame = 0; frame < 90; frame++)
+        {
+            // Down from the fire, as far as brings its hint that far under the top edge.
+            var hint = camera.WorldToScreenPoint(fire.tutorializerPosition.Position);
+            var feet = (Vector2)camera.WorldToScreenPoint(avatar.Transform.Position);
+            var wanted = OnTheGroundAt(feet - new Vector2(0, Screen.Height - underTheTop - hint.y));
+            avatar.WarpToPosition(avatar.Transform.Position + (wanted - avatar.Transform.Position) * 0.2f);
+            game.Step(1 / 30.0);
+        }
+        var seen = camera.WorldToScreenPoint(fire.tutorializerPosition.Position);
+        Assert.InRange(seen.y, Screen.Height - underTheTop - 30, Screen.Height - underTheTop + 30);
+
+        var words = Words(ping);
+        var campfire = ScreenBoxOf(GameUI.GetObjectBounds(fire.GameObject));
+        Assert.True(Screen.SafeArea.Contains(words.Min) && Screen.SafeArea.Contains(words.Max), $"{words}");
+        Assert.False(Overlap(words, campfire), $"{words} on the fire {campfire}");
+        Assert.False(Overlap(words, AvatarsFace()), $"{words} on the avatar's face {AvatarsFace()}");
+    }
+
+    /// <summary>
+    /// A spirit stands just behind a stone, as Mr Vur behind his stall: the stone's tip, over it, would stand on her
+    /// face, and her own tip over her head would touch it. Neither covers her face, and they stand apart.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 40f)]
+    [InlineData(30f, 70f)]
+    [InlineData(-50f, 15f)]
+    public void Tips_by_a_spirit_keep_off_her_face_and_each_other(float aside, float below)
+    {
+        var spirit = game.MeetZivuva();
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(spirit.Transform.Position + new Vector3(3, -3, 0));
+        game.Step(1);
+        var sell = Tutorializer.Create(spirit.Transform, withFaceTowardsCamera: true);
+        sell.Transform.LocalPosition = new Vector3(0, 0, -1);
+        sell.Show(
+            TutorializerType.Ping,
+            "Mr Vur buys what you gather, and sells tools.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        var feet = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+        var stone = new GameObject("stone");
+        stone.Transform.Position = OnTheGroundAt(feet - new Vector2(aside, below));
+        var gather = Tutorializer.Create(stone.Transform, withFaceTowardsCamera: true);
+        gather.Show(
+            TutorializerType.Ping,
+            "Pick up whatever you find. It can all be sold or made into something.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = OnTheGroundAt(feet);
+            game.Step(1 / 30.0);
+        }
+
+        var face = FaceOf(spirit);
+        Assert.False(Overlap(Words(sell), face), $"{Words(sell)} on her face {face}");
+        Assert.False(Overlap(Words(gather), face), $"{Words(gather)} on her face {face}");
+        Assert.False(Overlap(Words(sell), Words(gather)), $"{Words(sell)} on {Words(gather)}");
+    }
+
+    /// <summary>
+    /// With the net in hand its tip comes over the avatar's head while other tips already stand about her, over her
+    /// head and beside it: it steps where there is room, but never down over the avatar's face.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0f, 120f })]
+    [InlineData(new[] { 0f, 120f, -230f, 0f })]
+    [InlineData(new[] { 0f, 120f, -230f, 0f, 230f, 0f })]
+    [InlineData(new[] { 0f, 130f, -220f, 20f, 220f, -20f, 0f, 250f })]
+    public void A_tip_on_the_avatar_that_steps_aside_keeps_off_her_face(float[] others)
+    {
+        var avatar = Main.Instance.avatarController;
+        game.Step(0.5);
+        var head = (Vector2)
+            Main.Instance.cameraController.WorldToScreenPoint(avatar.aboveHeadContainer.Transform.Position);
+        var earlier = new List<Tutorializer>();
+        for (var i = 0; i < others.Length; i += 2)
+        {
+            var thing = new GameObject($"thing {i / 2}");
+            thing.Transform.Position = OnTheGroundAt(head + new Vector2(others[i], others[i + 1]));
+            var tip = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+            tip.Show(
+                TutorializerType.None,
+                "Tallow is hungry. Click the fire, or walk up and press E, to feed it your Ember Log.",
+                null,
+                TutorializerMessageAlignment.Above,
+                0,
+                null
+            );
+            earlier.Add(tip);
+        }
+        game.Step(0.3);
+        var net = Tutorializer.Create(avatar.aboveHeadContainer.Transform, withFaceTowardsCamera: false);
+        net.Show(
+            TutorializerType.None,
+            "Click a critter within the net's reach, or drag back from the net, away from it, and let go. Or press F, point the net with the arrows and swing with Space.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        game.Step(0.5);
+
+        Assert.False(Overlap(Words(net), AvatarsFace()), $"{Words(net)} on the avatar's face {AvatarsFace()}");
+        Assert.All(earlier, tip => Assert.False(Overlap(Words(net), Words(tip)), $"{Words(net)} on {Words(tip)}"));
+    }
+
+    /// <summary>
+    /// By a waiting shell pattern its tip points at the gap itself, in the middle of its golden ring, and its words
+    /// leave the whole pattern, and the avatar's face, in view.
+    /// </summary>
+    [Fact]
+    public void The_tip_by_a_pattern_points_at_its_gap_and_leaves_the_pattern_in_view()
+    {
+        var puzzle = WorldSpawning
+            .SpawnSimplePrefab(
+                CompleteThePattern.PREFAB_NAME,
+                new SpawnActivityParameters { spawnEvenIfVisible = true }
+            )!
+            .GetComponent<CompleteThePattern>()!;
+        var avatar = Main.Instance.avatarController;
+        // As the console's jump does: the avatar stands on the puzzle's own place.
+        avatar.WarpToPosition(puzzle.Transform.Position);
+        game.Step(1.5);
+        var controller = Main.Instance.tutorializationController;
+        var anchor = controller.GetLocationTransform(TutorializationLocation.ClosestPattern, null, null)!;
+        Assert.Equal(0, Vector2.Distance(anchor.Position, puzzle.additiveKeyLocation), 0.01f);
+
+        var tip = Tutorializer.Create(anchor, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.Ping,
+            "Drag one more of these into the gap. Taking one spoils the pattern.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        game.Step(0.5);
+
+        Assert.True(puzzle.GetComponent<PatternMarks>()!.TryGetScreenBox(out var pattern));
+        Assert.False(Overlap(Words(tip), pattern), $"{Words(tip)} on the pattern {pattern}");
+        Assert.False(Overlap(Words(tip), AvatarsFace()), $"{Words(tip)} on the avatar's face {AvatarsFace()}");
+    }
+
+    static Rect ScreenBoxOf(Bounds bounds)
+    {
+        var camera = Main.Instance.cameraController;
+        var (min, max) = (new Vector2(float.MaxValue, float.MaxValue), new Vector2(float.MinValue, float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.x : bounds.Max.x,
+                (corner & 2) == 0 ? bounds.Min.y : bounds.Max.y,
+                (corner & 4) == 0 ? bounds.Min.z : bounds.Max.z
+            );
+            Vector2 seen = camera.WorldToScreenPoint(point);
+            (min, max) = (Vector2.Min(min, seen), Vector2.Max(max, seen));
+        }
+        return new Rect(min.x, min.y, max.x - min.x, max.y - min.y);
+    }
+
+    /// <summary>A figure's face: from half its height up to near the top of its head, the middle half of its width.</summary>
+    static Rect FaceIn(Rect figure) =>
+        new(figure.x + figure.width / 4, figure.y + figure.height * 0.5f, figure.width / 2, figure.height * 0.28f);
+
+    static Rect FaceOf(Characters.Spirit spirit) => FaceIn(ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject)));
+
+    static Rect AvatarsFace() => FaceIn(ScreenBoxOf(Main.Instance.avatarController.skeletonAnimation.Bounds));
+
     static SpeechBubble BubbleOver(Vector2 point, string words)
     {
         var owner = new GameObject("Owner");

@@ -6,9 +6,12 @@ public sealed class TipTests
     public void A_tip_that_stands_over_the_avatar_turns_see_through()
     {
         using var game = TestGame.Start();
+        // A thing just in front of the avatar, whose tip reaches up over her legs.
         var avatar = Main.Instance.avatarController.Transform;
-        var over = Tutorializer.Create(avatar, withFaceTowardsCamera: true);
-        over.Show(TutorializerType.Ping, "A tip", null, TutorializerMessageAlignment.Above, 0, null);
+        var thing = new GameObject("thing");
+        thing.Transform.Position = avatar.Position + new Vector3(0, -0.4f, 0);
+        var over = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        over.Show(TutorializerType.None, "A tip", null, TutorializerMessageAlignment.Above, 0, null);
         game.Step(2);
 
         Assert.True(over.avoider.canvasGroup.Alpha < 1);

@@ -258,15 +258,17 @@ public sealed partial class SpeechBubble
     /// The faces of the spirits in sight, which no bubble is to hide: a spirit's own bubble that the top edge or the
     /// clock pushes down steps beside her head, and a hen's that would sit on a spirit's face steps off it. A face
     /// reaches up to its own bubble's stem at most, where the bubble stands over it. Over the avatar's face a bubble
-    /// turns see-through instead.
+    /// turns see-through instead; the words of a tip keep off it too.
     /// </summary>
-    static void CollectFaces(List<Rect> into)
+    internal static void CollectFaces(List<Rect> into, bool withTheAvatars = false)
     {
         if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
             return;
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
             if (spirit != null && spirit.visuals != null && spirit.visuals.isVisible)
                 AddFace(spirit.visuals.currentVisuals.meshRenderer, spirit.madeSpeechBubble);
+        if (withTheAvatars && Main.Instance.avatarController is { } avatar && avatar.skeletonAnimation != null)
+            AddFace(avatar.skeletonAnimation, null);
 
         void AddFace(Renderer? figure, SpeechBubble? own)
         {
@@ -294,6 +296,19 @@ public sealed partial class SpeechBubble
             if (y1 > y0)
                 into.Add(new Rect(x0, y0, x1 - x0, y1 - y0).Inflated(Spacing));
         }
+    }
+
+    /// <summary>The box on the screen of something in the island, from its bounds as the camera sees them.</summary>
+    internal static Rect ScreenBoxOf(Bounds bounds)
+    {
+        var camera = Main.Instance.cameraController;
+        var top = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Max.y, bounds.Min.z));
+        var feet = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Min.y, bounds.Max.z));
+        var left = camera.WorldToScreenPoint(new Vector3(bounds.Min.x, bounds.center.y, bounds.center.z));
+        var right = camera.WorldToScreenPoint(new Vector3(bounds.Max.x, bounds.center.y, bounds.center.z));
+        float x0 = MathF.Min(left.x, right.x),
+            y0 = MathF.Min(top.y, feet.y);
+        return new Rect(x0, y0, MathF.Max(left.x, right.x) - x0, MathF.Max(top.y, feet.y) - y0);
     }
 
     /// <summary>

@@ -155,7 +155,8 @@ public sealed partial class Tutorializer : Behaviour
                 + Vector2.Min(room.Max - card.Max + messagePush, Vector2.Zero)
             : Vector2.Zero;
         cornerPanels.Clear();
-        if (holder.Canvas is { IsInWorld: true } && GameUI.HasInstance)
+        bool outInTheIsland = holder.Canvas is { IsInWorld: true };
+        if (outInTheIsland && GameUI.HasInstance)
             GameUI.Instance.CollectShownCornerPanels(cornerPanels);
         CollectEarlierMessages(cornerPanels);
         // The pad's or the keys' prompt names the button for the thing it stands by; a tip over it hides both.
@@ -163,15 +164,34 @@ public sealed partial class Tutorializer : Behaviour
         // The card of what the avatar may pick up is drawn over the island's tips, and would hide the one beside it.
         if (GameUI.HasInstance && GameUI.Instance.groundInspect.PanelDisplayer is { } pickUp && pickUp.IsDisplayOn())
             cornerPanels.Add(pickUp.GetContentsRect().ScreenRect);
-        if (cornerPanels.Count > 0)
+        int mustKeepOff = cornerPanels.Count;
+        Rect? pointedAt = null;
+        if (outInTheIsland && Main.HasInstance && Main.Instance.cameraController != null)
         {
-            messagePush += OutFromUnderCornerPanels(
-                Shifted(card, messagePush - shownPush),
+            SpeechBubble.CollectFaces(cornerPanels, withTheAvatars: true);
+            if (TryGetThingOnScreen(out var seen))
+                pointedAt = seen;
+        }
+        if (cornerPanels.Count > 0 || pointedAt != null)
+        {
+            var from = Shifted(card, messagePush - shownPush);
+            bool pushedByTheEdge = messagePush != Vector2.Zero;
+            var step = OutFromUnderCornerPanels(
+                from,
                 thing,
                 room,
                 cornerPanels,
-                pushedByTheEdge: messagePush != Vector2.Zero
+                pushedByTheEdge,
+                pointedAt,
+                out bool free
             );
+            // Hemmed in: the words keep clear of the interface and of the other tips, if not of every face.
+            if (!free && cornerPanels.Count > mustKeepOff)
+            {
+                cornerPanels.RemoveRange(mustKeepOff, cornerPanels.Count - mustKeepOff);
+                step = OutFromUnderCornerPanels(from, thing, room, cornerPanels, pushedByTheEdge, pointedAt, out _);
+            }
+            messagePush += step;
         }
         messageTransform.AnchoredPosition =
             messageHome + holder.ScreenToLocal(thing + messagePush) - holder.ScreenToLocal(thing);
@@ -189,14 +209,17 @@ public sealed partial class Tutorializer : Behaviour
             if (tip == this)
                 return;
             if (tip.GameObject.ActiveInHierarchy && tip.messageTransform.GameObject.ActiveSelf)
-                into.Add(tip.messageTransform.ScreenRect);
+                into.Add(tip.messageTransform.ScreenRect.Inflated(BetweenTips));
         }
     }
+
+    /// <summary>How far apart the words of two tips stand, that they read as two.</summary>
+    const float BetweenTips = 6;
 
     /// <summary>
     /// A tip on something out in the island that has been pushed up against the screen's edge would slide under the
     /// clock or the buttons there, or down over the thing when it stands near the top: it steps past them, or beside
-    /// what it points at, but never onto the thing itself (which stands below the point of its ping).
+    /// what it points at, but never onto the thing itself (which stands below the point of its ping), nor onto a face.
     /// </summary>
     internal static Vector2 OutFromUnderCornerPanels(
         Rect card,
@@ -204,13 +227,33 @@ public sealed partial class Tutorializer : Behaviour
         Rect room,
         IReadOnlyList<Rect> panels,
         bool pushedByTheEdge = false
+    ) => OutFromUnderCornerPanels(card, thing, room, panels, pushedByTheEdge, null, out _);
+
+    /// <param name="pointedAt">Where the thing itself lies on the screen, when that is known: the words leave all of
+    /// it in view, wherever they would stand.</param>
+    /// <param name="free">Whether the words stand clear of everything, where the step puts them.</param>
+    internal static Vector2 OutFromUnderCornerPanels(
+        Rect card,
+        Vector2 thing,
+        Rect room,
+        IReadOnlyList<Rect> panels,
+        bool pushedByTheEdge,
+        Rect? pointedAt,
+        out bool free
     )
     {
         const float Clearance = 52;
         const float ThingBelow = 110;
-        const int MaxPanels = 8;
-        var thingBox = new Rect(thing.x - Clearance, thing.y - Clearance, 2 * Clearance, Clearance + ThingBelow);
-        Span<Vector2> tries = stackalloc Vector2[2 * MaxPanels + 3];
+        const float ClearOfTheThing = 10;
+        const int MaxPanels = 12;
+        // The ping's ring, and under it the thing, unless where the thing lies is known.
+        var thingBox = new Rect(thing.x - Clearance, thing.y - ThingBelow, 2 * Clearance, Clearance + ThingBelow);
+        if (pointedAt is { } seen)
+        {
+            var ring = new Rect(thing.x - Clearance, thing.y - Clearance, 2 * Clearance, 2 * Clearance);
+            thingBox = Union(ring, seen.Inflated(ClearOfTheThing));
+        }
+        Span<Vector2> tries = stackalloc Vector2[2 * MaxPanels + 4];
         int count = 0;
         foreach (var panel in panels)
         {
@@ -220,13 +263,16 @@ public sealed partial class Tutorializer : Behaviour
                 tries[count++] = new Vector2(0, panel.YMax - card.YMin);
             }
         }
-        if (count == 0 && !(pushedByTheEdge && Overlap(card, thingBox)))
+        free = true;
+        if (count == 0 && !((pushedByTheEdge || pointedAt != null) && Overlap(card, thingBox)))
             return Vector2.Zero;
 
-        float level = thing.y - card.Center.y;
+        // Level with the point of the ping, as far as the room allows.
+        float level = Maths.Clamp(thing.y - card.height / 2, room.YMin, room.YMax - card.height) - card.YMin;
         tries[count++] = new Vector2(thingBox.XMin - card.XMax, level);
         tries[count++] = new Vector2(thingBox.XMax - card.XMin, level);
         tries[count++] = new Vector2(0, thingBox.YMax - card.YMin);
+        tries[count++] = new Vector2(0, thingBox.YMin - card.YMax);
         var best = Vector2.Zero;
         bool found = false;
         foreach (var shift in tries[..count])
@@ -243,7 +289,8 @@ public sealed partial class Tutorializer : Behaviour
         aroundTheThing.AddRange(panels);
         aroundTheThing.Add(thingBox);
         var wider = SpeechBubble.FreeStep(card, room, aroundTheThing, thing);
-        return Fits(Shifted(card, wider)) ? wider : Vector2.Zero;
+        free = Fits(Shifted(card, wider));
+        return free ? wider : Vector2.Zero;
 
         bool Fits(Rect moved)
         {
@@ -261,6 +308,54 @@ public sealed partial class Tutorializer : Behaviour
     }
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.XMin, b.XMin),
+            y0 = MathF.Min(a.YMin, b.YMin);
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
+    /// <summary>What the tip points at, found once: a thing that says where it lies, or the figure of the thing
+    /// that the tip's anchor belongs to.</summary>
+    ITipTarget? pointedAtItself;
+    Renderer? pointedAtFigure;
+    bool pointedAtLooked;
+
+    /// <summary>How far up from its anchor a tip looks for the figure of its thing: a fire's hint hangs two steps
+    /// under it, the avatar's one.</summary>
+    const int ThingAbove = 3;
+
+    bool TryGetThingOnScreen(out Rect box)
+    {
+        if (!pointedAtLooked)
+        {
+            pointedAtLooked = true;
+            var at = Transform.Parent;
+            for (int up = 0; at != null && up <= ThingAbove; up++, at = at.Parent)
+            {
+                if (at.GetComponent<ITipTarget>() is { } target)
+                {
+                    pointedAtItself = target;
+                    break;
+                }
+                pointedAtFigure = at
+                    .GameObject.GetComponentsInChildren<Renderer>()
+                    .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer);
+                if (pointedAtFigure != null)
+                    break;
+            }
+        }
+        if (pointedAtItself != null)
+            return pointedAtItself.TryGetScreenBox(out box);
+        if (pointedAtFigure != null && pointedAtFigure.IsVisible)
+        {
+            box = SpeechBubble.ScreenBoxOf(pointedAtFigure.Bounds);
+            return box.width > 0 && box.height > 0;
+        }
+        box = default;
+        return false;
+    }
 
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 

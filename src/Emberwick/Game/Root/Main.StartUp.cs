@@ -352,6 +352,10 @@ public sealed partial class Main
         Timers.textureLoading.Stop();
         yield return null;
 
+        // Drawn once, its pictures are made: until the overlay fades the island is hidden again, so that the frames
+        // left go to the load, neither drawing what nobody sees nor held to the frame rate.
+        if (LoadingOverlay.HasInstance)
+            LoadingOverlay.Instance.HidesWorld = true;
         if (TextureLoader.HasInstance && settings.isLoadingTexturesOnDemand && settings.loadLowPrioOnDemandTextures)
         {
             Report("TLLOLP");
@@ -391,6 +395,8 @@ public sealed partial class Main
         CompleteThePattern.FixAll();
         GameUI.Instance.ChangeCanvasScalerByPlatform();
         Report("KJSUWW");
+        if (LoadingOverlay.HasInstance)
+            LoadingOverlay.Instance.HidesWorld = false;
         LoadingOverlay.Hide(fade: true);
         Sprites.PreparesAhead = false;
         initializedAndFinishedWaitingForEverything = true;

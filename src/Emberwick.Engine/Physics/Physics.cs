@@ -29,6 +29,44 @@ public static class Physics
         int layerMask = AllLayers
     ) => Overlap(new Outline([center], radius), results, layerMask);
 
+    /// <summary>
+    /// The first collider that <see cref="OverlapCircle"/> would give into room for <paramref name="room"/> for which
+    /// <paramref name="wanted"/> holds, and whether the query would have filled that room. The closer test is made
+    /// only of those wanted: a look round for one kind of thing in a camp full of others tests a few, not hundreds.
+    /// <paramref name="wanted"/> may be asked of colliders near the circle that do not touch it, and must not query.
+    /// </summary>
+    public static (Collider2D? First, bool IsFull) FirstInCircle(
+        Vector2 center,
+        float radius,
+        int room,
+        Func<Collider2D, bool> wanted,
+        int layerMask = AllLayers
+    )
+    {
+        var circle = new Outline([center], radius);
+        var (near, inside) = Index.NearCircle(center, radius, layerMask);
+        if (near.Count < room)
+        {
+            // Fewer lie near than there is room for, so the room cannot fill.
+            for (var i = 0; i < near.Count; i++)
+                if (wanted(near[i]) && (inside[i] || circle.Overlaps(near[i].Outline)))
+                    return (near[i], false);
+            return (null, false);
+        }
+
+        Collider2D? first = null;
+        var count = 0;
+        for (var i = 0; i < near.Count && count < room; i++)
+        {
+            if (!inside[i] && !circle.Overlaps(near[i].Outline))
+                continue;
+            count++;
+            if (first is null && wanted(near[i]))
+                first = near[i];
+        }
+        return (first, count == room);
+    }
+
     /// <summary>The angle is in degrees, anticlockwise.</summary>
     public static int OverlapBox(
         Vector2 center,

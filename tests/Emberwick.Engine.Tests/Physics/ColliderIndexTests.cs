@@ -170,7 +170,8 @@ public sealed class ColliderIndexTests : EngineTest
     /// <summary>
     /// A circle leaves out the colliders whose boxes lie clear of it and takes those wholly inside without a closer
     /// look: it must still find exactly what testing every collider of the box round it finds, in the same order,
-    /// also for colliders that just touch it, turned and stretched ones, and while one has a radius below 0.
+    /// also for colliders that just touch it, turned and stretched ones, and while one has a radius below 0. The first of
+    /// them that a look round wants is the one that the whole query gives, within the room it has.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -201,6 +202,7 @@ public sealed class ColliderIndexTests : EngineTest
         hollow?.Transform.Position = new Vector3(30, 30, 0);
 
         var results = new Collider2D[400];
+        var wanted = colliders.Where(_ => random.Next(10) == 0).ToHashSet();
         var asked = 0;
         for (var round = 0; round < 400; round++)
         {
@@ -233,6 +235,12 @@ public sealed class ColliderIndexTests : EngineTest
                 var count = Physics.OverlapCircle(center, radius, results, mask);
                 Assert.Equal(expected, results.Take(count));
                 asked += count;
+
+                // The first wanted one, as the query's room, full or not, would give it.
+                var room = random.Next(2) == 0 ? results.Length : 1 + random.Next(expected.Count + 2);
+                var given = expected.Take(room).ToList();
+                var first = Physics.FirstInCircle(center, radius, room, wanted.Contains, mask);
+                Assert.Equal((given.FirstOrDefault(wanted.Contains), given.Count == room), first);
             }
         }
         Assert.True(asked > 1000, $"only {asked} found");

@@ -35,6 +35,7 @@ public sealed partial class Companion
     static int ownersSeenAt = -1;
 
     readonly List<InteractableObject> nearby = [];
+    Func<Collider2D, bool>? isNewFood;
     readonly HashSet<InteractableObject> nearbySeen = [];
     Action? playChoice,
         napChoice,
@@ -99,32 +100,25 @@ public sealed partial class Companion
         if (config.desiredFood is not { IsEmpty: false })
             return;
 
-        var colliders = HighFrequencyVars.collider2DArray.Get();
-        var count = Physics.OverlapCircle(
+        var (first, isFull) = Physics.FirstInCircle(
             Transform.Position,
             DETECTION_RADIUS,
-            colliders,
+            HighFrequencyVars.COLLIDER_ARRAY_LENGTH,
+            isNewFood ??= IsNewFood,
             LayerMasks.Interactables & LayerMasks.UI
         );
-        if (count == colliders.Length)
+        if (isFull)
             Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
-
-        foreach (var collider in colliders.AsSpan(0, count))
-        {
-            if (
-                collider != null
-                && OwnerOf(collider) is { item: { } item } found
-                && found != this
-                && IsItemEdible(item)
-                && !detectedFood.Contains(item)
-            )
-            {
-                detectedFood.Add(item);
-                break;
-            }
-        }
-        HighFrequencyVars.collider2DArray.Return(colliders, count);
+        if (first != null && OwnerOf(first) is { item: { } item })
+            detectedFood.Add(item);
     }
+
+    bool IsNewFood(Collider2D collider) =>
+        collider != null
+        && OwnerOf(collider) is { item: { } item } found
+        && found != this
+        && IsItemEdible(item)
+        && !detectedFood.Contains(item);
 
     /// <summary>
     /// The objects round the companion that take taps, nearest layer first; null when there are none. The list is

@@ -37,19 +37,78 @@ public sealed class NetByHandTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_at_a_critter_out_of_reach_says_which_way_to_step_and_does_not_walk_up_to_it()
+    public void A_tap_at_a_critter_beyond_the_nets_reach_walks_up_short_of_frightening_it_and_nets_it()
     {
         HoldTheNet();
-        var far = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius() * 2, 0, 0));
+        var far = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius() * 2.5f, 0, 0));
         var ladybird = Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, far))!;
+        game.Step(0.5);
+        var stood = Avatar.Transform.Position;
+
+        Tap(Screen(ladybird.Transform.Position));
+        game.StepUntil(() => GameState.Current.EventJournal.HowOftenTotal("critter_net_thrown") > 0);
+        game.Step(2);
+
+        Assert.True(Vector3.Distance(stood, Avatar.Transform.Position) > 1, "the avatar did not walk up");
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("critter_caught"));
+        Assert.Equal(0, ladybird.state.scareCount);
+    }
+
+    [Fact]
+    public void A_tap_at_a_critter_at_the_avatars_feet_says_the_net_comes_down_further_off_and_stays()
+    {
+        HoldTheNet();
+        var near = OnTheGround(Avatar.Transform.Position + new Vector3(0.6f, 0, 0));
+        var ladybird = Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, near))!;
         game.Step(0.5);
         var stood = Avatar.Transform.Position;
 
         Tap(Screen(ladybird.Transform.Position));
         game.Step(1);
 
-        Assert.Equal(Tr._("UI/CritterCatching/TooFar"), Avatar.speechBubble.bubbleText.Text);
-        Assert.True(Vector3.Distance(stood, Avatar.Transform.Position) < 0.2f, "the avatar walked up to the critter");
+        Assert.Equal(Tr._("UI/CritterCatching/TooNear"), Avatar.speechBubble.bubbleText.Text);
+        Assert.Equal(0, GameState.Current.EventJournal.HowOftenTotal("critter_net_thrown"));
+        Assert.True(Vector3.Distance(stood, Avatar.Transform.Position) < 0.2f, "the avatar walked");
+    }
+
+    [Fact]
+    public void A_tap_at_a_dashing_critter_brings_the_net_down_where_it_is_going()
+    {
+        HoldTheNet();
+        var spot = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius(), 0, 0));
+        var grasshopper = Critter.SpawnFromState(new CritterState(new ConfigID("grasshopper"), null, spot))!;
+        game.Step(0.1);
+        grasshopper.stateMachine!.TransitionToState(
+            new CritterStateMove(spot + new Vector3(0, 3, 0), speed: 4, isDashing: true, repetitions: 1)
+        );
+        game.Step(0.05);
+
+        Tap(Screen(grasshopper.Transform.Position));
+        game.Step(2);
+
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("critter_caught"));
+    }
+
+    [Fact]
+    public void A_tap_at_a_critter_on_a_branch_while_the_avatar_goes_to_pick_something_up_swings_the_net()
+    {
+        HoldTheNet();
+        var control = ThrowUI.Instance.Transform.Position;
+        var shell = CollectableItem.InstantiateLootItemInWorld("shell_scallop", 1)!;
+        shell.Transform.Position = OnTheGround(control - new Vector3(6, 0, 0));
+        var spot = OnTheGround(control + new Vector3(Catching.GetThrowRadius(), 0, 0));
+        var branch = CollectableItem.InstantiateLootItemInWorld("wood_branch", 1)!;
+        branch.Transform.Position = spot;
+        var ladybird = Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, spot))!;
+        game.Step(0.2);
+
+        Tap(Screen(shell.Transform.Position));
+        game.Step(0.05);
+        Tap(Screen(ladybird.Transform.Position));
+        game.Step(2);
+
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("critter_net_thrown"));
+        Assert.True(branch.IsAlive() && branch.GameObject.ActiveInHierarchy, "the branch was picked up");
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public sealed partial class MouseInputController
 
     bool TryQueueTap()
     {
-        if (!Actions.CanQueueInteractionActions())
+        // With the net in hand, a tap at a critter is a swing, and never waits for the pick-up under it.
+        if (!Actions.CanQueueInteractionActions() || IsNetTapAtCritter)
             return false;
 
         var candidates = new InteractableObjectsUnderCursor();

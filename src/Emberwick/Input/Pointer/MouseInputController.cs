@@ -58,6 +58,7 @@ public sealed partial class MouseInputController
         if (mouseDragging)
             AimThrow();
 
+        KeepStalking();
         ProcessAdditionalMoveAndInteractWithObjectsQueue();
         if (mouseClicked && !TryQueueTap() && avatarController.CanDoInteraction)
             ActOnTap();

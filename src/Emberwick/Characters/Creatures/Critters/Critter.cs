@@ -80,6 +80,12 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
     public void ImpendingCatch(Vector3 targetNetPoint, float totalTime) =>
         stateMachine?.TransitionToState(new CritterStateImpendingCatch(targetNetPoint, totalTime));
 
+    /// <summary>Where the critter is headed to be that many seconds from now: a swing aimed there meets it.</summary>
+    public Vector3 PositionAfter(float seconds) =>
+        stateMachine?.currentState is CritterMovingState moving
+            ? moving.PlannedPositionAfter(seconds)
+            : Transform.Position;
+
     public void NotifyOfCatchingMiss()
     {
         if (stateMachine != null)

@@ -126,6 +126,18 @@ public abstract class CritterMovingState : CritterStateMachineState
             AIActorUtilities.DisablePathfinding(critter.pathAgent);
     }
 
+    /// <summary>Where this move has the critter that many seconds from now, were nothing to startle it.</summary>
+    public Vector3 PlannedPositionAfter(float seconds)
+    {
+        if (!isDirect)
+            return position + critter.pathAgent.Velocity * seconds;
+
+        var progress = directTotalTime > 0 ? (now + seconds - startTime) / directTotalTime : 1;
+        if (progress >= 1)
+            return targetPosition;
+        return startPosition + directDelta * (easingFunc?.Invoke(0, 1, progress) ?? progress);
+    }
+
     /// <summary>Moves straight along the eased line; true once it is there.</summary>
     protected bool FollowDirectly()
     {

@@ -47,6 +47,22 @@ public sealed class FishingCuesTests : IDisposable
     }
 
     [Fact]
+    public void The_sea_keeps_its_fish_through_a_long_stay_by_the_shore()
+    {
+        // Every fish leaves some while after it came, and one comes back at a time: the sea ran down to a fish or two
+        // four minutes into a game, about the while a player takes to reach the rod and the shore.
+        var atFirst = Fishes.spawnedFish.Count;
+        for (var minute = 1; minute <= 14; minute++)
+        {
+            game.Step(60);
+            Assert.True(
+                Fishes.spawnedFish.Count >= atFirst - 1,
+                $"{Fishes.spawnedFish.Count} of {atFirst} fish at {minute} min"
+            );
+        }
+    }
+
+    [Fact]
     public void Each_nibble_tugs_the_float_and_the_bite_holds_it_under_while_the_fish_bites()
     {
         var fish = Fishes.spawnedFish[0];

@@ -36,8 +36,11 @@ public sealed partial class GamepadInputController
     Vector3 aimDuringReel;
     bool castPressedDuringReel;
 
-    /// <summary>Where the last aim of the pad or the keys was let go, behind the hand, and for which thing.</summary>
-    (ConfigID item, Vector3 drag)? lastAim;
+    /// <summary>
+    /// Where the last aim of the pad or the keys was let go, and for which thing. The aim means the same throw for
+    /// either device: the throw control turns a pad's drag round, as the pad's reach is turned round.
+    /// </summary>
+    (ConfigID item, Vector3 aim)? lastAim;
 
     bool AcceptsAccordionButtons => input.isAccordionMode && !avatarController.IsPlayingAccordion;
 
@@ -148,7 +151,7 @@ public sealed partial class GamepadInputController
         if (lastAim is not { } last || last.item != held.configID)
             return false;
 
-        currThrowDir = last.drag / AimReach;
+        currThrowDir = last.aim;
         UpdateThrowing();
         return true;
     }
@@ -163,7 +166,7 @@ public sealed partial class GamepadInputController
         input.PopMode(ThrowMode);
         ThrowUI.Instance.FinishDrag();
         if (currThrowDir.SqrMagnitude > 1e-6f && avatarController.activeItem is { } held)
-            lastAim = (held.configID, currThrowDir * AimReach);
+            lastAim = (held.configID, currThrowDir);
         currThrowDir = Vector3.Zero;
     }
 

@@ -46,7 +46,34 @@ public sealed class PointerOnSpiritTests : IDisposable
                 );
 
         game.Click(point);
-        for (var waited = 0.0; !GameUI.Instance.InDialogWithSpirit(zivuva); waited += 0.25)
+        AwaitTalkWith(zivuva);
+    }
+
+    /// <summary>She drifts on while the button is down: the click is for her, drawn where it went down.</summary>
+    [Fact]
+    public void A_click_on_a_spirit_who_drifts_on_before_the_button_comes_up_still_talks_to_her()
+    {
+        var zivuva = ZivuvaFromAfar();
+        var body = zivuva.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var camera = Main.Instance.cameraController;
+        var point = (Vector2)camera.WorldToScreenPoint(body.center + Vector3.Right * (body.extents.x * 0.8f));
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        game.Step(0.1);
+        host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.05);
+        zivuva.Transform.Position += Vector3.Left * body.extents.x * 1.5f;
+        game.Step(0.05);
+        Assert.NotSame(zivuva, Avatar.mouseController.DetectObjectUnderCursor());
+
+        host.Send(HostEvent.ForButton(point, isDown: false));
+        game.Step(0.1);
+        AwaitTalkWith(zivuva);
+    }
+
+    void AwaitTalkWith(Spirit spirit)
+    {
+        for (var waited = 0.0; !GameUI.Instance.InDialogWithSpirit(spirit); waited += 0.25)
         {
             Assert.True(waited < 15, "one click never came to talking");
             game.Step(0.25);

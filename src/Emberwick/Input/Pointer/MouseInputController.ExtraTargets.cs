@@ -23,8 +23,7 @@ public sealed partial class MouseInputController
         if (!Actions.CanQueueInteractionActions() || IsNetTapAtCritter)
             return false;
 
-        var candidates = new InteractableObjectsUnderCursor();
-        if (DetectObjectUnderCursor(null, candidates) == null)
+        if (TappedObject(out var candidates) == null)
         {
             ClearAdditionalMoveAndInteractWithObjects();
             return false;

@@ -1,3 +1,4 @@
+using Emberwick.Island;
 using Emberwick.Possessions;
 using Emberwick.UI;
 
@@ -26,6 +27,13 @@ public sealed partial class MouseInputController
     /// </summary>
     bool pressBesideHeldItemOnSomething;
     Item? itemBeingDragged;
+
+    /// <summary>
+    /// What was drawn under the pointer as the press began, and what else lay there. A tap goes to it, though it has
+    /// moved on by the time the button comes up: a spirit who drifts about must not leave the tap on the ground.
+    /// </summary>
+    InteractableObject? pressedObject;
+    InteractableObjectsUnderCursor? pressedCandidates;
 
     public bool IsDragging => mouseDragging;
 
@@ -89,6 +97,8 @@ public sealed partial class MouseInputController
         mouseDownStart = Time.Now;
         mouseDragging = false;
         itemBeingDragged = null;
+        pressedCandidates = new InteractableObjectsUnderCursor();
+        pressedObject = DetectObjectUnderCursor(null, pressedCandidates);
         itemUnderStartCursor = IsPressOnNet(pointer) ? avatarController.activeItem : ItemUnderPointer();
         pressBesideHeldItemOnSomething =
             itemUnderStartCursor != null
@@ -97,6 +107,30 @@ public sealed partial class MouseInputController
             && DetectObjectUnderCursor() != null;
         var viewportPos = new Vector2(pointer.x / Screen.Width, pointer.y / Screen.Height);
         recentClicks = (recentClicks.Later, new ClickInfo(mouseDownStart, viewportPos));
+    }
+
+    /// <summary>
+    /// The thing that a tap is for, and the others under it: those under the press, while it is still there and the
+    /// pointer has not wandered off from where it went down; else those under the pointer now.
+    /// </summary>
+    InteractableObject? TappedObject(out InteractableObjectsUnderCursor candidates)
+    {
+        var (pressed, underPress) = (pressedObject, pressedCandidates);
+        (pressedObject, pressedCandidates) = (null, null);
+        if (
+            pressed != null
+            && underPress != null
+            && !HasMovedFar((Vector2)input.GetMousePosition())
+            && pressed.GameObject.ActiveInHierarchy
+            && !pressed.IsIgnoringInputs()
+        )
+        {
+            candidates = underPress;
+            return pressed;
+        }
+
+        candidates = new InteractableObjectsUnderCursor();
+        return DetectObjectUnderCursor(null, candidates);
     }
 
     bool HasBecomeDrag(Vector2 pointer) =>

@@ -95,8 +95,7 @@ public sealed partial class MouseInputController
         }
 
         var run = IsTapRunning();
-        var candidates = new InteractableObjectsUnderCursor();
-        var target = DetectObjectUnderCursor(null, candidates);
+        var target = TappedObject(out var candidates);
         var keepsQueue = false;
         if (avatarController.activeItem?.IsDroppableByPlayer() == true && IsPointerOnAvatar(heldItemOnly: true))
         {

@@ -40,7 +40,9 @@ public sealed class NetByHandTests : IDisposable
     public void A_tap_at_a_critter_beyond_the_nets_reach_walks_up_short_of_frightening_it_and_nets_it()
     {
         HoldTheNet();
-        var far = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius() * 2.5f, 0, 0));
+        var far = OnTheGround(
+            ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius() * 2.5f, 0, 0)
+        );
         var ladybird = Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, far))!;
         game.Step(0.5);
         var stood = Avatar.Transform.Position;

@@ -280,6 +280,36 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// After the first step the unlit campfire's tip says to click it, and its ring is where a newcomer clicks: the
+    /// ring stands on the fire, and a click on it lights the fire rather than walking past it.
+    /// </summary>
+    [Fact]
+    public void A_click_on_the_ring_of_the_campfires_tip_lights_the_fire()
+    {
+        var fire = World.Instance.fire!;
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var tips = Main.Instance.tutorializationController;
+        var feet = (Vector2)camera.WorldToScreenPoint(avatar.Transform.Position);
+        game.Click(feet + new Vector2(60, -20));
+        game.StepUntil(() => tips.IsActiveAndShown("light_fire"));
+        game.Step(1);
+
+        var ring = (Vector2)
+            camera.WorldToScreenPoint(
+                fire.tutorializerPosition.GetComponentInChildren<Tutorializer>()!.Transform.Position
+            );
+        var campfire = ScreenBoxOf(GameUI.GetObjectBounds(fire.GameObject));
+        Assert.True(campfire.Contains(ring), $"the ring at {ring}, the fire {campfire}");
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove(ring));
+        game.Step(0.1);
+        Assert.Same(fire, avatar.mouseController.DetectObjectUnderCursor());
+
+        game.Click(ring);
+        game.StepUntil(() => GameState.Current.Progression.cumulativeXp > 0);
+    }
+
+    /// <summary>
     /// A spirit stands just behind a stone, as Mr Vur behind his stall: the stone's tip, over it, would stand on her
     /// face, and her own tip over her head would touch it. Neither covers her face, and they stand apart.
     /// </summary>

@@ -19,7 +19,7 @@ public sealed partial class Fire
                 interactionPosition = CharacterParts.AddMeetingPoint(root, 1.7f, -0.1f),
                 focusPosition = CharacterParts.AddMarker(root, "Focus", 0.6f, 0.6f),
                 speechBubbleTransform = CharacterParts.AddOverhead(root, "Speech", 1.5f),
-                tutorializerPosition = CharacterParts.AddOverhead(root, "Hint", 1.4f),
+                tutorializerPosition = CharacterParts.AddOverhead(root, "Hint", 0.5f),
                 uiCapsuleCollider = root.AddChild<CapsuleCollider>("Tap area"),
                 AudioIgnited = AddAmbience(root, "fire/burning"),
                 AudioExtinguished = AddAmbience(root, "fire/cold"),

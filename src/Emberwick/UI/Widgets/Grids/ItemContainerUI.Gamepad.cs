@@ -73,10 +73,9 @@ public abstract partial class ItemContainerUI
 
         StopListening();
         Listen();
-        // The keys and the pad have nothing to point with: a grid they open starts with an element in focus, and
-        // its card, as each step of the arrows shows the card of the element it comes to. It is only in focus, not
-        // chosen, until Enter or the pad's button: a mouse may still click it, and a click on a chosen slot puts its
-        // card away.
+        // The keys and the pad have nothing to point with: a grid they open starts with an element in focus. It is
+        // only in focus, not chosen, until Enter or the pad's button: a mouse may still click it, and a click on a
+        // chosen slot puts its card away.
         if (MenuInput.IsUsingButtons && defaultElement != NoElement)
             FocusDefaultElement(choose: false);
         if (MenuInput.IsUsingGamepad)
@@ -91,8 +90,8 @@ public abstract partial class ItemContainerUI
         var element = shown.Find(one => GetIndexForElement(one) >= defaultElement) ?? shown.FirstOrDefault();
         if (choose || isMultiselecting)
             MoveFocusTo(element);
-        else if (element != null)
-            OnlyShowInfoForElement(element);
+        else
+            element?.Focus();
     }
 
     void Listen()

@@ -17,6 +17,12 @@ static class FrameRenderer
 
     static double lastPresented = double.NegativeInfinity;
 
+    /// <summary>Whether the next frame drawn is handed to GL without being shown.</summary>
+    static bool nextUnseen;
+
+    /// <summary>See <see cref="Screen.DrawNextFrameUnseen"/>.</summary>
+    internal static void DrawNextUnseen() => nextUnseen = true;
+
     /// <summary>Whether the last frame drawn showed none of the world, all of it hidden under a fade.</summary>
     static bool hidWorld;
 
@@ -33,7 +39,11 @@ static class FrameRenderer
         if (host.WantsFrame && !WaitsBehindCover(host))
         {
             Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
-            host.Display.Present();
+            if (nextUnseen)
+                host.Display.Send();
+            else
+                host.Display.Present();
+            nextUnseen = false;
             lastPresented = host.RealTime;
         }
         DebugLines.DropExpired();
@@ -92,6 +102,7 @@ static class FrameRenderer
     public static void Reset()
     {
         lastPresented = double.NegativeInfinity;
+        nextUnseen = false;
         hidWorld = false;
         Visibility.Reset();
         ScreenOverlay.Reset();

@@ -20,10 +20,11 @@ public static class GameApp
         Install(adjustGame);
         // What the title reads first is read on workers while the logos show: the keys, and the colour tables that
         // its background is tinted by for the month. So is whether there is a network, which walks the machine's
-        // interfaces and which the friends ask as the island loads.
+        // interfaces and which the friends ask as the island loads, and the shape of the friends' login.
         EmberwickInputActions.ReadAhead();
         ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = ColorTables.Names, null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Application.Device.HasNetwork, null);
+        Online.Tessor.SetupHelper.ReadyTheLoginAhead();
         SceneManager.Load(Magic.SPLASH_SCREEN_SCENE_NAME);
     }
 

@@ -1,7 +1,11 @@
+using SkiaSharp;
+
 namespace Emberwick.Engine.Tests;
 
-public class ScreenCoverTests : EngineTest
+public class ScreenCoverTests() : EngineTest(new HeadlessHost { OpenDisplay = () => new CountingDisplay() })
 {
+    CountingDisplay Display => (CountingDisplay)Host.Display;
+
     [Fact]
     public void A_canvas_that_covers_the_screen_hides_the_world_and_what_is_behind_it_only_at_full_strength()
     {
@@ -66,6 +70,51 @@ public class ScreenCoverTests : EngineTest
         Runtime.Step();
         Runtime.Step();
         Assert.Equal((4, 30), (world.Draws, Host.HeldToFrameRate));
+    }
+
+    [Fact]
+    public void A_frame_drawn_unseen_is_handed_to_gl_but_not_shown_and_the_frame_after_it_is_shown_again()
+    {
+        Camera.CreateTilted(new GameObject("Rig").Transform);
+        var world = new GameObject("Tree").AddComponent<WorldTally>();
+        Host.WantsFrame = true;
+        Runtime.Step();
+        Assert.Equal((1, 1, 0), (world.Draws, Display.Presents, Display.Sends));
+
+        Screen.DrawNextFrameUnseen();
+        Runtime.Step();
+        Assert.Equal((2, 1, 1), (world.Draws, Display.Presents, Display.Sends));
+        Runtime.Step();
+        Assert.Equal((3, 2, 1), (world.Draws, Display.Presents, Display.Sends));
+
+        // Behind a cover the frame asked for unseen is the next one drawn, when the cover is due for a picture.
+        var cover = Canvas.CreateOnScreen("Loading", sortingOrder: 10);
+        cover.CoversScreen = true;
+        Runtime.Step();
+        Screen.DrawNextFrameUnseen();
+        Runtime.Step();
+        Assert.Equal((2, 2), (Display.Presents, Display.Sends));
+        Runtime.Step();
+        Runtime.Step();
+        Assert.Equal((3, 3, 2), (world.Draws, Display.Presents, Display.Sends));
+    }
+
+    sealed class CountingDisplay : IDisplay
+    {
+        SKSurface? surface;
+
+        public int Presents { get; private set; }
+        public int Sends { get; private set; }
+        public GRContext? Context => null;
+
+        public SKSurface Acquire(Vector2Int size) =>
+            surface ??= SKSurface.Create(new SKImageInfo(size.x, size.y, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+        public void Send() => Sends++;
+
+        public void Present() => Presents++;
+
+        public void Dispose() => surface?.Dispose();
     }
 
     sealed class Tally : Graphic

@@ -38,34 +38,50 @@ public static class Timers
 
     public static void LogStartupReport()
     {
-        var byWorldGen = timerNames
-            .Where(entry => entry.Timer != startup && entry.Timer != mainStart)
-            .Select(entry => (entry.Label, Ms: entry.Timer.ElapsedMilliseconds))
-            .OrderByDescending(entry => entry.Ms)
-            .ToLookup(entry => entry.Label.StartsWith(WorldGenPrefix, StringComparison.Ordinal));
-        long sum = byWorldGen[false].Sum(entry => entry.Ms);
+        // Written in the first playable frame, so plain lists of plain entries: sorting and grouping tuples would have
+        // the runtime compile code for them there, some tens of milliseconds.
+        var others = new List<Entry>();
+        var worldGen = new List<Entry>();
+        for (var i = 0; i < timerNames.Count; i++)
+        {
+            var (timer, label) = timerNames[i];
+            if (timer == startup || timer == mainStart)
+                continue;
+            var entry = new Entry(label, timer.ElapsedMilliseconds, others.Count + worldGen.Count);
+            (label.StartsWith(WorldGenPrefix, StringComparison.Ordinal) ? worldGen : others).Add(entry);
+        }
+        // Longest first; those that took as long keep their order.
+        Comparison<Entry> longestFirst = static (a, b) =>
+            a.Ms != b.Ms ? b.Ms.CompareTo(a.Ms) : a.Order.CompareTo(b.Order);
+        others.Sort(longestFirst);
+        worldGen.Sort(longestFirst);
+        long sum = 0;
+        foreach (var entry in others)
+            sum += entry.Ms;
 
-        string[] lines =
-        [
-            "Startup Report (all times are CPU time in ms)",
-            "",
-            .. byWorldGen[false].Select(Line),
-            "",
-            $"\tTotal Main.Start() Time: {mainStart.ElapsedMilliseconds}",
-            "",
-            $"\tTotal Wall Clock Startup Time: {startup.ElapsedMilliseconds}",
-            "",
-            $"\tTotal Actual Sum Of Times: {sum} ({PercentOf(mainStart):G7}%, {PercentOf(startup):G7}%)",
-            "\n",
-            "World Generation Times:",
-            .. byWorldGen[true].Select(Line),
-            "",
-            $"\tTotal World Gen Time: {WorldGen.ElapsedMilliseconds}",
-        ];
+        var lines = new List<string> { "Startup Report (all times are CPU time in ms)", "" };
+        foreach (var entry in others)
+            lines.Add(entry.Line);
+        lines.Add("");
+        lines.Add($"\tTotal Main.Start() Time: {mainStart.ElapsedMilliseconds}");
+        lines.Add("");
+        lines.Add($"\tTotal Wall Clock Startup Time: {startup.ElapsedMilliseconds}");
+        lines.Add("");
+        lines.Add($"\tTotal Actual Sum Of Times: {sum} ({PercentOf(mainStart):G7}%, {PercentOf(startup):G7}%)");
+        lines.Add("\n");
+        lines.Add("World Generation Times:");
+        foreach (var entry in worldGen)
+            lines.Add(entry.Line);
+        lines.Add("");
+        lines.Add($"\tTotal World Gen Time: {WorldGen.ElapsedMilliseconds}");
         Jot.Out(string.Join("\n", lines));
 
-        static string Line((string Label, long Ms) entry) => $"\t{entry.Label}: {entry.Ms}";
         float PercentOf(Stopwatch whole) => (float)sum / whole.ElapsedMilliseconds * 100f;
+    }
+
+    sealed record Entry(string Label, long Ms, int Order)
+    {
+        public string Line => $"\t{Label}: {Ms}";
     }
 
     static Stopwatch Named(string label)

@@ -336,8 +336,12 @@ public sealed partial class Main
         Report("LKSADS");
         // The island is drawn behind the overlay again, so that its pictures are made before it shows, not in the
         // first frames of the fade.
+        // That frame is not shown: the overlay would hide it, and GL fills it while the start-up goes on.
         if (LoadingOverlay.HasInstance)
+        {
             LoadingOverlay.Instance.HidesWorld = false;
+            Screen.DrawNextFrameUnseen();
+        }
         if (!SaveUtils.TakeWarmedUpAhead(GameState.Current))
             WarmUpSaving();
         var settings = ConfigData.platformSpecific;

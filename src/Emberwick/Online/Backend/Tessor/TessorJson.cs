@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Emberwick.Online.Tessor;
@@ -6,27 +7,37 @@ namespace Emberwick.Online.Tessor;
 /// <summary>How the client writes and reads the service's records: public fields under their own names.</summary>
 public static class SetupHelper
 {
-    static bool isSetUp;
+    static readonly Lazy<JsonSerializerOptions> options = new(() =>
+        new JsonSerializerOptions { IncludeFields = true, Converters = { new GeneralIDJsonConverter() } }
+    );
 
-    static JsonSerializerOptions? options;
-
-    public static JsonSerializerOptions Options
-    {
-        get
-        {
-            Setup();
-            return options!;
-        }
-    }
+    public static JsonSerializerOptions Options => options.Value;
 
     /// <summary>Teaches the reader and writer the text form of ids. Later calls do nothing.</summary>
-    public static void Setup()
-    {
-        if (isSetUp)
-            return;
-        isSetUp = true;
-        options = new JsonSerializerOptions { IncludeFields = true, Converters = { new GeneralIDJsonConverter() } };
-    }
+    public static void Setup() => _ = options.Value;
+
+    /// <summary>
+    /// The first record of a kind written works out that kind's shape by reflection, some tens of milliseconds. The
+    /// login's is worked out on a worker, so that the first login, as the island loads, finds it ready.
+    /// </summary>
+    public static void ReadyTheLoginAhead() =>
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static _ =>
+            {
+                // As the login writes it, as a plain object. Whatever fails here fails the login itself, and is
+                // told there.
+                try
+                {
+                    _ = ToJson<object>(new UserLoginJSON());
+                    _ = JsonNode.Parse("{}");
+                }
+                catch (Exception failure)
+                {
+                    Jot.Msg("rest", $"The login's record could not be readied: {failure.Message}");
+                }
+            },
+            null
+        );
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 

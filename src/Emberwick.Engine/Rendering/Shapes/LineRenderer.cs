@@ -97,6 +97,22 @@ public sealed class LineRenderer : ShapeRenderer
             Backbone.Add(context.Flatten(WorldPoint(i) - start));
 
         var tapers = EndWidth is { } end && end != Width;
+        if (!tapers && !Loop && DashLength <= 0f && Gradient is null)
+        {
+            var fill = context.Pen(Color);
+            if (
+                SmoothStroke.Draw(
+                    context.Canvas,
+                    CollectionsMarshal.AsSpan(Backbone),
+                    Width,
+                    PixelOn(context.Canvas),
+                    fill.Color,
+                    fill
+                )
+            )
+                return;
+        }
+
         using var path = VectorArt.Polygon(
             CollectionsMarshal.AsSpan(tapers ? TraceRibbon() : Backbone),
             closed: tapers || Loop
@@ -108,6 +124,13 @@ public sealed class LineRenderer : ShapeRenderer
         if (colors is not null)
             (pen.Color, pen.Shader) = (SKColors.White, colors);
         context.Canvas.DrawPath(path, pen);
+    }
+
+    /// <summary>The length of a pixel on the canvas as its matrix stands.</summary>
+    static float PixelOn(SKCanvas canvas)
+    {
+        var matrix = canvas.TotalMatrix;
+        return 1f / MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
     }
 
     Vector3 WorldPoint(int index) => UseWorldSpace ? points[index] : Transform.TransformPoint(points[index]);

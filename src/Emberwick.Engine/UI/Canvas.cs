@@ -134,15 +134,22 @@ public sealed class Canvas : UIBehaviour
         return canvas;
     }
 
-    /// <summary>Brings every canvas up to date. One in which nothing has changed costs a flag test.</summary>
+    /// <summary>
+    /// Brings every canvas up to date. One in which nothing has changed costs a flag test: a world canvas at the top
+    /// of its tree is never fitted to the screen, so one with nothing to lay out is not walked at all. A crowd of
+    /// creatures hangs a world canvas over each, and this runs twice a frame.
+    /// </summary>
     public static void LayOutAll()
     {
+        var camera = Camera.Main;
         for (int i = 0; i < All.Count; i++)
         {
             var canvas = All[i];
-            bool changed = canvas.RectTransform.NeedsLayout;
-            canvas.RectTransform.RebuildLayout();
-            canvas.Renderer?.Settle(changed);
+            var rect = canvas.RectTransform;
+            bool changed = rect.NeedsLayout;
+            if (changed || !canvas.IsInWorld || rect.Parent is RectTransform)
+                rect.RebuildLayout();
+            canvas.Renderer?.Settle(changed, camera);
         }
     }
 

@@ -126,25 +126,10 @@ public sealed partial class RectTransform
         return (FromAxes(origin, (right - origin) / Reach, (up - origin) / Reach), sight);
     }
 
-    /// <summary>What a camera's view is made of.</summary>
-    readonly record struct Sight(
-        Camera Camera,
-        Vector3 Position,
-        Quaternion Rotation,
-        float Size,
-        int Width,
-        int Height
-    )
+    /// <summary>A camera, and how many times its view had changed.</summary>
+    readonly record struct Sight(Camera Camera, int ViewChanges)
     {
-        public static Sight Of(Camera camera) =>
-            new(
-                camera,
-                camera.Transform.Position,
-                camera.Transform.Rotation,
-                camera.OrthographicSize,
-                camera.PixelWidth,
-                camera.PixelHeight
-            );
+        public static Sight Of(Camera camera) => new(camera, camera.ViewChanges);
 
         public static Sight? OfMain() => Camera.Main is { } camera ? Of(camera) : null;
     }

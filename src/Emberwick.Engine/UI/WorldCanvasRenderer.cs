@@ -22,9 +22,8 @@ public sealed class WorldCanvasRenderer : Renderer
     // A bubble is not part of the figure that it hangs over.
     protected override bool StandsApart => true;
 
-    internal void Settle(bool layoutChanged)
+    internal void Settle(bool layoutChanged, Camera? camera)
     {
-        var camera = Camera.Main;
         if (FacesCamera && camera != null)
         {
             var turn = camera.Transform.Rotation;

@@ -24,6 +24,42 @@ public class CameraTests : EngineTest
         Assert.True(Vector3.Distance(point, camera.ViewportToWorldPoint(camera.WorldToViewportPoint(point))) < 0.001f);
     }
 
+    /// <summary>A camera keeps its view between changes, so after each it must map as a camera made there anew.</summary>
+    [Fact]
+    public void A_camera_maps_the_world_as_a_new_one_would_after_every_change()
+    {
+        Host.ScreenSize = new(1280, 720);
+        var rig = new GameObject("Rig").Transform;
+        var camera = Camera.CreateTilted(rig);
+        var point = new Vector3(3f, -2f, 0.5f);
+
+        void SameAsNew()
+        {
+            var holder = new GameObject("Fresh");
+            var fresh = holder.AddComponent<Camera>();
+            fresh.Transform.Position = camera.Transform.Position;
+            fresh.Transform.Rotation = camera.Transform.Rotation;
+            (fresh.OrthographicSize, fresh.TargetTexture) = (camera.OrthographicSize, camera.TargetTexture);
+            Assert.Equal(fresh.WorldToScreenPoint(point), camera.WorldToScreenPoint(point));
+            Assert.Equal(fresh.GroundBounds, camera.GroundBounds);
+            Objects.DestroyImmediate(holder);
+        }
+
+        SameAsNew();
+        rig.Position += new Vector3(-1f, 4f, 0f);
+        SameAsNew();
+        rig.Rotation = Quaternion.Euler(0f, 0f, 20f);
+        SameAsNew();
+        camera.Transform.LocalPosition += new Vector3(0f, 0f, -3f);
+        SameAsNew();
+        camera.OrthographicSize = 8f;
+        SameAsNew();
+        Host.ScreenSize = new(1024, 768);
+        SameAsNew();
+        camera.TargetTexture = new RenderTexture(320, 200);
+        SameAsNew();
+    }
+
     [Fact]
     public void Renderers_hear_when_they_enter_and_leave_the_view_though_nothing_is_drawn()
     {

@@ -51,8 +51,46 @@ public sealed class Camera : Behaviour
 
     internal static List<Camera> Active => active;
     internal bool DrawsToScreen => TargetTexture is null || ShowsTargetOnScreen;
-    internal CameraView View =>
-        new(Transform.Position, Transform.Rotation, OrthographicSize, new(PixelWidth, PixelHeight));
+
+    CameraView view;
+    (float Size, int Width, int Height) viewMadeFor;
+    bool viewIsKept;
+    int viewChanges;
+
+    /// <summary>
+    /// The view as it stands, kept until the camera or one above it moves, or its size or its picture's size
+    /// changes: every bubble and box that is placed on the screen asks for it.
+    /// </summary>
+    internal CameraView View
+    {
+        get
+        {
+            KeepViewCurrent();
+            return view;
+        }
+    }
+
+    /// <summary>Goes up whenever the view may have changed, so that what was placed by it can be kept until then.</summary>
+    internal int ViewChanges
+    {
+        get
+        {
+            KeepViewCurrent();
+            return viewChanges;
+        }
+    }
+
+    void KeepViewCurrent()
+    {
+        var now = (OrthographicSize, PixelWidth, PixelHeight);
+        if (viewIsKept && viewMadeFor == now)
+            return;
+        view = new(Transform.Position, Transform.Rotation, now.OrthographicSize, new(now.PixelWidth, now.PixelHeight));
+        (viewMadeFor, viewIsKept) = (now, true);
+        viewChanges++;
+    }
+
+    protected internal override void OnTransformChanged() => viewIsKept = false;
 
     /// <summary>A tilted camera that looks at its parent's origin from well back.</summary>
     public static Camera CreateTilted(Transform? rig = null, float orthographicSize = 5f, string name = "Main Camera")

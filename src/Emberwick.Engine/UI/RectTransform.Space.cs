@@ -7,12 +7,35 @@ public sealed partial class RectTransform
     /// <summary>The nearest canvas, on this object or above it.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>(true);
 
-    /// <summary>The box around the rectangle in screen pixels, from the bottom left.</summary>
-    public Rect ScreenRect => ToRect(LocalToScreen.MapRect(Rect.ToSkia()));
+    /// <summary>
+    /// The box around the rectangle in screen pixels, from the bottom left. Kept with the matrix, for as long as the
+    /// rectangle keeps its size: each bubble over a crowd is asked for it several times a frame.
+    /// </summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var matrix = LocalToScreen;
+            var local = Rect;
+            if (screenRectMadeBy != screenMatrixMade || local != screenRectOf)
+            {
+                screenRect = ToRect(matrix.MapRect(local.ToSkia()));
+                (screenRectMadeBy, screenRectOf) = (screenMatrixMade, local);
+            }
+            return screenRect;
+        }
+    }
+
+    Rect screenRect;
+    Rect screenRectOf;
+    int screenRectMadeBy = -1;
 
     SKMatrix screenMatrix;
     bool screenMatrixIsKept;
     int screenMatrixCanvases;
+
+    /// <summary>How many times the matrix has been worked out.</summary>
+    int screenMatrixMade;
 
     /// <summary>Whether the matrix goes through a world canvas, and the main camera as it was then, if any.</summary>
     (bool SeesWorld, Sight? Camera) screenMatrixSight;
@@ -34,6 +57,7 @@ public sealed partial class RectTransform
             {
                 (screenMatrix, screenMatrixSight) = WorkOutLocalToScreen();
                 (screenMatrixIsKept, screenMatrixCanvases) = (true, Canvas.Arrivals);
+                screenMatrixMade++;
             }
             return screenMatrix;
         }

@@ -101,6 +101,8 @@ public sealed class WorldCanvasTests : EngineTest
         Seen();
         icon.LocalScale = new Vector3(2, 3, 1);
         Seen();
+        icon.Size = new(6, 2);
+        Seen();
         rig.Position += new Vector3(-1, 4, 0);
         Seen();
         camera.OrthographicSize = 8;

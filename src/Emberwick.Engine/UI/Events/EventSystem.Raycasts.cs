@@ -19,10 +19,13 @@ public static partial class EventSystem
         {
             var canvas = canvases[i];
             var root = canvas.RectTransform;
-            if ((only is not null && !root.IsChildOf(only.Transform)) || !canvas.Groups.BlocksRaycasts)
+            if (only is not null && !root.IsChildOf(only.Transform))
                 continue;
-            // Most of the bars and bubbles over the island's figures have nothing to stop the pointer.
+            // Most of the bars and bubbles over the island's figures have nothing to stop the pointer. That is asked
+            // first: a bubble fading anywhere has every canvas add up its groups again.
             if (canvas.IsInWorld && !canvas.HoldsRaycastTargets)
+                continue;
+            if (!canvas.Groups.BlocksRaycasts)
                 continue;
             if (RectTransform.Unmap(root.LocalToScreen, screenPoint) is { } point)
                 CollectHits(root, point, hits);

@@ -115,7 +115,7 @@ public sealed partial class SpeechBubble
 
         inOrder.Clear();
         var avatar = Main.HasInstance ? Main.Instance.avatarController?.speechBubble : null;
-        if (avatar != null && all.Contains(avatar))
+        if (avatar != null && avatar.isListed)
             inOrder.Add(avatar);
         foreach (var bubble in all)
             if (bubble != avatar && !bubble.followsItsOwnPath)

@@ -125,6 +125,9 @@ public sealed partial class SpeechBubble : Behaviour
 
     static readonly List<SpeechBubble> all = [];
 
+    /// <summary>Whether this one is among <see cref="all"/>, which the laying out asks of the avatar's in every frame.</summary>
+    bool isListed;
+
     /// <summary>Whether a bubble that shows just now lies over any of this part of the screen.</summary>
     public static bool AnyShownOver(Rect screenRect)
     {
@@ -152,10 +155,15 @@ public sealed partial class SpeechBubble : Behaviour
     protected override void OnCreate()
     {
         all.Add(this);
+        isListed = true;
         speechBubble.SetActive(isShown);
     }
 
-    protected override void OnDestroy() => all.Remove(this);
+    protected override void OnDestroy()
+    {
+        all.Remove(this);
+        isListed = false;
+    }
 
     protected override void OnFrame()
     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Emberwick.Game;
 
 namespace Emberwick.UI;
@@ -317,19 +318,20 @@ public sealed partial class SpeechBubble
     /// </summary>
     internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
     {
+        var edges = TakenEdges.Of(taken);
         var intoRoom = IntoRoom(box, room);
-        if (Fits(Shifted(box, intoRoom)))
+        if (edges.Fit(Shifted(box, intoRoom), room))
             return intoRoom;
 
         Span<Vector2> firsts = stackalloc Vector2[32];
         Span<Vector2> seconds = stackalloc Vector2[32];
-        int count = StepsPast(Shifted(box, intoRoom), intoRoom, firsts);
+        int count = edges.StepsPast(Shifted(box, intoRoom), intoRoom, firsts);
         var best = intoRoom;
         float bestCost = float.MaxValue;
         for (int i = 0; i < count; i++)
         {
             Consider(firsts[i]);
-            int more = StepsPast(Shifted(box, firsts[i]), firsts[i], seconds);
+            int more = edges.StepsPast(Shifted(box, firsts[i]), firsts[i], seconds);
             for (int j = 0; j < more; j++)
                 Consider(seconds[j]);
         }
@@ -340,36 +342,106 @@ public sealed partial class SpeechBubble
         {
             var towardsOwner = Vector2.Dot(step, owner - box.Center) > 0;
             float cost = step.Magnitude * (towardsOwner ? TowardsOwnerCost : 1);
-            if (cost < bestCost && Fits(Shifted(box, step)))
+            if (cost < bestCost && edges.Fit(Shifted(box, step), room))
                 (best, bestCost) = (step, cost);
         }
-
-        // Each way round each box in the way, from where the box now stands.
-        int StepsPast(Rect at, Vector2 already, Span<Vector2> into)
-        {
-            int n = 0;
-            var (left, right, bottom, top) = (at.XMin, at.XMax, at.YMin, at.YMax);
-            foreach (ref readonly var other in CollectionsMarshal.AsSpan(taken))
-            {
-                if (n + 4 > into.Length)
-                    break;
-                if (!(left < other.XMax && other.XMin < right && bottom < other.YMax && other.YMin < top))
-                    continue;
-                into[n++] = already + new Vector2(0, other.YMax - bottom);
-                into[n++] = already + new Vector2(0, other.YMin - top);
-                into[n++] = already + new Vector2(other.XMax - left, 0);
-                into[n++] = already + new Vector2(other.XMin - right, 0);
-            }
-            return n;
-        }
-
-        bool Fits(Rect moved) => SpeechBubble.Fits(moved, room, taken);
     }
 
     /// <summary>
-    /// Whether the box lies in the room and off every box taken. A search over a crowd asks this thousands of times a
-    /// frame, so the box's edges are read once and the taken ones where they lie.
+    /// The edges of the boxes taken, side by side, so that a moving box is held against eight of them at once: a search
+    /// over a crowd asks thousands of times a frame whether a box lies on any. The last eight are made up to eight
+    /// with boxes that lie on nothing.
     /// </summary>
+    readonly struct TakenEdges
+    {
+        const int Lanes = 8;
+        static float[] left = [],
+            right = [],
+            bottom = [],
+            top = [];
+
+        /// <summary>How many edges of each side are read: the boxes taken, made up to whole eights.</summary>
+        readonly int count;
+
+        TakenEdges(int count) => this.count = count;
+
+        public static TakenEdges Of(List<Rect> taken)
+        {
+            int count = taken.Count;
+            int padded = (count + Lanes - 1) / Lanes * Lanes;
+            if (left.Length < padded)
+            {
+                int room = Math.Max(padded, left.Length * 2);
+                (left, right, bottom, top) = (new float[room], new float[room], new float[room], new float[room]);
+            }
+            var boxes = CollectionsMarshal.AsSpan(taken);
+            for (int i = 0; i < count; i++)
+                (left[i], right[i], bottom[i], top[i]) = (boxes[i].XMin, boxes[i].XMax, boxes[i].YMin, boxes[i].YMax);
+            for (int i = count; i < padded; i++)
+            {
+                (left[i], right[i]) = (float.PositiveInfinity, float.NegativeInfinity);
+                (bottom[i], top[i]) = (float.PositiveInfinity, float.NegativeInfinity);
+            }
+            return new(padded);
+        }
+
+        /// <summary>A bit for each of the eight boxes from <paramref name="from"/> on that the box overlaps.</summary>
+        static uint Overlapping(
+            int from,
+            Vector256<float> l,
+            Vector256<float> r,
+            Vector256<float> b,
+            Vector256<float> t
+        )
+        {
+            var hit =
+                Vector256.LessThan(l, Vector256.Create(right.AsSpan(from, Lanes)))
+                & Vector256.LessThan(Vector256.Create(left.AsSpan(from, Lanes)), r)
+                & Vector256.LessThan(b, Vector256.Create(top.AsSpan(from, Lanes)))
+                & Vector256.LessThan(Vector256.Create(bottom.AsSpan(from, Lanes)), t);
+            return Vector256.ExtractMostSignificantBits(hit);
+        }
+
+        /// <summary>Whether the box lies in the room and off every box taken.</summary>
+        public bool Fit(Rect moved, Rect room)
+        {
+            var (l, r, b, t) = (moved.XMin, moved.XMax, moved.YMin, moved.YMax);
+            if (l < room.XMin || r > room.XMax || b < room.YMin || t > room.YMax)
+                return false;
+            var (ls, rs, bs, ts) = (Vector256.Create(l), Vector256.Create(r), Vector256.Create(b), Vector256.Create(t));
+            for (int i = 0; i < count; i += Lanes)
+                if (Overlapping(i, ls, rs, bs, ts) != 0)
+                    return false;
+            return true;
+        }
+
+        /// <summary>
+        /// Each way round each box in the way, from where the box now stands, in the order the boxes were taken, as
+        /// many as there is room for.
+        /// </summary>
+        public int StepsPast(Rect at, Vector2 already, Span<Vector2> into)
+        {
+            int n = 0;
+            var (l, r, b, t) = (at.XMin, at.XMax, at.YMin, at.YMax);
+            var (ls, rs, bs, ts) = (Vector256.Create(l), Vector256.Create(r), Vector256.Create(b), Vector256.Create(t));
+            for (int i = 0; i < count; i += Lanes)
+            {
+                for (uint bits = Overlapping(i, ls, rs, bs, ts); bits != 0; bits &= bits - 1)
+                {
+                    if (n + 4 > into.Length)
+                        return n;
+                    int k = i + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    into[n++] = already + new Vector2(0, top[k] - b);
+                    into[n++] = already + new Vector2(0, bottom[k] - t);
+                    into[n++] = already + new Vector2(right[k] - l, 0);
+                    into[n++] = already + new Vector2(left[k] - r, 0);
+                }
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Whether the box lies in the room and off every box taken.</summary>
     static bool Fits(Rect moved, Rect room, List<Rect> taken)
     {
         var (left, right, bottom, top) = (moved.XMin, moved.XMax, moved.YMin, moved.YMax);

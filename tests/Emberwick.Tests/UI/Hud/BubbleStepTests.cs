@@ -1,0 +1,105 @@
+namespace Emberwick.Tests;
+
+/// <summary>The search for a free place for a bubble, held against the plain search, one box after another.</summary>
+public sealed class BubbleStepTests
+{
+    const float TowardsOwnerCost = 1.6f;
+
+    /// <summary>
+    /// Crowds of every size about the lanes the boxes are held in eight at a time, some packed so tight that a box is
+    /// in the way of more than eight others, some on a grid where boxes only touch, and owners on every side.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_step_found_is_the_one_the_plain_search_finds(int seed)
+    {
+        var random = new Random(seed);
+        var room = new Rect(8, 8, 1264, 704);
+        float Next(float low, float high) => low + (float)random.NextDouble() * (high - low);
+        for (var crowd = 0; crowd < 1000; crowd++)
+        {
+            var count = random.Next(0, 60);
+            var tight = crowd % 3 == 0;
+            var onGrid = crowd % 5 == 0;
+            List<Rect> taken = [];
+            for (var i = 0; i < count; i++)
+            {
+                var (x, y) = tight ? (Next(500, 700), Next(300, 420)) : (Next(-40, 1300), Next(-40, 740));
+                if (onGrid)
+                    (x, y) = (MathF.Round(x / 40) * 40, MathF.Round(y / 40) * 40);
+                taken.Add(new Rect(x, y, onGrid ? 40 : Next(10, 160), onGrid ? 40 : Next(10, 90)));
+            }
+            var box = new Rect(Next(-60, 1300), Next(-40, 740), Next(30, 200), Next(20, 80));
+            if (onGrid)
+                box = new Rect(MathF.Round(box.x / 40) * 40, MathF.Round(box.y / 40) * 40, 80, 40);
+            var owner = new Vector2(box.Center.x + Next(-50, 50), box.YMin + Next(-30, 30));
+
+            Assert.Equal(PlainStep(box, room, taken, owner), SpeechBubble.FreeStep(box, room, taken, owner));
+        }
+    }
+
+    /// <summary>Each box taken in turn, one at a time, as the search was first written.</summary>
+    static Vector2 PlainStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
+    {
+        var intoRoom = IntoRoom(box, room);
+        if (Fits(Shifted(box, intoRoom)))
+            return intoRoom;
+
+        var best = intoRoom;
+        var bestCost = float.MaxValue;
+        foreach (var first in StepsPast(Shifted(box, intoRoom), intoRoom))
+        {
+            Consider(first);
+            foreach (var second in StepsPast(Shifted(box, first), first))
+                Consider(second);
+        }
+        return best;
+
+        void Consider(Vector2 step)
+        {
+            var cost = step.Magnitude * (Vector2.Dot(step, owner - box.Center) > 0 ? TowardsOwnerCost : 1);
+            if (cost < bestCost && Fits(Shifted(box, step)))
+                (best, bestCost) = (step, cost);
+        }
+
+        List<Vector2> StepsPast(Rect at, Vector2 already)
+        {
+            List<Vector2> steps = [];
+            foreach (var other in taken)
+            {
+                if (steps.Count == 32)
+                    break;
+                if (!Overlap(at, other))
+                    continue;
+                steps.Add(already + new Vector2(0, other.YMax - at.YMin));
+                steps.Add(already + new Vector2(0, other.YMin - at.YMax));
+                steps.Add(already + new Vector2(other.XMax - at.XMin, 0));
+                steps.Add(already + new Vector2(other.XMin - at.XMax, 0));
+            }
+            return steps;
+        }
+
+        bool Fits(Rect moved) =>
+            moved.XMin >= room.XMin
+            && moved.XMax <= room.XMax
+            && moved.YMin >= room.YMin
+            && moved.YMax <= room.YMax
+            && !taken.Any(other => Overlap(moved, other));
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
+
+    static Vector2 IntoRoom(Rect box, Rect room) =>
+        new(
+            box.XMin < room.XMin ? room.XMin - box.XMin
+                : box.XMax > room.XMax ? room.XMax - box.XMax
+                : 0,
+            box.YMin < room.YMin ? room.YMin - box.YMin
+                : box.YMax > room.YMax ? room.YMax - box.YMax
+                : 0
+        );
+}

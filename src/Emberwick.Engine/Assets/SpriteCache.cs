@@ -43,6 +43,7 @@ public static class SpriteCache
     const float GreatestFit = 1.42f;
 
     static readonly List<SpriteRaster> rasters = [];
+    static readonly Dictionary<(Sprite Sprite, float Scale, ColorTable? Table), Task<SKBitmap>> ahead = [];
     static long uses;
 
     public static long BudgetBytes { get; set; } = DefaultBudget;
@@ -79,18 +80,85 @@ public static class SpriteCache
         }
     }
 
-    internal static SpriteRaster Get(Sprite sprite, float scale, ColorTable? table)
+    internal static SpriteRaster Get(Sprite sprite, float scale, ColorTable? table) =>
+        Find(sprite, scale, table, orAhead: false)!;
+
+    /// <summary>
+    /// As <see cref="Get"/>, but while <see cref="RendersAhead"/> is set a picture read from a file that is not
+    /// rendered yet is rendered on a worker, and nothing is handed back for it: the drawing leaves it out.
+    /// </summary>
+    internal static SpriteRaster? TryGet(Sprite sprite, float scale, ColorTable? table) =>
+        Find(sprite, scale, table, orAhead: RendersAhead && sprite.Vectors is not null);
+
+    /// <summary>
+    /// While set, the drawing leaves out the pictures that are not rendered yet and has them rendered on workers, side
+    /// by side, instead of one after another as it comes to them. For a frame that nobody sees, drawn only so that its
+    /// pictures are made: <see cref="TakeRenderedAhead"/> takes them in as they are done.
+    /// </summary>
+    internal static bool RendersAhead { get; set; }
+
+    /// <summary>Takes in the pictures rendered ahead that are done. True once none is left to wait for.</summary>
+    internal static bool TakeRenderedAhead()
+    {
+        foreach (var (key, rendering) in ahead.ToArray())
+        {
+            if (!rendering.IsCompleted)
+                continue;
+            ahead.Remove(key);
+            if (rendering.IsCompletedSuccessfully && FindFitting(key.Sprite, key.Scale, key.Table) is null)
+                Add(key.Sprite, key.Scale, key.Table, rendering.Result);
+            else if (rendering.IsCompletedSuccessfully)
+                rendering.Result.Dispose();
+            // A picture that failed is rendered again by the drawing that next asks for it, which tells why.
+        }
+        return ahead.Count == 0;
+    }
+
+    static SpriteRaster? Find(Sprite sprite, float scale, ColorTable? table, bool orAhead)
     {
         var largest = LongestSide / MathF.Max(sprite.Size.x, sprite.Size.y);
         scale = MathF.Min(MathF.Max(scale, SmallestScale), largest);
         if (table is { IsNeutral: true })
             table = null;
 
-        var raster = FindFitting(sprite, scale, table) ?? Add(sprite, MathF.Min(StepAbove(scale), largest), table);
+        var raster = FindFitting(sprite, scale, table);
+        if (raster is null)
+        {
+            var step = MathF.Min(StepAbove(scale), largest);
+            if (orAhead)
+            {
+                RenderAhead(sprite, step, table);
+                return null;
+            }
+            raster = Add(sprite, step, table, RenderedAheadOrNow(sprite, step, table));
+        }
         if (Card is { } card)
             raster.MoveTo(card);
         raster.LastUse = ++uses;
         return raster;
+    }
+
+    /// <summary>The picture from a worker, if one was rendering it (waiting for it to finish); else rendered here.</summary>
+    static SKBitmap RenderedAheadOrNow(Sprite sprite, float scale, ColorTable? table)
+    {
+        if (ahead.Remove((sprite, scale, table), out var rendering))
+        {
+            try
+            {
+                return rendering.Result;
+            }
+            catch (AggregateException)
+            {
+                // Rendered here again, it fails in the drawing that asked, as it would have without the worker.
+            }
+        }
+        return sprite.Rasterise(scale, table);
+    }
+
+    static void RenderAhead(Sprite sprite, float scale, ColorTable? table)
+    {
+        if (!ahead.ContainsKey((sprite, scale, table)))
+            ahead[(sprite, scale, table)] = Task.Run(() => sprite.Rasterise(scale, table));
     }
 
     internal static void Drop(Sprite sprite)
@@ -111,6 +179,14 @@ public static class SpriteCache
 
     internal static void Reset()
     {
+        // Renderings still under way are let go when they are done.
+        foreach (var rendering in ahead.Values)
+            _ = rendering.ContinueWith(
+                static done => done.Result.Dispose(),
+                TaskContinuationOptions.OnlyOnRanToCompletion
+            );
+        ahead.Clear();
+        RendersAhead = false;
         Clear();
         Card = null;
         BudgetBytes = DefaultBudget;
@@ -128,9 +204,10 @@ public static class SpriteCache
         return best;
     }
 
-    static SpriteRaster Add(Sprite sprite, float scale, ColorTable? table)
+    /// <summary>Uses up the bitmap.</summary>
+    static SpriteRaster Add(Sprite sprite, float scale, ColorTable? table, SKBitmap rendering)
     {
-        using var bitmap = sprite.Rasterise(scale, table);
+        using var bitmap = rendering;
         bitmap.SetImmutable();
         var raster = new SpriteRaster(sprite, scale, table, SKImage.FromBitmap(bitmap));
         sprite.Rasters.Add(raster);

@@ -13,9 +13,19 @@ public static class Screen
 
     /// <summary>
     /// The next frame drawn is handed to GL, which fills it while the frames after it go on, but it is not shown: the
-    /// screen keeps the picture before it. For a frame drawn only for what its drawing makes (pictures rasterised,
+    /// screen keeps the picture before it. For a frame drawn only for what its drawing makes (pictures rendered,
     /// textures and meshes made) under a cover that would hide it anyway, where showing it would hold the game until
     /// GL had filled it.
     /// </summary>
-    public static void DrawNextFrameUnseen() => FrameRenderer.DrawNextUnseen();
+    /// <param name="rendersAhead">
+    /// The pictures read from files that are not rendered yet are left out of it and rendered on workers, side by side,
+    /// rather than by the drawing one after another; <see cref="TakeRenderedAhead"/> takes them in.
+    /// </param>
+    public static void DrawNextFrameUnseen(bool rendersAhead = false) => FrameRenderer.DrawNextUnseen(rendersAhead);
+
+    /// <summary>
+    /// Takes in the pictures that unseen frames had rendered on workers, those that are done. True once none is left
+    /// to wait for: a frame drawn then finds them all rendered.
+    /// </summary>
+    public static bool TakeRenderedAhead() => SpriteCache.TakeRenderedAhead();
 }

@@ -20,8 +20,11 @@ static class FrameRenderer
     /// <summary>Whether the next frame drawn is handed to GL without being shown.</summary>
     static bool nextUnseen;
 
+    /// <summary>Whether that frame leaves out what is not rendered yet, and has it rendered on workers.</summary>
+    static bool unseenRendersAhead;
+
     /// <summary>See <see cref="Screen.DrawNextFrameUnseen"/>.</summary>
-    internal static void DrawNextUnseen() => nextUnseen = true;
+    internal static void DrawNextUnseen(bool rendersAhead) => (nextUnseen, unseenRendersAhead) = (true, rendersAhead);
 
     /// <summary>Whether the last frame drawn showed none of the world, all of it hidden under a fade.</summary>
     static bool hidWorld;
@@ -38,7 +41,16 @@ static class FrameRenderer
         Visibility.Update();
         if (host.WantsFrame && !WaitsBehindCover(host))
         {
-            Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
+            // A frame that nobody sees may leave out what is not rendered yet, to have it rendered side by side.
+            SpriteCache.RendersAhead = nextUnseen && unseenRendersAhead;
+            try
+            {
+                Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
+            }
+            finally
+            {
+                SpriteCache.RendersAhead = false;
+            }
             if (nextUnseen)
                 host.Display.Send();
             else

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Emberwick.Engine.Tests;
 
 public class SpriteCacheTests : PictureTest
@@ -43,5 +45,39 @@ public class SpriteCacheTests : PictureTest
         leaving.GameObject.SetActive(true);
         AssertColor(Color.Blue, Seen(Above(new(2f, 0f), 1f)));
         Assert.NotEmpty(gone.Rasters);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_frame_drawn_unseen_leaves_out_a_picture_not_rendered_yet_and_has_it_rendered_on_a_worker(
+        bool takenInFirst
+    )
+    {
+        var post = SvgSprite.Parse(
+            "post",
+            """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 61 122" data-pivot="30.5 122">
+              <rect width="61" height="122" fill="red"/>
+            </svg>
+            """
+        );
+        Stand(post, Vector2.Zero);
+        Host.WantsFrame = true;
+        Screen.DrawNextFrameUnseen(rendersAhead: true);
+        Runtime.Step();
+        Assert.Empty(post.Rasters);
+
+        // Taken in as the worker is done, or, asked for again before that, waited for: either way it is rendered once.
+        if (takenInFirst)
+        {
+            var waited = Stopwatch.StartNew();
+            while (!Screen.TakeRenderedAhead())
+                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "The picture rendered ahead never came in");
+            Assert.Single(post.Rasters);
+        }
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        Assert.Single(post.Rasters);
+        Assert.True(Screen.TakeRenderedAhead());
     }
 }

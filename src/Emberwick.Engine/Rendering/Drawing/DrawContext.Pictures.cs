@@ -43,8 +43,12 @@ public sealed partial class DrawContext
             return;
 
         var (from, to, blend, colorAmount) = ChooseTables(material, table);
-        var raster = SpriteCache.Get(sprite, scale, from);
         var isPlain = blend == 0f && material is { Effect: null, Dissolve: <= 0f, DirtMask: null };
+        if (SpriteCache.TryGet(sprite, scale, from) is not { } raster)
+            return;
+        var blendTo = isPlain || material.Effect is not null ? null : SpriteCache.TryGet(sprite, scale, to);
+        if (!isPlain && material.Effect is null && blendTo is null)
+            return;
         if (isPlain && TryBatch(raster, area, matrix, tint, material, colorAmount))
             return;
         if (!isOnCanvas)
@@ -55,18 +59,7 @@ public sealed partial class DrawContext
         if (material.Effect is { } effect)
             Cover(area, effect.Bind(material, raster.Image, area), paint);
         else if (!isPlain)
-            Cover(
-                area,
-                SpriteShader.Bind(
-                    raster.Image,
-                    SpriteCache.Get(sprite, scale, to).Image,
-                    blend,
-                    sprite.Size,
-                    material,
-                    area
-                ),
-                paint
-            );
+            Cover(area, SpriteShader.Bind(raster.Image, blendTo!.Image, blend, sprite.Size, material, area), paint);
         else if (SharedPlace(raster) is { } place)
             Stretch(SpriteAtlas.Page, raster.Size, area, matrix, paint, place);
         else
@@ -90,7 +83,7 @@ public sealed partial class DrawContext
         if (MathF.Max(sprite.Size.x, sprite.Size.y) * scale > LargestPrepared)
             return;
         var (from, _, _, _) = ChooseTables(material ?? ownMaterial, table);
-        SpriteCache.Get(sprite, scale, from);
+        SpriteCache.TryGet(sprite, scale, from);
     }
 
     /// <summary>Stretches the sprite's middle and keeps its border, which shrinks only if the rectangle cannot hold it.</summary>
@@ -216,7 +209,9 @@ public sealed partial class DrawContext
         if (IsUnseen(area, scale, tint, material))
             return null;
         var (from, to, blend, colorAmount) = ChooseTables(material, table: null);
-        return (SpriteCache.Get(sprite, scale, blend < 0.5f ? from : to), Brush(tint, material, colorAmount));
+        return SpriteCache.TryGet(sprite, scale, blend < 0.5f ? from : to) is { } raster
+            ? (raster, Brush(tint, material, colorAmount))
+            : null;
     }
 
     static SKMatrix TexelsOver(Rect area, SKSizeI size) =>

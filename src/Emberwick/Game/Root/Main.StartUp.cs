@@ -335,13 +335,13 @@ public sealed partial class Main
     {
         Report("LKSADS");
         // The island is drawn behind the overlay again, so that its pictures are made before it shows, not in the
-        // first frames of the fade.
-        // That frame is not shown: the overlay would hide it, and GL fills it while the start-up goes on.
+        // first frames of the fade. That frame is not shown (the overlay would hide it), so GL fills it while the
+        // start-up goes on, and the pictures not rendered yet are left out of it and rendered on workers.
+        var drawnBehind = LoadingOverlay.HasInstance && Runtime.Host.WantsFrame;
         if (LoadingOverlay.HasInstance)
-        {
             LoadingOverlay.Instance.HidesWorld = false;
-            Screen.DrawNextFrameUnseen();
-        }
+        if (drawnBehind)
+            Screen.DrawNextFrameUnseen(rendersAhead: true);
         if (!SaveUtils.TakeWarmedUpAhead(GameState.Current))
             WarmUpSaving();
         var settings = ConfigData.platformSpecific;
@@ -355,6 +355,17 @@ public sealed partial class Main
         }
         Timers.textureLoading.Stop();
         yield return null;
+
+        // Once the pictures left out are all in, the island is drawn once more, unseen and whole, so that they are on
+        // the card before the overlay fades.
+        if (drawnBehind && LoadingOverlay.HasInstance)
+        {
+            LoadingOverlay.Instance.HidesWorld = true;
+            yield return WaitFor.Until(Screen.TakeRenderedAhead);
+            LoadingOverlay.Instance.HidesWorld = false;
+            Screen.DrawNextFrameUnseen();
+            yield return null;
+        }
 
         // Drawn once, its pictures are made: until the overlay fades the island is hidden again, so that the frames
         // left go to the load, neither drawing what nobody sees nor held to the frame rate.

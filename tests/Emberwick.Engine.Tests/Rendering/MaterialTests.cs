@@ -68,6 +68,33 @@ public class MaterialTests : PictureTest
         AssertColor(Color.Red, Seen(Above(Vector3.Zero, 0.4f)));
     }
 
+    [Fact]
+    public void Grime_alone_lies_on_the_sprite_just_where_the_full_shader_lays_it()
+    {
+        // Dirt of odd stripes over half a mask, so that any shift, flip or stretch of either shows.
+        using var mask = new Texture(4, 8, TextureFormat.Alpha8);
+        mask.Data[..12].Fill(255);
+        using var dirt = new Texture(3, 5);
+        for (var y = 0; y < 5; y++)
+        for (var x = 0; x < 3; x++)
+            dirt.SetPixel(x, y, new Color32((byte)(x * 120), (byte)(y * 60), 200, 255));
+        dirt.Apply();
+        var post = Stand(Post(Color.Red), Vector2.Zero);
+        post.Transform.LocalScale = new(1.7f, 1.3f, 1f);
+        post.Material = new() { DirtMask = mask, DirtTexture = dirt };
+
+        using var alone = ScreenCapture.Capture();
+        // Barely begun to dissolve, the full shader draws it, and its flakes do not show yet.
+        post.Material.Dissolve = 0.0001f;
+        using var full = ScreenCapture.Capture();
+        var worst = 0;
+        for (var i = 0; i < alone.Data.Length; i++)
+            worst = Math.Max(worst, Math.Abs(alone.Data[i] - full.Data[i]));
+        Assert.True(worst <= 2, $"the two differ by {worst} levels");
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 2.4f)));
+        Assert.NotEqual(Color.Red, Seen(Above(Vector3.Zero, 0.3f)));
+    }
+
     [Theory]
     [InlineData(SpriteMaskInteraction.VisibleInsideMask, true)]
     [InlineData(SpriteMaskInteraction.VisibleOutsideMask, false)]

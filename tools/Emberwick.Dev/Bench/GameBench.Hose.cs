@@ -24,13 +24,19 @@ sealed partial class GameBench
             throw new StepFailure("the hose is not spraying");
 
         game.Host.WantsFrame = true;
-        var frame = double.MaxValue;
+        var frame = (Wall: double.MaxValue, Thread: 0.0, Others: 0.0);
         for (var round = 0; round < DrawnRounds; round++)
-            frame = Math.Min(frame, Measure.MedianMilliseconds(game.Step, DrawnFrames));
+            if (Measure.MedianWithThreads(game.Step, DrawnFrames) is var times && times.Wall < frame.Wall)
+                frame = times;
+        Console.Error.WriteLine(
+            FormattableString.Invariant(
+                $"hose: {frame.Thread:F3} ms on the game thread, {frame.Wall:F3} ms by the clock, other threads {frame.Others:F3} ms a frame (the round with the lowest median by the clock)"
+            )
+        );
         game.Host.WantsFrame = false;
         game.Host.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
         game.Wait(1);
-        yield return new("hose_frame_ms", frame, "ms");
+        yield return new("hose_frame_ms", frame.Wall, "ms");
         PutTheHoseAway(hose);
     }
 

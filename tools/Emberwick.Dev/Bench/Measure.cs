@@ -193,6 +193,27 @@ static class Measure
         return times[runs / 2];
     }
 
+    /// <summary>
+    /// <see cref="MedianMilliseconds"/> by the clock, with the median of the game thread's processor time and the other
+    /// threads' mean a run beside it: a drawn frame's pixel work is on the rasteriser's threads.
+    /// </summary>
+    public static (double Wall, double Thread, double Others) MedianWithThreads(Action action, int runs)
+    {
+        WarmUp(action);
+        var (wall, thread) = (new double[runs], new double[runs]);
+        var (processBefore, threadBefore) = (ProcessTime(), ThreadTime());
+        for (var i = 0; i < runs; i++)
+        {
+            var (start, threadStart) = (Stopwatch.GetTimestamp(), ThreadTime());
+            action();
+            (wall[i], thread[i]) = (Stopwatch.GetElapsedTime(start).TotalMilliseconds, ThreadTime() - threadStart);
+        }
+        var others = (ProcessTime() - processBefore - (ThreadTime() - threadBefore)) / runs;
+        Array.Sort(wall);
+        Array.Sort(thread);
+        return (wall[runs / 2], thread[runs / 2], others);
+    }
+
     public static double BytesPerRun(Action action, int runs = 200)
     {
         WarmUp(action);

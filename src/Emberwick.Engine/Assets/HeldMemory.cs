@@ -36,8 +36,9 @@ public static partial class HeldMemory
     }
 
     /// <summary>
-    /// Called in every frame of play: now and then what the card has not used since the last time goes, and the
-    /// native heap's free pages go back, on a worker.
+    /// Called in every frame of play: now and then the native heap's free pages go back, on a worker. What the card
+    /// holds is left to the island switches: let go of there as well, once a minute it kept neither memory figure
+    /// lower and made the first save's worst frame about half a millisecond longer.
     /// </summary>
     public static void TrimNowAndThen()
     {
@@ -45,7 +46,6 @@ public static partial class HeldMemory
         if (Time.UnscaledNowExact < nextTrim && nextTrim - Time.UnscaledNowExact <= TrimEverySeconds)
             return;
         nextTrim = Time.UnscaledNowExact + TrimEverySeconds;
-        SpriteCache.Card?.PurgeUnusedResources((long)(TrimEverySeconds * 1000));
         TrimNativeHeap();
     }
 

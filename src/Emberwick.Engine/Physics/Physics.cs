@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Emberwick.Engine;
 
 /// <summary>
@@ -41,28 +43,62 @@ public static class Physics
         int room,
         Func<Collider2D, bool> wanted,
         int layerMask = AllLayers
+    ) => WantedAmong(center, radius, room, wanted, null, layerMask);
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every collider that <see cref="OverlapCircle"/> would give into room for
+    /// <paramref name="room"/> for which <paramref name="wanted"/> holds, in the query's order, and says whether the
+    /// query would have filled that room. As with <see cref="FirstInCircle"/>, only those wanted are tested closely.
+    /// </summary>
+    public static bool WantedInCircle(
+        Vector2 center,
+        float radius,
+        int room,
+        Func<Collider2D, bool> wanted,
+        List<Collider2D> into,
+        int layerMask = AllLayers
+    ) => WantedAmong(center, radius, room, wanted, into, layerMask).IsFull;
+
+    // The first wanted one, and with a list to fill, every one of them.
+    static (Collider2D? First, bool IsFull) WantedAmong(
+        Vector2 center,
+        float radius,
+        int room,
+        Func<Collider2D, bool> wanted,
+        List<Collider2D>? into,
+        int layerMask
     )
     {
         var circle = new Outline([center], radius);
-        var (near, inside) = Index.NearCircle(center, radius, layerMask);
-        if (near.Count < room)
+        var near = CollectionsMarshal.AsSpan(Index.NearCircle(center, radius, layerMask));
+        Collider2D? first = null;
+        if (near.Length < room)
         {
             // Fewer lie near than there is room for, so the room cannot fill.
-            for (var i = 0; i < near.Count; i++)
-                if (wanted(near[i]) && (inside[i] || circle.Overlaps(near[i].Outline)))
-                    return (near[i], false);
-            return (null, false);
+            foreach (var (collider, inside) in near)
+            {
+                if (!wanted(collider) || !(inside || circle.Overlaps(collider.Outline)))
+                    continue;
+                if (into is null)
+                    return (collider, false);
+                first ??= collider;
+                into.Add(collider);
+            }
+            return (first, false);
         }
 
-        Collider2D? first = null;
         var count = 0;
-        for (var i = 0; i < near.Count && count < room; i++)
+        for (var i = 0; i < near.Length && count < room; i++)
         {
-            if (!inside[i] && !circle.Overlaps(near[i].Outline))
+            var (collider, inside) = near[i];
+            if (!inside && !circle.Overlaps(collider.Outline))
                 continue;
             count++;
-            if (first is null && wanted(near[i]))
-                first = near[i];
+            if ((into is not null || first is null) && wanted(collider))
+            {
+                first ??= collider;
+                into?.Add(collider);
+            }
         }
         return (first, count == room);
     }
@@ -170,11 +206,13 @@ public static class Physics
     static int OverlapRound(Outline circle, Span<Collider2D> results, int layerMask, Collider2D? except)
     {
         var count = 0;
-        var (near, inside) = Index.NearCircle(circle.Points[0], circle.Radius, layerMask);
-        for (var i = 0; i < near.Count; i++)
+        foreach (
+            var (collider, inside) in CollectionsMarshal.AsSpan(
+                Index.NearCircle(circle.Points[0], circle.Radius, layerMask)
+            )
+        )
         {
-            var collider = near[i];
-            if (count < results.Length && collider != except && (inside[i] || circle.Overlaps(collider.Outline)))
+            if (count < results.Length && collider != except && (inside || circle.Overlaps(collider.Outline)))
                 results[count++] = collider;
         }
         return count;

@@ -171,7 +171,8 @@ public sealed class ColliderIndexTests : EngineTest
     /// A circle leaves out the colliders whose boxes lie clear of it and takes those wholly inside without a closer
     /// look: it must still find exactly what testing every collider of the box round it finds, in the same order,
     /// also for colliders that just touch it, turned and stretched ones, and while one has a radius below 0. The first of
-    /// them that a look round wants is the one that the whole query gives, within the room it has.
+    /// them that a look round wants is the one that the whole query gives, within the room it has, and so are all of them
+    /// that it wants, in that order.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -241,6 +242,12 @@ public sealed class ColliderIndexTests : EngineTest
                 var given = expected.Take(room).ToList();
                 var first = Physics.FirstInCircle(center, radius, room, wanted.Contains, mask);
                 Assert.Equal((given.FirstOrDefault(wanted.Contains), given.Count == room), first);
+
+                // And every wanted one of those, in the same order.
+                List<Collider2D> all = [];
+                var isFull = Physics.WantedInCircle(center, radius, room, wanted.Contains, all, mask);
+                Assert.Equal(given.Where(wanted.Contains), all);
+                Assert.Equal(given.Count == room, isFull);
             }
         }
         Assert.True(asked > 1000, $"only {asked} found");

@@ -347,6 +347,42 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(inQueryOrder, fox.noticedFood);
     }
 
+    /// <summary>
+    /// A gatherer's look round notices new food first, one a pass, and only then tells its skill of the plants of the
+    /// skill's kinds within the look round's reach: a plant farther off is never taken, though the skill would walk
+    /// that far.
+    /// </summary>
+    [Fact]
+    public void A_gatherer_notices_food_first_and_then_only_the_plants_within_its_reach()
+    {
+        foreach (var grown in Objects.FindAll<HarvestableItem>())
+            grown.GameObject.DestroyProperly();
+        var inReach = PutDown("bush_blueberry", 1, new Vector3(-6, 2, 0));
+        var beyondReach = PutDown("bush_redberry", 1, new Vector3(17, 0, 0));
+        PutDown("pet_hat_bell", 1, new Vector3(1, -1, 0));
+        var plants = new[] { inReach, beyondReach }.Select(bush => bush.GetComponent<HarvestableItem>()!).ToList();
+        game.StepUntil(() => plants.All(plant => plant.harvestableState.hasLoot));
+        var treat = PutDown("pet_treat", 1, new Vector3(-1, 2, 0));
+        var hare = Spawn(Hare, owned: true);
+        hare.ChangeState(new CompanionStateWait(100, null));
+        var gather = Assert.Single(hare.companionSkills.OfType<HarvestSkill>());
+
+        var food = hare.QueryNearbyInteractable()!
+            .Select(found => found.item)
+            .Where(item => item != null && hare.IsItemEdible(item))
+            .ToHashSet();
+        Assert.Contains(treat.item, food);
+
+        // The skill hears of the plants only in a pass that noticed no new food.
+        game.StepUntil(() => gather.GetBestHarvestableItem() != null);
+        Assert.Equal(food, hare.noticedFood.ToHashSet());
+        Assert.Same(inReach, gather.GetBestHarvestableItem());
+
+        inReach.GameObject.DestroyProperly();
+        game.Step(2);
+        Assert.Null(gather.GetBestHarvestableItem());
+    }
+
     [Fact]
     public void A_new_rank_grants_its_tier_in_turn_and_hands_control_back()
     {

@@ -6,7 +6,11 @@ sealed class ColliderIndex
     readonly ColliderTree tree = new();
     readonly List<Collider2D> moved = [];
     readonly List<Collider2D> found = [];
-    readonly List<bool> within = [];
+    readonly List<Nearby> nearCircle = [];
+
+    /// <summary>A collider near a circle, and whether its shape surely overlaps the circle, lying wholly inside it.</summary>
+    // A pair in one list, not two lists: filling a list of colliders checks each store's type.
+    public readonly record struct Nearby(Collider2D Collider, bool SurelyInside);
 
     /// <summary>A collider's place in the index.</summary>
     public struct Entry
@@ -67,23 +71,24 @@ sealed class ColliderIndex
     }
 
     /// <summary>
-    /// <see cref="Near"/> for a circle, less those whose bounds lie clear of it. For each collider, whether its
-    /// shape surely overlaps the circle, lying wholly inside it.
+    /// <see cref="Near(Outline, int)"/> for a circle, less those whose bounds lie clear of it. The list is reused by
+    /// the next call.
     /// </summary>
-    public (List<Collider2D> Colliders, List<bool> SurelyInside) NearCircle(Vector2 center, float radius, int layerMask)
+    public List<Nearby> NearCircle(Vector2 center, float radius, int layerMask)
     {
         ApplyMoves();
-        found.Clear();
-        within.Clear();
+        nearCircle.Clear();
         if (hollowed == 0 && radius >= 0)
         {
-            tree.QueryCircle(center, radius, layerMask, found, within);
-            return (found, within);
+            tree.QueryCircle(center, radius, layerMask, nearCircle);
+            return nearCircle;
         }
+        found.Clear();
         tree.Query(BoxAround(new Outline([center], radius)), layerMask, found);
-        for (var i = 0; i < found.Count; i++)
-            within.Add(false);
-        return (found, within);
+        foreach (var collider in found)
+            nearCircle.Add(new(collider, false));
+        found.Clear();
+        return nearCircle;
     }
 
     void ApplyMoves()

@@ -122,9 +122,9 @@ sealed class ColliderTree
 
     /// <summary>
     /// <see cref="Query"/> for the box round a circle, in the same order, less the leaves whose box lies clear of the
-    /// circle. For each collider added, <paramref name="within"/> is told whether its leaf's box lies wholly inside.
+    /// circle. Each collider comes with whether its leaf's box lies wholly inside.
     /// </summary>
-    public void QueryCircle(Vector2 center, float radius, int layerMask, List<Collider2D> found, List<bool> within)
+    public void QueryCircle(Vector2 center, float radius, int layerMask, List<ColliderIndex.Nearby> found)
     {
         var box = new Box(center.x - radius, center.y - radius, center.x + radius, center.y + radius);
         // A box this much further off may still be said to touch by the exact test's rounding.
@@ -142,8 +142,7 @@ sealed class ColliderTree
                 continue;
             if (node.IsLeaf)
             {
-                found.Add(node.Collider!);
-                within.Add(node.Box.FarthestSquared(center) <= inside);
+                found.Add(new(node.Collider!, node.Box.FarthestSquared(center) <= inside));
                 continue;
             }
             if (count + 2 > stack.Length)

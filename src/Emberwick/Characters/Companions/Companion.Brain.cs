@@ -35,7 +35,9 @@ public sealed partial class Companion
     static int ownersSeenAt = -1;
 
     readonly List<InteractableObject> nearby = [];
-    Func<Collider2D, bool>? isNewFood;
+    Func<Collider2D, bool>? isNewFood,
+        isNoticed;
+    readonly List<Collider2D> noticedColliders = [];
     readonly HashSet<InteractableObject> nearbySeen = [];
     Action? playChoice,
         napChoice,
@@ -53,31 +55,21 @@ public sealed partial class Companion
             return;
 
         nextDetectionTime = Time.Now + DETECTION_DELAY;
-        // With no skill that looks round and no reason to flee, the pass can only notice food: the colliders are
-        // looked through in the query's order for the first new food, with no list made of all that they belong to.
-        if (!SkillsLookRound() && (isOwned || config.wildFleeDistance <= 0))
-        {
-            NoticeFood();
-            return;
-        }
-        if (QueryNearbyInteractable() is not { } found)
-            return;
-
-        foreach (var thing in found)
-        {
-            if (thing.item is { } item && IsItemEdible(item) && !detectedFood.Contains(item))
-            {
-                detectedFood.Add(item);
-                return;
-            }
-        }
-
-        // A skill may be taken away by what another one does.
-        for (var i = 0; i < skills.Count; i++)
-            skills[i].DetectionUpdate(found);
-
+        // With no reason to flee, the pass looks only for new food and what its skills notice: the colliders are
+        // looked through in the query's order for those, and only those are tested closely.
         if (isOwned || config.wildFleeDistance <= 0)
+        {
+            if (SkillsLookRound())
+                NoticeForSkills();
+            else
+                NoticeFood();
             return;
+        }
+        // A wild one that runs from the avatar looks round in full: anything at all near it lets it flee.
+        if (QueryNearbyInteractable() is not { } found || NotesNewFood(found))
+            return;
+        TellSkills(found);
+
         if (currentState is CompanionStateEat or CompanionStateFlee || StateTransitionBlocked())
             return;
         if (TryGetPlayerPosition(out var avatar) && (avatar - Transform.Position).Magnitude < config.wildFleeDistance)
@@ -111,6 +103,72 @@ public sealed partial class Companion
             Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
         if (first != null && OwnerOf(first) is { item: { } item })
             detectedFood.Add(item);
+    }
+
+    /// <summary>
+    /// The look round of a companion whose skills look round, told only of what it would act on: new food, and what
+    /// its skills notice, each thing once, in the query's order.
+    /// </summary>
+    void NoticeForSkills()
+    {
+        noticedColliders.Clear();
+        var isFull = Physics.WantedInCircle(
+            Transform.Position,
+            DETECTION_RADIUS,
+            HighFrequencyVars.COLLIDER_ARRAY_LENGTH,
+            isNoticed ??= IsNoticed,
+            noticedColliders,
+            LayerMasks.Interactables & LayerMasks.UI
+        );
+        if (isFull)
+            Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
+
+        nearby.Clear();
+        nearbySeen.Clear();
+        foreach (var collider in noticedColliders)
+        {
+            if (OwnerOf(collider) is { } found && nearbySeen.Add(found))
+                nearby.Add(found);
+        }
+        nearbySeen.Clear();
+        noticedColliders.Clear();
+        if (nearby.Count > 0 && !NotesNewFood(nearby))
+            TellSkills(nearby);
+    }
+
+    /// <summary>Notes the first food among them that is not noted yet; true when there was one.</summary>
+    bool NotesNewFood(List<InteractableObject> found)
+    {
+        foreach (var thing in found)
+        {
+            if (thing.item is { } item && IsItemEdible(item) && !detectedFood.Contains(item))
+            {
+                detectedFood.Add(item);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    void TellSkills(List<InteractableObject> found)
+    {
+        // A skill may be taken away by what another one does.
+        for (var i = 0; i < skills.Count; i++)
+            skills[i].DetectionUpdate(found);
+    }
+
+    bool IsNoticed(Collider2D collider)
+    {
+        if (IsNewFood(collider))
+            return true;
+        if (collider == null || OwnerOf(collider) is not { } found || found == this)
+            return false;
+        foreach (var skill in skills)
+        {
+            if (skill.LooksRound && skill.Notices(found))
+                return true;
+        }
+        return false;
     }
 
     bool IsNewFood(Collider2D collider) =>

@@ -71,6 +71,12 @@ public abstract partial class CompanionSkill(Companion companion, CompanionSkill
     /// <summary>Whether <see cref="DetectionUpdate"/> looks at what the companion finds round it.</summary>
     public virtual bool LooksRound => false;
 
+    /// <summary>
+    /// Whether <see cref="DetectionUpdate"/> may take this thing. An owned companion tells its skills only of the
+    /// things that one of them notices (or of none at all), so a skill that looks round must notice all it takes.
+    /// </summary>
+    public virtual bool Notices(Island.InteractableObject found) => false;
+
     public virtual void RemoveSkill() { }
 
     protected void PayForUse() => companion.UseSkillEnergy(-SkillCost);

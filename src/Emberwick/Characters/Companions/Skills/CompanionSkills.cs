@@ -81,6 +81,9 @@ public sealed class HarvestSkill(Companion companion, CompanionSkillConfig confi
 
     public override bool LooksRound => true;
 
+    public override bool Notices(InteractableObject found) =>
+        found is CollectableItem { config: { } thingConfig } && thingConfig.tags.HasAny(config.skillTags);
+
     public override void DetectionUpdate(List<InteractableObject> interactableObjectsDetected)
     {
         record.harvestedToday ??= [];

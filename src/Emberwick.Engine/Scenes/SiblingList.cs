@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Emberwick.Engine;
 
 /// <summary>
@@ -74,6 +76,9 @@ public sealed class SiblingList : IReadOnlyList<Transform>
         if (++gaps > FewGaps && gaps > slots.Count / 2)
             Close();
     }
+
+    /// <summary>The members in order, with a null for each gap not yet closed; for a walk that changes no list.</summary>
+    internal ReadOnlySpan<Transform?> Slots => CollectionsMarshal.AsSpan(slots);
 
     public Enumerator GetEnumerator()
     {

@@ -166,7 +166,8 @@ public partial class Transform : Component
         var components = GameObject.Components;
         for (var i = 1; i < components.Count; i++)
             components[i].OnTransformChanged();
-        foreach (var child in this)
-            child.SpreadChange();
+        // The hooks only set flags, so the children stay where they are while they hear of it.
+        foreach (var child in children.Slots)
+            child?.SpreadChange();
     }
 }

@@ -28,7 +28,8 @@ static class SmoothStroke
     const int MostPoints = 4096;
 
     /// <summary>
-    /// Draws the line through the points, <paramref name="width"/> across, on the canvas as it stands;
+    /// Draws the line through the points, <paramref name="width"/> across, on the canvas as it stands, with a paint
+    /// that has no shader;
     /// <paramref name="pixel"/> is the length of a pixel there. False, having drawn nothing, where the stroke should
     /// be drawn instead: a line too thin, too long, or all in one spot (which the stroke shows as a dot).
     /// </summary>
@@ -43,8 +44,9 @@ static class SmoothStroke
     {
         if (!Build(line, width, pixel, color))
             return false;
-        var (tint, shader) = (paint.Color, paint.Shader);
-        (paint.Color, paint.Shader) = (SKColors.White, null);
+        // The corners carry the colour; the paint, which takes no shader here, only its blend.
+        var tint = paint.Color;
+        paint.Color = SKColors.White;
         SkiaHandles.DrawTriangles(
             canvas,
             points.AsSpan(0, pointCount),
@@ -54,21 +56,8 @@ static class SmoothStroke
             SKBlendMode.Modulate,
             paint
         );
-        (paint.Color, paint.Shader) = (tint, shader);
+        paint.Color = tint;
         return true;
-    }
-
-    /// <summary>The triangles of the line, as <see cref="Draw"/> would send them.</summary>
-    internal static (SKPoint[] Points, SKColor[] Colors, ushort[] Corners)? Triangles(
-        ReadOnlySpan<Vector2> line,
-        float width,
-        float pixel,
-        SKColor color
-    )
-    {
-        if (!Build(line, width, pixel, color))
-            return null;
-        return (points[..pointCount], colors[..pointCount], corners[..cornerCount]);
     }
 
     static bool Build(ReadOnlySpan<Vector2> line, float width, float pixel, SKColor color)

@@ -32,6 +32,9 @@ public abstract class Behaviour : Component
     /// <summary>Where this behaviour stands in each per-frame list that holds it.</summary>
     internal HookSlots slots;
 
+    /// <summary>The per-frame lists of its class, looked up once: the ground's things come and go by the thousand.</summary>
+    internal Behaviours.HookList[]? hookLists;
+
     internal bool IsAwake => GameObject is { ActiveInHierarchy: true, IsDormant: false, IsGoing: false } && !IsGoing;
 
     /// <summary>Runs the routine to its first wait now. It ends when the object is deactivated or destroyed.</summary>

@@ -64,13 +64,13 @@ static class Behaviours
 
     public static void Enlist(Behaviour behaviour)
     {
-        foreach (var list in ListsOf(behaviour.GetType()))
+        foreach (var list in behaviour.hookLists ??= ListsOf(behaviour.GetType()))
             list.Add(behaviour);
     }
 
     public static void Delist(Behaviour behaviour)
     {
-        foreach (var list in ListsOf(behaviour.GetType()))
+        foreach (var list in behaviour.hookLists ??= ListsOf(behaviour.GetType()))
             list.Remove(behaviour);
     }
 
@@ -98,7 +98,7 @@ static class Behaviours
     }
 
     /// <summary>Behaviours in order of arrival. Leaving makes a gap, which the next run closes.</summary>
-    sealed class HookList(Hook hook, int order)
+    internal sealed class HookList(Hook hook, int order)
     {
         readonly List<Behaviour?> members = [];
         bool hasGaps;

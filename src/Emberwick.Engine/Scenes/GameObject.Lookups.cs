@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Emberwick.Engine;
 
@@ -54,9 +55,10 @@ public sealed partial class GameObject
     public List<T> GetComponents<T>(List<T> results)
         where T : class
     {
-        foreach (var component in components)
-            if (component is T match && !component.IsGone)
-                results.Add(match);
+        if (ExactKind<T>.Type is { } kind)
+            AddOfKind(results, kind);
+        else
+            AddMatching(results);
         return results;
     }
 
@@ -67,10 +69,10 @@ public sealed partial class GameObject
     public List<T> GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        GetComponents(results);
-        foreach (var child in Transform)
-            if (includeInactive || child.GameObject.ActiveSelf)
-                child.GameObject.GetComponentsInChildren(results, includeInactive);
+        if (ExactKind<T>.Type is { } kind)
+            AddOfKindInChildren(results, kind, includeInactive);
+        else
+            AddMatchingInChildren(results, includeInactive);
         return results;
     }
 
@@ -82,6 +84,48 @@ public sealed partial class GameObject
             if (Counts(node.GameObject, includeInactive))
                 node.GameObject.GetComponents(results);
         return results;
+    }
+
+    // A walk of the whole scene asks this of every component: a sealed class is told by its type alone, which costs
+    // less than the runtime's general test of whether an object is a T.
+    void AddOfKind<T>(List<T> results, Type kind)
+        where T : class
+    {
+        foreach (var component in components)
+            if (component.GetType() == kind && !component.IsGone)
+                results.Add(Unsafe.As<T>(component));
+    }
+
+    void AddMatching<T>(List<T> results)
+        where T : class
+    {
+        foreach (var component in components)
+            if (component is T match && !component.IsGone)
+                results.Add(match);
+    }
+
+    void AddOfKindInChildren<T>(List<T> results, Type kind, bool includeInactive)
+        where T : class
+    {
+        AddOfKind(results, kind);
+        foreach (var child in Transform)
+            if (includeInactive || child.GameObject.ActiveSelf)
+                child.GameObject.AddOfKindInChildren(results, kind, includeInactive);
+    }
+
+    void AddMatchingInChildren<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        AddMatching(results);
+        foreach (var child in Transform)
+            if (includeInactive || child.GameObject.ActiveSelf)
+                child.GameObject.AddMatchingInChildren(results, includeInactive);
+    }
+
+    /// <summary>The type itself when nothing else can be one, else null.</summary>
+    static class ExactKind<T>
+    {
+        public static readonly Type? Type = typeof(T).IsSealed && !typeof(T).IsArray ? typeof(T) : null;
     }
 
     bool Counts(GameObject ancestor, bool includeInactive) =>

@@ -134,7 +134,7 @@ public sealed partial class GameObject : SceneObject
     void SpreadActivity(bool active, List<Component> changed)
     {
         ActiveInHierarchy = active;
-        changed.AddRange(components);
+        AddComponentsTo(changed);
         foreach (var child in Transform)
             if (child.GameObject.ActiveSelf)
                 child.GameObject.SpreadActivity(active, changed);
@@ -143,9 +143,16 @@ public sealed partial class GameObject : SceneObject
     void Condemn(List<Component> doomed)
     {
         IsGoing = true;
-        doomed.AddRange(components);
+        AddComponentsTo(doomed);
         foreach (var child in Transform)
             child.GameObject.Condemn(doomed);
+    }
+
+    // An object has a few components: one by one costs less than the general copy of a range.
+    void AddComponentsTo(List<Component> list)
+    {
+        foreach (var component in components)
+            list.Add(component);
     }
 
     void MarkGone()

@@ -33,7 +33,11 @@ public static class Objects
     /// <summary>Whether it is due to be destroyed at the end of this frame.</summary>
     public static bool IsDoomed(SceneObject target) => doomed.Contains(target);
 
-    public static void DestroyImmediate(SceneObject? target) => target.OrNull()?.TearDown();
+    public static void DestroyImmediate(SceneObject? target)
+    {
+        if (target is { IsGone: false })
+            target.TearDown();
+    }
 
     /// <summary>Spares an object's whole tree when another scene is loaded.</summary>
     public static void KeepAcrossScenes(GameObject target) =>

@@ -77,7 +77,8 @@ public partial class Transform
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"{Path} cannot go inside itself");
 
-        var (world, rotation) = (LocalToWorld, Rotation);
+        // Where it stands is worked out only when it is to stay there.
+        var (world, rotation) = keepWorldPlacement ? (LocalToWorld, Rotation) : default;
         LeaveTree();
         JoinTree(parent);
         Reparentings++;

@@ -12,7 +12,7 @@ static class RendererGrid
     static readonly Dictionary<(int, int), List<Renderer>> cells = [];
     static readonly Stack<List<Renderer>> spareCells = [];
     static readonly List<Renderer> sprawling = [];
-    static readonly HashSet<Renderer> all = [];
+    static readonly SlotSet<Renderer> all = new();
     static readonly Queue<Renderer> moved = [];
     static readonly List<Renderer> touched = [];
 
@@ -28,14 +28,16 @@ static class RendererGrid
 
     public static void Add(Renderer renderer)
     {
-        all.Add(renderer);
+        if (!renderer.filing.IsListed)
+            renderer.filing.Slot = all.Add(renderer);
         renderer.filing.IsListed = true;
         MarkMoved(renderer);
     }
 
     public static void Remove(Renderer renderer)
     {
-        all.Remove(renderer);
+        if (renderer.filing.IsListed)
+            all.RemoveAt(renderer.filing.Slot);
         renderer.filing.IsListed = false;
         Unfile(renderer);
         Touch(renderer);
@@ -208,5 +210,8 @@ static class RendererGrid
         public bool IsListed;
         public bool IsTouched;
         public int LastSearch;
+
+        /// <summary>Its place among all the working renderers, while it is listed.</summary>
+        public int Slot;
     }
 }

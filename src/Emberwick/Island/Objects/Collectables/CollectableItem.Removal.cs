@@ -15,6 +15,9 @@ public sealed partial class CollectableItem
     // By the time this object is destroyed, a new one may be showing the same item.
     bool hasLeftGround;
 
+    /// <summary>Only those with professions listen for the day: the ground's thousands need not look for themselves.</summary>
+    bool listensForTheDay;
+
     /// <summary>Removes the item for good, and announces it.</summary>
     public void Destroy()
     {
@@ -94,7 +97,8 @@ public sealed partial class CollectableItem
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        GameEvents.DayChangeStep2.RemoveListener(RefreshInventories);
+        if (listensForTheDay)
+            GameEvents.DayChangeStep2.RemoveListener(RefreshInventories);
         _professionsController?.OnOwnerDestroy();
         RadarController.DeregisterTargetable(this);
         TaggedObjects.Remove(this);

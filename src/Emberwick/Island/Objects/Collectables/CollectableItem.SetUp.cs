@@ -45,7 +45,10 @@ public sealed partial class CollectableItem
         AddCollectableItemTypeBehaviours();
 
         if (config.professions != null)
+        {
             GameEvents.DayChangeStep2.AddListener(RefreshInventories);
+            listensForTheDay = true;
+        }
     }
 
     public void AddCollectableItemTypeBehaviours()

@@ -94,9 +94,12 @@ public sealed partial class PrefabPoolManager : Component
 
     static void DecomposeChildren(Transform parent)
     {
+        if (parent.ChildCount == 0)
+            return;
         // A copy, because returned children move away.
         using var children = ScratchList<Transform>.Take();
-        children.Items.AddRange(parent.Children);
+        foreach (var child in parent)
+            children.Items.Add(child);
         foreach (var child in children.Items)
         {
             if (child != null)

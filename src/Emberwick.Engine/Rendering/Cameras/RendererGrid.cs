@@ -9,8 +9,8 @@ static class RendererGrid
     const float CellSize = 8f;
     const int MostCells = 64;
 
-    static readonly Dictionary<(int, int), List<Renderer>> cells = [];
-    static readonly Stack<List<Renderer>> spareCells = [];
+    static readonly Dictionary<(int, int), GapList<Renderer>> cells = [];
+    static readonly Stack<GapList<Renderer>> spareCells = [];
     static readonly List<Renderer> sprawling = [];
     static readonly SlotSet<Renderer> all = new();
     static readonly Queue<Renderer> moved = [];
@@ -72,7 +72,7 @@ static class RendererGrid
         for (var y = span.YMin; y < span.YMax; y++)
         for (var x = span.XMin; x < span.XMax; x++)
             if (cells.TryGetValue((x, y), out var cell))
-                ConsiderAll(cell, camera, view, results);
+                ConsiderAll(cell.Members, camera, view, results);
     }
 
     public static void CatchUp()
@@ -166,7 +166,7 @@ static class RendererGrid
         for (var x = span.XMin; x < span.XMax; x++)
         {
             if (!cells.TryGetValue((x, y), out var cell))
-                cells[(x, y)] = cell = spareCells.TryPop(out var spare) ? spare : [];
+                cells[(x, y)] = cell = spareCells.TryPop(out var spare) ? spare : new();
             cell.Add(renderer);
         }
     }
@@ -187,7 +187,10 @@ static class RendererGrid
             var cell = cells[(x, y)];
             cell.Remove(renderer);
             if (cell.Count == 0 && cells.Remove((x, y)))
+            {
+                cell.Clear();
                 spareCells.Push(cell);
+            }
         }
     }
 

@@ -31,6 +31,13 @@ public abstract class Collider2D : Behaviour
 
     internal ColliderIndex.Entry IndexEntry = new();
 
+    /// <summary>
+    /// What the look rounds last took this collider to belong to (the interactable thing above it), and the
+    /// <see cref="GameObject.TreeVersion"/> at which they found it: good while that stays the same. Kept here, not in a
+    /// table, as a look round asks it of every collider near.
+    /// </summary>
+    public (Component? Owner, int AtVersion) KnownOwner { get; set; } = (null, -1);
+
     internal Outline Outline
     {
         get

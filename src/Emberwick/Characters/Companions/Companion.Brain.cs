@@ -29,11 +29,6 @@ public sealed partial class Companion
         new(-1, -2, 0),
     ];
 
-    // What each collider found round a companion belongs to, shared by every companion's look round until something
-    // anywhere gains or loses a component, is switched on or off, goes or moves to another parent.
-    static readonly Dictionary<Collider2D, InteractableObject?> ownerOf = new(ReferenceEqualityComparer.Instance);
-    static int ownersSeenAt = -1;
-
     readonly List<InteractableObject> nearby = [];
     Func<Collider2D, bool>? isNewFood,
         isNoticed;
@@ -213,15 +208,15 @@ public sealed partial class Companion
         return result;
     }
 
+    // What a collider found round a companion belongs to is kept with it, for every companion's look round, until
+    // something anywhere gains or loses a component, is switched on or off, goes or moves to another parent.
     static InteractableObject? OwnerOf(Collider2D collider)
     {
-        if (ownersSeenAt != GameObject.TreeVersion)
-        {
-            ownerOf.Clear();
-            ownersSeenAt = GameObject.TreeVersion;
-        }
-        if (!ownerOf.TryGetValue(collider, out var owner))
-            ownerOf[collider] = owner = collider.GetComponentInParent<InteractableObject>();
+        var (known, atVersion) = collider.KnownOwner;
+        if (atVersion == GameObject.TreeVersion)
+            return (InteractableObject?)known;
+        var owner = collider.GetComponentInParent<InteractableObject>();
+        collider.KnownOwner = (owner, GameObject.TreeVersion);
         return owner;
     }
 

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 
 namespace Emberwick.Engine;
 
@@ -37,6 +39,24 @@ public abstract class Component : SceneObject
 
     /// <summary>This object or one above it moved, turned or was scaled. Only set a flag here; it also runs on dormant objects.</summary>
     protected internal virtual void OnTransformChanged() { }
+
+    /// <summary>
+    /// This object or one above it moved, and nothing turned or was scaled, so the world's turn and scale are as they
+    /// were. The same as <see cref="OnTransformChanged"/> unless a component knows better.
+    /// </summary>
+    protected internal virtual void OnTransformMoved() => OnTransformChanged();
+
+    static readonly ConcurrentDictionary<Type, bool> kindsThatHearMoves = new();
+
+    /// <summary>Whether its kind has an <see cref="OnTransformChanged"/> or <see cref="OnTransformMoved"/> of its own.</summary>
+    internal bool HearsMoves =>
+        kindsThatHearMoves.GetOrAdd(
+            GetType(),
+            static kind => HasOwn(kind, nameof(OnTransformChanged)) || HasOwn(kind, nameof(OnTransformMoved))
+        );
+
+    static bool HasOwn(Type kind, string hook) =>
+        kind.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic)!.DeclaringType != typeof(Component);
 
     /// <summary>This object or one above it has a new parent.</summary>
     protected internal virtual void OnParentChanged() { }
@@ -86,7 +106,8 @@ public abstract class Component : SceneObject
         IsGoing = true;
         Refresh();
         SayFarewell();
-        GameObject.Components.Remove(this);
+        if (GameObject.Components.Remove(this) && HearsMoves)
+            GameObject.MoveListeners--;
         IsGone = true;
         GameObject.TreeVersion++;
         OnDetached();

@@ -54,6 +54,9 @@ public sealed partial class GameObject : SceneObject
     internal bool SurvivesSceneLoads { get; set; }
     internal List<Component> Components => components;
 
+    /// <summary>How many of its components hear of moves: with none, a move passes it by for its children.</summary>
+    internal int MoveListeners { get; set; }
+
     /// <summary>
     /// Goes up whenever a component comes or goes, an object is switched on or off or goes, or an object moves to
     /// another parent: what a lookup of components up the tree finds can be kept until then.
@@ -67,6 +70,7 @@ public sealed partial class GameObject : SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        MoveListeners += component.HearsMoves ? 1 : 0;
         TreeVersion++;
         setUp?.Invoke(component);
         component.Refresh();
@@ -79,6 +83,7 @@ public sealed partial class GameObject : SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        MoveListeners += component.HearsMoves ? 1 : 0;
         TreeVersion++;
         component.Refresh();
         return component;

@@ -140,7 +140,13 @@ public partial class Transform : Component
     /// <summary>This object's placement in the world changed, or that of one above it.</summary>
     private protected virtual void OnPlacementChanged() { }
 
-    private protected void Place(Vector3 position) => Change(ref localPosition, position);
+    private protected void Place(Vector3 position)
+    {
+        if (localPosition.Equals(position))
+            return;
+        localPosition = position;
+        SpreadChange(movedOnly: true);
+    }
 
     static Vector3 ScaleOf(in Matrix4x4 matrix, Quaternion rotation) =>
         new(
@@ -158,16 +164,25 @@ public partial class Transform : Component
         SpreadChange();
     }
 
-    void SpreadChange()
+    /// <param name="movedOnly">Nothing here or below turned or was scaled.</param>
+    void SpreadChange(bool movedOnly = false)
     {
         isStale = inverseIsStale = rotationIsStale = true;
         HasChanged = true;
         OnPlacementChanged();
-        var components = GameObject.Components;
-        for (var i = 1; i < components.Count; i++)
-            components[i].OnTransformChanged();
+        if (GameObject.MoveListeners > 0)
+        {
+            var components = GameObject.Components;
+            for (var i = 1; i < components.Count; i++)
+            {
+                if (movedOnly)
+                    components[i].OnTransformMoved();
+                else
+                    components[i].OnTransformChanged();
+            }
+        }
         // The hooks only set flags, so the children stay where they are while they hear of it.
         foreach (var child in children.Slots)
-            child?.SpreadChange();
+            child?.SpreadChange(movedOnly);
     }
 }

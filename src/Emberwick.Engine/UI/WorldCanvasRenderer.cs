@@ -53,6 +53,10 @@ public sealed class WorldCanvasRenderer : Renderer
         isFacing = false;
     }
 
+    // Moving it leaves it turned and scaled as it was, so it still faces the camera if it did: a walking figure's
+    // bubbles and bars move in every frame.
+    protected internal override void OnTransformMoved() => base.OnTransformChanged();
+
     /// <summary>
     /// Turns to the camera, and undoes whatever stretch or mirroring of its parents would show from there. False
     /// when it was so already.

@@ -34,6 +34,41 @@ public class TransformTests : EngineTest
         Assert.True(matrix.Inverse.MultiplyPoint(matrix.MultiplyPoint(point)) == point);
     }
 
+    /// <summary>
+    /// A move is heard by every component below that listens, in the tree's order: past children that left gaps, below
+    /// objects that have none that listen, by one put on later, and no longer by one taken off.
+    /// </summary>
+    [Fact]
+    public void A_move_is_heard_below_by_every_part_that_listens_in_the_trees_order()
+    {
+        List<string> heard = [];
+        var top = new GameObject("top").Transform;
+        var children = Enumerable.Range(0, 6).Select(i => new GameObject($"c{i}", top)).ToList();
+        foreach (var child in children.Take(5))
+            child.Add(new Ear(heard, child.Name));
+        new GameObject("below c0", children[0].Transform).Add(new Ear(heard, "below c0"));
+        new GameObject("below c5", children[5].Transform).Add(new Ear(heard, "below c5"));
+        children[1].Transform.SetParent(null);
+        children[3].Transform.SetParent(null);
+        children[2].Add(new Ear(heard, "c2 later"));
+        Objects.DestroyImmediate(children[4].GetComponent<Ear>());
+
+        heard.Clear();
+        top.Position = new(1f, 2f, 0f);
+        Assert.Equal(["c0", "below c0", "c2", "c2 later", "below c5"], heard);
+
+        heard.Clear();
+        top.Position = new(1f, 2f, 0f);
+        Assert.Empty(heard);
+        children[3].Transform.Position = new(5f, 0f, 0f);
+        Assert.Equal(["c3"], heard);
+    }
+
+    sealed class Ear(List<string> heard, string name) : Component
+    {
+        protected internal override void OnTransformChanged() => heard.Add(name);
+    }
+
     /// <summary>Siblings that leave leave gaps that are closed later; every way of reading the order must agree.</summary>
     [Fact]
     public void The_order_of_siblings_holds_through_leaving_moving_and_coming_back()

@@ -46,6 +46,14 @@ public sealed class WorldCanvasTests : EngineTest
         holder.Position += new Vector3(3, 1, 0);
         holder.LocalScale = new Vector3(1, 0.5f, 1);
         FacesTheCamera();
+        // A move alone leaves it facing, and its box goes with it; a turn after it still counts.
+        var box = canvas.GetComponent<WorldCanvasRenderer>()!;
+        var before = box.Bounds.center;
+        holder.Position += new Vector3(-2, 4, 0);
+        FacesTheCamera();
+        Assert.True(Vector3.Distance(before + new Vector3(-2, 4, 0), box.Bounds.center) < 0.001f);
+        holder.LocalRotation = Quaternion.Euler(0, 0, -40);
+        FacesTheCamera();
     }
 
     [Fact]

@@ -3,10 +3,13 @@ namespace Emberwick.UI;
 /// <summary>Keeps its object the right way round when those above it are mirrored.</summary>
 public sealed class KeepUnflipped : Behaviour
 {
-    // Its world scale changes only when its own placement or one above it does, so the check waits for that.
+    // Its world scale changes only when its own placement or one above it turns or is scaled, so the check waits for
+    // that.
     bool isDue = true;
 
     protected override void OnTransformChanged() => isDue = true;
+
+    protected override void OnTransformMoved() { }
 
     protected override void OnFrame()
     {

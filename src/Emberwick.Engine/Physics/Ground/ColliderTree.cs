@@ -40,6 +40,7 @@ sealed class ColliderTree
     int root = None;
     int freeList;
     int[] stack = new int[64];
+    bool[] wholly = new bool[64];
 
     public ColliderTree() => LinkFree(0);
 
@@ -131,24 +132,37 @@ sealed class ColliderTree
         var clear = (radius + ClearOfCircle) * (radius + ClearOfCircle);
         var inside = radius * radius;
         var count = 0;
-        stack[count++] = root;
+        stack[count] = root;
+        wholly[count++] = false;
         while (count > 0)
         {
             var index = stack[--count];
+            var isInside = wholly[count];
             if (index == None)
                 continue;
             ref var node = ref nodes[index];
-            if ((node.Layers & layerMask) == 0 || !node.Box.Touches(box) || node.Box.NearestSquared(center) > clear)
+            if ((node.Layers & layerMask) == 0)
                 continue;
+            // A branch wholly inside holds boxes that are all wholly inside, so those below need no test.
+            if (!isInside)
+            {
+                if (!node.Box.Touches(box) || node.Box.NearestSquared(center) > clear)
+                    continue;
+                isInside = node.Box.FarthestSquared(center) <= inside;
+            }
             if (node.IsLeaf)
             {
-                found.Add(new(node.Collider!, node.Box.FarthestSquared(center) <= inside));
+                found.Add(new(node.Collider!, isInside));
                 continue;
             }
             if (count + 2 > stack.Length)
                 Array.Resize(ref stack, stack.Length * 2);
-            stack[count++] = node.Child1;
-            stack[count++] = node.Child2;
+            if (count + 2 > wholly.Length)
+                Array.Resize(ref wholly, stack.Length);
+            stack[count] = node.Child1;
+            wholly[count++] = isInside;
+            stack[count] = node.Child2;
+            wholly[count++] = isInside;
         }
     }
 

@@ -42,7 +42,9 @@ static class FrameRenderer
         if (host.WantsFrame && !WaitsBehindCover(host))
         {
             // A frame that nobody sees may leave out what is not rendered yet, to have it rendered side by side.
+            // It also draws what a fade hides, whose pictures the fade's end will want.
             SpriteCache.RendersAhead = nextUnseen && unseenRendersAhead;
+            CameraPass.DrawsUnderFades = nextUnseen;
             try
             {
                 Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
@@ -50,6 +52,7 @@ static class FrameRenderer
             finally
             {
                 SpriteCache.RendersAhead = false;
+                CameraPass.DrawsUnderFades = false;
             }
             if (nextUnseen)
                 host.Display.Send();

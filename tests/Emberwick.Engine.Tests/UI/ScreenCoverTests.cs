@@ -64,12 +64,20 @@ public class ScreenCoverTests() : EngineTest(new HeadlessHost { OpenDisplay = ()
         Runtime.Step();
         Assert.Equal((2, 4), (world.Draws, above.Draws));
 
+        // A frame drawn unseen draws the world under it too, so that its pictures are made for when the fade lifts.
+        Screen.DrawNextFrameUnseen();
+        Runtime.Step();
+        Runtime.Step();
+        Assert.Equal((3, 5), (world.Draws, above.Draws));
+        Runtime.Step();
+        Assert.Equal((3, 6), (world.Draws, above.Draws));
+
         // As the fade lifts, the next picture shows the world again, and the frames are held once more.
         fade.Alpha = 0.99f;
         Runtime.Step();
         Runtime.Step();
         Runtime.Step();
-        Assert.Equal((4, 30), (world.Draws, Host.HeldToFrameRate));
+        Assert.Equal((5, 30), (world.Draws, Host.HeldToFrameRate));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ sealed class CameraPass
         // Figures lifted above a fade keep the light and colour of where they stand.
         if (isOutdoors)
             atmosphere.Gather(view);
-        if (FrontCover(camera) is { } cover)
+        if (!DrawsUnderFades && FrontCover(camera) is { } cover)
         {
             // Under a fade to black nothing of the world shows: only what is lifted above the fade is drawn.
             next = cover;
@@ -66,6 +66,12 @@ sealed class CameraPass
 
     /// <summary>Whether a camera's pass found the main view hidden under a cover since this was last cleared.</summary>
     public static bool HidesWorld { get; set; }
+
+    /// <summary>
+    /// While set, the world is drawn whole even under a fade that hides it: for a frame that nobody sees, drawn so that
+    /// the pictures of what the fade will uncover are made.
+    /// </summary>
+    public static bool DrawsUnderFades { get; set; }
 
     /// <summary>Where the last of the overlays that hide the whole view stands in the draw order, if one does.</summary>
     int? FrontCover(Camera camera)

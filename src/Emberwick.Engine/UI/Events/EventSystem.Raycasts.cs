@@ -21,8 +21,12 @@ public static partial class EventSystem
             var root = canvas.RectTransform;
             if (only is not null && !root.IsChildOf(only.Transform))
                 continue;
-            // Most of the bars and bubbles over the island's figures have nothing to stop the pointer. That is asked
-            // first: a bubble fading anywhere has every canvas add up its groups again.
+            // A canvas whose own group lets the pointer through, as every bubble's does, lets it through whatever
+            // lies above: asked first, since a bubble that shows or hides anywhere has every canvas add up its groups
+            // and look for its targets again.
+            if (CanvasGroup.On(root) is { BlocksRaycasts: false })
+                continue;
+            // Most of the bars and bubbles over the island's figures have nothing to stop the pointer.
             if (canvas.IsInWorld && !canvas.HoldsRaycastTargets)
                 continue;
             if (!canvas.Groups.BlocksRaycasts)

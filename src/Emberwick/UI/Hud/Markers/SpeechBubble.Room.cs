@@ -36,6 +36,10 @@ public sealed partial class SpeechBubble
 
     static int laidOutInFrame = -1;
     static readonly List<Rect> taken = [];
+
+    /// <summary>The edges of <see cref="taken"/> as the bubbles are placed, and of whatever else a search is asked about.</summary>
+    static readonly TakenEdges placing = new(),
+        asked = new();
     static readonly List<SpeechBubble> inOrder = [];
 
     /// <summary>What the last laying out went by: the room, the boxes of the interface and of the tips' words.</summary>
@@ -143,6 +147,7 @@ public sealed partial class SpeechBubble
         lastInOrder.Clear();
         lastInOrder.AddRange(inOrder);
         allSettled = true;
+        placing.ReadAll(taken);
         foreach (var bubble in inOrder)
             bubble.Place(room);
     }
@@ -194,21 +199,27 @@ public sealed partial class SpeechBubble
             return;
         }
 
-        var wanted = FreeStep(home, room, taken, owner);
+        var wanted = FreeStep(home, room, placing, owner);
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
         // bubble or across the edge, it goes there at once.
         if (wasPlaced)
         {
             var glided = Vector2.Lerp(Step, wanted, Maths.Clamp01(GlideRate * Time.Delta));
-            if ((glided - wanted).SqrMagnitude >= 0.25f && Fits(Shifted(home, glided), room, taken))
+            if ((glided - wanted).SqrMagnitude >= 0.25f && placing.Fit(Shifted(home, glided), room))
                 (step, allSettled) = (glided, false);
         }
         wasPlaced = true;
         MoveBy(step);
-        taken.Add(Shifted(home, wanted).Inflated(Spacing));
+        Take(Shifted(home, wanted).Inflated(Spacing));
         if (step != wanted)
-            taken.Add(Shifted(home, step).Inflated(Spacing));
+            Take(Shifted(home, step).Inflated(Spacing));
+
+        static void Take(Rect box)
+        {
+            taken.Add(box);
+            placing.Add(box);
+        }
     }
 
     /// <summary>
@@ -318,7 +329,12 @@ public sealed partial class SpeechBubble
     /// </summary>
     internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
     {
-        var edges = TakenEdges.Of(taken);
+        asked.ReadAll(taken);
+        return FreeStep(box, room, asked, owner);
+    }
+
+    static Vector2 FreeStep(Rect box, Rect room, TakenEdges edges, Vector2 owner)
+    {
         var intoRoom = IntoRoom(box, room);
         if (edges.Fit(Shifted(box, intoRoom), room))
             return intoRoom;
@@ -352,47 +368,51 @@ public sealed partial class SpeechBubble
     /// over a crowd asks thousands of times a frame whether a box lies on any. The last eight are made up to eight
     /// with boxes that lie on nothing.
     /// </summary>
-    readonly struct TakenEdges
+    sealed class TakenEdges
     {
         const int Lanes = 8;
-        static float[] left = [],
-            right = [],
-            bottom = [],
-            top = [];
+        float[] left = new float[4 * Lanes],
+            right = new float[4 * Lanes],
+            bottom = new float[4 * Lanes],
+            top = new float[4 * Lanes];
 
-        /// <summary>How many edges of each side are read: the boxes taken, made up to whole eights.</summary>
-        readonly int count;
+        /// <summary>How many boxes have been read.</summary>
+        int count;
 
-        TakenEdges(int count) => this.count = count;
+        /// <summary>The boxes read, made up to whole eights.</summary>
+        int Padded => (count + Lanes - 1) / Lanes * Lanes;
 
-        public static TakenEdges Of(List<Rect> taken)
+        public void ReadAll(List<Rect> taken)
         {
-            int count = taken.Count;
-            int padded = (count + Lanes - 1) / Lanes * Lanes;
-            if (left.Length < padded)
+            count = 0;
+            foreach (ref readonly var box in CollectionsMarshal.AsSpan(taken))
+                Add(box);
+        }
+
+        public void Add(Rect box)
+        {
+            if (count % Lanes == 0)
             {
-                int room = Math.Max(padded, left.Length * 2);
-                (left, right, bottom, top) = (new float[room], new float[room], new float[room], new float[room]);
+                if (count + Lanes > left.Length)
+                {
+                    int room = left.Length * 2;
+                    Array.Resize(ref left, room);
+                    Array.Resize(ref right, room);
+                    Array.Resize(ref bottom, room);
+                    Array.Resize(ref top, room);
+                }
+                for (int i = count; i < count + Lanes; i++)
+                {
+                    (left[i], right[i]) = (float.PositiveInfinity, float.NegativeInfinity);
+                    (bottom[i], top[i]) = (float.PositiveInfinity, float.NegativeInfinity);
+                }
             }
-            var boxes = CollectionsMarshal.AsSpan(taken);
-            for (int i = 0; i < count; i++)
-                (left[i], right[i], bottom[i], top[i]) = (boxes[i].XMin, boxes[i].XMax, boxes[i].YMin, boxes[i].YMax);
-            for (int i = count; i < padded; i++)
-            {
-                (left[i], right[i]) = (float.PositiveInfinity, float.NegativeInfinity);
-                (bottom[i], top[i]) = (float.PositiveInfinity, float.NegativeInfinity);
-            }
-            return new(padded);
+            (left[count], right[count], bottom[count], top[count]) = (box.XMin, box.XMax, box.YMin, box.YMax);
+            count++;
         }
 
         /// <summary>A bit for each of the eight boxes from <paramref name="from"/> on that the box overlaps.</summary>
-        static uint Overlapping(
-            int from,
-            Vector256<float> l,
-            Vector256<float> r,
-            Vector256<float> b,
-            Vector256<float> t
-        )
+        uint Overlapping(int from, Vector256<float> l, Vector256<float> r, Vector256<float> b, Vector256<float> t)
         {
             var hit =
                 Vector256.LessThan(l, Vector256.Create(right.AsSpan(from, Lanes)))
@@ -409,7 +429,7 @@ public sealed partial class SpeechBubble
             if (l < room.XMin || r > room.XMax || b < room.YMin || t > room.YMax)
                 return false;
             var (ls, rs, bs, ts) = (Vector256.Create(l), Vector256.Create(r), Vector256.Create(b), Vector256.Create(t));
-            for (int i = 0; i < count; i += Lanes)
+            for (int i = 0, padded = Padded; i < padded; i += Lanes)
                 if (Overlapping(i, ls, rs, bs, ts) != 0)
                     return false;
             return true;
@@ -424,7 +444,7 @@ public sealed partial class SpeechBubble
             int n = 0;
             var (l, r, b, t) = (at.XMin, at.XMax, at.YMin, at.YMax);
             var (ls, rs, bs, ts) = (Vector256.Create(l), Vector256.Create(r), Vector256.Create(b), Vector256.Create(t));
-            for (int i = 0; i < count; i += Lanes)
+            for (int i = 0, padded = Padded; i < padded; i += Lanes)
             {
                 for (uint bits = Overlapping(i, ls, rs, bs, ts); bits != 0; bits &= bits - 1)
                 {
@@ -439,18 +459,6 @@ public sealed partial class SpeechBubble
             }
             return n;
         }
-    }
-
-    /// <summary>Whether the box lies in the room and off every box taken.</summary>
-    static bool Fits(Rect moved, Rect room, List<Rect> taken)
-    {
-        var (left, right, bottom, top) = (moved.XMin, moved.XMax, moved.YMin, moved.YMax);
-        if (left < room.XMin || right > room.XMax || bottom < room.YMin || top > room.YMax)
-            return false;
-        foreach (ref readonly var other in CollectionsMarshal.AsSpan(taken))
-            if (left < other.XMax && other.XMin < right && bottom < other.YMax && other.YMin < top)
-                return false;
-        return true;
     }
 
     static Vector2 IntoRoom(Rect box, Rect room) =>

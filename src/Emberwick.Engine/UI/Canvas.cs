@@ -16,7 +16,7 @@ public sealed class Canvas : UIBehaviour
             // An insertion sort: stable, and free when nothing has moved.
             for (int i = 1; i < All.Count; i++)
             {
-                for (int j = i; j > 0 && All[j].Depth.CompareTo(All[j - 1].Depth) < 0; j--)
+                for (int j = i; j > 0 && IsBehind(All[j], All[j - 1]); j--)
                     (All[j], All[j - 1]) = (All[j - 1], All[j]);
             }
             return All;
@@ -109,7 +109,12 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Pixels to the unit of a screen canvas.</summary>
     public float ScaleFactor => MathF.Min(Screen.Width / ReferenceSize.x, Screen.Height / ReferenceSize.y);
 
-    (bool OnScreen, int Order) Depth => (!IsInWorld, SortingOrder);
+    /// <summary>World canvases are drawn before screen ones, and each kind by its sorting order.</summary>
+    static bool IsBehind(Canvas a, Canvas b)
+    {
+        bool aOnScreen = !a.IsInWorld;
+        return aOnScreen != !b.IsInWorld ? !aOnScreen : a.SortingOrder < b.SortingOrder;
+    }
 
     public static Canvas CreateOnScreen(string name, int sortingOrder = 0)
     {

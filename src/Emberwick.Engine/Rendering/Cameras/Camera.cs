@@ -82,10 +82,12 @@ public sealed class Camera : Behaviour
 
     void KeepViewCurrent()
     {
-        var now = (OrthographicSize, PixelWidth, PixelHeight);
+        // The screen's size is the host's, asked once.
+        var pixels = TargetTexture is { } target ? new Vector2Int(target.Width, target.Height) : Screen.Size;
+        var now = (OrthographicSize, pixels.x, pixels.y);
         if (viewIsKept && viewMadeFor == now)
             return;
-        view = new(Transform.Position, Transform.Rotation, now.OrthographicSize, new(now.PixelWidth, now.PixelHeight));
+        view = new(Transform.Position, Transform.Rotation, now.OrthographicSize, pixels);
         (viewMadeFor, viewIsKept) = (now, true);
         viewChanges++;
     }

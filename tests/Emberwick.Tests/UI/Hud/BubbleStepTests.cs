@@ -43,7 +43,7 @@ public sealed class BubbleStepTests
     /// <summary>Each box taken in turn, one at a time, as the search was first written.</summary>
     static Vector2 PlainStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
     {
-        var intoRoom = IntoRoom(box, room);
+        var intoRoom = SpeechBubble.IntoRoom(box, room);
         if (Fits(Shifted(box, intoRoom)))
             return intoRoom;
 
@@ -92,14 +92,4 @@ public sealed class BubbleStepTests
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
-
-    static Vector2 IntoRoom(Rect box, Rect room) =>
-        new(
-            box.XMin < room.XMin ? room.XMin - box.XMin
-                : box.XMax > room.XMax ? room.XMax - box.XMax
-                : 0,
-            box.YMin < room.YMin ? room.YMin - box.YMin
-                : box.YMax > room.YMax ? room.YMax - box.YMax
-                : 0
-        );
 }

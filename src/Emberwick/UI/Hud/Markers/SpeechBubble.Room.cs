@@ -461,7 +461,8 @@ public sealed partial class SpeechBubble
         }
     }
 
-    static Vector2 IntoRoom(Rect box, Rect room) =>
+    /// <summary>The shortest step that takes a box into the room, if it fits there.</summary>
+    internal static Vector2 IntoRoom(Rect box, Rect room) =>
         new(
             box.XMin < room.XMin ? room.XMin - box.XMin
                 : box.XMax > room.XMax ? room.XMax - box.XMax

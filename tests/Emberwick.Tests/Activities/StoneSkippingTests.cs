@@ -84,6 +84,26 @@ public sealed class StoneSkippingHitTests : IDisposable
     }
 
     [Fact]
+    public void Floats_near_a_quest_giver_keep_apart_and_still_find_water_once_the_nearest_is_taken()
+    {
+        var anchor = Avatar.Transform.Position;
+        var placed = new List<StoneSkippingTarget>();
+        for (var i = 0; i < 6; i++)
+        {
+            var target = StoneSkippingTarget.InstantiateInWorld("float", "quest_ferry_ticket", anchor);
+            Assert.True(target != null, $"Float {i + 1} found no water near the giver");
+            placed.Add(target);
+            // A float counts for the spacing once it has started.
+            game.Step(1);
+        }
+
+        // Each is a cell's centre at least the least distance from the others, moved by its jitter at most.
+        const float apart = StoneSkippingTarget.OVERLAP_DISTANCE - 2 * StoneSkippingTarget.RANDOM_JITTER;
+        foreach (var (a, b) in placed.SelectMany((a, i) => placed.Skip(i + 1).Select(b => (a, b))))
+            Assert.True((a.Transform.Position - b.Transform.Position).Magnitude >= apart);
+    }
+
+    [Fact]
     public void Anything_but_a_skipping_stone_bounces_off_and_counts_once_a_thing()
     {
         var target = StoneSkippingTarget.InstantiateInWorld(null, null, Avatar.Transform.Position)!;

@@ -34,7 +34,15 @@ public sealed partial class StoneSkippingTarget
         return false;
     }
 
-    /// <summary>The water cell at a drawn depth that lies nearest the anchor, such as a quest giver.</summary>
+    /// <summary>
+    /// The water cell at a drawn depth that lies nearest the anchor, such as a quest giver, among the cells that
+    /// no other target floats too close to.
+    /// </summary>
+    /// <remarks>
+    /// The floats the island spawns for fun drift near the shore too; were only the one nearest cell tried, a
+    /// couple of them by the quest giver would leave nowhere to hide the quest's item, though open water lies a
+    /// few cells further on.
+    /// </remarks>
     public bool TryFindClosestPositionToPoint(Vector3 anchor, RNG rng, out Vector3 position)
     {
         position = default;
@@ -51,10 +59,10 @@ public sealed partial class StoneSkippingTarget
             {
                 var centre = grid.GetCellCenterWorld(cell);
                 float distance = (centre - anchor).SqrMagnitude;
-                if (distance < nearestDistance)
+                if (distance < nearestDistance && !IsTooClose(centre))
                     (nearest, nearestDistance) = (centre, distance);
             }
-            if (nearest is { } found && !IsTooClose(found))
+            if (nearest is { } found)
             {
                 position = Jitter(found, rng);
                 return true;

@@ -13,7 +13,10 @@ sealed class FrameTrace(string path) : IDisposable
     // Each process of a scenario that restarts goes on in the same file.
     readonly StreamWriter writer = new(path, append: true);
 
-    public void Step(Step step) => writer.WriteLine($"{StepMark}{step.Origin}: {step.Line}");
+    public void Step(Step step) => Mark($"{step.Origin}: {step.Line}");
+
+    /// <summary>Notes what was done next, by which a difference is told.</summary>
+    public void Mark(string what) => writer.WriteLine($"{StepMark}{what.ReplaceLineEndings(" ")}");
 
     public void Frame()
     {

@@ -156,7 +156,7 @@ sealed class Playthrough : IDisposable
     /// Other threads work in real time. Unless they are waited for, a busy machine plays another game: the documents,
     /// the disk's jobs, and the friends server's answers, which are then taken in early in the next frame.
     /// </summary>
-    static void WaitForWorkers()
+    public static void WaitForWorkers()
     {
         InitConfigLoader.JoinWorker();
         SaveDisk.Drain();

@@ -266,8 +266,10 @@ public sealed partial class CompleteThePattern
 
         if (!animate || Bot.IsAnyBotActive || entries.Count == 0)
         {
+            // A piece swept off the ground already (a repair lays such a puzzle anew) is not taken a second time.
             foreach (var entry in entries)
-                ConsumeItem(entry.obj, entry.single);
+                if (entry.obj != null)
+                    ConsumeItem(entry.obj, entry.single);
             yield break;
         }
 

@@ -308,6 +308,39 @@ public sealed class PatternTests : IDisposable
         Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
     }
 
+    [Fact]
+    public void A_pattern_whose_pieces_the_console_swept_up_is_laid_again_without_touching_what_went()
+    {
+        var puzzle = Lay();
+        var swept = puzzle.pieces.ToList();
+        Assert.True(Emberwick.DevTools.DebugConsole.Execute("cleanup_items"));
+        game.Step(0.1);
+        Assert.All(swept, piece => Assert.True(piece == null));
+
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            CompleteThePattern.FixAll();
+            game.Step(1);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        Assert.Equal(
+            ["static object at invalid spot"],
+            said.Where(entry => entry.Kind != LogKind.Info).Select(entry => entry.Message).Distinct().Select(Gist)
+        );
+        Assert.Equal(CompleteThePatternState.Ongoing, puzzle.state);
+        Assert.NotEmpty(puzzle.pieces);
+        Assert.All(puzzle.pieces, piece => Assert.True(piece != null && !swept.Contains(piece)));
+
+        static string Gist(string message) =>
+            message.Contains("static object at invalid spot") ? "static object at invalid spot" : message;
+    }
+
     [Theory]
     [InlineData("lost", false)]
     [InlineData("of another kind", false)]

@@ -10,6 +10,14 @@ public abstract class Renderer : Sortable
     Bounds? bounds;
     bool wasVisible;
 
+    /// <summary>
+    /// Set when the bounds were measured flat in the plane, from <see cref="LocalBounds"/>: a move that neither turns
+    /// nor scales then carries them along, their size as it was.
+    /// </summary>
+    bool boundsFollowMoves;
+    bool boundsMoved;
+    Vector3 localCentre;
+
     public event Action? BecameVisible;
     public event Action? BecameInvisible;
 
@@ -17,7 +25,25 @@ public abstract class Renderer : Sortable
     public bool IsVisible => wasVisible && IsActiveAndEnabled;
 
     /// <summary>The box round it, in world space.</summary>
-    public Bounds Bounds => bounds ??= MeasureWorldBounds();
+    public Bounds Bounds
+    {
+        get
+        {
+            if (bounds is not { } known)
+            {
+                boundsFollowMoves = boundsMoved = false;
+                return (bounds = MeasureWorldBounds()).Value;
+            }
+            if (!boundsMoved)
+                return known;
+
+            // The world matrix's axes are as they were, so only the centre moves: the same sum as measuring afresh.
+            boundsMoved = false;
+            known.center = Transform.LocalToWorld.MultiplyPoint(localCentre);
+            bounds = known;
+            return known;
+        }
+    }
 
     /// <summary>This renderer's own material, copied from the shared one when first asked for.</summary>
     public Material Material
@@ -99,7 +125,8 @@ public abstract class Renderer : Sortable
     {
         var (local, matrix) = (LocalBounds, Transform.LocalToWorld);
         var (across, up) = (matrix.AxisX * local.width, matrix.AxisY * local.height);
-        return new(matrix.MultiplyPoint(local.Center), Vector3.Max(across, -across) + Vector3.Max(up, -up));
+        (localCentre, boundsFollowMoves) = (local.Center, true);
+        return new(matrix.MultiplyPoint(localCentre), Vector3.Max(across, -across) + Vector3.Max(up, -up));
     }
 
     /// <summary>Gives a copy this renderer's sorting and look.</summary>
@@ -125,6 +152,18 @@ public abstract class Renderer : Sortable
     protected override void OnDisable() => RendererGrid.Remove(this);
 
     protected internal override void OnTransformChanged() => InvalidateBounds();
+
+    protected internal override void OnTransformMoved()
+    {
+        if (!boundsFollowMoves || bounds is null)
+        {
+            InvalidateBounds();
+            return;
+        }
+        boundsMoved = true;
+        if (IsActiveAndEnabled)
+            RendererGrid.MarkMoved(this);
+    }
 
     // The cameras' culling masks read the layer.
     protected internal override void OnLayerChanged()

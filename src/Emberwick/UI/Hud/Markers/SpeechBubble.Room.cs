@@ -346,7 +346,9 @@ public sealed partial class SpeechBubble
         float bestCost = float.MaxValue;
         for (int i = 0; i < count; i++)
         {
-            Consider(firsts[i]);
+            // A step that fits has nothing in its way to step past.
+            if (Consider(firsts[i]))
+                continue;
             int more = edges.StepsPast(Shifted(box, firsts[i]), firsts[i], seconds);
             for (int j = 0; j < more; j++)
                 Consider(seconds[j]);
@@ -354,12 +356,14 @@ public sealed partial class SpeechBubble
         return best;
 
         // Only a cheaper step can win, and its cost is quicker to work out than whether it fits.
-        void Consider(Vector2 step)
+        bool Consider(Vector2 step)
         {
             var towardsOwner = Vector2.Dot(step, owner - box.Center) > 0;
             float cost = step.Magnitude * (towardsOwner ? TowardsOwnerCost : 1);
-            if (cost < bestCost && edges.Fit(Shifted(box, step), room))
-                (best, bestCost) = (step, cost);
+            if (!(cost < bestCost) || !edges.Fit(Shifted(box, step), room))
+                return false;
+            (best, bestCost) = (step, cost);
+            return true;
         }
     }
 

@@ -20,7 +20,7 @@ start_postgres() {
     port=$((20000 + RANDOM % 40000))
     (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null || break
   done
-  "${owner[@]}" "$bin/initdb" -D "$dir/data" -A trust -U emberwick >"$dir/initdb.log" 2>&1 || {
+  "${owner[@]}" "$bin/initdb" -D "$dir/data" -A trust -U emberwick --no-locale -E UTF8 >"$dir/initdb.log" 2>&1 || {
     cat "$dir/initdb.log" >&2
     return 1
   }

@@ -6,8 +6,8 @@ namespace Emberwick.Dev;
 /// <summary>One game's turn: the steps it plays, and what befalls the server before or while it does.</summary>
 /// <param name="RestartServerFirst">The server is stopped and started again before the turn: it must keep what was sent.</param>
 /// <param name="Unplugged">
-/// The server is killed when the turn's steps save the picture "out/meet-unplug.png", and started again when they
-/// save "out/meet-plug-in.png": the game must play on, say it is offline, and catch up.
+/// The server is killed when the turn's steps give the signal "unplug", and started again at "plug-in": the game must
+/// play on, say it is offline, and catch up. The game stands still until each is done.
 /// </param>
 readonly record struct MeetTurn(
     string Player,
@@ -32,10 +32,6 @@ static class MeetVerb
         new("Ash", "ash-unplugged", Unplugged: true),
         new("Bo", "bo-receives", RestartServerFirst: true),
     ];
-
-    static string UnplugSignal => Path.Combine(Environment.CurrentDirectory, "out", "meet-unplug.png");
-
-    static string PlugInSignal => Path.Combine(Environment.CurrentDirectory, "out", "meet-plug-in.png");
 
     public static Command Create()
     {
@@ -89,29 +85,33 @@ static class MeetVerb
 
     static int Play(string scenario, string dataFolder, ServerHost server, bool unplugged)
     {
-        // A fresh checkout has no out folder yet, and deleting a file in a folder that is missing throws.
-        Directory.CreateDirectory(Path.GetDirectoryName(UnplugSignal)!);
-        File.Delete(UnplugSignal);
-        File.Delete(PlugInSignal);
+        var (unplug, plugIn) = (
+            StepPlayer.SignalPath(dataFolder, "unplug"),
+            StepPlayer.SignalPath(dataFolder, "plug-in")
+        );
+        File.Delete(unplug);
+        File.Delete(plugIn);
         using var game = Process.Start(
             "dotnet",
             [typeof(MeetVerb).Assembly.Location, "play", scenario, "--data-dir", dataFolder, "--server", server.Url]
         );
-        bool pulled = false;
-        while (!game.WaitForExit(100))
+        // The game waits at each signal, so however long the server takes to go or to come back, the game sees
+        // it happen at the same moment of its own time.
+        while (!game.WaitForExit(20))
         {
             if (!unplugged)
                 continue;
-            if (!pulled && File.Exists(UnplugSignal))
+            if (File.Exists(unplug))
             {
                 Console.WriteLine("The friends server is away");
                 server.Kill();
-                pulled = true;
+                File.Delete(unplug);
             }
-            else if (pulled && !server.IsRunning && File.Exists(PlugInSignal))
+            else if (File.Exists(plugIn))
             {
                 Console.WriteLine("The friends server is back");
                 server.Start();
+                File.Delete(plugIn);
             }
         }
         if (!server.IsRunning)

@@ -75,6 +75,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "owns" => Owns,
             "allow" => AllowFault,
             "shot" => Shot,
+            "signal" => Signal,
             "look" => Look,
             "damage" => DamageFile,
             "edit" => Edit,
@@ -236,6 +237,25 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
     void AllowFault(WordReader words) => game.ExpectedFaults.Add(words.Text());
 
     void Shot(WordReader words) => ScreenCapture.Save(words.Text());
+
+    static readonly TimeSpan SignalPatience = TimeSpan.FromMinutes(3);
+
+    /// <summary>The file by which a scenario tells the program that started it that a moment has come.</summary>
+    public static string SignalPath(string dataFolder, string word) => Path.Combine(dataFolder, $"{word}.signal");
+
+    /// <summary>
+    /// Leaves the signal's file and plays no frame until the program that started the scenario has done what it
+    /// stands for and removed it: however long that takes on the machine, no time passes in the game meanwhile.
+    /// </summary>
+    void Signal(WordReader words)
+    {
+        var word = words.Text();
+        var path = SignalPath(game.Host.DataFolder, word);
+        File.WriteAllText(path, "");
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); File.Exists(path); Thread.Sleep(20))
+            if (waited.Elapsed > SignalPatience)
+                throw new StepFailure($"nothing answered the signal {word} in {SignalPatience.TotalMinutes} minutes");
+    }
 
     void Look(WordReader words)
     {

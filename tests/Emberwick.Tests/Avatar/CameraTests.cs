@@ -75,6 +75,23 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Settings.defaultZoom * Settings.minScrollwheelZoomFactor, camera.mainCamera.OrthographicSize, 2);
     }
 
+    /// <summary>A new zoom eases in and then keeps still on the size asked for, instead of creeping on unseen.</summary>
+    [Fact]
+    public void A_zoom_comes_to_rest_on_the_size_of_its_level()
+    {
+        camera.SetNextZoomLevel(-1);
+        Step(0.2f);
+        Assert.InRange(camera.mainCamera.OrthographicSize, Settings.defaultZoom * 0.75f, Settings.defaultZoom * 0.95f);
+        Step(3.3f);
+        Assert.Equal(Settings.defaultZoom * Settings.minScrollwheelZoomFactor, camera.mainCamera.OrthographicSize);
+
+        camera.SetNextZoomLevel(-1);
+        Step(3.5f);
+        Assert.Equal(Settings.defaultZoom * Settings.maxScrollwheelZoomFactor, camera.mainCamera.OrthographicSize);
+        Step(0.5f);
+        Assert.Equal(Settings.defaultZoom * Settings.maxScrollwheelZoomFactor, camera.mainCamera.OrthographicSize);
+    }
+
     [Fact]
     public void Screen_points_do_not_change_with_the_render_scale()
     {

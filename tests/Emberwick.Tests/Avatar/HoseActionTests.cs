@@ -119,6 +119,41 @@ public sealed class HoseActionTests : IDisposable
     }
 
     /// <summary>
+    /// The camera's lead eases out towards its mark, but it does not creep on below what can be seen: with the aim
+    /// held, it comes to rest on the mark itself, so that the view keeps still and the ground can keep its picture.
+    /// </summary>
+    [Fact]
+    public void A_held_aim_brings_the_cameras_lead_to_rest_on_its_mark()
+    {
+        var item = Avatar.inventory.AddItem(BareGame.New("hose_basic"), 1, tryStack: false)![0].item;
+        Main.Instance.inputActionsController.HotkeyEquipHose.Invoke();
+        game.Step(0.2);
+        var action = new AvatarActionHose(Avatar, item);
+        Avatar.actionsController.Add(action);
+        ThrowUI.Instance.StartDrag(item);
+        var lead = Avatar.Transform.Find("Hose Camera Target")!;
+        var path = new List<Vector3>();
+        for (var frame = 0; frame < 9 * 60; frame++)
+        {
+            ThrowUI.Instance.SetInputVector(new Vector2(-1, 0));
+            game.Step(1 / 60.0);
+            path.Add(lead.Position);
+        }
+
+        var mark = Vector3.Lerp(Avatar.Transform.Position, action.aimedPoint, hose.cameraTargetDistancePercent);
+        Assert.True(
+            Vector3.Distance(path[60], mark) > 0.5f,
+            $"it should ease, but was at {path[60]} by the first second"
+        );
+        Assert.All(path.TakeLast(60), place => Assert.Equal(mark, place));
+        var pixel = 2 * Main.Instance.cameraController.mainCamera.OrthographicSize / Screen.Height;
+        var lastSteps = path.Skip(6 * 60).Zip(path.Skip(6 * 60 + 1), Vector3.Distance);
+        Assert.All(lastSteps, step => Assert.True(step < pixel / 10, $"a step of {step / pixel} pixels"));
+        ThrowUI.Instance.FinishDrag();
+        game.Step(0.5);
+    }
+
+    /// <summary>
     /// With the pad in hand, and where the platform asks for it, the far end of the water is drawn to the dirt
     /// nearest it, as long as that lies within the snap radius of it and within the hose's reach; the mouse and keys,
     /// and a platform that does not ask for it, aim where the drag says.

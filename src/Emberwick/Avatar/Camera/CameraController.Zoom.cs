@@ -105,9 +105,10 @@ public sealed partial class CameraController
     }
 
     void EaseToPlayerZoom() =>
-        mainCamera.OrthographicSize = Maths.Lerp(
+        mainCamera.OrthographicSize = EaseToward(
             mainCamera.OrthographicSize,
             PlayerChosenSize,
-            ZoomEaseRate * Time.Delta
+            Maths.Clamp01(ZoomEaseRate * Time.Delta),
+            SlowestZoomStep(Time.Delta)
         );
 }

@@ -219,8 +219,9 @@ public sealed partial class AvatarActionHose
     {
         var avatar = avatarController.Transform.Position;
         var goal = Vector3.Lerp(avatar, currentTargetPos, Math.Clamp(config.cameraTargetDistancePercent, 0f, 1f));
-        cameraTarget.Position +=
-            (goal - cameraTarget.Position) * Math.Clamp(config.cameraTargetSpeed * deltaTime, 0f, 1f);
+        var share = Math.Clamp(config.cameraTargetSpeed * deltaTime, 0f, 1f);
+        var slowest = Main.HasInstance ? Main.Instance.cameraController.SlowestStep(deltaTime) : 0;
+        cameraTarget.Position = CameraController.EaseToward(cameraTarget.Position, goal, share, slowest);
     }
 
     /// <summary>The water stops at the nozzle, and its tail runs out along the arc.</summary>

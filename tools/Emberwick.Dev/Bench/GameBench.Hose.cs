@@ -18,12 +18,19 @@ sealed partial class GameBench
         game.Wait(1);
 
         Vector2 held = Camera.Main!.WorldToScreenPoint(Main.Instance.avatarController.ActiveObject.Transform.Position);
+        var dragged = Time.Now;
         game.Drag(held, held + new Vector2(-40f, -50f), release: false);
         game.Wait(1.5);
         if (Main.Instance.avatarController.actionsController.GetCurrent() is not AvatarActionHose)
             throw new StepFailure("the hose is not spraying");
 
         game.Host.WantsFrame = true;
+        var rests = ViewComesToRest();
+        Console.Error.WriteLine(
+            FormattableString.Invariant(
+                $"hose: the view {(rests ? "came to rest" : "was still moving")} {Time.Now - dragged:F2} s after the drag began"
+            )
+        );
         var frame = (Wall: double.MaxValue, Thread: 0.0, Others: 0.0);
         for (var round = 0; round < DrawnRounds; round++)
             if (Measure.MedianWithThreads(game.Step, DrawnFrames) is var times && times.Wall < frame.Wall)
@@ -39,6 +46,38 @@ sealed partial class GameBench
         yield return new("hose_frame_ms", frame.Wall, "ms");
         PutTheHoseAway(hose);
     }
+
+    /// <summary>Game seconds that the view is given to come to rest over the spray.</summary>
+    const float MostToRest = 12;
+
+    /// <summary>
+    /// Draws frames until the view has kept still for half a second: the camera leads towards the aim and eases out
+    /// there, and the camp's frame is taken with the view at rest, so that the two differ only by the washing.
+    /// </summary>
+    bool ViewComesToRest()
+    {
+        const int FramesStill = 30;
+        var camera = Camera.Main!;
+        var (since, still) = (Time.Now, 0);
+        var view = View(camera);
+        while (still < FramesStill && Time.Now - since < MostToRest)
+        {
+            game.Step();
+            var now = View(camera);
+            still = now == view ? still + 1 : 0;
+            view = now;
+        }
+        return still == FramesStill;
+    }
+
+    /// <summary>Where the camera is and how much it takes in, to the bit: the ground keeps its tiles' picture only then.</summary>
+    static (float, float, float, float) View(Camera camera) =>
+        (
+            camera.Transform.Position.x,
+            camera.Transform.Position.y,
+            camera.Transform.Position.z,
+            camera.OrthographicSize
+        );
 
     /// <summary>The later rows measure the island as it was: no hose in hand or in the backpack, and no grime.</summary>
     void PutTheHoseAway(Item hose)

@@ -19,6 +19,21 @@ public static class Physics
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 
     internal static ColliderIndex Index { get; private set; } = new();
+
+    /// <summary>
+    /// The marks that a collider carries, for looks round that want only things of some kinds: asked when it comes
+    /// into the index, when it or one above it moves to another parent, and when it is told to ask again
+    /// (<see cref="Collider2D.AskMarksAgain"/>). It must not query. Setting it asks every collider again.
+    /// </summary>
+    public static Func<Collider2D, int>? Marker
+    {
+        get;
+        set
+        {
+            field = value;
+            Index.AskAllMarks();
+        }
+    }
     internal static List<Collider3D> Solids { get; } = [];
 
     public static int OverlapPoint(Vector2 point, Span<Collider2D> results, int layerMask = AllLayers) =>
@@ -36,19 +51,23 @@ public static class Physics
     /// <paramref name="wanted"/> holds, and whether the query would have filled that room. The closer test is made
     /// only of those wanted: a look round for one kind of thing in a camp full of others tests a few, not hundreds.
     /// <paramref name="wanted"/> may be asked of colliders near the circle that do not touch it, and must not query.
+    /// Where <paramref name="marks"/> are given, every collider that <paramref name="wanted"/> holds for carries one of
+    /// them (<see cref="Marker"/>), and the others may be passed over unasked.
     /// </summary>
     public static (Collider2D? First, bool IsFull) FirstInCircle(
         Vector2 center,
         float radius,
         int room,
         Func<Collider2D, bool> wanted,
-        int layerMask = AllLayers
-    ) => WantedAmong(center, radius, room, wanted, null, layerMask);
+        int layerMask = AllLayers,
+        int marks = 0
+    ) => WantedAmong(center, radius, room, wanted, null, layerMask, marks);
 
     /// <summary>
     /// Adds to <paramref name="into"/> every collider that <see cref="OverlapCircle"/> would give into room for
     /// <paramref name="room"/> for which <paramref name="wanted"/> holds, in the query's order, and says whether the
-    /// query would have filled that room. As with <see cref="FirstInCircle"/>, only those wanted are tested closely.
+    /// query would have filled that room. As with <see cref="FirstInCircle"/>, only those wanted are tested closely,
+    /// and where <paramref name="marks"/> are given, only those that carry one are asked about.
     /// </summary>
     public static bool WantedInCircle(
         Vector2 center,
@@ -56,8 +75,9 @@ public static class Physics
         int room,
         Func<Collider2D, bool> wanted,
         List<Collider2D> into,
-        int layerMask = AllLayers
-    ) => WantedAmong(center, radius, room, wanted, into, layerMask).IsFull;
+        int layerMask = AllLayers,
+        int marks = 0
+    ) => WantedAmong(center, radius, room, wanted, into, layerMask, marks).IsFull;
 
     // The first wanted one, and with a list to fill, every one of them.
     static (Collider2D? First, bool IsFull) WantedAmong(
@@ -66,11 +86,18 @@ public static class Physics
         int room,
         Func<Collider2D, bool> wanted,
         List<Collider2D>? into,
-        int layerMask
+        int layerMask,
+        int marks
     )
     {
         var circle = new Outline([center], radius);
-        var near = CollectionsMarshal.AsSpan(Index.NearCircle(center, radius, layerMask));
+        // Where fewer lie on those layers than there is room for, the room cannot fill, and only the marked ones
+        // need be looked at: those the full query gives, in its order.
+        var marked =
+            marks != 0 && Index.CountOn(layerMask) < room
+                ? Index.MarkedNearCircle(center, radius, layerMask, marks)
+                : null;
+        var near = CollectionsMarshal.AsSpan(marked ?? Index.NearCircle(center, radius, layerMask));
         Collider2D? first = null;
         if (near.Length < room)
         {

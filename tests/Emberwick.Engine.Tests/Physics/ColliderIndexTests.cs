@@ -12,7 +12,9 @@ public sealed class ColliderIndexTests : EngineTest
     /// <summary>
     /// The index once kept one tree of the physics library for every layer and dropped other layers' colliders as it
     /// met them. Its own tree must give the same colliders in the same order, for every mask, through any history of
-    /// adds, moves (within the kept box, out of it, shrinking, growing), removals and layer changes.
+    /// adds, moves (within the kept box, out of it, shrinking, growing), removals and layer changes. A circle that
+    /// looks only for some marks finds those of the whole circle's leaves that carry one, in the same order, and the
+    /// tree counts the leaves on each layer, whatever has been marked, moved, turned or taken away meanwhile.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -25,6 +27,7 @@ public sealed class ColliderIndexTests : EngineTest
         var before = new DynamicTree<Collider2D>();
         List<(Collider2D Collider, int Ours, int Before, int Layer)> leaves = [];
         List<Collider2D> spare = [];
+        Dictionary<Collider2D, int> marks = [];
 
         for (var step = 0; step < 3000; step++)
         {
@@ -38,7 +41,8 @@ public sealed class ColliderIndexTests : EngineTest
                 var old = ToOld(box);
                 var proxy = before.AddProxy(ref old);
                 before.SetUserData(proxy, collider);
-                leaves.Add((collider, ours.Add(box, collider, layer), proxy, layer));
+                marks[collider] = random.Next(4);
+                leaves.Add((collider, ours.Add(box, collider, layer, marks[collider]), proxy, layer));
             }
             else if (roll < 0.75)
             {
@@ -57,12 +61,18 @@ public sealed class ColliderIndexTests : EngineTest
                     ours.Move(leaves[i].Ours, box)
                 );
             }
-            else if (roll < 0.9)
+            else if (roll < 0.82)
             {
                 var i = random.Next(leaves.Count);
                 var layer = Layers[random.Next(Layers.Length)];
                 ours.SetLayer(leaves[i].Ours, layer);
                 leaves[i] = leaves[i] with { Layer = layer };
+            }
+            else if (roll < 0.9)
+            {
+                var i = random.Next(leaves.Count);
+                marks[leaves[i].Collider] = random.Next(4);
+                ours.SetMarks(leaves[i].Ours, marks[leaves[i].Collider]);
             }
             else
             {
@@ -74,7 +84,10 @@ public sealed class ColliderIndexTests : EngineTest
             }
 
             if (step % 10 == 0)
+            {
                 AskBoth(random, ours, before, leaves);
+                AskMarked(random, ours, leaves, marks);
+            }
         }
         Assert.InRange(ours.Height, 1, 3 * Math.Log2(leaves.Count) + 2);
     }
@@ -104,6 +117,31 @@ public sealed class ColliderIndexTests : EngineTest
             found.Clear();
             ours.Query(box, mask, found);
             Assert.Equal(all.Where(collider => (mask & 1 << layerOf[collider]) != 0), found);
+        }
+    }
+
+    static void AskMarked(
+        Random random,
+        ColliderTree ours,
+        List<(Collider2D Collider, int Ours, int Before, int Layer)> leaves,
+        Dictionary<Collider2D, int> marks
+    )
+    {
+        var center = new Vector2((float)random.NextDouble() * 100, (float)random.NextDouble() * 100);
+        var radius = (float)random.NextDouble() * 40;
+        List<ColliderIndex.Nearby> all = [];
+        List<ColliderIndex.Nearby> marked = [];
+        foreach (var mask in Masks)
+        {
+            Assert.Equal(leaves.Count(leaf => (mask & 1 << leaf.Layer) != 0), ours.LeavesOn(mask));
+            all.Clear();
+            ours.QueryCircle(center, radius, mask, all);
+            foreach (var wanted in (int[])[1, 2, 3])
+            {
+                marked.Clear();
+                ours.QueryCircle(center, radius, mask, marked, wanted);
+                Assert.Equal(all.Where(near => (marks[near.Collider] & wanted) != 0), marked);
+            }
         }
     }
 
@@ -172,7 +210,8 @@ public sealed class ColliderIndexTests : EngineTest
     /// look: it must still find exactly what testing every collider of the box round it finds, in the same order,
     /// also for colliders that just touch it, turned and stretched ones, and while one has a radius below 0. The first of
     /// them that a look round wants is the one that the whole query gives, within the room it has, and so are all of them
-    /// that it wants, in that order.
+    /// that it wants, in that order; also when it looks only at the marked ones, while what is marked changes, whether
+    /// the marker is told or a collider moves under a holder that makes it wanted.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -204,9 +243,26 @@ public sealed class ColliderIndexTests : EngineTest
 
         var results = new Collider2D[400];
         var wanted = colliders.Where(_ => random.Next(10) == 0).ToHashSet();
+        var marked = wanted.Concat(colliders.Where(_ => random.Next(10) == 0)).ToHashSet();
+        var holder = new GameObject("holder");
+        bool IsWanted(Collider2D collider) =>
+            wanted.Contains(collider) || collider.Transform.Parent == holder.Transform;
+        Physics.Marker = collider =>
+            marked.Contains(collider) || collider.Transform.Parent == holder.Transform ? 1 << 3 : 0;
         var asked = 0;
         for (var round = 0; round < 400; round++)
         {
+            if (round % 20 == 0)
+            {
+                // One is wanted now, one is not but stays marked, and one goes into the holder or out of it.
+                var one = colliders[random.Next(colliders.Count)];
+                wanted.Add(one);
+                marked.Add(one);
+                one.AskMarksAgain();
+                wanted.Remove(colliders[random.Next(colliders.Count)]);
+                var moved = colliders[random.Next(colliders.Count)];
+                moved.Transform.SetParent(moved.Transform.Parent == null ? holder.Transform : null);
+            }
             foreach (var collider in colliders.Where(_ => random.Next(8) == 0))
                 collider.Transform.Position += new Vector3(
                     (float)random.NextDouble() - 0.5f,
@@ -240,17 +296,21 @@ public sealed class ColliderIndexTests : EngineTest
                 // The first wanted one, as the query's room, full or not, would give it.
                 var room = random.Next(2) == 0 ? results.Length : 1 + random.Next(expected.Count + 2);
                 var given = expected.Take(room).ToList();
-                var first = Physics.FirstInCircle(center, radius, room, wanted.Contains, mask);
-                Assert.Equal((given.FirstOrDefault(wanted.Contains), given.Count == room), first);
+                foreach (var marks in (int[])[0, 1 << 3])
+                {
+                    var first = Physics.FirstInCircle(center, radius, room, IsWanted, mask, marks);
+                    Assert.Equal((given.FirstOrDefault(IsWanted), given.Count == room), first);
 
-                // And every wanted one of those, in the same order.
-                List<Collider2D> all = [];
-                var isFull = Physics.WantedInCircle(center, radius, room, wanted.Contains, all, mask);
-                Assert.Equal(given.Where(wanted.Contains), all);
-                Assert.Equal(given.Count == room, isFull);
+                    // And every wanted one of those, in the same order.
+                    List<Collider2D> all = [];
+                    var isFull = Physics.WantedInCircle(center, radius, room, IsWanted, all, mask, marks);
+                    Assert.Equal(given.Where(IsWanted), all);
+                    Assert.Equal(given.Count == room, isFull);
+                }
             }
         }
         Assert.True(asked > 1000, $"only {asked} found");
+        Physics.Marker = null;
     }
 
     static float Coordinate(Random random) => (float)random.NextDouble() * 60;

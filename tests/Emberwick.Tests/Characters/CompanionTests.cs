@@ -383,6 +383,25 @@ public sealed class CompanionTests : IDisposable
         Assert.Null(gather.GetBestHarvestableItem());
     }
 
+    /// <summary>
+    /// The look round walks only the things that some companion may eat or gather: a pebble that lies near is passed
+    /// over, and noticed as soon as its item becomes food, as when a thing shown on the ground takes another item.
+    /// </summary>
+    [Fact]
+    public void A_thing_whose_item_becomes_food_is_noticed_by_the_next_look_round()
+    {
+        var fox = Spawn(Fox, owned: true);
+        fox.ChangeState(new CompanionStateWait(100, null));
+        var pebble = PutDown("pebble", 1, new Vector3(2, 1, 0));
+        game.Step(1.5);
+        Assert.Empty(fox.noticedFood);
+
+        var treat = BareGame.New("pet_treat");
+        pebble.item = treat;
+        game.Step(1);
+        Assert.Equal([treat], fox.noticedFood);
+    }
+
     [Fact]
     public void A_new_rank_grants_its_tier_in_turn_and_hands_control_back()
     {

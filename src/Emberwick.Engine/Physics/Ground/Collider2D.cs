@@ -82,6 +82,12 @@ public abstract class Collider2D : Behaviour
 
     protected internal override void OnLayerChanged() => Physics.Index.LayerChanged(this);
 
+    // What it belongs to may have changed with the objects above it.
+    protected internal override void OnParentChanged() => Physics.Index.AskMarks(this);
+
+    /// <summary>Has <see cref="Physics.Marker"/> asked about this collider again before the next query.</summary>
+    public void AskMarksAgain() => Physics.Index.AskMarks(this);
+
     private protected abstract void Trace(OutlineBuffer outline, in Matrix4x4 toWorld);
 
     private protected void Reshape<T>(ref T setting, T value)

@@ -21,6 +21,12 @@ sealed class ColliderIndex
 
         /// <summary>Rounded by a radius below 0, and so not wholly inside its box.</summary>
         public bool IsHollowed;
+
+        /// <summary>What <see cref="Physics.Marker"/> said of it when last asked.</summary>
+        public int Marks;
+
+        /// <summary>Its marks are to be asked for again when the next query works the moves in.</summary>
+        public bool AsksMarks;
     }
 
     // While any collider is hollowed, boxes say too little to leave out those round a circle.
@@ -29,7 +35,29 @@ sealed class ColliderIndex
     public void Add(Collider2D collider)
     {
         collider.IndexEntry.IsListed = true;
+        collider.IndexEntry.AsksMarks = true;
         MarkMoved(collider);
+    }
+
+    /// <summary>The collider's marks are asked for again before the next query.</summary>
+    public void AskMarks(Collider2D collider)
+    {
+        collider.IndexEntry.AsksMarks = true;
+        MarkMoved(collider);
+    }
+
+    /// <summary>Every listed collider's marks are asked for again before the next query.</summary>
+    public void AskAllMarks()
+    {
+        foreach (var collider in tree.Colliders())
+            AskMarks(collider);
+    }
+
+    /// <summary>How many listed colliders lie on the mask's layers, once the moves are worked in.</summary>
+    public int CountOn(int layerMask)
+    {
+        ApplyMoves();
+        return tree.LeavesOn(layerMask);
     }
 
     public void Remove(Collider2D collider)
@@ -74,15 +102,24 @@ sealed class ColliderIndex
     /// <see cref="Near(Outline, int)"/> for a circle, less those whose bounds lie clear of it. The list is reused by
     /// the next call.
     /// </summary>
-    public List<Nearby> NearCircle(Vector2 center, float radius, int layerMask)
+    public List<Nearby> NearCircle(Vector2 center, float radius, int layerMask) =>
+        MarkedNearCircle(center, radius, layerMask, 0)!;
+
+    /// <summary>
+    /// <see cref="NearCircle"/> less the colliders that carry none of the marks, in the same order; null where the
+    /// index cannot leave them out (while a collider is hollowed, or for a radius below 0). No marks leave out none.
+    /// </summary>
+    public List<Nearby>? MarkedNearCircle(Vector2 center, float radius, int layerMask, int marks)
     {
         ApplyMoves();
         nearCircle.Clear();
         if (hollowed == 0 && radius >= 0)
         {
-            tree.QueryCircle(center, radius, layerMask, nearCircle);
+            tree.QueryCircle(center, radius, layerMask, nearCircle, marks);
             return nearCircle;
         }
+        if (marks != 0)
+            return null;
         found.Clear();
         tree.Query(BoxAround(new Outline([center], radius)), layerMask, found);
         foreach (var collider in found)
@@ -103,10 +140,22 @@ sealed class ColliderIndex
             var outline = collider.Outline;
             SetHollowed(ref entry, outline.Radius < 0);
             var box = BoxAround(outline);
+            var marksChanged = false;
+            if (entry.AsksMarks)
+            {
+                entry.AsksMarks = false;
+                var marks = Physics.Marker?.Invoke(collider) ?? 0;
+                marksChanged = marks != entry.Marks;
+                entry.Marks = marks;
+            }
             if (entry.Proxy is { } proxy)
+            {
                 tree.Move(proxy, box);
+                if (marksChanged)
+                    tree.SetMarks(proxy, entry.Marks);
+            }
             else
-                entry.Proxy = tree.Add(box, collider, collider.GameObject.Layer);
+                entry.Proxy = tree.Add(box, collider, collider.GameObject.Layer, entry.Marks);
         }
         moved.Clear();
     }

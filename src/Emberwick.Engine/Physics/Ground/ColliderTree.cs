@@ -3,7 +3,8 @@ namespace Emberwick.Engine;
 /// <summary>
 /// Boxes in a balanced tree: each leaf holds one collider's box, kept a little larger than the collider so that small
 /// moves leave the tree alone, and each branch holds the box round its two children. Every node also knows the
-/// layers of the leaves below it, so a query for some layers passes over the branches that hold none of them.
+/// layers of the leaves below it, so a query for some layers passes over the branches that hold none of them, and
+/// likewise the marks that its leaves carry.
 /// </summary>
 /// <remarks>
 /// Where a leaf goes, how the tree turns to stay balanced and the order in which a query visits the leaves are those
@@ -32,6 +33,7 @@ sealed class ColliderTree
         /// <summary>0 for a leaf, -1 for a free node.</summary>
         public int Height;
         public int Layers;
+        public int Marks;
 
         public readonly bool IsLeaf => Child1 == None;
     }
@@ -41,6 +43,7 @@ sealed class ColliderTree
     int freeList;
     int[] stack = new int[64];
     bool[] wholly = new bool[64];
+    readonly int[] leavesOnLayer = new int[32];
 
     public ColliderTree() => LinkFree(0);
 
@@ -48,7 +51,7 @@ sealed class ColliderTree
     public int Height => root == None ? 0 : nodes[root].Height;
 
     /// <summary>Adds a leaf for the box, kept <see cref="Margin"/> larger, and returns its id.</summary>
-    public int Add(in Box box, Collider2D collider, int layer)
+    public int Add(in Box box, Collider2D collider, int layer, int marks = 0)
     {
         var leaf = AllocateNode();
         ref var node = ref nodes[leaf];
@@ -56,15 +59,32 @@ sealed class ColliderTree
         node.Collider = collider;
         node.Height = 0;
         node.Layers = 1 << layer;
+        node.Marks = marks;
+        leavesOnLayer[layer]++;
         InsertLeaf(leaf);
         return leaf;
     }
 
     public void Remove(int leaf)
     {
+        leavesOnLayer[LayerOf(leaf)]--;
         RemoveLeaf(leaf);
         FreeNode(leaf);
     }
+
+    /// <summary>How many leaves lie on the mask's layers.</summary>
+    public int LeavesOn(int layerMask)
+    {
+        var count = 0;
+        for (var layer = 0; layer < leavesOnLayer.Length; layer++)
+        {
+            if ((layerMask & (1 << layer)) != 0)
+                count += leavesOnLayer[layer];
+        }
+        return count;
+    }
+
+    int LayerOf(int leaf) => System.Numerics.BitOperations.TrailingZeroCount(nodes[leaf].Layers);
 
     /// <summary>Files the leaf again where its box has left the one it was kept in; false when it has not.</summary>
     public bool Move(int leaf, in Box box)
@@ -80,6 +100,8 @@ sealed class ColliderTree
     /// <summary>Tells the branches above the leaf of its new layer. The tree keeps its shape.</summary>
     public void SetLayer(int leaf, int layer)
     {
+        leavesOnLayer[LayerOf(leaf)]--;
+        leavesOnLayer[layer]++;
         nodes[leaf].Layers = 1 << layer;
         for (var index = nodes[leaf].Parent; index != None; index = nodes[index].Parent)
         {
@@ -91,7 +113,36 @@ sealed class ColliderTree
         }
     }
 
+    /// <summary>Tells the branches above the leaf of its new marks. The tree keeps its shape.</summary>
+    public void SetMarks(int leaf, int marks)
+    {
+        nodes[leaf].Marks = marks;
+        SpreadMarks(nodes[leaf].Parent);
+    }
+
+    void SpreadMarks(int index)
+    {
+        for (; index != None; index = nodes[index].Parent)
+        {
+            ref var node = ref nodes[index];
+            var marks = nodes[node.Child1].Marks | nodes[node.Child2].Marks;
+            if (marks == node.Marks)
+                break;
+            node.Marks = marks;
+        }
+    }
+
     public Collider2D ColliderOf(int leaf) => nodes[leaf].Collider!;
+
+    /// <summary>The collider of every leaf, in no order that a query keeps.</summary>
+    public IEnumerable<Collider2D> Colliders()
+    {
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            if (nodes[i].Height == 0 && nodes[i].Collider is { } collider)
+                yield return collider;
+        }
+    }
 
     /// <summary>The box that the leaf is kept in.</summary>
     public Box BoxOf(int leaf) => nodes[leaf].Box;
@@ -123,9 +174,20 @@ sealed class ColliderTree
 
     /// <summary>
     /// <see cref="Query"/> for the box round a circle, in the same order, less the leaves whose box lies clear of the
-    /// circle. Each collider comes with whether its leaf's box lies wholly inside.
+    /// circle, and, where <paramref name="marks"/> are given, less those that carry none of them. Each collider comes
+    /// with whether its leaf's box lies wholly inside.
     /// </summary>
-    public void QueryCircle(Vector2 center, float radius, int layerMask, List<ColliderIndex.Nearby> found)
+    /// <remarks>
+    /// Leaving out branches never reorders the leaves that are left, so those that carry a mark come in the order in
+    /// which the whole query would give them.
+    /// </remarks>
+    public void QueryCircle(
+        Vector2 center,
+        float radius,
+        int layerMask,
+        List<ColliderIndex.Nearby> found,
+        int marks = 0
+    )
     {
         var box = new Box(center.x - radius, center.y - radius, center.x + radius, center.y + radius);
         // A box this much further off may still be said to touch by the exact test's rounding.
@@ -141,7 +203,7 @@ sealed class ColliderTree
             if (index == None)
                 continue;
             ref var node = ref nodes[index];
-            if ((node.Layers & layerMask) == 0)
+            if ((node.Layers & layerMask) == 0 || (marks != 0 && (node.Marks & marks) == 0))
                 continue;
             // A branch wholly inside holds boxes that are all wholly inside, so those below need no test.
             if (!isInside)
@@ -182,6 +244,7 @@ sealed class ColliderTree
         node.Child2 = None;
         node.Height = 0;
         node.Layers = 0;
+        node.Marks = 0;
         return index;
     }
 
@@ -242,6 +305,7 @@ sealed class ColliderTree
         branch.Box = Box.Union(leafBox, nodes[sibling].Box);
         branch.Height = nodes[sibling].Height + 1;
         branch.Layers = nodes[sibling].Layers | nodes[leaf].Layers;
+        branch.Marks = nodes[sibling].Marks | nodes[leaf].Marks;
         branch.Child1 = sibling;
         branch.Child2 = leaf;
         if (oldParent != None)
@@ -313,13 +377,22 @@ sealed class ColliderTree
                 Box.Union(child1.Box, child2.Box),
                 child1.Layers | child2.Layers
             );
+            var marks = child1.Marks | child2.Marks;
             if (
                 stopsWhereNothingChanged
                 && top == index
                 && (height, box, layers) == (node.Height, node.Box, node.Layers)
             )
+            {
+                // Only the marks may differ above: they are told on without turning anything, as a layer is.
+                if (marks != node.Marks)
+                {
+                    node.Marks = marks;
+                    SpreadMarks(node.Parent);
+                }
                 return;
-            (node.Height, node.Box, node.Layers) = (height, box, layers);
+            }
+            (node.Height, node.Box, node.Layers, node.Marks) = (height, box, layers, marks);
             index = node.Parent;
         }
     }
@@ -374,10 +447,12 @@ sealed class ColliderTree
         lowered.Box = Box.Union(nodes[stays].Box, nodes[shorter].Box);
         lowered.Height = 1 + Math.Max(nodes[stays].Height, nodes[shorter].Height);
         lowered.Layers = nodes[stays].Layers | nodes[shorter].Layers;
+        lowered.Marks = nodes[stays].Marks | nodes[shorter].Marks;
         ref var raised = ref nodes[up];
         raised.Box = Box.Union(lowered.Box, nodes[taller].Box);
         raised.Height = 1 + Math.Max(lowered.Height, nodes[taller].Height);
         raised.Layers = lowered.Layers | nodes[taller].Layers;
+        raised.Marks = lowered.Marks | nodes[taller].Marks;
         return up;
     }
 

@@ -54,6 +54,7 @@ public sealed partial class Companion
         // looked through in the query's order for those, and only those are tested closely.
         if (isOwned || config.wildFleeDistance <= 0)
         {
+            WantWhatItNotices();
             if (SkillsLookRound())
                 NoticeForSkills();
             else
@@ -69,6 +70,21 @@ public sealed partial class Companion
             return;
         if (TryGetPlayerPosition(out var avatar) && (avatar - Transform.Position).Magnitude < config.wildFleeDistance)
             stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
+    }
+
+    /// <summary>Sees that the things it may eat or gather are marked for its look round.</summary>
+    void WantWhatItNotices()
+    {
+        if (config.desiredFood is { IsEmpty: false } food)
+        {
+            NoticedThings.Want(food);
+            NoticedThings.Want(skillSoupTag);
+        }
+        foreach (var skill in skills)
+        {
+            if (skill.LooksRound)
+                NoticedThings.Want(skill.NoticedTags);
+        }
     }
 
     bool SkillsLookRound()
@@ -92,7 +108,8 @@ public sealed partial class Companion
             DETECTION_RADIUS,
             HighFrequencyVars.COLLIDER_ARRAY_LENGTH,
             isNewFood ??= IsNewFood,
-            LayerMasks.Interactables & LayerMasks.UI
+            LayerMasks.Interactables & LayerMasks.UI,
+            NoticedThings.Mark
         );
         if (isFull)
             Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
@@ -113,7 +130,8 @@ public sealed partial class Companion
             HighFrequencyVars.COLLIDER_ARRAY_LENGTH,
             isNoticed ??= IsNoticed,
             noticedColliders,
-            LayerMasks.Interactables & LayerMasks.UI
+            LayerMasks.Interactables & LayerMasks.UI,
+            NoticedThings.Mark
         );
         if (isFull)
             Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
@@ -210,7 +228,7 @@ public sealed partial class Companion
 
     // What a collider found round a companion belongs to is kept with it, for every companion's look round, until
     // something anywhere gains or loses a component, is switched on or off, goes or moves to another parent.
-    static InteractableObject? OwnerOf(Collider2D collider)
+    internal static InteractableObject? OwnerOf(Collider2D collider)
     {
         var (known, atVersion) = collider.KnownOwner;
         if (atVersion == GameObject.TreeVersion)

@@ -77,6 +77,12 @@ public abstract partial class CompanionSkill(Companion companion, CompanionSkill
     /// </summary>
     public virtual bool Notices(Island.InteractableObject found) => false;
 
+    /// <summary>
+    /// The tags of what <see cref="Notices"/> may take: it notices only things whose item carries one of them, so the
+    /// look round passes over the rest of the ground unasked.
+    /// </summary>
+    public virtual TagSet NoticedTags => TagSet.Empty;
+
     public virtual void RemoveSkill() { }
 
     protected void PayForUse() => companion.UseSkillEnergy(-SkillCost);

@@ -84,6 +84,8 @@ public sealed class HarvestSkill(Companion companion, CompanionSkillConfig confi
     public override bool Notices(InteractableObject found) =>
         found is CollectableItem { config: { } thingConfig } && thingConfig.tags.HasAny(config.skillTags);
 
+    public override TagSet NoticedTags => config.skillTags;
+
     public override void DetectionUpdate(List<InteractableObject> interactableObjectsDetected)
     {
         record.harvestedToday ??= [];

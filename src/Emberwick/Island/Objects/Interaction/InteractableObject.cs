@@ -31,7 +31,11 @@ public abstract partial class InteractableObject
     public Item item
     {
         get => _item!;
-        set => (_item, _cachedConfig) = (value, null);
+        set
+        {
+            (_item, _cachedConfig) = (value, null);
+            NoticedThings.ItemSet(this, value);
+        }
     }
 
     /// <summary>The definition of <see cref="item"/>, and null when that is.</summary>

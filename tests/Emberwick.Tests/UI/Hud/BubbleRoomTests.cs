@@ -96,6 +96,37 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A bubble whose owner keeps still finds the step it found before only while every bubble placed before it took
+    /// the same room: here the one between them stays put, and the last must still go back once the first has gone.
+    /// </summary>
+    [Fact]
+    public void A_still_bubble_is_placed_again_when_one_placed_before_it_moves_though_the_one_between_keeps_still()
+    {
+        game.Step(0.5);
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        var first = Over(w * 0.5f, h * 0.45f, "Apples!");
+        var between = Over(w * 0.25f, h * 0.3f, "Carrots");
+        var last = Over(w * 0.5f + 10, h * 0.45f, "Pears!");
+        game.Step(1);
+        Assert.NotEqual(Vector2.Zero, last.Step);
+        var (betweenStep, betweenBox) = (between.Step, between.ShownScreenRect);
+
+        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(w * 0.8f, h * 0.7f, 0)
+        );
+        game.Step(1);
+        Assert.Equal((betweenStep, betweenBox), (between.Step, between.ShownScreenRect));
+        Assert.Equal(Vector2.Zero, last.Step);
+
+        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(w * 0.5f - 10, h * 0.45f, 0)
+        );
+        game.Step(1);
+        Assert.NotEqual(Vector2.Zero, last.Step);
+        Assert.False(Overlap(first.ShownScreenRect, last.ShownScreenRect));
+    }
+
+    /// <summary>
     /// Owners walk in the frames between two layings out: under the clock, under the quest strip, up against each
     /// other, off the right edge and behind the slots. In every frame each bubble that can be seen at all is whole,
     /// inside the window, and clear of the interface and of every other bubble, even while it glides to a new place.

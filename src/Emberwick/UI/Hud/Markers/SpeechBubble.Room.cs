@@ -59,6 +59,12 @@ public sealed partial class SpeechBubble
     bool homeKnown;
     bool wasPlaced;
 
+    /// <summary>The home that the bubble last searched from, and the step found.</summary>
+    (Rect Home, Vector2 Step)? searched;
+
+    /// <summary>The boxes that the bubble took when it was last placed: where it wants to be, and where it glides.</summary>
+    (Rect Wanted, Rect? Gliding)? lastTook;
+
     /// <summary>A notice that rises from its owner keeps to its own path: it is neither placed nor stepped round.</summary>
     internal bool followsItsOwnPath;
 
@@ -141,6 +147,15 @@ public sealed partial class SpeechBubble
         if (same)
             return;
 
+        // While the room, the boxes kept off and every bubble placed before are as they were at the last laying out,
+        // a bubble whose home has not moved finds the step it found then.
+        bool asBefore = room == lastRoom && SameItems(taken, lastKeptOff);
+        int sameOrder = 0;
+        while (
+            sameOrder < inOrder.Count && sameOrder < lastInOrder.Count && inOrder[sameOrder] == lastInOrder[sameOrder]
+        )
+            sameOrder++;
+
         lastRoom = room;
         lastKeptOff.Clear();
         lastKeptOff.AddRange(taken);
@@ -148,8 +163,11 @@ public sealed partial class SpeechBubble
         lastInOrder.AddRange(inOrder);
         allSettled = true;
         placing.ReadAll(taken);
-        foreach (var bubble in inOrder)
-            bubble.Place(room);
+        for (int i = 0; i < inOrder.Count; i++)
+        {
+            asBefore &= i < sameOrder;
+            asBefore &= inOrder[i].Place(room, asBefore);
+        }
     }
 
     static bool SameItems<T>(List<T> a, List<T> b)
@@ -175,14 +193,18 @@ public sealed partial class SpeechBubble
         return same;
     }
 
-    void Place(Rect room)
+    /// <summary>
+    /// Places the bubble among those placed before it. <paramref name="asBefore"/> says that the room and every box
+    /// taken so far are as they were when it was last placed; the answer says whether what it takes now is as it was.
+    /// </summary>
+    bool Place(Rect room, bool asBefore)
     {
         if (!lastShown)
         {
             wasPlaced = false;
             if (Step != Vector2.Zero)
                 MoveBy(Vector2.Zero);
-            return;
+            return TookNothing();
         }
 
         var home = lastHome;
@@ -196,10 +218,13 @@ public sealed partial class SpeechBubble
         {
             wasPlaced = false;
             MoveBy(Vector2.Zero);
-            return;
+            return TookNothing();
         }
 
-        var wanted = FreeStep(home, room, placing, owner);
+        // The search depends on nothing but the home, the room and the boxes taken.
+        var wanted =
+            asBefore && searched is var (from, found) && from == home ? found : FreeStep(home, room, placing, owner);
+        searched = (home, wanted);
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
         // bubble or across the edge, it goes there at once.
@@ -211,15 +236,31 @@ public sealed partial class SpeechBubble
         }
         wasPlaced = true;
         MoveBy(step);
-        Take(Shifted(home, wanted).Inflated(Spacing));
-        if (step != wanted)
-            Take(Shifted(home, step).Inflated(Spacing));
+        var took = (
+            Shifted(home, wanted).Inflated(Spacing),
+            step != wanted ? Shifted(home, step).Inflated(Spacing) : (Rect?)null
+        );
+        Take(took.Item1);
+        if (took.Item2 is { } gliding)
+            Take(gliding);
+        bool tookAsBefore = lastTook == took;
+        lastTook = took;
+        return tookAsBefore;
 
         static void Take(Rect box)
         {
             taken.Add(box);
             placing.Add(box);
         }
+    }
+
+    /// <summary>A bubble that is not placed searches afresh when it is placed again.</summary>
+    bool TookNothing()
+    {
+        searched = null;
+        bool tookAsBefore = lastTook == null;
+        lastTook = null;
+        return tookAsBefore;
     }
 
     /// <summary>

@@ -127,6 +127,34 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A press on a bubble means whoever it speaks for, which is kept until something comes, goes or moves house in
+    /// the scene: a bubble carried under the fire speaks for it from then on, and for nobody once taken out again.
+    /// </summary>
+    [Fact]
+    public void A_bubble_speaks_for_the_fire_while_it_hangs_under_it_and_for_nobody_after()
+    {
+        game.Step(0.5);
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        var bubble = Over(w * 0.3f, h * 0.4f, "Warm in here");
+        var owner = bubble.Transform.Parent!;
+        game.Step(0.5);
+        Vector2 Middle() => bubble.speechBubble.RectTransform.ScreenRect.Center;
+        Assert.Null(SpeechBubble.SpeakerShownAt(Middle()));
+
+        var fire = World.Instance.fire!;
+        var spot = owner.Position;
+        owner.SetParent(fire.Transform);
+        owner.Position = spot;
+        game.Step(0.1);
+        Assert.Same(fire, SpeechBubble.SpeakerShownAt(Middle()));
+        Assert.Null(SpeechBubble.SpeakerShownAt(Middle(), exclude: fire));
+
+        owner.SetParent(null);
+        game.Step(0.1);
+        Assert.Null(SpeechBubble.SpeakerShownAt(Middle()));
+    }
+
+    /// <summary>
     /// Owners walk in the frames between two layings out: under the clock, under the quest strip, up against each
     /// other, off the right edge and behind the slots. In every frame each bubble that can be seen at all is whole,
     /// inside the window, and clear of the interface and of every other bubble, even while it glides to a new place.

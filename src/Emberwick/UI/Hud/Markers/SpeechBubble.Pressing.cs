@@ -5,6 +5,19 @@ namespace Emberwick.UI;
 
 public sealed partial class SpeechBubble
 {
+    /// <summary>What the bubble hangs under, and the tree's version when that was looked up: good while it stays.</summary>
+    (InteractableObject? Owner, int AtVersion) speaksFor = (null, -1);
+
+    InteractableObject? SpeaksFor
+    {
+        get
+        {
+            if (speaksFor.AtVersion != GameObject.TreeVersion)
+                speaksFor = (GetComponentInParent<InteractableObject>(), GameObject.TreeVersion);
+            return speaksFor.Owner;
+        }
+    }
+
     /// <summary>
     /// The spirit or the fire whose bubble shows under this point of the screen, of several the one whose bubble's
     /// middle is nearest. Their bubbles stand high over them and speak for them: a player who presses on one means
@@ -18,13 +31,12 @@ public sealed partial class SpeechBubble
         {
             if (!bubble.isShown || !bubble.speechBubble.ActiveInHierarchy)
                 continue;
-            // Asked in every frame for the pointer, which rests over a bubble far more seldom than not: the owner is
-            // looked up only for a bubble under it.
-            var box = bubble.speechBubble.RectTransform.ScreenRect;
-            if (!box.Contains(screenPoint))
+            // Asked in every frame for the pointer: only a spirit's or the fire's bubble speaks for its owner, and
+            // the box of the animals' bubbles, which move with them, is not worked out afresh only to be passed over.
+            if (bubble.SpeaksFor is not { } owner || owner is not (Spirit or Fire))
                 continue;
-            var owner = bubble.GetComponentInParent<InteractableObject>();
-            if (owner is not (Spirit or Fire) || owner == exclude || owner.IsIgnoringInputs())
+            var box = bubble.speechBubble.RectTransform.ScreenRect;
+            if (!box.Contains(screenPoint) || owner == exclude || owner.IsIgnoringInputs())
                 continue;
 
             var distance = (box.Center - screenPoint).SqrMagnitude;

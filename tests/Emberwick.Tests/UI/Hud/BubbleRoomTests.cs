@@ -61,14 +61,20 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.Equal(Vector2.Zero, stepped.Step);
     }
 
+    /// <summary>
+    /// A bubble whose owner keeps still keeps the step it found only while every bubble placed before it takes the
+    /// same room: the one placed between the two keeps still throughout.
+    /// </summary>
     [Fact]
     public void A_bubble_that_stepped_aside_stays_still_until_something_moves_and_then_is_placed_again()
     {
         game.Step(0.5);
         var (w, h) = ((float)Screen.Width, (float)Screen.Height);
         var first = Over(w * 0.5f, h * 0.45f, "Apples!");
+        var between = Over(w * 0.25f, h * 0.3f, "Carrots");
         var second = Over(w * 0.5f + 10, h * 0.45f, "Pears!");
         game.Step(1);
+        var (betweenStep, betweenBox) = (between.Step, between.ShownScreenRect);
         Assert.NotEqual(Vector2.Zero, second.Step);
 
         // Nothing moves: the stepped bubble is not moved again, frame after frame.
@@ -80,50 +86,16 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.True((second.ShownScreenRect.Min - box.Min).Magnitude < 0.01f, $"{box} {second.ShownScreenRect}");
 
         // Its neighbour walks off: it goes back over its owner.
-        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
-            new Vector3(w * 0.2f, h * 0.45f, 0)
-        );
+        WalkTo(first, w * 0.2f, h * 0.45f);
         game.Step(1);
         Assert.Equal(Vector2.Zero, second.Step);
+        Assert.Equal((betweenStep, betweenBox), (between.Step, between.ShownScreenRect));
 
         // It walks back beside it: it steps aside again.
-        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
-            new Vector3(w * 0.5f - 10, h * 0.45f, 0)
-        );
+        WalkTo(first, w * 0.5f - 10, h * 0.45f);
         game.Step(1);
         Assert.NotEqual(Vector2.Zero, second.Step);
         Assert.False(Overlap(first.ShownScreenRect, second.ShownScreenRect));
-    }
-
-    /// <summary>
-    /// A bubble whose owner keeps still finds the step it found before only while every bubble placed before it took
-    /// the same room: here the one between them stays put, and the last must still go back once the first has gone.
-    /// </summary>
-    [Fact]
-    public void A_still_bubble_is_placed_again_when_one_placed_before_it_moves_though_the_one_between_keeps_still()
-    {
-        game.Step(0.5);
-        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
-        var first = Over(w * 0.5f, h * 0.45f, "Apples!");
-        var between = Over(w * 0.25f, h * 0.3f, "Carrots");
-        var last = Over(w * 0.5f + 10, h * 0.45f, "Pears!");
-        game.Step(1);
-        Assert.NotEqual(Vector2.Zero, last.Step);
-        var (betweenStep, betweenBox) = (between.Step, between.ShownScreenRect);
-
-        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
-            new Vector3(w * 0.8f, h * 0.7f, 0)
-        );
-        game.Step(1);
-        Assert.Equal((betweenStep, betweenBox), (between.Step, between.ShownScreenRect));
-        Assert.Equal(Vector2.Zero, last.Step);
-
-        first.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
-            new Vector3(w * 0.5f - 10, h * 0.45f, 0)
-        );
-        game.Step(1);
-        Assert.NotEqual(Vector2.Zero, last.Step);
-        Assert.False(Overlap(first.ShownScreenRect, last.ShownScreenRect));
     }
 
     /// <summary>
@@ -435,6 +407,10 @@ public sealed class BubbleRoomTests : IDisposable
             box => Assert.False(Overlap(bubble.ShownScreenRect, box), $"{bubble.ShownScreenRect} on {box}")
         );
     }
+
+    /// <summary>Walks a bubble's owner to this point of the screen.</summary>
+    static void WalkTo(SpeechBubble bubble, float x, float y) =>
+        bubble.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(x, y, 0));
 
     SpeechBubble Over(float x, float y, string words)
     {

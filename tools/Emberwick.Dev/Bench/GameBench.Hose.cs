@@ -25,6 +25,12 @@ sealed partial class GameBench
             throw new StepFailure("the hose is not spraying");
 
         game.Host.WantsFrame = true;
+        var easing = Measure.MedianWithThreads(game.Step, DrawnFrames);
+        Console.Error.WriteLine(
+            FormattableString.Invariant(
+                $"hose: while the view still eases towards the aim, {easing.Wall:F3} ms by the clock, other threads {easing.Others:F3} ms a frame"
+            )
+        );
         var rests = ViewComesToRest();
         Console.Error.WriteLine(
             FormattableString.Invariant(

@@ -29,7 +29,10 @@ public sealed partial class GameUI
     bool isFraming;
     (Vector3 offset, bool kept) framingBefore;
 
-    bool WantsFraming => inventory.IsOpen || questTurnInUI.IsOpen || OpenSideGrid != null;
+    bool WantsFraming => inventory.IsOpen || questTurnInUI.IsOpen || OpenSideGrid != null || IsShelfFramed;
+
+    /// <summary>A workshop's or a stall's shelves; those that frame whoever tries things on see to it themselves.</summary>
+    bool IsShelfFramed => shopUI.IsOpen && !shopUI.FramesTheWearer;
 
     void KeepActionInView()
     {
@@ -53,6 +56,8 @@ public sealed partial class GameUI
             Block(questTurnInUI.RectTransform, low, high);
         if (OpenSideGrid is { } side)
             Block(side.RectTransform, low, high);
+        if (IsShelfFramed)
+            Block(shopUI.ShelfRect, low, high);
         Block(infoPanel.PanelDisplayer.GetContentsRect(), low, high);
         Block(questList.questInfoPanel.PanelDisplayer.GetContentsRect(), low, high);
         Block(TurnInSidePanel.PanelDisplayer.GetContentsRect(), low, high);

@@ -43,6 +43,10 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
 
     public bool IsOpen => isOpen || isAnimating;
 
+    /// <summary>Whether the camera frames whoever tries things on, as for clothes, rather than leaving the HUD to
+    /// slide it clear of the shelves.</summary>
+    public bool FramesTheWearer => movedCamera || isCharacterCreator;
+
     static GameUI Hud => GameUI.Instance;
 
     static PlayerState Player => GameState.Current.Player;

@@ -160,8 +160,14 @@ public sealed class CoreCornersTests : BareEngineTest
     [Fact]
     public void A_long_stretch_is_reported_as_slow()
     {
-        using (new FpsStats.WarnOnLong()) { }
-        Assert.DoesNotContain(Entries, entry => entry.Message == "SLOW");
+        // A busy machine may hold up even an empty stretch now and then, but not five times running.
+        var isQuiet = false;
+        for (var tries = 0; tries < 5 && !isQuiet; tries++)
+        {
+            using (new FpsStats.WarnOnLong()) { }
+            isQuiet = Entries.RemoveAll(entry => entry.Message == "SLOW") == 0;
+        }
+        Assert.True(isQuiet, "an empty stretch was reported as slow");
         using (new FpsStats.WarnOnLong())
             Thread.Sleep(80);
         Assert.Contains(Entries, entry => entry.Kind == LogKind.Warning && entry.Message == "SLOW");

@@ -174,7 +174,8 @@ public sealed partial class GameUI
 
     /// <summary>
     /// The details fade in and out by their own group, so the one that gives way to the avatar is outside it. They
-    /// stand beside the strip, often over the spirit whose quest they tell of: they give way to her too.
+    /// stand beside the strip, often over the spirit whose quest they tell of: they give way to her too. While they
+    /// give way, a click on what shows through them reaches the world.
     /// </summary>
     GameObject QuestInfoVeil(InfoPanelMultiItemUI details)
     {
@@ -183,6 +184,7 @@ public sealed partial class GameUI
         {
             boundsTransform = details.PanelDisplayer.RectTransform,
             alsoForCharacters = true,
+            letClicksThrough = true,
         };
         veil.With(out questList.questInfoAvoider.canvasGroup).With(questList.questInfoAvoider);
         return veil;

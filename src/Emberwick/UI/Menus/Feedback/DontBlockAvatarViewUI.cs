@@ -18,6 +18,12 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// <summary>Whether the panel gives way to the spirits behind it as well, as a panel always on screen must.</summary>
     public bool alsoForCharacters;
 
+    /// <summary>
+    /// Whether clicks go through the panel to the world while it gives way, as they must for a panel that only tells:
+    /// what shows through it can then be clicked.
+    /// </summary>
+    public bool letClicksThrough;
+
     static readonly List<Vector2> characterBodies = [];
 
     float destAlpha;
@@ -42,6 +48,8 @@ public sealed class DontBlockAvatarViewUI : Behaviour
             return;
 
         bool covered = CoversAvatar();
+        if (letClicksThrough)
+            canvasGroup.BlocksRaycasts = !covered;
         float alpha = covered ? ConfigData.general.occludingObjectOpacity : 1;
         if (alpha == destAlpha)
             return;

@@ -167,10 +167,21 @@ static class Sight
         return
             Screen.SafeArea.Inflated(-8f).Contains(point)
             && EventSystem.Raycast(point) == null
+            && !UnderQuestDetails(point)
             && SpeechBubble.SpeakerShownAt(point) == null
             ? point
             : null;
     }
+
+    /// <summary>
+    /// The quest's details let a click through while they give way, but the steps aim past them all the same, as they
+    /// did when the card caught every click: the played games stay the games they were written as.
+    /// </summary>
+    static bool UnderQuestDetails(Vector2 point) =>
+        GameUI.HasInstance
+        && GameUI.Instance.questList.questInfoPanel.PanelDisplayer is { } details
+        && details.IsDisplayOn()
+        && details.GetContentsRect().ScreenRect.Contains(point);
 
     public static string NameOf(InteractableObject thing) =>
         thing switch

@@ -55,10 +55,12 @@ public sealed partial class Companion
         if (isOwned || config.wildFleeDistance <= 0)
         {
             WantWhatItNotices();
-            if (SkillsLookRound())
-                NoticeForSkills();
-            else
-                NoticeFood();
+            // A pass that notes new food tells the skills nothing, so they are asked about only when there is none.
+            var noted = NoticeFood(out var isFull);
+            if (!noted && SkillsLookRound())
+                isFull = NoticeForSkills();
+            if (isFull)
+                Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
             return;
         }
         // A wild one that runs from the avatar looks round in full: anything at all near it lets it flee.
@@ -97,13 +99,17 @@ public sealed partial class Companion
         return false;
     }
 
-    /// <summary>The first food in query order that is not noticed yet, as the look round would find it.</summary>
-    void NoticeFood()
+    /// <summary>
+    /// Notes the first food in query order that is not noticed yet, as the look round would find it; whether there
+    /// was one, and whether the query filled its room.
+    /// </summary>
+    bool NoticeFood(out bool isFull)
     {
+        isFull = false;
         if (config.desiredFood is not { IsEmpty: false })
-            return;
+            return false;
 
-        var (first, isFull) = Physics.FirstInCircle(
+        (var first, isFull) = Physics.FirstInCircle(
             Transform.Position,
             DETECTION_RADIUS,
             HighFrequencyVars.COLLIDER_ARRAY_LENGTH,
@@ -111,17 +117,17 @@ public sealed partial class Companion
             LayerMasks.Interactables & LayerMasks.UI,
             NoticedThings.Mark
         );
-        if (isFull)
-            Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
-        if (first != null && OwnerOf(first) is { item: { } item })
-            detectedFood.Add(item);
+        if (first == null || OwnerOf(first) is not { item: { } item })
+            return false;
+        detectedFood.Add(item);
+        return true;
     }
 
     /// <summary>
-    /// The look round of a companion whose skills look round, told only of what it would act on: new food, and what
-    /// its skills notice, each thing once, in the query's order.
+    /// The look round of a companion whose skills look round, with no new food near: its skills are told of what
+    /// they notice, each thing once, in the query's order. Whether the query filled its room.
     /// </summary>
-    void NoticeForSkills()
+    bool NoticeForSkills()
     {
         noticedColliders.Clear();
         var isFull = Physics.WantedInCircle(
@@ -133,8 +139,6 @@ public sealed partial class Companion
             LayerMasks.Interactables & LayerMasks.UI,
             NoticedThings.Mark
         );
-        if (isFull)
-            Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
 
         nearby.Clear();
         nearbySeen.Clear();
@@ -145,8 +149,9 @@ public sealed partial class Companion
         }
         nearbySeen.Clear();
         noticedColliders.Clear();
-        if (nearby.Count > 0 && !NotesNewFood(nearby))
+        if (nearby.Count > 0)
             TellSkills(nearby);
+        return isFull;
     }
 
     /// <summary>Notes the first food among them that is not noted yet; true when there was one.</summary>
@@ -172,8 +177,6 @@ public sealed partial class Companion
 
     bool IsNoticed(Collider2D collider)
     {
-        if (IsNewFood(collider))
-            return true;
         if (collider == null || OwnerOf(collider) is not { } found || found == this)
             return false;
         foreach (var skill in skills)

@@ -1,3 +1,5 @@
+using Emberwick.Online;
+
 namespace Emberwick.Tests;
 
 /// <summary>Where the bubbles over the island's figures stand on the screen.</summary>
@@ -362,6 +364,41 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.NotEqual(home, mark);
         Assert.All(boxes, box => Assert.False(Overlap(mark, box), $"her {mark} on {box}"));
     }
+
+    /// <summary>
+    /// A hen's heart and the visitor's own bubble come right where a visiting friend's name shows, which is drawn over
+    /// the bubbles beside it: both step off the name and stay whole, and the name is read too.
+    /// </summary>
+    [Fact]
+    public void A_bubble_steps_out_from_under_a_visiting_friends_name()
+    {
+        var near = Main.Instance.avatarController.Transform.Position + new Vector3(2, 0, 0);
+        var record = AstralProjectionState.CreateDummy(near, new ConfigID("standing"), AstralProjectionFacing.Left);
+        var visitor = AstralProjection.Instantiate(record);
+        game.Step(0.5);
+        Assert.True(visitor.nameText.GameObject.ActiveInHierarchy);
+        var name = visitor.nameText.RectTransform.ScreenRect;
+
+        var heart = Over(name.Center.x, name.Center.y, "♥");
+        game.Step(0.1);
+        var home = Shifted(heart.ShownScreenRect, -heart.Step);
+        heart.Transform.Parent!.Position +=
+            Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(name.Center.x, name.Center.y, 0))
+            - Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(home.Center.x, home.Center.y, 0));
+        visitor.speechBubble.Show("Hello!", SpriteInfo.Invalid, 0);
+        game.Step(1);
+
+        Assert.True(Overlap(Shifted(heart.ShownScreenRect, -heart.Step), name), "the heart's owner stands elsewhere");
+        foreach (var bubble in new[] { heart, visitor.speechBubble })
+        {
+            var box = bubble.ShownScreenRect;
+            Assert.False(Overlap(box, name), $"{box} under the name {name}");
+            Assert.True(Screen.SafeArea.Contains(box.Min) && Screen.SafeArea.Contains(box.Max), $"{box}");
+        }
+        Assert.False(Overlap(heart.ShownScreenRect, visitor.speechBubble.ShownScreenRect));
+    }
+
+    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     /// <summary>
     /// A tip and a bubble come in the same frame at the same place, as after the end of a conversation: from that

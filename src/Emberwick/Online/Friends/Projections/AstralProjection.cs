@@ -22,6 +22,9 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
 
     static GameObject? _astralProjectionContainer;
 
+    /// <summary>The visitors set up on the island, whose names the bubbles over the island keep off.</summary>
+    static readonly List<AstralProjection> standing = [];
+
     public AstralProjectionState state = null!;
     public AstralProjectionStateMachine stateMachine = null!;
     public AnimationController animationController = null!;
@@ -119,6 +122,8 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
         state.instancedGameObject = this;
         SetFacing(state.facing);
         nameText.Text = state.writtenName;
+        if (!standing.Contains(this))
+            standing.Add(this);
         stateMachine = new AstralProjectionStateMachine(state, new AstralProjectionStateStart());
         DontBlockAvatarView.RegisterObjectNeedingOcclusion(visuals);
         Main.Instance.occupationGrids.TryAddToCurrent(this);
@@ -235,9 +240,24 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
             follower.GameObject.SetActive(on);
     }
 
+    /// <summary>
+    /// The screen boxes of the names shown over the visitors. A name is drawn over the bubbles beside it, so they keep
+    /// off it to be read.
+    /// </summary>
+    public static void CollectShownNames(List<Rect> into)
+    {
+        foreach (var projection in standing)
+        {
+            var name = projection.nameText;
+            if (name != null && name.GameObject.ActiveInHierarchy && !string.IsNullOrEmpty(name.Text))
+                into.Add(name.RectTransform.ScreenRect);
+        }
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        standing.Remove(this);
         DontBlockAvatarView.UnRegisterObjectNeedingOcclusion(visuals);
         if (Main.HasInstance)
             Main.Instance.occupationGrids.RemoveFromCurrent(this);

@@ -7,8 +7,9 @@ namespace Emberwick.UI;
 /// <summary>
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
-/// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, over another
-/// bubble or across the window's edge steps to the nearest free place instead: a bubble is there to be read.
+/// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, under a
+/// visitor's name, over another bubble or across the window's edge steps to the nearest free place instead: a bubble
+/// is there to be read.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -121,6 +122,7 @@ public sealed partial class SpeechBubble
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
         CollectAffectionBars(taken);
+        Online.AstralProjection.CollectShownNames(taken);
         for (int i = 0; i < taken.Count; i++)
             taken[i] = taken[i].Inflated(ClearOfWords);
 

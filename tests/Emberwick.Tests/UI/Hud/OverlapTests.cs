@@ -157,6 +157,38 @@ public sealed class OverlapTests : IDisposable
         Assert.Equal(1, slots.canvasGroup.Alpha);
     }
 
+    /// <summary>
+    /// The boat's "!" comes to stand over the avatar, as when she walks along the shore just behind the boat: it turns
+    /// see-through, as the bubbles over the small things on the ground do, and comes back once she is clear of it.
+    /// </summary>
+    [Fact]
+    public void The_boats_mark_turns_see_through_over_the_avatar()
+    {
+        var boat = Objects.FindAll<Teleporter>().First(door => door.speechBubbleTransform != null);
+        // Only a spirit waiting across the water keeps the mark up from frame to frame.
+        boat.Enabled = false;
+        var mark = boat.speechBubble;
+        mark.ShowAttention();
+        game.Step(0.5);
+        var veil = mark.speechBubble.GetComponent<CanvasGroup>();
+        Assert.NotNull(veil);
+        Assert.Equal(1, veil.Alpha);
+
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        Vector2 body = camera.WorldToScreenPoint(avatar + (Vector3)ConfigData.general.occludingObjectAvatarOffset);
+        var home = boat.Transform.Position;
+        boat.Transform.Position +=
+            OnTheGroundAt(body) - OnTheGroundAt(mark.speechBubble.RectTransform.ScreenRect.Center);
+        game.Step(1);
+        Assert.True(DontBlockAvatarViewUI.CoversAvatar(mark.speechBubble.RectTransform.ScreenRect));
+        Assert.Equal(ConfigData.general.occludingObjectOpacity, veil.Alpha, 0.01f);
+
+        boat.Transform.Position = home;
+        game.Step(1);
+        Assert.Equal(1, veil.Alpha);
+    }
+
     [Fact]
     public void A_quests_details_give_way_to_the_spirit_who_stands_behind_them()
     {

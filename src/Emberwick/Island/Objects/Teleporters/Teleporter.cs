@@ -100,7 +100,15 @@ public sealed partial class Teleporter : InteractableObject
             _speechBubble.OrNull()?.Hide();
     }
 
-    public override void EnsureSpeechBubble() => _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
+    /// <summary>
+    /// The mark stands over the boat or the door, which the avatar may walk just behind: there it turns see-through, as
+    /// the bubbles over the small things on the ground do.
+    /// </summary>
+    public override void EnsureSpeechBubble()
+    {
+        _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
+        DontBlockAvatarViewUI.AddTo(_speechBubble.speechBubble);
+    }
 
     RadarTarget? radarTarget;
 

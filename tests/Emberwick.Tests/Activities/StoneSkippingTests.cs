@@ -83,8 +83,11 @@ public sealed class StoneSkippingHitTests : IDisposable
         Assert.True(target == null, "The float did not sink");
     }
 
-    [Fact]
-    public void Floats_near_a_quest_giver_keep_apart_and_still_find_water_once_the_nearest_is_taken()
+    /// <summary>The floats come one a second, or all in one frame, as the morning's spawners make them.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Floats_near_a_quest_giver_keep_apart_and_still_find_water_once_the_nearest_is_taken(bool inOneFrame)
     {
         var anchor = Avatar.Transform.Position;
         var placed = new List<StoneSkippingTarget>();
@@ -93,8 +96,8 @@ public sealed class StoneSkippingHitTests : IDisposable
             var target = StoneSkippingTarget.InstantiateInWorld("float", "quest_ferry_ticket", anchor);
             Assert.True(target != null, $"Float {i + 1} found no water near the giver");
             placed.Add(target);
-            // A float counts for the spacing once it has started.
-            game.Step(1);
+            if (!inOneFrame)
+                game.Step(1);
         }
 
         // Each is a cell's centre at least the least distance from the others, moved by its jitter at most.

@@ -81,7 +81,7 @@ public sealed partial class StoneSkippingTarget
             state.position = Transform.Position;
     }
 
-    /// <summary>Whether another target floats within the least distance of the point.</summary>
+    /// <summary>Whether another target floats within the least distance of the point, started or made this frame.</summary>
     bool IsTooClose(Vector3 point)
     {
         foreach (var other in allTargets)
@@ -91,11 +91,17 @@ public sealed partial class StoneSkippingTarget
                 Jot.Error("Stone skipping target is null when checking for distance separation.");
                 continue;
             }
-            if (other != this && (other.Transform.Position - point).SqrMagnitude < OVERLAP_DISTANCE * OVERLAP_DISTANCE)
+            if (IsWithinReach(other, point))
                 return true;
         }
+        foreach (var other in notStartedYet)
+            if (other != null && IsWithinReach(other, point))
+                return true;
         return false;
     }
+
+    bool IsWithinReach(StoneSkippingTarget other, Vector3 point) =>
+        other != this && (other.Transform.Position - point).SqrMagnitude < OVERLAP_DISTANCE * OVERLAP_DISTANCE;
 
     static Vector3 Jitter(Vector3 point, RNG rng)
     {

@@ -28,6 +28,12 @@ public sealed partial class StoneSkippingTarget : InteractableObject, WorldIniti
 
     static readonly HashSet<StoneSkippingTarget> allTargets = [];
 
+    /// <summary>
+    /// Targets on the water that have not started yet, and so are not among <see cref="allTargets"/>: another one made
+    /// in the same frame keeps apart from them too.
+    /// </summary>
+    static readonly HashSet<StoneSkippingTarget> notStartedYet = [];
+
     public PersistedPrefab persistedPrefab = null!;
     public GameObject? artAndCollider;
     public OffScreenMonitor monitor = null!;
@@ -96,6 +102,7 @@ public sealed partial class StoneSkippingTarget : InteractableObject, WorldIniti
         {
             RegisterTags();
             SetUpArt();
+            WaitForStart();
             return;
         }
 
@@ -110,9 +117,18 @@ public sealed partial class StoneSkippingTarget : InteractableObject, WorldIniti
                 ? TryFindClosestPositionToPoint(anchor, rng, out var position)
                 : TryFindPosition(rng, out position);
         if (placed)
+        {
             SetPosition(position);
+            WaitForStart();
+        }
         else
             Remove();
+    }
+
+    void WaitForStart()
+    {
+        if (!allTargets.Contains(this))
+            notStartedYet.Add(this);
     }
 
     public override void Interact(AvatarController avatarController, Item? usingItem) { }
@@ -166,6 +182,7 @@ public sealed partial class StoneSkippingTarget : InteractableObject, WorldIniti
 
     protected override void OnStart()
     {
+        notStartedYet.Remove(this);
         allTargets.Add(this);
         GameEvents.CurrentTerrainHasExpanded.AddListener(OnTerrainExpanded);
         RadarController.RegisterTargetable(this);
@@ -181,6 +198,7 @@ public sealed partial class StoneSkippingTarget : InteractableObject, WorldIniti
         }
         TaggedObjects.Remove(this);
         allTargets.Remove(this);
+        notStartedYet.Remove(this);
         GameEvents.CurrentTerrainHasExpanded.RemoveListener(OnTerrainExpanded);
         RadarController.DeregisterTargetable(this);
     }

@@ -1,3 +1,5 @@
+using Emberwick.Online;
+
 namespace Emberwick.Tests;
 
 /// <summary>Tips, cards and pointers that show at once, each where the others leave it readable.</summary>
@@ -187,6 +189,40 @@ public sealed class OverlapTests : IDisposable
         boat.Transform.Position = home;
         game.Step(1);
         Assert.Equal(1, veil.Alpha);
+    }
+
+    /// <summary>
+    /// A visitor works at a rock just in front of the avatar, so that its name comes across her legs, as on a Continue
+    /// by the fire: the name turns see-through while she stands behind it, and comes back once she is clear of it.
+    /// </summary>
+    [Fact]
+    public void A_visitors_name_turns_see_through_over_the_avatar()
+    {
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        var record = AstralProjectionState.CreateDummy(
+            avatar + new Vector3(4, 0, 0),
+            new ConfigID("standing"),
+            AstralProjectionFacing.Left
+        );
+        var visitor = AstralProjection.Instantiate(record);
+        game.Step(0.5);
+        var name = visitor.nameText.GameObject;
+        Assert.True(name.ActiveInHierarchy);
+        float Alpha() => name.GetComponent<CanvasGroup>()?.Alpha ?? 1;
+        Assert.Equal(1, Alpha());
+
+        var camera = Main.Instance.cameraController;
+        Vector2 body = camera.WorldToScreenPoint(avatar + (Vector3)ConfigData.general.occludingObjectAvatarOffset);
+        var aside = visitor.Transform.Position;
+        visitor.Transform.Position += OnTheGroundAt(body) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
+        game.Step(1);
+        Assert.True(name.ActiveInHierarchy);
+        Assert.True(DontBlockAvatarViewUI.CoversAvatar(name.RectTransform.ScreenRect));
+        Assert.Equal(ConfigData.general.occludingObjectOpacity, Alpha(), 0.01f);
+
+        visitor.Transform.Position = aside;
+        game.Step(1);
+        Assert.Equal(1, Alpha());
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed partial class AstralProjection
         // the flyouts and tips.
         WorldCanvas("Name", NameSortingOrder, projection.nameText)
             .Transform.SetParent(CharacterParts.AddOverhead(root, "Name", Height + 0.1f), keepWorldPlacement: false);
+        // A visitor working just in front of the avatar holds its name across her: there the name turns see-through,
+        // as the bubbles do.
+        DontBlockAvatarViewUI.AddTo(projection.nameText.GameObject);
         projection.nameText.GameObject.SetActive(false);
         PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
         return root;

@@ -15,12 +15,16 @@ public static partial class Cheats
     static Vector3 AvatarPosition => Main.Instance.avatarController.Transform.Position;
 
     [ConsoleMethod("give_direct; gd", "give a specific item to the player inventory")]
-    public static void CheatGiveItemDirect(string itemID)
+    public static void CheatGiveItemDirect(string itemID) => GiveDirect(itemID);
+
+    /// <summary>False when there is no such item, which has been said.</summary>
+    static bool GiveDirect(string itemID)
     {
         if (MakeAtAvatar(itemID, out var collectable) is not { } item || collectable == null)
-            return;
+            return false;
         if (Player.Inventory.CanPickUpItem(item, alwaysAllowUseOnPickupItems: true))
             Main.Instance.avatarController.PickUpObject(collectable, ignoreCanBePickedUp: true);
+        return true;
     }
 
     [ConsoleMethod("give_more_direct", "give a specific item to the player inventory even more directly")]
@@ -33,8 +37,10 @@ public static partial class Cheats
     [ConsoleMethod("give_direct_count; gdc", "give a specific item to the player inventory")]
     public static void CheatGiveItemDirectCount(string itemID, int count)
     {
-        for (int i = 0; i < count; i++)
-            CheatGiveItemDirect(itemID);
+        // A wrong id is said once, not once for every one asked for.
+        int given = 0;
+        while (given < count && GiveDirect(itemID))
+            given++;
     }
 
     [ConsoleMethod("give", "give a specific item to the player")]

@@ -114,18 +114,35 @@ public static class DebugConsole
         return true;
     }
 
+    /// <summary>
+    /// Runs one command. A command that meets bad input says so with an error and leaves the game as it was, and the
+    /// rest of its line must not go on as if it had run: false then, as for a command that failed.
+    /// </summary>
     static bool Run(ParsedCommand parsed)
     {
         var command = parsed.Command;
+        int errors = 0;
+        Log.Written += CountErrors;
         try
         {
             command.Method.Invoke(null, parsed.Arguments);
-            return true;
+            return errors == 0;
         }
         catch (TargetInvocationException invocation) when (invocation.InnerException is { } fault)
         {
             Log.Error($"'{command.Name}' failed: {fault.GetType().Name}: {fault.Message}");
             return false;
+        }
+        finally
+        {
+            Log.Written -= CountErrors;
+        }
+
+        // Only what the command itself writes counts, not a worker's line that happens to come meanwhile.
+        void CountErrors(LogEntry entry)
+        {
+            if (entry.IsFault && MainThread.IsCurrent)
+                errors++;
         }
     }
 

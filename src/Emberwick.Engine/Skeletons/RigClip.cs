@@ -11,7 +11,7 @@ public sealed class RigClip
         Duration = duration;
         Curves = curves;
         Swaps = swaps;
-        Events = events;
+        EventList = events;
     }
 
     public string Name { get; }
@@ -20,7 +20,9 @@ public sealed class RigClip
     public float Duration { get; }
 
     /// <summary>In the order they fire.</summary>
-    public IReadOnlyList<ClipEvent> Events { get; }
+    public IReadOnlyList<ClipEvent> Events => EventList;
+
+    internal ClipEvent[] EventList { get; }
 
     internal ClipCurve[] Curves { get; }
     internal ClipSwap[] Swaps { get; }

@@ -5,6 +5,21 @@ static class SkeletonRunner
 {
     static readonly List<(Behaviour Owner, TrackSet Tracks)> running = [];
 
+    // Retired track sets that may still be running: only a retired set is ever spent, so while there are none the
+    // list is not searched for spent ones.
+    static int retiredSeen;
+    static int retiredRunning;
+
+    /// <summary>How many track sets are run.</summary>
+    internal static int Count
+    {
+        get
+        {
+            lock (running)
+                return running.Count;
+        }
+    }
+
     public static void Add(Behaviour owner, TrackSet tracks)
     {
         lock (running)
@@ -28,7 +43,11 @@ static class SkeletonRunner
                 if (offScreen != OffScreenUpdate.Nothing)
                     tracks.Advance(Time.Delta, includeLoops: offScreen == OffScreenUpdate.EverythingButDrawing);
             }
-            running.RemoveAll(static item => item.Tracks.IsSpent);
+
+            retiredRunning += TrackSet.Retirements - retiredSeen;
+            retiredSeen = TrackSet.Retirements;
+            if (retiredRunning > 0)
+                retiredRunning -= running.RemoveAll(static item => item.Tracks.IsSpent);
         }
     }
 
@@ -38,6 +57,10 @@ static class SkeletonRunner
     public static void Reset()
     {
         lock (running)
+        {
             running.Clear();
+            retiredRunning = 0;
+            retiredSeen = TrackSet.Retirements;
+        }
     }
 }

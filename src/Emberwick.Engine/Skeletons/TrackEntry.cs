@@ -8,10 +8,15 @@ public sealed class TrackEntry
     float time;
     float mixTime;
 
+    // A clip never changes, so what every frame asks of it is kept here, beside the entry's own time.
+    readonly float clipDuration;
+    readonly ClipEvent[] events;
+
     internal TrackEntry(int track, RigClip? clip, bool loop, float mixDuration)
     {
         Track = track;
         Clip = clip;
+        (clipDuration, events) = clip is null ? (0, []) : (clip.Duration, clip.EventList);
         Loop = loop;
         MixDuration = mixDuration;
     }
@@ -35,7 +40,7 @@ public sealed class TrackEntry
 
     public string? Name => Clip?.Name;
 
-    public float Duration => Clip?.Duration ?? MixDuration;
+    public float Duration => Clip is null ? MixDuration : clipDuration;
 
     public bool Loop { get; set; }
 
@@ -115,12 +120,12 @@ public sealed class TrackEntry
 
     void ReportEvents(float from, float to)
     {
-        if (Clip == null || Event == null)
+        if (events.Length == 0 || Event == null)
             return;
 
-        for (var i = 0; i < Clip.Events.Count && !HasEnded; i++)
+        for (var i = 0; i < events.Length && !HasEnded; i++)
         {
-            var (name, at) = Clip.Events[i];
+            var (name, at) = events[i];
             if (at <= from || at > to)
                 continue;
 

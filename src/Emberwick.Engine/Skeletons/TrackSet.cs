@@ -4,8 +4,13 @@ namespace Emberwick.Engine;
 public sealed class TrackSet
 {
     readonly Rig rig;
-    readonly List<TrackEntry?> tracks = [];
+
+    // Every skeleton's tracks are advanced in every frame, so the entries are held here directly, and how many wait
+    // to be told that they ended is counted beside them: the step looks no further when none do.
+    TrackEntry?[] tracks = [];
+    int trackCount;
     readonly Queue<TrackEntry> ended = [];
+    int endedWaiting;
     readonly Action<TrackEntry> relayCompleted;
     bool retired;
 
@@ -22,13 +27,18 @@ public sealed class TrackSet
     public float TimeScale { get; set; } = 1;
 
     /// <summary>What is playing on a track. A finished one-off stays, holding its last pose.</summary>
-    public TrackEntry? this[int track] => track < tracks.Count ? tracks[track] : null;
+    public TrackEntry? this[int track] => track < trackCount ? tracks[track] : null;
 
     /// <summary>Whether the pose may have changed since it was last worked out.</summary>
     internal bool IsDirty { get; private set; } = true;
 
+    /// <summary>How many track sets have been retired, ever: the runner looks for spent ones only after one was.</summary>
+    internal static int Retirements => retirements;
+
+    static int retirements;
+
     /// <summary>Its skeleton is gone, and every entry has been told so.</summary>
-    internal bool IsSpent => retired && ended.Count == 0;
+    internal bool IsSpent => retired && endedWaiting == 0;
 
     /// <summary>Replaces what the track has. A missing clip is an error, but its entry still completes.</summary>
     public TrackEntry Play(int track, string clip, bool loop = false) => Start(NewEntry(track, clip, loop));
@@ -62,7 +72,7 @@ public sealed class TrackSet
 
     public void Clear()
     {
-        for (var track = 0; track < tracks.Count; track++)
+        for (var track = 0; track < trackCount; track++)
             Clear(track);
     }
 
@@ -72,7 +82,7 @@ public sealed class TrackSet
     internal void Advance(float seconds, bool includeLoops)
     {
         ReportEnded();
-        for (var track = 0; track < tracks.Count; track++)
+        for (var track = 0; track < trackCount; track++)
         {
             if (tracks[track] is not { } entry || (entry.Loop && !includeLoops))
                 continue;
@@ -96,6 +106,8 @@ public sealed class TrackSet
 
     internal void Retire()
     {
+        if (!retired)
+            Interlocked.Increment(ref retirements);
         retired = true;
         Clear();
     }
@@ -103,17 +115,20 @@ public sealed class TrackSet
     void ReportEnded()
     {
         // Entries ended by these callbacks wait for the next call, so that two of them cannot spin forever.
-        for (var count = ended.Count; count > 0 && ended.TryDequeue(out var entry); count--)
+        for (var count = endedWaiting; count > 0 && ended.TryDequeue(out var entry); count--)
+        {
+            endedWaiting--;
             entry.ReportEnd();
+        }
     }
 
     internal void Apply(PoseBuffer pose)
     {
         IsDirty = false;
         pose.Clear();
-        foreach (var entry in tracks)
+        for (var track = 0; track < trackCount; track++)
         {
-            if (entry == null)
+            if (tracks[track] is not { } entry)
                 continue;
 
             pose.BeginTrack();
@@ -137,8 +152,12 @@ public sealed class TrackSet
 
     TrackEntry Start(TrackEntry entry)
     {
-        while (tracks.Count <= entry.Track)
-            tracks.Add(null);
+        if (trackCount <= entry.Track)
+        {
+            if (tracks.Length <= entry.Track)
+                Array.Resize(ref tracks, Math.Max(entry.Track + 1, tracks.Length * 2));
+            trackCount = entry.Track + 1;
+        }
 
         if (tracks[entry.Track] is { } replaced)
         {
@@ -159,6 +178,7 @@ public sealed class TrackSet
         {
             entry.HasEnded = true;
             ended.Enqueue(entry);
+            endedWaiting++;
         }
     }
 }

@@ -111,6 +111,32 @@ public sealed class SkeletonTests : EngineTest
         Assert.Equal(how == "replace", Tracks[0] != null);
     }
 
+    // A figure given another rig, or destroyed, winds its old entries up and leaves the runner; the rest play on.
+    [Fact]
+    public void Old_tracks_end_once_and_are_let_go_while_the_others_run_on()
+    {
+        var other = new GameObject("Other").AddComponent<SkeletonRenderer>();
+        var third = new GameObject("Third").AddComponent<SkeletonRenderer>();
+        foreach (var renderer in new[] { other, third })
+            (renderer.Rig, renderer.Enabled) = (figure.Rig, false);
+        Watch(Tracks.Play(0, "reach"));
+        Watch(other.Tracks.Play(0, "slide"));
+        var thirdDone = 0;
+        third.Tracks.Play(0, "back").Completed += _ => thirdDone++;
+        var running = SkeletonRunner.Count;
+
+        figure.Rig = Rigs.Parse("figure", Figure);
+        Runtime.StepFrames(2);
+        Assert.Equal(["ended"], calls);
+        Assert.Equal(running - 1, SkeletonRunner.Count);
+
+        Objects.Destroy(other.GameObject);
+        Runtime.StepSeconds(2.5);
+        Assert.Equal(["ended", "ended"], calls);
+        Assert.Equal(running - 2, SkeletonRunner.Count);
+        Assert.Equal(1, thirdDone);
+    }
+
     [Fact]
     public void A_queued_clip_follows_and_seeking_to_the_end_skips_events_but_completes()
     {

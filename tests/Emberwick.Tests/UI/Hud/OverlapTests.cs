@@ -351,6 +351,41 @@ public sealed class OverlapTests : IDisposable
     /// After the first step the unlit campfire's tip says to click it, and its ring is where a newcomer clicks: the
     /// ring stands on the fire, and a click on it lights the fire rather than walking past it.
     /// </summary>
+    /// <summary>
+    /// A new day wakes the avatar by the campfire: the day's card stands clear of her and of the fire just above her,
+    /// and a hen's heart that would stand under the card steps off it.
+    /// </summary>
+    [Fact]
+    public void The_new_days_card_stands_clear_of_the_avatar_and_the_campfire_and_bubbles_keep_off_it()
+    {
+        var banner = Hud.newDayPopupUI;
+        TimeController.Instance.JumpTo(TimeController.NextGameDayStart);
+        game.StepUntil(() => banner.GameObject.ActiveInHierarchy);
+        // Risen, and still held.
+        game.Step(1.3);
+        var card = CardOf(banner);
+        var heart = BubbleOver(new Vector2(card.Center.x, card.Center.y - 40), "♥");
+        game.Step(0.6);
+
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        Assert.Equal(card, CardOf(banner));
+        Assert.True(Screen.SafeArea.Contains(card.Min) && Screen.SafeArea.Contains(card.Max), $"{card}");
+        var avatar = ScreenBoxOf(Main.Instance.avatarController.skeletonAnimation.Bounds);
+        var campfire = ScreenBoxOf(GameUI.GetObjectBounds(World.Instance.fire!.GameObject));
+        Assert.False(Overlap(card, avatar), $"{card} on the avatar {avatar}");
+        Assert.False(Overlap(card, campfire), $"{card} on the fire {campfire}");
+        Assert.False(Overlap(heart.ShownScreenRect, card), $"the heart {heart.ShownScreenRect} on {card}");
+
+        // The card with the sun on its top edge.
+        static Rect CardOf(NewDayPopupUI banner) =>
+            banner
+                .popUpContainer.GetComponentsInChildren<Image>()
+                .Aggregate(
+                    ((RectTransform)banner.popUpContainer).ScreenRect,
+                    (all, image) => all.Union(image.RectTransform.ScreenRect)
+                );
+    }
+
     [Fact]
     public void A_click_on_the_ring_of_the_campfires_tip_lights_the_fire()
     {

@@ -107,6 +107,8 @@ public sealed partial class GameUI
         // A quest's details stand out from the strip; a card beside a thing must not cut them off.
         if (questList.questInfoPanel.PanelDisplayer is { } details && details.IsDisplayOn())
             into.Add(details.GetContentsRect().ScreenRect);
+        // So does the morning's greeting, for the few seconds that it shows.
+        newDayPopupUI?.CollectShown(into);
     }
 
     static bool Includes(HideableHUDElements elements, int index) => ((int)elements & (1 << index)) != 0;

@@ -8,6 +8,13 @@ public sealed class NewDayPopupUI : Behaviour
 {
     const float StartY = -450;
 
+    /// <summary>
+    /// How far above the bottom edge the card's middle rests. The morning finds the avatar by the campfire, in the
+    /// middle of the screen with the fire, the mailbox and the tent just above her: the card rises from below into the
+    /// open ground in front of her and stands clear of them all.
+    /// </summary>
+    const float RestAboveBottom = 130;
+
     public Label titleText = null!;
     public Label dayDisplay = null!;
     public CanvasGroup canvasGroup = null!;
@@ -19,6 +26,9 @@ public sealed class NewDayPopupUI : Behaviour
     public float holdTimeSec = 3;
     public float fadeOutTimeSec = 0.5f;
 
+    /// <summary>The sun that sits on the card's top edge, half above it.</summary>
+    Image sun = null!;
+
     public static NewDayPopupUI Build()
     {
         var popup = new NewDayPopupUI();
@@ -26,12 +36,12 @@ public sealed class NewDayPopupUI : Behaviour
                 new Padding(56, 50, 56, 14),
                 popup.titleText = Label(Theme.Heading),
                 popup.dayDisplay = Label(Theme.Title with { Size = 64, Color = Theme.Ember }),
-                Icon("sun", 84).Straddling(Anchor.Top)
+                popup.sun = Icon("sun", 84).Straddling(Anchor.Top)
             )
             .Spaced(0)
             .Centered();
         popup.popUpContainer = card.Transform;
-        ScreenCanvas("NewDay", MenuLayers.NewDay, Box(0, 0, card).At(Anchor.Top, 190))
+        ScreenCanvas("NewDay", MenuLayers.NewDay, Box(0, 0, card).At(Anchor.Bottom, RestAboveBottom))
             .Untouchable()
             .With(out popup.canvasGroup)
             .With(popup)
@@ -60,4 +70,21 @@ public sealed class NewDayPopupUI : Behaviour
     }
 
     public void TestAnim() => Show("12");
+
+    /// <summary>
+    /// The box on the screen where the card stands once it has risen, its sun included, while it shows: the bubbles
+    /// and tips over the island keep off it from the first frame, and do not move again as it rises.
+    /// </summary>
+    public void CollectShown(List<Rect> into)
+    {
+        if (
+            !GameObject.ActiveInHierarchy
+            || popUpContainer is not RectTransform { Parent: RectTransform rest } container
+        )
+            return;
+        var card = container.ScreenRect;
+        var middle = rest.ScreenRect.Center;
+        float above = sun.RectTransform.ScreenRect.height / 2;
+        into.Add(new Rect(middle.x - card.width / 2, middle.y - card.height / 2, card.width, card.height + above));
+    }
 }

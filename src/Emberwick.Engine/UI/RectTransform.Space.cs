@@ -67,7 +67,7 @@ public sealed partial class RectTransform
 
     (SKMatrix, (bool, Sight?)) WorkOutLocalToScreen()
     {
-        if (Parent is not RectTransform parent || GetComponent<Canvas>() != null)
+        if (Parent is not RectTransform parent || UIPainter.HoldsCanvas(this))
             return Project();
         return (parent.LocalToScreen.PreConcat(LocalToParent(this)), parent.screenMatrixSight);
     }

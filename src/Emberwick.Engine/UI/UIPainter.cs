@@ -63,9 +63,9 @@ internal static class UIPainter
     /// <summary>Whether a child is drawn with its parent. One with a canvas of its own has its own turn.</summary>
     public static bool FollowsParent(Transform child) => child.GameObject.ActiveSelf && !HoldsCanvas(child);
 
-    // Painting and both raycasts of a frame ask this of every node, so it is a plain type test over the object's
-    // components rather than the shared generic lookup.
-    static bool HoldsCanvas(Transform transform)
+    // Painting, both raycasts of a frame and every screen matrix worked out ask this, so it is a plain type test over
+    // the object's components rather than the shared generic lookup.
+    internal static bool HoldsCanvas(Transform transform)
     {
         foreach (var component in transform.GameObject.Components)
         {

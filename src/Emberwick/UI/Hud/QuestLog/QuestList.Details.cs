@@ -73,6 +73,24 @@ public sealed partial class QuestList
         }
     }
 
+    /// <summary>Takes the details away at once, and ends them as a hint if they show as one.</summary>
+    public void PutAwayDetails()
+    {
+        if (isAutoHintShowing)
+        {
+            // Its way out is under way, or begins at the next walk: neither is wanted now.
+            if (isAutoHintFading)
+            {
+                tmpShowSequence?.Kill();
+                tmpShowSequence = null;
+            }
+            ActionStarted?.RemoveListener(OnAvatarActionStarted);
+            EndHint();
+        }
+        else if (IsInfoShowing)
+            HideInfo();
+    }
+
     public void HideInfo()
     {
         viewedGoal = null;

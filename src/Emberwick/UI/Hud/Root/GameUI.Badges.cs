@@ -38,13 +38,13 @@ public sealed partial class GameUI
         if (!force && Badges is not { systemUnlocked: true })
             return;
 
-        CloseAllOther(badgesParentMenuUI);
+        CloseAllFor(badgesParentMenuUI);
         badgesParentMenuUI.InitAndShow();
     }
 
     public void ShowBadges(string categoryId, Action? onBack)
     {
-        CloseAllOther(badgesChildMenuUI);
+        CloseAllFor(badgesChildMenuUI);
         badgesChildMenuUI.Show(categoryId, onBack);
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class GameUI
     public void ShowCollectionItemsMenu(bool closeAllOtherUI)
     {
         if (closeAllOtherUI)
-            CloseAllOther(collectionItemsMenuUI);
+            CloseAllFor(collectionItemsMenuUI);
 
         List<CollectionItemsMenuUI.Entry> entries = [];
         foreach (var (collectionId, config) in ConfigData.collections.itemGroups)
@@ -62,7 +62,7 @@ public sealed partial class GameUI
     public void ShowCollectionItemSubGroups(string collectionId, Action? onBack, bool closeAllOtherUI = true)
     {
         if (closeAllOtherUI)
-            CloseAllOther(collectionItemsMenuUI);
+            CloseAllFor(collectionItemsMenuUI);
 
         var group = Collections.GetItemGroup(collectionId);
         var config = ConfigData.collections.itemGroups[collectionId];
@@ -96,7 +96,7 @@ public sealed partial class GameUI
     )
     {
         if (closeAllOtherUI)
-            CloseAllOther(collectionItemsUI);
+            CloseAllFor(collectionItemsUI);
 
         var group = Collections.GetItemGroup(collectionId);
         var config = ConfigData.collections.itemGroups[collectionId];
@@ -118,7 +118,7 @@ public sealed partial class GameUI
     public void ShowCollectionMementosMenu(bool closeAllOtherUI)
     {
         if (closeAllOtherUI)
-            CloseAllOther(collectionMementosMenuUI);
+            CloseAllFor(collectionMementosMenuUI);
 
         var config = ConfigData.collections;
         List<CollectionMementosMenuUI.Entry> entries = [];
@@ -151,7 +151,7 @@ public sealed partial class GameUI
 
     public void ShowCollectionMementosCharacter(string characterId, Action? onBack)
     {
-        CloseAllOther(collectionMementosUI);
+        CloseAllFor(collectionMementosUI);
         if (Collections.GetMementoGroup(characterId) is not { } group)
             return;
 

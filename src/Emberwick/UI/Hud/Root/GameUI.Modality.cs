@@ -37,6 +37,16 @@ public sealed partial class GameUI
 
     public void CloseAll() => CloseAllOther(null);
 
+    /// <summary>
+    /// Makes way for a menu that takes the screen. The quest's details go too, even while they show as a hint, which
+    /// otherwise stays as the avatar walks off: left up, they would lie under the menu's own cards, text on text.
+    /// </summary>
+    void CloseAllFor(Component menu)
+    {
+        questList.PutAwayDetails();
+        CloseAllOther(menu);
+    }
+
     /// <summary>The shop, the inbox, the album, the friend menus and the pop-ups are left to close themselves.</summary>
     public void CloseAllOther(Component? menuToKeep)
     {

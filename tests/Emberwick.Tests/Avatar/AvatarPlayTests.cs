@@ -163,7 +163,19 @@ public sealed class AvatarPlayTests
         var prompt = Objects.Find<GamepadInteractPrompt>()!;
         var words = prompt.messageText.Transform.Position.y - prompt.Transform.Position.y;
         Assert.Equal(-MathF.Sign(avatar - fireBase), MathF.Sign(words));
+
+        // Up there the words stand beside the mailbox, and they point down at the fire so as not to be read as its.
+        var tail = Tail(prompt)!.RectTransform.ScreenRect;
+        var label = prompt.messageText.RectTransform.ScreenRect;
+        Assert.InRange(tail.Center.x - prompt.Transform.Position.x, -1, 1);
+        Assert.True(tail.Center.y < label.YMin && tail.YMin > prompt.Transform.Position.y, $"{tail} {label}");
     }
+
+    static GameObject? Tail(GamepadInteractPrompt prompt) =>
+        prompt
+            .GameObject.GetComponentsInChildren<RectTransform>()
+            .Select(part => part.GameObject)
+            .FirstOrDefault(part => part.Name == "Tail" && part.ActiveInHierarchy);
 
     [Fact]
     public void The_prompt_over_a_pebble_at_the_avatars_heels_hangs_under_the_pebble()
@@ -178,6 +190,7 @@ public sealed class AvatarPlayTests
         var prompt = Objects.Find<GamepadInteractPrompt>()!;
         var words = prompt.messageText.Transform.Position.y - prompt.Transform.Position.y;
         Assert.True(words < 0);
+        Assert.Null(Tail(prompt));
     }
 
     [Theory]

@@ -11,6 +11,9 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     const float Gap = 14;
 
+    /// <summary>The point of the tail, which reaches from the words towards the thing.</summary>
+    const float TailSize = 26;
+
     /// <summary>
     /// How far to either side of the thing, and below it, an avatar stands whose figure the hanging prompt would cover:
     /// the figure is about three steps of the ground's depth tall, and the prompt adds its own height.
@@ -21,6 +24,7 @@ public sealed class GamepadInteractPrompt : Behaviour
     public Label messageText = null!;
     public CanvasGroup canvas = null!;
     GameObject plate = null!;
+    GameObject tail = null!;
 
     GameObject? followTarget;
     bool isAbove;
@@ -74,7 +78,7 @@ public sealed class GamepadInteractPrompt : Behaviour
         if (above != isAbove)
         {
             isAbove = above;
-            plate.Outside(above ? Anchor.Top : Anchor.Bottom, Gap);
+            PointAt(above ? Anchor.Top : Anchor.Bottom);
         }
         var point = above ? top : followTarget.Transform.Position;
         Transform.Position = Main.Instance.cameraController.WorldToScreenPoint(point);
@@ -93,6 +97,18 @@ public sealed class GamepadInteractPrompt : Behaviour
             && top.y > Flyout.GetVisualTop(avatar.GameObject).y;
     }
 
+    /// <summary>
+    /// Puts the words on that side of the point. Over a thing's top they point down at it: things stand close
+    /// together in the camp, and words that only float above the fire were read as the mailbox's beside them. Hanging
+    /// under a thing, they stand at its foot, and a tail would only lie on the thing itself.
+    /// </summary>
+    void PointAt(Anchor side)
+    {
+        plate.Outside(side, Gap);
+        tail.Outside(side, Gap - TailSize / 2);
+        tail.SetActive(side == Anchor.Top);
+    }
+
     void Remove()
     {
         if (TryGetComponent<FaceTowardsCamera>(out var billboard))
@@ -105,13 +121,16 @@ public sealed class GamepadInteractPrompt : Behaviour
     static GameObject Build()
     {
         var prompt = new GamepadInteractPrompt();
-        return Box(
+        var root = Box(
                 0,
                 0,
-                prompt.plate = Plate(Theme.Paper, prompt.messageText = Label(Theme.Heading)).Outside(Anchor.Bottom, Gap)
+                prompt.plate = Plate(Theme.Paper, prompt.messageText = Label(Theme.Heading)),
+                prompt.tail = Icon("continue", TailSize, Theme.Paper).Named("Tail").GameObject
             )
             .Untouchable()
             .With(out prompt.canvas)
             .With(prompt);
+        prompt.PointAt(Anchor.Bottom);
+        return root;
     }
 }

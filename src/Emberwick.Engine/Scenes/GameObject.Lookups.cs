@@ -28,6 +28,8 @@ public sealed partial class GameObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {
+        if (!MayHoldBelow(ComponentKinds.Kind<T>.Mark))
+            return null;
         if (GetComponent<T>() is { } own)
             return own;
         foreach (var child in Transform)
@@ -69,10 +71,11 @@ public sealed partial class GameObject
     public List<T> GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
+        var mark = ComponentKinds.Kind<T>.Mark;
         if (ExactKind<T>.Type is { } kind)
-            AddOfKindInChildren(results, kind, includeInactive);
+            AddOfKindInChildren(results, kind, mark, includeInactive);
         else
-            AddMatchingInChildren(results, includeInactive);
+            AddMatchingInChildren(results, mark, includeInactive);
         return results;
     }
 
@@ -104,22 +107,26 @@ public sealed partial class GameObject
                 results.Add(match);
     }
 
-    void AddOfKindInChildren<T>(List<T> results, Type kind, bool includeInactive)
+    void AddOfKindInChildren<T>(List<T> results, Type kind, in ComponentKinds.Mark mark, bool includeInactive)
         where T : class
     {
+        if (!MayHoldBelow(mark))
+            return;
         AddOfKind(results, kind);
         foreach (var child in Transform)
             if (includeInactive || child.GameObject.ActiveSelf)
-                child.GameObject.AddOfKindInChildren(results, kind, includeInactive);
+                child.GameObject.AddOfKindInChildren(results, kind, mark, includeInactive);
     }
 
-    void AddMatchingInChildren<T>(List<T> results, bool includeInactive)
+    void AddMatchingInChildren<T>(List<T> results, in ComponentKinds.Mark mark, bool includeInactive)
         where T : class
     {
+        if (!MayHoldBelow(mark))
+            return;
         AddMatching(results);
         foreach (var child in Transform)
             if (includeInactive || child.GameObject.ActiveSelf)
-                child.GameObject.AddMatchingInChildren(results, includeInactive);
+                child.GameObject.AddMatchingInChildren(results, mark, includeInactive);
     }
 
     /// <summary>The type itself when nothing else can be one, else null.</summary>

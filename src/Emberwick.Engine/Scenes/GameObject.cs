@@ -15,7 +15,7 @@ public sealed partial class GameObject : SceneObject
         Name = name;
         Transform = transform;
         Transform.Attach(this);
-        components.Add(Transform);
+        Take(Transform);
         Construction.Adopt(this);
         Transform.JoinTree(parent);
         ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
@@ -69,7 +69,7 @@ public sealed partial class GameObject : SceneObject
     {
         var component = new T();
         component.Attach(this);
-        components.Add(component);
+        Take(component);
         MoveListeners += component.HearsMoves ? 1 : 0;
         TreeVersion++;
         setUp?.Invoke(component);
@@ -82,11 +82,17 @@ public sealed partial class GameObject : SceneObject
         where T : Component
     {
         component.Attach(this);
-        components.Add(component);
+        Take(component);
         MoveListeners += component.HearsMoves ? 1 : 0;
         TreeVersion++;
         component.Refresh();
         return component;
+    }
+
+    void Take(Component component)
+    {
+        components.Add(component);
+        NoteKinds(ComponentKinds.Of(component));
     }
 
     public Component AddComponent(Type type) => Add((Component)Activator.CreateInstance(type, nonPublic: true)!);

@@ -98,6 +98,7 @@ public partial class Transform
         if (parent is not null && parent.children == NoChildren)
             parent.children = [];
         Siblings.Add(this);
+        GameObject.NoteJoined();
         parent?.NotifyChildrenChanged();
     }
 

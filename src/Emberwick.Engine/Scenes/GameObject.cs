@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Emberwick.Engine;
 
 /// <summary>A named node of the scene tree that carries components.</summary>
@@ -159,11 +161,12 @@ public sealed partial class GameObject : SceneObject
             child.GameObject.Condemn(doomed);
     }
 
-    // An object has a few components: one by one costs less than the general copy of a range.
+    // A copy between spans: adding one by one checks each against the list's element type.
     void AddComponentsTo(List<Component> list)
     {
-        foreach (var component in components)
-            list.Add(component);
+        var start = list.Count;
+        CollectionsMarshal.SetCount(list, start + components.Count);
+        CollectionsMarshal.AsSpan(components).CopyTo(CollectionsMarshal.AsSpan(list)[start..]);
     }
 
     void MarkGone()

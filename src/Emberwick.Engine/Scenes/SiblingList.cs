@@ -90,14 +90,24 @@ public sealed class SiblingList : IReadOnlyList<Transform>
 
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
+    // One pass moves the members up over the gaps and tells each its new place. Through a span, storing a member
+    // needs no check of the list's element type.
     void Close()
     {
         if (gaps == 0)
             return;
-        var first = slots.IndexOf(null);
-        slots.RemoveAll(member => member is null);
+        var members = CollectionsMarshal.AsSpan(slots);
+        var kept = 0;
+        while (members[kept] is not null)
+            kept++;
+        for (var slot = kept + 1; slot < members.Length; slot++)
+            if (members[slot] is { } member)
+            {
+                member.Slot = kept;
+                members[kept++] = member;
+            }
+        slots.RemoveRange(kept, slots.Count - kept);
         gaps = 0;
-        Renumber(first);
     }
 
     void Renumber(int from)

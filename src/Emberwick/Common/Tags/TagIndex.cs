@@ -136,11 +136,17 @@ public class TagIndex<T>
         const int Taken = -2;
         const int NoneFree = -1;
 
-        T[] things = [];
-        TagSet[] tagsOf = [];
+        /// <summary>A thing, its tags and its place's link lie together: taking one out touches one place in memory.</summary>
+        struct Slot
+        {
+            public T Thing;
+            public TagSet Tags;
 
-        /// <summary>For a free place, the place freed before it; for a taken one, <see cref="Taken"/>.</summary>
-        int[] nextFree = [];
+            /// <summary>For a free place, the place freed before it; for a taken one, <see cref="Taken"/>.</summary>
+            public int NextFree;
+        }
+
+        Slot[] slots = [];
 
         int end;
         int lastFreed = NoneFree;
@@ -152,14 +158,19 @@ public class TagIndex<T>
         {
             int at;
             if (lastFreed != NoneFree)
-                (at, lastFreed) = (lastFreed, nextFree[lastFreed]);
+                (at, lastFreed) = (lastFreed, slots[lastFreed].NextFree);
             else
             {
-                if (end == things.Length)
-                    Grow();
+                if (end == slots.Length)
+                    Array.Resize(ref slots, Math.Max(4, slots.Length * 2));
                 at = end++;
             }
-            (things[at], tagsOf[at], nextFree[at]) = (thing, tags, Taken);
+            slots[at] = new()
+            {
+                Thing = thing,
+                Tags = tags,
+                NextFree = Taken,
+            };
             Count++;
             version++;
             return at;
@@ -167,7 +178,8 @@ public class TagIndex<T>
 
         public void RemoveAt(int at)
         {
-            (things[at], tagsOf[at], nextFree[at], lastFreed) = (default!, null!, lastFreed, at);
+            slots[at] = new() { NextFree = lastFreed };
+            lastFreed = at;
             version++;
             if (--Count == 0)
                 Clear();
@@ -175,18 +187,9 @@ public class TagIndex<T>
 
         public void Clear()
         {
-            Array.Clear(things, 0, end);
-            Array.Clear(tagsOf, 0, end);
+            Array.Clear(slots, 0, end);
             (end, lastFreed, Count) = (0, NoneFree, 0);
             version++;
-        }
-
-        void Grow()
-        {
-            var size = Math.Max(4, things.Length * 2);
-            Array.Resize(ref things, size);
-            Array.Resize(ref tagsOf, size);
-            Array.Resize(ref nextFree, size);
         }
 
         public Walk GetEnumerator() => new(this);
@@ -205,9 +208,10 @@ public class TagIndex<T>
                     throw new InvalidOperationException("The tag index changed during a walk of it.");
                 while (++at < bucket.end)
                 {
-                    if (bucket.nextFree[at] != Taken)
+                    ref var slot = ref bucket.slots[at];
+                    if (slot.NextFree != Taken)
                         continue;
-                    Current = (bucket.things[at], bucket.tagsOf[at]);
+                    Current = (slot.Thing, slot.Tags);
                     return true;
                 }
                 return false;

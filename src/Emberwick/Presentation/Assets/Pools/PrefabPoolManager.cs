@@ -57,6 +57,9 @@ public sealed partial class PrefabPoolManager : Component
             Jot.Warn("Trying to Decompose a null GameObject");
             return;
         }
+        // With no pool's instance in it, there is nothing to rescue; most things on the ground hold none.
+        if (doomed.GetComponentInChildren<PrefabPoolInfo>(includeInactive: true) is null)
+            return;
 
         DecomposeChildren(doomed.Transform);
         if (IsManagedByPool(doomed) && !doomed.RequireComponent<PrefabPoolInfo>().IgnoreInDecompositionStep)

@@ -223,6 +223,42 @@ public class PointerTests : UITest
     }
 
     [Fact]
+    public void Ctrl_A_selects_the_whole_text_for_what_is_typed_next_to_replace()
+    {
+        var box = Box(200, 30);
+        var label = Text("", Box(200, 30, box));
+        var field = Solid(
+            box,
+            new TextField
+            {
+                Label = label,
+                Caret = Box(2, 20, label.Transform).GameObject.AddComponent<Panel>(),
+                Selection = Box(0, 20, label.Transform).GameObject.AddComponent<Panel>(),
+            }
+        );
+        Click(Middle(field));
+        Send(HostEvent.ForText("Nobody Here"), Down(Key.LeftCtrl), Down(Key.A), Up(Key.LeftCtrl));
+        Runtime.Step();
+        Assert.True(field.IsAllSelected);
+        Assert.True(field.Selection!.Enabled);
+
+        Send(HostEvent.ForText("Bramble"));
+        Runtime.Step();
+        Assert.Equal("Bramble", field.Text);
+        Assert.False(field.Selection.Enabled);
+
+        // A delete clears it all; an arrow steps off the selection, to its start or its end.
+        Send(Down(Key.LeftCtrl), Down(Key.A), Up(Key.LeftCtrl), Down(Key.Backspace), HostEvent.ForText("ab"));
+        Assert.Equal("ab", field.Text);
+        Send(Down(Key.LeftCtrl), Down(Key.A), Up(Key.LeftCtrl), Down(Key.LeftArrow), HostEvent.ForText("x"));
+        Send(Down(Key.LeftCtrl), Down(Key.A), Up(Key.LeftCtrl), Down(Key.End), HostEvent.ForText("y"));
+        Assert.Equal("xaby", field.Text);
+
+        static HostEvent Down(Key key) => HostEvent.ForKey(key, true);
+        static HostEvent Up(Key key) => HostEvent.ForKey(key, false);
+    }
+
+    [Fact]
     public void A_field_that_accepts_line_breaks_starts_a_line_on_enter_instead_of_submitting()
     {
         var box = Box(200, 60);

@@ -32,9 +32,9 @@ public partial class TextField
 
         string before = text;
         if (e.Kind == HostEventKind.Text)
-            Insert(e.Text ?? "");
+            Insert(TakeSelection(e.Text ?? ""));
         else if (e.Key is Key.Enter or Key.NumpadEnter)
-            Insert("\n");
+            Insert(TakeSelection("\n"));
         else
             Edit(e.Key);
         lastEdit = Time.UnscaledNow;
@@ -44,6 +44,29 @@ public partial class TextField
 
     void Edit(Key key)
     {
+        if (key == Key.A && isCommandHeld)
+        {
+            SelectAll();
+            return;
+        }
+        if (isAllSelected && key is Key.Backspace or Key.Delete)
+        {
+            TakeSelection("");
+            return;
+        }
+        if (isAllSelected && key == Key.V && isCommandHeld)
+        {
+            Insert(TakeSelection(Runtime.Host.Clipboard));
+            return;
+        }
+        if (isAllSelected && key is Key.LeftArrow or Key.RightArrow or Key.Home or Key.End)
+        {
+            // Off the selection to the side that the key points to.
+            caret = key is Key.LeftArrow or Key.Home ? 0 : runes.Count;
+            isAllSelected = false;
+            return;
+        }
+
         caret = key switch
         {
             Key.LeftArrow => Math.Max(0, caret - 1),
@@ -61,6 +84,17 @@ public partial class TextField
             Insert(Runtime.Host.Clipboard);
         else if (key == Key.Escape)
             Unfocus();
+    }
+
+    /// <summary>What is typed over a selection takes its place: the selected text goes first.</summary>
+    string TakeSelection(string typed)
+    {
+        if (isAllSelected)
+        {
+            runes.Clear();
+            (caret, isAllSelected) = (0, false);
+        }
+        return typed;
     }
 
     void Insert(string typed)

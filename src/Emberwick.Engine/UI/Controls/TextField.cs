@@ -30,6 +30,9 @@ public partial class TextField : Selectable, ISubmitHandler
     /// <summary>A child of the label, with its pivot at its foot.</summary>
     public Graphic Caret { get; set; } = null!;
 
+    /// <summary>A child of the label, with its pivot at its foot, that marks the text while it is all selected.</summary>
+    public Graphic? Selection { get; set; }
+
     /// <summary>Shown while there is no text.</summary>
     public Label? Placeholder { get; set; }
 
@@ -40,6 +43,11 @@ public partial class TextField : Selectable, ISubmitHandler
     public bool AcceptsLineBreaks { get; set; }
 
     public bool IsFocused { get; private set; }
+
+    /// <summary>Ctrl+A selected the whole text: what is typed next replaces it, a delete clears it.</summary>
+    public bool IsAllSelected => isAllSelected;
+
+    bool isAllSelected;
 
     [AllowNull]
     public string Text
@@ -59,9 +67,15 @@ public partial class TextField : Selectable, ISubmitHandler
             return;
 
         runes.Clear();
-        caret = 0;
+        (caret, isAllSelected) = (0, false);
         Insert(value ?? "");
         ShowText();
+    }
+
+    public void SelectAll()
+    {
+        isAllSelected = runes.Count > 0;
+        caret = runes.Count;
     }
 
     public void Focus()
@@ -80,7 +94,8 @@ public partial class TextField : Selectable, ISubmitHandler
         if (!IsFocused)
             return;
 
-        IsFocused = Caret.Enabled = isCommandHeld = false;
+        IsFocused = Caret.Enabled = isCommandHeld = isAllSelected = false;
+        Selection?.Enabled = false;
         Label.RectTransform.AnchoredPosition = Vector2.Zero;
         Runtime.Host.SetTextEntry(false);
         Unfocused.Invoke(text);
@@ -97,6 +112,7 @@ public partial class TextField : Selectable, ISubmitHandler
     {
         base.OnPointerDown(pointer);
         Focus();
+        isAllSelected = false;
         var point = Label.RectTransform.ScreenToLocal(pointer.Position) - new Vector2(0, Label.FontSize / 2);
         caret = Enumerable.Range(0, runes.Count + 1).MinBy(index => (Label.CaretPosition(index) - point).SqrMagnitude);
     }
@@ -117,6 +133,7 @@ public partial class TextField : Selectable, ISubmitHandler
     {
         base.OnEnable();
         Caret.Enabled = false;
+        Selection?.Enabled = false;
         ShowText();
     }
 
@@ -154,8 +171,21 @@ public partial class TextField : Selectable, ISubmitHandler
         Caret.Transform.LocalPosition = foot;
         Caret.Alpha = (int)((Time.UnscaledNow - lastEdit) / BlinkSeconds) % 2 == 0 ? 1 : 0;
         Caret.Enabled = true;
+        ShowSelection(foot);
 
         float pastRight = foot.x + Caret.RectTransform.Width - label.Rect.XMax;
         label.AnchoredPosition = new Vector2(-MathF.Max(0, pastRight), MathF.Max(0, label.Rect.YMin - foot.y));
+    }
+
+    void ShowSelection(Vector2 end)
+    {
+        if (Selection == null)
+            return;
+        Selection.Enabled = isAllSelected;
+        if (!isAllSelected)
+            return;
+        var start = Label.CaretPosition(0);
+        Selection.Transform.LocalPosition = start;
+        Selection.RectTransform.Size = new Vector2(end.x - start.x, Caret.RectTransform.Height);
     }
 }

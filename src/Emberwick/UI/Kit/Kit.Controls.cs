@@ -41,8 +41,12 @@ public static partial class Kit
     public static TextField TextField(string placeholder = "", int characterLimit = 0, int lines = 1)
     {
         var caret = Shape(Theme.Ember, radius: 1).Named("Caret").Size(2, 25).Pivot(Anchor.BottomLeft);
+        var selection = Shape(Theme.Amber.WithAlpha(0.35f), radius: 3)
+            .Named("Selection")
+            .Size(0, 25)
+            .Pivot(Anchor.BottomLeft);
         var hint = Label(Theme.Body, placeholder).Named("Placeholder").Colored(Theme.Bark.WithAlpha(0.7f)).Fill(2);
-        var text = Label(Theme.Body).Named("Text").Fill(2).Holding(caret);
+        var text = Label(Theme.Body).Named("Text").Fill(2).Holding(selection, caret);
         (text.ReadsTags, text.MinFontSize, text.Wraps) = (false, 0, lines > 1);
         text.Alignment = hint.Alignment = lines > 1 ? Anchor.TopLeft : Anchor.Left;
 
@@ -55,6 +59,7 @@ public static partial class Kit
                 {
                     Label = text,
                     Caret = caret,
+                    Selection = selection,
                     Placeholder = hint,
                     CharacterLimit = characterLimit,
                 }

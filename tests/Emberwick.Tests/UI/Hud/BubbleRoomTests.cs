@@ -294,6 +294,27 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// With a tool in the backpack the tools button shows beside the backpack's: an imp just under it wants a sweet,
+    /// and its bubble stands clear of the button rather than under it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, -10f)]
+    [InlineData(0.9f, 20f)]
+    public void A_bubble_stands_clear_of_the_tools_button(float alongX, float under)
+    {
+        DebugConsole.Execute("give_direct shovel_basic");
+        game.Step(1);
+        var tools = GameUI.Instance.inventory.quickEquipButton;
+        Assert.True(tools.ActiveInHierarchy);
+        var button = tools.RectTransform!.ScreenRect;
+        var bubble = Over(button.XMin + button.width * alongX, button.YMin + under, "Sweets?");
+        game.Step(1);
+
+        var shown = bubble.ShownScreenRect;
+        Assert.False(Overlap(shown, button), $"{shown} on the tools button {button}");
+    }
+
+    /// <summary>
     /// During a conversation a hen by the window, and one by the speaker's name over it: neither bubble stands over
     /// the words, the name or the answers.
     /// </summary>

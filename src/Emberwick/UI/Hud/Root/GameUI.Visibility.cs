@@ -99,7 +99,12 @@ public sealed partial class GameUI
                 continue;
             into.Add(box.ScreenRect);
             if (1 << i == (int)HideableHUDElements.BackpackInventory)
+            {
                 into.Add(inventory.QuickBarScreenRect);
+                // The tools button stands beside the backpack's, outside its box.
+                if (inventory.quickEquipButton is { ActiveInHierarchy: true, RectTransform: { } tools })
+                    into.Add(tools.ScreenRect);
+            }
             if (1 << i == (int)HideableHUDElements.QuestLog)
                 questList.CollectShownIcons(into);
         }

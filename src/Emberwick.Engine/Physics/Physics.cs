@@ -93,10 +93,12 @@ public static class Physics
         var circle = new Outline([center], radius);
         // Where fewer lie on those layers than there is room for, the room cannot fill, and only the marked ones
         // need be looked at: those the full query gives, in its order.
-        var marked =
-            marks != 0 && Index.CountOn(layerMask) < room
-                ? Index.MarkedNearCircle(center, radius, layerMask, marks)
-                : null;
+        var fewer = marks != 0 && Index.CountOn(layerMask) < room;
+        // The first wanted one ends the walk: those after it are never asked about.
+        var firstOne = new FirstWanted(wanted, center, radius);
+        if (fewer && into is null && Index.TryWalkMarkedNearCircle(center, radius, layerMask, marks, ref firstOne))
+            return (firstOne.Found, false);
+        var marked = fewer ? Index.MarkedNearCircle(center, radius, layerMask, marks) : null;
         var near = CollectionsMarshal.AsSpan(marked ?? Index.NearCircle(center, radius, layerMask));
         Collider2D? first = null;
         if (near.Length < room)
@@ -128,6 +130,21 @@ public static class Physics
             }
         }
         return (first, count == room);
+    }
+
+    /// <summary>The first collider in a circle that is wanted, asked as the whole query would ask it.</summary>
+    struct FirstWanted(Func<Collider2D, bool> wanted, Vector2 center, float radius) : ColliderTree.ICircleVisitor
+    {
+        public Collider2D? Found;
+
+        public bool Visit(ColliderIndex.Nearby leaf)
+        {
+            var (collider, inside) = leaf;
+            if (!wanted(collider) || !(inside || new Outline([center], radius).Overlaps(collider.Outline)))
+                return true;
+            Found = collider;
+            return false;
+        }
     }
 
     /// <summary>The angle is in degrees, anticlockwise.</summary>

@@ -211,7 +211,8 @@ public sealed class ColliderIndexTests : EngineTest
     /// also for colliders that just touch it, turned and stretched ones, and while one has a radius below 0. The first of
     /// them that a look round wants is the one that the whole query gives, within the room it has, and so are all of them
     /// that it wants, in that order; also when it looks only at the marked ones, while what is marked changes, whether
-    /// the marker is told or a collider moves under a holder that makes it wanted.
+    /// the marker is told or a collider moves under a holder that makes it wanted, and for a want with a mark of its
+    /// own beside another's.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -247,8 +248,20 @@ public sealed class ColliderIndexTests : EngineTest
         var holder = new GameObject("holder");
         bool IsWanted(Collider2D collider) =>
             wanted.Contains(collider) || collider.Transform.Parent == holder.Transform;
+        // A second want, of the even ones alone, has a mark of its own beside the first.
+        var even = colliders.Where((_, i) => i % 2 == 0).ToHashSet();
+        bool IsWantedEven(Collider2D collider) => IsWanted(collider) && even.Contains(collider);
         Physics.Marker = collider =>
-            marked.Contains(collider) || collider.Transform.Parent == holder.Transform ? 1 << 3 : 0;
+            marked.Contains(collider) || collider.Transform.Parent == holder.Transform
+                ? 1 << 3 | (even.Contains(collider) ? 1 << 5 : 0)
+                : 0;
+        (Func<Collider2D, bool> Wants, int Marks)[] looks =
+        [
+            (IsWanted, 0),
+            (IsWanted, 1 << 3),
+            (IsWanted, 1 << 3 | 1 << 9),
+            (IsWantedEven, 1 << 5),
+        ];
         var asked = 0;
         for (var round = 0; round < 400; round++)
         {
@@ -296,15 +309,15 @@ public sealed class ColliderIndexTests : EngineTest
                 // The first wanted one, as the query's room, full or not, would give it.
                 var room = random.Next(2) == 0 ? results.Length : 1 + random.Next(expected.Count + 2);
                 var given = expected.Take(room).ToList();
-                foreach (var marks in (int[])[0, 1 << 3])
+                foreach (var (wants, marks) in looks)
                 {
-                    var first = Physics.FirstInCircle(center, radius, room, IsWanted, mask, marks);
-                    Assert.Equal((given.FirstOrDefault(IsWanted), given.Count == room), first);
+                    var first = Physics.FirstInCircle(center, radius, room, wants, mask, marks);
+                    Assert.Equal((given.FirstOrDefault(wants), given.Count == room), first);
 
                     // And every wanted one of those, in the same order.
                     List<Collider2D> all = [];
-                    var isFull = Physics.WantedInCircle(center, radius, room, IsWanted, all, mask, marks);
-                    Assert.Equal(given.Where(IsWanted), all);
+                    var isFull = Physics.WantedInCircle(center, radius, room, wants, all, mask, marks);
+                    Assert.Equal(given.Where(wants), all);
                     Assert.Equal(given.Count == room, isFull);
                 }
             }

@@ -402,6 +402,38 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal([treat], fox.noticedFood);
     }
 
+    /// <summary>
+    /// Each kind's food has a mark of its own, so one kind's look round passes over what only another eats: side by
+    /// side, a fox and a hare each notice what the whole query round them shows to be their food, and nothing else.
+    /// </summary>
+    [Fact]
+    public void Side_by_side_a_fox_and_a_hare_each_notice_their_own_food_and_the_food_they_share()
+    {
+        var apple = PutDown("apple", 1, new Vector3(2, 1, 0));
+        var daisy = PutDown("flower_daisy", 1, new Vector3(-2, 1, 0));
+        var treat = PutDown("pet_treat", 1, new Vector3(1, -2, 0));
+        PutDown("pebble", 1, new Vector3(-1, -2, 0));
+        var fox = Spawn(Fox, owned: true);
+        var hare = Spawn(Hare, owned: true);
+        foreach (var companion in new[] { fox, hare })
+            companion.ChangeState(new CompanionStateWait(100, null));
+
+        game.Step(4);
+
+        foreach (var (companion, eats, leaves) in new[] { (fox, apple, daisy), (hare, daisy, apple) })
+        {
+            var food = companion
+                .QueryNearbyInteractable()!
+                .Select(found => found.item)
+                .Where(item => item != null && companion.IsItemEdible(item))
+                .ToHashSet();
+            Assert.Equal(food, companion.noticedFood.ToHashSet());
+            Assert.Contains(eats.item, food);
+            Assert.Contains(treat.item, food);
+            Assert.DoesNotContain(leaves.item, food);
+        }
+    }
+
     [Fact]
     public void A_new_rank_grants_its_tier_in_turn_and_hands_control_back()
     {

@@ -128,6 +128,26 @@ sealed class ColliderIndex
         return nearCircle;
     }
 
+    /// <summary>
+    /// Tells the visitor of <see cref="MarkedNearCircle"/>'s colliders, in that order, until it says enough; false,
+    /// telling it of none, where the index cannot leave any out, as there.
+    /// </summary>
+    public bool TryWalkMarkedNearCircle<TVisitor>(
+        Vector2 center,
+        float radius,
+        int layerMask,
+        int marks,
+        ref TVisitor visitor
+    )
+        where TVisitor : struct, ColliderTree.ICircleVisitor
+    {
+        ApplyMoves();
+        if (hollowed != 0 || radius < 0 || marks == 0)
+            return false;
+        tree.WalkCircle(center, radius, layerMask, marks, ref visitor);
+        return true;
+    }
+
     void ApplyMoves()
     {
         foreach (var collider in moved)

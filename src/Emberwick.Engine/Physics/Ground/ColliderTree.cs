@@ -189,6 +189,33 @@ sealed class ColliderTree
         int marks = 0
     )
     {
+        var gather = new Gather(found);
+        WalkCircle(center, radius, layerMask, marks, ref gather);
+    }
+
+    /// <summary>Hears of a leaf that <see cref="QueryCircle"/> would give, in its order.</summary>
+    public interface ICircleVisitor
+    {
+        /// <summary>False ends the walk.</summary>
+        bool Visit(ColliderIndex.Nearby leaf);
+    }
+
+    readonly struct Gather(List<ColliderIndex.Nearby> found) : ICircleVisitor
+    {
+        public bool Visit(ColliderIndex.Nearby leaf)
+        {
+            found.Add(leaf);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Tells the visitor of the leaves that <see cref="QueryCircle"/> would give, in that order, until it says
+    /// enough.
+    /// </summary>
+    public void WalkCircle<TVisitor>(Vector2 center, float radius, int layerMask, int marks, ref TVisitor visitor)
+        where TVisitor : struct, ICircleVisitor
+    {
         var box = new Box(center.x - radius, center.y - radius, center.x + radius, center.y + radius);
         // A box this much further off may still be said to touch by the exact test's rounding.
         var clear = (radius + ClearOfCircle) * (radius + ClearOfCircle);
@@ -214,7 +241,8 @@ sealed class ColliderTree
             }
             if (node.IsLeaf)
             {
-                found.Add(new(node.Collider!, isInside));
+                if (!visitor.Visit(new(node.Collider!, isInside)))
+                    return;
                 continue;
             }
             if (count + 2 > stack.Length)

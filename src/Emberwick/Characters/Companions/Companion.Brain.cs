@@ -54,11 +54,11 @@ public sealed partial class Companion
         // looked through in the query's order for those, and only those are tested closely.
         if (isOwned || config.wildFleeDistance <= 0)
         {
-            WantWhatItNotices();
+            var (foodMarks, skillMarks) = WantWhatItNotices();
             // A pass that notes new food tells the skills nothing, so they are asked about only when there is none.
-            var noted = NoticeFood(out var isFull);
+            var noted = NoticeFood(foodMarks, out var isFull);
             if (!noted && SkillsLookRound())
-                isFull = NoticeForSkills();
+                isFull = NoticeForSkills(skillMarks);
             if (isFull)
                 Jot.Error($"Companion.QueryNearbyInteractable() Hit buffer cap! {GameObject.Name}");
             return;
@@ -74,19 +74,21 @@ public sealed partial class Companion
             stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
     }
 
-    /// <summary>Sees that the things it may eat or gather are marked for its look round.</summary>
-    void WantWhatItNotices()
+    /// <summary>
+    /// Sees that the things it may eat or gather are marked for its look round: the marks of its food, and of what
+    /// its skills look for.
+    /// </summary>
+    (int Food, int Skills) WantWhatItNotices()
     {
-        if (config.desiredFood is { IsEmpty: false } food)
-        {
-            NoticedThings.Want(food);
-            NoticedThings.Want(skillSoupTag);
-        }
+        var (food, forSkills) = (NoticedThings.Nothing, NoticedThings.Nothing);
+        if (config.desiredFood is { IsEmpty: false } desired)
+            food |= NoticedThings.Want(desired) | NoticedThings.Want(skillSoupTag);
         foreach (var skill in skills)
         {
             if (skill.LooksRound)
-                NoticedThings.Want(skill.NoticedTags);
+                forSkills |= NoticedThings.Want(skill.NoticedTags);
         }
+        return (food, forSkills);
     }
 
     bool SkillsLookRound()
@@ -103,7 +105,7 @@ public sealed partial class Companion
     /// Notes the first food in query order that is not noticed yet, as the look round would find it; whether there
     /// was one, and whether the query filled its room.
     /// </summary>
-    bool NoticeFood(out bool isFull)
+    bool NoticeFood(int marks, out bool isFull)
     {
         isFull = false;
         if (config.desiredFood is not { IsEmpty: false })
@@ -115,7 +117,7 @@ public sealed partial class Companion
             HighFrequencyVars.COLLIDER_ARRAY_LENGTH,
             isNewFood ??= IsNewFood,
             LayerMasks.Interactables & LayerMasks.UI,
-            NoticedThings.Mark
+            marks
         );
         if (first == null || OwnerOf(first) is not { item: { } item })
             return false;
@@ -127,7 +129,7 @@ public sealed partial class Companion
     /// The look round of a companion whose skills look round, with no new food near: its skills are told of what
     /// they notice, each thing once, in the query's order. Whether the query filled its room.
     /// </summary>
-    bool NoticeForSkills()
+    bool NoticeForSkills(int marks)
     {
         noticedColliders.Clear();
         var isFull = Physics.WantedInCircle(
@@ -137,7 +139,7 @@ public sealed partial class Companion
             isNoticed ??= IsNoticed,
             noticedColliders,
             LayerMasks.Interactables & LayerMasks.UI,
-            NoticedThings.Mark
+            marks
         );
 
         nearby.Clear();

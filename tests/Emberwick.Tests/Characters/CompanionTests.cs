@@ -434,6 +434,35 @@ public sealed class CompanionTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The energy bar's canvas is on only while the bar shows: switched on as the bar is shown, whether by a skill's
+    /// use or by hand, and off again once the bar has faded.
+    /// </summary>
+    [Fact]
+    public void A_companions_energy_bar_shows_in_a_canvas_that_is_on_only_while_the_bar_shows()
+    {
+        var hare = Spawn(Hare, owned: true);
+        hare.ChangeState(new CompanionStateWait(100, null));
+        var bar = hare.segmentedProgressBar!;
+        var canvas = bar.holder!;
+        game.Step(1);
+        Assert.False(canvas.ActiveSelf);
+
+        hare.UseSkillEnergy(-1);
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+        game.Step(0.1);
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+        game.StepUntil(() => !canvas.ActiveSelf);
+        Assert.False(bar.GameObject.ActiveSelf);
+
+        hare.DisplaySkillEnergy(true);
+        game.Step(1);
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+        hare.DisplaySkillEnergy(false);
+        game.Step(1);
+        Assert.False(canvas.ActiveSelf);
+    }
+
     [Fact]
     public void A_new_rank_grants_its_tier_in_turn_and_hands_control_back()
     {

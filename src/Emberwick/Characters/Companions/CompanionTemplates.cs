@@ -35,9 +35,8 @@ static class CompanionTemplates
         var bubble = Templates.Get("UI/SpeechBubble").Instantiate<SpeechBubble>(overhead);
         var energy = CharacterParts.AddOverhead(root, "Energy", Height + 0.05f);
         var bar = SegmentedProgressBar.Build(count: 1);
-        WorldCanvas("Energy bar", 0, bar)
-            .With(new KeepUnflipped())
-            .Transform.SetParent(energy, keepWorldPlacement: false);
+        bar.holder = WorldCanvas("Energy bar", 0, bar).With(new KeepUnflipped());
+        bar.holder.Transform.SetParent(energy, keepWorldPlacement: false);
 
         var needs = CharacterParts.AddOverhead(root, "Needs", BubbleHeight + 0.1f);
         var (hunger, energyNeed, fun) = (BarFill(Theme.Amber), BarFill(Theme.Sea), BarFill(Theme.Leaf));

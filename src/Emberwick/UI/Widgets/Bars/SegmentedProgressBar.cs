@@ -11,6 +11,12 @@ public sealed partial class SegmentedProgressBar : Behaviour
     public int segmentCount;
     public CanvasGroup canvasGroup = null!;
 
+    /// <summary>
+    /// What holds the bar and nothing else, if anything: it is switched off while the bar is hidden, so that an empty
+    /// canvas over a walking body is not laid out, refiled and looked through in every frame.
+    /// </summary>
+    public GameObject? holder;
+
     readonly List<SegmentedProgressBarSegment> segments = [];
     bool isAnimatingProgressBar;
     TweenSequence? animationSequence;
@@ -112,7 +118,10 @@ public sealed partial class SegmentedProgressBar : Behaviour
 
                 // The callback may have shown the bar again.
                 if (!isShowing)
+                {
                     GameObject.SetActive(false);
+                    holder?.SetActive(false);
+                }
             });
     }
 
@@ -121,6 +130,7 @@ public sealed partial class SegmentedProgressBar : Behaviour
     TweenSequence FadeIn()
     {
         (isShowing, isShowingTemporarily) = (true, false);
+        holder?.SetActive(true);
         GameObject.SetActive(true);
         return RestartFade().Append(canvasGroup.TweenAlpha(1, FadeSeconds));
     }

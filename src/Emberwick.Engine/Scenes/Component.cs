@@ -108,6 +108,7 @@ public abstract class Component : SceneObject
         SayFarewell();
         if (GameObject.Components.Remove(this) && HearsMoves)
             GameObject.MoveListeners--;
+        GameObject.ComponentChanges++;
         IsGone = true;
         GameObject.TreeVersion++;
         OnDetached();

@@ -65,6 +65,9 @@ public sealed partial class GameObject : SceneObject
     /// </summary>
     public static int TreeVersion { get; internal set; }
 
+    /// <summary>Goes up whenever a component comes to this object or leaves it.</summary>
+    internal int ComponentChanges { get; set; }
+
     /// <summary>Adds a component and, on a live object, wakes it once <paramref name="setUp"/> has run.</summary>
     public T AddComponent<T>(Action<T>? setUp = null)
         where T : Component, new()
@@ -73,6 +76,7 @@ public sealed partial class GameObject : SceneObject
         component.Attach(this);
         Take(component);
         MoveListeners += component.HearsMoves ? 1 : 0;
+        ComponentChanges++;
         TreeVersion++;
         setUp?.Invoke(component);
         component.Refresh();
@@ -86,6 +90,7 @@ public sealed partial class GameObject : SceneObject
         component.Attach(this);
         Take(component);
         MoveListeners += component.HearsMoves ? 1 : 0;
+        ComponentChanges++;
         TreeVersion++;
         component.Refresh();
         return component;

@@ -62,6 +62,23 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
+    (CanvasGroup? Group, int Changes) ownGroup = (null, -1);
+
+    /// <summary>
+    /// What <see cref="CanvasGroup.On"/> answers for the canvas's own object. Both raycasts of a frame ask it of every
+    /// canvas, the bubbles' among them, so the group found is kept until a component comes to the object or leaves it.
+    /// </summary>
+    internal CanvasGroup? OwnGroup
+    {
+        get
+        {
+            if (ownGroup.Changes != GameObject.ComponentChanges)
+                ownGroup = (CanvasGroup.On(Transform, enabledOnly: false), GameObject.ComponentChanges);
+            // A component leaves the list when it goes, unless its whole object goes, and then every one of them.
+            return ownGroup.Group is { IsGone: false, Enabled: true } group ? group : null;
+        }
+    }
+
     (int Targets, int Parents) targetsSeenAt = (-1, -1);
     bool holdsTargets;
 

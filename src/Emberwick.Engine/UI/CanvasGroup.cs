@@ -55,12 +55,12 @@ public sealed class CanvasGroup : Behaviour, IVisual
 
     // Raycasts and fades ask every node and each of its parents in every frame, so this is a plain type test over
     // the object's components rather than the shared generic lookup.
-    internal static CanvasGroup? On(Transform transform)
+    internal static CanvasGroup? On(Transform transform, bool enabledOnly = true)
     {
         foreach (var component in transform.GameObject.Components)
         {
             if (component is CanvasGroup group && !group.IsGone)
-                return group.Enabled ? group : null;
+                return group.Enabled || !enabledOnly ? group : null;
         }
         return null;
     }

@@ -57,6 +57,19 @@ public class PointerTests : UITest
         Assert.Null(EventSystem.Raycast(point));
         stand.Transform.SetParent(null, keepWorldPlacement: false);
         Assert.Same(target, EventSystem.Raycast(point));
+
+        // The canvas's own group, and the one under it once the first has gone.
+        var own = Root.GameObject.Add(new CanvasGroup { BlocksRaycasts = false });
+        Assert.Null(EventSystem.Raycast(point));
+        own.Enabled = false;
+        Assert.Same(target, EventSystem.Raycast(point));
+        (own.Enabled, own.BlocksRaycasts) = (true, true);
+        var under = Root.GameObject.Add(new CanvasGroup { BlocksRaycasts = false });
+        Assert.Same(target, EventSystem.Raycast(point));
+        Objects.DestroyImmediate(own);
+        Assert.Null(EventSystem.Raycast(point));
+        Objects.DestroyImmediate(under);
+        Assert.Same(target, EventSystem.Raycast(point));
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ public static partial class EventSystem
             // A canvas whose own group lets the pointer through, as every bubble's does, lets it through whatever
             // lies above: asked first, since a bubble that shows or hides anywhere has every canvas add up its groups
             // and look for its targets again.
-            if (CanvasGroup.On(root) is { BlocksRaycasts: false })
+            if (canvas.OwnGroup is { BlocksRaycasts: false })
                 continue;
             // Most of the bars and bubbles over the island's figures have nothing to stop the pointer.
             if (canvas.IsInWorld && !canvas.HoldsRaycastTargets)

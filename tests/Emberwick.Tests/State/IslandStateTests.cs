@@ -46,6 +46,42 @@ public class IslandStateTests
             ItemCells.In(new RectInt(int.MaxValue - 1, int.MaxValue, 1, 0)).Take(3)
         );
 
+    /// <summary>Column by column, both ends included; a rect with a negative side holds none.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, 0, "0,0")]
+    [InlineData(2, 5, 1, 2, "2,5 2,6 2,7 3,5 3,6 3,7")]
+    [InlineData(-1, -1, 0, 1, "-1,-1 -1,0")]
+    [InlineData(0, 0, -1, 3, "")]
+    [InlineData(0, 0, 3, -1, "")]
+    public void A_rect_holds_its_cells_column_by_column(int x, int y, int width, int height, string cells)
+    {
+        var walked = string.Join(
+            " ",
+            ItemCells.In(new RectInt(x, y, width, height)).Select(cell => $"{cell.x},{cell.y}")
+        );
+        Assert.Equal(cells, walked);
+    }
+
+    /// <summary>Clearing the ground frees the cells of every thing on it: the walk of them makes no garbage.</summary>
+    [Fact]
+    public void Walking_a_rects_cells_makes_no_garbage()
+    {
+        var rect = new RectInt(3, 4, 2, 2);
+        var sum = Walk(rect);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sum += Walk(rect);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2 * 9 * (4 + 5), sum);
+
+        static int Walk(RectInt rect)
+        {
+            var sum = 0;
+            foreach (var cell in ItemCells.In(rect))
+                sum += cell.x + cell.y;
+            return sum;
+        }
+    }
+
     [Fact]
     public void The_first_to_take_a_cell_keeps_it()
     {

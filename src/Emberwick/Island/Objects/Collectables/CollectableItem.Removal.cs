@@ -109,8 +109,8 @@ public sealed partial class CollectableItem
 
         if (offscreenMonitor is not null)
         {
-            offscreenMonitor.OnBecomeVisible -= OnBecomeOnScreen;
-            offscreenMonitor.OnBecomeInvisible -= OnBecomeOffScreen;
+            offscreenMonitor.OnBecomeVisible -= heardOnScreen;
+            offscreenMonitor.OnBecomeInvisible -= heardOffScreen;
         }
         Tween.KillAll(Transform);
     }

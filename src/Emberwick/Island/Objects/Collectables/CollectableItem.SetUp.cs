@@ -40,8 +40,8 @@ public sealed partial class CollectableItem
 
         // Appliances and shops subscribe to the monitor as they are added, so it comes first.
         offscreenMonitor = GameObject.GetOrAddComponent<OffScreenMonitor>();
-        offscreenMonitor.OnBecomeVisible += OnBecomeOnScreen;
-        offscreenMonitor.OnBecomeInvisible += OnBecomeOffScreen;
+        offscreenMonitor.OnBecomeVisible += heardOnScreen ??= OnBecomeOnScreen;
+        offscreenMonitor.OnBecomeInvisible += heardOffScreen ??= OnBecomeOffScreen;
         AddCollectableItemTypeBehaviours();
 
         if (config.professions != null)

@@ -23,6 +23,10 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
     public Vector3 initialLocalScale = Vector3.One;
 
     OffScreenMonitor? offscreenMonitor;
+
+    /// <summary>What the monitor calls, made once: taking a method off an event makes a new delegate each time.</summary>
+    Action? heardOnScreen,
+        heardOffScreen;
     bool isPreview;
 
     public bool isAdded { get; set; }

@@ -14,6 +14,10 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
     public Button button = null!;
     public Attention attention = null!;
 
+    /// <summary>The back key, on the one answer that it gives.</summary>
+    Label cancelKey = null!;
+    bool isGivenByCancel;
+
     public bool IsActive => btnTxt.Text != "";
 
     /// <summary>Listeners add up: call <see cref="ClearInfo"/> before using the button again.</summary>
@@ -37,6 +41,7 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
         var platform = ConfigData.platformSpecific;
         button.MinHeight(platform.dialogButtonMinHeight);
         (btnTxt.Style, btnTxt.Color) = (TextStyle.Normal, platform.UIButtonTextColorNormal);
+        cancelKey.Color = platform.UIButtonTextColorNormal;
         GameUI.SetButtonColor(button, platform.UIButtonBGColors);
     }
 
@@ -44,6 +49,17 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
     {
         btnTxt.Text = "";
         button.Clicked.RemoveAllListeners();
+        ShowCancelKey(false);
+    }
+
+    /// <summary>
+    /// Marks the answer that Escape, or the pad's back button, gives: the key shows before its words, with the keys or
+    /// the pad in hand, so that backing out is seen to answer.
+    /// </summary>
+    public void ShowCancelKey(bool show)
+    {
+        isGivenByCancel = show;
+        RefreshCancelKey();
     }
 
     public void Select()
@@ -54,12 +70,32 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
 
     protected override void OnCreate() => btnTxt.Text = "";
 
+    protected override void OnFrame() => RefreshCancelKey();
+
+    void RefreshCancelKey()
+    {
+        var input = MenuInput.Controller.OrNull();
+        var text =
+            !isGivenByCancel || input == null ? ""
+            : input.IsUsingGamepad ? input.GetTMPDisplayForGamepadAction(input.controls.UI.Cancel)
+            : input.IsUsingKeys ? input.GetTMPDisplayForKeyboard(input.controls.UI.Cancel)
+            : "";
+        if (text == cancelKey.Text)
+            return;
+        cancelKey.Text = text;
+        cancelKey.GameObject.SetActive(text != "");
+    }
+
     // White, because the colours of its states are multiplied in.
     [Template(TemplatePath)]
     static GameObject Build()
     {
         var choice = new DialogButton();
-        choice.button = PillButton(Color.White, choice.btnTxt = Label(Theme.Strong).Centered())
+        choice.button = PillButton(
+                Color.White,
+                choice.cancelKey = Label(Theme.Strong).Named("KeyHint").OneLine().Hidden(),
+                choice.btnTxt = Label(Theme.Strong).Centered()
+            )
             .Padded((16, 6))
             .Holding(choice.attention = Attention.Build())
             .OnClick(AudioEvents.PlayUITextboxReplySelect)

@@ -140,6 +140,8 @@ public sealed partial class DialogPanel
             );
         }
 
+        // The back key gives the last answer, which is most often the one that takes leave.
+        playerOptions.FindLast(static option => option.IsActive)?.ShowCancelKey(true);
         padMenu?.defaultSelection = playerOptions[0];
         if (MenuInput.IsUsingButtons)
             StartRoutine(SelectFirstChoice());

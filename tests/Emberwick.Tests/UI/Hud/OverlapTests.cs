@@ -352,8 +352,8 @@ public sealed class OverlapTests : IDisposable
     /// ring stands on the fire, and a click on it lights the fire rather than walking past it.
     /// </summary>
     /// <summary>
-    /// A new day wakes the avatar by the campfire: the day's card stands clear of her and of the fire just above her,
-    /// and a hen's heart that would stand under the card steps off it.
+    /// A new day wakes the avatar by the campfire: the day's card stands clear of her, of the fire just above her and
+    /// of the strip of pad hints along the bottom, and a hen's heart that would stand under the card steps off it.
     /// </summary>
     [Fact]
     public void The_new_days_card_stands_clear_of_the_avatar_and_the_campfire_and_bubbles_keep_off_it()
@@ -361,6 +361,7 @@ public sealed class OverlapTests : IDisposable
         var banner = Hud.newDayPopupUI;
         TimeController.Instance.JumpTo(TimeController.NextGameDayStart);
         game.StepUntil(() => banner.GameObject.ActiveInHierarchy);
+        Hud.ShowButtonHintText("Hold LB Tools,  Y Badges,  Options");
         // Risen, and still held.
         game.Step(1.3);
         var card = CardOf(banner);
@@ -374,6 +375,8 @@ public sealed class OverlapTests : IDisposable
         var campfire = ScreenBoxOf(GameUI.GetObjectBounds(World.Instance.fire!.GameObject));
         Assert.False(Overlap(card, avatar), $"{card} on the avatar {avatar}");
         Assert.False(Overlap(card, campfire), $"{card} on the fire {campfire}");
+        var hints = Objects.Find<BottomButtonHintText>()!.container.RectTransform!.ScreenRect;
+        Assert.False(Overlap(card, hints), $"{card} on the pad's hints {hints}");
         Assert.False(Overlap(heart.ShownScreenRect, card), $"the heart {heart.ShownScreenRect} on {card}");
 
         // The card with the sun on its top edge.

@@ -11,9 +11,9 @@ public sealed class NewDayPopupUI : Behaviour
     /// <summary>
     /// How far above the bottom edge the card's middle rests. The morning finds the avatar by the campfire, in the
     /// middle of the screen with the fire, the mailbox and the tent just above her: the card rises from below into the
-    /// open ground in front of her and stands clear of them all.
+    /// open ground in front of her and stands clear of them all, and above the strip of pad hints along the bottom.
     /// </summary>
-    const float RestAboveBottom = 130;
+    const float RestAboveBottom = 155;
 
     public Label titleText = null!;
     public Label dayDisplay = null!;

@@ -14,8 +14,39 @@ public static partial class HeldMemory
     /// <summary>How often, in play, the native heap's free pages go back.</summary>
     const double TrimEverySeconds = 60;
 
+    /// <summary>Blocks at least this large are mapped on their own, and so go back to the system when freed.</summary>
+    const int MappedFromBytes = 256 * 1024;
+
+    /// <summary>Free room at the top of a heap beyond this goes back to the system at once.</summary>
+    const int TrimmedAboveBytes = 1024 * 1024;
+
+    // The C library's names for its settings.
+    const int TrimThreshold = -1;
+    const int MmapThreshold = -3;
+
     static int trimming;
     static double nextTrim;
+
+    /// <summary>
+    /// Keeps the native heaps from holding on to large blocks once they are freed. By itself the C library raises
+    /// the size from which a block is mapped on its own to that of the largest such block freed so far, so after the
+    /// driver and the drawing library have freed a few pictures and buffers, blocks of megabytes come from the heaps
+    /// and stay there, freed, until a trim. Fixed sizes keep them mapped and returned as they are freed.
+    /// </summary>
+    public static void KeepLargeBlocksMapped()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            MallocOption(MmapThreshold, MappedFromBytes);
+            MallocOption(TrimThreshold, TrimmedAboveBytes);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library keeps its heaps in its own way.
+        }
+    }
 
     /// <summary>
     /// Collects and compacts everything and returns the free room to the system. The game stops for the time it
@@ -76,4 +107,7 @@ public static partial class HeldMemory
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallocOption(int parameter, int value);
 }

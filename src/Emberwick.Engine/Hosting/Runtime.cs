@@ -19,6 +19,7 @@ public sealed class Runtime : IDisposable
             throw new InvalidOperationException("The engine is already running.");
 
         current = host;
+        HeldMemory.KeepLargeBlocksMapped();
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         MainThread.Claim();
         ScreenOverlay.Drawing += UIPainter.PaintScreenCanvases;

@@ -155,7 +155,8 @@ public sealed class TrackSet
         if (trackCount <= entry.Track)
         {
             if (tracks.Length <= entry.Track)
-                Array.Resize(ref tracks, Math.Max(entry.Track + 1, tracks.Length * 2));
+                // Room for four at first, as a list makes: a figure's few tracks need room made for them once.
+                Array.Resize(ref tracks, Math.Max(entry.Track + 1, Math.Max(4, tracks.Length * 2)));
             trackCount = entry.Track + 1;
         }
 

@@ -92,6 +92,41 @@ public sealed class FishingCuesTests : IDisposable
             bobber.Transform.InverseTransformPoint(bobber.BoneWorldPosition("float")!.Value).y;
     }
 
+    /// <summary>
+    /// The sea is seen at a slant: a float as far off on the screen lies twice as far off in the water above or below a
+    /// fish as beside it. A player who casts a couple of fish lengths from a shadow, on a side that it looks to, has
+    /// cast by it, whichever way that is on the screen. Behind it is out of its sight.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 150, true)]
+    [InlineData(110, 110, true)]
+    [InlineData(-150, 0, true)]
+    [InlineData(0, -150, false)]
+    public void A_float_cast_a_couple_of_lengths_from_a_fish_on_the_screen_catches_its_eye(
+        float right,
+        float up,
+        bool seen
+    )
+    {
+        var near = Fishes.spawnedFish[0].Transform.Position;
+        var camera = Camera.Main!;
+        Vector2 at = camera.WorldToScreenPoint(near);
+        var across = ((Vector2)camera.WorldToScreenPoint(near + Vector3.Right)).x - at.x;
+        var along = ((Vector2)camera.WorldToScreenPoint(near + Vector3.Up)).y - at.y;
+        var lure = near + new Vector3(right / across, up / along, 0);
+        foreach (var kind in ConfigData.fishing.fishTypes.Keys)
+        {
+            var fish = Fishes.SpawnFishFromTemplate(near, InstanceID.New(FishManager.FISH_INSTANCEID_PREFIX), kind)!;
+            // Its head up the screen.
+            fish.Transform.LocalRotation = Quaternion.Identity;
+            Assert.True(
+                fish.IsInterestedIn(lure) == seen,
+                $"a {kind} {(seen ? "overlooks" : "sees")} a float {Vector3.Distance(near, lure):0.0} away"
+            );
+            fish.GameObject.DestroyProperly();
+        }
+    }
+
     [Fact]
     public void A_float_that_no_fish_can_see_says_so_and_the_words_go_when_it_is_reeled_in()
     {

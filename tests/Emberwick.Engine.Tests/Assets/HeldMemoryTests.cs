@@ -9,10 +9,10 @@ public sealed class HeldMemoryTests
     {
         HeldMemory.KeepLargeBlocksMapped();
         // Left to itself, the C library would take blocks up to this size from its heaps from now on.
-        Marshal.FreeHGlobal(Marshal.AllocHGlobal(8 * 1024 * 1024));
+        Marshal.FreeHGlobal(Marshal.AllocHGlobal(30 * 1024 * 1024));
 
-        // Blocks larger than the free room that a heap keeps at its top, which could otherwise serve them.
-        foreach (var bytes in (int[])[3 * 1024 * 1024, 6 * 1024 * 1024])
+        // Blocks larger than any free room that a heap may hold, which would otherwise serve them.
+        foreach (var bytes in (int[])[16 * 1024 * 1024, 24 * 1024 * 1024])
         {
             var block = Marshal.AllocHGlobal(bytes);
             try

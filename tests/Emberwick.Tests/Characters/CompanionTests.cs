@@ -435,21 +435,27 @@ public sealed class CompanionTests : IDisposable
     }
 
     /// <summary>
-    /// The energy bar's canvas is on only while the bar shows: switched on as the bar is shown, whether by a skill's
-    /// use or by hand, and off again once the bar has faded.
+    /// The energy bar is made when first shown, with a heart for each point the companion may hold, and its canvas is
+    /// on only while the bar shows: switched on as the bar is shown, whether by a skill's use or by hand, and off again
+    /// once the bar has faded.
     /// </summary>
     [Fact]
     public void A_companions_energy_bar_shows_in_a_canvas_that_is_on_only_while_the_bar_shows()
     {
         var hare = Spawn(Hare, owned: true);
+        var record = hare.persistedState;
         hare.ChangeState(new CompanionStateWait(100, null));
-        var bar = hare.segmentedProgressBar!;
-        var canvas = bar.holder!;
         game.Step(1);
-        Assert.False(canvas.ActiveSelf);
+        Assert.Null(hare.segmentedProgressBar);
 
         hare.UseSkillEnergy(-1);
+        var bar = hare.segmentedProgressBar!;
+        var canvas = bar.holder!;
         Assert.True(bar.GameObject.ActiveInHierarchy);
+        Assert.Equal(
+            (record.skillEnergyMax, record.currentSkillEnergy / record.skillEnergyMax),
+            (bar.segmentCount, bar.dstProgress)
+        );
         game.Step(0.1);
         Assert.True(bar.GameObject.ActiveInHierarchy);
         game.StepUntil(() => !canvas.ActiveSelf);
@@ -555,20 +561,21 @@ public sealed class CompanionTests : IDisposable
         Assert.True(record.IsFollowingPlayer);
     }
 
+    /// <summary>The bars are made only when first asked for, and then show each need while asked for.</summary>
     [Fact]
     public void The_need_bars_show_each_need_only_while_asked_for()
     {
         var fox = Spawn(Fox, owned: true);
         var record = fox.persistedState;
         game.Step(0.1);
-        Assert.False(fox.displayCanvas!.ActiveSelf);
+        Assert.Null(fox.displayCanvas);
 
         (record.hunger, record.energy, record.entertainment) = (25, 50, 75);
         fox.ChangeState(new CompanionStateWait(100, null));
         fox.showDebug = true;
         game.Step(0.05);
 
-        Assert.True(fox.displayCanvas.ActiveSelf);
+        Assert.True(fox.displayCanvas!.ActiveInHierarchy);
         Assert.Equal(
             (fox.hungerPercent, fox.energyPercent, fox.entertainmentPercent),
             (

@@ -54,6 +54,8 @@ public sealed partial class Companion
     public Transform? shadow;
     public Transform? interactionPoint;
     public PathAgent pathAgent = null!;
+
+    /// <summary>The hearts of skill energy over the companion, made when first shown (see <see cref="EnergyBar"/>).</summary>
     public SegmentedProgressBar? segmentedProgressBar;
     public Transform? footprintTransform;
     public SpeechBubble? questSpeechBubble;
@@ -387,16 +389,16 @@ public sealed partial class Companion
 
     void ShowNeedBars()
     {
-        if (displayCanvas == null)
-            return;
         if (!showDebug)
         {
-            if (displayCanvas.ActiveSelf)
+            if (displayCanvas != null && displayCanvas.ActiveSelf)
                 displayCanvas.SetActive(false);
             return;
         }
 
-        if (!displayCanvas.ActiveSelf)
+        if (displayCanvas == null)
+            CompanionTemplates.AddNeedBars(this);
+        if (!displayCanvas!.ActiveSelf)
             displayCanvas.SetActive(true);
         if (entertainmentTrackerBar != null)
             entertainmentTrackerBar.FillAmount = entertainmentPercent;
@@ -577,14 +579,28 @@ public sealed partial class Companion
 
     public void UseSkillEnergy(float amount)
     {
+        // Made before the energy changes, so that the hearts are seen to go from what was there to what is left.
+        var bar = EnergyBar();
         var record = persistedState;
         record.currentSkillEnergy = Math.Clamp(record.currentSkillEnergy + amount, 0, record.skillEnergyMax);
         usingEnergy = true;
-        if (segmentedProgressBar == null)
-            return;
+        bar.Show();
+        bar.SetProgress(EnergyShare, callback: () => bar.Hide());
+    }
 
-        segmentedProgressBar.Show();
-        segmentedProgressBar.SetProgress(EnergyShare, callback: () => segmentedProgressBar.Hide());
+    /// <summary>
+    /// The hearts of skill energy, made when first shown, with as many hearts and as full as they would have been
+    /// kept while hidden: every node under a companion is visited whenever it takes a step, and most companions never
+    /// show their energy at all.
+    /// </summary>
+    SegmentedProgressBar EnergyBar()
+    {
+        if (segmentedProgressBar is { } made)
+            return made;
+        var bar = segmentedProgressBar = CompanionTemplates.AddEnergyBar(GameObject);
+        bar.SetSegmentCount(persistedState.skillEnergyMax);
+        bar.SetProgress(EnergyShare, skipAnimation: true);
+        return bar;
     }
 
     public void RegenerateSkillEnergy(float seconds)
@@ -606,15 +622,13 @@ public sealed partial class Companion
 
     public void DisplaySkillEnergy(bool shown)
     {
-        if (segmentedProgressBar == null)
-            return;
-
         if (shown)
-            segmentedProgressBar.Show();
+            EnergyBar().Show();
         else
-            segmentedProgressBar.Hide();
+            segmentedProgressBar?.Hide();
     }
 
+    /// <summary>A bar not made yet is made with the hearts and energy of the time it is first shown.</summary>
     public void UpdateSkillEnergyMaxDisplay(bool hide)
     {
         if (segmentedProgressBar == null)

@@ -33,30 +33,14 @@ static class CompanionTemplates
         var shadow = Upright.AddShadow(root, Width * 0.8f);
         var overhead = CharacterParts.AddOverhead(root, "Speech", BubbleHeight);
         var bubble = Templates.Get("UI/SpeechBubble").Instantiate<SpeechBubble>(overhead);
-        var energy = CharacterParts.AddOverhead(root, "Energy", Height + 0.05f);
-        var bar = SegmentedProgressBar.Build(count: 1);
-        bar.holder = WorldCanvas("Energy bar", 0, bar).With(new KeepUnflipped());
-        bar.holder.Transform.SetParent(energy, keepWorldPlacement: false);
-
-        var needs = CharacterParts.AddOverhead(root, "Needs", BubbleHeight + 0.1f);
-        var (hunger, energyNeed, fun) = (BarFill(Theme.Amber), BarFill(Theme.Sea), BarFill(Theme.Leaf));
-        var needBars = WorldCanvas("Need bars", 0, NeedBar(hunger), NeedBar(energyNeed), NeedBar(fun))
-            .With(new KeepUnflipped())
-            .Hidden();
-        needBars.Transform.SetParent(needs, keepWorldPlacement: false);
 
         root.Add(
             new Companion
             {
-                displayCanvas = needBars,
-                hungerTrackerBar = hunger,
-                energyTrackerBar = energyNeed,
-                entertainmentTrackerBar = fun,
                 bodyHolder = skeleton.Transform,
                 shadow = shadow.Transform,
                 interactionPoint = CharacterParts.AddMeetingPoint(root, 0.9f, -0.05f),
                 pathAgent = root.Add(new PathAgent { Enabled = false, IsNPC = true }),
-                segmentedProgressBar = bar,
                 questSpeechBubble = bubble,
                 skillBubble = bubble,
                 startFacingLeft = false,
@@ -64,6 +48,39 @@ static class CompanionTemplates
         );
         PropParts.AddTapTarget(root, CharacterParts.TapAreaOf(skeleton, new Rect(-Width / 2, -0.1f, Width, Height)));
         return root;
+    }
+
+    /// <summary>
+    /// The hearts of a companion's skill energy over it, in a canvas of their own that is on only while they show:
+    /// made only when first shown, as every node under a companion is visited whenever it takes a step.
+    /// </summary>
+    public static SegmentedProgressBar AddEnergyBar(GameObject root)
+    {
+        var energy = CharacterParts.AddOverhead(root, "Energy", Height + 0.05f);
+        var bar = SegmentedProgressBar.Build(count: 1);
+        bar.holder = WorldCanvas("Energy bar", 0, bar).With(new KeepUnflipped());
+        bar.holder.Transform.SetParent(energy, keepWorldPlacement: false);
+        return bar;
+    }
+
+    /// <summary>
+    /// The three needs as bars over the companion, for tuning them: made only when first asked for, as every node
+    /// under a companion is visited whenever it takes a step.
+    /// </summary>
+    public static void AddNeedBars(Companion companion)
+    {
+        var needs = CharacterParts.AddOverhead(companion.GameObject, "Needs", BubbleHeight + 0.1f);
+        var (hunger, energyNeed, fun) = (BarFill(Theme.Amber), BarFill(Theme.Sea), BarFill(Theme.Leaf));
+        var needBars = WorldCanvas("Need bars", 0, NeedBar(hunger), NeedBar(energyNeed), NeedBar(fun))
+            .With(new KeepUnflipped())
+            .Hidden();
+        needBars.Transform.SetParent(needs, keepWorldPlacement: false);
+        (companion.displayCanvas, companion.hungerTrackerBar, companion.energyTrackerBar) = (
+            needBars,
+            hunger,
+            energyNeed
+        );
+        companion.entertainmentTrackerBar = fun;
     }
 
     static GameObject NeedBar(Panel fill) => Bar(fill).Prefer(NeedBarWidth);

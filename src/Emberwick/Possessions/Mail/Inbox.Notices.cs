@@ -90,7 +90,12 @@ public partial class Inbox
         if (!CanAnnounce)
             return;
 
-        double wait = Math.Max(0, message.DeliverTime - TimeController.Timestamp);
+        // Due already, or within the second: the next round of deliveries brings it and says that it has come.
+        // "Arrives in 0 s" would count down a wait that is over.
+        double wait = message.DeliverTime - TimeController.Timestamp;
+        if (wait < 1)
+            return;
+
         LocParam duration = Tr.P("duration", LocalizationUtils.ToLocalizedDurationBest2Units(wait));
         if (!message.HasAttachments)
         {

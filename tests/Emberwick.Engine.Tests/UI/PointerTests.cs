@@ -203,17 +203,24 @@ public class PointerTests : UITest
         Assert.Equal([5, 4, 10], values);
     }
 
+    /// <summary>A text field 200 wide, made by <paramref name="make"/> around its own label.</summary>
+    TextField Field(float height, Func<Label, TextField> make)
+    {
+        var box = Box(200, height);
+        return Solid(box, make(Text("", Box(200, height, box))));
+    }
+
+    Panel Caret(Label label) => Box(2, 20, label.Transform).GameObject.AddComponent<Panel>();
+
     [Fact]
     public void A_text_field_edits_at_its_caret_within_its_limit()
     {
-        var box = Box(200, 30);
-        var label = Text("", Box(200, 30, box));
-        var field = Solid(
-            box,
-            new TextField
+        var field = Field(
+            30,
+            label => new TextField
             {
                 Label = label,
-                Caret = Box(2, 20, label.Transform).GameObject.AddComponent<Panel>(),
+                Caret = Caret(label),
                 CharacterLimit = 4,
             }
         );
@@ -238,14 +245,12 @@ public class PointerTests : UITest
     [Fact]
     public void Ctrl_A_selects_the_whole_text_for_what_is_typed_next_to_replace()
     {
-        var box = Box(200, 30);
-        var label = Text("", Box(200, 30, box));
-        var field = Solid(
-            box,
-            new TextField
+        var field = Field(
+            30,
+            label => new TextField
             {
                 Label = label,
-                Caret = Box(2, 20, label.Transform).GameObject.AddComponent<Panel>(),
+                Caret = Caret(label),
                 Selection = Box(0, 20, label.Transform).GameObject.AddComponent<Panel>(),
             }
         );
@@ -274,14 +279,12 @@ public class PointerTests : UITest
     [Fact]
     public void A_field_that_accepts_line_breaks_starts_a_line_on_enter_instead_of_submitting()
     {
-        var box = Box(200, 60);
-        var label = Text("", Box(200, 60, box));
-        var field = Solid(
-            box,
-            new TextField
+        var field = Field(
+            60,
+            label => new TextField
             {
                 Label = label,
-                Caret = Box(2, 20, label.Transform).GameObject.AddComponent<Panel>(),
+                Caret = Caret(label),
                 AcceptsLineBreaks = true,
             }
         );

@@ -257,6 +257,56 @@ public sealed class TerrainEditorTests : IDisposable
                 .Count(line => line.GameObject is { Name: "errorLineRend", ActiveInHierarchy: true });
     }
 
+    [Theory]
+    [InlineData(
+        new[] { "...00", "....0", "....." },
+        3,
+        1,
+        "(3, 1) can't be height 1: it would hide the lower cells behind it at (4, 2), (4, 1) and (3, 2)."
+    )]
+    [InlineData(
+        new[] { ".0", "2." },
+        1,
+        1,
+        "(1, 1) can't be height 1: the higher cell in front of it at (0, 0) would hide it."
+    )]
+    public void A_refused_height_says_on_the_panel_why_until_a_click_acts(string[] rows, int x, int y, string why)
+    {
+        Open(TestMaps.From(rows));
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        while (editor.IsValidTerrainHeight(new(x, y), terrain.GetHeight(new(x, y)) + 1, null))
+            editor.ClickAt(new(x, y), Left);
+        editor.ClickAt(new(x, y), Left);
+
+        Assert.Equal(why, panel.editMessageText.Text);
+        Assert.True(panel.editMessageText.GameObject.ActiveInHierarchy);
+
+        editor.ClickAt(new(0, 5), Left);
+        Assert.False(panel.editMessageText.GameObject.ActiveInHierarchy);
+        Assert.False(panel.fileMessage.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(TerrainEditor.EditMode.Add_Substract)]
+    [InlineData(TerrainEditor.EditMode.Force_Height)]
+    public void A_refused_height_leaves_the_element_on_the_cell_standing(TerrainEditor.EditMode mode)
+    {
+        Open(TestMaps.From("00000", "00000", "00000", "00000", "00000"));
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Element_Placement);
+        editor.SetPlaceableElement("site_forage_rocks", Terrain.ElementType.Site, removeHighlight: true);
+        editor.ClickAt(new(2, 2), Left);
+        Assert.True(terrain.TryGetElementAt(new(2, 2), out _));
+        var (placed, undoCount) = (Snapshot(), editor.actions.undoCount);
+
+        editor.ChangeEditMode(mode);
+        editor.SetHeightLayer(1);
+        editor.ClickAt(new(2, 2), Left);
+
+        Assert.Equal(placed, Snapshot());
+        Assert.Equal(undoCount, editor.actions.undoCount);
+        Assert.NotEqual("", editor.editMessage);
+    }
+
     [Fact]
     public void An_element_picked_up_and_put_back_stands_where_it_was()
     {

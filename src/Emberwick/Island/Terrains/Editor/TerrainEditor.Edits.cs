@@ -3,6 +3,11 @@ namespace Emberwick.Island;
 // Each edit checks its rule, and then makes its change through an undoable action.
 public sealed partial class TerrainEditor
 {
+    /// <summary>Why the last click changed nothing, for the panel to show; empty once a click has acted since.</summary>
+    public string editMessage { get; private set; } = "";
+
+    public Action<string>? EditMessageCallback;
+
     /// <summary>The height that the tools work at: the edit height in the force-height mode.</summary>
     public int GetCellHeight(Vector2Int cell) =>
         editMode == EditMode.Force_Height ? Math.Max(editHeight, 0) : terrain.GetHeight(cell);
@@ -17,7 +22,7 @@ public sealed partial class TerrainEditor
 
     public bool TrySetTerrainHeight(Vector2Int cell, int height)
     {
-        if (!IsValidTerrainHeight(cell, height, ShowInvalidPlacement))
+        if (!IsAllowedHeight(cell, height))
             return false;
         actions.Execute(new SetTerrainCellHeight(cell, height));
         return true;
@@ -25,7 +30,7 @@ public sealed partial class TerrainEditor
 
     public bool TryDestroyTerrainCell(Vector2Int cell)
     {
-        if (!IsValidTerrainHeight(cell, Terrain.NO_CELL, ShowInvalidPlacement))
+        if (!IsAllowedHeight(cell, Terrain.NO_CELL))
             return false;
         actions.Execute(new DestroyTerrainCell(cell));
         return true;
@@ -121,6 +126,55 @@ public sealed partial class TerrainEditor
             onError?.Invoke(offending);
             return false;
         }
+    }
+
+    /// <summary>The height rule for a click: the cells in its way are outlined, and the panel is told why.</summary>
+    bool IsAllowedHeight(Vector2Int cell, int height)
+    {
+        List<Vector2Int> inFront = [],
+            behind = [];
+        var isAllowed = IsValidTerrainHeight(
+            cell,
+            height,
+            offending =>
+            {
+                ShowInvalidPlacement(offending);
+                // Cells in front lie lower down the screen, those behind further up it.
+                (offending.x + offending.y < cell.x + cell.y ? inFront : behind).Add(offending);
+            }
+        );
+        if (!isAllowed)
+            Tell(RefusedHeight(cell, height, inFront, behind));
+        return isAllowed;
+    }
+
+    /// <summary>Why a cell may not take a height, in the author's words, naming the cells in the way.</summary>
+    public static string RefusedHeight(
+        Vector2Int cell,
+        int height,
+        IReadOnlyList<Vector2Int> inFront,
+        IReadOnlyList<Vector2Int> behind
+    )
+    {
+        List<string> reasons = [];
+        if (inFront.Count > 0)
+            reasons.Add(
+                $"the higher {(inFront.Count == 1 ? "cell" : "cells")} in front of it at {Cells(inFront)} would hide it"
+            );
+        if (behind.Count > 0)
+            reasons.Add(
+                $"it would hide the lower {(behind.Count == 1 ? "cell" : "cells")} behind it at {Cells(behind)}"
+            );
+        return $"{cell} can't be height {height}: {string.Join(", and ", reasons)}.";
+
+        static string Cells(IReadOnlyList<Vector2Int> cells) =>
+            cells.Count == 1 ? $"{cells[0]}" : $"{string.Join(", ", cells.SkipLast(1))} and {cells[^1]}";
+    }
+
+    void Tell(string message)
+    {
+        editMessage = message;
+        EditMessageCallback?.Invoke(message);
     }
 
     public bool CanPlaceElementAt(Vector2Int cell, Terrain.Element element, GridFootprintTransform transform) =>

@@ -63,6 +63,8 @@ public sealed partial class TerrainEditor
             return;
         if (showingErrorLines)
             ClearErrorLines();
+        if (editMessage.Length > 0)
+            Tell("");
         latestModifiedCell = currentCellPos;
         mouseClickAction?.Invoke(currentCellPos, clickIndex);
     }

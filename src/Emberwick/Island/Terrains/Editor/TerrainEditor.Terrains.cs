@@ -48,6 +48,8 @@ public sealed partial class TerrainEditor
         ClearAllElementDisplays();
         terrain = null!;
         ClearZoneDisplay();
+        if (editMessage.Length > 0)
+            Tell("");
     }
 
     IEnumerator LoadingTerrain(string name, Terrain loaded)

@@ -18,19 +18,25 @@ public sealed partial class TerrainEditor
             if (height == Terrain.NO_CELL)
                 TrySetTerrainHeight(cell, 0);
             else if (height < maxTerrainHeight)
-            {
-                TryRemoveElement(cell);
-                TrySetTerrainHeight(cell, height + 1);
-            }
+                ReshapeUnderElement(cell, height + 1);
         }
         else if (button == Right && height != Terrain.NO_CELL)
-        {
-            TryRemoveElement(cell);
-            if (height < 1)
-                TryDestroyTerrainCell(cell);
-            else
-                TrySetTerrainHeight(cell, height - 1);
-        }
+            ReshapeUnderElement(cell, height < 1 ? Terrain.NO_CELL : height - 1);
+    }
+
+    /// <summary>
+    /// A new height for a cell, or none, taking away the element that stands there. A height that the rule refuses
+    /// leaves both the cell and its element as they were.
+    /// </summary>
+    void ReshapeUnderElement(Vector2Int cell, int height)
+    {
+        if (!IsAllowedHeight(cell, height))
+            return;
+        TryRemoveElement(cell);
+        if (height == Terrain.NO_CELL)
+            TryDestroyTerrainCell(cell);
+        else
+            TrySetTerrainHeight(cell, height);
     }
 
     void ForceHeightMouseAction(Vector2Int cell, int button)
@@ -40,22 +46,10 @@ public sealed partial class TerrainEditor
         {
             if (editHeight == Terrain.NO_CELL || height >= editHeight)
                 return;
-            TryRemoveElement(cell);
-            TrySetTerrainHeight(cell, editHeight);
+            ReshapeUnderElement(cell, editHeight);
         }
-        else if (button == Right && height != Terrain.NO_CELL)
-        {
-            if (editHeight == Terrain.NO_CELL)
-            {
-                TryRemoveElement(cell);
-                TryDestroyTerrainCell(cell);
-            }
-            else if (height != editHeight)
-            {
-                TryRemoveElement(cell);
-                TrySetTerrainHeight(cell, editHeight);
-            }
-        }
+        else if (button == Right && height != Terrain.NO_CELL && height != editHeight)
+            ReshapeUnderElement(cell, editHeight);
     }
 
     void ForceHeightKeyboardAction(Vector2Int cell, Key key)

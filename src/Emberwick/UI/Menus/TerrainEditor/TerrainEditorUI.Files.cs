@@ -18,6 +18,7 @@ public sealed partial class TerrainEditorUI
         redoButton.Clicked.AddListener(RedoPressed);
         terrainNameText.ValueChanged.AddListener(name => terrainEditor!.terrainName = name);
         terrainEditor!.FileMessageCallback += ShowFileMessage;
+        terrainEditor.EditMessageCallback += ShowEditMessage;
         terrainEditor.SavedCallback += ShowSaved;
     }
 
@@ -81,8 +82,20 @@ public sealed partial class TerrainEditorUI
         isShowingSaved = false;
         fileMessageText.Text = message;
         fileMessageText.Color = Theme.Ember;
-        fileMessage.SetActive(message.Length > 0);
+        fileMessageText.GameObject.SetActive(message.Length > 0);
+        ShowMessagesCard();
     }
+
+    /// <summary>Why a click did nothing, until the next click acts.</summary>
+    void ShowEditMessage(string message)
+    {
+        editMessageText.Text = message;
+        editMessageText.GameObject.SetActive(message.Length > 0);
+        ShowMessagesCard();
+    }
+
+    void ShowMessagesCard() =>
+        fileMessage.SetActive(fileMessageText.GameObject.ActiveSelf || editMessageText.GameObject.ActiveSelf);
 
     /// <summary>A save that went well only clears the undo count: the panel says where the map went, until the next change.</summary>
     void ShowSaved(string folder)

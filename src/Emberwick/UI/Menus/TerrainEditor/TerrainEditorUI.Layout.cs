@@ -28,7 +28,10 @@ public sealed partial class TerrainEditorUI
     public Label configNameText = null!;
     public Label fileMessageText = null!;
 
-    /// <summary>Where what went wrong with a file is said, between the two panels.</summary>
+    /// <summary>Why the last click changed nothing.</summary>
+    public Label editMessageText = null!;
+
+    /// <summary>Where what went wrong with a click or a file is said, between the two panels.</summary>
     public GameObject fileMessage = null!;
     public Button newButton = null!,
         saveButton = null!,
@@ -139,7 +142,12 @@ public sealed partial class TerrainEditorUI
                     )
                     .Width(RightWidth)
                     .Spaced(8),
-                Card(Anchor.Bottom, (16, 10), ui.fileMessageText = Label(Theme.Body).Colored(Theme.Ember))
+                Card(
+                        Anchor.Bottom,
+                        (16, 10),
+                        ui.editMessageText = Label(Theme.Body).Colored(Theme.Ember).Hidden(),
+                        ui.fileMessageText = Label(Theme.Body).Colored(Theme.Ember)
+                    )
                     .MaxWidth(520)
                     .As(out ui.fileMessage)
                     .Hidden(),

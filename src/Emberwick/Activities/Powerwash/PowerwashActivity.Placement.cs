@@ -135,7 +135,7 @@ public sealed partial class PowerwashActivity
         if (config.dirtTextureConfig == null)
             return 0;
 
-        var made = AddDirtTracker(collectableItem.GameObject, OnClean);
+        var made = AddDirtTracker(collectableItem.GameObject, ItemPart(itemInstanceID), OnClean);
         if (made > 0)
             state.powerwashTargets.Add(itemInstanceID);
         return made;
@@ -217,7 +217,7 @@ public sealed partial class PowerwashActivity
 
         ForceLoad(contents);
         var siteID = site.siteConfigID;
-        var made = AddDirtTracker(contents, OnSiteClean);
+        var made = AddDirtTracker(contents, $"site {siteID} {site.worldCell}", OnSiteClean);
         siteDirtTrackerCount[siteID] = made;
         return made;
 
@@ -254,8 +254,13 @@ public sealed partial class PowerwashActivity
         return new Vector3(x / currentDirtTrackers.Count, y / currentDirtTrackers.Count, 0);
     }
 
-    /// <summary>Gives every sprite below the parent a tracker, or takes over the one that it has.</summary>
-    public int AddDirtTracker(GameObject? parent, Action<DirtTracker> completeCallback)
+    static string ItemPart(InstanceID item) => $"item {item}";
+
+    /// <summary>
+    /// Gives every sprite below the parent a tracker, or takes over the one that it has. <paramref name="part"/> names
+    /// what was dirtied, the same each time the mess is rebuilt, so that a sprite finds the washing saved for it.
+    /// </summary>
+    public int AddDirtTracker(GameObject? parent, string part, Action<DirtTracker> completeCallback)
     {
         if (parent == null)
         {
@@ -264,9 +269,15 @@ public sealed partial class PowerwashActivity
         }
 
         var count = 0;
-        foreach (var renderer in parent.GetComponentsInChildren<CustomSpriteRenderer>(includeInactive: true))
+        var renderers = parent.GetComponentsInChildren<CustomSpriteRenderer>(includeInactive: true);
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
+            var sprite = $"{part} #{i}";
             var tracker = renderer.GameObject.GetComponentInChildren<DirtTracker>();
+            // One taken down in this frame (a repair rebuilds at once) is still there until the frame ends, maskless.
+            if (tracker is { mask: null })
+                tracker = null;
             if (tracker == null)
             {
                 Jot.Msg(JOT_GROUP, "Activity ID: " + config.configId + ", Create dirt tracker for " + parent.Name);
@@ -280,6 +291,7 @@ public sealed partial class PowerwashActivity
                     continue;
                 }
                 tracker.isFlipped = parent.Transform.LocalScale.x < 0;
+                RestoreWashing(tracker, sprite);
             }
             else if (currentDirtTrackers.Contains(tracker))
             {
@@ -292,8 +304,10 @@ public sealed partial class PowerwashActivity
                 tracker.ReDirty();
             }
 
+            tracker.OnCleanCallback += _ => ForgetWashing(sprite);
             tracker.OnCleanCallback += completeCallback;
             tracker.OnHitCallback += DirtHitCallback;
+            trackerParts[tracker] = sprite;
             currentDirtTrackers.Add(tracker);
             count++;
         }
@@ -301,7 +315,11 @@ public sealed partial class PowerwashActivity
     }
 
     public int SetDirtTrackerForSetpieceObject(GameObject obj, PowerwashSetpieceState checkState, Vector3Int cellPos) =>
-        AddDirtTracker(obj, _ => DirtTextureCleanedCallback(checkState, cellPos));
+        AddDirtTracker(
+            obj,
+            $"setpiece {checkState.setpieceInstanceID.terrainID} {checkState.setpieceInstanceID.worldCell} {checkState.setpieceInstanceID.id} {cellPos}",
+            _ => DirtTextureCleanedCallback(checkState, cellPos)
+        );
 
     /// <summary>Scatters crusts over the opaque part of a setpiece object, never too close together.</summary>
     public int CreateNewDirtBarnacles(

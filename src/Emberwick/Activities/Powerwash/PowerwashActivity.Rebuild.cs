@@ -26,7 +26,7 @@ public sealed partial class PowerwashActivity
                     Jot.Warn($"PowerwashActivity got null item: {id}, will be counted as cleaned.");
                     continue;
                 }
-                AddDirtTracker(item.GameObject, _ => OnItemClean(id));
+                AddDirtTracker(item.GameObject, ItemPart(id), _ => OnItemClean(id));
             }
         }
 
@@ -39,6 +39,8 @@ public sealed partial class PowerwashActivity
                 DirtySiteContents(site);
         }
 
+        // The washing of a sprite that is no longer dirtied (its thing gone, its art changed) is of no more use.
+        state.dirtMasks?.RemoveAll(saved => !trackerParts.ContainsValue(saved.part));
         return instantiated;
 
         void OnItemClean(InstanceID id)

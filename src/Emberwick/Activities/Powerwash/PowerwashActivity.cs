@@ -201,6 +201,7 @@ public sealed partial class PowerwashActivity
             tracker.GameObject.DestroyProperly();
         }
         currentDirtTrackers.Clear();
+        trackerParts.Clear();
         lastTrackerHitTime.Clear();
     }
 
@@ -225,6 +226,7 @@ public sealed partial class PowerwashActivity
     /// <summary>Every hit keeps the weak spots coming for a while.</summary>
     public void DirtHitCallback(DirtTracker tracker)
     {
+        KeepWashing(tracker);
         if (config?.dirtTextureConfig is not { } dirt)
             return;
         timeOfLastHit = Time.Now;

@@ -24,6 +24,9 @@ public sealed class PowerwashState
 
     /// <summary>The sites whose contents are still dirty, for a mess laid on sites. Absent in older saves.</summary>
     public List<PowerwashSiteState>? siteTargets;
+
+    /// <summary>What is left of the dirt on each sprite that has been sprayed but is not clean yet. Absent in older saves.</summary>
+    public List<DirtMaskState>? dirtMasks;
     public bool removeOnDayChange;
     public int dayCreated;
     public bool mayNeedFixing;

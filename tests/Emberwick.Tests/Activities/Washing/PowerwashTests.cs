@@ -129,6 +129,86 @@ public sealed class PowerwashTests : IDisposable
         Assert.False(Messes.ContainsKey(state.instanceId));
     }
 
+    /// <summary>The grime that the console lays round the avatar, with one sprite washed clean and one a little.</summary>
+    (PowerwashState State, DirtTracker Clean, DirtTracker Half) LayAndWashSome()
+    {
+        Controller.DebugSpawn("full_island");
+        game.Step(0.1);
+        var state = Messes.Values.Single(mess => mess.configId == "full_island");
+        var trackers = state.powerwashActivity!.IterateDirtTrackers().ToList();
+        var (clean, half) = (trackers[0], trackers[1]);
+        clean.NozzleHit(Nozzle.NozzleType.Powerwash, 100, 20, clean.Transform.Position);
+        half.NozzleHit(Nozzle.NozzleType.Powerwash, 100, 1.5f, half.Transform.Position);
+        game.Step(3);
+        Assert.True(clean.isClean);
+        Assert.InRange(half.CalculatePercentDirty(half.startingDirtyTotalAmount), 0.3f, 0.99f);
+        return (state, clean, half);
+    }
+
+    static DirtTracker? TrackerAt(PowerwashState state, Vector3 at) =>
+        state.powerwashActivity!.IterateDirtTrackers().SingleOrDefault(tracker => tracker.Transform.Position == at);
+
+    static float Dirt(DirtTracker tracker) => tracker.CalculatePercentDirty(tracker.startingDirtyTotalAmount);
+
+    [Fact]
+    public void Washing_is_there_again_after_Continue_as_it_was_left()
+    {
+        var (state, clean, half) = LayAndWashSome();
+        var count = state.powerwashActivity!.dirtTrackerCount;
+        var (cleanAt, halfAt) = (clean.Transform.Position, half.Transform.Position);
+        var halfDirt = half.mask!.Data.ToArray();
+        var done = state.powerwashActivity.percentDirtComplete;
+
+        SaveController.Instance.SaveAndReturnToMainMenu();
+        game.StepUntil(() =>
+            TitleScreenController.HasInstance
+            && TitleScreenController.Instance is { isLoading: false, btnStart.button.Interactable: true }
+        );
+        TitleScreenController.Instance.OnActionStart();
+        game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
+        game.Step(1);
+
+        var again = Messes[state.instanceId];
+        var rebuilt = again.powerwashActivity!.IterateDirtTrackers().ToList();
+        Assert.Equal(count - 1, rebuilt.Count);
+        Assert.Null(TrackerAt(again, cleanAt));
+        var halfAgain = TrackerAt(again, halfAt)!;
+        Assert.Equal(halfDirt, halfAgain.mask!.Data.ToArray());
+        Assert.All(rebuilt.Where(tracker => tracker != halfAgain), tracker => Assert.Equal(1f, Dirt(tracker), 4));
+        Assert.Equal(done, again.powerwashActivity.percentDirtComplete, 4);
+
+        // Washed on, it comes clean and its saved washing goes with it.
+        halfAgain.NozzleHit(Nozzle.NozzleType.Powerwash, 100, 20, halfAt);
+        game.Step(3);
+        Assert.True(halfAgain.isClean);
+        Assert.Empty(again.dirtMasks!);
+    }
+
+    [Fact]
+    public void A_trip_away_and_a_repair_keep_the_washing_and_washing_saved_for_other_art_is_dropped()
+    {
+        var (state, _, half) = LayAndWashSome();
+        var at = half.Transform.Position;
+        var left = Dirt(half);
+
+        Controller.ClearActivities();
+        game.Step(0.1);
+        Controller.LoadPowerwashActivitiesOnCurrentTerrain();
+        Assert.Equal(left, Dirt(TrackerAt(state, at)!));
+        // The repair takes the dirt down and lays it again within one frame.
+        PowerwashActivityController.TryToFix(state);
+        Assert.Equal(left, Dirt(TrackerAt(state, at)!));
+        game.Step(0.1);
+
+        // As if the sprite's picture had been redrawn at another size since the save.
+        Controller.ClearActivities();
+        game.Step(0.1);
+        Assert.Single(state.dirtMasks!).width++;
+        Controller.LoadPowerwashActivitiesOnCurrentTerrain();
+        Assert.Equal(1f, Dirt(TrackerAt(state, at)!), 4);
+        Assert.Empty(state.dirtMasks!);
+    }
+
     [Fact]
     public void A_mess_whose_setpiece_the_map_no_longer_has_is_rebuilt_without_it()
     {

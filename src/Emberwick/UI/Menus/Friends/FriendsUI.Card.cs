@@ -62,7 +62,7 @@ public sealed partial class FriendsUI
     }
 
     /// <summary>Off to the backpack, where only what can be given may be chosen.</summary>
-    void ShowGiftingFor(IFriend friend)
+    internal void ShowGiftingFor(IFriend friend)
     {
         Hide();
         var hud = GameUI.Instance;

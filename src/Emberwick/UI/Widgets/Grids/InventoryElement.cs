@@ -14,10 +14,14 @@ public sealed class InventoryElement : ItemElementBase<InventoryElement>
 
     static readonly Tag CritterModel = Tag.Create("critter_model");
 
+    /// <summary>Laid over the slot, under the picture, while the picture is greyed.</summary>
+    static readonly Color DimmedPlate = Theme.Stone.WithAlpha(0.6f);
+
     GameObject activeIcon = null!;
     Image glintEffectImage = null!;
     Image shellModelImage = null!;
     Image critterModelImage = null!;
+    GameObject dimmedPlate = null!;
     double lastAttentionWiggle;
     PlayerInventory? inventory;
 
@@ -105,7 +109,13 @@ public sealed class InventoryElement : ItemElementBase<InventoryElement>
 
     protected override void OnDisable() => GameEvents.SecondTick.RemoveListener(WiggleIfInNeed);
 
-    void GrayOut(bool grayOut) => icon.Alpha = grayOut ? 0.35f : 1;
+    // A faded picture alone reads as a pale one on the light slot, so a carrot looked as choosable as ever: the slot
+    // darkens with it, and what can't be chosen looks it whatever its colours.
+    void GrayOut(bool grayOut)
+    {
+        icon.Alpha = grayOut ? 0.35f : 1;
+        dimmedPlate.SetActive(grayOut);
+    }
 
     void WiggleIfInNeed()
     {
@@ -121,12 +131,20 @@ public sealed class InventoryElement : ItemElementBase<InventoryElement>
     static GameObject Build()
     {
         var element = new InventoryElement();
-        return element.BuildSlot(
+        var slot = element.BuildSlot(
             ItemSlot.Size,
             element.glintEffectImage = Icon("widget_glint", ItemSlot.Size - 8),
             element.shellModelImage = Icon("widget_shell_model", 22).At(Anchor.Bottom, 1),
             element.critterModelImage = Icon("widget_critter_model", 22).At(Anchor.Bottom, 1),
-            element.activeIcon = Icon("widget_hand", 28).Straddling(Anchor.TopLeft).Nudged(6, -6).Hidden().GameObject
+            element.activeIcon = Icon("widget_hand", 28).Straddling(Anchor.TopLeft).Nudged(6, -6).Hidden().GameObject,
+            element.dimmedPlate = Shape(DimmedPlate, Theme.SlotRadius)
+                .Named("Dimmed")
+                .Fill()
+                .Untouchable()
+                .Hidden()
+                .GameObject
         );
+        element.dimmedPlate.Transform.SetAsFirstSibling();
+        return slot;
     }
 }

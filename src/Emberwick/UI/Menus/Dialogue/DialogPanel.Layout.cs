@@ -7,6 +7,9 @@ public sealed partial class DialogPanel
     const float WindowWidth = 700;
     const float ChoicesWidth = 256;
 
+    /// <summary>The narrowest the box becomes to stand beside an open menu: narrower, its lines would wrap too often.</summary>
+    const float NarrowestWindow = 420;
+
     public CanvasGroup dialogGroup = null!;
     public Image background = null!;
     public GameObject LeftSpeaker = null!;

@@ -58,7 +58,8 @@ public sealed partial class DialogPanel
 
     /// <summary>
     /// A shopkeeper talks while the shelves are open, and the box, centred at the bottom, hid their last line: it
-    /// slides sideways, as far as it must, to stand beside the open menus.
+    /// slides sideways, as far as it must, to stand beside the open menus. When the box and the answers beside it are
+    /// wider than the room left there, the box narrows to fit, so that the answers stay whole on the screen.
     /// </summary>
     void KeepClearOfSidePanels()
     {
@@ -67,21 +68,44 @@ public sealed partial class DialogPanel
 
         // The answers stand beside the box, and move with it: they must stay on the screen too.
         var window = mainDialogWindow.RectTransform.ScreenRect;
+        var whole = window;
         foreach (var option in playerOptions)
             if (option.GameObject.ActiveInHierarchy)
-                window = window.Union(option.RectTransform.ScreenRect);
+                whole = whole.Union(option.RectTransform.ScreenRect);
         float scale = holder.Canvas?.ScaleFactor ?? 1;
-        float shownShift = holder.AnchoredPosition.x * scale;
-        var home = new Rect(window.x - shownShift, window.y, window.width, window.height);
+        float margin = Theme.Spacing * scale;
+        (float left, float right) answers = (window.XMin - whole.XMin, whole.XMax - window.XMax);
+
+        // Where the box stands at its full width, before any slide: the box keeps its middle in its holder.
+        float middle = window.Center.x - holder.AnchoredPosition.x * scale;
+        float width = WindowWidth * scale;
         GameUI.Instance.CollectOpenSidePanels(sidePanels);
         blockedSpans.Clear();
         foreach (var panel in sidePanels)
-            if (panel.YMax > home.YMin && panel.YMin < home.YMax)
-                blockedSpans.Add((panel.XMin - Theme.Spacing, panel.XMax + Theme.Spacing));
+            if (panel.YMax > whole.YMin && panel.YMin < whole.YMax)
+                blockedSpans.Add((panel.XMin - margin, panel.XMax + margin));
 
-        float shift = blockedSpans.Count == 0 ? 0 : FreeSpan.Shift(home.XMin, home.XMax, Screen.Width, blockedSpans);
-        shift = MathF.Max(MathF.Min(shift, Screen.Width - home.XMax), -home.XMin);
+        float shift = 0;
+        if (blockedSpans.Count > 0)
+        {
+            blockedSpans.Add((float.MinValue, margin));
+            blockedSpans.Add((Screen.Width - margin, float.MaxValue));
+            float room = FreeSpan.Widest(Screen.Width, blockedSpans) - answers.left - answers.right;
+            width = Math.Clamp(room, NarrowestWindow * scale, width);
+            shift = FreeSpan.Shift(
+                middle - width / 2 - answers.left,
+                middle + width / 2 + answers.right,
+                Screen.Width,
+                blockedSpans
+            );
+        }
+        float from = middle - width / 2 - answers.left + shift;
+        float to = middle + width / 2 + answers.right + shift;
+        shift += MathF.Max(0, -from) - MathF.Max(0, to - Screen.Width);
+
         holder.AnchoredPosition = holder.AnchoredPosition with { x = shift / scale };
+        if (MathF.Abs(mainDialogWindow.RectTransform.Rect.width - width / scale) > 0.5f)
+            mainDialogWindow.RectTransform.SetSize(LayoutAxis.Horizontal, width / scale);
     }
 
     protected override void OnFrame()

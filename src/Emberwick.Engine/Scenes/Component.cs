@@ -111,6 +111,7 @@ public abstract class Component : SceneObject
         GameObject.ComponentChanges++;
         IsGone = true;
         GameObject.TreeVersion++;
+        GameObject.ShapeVersion++;
         OnDetached();
     }
 }

@@ -65,6 +65,12 @@ public sealed partial class GameObject : SceneObject
     /// </summary>
     public static int TreeVersion { get; internal set; }
 
+    /// <summary>
+    /// Goes up as <see cref="TreeVersion"/> does but for objects switched on or off: a lookup up the tree from an
+    /// object that is on, all of whose parents therefore count, finds the same while this stays.
+    /// </summary>
+    public static int ShapeVersion { get; internal set; }
+
     /// <summary>Goes up whenever a component comes to this object or leaves it.</summary>
     internal int ComponentChanges { get; set; }
 
@@ -78,6 +84,7 @@ public sealed partial class GameObject : SceneObject
         MoveListeners += component.HearsMoves ? 1 : 0;
         ComponentChanges++;
         TreeVersion++;
+        ShapeVersion++;
         setUp?.Invoke(component);
         component.Refresh();
         return component;
@@ -92,6 +99,7 @@ public sealed partial class GameObject : SceneObject
         MoveListeners += component.HearsMoves ? 1 : 0;
         ComponentChanges++;
         TreeVersion++;
+        ShapeVersion++;
         component.Refresh();
         return component;
     }
@@ -185,6 +193,7 @@ public sealed partial class GameObject : SceneObject
 
         IsGone = true;
         TreeVersion++;
+        ShapeVersion++;
         ActiveInHierarchy = false;
         foreach (var component in components)
             component.IsGone = true;

@@ -83,6 +83,7 @@ public partial class Transform
         JoinTree(parent);
         Reparentings++;
         GameObject.TreeVersion++;
+        GameObject.ShapeVersion++;
         if (keepWorldPlacement)
             PlaceAt(world, rotation);
 

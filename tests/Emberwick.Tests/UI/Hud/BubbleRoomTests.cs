@@ -102,7 +102,8 @@ public sealed class BubbleRoomTests : IDisposable
 
     /// <summary>
     /// A press on a bubble means whoever it speaks for, which is kept until something comes, goes or moves house in
-    /// the scene: a bubble carried under the fire speaks for it from then on, and for nobody once taken out again.
+    /// the scene: a bubble carried under the fire speaks for it from then on, also after its holder was switched off
+    /// and on, for the nearer thing of another kind while that hangs between, and for nobody once taken out again.
     /// </summary>
     [Fact]
     public void A_bubble_speaks_for_the_fire_while_it_hangs_under_it_and_for_nobody_after()
@@ -122,6 +123,21 @@ public sealed class BubbleRoomTests : IDisposable
         game.Step(0.1);
         Assert.Same(fire, SpeechBubble.SpeakerShownAt(Middle()));
         Assert.Null(SpeechBubble.SpeakerShownAt(Middle(), exclude: fire));
+
+        owner.GameObject.SetActive(false);
+        game.Step(0.1);
+        Assert.Null(SpeechBubble.SpeakerShownAt(Middle()));
+        owner.GameObject.SetActive(true);
+        game.Step(0.1);
+        Assert.Same(fire, SpeechBubble.SpeakerShownAt(Middle()));
+
+        // The nearest thing above the bubble is what it speaks for, and a home is neither a spirit nor the fire.
+        var home = owner.GameObject.AddComponent<Homebase>();
+        game.Step(0.1);
+        Assert.Null(SpeechBubble.SpeakerShownAt(Middle()));
+        Objects.Destroy(home);
+        game.Step(0.1);
+        Assert.Same(fire, SpeechBubble.SpeakerShownAt(Middle()));
 
         owner.SetParent(null);
         game.Step(0.1);

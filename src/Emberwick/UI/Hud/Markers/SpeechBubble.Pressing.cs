@@ -5,15 +5,22 @@ namespace Emberwick.UI;
 
 public sealed partial class SpeechBubble
 {
-    /// <summary>What the bubble hangs under, and the tree's version when that was looked up: good while it stays.</summary>
+    /// <summary>
+    /// What the bubble hangs under, and the tree's shape when that was looked up. It is looked up only while the
+    /// bubble is on, so every object above it counts, as it does whenever it is asked again: the answer is good
+    /// while no component comes or goes and no object moves to another parent, whatever is switched on or off
+    /// meanwhile (creatures show and hide their marks in every frame).
+    /// </summary>
     (InteractableObject? Owner, int AtVersion) speaksFor = (null, -1);
 
     InteractableObject? SpeaksFor
     {
         get
         {
-            if (speaksFor.AtVersion != GameObject.TreeVersion)
-                speaksFor = (GetComponentInParent<InteractableObject>(), GameObject.TreeVersion);
+            if (!GameObject.ActiveInHierarchy)
+                return GetComponentInParent<InteractableObject>();
+            if (speaksFor.AtVersion != GameObject.ShapeVersion)
+                speaksFor = (GetComponentInParent<InteractableObject>(), GameObject.ShapeVersion);
             return speaksFor.Owner;
         }
     }

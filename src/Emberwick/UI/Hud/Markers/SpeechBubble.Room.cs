@@ -387,6 +387,9 @@ public sealed partial class SpeechBubble
         int count = edges.StepsPast(Shifted(box, intoRoom), intoRoom, firsts);
         var best = intoRoom;
         float bestCost = float.MaxValue;
+        // Held against the square of the best cost, with room to spare for rounding, before its root is taken.
+        double bestCostSquared = double.MaxValue;
+        var toOwner = owner - box.Center;
         for (int i = 0; i < count; i++)
         {
             // A step that fits has nothing in its way to step past.
@@ -398,14 +401,21 @@ public sealed partial class SpeechBubble
         }
         return best;
 
-        // Only a cheaper step can win, and its cost is quicker to work out than whether it fits.
+        // Only a cheaper step can win, and its cost is quicker to work out than whether it fits. Most steps of a
+        // search over a crowd cost plainly more than the best so far, which their squares tell without a root; the
+        // cost of the others is worked out as it always was, so the same step wins.
         bool Consider(Vector2 step)
         {
-            var towardsOwner = Vector2.Dot(step, owner - box.Center) > 0;
-            float cost = step.Magnitude * (towardsOwner ? TowardsOwnerCost : 1);
+            var towardsOwner = Vector2.Dot(step, toOwner) > 0;
+            float factor = towardsOwner ? TowardsOwnerCost : 1;
+            float squared = step.SqrMagnitude;
+            if ((double)squared * factor * factor > bestCostSquared)
+                return false;
+            float cost = MathF.Sqrt(squared) * factor;
             if (!(cost < bestCost) || !edges.Fit(Shifted(box, step), room))
                 return false;
             (best, bestCost) = (step, cost);
+            bestCostSquared = (double)cost * cost * (1 + 1e-5);
             return true;
         }
     }

@@ -67,6 +67,9 @@ public partial class InfoPanelUI : Behaviour
         PanelDisplayer.OnInfoPanelClosed += toDisplay.OnInfoPanelClosed;
     }
 
+    /// <summary>For a panel whose record names a friend that no gift is going to.</summary>
+    protected void HideGiftRecipient() => infoPanelFriendInfo.GameObject.SetActive(false);
+
     /// <summary>Shows a label, and what it is in, only if there is something to say.</summary>
     public static bool SetDisplayText(Label text, string? newText, GameObject? container = null)
     {

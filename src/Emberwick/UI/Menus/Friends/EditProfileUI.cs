@@ -17,6 +17,9 @@ public sealed class EditProfileUI : UIListContent<IProfileSlot>, IUIList<Profile
     public const string ElementTemplatePath = "UI/ProfileSlot";
     const float Width = 360;
 
+    /// <summary>The key of the player's own card in the info panels.</summary>
+    public const string OwnCardKey = "editProfile";
+
     public Transform profilePanelAnchor = null!;
     public Label panelTitleText = null!;
     public Button panelCloseButton = null!;
@@ -66,7 +69,7 @@ public sealed class EditProfileUI : UIListContent<IProfileSlot>, IUIList<Profile
             FriendsForDays = 0,
         };
         return new InspectInfo(
-            "editProfile",
+            OwnCardKey,
             handle,
             "",
             tags: null,
@@ -177,11 +180,14 @@ public sealed class EditProfileUI : UIListContent<IProfileSlot>, IUIList<Profile
     }
 }
 
-/// <summary>A slot of the profile, with what fills it now.</summary>
+/// <summary>A slot of the profile, with what fills it now: its picture, and a motto's words under the slot's name.</summary>
 public sealed class ProfileSlotUIElement : UIListElement<ProfileSlotUIElement>
 {
     public IProfileSlot? profileSlot;
     public Label profileSlotText = null!;
+    public Label chosenText = null!;
+
+    static readonly LabelStyle ChosenStyle = new(16, Theme.Bark, TextStyle.Italic);
 
     [Template(EditProfileUI.ElementTemplatePath)]
     static GameObject Build()
@@ -189,7 +195,8 @@ public sealed class ProfileSlotUIElement : UIListElement<ProfileSlotUIElement>
         var element = new ProfileSlotUIElement();
         return Tile<HighlightButton>(
                 Box(56, 56, Shape(Theme.Sand, Theme.SlotRadius).Fill(), element.icon = Icon(size: 46)),
-                element.profileSlotText = Label(Theme.Strong).Grow(),
+                Column(2, element.profileSlotText = Label(Theme.Strong), element.chosenText = Label(ChosenStyle))
+                    .Grow(),
                 element.highlight = Highlight().Hidden()
             )
             .With(element)
@@ -206,8 +213,18 @@ public sealed class ProfileSlotUIElement : UIListElement<ProfileSlotUIElement>
     {
         profileSlotText.Text = profileSlot?.GetEditText() ?? "";
         SetIcon(profileSlot == null ? null : GetSlotSprite(profileSlot));
+        InfoPanelUI.SetDisplayText(chosenText, profileSlot == null ? null : GetChosenWords(profileSlot));
         highlight.SetActive(false);
     }
+
+    /// <summary>The words of the motto that fills a motto slot; nothing for any other.</summary>
+    static string? GetChosenWords(IProfileSlot slot) =>
+        slot.GetSlotType() == ProfileSlotType.Quote
+        && Main.Instance.profileController?.GetProfileEntryForSlot(slot) is { profileItemConfigId.IsValid: true } entry
+        && ConfigData.profileConfig.GetProfileItemConfig(entry.profileItemConfigId.Value) is { quote: { } quote }
+        && !string.IsNullOrWhiteSpace(quote)
+            ? Tr._f(quote)
+            : null;
 
     /// <summary>The icon of what fills the slot, or the slot's own picture.</summary>
     static SpriteInfo GetSlotSprite(IProfileSlot slot)

@@ -2,11 +2,14 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Input;
+using Emberwick.State;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;
 
-/// <summary>The unlocked themes, icons or quotes that fit one slot. Picking one fills the slot at once.</summary>
+/// <summary>
+/// The unlocked themes, icons or quotes that fit one slot. Picking one fills the slot at once; what fills it is ticked.
+/// </summary>
 public sealed class IconSelectionUI : BaseGridPanelUIWithList<IconSelectionElement, IconSelectionUI.Entry>
 {
     public Label findMoreText = null!;
@@ -43,7 +46,8 @@ public sealed class IconSelectionUI : BaseGridPanelUIWithList<IconSelectionEleme
             EditProfileUI.OwnCard(),
             new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, 0), 1)
         );
-        SetData([.. items.Select(item => new Entry(item))]);
+        string? chosen = slot == null ? null : ChosenIn(slot);
+        SetData([.. items.Select(item => new Entry(item) { isSelected = item.id == chosen })]);
         GameEvents.UsingUI.Invoke();
     }
 
@@ -64,7 +68,18 @@ public sealed class IconSelectionUI : BaseGridPanelUIWithList<IconSelectionEleme
 
         Main.Instance.profileController?.SetProfileItemToSlot(profileSlot, entry.profileItemConfig);
         GameUI.Instance.profilePanel.Refresh();
+        string? chosen = ChosenIn(profileSlot);
+        foreach (var shown in items)
+        {
+            if (shown.entry is not { } other)
+                continue;
+            other.isSelected = other.profileItemConfig.id == chosen;
+            shown.SetIconEntry(other);
+        }
     }
+
+    static string? ChosenIn(ProfileSlotConfig slot) =>
+        GameState.Current.Player.AvatarClothing.profile.slots.GetValueOrDefault(slot.id)?.profileItemConfigId.Value;
 
     protected override void OnHide() { }
 
@@ -81,11 +96,14 @@ public sealed class IconSelectionUI : BaseGridPanelUIWithList<IconSelectionEleme
     }
 }
 
-/// <summary>A cell of the picker.</summary>
+/// <summary>A cell of the picker: the item's picture, or a motto's words, which have none.</summary>
 public sealed class IconSelectionElement : GridCell<IconSelectionElement, IconSelectionUI.Entry>
 {
     public GameObject attention = null!;
     public GameObject? selected;
+    public Label words = null!;
+
+    static readonly LabelStyle WordsStyle = new(14, Theme.Ink, TextStyle.Italic);
 
     public IconSelectionUI.Entry? entry => Data;
 
@@ -93,6 +111,9 @@ public sealed class IconSelectionElement : GridCell<IconSelectionElement, IconSe
     {
         base.Build();
         attention = Attention;
+        words = Label(WordsStyle).Centered();
+        words.Width(Theme.SlotSize - 8).GameObject.Hidden();
+        words.Transform.SetParent(Transform, keepWorldPlacement: false);
         selected = Icon("check", 24).At(Anchor.TopRight, 2).GameObject.Hidden();
         selected.Transform.SetParent(Transform, keepWorldPlacement: false);
         return GameObject;
@@ -100,9 +121,17 @@ public sealed class IconSelectionElement : GridCell<IconSelectionElement, IconSe
 
     public void SetIconEntry(IconSelectionUI.Entry shown)
     {
-        Fill(shown, shown.profileItemConfig.GetIcon());
+        var item = shown.profileItemConfig;
+        Fill(shown, item.GetIcon());
+        string? motto =
+            item.type == ProfileSlotType.Quote && !string.IsNullOrWhiteSpace(item.quote) ? Tr._f(item.quote) : null;
+        InfoPanelUI.SetDisplayText(words, motto);
         selected?.SetActive(shown.isSelected);
     }
 
-    public void Clear() => Fill(null, null);
+    public void Clear()
+    {
+        Fill(null, null);
+        InfoPanelUI.SetDisplayText(words, null);
+    }
 }

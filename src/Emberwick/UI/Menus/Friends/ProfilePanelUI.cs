@@ -1,22 +1,36 @@
 using Emberwick.Config;
+using Emberwick.Core;
 using Emberwick.Possessions;
 using Emberwick.State;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;
 
-/// <summary>A profile card: an info panel that also shows whose it is and the icons that they chose.</summary>
+/// <summary>
+/// A profile card: an info panel that also shows whose it is, and what they chose: the backdrop as a band of its colour
+/// with its picture, the motto written on it, and the emblems.
+/// </summary>
 public sealed class ProfilePanelUI : InfoPanelUI
 {
     public Label nicknameText = null!;
     public ProfileIconDisplayUI iconContainer = null!;
+    public Panel themeBanner = null!;
+    public Image themeIcon = null!;
+    public GameObject quoteContainer = null!;
+    public Label quoteText = null!;
     public GameObject? previewDivider;
     public InspectInfo? toDisplay;
+
+    static readonly LabelStyle QuoteStyle = new(17, Theme.Ink, TextStyle.Italic);
 
     protected override GameObject BuildExtras() =>
         Column(
             6,
             nicknameText = Label(Theme.Caption).OneLine(),
+            Row(10, themeIcon = Icon(size: 40), quoteContainer = Column(quoteText = Label(QuoteStyle)).Grow())
+                .Named("Backdrop")
+                .With(themeBanner = new Panel { Color = Theme.Parchment, Radius = Theme.SlotRadius })
+                .Padded((12, 8)),
             (iconContainer = ProfileIconDisplayUI.Build()).GameObject,
             Divider().As(out previewDivider)
         );
@@ -29,7 +43,47 @@ public sealed class ProfilePanelUI : InfoPanelUI
         iconContainer.GameObject.SetActive(shown.profile != null);
         if (shown.profile is { } profile)
             iconContainer.Show(profile);
+        ShowBackdropAndMotto(shown.profile);
         previewDivider?.SetActive(shown.showPreview);
+
+        // The name is the card's own: "Sending to" belongs to a gift, not to the player's own card.
+        if (shown.infoKey == EditProfileUI.OwnCardKey)
+            HideGiftRecipient();
+    }
+
+    void ShowBackdropAndMotto(IProfileData? profile)
+    {
+        var theme = ChosenFor(profile, ProfileSlotType.Theme);
+        var quote = ChosenFor(profile, ProfileSlotType.Quote);
+        var picture = theme?.GetIcon();
+        string? words = string.IsNullOrWhiteSpace(quote?.quote) ? null : Tr._f(quote.quote);
+
+        themeBanner.GameObject.SetActive(theme != null || words != null);
+        themeBanner.Color = theme?.theme_color ?? Theme.Parchment;
+        themeIcon.GameObject.SetActive(picture != null);
+        if (picture != null)
+            themeIcon.Sprite = picture;
+        quoteText.Styled(QuoteStyle with { Color = Theme.TextOn(themeBanner.Color) });
+        SetDisplayText(quoteText, words, quoteContainer);
+    }
+
+    /// <summary>What fills the first slot of that kind in a profile, if it is a known item of that kind.</summary>
+    public static ProfileItemConfig? ChosenFor(IProfileData? profile, ProfileSlotType type)
+    {
+        if (profile == null)
+            return null;
+        var entries = profile.GetProfileEntries();
+        foreach (var slot in ConfigData.profileConfig.profileSlots)
+        {
+            if (
+                slot.slotType == type
+                && entries.GetValueOrDefault(slot.id) is { profileItemConfigId.IsValid: true } entry
+                && ConfigData.profileConfig.GetProfileItemConfig(entry.profileItemConfigId.Value) is { } item
+                && item.type == type
+            )
+                return item;
+        }
+        return null;
     }
 
     /// <summary>Shows the same card again, after its profile has changed.</summary>

@@ -37,10 +37,12 @@ public sealed partial class InboxUI
         }
 
         bool canAnswer = friend.HasPendingReply(online) && !friend.HasPendingAcceptReject(online);
+        // The letter stays open on an accept: it turns to say so once the server has made the two friends.
         yield return new(
             Tr._f("UI/General/Accept"),
             () => friend.AcceptFriendRequest(online),
-            MenuInput.Actions.PrimaryUIAction
+            MenuInput.Actions.PrimaryUIAction,
+            closeDisplayAfterExecuting: false
         )
         {
             interactable = canAnswer && !IsFriendListFull,

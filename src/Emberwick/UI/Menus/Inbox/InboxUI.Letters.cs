@@ -10,6 +10,9 @@ public sealed partial class InboxUI
 {
     const float LetterWidthScale = 2;
 
+    InboxMessage? shownLetter;
+    (bool, bool, bool) shownAnswer;
+
     public void ShowMessageInfo(InboxMessage? message)
     {
         var panel = GameUI.Instance.infoPanel;
@@ -47,6 +50,24 @@ public sealed partial class InboxUI
             )
         );
         panel.DisplayThis(info, new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, 0), 1));
+        (shownLetter, shownAnswer) = (message, AnswerOf(message));
+    }
+
+    /// <summary>Where a request's answer stands: friends already, still waiting for one, an answer on its way.</summary>
+    static (bool, bool, bool) AnswerOf(InboxMessage message) =>
+        message.Friend is { } friend && MultiplayerManager.mainInstance is { } online
+            ? (friend.IsFriend(online), friend.HasPendingReply(online), friend.HasPendingAcceptReject(online))
+            : default;
+
+    /// <summary>A request's letter on show is written anew when its answer moves on, as the server takes it.</summary>
+    void FollowShownRequest()
+    {
+        if (
+            shownLetter is { Type: InboxMessageType.FRIEND_REQUEST } letter
+            && GameUI.Instance.infoPanel.IsDisplayOn(letter.Id.Value)
+            && AnswerOf(letter) != shownAnswer
+        )
+            ShowMessageInfo(letter);
     }
 
     static Dictionary<string, int>? Contents(InboxMessage message) =>

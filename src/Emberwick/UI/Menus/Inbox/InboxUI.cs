@@ -86,8 +86,11 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
 
     protected override void OnFrame()
     {
-        if (needsRefresh && IsOpen)
+        if (!IsOpen)
+            return;
+        if (needsRefresh)
             ReallyRefresh();
+        FollowShownRequest();
     }
 
     protected override void SetContent(int idx, Entry entry, GameObject contentEntry)

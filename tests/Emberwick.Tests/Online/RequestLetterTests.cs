@@ -1,0 +1,98 @@
+using Emberwick.Online;
+using Emberwick.Online.Tessor;
+using Emberwick.Server.Tests;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>A friend's request in the post of a game on the real server, in its own process, answered by the pointer.</summary>
+public sealed class RequestLetterTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("ewk-request-letter-").FullName;
+    readonly ServerProcess server;
+    readonly TestGame game;
+
+    public RequestLetterTests()
+    {
+        server = ServerProcess.Start(Path.Combine(folder, "server"));
+        server.WarmUp();
+        game = TestGame.Start();
+        // A new game's statics are its own, so the server is named once it runs, and the friends layer made anew.
+        Rest.Handler = new SocketsHttpHandler();
+        ServerAddress.CommandLine = server.Url;
+        MultiplayerManager.mainInstance = new MultiplayerManager(GameState.Current.multiplayerState);
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        ServerAddress.CommandLine = null;
+        server.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_request_comes_marked_new_and_its_letter_says_so_once_accept_has_made_the_two_friends()
+    {
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var online = MultiplayerManager.mainInstance!;
+        var wren = SignUp("Wren");
+        Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
+
+        // The post asks the server afresh when it opens, unless the login's own fetch was only moments ago.
+        game.Step(ConfigData.multiplayerConfig.minGetDelay + 1);
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(GameState.Current.PlayerInbox);
+        InboxUIItem Letter() =>
+            hud
+                .inboxUI.GetComponentsInChildren<InboxUIItem>()
+                .FirstOrDefault(slot => slot.Message?.Type == InboxMessageType.FRIEND_REQUEST)!;
+        Await(() => Letter() != null);
+        Assert.True(
+            Letter()
+                .GameObject.RequireComponent<UIRoot>()
+                .EnumComponents<Component>("attention")
+                .Single()
+                .GameObject.ActiveSelf
+        );
+
+        game.Click(VisibleUI.VisibleRect(Letter().RectTransform)!.Value.Center);
+        Assert.True(Shown("Wren has seen your light across the water and would like to be friends."));
+        Click("Accept");
+
+        // The card stays, and turns once the server has taken the answer.
+        Await(() => Shown("You and Wren are friends now."));
+        Assert.True(Shown("FRIENDS WITH WREN"));
+        Assert.True(hud.infoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.Contains(Finish(wren.ListFriends()), friend => friend.Name == online.sessionPlayerHandle);
+    }
+
+    static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);
+
+    void Click(string text) =>
+        game.Click(VisibleUI.List().Last(element => element.Text.EndsWith(text)).ScreenRect.Center);
+
+    Session SignUp(string name)
+    {
+        var session = new Session(server.Url + "/tessor");
+        Assert.True(Finish(session.Signup(name, "a password as long as the game's own", null, $"{name}-ticket", name)));
+        return session;
+    }
+
+    T Finish<T>(Task<T> task)
+    {
+        Await(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Plays on until something holds: the server answers in its own time, not in the game's frames.</summary>
+    void Await(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The game never got there.");
+            game.Step(0.02);
+            Thread.Sleep(2);
+        }
+    }
+}

@@ -40,7 +40,8 @@ public sealed partial class SpeechBubble
 
     /// <summary>The edges of <see cref="taken"/> as the bubbles are placed, and of whatever else a search is asked about.</summary>
     static readonly TakenEdges placing = new(),
-        asked = new();
+        asked = new(),
+        near = new();
     static readonly List<SpeechBubble> inOrder = [];
 
     /// <summary>What the last laying out went by: the room, the boxes of the interface and of the tips' words.</summary>
@@ -385,6 +386,24 @@ public sealed partial class SpeechBubble
         Span<Vector2> firsts = stackalloc Vector2[32];
         Span<Vector2> seconds = stackalloc Vector2[32];
         int count = edges.StepsPast(Shifted(box, intoRoom), intoRoom, firsts);
+
+        // Every step tried stands the box beside one that it overlapped where it stood before, so only the boxes near
+        // the first steps can be in the way of any: the search holds the box against those alone, in their order.
+        var (l, r, b, t) = (
+            float.PositiveInfinity,
+            float.NegativeInfinity,
+            float.PositiveInfinity,
+            float.NegativeInfinity
+        );
+        for (int i = 0; i < count; i++)
+        {
+            var first = Shifted(box, firsts[i]);
+            (l, r) = (MathF.Min(l, first.XMin), MathF.Max(r, first.XMax));
+            (b, t) = (MathF.Min(b, first.YMin), MathF.Max(t, first.YMax));
+        }
+        near.ReadAround(edges, (l, r, b, t), box.width, box.height);
+        edges = near;
+
         var best = intoRoom;
         float bestCost = float.MaxValue;
         // Held against the square of the best cost, with room to spare for rounding, before its root is taken.
@@ -446,7 +465,9 @@ public sealed partial class SpeechBubble
                 Add(box);
         }
 
-        public void Add(Rect box)
+        public void Add(Rect box) => Add(box.XMin, box.XMax, box.YMin, box.YMax);
+
+        void Add(float l, float r, float b, float t)
         {
             if (count % Lanes == 0)
             {
@@ -464,8 +485,47 @@ public sealed partial class SpeechBubble
                     (bottom[i], top[i]) = (float.PositiveInfinity, float.NegativeInfinity);
                 }
             }
-            (left[count], right[count], bottom[count], top[count]) = (box.XMin, box.XMax, box.YMin, box.YMax);
+            (left[count], right[count], bottom[count], top[count]) = (l, r, b, t);
             count++;
+        }
+
+        /// <summary>
+        /// Reads those of <paramref name="all"/>, in their order, that could lie in the way of a box of this size
+        /// standing anywhere in <paramref name="area"/> or beside any box that overlaps the area there: whatever
+        /// overlaps such a box is among them.
+        /// </summary>
+        public void ReadAround(TakenEdges all, (float L, float R, float B, float T) area, float width, float height)
+        {
+            var (l, r, b, t) = area;
+            for (int i = 0, padded = all.Padded; i < padded; i += Lanes)
+            {
+                var bits = all.Overlapping(
+                    i,
+                    Vector256.Create(area.L),
+                    Vector256.Create(area.R),
+                    Vector256.Create(area.B),
+                    Vector256.Create(area.T)
+                );
+                for (; bits != 0; bits &= bits - 1)
+                {
+                    int k = i + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    (l, r) = (MathF.Min(l, all.left[k] - width), MathF.Max(r, all.right[k] + width));
+                    (b, t) = (MathF.Min(b, all.bottom[k] - height), MathF.Max(t, all.top[k] + height));
+                }
+            }
+
+            // A pixel to spare for the rounding of the steps' sums.
+            var (ls, rs) = (Vector256.Create(l - 1), Vector256.Create(r + 1));
+            var (bs, ts) = (Vector256.Create(b - 1), Vector256.Create(t + 1));
+            count = 0;
+            for (int i = 0, padded = all.Padded; i < padded; i += Lanes)
+            {
+                for (uint bits = all.Overlapping(i, ls, rs, bs, ts); bits != 0; bits &= bits - 1)
+                {
+                    int k = i + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    Add(all.left[k], all.right[k], all.bottom[k], all.top[k]);
+                }
+            }
         }
 
         /// <summary>A bit for each of the eight boxes from <paramref name="from"/> on that the box overlaps.</summary>

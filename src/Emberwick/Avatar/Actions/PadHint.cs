@@ -25,12 +25,5 @@ static class PadHint
             ) ?? "";
     }
 
-    /// <summary>A hint that only the keys need, where the pad's button says it by itself.</summary>
-    public static IEnumerable<string> ForKeysOnly(string term, string parameter, InputAction keyAction)
-    {
-        if (AreKeysInUse)
-            yield return For(term, parameter, keyAction);
-    }
-
     static bool AreKeysInUse => Main.Instance.inputActionsController is { IsUsingKeys: true, IsUsingGamepad: false };
 }

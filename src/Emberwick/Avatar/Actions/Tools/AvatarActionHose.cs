@@ -155,7 +155,7 @@ public sealed partial class AvatarActionHose : AvatarAction, IGamepadHint
         hints =
         [
             .. PadHint.AimKeys(),
-            .. PadHint.ForKeysOnly("UI/KeyboardHints/StopSpraying", "StopButton", controls.Throwing.ThrowHold),
+            PadHint.For("UI/KeyboardHints/StopSpraying", "StopButton", controls.Throwing.ThrowHold),
             PadHint.Cancel(controls.Placement.Cancel),
         ];
         return true;

@@ -52,8 +52,8 @@ public sealed partial class GameUI
             return null;
 
         var selection = new ItemSelection(itemContainerUI, element);
-        string description = itemContainerUI.multiselectMenuDetails?.extraInfoPanelDesc?.Invoke(selection.Slots) ?? "";
-        if (item.CreateInspectInfo(description, quantity: slot.amount) is not { } info)
+        string Describe() => itemContainerUI.multiselectMenuDetails?.extraInfoPanelDesc?.Invoke(selection.Slots) ?? "";
+        if (item.CreateInspectInfo(Describe(), quantity: slot.amount) is not { } info)
             return null;
 
         SetUpPreview(info, item);
@@ -69,14 +69,16 @@ public sealed partial class GameUI
                 element,
                 info,
                 Player.Inventory,
-                TrKey.UI_Notification_CarryingTooManyItems
+                TrKey.UI_Notification_CarryingTooManyItems,
+                Describe
             );
         else if (OpenSideGrid is { } side)
             AddSplittingActionIfAppropriate(
                 element,
                 info,
                 side == storageUI ? Player.Storage : side.myInventory,
-                TrKey.UI_Notification_FullStorage
+                TrKey.UI_Notification_FullStorage,
+                Describe
             );
         return info;
     }

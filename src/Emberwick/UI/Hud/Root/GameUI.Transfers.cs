@@ -82,12 +82,16 @@ public sealed partial class GameUI
         }
     }
 
-    /// <summary>Each press moves one more item onto the same new stack.</summary>
+    /// <summary>
+    /// Each press moves one more item onto the same new stack. The card then speaks for the smaller stack:
+    /// its title, and the words that <paramref name="describe"/> gives for it (such as what it sells for).
+    /// </summary>
     public void AddSplittingActionIfAppropriate(
         InventoryElement element,
         InspectInfo inspectInfo,
         PlayerInventory playerInventory,
-        string keyOfIsFullMessage
+        string keyOfIsFullMessage,
+        Func<string>? describe = null
     )
     {
         if (element.slot is not { item.isStackable: true, amount: > 1 } slot)
@@ -109,9 +113,10 @@ public sealed partial class GameUI
             {
                 HideInfoPanel();
             }
-            else if (slot.item.CreateInspectInfo("", quantity: slot.amount) is { } smaller)
+            else if (slot.item.CreateInspectInfo(describe?.Invoke() ?? "", quantity: slot.amount) is { } smaller)
             {
                 inspectInfo.title = smaller.title;
+                inspectInfo.description = smaller.description;
                 PositionInfoPanel(inspectInfo);
             }
         }

@@ -4,7 +4,7 @@ using Emberwick.Server.Tests;
 
 namespace Emberwick.Tests.Online;
 
-/// <summary>A friend's request in the post of a game on the real server, in its own process, answered by the pointer.</summary>
+/// <summary>A friend's request, asked for by name and answered from the post, in a game on the real server in its own process.</summary>
 public sealed class RequestLetterTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("ewk-request-letter-").FullName;
@@ -64,6 +64,31 @@ public sealed class RequestLetterTests : IDisposable
         Assert.True(Shown("FRIENDS WITH WREN"));
         Assert.True(hud.infoPanel.PanelDisplayer.IsDisplayOn());
         Assert.Contains(Finish(wren.ListFriends()), friend => friend.Name == online.sessionPlayerHandle);
+    }
+
+    [Fact]
+    public void A_friend_is_found_and_asked_with_the_keys_alone()
+    {
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var online = MultiplayerManager.mainInstance!;
+        var wren = SignUp("Wren");
+        var host = (HeadlessHost)Runtime.Host;
+
+        game.Press(Key.DownArrow);
+        GameUI.Instance.ToggleFriendsSearchUI();
+        game.Step(0.1);
+        // The name box takes the keys at once; Enter searches for what was typed.
+        host.Send(HostEvent.ForText("Wren"));
+        game.Press(Key.Enter);
+        Await(() => Shown("Found them!"));
+
+        // The arrows ring the buttons below it, and Enter presses the one ringed.
+        game.Press(Key.DownArrow);
+        game.Press(Key.Enter);
+        Assert.True(Shown("Your request is on its way."));
+        Await(() =>
+            Finish(wren.ListFriendIncomingRequests()).Exists(asker => asker.Name == online.sessionPlayerHandle)
+        );
     }
 
     static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);

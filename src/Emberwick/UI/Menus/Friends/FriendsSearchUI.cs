@@ -1,3 +1,4 @@
+using System.Collections;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Input;
@@ -91,6 +92,17 @@ public sealed class FriendsSearchUI : Behaviour
         if (isFull)
             Tr.Set(outputTxt, Tr._f("UI/Friends/HitCap"));
         searchButton.Interactable = !isFull;
+
+        // Keys and pads have no pointer to click the name box with: it takes what is typed at once, Enter searches.
+        // Not in this frame, or the Enter that chose "Find a friend" would search for nobody.
+        StartRoutine(FocusNameSoon());
+    }
+
+    IEnumerator FocusNameSoon()
+    {
+        yield return null;
+        if (IsOpen)
+            inputField.Focus();
     }
 
     public void Hide()
@@ -183,6 +195,9 @@ public sealed class FriendsSearchUI : Behaviour
 
     void SetUpButtons()
     {
+        // A pad presses each by its own button; on the keys the arrows ring them from the name box, and Enter presses.
+        foreach (var button in (InfoPanelActionButton[])[sendRequestButton, searchButton, backButton])
+            button.btn.IsNavigable = !MenuInput.IsUsingGamepad;
         var actions = MenuInput.Actions;
         sendRequestButton.Show(
             Tr._f("UI/Friends/Search/Button/Send"),

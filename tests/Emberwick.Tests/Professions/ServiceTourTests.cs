@@ -61,6 +61,12 @@ public sealed class ServiceTourTests : IDisposable
         Assert.True(Hud.inboxUI.IsOpen);
         Assert.False(mailbox.speechBubble.isShown);
 
+        // A letter that comes while the post is open leaves the mark away: it would peek out from behind the post.
+        GameState.Current.PlayerInbox.QueueMessage(new InboxMessage { DeliverTime = 0 });
+        game.Step(2);
+        Assert.Equal(2, GameState.Current.PlayerInbox.UnreadMessages);
+        Assert.False(mailbox.speechBubble.isShown);
+
         Hud.inboxUI.Hide();
         game.Step(1);
         Assert.True(mailbox.speechBubble.isShown);

@@ -83,7 +83,20 @@ public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
             RadarController.DeregisterTargetable(owner);
     }
 
+    /// <summary>
+    /// While the post is open it stands over the world, and the mark over the mailbox would peek out from behind it:
+    /// a letter that comes meanwhile does not bring it back, and the menu's closing puts back whatever is still unread.
+    /// </summary>
     public void UpdateSpeechBubble()
+    {
+        if (GameUI.HasInstance && Hud.inboxUI.IsOpen && Hud.inboxUI.currentInbox == currentInbox)
+            speechBubble?.Hide();
+        else
+            ShowWhatWaits();
+    }
+
+    /// <summary>What the mark shows with the post shut; its closing comes here, since it tells of it while still open.</summary>
+    void ShowWhatWaits()
     {
         if (IsUnreadMail())
             speechBubble?.ShowAttention();
@@ -93,27 +106,23 @@ public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
             speechBubble?.Hide();
     }
 
-    /// <summary>
-    /// The post then stands over the world, and the mark over the mailbox would peek out from behind it: it goes,
-    /// as a spirit's does while it serves, and the menu's closing puts back whatever is still unread.
-    /// </summary>
+    /// <summary>The mark goes while the post is open, as a spirit's does while it serves.</summary>
     void Open()
     {
         Hud.ToggleInbox(currentInbox, data.interactableObject, config);
-        if (Hud.inboxUI.IsOpen)
-            speechBubble?.Hide();
+        UpdateSpeechBubble();
     }
 
     void AddHooks()
     {
         GameEvents.MessageReceived.AddListener(OnMessageReceived);
-        GameEvents.InboxUIClosed.AddListener(UpdateSpeechBubble);
+        GameEvents.InboxUIClosed.AddListener(ShowWhatWaits);
     }
 
     void RemoveHooks()
     {
         GameEvents.MessageReceived.RemoveListener(OnMessageReceived);
-        GameEvents.InboxUIClosed.RemoveListener(UpdateSpeechBubble);
+        GameEvents.InboxUIClosed.RemoveListener(ShowWhatWaits);
     }
 
     void OnMessageReceived(InboxMessage message) => UpdateSpeechBubble();

@@ -192,6 +192,31 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// Someone waits across the water, and the avatar steps into the boat: its card opens beside her, and the "!" that
+    /// called her over would lie on her face, so it goes while the card is open and comes back once it has closed.
+    /// </summary>
+    [Fact]
+    public void The_boats_mark_gives_way_while_its_card_is_open()
+    {
+        var boat = Objects.FindAll<Teleporter>().First(door => door.speechBubbleTransform != null);
+        var waiting = game.MeetZivuva().state;
+        waiting.SetLocation(new SpiritLocation(boat.destinationTerrainID, new SiteID("across_the_water")));
+        waiting.showAttentionBubbleUntilInteraction = true;
+        waiting.UpdateAttentionLevelNow();
+        game.Step(0.5);
+        Assert.True(boat.speechBubble.isShowingAttention);
+
+        boat.InteractFull(Main.Instance.avatarController, null, null);
+        game.Step(0.5);
+        Assert.True(Hud.IsGroundInspectOpen());
+        Assert.False(boat.speechBubble.isShown);
+
+        Hud.CloseGroundInspect();
+        game.Step(0.5);
+        Assert.True(boat.speechBubble.isShowingAttention);
+    }
+
+    /// <summary>
     /// A visitor works at a rock just in front of the avatar, so that its name comes across her legs, as on a Continue
     /// by the fire: the name turns see-through while she stands behind it, and comes back once she is clear of it.
     /// </summary>

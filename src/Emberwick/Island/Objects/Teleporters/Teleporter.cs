@@ -23,6 +23,9 @@ public sealed partial class Teleporter : InteractableObject
 
     InteractionPosition? avatarInteractionTransform;
 
+    /// <summary>The card last opened for this teleporter, while the avatar stands at it.</summary>
+    InspectInfo? card;
+
     public override InstanceID instanceID => default;
     public override bool CanBePickedUp => false;
     public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.Normal;
@@ -61,6 +64,7 @@ public sealed partial class Teleporter : InteractableObject
             if (CanTeleport())
                 OfferTeleport(info, settings);
             info.AddSelectNextActionIfNeeded(this, interactableObjectsUnderCursor);
+            card = info;
             GameUI.Instance.DisplayGroundInfo(
                 info,
                 GameUI.Instance.FindGroundDisplayLocation(GameObject, avatarController.Avatar.Transform.Position)
@@ -92,9 +96,15 @@ public sealed partial class Teleporter : InteractableObject
 
     public bool HasQuestGiverActiveOnDestinationTerrain() => FindWaitingSpirit() != null;
 
+    /// <summary>
+    /// The mark calls the player over; once the avatar stands at the teleporter with its card open, it would only sit
+    /// on her face, so it goes until the card closes, as a spirit's goes while she serves.
+    /// </summary>
     public void UpdateSpeechBubble()
     {
-        if (HasQuestGiverActiveOnDestinationTerrain() && Settings is { showSpeechBubble: true })
+        if (card != null && !(GameUI.HasInstance && GameUI.Instance.IsGroundInspectShowing(card)))
+            card = null;
+        if (card == null && HasQuestGiverActiveOnDestinationTerrain() && Settings is { showSpeechBubble: true })
             speechBubble.ShowAttention();
         else
             _speechBubble.OrNull()?.Hide();

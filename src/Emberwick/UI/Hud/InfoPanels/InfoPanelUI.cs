@@ -11,9 +11,15 @@ public partial class InfoPanelUI : Behaviour
     /// <summary>The key of the record on display; empty while there is none.</summary>
     string? displayInfoFor = "";
 
+    /// <summary>The record on display, for those whose records share a key.</summary>
+    InspectInfo? displayed;
+
     public ItemPreviewPanel? PreviewPanel => itemPreviewPanel;
 
     public bool IsDisplayOn(string? keyToCheck) => displayInfoFor == keyToCheck;
+
+    /// <summary>Whether the panel shows this very record just now.</summary>
+    public bool IsShowing(InspectInfo info) => displayed == info && PanelDisplayer.IsDisplayOn();
 
     public void DisplayThis(InspectInfo toDisplay, DisplayPosition nextTo)
     {
@@ -41,7 +47,7 @@ public partial class InfoPanelUI : Behaviour
 
     public virtual void SetDisplay(InspectInfo toDisplay)
     {
-        displayInfoFor = toDisplay.infoKey;
+        (displayInfoFor, displayed) = (toDisplay.infoKey, toDisplay);
         PanelDisplayer.SetWidthScale(toDisplay.widthScale);
         ShowPreview(toDisplay);
 
@@ -210,7 +216,7 @@ public partial class InfoPanelUI : Behaviour
     /// <summary>However the panel went off, no key may press a button that cannot be seen.</summary>
     void Forget()
     {
-        displayInfoFor = "";
+        (displayInfoFor, displayed) = ("", null);
         HideActions();
         if (itemPreviewPanel != null)
             itemPreviewPanel.DestroyPreview();

@@ -33,6 +33,9 @@ public sealed partial class GameUI
 
     public bool IsGroundInspectOpen() => groundInspect.PanelDisplayer.IsDisplayOn();
 
+    /// <summary>Whether the card beside a thing on the ground shows this very record.</summary>
+    public bool IsGroundInspectShowing(InspectInfo info) => groundInspect.IsShowing(info);
+
     public bool IsGroundProfileOpen() => groundProfile.PanelDisplayer.IsDisplayOn();
 
     public void CloseGroundInspect() => CloseOnGround(groundInspect);

@@ -44,14 +44,19 @@ public sealed class BubbleRoomTests : IDisposable
         var words = new List<Rect>();
         Tutorializer.CollectShownMessages(words);
         Assert.NotEmpty(words);
+        // The owners under the clock and behind the slots are out of sight, and their bubbles with them.
+        Assert.Equal([0, 5], Enumerable.Range(0, bubbles.Count).Where(i => bubbles[i].HiddenWithOwner));
         var boxes = bubbles.Select(bubble => bubble.ShownScreenRect).ToList();
         for (var i = 0; i < boxes.Count; i++)
         {
+            if (bubbles[i].HiddenWithOwner)
+                continue;
             var box = boxes[i];
             Assert.True(Screen.SafeArea.Contains(box.Min) && Screen.SafeArea.Contains(box.Max), $"{i}: {box}");
             Assert.All(panels.Concat(words), panel => Assert.False(Overlap(box, panel), $"{i}: {box} under {panel}"));
             for (var j = 0; j < i; j++)
-                Assert.False(Overlap(box, boxes[j]), $"{i}: {box} over {j}: {boxes[j]}");
+                if (!bubbles[j].HiddenWithOwner)
+                    Assert.False(Overlap(box, boxes[j]), $"{i}: {box} over {j}: {boxes[j]}");
         }
 
         // Once its neighbour has gone, a bubble that stepped aside goes back over its owner.
@@ -180,7 +185,11 @@ public sealed class BubbleRoomTests : IDisposable
             game.Step(1 / 30.0);
 
             GameUI.Instance.CollectShownCornerPanels(panels);
-            var seen = bubbles.Select(bubble => bubble.ShownScreenRect).Where(OnScreen).ToList();
+            var seen = bubbles
+                .Where(bubble => !bubble.HiddenWithOwner)
+                .Select(bubble => bubble.ShownScreenRect)
+                .Where(OnScreen)
+                .ToList();
             Assert.NotEmpty(seen);
             for (var i = 0; i < seen.Count; i++)
             {
@@ -275,14 +284,14 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
-    /// Critters stand by the slots, under the clock and under the buttons at the top left: their bubbles stand clear
-    /// of each, not right up against it, where they read as part of the interface.
+    /// Critters stand just by the slots, under the clock and under the buttons at the top left: their bubbles stand
+    /// clear of each, not right up against it, where they read as part of the interface.
     /// </summary>
     [Theory]
     [InlineData(GameUI.HideableHUDElements.BackpackInventory, 1f, 0.5f)]
-    [InlineData(GameUI.HideableHUDElements.BackpackInventory, 0.5f, 0.8f)]
-    [InlineData(GameUI.HideableHUDElements.DateAndTime, 0.3f, 0f)]
-    [InlineData(GameUI.HideableHUDElements.ZoomButton, 0.5f, 0f)]
+    [InlineData(GameUI.HideableHUDElements.BackpackInventory, 1.1f, 0.8f)]
+    [InlineData(GameUI.HideableHUDElements.DateAndTime, 0.3f, -0.2f)]
+    [InlineData(GameUI.HideableHUDElements.ZoomButton, 0.5f, -0.2f)]
     [InlineData(GameUI.HideableHUDElements.Currency, 1f, 0.2f)]
     public void A_bubble_stands_clear_of_the_interface_and_does_not_crowd_it(
         GameUI.HideableHUDElements beside,
@@ -303,6 +312,7 @@ public sealed class BubbleRoomTests : IDisposable
         var panels = new List<Rect>();
         GameUI.Instance.CollectShownCornerPanels(panels);
         var shown = bubble.ShownScreenRect;
+        Assert.False(bubble.HiddenWithOwner);
         Assert.All(
             panels,
             panel => Assert.False(Overlap(shown.Inflated(10), panel), $"{shown} right up against {panel}")
@@ -310,12 +320,61 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
-    /// With a tool in the backpack the tools button shows beside the backpack's: an imp just under it wants a sweet,
-    /// and its bubble stands clear of the button rather than under it.
+    /// A hen under the slots, the clock, a button or an open shop's shelves, or just past the window's edge, is out of
+    /// sight, and so is her bubble, which pushed out beside the buttons would read as one more of them. Once she walks
+    /// out into the open it shows again, over her.
+    /// </summary>
+    [Theory]
+    [InlineData("slots")]
+    [InlineData("clock")]
+    [InlineData("zoom")]
+    [InlineData("tools")]
+    [InlineData("shelves")]
+    [InlineData("below the edge")]
+    public void A_bubble_goes_with_its_owner_out_of_sight_and_comes_back_with_her(string under)
+    {
+        DebugConsole.Execute("give_direct shovel_basic");
+        var hud = GameUI.Instance;
+        if (under == "shelves")
+        {
+            var goods = new InventoryState();
+            goods.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1);
+            hud.shopUI.Show("Wares", InstanceID.Invalid, goods, (_, _, _) => null);
+        }
+        game.Step(1);
+        var box = under switch
+        {
+            "slots" => hud.inventory.QuickBarScreenRect,
+            "clock" => ((RectTransform)hud.GetHudElementLocation(GameUI.HideableHUDElements.DateAndTime)!).ScreenRect,
+            "zoom" => ((RectTransform)hud.GetHudElementLocation(GameUI.HideableHUDElements.ZoomButton)!).ScreenRect,
+            "tools" => hud.inventory.quickEquipButton.RectTransform!.ScreenRect,
+            "shelves" => hud.shopUI.ShelfRect.ScreenRect,
+            _ => new Rect(Screen.Width * 0.4f, -60, 60, 40),
+        };
+        var bubble = Over(box.Center.x, box.Center.y, "Grain?");
+        game.Step(1);
+        Assert.True(bubble.isShown);
+        Assert.True(bubble.HiddenWithOwner);
+        Assert.Equal(0, bubble.RequireComponent<CanvasGroup>().Alpha);
+        var shown = new List<Rect>();
+        SpeechBubble.CollectShown(shown);
+        Assert.DoesNotContain(shown, seen => Overlap(seen, bubble.ShownScreenRect));
+
+        var open = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.4f, 0);
+        bubble.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(open);
+        game.Step(1);
+        Assert.False(bubble.HiddenWithOwner);
+        Assert.Equal(1, bubble.RequireComponent<CanvasGroup>().Alpha);
+        Assert.Equal(Vector2.Zero, bubble.Step);
+    }
+
+    /// <summary>
+    /// With a tool in the backpack the tools button shows beside the backpack's: an imp just below it or beside it
+    /// wants a sweet, and its bubble stands clear of the button rather than under it.
     /// </summary>
     [Theory]
     [InlineData(0.5f, -10f)]
-    [InlineData(0.9f, 20f)]
+    [InlineData(1.1f, 20f)]
     public void A_bubble_stands_clear_of_the_tools_button(float alongX, float under)
     {
         DebugConsole.Execute("give_direct shovel_basic");
@@ -332,7 +391,7 @@ public sealed class BubbleRoomTests : IDisposable
 
     /// <summary>
     /// During a conversation a hen by the window, and one by the speaker's name over it: neither bubble stands over
-    /// the words, the name or the answers.
+    /// the words, the name or the answers. A hen that stands under them is out of sight, and so is her bubble.
     /// </summary>
     [Theory]
     [InlineData(0.5f, 0.6f)]
@@ -352,13 +411,19 @@ public sealed class BubbleRoomTests : IDisposable
         game.Step(1);
         Assert.True(panel.InDialog());
         var window = panel.mainDialogWindow.RectTransform.ScreenRect;
-        var hen = Over(window.XMin + window.width * alongX, window.YMin + window.height * alongY, "Grain?");
+        var owner = new Vector2(window.XMin + window.width * alongX, window.YMin + window.height * alongY);
+        var hen = Over(owner.x, owner.y, "Grain?");
         game.Step(1);
 
         var boxes = new List<Rect>();
         panel.CollectShown(boxes);
         Assert.Contains(boxes, box => box == window);
-        Assert.All(boxes, box => Assert.False(Overlap(hen.ShownScreenRect, box), $"{hen.ShownScreenRect} on {box}"));
+        Assert.Equal(boxes.Exists(box => box.Contains(owner)), hen.HiddenWithOwner);
+        if (!hen.HiddenWithOwner)
+            Assert.All(
+                boxes,
+                box => Assert.False(Overlap(hen.ShownScreenRect, box), $"{hen.ShownScreenRect} on {box}")
+            );
     }
 
     /// <summary>

@@ -9,7 +9,9 @@ namespace Emberwick.UI;
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
 /// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, under a
 /// visitor's name, over another bubble or across the window's edge steps to the nearest free place instead: a bubble
-/// is there to be read.
+/// is there to be read. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
+/// while the interface, an open menu, the conversation window or the window's edge hides it: pushed out beside the
+/// buttons it would only look like one more.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -37,6 +39,16 @@ public sealed partial class SpeechBubble
 
     static int laidOutInFrame = -1;
     static readonly List<Rect> taken = [];
+
+    /// <summary>The boxes of the interface itself, as drawn, under which an owner is out of sight.</summary>
+    static readonly List<Rect> overOwners = [],
+        lastOverOwners = [];
+
+    /// <summary>A bubble made over a small thing on the ground, which shows only while its owner can be seen.</summary>
+    bool goesWithItsOwner;
+
+    /// <summary>Whether the bubble is kept from sight because its owner is.</summary>
+    internal bool HiddenWithOwner { get; private set; }
 
     /// <summary>The edges of <see cref="taken"/> as the bubbles are placed, and of whatever else a search is asked about.</summary>
     static readonly TakenEdges placing = new(),
@@ -114,10 +126,13 @@ public sealed partial class SpeechBubble
     static void LayOutShown()
     {
         taken.Clear();
+        overOwners.Clear();
         if (GameUI.HasInstance)
         {
             GameUI.Instance.CollectShownCornerPanels(taken);
             GameUI.Instance.GetDialog().CollectShown(taken);
+            GameUI.Instance.CollectStandingPanels(overOwners);
+            GameUI.Instance.GetDialog().CollectShown(overOwners);
         }
         Tutorializer.CollectShownMessages(taken);
         HoverTip.CollectShown(taken);
@@ -146,6 +161,7 @@ public sealed partial class SpeechBubble
             && allSettled
             && room == lastRoom
             && SameItems(taken, lastKeptOff)
+            && SameItems(overOwners, lastOverOwners)
             && SameItems(inOrder, lastInOrder);
         if (same)
             return;
@@ -162,6 +178,8 @@ public sealed partial class SpeechBubble
         lastRoom = room;
         lastKeptOff.Clear();
         lastKeptOff.AddRange(taken);
+        lastOverOwners.Clear();
+        lastOverOwners.AddRange(overOwners);
         lastInOrder.Clear();
         lastInOrder.AddRange(inOrder);
         allSettled = true;
@@ -202,13 +220,15 @@ public sealed partial class SpeechBubble
     /// </summary>
     bool Place(Rect room, bool asBefore)
     {
-        if (!lastShown)
+        if (!lastShown || goesWithItsOwner && OwnerOutOfSight())
         {
+            HideWithOwner(lastShown);
             wasPlaced = false;
             if (Step != Vector2.Zero)
                 MoveBy(Vector2.Zero);
             return TookNothing();
         }
+        HideWithOwner(false);
 
         var home = lastHome;
         var owner = new Vector2(home.Center.x, home.YMin);
@@ -255,6 +275,31 @@ public sealed partial class SpeechBubble
             taken.Add(box);
             placing.Add(box);
         }
+    }
+
+    /// <summary>
+    /// Whether the owner stands outside the window or under a piece of the interface: where its feet are, since such
+    /// a thing is small, and one that shows no more than the top of its head cannot be told from the grass.
+    /// </summary>
+    bool OwnerOutOfSight()
+    {
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera || Transform.Parent is not { } owner)
+            return false;
+        Vector2 feet = camera.WorldToScreenPoint(owner.Position);
+        if (!Screen.SafeArea.Contains(feet))
+            return true;
+        foreach (var box in overOwners)
+            if (box.Contains(feet))
+                return true;
+        return false;
+    }
+
+    void HideWithOwner(bool hide)
+    {
+        if (HiddenWithOwner == hide)
+            return;
+        HiddenWithOwner = hide;
+        GameObject.RequireComponent<CanvasGroup>().Alpha = hide ? 0 : 1;
     }
 
     /// <summary>A bubble that is not placed searches afresh when it is placed again.</summary>

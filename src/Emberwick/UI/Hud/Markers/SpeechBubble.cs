@@ -36,6 +36,7 @@ public sealed partial class SpeechBubble : Behaviour
 
         var bubble = Templates.Get(CentredTemplate).Instantiate<SpeechBubble>(transform);
         bubble.Transform.Position = Flyout.GetVisualTop(transform.GameObject) + FaceTowardsCamera.Up * StemRoom;
+        bubble.goesWithItsOwner = true;
         return bubble;
     }
 
@@ -133,7 +134,7 @@ public sealed partial class SpeechBubble : Behaviour
     {
         foreach (var bubble in all)
         {
-            if (bubble.isShown && bubble.speechBubble.ActiveInHierarchy)
+            if (bubble.isShown && bubble.speechBubble.ActiveInHierarchy && !bubble.HiddenWithOwner)
             {
                 var box = bubble.speechBubble.RectTransform.ScreenRect;
                 if (box.XMin < screenRect.XMax && screenRect.XMin < box.XMax)
@@ -148,7 +149,7 @@ public sealed partial class SpeechBubble : Behaviour
     public static void CollectShown(List<Rect> into)
     {
         foreach (var bubble in all)
-            if (bubble.isShown && bubble.speechBubble.ActiveInHierarchy)
+            if (bubble.isShown && bubble.speechBubble.ActiveInHierarchy && !bubble.HiddenWithOwner)
                 into.Add(bubble.speechBubble.RectTransform.ScreenRect);
     }
 

@@ -115,6 +115,11 @@ public sealed partial class GameUI
     public void CollectOpenSidePanels(List<Rect> into)
     {
         into.Clear();
+        AddOpenSidePanels(into);
+    }
+
+    void AddOpenSidePanels(List<Rect> into)
+    {
         if (shopUI.IsOpen && shopUI.ShelfRect.GameObject.ActiveInHierarchy)
             into.Add(shopUI.ShelfRect.ScreenRect);
         if (inventory.IsOpen && inventory.PanelRect.GameObject.ActiveInHierarchy)

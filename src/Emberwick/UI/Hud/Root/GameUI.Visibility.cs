@@ -87,6 +87,23 @@ public sealed partial class GameUI
     /// <summary>The screen boxes of the corner panels that show just now, for tips that must not hide under them.</summary>
     public void CollectShownCornerPanels(List<Rect> into)
     {
+        CollectShownHudPieces(into);
+        // So does the morning's greeting, for the few seconds that it shows.
+        newDayPopupUI?.CollectShown(into);
+    }
+
+    /// <summary>
+    /// The boxes of the interface that stands over the island while one plays: the HUD's pieces, and the menus open
+    /// beside the world. What stands under them is out of sight.
+    /// </summary>
+    public void CollectStandingPanels(List<Rect> into)
+    {
+        CollectShownHudPieces(into);
+        AddOpenSidePanels(into);
+    }
+
+    void CollectShownHudPieces(List<Rect> into)
+    {
         into.Clear();
         for (int i = 0; i < HideableCount; i++)
         {
@@ -112,8 +129,6 @@ public sealed partial class GameUI
         // A quest's details stand out from the strip; a card beside a thing must not cut them off.
         if (questList.questInfoPanel.PanelDisplayer is { } details && details.IsDisplayOn())
             into.Add(details.GetContentsRect().ScreenRect);
-        // So does the morning's greeting, for the few seconds that it shows.
-        newDayPopupUI?.CollectShown(into);
     }
 
     static bool Includes(HideableHUDElements elements, int index) => ((int)elements & (1 << index)) != 0;

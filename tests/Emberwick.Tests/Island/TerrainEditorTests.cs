@@ -391,6 +391,75 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.True(TerrainManager.TryLoad(Path.Combine(folder, "island.json"), null, out _, false, out _));
     }
 
+    [Theory]
+    [InlineData("unchanged", null, false)]
+    [InlineData("undone", null, false)]
+    [InlineData("saved", null, true)]
+    [InlineData("raised", Key.Enter, true)]
+    [InlineData("raised", Key.N, false)]
+    public void Closing_the_window_on_unsaved_changes_asks_whether_to_save_them(string map, Key? answer, bool isInFile)
+    {
+        Open(TestMaps.From("000", "000", "000"));
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        editor.terrainName = "Cove";
+        if (map != "unchanged")
+            editor.ClickAt(new(2, 2), Left);
+        if (map == "undone")
+            editor.Undo();
+        if (map == "saved")
+            editor.SaveTerrain();
+
+        CloseTheWindow();
+        Assert.Equal(answer != null, panel.isAskingBeforeClosing);
+        Assert.Equal(answer == null, Application.IsQuitRequested);
+        if (answer is { } key)
+        {
+            Assert.Contains("Cove has changes that are not saved", panel.closeQuestion.displayText!.Text);
+            game.Press(key);
+            Assert.True(Application.IsQuitRequested);
+        }
+
+        var file = Path.Combine(folder, "Cove.json");
+        Assert.Equal(isInFile, File.Exists(file));
+        if (isInFile)
+        {
+            Assert.True(TerrainManager.TryRead(file, out var saved, out _));
+            Assert.Equal(1, saved.GetHeight(new(2, 2)));
+        }
+    }
+
+    [Fact]
+    public void Going_back_from_the_close_question_keeps_the_window_and_the_changes()
+    {
+        Open(TestMaps.From("000", "000", "000"));
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        editor.ClickAt(new(2, 2), Left);
+
+        CloseTheWindow();
+        game.Press(Key.Escape);
+        Assert.False(panel.isAskingBeforeClosing);
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal(1, terrain.GetHeight(new(2, 2)));
+        Assert.Equal(1, editor.actions.undoCount);
+
+        // A save that fails keeps the window open too, and says why.
+        editor.terrainName = "../Cove";
+        CloseTheWindow();
+        panel.closeQuestion.ConfirmPressed();
+        Assert.False(Application.IsQuitRequested);
+        Assert.Contains("is not a map name", panel.fileMessageText.Text);
+
+        CloseTheWindow();
+        panel.closeWithoutSavingButton.Clicked.Invoke();
+        Assert.True(Application.IsQuitRequested);
+    }
+
+    void CloseTheWindow()
+    {
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
+        game.Step(0.05);
+    }
+
     [Fact]
     public void A_map_of_the_game_saves_back_as_it_was_read()
     {

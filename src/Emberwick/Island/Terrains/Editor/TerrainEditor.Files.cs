@@ -102,6 +102,7 @@ public sealed partial class TerrainEditor
                 currentFileName = terrainName = fileName[..^MAP_EXTENSION.Length];
                 mapFilePath = path;
                 actions.Clear();
+                actions.MarkSaved();
                 Report("");
                 SavedCallback?.Invoke(mapsFolder);
             }
@@ -109,6 +110,35 @@ public sealed partial class TerrainEditor
                 Report($"{path}: {fault}");
         }
         GenerateUICallback?.Invoke();
+    }
+
+    /// <summary>Asked when the window is closed while the map has changes that no file holds; the window waits.</summary>
+    public Action? AskBeforeClosingCallback;
+
+    /// <summary>Set once the author has said to close without saving.</summary>
+    bool mayCloseUnsaved;
+
+    /// <summary>The window's close request: a map with unsaved changes is not dropped without asking.</summary>
+    bool AgreeToClose()
+    {
+        if (mayCloseUnsaved || !actions.hasUnsavedChanges || AskBeforeClosingCallback is not { } ask)
+            return true;
+        ask();
+        return false;
+    }
+
+    /// <summary>Saves, and closes the window once the map is in its file; a failed save keeps it open and says why.</summary>
+    public void SaveAndClose()
+    {
+        SaveTerrain();
+        if (!actions.hasUnsavedChanges)
+            Application.RequestClose();
+    }
+
+    public void CloseWithoutSaving()
+    {
+        mayCloseUnsaved = true;
+        Application.RequestClose();
     }
 
     void Report(string message)

@@ -88,6 +88,9 @@ public sealed partial class TerrainEditor
 
     public void CheckKeyboardInput()
     {
+        // While the window's close waits for an answer, the keys give it and leave the map alone.
+        if (editorUI?.AnswerCloseQuestionByKeys() == true)
+            return;
         var (keyboard, isTyping) = (InputSystem.Keyboard, EventSystem.IsTyping);
         if (!isTyping && !TerrainEditorKeys.IsChorded && keyboardAction != null)
             foreach (var key in (ReadOnlySpan<Key>)[rotateKeycode, upLayerKey, downLayerKey])

@@ -12,6 +12,8 @@ public sealed partial class TerrainEditor
         Transform.Position = Vector3.Zero;
         terrainName = NEW_TERRAIN_NAME;
         StartRoutine(SetNewTerrain(new Terrain(), styleID, buildNavigation: false, onDone));
+        // An empty map has nothing to lose.
+        actions.MarkSaved();
         GenerateUICallback?.Invoke();
         ChangeEditMode(EditMode.Add_Substract);
     }
@@ -60,6 +62,7 @@ public sealed partial class TerrainEditor
 
         terrainName = name;
         yield return SetNewTerrain(loaded, styleOverride: null, buildNavigation: false, onDone: null);
+        actions.MarkSaved();
         LookAtTheMiddle();
         GenerateUICallback?.Invoke();
         ChangeEditMode(EditMode.Add_Substract);

@@ -113,6 +113,14 @@ public sealed partial class TerrainEditor : SingletonBehaviour<TerrainEditor>
         base.OnCreate();
         terrainEditorRNG = RNG.CreateRandom();
         editorUI = Objects.Find<TerrainEditorUI>();
+        Application.CloseGuard = AgreeToClose;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Application.CloseGuard == AgreeToClose)
+            Application.CloseGuard = null;
+        base.OnDestroy();
     }
 
     protected override void OnStart() => StartRoutine(StartUp());

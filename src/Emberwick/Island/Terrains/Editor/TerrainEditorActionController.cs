@@ -39,6 +39,22 @@ public sealed class TerrainEditorActionController
     /// <summary>Hears the sizes of both stacks after every change to them.</summary>
     public Action<int, int>? UpdateUndoRedoCallback;
 
+    // The map as its file holds it is the one where the undo stack stood so, with this edit on top. Undoing back to
+    // it is as good as saving; a new edit after undoing past it, or emptying the stacks away from it, loses the way.
+    int savedUndoCount;
+    TerrainEditorAction? savedTop;
+    bool canReachSaved = true;
+
+    /// <summary>Whether the map differs from its file, or was never written to one since it was begun.</summary>
+    public bool hasUnsavedChanges =>
+        !canReachSaved || undoCount != savedUndoCount || (undoActions.TryPeek(out var top) ? top : null) != savedTop;
+
+    /// <summary>The map as it stands is the one in its file: after a save, a load, or a fresh map.</summary>
+    public void MarkSaved()
+    {
+        (savedUndoCount, savedTop, canReachSaved) = (undoCount, undoActions.TryPeek(out var top) ? top : null, true);
+    }
+
     public int undoCount => undoActions.Count;
     public int redoCount => redoActions.Count;
 
@@ -46,6 +62,8 @@ public sealed class TerrainEditorActionController
 
     public void Execute(TerrainEditorAction action)
     {
+        if (undoCount < savedUndoCount)
+            canReachSaved = false;
         undoActions.Push(action);
         action.Execute();
         redoActions.Clear();
@@ -72,21 +90,28 @@ public sealed class TerrainEditorActionController
 
     public void Clear()
     {
+        var wasSaved = !hasUnsavedChanges;
         undoActions.Clear();
         redoActions.Clear();
+        (savedUndoCount, savedTop, canReachSaved) = (0, null, wasSaved);
         Notify();
     }
 
     /// <summary>Empties both stacks and hands over what they held, for an edit that rebuilds the whole terrain.</summary>
-    internal (TerrainEditorAction[] undo, TerrainEditorAction[] redo) TakeHistory()
+    internal History TakeHistory()
     {
-        var history = (undoActions.ToArray(), redoActions.ToArray());
+        var history = new History(
+            undoActions.ToArray(),
+            redoActions.ToArray(),
+            (savedUndoCount, savedTop, canReachSaved)
+        );
         undoActions.Clear();
         redoActions.Clear();
         return history;
     }
 
-    internal void RestoreHistory((TerrainEditorAction[] undo, TerrainEditorAction[] redo) history)
+    /// <summary>Both stacks back as they were handed over, with the place in them of the map that its file holds.</summary>
+    internal void RestoreHistory(History history)
     {
         undoActions.Clear();
         redoActions.Clear();
@@ -95,8 +120,15 @@ public sealed class TerrainEditorActionController
             undoActions.Push(action);
         foreach (var action in history.redo.Reverse())
             redoActions.Push(action);
+        (savedUndoCount, savedTop, canReachSaved) = history.saved;
         Notify();
     }
+
+    internal sealed record History(
+        TerrainEditorAction[] undo,
+        TerrainEditorAction[] redo,
+        (int undoCount, TerrainEditorAction? top, bool canReach) saved
+    );
 
     void Notify() => UpdateUndoRedoCallback?.Invoke(undoCount, redoCount);
 }

@@ -38,8 +38,17 @@ public sealed class TerrainEditorPopup : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>A modal card with a title, what goes in it, and the two answers; a box that only shows has one.</summary>
-    public static TerrainEditorPopup Build(string title, string confirm, SceneObject? body, bool asks = true)
+    /// <summary>
+    /// A modal card with a title, what goes in it, and the two answers; a box that only shows has one. A third
+    /// answer, wired by the caller, may stand between them.
+    /// </summary>
+    public static TerrainEditorPopup Build(
+        string title,
+        string confirm,
+        SceneObject? body,
+        bool asks = true,
+        Button? between = null
+    )
     {
         var popup = new TerrainEditorPopup();
         Modal(
@@ -50,6 +59,7 @@ public sealed class TerrainEditorPopup : Behaviour
                         Row(
                                 popup.cancelButton = PillButton("Cancel", Theme.Secondary)
                                     .Also(cancel => cancel.GameObject.SetActive(asks)),
+                                between,
                                 popup.confirmButton = PillButton(confirm)
                             )
                             .Centered()

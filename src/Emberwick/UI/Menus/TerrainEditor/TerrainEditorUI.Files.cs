@@ -20,6 +20,43 @@ public sealed partial class TerrainEditorUI
         terrainEditor!.FileMessageCallback += ShowFileMessage;
         terrainEditor.EditMessageCallback += ShowEditMessage;
         terrainEditor.SavedCallback += ShowSaved;
+        terrainEditor.AskBeforeClosingCallback += AskBeforeClosing;
+        closeWithoutSavingButton.Clicked.AddListener(CloseWithoutSavingPressed);
+    }
+
+    public bool isAskingBeforeClosing => closeQuestion.GameObject.ActiveSelf;
+
+    void AskBeforeClosing()
+    {
+        var name = terrainEditor!.terrainName.Trim() is { Length: > 0 } named
+            ? named
+            : TerrainEditor.DEFAULT_TERRAIN_NAME;
+        closeQuestion.OpenPopupPanel(
+            $"{name} has changes that are not saved. Closing without saving loses them.",
+            terrainEditor.SaveAndClose,
+            null
+        );
+    }
+
+    public void CloseWithoutSavingPressed()
+    {
+        closeQuestion.GameObject.SetActive(false);
+        terrainEditor!.CloseWithoutSaving();
+    }
+
+    /// <summary>The close question's answers by keys. True while it is open: the map's keys wait until it is answered.</summary>
+    public bool AnswerCloseQuestionByKeys()
+    {
+        if (!isAskingBeforeClosing)
+            return false;
+        var keyboard = InputSystem.Keyboard;
+        if (keyboard[Key.Enter].WasPressedThisFrame || keyboard[Key.NumpadEnter].WasPressedThisFrame)
+            closeQuestion.ConfirmPressed();
+        else if (keyboard[Key.N].WasPressedThisFrame)
+            CloseWithoutSavingPressed();
+        else if (keyboard[Key.Escape].WasPressedThisFrame)
+            closeQuestion.CancelPressed();
+        return true;
     }
 
     public void NewPressed()

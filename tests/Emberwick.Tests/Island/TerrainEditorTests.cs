@@ -454,6 +454,37 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.True(Application.IsQuitRequested);
     }
 
+    [Fact]
+    public void Ctrl_N_asks_for_the_style_before_the_map_at_hand_goes()
+    {
+        var map = TestMaps.From("000");
+        map.SetTerrainStyleConfig("skerry");
+        Open(map);
+        var panel = Objects.Find<TerrainEditorUI>()!;
+
+        PressWithCtrl(Key.N);
+        Assert.True(panel.newMapPopup.GameObject.ActiveSelf);
+        Assert.Equal("skerry", panel.configDropdown.Caption.Text);
+        game.Press(Key.Escape);
+        Assert.False(panel.newMapPopup.GameObject.ActiveSelf);
+        Assert.Equal(3, terrain.cells.Count);
+
+        PressWithCtrl(Key.N);
+        game.Press(Key.Enter);
+        game.StepUntil(() => !editor.isLoadingTerrain);
+        Assert.Empty(terrain.cells);
+        Assert.Equal("skerry", terrain.styleConfigID);
+    }
+
+    void PressWithCtrl(Key key)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.LeftCtrl, true));
+        game.Press(key);
+        host.Send(HostEvent.ForKey(Key.LeftCtrl, false));
+        game.Step(0.05);
+    }
+
     void CloseTheWindow()
     {
         ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));

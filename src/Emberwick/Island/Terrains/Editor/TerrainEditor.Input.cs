@@ -88,8 +88,8 @@ public sealed partial class TerrainEditor
 
     public void CheckKeyboardInput()
     {
-        // While the window's close waits for an answer, the keys give it and leave the map alone.
-        if (editorUI?.AnswerCloseQuestionByKeys() == true)
+        // While a box waits for an answer, the keys give it and leave the map alone.
+        if (editorUI?.AnswerPopupByKeys() == true)
             return;
         var (keyboard, isTyping) = (InputSystem.Keyboard, EventSystem.IsTyping);
         if (!isTyping && !TerrainEditorKeys.IsChorded && keyboardAction != null)

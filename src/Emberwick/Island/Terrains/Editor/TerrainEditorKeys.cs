@@ -98,8 +98,14 @@ public static class TerrainEditorKeys
             editor.Undo();
         if (Redo.WasPressedThisFrame || RedoAlso.WasPressedThisFrame)
             editor.Redo();
+        // As the button does: the map at hand is not dropped without a word.
         if (New.WasPressedThisFrame)
-            editor.NewTerrain(editor.terrain.styleConfigID, null);
+        {
+            if (editor.editorUI is { } ui)
+                ui.NewPressed();
+            else
+                editor.NewTerrain(editor.terrain.styleConfigID, null);
+        }
         if (Recenter.WasPressedThisFrame)
             editor.Recenter();
         if (editor.editorUI is not { } panel)

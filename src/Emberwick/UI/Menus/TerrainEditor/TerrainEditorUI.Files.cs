@@ -44,25 +44,32 @@ public sealed partial class TerrainEditorUI
         terrainEditor!.CloseWithoutSaving();
     }
 
-    /// <summary>The close question's answers by keys. True while it is open: the map's keys wait until it is answered.</summary>
-    public bool AnswerCloseQuestionByKeys()
+    /// <summary>
+    /// The open box's answers by keys: Enter for the main one, Esc to go back, and N, in the close question, to close
+    /// without saving. True while a box is open: the map's keys wait until it is answered.
+    /// </summary>
+    public bool AnswerPopupByKeys()
     {
-        if (!isAskingBeforeClosing)
+        if (((TerrainEditorPopup[])[closeQuestion, newMapPopup, mapPicker]).FirstOrDefault(IsOpen) is not { } open)
             return false;
         var keyboard = InputSystem.Keyboard;
         if (keyboard[Key.Enter].WasPressedThisFrame || keyboard[Key.NumpadEnter].WasPressedThisFrame)
-            closeQuestion.ConfirmPressed();
-        else if (keyboard[Key.N].WasPressedThisFrame)
+            open.ConfirmPressed();
+        else if (open == closeQuestion && keyboard[Key.N].WasPressedThisFrame)
             CloseWithoutSavingPressed();
         else if (keyboard[Key.Escape].WasPressedThisFrame)
-            closeQuestion.CancelPressed();
+            open.CancelPressed();
         return true;
+
+        static bool IsOpen(TerrainEditorPopup popup) => popup.GameObject.ActiveSelf;
     }
 
     public void NewPressed()
     {
-        configDropdown.Options = [.. ConfigData.terrainsConfig.terrainStyles.Keys];
-        configDropdown.SetWithoutNotify(0);
+        List<string> styles = [.. ConfigData.terrainsConfig.terrainStyles.Keys];
+        configDropdown.Options = styles;
+        // A new map is offered in the style of the one at hand.
+        configDropdown.SetWithoutNotify(Math.Max(styles.IndexOf(editedTerrain?.styleConfigID ?? ""), 0));
         newMapPopup.OpenPopupPanel("", () => terrainEditor!.NewTerrain(configDropdown.Caption.Text, null), null);
     }
 
@@ -134,10 +141,12 @@ public sealed partial class TerrainEditorUI
     void ShowMessagesCard() =>
         fileMessage.SetActive(fileMessageText.GameObject.ActiveSelf || editMessageText.GameObject.ActiveSelf);
 
-    /// <summary>A save that went well only clears the undo count: the panel says where the map went, until the next change.</summary>
+    /// <summary>
+    /// A save that went well ends the undo history: the panel says where the map went, and that, until the next change.
+    /// </summary>
     void ShowSaved(string folder)
     {
-        ShowFileMessage($"Saved in {folder}.");
+        ShowFileMessage($"Saved in {folder}. Undo begins again from here.");
         fileMessageText.Color = Theme.Leaf;
         isShowingSaved = true;
     }

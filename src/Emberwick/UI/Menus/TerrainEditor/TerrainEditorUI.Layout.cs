@@ -156,7 +156,14 @@ public sealed partial class TerrainEditorUI
                     .As(out ui.fileMessage)
                     .Hidden(),
                 (
-                    ui.newMapPopup = TerrainEditorPopup.Build("New map", "Start", ui.configDropdown = Dropdown())
+                    ui.newMapPopup = TerrainEditorPopup.Build(
+                        "New map",
+                        "Start",
+                        Column(
+                            ui.configDropdown = Dropdown(),
+                            Label(Theme.Caption, "Enter starts an empty map of this style, Esc goes back.")
+                        )
+                    )
                 ).GameObject,
                 (ui.mapPicker = TerrainEditorPopup.Build("Open a map", "Close", MapList(ui), asks: false)).GameObject,
                 (

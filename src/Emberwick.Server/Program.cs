@@ -7,5 +7,4 @@ if (ServerOptions.Parse(args) is not { } options)
     return 2;
 }
 
-await ServerApp.RunAsync(options, Console.Out);
-return 0;
+return await ServerApp.RunAsync(options, Console.Out, Console.Error);

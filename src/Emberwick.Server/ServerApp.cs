@@ -4,6 +4,7 @@ using System.Threading.RateLimiting;
 using Emberwick.Server.Accounts;
 using Emberwick.Server.Routes;
 using Emberwick.Server.Storage;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.RateLimiting;
 
 namespace Emberwick.Server;
@@ -32,6 +33,8 @@ public static class ServerApp
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         // One line an entry, so that a burst of refused callers reads as a list and not as a page each.
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        // The host logs a failed start with its whole trace before throwing it; the caller says it once instead.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         builder.WebHost.UseKestrel(kestrel =>
         {
             kestrel.Listen(
@@ -86,14 +89,29 @@ public static class ServerApp
         return app;
     }
 
-    /// <summary>Serves until stopped, after saying where.</summary>
-    public static async Task RunAsync(ServerOptions options, TextWriter output)
+    /// <summary>
+    /// Serves until stopped, after saying where, and answers 0. A port that something else holds is said in one line
+    /// on <paramref name="errors"/>, and answers 1.
+    /// </summary>
+    public static async Task<int> RunAsync(ServerOptions options, TextWriter output, TextWriter errors)
     {
         await using var app = await CreateAsync(options);
-        await app.StartAsync();
+        try
+        {
+            await app.StartAsync();
+        }
+        catch (IOException failure) when (failure.InnerException is AddressInUseException)
+        {
+            errors.WriteLine(
+                $"Emberwick server: port {options.Port} on {options.Host} is already in use; "
+                    + "stop what holds it or choose another with --port N"
+            );
+            return 1;
+        }
         string storage = options.Postgres is { Length: > 0 } ? "PostgreSQL" : $"SQLite in {options.DataFolder}";
         output.WriteLine($"Emberwick server listening on {AddressOf(app)} ({storage})");
         await app.WaitForShutdownAsync();
+        return 0;
     }
 
     /// <summary>Where the server can be reached, once it has started.</summary>

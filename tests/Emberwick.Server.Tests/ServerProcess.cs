@@ -83,6 +83,29 @@ public sealed partial class ServerProcess : IDisposable
         process.Dispose();
     }
 
+    /// <summary>Runs the server with these arguments until it ends by itself, and gives what it said.</summary>
+    public static (int Exit, string Output, string Errors) RunToEnd(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProgramPath());
+        foreach (string arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(StartPatience))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException($"The server kept running: {output.Result}");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
     /// <summary>The server's program beside the test's own build, in the same configuration.</summary>
     public static string ProgramPath()
     {

@@ -26,7 +26,6 @@ static class ServerVerb
             System.Console.Error.WriteLine(ServerOptions.Usage);
             return 2;
         }
-        ServerApp.RunAsync(options, System.Console.Out).GetAwaiter().GetResult();
-        return 0;
+        return ServerApp.RunAsync(options, System.Console.Out, System.Console.Error).GetAwaiter().GetResult();
     }
 }

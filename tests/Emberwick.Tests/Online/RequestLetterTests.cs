@@ -91,6 +91,36 @@ public sealed class RequestLetterTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_gift_sent_to_a_friend_says_it_is_on_its_way_and_reaches_them()
+    {
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var online = MultiplayerManager.mainInstance!;
+        var wren = SignUp("Wren");
+        Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
+        Assert.True(Finish(online.session.FriendRequestAccept(wren.CurrentPlayerId)));
+        var friend = Assert.Single(Finish(online.session.ListFriends()));
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New("shell_cockle"), 1, true, -1);
+
+        var hud = GameUI.Instance;
+        hud.ToggleFriendList();
+        game.Step(0.5);
+        hud.friendsUI.ShowGiftingFor(friend);
+        game.Step(0.5);
+        var shell = hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .Single(element => element.slot?.item.configID.Value == "shell_cockle");
+        game.Click(VisibleUI.VisibleRect(shell.RectTransform)!.Value.Center);
+        Click("Send a gift");
+        game.Step(0.5);
+        Click("Yes");
+
+        Await(() => Shown("Cockle Shell is on its way to Wren."));
+        var box = Assert.Single(Await(() => Finish(wren.ListIncomingGiftBoxes()), boxes => boxes.Count > 0));
+        Assert.Equal(("shell_cockle", online.sessionPlayerHandle), (box.ItemId, box.SenderName));
+    }
+
     static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);
 
     void Click(string text) =>
@@ -107,6 +137,14 @@ public sealed class RequestLetterTests : IDisposable
     {
         Await(() => task.IsCompleted);
         return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Asks again, playing on between, until the answer is one that holds.</summary>
+    T Await<T>(Func<T> ask, Func<T, bool> holds)
+    {
+        T answer = ask();
+        Await(() => holds(answer = ask()));
+        return answer;
     }
 
     /// <summary>Plays on until something holds: the server answers in its own time, not in the game's frames.</summary>

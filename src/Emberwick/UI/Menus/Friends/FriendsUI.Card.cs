@@ -126,6 +126,15 @@ public sealed partial class FriendsUI
             friend.QueueSendGift(manager, gift);
         GameState.Current.Player.RemoveItemQuantity(itemID, amount);
         hud.shopUI.Hide();
+        if (manager != null)
+            hud.ShowText(
+                Tr._f(
+                    "UI/Friends/Gift/Sent",
+                    Tr.P("item", slot.item.Config.GetName(amount)),
+                    Tr.P("player", PlayerNames.Escape(friend.GetDisplayName()))
+                ),
+                [new InventoryState.Slot(Item.NewCollectable(itemID), amount)]
+            );
     }
 
     void Unfriend(IFriend friend)

@@ -250,6 +250,41 @@ public sealed class OverlapTests : IDisposable
         Assert.Equal(1, Alpha());
     }
 
+    /// <summary>
+    /// Visitors walking past the slots up the side of the screen show through them, and so must their names: a name
+    /// left at full strength over the slots reads as one of the slots' own labels. It fades while it lies under them.
+    /// </summary>
+    [Fact]
+    public void A_visitors_name_fades_with_the_visitor_under_the_slots_up_the_side()
+    {
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        var record = AstralProjectionState.CreateDummy(
+            avatar + new Vector3(4, 0, 0),
+            new ConfigID("standing"),
+            AstralProjectionFacing.Left
+        );
+        var visitor = AstralProjection.Instantiate(record);
+        game.Step(0.5);
+        var name = visitor.nameText.GameObject;
+        float Alpha() => name.GetComponent<CanvasGroup>()?.Alpha ?? 1;
+        Assert.Equal(1, Alpha());
+
+        var bar = Hud.inventory.QuickBarScreenRect;
+        var aside = visitor.Transform.Position;
+        // Half of the name over the slots' inner edge: further out, the visitor is too far from the avatar to be named.
+        var edge = new Vector2(bar.XMax, bar.Center.y);
+        visitor.Transform.Position += OnTheGroundAt(edge) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
+        game.Step(1);
+        Assert.True(name.ActiveInHierarchy);
+        Assert.True(bar.Overlaps(name.RectTransform.ScreenRect));
+        Assert.False(DontBlockAvatarViewUI.CoversAvatar(name.RectTransform.ScreenRect));
+        Assert.Equal(ConfigData.general.occludingObjectOpacity, Alpha(), 0.01f);
+
+        visitor.Transform.Position = aside;
+        game.Step(1);
+        Assert.Equal(1, Alpha());
+    }
+
     [Fact]
     public void A_quests_details_give_way_to_the_spirit_who_stands_behind_them()
     {

@@ -43,8 +43,8 @@ public sealed partial class AstralProjection
         WorldCanvas("Name", NameSortingOrder, projection.nameText)
             .Transform.SetParent(CharacterParts.AddOverhead(root, "Name", Height + 0.1f), keepWorldPlacement: false);
         // A visitor working just in front of the avatar holds its name across her: there the name turns see-through,
-        // as the bubbles do.
-        DontBlockAvatarViewUI.AddTo(projection.nameText.GameObject);
+        // as the bubbles do. Under the slots up the side of the screen it fades with the visitor that shows through.
+        DontBlockAvatarViewUI.AddTo(projection.nameText.GameObject).alsoUnderCharacterPanels = true;
         projection.nameText.GameObject.SetActive(false);
         PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
         return root;

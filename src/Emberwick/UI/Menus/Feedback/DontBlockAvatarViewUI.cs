@@ -24,7 +24,16 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// </summary>
     public bool letClicksThrough;
 
+    /// <summary>
+    /// Whether this, drawn in the world over a character, also gives way under a panel that characters show through,
+    /// as a character's name must: left at full strength there, it reads as the panel's own label.
+    /// </summary>
+    public bool alsoUnderCharacterPanels;
+
     static readonly List<Vector2> characterBodies = [];
+
+    // The panels that are up, for the names that lie under them.
+    static readonly List<DontBlockAvatarViewUI> enabled = [];
 
     float destAlpha;
 
@@ -41,6 +50,10 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     }
 
     protected override void OnStart() => destAlpha = canvasGroup.Alpha;
+
+    protected override void OnEnable() => enabled.Add(this);
+
+    protected override void OnDisable() => enabled.Remove(this);
 
     protected override void OnLateFrame()
     {
@@ -81,6 +94,16 @@ public sealed class DontBlockAvatarViewUI : Behaviour
                 if (Covers(camera, body, area))
                     return true;
             }
+        }
+        return alsoUnderCharacterPanels && UnderCharacterPanel(area);
+    }
+
+    static bool UnderCharacterPanel(Rect area)
+    {
+        foreach (var panel in enabled)
+        {
+            if (panel.alsoForCharacters && panel.boundsTransform.ScreenRect.Overlaps(area))
+                return true;
         }
         return false;
     }

@@ -410,11 +410,11 @@ public sealed class TerrainEditorTests : IDisposable
             editor.SaveTerrain();
 
         CloseTheWindow();
-        Assert.Equal(answer != null, panel.isAskingBeforeClosing);
+        Assert.Equal(answer != null, panel.isAskingToSaveFirst);
         Assert.Equal(answer == null, Application.IsQuitRequested);
         if (answer is { } key)
         {
-            Assert.Contains("Cove has changes that are not saved", panel.closeQuestion.displayText!.Text);
+            Assert.Contains("Cove has changes that are not saved", panel.saveFirstQuestion.displayText!.Text);
             game.Press(key);
             Assert.True(Application.IsQuitRequested);
         }
@@ -437,7 +437,7 @@ public sealed class TerrainEditorTests : IDisposable
 
         CloseTheWindow();
         game.Press(Key.Escape);
-        Assert.False(panel.isAskingBeforeClosing);
+        Assert.False(panel.isAskingToSaveFirst);
         Assert.False(Application.IsQuitRequested);
         Assert.Equal(1, terrain.GetHeight(new(2, 2)));
         Assert.Equal(1, editor.actions.undoCount);
@@ -445,13 +445,37 @@ public sealed class TerrainEditorTests : IDisposable
         // A save that fails keeps the window open too, and says why.
         editor.terrainName = "../Cove";
         CloseTheWindow();
-        panel.closeQuestion.ConfirmPressed();
+        panel.saveFirstQuestion.ConfirmPressed();
         Assert.False(Application.IsQuitRequested);
         Assert.Contains("is not a map name", panel.fileMessageText.Text);
 
         CloseTheWindow();
-        panel.closeWithoutSavingButton.Clicked.Invoke();
+        panel.dontSaveButton.Clicked.Invoke();
         Assert.True(Application.IsQuitRequested);
+    }
+
+    [Theory]
+    [InlineData(Key.N, 0)]
+    [InlineData(Key.Enter, 1)]
+    public void Opening_a_map_on_unsaved_changes_asks_whether_to_save_them_first(Key answer, int heightAfter)
+    {
+        Open(TestMaps.From("000", "000", "000"));
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        editor.terrainName = "Cove";
+        editor.SaveTerrain();
+        editor.ClickAt(new(2, 2), Left);
+
+        // Ctrl+O opens the map named in the field: here, the file of the one at hand.
+        PressWithCtrl(Key.O);
+        Assert.True(panel.isAskingToSaveFirst);
+        Assert.Contains("Opening another map without saving loses them", panel.saveFirstQuestion.displayText!.Text);
+        Assert.Equal(1, terrain.GetHeight(new(2, 2)));
+
+        game.Press(answer);
+        game.StepUntil(() => !editor.isLoadingTerrain);
+        Assert.False(panel.isAskingToSaveFirst);
+        Assert.Equal(heightAfter, terrain.GetHeight(new(2, 2)));
+        Assert.False(editor.actions.hasUnsavedChanges);
     }
 
     [Fact]

@@ -9,6 +9,9 @@ public sealed partial class TerrainEditor
 {
     public const string MAP_EXTENSION = ".json";
 
+    /// <summary>How the save-first question speaks of opening a map in place of the one at hand.</summary>
+    public const string OPENING_ANOTHER = "Opening another map";
+
     /// <summary>The map to open once the editor has started, given by whoever opened the editor.</summary>
     static string? pendingMapPath;
 
@@ -112,8 +115,11 @@ public sealed partial class TerrainEditor
         GenerateUICallback?.Invoke();
     }
 
-    /// <summary>Asked when the window is closed while the map has changes that no file holds; the window waits.</summary>
-    public Action? AskBeforeClosingCallback;
+    /// <summary>
+    /// Asked before the map gives way while it has changes that no file holds: with what takes its place, as the
+    /// question says it ("Closing"), and what to do once the author has chosen to save or not.
+    /// </summary>
+    public Action<string, Action>? AskBeforeLeavingCallback;
 
     /// <summary>Set once the author has said to close without saving.</summary>
     bool mayCloseUnsaved;
@@ -121,18 +127,27 @@ public sealed partial class TerrainEditor
     /// <summary>The window's close request: a map with unsaved changes is not dropped without asking.</summary>
     bool AgreeToClose()
     {
-        if (mayCloseUnsaved || !actions.hasUnsavedChanges || AskBeforeClosingCallback is not { } ask)
+        if (mayCloseUnsaved || !actions.hasUnsavedChanges || AskBeforeLeavingCallback is not { } ask)
             return true;
-        ask();
+        ask("Closing", CloseWithoutSaving);
         return false;
     }
 
-    /// <summary>Saves, and closes the window once the map is in its file; a failed save keeps it open and says why.</summary>
-    public void SaveAndClose()
+    /// <summary>Goes on at once when nothing would be lost by it; otherwise asks first.</summary>
+    public void LeaveMapFor(string leaving, Action then)
+    {
+        if (actions.hasUnsavedChanges && AskBeforeLeavingCallback is { } ask)
+            ask(leaving, then);
+        else
+            then();
+    }
+
+    /// <summary>Saves, and goes on once the map is in its file; a failed save stays and says why.</summary>
+    public void SaveAndThen(Action then)
     {
         SaveTerrain();
         if (!actions.hasUnsavedChanges)
-            Application.RequestClose();
+            then();
     }
 
     public void CloseWithoutSaving()

@@ -89,7 +89,7 @@ public static class TerrainEditorKeys
         if (Save.WasPressedThisFrame)
             editor.SaveTerrain();
         if (Load.WasPressedThisFrame)
-            editor.LoadTerrain();
+            editor.LeaveMapFor(TerrainEditor.OPENING_ANOTHER, editor.LoadTerrain);
         if (isTyping)
             return;
 

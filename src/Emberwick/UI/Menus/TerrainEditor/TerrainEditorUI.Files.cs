@@ -20,43 +20,47 @@ public sealed partial class TerrainEditorUI
         terrainEditor!.FileMessageCallback += ShowFileMessage;
         terrainEditor.EditMessageCallback += ShowEditMessage;
         terrainEditor.SavedCallback += ShowSaved;
-        terrainEditor.AskBeforeClosingCallback += AskBeforeClosing;
-        closeWithoutSavingButton.Clicked.AddListener(CloseWithoutSavingPressed);
+        terrainEditor.AskBeforeLeavingCallback += AskBeforeLeaving;
+        dontSaveButton.Clicked.AddListener(DontSavePressed);
     }
 
-    public bool isAskingBeforeClosing => closeQuestion.GameObject.ActiveSelf;
+    /// <summary>What the save-first question goes on to, once answered Save or Don't save.</summary>
+    Action? afterSaveFirst;
 
-    void AskBeforeClosing()
+    public bool isAskingToSaveFirst => saveFirstQuestion.GameObject.ActiveSelf;
+
+    void AskBeforeLeaving(string leaving, Action then)
     {
         var name = terrainEditor!.terrainName.Trim() is { Length: > 0 } named
             ? named
             : TerrainEditor.DEFAULT_TERRAIN_NAME;
-        closeQuestion.OpenPopupPanel(
-            $"{name} has changes that are not saved. Closing without saving loses them.",
-            terrainEditor.SaveAndClose,
+        afterSaveFirst = then;
+        saveFirstQuestion.OpenPopupPanel(
+            $"{name} has changes that are not saved. {leaving} without saving loses them.",
+            () => terrainEditor.SaveAndThen(then),
             null
         );
     }
 
-    public void CloseWithoutSavingPressed()
+    public void DontSavePressed()
     {
-        closeQuestion.GameObject.SetActive(false);
-        terrainEditor!.CloseWithoutSaving();
+        saveFirstQuestion.GameObject.SetActive(false);
+        afterSaveFirst?.Invoke();
     }
 
     /// <summary>
-    /// The open box's answers by keys: Enter for the main one, Esc to go back, and N, in the close question, to close
-    /// without saving. True while a box is open: the map's keys wait until it is answered.
+    /// The open box's answers by keys: Enter for the main one, Esc to go back, and N, in the save-first question, to go
+    /// on without saving. True while a box is open: the map's keys wait until it is answered.
     /// </summary>
     public bool AnswerPopupByKeys()
     {
-        if (((TerrainEditorPopup[])[closeQuestion, newMapPopup, mapPicker]).FirstOrDefault(IsOpen) is not { } open)
+        if (((TerrainEditorPopup[])[saveFirstQuestion, newMapPopup, mapPicker]).FirstOrDefault(IsOpen) is not { } open)
             return false;
         var keyboard = InputSystem.Keyboard;
         if (keyboard[Key.Enter].WasPressedThisFrame || keyboard[Key.NumpadEnter].WasPressedThisFrame)
             open.ConfirmPressed();
-        else if (open == closeQuestion && keyboard[Key.N].WasPressedThisFrame)
-            CloseWithoutSavingPressed();
+        else if (open == saveFirstQuestion && keyboard[Key.N].WasPressedThisFrame)
+            DontSavePressed();
         else if (keyboard[Key.Escape].WasPressedThisFrame)
             open.CancelPressed();
         return true;
@@ -87,7 +91,7 @@ public sealed partial class TerrainEditorUI
                 .OnClick(() =>
                 {
                     mapPicker.CancelPressed();
-                    terrainEditor!.LoadTerrain(path);
+                    terrainEditor!.LeaveMapFor(TerrainEditor.OPENING_ANOTHER, () => terrainEditor.LoadTerrain(path));
                 })
                 .GameObject.Transform.SetParent(mapPickerList.Transform, keepWorldPlacement: false);
         mapPicker.OpenPopupPanel(

@@ -105,9 +105,9 @@ public sealed partial class TerrainEditorUI
     public TerrainEditorPopup mapPicker = null!;
     public GameObject mapPickerList = null!;
 
-    /// <summary>Asked as the window closes on changes that no file holds: save them, drop them, or stay.</summary>
-    public TerrainEditorPopup closeQuestion = null!;
-    public Button closeWithoutSavingButton = null!;
+    /// <summary>Asked as the window closes, or another map opens, on changes that no file holds: save them, drop them, or stay.</summary>
+    public TerrainEditorPopup saveFirstQuestion = null!;
+    public Button dontSaveButton = null!;
 
     /// <summary>Not used by code: a spare box for whatever else has to be asked.</summary>
     public TerrainEditorPopup popupBox = null!;
@@ -167,11 +167,11 @@ public sealed partial class TerrainEditorUI
                 ).GameObject,
                 (ui.mapPicker = TerrainEditorPopup.Build("Open a map", "Close", MapList(ui), asks: false)).GameObject,
                 (
-                    ui.closeQuestion = TerrainEditorPopup.Build(
+                    ui.saveFirstQuestion = TerrainEditorPopup.Build(
                         "Save the changes?",
                         "Save",
-                        Label(Theme.Caption, "Enter saves, N closes without saving, Esc goes back to the map."),
-                        between: ui.closeWithoutSavingButton = PillButton("Don't save", Theme.Secondary)
+                        Label(Theme.Caption, "Enter saves, N goes on without saving, Esc goes back to the map."),
+                        between: ui.dontSaveButton = PillButton("Don't save", Theme.Secondary)
                     )
                 ).GameObject,
                 (ui.popupBox = TerrainEditorPopup.Build("", "OK", null, asks: false)).GameObject

@@ -13,6 +13,9 @@ public sealed partial class RectTransform : Transform, IVisual
 
     RectTransform() { }
 
+    /// <summary>Drawn over the focus ring of the control that holds it, as a mark on the control's corner is.</summary>
+    public bool OverFocusRing { get; set; }
+
     /// <summary>A new object that has a rectangle for its transform.</summary>
     public static RectTransform Create(string name, Transform? parent = null) =>
         new GameObject(name, parent, new RectTransform()).RectTransform;

@@ -52,12 +52,20 @@ internal static class UIPainter
         if (graphic is not null && mask is not { ShowsGraphic: false } && IsInView(context, graphic))
             graphic.Paint(context, alpha);
 
+        var focused =
+            EventSystem.IsNavigating && ReferenceEquals(node.GameObject, EventSystem.Selected)
+                ? node.GetComponent<Selectable>()
+                : null;
+        var offset = graphic?.ContentOffset ?? default;
         mask?.Begin(context, graphic);
-        PaintChildren(context, node, alpha, graphic?.ContentOffset ?? default);
+        PaintChildren(context, node, alpha, offset, overRing: focused is null ? null : false);
         mask?.End(context, graphic);
 
-        if (EventSystem.IsNavigating && ReferenceEquals(node.GameObject, EventSystem.Selected))
-            node.GetComponent<Selectable>()?.PaintFocus(context, alpha);
+        if (focused is not null)
+        {
+            focused.PaintFocus(context, alpha);
+            PaintChildren(context, node, alpha, offset, overRing: true);
+        }
     }
 
     /// <summary>Whether a child is drawn with its parent. One with a canvas of its own has its own turn.</summary>
@@ -75,12 +83,15 @@ internal static class UIPainter
         return false;
     }
 
-    static void PaintChildren(DrawContext context, Transform node, float alpha, Vector2 offset)
+    /// <summary>With <paramref name="overRing"/> given, only the children that are, or are not, drawn over a focus ring.</summary>
+    static void PaintChildren(DrawContext context, Transform node, float alpha, Vector2 offset, bool? overRing = null)
     {
         for (int i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
             if (!FollowsParent(child))
+                continue;
+            if (overRing is { } over && over != child is RectTransform { OverFocusRing: true })
                 continue;
 
             var matrix = RectTransform.LocalToParent(child);

@@ -23,6 +23,8 @@ public sealed class Attention : Behaviour
             .Untouchable()
             .With(out mark.animator)
             .With(mark);
+        // The mark straddles its control's corner, where a focus ring would cut it.
+        mark.RectTransform.OverFocusRing = true;
 
         mark.animator.AddState("Still", 1, _ => mark.Swell(0), loop: true).When(PulsingFlag, true, "Pulse");
         mark.animator.AddState("Pulse", 0.9f, mark.Swell, loop: true).When(PulsingFlag, false, "Still");

@@ -224,14 +224,7 @@ public sealed class OverlapTests : IDisposable
     public void A_visitors_name_turns_see_through_over_the_avatar()
     {
         var avatar = Main.Instance.avatarController.Transform.Position;
-        var record = AstralProjectionState.CreateDummy(
-            avatar + new Vector3(4, 0, 0),
-            new ConfigID("standing"),
-            AstralProjectionFacing.Left
-        );
-        var visitor = AstralProjection.Instantiate(record);
-        game.Step(0.5);
-        var name = visitor.nameText.GameObject;
+        var (visitor, name) = VisitorBesideTheAvatar();
         Assert.True(name.ActiveInHierarchy);
         float Alpha() => name.GetComponent<CanvasGroup>()?.Alpha ?? 1;
         Assert.Equal(1, Alpha());
@@ -257,15 +250,7 @@ public sealed class OverlapTests : IDisposable
     [Fact]
     public void A_visitors_name_fades_with_the_visitor_under_the_slots_up_the_side()
     {
-        var avatar = Main.Instance.avatarController.Transform.Position;
-        var record = AstralProjectionState.CreateDummy(
-            avatar + new Vector3(4, 0, 0),
-            new ConfigID("standing"),
-            AstralProjectionFacing.Left
-        );
-        var visitor = AstralProjection.Instantiate(record);
-        game.Step(0.5);
-        var name = visitor.nameText.GameObject;
+        var (visitor, name) = VisitorBesideTheAvatar();
         float Alpha() => name.GetComponent<CanvasGroup>()?.Alpha ?? 1;
         Assert.Equal(1, Alpha());
 
@@ -283,6 +268,19 @@ public sealed class OverlapTests : IDisposable
         visitor.Transform.Position = aside;
         game.Step(1);
         Assert.Equal(1, Alpha());
+    }
+
+    /// <summary>A visitor standing a little right of the avatar, near enough to be named.</summary>
+    (AstralProjection Visitor, GameObject Name) VisitorBesideTheAvatar()
+    {
+        var record = AstralProjectionState.CreateDummy(
+            Main.Instance.avatarController.Transform.Position + new Vector3(4, 0, 0),
+            new ConfigID("standing"),
+            AstralProjectionFacing.Left
+        );
+        var visitor = AstralProjection.Instantiate(record);
+        game.Step(0.5);
+        return (visitor, visitor.nameText.GameObject);
     }
 
     [Fact]

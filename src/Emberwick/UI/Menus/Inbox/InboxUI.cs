@@ -153,6 +153,32 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         while (entries.Count < minSlots)
             entries.Add(default);
         list.Value = entries;
+        KeepRingOnShownLetter();
+    }
+
+    /// <summary>
+    /// A letter that comes while the post is open goes in first and moves the others along a slot, so the ring, which
+    /// stays on its slot, would stand on another letter than the card beside it shows: it moves with the letter on show.
+    /// </summary>
+    void KeepRingOnShownLetter()
+    {
+        if (
+            shownLetter is not { } letter
+            || !GameUI.Instance.infoPanel.IsDisplayOn(letter.Id.Value)
+            || EventSystem.Selected is not { } selected
+            || !selected.TryGetComponent<InboxUIItem>(out var ringed)
+            || ringed.Message == letter
+        )
+            return;
+
+        foreach (var entry in contentEntries)
+        {
+            if (entry.TryGetComponent<InboxUIItem>(out var slot) && slot.Message == letter)
+            {
+                slot.Focus();
+                return;
+            }
+        }
     }
 
     IEnumerator CoroUnreadShake()

@@ -1,0 +1,57 @@
+namespace Emberwick.Tests;
+
+/// <summary>The post read with a pad: the card beside the letters is always the ringed letter's.</summary>
+public sealed class PostByPadTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_letter_that_comes_while_the_post_is_open_leaves_the_ring_on_the_letter_on_show()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
+        game.Step(0.05);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        game.Step(0.05);
+        Assert.True(MenuInput.IsUsingGamepad);
+
+        var post = GameState.Current.PlayerInbox;
+        foreach (var title in new[] { "Older", "Newer" })
+            post.QueueMessage(
+                new InboxMessage
+                {
+                    DeliverTime = 0,
+                    Title = title,
+                    Text = title,
+                }
+            );
+        game.Step(1);
+
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(post);
+        game.Step(0.5);
+        InboxMessage? Ringed() => EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message;
+        var first = Ringed();
+        Assert.Equal("Newer", first?.Title);
+        Assert.True(hud.infoPanel.IsDisplayOn(first!.Id.Value));
+
+        // A request's letter, say, fetched as the post opens: it goes in first and moves the others along.
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "Newest",
+                Text = "Newest",
+            }
+        );
+        game.Step(1);
+
+        Assert.Equal("Newest", post.Messages[^1].Title);
+        Assert.Same(first, Ringed());
+        Assert.True(hud.infoPanel.IsDisplayOn(first.Id.Value));
+    }
+}

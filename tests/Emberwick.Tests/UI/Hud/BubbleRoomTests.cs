@@ -369,6 +369,33 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// An imp stands just below the slots, all of it but its feet under them: it is out of sight, and so is its
+    /// bubble. One whose feet are just past the window's bottom edge shows the rest of itself, and its bubble too.
+    /// </summary>
+    [Theory]
+    [InlineData("below the slots", true)]
+    [InlineData("below the window", false)]
+    public void A_bubble_goes_by_how_much_of_its_owner_shows_not_by_its_feet(string feetWhere, bool hidden)
+    {
+        const float body = 70;
+        game.Step(1);
+        var slots = GameUI.Instance.inventory.QuickBarScreenRect;
+        var feet =
+            feetWhere == "below the slots"
+                ? new Vector2(slots.Center.x, slots.YMin - 6)
+                : new Vector2(Screen.Width * 0.5f, -6);
+        var bubble = Over(feet.x, feet.y, "Sweets?");
+        bubble.Transform.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(feet.x, feet.y + body, 0)
+        );
+        game.Step(1);
+
+        Assert.True(bubble.isShown);
+        Assert.Equal(hidden, bubble.HiddenWithOwner);
+        Assert.Equal(hidden ? 0 : 1, bubble.RequireComponent<CanvasGroup>().Alpha);
+    }
+
+    /// <summary>
     /// With a tool in the backpack the tools button shows beside the backpack's: an imp just below it or beside it
     /// wants a sweet, and its bubble stands clear of the button rather than under it.
     /// </summary>

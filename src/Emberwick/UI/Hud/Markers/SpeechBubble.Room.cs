@@ -278,18 +278,20 @@ public sealed partial class SpeechBubble
     }
 
     /// <summary>
-    /// Whether the owner stands outside the window or under a piece of the interface: where its feet are, since such
-    /// a thing is small, and one that shows no more than the top of its head cannot be told from the grass.
+    /// Whether the owner is mostly out of sight: its middle, over its feet and halfway up to the stem, lies outside
+    /// the window or under a piece of the interface. An imp whose feet alone peek out below the slots is lost under
+    /// them, and one that shows more than half of itself is seen.
     /// </summary>
     bool OwnerOutOfSight()
     {
         if (!Main.HasInstance || Main.Instance.cameraController is not { } camera || Transform.Parent is not { } owner)
             return false;
         Vector2 feet = camera.WorldToScreenPoint(owner.Position);
-        if (!Screen.SafeArea.Contains(feet))
+        var middle = new Vector2(feet.x, (feet.y + lastHome.YMin) / 2);
+        if (!Screen.SafeArea.Contains(middle))
             return true;
         foreach (var box in overOwners)
-            if (box.Contains(feet))
+            if (box.Contains(middle))
                 return true;
         return false;
     }

@@ -43,9 +43,12 @@ public sealed class AvatarPlayTests
         return game;
     }
 
-    /// <summary>After the first quest the gathering hint comes, and points at the nearest resource.</summary>
+    /// <summary>After the first quest the gathering hint comes, and points at the nearest resource. By then the fire
+    /// is lit and Zivuva met, and their tips, which would have the screen first, are done with.</summary>
     static void ShowTheGatheringHint(TestGame game)
     {
+        GameState.Current.Progression.level = 1;
+        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
         GameState.Current.EventJournal.TrackEvent("quest_complete_any");
         game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
         game.Step(0.5);

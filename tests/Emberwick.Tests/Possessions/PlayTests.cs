@@ -134,6 +134,48 @@ public class PlayTests
         Assert.Equal(shown, hints.IsActiveAndShown("break_rock"));
     }
 
+    [Fact]
+    public void After_the_first_thanks_the_tips_come_one_at_a_time_the_fires_first()
+    {
+        using var game = TestGame.Start();
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        var journal = GameState.Current.EventJournal;
+        // As when Zivuva has her wicks: a quest done, a few things picked up, the Ember Log to give, a bush at hand.
+        GameState.Current.Progression.level = 1;
+        journal.TrackEvent(AvatarController.EVENT_NAME_FIRST_MOVED);
+        journal.TrackEvent("interact_bear_zivuva");
+        journal.TrackEvent("quest_complete_any");
+        for (int i = 0; i < 4; i++)
+            journal.TrackEvent("acquired");
+        GameState.Current.Player.Inventory.AddItem(New("totem"));
+        var avatar = Main.Instance.avatarController;
+        var bush = GameState.Current.GetClosestItemOnGroundWithTags(
+            avatar.Transform.Position,
+            TagSet.Create("harvestable"),
+            skipRecipes: false
+        )!;
+        avatar.WarpToPosition(bush.position + new Vector3(1.5f, 0, 0));
+
+        var tips = ConfigData.tutorialization.triggerTutorializers.Select(tip => tip.id).ToArray();
+        List<string> shownInTurn = [];
+        for (double time = 0; time < 60; time += 0.05)
+        {
+            // The log given, the fire's tip is done with, and the others take their turns.
+            if (time > 10 && hints.IsActiveAndShown("feed_fire"))
+                GameState.Current.Player.Inventory.RemoveItemQuantity("totem", 1);
+            string[] shown = [.. tips.Where(hints.IsActiveAndShown)];
+            Assert.True(shown.Length <= 1, $"{string.Join(", ", shown)} at once after {time:0.0} s");
+            if (shown.Length == 1 && shownInTurn.LastOrDefault() != shown[0])
+                shownInTurn.Add(shown[0]);
+            game.Step(0.05);
+        }
+
+        Assert.Equal("feed_fire", shownInTurn.FirstOrDefault());
+        Assert.Equal(shownInTurn.Count, shownInTurn.Distinct().Count());
+        Assert.Contains("harvest", shownInTurn);
+        Assert.Contains("backpack", shownInTurn);
+    }
+
     static TutorializationController WithHints(string triggers)
     {
         ConfigData.tutorialization = Read<TutorializationConfig>($"triggerTutorializers: [{triggers}]");

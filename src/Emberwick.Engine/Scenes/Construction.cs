@@ -35,6 +35,34 @@ public static class Construction
         return root;
     }
 
+    /// <summary>
+    /// Builds a tree that sleeps outside the scene, its hooks not yet run, until <see cref="WakeAhead"/> puts it in
+    /// place. The list holds what was made, for the waking.
+    /// </summary>
+    internal static GameObject Ahead(Func<GameObject> build, List<GameObject> made)
+    {
+        var root = Hold(made, build);
+        root.Transform.LeaveTree();
+        return root;
+    }
+
+    /// <summary>
+    /// Puts a tree built ahead in place and wakes it, as <see cref="Run{T}"/> wakes what it builds; inside another
+    /// construction, that one wakes it.
+    /// </summary>
+    internal static T WakeAhead<T>(List<GameObject> made, Func<T> place)
+    {
+        if (held is not null)
+        {
+            held.AddRange(made);
+            return place();
+        }
+
+        var result = Hold(made, place);
+        Wake(made);
+        return result;
+    }
+
     internal static void Adopt(GameObject gameObject)
     {
         gameObject.IsDormant = held is not null;

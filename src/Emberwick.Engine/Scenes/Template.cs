@@ -32,6 +32,49 @@ public sealed class Template(string name, Func<GameObject> build)
         where T : class =>
         Instantiate(parent, instance => adjust?.Invoke(instance.RequireComponent<T>())).RequireComponent<T>();
 
+    /// <summary>
+    /// Builds an instance now and keeps it out of the scene, asleep, until <see cref="Ahead.Instantiate{T}"/> puts it
+    /// under a parent: its hooks run then, as they run for <see cref="Instantiate(Transform?, Action{GameObject}?)"/>,
+    /// so that the building is done where it costs nobody a frame and the rest where the instance is wanted.
+    /// </summary>
+    public Ahead BuildAhead()
+    {
+        List<GameObject> made = [];
+        return new(Construction.Ahead(Build, made), made);
+    }
+
+    /// <summary>An instance built ahead, which can be put in place once.</summary>
+    public sealed class Ahead
+    {
+        readonly GameObject root;
+        readonly List<GameObject> made;
+        bool taken;
+
+        internal Ahead(GameObject root, List<GameObject> made) => (this.root, this.made) = (root, made);
+
+        /// <summary>Puts the instance under <paramref name="parent"/>, lets <paramref name="adjust"/> at it, then wakes it.</summary>
+        public T Instantiate<T>(Transform parent, Action<T>? adjust = null)
+            where T : class
+        {
+            if (taken)
+                throw new InvalidOperationException($"{root.Name}, built ahead, is in place already");
+            taken = true;
+            return Construction
+                .WakeAhead(
+                    made,
+                    () =>
+                    {
+                        // Back at the top of the scene, where a new instance starts, and from there under its parent.
+                        root.Transform.JoinTree(null);
+                        root.Transform.SetParent(parent, keepWorldPlacement: false);
+                        adjust?.Invoke(root.RequireComponent<T>());
+                        return root;
+                    }
+                )
+                .RequireComponent<T>();
+        }
+    }
+
     public override string ToString() => name;
 
     GameObject Build()

@@ -65,6 +65,63 @@ public class LifeCycleTests : EngineTest
     }
 
     [Fact]
+    public void A_template_built_ahead_sleeps_outside_the_scene_until_it_is_put_in_place()
+    {
+        var template = new Template(
+            "Things/lamp",
+            () =>
+            {
+                var wick = Probe("wick");
+                var lamp = Probe("lamp");
+                wick.Transform.SetParent(lamp.Transform);
+                return lamp.GameObject;
+            }
+        );
+        var post = new GameObject("post");
+        var ahead = template.BuildAhead();
+        var aheadToo = template.BuildAhead();
+        var roots = Objects.TopLevel.Count;
+
+        Runtime.Step();
+        Expect();
+        Assert.Empty(Objects.FindAll<Recorder>(includeInactive: true));
+
+        var lamp = ahead.Instantiate<Recorder>(post.Transform, _ => calls.Add("adjusted"));
+        Expect("adjusted", "lamp create", "wick create", "lamp enable", "wick enable");
+        Assert.Same(post.Transform, lamp.Transform.Parent);
+        Assert.Equal(roots, Objects.TopLevel.Count);
+        Assert.Throws<InvalidOperationException>(() => ahead.Instantiate<Recorder>(post.Transform));
+
+        // Put in place while another tree is built, it wakes with that one.
+        Construction.Run(() =>
+        {
+            var shed = Probe("shed");
+            aheadToo.Instantiate<Recorder>(shed.Transform);
+            Expect();
+        });
+        Expect("shed create", "lamp create", "wick create", "shed enable", "lamp enable", "wick enable");
+
+        Runtime.Step();
+        Expect(
+            "lamp start",
+            "wick start",
+            "shed start",
+            "lamp start",
+            "wick start",
+            "lamp frame",
+            "wick frame",
+            "shed frame",
+            "lamp frame",
+            "wick frame",
+            "lamp late",
+            "wick late",
+            "shed late",
+            "lamp late",
+            "wick late"
+        );
+    }
+
+    [Fact]
     public void Under_an_inactive_parent_creation_waits()
     {
         var shelf = new GameObject("shelf");

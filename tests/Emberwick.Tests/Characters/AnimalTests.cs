@@ -90,6 +90,25 @@ public sealed class AnimalTests : IDisposable
         game.TalkUntil(() => GameState.Current.Player.CountForItem(new ConfigID("wool_tuft")) > wool, patience: 20);
     }
 
+    /// <summary>
+    /// The bubble is built as the animal is set up but joins the island only with the first wish, so that bubbles are
+    /// still laid out in the order in which they were first wanted.
+    /// </summary>
+    [Fact]
+    public void A_goats_bubble_comes_over_it_with_its_first_wish_and_not_before()
+    {
+        var goat = PutDown("animal_goat", ByTheFire);
+        Assert.Null(goat.GetComponentInChildren<SpeechBubble>(includeInactive: true));
+
+        game.StepUntil(() => goat.madeSpeechBubble is { isShown: true });
+        var bubble = goat.GetComponentInChildren<SpeechBubble>(includeInactive: true);
+        Assert.Same(goat.madeSpeechBubble, bubble);
+        Assert.True(bubble!.speechBubble.ActiveInHierarchy);
+        Assert.NotNull(bubble.bubbleImage.Sprite);
+        Assert.True(bubble.Transform.Position.y > goat.Transform.Position.y);
+        Assert.True(SpeechBubble.AnyShownOver(bubble.ShownScreenRect));
+    }
+
     [Fact]
     public void A_wish_that_runs_out_during_a_meal_lets_the_avatar_go()
     {

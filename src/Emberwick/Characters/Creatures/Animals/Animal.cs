@@ -197,6 +197,7 @@ public sealed partial class Animal
 
         var board = new AnimalStateBlackboard { animal = this };
         InitSkeleton(board);
+        bubbleAhead ??= SpeechBubble.BuildAhead();
 
         var record = GetAnimalState() ?? _state!;
         _state = record;
@@ -427,10 +428,13 @@ public sealed partial class Animal
 
     public override bool IsIgnoringInputs() => blackboard is { isEating: true, isCelebrating: false };
 
+    /// <summary>Its bubble, built as it is set up and put over it when first wanted, mostly for its first wish.</summary>
+    Template.Ahead? bubbleAhead;
+
     public override void EnsureSpeechBubble()
     {
         if (_speechBubble == null)
-            _speechBubble = SpeechBubble.Prepare(Transform);
+            _speechBubble = SpeechBubble.Prepare(Transform, ref bubbleAhead);
     }
 
     public TagSet GetObjectTags() => HasItem ? config.tags : TagSet.Empty;

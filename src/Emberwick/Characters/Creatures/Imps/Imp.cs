@@ -245,6 +245,7 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
 
         InitSkeleton();
         InitializeSkin(kind);
+        bubbleAhead ??= SpeechBubble.BuildAhead();
         InitializeStateMachine(kind);
         speechBubbleAnimator = _speechBubble?.animator;
         existingImps[instanceID] = this;
@@ -602,8 +603,11 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     public override RadarTarget? GetRadarTarget() =>
         RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.HiddenObjectHint);
 
+    /// <summary>Its bubble, built as it is set up and put over it when first wanted.</summary>
+    Template.Ahead? bubbleAhead;
+
     // Centred over its head, as an animal's: a side bubble for a one-picture emote pointed at the ground beside it.
-    public override void EnsureSpeechBubble() => _speechBubble ??= SpeechBubble.Prepare(Transform);
+    public override void EnsureSpeechBubble() => _speechBubble ??= SpeechBubble.Prepare(Transform, ref bubbleAhead);
 
     public override PhotoSubjectType GetPhotoSubjectType() => PhotoSubjectType.Imp;
 

@@ -34,7 +34,30 @@ public sealed partial class SpeechBubble : Behaviour
         if (speechBubbleTransform != null)
             return Templates.Get(RightAlignedTemplate).Instantiate<SpeechBubble>(speechBubbleTransform);
 
-        var bubble = Templates.Get(CentredTemplate).Instantiate<SpeechBubble>(transform);
+        return Finish(Templates.Get(CentredTemplate).Instantiate<SpeechBubble>(transform), transform);
+    }
+
+    /// <summary>
+    /// A bubble to go on top of an owner, built now and woken only when <see cref="Prepare(Transform, ref Template.Ahead?)"/>
+    /// puts it there: a creature builds its own as it is set up, since a crowd of new animals would otherwise build
+    /// theirs in play, some 40 µs each, all within their first few seconds.
+    /// </summary>
+    public static Template.Ahead BuildAhead() => Templates.Get(CentredTemplate).BuildAhead();
+
+    /// <summary>
+    /// The bubble built ahead, if there is one, on top of the owner, just as <see cref="Prepare(Transform, Transform?)"/>
+    /// makes one; else a new one.
+    /// </summary>
+    public static SpeechBubble Prepare(Transform transform, ref Template.Ahead? ahead)
+    {
+        if (ahead is not { } built)
+            return Prepare(transform);
+        ahead = null;
+        return Finish(built.Instantiate<SpeechBubble>(transform), transform);
+    }
+
+    static SpeechBubble Finish(SpeechBubble bubble, Transform transform)
+    {
         bubble.Transform.Position = Flyout.GetVisualTop(transform.GameObject) + FaceTowardsCamera.Up * StemRoom;
         bubble.goesWithItsOwner = true;
         return bubble;

@@ -42,8 +42,9 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
                     backButton = RoundButton("back", 40, Theme.Secondary).Named("Back").OnClick(Back),
                     panelTitleImage = Icon(size: 52),
                     panelTitleText = Label(Theme.Heading).Named("Title").Prefer(120).Grow(),
-                    sortButton = Tool("Sort", Icon("sort", 20)),
-                    filterButton = Tool("Filter", filterButtonImage = Icon("filter", 20)),
+                    sortButton = Tool("Sort", Icon("sort", 20)).ShowingKey(KeyHint.SortKey, Theme.Caption),
+                    filterButton = Tool("Filter", filterButtonImage = Icon("filter", 20))
+                        .ShowingKey(KeyHint.FilterKey, Theme.Caption),
                     closeButton = CloseButton().OnClick(() => Hide())
                 ),
                 Scroll(grid).MaxHeight(rowsShown * (cellSize.y + Theme.Spacing)),

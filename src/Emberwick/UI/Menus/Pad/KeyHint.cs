@@ -21,6 +21,12 @@ public sealed class KeyHint : UIBehaviour
     /// <summary>The key that sorts a grid of items.</summary>
     public static InputAction SortKey(InputActionsController input) => input.controls.UI.ItemSortBtn;
 
+    /// <summary>The key that empties a container into the backpack.</summary>
+    public static InputAction TakeallKey(InputActionsController input) => input.controls.UI.ItemTakeallBtn;
+
+    /// <summary>The key that opens a grid's category filters.</summary>
+    public static InputAction FilterKey(InputActionsController input) => input.controls.UI.ItemFilterBtn;
+
     /// <summary>Puts the hint first in the button, for the action that the button's key does.</summary>
     public static KeyHint On(
         Button button,

@@ -34,7 +34,7 @@ static class ItemSlot
     {
         var button = RoundButton("ui_filter_all", HeaderButtonSize, Theme.Secondary).Named("Filter");
         picture = button.Transform.GetChild(0).RequireComponent<Image>().Size(28);
-        return button;
+        return button.ShowingKey(KeyHint.FilterKey, Theme.Caption);
     }
 
     public static Button BackButton() => RoundButton("back", 40, Theme.Secondary).Named("Back");

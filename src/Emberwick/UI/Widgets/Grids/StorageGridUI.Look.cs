@@ -52,10 +52,12 @@ public sealed partial class StorageGridUI
                         sortButton = HeaderButton("Sort", Label(), Theme.Secondary)
                             .Term("UI/Inventory/Sort")
                             .Sounding(AudioUIEvent.SfxType.Sort)
-                            .OnClick(Sort),
+                            .OnClick(Sort)
+                            .ShowingKey(KeyHint.SortKey, Theme.Caption),
                         takeallButton = HeaderButton("Take all", Label(), Theme.Primary)
                             .Term("UI/Inventory/Takeall")
-                            .OnClick(Takeall),
+                            .OnClick(Takeall)
+                            .ShowingKey(KeyHint.TakeallKey, Theme.Caption),
                         closeButton = CloseButton().OnClick(Close)
                     )
                     .Height(46),

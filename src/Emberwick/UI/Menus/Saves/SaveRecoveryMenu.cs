@@ -102,7 +102,7 @@ public sealed class SaveRecoveryMenu : Behaviour
         entry.Init(
             written,
             backup,
-            backup.IsValid ? () => OfferToRecover(bytes) : null,
+            backup.IsValid ? () => OfferToRecover(entry, bytes) : null,
             null,
             "UI/SaveRecoveryMenu/Unreadable"
         );
@@ -122,13 +122,17 @@ public sealed class SaveRecoveryMenu : Behaviour
         }
     }
 
-    void OfferToRecover(byte[] bytes) =>
+    void OfferToRecover(SaveSlotButton chosen, byte[] bytes)
+    {
+        // The questions take the ring; when they are put away it comes back to this backup, not to the first.
+        MenuInput.Navigator?.EnsureSelectedElement(chosen, onlyFocus: true);
         DoubleConfirmation.Ask(
             "UI/SaveRecoveryMenu/Recover",
             "UI/SaveRecoveryMenu/Recover",
             PopUpIcon.Upload,
             () => TitleScreenController.Instance.StartRoutine(DoRestore(bytes))
         );
+    }
 
     IEnumerator DoRestore(byte[] bytes)
     {

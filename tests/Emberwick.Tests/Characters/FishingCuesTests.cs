@@ -150,6 +150,35 @@ public sealed class FishingCuesTests : IDisposable
     }
 
     [Fact]
+    public void A_fish_that_comes_back_within_sight_of_the_float_takes_its_words_away()
+    {
+        // One that nibbled, tired of the float and wandered off: while it keeps away the float lies out of sight, and
+        // back within sight of it, the words said of an empty sea stood under the player's eyes on a fish.
+        var grid = World.Instance.Grid.terrain;
+        var lonely = Fishes
+            .fishWaterTiles.Select(cell => grid.GetCellCenterWorld(cell))
+            .MaxBy(point => Fishes.spawnedFish.Min(fish => Vector3.Distance(fish.Transform.Position, point)));
+        CastAt(lonely);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+        game.Step(FishingStateWaitingForFish.NoFishNearSeconds * 1.5f);
+        Assert.Equal(Tr._("UI/Fishing/NoFishNear"), Avatar.speechBubble.bubbleText.Text);
+
+        var tired = Fishes.spawnedFish[0];
+        var home = tired.Transform.Position;
+        tired.stateMachine = null;
+        tired.blackboard!.notInterestedUntil = float.MaxValue;
+        tired.Transform.Position = fishing._lureCurrentPosition + new Vector3(2, 0, 0);
+        game.Step(1);
+        Assert.False(Avatar.speechBubble.isShown, "the float still said no fish were near");
+        Assert.IsType<FishingStateWaitingForFish>(fishing._stateMachine.currentState);
+
+        tired.Transform.Position = home;
+        game.Step(FishingStateWaitingForFish.NoFishNearSeconds * 1.5f);
+        Assert.True(Avatar.speechBubble.isShown, "gone again, the fish left the float with nothing said");
+    }
+
+    [Fact]
     public void A_press_made_while_the_fish_bites_strikes_though_the_bite_ends_before_the_cast_looks()
     {
         // Within one frame the fish may let go after the press came in and before the cast looks at it: the press was

@@ -156,7 +156,9 @@ public sealed class FishingStateWaitingForFish : FishingState
 
     /// <summary>
     /// A float that no fish can see would otherwise drift in silence until it is reeled in, and a player takes the
-    /// rod for broken: once it has lain a while out of every fish's sight, the avatar says so.
+    /// rod for broken: once it has lain a while out of every fish's sight, the avatar says so. A fish that comes within
+    /// sight of it again, as one that lost interest and wandered off may, takes the words away: they are no longer
+    /// true, and the player can see so.
     /// </summary>
     void SayWhenNoFishAreNear(AvatarActionFishing cast)
     {
@@ -165,7 +167,12 @@ public sealed class FishingStateWaitingForFish : FishingState
             Fishes.FindClosestFish(lure) is { } nearest
             && Vector3.Distance(nearest.Transform.Position, lure) <= nearest.typeConfig.lureAttractionDistance
         )
+        {
             fishLastNear = now;
+            if (saidNoFish)
+                cast._avatarController.speechBubble?.Hide();
+            saidNoFish = false;
+        }
         else if (!saidNoFish && now - fishLastNear >= NoFishNearSeconds)
         {
             saidNoFish = true;

@@ -53,6 +53,30 @@ public sealed class OcclusionTests
         Assert.False(IsSeeThrough(tree), "the tree stays see-through after the pattern is gone");
     }
 
+    /// <summary>
+    /// The notice board stands in the middle of the camp, taller than the avatar: walking just behind it she shows
+    /// through it, as through a tree, and once she has come out in front it stands opaque again.
+    /// </summary>
+    [Fact]
+    public void The_avatar_shows_through_the_notice_board_while_she_stands_behind_it()
+    {
+        using var game = TestGame.Start();
+        game.Step(1);
+        var board = GameState
+            .Current.ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
+            .item.CollectableItem!;
+        var fader = board.GetComponentInChildren<DontBlockAvatarView>();
+        Assert.NotNull(fader);
+
+        Avatar.WarpToPosition(board.Transform.Position + Vector3.Up * 0.5f);
+        game.Step(1.5);
+        Assert.True(IsSeeThrough(fader), "the avatar is hidden behind the board");
+
+        Avatar.WarpToPosition(board.Transform.Position + Vector3.Down * 2.5f);
+        game.Step(3);
+        Assert.False(IsSeeThrough(fader), "the board stays see-through with nobody behind it");
+    }
+
     /// <summary>The avatar a few steps in front of a tree with room behind it, which stands opaque.</summary>
     static (DontBlockAvatarView Tree, Vector3 Spot) InFrontOfATree(TestGame game)
     {
@@ -106,5 +130,6 @@ public sealed class OcclusionTests
     static bool IsSeeThrough(DontBlockAvatarView tree) =>
         tree.collidersRoot.GetComponentsInChildren<SpriteRenderer>()
             .Any(sprite => sprite.SortingLayer != SortingLayer.Shadow && sprite.Alpha < 0.9f)
-        || tree.collidersRoot.GetComponentsInChildren<CustomSpriteRenderer>().Any(sprite => sprite.Fade < 0.9f);
+        || tree.collidersRoot.GetComponentsInChildren<CustomSpriteRenderer>().Any(sprite => sprite.Fade < 0.9f)
+        || tree.collidersRoot.GetComponentsInChildren<ColorFillEffect>().Any(figure => figure.Fade < 0.9f);
 }

@@ -198,13 +198,7 @@ public sealed class OverlapTests : IDisposable
     [Fact]
     public void The_boats_mark_gives_way_while_its_card_is_open()
     {
-        var boat = Objects.FindAll<Teleporter>().First(door => door.speechBubbleTransform != null);
-        var waiting = game.MeetZivuva().state;
-        waiting.SetLocation(new SpiritLocation(boat.destinationTerrainID, new SiteID("across_the_water")));
-        waiting.showAttentionBubbleUntilInteraction = true;
-        waiting.UpdateAttentionLevelNow();
-        game.Step(0.5);
-        Assert.True(boat.speechBubble.isShowingAttention);
+        var boat = BoatWithSomeoneWaitingAcross();
 
         boat.InteractFull(Main.Instance.avatarController, null, null);
         game.Step(0.5);
@@ -214,6 +208,38 @@ public sealed class OverlapTests : IDisposable
         Hud.CloseGroundInspect();
         game.Step(0.5);
         Assert.True(boat.speechBubble.isShowingAttention);
+    }
+
+    /// <summary>
+    /// Rowed over, the avatar stands in the boat, under the "!" that calls her back across: it would sit on her hat,
+    /// so it goes while she stands there, card or no card, and comes back once she has stepped out.
+    /// </summary>
+    [Fact]
+    public void The_boats_mark_goes_while_the_avatar_stands_in_the_boat()
+    {
+        var boat = BoatWithSomeoneWaitingAcross();
+        var avatar = Main.Instance.avatarController;
+
+        avatar.WarpToPosition(boat.GetSpawnPosition());
+        game.Step(0.5);
+        Assert.False(Hud.IsGroundInspectOpen());
+        Assert.False(boat.speechBubble.isShown);
+
+        avatar.WarpToPosition(boat.GetSpawnPosition() + Vector3.Left * 4);
+        game.Step(0.5);
+        Assert.True(boat.speechBubble.isShowingAttention);
+    }
+
+    Teleporter BoatWithSomeoneWaitingAcross()
+    {
+        var boat = Objects.FindAll<Teleporter>().First(door => door.speechBubbleTransform != null);
+        var waiting = game.MeetZivuva().state;
+        waiting.SetLocation(new SpiritLocation(boat.destinationTerrainID, new SiteID("across_the_water")));
+        waiting.showAttentionBubbleUntilInteraction = true;
+        waiting.UpdateAttentionLevelNow();
+        game.Step(0.5);
+        Assert.True(boat.speechBubble.isShowingAttention);
+        return boat;
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed partial class Teleporter : InteractableObject
 
     InteractionPosition? avatarInteractionTransform;
 
+    /// <summary>How near the spot where one arrives, and stands to use it, the avatar counts as standing at it.</summary>
+    const float StandingAtIt = 1;
+
     /// <summary>The card last opened for this teleporter, while the avatar stands at it.</summary>
     InspectInfo? card;
 
@@ -97,18 +100,29 @@ public sealed partial class Teleporter : InteractableObject
     public bool HasQuestGiverActiveOnDestinationTerrain() => FindWaitingSpirit() != null;
 
     /// <summary>
-    /// The mark calls the player over; once the avatar stands at the teleporter with its card open, it would only sit
-    /// on her face, so it goes until the card closes, as a spirit's goes while she serves.
+    /// The mark calls the player over; once the avatar stands at the teleporter, come to it or come through it, or has
+    /// its card open, it would only sit on her hat or her face, so it goes until she steps away and the card closes,
+    /// as a spirit's goes while she serves.
     /// </summary>
     public void UpdateSpeechBubble()
     {
         if (card != null && !(GameUI.HasInstance && GameUI.Instance.IsGroundInspectShowing(card)))
             card = null;
-        if (card == null && HasQuestGiverActiveOnDestinationTerrain() && Settings is { showSpeechBubble: true })
+        if (
+            card == null
+            && !IsAvatarStandingAtIt()
+            && HasQuestGiverActiveOnDestinationTerrain()
+            && Settings is { showSpeechBubble: true }
+        )
             speechBubble.ShowAttention();
         else
             _speechBubble.OrNull()?.Hide();
     }
+
+    bool IsAvatarStandingAtIt() =>
+        Main.HasInstance
+        && Main.Instance.avatarController is { } avatar
+        && (avatar.Transform.Position - GetSpawnPosition()).SqrMagnitude < StandingAtIt * StandingAtIt;
 
     /// <summary>
     /// The mark stands over the boat or the door, which the avatar may walk just behind: there it turns see-through, as

@@ -396,6 +396,31 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// Two hens by the bottom edge, one just in front of the other. The second's bubble cannot stand over her, and the
+    /// edge keeps it from going down: it steps aside rather than up onto the first one's, where the two would read as
+    /// one hen's pair.
+    /// </summary>
+    [Fact]
+    public void A_bubble_that_steps_aside_does_not_stack_on_another()
+    {
+        game.Step(0.5);
+        var x = Screen.Width * 0.6f;
+        var first = Over(x, 20, "Grain?");
+        var second = Over(x, 12, "Seeds?");
+        game.Step(1);
+
+        var (under, stepped) = (first.ShownScreenRect, second.ShownScreenRect);
+        Assert.Equal(Vector2.Zero, first.Step);
+        Assert.NotEqual(Vector2.Zero, second.Step);
+        Assert.False(Overlap(under, stepped), $"{stepped} on {under}");
+        var quarter = under.width / 4;
+        Assert.True(
+            stepped.XMax <= under.XMin + quarter || stepped.XMin >= under.XMax - quarter,
+            $"{stepped} stacked on {under}"
+        );
+    }
+
+    /// <summary>
     /// With a tool in the backpack the tools button shows beside the backpack's: an imp just below it or beside it
     /// wants a sweet, and its bubble stands clear of the button rather than under it.
     /// </summary>

@@ -9,7 +9,8 @@ namespace Emberwick.UI;
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
 /// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, under a
 /// visitor's name, over another bubble or across the window's edge steps to the nearest free place instead: a bubble
-/// is there to be read. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
+/// is there to be read. One that steps aside keeps from standing just over or under another's, where the two would
+/// read as one owner's pair. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
 /// while the interface, an open menu, the conversation window or the window's edge hides it: pushed out beside the
 /// buttons it would only look like one more.
 /// </summary>
@@ -54,6 +55,12 @@ public sealed partial class SpeechBubble
     static readonly TakenEdges placing = new(),
         asked = new(),
         near = new();
+
+    /// <summary>
+    /// The edges of <see cref="placing"/>, and over and under each bubble placed the stretch where another's would
+    /// stand stacked on it: a bubble that must step aside searches against these first.
+    /// </summary>
+    static readonly TakenEdges stacking = new();
     static readonly List<SpeechBubble> inOrder = [];
 
     /// <summary>What the last laying out went by: the room, the boxes of the interface and of the tips' words.</summary>
@@ -184,6 +191,7 @@ public sealed partial class SpeechBubble
         lastInOrder.AddRange(inOrder);
         allSettled = true;
         placing.ReadAll(taken);
+        stacking.ReadAll(taken);
         for (int i = 0; i < inOrder.Count; i++)
         {
             asBefore &= i < sameOrder;
@@ -246,7 +254,7 @@ public sealed partial class SpeechBubble
 
         // The search depends on nothing but the home, the room and the boxes taken.
         var wanted =
-            asBefore && searched is var (from, found) && from == home ? found : FreeStep(home, room, placing, owner);
+            asBefore && searched is var (from, found) && from == home ? found : StepOffOthers(home, room, owner);
         searched = (home, wanted);
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
@@ -264,6 +272,7 @@ public sealed partial class SpeechBubble
             step != wanted ? Shifted(home, step).Inflated(Spacing) : (Rect?)null
         );
         Take(took.Item1);
+        KeepFromStacking(took.Item1);
         if (took.Item2 is { } gliding)
             Take(gliding);
         bool tookAsBefore = lastTook == took;
@@ -274,7 +283,33 @@ public sealed partial class SpeechBubble
         {
             taken.Add(box);
             placing.Add(box);
+            stacking.Add(box);
         }
+    }
+
+    /// <summary>
+    /// A bubble at home stays there. One that must step aside goes to the nearest place that is neither taken nor just
+    /// over or under another bubble, and only when there is none to the nearest free place.
+    /// </summary>
+    static Vector2 StepOffOthers(Rect home, Rect room, Vector2 owner)
+    {
+        var intoRoom = IntoRoom(home, room);
+        if (placing.Fit(Shifted(home, intoRoom), room))
+            return intoRoom;
+        var step = FreeStep(home, room, stacking, owner);
+        return stacking.Fit(Shifted(home, step), room) ? step : FreeStep(home, room, placing, owner);
+    }
+
+    /// <summary>
+    /// Over and under a bubble placed, a box's height each way, the middle half of its width: a bubble that stood there
+    /// would sit on it like a second one of its owner's. Bubbles side by side are left to each other.
+    /// </summary>
+    static void KeepFromStacking(Rect box)
+    {
+        float inset = box.width / 4;
+        var (left, right) = (box.XMin + inset, box.XMax - inset);
+        stacking.Add(Rect.FromMinMax(new(left, box.YMax), new(right, box.YMax + box.height)));
+        stacking.Add(Rect.FromMinMax(new(left, box.YMin - box.height), new(right, box.YMin)));
     }
 
     /// <summary>

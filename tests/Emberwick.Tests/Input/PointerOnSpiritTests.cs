@@ -71,6 +71,26 @@ public sealed class PointerOnSpiritTests : IDisposable
         AwaitTalkWith(zivuva);
     }
 
+    /// <summary>
+    /// Her hearts fill as the avatar comes up to her, which holds her busy, and the avatar still, for a moment: the
+    /// click still talks to her once they are done, rather than leaving the avatar standing beside her.
+    /// </summary>
+    [Fact]
+    public void A_click_on_a_spirit_who_turns_busy_as_the_avatar_comes_up_still_talks_to_her()
+    {
+        var zivuva = ZivuvaFromAfar();
+        var body = zivuva.GetComponentInChildren<Collider2D>()!.Bounds;
+        game.Click((Vector2)Main.Instance.cameraController.WorldToScreenPoint(body.center));
+        game.StepUntil(() => zivuva.DistanceToPosition(Avatar.Transform.Position) < 4.5f);
+        Assert.True(Avatar.actionsController.HasInteractionQueued());
+
+        var hearts = zivuva.segmentedProgressBar!;
+        hearts.SetDirectProgress(zivuva.GetProgressForAffectionTier() > 0.5f ? 0 : 1);
+        game.Step(0.1);
+        Assert.True(zivuva.IsBusy());
+        AwaitTalkWith(zivuva);
+    }
+
     void AwaitTalkWith(Spirit spirit)
     {
         for (var waited = 0.0; !GameUI.Instance.InDialogWithSpirit(spirit); waited += 0.25)

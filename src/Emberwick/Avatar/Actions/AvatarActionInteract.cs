@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Characters;
 using Emberwick.Input;
 using Emberwick.Island;
 
@@ -11,6 +12,9 @@ public sealed class AvatarActionInteract(
     InteractableObjectsUnderCursor? interactableObjectsUnderCursor = null
 ) : AvatarAction
 {
+    /// <summary>How long, in seconds, the tap waits for a busy spirit before it is handed on anyway.</summary>
+    const float BusySpiritPatience = 8;
+
     public InteractableObject interactableObject = interactableObject;
 
     public override bool CanShowHeldObject => true;
@@ -23,8 +27,15 @@ public sealed class AvatarActionInteract(
 
     public override IEnumerator Steps()
     {
+        // A spirit who turns busy for a moment as the avatar comes up, her hearts filling or her colours coming back,
+        // would not hear the tap at all: it waits for her, for a while.
+        for (
+            float waited = 0;
+            waited < BusySpiritPatience && interactableObject is Spirit spirit && spirit.IsBusy();
+            waited += Time.Delta
+        )
+            yield return null;
         avatarController.InteractWithObject(interactableObject, interactableObjectsUnderCursor);
-        yield break;
     }
 
     bool IsSameTap(IAvatarAction action) =>

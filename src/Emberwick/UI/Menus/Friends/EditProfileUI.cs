@@ -42,11 +42,14 @@ public sealed class EditProfileUI : UIListContent<IProfileSlot>, IUIList<Profile
                     editor.panelCloseButton = CloseButton().Also(close => close.IsNavigable = false)
                 ),
                 Scroll(editor.ContentRect).MaxHeight(420),
-                editor.profilePanelAnchor = Box(0, 0).Named("ProfileAnchor").At(Anchor.TopRight).Transform
+                editor.profilePanelAnchor = Box(0, 0)
+                    .Named("ProfileAnchor")
+                    .At(Anchor.TopRight, -FriendsUI.AvatarRoom, 0)
+                    .Transform
             )
             .Named("EditProfile")
             .Width(Width)
-            .Nudged(-Width / 2, 40)
+            .Nudged(-(Width + FriendsUI.AvatarRoom) / 2, 40)
             .With(new NavigationFence())
             .With(out editor.canvasGroup)
             .With(editor);

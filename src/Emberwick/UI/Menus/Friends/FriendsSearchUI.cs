@@ -52,7 +52,7 @@ public sealed class FriendsSearchUI : Behaviour
             )
             .Named("FriendSearch")
             .Width(Width)
-            .Nudged(0, 40)
+            .Nudged(-(Width + FriendsUI.AvatarRoom) / 2, 40)
             .With(new NavigationFence())
             .With(panel);
         panel.searchPlaceHolderText = panel.inputField.Placeholder!;

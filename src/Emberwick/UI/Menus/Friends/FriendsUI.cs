@@ -15,6 +15,12 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
     public const string ElementTemplatePath = "UI/FriendsEntry";
     const float Width = 420;
 
+    /// <summary>
+    /// The room kept in the middle of the screen for the avatar, whom the view holds there: the friends menus stand
+    /// left of it and their cards right of it, so that neither hides her.
+    /// </summary>
+    internal const float AvatarRoom = 160;
+
     public Transform InfoPanelAnchor = null!;
     public Button closeButton = null!;
     public Label panelTitleText = null!;
@@ -46,11 +52,11 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
                 ),
                 menu.offlineNote = Label(Theme.Caption).Term("UI/Friends/Offline").Hidden(),
                 Scroll(Column(8, menu.ContentRect, menu.ContentEmpty)).MaxHeight(420),
-                menu.InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).Transform
+                menu.InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight, -AvatarRoom, 0).Transform
             )
             .Named("Friends")
             .Width(Width)
-            .Nudged(-Width / 2, 40)
+            .Nudged(-(Width + AvatarRoom) / 2, 40)
             .With(new NavigationFence())
             .With(out menu.canvasGroup)
             .With(menu);

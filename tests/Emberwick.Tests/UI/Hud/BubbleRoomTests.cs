@@ -421,6 +421,28 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// Three hens by the bottom edge: the second stands just in front of the first, and the third to the right of them
+    /// both. The second's bubble must step aside, and goes to the left, where no one's is, rather than to the right
+    /// onto the third's place over her, which would push hers off her and leave a bubble over the wrong hen.
+    /// </summary>
+    [Fact]
+    public void A_bubble_that_steps_aside_keeps_off_the_place_of_anothers()
+    {
+        game.Step(0.5);
+        var x = Screen.Width * 0.6f;
+        var first = Over(x, 20, "Grain?");
+        var second = Over(x, 12, "Seeds?");
+        var third = Over(x + 95, 20, "Corn?");
+        game.Step(1);
+
+        Assert.Equal(Vector2.Zero, first.Step);
+        Assert.Equal(Vector2.Zero, third.Step);
+        Assert.True(second.Step.x < 0, $"stepped by {second.Step}");
+        var boxes = new[] { first, second, third }.Select(bubble => bubble.ShownScreenRect).ToList();
+        Assert.False(Overlap(boxes[1], boxes[0]) || Overlap(boxes[1], boxes[2]), string.Join(" ", boxes));
+    }
+
+    /// <summary>
     /// With a tool in the backpack the tools button shows beside the backpack's: an imp just below it or beside it
     /// wants a sweet, and its bubble stands clear of the button rather than under it.
     /// </summary>

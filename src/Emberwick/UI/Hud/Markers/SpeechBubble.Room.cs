@@ -9,8 +9,8 @@ namespace Emberwick.UI;
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
 /// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, under a
 /// visitor's name, over another bubble or across the window's edge steps to the nearest free place instead: a bubble
-/// is there to be read. One that steps aside keeps from standing just over or under another's, where the two would
-/// read as one owner's pair. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
+/// is there to be read. One that steps aside keeps off the places where the others stand over their owners, and from
+/// standing just over or under another, where the two would read as one owner's pair. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
 /// while the interface, an open menu, the conversation window or the window's edge hides it: pushed out beside the
 /// buttons it would only look like one more.
 /// </summary>
@@ -57,10 +57,13 @@ public sealed partial class SpeechBubble
         near = new();
 
     /// <summary>
-    /// The edges of <see cref="placing"/>, and over and under each bubble placed the stretch where another's would
-    /// stand stacked on it: a bubble that must step aside searches against these first.
+    /// The edges of <see cref="placing"/>, of the other bubbles' places over their owners, and of the stretches just
+    /// over and under each bubble placed: a bubble that must step aside searches against these first.
     /// </summary>
-    static readonly TakenEdges stacking = new();
+    static readonly TakenEdges stepping = new();
+
+    /// <summary>Over and under each bubble placed, the stretch where another would stand stacked on it.</summary>
+    static readonly List<Rect> stackedOn = [];
     static readonly List<SpeechBubble> inOrder = [];
 
     /// <summary>What the last laying out went by: the room, the boxes of the interface and of the tips' words.</summary>
@@ -191,7 +194,7 @@ public sealed partial class SpeechBubble
         lastInOrder.AddRange(inOrder);
         allSettled = true;
         placing.ReadAll(taken);
-        stacking.ReadAll(taken);
+        stackedOn.Clear();
         for (int i = 0; i < inOrder.Count; i++)
         {
             asBefore &= i < sameOrder;
@@ -283,21 +286,28 @@ public sealed partial class SpeechBubble
         {
             taken.Add(box);
             placing.Add(box);
-            stacking.Add(box);
         }
     }
 
     /// <summary>
-    /// A bubble at home stays there. One that must step aside goes to the nearest place that is neither taken nor just
-    /// over or under another bubble, and only when there is none to the nearest free place.
+    /// A bubble at home stays there. One that must step aside goes to the nearest place that is neither taken, nor
+    /// where another bubble stands over its owner, nor just over or under a bubble placed; only when there is none,
+    /// to the nearest free place. Else it would push the next one off its owner, or stand over the wrong one.
     /// </summary>
-    static Vector2 StepOffOthers(Rect home, Rect room, Vector2 owner)
+    Vector2 StepOffOthers(Rect home, Rect room, Vector2 owner)
     {
         var intoRoom = IntoRoom(home, room);
         if (placing.Fit(Shifted(home, intoRoom), room))
             return intoRoom;
-        var step = FreeStep(home, room, stacking, owner);
-        return stacking.Fit(Shifted(home, step), room) ? step : FreeStep(home, room, placing, owner);
+
+        stepping.ReadAll(taken);
+        foreach (var box in stackedOn)
+            stepping.Add(box);
+        foreach (var other in inOrder)
+            if (other != this && other.lastShown && !other.HiddenWithOwner)
+                stepping.Add(other.lastHome.Inflated(Spacing));
+        var step = FreeStep(home, room, stepping, owner);
+        return stepping.Fit(Shifted(home, step), room) ? step : FreeStep(home, room, placing, owner);
     }
 
     /// <summary>
@@ -308,8 +318,8 @@ public sealed partial class SpeechBubble
     {
         float inset = box.width / 4;
         var (left, right) = (box.XMin + inset, box.XMax - inset);
-        stacking.Add(Rect.FromMinMax(new(left, box.YMax), new(right, box.YMax + box.height)));
-        stacking.Add(Rect.FromMinMax(new(left, box.YMin - box.height), new(right, box.YMin)));
+        stackedOn.Add(Rect.FromMinMax(new(left, box.YMax), new(right, box.YMax + box.height)));
+        stackedOn.Add(Rect.FromMinMax(new(left, box.YMin - box.height), new(right, box.YMin)));
     }
 
     /// <summary>

@@ -164,6 +164,8 @@ public sealed class Canvas : UIBehaviour
     public static void LayOutAll()
     {
         var camera = Camera.Main;
+        // How the camera is turned, asked once for all the world canvases that face it.
+        var turn = camera != null ? camera.Transform.Rotation : Quaternion.Identity;
         for (int i = 0; i < All.Count; i++)
         {
             var canvas = All[i];
@@ -171,7 +173,7 @@ public sealed class Canvas : UIBehaviour
             bool changed = rect.NeedsLayout;
             if (changed || !canvas.IsInWorld || rect.Parent is RectTransform)
                 rect.RebuildLayout();
-            canvas.Renderer?.Settle(changed, camera);
+            canvas.Renderer?.Settle(changed, camera, turn);
         }
     }
 

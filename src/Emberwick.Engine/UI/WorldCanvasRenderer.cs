@@ -22,11 +22,11 @@ public sealed class WorldCanvasRenderer : Renderer
     // A bubble is not part of the figure that it hangs over.
     protected override bool StandsApart => true;
 
-    internal void Settle(bool layoutChanged, Camera? camera)
+    /// <param name="turn">The camera's rotation.</param>
+    internal void Settle(bool layoutChanged, Camera? camera, Quaternion turn)
     {
         if (FacesCamera && camera != null)
         {
-            var turn = camera.Transform.Rotation;
             if (!isFacing || turn != facedTurn)
                 (isFacing, facedTurn) = (!Face(camera.Transform), turn);
         }

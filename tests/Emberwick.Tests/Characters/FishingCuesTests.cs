@@ -130,13 +130,7 @@ public sealed class FishingCuesTests : IDisposable
     [Fact]
     public void A_float_that_no_fish_can_see_says_so_and_the_words_go_when_it_is_reeled_in()
     {
-        var grid = World.Instance.Grid.terrain;
-        var lonely = Fishes
-            .fishWaterTiles.Select(cell => grid.GetCellCenterWorld(cell))
-            .MaxBy(point => Fishes.spawnedFish.Min(fish => Vector3.Distance(fish.Transform.Position, point)));
-        CastAt(lonely);
-        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
-        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+        var fishing = WaitingFarFromEveryFish();
         game.Step(FishingStateWaitingForFish.NoFishNearSeconds / 2);
         Assert.False(Avatar.speechBubble.isShown);
 
@@ -154,13 +148,7 @@ public sealed class FishingCuesTests : IDisposable
     {
         // One that nibbled, tired of the float and wandered off: while it keeps away the float lies out of sight, and
         // back within sight of it, the words said of an empty sea stood under the player's eyes on a fish.
-        var grid = World.Instance.Grid.terrain;
-        var lonely = Fishes
-            .fishWaterTiles.Select(cell => grid.GetCellCenterWorld(cell))
-            .MaxBy(point => Fishes.spawnedFish.Min(fish => Vector3.Distance(fish.Transform.Position, point)));
-        CastAt(lonely);
-        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
-        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+        var fishing = WaitingFarFromEveryFish();
         game.Step(FishingStateWaitingForFish.NoFishNearSeconds * 1.5f);
         Assert.Equal(Tr._("UI/Fishing/NoFishNear"), Avatar.speechBubble.bubbleText.Text);
 
@@ -231,6 +219,19 @@ public sealed class FishingCuesTests : IDisposable
         }
         Assert.True(Avatar.speechBubble.isShown, $"nothing was said of {how}");
         Assert.Equal(Tr._(words), Avatar.speechBubble.bubbleText.Text);
+    }
+
+    /// <summary>Casts where the water lies farthest from every fish, and waits until the float lies there.</summary>
+    AvatarActionFishing WaitingFarFromEveryFish()
+    {
+        var grid = World.Instance.Grid.terrain;
+        var lonely = Fishes
+            .fishWaterTiles.Select(cell => grid.GetCellCenterWorld(cell))
+            .MaxBy(point => Fishes.spawnedFish.Min(fish => Vector3.Distance(fish.Transform.Position, point)));
+        CastAt(lonely);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+        return fishing;
     }
 
     (Fish Fish, AvatarActionFishing Fishing) CastAtTheFirstFish()

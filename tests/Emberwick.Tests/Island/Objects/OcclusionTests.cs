@@ -54,27 +54,30 @@ public sealed class OcclusionTests
     }
 
     /// <summary>
-    /// The notice board stands in the middle of the camp, taller than the avatar: walking just behind it she shows
-    /// through it, as through a tree, and once she has come out in front it stands opaque again.
+    /// The notice board in the middle of the camp and the shore lamps are taller than the avatar: walking just behind
+    /// one she shows through it, as through a tree, and once she has come out in front it stands opaque again.
     /// </summary>
-    [Fact]
-    public void The_avatar_shows_through_the_notice_board_while_she_stands_behind_it()
+    [Theory]
+    [InlineData("notice_board")]
+    [InlineData("lm_shore_lamp")]
+    public void The_avatar_shows_through_what_she_stands_just_behind(string what)
     {
         using var game = TestGame.Start();
         game.Step(1);
-        var board = GameState
-            .Current.ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
-            .item.CollectableItem!;
-        var fader = board.GetComponentInChildren<DontBlockAvatarView>();
-        Assert.NotNull(fader);
+        var thing = Objects
+            .FindAll<DontBlockAvatarView>()
+            .Where(fader => fader.collidersRoot.Name.StartsWith(what, StringComparison.Ordinal))
+            .OrderBy(fader => Vector3.Distance(fader.Transform.Position, Avatar.Transform.Position))
+            .FirstOrDefault();
+        Assert.True(thing != null, $"nothing called {what} turns see-through");
 
-        Avatar.WarpToPosition(board.Transform.Position + Vector3.Up * 0.5f);
+        Avatar.WarpToPosition(thing.Transform.Position + Vector3.Up * 0.5f);
         game.Step(1.5);
-        Assert.True(IsSeeThrough(fader), "the avatar is hidden behind the board");
+        Assert.True(IsSeeThrough(thing), $"the avatar is hidden behind {thing.collidersRoot.Name}");
 
-        Avatar.WarpToPosition(board.Transform.Position + Vector3.Down * 2.5f);
+        Avatar.WarpToPosition(thing.Transform.Position + Vector3.Down * 2.5f);
         game.Step(3);
-        Assert.False(IsSeeThrough(fader), "the board stays see-through with nobody behind it");
+        Assert.False(IsSeeThrough(thing), "it stays see-through with nobody behind it");
     }
 
     /// <summary>The avatar a few steps in front of a tree with room behind it, which stands opaque.</summary>

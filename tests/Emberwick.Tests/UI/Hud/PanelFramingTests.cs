@@ -36,6 +36,27 @@ public sealed class PanelFramingTests : IDisposable
             Assert.False(avatar.Overlaps(panel), $"the avatar at {avatar} is under {panel} with {what}");
     }
 
+    [Fact]
+    public void With_the_storage_open_the_view_keeps_the_avatar_out_from_under_the_quick_bar()
+    {
+        Hud.storageUI.Open(new(onHide: null, filters: ConfigData.filterConfig.GetFilter("storage")));
+        game.Step(2);
+        var quickBar = Hud.inventory.QuickBarScreenRect;
+        List<Rect> standing = [];
+        Hud.CollectStandingPanels(standing);
+        Assert.Contains(standing, rect => rect == quickBar);
+        AssertClearOf(standing, "the storage open");
+
+        // Nudged under the backpack, just right of the quick bar, she is slid clear of the panels: not into the
+        // sliver left of the backpack, where the quick bar stands.
+        float pixelsPerUnit =
+            View.mainCamera.WorldToScreenPoint(Vector3.Right).x - View.mainCamera.WorldToScreenPoint(Vector3.Zero).x;
+        View.HoldShifted((AvatarBox().Center.x - (quickBar.XMax + 60)) / pixelsPerUnit, 0.1f);
+        game.Step(2);
+        Hud.CollectStandingPanels(standing);
+        AssertClearOf(standing, "the storage open, after a nudge");
+    }
+
     /// <summary>
     /// At the lamplighter's the friends list, the profile editor and the search each stand on one side of the avatar
     /// and a card on the other, with the view held where it was: none of them over her.

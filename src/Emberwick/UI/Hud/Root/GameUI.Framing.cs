@@ -26,6 +26,7 @@ public sealed partial class GameUI
     const float FramingSlack = 4;
 
     readonly List<(float from, float to)> framingBlocked = [];
+    readonly List<Rect> framingHud = [];
     bool isFraming;
     (Vector3 offset, bool kept) framingBefore;
 
@@ -61,6 +62,10 @@ public sealed partial class GameUI
         Block(infoPanel.PanelDisplayer.GetContentsRect(), low, high);
         Block(questList.questInfoPanel.PanelDisplayer.GetContentsRect(), low, high);
         Block(TurnInSidePanel.PanelDisplayer.GetContentsRect(), low, high);
+        // The HUD that stays up beside the menus hides her as well as a panel does, however see-through it turns.
+        CollectShownHudPieces(framingHud);
+        foreach (var piece in framingHud)
+            Block(piece, low, high);
 
         float shift = FreeSpan.Shift(from, to, Screen.Width, framingBlocked);
         if (MathF.Abs(shift) < FramingSlack)
@@ -130,10 +135,12 @@ public sealed partial class GameUI
 
     void Block(RectTransform panel, float low, float high)
     {
-        if (!panel.GameObject.ActiveInHierarchy)
-            return;
+        if (panel.GameObject.ActiveInHierarchy)
+            Block(panel.ScreenRect, low, high);
+    }
 
-        var rect = panel.ScreenRect;
+    void Block(Rect rect, float low, float high)
+    {
         if (rect.YMax > low && rect.YMin < high && rect.XMax > 0 && rect.XMin < Screen.Width)
             framingBlocked.Add((rect.XMin, rect.XMax));
     }

@@ -403,11 +403,7 @@ public sealed class BubbleRoomTests : IDisposable
     [Fact]
     public void A_bubble_that_steps_aside_does_not_stack_on_another()
     {
-        game.Step(0.5);
-        var x = Screen.Width * 0.6f;
-        var first = Over(x, 20, "Grain?");
-        var second = Over(x, 12, "Seeds?");
-        game.Step(1);
+        var (first, second, _) = HensByTheBottomEdge(withAThird: false);
 
         var (under, stepped) = (first.ShownScreenRect, second.ShownScreenRect);
         Assert.Equal(Vector2.Zero, first.Step);
@@ -428,15 +424,10 @@ public sealed class BubbleRoomTests : IDisposable
     [Fact]
     public void A_bubble_that_steps_aside_keeps_off_the_place_of_anothers()
     {
-        game.Step(0.5);
-        var x = Screen.Width * 0.6f;
-        var first = Over(x, 20, "Grain?");
-        var second = Over(x, 12, "Seeds?");
-        var third = Over(x + 95, 20, "Corn?");
-        game.Step(1);
+        var (first, second, third) = HensByTheBottomEdge(withAThird: true);
 
         Assert.Equal(Vector2.Zero, first.Step);
-        Assert.Equal(Vector2.Zero, third.Step);
+        Assert.Equal(Vector2.Zero, third!.Step);
         Assert.True(second.Step.x < 0, $"stepped by {second.Step}");
         var boxes = new[] { first, second, third }.Select(bubble => bubble.ShownScreenRect).ToList();
         Assert.False(Overlap(boxes[1], boxes[0]) || Overlap(boxes[1], boxes[2]), string.Join(" ", boxes));
@@ -624,6 +615,18 @@ public sealed class BubbleRoomTests : IDisposable
     /// <summary>Walks a bubble's owner to this point of the screen.</summary>
     static void WalkTo(SpeechBubble bubble, float x, float y) =>
         bubble.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(x, y, 0));
+
+    /// <summary>A hen by the bottom edge and a second just in front of her; a third, if asked, to the right of both.</summary>
+    (SpeechBubble First, SpeechBubble Second, SpeechBubble? Third) HensByTheBottomEdge(bool withAThird)
+    {
+        game.Step(0.5);
+        var x = Screen.Width * 0.6f;
+        var first = Over(x, 20, "Grain?");
+        var second = Over(x, 12, "Seeds?");
+        var third = withAThird ? Over(x + 95, 20, "Corn?") : null;
+        game.Step(1);
+        return (first, second, third);
+    }
 
     SpeechBubble Over(float x, float y, string words)
     {

@@ -94,6 +94,29 @@ public sealed class FlashbackTests : IDisposable
     }
 
     [Fact]
+    public void On_the_quay_the_avatar_is_lit_as_the_passengers_are_and_stands_in_the_islands_light_after()
+    {
+        var avatar = Main.Instance.avatarController;
+        var look = avatar.skeletonAnimation.Material;
+        Assert.False(look.FullLit);
+        bool released = false;
+
+        Flashbacks.FlashbackStart(Settings("intro_flashback"), null, () => released = true);
+        game.StepUntil(() => released);
+
+        // Her lantern is not lit yet: in the night where she stands she would show dark beside passengers in colour.
+        var quay = Assert.IsType<IntroFlashbackSequencer>(Flashbacks.currentFlashbackSequencer);
+        Assert.All(quay.scouts, scout => Assert.True(scout!.Material.FullLit));
+        Assert.True(avatar.skeletonAnimation.Material.FullLit);
+
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+
+        Assert.Same(look, avatar.skeletonAnimation.Material);
+        Assert.False(look.FullLit);
+    }
+
+    [Fact]
     public void A_scene_that_never_changed_the_spirit_leaves_its_look_alone()
     {
         var spirit = AnySpirit();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Presentation;
 using Emberwick.State;
@@ -21,6 +22,9 @@ public sealed partial class IntroFlashbackSequencer : FlashbackSequencerBase
     public readonly CameraOverrideSettings cameraSettings = new();
     List<Paperdoll> paperdolls = [];
 
+    /// <summary>The avatar's look while she stands on the quay, and whether it was fully lit before.</summary>
+    (Material Look, bool WasFullLit)? quayLight;
+
     /// <summary>The avatar stands in the scene's light from the moment that it is first lit.</summary>
     public void SetIntroPlayerShadow() => playerShadow.GameObject.SetActive(true);
 
@@ -39,6 +43,28 @@ public sealed partial class IntroFlashbackSequencer : FlashbackSequencerBase
             fogImage.Alpha = 0;
         if (playerShadow != null)
             playerShadow.GameObject.SetActive(false);
+        LeaveQuayLight();
+    }
+
+    /// <summary>
+    /// On the quay she is drawn in the scene's own light, as the passengers beside her are, not in the island's night
+    /// at the spot where she stands: her lantern is not lit yet, so she would show dark, her skin and hair dulled.
+    /// </summary>
+    void StandInQuayLight(AvatarController avatar)
+    {
+        if (quayLight is not null || avatar.skeletonAnimation == null)
+            return;
+        var look = avatar.skeletonAnimation.Material;
+        quayLight = (look, look.FullLit);
+        look.FullLit = true;
+    }
+
+    void LeaveQuayLight()
+    {
+        if (quayLight is not { } lit)
+            return;
+        lit.Look.FullLit = lit.WasFullLit;
+        quayLight = null;
     }
 
     public void SetBusFrameCameraSettings()
@@ -65,6 +91,7 @@ public sealed partial class IntroFlashbackSequencer : FlashbackSequencerBase
         {
             avatar.sortingGroup.Enabled = true;
             PutOnFadeLayer(avatar.GameObject);
+            StandInQuayLight(avatar);
         }
 
         onSetupCompleteCallback();
@@ -87,6 +114,7 @@ public sealed partial class IntroFlashbackSequencer : FlashbackSequencerBase
             avatar.sortingGroup.Enabled = true;
             avatar.sortingGroup.SortingLayerName = "Default";
         }
+        LeaveQuayLight();
         contentParent.GameObject.SetActive(false);
         yield return FogRamp.Ramp(fogImage, 1, 0, 0.75f);
         yield return null;

@@ -180,13 +180,16 @@ public sealed class AvatarPlayTests
             .Select(part => part.GameObject)
             .FirstOrDefault(part => part.Name == "Tail" && part.ActiveInHierarchy);
 
-    [Fact]
-    public void The_prompt_over_a_pebble_at_the_avatars_heels_hangs_under_the_pebble()
+    [Theory]
+    [InlineData("pebble", 0.5f)]
+    [InlineData("pebble", 0.8f)]
+    [InlineData("tide_wrack", 0.8f)] // a step behind: its top is drawn at her chest, and over it hid her face
+    public void The_prompt_over_a_small_thing_at_the_avatars_heels_hangs_under_it(string id, float behind)
     {
-        // Over the pebble's top would be over the avatar's face.
+        // Over the thing's top would be over the avatar's face, and read as the key of her own bubble.
         using var game = StartFacingRight();
-        var pebble = Avatar.DropObject(Here, Item.NewCollectable(Pebble), false)!;
-        pebble.Transform.Position = Here + new Vector3(0, 0.5f, 0);
+        var pebble = Avatar.DropObject(Here, New(id), false)!;
+        pebble.Transform.Position = Here + new Vector3(0, behind, 0);
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
         Assert.Equal(pebble, TargetOfE);
 

@@ -84,17 +84,21 @@ public sealed class GamepadInteractPrompt : Behaviour
         Transform.Position = Main.Instance.cameraController.WorldToScreenPoint(point);
     }
 
-    /// <summary>The avatar stands in front of a thing that rises over its head: only over the top is clear.</summary>
+    /// <summary>
+    /// The avatar stands in front of a thing that rises over its head: only over the top is clear. Heights are
+    /// compared as they show on the screen: figures lean back towards the camera, so the world's height of a head
+    /// is hardly more than that of a stone a step behind the feet, whose top is drawn at the avatar's chest.
+    /// </summary>
     static bool IsAvatarInFrontBelow(GameObject thing, Vector3 top)
     {
         if (!Main.HasInstance || Main.Instance.avatarController is not { } avatar)
             return false;
 
         var fromThing = avatar.Transform.Position - thing.Transform.Position;
-        return MathF.Abs(fromThing.x) < FigureHalfWidth
-            && fromThing.y < 0
-            && fromThing.y > -FigureHeight
-            && top.y > Flyout.GetVisualTop(avatar.GameObject).y;
+        if (MathF.Abs(fromThing.x) >= FigureHalfWidth || fromThing.y >= 0 || fromThing.y <= -FigureHeight)
+            return false;
+        var camera = Main.Instance.cameraController;
+        return camera.WorldToScreenPoint(top).y > camera.WorldToScreenPoint(Flyout.GetVisualTop(avatar.GameObject)).y;
     }
 
     /// <summary>

@@ -138,23 +138,10 @@ public class PlayTests
     public void After_the_first_thanks_the_tips_come_one_at_a_time_the_fires_first()
     {
         using var game = TestGame.Start();
-        var hints = Main.Instance.tutorializationController = new TutorializationController();
-        var journal = GameState.Current.EventJournal;
-        // As when Zivuva has her wicks: a quest done, a few things picked up, the Ember Log to give, a bush at hand.
-        GameState.Current.Progression.level = 1;
-        journal.TrackEvent(AvatarController.EVENT_NAME_FIRST_MOVED);
-        journal.TrackEvent("interact_bear_zivuva");
-        journal.TrackEvent("quest_complete_any");
-        for (int i = 0; i < 4; i++)
-            journal.TrackEvent("acquired");
+        // As when Zivuva has her wicks: the Ember Log to give, and a bush at hand.
+        var hints = AfterTheFirstQuest();
         GameState.Current.Player.Inventory.AddItem(New("totem"));
-        var avatar = Main.Instance.avatarController;
-        var bush = GameState.Current.GetClosestItemOnGroundWithTags(
-            avatar.Transform.Position,
-            TagSet.Create("harvestable"),
-            skipRecipes: false
-        )!;
-        avatar.WarpToPosition(bush.position + new Vector3(1.5f, 0, 0));
+        Main.Instance.avatarController.WarpToPosition(NearestBush().position + new Vector3(1.5f, 0, 0));
 
         var tips = ConfigData.tutorialization.triggerTutorializers.Select(tip => tip.id).ToArray();
         List<string> shownInTurn = [];
@@ -175,6 +162,49 @@ public class PlayTests
         Assert.Contains("harvest", shownInTurn);
         Assert.Contains("backpack", shownInTurn);
     }
+
+    [Fact]
+    public void The_backpacks_tip_rings_the_backpack_and_stands_beside_it()
+    {
+        using var game = TestGame.Start();
+        var hints = AfterTheFirstQuest();
+        game.StepUntil(() => hints.IsActiveAndShown("backpack"));
+        game.Step(0.5);
+
+        var backpack = GameUI.Instance.inventory;
+        var button = backpack.backpackButton.RectTransform.ScreenRect;
+        var tip = backpack.backpackButton.GetComponentInChildren<Tutorializer>();
+        Assert.NotNull(tip);
+        Assert.Equal(TutorializerType.Ping, tip.type);
+        var words = tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
+        Assert.InRange(words.XMin - button.XMax, 0, 60);
+        Assert.InRange(words.Center.y, button.YMin, button.YMax);
+        Assert.False(
+            words.Overlaps(backpack.QuickBarScreenRect),
+            $"{words} on the slots {backpack.QuickBarScreenRect}"
+        );
+    }
+
+    /// <summary>The shipped tips as they stand once the first quest is done: the fire lit, Zivuva met, the avatar
+    /// walked about and a few things picked up.</summary>
+    static TutorializationController AfterTheFirstQuest()
+    {
+        var journal = GameState.Current.EventJournal;
+        GameState.Current.Progression.level = 1;
+        journal.TrackEvent(AvatarController.EVENT_NAME_FIRST_MOVED);
+        journal.TrackEvent("interact_bear_zivuva");
+        journal.TrackEvent("quest_complete_any");
+        for (int i = 0; i < 4; i++)
+            journal.TrackEvent("acquired");
+        return Main.Instance.tutorializationController = new TutorializationController();
+    }
+
+    static ItemOnGround NearestBush() =>
+        GameState.Current.GetClosestItemOnGroundWithTags(
+            Main.Instance.avatarController.Transform.Position,
+            TagSet.Create("shrubberies"),
+            skipRecipes: false
+        )!;
 
     static TutorializationController WithHints(string triggers)
     {

@@ -63,6 +63,18 @@ public sealed partial class PowerwashActivity
 
     public bool instantiated => currentDirtTrackers.Count > 0 || currentDirtBarnacles.Count > 0;
 
+    /// <summary>The figures still dirty that the camera sees, up to a number of them: what is there to be washed.</summary>
+    public void CollectDirtyInView(List<Renderer> into, int most)
+    {
+        foreach (var tracker in currentDirtTrackers)
+        {
+            if (into.Count >= most)
+                return;
+            if (tracker != null && !tracker.isClean && tracker.dirtyRenderer is { IsVisible: true } figure)
+                into.Add(figure);
+        }
+    }
+
     /// <summary>The dirt still on the masks.</summary>
     public float totalDirtyAmount
     {

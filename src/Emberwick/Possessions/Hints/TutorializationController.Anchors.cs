@@ -50,6 +50,7 @@ public partial class TutorializationController
             TutorializationLocation.ZoomUI => GameUI.Instance.GetHudElementLocation(
                 GameUI.HideableHUDElements.ZoomButton
             ),
+            TutorializationLocation.BackpackUI => GameUI.Instance.inventory.backpackButton.Transform,
             _ => null,
         };
     }

@@ -78,7 +78,12 @@ public partial class TutorializationController
                 or TutorializationLocation.ClosestPattern;
 
         var marker = Tutorializer.Create(anchor, facesCamera);
-        if (location is TutorializationLocation.QuestUI or TutorializationLocation.ZoomUI)
+        if (
+            location
+            is TutorializationLocation.QuestUI
+                or TutorializationLocation.ZoomUI
+                or TutorializationLocation.BackpackUI
+        )
             marker.Transform.LocalScale = Vector3.One;
         marker.allContents.SetActive(visibility);
         return marker;

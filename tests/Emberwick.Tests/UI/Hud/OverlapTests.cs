@@ -632,6 +632,92 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(Words(tip), AvatarsFace()), $"{Words(tip)} on the avatar's face {AvatarsFace()}");
     }
 
+    /// <summary>
+    /// A tip over the avatar's head leaves in view what a stranger may be about to click: the campfire, the mailbox,
+    /// the notice board, or the grime that the hose in her hand is for, standing just where the words would.
+    /// </summary>
+    [Theory]
+    [InlineData("fire")]
+    [InlineData("mailbox")]
+    [InlineData("notice_board")]
+    [InlineData("grime")]
+    public void A_tip_over_the_avatar_leaves_the_camps_things_and_the_grime_in_view(string what)
+    {
+        Renderer thing = what switch
+        {
+            "fire" => World.Instance.fire!.skeletonAnimation,
+            "grime" => Grimed("wash_boat"),
+            _ => Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == what).figure!,
+        };
+        var avatar = Main.Instance.avatarController;
+        var tip = Tutorializer.Create(avatar.aboveHeadContainer.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.None,
+            "Hold on the hose and drag away from where the water should go.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        game.Step(0.5);
+        // She steps to where the words, left where they were put, would lie right over the thing.
+        var camera = Main.Instance.cameraController;
+        var home =
+            (Vector2)camera.WorldToScreenPoint(tip.Transform.Position) + new Vector2(0, 100 + Words(tip).height / 2);
+        var step = OnTheGroundAt(ScreenBoxOf(thing.Bounds).Center) - OnTheGroundAt(home);
+        avatar.WarpToPosition(avatar.Transform.Position + step);
+        game.Step(2);
+
+        var seen = ScreenBoxOf(thing.Bounds);
+        Assert.True(Screen.SafeArea.Contains(seen.Center), $"{what} out of sight at {seen}");
+        Assert.False(Overlap(Words(tip), seen), $"{Words(tip)} on the {what} {seen}");
+        Assert.False(Overlap(Words(tip), AvatarsFace()), $"{Words(tip)} on the avatar's face {AvatarsFace()}");
+    }
+
+    /// <summary>A mess laid on a landmark, and the first of its grimed figures.</summary>
+    Renderer Grimed(string mess)
+    {
+        Assert.True(
+            PowerwashActivityController.TryCreatePowerwashActivity(new ConfigID(mess), "MainIsland", true, out var wash)
+        );
+        game.Step(0.1);
+        return wash!.powerwashActivity!.IterateDirtTrackers().First(tracker => !tracker.isClean).dirtyRenderer!;
+    }
+
+    /// <summary>
+    /// Selling, a tip by the stall stood half under the card of the thing picked: the words keep off the open backpack
+    /// and the card.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tip_keeps_off_the_open_backpack_and_the_card_of_a_thing_in_it(bool underTheCard)
+    {
+        Hud.inventory.Open();
+        var pebble = BareGame.New("pebble");
+        Hud.infoPanel.DisplayThis(pebble.CreateInspectInfo()!, new(new Vector3(1000, 400, 0), Vector2.Zero, 0));
+        game.Step(0.5);
+        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var backpack = Hud.inventory.PanelRect.ScreenRect;
+        var under = underTheCard ? new Vector2(card.XMax - 40, card.YMax - 25) : backpack.Center;
+        var thing = new GameObject("stall");
+        thing.Transform.Position = OnTheGroundAt(under);
+        var tip = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.Ping,
+            "Mr Vur buys what you gather, and sells tools.",
+            null,
+            TutorializerMessageAlignment.Above,
+            0,
+            null
+        );
+        game.Step(0.5);
+
+        Assert.True(Hud.infoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.False(Overlap(Words(tip), card), $"{Words(tip)} under the card {card}");
+        Assert.False(Overlap(Words(tip), backpack), $"{Words(tip)} under the backpack {backpack}");
+    }
+
     static Rect ScreenBoxOf(Bounds bounds)
     {
         var camera = Main.Instance.cameraController;

@@ -37,6 +37,14 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
 
     public ANIM_STATE currentAnimState { get; private set; }
 
+    static readonly List<Appliance> inView = [];
+
+    /// <summary>The stations that the camera sees just now, such as the mailbox and the notice board.</summary>
+    public static IReadOnlyList<Appliance> InView => inView;
+
+    /// <summary>How the station looks, when it has a figure of its own.</summary>
+    public SkeletonRenderer? figure { get; private set; }
+
     public ApplianceState applianceStatus => Item.EnsureState().applianceStatus ??= new ApplianceState();
 
     public static void Validate(CollectableItemConfig config) =>
@@ -90,6 +98,8 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
     public void OnBecomeOnScreen()
     {
         isOnScreen = true;
+        if (!inView.Contains(this))
+            inView.Add(this);
         playerCheckCooldown = Time.NowExact + cooldownAmount;
         objectAnimationController?.EnableSkeleton(true);
     }
@@ -100,6 +110,7 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
             return;
 
         isOnScreen = hasAcknowledgedPlayer = false;
+        inView.Remove(this);
         objectAnimationController?.DisableSkeleton(false);
     }
 
@@ -115,7 +126,8 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
         if (Item.configID == Inbox.MailboxID)
             GameState.Current.isMailboxSpawned = true;
 
-        if (GetComponentInChildren<SkeletonRenderer>() is { } figure && animConfig is { } clips)
+        figure = GetComponentInChildren<SkeletonRenderer>();
+        if (figure != null && animConfig is { } clips)
             objectAnimationController = new AnimationController(figure, clips, new RNG(0));
         if (applianceStatus.hasJob)
             ShowSpeechBubbleForLongestItem();
@@ -126,6 +138,7 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
 
     protected override void OnDestroy()
     {
+        inView.Remove(this);
         monitor.OnBecomeVisible -= OnBecomeOnScreen;
         monitor.OnBecomeInvisible -= OnBecomeOffScreen;
     }

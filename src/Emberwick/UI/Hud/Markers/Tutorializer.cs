@@ -1,6 +1,9 @@
+using Emberwick.Activities;
 using Emberwick.Config;
 using Emberwick.Game;
+using Emberwick.Island;
 using Emberwick.Presentation;
+using Emberwick.State;
 
 namespace Emberwick.UI;
 
@@ -157,7 +160,11 @@ public sealed partial class Tutorializer : Behaviour
         cornerPanels.Clear();
         bool outInTheIsland = holder.Canvas is { IsInWorld: true };
         if (outInTheIsland && GameUI.HasInstance)
+        {
             GameUI.Instance.CollectShownCornerPanels(cornerPanels);
+            // What is open to be read, the backpack or a thing's card, would cut the words off where it stood over them.
+            GameUI.Instance.CollectOpenPanels(cornerPanels);
+        }
         CollectEarlierMessages(cornerPanels);
         // The pad's or the keys' prompt names the button for the thing it stands by; a tip over it hides both.
         GamepadInteractPrompt.CollectShown(cornerPanels);
@@ -165,10 +172,13 @@ public sealed partial class Tutorializer : Behaviour
         if (GameUI.HasInstance && GameUI.Instance.groundInspect.PanelDisplayer is { } pickUp && pickUp.IsDisplayOn())
             cornerPanels.Add(pickUp.GetContentsRect().ScreenRect);
         int mustKeepOff = cornerPanels.Count;
+        int facesTo = mustKeepOff;
         Rect? pointedAt = null;
         if (outInTheIsland && Main.HasInstance && Main.Instance.cameraController != null)
         {
             SpeechBubble.CollectFaces(cornerPanels, withTheAvatars: true);
+            facesTo = cornerPanels.Count;
+            CollectFixtures(cornerPanels);
             if (TryGetThingOnScreen(out var seen))
                 pointedAt = seen;
         }
@@ -185,11 +195,14 @@ public sealed partial class Tutorializer : Behaviour
                 pointedAt,
                 out bool free
             );
-            // Hemmed in: the words keep clear of the interface and of the other tips, if not of every face.
-            if (!free && cornerPanels.Count > mustKeepOff)
+            // Hemmed in: the words keep clear of the faces, if not of the camp's things; then clear of the interface
+            // and of the other tips, if not of every face.
+            foreach (int keep in (ReadOnlySpan<int>)[facesTo, mustKeepOff])
             {
-                cornerPanels.RemoveRange(mustKeepOff, cornerPanels.Count - mustKeepOff);
-                step = OutFromUnderCornerPanels(from, thing, room, cornerPanels, pushedByTheEdge, pointedAt, out _);
+                if (free || cornerPanels.Count <= keep)
+                    continue;
+                cornerPanels.RemoveRange(keep, cornerPanels.Count - keep);
+                step = OutFromUnderCornerPanels(from, thing, room, cornerPanels, pushedByTheEdge, pointedAt, out free);
             }
             messagePush += step;
         }
@@ -198,6 +211,34 @@ public sealed partial class Tutorializer : Behaviour
     }
 
     static readonly List<Rect> cornerPanels = [];
+    static readonly List<Renderer> fixtures = [];
+
+    /// <summary>How many of the things about the camp a tip looks at, that it need not look at every grimed stone.</summary>
+    const int MostFixtures = 12;
+
+    /// <summary>
+    /// What a stranger may be about to click, and would look for under the words: the campfire, the stations such as
+    /// the mailbox and the notice board, and whatever still wants washing.
+    /// </summary>
+    static void CollectFixtures(List<Rect> into)
+    {
+        fixtures.Clear();
+        if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation != null)
+            fixtures.Add(fire.skeletonAnimation);
+        foreach (var station in Appliance.InView)
+        {
+            if (fixtures.Count < MostFixtures && station.figure != null)
+                fixtures.Add(station.figure);
+        }
+        foreach (var (_, wash) in GameState.Current.powerwashStates.current)
+            wash.powerwashActivity?.CollectDirtyInView(fixtures, MostFixtures);
+        foreach (var figure in fixtures)
+        {
+            if (figure.IsVisible)
+                into.Add(SpeechBubble.ScreenBoxOf(figure.Bounds).Inflated(BetweenTips));
+        }
+    }
+
     static readonly List<Rect> aroundTheThing = [];
 
     /// <summary>Two tips that show at once are both to be read: the later one steps aside from the words of every

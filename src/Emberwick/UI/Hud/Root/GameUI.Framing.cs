@@ -123,6 +123,14 @@ public sealed partial class GameUI
         AddOpenSidePanels(into);
     }
 
+    /// <summary>The menus open beside the world and the card open over it: what is read there is not to be hidden.</summary>
+    public void CollectOpenPanels(List<Rect> into)
+    {
+        AddOpenSidePanels(into);
+        if (infoPanel.PanelDisplayer is { } card && card.IsDisplayOn())
+            into.Add(card.GetContentsRect().ScreenRect);
+    }
+
     void AddOpenSidePanels(List<Rect> into)
     {
         if (shopUI.IsOpen && shopUI.ShelfRect.GameObject.ActiveInHierarchy)

@@ -20,6 +20,9 @@ public enum TutorializationLocation
 
     /// <summary>The nearest pattern puzzle that awaits its piece, at the piece beside its gap.</summary>
     ClosestPattern,
+
+    /// <summary>The backpack's button in the corner of the screen.</summary>
+    BackpackUI,
 }
 
 /// <summary>How a hint points.</summary>

@@ -185,6 +185,22 @@ public class PlayTests
         );
     }
 
+    [Fact]
+    public void The_harvest_tip_rings_what_the_hands_can_harvest_not_a_nearer_mound()
+    {
+        using var game = TestGame.Start();
+        var hints = AfterTheFirstQuest();
+        var avatar = Main.Instance.avatarController;
+        var bush = NearestBush();
+        avatar.WarpToPosition(bush.position + new Vector3(3, 0, 0));
+        game.Step(0.5);
+        var mound = avatar.DropObject(avatar.Transform.Position + new Vector3(0.8f, 0, 0), New("dig_mound"), false)!;
+        game.StepUntil(() => hints.IsActiveAndShown("harvest"));
+
+        Assert.False(hints.IsMarking(mound.Transform));
+        Assert.True(hints.IsMarking(bush.item.CollectableItem!.Transform));
+    }
+
     /// <summary>The shipped tips as they stand once the first quest is done: the fire lit, Zivuva met, the avatar
     /// walked about and a few things picked up.</summary>
     static TutorializationController AfterTheFirstQuest()

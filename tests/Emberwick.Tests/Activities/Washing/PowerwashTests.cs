@@ -148,6 +148,54 @@ public sealed class PowerwashTests : IDisposable
     static DirtTracker? TrackerAt(PowerwashState state, Vector3 at) =>
         state.powerwashActivity!.IterateDirtTrackers().SingleOrDefault(tracker => tracker.Transform.Position == at);
 
+    [Theory]
+    [InlineData("lm_giant_mushroom")]
+    [InlineData("lm_fog_bell")]
+    [InlineData("lm_standing_stones")]
+    public void Water_that_lands_anywhere_on_an_upright_pictures_dirt_finds_it_and_washes_it(string landmark)
+    {
+        var figure = Templates.Get(landmark).Instantiate(Main.Instance.world.objectsRoot);
+        figure.Transform.Position = new Vector3(3, 4, 0);
+        game.Step(0.1);
+        var picture = figure.GetComponentsInChildren<CustomSpriteRenderer>().First();
+        var tracker = DirtTracker.CreateDirtTrackerOnCustomSpriteRenderer(
+            picture,
+            ConfigData.powerwashActivityConfig["wash_daily_mushroom"],
+            null
+        )!;
+        game.Step(0.1);
+
+        // Where the water lands on the ground behind the picture, as far up as its top.
+        var ground = CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(picture.Bounds);
+        const int Steps = 24;
+        var (dirty, missed, top) = (0, new List<Vector2>(), ground.Min);
+        for (var i = 0; i < Steps; i++)
+        for (var j = 0; j < Steps; j++)
+        {
+            var at =
+                ground.Min + new Vector3((i + 0.5f) / Steps * ground.Size.x, (j + 0.5f) / Steps * ground.Size.y, 0);
+            if (tracker.GetPixelAlphaAtPosition(at) < 0.5f)
+                continue;
+            dirty++;
+            if (at.y > top.y)
+                top = at;
+            if (!NozzleTargets.Around(at, 0.01f).Contains(tracker))
+                missed.Add(new Vector2((i + 0.5f) / Steps, (j + 0.5f) / Steps));
+        }
+        Assert.True(dirty > 100, $"{landmark} laid only {dirty} dirty spots");
+        Assert.True(
+            missed.Count < dirty / 10,
+            $"{missed.Count} of {dirty} dirty spots out of reach, such as {missed[0]}"
+        );
+
+        // A spray on the highest dirt of the picture washes it there.
+        var before = tracker.GetPixelAlphaAtPosition(top);
+        Assert.True(top.y > ground.center.y, "no dirt in the top half of the picture");
+        foreach (var hit in NozzleTargets.Around(top, 0.2f))
+            hit.NozzleHit(Nozzle.NozzleType.Powerwash, 100, 0.2f, top);
+        Assert.True(tracker.GetPixelAlphaAtPosition(top) < before, "the top of the picture did not wash");
+    }
+
     static float Dirt(DirtTracker tracker) => tracker.CalculatePercentDirty(tracker.startingDirtyTotalAmount);
 
     [Fact]

@@ -128,7 +128,50 @@ public static class PowerwashUtilities
     {
         if (customSpriteRenderer?.asset is not { } asset || asset.shapes.Count == 0)
             return null;
-        return CreatePolyCollider(polyParent, asset.shapes.Select(shape => shape.points));
+        var collider = CreatePolyCollider(polyParent, asset.shapes.Select(shape => shape.points));
+        // A picture of several parts, such as a ring of stones, has an outline for each; every one of them is wet.
+        var colliders = polyParent.GetComponents<PolygonCollider>();
+        for (var i = 0; i < asset.shapes.Count; i++)
+        {
+            var part = i < colliders.Count ? colliders[i] : polyParent.AddComponent<PolygonCollider>();
+            part.IsTrigger = true;
+            part.Offset = collider.Offset;
+            FitToPicture(part, customSpriteRenderer.Transform, asset.shapes[i].points);
+        }
+        return collider;
+    }
+
+    /// <summary>
+    /// An upright picture stands tilted towards the camera, so its outline laid flat covers only part of the ground
+    /// that the picture hides, while the mask maps the whole of that ground. The outline is laid instead where each
+    /// of its points is seen to fall on the ground, so that wherever the water lands on the picture it hits.
+    /// </summary>
+    static void FitToPicture(PolygonCollider collider, Transform picture, IReadOnlyList<Vector2> outline)
+    {
+        var toWorld = collider.Transform.LocalToWorld;
+        float ax = toWorld.AxisX.x,
+            ay = toWorld.AxisX.y,
+            bx = toWorld.AxisY.x,
+            by = toWorld.AxisY.y;
+        var determinant = ax * by - bx * ay;
+        if (MathF.Abs(determinant) < 1e-6f)
+            return;
+
+        var pictureToWorld = picture.LocalToWorld;
+        var points = new Vector2[outline.Count];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var seen = CoordinateProjectionsAndConversions.ProjectWorldPointOnGroundPlane(
+                pictureToWorld.MultiplyPoint(new Vector3(outline[i].x, outline[i].y, 0f)),
+                FaceTowardsCamera.Forward
+            );
+            // The collider's own point that its transform takes to that ground point.
+            float gx = seen.x - toWorld.Origin.x,
+                gy = seen.y - toWorld.Origin.y;
+            var local = new Vector2((gx * by - bx * gy) / determinant, (ax * gy - gx * ay) / determinant);
+            points[i] = local - collider.Offset;
+        }
+        collider.Points = points;
     }
 
     public static PolygonCollider? CreatePolyColliderForSpriteRenderer(

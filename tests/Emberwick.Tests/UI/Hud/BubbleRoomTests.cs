@@ -396,44 +396,6 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
-    /// Two hens by the bottom edge, one just in front of the other. The second's bubble cannot stand over her, and the
-    /// edge keeps it from going down: it steps aside rather than up onto the first one's, where the two would read as
-    /// one hen's pair.
-    /// </summary>
-    [Fact]
-    public void A_bubble_that_steps_aside_does_not_stack_on_another()
-    {
-        var (first, second, _) = HensByTheBottomEdge(withAThird: false);
-
-        var (under, stepped) = (first.ShownScreenRect, second.ShownScreenRect);
-        Assert.Equal(Vector2.Zero, first.Step);
-        Assert.NotEqual(Vector2.Zero, second.Step);
-        Assert.False(Overlap(under, stepped), $"{stepped} on {under}");
-        var quarter = under.width / 4;
-        Assert.True(
-            stepped.XMax <= under.XMin + quarter || stepped.XMin >= under.XMax - quarter,
-            $"{stepped} stacked on {under}"
-        );
-    }
-
-    /// <summary>
-    /// Three hens by the bottom edge: the second stands just in front of the first, and the third to the right of them
-    /// both. The second's bubble must step aside, and goes to the left, where no one's is, rather than to the right
-    /// onto the third's place over her, which would push hers off her and leave a bubble over the wrong hen.
-    /// </summary>
-    [Fact]
-    public void A_bubble_that_steps_aside_keeps_off_the_place_of_anothers()
-    {
-        var (first, second, third) = HensByTheBottomEdge(withAThird: true);
-
-        Assert.Equal(Vector2.Zero, first.Step);
-        Assert.Equal(Vector2.Zero, third!.Step);
-        Assert.True(second.Step.x < 0, $"stepped by {second.Step}");
-        var boxes = new[] { first, second, third }.Select(bubble => bubble.ShownScreenRect).ToList();
-        Assert.False(Overlap(boxes[1], boxes[0]) || Overlap(boxes[1], boxes[2]), string.Join(" ", boxes));
-    }
-
-    /// <summary>
     /// With a tool in the backpack the tools button shows beside the backpack's: an imp just below it or beside it
     /// wants a sweet, and its bubble stands clear of the button rather than under it.
     /// </summary>
@@ -615,18 +577,6 @@ public sealed class BubbleRoomTests : IDisposable
     /// <summary>Walks a bubble's owner to this point of the screen.</summary>
     static void WalkTo(SpeechBubble bubble, float x, float y) =>
         bubble.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(x, y, 0));
-
-    /// <summary>A hen by the bottom edge and a second just in front of her; a third, if asked, to the right of both.</summary>
-    (SpeechBubble First, SpeechBubble Second, SpeechBubble? Third) HensByTheBottomEdge(bool withAThird)
-    {
-        game.Step(0.5);
-        var x = Screen.Width * 0.6f;
-        var first = Over(x, 20, "Grain?");
-        var second = Over(x, 12, "Seeds?");
-        var third = withAThird ? Over(x + 95, 20, "Corn?") : null;
-        game.Step(1);
-        return (first, second, third);
-    }
 
     SpeechBubble Over(float x, float y, string words)
     {

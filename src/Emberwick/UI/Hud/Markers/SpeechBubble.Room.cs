@@ -9,8 +9,7 @@ namespace Emberwick.UI;
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
 /// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, under a
 /// visitor's name, over another bubble or across the window's edge steps to the nearest free place instead: a bubble
-/// is there to be read. One that steps aside keeps off the places where the others stand over their owners, and from
-/// standing just over or under another, where the two would read as one owner's pair. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
+/// is there to be read. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
 /// while the interface, an open menu, the conversation window or the window's edge hides it: pushed out beside the
 /// buttons it would only look like one more.
 /// </summary>
@@ -55,15 +54,6 @@ public sealed partial class SpeechBubble
     static readonly TakenEdges placing = new(),
         asked = new(),
         near = new();
-
-    /// <summary>
-    /// The edges of <see cref="placing"/>, of the other bubbles' places over their owners, and of the stretches just
-    /// over and under each bubble placed: a bubble that must step aside searches against these first.
-    /// </summary>
-    static readonly TakenEdges stepping = new();
-
-    /// <summary>Over and under each bubble placed, the stretch where another would stand stacked on it.</summary>
-    static readonly List<Rect> stackedOn = [];
     static readonly List<SpeechBubble> inOrder = [];
 
     /// <summary>What the last laying out went by: the room, the boxes of the interface and of the tips' words.</summary>
@@ -194,7 +184,6 @@ public sealed partial class SpeechBubble
         lastInOrder.AddRange(inOrder);
         allSettled = true;
         placing.ReadAll(taken);
-        stackedOn.Clear();
         for (int i = 0; i < inOrder.Count; i++)
         {
             asBefore &= i < sameOrder;
@@ -257,7 +246,7 @@ public sealed partial class SpeechBubble
 
         // The search depends on nothing but the home, the room and the boxes taken.
         var wanted =
-            asBefore && searched is var (from, found) && from == home ? found : StepOffOthers(home, room, owner);
+            asBefore && searched is var (from, found) && from == home ? found : FreeStep(home, room, placing, owner);
         searched = (home, wanted);
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
@@ -275,7 +264,6 @@ public sealed partial class SpeechBubble
             step != wanted ? Shifted(home, step).Inflated(Spacing) : (Rect?)null
         );
         Take(took.Item1);
-        KeepFromStacking(took.Item1);
         if (took.Item2 is { } gliding)
             Take(gliding);
         bool tookAsBefore = lastTook == took;
@@ -287,39 +275,6 @@ public sealed partial class SpeechBubble
             taken.Add(box);
             placing.Add(box);
         }
-    }
-
-    /// <summary>
-    /// A bubble at home stays there. One that must step aside goes to the nearest place that is neither taken, nor
-    /// where another bubble stands over its owner, nor just over or under a bubble placed; only when there is none,
-    /// to the nearest free place. Else it would push the next one off its owner, or stand over the wrong one.
-    /// </summary>
-    Vector2 StepOffOthers(Rect home, Rect room, Vector2 owner)
-    {
-        var intoRoom = IntoRoom(home, room);
-        if (placing.Fit(Shifted(home, intoRoom), room))
-            return intoRoom;
-
-        stepping.ReadAll(taken);
-        foreach (var box in stackedOn)
-            stepping.Add(box);
-        foreach (var other in inOrder)
-            if (other != this && other.lastShown && !other.HiddenWithOwner)
-                stepping.Add(other.lastHome.Inflated(Spacing));
-        var step = FreeStep(home, room, stepping, owner);
-        return stepping.Fit(Shifted(home, step), room) ? step : FreeStep(home, room, placing, owner);
-    }
-
-    /// <summary>
-    /// Over and under a bubble placed, a box's height each way, the middle half of its width: a bubble that stood there
-    /// would sit on it like a second one of its owner's. Bubbles side by side are left to each other.
-    /// </summary>
-    static void KeepFromStacking(Rect box)
-    {
-        float inset = box.width / 4;
-        var (left, right) = (box.XMin + inset, box.XMax - inset);
-        stackedOn.Add(Rect.FromMinMax(new(left, box.YMax), new(right, box.YMax + box.height)));
-        stackedOn.Add(Rect.FromMinMax(new(left, box.YMin - box.height), new(right, box.YMin)));
     }
 
     /// <summary>

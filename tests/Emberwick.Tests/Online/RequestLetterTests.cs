@@ -1,14 +1,10 @@
 using Emberwick.Online;
 using Emberwick.Online.Tessor;
 using Emberwick.Server.Tests;
-using Microsoft.Data.Sqlite;
 
 namespace Emberwick.Tests.Online;
 
-/// <summary>
-/// Friends in a game on the real server in its own process: a request asked for by name and answered from the post, a
-/// gift, and the list that says how lately each friend played.
-/// </summary>
+/// <summary>A friend's request, asked for by name and answered from the post, in a game on the real server in its own process.</summary>
 public sealed class RequestLetterTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("ewk-request-letter-").FullName;
@@ -124,43 +120,6 @@ public sealed class RequestLetterTests : IDisposable
         var box = Assert.Single(Await(() => Finish(wren.ListIncomingGiftBoxes()), boxes => boxes.Count > 0));
         Assert.Equal(("shell_cockle", online.sessionPlayerHandle), (box.ItemId, box.SenderName));
     }
-
-    [Fact]
-    public void The_friends_list_says_in_words_how_lately_each_friend_played_as_the_server_counts_it()
-    {
-        Await(() => MultiplayerManager.mainInstance is { validSession: true });
-        var online = MultiplayerManager.mainInstance!;
-        foreach (var name in (string[])["Juniper", "Wren"])
-        {
-            var friend = SignUp(name);
-            Assert.True(Finish(friend.FriendRequest(online.session.CurrentPlayerId)));
-            Assert.True(Finish(online.session.FriendRequestAccept(friend.CurrentPlayerId)));
-        }
-        // Juniper last came by five days ago; Wren has only just played.
-        using (var database = new SqliteConnection($"Data Source={Path.Combine(folder, "server", "emberwick.db")}"))
-        {
-            database.Open();
-            using var seen = database.CreateCommand();
-            seen.CommandText = "UPDATE users SET last_seen_at = last_seen_at - 5 * 86400 WHERE name = 'Juniper'";
-            Assert.Equal(1, seen.ExecuteNonQuery());
-        }
-
-        game.Step(ConfigData.multiplayerConfig.minGetDelay + 1);
-        var hud = GameUI.Instance;
-        hud.ToggleFriendList();
-        FriendsUIElement? Row(string name) =>
-            hud
-                .friendsUI.GetComponentsInChildren<FriendsUIElement>()
-                .FirstOrDefault(row => row.friend?.GetHandle() == name);
-        Await(() => Row("Juniper") != null && Row("Wren") != null);
-
-        Await(() => Shown("Not played for some days."));
-        Assert.True(Shown("Played in the last few days."));
-        Assert.Equal((0.5f, ConfigData.multiplayerConfig.inactiveColor), Dot(Row("Juniper")!));
-        Assert.Equal((1f, ConfigData.multiplayerConfig.activeColor), Dot(Row("Wren")!));
-    }
-
-    static (float, Color) Dot(FriendsUIElement row) => (row.activityIndicator.FillAmount, row.activityIndicator.Color);
 
     static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);
 

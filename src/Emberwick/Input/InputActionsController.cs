@@ -60,6 +60,7 @@ public sealed partial class InputActionsController : Behaviour
         RepeatNavigation();
         TrackPointer();
         Cursor.Show(!IsUsingGamepad);
+        uiNavigator.KeepHintWithThePad();
         UpdateAutoRun();
     }
 

@@ -9,6 +9,11 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
 {
     readonly List<MenuToNavigateData> uiStack = [];
 
+    // The top menu's close hint names the pad's buttons: it shows while the pad is in the player's hands.
+    bool topWantsHint;
+    bool topHintShown;
+    int topHintID = -1;
+
     /// <summary>The top menu has its own idea of what submitting does.</summary>
     internal bool HandlesSubmitItself => Top?.submitAction != null;
 
@@ -58,8 +63,27 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
                 EnsureSelectedElementIsInScrollView();
         }
 
-        if (showHints && input.IsUsingGamepad && Main.HasInstance && menu.cancelAction != null)
+        topWantsHint = showHints && Main.HasInstance && menu.cancelAction != null;
+        if (topWantsHint && input.IsUsingGamepad)
             ShowCloseHint(menu);
+    }
+
+    /// <summary>Once a frame: the close hint goes when the keys or the mouse take over, and comes back with the pad.</summary>
+    internal void KeepHintWithThePad()
+    {
+        if (!topWantsHint || Top is not { } menu || !Main.HasInstance || !GameUI.HasInstance)
+            return;
+
+        var usingPad = input.IsUsingGamepad;
+        if (usingPad == topHintShown)
+            return;
+        if (usingPad)
+            ShowCloseHint(menu);
+        else if (menu.gamepadButtonHints != null)
+            menu.gamepadButtonHints.Hide(true);
+        else
+            GameUI.Instance.HideButtonHintText(true, topHintID);
+        topHintShown = usingPad;
     }
 
     void RemoveListenersFromTop()
@@ -80,6 +104,7 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
             menu.gamepadButtonHints.Hide(true);
         else if (Main.HasInstance && GameUI.HasInstance)
             GameUI.Instance.HideButtonHintText(true);
+        topWantsHint = topHintShown = false;
     }
 
     void ShowCloseHint(MenuToNavigateData menu)
@@ -92,6 +117,7 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
         if (menu.gamepadButtonHints != null)
             menu.gamepadButtonHints.Show(text, false);
         else
-            GameUI.Instance.ShowButtonHintText(text);
+            topHintID = GameUI.Instance.ShowButtonHintText(text);
+        topHintShown = true;
     }
 }

@@ -155,6 +155,7 @@ public sealed partial class InventoryList : ItemContainerUI
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         isSwapping = false;
         if (isOpen)
             UpdateTopBar();

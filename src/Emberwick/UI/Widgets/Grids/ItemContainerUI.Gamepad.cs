@@ -251,6 +251,26 @@ public abstract partial class ItemContainerUI
         gamepadDraggingElement = gamepadDroppingOverElement = null;
     }
 
+    /// <summary>
+    /// The hint line names the pad's buttons, so it goes when the keys or the mouse take over while the grid holds
+    /// the focus, and comes back when the pad does.
+    /// </summary>
+    protected void KeepHintLineWithThePad()
+    {
+        if (gamepadButtonHints == null || !holdsInputMode || IsWaitingOnGamepadCapture())
+            return;
+
+        var usingPad = MenuInput.IsUsingGamepad;
+        if (usingPad == gamepadButtonHints.isShowing)
+            return;
+        if (usingPad)
+            UpdateGamepadButtonHints();
+        else
+            gamepadButtonHints.Hide();
+    }
+
+    protected override void OnFrame() => KeepHintLineWithThePad();
+
     void UpdateGamepadButtonHints()
     {
         if (gamepadButtonHints == null)

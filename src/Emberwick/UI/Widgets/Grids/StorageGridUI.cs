@@ -112,7 +112,11 @@ public sealed partial class StorageGridUI : ItemContainerUI
         GridInput.Controller.UIFilterItemPressed.RemoveAllListeners();
     }
 
-    protected override void OnFrame() => UpdateTopBarVisibility();
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        UpdateTopBarVisibility();
+    }
 
     protected override void Sort()
     {

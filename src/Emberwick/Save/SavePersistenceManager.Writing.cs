@@ -17,6 +17,12 @@ public sealed partial class SavePersistenceManager
     /// <summary>How many writes the service has confirmed since the program started.</summary>
     public int SessionSaveCounter { get; private set; }
 
+    /// <summary>
+    /// Set once the save made as the program ends is stored. A save still on its way then holds an older game, and
+    /// the program ends after this frame, so nothing is written after it.
+    /// </summary>
+    bool isKeptForQuitting;
+
     public static byte[]? GenerateSaveDataFromCurrentGameState() => GenerateSaveDataFromGameState(GameState.Current);
 
     public static byte[]? GenerateSaveDataFromGameState(GameState gameState)
@@ -74,14 +80,27 @@ public sealed partial class SavePersistenceManager
     /// </summary>
     public CSDKResult? SaveBeforeQuitting(byte[]? saveData = null)
     {
-        saveData ??= GenerateSaveDataFromCurrentGameState();
-        if (saveData is null)
-            return new CSDKResult(CSDKResult.UnknownError, "The game could not be packed");
-        var key = SaveUtils.GetSaveKey();
-        KeepRecoveryCopy(key, saveData);
-        var result = SaveService.Write(key, saveData).GetAwaiter().GetResult();
+        CSDKResult result;
+        try
+        {
+            saveData ??= GenerateSaveDataFromCurrentGameState();
+            if (saveData is null)
+                return new CSDKResult(CSDKResult.UnknownError, "The game could not be packed");
+            var key = SaveUtils.GetSaveKey();
+            KeepRecoveryCopy(key, saveData);
+            result = SaveService.Write(key, saveData).GetAwaiter().GetResult();
+        }
+        catch (Exception exception)
+        {
+            // Packing or the store threw rather than answered: nothing is stored, and the caller must hear so, since
+            // the window would otherwise close as if it were.
+            result = new CSDKResult(CSDKResult.UnknownError, $"Unknown Error: {exception}");
+        }
         if (CountsAsStored(result))
+        {
+            isKeptForQuitting = true;
             return null;
+        }
         Log.Error($"persist: Failed to write save.  Result:\n{result}");
         return result;
     }
@@ -103,6 +122,14 @@ public sealed partial class SavePersistenceManager
             _ => "UI/PopupError/SaveDiskFailed",
         };
         SaveUtils.TellPlayer(Tr._f(why));
+    }
+
+    /// <summary>Whether the save made as the program ends already keeps a newer game than the one about to be written.</summary>
+    bool IsOvertakenByQuitting()
+    {
+        if (isKeptForQuitting)
+            Jot.Msg("persist", "A save begun before the program began to end is not written over the game it kept");
+        return isKeptForQuitting;
     }
 
     static void NoteWhetherOffline(GameState gameState) => gameState.savedWhenOffline = !Application.Device.HasNetwork;
@@ -153,12 +180,25 @@ public sealed partial class SavePersistenceManager
     IEnumerator Writing(byte[] saveData, Action<bool> onDone)
     {
         var key = SaveUtils.GetSaveKey();
+        if (IsOvertakenByQuitting())
+        {
+            onDone(true);
+            yield break;
+        }
         Jot.Msg("persist", $"Writing save for key {key}");
         KeepRecoveryCopy(key, saveData);
 
         CSDKResult? result = null;
         for (var attempt = 0; attempt < SAVE_WRITE_RETRIES && result is not { ErrorCode: 0 }; attempt++)
+        {
+            // A retry waits for the store's answer, and the window may close in the meantime.
+            if (IsOvertakenByQuitting())
+            {
+                onDone(true);
+                yield break;
+            }
             yield return GamePlatform.Awaiting(() => SaveService.Write(key, saveData), answer => result = answer);
+        }
 
         if (result!.Conflict is { } conflict)
             yield return ReconcileSaves(saveData, conflict.Remote?.Blob, writeLocalSaveIfChosen: true, onDone);

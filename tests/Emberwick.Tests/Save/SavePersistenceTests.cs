@@ -281,6 +281,53 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Equal(copiesBefore, RecoveryCopies());
     }
 
+    /// <summary>
+    /// An autosave takes its picture, and the window closes while the disk still packs it: the close saves the game
+    /// as it stands, and the autosave, coming back to its bytes in the closing frame, must not put the older game
+    /// back over it, in the store or among the recovery copies.
+    /// </summary>
+    [Fact]
+    public void A_save_begun_before_the_window_closed_does_not_write_over_the_game_that_the_close_kept()
+    {
+        using var diskBusy = new ManualResetEventSlim();
+        SaveDisk.Queue(() => diskBusy.Wait(TimeSpan.FromSeconds(30)));
+        Saves.ForceSave();
+        Assert.True(Saves.IsSaveWriteInProgress);
+        var afterThePicture = GameState.Current.ItemsOnGroundData.EnsureTerrainIDInitialized("AfterThePicture");
+        afterThePicture.Add(ItemOnGround.Create(new ConfigID("flat_stone"), new Vector3(3f, 4f, 0f)));
+        diskBusy.Set();
+        SaveDisk.Drain();
+
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
+        game.StepUntil(() => Application.IsQuitRequested);
+        game.Step(0.5);
+        SaveDisk.Drain();
+
+        Assert.Contains("AfterThePicture", SaveFormat.Unwrap(store.Blob!).Data);
+        Assert.Contains("AfterThePicture", SaveFormat.Unwrap(RecoveryCopies()[0]).Data);
+    }
+
+    /// <summary>A store that throws, rather than answers, is as much a failed save as one that refuses.</summary>
+    [Fact]
+    public void A_close_whose_save_throws_keeps_the_window_and_asks_the_player()
+    {
+        (store.IsBroken, store.Throws) = (true, true);
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
+
+        Assert.Contains(game.Run(OneFrame()), fault => fault.Contains("Failed to write save"));
+        Assert.False(Application.IsQuitRequested);
+        game.Step(1);
+        Assert.Contains(
+            "could not be saved before closing",
+            string.Join(" ", VisibleUI.List().Select(element => element.Text))
+        );
+
+        static IEnumerator OneFrame()
+        {
+            yield return null;
+        }
+    }
+
     static string DamagedCopyPath => AtomicFileWriter.SaveFilePath(Key + SavePersistenceManager.DAMAGED_SAVE_SUFFIX);
 
     static List<byte[]> RecoveryCopies()

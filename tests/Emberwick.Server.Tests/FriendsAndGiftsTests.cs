@@ -113,6 +113,32 @@ public class FriendsAndGiftsTests
         Assert.Equal(404, (int)(await ash.PostAsync($"/game-ewk2/friend-request-accept/{bo.Id}")).StatusCode);
     }
 
+    // The first answer was lost on the way and the game sends again, after the two have parted: had the repeat been
+    // refused, the sender's game would give the gift back while the receiver's still takes it.
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_gift_or_action_sent_again_after_parting_is_answered_as_the_first_was(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+        const string Action = $$$"""{"action":{"Activity":"Harvest","DedupeId":"{{{Dedupe}}}"}}""";
+        await ash.PostAsync($"/game-ewk2/send-gift/{bo.Id}", Gift());
+        await ash.PostAsync($"/game-ewk2/send-action/{bo.Id}", Action);
+        await bo.PostAsync($"/game-ewk2/friend-remove/{ash.Id}");
+
+        var repeats = new[]
+        {
+            await ash.PostAsync($"/game-ewk2/send-gift/{bo.Id}", Gift()),
+            await ash.PostAsync($"/game-ewk2/send-action/{bo.Id}", Action),
+        };
+        var fresh = await ash.PostAsync($"/game-ewk2/send-gift/{bo.Id}", Gift(dedupe: "CADyKZqFLQACId2ZVRDIeQ"));
+
+        Assert.All(repeats, repeat => Assert.Equal(200, (int)repeat.StatusCode));
+        Assert.Equal(422, (int)fresh.StatusCode);
+        Assert.Single((await bo.GetJsonAsync("/game-ewk2/list-incoming-gift-boxes"))["gifts"]!.AsArray());
+        Assert.Single((await bo.GetJsonAsync("/game-ewk2/list-incoming-astral-actions"))["actions"]!.AsArray());
+    }
+
     [Fact]
     public async Task Asking_each_other_makes_friends()
     {

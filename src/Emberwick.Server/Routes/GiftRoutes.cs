@@ -81,7 +81,9 @@ public static class GiftRoutes
                     values,
                     transaction
                 );
-                return stored > 0 ? Stored : await RefuseReceiverAsync(connection, transaction, me, id) ?? Stored;
+                return stored > 0
+                    ? Stored
+                    : await RefuseRepeatAsync(connection, transaction, "gifts", me, id, gift.DedupeId!) ?? Stored;
             }
         );
     }
@@ -123,7 +125,9 @@ public static class GiftRoutes
                     values,
                     transaction
                 );
-                return stored > 0 ? Stored : await RefuseReceiverAsync(connection, transaction, me, id) ?? Stored;
+                return stored > 0
+                    ? Stored
+                    : await RefuseRepeatAsync(connection, transaction, "actions", me, id, action.DedupeId!) ?? Stored;
             }
         );
     }
@@ -177,6 +181,32 @@ public static class GiftRoutes
                 )
         );
         return found > 0 ? Stored : Refusals.NotFound();
+    }
+
+    /// <summary>
+    /// Why nothing was stored, unless it was kept before: a repeat is answered as the first send was, even once the two
+    /// have parted, or the sender's game would give back a gift that the receiver still gets.
+    /// </summary>
+    static async Task<IResult?> RefuseRepeatAsync(
+        System.Data.Common.DbConnection connection,
+        System.Data.Common.DbTransaction? transaction,
+        string table,
+        string me,
+        string receiver,
+        string dedupeId
+    )
+    {
+        bool kept = await connection.ExecuteScalarAsync<bool>(
+            $"SELECT COUNT(*) > 0 FROM {table} WHERE sender_id = @me AND receiver_id = @receiver AND dedupe_id = @dedupeId",
+            new
+            {
+                me,
+                receiver,
+                dedupeId,
+            },
+            transaction
+        );
+        return kept ? null : await RefuseReceiverAsync(connection, transaction, me, receiver);
     }
 
     /// <summary>Why nothing was stored for that receiver, if it was not a repeat: no such player, or no friend.</summary>

@@ -195,6 +195,34 @@ public class StrangerTests
         Assert.Contains("friends-cap", await refusal.Content.ReadAsStringAsync());
     }
 
+    // Many at once, as a popular player's post fills: each cap is counted and kept in one step per player, so two
+    // servers or two requests cannot both take the last place.
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Caps_hold_when_many_ask_and_are_accepted_at_once(string database)
+    {
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { FriendsCap = 5, MaxWaitingRequests = 8 }
+        );
+        var ada = await host.SignUpAsync("Ada");
+        var askers = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => host.SignUpAsync($"Asker {i}")));
+
+        await Task.WhenAll(askers.Select(asker => asker.PostAsync($"/game-ewk2/friend-request/{ada.Id}")));
+        var waiting = await CountAsync(askers, "/game-ewk2/list-friend-outgoing-requests", ada.Id);
+        await Task.WhenAll(askers.Select(asker => ada.PostAsync($"/game-ewk2/friend-request-accept/{asker.Id}")));
+        var friends = await CountAsync(askers, "/game-ewk2/list-friends", ada.Id);
+
+        Assert.Equal(8, waiting);
+        Assert.Equal(5, friends);
+
+        static async Task<int> CountAsync(Caller[] askers, string list, string id)
+        {
+            var lists = await Task.WhenAll(askers.Select(asker => asker.GetJsonAsync(list)));
+            return lists.Count(found => found["friends"]!.AsArray().Any(friend => (string)friend!["id"]! == id));
+        }
+    }
+
     public static TheoryData<string, string> RefusedNames =>
         new()
         {

@@ -133,6 +133,7 @@ public static class FriendRoutes
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
+                await Gate.HoldPlayersAsync(database, connection, transaction, me, id);
                 if (!await Gate.ExistsAsync(connection, id, transaction))
                     return Refusals.NotFound("player");
                 if (await Gate.AreFriendsAsync(connection, me, id, transaction))
@@ -183,6 +184,7 @@ public static class FriendRoutes
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
+                await Gate.HoldPlayersAsync(database, connection, transaction, me, id);
                 if (await Gate.AreFriendsAsync(connection, me, id, transaction))
                     return Done;
                 // Refused before anything changes: the request waits, for when there is room.

@@ -29,6 +29,28 @@ public static class Gate
             transaction
         );
 
+    /// <summary>
+    /// Holds both players until the write ends, so that what it counts of theirs (friends, waiting requests) stays as
+    /// counted until it is kept. SQLite writes one at a time already; on PostgreSQL two writes, on one server or two,
+    /// would otherwise both see room for the last place and both take it. Held in the order of their ids, so that two
+    /// writes on the same pair never wait for each other.
+    /// </summary>
+    public static async Task HoldPlayersAsync(
+        Database database,
+        DbConnection connection,
+        DbTransaction? transaction,
+        string me,
+        string other
+    )
+    {
+        if (database.Dialect == Dialect.Postgres)
+            await connection.ExecuteAsync(
+                "SELECT id FROM users WHERE id IN (@me, @other) ORDER BY id FOR UPDATE",
+                new { me, other },
+                transaction
+            );
+    }
+
     /// <summary>Whether the text may be stored as an item or kind name: short, and of letters, digits and "_-.".</summary>
     public static bool IsName(string? text, int maxLength = 64) =>
         text is { Length: > 0 }

@@ -30,9 +30,9 @@ public sealed class BubbleRoomTests : IDisposable
         [
             Over(w - 50, h - 60, "Apples!"),
             Over(w * 0.5f, h - 10, "Lamp oil, please"),
-            Over(w * 0.55f, h * 0.45f, "!"),
-            Over(w * 0.55f + 10, h * 0.45f, "!"),
-            Over(w * 0.55f + 20, h * 0.45f + 5, "Hello there"),
+            Over(w * 0.75f, h * 0.45f, "!"),
+            Over(w * 0.75f + 10, h * 0.45f, "!"),
+            Over(w * 0.75f + 20, h * 0.45f + 5, "Hello there"),
             Over(40, h * 0.55f, "Carrots"),
             Over(w * 0.3f, h * 0.5f - 40, "Hmm?"),
         ];
@@ -77,9 +77,9 @@ public sealed class BubbleRoomTests : IDisposable
     {
         game.Step(0.5);
         var (w, h) = ((float)Screen.Width, (float)Screen.Height);
-        var first = Over(w * 0.5f, h * 0.45f, "Apples!");
+        var first = Over(w * 0.75f, h * 0.45f, "Apples!");
         var between = Over(w * 0.25f, h * 0.3f, "Carrots");
-        var second = Over(w * 0.5f + 10, h * 0.45f, "Pears!");
+        var second = Over(w * 0.75f + 10, h * 0.45f, "Pears!");
         game.Step(1);
         var (betweenStep, betweenBox) = (between.Step, between.ShownScreenRect);
         Assert.NotEqual(Vector2.Zero, second.Step);
@@ -99,7 +99,7 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.Equal((betweenStep, betweenBox), (between.Step, between.ShownScreenRect));
 
         // It walks back beside it: it steps aside again.
-        WalkTo(first, w * 0.5f - 10, h * 0.45f);
+        WalkTo(first, w * 0.75f - 10, h * 0.45f);
         game.Step(1);
         Assert.NotEqual(Vector2.Zero, second.Step);
         Assert.False(Overlap(first.ShownScreenRect, second.ShownScreenRect));
@@ -360,7 +360,7 @@ public sealed class BubbleRoomTests : IDisposable
         SpeechBubble.CollectShown(shown);
         Assert.DoesNotContain(shown, seen => Overlap(seen, bubble.ShownScreenRect));
 
-        var open = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.4f, 0);
+        var open = new Vector3(Screen.Width * 0.75f, Screen.Height * 0.4f, 0);
         bubble.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(open);
         game.Step(1);
         Assert.False(bubble.HiddenWithOwner);
@@ -525,6 +525,35 @@ public sealed class BubbleRoomTests : IDisposable
             Assert.True(Screen.SafeArea.Contains(box.Min) && Screen.SafeArea.Contains(box.Max), $"{box}");
         }
         Assert.False(Overlap(heart.ShownScreenRect, visitor.speechBubble.ShownScreenRect));
+    }
+
+    /// <summary>
+    /// A chick at her feet, a hen just behind her whose heart would stand over her head, and a spirit's "!" pushed
+    /// aside onto her head: none of their bubbles lies over the avatar, nor stands over her head as if it were hers;
+    /// her own bubble still stands there.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -0.4f)] // her feet: the bubble would lie over her from chest to feet
+    [InlineData(0f, 0.7f)] // just behind her: the bubble would stand on her head
+    [InlineData(0.3f, 0.2f)] // at her side, the bubble over her shoulder
+    public void A_bubble_keeps_off_the_avatar_and_the_place_over_her_head(float along, float up)
+    {
+        game.Step(1);
+        var avatar = Main.Instance.avatarController;
+        var body = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var heart = Over(body.Center.x + body.width * along, body.YMin + body.height * up, "♥");
+        game.Step(1);
+
+        var overHerHead = new Rect(body.XMin, body.YMax, body.width, 40);
+        var shown = heart.ShownScreenRect;
+        Assert.False(heart.HiddenWithOwner);
+        Assert.False(Overlap(shown, body), $"{shown} over her {body}");
+        Assert.False(Overlap(shown, overHerHead), $"{shown} over her head {overHerHead}");
+
+        avatar.speechBubble.Show("Here I am", SpriteInfo.Invalid, 0);
+        game.Step(1);
+        Assert.Equal(Vector2.Zero, avatar.speechBubble.Step);
+        Assert.False(Overlap(heart.ShownScreenRect, avatar.speechBubble.ShownScreenRect));
     }
 
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);

@@ -243,30 +243,48 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
-    /// A visitor works at a rock just in front of the avatar, so that its name comes across her legs, as on a Continue
-    /// by the fire: the name turns see-through while she stands behind it, and comes back once she is clear of it.
+    /// A visitor works at a rock just in front of the avatar, so that its name over its head comes across her legs, as
+    /// on a Continue by the fire, or just in front of another visitor, across that one's chest: the name stands under
+    /// the visitor's feet while somebody stands there, and goes back over its head once they are clear of it.
     /// </summary>
-    [Fact]
-    public void A_visitors_name_turns_see_through_over_the_avatar()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_visitors_name_keeps_off_the_avatar_and_the_other_visitors(bool acrossAVisitor)
     {
-        var avatar = Main.Instance.avatarController.Transform.Position;
         var (visitor, name) = VisitorBesideTheAvatar();
         Assert.True(name.ActiveInHierarchy);
-        float Alpha() => name.GetComponent<CanvasGroup>()?.Alpha ?? 1;
-        Assert.Equal(1, Alpha());
-
+        var behind = acrossAVisitor
+            ? AstralProjection
+                .Instantiate(
+                    AstralProjectionState.CreateDummy(
+                        Main.Instance.avatarController.Transform.Position + new Vector3(-3, 0, 0),
+                        new ConfigID("standing"),
+                        AstralProjectionFacing.Right
+                    )
+                )
+                .skeletonAnimation
+            : (Renderer)Main.Instance.avatarController.skeletonAnimation;
+        game.Step(0.5);
         var camera = Main.Instance.cameraController;
-        Vector2 body = camera.WorldToScreenPoint(avatar + (Vector3)ConfigData.general.occludingObjectAvatarOffset);
+        var body = SpeechBubble.ScreenBoxOf(behind.Bounds);
+        float Feet() => camera.WorldToScreenPoint(visitor.Transform.Position).y;
+        Assert.True(name.RectTransform.ScreenRect.Center.y > Feet());
+
         var aside = visitor.Transform.Position;
-        visitor.Transform.Position += OnTheGroundAt(body) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
+        visitor.Transform.Position +=
+            OnTheGroundAt(new Vector2(body.Center.x, body.YMin + body.height * 0.3f))
+            - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
         game.Step(1);
+        body = SpeechBubble.ScreenBoxOf(behind.Bounds);
+        var shown = name.RectTransform.ScreenRect;
         Assert.True(name.ActiveInHierarchy);
-        Assert.True(DontBlockAvatarViewUI.CoversAvatar(name.RectTransform.ScreenRect));
-        Assert.Equal(ConfigData.general.occludingObjectOpacity, Alpha(), 0.01f);
+        Assert.False(shown.Overlaps(body), $"the name {shown} across {body}");
+        Assert.True(shown.Center.y < Feet(), "the name is not under the visitor's feet");
 
         visitor.Transform.Position = aside;
         game.Step(1);
-        Assert.Equal(1, Alpha());
+        Assert.True(name.RectTransform.ScreenRect.Center.y > Feet());
     }
 
     /// <summary>

@@ -40,8 +40,9 @@ public sealed partial class AstralProjection
         root.Add(new DontBlockAvatarView());
         // Over the wish bubbles of the animals and imps beside the visitor, which would hide its name, and under
         // the flyouts and tips.
+        projection.nameAnchor = CharacterParts.AddOverhead(root, "Name", NameOverHead);
         WorldCanvas("Name", NameSortingOrder, projection.nameText)
-            .Transform.SetParent(CharacterParts.AddOverhead(root, "Name", Height + 0.1f), keepWorldPlacement: false);
+            .Transform.SetParent(projection.nameAnchor, keepWorldPlacement: false);
         // A visitor working just in front of the avatar holds its name across her: there the name turns see-through,
         // as the bubbles do. Under the slots up the side of the screen it fades with the visitor that shows through.
         DontBlockAvatarViewUI.AddTo(projection.nameText.GameObject).alsoUnderCharacterPanels = true;

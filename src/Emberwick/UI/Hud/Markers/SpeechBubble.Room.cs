@@ -7,11 +7,11 @@ namespace Emberwick.UI;
 /// <summary>
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
-/// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, under a
-/// visitor's name, over another bubble or across the window's edge steps to the nearest free place instead: a bubble
-/// is there to be read. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner
-/// while the interface, an open menu, the conversation window or the window's edge hides it: pushed out beside the
-/// buttons it would only look like one more.
+/// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, over the avatar
+/// or just over her head, where only her own may stand, under a visitor's name, over another bubble or across the
+/// window's edge steps to the nearest free place instead: a bubble is there to be read. The bubble of a small thing on
+/// the ground, a hen, an imp or an item, goes with its owner while the interface, an open menu, the conversation
+/// window or the window's edge hides it: pushed out beside the buttons it would only look like one more.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -104,10 +104,10 @@ public sealed partial class SpeechBubble
     protected override void OnLateFrame() => LayOutOverTheIsland();
 
     /// <summary>
-    /// Lays out, once a frame, the words that stand over the island: the tips first, then the bubbles, which keep off
-    /// them. The canvases are brought up to date before, so that words which came in this very frame are read at
-    /// their size and every box where it will be drawn: else a new bubble or tip could flash over something for the
-    /// one frame.
+    /// Lays out, once a frame, the words that stand over the island: the tips first, then the visitors' names, then
+    /// the bubbles, which keep off them. The canvases are brought up to date before, so that words which came in this
+    /// very frame are read at their size and every box where it will be drawn: else a new bubble or tip could flash
+    /// over something for the one frame.
     /// </summary>
     internal static void LayOutOverTheIsland()
     {
@@ -116,6 +116,7 @@ public sealed partial class SpeechBubble
         laidOutInFrame = Time.Frame;
         Canvas.LayOutAll();
         Tutorializer.PlaceShownMessages();
+        Online.AstralProjection.PlaceNames();
         LayOutShown();
     }
 
@@ -154,12 +155,14 @@ public sealed partial class SpeechBubble
         foreach (var bubble in inOrder)
             homesSame &= bubble.LookAgain();
         CollectFaces(taken);
+        var herRoom = AvatarsRoom();
 
         var room = Screen.SafeArea.Inflated(-EdgeMargin);
         bool same =
             homesSame
             && allSettled
             && room == lastRoom
+            && herRoom == lastAvatarsRoom
             && SameItems(taken, lastKeptOff)
             && SameItems(overOwners, lastOverOwners)
             && SameItems(inOrder, lastInOrder);
@@ -168,7 +171,7 @@ public sealed partial class SpeechBubble
 
         // While the room, the boxes kept off and every bubble placed before are as they were at the last laying out,
         // a bubble whose home has not moved finds the step it found then.
-        bool asBefore = room == lastRoom && SameItems(taken, lastKeptOff);
+        bool asBefore = room == lastRoom && herRoom == lastAvatarsRoom && SameItems(taken, lastKeptOff);
         int sameOrder = 0;
         while (
             sameOrder < inOrder.Count && sameOrder < lastInOrder.Count && inOrder[sameOrder] == lastInOrder[sameOrder]
@@ -176,6 +179,7 @@ public sealed partial class SpeechBubble
             sameOrder++;
 
         lastRoom = room;
+        lastAvatarsRoom = herRoom;
         lastKeptOff.Clear();
         lastKeptOff.AddRange(taken);
         lastOverOwners.Clear();
@@ -184,11 +188,54 @@ public sealed partial class SpeechBubble
         lastInOrder.AddRange(inOrder);
         allSettled = true;
         placing.ReadAll(taken);
+        // Her own bubble is placed first, and only it may stand over her.
+        bool herOwnFirst = inOrder.Count > 0 && inOrder[0] == avatar;
+        if (!herOwnFirst)
+            KeepOffTheAvatar(herRoom);
         for (int i = 0; i < inOrder.Count; i++)
         {
             asBefore &= i < sameOrder;
             asBefore &= inOrder[i].Place(room, asBefore);
+            if (i == 0 && herOwnFirst)
+                KeepOffTheAvatar(herRoom);
         }
+    }
+
+    /// <summary>
+    /// How far over her head the room that the avatar keeps for her own bubble reaches: another's bubble there reads
+    /// as hers.
+    /// </summary>
+    const float OverHerHead = 64;
+
+    static Rect lastAvatarsRoom;
+
+    /// <summary>
+    /// The avatar on the screen, from her feet to a bubble's height over her head, measured on the faces' grid: a
+    /// bubble of someone else's there would hide her, as a chick's heart at her feet would, or stand over her head as
+    /// if it were her own. Nothing when she is not drawn.
+    /// </summary>
+    static Rect AvatarsRoom()
+    {
+        if (
+            !Main.HasInstance
+            || Main.Instance.cameraController == null
+            || Main.Instance.avatarController is not { skeletonAnimation: { IsVisible: true } figure }
+        )
+            return default;
+        var body = ScreenBoxOf(figure.Bounds);
+        var x0 = MathF.Floor(body.XMin / FaceGrid) * FaceGrid;
+        var x1 = MathF.Ceiling(body.XMax / FaceGrid) * FaceGrid;
+        var y0 = MathF.Floor(body.YMin / FaceGrid) * FaceGrid;
+        var y1 = MathF.Ceiling((body.YMax + OverHerHead) / FaceGrid) * FaceGrid;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static void KeepOffTheAvatar(Rect herRoom)
+    {
+        if (herRoom.width <= 0)
+            return;
+        taken.Add(herRoom);
+        placing.Add(herRoom);
     }
 
     static bool SameItems<T>(List<T> a, List<T> b)

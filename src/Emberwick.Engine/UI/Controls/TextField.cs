@@ -44,6 +44,12 @@ public partial class TextField : Selectable, ISubmitHandler
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>
+    /// The field has the keyboard because its panel opened ready for typing, not because the player chose it: backing
+    /// out by pad then leaves the panel, for the player never went into the field.
+    /// </summary>
+    public bool IsOffered { get; private set; }
+
     /// <summary>Ctrl+A selected the whole text: what is typed next replaces it, a delete clears it.</summary>
     public bool IsAllSelected => isAllSelected;
 
@@ -89,12 +95,22 @@ public partial class TextField : Selectable, ISubmitHandler
         Focused.Invoke(text);
     }
 
+    /// <summary>Gives the field the keyboard as its panel opens, so that typing goes in at once.</summary>
+    public void Offer()
+    {
+        if (IsFocused || !IsInteractable)
+            return;
+
+        Focus();
+        IsOffered = IsFocused;
+    }
+
     public void Unfocus()
     {
         if (!IsFocused)
             return;
 
-        IsFocused = Caret.Enabled = isCommandHeld = isAllSelected = false;
+        IsFocused = IsOffered = Caret.Enabled = isCommandHeld = isAllSelected = false;
         Selection?.Enabled = false;
         Label.RectTransform.AnchoredPosition = Vector2.Zero;
         Runtime.Host.SetTextEntry(false);
@@ -106,13 +122,14 @@ public partial class TextField : Selectable, ISubmitHandler
         if (!IsFocused)
             focusFrame = Time.Frame;
         Focus();
+        IsOffered = false;
     }
 
     public override void OnPointerDown(PointerEvent pointer)
     {
         base.OnPointerDown(pointer);
         Focus();
-        isAllSelected = false;
+        IsOffered = isAllSelected = false;
         var point = Label.RectTransform.ScreenToLocal(pointer.Position) - new Vector2(0, Label.FontSize / 2);
         caret = Enumerable.Range(0, runes.Count + 1).MinBy(index => (Label.CaretPosition(index) - point).SqrMagnitude);
     }

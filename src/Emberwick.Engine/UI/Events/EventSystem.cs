@@ -42,14 +42,20 @@ public static partial class EventSystem
     /// <summary>Presses what is selected; false when there is nothing to press.</summary>
     public static bool Submit() => Send<ISubmitHandler>(Selected, handler => handler.OnSubmit());
 
-    /// <summary>Backs out of an open list or a field being typed in; false when there is nothing to back out of.</summary>
+    /// <summary>
+    /// Backs out of an open list or a field being typed in; false when there is nothing to back out of, or when the
+    /// field was only offered by its panel, so that the press goes on to close the panel.
+    /// </summary>
     public static bool Cancel()
     {
         if (!IsTyping)
             return Bubble<ICancelHandler>(Selected, handler => handler.OnCancel()) != null;
 
-        Selected!.RequireComponent<TextField>().Unfocus();
-        return true;
+        // Keys that type never come here: the field hears its own Escape. This is a pad's back button.
+        var field = Selected!.RequireComponent<TextField>();
+        bool wasOffered = field.IsOffered;
+        field.Unfocus();
+        return !wasOffered;
     }
 
     /// <summary>

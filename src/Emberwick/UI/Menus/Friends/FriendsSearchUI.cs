@@ -94,7 +94,8 @@ public sealed class FriendsSearchUI : Behaviour
         searchButton.Interactable = !isFull;
 
         // Keys and pads have no pointer to click the name box with: it takes what is typed at once, Enter searches.
-        // Not in this frame, or the Enter that chose "Find a friend" would search for nobody.
+        // Not in this frame, or the Enter that chose "Find a friend" would search for nobody. Only offered, so that
+        // one press of the pad's back button leaves the panel.
         StartRoutine(FocusNameSoon());
     }
 
@@ -102,7 +103,7 @@ public sealed class FriendsSearchUI : Behaviour
     {
         yield return null;
         if (IsOpen)
-            inputField.Focus();
+            inputField.Offer();
     }
 
     public void Hide()

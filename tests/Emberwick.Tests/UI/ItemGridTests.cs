@@ -91,4 +91,33 @@ public sealed class ItemGridTests : IDisposable
         Assert.False(UIListElementWithDragNDrop.IsDragging());
         Assert.Equal(3, Backpack.SlotDisplayOrder[endsAt]?.amount);
     }
+
+    [Fact]
+    public void With_the_keys_only_the_grid_that_holds_the_ring_names_the_sort_key()
+    {
+        game.Press(Key.DownArrow);
+        GameState.Current.Player.Storage = new PlayerInventory(15);
+        Hud.storageUI.Open();
+        game.Step(0.5f);
+        Hud.storageUI.GetElementForIndex(0)!.Focus();
+        game.Step(0.1f);
+        Assert.Equal(("Sort", "[R] Sort"), SortCaptions());
+
+        // The ring crosses from the storage's first column into the backpack, and the key goes with it.
+        game.Press(Key.LeftArrow);
+        game.Step(0.2f);
+        Assert.Equal(("[R] Sort", "Sort"), SortCaptions());
+    }
+
+    /// <summary>What the backpack's and the storage's Sort buttons say.</summary>
+    static (string Backpack, string Storage) SortCaptions()
+    {
+        var sorts = VisibleUI
+            .List()
+            .Where(element => element.Control is Button && element.Object.Name == "Sort")
+            .ToList();
+        string Of(ItemContainerUI grid) =>
+            sorts.Single(sort => sort.Object.Transform.GetComponentInParent<ItemContainerUI>() == grid).Text;
+        return (Of(Hud.inventory), Of(Hud.storageUI));
+    }
 }

@@ -35,6 +35,23 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_consoles_button_steps_aside_with_the_row_of_buttons_it_stands_in()
+    {
+        Hud.DebugMenuButton.SetActive(true);
+        bool Shows() => VisibleUI.List().Exists(element => element.Object == Hud.DebugMenuButton);
+        game.Step(0.1);
+        Assert.True(Shows());
+
+        Hud.SetHUDElementVisibility(false, HideableHUDElements.BottomLeftGroup);
+        game.Step(0.5);
+        Assert.False(Shows());
+
+        Hud.SetHUDElementVisibility(true, HideableHUDElements.BottomLeftGroup);
+        game.Step(0.5);
+        Assert.True(Shows());
+    }
+
+    [Fact]
     public void The_quest_key_with_no_quest_under_way_leaves_the_hud_as_it_is()
     {
         Assert.False(Hud.questList.AnyActiveQuests());

@@ -95,9 +95,17 @@ public sealed partial class GameUI
     GameObject BuildFixtures() =>
         Overlay(
                 Row(
+                        // The console's button, when there is one, stands by the options and steps aside with them.
                         Hideable(
                             HideableHUDElements.OptionsButton,
-                            optionsButton = RoundButton("gear").Named("Options")
+                            Row(
+                                optionsButton = RoundButton("gear").Named("Options"),
+                                RoundButton("menu")
+                                    .Named("Debug")
+                                    .OnClick(DebugLogConsole.Toggle)
+                                    .Hidden()
+                                    .As(out DebugMenuButton)
+                            )
                         ),
                         Hideable(HideableHUDElements.ZoomButton, zoomButton = RoundButton("zoom").Named("Zoom")),
                         Hideable(
@@ -106,12 +114,7 @@ public sealed partial class GameUI
                                 .Named("Badges")
                                 .Holding((badgeAlert = Attention.Build(22)).At(Anchor.TopRight, -4))
                         ),
-                        Hideable(HideableHUDElements.Currency, CurrenciesUI.Build()),
-                        RoundButton("menu")
-                            .Named("Debug")
-                            .OnClick(DebugLogConsole.Toggle)
-                            .Hidden()
-                            .As(out DebugMenuButton)
+                        Hideable(HideableHUDElements.Currency, CurrenciesUI.Build())
                     )
                     .At(Anchor.TopLeft, Theme.Margin),
                 Hideable(HideableHUDElements.DateAndTime, BuildClock()).At(Anchor.TopRight, Theme.Margin),

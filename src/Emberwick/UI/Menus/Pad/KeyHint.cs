@@ -11,6 +11,7 @@ public sealed class KeyHint : UIBehaviour
     const float RoundPadding = 12;
 
     Func<InputActionsController, InputAction?> actionOf = null!;
+    Func<bool>? isFor;
     Label label = null!;
     float? roundSize;
     string? shown;
@@ -27,18 +28,29 @@ public sealed class KeyHint : UIBehaviour
     /// <summary>The key that opens a grid's category filters.</summary>
     public static InputAction FilterKey(InputActionsController input) => input.controls.UI.ItemFilterBtn;
 
-    /// <summary>Puts the hint first in the button, for the action that the button's key does.</summary>
+    /// <summary>
+    /// Puts the hint first in the button, for the action that the button's key does. Where two buttons share a key,
+    /// <paramref name="isFor"/> says when the key is this button's, so that only the one it presses names it.
+    /// </summary>
     public static KeyHint On(
         Button button,
         Func<InputActionsController, InputAction?> actionOf,
-        LabelStyle? style = null
+        LabelStyle? style = null,
+        Func<bool>? isFor = null
     )
     {
         var host = button.GameObject;
         var label = Kit.Label(style ?? Theme.Strong).Named("KeyHint").OneLine().Hidden();
         host.Holding(label);
         label.Transform.SetAsFirstSibling();
-        var hint = host.Add(new KeyHint { actionOf = actionOf, label = label });
+        var hint = host.Add(
+            new KeyHint
+            {
+                actionOf = actionOf,
+                isFor = isFor,
+                label = label,
+            }
+        );
         // A round button keeps its size in its transform; the pill's own row lays out the rest.
         if (host.GetComponent<Panel>() is { Radius: Panel.FullyRound })
             hint.roundSize = host.RequireComponent<RectTransform>().Rect.width;
@@ -53,7 +65,9 @@ public sealed class KeyHint : UIBehaviour
     {
         var input = MenuInput.Controller.OrNull();
         string text =
-            input is { IsUsingKeys: true, IsUsingGamepad: false } && actionOf(input) is { } action
+            input is { IsUsingKeys: true, IsUsingGamepad: false }
+            && isFor?.Invoke() != false
+            && actionOf(input) is { } action
                 ? input.GetTMPDisplayForKeyboard(action)
                 : "";
         if (text == shown)
@@ -85,10 +99,11 @@ public static class KeyHints
     public static Button ShowingKey(
         this Button button,
         Func<InputActionsController, InputAction?> actionOf,
-        LabelStyle? style = null
+        LabelStyle? style = null,
+        Func<bool>? isFor = null
     )
     {
-        KeyHint.On(button, actionOf, style);
+        KeyHint.On(button, actionOf, style, isFor);
         return button;
     }
 }

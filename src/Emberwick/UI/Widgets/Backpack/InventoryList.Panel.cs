@@ -105,7 +105,7 @@ public sealed partial class InventoryList
                     .Term("UI/Inventory/Sort")
                     .Sounding(AudioUIEvent.SfxType.Sort)
                     .OnClick(OnSortButtonPressed)
-                    .ShowingKey(KeyHint.SortKey, Theme.Caption),
+                    .ShowingKey(KeyHint.SortKey, Theme.Caption, HoldsRing),
                 closeButton = CloseButton().OnClick(OnCloseButtonPressed).ShowingKey(KeyHint.CancelKey)
             )
             .Padded(new Padding(WindowPadding + 8, 6, WindowPadding + 2, 0))

@@ -27,6 +27,12 @@ public abstract partial class ItemContainerUI
     protected InventoryElement? FocusedElement =>
         GridInput.Focused<InventoryElement>() is { } element && itemButtons.Contains(element) ? element : null;
 
+    /// <summary>
+    /// The grid's own keys (sort, take all) act on the grid that holds the ring: with the backpack and a storage side by
+    /// side, only that grid's buttons name them.
+    /// </summary>
+    protected bool HoldsRing() => FocusedElement != null;
+
     public bool IsWaitingOnGamepadCapture() => gamepadCaptureCoro != null;
 
     public void EndGamepadCapture()

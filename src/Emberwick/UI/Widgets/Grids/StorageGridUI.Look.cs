@@ -53,11 +53,11 @@ public sealed partial class StorageGridUI
                             .Term("UI/Inventory/Sort")
                             .Sounding(AudioUIEvent.SfxType.Sort)
                             .OnClick(Sort)
-                            .ShowingKey(KeyHint.SortKey, Theme.Caption),
+                            .ShowingKey(KeyHint.SortKey, Theme.Caption, HoldsRing),
                         takeallButton = HeaderButton("Take all", Label(), Theme.Primary)
                             .Term("UI/Inventory/Takeall")
                             .OnClick(Takeall)
-                            .ShowingKey(KeyHint.TakeallKey, Theme.Caption),
+                            .ShowingKey(KeyHint.TakeallKey, Theme.Caption, HoldsRing),
                         closeButton = CloseButton().OnClick(Close)
                     )
                     .Height(46),

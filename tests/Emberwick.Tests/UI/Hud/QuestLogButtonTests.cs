@@ -81,6 +81,35 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.OptionsButton));
     }
 
+    /// <summary>The tip that says where the quests are goes as soon as the player looks there, and stays gone.</summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("icon")]
+    public void The_tip_about_the_quests_goes_once_the_player_looks_at_them(string how)
+    {
+        var journal = GameState.Current.EventJournal;
+        GameState.Current.Progression.level = 1;
+        journal.TrackEvent(AvatarController.EVENT_NAME_FIRST_MOVED);
+        journal.TrackEvent("interact_bear_zivuva");
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        Log.AddQuest(new Pin("wicks"));
+        game.StepUntil(() => hints.IsActiveAndShown("quest_log"));
+
+        if (how == "keys")
+            game.Press(Key.U);
+        else
+            Click(Log.GetComponentsInChildren<QuestElement>()[0].RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Contains("wicks", Shown());
+        Assert.False(hints.IsActiveAndShown("quest_log"));
+
+        // Put away, the log brings no second showing of the tip.
+        Log.PutAwayDetails();
+        Log.CloseUINow();
+        game.Step(160);
+        Assert.False(hints.IsActiveAndShown("quest_log"));
+    }
+
     static float Seen(QuestElement place) => place.RequireComponent<CanvasGroup>().Alpha;
 
     /// <summary>Whose details the quest card shows, by the words that its goal gave it.</summary>

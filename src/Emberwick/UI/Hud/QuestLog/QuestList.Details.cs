@@ -110,7 +110,10 @@ public sealed partial class QuestList
         if (elem.IsEmpty || (IsInfoShowing && elem.questGoal == viewedGoal))
             HideInfo();
         else
+        {
+            NoteLookAtQuests();
             ShowQuestInfo(elem.questGoal);
+        }
     }
 
     /// <summary>The details stay when the focus moves on.</summary>

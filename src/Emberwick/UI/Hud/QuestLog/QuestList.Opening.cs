@@ -1,5 +1,6 @@
 using Emberwick.Core;
 using Emberwick.Game;
+using Emberwick.State;
 
 namespace Emberwick.UI;
 
@@ -17,11 +18,16 @@ public sealed partial class QuestList
 
     float CollapsedHeight => questGridPersistant.CellSize.y + questGridPersistant.Spacing.y;
 
+    /// <summary>Counted the first time the player opens the log or picks a quest in it: the log's tip waits for it.</summary>
+    public const string LookedAtQuestsEvent = "opened_quest_log";
+
     public void ToggleQuests()
     {
         if (!Main.IsReadyAndRunning || Controls.isCanceling)
             return;
 
+        if (AnyActiveQuests())
+            NoteLookAtQuests();
         if (IsUsingGamepad)
             StepWithGamepad();
         else if (isOpen)
@@ -114,6 +120,8 @@ public sealed partial class QuestList
             questInfoPanel.DisplayOff();
         GameUI.Instance.SetHUDElementVisibility(true, Covered);
     }
+
+    static void NoteLookAtQuests() => GameState.Current.EventJournal.TrackEventOnce(LookedAtQuestsEvent);
 
     void SetOpen(bool open)
     {

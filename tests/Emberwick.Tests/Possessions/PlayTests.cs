@@ -201,6 +201,37 @@ public class PlayTests
         Assert.True(hints.IsMarking(bush.item.CollectableItem!.Transform));
     }
 
+    /// <summary>The tip that points Mr Vur out is done with once the player has talked with him, whatever was chosen.</summary>
+    [Fact]
+    public void A_tip_that_points_a_trader_out_is_done_with_once_the_player_has_talked_with_them()
+    {
+        using var game = TestGame.Start();
+        var hud = GameUI.Instance;
+        var trader = new ConfigID("mr_vur");
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Spirit.activeSpirits.TryGetValue(trader, out var someone)
+            && someone.IsFullyInitialized
+            && !someone.IsBusy()
+            && !World.Instance.fire!.IsBusy
+            && !hud.InDialog()
+        );
+        AfterTheFirstQuest();
+        var spirit = Spirit.activeSpirits[trader];
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(spirit));
+        game.Step(0.5);
+        var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig("sell", false)!;
+        Assert.True(trigger.IsActivationConditionalsTrue());
+
+        spirit.Interact(avatar, null);
+        game.TalkUntil(() => hud.dialogPopup.PlayerOptionsActive());
+        IslandPlay.Answers()[^1].Clicked.Invoke();
+        game.TalkUntil(() => !hud.InDialog() && !spirit.IsBusy());
+
+        Assert.False(trigger.IsActivationConditionalsTrue());
+    }
+
     /// <summary>The shipped tips as they stand once the first quest is done: the fire lit, Zivuva met, the avatar
     /// walked about and a few things picked up.</summary>
     static TutorializationController AfterTheFirstQuest()

@@ -201,6 +201,26 @@ public class PlayTests
         Assert.True(hints.IsMarking(bush.item.CollectableItem!.Transform));
     }
 
+    /// <summary>Picking something up on the way is a moment's work: a tip that came up just before it stays to be read.</summary>
+    [Fact]
+    public void A_tip_on_show_stays_while_the_avatar_picks_something_up()
+    {
+        using var game = TestGame.Start();
+        var hints = AfterTheFirstQuest();
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(NearestBush().position + new Vector3(3, 0, 0));
+        game.Step(0.5);
+        var branch = avatar.DropObject(avatar.Transform.Position + new Vector3(0.6f, 0, 0), New("wood_branch"), false)!;
+        game.StepUntil(() => hints.IsActiveAndShown("harvest"));
+
+        avatar.AddPickUpObjectAction(branch);
+        game.StepUntil(() => avatar.actionsController.GetCurrent() is AvatarActionPickUp);
+        game.StepUntil(() => !avatar.actionsController.HasAnyActions());
+
+        Assert.Contains(GameState.Current.Player.Inventory.slots, slot => slot.item?.configID.Value == "wood_branch");
+        Assert.True(hints.IsActiveAndShown("harvest"));
+    }
+
     /// <summary>The tip that points Mr Vur out is done with once the player has talked with him, whatever was chosen.</summary>
     [Fact]
     public void A_tip_that_points_a_trader_out_is_done_with_once_the_player_has_talked_with_them()

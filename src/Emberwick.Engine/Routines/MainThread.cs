@@ -74,7 +74,7 @@ public static class MainThread
     }
 
     /// <summary>What awaits on the main thread come back through; tests that play the frames' part install it.</summary>
-    internal static SynchronizationContext FrameContext => context;
+    public static SynchronizationContext FrameContext => context;
 
     internal static void Release() => SynchronizationContext.SetSynchronizationContext(outerContext);
 

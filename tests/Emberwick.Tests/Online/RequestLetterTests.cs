@@ -4,7 +4,10 @@ using Emberwick.Server.Tests;
 
 namespace Emberwick.Tests.Online;
 
-/// <summary>A friend's request, asked for by name and answered from the post, in a game on the real server in its own process.</summary>
+/// <summary>
+/// Friends in a game on the real server in its own process: a request asked for by name and answered from the post, a
+/// gift, and the list that says how lately a friend played.
+/// </summary>
 public sealed class RequestLetterTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("ewk-request-letter-").FullName;
@@ -33,6 +36,7 @@ public sealed class RequestLetterTests : IDisposable
     [Fact]
     public void A_request_comes_marked_new_and_its_letter_says_so_once_accept_has_made_the_two_friends()
     {
+        InFrames();
         Await(() => MultiplayerManager.mainInstance is { validSession: true });
         var online = MultiplayerManager.mainInstance!;
         var wren = SignUp("Wren");
@@ -69,6 +73,7 @@ public sealed class RequestLetterTests : IDisposable
     [Fact]
     public void A_friend_is_found_and_asked_with_the_keys_alone()
     {
+        InFrames();
         Await(() => MultiplayerManager.mainInstance is { validSession: true });
         var online = MultiplayerManager.mainInstance!;
         var wren = SignUp("Wren");
@@ -94,6 +99,7 @@ public sealed class RequestLetterTests : IDisposable
     [Fact]
     public void A_gift_sent_to_a_friend_says_it_is_on_its_way_and_reaches_them()
     {
+        InFrames();
         Await(() => MultiplayerManager.mainInstance is { validSession: true });
         var online = MultiplayerManager.mainInstance!;
         var wren = SignUp("Wren");
@@ -120,6 +126,39 @@ public sealed class RequestLetterTests : IDisposable
         var box = Assert.Single(Await(() => Finish(wren.ListIncomingGiftBoxes()), boxes => boxes.Count > 0));
         Assert.Equal(("shell_cockle", online.sessionPlayerHandle), (box.ItemId, box.SenderName));
     }
+
+    [Fact]
+    public void A_friend_who_has_just_played_is_listed_as_played_lately_as_the_server_counts_it()
+    {
+        InFrames();
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var online = MultiplayerManager.mainInstance!;
+        var wren = SignUp("Wren");
+        Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
+        Assert.True(Finish(online.session.FriendRequestAccept(wren.CurrentPlayerId)));
+
+        // The list asks the server afresh when it opens, unless the login's own fetch was only moments ago.
+        game.Step(ConfigData.multiplayerConfig.minGetDelay + 1);
+        var hud = GameUI.Instance;
+        hud.ToggleFriendList();
+        FriendsUIElement? Row() =>
+            hud.friendsUI.GetComponentsInChildren<FriendsUIElement>().FirstOrDefault(row => row.friend != null);
+        Await(() => Row() != null);
+
+        // Wren has only just come by: the dot is full, and the words under her name say what that means.
+        Assert.Equal(FriendActivity.Active, Row()!.friend!.GetFriendActivity());
+        Assert.True(Shown("Played in the last few days."));
+        Assert.Equal(
+            (1f, ConfigData.multiplayerConfig.activeColor),
+            (Row()!.activityIndicator.FillAmount, Row()!.activityIndicator.Color)
+        );
+    }
+
+    /// <summary>
+    /// Runs the test as the game's own frames run, where a fetch that is still on its way when the test ends (it
+    /// finishes in a frame that never comes) is simply dropped, rather than awaited for ever by the test runner.
+    /// </summary>
+    static void InFrames() => SynchronizationContext.SetSynchronizationContext(MainThread.FrameContext);
 
     static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);
 

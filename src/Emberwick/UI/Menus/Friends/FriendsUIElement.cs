@@ -1,4 +1,5 @@
 using Emberwick.Config;
+using Emberwick.Core;
 using Emberwick.Online;
 using static Emberwick.UI.Kit;
 
@@ -13,12 +14,21 @@ public sealed class FriendsUIElement : UIListElement<FriendsUIElement>
     public GameObject sentGiftIndicatorHolder = null!;
     public Image activityIndicator = null!;
 
+    /// <summary>Says in words what the dot shows: how lately the friend played.</summary>
+    public Label activityText = null!;
+
     [Template(FriendsUI.ElementTemplatePath)]
     static GameObject Build()
     {
         var element = new FriendsUIElement();
+        var iconAndName = element.iconAndName = FriendsUIIconAndName.Build();
+        // The words go under the name, beside the picture.
+        var name = iconAndName.displayName;
+        var words = Column(2, name, element.activityText = Label(Theme.Caption).OneLine().Named("Activity words"))
+            .Grow();
+        words.Transform.SetParent(iconAndName.Transform, keepWorldPlacement: false);
         var tile = Tile<HighlightButton>(
-                (element.iconAndName = FriendsUIIconAndName.Build()).GameObject.Grow(),
+                iconAndName.GameObject.Grow(),
                 Icon("present", 28).Named("Gift sent").As(out element.sentGiftIndicatorHolder),
                 Box(26, 26, Shape(Theme.Sand).Fill(), element.activityIndicator = Shape(Theme.Leaf).Fill(3))
                     .Named("Activity")
@@ -45,6 +55,7 @@ public sealed class FriendsUIElement : UIListElement<FriendsUIElement>
         if (friend is not { } shown || menu.manager is not { } manager)
         {
             iconAndName.Clear();
+            activityText.Text = "";
             activityIndicatorHolder.SetActive(false);
             sentGiftIndicatorHolder.SetActive(false);
             return;
@@ -58,12 +69,15 @@ public sealed class FriendsUIElement : UIListElement<FriendsUIElement>
         {
             case FriendActivity.Active:
                 (activityIndicator.FillAmount, activityIndicator.Color) = (1, colours.activeColor);
+                Tr.Set(activityText, Tr._f("UI/Friends/List/Desc/Active"));
                 break;
             case FriendActivity.Inactive:
                 (activityIndicator.FillAmount, activityIndicator.Color) = (0.5f, colours.inactiveColor);
+                Tr.Set(activityText, Tr._f("UI/Friends/List/Desc/Inactive"));
                 break;
             case FriendActivity.Dormant:
                 (activityIndicator.FillAmount, activityIndicator.Color) = (0, Color.White);
+                Tr.Set(activityText, Tr._f("UI/Friends/List/Desc/Dormant"));
                 break;
         }
     }

@@ -46,9 +46,9 @@ public sealed class ProfilePanelUI : InfoPanelUI
         ShowBackdropAndMotto(shown.profile);
         previewDivider?.SetActive(shown.showPreview);
 
-        // The name is the card's own: "Sending to" belongs to a gift, not to the player's own card.
-        if (shown.infoKey == EditProfileUI.OwnCardKey)
-            HideGiftRecipient();
+        // The card names whose it is at its head; "Sending to" belongs to a gift on its way, which no card of a
+        // profile is: not the player's own, a friend's in the list, nor a visitor's.
+        HideGiftRecipient();
     }
 
     void ShowBackdropAndMotto(IProfileData? profile)

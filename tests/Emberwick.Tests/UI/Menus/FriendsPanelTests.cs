@@ -1,0 +1,66 @@
+using Emberwick.Online;
+
+namespace Emberwick.Tests;
+
+/// <summary>The friends list as the last fetch left it, read while the game is offline: the rows and a friend's card.</summary>
+public sealed class FriendsPanelTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static GameUI Hud => GameUI.Instance;
+
+    static Friend Saved(string name, ulong id, FriendActivity activity) =>
+        new()
+        {
+            Name = name,
+            Id = new PlayerId(new GeneralID(id, id)),
+            Icon = "",
+            FriendActivity = activity,
+        };
+
+    FriendsUIElement OpenListWith(Friend friend)
+    {
+        GameState.Current.multiplayerState.friendList.SetData([friend]);
+        Hud.ToggleFriendList();
+        game.Step(0.5);
+        return Assert.Single(
+            Hud.friendsUI.GetComponentsInChildren<FriendsUIElement>(),
+            row => row.friend?.GetHandle() == friend.Name
+        );
+    }
+
+    static bool ShownIn(Component within, string text) =>
+        VisibleUI
+            .List()
+            .Exists(element => element.Object.Transform.IsChildOf(within.Transform) && element.Text == text);
+
+    /// <summary>The dot alone read as "playing now" to a friend who had closed the game an hour before.</summary>
+    [Theory]
+    [InlineData(FriendActivity.Active, "Played in the last few days.", 1f)]
+    [InlineData(FriendActivity.Inactive, "Not played for some days.", 0.5f)]
+    [InlineData(FriendActivity.Dormant, "Not played for weeks.", 0f)]
+    public void Each_row_says_in_words_how_lately_that_friend_played(FriendActivity activity, string words, float fill)
+    {
+        var row = OpenListWith(Saved("Juniper", 7, activity));
+
+        Assert.True(ShownIn(row, "Juniper"));
+        Assert.True(ShownIn(row, words), $"the row of a friend {activity} does not say \"{words}\"");
+        Assert.Equal(fill, row.activityIndicator.FillAmount);
+    }
+
+    [Fact]
+    public void A_friends_card_names_them_without_saying_a_gift_is_on_its_way_to_them()
+    {
+        var row = OpenListWith(Saved("Thistle", 9, FriendActivity.Active));
+        game.Click(VisibleUI.VisibleRect(row.RectTransform)!.Value.Center);
+        game.Step(0.5);
+
+        var card = Hud.profilePanel;
+        Assert.True(card.IsDisplayOn("friends"));
+        Assert.True(ShownIn(card, "THISTLE"));
+        Assert.True(ShownIn(card, "Send a gift"));
+        Assert.False(ShownIn(card, "Sending to"));
+    }
+}

@@ -30,6 +30,24 @@ public sealed class AvatarPlayTests
         Assert.Equal(before + 1, PebblesHeld);
     }
 
+    /// <summary>The boat is longer than the button reaches from its middle: against either end it is still in reach.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void The_boat_is_in_reach_from_either_end(int side)
+    {
+        using var game = TestGame.Start();
+        var boat = Objects.FindAll<Teleporter>().First(door => door.teleportID == "boat_to_gull_rock");
+        Avatar.WarpToPosition(boat.Transform.Position + Vector3.Right * (side * 1.6f));
+        game.Step(1);
+
+        var reach = Avatar.RequireComponent<AvatarNearbyScanner>().GetNearbyInteractables().allObjects ?? [];
+        Assert.True(
+            reach.Contains(boat),
+            $"{Vector3.Distance(Avatar.Transform.Position, boat.Transform.Position):0.00} from the boat's middle"
+        );
+    }
+
     // Of two things beside each other E asks which was meant, the one it acts on first, which its prompt marks.
     static InteractableObject? TargetOfE => Avatar.RequireComponent<AvatarNearbyScanner>().bestInteractionTarget;
 

@@ -119,6 +119,15 @@ public abstract partial class InteractableObject
 
     public virtual float GetDistanceSqToInteractPoint(Vector3 pos) => (Transform.Position - pos).SqrMagnitude;
 
+    /// <summary>
+    /// For a big thing that one meets at its edge, as a house or a boat: how far a point lies from its outline on the
+    /// ground, or from its middle while it has none.
+    /// </summary>
+    protected float DistanceSqFromOutline(Collider2D? outline, Vector3 pos) =>
+        outline == null
+            ? (Transform.Position - pos).SqrMagnitude
+            : (outline.ClosestPoint(pos) - (Vector2)pos).SqrMagnitude + pos.z * pos.z;
+
     public virtual void OnAvatarNearbyEnter(AvatarController avatarController) { }
 
     public virtual void OnAvatarNearbyExit(AvatarController avatarController) { }

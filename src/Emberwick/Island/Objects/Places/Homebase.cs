@@ -23,10 +23,7 @@ public sealed class Homebase : InteractableObject
     public override bool IsValidInteractionTarget() =>
         (teleporterComponent == null || teleporterComponent.CanTeleport()) && base.IsValidInteractionTarget();
 
-    public override float GetDistanceSqToInteractPoint(Vector3 pos) =>
-        outline == null
-            ? base.GetDistanceSqToInteractPoint(pos)
-            : (outline.ClosestPoint(pos) - (Vector2)pos).SqrMagnitude + pos.z * pos.z;
+    public override float GetDistanceSqToInteractPoint(Vector3 pos) => DistanceSqFromOutline(outline, pos);
 
     public override bool CanInteractDirectly() => CanHighlight();
 

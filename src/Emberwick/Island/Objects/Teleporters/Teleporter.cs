@@ -29,6 +29,9 @@ public sealed partial class Teleporter : InteractableObject
     /// <summary>The card last opened for this teleporter, while the avatar stands at it.</summary>
     InspectInfo? card;
 
+    /// <summary>The solid part that a boat blocks the way with, if it has one; a mat or a door has none.</summary>
+    Collider2D? outline;
+
     public override InstanceID instanceID => default;
     public override bool CanBePickedUp => false;
     public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.Normal;
@@ -76,6 +79,12 @@ public sealed partial class Teleporter : InteractableObject
         else if (CanTeleport())
             Teleport();
     }
+
+    /// <summary>
+    /// A boat is longer than the reach of the interact button from its middle: it is met along its side, wherever the
+    /// avatar stands against it, as the home is.
+    /// </summary>
+    public override float GetDistanceSqToInteractPoint(Vector3 pos) => DistanceSqFromOutline(outline, pos);
 
     public bool CanTeleport() => Settings is { } settings && (settings.useConditionals?.IsTrue(null) ?? true);
 
@@ -178,6 +187,7 @@ public sealed partial class Teleporter : InteractableObject
     {
         if (destinationTerrainID == "" && teleportID != "")
             AssignDataFromConfig(teleportID, Settings);
+        outline = GetComponentsInChildren<Collider2D>().FirstOrDefault(part => !part.IsTrigger);
     }
 
     protected override void OnDisable() => RadarController.DeregisterTargetable(this);

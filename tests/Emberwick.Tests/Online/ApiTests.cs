@@ -16,6 +16,10 @@ public class ApiTests : OnlineTest
     [InlineData(404, """{"errors":["gone"]}""", "rest-error|rest-error http-code-404 gone")]
     [InlineData(500, "errors, but not JSON", "rest-error|rest-error http-code-500")]
     [InlineData(598, null, "rest-error|rest-error http-code-598")]
+    // A list that is not all texts is no list: none of it is read, and nothing but the list is thrown.
+    [InlineData(200, """{"errors":[null]}""", null)]
+    [InlineData(404, """{"errors":["gone",null]}""", "rest-error|rest-error http-code-404")]
+    [InlineData(422, """{"errors":["full",7]}""", "rest-error|rest-error http-code-422")]
     public void Answers_map_to_success_or_to_the_codes_that_callers_test(int status, string? body, string? expected)
     {
         var error = Record.Exception(() => Api.ProcessErrors(new Rest.Result(status, body)));
@@ -156,6 +160,43 @@ public class ApiTests : OnlineTest
         Assert.True(error.Contains(RequestErrorCode.TIMEOUT));
         Assert.Single(Service.Requests);
         Assert.Single(Warnings, warning => warning.Contains("network error"));
+    }
+
+    [Fact]
+    public void An_answer_longer_than_any_the_service_sends_is_no_answer()
+    {
+        Rest.Handler = new Endless();
+
+        var result = Finish(Rest.Call(1, FakeService.Base + "/game-ewk2/list-friends", "GET", null, null));
+
+        Assert.Equal((Rest.NoResponse, null), (result.ResponseCode, result.TextBody));
+        Assert.Single(Warnings, warning => warning.Contains("network error"));
+    }
+
+    /// <summary>A broken server that answers 200 and never stops sending.</summary>
+    sealed class Endless : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            System.Threading.CancellationToken cancel
+        ) => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new Spaces() });
+
+        sealed class Spaces : HttpContent
+        {
+            protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+            {
+                byte[] chunk = new byte[1 << 20];
+                Array.Fill(chunk, (byte)' ');
+                for (long sent = 0; sent <= Rest.MaxReplyBytes; sent += chunk.Length)
+                    await stream.WriteAsync(chunk);
+            }
+
+            protected override bool TryComputeLength(out long length)
+            {
+                length = 0;
+                return false;
+            }
+        }
     }
 
     [Fact]

@@ -104,7 +104,10 @@ public sealed partial class Api
         throw new TessorException("rest-error", errors);
     }
 
-    /// <summary>Adds the texts of the body's "errors" array; a body that has none, or is not JSON, adds nothing.</summary>
+    /// <summary>
+    /// Adds the texts of the body's "errors" array; a body that has none, is not JSON, or holds anything but texts
+    /// there, adds nothing.
+    /// </summary>
     public static void ParseErrorJson(string? text, List<string> errors)
     {
         if (text == null || !text.Contains("errors", StringComparison.Ordinal))
@@ -112,7 +115,8 @@ public sealed partial class Api
         try
         {
             if (JsonNode.Parse(text).GetChild("errors") is JsonArray found)
-                errors.AddRange(found.Select(error => error!.GetValue<string>()));
+                // Read whole before any is added, so that a list broken half-way adds none of it.
+                errors.AddRange([.. found.Select(error => (error ?? throw new FormatException()).GetValue<string>())]);
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
         {

@@ -11,16 +11,22 @@ public static class Rest
     /// <summary>What the transport reports for a request that got no answer.</summary>
     public const int NoResponse = 598;
 
-    static HttpClient http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    /// <summary>
+    /// The longest answer that is read. The largest that the service sends, a batch of outfits, is a few megabytes; a
+    /// server that sends more is broken, and is not answering as far as the game is concerned.
+    /// </summary>
+    public const int MaxReplyBytes = 64 << 20;
+
+    static HttpClient http = NewClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) });
 
     /// <summary>Where requests go. Tests put a stand-in here.</summary>
     internal static HttpMessageHandler Handler
     {
-        set => http = new HttpClient(value) { Timeout = Timeout.InfiniteTimeSpan };
+        set => http = NewClient(value);
     }
+
+    static HttpClient NewClient(HttpMessageHandler handler) =>
+        new(handler) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
 
     public readonly record struct Result(int ResponseCode, string? TextBody);
 
@@ -34,8 +40,8 @@ public static class Rest
     }
 
     /// <summary>
-    /// Sends one request and hands back its status and text, resuming on the caller's thread. No answer is status 598;
-    /// an error status is returned, not raised. <paramref name="attempts"/> is only reported.
+    /// Sends one request and hands back its status and text, resuming on the caller's thread. No answer, or one longer
+    /// than <see cref="MaxReplyBytes"/>, is status 598; an error status is returned, not raised. <paramref name="attempts"/> is only reported.
     /// </summary>
     public static async Task<Result> Call(
         int attempts,

@@ -73,8 +73,14 @@ public sealed partial class ServerProcess : IDisposable
 
     static int warmUps;
 
+    bool disposed;
+
+    /// <summary>Stops the server; a test may do so early, to see what a game does without it.</summary>
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);

@@ -6,7 +6,7 @@ namespace Emberwick.Tests.Online;
 
 /// <summary>
 /// Friends in a game on the real server in its own process: a request asked for by name and answered from the post, a
-/// gift, and the list that says how lately a friend played.
+/// gift, the list that says how lately a friend played, and what the list says once the server goes away.
 /// </summary>
 public sealed class RequestLetterTests : IDisposable
 {
@@ -152,6 +152,27 @@ public sealed class RequestLetterTests : IDisposable
             (1f, ConfigData.multiplayerConfig.activeColor),
             (Row()!.activityIndicator.FillAmount, Row()!.activityIndicator.Color)
         );
+    }
+
+    [Fact]
+    public void An_open_friends_list_says_so_as_soon_as_the_server_stops_answering()
+    {
+        InFrames();
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var online = MultiplayerManager.mainInstance!;
+        const string Offline = "The fog is thick today: your friends will hear from you when it lifts.";
+        GameUI.Instance.ToggleFriendList();
+        game.Step(0.5);
+        Assert.False(Shown(Offline));
+
+        server.Dispose();
+        game.Step(ConfigData.multiplayerConfig.minGetDelay + 1);
+        online.GetFriends(null);
+        Await(() => !MultiplayerManager.serverAnswering);
+        game.Step(0.1);
+
+        Assert.True(GameUI.Instance.friendsUI.IsOpen);
+        Assert.True(Shown(Offline));
     }
 
     /// <summary>

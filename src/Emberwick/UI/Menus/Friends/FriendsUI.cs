@@ -113,10 +113,19 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
         GameEvents.FetchedFriends.RemoveListener(Refresh);
     }
 
+    // A fetch that fails brings no new list, so the open panel hears of it only here.
+    protected override void OnFrame()
+    {
+        if (IsOpen)
+            ShowWhetherOffline();
+    }
+
+    void ShowWhetherOffline() => offlineNote.GameObject.SetActive(manager is not { isOnline: true });
+
     /// <summary>Gathers the friends again when they have changed, and redraws every entry.</summary>
     public void Refresh()
     {
-        offlineNote.GameObject.SetActive(manager is not { isOnline: true });
+        ShowWhetherOffline();
         int expected = (manager?.friends.Count ?? 0) + (manager?.state.NPCFriends.Count ?? 0);
         var shown = list.Value;
         if (shown.Count != expected || shown.Count(friend => friend.IsFriend(manager)) != expected)

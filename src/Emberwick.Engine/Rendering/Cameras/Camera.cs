@@ -71,7 +71,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Goes up whenever the view may have changed, so that what was placed by it can be kept until then.</summary>
-    internal int ViewChanges
+    public int ViewChanges
     {
         get
         {

@@ -11,6 +11,37 @@ public sealed class OverlapTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>
+    /// Whether a box lies over the avatar is answered afresh as soon as she or the view moves, even within one frame:
+    /// the answer is kept only while neither does.
+    /// </summary>
+    [Fact]
+    public void A_box_over_the_avatar_is_told_so_again_as_soon_as_she_or_the_view_moves()
+    {
+        game.Step(0.3);
+        var avatar = Main.Instance.avatarController.Transform;
+        var camera = Camera.Main!;
+        Vector2 BodyOnScreen() =>
+            camera.WorldToScreenPoint((Vector2)avatar.Position + ConfigData.general.occludingObjectAvatarOffset);
+        var body = BodyOnScreen();
+        var box = new Rect(body.x - 10, body.y - 10, 20, 20);
+        Assert.True(DontBlockAvatarViewUI.CoversAvatar(box));
+
+        var home = avatar.Position;
+        avatar.Position = home + new Vector3(6, 0, 0);
+        Assert.False(DontBlockAvatarViewUI.CoversAvatar(box));
+        avatar.Position = home;
+        Assert.True(DontBlockAvatarViewUI.CoversAvatar(box));
+
+        var view = camera.Transform.Position;
+        camera.Transform.Position = view + new Vector3(6, 0, 0);
+        Assert.False(DontBlockAvatarViewUI.CoversAvatar(box));
+        var moved = BodyOnScreen();
+        Assert.True(DontBlockAvatarViewUI.CoversAvatar(new Rect(moved.x - 10, moved.y - 10, 20, 20)));
+        camera.Transform.Position = view;
+        Assert.True(DontBlockAvatarViewUI.CoversAvatar(box));
+    }
+
     [Fact]
     public void Two_tips_that_show_at_once_by_the_same_thing_are_both_readable()
     {

@@ -78,7 +78,7 @@ public sealed class DontBlockAvatarViewUI : Behaviour
             return false;
 
         var area = boundsTransform.ScreenRect;
-        if (Covers(camera, AvatarBody(), area))
+        if (CoversAvatarAt(camera, area))
             return true;
 
         foreach (var place in alsoKeepClear)
@@ -113,22 +113,52 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         Main.HasInstance
         && Main.Instance.avatarController != null
         && Camera.Main is { } camera
-        && Covers(camera, AvatarBody(), area);
+        && CoversAvatarAt(camera, area);
+
+    /// <summary>
+    /// The avatar's place on the screen and how far round it a panel gives way, as last worked out, with what they
+    /// were worked out from: some fifty bubbles ask in every frame, mostly while neither the view nor she moves.
+    /// </summary>
+    static (Camera? Camera, int View, Vector2 Ground, int Height, float Radius, Vector2 Point, float Reach) avatarSeen;
+
+    static bool CoversAvatarAt(Camera camera, Rect area)
+    {
+        var ground = AvatarBody();
+        var (view, height, radius) = (
+            camera.ViewChanges,
+            Screen.Height,
+            ConfigData.general.occludingObjectAvatarRadius
+        );
+        var seen = avatarSeen;
+        if (
+            seen.Camera != camera
+            || seen.View != view
+            || seen.Ground != ground
+            || seen.Height != height
+            || seen.Radius != radius
+        )
+        {
+            seen = (camera, view, ground, height, radius, camera.WorldToScreenPoint(ground), Reach(camera));
+            avatarSeen = seen;
+        }
+        return Within(seen.Point, seen.Reach, area);
+    }
 
     static Vector2 AvatarBody() =>
         (Vector2)Main.Instance.avatarController.Transform.Position + ConfigData.general.occludingObjectAvatarOffset;
 
-    static bool Covers(Camera camera, Vector2 ground, Rect area)
-    {
-        var point = camera.WorldToScreenPoint(ground);
+    static bool Covers(Camera camera, Vector2 ground, Rect area) =>
+        Within(camera.WorldToScreenPoint(ground), Reach(camera), area);
 
-        // The radius is in world units, and the panel in pixels.
-        float reach = ConfigData.general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.OrthographicSize);
-        return point.x >= area.XMin - reach
-            && point.x < area.XMax + reach
-            && point.y >= area.YMin - reach
-            && point.y < area.YMax + reach;
-    }
+    // The radius is in world units, and the panel in pixels.
+    static float Reach(Camera camera) =>
+        ConfigData.general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.OrthographicSize);
+
+    static bool Within(Vector2 point, float reach, Rect area) =>
+        point.x >= area.XMin - reach
+        && point.x < area.XMax + reach
+        && point.y >= area.YMin - reach
+        && point.y < area.YMax + reach;
 
     Tween Fade(bool covered, float seconds)
     {

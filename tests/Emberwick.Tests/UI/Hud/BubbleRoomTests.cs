@@ -106,6 +106,54 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A crowd of bubbles whose owners walk among them, near and far, frame after frame: a bubble that keeps the step
+    /// it found, because nothing came or went where its search looked, keeps the one that a search made afresh finds.
+    /// </summary>
+    [Fact]
+    public void A_bubble_keeps_its_step_only_while_a_search_afresh_would_find_it_too()
+    {
+        game.Step(0.5);
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        var random = new Random(7);
+        List<SpeechBubble> bubbles = [];
+        for (var i = 0; i < 14; i++)
+            bubbles.Add(
+                Over(w * 0.45f + random.Next(-60, 60), h * 0.45f + random.Next(-40, 40), i % 3 == 0 ? "!" : "Pears")
+            );
+        for (var i = 0; i < 4; i++)
+            bubbles.Add(Over(w * 0.15f + 40 * i, h * 0.75f, "Apples"));
+        game.Step(1);
+        Assert.Contains(bubbles, bubble => bubble.Step != Vector2.Zero);
+
+        SpeechBubble.checksKeptSteps = true;
+        try
+        {
+            int kept = SpeechBubble.keptSteps;
+            for (var frame = 0; frame < 90; frame++)
+            {
+                // One far away walks in every frame, one in the crowd every few frames, and now and then one goes
+                // from the crowd to the far group and back.
+                var far = bubbles[14 + frame % 4];
+                WalkTo(far, w * 0.15f + 40 * (frame % 4) + frame % 7, h * 0.75f + frame % 5);
+                if (frame % 3 == 0)
+                {
+                    var near = bubbles[random.Next(14)];
+                    var at = Main.Instance.cameraController.WorldToScreenPoint(near.Transform.Parent!.Position);
+                    WalkTo(near, at.x + random.Next(-25, 26), at.y + random.Next(-15, 16));
+                }
+                if (frame % 20 == 10)
+                    WalkTo(bubbles[frame % 14], w * 0.2f, h * 0.7f);
+                game.Step(1 / 60f);
+            }
+            Assert.True(SpeechBubble.keptSteps - kept > 90, $"{SpeechBubble.keptSteps - kept} kept");
+        }
+        finally
+        {
+            SpeechBubble.checksKeptSteps = false;
+        }
+    }
+
+    /// <summary>
     /// A press on a bubble means whoever it speaks for, which is kept until something comes, goes or moves house in
     /// the scene: a bubble carried under the fire speaks for it from then on, also after its holder was switched off
     /// and on, for the nearer thing of another kind while that hangs between, and for nobody once taken out again.

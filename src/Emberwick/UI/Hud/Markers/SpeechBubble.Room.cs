@@ -68,13 +68,36 @@ public sealed partial class SpeechBubble
     bool lastShown;
     Rect lastHome;
 
+    /// <summary>
+    /// What the box over the owner was last worked out from: the bubble's box on the screen, where it stood under its
+    /// owner, the owner's placement and the view. While all of them are as they were, the box over the owner is too;
+    /// worked out again as the bubble's box less its step, it comes out a hair off from one frame to the next for a
+    /// bubble that stepped aside, which then searched again in every frame.
+    /// </summary>
+    (Rect Shown, Vector3 Local, Matrix4x4 Owner, int View)? homeFrom;
+
     /// <summary>Where the bubble stands over its owner, in its owner's space.</summary>
     Vector3 homePosition;
     bool homeKnown;
     bool wasPlaced;
 
-    /// <summary>The home that the bubble last searched from, and the step found.</summary>
-    (Rect Home, Vector2 Step)? searched;
+    /// <summary>
+    /// The home that the bubble last searched from, the step found, and the part of the screen that the search looked
+    /// at: while no box taken there has come or gone, the same search finds the same step.
+    /// </summary>
+    (Rect Home, Vector2 Step, Rect Looked)? searched;
+
+    /// <summary>
+    /// The boxes taken at the last laying out or at this one by the bubbles placed so far that did not take what they
+    /// took then: what the bubbles placed after them search among differs from then only here.
+    /// </summary>
+    static readonly List<Rect> retaken = [];
+
+    /// <summary>Set by the tests: every step kept is held against a search made afresh.</summary>
+    internal static bool checksKeptSteps;
+
+    /// <summary>How many times a bubble kept the step it had found, for the tests.</summary>
+    internal static int keptSteps;
 
     /// <summary>The boxes that the bubble took when it was last placed: where it wants to be, and where it glides.</summary>
     (Rect Wanted, Rect? Gliding)? lastTook;
@@ -169,9 +192,17 @@ public sealed partial class SpeechBubble
         if (same)
             return;
 
-        // While the room, the boxes kept off and every bubble placed before are as they were at the last laying out,
+        // While the room and the bubbles placed before are as they were at the last laying out, and the boxes kept
+        // off, the avatar's room and what the bubbles placed before took are as they were wherever its search looked,
         // a bubble whose home has not moved finds the step it found then.
-        bool asBefore = room == lastRoom && herRoom == lastAvatarsRoom && SameItems(taken, lastKeptOff);
+        bool asBefore = room == lastRoom;
+        retaken.Clear();
+        if (asBefore)
+        {
+            NoteRetaken(lastKeptOff, taken);
+            if (herRoom != lastAvatarsRoom)
+                retaken.AddRange([lastAvatarsRoom, herRoom]);
+        }
         int sameOrder = 0;
         while (
             sameOrder < inOrder.Count && sameOrder < lastInOrder.Count && inOrder[sameOrder] == lastInOrder[sameOrder]
@@ -195,7 +226,7 @@ public sealed partial class SpeechBubble
         for (int i = 0; i < inOrder.Count; i++)
         {
             asBefore &= i < sameOrder;
-            asBefore &= inOrder[i].Place(room, asBefore);
+            inOrder[i].Place(room, asBefore);
             if (i == 0 && herOwnFirst)
                 KeepOffTheAvatar(herRoom);
         }
@@ -238,6 +269,37 @@ public sealed partial class SpeechBubble
         placing.Add(herRoom);
     }
 
+    /// <summary>Notes the boxes that differ between the two lists: all of them, where the lists differ in length.</summary>
+    static void NoteRetaken(List<Rect> before, List<Rect> now)
+    {
+        if (before.Count != now.Count)
+        {
+            retaken.AddRange(before);
+            retaken.AddRange(now);
+            return;
+        }
+        for (int i = 0; i < now.Count; i++)
+            if (before[i] != now[i])
+            {
+                retaken.Add(before[i]);
+                retaken.Add(now[i]);
+            }
+    }
+
+    /// <summary>Whether a box taken anew, or no longer, lies anywhere in this part of the screen.</summary>
+    static bool RetakenIn(Rect looked)
+    {
+        foreach (ref readonly var box in CollectionsMarshal.AsSpan(retaken))
+            if (
+                box.XMin <= looked.XMax
+                && looked.XMin <= box.XMax
+                && box.YMin <= looked.YMax
+                && looked.YMin <= box.YMax
+            )
+                return true;
+        return false;
+    }
+
     static bool SameItems<T>(List<T> a, List<T> b)
     {
         if (a.Count != b.Count)
@@ -255,17 +317,30 @@ public sealed partial class SpeechBubble
         if (!homeKnown)
             (homePosition, homeKnown) = (Transform.LocalPosition, true);
         bool shown = isShown && speechBubble.ActiveInHierarchy;
-        var home = shown ? Shifted(ShownScreenRect, -Step) : default;
+        var home = default(Rect);
+        if (shown)
+        {
+            var box = ShownScreenRect;
+            var from = (
+                box,
+                Transform.LocalPosition,
+                Transform.Parent is { } owner ? owner.LocalToWorld : Matrix4x4.Identity,
+                Camera.Main is { } camera ? camera.ViewChanges : -1
+            );
+            home = lastShown && homeFrom == from ? lastHome : Shifted(box, -Step);
+            homeFrom = from;
+        }
         bool same = shown == lastShown && home == lastHome;
         (lastShown, lastHome) = (shown, home);
         return same;
     }
 
     /// <summary>
-    /// Places the bubble among those placed before it. <paramref name="asBefore"/> says that the room and every box
-    /// taken so far are as they were when it was last placed; the answer says whether what it takes now is as it was.
+    /// Places the bubble among those placed before it. <paramref name="asBefore"/> says that the room, the boxes kept
+    /// off and the bubbles placed before it are as they were when it was last placed; what those took differently is
+    /// in <see cref="retaken"/>, and the bubble adds what it takes differently itself.
     /// </summary>
-    bool Place(Rect room, bool asBefore)
+    void Place(Rect room, bool asBefore)
     {
         if (!lastShown || goesWithItsOwner && OwnerOutOfSight())
         {
@@ -273,7 +348,8 @@ public sealed partial class SpeechBubble
             wasPlaced = false;
             if (Step != Vector2.Zero)
                 MoveBy(Vector2.Zero);
-            return TookNothing();
+            TookNothing();
+            return;
         }
         HideWithOwner(false);
 
@@ -288,13 +364,24 @@ public sealed partial class SpeechBubble
         {
             wasPlaced = false;
             MoveBy(Vector2.Zero);
-            return TookNothing();
+            TookNothing();
+            return;
         }
 
-        // The search depends on nothing but the home, the room and the boxes taken.
-        var wanted =
-            asBefore && searched is var (from, found) && from == home ? found : FreeStep(home, room, placing, owner);
-        searched = (home, wanted);
+        // The search depends on nothing but the home, the room and the boxes taken where it looks.
+        Vector2 wanted;
+        if (asBefore && searched is var (from, found, looked) && from == home && !RetakenIn(looked))
+        {
+            wanted = found;
+            keptSteps++;
+            if (checksKeptSteps && FreeStep(home, room, placing, owner, out _) is var afresh && afresh != found)
+                throw new InvalidOperationException($"A bubble kept the step {found} where a search finds {afresh}");
+        }
+        else
+        {
+            wanted = FreeStep(home, room, placing, owner, out looked);
+            searched = (home, wanted, looked);
+        }
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
         // bubble or across the edge, it goes there at once.
@@ -313,15 +400,27 @@ public sealed partial class SpeechBubble
         Take(took.Item1);
         if (took.Item2 is { } gliding)
             Take(gliding);
-        bool tookAsBefore = lastTook == took;
+        if (lastTook != took)
+        {
+            Retake(lastTook);
+            Retake(took);
+        }
         lastTook = took;
-        return tookAsBefore;
 
         static void Take(Rect box)
         {
             taken.Add(box);
             placing.Add(box);
         }
+    }
+
+    static void Retake((Rect Wanted, Rect? Gliding)? took)
+    {
+        if (took is not var (wanted, gliding))
+            return;
+        retaken.Add(wanted);
+        if (gliding is { } box)
+            retaken.Add(box);
     }
 
     /// <summary>
@@ -352,12 +451,11 @@ public sealed partial class SpeechBubble
     }
 
     /// <summary>A bubble that is not placed searches afresh when it is placed again.</summary>
-    bool TookNothing()
+    void TookNothing()
     {
         searched = null;
-        bool tookAsBefore = lastTook == null;
+        Retake(lastTook);
         lastTook = null;
-        return tookAsBefore;
     }
 
     /// <summary>
@@ -468,13 +566,18 @@ public sealed partial class SpeechBubble
     internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
     {
         asked.ReadAll(taken);
-        return FreeStep(box, room, asked, owner);
+        return FreeStep(box, room, asked, owner, out _);
     }
 
-    static Vector2 FreeStep(Rect box, Rect room, TakenEdges edges, Vector2 owner)
+    /// <param name="looked">
+    /// Where the search looked at the boxes taken: any other box could lie anywhere else, and the same step would be
+    /// found.
+    /// </param>
+    static Vector2 FreeStep(Rect box, Rect room, TakenEdges edges, Vector2 owner, out Rect looked)
     {
         var intoRoom = IntoRoom(box, room);
-        if (edges.Fit(Shifted(box, intoRoom), room))
+        looked = Shifted(box, intoRoom);
+        if (edges.Fit(looked, room))
             return intoRoom;
 
         Span<Vector2> firsts = stackalloc Vector2[32];
@@ -495,7 +598,13 @@ public sealed partial class SpeechBubble
             (l, r) = (MathF.Min(l, first.XMin), MathF.Max(r, first.XMax));
             (b, t) = (MathF.Min(b, first.YMin), MathF.Max(t, first.YMax));
         }
-        near.ReadAround(edges, (l, r, b, t), box.width, box.height);
+        var around = near.ReadAround(edges, (l, r, b, t), box.width, box.height);
+        looked = Spanning(
+            MathF.Min(looked.XMin, around.XMin),
+            MathF.Min(looked.YMin, around.YMin),
+            MathF.Max(looked.XMax, around.XMax),
+            MathF.Max(looked.YMax, around.YMax)
+        );
         edges = near;
 
         var best = intoRoom;
@@ -586,9 +695,9 @@ public sealed partial class SpeechBubble
         /// <summary>
         /// Reads those of <paramref name="all"/>, in their order, that could lie in the way of a box of this size
         /// standing anywhere in <paramref name="area"/> or beside any box that overlaps the area there: whatever
-        /// overlaps such a box is among them.
+        /// overlaps such a box is among them. The answer holds the area and every box that could have been read.
         /// </summary>
-        public void ReadAround(TakenEdges all, (float L, float R, float B, float T) area, float width, float height)
+        public Rect ReadAround(TakenEdges all, (float L, float R, float B, float T) area, float width, float height)
         {
             var (l, r, b, t) = area;
             for (int i = 0, padded = all.Padded; i < padded; i += Lanes)
@@ -620,6 +729,7 @@ public sealed partial class SpeechBubble
                     Add(all.left[k], all.right[k], all.bottom[k], all.top[k]);
                 }
             }
+            return Spanning(l - 1, b - 1, r + 1, t + 1);
         }
 
         /// <summary>A bit for each of the eight boxes from <paramref name="from"/> on that the box overlaps.</summary>
@@ -682,6 +792,9 @@ public sealed partial class SpeechBubble
                 : box.YMax > room.YMax ? room.YMax - box.YMax
                 : 0
         );
+
+    /// <summary>The box between these edges, and a pixel more each way for the rounding of its size.</summary>
+    static Rect Spanning(float l, float b, float r, float t) => new(l - 1, b - 1, r - l + 2, t - b + 2);
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 

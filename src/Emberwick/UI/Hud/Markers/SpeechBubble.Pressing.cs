@@ -38,12 +38,16 @@ public sealed partial class SpeechBubble
         {
             if (!bubble.isShown || !bubble.speechBubble.ActiveInHierarchy)
                 continue;
-            // Asked in every frame for the pointer: only a spirit's or the fire's bubble speaks for its owner, and
-            // the box of the animals' bubbles, which move with them, is not worked out afresh only to be passed over.
+            // Asked in every frame for the pointer, which mostly rests on none of them: the box first, which the
+            // laying out and the see-through bubbles have mostly worked out already in the frame before, and only
+            // then whom it hangs under, which is looked up again whenever anything in the scene comes or goes. Only
+            // a spirit's or the fire's bubble speaks for its owner.
+            var box = bubble.speechBubble.RectTransform.ScreenRect;
+            if (!box.Contains(screenPoint))
+                continue;
             if (bubble.SpeaksFor is not { } owner || owner is not (Spirit or Fire))
                 continue;
-            var box = bubble.speechBubble.RectTransform.ScreenRect;
-            if (!box.Contains(screenPoint) || owner == exclude || owner.IsIgnoringInputs())
+            if (owner == exclude || owner.IsIgnoringInputs())
                 continue;
 
             var distance = (box.Center - screenPoint).SqrMagnitude;

@@ -321,14 +321,23 @@ public sealed partial class SpeechBubble
         if (shown)
         {
             var box = ShownScreenRect;
-            var from = (
-                box,
-                Transform.LocalPosition,
-                Transform.Parent is { } owner ? owner.LocalToWorld : Matrix4x4.Identity,
-                Camera.Main is { } camera ? camera.ViewChanges : -1
-            );
-            home = lastShown && homeFrom == from ? lastHome : Shifted(box, -Step);
-            homeFrom = from;
+            var local = Transform.LocalPosition;
+            int view = Camera.Main is { } camera ? camera.ViewChanges : -1;
+            var owner = Transform.Parent;
+            bool kept =
+                lastShown
+                && homeFrom is { } from
+                && from.Shown == box
+                && from.Local == local
+                && from.View == view
+                && from.Owner == (owner is null ? Matrix4x4.Identity : owner.LocalToWorld);
+            if (!kept)
+            {
+                home = Shifted(box, -Step);
+                homeFrom = (box, local, owner is null ? Matrix4x4.Identity : owner.LocalToWorld, view);
+            }
+            else
+                home = lastHome;
         }
         bool same = shown == lastShown && home == lastHome;
         (lastShown, lastHome) = (shown, home);

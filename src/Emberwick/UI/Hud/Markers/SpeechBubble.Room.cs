@@ -201,7 +201,10 @@ public sealed partial class SpeechBubble
         {
             NoteRetaken(lastKeptOff, taken);
             if (herRoom != lastAvatarsRoom)
-                retaken.AddRange([lastAvatarsRoom, herRoom]);
+            {
+                retaken.Add(lastAvatarsRoom);
+                retaken.Add(herRoom);
+            }
         }
         int sameOrder = 0;
         while (

@@ -604,6 +604,26 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(Overlap(heart.ShownScreenRect, avatar.speechBubble.ShownScreenRect));
     }
 
+    /// <summary>
+    /// A hen whose bubble would come on the end of a toast at the foot of the screen: the bubble stands off the
+    /// toast, which is read too.
+    /// </summary>
+    [Fact]
+    public void A_bubble_stands_off_a_toast()
+    {
+        var hud = GameUI.Instance;
+        hud.ShowText("You have post!");
+        game.Step(1);
+        var toast = hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        var hen = Over(toast.XMin + 10, toast.YMin - 30, "Grain?");
+        game.Step(1);
+
+        var shown = hen.ShownScreenRect;
+        Assert.False(hen.HiddenWithOwner);
+        Assert.False(Overlap(shown, toast), $"{shown} on the toast {toast}");
+        Assert.True(Screen.SafeArea.Contains(shown.Min) && Screen.SafeArea.Contains(shown.Max), $"{shown}");
+    }
+
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     /// <summary>

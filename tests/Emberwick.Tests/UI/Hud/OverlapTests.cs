@@ -261,6 +261,39 @@ public sealed class OverlapTests : IDisposable
         Assert.True(boat.speechBubble.isShowingAttention);
     }
 
+    /// <summary>
+    /// Someone waits across the water while the boat lies just past the window's bottom edge, or under the backpack's
+    /// button: its "!" goes with it, rather than standing up beside the buttons like one more, and comes back once the
+    /// boat is in sight.
+    /// </summary>
+    [Theory]
+    [InlineData("below the edge")]
+    [InlineData("under the backpack")]
+    public void The_boats_mark_goes_with_the_boat_out_of_sight(string where)
+    {
+        var boat = BoatWithSomeoneWaitingAcross();
+        var mark = boat.speechBubble;
+        var backpack = (
+            (RectTransform)Hud.GetHudElementLocation(GameUI.HideableHUDElements.BackpackInventory)!
+        ).ScreenRect;
+        var anchor = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(boat.speechBubbleTransform.Position);
+        var start = boat.Transform.Position;
+        Vector3 MarkAt(Vector2 point) => start + OnTheGroundAt(point) - OnTheGroundAt(anchor);
+        boat.Transform.Position = MarkAt(
+            where == "below the edge" ? new Vector2(Screen.Width * 0.2f, -20) : backpack.Center
+        );
+        game.Step(1);
+        Assert.True(mark.isShowingAttention);
+        Assert.True(mark.HiddenWithOwner);
+        Assert.Equal(0, mark.RequireComponent<CanvasGroup>().Alpha);
+
+        boat.Transform.Position = MarkAt(new Vector2(Screen.Width * 0.75f, Screen.Height * 0.4f));
+        game.Step(1);
+        Assert.True(mark.isShowingAttention);
+        Assert.False(mark.HiddenWithOwner);
+        Assert.Equal(1, mark.RequireComponent<CanvasGroup>().Alpha);
+    }
+
     Teleporter BoatWithSomeoneWaitingAcross()
     {
         var boat = Objects.FindAll<Teleporter>().First(door => door.speechBubbleTransform != null);

@@ -135,11 +135,14 @@ public sealed partial class Teleporter : InteractableObject
 
     /// <summary>
     /// The mark stands over the boat or the door, which the avatar may walk just behind: there it turns see-through, as
-    /// the bubbles over the small things on the ground do.
+    /// the bubbles over the small things on the ground do. Like theirs, it goes while the boat is under the buttons or
+    /// past the window's edge, where pushed out beside the buttons it would look like one more; the radar shows the
+    /// way to it then.
     /// </summary>
     public override void EnsureSpeechBubble()
     {
         _speechBubble = SpeechBubble.Prepare(Transform, speechBubbleTransform);
+        _speechBubble.goesWithItsOwner = true;
         DontBlockAvatarViewUI.AddTo(_speechBubble.speechBubble);
     }
 

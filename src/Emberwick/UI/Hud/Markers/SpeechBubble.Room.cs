@@ -44,8 +44,11 @@ public sealed partial class SpeechBubble
     static readonly List<Rect> overOwners = [],
         lastOverOwners = [];
 
-    /// <summary>A bubble made over a small thing on the ground, which shows only while its owner can be seen.</summary>
-    bool goesWithItsOwner;
+    /// <summary>
+    /// A bubble made over a small thing on the ground, or over a boat or a door, which shows only while its owner can
+    /// be seen.
+    /// </summary>
+    internal bool goesWithItsOwner;
 
     /// <summary>Whether the bubble is kept from sight because its owner is.</summary>
     internal bool HiddenWithOwner { get; private set; }
@@ -154,6 +157,7 @@ public sealed partial class SpeechBubble
         if (GameUI.HasInstance)
         {
             GameUI.Instance.CollectShownCornerPanels(taken);
+            GameUI.Instance.bottomTextWithSlots.CollectShown(taken);
             GameUI.Instance.GetDialog().CollectShown(taken);
             GameUI.Instance.CollectStandingPanels(overOwners);
             GameUI.Instance.GetDialog().CollectShown(overOwners);

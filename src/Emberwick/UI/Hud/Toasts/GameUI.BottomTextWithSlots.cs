@@ -19,6 +19,13 @@ public sealed partial class GameUI
 
         public bool IsShowing() => root.ActiveSelf;
 
+        /// <summary>The toast's box on the screen while it shows, which the bubbles keep off to be read.</summary>
+        public void CollectShown(List<Rect> into)
+        {
+            if (root != null && root.ActiveInHierarchy && root.RectTransform is { } box)
+                into.Add(box.ScreenRect);
+        }
+
         public void Hide()
         {
             canvasGroup.Alpha = 0;

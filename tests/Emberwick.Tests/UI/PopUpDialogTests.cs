@@ -72,12 +72,19 @@ public class PopUpDialogTests : BareEngineTest
     }
 
     [Theory]
-    [InlineData("No", PopUpIcon.X, "Q No")]
-    [InlineData(null, PopUpIcon.X, "Q Yes")]
-    [InlineData("Use the other", PopUpIcon.Download, null)]
-    public void Backing_out_never_leaves_the_asker_without_an_answer(string? noLabel, PopUpIcon noIcon, string? answer)
+    [InlineData(PopUpIcon.Check, "No", PopUpIcon.X, "Q No")]
+    [InlineData(PopUpIcon.Check, null, PopUpIcon.X, "Q Yes")]
+    [InlineData(PopUpIcon.Check, "Use the other", PopUpIcon.Download, null)]
+    // The last question before a recovery or a deletion, as the keys get it: Cancel first, the deed second.
+    [InlineData(PopUpIcon.X, "Recover", PopUpIcon.Upload, "Q Yes")]
+    public void Backing_out_never_leaves_the_asker_without_an_answer(
+        PopUpIcon yesIcon,
+        string? noLabel,
+        PopUpIcon noIcon,
+        string? answer
+    )
     {
-        Ask(PopUpDialogRequest.Info("Q").WithYesLabel("Yes").WithNoLabel(noLabel, noIcon));
+        Ask(PopUpDialogRequest.Info("Q").WithYesLabel("Yes", yesIcon).WithNoLabel(noLabel, noIcon));
         Settle();
 
         dialog.OnCancel();

@@ -6,7 +6,8 @@ public sealed partial class PopUpDialog
 {
     /// <summary>
     /// Backs out. Whoever asked may be waiting for an answer, so a question is declined and a message acknowledged;
-    /// a choice between two real courses stays until it is made.
+    /// a choice between two real courses stays until it is made. Declining is the button with the cross, wherever it
+    /// stands: before something that cannot be undone the keys and the mouse get it first.
     /// </summary>
     public void OnCancel()
     {
@@ -15,6 +16,8 @@ public sealed partial class PopUpDialog
         bool maybe = maybeButton.GameObject.ActiveSelf;
         if (no && currentRequest?.NoIcon == PopUpIcon.X)
             noButton.Select();
+        else if (yes && currentRequest?.YesIcon == PopUpIcon.X)
+            yesButton.Select();
         else if (maybe && currentRequest?.MaybeIcon == PopUpIcon.X)
             maybeButton.Select();
         else if (yes && !no && !maybe)

@@ -432,6 +432,33 @@ public sealed class AvatarPlayTests
         Assert.False(Avatar.ignoreUpdateHelpObjectVisiblity);
     }
 
+    /// <summary>
+    /// She is tall and the campfire low: a click on the ground just before it takes her beside its stones, on the
+    /// nearer side, where she leaves the flame in sight. Farther down, or already beside it, she goes where clicked.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -1.2f, 1)] // just before the flame
+    [InlineData(-0.3f, -0.6f, -1)] // before the stones, a little to the left
+    [InlineData(0f, -4.5f, 0)] // so far down that the flame shows over her hat
+    [InlineData(2.2f, -0.5f, 0)] // beside the stones already
+    public void A_click_just_before_the_campfire_takes_her_beside_it(float x, float y, int side)
+    {
+        using var game = TestGame.Start();
+        var fire = World.Instance.fire!.Transform.Position;
+        Avatar.WarpToPosition(fire + new Vector3(5, -3));
+        game.Step(1);
+
+        var clicked = fire + new Vector3(x, y);
+        game.Click(Main.Instance.cameraController.WorldToScreenPoint(clicked).XY());
+        game.Step(5);
+
+        Assert.Equal(clicked.y, Here.y, 0.3f);
+        if (side == 0)
+            Assert.Equal(clicked.x, Here.x, 0.3f);
+        else
+            Assert.InRange((Here.x - fire.x) * side, 1.2f, 2.5f);
+    }
+
     static CollectableItem DropPebbles(int amount) =>
         (CollectableItem)Avatar.DropObject(Here, Item.NewCollectable(Pebble), false, amount, isPlayerAction: true)!;
 

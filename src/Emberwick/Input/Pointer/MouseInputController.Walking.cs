@@ -84,7 +84,10 @@ public sealed partial class MouseInputController
 
     void WalkToPointer(bool run)
     {
-        var walk = avatarController.WalkToPosition(MousePosToWorldPos(), run, walkMarker == null, 0, null);
+        var ground = MousePosToWorldPos();
+        if (Main.Instance.world.fire is { IsActiveAndEnabled: true } fire)
+            ground = fire.KeepInSight(ground, avatarController);
+        var walk = avatarController.WalkToPosition(ground, run, walkMarker == null, 0, null);
         if (walk == null || walkMarker == null)
             return;
 

@@ -13,6 +13,9 @@ namespace Emberwick.Characters;
 
 public sealed partial class Fire
 {
+    /// <summary>How far clear of the stones the avatar stops when a walk would have left her before the flame.</summary>
+    const float AsideGap = 0.15f;
+
     public override void Interact(AvatarController avatarController, Item? usingItem)
     {
         if (IsBusy)
@@ -27,6 +30,50 @@ public sealed partial class Fire
             ProfessionFireFeed.FeedFire(1);
             GameEvents.FTUEIntroSequenceStepComplete.Invoke(Main.FirstTimeIntroSequenceStep.InteractionWithDuzizaStart);
         }
+    }
+
+    /// <summary>
+    /// Where a walk to a point of the ground should end so that the avatar, once there, leaves the fire in sight. The
+    /// fire is low and she is tall: standing just before it she would cover the flame whole, so a walk that would
+    /// end there ends beside the stones instead, on the nearer side where that is open ground.
+    /// </summary>
+    public Vector3 KeepInSight(Vector3 point, AvatarController avatar)
+    {
+        if (point.y >= Transform.Position.y || !skeletonAnimation.GameObject.ActiveInHierarchy)
+            return point;
+
+        var fire = ScreenBox(skeletonAnimation);
+        var figure = ScreenBox(avatar.skeletonAnimation);
+        var foot = Camera.WorldToScreenPoint(avatar.Transform.Position).XY();
+        var there = Camera.WorldToScreenPoint(point).XY();
+        // She may turn either way on arriving, so her figure is taken as wide on both sides as its wider side.
+        var halfWidth = MathF.Max(foot.x - figure.XMin, figure.XMax - foot.x);
+        var standing = new Rect(there.x - halfWidth, there.y + figure.YMin - foot.y, 2 * halfWidth, figure.height);
+        if (fire.width <= 0 || !standing.Contains(fire.Center))
+            return point;
+
+        var pixelsPerUnit = Camera.WorldToScreenPoint(point + Vector3.Right).x - there.x;
+        var gap = AsideGap * pixelsPerUnit;
+        var toRight = (fire.XMax + halfWidth + gap - there.x) / pixelsPerUnit;
+        var toLeft = (fire.XMin - halfWidth - gap - there.x) / pixelsPerUnit;
+        var (nearer, farther) = there.x >= fire.Center.x ? (toRight, toLeft) : (toLeft, toRight);
+        foreach (var shift in (ReadOnlySpan<float>)[nearer, farther])
+        {
+            var aside = point + Vector3.Right * shift;
+            if (World.Instance.IsPointOnNavmesh(aside))
+                return aside;
+        }
+        return point;
+    }
+
+    /// <summary>The box on the screen that a figure's drawing takes up as it stands now.</summary>
+    static Rect ScreenBox(SkeletonRenderer figure)
+    {
+        const float units = 1 / Sprite.PixelsPerUnit;
+        var drawn = figure.Skeleton.MeasureBounds();
+        var a = Camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMin, drawn.YMin) * units));
+        var b = Camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMax, drawn.YMax) * units));
+        return Rect.FromMinMax(Vector2.Min(a.XY(), b.XY()), Vector2.Max(a.XY(), b.XY()));
     }
 
     public void TriggerProfessionsDialog()

@@ -25,15 +25,27 @@ public sealed class PanelFramingTests : IDisposable
         );
     }
 
-    static void AssertClearOf(IEnumerable<Rect> panels, string what)
+    /// <summary>A box on the screen round something standing at that place, so wide and so tall in world units.</summary>
+    static Rect BoxAt(Vector3 feet, float halfWidth, float height)
     {
-        var avatar = AvatarBox();
+        var left = View.mainCamera.WorldToScreenPoint(feet - new Vector3(halfWidth, 0, 0));
+        var right = View.mainCamera.WorldToScreenPoint(feet + new Vector3(halfWidth, height, 0));
+        return Rect.FromMinMax(
+            new Vector2(left.x, MathF.Min(left.y, right.y)),
+            new Vector2(right.x, MathF.Max(left.y, right.y))
+        );
+    }
+
+    static void AssertClearOf(IEnumerable<Rect> panels, string what) => AssertClearOf(AvatarBox(), panels, what);
+
+    static void AssertClearOf(Rect figure, IEnumerable<Rect> panels, string what)
+    {
         Assert.True(
-            avatar.XMin >= 0 && avatar.XMax <= Screen.Width && avatar.YMin >= 0 && avatar.YMax <= Screen.Height,
-            $"the avatar at {avatar} is off the screen with {what}"
+            figure.XMin >= 0 && figure.XMax <= Screen.Width && figure.YMin >= 0 && figure.YMax <= Screen.Height,
+            $"the figure at {figure} is off the screen with {what}"
         );
         foreach (var panel in panels)
-            Assert.False(avatar.Overlaps(panel), $"the avatar at {avatar} is under {panel} with {what}");
+            Assert.False(figure.Overlaps(panel), $"the figure at {figure} is under {panel} with {what}");
     }
 
     [Fact]
@@ -109,5 +121,85 @@ public sealed class PanelFramingTests : IDisposable
             Assert.True(panel.XMin >= 0 && panel.XMax <= width, $"{panel} leaves the {width} wide screen");
         AssertClearOf(shown, menu);
         Assert.Equal(before, AvatarBox().Center.x, 2f);
+    }
+
+    /// <summary>
+    /// A letter open in the post, the badges with a badge's card, and a profile's picker with the player's card: the
+    /// panel stands on one side and the card on the other, and the view slides her, and the mailbox she reads at, into
+    /// the gap between.
+    /// </summary>
+    [Theory]
+    [InlineData("letter", 1280, 720)]
+    [InlineData("badges", 1280, 720)]
+    [InlineData("motto", 1280, 720)]
+    [InlineData("letter", 1024, 768)]
+    [InlineData("badges", 1024, 768)]
+    [InlineData("motto", 1024, 768)]
+    public void A_panel_with_its_card_beside_it_leaves_her_in_sight_between_the_two(string menu, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        // Where the walk to the mailbox leaves her: close beside it, a little in front.
+        Main.Instance.avatarController.WarpToPosition(mailbox.Transform.Position + new Vector3(0.7f, -0.4f, 0));
+        game.Step(3);
+        float before = AvatarBox().Center.x;
+
+        List<RectTransform> panels = [];
+        switch (menu)
+        {
+            case "letter":
+                GameState.Current.PlayerInbox.QueueMessage(
+                    new InboxMessage
+                    {
+                        DeliverTime = 0,
+                        Title = "A letter",
+                        Text =
+                            "With a few lines in it, so that the card is as tall as a letter's. The archive is open "
+                            + "again and wants one of every shell, plant and keepsake; a spoon comes with it, to "
+                            + "practise giving. Yours, by the light of the lamp.",
+                    }
+                );
+                game.Step(1);
+                mailbox
+                    .professionsController.GetProfessionsOfType<ProfessionInbox>()
+                    .Single()
+                    .GetOptions()![0]
+                    .execute();
+                game.Step(1);
+                var letter = Hud.inboxUI.GetComponentsInChildren<InboxUIItem>().First(slot => slot.Message != null);
+                game.Click(VisibleUI.VisibleRect(letter.RectTransform)!.Value.Center);
+                panels.Add(Hud.inboxUI.RectTransform);
+                panels.Add(Hud.infoPanel.PanelDisplayer.GetContentsRect());
+                break;
+            case "badges":
+                Hud.ShowBadgesMenu(force: true);
+                panels.Add(Hud.badgesParentMenuUI.PanelRect);
+                panels.Add(Hud.infoPanelCollection.PanelDisplayer.GetContentsRect());
+                break;
+            default:
+                Hud.ToggleEditProfileUI();
+                game.Step(1);
+                Hud.ShowIconSelectionUI("quote", "Motto", returnToEditProfile: true);
+                panels.Add(Hud.iconSelectionUI.PanelRect);
+                panels.Add(Hud.profilePanel.PanelDisplayer.GetContentsRect());
+                break;
+        }
+        game.Step(2);
+
+        var shown = panels.Select(panel => panel.ScreenRect).ToList();
+        Assert.All(shown, panel => Assert.True(panel.XMax > panel.XMin, $"{menu}: a panel or its card is not open"));
+        foreach (var panel in shown)
+            Assert.True(panel.XMin >= 0 && panel.XMax <= width, $"{panel} leaves the {width} wide screen");
+        AssertClearOf(shown, menu);
+        if (menu == "letter")
+            AssertClearOf(BoxAt(mailbox.Transform.Position, 0.3f, 1), shown, "the mailbox, reading a letter");
+
+        // The badges hold the view only while they are open.
+        if (menu == "badges")
+        {
+            Hud.badgesParentMenuUI.Hide();
+            game.Step(2);
+            Assert.Equal(before, AvatarBox().Center.x, 2f);
+        }
     }
 }

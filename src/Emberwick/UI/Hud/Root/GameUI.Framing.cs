@@ -1,10 +1,13 @@
 using Emberwick.Characters;
+using Emberwick.Config;
 using Emberwick.Game;
 
 namespace Emberwick.UI;
 
-// The item menus open beside the world: the camera slides so that the avatar, and the spirit it is dealing with, stand
-// in a gap between the panels rather than under one.
+// The item menus, the post, the badges and a profile's picker open beside the world: the camera slides so that the
+// avatar, and whom or what she is dealing with, stand in a gap between the panels rather than under one. Where the
+// gap beside the post, the badges or the picker is too narrow for them all, she is kept in sight with what she deals
+// with, or at least alone.
 public sealed partial class GameUI
 {
     /// <summary>World units: a spirit this close to the avatar is the one that the menu is about.</summary>
@@ -14,6 +17,10 @@ public sealed partial class GameUI
     const float FigureHalfWidth = 0.7f;
     const float AvatarHeight = 1.6f;
     const float SpiritHeight = 2.3f;
+
+    /// <summary>World units: about the size of the mailbox, or another thing that keeps an inbox.</summary>
+    const float ThingHalfWidth = 0.35f;
+    const float ThingHeight = 1.2f;
 
     /// <summary>World units: a shell pattern's gap this close to the avatar is where the backpack's shell will go, so
     /// it is kept clear of the panel along with her; its ring stands about this high.</summary>
@@ -28,9 +35,23 @@ public sealed partial class GameUI
     readonly List<(float from, float to)> framingBlocked = [];
     readonly List<Rect> framingHud = [];
     bool isFraming;
+    bool isHoldingForBadges;
     (Vector3 offset, bool kept) framingBefore;
 
-    bool WantsFraming => inventory.IsOpen || questTurnInUI.IsOpen || OpenSideGrid != null || IsShelfFramed;
+    bool WantsFraming =>
+        inventory.IsOpen || questTurnInUI.IsOpen || OpenSideGrid != null || IsShelfFramed || IsReadingBesideTheWorld;
+
+    /// <summary>The post, the badges or a profile's picker: a panel on one side of her and its card on the other.</summary>
+    bool IsReadingBesideTheWorld =>
+        inboxUI.IsOpen || badgesParentMenuUI.IsOpen || badgesChildMenuUI.IsOpen || iconSelectionUI.IsOpen;
+
+    /// <summary>Who is kept in sight, from everyone down to the avatar alone, as far as the gap allows.</summary>
+    enum Company
+    {
+        Alone,
+        WithWhatSheDealsWith,
+        Everyone,
+    }
 
     /// <summary>A workshop's or a stall's shelves; those that frame whoever tries things on see to it themselves.</summary>
     bool IsShelfFramed => shopUI.IsOpen && !shopUI.FramesTheWearer;
@@ -40,6 +61,7 @@ public sealed partial class GameUI
         if (!Main.IsReadyAndRunning || Main.Instance.cameraController is not { } camera || camera.mainCamera is null)
             return;
 
+        HoldTheViewForBadges(camera);
         if (!WantsFraming)
         {
             if (isFraming)
@@ -49,23 +71,18 @@ public sealed partial class GameUI
         if (camera.isAdjusting || camera.isPanning)
             return;
 
-        var (from, to, low, high) = FiguresOnScreen(camera.mainCamera);
-        framingBlocked.Clear();
-        if (inventory.IsOpen)
-            Block(inventory.PanelRect, low, high);
-        if (questTurnInUI.IsOpen)
-            Block(questTurnInUI.RectTransform, low, high);
-        if (OpenSideGrid is { } side)
-            Block(side.RectTransform, low, high);
-        if (IsShelfFramed)
-            Block(shopUI.ShelfRect, low, high);
-        Block(infoPanel.PanelDisplayer.GetContentsRect(), low, high);
-        Block(questList.questInfoPanel.PanelDisplayer.GetContentsRect(), low, high);
-        Block(TurnInSidePanel.PanelDisplayer.GetContentsRect(), low, high);
-        // The HUD that stays up beside the menus hides her as well as a panel does, however see-through it turns.
-        CollectShownHudPieces(framingHud);
-        foreach (var piece in framingHud)
-            Block(piece, low, high);
+        // The item menus centre everyone in the widest gap when the gap is too narrow for them all, as they always
+        // have; the post, the badges and the picker rather keep her in sight.
+        var least = IsReadingBesideTheWorld ? Company.Alone : Company.Everyone;
+        float from = 0,
+            to = 0;
+        for (var company = Company.Everyone; company >= least; company--)
+        {
+            (from, to, float low, float high) = FiguresOnScreen(camera.mainCamera, company);
+            CollectBlocked(low, high);
+            if (FreeSpan.Widest(Screen.Width, framingBlocked) >= to - from)
+                break;
+        }
 
         float shift = FreeSpan.Shift(from, to, Screen.Width, framingBlocked);
         if (MathF.Abs(shift) < FramingSlack)
@@ -77,6 +94,56 @@ public sealed partial class GameUI
         camera.HoldShifted(-shift / pixelsPerUnit, FramingSeconds);
     }
 
+    /// <summary>
+    /// The badges come with no framing of their own, and a view that follows her loosely cannot be slid: while they
+    /// are open the view is held as the backpack holds it, and let go when they close.
+    /// </summary>
+    void HoldTheViewForBadges(Avatar.CameraController camera)
+    {
+        bool isOpen = badgesParentMenuUI.IsOpen || badgesChildMenuUI.IsOpen;
+        if (isOpen == isHoldingForBadges)
+            return;
+
+        isHoldingForBadges = isOpen;
+        if (isOpen)
+            camera.SetDesiredCameraSettings(ConfigData.general.camera.inventoryOpenSettings);
+        else
+            camera.ResetCameraToDefault();
+    }
+
+    /// <summary>The stretches of the screen, across the figures' height, that the open panels and the HUD take.</summary>
+    void CollectBlocked(float low, float high)
+    {
+        framingBlocked.Clear();
+        if (inventory.IsOpen)
+            Block(inventory.PanelRect, low, high);
+        if (questTurnInUI.IsOpen)
+            Block(questTurnInUI.RectTransform, low, high);
+        if (OpenSideGrid is { } side)
+            Block(side.RectTransform, low, high);
+        if (IsShelfFramed)
+            Block(shopUI.ShelfRect, low, high);
+        if (inboxUI.IsOpen)
+            Block(inboxUI.RectTransform, low, high);
+        if (badgesParentMenuUI.IsOpen)
+            Block(badgesParentMenuUI.PanelRect, low, high);
+        if (badgesChildMenuUI.IsOpen)
+            Block(badgesChildMenuUI.PanelRect, low, high);
+        if (iconSelectionUI.IsOpen)
+        {
+            Block(iconSelectionUI.PanelRect, low, high);
+            Block(profilePanel.PanelDisplayer.GetContentsRect(), low, high);
+        }
+        Block(infoPanel.PanelDisplayer.GetContentsRect(), low, high);
+        Block(infoPanelCollection.PanelDisplayer.GetContentsRect(), low, high);
+        Block(questList.questInfoPanel.PanelDisplayer.GetContentsRect(), low, high);
+        Block(TurnInSidePanel.PanelDisplayer.GetContentsRect(), low, high);
+        // The HUD that stays up beside the menus hides her as well as a panel does, however see-through it turns.
+        CollectShownHudPieces(framingHud);
+        foreach (var piece in framingHud)
+            Block(piece, low, high);
+    }
+
     /// <summary>Gives the camera back the framing it had, unless someone has given it another meanwhile.</summary>
     void LetGoOfFraming(Avatar.CameraController camera)
     {
@@ -85,7 +152,7 @@ public sealed partial class GameUI
             camera.HoldOffset(framingBefore.offset, framingBefore.kept, FramingSeconds);
     }
 
-    (float from, float to, float low, float high) FiguresOnScreen(Camera view)
+    (float from, float to, float low, float high) FiguresOnScreen(Camera view, Company company)
     {
         var avatar = avatarPosition;
         float from = float.MaxValue,
@@ -93,6 +160,11 @@ public sealed partial class GameUI
             low = float.MaxValue,
             high = float.MinValue;
         Include(avatar, AvatarHeight);
+        if (company >= Company.WithWhatSheDealsWith && inboxUI.CurrentOwner is { } keeper)
+            Include(keeper.Transform.Position, ThingHeight, ThingHalfWidth);
+        if (company < Company.Everyone)
+            return (from, to, low, high);
+
         if (Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach)
             Include(spirit.currentPosition, SpiritHeight);
         if (
@@ -103,10 +175,10 @@ public sealed partial class GameUI
             Include(puzzle.additiveKeyLocation, GapHeight);
         return (from, to, low, high);
 
-        void Include(Vector3 feet, float height)
+        void Include(Vector3 feet, float height, float halfWidth = FigureHalfWidth)
         {
-            var left = view.WorldToScreenPoint(feet - new Vector3(FigureHalfWidth, 0, 0));
-            var right = view.WorldToScreenPoint(feet + new Vector3(FigureHalfWidth, height, 0));
+            var left = view.WorldToScreenPoint(feet - new Vector3(halfWidth, 0, 0));
+            var right = view.WorldToScreenPoint(feet + new Vector3(halfWidth, height, 0));
             (from, to) = (MathF.Min(from, left.x), MathF.Max(to, right.x));
             (low, high) = (MathF.Min(low, MathF.Min(left.y, right.y)), MathF.Max(high, MathF.Max(left.y, right.y)));
         }

@@ -22,7 +22,7 @@ public sealed class BadgesChildMenuUI
     public static BadgesChildMenuUI Build()
     {
         var menu = new BadgesChildMenuUI();
-        menu.LayOut("Badges", () => new BadgesChildMenuItem().Build());
+        menu.LayOut("Badges", () => new BadgesChildMenuItem().Build(), avatarRoom: AvatarRoom);
         return menu;
     }
 

@@ -14,7 +14,7 @@ public sealed class BadgesParentMenuUI
     public static BadgesParentMenuUI Build()
     {
         var menu = new BadgesParentMenuUI { gamepadNavigationSelectsItems = false };
-        menu.LayOut("BadgeCategories", () => new BadgesParentMenuItem().Build());
+        menu.LayOut("BadgeCategories", () => new BadgesParentMenuItem().Build(), avatarRoom: AvatarRoom);
         return menu;
     }
 

@@ -26,7 +26,7 @@ public sealed class IconSelectionUI : BaseGridPanelUIWithList<IconSelectionEleme
     public static IconSelectionUI Build()
     {
         var picker = new IconSelectionUI { gamepadNavigationSelectsItems = false };
-        picker.LayOut("IconSelection", () => new IconSelectionElement().Build());
+        picker.LayOut("IconSelection", () => new IconSelectionElement().Build(), avatarRoom: AvatarRoom);
         picker.findMoreText = Label(Theme.Caption);
         picker.findMoreText.Transform.SetParent(picker.grid.Parent!.Parent, keepWorldPlacement: false);
         return picker;

@@ -4,8 +4,14 @@ namespace Emberwick.UI;
 
 public sealed partial class InboxUI
 {
-    const int Columns = 5;
-    const float RoomForLetter = 650;
+    // Four columns keep the post narrow enough to leave her room between it and a letter's card.
+    const int Columns = 4;
+
+    /// <summary>
+    /// Between the letters at the left edge and a letter's card, which keeps to the right edge: the view slides the
+    /// avatar, and the mailbox beside her, into this gap while a card is open.
+    /// </summary>
+    const float RoomForAvatar = 240;
 
     public Transform InfoPanelAnchor = null!;
     public Button closeButton = null!;
@@ -30,11 +36,16 @@ public sealed partial class InboxUI
                     inbox.closeButton = CloseButton().OnClick(inbox.Hide).Also(close => close.IsNavigable = false)
                 ),
                 Scroll(inbox.ContentRect).MaxHeight(4.5f * (Theme.SlotSize + Theme.Spacing)),
-                inbox.InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight).Transform,
+                inbox.InfoPanelAnchor = Box(0, 0)
+                    .Named("InfoPanelAnchor")
+                    .At(Anchor.TopRight, -RoomForAvatar, 0)
+                    .Transform,
                 ItemSlot.HintLine(out _)
             )
             .Named("Inbox")
-            .Nudged(-RoomForLetter / 2, 60)
+            .At(Anchor.Left, 2 * Theme.Spacing, 0)
+            // A little above the middle, with the card's top clear of the clock at the top right.
+            .Nudged(0, 30)
             .With(new NavigationFence())
             .With(out inbox.canvasGroup)
             .With(inbox);

@@ -29,6 +29,9 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>What the open inbox is kept in, such as the mailbox; none when the console opened it.</summary>
+    public InteractableObject? CurrentOwner => IsOpen ? currentInboxOwner : null;
+
     /// <summary>The inbox that was shown last; closing the panel does not forget it.</summary>
     public Inbox? currentInbox { get; private set; }
 

@@ -91,6 +91,31 @@ public sealed class PointerOnSpiritTests : IDisposable
         AwaitTalkWith(zivuva);
     }
 
+    /// <summary>
+    /// Where she stands in front of the mailbox, her figure is what shows, though the box's middle lies nearer the
+    /// pointer than hers: a click there is for her. Where the mailbox stands in front of her, it is for the mailbox.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.6f, 0.5f, true)] // her robe, over the mailbox's post
+    [InlineData(-0.6f, 0.8f, true)] // her lantern, over the box
+    [InlineData(-1.2f, 1.4f, true)] // her chest, a step further in front
+    [InlineData(0.6f, 0.3f, false)] // the mailbox's post, with her behind it
+    [InlineData(0.6f, 0.8f, false)] // its box
+    public void A_click_where_a_spirit_stands_in_front_of_the_mailbox_is_for_whichever_is_in_front(
+        float herStep,
+        float up,
+        bool isForHer
+    )
+    {
+        var zivuva = ZivuvaFromAfar();
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        zivuva.Transform.Position = mailbox.Transform.Position + new Vector3(0.1f, herStep, 0);
+        game.Step(0.05);
+
+        var picked = game.PickOn(herStep < 0 ? zivuva : mailbox, 0, up);
+        Assert.Same(isForHer ? zivuva : mailbox, picked);
+    }
+
     void AwaitTalkWith(Spirit spirit)
     {
         for (var waited = 0.0; !GameUI.Instance.InDialogWithSpirit(spirit); waited += 0.25)

@@ -1,6 +1,9 @@
+using Emberwick.Characters;
 using Emberwick.Core;
 using Emberwick.Island;
+using Emberwick.Online;
 using Emberwick.Possessions;
+using Emberwick.Presentation;
 using Emberwick.UI;
 
 namespace Emberwick.Input;
@@ -20,8 +23,8 @@ public sealed partial class MouseInputController
     Sprite? previousCursor;
 
     /// <summary>
-    /// The object that a click would mean: the one drawn on top, and of those the nearest. A spirit's bubble is on
-    /// top of all.
+    /// The object that a click would mean: the one drawn on top, and of those the nearest, unless a figure stands in
+    /// front of it there. A spirit's bubble is on top of all.
     /// </summary>
     public InteractableObject? DetectObjectUnderCursor(
         InteractableObject? exclude = null,
@@ -36,6 +39,8 @@ public sealed partial class MouseInputController
 
         InteractableObject? chosen = null;
         var (bestOrder, bestDistance) = (int.MinValue, float.MaxValue);
+        InteractableObject? frontFigure = null;
+        var (figureOrder, figureDepth) = (int.MinValue, float.MaxValue);
         foreach (var collider in colliders.AsSpan(0, count))
         {
             var candidate = collider.GetComponentInParent<InteractableObject>();
@@ -48,11 +53,25 @@ public sealed partial class MouseInputController
             var distance = ((Vector2)collider.Bounds.center - point).SqrMagnitude;
             if (renderer.SortingOrder > bestOrder || (renderer.SortingOrder == bestOrder && distance < bestDistance))
                 (chosen, bestOrder, bestDistance) = (candidate, renderer.SortingOrder, distance);
+            if (IsFigure(candidate) && DepthOf(candidate) is var depth)
+            {
+                if (
+                    renderer.SortingOrder > figureOrder
+                    || (renderer.SortingOrder == figureOrder && depth < figureDepth)
+                )
+                    (frontFigure, figureOrder, figureDepth) = (candidate, renderer.SortingOrder, depth);
+            }
             if (candidate is not CollectableItem { isDooberActive: true })
                 candidates?.Add(candidate);
         }
 
         HighFrequencyVars.collider2DArray.Return(colliders, count);
+
+        // A figure's tap area is drawn to its shape, where a thing's is its picture's whole box: where a spirit or a
+        // creature stands in front of a thing, a press on the figure is for the figure, though the middle of the
+        // thing behind it lies nearer.
+        if (frontFigure != null && chosen != null && figureOrder == bestOrder && figureDepth < DepthOf(chosen))
+            chosen = frontFigure;
 
         // A spirit's bubble is drawn over the whole island, and the ground under it lies well behind the spirit.
         if (SpeechBubble.SpeakerShownAt((Vector2)input.GetMousePosition(), exclude) is { } speaker)
@@ -64,6 +83,13 @@ public sealed partial class MouseInputController
         candidates?.SetClosestAndSortByPriority(chosen);
         return chosen;
     }
+
+    static bool IsFigure(InteractableObject candidate) =>
+        candidate is Spirit or Companion or Animal or Imp or AstralProjection;
+
+    /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>
+    static float DepthOf(InteractableObject candidate) =>
+        Vector3.Dot(candidate.Transform.Position, FaceTowardsCamera.Forward);
 
     /// <summary>Pressing anywhere on the avatar, or near what it holds, counts as pressing on what it holds.</summary>
     Item? ItemUnderPointer()

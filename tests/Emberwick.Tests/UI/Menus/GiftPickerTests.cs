@@ -57,4 +57,58 @@ public sealed class GiftPickerTests : IDisposable
                 .Aggregate("", (all, text) => all + text)
         );
     }
+
+    [Fact]
+    public void By_pad_the_button_on_a_dimmed_thing_says_why_and_the_prompt_comes_back_when_the_ring_moves_on()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+        void Pad(PadButton button)
+        {
+            host.Send(HostEvent.ForPad(button, true));
+            game.Step(0.05);
+            host.Send(HostEvent.ForPad(button, false));
+            game.Step(0.5);
+        }
+        Pad(PadButton.DpadDown);
+        Assert.True(MenuInput.IsUsingGamepad);
+
+        var backpack = GameState.Current.Player.Inventory;
+        foreach (var slot in backpack.slots.ToArray())
+            backpack.RemoveSlot(slot);
+        BareGame.DefineItems("test_present: { tags: [giftable] }");
+        backpack.AddItem(BareGame.New("carrot"), 1, true, -1);
+        backpack.AddItem(BareGame.New("test_present"), 1, true, -1);
+        var hud = GameUI.Instance;
+        hud.friendsUI.ShowGiftingFor(new DummyFriend("wren"));
+        game.Step(0.5);
+
+        var carrot = hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .Single(element => element.slot?.item.configID.Value == "carrot");
+        string InfoBox() =>
+            string.Concat(
+                hud.inventory.GetComponentsInChildren<Label>()
+                    .Where(label => label.GameObject.ActiveInHierarchy)
+                    .Select(label => label.Text)
+            );
+        InventoryElement? Ringed() => EventSystem.Selected?.GetComponent<InventoryElement>();
+        for (int step = 0; step < 10 && Ringed() != carrot; step++)
+            Pad(PadButton.DpadLeft);
+        Assert.Same(carrot, Ringed());
+        Assert.Contains("Choose something to wrap up", InfoBox());
+
+        // A, and A again: a word each time, and no card to send it.
+        for (int press = 0; press < 2; press++)
+        {
+            Pad(PadButton.South);
+            Assert.Contains("can't be wrapped up", InfoBox());
+            Assert.False(hud.infoPanel.PanelDisplayer.IsDisplayOn());
+        }
+
+        Pad(PadButton.DpadRight);
+        Assert.DoesNotContain("can't be wrapped up", InfoBox());
+        Assert.Contains("Choose something to wrap up", InfoBox());
+    }
 }

@@ -130,7 +130,8 @@ public abstract partial class ItemContainerUI
         if (GridInput.IsCovered)
             return;
 
-        // On the pad, a slot that is only in focus shows its card first, and the card's own button acts after that.
+        // On the pad, a slot that is only in focus shows its card first, and the card's own button acts after that. A
+        // slot that can't be chosen has no card: the press gets the word that a click on it gets.
         if (gamepadDraggingElement != null)
             OnGamepadDragItemPressed();
         else if (
@@ -138,7 +139,10 @@ public abstract partial class ItemContainerUI
             && MenuInput.IsUsingGamepad
             && !Hud.infoPanel.PanelDisplayer.IsDisplayOn()
         )
+        {
             MoveFocusTo(element);
+            SayWhyNotChosen(element);
+        }
         else if (FocusedElement is { } focused)
             GridInput.SubmitByKeys(focused);
         else if (GridInput.Focused<InventoryElement>() == null && !Hud.infoPanel.TrySubmitByKeys())

@@ -25,8 +25,8 @@ public abstract partial class ItemContainerUI
                 AddToSelection(element);
                 SetInfoBoxText(multiselectPrompt);
             }
-            else if (multiselectMenuDetails?.whyNotChosen?.Invoke(slot) is { } why)
-                SetInfoBoxText(why);
+            else
+                SayWhyNotChosen(element);
         }
         else if (tapCount <= 1)
         {
@@ -120,9 +120,23 @@ public abstract partial class ItemContainerUI
 
     protected override void OnEndMultiselect() => itemButtons.ForEach(element => element.isPreviewHovering = false);
 
+    /// <summary>A slot that can't be chosen in this mode says why, where the mode has a word for it.</summary>
+    protected void SayWhyNotChosen(InventoryElement element)
+    {
+        if (
+            element.slot is { } slot
+            && IsElementDisabled(element)
+            && multiselectMenuDetails?.whyNotChosen?.Invoke(slot) is { } why
+        )
+            SetInfoBoxText(why);
+    }
+
     /// <summary>Focuses an element and describes it, without selecting it.</summary>
     protected virtual void OnlyShowInfoForElement(InventoryElement element)
     {
+        // The ring moves on: the word about a refused slot gives way to the mode's own prompt.
+        if (multiselectPrompt != null)
+            SetInfoBoxText(multiselectPrompt);
         element.Focus();
         lastSelectedWithGamepad = element;
         if (!selectedItems.Contains(element) && !IsElementDisabled(element))

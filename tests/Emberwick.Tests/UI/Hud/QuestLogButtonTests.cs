@@ -110,6 +110,45 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.False(hints.IsActiveAndShown("quest_log"));
     }
 
+    /// <summary>
+    /// Called up by the pad's quest button, a quest's details stand where a talk's answers come: they go as the talk
+    /// begins. A quest taken during the talk shows its own, and those stay.
+    /// </summary>
+    [Fact]
+    public void A_quests_details_called_up_by_the_pad_go_when_a_talk_begins_and_a_quest_taken_in_it_still_shows()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+        void Pad(PadButton button)
+        {
+            host.Send(HostEvent.ForPad(button, true));
+            game.Step(0.05);
+            host.Send(HostEvent.ForPad(button, false));
+            game.Step(0.5);
+        }
+        Pad(PadButton.DpadDown);
+        Assert.True(MenuInput.IsUsingGamepad);
+        Log.AddQuest(new Pin("wicks"));
+        game.Step(2);
+        Log.PutAwayDetails();
+        game.Step(0.5);
+
+        Pad(PadButton.RightShoulder);
+        Assert.True(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+        Assert.Contains("wicks", Shown());
+
+        GameUI.Instance.StartConversation([new("Is that a wick in your pocket?", null), new("It is.", null)], null);
+        game.Step(0.5);
+        Assert.False(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+
+        Log.AddQuest(new Pin("branch"), Main.Instance.avatarController.Transform.Position);
+        game.Step(2);
+        Assert.True(GameUI.Instance.InDialog());
+        Assert.True(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+        Assert.Contains("branch", Shown());
+    }
+
     static float Seen(QuestElement place) => place.RequireComponent<CanvasGroup>().Alpha;
 
     /// <summary>Whose details the quest card shows, by the words that its goal gave it.</summary>

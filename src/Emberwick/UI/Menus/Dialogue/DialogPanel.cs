@@ -175,6 +175,7 @@ public sealed partial class DialogPanel : Behaviour
         onHide = whenHidden;
         if (!IsShown && Main.HasInstance)
         {
+            PutAwayQuestDetails();
             padMenu = new MenuToNavigateData(this, OnGamepadSkip, OnGamepadSubmit) { navigationOnlyFocuses = true };
             MenuInput.Navigator?.StartGamepadNavCapture(padMenu);
         }
@@ -184,6 +185,16 @@ public sealed partial class DialogPanel : Behaviour
         window.AnchoredPosition -= new Vector2(0, SlideDistance * (1 - dialogGroup.Alpha));
         window.TweenAnchoredY(0, FadeInSeconds, snap: true).Eased(Ease.OutCubic);
         SetVisibility(true);
+    }
+
+    /// <summary>
+    /// A quest's details that were up when the talk began would lie under its answers, text on text: they go with the
+    /// rest of the HUD. Those of a quest taken or handed in during the talk come after this, and stay.
+    /// </summary>
+    static void PutAwayQuestDetails()
+    {
+        if (GameUI.HasInstance && !GameUI.Instance.questTurnInUI.IsOpen)
+            GameUI.Instance.questList.PutAwayDetails();
     }
 
     void Hide()

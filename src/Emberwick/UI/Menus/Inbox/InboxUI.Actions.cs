@@ -77,7 +77,14 @@ public sealed partial class InboxUI
         return
         [
             new(one, () => TakeOne(message), MenuInput.Actions.PrimaryUIAction),
-            new(all, () => TakeAll(inbox), MenuInput.Actions.PrimaryUIActionHold),
+            // The pad holds its button for all of them; the keys have no hold, and take all with the key that
+            // empties a storage.
+            new(
+                all,
+                () => TakeAll(inbox),
+                MenuInput.Actions.PrimaryUIActionHold,
+                keyboardInputTrigger: MenuInput.Actions.ItemTakeallBtn
+            ),
         ];
     }
 

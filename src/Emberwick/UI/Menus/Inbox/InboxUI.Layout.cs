@@ -33,7 +33,10 @@ public sealed partial class InboxUI
                     12,
                     inbox.panelTitleImage = Icon("mail", 46).Also(icon => inbox.UnreadShakeObject = icon.Transform),
                     inbox.panelTitleText = Label(Theme.Heading).Prefer(120).Grow(),
-                    inbox.closeButton = CloseButton().OnClick(inbox.Hide).Also(close => close.IsNavigable = false)
+                    inbox.closeButton = CloseButton()
+                        .OnClick(inbox.Hide)
+                        .ShowingKey(KeyHint.CancelKey)
+                        .Also(close => close.IsNavigable = false)
                 ),
                 Scroll(inbox.ContentRect).MaxHeight(4.5f * (Theme.SlotSize + Theme.Spacing)),
                 inbox.InfoPanelAnchor = Box(0, 0)

@@ -58,7 +58,7 @@ public sealed partial class StorageGridUI
                             .Term("UI/Inventory/Takeall")
                             .OnClick(Takeall)
                             .ShowingKey(KeyHint.TakeallKey, Theme.Caption, HoldsRing),
-                        closeButton = CloseButton().OnClick(Close)
+                        closeButton = CloseButton().OnClick(Close).ShowingKey(KeyHint.CancelKey)
                     )
                     .Height(46),
                 scrollRect = Scroll(SlotGrid(1).With(out itemGrid)),

@@ -30,21 +30,32 @@ public sealed class AvatarPlayTests
         Assert.Equal(before + 1, PebblesHeld);
     }
 
-    /// <summary>The boat is longer than the button reaches from its middle: against either end it is still in reach.</summary>
+    /// <summary>
+    /// The boat is longer than the button reaches from its middle, and the beach is seen at a slant: against either
+    /// end, on the beach before it and a step off its end, it is in reach, and it is what E acts on; a few steps off,
+    /// it is not.
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(-1)]
-    public void The_boat_is_in_reach_from_either_end(int side)
+    [InlineData(1.6f, 0, true)]
+    [InlineData(-1.6f, 0, true)]
+    [InlineData(0, -2.2f, true)]
+    [InlineData(1, -1.7f, true)]
+    [InlineData(-1.5f, 1.2f, true)]
+    [InlineData(0, -3.6f, false)]
+    [InlineData(3, -0.5f, false)]
+    public void The_boat_is_in_reach_from_wherever_she_stands_beside_it(float right, float up, bool inReach)
     {
         using var game = TestGame.Start();
         var boat = Objects.FindAll<Teleporter>().First(door => door.teleportID == "boat_to_gull_rock");
-        Avatar.WarpToPosition(boat.Transform.Position + Vector3.Right * (side * 1.6f));
+        Avatar.WarpToPosition(boat.Transform.Position + new Vector3(right, up, 0));
         game.Step(1);
 
-        var reach = Avatar.RequireComponent<AvatarNearbyScanner>().GetNearbyInteractables().allObjects ?? [];
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        var at = $"{Avatar.Transform.Position - boat.Transform.Position} from the boat's middle";
+        Assert.True((scanner.GetNearbyInteractables().allObjects ?? []).Contains(boat) == inReach, at);
         Assert.True(
-            reach.Contains(boat),
-            $"{Vector3.Distance(Avatar.Transform.Position, boat.Transform.Position):0.00} from the boat's middle"
+            scanner.bestInteractionTarget == boat == inReach,
+            $"{at}: E acts on {scanner.bestInteractionTarget}"
         );
     }
 

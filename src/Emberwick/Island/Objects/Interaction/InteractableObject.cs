@@ -2,6 +2,7 @@ using Emberwick.Activities;
 using Emberwick.Avatar;
 using Emberwick.Characters;
 using Emberwick.Config;
+using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Possessions;
 using Emberwick.Professions;
@@ -121,12 +122,19 @@ public abstract partial class InteractableObject
 
     /// <summary>
     /// For a big thing that one meets at its edge, as a house or a boat: how far a point lies from its outline on the
-    /// ground, or from its middle while it has none.
+    /// ground, or from its middle while it has none. <paramref name="asSeen"/> takes the way to the outline as it looks
+    /// on the screen, where the ground is seen at a slant and a step towards the camera looks half as long.
     /// </summary>
-    protected float DistanceSqFromOutline(Collider2D? outline, Vector3 pos) =>
-        outline == null
-            ? (Transform.Position - pos).SqrMagnitude
-            : (outline.ClosestPoint(pos) - (Vector2)pos).SqrMagnitude + pos.z * pos.z;
+    protected float DistanceSqFromOutline(Collider2D? outline, Vector3 pos, bool asSeen = false)
+    {
+        if (outline == null)
+            return (Transform.Position - pos).SqrMagnitude;
+
+        var offset = outline.ClosestPoint(pos) - (Vector2)pos;
+        if (asSeen)
+            offset.y /= Magic.PERSPECTIVE_SCALE;
+        return offset.SqrMagnitude + pos.z * pos.z;
+    }
 
     public virtual void OnAvatarNearbyEnter(AvatarController avatarController) { }
 

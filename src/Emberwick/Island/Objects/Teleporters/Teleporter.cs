@@ -82,9 +82,11 @@ public sealed partial class Teleporter : InteractableObject
 
     /// <summary>
     /// A boat is longer than the reach of the interact button from its middle: it is met along its side, wherever the
-    /// avatar stands against it, as the home is.
+    /// avatar stands against it, as the home is. The way to it is taken as it looks, as it is to a spirit: a player who
+    /// stands on the beach just before the boat, or a step off its end, stands beside it.
     /// </summary>
-    public override float GetDistanceSqToInteractPoint(Vector3 pos) => DistanceSqFromOutline(outline, pos);
+    public override float GetDistanceSqToInteractPoint(Vector3 pos) =>
+        DistanceSqFromOutline(outline, pos, asSeen: true);
 
     public bool CanTeleport() => Settings is { } settings && (settings.useConditionals?.IsTrue(null) ?? true);
 

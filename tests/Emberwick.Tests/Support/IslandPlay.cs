@@ -52,6 +52,25 @@ public static class IslandPlay
         game.Step(0.05);
     }
 
+    /// <summary>A press of one of the pad's buttons, let go at once.</summary>
+    public static void Press(this TestGame game, PadButton button)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForPad(button, true));
+        game.Step(0.05);
+        host.Send(HostEvent.ForPad(button, false));
+        game.Step(0.5);
+    }
+
+    /// <summary>Plugs in a pad and presses it, so that the game takes it for what the player plays with.</summary>
+    public static void TakeUpThePad(this TestGame game)
+    {
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+        game.Press(PadButton.DpadDown);
+        Assert.True(MenuInput.IsUsingGamepad);
+    }
+
     /// <summary>A click at a point of the screen, as the window delivers it: the pointer comes, presses and lets go.</summary>
     public static void Click(this TestGame game, Vector2 point)
     {

@@ -117,24 +117,13 @@ public sealed class QuestLogButtonTests : IDisposable
     [Fact]
     public void A_quests_details_called_up_by_the_pad_go_when_a_talk_begins_and_a_quest_taken_in_it_still_shows()
     {
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(new HostEvent(HostEventKind.PadConnected));
-        game.Step(0.1);
-        void Pad(PadButton button)
-        {
-            host.Send(HostEvent.ForPad(button, true));
-            game.Step(0.05);
-            host.Send(HostEvent.ForPad(button, false));
-            game.Step(0.5);
-        }
-        Pad(PadButton.DpadDown);
-        Assert.True(MenuInput.IsUsingGamepad);
+        game.TakeUpThePad();
         Log.AddQuest(new Pin("wicks"));
         game.Step(2);
         Log.PutAwayDetails();
         game.Step(0.5);
 
-        Pad(PadButton.RightShoulder);
+        game.Press(PadButton.RightShoulder);
         Assert.True(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
         Assert.Contains("wicks", Shown());
 

@@ -61,18 +61,7 @@ public sealed class GiftPickerTests : IDisposable
     [Fact]
     public void By_pad_the_button_on_a_dimmed_thing_says_why_and_the_prompt_comes_back_when_the_ring_moves_on()
     {
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(new HostEvent(HostEventKind.PadConnected));
-        game.Step(0.1);
-        void Pad(PadButton button)
-        {
-            host.Send(HostEvent.ForPad(button, true));
-            game.Step(0.05);
-            host.Send(HostEvent.ForPad(button, false));
-            game.Step(0.5);
-        }
-        Pad(PadButton.DpadDown);
-        Assert.True(MenuInput.IsUsingGamepad);
+        game.TakeUpThePad();
 
         var backpack = GameState.Current.Player.Inventory;
         foreach (var slot in backpack.slots.ToArray())
@@ -95,19 +84,19 @@ public sealed class GiftPickerTests : IDisposable
             );
         InventoryElement? Ringed() => EventSystem.Selected?.GetComponent<InventoryElement>();
         for (int step = 0; step < 10 && Ringed() != carrot; step++)
-            Pad(PadButton.DpadLeft);
+            game.Press(PadButton.DpadLeft);
         Assert.Same(carrot, Ringed());
         Assert.Contains("Choose something to wrap up", InfoBox());
 
         // A, and A again: a word each time, and no card to send it.
         for (int press = 0; press < 2; press++)
         {
-            Pad(PadButton.South);
+            game.Press(PadButton.South);
             Assert.Contains("can't be wrapped up", InfoBox());
             Assert.False(hud.infoPanel.PanelDisplayer.IsDisplayOn());
         }
 
-        Pad(PadButton.DpadRight);
+        game.Press(PadButton.DpadRight);
         Assert.DoesNotContain("can't be wrapped up", InfoBox());
         Assert.Contains("Choose something to wrap up", InfoBox());
     }

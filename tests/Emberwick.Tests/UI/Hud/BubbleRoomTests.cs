@@ -624,6 +624,53 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.True(Screen.SafeArea.Contains(shown.Min) && Screen.SafeArea.Contains(shown.Max), $"{shown}");
     }
 
+    /// <summary>
+    /// A hen just under the top edge past the coins or before the clock, whose bubble the edge pushes down, and one just
+    /// past the tools button, whose bubble would lie on the button: each steps aside, but not into the row of buttons
+    /// beside it, where it reads as one more button.
+    /// </summary>
+    [Theory]
+    [InlineData("past the coins")]
+    [InlineData("before the clock")]
+    [InlineData("past the tools")]
+    public void A_bubble_that_steps_aside_does_not_step_into_a_row_of_buttons(string where)
+    {
+        DebugConsole.Execute("give_direct shovel_basic");
+        var hud = GameUI.Instance;
+        game.Step(1);
+        Rect Of(GameUI.HideableHUDElements element) => ((RectTransform)hud.GetHudElementLocation(element)!).ScreenRect;
+        var (coins, clock) = (Of(GameUI.HideableHUDElements.Currency), Of(GameUI.HideableHUDElements.DateAndTime));
+        var tools = hud.inventory.quickEquipButton.RectTransform!.ScreenRect;
+        float w = Screen.Width;
+        var (owner, row) = where switch
+        {
+            "past the coins" => (
+                new Vector2(coins.XMax + 40, Screen.Height - 25),
+                new Rect(0, coins.YMin, coins.XMax + 60, Screen.Height)
+            ),
+            "before the clock" => (
+                new Vector2(clock.XMin - 40, Screen.Height - 25),
+                new Rect(clock.XMin - 60, clock.YMin, w, Screen.Height)
+            ),
+            _ => (new Vector2(tools.XMax + 20, tools.Center.y), new Rect(0, 0, tools.XMax + 60, tools.YMax)),
+        };
+        var hen = Over(owner.x, owner.y, "Grain?");
+        game.Step(1);
+
+        var shown = hen.ShownScreenRect;
+        Assert.False(hen.HiddenWithOwner);
+        Assert.NotEqual(Vector2.Zero, hen.Step);
+        Assert.False(Overlap(shown, row), $"{shown} in the row {row}");
+        Assert.True(Screen.SafeArea.Contains(shown.Min) && Screen.SafeArea.Contains(shown.Max), $"{shown}");
+
+        // The row is minded only by the search: a hen whose bubble is free where it stands, in the row, keeps it.
+        hen.Hide();
+        var free = Over(coins.XMax + 70, coins.Center.y - 100, "Seeds?");
+        game.Step(1);
+        Assert.True(Overlap(free.ShownScreenRect, new Rect(0, coins.YMin - 14, coins.XMax + 96, Screen.Height)));
+        Assert.Equal(Vector2.Zero, free.Step);
+    }
+
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     /// <summary>

@@ -157,6 +157,7 @@ public sealed partial class SpeechBubble
         if (GameUI.HasInstance)
         {
             GameUI.Instance.CollectShownCornerPanels(taken);
+            FindTheRowsOfButtons(taken);
             GameUI.Instance.bottomTextWithSlots.CollectShown(taken);
             GameUI.Instance.GetDialog().CollectShown(taken);
             GameUI.Instance.CollectStandingPanels(overOwners);
@@ -204,6 +205,7 @@ public sealed partial class SpeechBubble
         if (asBefore)
         {
             NoteRetaken(lastKeptOff, taken);
+            NoteRetaken(lastRows, rows);
             if (herRoom != lastAvatarsRoom)
             {
                 retaken.Add(lastAvatarsRoom);
@@ -224,8 +226,10 @@ public sealed partial class SpeechBubble
         lastOverOwners.AddRange(overOwners);
         lastInOrder.Clear();
         lastInOrder.AddRange(inOrder);
+        lastRows.Clear();
+        lastRows.AddRange(rows);
         allSettled = true;
-        placing.ReadAll(taken);
+        placing.ReadAll(rows, taken);
         // Her own bubble is placed first, and only it may stand over her.
         bool herOwnFirst = inOrder.Count > 0 && inOrder[0] == avatar;
         if (!herOwnFirst)
@@ -275,6 +279,70 @@ public sealed partial class SpeechBubble
         taken.Add(herRoom);
         placing.Add(herRoom);
     }
+
+    /// <summary>The rows of buttons, as <see cref="FindTheRowsOfButtons"/> found them for this laying out and the last.</summary>
+    static readonly List<Rect> rows = [],
+        lastRows = [];
+
+    /// <summary>How near the window's edge a button stands that belongs to the row along that edge.</summary>
+    const float RowMargin = 40;
+
+    /// <summary>How tall a button of such a row is at most: a panel taller than this is no button.</summary>
+    const float RowHeight = 120;
+
+    /// <summary>How far past the last button of a row a bubble still stands in the row.</summary>
+    const float RowReach = 96;
+
+    /// <summary>
+    /// The rows of buttons in the corners, as the HUD's pieces stand: from the settings to the coins along the top
+    /// left, the clock at the top right, the backpack's and the tools' below, each reaching a button's width past its
+    /// last button. A bubble that has to step aside, from under a button, the window's edge or another bubble, does
+    /// not step into a row, where beside the coins, the clock or the backpack's button it reads as one more button: it
+    /// stands below the row or further along it. A bubble whose place over its owner is free stays there; only the
+    /// search minds the rows.
+    /// </summary>
+    static void FindTheRowsOfButtons(List<Rect> pieces)
+    {
+        rows.Clear();
+        var edges = Screen.SafeArea;
+        var middle = edges.Center.x;
+        Rect? topLeft = null,
+            topRight = null,
+            bottomLeft = null;
+        foreach (ref readonly var piece in CollectionsMarshal.AsSpan(pieces))
+        {
+            if (piece.height > RowHeight)
+                continue;
+            if (piece.YMax >= edges.YMax - RowMargin)
+            {
+                if (piece.Center.x < middle)
+                    topLeft = Round(topLeft, piece);
+                else
+                    topRight = Round(topRight, piece);
+            }
+            else if (piece.YMin <= edges.YMin + RowMargin && piece.Center.x < middle)
+                bottomLeft = Round(bottomLeft, piece);
+        }
+        if (topLeft is { } tl)
+            rows.Add(Between(edges.XMin, tl.YMin, tl.XMax + RowReach, edges.YMax).Inflated(ClearOfWords));
+        if (topRight is { } tr)
+            rows.Add(Between(tr.XMin - RowReach, tr.YMin, edges.XMax, edges.YMax).Inflated(ClearOfWords));
+        if (bottomLeft is { } bl)
+            rows.Add(Between(edges.XMin, edges.YMin, bl.XMax + RowReach, bl.YMax).Inflated(ClearOfWords));
+
+        static Rect Round(Rect? row, Rect piece) =>
+            row is { } box
+                ? Between(
+                    MathF.Min(box.XMin, piece.XMin),
+                    MathF.Min(box.YMin, piece.YMin),
+                    MathF.Max(box.XMax, piece.XMax),
+                    MathF.Max(box.YMax, piece.YMax)
+                )
+                : piece;
+    }
+
+    static Rect Between(float left, float bottom, float right, float top) =>
+        new(left, bottom, right - left, top - bottom);
 
     /// <summary>Notes the boxes that differ between the two lists: all of them, where the lists differ in length.</summary>
     static void NoteRetaken(List<Rect> before, List<Rect> now)
@@ -593,7 +661,10 @@ public sealed partial class SpeechBubble
     {
         var intoRoom = IntoRoom(box, room);
         looked = Shifted(box, intoRoom);
-        if (edges.Fit(looked, room))
+        // The rows of buttons are minded only by a bubble that has to step aside: one that the window's edge pushes in
+        // must not land in a row either.
+        bool intoARow = intoRoom != Vector2.Zero && edges.InARow(looked);
+        if (!intoARow && edges.Fit(looked, room))
             return intoRoom;
 
         Span<Vector2> firsts = stackalloc Vector2[32];
@@ -674,12 +745,29 @@ public sealed partial class SpeechBubble
         /// <summary>How many boxes have been read.</summary>
         int count;
 
+        /// <summary>
+        /// Where the boxes that every box keeps off begin: those before are the rows of buttons, made up to a whole
+        /// eight, which only a search minds.
+        /// </summary>
+        int rowsEnd;
+
         /// <summary>The boxes read, made up to whole eights.</summary>
         int Padded => (count + Lanes - 1) / Lanes * Lanes;
 
         public void ReadAll(List<Rect> taken)
         {
-            count = 0;
+            (count, rowsEnd) = (0, 0);
+            foreach (ref readonly var box in CollectionsMarshal.AsSpan(taken))
+                Add(box);
+        }
+
+        /// <summary>Reads the rows of buttons, then the boxes taken.</summary>
+        public void ReadAll(List<Rect> rows, List<Rect> taken)
+        {
+            (count, rowsEnd) = (0, 0);
+            foreach (ref readonly var box in CollectionsMarshal.AsSpan(rows))
+                Add(box);
+            count = rowsEnd = Padded;
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(taken))
                 Add(box);
         }
@@ -736,7 +824,7 @@ public sealed partial class SpeechBubble
             // A pixel to spare for the rounding of the steps' sums.
             var (ls, rs) = (Vector256.Create(l - 1), Vector256.Create(r + 1));
             var (bs, ts) = (Vector256.Create(b - 1), Vector256.Create(t + 1));
-            count = 0;
+            (count, rowsEnd) = (0, 0);
             for (int i = 0, padded = all.Padded; i < padded; i += Lanes)
             {
                 for (uint bits = all.Overlapping(i, ls, rs, bs, ts); bits != 0; bits &= bits - 1)
@@ -759,17 +847,28 @@ public sealed partial class SpeechBubble
             return Vector256.ExtractMostSignificantBits(hit);
         }
 
-        /// <summary>Whether the box lies in the room and off every box taken.</summary>
+        /// <summary>Whether the box lies in the room and off every box taken: the rows of buttons are not.</summary>
         public bool Fit(Rect moved, Rect room)
         {
             var (l, r, b, t) = (moved.XMin, moved.XMax, moved.YMin, moved.YMax);
             if (l < room.XMin || r > room.XMax || b < room.YMin || t > room.YMax)
                 return false;
             var (ls, rs, bs, ts) = (Vector256.Create(l), Vector256.Create(r), Vector256.Create(b), Vector256.Create(t));
-            for (int i = 0, padded = Padded; i < padded; i += Lanes)
+            for (int i = rowsEnd, padded = Padded; i < padded; i += Lanes)
                 if (Overlapping(i, ls, rs, bs, ts) != 0)
                     return false;
             return true;
+        }
+
+        /// <summary>Whether the box lies in a row of buttons.</summary>
+        public bool InARow(Rect at)
+        {
+            var (ls, rs) = (Vector256.Create(at.XMin), Vector256.Create(at.XMax));
+            var (bs, ts) = (Vector256.Create(at.YMin), Vector256.Create(at.YMax));
+            for (int i = 0; i < rowsEnd; i += Lanes)
+                if (Overlapping(i, ls, rs, bs, ts) != 0)
+                    return true;
+            return false;
         }
 
         /// <summary>

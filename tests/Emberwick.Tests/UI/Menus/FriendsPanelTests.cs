@@ -50,6 +50,22 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.Equal(fill, row.activityIndicator.FillAmount);
     }
 
+    /// <summary>The present beside the dot said nothing of what it meant.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_row_says_in_words_when_the_player_sent_that_friend_a_gift_today(bool sent)
+    {
+        var friend = Saved("Wren", 11, FriendActivity.Active);
+        if (sent)
+            GameState.Current.multiplayerState.giftsSentToday.Add(friend.Id);
+        var row = OpenListWith(friend);
+
+        Assert.Equal(sent, row.sentGiftIndicatorHolder.ActiveInHierarchy);
+        Assert.Equal(sent, ShownIn(row, "You sent a gift today."));
+        Assert.True(ShownIn(row, "Played in the last few days."));
+    }
+
     [Fact]
     public void A_friends_card_names_them_without_saying_a_gift_is_on_its_way_to_them()
     {

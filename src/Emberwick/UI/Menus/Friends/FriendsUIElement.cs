@@ -17,6 +17,9 @@ public sealed class FriendsUIElement : UIListElement<FriendsUIElement>
     /// <summary>Says in words what the dot shows: how lately the friend played.</summary>
     public Label activityText = null!;
 
+    /// <summary>Says what the present beside the dot means, while it shows.</summary>
+    public Label giftText = null!;
+
     [Template(FriendsUI.ElementTemplatePath)]
     static GameObject Build()
     {
@@ -24,7 +27,12 @@ public sealed class FriendsUIElement : UIListElement<FriendsUIElement>
         var iconAndName = element.iconAndName = FriendsUIIconAndName.Build();
         // The words go under the name, beside the picture.
         var name = iconAndName.displayName;
-        var words = Column(2, name, element.activityText = Label(Theme.Caption).OneLine().Named("Activity words"))
+        var words = Column(
+                2,
+                name,
+                element.activityText = Label(Theme.Caption).OneLine().Named("Activity words"),
+                element.giftText = Label(Theme.Caption).OneLine().Named("Gift words").Hidden()
+            )
             .Grow();
         words.Transform.SetParent(iconAndName.Transform, keepWorldPlacement: false);
         var tile = Tile<HighlightButton>(
@@ -58,12 +66,17 @@ public sealed class FriendsUIElement : UIListElement<FriendsUIElement>
             activityText.Text = "";
             activityIndicatorHolder.SetActive(false);
             sentGiftIndicatorHolder.SetActive(false);
+            giftText.GameObject.SetActive(false);
             return;
         }
 
         iconAndName.SetContent(shown, iconOnRightSide: false);
         activityIndicatorHolder.SetActive(true);
-        sentGiftIndicatorHolder.SetActive(shown.SentGiftToday(manager));
+        bool hadGift = shown.SentGiftToday(manager);
+        sentGiftIndicatorHolder.SetActive(hadGift);
+        giftText.GameObject.SetActive(hadGift);
+        if (hadGift)
+            Tr.Set(giftText, Tr._f("UI/Friends/List/Desc/GiftSent"));
         var colours = ConfigData.multiplayerConfig;
         switch (shown.GetFriendActivity())
         {

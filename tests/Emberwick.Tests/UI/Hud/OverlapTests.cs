@@ -378,6 +378,43 @@ public sealed class OverlapTests : IDisposable
         Assert.Equal(1, Alpha());
     }
 
+    /// <summary>
+    /// A name half under an open panel read as another word ("amsin"): beside the panel's edge it steps out, still over
+    /// its visitor, and a visitor under the panel has none shown.
+    /// </summary>
+    [Fact]
+    public void A_visitors_name_steps_out_from_under_an_open_panel_or_goes_with_the_visitor_under_it()
+    {
+        var (visitor, name) = VisitorBesideTheAvatar();
+        var shown = visitor.nameShown;
+        Hud.storageUI.Open();
+        // The view slides the avatar clear of the panel.
+        game.Step(2);
+        var panel = Hud.storageUI.RectTransform.ScreenRect;
+
+        Vector2 Feet() => Main.Instance.cameraController.WorldToScreenPoint(visitor.Transform.Position);
+        void StandAt(float x)
+        {
+            visitor.Transform.Position += OnTheGroundAt(new Vector2(x, panel.Center.y)) - OnTheGroundAt(Feet());
+            game.Step(1);
+            Assert.InRange(Feet().x, x - 2, x + 2);
+        }
+
+        StandAt(panel.XMax + 20);
+        var box = name.RectTransform.ScreenRect;
+        Assert.Equal(1, shown.Alpha);
+        Assert.False(box.Overlaps(panel), $"the name {box} under the panel {panel}");
+        Assert.InRange(Feet().x, box.XMin, box.XMax);
+
+        StandAt(panel.XMax - 30);
+        Assert.Equal(0, shown.Alpha);
+
+        Hud.storageUI.Close();
+        game.Step(1);
+        Assert.Equal(1, shown.Alpha);
+        Assert.InRange(name.RectTransform.ScreenRect.Center.x, Feet().x - 2, Feet().x + 2);
+    }
+
     /// <summary>A visitor standing a little right of the avatar, near enough to be named.</summary>
     (AstralProjection Visitor, GameObject Name) VisitorBesideTheAvatar()
     {

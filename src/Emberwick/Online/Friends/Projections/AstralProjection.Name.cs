@@ -12,10 +12,17 @@ public sealed partial class AstralProjection
     /// <summary>Under the feet, where a name goes when its place over the head lies across someone.</summary>
     const float NameUnderFeet = -0.4f;
 
+    /// <summary>How far clear of a panel's edge a name that steps out from under it stands, in pixels.</summary>
+    const float ClearOfPanels = 6;
+
     /// <summary>The point that the name hangs from, in a frame that faces the camera.</summary>
     public Transform nameAnchor = null!;
 
+    /// <summary>Shows the name or leaves it out, apart from the fading that the name's own look does.</summary>
+    public CanvasGroup nameShown = null!;
+
     static readonly List<(AstralProjection? Who, Rect Body)> bodies = [];
+    static readonly List<Rect> panels = [];
 
     /// <summary>
     /// Stands each shown name over its visitor's head or, where that would lie across the avatar or another visitor,
@@ -27,6 +34,9 @@ public sealed partial class AstralProjection
             return;
 
         bodies.Clear();
+        panels.Clear();
+        if (GameUI.HasInstance)
+            GameUI.Instance.CollectStandingPanels(panels);
         if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } avatar })
             bodies.Add((null, SpeechBubble.ScreenBoxOf(avatar.Bounds)));
         foreach (var visitor in standing)
@@ -47,11 +57,59 @@ public sealed partial class AstralProjection
         Vector2 now = camera.WorldToScreenPoint(nameAnchor.Position);
         var over = Shifted(box, (Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameOverHead))) - now);
         var under = Shifted(box, (Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameUnderFeet))) - now);
-        var place = Up(LiesAcrossSomeone(over) && !LiesAcrossSomeone(under) ? NameUnderFeet : NameOverHead);
+        bool goesUnder = LiesAcrossSomeone(over) && !LiesAcrossSomeone(under);
+        var place = Up(goesUnder ? NameUnderFeet : NameOverHead);
+
+        // Half under a panel the name would read as another word, so it steps out beside the panel while it still
+        // stands over its visitor, and is left out while it cannot.
+        var feet = (Vector2)camera.WorldToScreenPoint(frame.Position);
+        float aside = AsideOfPanels(goesUnder ? under : over, feet.x);
+        bool shows = !float.IsNaN(aside);
+        if (shows && aside != 0)
+        {
+            float pixelsPerUnit =
+                camera.WorldToScreenPoint(frame.TransformPoint(place + Vector3.Right)).x
+                - camera.WorldToScreenPoint(frame.TransformPoint(place)).x;
+            place.x = aside / pixelsPerUnit;
+        }
         if (nameAnchor.LocalPosition != place)
             nameAnchor.LocalPosition = place;
+        nameShown.Alpha = shows ? 1 : 0;
 
         static Vector3 Up(float height) => new(0, height, 0);
+    }
+
+    /// <summary>
+    /// How far across a name must move to lie clear of the panels standing over the island, in pixels: 0 when it
+    /// lies clear, and NaN when no move keeps it both clear and over the visitor's middle. A name under a panel that
+    /// characters show through stays where it is, and fades with them.
+    /// </summary>
+    static float AsideOfPanels(Rect name, float middle)
+    {
+        if (DontBlockAvatarViewUI.UnderCharacterPanel(name))
+            return 0;
+
+        float aside = 0;
+        foreach (var panel in panels)
+        {
+            if (!panel.Overlaps(name))
+                continue;
+            aside =
+                middle >= panel.Center.x
+                    ? panel.XMax + ClearOfPanels - name.XMin
+                    : panel.XMin - ClearOfPanels - name.XMax;
+            break;
+        }
+        if (aside == 0)
+            return 0;
+
+        var moved = Shifted(name, new Vector2(aside, 0));
+        if (middle < moved.XMin || middle > moved.XMax)
+            return float.NaN;
+        foreach (var panel in panels)
+            if (panel.Overlaps(moved))
+                return float.NaN;
+        return aside;
     }
 
     bool LiesAcrossSomeone(Rect name)

@@ -42,6 +42,7 @@ public sealed partial class AstralProjection
         // the flyouts and tips.
         projection.nameAnchor = CharacterParts.AddOverhead(root, "Name", NameOverHead);
         WorldCanvas("Name", NameSortingOrder, projection.nameText)
+            .With(out projection.nameShown)
             .Transform.SetParent(projection.nameAnchor, keepWorldPlacement: false);
         // A visitor working just in front of the avatar holds its name across her: there the name turns see-through,
         // as the bubbles do. Under the slots up the side of the screen it fades with the visitor that shows through.

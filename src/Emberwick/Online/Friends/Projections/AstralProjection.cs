@@ -249,7 +249,12 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
         foreach (var projection in standing)
         {
             var name = projection.nameText;
-            if (name != null && name.GameObject.ActiveInHierarchy && !string.IsNullOrEmpty(name.Text))
+            if (
+                name != null
+                && name.GameObject.ActiveInHierarchy
+                && !string.IsNullOrEmpty(name.Text)
+                && projection.nameShown.Alpha > 0
+            )
                 into.Add(name.RectTransform.ScreenRect);
         }
     }

@@ -98,7 +98,8 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         return alsoUnderCharacterPanels && UnderCharacterPanel(area);
     }
 
-    static bool UnderCharacterPanel(Rect area)
+    /// <summary>Whether part of this area of the screen lies under a panel that the characters behind it show through.</summary>
+    public static bool UnderCharacterPanel(Rect area)
     {
         foreach (var panel in enabled)
         {

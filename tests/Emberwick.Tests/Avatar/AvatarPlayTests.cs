@@ -449,7 +449,7 @@ public sealed class AvatarPlayTests
     /// </summary>
     [Theory]
     [InlineData(0f, -1.2f, 1)] // just before the flame
-    [InlineData(-0.3f, -0.6f, -1)] // before the stones, a little to the left
+    [InlineData(-0.3f, -0.9f, -1)] // before the stones, a little to the left, out of their reach
     [InlineData(0f, -4.5f, 0)] // so far down that the flame shows over her hat
     [InlineData(2.2f, -0.5f, 0)] // beside the stones already
     public void A_click_just_before_the_campfire_takes_her_beside_it(float x, float y, int side)
@@ -468,6 +468,25 @@ public sealed class AvatarPlayTests
             Assert.Equal(clicked.x, Here.x, 0.3f);
         else
             Assert.InRange((Here.x - fire.x) * side, 1.2f, 2.5f);
+    }
+
+    /// <summary>The stones round the cold fire are drawn a little below its foot: a click on them lights it, from afar too.</summary>
+    [Theory]
+    [InlineData(-0.15f)] // the front stones
+    [InlineData(0.4f)] // the middle of the ring
+    public void The_first_click_on_the_cold_campfire_lights_it(float up)
+    {
+        using var game = TestGame.Start();
+        var fire = World.Instance.fire!;
+        Assert.Equal(0, GameState.Current.Progression.cumulativeXp);
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(0, -8));
+        game.Step(1);
+
+        var point = fire.Transform.Position + new Vector3(0, up * Magic.PERSPECTIVE_SCALE);
+        game.Click(Main.Instance.cameraController.WorldToScreenPoint(point).XY());
+        game.Step(8);
+
+        Assert.Equal(1, GameState.Current.Progression.cumulativeXp);
     }
 
     static CollectableItem DropPebbles(int amount) =>

@@ -50,6 +50,24 @@ public sealed partial class Fire
         AudioEvents.PlayAnimation(skeletonAnimation, Transform.Position, animScaleTrack);
         animScaleTrack.Alpha = 0;
         Tracks.Advance(0.01f);
+        FitStonesTapArea();
+    }
+
+    /// <summary>
+    /// Covers the stones that are drawn below the foot, across the drawing's width: the flame's tap area rises from
+    /// the foot, and a click on the front stones would otherwise walk the avatar onto the fire instead of reaching it.
+    /// </summary>
+    void FitStonesTapArea()
+    {
+        const float units = 1 / Sprite.PixelsPerUnit;
+        var drawn = skeletonAnimation.Skeleton.MeasureBounds();
+        stonesTapArea.Enabled = drawn.YMin < 0 && drawn.width > 0;
+        if (!stonesTapArea.Enabled)
+            return;
+
+        var below = -drawn.YMin * units;
+        stonesTapArea.Size = new Vector2(drawn.width * units, below);
+        stonesTapArea.Offset = new Vector2((drawn.XMin + drawn.XMax) / 2 * units, -below / 2);
     }
 
     void PlayOnce(string? name, FlameSize? size = null) => PlayAnimation(name, loop: false, size);

@@ -21,12 +21,14 @@ public sealed partial class Fire
                 speechBubbleTransform = CharacterParts.AddOverhead(root, "Speech", 1.5f),
                 tutorializerPosition = CharacterParts.AddOverhead(root, "Hint", 0.5f),
                 uiCapsuleCollider = root.AddChild<CapsuleCollider>("Tap area"),
+                stonesTapArea = root.AddChild<CapsuleCollider>("Stones tap area"),
                 AudioIgnited = AddAmbience(root, "fire/burning"),
                 AudioExtinguished = AddAmbience(root, "fire/cold"),
                 debugText = Label(Theme.Floating),
             }
         );
         (fire.uiCapsuleCollider.IsTrigger, fire.uiCapsuleCollider.GameObject.Layer) = (true, Layer.UI);
+        (fire.stonesTapArea.IsTrigger, fire.stonesTapArea.GameObject.Layer) = (true, Layer.UI);
         WorldCanvas("Debug", 0, fire.debugText)
             .Transform.SetParent(fire.tutorializerPosition, keepWorldPlacement: false);
         PropParts.AddSolid(root, Vector2.One);

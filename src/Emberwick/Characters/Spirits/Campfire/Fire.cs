@@ -25,6 +25,9 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
 
     public readonly ConfigID characterID = new(CharacterName);
     public CapsuleCollider uiCapsuleCollider = null!;
+
+    /// <summary>Takes taps on the front of the ring of stones, which is drawn below the foot that the flame's rises from.</summary>
+    public CapsuleCollider stonesTapArea = null!;
     public SkeletonRenderer skeletonAnimation = null!;
     public SortingGroup fireSortingGroup = null!;
     public Transform speechBubbleTransform = null!;

@@ -41,6 +41,10 @@ public sealed partial class InputActionsController
             ? key
             : GetTMPDisplayForGamepadAction(padAction);
 
+    /// <summary>Whether the two actions are on one and the same button of the pad in play.</summary>
+    public bool SharePadButton(InputAction one, InputAction other) =>
+        ControlNameOf(one, PadPath) is { } button && button == ControlNameOf(other, PadPath);
+
     public bool HasKey(InputAction action) => FindBindingPathWithPrefix(action, KeyboardPath) != null;
 
     /// <summary>

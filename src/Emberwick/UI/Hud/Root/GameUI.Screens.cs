@@ -81,20 +81,41 @@ public sealed partial class GameUI
             );
     }
 
-    /// <summary>The key that opens the options also backs out of the quest log.</summary>
     /// <summary>Escape closes a card that is open in the world before it opens the options.</summary>
     void OnOptionsPressed()
     {
-        if (!Controls.IsUsingKeys)
+        if (!Controls.IsUsingKeys || !TryCloseCardInWorld(null))
             ToggleOptions();
-        else if (infoPanel.PanelDisplayer.IsDisplayOn())
+    }
+
+    /// <summary>
+    /// The pad's back button puts away a card that is open in the world, as Escape does on the keys, unless the
+    /// card has a button of its own on it, which it then presses instead.
+    /// </summary>
+    void OnPadBackPressed(InputContext context)
+    {
+        if (Controls.isGameplayMode)
+            TryCloseCardInWorld(context.Action);
+    }
+
+    /// <summary>Closes the card open in the world, if there is one and none of its buttons is on that pad button.</summary>
+    bool TryCloseCardInWorld(InputAction? padButton)
+    {
+        var card =
+            infoPanel.PanelDisplayer.IsDisplayOn() ? infoPanel
+            : IsGroundInspectOpen() ? groundInspect
+            : IsGroundProfileOpen() ? groundProfile
+            : null;
+        if (card == null || padButton != null && card.HasButtonOnPad(padButton))
+            return false;
+
+        if (card == infoPanel)
             HideInfoPanel();
-        else if (IsGroundInspectOpen())
+        else if (card == groundInspect)
             CloseGroundInspect();
-        else if (IsGroundProfileOpen())
-            CloseGroundProfile();
         else
-            ToggleOptions();
+            CloseGroundProfile();
+        return true;
     }
 
     void ToggleOptions()

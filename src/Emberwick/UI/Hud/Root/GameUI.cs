@@ -95,6 +95,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         ShowClockIfWanted();
         optionsButton.Clicked.AddListener(ToggleOptions);
         Controls.UIToggleOptionsPressed.AddListener(OnOptionsPressed);
+        Controls.controls.GameplayAndUI.NonModalInfoEast.Performed += OnPadBackPressed;
         badgesButton.Clicked.AddListener(OnToggleBadgeUI);
         Controls.ToggleBadgeUIPressed.AddListener(OnToggleBadgeUI);
         ListenToAvatar();
@@ -122,6 +123,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         if (Controls != null)
         {
             Controls.UIToggleOptionsPressed.RemoveListener(OnOptionsPressed);
+            Controls.controls.GameplayAndUI.NonModalInfoEast.Performed -= OnPadBackPressed;
             Controls.ToggleBadgeUIPressed.RemoveListener(OnToggleBadgeUI);
             Controls.UIPrimaryPointerPressed.RemoveListener(CheckForClickOutside);
         }

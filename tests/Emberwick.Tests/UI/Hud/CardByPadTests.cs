@@ -1,0 +1,72 @@
+namespace Emberwick.Tests;
+
+/// <summary>A card open beside a thing in the world, played with the pad.</summary>
+public sealed class CardByPadTests : IDisposable
+{
+    static readonly ConfigID Pebble = new("pebble");
+
+    readonly TestGame game = TestGame.Start();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static GameUI Hud => GameUI.Instance;
+
+    public void Dispose() => game.Dispose();
+
+    Teleporter StandBesideTheBoat()
+    {
+        var boat = Objects.FindAll<Teleporter>().First(door => door.teleportID == "boat_to_gull_rock");
+        Avatar.WarpToPosition(boat.Transform.Position + Vector3.Right * 1.6f);
+        game.Step(1);
+        game.TakeUpThePad();
+        return boat;
+    }
+
+    [Fact]
+    public void The_back_button_puts_away_the_boats_card_and_the_avatar_stays_where_she_is()
+    {
+        StandBesideTheBoat();
+        game.Press(PadButton.South);
+        game.Step(1);
+        Assert.True(Hud.IsGroundInspectOpen());
+        var standing = Avatar.Transform.Position;
+
+        game.Press(PadButton.East);
+        Assert.False(Hud.IsGroundInspectOpen());
+        Assert.Equal(standing, Avatar.Transform.Position);
+
+        // The button is free again for the next thing.
+        game.Step(1);
+        game.Press(PadButton.South);
+        game.Step(1);
+        Assert.True(Hud.IsGroundInspectOpen());
+    }
+
+    [Fact]
+    public void Where_the_card_has_a_button_of_its_own_on_the_back_button_the_press_is_that_buttons()
+    {
+        var boat = StandBesideTheBoat();
+        var pebble = Avatar.DropObject(Avatar.Transform.Position + Vector3.Right, Item.NewCollectable(Pebble), false)!;
+
+        // Both under the pointer: the boat's card offers to go on to the pebble, on the back button.
+        var both = new InteractableObjectsUnderCursor();
+        both.Add(boat);
+        both.Add(pebble);
+        both.SetClosestAndSortByPriority(boat);
+        boat.InteractFull(Avatar, null, both);
+        game.Step(0.5);
+        Assert.Contains("ROWING BOAT", CardText());
+
+        game.Press(PadButton.East);
+        game.Step(2);
+        Assert.True(Hud.IsGroundInspectOpen());
+        Assert.Contains("PEBBLE", CardText());
+    }
+
+    static string CardText() =>
+        string.Join(
+            " | ",
+            Hud.groundInspect.GetComponentsInChildren<Label>()
+                .Where(label => label.GameObject.ActiveInHierarchy)
+                .Select(label => label.Text)
+        );
+}

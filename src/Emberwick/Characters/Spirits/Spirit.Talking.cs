@@ -167,6 +167,7 @@ public partial class Spirit
         Journal.TrackEvent(EventKeyInteractIntro);
         SetFacingDirection(facingRight: true);
         context.onConversationDone = () => TriggerOptions(includeNormalInteractionOption: true);
+        context.leadsOn = true;
         Narrator.PlayFromSays(state.narrativeSpirit, context, says);
         return true;
     }

@@ -96,7 +96,7 @@ sealed class Introduction(Main main)
         OfferBack(to: null);
         Dance();
         main.StartRoutine(Camera.HideScrollingBG(BackdropFadeSeconds, resetPlayerSort: false));
-        narration.Play("firstTimePlayerLitText", then: OnTheBus);
+        narration.Play("firstTimePlayerLitText", then: OnTheBus, leadsOn: true);
         if (
             FlashbackController.HasInstance
             && FlashbackController.Instance.currentFlashbackSequencer is IntroFlashbackSequencer intro
@@ -106,7 +106,7 @@ sealed class Introduction(Main main)
 
     void OnTheBus()
     {
-        narration.Play("onTheBusText", then: CompleteCustomizationMessage);
+        narration.Play("onTheBusText", then: CompleteCustomizationMessage, leadsOn: true);
         GameEvents.FTUEIntroSequenceStepComplete.Invoke(IslandIntro);
     }
 

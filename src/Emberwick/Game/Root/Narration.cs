@@ -17,6 +17,16 @@ sealed class Narration
 
     public static void ShowHud() => GameUI.Instance.SetHUDElementVisibility(true, AllButToasts, 1f);
 
-    public void Play(string key, Action then) =>
-        Main.Instance.narrativeController.PlayFromKeys(newSpir, null, then, key);
+    /// <param name="leadsOn">What <paramref name="then"/> does tells more, so the text's last line is not the end of the talk.</param>
+    public void Play(string key, Action then, bool leadsOn = false)
+    {
+        var controller = Main.Instance.narrativeController;
+        var context = new NarrativeEventContext(controller.narrative)
+        {
+            performer = newSpir,
+            onConversationDone = then,
+            leadsOn = leadsOn,
+        };
+        controller.PlayFromKeys(newSpir, context, key);
+    }
 }

@@ -37,6 +37,65 @@ public sealed class LastLineTests : IDisposable
         Assert.False(Avatar.actionsController.HasAnyActions(), $"{Avatar.actionsController.GetCurrent()}");
     }
 
+    /// <summary>A spirit's greeting is followed by its answers: no line of it may promise that a tap ends the talk.</summary>
+    [Fact]
+    public void A_greeting_that_the_spirits_answers_follow_never_shows_the_mark_of_the_last_line()
+    {
+        var trader = new ConfigID("mr_vur");
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Spirit.activeSpirits.TryGetValue(trader, out var someone)
+            && someone.IsFullyInitialized
+            && !someone.IsBusy()
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        var vur = Spirit.activeSpirits[trader];
+        Avatar.WarpToPosition(Avatar.FindInteractionPositionWithFallback(vur));
+        game.Step(0.5);
+
+        vur.Interact(Avatar, null);
+        var lines = 0;
+        for (game.Step(2); !Panel.PlayerOptionsActive(); game.Step(2))
+        {
+            Assert.True(++lines < 10, "his answers never came");
+            Assert.Equal((true, false), Marks());
+            Panel.OnClick();
+        }
+        Assert.True(lines > 0, "he did not greet the avatar first");
+    }
+
+    /// <summary>
+    /// The opening is told in texts one after another, each given by the end of the one before: the mark of the last
+    /// line shows only where the words stop, before the choice of looks and over the first sight of the island.
+    /// </summary>
+    [Fact]
+    public void The_opening_shows_the_mark_of_the_last_line_only_where_its_words_stop()
+    {
+        new Introduction(Main.Instance).Begin();
+        List<(string Line, bool End)> seen = [];
+        for (var turn = 0; seen.Count < 7; turn++)
+        {
+            Assert.True(turn < 40, $"the opening stopped after: {string.Join(" | ", seen)}");
+            game.Step(2);
+            if (GameUI.Instance.shopUI.IsOpen)
+                GameUI.Instance.shopUI.Hide();
+            else if (Panel.InDialog() && Panel.mainDialogWindow.ActiveSelf)
+            {
+                // A long line takes a tap to show whole before the tap that moves on.
+                if (seen is [] || seen[^1].Line != Panel.mainTxt.Text)
+                    seen.Add((Panel.mainTxt.Text, Marks().End));
+                Panel.OnClick();
+            }
+        }
+
+        Assert.True(
+            seen.Select(line => line.End).SequenceEqual([false, true, false, false, false, false, true]),
+            string.Join("\n", seen)
+        );
+        Assert.Contains("grey as a pigeon", seen[^1].Line);
+    }
+
     /// <summary>Whether the box shows the arrow of a line to come, and the mark of the last.</summary>
     static (bool More, bool End) Marks() => (Shows("Continue"), Shows("End"));
 

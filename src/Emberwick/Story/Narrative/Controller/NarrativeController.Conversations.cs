@@ -15,13 +15,16 @@ public partial class NarrativeController
         Dictionary<string, string>? substitutions,
         Action? onDone,
         params string[] textIDs
-    )
+    ) =>
+        PlayFromKeys(
+            spirit,
+            new NarrativeEventContext(narrative, null, substitutions) { performer = spirit, onConversationDone = onDone },
+            textIDs
+        );
+
+    /// <summary>As above, in a context of the caller's making, such as one whose end leads on into more talk.</summary>
+    public bool PlayFromKeys(NarrativeSpirit spirit, NarrativeEventContext context, params string[] textIDs)
     {
-        var context = new NarrativeEventContext(narrative, null, substitutions)
-        {
-            performer = spirit,
-            onConversationDone = onDone,
-        };
         var says = textIDs.SelectMany(id => SpeechBuilder.ApplicableSays(id, context, spirit)).ToList();
         if (says.Count > 0)
             PlayFromSays(spirit, context, says);
@@ -53,6 +56,9 @@ public partial class NarrativeController
         var voice = Voice.Of(speaker);
         var afterwards = ExecuteAfterConversation.NewInstance(voice.Spirit);
         var conversation = latest = new Conversation(narrative, voice, lines);
+        if (context.leadsOn)
+            foreach (var entry in conversation.Entries)
+                entry.leadsOn = true;
         SetAvatarTalking(true);
         GameUI.Instance.StartConversation(
             conversation.Entries,

@@ -19,6 +19,9 @@ public class NarrativeEventContext(
     public Dictionary<string, string>? substitutions = substitutions;
     public Action? onConversationDone;
 
+    /// <summary>What <see cref="onConversationDone"/> does goes on talking, so the last line is not the end.</summary>
+    public bool leadsOn;
+
     /// <summary>The innermost list of actions that is under way.</summary>
     NarrativeExecuteActions? narrativeExecuteActions;
 

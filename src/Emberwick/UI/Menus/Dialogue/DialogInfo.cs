@@ -24,6 +24,9 @@ public class DialogInfo
     public AudioConfig.AudioEventName? soundOnce;
     public string? soundLoopWhileTextAppears;
 
+    /// <summary>More talk follows the conversation that this line is part of, such as a greeting's answers: its last line is not the end.</summary>
+    public bool leadsOn;
+
     public DialogInfo(
         ConfigID characterID,
         string? dialogText,

@@ -38,6 +38,9 @@ public sealed partial class DialogPanel
     DialogInfo? lastWords;
     int linesLeftWhenMarked = -1;
 
+    /// <summary>The line that shows is followed by more talk, whatever the conversation holds after it.</summary>
+    bool shownLeadsOn;
+
     static NarrativeCommands Commands => NarrativeController.NarrativeCommands;
 
     bool IsRevealing => numCharsToShow < mainTxt.CharacterCount;
@@ -143,7 +146,7 @@ public sealed partial class DialogPanel
         }
         else
         {
-            OfferToContinue();
+            OfferToContinue(line);
             if (!hasText)
             {
                 ShowNextDialog(playSound: false);
@@ -214,10 +217,11 @@ public sealed partial class DialogPanel
         showAllTextImmediately = showAll;
     }
 
-    void OfferToContinue()
+    void OfferToContinue(DialogInfo line)
     {
         continueArrow.SetActive(true);
         linesLeftWhenMarked = -1;
+        shownLeadsOn = line.leadsOn;
         MarkTheLastLine();
         if (conversation.Count > 0)
             ShowSkipButton(allowSkipDialog);
@@ -234,7 +238,7 @@ public sealed partial class DialogPanel
             return;
 
         linesLeftWhenMarked = conversation.Count;
-        bool isLast = conversation.TrueForAll(static line => ShowsNothing(line));
+        bool isLast = !shownLeadsOn && conversation.TrueForAll(static line => ShowsNothing(line));
         moreMark.SetActive(!isLast);
         endMark.SetActive(isLast);
     }

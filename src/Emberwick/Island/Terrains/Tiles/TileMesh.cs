@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Emberwick.Island;
@@ -83,8 +84,34 @@ public sealed class TileMesh(Func<Color, Color> shade)
         }
     }
 
-    /// <summary>The triangles made so far; none when the tile has nothing to show, as a bare cell on the coast.</summary>
-    public TilePiece? Bake() => triangles.Count == 0 ? null : new([.. points], [.. colors], [.. triangles]);
+    /// <summary>
+    /// The triangles made so far; none when the tile has nothing to show, as a bare cell on the coast. The frames of
+    /// a loop mostly move their points and keep their colours and corners: those that one of <paramref name="kin"/>
+    /// already has, to the last entry, are shared with it rather than kept again.
+    /// </summary>
+    public TilePiece? Bake(ReadOnlySpan<TilePiece?> kin = default)
+    {
+        if (triangles.Count == 0)
+            return null;
+        var inks = CollectionsMarshal.AsSpan(colors);
+        var corners = CollectionsMarshal.AsSpan(triangles);
+        (SKColor[]? sameInks, ushort[]? sameCorners) = (null, null);
+        foreach (var other in kin)
+        {
+            if (other is null)
+                continue;
+            if (sameInks is null && Same(other.Colors, inks))
+                sameInks = other.Colors;
+            if (sameCorners is null && Same(other.Corners, corners))
+                sameCorners = other.Corners;
+            if (sameInks is not null && sameCorners is not null)
+                break;
+        }
+        return new([.. points], sameInks ?? [.. colors], sameCorners ?? [.. triangles]);
+    }
+
+    static bool Same<T>(T[] kept, ReadOnlySpan<T> now)
+        where T : unmanaged => MemoryMarshal.AsBytes(kept.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(now));
 
     SKColor Ink(Color color) => shade(color).ToSkia();
 

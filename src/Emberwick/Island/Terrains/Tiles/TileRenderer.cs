@@ -99,7 +99,8 @@ public sealed class TileRenderer : Renderer
     {
         var mesh = new TileMesh(color => context.Shaded(color));
         picture.Paint(mesh, TilePlace.Of(Transform), GroundLooks.Of(SharedMaterial), (float)frame / frames.Length);
-        return mesh.Bake();
+        // A shore keeps the 60 frames of its loop while it is in view: the frames made so far lend theirs.
+        return mesh.Bake(frames);
     }
 
     void Forget()

@@ -1,0 +1,44 @@
+namespace Emberwick.Tests;
+
+public sealed class TileMeshTests
+{
+    /// <summary>
+    /// A shore in view keeps every frame of its loop. Each frame must come out as it does made on its own, and the
+    /// frames must not each keep colours and corners of their own where they are the same as another's.
+    /// </summary>
+    [Theory]
+    [InlineData("Tiles/Shore/0111_w", 3.5f, -2f)]
+    [InlineData("Tiles/Shore/1001_w", -41f, 17.25f)]
+    [InlineData("Tiles/Shore/0100_w", 120f, 88f)]
+    public void A_loops_frames_share_what_they_have_alike_and_keep_what_differs(string key, float x, float y)
+    {
+        var sprite = TileCatalogue.FindSprite(key)!;
+        var place = new TilePlace(new(x, y));
+        var frames = new TilePiece?[sprite.FrameCount];
+        Assert.True(frames.Length > 1, $"{key} does not loop");
+
+        for (var frame = 0; frame < frames.Length; frame++)
+        {
+            var shared = Paint(sprite, place, frame, frames.Length).Bake(frames)!;
+            var alone = Paint(sprite, place, frame, frames.Length).Bake()!;
+            Assert.Equal(alone.Points, shared.Points);
+            Assert.Equal(alone.Colors, shared.Colors);
+            Assert.Equal(alone.Corners, shared.Corners);
+            frames[frame] = shared;
+        }
+
+        var (inks, corners) = (Kept(piece => piece.Colors), Kept(piece => piece.Corners));
+        Assert.True(inks < frames.Length / 2, $"{inks} sets of colours kept for {frames.Length} frames");
+        Assert.True(corners < frames.Length / 2, $"{corners} sets of corners kept for {frames.Length} frames");
+
+        int Kept(Func<TilePiece, object> part) =>
+            frames.Select(piece => part(piece!)).Distinct(ReferenceEqualityComparer.Instance).Count();
+    }
+
+    static TileMesh Paint(TileSprite sprite, TilePlace place, int frame, int frames)
+    {
+        var mesh = new TileMesh(color => color);
+        sprite.Paint(mesh, place, GroundLooks.Named("Sand"), (float)frame / frames);
+        return mesh;
+    }
+}

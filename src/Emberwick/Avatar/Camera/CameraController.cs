@@ -137,10 +137,13 @@ public sealed partial class CameraController : Behaviour
     public (Vector3 offset, bool kept) HeldFraming => (desiredOffset, keepCameraOffset);
 
     /// <summary>Slides the view sideways from where it stands by so many world units, and holds it there.</summary>
-    public void HoldShifted(float dx, float seconds)
+    public void HoldShifted(float dx, float seconds) => HoldShifted(dx, 0, seconds);
+
+    /// <summary>Slides the view sideways and up or down from where it stands, in world units, and holds it there.</summary>
+    public void HoldShifted(float dx, float dy, float seconds)
     {
         var offset = Transform.Position - lastSeenCenter;
-        HoldOffset(new Vector3(offset.x + dx, offset.y, desiredOffset.z), kept: true, seconds);
+        HoldOffset(new Vector3(offset.x + dx, offset.y + dy, desiredOffset.z), kept: true, seconds);
     }
 
     /// <summary>Takes an offset from the target, keeping the zoom of the framing in force.</summary>

@@ -36,6 +36,15 @@ public sealed class PanelFramingTests : IDisposable
         );
     }
 
+    /// <summary>Her box as drawn, standing upright on the foreshortened ground: as tall as her width's scale makes her.</summary>
+    static Rect UprightAvatarBox()
+    {
+        var box = AvatarBox();
+        float pixelsPerUnit =
+            View.mainCamera.WorldToScreenPoint(Vector3.Right).x - View.mainCamera.WorldToScreenPoint(Vector3.Zero).x;
+        return Rect.FromMinMax(box.Min, new Vector2(box.XMax, box.YMin + 1.5f * pixelsPerUnit));
+    }
+
     static void AssertClearOf(IEnumerable<Rect> panels, string what) => AssertClearOf(AvatarBox(), panels, what);
 
     static void AssertClearOf(Rect figure, IEnumerable<Rect> panels, string what)
@@ -67,6 +76,59 @@ public sealed class PanelFramingTests : IDisposable
         game.Step(2);
         Hud.CollectStandingPanels(standing);
         AssertClearOf(standing, "the storage open, after a nudge");
+    }
+
+    /// <summary>
+    /// The backpack, the storage beside it and an item's card leave no room for her across the screen: the view slides
+    /// her and the fire up or down beside the card, clear of all three and of the HUD, and back once the storage closes.
+    /// </summary>
+    [Theory]
+    [InlineData("mouse", 1280, 720)]
+    [InlineData("mouse", 1024, 768)]
+    [InlineData("keys", 1280, 720)]
+    [InlineData("keys", 1024, 768)]
+    public void An_items_card_beside_the_storage_leaves_her_in_sight(string input, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("carrot"));
+        // Beside the fire, whose storage it is, as its talk leaves her.
+        var fire = World.Instance.fire!;
+        Main.Instance.avatarController.WarpToPosition(fire.Transform.Position + new Vector3(1.5f, -0.2f, 0));
+        if (input == "keys")
+            game.Press(Key.DownArrow);
+        game.Step(3);
+        // The storage slides the view sideways only; with the keys the ring may bring up a card at once.
+        var before = AvatarBox().Center;
+        Hud.storageUI.Open(new(onHide: null, filters: ConfigData.filterConfig.GetFilter("storage")));
+        game.Step(2);
+
+        // A click on the carrot, or the ring on it; the keys' card names its keys and is the taller.
+        var carrot = Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(element => element.slot?.item.configID.Value == "carrot");
+        if (input == "keys")
+            carrot.Focus();
+        else
+            game.Click(VisibleUI.VisibleRect(carrot.RectTransform)!.Value.Center);
+        game.Step(2);
+        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect();
+        Assert.True(card.GameObject.ActiveInHierarchy, "the carrot's card is not open");
+        List<Rect> standing = [];
+        Hud.CollectStandingPanels(standing);
+        standing.Add(card.ScreenRect);
+        AssertClearOf(UprightAvatarBox(), standing, "the carrot's card beside the storage");
+        if (input == "mouse")
+            AssertClearOf(BoxAt(fire.Transform.Position, 0.5f, 1), standing, "the fire, beside the carrot's card");
+
+        // The card put away, as a Store does: the island keeps still until the storage closes.
+        var lifted = AvatarBox().Center;
+        Hud.HideInfoPanel();
+        game.Step(2);
+        Assert.False(card.GameObject.ActiveInHierarchy, "the carrot's card is still open");
+        Assert.Equal(lifted.y, AvatarBox().Center.y, 2f);
+        Hud.storageUI.Close();
+        game.Step(2);
+        Assert.Equal(before.y, AvatarBox().Center.y, 2f);
     }
 
     /// <summary>

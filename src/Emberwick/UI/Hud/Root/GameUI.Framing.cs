@@ -1,6 +1,7 @@
 using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Game;
+using Emberwick.Island;
 
 namespace Emberwick.UI;
 
@@ -17,6 +18,7 @@ public sealed partial class GameUI
     const float FigureHalfWidth = 0.7f;
     const float AvatarHeight = 1.6f;
     const float SpiritHeight = 2.3f;
+    const float FireHeight = 1.4f;
 
     /// <summary>World units: about the size of the mailbox, or another thing that keeps an inbox.</summary>
     const float ThingHalfWidth = 0.35f;
@@ -32,7 +34,12 @@ public sealed partial class GameUI
     /// <summary>Pixels: a smaller slide is not worth the camera's move.</summary>
     const float FramingSlack = 4;
 
+    /// <summary>Pixels kept between the figures and a panel that they are slid above or below, or the screen's edge.</summary>
+    const float FramingMargin = 12;
+
     readonly List<(float from, float to)> framingBlocked = [];
+    readonly List<Rect> framingPanels = [];
+    readonly List<float> framingLifts = [];
     readonly List<Rect> framingHud = [];
     bool isFraming;
     bool isHoldingForBadges;
@@ -75,23 +82,77 @@ public sealed partial class GameUI
         // have; the post, the badges and the picker rather keep her in sight.
         var least = IsReadingBesideTheWorld ? Company.Alone : Company.Everyone;
         float from = 0,
-            to = 0;
-        for (var company = Company.Everyone; company >= least; company--)
+            to = 0,
+            low = 0,
+            high = 0;
+        bool fits = false;
+        for (var company = Company.Everyone; company >= least && !fits; company--)
         {
-            (from, to, float low, float high) = FiguresOnScreen(camera.mainCamera, company);
+            (from, to, low, high) = FiguresOnScreen(camera.mainCamera, company);
             CollectBlocked(low, high);
-            if (FreeSpan.Widest(Screen.Width, framingBlocked) >= to - from)
-                break;
+            fits = FreeSpan.Widest(Screen.Width, framingBlocked) >= to - from;
         }
 
+        float pixelsPerUnit = PixelsPerUnit(camera.mainCamera);
+        float lift = 0;
+        if (OpenSideGrid != null)
+            (lift, from, to) = LiftBesideTheStorage(camera.mainCamera, (from, to, low, high), fits);
         float shift = FreeSpan.Shift(from, to, Screen.Width, framingBlocked);
-        if (MathF.Abs(shift) < FramingSlack)
+        if (MathF.Abs(shift) < FramingSlack && MathF.Abs(lift) < FramingSlack)
             return;
 
         if (!isFraming)
             (isFraming, framingBefore) = (true, camera.HeldFraming);
-        float pixelsPerUnit = PixelsPerUnit(camera.mainCamera);
-        camera.HoldShifted(-shift / pixelsPerUnit, FramingSeconds);
+        float pixelsPerUnitUp = PixelsPerUnitUp(camera.mainCamera);
+        camera.HoldShifted(-shift / pixelsPerUnit, -lift / pixelsPerUnitUp, FramingSeconds);
+    }
+
+    /// <summary>
+    /// The backpack, the storage and an item's card leave no room for her beside them on a screen of ordinary width:
+    /// she is slid up or down, as little as will do, into the room above or below the card, with the fire if there is
+    /// room for it too. She stays there while the storage is open, whatever card comes and goes, so that the island
+    /// does not bob under each thing put by, and goes back with the rest of the framing when the menus close. Leaves
+    /// the stretches blocked across the height she will stand at.
+    /// </summary>
+    /// <returns>Pixels to move the figures up the screen (down, when less than 0), and where those kept in sight
+    /// stand across it.</returns>
+    (float lift, float from, float to) LiftBesideTheStorage(
+        Camera view,
+        (float from, float to, float low, float high) figures,
+        bool fits
+    )
+    {
+        // The ground is drawn foreshortened, but the figures stand upright on it: their height on the screen is
+        // in the scale of the ground's width.
+        float upright = PixelsPerUnit(view) / PixelsPerUnitUp(view);
+        var (from, to, low, high) = figures;
+        high = low + (high - low) * upright;
+        if (fits)
+            return (0, from, to);
+
+        for (var company = Company.Everyone; company >= Company.Alone; company--)
+        {
+            var (left, right, bottom, top) = company == Company.Everyone ? figures : FiguresOnScreen(view, company);
+            top = bottom + (top - bottom) * upright;
+            framingLifts.Clear();
+            framingLifts.Add(0);
+            foreach (var panel in framingPanels)
+            {
+                framingLifts.Add(panel.YMin - FramingMargin - top);
+                framingLifts.Add(panel.YMax + FramingMargin - bottom);
+            }
+            framingLifts.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
+            foreach (float lift in framingLifts)
+            {
+                if (bottom + lift < FramingMargin || top + lift > Screen.Height - FramingMargin)
+                    continue;
+                CollectBlocked(bottom + lift, top + lift);
+                if (FreeSpan.Widest(Screen.Width, framingBlocked) >= right - left)
+                    return (lift, left, right);
+            }
+            CollectBlocked(low, high);
+        }
+        return (0, from, to);
     }
 
     /// <summary>
@@ -115,6 +176,7 @@ public sealed partial class GameUI
     void CollectBlocked(float low, float high)
     {
         framingBlocked.Clear();
+        framingPanels.Clear();
         if (inventory.IsOpen)
             Block(inventory.PanelRect, low, high);
         if (questTurnInUI.IsOpen)
@@ -167,6 +229,14 @@ public sealed partial class GameUI
 
         if (Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach)
             Include(spirit.currentPosition, SpiritHeight);
+        // The camp's storage is the fire's: it stays in sight while she puts things by.
+        if (
+            storageUI.IsOpen
+            && World.HasInstance
+            && World.Instance.fire is { } fire
+            && Vector2.Distance(fire.Transform.Position, avatar) <= PartnerReach
+        )
+            Include(fire.Transform.Position, FireHeight);
         if (
             inventory.IsOpen
             && Activities.CompleteThePattern.NearestOngoing(avatar) is { } puzzle
@@ -186,6 +256,10 @@ public sealed partial class GameUI
 
     static float PixelsPerUnit(Camera view) =>
         MathF.Max(1, view.WorldToScreenPoint(Vector3.Right).x - view.WorldToScreenPoint(Vector3.Zero).x);
+
+    /// <summary>Pixels up the screen for a world unit of the ground's depth.</summary>
+    static float PixelsPerUnitUp(Camera view) =>
+        MathF.Max(1, view.WorldToScreenPoint(Vector3.Up).y - view.WorldToScreenPoint(Vector3.Zero).y);
 
     /// <summary>The screen boxes of the menus that stand at the side of the screen just now: a shop's or a workshop's
     /// shelves, the open backpack and the storage beside it.</summary>
@@ -221,6 +295,7 @@ public sealed partial class GameUI
 
     void Block(Rect rect, float low, float high)
     {
+        framingPanels.Add(rect);
         if (rect.YMax > low && rect.YMin < high && rect.XMax > 0 && rect.XMin < Screen.Width)
             framingBlocked.Add((rect.XMin, rect.XMax));
     }

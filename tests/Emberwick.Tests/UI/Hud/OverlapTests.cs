@@ -793,6 +793,34 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(Words(tip), AvatarsFace()), $"{Words(tip)} on the avatar's face {AvatarsFace()}");
     }
 
+    /// <summary>
+    /// The tip that there is a parcel rings the mailbox while the mailbox's own mark stands over it: the words keep off
+    /// the mark as they keep off the mailbox, so the mark stays over the mailbox instead of being pushed down over it.
+    /// </summary>
+    [Fact]
+    public void A_tip_leaves_the_mark_over_the_thing_it_rings_where_it_stands()
+    {
+        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(-2.5f, -3.5f, 0));
+        GameState.Current.PlayerInbox.QueueMessage(new InboxMessage { DeliverTime = 0 });
+        game.Step(2);
+        var mark = mailbox.collectableItem.speechBubble;
+        Assert.True(mark.isShown);
+        var (step, box) = (mark.Step, mark.ShownScreenRect);
+
+        var tip = Tutorializer.Create(mailbox.Transform, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.Ping, "There is a parcel for you in the mailbox.", null, default, 100, null);
+        game.Step(1);
+
+        var figure = ScreenBoxOf(mailbox.figure!.Bounds);
+        Assert.Equal(step, mark.Step);
+        Assert.Equal(box, mark.ShownScreenRect);
+        Assert.False(Overlap(mark.ShownScreenRect, figure), $"{mark.ShownScreenRect} on the mailbox {figure}");
+        Assert.False(Overlap(Words(tip), mark.ShownScreenRect), $"{Words(tip)} on the mark {mark.ShownScreenRect}");
+        Assert.False(Overlap(Words(tip), figure), $"{Words(tip)} on the mailbox {figure}");
+    }
+
     /// <summary>A mess laid on a landmark, and the first of its grimed figures.</summary>
     Renderer Grimed(string mess)
     {

@@ -22,7 +22,7 @@ public sealed partial class SpeechBubble
     /// How far a bubble keeps from the buttons, the panels and the words of the interface and of the tips: one right
     /// up against a button reads as part of it, and a column of them crowds the slots.
     /// </summary>
-    const float ClearOfWords = 14;
+    internal const float ClearOfWords = 14;
 
     /// <summary>The share of the way to its new place that a bubble goes in a second, so that it glides there.</summary>
     const float GlideRate = 14;
@@ -384,6 +384,13 @@ public sealed partial class SpeechBubble
             if (!comparer.Equals(a[i], b[i]))
                 return false;
         return true;
+    }
+
+    /// <summary>Where the bubble stands over its owner, as the last laying out found it, while it shows there.</summary>
+    internal bool TryGetPlaceOverOwner(out Rect home)
+    {
+        home = lastHome;
+        return lastShown && wasPlaced && !HiddenWithOwner;
     }
 
     /// <summary>Notes whether the bubble shows and where its owner's box stands; true when neither has changed.</summary>

@@ -180,7 +180,7 @@ public sealed partial class Tutorializer : Behaviour
             facesTo = cornerPanels.Count;
             CollectFixtures(cornerPanels);
             if (TryGetThingOnScreen(out var seen))
-                pointedAt = seen;
+                pointedAt = WithItsMark(seen);
         }
         if (cornerPanels.Count > 0 || pointedAt != null)
         {
@@ -361,6 +361,9 @@ public sealed partial class Tutorializer : Behaviour
     /// that the tip's anchor belongs to.</summary>
     ITipTarget? pointedAtItself;
     Renderer? pointedAtFigure;
+
+    /// <summary>The thing in the island that the tip's anchor belongs to, whose mark goes with it.</summary>
+    InteractableObject? pointedAtOwner;
     bool pointedAtLooked;
 
     /// <summary>How far up from its anchor a tip looks for the figure of its thing: a fire's hint hangs two steps
@@ -372,6 +375,7 @@ public sealed partial class Tutorializer : Behaviour
         if (!pointedAtLooked)
         {
             pointedAtLooked = true;
+            pointedAtOwner = Transform.Parent?.GetComponentInParent<InteractableObject>();
             var at = Transform.Parent;
             for (int up = 0; at != null && up <= ThingAbove; up++, at = at.Parent)
             {
@@ -397,6 +401,15 @@ public sealed partial class Tutorializer : Behaviour
         box = default;
         return false;
     }
+
+    /// <summary>
+    /// The thing pointed at and the mark over it, which belongs to it, with the room that a bubble keeps from words:
+    /// words over the mark would push the mark aside, down over the very thing that the ring is round, or away from it.
+    /// </summary>
+    Rect WithItsMark(Rect thing) =>
+        pointedAtOwner != null && pointedAtOwner.madeSpeechBubble is { } mark && mark.TryGetPlaceOverOwner(out var over)
+            ? Union(thing, over.Inflated(SpeechBubble.ClearOfWords))
+            : thing;
 
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 

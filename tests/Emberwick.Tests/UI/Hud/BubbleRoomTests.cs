@@ -605,6 +605,29 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// The mailbox stands just beside the avatar, its mark over it at the height of her hat and reaching over the side
+    /// of her head, its stem beside her: the mark stays over the mailbox, where it does not read as hers, instead of
+    /// stepping up and away over whatever stands behind.
+    /// </summary>
+    [Fact]
+    public void The_mark_of_a_thing_beside_the_avatar_stays_over_it()
+    {
+        game.Step(1);
+        var avatar = Main.Instance.avatarController;
+        var body = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var mark = Over(body.XMin - 100, body.YMin, "!");
+        game.Step(1);
+        var home = Shifted(mark.ShownScreenRect, -mark.Step);
+        var aside = new Vector2(body.Center.x - body.width / 5 - home.XMax, body.YMax + 8 - home.YMin);
+        WalkTo(mark, body.XMin - 100 + aside.x, body.YMin + aside.y);
+        game.Step(1);
+
+        var shown = mark.ShownScreenRect;
+        Assert.Equal(Vector2.Zero, mark.Step);
+        Assert.True(shown.XMax > body.XMin && shown.YMin > body.YMax, $"{shown} over the side of her head {body}");
+    }
+
+    /// <summary>
     /// A hen whose bubble would come on the end of a toast at the foot of the screen: the bubble stands off the
     /// toast, which is read too.
     /// </summary>

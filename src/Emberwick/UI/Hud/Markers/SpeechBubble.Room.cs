@@ -208,8 +208,12 @@ public sealed partial class SpeechBubble
             NoteRetaken(lastRows, rows);
             if (herRoom != lastAvatarsRoom)
             {
-                retaken.Add(lastAvatarsRoom);
-                retaken.Add(herRoom);
+                retaken.Add(lastAvatarsRoom.Body);
+                retaken.Add(lastAvatarsRoom.OverHerHead);
+                retaken.Add(lastAvatarsRoom.AboveHer);
+                retaken.Add(herRoom.Body);
+                retaken.Add(herRoom.OverHerHead);
+                retaken.Add(herRoom.AboveHer);
             }
         }
         int sameOrder = 0;
@@ -249,14 +253,22 @@ public sealed partial class SpeechBubble
     /// </summary>
     const float OverHerHead = 64;
 
-    static Rect lastAvatarsRoom;
+    static (Rect Body, Rect OverHerHead, Rect AboveHer) lastAvatarsRoom;
 
     /// <summary>
-    /// The avatar on the screen, from her feet to a bubble's height over her head, measured on the faces' grid: a
-    /// bubble of someone else's there would hide her, as a chick's heart at her feet would, or stand over her head as
-    /// if it were her own. Nothing when she is not drawn.
+    /// The share of the avatar's width, about her middle, over which a bubble would point at her head: her figure's
+    /// box is wider than she is drawn, and a bubble is nearly as wide as she is.
     /// </summary>
-    static Rect AvatarsRoom()
+    const float OverHerHeadShare = 0.25f;
+
+    /// <summary>
+    /// The avatar on the screen from her feet to her head, and over the middle of her head a bubble's height more,
+    /// measured on the faces' grid: a bubble of someone else's on her would hide her, as a chick's heart at her feet
+    /// would, and one right over her head would read as her own. The mark of a thing beside her, over its owner and
+    /// beside her head, stays where it is; but one that has to step aside keeps off the whole of her width over her
+    /// head, which it would only step into to stand over her. Nothing when she is not drawn.
+    /// </summary>
+    static (Rect Body, Rect OverHerHead, Rect AboveHer) AvatarsRoom()
     {
         if (
             !Main.HasInstance
@@ -268,16 +280,27 @@ public sealed partial class SpeechBubble
         var x0 = MathF.Floor(body.XMin / FaceGrid) * FaceGrid;
         var x1 = MathF.Ceiling(body.XMax / FaceGrid) * FaceGrid;
         var y0 = MathF.Floor(body.YMin / FaceGrid) * FaceGrid;
-        var y1 = MathF.Ceiling((body.YMax + OverHerHead) / FaceGrid) * FaceGrid;
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
+        var y1 = MathF.Ceiling(body.YMax / FaceGrid) * FaceGrid;
+        var y2 = MathF.Ceiling((body.YMax + OverHerHead) / FaceGrid) * FaceGrid;
+        var halfHead = body.width * OverHerHeadShare / 2;
+        var h0 = MathF.Floor((body.Center.x - halfHead) / FaceGrid) * FaceGrid;
+        var h1 = MathF.Ceiling((body.Center.x + halfHead) / FaceGrid) * FaceGrid;
+        return (
+            new Rect(x0, y0, x1 - x0, y1 - y0),
+            new Rect(h0, y1, h1 - h0, y2 - y1),
+            new Rect(x0, y1, x1 - x0, y2 - y1)
+        );
     }
 
-    static void KeepOffTheAvatar(Rect herRoom)
+    static void KeepOffTheAvatar((Rect Body, Rect OverHerHead, Rect AboveHer) herRoom)
     {
-        if (herRoom.width <= 0)
+        if (herRoom.Body.width <= 0)
             return;
-        taken.Add(herRoom);
-        placing.Add(herRoom);
+        taken.Add(herRoom.Body);
+        placing.Add(herRoom.Body);
+        taken.Add(herRoom.OverHerHead);
+        placing.Add(herRoom.OverHerHead);
+        placing.SearchedOnly(herRoom.AboveHer);
     }
 
     /// <summary>The rows of buttons, as <see cref="FindTheRowsOfButtons"/> found them for this laying out and the last.</summary>
@@ -768,15 +791,33 @@ public sealed partial class SpeechBubble
                 Add(box);
         }
 
-        /// <summary>Reads the rows of buttons, then the boxes taken.</summary>
+        /// <summary>
+        /// Reads the rows of buttons, then the boxes taken. The rows take the first eight, with room after them for
+        /// what <see cref="SearchedOnly"/> adds.
+        /// </summary>
         public void ReadAll(List<Rect> rows, List<Rect> taken)
         {
             (count, rowsEnd) = (0, 0);
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(rows))
                 Add(box);
+            searchedOnlyNext = count;
+            if (count == 0)
+                Add(float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity);
             count = rowsEnd = Padded;
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(taken))
                 Add(box);
+        }
+
+        /// <summary>Where the next box that only a search minds goes, among the rows' eight.</summary>
+        int searchedOnlyNext;
+
+        /// <summary>Adds a box that only a search minds, as it does the rows, if there is room for it.</summary>
+        public void SearchedOnly(Rect box)
+        {
+            if (searchedOnlyNext >= rowsEnd)
+                return;
+            int i = searchedOnlyNext++;
+            (left[i], right[i], bottom[i], top[i]) = (box.XMin, box.XMax, box.YMin, box.YMax);
         }
 
         public void Add(Rect box) => Add(box.XMin, box.XMax, box.YMin, box.YMax);

@@ -119,6 +119,50 @@ public sealed class HoseActionTests : IDisposable
     }
 
     /// <summary>
+    /// A short pull of the pointer, within the slack that gives it no strength, still says which way the water goes:
+    /// it falls just ahead of the hose, against the pull, and she turns to face it.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
+    public void A_short_pull_of_the_pointer_sprays_against_it(float x, float y)
+    {
+        Avatar.inventory.AddItem(BareGame.New("hose_basic"), 1, tryStack: false);
+        Main.Instance.inputActionsController.HotkeyEquipHose.Invoke();
+        game.Step(0.2);
+        var host = (HeadlessHost)Runtime.Host;
+        var hand = Main.Instance.cameraController.WorldToScreenPoint(Avatar.ActiveObject.Transform.Position).XY();
+        var pulledTo = hand + new Vector2(x, y) * (0.06f * Screen.Height);
+        host.Send(HostEvent.ForMove(hand));
+        game.Step(0.1);
+        host.Send(HostEvent.ForButton(hand, isDown: true));
+        game.Step(0.05);
+        host.Send(HostEvent.ForMove(pulledTo));
+        game.Step(0.5);
+
+        var action = Assert.IsType<AvatarActionHose>(Avatar.actionsController.GetCurrent());
+        Assert.Equal(0, ThrowUI.Instance.DragPercent);
+        // Against the pull as the ground is seen, where its y shows at half its length.
+        var against = -new Vector2(x, y);
+        var expected = (Ground(hand + against) - Ground(hand)).XY().Normalized;
+        var origin = Avatar.ActiveObject.ActiveInHierarchy
+            ? Avatar.ActiveObject.Transform.Position
+            : ThrowUI.Instance.Transform.Position;
+        var sprayed = (action.aimedPoint - origin).XY();
+        Assert.True(Vector2.Dot(sprayed.Normalized, expected) > 0.99f, $"pulled {(x, y)}, sprayed {sprayed}");
+        if (x != 0)
+            Assert.Equal(against.x, Avatar.horizontalFlipTransform.Transform.LocalScale.x);
+
+        host.Send(HostEvent.ForButton(pulledTo, isDown: false));
+        game.Step(1);
+        Assert.Null(action.line);
+
+        static Vector3 Ground(Vector2 screen) => CoordinateProjectionsAndConversions.ScreenToGroundPoint(screen);
+    }
+
+    /// <summary>
     /// The camera's lead eases out towards its mark, but it does not creep on below what can be seen: with the aim
     /// held, it comes to rest on the mark itself, so that the view keeps still and the ground can keep its picture.
     /// </summary>

@@ -27,10 +27,12 @@ public sealed partial class AvatarActionHose
         startedPulling |= p > 0;
         var power = Math.Clamp(p, 0f, 1f);
 
+        // A pull too short to have any strength still says which way the water goes; before the pointer has moved
+        // at all it falls just ahead, to the right.
+        var drag = startedPulling ? control.DragVector with { z = 0 } : control.PullDirection;
         var direction = new Vector3(1, 0, 0);
-        if (startedPulling)
+        if (startedPulling || drag != Vector3.Zero)
         {
-            var drag = control.DragVector with { z = 0 };
             var sign = config.reverseDragDirection || PowerwashActivityController.inverseDragOverride ? 1f : -1f;
             direction = drag.Magnitude < 0.00001f ? Vector3.Zero : drag.Normalized * sign;
         }

@@ -199,7 +199,7 @@ public sealed partial class AvatarActionHose : AvatarAction, IGamepadHint
         var control = ThrowUI.Instance;
         while (!control.isDragFinished)
         {
-            avatarController.SetHorizontalFlipping(control.DragVector.x > 0);
+            avatarController.SetHorizontalFlipping(control.PullDirection.x > 0);
             if (toolBroken)
                 WhileDry();
             else

@@ -51,6 +51,14 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
     public float dragTimer => dragData.dragTimer;
     public float DragPercent => Maths.Clamp01(DragVector.Magnitude * ForcePerUnit);
 
+    /// <summary>
+    /// Which way the pull points on the ground, of length 1: the drag's way, or, while the pointer is still within the
+    /// slack that gives a pull no strength, the way that it has moved from the press. Zero until it has moved at all.
+    /// </summary>
+    public Vector3 PullDirection => DragVector.Magnitude > 0.00001f ? DragVector.Normalized : slackDirection;
+
+    Vector3 slackDirection;
+
     static AvatarController Avatar => Main.Instance.avatarController;
     static CameraController GameCamera => Main.Instance.cameraController;
     static float ForcePerUnit => ConfigData.general.throwUIDragDistanceToForce;
@@ -109,6 +117,7 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
         currentThrownItem = thrownItem;
         isDragFinished = wasCanceled = false;
         (dragData.force, dragData.dragTimer, dragData.dragVector) = (0, 0, Vector3.Zero);
+        slackDirection = Vector3.Zero;
         parentSortingGroup.SortingOrder = 2;
         FollowAvatar();
         ResetAllIndicators();
@@ -133,7 +142,12 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
         if (activeThrowMode is { UseWorldSpace: true })
             UpdateDrag(pointer);
         else
-            SetInputVector(InputFor(pointer - mouseButtonStartPosition, Screen.Height));
+        {
+            var pull = pointer - mouseButtonStartPosition;
+            if (pull.x != 0 || pull.y != 0)
+                slackDirection = new Vector3(pull.x, 2 * pull.y, 0).Normalized;
+            SetInputVector(InputFor(pull, Screen.Height));
+        }
     }
 
     /// <summary>The ground's y shows at half its length, so it is doubled to keep the drag's direction on screen.</summary>

@@ -242,6 +242,27 @@ public class PointerTests : UITest
         static HostEvent Press(Key key) => HostEvent.ForKey(key, true);
     }
 
+    /// <summary>
+    /// A field that its panel offered when it opened was never gone into: Escape lets go of it and reaches the keys
+    /// too, for the panel to back out on. One that the player went into only lets go of the field.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_reaches_the_keys_past_a_field_only_where_its_panel_offered_it(bool offered)
+    {
+        var field = Field(30, label => new TextField { Label = label, Caret = Caret(label) });
+        if (offered)
+            field.Offer();
+        else
+            Click(Middle(field));
+        Send(HostEvent.ForText("Wren"), HostEvent.ForKey(Key.Escape, true));
+
+        Assert.Equal("Wren", field.Text);
+        Assert.False(EventSystem.IsTyping);
+        Assert.Equal(offered, InputSystem.Keyboard[Key.Escape].IsPressed);
+    }
+
     [Fact]
     public void Ctrl_A_selects_the_whole_text_for_what_is_typed_next_to_replace()
     {

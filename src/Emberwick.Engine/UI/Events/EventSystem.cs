@@ -16,6 +16,13 @@ public static partial class EventSystem
     /// <summary>Whether a text field is taking the keyboard.</summary>
     public static bool IsTyping => Selected?.GetComponent<TextField>() is { IsFocused: true };
 
+    /// <summary>
+    /// Whether the key is an Escape in a field that has the keyboard only because its panel opened ready for typing.
+    /// The player never went into that field, so the key backs out of the panel, as the pad's back button does.
+    /// </summary>
+    internal static bool LeavesOfferedField(in HostEvent e) =>
+        e.Key == Key.Escape && Selected?.GetComponent<TextField>() is { IsFocused: true, IsOffered: true };
+
     internal static int SelectionFrame { get; private set; }
 
     /// <summary>Moves the selection, or clears it.</summary>
@@ -51,7 +58,7 @@ public static partial class EventSystem
         if (!IsTyping)
             return Bubble<ICancelHandler>(Selected, handler => handler.OnCancel()) != null;
 
-        // Keys that type never come here: the field hears its own Escape. This is a pad's back button.
+        // Keys that type never come here: the field hears its own Escape first. This is a pad's back button.
         var field = Selected!.RequireComponent<TextField>();
         bool wasOffered = field.IsOffered;
         field.Unfocus();

@@ -17,6 +17,9 @@ public sealed class InfoPanelActionButton : Behaviour
     /// <summary>The trigger was already held when the button came, by the press that brought the panel.</summary>
     bool isHeldFromBefore;
 
+    /// <summary>Enter presses this button on the keys: the panel's first, with no key of its own.</summary>
+    public bool IsPressedByEnter { get; private set; }
+
     /// <summary>Also colours the caption as the platform's settings say: normal, or disabled.</summary>
     public bool Interactable
     {
@@ -58,6 +61,7 @@ public sealed class InfoPanelActionButton : Behaviour
     )
     {
         Hide();
+        IsPressedByEnter = isPressedByEnter;
         if (TryGetComponent<AudioUIEvent>(out var sound))
         {
             sound.TriggerOnClick = onClick;

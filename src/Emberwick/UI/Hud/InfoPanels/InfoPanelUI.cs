@@ -128,12 +128,16 @@ public partial class InfoPanelUI : Behaviour
         );
     }
 
-    /// <summary>A pad has a button for each action. On the keys, Enter stands for the first.</summary>
+    /// <summary>
+    /// A pad has a button for each action. On the keys, Enter stands for the first, unless that one has a key of its
+    /// own: a card whose first button is "[Q] Delete" is not emptied by the Enter that reads everything else.
+    /// </summary>
     public bool TrySubmitByKeys()
     {
         if (
             MenuInput.IsUsingGamepad
-            || buttons is not [{ GameObject.ActiveInHierarchy: true, Interactable: true } first, ..]
+            || buttons
+                is not [{ GameObject.ActiveInHierarchy: true, Interactable: true, IsPressedByEnter: true } first, ..]
         )
             return false;
 

@@ -1,0 +1,69 @@
+namespace Emberwick.Tests;
+
+/// <summary>The post read with the keys alone: Enter reads on, and only a button's own key deletes.</summary>
+public sealed class PostByKeysTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text?.Contains(text) == true);
+
+    [Fact]
+    public void Enter_leaves_a_read_letter_whose_first_button_deletes_it_and_its_own_key_deletes_it()
+    {
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "From the stall",
+                Text = "Thank you for the shells.",
+                IsRead = true,
+            }
+        );
+        game.Step(1);
+        game.Press(Key.DownArrow);
+
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(post);
+        game.Step(0.5);
+        var letter = Assert.Single(post.Messages);
+        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+        Assert.True(Shown("[Q]"));
+
+        // Enter reads everywhere else: on this card it has no button, so it must not be taken for Delete.
+        game.Press(Key.Enter);
+        game.Step(0.3);
+        Assert.Same(letter, Assert.Single(post.Messages));
+
+        game.Press(Key.Q);
+        game.Step(0.3);
+        Assert.Empty(post.Messages);
+    }
+
+    [Fact]
+    public void Enter_still_takes_a_present_the_first_button_offers()
+    {
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "A parcel",
+                Text = "For the fire.",
+                Attachments = [new(BareGame.New("shell_cockle"), 1)],
+            }
+        );
+        game.Step(1);
+        game.Press(Key.DownArrow);
+        var twigs = GameState.Current.Player.GetNumResourcesOwned("shell_cockle", countStorage: true);
+
+        GameUI.Instance.ToggleInbox(post);
+        game.Step(0.5);
+        game.Press(Key.Enter);
+        game.Step(0.5);
+
+        Assert.Equal(twigs + 1, GameState.Current.Player.GetNumResourcesOwned("shell_cockle", countStorage: true));
+    }
+}

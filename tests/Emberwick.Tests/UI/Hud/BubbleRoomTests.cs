@@ -628,6 +628,54 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// Two marks over owners a step apart, the second placed beside the first: its stem slides along its lower edge
+    /// and leans towards its own owner, while the first's points straight down at hers, so the two do not read as one
+    /// owner's pair. Once the first has gone the second stands over its owner again, its stem straight.
+    /// </summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(-10)]
+    public void The_stem_of_a_bubble_that_stepped_aside_points_at_its_own_owner(float apart)
+    {
+        game.Step(0.5);
+        var (x, y) = (Screen.Width * 0.8f, Screen.Height * 0.4f);
+        var first = Over(x, y, "");
+        first.ShowAttention();
+        var second = Over(x + apart, y, "");
+        second.ShowAttention();
+        game.Step(1);
+
+        Assert.Equal(Vector2.Zero, first.Step);
+        Assert.Equal(MathF.Sign(apart), MathF.Sign(second.Step.x));
+        Assert.Equal(0, second.Step.y, 1);
+        var (straight, straightAt) = Stem(first);
+        Assert.Equal(0, straight, 2);
+        Assert.Equal(first.ShownScreenRect.Center.x, straightAt.x, 1);
+
+        var (lean, at) = Stem(second);
+        var middle = second.ShownScreenRect.Center.x;
+        var owner = middle - second.Step.x;
+        Assert.True(MathF.Abs(at.x - owner) < MathF.Abs(middle - owner) - 8, $"stem at {at.x}, owner at {owner}");
+        // Turned anticlockwise, the stem's point swings to the right.
+        Assert.True(lean * MathF.Sign(owner - at.x) > 20, $"a lean of {lean} towards an owner at {owner - at.x}");
+
+        first.Hide();
+        game.Step(1);
+        Assert.Equal(Vector2.Zero, second.Step);
+        (lean, at) = Stem(second);
+        Assert.Equal(0, lean, 2);
+        Assert.Equal(second.ShownScreenRect.Center.x, at.x, 1);
+    }
+
+    /// <summary>The stem's lean in degrees, anticlockwise, and the middle of its foot on the screen.</summary>
+    static (float Lean, Vector2 At) Stem(SpeechBubble bubble)
+    {
+        var stem = bubble.stemObject.RectTransform!;
+        var degrees = stem.LocalEulerAngles.z;
+        return (degrees > 180 ? degrees - 360 : degrees, stem.ScreenRect.Center);
+    }
+
+    /// <summary>
     /// A hen whose bubble would come on the end of a toast at the foot of the screen: the bubble stands off the
     /// toast, which is read too.
     /// </summary>

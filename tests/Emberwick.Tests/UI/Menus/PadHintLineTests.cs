@@ -49,4 +49,52 @@ public sealed class PadHintLineTests : IDisposable
         Assert.True(MenuInput.IsUsingGamepad);
         Assert.Contains(ShownHints(), line => line.Contains("Close"));
     }
+
+    /// <summary>
+    /// A lamp post's card beside the workshop's shelves reaches the foot of the screen: the pad's strip of hints steps
+    /// aside of it instead of standing over its last button, and comes back to the middle beside a shorter card.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_pad_hints_stand_clear_of_a_tall_card_beside_the_workshop_shelves(int width, int height)
+    {
+        Host.Resize(new Vector2Int(width, height));
+        var crafter = new ProfessionCrafter(
+            new ProfessionData(null, null, new ConfigID("bear_brannoch"), "Brannoch", [], null, null),
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: a, inventory: [rope, lamp_post], inboxLocation: crafting, avatarCraftAnimation: celebrate }"
+            )
+        );
+        game.TakeUpThePad();
+        crafter.OpenShopUI();
+        game.Step(1);
+        var card = GameUI.Instance.infoPanel.PanelDisplayer.GetContentsRect();
+
+        // The rope's card, the first, then the lamp post's beside it, and back.
+        foreach (
+            var (move, id, tall) in (ReadOnlySpan<(PadButton?, string, bool)>)
+                [(null, "rope", false), (PadButton.DpadRight, "lamp_post", true), (PadButton.DpadLeft, "rope", false)]
+        )
+        {
+            if (move is { } button)
+                game.Press(button);
+            game.Step(1);
+            Assert.True(card.GameObject.ActiveInHierarchy, $"the {id}'s card is not open");
+            Assert.Equal(id, EventSystem.Selected?.GetComponent<ShopItem>()?.slot?.item.configID.Value);
+            var strip = Objects
+                .FindAll<BottomButtonHintText>()
+                .Single(line => line.isHUDHints && line.isShowing && line.container.ActiveInHierarchy)
+                .container.RectTransform.ScreenRect;
+            Assert.False(strip.Overlaps(card.ScreenRect), $"the strip {strip} over the {id}'s card {card.ScreenRect}");
+            Assert.True(strip.XMin >= 0 && strip.XMax <= width, $"the strip {strip} off the {width} wide screen");
+            if (tall)
+                Assert.True(
+                    card.ScreenRect.YMin < strip.YMax,
+                    $"the {id}'s card {card.ScreenRect} does not reach down to the strip {strip}"
+                );
+            else
+                Assert.Equal(width / 2f, strip.Center.x, 1f);
+        }
+    }
 }

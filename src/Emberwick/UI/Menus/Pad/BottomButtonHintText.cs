@@ -8,6 +8,15 @@ public sealed class BottomButtonHintText : Behaviour
     public const string Template = "UI/BottomHintText";
     const float FadeSeconds = 0.2f;
 
+    /// <summary>Pixels kept between the HUD's strip and a panel or card that it steps aside from.</summary>
+    const float ClearOfPanels = 8;
+
+    static readonly List<Rect> panels = [];
+    static readonly List<(float from, float to)> blocked = [];
+
+    /// <summary>Pixels that the HUD's strip stands to the right of the screen's middle (left, when less than 0).</summary>
+    float aside;
+
     public GameObject container = null!;
     public Label textDisplay = null!;
     public CanvasGroup canvasGroup = null!;
@@ -64,6 +73,34 @@ public sealed class BottomButtonHintText : Behaviour
 
         isHiddenTemp = GameUI.Instance.bottomTextWithSlots.IsShowing() || GameUI.Instance.InDialog();
         container.SetActive(!isHiddenTemp);
+        if (!isHiddenTemp)
+            StepAsideOfPanels(GameUI.Instance);
+    }
+
+    /// <summary>
+    /// A tall card beside the shelves reaches down to the foot of the screen, where the strip would stand over its last
+    /// button: the strip slides along the bottom, as little as will do, into the room that the open panels and cards
+    /// leave, and back to the middle once they leave it room there.
+    /// </summary>
+    void StepAsideOfPanels(GameUI hud)
+    {
+        var strip = container.RectTransform;
+        var box = strip.ScreenRect;
+        float from = box.XMin - aside,
+            to = box.XMax - aside;
+        panels.Clear();
+        hud.CollectOpenPanels(panels);
+        blocked.Clear();
+        foreach (var panel in panels)
+            if (panel.YMin < box.YMax + ClearOfPanels && panel.YMax > box.YMin - ClearOfPanels)
+                blocked.Add((panel.XMin - ClearOfPanels, panel.XMax + ClearOfPanels));
+        float wanted = blocked.Count == 0 ? 0 : FreeSpan.Shift(from, to, Screen.Width, blocked);
+        if (MathF.Abs(wanted - aside) < 0.5f)
+            return;
+
+        float scale = strip.Canvas?.ScaleFactor ?? 1;
+        strip.AnchoredPosition += new Vector2((wanted - aside) / scale, 0);
+        aside = wanted;
     }
 
     [Template(Template)]

@@ -79,4 +79,42 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.True(ShownIn(card, "Send a gift"));
         Assert.False(ShownIn(card, "Sending to"));
     }
+
+    /// <summary>
+    /// Opened from the console, typed on the keys, the list took no ring: the pad and the arrows found nothing to step
+    /// from, as they do when it is opened by pad.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_list_opened_from_the_console_takes_the_ring_of_the_pad_and_of_the_arrows(bool byPad)
+    {
+        GameState.Current.multiplayerState.friendList.SetData(
+            [Saved("Juniper", 7, FriendActivity.Active), Saved("Wren", 11, FriendActivity.Active)]
+        );
+        game.Press(Key.Backquote);
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("friends"));
+        game.Step(0.1);
+        game.Press(Key.Enter);
+        game.Press(Key.Backquote);
+        game.Step(0.5);
+        Assert.True(Hud.friendsUI.IsOpen);
+
+        string? Ringed() => EventSystem.Selected?.GetComponent<FriendsUIElement>()?.friend?.GetHandle();
+        void Down()
+        {
+            if (byPad)
+                game.Press(PadButton.DpadDown);
+            else
+                game.Press(Key.DownArrow);
+            game.Step(0.3);
+        }
+
+        Down();
+        var first = Ringed();
+        Assert.NotNull(first);
+        Down();
+        Assert.NotNull(Ringed());
+        Assert.NotEqual(first, Ringed());
+    }
 }

@@ -79,11 +79,10 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
         closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
         ShowVignette();
         Refresh();
+        // The first row is where the ring starts, whatever opened the list: a list opened from the console by the
+        // keys still takes the pad or the arrows pressed next.
         MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
-        if (MenuInput.IsUsingGamepad)
-            MenuInput.Navigator?.EnsureSelectedElement(
-                contentEntries.FirstOrDefault()?.GetComponent<FriendsUIElement>()
-            );
+        MenuInput.Navigator?.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<FriendsUIElement>());
 
         GameEvents.FetchedFriends.AddListener(Refresh);
         manager?.GetFriends(manager.GetMissingClothes);

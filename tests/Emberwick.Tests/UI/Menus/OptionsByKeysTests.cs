@@ -33,4 +33,26 @@ public sealed class OptionsByKeysTests : IDisposable
         game.Press(Key.Space);
         Assert.NotEqual(stored, Stored());
     }
+
+    /// <summary>In a game Escape both asks to toggle the options and backs out of them: one press is one step back.</summary>
+    [Fact]
+    public void Escape_on_the_credits_goes_back_to_the_options_and_a_second_closes_them()
+    {
+        game.Press(Key.Escape);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        options.creditsButton.Select();
+        game.Press(Key.Enter);
+        game.Step(0.3);
+        Assert.True(options.creditsPanel.ActiveSelf);
+
+        game.Press(Key.Escape);
+        game.Step(0.3);
+        Assert.False(options.creditsPanel.ActiveSelf);
+        Assert.Same(options, GameUI.Instance.GetComponentInChildren<OptionsUI>());
+
+        game.Press(Key.Escape);
+        game.Step(0.3);
+        Assert.Null(GameUI.Instance.GetComponentInChildren<OptionsUI>());
+    }
 }

@@ -25,6 +25,7 @@ public sealed partial class OptionsUI : Behaviour
     float openedAt;
     bool isOnTitleScreen;
     bool isClosed;
+    int creditsClosedFrame = -1;
     Action? onCloseAction;
 
     public void Init(InputActionsController? inputController, bool isTitleScreen, Action? closeAction)
@@ -39,14 +40,18 @@ public sealed partial class OptionsUI : Behaviour
         GameEvents.UsingUI.Invoke();
     }
 
-    /// <summary>Unless forced, closes only the credits while they are shown.</summary>
+    /// <summary>
+    /// Unless forced, closes only the credits while they are shown. In a game one Escape both backs out of the panel
+    /// and asks the island to toggle it, so a second call in the frame that closed the credits leaves the panel open.
+    /// </summary>
     public void ClosePanel(bool forceCloseAllOptions)
     {
         if (creditsPanel.ActiveSelf && !forceCloseAllOptions)
         {
             creditsPanel.SetActive(false);
+            creditsClosedFrame = Time.Frame;
         }
-        else if (!isClosed)
+        else if (!isClosed && (forceCloseAllOptions || creditsClosedFrame != Time.Frame))
         {
             isClosed = true;
             ReleaseInput();

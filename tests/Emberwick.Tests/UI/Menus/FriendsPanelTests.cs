@@ -50,6 +50,27 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.Equal(fill, row.activityIndicator.FillAmount);
     }
 
+    /// <summary>
+    /// A fetch while the list is open brings the same friend with a newer record: the row shows how lately they played
+    /// now, not what the list last had, so a friend playing right now is not shown as gone for weeks.
+    /// </summary>
+    [Fact]
+    public void A_fetch_while_the_list_is_open_brings_a_friends_newest_record_into_their_row()
+    {
+        var friend = Saved("Juniper", 7, FriendActivity.Dormant);
+        var row = OpenListWith(friend);
+        Assert.True(ShownIn(row, "Not played for weeks."));
+
+        GameState.Current.multiplayerState.friendList.SetData([friend with { FriendActivity = FriendActivity.Active }]);
+        GameEvents.FetchedFriends.Invoke();
+        game.Step(0.5);
+
+        row = Assert.Single(Hud.friendsUI.GetComponentsInChildren<FriendsUIElement>(), row => row.friend != null);
+        Assert.True(ShownIn(row, "Played in the last few days."), "the row still says how the list last had them");
+        Assert.Equal(1f, row.activityIndicator.FillAmount);
+        Assert.Equal(FriendActivity.Active, row.friend!.GetFriendActivity());
+    }
+
     /// <summary>The present beside the dot said nothing of what it meant.</summary>
     [Theory]
     [InlineData(true)]

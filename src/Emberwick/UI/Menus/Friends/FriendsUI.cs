@@ -127,8 +127,13 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
         ShowWhetherOffline();
         int expected = (manager?.friends.Count ?? 0) + (manager?.state.NPCFriends.Count ?? 0);
         var shown = list.Value;
-        if (shown.Count != expected || shown.Count(friend => friend.IsFriend(manager)) != expected)
-            list.Value = GatherFriendList();
+        var current = GatherFriendList();
+        if (
+            shown.Count != expected
+            || shown.Count(friend => friend.IsFriend(manager)) != expected
+            || !shown.SequenceEqual(current, ShownAlike.Instance)
+        )
+            list.Value = current;
 
         foreach (var entry in contentEntries)
         {
@@ -148,7 +153,30 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
     protected override void SetContent(int idx, IFriend entry, GameObject contentEntry) =>
         contentEntry.RequireComponent<FriendsUIElement>().SetContent(entry, this);
 
-    protected override bool IsContentEntryEqual(IFriend a, IFriend b) => a.Equals(b);
+    protected override bool IsContentEntryEqual(IFriend a, IFriend b) => ShownAlike.Instance.Equals(a, b);
+
+    /// <summary>
+    /// Whether two records of friends would show alike. A real friend's record is a value that each fetch brings anew,
+    /// equal to the last one because it is the same friend's, though how lately they played, how long they have been
+    /// friends, their name or their icon may have changed since: the row must show the newer record.
+    /// </summary>
+    sealed class ShownAlike : IEqualityComparer<IFriend>
+    {
+        public static readonly ShownAlike Instance = new();
+
+        public bool Equals(IFriend? a, IFriend? b) =>
+            (a, b) switch
+            {
+                (Friend one, Friend other) => one.Equals(other)
+                    && (one.Name, one.Icon, one.FriendActivity, one.FriendsForDays)
+                        == (other.Name, other.Icon, other.FriendActivity, other.FriendsForDays),
+                (null, null) => true,
+                (null, _) or (_, null) => false,
+                _ => a.Equals(b),
+            };
+
+        public int GetHashCode(IFriend friend) => friend.GetHashCode();
+    }
 
     List<IFriend> GatherFriendList()
     {

@@ -71,7 +71,8 @@ public static class InputSystem
         {
             // Keys that are typing text do nothing else, but for the Escape that leaves a field its panel only
             // offered: the panel hears it too, and closes.
-            case HostEventKind.Key when hostEvent.IsDown && EventSystem.IsTyping && !EventSystem.LeavesOfferedField(hostEvent):
+            case HostEventKind.Key
+                when hostEvent.IsDown && EventSystem.IsTyping && !EventSystem.LeavesOfferedField(hostEvent):
                 return;
             case HostEventKind.Key when !hostEvent.IsRepeat && hostEvent.Key != Key.None:
                 Used(Keyboard).Take(hostEvent);

@@ -110,9 +110,10 @@ public sealed class FriendsPanelTests : IDisposable
     [InlineData(false)]
     public void A_list_opened_from_the_console_takes_the_ring_of_the_pad_and_of_the_arrows(bool byPad)
     {
-        GameState.Current.multiplayerState.friendList.SetData(
-            [Saved("Juniper", 7, FriendActivity.Active), Saved("Wren", 11, FriendActivity.Active)]
-        );
+        GameState.Current.multiplayerState.friendList.SetData([
+            Saved("Juniper", 7, FriendActivity.Active),
+            Saved("Wren", 11, FriendActivity.Active),
+        ]);
         game.Press(Key.Backquote);
         ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("friends"));
         game.Step(0.1);

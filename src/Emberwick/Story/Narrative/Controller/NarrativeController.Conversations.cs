@@ -18,7 +18,11 @@ public partial class NarrativeController
     ) =>
         PlayFromKeys(
             spirit,
-            new NarrativeEventContext(narrative, null, substitutions) { performer = spirit, onConversationDone = onDone },
+            new NarrativeEventContext(narrative, null, substitutions)
+            {
+                performer = spirit,
+                onConversationDone = onDone,
+            },
             textIDs
         );
 

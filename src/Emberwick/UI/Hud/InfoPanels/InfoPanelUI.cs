@@ -148,7 +148,8 @@ public partial class InfoPanelUI : Behaviour
     /// <summary>Whether one of the buttons shown is pressed by the same button of the pad as this action.</summary>
     public bool HasButtonOnPad(InputAction padAction) =>
         displayed?.actions.Exists(action =>
-            action.gamepadInputTrigger is { } trigger && MenuInput.Controller?.SharePadButton(trigger, padAction) == true
+            action.gamepadInputTrigger is { } trigger
+            && MenuInput.Controller?.SharePadButton(trigger, padAction) == true
         ) == true;
 
     /// <summary>The pad's action, if the keys are in use and one of them is bound to it too.</summary>

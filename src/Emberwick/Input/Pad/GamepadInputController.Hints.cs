@@ -15,6 +15,7 @@ public sealed partial class GamepadInputController
     int showingHintID = NoHint;
     bool isShowingKeys;
     bool isAvatarMoving;
+    bool hintsForCard;
     float canShowHintsAgainTimerStart;
 
     public bool CanShowHints { get; private set; } = true;
@@ -83,6 +84,14 @@ public sealed partial class GamepadInputController
             return;
         }
 
+        // The line changes as a card in the world comes and goes.
+        var isCardOpen = hud.CardInWorld() != null;
+        if (isCardOpen != hintsForCard)
+        {
+            hintsForCard = isCardOpen;
+            ClearHUDPrompts();
+        }
+
         if (Time.Now <= canShowHintsAgainTimerStart + ConfigData.general.secBeforeGamepadHUDHintsAfterStopping)
             return;
         if (hinter is { ForceTipUpdate: true })
@@ -99,6 +108,17 @@ public sealed partial class GamepadInputController
     IEnumerable<string?> DefaultTips()
     {
         var controls = input.controls;
+        // An open card takes the badges' button away until it goes; the back button puts it away, unless a button of
+        // the card's own is on it, which the card names itself.
+        var back = controls.GameplayAndUI.NonModalInfoEast;
+        if (GameUI.Instance.CardInWorld() is { } card)
+        {
+            if (!card.HasButtonOnPad(back))
+                yield return Tip("UI/GamepadHints/ClosePanel", "CloseButton", back);
+            yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);
+            yield break;
+        }
+
         if (FeatureFlags.IsFlagEnabled("quick_equip") && ConfigData.general.quickEquipConditional.IsTrue())
             yield return Tip(
                 "UI/GamepadHints/HUD/QuickToggleInventory",

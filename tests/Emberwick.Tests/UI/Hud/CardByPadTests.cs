@@ -29,10 +29,15 @@ public sealed class CardByPadTests : IDisposable
         game.Step(1);
         Assert.True(Hud.IsGroundInspectOpen());
         var standing = Avatar.Transform.Position;
+        // The hint line names the button that puts the card away.
+        game.Step(2);
+        Assert.Contains(ShownHints(), line => line.Contains("Close"));
 
         game.Press(PadButton.East);
         Assert.False(Hud.IsGroundInspectOpen());
         Assert.Equal(standing, Avatar.Transform.Position);
+        game.Step(2);
+        Assert.Contains(ShownHints(), line => line.Contains("Options") && !line.Contains("Close"));
 
         // The button is free again for the next thing.
         game.Step(1);
@@ -61,6 +66,13 @@ public sealed class CardByPadTests : IDisposable
         Assert.True(Hud.IsGroundInspectOpen());
         Assert.Contains("PEBBLE", CardText());
     }
+
+    static List<string> ShownHints() =>
+        Objects
+            .FindAll<BottomButtonHintText>()
+            .Where(line => line.isShowing && line.container.ActiveInHierarchy)
+            .Select(line => line.textDisplay.Text)
+            .ToList();
 
     static string CardText() =>
         string.Join(

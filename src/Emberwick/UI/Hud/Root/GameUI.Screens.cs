@@ -98,14 +98,17 @@ public sealed partial class GameUI
             TryCloseCardInWorld(context.Action);
     }
 
+    /// <summary>The card open in the world beside a thing, a spirit or the avatar, if one is.</summary>
+    public InfoPanelUI? CardInWorld() =>
+        infoPanel.PanelDisplayer.IsDisplayOn() ? infoPanel
+        : IsGroundInspectOpen() ? groundInspect
+        : IsGroundProfileOpen() ? groundProfile
+        : null;
+
     /// <summary>Closes the card open in the world, if there is one and none of its buttons is on that pad button.</summary>
     bool TryCloseCardInWorld(InputAction? padButton)
     {
-        var card =
-            infoPanel.PanelDisplayer.IsDisplayOn() ? infoPanel
-            : IsGroundInspectOpen() ? groundInspect
-            : IsGroundProfileOpen() ? groundProfile
-            : null;
+        var card = CardInWorld();
         if (card == null || padButton != null && card.HasButtonOnPad(padButton))
             return false;
 

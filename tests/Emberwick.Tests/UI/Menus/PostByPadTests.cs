@@ -54,4 +54,32 @@ public sealed class PostByPadTests : IDisposable
         Assert.Same(first, Ringed());
         Assert.True(hud.infoPanel.IsDisplayOn(first.Id.Value));
     }
+
+    [Fact]
+    public void The_round_close_button_comes_when_the_keys_take_over_and_goes_again_with_the_pad()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
+        game.Step(0.05);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        game.Step(0.05);
+
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(GameState.Current.PlayerInbox);
+        game.Step(0.5);
+        var close = hud.inboxUI.closeButton.GameObject;
+        Assert.False(close.ActiveInHierarchy);
+
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+        Assert.True(close.ActiveInHierarchy);
+
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
+        game.Step(0.05);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        game.Step(0.2);
+        Assert.False(close.ActiveInHierarchy);
+    }
 }

@@ -94,6 +94,8 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         if (needsRefresh)
             ReallyRefresh();
         FollowShownRequest();
+        // The pad has its own close hint below the post; the keys and the mouse want the round button back.
+        closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
     }
 
     protected override void SetContent(int idx, Entry entry, GameObject contentEntry)

@@ -66,4 +66,38 @@ public sealed class PostByKeysTests : IDisposable
 
         Assert.Equal(twigs + 1, GameState.Current.Player.GetNumResourcesOwned("shell_cockle", countStorage: true));
     }
+
+    [Fact]
+    public void After_taking_all_presents_Enter_on_the_ringed_letter_shows_it_again()
+    {
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "A parcel",
+                Text = "For the fire.",
+                Attachments = [new(BareGame.New("shell_cockle"), 1)],
+            }
+        );
+        game.Step(1);
+        game.Press(Key.DownArrow);
+
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(post);
+        game.Step(0.5);
+        var letter = Assert.Single(post.Messages);
+        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+
+        game.Press(Key.R);
+        game.Step(0.5);
+        Assert.False(letter.HasAttachments);
+        Assert.True(hud.inboxUI.IsOpen);
+        Assert.False(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+
+        game.Press(Key.Enter);
+        game.Step(0.3);
+        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+        Assert.Same(letter, Assert.Single(post.Messages));
+    }
 }

@@ -51,9 +51,7 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         ShowVignette();
         ReallyRefresh();
 
-        MenuInput.Navigator?.StartGamepadNavCapture(
-            new MenuToNavigateData(this, Hide, () => GameUI.Instance.infoPanel.TrySubmitByKeys())
-        );
+        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide, SubmitByKeys));
         MenuInput.Navigator?.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<InboxUIItem>());
         if (!inbox.IsApplianceInbox)
             FetchPostFromFriends(inbox);
@@ -76,6 +74,27 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
     }
 
     public void MarkForRefresh() => needsRefresh = true;
+
+    /// <summary>
+    /// Enter on a letter whose card has gone, after taking all the presents say, shows the letter again; with its card
+    /// up, Enter presses the card's Enter button.
+    /// </summary>
+    void SubmitByKeys()
+    {
+        if (
+            IsOpen
+            && !MenuInput.IsUsingGamepad
+            && EventSystem.Selected is { } selected
+            && selected.TryGetComponent<InboxUIItem>(out var ringed)
+            && ringed.Message is { } letter
+            && !GameUI.Instance.infoPanel.IsDisplayOn(letter.Id.Value)
+        )
+        {
+            ShowMessageInfo(letter);
+            return;
+        }
+        GameUI.Instance.infoPanel.TrySubmitByKeys();
+    }
 
     public void OnClick(InboxUIItem elem, int tapCount) => ShowMessageInfo(elem.Message);
 

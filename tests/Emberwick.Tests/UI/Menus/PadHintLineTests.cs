@@ -50,6 +50,22 @@ public sealed class PadHintLineTests : IDisposable
         Assert.Contains(ShownHints(), line => line.Contains("Close"));
     }
 
+    /// <summary>The options opened by the pad drew no line at all, so nothing said which button closes them.</summary>
+    [Fact]
+    public void The_options_opened_by_the_pad_name_the_button_that_closes_them()
+    {
+        game.TakeUpThePad();
+        game.Press(PadButton.Start);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.IsAnyModalPanelOpen());
+        Assert.Contains(ShownHints(), line => line.Contains("Close"));
+
+        game.Press(PadButton.East);
+        game.Step(0.5);
+        Assert.False(GameUI.Instance.IsAnyModalPanelOpen());
+        Assert.DoesNotContain(ShownHints(), line => line.Contains("Close"));
+    }
+
     /// <summary>
     /// A lamp post's card beside the workshop's shelves reaches the foot of the screen: the pad's strip of hints steps
     /// aside of it instead of standing over its last button, and comes back to the middle beside a shorter card.

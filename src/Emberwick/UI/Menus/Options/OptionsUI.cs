@@ -27,6 +27,7 @@ public sealed partial class OptionsUI : Behaviour
     bool isClosed;
     int creditsClosedFrame = -1;
     Action? onCloseAction;
+    int closeHintID = -1;
 
     public void Init(InputActionsController? inputController, bool isTitleScreen, Action? closeAction)
     {
@@ -100,6 +101,15 @@ public sealed partial class OptionsUI : Behaviour
         EventSystem.Select(null);
         if (inputController.IsUsingGamepad || EventSystem.IsNavigating)
             SelectEntry(Array.Find(navOrder, static entry => entry.ActiveInHierarchy));
+
+        // In the game the hint line names the pad's button that closes the options, as it does under the other menus.
+        if (GameUI.HasInstance && inputController.IsUsingGamepad)
+            closeHintID = GameUI.Instance.ShowButtonHintText(
+                Tr._(
+                    "UI/GamepadHints/ClosePanel",
+                    Tr.P("CloseButton", inputController.GetTMPDisplayForGamepadAction(inputController.controls.UI.Cancel))
+                ) ?? ""
+            );
     }
 
     void ReleaseInput()
@@ -108,6 +118,9 @@ public sealed partial class OptionsUI : Behaviour
             return;
 
         inputController.PopMode(GameObject.Name);
+        if (closeHintID >= 0 && GameUI.HasInstance)
+            GameUI.Instance.HideButtonHintText(immediate: true, closeHintID);
+        closeHintID = -1;
         inputController.UICancelPressed.RemoveListener(OnCancelPressed);
         inputController.UISubmitPressed.RemoveListener(OnSubmitSeen);
         inputController.UINavigateEvent.RemoveListener(OnGamepadNavigate);

@@ -107,7 +107,10 @@ public sealed partial class OptionsUI : Behaviour
             closeHintID = GameUI.Instance.ShowButtonHintText(
                 Tr._(
                     "UI/GamepadHints/ClosePanel",
-                    Tr.P("CloseButton", inputController.GetTMPDisplayForGamepadAction(inputController.controls.UI.Cancel))
+                    Tr.P(
+                        "CloseButton",
+                        inputController.GetTMPDisplayForGamepadAction(inputController.controls.UI.Cancel)
+                    )
                 ) ?? ""
             );
     }

@@ -76,11 +76,18 @@ public sealed unsafe partial class SdlHost
     HostEvent? Translate(in SDL_MouseButtonEvent click)
     {
         var position = window.ToPixels(click.x, click.y);
+        var seen = click.timestamp / 1e9;
         return click.Button switch
         {
-            SDLButton.SDL_BUTTON_LEFT => HostEvent.ForButton(position, click.down),
-            SDLButton.SDL_BUTTON_RIGHT => HostEvent.ForButton(position, click.down, PointerButton.Right),
-            SDLButton.SDL_BUTTON_MIDDLE => HostEvent.ForButton(position, click.down, PointerButton.Middle),
+            SDLButton.SDL_BUTTON_LEFT => HostEvent.ForButton(position, click.down) with { SeenAt = seen },
+            SDLButton.SDL_BUTTON_RIGHT => HostEvent.ForButton(position, click.down, PointerButton.Right) with
+            {
+                SeenAt = seen,
+            },
+            SDLButton.SDL_BUTTON_MIDDLE => HostEvent.ForButton(position, click.down, PointerButton.Middle) with
+            {
+                SeenAt = seen,
+            },
             _ => null,
         };
     }

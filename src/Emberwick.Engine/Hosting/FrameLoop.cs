@@ -38,6 +38,8 @@ static class FrameLoop
 
         while (host.TryTakeEvent(out var hostEvent))
         {
+            if (ClickEchoes.Drops(hostEvent))
+                continue;
             EventSystem.Take(hostEvent);
             InputSystem.Take(hostEvent);
             if (hostEvent.Kind == HostEventKind.Close)

@@ -106,6 +106,9 @@ public readonly record struct HostEvent(HostEventKind Kind)
     public PadAxis PadAxis { get; init; }
     public float Value { get; init; }
 
+    /// <summary>When the system saw it, in seconds of the host's own clock; 0 where the host does not say.</summary>
+    public double SeenAt { get; init; }
+
     public static HostEvent ForKey(Key key, bool isDown) => new(HostEventKind.Key) { Key = key, IsDown = isDown };
 
     public static HostEvent ForText(string text) => new(HostEventKind.Text) { Text = text };

@@ -74,6 +74,7 @@ public sealed class Runtime : IDisposable
         Pathfinder.Reset();
 
         EventSystem.Reset();
+        ClickEchoes.Reset();
 
         TweenRunner.Reset();
         SkeletonRunner.Reset();

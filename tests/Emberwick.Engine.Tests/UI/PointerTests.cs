@@ -377,4 +377,52 @@ public class PointerTests : UITest
 
         public void OnPointerClick(PointerEvent pointer) => heard.Add($"click {name}");
     }
+
+    /// <summary>
+    /// Two presses and releases that reach one frame: a second pair a fraction of a millisecond after the first is the
+    /// window system saying the same tap twice, while one a tenth of a second later is the player's double click.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0002, 0, 1)]
+    [InlineData(0.0002, 3, 2)]
+    [InlineData(0.12, 0, 2)]
+    public void A_tap_delivered_twice_in_a_frame_is_one_click_and_a_double_click_stays_two(
+        double gap,
+        float moved,
+        int clicks
+    )
+    {
+        var button = Solid(Box(100, 40), new Button());
+        button.Clicked.Bind(() => heard.Add("click"));
+        var point = Middle(button);
+        const double At = 50;
+        Send(
+            HostEvent.ForButton(point, true) with
+            {
+                SeenAt = At,
+            },
+            HostEvent.ForButton(point, false) with
+            {
+                SeenAt = At + 0.03,
+            },
+            HostEvent.ForButton(point + new Vector2(moved, 0), true) with
+            {
+                SeenAt = At + 0.03 + gap,
+            },
+            HostEvent.ForButton(point + new Vector2(moved, 0), false) with
+            {
+                SeenAt = At + 0.06 + gap,
+            }
+        );
+        Assert.Equal(clicks, heard.Count);
+
+        // A host that gives no times is taken at its word.
+        Send(
+            HostEvent.ForButton(point, true),
+            HostEvent.ForButton(point, false),
+            HostEvent.ForButton(point, true),
+            HostEvent.ForButton(point, false)
+        );
+        Assert.Equal(clicks + 2, heard.Count);
+    }
 }

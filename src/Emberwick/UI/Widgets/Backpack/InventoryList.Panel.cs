@@ -59,6 +59,15 @@ public sealed partial class InventoryList
         return backpack;
     }
 
+    /// <summary>
+    /// Up and down keep the ring on the side it is on: from the open panel they do not drop it into the quick bar
+    /// standing beside it, nor climb it back out of the bar into the panel. Left and right cross between the two.
+    /// </summary>
+    protected override bool MayStep(InventoryElement from, InventoryElement to, Vector2 direction) =>
+        direction.y == 0 || !isOpen || GetIndexForElement(to) < 0 || IsInQuickBar(from) == IsInQuickBar(to);
+
+    bool IsInQuickBar(InventoryElement element) => GetIndexForElement(element) < itemGrid.Rows;
+
     /// <summary>The slots that stand up the side of the screen above the backpack button.</summary>
     public Rect QuickBarScreenRect => itemGrid.RectTransform.ScreenRect;
 

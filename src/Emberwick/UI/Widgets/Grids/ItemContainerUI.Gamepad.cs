@@ -178,9 +178,16 @@ public abstract partial class ItemContainerUI
             CarryOver(NextElement(gamepadDroppingOverElement, direction));
         else if (GridInput.Focused<InventoryElement>() == null)
             FocusDefaultElement();
-        else if (FocusedElement is { } current && NextElement(current, direction) is { } next)
+        else if (
+            FocusedElement is { } current
+            && NextElement(current, direction) is { } next
+            && MayStep(current, next, direction)
+        )
             Step(current, next);
     }
+
+    /// <summary>Whether the ring may go on from one element to the nearest one in the direction pressed.</summary>
+    protected virtual bool MayStep(InventoryElement from, InventoryElement to, Vector2 direction) => true;
 
     void Step(InventoryElement from, InventoryElement to)
     {

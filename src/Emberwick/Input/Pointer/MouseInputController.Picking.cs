@@ -1,7 +1,5 @@
-using Emberwick.Characters;
 using Emberwick.Core;
 using Emberwick.Island;
-using Emberwick.Online;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
 using Emberwick.UI;
@@ -53,7 +51,7 @@ public sealed partial class MouseInputController
             var distance = ((Vector2)collider.Bounds.center - point).SqrMagnitude;
             if (renderer.SortingOrder > bestOrder || (renderer.SortingOrder == bestOrder && distance < bestDistance))
                 (chosen, bestOrder, bestDistance) = (candidate, renderer.SortingOrder, distance);
-            if (IsFigure(candidate) && DepthOf(candidate) is var depth)
+            if (candidate.IsFigure && DepthOf(candidate) is var depth)
             {
                 if (
                     renderer.SortingOrder > figureOrder
@@ -83,9 +81,6 @@ public sealed partial class MouseInputController
         candidates?.SetClosestAndSortByPriority(chosen);
         return chosen;
     }
-
-    static bool IsFigure(InteractableObject candidate) =>
-        candidate is Spirit or Companion or Animal or Imp or AstralProjection;
 
     /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>
     static float DepthOf(InteractableObject candidate) =>

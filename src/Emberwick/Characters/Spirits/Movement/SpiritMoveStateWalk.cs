@@ -2,6 +2,7 @@ using Emberwick.Avatar;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
+using Emberwick.Presentation;
 
 namespace Emberwick.Characters;
 
@@ -36,7 +37,7 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
                 spirit.currentPosition,
                 Tuning.spiritMoveRadiusMin,
                 Tuning.spiritMoveRadiusMax,
-                avoid: IsPositionOccludingHiddenObjects
+                avoid: target => IsPositionOccludingHiddenObjects(target) || IsPositionInFrontOfSomethingToUse(target)
             );
     }
 
@@ -131,6 +132,63 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
         HighFrequencyVars.collider2DArray.Return(buffer, hits);
         return isOccluding;
     }
+
+    /// <summary>
+    /// Whether her figure, standing there, would hide the middle of a thing that the player clicks or uses, or of the
+    /// avatar standing where she uses it: in front of the mailbox, she hides its box and takes the clicks meant for
+    /// it, and then the avatar who comes to open the post.
+    /// </summary>
+    bool IsPositionInFrontOfSomethingToUse(Vector3 position)
+    {
+        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
+            return false;
+
+        var figure = tap.Bounds;
+        var standing = new Rect(
+            (Vector2)(position + figure.center - spirit.Transform.Position - figure.extents),
+            (Vector2)figure.Size
+        );
+        Collider2D[] buffer = HighFrequencyVars.collider2DArray.Get();
+        // Besides what she would stand over, whatever stands a step to her side, where its user may stand behind her.
+        var nearby = standing.Size + new Vector2(2 * ThingToUserDistance, UserHeight);
+        int hits = Physics.OverlapBox(standing.Center, nearby, 0, buffer, LayerMasks.UI);
+        if (hits == buffer.Length)
+            Jot.Error("SpiritMoveStateWalk.IsPositionInFrontOfSomethingToUse(): Hit buffer cap!");
+
+        bool isInFront = false;
+        foreach (var collider in buffer.AsSpan(0, hits))
+        {
+            if (
+                collider.GetComponentInParent<InteractableObject>() is not { } thing
+                || thing == spirit
+                || thing.IsFigure
+                || thing.IsIgnoringInputs()
+                || !IsBehind(thing.Transform.Position, position)
+            )
+                continue;
+
+            isInFront =
+                standing.Contains((Vector2)collider.Bounds.center)
+                || (
+                    thing.GetComponentInChildren<InteractionPosition>() is { } spot
+                    && IsBehind(spot.Transform.Position, position)
+                    && standing.Contains((Vector2)spot.Transform.Position + Vector2.Up * (UserHeight / 2))
+                );
+            if (isInFront)
+                break;
+        }
+        HighFrequencyVars.collider2DArray.Return(buffer, hits);
+        return isInFront;
+    }
+
+    /// <summary>How tall the avatar stands, in world units.</summary>
+    const float UserHeight = 1.55f * Magic.PERSPECTIVE_SCALE;
+
+    /// <summary>How far to the side of a thing, in world units, the avatar may stand to use it.</summary>
+    const float ThingToUserDistance = 2;
+
+    static bool IsBehind(Vector3 thing, Vector3 position) =>
+        Vector3.Dot(thing - position, FaceTowardsCamera.Forward) > 0;
 
     static bool IsHiddenObject(Collider2D collider) =>
         collider.GetComponentInParent<InteractableObject>() is { } thing

@@ -142,6 +142,9 @@ public abstract partial class InteractableObject
 
     public virtual bool IsIgnoringInputs() => false;
 
+    /// <summary>A spirit, a creature or a visitor: someone who moves about, and whose tap area is drawn to its shape.</summary>
+    public bool IsFigure => this is Spirit or Companion or Animal or Imp or Online.AstralProjection;
+
     public virtual Vector3 GetInteractionCameraOffset() => Vector3.Zero;
 
     public virtual Vector3 GetFixedPosition() => this == null ? Vector3.Zero : Transform.Position;

@@ -209,7 +209,10 @@ sealed partial class StepPlayer
         AwaitControl();
     }
 
-    /// <summary>Where things overlap, the card may begin with a neighbour.</summary>
+    /// <summary>
+    /// Where things overlap, the card may begin with a neighbour. A creature that wandered in front of the thing has a
+    /// card of its own that offers nothing else: that card is closed, and the thing is tried again once it has gone.
+    /// </summary>
     void ActOnCard(InteractableObject thing)
     {
         var title = thing.item?.configID.GetItemName();
@@ -217,6 +220,12 @@ sealed partial class StepPlayer
         {
             game.Press(isDown => HostEvent.ForKey(Key.Q, isDown));
             Settle();
+        }
+        if (title is not null && !Card().Any(IsTitle))
+        {
+            Leave();
+            game.Wait(2);
+            return;
         }
         if (Card().FirstOrDefault(element => element.Control is not null) is { } button)
             game.Click(button.ScreenRect.Center);

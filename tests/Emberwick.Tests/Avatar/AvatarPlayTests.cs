@@ -244,6 +244,38 @@ public sealed class AvatarPlayTests
         Assert.True(fire.IsAvatarInteractingWith() || GameUI.Instance.InDialog());
     }
 
+    /// <summary>
+    /// The tent has no door, and nothing happens at it: beside it, E and its prompt are for what else is in reach, the
+    /// mailbox or the fire, and E does what the prompt says, instead of walking her round the tent for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, -1f)] // in front of its door
+    [InlineData(2f, -1f)]
+    [InlineData(2f, 0f)] // between it and the mailbox
+    public void E_beside_the_tent_is_for_what_its_prompt_names_and_never_for_the_tent(float x, float y)
+    {
+        using var game = TestGame.Start();
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var tent = Objects.FindAll<Homebase>().Single();
+        Assert.Equal(1, PlayerHouseController.PlayerHouseLevel);
+        FaceRight(game);
+
+        Avatar.WarpToPosition(tent.Transform.Position + new Vector3(x, y, 0));
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        var named = TargetOfE;
+        Assert.NotNull(named);
+        Assert.NotSame(tent, named);
+        Assert.Same(named.GameObject, PromptedThing());
+
+        game.Press(Key.E);
+        game.Step(0.2);
+        var used = Actions.GetQueued<AvatarActionInteract>() ?? Actions.GetCurrent() as AvatarActionInteract;
+        Assert.Same(named, used?.interactableObject);
+    }
+
+    static GameObject? PromptedThing() => Objects.Find<GamepadInteractPrompt>()?.Target;
+
     [Fact]
     public void A_new_walk_follows_a_target_that_moves()
     {

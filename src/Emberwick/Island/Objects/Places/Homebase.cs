@@ -25,7 +25,11 @@ public sealed class Homebase : InteractableObject
 
     public override float GetDistanceSqToInteractPoint(Vector3 pos) => DistanceSqFromOutline(outline, pos);
 
-    public override bool CanInteractDirectly() => CanHighlight();
+    /// <summary>
+    /// A home without walls, the tent, has no door to go in by: the button that uses what the avatar stands by, and
+    /// its prompt, pass it by for what stands beside it, rather than walk her up to it for nothing.
+    /// </summary>
+    public override bool CanInteractDirectly() => CanHighlight() && teleporterComponent != null;
 
     public override bool CanHighlight() => PlayerHouseController.PlayerHouseLevel > 0;
 

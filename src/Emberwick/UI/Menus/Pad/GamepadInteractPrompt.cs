@@ -29,6 +29,9 @@ public sealed class GamepadInteractPrompt : Behaviour
     GameObject? followTarget;
     bool isAbove;
 
+    /// <summary>The thing whose button it names.</summary>
+    public GameObject? Target => followTarget;
+
     public void Show(string msg, GameObject? followObject)
     {
         if (TryGetComponent<FaceTowardsCamera>(out var billboard))

@@ -203,6 +203,44 @@ public sealed class AvatarPlayTests
         Assert.True(tail.Center.y < label.YMin && tail.YMin > prompt.Transform.Position.y, $"{tail} {label}");
     }
 
+    /// <summary>
+    /// Zivuva stands just behind the fire, and E is for her: hanging under her feet, the prompt would lie on the fire,
+    /// and a player reads it as Tallow's. Wherever it shows, a click on its words would be for her or for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1.2f)]
+    [InlineData(0f, 1.6f)]
+    [InlineData(0.5f, 1f)]
+    public void The_prompt_for_a_spirit_behind_the_fire_does_not_lie_on_the_fire(float x, float behind)
+    {
+        using var game = TestGame.Start();
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var spirit)
+            && spirit.IsFullyInitialized
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        var zivuva = Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var fire = World.Instance.fire!;
+        FaceRight(game);
+        // She would potter off while the prompt waits its usual while.
+        ConfigData.general.secBeforeGamepadInteractHint = 0.5f;
+        var spot = fire.Transform.Position + new Vector3(x, behind, 0);
+        zivuva.Transform.Position = spot;
+        Avatar.WarpToPosition(spot + Vector3.Right * 1.5f);
+        game.Step(1.5);
+        zivuva.Transform.Position = spot;
+        game.Step(0.05);
+        Assert.Same(zivuva, TargetOfE);
+        Assert.Same(zivuva.GameObject, PromptedThing());
+
+        var words = Objects.Find<GamepadInteractPrompt>()!.messageText.RectTransform.ScreenRect.Center;
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove(words));
+        game.Step(0.05);
+        Assert.NotSame(fire, Avatar.mouseController.DetectObjectUnderCursor());
+    }
+
     static GameObject? Tail(GamepadInteractPrompt prompt) =>
         prompt
             .GameObject.GetComponentsInChildren<RectTransform>()

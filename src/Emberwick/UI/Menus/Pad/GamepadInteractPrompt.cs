@@ -1,4 +1,6 @@
+using Emberwick.Core;
 using Emberwick.Game;
+using Emberwick.Island;
 using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
@@ -69,7 +71,8 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     /// <summary>
     /// The prompt hangs under the thing, unless the avatar stands just in front of it, where the prompt would hide
-    /// the avatar: then it sits over the thing's top, and a bubble over the thing steps up off it.
+    /// the avatar, or another thing stands there, where the words would read as that one's: then it sits over the
+    /// thing's top, and a bubble over the thing steps up off it.
     /// </summary>
     protected override void OnFrame()
     {
@@ -77,7 +80,7 @@ public sealed class GamepadInteractPrompt : Behaviour
             return;
 
         var top = Flyout.GetVisualTop(followTarget);
-        var above = IsAvatarInFrontBelow(followTarget, top);
+        var above = IsAvatarInFrontBelow(followTarget, top) || WouldHangOverAnotherThing(followTarget);
         if (above != isAbove)
         {
             isAbove = above;
@@ -102,6 +105,41 @@ public sealed class GamepadInteractPrompt : Behaviour
             return false;
         var camera = Main.Instance.cameraController;
         return camera.WorldToScreenPoint(top).y > camera.WorldToScreenPoint(Flyout.GetVisualTop(avatar.GameObject)).y;
+    }
+
+    /// <summary>
+    /// Under a spirit who stands just behind the fire, the words would lie on the fire, and be read as its: whatever
+    /// a click there would be for, other than the thing itself, stands under them.
+    /// </summary>
+    bool WouldHangOverAnotherThing(GameObject thing)
+    {
+        if (!Main.HasInstance)
+            return false;
+
+        var foot = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(thing.Transform.Position);
+        var size = plate.RectTransform.ScreenRect.Size;
+        var middle = foot + Vector2.Down * (Gap + size.y / 2);
+        var corner = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(middle - size / 2);
+        var opposite = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(middle + size / 2);
+        var under = Rect.FromMinMax(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
+
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var count = Physics.OverlapBox(under.Center, under.Size, 0, colliders, LayerMasks.UI);
+        var isOver = false;
+        foreach (var collider in colliders.AsSpan(0, count))
+        {
+            if (
+                collider.GetComponentInParent<InteractableObject>() is { } other
+                && other.GameObject != thing
+                && !other.IsIgnoringInputs()
+            )
+            {
+                isOver = true;
+                break;
+            }
+        }
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
+        return isOver;
     }
 
     /// <summary>

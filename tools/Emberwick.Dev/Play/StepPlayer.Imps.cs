@@ -26,8 +26,8 @@ sealed partial class StepPlayer
                 : ConfigID.Invalid;
             if (wanted.IsValid && Avatar.activeItem?.configID != wanted)
             {
-                // What fell short is picked up again first.
-                if (Owned(wanted.Value) == 0 && Sight.Things(wanted.Value).FirstOrDefault() is { } fallen)
+                // What fell short is picked up again first, before a duckling or a passer-by has it.
+                if (Sight.Things(wanted.Value).FirstOrDefault() is { } fallen)
                     Collect(fallen);
                 TakeOut(wanted.Value);
             }

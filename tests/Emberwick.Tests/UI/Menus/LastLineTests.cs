@@ -96,6 +96,32 @@ public sealed class LastLineTests : IDisposable
         Assert.Contains("grey as a pigeon", seen[^1].Line);
     }
 
+    [Fact]
+    public void The_opening_offers_its_skip_again_once_the_flashback_has_set_its_scene()
+    {
+        new Introduction(Main.Instance).Begin();
+        Dictionary<string, bool> skipShown = [];
+        for (var turn = 0; turn < 120 && !skipShown.ContainsKey("Emberwick"); turn++)
+        {
+            game.Step(0.5);
+            if (GameUI.Instance.shopUI.IsOpen)
+                GameUI.Instance.shopUI.Hide();
+            else if (Panel.InDialog() && Panel.mainDialogWindow.ActiveSelf)
+            {
+                // What a line shows last, just before the tap that moves on from it, is what the player met.
+                var line = Panel.mainTxt.Text;
+                foreach (var start in new[] { "There you are.", "And there, in your hand", "Emberwick" })
+                    if (line.Contains(start))
+                        skipShown[start] = Panel.skipButton.ActiveInHierarchy;
+                if (turn % 4 == 3)
+                    Panel.OnClick();
+            }
+        }
+
+        Assert.True(skipShown["There you are."]);
+        Assert.True(skipShown["And there, in your hand"]);
+    }
+
     /// <summary>Whether the box shows the arrow of a line to come, and the mark of the last.</summary>
     static (bool More, bool End) Marks() => (Shows("Continue"), Shows("End"));
 

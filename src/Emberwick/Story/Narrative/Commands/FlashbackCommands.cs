@@ -60,7 +60,7 @@ public class NarrativeCommandFlashbackStart() : FlashbackCommand("fb_Start=")
                 DialogPanel.haltOnClick = false;
                 DialogPanel.haltShowing = false;
                 if (GameUI.HasInstance)
-                    GameUI.Instance.dialogPopup.allowSkipDialog = allowedSkip;
+                    GameUI.Instance.dialogPopup.AllowSkipAgain(allowedSkip);
             }
         );
     }

@@ -247,6 +247,17 @@ public sealed partial class DialogPanel
     static bool ShowsNothing(DialogInfo line) =>
         !line.HasChoices && string.IsNullOrWhiteSpace(NarrativeCommands.StripCommands(line.mainText));
 
+    /// <summary>
+    /// Gives skipping back, as once a flashback has set its scene: a line that was offered while skipping was held
+    /// off shows the skip button then, if more lines follow it.
+    /// </summary>
+    public void AllowSkipAgain(bool allowed)
+    {
+        allowSkipDialog = allowed;
+        if (allowed && continueArrow.ActiveSelf && conversation.Count > 0)
+            ShowSkipButton(true);
+    }
+
     void ShowSkipButton(bool visible)
     {
         skipButton.SetActive(visible);

@@ -139,4 +139,22 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.NotNull(Ringed());
         Assert.NotEqual(first, Ringed());
     }
+
+    /// <summary>The card beside the ringed row says "[ENTER] Send a gift", and Enter did nothing.</summary>
+    [Fact]
+    public void Enter_on_a_ringed_friend_sends_a_gift_as_the_card_says()
+    {
+        game.Press(Key.DownArrow);
+        OpenListWith(Saved("Thistle", 9, FriendActivity.Active));
+        game.Press(Key.DownArrow);
+        game.Step(0.3);
+        Assert.NotNull(EventSystem.Selected?.GetComponent<FriendsUIElement>());
+        Assert.True(Hud.profilePanel.IsDisplayOn("friends") || Hud.infoPanel.IsDisplayOn("friends"));
+
+        game.Press(Key.Enter);
+        game.Step(0.5);
+
+        Assert.False(Hud.friendsUI.IsOpen);
+        Assert.True(Hud.inventory.IsOpen, "Enter did not begin a gift");
+    }
 }

@@ -81,11 +81,28 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
         Refresh();
         // The first row is where the ring starts, whatever opened the list: a list opened from the console by the
         // keys still takes the pad or the arrows pressed next.
-        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
+        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide, SubmitByKeys));
         MenuInput.Navigator?.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<FriendsUIElement>());
 
         GameEvents.FetchedFriends.AddListener(Refresh);
         manager?.GetFriends(manager.GetMissingClothes);
+    }
+
+    /// <summary>
+    /// On the keys, Enter presses the ringed friend's card's first button, as its caption says; failing that, the
+    /// ringed row or button, as Enter does in any list.
+    /// </summary>
+    void SubmitByKeys()
+    {
+        var hud = GameUI.Instance;
+        var card = ProfilesOn ? hud.profilePanel : hud.infoPanel;
+        if (card.IsDisplayOn("friends") && card.TrySubmitByKeys())
+            return;
+
+        if (EventSystem.Selected is { } focus && !focus.TryGetComponent<IGamepadNavigatable>(out _))
+            EventSystem.Submit();
+        else
+            MenuInput.Navigator?.OnSubmit();
     }
 
     public void Hide()

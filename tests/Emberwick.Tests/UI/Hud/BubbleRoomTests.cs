@@ -373,13 +373,17 @@ public sealed class BubbleRoomTests : IDisposable
     /// out into the open it shows again, over her.
     /// </summary>
     [Theory]
-    [InlineData("slots")]
-    [InlineData("clock")]
-    [InlineData("zoom")]
-    [InlineData("tools")]
-    [InlineData("shelves")]
-    [InlineData("below the edge")]
-    public void A_bubble_goes_with_its_owner_out_of_sight_and_comes_back_with_her(string under)
+    [InlineData("slots", false)]
+    [InlineData("clock", false)]
+    [InlineData("zoom", false)]
+    [InlineData("tools", false)]
+    [InlineData("shelves", false)]
+    [InlineData("below the edge", false)]
+    [InlineData("slots", true)]
+    [InlineData("clock", true)]
+    [InlineData("tools", true)]
+    [InlineData("shelves", true)]
+    public void A_bubble_goes_with_its_owner_out_of_sight_and_comes_back_with_her(string under, bool aSpirits)
     {
         DebugConsole.Execute("give_direct shovel_basic");
         var hud = GameUI.Instance;
@@ -400,6 +404,9 @@ public sealed class BubbleRoomTests : IDisposable
             _ => new Rect(Screen.Width * 0.4f, -60, 60, 40),
         };
         var bubble = Over(box.Center.x, box.Center.y, "Grain?");
+        // A spirit's bubble is her figure's own, not one made over a small thing: her "!" stepped out from under
+        // the slots would sit on their edge like a badge.
+        bubble.goesWithItsOwner = !aSpirits;
         game.Step(1);
         Assert.True(bubble.isShown);
         Assert.True(bubble.HiddenWithOwner);
@@ -414,6 +421,26 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(bubble.HiddenWithOwner);
         Assert.Equal(1, bubble.RequireComponent<CanvasGroup>().Alpha);
         Assert.Equal(Vector2.Zero, bubble.Step);
+    }
+
+    /// <summary>
+    /// A spirit just beside an open shop's shelves shows her bubble whole, clear of the shelves' edge, rather than
+    /// half under them.
+    /// </summary>
+    [Fact]
+    public void A_bubble_beside_an_open_panel_stands_clear_of_its_edge()
+    {
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1);
+        GameUI.Instance.shopUI.Show("Wares", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+        var shelves = GameUI.Instance.shopUI.ShelfRect.ScreenRect;
+        var bubble = Over(shelves.XMax + 10, shelves.Center.y - 40, "!");
+        bubble.goesWithItsOwner = false;
+        game.Step(1);
+
+        Assert.False(bubble.HiddenWithOwner);
+        Assert.False(Overlap(bubble.ShownScreenRect, shelves), $"{bubble.ShownScreenRect} under {shelves}");
     }
 
     /// <summary>

@@ -43,7 +43,8 @@ public sealed partial class SpeechBubble
 
     /// <summary>The boxes of the interface itself, as drawn, under which an owner is out of sight.</summary>
     static readonly List<Rect> overOwners = [],
-        lastOverOwners = [];
+        lastOverOwners = [],
+        sidePanels = [];
 
     /// <summary>
     /// A bubble made over a small thing on the ground, or over a boat or a door, which shows only while its owner can
@@ -163,6 +164,9 @@ public sealed partial class SpeechBubble
             GameUI.Instance.GetDialog().CollectShown(taken);
             GameUI.Instance.CollectStandingPanels(overOwners);
             GameUI.Instance.GetDialog().CollectShown(overOwners);
+            // A bubble half under an open panel's edge would peek out from under it.
+            GameUI.Instance.CollectOpenSidePanels(sidePanels);
+            taken.AddRange(sidePanels);
         }
         Tutorializer.CollectShownMessages(taken);
         HoverTip.CollectShown(taken);
@@ -457,7 +461,9 @@ public sealed partial class SpeechBubble
     /// </summary>
     void Place(Rect room, bool asBefore)
     {
-        if (!lastShown || goesWithItsOwner && OwnerOutOfSight())
+        // Anyone's but the avatar's, who is always in view: a spirit's mark stepped out from under the slots or the
+        // buttons would sit on their edge like a badge of theirs.
+        if (!lastShown || !IsTheAvatars && OwnerOutOfSight())
         {
             HideWithOwner(lastShown);
             wasPlaced = false;
@@ -556,6 +562,8 @@ public sealed partial class SpeechBubble
                 return true;
         return false;
     }
+
+    bool IsTheAvatars => Main.HasInstance && Main.Instance.avatarController?.speechBubble == this;
 
     void HideWithOwner(bool hide)
     {

@@ -50,14 +50,32 @@ public sealed class PadHintLineTests : IDisposable
         Assert.Contains(ShownHints(), line => line.Contains("Close"));
     }
 
-    /// <summary>The options opened by the pad drew no line at all, so nothing said which button closes them.</summary>
+    /// <summary>
+    /// The options opened by the pad name the button that closes them on a strip of their own, drawn over their shade
+    /// rather than dimmed under it, which goes when the keys take over and comes back with the pad.
+    /// </summary>
     [Fact]
-    public void The_options_opened_by_the_pad_name_the_button_that_closes_them()
+    public void The_options_opened_by_the_pad_name_the_button_that_closes_them_above_their_shade()
     {
         game.TakeUpThePad();
         game.Press(PadButton.Start);
         game.Step(0.5);
         Assert.True(GameUI.Instance.IsAnyModalPanelOpen());
+        Assert.Contains(ShownHints(), line => line.Contains("Close"));
+        var options = Objects.Find<OptionsUI>()!.Transform;
+        var strip = Objects
+            .FindAll<BottomButtonHintText>()
+            .Single(line => line.isShowing && line.container.ActiveInHierarchy)
+            .Transform;
+        Assert.Same(options, strip.Parent);
+        Assert.True(strip.SiblingIndex > options.Find("Modal")!.SiblingIndex);
+
+        game.Press(Key.DownArrow);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.IsAnyModalPanelOpen());
+        Assert.DoesNotContain(ShownHints(), line => line.Contains("Close"));
+
+        NudgeThePad();
         Assert.Contains(ShownHints(), line => line.Contains("Close"));
 
         game.Press(PadButton.East);

@@ -23,6 +23,7 @@ public sealed partial class OptionsUI
     public Button saveButton = null!;
     public Button returnToMainMenuButton = null!;
     public GameObject creditsPanel = null!;
+    public BottomButtonHintText closeHint = null!;
 
     GameObject notificationsGroup = null!;
     GameObject languagePanel = null!;
@@ -55,7 +56,15 @@ public sealed partial class OptionsUI
                 .GetComponentsInChildren<GamepadSelectableUIElement>(includeInactive: true)
                 .Select(entry => entry.GameObject),
         ];
-        return ScreenCanvas("Options", MenuLayers.Options, Modal(window), menu.BuildCredits()).With(menu);
+        // The strip of pad hints comes last, to stand above the shade and the credits.
+        return ScreenCanvas(
+                "Options",
+                MenuLayers.Options,
+                Modal(window),
+                menu.BuildCredits(),
+                menu.closeHint = BottomButtonHintText.Build(isHUDHints: false)
+            )
+            .With(menu);
     }
 
     static GameObject Setting(string term, SceneObject control) =>

@@ -27,7 +27,6 @@ public sealed partial class OptionsUI : Behaviour
     bool isClosed;
     int creditsClosedFrame = -1;
     Action? onCloseAction;
-    int closeHintID = -1;
 
     public void Init(InputActionsController? inputController, bool isTitleScreen, Action? closeAction)
     {
@@ -80,6 +79,7 @@ public sealed partial class OptionsUI : Behaviour
 
     protected override void OnFrame()
     {
+        KeepCloseHintWithThePad();
         ForgetOldTaps();
         if (creditsPanel.ActiveSelf)
             ScrollCredits();
@@ -102,17 +102,35 @@ public sealed partial class OptionsUI : Behaviour
         if (inputController.IsUsingGamepad || EventSystem.IsNavigating)
             SelectEntry(Array.Find(navOrder, static entry => entry.ActiveInHierarchy));
 
-        // In the game the hint line names the pad's button that closes the options, as it does under the other menus.
-        if (GameUI.HasInstance && inputController.IsUsingGamepad)
-            closeHintID = GameUI.Instance.ShowButtonHintText(
+        KeepCloseHintWithThePad();
+    }
+
+    /// <summary>
+    /// In the game the options' own strip, above their shade, names the pad's button that closes them, as the hint
+    /// line does under the other menus: it shows while the pad is in the player's hands and goes when the keys or the
+    /// mouse take over.
+    /// </summary>
+    void KeepCloseHintWithThePad()
+    {
+        if (inputController == null || !GameUI.HasInstance)
+            return;
+
+        var usingPad = inputController.IsUsingGamepad && !isClosed;
+        if (usingPad == closeHint.isShowing)
+            return;
+        if (usingPad)
+            closeHint.Show(
                 Tr._(
                     "UI/GamepadHints/ClosePanel",
                     Tr.P(
                         "CloseButton",
                         inputController.GetTMPDisplayForGamepadAction(inputController.controls.UI.Cancel)
                     )
-                ) ?? ""
+                ) ?? "",
+                fade: false
             );
+        else
+            closeHint.Hide();
     }
 
     void ReleaseInput()
@@ -121,9 +139,7 @@ public sealed partial class OptionsUI : Behaviour
             return;
 
         inputController.PopMode(GameObject.Name);
-        if (closeHintID >= 0 && GameUI.HasInstance)
-            GameUI.Instance.HideButtonHintText(immediate: true, closeHintID);
-        closeHintID = -1;
+        KeepCloseHintWithThePad();
         inputController.UICancelPressed.RemoveListener(OnCancelPressed);
         inputController.UISubmitPressed.RemoveListener(OnSubmitSeen);
         inputController.UINavigateEvent.RemoveListener(OnGamepadNavigate);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Emberwick.Dev;
 
 /// <summary>Carries out the steps of a scenario. docs/scenarios.md describes them.</summary>
@@ -225,11 +227,24 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             throw new StepFailure($"{path} is {StateProbe.Read(path)}");
     }
 
+    /// <summary>What each <c>owns</c> step last found, for the next one that counts on from there.</summary>
+    readonly Dictionary<string, int> lastOwned = [];
+
+    /// <summary>
+    /// An amount such as "+1" counts on from what the last <c>owns</c> of that item found, or from what the player has
+    /// now if none has looked yet: a check that stands whatever the week's luck put in the storage beforehand.
+    /// </summary>
     void Owns(WordReader words)
     {
-        var (id, expected) = (words.Text(), (int)words.Number());
+        var id = words.Text();
+        var amount = words.Text();
+        if (!int.TryParse(amount, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            throw new StepFailure($"{amount} is not a number");
+
+        var expected = amount.StartsWith('+') ? lastOwned.GetValueOrDefault(id, Count()) + number : number;
         if (!game.WaitUntil(() => Count() == expected))
-            throw new StepFailure($"the player has {Count()}");
+            throw new StepFailure($"the player has {Count()}, not {expected}");
+        lastOwned[id] = expected;
 
         int Count() => GameState.Current.Player.GetNumResourcesOwned(id, countStorage: true);
     }

@@ -51,4 +51,31 @@ public sealed class ToolsByKeysTests : IDisposable
         Press(Key.RightArrow);
         Assert.Same(pickaxe, Ringed());
     }
+
+    /// <summary>The hose's own key, pressed with the tools open on it alone: it goes to her hand and the tools close,
+    /// as a tap on it would close them, rather than standing open and empty.</summary>
+    [Fact]
+    public void A_tools_own_key_with_the_tools_open_puts_it_in_hand_and_closes_them()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        bag.AddItem(Item.NewCollectable(new ConfigID("hose_basic")), 1);
+        game.Step(1);
+        game.Press(Key.Tab);
+        game.Step(1);
+        var tools = GameUI.Instance.inventory;
+        Assert.True(tools.IsShowingQuickEquip);
+
+        game.Press(Key.Digit6);
+        game.Step(1);
+        Assert.Equal("hose_basic", bag.SlotDisplayOrder[0]?.item.configID.Value);
+        Assert.False(tools.IsOpen, "the tools stay open with nothing left in them");
+
+        // Out in the world the key still only puts the tool in hand, opening nothing.
+        tools.PutAwayEquippedItem();
+        game.Step(0.5);
+        game.Press(Key.Digit6);
+        game.Step(1);
+        Assert.Equal("hose_basic", bag.SlotDisplayOrder[0]?.item.configID.Value);
+        Assert.False(tools.IsOpen);
+    }
 }

@@ -119,8 +119,13 @@ public sealed partial class InventoryList
         }
 
         int index = myInventory.FindDisplayIndexForSlot(slot);
-        if (index > 0 && !selectedItems.Contains(itemButtons[index]))
-            TakeInHand(index);
+        if (index <= 0 || selectedItems.Contains(itemButtons[index]))
+            return;
+
+        TakeInHand(index);
+        // Picked from the open tools by its key rather than a tap: they close as a tap would close them.
+        if (isShowingQuickEquip)
+            Close();
     }
 
     void TakeInHand(int index)

@@ -108,13 +108,18 @@ public sealed partial class GamepadInputController
     IEnumerable<string?> DefaultTips()
     {
         var controls = input.controls;
-        // An open card takes the badges' button away until it goes; the back button puts it away, unless a button of
-        // the card's own is on it, which the card names itself.
+        var badges = controls.GameplayAndUI.ToggleBadgeUI;
+        var hasBadges = Main.Instance.badgeController is { systemUnlocked: true };
+        // While a card is open in the world the back button puts it away, unless a button of the card's own is on it,
+        // which the card names itself. The ground cards keep the badges' button until they go; an item's or a
+        // spirit's card leaves it free.
         var back = controls.GameplayAndUI.NonModalInfoEast;
         if (GameUI.Instance.CardInWorld() is { } card)
         {
             if (!card.HasButtonOnPad(back))
                 yield return Tip("UI/GamepadHints/ClosePanel", "CloseButton", back);
+            if (hasBadges && !GameUI.Instance.IsBadgesButtonTakenOnPad() && !card.HasButtonOnPad(badges))
+                yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", badges);
             yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);
             yield break;
         }
@@ -125,8 +130,8 @@ public sealed partial class GamepadInputController
                 "QuickEquipButton",
                 controls.Player.ToggleQuickInventory
             );
-        if (Main.Instance.badgeController is { systemUnlocked: true })
-            yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", controls.GameplayAndUI.ToggleBadgeUI);
+        if (hasBadges)
+            yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", badges);
         yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);
     }
 

@@ -67,6 +67,38 @@ public sealed class CardByPadTests : IDisposable
         Assert.Contains("PEBBLE", CardText());
     }
 
+    /// <summary>
+    /// An item's card beside the slots leaves the badges' button free, and the hint line names it; the boat's card on
+    /// the ground keeps it until it goes, and the line leaves it out.
+    /// </summary>
+    [Theory]
+    [InlineData("item", true)]
+    [InlineData("boat", false)]
+    public void The_hint_line_beside_a_card_names_the_badges_only_where_their_button_opens_them(
+        string card,
+        bool badgesOpen
+    )
+    {
+        // The badges open with the first fire.
+        GameState.Current.Progression.level = 1;
+        game.Step(0.5);
+        StandBesideTheBoat();
+        Assert.True(Main.Instance.badgeController.systemUnlocked);
+        if (card == "item")
+            Hud.PositionInfoPanel(new InspectInfo("stone", "Stone", "Grey.", null, null, SpriteInfo.Invalid));
+        else
+            game.Press(PadButton.South);
+        game.Step(2);
+        Assert.NotNull(Hud.CardInWorld());
+        var line = Assert.Single(ShownHints(), hints => hints.Contains("Options"));
+        Assert.Contains("Close", line);
+        Assert.Equal(badgesOpen, line.Contains("Badges"));
+
+        game.Press(PadButton.North);
+        game.Step(0.5);
+        Assert.Equal(badgesOpen, Hud.badgesParentMenuUI.IsOpen);
+    }
+
     static List<string> ShownHints() =>
         Objects
             .FindAll<BottomButtonHintText>()

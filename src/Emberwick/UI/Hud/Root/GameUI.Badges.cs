@@ -20,9 +20,16 @@ public sealed partial class GameUI
         Utils.Delay(BADGE_SECONDS_TO_PULSE, () => badgeAlert.SetPulsing(false));
     }
 
+    /// <summary>
+    /// With the pad, the ground cards and the open backpack keep the badges' button from opening the badges while they
+    /// are up; an item's or a spirit's card does not.
+    /// </summary>
+    public bool IsBadgesButtonTakenOnPad() =>
+        IsUsingGamepad && (IsGroundInspectOpen() || IsGroundProfileOpen() || inventory.IsOpen);
+
     public void OnToggleBadgeUI()
     {
-        bool isPadTaken = IsUsingGamepad && (IsGroundInspectOpen() || IsGroundProfileOpen() || inventory.IsOpen);
+        bool isPadTaken = IsBadgesButtonTakenOnPad();
         if (badgesParentMenuUI.IsOpen)
             badgesParentMenuUI.Hide(skipSound: false);
         else if (badgesChildMenuUI.IsOpen)

@@ -94,6 +94,12 @@ public sealed class RequestLetterTests : IDisposable
         Await(() =>
             Finish(wren.ListFriendIncomingRequests()).Exists(asker => asker.Name == online.sessionPlayerHandle)
         );
+
+        // The button stays to be pressed again; a second press asks once more, and Wren still has one request.
+        game.Press(Key.Enter);
+        Assert.True(Shown("Your request is on its way."));
+        Await(() => online.state.outgoingFriendRequests.Count == 0);
+        Assert.Single(Finish(wren.ListFriendIncomingRequests()), asker => asker.Name == online.sessionPlayerHandle);
     }
 
     [Fact]

@@ -22,4 +22,27 @@ public class KitTests
         Assert.False(list.RectTransform.ScreenRect.Overlaps(done.RectTransform.ScreenRect));
         Assert.Same(done.GameObject, EventSystem.Raycast(done.RectTransform.ScreenRect.Center));
     }
+
+    /// <summary>
+    /// A window capped a little shorter than its content, by no more than the blank round the content's edge (as the
+    /// help's words come to), hides nothing: no scrollbar. A line more does hide something, and the bar shows.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(4, false)]
+    [InlineData(30, true)]
+    public void A_scrollbar_shows_only_while_something_is_hidden(float overfull, bool shows)
+    {
+        using var runtime = TestEngine.Start(new HeadlessHost { ScreenSize = new Vector2Int(1280, 720) });
+        const float Window = 200;
+        var body = Shape(Theme.Paper).Size(100, Window - 12 + overfull);
+        var list = Scroll(Column(body)).MaxHeight(Window);
+        ScreenCanvas("Canvas", 0, Modal(Card(12, list)));
+        runtime.Step();
+        runtime.Step();
+
+        Assert.Equal(Window - 12 + overfull + 12, list.Content.Height, 0.5f);
+        Assert.Equal(MathF.Min(Window, list.Content.Height), list.Viewport.Height, 0.5f);
+        Assert.Equal(shows, list.VerticalScrollbar!.GameObject.ActiveSelf);
+    }
 }

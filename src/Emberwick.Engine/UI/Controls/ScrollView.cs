@@ -160,13 +160,18 @@ public class ScrollView
             Reveal(selected);
     }
 
+    /// <summary>The content's own padding, at either end: an overflow no larger than this hides nothing drawn, and
+    /// a bar for it would be all thumb.</summary>
+    float BlankAtTopAndBottom() =>
+        Content.GetComponent<LayoutGroup>() is { Padding: var padding } ? MathF.Min(padding.Top, padding.Bottom) : 0;
+
     void Settle()
     {
         ScrollBy(Vector2.Zero);
         if (VerticalScrollbar is not { } bar)
             return;
 
-        bar.GameObject.SetActive(Vertical && Overflow.y > 1);
+        bar.GameObject.SetActive(Vertical && Overflow.y > Math.Max(1, BlankAtTopAndBottom()));
         if (bar.GameObject.ActiveSelf)
             bar.Show(VerticalPosition, Viewport.Height / Content.Height);
     }

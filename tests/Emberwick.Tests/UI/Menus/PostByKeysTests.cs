@@ -9,11 +9,37 @@ public sealed class PostByKeysTests : IDisposable
 
     static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text?.Contains(text) == true);
 
+    static InboxMessage Parcel() =>
+        new()
+        {
+            DeliverTime = 0,
+            Title = "A parcel",
+            Text = "For the fire.",
+            Attachments = [new(BareGame.New("shell_cockle"), 1)],
+        };
+
+    static int Shells() => GameState.Current.Player.GetNumResourcesOwned("shell_cockle", countStorage: true);
+
+    /// <summary>Delivers the letter, takes up the keys and opens the post on it, its card beside the ringed letter.</summary>
+    InboxMessage OpenPostByKeysOn(InboxMessage message)
+    {
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(message);
+        game.Step(1);
+        game.Press(Key.DownArrow);
+
+        GameUI.Instance.ToggleInbox(post);
+        game.Step(0.5);
+        var letter = Assert.Single(post.Messages);
+        Assert.True(GameUI.Instance.infoPanel.IsDisplayOn(letter.Id.Value));
+        return letter;
+    }
+
     [Fact]
     public void Enter_leaves_a_read_letter_whose_first_button_deletes_it_and_its_own_key_deletes_it()
     {
         var post = GameState.Current.PlayerInbox;
-        post.QueueMessage(
+        var letter = OpenPostByKeysOn(
             new InboxMessage
             {
                 DeliverTime = 0,
@@ -22,14 +48,6 @@ public sealed class PostByKeysTests : IDisposable
                 IsRead = true,
             }
         );
-        game.Step(1);
-        game.Press(Key.DownArrow);
-
-        var hud = GameUI.Instance;
-        hud.ToggleInbox(post);
-        game.Step(0.5);
-        var letter = Assert.Single(post.Messages);
-        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
         Assert.True(Shown("[Q]"));
 
         // Enter reads everywhere else: on this card it has no button, so it must not be taken for Delete.
@@ -45,49 +63,20 @@ public sealed class PostByKeysTests : IDisposable
     [Fact]
     public void Enter_still_takes_a_present_the_first_button_offers()
     {
-        var post = GameState.Current.PlayerInbox;
-        post.QueueMessage(
-            new InboxMessage
-            {
-                DeliverTime = 0,
-                Title = "A parcel",
-                Text = "For the fire.",
-                Attachments = [new(BareGame.New("shell_cockle"), 1)],
-            }
-        );
-        game.Step(1);
-        game.Press(Key.DownArrow);
-        var twigs = GameState.Current.Player.GetNumResourcesOwned("shell_cockle", countStorage: true);
-
-        GameUI.Instance.ToggleInbox(post);
-        game.Step(0.5);
+        var shells = Shells();
+        OpenPostByKeysOn(Parcel());
         game.Press(Key.Enter);
         game.Step(0.5);
 
-        Assert.Equal(twigs + 1, GameState.Current.Player.GetNumResourcesOwned("shell_cockle", countStorage: true));
+        Assert.Equal(shells + 1, Shells());
     }
 
     [Fact]
     public void After_taking_all_presents_Enter_on_the_ringed_letter_shows_it_again()
     {
         var post = GameState.Current.PlayerInbox;
-        post.QueueMessage(
-            new InboxMessage
-            {
-                DeliverTime = 0,
-                Title = "A parcel",
-                Text = "For the fire.",
-                Attachments = [new(BareGame.New("shell_cockle"), 1)],
-            }
-        );
-        game.Step(1);
-        game.Press(Key.DownArrow);
-
         var hud = GameUI.Instance;
-        hud.ToggleInbox(post);
-        game.Step(0.5);
-        var letter = Assert.Single(post.Messages);
-        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+        var letter = OpenPostByKeysOn(Parcel());
 
         game.Press(Key.R);
         game.Step(0.5);

@@ -9,6 +9,8 @@ public sealed class FriendsPanelTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    static readonly ConfigID Jam = new("berry_jam");
+
     static GameUI Hud => GameUI.Instance;
 
     static Friend Saved(string name, ulong id, FriendActivity activity) =>
@@ -157,4 +159,75 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.False(Hud.friendsUI.IsOpen);
         Assert.True(Hud.inventory.IsOpen, "Enter did not begin a gift");
     }
+
+    /// <summary>
+    /// Backing out of the gift's choice left the player on the island, a menu and a card away from the friend whose
+    /// gift it was: it leads back to that friend's card in the list. A gift sent, or a click on the island, ends there.
+    /// </summary>
+    [Theory]
+    [InlineData("Escape", true)]
+    [InlineData("pad", true)]
+    [InlineData("close button", true)]
+    [InlineData("island", false)]
+    [InlineData("gift sent", false)]
+    public void Backing_out_of_the_gifts_choice_goes_back_to_that_friends_card(string how, bool backToTheList)
+    {
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(Jam), 1);
+        if (how == "pad")
+            game.TakeUpThePad();
+        // The second of two, so that the card that comes back is hers and not the first row's.
+        var thistle = Saved("Thistle", 9, FriendActivity.Active);
+        GameState.Current.multiplayerState.friendList.SetData([Saved("Juniper", 7, FriendActivity.Active), thistle]);
+        Hud.ToggleFriendList();
+        game.Step(0.5);
+        Hud.friendsUI.ShowGiftingFor(thistle);
+        game.Step(0.5);
+        Assert.True(Hud.inventory.IsOpen);
+        Assert.False(Hud.friendsUI.IsOpen);
+
+        switch (how)
+        {
+            case "Escape":
+                game.Press(Key.Escape);
+                break;
+            case "pad":
+                game.Press(PadButton.East);
+                break;
+            case "close button":
+                game.Click(ShownButton(Hud.inventory, "Close"));
+                break;
+            case "island":
+                game.Click(new Vector2(900, 200));
+                break;
+            case "gift sent":
+                var jam = Hud
+                    .inventory.GetComponentsInChildren<InventoryElement>()
+                    .First(slot => slot.slot?.item.configID == Jam);
+                Hud.inventory.OnClick(jam, 1);
+                Hud.inventory.multiselectMenuDetails!.action!([jam.slot!]);
+                game.Step(0.5);
+                Hud.PopUpDialog.OnYes();
+                break;
+        }
+        game.Step(0.5);
+
+        Assert.False(Hud.inventory.IsOpen, $"the backpack stayed open after {how}");
+        Assert.Equal(backToTheList, Hud.friendsUI.IsOpen);
+        var card = Hud.profilePanel;
+        Assert.Equal(backToTheList, card.IsDisplayOn("friends") && ShownIn(card, "THISTLE"));
+        // The same press did not go on to close the list it led back to.
+        game.Step(1);
+        Assert.Equal(backToTheList, Hud.friendsUI.IsOpen);
+        Assert.Equal(how == "gift sent" ? 0 : 1, GameState.Current.Player.Inventory.QuickCountForItem(Jam));
+    }
+
+    static Vector2 ShownButton(Component within, string name) =>
+        VisibleUI
+            .List()
+            .Last(element =>
+                element.Control != null
+                && element.Object.Name == name
+                && element.Object.Transform.IsChildOf(within.Transform)
+            )
+            .ScreenRect.Center;
 }

@@ -61,12 +61,13 @@ public sealed partial class FriendsUI
         friend.PreviewFriend(previewPanel);
     }
 
-    /// <summary>Off to the backpack, where only what can be given may be chosen.</summary>
+    /// <summary>Off to the backpack, where only what can be given may be chosen; backing out leads to the card again.</summary>
     internal void ShowGiftingFor(IFriend friend)
     {
         Hide();
         var hud = GameUI.Instance;
         hud.ShowInventory();
+        hud.inventory.BackTo(() => BackToCardOf(friend));
         var extra = friend.ExtraAllowedGifts().ToHashSet();
         hud.inventory.BeginMultiselect(
             new MultiselectMenuDetails(
@@ -82,6 +83,24 @@ public sealed partial class FriendsUI
             Tr._f("UI/Friends/Gift/SelectItemInfo"),
             slot => !CanBeGifted(slot, extra)
         );
+    }
+
+    void BackToCardOf(IFriend friend)
+    {
+        if (IsOpen)
+            return;
+
+        Show(manager);
+        var row = GetComponentsInChildren<FriendsUIElement>()
+            .FirstOrDefault(element => element.friend != null && element.friend.Equals(friend));
+        if (row == null)
+            return;
+
+        // By pad or keys the ring goes to her row, which brings up her card; the mouse has no ring to move.
+        if (MenuInput.IsUsingButtons)
+            MenuInput.Navigator?.EnsureSelectedElement(row, force: true);
+        else
+            ShowMessageInfo(friend);
     }
 
     static bool CanBeGifted(InventoryState.Slot slot, HashSet<ConfigID> extraAllowed) =>

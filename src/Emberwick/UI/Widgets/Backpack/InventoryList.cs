@@ -14,6 +14,9 @@ public sealed partial class InventoryList : ItemContainerUI
     bool isOpen;
     Action? onHide;
 
+    /// <summary>Where backing out leads, while the backpack is open for a choice that another menu began.</summary>
+    Action? onBack;
+
     /// <summary>Something was dropped on a slot in this frame, so the tap that goes with it means nothing.</summary>
     public bool isSwapping { get; private set; }
 
@@ -60,6 +63,7 @@ public sealed partial class InventoryList : ItemContainerUI
             return;
 
         isOpen = isShowingQuickEquip = false;
+        onBack = null;
         currentFilter = null;
         Refresh();
         ShowGamepadButtonHintForActiveItem(
@@ -97,7 +101,24 @@ public sealed partial class InventoryList : ItemContainerUI
         Open(new(openIfGroundInspectIsOpen: !MenuInput.IsUsingGamepad));
     }
 
-    public void OnCloseButtonPressed() => Close();
+    public void OnCloseButtonPressed() => BackOut();
+
+    /// <summary>
+    /// Lets the close key, the close button and the pad's back button lead back to the menu that opened the backpack
+    /// for a choice, until it closes. Any other way of closing it, such as a click on the island, leads nowhere.
+    /// </summary>
+    public void BackTo(Action back)
+    {
+        if (isOpen)
+            onBack = back;
+    }
+
+    protected override void BackOut()
+    {
+        var back = onBack;
+        Close();
+        back?.Invoke();
+    }
 
     public override void OnClick(InventoryElement element, int tapCount)
     {

@@ -154,8 +154,11 @@ public abstract partial class ItemContainerUI
         if (gamepadDraggingElement != null)
             OnGamepadDragItemPressed();
         else if (!GridInput.IsCovered)
-            Close();
+            BackOut();
     }
+
+    /// <summary>The player's way back from the grid: its close key, button or pad button.</summary>
+    protected virtual void BackOut() => Close();
 
     void OnGamepadSort()
     {

@@ -148,6 +148,31 @@ public class BadInputTests
         Assert.Equal(before, await SnapshotAsync(host));
     }
 
+    /// <summary>PostgreSQL refuses a NUL in any text it is given, where SQLite keeps it.</summary>
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_NUL_in_a_name_or_a_profile_is_refused_as_on_any_database(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+
+        var login = await host.Http.PostAsJsonAsync("/user/login", new { username = "Ash\0", password = "x" });
+        var outfit = await bo.PostAsync(
+            "/game-ewk2/set-clothing",
+            """{"clothing":{"slots":{},"profile":{"slots":{"icon":{"profileItemId":"icon\u0000ember"}}}}}"""
+        );
+        var friends = await ash.GetJsonAsync("/game-ewk2/list-friends");
+
+        Assert.Equal(401, (int)login.StatusCode);
+        Assert.Equal(200, (int)outfit.StatusCode);
+        Assert.Equal("", (string?)friends["friends"]![0]!["icon"]);
+        var kept = await ash.GetJsonAsync($"/game-ewk2/get-clothing/{bo.Id}");
+        Assert.Equal(
+            "icon\0ember",
+            (string?)kept["clothing"]!["clothes"]!["profile"]!["slots"]!["icon"]!["profileItemId"]
+        );
+    }
+
     [Fact]
     public async Task Too_many_requests_get_429()
     {

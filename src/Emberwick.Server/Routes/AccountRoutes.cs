@@ -38,8 +38,10 @@ public static class AccountRoutes
                     new { hash = Secrets.HashToken(body.corvana_ticket) }
                 );
             }
+            // No name holds a NUL, and PostgreSQL cannot even be asked for one: such a name is nobody's.
             else if (
                 body.username is { Length: > 0 and <= Names.MaxLength }
+                && !body.username.Contains('\0')
                 && body.password is { Length: <= MaxSecretLength }
             )
                 // A name kept before names were normalised is found by its key of then.

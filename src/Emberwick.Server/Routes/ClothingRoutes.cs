@@ -125,7 +125,8 @@ public static class ClothingRoutes
         }
     }
 
-    // The card of a friend shows the first thing in their profile.
+    // The card of a friend shows the first thing in their profile. It is kept as a column of its own, unescaped, so
+    // only an item's name will do: anything else, such as a NUL that PostgreSQL cannot hold, is no icon.
     static string IconOf(JsonObject clothing) =>
         clothing["profile"]?["slots"] is JsonObject slots
             ? slots
@@ -135,6 +136,9 @@ public static class ClothingRoutes
                         : null
                 )
                 .FirstOrDefault(id => id != null)
-                ?? ""
+                is { } icon
+            && Gate.IsName(icon)
+                ? icon
+                : ""
             : "";
 }

@@ -230,4 +230,30 @@ public sealed class FriendsPanelTests : IDisposable
                 && element.Object.Transform.IsChildOf(within.Transform)
             )
             .ScreenRect.Center;
+
+    /// <summary>
+    /// Opened by pad, the list and the profile's slots kept no round close button once the keys or the mouse took
+    /// over, as the post had not: the player with the mouse had nothing to click to close them.
+    /// </summary>
+    [Theory]
+    [InlineData("friends")]
+    [InlineData("profile")]
+    public void The_round_close_button_comes_when_the_keys_take_over_and_goes_again_with_the_pad(string menu)
+    {
+        game.TakeUpThePad();
+        if (menu == "friends")
+            Hud.ToggleFriendList();
+        else
+            Hud.ToggleEditProfileUI();
+        game.Step(0.5);
+        var close = (menu == "friends" ? Hud.friendsUI.closeButton : Hud.editProfileUI.panelCloseButton).GameObject;
+        Assert.False(close.ActiveInHierarchy);
+
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+        Assert.True(close.ActiveInHierarchy);
+
+        game.Press(PadButton.DpadDown);
+        Assert.False(close.ActiveInHierarchy);
+    }
 }

@@ -148,6 +148,13 @@ public sealed class EditProfileUI : UIListContent<IProfileSlot>, IUIList<Profile
         }
     }
 
+    // The pad has a button of its own that closes the slots; the keys and the mouse want the round one back.
+    protected override void OnFrame()
+    {
+        if (IsOpen)
+            panelCloseButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
+    }
+
     /// <summary>Leaves the card and the vignette, and lets the picker fill the slot.</summary>
     public void OnClick(ProfileSlotUIElement elem, int tapCount)
     {

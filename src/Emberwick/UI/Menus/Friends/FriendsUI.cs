@@ -132,8 +132,11 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
     // A fetch that fails brings no new list, so the open panel hears of it only here.
     protected override void OnFrame()
     {
-        if (IsOpen)
-            ShowWhetherOffline();
+        if (!IsOpen)
+            return;
+        ShowWhetherOffline();
+        // The pad has a button of its own that closes the list; the keys and the mouse want the round one back.
+        closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
     }
 
     void ShowWhetherOffline() => offlineNote.GameObject.SetActive(manager is not { isOnline: true });

@@ -424,23 +424,83 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
-    /// A spirit just beside an open shop's shelves shows her bubble whole, clear of the shelves' edge, rather than
-    /// half under them.
+    /// A spirit just beside an open menu shows her bubble whole, clear of the menu's edge, rather than half under it:
+    /// a shop's shelves, the friends list with a friend's card, Find a friend, the profile editor with its card, and
+    /// the hand-over panel with what it asks for.
     /// </summary>
-    [Fact]
-    public void A_bubble_beside_an_open_panel_stands_clear_of_its_edge()
+    [Theory]
+    [InlineData("shelves")]
+    [InlineData("friends")]
+    [InlineData("search")]
+    [InlineData("profile")]
+    [InlineData("hand-over")]
+    public void A_bubble_beside_an_open_panel_stands_clear_of_its_edge(string menu)
     {
-        var goods = new InventoryState();
-        goods.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1);
-        GameUI.Instance.shopUI.Show("Wares", InstanceID.Invalid, goods, (_, _, _) => null);
-        game.Step(1);
-        var shelves = GameUI.Instance.shopUI.ShelfRect.ScreenRect;
-        var bubble = Over(shelves.XMax + 10, shelves.Center.y - 40, "!");
-        bubble.goesWithItsOwner = false;
+        var hud = GameUI.Instance;
+        List<RectTransform> panels = [];
+        switch (menu)
+        {
+            case "shelves":
+                var goods = new InventoryState();
+                goods.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1);
+                hud.shopUI.Show("Wares", InstanceID.Invalid, goods, (_, _, _) => null);
+                panels.Add(hud.shopUI.ShelfRect);
+                break;
+            case "friends":
+                hud.ToggleFriendList();
+                game.Step(1);
+                hud.friendsUI.ShowMessageInfo(
+                    new Friend
+                    {
+                        Name = "Juniper",
+                        Id = new PlayerId(GeneralID.FromBase64("AQAAAAAAAAABAAAAAAAAAA==")),
+                        Icon = "",
+                        FriendActivity = FriendActivity.Active,
+                    }
+                );
+                panels.Add(hud.friendsUI.RectTransform);
+                panels.Add(hud.profilePanel.PanelDisplayer.GetContentsRect());
+                break;
+            case "search":
+                hud.ToggleFriendsSearchUI();
+                panels.Add(hud.friendsSearchUI.RectTransform);
+                break;
+            case "profile":
+                hud.ToggleEditProfileUI();
+                panels.Add(hud.editProfileUI.RectTransform);
+                panels.Add(hud.profilePanel.PanelDisplayer.GetContentsRect());
+                break;
+            default:
+                hud.questTurnInUI.Open(
+                    new Dictionary<string, int> { ["plank"] = 2 },
+                    new ConfigID("mr_vur"),
+                    "Planks",
+                    "Two planks for the bench",
+                    _ => { }
+                );
+                panels.Add(hud.questTurnInUI.RectTransform);
+                panels.Add(hud.TurnInSidePanel.PanelDisplayer.GetContentsRect());
+                break;
+        }
         game.Step(1);
 
-        Assert.False(bubble.HiddenWithOwner);
-        Assert.False(Overlap(bubble.ShownScreenRect, shelves), $"{bubble.ShownScreenRect} under {shelves}");
+        var shown = panels.Select(panel => panel.ScreenRect).ToList();
+        foreach (var (panel, i) in shown.Select((panel, i) => (panel, i)))
+        {
+            Assert.True(panel.width > 0, $"{menu}: panel {i} is not open");
+            // Just outside whichever edge of the panel has the room, a little above its middle.
+            bool right = panel.XMax + 80 < Screen.Width;
+            var bubble = Over(right ? panel.XMax + 10 : panel.XMin - 10, panel.Center.y - 40, "!");
+            bubble.goesWithItsOwner = false;
+            game.Step(1);
+
+            Assert.False(bubble.HiddenWithOwner);
+            Assert.All(
+                shown,
+                other => Assert.False(Overlap(bubble.ShownScreenRect, other), $"{bubble.ShownScreenRect} under {other}")
+            );
+            bubble.Hide();
+        }
     }
 
     /// <summary>

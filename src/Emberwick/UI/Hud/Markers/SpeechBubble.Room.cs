@@ -164,8 +164,8 @@ public sealed partial class SpeechBubble
             GameUI.Instance.GetDialog().CollectShown(taken);
             GameUI.Instance.CollectStandingPanels(overOwners);
             GameUI.Instance.GetDialog().CollectShown(overOwners);
-            // A bubble half under an open panel's edge would peek out from under it.
-            GameUI.Instance.CollectOpenSidePanels(sidePanels);
+            // A bubble half under an open menu's edge would peek out from under it.
+            GameUI.Instance.CollectMenusBesideTheWorld(sidePanels);
             taken.AddRange(sidePanels);
         }
         Tutorializer.CollectShownMessages(taken);

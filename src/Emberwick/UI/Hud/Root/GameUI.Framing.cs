@@ -287,6 +287,38 @@ public sealed partial class GameUI
             into.Add(side.RectTransform.ScreenRect);
     }
 
+    /// <summary>
+    /// The side panels, and the other menus that stand beside the world while one plays: the friends list, Find a
+    /// friend, the profile editor, the card of a friend or of a profile beside them, and the hand-over panel with what
+    /// it asks for. The words over the island keep off all of them.
+    /// </summary>
+    public void CollectMenusBesideTheWorld(List<Rect> into)
+    {
+        into.Clear();
+        AddOpenSidePanels(into);
+        AddOtherMenusBesideTheWorld(into);
+    }
+
+    void AddOtherMenusBesideTheWorld(List<Rect> into)
+    {
+        if (friendsUI.IsOpen)
+            into.Add(friendsUI.RectTransform.ScreenRect);
+        if (friendsSearchUI.IsOpen && friendsSearchUI.GameObject.ActiveInHierarchy)
+            into.Add(friendsSearchUI.RectTransform.ScreenRect);
+        if (editProfileUI.IsOpen)
+            into.Add(editProfileUI.RectTransform.ScreenRect);
+        if (profilePanel.PanelDisplayer.IsDisplayOn())
+            into.Add(profilePanel.PanelDisplayer.GetContentsRect().ScreenRect);
+        if (infoPanel.IsDisplayOn("friends") && infoPanel.PanelDisplayer.IsDisplayOn())
+            into.Add(infoPanel.PanelDisplayer.GetContentsRect().ScreenRect);
+        if (questTurnInUI.IsOpen && questTurnInUI.GameObject.ActiveInHierarchy)
+        {
+            into.Add(questTurnInUI.RectTransform.ScreenRect);
+            if (TurnInSidePanel.PanelDisplayer.IsDisplayOn())
+                into.Add(TurnInSidePanel.PanelDisplayer.GetContentsRect().ScreenRect);
+        }
+    }
+
     void Block(RectTransform panel, float low, float high)
     {
         if (panel.GameObject.ActiveInHierarchy)

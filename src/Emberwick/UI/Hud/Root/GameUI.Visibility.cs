@@ -100,6 +100,7 @@ public sealed partial class GameUI
     {
         CollectShownHudPieces(into);
         AddOpenSidePanels(into);
+        AddOtherMenusBesideTheWorld(into);
     }
 
     void CollectShownHudPieces(List<Rect> into)

@@ -15,6 +15,9 @@ public static class Preferences
     static string FilePath => Path.Combine(Application.DataFolder, "preferences.json");
     static string DraftPath => FilePath + ".tmp";
 
+    /// <summary>The game's own settings take a few hundred bytes.</summary>
+    const long LargestFile = 1 << 20;
+
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
     /// <summary>A number past what an int holds is as far as an int goes; a fraction is cut off.</summary>
@@ -100,6 +103,9 @@ public static class Preferences
         {
             if (!File.Exists(FilePath))
                 return [];
+            // Not read at all: what it holds could not even be written back.
+            if (new FileInfo(FilePath).Length is var size and > LargestFile)
+                return KeepWhatReads([], $"{size} bytes, far more than any settings take");
             text = File.ReadAllText(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

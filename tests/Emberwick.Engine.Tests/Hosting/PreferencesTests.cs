@@ -29,6 +29,18 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(name, (string?)written["name"] ?? "");
     }
 
+    [Fact]
+    public void Preferences_too_large_to_be_the_games_own_start_afresh_and_are_kept_aside()
+    {
+        string huge = $$"""{"volume": 0.5, "name": "{{new string('a', 2 << 20)}}"}""";
+        File.WriteAllText(FilePath, huge);
+
+        Assert.Equal((0.25f, ""), (Preferences.GetFloat("volume", 0.25f), Preferences.GetString("name")));
+        Preferences.Save();
+        Assert.Equal("{}", File.ReadAllText(FilePath));
+        Assert.Equal(huge.Length, new FileInfo(Path.Combine(Host.DataFolder, "preferences.damaged.json")).Length);
+    }
+
     [Theory]
     [InlineData("1e308", float.MaxValue, int.MaxValue)]
     [InlineData("1e400", float.MaxValue, int.MaxValue)]

@@ -82,13 +82,15 @@ public sealed class RequestLetterTests : IDisposable
         game.Press(Key.DownArrow);
         GameUI.Instance.ToggleFriendsSearchUI();
         game.Step(0.1);
-        // The name box takes the keys at once; Enter searches for what was typed.
+        // The name box takes the keys at once; Enter searches for what was typed, as the buttons say.
+        Assert.True(Shown("[ENTER] Search") && Shown("[ESCAPE] Back") && Shown("Send request"));
         host.Send(HostEvent.ForText("Wren"));
         game.Press(Key.Enter);
         Await(() => Shown("Found them!"));
 
-        // The arrows ring the buttons below it, and Enter presses the one ringed.
+        // The arrows ring the buttons below it, and Enter presses the one ringed, which names it.
         game.Press(Key.DownArrow);
+        Assert.True(Shown("[ENTER] Send request") && Shown("Search") && Shown("[ESCAPE] Back"));
         game.Press(Key.Enter);
         Assert.True(Shown("Your request is on its way."));
         Await(() =>

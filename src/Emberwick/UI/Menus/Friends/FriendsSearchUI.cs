@@ -31,6 +31,9 @@ public sealed class FriendsSearchUI : Behaviour
     /// <summary>Counts the searches, so that an answer to one that was overtaken is let go.</summary>
     int searchNumber;
 
+    /// <summary>The keys that the buttons name, so that their captions are written again only when those change.</summary>
+    (bool OnPad, InputAction? Send, InputAction? Search, InputAction? Back)? namedKeys;
+
     public bool IsOpen => GameObject.ActiveSelf;
 
     static MultiplayerManager? Manager => MultiplayerManager.mainInstance;
@@ -109,6 +112,7 @@ public sealed class FriendsSearchUI : Behaviour
     public void Hide()
     {
         GameObject.SetActive(false);
+        namedKeys = null;
         outputTxt.Text = "";
         MenuInput.Navigator?.EndGamepadNavCapture(this);
     }
@@ -218,5 +222,45 @@ public sealed class FriendsSearchUI : Behaviour
             actions.FriendBackButton,
             AudioUIEvent.SfxType.Click
         );
+        namedKeys = null;
+        NameKeys();
     }
+
+    protected override void OnFrame()
+    {
+        if (IsOpen)
+            NameKeys();
+    }
+
+    /// <summary>
+    /// On the keys the buttons name what presses them, as other panels' buttons do: Escape leaves, and Enter presses
+    /// the ringed button, or searches from the name box. The pad's buttons name their own; the mouse needs no key.
+    /// </summary>
+    void NameKeys()
+    {
+        var input = MenuInput.Controller.OrNull();
+        bool onKeys = input is { IsUsingKeys: true, IsUsingGamepad: false };
+        var actions = MenuInput.Actions;
+        var ringed = EventSystem.Selected;
+        var enterPresses =
+            ringed == sendRequestButton.btn.GameObject ? sendRequestButton
+            : ringed == backButton.btn.GameObject ? backButton
+            : searchButton;
+        var named = (
+            OnPad: MenuInput.IsUsingGamepad,
+            Send: onKeys && enterPresses == sendRequestButton ? actions.Submit : null,
+            Search: onKeys && enterPresses == searchButton ? actions.Submit : null,
+            Back: onKeys ? actions.Cancel : null
+        );
+        if (named == namedKeys)
+            return;
+
+        namedKeys = named;
+        Caption(sendRequestButton, "UI/Friends/Search/Button/Send", actions.FriendSendRequest, named.Send);
+        Caption(searchButton, "UI/Friends/Search/Button/Search", actions.FriendSearchButton, named.Search);
+        Caption(backButton, "UI/Friends/Search/Button/Back", actions.FriendBackButton, named.Back);
+    }
+
+    static void Caption(InfoPanelActionButton button, string term, InputAction padButton, InputAction? key) =>
+        button.SetText(GameUI.Instance.FormatStringWithGamepadHint(padButton, key, Tr._f(term)));
 }

@@ -256,4 +256,33 @@ public sealed class FriendsPanelTests : IDisposable
         game.Press(PadButton.DpadDown);
         Assert.False(close.ActiveInHierarchy);
     }
+
+    /// <summary>
+    /// With the list full, Find a friend holds its Search button back and says why; Enter in the name box searched
+    /// all the same, and the line that said why was gone.
+    /// </summary>
+    [Fact]
+    public void With_the_list_full_Enter_in_the_name_box_searches_no_more_than_the_held_back_button()
+    {
+        GameState.Current.multiplayerState.friendList.SetData(
+            Enumerable
+                .Range(1, ConfigData.multiplayerConfig.friendsCap)
+                .Select(i => Saved($"Friend {i}", (ulong)i, FriendActivity.Active))
+        );
+        game.Press(Key.DownArrow);
+        Hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = Hud.friendsSearchUI;
+        Assert.True(ShownIn(search, "Your friend list is full."));
+        Assert.False(search.searchButton.Interactable);
+
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("Wren"));
+        game.Step(0.1);
+        game.Press(Key.Enter);
+        game.Step(0.5);
+
+        Assert.True(ShownIn(search, "Your friend list is full."));
+        Assert.False(search.loadingFlame.ActiveSelf);
+        Assert.Null(search.searchResult);
+    }
 }

@@ -60,7 +60,7 @@ public sealed class FriendsSearchUI : Behaviour
             .With(panel);
         panel.searchPlaceHolderText = panel.inputField.Placeholder!;
         panel.inputField.Focused.AddListener(panel.OnSelect);
-        panel.inputField.Submitted.AddListener(_ => panel.Search());
+        panel.inputField.Submitted.AddListener(_ => panel.SearchIfOffered());
         panel.sendRequestButton = panel.AddButton();
         panel.searchButton = panel.AddButton();
         panel.backButton = panel.AddButton();
@@ -147,6 +147,16 @@ public sealed class FriendsSearchUI : Behaviour
             () => OnNotFound(asked),
             () => OnNetworkIssue(asked)
         );
+    }
+
+    /// <summary>
+    /// Enter in the name box does what the Search button does, and nothing while that button is held back, as it is
+    /// for a friend list already full.
+    /// </summary>
+    void SearchIfOffered()
+    {
+        if (searchButton.Interactable)
+            Search();
     }
 
     public void SendRequest()

@@ -53,8 +53,10 @@ public sealed partial class SavePersistenceManager
         }
 
         Jot.Msg("persist", $"Save resolution task completed with result: {result}");
-        var kept = keepLocal ? local : remote;
-        if (onlyPlayable.HasValue && kept is { IsPlayable: true })
+        var (kept, other) = keepLocal ? (local, remote) : (remote, local);
+        // A copy that is not there at all, as after a deletion cut short, was not damaged and is not kept aside: the
+        // island simply goes on from the other, with nothing to tell.
+        if (onlyPlayable.HasValue && kept is { IsPlayable: true } && other is not null)
             TellPlayer("UI/SaveRecovery/FellBack", kept, key);
         if (keepLocal && writeLocalSaveIfChosen)
             yield return StoreChosen(local is null ? null : localData, onWritten);

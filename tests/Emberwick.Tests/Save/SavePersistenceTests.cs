@@ -219,6 +219,34 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.True(File.Exists(DamagedCopyPath));
     }
 
+    // The copy on this device is the one kept, so that the game stays where it is.
+    [Theory]
+    [InlineData("good", "missing", false)]
+    [InlineData("good", "cut short", true)]
+    public void Of_two_copies_that_parted_the_playable_one_is_kept_and_only_a_damaged_other_is_spoken_of(
+        string local,
+        string remote,
+        bool damaged
+    )
+    {
+        var save = SaveOfVersion(GameState.CURRENT_VERSION);
+        byte[]? Copy(string kind) =>
+            kind switch
+            {
+                "good" => save,
+                "cut short" => save[..(save.Length / 2)],
+                _ => null,
+            };
+        store.Blob = save;
+
+        Assert.Empty(game.Run(Saves.ReconcileSaves(Copy(local), Copy(remote), writeLocalSaveIfChosen: false)));
+        game.Step(1);
+
+        var said = string.Join(" ", VisibleUI.List().Select(element => element.Text));
+        Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.Equal((damaged, damaged), (said.Contains("Your save was damaged"), File.Exists(DamagedCopyPath)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -692,6 +692,48 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A chick in front of the avatar shows its heart, the place over it on her or just clear of her: a heart that must
+    /// step off her steps aside, not down over the chick, which it would hide instead. Over the chick its stem
+    /// reaches the chick's head, and it hides no more of the chick wherever it stands.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -1.5f)]
+    [InlineData(0f, -2.5f)]
+    [InlineData(0.3f, -3f)]
+    [InlineData(-0.3f, -3.5f)]
+    public void A_chicks_heart_that_cannot_stand_over_it_does_not_step_down_over_it(float aside, float before)
+    {
+        if (GameState.Current.Progression.level == 0)
+            ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var avatar = Main.Instance.avatarController;
+        var chick = Item.NewCollectable(new ConfigID("animal_chick"))
+            .ConvertItemToAnimal(avatar.Transform.Position + new Vector3(aside, before, 0));
+        World.Instance.AddToWorld(chick.GameObject, false, false, true);
+        game.Step(0.5);
+        chick.EnsureSpeechBubble();
+        var heart = chick.speechBubble;
+        heart.Show(null, new SpriteInfo(SpriteDatabase.GetImpEmoteSprite("imp_heart_icon")), -1);
+        game.Step(0.5);
+
+        var body = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(chick.GameObject));
+        var shown = heart.ShownScreenRect;
+        var home = Shifted(shown, -heart.Step);
+        Assert.True(heart.isShown);
+        Assert.False(heart.HiddenWithOwner);
+        Assert.False(Overlap(shown, body), $"{shown} over her {body}");
+        Assert.True(
+            Hidden(shown, figure) <= Hidden(home, figure) + 0.5f,
+            $"{shown} hides more of the chick {figure} than over it at {home}"
+        );
+
+        static float Hidden(Rect a, Rect b) =>
+            MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin))
+            * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
+    }
+
+    /// <summary>
     /// The mailbox stands just beside the avatar, its mark over it at the height of her hat and reaching over the side
     /// of her head, its stem beside her: the mark stays over the mailbox, where it does not read as hers, instead of
     /// stepping up and away over whatever stands behind.

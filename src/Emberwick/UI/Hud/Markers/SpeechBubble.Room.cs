@@ -12,7 +12,7 @@ namespace Emberwick.UI;
 /// window's edge steps to the nearest free place instead: a bubble is there to be read, and one that stepped aside turns
 /// its stem towards its owner, whose it still is. The bubble of a small thing on the ground, a hen, an imp or an item,
 /// goes with its owner while the interface, an open menu, the conversation window or the window's edge hides it: pushed
-/// out beside the buttons it would only look like one more.
+/// out beside the buttons it would only look like one more. Such a bubble that steps aside keeps off its owner too.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -87,10 +87,16 @@ public sealed partial class SpeechBubble
     bool wasPlaced;
 
     /// <summary>
-    /// The home that the bubble last searched from, the step found, and the part of the screen that the search looked
-    /// at: while no box taken there has come or gone, the same search finds the same step.
+    /// The home that the bubble last searched from, the step found, the part of the screen that the search looked at
+    /// and where its owner's figure stood: while no box taken there has come or gone, the same search finds the same
+    /// step.
     /// </summary>
-    (Rect Home, Vector2 Step, Rect Looked)? searched;
+    (Rect Home, Vector2 Step, Rect Looked, Rect Owner)? searched;
+
+    /// <summary>What draws the owner of a bubble made over a small thing, looked for when it is first placed.</summary>
+    Renderer? ownersFigure;
+
+    bool ownersFigureLooked;
 
     /// <summary>
     /// The boxes taken at the last laying out or at this one by the bubbles placed so far that did not take what they
@@ -489,9 +495,21 @@ public sealed partial class SpeechBubble
             return;
         }
 
+        // A small thing's mark that steps aside keeps off the thing too: stepped down over a chick, a heart hides it.
+        var ownBox = OwnersFigureBelow(home);
+        bool keepsOffOwner = ownBox.width > 0;
+        if (keepsOffOwner)
+            placing.Add(ownBox);
+
         // The search depends on nothing but the home, the room and the boxes taken where it looks.
         Vector2 wanted;
-        if (asBefore && searched is var (from, found, looked) && from == home && !RetakenIn(looked))
+        if (
+            asBefore
+            && searched is var (from, found, looked, ownerWas)
+            && from == home
+            && ownerWas == ownBox
+            && !RetakenIn(looked)
+        )
         {
             wanted = found;
             keptSteps++;
@@ -501,7 +519,7 @@ public sealed partial class SpeechBubble
         else
         {
             wanted = FreeStep(home, room, placing, owner, out looked);
-            searched = (home, wanted, looked);
+            searched = (home, wanted, looked, ownBox);
         }
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
@@ -512,6 +530,8 @@ public sealed partial class SpeechBubble
             if ((glided - wanted).SqrMagnitude >= 0.25f && placing.Fit(Shifted(home, glided), room))
                 (step, allSettled) = (glided, false);
         }
+        if (keepsOffOwner)
+            placing.RemoveLast();
         wasPlaced = true;
         MoveBy(step);
         var took = (
@@ -564,6 +584,27 @@ public sealed partial class SpeechBubble
     }
 
     bool IsTheAvatars => Main.HasInstance && Main.Instance.avatarController?.speechBubble == this;
+
+    /// <summary>
+    /// The figure of the small thing that the bubble is over, measured on the faces' grid, below the bubble's stem
+    /// where it stands over the thing; nothing for the bubbles of figures that keep their faces clear, or of a thing
+    /// not drawn.
+    /// </summary>
+    Rect OwnersFigureBelow(Rect home)
+    {
+        if (!goesWithItsOwner || Transform.Parent is not { } owner)
+            return default;
+        if (!ownersFigureLooked)
+            (ownersFigure, ownersFigureLooked) = (GameUI.FigureOf(owner.GameObject), true);
+        if (ownersFigure == null || !ownersFigure.IsVisible)
+            return default;
+        var box = ScreenBoxOf(ownersFigure.Bounds);
+        var x0 = MathF.Floor(box.XMin / FaceGrid) * FaceGrid;
+        var x1 = MathF.Ceiling(box.XMax / FaceGrid) * FaceGrid;
+        var y0 = MathF.Floor(box.YMin / FaceGrid) * FaceGrid;
+        var y1 = MathF.Min(MathF.Ceiling(box.YMax / FaceGrid) * FaceGrid, home.YMin - 2 * Spacing);
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0).Inflated(Spacing) : default;
+    }
 
     void HideWithOwner(bool hide)
     {
@@ -873,6 +914,14 @@ public sealed partial class SpeechBubble
         }
 
         public void Add(Rect box) => Add(box.XMin, box.XMax, box.YMin, box.YMax);
+
+        /// <summary>Takes back the box read last, which lay on nothing but one bubble's own search.</summary>
+        public void RemoveLast()
+        {
+            count--;
+            (left[count], right[count]) = (float.PositiveInfinity, float.NegativeInfinity);
+            (bottom[count], top[count]) = (float.PositiveInfinity, float.NegativeInfinity);
+        }
 
         void Add(float l, float r, float b, float t)
         {

@@ -17,13 +17,17 @@ public sealed partial class GameUI
     /// <summary>The box round a thing's picture, else round its collider, else simply where it stands.</summary>
     public static Bounds GetObjectBounds(GameObject gameObject)
     {
-        var figure = gameObject
-            .GetComponentsInChildren<Renderer>()
-            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer);
+        var figure = FigureOf(gameObject);
         return figure != null ? figure.Bounds
             : gameObject.TryGetComponent<Collider2D>(out var collider) ? collider.Bounds
             : new Bounds(gameObject.Transform.Position, Vector3.Zero);
     }
+
+    /// <summary>The first skeleton, mesh or sprite that draws the thing, if any does.</summary>
+    public static Renderer? FigureOf(GameObject gameObject) =>
+        gameObject
+            .GetComponentsInChildren<Renderer>()
+            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer);
 
     public void DisplayGroundInfo(InspectInfo toDisplay, DisplayPosition nextTo) =>
         DisplayOnGround(groundInspect, toDisplay, nextTo);

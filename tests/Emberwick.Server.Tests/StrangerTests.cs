@@ -223,6 +223,23 @@ public class StrangerTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task The_cap_on_save_copies_holds_when_many_are_asked_for_at_once(string database)
+    {
+        await using var host = await TestHost.StartAsync(database, options => options with { MaxUploadsPerPlayer = 3 });
+        var ada = await host.SignUpAsync("Ada");
+
+        var replies = await Task.WhenAll(
+            Enumerable
+                .Range(0, 40)
+                .Select(_ => ada.PostAsync("/user_uploads/upload", """{"path":"ewk_save","tag":"t","mime":"x"}"""))
+        );
+
+        Assert.Equal(3, replies.Count(reply => reply.IsSuccessStatusCode));
+        Assert.Equal(3, (await ada.GetJsonAsync("/game-ewk2/uploads"))["uploads"]!.AsArray().Count);
+    }
+
     public static TheoryData<string, string> RefusedNames =>
         new()
         {

@@ -49,6 +49,8 @@ public static class UploadRoutes
         bool allowed = await database.WriteAsync(
             async (connection, transaction) =>
             {
+                // Two allocations at once would otherwise both count the room for the last copy.
+                await Gate.HoldPlayersAsync(database, connection, transaction, me, me);
                 int held = await connection.ExecuteScalarAsync<int>(
                     "SELECT COUNT(*) FROM uploads WHERE user_id = @me AND expires_at > @now",
                     new { me, now },

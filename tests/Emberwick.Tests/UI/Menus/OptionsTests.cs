@@ -1,3 +1,5 @@
+using Emberwick.Online;
+
 namespace Emberwick.Tests;
 
 public sealed class OptionsTests : MenuTest
@@ -81,6 +83,42 @@ public sealed class OptionsTests : MenuTest
         Runtime.StepFrames(2);
 
         Assert.InRange(MathF.Abs(scroll.Content.AnchoredPosition.y - top), 60, 120);
+    }
+
+    /// <summary>
+    /// A friends server chosen during a game is taken up only when the island next loads, and the option said nothing
+    /// of it: the friends went on with the old one while the field showed the new. On the title there is no wait.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_friends_server_chosen_during_a_game_says_when_it_is_taken_up(bool onTitle)
+    {
+        const string Later = "next time your island loads";
+        if (!onTitle)
+            MultiplayerManager.mainInstance = new MultiplayerManager(new MultiplayerState());
+        try
+        {
+            var options = Open(onTitle);
+            Assert.False(IsShown(Later));
+
+            options.OnOnlineServerChanged("192.168.1.5:5310");
+            Runtime.StepFrames(2);
+            Assert.Equal(!onTitle, IsShown(Later));
+            options.ClosePanel(forceCloseAllOptions: true);
+            options = Open(onTitle);
+            Assert.Equal(!onTitle, IsShown(Later));
+
+            // Back to the server that the friends use now: nothing waits.
+            options.OnOnlineServerChanged("");
+            Runtime.StepFrames(2);
+            Assert.False(IsShown(Later));
+        }
+        finally
+        {
+            MultiplayerManager.mainInstance = null;
+            ServerAddress.TryChoose("");
+        }
     }
 
     OptionsUI Open(bool onTitle)

@@ -20,12 +20,16 @@ public sealed partial class MultiplayerManager
     public readonly Session session;
     public readonly MultiplayerState state;
 
+    /// <summary>The server that this game's friends are on, kept until the island is next loaded.</summary>
+    public readonly string serverUrl;
+
     public MultiplayerManager(MultiplayerState state)
     {
         if (state == null)
             Jot.Error("Null states are not supported for the multiplayer manager");
         this.state = state!;
-        session = new Session(GetTessorUrl(GetTessorEnvironment()));
+        serverUrl = GetTessorUrl(GetTessorEnvironment());
+        session = new Session(serverUrl);
         serverAnswering = true;
     }
 

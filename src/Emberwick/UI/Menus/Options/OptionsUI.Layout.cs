@@ -13,6 +13,9 @@ public sealed partial class OptionsUI
     public Toggle enableNotificationsToggle = null!;
     public Toggle autosavingToggle = null!;
     public TextField onlineServerField = null!;
+
+    /// <summary>Says that a server chosen during a game waits for the island to load again.</summary>
+    GameObject onlineServerNote = null!;
     public GamepadDropdown dayNightCycleDropdown = null!;
     public GamepadDropdown languageDropdown = null!;
     public Slider sfxVolumeSlider = null!;
@@ -92,6 +95,16 @@ public sealed partial class OptionsUI
                 notificationsGroup = Setting("EnableNotifications", enableNotificationsToggle = Toggle()),
                 Setting("HighFrequencyAutosaving", autosavingToggle = Toggle()),
                 Setting("OnlineServer", (onlineServerField = TextField("127.0.0.1:5310", 200)).Width(SliderWidth)),
+                Row(
+                        Label(Theme.Caption)
+                            .Term("UI/Options/OnlineServerLater")
+                            .Grow()
+                            .Also(note => note.Alignment = Anchor.Right)
+                    )
+                    .Padded((12, 0))
+                    .Named("OnlineServerLater")
+                    .Hidden()
+                    .As(out onlineServerNote),
                 languagePanel = Setting("LanguageLabel", languageDropdown = Picker()),
                 Section("SoundSubtitle"),
                 Setting("SoundVolumeLabel", sfxVolumeSlider = Slider().Width(SliderWidth)),

@@ -53,16 +53,26 @@ public sealed partial class OptionsUI
         Cheats.LanguagesReport("after changing languages");
     }
 
-    /// <summary>Taken up when the game next goes online, at its next start.</summary>
+    /// <summary>Taken up when the island next loads: a game under way keeps its friends' server until then.</summary>
     public void OnOnlineServerChanged(string text)
     {
         if (ServerAddress.TryChoose(text))
+        {
+            ShowWhetherServerWaits();
             return;
+        }
         onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
         // The player's typing, not a fault of the game: said to the player, and only noted in the log.
         Log.Info($"Refused the server address \"{text}\"");
         PopUpDialogRequest.MessageBox(Tr._f("UI/Options/OnlineServerInvalid"));
     }
+
+    /// <summary>Says so while the server chosen is not yet the one that the game's friends are on.</summary>
+    void ShowWhetherServerWaits() =>
+        onlineServerNote.SetActive(
+            MultiplayerManager.mainInstance is { } online
+                && online.serverUrl != MultiplayerManager.GetTessorUrl(MultiplayerManager.GetTessorEnvironment())
+        );
 
     public void OnSfxVolumeChanged(float volume) => Audio.Instance.VolumeSfx = volume;
 
@@ -101,6 +111,7 @@ public sealed partial class OptionsUI
         onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
         onlineServerField.Submitted.AddListener(OnOnlineServerChanged);
         onlineServerField.Unfocused.AddListener(OnOnlineServerChanged);
+        ShowWhetherServerWaits();
 
         languagePanel.SetActive(isOnTitleScreen);
         if (isOnTitleScreen)

@@ -283,14 +283,7 @@ public sealed class HoseActionTests : IDisposable
             {
                 if (pad && !padInHand)
                 {
-                    var host = (HeadlessHost)Runtime.Host;
-                    host.Send(new HostEvent(HostEventKind.PadConnected));
-                    game.Step(0.1);
-                    host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
-                    game.Step(0.05);
-                    host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
-                    game.Step(0.5);
-                    Assert.True(Main.Instance.inputActionsController.IsUsingGamepad);
+                    game.TakeUpThePadByItsStick();
                     padInHand = true;
                     origin = Vector3.Zero;
                 }

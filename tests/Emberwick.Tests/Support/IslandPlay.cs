@@ -71,6 +71,36 @@ public static class IslandPlay
         Assert.True(MenuInput.IsUsingGamepad);
     }
 
+    /// <summary>
+    /// Plugs in a pad and only nudges its stick, for a game in which a press of the pad's buttons would change what
+    /// the test has set up, such as the tool in her hand.
+    /// </summary>
+    public static void TakeUpThePadByItsStick(this TestGame game)
+    {
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.PadConnected));
+        game.Step(0.1);
+        game.NudgeThePad();
+        Assert.True(MenuInput.IsUsingGamepad);
+    }
+
+    /// <summary>A touch of the pad's stick and back, enough for the game to take the pad up again.</summary>
+    public static void NudgeThePad(this TestGame game)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
+        game.Step(0.05);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        game.Step(0.5);
+    }
+
+    /// <summary>The lines of pad hints that show just now, under a menu or at the foot of the island.</summary>
+    public static List<string> ShownPadHints() =>
+        Objects
+            .FindAll<BottomButtonHintText>()
+            .Where(line => line.isShowing && line.container.ActiveInHierarchy)
+            .Select(line => line.textDisplay.Text)
+            .ToList();
+
     /// <summary>A click at a point of the screen, as the window delivers it: the pointer comes, presses and lets go.</summary>
     public static void Click(this TestGame game, Vector2 point)
     {

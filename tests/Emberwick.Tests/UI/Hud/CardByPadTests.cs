@@ -31,13 +31,13 @@ public sealed class CardByPadTests : IDisposable
         var standing = Avatar.Transform.Position;
         // The hint line names the button that puts the card away.
         game.Step(2);
-        Assert.Contains(ShownHints(), line => line.Contains("Close"));
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
 
         game.Press(PadButton.East);
         Assert.False(Hud.IsGroundInspectOpen());
         Assert.Equal(standing, Avatar.Transform.Position);
         game.Step(2);
-        Assert.Contains(ShownHints(), line => line.Contains("Options") && !line.Contains("Close"));
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Options") && !line.Contains("Close"));
 
         // The button is free again for the next thing.
         game.Step(1);
@@ -90,7 +90,7 @@ public sealed class CardByPadTests : IDisposable
             game.Press(PadButton.South);
         game.Step(2);
         Assert.NotNull(Hud.CardInWorld());
-        var line = Assert.Single(ShownHints(), hints => hints.Contains("Options"));
+        var line = Assert.Single(IslandPlay.ShownPadHints(), hints => hints.Contains("Options"));
         Assert.Contains("Close", line);
         Assert.Equal(badgesOpen, line.Contains("Badges"));
 
@@ -98,13 +98,6 @@ public sealed class CardByPadTests : IDisposable
         game.Step(0.5);
         Assert.Equal(badgesOpen, Hud.badgesParentMenuUI.IsOpen);
     }
-
-    static List<string> ShownHints() =>
-        Objects
-            .FindAll<BottomButtonHintText>()
-            .Where(line => line.isShowing && line.container.ActiveInHierarchy)
-            .Select(line => line.textDisplay.Text)
-            .ToList();
 
     static string CardText() =>
         string.Join(

@@ -198,14 +198,7 @@ public sealed class HudTests : IDisposable
     {
         var panel = Hud.groundInspect;
         (panel.enableAutoScroll, panel.autoScrollPauseTime, panel.autoScrollTransitionTime) = (enabled, 0.5f, 2);
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(new HostEvent(HostEventKind.PadConnected));
-        game.Step(0.1);
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
-        game.Step(0.05);
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
-        game.Step(0.05);
-        Assert.True(MenuInput.IsUsingGamepad);
+        game.TakeUpThePadByItsStick();
 
         var words = string.Join(" ", Enumerable.Repeat("A long story of the stone, told once more.", 40));
         panel.DisplayThis(new InspectInfo("stone", "Stone", words, null, null, SpriteInfo.Invalid), Somewhere);

@@ -9,45 +9,28 @@ public sealed class PadHintLineTests : IDisposable
 
     static HeadlessHost Host => (HeadlessHost)Runtime.Host;
 
-    void NudgeThePad()
-    {
-        Host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
-        game.Step(0.05);
-        Host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
-        game.Step(0.5);
-    }
-
-    static List<string> ShownHints() =>
-        Objects
-            .FindAll<BottomButtonHintText>()
-            .Where(line => line.isShowing && line.container.ActiveInHierarchy)
-            .Select(line => line.textDisplay.Text)
-            .ToList();
-
     [Theory]
     [InlineData("storage")]
     [InlineData("post")]
     public void A_menus_pad_hints_go_when_the_keys_take_over_and_come_back_with_the_pad(string menu)
     {
-        Host.Send(new HostEvent(HostEventKind.PadConnected));
-        game.Step(0.1);
-        NudgeThePad();
+        game.TakeUpThePadByItsStick();
         var hud = GameUI.Instance;
         if (menu == "storage")
             hud.storageUI.Open();
         else
             hud.ToggleInbox(GameState.Current.PlayerInbox);
         game.Step(0.5);
-        Assert.Contains(ShownHints(), line => line.Contains("Close"));
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
 
         game.Press(Key.DownArrow);
         game.Step(0.5);
         Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
-        Assert.DoesNotContain(ShownHints(), line => line.Contains("Close"));
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
 
-        NudgeThePad();
+        game.NudgeThePad();
         Assert.True(MenuInput.IsUsingGamepad);
-        Assert.Contains(ShownHints(), line => line.Contains("Close"));
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
     }
 
     /// <summary>
@@ -61,7 +44,7 @@ public sealed class PadHintLineTests : IDisposable
         game.Press(PadButton.Start);
         game.Step(0.5);
         Assert.True(GameUI.Instance.IsAnyModalPanelOpen());
-        Assert.Contains(ShownHints(), line => line.Contains("Close"));
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
         var options = Objects.Find<OptionsUI>()!.Transform;
         var strip = Objects
             .FindAll<BottomButtonHintText>()
@@ -73,15 +56,15 @@ public sealed class PadHintLineTests : IDisposable
         game.Press(Key.DownArrow);
         game.Step(0.5);
         Assert.True(GameUI.Instance.IsAnyModalPanelOpen());
-        Assert.DoesNotContain(ShownHints(), line => line.Contains("Close"));
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
 
-        NudgeThePad();
-        Assert.Contains(ShownHints(), line => line.Contains("Close"));
+        game.NudgeThePad();
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
 
         game.Press(PadButton.East);
         game.Step(0.5);
         Assert.False(GameUI.Instance.IsAnyModalPanelOpen());
-        Assert.DoesNotContain(ShownHints(), line => line.Contains("Close"));
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
     }
 
     /// <summary>

@@ -10,14 +10,7 @@ public sealed class PostByPadTests : IDisposable
     [Fact]
     public void A_letter_that_comes_while_the_post_is_open_leaves_the_ring_on_the_letter_on_show()
     {
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(new HostEvent(HostEventKind.PadConnected));
-        game.Step(0.1);
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
-        game.Step(0.05);
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
-        game.Step(0.05);
-        Assert.True(MenuInput.IsUsingGamepad);
+        game.TakeUpThePadByItsStick();
 
         var post = GameState.Current.PlayerInbox;
         foreach (var title in new[] { "Older", "Newer" })
@@ -58,13 +51,7 @@ public sealed class PostByPadTests : IDisposable
     [Fact]
     public void The_round_close_button_comes_when_the_keys_take_over_and_goes_again_with_the_pad()
     {
-        var host = (HeadlessHost)Runtime.Host;
-        host.Send(new HostEvent(HostEventKind.PadConnected));
-        game.Step(0.1);
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
-        game.Step(0.05);
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
-        game.Step(0.05);
+        game.TakeUpThePadByItsStick();
 
         var hud = GameUI.Instance;
         hud.ToggleInbox(GameState.Current.PlayerInbox);
@@ -76,10 +63,7 @@ public sealed class PostByPadTests : IDisposable
         game.Step(0.2);
         Assert.True(close.ActiveInHierarchy);
 
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0.8f));
-        game.Step(0.05);
-        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
-        game.Step(0.2);
+        game.NudgeThePad();
         Assert.False(close.ActiveInHierarchy);
     }
 }

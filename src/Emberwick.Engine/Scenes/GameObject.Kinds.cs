@@ -6,6 +6,8 @@ namespace Emberwick.Engine;
 // kind of component on it or below it: its class, the classes it comes from and its interfaces. Marks are only ever
 // added (a component that goes, or a child that moves away, leaves its mark behind), so a branch without the mark
 // holds no such component, and one with it is walked as before: the same components come in the same order.
+// There are some 400 kinds to 128 bits, so each kind's mark is two bits: with one, the ground's things shared theirs
+// with the sprite under each of them, and every look-up for them went into every sprite.
 public sealed partial class GameObject
 {
     /// <summary>The kinds of component on this object and below it, and perhaps some that were.</summary>
@@ -26,20 +28,18 @@ public sealed partial class GameObject
     internal void NoteJoined() => Transform.Parent?.GameObject.NoteKinds(kindsBelow);
 
     /// <summary>False only when nothing here or below can be a <paramref name="kind"/>.</summary>
-    bool MayHoldBelow(in ComponentKinds.Mark kind) => !kind.IsKnown || kindsBelow.Has(kind);
+    bool MayHoldBelow(in ComponentKinds.Mark kind) => !kind.IsKnown || kindsBelow.HasAll(kind.Bits);
 }
 
-/// <summary>A set of kinds of component, as 128 marks that kinds may share.</summary>
+/// <summary>A set of kinds of component, as 128 bits, two for each kind; kinds may share one of them.</summary>
 readonly record struct ComponentKinds(ulong Low, ulong High)
 {
-    const int Marks = 128;
+    const int Bits = 128;
 
     static readonly ConcurrentDictionary<Type, int> numbers = new();
     static readonly ConcurrentDictionary<Type, ComponentKinds> ofComponent = new();
 
     public bool HasAll(ComponentKinds other) => (Low & other.Low) == other.Low && (High & other.High) == other.High;
-
-    public bool Has(in Mark kind) => ((kind.IsHigh ? High : Low) & kind.Bit) != 0;
 
     public ComponentKinds With(ComponentKinds other) => new(Low | other.Low, High | other.High);
 
@@ -64,37 +64,40 @@ readonly record struct ComponentKinds(ulong Low, ulong High)
 
     static int Number(Type kind) => numbers.GetOrAdd(kind, static _ => numbers.Count);
 
-    static ComponentKinds Single(int number)
+    /// <summary>
+    /// The two bits of the kind with this number. Kinds a lap of the bits apart share the first, and their second
+    /// bits lie at another distance from it for each lap, an odd one, so never on the first: no two of the first
+    /// thousand kinds have the same two.
+    /// </summary>
+    internal static ComponentKinds Single(int number)
     {
-        var mark = Mark.Numbered(number);
-        return mark.IsHigh ? new(0, mark.Bit) : new(mark.Bit, 0);
+        var first = number % Bits;
+        var second = (first + 37 + 2 * (number / Bits)) % Bits;
+        return Bit(first).With(Bit(second));
     }
 
+    static ComponentKinds Bit(int bit) => bit < 64 ? new(1UL << bit, 0) : new(0, 1UL << (bit - 64));
+
     /// <summary>The mark of a kind that is looked for; unknown while no component of that kind was ever made.</summary>
-    public readonly record struct Mark(bool IsKnown, bool IsHigh, ulong Bit)
+    public readonly record struct Mark(bool IsKnown, ComponentKinds Bits)
     {
-        public static Mark Numbered(int number)
-        {
-            var mark = number % Marks;
-            return new(true, mark >= 64, 1UL << (mark % 64));
-        }
+        public static Mark Numbered(int number) => new(true, Single(number));
     }
 
     /// <summary>The mark of a kind, kept once it is known.</summary>
     public static class Kind<T>
     {
-        static int known = -1;
+        static Mark known;
 
         public static Mark Mark
         {
             get
             {
-                if (known >= 0)
-                    return Mark.Numbered(known);
+                if (known.IsKnown)
+                    return known;
                 if (!numbers.TryGetValue(typeof(T), out var number))
                     return default;
-                known = number;
-                return Mark.Numbered(number);
+                return known = Mark.Numbered(number);
             }
         }
     }

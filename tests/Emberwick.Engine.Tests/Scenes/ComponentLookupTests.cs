@@ -71,6 +71,22 @@ public class ComponentLookupTests : EngineTest
         Assert.Contains(parts, part => part is Latecomer);
     }
 
+    /// <summary>
+    /// There are more kinds of component than bits to mark them with. A branch that holds only one kind must still be
+    /// passed over by a look-up for any other: the ground's things once shared their bit with the sprite under each
+    /// of them, so every look-up for them went into every sprite.
+    /// </summary>
+    [Fact]
+    public void No_kind_carries_the_mark_of_another()
+    {
+        const int kinds = 1000;
+        var marks = Enumerable.Range(0, kinds).Select(ComponentKinds.Single).ToArray();
+        for (var one = 0; one < kinds; one++)
+        for (var other = 0; other < kinds; other++)
+            if (one != other)
+                Assert.False(marks[one].HasAll(marks[other]), $"kind {one} carries the mark of kind {other}");
+    }
+
     static Component AddPart(GameObject target, int kind) =>
         kind switch
         {

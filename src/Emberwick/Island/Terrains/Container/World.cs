@@ -91,13 +91,26 @@ public sealed partial class World : SingletonBehaviour<World>
         bool experimentDoMinimumNeeded = false
     )
     {
+        if (target.IsAlive() && !IsInWorld(target))
+            Log.Warning($"Removing an object from the world that was not added: {target.Name}");
+        else
+            Forget(target, forceRescale, unparent, worldPositionStays, experimentDoMinimumNeeded);
+    }
+
+    public void TryToRemoveFromWorld(GameObject target, bool unparent = true, bool worldPositionStays = true)
+    {
+        if (IsInWorld(target))
+            Forget(target, forceRescale: false, unparent, worldPositionStays, onlyForget: false);
+    }
+
+    // The world may hold a great many objects, so an object known to be in it is not looked up again.
+    void Forget(GameObject target, bool forceRescale, bool unparent, bool worldPositionStays, bool onlyForget)
+    {
         if (!target.IsAlive())
             Log.Warning(
                 "Removing a null object from the containedObjects in World, an object that was added to World was destroyed before being removed"
             );
-        else if (!IsInWorld(target))
-            Log.Warning($"Removing an object from the world that was not added: {target.Name}");
-        else if (!experimentDoMinimumNeeded)
+        else if (!onlyForget)
         {
             using (var billboards = ScratchList<FaceTowardsCamera>.Take())
                 foreach (var billboard in target.GetComponentsInChildren(billboards.Items, includeInactive: true))
@@ -109,12 +122,6 @@ public sealed partial class World : SingletonBehaviour<World>
             FreeCellsOf(target);
         }
         containedObjects.Remove(target!);
-    }
-
-    public void TryToRemoveFromWorld(GameObject target, bool unparent = true, bool worldPositionStays = true)
-    {
-        if (IsInWorld(target))
-            RemoveFromWorld(target, forceRescale: false, unparent, worldPositionStays);
     }
 
     /// <summary>Lets go of an object but leaves it looking as it does, so that it can be animated away.</summary>

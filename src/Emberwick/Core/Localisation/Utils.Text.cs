@@ -6,11 +6,15 @@ namespace Emberwick.Core;
 
 public static partial class Utils
 {
-    const RegexOptions regexOptions = RegexOptions.Compiled | RegexOptions.Singleline;
+    // Made as the game is built: compiling them as the title first shows a text held up its frames.
+    [GeneratedRegex(@"\*(.+?)\*", RegexOptions.Singleline)]
+    private static partial Regex boldRegex { get; }
 
-    static readonly Regex boldRegex = new(@"\*(.+?)\*", regexOptions);
-    static readonly Regex italicRegex = new("_(.+?)_", regexOptions);
-    static readonly Regex largerRegex = new(@"\^(.+?)\^", regexOptions);
+    [GeneratedRegex("_(.+?)_", RegexOptions.Singleline)]
+    private static partial Regex italicRegex { get; }
+
+    [GeneratedRegex(@"\^(.+?)\^", RegexOptions.Singleline)]
+    private static partial Regex largerRegex { get; }
 
     /// <summary>Turns *bold*, _italic_ and ^large^ into rich text. Null gives the empty text.</summary>
     public static string FormatString(string? str)

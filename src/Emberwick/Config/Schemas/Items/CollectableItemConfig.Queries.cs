@@ -12,10 +12,8 @@ public sealed partial class CollectableItemConfig : IActiveDuringSchedule
     [DocIgnore]
     string? _cachedRecipeUnlock;
 
-    public static readonly Regex footprintRegex = new(
-        "([0-9]+)x([0-9]+)",
-        RegexOptions.IgnoreCase | RegexOptions.Compiled
-    );
+    [GeneratedRegex("([0-9]+)x([0-9]+)", RegexOptions.IgnoreCase)]
+    private static partial Regex footprintRegex { get; }
 
     public bool isItemContainer => IsTypeMatch(CollectableItemType.itemContainer);
     public bool isMannequin => IsTypeMatch(CollectableItemType.mannequin);

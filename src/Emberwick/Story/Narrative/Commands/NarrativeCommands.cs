@@ -42,7 +42,9 @@ public sealed partial class NarrativeCommands
         remainingXp,
     }
 
-    public static Regex CommandRegex { get; } = new("{(.+?)}", RegexOptions.Compiled);
+    // Made as the game is built: compiling it as the island loads held up the first spirit's words.
+    [GeneratedRegex("{(.+?)}")]
+    public static partial Regex CommandRegex { get; }
 
     /// <summary>Splits a command, given without its braces, once shortcuts and cues are expanded.</summary>
     public static void ParseCommand(string commandText, out string command, out string data)

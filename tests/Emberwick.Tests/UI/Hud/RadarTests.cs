@@ -59,6 +59,63 @@ public sealed class RadarTests : IDisposable
         Assert.True(indicator.isShown);
     }
 
+    /// <summary>
+    /// Something far off to the right, below or above: the pointer stands at that edge of the window, where it reads as
+    /// pointing out of the view, not well inside it beside whatever stands there, and it moves along the edge as the
+    /// view moves.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0.2f, 1f)]
+    public void A_pointer_at_something_far_off_stands_at_the_edge_of_the_window(float x, float y)
+    {
+        var caller = Call(RadarTargetType.Companion, 0);
+        caller.MoveTo(GameUI.avatarPosition + new Vector3(x, y, 0) * 60);
+        game.Step(0.5);
+
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+        var at = Centre(indicator);
+        float fromEdge =
+            x > 0.5f ? Screen.Width - at.x
+            : y < 0 ? at.y
+            : Screen.Height - at.y;
+        Assert.True(fromEdge <= 60, $"the pointer at {at} stands {fromEdge} px in from the edge");
+
+        var before = at;
+        caller.MoveTo(GameUI.avatarPosition + new Vector3(x - y, y + x, 0) * 60 / MathF.Sqrt(2));
+        game.Step(0.5);
+        Assert.True(Vector2.Distance(before, Centre(indicator)) > 40, $"the pointer held {before}");
+    }
+
+    /// <summary>
+    /// A hint that shows its pointer even on the screen, a step from the avatar: the pointer stands beside her, at
+    /// the hint, not over her.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-0.5f, 1f)]
+    [InlineData(0f, -1f)]
+    public void A_pointer_at_something_beside_the_avatar_does_not_stand_over_her(float x, float y)
+    {
+        ConfigData.radar.targets[RadarTargetType.Companion] = Rank("{ priority: 1000, showOnScreen: true }");
+        var caller = Call(RadarTargetType.Companion, 0);
+        caller.MoveTo(GameUI.avatarPosition + new Vector3(x, y, 0) * 1.5f);
+        game.Step(0.5);
+
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+        var at = Centre(indicator);
+        var badge = new Rect(at.x - 30, at.y - 30, 60, 60);
+        var her = SpeechBubble.ScreenBoxOf(Main.Instance.avatarController.skeletonAnimation.Bounds);
+        Assert.False(badge.Overlaps(her), $"the pointer at {badge} over her {her}");
+        var point = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(caller.GetRadarTarget()!.position);
+        Assert.True(Vector2.Distance(at, point) < 160, $"the pointer at {at} far from the hint at {point}");
+    }
+
+    static Vector2 Centre(RadarIndicator indicator) => ((RectTransform)indicator.Transform).ScreenRect.Center;
+
     static RadarTargetConfig Rank(string yaml) => BareGame.Read<RadarTargetConfig>(yaml);
 
     Caller Call(RadarTargetType type, float distance)
@@ -72,6 +129,8 @@ public sealed class RadarTests : IDisposable
     sealed class Caller(RadarTarget target) : IRadarTargetable
     {
         readonly GameObject body = new("Caller");
+
+        public void MoveTo(Vector3 place) => target = new RadarTarget(place, target.targetType);
 
         public bool IsCalling { get; set; } = true;
 

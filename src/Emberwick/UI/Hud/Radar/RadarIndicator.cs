@@ -22,11 +22,17 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>How the last animation to finish left it.</summary>
     public bool isShown { get; private set; }
 
+    /// <summary>
+    /// How far in from the window's edge the badge runs: its arrow, as long as half the badge's square, stays inside.
+    /// Further in it would stand in the view beside whatever is there, and read as that thing's mark.
+    /// </summary>
+    const float EdgeInset = 48;
+
     public static RadarIndicator Build(out GameObject area)
     {
         var indicator = new RadarIndicator();
         area = Overlay(
-                Overlay().Fill((150, 120)).With(out indicator.edgeTransform),
+                Overlay().Fill((EdgeInset, EdgeInset)).With(out indicator.edgeTransform),
                 // A target this far inside shows itself, and often its own "!", so it needs no pointer.
                 Overlay().Fill((8, 8)).With(out indicator.onScreenTransform),
                 Box(
@@ -59,11 +65,10 @@ public sealed class RadarIndicator : Behaviour
         float minDistTop = config.minDistTop ?? ConfigData.radar.minDistTopDefault;
         float minDistBottom = config.minDistBottom ?? ConfigData.radar.minDistBottomDefault;
         float gap = Maths.Lerp(minDistTop, minDistBottom, (direction.y + 1) / 2) * Screen.Height;
-        float reach = MathF.Min(
-            (point - origin).Magnitude - gap,
-            DistanceToEdge(edgeTransform.ScreenRect, origin, direction)
-        );
-        reach = ClearOfTheInterface(origin, direction, reach);
+        float edge = DistanceToEdge(edgeTransform.ScreenRect, origin, direction);
+        // A target nearer the middle than the gap has the pointer in the middle, not past it on the far side.
+        float reach = Maths.Clamp((point - origin).Magnitude - gap, 0, edge);
+        reach = ClearOfTheInterface(origin, direction, reach, edge);
         Transform.Position = origin + direction * reach;
 
         pointerTransform.LocalRotation = Quaternion.Euler(0, 0, float.RadiansToDegrees(angle));
@@ -89,19 +94,32 @@ public sealed class RadarIndicator : Behaviour
 
     /// <summary>
     /// Along the edge of the screen lie the buttons, the quest icons and the backpack's slots, and a quest's details
-    /// stand out from them: the pointer comes in from the edge, towards the middle, until it is clear of them all.
+    /// stand out from them: the pointer comes in from the edge, towards the middle, until it is clear of them all. In
+    /// the middle stands the avatar, whom a pointer at something beside her would cover: it goes out past her instead,
+    /// towards what it points at.
     /// </summary>
-    float ClearOfTheInterface(Vector2 origin, Vector2 direction, float reach)
+    float ClearOfTheInterface(Vector2 origin, Vector2 direction, float reach, float edge)
     {
         GameUI.Instance.CollectShownCornerPanels(keepOut);
-        for (float along = reach; along > 0; along -= StepIn)
+        if (
+            Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure }
+            && Main.Instance.cameraController != null
+        )
+            keepOut.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+        for (float along = reach; along >= 0; along -= StepIn)
+            if (IsClear(along))
+                return along;
+        for (float along = reach + StepIn; along <= edge; along += StepIn)
+            if (IsClear(along))
+                return along;
+        return reach;
+
+        bool IsClear(float along)
         {
             var centre = origin + direction * along;
             var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
-            if (!keepOut.Exists(panel => Overlaps(panel, here)))
-                return along;
+            return !keepOut.Exists(panel => Overlaps(panel, here));
         }
-        return reach;
     }
 
     /// <summary>A tip, or a bubble's words (a warning rising from a lamp, the avatar's own), is read first: the

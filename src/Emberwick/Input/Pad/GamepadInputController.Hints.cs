@@ -112,13 +112,13 @@ public sealed partial class GamepadInputController
         var hasBadges = Main.Instance.badgeController is { systemUnlocked: true };
         // While a card is open in the world the back button puts it away, unless a button of the card's own is on it,
         // which the card names itself. The ground cards keep the badges' button until they go; an item's or a
-        // spirit's card leaves it free.
+        // spirit's card leaves it free, unless a button of its own is on it too.
         var back = controls.GameplayAndUI.NonModalInfoEast;
         if (GameUI.Instance.CardInWorld() is { } card)
         {
             if (!card.HasButtonOnPad(back))
                 yield return Tip("UI/GamepadHints/ClosePanel", "CloseButton", back);
-            if (hasBadges && !GameUI.Instance.IsBadgesButtonTakenOnPad() && !card.HasButtonOnPad(badges))
+            if (hasBadges && !GameUI.Instance.IsBadgesButtonTakenOnPad())
                 yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", badges);
             yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);
             yield break;

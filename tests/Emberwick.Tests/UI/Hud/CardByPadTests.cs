@@ -99,6 +99,36 @@ public sealed class CardByPadTests : IDisposable
         Assert.Equal(badgesOpen, Hud.badgesParentMenuUI.IsOpen);
     }
 
+    /// <summary>
+    /// Where the card has a button of its own on the badges' button, such as an item's Pick up, the press is that
+    /// button's: the badges opened instead, and put the card away with its button unpressed.
+    /// </summary>
+    [Fact]
+    public void Where_the_card_has_a_button_on_the_badges_button_the_press_is_that_buttons()
+    {
+        GameState.Current.Progression.level = 1;
+        game.Step(0.5);
+        StandBesideTheBoat();
+        int pressed = 0;
+        var card = new InspectInfo("stone", "Stone", "Grey.", null, null, SpriteInfo.Invalid);
+        card.actions.Add(
+            new InspectInfoAction(
+                "Pick up",
+                () => pressed++,
+                Main.Instance.inputActionsController.controls.GameplayAndUI.PickupHotkey
+            )
+        );
+        Hud.PositionInfoPanel(card);
+        game.Step(2);
+        Assert.NotNull(Hud.CardInWorld());
+        var line = Assert.Single(IslandPlay.ShownPadHints(), hints => hints.Contains("Options"));
+        Assert.DoesNotContain("Badges", line);
+
+        game.Press(PadButton.North);
+        game.Step(0.5);
+        Assert.Equal((1, false), (pressed, Hud.badgesParentMenuUI.IsOpen));
+    }
+
     static string CardText() =>
         string.Join(
             " | ",

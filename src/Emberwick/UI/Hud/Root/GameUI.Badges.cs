@@ -22,10 +22,16 @@ public sealed partial class GameUI
 
     /// <summary>
     /// With the pad, the ground cards and the open backpack keep the badges' button from opening the badges while they
-    /// are up; an item's or a spirit's card does not.
+    /// are up; an item's or a spirit's card does not, unless a button of its own is on it, which the press is for.
     /// </summary>
     public bool IsBadgesButtonTakenOnPad() =>
-        IsUsingGamepad && (IsGroundInspectOpen() || IsGroundProfileOpen() || inventory.IsOpen);
+        IsUsingGamepad
+        && (
+            IsGroundInspectOpen()
+            || IsGroundProfileOpen()
+            || inventory.IsOpen
+            || CardInWorld()?.HasButtonOnPad(Controls.controls.GameplayAndUI.ToggleBadgeUI) == true
+        );
 
     public void OnToggleBadgeUI()
     {

@@ -57,7 +57,10 @@ public static class Preferences
             return;
         try
         {
-            using (var file = File.Create(DraftPath))
+            var draft = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+                draft.UnixCreateMode = OwnerOnly;
+            using (var file = new FileStream(DraftPath, draft))
             {
                 file.Write(System.Text.Encoding.UTF8.GetBytes(Values.ToJsonString(new() { WriteIndented = true })));
                 file.Flush(flushToDisk: true);
@@ -103,6 +106,7 @@ public static class Preferences
         {
             if (!File.Exists(FilePath))
                 return [];
+            KeepToOwner();
             // Not read at all: what it holds could not even be written back.
             if (new FileInfo(FilePath).Length is var size and > LargestFile)
                 return KeepWhatReads([], $"{size} bytes, far more than any settings take");
@@ -132,6 +136,28 @@ public static class Preferences
             return KeepWhatReads(values, exception.Message);
         }
         return KeepWhatReads([], "they are not a list of settings");
+    }
+
+    /// <summary>
+    /// Only the player may read them: a setting may stand for a login, as the random from which the game makes its
+    /// password for the friends server does.
+    /// </summary>
+    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>A file kept before they were written so keeps the mode it had; it is narrowed when it is read.</summary>
+    static void KeepToOwner()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        try
+        {
+            if ((File.GetUnixFileMode(FilePath) & ~OwnerOnly) != 0)
+                File.SetUnixFileMode(FilePath, OwnerOnly);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preferences could not be kept to their owner: {exception.Message}");
+        }
     }
 
     static void DropDraft()

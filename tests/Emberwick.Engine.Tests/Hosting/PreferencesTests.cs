@@ -60,6 +60,25 @@ public sealed class PreferencesTests : EngineTest
     string DraftPath => FilePath + ".tmp";
 
     [Fact]
+    public void Only_the_player_may_read_the_preferences_whether_kept_before_or_written_now()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        const UnixFileMode ForAll = OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.WriteAllText(FilePath, """{"device-based-random": "0f1e2d3c"}""");
+        File.SetUnixFileMode(FilePath, ForAll);
+
+        Assert.Equal("0f1e2d3c", Preferences.GetString("device-based-random"));
+        Assert.Equal(OwnerOnly, File.GetUnixFileMode(FilePath));
+
+        File.Delete(FilePath);
+        Preferences.SetFloat("volume", 0.5f);
+        Preferences.Save();
+        Assert.Equal(OwnerOnly, File.GetUnixFileMode(FilePath));
+    }
+
+    [Fact]
     public void A_full_disk_keeps_the_old_preferences_and_leaves_no_draft()
     {
         Preferences.SetFloat("volume", 0.5f);

@@ -15,13 +15,15 @@ sealed class PathSearch(NavRaster raster)
     int goalX;
     int goalY;
 
-    /// <summary>Valid only while <see cref="Search"/> is the current search, which saves clearing the array.</summary>
+    /// <summary>
+    /// Valid only while <see cref="Search"/> is the current search, which saves clearing the array; a settled node
+    /// holds the search negated, so that a node takes 12 bytes rather than 16 (one for every cell of an island).
+    /// </summary>
     struct Node
     {
         public int Search;
         public int Parent;
         public float Cost;
-        public bool IsSettled;
     }
 
     /// <summary>Appends the corners after the start, up to and including the goal. Both must be in one region.</summary>
@@ -50,9 +52,9 @@ sealed class PathSearch(NavRaster raster)
         {
             if (cell == goal)
                 return true;
-            if (nodes[cell].IsSettled)
+            if (nodes[cell].Search == -search)
                 continue;
-            nodes[cell].IsSettled = true;
+            nodes[cell].Search = -search;
 
             var (y, x) = Math.DivRem(cell, width);
             var cost = nodes[cell].Cost;
@@ -71,7 +73,7 @@ sealed class PathSearch(NavRaster raster)
     void Reach(int cell, int x, int y, int parent, float cost)
     {
         ref var node = ref nodes[cell];
-        if (node.Search == search && (node.IsSettled || node.Cost <= cost))
+        if (node.Search == -search || node.Search == search && node.Cost <= cost)
             return;
 
         node = new Node

@@ -342,7 +342,7 @@ public sealed partial class Bot
             if (!manuallyTriggerDeadManExit && elapsed <= DeadManButtonTimeout)
                 continue;
 
-            var stack = deadManButtonStacktrace.Split('\n');
+            var trace = deadManButtonStack?.ToString() ?? "";
             Engine.Log.Error(
                 "Dead man button timeout. Started at about "
                     + DateTime.Now.AddSeconds(-elapsed).ToString("HH:mm:ss", CultureInfo.InvariantCulture)
@@ -351,9 +351,9 @@ public sealed partial class Bot
                     + " > "
                     + DeadManButtonTimeout
                     + ") Line: "
-                    + (stack.Length >= 3 ? stack[2].Trim() : "")
+                    + trace.Split('\n')[0].Trim()
                     + " --- Full stacktrace of where deadman button was pushed for the last time: "
-                    + deadManButtonStacktrace
+                    + trace
             );
             yield return CoroCheckAndSendErrors();
             QuitIfRequested(1);

@@ -70,7 +70,9 @@ public sealed partial class Bot : Behaviour
     EventsLogger? eventsLogger;
     CameraController? cameraController;
     float deadManButtonLastHitTime;
-    string deadManButtonStacktrace = "";
+
+    // Kept without file and line numbers: reading those loads every assembly's symbols, on each push.
+    System.Diagnostics.StackTrace? deadManButtonStack;
     bool manuallyTriggerDeadManExit;
     Fire? fire;
     readonly Vector3 aLittleBitInFront = new(0, -0.1f, 0);
@@ -124,7 +126,7 @@ public sealed partial class Bot : Behaviour
     public void PushDeadManButton()
     {
         deadManButtonLastHitTime = Time.UnscaledNow;
-        deadManButtonStacktrace = Environment.StackTrace;
+        deadManButtonStack = new System.Diagnostics.StackTrace(skipFrames: 1, fNeedFileInfo: false);
         if (BreakOnDeadManButton && System.Diagnostics.Debugger.IsAttached)
             System.Diagnostics.Debugger.Break();
     }

@@ -204,6 +204,30 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// Once lit, the flame is drawn well inside the figure's pictures: over the figure's box, the words stood a finger
+    /// above the flame's tip, beside the mailbox, and a stranger took them for the mailbox's. They point at the flame.
+    /// </summary>
+    [Fact]
+    public void The_prompt_over_the_lit_fire_points_at_the_flame()
+    {
+        using var game = TestGame.Start();
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var fire = World.Instance.fire!;
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(-0.3f, -2.4f, 0));
+        game.Step(1);
+        FaceRight(game);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
+        Assert.Equal(fire, TargetOfE);
+
+        var camera = Main.Instance.cameraController;
+        var flame = fire.uiCapsuleCollider.Bounds;
+        var flameTip = camera.WorldToScreenPoint(new Vector3(flame.center.x, flame.Max.y, flame.Min.z)).y;
+        var tail = Tail(Objects.Find<GamepadInteractPrompt>()!)!.RectTransform.ScreenRect;
+        Assert.InRange(tail.YMin - flameTip, -6, 6);
+    }
+
+    /// <summary>
     /// Zivuva stands just behind the fire, and E is for her: hanging under her feet, the prompt would lie on the fire,
     /// and a player reads it as Tallow's. Wherever it shows, a click on its words would be for her or for nothing.
     /// </summary>

@@ -26,6 +26,19 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
     public readonly ConfigID characterID = new(CharacterName);
     public CapsuleCollider uiCapsuleCollider = null!;
 
+    /// <summary>
+    /// The tip of the flame as it burns now, which the flame's tap area follows. The figure's box is no guide: the
+    /// flame is drawn well inside its pictures, which leave room for it to flicker and grow.
+    /// </summary>
+    public Vector3 FlameTop
+    {
+        get
+        {
+            var flame = uiCapsuleCollider.Bounds;
+            return new(flame.center.x, flame.Max.y, flame.Min.z);
+        }
+    }
+
     /// <summary>Takes taps on the front of the ring of stones, which is drawn below the foot that the flame's rises from.</summary>
     public CapsuleCollider stonesTapArea = null!;
     public SkeletonRenderer skeletonAnimation = null!;

@@ -1,3 +1,4 @@
+using Emberwick.Characters;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
@@ -86,9 +87,16 @@ public sealed class GamepadInteractPrompt : Behaviour
             isAbove = above;
             PointAt(above ? Anchor.Top : Anchor.Bottom);
         }
-        var point = above ? top : followTarget.Transform.Position;
+        var point = above ? PointedTopOf(followTarget, top) : followTarget.Transform.Position;
         Transform.Position = Main.Instance.cameraController.WorldToScreenPoint(point);
     }
+
+    /// <summary>
+    /// Where the words point down at a thing from above. Over the fire's figure they stood so far above the small
+    /// flame of the first days that they were read as the mailbox's beside them; they point at the flame itself.
+    /// </summary>
+    static Vector3 PointedTopOf(GameObject thing, Vector3 figureTop) =>
+        thing.TryGetComponent<Fire>(out var fire) && fire.uiCapsuleCollider.Enabled ? fire.FlameTop : figureTop;
 
     /// <summary>
     /// The avatar stands in front of a thing that rises over its head: only over the top is clear. Heights are

@@ -389,8 +389,9 @@ public sealed partial class Main
             spirit.RefreshQuestGoalsPostLoadingAndTerrainInitialization();
             spirit.GetQuestSetupLocationCorrect();
         }
-        // Better now, behind the loading screen, than as a stumble in the first steps.
-        GC.Collect();
+        // Better now, behind the loading screen, than as a stumble in the first steps; in the background, so that the
+        // island does not wait for it to show.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         Report("CLENUP");
     }
 

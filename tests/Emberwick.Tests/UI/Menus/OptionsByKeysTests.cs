@@ -55,4 +55,27 @@ public sealed class OptionsByKeysTests : IDisposable
         game.Step(0.3);
         Assert.Null(GameUI.Instance.GetComponentInChildren<OptionsUI>());
     }
+
+    /// <summary>
+    /// The row that the keys lit stayed lit beside the control that a click chose next, so that two rows read as
+    /// chosen: only the chosen control's row is lit, whether the keys or the mouse chose it.
+    /// </summary>
+    [Fact]
+    public void Only_the_chosen_controls_row_is_lit_whether_the_keys_or_the_mouse_chose_it()
+    {
+        game.Press(Key.Escape);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        var rows = options.GetComponentsInChildren<OptionsSelectableRow>();
+        OptionsSelectableRow RowOf(Component control) => rows.Single(row => control.Transform.IsChildOf(row.Transform));
+        void OnlyLit(Component control) => Assert.Same(RowOf(control), Assert.Single(rows, row => row.IsLit));
+        OnlyLit(options.disableMaxFpsToggle);
+
+        game.Click(VisibleUI.VisibleRect(options.musicVolumeSlider.RectTransform)!.Value.Center);
+        OnlyLit(options.musicVolumeSlider);
+
+        game.Press(Key.UpArrow);
+        game.Step(0.2);
+        OnlyLit(options.uiVolumeSlider);
+    }
 }

@@ -28,8 +28,12 @@ public sealed class OptionsSelectableRow : Behaviour
             .With(row);
     }
 
+    /// <summary>Whether the row is lit as the chosen one.</summary>
+    public bool IsLit { get; private set; }
+
     public void SetChildIsSelected(bool isSelected)
     {
+        IsLit = isSelected;
         background.Color = isSelected ? selectedColor : unselectedColor;
         label.Color = isSelected ? selectFontColor : unselectedFontColor;
     }

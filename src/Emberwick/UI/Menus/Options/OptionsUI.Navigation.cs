@@ -61,8 +61,25 @@ public sealed partial class OptionsUI
     void SelectEntry(GameObject? entry)
     {
         EventSystem.Select(entry);
+        LightChosenRow();
+    }
+
+    /// <summary>The control the rows were last lit for.</summary>
+    GameObject? litFor;
+
+    /// <summary>
+    /// Lights the row of the chosen control, and only that one, however it was chosen: a click chooses a control as
+    /// the arrows do, and the row the arrows left must not stay lit beside it.
+    /// </summary>
+    void LightChosenRow()
+    {
+        var chosen = EventSystem.Selected;
+        if (chosen == litFor)
+            return;
+
+        litFor = chosen;
         foreach (var row in backgroundSelectables)
-            row.SetChildIsSelected(entry != null && entry.Transform.IsChildOf(row.Transform));
+            row.SetChildIsSelected(chosen != null && chosen.Transform.IsChildOf(row.Transform));
     }
 
     void StepCredits(int step)

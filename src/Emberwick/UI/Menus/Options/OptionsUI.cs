@@ -80,6 +80,7 @@ public sealed partial class OptionsUI : Behaviour
     protected override void OnFrame()
     {
         KeepCloseHintWithThePad();
+        LightChosenRow();
         ForgetOldTaps();
         if (creditsPanel.ActiveSelf)
             ScrollCredits();

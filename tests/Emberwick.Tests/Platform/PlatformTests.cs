@@ -32,6 +32,29 @@ public sealed class PlatformTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Theory]
+    [InlineData("platform-ticket")]
+    [InlineData("player-name")]
+    [InlineData("install-id")]
+    public void A_file_of_a_few_words_grown_huge_is_read_no_further_than_its_words_reach(string name)
+    {
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        using (var file = File.Create(Path.Combine(folder, name)))
+        {
+            file.Write("0123456789ABCDEF0123456789ABCDEF\n"u8);
+            file.SetLength(64 << 20);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var player = new LocalPlayer(folder);
+        string id = Emberwick.Online.Tessor.InstallIdentity.ReadOrMake(folder);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
+        Assert.Equal((32, 32), (player.Ticket.Length, id.Length));
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void The_local_blob_store_keeps_what_it_is_given()
     {

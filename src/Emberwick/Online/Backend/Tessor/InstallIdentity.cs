@@ -25,7 +25,8 @@ public static class InstallIdentity
         string path = Path.Combine(folder, FileName);
         try
         {
-            string text = File.ReadAllText(path).Trim();
+            // An id and its line ending, at most: a longer file is no id.
+            string text = SmallFile.ReadStart(path, 256).Trim();
             if (text.Length == 32 && text.All(char.IsAsciiHexDigit))
                 return text;
         }

@@ -12,6 +12,9 @@ public sealed class LocalPlayer
     const string NameFile = "player-name";
     const int LongestName = 24;
 
+    /// <summary>Far more than a ticket or a name with its line ending: what lies beyond is never either.</summary>
+    const int LongestFile = 256;
+
     public LocalPlayer(string dataFolder)
     {
         Ticket = ReadOrMakeTicket(Path.Combine(dataFolder, TicketFile));
@@ -80,7 +83,7 @@ public sealed class LocalPlayer
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+            return File.Exists(path) ? SmallFile.ReadStart(path, LongestFile).Trim() : null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -111,4 +111,32 @@ public sealed class FriendListTests : IDisposable
     [InlineData("Cy", "Cy")]
     public void A_players_name_never_reads_as_markup(string chosen, string shown) =>
         Assert.Equal(shown, Named(chosen, 1).GetDisplayName());
+
+    /// <summary>
+    /// A friend's card says how long the two have been friends; without profiles, how lately the friend played
+    /// follows on a line of its own, where it ran on after the days as one word.
+    /// </summary>
+    [Theory]
+    [InlineData(true, FriendActivity.Inactive, "Days as friends: 3")]
+    [InlineData(false, FriendActivity.Inactive, "Days as friends: 3\nNot played for some days.\n\n")]
+    [InlineData(false, (FriendActivity)7, "Days as friends: 3\n\n")]
+    public void A_friends_card_gives_the_days_and_without_profiles_how_lately_they_played_below(
+        bool profiles,
+        FriendActivity activity,
+        string described
+    )
+    {
+        var flag = FeatureFlags.GetFlag("player_profiles")!;
+        bool was = flag.enabled;
+        flag.enabled = profiles;
+        try
+        {
+            var friend = Named("Ash", 1) with { FriendActivity = activity, FriendsForDays = 3 };
+            Assert.Equal(described, friend.GetFriendDescription());
+        }
+        finally
+        {
+            flag.enabled = was;
+        }
+    }
 }

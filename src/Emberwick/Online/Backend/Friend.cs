@@ -67,13 +67,5 @@ public partial record struct Friend
         return true;
     }
 
-    public readonly string GetFriendDescription()
-    {
-        string time = Tr._f("UI/Friends/List/Desc/Time", new LocParam("Days", FriendsForDays.ToString()));
-        if (FeatureFlags.IsFlagEnabled("player_profiles"))
-            return time;
-
-        string activity = Tr._f($"UI/Friends/List/Desc/{FriendActivity}");
-        return $"{time}{activity}\n\n";
-    }
+    public readonly string GetFriendDescription() => FriendDescription.Of(this, FriendActivity);
 }

@@ -19,6 +19,7 @@ static class FriendDescription
             FriendActivity.Dormant => Tr._("UI/Friends/List/Desc/Dormant"),
             _ => null,
         };
-        return line == null ? text : $"{text}{line}\n\n";
+        // How lately they played goes on a line of its own below the days, and an empty line ends the two.
+        return line == null ? $"{text}\n\n" : $"{text}\n{line}\n\n";
     }
 }

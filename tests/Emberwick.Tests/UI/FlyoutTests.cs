@@ -56,6 +56,57 @@ public sealed class FlyoutTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A lamp put down just by the backpack's button, below the clock, by the slots or at the window's bottom edge: the
+    /// news that the colour spreads rises from it clear of the button, the clock, the slots and the edge all the way,
+    /// not half under them. Set down from the decorating, the lamp's news comes while the HUD is still away, and the
+    /// HUD comes back over where it rises.
+    /// </summary>
+    [Theory]
+    [InlineData("backpack", false)]
+    [InlineData("clock", false)]
+    [InlineData("bottom edge", false)]
+    [InlineData("slots", true)]
+    public void News_from_a_thing_by_the_interface_rises_clear_of_it(string by, bool hudAway)
+    {
+        game.Step(0.5);
+        var hud = GameUI.Instance;
+        var backpack = (
+            (RectTransform)hud.GetHudElementLocation(GameUI.HideableHUDElements.BackpackInventory)!
+        ).ScreenRect;
+        var clock = ((RectTransform)hud.GetHudElementLocation(GameUI.HideableHUDElements.DateAndTime)!).ScreenRect;
+        Vector2 at = by switch
+        {
+            "backpack" => new(backpack.XMax - 10, backpack.YMin + 10),
+            "clock" => new(clock.Center.x + 40, clock.YMin - 70),
+            "slots" => new(hud.inventory.QuickBarScreenRect.XMax + 60, hud.inventory.QuickBarScreenRect.Center.y),
+            _ => new(Screen.Width * 0.5f, 4),
+        };
+        var lamp = new GameObject("Lamp");
+        lamp.Transform.Position = Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        if (hudAway)
+            hud.SetHUDElementVisibility(false, GameUI.HideableHUDElements.All);
+        var news = Flyout.ShowTemporarily(lamp, "The colour spreads!", default, 0.25f);
+        if (hudAway)
+            hud.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All);
+
+        var panels = new List<Rect>();
+        var room = Screen.SafeArea;
+        for (var frame = 0; frame < 30 * 4; frame++)
+        {
+            game.Step(1 / 30.0);
+            if (!news.GameObject.ActiveInHierarchy)
+                break;
+            hud.CollectShownCornerPanels(panels);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.True(
+                box.XMin >= room.XMin && box.XMax <= room.XMax && box.YMin >= room.YMin && box.YMax <= room.YMax,
+                $"frame {frame}: {box} across the window's edge"
+            );
+            Assert.All(panels, panel => Assert.False(box.Overlaps(panel), $"frame {frame}: {box} under {panel}"));
+        }
+    }
+
     [Fact]
     public void News_of_a_thing_picked_up_rises_from_clear_above_the_held_items_bubble()
     {

@@ -16,7 +16,7 @@ namespace Emberwick.UI;
 /// </summary>
 public sealed partial class SpeechBubble
 {
-    const float EdgeMargin = 8;
+    internal const float EdgeMargin = 8;
     const float Spacing = 4;
 
     /// <summary>

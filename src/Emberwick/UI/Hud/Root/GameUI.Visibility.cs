@@ -103,12 +103,26 @@ public sealed partial class GameUI
         AddOtherMenusBesideTheWorld(into);
     }
 
-    void CollectShownHudPieces(List<Rect> into)
+    /// <summary>
+    /// The boxes of the HUD's pieces and of the menus open beside the world, the pieces hidden for a while among them:
+    /// a notice that rises while the HUD is away, as when a lamp is set down, is still there when it comes back.
+    /// </summary>
+    public void CollectPanelsEvenHidden(List<Rect> into)
+    {
+        CollectShownHudPieces(into, evenHidden: true);
+        AddOpenSidePanels(into);
+        AddOtherMenusBesideTheWorld(into);
+    }
+
+    void CollectShownHudPieces(List<Rect> into, bool evenHidden = false)
     {
         into.Clear();
         for (int i = 0; i < HideableCount; i++)
         {
-            if (1 << i == (int)HideableHUDElements.BottomText || hideableHUDElementVisibilityRefCount[i] > 0)
+            if (
+                1 << i == (int)HideableHUDElements.BottomText
+                || (!evenHidden && hideableHUDElementVisibilityRefCount[i] > 0)
+            )
                 continue;
             if (
                 hideableHUDElements[i] is not { ActiveInHierarchy: true } element

@@ -1,3 +1,4 @@
+using Emberwick.Game;
 using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
@@ -26,13 +27,16 @@ public static class Flyout
     )
     {
         var start = GetVisualTop(parent) + FaceTowardsCamera.Up * yOffset;
-        var end = parent.Transform.InverseTransformPoint(start + FaceTowardsCamera.Up * flyupDist);
+        var up = FaceTowardsCamera.Up * flyupDist;
 
         var bubble = Templates.Get(TemplateName).Instantiate<SpeechBubble>(parent.Transform);
         UndoParentScale(bubble.Transform);
         bubble.ShowStem(false);
         bubble.Show(text ?? "", spriteInfo, -1);
         bubble.Transform.Position = start;
+        start += AsideOfTheInterface(bubble, start, up);
+        bubble.Transform.Position = start;
+        var end = parent.Transform.InverseTransformPoint(start + up);
 
         var group = bubble.RequireComponent<CanvasGroup>();
         var rise = bubble.Transform.TweenLocalPosition(end, RiseSeconds + (fadeWhileMoving ? sustainDuration : 0));
@@ -58,6 +62,39 @@ public static class Flyout
                 onComplete?.Invoke(bubble);
             });
         return bubble;
+    }
+
+    static readonly List<Rect> inTheWay = [];
+
+    /// <summary>
+    /// How far, in the world, a notice that would rise under the buttons, the slots or an open menu, or across the
+    /// window's edge, is to rise beside them instead, along the nearest way that it can be read from start to end.
+    /// </summary>
+    static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up)
+    {
+        if (!GameUI.HasInstance || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return Vector3.Zero;
+
+        // The canvas is the notice's full size, while the notice itself still grows into it. It is not yet turned to
+        // face the camera, which foreshortens its height: drawn, it stands upright, as tall for its width as it is.
+        var holder = bubble.GameObject.RectTransform!;
+        holder.RebuildLayout();
+        var box = holder.ScreenRect;
+        if (holder.Rect.width > 0)
+            box.height = holder.Rect.height * box.width / holder.Rect.width;
+        var risen = (Vector2)camera.WorldToScreenPoint(start + up) - (Vector2)camera.WorldToScreenPoint(start);
+        var path = box.Union(new Rect(box.x + risen.x, box.y + risen.y, box.width, box.height));
+
+        GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+        for (int i = 0; i < inTheWay.Count; i++)
+            inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
+        var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
+        var step = SpeechBubble.FreeStep(path, room, inTheWay, path.Center);
+        if (step == Vector2.Zero)
+            return Vector3.Zero;
+        var from = box.Center;
+        return holder.TransformPoint(holder.ScreenToLocal(from + step))
+            - holder.TransformPoint(holder.ScreenToLocal(from));
     }
 
     public static Vector3 GetVisualTop(GameObject target)

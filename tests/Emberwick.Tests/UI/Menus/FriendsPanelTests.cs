@@ -285,4 +285,29 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.False(search.loadingFlame.ActiveSelf);
         Assert.Null(search.searchResult);
     }
+
+    /// <summary>
+    /// Opened by pad, Find a friend's buttons stood out of the arrows' reach once the keys took over to type the name:
+    /// Down from the name box rang nothing, and a found player could not be asked by the keys.
+    /// </summary>
+    [Fact]
+    public void Find_a_friend_opened_by_pad_lets_the_arrows_ring_its_buttons_once_the_keys_take_over()
+    {
+        game.TakeUpThePad();
+        Hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = Hud.friendsSearchUI;
+
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("Wren"));
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+        Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+
+        var buttons = new[] { search.sendRequestButton, search.searchButton, search.backButton };
+        Assert.Contains(EventSystem.Selected, buttons.Select(button => button.btn.GameObject));
+    }
 }

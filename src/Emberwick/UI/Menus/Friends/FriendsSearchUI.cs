@@ -210,9 +210,6 @@ public sealed class FriendsSearchUI : Behaviour
 
     void SetUpButtons()
     {
-        // A pad presses each by its own button; on the keys the arrows ring them from the name box, and Enter presses.
-        foreach (var button in (InfoPanelActionButton[])[sendRequestButton, searchButton, backButton])
-            button.btn.IsNavigable = !MenuInput.IsUsingGamepad;
         var actions = MenuInput.Actions;
         sendRequestButton.Show(
             Tr._f("UI/Friends/Search/Button/Send"),
@@ -266,6 +263,10 @@ public sealed class FriendsSearchUI : Behaviour
             return;
 
         namedKeys = named;
+        // A pad presses each by its own button; on the keys the arrows ring them from the name box, and Enter presses,
+        // though the panel was opened by pad and the keys took over to type the name.
+        foreach (var button in (InfoPanelActionButton[])[sendRequestButton, searchButton, backButton])
+            button.btn.IsNavigable = !named.OnPad;
         Caption(sendRequestButton, "UI/Friends/Search/Button/Send", actions.FriendSendRequest, named.Send);
         Caption(searchButton, "UI/Friends/Search/Button/Search", actions.FriendSearchButton, named.Search);
         Caption(backButton, "UI/Friends/Search/Button/Back", actions.FriendBackButton, named.Back);

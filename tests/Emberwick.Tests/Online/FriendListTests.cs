@@ -106,7 +106,7 @@ public sealed class FriendListTests : IDisposable
     }
 
     [Theory]
-    [InlineData("<color=#f00>Ash</color>", "‹color=#f00›Ash‹/color›")]
+    [InlineData("<color=#f00>Ash</color>", "‹color=#f00›Ash‹∕color›")]
     [InlineData("*Bo*", "∗Bo∗")]
     [InlineData("Cy", "Cy")]
     public void A_players_name_never_reads_as_markup(string chosen, string shown) =>

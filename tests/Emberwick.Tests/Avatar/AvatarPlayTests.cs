@@ -238,14 +238,7 @@ public sealed class AvatarPlayTests
     public void The_prompt_for_a_spirit_behind_the_fire_does_not_lie_on_the_fire(float x, float behind)
     {
         using var game = TestGame.Start();
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Spirit.activeSpirits.TryGetValue(new ConfigID("bear_zivuva"), out var spirit)
-            && spirit.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
-        var zivuva = Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var zivuva = game.MeetZivuva();
         var fire = World.Instance.fire!;
         FaceRight(game);
         // She would potter off while the prompt waits its usual while.

@@ -5,8 +5,6 @@ namespace Emberwick.Tests;
 /// <summary>Where a spirit comes to rest as she potters about the camp.</summary>
 public sealed class SpiritWanderTests : IDisposable
 {
-    static readonly ConfigID Zivuva = new("bear_zivuva");
-
     readonly TestGame game = TestGame.Start();
 
     public void Dispose() => game.Dispose();
@@ -21,14 +19,7 @@ public sealed class SpiritWanderTests : IDisposable
     [Fact]
     public void Zivuva_pottering_about_the_camp_stops_clear_of_the_mailbox_and_of_the_avatar_at_it()
     {
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Spirit.activeSpirits.TryGetValue(Zivuva, out var spirit)
-            && spirit.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
-        var zivuva = Spirit.activeSpirits[Zivuva];
+        var zivuva = game.MeetZivuva();
         var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
         var post = mailbox.GetComponentInChildren<InteractionPosition>()!.Transform.Position;
         Avatar.WarpToPosition(zivuva.tetherPosition + Vector3.Left * 6);

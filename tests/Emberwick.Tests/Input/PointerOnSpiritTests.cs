@@ -5,8 +5,6 @@ namespace Emberwick.Tests;
 /// <summary>Clicks on a spirit from across the camp, as the window delivers them.</summary>
 public sealed class PointerOnSpiritTests : IDisposable
 {
-    static readonly ConfigID Zivuva = new("bear_zivuva");
-
     readonly TestGame game = TestGame.Start();
 
     public void Dispose() => game.Dispose();
@@ -16,14 +14,7 @@ public sealed class PointerOnSpiritTests : IDisposable
     /// <summary>Zivuva come to the lit camp, with her bubble up, and the avatar a good way off to her left.</summary>
     Spirit ZivuvaFromAfar()
     {
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Spirit.activeSpirits.TryGetValue(Zivuva, out var spirit)
-            && spirit.IsFullyInitialized
-            && !World.Instance.fire!.IsBusy
-            && !GameUI.Instance.InDialog()
-        );
-        var zivuva = Spirit.activeSpirits[Zivuva];
+        var zivuva = game.MeetZivuva();
         Avatar.WarpToPosition(zivuva.Transform.Position + Vector3.Left * 6);
         game.StepUntil(() => !zivuva.IsBusy() && !Avatar.actionsController.HasAnyActions());
         zivuva.speechBubbleWithTemporaryHide.ShowAttention();

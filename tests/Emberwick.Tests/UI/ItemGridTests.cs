@@ -92,6 +92,43 @@ public sealed class ItemGridTests : IDisposable
         Assert.Equal(3, Backpack.SlotDisplayOrder[endsAt]?.amount);
     }
 
+    /// <summary>
+    /// With the storage open, a carrot picked and then a honey cake: the card shows the cake, its picture and its words,
+    /// and its title names the cake first, not the carrot over the cake's picture. The cake picked, then the carrot,
+    /// then the cake tapped again, which unpicks it: the card shows the carrot, the one thing its button stores.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        new[] { 7, 8 },
+        "Honey Cake and 1 more",
+        "Baked for homecomings. The tin has been waiting a long time."
+    )]
+    [InlineData(new[] { 8, 7, 8 }, "Carrot", "Said to help you see in the dark. A lantern helps more.")]
+    public void A_card_for_picked_things_is_titled_and_shown_for_what_its_button_takes(
+        int[] taps,
+        string title,
+        string words
+    )
+    {
+        Backpack.AddItem(BareGame.New("carrot"), 1, true, 7);
+        Backpack.AddItem(BareGame.New("honey_cake"), 1, true, 8);
+        Hud.storageUI.Open();
+        game.Step(0.5f);
+        foreach (int slot in taps)
+            game.Click(VisibleUI.VisibleRect(Hud.inventory.GetElementForIndex(slot)!.RectTransform)!.Value.Center);
+
+        var card = VisibleUI
+            .List()
+            .Where(element => element.Object.Transform.IsChildOf(Hud.infoPanel.Transform))
+            .ToList();
+        Assert.Contains(card, element => element.Text == words);
+        Assert.Contains(card, element => string.Equals(element.Text, title, StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(taps.Length == 2 ? [7, 8] : [7], Picked());
+
+        int[] Picked() =>
+            [.. Hud.inventory.selectedItems.Select(element => Hud.inventory.GetIndexForElement(element)).Order()];
+    }
+
     [Fact]
     public void With_the_keys_only_the_grid_that_holds_the_ring_names_the_sort_key()
     {

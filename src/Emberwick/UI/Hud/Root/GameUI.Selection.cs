@@ -48,10 +48,13 @@ public sealed partial class GameUI
         InventoryElement? element
     )
     {
-        if (itemContainerUI == null || element == null || element.slot is not { item: { } item } slot)
+        if (itemContainerUI == null || element == null || element.slot?.item == null)
             return null;
 
         var selection = new ItemSelection(itemContainerUI, element);
+        element = selection.Shown;
+        if (element.slot is not { item: { } item } slot)
+            return null;
         string Describe() => itemContainerUI.multiselectMenuDetails?.extraInfoPanelDesc?.Invoke(selection.Slots) ?? "";
         if (item.CreateInspectInfo(Describe(), quantity: slot.amount) is not { } info)
             return null;

@@ -25,10 +25,23 @@ sealed class ItemSelection
     public bool IsSeveral { get; }
     public bool IsOnlyPreviewed { get; }
 
-    /// <summary>"12 sticks", or "12 sticks and 2 more" when there are other kinds too.</summary>
+    /// <summary>
+    /// The element whose picture and words the card shows: the one tapped while it is among those picked, else the
+    /// first of them, which its buttons act on. A tap that unpicks a thing leaves the card on what is still picked.
+    /// </summary>
+    public InventoryElement Shown =>
+        Elements.Contains(Tapped)
+            ? Tapped
+            : Elements.Find(element => element != null && element.slot?.item != null) ?? Tapped;
+
+    /// <summary>
+    /// "12 sticks", or "12 sticks and 2 more" when there are other kinds too, the shown kind named first so that the
+    /// title names what the card's picture is of.
+    /// </summary>
     public string Summarize()
     {
-        var kinds = Slots.GroupBy(slot => slot.item.configID).ToList();
+        var shown = Shown.slot?.item?.configID;
+        var kinds = Slots.GroupBy(slot => slot.item.configID).OrderByDescending(kind => kind.Key == shown).ToList();
         string first = kinds[0].Key.GetItemName(kinds[0].Sum(slot => slot.amount));
         return kinds.Count == 1
             ? first

@@ -25,5 +25,15 @@ static class PadHint
             ) ?? "";
     }
 
+    /// <summary>Only the keys need telling that the arrows move what is being set down, not the avatar.</summary>
+    public static IEnumerable<string> MoveKeys()
+    {
+        if (AreKeysInUse)
+            yield return Tr._(
+                "UI/KeyboardHints/Move",
+                Tr.P("MoveKeys", InputActionsController.KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? ""))
+            ) ?? "";
+    }
+
     static bool AreKeysInUse => Main.Instance.inputActionsController is { IsUsingKeys: true, IsUsingGamepad: false };
 }

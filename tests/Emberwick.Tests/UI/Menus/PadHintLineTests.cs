@@ -114,4 +114,36 @@ public sealed class PadHintLineTests : IDisposable
                 Assert.Equal(width / 2f, strip.Center.x, 1f);
         }
     }
+
+    /// <summary>
+    /// A candle jar set down by the keys from the backpack: the closing backpack put the line of keys away as it came,
+    /// and under the Cancel button was where it stood, so only "[R] Turn" said anything, and not how to move the jar, set
+    /// it down or stop. The line shows, beside the button, naming the arrows too, and the button names its key.
+    /// </summary>
+    [Fact]
+    public void Placing_by_the_keys_names_the_keys_that_move_place_and_cancel_and_none_lies_under_the_cancel_button()
+    {
+        var hud = GameUI.Instance;
+        var jar = new ConfigID("lamp_candle_jar");
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(jar), 1);
+        game.Step(1);
+        game.Press(Key.I);
+        game.Step(1);
+        hud.inventory.OnClick(
+            hud.inventory.GetComponentsInChildren<InventoryElement>().First(slot => slot.slot?.item.configID == jar),
+            1
+        );
+        game.Step(0.5);
+        Assert.Contains(VisibleUI.List(), shown => shown.Text == "[ENTER] Decorate");
+        game.Press(Key.Enter);
+        game.Step(3);
+        Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
+
+        var line = Assert.Single(VisibleUI.List(), shown => shown.Text.Contains("Place"));
+        Assert.Contains("[ARROWS] Move", line.Text);
+        Assert.Contains("[ENTER] Place", line.Text);
+        Assert.Contains("[ESCAPE] Back", line.Text);
+        Assert.False(line.IsCovered, "the line lies under the Cancel button");
+        Assert.Contains(VisibleUI.List(), shown => shown.Control != null && shown.Text == "[ESCAPE] Cancel");
+    }
 }

@@ -73,7 +73,7 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
             return false;
 
         var buttons = PadHint.Controls.Placement;
-        hints = [PadHint.For("UI/GamepadHints/HUD/PlaceHere", "PlaceButton", buttons.Place)];
+        hints = [.. PadHint.MoveKeys(), PadHint.For("UI/GamepadHints/HUD/PlaceHere", "PlaceButton", buttons.Place)];
         if (FeatureFlags.IsFlagEnabled(RotateFlag))
             hints.Add(PadHint.For("UI/GamepadHints/HUD/Rotate", "RotateButton", buttons.Rotate));
         hints.Add(PadHint.For("UI/GamepadHints/Back", "CloseButton", buttons.Cancel));

@@ -19,6 +19,9 @@ public sealed partial class GameUI
     public GameObject DebugMenuButton = null!;
     public GameObject PlacementCancel = null!;
     public Button PlacementCancelButton = null!;
+
+    /// <summary>Pixels from the foot of the screen to that of placing's Cancel button: the hints' line fits under it.</summary>
+    const float PlacementCancelLift = 56;
     public QuestList questList = null!;
     public ItemNotifications itemNotifications = null!;
     public SaveFeedbackUI savingFeedbackIcon = null!;
@@ -121,8 +124,13 @@ public sealed partial class GameUI
                 Hideable(HideableHUDElements.QuestLog, questList = QuestList.Build())
                     .At(Anchor.TopRight, Theme.Margin, 104),
                 Overlay(
-                        Row(PlacementCancelButton = PillButton("", Theme.Secondary).Term(TrKey.UI_General_Cancel))
-                            .At(Anchor.Bottom, Theme.Margin)
+                        Row(
+                                PlacementCancelButton = PillButton("", Theme.Secondary)
+                                    .Term(TrKey.UI_General_Cancel)
+                                    .ShowingKey(input => input.controls.Placement.Cancel)
+                            )
+                            // Above the line of hints, which names the keys or buttons that place, turn and stop.
+                            .At(Anchor.Bottom, PlacementCancelLift)
                             .As(out PlacementCancel)
                     )
                     .With(out bottomTextWithSlots.otherBottomUICanvasGroup)

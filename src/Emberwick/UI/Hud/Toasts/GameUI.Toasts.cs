@@ -74,6 +74,10 @@ public sealed partial class GameUI
         return ++showingTextID;
     }
 
+    /// <summary>Whether the line of hints still shows the text that was given this number.</summary>
+    public bool IsShowingButtonHintText(int textID) =>
+        gamepadButtonHint != null && gamepadButtonHint.isShowing && textID == showingTextID;
+
     public void HideButtonHintText(bool immediate = false, int onlyForTextID = AnyText)
     {
         if (gamepadButtonHint != null && (onlyForTextID == AnyText || onlyForTextID == showingTextID))

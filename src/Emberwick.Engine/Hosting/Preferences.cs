@@ -144,14 +144,17 @@ public static class Preferences
     /// </summary>
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    /// <summary>A file kept before they were written so keeps the mode it had; it is narrowed when it is read.</summary>
+    /// <summary>
+    /// A file kept before they were written so keeps the mode it had; it is narrowed when it is read. A link is left
+    /// alone, since narrowing it would narrow whatever it points at: the next save puts a file of their own in its place.
+    /// </summary>
     static void KeepToOwner()
     {
         if (OperatingSystem.IsWindows())
             return;
         try
         {
-            if ((File.GetUnixFileMode(FilePath) & ~OwnerOnly) != 0)
+            if (new FileInfo(FilePath).LinkTarget is null && (File.GetUnixFileMode(FilePath) & ~OwnerOnly) != 0)
                 File.SetUnixFileMode(FilePath, OwnerOnly);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -79,6 +79,22 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Fact]
+    public void Preferences_that_are_a_link_leave_what_it_points_at_as_it_was()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode ForAll =
+            UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        string elsewhere = Path.Combine(Host.DataFolder, "someone-elses.json");
+        File.WriteAllText(elsewhere, """{"volume": 0.5}""");
+        File.SetUnixFileMode(elsewhere, ForAll);
+        File.CreateSymbolicLink(FilePath, elsewhere);
+
+        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+        Assert.Equal(ForAll, File.GetUnixFileMode(elsewhere));
+    }
+
+    [Fact]
     public void A_full_disk_keeps_the_old_preferences_and_leaves_no_draft()
     {
         Preferences.SetFloat("volume", 0.5f);

@@ -89,4 +89,22 @@ public sealed class PostByKeysTests : IDisposable
         Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
         Assert.Same(letter, Assert.Single(post.Messages));
     }
+
+    /// <summary>
+    /// The post keeps its least number of slots, empty ones included, since it narrowed to four a row: fifteen left a
+    /// hole at the end of its last row, where a slot looked lost.
+    /// </summary>
+    [Fact]
+    public void The_posts_slots_fill_every_row_they_stand_in()
+    {
+        OpenPostByKeysOn(Parcel());
+
+        var rows = GameUI
+            .Instance.inboxUI.GetComponentsInChildren<InboxUIItem>()
+            .GroupBy(slot => MathF.Round(slot.RectTransform.ScreenRect.Center.y))
+            .Select(row => row.Count())
+            .ToList();
+        Assert.True(rows.Count > 1, $"{rows.Count} row");
+        Assert.All(rows, count => Assert.Equal(rows[0], count));
+    }
 }

@@ -52,6 +52,50 @@ public sealed class ToolsByKeysTests : IDisposable
         Assert.Same(pickaxe, Ringed());
     }
 
+    /// <summary>
+    /// One tool, a row and a half of them, and more than the panel holds: the panel is as tall as its rows of tools
+    /// and no taller, up to the height at which it scrolls instead.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 2)]
+    [InlineData(40, 0)]
+    public void The_tools_panel_is_as_tall_as_its_rows_of_tools(int count, int rows)
+    {
+        var bag = GameState.Current.Player.Inventory;
+        var tools = ConfigData
+            .collectableItems.Values.Where(item => item.IsTagMatch("tool", ignoreRecipes: true))
+            .ToList();
+        for (int i = 0; i < count; i++)
+            bag.AddItem(
+                Item.NewCollectable(tools[i % tools.Count].configID),
+                1,
+                true,
+                InventoryList.GetQuickBarCount() + i
+            );
+        game.Step(1);
+        game.Press(Key.Tab);
+        game.Step(1);
+        var hud = GameUI.Instance.inventory;
+        Assert.True(hud.IsShowingQuickEquip);
+
+        var panel = hud.PanelRect.ScreenRect;
+        var shown = hud.GetComponentsInChildren<InventoryElement>()
+            .Where(element => element.GameObject.ActiveInHierarchy && element.slot != null)
+            .Select(element => element.RectTransform.ScreenRect)
+            .Where(slot => panel.Overlaps(slot))
+            .ToList();
+        Assert.NotEmpty(shown);
+        float lowest = shown.Min(slot => slot.YMin);
+        if (rows > 0)
+        {
+            Assert.Equal(rows, shown.Select(slot => MathF.Round(slot.YMin)).Distinct().Count());
+            Assert.InRange(lowest - panel.YMin, 0, 30);
+        }
+        else
+            Assert.Equal(ConfigData.platformSpecific.quickEquipGridHeight, hud.PanelRect.Height, 1f);
+    }
+
     /// <summary>The hose's own key, pressed with the tools open on it alone: it goes to her hand and the tools close,
     /// as a tap on it would close them, rather than standing open and empty.</summary>
     [Fact]

@@ -205,7 +205,9 @@ public sealed partial class InventoryList
         float barRoom = scrolls ? settings.scrollBarPadding : 0;
         var size = new Vector2(
             settings.itemGridFullWidth - settings.scrollBarPadding + barRoom,
-            isShowingQuickEquip ? settings.quickEquipGridHeight : settings.itemGridFullHeight
+            isShowingQuickEquip
+                ? MathF.Min(settings.quickEquipGridHeight, header + ToolRowsHeight())
+                : settings.itemGridFullHeight
         );
 
         expandedGridPanel.Size = size;
@@ -214,6 +216,23 @@ public sealed partial class InventoryList
         scrollRect.Viewport.OffsetMax = new Vector2(-barRoom, 0);
         scrollRect.Vertical = scrolls || isShowingQuickEquip;
         return size;
+    }
+
+    /// <summary>
+    /// How tall the rows of the tools shown take the grid, with the room below them: the panel is no taller than its
+    /// tools, and scrolls once they are more than its height holds.
+    /// </summary>
+    float ToolRowsHeight()
+    {
+        var slots = myInventory.SlotDisplayOrder;
+        int shown = 0;
+        for (int i = GetQuickBarCount(); i < slots.Length; i++)
+            if (currentFilter?.Invoke(slots[i], i) ?? true)
+                shown++;
+        int columns = Math.Max(1, itemGridExpanded.Columns);
+        int rows = Math.Max(1, (shown + columns - 1) / columns);
+        var grid = itemGridExpanded;
+        return rows * grid.CellSize.y + (rows - 1) * grid.Spacing.y + grid.Padding.Top + grid.Padding.Bottom + 16;
     }
 
     void ShowAsOpen(bool open)

@@ -43,6 +43,8 @@ public sealed partial class InventoryList : ItemContainerUI
         Hud.CloseGroundInspect();
         Hud.ClearItemSelection();
         setTitle(titleOverride ?? Tr._(titleLocTermID));
+        // The tools are counted before the panel is sized to them.
+        currentFilter = filters is [var first, ..] ? QuickEquipFilter(first.tags) : null;
         Unfold();
         StartGamepadCapture(GetQuickBarCount());
 
@@ -52,7 +54,6 @@ public sealed partial class InventoryList : ItemContainerUI
         GameEvents.UsingUI.Invoke();
         Hud.SetHUDElementVisibility(false, HiddenWhileOpen);
 
-        currentFilter = filters is [var first, ..] ? QuickEquipFilter(first.tags) : null;
         usingDragAndDrop = !isShowingQuickEquip;
         Refresh();
     }

@@ -104,6 +104,48 @@ public sealed class RequestLetterTests : IDisposable
         Assert.Single(Finish(wren.ListFriendIncomingRequests()), asker => asker.Name == online.sessionPlayerHandle);
     }
 
+    /// <summary>
+    /// With the pad, the ring rests on the name box, and Ⓐ there takes the box: after "Found them!" that press greyed
+    /// "Ⓐ Send request" out again instead of sending. Taken up in the middle of the panel, the keys then reached no button
+    /// at all, as the panel had opened for the pad.
+    /// </summary>
+    [Theory]
+    [InlineData("pad")]
+    [InlineData("keys after the pad")]
+    public void A_friend_found_is_asked_by_the_button_that_the_panel_names(string how)
+    {
+        InFrames();
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var online = MultiplayerManager.mainInstance!;
+        var wren = SignUp("Wren");
+        var host = (HeadlessHost)Runtime.Host;
+
+        game.TakeUpThePad();
+        GameUI.Instance.ToggleFriendsSearchUI();
+        game.Step(0.1);
+        host.Send(HostEvent.ForText("Wren"));
+        if (how == "pad")
+        {
+            // Typed on a keyboard beside the pad: Enter ends the typing and searches, and the pad is taken up again.
+            game.Press(Key.Enter);
+            Await(() => Shown("Found them!"));
+            game.NudgeThePad();
+            game.Press(PadButton.South);
+        }
+        else
+        {
+            game.Press(Key.Enter);
+            Await(() => Shown("Found them!"));
+            game.Press(Key.DownArrow);
+            game.Press(Key.Enter);
+        }
+
+        Assert.True(Shown("Your request is on its way."));
+        Await(() =>
+            Finish(wren.ListFriendIncomingRequests()).Exists(asker => asker.Name == online.sessionPlayerHandle)
+        );
+    }
+
     [Fact]
     public void A_gift_sent_to_a_friend_says_it_is_on_its_way_and_reaches_them()
     {

@@ -81,6 +81,7 @@ public sealed class FriendsSearchUI : Behaviour
     {
         GameObject.SetActive(true);
         MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
+        MenuInput.Controller.OrNull()?.UINavigateEvent.AddListener(OnNavigate);
         SetUpButtons();
         sendRequestButton.Interactable = false;
         Tr.Set(titleText, Tr._f("UI/Friends/Search/Profession"));
@@ -115,11 +116,28 @@ public sealed class FriendsSearchUI : Behaviour
         namedKeys = null;
         outputTxt.Text = "";
         MenuInput.Navigator?.EndGamepadNavCapture(this);
+        MenuInput.Controller.OrNull()?.UINavigateEvent.RemoveListener(OnNavigate);
     }
+
+    /// <summary>
+    /// An arrow that takes the keys up from the pad moves the ring in this very press, before the frame would notice
+    /// the change: the buttons must be ringable for it.
+    /// </summary>
+    void OnNavigate(Vector2 direction) => NameKeys();
 
     public void StartInput() => inputField.Select();
 
-    public void OnSelect(string text) => sendRequestButton.Interactable = false;
+    public void OnSelect(string text)
+    {
+        // With the pad, Ⓐ is the send button's, as its caption says: the ring resting on the name box must not take
+        // that press for itself and hold the request back.
+        if (MenuInput.IsUsingGamepad && sendRequestButton.Interactable && MenuInput.Actions.FriendSendRequest.IsPressed)
+        {
+            inputField.Unfocus();
+            return;
+        }
+        sendRequestButton.Interactable = false;
+    }
 
     public void Search()
     {

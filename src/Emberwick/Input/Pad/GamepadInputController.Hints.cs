@@ -96,8 +96,9 @@ public sealed partial class GamepadInputController
             return;
         if (hinter is { ForceTipUpdate: true })
             ClearHUDPrompts();
-        // A closing grid or menu puts the whole line away, also when it shows these hints, which then come again.
-        if (IsShowingHint && !hud.IsShowingButtonHintText(showingHintID))
+        // A closing grid or menu puts the whole line away, also when it shows these hints, which then come again;
+        // a menu that writes its own on the line keeps it.
+        if (IsShowingHint && !hud.IsShowingButtonHintText())
             showingHintID = NoHint;
         if (IsShowingHint)
             return;

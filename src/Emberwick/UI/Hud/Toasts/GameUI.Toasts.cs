@@ -74,9 +74,8 @@ public sealed partial class GameUI
         return ++showingTextID;
     }
 
-    /// <summary>Whether the line of hints still shows the text that was given this number.</summary>
-    public bool IsShowingButtonHintText(int textID) =>
-        gamepadButtonHint != null && gamepadButtonHint.isShowing && textID == showingTextID;
+    /// <summary>Whether the line of hints shows anything, whoever's text it is.</summary>
+    public bool IsShowingButtonHintText() => gamepadButtonHint != null && gamepadButtonHint.isShowing;
 
     public void HideButtonHintText(bool immediate = false, int onlyForTextID = AnyText)
     {

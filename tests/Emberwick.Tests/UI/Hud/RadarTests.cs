@@ -114,6 +114,50 @@ public sealed class RadarTests : IDisposable
         Assert.True(Vector2.Distance(at, point) < 160, $"the pointer at {at} far from the hint at {point}");
     }
 
+    /// <summary>
+    /// Something far off to the left, and a spirit standing by the slots where the pointer comes to rest: the pointer
+    /// stands clear of her face rather than over it.
+    /// </summary>
+    [Fact]
+    public void A_pointer_at_something_far_off_keeps_off_the_faces_in_view()
+    {
+        var zivuva = game.MeetZivuva();
+        var caller = Call(RadarTargetType.Companion, 0);
+        caller.MoveTo(GameUI.avatarPosition + Vector3.Left * 60);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+        var rest = Centre(indicator);
+
+        var camera = Main.Instance.cameraController;
+        var figure = zivuva;
+        Rect face = default;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            face = FaceOf(figure.GameObject);
+            var feet = camera.WorldToScreenPoint(figure.Transform.Position);
+            var shift = new Vector3(rest.x - face.Center.x, rest.y - face.Center.y, 0);
+            if (frame < 10)
+                figure.Transform.Position = camera.ScreenToWorldPoint(feet + shift);
+            game.Step(1 / 30.0);
+        }
+        face = FaceOf(figure.GameObject);
+        var at = Centre(indicator);
+        var badge = new Rect(at.x - 30, at.y - 30, 60, 60);
+        Assert.True(!indicator.isShown || !badge.Overlaps(face), $"the pointer at {badge} over the face at {face}");
+
+        static Rect FaceOf(GameObject figure)
+        {
+            var box = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(figure));
+            return new Rect(
+                box.Center.x - box.width / 4,
+                box.YMin + box.height * 0.45f,
+                box.width / 2,
+                box.height * 0.35f
+            );
+        }
+    }
+
     static Vector2 Centre(RadarIndicator indicator) => ((RectTransform)indicator.Transform).ScreenRect.Center;
 
     static RadarTargetConfig Rank(string yaml) => BareGame.Read<RadarTargetConfig>(yaml);

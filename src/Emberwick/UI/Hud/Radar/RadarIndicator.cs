@@ -1,5 +1,6 @@
 using Emberwick.Config;
 using Emberwick.Game;
+using Emberwick.Island;
 using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;
@@ -94,9 +95,9 @@ public sealed class RadarIndicator : Behaviour
 
     /// <summary>
     /// Along the edge of the screen lie the buttons, the quest icons and the backpack's slots, and a quest's details
-    /// stand out from them: the pointer comes in from the edge, towards the middle, until it is clear of them all. In
-    /// the middle stands the avatar, whom a pointer at something beside her would cover: it goes out past her instead,
-    /// towards what it points at.
+    /// stand out from them: the pointer comes in from the edge, towards the middle, until it is clear of them all, and
+    /// of the faces of the spirits and the fire in view, which it would hide. In the middle stands the avatar, whom a
+    /// pointer at something beside her would cover: it goes out past her instead, towards what it points at.
     /// </summary>
     float ClearOfTheInterface(Vector2 origin, Vector2 direction, float reach, float edge)
     {
@@ -106,6 +107,13 @@ public sealed class RadarIndicator : Behaviour
             && Main.Instance.cameraController != null
         )
             keepOut.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+        SpeechBubble.CollectFaces(keepOut);
+        if (
+            World.HasInstance
+            && World.Instance.fire is { } fire
+            && GameUI.FigureOf(fire.GameObject) is { IsVisible: true } flame
+        )
+            keepOut.Add(SpeechBubble.ScreenBoxOf(flame.Bounds));
         for (float along = reach; along >= 0; along -= StepIn)
             if (IsClear(along))
                 return along;

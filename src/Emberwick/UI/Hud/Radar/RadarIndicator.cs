@@ -79,7 +79,7 @@ public sealed class RadarIndicator : Behaviour
 
         bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
         UpdateShownState(
-            isWanted && !GameUI.Instance.IsAnyModalUIOpen() && !IsOverTip(),
+            isWanted && !GameUI.Instance.IsAnyModalUIOpen() && !IsOverTip,
             initSetup: false,
             config.fancyShowAnimation
         );
@@ -132,19 +132,22 @@ public sealed class RadarIndicator : Behaviour
 
     /// <summary>A tip, or a bubble's words (a warning rising from a lamp, the avatar's own), is read first: the
     /// pointer waits rather than sit on them.</summary>
-    bool IsOverTip()
+    bool IsOverTip
     {
-        var hud = GameUI.Instance;
-        // As it bounces in it is drawn far larger for a moment: it is where it comes to rest that counts, or its own
-        // bounce would hide it again from everything about.
-        var centre = ((RectTransform)Transform).ScreenRect.Center;
-        var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
-        var toast = hud.bottomTextWithSlots;
-        return (toast.IsShowing() && Overlaps(toast.root.RectTransform.ScreenRect, here))
-            || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))
-            || Tutorializer.AnyMessageOver(here)
-            || SpeechBubble.AnyShownOver(here)
-            || keepOut.Exists(panel => Overlaps(panel, here));
+        get
+        {
+            var hud = GameUI.Instance;
+            // As it bounces in it is drawn far larger for a moment: it is where it comes to rest that counts, or its own
+            // bounce would hide it again from everything about.
+            var centre = ((RectTransform)Transform).ScreenRect.Center;
+            var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
+            var toast = hud.bottomTextWithSlots;
+            return (toast.IsShowing() && Overlaps(toast.root.RectTransform.ScreenRect, here))
+                || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))
+                || Tutorializer.AnyMessageOver(here)
+                || SpeechBubble.AnyShownOver(here)
+                || keepOut.Exists(panel => Overlaps(panel, here));
+        }
     }
 
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;

@@ -109,6 +109,7 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
         AudioEvents.PlayUITakeOffClothing();
         Hud.shopUI.UpdateButtons();
         Player.AvatarClothing.ClearPreviewClothing();
+        Hud.shopUI.ShowRingedInfoAgain();
     }
 
     static void PutOn(Item item)
@@ -116,6 +117,7 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
         Player.AvatarClothing.WearClothingItem(item);
         AudioEvents.PlayUIPutOnClothing();
         Hud.shopUI.UpdateButtons();
+        Hud.shopUI.ShowRingedInfoAgain();
     }
 
     void Pack(Item item, bool isWorn, Action? successCallback)

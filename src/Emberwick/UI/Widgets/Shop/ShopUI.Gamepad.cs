@@ -28,6 +28,16 @@ public sealed partial class ShopUI
         StartRoutine(ShowingInfoAgain(button));
     }
 
+    /// <summary>
+    /// By pad or keys, the ringed button's card comes again in the next frame, once the action that closed it is done,
+    /// so that the ring that stays on it has a card to press.
+    /// </summary>
+    public void ShowRingedInfoAgain()
+    {
+        if (MenuInput.IsUsingButtons && isOpen && GridInput.Focused<ShopItem>() is { } ringed)
+            StartRoutine(ShowingInfoAgain(ringed));
+    }
+
     public void OnGamepadCancel()
     {
         if (allowCloseWithCancel)

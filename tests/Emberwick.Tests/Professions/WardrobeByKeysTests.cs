@@ -1,0 +1,54 @@
+namespace Emberwick.Tests;
+
+/// <summary>The wardrobe of the mirror, played by the keys alone.</summary>
+public sealed class WardrobeByKeysTests : IDisposable
+{
+    static readonly ConfigID StrawHat = new("hat_straw");
+
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static GameUI Hud => GameUI.Instance;
+
+    static bool CardSays(string words) =>
+        VisibleUI.List().Exists(shown => shown.Control != null && shown.Text == words);
+
+    /// <summary>
+    /// Enter took the hat off and the card went, with the ring still on the hat, and the next Enter did nothing: the card
+    /// comes back, saying Wear, so that taking off and putting back on is Enter, Enter.
+    /// </summary>
+    [Fact]
+    public void Enter_on_the_ringed_hat_after_taking_it_off_shows_its_card_again_to_wear_it()
+    {
+        var player = GameState.Current.Player;
+        var wardrobe = player.GetStorageWithName("ClothingStorage")!;
+        var hat = Item.NewCollectable(StrawHat);
+        wardrobe.AddItem(hat, 1);
+        player.AvatarClothing.WearClothingItem(hat);
+        var avatar = Main.Instance.avatarController;
+        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
+        game.Step(0.5);
+
+        game.Press(Key.DownArrow);
+        mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single().OpenStorage();
+        game.Step(1);
+        Assert.True(Hud.shopUI.IsOpen);
+        // The ring comes to the hat, the only thing in the wardrobe, and its card with it.
+        for (int step = 0; step < 3 && !CardSays("[ENTER] Take off"); step++)
+        {
+            game.Press(Key.RightArrow);
+            game.Step(0.5);
+        }
+        Assert.True(CardSays("[ENTER] Take off"));
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.False(player.AvatarClothing.IsItemEquipped(hat));
+        Assert.True(CardSays("[ENTER] Wear"), "the ringed hat's card went with the hat, and Enter did nothing");
+
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.True(player.AvatarClothing.IsItemEquipped(hat));
+        Assert.True(CardSays("[ENTER] Take off"));
+    }
+}

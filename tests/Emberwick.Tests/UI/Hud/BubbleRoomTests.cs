@@ -434,6 +434,7 @@ public sealed class BubbleRoomTests : IDisposable
     [InlineData("search")]
     [InlineData("profile")]
     [InlineData("hand-over")]
+    [InlineData("item card")]
     public void A_bubble_beside_an_open_panel_stands_clear_of_its_edge(string menu)
     {
         var hud = GameUI.Instance;
@@ -469,6 +470,13 @@ public sealed class BubbleRoomTests : IDisposable
                 hud.ToggleEditProfileUI();
                 panels.Add(hud.editProfileUI.RectTransform);
                 panels.Add(hud.profilePanel.PanelDisplayer.GetContentsRect());
+                break;
+            case "item card":
+                hud.inventory.Open();
+                game.Step(0.5);
+                hud.PositionInfoPanel(Item.NewCollectable(new ConfigID("carrot")).CreateInspectInfo("")!);
+                panels.Add(hud.inventory.PanelRect);
+                panels.Add(hud.infoPanel.PanelDisplayer.GetContentsRect());
                 break;
             default:
                 hud.questTurnInUI.Open(

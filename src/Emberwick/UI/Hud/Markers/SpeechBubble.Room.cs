@@ -172,6 +172,7 @@ public sealed partial class SpeechBubble
             GameUI.Instance.GetDialog().CollectShown(overOwners);
             // A bubble half under an open menu's edge would peek out from under it.
             GameUI.Instance.CollectMenusBesideTheWorld(sidePanels);
+            GameUI.Instance.AddShownCards(sidePanels);
             taken.AddRange(sidePanels);
         }
         Tutorializer.CollectShownMessages(taken);

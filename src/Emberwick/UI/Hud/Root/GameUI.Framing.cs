@@ -299,6 +299,17 @@ public sealed partial class GameUI
         AddOtherMenusBesideTheWorld(into);
     }
 
+    /// <summary>
+    /// The cards open just now: a thing's in the backpack or the storage, one beside a thing on the ground, a profile's
+    /// there, or a badge's. A bubble beside one keeps off its edge, as it does off a menu's.
+    /// </summary>
+    public void AddShownCards(List<Rect> into)
+    {
+        foreach (var card in (ReadOnlySpan<InfoPanelUI>)[infoPanel, groundInspect, groundProfile, infoPanelCollection])
+            if (card.PanelDisplayer.IsDisplayOn() && card.PanelDisplayer.GameObject.ActiveInHierarchy)
+                into.Add(card.PanelDisplayer.GetContentsRect().ScreenRect);
+    }
+
     void AddOtherMenusBesideTheWorld(List<Rect> into)
     {
         if (friendsUI.IsOpen)

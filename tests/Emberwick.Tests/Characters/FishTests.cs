@@ -86,6 +86,31 @@ public sealed class FishTests : IDisposable
     }
 
     [Fact]
+    public void The_words_over_a_catch_held_up_leave_the_catch_in_sight()
+    {
+        var (fish, _) = CastNextTo();
+        game.StepUntil(() => fish.isBitingLure);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        fishing.FishingReelInPressed();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateShowFishAndWait);
+        game.Step(1);
+
+        var bubble = Avatar.speechBubble;
+        Assert.True(bubble.isShown);
+        Assert.StartsWith("Caught one:", bubble.bubbleText.Text);
+        var caught = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(fishing._inWorldFish!.GameObject));
+        var words = bubble.ShownScreenRect;
+        Assert.True(caught.width > 0 && caught.height > 0, $"{caught}");
+        Assert.False(
+            words.XMin < caught.XMax
+                && caught.XMin < words.XMax
+                && words.YMin < caught.YMax
+                && caught.YMin < words.YMax,
+            $"the words {words} over the catch {caught}"
+        );
+    }
+
+    [Fact]
     public void A_float_dropped_on_a_fish_scares_it_off_and_another_comes_in_time()
     {
         var fish = Fishes.spawnedFish[0];

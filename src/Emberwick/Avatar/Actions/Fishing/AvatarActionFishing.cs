@@ -69,6 +69,9 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
     /// <summary>The catch is held up, until a press puts it away.</summary>
     public bool showsCatch;
 
+    /// <summary>The fish held up over the avatar's head, while it is: the words about it keep off it.</summary>
+    public GameObject? CatchHeldUp => showsCatch && _inWorldFish.IsAlive() ? _inWorldFish.GameObject : null;
+
     /// <summary>A press to cast again came before the catch was held up; it puts the catch away at once.</summary>
     public bool _stowWhenShown;
     public Vector3 vel;

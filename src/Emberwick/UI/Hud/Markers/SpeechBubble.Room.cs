@@ -179,6 +179,7 @@ public sealed partial class SpeechBubble
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
         CollectAffectionBars(taken);
+        CollectTheCatchHeldUp(taken);
         Online.AstralProjection.CollectShownNames(taken);
         for (int i = 0; i < taken.Count; i++)
             taken[i] = taken[i].Inflated(ClearOfWords);
@@ -695,6 +696,21 @@ public sealed partial class SpeechBubble
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
             if (spirit != null && spirit.segmentedProgressBar != null)
                 spirit.segmentedProgressBar.CollectShown(into);
+    }
+
+    /// <summary>
+    /// The fish that the avatar holds up over her head to show what she caught: her words about it step off it, else
+    /// they stand right over the catch that they name.
+    /// </summary>
+    static void CollectTheCatchHeldUp(List<Rect> into)
+    {
+        if (
+            Main.HasInstance
+            && Main.Instance.avatarController?.actionsController.GetCurrent()
+                is Avatar.AvatarActionFishing { CatchHeldUp: { } fish }
+            && GameUI.FigureOf(fish) is { IsVisible: true } figure
+        )
+            into.Add(ScreenBoxOf(figure.Bounds));
     }
 
     /// <summary>The share of a figure's height, up from its feet, between which its face lies.</summary>

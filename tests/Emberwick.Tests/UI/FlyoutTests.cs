@@ -170,4 +170,60 @@ public sealed class FlyoutTests : IDisposable
 
         static float MiddleOf(SpeechBubble notice) => notice.GameObject.RectTransform!.ScreenRect.Center.x;
     }
+
+    /// <summary>
+    /// Her chapter begins or moves on, and her hearts and its name come up over her as the news of it rises from over
+    /// her head: however tall she is drawn, so wherever the news starts, on the hearts, on the name or between them, it
+    /// stands clear of both all the while it is there.
+    /// </summary>
+    [Theory]
+    [InlineData("hearts")]
+    [InlineData("name")]
+    [InlineData("between")]
+    public void News_of_a_spirits_chapter_stands_clear_of_her_hearts_and_the_chapters_name(string on)
+    {
+        var spirit = game.MeetZivuva();
+        var bar = spirit.segmentedProgressBar!;
+        bar.SetAffectionText("A Stranger with a Light");
+        bar.SetSegmentCount(4);
+        game.Step(0.5);
+        var hearts = bar.GameObject.RectTransform.ScreenRect;
+        var name = bar.affectionTierText!.RectTransform.ScreenRect;
+        float startAt = on switch
+        {
+            "hearts" => hearts.Center.y,
+            "name" => name.Center.y,
+            _ => (hearts.YMax + name.YMin) / 2,
+        };
+
+        // Where along the way up over her head a notice starts, in the window.
+        var camera = Main.Instance.cameraController;
+        var top = Flyout.GetVisualTop(spirit.GameObject);
+        float perUnit = camera.WorldToScreenPoint(top + FaceTowardsCamera.Up).y - camera.WorldToScreenPoint(top).y;
+        var probe = Flyout.ShowTemporarily(spirit.GameObject, "A little closer", default, 0);
+        float probeAt = probe.speechBubble.RectTransform.ScreenRect.Center.y;
+        probe.GameObject.DestroyProperly();
+
+        bar.ShowTemporarily(10);
+        var news = Flyout.ShowTemporarily(
+            spirit.GameObject,
+            Tr._f("spirit/onStoryChapterStarted"),
+            default,
+            (startAt - probeAt) / perUnit,
+            flyupDist: 0.25f
+        );
+        var barBoxes = new List<Rect>();
+        for (var frame = 0; frame < 30 * 4 && news.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            barBoxes.Clear();
+            bar.CollectShown(barBoxes);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.All(
+                barBoxes,
+                heartsOrName => Assert.False(box.Overlaps(heartsOrName), $"frame {frame}: {box} on {heartsOrName}")
+            );
+        }
+        Assert.Equal(2, barBoxes.Count);
+    }
 }

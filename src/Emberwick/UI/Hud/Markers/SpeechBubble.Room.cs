@@ -691,11 +691,11 @@ public sealed partial class SpeechBubble
     }
 
     /// <summary>The hearts over a spirit and the name of her chapter over them, which her own bubble keeps off too.</summary>
-    static void CollectAffectionBars(List<Rect> into)
+    internal static void CollectAffectionBars(List<Rect> into, bool evenFadingIn = false)
     {
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
             if (spirit != null && spirit.segmentedProgressBar != null)
-                spirit.segmentedProgressBar.CollectShown(into);
+                spirit.segmentedProgressBar.CollectShown(into, evenFadingIn);
     }
 
     /// <summary>

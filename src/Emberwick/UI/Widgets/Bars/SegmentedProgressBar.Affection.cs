@@ -15,12 +15,23 @@ public sealed partial class SegmentedProgressBar
     /// The screen boxes of the hearts and of the tier's name over them while they can be seen, which the bubbles over
     /// the island keep off.
     /// </summary>
-    public void CollectShown(List<Rect> into)
+    /// <param name="evenFadingIn">
+    /// Counts them from the moment they are asked to show, for a notice that starts beside them and stays where it
+    /// started, which would otherwise take the place they are about to fill.
+    /// </param>
+    public void CollectShown(List<Rect> into, bool evenFadingIn = false)
     {
-        if (!GameObject.ActiveInHierarchy || canvasGroup.Alpha <= 0)
+        bool comingIn = evenFadingIn && isShowing;
+        if (!GameObject.ActiveInHierarchy || (canvasGroup.Alpha <= 0 && !comingIn))
             return;
+        if (comingIn)
+            GameObject.RectTransform.RebuildLayout();
         into.Add(GameObject.RectTransform.ScreenRect);
-        if (affectionTierText is { } name && affectionTextCanvasGroup.Alpha > 0 && !string.IsNullOrEmpty(name.Text))
+        if (
+            affectionTierText is { } name
+            && (affectionTextCanvasGroup.Alpha > 0 || comingIn)
+            && !string.IsNullOrEmpty(name.Text)
+        )
             into.Add(name.RectTransform.ScreenRect);
     }
 

@@ -638,6 +638,59 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A spirit high in the view, as a talk's closer view shows one who stands beside the speaker: her hearts and her
+    /// chapter's name come down inside the window, still over her head, instead of being cut by its top edge; once
+    /// she stands lower they go back to their place.
+    /// </summary>
+    [Fact]
+    public void A_spirits_hearts_and_the_name_of_her_chapter_stay_inside_the_window()
+    {
+        var spirit = game.MeetZivuva();
+        var bar = spirit.segmentedProgressBar!;
+        bar.affectionTierText!.Text = "The Shore Lamps";
+        bar.affectionTextCanvasGroup.Alpha = 1;
+        bar.SetSegmentCount(3);
+        bar.ShowTemporarily(10);
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var feet = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+        var home = Spanned(bar);
+        var above = home.YMin - feet.y;
+
+        var raise = Screen.SafeArea.YMax + 12 - home.YMax;
+        MoveBy(raise);
+        game.Step(0.2);
+        var shown = Spanned(bar);
+        var head = camera.WorldToScreenPoint(spirit.speechBubbleTransform!.Position).y;
+        Assert.True(shown.YMax <= Screen.SafeArea.YMax, $"{shown} past the top of {Screen.SafeArea}");
+        Assert.True(shown.YMax >= Screen.SafeArea.YMax - 24, $"{shown} lowered further than it needed");
+        Assert.True(shown.YMin > head, $"{shown} down on her head at {head}");
+
+        MoveBy(-raise - 100);
+        game.Step(0.2);
+        feet = camera.WorldToScreenPoint(spirit.Transform.Position);
+        Assert.Equal(above, Spanned(bar).YMin - feet.y, 1f);
+
+        void MoveBy(float pixels)
+        {
+            var at = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+            spirit.Transform.Position +=
+                camera.ScreenToWorldPoint(new Vector3(at.x, at.y + pixels, 0))
+                - camera.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        }
+
+        static Rect Spanned(SegmentedProgressBar bar)
+        {
+            var boxes = new List<Rect>();
+            bar.CollectShown(boxes);
+            Assert.Equal(2, boxes.Count);
+            float x0 = boxes.Min(b => b.XMin),
+                y0 = boxes.Min(b => b.YMin);
+            return new Rect(x0, y0, boxes.Max(b => b.XMax) - x0, boxes.Max(b => b.YMax) - y0);
+        }
+    }
+
+    /// <summary>
     /// A hen's heart and the visitor's own bubble come right where a visiting friend's name shows, which is drawn over
     /// the bubbles beside it: both step off the name and stay whole, and the name is read too.
     /// </summary>

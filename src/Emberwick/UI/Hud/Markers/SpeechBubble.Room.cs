@@ -138,8 +138,8 @@ public sealed partial class SpeechBubble
     protected override void OnLateFrame() => LayOutOverTheIsland();
 
     /// <summary>
-    /// Lays out, once a frame, the words that stand over the island: the tips first, then the visitors' names, then
-    /// the bubbles, which keep off them. The canvases are brought up to date before, so that words which came in this
+    /// Lays out, once a frame, the words that stand over the island: the spirits' hearts, the tips, then the visitors'
+    /// names, then the bubbles, which keep off them. The canvases are brought up to date before, so that words which came in this
     /// very frame are read at their size and every box where it will be drawn: else a new bubble or tip could flash
     /// over something for the one frame.
     /// </summary>
@@ -149,6 +149,7 @@ public sealed partial class SpeechBubble
             return;
         laidOutInFrame = Time.Frame;
         Canvas.LayOutAll();
+        Characters.Spirit.KeepHeartsInView();
         Tutorializer.PlaceShownMessages();
         Online.AstralProjection.PlaceNames();
         LayOutShown();

@@ -67,10 +67,17 @@ public sealed class FlyoutTests : IDisposable
     [InlineData("clock", false)]
     [InlineData("bottom edge", false)]
     [InlineData("slots", true)]
+    [InlineData("badges", false)]
     public void News_from_a_thing_by_the_interface_rises_clear_of_it(string by, bool hudAway)
     {
         game.Step(0.5);
         var hud = GameUI.Instance;
+        if (by == "badges")
+        {
+            hud.ShowBadgesMenu(force: true);
+            game.Step(1);
+        }
+        var badges = hud.badgesParentMenuUI.PanelRect.ScreenRect;
         var backpack = (
             (RectTransform)hud.GetHudElementLocation(GameUI.HideableHUDElements.BackpackInventory)!
         ).ScreenRect;
@@ -80,6 +87,7 @@ public sealed class FlyoutTests : IDisposable
             "backpack" => new(backpack.XMax - 10, backpack.YMin + 10),
             "clock" => new(clock.Center.x + 40, clock.YMin - 70),
             "slots" => new(hud.inventory.QuickBarScreenRect.XMax + 60, hud.inventory.QuickBarScreenRect.Center.y),
+            "badges" => new(badges.XMax + 20, badges.YMax - 80),
             _ => new(Screen.Width * 0.5f, 4),
         };
         var lamp = new GameObject("Lamp");
@@ -98,6 +106,8 @@ public sealed class FlyoutTests : IDisposable
             if (!news.GameObject.ActiveInHierarchy)
                 break;
             hud.CollectShownCornerPanels(panels);
+            if (by == "badges")
+                panels.Add(hud.badgesParentMenuUI.PanelRect.ScreenRect);
             var box = news.speechBubble.RectTransform.ScreenRect;
             Assert.True(
                 box.XMin >= room.XMin && box.XMax <= room.XMax && box.YMin >= room.YMin && box.YMax <= room.YMax,

@@ -289,8 +289,8 @@ public sealed partial class GameUI
 
     /// <summary>
     /// The side panels, and the other menus that stand beside the world while one plays: the friends list, Find a
-    /// friend, the profile editor, the card of a friend or of a profile beside them, and the hand-over panel with what
-    /// it asks for. The words over the island keep off all of them.
+    /// friend, the profile editor, the card of a friend or of a profile beside them, the post, the badges, a profile's
+    /// picker, and the hand-over panel with what it asks for. The words over the island keep off all of them.
     /// </summary>
     public void CollectMenusBesideTheWorld(List<Rect> into)
     {
@@ -322,11 +322,22 @@ public sealed partial class GameUI
             into.Add(profilePanel.PanelDisplayer.GetContentsRect().ScreenRect);
         if (infoPanel.IsDisplayOn("friends") && infoPanel.PanelDisplayer.IsDisplayOn())
             into.Add(infoPanel.PanelDisplayer.GetContentsRect().ScreenRect);
+        if (inboxUI.IsOpen && inboxUI.GameObject.ActiveInHierarchy)
+            into.Add(inboxUI.RectTransform.ScreenRect);
+        AddGrid(badgesParentMenuUI.IsOpen, badgesParentMenuUI.PanelRect);
+        AddGrid(badgesChildMenuUI.IsOpen, badgesChildMenuUI.PanelRect);
+        AddGrid(iconSelectionUI.IsOpen, iconSelectionUI.PanelRect);
         if (questTurnInUI.IsOpen && questTurnInUI.GameObject.ActiveInHierarchy)
         {
             into.Add(questTurnInUI.RectTransform.ScreenRect);
             if (TurnInSidePanel.PanelDisplayer.IsDisplayOn())
                 into.Add(TurnInSidePanel.PanelDisplayer.GetContentsRect().ScreenRect);
+        }
+
+        void AddGrid(bool isOpen, RectTransform panel)
+        {
+            if (isOpen && panel.GameObject.ActiveInHierarchy)
+                into.Add(panel.ScreenRect);
         }
     }
 

@@ -236,4 +236,33 @@ public sealed class FlyoutTests : IDisposable
         }
         Assert.Equal(2, barBoxes.Count);
     }
+
+    /// <summary>
+    /// A badge's reward is collected in the badges panel, which stays open: the Glims it gives rise from the avatar
+    /// beside the panel, clear of it all the way, so that the player sees what they got.
+    /// </summary>
+    [Fact]
+    public void A_rewards_notice_rises_clear_of_the_open_badges_panel()
+    {
+        game.Step(0.5);
+        GameUI.Instance.ShowBadges("hearth", null);
+        game.Step(1);
+        var panel = GameUI.Instance.badgesChildMenuUI.PanelRect.ScreenRect;
+        var avatar = Main.Instance.cameraController.WorldToScreenPoint(
+            Main.Instance.avatarController.Transform.Position
+        );
+        Assert.True(
+            avatar.x > panel.XMax - 200 && avatar.x < panel.XMax + 100,
+            $"the avatar at {avatar}, the panel {panel}"
+        );
+
+        GameUI.Instance.itemNotifications.ShowFlyout(new ConfigID("coin_copper").FindItemConfig(), 50, "50 Glims");
+        var notice = Main.Instance.avatarController.aboveHeadContainer.GetComponentInChildren<SpeechBubble>()!;
+        for (var frame = 0; frame < 30 * 3 && notice.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            var box = notice.speechBubble.RectTransform.ScreenRect;
+            Assert.False(box.Overlaps(panel), $"frame {frame}: {box} under the panel {panel}");
+        }
+    }
 }

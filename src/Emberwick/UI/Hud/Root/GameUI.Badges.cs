@@ -60,20 +60,4 @@ public sealed partial class GameUI
         CloseAllFor(badgesChildMenuUI);
         badgesChildMenuUI.Show(categoryId, onBack);
     }
-
-    /// <summary>
-    /// The badges and the collections while they are open over the world, from which a reward is taken: its notice
-    /// rises from the avatar beside them.
-    /// </summary>
-    public void AddOpenRewardPanels(List<Rect> into)
-    {
-        if (badgesParentMenuUI.IsOpen)
-            into.Add(badgesParentMenuUI.PanelRect.ScreenRect);
-        if (badgesChildMenuUI.IsOpen)
-            into.Add(badgesChildMenuUI.PanelRect.ScreenRect);
-        if (collectionItemsMenuUI.IsOpen)
-            into.Add(collectionItemsMenuUI.PanelRect.ScreenRect);
-        if (collectionMementosMenuUI.IsOpen)
-            into.Add(collectionMementosMenuUI.PanelRect.ScreenRect);
-    }
 }

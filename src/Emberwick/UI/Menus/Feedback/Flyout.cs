@@ -67,9 +67,9 @@ public static class Flyout
     static readonly List<Rect> inTheWay = [];
 
     /// <summary>
-    /// How far, in the world, a notice that would rise under the buttons, the slots, an open menu or the badges, over a
-    /// spirit's hearts or across the window's edge, is to rise beside them instead, along the nearest way that it can
-    /// be read from start to end.
+    /// How far, in the world, a notice that would rise under the buttons, the slots or an open menu, over a spirit's
+    /// hearts or across the window's edge, is to rise beside them instead, along the nearest way that it can be read
+    /// from start to end.
     /// </summary>
     static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up)
     {
@@ -87,7 +87,6 @@ public static class Flyout
         var path = box.Union(new Rect(box.x + risen.x, box.y + risen.y, box.width, box.height));
 
         GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
-        GameUI.Instance.AddOpenRewardPanels(inTheWay);
         // A spirit's news rises from over her head, where her hearts and her chapter's name come up with it.
         SpeechBubble.CollectAffectionBars(inTheWay, evenFadingIn: true);
         for (int i = 0; i < inTheWay.Count; i++)

@@ -39,6 +39,26 @@ public sealed class VisitorPlayTests
     }
 
     [Fact]
+    public void A_working_visitors_button_names_the_work_it_helps_with_rather_than_a_bare_gather()
+    {
+        using var game = TestGame.Start();
+        var spawn = Read<SpawnActivityParameters>("{ configID: resource_work }");
+        var seen = new HashSet<AstralProjectionActivity>();
+        for (uint seed = 1; seed <= 24; seed++)
+        {
+            if (AstralProjectionState.CreateForWorldSpawn(new RNG(seed), 0, spawn, null) is not { } visit)
+                continue;
+            seen.Add(visit.currentActivity);
+            var key = visit.harvestActionKey;
+            Assert.False(string.IsNullOrEmpty(key), $"{visit.currentActivity} has no words of its own");
+            var words = Tr._(key);
+            Assert.False(string.IsNullOrEmpty(words) || words == key, $"{key} is not in the terms");
+            Assert.NotEqual(Tr._("UI/ItemActions/Harvest"), words);
+        }
+        Assert.True(seen.Count >= 2, string.Join(", ", seen));
+    }
+
+    [Fact]
     public void A_friends_visit_mines_a_ripe_outcrop_and_sends_the_work_and_a_thanks_back_when_it_is_mined()
     {
         using var game = TestGame.Start();

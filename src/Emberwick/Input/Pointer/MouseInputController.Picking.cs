@@ -22,13 +22,16 @@ public sealed partial class MouseInputController
 
     /// <summary>
     /// The object that a click would mean: the one drawn on top, and of those the nearest, unless a figure stands in
-    /// front of it there. A spirit's bubble is on top of all.
+    /// front of it there. A spirit's bubble is on top of all. Nothing under the pointer that shows the way: a click on
+    /// it is a step towards what it points at.
     /// </summary>
     public InteractableObject? DetectObjectUnderCursor(
         InteractableObject? exclude = null,
         InteractableObjectsUnderCursor? candidates = null
     )
     {
+        if (RadarController.IsPointerAt((Vector2)input.GetMousePosition()))
+            return null;
         var point = (Vector2)MousePosToWorldPos();
         var colliders = HighFrequencyVars.collider2DArray.Get();
         var count = Physics.OverlapCircle(point, PickRadius, colliders, LayerMasks.UI);

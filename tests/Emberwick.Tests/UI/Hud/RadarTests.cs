@@ -158,6 +158,51 @@ public sealed class RadarTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The pointer at something far off stands over a thing of the island: a click on it walks that way, to the ground
+    /// under it, and works nothing that it hides.
+    /// </summary>
+    [Fact]
+    public void A_click_on_the_pointer_walks_to_it_and_works_nothing_under_it()
+    {
+        var caller = Call(RadarTargetType.Companion, 0);
+        caller.MoveTo(GameUI.avatarPosition + Vector3.Right * 60);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+        var at = Centre(indicator);
+
+        // A rock, a bush or a tree, moved to stand under the pointer: the first thing of the island that a click works.
+        var thing = Objects
+            .FindAll<HarvestableItem>()
+            .Select(harvest => harvest.GetComponentInParent<InteractableObject>())
+            .First(harvest => harvest != null && harvest.GetComponentInChildren<Collider2D>() != null)!;
+        var body = Main.Instance.cameraController.WorldToScreenPoint(
+            thing.GetComponentInChildren<Collider2D>()!.Bounds.center
+        );
+        thing.Transform.Position += Ground(at) - Ground(body);
+        game.Step(0.1);
+        Assert.True(indicator.isShown);
+        // Just beside the pointer the thing takes the click.
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove(at + new Vector2(0, 36)));
+        game.Step(0.05);
+        Assert.Same(thing, Main.Instance.avatarController.mouseController.DetectObjectUnderCursor());
+
+        var avatar = Main.Instance.avatarController;
+        var (from, ground) = (avatar.Transform.Position, Ground(at));
+        game.Click(at);
+        game.Step(0.5);
+
+        Assert.False(avatar.actionsController.HasInteractionQueued(), $"{avatar.actionsController.GetCurrent()}");
+        Assert.True(
+            Vector3.Distance(avatar.Transform.Position, ground) < Vector3.Distance(from, ground) - 0.5f,
+            $"from {from} to {avatar.Transform.Position}, the ground under the pointer at {ground}"
+        );
+    }
+
+    static Vector3 Ground(Vector2 screen) =>
+        CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(screen.x, screen.y, 0));
+
     static Vector2 Centre(RadarIndicator indicator) => ((RectTransform)indicator.Transform).ScreenRect.Center;
 
     static RadarTargetConfig Rank(string yaml) => BareGame.Read<RadarTargetConfig>(yaml);

@@ -44,6 +44,9 @@ public sealed class RadarController : SingletonBehaviour<RadarController>
 
     public IRadarTargetable? GetCurrentTargetable() => currentTargetable;
 
+    /// <summary>Whether the pointer that shows the way lies under a point of the screen.</summary>
+    public static bool IsPointerAt(Vector2 screenPoint) => HasInstance && Instance.radarIndicator.Covers(screenPoint);
+
     protected override void OnLateFrame()
     {
         var old = currentTargetable;

@@ -130,6 +130,18 @@ public sealed class RadarIndicator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether the badge, shown or showing, lies under a point of the screen. It is drawn over the island, so a click on
+    /// it is for the ground there, as a step towards what it points at, and not for whatever it happens to hide.
+    /// </summary>
+    public bool Covers(Vector2 screenPoint)
+    {
+        if (!shownTarget || canvasGroup.Alpha <= 0)
+            return false;
+        var centre = ((RectTransform)Transform).ScreenRect.Center;
+        return new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint).Contains(screenPoint);
+    }
+
     /// <summary>A tip, or a bubble's words (a warning rising from a lamp, the avatar's own), is read first: the
     /// pointer waits rather than sit on them.</summary>
     bool IsOverTip

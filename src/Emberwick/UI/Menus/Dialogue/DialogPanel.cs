@@ -139,13 +139,6 @@ public sealed partial class DialogPanel : Behaviour
         dialogGroup.TweenAlpha(isVisible ? 1 : 0, isVisible ? FadeInSeconds : FadeOutSeconds).Eased(Ease.OutCubic);
     }
 
-    /// <summary>Fades the panel back in after something held it out of sight, unless it was closed meanwhile.</summary>
-    public void ShowAgainIfOpen()
-    {
-        if (IsShown)
-            SetVisibility(true);
-    }
-
     protected override void OnCreate()
     {
         for (int i = 0; i < MAX_OPTIONS; i++)

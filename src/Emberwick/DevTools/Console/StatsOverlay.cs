@@ -32,6 +32,16 @@ public sealed class StatsOverlay : Behaviour
     protected override void OnStart() =>
         period = new PerfView(GameObject.RequireComponent<PerfMonitor>(), PeriodSeconds) { OnPeriod = Show };
 
+    /// <summary>
+    /// The first reading shows with the first frame measured, not half a second of frames later: on a quick machine a
+    /// run without a window steps many frames before that much time has passed, and the overlay stood empty.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        if (string.IsNullOrEmpty(text.Text) && period is { periodAccumulator: > 0, framesInPeriod: > 0 })
+            Show(period);
+    }
+
     void Show(PerfView view)
     {
         var invariant = CultureInfo.InvariantCulture;

@@ -3,6 +3,24 @@ namespace Emberwick.Tests;
 /// <summary>Stands in for the player's hand in a running game.</summary>
 public static class IslandPlay
 {
+    /// <summary>Opens the friends list with a friend's card beside it; gives back the list and the card.</summary>
+    public static RectTransform[] OpenTheFriendsListOnACard(this TestGame game)
+    {
+        var hud = GameUI.Instance;
+        hud.ToggleFriendList();
+        game.Step(1);
+        hud.friendsUI.ShowMessageInfo(
+            new Emberwick.Online.Friend
+            {
+                Name = "Juniper",
+                Id = new Emberwick.Online.PlayerId(GeneralID.FromBase64("AQAAAAAAAAABAAAAAAAAAA==")),
+                Icon = "",
+                FriendActivity = Emberwick.Online.FriendActivity.Active,
+            }
+        );
+        return [hud.friendsUI.RectTransform, hud.profilePanel.PanelDisplayer.GetContentsRect()];
+    }
+
     const float Stride = 0.25f;
 
     /// <summary>Reads through whatever is said until something holds, and fails if it never does.</summary>

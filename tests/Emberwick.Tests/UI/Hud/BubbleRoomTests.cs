@@ -448,19 +448,7 @@ public sealed class BubbleRoomTests : IDisposable
                 panels.Add(hud.shopUI.ShelfRect);
                 break;
             case "friends":
-                hud.ToggleFriendList();
-                game.Step(1);
-                hud.friendsUI.ShowMessageInfo(
-                    new Friend
-                    {
-                        Name = "Juniper",
-                        Id = new PlayerId(GeneralID.FromBase64("AQAAAAAAAAABAAAAAAAAAA==")),
-                        Icon = "",
-                        FriendActivity = FriendActivity.Active,
-                    }
-                );
-                panels.Add(hud.friendsUI.RectTransform);
-                panels.Add(hud.profilePanel.PanelDisplayer.GetContentsRect());
+                panels.AddRange(game.OpenTheFriendsListOnACard());
                 break;
             case "search":
                 hud.ToggleFriendsSearchUI();

@@ -152,19 +152,7 @@ public sealed class PanelFramingTests : IDisposable
         switch (menu)
         {
             case "friends":
-                Hud.ToggleFriendList();
-                game.Step(1);
-                Hud.friendsUI.ShowMessageInfo(
-                    new Friend
-                    {
-                        Name = "Juniper",
-                        Id = new PlayerId(GeneralID.FromBase64("AQAAAAAAAAABAAAAAAAAAA==")),
-                        Icon = "",
-                        FriendActivity = FriendActivity.Active,
-                    }
-                );
-                panels.Add(Hud.friendsUI.RectTransform);
-                panels.Add(Hud.profilePanel.PanelDisplayer.GetContentsRect());
+                panels.AddRange(game.OpenTheFriendsListOnACard());
                 break;
             case "profile":
                 Hud.ToggleEditProfileUI();

@@ -84,6 +84,18 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>A short step to the right with the keys, which leaves the avatar facing that way.</summary>
+    /// <summary>Puts the avatar in front of the fire, facing it, until the prompt over it has come.</summary>
+    static Fire StandBeforeTheFire(TestGame game)
+    {
+        var fire = World.Instance.fire!;
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(-0.3f, -2.4f, 0));
+        game.Step(1);
+        FaceRight(game);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
+        Assert.Equal(fire, TargetOfE);
+        return fire;
+    }
+
     static void FaceRight(TestGame game)
     {
         var host = (HeadlessHost)Runtime.Host;
@@ -181,12 +193,7 @@ public sealed class AvatarPlayTests
     public void The_prompt_over_a_thing_that_the_avatar_stands_in_front_of_sits_above_it()
     {
         using var game = TestGame.Start();
-        var fire = World.Instance.fire!;
-        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(-0.3f, -2.4f, 0));
-        game.Step(1);
-        FaceRight(game);
-        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
-        Assert.Equal(fire, TargetOfE);
+        var fire = StandBeforeTheFire(game);
 
         // Hanging under the fire, it would lie over the avatar's head.
         var camera = Main.Instance.cameraController;
@@ -213,12 +220,7 @@ public sealed class AvatarPlayTests
         using var game = TestGame.Start();
         ProfessionFireFeed.FeedFire(1);
         game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
-        var fire = World.Instance.fire!;
-        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(-0.3f, -2.4f, 0));
-        game.Step(1);
-        FaceRight(game);
-        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
-        Assert.Equal(fire, TargetOfE);
+        var fire = StandBeforeTheFire(game);
 
         var camera = Main.Instance.cameraController;
         var flame = fire.uiCapsuleCollider.Bounds;

@@ -129,6 +129,42 @@ public sealed class ItemGridTests : IDisposable
             [.. Hud.inventory.selectedItems.Select(element => Hud.inventory.GetIndexForElement(element)).Order()];
     }
 
+    /// <summary>
+    /// The wick is chosen for the hand-over as it opens. A click puts it back, and its card then says that another
+    /// click chooses it again; chosen, the card says how to put it back.
+    /// </summary>
+    [Fact]
+    public void A_hand_over_card_says_what_the_next_click_does_to_its_stack()
+    {
+        Backpack.AddItem(BareGame.New("quest_wick"), 1, true, -1);
+        Hud.questTurnInUI.Open(
+            new Dictionary<string, int> { ["quest_wick"] = 1 },
+            new ConfigID("mr_vur"),
+            "",
+            "",
+            _ => { }
+        );
+        game.Step(0.5f);
+        var wick = Hud.questTurnInUI.GetElementForIndex(0)!;
+        Assert.Contains(wick, Hud.questTurnInUI.selectedItems);
+
+        foreach (string says in new[] { "Click again to choose it.", "Click again to put it back." })
+        {
+            game.Click(VisibleUI.VisibleRect(wick.RectTransform)!.Value.Center);
+            game.Step(0.2f);
+            var card = VisibleUI
+                .List()
+                .Where(element => element.Object.Transform.IsChildOf(Hud.infoPanel.Transform))
+                .Select(element => element.Text)
+                .ToList();
+            Assert.Contains(card, text => text.Contains(says));
+            Assert.DoesNotContain(
+                card,
+                text => text.Contains(says == "Click again to choose it." ? "put it back" : "choose it")
+            );
+        }
+    }
+
     [Fact]
     public void With_the_keys_only_the_grid_that_holds_the_ring_names_the_sort_key()
     {

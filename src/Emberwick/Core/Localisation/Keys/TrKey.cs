@@ -189,6 +189,7 @@ public static partial class TrKey
     public const string UI_Quests_SpiritNeeds = "UI/Quests/SpiritNeeds";
     public const string UI_Quests_SpiritSaid = "UI/Quests/SpiritSaid";
     public const string UI_Quests_TurnIn = "UI/Quests/TurnIn";
+    public const string UI_Quests_TurnInChoose = "UI/Quests/TurnInChoose";
 
     public const string UI_QuickEquip_Title = "UI/QuickEquip/Title";
 

@@ -94,9 +94,15 @@ public sealed partial class QuestTurnInUI
 
     InspectInfo? RefreshInspectInfo(InventoryElement element)
     {
-        // A pointer puts a stack back with another click; the pad and keys have a button of their own for it, below.
-        var howToPutBack = MenuInput.IsUsingButtons ? null : Tr._("UI/Quests/TurnIn");
-        if (element.slot?.item.CreateInspectInfo(howToPutBack, keepShort: true) is not { } info)
+        // A pointer chooses a stack or puts it back with another click, and the card says which the next one does (a
+        // stack that nothing still needs takes no click). The pad and keys have a button of their own for it, below.
+        bool isSelected = selectedItems.Contains(element);
+        var nextClick =
+            MenuInput.IsUsingButtons ? null
+            : isSelected ? Tr._("UI/Quests/TurnIn")
+            : element.isDisabled ? null
+            : Tr._("UI/Quests/TurnInChoose");
+        if (element.slot?.item.CreateInspectInfo(nextClick, keepShort: true) is not { } info)
             return null;
 
         info.actions.Add(
@@ -107,7 +113,6 @@ public sealed partial class QuestTurnInUI
                 interactable: matching.IsComplete
             )
         );
-        bool isSelected = selectedItems.Contains(element);
         if (MenuInput.IsUsingButtons && (isSelected || !element.isDisabled))
             info.actions.Add(GridInput.SelectionAction(adds: !isSelected, () => ToggleSelect(element)));
         return info;

@@ -101,10 +101,16 @@ public class PlayTests
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData("bug_net", false)]
-    [InlineData("fishing_rod", false)]
-    public void By_a_rock_the_pickaxe_tip_gives_way_to_the_tip_of_the_net_or_rod_in_hand(string? held, bool shown)
+    [InlineData("pickaxe_basic bug_net fishing_rod", null, true)]
+    [InlineData("pickaxe_basic bug_net fishing_rod", "bug_net", false)]
+    [InlineData("pickaxe_basic bug_net fishing_rod", "fishing_rod", false)]
+    [InlineData("shovel_basic axe_basic", null, false)]
+    [InlineData("shovel_basic pickaxe_pro", null, true)]
+    public void By_a_rock_the_pickaxe_tip_needs_a_pickaxe_and_gives_way_to_the_tip_of_the_net_or_rod_in_hand(
+        string tools,
+        string? held,
+        bool shown
+    )
     {
         using var game = TestGame.Start();
         var rock = ConfigData.tutorialization.GetTriggerTutorializerConfig("break_rock")!;
@@ -116,7 +122,7 @@ public class PlayTests
         var hints = Main.Instance.tutorializationController = new TutorializationController();
         var avatar = Main.Instance.avatarController;
         var inventory = GameState.Current.Player.Inventory;
-        foreach (var tool in (string[])["pickaxe_basic", "bug_net", "fishing_rod"])
+        foreach (var tool in tools.Split(' '))
             inventory.AddItem(New(tool));
         var stone = GameState.Current.GetClosestItemOnGroundWithTags(
             avatar.Transform.Position,

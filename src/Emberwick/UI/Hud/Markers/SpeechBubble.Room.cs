@@ -291,14 +291,14 @@ public sealed partial class SpeechBubble
         )
             return default;
         var body = ScreenBoxOf(figure.Bounds);
-        var x0 = MathF.Floor(body.XMin / FaceGrid) * FaceGrid;
-        var x1 = MathF.Ceiling(body.XMax / FaceGrid) * FaceGrid;
-        var y0 = MathF.Floor(body.YMin / FaceGrid) * FaceGrid;
-        var y1 = MathF.Ceiling(body.YMax / FaceGrid) * FaceGrid;
-        var y2 = MathF.Ceiling((body.YMax + OverHerHead) / FaceGrid) * FaceGrid;
+        var x0 = OnFaceGridBelow(body.XMin);
+        var x1 = OnFaceGridAbove(body.XMax);
+        var y0 = OnFaceGridBelow(body.YMin);
+        var y1 = OnFaceGridAbove(body.YMax);
+        var y2 = OnFaceGridAbove(body.YMax + OverHerHead);
         var halfHead = body.width * OverHerHeadShare / 2;
-        var h0 = MathF.Floor((body.Center.x - halfHead) / FaceGrid) * FaceGrid;
-        var h1 = MathF.Ceiling((body.Center.x + halfHead) / FaceGrid) * FaceGrid;
+        var h0 = OnFaceGridBelow(body.Center.x - halfHead);
+        var h1 = OnFaceGridAbove(body.Center.x + halfHead);
         return (
             new Rect(x0, y0, x1 - x0, y1 - y0),
             new Rect(h0, y1, h1 - h0, y2 - y1),
@@ -602,10 +602,10 @@ public sealed partial class SpeechBubble
         if (ownersFigure == null || !ownersFigure.IsVisible)
             return default;
         var box = ScreenBoxOf(ownersFigure.Bounds);
-        var x0 = MathF.Floor(box.XMin / FaceGrid) * FaceGrid;
-        var x1 = MathF.Ceiling(box.XMax / FaceGrid) * FaceGrid;
-        var y0 = MathF.Floor(box.YMin / FaceGrid) * FaceGrid;
-        var y1 = MathF.Min(MathF.Ceiling(box.YMax / FaceGrid) * FaceGrid, home.YMin - 2 * Spacing);
+        var x0 = OnFaceGridBelow(box.XMin);
+        var x1 = OnFaceGridAbove(box.XMax);
+        var y0 = OnFaceGridBelow(box.YMin);
+        var y1 = MathF.Min(OnFaceGridAbove(box.YMax), home.YMin - 2 * Spacing);
         return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0).Inflated(Spacing) : default;
     }
 
@@ -727,6 +727,10 @@ public sealed partial class SpeechBubble
     /// </summary>
     const float FaceGrid = 4;
 
+    static float OnFaceGridBelow(float value) => MathF.Floor(value / FaceGrid) * FaceGrid;
+
+    static float OnFaceGridAbove(float value) => MathF.Ceiling(value / FaceGrid) * FaceGrid;
+
     /// <summary>
     /// The faces of the spirits in sight, which no bubble is to hide: a spirit's own bubble that the top edge or the
     /// clock pushes down steps beside her head, and a hen's that would sit on a spirit's face steps off it. A face
@@ -762,10 +766,10 @@ public sealed partial class SpeechBubble
                 high = MathF.Min(high, own.lastHome.YMin - 2 * Spacing);
             if (high <= low)
                 return;
-            var x0 = MathF.Floor((top.x - halfWidth) / FaceGrid) * FaceGrid;
-            var x1 = MathF.Ceiling((top.x + halfWidth) / FaceGrid) * FaceGrid;
-            var y0 = MathF.Floor(low / FaceGrid) * FaceGrid;
-            var y1 = MathF.Floor(high / FaceGrid) * FaceGrid;
+            var x0 = OnFaceGridBelow(top.x - halfWidth);
+            var x1 = OnFaceGridAbove(top.x + halfWidth);
+            var y0 = OnFaceGridBelow(low);
+            var y1 = OnFaceGridBelow(high);
             if (y1 > y0)
                 into.Add(new Rect(x0, y0, x1 - x0, y1 - y0).Inflated(Spacing));
         }

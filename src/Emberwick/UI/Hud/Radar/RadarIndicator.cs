@@ -88,6 +88,11 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>The badge and the tip of its arrow: the rest of its square is empty.</summary>
     const float Footprint = 60;
 
+    static Rect FootprintAt(Vector2 centre) =>
+        new(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
+
+    Vector2 ScreenCentre => ((RectTransform)Transform).ScreenRect.Center;
+
     /// <summary>How far it steps in at a time when it finds the interface in its way.</summary>
     const float StepIn = 8;
 
@@ -124,8 +129,7 @@ public sealed class RadarIndicator : Behaviour
 
         bool IsClear(float along)
         {
-            var centre = origin + direction * along;
-            var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
+            var here = FootprintAt(origin + direction * along);
             return !keepOut.Exists(panel => Overlaps(panel, here));
         }
     }
@@ -138,8 +142,7 @@ public sealed class RadarIndicator : Behaviour
     {
         if (!shownTarget || canvasGroup.Alpha <= 0)
             return false;
-        var centre = ((RectTransform)Transform).ScreenRect.Center;
-        return new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint).Contains(screenPoint);
+        return FootprintAt(ScreenCentre).Contains(screenPoint);
     }
 
     /// <summary>A tip, or a bubble's words (a warning rising from a lamp, the avatar's own), is read first: the
@@ -151,8 +154,7 @@ public sealed class RadarIndicator : Behaviour
             var hud = GameUI.Instance;
             // As it bounces in it is drawn far larger for a moment: it is where it comes to rest that counts, or its own
             // bounce would hide it again from everything about.
-            var centre = ((RectTransform)Transform).ScreenRect.Center;
-            var here = new Rect(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
+            var here = FootprintAt(ScreenCentre);
             var toast = hud.bottomTextWithSlots;
             return (toast.IsShowing() && Overlaps(toast.root.RectTransform.ScreenRect, here))
                 || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))

@@ -16,22 +16,17 @@ static class PadHint
     public static string Cancel(InputAction action) => For("UI/GamepadHints/Cancel", "CloseButton", action);
 
     /// <summary>Only the keys need telling that the arrows aim, while a throw is aimed.</summary>
-    public static IEnumerable<string> AimKeys()
-    {
-        if (AreKeysInUse)
-            yield return Tr._(
-                "UI/KeyboardHints/Aim",
-                Tr.P("AimKeys", InputActionsController.KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? ""))
-            ) ?? "";
-    }
+    public static IEnumerable<string> AimKeys() => ArrowKeys("UI/KeyboardHints/Aim", "AimKeys");
 
     /// <summary>Only the keys need telling that the arrows move what is being set down, not the avatar.</summary>
-    public static IEnumerable<string> MoveKeys()
+    public static IEnumerable<string> MoveKeys() => ArrowKeys("UI/KeyboardHints/Move", "MoveKeys");
+
+    static IEnumerable<string> ArrowKeys(string term, string parameter)
     {
         if (AreKeysInUse)
             yield return Tr._(
-                "UI/KeyboardHints/Move",
-                Tr.P("MoveKeys", InputActionsController.KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? ""))
+                term,
+                Tr.P(parameter, InputActionsController.KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? ""))
             ) ?? "";
     }
 

@@ -865,6 +865,48 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(Words(tip), backpack), $"{Words(tip)} under the backpack {backpack}");
     }
 
+    /// <summary>
+    /// In a window 700 high the card of the wicks chosen for a hand-over of two things reaches the foot of the screen on
+    /// the right, where the saving pill stands: the pill steps aside along the bottom, clear of the card and the
+    /// hand-over, and stands in its corner again once they are closed.
+    /// </summary>
+    [Fact]
+    public void The_saving_pill_keeps_off_a_hand_overs_card_that_reaches_its_corner()
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 700));
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("quest_wick"), 3, true, -1);
+        Hud.questTurnInUI.Open(
+            new Dictionary<string, int> { ["quest_wick"] = 3, ["pebble"] = 2 },
+            new ConfigID("mr_vur"),
+            "Lamps",
+            "Wicks and pebbles for the shore lamps",
+            _ => { }
+        );
+        game.Step(0.5);
+        game.Click(VisibleUI.VisibleRect(Hud.questTurnInUI.GetElementForIndex(0)!.RectTransform)!.Value.Center);
+        game.Step(0.5);
+        var pill = Hud.savingFeedbackIcon.GameObject.RectTransform!;
+        Hud.savingFeedbackIcon.PlaySavingFeedback();
+        game.Step(0.5);
+
+        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(card.YMin < 60 && card.XMax > Screen.Width - 150, $"the card {card} does not reach the corner");
+        List<Rect> open = [];
+        Hud.CollectMenusBesideTheWorld(open);
+        Hud.AddShownCards(open);
+        Assert.All(
+            open,
+            panel => Assert.False(Overlap(pill.ScreenRect, panel), $"the pill {pill.ScreenRect} on {panel}")
+        );
+        Assert.InRange(pill.ScreenRect.XMin, 0, Screen.Width);
+
+        Hud.questTurnInUI.Close();
+        game.Step(4);
+        Hud.savingFeedbackIcon.PlaySavingFeedback();
+        game.Step(0.5);
+        Assert.InRange(pill.ScreenRect.XMax, Screen.Width - 40, Screen.Width);
+    }
+
     static Rect ScreenBoxOf(Bounds bounds)
     {
         var camera = Main.Instance.cameraController;

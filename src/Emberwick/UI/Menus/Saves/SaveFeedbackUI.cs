@@ -7,6 +7,15 @@ public sealed class SaveFeedbackUI : Behaviour
 {
     const float FadeSeconds = 0.1f;
 
+    /// <summary>Pixels kept between the pill and a panel or card that it steps aside from.</summary>
+    const float ClearOfPanels = 8;
+
+    static readonly List<Rect> panels = [];
+    static readonly List<(float from, float to)> blocked = [];
+
+    /// <summary>Pixels that the pill stands to the left of its corner.</summary>
+    float aside;
+
     public StateAnimator icon = null!;
     public CanvasGroup canvasGroup = null!;
     public float holdTimeSec = 3;
@@ -40,5 +49,37 @@ public sealed class SaveFeedbackUI : Behaviour
             .WithId(this)
             .BoundTo(GameObject)
             .OnComplete(() => GameObject.SetActive(false));
+        StepAsideOfPanels();
+    }
+
+    protected override void OnLateFrame() => StepAsideOfPanels();
+
+    /// <summary>
+    /// A card or a menu that reaches the corner, such as a hand-over's card in a low window, would have the pill over
+    /// its last button: the pill slides along the bottom, as little as will do, into the room that they leave, and
+    /// back to its corner once they leave it room there.
+    /// </summary>
+    void StepAsideOfPanels()
+    {
+        if (!GameUI.HasInstance || GameObject.RectTransform is not { } pill)
+            return;
+
+        var box = pill.ScreenRect;
+        float from = box.XMin + aside,
+            to = box.XMax + aside;
+        var hud = GameUI.Instance;
+        hud.CollectStandingPanels(panels);
+        hud.AddShownCards(panels);
+        blocked.Clear();
+        foreach (var panel in panels)
+            if (panel.YMin < box.YMax + ClearOfPanels && panel.YMax > box.YMin - ClearOfPanels)
+                blocked.Add((panel.XMin - ClearOfPanels, panel.XMax + ClearOfPanels));
+        float wanted = blocked.Count == 0 ? 0 : -FreeSpan.Shift(from, to, Screen.Width, blocked);
+        if (MathF.Abs(wanted - aside) < 0.5f)
+            return;
+
+        float scale = pill.Canvas?.ScaleFactor ?? 1;
+        pill.AnchoredPosition -= new Vector2((wanted - aside) / scale, 0);
+        aside = wanted;
     }
 }

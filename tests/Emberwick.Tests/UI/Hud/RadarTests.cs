@@ -159,6 +159,28 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// The pointer is placed again in every frame, clear of the interface, the avatar, the faces and the fire in view:
+    /// once it has stood there, placing it makes no garbage.
+    /// </summary>
+    [Fact]
+    public void Placing_the_pointer_again_in_the_lit_camp_makes_no_garbage()
+    {
+        game.MeetZivuva();
+        var caller = Call(RadarTargetType.Companion, 0);
+        caller.MoveTo(GameUI.avatarPosition + Vector3.Left * 60);
+        game.Step(0.5);
+        var (indicator, target) = (Radar.Indicator, caller.GetRadarTarget()!);
+        Assert.True(indicator.isShown);
+        Assert.NotNull(GameUI.FigureOf(World.Instance.fire!.GameObject));
+
+        indicator.PointAt(target);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            indicator.PointAt(target);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>
     /// The pointer at something far off stands over a thing of the island: a click on it walks that way, to the ground
     /// under it, and works nothing that it hides.
     /// </summary>

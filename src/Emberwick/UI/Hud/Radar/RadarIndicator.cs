@@ -129,8 +129,7 @@ public sealed class RadarIndicator : Behaviour
 
         bool IsClear(float along)
         {
-            var here = FootprintAt(origin + direction * along);
-            return !keepOut.Exists(panel => Overlaps(panel, here));
+            return !AnyKeptOutOver(FootprintAt(origin + direction * along));
         }
     }
 
@@ -160,8 +159,16 @@ public sealed class RadarIndicator : Behaviour
                 || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))
                 || Tutorializer.AnyMessageOver(here)
                 || SpeechBubble.AnyShownOver(here)
-                || keepOut.Exists(panel => Overlaps(panel, here));
+                || AnyKeptOutOver(here);
         }
+    }
+
+    static bool AnyKeptOutOver(Rect here)
+    {
+        foreach (var box in keepOut)
+            if (Overlaps(box, here))
+                return true;
+        return false;
     }
 
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;

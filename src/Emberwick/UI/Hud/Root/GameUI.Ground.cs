@@ -24,10 +24,15 @@ public sealed partial class GameUI
     }
 
     /// <summary>The first skeleton, mesh or sprite that draws the thing, if any does.</summary>
-    public static Renderer? FigureOf(GameObject gameObject) =>
-        gameObject
-            .GetComponentsInChildren<Renderer>()
-            .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer);
+    public static Renderer? FigureOf(GameObject gameObject)
+    {
+        // Asked of the fire in every frame, so the walk borrows its list.
+        using var drawn = ScratchList<Renderer>.Take();
+        foreach (var renderer in gameObject.GetComponentsInChildren(drawn.Items))
+            if (renderer is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer)
+                return renderer;
+        return null;
+    }
 
     public void DisplayGroundInfo(InspectInfo toDisplay, DisplayPosition nextTo) =>
         DisplayOnGround(groundInspect, toDisplay, nextTo);

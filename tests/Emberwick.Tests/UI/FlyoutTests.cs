@@ -265,4 +265,34 @@ public sealed class FlyoutTests : IDisposable
             Assert.False(box.Overlaps(panel), $"frame {frame}: {box} under the panel {panel}");
         }
     }
+
+    /// <summary>
+    /// The present of a shell is taken in its collection's panel, which stays open over the avatar: the Glims it gives
+    /// rise beside the panel, clear of it all the way, so that the player sees what they got.
+    /// </summary>
+    [Fact]
+    public void A_present_taken_in_a_collection_is_told_of_clear_of_its_panel()
+    {
+        game.Step(0.5);
+        GameState.Current.PlayerCollections.MarkFound(new ConfigID("shell_spiral"), TimeController.Timestamp);
+        GameUI.Instance.ShowCollectionItemsGroup("shoreline", null);
+        game.Step(1);
+        game.Click(VisibleUI.List().First(element => element.Object.Name == "shell_spiral").ScreenRect.Center);
+        game.Step(0.5);
+        var panel = GameUI.Instance.collectionItemsUI.PanelRect.ScreenRect;
+        game.Click(VisibleUI.List().Last(element => element.Text.EndsWith("Take the present")).ScreenRect.Center);
+
+        SpeechBubble? notice = null;
+        for (var frame = 0; frame < 30 * 4; frame++)
+        {
+            game.Step(1 / 30.0);
+            notice ??= Main.Instance.avatarController.aboveHeadContainer.GetComponentInChildren<SpeechBubble>();
+            if (notice is not { GameObject.ActiveInHierarchy: true })
+                continue;
+            var box = notice.speechBubble.RectTransform.ScreenRect;
+            Assert.False(box.Overlaps(panel), $"frame {frame}: {box} under the panel {panel}");
+        }
+        Assert.NotNull(notice);
+        Assert.True(GameUI.Instance.collectionItemsUI.IsOpen);
+    }
 }

@@ -289,8 +289,9 @@ public sealed partial class GameUI
 
     /// <summary>
     /// The side panels, and the other menus that stand beside the world while one plays: the friends list, Find a
-    /// friend, the profile editor, the card of a friend or of a profile beside them, the post, the badges, a profile's
-    /// picker, and the hand-over panel with what it asks for. The words over the island keep off all of them.
+    /// friend, the profile editor, the card of a friend or of a profile beside them, the post, the badges, the
+    /// collections, a profile's picker, and the hand-over panel with what it asks for. The words over the island keep
+    /// off all of them.
     /// </summary>
     public void CollectMenusBesideTheWorld(List<Rect> into)
     {
@@ -326,6 +327,11 @@ public sealed partial class GameUI
             into.Add(inboxUI.RectTransform.ScreenRect);
         AddGrid(badgesParentMenuUI.IsOpen, badgesParentMenuUI.PanelRect);
         AddGrid(badgesChildMenuUI.IsOpen, badgesChildMenuUI.PanelRect);
+        // A present taken in a collection tells of itself while the panel stays open.
+        AddGrid(collectionItemsMenuUI.IsOpen, collectionItemsMenuUI.PanelRect);
+        AddGrid(collectionItemsUI.IsOpen, collectionItemsUI.PanelRect);
+        AddGrid(collectionMementosMenuUI.IsOpen, collectionMementosMenuUI.PanelRect);
+        AddGrid(collectionMementosUI.IsOpen, collectionMementosUI.PanelRect);
         AddGrid(iconSelectionUI.IsOpen, iconSelectionUI.PanelRect);
         if (questTurnInUI.IsOpen && questTurnInUI.GameObject.ActiveInHierarchy)
         {

@@ -584,6 +584,17 @@ public sealed class BubbleRoomTests : IDisposable
             );
     }
 
+    /// <summary>Her hearts, shown for a while, with the name of her chapter over them.</summary>
+    static SegmentedProgressBar ShowHearts(Spirit spirit, string chapter, int hearts)
+    {
+        var bar = spirit.segmentedProgressBar!;
+        bar.affectionTierText!.Text = chapter;
+        bar.affectionTextCanvasGroup.Alpha = 1;
+        bar.SetSegmentCount(hearts);
+        bar.ShowTemporarily(10);
+        return bar;
+    }
+
     /// <summary>
     /// After the thanks her hearts show for a while with her chapter's name over them, and her "!" comes back just as a
     /// tip shows where it stood: it steps aside, but not up onto the hearts or the name.
@@ -592,11 +603,7 @@ public sealed class BubbleRoomTests : IDisposable
     public void A_spirits_bubble_keeps_off_the_hearts_and_the_name_of_her_chapter()
     {
         var spirit = game.MeetZivuva();
-        var bar = spirit.segmentedProgressBar!;
-        bar.affectionTierText!.Text = "A Stranger with a Light";
-        bar.affectionTextCanvasGroup.Alpha = 1;
-        bar.SetSegmentCount(4);
-        bar.ShowTemporarily(10);
+        var bar = ShowHearts(spirit, "A Stranger with a Light", 4);
         spirit.speechBubble.ShowAttention();
         game.Step(0.5);
         var home = spirit.speechBubble.ShownScreenRect;
@@ -634,11 +641,7 @@ public sealed class BubbleRoomTests : IDisposable
     public void A_spirits_hearts_and_the_name_of_her_chapter_stay_inside_the_window()
     {
         var spirit = game.MeetZivuva();
-        var bar = spirit.segmentedProgressBar!;
-        bar.affectionTierText!.Text = "The Shore Lamps";
-        bar.affectionTextCanvasGroup.Alpha = 1;
-        bar.SetSegmentCount(3);
-        bar.ShowTemporarily(10);
+        var bar = ShowHearts(spirit, "The Shore Lamps", 3);
         game.Step(0.5);
         var camera = Main.Instance.cameraController;
         var feet = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);

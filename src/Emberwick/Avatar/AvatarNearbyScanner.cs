@@ -9,10 +9,10 @@ namespace Emberwick.Avatar;
 
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
-/// what a hint rings first, wherever it lies within a few steps; then what a quest marks (unless the avatar has
-/// turned its back on it), then what the avatar faces, then the nearest. A marked thing counts from a few steps away,
-/// and with nothing in reach even from behind. Reach and which way a thing lies are judged as the player sees them on
-/// the screen, where the ground's depth shows at half its length.
+/// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
+/// avatar faces, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and
+/// with nothing in reach even from there. Reach and which way a thing lies are judged as the player sees them on the screen, where the
+/// ground's depth shows at half its length.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -97,9 +97,11 @@ public sealed class AvatarNearbyScanner : Behaviour
         foundThisScan.Clear();
         var bestSqrDistance = float.MaxValue;
         var bestPreference = Preference.Near;
-        // A marked thing is worth the few steps, before anything unmarked within reach; one behind the avatar only
-        // when nothing at all is within reach. What a hint rings is worth them wherever it lies.
+        // What a hint rings, and then a marked thing, is worth the few steps, before anything else within reach;
+        // one behind the avatar only when nothing at all is within reach.
+        InteractableObject? ringedAhead = null;
         InteractableObject? markedAhead = null;
+        var ringedSqrDistance = float.MaxValue;
         InteractableObject? markedBehind = null;
         var aheadSqrDistance = float.MaxValue;
         var behindSqrDistance = float.MaxValue;
@@ -114,9 +116,10 @@ public sealed class AvatarNearbyScanner : Behaviour
             if (!thing.IsValidInteractionTarget())
                 continue;
 
-            // Near, as the objects are told, is measured on the ground. A small thing to pick up is within reach
-            // of E as it looks on the screen, so that a pebble behind the avatar's feet, which looks to be under
-            // them, is one; bigger things keep the places from which they are met.
+            // Near, as the objects are told, is measured on the ground. A thing on the ground is within reach of E
+            // as it looks on the screen, so that a pebble behind the avatar's feet, which looks to be under them, is
+            // one, and so is the mailbox that she stands just below; spirits and the fire are measured so already,
+            // and doors and the tent by their own outlines.
             var isNear = sqrDistance <= reach * reach;
             if (isNear)
             {
@@ -127,25 +130,28 @@ public sealed class AvatarNearbyScanner : Behaviour
             if (!thing.CanInteractDirectly())
                 continue;
 
-            var seenSqrDistance = thing is CollectableItem { CanBePickedUp: true }
-                ? Math.Min(sqrDistance, SeenSqrDistanceTo(thing))
-                : sqrDistance;
+            var seenSqrDistance =
+                thing is CollectableItem ? Math.Min(sqrDistance, SeenSqrDistanceTo(thing)) : sqrDistance;
             if (seenSqrDistance > reach * reach)
             {
                 // A big thing's collider reaches into the scan from farther away than a few steps.
                 if (sqrDistance > fewStepsSqr || !IsRinged(thing) && !IsMarked(thing))
                     continue;
-                if (!IsRinged(thing))
+                // What a hint rings comes first from a few steps away unless it lies behind: then the player has
+                // walked on to something else, and what she faces in reach comes first.
+                if (IsRinged(thing) && Facing(thing) >= BehindCosine)
                 {
-                    if (Facing(thing) < BehindCosine)
-                    {
-                        if (sqrDistance < behindSqrDistance)
-                            (markedBehind, behindSqrDistance) = (thing, sqrDistance);
-                    }
-                    else if (sqrDistance < aheadSqrDistance)
-                        (markedAhead, aheadSqrDistance) = (thing, sqrDistance);
-                    continue;
+                    if (ringedSqrDistance > sqrDistance)
+                        (ringedAhead, ringedSqrDistance) = (thing, sqrDistance);
                 }
+                else if (Facing(thing) < BehindCosine)
+                {
+                    if (sqrDistance < behindSqrDistance)
+                        (markedBehind, behindSqrDistance) = (thing, sqrDistance);
+                }
+                else if (sqrDistance < aheadSqrDistance)
+                    (markedAhead, aheadSqrDistance) = (thing, sqrDistance);
+                continue;
             }
 
             var preference = PreferenceFor(thing);
@@ -156,7 +162,9 @@ public sealed class AvatarNearbyScanner : Behaviour
             )
                 (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, seenSqrDistance, preference);
         }
-        if (markedAhead != null && bestPreference > Preference.Marked)
+        if (ringedAhead != null && bestPreference > Preference.Ringed)
+            bestInteractionTarget = ringedAhead;
+        else if (markedAhead != null && bestPreference > Preference.Marked)
             bestInteractionTarget = markedAhead;
         bestInteractionTarget ??= markedBehind;
     }

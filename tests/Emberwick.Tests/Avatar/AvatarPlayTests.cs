@@ -83,7 +83,6 @@ public sealed class AvatarPlayTests
         game.Step(0.5);
     }
 
-    /// <summary>A short step to the right with the keys, which leaves the avatar facing that way.</summary>
     /// <summary>Puts the avatar in front of the fire, facing it, until the prompt over it has come.</summary>
     static Fire StandBeforeTheFire(TestGame game)
     {
@@ -96,12 +95,15 @@ public sealed class AvatarPlayTests
         return fire;
     }
 
-    static void FaceRight(TestGame game)
+    /// <summary>A short step to the right with the keys, which leaves the avatar facing that way.</summary>
+    static void FaceRight(TestGame game) => Face(game, Key.D);
+
+    static void Face(TestGame game, Key way)
     {
         var host = (HeadlessHost)Runtime.Host;
-        host.Send(HostEvent.ForKey(Key.D, true));
+        host.Send(HostEvent.ForKey(way, true));
         game.Step(0.15);
-        host.Send(HostEvent.ForKey(Key.D, false));
+        host.Send(HostEvent.ForKey(way, false));
         game.Step(0.5);
     }
 
@@ -135,18 +137,70 @@ public sealed class AvatarPlayTests
     }
 
     [Fact]
-    public void E_acts_first_on_what_a_hint_rings_even_behind_the_avatar_with_another_thing_in_reach()
+    public void What_a_hint_rings_a_few_steps_behind_the_avatar_gives_way_to_what_she_faces_in_reach()
     {
-        // The shell ahead is within reach, the ringed pebble a few steps behind, where the player was sent.
+        // The ringed pebble lies a few steps behind, where the player was sent and has walked on from, up to the
+        // shell ahead, as she walks on from the ringed fire up to a spirit; with nothing else in reach, E goes back.
         using var game = StartFacingRight();
         var shell = Avatar.DropObject(Here + Vector3.Right * 0.4f, New("shell_cockle"), false)!;
         var pebble = Avatar.DropObject(Here + Vector3.Left * 2.2f, Item.NewCollectable(Pebble), false)!;
-        game.Step(1);
-        Assert.Equal(shell, TargetOfE);
-
         ShowTheGatheringHint(game);
         Assert.True(Main.Instance.tutorializationController.IsMarking(pebble.Transform));
+        Assert.Equal(shell, TargetOfE);
+
+        Objects.DestroyImmediate(shell.GameObject);
+        game.Step(1);
         Assert.Equal(pebble, TargetOfE);
+    }
+
+    /// <summary>
+    /// Just below the mailbox with post in it, beside it as the screen shows them, having walked up to it past the
+    /// fire: E and its prompt are for the mailbox. Measured on the ground, where the screen's depth counts twice, it
+    /// was out of reach once the tip that rings it was over, and the fire behind, which is measured as it looks, took
+    /// E.
+    /// </summary>
+    [Theory]
+    [InlineData(0.9f, -1.2f)]
+    [InlineData(1f, -1.8f)]
+    [InlineData(0.3f, -2f)]
+    public void E_just_below_the_mailbox_is_for_the_mailbox_and_not_the_fire_behind(float x, float y)
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
+        zivuva.Transform.Position += Vector3.Right * 12;
+        // The tip that there is a parcel rings the mailbox for a while, which would make it first in any case.
+        DebugConsole.Execute("inbox_send_lost_found; inbox_deliver_now");
+        var hints = Main.Instance.tutorializationController;
+        game.StepUntil(() => hints.IsActiveAndShown("post"));
+        game.StepUntil(() => !hints.IsActiveAndShown("post"));
+        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
+        Face(game, Key.W);
+        Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(x, y, 0));
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Same(mailbox.collectableItem, TargetOfE);
+        Assert.Same(mailbox.collectableItem.GameObject, PromptedThing());
+
+        game.Press(Key.E);
+        game.Step(0.2);
+        var used = Actions.GetQueued<AvatarActionInteract>() ?? Actions.GetCurrent() as AvatarActionInteract;
+        Assert.Same(mailbox.collectableItem, used?.interactableObject);
+    }
+
+    [Fact]
+    public void A_prompt_on_show_goes_straight_over_to_what_E_is_now_for()
+    {
+        // In the moment that it faded and the next one waited, E acted on a thing that no prompt marked.
+        using var game = StartFacingRight();
+        var shell = Avatar.DropObject(Here + Vector3.Right * 0.6f, New("shell_cockle"), false)!;
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Same(shell.GameObject, PromptedThing());
+
+        var pebble = Avatar.DropObject(Here, Item.NewCollectable(Pebble), false)!;
+        pebble.Transform.Position = Here + new Vector3(0.3f, 0, 0);
+        game.StepUntil(() => TargetOfE == pebble);
+        game.Step(0.05);
+        Assert.Contains(Objects.FindAll<GamepadInteractPrompt>(), prompt => prompt.Target == pebble.GameObject);
     }
 
     [Theory]

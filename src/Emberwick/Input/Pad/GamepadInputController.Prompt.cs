@@ -74,15 +74,20 @@ public sealed partial class GamepadInputController
 
         if (target != lastInteractionTarget)
         {
+            // A prompt on show goes straight over to the new choice: while it faded and the next one waited, E
+            // would act on a thing that no prompt marked, beside the fading one.
+            var wasShown = isInteractPromptShown;
             HidePrompt();
             lastInteractionTarget = target;
-            lastInteractionTargetChangeTime = Time.Now;
+            lastInteractionTargetChangeTime = wasShown
+                ? Time.Now - ConfigData.general.secBeforeGamepadInteractHint
+                : Time.Now;
             canShowPrompt = target is not CollectableItem { item.collectableItemConfig.isDoober: true };
         }
 
         if (
             canShowPrompt
-            && Time.Now > lastInteractionTargetChangeTime + ConfigData.general.secBeforeGamepadInteractHint
+            && Time.Now >= lastInteractionTargetChangeTime + ConfigData.general.secBeforeGamepadInteractHint
         )
         {
             canShowPrompt = false;

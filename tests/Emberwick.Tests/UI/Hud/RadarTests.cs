@@ -70,13 +70,8 @@ public sealed class RadarTests : IDisposable
     [InlineData(0.2f, 1f)]
     public void A_pointer_at_something_far_off_stands_at_the_edge_of_the_window(float x, float y)
     {
-        var caller = Call(RadarTargetType.Companion, 0);
-        caller.MoveTo(GameUI.avatarPosition + new Vector3(x, y, 0) * 60);
-        game.Step(0.5);
-
+        var (caller, at) = PointerShownFor(new Vector3(x, y, 0) * 60);
         var indicator = Radar.Indicator;
-        Assert.True(indicator.isShown);
-        var at = Centre(indicator);
         float fromEdge =
             x > 0.5f ? Screen.Width - at.x
             : y < 0 ? at.y
@@ -100,13 +95,7 @@ public sealed class RadarTests : IDisposable
     public void A_pointer_at_something_beside_the_avatar_does_not_stand_over_her(float x, float y)
     {
         ConfigData.radar.targets[RadarTargetType.Companion] = Rank("{ priority: 1000, showOnScreen: true }");
-        var caller = Call(RadarTargetType.Companion, 0);
-        caller.MoveTo(GameUI.avatarPosition + new Vector3(x, y, 0) * 1.5f);
-        game.Step(0.5);
-
-        var indicator = Radar.Indicator;
-        Assert.True(indicator.isShown);
-        var at = Centre(indicator);
+        var (caller, at) = PointerShownFor(new Vector3(x, y, 0) * 1.5f);
         var badge = new Rect(at.x - 30, at.y - 30, 60, 60);
         var her = SpeechBubble.ScreenBoxOf(Main.Instance.avatarController.skeletonAnimation.Bounds);
         Assert.False(badge.Overlaps(her), $"the pointer at {badge} over her {her}");
@@ -122,12 +111,8 @@ public sealed class RadarTests : IDisposable
     public void A_pointer_at_something_far_off_keeps_off_the_faces_in_view()
     {
         var zivuva = game.MeetZivuva();
-        var caller = Call(RadarTargetType.Companion, 0);
-        caller.MoveTo(GameUI.avatarPosition + Vector3.Left * 60);
-        game.Step(0.5);
+        var (_, rest) = PointerShownFor(Vector3.Left * 60);
         var indicator = Radar.Indicator;
-        Assert.True(indicator.isShown);
-        var rest = Centre(indicator);
 
         var camera = Main.Instance.cameraController;
         var figure = zivuva;
@@ -166,11 +151,8 @@ public sealed class RadarTests : IDisposable
     public void Placing_the_pointer_again_in_the_lit_camp_makes_no_garbage()
     {
         game.MeetZivuva();
-        var caller = Call(RadarTargetType.Companion, 0);
-        caller.MoveTo(GameUI.avatarPosition + Vector3.Left * 60);
-        game.Step(0.5);
+        var (caller, _) = PointerShownFor(Vector3.Left * 60);
         var (indicator, target) = (Radar.Indicator, caller.GetRadarTarget()!);
-        Assert.True(indicator.isShown);
         Assert.NotNull(GameUI.FigureOf(World.Instance.fire!.GameObject));
 
         indicator.PointAt(target);
@@ -187,12 +169,8 @@ public sealed class RadarTests : IDisposable
     [Fact]
     public void A_click_on_the_pointer_walks_to_it_and_works_nothing_under_it()
     {
-        var caller = Call(RadarTargetType.Companion, 0);
-        caller.MoveTo(GameUI.avatarPosition + Vector3.Right * 60);
-        game.Step(0.5);
+        var (_, at) = PointerShownFor(Vector3.Right * 60);
         var indicator = Radar.Indicator;
-        Assert.True(indicator.isShown);
-        var at = Centre(indicator);
 
         // A rock, a bush or a tree, moved to stand under the pointer: the first thing of the island that a click works.
         var thing = Objects
@@ -228,6 +206,19 @@ public sealed class RadarTests : IDisposable
     static Vector2 Centre(RadarIndicator indicator) => ((RectTransform)indicator.Transform).ScreenRect.Center;
 
     static RadarTargetConfig Rank(string yaml) => BareGame.Read<RadarTargetConfig>(yaml);
+
+    /// <summary>
+    /// Something calling from that far off the avatar, once the pointer shows the way to it: the caller, and where on
+    /// the screen the pointer stands.
+    /// </summary>
+    (Caller Caller, Vector2 At) PointerShownFor(Vector3 fromTheAvatar)
+    {
+        var caller = Call(RadarTargetType.Companion, 0);
+        caller.MoveTo(GameUI.avatarPosition + fromTheAvatar);
+        game.Step(0.5);
+        Assert.True(Radar.Indicator.isShown);
+        return (caller, Centre(Radar.Indicator));
+    }
 
     Caller Call(RadarTargetType type, float distance)
     {

@@ -21,6 +21,9 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
 
     public bool IsListeningForGamepad(Component owner) => uiStack.Exists(menu => ReferenceEquals(menu.owner, owner));
 
+    /// <summary>Whether the owner's menu is the one that listens now.</summary>
+    public bool IsOnTop(Component owner) => ReferenceEquals(Top?.owner, owner);
+
     public void StartGamepadNavCapture(
         Component owner,
         Action? cancelAction,

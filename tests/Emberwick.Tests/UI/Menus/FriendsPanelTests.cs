@@ -161,6 +161,43 @@ public sealed class FriendsPanelTests : IDisposable
     }
 
     /// <summary>
+    /// The list opens at once and the server's answer fills it a moment later: the rows that came then took no ring,
+    /// and no arrow, Enter or pad button reached a friend, so a gift could not be sent without the mouse.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Friends_fetched_after_the_list_opened_take_the_ring_and_enter(bool byPad)
+    {
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(Jam), 1);
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        Hud.ToggleFriendList();
+        game.Step(0.5);
+        Assert.DoesNotContain(Hud.friendsUI.GetComponentsInChildren<FriendsUIElement>(), row => row.friend != null);
+
+        GameState.Current.multiplayerState.friendList.SetData([Saved("Thistle", 9, FriendActivity.Active)]);
+        GameEvents.FetchedFriends.Invoke();
+        game.Step(0.5);
+        if (byPad)
+            game.Press(PadButton.DpadDown);
+        else
+            game.Press(Key.DownArrow);
+        game.Step(0.3);
+
+        Assert.Equal("Thistle", EventSystem.Selected?.GetComponent<FriendsUIElement>()?.friend?.GetHandle());
+        Assert.True(Hud.profilePanel.IsDisplayOn("friends") || Hud.infoPanel.IsDisplayOn("friends"));
+        if (byPad)
+            game.Press(PadButton.South);
+        else
+            game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.True(Hud.inventory.IsOpen, "the ringed friend's card did not begin a gift");
+    }
+
+    /// <summary>
     /// Backing out of the gift's choice left the player on the island, a menu and a card away from the friend whose
     /// gift it was: it leads back to that friend's card in the list. A gift sent, or a click on the island, ends there.
     /// </summary>

@@ -160,6 +160,11 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
             if (entry.TryGetComponent<FriendsUIElement>(out var element))
                 element.Refresh(this);
         }
+
+        // The friends often come from the server a moment after the list has opened empty: their first row takes the
+        // ring then, as it does when they were known at once, or no arrow or button would reach them.
+        if (IsOpen && MenuInput.Navigator is { } navigator && navigator.IsOnTop(this))
+            navigator.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<FriendsUIElement>());
     }
 
     public void OnClick(FriendsUIElement elem, int tapCount)

@@ -191,6 +191,40 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// With the backpack open, its ring can step into the slots up the side: they stayed see-through over a spirit
+    /// behind them, so the ringed slot was hard to find. While the player works in them they stay solid.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_slots_up_the_side_stay_solid_while_the_backpack_is_open_beside_them(bool ringInTheSlots)
+    {
+        var spirit = game.MeetZivuva();
+        game.Press(Key.I);
+        game.Step(0.5);
+        Assert.True(Hud.inventory.IsOpen);
+        var bar = Hud.inventory.QuickBarScreenRect;
+        if (ringInTheSlots)
+        {
+            for (var step = 0; step < 6; step++)
+                game.Press(Key.LeftArrow);
+            game.Step(0.3);
+            Assert.True(bar.Contains(EventSystem.Selected!.RectTransform.ScreenRect.Center));
+        }
+        var slots = Hud
+            .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
+            .First(avoider => avoider.boundsTransform.ScreenRect == bar);
+
+        var behind = OnTheGroundAt(bar.Center) - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = behind;
+            game.Step(1 / 30.0);
+        }
+        Assert.Equal(1, slots.canvasGroup.Alpha);
+    }
+
+    /// <summary>
     /// The boat's "!" comes to stand over the avatar, as when she walks along the shore just behind the boat: it turns
     /// see-through, as the bubbles over the small things on the ground do, and comes back once she is clear of it.
     /// </summary>

@@ -30,6 +30,9 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// </summary>
     public bool alsoUnderCharacterPanels;
 
+    /// <summary>While this answers yes the panel stays at full strength whatever stands behind it: the player is at work in it.</summary>
+    public Func<bool>? staysSolidWhile;
+
     static readonly List<Vector2> characterBodies = [];
 
     // The panels that are up, for the names that lie under them.
@@ -60,7 +63,7 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         if (!Main.HasInstance || !Main.Instance.IsInitialized || Main.Instance.avatarController == null)
             return;
 
-        bool covered = CoversAvatar();
+        bool covered = staysSolidWhile?.Invoke() != true && CoversAvatar();
         if (letClicksThrough)
             canvasGroup.BlocksRaycasts = !covered;
         float alpha = covered ? ConfigData.general.occludingObjectOpacity : 1;

@@ -102,8 +102,14 @@ public sealed partial class InventoryList
             .At(Anchor.BottomLeft, -2, PanelFoot.y)
             .With(out itemGrid)
             .Holding(infoPanelCollapsedAnchor = InfoAnchor())
-            // The slots stand up the side of the screen all the time: whoever walks behind them shows through.
-            .Also(bar => DontBlockAvatarViewUI.AddTo(bar).alsoForCharacters = true);
+            // The slots stand up the side of the screen all the time: whoever walks behind them shows through, unless
+            // the backpack is open beside them, when the player picks from them and its ring may stand in them.
+            .Also(bar =>
+            {
+                var avoider = DontBlockAvatarViewUI.AddTo(bar);
+                avoider.alsoForCharacters = true;
+                avoider.staysSolidWhile = () => IsOpen;
+            });
 
     GameObject BuildPanel()
     {

@@ -11,8 +11,11 @@ public static partial class HeldMemory
     /// <summary>Resources of the card that no frame has used for this long go with the pictures.</summary>
     const long UnusedOnCardMilliseconds = 1000;
 
-    /// <summary>How often, in play, the native heap's free pages go back.</summary>
-    const double TrimEverySeconds = 60;
+    /// <summary>
+    /// How often, in play, the native heap's free pages go back. The first visits to a place compile code and shaders,
+    /// and what those compilers free would otherwise stay with the process for as long as this.
+    /// </summary>
+    const double TrimEverySeconds = 10;
 
     /// <summary>Blocks at least this large are mapped on their own, and so go back to the system when freed.</summary>
     const int MappedFromBytes = 256 * 1024;
@@ -68,7 +71,7 @@ public static partial class HeldMemory
 
     /// <summary>
     /// Called in every frame of play: now and then the native heap's free pages go back, on a worker. What the card
-    /// holds is left to the island switches: let go of there as well, once a minute it kept neither memory figure
+    /// holds is left to the island switches: let go of there as well, at each trim it kept neither memory figure
     /// lower and made the first save's worst frame about half a millisecond longer.
     /// </summary>
     public static void TrimNowAndThen()

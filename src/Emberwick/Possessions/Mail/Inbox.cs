@@ -46,7 +46,19 @@ public partial class Inbox(InboxLocation location)
 
     public bool hasDeliveredMessages => Messages.Count > 0;
     public bool hasMessagesOnTheWay => QueuedMessages.Count > 0;
-    public int UnreadMessages => Messages.Count(message => !message.IsRead);
+
+    /// <summary>Asked many times a second, of the mailbox among others.</summary>
+    public int UnreadMessages
+    {
+        get
+        {
+            int unread = 0;
+            foreach (var message in Messages)
+                if (!message.IsRead)
+                    unread++;
+            return unread;
+        }
+    }
     public bool IsApplianceInbox => location != InboxLocation.mailbox;
     public bool isApplianceInboxWithItemsInInbox => IsApplianceInbox && hasDeliveredMessages;
 

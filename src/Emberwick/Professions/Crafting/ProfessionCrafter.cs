@@ -41,10 +41,28 @@ public sealed partial class ProfessionCrafter : DeliveringProfession<ProfessionC
     public override InventoryStateWithDelivery GetInventory() =>
         data.RequireState<ProfessionCrafterState>(ID).inventory;
 
-    public override ProfessionOption[] GetOptions()
+    public override ProfessionOption[] GetOptions() =>
+        Offer() is { } offer
+            ?
+            [
+                ProfessionOption.For(offer.Id, offer.Term, OpenShopUI, offer.Attention) with
+                {
+                    notifyCompanionObject = true,
+                },
+            ]
+            : [];
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        return Offer()?.Attention ?? ProfessionAttentionLevel.None;
+    }
+
+    /// <summary>The one entry on offer, if any, before it is made.</summary>
+    (string Id, string Term, ProfessionAttentionLevel Attention)? Offer()
     {
         if (config.hideIfNoVisibleItems && !HasVisibleItems())
-            return [];
+            return null;
 
         var (id, usualTerm, newTerm) = config.IsCookingStation
             ? (ProfessionOptionIDs.baker_open, "baker/open_button", "baker/new_bake")
@@ -56,7 +74,7 @@ public sealed partial class ProfessionCrafter : DeliveringProfession<ProfessionC
         var attention = hasNew
             ? data.WithRadarOnceADay(id, ProfessionAttentionLevel.Menu)
             : ProfessionAttentionLevel.None;
-        return [ProfessionOption.For(id, term, OpenShopUI, attention) with { notifyCompanionObject = true }];
+        return (id, term, attention);
     }
 
     public override bool AdditionalObjectClicked()

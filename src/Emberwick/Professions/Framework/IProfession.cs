@@ -1,3 +1,4 @@
+using Emberwick.Config;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
 
@@ -8,6 +9,12 @@ public interface IProfession
 {
     /// <summary>The entries on offer now, made afresh at each call.</summary>
     ProfessionOption[]? GetOptions();
+
+    /// <summary>
+    /// What the entries on offer call for together, and the radar's mark that the last of them to ask for the radar
+    /// names. Asked many times a second.
+    /// </summary>
+    ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType);
 
     /// <summary>The owner's stall or workbench was tapped; true if this service took the tap.</summary>
     bool AdditionalObjectClicked();

@@ -21,6 +21,22 @@ public abstract class Profession<TConfig>(ProfessionData data, TConfig config) :
 
     public abstract ProfessionOption[]? GetOptions();
 
+    /// <summary>
+    /// Read from the entries themselves; a service whose entries cost something to make answers without them.
+    /// </summary>
+    public virtual ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        var attention = ProfessionAttentionLevel.None;
+        radarTargetType = null;
+        foreach (var option in GetOptions() ?? [])
+        {
+            attention |= option.attention;
+            if (option.attention.HasFlag(ProfessionAttentionLevel.Radar))
+                radarTargetType = option.radarTargetType ?? radarTargetType;
+        }
+        return attention;
+    }
+
     public virtual bool AdditionalObjectClicked() => false;
 
     public virtual bool IsProfessionControllingCharacter() => false;

@@ -46,7 +46,21 @@ public sealed partial class ProfessionData(
 
     public void DetachSpirit() => AttachSpirit(null, null);
 
-    public string GetEventNameForOption(string optionID) => $"interact_profopt_{optionID}_{characterID}";
+    readonly Dictionary<string, string> optionEventNames = [];
+    ConfigID optionEventNamesOf;
+
+    /// <summary>Spelled once for each option: whether it was used today is asked many times a second.</summary>
+    public string GetEventNameForOption(string optionID)
+    {
+        if (optionEventNamesOf != characterID)
+        {
+            optionEventNames.Clear();
+            optionEventNamesOf = characterID;
+        }
+        if (!optionEventNames.TryGetValue(optionID, out var name))
+            optionEventNames[optionID] = name = $"interact_profopt_{optionID}_{characterID}";
+        return name;
+    }
 
     public int GetOptionInteractionCount(string optionID) =>
         GameState.Current.EventJournal.HowOftenTotal(GetEventNameForOption(optionID));

@@ -78,18 +78,15 @@ public sealed class ProfessionsController
     {
         var attention = ProfessionAttentionLevel.None;
         radarTargetType = null;
-        // Asked many times a second, so it does without the queries above.
+        // Asked many times a second, so it does without the queries above, and each service answers without making
+        // its entries.
         foreach (var element in professions)
         {
             if (!element.PassesConditionals())
                 continue;
 
-            foreach (var option in element.profession.GetOptions() ?? [])
-            {
-                attention |= option.attention;
-                if (option.attention.HasFlag(ProfessionAttentionLevel.Radar))
-                    radarTargetType = option.radarTargetType ?? radarTargetType;
-            }
+            attention |= element.profession.GetAttention(out var mark);
+            radarTargetType = mark ?? radarTargetType;
         }
         return attention;
     }

@@ -54,7 +54,26 @@ public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
 
     public bool IsUnreadMail() => currentInbox.UnreadMessages > 0;
 
-    public override ProfessionOption[]? GetOptions()
+    public override ProfessionOption[]? GetOptions() =>
+        Offer() is { } offer
+            ?
+            [
+                ProfessionOption.For(ProfessionOptionIDs.inbox_open, offer.Term, Open, offer.Attention) with
+                {
+                    radarTargetType = RadarTargetType.Mail,
+                },
+            ]
+            : null;
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        var attention = Offer()?.Attention ?? ProfessionAttentionLevel.None;
+        radarTargetType = (attention & ProfessionAttentionLevel.Radar) != 0 ? RadarTargetType.Mail : null;
+        return attention;
+    }
+
+    /// <summary>The one entry on offer, if any, before it is made.</summary>
+    (string Term, ProfessionAttentionLevel Attention)? Offer()
     {
         bool hasFinishedWork = currentInbox.isApplianceInboxWithItemsInInbox;
         if (currentInbox != GameState.Current.PlayerInbox && !hasFinishedWork)
@@ -65,13 +84,7 @@ public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
             : hasFinishedWork ? "UI/Inbox/ApplianceDialog"
             : "UI/Inbox/ProfessionDialog";
         var attention = IsUnreadMail() ? ProfessionAttentionLevel.MenuAndBubbleAndRadar : ProfessionAttentionLevel.None;
-        return
-        [
-            ProfessionOption.For(ProfessionOptionIDs.inbox_open, term, Open, attention) with
-            {
-                radarTargetType = RadarTargetType.Mail,
-            },
-        ];
+        return (term, attention);
     }
 
     public override bool IsProfessionControllingCharacter() => Hud.inboxUI.IsOpen;

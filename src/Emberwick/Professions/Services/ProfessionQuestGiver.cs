@@ -45,22 +45,48 @@ public sealed partial class ProfessionQuestGiver : Profession<ProfessionQuestGiv
     /// <summary>The bubble, if this service may touch it.</summary>
     SpeechBubble? Bubble => config.hideAttention ? null : speechBubble;
 
-    public ProfessionQuestGiverState GetState() => data.RequireState<ProfessionQuestGiverState>(ID + config.questID);
+    public ProfessionQuestGiverState GetState() => data.RequireState<ProfessionQuestGiverState>(StateKey);
+
+    string? stateKey;
+    string? stateKeyQuest;
+
+    /// <summary>Spelled once per quest: the state is asked for many times a second.</summary>
+    string StateKey =>
+        stateKey is { } key && stateKeyQuest == config.questID ? key : stateKey = ID + (stateKeyQuest = config.questID);
 
     public ProfessionQuestGiverState? GetState(string key) => data.GetState<ProfessionQuestGiverState>(key);
 
-    public override ProfessionOption[] GetOptions()
+    public override ProfessionOption[] GetOptions() =>
+        Offer() switch
+        {
+            Entry.TurnIn => [Option(TurnInQuest, config.attentionLevel)],
+            Entry.Talk => [Option(Talk, ProfessionAttentionLevel.None)],
+            Entry.Give => [Option(() => GiveQuest(() => State.startedQuest = true), config.attentionLevel)],
+            _ => [],
+        };
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        return Offer() is Entry.TurnIn or Entry.Give ? config.attentionLevel : ProfessionAttentionLevel.None;
+    }
+
+    enum Entry
+    {
+        None,
+        TurnIn,
+        Talk,
+        Give,
+    }
+
+    /// <summary>The one entry on offer, if any, before it is made.</summary>
+    Entry Offer()
     {
         if (State is { currentGoal: { } goal, completedQuest: false })
-            return
-            [
-                goal.CompletionPercent() >= 1
-                    ? Option(TurnInQuest, config.attentionLevel)
-                    : Option(Talk, ProfessionAttentionLevel.None),
-            ];
+            return goal.CompletionPercent() >= 1 ? Entry.TurnIn : Entry.Talk;
 
         bool isTaken = State.questInstance != null || data.spirit.OrNull()?.HasAssignedQuest() == true;
-        return isTaken ? [] : [Option(() => GiveQuest(() => State.startedQuest = true), config.attentionLevel)];
+        return isTaken ? Entry.None : Entry.Give;
     }
 
     public override void OnOwnerDestroy()

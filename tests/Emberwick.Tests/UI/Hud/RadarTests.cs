@@ -163,6 +163,58 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// The pointer asks every thing with services, many times a second, how loudly it calls: the mailbox, the
+    /// workbenches and the notice board answer as their entries on offer would, without making them.
+    /// </summary>
+    [Fact]
+    public void The_camps_services_call_as_their_entries_do_and_are_asked_without_garbage()
+    {
+        // The notice board hands out its quest once the fire has grown.
+        GameState.Current.Progression.level = 2;
+        foreach (var (station, x) in new[] { ("workbench", 3f), ("cook_pot", -3f) })
+            CollectableItem.InstantiateCollectableItemOnGround(
+                GameUI.avatarPosition + Vector3.Right * x,
+                BareGame.New(station)
+            );
+        GameState.Current.PlayerInbox.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "Unread",
+                Text = "Unread",
+            }
+        );
+        game.Step(1);
+        string[] kinds = ["cook_pot", "mailbox", "notice_board", "workbench"];
+        var things = Objects.FindAll<CollectableItem>().Where(thing => kinds.Contains(thing.config.id)).ToList();
+        Assert.Equal(kinds, things.Select(thing => thing.config.id).Order());
+
+        var calling = 0;
+        foreach (var thing in things)
+        {
+            var services = thing.professionsController;
+            var offered = (ProfessionAttentionLevel.None, (RadarTargetType?)null);
+            foreach (var service in services.GetActiveProfessionsOfType<IProfession>())
+            foreach (var option in service.GetOptions() ?? [])
+                offered = (
+                    offered.Item1 | option.attention,
+                    option.attention.HasFlag(ProfessionAttentionLevel.Radar)
+                        ? option.radarTargetType ?? offered.Item2
+                        : offered.Item2
+                );
+            var asked = (services.GetProfessionAttentionLevel(out var mark), mark);
+            Assert.Equal(offered, asked);
+            calling += asked.Item1 == ProfessionAttentionLevel.None ? 0 : 1;
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            services.GetProfessionAttentionLevel(out _);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(made == 0, $"asking the {thing.config.id} made {made} bytes of garbage");
+        }
+        Assert.True(calling >= 2, $"{calling} of them call");
+    }
+
+    /// <summary>
     /// The pointer at something far off stands over a thing of the island: a click on it walks that way, to the ground
     /// under it, and works nothing that it hides.
     /// </summary>

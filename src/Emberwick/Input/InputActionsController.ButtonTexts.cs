@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.UI;
@@ -28,6 +29,38 @@ public sealed partial class InputActionsController
 
         var glyph = $"<color=white><sprite={index}></color>";
         return isHold ? $"<b>{Tr._("UI/General/Hold")}</b> {glyph}" : glyph;
+    }
+
+    /// <summary>Stands for the button of an input action, as in <c>{[input:Player.Interact]}</c>.</summary>
+    public static readonly Regex InputPlaceholder = new(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline);
+
+    /// <summary>
+    /// The words with each placeholder written as its action's button: by keys, the key as every key hint writes it;
+    /// else, or where an action has no key, the pad's glyph.
+    /// </summary>
+    public string InsertButtonGlyphs(string text, bool byKeys = false)
+    {
+        foreach (Match placeholder in InputPlaceholder.Matches(text))
+        {
+            string key = placeholder.Groups[1].Value;
+            if (key.Split('.') is not [_, _])
+            {
+                Jot.Error($"Invalid key format for Gamepad Input substituion in string: {key}");
+                break;
+            }
+
+            if (controls.FindAction(key) is { } action)
+                text = text.Replace(
+                    placeholder.Value,
+                    byKeys && GetTMPDisplayForKeyboard(action) is { Length: > 0 } keyName
+                        ? keyName
+                        : GetTMPDisplayForGamepadAction(action)
+                );
+            else
+                Jot.Error($"Could not find action for key in{key}");
+        }
+
+        return text;
     }
 
     public string GetDisplayForInteractGamepad() => GetTMPDisplayForGamepadAction(controls.Player.Interact);

@@ -57,7 +57,7 @@ public sealed partial class TitleScreenController
             return;
 
         if (ConfigData.platformSpecific.helpShowsURLMessage)
-            OfferRecovery(PopUpDialogRequest.Info(Tr._f("UI/TitleScreen/HelpURLMessage")), "UI/General/Ok", null);
+            OfferRecovery(PopUpDialogRequest.Info(HelpMessage()), "UI/General/Ok", null);
         else if (PlatformSpecificProperties.Active.SupportsLocalStorage)
             OfferRecovery(
                 new PopUpDialogRequest("help_dialog", " ", PopUpPriority.Info),
@@ -67,6 +67,14 @@ public sealed partial class TitleScreenController
         else
             OpenLink(HELPSHIFT_URL);
     }
+
+    /// <summary>Whoever asks for help with the pad in hand is told the pad's buttons, not the keys and the mouse.</summary>
+    string HelpMessage() =>
+        inputActionsController.IsUsingGamepad
+            ? Utils.FormatString(
+                inputActionsController.InsertButtonGlyphs(Tr._("UI/TitleScreen/HelpURLMessage/pad") ?? "")
+            )
+            : Tr._f("UI/TitleScreen/HelpURLMessage");
 
     public void OnActionDiscord() => OpenLink(DISCORD_URL);
 

@@ -9,7 +9,7 @@ namespace Emberwick.Possessions;
 public partial class TutorializationController
 {
     /// <summary>Stands for the button of an input action, as in <c>{[input:Player.Interact]}</c>.</summary>
-    public static readonly Regex InputPlaceholder = new(@"\{\[input:(.*?)\]\}", RegexOptions.Singleline);
+    public static Regex InputPlaceholder => InputActionsController.InputPlaceholder;
 
     /// <summary>Which of a hint's messages the device in the player's hands reads.</summary>
     enum Wording
@@ -59,35 +59,6 @@ public partial class TutorializationController
 
         return string.IsNullOrEmpty(term)
             ? ""
-            : Utils.FormatString(InsertButtonGlyphs(Tr._(term) ?? "", input, byKeys: wording == Wording.Keyboard));
-    }
-
-    /// <summary>
-    /// The words of a message for the keyboard name each action's key as every key hint writes it; the pad's glyph
-    /// stands where an action has no key.
-    /// </summary>
-    static string InsertButtonGlyphs(string text, InputActionsController input, bool byKeys)
-    {
-        foreach (Match placeholder in InputPlaceholder.Matches(text))
-        {
-            string key = placeholder.Groups[1].Value;
-            if (key.Split('.') is not [_, _])
-            {
-                Jot.Error($"Invalid key format for Gamepad Input substituion in string: {key}");
-                break;
-            }
-
-            if (input.controls.FindAction(key) is { } action)
-                text = text.Replace(
-                    placeholder.Value,
-                    byKeys && input.GetTMPDisplayForKeyboard(action) is { Length: > 0 } keyName
-                        ? keyName
-                        : input.GetTMPDisplayForGamepadAction(action)
-                );
-            else
-                Jot.Error($"Could not find action for key in{key}");
-        }
-
-        return text;
+            : Utils.FormatString(input.InsertButtonGlyphs(Tr._(term) ?? "", byKeys: wording == Wording.Keyboard));
     }
 }

@@ -167,6 +167,7 @@ public static partial class TrKey
     public const string UI_TitleScreen_SaveIsMissing = "UI/TitleScreen/SaveIsMissing";
     public const string UI_TitleScreen_SaveDoesNotMatchProfile = "UI/TitleScreen/SaveDoesNotMatchProfile";
     public const string UI_TitleScreen_HelpURLMessage = "UI/TitleScreen/HelpURLMessage";
+    public const string UI_TitleScreen_HelpURLMessagePad = "UI/TitleScreen/HelpURLMessage/pad";
     public const string UI_TitleScreen_TimeTravelWarning = "UI/TitleScreen/TimeTravelWarning";
     public const string UI_TitleScreen_TimeTravelWarningYes = "UI/TitleScreen/TimeTravelWarningYes";
     public const string UI_TitleScreen_TimeTravelWarningNo = "UI/TitleScreen/TimeTravelWarningNo";

@@ -3,7 +3,7 @@ using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;
 
-/// <summary>Shows which pad button performs an action.</summary>
+/// <summary>Shows which pad button, or which key, performs an action.</summary>
 public sealed class GamepadButtonHintUI : Behaviour
 {
     public InputAction? controlParam;
@@ -21,5 +21,12 @@ public sealed class GamepadButtonHintUI : Behaviour
         controlParam = action;
         if (Main.HasInstance)
             txtField.Text = Main.Instance.inputActionsController.GetTMPDisplayForGamepadAction(action);
+    }
+
+    public void SetKeyHintForInput(InputAction action)
+    {
+        controlParam = action;
+        if (Main.HasInstance)
+            txtField.Text = Main.Instance.inputActionsController.GetTMPDisplayForKeyboard(action);
     }
 }

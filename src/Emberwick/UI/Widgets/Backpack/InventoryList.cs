@@ -14,6 +14,9 @@ public sealed partial class InventoryList : ItemContainerUI
     bool isOpen;
     Action? onHide;
 
+    // The key that takes aim is named on the thing in hand.
+    bool namesKeyThatTakesAim;
+
     /// <summary>Where backing out leads, while the backpack is open for a choice that another menu began.</summary>
     Action? onBack;
 
@@ -183,6 +186,34 @@ public sealed partial class InventoryList : ItemContainerUI
             UpdateTopBar();
         else if (quickEquipButton.ActiveSelf != ShouldShowQuickEquipButton())
             quickEquipButton.SetActive(!quickEquipButton.ActiveSelf);
+        NameTheKeyThatTakesAim();
+    }
+
+    /// <summary>
+    /// On the keys the thing in hand names the key that takes aim with it, as it names the pad's button while the pad is
+    /// in use: out in the world only, so not while the backpack or a menu is open or the aim is already taken.
+    /// </summary>
+    void NameTheKeyThatTakesAim()
+    {
+        if (itemButtons is not [var hand, ..] || GridInput.Controller is not { } input)
+            return;
+
+        bool wanted =
+            input is { IsUsingKeys: true, IsUsingGamepad: false, isGameplayMode: true }
+            && !isOpen
+            && !Hud.IsAnyModalUIOpen()
+            && hand.slot?.item.IsThrowableByPlayer() == true;
+        if (wanted && (!namesKeyThatTakesAim || !hand.ShowsButtonHint))
+            hand.ShowKeyHint(true, input.controls.Player.EnterThrowing);
+        else if (!wanted && namesKeyThatTakesAim)
+            // The pad's button comes back in its place while the pad shows its hints.
+            ShowGamepadButtonHintForActiveItem(
+                input.IsUsingGamepad
+                    && !isOpen
+                    && GameUI.avatarController != null
+                    && GameUI.avatarController.gamepadController.CanShowHints
+            );
+        namesKeyThatTakesAim = wanted;
     }
 
     protected override void InitInventory(PlayerInventory inventory)

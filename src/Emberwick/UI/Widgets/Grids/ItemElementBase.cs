@@ -56,6 +56,15 @@ public abstract class ItemElementBase<TUIItemElement> : UIListElementWithDragNDr
         gamepadButtonHint.GameObject.SetActive(show);
     }
 
+    public bool ShowsButtonHint => gamepadButtonHint.GameObject.ActiveSelf;
+
+    public void ShowKeyHint(bool show, InputAction keyAction)
+    {
+        if (show)
+            gamepadButtonHint.SetKeyHintForInput(keyAction);
+        gamepadButtonHint.GameObject.SetActive(show);
+    }
+
     public void SetDyedIcon(string uiSpriteName, string lut) =>
         SetDyedIcon(SpriteDatabase.GetUISprite(uiSpriteName), lut);
 

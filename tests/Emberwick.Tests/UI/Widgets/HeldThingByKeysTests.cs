@@ -1,0 +1,53 @@
+namespace Emberwick.Tests;
+
+/// <summary>A thing held in the hand with the keys alone: the slot that holds it names the key that takes aim.</summary>
+public sealed class HeldThingByKeysTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static readonly ConfigID Stone = new("flat_stone");
+
+    static InventoryList Bag => GameUI.Instance.inventory;
+
+    static bool HandShows(string text)
+    {
+        var hand = Bag.GetComponentsInChildren<InventoryElement>(includeInactive: true)
+            .First(slot => Bag.GetIndexForElement(slot) == 0);
+        return VisibleUI
+            .List()
+            .Exists(element => element.Object.Transform.IsChildOf(hand.Transform) && element.Text == text);
+    }
+
+    /// <summary>
+    /// Held by the keys, a stone said nothing of the key that takes aim with it: with the pad its slot shows the
+    /// button, and a player on the keys tried Space, E, Enter and Q before finding F by chance.
+    /// </summary>
+    [Fact]
+    public void A_thing_held_by_the_keys_names_the_key_that_takes_aim_until_the_aim_is_taken_or_it_is_put_away()
+    {
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(Stone), 1);
+        game.Step(0.5);
+        Bag.Equip(
+            Bag.GetComponentsInChildren<InventoryElement>(includeInactive: true)
+                .First(slot => slot.slot?.item.configID == Stone)
+        );
+        Assert.Equal(Stone, GameState.Current.Player.Inventory.SlotDisplayOrder[0]?.item.configID);
+        game.Press(Key.LeftShift);
+        game.Step(0.5);
+        Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
+        Assert.True(HandShows("[F]"), "the held stone does not name the key that takes aim");
+
+        game.Press(Key.F);
+        game.Step(0.5);
+        Assert.False(HandShows("[F]"), "the key is still named once the aim is taken");
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.True(HandShows("[F]"));
+
+        game.Press(Key.T);
+        game.Step(0.5);
+        Assert.False(HandShows("[F]"), "the empty hand still names the key");
+    }
+}

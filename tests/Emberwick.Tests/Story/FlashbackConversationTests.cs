@@ -12,6 +12,37 @@ public sealed class FlashbackConversationTests : IDisposable
         game.Dispose();
     }
 
+    /// <summary>
+    /// The line that sets a scene waits for it, words and all: the box stays out of sight meanwhile, rather than stand
+    /// empty over the fog, and comes back with the words as they begin.
+    /// </summary>
+    [Fact]
+    public void The_box_of_a_line_that_waits_for_its_scene_shows_only_with_its_words()
+    {
+        GameUI.Instance.StartConversation(
+            [new("{fb_Start=intro_flashback}There you are.", null), new("{fb_Stop}Mind the step.", null)],
+            null
+        );
+        Assert.True(DialogPanel.haltShowing);
+
+        double emptyFor = 0,
+            longestEmpty = 0;
+        for (var waited = 0.0; DialogPanel.haltShowing; waited += 0.05)
+        {
+            Assert.True(waited < 10, "the scene never let the line go on");
+            game.Step(0.05);
+            bool boxSeen = VisibleUI.VisibleRect(Panel.mainDialogWindow.RectTransform) is not null;
+            emptyFor = boxSeen && Panel.mainTxt.MaxVisibleCharacters == 0 ? emptyFor + 0.05 : 0;
+            longestEmpty = Math.Max(longestEmpty, emptyFor);
+        }
+        game.Step(1);
+
+        Assert.True(longestEmpty < 0.3, $"an empty box stood for {longestEmpty:0.00} s");
+        Assert.NotNull(VisibleUI.VisibleRect(Panel.mainDialogWindow.RectTransform));
+        Assert.Equal("There you are.", Panel.mainTxt.Text);
+        Assert.True(Panel.mainTxt.MaxVisibleCharacters > 0);
+    }
+
     [Fact]
     public void A_conversation_that_closes_a_flashback_goes_on_with_its_spirit_until_the_scene_has_gone()
     {

@@ -151,7 +151,7 @@ sealed partial class StepPlayer
         {
             if (click == MostClicks)
                 throw new StepFailure("the conversation does not end");
-            if ((Sight.Locate("DialogButton") ?? Sight.Locate("DialogWindow")) is { } point)
+            if ((Sight.Locate("DialogButton") ?? Sight.Locate("DialogWindow") ?? BoxHeldForAScene()) is { } point)
                 game.Click(point);
             Settle();
         }
@@ -164,7 +164,7 @@ sealed partial class StepPlayer
         {
             if (click == MostClicks)
                 throw new StepFailure("no choice is offered");
-            if (Sight.Locate("DialogWindow") is { } point)
+            if ((Sight.Locate("DialogWindow") ?? BoxHeldForAScene()) is { } point)
                 game.Click(point);
             Settle();
         }
@@ -172,6 +172,18 @@ sealed partial class StepPlayer
         game.Click(Sight.Choice(choice) ?? throw new StepFailure($"\"{choice}\" is not among the choices"));
         Settle();
     }
+
+    /// <summary>
+    /// Where the box of a line that waits for its scene stands out of sight. A player clicks there on and off while the
+    /// scene is set, and the clicks do nothing; so does this, at the pace it clicks a box that shows.
+    /// </summary>
+    static Vector2? BoxHeldForAScene() =>
+        GameUI.HasInstance
+        && GameUI.Instance.dialogPopup is { IsHeldOutOfSight: true } panel
+        && panel.mainDialogWindow.ActiveInHierarchy
+        && panel.dialogGroup.Alpha >= 0.1f
+            ? panel.mainDialogWindow.RectTransform.ScreenRect.Center
+            : null;
 
     static bool IsTalking() =>
         (GameUI.HasInstance && GameUI.Instance.InDialog())

@@ -36,7 +36,10 @@ public class NarrativeCommandFlashbackStart() : FlashbackCommand("fb_Start=")
     protected override void Show(Parsed parsed, DialogStage stage, FlashbackController flashbacks) =>
         StartFlashbackFromCommand(parsed.data, stage.Line);
 
-    /// <summary>The player can neither move on nor skip, and the line waits, until the scene is staged.</summary>
+    /// <summary>
+    /// The player can neither move on nor skip, and the line waits, until the scene is staged. Its box waits out of
+    /// sight meanwhile: with its words held back it would stand empty over the scene as it is set.
+    /// </summary>
     public static void StartFlashbackFromCommand(string id, DialogInfo line)
     {
         if (!ConfigData.flashbackConfig.TryGetFlashbackSettingsConfig(id, out var settings))
@@ -50,7 +53,10 @@ public class NarrativeCommandFlashbackStart() : FlashbackCommand("fb_Start=")
         var panel = GameUI.HasInstance ? GameUI.Instance.dialogPopup : null;
         bool allowedSkip = panel?.allowSkipDialog ?? false;
         if (panel != null)
+        {
             panel.allowSkipDialog = false;
+            panel.HoldOutOfSight();
+        }
 
         FlashbackController.Instance.FlashbackStart(
             settings,
@@ -60,7 +66,10 @@ public class NarrativeCommandFlashbackStart() : FlashbackCommand("fb_Start=")
                 DialogPanel.haltOnClick = false;
                 DialogPanel.haltShowing = false;
                 if (GameUI.HasInstance)
+                {
                     GameUI.Instance.dialogPopup.AllowSkipAgain(allowedSkip);
+                    GameUI.Instance.dialogPopup.ReleaseHold();
+                }
             }
         );
     }

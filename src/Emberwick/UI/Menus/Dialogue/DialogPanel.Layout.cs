@@ -17,6 +17,9 @@ public sealed partial class DialogPanel
     public GameObject RightSpeaker = null!;
     public Label RightSpeakerNameTxt = null!;
     public GameObject mainDialogWindow = null!;
+
+    /// <summary>The box alone, which a line that waits for its scene holds out of sight.</summary>
+    CanvasGroup holdGroup = null!;
     public GameObject contents = null!;
     public Label mainTxt = null!;
     public GameObject continueArrow = null!;
@@ -88,6 +91,7 @@ public sealed partial class DialogPanel
             .At(Anchor.Bottom)
             .Also(window => TapTarget(window, panel.OnClick))
             .Also(SetOffFromMenus)
+            .With(panel.holdGroup = new CanvasGroup())
             .Hidden();
 
     /// <summary>Shopkeepers talk over their shelves, and paper on paper needs an edge.</summary>

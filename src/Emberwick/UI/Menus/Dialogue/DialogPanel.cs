@@ -139,6 +139,30 @@ public sealed partial class DialogPanel : Behaviour
         dialogGroup.TweenAlpha(isVisible ? 1 : 0, isVisible ? FadeInSeconds : FadeOutSeconds).Eased(Ease.OutCubic);
     }
 
+    /// <summary>Whether the box waits out of sight for the scene that its line sets.</summary>
+    public bool IsHeldOutOfSight { get; private set; }
+
+    /// <summary>
+    /// Keeps the box alone out of sight, at once, while its line waits for a scene to be set; the panel otherwise goes
+    /// on as it is, taking clicks and fading as the scene asks.
+    /// </summary>
+    public void HoldOutOfSight()
+    {
+        IsHeldOutOfSight = true;
+        Tween.KillAll(holdGroup);
+        holdGroup.Alpha = 0;
+    }
+
+    /// <summary>Fades the box back in with its words.</summary>
+    public void ReleaseHold()
+    {
+        if (!IsHeldOutOfSight)
+            return;
+        IsHeldOutOfSight = false;
+        Tween.KillAll(holdGroup);
+        holdGroup.TweenAlpha(1, FadeInSeconds).Eased(Ease.OutCubic);
+    }
+
     protected override void OnCreate()
     {
         for (int i = 0; i < MAX_OPTIONS; i++)
@@ -206,6 +230,7 @@ public sealed partial class DialogPanel : Behaviour
         // The callback comes last, since it may well open the panel again.
         dialogGroup.Interactable = dialogGroup.BlocksRaycasts = false;
         SetVisibility(false);
+        ReleaseHold();
         onHide?.Invoke();
     }
 

@@ -104,12 +104,28 @@ public sealed class BadgesChildMenuUI
             Tr._f("UI/Badges/Action/CollectReward"),
             () =>
             {
+                RingNextAfterTheReward(record.index);
                 Badges.StartRewardSequence(record.badge);
                 items.ElementAtOrDefault(record.index)?.Attention.SetActive(false);
             },
             MenuInput.Actions.PrimaryUIAction,
             AudioUIEvent.SfxType.BadgeCollect
         );
+
+    /// <summary>
+    /// Once the reward has been shown, the ring of the keys or the pad comes back to the next badge whose reward waits
+    /// (or to this one, when no other does), not to the first badge of the category.
+    /// </summary>
+    void RingNextAfterTheReward(int collected)
+    {
+        var next =
+            items
+                .Skip(collected + 1)
+                .Concat(items.Take(collected))
+                .FirstOrDefault(cell => cell.Data != null && cell.Attention.ActiveSelf)
+            ?? items.ElementAtOrDefault(collected);
+        MenuInput.Navigator?.EnsureSelectedElement(next);
+    }
 
     InspectInfoAction PinAction(Entry record) =>
         new(

@@ -104,6 +104,57 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Something far off to the right at the height of a quest button: the pointer stands clear of the quest buttons,
+    /// arrow, corner badges and all. It came to rest with its arrow's tip on the fire quest's "i" and read as a mark
+    /// on that quest.
+    /// </summary>
+    [Fact]
+    public void A_pointer_at_something_far_off_beside_the_quest_buttons_keeps_clear_of_them()
+    {
+        game.MeetZivuva();
+        var quests = GameUI
+            .Instance.questList.GetComponentsInChildren<QuestElement>()
+            .Where(quest => quest.GameObject.ActiveInHierarchy && !quest.IsEmpty)
+            .ToList();
+        Assert.NotEmpty(quests);
+        var caller = Call(RadarTargetType.Companion, 0);
+        var middle = new Vector2(Screen.Width, Screen.Height) / 2;
+        foreach (var quest in quests)
+        {
+            var button = quest.RectTransform.ScreenRect;
+            foreach (var height in new[] { button.YMax, button.Center.y, button.YMin })
+            {
+                var way = (new Vector2(button.XMin, height) - middle).Normalized;
+                caller.MoveTo(Ground(middle + way * 3000));
+                game.Step(0.5);
+                var indicator = Radar.Indicator;
+                if (!indicator.isShown)
+                    continue;
+                var at = Centre(indicator);
+                // The badge, and its arrow, as long as half the pointer's square, which turns towards the target.
+                var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+                var tip = at + way * 38;
+                foreach (var part in quest.GetComponentsInChildren<Image>())
+                {
+                    if (!part.GameObject.ActiveInHierarchy)
+                        continue;
+                    var box = part.RectTransform.ScreenRect;
+                    Assert.False(
+                        badge.Overlaps(box) || Near(box, tip, 4),
+                        $"the pointer at {at}, its tip at {tip}, touches {part.GameObject.Name} of a quest button at {box}"
+                    );
+                }
+            }
+        }
+
+        static bool Near(Rect box, Vector2 point, float gap) =>
+            point.x > box.XMin - gap
+            && point.x < box.XMax + gap
+            && point.y > box.YMin - gap
+            && point.y < box.YMax + gap;
+    }
+
+    /// <summary>
     /// Something far off to the left, and a spirit standing by the slots where the pointer comes to rest: the pointer
     /// stands clear of her face rather than over it.
     /// </summary>

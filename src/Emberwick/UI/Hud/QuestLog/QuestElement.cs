@@ -45,6 +45,19 @@ public sealed class QuestElement : UIListElement<QuestElement>
         return element;
     }
 
+    /// <summary>The boxes of the badges on its corners, which stand out past it.</summary>
+    public void CollectShownCornerBadges(List<Rect> into)
+    {
+        AddIfShown(infoButton);
+        AddIfShown(clock);
+
+        void AddIfShown(GameObject badge)
+        {
+            if (badge.ActiveInHierarchy && badge.RectTransform is { } box)
+                into.Add(box.ScreenRect);
+        }
+    }
+
     public void Refresh(QuestGoalBase? newQuestGoal)
     {
         questGoal = newQuestGoal;

@@ -75,6 +75,14 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
                 into.Add(icon.RectTransform.ScreenRect);
     }
 
+    /// <summary>The badges on the icons' corners, which stand out past them.</summary>
+    public void CollectShownCornerBadges(List<Rect> into)
+    {
+        foreach (var icon in questElements)
+            if (icon.GameObject.ActiveInHierarchy && !icon.IsEmpty)
+                icon.CollectShownCornerBadges(into);
+    }
+
     public void ShowQuestUpdate(QuestGoalBase goal) =>
         questElements.Find(icon => icon.questGoal == goal)?.ProgressUpdate();
 

@@ -91,6 +91,17 @@ public sealed class RadarIndicator : Behaviour
     static Rect FootprintAt(Vector2 centre) =>
         new(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
 
+    /// <summary>
+    /// How far from the badge's middle the tip of its arrow reaches, out of its square's corner when it points
+    /// aslant: at rest against a button it would touch it and read as that button's mark.
+    /// </summary>
+    const float TipReach = 40;
+
+    /// <summary>The room that the tip keeps from the interface.</summary>
+    const float TipRoom = 6;
+
+    static Rect TipAt(Vector2 tip) => new(tip.x - TipRoom, tip.y - TipRoom, 2 * TipRoom, 2 * TipRoom);
+
     Vector2 ScreenCentre => ((RectTransform)Transform).ScreenRect.Center;
 
     /// <summary>How far it steps in at a time when it finds the interface in its way.</summary>
@@ -129,7 +140,8 @@ public sealed class RadarIndicator : Behaviour
 
         bool IsClear(float along)
         {
-            return !AnyKeptOutOver(FootprintAt(origin + direction * along));
+            var centre = origin + direction * along;
+            return !AnyKeptOutOver(FootprintAt(centre)) && !AnyKeptOutOver(TipAt(centre + direction * TipReach));
         }
     }
 

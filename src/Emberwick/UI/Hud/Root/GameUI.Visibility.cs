@@ -138,7 +138,10 @@ public sealed partial class GameUI
                     into.Add(tools.ScreenRect);
             }
             if (1 << i == (int)HideableHUDElements.QuestLog)
+            {
                 questList.CollectShownIcons(into);
+                questList.CollectShownCornerBadges(into);
+            }
         }
 
         // A quest's details stand out from the strip; a card beside a thing must not cut them off.

@@ -63,6 +63,32 @@ public class PlayTests
         Assert.True(hints.IsActiveAndShown("tip"));
     }
 
+    /// <summary>
+    /// "50 Glims" rises from the avatar: a hint over her that comes due meanwhile waits for it to go, rather than stand
+    /// over it. A hint elsewhere does not wait.
+    /// </summary>
+    [Fact]
+    public void A_hint_over_the_avatar_waits_for_the_news_rising_from_her()
+    {
+        using var game = TestGame.Start();
+        game.Step(0.5);
+        GameUI.Instance.itemNotifications.ShowFlyout(new ConfigID("coin_copper").FindItemConfig(), 50, "50 Glims");
+        var news = Main.Instance.avatarController.aboveHeadContainer.GetComponentInChildren<SpeechBubble>()!;
+
+        const string Always = "activationConditionals: [{ not: { unlock: test_done } }]";
+        TutorializationController hints = WithHints(
+            $"{{ id: over_her, location: Player, type: None, {Always} }}, {{ id: by_the_fire, {OverTheFire} }}"
+        );
+        game.Step(0.5);
+        Assert.True(news.GameObject.ActiveInHierarchy);
+        Assert.False(hints.IsActiveAndShown("over_her"));
+        Assert.True(hints.IsActiveAndShown("by_the_fire"));
+
+        game.StepUntil(() => news == null || !news.GameObject.ActiveInHierarchy);
+        game.Step(0.5);
+        Assert.True(hints.IsActiveAndShown("over_her"));
+    }
+
     [Theory]
     [InlineData(1, "first")]
     [InlineData(2, "second")]

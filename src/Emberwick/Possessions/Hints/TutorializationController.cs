@@ -37,6 +37,15 @@ public partial class TutorializationController
     /// <summary>A hint that comes due while the new day is greeted waits for the banner to go: it would stand under it.</summary>
     static bool IsNewDayBannerShowing =>
         GameUI.HasInstance && GameUI.Instance.newDayPopupUI is { } banner && banner.GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// A hint over the avatar that comes due while news rises from her, a reward's or a badge's, waits for it to go:
+    /// its words would stand over the news.
+    /// </summary>
+    static bool WaitsForNewsOverTheAvatar(TriggerTutorializerConfig trigger) =>
+        trigger.location == TutorializationLocation.Player
+        && Flyout.IsRisingFrom(RunningGame.Avatar?.aboveHeadContainer);
+
     static EventJournal journal => GameState.Current.EventJournal;
 
     public void Update()
@@ -143,7 +152,12 @@ public partial class TutorializationController
                 LogChange("Trigger pending -> inactive:", id);
                 triggersPendingRemoved.Add(id);
             }
-            else if (now >= due && !IsNewDayBannerShowing && TryActivateTriggerNow(trigger, verbose: false))
+            else if (
+                now >= due
+                && !IsNewDayBannerShowing
+                && !WaitsForNewsOverTheAvatar(trigger)
+                && TryActivateTriggerNow(trigger, verbose: false)
+            )
             {
                 LogChange("Trigger pending -> active:", id);
                 triggersPendingRemoved.Add(id);
@@ -186,7 +200,12 @@ public partial class TutorializationController
     void StartOrWait(TriggerTutorializerConfig trigger, double now)
     {
         double due = DueTime(trigger, now);
-        if (now >= due && !IsNewDayBannerShowing && TryActivateTriggerNow(trigger, verbose: true))
+        if (
+            now >= due
+            && !IsNewDayBannerShowing
+            && !WaitsForNewsOverTheAvatar(trigger)
+            && TryActivateTriggerNow(trigger, verbose: true)
+        )
         {
             LogChange("Trigger inactive -> active:", trigger.id);
             GameEvents.TutorialStartedEvent.Invoke(trigger.id, trigger);

@@ -11,6 +11,21 @@ public static class Flyout
     const float RiseSeconds = 1.2f;
     const float RevealSeconds = 0.7f;
 
+    /// <summary>The notices rising or lingering just now.</summary>
+    static readonly List<SpeechBubble> shown = [];
+
+    /// <summary>Whether a notice rises from this thing, or lingers over it, just now.</summary>
+    public static bool IsRisingFrom(GameObject? parent)
+    {
+        if (parent == null)
+            return false;
+        shown.RemoveAll(bubble => bubble == null || !bubble.GameObject.ActiveInHierarchy);
+        foreach (var bubble in shown)
+            if (bubble.Transform.Parent == parent.Transform)
+                return true;
+        return false;
+    }
+
     /// <param name="yOffset">How far above the top of the parent's picture it starts.</param>
     /// <param name="fadeWhileMoving">Keeps it rising for as long as it is there.</param>
     public static SpeechBubble ShowTemporarily(
@@ -38,6 +53,7 @@ public static class Flyout
         bubble.Transform.Position = start;
         var end = parent.Transform.InverseTransformPoint(start + up);
 
+        shown.Add(bubble);
         var group = bubble.RequireComponent<CanvasGroup>();
         var rise = bubble.Transform.TweenLocalPosition(end, RiseSeconds + (fadeWhileMoving ? sustainDuration : 0));
 
@@ -58,6 +74,7 @@ public static class Flyout
             .BoundTo(bubble.GameObject, TweenLink.CompleteOnDeactivate)
             .OnComplete(() =>
             {
+                shown.Remove(bubble);
                 bubble.GameObject.DestroyProperly();
                 onComplete?.Invoke(bubble);
             });

@@ -923,6 +923,43 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.Equal(Vector2.Zero, free.Step);
     }
 
+    /// <summary>
+    /// A goat just left of the quest buttons, and a fox below them, whose bubbles have to step out from over the
+    /// buttons: neither stands right up against them, or below the last, where it reads as one more quest.
+    /// </summary>
+    [Theory]
+    [InlineData("beside")]
+    [InlineData("below")]
+    public void A_bubble_that_steps_aside_does_not_line_up_with_the_quest_buttons(string where)
+    {
+        var log = GameUI.Instance.questList;
+        log.AddQuest(new Pin("wicks"));
+        log.AddQuest(new Pin("logs"));
+        game.Step(1);
+        var strip = (
+            (RectTransform)GameUI.Instance.GetHudElementLocation(GameUI.HideableHUDElements.QuestLog)!
+        ).ScreenRect;
+        var buttons = log.GetComponentsInChildren<QuestElement>()
+            .Where(quest => !quest.IsEmpty && quest.GameObject.ActiveInHierarchy)
+            .Select(quest => quest.RectTransform!.ScreenRect)
+            .ToList();
+        Assert.True(buttons.Count >= 2, $"{buttons.Count} quest buttons");
+        var column = buttons.Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+        var owner =
+            where == "beside"
+                ? new Vector2(column.XMin - 12, column.Center.y - 50)
+                : new Vector2(column.Center.x, column.YMin - 40);
+        var bubble = Over(owner.x, owner.y, "Apples!");
+        bubble.goesWithItsOwner = false;
+        game.Step(1);
+
+        var shown = bubble.ShownScreenRect;
+        Assert.False(bubble.HiddenWithOwner, $"strip {strip}, column {column}");
+        Assert.NotEqual(Vector2.Zero, bubble.Step);
+        // Clear by a button's width and more, not by a hair.
+        Assert.False(Overlap(shown, column.Inflated(column.width)), $"{shown} lines up with the quests {column}");
+    }
+
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     /// <summary>

@@ -83,6 +83,22 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
                 icon.CollectShownCornerBadges(into);
     }
 
+    /// <summary>The box round the log's button and the icons that show; nothing while neither shows.</summary>
+    public Rect ShownButtonsScreenRect()
+    {
+        var box = questLogButton.ActiveInHierarchy ? questLogButton.RectTransform!.ScreenRect : default;
+        foreach (var icon in questElements)
+            if (icon.GameObject.ActiveInHierarchy && !icon.IsEmpty)
+            {
+                var shown = icon.RectTransform.ScreenRect;
+                box =
+                    box.width > 0
+                        ? Rect.FromMinMax(Vector2.Min(box.Min, shown.Min), Vector2.Max(box.Max, shown.Max))
+                        : shown;
+            }
+        return box;
+    }
+
     public void ShowQuestUpdate(QuestGoalBase goal) =>
         questElements.Find(icon => icon.questGoal == goal)?.ProgressUpdate();
 

@@ -149,6 +149,15 @@ public sealed partial class GameUI
             into.Add(details.GetContentsRect().ScreenRect);
     }
 
+    /// <summary>The box of the quest buttons while the strip shows; nothing while it is away.</summary>
+    public Rect ShownQuestButtons()
+    {
+        int i = IndexOf(HideableHUDElements.QuestLog);
+        return hideableHUDElementVisibilityRefCount[i] <= 0 && hideableHUDElements[i] is { ActiveInHierarchy: true }
+            ? questList.ShownButtonsScreenRect()
+            : default;
+    }
+
     static bool Includes(HideableHUDElements elements, int index) => ((int)elements & (1 << index)) != 0;
 
     static int IndexOf(HideableHUDElements elements) => int.TrailingZeroCount((int)elements);

@@ -257,10 +257,14 @@ public sealed class RequestLetterTests : IDisposable
         return answer;
     }
 
-    /// <summary>Plays on until something holds: the server answers in its own time, not in the game's frames.</summary>
+    /// <summary>
+    /// Plays on until something holds: the server answers in its own time, not in the game's frames. The patience is
+    /// generous because a busy machine slows the game's frames and the server's answers alike (a minute ran out at
+    /// a load of ~140 where the same test takes ~20 s on a quiet machine); what is checked does not depend on it.
+    /// </summary>
     void Await(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(180);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "The game never got there.");

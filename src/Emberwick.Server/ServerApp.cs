@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 using System.Threading.RateLimiting;
 using Emberwick.Server.Accounts;
@@ -6,6 +7,8 @@ using Emberwick.Server.Routes;
 using Emberwick.Server.Storage;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Emberwick.Server;
 
@@ -90,28 +93,76 @@ public static class ServerApp
     }
 
     /// <summary>
-    /// Serves until stopped, after saying where, and answers 0. A port that something else holds is said in one line
-    /// on <paramref name="errors"/>, and answers 1.
+    /// Serves until stopped, after saying where, and answers 0. A database that cannot be used, or an address that
+    /// cannot be listened on, is said in one line on <paramref name="errors"/>, and answers 1.
     /// </summary>
     public static async Task<int> RunAsync(ServerOptions options, TextWriter output, TextWriter errors)
     {
-        await using var app = await CreateAsync(options);
+        WebApplication app;
         try
         {
-            await app.StartAsync();
+            app = await CreateAsync(options);
         }
-        catch (IOException failure) when (failure.InnerException is AddressInUseException)
+        catch (Exception failure) when (WhyTheDatabaseCannotBeUsed(options, failure) is { } why)
         {
-            errors.WriteLine(
-                $"Emberwick server: port {options.Port} on {options.Host} is already in use; "
-                    + "stop what holds it or choose another with --port N"
-            );
+            errors.WriteLine($"Emberwick server: {why}");
             return 1;
         }
-        string storage = options.Postgres is { Length: > 0 } ? "PostgreSQL" : $"SQLite in {options.DataFolder}";
-        output.WriteLine($"Emberwick server listening on {AddressOf(app)} ({storage})");
-        await app.WaitForShutdownAsync();
-        return 0;
+
+        await using (app)
+        {
+            try
+            {
+                await app.StartAsync();
+            }
+            catch (IOException failure) when (failure.InnerException is AddressInUseException)
+            {
+                errors.WriteLine(
+                    $"Emberwick server: port {options.Port} on {options.Host} is already in use; "
+                        + "stop what holds it or choose another with --port N"
+                );
+                return 1;
+            }
+            catch (Exception failure) when (failure is SocketException || failure.InnerException is SocketException)
+            {
+                var socket = failure as SocketException ?? (SocketException)failure.InnerException!;
+                errors.WriteLine(
+                    $"Emberwick server: cannot listen on {options.Host} port {options.Port}: {socket.Message}"
+                );
+                return 1;
+            }
+            string storage = options.Postgres is { Length: > 0 } ? "PostgreSQL" : $"SQLite in {options.DataFolder}";
+            output.WriteLine($"Emberwick server listening on {AddressOf(app)} ({storage})");
+            await app.WaitForShutdownAsync();
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// What an operator needs to hear of a database that would not open, or null for any other failure. The
+    /// connection string itself is never repeated: it may hold a password. The driver's own words name the host,
+    /// the user or the database, never the password, but a value that could not be read is left out.
+    /// </summary>
+    static string? WhyTheDatabaseCannotBeUsed(ServerOptions options, Exception failure)
+    {
+        if (options.Postgres is { Length: > 0 })
+        {
+            return failure switch
+            {
+                ArgumentException unreadable =>
+                    $"the --postgres connection string cannot be read ({unreadable.Message})",
+                NpgsqlException { InnerException: SocketException socket } unreachable =>
+                    $"cannot reach the PostgreSQL database: {Both(unreachable.Message, socket.Message)}",
+                NpgsqlException refused => $"cannot use the PostgreSQL database: {refused.Message}",
+                TimeoutException late => $"cannot reach the PostgreSQL database: {late.Message}",
+                _ => null,
+            };
+        }
+        return failure is SqliteException or IOException or UnauthorizedAccessException
+            ? $"cannot keep its data in {options.DataFolder}: {failure.Message}"
+            : null;
+
+        static string Both(string said, string cause) => said == cause ? said : $"{said} ({cause})";
     }
 
     /// <summary>Where the server can be reached, once it has started.</summary>

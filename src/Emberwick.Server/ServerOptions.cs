@@ -64,7 +64,7 @@ public sealed record ServerOptions
 
     public const string Usage = """
         Options: [--host ADDRESS] [--port N] [--data-dir DIR] [--postgres CONNECTION] [--public-url URL]
-          --host        where to listen (127.0.0.1; 0.0.0.0 lets other machines in)
+          --host        the address to listen on (127.0.0.1; 0.0.0.0 lets other machines in)
           --port        the port (5310; 0 picks a free one)
           --data-dir    where the embedded database is kept
           --postgres    a PostgreSQL connection string, for servers that share one database
@@ -85,7 +85,10 @@ public sealed record ServerOptions
             bool isNumber = int.TryParse(value, out int number) && number >= 0;
             options = args[i] switch
             {
-                "--host" => options with { Host = value },
+                "--host" when value == "localhost" || System.Net.IPAddress.TryParse(value, out _) => options with
+                {
+                    Host = value,
+                },
                 "--port" when isNumber && number <= 65535 => options with { Port = number },
                 "--data-dir" => options with { DataFolder = Path.GetFullPath(value) },
                 "--postgres" => options with { Postgres = value },

@@ -27,4 +27,93 @@ public class StartingTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    public static TheoryData<string, string> Unusable =>
+        new()
+        {
+            { "postgres nobody answers", "PostgreSQL" },
+            { "postgres unreadable", "--postgres" },
+            { "postgres no such database", "does not exist" },
+            { "data folder is a file", "cannot keep its data" },
+            { "database file is not one", "cannot keep its data" },
+            { "address not on this machine", "cannot listen on 192.0.2.1" },
+        };
+
+    /// <summary>
+    /// An operator who points the server at a database it cannot use, or an address it cannot take, is told so in one
+    /// line, with nothing of the password given, and the server ends with a failure.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public async Task A_database_or_address_that_cannot_be_used_is_said_in_one_line_without_the_password(
+        string kind,
+        string expected
+    )
+    {
+        const string Secret = "Sekrit-horse-battery";
+        if (kind == "postgres no such database" && Postgres.Admin == null)
+            return;
+        string folder = Directory.CreateTempSubdirectory("ewk-unusable-").FullName;
+        try
+        {
+            string dataFolder = folder;
+            string[] more = [];
+            switch (kind)
+            {
+                case "postgres nobody answers":
+                    more = ["--postgres", $"Host=127.0.0.1;Port={FreePort()};Username=u;Password={Secret};Timeout=5"];
+                    break;
+                case "postgres unreadable":
+                    more = ["--postgres", $"Host=127.0.0.1;Password={Secret};Port={Secret}"];
+                    break;
+                case "postgres no such database":
+                    var missing = new Npgsql.NpgsqlConnectionStringBuilder(Postgres.Admin)
+                    {
+                        Database = "ewk_nowhere_to_be_found",
+                        Password = Secret,
+                    };
+                    more = ["--postgres", missing.ToString()];
+                    break;
+                case "data folder is a file":
+                    dataFolder = Path.Combine(folder, "taken");
+                    await File.WriteAllTextAsync(dataFolder, "not a folder");
+                    break;
+                case "database file is not one":
+                    await File.WriteAllTextAsync(Path.Combine(folder, "emberwick.db"), new string('x', 4096));
+                    break;
+                case "address not on this machine":
+                    more = ["--host", "192.0.2.1"];
+                    break;
+            }
+
+            var (exit, output, errors) = ServerProcess.RunToEnd(["--port", "0", "--data-dir", dataFolder, .. more]);
+
+            Assert.Equal(1, exit);
+            string said = Assert.Single((output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Emberwick server: ", said);
+            Assert.Contains(expected, said);
+            Assert.DoesNotContain(Secret, said);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_host_that_is_not_an_address_is_refused_with_the_options()
+    {
+        var (exit, output, errors) = ServerProcess.RunToEnd("--host", "over the hills", "--port", "0");
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--host", errors);
+        Assert.DoesNotContain("Unhandled", output + errors);
+    }
+
+    static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
 }

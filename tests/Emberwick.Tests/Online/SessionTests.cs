@@ -162,6 +162,74 @@ public class SessionTests : OnlineTest
         Assert.Single(Service.Requests);
     }
 
+    /// <summary>
+    /// A download that goes on past the largest save there can be is given up, rather than read into memory to the
+    /// end, whatever the server sends.
+    /// </summary>
+    [Fact]
+    public void A_download_larger_than_any_save_is_given_up()
+    {
+        Service.Answer(
+            "GET /game-ewk2/uploads",
+            200,
+            $$"""{"uploads":[{"uploadid":"{{UserText}}","status":"uploaded","download_url":"http://files.test/a"}]}"""
+        );
+        var files = new EndlessFiles(Emberwick.Core.Compression.MaxUnpackedBytes + (8 << 20));
+        Session.TransferHandler = files;
+
+        Assert.Null(Finish(session.DownloadData(GeneralID.FromBase64(UserText))));
+        Assert.StartsWith("Download failed with error: ", Assert.Single(TakeFaults()));
+        Assert.True(
+            files.Served < Emberwick.Core.Compression.MaxUnpackedBytes + (1 << 20),
+            $"read {files.Served} bytes"
+        );
+    }
+
+    /// <summary>Answers every request with this many bytes, made as they are read, and counts what was read.</summary>
+    sealed class EndlessFiles(long length) : HttpMessageHandler
+    {
+        readonly long length = length;
+        long served;
+
+        public long Served => Interlocked.Read(ref served);
+
+        protected override Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            System.Threading.CancellationToken cancel
+        ) =>
+            Task.FromResult(
+                new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StreamContent(new Bytes(this)) }
+            );
+
+        sealed class Bytes(EndlessFiles owner) : Stream
+        {
+            public override int Read(byte[] buffer, int offset, int count)
+            {
+                int given = (int)Math.Min(count, owner.length - owner.Served);
+                Interlocked.Add(ref owner.served, given);
+                return given;
+            }
+
+            public override bool CanRead => true;
+            public override bool CanSeek => false;
+            public override bool CanWrite => false;
+            public override long Length => throw new NotSupportedException();
+            public override long Position
+            {
+                get => throw new NotSupportedException();
+                set => throw new NotSupportedException();
+            }
+
+            public override void Flush() { }
+
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+            public override void SetLength(long value) => throw new NotSupportedException();
+
+            public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        }
+    }
+
     [Fact]
     public void A_failed_upload_is_not_finished()
     {

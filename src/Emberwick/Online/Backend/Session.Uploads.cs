@@ -1,4 +1,5 @@
 using System.Net.Http.Headers;
+using Emberwick.Core;
 using Emberwick.Online.Tessor;
 
 namespace Emberwick.Online;
@@ -12,13 +13,22 @@ public sealed partial class Session
     public static (string Secure, string Plain) DevelopmentAddress { get; set; } =
         ("https://localhost:", "http://localhost:");
 
-    static HttpClient transfers = new() { Timeout = Timeout.InfiniteTimeSpan };
+    /// <summary>
+    /// No copy of a save is larger than a save unpacks to, so a download that goes on past that is not one: it is
+    /// given up, whatever a broken or hostile server sends, rather than read into memory to its end.
+    /// </summary>
+    const int LargestTransfer = Compression.MaxUnpackedBytes;
+
+    static HttpClient transfers = NewTransfers(new SocketsHttpHandler());
 
     /// <summary>Where the bytes of uploads go. Tests put a stand-in here.</summary>
     internal static HttpMessageHandler TransferHandler
     {
-        set => transfers = new HttpClient(value) { Timeout = Timeout.InfiniteTimeSpan };
+        set => transfers = NewTransfers(value);
     }
+
+    static HttpClient NewTransfers(HttpMessageHandler handler) =>
+        new(handler) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = LargestTransfer };
 
     public Task<bool> SetClothing(Ewk2Clothing clothing) => tessorClient.Ewk2SetClothing(clothing);
 

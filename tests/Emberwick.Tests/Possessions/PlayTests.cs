@@ -102,28 +102,38 @@ public class PlayTests
         Assert.Equal([shown], ((string[])["first", "second"]).Where(hints.IsActiveAndShown));
     }
 
-    [Fact]
-    public void The_rod_in_hand_says_which_way_a_cast_goes_until_the_first_cast()
+    /// <summary>A cast, and a camera's frame, go the other way from the drag: the tool in hand says so until it has
+    /// been used once.</summary>
+    [Theory]
+    [InlineData("cast", "fishing_rod", Key.Digit1, "fishing_rod_cast")]
+    [InlineData("photo", "camera_basic", Key.Digit4, PhotoController.PHOTO_TAKEN_EVENT)]
+    public void The_tool_in_hand_says_which_way_it_goes_until_it_is_first_used(
+        string tip,
+        string tool,
+        Key hold,
+        string used
+    )
     {
         using var game = TestGame.Start();
-        var cast = ConfigData.tutorialization.GetTriggerTutorializerConfig("cast")!;
+        var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig(tip);
+        Assert.NotNull(trigger);
         ConfigData.tutorialization = new TutorializationConfig
         {
-            triggerTutorializers = [cast],
-            triggerTutorializerDict = new() { ["cast"] = cast },
+            triggerTutorializers = [trigger],
+            triggerTutorializerDict = new() { [tip] = trigger },
         };
         var hints = Main.Instance.tutorializationController = new TutorializationController();
-        GameState.Current.Player.Inventory.AddItem(New("fishing_rod"));
+        GameState.Current.Player.Inventory.AddItem(New(tool));
         game.Step(0.5);
-        Assert.False(hints.IsActiveAndShown("cast"));
+        Assert.False(hints.IsActiveAndShown(tip));
 
-        game.Press(Key.Digit1);
+        game.Press(hold);
         game.Step(3);
-        Assert.True(hints.IsActiveAndShown("cast"));
+        Assert.True(hints.IsActiveAndShown(tip));
 
-        GameState.Current.EventJournal.TrackEvent("fishing_rod_cast");
+        GameState.Current.EventJournal.TrackEvent(used);
         game.Step(3);
-        Assert.False(hints.IsActiveAndShown("cast"));
+        Assert.False(hints.IsActiveAndShown(tip));
     }
 
     [Theory]

@@ -70,6 +70,7 @@ public sealed class TipWordsTests : IDisposable
     [InlineData("walk", "keys", "Walk with [ARROWS], or click the ground.")]
     [InlineData("cast", "keys", "Take aim with [F], aim at the water with [ARROWS] and cast with [SPACE]")]
     [InlineData("skim", "keys", "Take aim with [F], hold [ARROWS] towards the water, the longer the harder, and skim")]
+    [InlineData("photo", "mouse", "Drag back from the camera, away from what you want in the picture")]
     [InlineData("walk", "pad", "Walk with <color=white><sprite=")]
     public void A_tip_is_worded_for_the_device_used_last(string id, string device, string expected)
     {

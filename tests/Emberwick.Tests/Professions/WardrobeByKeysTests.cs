@@ -14,9 +14,15 @@ public sealed class WardrobeByKeysTests : IDisposable
     static bool CardSays(string words) =>
         VisibleUI.List().Exists(shown => shown.Control != null && shown.Text == words);
 
+    static bool HatOnShow() =>
+        GameState
+            .Current.Player.AvatarClothing.GetVisibleClothingConfigs()
+            .Values.Any(shown => shown.configID == StrawHat);
+
     /// <summary>
     /// Enter took the hat off and the card went, with the ring still on the hat, and the next Enter did nothing: the card
-    /// comes back, saying Wear, so that taking off and putting back on is Enter, Enter.
+    /// comes back, saying Wear, so that taking off and putting back on is Enter, Enter. The hat comes off the figure
+    /// too, though the ring that stays on it would try it on.
     /// </summary>
     [Fact]
     public void Enter_on_the_ringed_hat_after_taking_it_off_shows_its_card_again_to_wear_it()
@@ -45,10 +51,12 @@ public sealed class WardrobeByKeysTests : IDisposable
         game.Step(0.5);
         Assert.False(player.AvatarClothing.IsItemEquipped(hat));
         Assert.True(CardSays("[ENTER] Wear"), "the ringed hat's card went with the hat, and Enter did nothing");
+        Assert.False(HatOnShow(), "the hat taken off still showed on the figure");
 
         game.Press(Key.Enter);
         game.Step(0.5);
         Assert.True(player.AvatarClothing.IsItemEquipped(hat));
         Assert.True(CardSays("[ENTER] Take off"));
+        Assert.True(HatOnShow());
     }
 }

@@ -109,7 +109,7 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
         AudioEvents.PlayUITakeOffClothing();
         Hud.shopUI.UpdateButtons();
         Player.AvatarClothing.ClearPreviewClothing();
-        Hud.shopUI.ShowRingedInfoAgain();
+        Hud.shopUI.ShowRingedInfoAgain(tryOn: false);
     }
 
     static void PutOn(Item item)

@@ -30,12 +30,13 @@ public sealed partial class ShopUI
 
     /// <summary>
     /// By pad or keys, the ringed button's card comes again in the next frame, once the action that closed it is done,
-    /// so that the ring that stays on it has a card to press.
+    /// so that the ring that stays on it has a card to press. Clothes just taken off are not tried on again by the ring
+    /// that stays on them (<paramref name="tryOn"/> false), or they would seem to stay on.
     /// </summary>
-    public void ShowRingedInfoAgain()
+    public void ShowRingedInfoAgain(bool tryOn = true)
     {
         if (MenuInput.IsUsingButtons && isOpen && GridInput.Focused<ShopItem>() is { } ringed)
-            StartRoutine(ShowingInfoAgain(ringed));
+            StartRoutine(ShowingInfoAgain(ringed, tryOn));
     }
 
     public void OnGamepadCancel()
@@ -132,10 +133,14 @@ public sealed partial class ShopUI
         }
     }
 
-    IEnumerator ShowingInfoAgain(ShopItem button)
+    IEnumerator ShowingInfoAgain(ShopItem button, bool tryOn = true)
     {
         yield return null;
-        if (button != null && isOpen)
-            OnlyShowInfoForElement(button);
+        if (button == null || !isOpen)
+            yield break;
+
+        OnlyShowInfoForElement(button);
+        if (!tryOn && button.slot?.item is { collectableItemConfig.isAvatarClothing: true } item)
+            relevantClothing.RemovePreviewClothingItem(item);
     }
 }

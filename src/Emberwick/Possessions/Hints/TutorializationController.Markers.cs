@@ -49,12 +49,12 @@ public partial class TutorializationController
             activeTriggers[id] = null;
     }
 
-    /// <summary>Whether a hint that shows just now points at this thing, or at a part of it.</summary>
+    /// <summary>Whether a hint that can be read just now points at this thing, or at a part of it.</summary>
     public bool IsMarking(Transform thing)
     {
         foreach (var (anchor, marker) in createdTutorializers)
         {
-            if (marker != null && marker.IsShown && anchor != null && anchor.IsChildOf(thing))
+            if (marker != null && marker.IsSeen && anchor != null && anchor.IsChildOf(thing))
                 return true;
         }
         return false;

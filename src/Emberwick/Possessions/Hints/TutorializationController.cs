@@ -63,11 +63,14 @@ public partial class TutorializationController
     public bool IsActiveAndShown(string triggerID) =>
         activeTriggers.TryGetValue(triggerID, out var marker) && marker != null && marker.IsShown;
 
-    /// <summary>Shows a hint, unless it has no anchor or a hint at least as important has that anchor.</summary>
+    /// <summary>
+    /// Shows a hint, unless it has no anchor, the thing it points at lies out of sight under the interface (it waits
+    /// for the thing to be seen) or a hint at least as important has that anchor.
+    /// </summary>
     public bool TryActivateTriggerNow(TriggerTutorializerConfig trigger, bool verbose)
     {
         Tutorializer? marker = GetTutorializer(trigger, trigger.location, trigger.locationID, trigger.locationTags);
-        if (marker == null || !TryTakeOver(marker, trigger, verbose))
+        if (marker == null || marker.IsItsThingOutOfSight() || !TryTakeOver(marker, trigger, verbose))
             return false;
 
         Show(marker, trigger);

@@ -125,6 +125,53 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(card, details), $"{card} {details}");
     }
 
+    /// <summary>
+    /// Zivuva's request leaves its details up beside the quest buttons, over the bush that the harvest tip would ring:
+    /// the tip waits until the bush is seen, and a tip on show fades while the details stand over its bush.
+    /// </summary>
+    [Fact]
+    public void A_tip_on_a_thing_under_a_quests_details_waits_until_the_thing_is_seen()
+    {
+        var log = Hud.questList;
+        log.AddQuest(new Pin("wicks"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var avatar = Main.Instance.avatarController;
+        var bush = avatar.DropObject(
+            OnTheGroundAt(new Vector2(details.Center.x, details.YMin + 10)),
+            Item.NewCollectable(new ConfigID("bush_redberry")),
+            false
+        )!;
+        var figure = GameUI.FigureOf(bush.GameObject)!;
+        game.Step(0.3);
+        Assert.True(details.Contains(SpeechBubble.ScreenBoxOf(figure.Bounds).Center));
+
+        ConfigData.tutorialization = BareGame.Read<TutorializationConfig>(
+            "triggerTutorializers: [{ id: tip, location: ClosestItemByID, locationID: bush_redberry, type: Ping,"
+                + " activationConditionals: [{ not: { unlock: test_done } }] }]"
+        );
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        game.Step(2);
+        Assert.False(hints.IsActiveAndShown("tip"));
+
+        log.HideInfo();
+        game.Step(0.5);
+        Assert.True(hints.IsActiveAndShown("tip"));
+        Assert.True(hints.IsMarking(bush.Transform));
+        var tip = bush.GetComponentInChildren<Tutorializer>()!;
+        Assert.Equal(1, tip.RequireComponent<CanvasGroup>().Alpha);
+
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        Assert.Equal(0, tip.RequireComponent<CanvasGroup>().Alpha);
+        Assert.False(hints.IsMarking(bush.Transform));
+        log.HideInfo();
+        game.Step(0.3);
+        Assert.Equal(1, tip.RequireComponent<CanvasGroup>().Alpha);
+    }
+
     [Theory]
     [InlineData(10f, -40f, TutorializerMessageAlignment.Right)]
     [InlineData(-30f, 0f, TutorializerMessageAlignment.Above)]

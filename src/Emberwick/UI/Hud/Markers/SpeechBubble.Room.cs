@@ -169,8 +169,7 @@ public sealed partial class SpeechBubble
             FindTheRowsOfButtons(taken);
             GameUI.Instance.bottomTextWithSlots.CollectShown(taken);
             GameUI.Instance.GetDialog().CollectShown(taken);
-            GameUI.Instance.CollectStandingPanels(overOwners);
-            GameUI.Instance.GetDialog().CollectShown(overOwners);
+            CollectOverTheIsland(overOwners);
             // A bubble half under an open menu's edge would peek out from under it.
             GameUI.Instance.CollectMenusBesideTheWorld(sidePanels);
             GameUI.Instance.AddShownCards(sidePanels);
@@ -582,11 +581,40 @@ public sealed partial class SpeechBubble
         if (!Main.HasInstance || Main.Instance.cameraController is not { } camera || Transform.Parent is not { } owner)
             return false;
         Vector2 feet = camera.WorldToScreenPoint(owner.Position);
-        var middle = new Vector2(feet.x, (feet.y + lastHome.YMin) / 2);
-        if (!Screen.SafeArea.Contains(middle))
+        return IsOutOfSight(new Vector2(feet.x, (feet.y + lastHome.YMin) / 2), overOwners);
+    }
+
+    static readonly List<Rect> overTheIsland = [];
+
+    /// <summary>
+    /// The interface that stands over the island while one plays, the HUD's pieces, the menus beside the world and the
+    /// conversation window: whatever lies under it is out of sight.
+    /// </summary>
+    static void CollectOverTheIsland(List<Rect> into)
+    {
+        GameUI.Instance.CollectStandingPanels(into);
+        GameUI.Instance.GetDialog().CollectShown(into);
+    }
+
+    /// <summary>
+    /// Whether a point of the island is out of sight just now: outside the window, or under the interface that stands
+    /// over the island. A thing whose middle is there is mostly hidden, and what is said of it would speak of nothing
+    /// to be seen.
+    /// </summary>
+    internal static bool IsOutOfSight(Vector2 point)
+    {
+        overTheIsland.Clear();
+        if (GameUI.HasInstance)
+            CollectOverTheIsland(overTheIsland);
+        return IsOutOfSight(point, overTheIsland);
+    }
+
+    static bool IsOutOfSight(Vector2 point, List<Rect> over)
+    {
+        if (!Screen.SafeArea.Contains(point))
             return true;
-        foreach (var box in overOwners)
-            if (box.Contains(middle))
+        foreach (ref readonly var box in CollectionsMarshal.AsSpan(over))
+            if (box.Contains(point))
                 return true;
         return false;
     }

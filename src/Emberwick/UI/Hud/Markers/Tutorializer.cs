@@ -28,6 +28,15 @@ public sealed partial class Tutorializer : Behaviour
 
     public bool IsShown => GameObject.ActiveSelf;
 
+    /// <summary>Whether the tip stands out in the island, on a thing there, rather than on a button.</summary>
+    bool inTheIsland;
+
+    /// <summary>Whether the tip on show is kept from sight because the thing that it speaks of is.</summary>
+    public bool HiddenWithItsThing { get; private set; }
+
+    /// <summary>Whether the tip shows just now, and can be read.</summary>
+    public bool IsSeen => IsShown && !HiddenWithItsThing;
+
     static readonly List<Tutorializer> all = [];
 
     /// <summary>Whether the words of a tip that is showing lie over any of this part of the screen.</summary>
@@ -37,6 +46,7 @@ public sealed partial class Tutorializer : Behaviour
         {
             if (
                 tip.GameObject.ActiveInHierarchy
+                && !tip.HiddenWithItsThing
                 && tip.messageTransform.GameObject.ActiveSelf
                 && Overlap(tip.messageTransform.ScreenRect, screenRect)
             )
@@ -49,15 +59,53 @@ public sealed partial class Tutorializer : Behaviour
     public static void CollectShownMessages(List<Rect> into)
     {
         foreach (var tip in all)
-            if (tip.GameObject.ActiveInHierarchy && tip.messageTransform.GameObject.ActiveSelf)
+            if (
+                tip.GameObject.ActiveInHierarchy
+                && !tip.HiddenWithItsThing
+                && tip.messageTransform.GameObject.ActiveSelf
+            )
                 into.Add(tip.messageTransform.ScreenRect);
     }
 
     /// <summary>Off the interface a marker always needs a canvas of its own, which faces the camera.</summary>
-    public static Tutorializer Create(Transform transform, bool withFaceTowardsCamera) =>
-        Templates
-            .Get(withFaceTowardsCamera || transform is not RectTransform ? WorldTemplate : ScreenTemplate)
-            .Instantiate<Tutorializer>(transform);
+    public static Tutorializer Create(Transform transform, bool withFaceTowardsCamera)
+    {
+        bool inTheIsland = withFaceTowardsCamera || transform is not RectTransform;
+        var tip = Templates.Get(inTheIsland ? WorldTemplate : ScreenTemplate).Instantiate<Tutorializer>(transform);
+        tip.inTheIsland = inTheIsland;
+        return tip;
+    }
+
+    /// <summary>
+    /// Whether the thing that the tip points at out in the island is mostly out of sight: its middle lies under the
+    /// quest's details, the buttons, a menu beside the world or the conversation window, or off the window, as a
+    /// bubble's owner is judged. A tip about it waits for it to be seen, and one on show fades until it is: words that
+    /// speak of "it" beside a panel, with nothing there to see, only puzzle. The avatar is always in view, and a tip on
+    /// a button stands on the interface itself.
+    /// </summary>
+    public bool IsItsThingOutOfSight()
+    {
+        if (
+            !inTheIsland
+            || Transform.Parent is not { } anchor
+            || !Main.HasInstance
+            || Main.Instance.cameraController is not { } camera
+        )
+            return false;
+        if (Main.Instance.avatarController is { } avatar && anchor.IsChildOf(avatar.Transform))
+            return false;
+        Vector2 middle = TryGetThingOnScreen(out var box) ? box.Center : camera.WorldToScreenPoint(anchor.Position);
+        return SpeechBubble.IsOutOfSight(middle);
+    }
+
+    /// <summary>Fades the tip out while its thing is out of sight, and back once it is seen again.</summary>
+    void HideWithItsThing(bool hide)
+    {
+        if (HiddenWithItsThing == hide)
+            return;
+        HiddenWithItsThing = hide;
+        GameObject.RequireComponent<CanvasGroup>().Alpha = hide ? 0 : 1;
+    }
 
     public void Show(
         TutorializerType type,
@@ -98,6 +146,7 @@ public sealed partial class Tutorializer : Behaviour
     {
         GameObject.SetActive(false);
         Tween.KillAll(this);
+        HideWithItsThing(false);
     }
 
     protected override void OnCreate()
@@ -120,7 +169,10 @@ public sealed partial class Tutorializer : Behaviour
     {
         foreach (var tip in all)
             if (tip.IsActiveAndEnabled && tip.GameObject.ActiveInHierarchy)
+            {
+                tip.HideWithItsThing(tip.IsItsThingOutOfSight());
                 tip.KeepMessageOnScreen();
+            }
     }
 
     protected override void OnDestroy()
@@ -249,7 +301,11 @@ public sealed partial class Tutorializer : Behaviour
         {
             if (tip == this)
                 return;
-            if (tip.GameObject.ActiveInHierarchy && tip.messageTransform.GameObject.ActiveSelf)
+            if (
+                tip.GameObject.ActiveInHierarchy
+                && !tip.HiddenWithItsThing
+                && tip.messageTransform.GameObject.ActiveSelf
+            )
                 into.Add(tip.messageTransform.ScreenRect.Inflated(BetweenTips));
         }
     }

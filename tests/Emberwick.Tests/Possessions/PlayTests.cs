@@ -64,6 +64,38 @@ public class PlayTests
     }
 
     /// <summary>
+    /// Choosing a gift for a friend, or what to sell, the player looks at the backpack: a hint that comes due then
+    /// waits for it to close. With the backpack opened by itself, as to drag a shell from it into a pattern, it does not.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_hint_that_comes_due_while_the_backpack_is_open_for_a_choice_waits_for_it_to_close(
+        bool forAChoice,
+        bool shownMeanwhile
+    )
+    {
+        using var game = TestGame.Start();
+        if (forAChoice)
+            ServiceScreens.PickFromBackpack(
+                ("UI/Friends/Button/SendGift", "UI/Friends/Button/SendGift", "UI/Friends/Gift/SelectItemInfo"),
+                _ => true,
+                _ => false
+            );
+        else
+            GameUI.Instance.ShowInventory();
+        game.Step(0.3);
+
+        TutorializationController hints = WithHints($"{{ id: tip, {OverTheFire} }}");
+        game.Step(2);
+        Assert.Equal(shownMeanwhile, hints.IsActiveAndShown("tip"));
+
+        GameUI.Instance.CloseAll();
+        game.Step(0.5);
+        Assert.True(hints.IsActiveAndShown("tip"));
+    }
+
+    /// <summary>
     /// "50 Glims" rises from the avatar: a hint over her that comes due meanwhile waits for it to go, rather than stand
     /// over it. A hint elsewhere does not wait.
     /// </summary>

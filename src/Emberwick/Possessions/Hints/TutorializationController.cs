@@ -39,6 +39,13 @@ public partial class TutorializationController
         GameUI.HasInstance && GameUI.Instance.newDayPopupUI is { } banner && banner.GameObject.ActiveInHierarchy;
 
     /// <summary>
+    /// A hint that comes due while the backpack is open for a choice, a gift's or a sale's, waits for it to close: it
+    /// would come up over the island behind the menu that has the player's eyes. The backpack opened by itself does not
+    /// hold a hint back, as those on what to drag from it are read with it open.
+    /// </summary>
+    static bool IsBackpackOpenForAChoice => GameUI.HasInstance && GameUI.Instance.IsBackpackOpenForAChoice;
+
+    /// <summary>
     /// A hint over the avatar that comes due while news rises from her, a reward's or a badge's, waits for it to go:
     /// its words would stand over the news.
     /// </summary>
@@ -158,6 +165,7 @@ public partial class TutorializationController
             else if (
                 now >= due
                 && !IsNewDayBannerShowing
+                && !IsBackpackOpenForAChoice
                 && !WaitsForNewsOverTheAvatar(trigger)
                 && TryActivateTriggerNow(trigger, verbose: false)
             )
@@ -206,6 +214,7 @@ public partial class TutorializationController
         if (
             now >= due
             && !IsNewDayBannerShowing
+            && !IsBackpackOpenForAChoice
             && !WaitsForNewsOverTheAvatar(trigger)
             && TryActivateTriggerNow(trigger, verbose: true)
         )

@@ -9,6 +9,12 @@ public sealed partial class GameUI
 {
     public bool IsStorageOpen => OpenSideGrid != null;
 
+    /// <summary>
+    /// Whether the backpack is open for a choice: of a gift for a friend, of what to sell, or beside the storage. The
+    /// player's eyes are on it, not on the island behind it.
+    /// </summary>
+    public bool IsBackpackOpenForAChoice => inventory.IsOpen && (inventory.isMultiselecting || OpenSideGrid != null);
+
     /// <summary>The storage that stands beside the backpack, if one does.</summary>
     StorageGridUI? OpenSideGrid =>
         storageUI.IsOpen ? storageUI

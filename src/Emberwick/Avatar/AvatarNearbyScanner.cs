@@ -111,7 +111,10 @@ public sealed class AvatarNearbyScanner : Behaviour
             if (OwnerOf(collider) is not { } thing)
                 continue;
 
-            var reach = thing.GetAvatarNearbyRadius(avatarController) * ConfigData.general.objectNearbyRadiusMultiplier;
+            var reach = MathF.Max(
+                thing.GetAvatarNearbyRadius(avatarController) * ConfigData.general.objectNearbyRadiusMultiplier,
+                RingReach(thing)
+            );
             var sqrDistance = thing.GetDistanceSqToInteractPoint(Transform.Position);
             if (!thing.IsValidInteractionTarget())
                 continue;
@@ -168,6 +171,16 @@ public sealed class AvatarNearbyScanner : Behaviour
             bestInteractionTarget = markedAhead;
         bestInteractionTarget ??= markedBehind;
     }
+
+    /// <summary>
+    /// A hidden thing in its gold ring is, to the player, as big as the ring: one who stands against the ring is
+    /// beside it, as she is beside a bare pile of leaves whose leaves she touches.
+    /// </summary>
+    static float RingReach(InteractableObject thing) =>
+        thing is CollectableItem { HintRingRadius: > 0 and var ring } ? ring + StepOutsideRing : 0;
+
+    /// <summary>How far outside the ring, in world units, her feet may be: about half her own width.</summary>
+    const float StepOutsideRing = 0.5f;
 
     /// <summary>What a hint that shows just now rings.</summary>
     static bool IsRinged(InteractableObject thing) =>

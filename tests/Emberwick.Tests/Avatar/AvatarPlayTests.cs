@@ -60,6 +60,50 @@ public sealed class AvatarPlayTests
     }
 
     // Of two things beside each other E asks which was meant, the one it acts on first, which its prompt marks.
+    /// <summary>
+    /// The matchbox hidden under a pile of leaves puts a gold ring round the pile. One who stands against the ring,
+    /// on either side, touches the pile as the player sees it, and E kicks it, as E kicks a bare pile whose leaves
+    /// she touches; a couple of steps out it does not.
+    /// </summary>
+    [Theory]
+    [InlineData(-1, 0.15f, true)]
+    [InlineData(1, 0.15f, true)]
+    [InlineData(-1, 1.2f, false)]
+    public void A_pile_that_hides_something_is_in_reach_of_E_from_against_its_ring(
+        float side,
+        float outsideRing,
+        bool inReach
+    )
+    {
+        using var game = StartFacingRight();
+        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
+        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
+            new ConfigID("quest_matchbox"),
+            quest,
+            null,
+            "under_leaves"
+        )!;
+        var pile = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        Assert.True(pile.HintRingRadius > 0, "the pile wears no ring");
+        // Out on the open ground beside the camp, where nothing else lies near.
+        pile.Transform.Position = Here + Vector3.Right * 3;
+        if (side > 0)
+            Face(game, Key.A);
+
+        Avatar.WarpToPosition(pile.Transform.Position + Vector3.Right * side * (pile.HintRingRadius + outsideRing));
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        var at = $"{Avatar.Transform.Position - pile.Transform.Position} from the pile";
+        Assert.True(TargetOfE == pile == inReach, $"{at}: E acts on {TargetOfE}");
+        if (!inReach)
+            return;
+        Assert.Same(pile.GameObject, PromptedThing());
+
+        game.Press(Key.E);
+        game.StepUntil(() =>
+            Objects.FindAll<CollectableItem>().Any(thing => thing.item?.configID.Value == "quest_matchbox")
+        );
+    }
+
     static InteractableObject? TargetOfE => Avatar.RequireComponent<AvatarNearbyScanner>().bestInteractionTarget;
 
     /// <summary>A game with the avatar off the camp, facing right after a short step with the keys.</summary>

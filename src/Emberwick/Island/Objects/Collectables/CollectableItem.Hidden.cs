@@ -46,6 +46,12 @@ public sealed partial class CollectableItem
             GetComponentInChildren<ColorFillEffect>(includeInactive: true)?.SetOverrideColor(colour);
     }
 
+    /// <summary>
+    /// How far the gold ring round a hidden thing reaches on the screen, or 0 when it wears none. To the player the
+    /// thing is as big as its ring: she stands against the ring to use it.
+    /// </summary>
+    public float HintRingRadius { get; private set; }
+
     /// <summary>The hints stay for as long as the object does.</summary>
     public void HiddenObjectVisualHint(bool showSparkle, bool showContrast, bool showCircle)
     {
@@ -54,8 +60,8 @@ public sealed partial class CollectableItem
             AttachHint(game.sparkleVFX);
         if (showContrast)
             AttachHint(game.contrastVFX);
-        if (showCircle)
-            AttachHint(game.circleVFX);
+        if (showCircle && AttachHint(game.circleVFX))
+            HintRingRadius = EffectTemplates.HiddenObjectRingRadius;
     }
 
     public void RemoveHiddenObjectVisualHint() { }
@@ -83,16 +89,17 @@ public sealed partial class CollectableItem
         HiddenObjectInit(this);
     }
 
-    void AttachHint(string templateName)
+    bool AttachHint(string templateName)
     {
         if (ResourcesManager.LoadPrefab(templateName) is not { } template)
         {
             Jot.Error($"Unable to find prefab: {templateName}");
-            return;
+            return false;
         }
 
         var hint = PrefabPoolManager.CreateInstance(template, Transform, Transform.Position);
         hint.SetActive(true);
         hint.GetComponent<ParticleEmitter>()?.Play();
+        return true;
     }
 }

@@ -8,6 +8,14 @@ static class EffectTemplates
 {
     public const string Folder = "Effects/";
 
+    const float HiddenObjectRingScale = 1.4f;
+
+    /// <summary>
+    /// How far from a hidden thing's foot the gold ring round it reaches across the screen, once spread: the ground's
+    /// depth is drawn at half length, and so is the ring.
+    /// </summary>
+    public const float HiddenObjectRingRadius = RippleSize * HiddenObjectRingScale / 2;
+
     [TemplateSource]
     static Template? Find(string path)
     {
@@ -33,7 +41,7 @@ static class EffectTemplates
         {
             "hidden_object_sparkle" => [Glint.Stream(3f), Motes.Over(0.7f, 0.3f).Stream(2f)],
             "hidden_object_contrast" => [Bloom.Scaled(0.7f).Stream(2f).At(0.3f) with { Layer = SortingLayer.Markers }],
-            "hidden_object_circle" => [Ripple.Tinted(Gold).Scaled(1.4f).Stream(1f)],
+            "hidden_object_circle" => [Ripple.Tinted(Gold).Scaled(HiddenObjectRingScale).Stream(1f)],
             "weather_clear" => [],
             "weather_breeze" => [WeatherRecipes.Leaves],
             "weather_rain" => [WeatherRecipes.Rain, WeatherRecipes.Splashes],

@@ -104,6 +104,9 @@ public static partial class ParticleRecipes
             .Showing("fx_petal", "fx_leaf")
             .Tinted(Pink, Gold, Grass, Lilac, Sea);
 
+    /// <summary>How wide, in world units, a ripple's ring has spread by the end of its life, before any scaling.</summary>
+    internal const float RippleSize = 1.7f;
+
     /// <summary>A ring that spreads over the ground or the water.</summary>
     internal static ParticleRecipe Ripple =>
         new ParticleRecipe(
@@ -111,7 +114,7 @@ public static partial class ParticleRecipes
             {
                 Lifetime = 0.8f,
                 Speed = 0f,
-                Size = 1.7f,
+                Size = RippleSize,
                 Stretch = new(1f, 0.5f),
                 SizeOverLife = new Curve(new(0f, 0.15f, 2f, 2f), new(1f, 1f)),
                 AlphaOverLife = Curve.Linear((0f, 0.9f), (1f, 0f)),

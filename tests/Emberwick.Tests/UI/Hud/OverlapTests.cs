@@ -509,15 +509,29 @@ public sealed class OverlapTests : IDisposable
         return (visitor, visitor.nameText.GameObject);
     }
 
-    [Fact]
-    public void A_quests_details_give_way_to_the_spirit_who_stands_behind_them()
+    /// <summary>
+    /// Details that come by themselves with a new quest give way to the spirit who stands behind them. Details that the
+    /// player opened (as at a hand-over) are there to be read: they stay solid whoever stands behind them.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_quests_details_give_way_to_the_spirit_behind_them_unless_they_were_asked_for(
+        bool asked,
+        bool givesWay
+    )
     {
         var spirit = game.MeetZivuva();
         var log = Hud.questList;
-        log.AddQuest(new Pin("wicks"));
-        game.Step(0.3);
-        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
-        game.Step(0.5);
+        if (asked)
+        {
+            log.AddQuest(new Pin("wicks"));
+            game.Step(0.3);
+            log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        }
+        else
+            log.AddQuest(new Pin("wicks"), spirit.Transform.Position);
+        game.Step(1.5);
         var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
         var veil = log.questInfoAvoider.canvasGroup;
         Assert.Equal(1, veil.Alpha);
@@ -529,7 +543,7 @@ public sealed class OverlapTests : IDisposable
             game.Step(1 / 30.0);
         }
         Assert.True(log.questInfoPanel.PanelDisplayer.IsDisplayOn());
-        Assert.Equal(ConfigData.general.occludingObjectOpacity, veil.Alpha, 0.01f);
+        Assert.Equal(givesWay ? ConfigData.general.occludingObjectOpacity : 1, veil.Alpha, 0.01f);
     }
 
     /// <summary>

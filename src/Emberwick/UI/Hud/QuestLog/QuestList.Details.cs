@@ -26,11 +26,18 @@ public sealed partial class QuestList
 
     bool IsInfoShowing => questInfoPanel.PanelDisplayer.IsActiveAndEnabled;
 
+    /// <summary>The details on show came by themselves with a new quest, rather than because they were asked for.</summary>
+    bool cameByThemselves;
+
+    /// <summary>Whether the details show by themselves, as a new quest comes, rather than because they were asked for.</summary>
+    public bool IsShowingAsHint => cameByThemselves && IsInfoShowing;
+
     public bool IsQuestInfoShowing(string? questID) => IsInfoShowing && viewedGoal?.questInstance?.questID == questID;
 
     public void ShowQuestInfo(QuestGoalBase? goal, bool closeOtherUIs = true)
     {
         FinishHint();
+        cameByThemselves = false;
         if (goal == null)
             return;
 
@@ -172,6 +179,7 @@ public sealed partial class QuestList
 
         // A quest is taken in mid conversation, and its details must not cut that short.
         ShowQuestInfo(icon.questGoal, closeOtherUIs: !GameUI.Instance.IsAnyModalUIOpen());
+        cameByThemselves = true;
         if (IsUsingGamepad)
             Highlight(icon);
         BeginHint();

@@ -185,8 +185,9 @@ public sealed partial class GameUI
 
     /// <summary>
     /// The details fade in and out by their own group, so the one that gives way to the avatar is outside it. They
-    /// stand beside the strip, often over the spirit whose quest they tell of: they give way to her too. While they
-    /// give way, a click on what shows through them reaches the world.
+    /// stand beside the strip, often over the spirit whose quest they tell of: while they show by themselves, as a
+    /// new quest comes, they give way to her too. Details that the player opened, or reads at a hand-over, give way
+    /// to the avatar alone. While they give way, a click on what shows through them reaches the world.
     /// </summary>
     GameObject QuestInfoVeil(InfoPanelMultiItemUI details)
     {
@@ -195,6 +196,7 @@ public sealed partial class GameUI
         {
             boundsTransform = details.PanelDisplayer.RectTransform,
             alsoForCharacters = true,
+            forCharactersWhile = () => questList.IsShowingAsHint,
             letClicksThrough = true,
         };
         veil.With(out questList.questInfoAvoider.canvasGroup).With(questList.questInfoAvoider);

@@ -19,6 +19,14 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     public bool alsoForCharacters;
 
     /// <summary>
+    /// While this answers no, a panel that gives way to the spirits does so to the avatar alone: one that the player
+    /// has asked for is there to be read, whoever stands behind it.
+    /// </summary>
+    public Func<bool>? forCharactersWhile;
+
+    bool GivesWayToCharacters => alsoForCharacters && forCharactersWhile?.Invoke() != false;
+
+    /// <summary>
     /// Whether clicks go through the panel to the world while it gives way, as they must for a panel that only tells:
     /// what shows through it can then be clicked.
     /// </summary>
@@ -89,7 +97,7 @@ public sealed class DontBlockAvatarViewUI : Behaviour
             if (Covers(camera, place, area))
                 return true;
         }
-        if (alsoForCharacters)
+        if (GivesWayToCharacters)
         {
             Island.DontBlockAvatarView.CollectCharacterBodies(characterBodies);
             foreach (var body in characterBodies)
@@ -106,7 +114,7 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     {
         foreach (var panel in enabled)
         {
-            if (panel.alsoForCharacters && panel.boundsTransform.ScreenRect.Overlaps(area))
+            if (panel.GivesWayToCharacters && panel.boundsTransform.ScreenRect.Overlaps(area))
                 return true;
         }
         return false;

@@ -55,6 +55,44 @@ public sealed class PlatformTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>
+    /// A ticket or an id that is a link to some other file, by mistake or on purpose: what it points at is neither
+    /// written over with a new ticket nor narrowed. A new one takes the link's own place.
+    /// </summary>
+    [Theory]
+    [InlineData("platform-ticket", "notes of someone else's, not a ticket")]
+    [InlineData("platform-ticket", "0123456789ABCDEF0123456789ABCDEF")]
+    [InlineData("install-id", "notes of someone else's, not an id")]
+    public void A_ticket_or_id_that_is_a_link_leaves_what_it_points_at_as_it_was(string name, string pointedAt)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        string elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "someone-elses.txt");
+        File.WriteAllText(elsewhere, pointedAt);
+        var mode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(elsewhere, mode);
+        string path = Path.Combine(folder, name);
+        File.CreateSymbolicLink(path, elsewhere);
+
+        string kept =
+            name == "install-id"
+                ? Emberwick.Online.Tessor.InstallIdentity.ReadOrMake(folder)
+                : new LocalPlayer(folder).Ticket;
+
+        Assert.Equal((pointedAt, mode), (File.ReadAllText(elsewhere), File.GetUnixFileMode(elsewhere)));
+        if (pointedAt.Length == 32)
+            Assert.Equal(pointedAt, kept);
+        else
+        {
+            // The new one is a file of the game's own, found again on the next run.
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Equal(kept, File.ReadAllText(path));
+        }
+        Directory.Delete(folder, recursive: true);
+        Directory.Delete(Path.GetDirectoryName(elsewhere)!, recursive: true);
+    }
+
     [Fact]
     public void The_local_blob_store_keeps_what_it_is_given()
     {

@@ -39,7 +39,7 @@ public static class InstallIdentity
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(path, made);
+            SmallFile.Replace(path, made);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

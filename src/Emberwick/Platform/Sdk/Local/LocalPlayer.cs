@@ -40,12 +40,7 @@ public sealed class LocalPlayer
         string made = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = OwnerOnly;
-            using (var file = new StreamWriter(path, new System.Text.UTF8Encoding(false), options))
-                file.Write(made);
-            KeepToOwner(path);
+            SmallFile.Replace(path, made, OwnerOnly);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -54,14 +49,17 @@ public sealed class LocalPlayer
         return made;
     }
 
-    // A file made before, or over one that stood there, keeps the mode it had; it is narrowed here.
+    /// <summary>
+    /// A file kept before tickets were made owner-only keeps the mode it had; it is narrowed here. A link is left
+    /// alone, since narrowing it would narrow whatever it points at.
+    /// </summary>
     static void KeepToOwner(string path)
     {
         if (OperatingSystem.IsWindows())
             return;
         try
         {
-            if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+            if (new FileInfo(path).LinkTarget is null && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
                 File.SetUnixFileMode(path, OwnerOnly);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -82,6 +82,36 @@ public class AtmosphereTests : PictureTest
         }
     }
 
+    /// <summary>
+    /// The pass runs in every frame: drawn again under the same grading it leaves nothing for the collector, and a new
+    /// grading still reaches both of its shaders.
+    /// </summary>
+    [Fact]
+    public void The_ground_pass_drawn_again_makes_no_garbage_and_follows_the_grading()
+    {
+        (ColorField.Enabled, Lighting.Ambient) = (true, Color.Rgb(0xc0c8e0));
+        ColorField.Add(new(-1f, 0.5f), 3.5f);
+        var (inside, outside) = (new Vector3(-1f, 0.5f), new Vector3(4f, -3f));
+        var (insideBefore, outsideBefore) = (Seen(inside), Seen(outside));
+        var (plain, full) = PassStretches.LastSplit;
+        Assert.True(plain > 0 && full > 0, $"{plain} plain and {full} full runs");
+
+        using (var frame = new RenderTexture(Screen.Width, Screen.Height))
+        {
+            var canvas = frame.BeginDrawing().Canvas;
+            FrameRenderer.Draw(canvas, withOverlays: true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 5; i++)
+                FrameRenderer.Draw(canvas, withOverlays: true);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        var dim = new ColorTable { Brightness = 0.6f };
+        Grading.Table = dim;
+        AssertColor(dim.Apply(insideBefore), Seen(inside));
+        AssertColor(dim.Apply(outsideBefore), Seen(outside));
+    }
+
     [Fact]
     public void The_edge_wavers_and_glows()
     {

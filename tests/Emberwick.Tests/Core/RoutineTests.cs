@@ -90,6 +90,17 @@ public class RoutineTests : BareEngineTest
         void Count(float average) => reports++;
     }
 
+    [Fact]
+    public void Watching_the_frame_rate_for_a_minute_at_the_cap_makes_no_garbage()
+    {
+        new GameObject().AddComponent<FpsStats>();
+        Host.FrameSeconds = 1.0 / 60;
+        Runtime.StepSeconds(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Runtime.StepSeconds(90);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>Notes each text, throws each exception and yields everything else.</summary>
     IEnumerator Steps(params object[] steps)
     {

@@ -60,6 +60,13 @@ sealed class GroundPass
     readonly RenderTexture ground = new(1, 1);
     readonly SKRuntimeEffectUniforms uniforms = new(Shader);
     readonly SKRuntimeEffectUniforms plainUniforms = new(Plain);
+
+    // The uniforms change with the day's grading, in steps, so their data is made again only when they do: each new
+    // one is a wrapper for the collector.
+    SKData? values;
+    SKData? plainValues;
+    (Matrix4x4 Grade, Color Glow) valuesFor;
+    (Matrix4x4 Grade, Color32 Unlit) plainValuesFor;
     readonly nint[] children = new nint[Shader.Children.Count];
     readonly nint[] plainChildren = new nint[1];
     readonly SKPaint paint = new() { BlendMode = SKBlendMode.Src };
@@ -84,17 +91,22 @@ sealed class GroundPass
 
     public void Finish(SKCanvas target)
     {
-        SetMatrix(uniforms, "grey", "greyLift", ColorMatrix.Grey);
-        SetMatrix(uniforms, "grade", "gradeLift", Shade.Grade);
-        var glow = ColorField.EdgeGlow * ColorField.EdgeGlow.a;
-        uniforms["glow"] = (ReadOnlySpan<float>)[glow.r, glow.g, glow.b];
+        if (values is null || valuesFor != (Shade.Grade, ColorField.EdgeGlow))
+        {
+            valuesFor = (Shade.Grade, ColorField.EdgeGlow);
+            SetMatrix(uniforms, "grey", "greyLift", ColorMatrix.Grey);
+            SetMatrix(uniforms, "grade", "gradeLift", Shade.Grade);
+            var glow = ColorField.EdgeGlow * ColorField.EdgeGlow.a;
+            uniforms["glow"] = (ReadOnlySpan<float>)[glow.r, glow.g, glow.b];
+            values?.Dispose();
+            values = uniforms.ToData();
+        }
 
         // On handles, as this runs in every frame: the library's wrappers would be garbage.
         var picture = SkiaHandles.Snapshot(surface!);
         children[GroundChild] = SkiaHandles.ShaderOf(picture, Sampling.Exact, keep: true);
         (children[MapChild], mapShader) = (mapShader, 0);
-        using (var values = uniforms.ToData())
-            SkiaHandles.SetShader(paint, SkiaHandles.ShaderOf(Shader, values, children));
+        SkiaHandles.SetShader(paint, SkiaHandles.ShaderOf(Shader, values, children));
         foreach (var child in children)
             SkiaHandles.Unref(child);
 
@@ -103,12 +115,17 @@ sealed class GroundPass
             target.DrawPaint(paint);
         else
         {
-            SetMatrix(plainUniforms, "grade", "gradeLift", Shade.Grade);
-            var unlit = map.Unlit;
-            plainUniforms["here"] = (ReadOnlySpan<float>)[unlit.r / 255f, unlit.g / 255f, unlit.b / 255f];
+            if (plainValues is null || plainValuesFor != (Shade.Grade, map.Unlit))
+            {
+                plainValuesFor = (Shade.Grade, map.Unlit);
+                SetMatrix(plainUniforms, "grade", "gradeLift", Shade.Grade);
+                var unlit = map.Unlit;
+                plainUniforms["here"] = (ReadOnlySpan<float>)[unlit.r / 255f, unlit.g / 255f, unlit.b / 255f];
+                plainValues?.Dispose();
+                plainValues = plainUniforms.ToData();
+            }
             plainChildren[0] = SkiaHandles.ShaderOf(picture, Sampling.Exact, keep: true);
-            using (var values = plainUniforms.ToData())
-                SkiaHandles.SetShader(plainPaint, SkiaHandles.ShaderOf(Plain, values, plainChildren));
+            SkiaHandles.SetShader(plainPaint, SkiaHandles.ShaderOf(Plain, plainValues, plainChildren));
             SkiaHandles.Unref(plainChildren[0]);
             stretches.Draw(target, paint, plainPaint);
             SkiaHandles.SetShader(plainPaint, 0);

@@ -22,13 +22,16 @@ public class FpsStats : Behaviour
 
     const float lowFpsThreshold = 20f;
     const float averageFPSDuration = 60f;
+    const int MostFramesWatched = 4096;
 
     public readonly int[] msHistogram = new int[32];
     public int msHistogramMin = 1;
     public int msHistogramMax = 100;
 
     readonly Stopwatch stopwatch = new();
-    readonly Queue<float> fpsQueue = new();
+
+    // Room for the window at the frame cap from the start: growing it in play would make garbage in the first minute.
+    readonly Queue<float> fpsQueue = new(MostFramesWatched);
     int sumMs;
     int count;
     float fpsSum;

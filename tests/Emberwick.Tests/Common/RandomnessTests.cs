@@ -31,6 +31,21 @@ public class RandomnessTests
         Assert.Equal($"RNG[seed={seed} state={state + 1}]", rng.ToString());
     }
 
+    /// <summary>The badge and profile checks shuffle their queues every few frames.</summary>
+    [Fact]
+    public void A_shuffle_in_place_swaps_from_the_top_down_and_makes_no_garbage()
+    {
+        List<char> cards = [.. "abcd"];
+        RandomPlus.ShuffleInPlace(cards, new Scripted(0.9f, 0f, 0.5f));
+        Assert.Equal("cbad", string.Concat(cards));
+
+        var rng = new Scripted(0.9f, 0f, 0.5f, 0.9f, 0f, 0.5f);
+        RandomPlus.ShuffleInPlace(cards, rng);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RandomPlus.ShuffleInPlace(cards, rng);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Certain_outcomes_draw_nothing()
     {

@@ -39,9 +39,19 @@ public static partial class RandomPlus
 
     public static void ShuffleInPlace<T>(IList<T> elements) => ShuffleInPlace(elements, engineGenerator);
 
-    public static void ShuffleInPlace<T>(IList<T> elements, System.Random rng) => ShuffleWith(elements, rng.Next);
+    // Each shuffle draws from its generator directly: a bound method handed on would be garbage at every shuffle,
+    // and the badge and profile checks shuffle their queues every few frames.
+    public static void ShuffleInPlace<T>(IList<T> elements, System.Random rng)
+    {
+        for (int i = elements.Count - 1; i > 0; i--)
+            Swap(elements, i, rng.Next(i + 1));
+    }
 
-    public static void ShuffleInPlace<T>(IList<T> elements, RandomGenerator rng) => ShuffleWith(elements, rng.GetNext);
+    public static void ShuffleInPlace<T>(IList<T> elements, RandomGenerator rng)
+    {
+        for (int i = elements.Count - 1; i > 0; i--)
+            Swap(elements, i, rng.GetNext(i + 1));
+    }
 
     /// <summary>Draws only as far as the caller walks; each walk is a new shuffle.</summary>
     public static IEnumerable<T> Shuffle<T>(IEnumerable<T> source, System.Random rng)
@@ -58,14 +68,7 @@ public static partial class RandomPlus
     public static IEnumerable<int> Shuffle(System.Random rng, int cardCount) =>
         Shuffle(Enumerable.Range(0, cardCount), rng);
 
-    static void ShuffleWith<T>(IList<T> elements, Func<int, int> nextBelow)
-    {
-        for (int i = elements.Count - 1; i > 0; i--)
-        {
-            int j = nextBelow(i + 1);
-            (elements[i], elements[j]) = (elements[j], elements[i]);
-        }
-    }
+    static void Swap<T>(IList<T> elements, int i, int j) => (elements[i], elements[j]) = (elements[j], elements[i]);
 
     static int CountOf<T>(IEnumerable<T> collection) =>
         collection.Count() is > 0 and var count

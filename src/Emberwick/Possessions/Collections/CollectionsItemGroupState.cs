@@ -56,7 +56,19 @@ public class CollectionsItemGroupState(string configId)
 
     public bool HasReward(ConfigID itemID) => Find(itemID) is { hasCollectedReward: false };
 
-    public bool HasAnyReward(string? subGroupID = null) => FoundIn(subGroupID).Any(HasReward);
+    /// <remarks>Asked for every group many times a second, as the collector looks for notice: a plain walk.</remarks>
+    public bool HasAnyReward(string? subGroupID = null)
+    {
+        if (donatedItemConfigIdMap is null)
+            return false;
+        foreach (var (itemID, entry) in donatedItemConfigIdMap)
+            if (
+                entry is { hasCollectedReward: false }
+                && (subGroupID == null || itemID.FindItemConfig()?.collectionSubGroup == subGroupID)
+            )
+                return true;
+        return false;
+    }
 
     public bool HasForbiddenTag(ConfigID itemID) => itemID.FindItemConfig() is { } item && config.HasForbiddenTag(item);
 

@@ -64,9 +64,29 @@ public partial class CollectionsState
         return true;
     }
 
-    public bool CanBeDonated(ConfigID itemID) => GroupsOf(itemID).Any() && !HasBeenDonated(itemID);
+    // Both are asked of every slot of the backpack many times a second, as the collector looks for notice: plain
+    // walks of the groups that take the item.
+    public bool CanBeDonated(ConfigID itemID)
+    {
+        var isTaken = false;
+        foreach (var (groupID, group) in ConfigData.collections.itemGroups)
+        {
+            if (!group.IsMatching(itemID))
+                continue;
+            if (GetItemGroup(groupID).IsFound(itemID))
+                return false;
+            isTaken = true;
+        }
+        return isTaken;
+    }
 
-    public bool HasBeenDonated(ConfigID itemID) => GroupsOf(itemID).Any(group => group.IsFound(itemID));
+    public bool HasBeenDonated(ConfigID itemID)
+    {
+        foreach (var (groupID, group) in ConfigData.collections.itemGroups)
+            if (group.IsMatching(itemID) && GetItemGroup(groupID).IsFound(itemID))
+                return true;
+        return false;
+    }
 
     /// <summary>An item counts once for each group that it is found in.</summary>
     public int TotalCollectionCount() => itemGroups.Values.Sum(group => group.ItemCount());

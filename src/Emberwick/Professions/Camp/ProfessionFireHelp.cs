@@ -1,3 +1,4 @@
+using Emberwick.Config;
 using Emberwick.Island;
 
 namespace Emberwick.Professions;
@@ -20,4 +21,7 @@ public sealed class ProfessionFireHelp(ProfessionData data, ProfessionFireHelpCo
 
     public override ProfessionOption[] GetOptions() =>
         [ProfessionOption.For(ProfessionOptionIDs.fireHelp_get, "UI/FireHelp/WantsHelp", GiveHelp)];
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
 }

@@ -37,6 +37,9 @@ public sealed class ProfessionHomebaseUpgrader(ProfessionData data, ProfessionHo
             ]
             : [];
 
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
+
     public void TryUpgrade()
     {
         int level = NextLevel;

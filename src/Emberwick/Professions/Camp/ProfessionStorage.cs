@@ -54,6 +54,10 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
         return [new ProfessionOption(ProfessionOptionIDs.storage_open, text, OpenStorage)];
     }
 
+    // Asked many times a second: its entry's text would be spelled for nothing.
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
+
     public override bool IsProfessionControllingCharacter() => isUiOpen;
 
     public IComparer<Slot?>? GetComparer() => config.specificStorageName == WardrobeName ? new ClothesComparer() : null;

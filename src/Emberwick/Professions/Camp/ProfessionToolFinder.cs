@@ -38,4 +38,7 @@ public sealed class ProfessionToolFinder(ProfessionData data, ProfessionToolFind
                 OpenFindToolsDisplay
             ),
         ];
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
 }

@@ -90,6 +90,8 @@ public sealed partial class ProfessionCollections
             ProfessionOptionIDs.benchmark_dialogue,
             "collections/benchmark_dialogue",
             PlayBenchmarkDialogue,
-            ProfessionAttentionLevel.MenuAndBubbleAndRadar
+            BenchmarkAttention
         );
+
+    const ProfessionAttentionLevel BenchmarkAttention = ProfessionAttentionLevel.MenuAndBubbleAndRadar;
 }

@@ -17,7 +17,13 @@ public sealed partial class ProfessionCollections(ProfessionData data, Professio
     static CollectionsConfig collectionsConfig => ConfigData.collections;
     static CollectionsState playerCollections => GameState.Current.PlayerCollections;
 
-    public static bool HasDonatedNewItems() => collectionsConfig.itemGroups.Keys.Any(GroupHasDonatedNewItems);
+    public static bool HasDonatedNewItems()
+    {
+        foreach (var group in collectionsConfig.itemGroups.Keys)
+            if (GroupHasDonatedNewItems(group))
+                return true;
+        return false;
+    }
 
     /// <summary>Whether a group has a donation whose reward has yet to be collected.</summary>
     public static bool GroupHasDonatedNewItems(string collectionId) =>
@@ -55,13 +61,30 @@ public sealed partial class ProfessionCollections(ProfessionData data, Professio
         };
     }
 
+    /// <summary>As its entries call, read without making them.</summary>
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        if (playerCollections.benchmarkRewardQueue.Count > 0 && config.type != Kind.MEMENTO)
+            return BenchmarkAttention;
+        return config.type is Kind.ITEMS_TOP_LEVEL or Kind.ITEMS_GROUP
+            ? DonateAttention() | OpenAttention()
+            : ProfessionAttentionLevel.None;
+    }
+
     public bool CanBeDonated(Slot? slot) =>
         slot?.item.configID is { } id
         && config.type != Kind.MEMENTO
         && playerCollections.CanBeDonated(id)
         && (config.IsItemCollection() || collectionsConfig.itemGroups[config.collectionId!].IsMatching(id));
 
-    public bool CarryingDonatableItems() => Player.Inventory.Any(CanBeDonated);
+    public bool CarryingDonatableItems()
+    {
+        foreach (var slot in Player.Inventory.slots)
+            if (CanBeDonated(slot))
+                return true;
+        return false;
+    }
 
     public void Execute() => Execute(closeAllOtherUI: true);
 
@@ -105,33 +128,30 @@ public sealed partial class ProfessionCollections(ProfessionData data, Professio
         const string id = ProfessionOptionIDs.collection_donate;
         if (!CarryingDonatableItems())
             return ProfessionOption.For(id, "collections/nothing_to_donate", TriggerDonateDialog);
-
-        var attention = config.IsItemCollection()
-            ? ProfessionAttentionLevel.Menu
-            : ProfessionAttentionLevel.MenuAndBubble;
-        return ProfessionOption.For(
-            id,
-            "collections/profession_donate_answer",
-            TriggerDonateDialog,
-            data.WithRadarOnceADay(id, attention)
-        );
+        return ProfessionOption.For(id, "collections/profession_donate_answer", TriggerDonateDialog, DonateAttention());
     }
+
+    ProfessionAttentionLevel DonateAttention() =>
+        !CarryingDonatableItems()
+            ? ProfessionAttentionLevel.None
+            : data.WithRadarOnceADay(
+                ProfessionOptionIDs.collection_donate,
+                config.IsItemCollection() ? ProfessionAttentionLevel.Menu : ProfessionAttentionLevel.MenuAndBubble
+            );
 
     ProfessionOption OpenOption()
     {
         const string id = ProfessionOptionIDs.collection_open;
-        bool hasRewards = config.IsItemCollection()
-            ? HasDonatedNewItems()
-            : GroupHasDonatedNewItems(config.collectionId!);
-        return hasRewards
-            ? ProfessionOption.For(
-                id,
-                "collections/new_rewards",
-                Execute,
-                ProfessionAttentionLevel.MenuAndBubbleAndRadar
-            )
+        return HasRewards()
+            ? ProfessionOption.For(id, "collections/new_rewards", Execute, OpenAttention())
             : ProfessionOption.For(id, "collections/profession_answer", Execute);
     }
+
+    bool HasRewards() =>
+        config.IsItemCollection() ? HasDonatedNewItems() : GroupHasDonatedNewItems(config.collectionId!);
+
+    ProfessionAttentionLevel OpenAttention() =>
+        HasRewards() ? ProfessionAttentionLevel.MenuAndBubbleAndRadar : ProfessionAttentionLevel.None;
 
     void Donate(List<Slot> gifts)
     {

@@ -37,6 +37,13 @@ public abstract class Profession<TConfig>(ProfessionData data, TConfig config) :
         return attention;
     }
 
+    /// <summary>The answer of a service whose entries never call for notice.</summary>
+    protected static ProfessionAttentionLevel CallsForNothing(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        return ProfessionAttentionLevel.None;
+    }
+
     public virtual bool AdditionalObjectClicked() => false;
 
     public virtual bool IsProfessionControllingCharacter() => false;

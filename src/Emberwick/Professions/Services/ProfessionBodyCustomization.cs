@@ -48,6 +48,9 @@ public sealed class ProfessionBodyCustomization(ProfessionData data, ProfessionB
             ),
         ];
 
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
+
     public override bool IsProfessionControllingCharacter() => isUiOpen;
 
     public void TriggerOpenBodyChangeUI(bool showEyes, bool showFlesh, bool isFirstTimePicking)

@@ -50,6 +50,9 @@ public sealed class ProfessionHiddenObjectHints(ProfessionData data, ProfessionH
             ),
         ];
 
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
+
     public void TriggerBuyDialog()
     {
         Game.MarkHintsDoneIfHOsDoNotExist();

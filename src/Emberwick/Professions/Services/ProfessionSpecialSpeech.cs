@@ -63,7 +63,7 @@ public sealed class ProfessionSpecialSpeech(ProfessionData data, ProfessionSpeci
 
     public override ProfessionOption[] GetOptions()
     {
-        if (config.onceOff && GetState().onceOffKeysUsed.Contains(config.speechKey))
+        if (IsSpoken)
             return [];
 
         var option = ProfessionOption.For(
@@ -74,6 +74,19 @@ public sealed class ProfessionSpecialSpeech(ProfessionData data, ProfessionSpeci
         );
         return [option with { radarTargetType = config.radarTargetTypeOverride }];
     }
+
+    /// <summary>As its entry calls, read without making it.</summary>
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        if (IsSpoken)
+            return ProfessionAttentionLevel.None;
+        if ((config.attentionLevel & ProfessionAttentionLevel.Radar) != 0)
+            radarTargetType = config.radarTargetTypeOverride;
+        return config.attentionLevel;
+    }
+
+    bool IsSpoken => config.onceOff && GetState().onceOffKeysUsed.Contains(config.speechKey);
 
     public void Speak(Action? onCompleteCallback = null)
     {

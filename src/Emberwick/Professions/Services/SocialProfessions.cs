@@ -22,11 +22,20 @@ public sealed class ProfessionFriendList(ProfessionData data, ProfessionFriendLi
                 ProfessionOptionIDs.friends_open,
                 "UI/Friends/List/Profession",
                 () => Hud.ToggleFriendList(),
-                GameState.Current.multiplayerState.shouldShowFriendlistAttention
-                    ? ProfessionAttentionLevel.MenuAndBubbleAndRadar
-                    : ProfessionAttentionLevel.None
+                Attention
             ),
         ];
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        return Attention;
+    }
+
+    static ProfessionAttentionLevel Attention =>
+        GameState.Current.multiplayerState.shouldShowFriendlistAttention
+            ? ProfessionAttentionLevel.MenuAndBubbleAndRadar
+            : ProfessionAttentionLevel.None;
 
     public override bool IsProfessionControllingCharacter() => Hud.friendsUI.IsOpen;
 }
@@ -54,6 +63,9 @@ public sealed class ProfessionFriendSearch(ProfessionData data, ProfessionFriend
             ),
         ];
 
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
+
     public override bool IsProfessionControllingCharacter() => Hud.friendsSearchUI.IsOpen;
 }
 
@@ -76,6 +88,9 @@ public sealed class ProfessionEditProfile(ProfessionData data, ProfessionEditPro
                 () => Hud.ToggleEditProfileUI()
             ),
         ];
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
 }
 
 /// <summary>A spirit's readiness to dance. It has no settings.</summary>
@@ -94,6 +109,9 @@ public sealed class ProfessionDancePartyStarter(ProfessionData data, ProfessionD
 
     public override ProfessionOption[] GetOptions() =>
         [ProfessionOption.For(ProfessionOptionIDs.dancepartystarter, "UI/DancePartyStarter/Start", StartParty)];
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
 
     void StartParty()
     {

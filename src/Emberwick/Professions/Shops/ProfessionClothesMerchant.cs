@@ -24,6 +24,12 @@ public class ProfessionClothesMerchant(ProfessionData data, ProfessionClothesMer
     public override ProfessionOption[] GetOptions() =>
         [BuyOption(ProfessionOptionIDs.merchant_buy_clothes, "UI/Merchant/ProfessionBuyClothes", showVignette: false)];
 
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        return BuyAttention(isUnvisited: false);
+    }
+
     public override PlayerInventory GetPlayerInventoryForPurchases() =>
         ConfigData.general.enableClothingStorage
         && Player.GetStorageByAllowedTag(CollectableItemConfig.TAG_CLOTHING) is { NumEmptySlots: > 0 } wardrobe

@@ -26,6 +26,9 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
     public override ProfessionOption[] GetOptions() =>
         [ProfessionOption.For(ProfessionOptionIDs.hairstylist_open, "hairstylist/open_button", OpenSalon)];
 
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
+
     /// <summary>Opens on the style that the avatar has, as character creation does.</summary>
     public void OpenDirectly(bool vignette)
     {

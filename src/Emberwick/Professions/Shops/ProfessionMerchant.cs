@@ -40,7 +40,9 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
     protected override bool StacksStock => config.autoStackInv;
 
     ProfessionMerchantState State => data.RequireState<ProfessionMerchantState>(ID);
-    string OpenedEvent => $"opened_item_merchant_{config.shopName}";
+    string OpenedEvent => openedEvent ??= $"opened_item_merchant_{config.shopName}";
+
+    string? openedEvent;
 
     public ProfessionMerchantState? GetState(string professionID) =>
         data.GetState<ProfessionMerchantState>(professionID);
@@ -53,17 +55,14 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
     {
         List<ProfessionOption> options = [];
         if (config.allowBuying)
-        {
-            bool isUnvisited = config.showItemAttentionOnFirstVisit && !Journal.HasHappenedTotal(OpenedEvent);
             options.Add(
                 BuyOption(
                     ProfessionOptionIDs.merchant_buy,
                     "UI/Merchant/ProfessionBuy",
                     showVignette: true,
-                    isUnvisited
+                    IsUnvisited
                 )
             );
-        }
         if (config.allowSelling)
         {
             string term = config.sellOptionText ?? "UI/Merchant/ProfessionSell";
@@ -71,6 +70,15 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
         }
         return [.. options];
     }
+
+    /// <summary>As its entries call, read without making them: only buying ever calls.</summary>
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        return config.allowBuying ? BuyAttention(IsUnvisited) : ProfessionAttentionLevel.None;
+    }
+
+    bool IsUnvisited => config.showItemAttentionOnFirstVisit && !Journal.HasHappenedTotal(OpenedEvent);
 
     public override bool AdditionalObjectClicked()
     {
@@ -86,8 +94,13 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
         base.RefreshInventory();
     }
 
-    public bool IsSellingQuestItem() =>
-        GetInventory().Any(slot => Main.Instance.relevantItemsForQuests.IsRelevant(slot.item.configID, false));
+    public bool IsSellingQuestItem()
+    {
+        foreach (var slot in GetInventory().slots)
+            if (Main.Instance.relevantItemsForQuests.IsRelevant(slot.item.configID, false))
+                return true;
+        return false;
+    }
 
     public bool IsTemporaryClosed()
     {
@@ -134,8 +147,11 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
             Tr._(config.buyOptionText ?? defaultTerm) ?? "",
             () => OpenShopUI(showVignette),
             notifyCompanionObject: true,
-            isUnvisited || IsSellingQuestItem() ? ProfessionAttentionLevel.Menu : ProfessionAttentionLevel.None
+            BuyAttention(isUnvisited)
         );
+
+    protected ProfessionAttentionLevel BuyAttention(bool isUnvisited) =>
+        isUnvisited || IsSellingQuestItem() ? ProfessionAttentionLevel.Menu : ProfessionAttentionLevel.None;
 
     protected virtual void OnHide()
     {

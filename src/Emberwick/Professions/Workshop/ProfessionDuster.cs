@@ -1,6 +1,7 @@
 using System.Collections;
 using Emberwick.Avatar;
 using Emberwick.Characters;
+using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Island;
 using Emberwick.State;
@@ -20,6 +21,9 @@ public sealed class ProfessionDuster(ProfessionData data, ProfessionDusterConfig
 
     public override ProfessionOption[] GetOptions() =>
         [ProfessionOption.For(ProfessionOptionIDs.duster_open, config.LocKeyOption, TriggerDustDialog)];
+
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
 
     public override bool IsProfessionControllingCharacter() => isUiOpen || isDusting;
 

@@ -48,6 +48,9 @@ public sealed class ProfessionDyer : Profession<ProfessionDyerConfig>, IStockKee
     public override ProfessionOption[] GetOptions() =>
         [ProfessionOption.For(ProfessionOptionIDs.dyer_open, "dyer/open_button", OpenShopUI)];
 
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType) =>
+        CallsForNothing(out radarTargetType);
+
     public override bool AdditionalObjectClicked()
     {
         OpenShopUI();

@@ -54,7 +54,13 @@ public sealed class ProfessionRepairer(ProfessionData data, ProfessionRepairerCo
 
     public static bool IsBroken(Slot? slot) => slot != null && Tools.IsBroken(slot.item);
 
-    public static bool HasAnyBroken() => Player.Inventory.Any(IsBroken);
+    public static bool HasAnyBroken()
+    {
+        foreach (var slot in Player.Inventory.slots)
+            if (IsBroken(slot))
+                return true;
+        return false;
+    }
 
     public override ProfessionOption[] GetOptions()
     {
@@ -70,6 +76,15 @@ public sealed class ProfessionRepairer(ProfessionData data, ProfessionRepairerCo
                 ),
             ]
             : [ProfessionOption.For(id, "repairer/open_button", TriggerRepairDialog)];
+    }
+
+    /// <summary>As its entry calls, read without making it.</summary>
+    public override ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType)
+    {
+        radarTargetType = null;
+        return HasAnyBroken()
+            ? data.WithRadarOnceADay(ProfessionOptionIDs.repairer_repair, ProfessionAttentionLevel.MenuAndBubble)
+            : ProfessionAttentionLevel.None;
     }
 
     public override bool IsProfessionControllingCharacter() => isUiOpen;

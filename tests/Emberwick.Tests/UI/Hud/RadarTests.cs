@@ -240,29 +240,80 @@ public sealed class RadarTests : IDisposable
         var things = Objects.FindAll<CollectableItem>().Where(thing => kinds.Contains(thing.config.id)).ToList();
         Assert.Equal(kinds, things.Select(thing => thing.config.id).Order());
 
-        var calling = 0;
-        foreach (var thing in things)
-        {
-            var services = thing.professionsController;
-            var offered = (ProfessionAttentionLevel.None, (RadarTargetType?)null);
-            foreach (var service in services.GetActiveProfessionsOfType<IProfession>())
-            foreach (var option in service.GetOptions() ?? [])
-                offered = (
-                    offered.Item1 | option.attention,
-                    option.attention.HasFlag(ProfessionAttentionLevel.Radar)
-                        ? option.radarTargetType ?? offered.Item2
-                        : offered.Item2
-                );
-            var asked = (services.GetProfessionAttentionLevel(out var mark), mark);
-            Assert.Equal(offered, asked);
-            calling += asked.Item1 == ProfessionAttentionLevel.None ? 0 : 1;
-
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            services.GetProfessionAttentionLevel(out _);
-            var made = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(made == 0, $"asking the {thing.config.id} made {made} bytes of garbage");
-        }
+        var calling = things.Count(thing => CallsAsOffered(thing.config.id, thing.professionsController));
         Assert.True(calling >= 2, $"{calling} of them call");
+    }
+
+    /// <summary>
+    /// Every spirit's services are asked as often, as each spirit looks for the notice it wants: each answers as its
+    /// entries on offer would, without making them, whether it calls or not (the collections here with a find on
+    /// hand and one waiting for its reward).
+    /// </summary>
+    [Fact]
+    public void Every_spirits_services_call_as_their_entries_do_and_are_asked_without_garbage()
+    {
+        var collections = GameState.Current.PlayerCollections;
+        var finds = ConfigData.collectableItems.Keys.Select(id => new ConfigID(id)).Where(collections.CanBeDonated);
+        var (carried, donated) = (finds.First(), finds.Skip(1).First());
+        collections.MarkFound(donated, TimeController.Timestamp);
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(carried));
+
+        var (faults, calling) = (new List<string>(), new HashSet<string>());
+        foreach (var (id, character) in ConfigData.characters)
+        {
+            if (character.professions is not { Count: > 0 } kinds)
+                continue;
+            var services = new ProfessionsController();
+            services.Setup(kinds, new ProfessionData(null, null, new(id), id, [], null, null));
+            foreach (var service in services.GetProfessionsOfType<IProfession>())
+            {
+                var offered = (ProfessionAttentionLevel.None, (RadarTargetType?)null);
+                foreach (var option in service.GetOptions() ?? [])
+                    offered = Fold(offered, option);
+                var name = $"{service.GetType().Name} of {id}";
+                var answer = (service.GetAttention(out var mark), mark);
+                if (offered != answer)
+                    faults.Add($"the {name} calls {answer} where its entries offer {offered}");
+                if (answer.Item1 != ProfessionAttentionLevel.None)
+                    calling.Add(service.GetType().Name);
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                service.GetAttention(out _);
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (made != 0)
+                    faults.Add($"asking the {name} made {made} bytes of garbage");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Contains(nameof(ProfessionCollections), calling);
+    }
+
+    static (ProfessionAttentionLevel, RadarTargetType?) Fold(
+        (ProfessionAttentionLevel Level, RadarTargetType? Mark) offered,
+        ProfessionOption option
+    ) =>
+        (
+            offered.Level | option.attention,
+            option.attention.HasFlag(ProfessionAttentionLevel.Radar)
+                ? option.radarTargetType ?? offered.Mark
+                : offered.Mark
+        );
+
+    /// <summary>Whether the owner calls, once it is asserted that it calls as its entries on offer do, and without garbage.</summary>
+    static bool CallsAsOffered(string owner, ProfessionsController services)
+    {
+        var offered = (ProfessionAttentionLevel.None, (RadarTargetType?)null);
+        foreach (var service in services.GetActiveProfessionsOfType<IProfession>())
+        foreach (var option in service.GetOptions() ?? [])
+            offered = Fold(offered, option);
+        var asked = (services.GetProfessionAttentionLevel(out var mark), mark);
+        Assert.True(offered == asked, $"the {owner} calls {asked} where its entries offer {offered}");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        services.GetProfessionAttentionLevel(out _);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, $"asking the {owner} made {made} bytes of garbage");
+        return asked.Item1 != ProfessionAttentionLevel.None;
     }
 
     /// <summary>

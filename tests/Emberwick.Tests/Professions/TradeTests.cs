@@ -115,30 +115,6 @@ public sealed class TradeTests : IDisposable
         Assert.False(GameState.Current.EventJournal.HasHappenedTotal("dyed_decoration"));
     }
 
-    /// <summary>A haircut is worn at once and stored nowhere: the stylist once said "Your backpack is full" to it.</summary>
-    [Fact]
-    public void A_haircut_is_sold_to_a_player_whose_backpack_is_full()
-    {
-        var issel = new ProfessionData(null, null, new ConfigID("bear_issel"), "Issel", [], null, null);
-        var stylist = new ProfessionHairStylist(
-            issel,
-            BareGame.Read<ProfessionHairStylistConfig>(
-                "{ shopName: a, inventory: [hair_braids], defaultDelivery: { instant: true } }"
-            )
-        );
-        stylist.RefreshInventory();
-        ConfigData.general.enableClothingStorage = false;
-        while (Player.Inventory.NumEmptySlots > 0)
-            Give("peg");
-        int before = Cash;
-
-        stylist.OnPromptBuy(Trade.Snapshot(stylist.GetInventory()), null, null);
-        game.Choose(0);
-
-        Assert.Equal("hair_braids", Player.AvatarClothing.GetHair()?.FindConfig()?.id);
-        Assert.Equal(before - 40, Cash);
-    }
-
     [Fact]
     public void A_camp_that_is_already_being_rebuilt_is_not_paid_for_again()
     {

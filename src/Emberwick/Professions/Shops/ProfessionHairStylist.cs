@@ -45,12 +45,9 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
         return info;
     }
 
-    /// <summary>A haircut is worn at once and kept nowhere, so a full backpack does not stand in its way.</summary>
-    protected override bool NeedsRoomFor(List<Slot> slots) => HaircutIn(slots) == null;
-
     public override bool BuyItemFromMerchant(List<Slot> slots)
     {
-        if (HaircutIn(slots) is not { } style)
+        if (slots is not [{ item: { Config.clothingSlot: ClothingSlot.hair } style }, ..])
             return base.BuyItemFromMerchant(slots);
 
         Dictionary<string, int> price =
@@ -72,10 +69,6 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
         GameEvents.ItemsPurchasedFromMerchant.Invoke(slots, price);
         return true;
     }
-
-    /// <summary>The first of the chosen goods decides: a style is cut at once, anything else is sold as clothes.</summary>
-    static Item? HaircutIn(List<Slot> slots) =>
-        slots is [{ item: { Config.clothingSlot: ClothingSlot.hair } style }, ..] ? style : null;
 
     protected override void OnHide()
     {

@@ -147,11 +147,8 @@ public partial class ProfessionMerchant
         return true;
     }
 
-    /// <summary>Whether the goods need room where purchases go, as everything that is bought to be kept does.</summary>
-    protected virtual bool NeedsRoomFor(List<Slot> slots) => true;
-
     string? FindRefusal(List<Slot> slots, Dictionary<string, int> price) =>
-        NeedsRoomFor(slots) && !GetPlayerInventoryForPurchases().IsEnoughSpace(slots) ? "UI/Merchant/InventoryFull"
+        !GetPlayerInventoryForPurchases().IsEnoughSpace(slots) ? "UI/Merchant/InventoryFull"
         : !Player.CanAffordCost(price) ? CanNotAfford
         : null;
 

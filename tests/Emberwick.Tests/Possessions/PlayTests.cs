@@ -208,6 +208,36 @@ public class PlayTests
         Assert.Equal(shown, hints.IsActiveAndShown("break_rock"));
     }
 
+    /// <summary>
+    /// An outcrop is a rock too, but a click on one opens its card, where it is worked from: the tip that a click
+    /// breaks a rock does not ring it.
+    /// </summary>
+    [Fact]
+    public void By_an_outcrop_alone_the_pickaxe_tip_does_not_come()
+    {
+        using var game = TestGame.Start();
+        var rock = ConfigData.tutorialization.GetTriggerTutorializerConfig("break_rock")!;
+        ConfigData.tutorialization = new TutorializationConfig
+        {
+            triggerTutorializers = [rock],
+            triggerTutorializerDict = new() { ["break_rock"] = rock },
+        };
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        var avatar = Main.Instance.avatarController;
+        GameState.Current.Player.Inventory.AddItem(New("pickaxe_basic"));
+        DebugConsole.Execute("cleanup_all; spawn_randomly_within_distance_range rock_outcrop 1 4 8");
+        game.Step(0.5);
+        var outcrop = GameState.Current.GetClosestItemOnGroundWithTags(
+            avatar.Transform.Position,
+            TagSet.Create("outcrop"),
+            skipRecipes: false
+        )!;
+        avatar.WarpToPosition(outcrop.position + new Vector3(1.5f, 0, 0));
+        game.Step(3);
+
+        Assert.False(hints.IsActiveAndShown("break_rock"));
+    }
+
     [Fact]
     public void After_the_first_thanks_the_tips_come_one_at_a_time_the_fires_first()
     {

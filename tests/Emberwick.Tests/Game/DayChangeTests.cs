@@ -46,6 +46,40 @@ public sealed class DayChangeTests
         Assert.True(pebble.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The window closes in the morning before the island has begun the new day: as the day changes, or while the
+    /// change waits for a conversation to end. What is kept must still be the evening before, with the day counted
+    /// once, so that the next start begins the day; else its errands, its spawns and the night's work are lost to it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_closed_before_the_new_day_has_begun_keeps_a_game_whose_next_start_begins_it(bool talking)
+    {
+        using var game = TestGame.Start();
+        game.Step(1);
+        if (talking)
+            GameUI.Instance.dialogPopup.ShowNewDialog(new DialogInfo("Look at the stars.", null), null);
+
+        TimeController.Instance.JumpTo(TimeController.Now + TimeController.OneDay);
+        game.Step(0.5);
+        Assert.Equal(2, TimeController.CampaignDay);
+        Assert.True(talking ? TimeController.Instance.hasPendingDayChange : TimeController.isChangingDay);
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
+        game.StepUntil(() => Application.IsQuitRequested);
+        SaveDisk.Drain();
+
+        var kept = System.Text.Json.Nodes.JsonNode.Parse(
+            SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
+        )!["Time"]!;
+        var lastPlayed = kept["lastGameTime"]!.GetValue<DateTime>();
+        Assert.Equal(2, kept["campaignDay"]!.GetValue<int>());
+        Assert.True(
+            TimeController.GetShiftedDate(lastPlayed) < TimeController.ShiftedDate,
+            $"kept as played on {lastPlayed}, the new day itself"
+        );
+    }
+
     [Fact]
     public void A_morning_met_by_Continue_passes_behind_the_loading_screen_and_one_in_play_goes_dark()
     {

@@ -52,7 +52,9 @@ public sealed partial class TimeController
         hasPendingDayChange |= GameDay > LastGameDay;
         if (GameDay > MaxSeenGameDay)
             state.campaignDay++;
-        RecordPlayedUntilNow(state);
+        // Until the island has begun the new day, the game stays last played on the day before, so that a window
+        // closed in between keeps a game whose next start begins the day. The day is counted once all the same.
+        RecordPlayedUntilNow(state, asLastPlayed: !hasPendingDayChange && ongoingDayChange is null);
 
         if (!hasPendingDayChange || ongoingDayChange is not null || !IsSafeToChangeDay())
             return;
@@ -94,6 +96,8 @@ public sealed partial class TimeController
 
         EndStoryCycle();
         yield return ProcessDayStart();
+        RecordPlayedUntilNow(GameState.Current.Time, asLastPlayed: true);
+        hasPendingDayChange = false;
         ChangedDayWhileStarting |= IsHiddenByStartUp;
         // Yesterday's leftovers go while the screen is dark for the night; behind the loading screen they are left,
         // so that a Continue waits for nothing more.
@@ -152,16 +156,19 @@ public sealed partial class TimeController
         state.prevLoadedGameTime = state.lastGameTime;
     }
 
-    static void RecordPlayedUntilNow(TimeState state)
+    static void RecordPlayedUntilNow(TimeState state, bool asLastPlayed)
     {
-        state.lastGameTime = Now;
-        state.lastGameTimeUtc = UtcNow;
-        state.lastGameTime_Device = Time.LocalNow;
-        state.lastGameTimeUtc_Device = Time.UtcNow;
-        if (state.maxSeenGameTime < state.lastGameTime)
-            state.maxSeenGameTime = state.lastGameTime;
-        if (state.maxSeenGameTime_Device < state.lastGameTime_Device)
-            state.maxSeenGameTime_Device = state.lastGameTime_Device;
+        if (asLastPlayed)
+        {
+            state.lastGameTime = Now;
+            state.lastGameTimeUtc = UtcNow;
+            state.lastGameTime_Device = Time.LocalNow;
+            state.lastGameTimeUtc_Device = Time.UtcNow;
+        }
+        if (state.maxSeenGameTime < Now)
+            state.maxSeenGameTime = Now;
+        if (state.maxSeenGameTime_Device < Time.LocalNow)
+            state.maxSeenGameTime_Device = Time.LocalNow;
     }
 
     IEnumerator CatchUpWithSave()

@@ -43,6 +43,12 @@ public sealed partial class CameraController : Behaviour
 
     public bool isAdjusting => autoCameraCentering || autoCameraMove;
 
+    /// <summary>
+    /// Whether the view is on its way to a framing, or back from one as a panel closes, rather than following the
+    /// avatar, settling back on her after she stops, or leaning at once as a throw is aimed.
+    /// </summary>
+    public bool isMovingToAFraming => autoCameraMove && !autoCameraCentering && desiredPosSpeed < float.MaxValue;
+
     public static CameraController Build()
     {
         return Construction.Run(() =>

@@ -60,6 +60,78 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// The wardrobe frames the avatar and, as it closes, the view swings back: the pointer, hidden while the wardrobe was
+    /// open, waits for the view to come to rest rather than come up on the way, well inside the view beside whatever
+    /// passed under it.
+    /// </summary>
+    [Fact]
+    public void The_pointer_comes_back_after_a_panel_only_once_the_view_has_come_to_rest()
+    {
+        Call(RadarTargetType.Companion, 40);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+
+        var wardrobe = GameState.Current.Player.GetStorageWithName("ClothingStorage")!;
+        wardrobe.AddItem(Item.NewCollectable(new ConfigID("hat_straw")), 1);
+        var avatar = Main.Instance.avatarController;
+        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
+        mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single().OpenStorage();
+        game.Step(1.5);
+        Assert.True(GameUI.Instance.shopUI.IsOpen);
+        Assert.False(indicator.isShown);
+
+        GameUI.Instance.shopUI.Hide();
+        var camera = Main.Instance.cameraController;
+        var seen = new List<string>();
+        for (var frame = 0; frame < 90 && !camera.isMovingToAFraming; frame++)
+            game.Step(1 / 60.0);
+        Assert.True(camera.isMovingToAFraming, "the view did not swing back as the wardrobe closed");
+        while (camera.isMovingToAFraming)
+        {
+            if (indicator.Covers(Centre(indicator)))
+                seen.Add($"{Centre(indicator)}");
+            game.Step(1 / 60.0);
+        }
+        Assert.Empty(seen);
+
+        game.Step(0.5);
+        Assert.True(indicator.isShown);
+    }
+
+    /// <summary>
+    /// The pointer stands at the right edge, and the view swings right to a framing, bringing what it points at in:
+    /// the pointer does not follow it in from the edge on the way.
+    /// </summary>
+    [Fact]
+    public void A_pointer_on_show_does_not_come_in_from_the_edge_while_the_view_swings()
+    {
+        var caller = Call(RadarTargetType.Companion, 14);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+
+        var camera = Main.Instance.cameraController;
+        camera.SetDesiredCameraSettings(
+            new CameraOverrideSettings
+            {
+                desiredOffset = new Vector3(8, 0, 0),
+                desiredZoomFactor = 1,
+                lerpTimeSeconds = 1,
+            }
+        );
+        var inside = new List<string>();
+        game.Step(1 / 60.0);
+        while (camera.isMovingToAFraming)
+        {
+            if (indicator.Covers(Centre(indicator)) && Screen.Width - Centre(indicator).x > 60)
+                inside.Add($"{Centre(indicator)}");
+            game.Step(1 / 60.0);
+        }
+        Assert.Empty(inside);
+    }
+
+    /// <summary>
     /// Something far off to the right, below or above: the pointer stands at that edge of the window, where it reads as
     /// pointing out of the view, not well inside it beside whatever stands there, and it moves along the edge as the
     /// view moves.

@@ -71,6 +71,7 @@ public sealed class RadarIndicator : Behaviour
         float reach = Maths.Clamp((point - origin).Magnitude - gap, 0, edge);
         reach = ClearOfTheInterface(origin, direction, reach, edge);
         Transform.Position = origin + direction * reach;
+        bool standsInside = reach < edge;
 
         pointerTransform.LocalRotation = Quaternion.Euler(0, 0, float.RadiansToDegrees(angle));
         pointerImage.Color = config.color ?? defaultColor;
@@ -79,11 +80,20 @@ public sealed class RadarIndicator : Behaviour
 
         bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
         UpdateShownState(
-            isWanted && !GameUI.Instance.IsAnyModalUIOpen() && !IsOverTip,
+            isWanted && !GameUI.Instance.IsAnyModalUIOpen() && !IsOverTip && !WaitsForTheView(standsInside),
             initSetup: false,
             config.fancyShowAnimation
         );
     }
+
+    /// <summary>
+    /// While the view swings to a framing or back from one, as a panel closes, everything in it sweeps across the
+    /// screen: a pointer that came up then, or followed its target in from the edge, would stand well inside the view
+    /// for a moment, beside whatever passed, and read as its mark. It waits until the view has come to rest; one on
+    /// show goes on along the edge meanwhile.
+    /// </summary>
+    bool WaitsForTheView(bool standsInside) =>
+        (!shownTarget || standsInside) && Main.Instance.cameraController is { isMovingToAFraming: true };
 
     /// <summary>The badge and the tip of its arrow: the rest of its square is empty.</summary>
     const float Footprint = 60;

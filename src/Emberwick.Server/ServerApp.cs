@@ -153,7 +153,10 @@ public static class ServerApp
                     $"the --postgres connection string cannot be read ({unreadable.Message})",
                 NpgsqlException { InnerException: SocketException socket } unreachable =>
                     $"cannot reach the PostgreSQL database: {Both(unreachable.Message, socket.Message)}",
-                NpgsqlException refused => $"cannot use the PostgreSQL database: {refused.Message}",
+                // The database's own words run on over lines of detail; the first says what went wrong.
+                PostgresException refused =>
+                    $"cannot use the PostgreSQL database: {refused.SqlState}: {refused.MessageText}",
+                NpgsqlException refused => $"cannot use the PostgreSQL database: {FirstLine(refused.Message)}",
                 TimeoutException late => $"cannot reach the PostgreSQL database: {late.Message}",
                 _ => null,
             };
@@ -163,6 +166,8 @@ public static class ServerApp
             : null;
 
         static string Both(string said, string cause) => said == cause ? said : $"{said} ({cause})";
+
+        static string FirstLine(string said) => said.Split('\n', 2)[0].TrimEnd();
     }
 
     /// <summary>Where the server can be reached, once it has started.</summary>

@@ -34,6 +34,7 @@ public class StartingTests
             { "postgres nobody answers", "PostgreSQL" },
             { "postgres unreadable", "--postgres" },
             { "postgres no such database", "does not exist" },
+            { "postgres role without rights", "permission denied" },
             { "data folder is a file", "cannot keep its data" },
             { "database file is not one", "cannot keep its data" },
             { "address not on this machine", "cannot listen on 192.0.2.1" },
@@ -51,8 +52,9 @@ public class StartingTests
     )
     {
         const string Secret = "Sekrit-horse-battery";
-        if (kind == "postgres no such database" && Postgres.Admin == null)
+        if (kind is "postgres no such database" or "postgres role without rights" && Postgres.Admin == null)
             return;
+        string? role = null;
         string folder = Directory.CreateTempSubdirectory("ewk-unusable-").FullName;
         try
         {
@@ -73,6 +75,17 @@ public class StartingTests
                         Password = Secret,
                     };
                     more = ["--postgres", missing.ToString()];
+                    break;
+                case "postgres role without rights":
+                    // A role that may log in but not make the server's tables, as a shared database may give.
+                    role = $"ewk_guest_{Guid.NewGuid():N}";
+                    await AsAdminAsync($"CREATE ROLE {role} LOGIN");
+                    var guest = new Npgsql.NpgsqlConnectionStringBuilder(Postgres.Admin)
+                    {
+                        Username = role,
+                        Password = Secret,
+                    };
+                    more = ["--postgres", guest.ToString()];
                     break;
                 case "data folder is a file":
                     dataFolder = Path.Combine(folder, "taken");
@@ -97,7 +110,17 @@ public class StartingTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+            if (role != null)
+                await AsAdminAsync($"DROP ROLE {role}");
         }
+    }
+
+    static async Task AsAdminAsync(string sql)
+    {
+        await using var admin = new Npgsql.NpgsqlConnection(Postgres.Admin);
+        await admin.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand(sql, admin);
+        await command.ExecuteNonQueryAsync();
     }
 
     [Fact]

@@ -11,14 +11,18 @@ public sealed class HeldThingByKeysTests : IDisposable
 
     static InventoryList Bag => GameUI.Instance.inventory;
 
-    static bool HandShows(string text)
+    static VisibleElement? HandsWords(string text)
     {
         var hand = Bag.GetComponentsInChildren<InventoryElement>(includeInactive: true)
             .First(slot => Bag.GetIndexForElement(slot) == 0);
         return VisibleUI
             .List()
-            .Exists(element => element.Object.Transform.IsChildOf(hand.Transform) && element.Text == text);
+            .Find(element =>
+                element.Control == null && element.Object.Transform.IsChildOf(hand.Transform) && element.Text == text
+            );
     }
+
+    static bool HandShows(string text) => HandsWords(text) != null;
 
     /// <summary>
     /// Held by the keys, a stone said nothing of the key that takes aim with it: with the pad its slot shows the
@@ -38,6 +42,12 @@ public sealed class HeldThingByKeysTests : IDisposable
         game.Step(0.5);
         Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
         Assert.True(HandShows("[F]"), "the held stone does not name the key that takes aim");
+        // On the slots' paper: past its edge the dark letters stand on the island.
+        var (words, column) = (HandsWords("[F]")!.ScreenRect, Bag.QuickBarScreenRect);
+        Assert.True(
+            words.XMin >= column.XMin && words.XMax <= column.XMax,
+            $"the key's name at {words} runs past the slots at {column}"
+        );
 
         game.Press(Key.F);
         game.Step(0.5);

@@ -29,4 +29,20 @@ public sealed class GamepadButtonHintUI : Behaviour
         if (Main.HasInstance)
             txtField.Text = Main.Instance.inputActionsController.GetTMPDisplayForKeyboard(action);
     }
+
+    /// <summary>
+    /// On a slot's edge, the pad's round button sits astride it as a badge does; a key's name is letters with no
+    /// ground of their own, which past the edge would stand dark on the island. So the key's name keeps inside the
+    /// slot, against its edge, outlined as a count is over the thing in it.
+    /// </summary>
+    public void StandOnEdge(Anchor edge, bool inside)
+    {
+        var place = txtField.RectTransform;
+        var point = edge.Point();
+        place.Pivot = inside ? point : new Vector2(0.5f, 0.5f);
+        place.AnchoredPosition = inside ? (Vector2.One - 2 * point) * new Vector2(InsideMargin, 0) : Vector2.Zero;
+        txtField.Styled(inside ? Theme.Number : Theme.Strong);
+    }
+
+    const float InsideMargin = 3;
 }

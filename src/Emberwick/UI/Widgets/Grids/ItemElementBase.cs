@@ -52,7 +52,10 @@ public abstract class ItemElementBase<TUIItemElement> : UIListElementWithDragNDr
     public void ShowGamepadButtonHint(bool show, InputAction? gamepadInputAction = null)
     {
         if (show && gamepadInputAction != null)
+        {
             gamepadButtonHint.SetGamepadButtonHintForInput(gamepadInputAction);
+            gamepadButtonHint.StandOnEdge(Anchor.Right, inside: false);
+        }
         gamepadButtonHint.GameObject.SetActive(show);
     }
 
@@ -61,7 +64,10 @@ public abstract class ItemElementBase<TUIItemElement> : UIListElementWithDragNDr
     public void ShowKeyHint(bool show, InputAction keyAction)
     {
         if (show)
+        {
             gamepadButtonHint.SetKeyHintForInput(keyAction);
+            gamepadButtonHint.StandOnEdge(Anchor.Right, inside: true);
+        }
         gamepadButtonHint.GameObject.SetActive(show);
     }
 

@@ -39,6 +39,23 @@ public class ConditionTests
         Assert.Contains("leads back to itself", Assert.Throws<ConfigException>(Read("global: hen").Validate).Message);
     }
 
+    /// <summary>The badges are checked a few at a time in every frame, their queue refilled and shuffled as it runs out.</summary>
+    [Fact]
+    public void The_badge_check_goes_round_its_queue_without_allocating()
+    {
+        using var game = TestGame.Start();
+        GameState.Current.Progression.level = 1;
+        var badges = Main.Instance.badgeController;
+        for (var frame = 0; frame < 50; frame++)
+            badges.Update();
+        Assert.True(badges.systemUnlocked);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 200; frame++)
+            badges.Update();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Fact]
     public void Conditions_follow_a_running_game_without_allocating()
     {
@@ -52,6 +69,7 @@ public class ConditionTests
             Read("not: { isQuestComplete: nothing }"),
             Read("distToClosestSpirit: { min: 0 }"),
             Read("currentCash: { min: 0 }"),
+            Read("itemsOnGround: { tags: [decoration], count: { min: 0 } }"),
         ];
         Assert.False(conditions.IsTrue());
 

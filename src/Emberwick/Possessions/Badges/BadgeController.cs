@@ -134,7 +134,8 @@ public partial class BadgeController
     {
         long started = Stopwatch.GetTimestamp();
         int skipped = 0;
-        foreach (BadgeConfig badge in config.GetBadges())
+        // The list itself: its walk leaves no garbage, and the queue is refilled every frame or two.
+        foreach (BadgeConfig badge in config.badges)
         {
             if (IsBadgeUnlocked(badge.id))
                 continue;

@@ -68,8 +68,8 @@ public static class ConditionalCounter
             );
         if (tags.Count == 1)
             return allAreas
-                ? ground.GetDefaultCountByTagInAllTerrains(tags.EnumTags().First())
-                : ground.current.GetDefaultCountByTag(tags.EnumTags().First());
+                ? ground.GetDefaultCountByTagInAllTerrains(OnlyTagOf(tags))
+                : ground.current.GetDefaultCountByTag(OnlyTagOf(tags));
 
         var candidates =
             !ground.IsInitialized ? Scan(ground, allAreas)
@@ -79,6 +79,14 @@ public static class ConditionalCounter
         foreach (var pile in candidates)
             count += HasTags(pile.item.collectableItemConfig, tags) ? pile.item.amount : 0;
         return count;
+    }
+
+    /// <summary>Found with the walk that leaves no garbage: the badges ask in every frame or two.</summary>
+    static Tag OnlyTagOf(TagSet tags)
+    {
+        foreach (var tag in tags.Walk())
+            return tag;
+        throw new ArgumentException("has no tag", nameof(tags));
     }
 
     public static int MementosPossibleCount(string bearId) =>

@@ -182,6 +182,83 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
+    /// A reward's Glims and "Something new for your profile!" come at once from over the avatar while a tip stands over
+    /// her: each notice comes in and rises clear of her face, of the tip's words and of the other, all the while.
+    /// </summary>
+    [Fact]
+    public void News_from_two_sides_at_once_rises_clear_of_her_face_a_tip_and_each_other()
+    {
+        game.Step(0.5);
+        var avatar = Main.Instance.avatarController;
+        var tip = Tutorializer.Create(avatar.aboveHeadContainer.Transform, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.None, "Forgotten the clue?", null, TutorializerMessageAlignment.Above, 0, null);
+        game.Step(0.3);
+        var words = tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
+
+        GameUI.Instance.itemNotifications.ShowFlyout(new ConfigID("coin_copper").FindItemConfig(), 40, "40 Glims");
+        Flyout.ShowTemporarily(
+            avatar.aboveHeadContainer,
+            "Something new for your profile!",
+            SpriteInfo.Invalid,
+            0.1f,
+            flyupDist: 0.75f,
+            sustainDuration: 1
+        );
+        var notices = avatar
+            .aboveHeadContainer.GetComponentsInChildren<SpeechBubble>()
+            .Where(bubble => bubble.followsItsOwnPath)
+            .ToList();
+        Assert.Equal(2, notices.Count);
+
+        for (var frame = 0; frame < 30 * 3; frame++)
+        {
+            game.Step(1 / 30.0);
+            var face = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+            var shown = notices
+                .Where(notice =>
+                    notice.GameObject.ActiveInHierarchy && notice.RequireComponent<CanvasGroup>().Alpha > 0
+                )
+                .Select(notice => notice.speechBubble.RectTransform.ScreenRect)
+                .ToList();
+            foreach (var box in shown)
+            {
+                Assert.False(box.Overlaps(face), $"frame {frame}: {box} over her {face}");
+                Assert.False(box.Overlaps(words), $"frame {frame}: {box} over the tip {words}");
+            }
+            if (shown.Count == 2)
+                Assert.False(shown[0].Overlaps(shown[1]), $"frame {frame}: {shown[0]} over {shown[1]}");
+        }
+    }
+
+    /// <summary>
+    /// The avatar stands just in front of Zivuva, whose hearts and chapter's name hang over them both: the news of a
+    /// thing taken steps round them, and never down over the avatar's face.
+    /// </summary>
+    [Fact]
+    public void News_from_the_avatar_steps_round_hearts_over_her_and_not_down_over_her_face()
+    {
+        var spirit = game.MeetZivuva();
+        var bar = spirit.segmentedProgressBar!;
+        bar.SetAffectionText("A Stranger with a Light");
+        bar.SetSegmentCount(4);
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(spirit.Transform.Position + new Vector3(0.4f, -0.3f, 0));
+        game.Step(0.5);
+        bar.ShowTemporarily(10);
+        game.Step(0.3);
+
+        GameUI.Instance.itemNotifications.ShowFlyout(new ConfigID("shovel_basic").FindItemConfig(), 1);
+        var news = avatar.aboveHeadContainer.GetComponentsInChildren<SpeechBubble>().Single(b => b.followsItsOwnPath);
+        for (var frame = 0; frame < 30 * 2 && news.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            var face = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.False(box.Overlaps(face), $"frame {frame}: {box} over her {face}");
+        }
+    }
+
+    /// <summary>
     /// Her chapter begins or moves on, and her hearts and its name come up over her as the news of it rises from over
     /// her head: however tall she is drawn, so wherever the news starts, on the hearts, on the name or between them, it
     /// stands clear of both all the while it is there.

@@ -11,20 +11,30 @@ public static class Flyout
     const float RiseSeconds = 1.2f;
     const float RevealSeconds = 0.7f;
 
+    /// <summary>
+    /// A notice rising or lingering: where it comes to rest, in its parent's space, and the pace at which it rises there, in world
+    /// units a second, for one that rises at an even pace all the while it is there (none for one that slows and
+    /// stands).
+    /// </summary>
+    readonly record struct Rising(SpeechBubble Bubble, Vector3 LocalEnd, Vector3? Pace);
+
     /// <summary>The notices rising or lingering just now.</summary>
-    static readonly List<SpeechBubble> shown = [];
+    static readonly List<Rising> shown = [];
 
     /// <summary>Whether a notice rises from this thing, or lingers over it, just now.</summary>
     public static bool IsRisingFrom(GameObject? parent)
     {
         if (parent == null)
             return false;
-        shown.RemoveAll(bubble => bubble == null || !bubble.GameObject.ActiveInHierarchy);
-        foreach (var bubble in shown)
-            if (bubble.Transform.Parent == parent.Transform)
+        ForgetGone();
+        foreach (var rising in shown)
+            if (rising.Bubble.Transform.Parent == parent.Transform)
                 return true;
         return false;
     }
+
+    static void ForgetGone() =>
+        shown.RemoveAll(static rising => rising.Bubble == null || !rising.Bubble.GameObject.ActiveInHierarchy);
 
     /// <param name="yOffset">How far above the top of the parent's picture it starts.</param>
     /// <param name="fadeWhileMoving">Keeps it rising for as long as it is there.</param>
@@ -49,13 +59,15 @@ public static class Flyout
         bubble.ShowStem(false);
         bubble.Show(text ?? "", spriteInfo, -1);
         bubble.Transform.Position = start;
-        start += AsideOfTheInterface(bubble, start, up);
+        float riseSeconds = RiseSeconds + (fadeWhileMoving ? sustainDuration : 0);
+        Vector3? pace = fadeWhileMoving ? up / riseSeconds : null;
+        start += AsideOfTheInterface(bubble, start, up, pace);
         bubble.Transform.Position = start;
         var end = parent.Transform.InverseTransformPoint(start + up);
 
-        shown.Add(bubble);
+        shown.Add(new Rising(bubble, end, pace));
         var group = bubble.RequireComponent<CanvasGroup>();
-        var rise = bubble.Transform.TweenLocalPosition(end, RiseSeconds + (fadeWhileMoving ? sustainDuration : 0));
+        var rise = bubble.Transform.TweenLocalPosition(end, riseSeconds);
 
         // At an even pace, a run of them keep their distance instead of piling up at the top.
         if (fadeWhileMoving)
@@ -74,7 +86,7 @@ public static class Flyout
             .BoundTo(bubble.GameObject, TweenLink.CompleteOnDeactivate)
             .OnComplete(() =>
             {
-                shown.Remove(bubble);
+                shown.RemoveAll(rising => rising.Bubble == bubble);
                 bubble.GameObject.DestroyProperly();
                 onComplete?.Invoke(bubble);
             });
@@ -85,27 +97,29 @@ public static class Flyout
 
     /// <summary>
     /// How far, in the world, a notice that would rise under the buttons, the slots or an open menu, over a spirit's
-    /// hearts or across the window's edge, is to rise beside them instead, along the nearest way that it can be read
-    /// from start to end.
+    /// hearts, over the avatar's face, over the words of a tip, over another notice or across the window's edge, is to
+    /// rise beside them instead, along the nearest way that it can be read from start to end.
     /// </summary>
-    static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up)
+    static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up, Vector3? pace)
     {
         if (!GameUI.HasInstance || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
             return Vector3.Zero;
 
-        // The canvas is the notice's full size, while the notice itself still grows into it. It is not yet turned to
-        // face the camera, which foreshortens its height: drawn, it stands upright, as tall for its width as it is.
         var holder = bubble.GameObject.RectTransform!;
         holder.RebuildLayout();
-        var box = holder.ScreenRect;
-        if (holder.Rect.width > 0)
-            box.height = holder.Rect.height * box.width / holder.Rect.width;
+        var box = UprightBox(holder);
         var risen = (Vector2)camera.WorldToScreenPoint(start + up) - (Vector2)camera.WorldToScreenPoint(start);
         var path = box.Union(new Rect(box.x + risen.x, box.y + risen.y, box.width, box.height));
 
         GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
         // A spirit's news rises from over her head, where her hearts and her chapter's name come up with it.
         SpeechBubble.CollectAffectionBars(inTheWay, evenFadingIn: true);
+        // News rising from over the avatar's head would come in over her face.
+        if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure })
+            inTheWay.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+        // A tip on show is there to be read, and news rising through its words would hide them.
+        Tutorializer.CollectShownMessages(inTheWay);
+        CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera);
         for (int i = 0; i < inTheWay.Count; i++)
             inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
         var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
@@ -115,6 +129,44 @@ public static class Flyout
         var from = box.Center;
         return holder.TransformPoint(holder.ScreenToLocal(from + step))
             - holder.TransformPoint(holder.ScreenToLocal(from));
+    }
+
+    /// <summary>
+    /// The canvas is the notice's full size, while the notice itself still grows into it. One made in this frame is
+    /// not yet turned to face the camera, which foreshortens its height: drawn, it stands upright, as tall for its
+    /// width as it is.
+    /// </summary>
+    static Rect UprightBox(RectTransform holder)
+    {
+        var box = holder.ScreenRect;
+        if (holder.Rect.width > 0)
+            box.height = holder.Rect.height * box.width / holder.Rect.width;
+        return box;
+    }
+
+    /// <summary>
+    /// The other notices, each along what is left of its way, from where it stands to where it comes to rest: news
+    /// that comes at once from two sides, a reward's and a profile's, would rise one over the other. One from the same
+    /// thing that rises ahead at the same even pace stays ahead, as a run of things picked up does, in a column.
+    /// </summary>
+    static void CollectOtherNoticesInTheWay(Transform? parent, Vector3? pace, Avatar.CameraController camera)
+    {
+        ForgetGone();
+        foreach (var other in shown)
+        {
+            if (
+                other.Bubble.Transform.Parent == parent
+                && pace is { } mine
+                && other.Pace is { } theirs
+                && (mine - theirs).SqrMagnitude < 1e-6f
+            )
+                continue;
+            var now = UprightBox(other.Bubble.GameObject.RectTransform!);
+            var at = other.Bubble.Transform;
+            var end = at.Parent is { } from ? from.TransformPoint(other.LocalEnd) : other.LocalEnd;
+            var still = (Vector2)camera.WorldToScreenPoint(end) - (Vector2)camera.WorldToScreenPoint(at.Position);
+            inTheWay.Add(now.Union(new Rect(now.x + still.x, now.y + still.y, now.width, now.height)));
+        }
     }
 
     public static Vector3 GetVisualTop(GameObject target)

@@ -429,6 +429,30 @@ public sealed class RadarTests : IDisposable
     static Vector3 Ground(Vector2 screen) =>
         CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(screen.x, screen.y, 0));
 
+    /// <summary>
+    /// Something far off to the bottom right has the pointer pass the corner where the saving pill stands: the pill
+    /// slides along the bottom clear of it, and back to its corner once the pointer has gone.
+    /// </summary>
+    [Fact]
+    public void The_saving_pill_keeps_off_the_pointer_in_its_corner()
+    {
+        var (caller, at) = PointerShownFor(new Vector3(1, -1, 0) * 60);
+        var badge = new Rect(at.x - 30, at.y - 30, 60, 60);
+        var pill = GameUI.Instance.savingFeedbackIcon;
+        var home = pill.GameObject.RectTransform!;
+        Assert.True(badge.XMax > Screen.Width - 150 && badge.YMin < 70, $"the pointer at {badge} is not in the corner");
+
+        pill.PlaySavingFeedback();
+        game.Step(0.5);
+        Assert.False(home.ScreenRect.Overlaps(badge), $"the pill {home.ScreenRect} over the pointer {badge}");
+
+        caller.IsCalling = false;
+        game.Step(4);
+        pill.PlaySavingFeedback();
+        game.Step(0.5);
+        Assert.InRange(home.ScreenRect.XMax, Screen.Width - 40, Screen.Width);
+    }
+
     static Vector2 Centre(RadarIndicator indicator) => ((RectTransform)indicator.Transform).ScreenRect.Center;
 
     static RadarTargetConfig Rank(string yaml) => BareGame.Read<RadarTargetConfig>(yaml);

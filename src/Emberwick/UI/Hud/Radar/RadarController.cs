@@ -47,6 +47,13 @@ public sealed class RadarController : SingletonBehaviour<RadarController>
     /// <summary>Whether the pointer that shows the way lies under a point of the screen.</summary>
     public static bool IsPointerAt(Vector2 screenPoint) => HasInstance && Instance.radarIndicator.Covers(screenPoint);
 
+    /// <summary>Adds where the pointer stands while it shows.</summary>
+    public static void CollectShown(List<Rect> into)
+    {
+        if (HasInstance && Instance.radarIndicator.TryGetShownFootprint(out var box))
+            into.Add(box);
+    }
+
     protected override void OnLateFrame()
     {
         var old = currentTargetable;

@@ -166,6 +166,16 @@ public sealed class RadarIndicator : Behaviour
         return FootprintAt(ScreenCentre).Contains(screenPoint);
     }
 
+    /// <summary>
+    /// The box of the badge and the tip of its arrow while it shows or is showing: a piece of the interface that can
+    /// move out of the way, as the saving pill does, keeps off it.
+    /// </summary>
+    public bool TryGetShownFootprint(out Rect box)
+    {
+        box = FootprintAt(ScreenCentre);
+        return shownTarget && canvasGroup.Alpha > 0;
+    }
+
     /// <summary>A tip, or a bubble's words (a warning rising from a lamp, the avatar's own), is read first: the
     /// pointer waits rather than sit on them.</summary>
     bool IsOverTip

@@ -56,7 +56,7 @@ public sealed class SaveFeedbackUI : Behaviour
 
     /// <summary>
     /// A card or a menu that reaches the corner, such as a hand-over's card in a low window, would have the pill over
-    /// its last button: the pill slides along the bottom, as little as will do, into the room that they leave, and
+    /// its last button, and the way-pointer passing the corner would lie under it: the pill slides along the bottom, as little as will do, into the room that they leave, and
     /// back to its corner once they leave it room there.
     /// </summary>
     void StepAsideOfPanels()
@@ -70,6 +70,8 @@ public sealed class SaveFeedbackUI : Behaviour
         var hud = GameUI.Instance;
         hud.CollectStandingPanels(panels);
         hud.AddShownCards(panels);
+        // The way-pointer runs along the bottom edge too, and would be hidden under the pill.
+        RadarController.CollectShown(panels);
         blocked.Clear();
         foreach (var panel in panels)
             if (panel.YMin < box.YMax + ClearOfPanels && panel.YMax > box.YMin - ClearOfPanels)

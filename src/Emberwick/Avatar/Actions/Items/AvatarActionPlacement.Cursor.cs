@@ -1,3 +1,4 @@
+using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Possessions;
 
@@ -13,12 +14,25 @@ public sealed partial class AvatarActionPlacement
     const float StickSpeed = 15;
     const float NudgeAfterPlacing = 0.25f;
 
+    /// <summary>How much of the view, from each edge, the preview keeps out of while the keys or a pad steer it.</summary>
+    /// <remarks>More below, where its hint hangs, and above, where a tall thing's picture stands.</remarks>
+    const float ViewMarginSide = 0.15f;
+    const float ViewMarginBelow = 0.25f;
+    const float ViewMarginAbove = 0.25f;
+
+    /// <summary>In world units a second: faster than the keys steer, so the view keeps up, yet no jump.</summary>
+    const float ViewSlideSpeed = 30;
+
     Vector2 origin;
     Vector2 placementCursor;
     Vector2 prevPlacementGridRectCenter;
     Vector2 prevSuggestion;
     Vector3 pointerAtStart;
     bool hasTouchMoved;
+
+    /// <summary>The view's framing before it first slid after the preview, and the one it was last given.</summary>
+    (Vector3 offset, bool kept) framingBeforeSliding;
+    (Vector3 offset, bool kept)? framingSlidTo;
 
     /// <summary>One more step along the line through the last two placements.</summary>
     static Vector2 SuggestNextPlacementCursor(Item item, Vector2 current, Vector2 previous)
@@ -45,6 +59,7 @@ public sealed partial class AvatarActionPlacement
             var step = Input.controls.Placement.Direction.Value * (StickSpeed * Time.Delta);
             if (Input.IsUsingGamepad || step != Vector2.Zero)
                 placementCursor = WithinReach(placementCursor + step, StickReach);
+            KeepCursorInView();
             return;
         }
 
@@ -57,6 +72,46 @@ public sealed partial class AvatarActionPlacement
         placementCursor =
             WithinReach(pointer.MousePosToWorldPos(), PointerReach)
             + (hasTouchMoved ? pointer.cachedMobileOffset : Vector2.Zero);
+    }
+
+    /// <summary>
+    /// The keys and a pad reach much further than the view, so the view slides along once the preview nears its
+    /// edge: the player always sees where the thing will go.
+    /// </summary>
+    void KeepCursorInView()
+    {
+        var view = CoordinateProjectionsAndConversions.GetViewportGroundExtents();
+        var (size, least) = ((Vector2)view.Size, (Vector2)view.Min);
+        var inner = (
+            least: least + new Vector2(size.x * ViewMarginSide, size.y * ViewMarginBelow),
+            most: least + new Vector2(size.x * (1 - ViewMarginSide), size.y * (1 - ViewMarginAbove))
+        );
+        var outside = placementCursor - Vector2.Min(Vector2.Max(placementCursor, inner.least), inner.most);
+        if (outside == Vector2.Zero)
+            return;
+
+        var camera = Main.Instance.cameraController;
+        if (framingSlidTo == null)
+            framingBeforeSliding = camera.HeldFraming;
+        var slide = Vector2.ClampMagnitude(outside, ViewSlideSpeed * Time.Delta);
+        camera.HoldShifted(slide.x, slide.y, 0);
+        framingSlidTo = camera.HeldFraming;
+    }
+
+    /// <summary>Eases the view back to the avatar, unless something else has framed it since.</summary>
+    void GiveBackTheView()
+    {
+        if (framingSlidTo is not { } slidTo)
+            return;
+
+        framingSlidTo = null;
+        var camera = Main.Instance.cameraController;
+        if (camera.HeldFraming == slidTo)
+            camera.HoldOffset(
+                framingBeforeSliding.offset,
+                framingBeforeSliding.kept,
+                camera.config.secondsToResetToDefaultSettings
+            );
     }
 
     Vector2 WithinReach(Vector2 point, float reach) => origin + Vector2.ClampMagnitude(point - origin, reach);

@@ -145,6 +145,7 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         Input.PlacementCancelled.RemoveListener(OnPlacementCancelled);
         Input.PopMode(inputModeString);
         Previewer.EndPreview();
+        GiveBackTheView();
         GameEvents.UsingUI.RemoveListener(OnPlacementCancelled);
         hud.HideButtonHintText(false);
 

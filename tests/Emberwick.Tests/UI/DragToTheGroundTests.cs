@@ -30,6 +30,34 @@ public sealed class DragToTheGroundTests : IDisposable
         LetGo(to);
     }
 
+    /// <summary>
+    /// A candle jar let go on a cell where something already stands went back into the backpack, and nothing said
+    /// why: the player took the spot for one where it would go.
+    /// </summary>
+    [Fact]
+    public void Let_go_where_something_already_stands_the_thing_comes_back_with_a_word_on_why()
+    {
+        var avatar = Main.Instance.avatarController;
+        var stool = avatar.DropObject(
+            avatar.Transform.Position + new Vector3(3, 0, 0),
+            BareGame.New("deco_stool"),
+            false
+        )!;
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New("lamp_candle_jar"), 1, true, 0);
+        Hud.inventory.Open();
+        game.Step(1);
+
+        var on = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(stool.Transform.Position);
+        var jar = Pull("lamp_candle_jar", on);
+        Assert.Equal(DragAndDropResultType.BlockedOnGround, Hud.inventory.QueryDragAndDropResult(jar).type);
+        LetGo(on);
+
+        Assert.Equal(1, backpack.QuickCountForItem(new ConfigID("lamp_candle_jar")));
+        Assert.True(Hud.bottomTextWithSlots.IsShowing(), "nothing was said");
+        Assert.Equal("There is no room for that here.", Hud.bottomTextWithSlots.text.Text);
+    }
+
     [Theory]
     [InlineData("shell_scallop", "Not there: into the gap, inside the golden ring.")]
     [InlineData("pebble", "That won't fill it. The gap wants one more Scallop Shell.")]
@@ -79,6 +107,7 @@ public sealed class DragToTheGroundTests : IDisposable
         Assert.Equal(1, backpack.QuickCountForItem(new ConfigID(carried)));
         Assert.True(avatar.speechBubble.isShown, "nothing was said");
         Assert.Equal(words, avatar.speechBubble.bubbleText.Text);
+        Assert.False(Hud.bottomTextWithSlots.IsShowing(), "the gap's own word came with another");
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     const float GhostOpacity = 0.8f;
 
+    /// <summary>Fainter where the thing cannot go, as a red tint is lost on a thing that is red or lit itself.</summary>
+    const float RefusedGhostOpacity = 0.4f;
+
     static readonly Color groundPlaneColor = Color.White.WithAlpha(0.95f);
     static readonly Color invalidgroundPlaneColor = Color.Rgb(0xff8c8c, 0.95f);
     static readonly Color insideColorSourceColor = new(0.95f, 1, 0.95f, 0.9f);
@@ -194,7 +197,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         if (item != ghostOf)
             (ghostOf, ghost.Sprite) = (item, item.GetEffectiveSpriteInfo().sprite);
         ghost.Transform.LocalScale = new Vector3(turned ? -1 : 1, 1, 1);
-        ghost.Color = (isValid ? groundPlaneColor : invalidgroundPlaneColor).WithAlpha(GhostOpacity);
+        ghost.Color = isValid
+            ? groundPlaneColor.WithAlpha(GhostOpacity)
+            : invalidgroundPlaneColor.WithAlpha(RefusedGhostOpacity);
     }
 
     void RotateInputActionPerformed(InputContext context) => ToggleFlipped();

@@ -78,8 +78,12 @@ public abstract partial class ItemContainerUI
             result.interactable.OnDroppedObject(item);
             return true;
         }
-        if (result.type == DragAndDropResultType.BlockedOnGround)
-            CompleteThePattern.SayWhyNotHere(item, result.groundPosition);
+        // Let go where the ground refuses it, the thing goes back into the backpack: never without a word.
+        if (
+            result.type == DragAndDropResultType.BlockedOnGround
+            && !CompleteThePattern.SayWhyNotHere(item, result.groundPosition)
+        )
+            Hud.ShowText(ScriptLocalization.UI_Notification.ObjectPlacementBlocked);
         if (result.type != DragAndDropResultType.DroppedOnGround)
             return false;
 

@@ -715,6 +715,75 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A critter's heart whose place comes right on a visiting friend's face steps off it, as off a spirit's: the
+    /// heart over her face read as hers.
+    /// </summary>
+    [Fact]
+    public void A_bubble_never_hides_a_visiting_friends_face()
+    {
+        var near = Main.Instance.avatarController.Transform.Position + new Vector3(3, 0, 0);
+        var record = AstralProjectionState.CreateDummy(near, new ConfigID("standing"), AstralProjectionFacing.Left);
+        var visitor = AstralProjection.Instantiate(record);
+        game.Step(0.5);
+        Rect Face()
+        {
+            var box = SpeechBubble.ScreenBoxOf(visitor.skeletonAnimation.Bounds);
+            return new Rect(
+                box.Center.x - box.width / 4,
+                box.YMin + box.height * 0.5f,
+                box.width / 2,
+                box.height * 0.28f
+            );
+        }
+
+        var heart = BroughtOver(Face(), "♥");
+        Assert.False(Overlap(heart.ShownScreenRect, Face()), $"the heart {heart.ShownScreenRect} on her face {Face()}");
+    }
+
+    /// <summary>
+    /// Setting a lamp down by the keys, the words under its ghost name the key that turns it: a critter's heart whose
+    /// place comes on them steps off, and "[R] Turn" is read whole.
+    /// </summary>
+    [Fact]
+    public void A_bubble_keeps_off_the_words_under_a_thing_being_set_down()
+    {
+        var hud = GameUI.Instance;
+        var jar = new ConfigID("lamp_candle_jar");
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(jar), 1);
+        game.Step(1);
+        game.Press(Key.I);
+        game.Step(1);
+        hud.inventory.OnClick(
+            hud.inventory.GetComponentsInChildren<InventoryElement>().First(slot => slot.slot?.item.configID == jar),
+            1
+        );
+        game.Step(0.5);
+        game.Press(Key.Enter);
+        game.Step(3);
+        Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
+        Rect Words() =>
+            VisibleUI.List().Single(shown => shown.Control == null && shown.Text.EndsWith("Turn")).ScreenRect;
+
+        var heart = BroughtOver(Words(), "♥");
+        Assert.False(Overlap(heart.ShownScreenRect, Words()), $"the heart {heart.ShownScreenRect} on {Words()}");
+    }
+
+    /// <summary>A bubble whose owner stands where its place, before any step aside, is the middle of a box.</summary>
+    SpeechBubble BroughtOver(Rect box, string words)
+    {
+        var bubble = Over(box.Center.x, box.Center.y, words);
+        game.Step(0.1);
+        var home = Shifted(bubble.ShownScreenRect, -bubble.Step);
+        var camera = Main.Instance.cameraController;
+        bubble.Transform.Parent!.Position +=
+            camera.ScreenToWorldPoint(new Vector3(box.Center.x, box.Center.y, 0))
+            - camera.ScreenToWorldPoint(new Vector3(home.Center.x, home.Center.y, 0));
+        game.Step(1);
+        Assert.True(Overlap(Shifted(bubble.ShownScreenRect, -bubble.Step), box), "the bubble's owner stands elsewhere");
+        return bubble;
+    }
+
+    /// <summary>
     /// A chick at her feet, a hen just behind her whose heart would stand over her head, and a spirit's "!" pushed
     /// aside onto her head: none of their bubbles lies over the avatar, nor stands over her head as if it were hers;
     /// her own bubble still stands there.

@@ -25,6 +25,9 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
     /// <summary>The visitors set up on the island, whose names the bubbles over the island keep off.</summary>
     static readonly List<AstralProjection> standing = [];
 
+    /// <summary>The visitors on the island now.</summary>
+    internal static IReadOnlyList<AstralProjection> Standing => standing;
+
     public AstralProjectionState state = null!;
     public AstralProjectionStateMachine stateMachine = null!;
     public AnimationController animationController = null!;

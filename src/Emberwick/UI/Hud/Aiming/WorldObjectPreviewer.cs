@@ -127,6 +127,17 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         lightColumns.TweenScale(Vector3.One, 1.4f).From(new Vector3(1, 1, 2)).Eased(Ease.InOutQuad).Looping(yoyo: true);
     }
 
+    /// <summary>The words under the ghost of what is being set down, as "Turn", where they show: bubbles keep off them.</summary>
+    public static void CollectShownWords(List<Rect> into)
+    {
+        if (
+            RunningGame.Avatar?.worldObjectPreviewer is { showing: true, textDisplay: { Enabled: true } words }
+            && words.GameObject.ActiveInHierarchy
+            && words.Text.Length > 0
+        )
+            into.Add(words.RectTransform.ScreenRect);
+    }
+
     public void Hide()
     {
         showing = false;

@@ -178,6 +178,7 @@ public sealed partial class SpeechBubble
         Tutorializer.CollectShownMessages(taken);
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
+        WorldObjectPreviewer.CollectShownWords(taken);
         CollectAffectionBars(taken);
         CollectTheCatchHeldUp(taken);
         Online.AstralProjection.CollectShownNames(taken);
@@ -777,6 +778,8 @@ public sealed partial class SpeechBubble
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
             if (spirit != null && spirit.visuals != null && spirit.visuals.isVisible)
                 AddFace(spirit.visuals.currentVisuals.meshRenderer, spirit.madeSpeechBubble);
+        foreach (var visitor in Online.AstralProjection.Standing)
+            AddFace(visitor.skeletonAnimation, visitor.madeSpeechBubble);
         if (withTheAvatars && Main.Instance.avatarController is { } avatar && avatar.skeletonAnimation != null)
             AddFace(avatar.skeletonAnimation, null);
 

@@ -157,7 +157,10 @@ public sealed class AvatarNearbyScanner : Behaviour
                 continue;
             }
 
-            var preference = PreferenceFor(thing);
+            // A thing on the ground is faced within its own reach; a figure, whose reach runs round its body, only
+            // within a plain thing's.
+            var facedReach = thing is CollectableItem ? reach : ConfigData.general.objectNearbyRadiusMultiplier;
+            var preference = PreferenceFor(thing, seenSqrDistance <= facedReach * facedReach);
             if (
                 bestInteractionTarget == null
                 || preference < bestPreference
@@ -195,16 +198,18 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     /// <summary>
     /// What a hint rings comes first; then what a quest marks, unless it lies behind the avatar, which has turned
-    /// its back on it; then what the avatar faces.
+    /// its back on it; then what the avatar faces close enough to use. The fire and the spirits are reached from
+    /// farther off, round the stones or beside a figure, but a few steps ahead of her they are only as near as they
+    /// are: she who stands against the mailbox, with the fire ahead, means the mailbox.
     /// </summary>
-    Preference PreferenceFor(InteractableObject thing)
+    Preference PreferenceFor(InteractableObject thing, bool isCloseEnoughToFace)
     {
         if (IsRinged(thing))
             return Preference.Ringed;
         var facing = Facing(thing);
         if (facing >= BehindCosine && IsMarked(thing))
             return Preference.Marked;
-        return facing >= FacingCosine ? Preference.Faced : Preference.Near;
+        return facing >= FacingCosine && isCloseEnoughToFace ? Preference.Faced : Preference.Near;
     }
 
     /// <summary>The cosine of the angle between the way the avatar faces and the way to the thing, on the screen.</summary>

@@ -201,13 +201,21 @@ public sealed class AvatarPlayTests
     /// Just below the mailbox with post in it, beside it as the screen shows them, having walked up to it past the
     /// fire: E and its prompt are for the mailbox. Measured on the ground, where the screen's depth counts twice, it
     /// was out of reach once the tip that rings it was over, and the fire behind, which is measured as it looks, took
-    /// E.
+    /// E. Turned to face the camera, with the fire a few steps ahead and the mailbox at her back, it is the mailbox
+    /// that she stands against: the fire is reached from round its stones, but that does not put it first.
     /// </summary>
     [Theory]
-    [InlineData(0.9f, -1.2f)]
-    [InlineData(1f, -1.8f)]
-    [InlineData(0.3f, -2f)]
-    public void E_just_below_the_mailbox_is_for_the_mailbox_and_not_the_fire_behind(float x, float y)
+    [InlineData(0.9f, -1.2f, Key.W)]
+    [InlineData(1f, -1.8f, Key.W)]
+    [InlineData(0.3f, -2f, Key.W)]
+    [InlineData(0f, -0.6f, Key.S)]
+    [InlineData(0.4f, -1f, Key.S)]
+    [InlineData(0f, -1.4f, Key.S)]
+    public void E_just_below_the_mailbox_is_for_the_mailbox_and_not_the_fire_behind_or_ahead(
+        float x,
+        float y,
+        Key facing
+    )
     {
         using var game = TestGame.Start();
         var zivuva = game.MeetZivuva();
@@ -219,7 +227,7 @@ public sealed class AvatarPlayTests
         game.StepUntil(() => hints.IsActiveAndShown("post"));
         game.StepUntil(() => !hints.IsActiveAndShown("post"));
         var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
-        Face(game, Key.W);
+        Face(game, facing);
         Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(x, y, 0));
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
         Assert.Same(mailbox.collectableItem, TargetOfE);

@@ -98,6 +98,55 @@ public sealed class PhotoActionTests : IDisposable
 
     static readonly Color Magenta = new(1, 0, 1, 1);
 
+    /// <summary>
+    /// The way-pointer, which stands over the island, goes with the rest of the interface while the camera frames and
+    /// takes its picture: it stood in the frame and was drawn into the photo over what it showed.
+    /// </summary>
+    [Fact]
+    public void The_way_pointer_is_out_of_the_frame_and_out_of_the_picture()
+    {
+        ConfigData.radar.targets[RadarTargetType.Companion] = BareGame.Read<RadarTargetConfig>("{ priority: 1000 }");
+        RadarController.Instance.SetEnabled(true);
+        RadarController.RegisterTargetable(new Caller(Avatar.Transform.Position + Vector3.Right * 40));
+        var camera = HoldCamera(film: 3);
+        game.Step(1);
+        var pointer = RadarController.Instance.Indicator;
+        Assert.True(pointer.isShown);
+
+        bool? inThePicture = null;
+        Action shown = () => inThePicture = pointer.Covers(Centre(pointer));
+        GameEvents.NewPhotoShown.AddListener(shown);
+        Avatar.actionsController.Add(new AvatarActionPhoto(Avatar, camera));
+        ThrowUI.Instance.StartDrag(camera);
+        ThrowUI.Instance.SetInputVector(new Vector2(0.3f, 0));
+        game.Step(1);
+        Assert.False(
+            pointer.Covers(Centre(pointer)),
+            "the pointer stands in the view while the camera frames a picture"
+        );
+        ThrowUI.Instance.FinishDrag();
+        game.StepUntil(() => Viewer.IsOpen);
+        GameEvents.NewPhotoShown.RemoveListener(shown);
+
+        Assert.False(inThePicture, "the pointer was taken into the picture");
+        Viewer.Hide();
+        game.Step(2);
+        Assert.True(pointer.isShown, "the pointer never came back");
+
+        static Vector2 Centre(RadarIndicator indicator) => ((RectTransform)indicator.Transform).ScreenRect.Center;
+    }
+
+    sealed class Caller(Vector3 place) : IRadarTargetable
+    {
+        readonly GameObject body = new("Caller");
+
+        public GameObject GetGameObject() => body;
+
+        public RadarTarget? GetRadarTarget() => new(place, RadarTargetType.Companion);
+
+        public bool IsNormallyATarget() => true;
+    }
+
     [Fact]
     public void Without_film_no_photo_is_taken_and_the_avatar_is_free_again()
     {

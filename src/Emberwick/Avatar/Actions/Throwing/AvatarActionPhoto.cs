@@ -89,6 +89,8 @@ public sealed class AvatarActionPhoto(AvatarController avatarController, Item th
         // The bubble of the held camera sits above the head too, though not in that container: it stays out of
         // the picture as well, until the shot is taken.
         avatarController.SetHeldItemIcon(null, ignoreUpdateHelpObjectVisiblity: true);
+        if (RadarController.HasInstance)
+            RadarController.Instance.Indicator.HideAtOnce();
         yield return WaitFor.EndOfFrame;
 
         yield return avatarController.StartRoutine(Main.Instance.photoController.TakePhotoFromLastTarget());

@@ -1,3 +1,4 @@
+using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
@@ -55,6 +56,9 @@ public sealed class RadarIndicator : Behaviour
 
     public void Hide() => UpdateShownState(false, initSetup: false, fancyShowAnimation: false);
 
+    /// <summary>Out of sight in this very frame, as for a photo: the screen is captured before a fade could end.</summary>
+    public void HideAtOnce() => UpdateShownState(false, initSetup: true, fancyShowAnimation: false);
+
     public void PointAt(RadarTarget target)
     {
         var config = target.config;
@@ -80,7 +84,11 @@ public sealed class RadarIndicator : Behaviour
 
         bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
         UpdateShownState(
-            isWanted && !GameUI.Instance.IsAnyModalUIOpen() && !IsOverTip && !WaitsForTheView(standsInside),
+            isWanted
+                && !GameUI.Instance.IsAnyModalUIOpen()
+                && !IsOverTip
+                && !WaitsForTheView(standsInside)
+                && !IsTakingAPhoto,
             initSetup: false,
             config.fancyShowAnimation
         );
@@ -92,6 +100,13 @@ public sealed class RadarIndicator : Behaviour
     /// for a moment, beside whatever passed, and read as its mark. It waits until the view has come to rest; one on
     /// show goes on along the edge meanwhile.
     /// </summary>
+    /// <summary>
+    /// While the camera frames a picture and takes it, the rest of the interface is away: the pointer would stand in
+    /// the frame, and be captured in the picture over what it shows.
+    /// </summary>
+    static bool IsTakingAPhoto =>
+        Main.Instance.avatarController is { } avatar && avatar.actionsController.GetCurrent() is AvatarActionPhoto;
+
     bool WaitsForTheView(bool standsInside) =>
         (!shownTarget || standsInside) && Main.Instance.cameraController is { isMovingToAFraming: true };
 

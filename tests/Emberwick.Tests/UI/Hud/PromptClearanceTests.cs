@@ -34,6 +34,37 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.False(Overlap(plate, Words(tip)), $"the prompt {plate} over the tip {Words(tip)}");
     }
 
+    /// <summary>
+    /// A daisy at the avatar's feet, just in front of them, under them or just behind: the prompt that names its
+    /// button stays off her head and body, so that she can still be seen standing there.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.25f)]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void The_prompt_of_a_thing_at_her_feet_stays_off_her(float behind)
+    {
+        var avatar = Main.Instance.avatarController;
+        game.Step(0.3);
+        var daisy = avatar.DropObject(
+            avatar.Transform.Position + new Vector3(0.05f, behind, 0),
+            Item.NewCollectable(new ConfigID("flower_daisy")),
+            false
+        )!;
+        daisy.Transform.Position = avatar.Transform.Position + new Vector3(0.05f, behind, 0);
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("[E]", daisy.GameObject);
+        game.Step(0.5);
+
+        var figure = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var her = new Rect(figure.x, figure.y + figure.height * 0.3f, figure.width, figure.height * 0.7f);
+        var plate = prompt.messageText.RectTransform.ScreenRect;
+        Assert.False(Overlap(plate, her), $"the prompt {plate} over her {her}");
+    }
+
     static Rect Words(Tutorializer tip) =>
         tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
 

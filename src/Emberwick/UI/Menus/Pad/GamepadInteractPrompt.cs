@@ -32,6 +32,12 @@ public sealed class GamepadInteractPrompt : Behaviour
     GameObject? followTarget;
     bool isAbove;
 
+    /// <summary>
+    /// The share of the avatar's height, up from her feet, that the words may lie on: by a thing at her feet they
+    /// may touch her shoes, but above them she would be lost under the words.
+    /// </summary>
+    const float FeetShare = 0.3f;
+
     /// <summary>The thing whose button it names.</summary>
     public GameObject? Target => followTarget;
 
@@ -73,22 +79,49 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// <summary>
     /// The prompt hangs under the thing, unless the avatar stands just in front of it, where the prompt would hide
     /// the avatar, or another thing stands there, where the words would read as that one's: then it sits over the
-    /// thing's top, and a bubble over the thing steps up off it.
+    /// thing's top, and a bubble over the thing steps up off it. A small thing at her feet, a flower or a stick that
+    /// she stands on or just behind, would have the words on her either way: they stand over her head instead.
     /// </summary>
     protected override void OnFrame()
     {
         if (followTarget == null)
             return;
 
+        var camera = Main.Instance.cameraController;
         var top = Flyout.GetVisualTop(followTarget);
         var above = IsAvatarInFrontBelow(followTarget, top) || WouldHangOverAnotherThing(followTarget);
+        var point = camera.WorldToScreenPoint(
+            above ? PointedTopOf(followTarget, top) : followTarget.Transform.Position
+        );
+        if (OverHerHeadInstead(point, above) is { } overHer)
+            (point, above) = (new Vector3(overHer.x, overHer.y, point.z), true);
         if (above != isAbove)
         {
             isAbove = above;
             PointAt(above ? Anchor.Top : Anchor.Bottom);
         }
-        var point = above ? PointedTopOf(followTarget, top) : followTarget.Transform.Position;
-        Transform.Position = Main.Instance.cameraController.WorldToScreenPoint(point);
+        Transform.Position = point;
+    }
+
+    /// <summary>
+    /// Where over the avatar's head the words go when, standing where they would, they lay on her above her feet; or
+    /// nothing while they stand clear of her.
+    /// </summary>
+    Vector2? OverHerHeadInstead(Vector2 point, bool above)
+    {
+        if (
+            !Main.HasInstance
+            || Main.Instance.avatarController is not { skeletonAnimation: { IsVisible: true } figure } avatar
+        )
+            return null;
+        var body = SpeechBubble.ScreenBoxOf(figure.Bounds);
+        var her = Rect.FromMinMax(new Vector2(body.XMin, body.YMin + body.height * FeetShare), body.Max);
+        var size = plate.RectTransform.ScreenRect.Size;
+        var words = new Rect(point.x - size.x / 2, above ? point.y + Gap : point.y - Gap - size.y, size.x, size.y);
+        if (!words.Overlaps(her))
+            return null;
+        Vector2 head = Main.Instance.cameraController.WorldToScreenPoint(avatar.aboveHeadContainer.Transform.Position);
+        return new Vector2(head.x, MathF.Max(head.y, her.YMax));
     }
 
     /// <summary>

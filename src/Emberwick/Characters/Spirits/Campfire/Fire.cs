@@ -149,9 +149,15 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
     RadarTarget? radarTarget;
 
     public override RadarTarget? GetRadarTarget() =>
-        currentAttentionLevel.HasFlag(ProfessionAttentionLevel.Radar)
+        currentAttentionLevel.HasFlag(ProfessionAttentionLevel.Radar) || WaitsToBeLit
             ? RadarTarget.Reuse(ref radarTarget, Transform.Position, RadarTargetType.Fire)
             : null;
+
+    /// <summary>
+    /// Lighting the fire is the first thing the island asks, and none of its services calls before then: the pointer
+    /// shows the way back to it for one who wanders off first.
+    /// </summary>
+    static bool WaitsToBeLit => !IsLit && ConfigData.progression.MeetsFireIgnitionConditionals();
 
     public void UpdateAttentionLevel(bool doImmediately)
     {

@@ -134,11 +134,12 @@ public class PlayTests
         Assert.Equal([shown], ((string[])["first", "second"]).Where(hints.IsActiveAndShown));
     }
 
-    /// <summary>A cast, and a camera's frame, go the other way from the drag: the tool in hand says so until it has
-    /// been used once.</summary>
+    /// <summary>A cast, a camera's frame and the hose's water go the other way from the drag: the tool in hand says so
+    /// until it has been used once (the hose, until it has washed something clean).</summary>
     [Theory]
     [InlineData("cast", "fishing_rod", Key.Digit1, "fishing_rod_cast")]
     [InlineData("photo", "camera_basic", Key.Digit4, PhotoController.PHOTO_TAKEN_EVENT)]
+    [InlineData("spray", "hose_basic", Key.Digit6, "dirt_cleaned")]
     public void The_tool_in_hand_says_which_way_it_goes_until_it_is_first_used(
         string tip,
         string tool,

@@ -86,6 +86,27 @@ public sealed class FishTests : IDisposable
     }
 
     [Fact]
+    public void A_catch_put_away_into_a_full_backpack_lies_at_her_feet_with_word_of_the_full_backpack()
+    {
+        var (fish, _) = CastNextTo();
+        while (Avatar.inventory.NumEmptySlots > 0)
+            Avatar.inventory.AddItem(BareGame.New("axe_basic"));
+        game.StepUntil(() => fish.isBitingLure);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        fishing.FishingReelInPressed();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateShowFishAndWait);
+        var caught = ((CollectableItem)fishing._inWorldFish!).item.configID;
+        fishing.OnClick();
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+
+        Assert.Equal(0, GameState.Current.Player.CountForItem(caught));
+        Assert.Contains(Objects.FindAll<CollectableItem>(), thing => thing.IsAlive() && thing.item.configID == caught);
+        var hud = GameUI.Instance;
+        Assert.True(hud.bottomTextWithSlots.IsShowing(), "the catch was put down with no word");
+        Assert.Equal("Your backpack is full.", hud.bottomTextWithSlots.text.Text);
+    }
+
+    [Fact]
     public void The_words_over_a_catch_held_up_leave_the_catch_in_sight()
     {
         var (fish, _) = CastNextTo();

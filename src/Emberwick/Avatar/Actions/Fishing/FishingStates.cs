@@ -551,6 +551,8 @@ public sealed class FishingStateStashingStep2 : FishingState
             caught.GameObject.DestroyProperly();
             cast._inWorldFish = null;
             avatar.DropObject(avatar.Transform.Position, item, removeItemFromInventory: false);
+            // Put down where it cannot go in, the catch must not look lost.
+            GameState.Current.Player.Inventory.ShowInventoryFullMsg();
         }
     }
 

@@ -209,15 +209,26 @@ public sealed class OverlapTests : IDisposable
         Assert.All(icons, icon => Assert.False(Overlap(Words(tip), icon), $"{Words(tip)} {icon}"));
     }
 
-    [Fact]
-    public void The_slots_up_the_side_of_the_screen_show_a_spirit_that_stands_behind_them()
+    /// <summary>
+    /// The slots up the side and the buttons in the top left corner, which are always on screen, show a spirit who
+    /// stands behind them: under the buttons her face was hidden.
+    /// </summary>
+    [Theory]
+    [InlineData("slots")]
+    [InlineData("buttons")]
+    public void What_stands_up_the_side_and_in_the_corner_shows_a_spirit_that_stands_behind_it(string piece)
     {
         var spirit = game.MeetZivuva();
         game.Step(0.5);
-        var bar = Hud.inventory.QuickBarScreenRect;
-        var slots = Hud
-            .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
-            .First(avoider => avoider.boundsTransform.ScreenRect == bar);
+        var slots =
+            piece == "slots"
+                ? Hud
+                    .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
+                    .First(avoider => avoider.boundsTransform.ScreenRect == Hud.inventory.QuickBarScreenRect)
+                : Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
+                    .FirstOrDefault(avoider => Hud.optionsButton.Transform.IsChildOf(avoider.boundsTransform));
+        Assert.NotNull(slots);
+        var bar = slots.boundsTransform.ScreenRect;
         Assert.Equal(1, slots.canvasGroup.Alpha);
 
         var home = spirit.Transform.Position;

@@ -119,7 +119,9 @@ public sealed partial class GameUI
                         ),
                         Hideable(HideableHUDElements.Currency, CurrenciesUI.Build())
                     )
-                    .At(Anchor.TopLeft, Theme.Margin),
+                    .At(Anchor.TopLeft, Theme.Margin)
+                    // Whoever stands in the top left corner shows through the buttons there, as through the slots.
+                    .Also(buttons => DontBlockAvatarViewUI.AddTo(buttons).alsoForCharacters = true),
                 Hideable(HideableHUDElements.DateAndTime, BuildClock()).At(Anchor.TopRight, Theme.Margin),
                 Hideable(HideableHUDElements.QuestLog, questList = QuestList.Build())
                     .At(Anchor.TopRight, Theme.Margin, 104),

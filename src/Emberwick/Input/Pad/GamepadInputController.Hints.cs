@@ -68,6 +68,9 @@ public sealed partial class GamepadInputController
         if (usesKeys != isShowingKeys)
         {
             isShowingKeys = usesKeys;
+            // The pad's buttons on the backpack's and the quests' buttons go with the line that named them.
+            if (IsShowingHint)
+                hud.ShowUIButtonHintsForGamepad(false);
             ClearHUDPrompts();
         }
 

@@ -9,6 +9,33 @@ public sealed class PadHintLineTests : IDisposable
 
     static HeadlessHost Host => (HeadlessHost)Runtime.Host;
 
+    /// <summary>
+    /// With the pad in hand the backpack's button wears the pad's button for it; a key pressed after the pad put the
+    /// line of hints away, but left that tag on the button until the game was started again.
+    /// </summary>
+    [Fact]
+    public void The_backpack_buttons_pad_tag_goes_when_the_keys_take_over_and_comes_back_with_the_pad()
+    {
+        var toggle = Main.Instance.inputActionsController.controls.Player.ToggleInventory;
+        bool TagShows() =>
+            GameUI
+                .Instance.inventory.GetComponentsInChildren<GamepadButtonHintUI>(includeInactive: true)
+                .Any(tag => tag.controlParam == toggle && tag.GameObject.ActiveInHierarchy);
+
+        game.TakeUpThePadByItsStick();
+        game.Step(2);
+        Assert.True(TagShows(), "the pad's tag never came");
+
+        game.Press(Key.LeftShift);
+        game.Step(1);
+        Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
+        Assert.False(TagShows(), "the pad's tag stayed on the backpack's button");
+
+        game.NudgeThePad();
+        game.Step(2);
+        Assert.True(TagShows());
+    }
+
     [Theory]
     [InlineData("storage")]
     [InlineData("post")]

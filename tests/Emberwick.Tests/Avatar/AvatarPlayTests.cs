@@ -665,10 +665,15 @@ public sealed class AvatarPlayTests
             Assert.InRange((Here.x - fire.x) * side, 1.2f, 2.5f);
     }
 
-    /// <summary>The stones round the cold fire are drawn a little below its foot: a click on them lights it, from afar too.</summary>
+    /// <summary>
+    /// The stones round the cold fire are drawn a little below its foot, and the ring of its first tip reaches well
+    /// above the ember: a click on them, or anywhere in the ring, lights it, from afar too.
+    /// </summary>
     [Theory]
     [InlineData(-0.15f)] // the front stones
-    [InlineData(0.4f)] // the middle of the ring
+    [InlineData(0.4f)] // the middle of the ring of stones
+    [InlineData(1.2f)] // the wisp of smoke over the ember
+    [InlineData(1.6f)] // the top of the tip's ring
     public void The_first_click_on_the_cold_campfire_lights_it(float up)
     {
         using var game = TestGame.Start();

@@ -999,8 +999,12 @@ public sealed class BubbleRoomTests : IDisposable
     [Theory]
     [InlineData("beside")]
     [InlineData("below")]
+    [InlineData("above")]
     public void A_bubble_that_steps_aside_does_not_line_up_with_the_quest_buttons(string where)
     {
+        // With the backpack open the clock is away, and the corner above the column stands empty.
+        if (where == "above")
+            GameUI.Instance.SetHUDElementVisibility(false, GameUI.HideableHUDElements.DateAndTime);
         var log = GameUI.Instance.questList;
         log.AddQuest(new Pin("wicks"));
         log.AddQuest(new Pin("logs"));
@@ -1014,10 +1018,13 @@ public sealed class BubbleRoomTests : IDisposable
             .ToList();
         Assert.True(buttons.Count >= 2, $"{buttons.Count} quest buttons");
         var column = buttons.Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
-        var owner =
-            where == "beside"
-                ? new Vector2(column.XMin - 12, column.Center.y - 50)
-                : new Vector2(column.Center.x, column.YMin - 40);
+        var owner = where switch
+        {
+            "beside" => new Vector2(column.XMin - 12, column.Center.y - 50),
+            "below" => new Vector2(column.Center.x, column.YMin - 40),
+            // Her face by the quest buttons' top: her bubble stands over the button that opens the quests.
+            _ => new Vector2(column.XMin - 16, strip.YMin - 10),
+        };
         var bubble = Over(owner.x, owner.y, "Apples!");
         bubble.goesWithItsOwner = false;
         game.Step(1);
@@ -1025,8 +1032,9 @@ public sealed class BubbleRoomTests : IDisposable
         var shown = bubble.ShownScreenRect;
         Assert.False(bubble.HiddenWithOwner, $"strip {strip}, column {column}");
         Assert.NotEqual(Vector2.Zero, bubble.Step);
-        // Clear by a button's width and more, not by a hair.
-        Assert.False(Overlap(shown, column.Inflated(column.width)), $"{shown} lines up with the quests {column}");
+        // Clear by a button's width and more, not by a hair, and not above the column either.
+        var upToTheTop = Rect.FromMinMax(column.Min, new Vector2(column.XMax, Screen.Height));
+        Assert.False(Overlap(shown, upToTheTop.Inflated(column.width)), $"{shown} lines up with the quests {column}");
     }
 
     static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);

@@ -333,7 +333,7 @@ public sealed partial class SpeechBubble
     /// <summary>
     /// The rows of buttons in the corners, as the HUD's pieces stand: from the settings to the coins along the top
     /// left, the clock at the top right, the backpack's and the tools' below, each reaching a button's width past its
-    /// last button, and the column of quest buttons down the right side, reaching as far to its left and below it. A bubble that has to step aside, from under a button, the window's edge or another bubble, does
+    /// last button, and the column of quest buttons down the right side, reaching as far to its left and below it, and up to the top. A bubble that has to step aside, from under a button, the window's edge or another bubble, does
     /// not step into a row, where beside the coins, the clock or the backpack's button it reads as one more button: it
     /// stands below the row or further along it. A bubble whose place over its owner is free stays there; only the
     /// search minds the rows.
@@ -366,10 +366,11 @@ public sealed partial class SpeechBubble
             rows.Add(Between(tr.XMin - RowReach, tr.YMin, edges.XMax, edges.YMax).Inflated(ClearOfWords));
         if (bottomLeft is { } bl)
             rows.Add(Between(edges.XMin, edges.YMin, bl.XMax + RowReach, bl.YMax).Inflated(ClearOfWords));
-        // The quest buttons hang in a column down the right side: beside or below them a bubble reads as one more.
+        // The quest buttons hang in a column down the right side, under the button that opens the quests: beside,
+        // below or above them a bubble reads as one more, in the corner over them too while the clock is away.
         if (GameUI.Instance.ShownQuestButtons() is { width: > 0 } quests)
             rows.Add(
-                Between(quests.XMin - RowReach, quests.YMin - RowReach, edges.XMax, quests.YMax).Inflated(ClearOfWords)
+                Between(quests.XMin - RowReach, quests.YMin - RowReach, edges.XMax, edges.YMax).Inflated(ClearOfWords)
             );
 
         static Rect Round(Rect? row, Rect piece) =>

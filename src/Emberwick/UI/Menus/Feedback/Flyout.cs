@@ -114,8 +114,12 @@ public static class Flyout
         GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
         // A spirit's news rises from over her head, where her hearts and her chapter's name come up with it.
         SpeechBubble.CollectAffectionBars(inTheWay, evenFadingIn: true);
-        // News rising from over the avatar's head would come in over her face.
-        if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure })
+        // News rising from over the avatar's head would come in over her face. A companion's or a spirit's rises from
+        // over its own head, where it is meant to be read.
+        if (
+            Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure } avatar
+            && bubble.Transform.IsChildOf(avatar.Transform)
+        )
             inTheWay.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
         // A tip on show is there to be read, and news rising through its words would hide them.
         Tutorializer.CollectShownMessages(inTheWay);

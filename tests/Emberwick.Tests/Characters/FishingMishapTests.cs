@@ -37,6 +37,26 @@ public sealed class FishingMishapTests : IDisposable
     }
 
     [Fact]
+    public void A_float_cast_onto_the_ground_is_told_in_words()
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.2);
+        Assert.False(Fishes.IsWaterAtPosition(Avatar.Transform.Position, 1));
+        game.Press(Key.F);
+        // A short lead of the aim: the float comes down a step or two away, on the ground.
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.DownArrow, true));
+        game.Step(0.2);
+        host.Send(HostEvent.ForKey(Key.DownArrow, false));
+        game.Press(Key.Space);
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+
+        Assert.True(Avatar.speechBubble.isShown, "the float came to nothing with no word");
+        Assert.Equal(Tr._("UI/Fishing/LandedOnGround"), Avatar.speechBubble.bubbleText.Text);
+    }
+
+    [Fact]
     public void A_fish_out_of_nibbles_loses_interest_and_ignores_the_float_for_a_while()
     {
         var fish = Fishes.spawnedFish[0];

@@ -96,6 +96,8 @@ public sealed partial class ThrownObject
         Finish(wasTaken: false, destroy: true);
         if (GameUI.HasInstance)
             GameUI.Instance.HideToolModeVignette();
+        // A short first cast is common: she says why nothing came of it.
+        avatar.speechBubble?.Show(Tr._("UI/Fishing/LandedOnGround"), default, AvatarActionFishing.MissWordsSeconds);
     }
 
     static bool IsPond(Collider2D? water) => water != null && water.GameObject.Layer == Layer.NotSeaWater;

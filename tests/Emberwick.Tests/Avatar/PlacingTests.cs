@@ -67,4 +67,35 @@ public sealed class PlacingTests : IDisposable
         Assert.False(Preview.showing);
         Assert.True(View.IsPositionVisible(Avatar.Transform.Position, -0.2f), "the view stayed where the preview was");
     }
+
+    /// <summary>
+    /// Low in the view, the words under the ghost ("(Y) Turn") ran under the line of hints at the foot of the screen,
+    /// only their first letter showing. There they stand over the ghost; higher up, under it as before.
+    /// </summary>
+    [Theory]
+    [InlineData(0.12f, false)]
+    [InlineData(0.5f, true)]
+    public void The_words_under_the_ghost_keep_off_the_line_of_hints(float up, bool wordsBelow)
+    {
+        var hud = GameUI.Instance;
+        hud.ShowButtonHintText("Throw, Cancel, and a few more words");
+        Preview.BeginPreview("Turn");
+        Preview.Show();
+        var at = CoordinateProjectionsAndConversions.ScreenToGroundPoint(
+            new Vector3(Screen.Width / 2f, Screen.Height * up, 0)
+        );
+        for (var frame = 0; frame < 5; frame++)
+        {
+            Preview.TryInitPreview(Item.NewCollectable(CandleJar), at, showInvalid: true);
+            game.Step(0.05);
+        }
+
+        Assert.True(hud.TryGetButtonHintScreenRect(out var line));
+        var shown = new List<Rect>();
+        WorldObjectPreviewer.CollectShownWords(shown);
+        var words = Assert.Single(shown);
+        Assert.False(words.Overlaps(line), $"the words {words} run under the line of hints {line}");
+        var ghost = (Vector2)View.WorldToScreenPoint(Preview.Transform.Position);
+        Assert.Equal(wordsBelow, words.Center.y < ghost.y);
+    }
 }

@@ -30,6 +30,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     Item? ghostOf;
     Transform lightColumns = null!;
     Label textDisplay = null!;
+    Transform textPlace = null!;
     InputAction? rotateInputAction;
 
     /// <summary>Which way round the avatar's item is. It outlasts the preview, for whatever lands afterwards.</summary>
@@ -93,6 +94,8 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         groundPlane.Enabled = isOnLand;
         groundPlane.Color = isValid ? groundPlaneColor : invalidgroundPlaneColor * 0.8f;
         textDisplay.GameObject.SetActive(isOnLand);
+        if (isOnLand)
+            KeepWordsOffTheHintLine();
         shadow.Enabled = isValid && !showsFootprint;
         lightColumns.GameObject.SetActive(isValid);
         ghost.Enabled = isOnLand;
@@ -125,6 +128,39 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         showing = true;
         GameObject.SetActive(true);
         lightColumns.TweenScale(Vector3.One, 1.4f).From(new Vector3(1, 1, 2)).Eased(Ease.InOutQuad).Looping(yoyo: true);
+    }
+
+    /// <summary>Where the words stand, in the level's units: under the footprint, or over the ghost's picture.</summary>
+    const float WordsBelow = -2.6f;
+    const float WordsAbove = 3.2f;
+
+    /// <summary>How near the line of hints the words may come, in pixels, before they go over the ghost instead.</summary>
+    const float ClearOfTheHintLine = 8;
+
+    /// <summary>
+    /// Low in the view the words under the footprint would run under the line of hints at the foot of the screen, which
+    /// hides all but their first letters: there they stand over the ghost instead.
+    /// </summary>
+    void KeepWordsOffTheHintLine()
+    {
+        bool under = false;
+        if (
+            textDisplay.Enabled
+            && Main.HasInstance
+            && GameUI.HasInstance
+            && GameUI.Instance.TryGetButtonHintScreenRect(out var line)
+        )
+        {
+            var camera = Main.Instance.cameraController;
+            var below = (Vector2)
+                camera.WorldToScreenPoint(textPlace.Parent!.TransformPoint(new Vector3(0, WordsBelow)));
+            var half = textDisplay.RectTransform.ScreenRect.Size / 2;
+            under =
+                below.y - half.y < line.YMax + ClearOfTheHintLine
+                && below.x + half.x > line.XMin
+                && below.x - half.x < line.XMax;
+        }
+        textPlace.LocalPosition = new Vector3(0, under ? WordsAbove : WordsBelow);
     }
 
     /// <summary>The words under the ghost of what is being set down, as "Turn", where they show: bubbles keep off them.</summary>
@@ -184,8 +220,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         previewer
             .lightColumns.GameObject.AddUpright("Upright")
             .AddMarker("Beams", Sprites.Get("preview_beams"), SortingLayer.Default);
+        previewer.textPlace = level.AddChild("Words", new Vector3(0, WordsBelow)).Transform;
         Kit.WorldCanvas("Hint", 0, previewer.textDisplay)
-            .Transform.SetParent(level.AddChild("Below", new Vector3(0, -2.6f)).Transform, keepWorldPlacement: false);
+            .Transform.SetParent(previewer.textPlace, keepWorldPlacement: false);
         return root;
     }
 

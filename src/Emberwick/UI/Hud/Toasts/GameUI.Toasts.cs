@@ -74,6 +74,16 @@ public sealed partial class GameUI
         return ++showingTextID;
     }
 
+    /// <summary>Where the line of hints stands on the screen, while it shows.</summary>
+    public bool TryGetButtonHintScreenRect(out Rect strip)
+    {
+        strip = default;
+        if (!IsShowingButtonHintText() || gamepadButtonHint!.container is not { ActiveInHierarchy: true } line)
+            return false;
+        strip = line.RectTransform!.ScreenRect;
+        return true;
+    }
+
     /// <summary>Whether the line of hints shows anything, whoever's text it is.</summary>
     public bool IsShowingButtonHintText() => gamepadButtonHint != null && gamepadButtonHint.isShowing;
 

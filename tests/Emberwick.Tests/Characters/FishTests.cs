@@ -107,6 +107,33 @@ public sealed class FishTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_clicked_with_the_line_out_is_not_left_ringed_so_the_next_click_shows_its_card()
+    {
+        var camera = new ConfigID("camera_basic");
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("camera_basic"));
+        CastNextTo();
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+        var hud = GameUI.Instance;
+        game.Step(0.5);
+        var slot = hud
+            .inventory.GetComponentsInChildren<InventoryElement>(true)
+            .First(each => each.slot?.item.configID == camera);
+
+        // The click that reels the line in shows nothing, and leaves no ring for the next click to take off.
+        hud.inventory.OnClick(slot, 1);
+        fishing.OnClick();
+        game.Step(0.1);
+        Assert.False(hud.infoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.DoesNotContain(slot, hud.inventory.selectedItems);
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+
+        hud.inventory.OnClick(slot, 1);
+        game.Step(0.3);
+        Assert.True(hud.infoPanel.PanelDisplayer.IsDisplayOn(), "the second click showed no card");
+    }
+
+    [Fact]
     public void The_words_over_a_catch_held_up_leave_the_catch_in_sight()
     {
         var (fish, _) = CastNextTo();

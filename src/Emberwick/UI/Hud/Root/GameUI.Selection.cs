@@ -26,7 +26,13 @@ public sealed partial class GameUI
     public void OnInventoryItemClick(InventoryElement element, ItemContainerUI inventoryContainer, int tapCount)
     {
         if (IsAvatarCommitted)
+        {
+            // Nothing is shown while she is busy, so the click leaves no ring for the next click to take off again;
+            // a chooser's picks stay as they are.
+            if (!inventoryContainer.isMultiselecting)
+                inventoryContainer.ClearSelectedItems();
             return;
+        }
 
         bool isFromBackpack = inventoryContainer == inventory;
         ItemContainerUI? otherSide = isFromBackpack ? OpenSideGrid : inventory;

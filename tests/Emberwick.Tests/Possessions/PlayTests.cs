@@ -182,13 +182,7 @@ public class PlayTests
     )
     {
         using var game = TestGame.Start();
-        var rock = ConfigData.tutorialization.GetTriggerTutorializerConfig("break_rock")!;
-        ConfigData.tutorialization = new TutorializationConfig
-        {
-            triggerTutorializers = [rock],
-            triggerTutorializerDict = new() { ["break_rock"] = rock },
-        };
-        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        var hints = OnlyTheRockTip();
         var avatar = Main.Instance.avatarController;
         var inventory = GameState.Current.Player.Inventory;
         foreach (var tool in tools.Split(' '))
@@ -217,13 +211,7 @@ public class PlayTests
     public void By_an_outcrop_alone_the_pickaxe_tip_does_not_come()
     {
         using var game = TestGame.Start();
-        var rock = ConfigData.tutorialization.GetTriggerTutorializerConfig("break_rock")!;
-        ConfigData.tutorialization = new TutorializationConfig
-        {
-            triggerTutorializers = [rock],
-            triggerTutorializerDict = new() { ["break_rock"] = rock },
-        };
-        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        var hints = OnlyTheRockTip();
         var avatar = Main.Instance.avatarController;
         GameState.Current.Player.Inventory.AddItem(New("pickaxe_basic"));
         DebugConsole.Execute("cleanup_all; spawn_randomly_within_distance_range rock_outcrop 1 4 8");
@@ -368,6 +356,18 @@ public class PlayTests
         journal.TrackEvent("quest_complete_any");
         for (int i = 0; i < 4; i++)
             journal.TrackEvent("acquired");
+        return Main.Instance.tutorializationController = new TutorializationController();
+    }
+
+    /// <summary>The shipped tip that a click breaks a rock, alone among the tips.</summary>
+    static TutorializationController OnlyTheRockTip()
+    {
+        var rock = ConfigData.tutorialization.GetTriggerTutorializerConfig("break_rock")!;
+        ConfigData.tutorialization = new TutorializationConfig
+        {
+            triggerTutorializers = [rock],
+            triggerTutorializerDict = new() { ["break_rock"] = rock },
+        };
         return Main.Instance.tutorializationController = new TutorializationController();
     }
 

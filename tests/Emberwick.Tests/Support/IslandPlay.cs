@@ -35,6 +35,25 @@ public static class IslandPlay
         }
     }
 
+    /// <summary>
+    /// Puts a candle jar in the backpack, opens the backpack by the keys and picks the jar there, so that its card
+    /// offers to set it down.
+    /// </summary>
+    public static void PickANewCandleJarInTheBackpackByTheKeys(this TestGame game)
+    {
+        var hud = GameUI.Instance;
+        var jar = new ConfigID("lamp_candle_jar");
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(jar), 1);
+        game.Step(1);
+        game.Press(Key.I);
+        game.Step(1);
+        hud.inventory.OnClick(
+            hud.inventory.GetComponentsInChildren<InventoryElement>().First(slot => slot.slot?.item.configID == jar),
+            1
+        );
+        game.Step(0.5);
+    }
+
     /// <summary>Lights the fire and reads through until the first spirit has come and the camp is quiet again.</summary>
     public static Characters.Spirit MeetZivuva(this TestGame game)
     {

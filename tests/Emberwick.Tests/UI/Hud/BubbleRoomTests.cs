@@ -747,17 +747,7 @@ public sealed class BubbleRoomTests : IDisposable
     [Fact]
     public void A_bubble_keeps_off_the_words_under_a_thing_being_set_down()
     {
-        var hud = GameUI.Instance;
-        var jar = new ConfigID("lamp_candle_jar");
-        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(jar), 1);
-        game.Step(1);
-        game.Press(Key.I);
-        game.Step(1);
-        hud.inventory.OnClick(
-            hud.inventory.GetComponentsInChildren<InventoryElement>().First(slot => slot.slot?.item.configID == jar),
-            1
-        );
-        game.Step(0.5);
+        game.PickANewCandleJarInTheBackpackByTheKeys();
         game.Press(Key.Enter);
         game.Step(3);
         Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());

@@ -113,11 +113,7 @@ public sealed class OverlapTests : IDisposable
     public void The_card_of_a_thing_keeps_off_a_quests_details()
     {
         var log = Hud.questList;
-        log.AddQuest(new Pin("wicks"));
-        game.Step(0.3);
-        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
-        game.Step(0.5);
-        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var details = ShowTheWicksDetails();
 
         // Right of the avatar and just left of the details, a thing has its card on its far side, over them.
         var card = ShowCardOfAThingAt(x: details.XMin - 40, y: details.Center.y);
@@ -133,11 +129,7 @@ public sealed class OverlapTests : IDisposable
     public void A_tip_on_a_thing_under_a_quests_details_waits_until_the_thing_is_seen()
     {
         var log = Hud.questList;
-        log.AddQuest(new Pin("wicks"));
-        game.Step(0.3);
-        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
-        game.Step(0.5);
-        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var details = ShowTheWicksDetails();
         var avatar = Main.Instance.avatarController;
         var bush = avatar.DropObject(
             OnTheGroundAt(new Vector2(details.Center.x, details.YMin + 10)),
@@ -1050,12 +1042,7 @@ public sealed class OverlapTests : IDisposable
     [Fact]
     public void The_pointer_to_a_thing_off_the_screen_keeps_off_a_quests_details()
     {
-        var log = Hud.questList;
-        log.AddQuest(new Pin("wicks"));
-        game.Step(0.3);
-        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
-        game.Step(0.5);
-        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var details = ShowTheWicksDetails();
 
         // Far off the screen, beyond the bottom right corner of the details as seen from the screen's middle.
         var middle = new Vector2(Screen.Width, Screen.Height) / 2;
@@ -1095,6 +1082,17 @@ public sealed class OverlapTests : IDisposable
 
     static Rect Words(Tutorializer tip) =>
         tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
+
+    /// <summary>Zivuva's request for wicks, with its details up beside the quest buttons: where they stand.</summary>
+    Rect ShowTheWicksDetails()
+    {
+        var log = Hud.questList;
+        log.AddQuest(new Pin("wicks"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        return log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+    }
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 

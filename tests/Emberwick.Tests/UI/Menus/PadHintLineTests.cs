@@ -150,17 +150,7 @@ public sealed class PadHintLineTests : IDisposable
     [Fact]
     public void Placing_by_the_keys_names_the_keys_that_move_place_and_cancel_and_none_lies_under_the_cancel_button()
     {
-        var hud = GameUI.Instance;
-        var jar = new ConfigID("lamp_candle_jar");
-        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(jar), 1);
-        game.Step(1);
-        game.Press(Key.I);
-        game.Step(1);
-        hud.inventory.OnClick(
-            hud.inventory.GetComponentsInChildren<InventoryElement>().First(slot => slot.slot?.item.configID == jar),
-            1
-        );
-        game.Step(0.5);
+        game.PickANewCandleJarInTheBackpackByTheKeys();
         Assert.Contains(VisibleUI.List(), shown => shown.Text == "[ENTER] Decorate");
         game.Press(Key.Enter);
         game.Step(3);

@@ -10,8 +10,8 @@ public static class DesktopApp
 {
     const string Title = "Emberwick";
     const int BadUsage = 2;
-    const int SmallestSide = 240;
-    const int LargestSide = 8192;
+    const int SmallestSide = WindowPlace.SmallestSide;
+    const int LargestSide = WindowPlace.LargestSide;
 
     /// <param name="start">Sets the application up once the engine is running, before the first frame.</param>
     /// <param name="edit">Opens the map editor instead, on the map file given or on a new map.</param>
@@ -25,11 +25,11 @@ public static class DesktopApp
         };
         Option<Vector2Int?> size = new("--size")
         {
-            Description = "The window's size, such as 1280x720.",
+            Description = "The window's size, such as 1280x720; by default, the size it had when last closed.",
             HelpName = "WxH",
             CustomParser = result =>
             {
-                var parsed = ParseSize(result.Tokens[0].Value);
+                var parsed = WindowPlace.ParseSize(result.Tokens[0].Value);
                 if (parsed is null)
                     result.AddError(
                         $"The size must look like 1280x720, with sides from {SmallestSide} to {LargestSide}."
@@ -167,14 +167,4 @@ public static class DesktopApp
             lines.Add(line.ToString());
         return string.Join('\n', lines);
     }
-
-    static Vector2Int? ParseSize(string text) =>
-        text.Split('x', 'X') is [var across, var down]
-        && ParseSide(across) is { } width
-        && ParseSide(down) is { } height
-            ? new(width, height)
-            : null;
-
-    static int? ParseSide(string text) =>
-        int.TryParse(text, out var side) && side is >= SmallestSide and <= LargestSide ? side : null;
 }

@@ -31,7 +31,7 @@ public sealed unsafe partial class SdlHost : IHost
         SDL_SetHint(SDL_HINT_APP_NAME, title);
 
         DataFolder = dataFolder;
-        window = new(title, size);
+        window = new(title, size, WindowPlace.Read(dataFolder));
         pads = new();
         signals = new();
     }
@@ -125,6 +125,7 @@ public sealed unsafe partial class SdlHost : IHost
         signals.Dispose();
         audio?.Dispose();
         pads.Dispose();
+        window.Place.Write(DataFolder);
         window.Dispose();
         SDL_Quit();
     }

@@ -13,22 +13,27 @@ sealed unsafe class WindowDisplay : IDisplay
     static readonly Vector2Int SmallestSize = new(640, 360);
 
     readonly GlWindow window;
+    Vector2Int restoredSize;
     GRBackendRenderTarget? target;
     SKSurface? surface;
 
-    /// <param name="size">If null, a size that suits the desktop.</param>
-    public WindowDisplay(string title, Vector2Int? size)
+    /// <param name="size">If null, the size and state the window was left in, else a size that suits the desktop.</param>
+    /// <param name="left">How the window was when last closed, if it was.</param>
+    public WindowDisplay(string title, Vector2Int? size, WindowPlace? left)
     {
         // Without a desktop SDL falls back on drivers that show nothing, and the game would run unseen.
         if (!GlWindow.StartVideo() || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
             throw new StartupException("Emberwick found no display; start it from a desktop session, or set DISPLAY.");
 
-        var wanted = size ?? FittingSize();
-        window = new(
-            title,
-            wanted,
-            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
-        );
+        var kept = size is null ? left : null;
+        var wanted = size ?? (kept is null ? FittingSize() : Fitted(kept.Size));
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        if (kept?.IsMaximised == true)
+            flags |= SDL_WindowFlags.SDL_WINDOW_MAXIMIZED;
+        if (kept?.IsFullScreen == true)
+            flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+        window = new(title, wanted, flags);
+        restoredSize = wanted;
         SDL_SetWindowMinimumSize(Handle, Math.Min(SmallestSize.x, wanted.x), Math.Min(SmallestSize.y, wanted.y));
         SDL_GL_SetSwapInterval(1);
         X11WindowLoss.Watch(Handle);
@@ -43,6 +48,10 @@ sealed unsafe class WindowDisplay : IDisplay
     public float Scale { get; private set; }
     public bool IsMinimised => Has(SDL_WindowFlags.SDL_WINDOW_MINIMIZED);
 
+    /// <summary>The size and state to come back to at the next start.</summary>
+    public WindowPlace Place =>
+        new(restoredSize, Has(SDL_WindowFlags.SDL_WINDOW_MAXIMIZED), Has(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
+
     /// <summary>Pixels to one of the window's own coordinates, in which SDL reports pointers.</summary>
     float Density { get; set; }
 
@@ -53,6 +62,14 @@ sealed unsafe class WindowDisplay : IDisplay
         SDL_GetWindowSizeInPixels(Handle, &width, &height);
         Size = new(Math.Max(1, width), Math.Max(1, height));
         (Scale, Density) = (SDL_GetWindowDisplayScale(Handle), SDL_GetWindowPixelDensity(Handle));
+
+        // Maximised or full screen, the window will go back to the size it had before.
+        const SDL_WindowFlags NotItsOwnSize =
+            SDL_WindowFlags.SDL_WINDOW_MAXIMIZED
+            | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN
+            | SDL_WindowFlags.SDL_WINDOW_MINIMIZED;
+        if ((SDL_GetWindowFlags(Handle) & NotItsOwnSize) == 0 && SDL_GetWindowSize(Handle, &width, &height))
+            restoredSize = new(width, height);
     }
 
     /// <summary>From window coordinates to the middle of that pixel, counted from the bottom left.</summary>
@@ -97,6 +114,15 @@ sealed unsafe class WindowDisplay : IDisplay
         if (SDL_GetDisplayUsableBounds(display, &room))
             scale = MathF.Min(scale, MathF.Min((float)room.w / UsualSize.x, (float)room.h / UsualSize.y));
         return new((int)(UsualSize.x * scale), (int)(UsualSize.y * scale));
+    }
+
+    /// <summary>A size kept on another, larger desktop is cut to fit this one.</summary>
+    static Vector2Int Fitted(Vector2Int size)
+    {
+        SDL_Rect room;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &room) || room.w <= 0 || room.h <= 0)
+            return size;
+        return new(Math.Min(size.x, room.w), Math.Min(size.y, room.h));
     }
 
     bool Has(SDL_WindowFlags flag) => (SDL_GetWindowFlags(Handle) & flag) != 0;

@@ -62,6 +62,51 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("", await game.StandardError.ReadToEndAsync().WaitAsync(Patience));
     }
 
+    [LinuxFact]
+    public async Task The_window_comes_back_at_the_size_it_was_left_at()
+    {
+        await StartXServer();
+        var game = StartScene("--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+        Start("xdotool", "search", "--name", "Emberwick", "windowsize", "--sync", "400", "300").WaitForExit();
+        await UntilScreenShowsNo(Color.Red, x: 500, y: 240);
+        AskToEnd(game);
+        Assert.Equal("quitting", await NextLine(game));
+        await game.WaitForExitAsync().WaitAsync(Patience);
+
+        // Without a window manager a new window stands in the middle of the screen: 120 to 520 across, 90 to 390 down.
+        StartScene("--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+        Assert.NotEqual<Color32>(Color.Red, ScreenPixel(530, 240));
+        Assert.NotEqual<Color32>(Color.Red, ScreenPixel(320, 400));
+    }
+
+    [Theory]
+    [InlineData("400x300\n", 400, 300, false, false)]
+    [InlineData("1280x720 maximised\n", 1280, 720, true, false)]
+    [InlineData("1920x1080 full-screen", 1920, 1080, false, true)]
+    [InlineData("1280x720 tiny", 0, 0, false, false)]
+    [InlineData("100x100", 0, 0, false, false)]
+    [InlineData("-400x300", 0, 0, false, false)]
+    [InlineData("", 0, 0, false, false)]
+    public void A_kept_window_size_is_read_back_and_anything_else_is_ignored(
+        string text,
+        int width,
+        int height,
+        bool maximised,
+        bool fullScreen
+    )
+    {
+        var place = Emberwick.Desktop.WindowPlace.Parse(text);
+        if (width == 0)
+            Assert.Null(place);
+        else
+        {
+            Assert.Equal(new Emberwick.Desktop.WindowPlace(new(width, height), maximised, fullScreen), place);
+            Assert.Equal(place, Emberwick.Desktop.WindowPlace.Parse(place!.ToString()));
+        }
+    }
+
     /// <summary>With no window manager the window is simply destroyed, and Xlib would end the program on the errors that follow.</summary>
     [LinuxFact]
     public async Task A_window_destroyed_under_the_game_is_a_close_that_it_hears_of()
@@ -206,6 +251,13 @@ public sealed class WindowTests : IDisposable
         for (var clock = Stopwatch.StartNew(); ScreenPixel(x, y) != color && clock.Elapsed < Patience; )
             await Task.Delay(50);
         Assert.Equal(color, ScreenPixel(x, y));
+    }
+
+    async Task UntilScreenShowsNo(Color32 color, int x, int y)
+    {
+        for (var clock = Stopwatch.StartNew(); ScreenPixel(x, y) == color && clock.Elapsed < Patience; )
+            await Task.Delay(50);
+        Assert.NotEqual(color, ScreenPixel(x, y));
     }
 
     /// <summary>The server keeps its screen in an XWD file: a header, a palette, then rows of blue, green, red and a spare byte.</summary>

@@ -34,6 +34,24 @@ public sealed class HudTests : IDisposable
         Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
     }
 
+    /// <summary>The button goes round: out, then close in, then back. Each press goes the way its glass shows.</summary>
+    [Fact]
+    public void The_zoom_buttons_glass_shows_which_way_its_next_press_goes()
+    {
+        var camera = Main.Instance.cameraController;
+        var glass = Hud.zoomButton.GameObject.GetComponentsInChildren<Image>().First(image => image is not Panel);
+        game.Step(0.1);
+        for (var press = 0; press < 3; press++)
+        {
+            var (before, shown) = (camera.currentZoomLevel, glass.Sprite);
+            game.Click(VisibleUI.VisibleRect(Hud.zoomButton.RectTransform!)!.Value.Center);
+            game.Step(0.1);
+            var wentOut = camera.currentZoomLevel > before;
+            Assert.NotEqual(before, camera.currentZoomLevel);
+            Assert.Same(InlineSprites.Find(wentOut ? "zoom-out" : "zoom")!.Sprite, shown);
+        }
+    }
+
     [Fact]
     public void The_consoles_button_steps_aside_with_the_row_of_buttons_it_stands_in()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Avatar;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Presentation;
@@ -13,6 +14,7 @@ public sealed partial class GameUI
     bool blockZoom;
     bool unblockZoom;
     bool unblockZoomCoroutineRunning;
+    CameraController.CameraZoomLevel? zoomIconLevel;
 
     /// <summary>The box round a thing's picture, else round its collider, else simply where it stands.</summary>
     public static Bounds GetObjectBounds(GameObject gameObject)
@@ -113,5 +115,23 @@ public sealed partial class GameUI
     {
         if (!IsUsingGamepad || !blockZoom)
             Main.Instance.cameraController.SetNextZoomLevel(1);
+        ShowWhereZoomGoes();
+    }
+
+    /// <summary>
+    /// The button goes round its levels, out from the middle one, then close in, then back: its glass says which way
+    /// the next press goes, so that a press for more of the island does not bring less of it.
+    /// </summary>
+    void ShowWhereZoomGoes()
+    {
+        if (!Main.HasInstance || Main.Instance.cameraController == null)
+            return;
+        var level = Main.Instance.cameraController.currentZoomLevel;
+        if (level == zoomIconLevel)
+            return;
+        zoomIconLevel = level;
+        var next = level == CameraController.CameraZoomLevel.Far ? "zoom" : "zoom-out";
+        zoomIcon.Sprite = InlineSprites.Find(next)?.Sprite;
+        zoomIcon.GameObject.Name = next;
     }
 }

@@ -15,6 +15,7 @@ public sealed partial class GameUI
     public Button optionsButton = null!;
     public Button badgesButton = null!;
     public Button zoomButton = null!;
+    Image zoomIcon = null!;
     public Attention badgeAlert = null!;
     public GameObject DebugMenuButton = null!;
     public GameObject PlacementCancel = null!;
@@ -110,7 +111,16 @@ public sealed partial class GameUI
                                     .As(out DebugMenuButton)
                             )
                         ),
-                        Hideable(HideableHUDElements.ZoomButton, zoomButton = RoundButton("zoom").Named("Zoom")),
+                        Hideable(
+                            HideableHUDElements.ZoomButton,
+                            zoomButton = RoundButton("zoom-out")
+                                .Named("Zoom")
+                                .Also(button =>
+                                    zoomIcon = button
+                                        .GameObject.GetComponentsInChildren<Image>()
+                                        .First(image => image is not Panel)
+                                )
+                        ),
                         Hideable(
                             HideableHUDElements.BadgesButton,
                             badgesButton = RoundButton("badge")

@@ -77,6 +77,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         FadeCanvas();
         RestoreAfterCollectionMenu();
         KeepActionInView();
+        ShowWhereZoomGoes();
 
         // A pad has a button of its own for the options.
         optionsButton.GameObject.SetActive(!IsUsingGamepad);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Emberwick.Server.Storage;
 using Microsoft.AspNetCore.Http.Features;
 
 namespace Emberwick.Server;
@@ -22,9 +23,14 @@ public static class Refusals
     /// </summary>
     public const int MaxBodyDepth = 24;
 
+    /// <summary>The database is away for now: the caller may ask again later, and the game does.</summary>
+    public const string Unavailable = "unavailable";
+
     /// <summary>
     /// A body that is too large, or not the JSON that the route takes, ends here with its status. So does a body
     /// that came too slowly or was cut off: that is the caller's doing, and worth one line, not a stack trace.
+    /// A database that is away ends a request with 503, not 500, which the game would take as a refusal for good
+    /// and drop what it posted; the operator reads one line a request of why.
     /// </summary>
     public static async Task Handle(HttpContext context, RequestDelegate next)
     {
@@ -42,6 +48,17 @@ public static class Refusals
                 .LogWarning("{Method} {Path}: {Reason}", context.Request.Method, PathOf(context), bad.Message);
             if (!context.Response.HasStarted)
                 await Refuse(bad.StatusCode, "bad-request").ExecuteAsync(context);
+        }
+        catch (Exception away) when (Database.WhyAway(away) is { } why && !context.Response.HasStarted)
+        {
+            LoggerOf(context)
+                .LogWarning(
+                    "{Method} {Path}: the database is not answering: {Reason}",
+                    context.Request.Method,
+                    PathOf(context),
+                    why
+                );
+            await Refuse(StatusCodes.Status503ServiceUnavailable, Unavailable).ExecuteAsync(context);
         }
         catch (Exception cut)
             when (cut is OperationCanceledException or IOException && context.RequestAborted.IsCancellationRequested)

@@ -82,7 +82,15 @@ public static class ServerApp
         app.UsePathBase(ServicePath);
         app.UseRateLimiter();
         app.Use(Refusals.Handle);
-        app.MapGet("/alive", () => Results.Json(new { }));
+        // Alive means able to serve: a database that is away makes it 503, as it makes every other call.
+        app.MapGet(
+            "/alive",
+            async (Database database) =>
+            {
+                await database.CheckAsync();
+                return Results.Json(new { });
+            }
+        );
         app.MapAccountRoutes();
         app.MapFriendRoutes();
         app.MapGiftRoutes();

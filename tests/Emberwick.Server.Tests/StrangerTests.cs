@@ -451,29 +451,4 @@ public class StrangerTests
             return true;
         }
     }
-
-    sealed class LinesKept : ILoggerProvider
-    {
-        public List<(string Category, string Text)> Lines { get; } = [];
-
-        public ILogger CreateLogger(string categoryName) => new Kept(this, categoryName);
-
-        public void Dispose() { }
-    }
-
-    sealed class Kept(LinesKept lines, string category) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state)
-            where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => true;
-
-        public void Log<TState>(
-            LogLevel logLevel,
-            EventId eventId,
-            TState state,
-            Exception? exception,
-            Func<TState, Exception?, string> formatter
-        ) => lines.Lines.Add((category, formatter(state, exception) + (exception != null ? "\n" + exception : "")));
-    }
 }

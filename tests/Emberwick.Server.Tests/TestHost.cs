@@ -34,10 +34,14 @@ public sealed class TestHost : IAsyncDisposable
 
     public HttpMessageHandler Handler => app.GetTestServer().CreateHandler();
 
-    /// <summary>On "sqlite" in a fresh folder, or on a fresh "postgres" database.</summary>
+    /// <summary>
+    /// On "sqlite" in a fresh folder, or on a fresh "postgres" database. <paramref name="build"/> may add to the
+    /// server's services, such as a logger.
+    /// </summary>
     public static async Task<TestHost> StartAsync(
         string database = "sqlite",
-        Func<ServerOptions, ServerOptions>? adjust = null
+        Func<ServerOptions, ServerOptions>? adjust = null,
+        Action<WebApplicationBuilder>? build = null
     )
     {
         string? postgres = database == "postgres" ? await Postgres.CreateDatabaseAsync() : null;
@@ -58,6 +62,7 @@ public sealed class TestHost : IAsyncDisposable
             {
                 builder.WebHost.UseTestServer();
                 builder.Services.AddSingleton<TimeProvider>(new TestClock());
+                build?.Invoke(builder);
             }
         );
         await app.StartAsync();

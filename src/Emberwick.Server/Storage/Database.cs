@@ -71,6 +71,35 @@ public sealed class Database : IAsyncDisposable
         return names.Any(given.ContainsKey);
     }
 
+    /// <summary>
+    /// Why the database cannot serve for now (stopped, restarting, out of reach or overrun), in one line, or null
+    /// when the failure is of another kind. The driver's words name the host and port, never a password.
+    /// </summary>
+    public static string? WhyAway(Exception failure) =>
+        failure switch
+        {
+            // Connection failures (class 08) and an operator's shutdown or restart (class 57P) pass with time.
+            PostgresException refused
+                when refused.IsTransient
+                    || refused.SqlState.StartsWith("08", StringComparison.Ordinal)
+                    || refused.SqlState.StartsWith("57P", StringComparison.Ordinal) =>
+                $"{refused.SqlState}: {refused.MessageText}",
+            PostgresException => null,
+            NpgsqlException { IsTransient: true } lost => lost.InnerException is { } cause
+                ? $"{FirstLine(lost.Message)} ({FirstLine(cause.Message)})"
+                : FirstLine(lost.Message),
+            _ => null,
+        };
+
+    static string FirstLine(string said) => said.Split('\n', 2)[0].TrimEnd();
+
+    /// <summary>Answers only when the database does.</summary>
+    public async Task CheckAsync()
+    {
+        await using var connection = await OpenAsync();
+        await connection.ExecuteScalarAsync<int>("SELECT 1");
+    }
+
     public async Task<DbConnection> OpenAsync()
     {
         if (postgres != null)

@@ -1,0 +1,152 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+
+namespace Emberwick.Server.Tests;
+
+/// <summary>What a server on a shared database says while that database is away, and once it is back.</summary>
+public class OutageTests
+{
+    /// <summary>
+    /// A database that stops answering is no fault of the caller's request: the game drops a post that is refused
+    /// with 500, but tries again later one that is only unavailable for now. The operator reads one line a request.
+    /// </summary>
+    [Fact]
+    public async Task While_the_database_is_away_calls_are_unavailable_for_now_in_one_line_each_and_serve_again_after()
+    {
+        if (Postgres.Admin == null)
+            return;
+        using var relay = new Relay(Postgres.Admin);
+        var lines = new LinesKept();
+        await using var host = await TestHost.StartAsync(
+            "postgres",
+            options => options with { Postgres = relay.InFront(options.Postgres!) },
+            builder => builder.Logging.AddProvider(lines)
+        );
+        var ash = await host.SignUpAsync("Ash");
+        var bo = await host.SignUpAsync("Bo");
+        string login = $$"""{"username":"Ash","password":"{{TestHost.Password}}"}""";
+        (HttpMethod Method, string Path, string? Body)[] calls =
+        [
+            (HttpMethod.Get, "/alive", null),
+            (HttpMethod.Get, "/game-ewk2/list-friends", null),
+            (HttpMethod.Post, $"/game-ewk2/friend-request/{bo.Id}", null),
+            (HttpMethod.Post, "/user/login", login),
+        ];
+
+        relay.Away = true;
+        foreach (var (method, path, body) in calls)
+        {
+            var reply = await ash.SendAsync(method, path, body);
+            Assert.True(503 == (int)reply.StatusCode, $"{method} {path}: {(int)reply.StatusCode}");
+            var errors = JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["errors"]!.AsArray();
+            Assert.Equal("unavailable", (string)errors.Single()!);
+        }
+        var said = lines.Lines.Where(line => line.Level >= LogLevel.Warning).ToList();
+        Assert.Equal(calls.Length, said.Count);
+        Assert.All(
+            said,
+            line =>
+            {
+                Assert.Equal("Emberwick.Server.Requests", line.Category);
+                Assert.Contains("the database is not answering", line.Text);
+                Assert.DoesNotContain('\n', line.Text);
+            }
+        );
+
+        relay.Away = false;
+        foreach (var (method, path, body) in calls)
+            Assert.Equal(HttpStatusCode.OK, (await ash.SendAsync(method, path, body)).StatusCode);
+        var asked = await bo.GetJsonAsync("/game-ewk2/list-friend-incoming-requests");
+        Assert.Contains(ash.Id, asked.ToJsonString());
+    }
+
+    /// <summary>Passes a database's connections through, and cuts them all, and any new one, while away.</summary>
+    sealed class Relay : IDisposable
+    {
+        readonly TcpListener listener = new(IPAddress.Loopback, 0);
+        readonly List<TcpClient> open = [];
+        readonly string host;
+        readonly int port;
+        volatile bool away;
+
+        public Relay(string connectionString)
+        {
+            var target = new NpgsqlConnectionStringBuilder(connectionString);
+            (host, port) = (target.Host!, target.Port);
+            listener.Start();
+            _ = AcceptAsync();
+        }
+
+        public bool Away
+        {
+            set
+            {
+                away = value;
+                if (value)
+                    lock (open)
+                    {
+                        open.ForEach(client => client.Dispose());
+                        open.Clear();
+                    }
+            }
+        }
+
+        /// <summary>The connection string with this relay in place of the database's own address.</summary>
+        public string InFront(string connectionString) =>
+            new NpgsqlConnectionStringBuilder(connectionString)
+            {
+                Host = "127.0.0.1",
+                Port = ((IPEndPoint)listener.LocalEndpoint).Port,
+            }.ToString();
+
+        async Task AcceptAsync()
+        {
+            while (true)
+            {
+                TcpClient caller;
+                try
+                {
+                    caller = await listener.AcceptTcpClientAsync();
+                }
+                catch (Exception error) when (error is SocketException or ObjectDisposedException)
+                {
+                    return;
+                }
+                if (away)
+                {
+                    caller.Dispose();
+                    continue;
+                }
+                var database = new TcpClient();
+                await database.ConnectAsync(host, port);
+                lock (open)
+                    open.AddRange(caller, database);
+                _ = PumpAsync(caller, database);
+                _ = PumpAsync(database, caller);
+            }
+        }
+
+        static async Task PumpAsync(TcpClient from, TcpClient to)
+        {
+            try
+            {
+                await from.GetStream().CopyToAsync(to.GetStream());
+            }
+            catch (Exception error) when (error is IOException or ObjectDisposedException or InvalidOperationException)
+            {
+                // Cut on purpose, or by the other side.
+            }
+            from.Dispose();
+            to.Dispose();
+        }
+
+        public void Dispose()
+        {
+            listener.Stop();
+            Away = true;
+        }
+    }
+}

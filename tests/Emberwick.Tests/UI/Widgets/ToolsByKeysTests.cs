@@ -122,4 +122,48 @@ public sealed class ToolsByKeysTests : IDisposable
         Assert.Equal("hose_basic", bag.SlotDisplayOrder[0]?.item.configID.Value);
         Assert.False(tools.IsOpen);
     }
+
+    /// <summary>
+    /// On the keys Enter is the tap: in the tools a tap takes the tool, so the ringed tool goes to her hand at once
+    /// and the tools close, where the first Enter only showed its card and a second one held it.
+    /// </summary>
+    [Fact]
+    public void Enter_on_the_ringed_tool_puts_it_in_hand_and_closes_the_tools()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        bag.AddItem(Item.NewCollectable(new ConfigID("pickaxe_basic")), 1);
+        game.Step(1);
+        game.Press(Key.Tab);
+        game.Step(1);
+        var tools = GameUI.Instance.inventory;
+        Assert.True(tools.IsShowingQuickEquip);
+
+        game.Press(Key.Enter);
+        game.Step(1);
+        Assert.Equal("pickaxe_basic", bag.SlotDisplayOrder[0]?.item.configID.Value);
+        Assert.False(tools.IsOpen);
+    }
+
+    /// <summary>
+    /// A tool with a key of its own names that key on its card ("[1] Hold" on the rod), and Enter, which holds
+    /// everything else, holds it too: it only put the card away.
+    /// </summary>
+    [Fact]
+    public void Enter_holds_a_tool_whose_card_names_its_own_key()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        bag.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1, true, InventoryList.GetQuickBarCount());
+        game.Step(1);
+        game.Press(Key.I);
+        game.Step(1);
+        var hud = GameUI.Instance;
+        Assert.Equal("fishing_rod", EventSystem.Selected?.GetComponent<InventoryElement>()?.slot?.item.configID.Value);
+
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.Contains(VisibleUI.List(), element => element.Text?.Contains("[1]") == true);
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.Equal("fishing_rod", bag.SlotDisplayOrder[0]?.item.configID.Value);
+    }
 }

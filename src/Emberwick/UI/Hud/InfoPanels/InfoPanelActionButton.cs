@@ -89,9 +89,11 @@ public sealed class InfoPanelActionButton : Behaviour
         var colors = ConfigData.platformSpecific.UIButtonBGColors;
         GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
         // Enter presses a panel's first button where it has no key of its own, and the button says so to the keys:
-        // whoever clicked last is shown no key that the pointer does not need.
+        // whoever clicked last is shown no key that the pointer does not need. A key of its own that Enter stands in
+        // for is the one named, so that the card teaches it.
+        bool hasOwnKey = keyboardTrigger != null && MenuInput.Controller?.HasKey(keyboardTrigger) == true;
         var shownKey =
-            !isPressedByEnter ? keyboardTrigger
+            !isPressedByEnter || hasOwnKey ? keyboardTrigger
             : MenuInput.Controller is { IsUsingKeys: true } input ? input.controls.UI.Submit
             : null;
         SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, shownKey, useText));

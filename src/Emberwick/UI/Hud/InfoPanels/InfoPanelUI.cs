@@ -203,7 +203,8 @@ public partial class InfoPanelUI : Behaviour
                 key,
                 action.interactable,
                 looksUnavailable: action.looksUnavailable,
-                isPressedByEnter: index == 0 && (key == null || MenuInput.Controller?.HasKey(key) != true)
+                isPressedByEnter: index == 0
+                    && (key == null || action.isPressedByEnterToo || MenuInput.Controller?.HasKey(key) != true)
             );
         }
     }

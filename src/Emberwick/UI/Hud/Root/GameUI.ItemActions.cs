@@ -63,6 +63,10 @@ public sealed partial class GameUI
                     trigger,
                     keyboardInputTrigger: Controls.GetEquipCommandForItem(config)
                 )
+                {
+                    // The card names a tool's own key, and Enter holds it as it holds everything else.
+                    isPressedByEnterToo = true,
+                }
             );
         else if (inventory.myInventory.NumEmptySlots > 0)
             info.actions.Add(new(Tr._f("UI/ItemActions/PutAway"), PutAway, trigger));

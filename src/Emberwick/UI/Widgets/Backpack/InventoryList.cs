@@ -124,6 +124,19 @@ public sealed partial class InventoryList : ItemContainerUI
         back?.Invoke();
     }
 
+    /// <summary>
+    /// A tap in the tools takes the tool, and on the keys Enter is the tap: the ringed tool goes to her hand and the
+    /// tools close. The arrows that move the ring only show the cards, as they do everywhere.
+    /// </summary>
+    protected override bool TryTakeByKeys(InventoryElement element)
+    {
+        if (!isShowingQuickEquip || element.slot?.item == null || GetIndexForElement(element) <= 0)
+            return false;
+
+        Hud.OnInventoryItemClick(element, this, tapCount: 2);
+        return true;
+    }
+
     public override void OnClick(InventoryElement element, int tapCount)
     {
         base.OnClick(element, tapCount);

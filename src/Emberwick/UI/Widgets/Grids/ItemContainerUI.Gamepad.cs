@@ -144,10 +144,16 @@ public abstract partial class ItemContainerUI
             SayWhyNotChosen(element);
         }
         else if (FocusedElement is { } focused)
-            GridInput.SubmitByKeys(focused);
+        {
+            if (MenuInput.IsUsingGamepad || !TryTakeByKeys(focused))
+                GridInput.SubmitByKeys(focused);
+        }
         else if (GridInput.Focused<InventoryElement>() == null && !Hud.infoPanel.TrySubmitByKeys())
             FocusDefaultElement();
     }
+
+    /// <summary>Whether Enter on the keys takes the ringed element at once, as a tap would, before any card.</summary>
+    protected virtual bool TryTakeByKeys(InventoryElement element) => false;
 
     void OnGamepadCancel()
     {

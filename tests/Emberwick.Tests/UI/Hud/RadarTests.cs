@@ -267,6 +267,105 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Something far off in each direction in turn, with a quest's buttons up: wherever the pointer comes to rest it
+    /// stands at the window's edge (or, where the slots' column takes the left edge, just beside it), with a clear gap
+    /// off every piece of the HUD, and never a button's step past the end of a row or column of buttons in its line,
+    /// where it reads as one more: a third button beside the backpack's, a quest under the quests, a slot over the slots.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_pointer_at_something_far_off_stands_at_the_edge_clear_of_the_rows_and_columns_of_the_hud(
+        int width,
+        int height
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        game.Step(0.5);
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        var caller = Call(RadarTargetType.Teleporter, 60);
+        var indicator = Radar.Indicator;
+        // The interface grows with the window: a button's size, a gap and a step are so many of its units.
+        float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
+        var (gap, step, near) = (10 * unit, 60 * unit, 40 * unit);
+        var window = new Rect(0, 0, Screen.Width, Screen.Height);
+        var pieces = new List<Rect>();
+        var faults = new List<string>();
+        int shown = 0;
+        for (var degrees = 0; degrees < 360; degrees += 6)
+        {
+            float angle = float.DegreesToRadians(degrees);
+            caller.MoveTo(GameUI.avatarPosition + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * 60);
+            game.Step(0.4);
+            if (!indicator.isShown)
+                continue;
+            shown++;
+            var at = Centre(indicator);
+            var badge = new Rect(at.x - 24 * unit, at.y - 24 * unit, 48 * unit, 48 * unit);
+            GameUI.Instance.CollectShownCornerPanels(pieces);
+            float fromEdge = MathF.Min(MathF.Min(at.x, Screen.Width - at.x), MathF.Min(at.y, Screen.Height - at.y));
+            bool besideTheHud = false;
+            foreach (var piece in pieces)
+            {
+                if (badge.Overlaps(piece.Inflated(gap)))
+                    faults.Add($"{degrees}: at {at}, against the HUD's {piece}");
+                // A piece against a side of the window stands in a line along it.
+                bool alongLeftOrRight = piece.XMin < near || piece.XMax > window.XMax - near;
+                bool alongTopOrBottom = piece.YMin < near || piece.YMax > window.YMax - near;
+                // Where the HUD takes the edge, the edge of the view is just beside it.
+                besideTheHud |= (alongLeftOrRight || alongTopOrBottom) && badge.Overlaps(piece.Inflated(step));
+                var column = new Rect(piece.x, piece.y - step, piece.width, piece.height + 2 * step);
+                var row = new Rect(piece.x - step, piece.y, piece.width + 2 * step, piece.height);
+                if ((alongLeftOrRight && badge.Overlaps(column)) || (alongTopOrBottom && badge.Overlaps(row)))
+                    faults.Add($"{degrees}: at {at}, in line with the HUD's {piece}");
+            }
+            if (fromEdge > step && !besideTheHud)
+                faults.Add($"{degrees}: at {at}, {fromEdge} px in from the edge");
+        }
+        Assert.True(shown > 40, $"the pointer showed for {shown} of 60 directions");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The fire stands in the view just where the pointer at something far beyond it would rest: the pointer moves
+    /// along the edge clear of it, and does not step in past it to stand deep in the view, where it reads as the fire's
+    /// mark.
+    /// </summary>
+    [Fact]
+    public void A_pointer_whose_spot_at_the_edge_the_fire_takes_moves_along_the_edge_clear_of_it()
+    {
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        var caller = Call(RadarTargetType.Teleporter, 60);
+        caller.MoveTo(GameUI.avatarPosition + new Vector3(0.3f, -1, 0) * 60);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+        var rest = Centre(indicator);
+        Assert.True(rest.y < 60, $"the pointer at {rest} is not at the bottom edge");
+
+        var fire = World.Instance.fire!;
+        var camera = Main.Instance.cameraController;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var box = SpeechBubble.ScreenBoxOf(GameUI.FigureOf(fire.GameObject)!.Bounds);
+            var feet = camera.WorldToScreenPoint(fire.Transform.Position);
+            fire.Transform.Position = camera.ScreenToWorldPoint(
+                feet + new Vector3(rest.x - box.Center.x, rest.y - box.Center.y + box.height / 4, 0)
+            );
+            game.Step(1 / 30.0);
+        }
+        game.Step(0.5);
+        var flame = SpeechBubble.ScreenBoxOf(GameUI.FigureOf(fire.GameObject)!.Bounds);
+        Assert.True(flame.Contains(rest), $"the fire at {flame} does not take the pointer's spot {rest}");
+        var at = Centre(indicator);
+        var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+        Assert.True(indicator.isShown, "the pointer went");
+        Assert.False(badge.Overlaps(flame), $"the pointer at {at} over the fire at {flame}");
+        Assert.True(at.y < 60, $"the pointer at {at} stands deep in the view, beside the fire at {flame}");
+    }
+
+    /// <summary>
     /// The pointer is placed again in every frame, clear of the interface, the avatar, the faces and the fire in view:
     /// once it has stood there, placing it makes no garbage.
     /// </summary>

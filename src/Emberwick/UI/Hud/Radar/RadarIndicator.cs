@@ -70,12 +70,13 @@ public sealed class RadarIndicator : Behaviour
         float minDistTop = config.minDistTop ?? ConfigData.radar.minDistTopDefault;
         float minDistBottom = config.minDistBottom ?? ConfigData.radar.minDistBottomDefault;
         float gap = Maths.Lerp(minDistTop, minDistBottom, (direction.y + 1) / 2) * Screen.Height;
-        float edge = DistanceToEdge(edgeTransform.ScreenRect, origin, direction);
+        var edgeRect = edgeTransform.ScreenRect;
+        float edge = DistanceToEdge(edgeRect, origin, direction);
         // A target nearer the middle than the gap has the pointer in the middle, not past it on the far side.
         float reach = Maths.Clamp((point - origin).Magnitude - gap, 0, edge);
-        reach = ClearOfTheInterface(origin, direction, reach, edge);
-        Transform.Position = origin + direction * reach;
-        bool standsInside = reach < edge;
+        var spot = ClearOfTheInterface(origin, direction, reach, edge, edgeRect);
+        Transform.Position = spot;
+        bool standsInside = !IsOnTheBorder(edgeRect, spot);
 
         pointerTransform.LocalRotation = Quaternion.Euler(0, 0, float.RadiansToDegrees(angle));
         pointerImage.Color = config.color ?? defaultColor;
@@ -95,26 +96,32 @@ public sealed class RadarIndicator : Behaviour
     }
 
     /// <summary>
-    /// While the view swings to a framing or back from one, as a panel closes, everything in it sweeps across the
-    /// screen: a pointer that came up then, or followed its target in from the edge, would stand well inside the view
-    /// for a moment, beside whatever passed, and read as its mark. It waits until the view has come to rest; one on
-    /// show goes on along the edge meanwhile.
-    /// </summary>
-    /// <summary>
     /// While the camera frames a picture and takes it, the rest of the interface is away: the pointer would stand in
     /// the frame, and be captured in the picture over what it shows.
     /// </summary>
     static bool IsTakingAPhoto =>
         Main.Instance.avatarController is { } avatar && avatar.actionsController.GetCurrent() is AvatarActionPhoto;
 
+    /// <summary>
+    /// While the view swings to a framing or back from one, as a panel closes, everything in it sweeps across the
+    /// screen: a pointer that came up then, or followed its target in from the edge, would stand well inside the view
+    /// for a moment, beside whatever passed, and read as its mark. It waits until the view has come to rest; one on
+    /// show goes on along the edge meanwhile.
+    /// </summary>
     bool WaitsForTheView(bool standsInside) =>
         (!shownTarget || standsInside) && Main.Instance.cameraController is { isMovingToAFraming: true };
 
     /// <summary>The badge and the tip of its arrow: the rest of its square is empty.</summary>
     const float Footprint = 60;
 
-    static Rect FootprintAt(Vector2 centre) =>
-        new(centre.x - Footprint / 2, centre.y - Footprint / 2, Footprint, Footprint);
+    /// <summary>The interface grows with the window, and the badge with it: its sizes are so many of its units.</summary>
+    float Unit => ((RectTransform)Transform).Canvas?.ScaleFactor ?? 1;
+
+    Rect FootprintAt(Vector2 centre)
+    {
+        float size = Footprint * Unit;
+        return new(centre.x - size / 2, centre.y - size / 2, size, size);
+    }
 
     /// <summary>
     /// How far from the badge's middle the tip of its arrow reaches, out of its square's corner when it points
@@ -125,24 +132,83 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>The room that the tip keeps from the interface.</summary>
     const float TipRoom = 6;
 
-    static Rect TipAt(Vector2 tip) => new(tip.x - TipRoom, tip.y - TipRoom, 2 * TipRoom, 2 * TipRoom);
-
     Vector2 ScreenCentre => ((RectTransform)Transform).ScreenRect.Center;
 
-    /// <summary>How far it steps in at a time when it finds the interface in its way.</summary>
+    /// <summary>How far it steps at a time when it finds the interface in its way.</summary>
     const float StepIn = 8;
 
-    static readonly List<Rect> keepOut = [];
+    /// <summary>The gap it keeps off the HUD's pieces where it can: resting against one, it reads as part of it.</summary>
+    const float Room = 16;
+
+    /// <summary>How near a side of the window a piece of the HUD stands that is one of a line of them along it.</summary>
+    const float AlongTheSide = 40;
 
     /// <summary>
-    /// Along the edge of the screen lie the buttons, the quest icons and the backpack's slots, and a quest's details
-    /// stand out from them: the pointer comes in from the edge, towards the middle, until it is clear of them all, and
-    /// of the faces of the spirits and the fire in view, which it would hide. In the middle stands the avatar, whom a
-    /// pointer at something beside her would cover: it goes out past her instead, towards what it points at.
+    /// How far past the end of a line of buttons along a side the pointer stands at the least: nearer, in that line, it
+    /// reads as one more button, a third beside the backpack's or one more quest under the quests.
     /// </summary>
-    float ClearOfTheInterface(Vector2 origin, Vector2 direction, float reach, float edge)
+    const float PastTheLine = 72;
+
+    /// <summary>How far along the edge it moves at most, out of the way, as a share of the window's height.</summary>
+    const float FurthestAlong = 0.4f;
+
+    /// <summary>
+    /// How much nearer the other way along the edge must be before it goes that way instead: the spot it points
+    /// from would otherwise jump from one end of the way to the other as its target passes behind the middle of it.
+    /// </summary>
+    const float KeepsItsSide = 48;
+
+    /// <summary>The boxes it may never cover: the HUD's pieces, the avatar, the faces and the fire in view.</summary>
+    static readonly List<Rect> keepOut = [];
+
+    /// <summary>What it keeps clear of where it can: the same with room round them, and the lines along the sides.</summary>
+    static readonly List<Rect> keepClear = [];
+
+    /// <summary>Which way along the edge it last moved out of the way: 1 ahead, -1 back, 0 not at all.</summary>
+    int movedAlong;
+
+    /// <summary>
+    /// Along the edge of the screen lie the buttons, the quest icons and the backpack's slots, in lines along the
+    /// sides, and a quest's details stand out from them. The pointer stands where its direction meets the edge if that
+    /// is clear of them all, with room, and of the faces of the spirits and the fire in view, which it would hide;
+    /// otherwise it moves along the edge to the nearest spot that is, so that it still stands at the edge, pointing
+    /// out of the view. Where the edge is the HUD's for too long a way, down the slots' column, it comes in from the
+    /// edge towards the middle until it is clear, beside the HUD; and in the middle stands the avatar, whom a pointer
+    /// at something beside her would cover: it goes out past her instead, towards what it points at.
+    /// </summary>
+    Vector2 ClearOfTheInterface(Vector2 origin, Vector2 direction, float reach, float edge, Rect edgeRect)
+    {
+        float unit = Unit;
+        CollectWhatItKeepsOff(unit);
+        var spot = origin + direction * reach;
+        if (IsClear(spot, direction, keepClear, unit))
+        {
+            movedAlong = 0;
+            return spot;
+        }
+        if (reach >= edge && MovedAlongTheEdge(edgeRect, spot, direction, unit) is { } along)
+            return along;
+        movedAlong = 0;
+        if (AlongTheWayIn(origin, direction, reach, edge, keepClear, unit) is { } clear)
+            return origin + direction * clear;
+        return origin + direction * (AlongTheWayIn(origin, direction, reach, edge, keepOut, unit) ?? reach);
+    }
+
+    void CollectWhatItKeepsOff(float unit)
     {
         GameUI.Instance.CollectShownCornerPanels(keepOut);
+        keepClear.Clear();
+        var window = new Rect(0, 0, Screen.Width, Screen.Height);
+        var (room, near, past) = (Room * unit, AlongTheSide * unit, PastTheLine * unit);
+        foreach (var piece in keepOut)
+        {
+            keepClear.Add(piece.Inflated(room));
+            if (piece.XMin < window.XMin + near || piece.XMax > window.XMax - near)
+                keepClear.Add(new Rect(piece.x, piece.y - past, piece.width, piece.height + 2 * past).Inflated(room));
+            if (piece.YMin < window.YMin + near || piece.YMax > window.YMax - near)
+                keepClear.Add(new Rect(piece.x - past, piece.y, piece.width + 2 * past, piece.height).Inflated(room));
+        }
+        int pieces = keepOut.Count;
         if (
             Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure }
             && Main.Instance.cameraController != null
@@ -155,19 +221,101 @@ public sealed class RadarIndicator : Behaviour
             && GameUI.FigureOf(fire.GameObject) is { IsVisible: true } flame
         )
             keepOut.Add(SpeechBubble.ScreenBoxOf(flame.Bounds));
-        for (float along = reach; along >= 0; along -= StepIn)
-            if (IsClear(along))
-                return along;
-        for (float along = reach + StepIn; along <= edge; along += StepIn)
-            if (IsClear(along))
-                return along;
-        return reach;
+        for (int i = pieces; i < keepOut.Count; i++)
+            keepClear.Add(keepOut[i].Inflated(room));
+    }
 
-        bool IsClear(float along)
+    /// <summary>
+    /// Whether the badge and the tip of its arrow stand off the boxes; the boxes kept clear have their room round them
+    /// already, and the tip needs no more.
+    /// </summary>
+    bool IsClear(Vector2 centre, Vector2 direction, List<Rect> boxes, float unit)
+    {
+        float tipRoom = boxes == keepClear ? 0 : TipRoom * unit;
+        var tip = centre + direction * (TipReach * unit);
+        return !AnyOver(boxes, FootprintAt(centre))
+            && !AnyOver(boxes, new Rect(tip.x - tipRoom, tip.y - tipRoom, 2 * tipRoom, 2 * tipRoom));
+    }
+
+    /// <summary>The nearest spot along the edge, either way, that is clear with room; none within the furthest way.</summary>
+    Vector2? MovedAlongTheEdge(Rect edge, Vector2 from, Vector2 direction, float unit)
+    {
+        float start = PlaceAround(edge, from);
+        var (step, furthest) = (StepIn * unit, FurthestAlong * Screen.Height);
+        float? ahead = null,
+            back = null;
+        for (float along = step; along <= furthest && (ahead == null || back == null); along += step)
         {
-            var centre = origin + direction * along;
-            return !AnyKeptOutOver(FootprintAt(centre)) && !AnyKeptOutOver(TipAt(centre + direction * TipReach));
+            if (ahead == null && IsClear(PointAround(edge, start + along), direction, keepClear, unit))
+                ahead = along;
+            if (back == null && IsClear(PointAround(edge, start - along), direction, keepClear, unit))
+                back = along;
         }
+        if (ahead == null && back == null)
+            return null;
+        float stickiness = KeepsItsSide * unit;
+        bool goesAhead = (ahead, back) switch
+        {
+            (null, _) => false,
+            (_, null) => true,
+            ({ } a, { } b) when movedAlong > 0 => a <= b + stickiness,
+            ({ } a, { } b) when movedAlong < 0 => a < b - stickiness,
+            ({ } a, { } b) => a <= b,
+        };
+        movedAlong = goesAhead ? 1 : -1;
+        return PointAround(edge, goesAhead ? start + ahead!.Value : start - back!.Value);
+    }
+
+    static bool IsOnTheBorder(Rect edge, Vector2 point) =>
+        MathF.Min(
+            MathF.Min(MathF.Abs(point.x - edge.XMin), MathF.Abs(point.x - edge.XMax)),
+            MathF.Min(MathF.Abs(point.y - edge.YMin), MathF.Abs(point.y - edge.YMax))
+        ) < 1;
+
+    /// <summary>How far round the edge a point on it lies, from its bottom left corner, anticlockwise.</summary>
+    static float PlaceAround(Rect edge, Vector2 point)
+    {
+        var (w, h) = (edge.width, edge.height);
+        float toBottom = MathF.Abs(point.y - edge.YMin),
+            toRight = MathF.Abs(point.x - edge.XMax),
+            toTop = MathF.Abs(point.y - edge.YMax),
+            toLeft = MathF.Abs(point.x - edge.XMin);
+        float nearest = MathF.Min(MathF.Min(toBottom, toRight), MathF.Min(toTop, toLeft));
+        if (nearest == toBottom)
+            return Maths.Clamp(point.x - edge.XMin, 0, w);
+        if (nearest == toRight)
+            return w + Maths.Clamp(point.y - edge.YMin, 0, h);
+        if (nearest == toTop)
+            return w + h + Maths.Clamp(edge.XMax - point.x, 0, w);
+        return 2 * w + h + Maths.Clamp(edge.YMax - point.y, 0, h);
+    }
+
+    /// <summary>The point that lies so far round the edge, from its bottom left corner, anticlockwise.</summary>
+    static Vector2 PointAround(Rect edge, float along)
+    {
+        var (w, h) = (edge.width, edge.height);
+        float perimeter = 2 * (w + h);
+        along = ((along % perimeter) + perimeter) % perimeter;
+        if (along < w)
+            return new(edge.XMin + along, edge.YMin);
+        if (along < w + h)
+            return new(edge.XMax, edge.YMin + along - w);
+        if (along < 2 * w + h)
+            return new(edge.XMax - (along - w - h), edge.YMax);
+        return new(edge.XMin, edge.YMax - (along - 2 * w - h));
+    }
+
+    /// <summary>How far out from the middle, towards the target, it first stands clear: in from the edge, then out.</summary>
+    float? AlongTheWayIn(Vector2 origin, Vector2 direction, float reach, float edge, List<Rect> boxes, float unit)
+    {
+        float step = StepIn * unit;
+        for (float along = reach; along >= 0; along -= step)
+            if (IsClear(origin + direction * along, direction, boxes, unit))
+                return along;
+        for (float along = reach + step; along <= edge; along += step)
+            if (IsClear(origin + direction * along, direction, boxes, unit))
+                return along;
+        return null;
     }
 
     /// <summary>
@@ -206,13 +354,13 @@ public sealed class RadarIndicator : Behaviour
                 || (hud.inventory.ShownInfoBox is { } note && Overlaps(note.ScreenRect, here))
                 || Tutorializer.AnyMessageOver(here)
                 || SpeechBubble.AnyShownOver(here)
-                || AnyKeptOutOver(here);
+                || AnyOver(keepOut, here);
         }
     }
 
-    static bool AnyKeptOutOver(Rect here)
+    static bool AnyOver(List<Rect> boxes, Rect here)
     {
-        foreach (var box in keepOut)
+        foreach (var box in boxes)
             if (Overlaps(box, here))
                 return true;
         return false;

@@ -91,13 +91,16 @@ public sealed class Skeleton
     }
 
     /// <summary>The box around what shows now, in art pixels.</summary>
-    public Rect MeasureBounds()
+    public Rect MeasureBounds() => MeasureBounds(null);
+
+    /// <summary>The box around what one slot shows now, in art pixels; empty when it shows nothing.</summary>
+    public Rect MeasureBounds(SkeletonSlot? only)
     {
         var min = new System.Numerics.Vector2(float.MaxValue);
         var max = -min;
         foreach (var slot in slots)
         {
-            if (slot.Shown is not { Sprite: { } sprite } attachment)
+            if ((only != null && slot != only) || slot.Shown is not { Sprite: { } sprite } attachment)
                 continue;
 
             var matrix = attachment.Matrix * BoneMatrix(slot.Bone);

@@ -624,6 +624,36 @@ public sealed class AvatarPlayTests
         }
     }
 
+    /// <summary>The bobble of a hat tried on at the rail stood under the tail of the held camera's bubble.</summary>
+    [Theory]
+    [InlineData("hat_beanie", false)]
+    [InlineData("hat_acorn", false)]
+    [InlineData("hat_beanie", true)]
+    public void The_held_things_bubble_stands_clear_of_a_hat_worn_or_tried_on(string hat, bool triedOn)
+    {
+        using var game = TestGame.Start();
+        Avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var clothes = GameState.Current.Player.AvatarClothing;
+        var worn = Item.NewCollectable(new ConfigID(hat));
+        if (triedOn)
+            clothes.PreviewClothingItem(worn);
+        else
+        {
+            GameState.Current.Player.GetStorageWithName("ClothingStorage")!.AddItem(worn, 1);
+            clothes.WearClothingItem(worn);
+        }
+        game.Step(0.5f);
+        Assert.True(Avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy);
+
+        var figure = Avatar.skeletonAnimation;
+        var hatBox = figure.Skeleton.MeasureBounds(figure.Skeleton.FindSlot("hat"));
+        Assert.True(hatBox.height > 0, "no hat on the figure");
+        var hatTop = figure.Transform.TransformPoint(new Vector3(0, hatBox.YMax / Sprite.PixelsPerUnit, 0)).y;
+        var tail = Avatar.overheadObjectBkgd.Bounds.Min.y;
+        Assert.True(tail >= hatTop, $"the bubble's tail ({tail:0.00}) comes down over the hat (top {hatTop:0.00})");
+    }
+
     [Fact]
     public void Walking_away_from_a_recipe_brings_the_held_item_back()
     {

@@ -12,7 +12,7 @@ public sealed partial class AvatarController
     const float AboveHeadHeight = HeadHeight + 0.3f;
 
     /// <summary>Clear of the top of the held item's bubble, which stands above the head.</summary>
-    const float AboveHeldItemHeight = HeadHeight + 0.9f;
+    const float AboveHeldItemHeight = HeadHeight + 1.1f;
 
     public GameObject aboveHeadContainer = null!;
 

@@ -133,8 +133,13 @@ public sealed partial class PhotoController
         {
             try
             {
+                // A file of another size than the saved game gives the slot's photo is not that photo, and would
+                // be dropped: it is not read, since it may be of any size at all.
                 var path = GetOldPhotoFilePath(GetPhotoName(slot));
-                photoTextures[slot] = Files.Exists(path) ? Files.ReadAllBytes(path) : null;
+                photoTextures[slot] =
+                    Files.Exists(path) && Files.SizeOf(path) == Slots.photoSizes[slot]
+                        ? Files.ReadAllBytes(path)
+                        : null;
             }
             catch (Exception)
             {
@@ -146,16 +151,32 @@ public sealed partial class PhotoController
         return anyRead;
     }
 
+    /// <summary>
+    /// Writes the photo beside the slot's file and moves it into its place, so that a file there that is a link is
+    /// replaced, never written through, and a photo cut short never stands in the slot.
+    /// </summary>
     static bool TryWriteFile(int slot, string path, byte[] jpeg)
     {
+        string draft = path + ".tmp";
         try
         {
-            Files.WriteAllBytes(path, jpeg);
+            Files.Delete(draft);
+            Files.WriteAllBytes(draft, jpeg);
+            Files.Delete(path);
+            Files.Move(draft, path);
             return true;
         }
         catch (Exception exception)
         {
             Log.Error($"Failed to save photo {slot} to disk {exception.Message}");
+            try
+            {
+                Files.Delete(draft);
+            }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException)
+            {
+                // The next photo in the slot writes over it.
+            }
             return false;
         }
     }

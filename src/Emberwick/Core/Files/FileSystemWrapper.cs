@@ -33,6 +33,8 @@ public class FileSystemWrapper : IFileSystemWrapper
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    public long SizeOf(string path) => new FileInfo(path).Length;
+
     public string[] GetFiles(string folder, string pattern) => Directory.GetFiles(folder, pattern);
 
     public string PathCombine(params string[] paths) => Path.Combine(paths);

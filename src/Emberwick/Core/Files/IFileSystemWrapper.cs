@@ -23,6 +23,9 @@ public interface IFileSystemWrapper
 
     byte[] ReadAllBytes(string path);
 
+    /// <summary>How many bytes the file holds, without reading them.</summary>
+    long SizeOf(string path);
+
     /// <summary>The files directly in a folder that match a pattern such as "*.jpg".</summary>
     string[] GetFiles(string folder, string pattern);
 

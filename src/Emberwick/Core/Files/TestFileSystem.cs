@@ -50,6 +50,8 @@ public class TestFileSystemWrapper(Dictionary<string, FakeFile> files) : IFileSy
 
     public byte[] ReadAllBytes(string path) => [.. files[path].bytes];
 
+    public long SizeOf(string path) => files[path].bytes.Length;
+
     public string[] GetFiles(string folder, string pattern) =>
         [
             .. files.Keys.Where(path =>

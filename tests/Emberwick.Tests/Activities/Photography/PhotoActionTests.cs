@@ -99,6 +99,46 @@ public sealed class PhotoActionTests : IDisposable
     static readonly Color Magenta = new(1, 0, 1, 1);
 
     /// <summary>
+    /// A photo's file that is a link is replaced by the photo: what the link pointed at, which may be anybody's, is
+    /// never written through it. And a file in a slot that is not the size the saved game gives its photo, however
+    /// large, is not read when the album loads.
+    /// </summary>
+    [Fact]
+    public void A_slot_file_that_is_a_link_or_no_photo_of_the_save_is_neither_written_through_nor_read()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var photos = Main.Instance.photoController;
+        string elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "someone-elses.txt");
+        File.WriteAllText(elsewhere, "precious words, not a photo");
+        string first = PhotoController.GetOldPhotoFilePath(PhotoController.GetPhotoName(0));
+        File.CreateSymbolicLink(first, elsewhere);
+
+        photos.SavePhoto(photos.reusableTexture, new PhotoLogicalData(TimeController.Now));
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return GameState.Current.photoState.PhotoExists(0);
+        });
+
+        Assert.Equal("precious words, not a photo", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(first).LinkTarget);
+        Assert.Equal(GameState.Current.photoState.photoSizes[0], new FileInfo(first).Length);
+        Assert.Empty(Directory.EnumerateFiles(Application.DataFolder, "*.tmp"));
+
+        using (var huge = File.Create(PhotoController.GetOldPhotoFilePath(PhotoController.GetPhotoName(3))))
+            huge.SetLength(256L << 20);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        game.Run(photos.PreloadAllPhotoTextures());
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.True(allocated < 64L << 20, $"{allocated >> 20} MB allocated to load the album");
+        Assert.True(photos.LoadPhoto(0, thumbnail: false, thumbnailOrder: 0), "the photo kept was not loaded again");
+        Assert.False(GameState.Current.photoState.PhotoExists(3));
+        Directory.Delete(Path.GetDirectoryName(elsewhere)!, recursive: true);
+    }
+
+    /// <summary>
     /// The way-pointer, which stands over the island, goes with the rest of the interface while the camera frames and
     /// takes its picture: it stood in the frame and was drawn into the photo over what it showed.
     /// </summary>

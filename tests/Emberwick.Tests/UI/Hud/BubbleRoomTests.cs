@@ -741,6 +741,30 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// The bubbles and the pointer look for the faces in sight in every frame, a visiting friend's among them: once
+    /// they have looked, looking again makes no garbage.
+    /// </summary>
+    [Fact]
+    public void Looking_again_for_the_faces_in_sight_makes_no_garbage()
+    {
+        var near = Main.Instance.avatarController.Transform.Position + new Vector3(3, 0, 0);
+        var record = AstralProjectionState.CreateDummy(near, new ConfigID("standing"), AstralProjectionFacing.Left);
+        AstralProjection.Instantiate(record);
+        game.Step(0.5);
+        List<Rect> faces = [];
+        SpeechBubble.CollectFaces(faces, withTheAvatars: true);
+        Assert.NotEmpty(faces);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            faces.Clear();
+            SpeechBubble.CollectFaces(faces, withTheAvatars: true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>
     /// Setting a lamp down by the keys, the words under its ghost name the key that turns it: a critter's heart whose
     /// place comes on them steps off, and "[R] Turn" is read whole.
     /// </summary>

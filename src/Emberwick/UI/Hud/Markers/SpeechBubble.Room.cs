@@ -779,8 +779,10 @@ public sealed partial class SpeechBubble
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
             if (spirit != null && spirit.visuals != null && spirit.visuals.isVisible)
                 AddFace(spirit.visuals.currentVisuals.meshRenderer, spirit.madeSpeechBubble);
-        foreach (var visitor in Online.AstralProjection.Standing)
-            AddFace(visitor.skeletonAnimation, visitor.madeSpeechBubble);
+        // By place: a walk of the list through its interface would box its enumerator, in every frame.
+        var visitors = Online.AstralProjection.Standing;
+        for (var i = 0; i < visitors.Count; i++)
+            AddFace(visitors[i].skeletonAnimation, visitors[i].madeSpeechBubble);
         if (withTheAvatars && Main.Instance.avatarController is { } avatar && avatar.skeletonAnimation != null)
             AddFace(avatar.skeletonAnimation, null);
 

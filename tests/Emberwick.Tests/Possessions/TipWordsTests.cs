@@ -72,6 +72,10 @@ public sealed class TipWordsTests : IDisposable
     [InlineData("skim", "keys", "Take aim with [F], hold [ARROWS] towards the water, the longer the harder, and skim")]
     [InlineData("photo", "mouse", "Drag back from the camera, away from what you want in the picture")]
     [InlineData("walk", "pad", "Walk with <color=white><sprite=")]
+    // A bush shows its card, and its button gathers: the tip sends the player there, not to a click that harvests.
+    [InlineData("harvest", "mouse", "Click it, then Gather.")]
+    [InlineData("harvest", "keys", "It will grow back. Walk up, open it with [E] and Gather with [SPACE]")]
+    [InlineData("harvest", "pad", "It will grow back. Open it with <color=white><sprite=")]
     public void A_tip_is_worded_for_the_device_used_last(string id, string device, string expected)
     {
         var host = (HeadlessHost)Runtime.Host;

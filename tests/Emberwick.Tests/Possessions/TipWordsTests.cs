@@ -28,6 +28,22 @@ public sealed class TipWordsTests : IDisposable
         Assert.DoesNotContain("pink", tree.GetLandmarkName(), StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>
+    /// A thing's card reads the same whatever is in the player's hands, so it names no gesture of the mouse: the
+    /// camera's said "drag back from it" to a player on the pad, whose tip said (X), the stick and (A).
+    /// </summary>
+    [Fact]
+    public void No_things_card_names_a_gesture_of_the_mouse()
+    {
+        var mouseOnly = new Regex(@"\b(drag|click|double-click|let go)\b", RegexOptions.IgnoreCase);
+        var faults = ConfigData
+            .collectableItems.Values.Select(item => (item.configID, words: Tr._(item.description) ?? ""))
+            .Where(card => mouseOnly.IsMatch(card.words))
+            .Select(card => $"{card.configID}: {card.words}")
+            .ToList();
+        Assert.Empty(faults);
+    }
+
     /// <summary>A key named in the words themselves rather than as every key hint writes it: "press *E*", "W A S D".</summary>
     static readonly Regex KeyInProse = new(
         @"\*[A-Z][A-Za-z ]*\*|\bpress [A-Z]\b|\bW A S D\b|\b(Shift|Space|Esc)\b",

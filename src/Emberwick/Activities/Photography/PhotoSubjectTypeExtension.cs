@@ -89,23 +89,27 @@ public static class PhotoSubjectTypeExtension
             PhotoSubjectType.Landmark => (hasId ? ConfigData.photographyConfig.GetLocForLandmark(id!) : null)
                 is { Length: > 0 } landmark
                 ? landmark
-                : Tr._f("photography/landmark", count),
-            PhotoSubjectType.Imp => Tr._f("photography/imp", count),
-            PhotoSubjectType.Animal => Tr._f("photography/animal", count),
+                : Counted("photography/landmark", amount, count),
+            PhotoSubjectType.Imp => Counted("photography/imp", amount, count),
+            PhotoSubjectType.Animal => Counted("photography/animal", amount, count),
             PhotoSubjectType.Spirit => (hasId ? ConfigHelpers.GetWrittenName(new(id)) : null) is { Length: > 0 } spirit
                 ? spirit
-                : Tr._f("photography/spirit", count),
-            PhotoSubjectType.Item => Tr._f("photography/item", count),
-            PhotoSubjectType.Decoration => Tr._f("photography/decoration", count),
-            PhotoSubjectType.Critter => Tr._f("photography/critter", count),
+                : Counted("photography/spirit", amount, count),
+            PhotoSubjectType.Item => Counted("photography/item", amount, count),
+            PhotoSubjectType.Decoration => Counted("photography/decoration", amount, count),
+            PhotoSubjectType.Critter => Counted("photography/critter", amount, count),
             PhotoSubjectType.PlayerAvatar => Tr._("photography/playeravatar"),
             PhotoSubjectType.Fire => Tr._("fire_name"),
-            PhotoSubjectType.Companion => Tr._f("photography/companion", count),
-            PhotoSubjectType.AstralProjection => Tr._f("photography/astralprojection", count),
+            PhotoSubjectType.Companion => Counted("photography/companion", amount, count),
+            PhotoSubjectType.AstralProjection => Counted("photography/astralprojection", amount, count),
             _ => null,
         };
         return string.IsNullOrEmpty(text) ? Unnamed : text;
     }
+
+    /// <summary>A kind's own term for one, and its plural term, which names the count, for more.</summary>
+    static string Counted(string term, int amount, LocParam count) =>
+        Tr._f(amount == 1 ? term : term + "/plural", count);
 
     static SpriteInfo ItemOrTags(PhotoSubjectType type, string? id, TagSet? tags, ConfigID? fallback)
     {

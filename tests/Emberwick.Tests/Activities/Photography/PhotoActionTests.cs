@@ -43,6 +43,32 @@ public sealed class PhotoActionTests : IDisposable
         Assert.Equal(ofAHen, Viewer.descRoot.GameObject.ActiveSelf);
     }
 
+    /// <summary>A board, a stump and a rock were listed as "3 Notice Boards", after the first of them.</summary>
+    [Theory]
+    [InlineData("notice_board,rock_small,notice_board", "3 decorations")]
+    [InlineData("notice_board,notice_board", "2 Notice Boards")]
+    [InlineData("rock_small", "Rock")]
+    public void The_list_of_what_a_photo_shows_names_a_mixed_kind_by_the_kind_with_its_count(string ids, string named)
+    {
+        var photo = new PhotoLogicalData();
+        foreach (var (id, i) in ids.Split(',').Select((id, i) => (id, i)))
+            photo.subjects.Add(
+                new PhotoSubjectData
+                {
+                    type = PhotoSubjectType.Decoration,
+                    id = id,
+                    instanceId = new InstanceID($"thing{i}"),
+                }
+            );
+
+        Viewer.SetDesc(photo, null);
+
+        var shown = Viewer
+            .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
+            .Where(counter => counter.GameObject.ActiveSelf);
+        Assert.Equal(named, Assert.Single(shown).text.Text);
+    }
+
     [Fact]
     public void The_shot_leaves_the_bubbles_over_the_head_out_and_brings_them_back()
     {

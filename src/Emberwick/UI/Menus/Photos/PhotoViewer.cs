@@ -128,20 +128,28 @@ public sealed class PhotoViewer : Behaviour
         AudioEvents.PhotoDelete();
     }
 
-    /// <summary>One counter per kind of subject, in the order first met; those that help a quest are marked.</summary>
+    /// <summary>
+    /// One counter per kind of subject, in the order first met; those that help a quest are marked. A kind whose
+    /// subjects are all one thing is named after it ("2 Hens"); one that mixes things, a board, a stump and a rock, is
+    /// named by the kind ("3 decorations"), not after whichever of them came last.
+    /// </summary>
     public void SetDesc(PhotoLogicalData? photo, HashSet<PhotoSubjectType>? attention)
     {
-        List<(PhotoSubjectType type, int count, string? id)> kinds = [];
+        List<(PhotoSubjectType type, int count, string? id, bool mixed)> kinds = [];
         foreach (var subject in photo?.subjects ?? [])
         {
             if (subject.type == PhotoSubjectType.Unknown)
                 continue;
 
             int at = kinds.FindIndex(kind => kind.type == subject.type);
+            var id = NonEmpty(subject.id);
             if (at < 0)
-                kinds.Add((subject.type, 1, NonEmpty(subject.id)));
+                kinds.Add((subject.type, 1, id, false));
             else
-                kinds[at] = (subject.type, kinds[at].count + 1, NonEmpty(subject.id) ?? kinds[at].id);
+            {
+                var kind = kinds[at];
+                kinds[at] = (kind.type, kind.count + 1, id ?? kind.id, kind.mixed || id != kind.id);
+            }
         }
 
         // A photo of nothing in particular has no list, and no blank band where one would stand.
@@ -163,10 +171,10 @@ public sealed class PhotoViewer : Behaviour
             if (i >= kinds.Count)
                 continue;
 
-            var (type, count, id) = kinds[i];
+            var (type, count, id, mixed) = kinds[i];
             counter.Init(
                 PhotoSubjectTypeExtension.GetIcon(type, id, null),
-                PhotoSubjectTypeExtension.GetLoc(type, count, id),
+                PhotoSubjectTypeExtension.GetLoc(type, count, mixed ? null : id),
                 size.x,
                 size.y,
                 attention?.Contains(type) == true

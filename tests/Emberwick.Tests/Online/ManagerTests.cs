@@ -86,6 +86,7 @@ public sealed class ManagerTests : IDisposable
     [Theory]
     [InlineData(422, false, 1)] // not a friend: refused for good, and the item comes home
     [InlineData(598, true, 0)] // no network: kept, to be tried again
+    [InlineData(503, true, 0)] // the server's database is away for now: kept, to be tried again
     public void A_refused_gift_comes_back_and_one_that_did_not_arrive_stays(int status, bool stays, int mailedBack)
     {
         service.Answer($"POST /tessor/game-ewk2/send-gift/{Bo}", status, "{}");
@@ -100,7 +101,7 @@ public sealed class ManagerTests : IDisposable
         Assert.Equal(stays, State.outgoingGifts.Count == 1);
         Assert.Equal(mailedBack, game.Mailed("gem_amber"));
         Assert.True(State.giftsSentToday.Contains(Player(Bo)));
-        Assert.Equal(status == 422, game.Errors.Any(line => line.Contains("multiplayer-post-errors")));
+        Assert.Equal(status != 598, game.Errors.Any(line => line.Contains("multiplayer-post-errors")));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public static class Refusals
     /// <summary>
     /// A body that is too large, or not the JSON that the route takes, ends here with its status. So does a body
     /// that came too slowly or was cut off: that is the caller's doing, and worth one line, not a stack trace.
-    /// A database that is away ends a request with 503, not 500, which the game would take as a refusal for good
+    /// A database that is away or full ends a request with 503, not 500, which the game would take as a refusal for good
     /// and drop what it posted; the operator reads one line a request of why.
     /// </summary>
     public static async Task Handle(HttpContext context, RequestDelegate next)
@@ -53,7 +53,7 @@ public static class Refusals
         {
             LoggerOf(context)
                 .LogWarning(
-                    "{Method} {Path}: the database is not answering: {Reason}",
+                    "{Method} {Path}: the database cannot serve for now: {Reason}",
                     context.Request.Method,
                     PathOf(context),
                     why

@@ -1,12 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json.Nodes;
+using Dapper;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Emberwick.Server.Tests;
 
-/// <summary>What a server on a shared database says while that database is away, and once it is back.</summary>
+/// <summary>What a server says while its database is away or full, and once it can serve again.</summary>
 public class OutageTests
 {
     /// <summary>
@@ -51,7 +52,7 @@ public class OutageTests
             line =>
             {
                 Assert.Equal("Emberwick.Server.Requests", line.Category);
-                Assert.Contains("the database is not answering", line.Text);
+                Assert.Contains("the database cannot serve for now", line.Text);
                 Assert.DoesNotContain('\n', line.Text);
             }
         );
@@ -61,6 +62,38 @@ public class OutageTests
             Assert.Equal(HttpStatusCode.OK, (await ash.SendAsync(method, path, body)).StatusCode);
         var asked = await bo.GetJsonAsync("/game-ewk2/list-friend-incoming-requests");
         Assert.Contains(ash.Id, asked.ToJsonString());
+    }
+
+    /// <summary>
+    /// A disk that fills under the embedded database is the same for the game: what it posts meanwhile is to be sent
+    /// again once there is room, not dropped. The pages that the database may use are capped to fill it.
+    /// </summary>
+    [Fact]
+    public async Task A_full_database_makes_calls_unavailable_for_now_in_one_line_each()
+    {
+        var lines = new LinesKept();
+        await using var host = await TestHost.StartAsync(build: builder => builder.Logging.AddProvider(lines));
+        var ash = await host.SignUpAsync("Ash");
+        await host.Database.WriteAsync(
+            (connection, transaction) =>
+                connection.ExecuteScalarAsync<long>("PRAGMA max_page_count = 1", transaction: transaction)
+        );
+
+        HttpResponseMessage reply;
+        int signedUp = 0;
+        do
+        {
+            reply = await ash.PostAsync(
+                "/user/create",
+                $$"""{"corvana_ticket":"{{Guid.NewGuid():N}}","corvananame":"Bo {{signedUp}}","password":"{{TestHost.Password}}"}"""
+            );
+        } while (reply.IsSuccessStatusCode && ++signedUp < 1000);
+
+        Assert.Equal(503, (int)reply.StatusCode);
+        Assert.Contains("unavailable", await reply.Content.ReadAsStringAsync());
+        var said = Assert.Single(lines.Lines, line => line.Level >= LogLevel.Warning);
+        Assert.Contains("the database cannot serve for now: SQLite Error 13", said.Text);
+        Assert.DoesNotContain('\n', said.Text);
     }
 
     /// <summary>Passes a database's connections through, and cuts them all, and any new one, while away.</summary>

@@ -72,12 +72,14 @@ public sealed class Database : IAsyncDisposable
     }
 
     /// <summary>
-    /// Why the database cannot serve for now (stopped, restarting, out of reach or overrun), in one line, or null
-    /// when the failure is of another kind. The driver's words name the host and port, never a password.
+    /// Why the database cannot serve for now (stopped, restarting, out of reach, overrun, or its disk full), in one
+    /// line, or null when the failure is of another kind. The driver's words name the host and port, never a password.
     /// </summary>
     public static string? WhyAway(Exception failure) =>
         failure switch
         {
+            // A full disk, or a writer that held the file past the wait: room or time mends either.
+            SqliteException { SqliteErrorCode: SQLiteFull or SQLiteBusy } full => FirstLine(full.Message),
             // Connection failures (class 08) and an operator's shutdown or restart (class 57P) pass with time.
             PostgresException refused
                 when refused.IsTransient
@@ -90,6 +92,9 @@ public sealed class Database : IAsyncDisposable
                 : FirstLine(lost.Message),
             _ => null,
         };
+
+    const int SQLiteBusy = 5;
+    const int SQLiteFull = 13;
 
     static string FirstLine(string said) => said.Split('\n', 2)[0].TrimEnd();
 

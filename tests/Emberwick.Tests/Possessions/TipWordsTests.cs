@@ -80,6 +80,31 @@ public sealed class TipWordsTests : IDisposable
         Assert.Empty(faults);
     }
 
+    /// <summary>A mouse's gesture or a number key, in words that every device reads alike.</summary>
+    static readonly Regex DeviceInProse = new(
+        @"\b(drag|dragged|click|clicks|double-click)\b|\bpress \*?\d",
+        RegexOptions.IgnoreCase
+    );
+
+    /// <summary>
+    /// The spirits' lines and the things' own words read the same whether the player holds a mouse, the keys or a
+    /// pad: they say what to do, and the tips, which follow the device, say how.
+    /// </summary>
+    [Fact]
+    public void What_the_spirits_and_the_things_say_names_no_device()
+    {
+        var faults = Terms
+            .Records.Where(record =>
+                record.Name.StartsWith("text/", StringComparison.Ordinal)
+                || record.Name.EndsWith("/about", StringComparison.Ordinal)
+            )
+            .Select(record => (record.Name, Words: Tr._(record.Name) ?? ""))
+            .Where(line => DeviceInProse.IsMatch(line.Words))
+            .Select(line => $"{line.Name}: {line.Words}")
+            .ToList();
+        Assert.Empty(faults);
+    }
+
     [Theory]
     [InlineData("light_fire", "keys", "Walk up to the campfire and light it with [E]")]
     [InlineData("light_fire", "mouse", "Click the campfire to light it.")]

@@ -75,6 +75,7 @@ public sealed class Runtime : IDisposable
 
         EventSystem.Reset();
         ClickEchoes.Reset();
+        WorldCanvasRenderer.AreLeftOut = false;
 
         TweenRunner.Reset();
         SkeletonRunner.Reset();

@@ -17,6 +17,12 @@ public sealed class WorldCanvasRenderer : Renderer
 
     public bool FacesCamera { get; set; } = true;
 
+    /// <summary>
+    /// While set, no world canvas is drawn: what floats over the world for the player's sake, bubbles, notices and
+    /// names, stays out of a view that stands for a picture of the world alone. Their layout goes on as before.
+    /// </summary>
+    public static bool AreLeftOut { get; set; }
+
     protected override Rect LocalBounds => bounds;
 
     // A bubble is not part of the figure that it hangs over.
@@ -43,7 +49,7 @@ public sealed class WorldCanvasRenderer : Renderer
 
     protected override void Draw(DrawContext context)
     {
-        if (GetComponent<Canvas>() is { Enabled: true })
+        if (!AreLeftOut && GetComponent<Canvas>() is { Enabled: true })
             UIPainter.Paint(context, Transform, CanvasGroup.AlphaAbove(Transform));
     }
 

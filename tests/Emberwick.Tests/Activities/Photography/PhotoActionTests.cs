@@ -69,6 +69,25 @@ public sealed class PhotoActionTests : IDisposable
         Assert.Equal(named, Assert.Single(shown).text.Text);
     }
 
+    /// <summary>The hens' hearts stood over the dimmed view while it framed a picture they were left out of.</summary>
+    [Fact]
+    public void While_the_camera_frames_the_bubbles_over_the_island_are_out_of_the_view_and_come_back_after()
+    {
+        var camera = HoldCamera(film: 3);
+        Assert.False(WorldCanvasRenderer.AreLeftOut);
+
+        Avatar.actionsController.Add(new AvatarActionPhoto(Avatar, camera));
+        ThrowUI.Instance.StartDrag(camera);
+        ThrowUI.Instance.SetInputVector(new Vector2(-0.3f, -0.3f));
+        game.Step(0.5);
+        Assert.True(WorldCanvasRenderer.AreLeftOut, "the bubbles stand in the view while it frames a picture");
+
+        ThrowUI.Instance.FinishDrag();
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(2);
+        Assert.False(WorldCanvasRenderer.AreLeftOut, "the bubbles did not come back after the picture");
+    }
+
     [Fact]
     public void The_shot_leaves_the_bubbles_over_the_head_out_and_brings_them_back()
     {

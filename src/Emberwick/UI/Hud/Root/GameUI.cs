@@ -78,6 +78,12 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         RestoreAfterCollectionMenu();
         KeepActionInView();
         ShowWhereZoomGoes();
+        // While the camera frames a picture the view shows what the picture will: the bubbles, notices and names
+        // that float over the island are left out of it as they are of the picture.
+        WorldCanvasRenderer.AreLeftOut =
+            Main.HasInstance
+            && Main.Instance.avatarController is { } avatar
+            && avatar.actionsController.GetCurrent() is AvatarActionPhoto;
 
         // A pad has a button of its own for the options.
         optionsButton.GameObject.SetActive(!IsUsingGamepad);
@@ -88,6 +94,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        WorldCanvasRenderer.AreLeftOut = false;
         RemoveListeners();
     }
 

@@ -87,17 +87,14 @@ public sealed class TipWordsTests : IDisposable
     );
 
     /// <summary>
-    /// The spirits' lines and the things' own words read the same whether the player holds a mouse, the keys or a
-    /// pad: they say what to do, and the tips, which follow the device, say how.
+    /// The spirits' lines read the same whether the player holds a mouse, the keys or a pad, as the things' cards do:
+    /// they say what to do, and the tips, which follow the device, say how.
     /// </summary>
     [Fact]
-    public void What_the_spirits_and_the_things_say_names_no_device()
+    public void What_the_spirits_say_names_no_device()
     {
         var faults = Terms
-            .Records.Where(record =>
-                record.Name.StartsWith("text/", StringComparison.Ordinal)
-                || record.Name.EndsWith("/about", StringComparison.Ordinal)
-            )
+            .Records.Where(record => record.Name.StartsWith("text/", StringComparison.Ordinal))
             .Select(record => (record.Name, Words: Tr._(record.Name) ?? ""))
             .Where(line => DeviceInProse.IsMatch(line.Words))
             .Select(line => $"{line.Name}: {line.Words}")

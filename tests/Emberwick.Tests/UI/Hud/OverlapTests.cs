@@ -690,6 +690,45 @@ public sealed class OverlapTests : IDisposable
                 );
     }
 
+    /// <summary>
+    /// The mailbox stands just above the cold fire, where its tip's words would be: the words step aside to stand by
+    /// the fire, not over the mailbox beyond it, where they read as the mailbox's. She stands below the fire, beside
+    /// it, or far off.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -1.2f)]
+    [InlineData(1.5f, -0.5f)]
+    [InlineData(3f, -3f)]
+    public void The_cold_fires_tip_stands_by_the_fire_and_not_past_the_mailbox_over_it(float aside, float below)
+    {
+        var fire = World.Instance.fire!;
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var tips = Main.Instance.tutorializationController;
+        var feet = (Vector2)camera.WorldToScreenPoint(avatar.Transform.Position);
+        game.Click(feet + new Vector2(60, -20));
+        game.StepUntil(() => tips.IsActiveAndShown("light_fire"));
+        avatar.WarpToPosition(fire.Transform.Position + new Vector3(aside, below, 0));
+        game.Step(1.5);
+
+        var tip = fire.tutorializerPosition.GetComponentInChildren<Tutorializer>()!;
+        var ring = (Vector2)camera.WorldToScreenPoint(tip.Transform.Position);
+        var shown = new List<Rect>();
+        Tutorializer.CollectShownMessages(shown);
+        var words = Assert.Single(shown);
+        var mailbox = Appliance
+            .InView.Select(station => ScreenBoxOf(station.figure!.Bounds))
+            .First(box => box.YMin > ring.y - 60 && box.XMin < ring.x + 60 && box.XMax > ring.x - 60);
+        Assert.False(Overlap(words, mailbox), $"the words {words} over the mailbox {mailbox}");
+        float fromTheRing = Vector2.Distance(
+            ring,
+            new Vector2(Maths.Clamp(ring.x, words.XMin, words.XMax), Maths.Clamp(ring.y, words.YMin, words.YMax))
+        );
+        Assert.True(fromTheRing < 130, $"the words {words} stand {fromTheRing} px off the fire's ring at {ring}");
+        var her = ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        Assert.False(Overlap(words, her), $"the words {words} over her {her}");
+    }
+
     [Fact]
     public void A_click_on_the_ring_of_the_campfires_tip_lights_the_fire()
     {

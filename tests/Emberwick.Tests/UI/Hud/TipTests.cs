@@ -2,19 +2,28 @@ namespace Emberwick.Tests;
 
 public sealed class TipTests
 {
+    /// <summary>
+    /// A thing just in front of the avatar, whose tip's words would stand over her legs and coat, see-through there
+    /// and hard to read: they stand clear of her, whole, and still by the thing.
+    /// </summary>
     [Fact]
-    public void A_tip_that_stands_over_the_avatar_turns_see_through()
+    public void A_tip_on_a_thing_by_the_avatar_stands_clear_of_her()
     {
         using var game = TestGame.Start();
-        // A thing just in front of the avatar, whose tip reaches up over her legs.
-        var avatar = Main.Instance.avatarController.Transform;
+        var avatar = Main.Instance.avatarController;
         var thing = new GameObject("thing");
-        thing.Transform.Position = avatar.Position + new Vector3(0, -0.4f, 0);
+        thing.Transform.Position = avatar.Transform.Position + new Vector3(0, -0.4f, 0);
         var over = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
-        over.Show(TutorializerType.None, "A tip", null, TutorializerMessageAlignment.Above, 0, null);
+        over.Show(TutorializerType.Ping, "A tip on the thing", null, TutorializerMessageAlignment.Above, 0, null);
         game.Step(2);
 
-        Assert.True(over.avoider.canvasGroup.Alpha < 1);
+        var words = over.MessageScreenRect;
+        var her = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        Assert.False(words.Overlaps(her), $"the words {words} over her {her}");
+        Assert.Equal(1, over.avoider.canvasGroup.Alpha);
+        var at = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(thing.Transform.Position);
+        var nearest = new Vector2(Maths.Clamp(at.x, words.XMin, words.XMax), Maths.Clamp(at.y, words.YMin, words.YMax));
+        Assert.True(Vector2.Distance(at, nearest) < 160, $"the words {words} far from the thing at {at}");
     }
 }
 

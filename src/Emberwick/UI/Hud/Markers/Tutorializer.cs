@@ -55,6 +55,9 @@ public sealed partial class Tutorializer : Behaviour
         return false;
     }
 
+    /// <summary>Where this tip's words stand on the screen.</summary>
+    internal Rect MessageScreenRect => messageTransform.ScreenRect;
+
     /// <summary>The screen boxes of the words of every tip that shows just now.</summary>
     public static void CollectShownMessages(List<Rect> into)
     {
@@ -225,10 +228,22 @@ public sealed partial class Tutorializer : Behaviour
             cornerPanels.Add(pickUp.GetContentsRect().ScreenRect);
         int mustKeepOff = cornerPanels.Count;
         int facesTo = mustKeepOff;
+        int pastThingsFrom = int.MaxValue;
         Rect? pointedAt = null;
         if (outInTheIsland && Main.HasInstance && Main.Instance.cameraController != null)
         {
             SpeechBubble.CollectFaces(cornerPanels, withTheAvatars: true);
+            // Over her the words turn see-through, and can hardly be read: a tip on anything else keeps off all of her,
+            // and steps off her, or a face or a thing of the camp, on the side of its own thing, never past it, where
+            // it would read as the tip of what stands between.
+            if (
+                Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure } avatar
+                && !(Transform.Parent is { } anchor && anchor.IsChildOf(avatar.Transform))
+            )
+            {
+                cornerPanels.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+                pastThingsFrom = mustKeepOff;
+            }
             facesTo = cornerPanels.Count;
             CollectFixtures(cornerPanels);
             if (TryGetThingOnScreen(out var seen))
@@ -245,7 +260,8 @@ public sealed partial class Tutorializer : Behaviour
                 cornerPanels,
                 pushedByTheEdge,
                 pointedAt,
-                out bool free
+                out bool free,
+                pastThingsFrom
             );
             // Hemmed in: the words keep clear of the faces, if not of the camp's things; then clear of the interface
             // and of the other tips, if not of every face.
@@ -254,7 +270,16 @@ public sealed partial class Tutorializer : Behaviour
                 if (free || cornerPanels.Count <= keep)
                     continue;
                 cornerPanels.RemoveRange(keep, cornerPanels.Count - keep);
-                step = OutFromUnderCornerPanels(from, thing, room, cornerPanels, pushedByTheEdge, pointedAt, out free);
+                step = OutFromUnderCornerPanels(
+                    from,
+                    thing,
+                    room,
+                    cornerPanels,
+                    pushedByTheEdge,
+                    pointedAt,
+                    out free,
+                    pastThingsFrom
+                );
             }
             messagePush += step;
         }
@@ -329,6 +354,9 @@ public sealed partial class Tutorializer : Behaviour
     /// <param name="pointedAt">Where the thing itself lies on the screen, when that is known: the words leave all of
     /// it in view, wherever they would stand.</param>
     /// <param name="free">Whether the words stand clear of everything, where the step puts them.</param>
+    /// <param name="inTheIslandFrom">Where, among the boxes, those of things out in the island begin (faces, the fire
+    /// and the stations): the words step off such a thing on the side of what they speak of, never past it to its far
+    /// side, where with it between them and their own thing they read as its words.</param>
     internal static Vector2 OutFromUnderCornerPanels(
         Rect card,
         Vector2 thing,
@@ -336,7 +364,8 @@ public sealed partial class Tutorializer : Behaviour
         IReadOnlyList<Rect> panels,
         bool pushedByTheEdge,
         Rect? pointedAt,
-        out bool free
+        out bool free,
+        int inTheIslandFrom = int.MaxValue
     )
     {
         const float Clearance = 52;
@@ -352,13 +381,16 @@ public sealed partial class Tutorializer : Behaviour
         }
         Span<Vector2> tries = stackalloc Vector2[2 * MaxPanels + 4];
         int count = 0;
-        foreach (var panel in panels)
+        for (int i = 0; i < panels.Count; i++)
         {
-            if (Overlap(card, panel) && count < 2 * MaxPanels)
-            {
+            var panel = panels[i];
+            if (!Overlap(card, panel) || count >= 2 * MaxPanels)
+                continue;
+            bool inTheIsland = i >= inTheIslandFrom;
+            if (!inTheIsland || thing.y <= panel.YMin)
                 tries[count++] = new Vector2(0, panel.YMin - card.YMax);
+            if (!inTheIsland || thing.y >= panel.YMax)
                 tries[count++] = new Vector2(0, panel.YMax - card.YMin);
-            }
         }
         free = true;
         if (count == 0 && !((pushedByTheEdge || pointedAt != null) && Overlap(card, thingBox)))

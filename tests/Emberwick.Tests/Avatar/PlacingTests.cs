@@ -98,4 +98,25 @@ public sealed class PlacingTests : IDisposable
         var ghost = (Vector2)View.WorldToScreenPoint(Preview.Transform.Position);
         Assert.Equal(wordsBelow, words.Center.y < ghost.y);
     }
+
+    /// <summary>Over the water only the ring of cells showed, and not the thing that was being set down.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ghost_shows_what_goes_down_over_water_as_on_land(bool overWater)
+    {
+        var grid = Main.Instance.world.Grid;
+        var from = Avatar.Transform.Position;
+        var at = Enumerable
+            .Range(1, 400)
+            .SelectMany(step => (Vector3[])[from + Vector3.Down * step * 0.5f, from + Vector3.Left * step * 0.5f])
+            .First(point => grid.IsCellLand(grid.GetItemGridCellForPosition(point)) != overWater);
+        Preview.BeginPreview("Turn");
+        Preview.Show();
+        Preview.TryInitPreview(Item.NewCollectable(CandleJar), at, showInvalid: true, exactly: true);
+        game.Step(0.05);
+
+        Assert.True(Preview.ghost.Enabled, "the thing being set down is not drawn");
+        Assert.NotNull(Preview.ghost.Sprite);
+    }
 }

@@ -26,7 +26,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     SpriteRenderer groundPlane = null!;
     SpriteRenderer shadow = null!;
-    SpriteRenderer ghost = null!;
+    internal SpriteRenderer ghost = null!;
     Item? ghostOf;
     Transform lightColumns = null!;
     Label textDisplay = null!;
@@ -98,8 +98,10 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             KeepWordsOffTheHintLine();
         shadow.Enabled = isValid && !showsFootprint;
         lightColumns.GameObject.SetActive(isValid);
-        ghost.Enabled = isOnLand;
-        if (isOnLand)
+        // Over the water too, the player sees what would go where, faint where it cannot.
+        // Over the water too, the player sees what would go where, faint where it cannot.
+        ghost.Enabled = showsFootprint;
+        if (showsFootprint)
             DrawGhost(item, turned, isValid);
 
         var givesColor =

@@ -185,9 +185,16 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// <summary>How far outside the ring, in world units, her feet may be: about half her own width.</summary>
     const float StepOutsideRing = 0.5f;
 
-    /// <summary>What a hint that shows just now rings.</summary>
+    /// <summary>
+    /// What a hint that shows just now rings, once the ring has been there long enough to be seen: a hint that comes
+    /// up as E is pressed beside a flower, with its prompt on show, must not send her off to a rock a few steps away.
+    /// </summary>
     static bool IsRinged(InteractableObject thing) =>
-        Main.HasInstance && Main.Instance.tutorializationController?.IsMarking(thing.Transform) == true;
+        Main.HasInstance
+        && Main.Instance.tutorializationController?.IsMarking(thing.Transform, RingSeenSeconds) == true;
+
+    /// <summary>How long a hint's ring is on show before E follows it.</summary>
+    const float RingSeenSeconds = 0.3f;
 
     /// <summary>
     /// A lost thing that a quest sends the player for, which shines on the ground; or a spirit whose bubble shows that

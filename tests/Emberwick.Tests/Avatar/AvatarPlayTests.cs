@@ -168,6 +168,36 @@ public sealed class AvatarPlayTests
         Assert.Equal(pebble, TargetOfE);
     }
 
+    /// <summary>
+    /// E pressed beside a shell whose prompt shows, in the moment that a hint comes up on a pebble a few steps off,
+    /// is for the shell: the player has not seen the ring yet, and she walked off to the pebble. Once the ring has
+    /// been on show a moment, E goes to it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.2f, "shell_cockle")]
+    [InlineData(1, "pebble")]
+    public void E_follows_a_hints_ring_only_once_it_has_been_seen(float secondsAfterTheHint, string takenFirst)
+    {
+        using var game = StartFacingRight();
+        var ahead = (Vector3)Avatar.FacingDirection;
+        var shell = Avatar.DropObject(Here + ahead * 0.4f, New("shell_cockle"), false)!;
+        Avatar.DropObject(Here + ahead * 2.6f, Item.NewCollectable(Pebble), false);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Same(shell.GameObject, PromptedThing());
+
+        GameState.Current.Progression.level = 1;
+        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
+        GameState.Current.EventJournal.TrackEvent("quest_complete_any");
+        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
+        game.Step(secondsAfterTheHint);
+        var (shells, pebbles) = (Avatar.inventory.CountForItem(shell.item!.configID).total, PebblesHeld);
+        game.Press(Key.E);
+        game.StepUntil(() =>
+            Avatar.inventory.CountForItem(shell.item!.configID).total > shells || PebblesHeld > pebbles
+        );
+        Assert.Equal(takenFirst == "pebble", PebblesHeld > pebbles);
+    }
+
     [Fact]
     public void E_goes_the_few_steps_to_what_a_hint_points_at_when_nothing_is_in_reach()
     {

@@ -50,11 +50,12 @@ public partial class TutorializationController
     }
 
     /// <summary>Whether a hint that can be read just now points at this thing, or at a part of it.</summary>
-    public bool IsMarking(Transform thing)
+    /// <summary>Whether a tip that can be read just now marks the thing, and has for at least so many seconds.</summary>
+    public bool IsMarking(Transform thing, float forSeconds = 0)
     {
         foreach (var (anchor, marker) in createdTutorializers)
         {
-            if (marker != null && marker.IsSeen && anchor != null && anchor.IsChildOf(thing))
+            if (marker != null && marker.HasBeenSeenFor(forSeconds) && anchor != null && anchor.IsChildOf(thing))
                 return true;
         }
         return false;

@@ -37,6 +37,12 @@ public sealed partial class Tutorializer : Behaviour
     /// <summary>Whether the tip shows just now, and can be read.</summary>
     public bool IsSeen => IsShown && !HiddenWithItsThing;
 
+    /// <summary>Since when the tip can be read, this time round.</summary>
+    float seenSince = float.PositiveInfinity;
+
+    /// <summary>Whether the tip has been there to read for this long, without a break.</summary>
+    public bool HasBeenSeenFor(float seconds) => IsSeen && Time.Now - seenSince >= seconds;
+
     static readonly List<Tutorializer> all = [];
 
     /// <summary>Whether the words of a tip that is showing lie over any of this part of the screen.</summary>
@@ -107,6 +113,8 @@ public sealed partial class Tutorializer : Behaviour
         if (HiddenWithItsThing == hide)
             return;
         HiddenWithItsThing = hide;
+        if (!hide)
+            seenSince = Time.Now;
         GameObject.RequireComponent<CanvasGroup>().Alpha = hide ? 0 : 1;
     }
 
@@ -126,6 +134,8 @@ public sealed partial class Tutorializer : Behaviour
         UpdateMessageText(messageTxt);
         PlaceMessage(messageAlignment, messageOffset);
 
+        if (!IsShown)
+            seenSince = Time.Now;
         GameObject.SetActive(true);
         Tween.KillAll(this);
         pingContainer.SetActive(type == TutorializerType.Ping);

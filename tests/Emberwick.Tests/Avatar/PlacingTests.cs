@@ -119,4 +119,44 @@ public sealed class PlacingTests : IDisposable
         Assert.True(Preview.ghost.Enabled, "the thing being set down is not drawn");
         Assert.NotNull(Preview.ghost.Sprite);
     }
+
+    /// <summary>The words under the ghost lay across a visiting friend's name; they go over the ghost instead.</summary>
+    [Fact]
+    public void The_words_under_the_ghost_keep_off_a_visitors_name()
+    {
+        var near = Avatar.Transform.Position + new Vector3(3, 0, 0);
+        AstralProjection.Instantiate(
+            AstralProjectionState.CreateDummy(near, new ConfigID("standing"), AstralProjectionFacing.Left)
+        );
+        game.Step(0.5);
+        var shown = new List<Rect>();
+        AstralProjection.CollectShownNames(shown);
+        var name = Assert.Single(shown);
+
+        Preview.BeginPreview("Turn");
+        Preview.Show();
+        Rect WordsAt(Vector2 point)
+        {
+            var at = CoordinateProjectionsAndConversions.ScreenToGroundPoint(point);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Preview.TryInitPreview(Item.NewCollectable(CandleJar), at, showInvalid: true);
+                game.Step(0.05);
+            }
+            shown.Clear();
+            WorldObjectPreviewer.CollectShownWords(shown);
+            return Assert.Single(shown);
+        }
+        // Aimed so that the words under the ghost would lie over the name.
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var under = WordsAt(middle).Center - (Vector2)View.WorldToScreenPoint(Preview.Transform.Position);
+        var aim = name.Center - under;
+        var words = WordsAt(aim);
+
+        Assert.True(
+            Vector2.Distance(aim, View.WorldToScreenPoint(Preview.Transform.Position)) < 40,
+            "the ghost is not where it was aimed"
+        );
+        Assert.False(words.Overlaps(name), $"the words {words} lie across the visitor's name {name}");
+    }
 }

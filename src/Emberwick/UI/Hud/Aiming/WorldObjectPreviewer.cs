@@ -3,6 +3,7 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
+using Emberwick.Online;
 using Emberwick.Possessions;
 using Emberwick.State;
 
@@ -141,28 +142,44 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     /// <summary>
     /// Low in the view the words under the footprint would run under the line of hints at the foot of the screen, which
-    /// hides all but their first letters: there they stand over the ghost instead.
+    /// hides all but their first letters: there they stand over the ghost instead. Where they would lie across a
+    /// visiting friend's name, they stand on the other side of the ghost if the name leaves that side free.
     /// </summary>
     void KeepWordsOffTheHintLine()
     {
-        bool under = false;
-        if (
-            textDisplay.Enabled
-            && Main.HasInstance
-            && GameUI.HasInstance
-            && GameUI.Instance.TryGetButtonHintScreenRect(out var line)
-        )
+        bool over = false;
+        if (textDisplay.Enabled && Main.HasInstance && GameUI.HasInstance)
         {
-            var camera = Main.Instance.cameraController;
-            var below = (Vector2)
-                camera.WorldToScreenPoint(textPlace.Parent!.TransformPoint(new Vector3(0, WordsBelow)));
             var half = textDisplay.RectTransform.ScreenRect.Size / 2;
-            under =
-                below.y - half.y < line.YMax + ClearOfTheHintLine
-                && below.x + half.x > line.XMin
-                && below.x - half.x < line.XMax;
+            var below = WordsAt(WordsBelow, half);
+            var onTheLine =
+                GameUI.Instance.TryGetButtonHintScreenRect(out var line)
+                && below.YMin < line.YMax + ClearOfTheHintLine
+                && below.XMax > line.XMin
+                && below.XMin < line.XMax;
+            names.Clear();
+            AstralProjection.CollectShownNames(names);
+            over = onTheLine || (MeetsAName(below) && !MeetsAName(WordsAt(WordsAbove, half)));
         }
-        textPlace.LocalPosition = new Vector3(0, under ? WordsAbove : WordsBelow);
+        textPlace.LocalPosition = new Vector3(0, over ? WordsAbove : WordsBelow);
+    }
+
+    static readonly List<Rect> names = [];
+
+    static bool MeetsAName(Rect words)
+    {
+        foreach (var name in names)
+            if (name.Overlaps(words))
+                return true;
+        return false;
+    }
+
+    /// <summary>The screen box that the words would take at this height.</summary>
+    Rect WordsAt(float height, Vector2 half)
+    {
+        var middle = (Vector2)
+            Main.Instance.cameraController.WorldToScreenPoint(textPlace.Parent!.TransformPoint(new Vector3(0, height)));
+        return new Rect(middle - half, half * 2);
     }
 
     /// <summary>The words under the ghost of what is being set down, as "Turn", where they show: bubbles keep off them.</summary>

@@ -23,14 +23,14 @@ public static class Refusals
     /// </summary>
     public const int MaxBodyDepth = 24;
 
-    /// <summary>The database is away for now: the caller may ask again later, and the game does.</summary>
+    /// <summary>The database cannot serve for now: the caller may ask again later, and the game does.</summary>
     public const string Unavailable = "unavailable";
 
     /// <summary>
     /// A body that is too large, or not the JSON that the route takes, ends here with its status. So does a body
     /// that came too slowly or was cut off: that is the caller's doing, and worth one line, not a stack trace.
-    /// A database that is away or full ends a request with 503, not 500, which the game would take as a refusal for good
-    /// and drop what it posted; the operator reads one line a request of why.
+    /// A database that is away or full ends a request with 503, not 500, which the game would take as a refusal for
+    /// good and drop what it posted; the operator reads one line a request of why.
     /// </summary>
     public static async Task Handle(HttpContext context, RequestDelegate next)
     {

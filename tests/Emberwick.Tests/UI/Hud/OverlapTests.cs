@@ -164,6 +164,41 @@ public sealed class OverlapTests : IDisposable
         Assert.Equal(1, tip.RequireComponent<CanvasGroup>().Alpha);
     }
 
+    /// <summary>
+    /// A spirit stands with her head under a quest's details and the rest of her below them, as Mr Vur behind his
+    /// stall: the tip on her stands by what shows of her, not above the details, with them between it and her.
+    /// </summary>
+    [Fact]
+    public void A_tip_on_someone_half_under_a_quests_details_stands_by_what_shows_of_her_not_above_the_details()
+    {
+        var spirit = game.MeetZivuva();
+        var details = ShowTheWicksDetails();
+        var feet = new Vector2(details.Center.x + 40, details.YMin - 105);
+        var tip = Tutorializer.Create(spirit.Transform, withFaceTowardsCamera: true);
+        // Its ring on her head, under the details.
+        tip.Transform.LocalPosition = new Vector3(0, 0, -2.5f);
+        tip.Show(
+            TutorializerType.Ping,
+            "She buys what you gather.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        for (var frame = 0; frame < 40; frame++)
+        {
+            spirit.Transform.Position = OnTheGroundAt(feet);
+            game.Step(1 / 30.0);
+        }
+
+        var her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
+        Assert.True(her.YMax > details.YMin && her.Center.y < details.YMin, $"her {her}, the details {details}");
+        Assert.True(tip.IsSeen);
+        var words = tip.MessageScreenRect;
+        Assert.False(Overlap(words, details), $"the words {words} over the details {details}");
+        Assert.True(words.YMin < details.YMax, $"the words {words} above the details {details}, she under them {her}");
+    }
+
     [Theory]
     [InlineData(10f, -40f, TutorializerMessageAlignment.Right)]
     [InlineData(-30f, 0f, TutorializerMessageAlignment.Above)]

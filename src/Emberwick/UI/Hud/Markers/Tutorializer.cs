@@ -244,15 +244,15 @@ public sealed partial class Tutorializer : Behaviour
         {
             SpeechBubble.CollectFaces(cornerPanels, withTheAvatars: true);
             // Over her the words turn see-through, and can hardly be read: a tip on anything else keeps off all of her,
-            // and steps off her, or a face or a thing of the camp, on the side of its own thing, never past it, where
-            // it would read as the tip of what stands between.
+            // and steps off her, a face, a thing of the camp or a panel on the side of its own thing, never past it,
+            // where it would read as the tip of what stands between, or stand far off over a quest's details.
             if (
                 Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure } avatar
                 && !(Transform.Parent is { } anchor && anchor.IsChildOf(avatar.Transform))
             )
             {
                 cornerPanels.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
-                pastThingsFrom = mustKeepOff;
+                pastThingsFrom = 0;
             }
             facesTo = cornerPanels.Count;
             CollectFixtures(cornerPanels);
@@ -364,9 +364,9 @@ public sealed partial class Tutorializer : Behaviour
     /// <param name="pointedAt">Where the thing itself lies on the screen, when that is known: the words leave all of
     /// it in view, wherever they would stand.</param>
     /// <param name="free">Whether the words stand clear of everything, where the step puts them.</param>
-    /// <param name="inTheIslandFrom">Where, among the boxes, those of things out in the island begin (faces, the fire
-    /// and the stations): the words step off such a thing on the side of what they speak of, never past it to its far
-    /// side, where with it between them and their own thing they read as its words.</param>
+    /// <param name="sideOfTheThingFrom">Where, among the boxes, those begin that the words step off on the side where
+    /// their thing shows only, never past them to their far side, where with the box between them and their own
+    /// thing they read as another's words.</param>
     internal static Vector2 OutFromUnderCornerPanels(
         Rect card,
         Vector2 thing,
@@ -375,7 +375,7 @@ public sealed partial class Tutorializer : Behaviour
         bool pushedByTheEdge,
         Rect? pointedAt,
         out bool free,
-        int inTheIslandFrom = int.MaxValue
+        int sideOfTheThingFrom = int.MaxValue
     )
     {
         const float Clearance = 52;
@@ -396,10 +396,12 @@ public sealed partial class Tutorializer : Behaviour
             var panel = panels[i];
             if (!Overlap(card, panel) || count >= 2 * MaxPanels)
                 continue;
-            bool inTheIsland = i >= inTheIslandFrom;
-            if (!inTheIsland || thing.y <= panel.YMin)
+            // Where the thing shows: a box that it shows under may be stepped past either way.
+            float shows = pointedAt?.Center.y ?? thing.y;
+            bool sideOnly = i >= sideOfTheThingFrom;
+            if (!sideOnly || shows < panel.YMax)
                 tries[count++] = new Vector2(0, panel.YMin - card.YMax);
-            if (!inTheIsland || thing.y >= panel.YMax)
+            if (!sideOnly || shows > panel.YMin)
                 tries[count++] = new Vector2(0, panel.YMax - card.YMin);
         }
         free = true;
@@ -435,16 +437,26 @@ public sealed partial class Tutorializer : Behaviour
         {
             if (moved.XMin < room.XMin || moved.XMax > room.XMax || moved.YMin < room.YMin || moved.YMax > room.YMax)
                 return false;
-            if (Overlap(moved, thingBox))
+            if (Meets(moved, thingBox))
                 return false;
             foreach (var panel in panels)
             {
-                if (Overlap(moved, panel))
+                if (Meets(moved, panel))
                     return false;
             }
             return true;
         }
+
+        // Words stepped just against a box touch it: the step's sums may leave them a hair over its edge.
+        static bool Meets(Rect a, Rect b) =>
+            a.XMin < b.XMax - Touching
+            && b.XMin < a.XMax - Touching
+            && a.YMin < b.YMax - Touching
+            && b.YMin < a.YMax - Touching;
     }
+
+    /// <summary>How far words stepped against a box may reach over its edge and still count as beside it.</summary>
+    const float Touching = 0.01f;
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 

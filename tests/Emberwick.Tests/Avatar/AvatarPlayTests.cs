@@ -684,6 +684,33 @@ public sealed class AvatarPlayTests
         Assert.True(tail >= hatTop, $"the bubble's tail ({tail:0.00}) comes down over the hat (top {hatTop:0.00})");
     }
 
+    /// <summary>Standing just before the grown fire, the held thing's bubble lay over Tallow's cheek.</summary>
+    [Fact]
+    public void The_held_things_bubble_lets_the_fire_behind_it_show_through_and_is_whole_again_away_from_it()
+    {
+        using var game = TestGame.Start();
+        DebugConsole.Execute("bot_levelup_to_instant 5");
+        game.TalkUntil(() => GameState.Current.Progression.level == 5 && !GameUI.Instance.InDialog(), 200);
+        game.Step(2);
+        Avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var fire = World.Instance.fire!;
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(0.3f, -0.9f, 0));
+        game.Step(0.5f);
+        var bubble = SpeechBubble.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
+        Assert.True(
+            SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds).Overlaps(bubble),
+            $"the bubble {bubble} is not over the fire {SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds)}, at {Avatar.Transform.Position - fire.Transform.Position}, visible {fire.skeletonAnimation.IsVisible}"
+        );
+        Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
+        Assert.InRange(Avatar.HeldItemIcon.icon.Alpha, 0.1f, 0.5f);
+
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(8, 2, 0));
+        game.Step(0.5f);
+        Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);
+        Assert.Equal(1, Avatar.HeldItemIcon.icon.Alpha);
+    }
+
     [Fact]
     public void Walking_away_from_a_recipe_brings_the_held_item_back()
     {

@@ -67,6 +67,39 @@ public sealed partial class AvatarController
             SetHeldObjectSprite(item);
         else
             ToggleOverheadSprite(item != null);
+        LetFacesShowThrough();
+    }
+
+    /// <summary>How much of the held thing's bubble shows over a face behind it.</summary>
+    const float HeldBubbleOverAFace = 0.35f;
+
+    static readonly List<Rect> facesBehind = [];
+
+    /// <summary>
+    /// Standing before a spirit or the fire, the bubble of the held thing over her head would cover their faces, as
+    /// the bubbles of the animals never do: it turns see-through while it lies over one. A drag takes the bubble's look
+    /// in hand meanwhile.
+    /// </summary>
+    void LetFacesShowThrough()
+    {
+        if (
+            !overheadObjectBkgd.GameObject.ActiveInHierarchy
+            || (ThrowUI.HasInstance && !ThrowUI.Instance.isDragFinished)
+        )
+            return;
+        facesBehind.Clear();
+        SpeechBubble.CollectFaces(facesBehind);
+        if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation.IsVisible)
+            facesBehind.Add(SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds));
+        var bubble = SpeechBubble.ScreenBoxOf(overheadObjectBkgd.Bounds);
+        var seen = 1f;
+        foreach (var face in facesBehind)
+            if (face.Overlaps(bubble))
+                seen = HeldBubbleOverAFace;
+        if (overheadObjectBkgd.Alpha != seen)
+            overheadObjectBkgd.Alpha = seen;
+        if (HeldItemIcon.icon.Alpha != seen)
+            HeldItemIcon.icon.Alpha = seen;
     }
 
     /// <summary>Whether a collider is that of the item above the head, rather than the body's.</summary>

@@ -78,4 +78,36 @@ public sealed class OptionsByKeysTests : IDisposable
         game.Step(0.2);
         OnlyLit(options.uiVolumeSlider);
     }
+
+    /// <summary>
+    /// A talk that gives a quest leaves its details up beside the quest buttons: Escape put the options over them and
+    /// left them there. It puts the details away first, as it does a card in the world, and a second press opens the
+    /// options.
+    /// </summary>
+    [Fact]
+    public void Escape_puts_away_a_quests_details_before_it_opens_the_options()
+    {
+        var log = GameUI.Instance.questList;
+        log.AddQuest(new Pin("photo"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        Assert.True(log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.False(log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled, "the details stay up");
+        Assert.False(GameUI.Instance.hasOptionsUI, "the options open over the details");
+
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.hasOptionsUI);
+    }
+
+    sealed class Pin : PinnedGoal
+    {
+        public Pin(string name) => (key, givenBy) = (name, new ConfigID("avatar"));
+
+        public override string GetGoalsAsText(bool includeProgress) => key;
+    }
 }

@@ -26,6 +26,9 @@ public sealed partial class QuestList
 
     bool IsInfoShowing => questInfoPanel.PanelDisplayer.IsActiveAndEnabled;
 
+    /// <summary>Whether a quest's details stand on show, asked for or come by themselves.</summary>
+    public bool IsShowingDetails => IsInfoShowing;
+
     /// <summary>The details on show came by themselves with a new quest, rather than because they were asked for.</summary>
     bool cameByThemselves;
 

@@ -81,11 +81,24 @@ public sealed partial class GameUI
             );
     }
 
-    /// <summary>Escape closes a card that is open in the world before it opens the options.</summary>
+    /// <summary>Escape closes a card that is open in the world, or a quest's details, before it opens the options.</summary>
     void OnOptionsPressed()
     {
-        if (!Controls.IsUsingKeys || !TryCloseCardInWorld(null))
+        if (!Controls.IsUsingKeys || !(TryCloseCardInWorld(null) || TryPutAwayQuestDetails()))
             ToggleOptions();
+    }
+
+    /// <summary>
+    /// Puts away the details of a quest that stand beside the quest buttons out in play, such as those a talk that
+    /// gives a quest leaves up. With the quest log open, or in a hand-over, the details go with the log or the menu.
+    /// </summary>
+    bool TryPutAwayQuestDetails()
+    {
+        if (questList.isOpen || !Controls.isGameplayMode || !questList.IsShowingDetails)
+            return false;
+
+        questList.PutAwayDetails();
+        return true;
     }
 
     /// <summary>

@@ -49,8 +49,10 @@ public partial class TutorializationController
             activeTriggers[id] = null;
     }
 
-    /// <summary>Whether a hint that can be read just now points at this thing, or at a part of it.</summary>
-    /// <summary>Whether a tip that can be read just now marks the thing, and has for at least so many seconds.</summary>
+    /// <summary>
+    /// Whether a hint that can be read just now points at this thing, or at a part of it, and has for at least so many
+    /// seconds.
+    /// </summary>
     public bool IsMarking(Transform thing, float forSeconds = 0)
     {
         foreach (var (anchor, marker) in createdTutorializers)

@@ -156,7 +156,6 @@ public sealed class ToolsByKeysTests : IDisposable
         game.Step(1);
         game.Press(Key.I);
         game.Step(1);
-        var hud = GameUI.Instance;
         Assert.Equal("fishing_rod", EventSystem.Selected?.GetComponent<InventoryElement>()?.slot?.item.configID.Value);
 
         game.Press(Key.Enter);

@@ -100,7 +100,6 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         shadow.Enabled = isValid && !showsFootprint;
         lightColumns.GameObject.SetActive(isValid);
         // Over the water too, the player sees what would go where, faint where it cannot.
-        // Over the water too, the player sees what would go where, faint where it cannot.
         ghost.Enabled = showsFootprint;
         if (showsFootprint)
             DrawGhost(item, turned, isValid);

@@ -263,16 +263,7 @@ public sealed partial class Tutorializer : Behaviour
         {
             var from = Shifted(card, messagePush - shownPush);
             bool pushedByTheEdge = messagePush != Vector2.Zero;
-            var step = OutFromUnderCornerPanels(
-                from,
-                thing,
-                room,
-                cornerPanels,
-                pushedByTheEdge,
-                pointedAt,
-                out bool free,
-                pastThingsFrom
-            );
+            var step = StepOut(out bool free);
             // Hemmed in: the words keep clear of the faces, if not of the camp's things; then clear of the interface
             // and of the other tips, if not of every face.
             foreach (int keep in (ReadOnlySpan<int>)[facesTo, mustKeepOff])
@@ -280,18 +271,21 @@ public sealed partial class Tutorializer : Behaviour
                 if (free || cornerPanels.Count <= keep)
                     continue;
                 cornerPanels.RemoveRange(keep, cornerPanels.Count - keep);
-                step = OutFromUnderCornerPanels(
+                step = StepOut(out free);
+            }
+            messagePush += step;
+
+            Vector2 StepOut(out bool clear) =>
+                OutFromUnderCornerPanels(
                     from,
                     thing,
                     room,
                     cornerPanels,
                     pushedByTheEdge,
                     pointedAt,
-                    out free,
+                    out clear,
                     pastThingsFrom
                 );
-            }
-            messagePush += step;
         }
         messageTransform.AnchoredPosition =
             messageHome + holder.ScreenToLocal(thing + messagePush) - holder.ScreenToLocal(thing);

@@ -117,9 +117,11 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>The interface grows with the window, and the badge with it: its sizes are so many of its units.</summary>
     float Unit => ((RectTransform)Transform).Canvas?.ScaleFactor ?? 1;
 
-    Rect FootprintAt(Vector2 centre)
+    Rect FootprintAt(Vector2 centre) => FootprintAt(centre, Unit);
+
+    static Rect FootprintAt(Vector2 centre, float unit)
     {
-        float size = Footprint * Unit;
+        float size = Footprint * unit;
         return new(centre.x - size / 2, centre.y - size / 2, size, size);
     }
 
@@ -233,7 +235,7 @@ public sealed class RadarIndicator : Behaviour
     {
         float tipRoom = boxes == keepClear ? 0 : TipRoom * unit;
         var tip = centre + direction * (TipReach * unit);
-        return !AnyOver(boxes, FootprintAt(centre))
+        return !AnyOver(boxes, FootprintAt(centre, unit))
             && !AnyOver(boxes, new Rect(tip.x - tipRoom, tip.y - tipRoom, 2 * tipRoom, 2 * tipRoom));
     }
 

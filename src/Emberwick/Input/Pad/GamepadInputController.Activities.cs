@@ -123,6 +123,13 @@ public sealed partial class GamepadInputController
             return;
 
         var throwUI = ThrowUI.Instance;
+        if (!input.IsUsingGamepad && throwUI.activeThrowMode is ThrowModeCamera)
+        {
+            currThrowDir = FramedByKeys(throwUI);
+            throwUI.UpdateDragWithWorldPos(throwUI.Transform.Position + currThrowDir with { z = 0 } * AimReach);
+            return;
+        }
+
         var stick = input.controls.Throwing.Direction.Value * (input.IsUsingGamepad ? 1 : KeyAimPace);
         currThrowDir = Aimed(stick, currThrowDir);
         throwUI.UpdateDragWithWorldPos(throwUI.Transform.Position + currThrowDir with { z = 0 } * AimReach);

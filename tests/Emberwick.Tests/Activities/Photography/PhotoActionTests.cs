@@ -29,6 +29,77 @@ public sealed class PhotoActionTests : IDisposable
         ThrowUI.Instance.FinishDrag();
     }
 
+    /// <summary>
+    /// By keys the frame flew: a tap of an arrow did not move it at all, and a tenth of a second held sent it a third
+    /// of the way across the screen, so a spirit was hard to get into the picture.
+    /// </summary>
+    [Fact]
+    public void By_keys_a_tap_nudges_the_frame_and_a_held_arrow_sets_it_off_slowly_then_across()
+    {
+        HoldCamera(film: 3);
+        game.Press(Key.LeftShift);
+        game.Press(Key.F);
+        game.Step(0.2);
+        var middle = Frame().x;
+
+        game.Press(Key.RightArrow);
+        var tapped = Frame().x - middle;
+        Assert.InRange(tapped, 1, 0.1f * Screen.Width);
+        game.Press(Key.RightArrow);
+        Assert.InRange(Frame().x - middle - tapped, 1, 0.05f * Screen.Height);
+
+        var before = Frame().x;
+        Hold(Key.RightArrow, 0.15);
+        Assert.InRange(Frame().x - before, 1, 0.05f * Screen.Height);
+        Hold(Key.RightArrow, 2);
+        Assert.Equal(Screen.Width, Frame().XMax, 1);
+
+        // From the edge a tap steps back, and enough taps bring the frame home to the middle.
+        game.Press(Key.LeftArrow);
+        Assert.InRange(Screen.Width - Frame().XMax, 1, 0.05f * Screen.Height);
+        for (var tap = 0; tap < 40 && Frame().x != middle; tap++)
+            game.Press(Key.LeftArrow);
+        Assert.Equal(middle, Frame().x, 1);
+
+        static Rect Frame() => Main.Instance.photoController.TargetPixels!.Value;
+    }
+
+    /// <summary>The hint line at the foot of the screen lay over the lower part of a frame led down to it.</summary>
+    [Fact]
+    public void The_hint_line_keeps_off_a_frame_led_down_to_the_foot_of_the_screen_and_comes_back_after()
+    {
+        HoldCamera(film: 3);
+        game.Press(Key.LeftShift);
+        game.Press(Key.F);
+        game.Step(3.5);
+        var atFoot = Line();
+        Assert.False(Frame().Overlaps(atFoot), "the frame starts over the hint line");
+
+        Hold(Key.DownArrow, 2);
+        Assert.Equal(0, Frame().YMin, 1);
+        Assert.False(Frame().Overlaps(Line()), $"the hint line at {Line()} stands over the frame at {Frame()}");
+        Assert.True(Line().YMin < Screen.Height && Line().YMin > Screen.Height / 2, "the hint line left the screen");
+
+        Hold(Key.UpArrow, 3);
+        Assert.Equal(atFoot.y, Line().y, 1);
+
+        static Rect Frame() => Main.Instance.photoController.TargetPixels!.Value;
+        static Rect Line() =>
+            Objects
+                .FindAll<BottomButtonHintText>()
+                .Single(line => line.isShowing && line.container.ActiveInHierarchy)
+                .container.RectTransform.ScreenRect;
+    }
+
+    void Hold(Key key, double seconds)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(key, true));
+        game.Step(seconds);
+        host.Send(HostEvent.ForKey(key, false));
+        game.Step(0.05);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -108,6 +108,16 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
         return pull * (2 - pull);
     }
 
+    /// <summary>The drag, as a share of a full one, that gives this strength; the weakest gives the weakest pull.</summary>
+    public static float DragPercentFor(float force) =>
+        Maths.Clamp(1 - MathF.Sqrt(1 - Maths.Clamp01(force)), WeakestPull, 1);
+
+    /// <summary>The drag in world units that gives this force, which <see cref="ForceFor"/> and the drag's way make.</summary>
+    public static Vector3 DragFor(Vector2 force) =>
+        force == Vector2.Zero
+            ? Vector3.Zero
+            : -(Vector3)force.Normalized * (DragPercentFor(force.Magnitude) / ForcePerUnit);
+
     /// <summary>A pointer drag in pixels, as a direction with a length from 0 to 1.</summary>
     public static Vector2 InputFor(Vector2 drag, float screenHeight) =>
         drag.Normalized * Maths.InverseLerp(SlackShare, FullShare, drag.Magnitude / screenHeight);

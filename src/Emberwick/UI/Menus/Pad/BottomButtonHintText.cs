@@ -17,6 +17,9 @@ public sealed class BottomButtonHintText : Behaviour
     /// <summary>Pixels that the HUD's strip stands to the right of the screen's middle (left, when less than 0).</summary>
     float aside;
 
+    /// <summary>Pixels that the HUD's strip stands above its place at the foot of the screen.</summary>
+    float raised;
+
     public GameObject container = null!;
     public Label textDisplay = null!;
     public CanvasGroup canvasGroup = null!;
@@ -73,8 +76,35 @@ public sealed class BottomButtonHintText : Behaviour
 
         isHiddenTemp = GameUI.Instance.bottomTextWithSlots.IsShowing() || GameUI.Instance.InDialog();
         container.SetActive(!isHiddenTemp);
-        if (!isHiddenTemp)
-            StepAsideOfPanels(GameUI.Instance);
+        if (isHiddenTemp)
+            return;
+        KeepOffThePhotoFrame();
+        StepAsideOfPanels(GameUI.Instance);
+    }
+
+    /// <summary>
+    /// The camera's frame can be led down to the foot of the screen, where the strip would stand over what it frames:
+    /// the strip goes up to the top edge, which the hidden HUD leaves free, until the frame leaves it room again.
+    /// </summary>
+    void KeepOffThePhotoFrame()
+    {
+        var strip = container.RectTransform;
+        var box = strip.ScreenRect;
+        var atFoot = box with { y = box.y - raised };
+        var frame = ThrowModeCamera.FramedNow;
+        float wanted =
+            frame is { } framed
+            && framed.YMin < atFoot.YMax + ClearOfPanels
+            && framed.XMin < atFoot.XMax + ClearOfPanels
+            && framed.XMax > atFoot.XMin - ClearOfPanels
+                ? Screen.Height - atFoot.YMin - atFoot.YMax
+                : 0;
+        if (MathF.Abs(wanted - raised) < 0.5f)
+            return;
+
+        float scale = strip.Canvas?.ScaleFactor ?? 1;
+        strip.AnchoredPosition += new Vector2(0, (wanted - raised) / scale);
+        raised = wanted;
     }
 
     /// <summary>

@@ -50,11 +50,44 @@ public sealed class ThrowModeCamera : ThrowMode
     }
 
     /// <summary>The frame's bottom left corner, in pixels.</summary>
-    public static Vector2 FrameCorner(Vector2 force, Vector2 frameSize, Vector2Int screen)
+    public static Vector2 FrameCorner(Vector2 force, Vector2 frameSize, Vector2Int screen) =>
+        Travel(frameSize, screen) * (Vector2.One + LeanFor(force));
+
+    /// <summary>
+    /// How far off the middle of the screen the frame stands each way, as a share of the way to that edge: from -1 to
+    /// 1 on either axis.
+    /// </summary>
+    public static Vector2 LeanFor(Vector2 force) =>
+        Vector2.Min(Vector2.Max(force * Sensitivity, -Vector2.One), Vector2.One);
+
+    /// <summary>The force that stands the frame at this lean.</summary>
+    public static Vector2 ForceFor(Vector2 lean) => lean / Sensitivity;
+
+    /// <summary>The least lean off the middle, as the weakest drag still pulls a little.</summary>
+    public static float LeastLean => Sensitivity * ThrowUI.ForceFor(0);
+
+    /// <summary>How far, in pixels, the frame can stand off the middle of the screen each way, at the view's zoom.</summary>
+    public static Vector2 Travel() =>
+        Travel(FrameSize(Main.Instance.cameraController.mainCamera.OrthographicSize), Screen.Size);
+
+    static Vector2 Travel(Vector2 frameSize, Vector2Int screen) => (Vector2)(screen / 2) - frameSize / 2;
+
+    /// <summary>The frame keeps its size on the screen, so it takes in more of the world as the camera draws back.</summary>
+    static Vector2 FrameSize(float viewSize)
     {
-        var lean = Vector2.Min(Vector2.Max(force * Sensitivity, -Vector2.One), Vector2.One);
-        return ((Vector2)(screen / 2) - frameSize / 2) * (Vector2.One + lean);
+        var pixelWidth = MathF.Round(WorldWidth(viewSize) * Screen.Height / (2 * viewSize));
+        return new Vector2(pixelWidth, MathF.Round(pixelWidth / FrameAspect));
     }
+
+    static float WorldWidth(float viewSize) =>
+        targetWidthInWorldUnits * viewSize / ConfigData.platformSpecific.cameraDefaultZoom;
+
+    /// <summary>Where the frame stands on the screen, in pixels, while it is up.</summary>
+    public Rect? Framed => canvas.GameObject.ActiveSelf ? target.ScreenRect : null;
+
+    /// <summary>The frame on the screen, while the camera frames a picture.</summary>
+    public static Rect? FramedNow =>
+        ThrowUI.HasInstance && ThrowUI.Instance.activeThrowMode is ThrowModeCamera camera ? camera.Framed : null;
 
     public override void DisplayVignette(Item item) { }
 
@@ -66,12 +99,9 @@ public sealed class ThrowModeCamera : ThrowMode
     {
         SetVisibility(true);
 
-        // The frame keeps its size on the screen, so it takes in more of the world as the camera draws back.
-        var camera = Main.Instance.cameraController;
-        var viewSize = camera.mainCamera.OrthographicSize;
-        var worldWidth = targetWidthInWorldUnits * viewSize / ConfigData.platformSpecific.cameraDefaultZoom;
-        var pixelWidth = MathF.Round(worldWidth * Screen.Height / (2 * viewSize));
-        var size = new Vector2(pixelWidth, MathF.Round(pixelWidth / FrameAspect));
+        var viewSize = Main.Instance.cameraController.mainCamera.OrthographicSize;
+        var size = FrameSize(viewSize);
+        var worldWidth = WorldWidth(viewSize);
         var corner = FrameCorner(data.finalForce, size, Screen.Size);
         UpdateTarget(corner, size);
 

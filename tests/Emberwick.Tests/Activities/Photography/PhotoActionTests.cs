@@ -159,6 +159,48 @@ public sealed class PhotoActionTests : IDisposable
         Assert.False(WorldCanvasRenderer.AreLeftOut, "the bubbles did not come back after the picture");
     }
 
+    /// <summary>"2 Pebbles" ran up against Mr Vur's portrait beside it.</summary>
+    [Fact]
+    public void The_names_in_the_list_of_what_a_photo_shows_keep_to_their_own_place()
+    {
+        var photo = new PhotoLogicalData();
+        string[] ids = ["notice_board", "notice_board", "rock_small", "rock_small", "rock_small"];
+        foreach (var (id, i) in ids.Select((id, i) => (id, i)))
+            photo.subjects.Add(
+                new PhotoSubjectData
+                {
+                    type = i < 2 ? PhotoSubjectType.Decoration : PhotoSubjectType.Item,
+                    id = id,
+                    instanceId = new InstanceID($"thing{i}"),
+                }
+            );
+        photo.subjects.Add(new PhotoSubjectData { type = PhotoSubjectType.Fire, instanceId = new InstanceID("fire") });
+        Viewer.Show(null, photo, -1);
+        game.Step(0.5);
+
+        var counters = Viewer
+            .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
+            .Where(counter => counter.GameObject.ActiveSelf)
+            .ToList();
+        Assert.Equal(3, counters.Count);
+        for (var i = 0; i < counters.Count; i++)
+        {
+            var counter = counters[i];
+            var words = counter.text.RectTransform!.ScreenRect;
+            // The leading over the first line and under the last is air.
+            var tall = counter.text.Measure(LayoutAxis.Vertical).Preferred - 0.2f * counter.text.MinFontSize;
+            Assert.True(tall <= words.height, $"{counter.text.Text} takes {tall} px of its {words.height}");
+            if (i + 1 < counters.Count)
+            {
+                var next = counters[i + 1].icon.RectTransform!.ScreenRect;
+                Assert.True(
+                    words.XMax + 4 <= next.XMin,
+                    $"the words of {counter.text.Text} {words} run up against the next picture {next} ({counter.RectTransform!.ScreenRect})"
+                );
+            }
+        }
+    }
+
     [Fact]
     public void The_shot_leaves_the_bubbles_over_the_head_out_and_brings_them_back()
     {

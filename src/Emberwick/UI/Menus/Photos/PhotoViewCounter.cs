@@ -12,11 +12,17 @@ public sealed class PhotoViewCounter : Behaviour
 
     public static readonly Template Template = new("UI/PhotoViewCounter", Build);
 
+    /// <summary>Between the picture and its words, and after the words, before the next kind's picture.</summary>
+    const float Gap = 6;
+
+    /// <summary>A long name takes two lines, and shrinks as far as this size, rather than run into the next kind.</summary>
+    const float SmallestWords = 13;
+
     static GameObject Build()
     {
         var counter = new PhotoViewCounter();
         return Row(
-                6,
+                Gap,
                 Box(
                     40,
                     40,
@@ -33,7 +39,9 @@ public sealed class PhotoViewCounter : Behaviour
     {
         ((RectTransform)Transform).Size(width, height);
         icon.Size(height, height).SetFromSpriteInfo(sprite);
-        text.Size(width - height, height);
+        text.Size(MathF.Max(0, width - height - 2 * Gap), height);
+        text.Wraps = true;
+        text.MinFontSize = SmallestWords;
         text.Text = label;
         attentionIcon.SetActive(attention);
     }

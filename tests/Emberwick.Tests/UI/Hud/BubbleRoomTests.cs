@@ -1102,6 +1102,36 @@ public sealed class BubbleRoomTests : IDisposable
     static void WalkTo(SpeechBubble bubble, float x, float y) =>
         bubble.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(x, y, 0));
 
+    /// <summary>
+    /// A tip's ring round a thing, a shell pattern's gap, where a bubble over its owner would stand: the bubble steps
+    /// off the ring, which shows what the tip speaks of, as it does off the tip's words.
+    /// </summary>
+    [Fact]
+    public void A_bubble_keeps_off_the_ring_of_a_tip_on_show()
+    {
+        game.Step(0.5);
+        var wish = Over(Screen.Width * 0.3f, Screen.Height * 0.6f, "Recipe Page");
+        game.Step(0.5);
+        var home = wish.ShownScreenRect;
+        var gap = new GameObject("gap");
+        gap.Transform.Position = OverlapTests.OnTheGroundAt(home.Center);
+        var tip = Tutorializer.Create(gap.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.Ping,
+            "Drag one more into the gap.",
+            null,
+            TutorializerMessageAlignment.Below,
+            120,
+            null
+        );
+        game.Step(1);
+
+        var at = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(gap.Transform.Position);
+        var ring = new Rect(at.x - 40, at.y - 40, 80, 80);
+        Assert.True(tip.IsSeen);
+        Assert.False(Overlap(wish.ShownScreenRect, ring), $"the bubble {wish.ShownScreenRect} over the ring {ring}");
+    }
+
     SpeechBubble Over(float x, float y, string words)
     {
         var owner = new GameObject("Owner");

@@ -176,6 +176,7 @@ public sealed partial class SpeechBubble
             taken.AddRange(sidePanels);
         }
         Tutorializer.CollectShownMessages(taken);
+        Tutorializer.CollectShownRings(taken);
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
         WorldObjectPreviewer.CollectShownWords(taken);

@@ -61,6 +61,29 @@ public sealed partial class Tutorializer : Behaviour
         return false;
     }
 
+    /// <summary>How far round its thing the ring of a tip out in the island reaches on the screen, at its widest.</summary>
+    const float RingReach = 40;
+
+    /// <summary>
+    /// The screen boxes of the rings of the tips on show out in the island: the ring shows what the tip speaks of, a
+    /// gap in a pattern or a thing to pick up, and a bubble over it would hide the very thing.
+    /// </summary>
+    public static void CollectShownRings(List<Rect> into)
+    {
+        foreach (var tip in all)
+            if (
+                tip.inTheIsland
+                && tip.type == TutorializerType.Ping
+                && tip.GameObject.ActiveInHierarchy
+                && !tip.HiddenWithItsThing
+                && tip.allContents.RectTransform is { } holder
+            )
+            {
+                var at = holder.ScreenRect.Center;
+                into.Add(new Rect(at.x - RingReach, at.y - RingReach, 2 * RingReach, 2 * RingReach));
+            }
+    }
+
     /// <summary>Where this tip's words stand on the screen.</summary>
     internal Rect MessageScreenRect => messageTransform.ScreenRect;
 

@@ -163,4 +163,28 @@ public sealed class PadHintLineTests : IDisposable
         Assert.False(line.IsCovered, "the line lies under the Cancel button");
         Assert.Contains(VisibleUI.List(), shown => shown.Control != null && shown.Text == "[ESCAPE] Cancel");
     }
+
+    /// <summary>
+    /// On a collection's page the pad's back button goes back to the collections, and the hint line says so: it said
+    /// "Close", as on a panel with nowhere to go back to.
+    /// </summary>
+    [Fact]
+    public void On_a_collections_page_the_pads_hint_line_names_back_for_the_button_that_goes_back()
+    {
+        game.TakeUpThePad();
+        var hud = GameUI.Instance;
+        hud.ShowCollectionItemsMenu();
+        game.Step(1);
+        hud.ShowCollectionItemsGroup("shoreline", hud.ShowCollectionItemsMenu);
+        game.Step(1);
+        Assert.True(hud.collectionItemsUI.IsOpen);
+        var hints = VisibleUI.List().Select(element => element.Text ?? "").ToList();
+        Assert.Contains("Back", hints);
+        Assert.DoesNotContain("Close", hints);
+
+        game.Press(PadButton.East);
+        game.Step(0.5);
+        Assert.False(hud.collectionItemsUI.IsOpen);
+        Assert.True(hud.collectionItemsMenuUI.IsOpen);
+    }
 }

@@ -160,7 +160,13 @@ public sealed class CollectionItemsUI
             hints.Add(Hint("Filter", MenuInput.Actions.ItemFilterBtn));
             Input.UIFilterItemPressed.AddListener(filterButton.Press);
         }
-        CaptureGamepad(new MenuToNavigateData(this, OnGamepadCancel) { extraHintTexts = string.Join(", ", hints) });
+        CaptureGamepad(
+            new MenuToNavigateData(this, OnGamepadCancel)
+            {
+                extraHintTexts = string.Join(", ", hints),
+                cancelIsBack = HasBack,
+            }
+        );
     }
 
     protected override void EndGamepadNavCapture()

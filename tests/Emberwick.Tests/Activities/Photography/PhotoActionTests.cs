@@ -201,6 +201,22 @@ public sealed class PhotoActionTests : IDisposable
         }
     }
 
+    /// <summary>"Photos 1 / 36" stood some 90 px in from the album's edge, after an empty picture.</summary>
+    [Fact]
+    public void The_albums_title_starts_over_its_first_photo_at_the_edge()
+    {
+        var album = GameUI.Instance.albumUI;
+        album.Show();
+        game.Step(0.5);
+
+        var title = album.title.RectTransform!.ScreenRect;
+        var first = album
+            .GameObject.GetComponentsInChildren<PhotoThumbnailButton>()
+            .Select(cell => cell.RectTransform!.ScreenRect)
+            .MinBy(cell => cell.XMin);
+        Assert.InRange(title.XMin - first.XMin, -8, 16);
+    }
+
     [Fact]
     public void The_shot_leaves_the_bubbles_over_the_head_out_and_brings_them_back()
     {

@@ -54,7 +54,10 @@ public sealed partial class GamepadUINavigator
 
         var next = button.FindSelectable(direction);
         if (next == null)
+        {
+            menu.edgeAction?.Invoke(from, direction);
             return;
+        }
 
         if (next.TryGetComponent<IGamepadNavigatable>(out var to) && menu.Holds(next.GameObject))
         {
@@ -63,6 +66,8 @@ public sealed partial class GamepadUINavigator
             else
                 GoTo(to, menu.navigationOnlyFocuses);
         }
+        else
+            menu.edgeAction?.Invoke(from, direction);
 
         if (direction.y != 0)
             ScrollIntoView(next);

@@ -19,6 +19,9 @@ public sealed class MenuToNavigateData(
     /// <summary>Called with the elements moved from and to, in place of the usual move.</summary>
     public readonly Action<IGamepadNavigatable, IGamepadNavigatable>? navigateAction = navigateAction;
 
+    /// <summary>Called with the element moved from and the way, when a move finds nothing of the menu that way.</summary>
+    public Action<IGamepadNavigatable, Vector2>? edgeAction;
+
     public IGamepadNavigatable? defaultSelection;
 
     /// <summary>Moving only focuses an element, and submitting presses it. Otherwise moving presses it.</summary>

@@ -15,6 +15,7 @@ public sealed class PhotoAlbumUI
     public const int photosPerPage = 6;
     public const int totalPages = PhotoStateManager.MAX_PHOTOS / photosPerPage;
     const int LastPage = totalPages - 1;
+    const int Columns = 3;
 
     public Button previousButton = null!;
     public Button nextButton = null!;
@@ -40,7 +41,7 @@ public sealed class PhotoAlbumUI
             "PhotoAlbum",
             PhotoThumbnailButton.Build,
             roomForInfo: 0,
-            columns: 3,
+            columns: Columns,
             cell: new Vector2(PhotoThumbnailButton.Width, PhotoThumbnailButton.Height),
             rowsShown: 2
         );
@@ -138,6 +139,31 @@ public sealed class PhotoAlbumUI
         nextButton.Clicked.AddListener(NextPage);
         previousButton.Clicked.AddListener(PreviousPage);
         GameEvents.PhotoDeleted.AddListener(RefreshCurrentPage);
+    }
+
+    // Stepping off the side of the grid turns the page, so pad and keys reach every photo: the ring comes in on the
+    // new page's near side, in the row it left.
+    protected override void StartGamepadNavCapture() =>
+        CaptureGamepad(new MenuToNavigateData(this, OnGamepadCancel) { edgeAction = TurnPageAtEdge });
+
+    void TurnPageAtEdge(IGamepadNavigatable from, Vector2 direction)
+    {
+        int place = from is PhotoThumbnailButton cell ? items.IndexOf(cell) : -1;
+        if (place < 0 || direction.x == 0 || MathF.Abs(direction.y) > MathF.Abs(direction.x))
+            return;
+
+        int column = place % Columns;
+        int across = Columns - 1;
+        if (direction.x > 0 && column == across && HasNextPage)
+            NextPage();
+        else if (direction.x < 0 && column == 0 && HasPreviousPage)
+            PreviousPage();
+        else
+            return;
+
+        int landing = direction.x > 0 ? place - across : place + across;
+        if (items.ElementAtOrDefault(landing) is { } target)
+            MenuInput.Navigator?.EnsureSelectedElement(target, onlyFocus: true, force: true);
     }
 
     protected override void OnDestroy() => GameEvents.PhotoDeleted.RemoveListener(RefreshCurrentPage);

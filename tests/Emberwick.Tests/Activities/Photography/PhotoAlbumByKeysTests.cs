@@ -1,0 +1,64 @@
+namespace Emberwick.Tests;
+
+/// <summary>The album walked with the keys alone.</summary>
+public sealed class PhotoAlbumByKeysTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Stepping_off_the_side_of_the_grid_turns_the_page_and_keeps_the_row()
+    {
+        // Eight photos: a full first page and two on the second.
+        var photos = GameState.Current.photoState;
+        for (int slot = 0; slot < 8; slot++)
+            (photos.photoSizes[slot], photos.photoLogicalData[slot]) = (
+                100,
+                new PhotoLogicalData(new DateTime(2026, 5, 3).AddMinutes(slot))
+            );
+        photos.Init();
+        game.Step(1);
+        game.Press(Key.DownArrow);
+        game.Step(0.3);
+
+        var album = GameUI.Instance.albumUI;
+        album.Show();
+        game.Step(1);
+        PhotoThumbnailButton? Ringed() => EventSystem.Selected?.GetComponent<PhotoThumbnailButton>();
+        void Press(Key key)
+        {
+            game.Press(key);
+            game.Step(0.3);
+        }
+
+        Assert.Equal(0, album.currentPage);
+        Assert.Equal(0, Ringed()?.data.visualIndex);
+
+        // Left from the first page's near side goes nowhere: there is no page before it.
+        Press(Key.LeftArrow);
+        Assert.Equal(0, album.currentPage);
+        Assert.Equal(0, Ringed()?.data.visualIndex);
+
+        // Down a row and right across it; one more step right turns the page and lands on the new page's left side.
+        foreach (var key in new[] { Key.DownArrow, Key.RightArrow, Key.RightArrow })
+            Press(key);
+        Assert.Equal(5, Ringed()?.data.visualIndex);
+        Press(Key.RightArrow);
+        Assert.Equal(1, album.currentPage);
+        Assert.Equal(9, Ringed()?.data.visualIndex);
+
+        // Up to the seventh photo, which only the second page shows, and back left to the first page's right side.
+        Press(Key.UpArrow);
+        Assert.Equal(6, Ringed()?.data.visualIndex);
+        Assert.True(photos.PhotoExists(Ringed()!.data.index));
+        Press(Key.LeftArrow);
+        Assert.Equal(0, album.currentPage);
+        Assert.Equal(2, Ringed()?.data.visualIndex);
+
+        // Up and down at the grid's top and foot turn nothing.
+        Press(Key.UpArrow);
+        Assert.Equal(0, album.currentPage);
+        album.Hide();
+    }
+}

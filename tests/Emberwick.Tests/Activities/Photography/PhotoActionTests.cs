@@ -91,6 +91,19 @@ public sealed class PhotoActionTests : IDisposable
                 .container.RectTransform.ScreenRect;
     }
 
+    /// <summary>The album's title stood a picture's width in from its edge, where the grids with a picture show it.</summary>
+    [Fact]
+    public void The_albums_title_starts_where_its_grid_does()
+    {
+        var album = GameUI.Instance.albumUI;
+        album.Show();
+        game.Step(1);
+
+        var (title, grid) = (album.title.RectTransform.ScreenRect, album.PanelRect.ScreenRect);
+        Assert.InRange(title.XMin - grid.XMin, 0, 40);
+        album.Hide();
+    }
+
     void Hold(Key key, double seconds)
     {
         var host = (HeadlessHost)Runtime.Host;

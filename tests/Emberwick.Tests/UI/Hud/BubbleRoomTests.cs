@@ -435,6 +435,7 @@ public sealed class BubbleRoomTests : IDisposable
     [InlineData("profile")]
     [InlineData("hand-over")]
     [InlineData("item card")]
+    [InlineData("sale")]
     public void A_bubble_beside_an_open_panel_stands_clear_of_its_edge(string menu)
     {
         var hud = GameUI.Instance;
@@ -465,6 +466,16 @@ public sealed class BubbleRoomTests : IDisposable
                 hud.PositionInfoPanel(Item.NewCollectable(new ConfigID("carrot")).CreateInspectInfo("")!);
                 panels.Add(hud.inventory.PanelRect);
                 panels.Add(hud.infoPanel.PanelDisplayer.GetContentsRect());
+                break;
+            case "sale":
+                // The note over the backpack, "Choose what you would like to sell.", stands out past its top.
+                ServiceScreens.PickFromBackpack(
+                    ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
+                    _ => true,
+                    _ => false
+                );
+                game.Step(0.5);
+                panels.Add(hud.inventory.ShownInfoBox!);
                 break;
             default:
                 hud.questTurnInUI.Open(

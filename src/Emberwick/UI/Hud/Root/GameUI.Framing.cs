@@ -282,7 +282,12 @@ public sealed partial class GameUI
         if (shopUI.IsOpen && shopUI.ShelfRect.GameObject.ActiveInHierarchy)
             into.Add(shopUI.ShelfRect.ScreenRect);
         if (inventory.IsOpen && inventory.PanelRect.GameObject.ActiveInHierarchy)
+        {
             into.Add(inventory.PanelRect.ScreenRect);
+            // The note on what to choose stands out over the backpack's top.
+            if (inventory.ShownInfoBox is { } note)
+                into.Add(note.ScreenRect);
+        }
         if (OpenSideGrid is { } side && side.GameObject.ActiveInHierarchy)
             into.Add(side.RectTransform.ScreenRect);
     }

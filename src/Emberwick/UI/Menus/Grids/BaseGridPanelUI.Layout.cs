@@ -51,7 +51,7 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
                 Row(
                     12,
                     backButton = RoundButton("back", 40, Theme.Secondary).Named("Back").OnClick(Back),
-                    panelTitleImage = Icon(size: 52),
+                    panelTitleImage = Icon(size: 52).Hidden(),
                     panelTitleText = Label(Theme.Heading).Named("Title").Prefer(120).Grow(),
                     sortButton = Tool("Sort", Icon("sort", 20)).ShowingKey(KeyHint.SortKey, Theme.Caption),
                     filterButton = Tool("Filter", filterButtonImage = Icon("filter", 20))

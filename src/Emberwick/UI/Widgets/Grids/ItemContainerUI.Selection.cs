@@ -31,6 +31,12 @@ public abstract partial class ItemContainerUI
         else if (tapCount <= 1)
         {
             RemoveFromSelection(element);
+            Hud.OnInventoryItemClick(element, this, tapCount);
+            // The card goes back to what is still chosen, and by the pointer the ring goes with it; the keys' and the
+            // pad's ring is where they stand, and stays.
+            if (!MenuInput.IsUsingButtons)
+                EventSystem.Select(selectedItems.Find(chosen => chosen != null && chosen.slot != null)?.GameObject);
+            return;
         }
         Hud.OnInventoryItemClick(element, this, tapCount);
     }

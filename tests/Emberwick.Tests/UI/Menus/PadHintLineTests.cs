@@ -166,7 +166,8 @@ public sealed class PadHintLineTests : IDisposable
 
     /// <summary>
     /// On a collection's page the pad's back button goes back to the collections, and the hint line says so: it said
-    /// "Close", as on a panel with nowhere to go back to.
+    /// "Close", as on a panel with nowhere to go back to. Back there, the ring stands on the collection just left,
+    /// not on the first.
     /// </summary>
     [Fact]
     public void On_a_collections_page_the_pads_hint_line_names_back_for_the_button_that_goes_back()
@@ -175,8 +176,11 @@ public sealed class PadHintLineTests : IDisposable
         var hud = GameUI.Instance;
         hud.ShowCollectionItemsMenu();
         game.Step(1);
-        hud.ShowCollectionItemsGroup("shoreline", hud.ShowCollectionItemsMenu);
+        var cells = hud.collectionItemsMenuUI.GetComponentsInChildren<CollectionItemsMenuItem>();
+        var second = cells.First(cell => cell.Data is { } entry && entry != cells[0].Data);
+        second.Select();
         game.Step(1);
+        Assert.True(hud.collectionItemsUI.IsOpen);
         Assert.True(hud.collectionItemsUI.IsOpen);
         var hints = VisibleUI.List().Select(element => element.Text ?? "").ToList();
         Assert.Contains("Back", hints);
@@ -186,5 +190,7 @@ public sealed class PadHintLineTests : IDisposable
         game.Step(0.5);
         Assert.False(hud.collectionItemsUI.IsOpen);
         Assert.True(hud.collectionItemsMenuUI.IsOpen);
+        var ringed = EventSystem.Selected?.GetComponent<CollectionItemsMenuItem>();
+        Assert.Equal(second.Data?.collectionId, ringed?.Data?.collectionId);
     }
 }

@@ -18,7 +18,10 @@ public sealed partial class GameUI
 
     public void ShowCollectionItemsMenu() => ShowCollectionItemsMenu(closeAllOtherUI: true);
 
-    public void ShowCollectionItemsMenu(bool closeAllOtherUI)
+    public void ShowCollectionItemsMenu(bool closeAllOtherUI) => ShowCollectionItemsMenu(closeAllOtherUI, ringed: null);
+
+    /// <summary>Back from a collection's page, the ring stands on that collection again.</summary>
+    void ShowCollectionItemsMenu(bool closeAllOtherUI, string? ringed)
     {
         if (closeAllOtherUI)
             CloseAllFor(collectionItemsMenuUI);
@@ -39,7 +42,11 @@ public sealed partial class GameUI
                     max = config.TotalItemCount(null),
                     icon = config.icon.Get(),
                     showAttention = group.HasAnyReward(null),
-                    onClick = entry => ShowCollectionItemsGroup(entry.collectionId, ShowCollectionItemsMenu),
+                    onClick = entry =>
+                        ShowCollectionItemsGroup(
+                            entry.collectionId,
+                            () => ShowCollectionItemsMenu(closeAllOtherUI: true, entry.collectionId)
+                        ),
                 }
             );
         }
@@ -49,6 +56,8 @@ public sealed partial class GameUI
             entries,
             null
         );
+        if (ringed != null)
+            collectionItemsMenuUI.RingCollection(ringed);
     }
 
     public void ShowCollectionItemsGroup(string collectionId, Action? onBack, bool closeAllOtherUI = true)

@@ -25,6 +25,16 @@ public sealed class CollectionItemsMenuUI
         SetData(groups);
     }
 
+    /// <summary>Rings the whole collection of this id, such as the one whose page the player has just come back from.</summary>
+    public void RingCollection(string collectionId)
+    {
+        if (
+            items.Find(cell => cell.Data is { subGroupFilter: null } entry && entry.collectionId == collectionId) is
+            { } cell
+        )
+            Ring(cell);
+    }
+
     public void OnClick(CollectionItemsMenuItem elem, int tapCount)
     {
         if (elem.Data is not { } group)

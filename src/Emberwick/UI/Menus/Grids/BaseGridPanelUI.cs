@@ -155,6 +155,13 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
         panelTitleImage.GameObject.SetActive(picture.IsValid);
     }
 
+    /// <summary>Puts the ring of the pad and keys on this cell, as on the first when the grid opens.</summary>
+    protected void Ring(TListElement cell)
+    {
+        if (MenuInput.IsUsingButtons)
+            EnsureSelected(cell, force: true);
+    }
+
     void EnsureSelected(TListElement cell, bool force) =>
         MenuInput.Navigator?.EnsureSelectedElement(cell, onlyFocus: !gamepadNavigationSelectsItems, force);
 

@@ -7,7 +7,12 @@ public sealed record InputBinding
     public string Id { get; init; } = "";
 
     /// <summary>A control path such as "&lt;Keyboard&gt;/w", or the kind of a composite.</summary>
-    public string Path { get; init; } = "";
+    public string Path
+    {
+        get => path;
+        init => (path, ControlName) = (value, value[(value.LastIndexOf('/') + 1)..]);
+    }
+    readonly string path = "";
     public string Interactions { get; init; } = "";
     public string Processors { get; init; } = "";
 
@@ -17,8 +22,11 @@ public sealed record InputBinding
     public bool IsComposite { get; init; }
     public bool IsPartOfComposite { get; init; }
 
-    /// <summary>The last part of the path: "buttonSouth" of "&lt;Gamepad&gt;/buttonSouth".</summary>
-    public string ControlName => Path[(Path.LastIndexOf('/') + 1)..];
+    /// <summary>
+    /// The last part of the path: "buttonSouth" of "&lt;Gamepad&gt;/buttonSouth". Worked out with the path, since the
+    /// keys are looked up by it in every frame that they lead the camera's frame.
+    /// </summary>
+    public string ControlName { get; private init; } = "";
 
     /// <summary>A mask that lets through the bindings of any of these groups.</summary>
     public static InputBinding MaskOfGroups(params string[] groups) => new() { Groups = string.Join(';', groups) };

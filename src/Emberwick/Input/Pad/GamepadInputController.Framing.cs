@@ -54,13 +54,17 @@ public sealed partial class GamepadInputController
     }
 
     /// <summary>The way of the arrows pressed in this frame, even those let go again within it.</summary>
-    static Vector2 Tapped(InputAction arrows)
+    internal static Vector2 Tapped(InputAction arrows)
     {
         if (InputSystem.Keyboard is not { } keys)
             return Vector2.Zero;
 
         var tapped = Vector2.Zero;
-        foreach (var binding in arrows.Bindings)
+        // By place: a walk of the list through its interface would box its enumerator, in every frame.
+        var bindings = arrows.Bindings;
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var binding = bindings[i];
             if (
                 binding.IsPartOfComposite
                 && binding.Path.StartsWith("<Keyboard>/", StringComparison.Ordinal)
@@ -74,6 +78,7 @@ public sealed partial class GamepadInputController
                     "right" => Vector2.Right,
                     _ => Vector2.Zero,
                 };
+        }
         return tapped == Vector2.Zero ? tapped : tapped.Normalized;
     }
 }

@@ -64,6 +64,24 @@ public sealed class PhotoActionTests : IDisposable
         static Rect Frame() => Main.Instance.photoController.TargetPixels!.Value;
     }
 
+    /// <summary>The arrows are read in every frame that they lead the frame: reading them again makes no garbage.</summary>
+    [Fact]
+    public void Reading_the_arrows_that_lead_the_frame_makes_no_garbage()
+    {
+        var arrows = Main.Instance.inputActionsController.controls.Throwing.Direction;
+        Assert.Contains(
+            arrows.Bindings,
+            binding => binding.IsPartOfComposite && binding.Path.StartsWith("<Keyboard>/")
+        );
+        Assert.NotNull(InputSystem.Keyboard);
+        GamepadInputController.Tapped(arrows);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            GamepadInputController.Tapped(arrows);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>The hint line at the foot of the screen lay over the lower part of a frame led down to it.</summary>
     [Fact]
     public void The_hint_line_keeps_off_a_frame_led_down_to_the_foot_of_the_screen_and_comes_back_after()

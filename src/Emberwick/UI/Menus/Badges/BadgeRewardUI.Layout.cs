@@ -5,6 +5,7 @@ namespace Emberwick.UI;
 public sealed partial class BadgeRewardUI
 {
     const float BadgeSize = 220;
+    const float ShadowHeight = 22;
 
     readonly SparkBurst particlesBadgeReveal = new(Count: 18, Reach: 240);
     readonly SparkBurst particlesBadgeStamp = new(Count: 26, Reach: 320);
@@ -12,8 +13,8 @@ public sealed partial class BadgeRewardUI
     readonly SparkBurst particlesTitleRevealRight = new(Count: 7, Reach: 130, Direction: 0, Spread: 80);
 
     RectTransform badgeTransform = null!;
-    Image badgeImage = null!;
-    GameObject badgeShadow = null!;
+    internal Image badgeImage = null!;
+    internal GameObject badgeShadow = null!;
     Image badgeStitching = null!;
     RectTransform titleTransform = null!;
     CanvasGroup titleCanvasGroup = null!;
@@ -58,7 +59,12 @@ public sealed partial class BadgeRewardUI
         badgeTransform = Box(
             BadgeSize,
             BadgeSize,
-            Shape(Theme.Ink.WithAlpha(0.25f)).Size(BadgeSize * 0.7f, 22).Outside(Anchor.Bottom, 2).As(out badgeShadow),
+            // Tucked under the badge's lower edge, as the shadow it casts: a gap below it read as an empty label.
+            Shape(Theme.Ink.WithAlpha(0.25f))
+                .Size(BadgeSize * 0.7f, ShadowHeight)
+                .Straddling(Anchor.Bottom)
+                .Nudged(0, ShadowHeight / 2 - 3)
+                .As(out badgeShadow),
             badgeStitching = Icon("badge_stitching", BadgeSize + 50)
                 .Also(image => image.FillDirection = FillDirection.Clockwise),
             badgeImage = Icon(size: BadgeSize)

@@ -1,16 +1,15 @@
 namespace Emberwick.Tests;
 
-/// <summary>The album walked with the keys alone.</summary>
+/// <summary>The album walked with the keys alone, and with the pad.</summary>
 public sealed class PhotoAlbumByKeysTests : IDisposable
 {
     readonly TestGame game = TestGame.Start();
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void Stepping_off_the_side_of_the_grid_turns_the_page_and_keeps_the_row()
+    /// <summary>Eight photos: a full first page and two on the second.</summary>
+    static PhotoStateManager KeepEightPhotos()
     {
-        // Eight photos: a full first page and two on the second.
         var photos = GameState.Current.photoState;
         for (int slot = 0; slot < 8; slot++)
             (photos.photoSizes[slot], photos.photoLogicalData[slot]) = (
@@ -18,6 +17,28 @@ public sealed class PhotoAlbumByKeysTests : IDisposable
                 new PhotoLogicalData(new DateTime(2026, 5, 3).AddMinutes(slot))
             );
         photos.Init();
+        return photos;
+    }
+
+    [Fact]
+    public void With_the_pad_the_hint_line_names_the_buttons_that_turn_the_page()
+    {
+        KeepEightPhotos();
+        game.TakeUpThePadByItsStick();
+        game.Step(1);
+        var album = GameUI.Instance.albumUI;
+        album.Show();
+        game.Step(0.5);
+
+        var line = Assert.Single(IslandPlay.ShownPadHints(), hint => hint.Contains("Close"));
+        Assert.Contains("Turn the page", line);
+        album.Hide();
+    }
+
+    [Fact]
+    public void Stepping_off_the_side_of_the_grid_turns_the_page_and_keeps_the_row()
+    {
+        var photos = KeepEightPhotos();
         game.Step(1);
         game.Press(Key.DownArrow);
         game.Step(0.3);

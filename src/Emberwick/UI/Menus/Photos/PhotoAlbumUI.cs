@@ -143,8 +143,24 @@ public sealed class PhotoAlbumUI
 
     // Stepping off the side of the grid turns the page, so pad and keys reach every photo: the ring comes in on the
     // new page's near side, in the row it left.
+    // The pad's hint line names its shoulder buttons, which turn the page from anywhere on it.
     protected override void StartGamepadNavCapture() =>
-        CaptureGamepad(new MenuToNavigateData(this, OnGamepadCancel) { edgeAction = TurnPageAtEdge });
+        CaptureGamepad(
+            new MenuToNavigateData(this, OnGamepadCancel)
+            {
+                edgeAction = TurnPageAtEdge,
+                extraHintTexts = TurnPageHint(),
+            }
+        );
+
+    static string TurnPageHint()
+    {
+        var input = Main.Instance.inputActionsController;
+        var ui = MenuInput.Actions;
+        var buttons =
+            $"{input.GetTMPDisplayForGamepadAction(ui.PhotoAlbumPrevPage)} {input.GetTMPDisplayForGamepadAction(ui.PhotoAlbumNextPage)}";
+        return Tr._("UI/GamepadHints/TurnPage", Tr.P("PageButtons", buttons)) ?? "";
+    }
 
     void TurnPageAtEdge(IGamepadNavigatable from, Vector2 direction)
     {

@@ -46,8 +46,6 @@ public sealed class PhotoAlbumUI
             rowsShown: 2
         );
         album.title = album.panelTitleText;
-        // The album has no picture beside its title, whose empty place would push the title in from the edge.
-        album.panelTitleImage.GameObject.SetActive(false);
         album.InfoPanelAnchor.Transform.Parent!.GameObject.Holding(
             Row(
                     album.previousButton = RoundButton("chevron-left", 44, Theme.Secondary).Named("PreviousPage"),

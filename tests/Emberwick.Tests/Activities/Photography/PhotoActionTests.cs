@@ -109,16 +109,21 @@ public sealed class PhotoActionTests : IDisposable
                 .container.RectTransform.ScreenRect;
     }
 
-    /// <summary>The album's title stood a picture's width in from its edge, where the grids with a picture show it.</summary>
+    /// <summary>"Photos 1 / 36" stood some 90 px in from the album's edge, after an empty place for a picture.</summary>
     [Fact]
-    public void The_albums_title_starts_where_its_grid_does()
+    public void The_albums_title_starts_where_its_grid_and_its_first_photo_do()
     {
         var album = GameUI.Instance.albumUI;
         album.Show();
         game.Step(1);
 
         var (title, grid) = (album.title.RectTransform.ScreenRect, album.PanelRect.ScreenRect);
+        var first = album
+            .GameObject.GetComponentsInChildren<PhotoThumbnailButton>()
+            .Select(cell => cell.RectTransform!.ScreenRect)
+            .MinBy(cell => cell.XMin);
         Assert.InRange(title.XMin - grid.XMin, 0, 40);
+        Assert.InRange(title.XMin - first.XMin, -8, 16);
         album.Hide();
     }
 
@@ -230,22 +235,6 @@ public sealed class PhotoActionTests : IDisposable
                 );
             }
         }
-    }
-
-    /// <summary>"Photos 1 / 36" stood some 90 px in from the album's edge, after an empty picture.</summary>
-    [Fact]
-    public void The_albums_title_starts_over_its_first_photo_at_the_edge()
-    {
-        var album = GameUI.Instance.albumUI;
-        album.Show();
-        game.Step(0.5);
-
-        var title = album.title.RectTransform!.ScreenRect;
-        var first = album
-            .GameObject.GetComponentsInChildren<PhotoThumbnailButton>()
-            .Select(cell => cell.RectTransform!.ScreenRect)
-            .MinBy(cell => cell.XMin);
-        Assert.InRange(title.XMin - first.XMin, -8, 16);
     }
 
     [Fact]

@@ -728,14 +728,21 @@ public sealed class OverlapTests : IDisposable
     /// <summary>
     /// The mailbox stands just above the cold fire, where its tip's words would be: the words step aside to stand by
     /// the fire, not over the mailbox beyond it, where they read as the mailbox's. She stands below the fire, beside
-    /// it, or far off.
+    /// it, or far off; in the wider window her feet, just right of the fire, reach a hair below its foot.
     /// </summary>
     [Theory]
     [InlineData(0f, -1.2f)]
     [InlineData(1.5f, -0.5f)]
     [InlineData(3f, -3f)]
-    public void The_cold_fires_tip_stands_by_the_fire_and_not_past_the_mailbox_over_it(float aside, float below)
+    [InlineData(0.9f, -0.8f, 1366, 768)]
+    public void The_cold_fires_tip_stands_by_the_fire_and_not_past_the_mailbox_over_it(
+        float aside,
+        float below,
+        int width = 1280,
+        int height = 720
+    )
     {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         var fire = World.Instance.fire!;
         var camera = Main.Instance.cameraController;
         var avatar = Main.Instance.avatarController;

@@ -441,6 +441,32 @@ public sealed partial class Tutorializer : Behaviour
         if (found)
             return best;
 
+        // A step up or down that lands a hair over the next box, as over her feet just below the fire, goes on past
+        // that box the same way, on the side of the thing still, before the wider search sends the words far off.
+        int steps = count;
+        for (int t = 0; t < steps; t++)
+        {
+            var shift = tries[t];
+            if (shift.x != 0 || shift.y == 0)
+                continue;
+            var moved = Shifted(card, shift);
+            for (int i = 0; i < panels.Count; i++)
+            {
+                var panel = panels[i];
+                if (!Meets(moved, panel))
+                    continue;
+                float shows = pointedAt?.Center.y ?? thing.y;
+                bool sideOnly = i >= sideOfTheThingFrom;
+                var further =
+                    shift.y < 0 ? new Vector2(0, panel.YMin - card.YMax) : new Vector2(0, panel.YMax - card.YMin);
+                bool allowed = !sideOnly || (shift.y < 0 ? shows < panel.YMax : shows > panel.YMin);
+                if (allowed && Fits(Shifted(card, further)) && (!found || further.Magnitude < best.Magnitude))
+                    (best, found) = (further, true);
+            }
+        }
+        if (found)
+            return best;
+
         // Hemmed in, as by other tips that came in the same frame: the wider search of the bubbles, past each box in
         // the way and the next one after it, keeping off the thing as well.
         aroundTheThing.Clear();

@@ -87,12 +87,7 @@ public sealed class OptionsByKeysTests : IDisposable
     [Fact]
     public void Escape_puts_away_a_quests_details_before_it_opens_the_options()
     {
-        var log = GameUI.Instance.questList;
-        log.AddQuest(new Pin("photo"));
-        game.Step(0.3);
-        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
-        game.Step(0.5);
-        Assert.True(log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+        var log = ShowTheDetailsOfAPin();
 
         game.Press(Key.Escape);
         game.Step(0.5);
@@ -102,6 +97,36 @@ public sealed class OptionsByKeysTests : IDisposable
         game.Press(Key.Escape);
         game.Step(0.5);
         Assert.True(GameUI.Instance.hasOptionsUI);
+    }
+
+    /// <summary>
+    /// With the pad the back button puts the details away as Escape does, out in play where no card stands on it,
+    /// and does not reach for the options.
+    /// </summary>
+    [Fact]
+    public void The_pads_back_button_puts_away_a_quests_details_out_in_play()
+    {
+        game.NudgeThePad();
+        var log = ShowTheDetailsOfAPin();
+        game.Step(1.5);
+        Assert.True(log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+
+        game.Press(PadButton.East);
+        game.Step(0.5);
+        Assert.False(log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled, "the details stay up");
+        Assert.False(GameUI.Instance.hasOptionsUI);
+        Assert.False(log.isOpen);
+    }
+
+    QuestList ShowTheDetailsOfAPin()
+    {
+        var log = GameUI.Instance.questList;
+        log.AddQuest(new Pin("photo"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        game.Step(0.5);
+        Assert.True(log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+        return log;
     }
 
     sealed class Pin : PinnedGoal

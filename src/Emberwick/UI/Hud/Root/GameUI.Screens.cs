@@ -103,12 +103,18 @@ public sealed partial class GameUI
 
     /// <summary>
     /// The pad's back button puts away a card that is open in the world, as Escape does on the keys, unless the
-    /// card has a button of its own on it, which it then presses instead.
+    /// card has a button of its own on it, which it then presses instead. With no card up it puts away a quest's
+    /// details, as Escape does too.
     /// </summary>
     void OnPadBackPressed(InputContext context)
     {
-        if (Controls.isGameplayMode)
+        if (!Controls.isGameplayMode)
+            return;
+
+        if (CardInWorld() != null)
             TryCloseCardInWorld(context.Action);
+        else
+            TryPutAwayQuestDetails();
     }
 
     /// <summary>The card open in the world beside a thing, a spirit or the avatar, if one is.</summary>

@@ -19,6 +19,28 @@ public sealed class TipWordsTests : IDisposable
             StringComparison.Ordinal
         );
 
+    /// <summary>
+    /// An errand's reminder is worded around what is still missing, which comes as the bare names of the things
+    /// ("Recipe Page", "3 Shells"), so it stands where a bare name reads right: first, or after a colon. "I still need
+    /// Recipe Page." wanted an article that no name carries.
+    /// </summary>
+    [Fact]
+    public void An_errands_reminder_puts_the_missing_things_where_a_bare_name_reads_right()
+    {
+        List<string> lines = [];
+        new LeafWalk((_, line) => lines.Add(Tr._(line.singleText!)!)).Texts(
+            "",
+            "errand/reminder",
+            ConfigData.narrativeConfigs.texts["errand/reminder"]
+        );
+        var missing = new Regex(@"\*\{missingQuestGoals\}\*");
+        var placedWell = new Regex(@"(^|[.!?:] )\*\{missingQuestGoals\}\*");
+
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.True(missing.IsMatch(line), line));
+        Assert.Equal([], lines.Where(line => missing.Matches(line).Count != placedWell.Matches(line).Count));
+    }
+
     /// <summary>The first clues are given while the island is still grey, where no colour tells one tree from
     /// another.</summary>
     [Fact]

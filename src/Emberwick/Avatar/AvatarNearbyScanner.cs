@@ -173,6 +173,40 @@ public sealed class AvatarNearbyScanner : Behaviour
         else if (markedAhead != null && bestPreference > Preference.Marked)
             bestInteractionTarget = markedAhead;
         bestInteractionTarget ??= markedBehind;
+        bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
+    }
+
+    /// <summary>How far off a spirit may stand across a stall or a crate that stops the avatar and still be met.</summary>
+    const float AcrossReach = 5;
+
+    /// <summary>How far ahead of her feet the ground is tried for what stops her.</summary>
+    const float StepAhead = 0.6f;
+
+    /// <summary>
+    /// A spirit that stands just the other side of something she cannot walk through, against which she stands, as a
+    /// trader behind his stall met from its back: with nothing else in reach, E takes her round to him. She who
+    /// walked straight at him has often slid a little along it, so which way she faces does not count.
+    /// </summary>
+    Spirit? SpiritAcrossWhatStopsHer()
+    {
+        if (!World.HasInstance)
+            return null;
+        var here = Transform.Position;
+        Spirit? nearest = null;
+        var nearestSqrDistance = AcrossReach * AcrossReach;
+        foreach (var spirit in Spirit.activeSpirits.Values)
+        {
+            if (!spirit.IsAlive() || !spirit.IsValidInteractionTarget() || !spirit.CanInteractDirectly())
+                continue;
+            var sqrDistance = (spirit.Transform.Position - here).SqrMagnitude;
+            if (sqrDistance >= nearestSqrDistance)
+                continue;
+            var ahead = here + (spirit.Transform.Position - here).Normalized * StepAhead;
+            if (World.Instance.IsWalkable(ahead) && World.Instance.IsPointOnNavmesh(ahead))
+                continue;
+            (nearest, nearestSqrDistance) = (spirit, sqrDistance);
+        }
+        return nearest;
     }
 
     /// <summary>

@@ -177,14 +177,7 @@ public sealed class OverlapTests : IDisposable
         var tip = Tutorializer.Create(spirit.Transform, withFaceTowardsCamera: true);
         // Its ring on her head, under the details.
         tip.Transform.LocalPosition = new Vector3(0, 0, -2.5f);
-        tip.Show(
-            TutorializerType.Ping,
-            "She buys what you gather.",
-            null,
-            TutorializerMessageAlignment.Above,
-            100,
-            null
-        );
+        ShowAbove(tip, "She buys what you gather.");
         for (var frame = 0; frame < 40; frame++)
         {
             spirit.Transform.Position = OnTheGroundAt(feet);
@@ -656,14 +649,7 @@ public sealed class OverlapTests : IDisposable
         var camera = Main.Instance.cameraController;
         var avatar = Main.Instance.avatarController;
         var ping = Tutorializer.Create(fire.tutorializerPosition, withFaceTowardsCamera: false);
-        ping.Show(
-            TutorializerType.Ping,
-            "Click the campfire to light it, or walk up and press E.",
-            null,
-            TutorializerMessageAlignment.Above,
-            100,
-            null
-        );
+        ShowAbove(ping, "Click the campfire to light it, or walk up and press E.");
         for (var frame = 0; frame < 90; frame++)
         {
             // Down from the fire, as far as brings its hint that far under the top edge.
@@ -814,26 +800,12 @@ public sealed class OverlapTests : IDisposable
         game.Step(1);
         var sell = Tutorializer.Create(spirit.Transform, withFaceTowardsCamera: true);
         sell.Transform.LocalPosition = new Vector3(0, 0, -1);
-        sell.Show(
-            TutorializerType.Ping,
-            "Mr Vur buys what you gather, and sells tools.",
-            null,
-            TutorializerMessageAlignment.Above,
-            100,
-            null
-        );
+        ShowAbove(sell, "Mr Vur buys what you gather, and sells tools.");
         var feet = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
         var stone = new GameObject("stone");
         stone.Transform.Position = OnTheGroundAt(feet - new Vector2(aside, below));
         var gather = Tutorializer.Create(stone.Transform, withFaceTowardsCamera: true);
-        gather.Show(
-            TutorializerType.Ping,
-            "Pick up whatever you find. It can all be sold or made into something.",
-            null,
-            TutorializerMessageAlignment.Above,
-            100,
-            null
-        );
+        ShowAbove(gather, "Pick up whatever you find. It can all be sold or made into something.");
         for (var frame = 0; frame < 30; frame++)
         {
             spirit.Transform.Position = OnTheGroundAt(feet);
@@ -915,14 +887,7 @@ public sealed class OverlapTests : IDisposable
         Assert.Equal(0, Vector2.Distance(anchor.Position, puzzle.additiveKeyLocation), 0.01f);
 
         var tip = Tutorializer.Create(anchor, withFaceTowardsCamera: true);
-        tip.Show(
-            TutorializerType.Ping,
-            "Drag one more of these into the gap. Taking one spoils the pattern.",
-            null,
-            TutorializerMessageAlignment.Above,
-            100,
-            null
-        );
+        ShowAbove(tip, "Drag one more of these into the gap. Taking one spoils the pattern.");
         game.Step(0.5);
 
         Assert.True(puzzle.GetComponent<PatternMarks>()!.TryGetScreenBox(out var pattern));
@@ -1160,6 +1125,10 @@ public sealed class OverlapTests : IDisposable
         tip.Show(TutorializerType.None, words, null, TutorializerMessageAlignment.Above, 0, null);
         return tip;
     }
+
+    /// <summary>Shows a ring tip with these words above its thing, as the island's own tips stand.</summary>
+    static void ShowAbove(Tutorializer tip, string words) =>
+        tip.Show(TutorializerType.Ping, words, null, TutorializerMessageAlignment.Above, 100, null);
 
     static Rect Words(Tutorializer tip) =>
         tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;

@@ -7,17 +7,24 @@ public sealed class ToolsByKeysTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void Up_and_down_keep_the_ring_in_the_tools_and_left_and_right_cross_to_the_quick_bar_and_back()
+    /// <summary>Puts these tools in the backpack and opens the tools panel on them with Tab.</summary>
+    (PlayerInventory Bag, InventoryList Tools) OpenTheToolsWith(params string[] ids)
     {
         var bag = GameState.Current.Player.Inventory;
-        bag.AddItem(Item.NewCollectable(new ConfigID("pickaxe_basic")), 1);
-        bag.AddItem(Item.NewCollectable(new ConfigID("shovel_basic")), 1);
+        foreach (var id in ids)
+            bag.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
         game.Step(1);
         game.Press(Key.Tab);
         game.Step(1);
         var tools = GameUI.Instance.inventory;
         Assert.True(tools.IsShowingQuickEquip);
+        return (bag, tools);
+    }
+
+    [Fact]
+    public void Up_and_down_keep_the_ring_in_the_tools_and_left_and_right_cross_to_the_quick_bar_and_back()
+    {
+        var (bag, tools) = OpenTheToolsWith("pickaxe_basic", "shovel_basic");
         InventoryElement? Ringed() => EventSystem.Selected?.GetComponent<InventoryElement>();
         void Press(Key key)
         {
@@ -101,13 +108,7 @@ public sealed class ToolsByKeysTests : IDisposable
     [Fact]
     public void A_tools_own_key_with_the_tools_open_puts_it_in_hand_and_closes_them()
     {
-        var bag = GameState.Current.Player.Inventory;
-        bag.AddItem(Item.NewCollectable(new ConfigID("hose_basic")), 1);
-        game.Step(1);
-        game.Press(Key.Tab);
-        game.Step(1);
-        var tools = GameUI.Instance.inventory;
-        Assert.True(tools.IsShowingQuickEquip);
+        var (bag, tools) = OpenTheToolsWith("hose_basic");
 
         game.Press(Key.Digit6);
         game.Step(1);
@@ -130,13 +131,7 @@ public sealed class ToolsByKeysTests : IDisposable
     [Fact]
     public void Enter_on_the_ringed_tool_puts_it_in_hand_and_closes_the_tools()
     {
-        var bag = GameState.Current.Player.Inventory;
-        bag.AddItem(Item.NewCollectable(new ConfigID("pickaxe_basic")), 1);
-        game.Step(1);
-        game.Press(Key.Tab);
-        game.Step(1);
-        var tools = GameUI.Instance.inventory;
-        Assert.True(tools.IsShowingQuickEquip);
+        var (bag, tools) = OpenTheToolsWith("pickaxe_basic");
 
         game.Press(Key.Enter);
         game.Step(1);

@@ -140,35 +140,23 @@ public sealed partial class PhotoController
         return new Rect(left, a.y, right - left, top - a.y);
     }
 
-    /// <summary>
-    /// What floats over the world for the player's sake, such as wants and quest marks in bubbles, flyouts, name
-    /// plates and bars, is no part of a photo: it is left out of the one frame that the photo is drawn from. Gives
-    /// back what it switched off.
-    /// </summary>
-    static List<WorldCanvasRenderer> LeaveOutWorldInterface()
-    {
-        var shown = Objects.FindAll<WorldCanvasRenderer>();
-        shown.RemoveAll(canvas => !canvas.Enabled);
-        foreach (var canvas in shown)
-            canvas.Enabled = false;
-        return shown;
-    }
-
     void CapturePicture()
     {
         if (TargetPixels is not { } frame)
             return;
 
+        // What floats over the world for the player's sake, such as wants and quest marks in bubbles, flyouts, name
+        // plates and bars, is no part of a photo: it is left out of the one frame that the photo is drawn from.
         var target = reusableTargetTexture;
-        var floating = LeaveOutWorldInterface();
+        bool leftOut = WorldCanvasRenderer.AreLeftOut;
+        WorldCanvasRenderer.AreLeftOut = true;
         try
         {
             TextureUtils.CaptureScreenToTexture(new Vector2(frame.x, frame.y), target);
         }
         finally
         {
-            foreach (var canvas in floating)
-                canvas.Enabled = true;
+            WorldCanvasRenderer.AreLeftOut = leftOut;
         }
         if (reusableTexture.Width != TEXTURE_WIDTH || reusableTexture.Height != TEXTURE_HEIGHT)
             reusableTexture.Resize(TEXTURE_WIDTH, TEXTURE_HEIGHT);

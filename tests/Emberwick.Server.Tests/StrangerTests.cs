@@ -304,6 +304,91 @@ public class StrangerTests
 
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_name_that_differs_from_a_taken_one_only_in_case_is_taken_whichever_came_first(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        // A word's last sigma is a plain one in capitals; a sharp s is two capital esses.
+        (string Taken, string Asked)[] pairs =
+        [
+            ("Σίσυφος", "ΣΊΣΥΦΟΣ"),
+            ("ΟΔΥΣΣΕΥΣ", "Οδυσσευς"),
+            ("Straße", "STRASSE"),
+            ("GROSS", "groß"),
+        ];
+        foreach (var (taken, _) in pairs)
+            await host.SignUpAsync(taken);
+
+        var asked = new List<string>();
+        foreach (var (_, name) in pairs)
+        {
+            var reply = await host.Http.PostAsJsonAsync(
+                "/user/create",
+                new { username = name, password = TestHost.Password }
+            );
+            asked.Add($"{name} {(int)reply.StatusCode}");
+        }
+
+        Assert.Equal(pairs.Select(pair => $"{pair.Asked} 409"), asked);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_name_kept_by_an_older_server_holds_its_look_in_every_case_and_logs_in_as_before(string database)
+    {
+        string? postgres = database == "postgres" ? await Postgres.CreateDatabaseAsync() : null;
+        string folder = Directory.CreateTempSubdirectory("ewk-server-").FullName;
+        await using (
+            var db =
+                postgres != null
+                    ? Storage.Database.Postgres(postgres)
+                    : Storage.Database.Sqlite(Path.Combine(folder, "emberwick.db"))
+        )
+        {
+            // As the server kept it before looks folded a word's last sigma.
+            await Storage.Migrations.RunAsync(db, upTo: 3);
+            await using var connection = await db.OpenAsync();
+            await connection.ExecuteAsync(
+                """
+                INSERT INTO users (id, name, name_key, name_skeleton, password_hash, created_at, last_seen_at)
+                VALUES ('kept', 'Σίσυφος', 'σίσυφος', 'σίσuφoς', @hash, 1, 1)
+                """,
+                new { hash = Accounts.Secrets.HashPassword(TestHost.Password, 1000) }
+            );
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+
+        try
+        {
+            // The host drops the PostgreSQL database when done; the folder is this test's own.
+            await using var host = await TestHost.StartAsync(adjust: options =>
+                options with
+                {
+                    DataFolder = folder,
+                    Postgres = postgres,
+                }
+            );
+            var capitals = await host.Http.PostAsJsonAsync(
+                "/user/create",
+                new { username = "ΣΊΣΥΦΟΣ", password = TestHost.Password }
+            );
+            var login = await host.Http.PostAsJsonAsync(
+                "/user/login",
+                new { username = "Σίσυφος", password = TestHost.Password }
+            );
+
+            Assert.Equal(409, (int)capitals.StatusCode);
+            Assert.Equal(200, (int)login.StatusCode);
+            Assert.Equal("kept", (string)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["userid"]!);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
     public async Task A_password_shorter_than_the_games_own_is_refused(string database)
     {
         await using var host = await TestHost.StartAsync(database);

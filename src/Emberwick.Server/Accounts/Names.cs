@@ -66,11 +66,21 @@ public static class Names
         foreach (char c in Normal(name))
         {
             // A capital I is a small l in many faces.
-            char lower = c == 'I' ? 'l' : char.ToLowerInvariant(c);
-            look.Append(LookAlikes.GetValueOrDefault(lower, lower));
+            char lower = c == 'I' ? 'l' : Folded(c);
+            if (lower == 'ß')
+                look.Append("ss");
+            else
+                look.Append(LookAlikes.GetValueOrDefault(lower, lower));
         }
         return look.ToString();
     }
+
+    /// <summary>
+    /// A letter with its case taken away. Lowering alone keeps apart some letters that differ only in case: a
+    /// word's last small sigma "ς" is "Σ" in capitals, whose small letter is "σ". Lowering the capital folds them.
+    /// A sharp s is "SS" in capitals, which the caller spells out.
+    /// </summary>
+    static char Folded(char c) => char.ToLowerInvariant(char.ToUpperInvariant(c));
 
     static string Normal(string name)
     {

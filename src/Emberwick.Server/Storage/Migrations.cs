@@ -107,12 +107,20 @@ public static class Migrations
             CREATE UNIQUE INDEX users_by_skeleton ON users (name_skeleton);
             ALTER TABLE uploads ADD COLUMN download_key_hash TEXT;
             """,
+        // Looks now fold every difference of case, a word's last sigma and a sharp s among them: the looks kept
+        // before are worked out again by the code below. Names and their keys, which logins go by, stay.
+        """
+            UPDATE users SET name_skeleton = NULL;
+            """,
     ];
 
     public static int Latest => Steps.Length;
 
     /// <summary>The step after which download keys are hashed and names have a look.</summary>
     const int HashedAndLooked = 3;
+
+    /// <summary>The step after which looks fold every difference of case.</summary>
+    const int CaseFolded = 4;
 
     /// <summary>Brings the schema up to date. Several servers starting at once take turns.</summary>
     public static Task RunAsync(Database database) => RunAsync(database, Steps.Length);
@@ -147,15 +155,14 @@ public static class Migrations
             );
         }
         if (current < HashedAndLooked && upTo >= HashedAndLooked)
-            await BringAlongAsync(connection, transaction);
+            await HashDownloadKeysAsync(connection, transaction);
+        if (current < CaseFolded && upTo >= HashedAndLooked)
+            await WorkOutLooksAsync(connection, transaction);
         await transaction.CommitAsync();
     }
 
-    /// <summary>
-    /// What SQL alone cannot do for rows kept before a step: hashing download keys, and working out names' looks.
-    /// A name that looks like an older player's keeps its account, without a look, and blocks nobody.
-    /// </summary>
-    static async Task BringAlongAsync(DbConnection connection, DbTransaction transaction)
+    /// <summary>What SQL alone cannot do for rows kept before a step: hashing download keys.</summary>
+    static async Task HashDownloadKeysAsync(DbConnection connection, DbTransaction transaction)
     {
         var keys = await connection.QueryAsync<(string Id, string Key)>(
             "SELECT id, download_key FROM uploads WHERE download_key <> ''",
@@ -167,7 +174,14 @@ public static class Migrations
                 new { id, hash = Secrets.HashToken(key) },
                 transaction
             );
+    }
 
+    /// <summary>
+    /// Names' looks, for rows kept without one, the oldest player's first. A name that looks like an older player's
+    /// keeps its account, without a look, and blocks nobody.
+    /// </summary>
+    static async Task WorkOutLooksAsync(DbConnection connection, DbTransaction transaction)
+    {
         var names = await connection.QueryAsync<(string Id, string Name)>(
             "SELECT id, name FROM users WHERE name_skeleton IS NULL ORDER BY created_at, id",
             transaction: transaction

@@ -20,25 +20,24 @@ public sealed class TipWordsTests : IDisposable
         );
 
     /// <summary>
-    /// An errand's reminder is worded around what is still missing, which comes as the bare names of the things
-    /// ("Recipe Page", "3 Shells"), so it stands where a bare name reads right: first, or after a colon. "I still need
-    /// Recipe Page." wanted an article that no name carries.
+    /// A line that names what a quest asks for is worded around the things' bare names ("Recipe Page", "3 Shells"),
+    /// so the names stand where a bare name reads right: first, or after a full stop or a colon. "I still need Recipe
+    /// Page.", "Still short of Red Berry" and "It would like Pet Treat" each wanted an article that no name carries.
     /// </summary>
     [Fact]
-    public void An_errands_reminder_puts_the_missing_things_where_a_bare_name_reads_right()
+    public void A_line_naming_what_a_quest_asks_for_puts_the_names_where_a_bare_name_reads_right()
     {
         List<string> lines = [];
-        new LeafWalk((_, line) => lines.Add(Tr._(line.singleText!)!)).Texts(
-            "",
-            "errand/reminder",
-            ConfigData.narrativeConfigs.texts["errand/reminder"]
-        );
-        var missing = new Regex(@"\*\{missingQuestGoals\}\*");
-        var placedWell = new Regex(@"(^|[.!?:] )\*\{missingQuestGoals\}\*");
+        var walk = new LeafWalk((_, line) => lines.Add(Tr._(line.singleText!) ?? line.singleText!));
+        foreach (var (id, texts) in ConfigData.narrativeConfigs.texts)
+            walk.Texts("", id, texts);
+        var goals = new Regex(@"\*\{(missingQuestGoals|allQuestGoals=)\}\*");
+        var placedWell = new Regex(@"(^(\{[^}]*\})*|[.!?:] )\*\{(missingQuestGoals|allQuestGoals=)\}\*");
+        var naming = lines.Where(line => goals.IsMatch(line)).ToList();
 
-        Assert.NotEmpty(lines);
-        Assert.All(lines, line => Assert.True(missing.IsMatch(line), line));
-        Assert.Equal([], lines.Where(line => missing.Matches(line).Count != placedWell.Matches(line).Count));
+        Assert.Contains(naming, line => line.Contains("{missingQuestGoals}", StringComparison.Ordinal));
+        Assert.Contains(naming, line => line.Contains("{allQuestGoals=}", StringComparison.Ordinal));
+        Assert.Equal([], naming.Where(line => goals.Matches(line).Count != placedWell.Matches(line).Count));
     }
 
     /// <summary>The first clues are given while the island is still grey, where no colour tells one tree from

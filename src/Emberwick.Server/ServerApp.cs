@@ -6,6 +6,7 @@ using Emberwick.Server.Accounts;
 using Emberwick.Server.Routes;
 using Emberwick.Server.Storage;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -78,6 +79,22 @@ public static class ServerApp
         builder.Services.AddSingleton(database);
 
         var app = builder.Build();
+        // Behind a proxy every call comes from the proxy; only a proxy named in the settings may say whose it is.
+        if (options.TrustedProxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions
+            {
+                ForwardedHeaders = ForwardedHeaders.XForwardedFor,
+                // A chain of named proxies is followed back to the first address that none of them is.
+                ForwardLimit = null,
+            };
+            // The framework trusts loopback on its own; here nothing is trusted that is not named.
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Clear();
+            foreach (var proxy in options.TrustedProxies)
+                forwarded.KnownProxies.Add(proxy);
+            app.UseForwardedHeaders(forwarded);
+        }
         // The game puts its calls under this path; they are served the same with it or without it.
         app.UsePathBase(ServicePath);
         app.UseRateLimiter();

@@ -21,6 +21,12 @@ public sealed record ServerOptions
     /// <summary>The address that upload links name, for a server behind a proxy; else the address asked for.</summary>
     public string? PublicUrl { get; init; }
 
+    /// <summary>
+    /// The proxies whose word on the caller's address is taken (their X-Forwarded-For). None by default: from anyone
+    /// else the header is a caller's own say-so, and a caller could dodge every limit by address with it.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
+
     /// <summary>Requests a minute from one player (or, before logging in, from one address).</summary>
     public int RequestsPerMinute { get; init; } = 600;
 
@@ -64,11 +70,13 @@ public sealed record ServerOptions
 
     public const string Usage = """
         Options: [--host ADDRESS] [--port N] [--data-dir DIR] [--postgres CONNECTION] [--public-url URL]
-          --host        the address to listen on (127.0.0.1; 0.0.0.0 lets other machines in)
-          --port        the port (5310; 0 picks a free one)
-          --data-dir    where the embedded database is kept
-          --postgres    a PostgreSQL connection string, for servers that share one database
-          --public-url  the address that clients use, when a proxy stands in front
+                 [--trusted-proxy ADDRESS[,ADDRESS...]]
+          --host           the address to listen on (127.0.0.1; 0.0.0.0 lets other machines in)
+          --port           the port (5310; 0 picks a free one)
+          --data-dir       where the embedded database is kept
+          --postgres       a PostgreSQL connection string, for servers that share one database
+          --public-url     the address that clients use, when a proxy stands in front
+          --trusted-proxy  the proxies in front, whose X-Forwarded-For names each caller's address (none)
           --requests-per-minute, --logins-per-minute  how much one player or address may ask
         """;
 
@@ -93,6 +101,10 @@ public sealed record ServerOptions
                 "--data-dir" => options with { DataFolder = Path.GetFullPath(value) },
                 "--postgres" => options with { Postgres = value },
                 "--public-url" => options with { PublicUrl = value },
+                "--trusted-proxy" when Addresses(value) is { } proxies => options with
+                {
+                    TrustedProxies = [.. options.TrustedProxies, .. proxies],
+                },
                 "--requests-per-minute" when isNumber => options with { RequestsPerMinute = number },
                 "--logins-per-minute" when isNumber => options with { LoginsPerMinute = number },
                 _ => null,
@@ -101,5 +113,17 @@ public sealed record ServerOptions
                 return null;
         }
         return options;
+    }
+
+    static System.Net.IPAddress[]? Addresses(string list)
+    {
+        var addresses = new List<System.Net.IPAddress>();
+        foreach (string text in list.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (!System.Net.IPAddress.TryParse(text, out var address))
+                return null;
+            addresses.Add(address);
+        }
+        return [.. addresses];
     }
 }

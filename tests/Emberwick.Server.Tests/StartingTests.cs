@@ -123,13 +123,15 @@ public class StartingTests
         await command.ExecuteNonQueryAsync();
     }
 
-    [Fact]
-    public void A_host_that_is_not_an_address_is_refused_with_the_options()
+    [Theory]
+    [InlineData("--host", "over the hills")]
+    [InlineData("--trusted-proxy", "10.0.0.1,the proxy")]
+    public void A_host_or_proxy_that_is_not_an_address_is_refused_with_the_options(string option, string value)
     {
-        var (exit, output, errors) = ServerProcess.RunToEnd("--host", "over the hills", "--port", "0");
+        var (exit, output, errors) = ServerProcess.RunToEnd(option, value, "--port", "0");
 
         Assert.Equal(2, exit);
-        Assert.Contains("--host", errors);
+        Assert.Contains(option, errors);
         Assert.DoesNotContain("Unhandled", output + errors);
     }
 

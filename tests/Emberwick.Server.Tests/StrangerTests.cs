@@ -4,6 +4,8 @@ using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json.Nodes;
 using Dapper;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -385,6 +387,77 @@ public class StrangerTests
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    public static TheoryData<string, string, string, string> ForwardedCallers =>
+        new()
+        {
+            // Without a proxy named, the header is the caller's own say-so.
+            { "no proxy named", "10.0.0.1", "203.0.113.1|203.0.113.2|203.0.113.3", "401 401 429" },
+            { "from the named proxy", "10.0.0.1", "203.0.113.1|203.0.113.2|203.0.113.3", "401 401 401" },
+            { "one caller through the proxy", "10.0.0.1", "203.0.113.1|203.0.113.1|203.0.113.1", "401 401 429" },
+            // The proxy adds the address it saw at the end; whatever the caller wrote before it is theirs.
+            {
+                "a caller's own words before the proxy's",
+                "10.0.0.1",
+                "1.1.1.1, 203.0.113.1|1.1.1.2, 203.0.113.1|1.1.1.3, 203.0.113.1",
+                "401 401 429"
+            },
+            { "from anyone else", "198.51.100.7", "203.0.113.1|203.0.113.2|203.0.113.3", "401 401 429" },
+        };
+
+    [Theory]
+    [MemberData(nameof(ForwardedCallers))]
+    public async Task A_forwarded_address_counts_only_from_a_proxy_named_in_the_settings(
+        string why,
+        string peer,
+        string forwardedFor,
+        string statuses
+    )
+    {
+        await using var host = await TestHost.StartAsync(
+            adjust: options =>
+                options with
+                {
+                    LoginsPerMinute = 2,
+                    TrustedProxies = why == "no proxy named" ? [] : [IPAddress.Parse("10.0.0.1")],
+                },
+            build: builder => builder.Services.AddSingleton<IStartupFilter>(new PeerFromHeader())
+        );
+
+        var answers = new List<int>();
+        foreach (string forwarded in forwardedFor.Split('|'))
+        {
+            var login = new HttpRequestMessage(HttpMethod.Post, "/user/login")
+            {
+                Content = JsonContent.Create(new { username = "Nobody Here", password = TestHost.Password }),
+            };
+            login.Headers.Add(PeerFromHeader.Header, peer);
+            login.Headers.Add("X-Forwarded-For", forwarded);
+            answers.Add((int)(await host.Http.SendAsync(login)).StatusCode);
+        }
+
+        Assert.True(statuses == string.Join(' ', answers), $"{why}: {string.Join(' ', answers)}");
+    }
+
+    /// <summary>The test server has no connection of its own: the address it comes from is written in a header.</summary>
+    sealed class PeerFromHeader : IStartupFilter
+    {
+        public const string Header = "Test-Peer";
+
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) =>
+            app =>
+            {
+                app.Use(
+                    (context, later) =>
+                    {
+                        if (IPAddress.TryParse(context.Request.Headers[Header], out var address))
+                            context.Connection.RemoteIpAddress = address;
+                        return later(context);
+                    }
+                );
+                next(app);
+            };
     }
 
     [Theory]

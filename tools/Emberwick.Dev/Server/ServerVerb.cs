@@ -10,7 +10,8 @@ static class ServerVerb
     {
         Argument<string[]> options = new("options")
         {
-            Description = "--host ADDRESS, --port N, --data-dir DIR, --postgres CONNECTION, --public-url URL",
+            Description =
+                "--host ADDRESS, --port N, --data-dir DIR, --postgres CONNECTION, --public-url URL, --trusted-proxy ADDRESS",
             Arity = ArgumentArity.ZeroOrMore,
         };
         Command command = new("server", "Runs the friends server and prints its address.") { options };

@@ -18,6 +18,7 @@ public static class ServerApp
 {
     public const string LoginLimit = "logins";
     public const string AddressLimit = "addresses";
+    public const string UploadLimit = "uploads";
     public const string ServicePath = "/tessor";
 
     public static readonly JsonSerializerOptions Json = new()
@@ -66,6 +67,11 @@ public static class ServerApp
             limits.AddPolicy(
                 AddressLimit,
                 context => PerMinute($"address {context.Connection.RemoteIpAddress}", options.RequestsPerMinute)
+            );
+            limits.AddPolicy(
+                UploadLimit,
+                context =>
+                    Per(TimeSpan.FromDays(1), $"address {context.Connection.RemoteIpAddress}", options.UploadsPerDay)
             );
         });
         adjust?.Invoke(builder);
@@ -208,13 +214,15 @@ public static class ServerApp
         ThreadPool.SetMinThreads(Math.Max(workers, Writers), ports);
     }
 
-    static RateLimitPartition<string> PerMinute(string key, int permits) =>
+    static RateLimitPartition<string> PerMinute(string key, int permits) => Per(TimeSpan.FromMinutes(1), key, permits);
+
+    static RateLimitPartition<string> Per(TimeSpan window, string key, int permits) =>
         RateLimitPartition.GetFixedWindowLimiter(
             key,
             _ => new FixedWindowRateLimiterOptions
             {
                 PermitLimit = Math.Max(1, permits),
-                Window = TimeSpan.FromMinutes(1),
+                Window = window,
                 QueueLimit = 0,
             }
         );

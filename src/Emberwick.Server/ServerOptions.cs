@@ -43,6 +43,12 @@ public sealed record ServerOptions
 
     public int MaxUploadsPerPlayer { get; init; } = 20;
 
+    /// <summary>
+    /// Save copies a day from one address, whatever players it signs up: one player's whole share. Without it one
+    /// address could sign up players by the minute and fill the disk with their copies.
+    /// </summary>
+    public int UploadsPerDay { get; init; } = 20;
+
     public int MaxBodyBytes { get; init; } = 64 << 10;
 
     public int PasswordIterations { get; init; } = 210_000;
@@ -78,6 +84,7 @@ public sealed record ServerOptions
           --public-url     the address that clients use, when a proxy stands in front
           --trusted-proxy  the proxies in front, whose X-Forwarded-For names each caller's address (none)
           --requests-per-minute, --logins-per-minute  how much one player or address may ask
+          --uploads-per-day  save copies from one address a day (20)
         """;
 
     /// <summary>Options from the command line, or none if it holds anything else.</summary>
@@ -107,6 +114,7 @@ public sealed record ServerOptions
                 },
                 "--requests-per-minute" when isNumber => options with { RequestsPerMinute = number },
                 "--logins-per-minute" when isNumber => options with { LoginsPerMinute = number },
+                "--uploads-per-day" when isNumber => options with { UploadsPerDay = number },
                 _ => null,
             };
             if (options == null)

@@ -242,6 +242,40 @@ public class StrangerTests
         Assert.Equal(3, (await ada.GetJsonAsync("/game-ewk2/uploads"))["uploads"]!.AsArray().Count);
     }
 
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Save_copies_from_one_address_stop_at_a_day_s_share_however_many_players_it_signs_up(
+        string database
+    )
+    {
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { UploadsPerDay = 3 },
+            builder => builder.Services.AddSingleton<IStartupFilter>(new PeerFromHeader())
+        );
+
+        async Task<int> AllocateAsync(string peer)
+        {
+            var caller = await host.SignUpAsync($"Player {Guid.NewGuid():N}"[..20]);
+            var request = new HttpRequestMessage(HttpMethod.Post, "/user_uploads/upload")
+            {
+                Content = new StringContent("""{"path":"ewk2-saves","tag":"t"}""", Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add("X-Session", caller.Ticket);
+            request.Headers.Add(PeerFromHeader.Header, peer);
+            return (int)(await host.Http.SendAsync(request)).StatusCode;
+        }
+
+        var oneAddress = new List<int>();
+        for (int i = 0; i < 5; i++)
+            oneAddress.Add(await AllocateAsync("198.51.100.1"));
+        int another = await AllocateAsync("198.51.100.2");
+
+        Assert.Equal([200, 200, 200, 429, 429], oneAddress);
+        Assert.Equal(200, another);
+        Assert.Equal(4, await host.CountAsync("uploads"));
+    }
+
     public static TheoryData<string, string> RefusedNames =>
         new()
         {

@@ -54,6 +54,7 @@ public sealed class TestHost : IAsyncDisposable
             PasswordIterations = 1000,
             LoginsPerMinute = 10_000,
             RequestsPerMinute = 10_000,
+            UploadsPerDay = 10_000,
         };
         options = adjust?.Invoke(options) ?? options;
         var app = await ServerApp.CreateAsync(

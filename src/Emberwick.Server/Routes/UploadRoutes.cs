@@ -18,7 +18,11 @@ public static class UploadRoutes
 
     public static void MapUploadRoutes(this WebApplication app)
     {
-        app.MapGroup("/user_uploads").RequirePlayer().MapPost("/upload", Allocate);
+        // Counted by address too: one address may sign up player after player, each with a share of copies.
+        app.MapGroup("/user_uploads")
+            .RequirePlayer()
+            .MapPost("/upload", Allocate)
+            .RequireRateLimiting(ServerApp.UploadLimit);
         // The links carry no ticket: whoever holds one is counted by address.
         var links = app.MapGroup("/user_uploads").RequireRateLimiting(ServerApp.AddressLimit);
         links.MapPut("/put/{id}", Put);

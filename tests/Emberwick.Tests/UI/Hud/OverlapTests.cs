@@ -464,30 +464,48 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
-    /// Visitors walking past the slots up the side of the screen show through them, and so must their names: a name
-    /// left at full strength over the slots reads as one of the slots' own labels. It fades while it lies under them.
+    /// Visitors walking past the slots up the side of the screen show through them, but a name left under the slots,
+    /// even faded, read as one of their labels ("[F]niper"), and a name half behind the Glims pill read as "ris". The
+    /// name never lies across the HUD: by the pill it stands under the visitor's feet, and half over the slots, where
+    /// neither place is clear of them, it is left out until the visitor steps clear.
     /// </summary>
-    [Fact]
-    public void A_visitors_name_fades_with_the_visitor_under_the_slots_up_the_side()
+    [Theory]
+    [InlineData("slots")]
+    [InlineData("glims")]
+    public void A_visitors_name_never_lies_across_the_hud(string piece)
     {
+        // Close in, so that a visitor by the pill is near enough to the avatar to be named.
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
         var (visitor, name) = VisitorBesideTheAvatar();
-        float Alpha() => name.GetComponent<CanvasGroup>()?.Alpha ?? 1;
-        Assert.Equal(1, Alpha());
+        game.Step(2);
+        var shown = visitor.nameShown;
+        Assert.Equal(1, shown.Alpha);
 
-        var bar = Hud.inventory.QuickBarScreenRect;
+        var hud =
+            piece == "slots"
+                ? Hud.inventory.QuickBarScreenRect
+                : ((RectTransform)Hud.GetHudElementLocation(GameUI.HideableHUDElements.Currency)!).ScreenRect;
         var aside = visitor.Transform.Position;
-        // Half of the name over the slots' inner edge: further out, the visitor is too far from the avatar to be named.
-        var edge = new Vector2(bar.XMax, bar.Center.y);
+        // Half of the name over the piece's inner edge: further out, the visitor is too far from the avatar to be named.
+        var edge = new Vector2(hud.XMax, hud.Center.y);
         visitor.Transform.Position += OnTheGroundAt(edge) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
         game.Step(1);
         Assert.True(name.ActiveInHierarchy);
-        Assert.True(bar.Overlaps(name.RectTransform.ScreenRect));
-        Assert.False(DontBlockAvatarViewUI.CoversAvatar(name.RectTransform.ScreenRect));
-        Assert.Equal(ConfigData.general.occludingObjectOpacity, Alpha(), 0.01f);
+        var box = name.RectTransform.ScreenRect;
+        float Feet() => Main.Instance.cameraController.WorldToScreenPoint(visitor.Transform.Position).y;
+        if (piece == "slots")
+            Assert.Equal(0, shown.Alpha);
+        else
+        {
+            Assert.Equal(1, shown.Alpha);
+            Assert.False(box.Overlaps(hud), $"the name {box} across {hud}");
+            Assert.True(box.Center.y < Feet(), "the name is not under the visitor's feet");
+        }
 
         visitor.Transform.Position = aside;
         game.Step(1);
-        Assert.Equal(1, Alpha());
+        Assert.Equal(1, shown.Alpha);
+        Assert.True(name.RectTransform.ScreenRect.Center.y > Feet());
     }
 
     /// <summary>

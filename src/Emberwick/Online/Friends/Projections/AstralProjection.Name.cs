@@ -58,13 +58,20 @@ public sealed partial class AstralProjection
         var over = Shifted(box, (Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameOverHead))) - now);
         var under = Shifted(box, (Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameUnderFeet))) - now);
         bool goesUnder = LiesAcrossSomeone(over) && !LiesAcrossSomeone(under);
-        var place = Up(goesUnder ? NameUnderFeet : NameOverHead);
 
-        // Half under a panel the name would read as another word, so it steps out beside the panel while it still
-        // stands over its visitor, and is left out while it cannot.
+        // Half under a piece of the HUD the name would read as another word, or as the piece's own label ("[F]niper"
+        // under the slots), so it steps out beside the piece while it still stands over its visitor. Where it cannot
+        // over the head it stands under the feet if that place is free, and is left out while neither is.
         var feet = (Vector2)camera.WorldToScreenPoint(frame.Position);
         float aside = AsideOfPanels(goesUnder ? under : over, feet.x);
+        if (float.IsNaN(aside) && !goesUnder && !LiesAcrossSomeone(under))
+        {
+            float belowAside = AsideOfPanels(under, feet.x);
+            if (!float.IsNaN(belowAside))
+                (goesUnder, aside) = (true, belowAside);
+        }
         bool shows = !float.IsNaN(aside);
+        var place = Up(goesUnder ? NameUnderFeet : NameOverHead);
         if (shows && aside != 0)
         {
             float pixelsPerUnit =
@@ -81,14 +88,11 @@ public sealed partial class AstralProjection
 
     /// <summary>
     /// How far across a name must move to lie clear of the panels standing over the island, in pixels: 0 when it
-    /// lies clear, and NaN when no move keeps it both clear and over the visitor's middle. A name under a panel that
-    /// characters show through stays where it is, and fades with them.
+    /// lies clear, and NaN when no move keeps it both clear and over the visitor's middle. Panels that characters
+    /// show through count as well: a faded name under them still reads as one of their labels.
     /// </summary>
     static float AsideOfPanels(Rect name, float middle)
     {
-        if (DontBlockAvatarViewUI.UnderCharacterPanel(name))
-            return 0;
-
         float aside = 0;
         foreach (var panel in panels)
         {

@@ -45,7 +45,7 @@ public sealed partial class AstralProjection
             .With(out projection.nameShown)
             .Transform.SetParent(projection.nameAnchor, keepWorldPlacement: false);
         // A visitor working just in front of the avatar holds its name across her: there the name turns see-through,
-        // as the bubbles do. Under the slots up the side of the screen it fades with the visitor that shows through.
+        // as the bubbles do. Under a quest's details that a visitor shows through it fades with the visitor.
         DontBlockAvatarViewUI.AddTo(projection.nameText.GameObject).alsoUnderCharacterPanels = true;
         projection.nameText.GameObject.SetActive(false);
         PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));

@@ -182,6 +182,46 @@ public sealed class ItemGridTests : IDisposable
         Assert.Equal(("[R] Sort", "Sort"), SortCaptions());
     }
 
+    /// <summary>
+    /// With the pad, a thing carried across into the storage and put down there is chosen, and its card offers to
+    /// put it back, but its slot lost the chosen look with the target's: it read as a card offering to take out of
+    /// the selection a thing that was never in it. It looks chosen, and its card's buttons act on it.
+    /// </summary>
+    [Fact]
+    public void A_thing_the_pad_puts_down_in_the_storage_looks_chosen_as_its_card_says()
+    {
+        GameState.Current.Player.Storage = new PlayerInventory(15);
+        Backpack.AddItem(BareGame.New("twig"), 3, true, 10);
+        game.TakeUpThePad();
+        Hud.storageUI.Open();
+        game.Step(0.5f);
+        Assert.Same(Hud.storageUI.GetElementForIndex(0)!.GameObject, EventSystem.Selected);
+        game.Press(PadButton.DpadLeft);
+        game.Step(0.2f);
+        Assert.Same(Hud.inventory.GetElementForIndex(10)!.GameObject, EventSystem.Selected);
+
+        game.Press(PadButton.RightShoulder);
+        game.Step(0.2f);
+        game.Press(PadButton.DpadRight);
+        game.Step(0.2f);
+        game.Press(PadButton.South);
+        game.Step(0.5f);
+        var landed = Hud.storageUI.GetElementForIndex(0)!;
+        Assert.Equal(3, GameState.Current.Player.Storage.QuickCountForItem(new ConfigID("twig")));
+        Assert.Contains(landed, Hud.storageUI.selectedItems);
+        Assert.Equal(Theme.Grass, ((Image)landed.RequireComponent<Button>().TargetGraphic!).Color);
+        var card = VisibleUI
+            .List()
+            .Where(element => element.Object.Transform.IsChildOf(Hud.infoPanel.Transform))
+            .Select(element => element.Text)
+            .ToList();
+        Assert.Contains("Remove from selection", card);
+
+        game.Press(PadButton.South);
+        game.Step(0.5f);
+        Assert.Equal(3, Backpack.QuickCountForItem(new ConfigID("twig")));
+    }
+
     /// <summary>What the backpack's and the storage's Sort buttons say.</summary>
     static (string Backpack, string Storage) SortCaptions()
     {

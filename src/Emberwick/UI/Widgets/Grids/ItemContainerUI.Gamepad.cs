@@ -257,8 +257,13 @@ public abstract partial class ItemContainerUI
         carried.OnGamepadEndDrag(over);
         EndGamepadDrag();
 
-        // Putting something on a displayer closes both grids.
+        // The drop chooses where the thing landed: taking away its look as the target must leave its look as chosen,
+        // or its card offers to put back a thing that reads as not chosen.
         var grid = GridOf(over);
+        if (grid.selectedItems.Contains(over))
+            over.BeginSelection(grid.isMultiselecting);
+
+        // Putting something on a displayer closes both grids.
         if (grid != this && grid.IsOpen)
         {
             HandCaptureTo(grid);

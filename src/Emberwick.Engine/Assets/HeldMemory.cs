@@ -1,10 +1,12 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Emberwick.Engine;
 
 /// <summary>
 /// Gives back what a scene that is gone held on to: its pictures, the room the collector keeps free after it, and the
-/// native heap's free pages, which the C library otherwise keeps for the process.
+/// native heap's free pages, which the C library otherwise keeps for the process. The room goes back too while the
+/// player is away from the window.
 /// </summary>
 public static partial class HeldMemory
 {
@@ -23,12 +25,23 @@ public static partial class HeldMemory
     /// <summary>Free room at the top of a heap beyond this goes back to the system at once.</summary>
     const int TrimmedAboveBytes = 1024 * 1024;
 
+    /// <summary>
+    /// How long the window has to have been out of focus (a minimised one is too) before the player is taken to be
+    /// looking elsewhere: a glance at another window and straight back is left alone.
+    /// </summary>
+    const double AwayAfterSeconds = 1;
+
     // The C library's names for its settings.
     const int TrimThreshold = -1;
     const int MmapThreshold = -3;
 
     static int trimming;
     static double nextTrim;
+    static double unfocusedSince = double.NaN;
+    static bool compactedWhileAway;
+
+    /// <summary>How many times everything was collected and compacted, for those who check when it happens.</summary>
+    internal static int Compactions { get; private set; }
 
     /// <summary>
     /// Keeps the native heaps from holding on to large blocks once they are freed. By itself the C library raises
@@ -58,7 +71,33 @@ public static partial class HeldMemory
     public static void Compact()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Compactions++;
         TrimNativeHeap();
+    }
+
+    /// <summary>
+    /// Called in every frame. Once the window has been out of focus for a moment, nobody is watching it, so the pause
+    /// of <see cref="Compact"/> goes unfelt: the room that the collector keeps free after play (some 10-25 MB of an
+    /// hour's) goes back then, once for each time the player is away.
+    /// </summary>
+    internal static void CompactWhileAway(bool focused, double now)
+    {
+        if (focused)
+        {
+            (unfocusedSince, compactedWhileAway) = (double.NaN, false);
+            return;
+        }
+        if (double.IsNaN(unfocusedSince) || now < unfocusedSince)
+            unfocusedSince = now;
+        if (compactedWhileAway || now - unfocusedSince < AwayAfterSeconds)
+            return;
+        compactedWhileAway = true;
+        var started = Stopwatch.GetTimestamp();
+        var held = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        Compact();
+        Log.Info(
+            $"Away from the window: the collector gave back {(held - GC.GetGCMemoryInfo().TotalCommittedBytes) / 1e6:0.0} MB in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms"
+        );
     }
 
     /// <summary>Lets go of the renderings drawn last before the mark and not since, and of what they took on the card.</summary>

@@ -13,6 +13,7 @@ static class FrameLoop
         SceneManager.CompleteLoads();
 
         TakeInput(host);
+        HeldMemory.CompactWhileAway(Application.HasFocus, host.RealTime);
         MainThread.RunContinuations();
         Behaviours.RunStarts();
 

@@ -30,3 +30,35 @@ public sealed class HeldMemoryTests
         }
     }
 }
+
+public sealed class HeldMemoryAwayTests : EngineTest
+{
+    static HostEvent Focus(bool gained) => new(HostEventKind.Focus) { IsDown = gained };
+
+    [Fact]
+    public void The_free_room_goes_back_once_each_time_the_window_is_left_for_a_moment()
+    {
+        var before = HeldMemory.Compactions;
+
+        // A glance at another window and straight back.
+        Host.Send(Focus(gained: false));
+        Runtime.StepSeconds(0.5);
+        Host.Send(Focus(gained: true));
+        Runtime.StepSeconds(2);
+        Assert.Equal(before, HeldMemory.Compactions);
+
+        // Away for a while: once, however long it lasts.
+        Host.Send(Focus(gained: false));
+        Runtime.StepSeconds(1.2);
+        Assert.Equal(before + 1, HeldMemory.Compactions);
+        Runtime.StepSeconds(30);
+        Assert.Equal(before + 1, HeldMemory.Compactions);
+
+        // Back, and away again.
+        Host.Send(Focus(gained: true));
+        Runtime.StepSeconds(1);
+        Host.Send(Focus(gained: false));
+        Runtime.StepSeconds(1.2);
+        Assert.Equal(before + 2, HeldMemory.Compactions);
+    }
+}

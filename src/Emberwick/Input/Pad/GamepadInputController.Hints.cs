@@ -16,6 +16,7 @@ public sealed partial class GamepadInputController
     bool isShowingKeys;
     bool isAvatarMoving;
     bool hintsForCard;
+    bool hintsForDetails;
     float canShowHintsAgainTimerStart;
 
     public bool CanShowHints { get; private set; } = true;
@@ -87,11 +88,12 @@ public sealed partial class GamepadInputController
             return;
         }
 
-        // The line changes as a card in the world comes and goes.
+        // The line changes as a card in the world, or a quest's details, come and go.
         var isCardOpen = hud.CardInWorld() != null;
-        if (isCardOpen != hintsForCard)
+        var areDetailsUp = !isCardOpen && AreQuestDetailsUpInPlay();
+        if (isCardOpen != hintsForCard || areDetailsUp != hintsForDetails)
         {
-            hintsForCard = isCardOpen;
+            (hintsForCard, hintsForDetails) = (isCardOpen, areDetailsUp);
             ClearHUDPrompts();
         }
 
@@ -131,6 +133,9 @@ public sealed partial class GamepadInputController
             yield break;
         }
 
+        // A quest's details standing out in play are put away by the back button too.
+        if (AreQuestDetailsUpInPlay())
+            yield return Tip("UI/GamepadHints/ClosePanel", "CloseButton", back);
         if (FeatureFlags.IsFlagEnabled("quick_equip") && ConfigData.general.quickEquipConditional.IsTrue())
             yield return Tip(
                 "UI/GamepadHints/HUD/QuickToggleInventory",
@@ -141,6 +146,9 @@ public sealed partial class GamepadInputController
             yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", badges);
         yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);
     }
+
+    bool AreQuestDetailsUpInPlay() =>
+        input.isGameplayMode && GameUI.Instance.questList is { isOpen: false, IsShowingDetails: true };
 
     string? Tip(string term, string parameter, InputAction action) =>
         Tr._(term, Tr.P(parameter, input.GetTMPDisplayForGamepadAction(action)));

@@ -118,6 +118,27 @@ public sealed class OptionsByKeysTests : IDisposable
         Assert.False(log.isOpen);
     }
 
+    /// <summary>
+    /// The pad's hint line out in play named only the tools, the badges and the options while a quest's details stood
+    /// over a third of the view: it names the back button that puts them away, and no longer once they are gone.
+    /// </summary>
+    [Fact]
+    public void While_a_quests_details_stand_in_play_the_pads_hint_line_names_the_button_that_puts_them_away()
+    {
+        game.NudgeThePad();
+        game.Step(4);
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
+
+        ShowTheDetailsOfAPin();
+        game.Step(1);
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Close") && line.Contains("Options"));
+
+        game.Press(PadButton.East);
+        game.Step(1);
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Options"));
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
+    }
+
     QuestList ShowTheDetailsOfAPin()
     {
         var log = GameUI.Instance.questList;

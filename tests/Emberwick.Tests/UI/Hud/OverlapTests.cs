@@ -1069,6 +1069,38 @@ public sealed class OverlapTests : IDisposable
         Assert.InRange(pill.ScreenRect.XMax, Screen.Width - 40, Screen.Width);
     }
 
+    /// <summary>
+    /// The card of a thing picked for a hand-over stands under the list of what is asked for. In a window 720 high the
+    /// two did not fit one over the other, and the card slid up over the list's foot, where a quest's "9 h 55 min
+    /// left" stands: it shrinks to fit under the list instead.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_hand_overs_card_stands_under_the_list_of_needs_without_covering_it(int needs)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        string[] asked = ["quest_wick", "pebble", "plank"];
+        foreach (var id in asked)
+            GameState.Current.Player.Inventory.AddItem(BareGame.New(id), 3, true, -1);
+        Hud.questTurnInUI.Open(
+            asked.Take(needs).ToDictionary(id => id, _ => 2),
+            new ConfigID("mr_vur"),
+            "Lamps",
+            "Wicks and pebbles for the shore lamps",
+            _ => { }
+        );
+        game.Step(0.5);
+        game.Click(VisibleUI.VisibleRect(Hud.questTurnInUI.GetElementForIndex(0)!.RectTransform)!.Value.Center);
+        game.Step(0.5);
+
+        var list = Hud.TurnInSidePanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(Hud.infoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.False(Overlap(list, card), $"the card {card} over the list {list}");
+        Assert.InRange(card.YMin, 0, card.YMax);
+    }
+
     static Rect ScreenBoxOf(Bounds bounds)
     {
         var camera = Main.Instance.cameraController;

@@ -18,6 +18,12 @@ public sealed class DisplayPosition(Vector3 nextTo, Vector2 pivot, int dir)
     public GroundInspectContext? groundInspectContext;
     public bool recalculateFromGroundInspectContext;
     public float screenEdgeMargin;
+
+    /// <summary>
+    /// A fixed panel hung under its point shrinks, within reason, to keep its foot on the screen, rather than slide up
+    /// over whatever stands above the point.
+    /// </summary>
+    public bool shrinksToStayBelow;
 }
 
 /// <summary>What it takes to keep a panel beside a thing, on the side away from the avatar.</summary>

@@ -12,6 +12,9 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
     const float normalWidth = 320;
     const float GroundGap = 0.70710677f;
 
+    /// <summary>Smaller than this a panel's words are too small to read: it slides up over what is above it instead.</summary>
+    const float SmallestToStayBelow = 0.6f;
+
     static readonly Vector3 OutOfSight = new(99999, 99999, 0);
 
     /// <summary>All run, once, when the panel next goes off.</summary>
@@ -183,9 +186,13 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
     void PlaceAt(DisplayPosition position, Vector2 shift)
     {
         var half = CanvasSize / 2 - Vector2.One * MathF.Max(position.screenEdgeMargin, Theme.Spacing);
-        float scale = MathF.Min(1, 2 * half.y / MathF.Max(1, RectTransform.Height));
-        var size = RectTransform.Size * scale;
         var point = (Vector2)position.nextToPos / RectTransform.Canvas!.ScaleFactor - CanvasSize / 2;
+        float height = MathF.Max(1, RectTransform.Height);
+        float scale = MathF.Min(1, 2 * half.y / height);
+        // Its top stands a share of its own height under the point, and its foot keeps the screen's margin.
+        if (position.shrinksToStayBelow && shift.y <= 0)
+            scale = MathF.Min(scale, MathF.Max(SmallestToStayBelow, (point.y + half.y) / (height * (1 - shift.y))));
+        var size = RectTransform.Size * scale;
 
         RectTransform.LocalScale = Vector3.One * scale;
         RectTransform.AnchoredPosition = new Vector2(

@@ -102,9 +102,13 @@ public sealed partial class GameUI
     {
         if (HandInSideCard() is { } card)
         {
-            // Beside the hand-in it would stand over the spirit and the avatar: it goes under the list of needs.
+            // Beside the hand-in it would stand over the spirit and the avatar: it goes under the list of needs, and
+            // where the two do not fit one over the other it shrinks rather than cover the list's foot.
             Vector2 below = card.WorldPoint(Anchor.BottomRight);
-            infoPanel.DisplayThis(inspectInfo, new DisplayPosition(below, new Vector2(-0.5f, -0.04f), 0));
+            infoPanel.DisplayThis(
+                inspectInfo,
+                new DisplayPosition(below, new Vector2(-0.5f, -0.04f), 0) { shrinksToStayBelow = true }
+            );
             return;
         }
 

@@ -286,6 +286,10 @@ public class StrangerTests
             { "no letter", "1234 !!" },
             { "a pile of marks", "A\u0301\u0302\u0303\u0304da" },
             { "a lone surrogate", "Ada\\ud800" },
+            { "a Hangul filler after it", "Ada\u3164" },
+            { "only a Hangul filler", "\u3164" },
+            { "a grapheme joiner inside", "Ad\u034Fa" },
+            { "a blank Braille cell", "Ada\u2800" },
         };
 
     [Theory]
@@ -317,7 +321,8 @@ public class StrangerTests
 
         var byPassword = new List<int>();
         foreach (
-            string lookAlike in (string[])["\u0410da", "ADA", "\uFF21\uFF44\uFF41", " ada ", "Ad\u0430", "Ad\u0251"]
+            string lookAlike in (string[])
+                ["\u0410da", "ADA", "\uFF21\uFF44\uFF41", " ada ", "Ad\u0430", "Ad\u0251", "Ada\uFE0F", "Ada\U000E0100"]
         )
             byPassword.Add(
                 (int)
@@ -380,13 +385,14 @@ public class StrangerTests
                     : Storage.Database.Sqlite(Path.Combine(folder, "emberwick.db"))
         )
         {
-            // As the server kept it before looks folded a word's last sigma.
+            // As the server kept them before looks folded a word's last sigma and left out variation selectors.
             await Storage.Migrations.RunAsync(db, upTo: 3);
             await using var connection = await db.OpenAsync();
             await connection.ExecuteAsync(
                 """
                 INSERT INTO users (id, name, name_key, name_skeleton, password_hash, created_at, last_seen_at)
-                VALUES ('kept', 'Σίσυφος', 'σίσυφος', 'σίσuφoς', @hash, 1, 1)
+                VALUES ('kept', 'Σίσυφος', 'σίσυφος', 'σίσuφoς', @hash, 1, 1),
+                    ('selected', 'Ada️', 'ada️', 'ada️', @hash, 2, 2)
                 """,
                 new { hash = Accounts.Secrets.HashPassword(TestHost.Password, 1000) }
             );
@@ -407,12 +413,16 @@ public class StrangerTests
                 "/user/create",
                 new { username = "ΣΊΣΥΦΟΣ", password = TestHost.Password }
             );
+            var plain = await host.Http.PostAsJsonAsync(
+                "/user/create",
+                new { username = "Ada", password = TestHost.Password }
+            );
             var login = await host.Http.PostAsJsonAsync(
                 "/user/login",
                 new { username = "Σίσυφος", password = TestHost.Password }
             );
 
-            Assert.Equal(409, (int)capitals.StatusCode);
+            Assert.Equal((409, 409), ((int)capitals.StatusCode, (int)plain.StatusCode));
             Assert.Equal(200, (int)login.StatusCode);
             Assert.Equal("kept", (string)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["userid"]!);
         }

@@ -37,7 +37,7 @@ public static class Names
         for (int i = 0; i < normal.Length; i += char.IsHighSurrogate(normal[i]) ? 2 : 1)
         {
             var kind = CharUnicodeInfo.GetUnicodeCategory(normal, i);
-            if (normal[i] != ' ' && Unseen.Contains(kind))
+            if (normal[i] != ' ' && (Unseen.Contains(kind) || Blank.Contains(normal[i])))
                 return null;
             // Marks that sit on a letter are part of many names; a pile of them hides what is under it.
             marksInARow = kind is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark ? marksInARow + 1 : 0;
@@ -63,7 +63,7 @@ public static class Names
     public static string Skeleton(string name)
     {
         var look = new StringBuilder(name.Length);
-        foreach (char c in Normal(name))
+        foreach (char c in WithoutSelectors(Normal(name)))
         {
             // A capital I is a small l in many faces.
             char lower = c == 'I' ? 'l' : Folded(c);
@@ -93,6 +93,30 @@ public static class Names
             return name.Trim();
         }
     }
+
+    /// <summary>
+    /// The text without variation selectors, which choose how the character before them is drawn and show nothing of
+    /// their own: "Ada" with one after its last letter looks just as "Ada" does. An emoji's selector is part of many
+    /// names, so it is not refused, only left out of the look.
+    /// </summary>
+    static string WithoutSelectors(string text)
+    {
+        var kept = new StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+            if (
+                rune.Value
+                is not (>= 0x180B and <= 0x180D or 0x180F or >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF)
+            )
+                kept.Append(rune.ToString());
+        return kept.ToString();
+    }
+
+    /// <summary>
+    /// Characters that show nothing, though they count as letters, marks or symbols: the Hangul fillers, the
+    /// grapheme joiner, two Khmer vowels that are never written and the blank Braille cell. "Ada" with one of them
+    /// would look just as "Ada" does, and one alone would be a name that shows nothing.
+    /// </summary>
+    static readonly HashSet<char> Blank = ['͏', 'ᅟ', 'ᅠ', '឴', '឵', '⠀', 'ㅤ', 'ﾠ'];
 
     // Spaces between words are fine; controls, format characters (zero-width and direction marks among them),
     // other separators, lone surrogates and unassigned or private code points are not.

@@ -112,6 +112,10 @@ public static class Migrations
         """
             UPDATE users SET name_skeleton = NULL;
             """,
+        // Looks now leave out variation selectors, which show nothing of their own: worked out again.
+        """
+            UPDATE users SET name_skeleton = NULL;
+            """,
     ];
 
     public static int Latest => Steps.Length;
@@ -119,8 +123,8 @@ public static class Migrations
     /// <summary>The step after which download keys are hashed and names have a look.</summary>
     const int HashedAndLooked = 3;
 
-    /// <summary>The step after which looks fold every difference of case.</summary>
-    const int CaseFolded = 4;
+    /// <summary>The last step that changed how a look is worked out: the looks kept before it are worked out again.</summary>
+    const int LooksChanged = 5;
 
     /// <summary>Brings the schema up to date. Several servers starting at once take turns.</summary>
     public static Task RunAsync(Database database) => RunAsync(database, Steps.Length);
@@ -156,7 +160,7 @@ public static class Migrations
         }
         if (current < HashedAndLooked && upTo >= HashedAndLooked)
             await HashDownloadKeysAsync(connection, transaction);
-        if (current < CaseFolded && upTo >= HashedAndLooked)
+        if (current < LooksChanged && upTo >= HashedAndLooked)
             await WorkOutLooksAsync(connection, transaction);
         await transaction.CommitAsync();
     }

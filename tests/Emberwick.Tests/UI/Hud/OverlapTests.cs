@@ -1037,16 +1037,7 @@ public sealed class OverlapTests : IDisposable
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 700));
         GameState.Current.Player.Inventory.AddItem(BareGame.New("quest_wick"), 3, true, -1);
-        Hud.questTurnInUI.Open(
-            new Dictionary<string, int> { ["quest_wick"] = 3, ["pebble"] = 2 },
-            new ConfigID("mr_vur"),
-            "Lamps",
-            "Wicks and pebbles for the shore lamps",
-            _ => { }
-        );
-        game.Step(0.5);
-        game.Click(VisibleUI.VisibleRect(Hud.questTurnInUI.GetElementForIndex(0)!.RectTransform)!.Value.Center);
-        game.Step(0.5);
+        PickTheFirstAtAHandOver(new Dictionary<string, int> { ["quest_wick"] = 3, ["pebble"] = 2 });
         var pill = Hud.savingFeedbackIcon.GameObject.RectTransform!;
         Hud.savingFeedbackIcon.PlaySavingFeedback();
         game.Step(0.5);
@@ -1083,8 +1074,20 @@ public sealed class OverlapTests : IDisposable
         string[] asked = ["quest_wick", "pebble", "plank"];
         foreach (var id in asked)
             GameState.Current.Player.Inventory.AddItem(BareGame.New(id), 3, true, -1);
+        PickTheFirstAtAHandOver(asked.Take(needs).ToDictionary(id => id, _ => 2));
+
+        var list = Hud.TurnInSidePanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(Hud.infoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.False(Overlap(list, card), $"the card {card} over the list {list}");
+        Assert.InRange(card.YMin, 0, card.YMax);
+    }
+
+    /// <summary>Opens Mr Vur's hand-over of the lamps asking for these, and clicks the first thing it offers.</summary>
+    void PickTheFirstAtAHandOver(Dictionary<string, int> needs)
+    {
         Hud.questTurnInUI.Open(
-            asked.Take(needs).ToDictionary(id => id, _ => 2),
+            needs,
             new ConfigID("mr_vur"),
             "Lamps",
             "Wicks and pebbles for the shore lamps",
@@ -1093,12 +1096,6 @@ public sealed class OverlapTests : IDisposable
         game.Step(0.5);
         game.Click(VisibleUI.VisibleRect(Hud.questTurnInUI.GetElementForIndex(0)!.RectTransform)!.Value.Center);
         game.Step(0.5);
-
-        var list = Hud.TurnInSidePanel.PanelDisplayer.GetContentsRect().ScreenRect;
-        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
-        Assert.True(Hud.infoPanel.PanelDisplayer.IsDisplayOn());
-        Assert.False(Overlap(list, card), $"the card {card} over the list {list}");
-        Assert.InRange(card.YMin, 0, card.YMax);
     }
 
     static Rect ScreenBoxOf(Bounds bounds)

@@ -392,9 +392,14 @@ public class StrangerTests
                 """
                 INSERT INTO users (id, name, name_key, name_skeleton, password_hash, created_at, last_seen_at)
                 VALUES ('kept', 'Σίσυφος', 'σίσυφος', 'σίσuφoς', @hash, 1, 1),
-                    ('selected', 'Ada️', 'ada️', 'ada️', @hash, 2, 2)
+                    ('selected', @selected, @selectedKey, @selectedKey, @hash, 2, 2)
                 """,
-                new { hash = Accounts.Secrets.HashPassword(TestHost.Password, 1000) }
+                new
+                {
+                    hash = Accounts.Secrets.HashPassword(TestHost.Password, 1000),
+                    selected = "Ada\uFE0F",
+                    selectedKey = "ada\uFE0F",
+                }
             );
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

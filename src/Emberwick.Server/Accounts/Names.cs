@@ -116,7 +116,18 @@ public static class Names
     /// grapheme joiner, two Khmer vowels that are never written and the blank Braille cell. "Ada" with one of them
     /// would look just as "Ada" does, and one alone would be a name that shows nothing.
     /// </summary>
-    static readonly HashSet<char> Blank = ['͏', 'ᅟ', 'ᅠ', '឴', '឵', '⠀', 'ㅤ', 'ﾠ'];
+    static readonly HashSet<char> Blank =
+    [
+        // As escapes, since the characters themselves would show nothing here either.
+        '\u034F',
+        '\u115F',
+        '\u1160',
+        '\u17B4',
+        '\u17B5',
+        '\u2800',
+        '\u3164',
+        '\uFFA0',
+    ];
 
     // Spaces between words are fine; controls, format characters (zero-width and direction marks among them),
     // other separators, lone surrogates and unassigned or private code points are not.

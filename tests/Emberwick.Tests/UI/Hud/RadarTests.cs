@@ -267,13 +267,52 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Something far off up the island, and a spirit standing just below where the pointer comes to rest at the top
+    /// edge, so that it would stand over her head: it keeps off her and the room over her head, where it reads as her
+    /// own mark, an errand of hers.
+    /// </summary>
+    [Fact]
+    public void A_pointer_at_something_far_off_does_not_stand_over_a_spirits_head()
+    {
+        var zivuva = game.MeetZivuva();
+        // It outranks her own call.
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        Call(RadarTargetType.Teleporter, 0).MoveTo(GameUI.avatarPosition + Vector3.Up * 60);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        var rest = Centre(indicator);
+        Assert.True(indicator.isShown && rest.y > Screen.Height - 60, $"the pointer at {rest} is not at the top edge");
+        var camera = Main.Instance.cameraController;
+        Rect her = default;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+            var feet = camera.WorldToScreenPoint(zivuva.Transform.Position);
+            // The top of her head just under the badge, as a mark of hers would stand.
+            var shift = new Vector3(rest.x - her.Center.x, rest.y - 30 - her.YMax, 0);
+            if (frame < 10)
+                zivuva.Transform.Position = camera.ScreenToWorldPoint(feet + shift);
+            game.Step(1 / 30.0);
+        }
+        her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+        var overHerHead = new Rect(her.x, her.y, her.width, her.height + 60);
+        var at = Centre(indicator);
+        var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+        Assert.True(indicator.isShown, $"the pointer went, with her at {her}");
+        Assert.False(badge.Overlaps(overHerHead), $"the pointer at {badge} over her, or over her head, at {her}");
+    }
+
+    /// <summary>
     /// Something far off in each direction in turn, with a quest's buttons up: wherever the pointer comes to rest it
-    /// stands at the window's edge (or, where the slots' column takes the left edge, just beside it), with a clear gap
-    /// off every piece of the HUD, and never a button's step past the end of a row or column of buttons in its line,
-    /// where it reads as one more: a third button beside the backpack's, a quest under the quests, a slot over the slots.
+    /// stands at the window's edge (or, where the HUD takes the whole edge, in from it), with a clear gap off every
+    /// piece of the HUD, and never a button's step past the end of a column of buttons in its line, nor two past the
+    /// end of a row, where it reads as one more: a quest under the quests, a slot over the slots, a third button beside
+    /// the backpack's, a fifth pill in the top row. Where it stands in from the edge it keeps a badge's width off the HUD, not against a column like its
+    /// tab or under a button like its drop-down.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
     [InlineData(1920, 1080)]
     public void A_pointer_at_something_far_off_stands_at_the_edge_clear_of_the_rows_and_columns_of_the_hud(
         int width,
@@ -288,7 +327,7 @@ public sealed class RadarTests : IDisposable
         var indicator = Radar.Indicator;
         // The interface grows with the window: a button's size, a gap and a step are so many of its units.
         float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
-        var (gap, step, near) = (10 * unit, 60 * unit, 40 * unit);
+        var (gap, step, near, line, inside) = (10 * unit, 60 * unit, 40 * unit, 100 * unit, 40 * unit);
         var window = new Rect(0, 0, Screen.Width, Screen.Height);
         var pieces = new List<Rect>();
         var faults = new List<string>();
@@ -314,14 +353,18 @@ public sealed class RadarTests : IDisposable
                 bool alongLeftOrRight = piece.XMin < near || piece.XMax > window.XMax - near;
                 bool alongTopOrBottom = piece.YMin < near || piece.YMax > window.YMax - near;
                 // Where the HUD takes the edge, the edge of the view is just beside it.
-                besideTheHud |= (alongLeftOrRight || alongTopOrBottom) && badge.Overlaps(piece.Inflated(step));
+                besideTheHud |= (alongLeftOrRight || alongTopOrBottom) && badge.Overlaps(piece.Inflated(step + inside));
                 var column = new Rect(piece.x, piece.y - step, piece.width, piece.height + 2 * step);
-                var row = new Rect(piece.x - step, piece.y, piece.width + 2 * step, piece.height);
+                var row = new Rect(piece.x - line, piece.y, piece.width + 2 * line, piece.height);
                 if ((alongLeftOrRight && badge.Overlaps(column)) || (alongTopOrBottom && badge.Overlaps(row)))
                     faults.Add($"{degrees}: at {at}, in line with the HUD's {piece}");
             }
             if (fromEdge > step && !besideTheHud)
                 faults.Add($"{degrees}: at {at}, {fromEdge} px in from the edge");
+            if (fromEdge > step)
+                foreach (var piece in pieces)
+                    if (badge.Overlaps(piece.Inflated(inside)))
+                        faults.Add($"{degrees}: at {at}, in from the edge and just beside the HUD's {piece}");
         }
         Assert.True(shown > 40, $"the pointer showed for {shown} of 60 directions");
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -146,13 +146,36 @@ public sealed class RadarIndicator : Behaviour
     const float AlongTheSide = 40;
 
     /// <summary>
-    /// How far past the end of a line of buttons along a side the pointer stands at the least: nearer, in that line, it
-    /// reads as one more button, a third beside the backpack's or one more quest under the quests.
+    /// How far past the end of a column of buttons up a side the pointer stands at the least: nearer, in that line, it
+    /// reads as one more, a quest under the quests or a slot over the slots.
     /// </summary>
-    const float PastTheLine = 72;
+    const float PastTheColumn = 72;
+
+    /// <summary>
+    /// How far past the end of a row of buttons along the top or the bottom it stands at the least. A row reads on
+    /// further: the pills run on from the buttons at the top, and the tools come beside the backpack later, so a badge
+    /// a button's step past the end reads as the next of them. Two steps of bare edge set it apart.
+    /// </summary>
+    const float PastTheRow = 110;
+
+    /// <summary>
+    /// The gap it keeps off the HUD's pieces where it has to come in from the edge: a badge just beside a column or
+    /// under a button reads as that piece's tab or drop-down, one a badge's width off it as a pointer in the view.
+    /// </summary>
+    const float RoomInside = 44;
+
+    /// <summary>How much room it keeps above a figure in view: a badge with a mark over someone's head reads as hers.</summary>
+    const float OverAHead = 90;
 
     /// <summary>How far along the edge it moves at most, out of the way, as a share of the window's height.</summary>
-    const float FurthestAlong = 0.4f;
+    const float FurthestAlong = 0.7f;
+
+    /// <summary>
+    /// How far round from its target's way, seen from the middle, a spot along the edge may lie (the cosine of the
+    /// angle): round the corner from a side that the HUD takes whole it would point from beside the backpack or under
+    /// the clock, back across the view, and read as a mark of theirs. It stands in from that side instead.
+    /// </summary>
+    static readonly float FurthestTurn = MathF.Cos(float.DegreesToRadians(25));
 
     /// <summary>
     /// How much nearer the other way along the edge must be before it goes that way instead: the spot it points
@@ -165,6 +188,9 @@ public sealed class RadarIndicator : Behaviour
 
     /// <summary>What it keeps clear of where it can: the same with room round them, and the lines along the sides.</summary>
     static readonly List<Rect> keepClear = [];
+
+    /// <summary>What it keeps clear of where it stands in from the edge: the same, with more room off the HUD's pieces.</summary>
+    static readonly List<Rect> keepWellClear = [];
 
     /// <summary>Which way along the edge it last moved out of the way: 1 ahead, -1 back, 0 not at all.</summary>
     int movedAlong;
@@ -188,9 +214,15 @@ public sealed class RadarIndicator : Behaviour
             movedAlong = 0;
             return spot;
         }
-        if (reach >= edge && MovedAlongTheEdge(edgeRect, spot, direction, unit) is { } along)
+        if (
+            reach >= edge
+            && MovedAlongTheEdge(edgeRect, spot, direction, unit) is { } along
+            && Vector2.Dot((along - origin).Normalized, direction) >= FurthestTurn
+        )
             return along;
         movedAlong = 0;
+        if (AlongTheWayIn(origin, direction, reach, edge, keepWellClear, unit) is { } wellClear)
+            return origin + direction * wellClear;
         if (AlongTheWayIn(origin, direction, reach, edge, keepClear, unit) is { } clear)
             return origin + direction * clear;
         return origin + direction * (AlongTheWayIn(origin, direction, reach, edge, keepOut, unit) ?? reach);
@@ -200,15 +232,20 @@ public sealed class RadarIndicator : Behaviour
     {
         GameUI.Instance.CollectShownCornerPanels(keepOut);
         keepClear.Clear();
+        keepWellClear.Clear();
         var window = new Rect(0, 0, Screen.Width, Screen.Height);
-        var (room, near, past) = (Room * unit, AlongTheSide * unit, PastTheLine * unit);
+        var (room, roomInside, near) = (Room * unit, RoomInside * unit, AlongTheSide * unit);
+        var (pastColumn, pastRow) = (PastTheColumn * unit, PastTheRow * unit);
         foreach (var piece in keepOut)
         {
             keepClear.Add(piece.Inflated(room));
+            keepWellClear.Add(piece.Inflated(roomInside));
             if (piece.XMin < window.XMin + near || piece.XMax > window.XMax - near)
-                keepClear.Add(new Rect(piece.x, piece.y - past, piece.width, piece.height + 2 * past).Inflated(room));
+                AddToBoth(
+                    new Rect(piece.x, piece.y - pastColumn, piece.width, piece.height + 2 * pastColumn).Inflated(room)
+                );
             if (piece.YMin < window.YMin + near || piece.YMax > window.YMax - near)
-                keepClear.Add(new Rect(piece.x - past, piece.y, piece.width + 2 * past, piece.height).Inflated(room));
+                AddToBoth(new Rect(piece.x - pastRow, piece.y, piece.width + 2 * pastRow, piece.height).Inflated(room));
         }
         int pieces = keepOut.Count;
         if (
@@ -217,6 +254,7 @@ public sealed class RadarIndicator : Behaviour
         )
             keepOut.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
         SpeechBubble.CollectFaces(keepOut);
+        CollectFiguresAndOverTheirHeads(keepOut, OverAHead * unit);
         if (
             World.HasInstance
             && World.Instance.fire is { } fire
@@ -224,7 +262,37 @@ public sealed class RadarIndicator : Behaviour
         )
             keepOut.Add(SpeechBubble.ScreenBoxOf(flame.Bounds));
         for (int i = pieces; i < keepOut.Count; i++)
-            keepClear.Add(keepOut[i].Inflated(room));
+            AddToBoth(keepOut[i].Inflated(room));
+
+        static void AddToBoth(Rect box)
+        {
+            keepClear.Add(box);
+            keepWellClear.Add(box);
+        }
+    }
+
+    /// <summary>
+    /// The spirits and visitors in view, head to feet, and the room over their heads where their own marks and wishes
+    /// show: the pointer's badge there, with its mark, reads as that one's errand.
+    /// </summary>
+    static void CollectFiguresAndOverTheirHeads(List<Rect> into, float overAHead)
+    {
+        if (Main.Instance.cameraController == null)
+            return;
+        foreach (var spirit in Characters.Spirit.activeSpirits.Values)
+            if (spirit != null && spirit.visuals is { isVisible: true } visuals)
+                Add(visuals.currentVisuals.meshRenderer);
+        var visitors = Online.AstralProjection.Standing;
+        for (var i = 0; i < visitors.Count; i++)
+            Add(visitors[i].skeletonAnimation);
+
+        void Add(Renderer? figure)
+        {
+            if (figure == null || !figure.IsVisible)
+                return;
+            var box = SpeechBubble.ScreenBoxOf(figure.Bounds);
+            into.Add(new Rect(box.x, box.y, box.width, box.height + overAHead));
+        }
     }
 
     /// <summary>
@@ -233,7 +301,7 @@ public sealed class RadarIndicator : Behaviour
     /// </summary>
     bool IsClear(Vector2 centre, Vector2 direction, List<Rect> boxes, float unit)
     {
-        float tipRoom = boxes == keepClear ? 0 : TipRoom * unit;
+        float tipRoom = boxes == keepOut ? TipRoom * unit : 0;
         var tip = centre + direction * (TipReach * unit);
         return !AnyOver(boxes, FootprintAt(centre, unit))
             && !AnyOver(boxes, new Rect(tip.x - tipRoom, tip.y - tipRoom, 2 * tipRoom, 2 * tipRoom));

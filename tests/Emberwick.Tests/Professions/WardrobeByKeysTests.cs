@@ -59,4 +59,32 @@ public sealed class WardrobeByKeysTests : IDisposable
         Assert.True(CardSays("[ENTER] Take off"));
         Assert.True(HatOnShow());
     }
+
+    /// <summary>
+    /// A coat only ringed in the backpack shows on her as a try-on; put in the wardrobe from its card, it went, but she
+    /// stayed drawn in it until the backpack closed. What she wears shows again at once.
+    /// </summary>
+    [Fact]
+    public void A_coat_tried_on_in_the_backpack_and_put_in_the_wardrobe_comes_off_her_at_once()
+    {
+        var player = GameState.Current.Player;
+        var coat = Item.NewCollectable(new ConfigID("top_raincoat"));
+        player.Inventory.AddItem(coat, 1, true, 6);
+        bool CoatOnShow() =>
+            player.AvatarClothing.GetVisibleClothingConfigs().Values.Any(shown => shown.configID == coat.configID);
+
+        game.Press(Key.DownArrow);
+        game.Press(Key.I);
+        game.Step(0.5);
+        Hud.inventory.GetElementForIndex(6)!.Select();
+        game.Step(0.5);
+        Assert.True(CoatOnShow(), "the ringed coat is not tried on");
+        Assert.True(CardSays("[C] Put in wardrobe"));
+
+        game.Press(Key.C);
+        game.Step(0.5);
+        Assert.True(Hud.inventory.IsOpen);
+        Assert.Equal(1, player.GetStorageWithName("ClothingStorage")!.QuickCountForItem(coat.configID));
+        Assert.False(CoatOnShow(), "she is still drawn in the coat put away");
+    }
 }

@@ -76,8 +76,11 @@ public sealed partial class GameUI
                 closetCollection,
                 -1
             );
+            // Only tried on, it goes with the thing itself: she is not left drawn in a coat put away.
             if (wasWorn)
                 Player.AvatarClothing.WearClothingItem(item);
+            else
+                Player.AvatarClothing.RemovePreviewClothingItem(item);
             PostInfoPanelItemSelection();
         }
     }

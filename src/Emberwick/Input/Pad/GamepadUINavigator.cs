@@ -9,9 +9,17 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
 {
     readonly List<MenuToNavigateData> uiStack = [];
 
-    // The top menu's close hint names the pad's buttons: it shows while the pad is in the player's hands.
+    // The top menu's close hint names the pad's buttons: it shows while the pad is in the player's hands, and for the
+    // keys only where the menu gives words of their own.
+    enum HintLine
+    {
+        None,
+        Pad,
+        Keys,
+    }
+
     bool topWantsHint;
-    bool topHintShown;
+    HintLine topHintShown;
     int topHintID = -1;
 
     /// <summary>The top menu has its own idea of what submitting does.</summary>
@@ -67,26 +75,40 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
         }
 
         topWantsHint = showHints && Main.HasInstance && menu.cancelAction != null;
-        if (topWantsHint && input.IsUsingGamepad)
-            ShowCloseHint(menu);
+        if (topWantsHint && WantedLine(menu) is not HintLine.None and var line)
+            ShowCloseHint(menu, line);
     }
 
-    /// <summary>Once a frame: the close hint goes when the keys or the mouse take over, and comes back with the pad.</summary>
+    HintLine WantedLine(MenuToNavigateData menu) =>
+        input.IsUsingGamepad ? HintLine.Pad
+        : input.IsUsingKeys && menu.keysHintTexts != "" ? HintLine.Keys
+        : HintLine.None;
+
+    /// <summary>
+    /// Once a frame: the close hint goes when the mouse takes over, or the keys where the menu has no words for them,
+    /// and comes back with the pad or the keys.
+    /// </summary>
     internal void KeepHintWithThePad()
     {
         if (!topWantsHint || Top is not { } menu || !Main.HasInstance || !GameUI.HasInstance)
             return;
 
-        var usingPad = input.IsUsingGamepad;
-        if (usingPad == topHintShown)
+        var wanted = WantedLine(menu);
+        if (wanted == topHintShown)
             return;
-        if (usingPad)
-            ShowCloseHint(menu);
-        else if (menu.gamepadButtonHints != null)
+        if (topHintShown != HintLine.None)
+            HideCloseHint(menu);
+        if (wanted != HintLine.None)
+            ShowCloseHint(menu, wanted);
+    }
+
+    void HideCloseHint(MenuToNavigateData menu)
+    {
+        if (menu.gamepadButtonHints != null)
             menu.gamepadButtonHints.Hide(true);
         else
             GameUI.Instance.HideButtonHintText(true, topHintID);
-        topHintShown = usingPad;
+        topHintShown = HintLine.None;
     }
 
     void RemoveListenersFromTop()
@@ -107,20 +129,27 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
             menu.gamepadButtonHints.Hide(true);
         else if (Main.HasInstance && GameUI.HasInstance)
             GameUI.Instance.HideButtonHintText(true);
-        topWantsHint = topHintShown = false;
+        topWantsHint = false;
+        topHintShown = HintLine.None;
     }
 
-    void ShowCloseHint(MenuToNavigateData menu)
+    void ShowCloseHint(MenuToNavigateData menu, HintLine line)
     {
         var term = menu.cancelIsBack ? "UI/GamepadHints/Back" : "UI/GamepadHints/ClosePanel";
-        var text = Tr._(term, Tr.P("CloseButton", input.GetTMPDisplayForGamepadAction(input.controls.UI.Cancel))) ?? "";
-        if (menu.extraHintTexts != "")
-            text += $", {menu.extraHintTexts}";
+        var cancel = input.controls.UI.Cancel;
+        var button =
+            line == HintLine.Keys
+                ? input.GetTMPDisplayForKeyboard(cancel)
+                : input.GetTMPDisplayForGamepadAction(cancel);
+        var text = Tr._(term, Tr.P("CloseButton", button)) ?? "";
+        var more = line == HintLine.Keys ? menu.keysHintTexts : menu.extraHintTexts;
+        if (more != "")
+            text += $", {more}";
 
         if (menu.gamepadButtonHints != null)
             menu.gamepadButtonHints.Show(text, false);
         else
             topHintID = GameUI.Instance.ShowButtonHintText(text);
-        topHintShown = true;
+        topHintShown = line;
     }
 }

@@ -36,6 +36,12 @@ public sealed class MenuToNavigateData(
     /// <summary>Shown after the close hint.</summary>
     public string extraHintTexts = "";
 
+    /// <summary>
+    /// With the keys, the menu's line names these after the close key; without any, the keys get no line, as the
+    /// pad's buttons it names would be wrong for them.
+    /// </summary>
+    public string keysHintTexts = "";
+
     /// <summary>Kept apart from the owner's name, which may change before the mode is popped.</summary>
     internal string ModeName { get; } = owner.GameObject.Name;
 

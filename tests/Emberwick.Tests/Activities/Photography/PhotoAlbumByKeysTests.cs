@@ -35,6 +35,28 @@ public sealed class PhotoAlbumByKeysTests : IDisposable
         album.Hide();
     }
 
+    /// <summary>
+    /// By the keys the album had no hint line at all, so nothing said how its other pages are reached: its line names
+    /// Escape and the arrows' turn at the side, in the keys' words, and goes when the mouse takes over.
+    /// </summary>
+    [Fact]
+    public void With_the_keys_the_hint_line_names_the_close_key_and_the_arrows_that_turn_the_page()
+    {
+        KeepEightPhotos();
+        game.Press(Key.DownArrow);
+        var album = GameUI.Instance.albumUI;
+        album.Show();
+        game.Step(0.5);
+
+        var line = Assert.Single(IslandPlay.ShownPadHints());
+        Assert.Equal("[ESCAPE] Close, [ARROWS] Move, and past the side turn the page", line);
+
+        game.Click(new Vector2(640, 700));
+        game.Step(0.5);
+        Assert.Empty(IslandPlay.ShownPadHints());
+        album.Hide();
+    }
+
     [Fact]
     public void Stepping_off_the_side_of_the_grid_turns_the_page_and_keeps_the_row()
     {

@@ -141,15 +141,23 @@ public sealed class PhotoAlbumUI
 
     // Stepping off the side of the grid turns the page, so pad and keys reach every photo: the ring comes in on the
     // new page's near side, in the row it left.
-    // The pad's hint line names its shoulder buttons, which turn the page from anywhere on it.
+    // The pad's hint line names its shoulder buttons, which turn the page from anywhere on it; the keys' line says
+    // that the arrows do it at the side of the grid.
     protected override void StartGamepadNavCapture() =>
         CaptureGamepad(
             new MenuToNavigateData(this, OnGamepadCancel)
             {
                 edgeAction = TurnPageAtEdge,
                 extraHintTexts = TurnPageHint(),
+                keysHintTexts = TurnPageKeysHint(),
             }
         );
+
+    static string TurnPageKeysHint() =>
+        Tr._(
+            "UI/KeyboardHints/TurnPage",
+            Tr.P("ArrowKeys", InputActionsController.KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? "ARROWS"))
+        ) ?? "";
 
     static string TurnPageHint()
     {

@@ -10,7 +10,7 @@ namespace Emberwick.Avatar;
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
-/// avatar faces, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and
+/// avatar faces, then a spirit that calls her over, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and
 /// with nothing in reach even from there. Reach and which way a thing lies are judged as the player sees them on the screen, where the
 /// ground's depth shows at half its length.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class AvatarNearbyScanner : Behaviour
         Ringed,
         Marked,
         Faced,
+        Calling,
         Near,
     }
 
@@ -239,7 +240,7 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     /// <summary>
     /// What a hint rings comes first; then what a quest marks, unless it lies behind the avatar, which has turned
-    /// its back on it; then what the avatar faces close enough to use. The fire and the spirits are reached from
+    /// its back on it; then what the avatar faces close enough to use; then a spirit calling for her. The fire and the spirits are reached from
     /// farther off, round the stones or beside a figure, but a few steps ahead of her they are only as near as they
     /// are: she who stands against the mailbox, with the fire ahead, means the mailbox.
     /// </summary>
@@ -250,8 +251,16 @@ public sealed class AvatarNearbyScanner : Behaviour
         var facing = Facing(thing);
         if (facing >= BehindCosine && IsMarked(thing))
             return Preference.Marked;
-        return facing >= FacingCosine && isCloseEnoughToFace ? Preference.Faced : Preference.Near;
+        if (facing >= FacingCosine && isCloseEnoughToFace)
+            return Preference.Faced;
+        return facing >= BehindCosine && IsCalling(thing) ? Preference.Calling : Preference.Near;
     }
+
+    /// <summary>
+    /// A spirit whose "!" calls the player over: beside her, E is for her, not the pot or the crate on the avatar's
+    /// other side that happens to be a step nearer. What the avatar faces close up still comes first.
+    /// </summary>
+    static bool IsCalling(InteractableObject thing) => thing is Spirit { IsCallingForAttention: true };
 
     /// <summary>The cosine of the angle between the way the avatar faces and the way to the thing, on the screen.</summary>
     float Facing(InteractableObject thing)

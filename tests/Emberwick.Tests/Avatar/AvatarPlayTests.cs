@@ -305,6 +305,32 @@ public sealed class AvatarPlayTests
         Assert.Equal(before + 1, Avatar.inventory.CountForItem(new ConfigID(id)).total);
     }
 
+    /// <summary>
+    /// A step from a spirit whose "!" calls her over, turned up the island, with a pebble on her other side, nearer:
+    /// E is for the spirit, as a player who came up to her means, not for whatever lies a step nearer the other way.
+    /// </summary>
+    [Fact]
+    public void E_beside_a_spirit_calling_for_her_is_for_the_spirit_and_not_the_nearer_thing_the_other_way()
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        game.StepUntil(() => zivuva.IsCallingForAttention && !zivuva.IsBusy());
+        Avatar.WarpToPosition(zivuva.Transform.Position + Vector3.Right * 2.2f);
+        game.Step(1);
+        Face(game, Key.W);
+        var pebble = Avatar.DropObject(Here, Item.NewCollectable(Pebble), false)!;
+        pebble.Transform.Position = Here + Vector3.Right * 0.4f;
+        game.Step(1);
+        Assert.True(
+            (Here - zivuva.Transform.Position).Magnitude > 1.4f,
+            $"she stands at {Here}, close enough to face Zivuva at {zivuva.Transform.Position}"
+        );
+        Assert.Equal(zivuva, TargetOfE);
+
+        game.Press(Key.E);
+        game.StepUntil(() => GameUI.Instance.InDialog());
+    }
+
     [Theory]
     [InlineData(0.7f, 0f)]
     [InlineData(0.35f, -0.7f)] // ahead and down the screen, where the ground's depth shows at half its length

@@ -64,6 +64,10 @@ public partial class Spirit
         && state?.currentGoal is { } goal and not QuestGoalChat
         && goal.CompletionPercent() >= GoalComplete;
 
+    /// <summary>Her bubble shows the "!" that calls the player over.</summary>
+    public bool IsCallingForAttention =>
+        speechBubbleWithTemporaryHide != null && speechBubbleWithTemporaryHide.isShowingAttention;
+
     /// <summary>Puts the done mark on the bubble while a quest is ready to hand in.</summary>
     public void UpdateSpeechBubble()
     {

@@ -32,6 +32,25 @@ public sealed class PlatformTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>A name of the player's own, unless the friends server could not take it, which would keep them offline.</summary>
+    [Theory]
+    [InlineData("Ada Lovelace", "Ada Lovelace")]
+    [InlineData("Zoë O'Neil", "Zoë O'Neil")]
+    [InlineData("1234", null)]
+    [InlineData("\u3164", null)]
+    [InlineData("Ada\u3164", null)]
+    [InlineData("Ada!", null)]
+    public void The_players_name_is_the_first_line_of_its_file_if_the_server_could_take_it(string line, string? kept)
+    {
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        File.WriteAllText(Path.Combine(folder, "player-name"), line + "\nmore words");
+
+        var player = new LocalPlayer(folder);
+
+        Assert.Equal(kept ?? $"Islander {player.Ticket[..4]}", player.Handle);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData("platform-ticket")]
     [InlineData("player-name")]

@@ -68,14 +68,21 @@ public sealed class LocalPlayer
         }
     }
 
-    /// <summary>Letters, digits, spaces and a few marks, so that it reads the same everywhere.</summary>
+    /// <summary>
+    /// Letters, digits, spaces and a few marks, so that it reads the same everywhere, with at least one letter that
+    /// shows: the friends server takes no other name, and a player whose name it refused would never be online.
+    /// </summary>
     static string? ReadName(string path)
     {
         string? line = TryRead(path)?.Split('\n')[0].Trim();
         if (string.IsNullOrEmpty(line) || line.Length > LongestName)
             return null;
-        return line.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '\'' or '.') ? line : null;
+        bool readable = line.All(c => (char.IsLetterOrDigit(c) && !IsBlank(c)) || c is ' ' or '-' or '\'' or '.');
+        return readable && line.Any(char.IsLetter) ? line : null;
     }
+
+    // The Hangul fillers count as letters and show nothing.
+    static bool IsBlank(char c) => c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0';
 
     static string? TryRead(string path)
     {

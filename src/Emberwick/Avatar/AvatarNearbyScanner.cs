@@ -10,9 +10,9 @@ namespace Emberwick.Avatar;
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
-/// avatar faces, then a spirit that calls her over, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and
-/// with nothing in reach even from there. Reach and which way a thing lies are judged as the player sees them on the screen, where the
-/// ground's depth shows at half its length.
+/// avatar faces, then a spirit that calls her over, then the nearest. A rung or marked thing counts from a few steps
+/// away unless it lies behind her, and with nothing in reach even from there. Reach and which way a thing lies are
+/// judged as the player sees them on the screen, where the ground's depth shows at half its length.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -240,9 +240,9 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     /// <summary>
     /// What a hint rings comes first; then what a quest marks, unless it lies behind the avatar, which has turned
-    /// its back on it; then what the avatar faces close enough to use; then a spirit calling for her. The fire and the spirits are reached from
-    /// farther off, round the stones or beside a figure, but a few steps ahead of her they are only as near as they
-    /// are: she who stands against the mailbox, with the fire ahead, means the mailbox.
+    /// its back on it; then what the avatar faces close enough to use; then a spirit calling for her. The fire and the
+    /// spirits are reached from farther off, round the stones or beside a figure, but a few steps ahead of her they
+    /// are only as near as they are: she who stands against the mailbox, with the fire ahead, means the mailbox.
     /// </summary>
     Preference PreferenceFor(InteractableObject thing, bool isCloseEnoughToFace)
     {

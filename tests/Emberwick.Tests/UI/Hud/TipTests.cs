@@ -102,5 +102,43 @@ public sealed class TipPlacementTests
         Assert.Equal(Vector2.Zero, Tutorializer.OutFromUnderCornerPanels(card, ping, Screen, []));
     }
 
+    /// <summary>
+    /// Hemmed in on every near side (a thing of the camp over the words, the avatar and another on either side of the
+    /// thing, a panel under it), the words fell back on the bubbles' wider search, which sent them on past the camp's
+    /// thing: with it between them and their thing they read as its tip. They are refused there as words that do not
+    /// fit, so the tip falls back as a hemmed-in tip does.
+    /// </summary>
+    [Fact]
+    public void A_hemmed_in_tip_is_not_sent_past_a_thing_it_may_leave_on_its_own_side_only()
+    {
+        var card = new Rect(540, 380, 200, 60);
+        var thing = new Vector2(640, 360);
+        var fixture = new Rect(500, 420, 280, 80);
+        Rect[] boxes =
+        [
+            fixture,
+            new Rect(300, 250, 280, 200),
+            new Rect(700, 250, 280, 200),
+            new Rect(450, 150, 380, 100),
+        ];
+
+        var shift = Tutorializer.OutFromUnderCornerPanels(
+            card,
+            thing,
+            Screen,
+            boxes,
+            pushedByTheEdge: false,
+            pointedAt: null,
+            out bool free,
+            sideOfTheThingFrom: 0,
+            islandFrom: 0
+        );
+        var moved = new Rect(card.x + shift.x, card.y + shift.y, card.width, card.height);
+
+        bool past = moved.YMin >= fixture.YMax && moved.XMin < fixture.XMax && moved.XMax > fixture.XMin;
+        Assert.False(free && past, $"the words {moved} past {fixture}, away from their thing at {thing}");
+        Assert.False(free, $"the words {moved} found a free place where none is on the thing's side");
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

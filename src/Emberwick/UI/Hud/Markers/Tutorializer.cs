@@ -307,7 +307,8 @@ public sealed partial class Tutorializer : Behaviour
                     pushedByTheEdge,
                     pointedAt,
                     out clear,
-                    pastThingsFrom
+                    pastThingsFrom,
+                    mustKeepOff
                 );
         }
         messageTransform.AnchoredPosition =
@@ -384,6 +385,8 @@ public sealed partial class Tutorializer : Behaviour
     /// <param name="sideOfTheThingFrom">Where, among the boxes, those begin that the words step off on the side where
     /// their thing shows only, never past them to their far side, where with the box between them and their own
     /// thing they read as another's words.</param>
+    /// <param name="islandFrom">Where, among the boxes, the island's own begin (faces, her figure, the things of the
+    /// camp): the wider search may send the words past a panel or another tip's words, never past one of these.</param>
     internal static Vector2 OutFromUnderCornerPanels(
         Rect card,
         Vector2 thing,
@@ -392,7 +395,8 @@ public sealed partial class Tutorializer : Behaviour
         bool pushedByTheEdge,
         Rect? pointedAt,
         out bool free,
-        int sideOfTheThingFrom = int.MaxValue
+        int sideOfTheThingFrom = int.MaxValue,
+        int islandFrom = int.MaxValue
     )
     {
         const float Clearance = 52;
@@ -472,9 +476,23 @@ public sealed partial class Tutorializer : Behaviour
         aroundTheThing.Clear();
         aroundTheThing.AddRange(panels);
         aroundTheThing.Add(thingBox);
+        // It knows nothing of the boxes that the words may leave on their thing's side only: words that it sends past
+        // one of the island's, with it between them and their thing, are refused as words that do not fit are.
         var wider = SpeechBubble.FreeStep(card, room, aroundTheThing, thing);
-        free = Fits(Shifted(card, wider));
+        var there = Shifted(card, wider);
+        free = Fits(there) && !PastABoxOnTheThingsSide(there);
         return free ? wider : Vector2.Zero;
+
+        bool PastABoxOnTheThingsSide(Rect moved)
+        {
+            var from = pointedAt?.Center ?? thing;
+            for (int i = Math.Max(0, Math.Max(sideOfTheThingFrom, islandFrom)); i < panels.Count; i++)
+            {
+                if (!panels[i].Contains(from) && Crosses(from, moved.Center, panels[i]))
+                    return true;
+            }
+            return false;
+        }
 
         bool Fits(Rect moved)
         {
@@ -500,6 +518,25 @@ public sealed partial class Tutorializer : Behaviour
 
     /// <summary>How far words stepped against a box may reach over its edge and still count as beside it.</summary>
     const float Touching = 0.01f;
+
+    /// <summary>Whether the straight line from one point to another runs through the inside of a box.</summary>
+    static bool Crosses(Vector2 from, Vector2 to, Rect box)
+    {
+        float enter = 0,
+            leave = 1;
+        return Slab(from.x, to.x - from.x, box.XMin + Touching, box.XMax - Touching)
+            && Slab(from.y, to.y - from.y, box.YMin + Touching, box.YMax - Touching);
+
+        bool Slab(float start, float run, float low, float high)
+        {
+            if (MathF.Abs(run) < 1e-6f)
+                return start > low && start < high;
+            float a = (low - start) / run,
+                b = (high - start) / run;
+            (enter, leave) = (MathF.Max(enter, MathF.Min(a, b)), MathF.Min(leave, MathF.Max(a, b)));
+            return enter < leave;
+        }
+    }
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 

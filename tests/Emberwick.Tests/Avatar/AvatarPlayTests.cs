@@ -757,8 +757,9 @@ public sealed class AvatarPlayTests
     /// </summary>
     [Theory]
     [InlineData(0f, -1.2f, 1)] // just before the flame
+    [InlineData(0f, -3.2f, 1)] // her head over the stones, the flame sitting on it like a hat
     [InlineData(-0.3f, -0.9f, -1)] // before the stones, a little to the left, out of their reach
-    [InlineData(0f, -4.5f, 0)] // so far down that the flame shows over her hat
+    [InlineData(0f, -4.5f, 0)] // so far down that the whole fire shows over her hat
     [InlineData(2.2f, -0.5f, 0)] // beside the stones already
     public void A_click_just_before_the_campfire_takes_her_beside_it(float x, float y, int side)
     {

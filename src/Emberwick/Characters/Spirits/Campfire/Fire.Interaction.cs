@@ -34,8 +34,9 @@ public sealed partial class Fire
 
     /// <summary>
     /// Where a walk to a point of the ground should end so that the avatar, once there, leaves the fire in sight. The
-    /// fire is low and she is tall: standing just before it she would cover the flame whole, so a walk that would
-    /// end there ends beside the stones instead, on the nearer side where that is open ground.
+    /// fire is low and she is tall: standing just before it she would cover the flame whole, or the stones with the
+    /// flame on her head, so a walk that would end there ends beside the stones instead, on the nearer side where that
+    /// is open ground.
     /// </summary>
     public Vector3 KeepInSight(Vector3 point, AvatarController avatar)
     {
@@ -49,7 +50,7 @@ public sealed partial class Fire
         // She may turn either way on arriving, so her figure is taken as wide on both sides as its wider side.
         var halfWidth = MathF.Max(foot.x - figure.XMin, figure.XMax - foot.x);
         var standing = new Rect(there.x - halfWidth, there.y + figure.YMin - foot.y, 2 * halfWidth, figure.height);
-        if (fire.width <= 0 || !standing.Contains(fire.Center))
+        if (fire.width <= 0 || !Covers(standing, fire))
             return point;
 
         var pixelsPerUnit = Camera.WorldToScreenPoint(point + Vector3.Right).x - there.x;
@@ -65,6 +66,22 @@ public sealed partial class Fire
         }
         return point;
     }
+
+    /// <summary>
+    /// Whether she, standing there, hides the fire: the flame's middle, or the stones with the flame sitting on top of
+    /// her head like a hat. Only a low strip of the stones behind her hair is as good as in sight.
+    /// </summary>
+    static bool Covers(Rect standing, Rect fire) =>
+        standing.Contains(fire.Center)
+        || (
+            standing.XMin < fire.Center.x
+            && fire.Center.x < standing.XMax
+            && standing.YMin < fire.Center.y
+            && standing.YMax > fire.YMin + fire.height * StonesInSight
+        );
+
+    /// <summary>How much of the fire, from its foot, she may stand in front of and leave it in sight.</summary>
+    const float StonesInSight = 0.15f;
 
     /// <summary>The box on the screen that a figure's drawing takes up as it stands now.</summary>
     static Rect ScreenBox(SkeletonRenderer figure)

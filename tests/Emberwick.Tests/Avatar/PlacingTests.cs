@@ -69,6 +69,30 @@ public sealed class PlacingTests : IDisposable
     }
 
     /// <summary>
+    /// Set down far off by the keys, the thing was never seen landing: the view went back to her in the very press
+    /// that placed it. It stays on the spot a moment first, then comes back.
+    /// </summary>
+    [Fact]
+    public void The_view_stays_on_a_thing_set_down_far_off_a_moment_before_it_comes_back()
+    {
+        game.Press(Key.LeftShift);
+        Decorate();
+        game.Step(0.3);
+        game.Press(Key.LeftArrow);
+        Hold(Key.LeftArrow, 1.4);
+        var spot = Preview.Transform.Position;
+        Assert.True(Vector2.Distance(spot, Avatar.Transform.Position) > 20, "the preview did not go far");
+
+        game.Press(Key.Enter);
+        game.Step(0.8);
+        Assert.Equal(0, GameState.Current.Player.Inventory.QuickCountForItem(CandleJar));
+        Assert.True(View.IsPositionVisible(spot, -0.1f), "the view left the thing the moment it was set down");
+
+        game.Step(2);
+        Assert.True(View.IsPositionVisible(Avatar.Transform.Position, -0.2f), "the view stayed where the thing was");
+    }
+
+    /// <summary>
     /// Low in the view, the words under the ghost ("(Y) Turn") ran under the line of hints at the foot of the screen,
     /// only their first letter showing. There they stand over the ghost; higher up, under it as before.
     /// </summary>

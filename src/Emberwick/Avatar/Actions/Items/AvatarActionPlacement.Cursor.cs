@@ -23,6 +23,9 @@ public sealed partial class AvatarActionPlacement
     /// <summary>In world units a second: faster than the keys steer, so the view keeps up, yet no jump.</summary>
     const float ViewSlideSpeed = 30;
 
+    /// <summary>How long the view stays on a thing set down where it slid to, before it goes back to her.</summary>
+    const float SecondsOnWhatWasPlaced = 1.2f;
+
     Vector2 origin;
     Vector2 placementCursor;
     Vector2 prevPlacementGridRectCenter;
@@ -98,20 +101,28 @@ public sealed partial class AvatarActionPlacement
         framingSlidTo = camera.HeldFraming;
     }
 
-    /// <summary>Eases the view back to the avatar, unless something else has framed it since.</summary>
-    void GiveBackTheView()
+    /// <summary>
+    /// Eases the view back to the avatar, unless something else has framed it since. After a thing was set down out
+    /// where the view slid to, the view stays on it a moment first, so that the player sees it land.
+    /// </summary>
+    void GiveBackTheView(bool afterPlacing)
     {
         if (framingSlidTo is not { } slidTo)
             return;
 
         framingSlidTo = null;
         var camera = Main.Instance.cameraController;
-        if (camera.HeldFraming == slidTo)
-            camera.HoldOffset(
-                framingBeforeSliding.offset,
-                framingBeforeSliding.kept,
-                camera.config.secondsToResetToDefaultSettings
-            );
+        var before = framingBeforeSliding;
+        void Back()
+        {
+            if (camera != null && camera.HeldFraming == slidTo)
+                camera.HoldOffset(before.offset, before.kept, camera.config.secondsToResetToDefaultSettings);
+        }
+
+        if (afterPlacing)
+            Tween.Sequence().AppendInterval(SecondsOnWhatWasPlaced).BoundTo(camera.GameObject).OnComplete(Back);
+        else
+            Back();
     }
 
     Vector2 WithinReach(Vector2 point, float reach) => origin + Vector2.ClampMagnitude(point - origin, reach);

@@ -27,6 +27,7 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
 
     bool isPlacing;
     bool collectableItemPlaced;
+    bool placedAny;
     bool shouldPlace;
     bool shouldCancel;
 
@@ -145,7 +146,7 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         Input.PlacementCancelled.RemoveListener(OnPlacementCancelled);
         Input.PopMode(inputModeString);
         Previewer.EndPreview();
-        GiveBackTheView();
+        GiveBackTheView(afterPlacing: placedAny);
         GameEvents.UsingUI.RemoveListener(OnPlacementCancelled);
         hud.HideButtonHintText(false);
 
@@ -206,6 +207,7 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         if (avatarController.DropObject(spot with { z = 0 }, item, fromInventory, quantity, true, flipped) == null)
             return false;
 
+        placedAny = true;
         GameState.Current.EventJournal.TrackEventByActionItemAndTags("placed", item.configID);
         LineUpCursorAfter(item, spot, footprint);
         return true;

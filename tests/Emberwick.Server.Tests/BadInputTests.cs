@@ -1,5 +1,6 @@
 using System.Net.Http.Json;
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Emberwick.Server.Tests;
 
@@ -171,6 +172,27 @@ public class BadInputTests
             "icon\0ember",
             (string?)kept["clothing"]!["clothes"]!["profile"]!["slots"]!["icon"]!["profileItemId"]
         );
+    }
+
+    /// <summary>The game's profile is an object of slots, each an object; anyone else's may be of any shape.</summary>
+    [Theory]
+    [InlineData("""{"slots":{},"profile":[]}""")]
+    [InlineData("""{"slots":{},"profile":"a hat"}""")]
+    [InlineData("""{"slots":{},"profile":{"slots":{"a":["hat_straw"]}}}""")]
+    [InlineData("""{"slots":{},"profile":{"slots":{"a":"hat_straw"}}}""")]
+    [InlineData("""{"slots":{},"profile":{"slots":{"a":null,"b":{"profileItemId":7}}}}""")]
+    public async Task A_profile_of_another_shape_is_kept_with_no_icon(string clothing)
+    {
+        await using var host = await TestHost.StartAsync();
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+
+        var outfit = await bo.PostAsync("/game-ewk2/set-clothing", $$"""{"clothing":{{clothing}}}""");
+        var friends = await ash.GetJsonAsync("/game-ewk2/list-friends");
+        var kept = await ash.GetJsonAsync($"/game-ewk2/get-clothing/{bo.Id}");
+
+        Assert.Equal(200, (int)outfit.StatusCode);
+        Assert.Equal("", (string?)friends["friends"]![0]!["icon"]);
+        Assert.Equal(JsonNode.Parse(clothing)!.ToJsonString(), kept["clothing"]!["clothes"]!.ToJsonString());
     }
 
     [Fact]

@@ -126,13 +126,16 @@ public static class ClothingRoutes
     }
 
     // The card of a friend shows the first thing in their profile. It is kept as a column of its own, unescaped, so
-    // only an item's name will do: anything else, such as a NUL that PostgreSQL cannot hold, is no icon.
+    // only an item's name will do: anything else, such as a NUL that PostgreSQL cannot hold, is no icon. A profile
+    // or a slot of another shape than the game's is no icon either; the outfit is kept as sent.
     static string IconOf(JsonObject clothing) =>
-        clothing["profile"]?["slots"] is JsonObject slots
+        clothing["profile"] is JsonObject { } profile && profile["slots"] is JsonObject slots
             ? slots
                 .Select(slot =>
-                    slot.Value?["profileItemId"]?.GetValueKind() == System.Text.Json.JsonValueKind.String
-                        ? (string?)slot.Value["profileItemId"]
+                    slot.Value is JsonObject item
+                    && item["profileItemId"] is JsonValue id
+                    && id.GetValueKind() == JsonValueKind.String
+                        ? id.GetValue<string>()
                         : null
                 )
                 .FirstOrDefault(id => id != null)

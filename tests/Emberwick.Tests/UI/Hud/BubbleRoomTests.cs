@@ -1115,12 +1115,16 @@ public sealed class BubbleRoomTests : IDisposable
 
     /// <summary>
     /// A tip's ring round a thing, a shell pattern's gap, where a bubble over its owner would stand: the bubble steps
-    /// off the ring, which shows what the tip speaks of, as it does off the tip's words.
+    /// off the ring, which shows what the tip speaks of, as it does off the tip's words, at every zoom.
     /// </summary>
-    [Fact]
-    public void A_bubble_keeps_off_the_ring_of_a_tip_on_show()
+    [Theory]
+    [InlineData(CameraController.CameraZoomLevel.Medium)]
+    [InlineData(CameraController.CameraZoomLevel.Close)]
+    public void A_bubble_keeps_off_the_ring_of_a_tip_on_show(CameraController.CameraZoomLevel zoom)
     {
-        game.Step(0.5);
+        // The ring is drawn in the island: close in, it is wider on the screen.
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(zoom);
+        game.Step(2);
         var wish = Over(Screen.Width * 0.3f, Screen.Height * 0.6f, "Recipe Page");
         game.Step(0.5);
         var home = wish.ShownScreenRect;
@@ -1137,8 +1141,15 @@ public sealed class BubbleRoomTests : IDisposable
         );
         game.Step(1);
 
-        var at = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(gap.Transform.Position);
-        var ring = new Rect(at.x - 40, at.y - 40, 80, 80);
+        // The ring as it is drawn, at its widest through one beat of its pulse.
+        var drawn = tip.GetComponentsInChildren<Panel>().Single(shape => shape.Hollow).RectTransform!;
+        var ring = drawn.ScreenRect;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            game.Step(1 / 30.0);
+            if (drawn.ScreenRect.width > ring.width)
+                ring = drawn.ScreenRect;
+        }
         Assert.True(tip.IsSeen);
         Assert.False(Overlap(wish.ShownScreenRect, ring), $"the bubble {wish.ShownScreenRect} over the ring {ring}");
     }

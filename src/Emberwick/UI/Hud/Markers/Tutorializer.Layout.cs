@@ -19,6 +19,9 @@ public sealed partial class Tutorializer
     Label messageText = null!;
     Image messageImage = null!;
     GameObject pingContainer = null!;
+
+    /// <summary>The width of the ring round the thing a tip speaks of, at its widest, in the tip's own units.</summary>
+    const float RingSize = 96;
     GameObject dragContainer = null!;
     RectTransform dragHand = null!;
 
@@ -31,7 +34,7 @@ public sealed partial class Tutorializer
     static GameObject Build(Func<GameObject, GameObject> root)
     {
         var marker = new Tutorializer();
-        var ring = Shape(Theme.Glow).Size(96);
+        var ring = Shape(Theme.Glow).Size(RingSize);
         (ring.Hollow, ring.BorderWidth) = (true, 7);
         var hand = Icon("hand", 56).Pivot(Anchor.TopLeft).With(out marker.dragHand);
         marker.allContents = Box(

@@ -1,4 +1,5 @@
 using Emberwick.Activities;
+using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
@@ -61,12 +62,10 @@ public sealed partial class Tutorializer : Behaviour
         return false;
     }
 
-    /// <summary>How far round its thing the ring of a tip out in the island reaches on the screen, at its widest.</summary>
-    const float RingReach = 40;
-
     /// <summary>
     /// The screen boxes of the rings of the tips on show out in the island: the ring shows what the tip speaks of, a
-    /// gap in a pattern or a thing to pick up, and a bubble over it would hide the very thing.
+    /// gap in a pattern or a thing to pick up, and a bubble over it would hide the very thing. The ring is drawn in the
+    /// island, so its box on the screen grows and shrinks with the zoom: it is the box of the ring at its widest.
     /// </summary>
     public static void CollectShownRings(List<Rect> into)
     {
@@ -76,12 +75,20 @@ public sealed partial class Tutorializer : Behaviour
                 && tip.type == TutorializerType.Ping
                 && tip.GameObject.ActiveInHierarchy
                 && !tip.HiddenWithItsThing
-                && tip.allContents.RectTransform is { } holder
+                && Main.HasInstance
+                && Main.Instance.cameraController is { } camera
             )
-            {
-                var at = holder.ScreenRect.Center;
-                into.Add(new Rect(at.x - RingReach, at.y - RingReach, 2 * RingReach, 2 * RingReach));
-            }
+                into.Add(tip.RingOnTheScreen(camera));
+    }
+
+    /// <summary>Where the ring of this tip stands on the screen at its widest.</summary>
+    internal Rect RingOnTheScreen(CameraController camera)
+    {
+        var ring = pingContainer.Transform;
+        Vector2 middle = camera.WorldToScreenPoint(ring.Position);
+        Vector2 edge = camera.WorldToScreenPoint(ring.TransformPoint(new Vector3(RingSize / 2, 0, 0)));
+        float reach = Vector2.Distance(middle, edge);
+        return new Rect(middle.x - reach, middle.y - reach, 2 * reach, 2 * reach);
     }
 
     /// <summary>Where this tip's words stand on the screen.</summary>

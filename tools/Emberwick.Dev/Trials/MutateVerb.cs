@@ -68,7 +68,14 @@ static class MutateVerb
         using ScratchFolder scratch = new();
         Workshop template = new(scratch.Path);
         if (!opening.SaveTo(template.GoodData))
+        {
+            Console.WriteLine(
+                opening == Opening.Fresh
+                    ? "A fresh game has no save to damage: choose --from Camp, Rich, Story, Week or Busy"
+                    : $"FOUND: the {opening} game could not be made"
+            );
             return 1;
+        }
         var workshops = Enumerable
             .Range(0, Math.Clamp(jobs.Jobs, 1, Environment.ProcessorCount))
             .Select(template.Twin)

@@ -10,16 +10,7 @@ public sealed class StallReachTests
     {
         using var game = TestGame.Start();
         var hud = GameUI.Instance;
-        var trader = new ConfigID("mr_vur");
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Characters.Spirit.activeSpirits.TryGetValue(trader, out var someone)
-            && someone.IsFullyInitialized
-            && !someone.IsBusy()
-            && !World.Instance.fire!.IsBusy
-            && !hud.InDialog()
-        );
-        var vur = Characters.Spirit.activeSpirits[trader];
+        var vur = MeetMrVur(game);
         var fire = World.Instance.fire!.Transform.Position;
         var way = (vur.Transform.Position - fire).Normalized;
         Avatar.WarpToPosition(fire + way * 2.5f);
@@ -53,5 +44,42 @@ public sealed class StallReachTests
             (Avatar.Transform.Position - vur.Transform.Position).Magnitude < 3,
             $"she talks from {Avatar.Transform.Position}"
         );
+    }
+
+    /// <summary>
+    /// He is taller than most, and his top hat is drawn over the counter of the stall behind him: a click on it is a
+    /// click on him, and she walks round to his front and talks, not behind the stall to the ground there.
+    /// </summary>
+    [Fact]
+    public void A_click_on_Mr_Vurs_hat_over_his_stall_talks_to_him()
+    {
+        using var game = TestGame.Start();
+        var hud = GameUI.Instance;
+        var vur = MeetMrVur(game);
+        Avatar.WarpToPosition(vur.Transform.Position + new Vector3(4, 2, 0));
+        game.Step(2);
+
+        var figure = SpeechBubble.ScreenBoxOf(vur.visuals.currentVisuals.meshRenderer.Bounds);
+        // The band of his top hat.
+        game.Click(new Vector2(figure.Center.x, figure.YMin + figure.height * 0.9f));
+        game.StepUntil(() => hud.InDialog());
+        Assert.True(
+            (Avatar.Transform.Position - vur.Transform.Position).Magnitude < 3,
+            $"she talks from {Avatar.Transform.Position}, Mr Vur at {vur.Transform.Position}"
+        );
+    }
+
+    static Characters.Spirit MeetMrVur(TestGame game)
+    {
+        var trader = new ConfigID("mr_vur");
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Characters.Spirit.activeSpirits.TryGetValue(trader, out var someone)
+            && someone.IsFullyInitialized
+            && !someone.IsBusy()
+            && !World.Instance.fire!.IsBusy
+            && !GameUI.Instance.InDialog()
+        );
+        return Characters.Spirit.activeSpirits[trader];
     }
 }

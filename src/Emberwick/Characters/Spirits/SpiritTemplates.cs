@@ -29,11 +29,12 @@ static class SpiritTemplates
     static GameObject Build(string characterID)
     {
         var root = new GameObject(characterID);
+        var visuals = AddVisuals(root, ConfigData.characters[characterID]);
         root.Add(
             new Spirit
             {
                 characterConfigID = new ConfigID(characterID),
-                visuals = AddVisuals(root, ConfigData.characters[characterID]),
+                visuals = visuals,
                 pathAgent = root.Add(new PathAgent { Enabled = false }),
                 hugPositionComponent = CharacterParts.AddMarker(root, "Hug", 0.75f, -0.05f),
                 speechBubbleTransform = AddOverhead(root),
@@ -42,7 +43,11 @@ static class SpiritTemplates
         CharacterParts.AddMeetingPoint(root, 1.4f, -0.1f);
         CharacterParts.AddThrowTarget(root, Width, Height);
         PropParts.AddSolid(root, Vector2.One * 0.5f);
-        PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
+        // A tall figure takes taps on its hat and head too, which stand above the common height.
+        PropParts.AddTapTarget(
+            root,
+            CharacterParts.TapAreaOf(visuals.bearVisuals.skeletonAnimation, new Rect(-Width / 2, -0.1f, Width, Height))
+        );
         return root;
     }
 

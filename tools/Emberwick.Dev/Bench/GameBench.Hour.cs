@@ -114,10 +114,16 @@ sealed partial class GameBench
         PutTheHoseAway(hose);
     }
 
-    /// <summary>As if the player had put the game down for a while; a day change that comes of it is waited for.</summary>
+    /// <summary>
+    /// As if the player had put the game down for a while; a day change that comes of it is waited for. The game's
+    /// clock runs on from where it was until the window gets the focus back, when it catches up with the machine's, so
+    /// the focus goes and comes back around the move, in one frame (so the window never counts as left).
+    /// </summary>
     void LetTheHoursPass(int hours)
     {
+        game.Host.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
         game.Host.UtcNow += TimeSpan.FromHours(hours);
+        game.Host.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
         game.Wait(2);
         game.WaitUntil(
             () => Main.Instance.time is { ongoingDayChange: null, hasPendingDayChange: false },

@@ -222,6 +222,39 @@ public sealed class ItemGridTests : IDisposable
         Assert.Equal(3, Backpack.QuickCountForItem(new ConfigID("twig")));
     }
 
+    /// <summary>
+    /// A stack with a use, such as fireworks, had "Use" and "Split one off" under one pad button and one key: the
+    /// press lit one, and the split was out of reach. Each action of the card has a button of its own; the split's
+    /// is that button held down.
+    /// </summary>
+    [Fact]
+    public void A_stack_with_a_use_gives_its_split_a_button_of_its_own()
+    {
+        game.TakeUpThePad();
+        Backpack.AddItem(BareGame.New("firework"), 5, true, 7);
+        var element = Hud.inventory.GetElementForIndex(7)!;
+        element.isPreviewHovering = true;
+        var card = Hud.GetSelectedElementsInspectInfo(Hud.inventory, isFromBackpack: true, element)!;
+
+        var input = Main.Instance.inputActionsController;
+        var onPad = card.actions.Where(action => action.gamepadInputTrigger != null).ToList();
+        Assert.Contains(onPad, action => action.name == "Split one off");
+        var glyphs = onPad.Select(action => input.GetTMPDisplayForGamepadAction(action.gamepadInputTrigger!)).ToList();
+        Assert.Equal(glyphs.Count, glyphs.Distinct().Count());
+        var split = card.actions.Single(action => action.name == "Split one off");
+        Assert.Null(split.keyboardInputTrigger);
+
+        split.action();
+        Assert.Equal(
+            [4, 1],
+            Backpack
+                .slots.Where(slot => slot.item.configID.Value == "firework")
+                .Select(slot => slot.amount)
+                .Order()
+                .Reverse()
+        );
+    }
+
     /// <summary>What the backpack's and the storage's Sort buttons say.</summary>
     static (string Backpack, string Storage) SortCaptions()
     {

@@ -103,8 +103,15 @@ public sealed partial class GameUI
         InventoryState.Slot? newStack = null;
         var trigger = Controls.controls.GameplayAndUI.HotkeySplitStackSelected;
         string label = ScriptLocalization.UI_ItemActions.SplitOneToOtherStack;
+        // A thing with a use has that use on the split's button and key already, and one press cannot mean both: the
+        // split then takes the button held down, and is clicked or held rather than keyed.
+        bool isTaken = inspectInfo.actions.Exists(action =>
+            action.gamepadInputTrigger is { } other && Controls.SharePadButton(other, trigger)
+        );
         inspectInfo.actions.Add(
-            new(label, Split, trigger, closeDisplayAfterExecuting: false, keyboardInputTrigger: trigger)
+            isTaken
+                ? new(label, Split, MenuActions.TertiaryUIActionHold, closeDisplayAfterExecuting: false)
+                : new(label, Split, trigger, closeDisplayAfterExecuting: false, keyboardInputTrigger: trigger)
         );
 
         void Split()

@@ -195,6 +195,36 @@ public sealed class PhotoActionTests : IDisposable
         Assert.False(WorldCanvasRenderer.AreLeftOut, "the bubbles did not come back after the picture");
     }
 
+    /// <summary>
+    /// A photo just taken is shown with Delete and Save, and the line of hints names the back button or Escape
+    /// "Close": pressed, it threw the photo away without a word, though Delete is there for that. It keeps the photo.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_a_photo_just_taken_keeps_it_in_the_album(bool byThePad)
+    {
+        var camera = HoldCamera(film: 3);
+        if (byThePad)
+            game.TakeUpThePadByItsStick();
+        int free = GameState.Current.photoState.FreeSlots;
+        Shoot(camera);
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(0.5);
+
+        if (byThePad)
+            game.Press(PadButton.East);
+        else
+            game.Press(Key.Escape);
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return !Viewer.IsOpen && GameState.Current.photoState.FreeSlots != free;
+        });
+
+        Assert.Equal(free - 1, GameState.Current.photoState.FreeSlots);
+    }
+
     /// <summary>"2 Pebbles" ran up against Mr Vur's portrait beside it.</summary>
     [Fact]
     public void The_names_in_the_list_of_what_a_photo_shows_keep_to_their_own_place()

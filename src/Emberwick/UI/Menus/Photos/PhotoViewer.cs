@@ -114,6 +114,21 @@ public sealed class PhotoViewer : Behaviour
         AudioEvents.PhotoSave();
     }
 
+    /// <summary>
+    /// What Escape or the pad's back does, named "Close" on the line of hints: a photo just taken is kept, as Save
+    /// keeps it, rather than lost without a word; where the album is full it is let go, as Delete lets it go. A photo
+    /// opened from the album only closes.
+    /// </summary>
+    void PutAway()
+    {
+        if (!isNewPhoto)
+            Hide();
+        else if (Main.Instance.GameState.photoState.CanStoreMorePhotos)
+            OnSave();
+        else
+            OnDelete();
+    }
+
     public void OnDelete()
     {
         var (slot, wasNew) = (index, isNewPhoto);
@@ -184,7 +199,7 @@ public sealed class PhotoViewer : Behaviour
 
     public void SetButtons(bool newPhoto)
     {
-        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
+        MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, PutAway));
         var ui = MenuInput.Actions;
         var keys = Main.Instance.inputActionsController.controls.GameplayAndUI;
         var album = Main.Instance.GameState.photoState;

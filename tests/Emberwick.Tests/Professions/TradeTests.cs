@@ -67,6 +67,34 @@ public sealed class TradeTests : IDisposable
         Assert.Equal((before, 3), (Cash, Owned("peg")));
     }
 
+    /// <summary>
+    /// The recipe's "Make" looked as live with every ingredient missing as with all of them, and only the press said
+    /// otherwise: short of anything it looks out of reach, while a press still has the owner say what is missing.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(2, true)]
+    [InlineData(0, true)]
+    public void A_recipes_make_button_looks_out_of_reach_while_something_is_short(int pegs, bool looksUnavailable)
+    {
+        var crafter = new ProfessionCrafter(
+            owner,
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: a, inventory: [stool], inboxLocation: crafting, avatarCraftAnimation: celebrate }"
+            )
+        );
+        if (pegs > 0)
+            Give("peg", pegs);
+        var stock = crafter.GetInventory().First();
+
+        var card = crafter.OnShowCraftItemInfo([stock], null, null)!;
+
+        var make = card.actions[0];
+        Assert.Equal("Make a set", make.name);
+        Assert.Equal(looksUnavailable, make.looksUnavailable);
+        Assert.True(make.interactable);
+    }
+
     [Theory]
     [InlineData(6, true, 0, 4)]
     [InlineData(5, false, 5, 0)]

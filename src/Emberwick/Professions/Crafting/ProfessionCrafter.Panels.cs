@@ -65,7 +65,11 @@ public sealed partial class ProfessionCrafter
 
         int perSet = item.Config.numCraftedInSet;
         string craft = perSet > 1 ? "UI/ItemActions/CraftSet" : "UI/ItemActions/Craft";
-        info.actions.Add(ServiceScreens.PrimaryAction(Tr._f(craft), () => Prompt(1)));
+        // Short of anything, it looks out of reach; a press still has the owner say what is missing.
+        var make = ServiceScreens.PrimaryAction(Tr._f(craft), () => Prompt(1));
+        var oneSet = CostOf(item) ?? [];
+        make.looksUnavailable = oneSet.Count == 0 || !Player.CanAffordCost(oneSet, ignoreAlchemyStorages: true);
+        info.actions.Add(make);
         if (MostSetsToAskFor(item) is > 1 and var most)
         {
             Action chooseAmount = () => Hud.craftAmountUI.Show(most, perSet, item.Config, Prompt);

@@ -83,7 +83,12 @@ public sealed partial class GameUI
         void Equip()
         {
             inventory.Equip(element);
-            KeepPadOn(element);
+            // Taken from the tools, which close with it: the pad goes back to the island, not to the card of the
+            // tool that was put away in its place.
+            if (inventory.IsOpen)
+                KeepPadOn(element);
+            else
+                PostInfoPanelItemSelection();
         }
 
         void PutAway()

@@ -160,4 +160,45 @@ public sealed class ToolsByKeysTests : IDisposable
         game.Step(0.5);
         Assert.Equal("fishing_rod", bag.SlotDisplayOrder[0]?.item.configID.Value);
     }
+
+    /// <summary>
+    /// With the pad, taking the rod from the tools put it in hand and closed them, and then opened the card of the
+    /// camera that went back into the rod's place, which stayed up out in play: choosing a tool closes everything.
+    /// </summary>
+    [Fact]
+    public void With_the_pad_a_tool_taken_from_the_tools_leaves_no_card_of_the_one_put_back()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        foreach (var id in new[] { "camera_basic", "fishing_rod" })
+            bag.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
+        game.Step(1);
+        game.Press(Key.Digit4);
+        game.Step(1);
+        var avatar = Main.Instance.avatarController;
+        Assert.Equal("camera_basic", avatar.activeItem?.configID.Value);
+
+        game.NudgeThePad();
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForPad(PadButton.LeftShoulder, true));
+        game.Step(0.8);
+        host.Send(HostEvent.ForPad(PadButton.LeftShoulder, false));
+        game.Step(0.5);
+        var tools = GameUI.Instance.inventory;
+        Assert.True(tools.IsShowingQuickEquip);
+        for (
+            int step = 0;
+            step < 4
+                && EventSystem.Selected?.GetComponent<InventoryElement>()?.slot?.item.configID.Value != "fishing_rod";
+            step++
+        )
+            game.Press(PadButton.DpadRight);
+
+        game.Press(PadButton.South);
+        if (avatar.activeItem?.configID.Value != "fishing_rod")
+            game.Press(PadButton.South);
+        game.Step(1);
+        Assert.Equal("fishing_rod", avatar.activeItem?.configID.Value);
+        Assert.False(tools.IsOpen);
+        Assert.False(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "a card stays up after the tools closed");
+    }
 }

@@ -368,8 +368,8 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
-    /// A hen under the slots, the clock, a button or an open shop's shelves, or just past the window's edge, is out of
-    /// sight, and so is her bubble, which pushed out beside the buttons would read as one more of them. Once she walks
+    /// A hen under the slots, the clock, a button, an open shop's shelves or a card, or just past the window's edge, is
+    /// out of sight, and so is her bubble, which pushed out beside the buttons would read as one more of them. Once she walks
     /// out into the open it shows again, over her.
     /// </summary>
     [Theory]
@@ -383,6 +383,8 @@ public sealed class BubbleRoomTests : IDisposable
     [InlineData("clock", true)]
     [InlineData("tools", true)]
     [InlineData("shelves", true)]
+    [InlineData("card", false)]
+    [InlineData("card", true)]
     public void A_bubble_goes_with_its_owner_out_of_sight_and_comes_back_with_her(string under, bool aSpirits)
     {
         DebugConsole.Execute("give_direct shovel_basic");
@@ -393,6 +395,9 @@ public sealed class BubbleRoomTests : IDisposable
             goods.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1);
             hud.shopUI.Show("Wares", InstanceID.Invalid, goods, (_, _, _) => null);
         }
+        // A letter or a thing's card open beside the world, with Zivuva behind it: her "!" stood alone beside it.
+        if (under == "card")
+            hud.PositionInfoPanel(Item.NewCollectable(new ConfigID("carrot")).CreateInspectInfo("")!);
         game.Step(1);
         var box = under switch
         {
@@ -401,6 +406,7 @@ public sealed class BubbleRoomTests : IDisposable
             "zoom" => ((RectTransform)hud.GetHudElementLocation(GameUI.HideableHUDElements.ZoomButton)!).ScreenRect,
             "tools" => hud.inventory.quickEquipButton.RectTransform!.ScreenRect,
             "shelves" => hud.shopUI.ShelfRect.ScreenRect,
+            "card" => hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect,
             _ => new Rect(Screen.Width * 0.4f, -60, 60, 40),
         };
         var bubble = Over(box.Center.x, box.Center.y, "Grain?");

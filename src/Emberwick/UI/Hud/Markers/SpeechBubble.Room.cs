@@ -173,6 +173,9 @@ public sealed partial class SpeechBubble
             // A bubble half under an open menu's edge would peek out from under it.
             GameUI.Instance.CollectMenusBesideTheWorld(sidePanels);
             GameUI.Instance.AddShownCards(sidePanels);
+            // Whoever stands behind a card, a letter or a thing's, is out of sight too: her mark pushed out beside
+            // the card would stand alone, owned by nothing in view.
+            GameUI.Instance.AddShownCards(overOwners);
             taken.AddRange(sidePanels);
         }
         Tutorializer.CollectShownMessages(taken);

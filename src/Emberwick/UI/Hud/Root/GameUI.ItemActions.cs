@@ -206,12 +206,10 @@ public sealed partial class GameUI
         if (MenuInput.IsUsingButtons)
             StartRoutine(SelectNextFrame());
 
-        // Only while the grid is still open: a tool taken from the tools closes them, and the ring must not open a card
-        // out in play for whatever went back into its place.
         IEnumerator SelectNextFrame()
         {
             yield return null;
-            if (element != null && inventory.IsOpen)
+            if (element != null)
                 element.Select();
         }
     }

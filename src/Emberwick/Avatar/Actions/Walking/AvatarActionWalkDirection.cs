@@ -13,6 +13,9 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
     const float SlideSmoothingRate = 6;
     const float SlideThrottleRate = 8;
 
+    /// <summary>Below this much of the way along an obstacle, it is met head-on.</summary>
+    const float HeadOn = 0.05f;
+
     readonly SlidingBody rigidbody = avatarController.body;
     readonly Contact[] contacts = new Contact[16];
     bool isRunning = run;
@@ -78,10 +81,32 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
 
     Vector3 SlideAlong(ReadOnlySpan<Contact> touching)
     {
+        var along = moveVector.Normalized;
         var slide = Vector3.Zero;
         foreach (var contact in touching)
-            slide += Vector3.ProjectOnPlane(moveVector.Normalized, contact.Normal);
+        {
+            var glance = Vector3.ProjectOnPlane(along, contact.Normal);
+            slide += glance.SqrMagnitude < HeadOn * HeadOn ? RoundCorner(contact) : glance;
+        }
         return slide;
+    }
+
+    /// <summary>
+    /// Walked straight at the point of a corner, the way along it is nil on either side, and she would stand balanced
+    /// on it for as long as the key is held: she goes round the side that is clear, as she would on either side of
+    /// it. Met head-on, a flat wall still stops her.
+    /// </summary>
+    Vector3 RoundCorner(Contact contact)
+    {
+        var center = rigidbody.Position;
+        var side = new Vector2(-contact.Normal.y, contact.Normal.x) * rigidbody.Radius;
+        var onOneSide = contact.Collider.ClosestPoint(center + side);
+        var onTheOther = contact.Collider.ClosestPoint(center - side);
+        if ((onOneSide - onTheOther).Magnitude > rigidbody.Radius)
+            return Vector3.Zero;
+
+        var body = (Vector2)contact.Collider.Bounds.center - center;
+        return Vector2.Dot(side, body) > 0 ? -side.Normalized : side.Normalized;
     }
 
     void DebugDraw(ReadOnlySpan<Contact> touching, Vector3 slide, Vector3 direction)

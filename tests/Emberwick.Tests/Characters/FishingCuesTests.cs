@@ -179,6 +179,34 @@ public sealed class FishingCuesTests : IDisposable
         Assert.IsType<FishingStatePullingInStruggle>(fishing._stateMachine.currentState);
     }
 
+    [Fact]
+    public void With_the_pad_the_line_names_the_button_that_reels_in_while_a_fish_nibbles_and_bites()
+    {
+        // The line went with the first fish to come near the float, and a bite lasts about a second: a player with the
+        // pad missed it with nothing on screen to say which button strikes.
+        game.TakeUpThePadByItsStick();
+        var (_, fishing) = CastAtTheFirstFish();
+        List<string> Line() => [.. IslandPlay.ShownPadHints().Select(text => text.Replace("  ", " "))];
+
+        bool FishAtTheFloat() =>
+            fishing._stateMachine.currentState is FishingStateWaitingForBite or FishingStateFishBiting;
+        game.StepUntil(FishAtTheFloat);
+        // The line comes a moment after she stands still, as everywhere.
+        game.StepUntil(() => Line().Any(line => line.Contains("Reel in")) || !FishAtTheFloat());
+        Assert.True(FishAtTheFloat(), "the fish left before the line came");
+        // Only the strike takes the float in there: the back button is not offered for it.
+        Assert.DoesNotContain(Line(), line => line.Contains("Cancel"));
+
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateFishBiting);
+        game.Step(0.1);
+        Assert.Contains(Line(), line => line.Contains("Reel in"));
+
+        fishing.OnClick();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStatePullingInStruggle);
+        game.Step(0.3);
+        Assert.DoesNotContain(Line(), line => line.Contains("Reel in"));
+    }
+
     [Theory]
     [InlineData("a bite let go by", "UI/Fishing/TooLate")]
     [InlineData("a press at a nibble", "UI/Fishing/TooSoon")]

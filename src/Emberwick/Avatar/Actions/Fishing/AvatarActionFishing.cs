@@ -234,17 +234,25 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
             ];
             return true;
         }
+        var reelIn = PadHint.For(
+            "UI/GamepadHints/FishingReelIn",
+            "ReelInButton",
+            controls.Player.Interact,
+            controls.Fishing.FishingReelIn
+        );
+        // A fish at the float, nibbling or biting, is when the button to strike matters most: the line keeps naming
+        // it, though the back button no longer takes the float in there.
+        if (IsFishAtTheFloat)
+        {
+            hints = [reelIn];
+            return true;
+        }
         if (!showGamepadHints)
             return false;
 
         hints =
         [
-            PadHint.For(
-                "UI/GamepadHints/FishingReelIn",
-                "ReelInButton",
-                controls.Player.Interact,
-                controls.Fishing.FishingReelIn
-            ),
+            reelIn,
             PadHint.For(
                 "UI/GamepadHints/Cancel",
                 "CloseButton",
@@ -254,6 +262,8 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
         ];
         return true;
     }
+
+    bool IsFishAtTheFloat => _stateMachine.currentState is FishingStateWaitingForBite or FishingStateFishBiting;
 
     /// <summary>Takes a pending click, if there is one.</summary>
     public bool TakeClick()

@@ -205,7 +205,7 @@ public sealed class FishingStateWaitingForBite : FishingState
         cast.WaitingSetUp();
         if (cast._fish != null && cast._animatedLure.IsAlive())
             cast._fish.ReactToLure(cast._animatedLure!, cast._driftDirection);
-        cast._isIdleAnimationPossible = true;
+        (cast._isIdleAnimationPossible, cast.forceTipUpdate) = (true, true);
     }
 
     public override void Update(StateMachine<AvatarActionFishing> machine)
@@ -254,7 +254,7 @@ public sealed class FishingStateWaitingForBite : FishingState
     }
 
     public override void Exit(StateMachine<AvatarActionFishing> machine) =>
-        machine.blackboard._isIdleAnimationPossible = false;
+        (machine.blackboard._isIdleAnimationPossible, machine.blackboard.forceTipUpdate) = (false, true);
 }
 
 public sealed class FishingStateFishBiting : FishingState
@@ -292,6 +292,8 @@ public sealed class FishingStateFishBiting : FishingState
             cast.SayWhy("UI/Fishing/TooLate");
         }
     }
+
+    public override void Exit(StateMachine<AvatarActionFishing> machine) => machine.blackboard.forceTipUpdate = true;
 }
 
 /// <summary>Hooked: the catch is decided and given at once, and the fight plays out for its time.</summary>

@@ -392,6 +392,27 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// The cold fire of a new game is only its ring of stones and a wisp of smoke, low in pictures that leave room for
+    /// the flame to come: over the pictures' box, the words stood high above the smoke beside the mailbox's post, and
+    /// the very first prompt of the game read as the mailbox's. They point at the top of the smoke.
+    /// </summary>
+    [Fact]
+    public void The_prompt_over_the_cold_fire_points_at_its_smoke()
+    {
+        using var game = TestGame.Start();
+        var fire = World.Instance.fire!;
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(-0.3f, -2.4f, 0));
+        game.Step(1);
+        FaceRight(game);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
+        Assert.Equal(fire, TargetOfE);
+
+        var drawn = SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds);
+        var tail = Tail(Objects.Find<GamepadInteractPrompt>()!)!.RectTransform.ScreenRect;
+        Assert.InRange(tail.YMin - drawn.YMax, -6, 6);
+    }
+
+    /// <summary>
     /// Zivuva stands just behind the fire, and E is for her: hanging under her feet, the prompt would lie on the fire,
     /// and a player reads it as Tallow's. Wherever it shows, a click on its words would be for her or for nothing.
     /// </summary>

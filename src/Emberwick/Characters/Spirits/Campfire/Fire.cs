@@ -39,6 +39,12 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
         }
     }
 
+    /// <summary>
+    /// Whether a flame burns to point at. The cold fire's tap area stands as tall as a small flame, to be easy to click,
+    /// but only the stones and a wisp of smoke are drawn, at the top of its pictures.
+    /// </summary>
+    public bool HasFlame => IsLit && uiCapsuleCollider.Enabled;
+
     /// <summary>Takes taps on the front of the ring of stones, which is drawn below the foot that the flame's rises from.</summary>
     public CapsuleCollider stonesTapArea = null!;
     public SkeletonRenderer skeletonAnimation = null!;

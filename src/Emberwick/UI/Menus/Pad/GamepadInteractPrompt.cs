@@ -126,10 +126,11 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     /// <summary>
     /// Where the words point down at a thing from above. Over the fire's figure they stood so far above the small
-    /// flame of the first days that they were read as the mailbox's beside them; they point at the flame itself.
+    /// flame of the first days that they were read as the mailbox's beside them; they point at the flame itself. The
+    /// cold fire has no flame: they point at its smoke, the top of what is drawn.
     /// </summary>
     static Vector3 PointedTopOf(GameObject thing, Vector3 figureTop) =>
-        thing.TryGetComponent<Fire>(out var fire) && fire.uiCapsuleCollider.Enabled ? fire.FlameTop : figureTop;
+        thing.TryGetComponent<Fire>(out var fire) && fire.HasFlame ? fire.FlameTop : figureTop;
 
     /// <summary>
     /// The avatar stands in front of a thing that rises over its head: only over the top is clear. Heights are

@@ -33,6 +33,30 @@ public sealed class GridPanelTests
         Assert.DoesNotContain(cells, cell => cell.Data == null && cell.Button == next);
     }
 
+    /// <summary>
+    /// A click on an empty square of a group of badges, as the click that hurries a reward's ceremony along may land,
+    /// left a ring there for good; the badge clicked next got a second one.
+    /// </summary>
+    [Fact]
+    public void A_click_on_an_empty_cell_rings_nothing_and_the_next_badge_clicked_is_the_only_one_ringed()
+    {
+        using var game = TestGame.Start();
+        var menu = GameUI.Instance.badgesChildMenuUI;
+        GameUI.Instance.ShowBadges("hearth", null);
+        game.Step(1);
+        var cells = menu.GetComponentsInChildren<BadgesChildMenuItem>();
+        var empty = cells.First(cell => cell.Data == null);
+        var badge = cells.First(cell => cell.Data != null);
+
+        game.Click(empty.Button.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.False(empty.highlight.ActiveSelf, "an empty square was ringed");
+
+        game.Click(badge.Button.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Equal([badge], cells.Where(cell => cell.highlight.ActiveSelf));
+    }
+
     [Fact]
     public void Keys_pass_over_the_empty_places_of_a_shop_shelf()
     {

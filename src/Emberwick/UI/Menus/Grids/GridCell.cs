@@ -17,8 +17,15 @@ public abstract class GridCell<TSelf, TData> : UIListElement<TSelf>
     {
         Data = data;
 
-        // Keys and pads pass over an empty cell: there is nothing in it to look at.
+        // Keys and pads pass over an empty cell: there is nothing in it to look at. Nor does a click ring it: the ring
+        // goes when another cell is chosen, and an empty one is never chosen, so its ring stayed for good.
         Button.IsNavigable = data != null;
+        if (Button is HighlightButton ringed)
+        {
+            ringed.Highlight = data != null ? highlight : null;
+            if (data == null)
+                highlight.SetActive(false);
+        }
         SetIcon(picture);
         Attention.SetActive(needsAttention);
         SetSlotColor(data == null ? Theme.Parchment : Theme.Sand);

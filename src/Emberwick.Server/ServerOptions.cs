@@ -44,6 +44,15 @@ public sealed record ServerOptions
     public int MaxUploadsPerPlayer { get; init; } = 20;
 
     /// <summary>
+    /// How long a download link from the owner's list works. Each list hands out new links, and another fetch of the
+    /// same account may list between a fetch's own list and its download.
+    /// </summary>
+    public TimeSpan DownloadLinkLifetime { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>Links that work at once for one copy, however often its owner lists; the newest are kept.</summary>
+    public int MaxDownloadLinks { get; init; } = 16;
+
+    /// <summary>
     /// Save copies a day from one address, whatever players it signs up: one player's whole share. Without it one
     /// address could sign up players by the minute and fill the disk with their copies.
     /// </summary>

@@ -570,33 +570,61 @@ public class StrangerTests
 
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
-    public async Task Download_keys_are_kept_as_hashes_and_the_owners_list_hands_out_a_working_link(string database)
+    public async Task Download_keys_are_kept_as_hashes_and_one_list_does_not_cancel_another_s_link(string database)
     {
-        await using var host = await TestHost.StartAsync(database);
+        await using var host = await TestHost.StartAsync(database, options => options with { MaxDownloadLinks = 3 });
         var ash = await host.SignUpAsync("Ash");
         var slot = await OpenUploadSlotAsync(ash);
         string Local(string url) => new Uri(url).PathAndQuery.Replace("/tessor", "");
         await host.Http.PutAsync(Local((string)slot["upload_url"]!), new ByteArrayContent([1, 2, 3]));
         await host.Http.PostAsync(Local((string)slot["finish_url"]!), null);
-        string firstLink = Local((string)slot["download_url"]!);
-        string firstKey = firstLink[(firstLink.IndexOf("key=") + 4)..];
+        string slotLink = Local((string)slot["download_url"]!);
+        string slotKey = slotLink[(slotLink.IndexOf("key=") + 4)..];
+        async Task<string> ListAsync()
+        {
+            host.Clock.Now += TimeSpan.FromSeconds(1);
+            var listed = (await ash.GetJsonAsync("/game-ewk2/uploads"))["uploads"]!.AsArray().Single()!;
+            return Local((string)listed["download_url"]!);
+        }
+        async Task<int> FetchAsync(string link)
+        {
+            var reply = await host.Http.GetAsync(link);
+            if (reply.IsSuccessStatusCode)
+                Assert.Equal([1, 2, 3], await reply.Content.ReadAsByteArrayAsync());
+            return (int)reply.StatusCode;
+        }
 
-        var first = await host.Http.GetAsync(firstLink);
-        var listed = (await ash.GetJsonAsync("/game-ewk2/uploads"))["uploads"]!.AsArray().Single()!;
-        var fromList = await host.Http.GetAsync(Local((string)listed["download_url"]!));
-        var stale = await host.Http.GetAsync(firstLink);
-        await using var connection = await host.Database.OpenAsync();
-        string stored = string.Join(
-            ' ',
-            await connection.QueryAsync<string>(
-                "SELECT download_key || ' ' || COALESCE(download_key_hash, '') || ' ' || slot_key_hash FROM uploads"
-            )
-        );
+        // Two devices of one player fetch at once: each lists, then follows its own link.
+        string first = await ListAsync();
+        string second = await ListAsync();
+        int[] atOnce = [await FetchAsync(slotLink), await FetchAsync(first), await FetchAsync(second)];
+        await using (var connection = await host.Database.OpenAsync())
+        {
+            string stored = string.Join(
+                ' ',
+                await connection.QueryAsync<string>(
+                    """
+                    SELECT download_key || ' ' || COALESCE(download_key_hash, '') || ' ' || slot_key_hash FROM uploads
+                    UNION ALL SELECT key_hash FROM upload_links
+                    """
+                )
+            );
+            Assert.DoesNotContain(slotKey, stored);
+            Assert.DoesNotContain(first[(first.IndexOf("key=") + 4)..], stored);
+        }
+        // Lists enough to replace the slot's and the first list's links, then enough time to retire the rest.
+        string third = await ListAsync();
+        string fourth = await ListAsync();
+        int[] replaced = [await FetchAsync(slotLink), await FetchAsync(first), await FetchAsync(second)];
+        host.Clock.Now += host.Options.DownloadLinkLifetime;
+        string fifth = await ListAsync();
+        int[] later = [await FetchAsync(third), await FetchAsync(fourth), await FetchAsync(fifth)];
+        await ash.SendAsync(HttpMethod.Delete, $"/game-ewk2/upload/{(string)slot["uploadid"]!}", null);
 
-        Assert.Equal([1, 2, 3], await first.Content.ReadAsByteArrayAsync());
-        Assert.Equal([1, 2, 3], await fromList.Content.ReadAsByteArrayAsync());
-        Assert.Equal(HttpStatusCode.NotFound, stale.StatusCode);
-        Assert.DoesNotContain(firstKey, stored);
+        Assert.Equal([200, 200, 200], atOnce);
+        Assert.Equal([404, 404, 200], replaced);
+        Assert.Equal([404, 404, 200], later);
+        Assert.Equal(0, await host.CountAsync("upload_links"));
     }
 
     [Theory]

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Dapper;
 using Emberwick.Server.Accounts;
 using Emberwick.Server.Storage;
@@ -8,7 +6,7 @@ namespace Emberwick.Server.Routes;
 
 /// <summary>
 /// Copies of saves for support. A slot's links carry an id and a key that nobody can guess: the one to send the
-/// bytes expires soon, the one to fetch them when the copy does.
+/// bytes expires soon; the one to fetch them, handed out again by each list of the owner's copies, works for a while.
 /// </summary>
 public static class UploadRoutes
 {
@@ -187,25 +185,34 @@ public static class UploadRoutes
         return finished > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("slot");
     }
 
-    static async Task<IResult> Download(string id, string? key, Database database, TimeProvider clock)
+    static async Task<IResult> Download(
+        string id,
+        string? key,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock
+    )
     {
+        long now = clock.Now();
         await using var connection = await database.OpenAsync();
-        var found = await connection.QuerySingleOrDefaultAsync<(string Hash, byte[] Data)>(
-            "SELECT download_key_hash, data FROM uploads WHERE id = @id AND status = @uploaded AND expires_at > @now",
+        // As with the slot, the key is looked at before any bytes are read.
+        byte[]? data = await connection.QuerySingleOrDefaultAsync<byte[]?>(
+            """
+            SELECT data FROM uploads
+            WHERE id = @id AND status = @uploaded AND expires_at > @now AND (download_key_hash = @hash OR EXISTS (
+                SELECT 1 FROM upload_links WHERE upload_id = @id AND key_hash = @hash AND issued_at_ms > @since))
+            """,
             new
             {
                 id,
                 uploaded = Uploaded,
-                now = clock.Now(),
+                now,
+                hash = Secrets.HashToken(key ?? ""),
+                since = clock.GetUtcNow().ToUnixTimeMilliseconds()
+                    - (long)options.DownloadLinkLifetime.TotalMilliseconds,
             }
         );
-        bool isKey =
-            found.Hash != null
-            && CryptographicOperations.FixedTimeEquals(
-                Encoding.ASCII.GetBytes(found.Hash),
-                Encoding.ASCII.GetBytes(Secrets.HashToken(key ?? ""))
-            );
-        return isKey ? Results.Bytes(found.Data, "application/octet-stream") : Refusals.NotFound("upload");
+        return data != null ? Results.Bytes(data, "application/octet-stream") : Refusals.NotFound("upload");
     }
 
     static async Task<IResult> List(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
@@ -224,26 +231,47 @@ public static class UploadRoutes
                 ),
             ];
 
-        // Only a hash of a download key is kept, so the owner is given a new key for each finished copy, and the
-        // links of any earlier list stop working.
+        // Only a hash of a download key is kept, so the owner is given a new key for each finished copy. Each works
+        // for a while: another device of the same player may be between its own list and its download. The link
+        // that came with the slot works until the first list, and then as long as a listed one.
         var finished = rows.Where(row => row.status == Uploaded).ToList();
         foreach (var row in finished)
             row.download_key = Ids.Secret();
         if (finished.Count > 0)
+        {
+            // In milliseconds: the newest links are the ones kept, and lists in the same second must not tie.
+            long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            var values = finished.Select(row => new
+            {
+                row.id,
+                me,
+                hash = Secrets.HashToken(row.download_key),
+                now,
+                since = now - (long)options.DownloadLinkLifetime.TotalMilliseconds,
+                kept = options.MaxDownloadLinks,
+            });
             await database.WriteAsync(
                 (connection, transaction) =>
                     connection.ExecuteAsync(
-                        "UPDATE uploads SET download_key_hash = @hash WHERE id = @id AND user_id = @me",
-                        finished.Select(row => new
-                        {
-                            row.id,
-                            me,
-                            hash = Secrets.HashToken(row.download_key),
-                        }),
+                        """
+                        INSERT INTO upload_links (upload_id, key_hash, issued_at_ms)
+                        SELECT id, download_key_hash, @now FROM uploads
+                        WHERE id = @id AND user_id = @me AND download_key_hash IS NOT NULL
+                        ON CONFLICT DO NOTHING;
+                        UPDATE uploads SET download_key_hash = NULL WHERE id = @id AND user_id = @me;
+                        INSERT INTO upload_links (upload_id, key_hash, issued_at_ms)
+                        SELECT id, @hash, @now FROM uploads WHERE id = @id AND user_id = @me;
+                        DELETE FROM upload_links
+                        WHERE upload_id = @id AND key_hash <> @hash AND (issued_at_ms <= @since OR key_hash NOT IN (
+                            SELECT key_hash FROM upload_links WHERE upload_id = @id
+                            ORDER BY issued_at_ms DESC, key_hash LIMIT @kept));
+                        """,
+                        values,
                         transaction
                     ),
                 atomic: true
             );
+        }
         string links = LinkBase(context, options);
         return Results.Json(
             new UploadsReply([
@@ -268,7 +296,15 @@ public static class UploadRoutes
         var values = new { id, me = context.Player().Id };
         int removed = await database.WriteAsync(
             (connection, transaction) =>
-                connection.ExecuteAsync("DELETE FROM uploads WHERE id = @id AND user_id = @me", values, transaction)
+                connection.ExecuteAsync(
+                    """
+                    DELETE FROM upload_links WHERE upload_id IN (SELECT id FROM uploads WHERE id = @id AND user_id = @me);
+                    DELETE FROM uploads WHERE id = @id AND user_id = @me;
+                    """,
+                    values,
+                    transaction
+                ),
+            atomic: true
         );
         return removed > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("upload");
     }

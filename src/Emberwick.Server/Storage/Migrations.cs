@@ -116,6 +116,16 @@ public static class Migrations
         """
             UPDATE users SET name_skeleton = NULL;
             """,
+        // Each list's download links work for a while on their own, so that two fetches of one copy at once no
+        // longer cancel each other's link.
+        """
+            CREATE TABLE upload_links (
+                upload_id TEXT NOT NULL,
+                key_hash TEXT NOT NULL,
+                issued_at_ms BIGINT NOT NULL,
+                PRIMARY KEY (upload_id, key_hash)
+            );
+            """,
     ];
 
     public static int Latest => Steps.Length;

@@ -148,4 +148,26 @@ public class ClientContractTests
         Assert.Equal(404, (int)(await host.Http.GetAsync(upload.download_url)).StatusCode);
         Assert.Null(await ash.DownloadData(upload.uploadid));
     }
+
+    /// <summary>
+    /// The game reads its player's name from a file and signs up with it; a name the server refused would keep the
+    /// player offline for good. Every character in a name of one, of a few and of the most letters.
+    /// </summary>
+    [Fact]
+    public void Every_name_the_game_keeps_for_its_player_is_one_the_server_takes()
+    {
+        var refused = new List<string>();
+        for (int code = 0; code <= char.MaxValue; code++)
+        {
+            char c = (char)code;
+            string[] names = [c.ToString(), $"Ad{c}a", new string(c, 24), "A" + new string(c, 23)];
+            if (
+                names.FirstOrDefault(name => Platform.LocalPlayer.IsName(name) && Accounts.Names.Valid(name) == null) is
+                { } name
+            )
+                refused.Add($"U+{code:X4} in \"{name}\"");
+        }
+
+        Assert.True(refused.Count == 0, $"{refused.Count} refused: {string.Join(", ", refused.Take(12))}");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 
 namespace Emberwick.Platform;
@@ -75,13 +76,39 @@ public sealed class LocalPlayer
     static string? ReadName(string path)
     {
         string? line = TryRead(path)?.Split('\n')[0].Trim();
-        if (string.IsNullOrEmpty(line) || line.Length > LongestName)
-            return null;
-        bool readable = line.All(c => (char.IsLetterOrDigit(c) && !IsBlank(c)) || c is ' ' or '-' or '\'' or '.');
-        return readable && line.Any(char.IsLetter) ? line : null;
+        return line != null && IsName(line) ? line : null;
     }
 
-    // The Hangul fillers count as letters and show nothing.
+    /// <summary>
+    /// Judged as the server keeps it, in Unicode's compatibility form, where a ligature is its letters ("ĳ" is "ij")
+    /// and some letters of other scripts become marks; a modifier letter ("ʰ") is no letter of a name's own.
+    /// </summary>
+    internal static bool IsName(string line)
+    {
+        if (line.Length is 0 or > LongestName)
+            return false;
+        string normal;
+        try
+        {
+            normal = line.Normalize(System.Text.NormalizationForm.FormKC);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        return normal.Length <= LongestName
+            && normal.All(c => (char.IsLetterOrDigit(c) && !IsBlank(c)) || c is ' ' or '-' or '\'' or '.')
+            && normal.Any(c =>
+                char.GetUnicodeCategory(c)
+                    is UnicodeCategory.UppercaseLetter
+                        or UnicodeCategory.LowercaseLetter
+                        or UnicodeCategory.TitlecaseLetter
+                        or UnicodeCategory.OtherLetter
+            );
+    }
+
+    // The Hangul fillers count as letters and show nothing. The server refuses a few more blank characters, all
+    // of them marks or symbols, which are never part of a name here.
     static bool IsBlank(char c) => c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0';
 
     static string? TryRead(string path)

@@ -125,35 +125,152 @@ sealed partial class StepPlayer
         }
     }
 
+    /// <summary>
+    /// Casts the float onto a fish until one is scared off. A fish within a cast that keeps still is waited for, going
+    /// to the shore beside one that will keep still long enough, and cast at as a player does by the landing mark: the
+    /// pull is worked until the mark lies on the fish, and then let go.
+    /// </summary>
     void ScareAFish()
     {
         var scaredBefore = ScaredCount();
-        var fish = GoFishing();
+        GoFishing();
         List<string> misses = [];
         for (var cast = 0; ScaredCount() == scaredBefore; cast++)
         {
-            if (cast == MostCasts * 2)
+            if (cast == MostCasts)
                 throw new StepFailure($"no float fell on a fish; missed by {string.Join(", ", misses)}");
-            // The fish nearest where the last float fell, which the corrected cast reaches best.
-            if (!IsAimable(fish))
-                fish =
-                    Fishes
-                        .spawnedFish.Where(IsAimable)
-                        .MinBy(other =>
-                            Vector3.Distance(other.Transform.Position, lastLanding ?? fish.Transform.Position)
-                        )
-                    ?? NearestAimableFish();
-            // From the shore nearest it: a short cast falls truest.
-            StayWithinACastOf(fish, nearEnough: 4);
-            var aim = fish.Transform.Position;
-            if (Cast(aim))
+            if (StillFishWithinACast() is not { } fish)
+                throw new StepFailure(
+                    $"no fish kept still within a cast of a shore; the floats missed by {string.Join(", ", misses)}"
+                );
+            if (CastOnto(fish) is { } missed)
             {
-                misses.Add($"{Vector3.Distance(aim, lastLanding!.Value):0.0}");
+                misses.Add($"{missed:0.0}");
                 ReelIn();
             }
             else
                 misses.Add("the shore");
         }
+    }
+
+    /// <summary>How long a fish must stay where it is for a float to be aimed and to fly there.</summary>
+    const float StillSeconds = 2.5f;
+
+    /// <summary>How far a cast surely reaches, with a little of the full pull to spare.</summary>
+    const float SureReach = 6.5f;
+
+    /// <summary>How long going to a shore takes, until the view has settled.</summary>
+    const float WarpSeconds = 1.5f;
+
+    /// <summary>
+    /// The nearest fish within a cast that keeps still, once one does; where none is, the avatar goes to the shore
+    /// beside one that will keep still until she is there. Null if none came before the sea fills up again.
+    /// </summary>
+    Fish? StillFishWithinACast()
+    {
+        Fish? StillWithinReach() =>
+            Fishes
+                .spawnedFish.Where(fish =>
+                    StaysStill(fish, StillSeconds)
+                    && Vector2.Distance(fish.Transform.Position, AvatarPosition) <= SureReach
+                )
+                .MinBy(fish => Vector2.Distance(fish.Transform.Position, AvatarPosition));
+        Vector3? shore = null;
+        bool SomewhereToCastFrom()
+        {
+            if (StillWithinReach() != null)
+                return true;
+            foreach (var fish in Fishes.spawnedFish)
+            {
+                if (
+                    StaysStill(fish, StillSeconds + WarpSeconds)
+                    && ShoreBeside(fish.Transform.Position) is { } beside
+                    && Vector3.Distance(beside, fish.Transform.Position) <= SureReach
+                )
+                {
+                    shore = beside;
+                    return true;
+                }
+            }
+            return false;
+        }
+        var until = Time.UnscaledNow + MostRespawnSeconds;
+        while (game.WaitUntil(SomewhereToCastFrom, until - Time.UnscaledNow))
+        {
+            if (StillWithinReach() is { } fish)
+                return fish;
+            game.WaitUntil(IsIdle, seconds: 6);
+            Avatar.WarpToPosition(shore!.Value);
+            game.Wait(WarpSeconds);
+        }
+        return null;
+    }
+
+    /// <summary>How near the landing mark must lie to the fish to let go: well within the least a float scares.</summary>
+    const float OnTheMark = 0.15f;
+
+    const int MostAimingFrames = 40;
+
+    /// <summary>Whether the fish idles, and will for at least so many seconds more.</summary>
+    static bool StaysStill(Fish fish, float seconds) =>
+        fish.stateMachine?.currentState is FishIdleState idle && idle.startMeandering - Time.Now >= seconds;
+
+    /// <summary>
+    /// Presses on the held rod and pulls away from the fish, and works the pull by the landing mark: its reach by
+    /// halving the range each frame, nearer or further than the fish, and its way by as much as the mark lies to a side,
+    /// since the float's lift bends the flight a little off the pull. Lets go once the mark lies on the fish. How far
+    /// from where the fish was at the letting go the float came down, or null where it never reached the water.
+    /// </summary>
+    float? CastOnto(Fish fish)
+    {
+        game.WaitUntil(IsIdle, seconds: 6);
+        Vector2 press = Camera.Main!.WorldToScreenPoint(Avatar.ActiveObject.Transform.Position);
+        float shortest = SlackPull * Screen.Height,
+            longest = FullPull * Screen.Height,
+            turn = 0;
+        var pointer = press;
+        game.Send(HostEvent.ForMove(press));
+        game.Send(HostEvent.ForButton(press, isDown: true));
+        for (var frame = 0; frame < MostAimingFrames; frame++)
+        {
+            var pull = (shortest + longest) / 2;
+            var start = (Vector2)ThrowUI.Instance.Transform.Position;
+            var wanted = OnThePull((Vector2)fish.Transform.Position - start);
+            pointer = WithinWindow(press, Turned(-wanted.Normalized, turn), pull);
+            game.Send(HostEvent.ForMove(pointer));
+            if (Vector2.Distance(AimedLanding(), fish.Transform.Position) <= OnTheMark)
+                break;
+            var landed = OnThePull((Vector2)AimedLanding() - start);
+            if (Vector2.Dot(landed, wanted.Normalized) < wanted.Magnitude)
+                shortest = pull;
+            else
+                longest = pull;
+            var aside = MathF.Atan2(wanted.y, wanted.x) - MathF.Atan2(landed.y, landed.x);
+            turn += MathF.IEEERemainder(aside, 2 * MathF.PI) * 180 / MathF.PI;
+        }
+        var aimedAt = fish.Transform.Position;
+        game.Send(HostEvent.ForButton(pointer, isDown: false));
+        // The throw takes a moment to start, and the float a moment to fly.
+        game.WaitUntil(() => !IsIdle(), seconds: 1);
+        game.WaitUntil(() => Fishing != null || IsIdle(), seconds: 4);
+        if (Fishing is not { } fishing)
+            return null;
+        game.WaitUntil(() => CastState is not FishingStateHitWater, seconds: 2);
+        return Vector3.Distance(fishing._fishingStartPosition, aimedAt);
+    }
+
+    /// <summary>A way on the ground as the pull lays it out: the ground's depth shows at half its width.</summary>
+    static Vector2 OnThePull(Vector2 onTheGround) => new(onTheGround.x, onTheGround.y / 2);
+
+    /// <summary>Where the float comes down if the button is let go now: where the aim's landing mark stands.</summary>
+    static Vector3 AimedLanding()
+    {
+        var aim = ThrowUI.Instance;
+        return ArcTrajectory.PredictGroundPosition(
+            aim.Transform.Position,
+            ThrownObject.CalcVelocity(Avatar.activeItem, aim.FinalForce),
+            ThrownObject.GetConfig(Avatar.activeItem).radius
+        );
     }
 
     static int ScaredCount() =>
@@ -235,7 +352,6 @@ sealed partial class StepPlayer
 
     float castPull = 0.5f;
     float castTurn;
-    Vector3? lastLanding;
 
     /// <summary>
     /// Drags from the held rod straight away from the spot and lets go; whether the float came down on the water.
@@ -280,7 +396,6 @@ sealed partial class StepPlayer
             return false;
         }
 
-        lastLanding = fishing._fishingStartPosition;
         LearnFrom(camera.WorldToScreenPoint(fishing._fishingStartPosition), held, seen);
         game.WaitUntil(() => CastState is not FishingStateHitWater, seconds: 2);
         return true;

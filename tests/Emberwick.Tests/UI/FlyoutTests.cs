@@ -357,7 +357,7 @@ public sealed class FlyoutTests : IDisposable
         game.Click(VisibleUI.List().First(element => element.Object.Name == "shell_spiral").ScreenRect.Center);
         game.Step(0.5);
         var panel = GameUI.Instance.collectionItemsUI.PanelRect.ScreenRect;
-        game.Click(VisibleUI.List().Last(element => element.Text.EndsWith("Take the present")).ScreenRect.Center);
+        game.Click(VisibleUI.List().Last(element => element.Text.EndsWith("Unwrap")).ScreenRect.Center);
 
         SpeechBubble? notice = null;
         for (var frame = 0; frame < 30 * 4; frame++)

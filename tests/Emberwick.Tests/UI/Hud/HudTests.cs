@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using static Emberwick.UI.GameUI;
 
 namespace Emberwick.Tests;
@@ -207,6 +208,22 @@ public sealed class HudTests : IDisposable
             Hud.infoPanel.GetComponentsInChildren<Image>(),
             image => image.GameObject.ActiveInHierarchy && image.Sprite == info.imageSprite.sprite
         );
+    }
+
+    /// <summary>A plain chevron in the colour of the words read as a stray "^" before "Likes:".</summary>
+    [Fact]
+    public void A_things_likes_and_dislikes_are_marked_in_the_colours_that_rise_and_sink_over_it()
+    {
+        var taste = new HappinessConfig { likes = TagSet.CreateL("lamp"), dislikes = TagSet.CreateL("flower") };
+
+        var marks = Regex
+            .Matches(taste.GetDescription(false, BareGame.New("seed_sapling")), "<sprite name=\"([^\"]+)\">")
+            .Select(mark => InlineSprites.Find(mark.Groups[1].Value))
+            .ToList();
+
+        Assert.Equal(2, marks.Count);
+        Assert.All(marks, mark => Assert.False(mark is null or { IsGlyph: true }));
+        Assert.NotSame(marks[0]!.Sprite, marks[1]!.Sprite);
     }
 
     [Theory]

@@ -51,9 +51,9 @@ public sealed class HappinessConfig
     {
         var paragraphs = new List<string>();
         if (likes != null)
-            paragraphs.Add(DescribeTaste("chevron-up", "UI/InfoPanel/Likes", likes, likesTextOverride));
+            paragraphs.Add(DescribeTaste("ui_chevron_up", "UI/InfoPanel/Likes", likes, likesTextOverride));
         if (dislikes != null)
-            paragraphs.Add(DescribeTaste("chevron-down", "UI/InfoPanel/Dislikes", dislikes, dislikesTextOverride));
+            paragraphs.Add(DescribeTaste("ui_chevron_down", "UI/InfoPanel/Dislikes", dislikes, dislikesTextOverride));
         if (showLootTableInfo && lootDescription is { Count: > 0 })
             paragraphs.Add(
                 Tr._(
@@ -117,6 +117,8 @@ public sealed class HappinessConfig
 
     static string InlineIcon(string name) => $"<sprite name=\"{name}\">";
 
+    // The marks that rise or sink over the thing itself when something it likes or dislikes comes near: a plain
+    // chevron in the colour of the words reads as a stray caret.
     static string DescribeTaste(string icon, string term, TagSet tags, string? textOverride)
     {
         var text = string.IsNullOrEmpty(textOverride)

@@ -129,7 +129,7 @@ public static class ClothingRoutes
     // only an item's name will do: anything else, such as a NUL that PostgreSQL cannot hold, is no icon. A profile
     // or a slot of another shape than the game's is no icon either; the outfit is kept as sent.
     static string IconOf(JsonObject clothing) =>
-        clothing["profile"] is JsonObject { } profile && profile["slots"] is JsonObject slots
+        clothing["profile"] is JsonObject profile && profile["slots"] is JsonObject slots
             ? slots
                 .Select(slot =>
                     slot.Value is JsonObject item

@@ -369,8 +369,8 @@ public sealed class BubbleRoomTests : IDisposable
 
     /// <summary>
     /// A hen under the slots, the clock, a button, an open shop's shelves or a card, or just past the window's edge, is
-    /// out of sight, and so is her bubble, which pushed out beside the buttons would read as one more of them. Once she walks
-    /// out into the open it shows again, over her.
+    /// out of sight, and so is her bubble, which pushed out beside the buttons would read as one more of them. Once she
+    /// walks out into the open it shows again, over her.
     /// </summary>
     [Theory]
     [InlineData("slots", false)]

@@ -307,8 +307,8 @@ public sealed class RadarTests : IDisposable
     /// stands at the window's edge (or, where the HUD takes the whole edge, in from it), with a clear gap off every
     /// piece of the HUD, and never a button's step past the end of a column of buttons in its line, nor two past the
     /// end of a row, where it reads as one more: a quest under the quests, a slot over the slots, a third button beside
-    /// the backpack's, a fifth pill in the top row. Where it stands in from the edge it keeps a badge's width off the HUD, not against a column like its
-    /// tab or under a button like its drop-down.
+    /// the backpack's, a fifth pill in the top row. Where it stands in from the edge it keeps a badge's width off the
+    /// HUD, not against a column like its tab or under a button like its drop-down.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -513,7 +513,9 @@ public sealed class RadarTests : IDisposable
                 : offered.Mark
         );
 
-    /// <summary>Whether the owner calls, once it is asserted that it calls as its entries on offer do, and without garbage.</summary>
+    /// <summary>
+    /// Whether the owner calls, once it is asserted that it calls as its entries on offer do, and without garbage.
+    /// </summary>
     static bool CallsAsOffered(string owner, ProfessionsController services)
     {
         var offered = (ProfessionAttentionLevel.None, (RadarTargetType?)null);

@@ -9,6 +9,9 @@ public sealed partial class Tutorializer
     const float MessageWidth = 260;
     const float PressedScale = 0.8f;
 
+    /// <summary>The width of the ring round the thing a tip speaks of, at its widest, in the tip's own units.</summary>
+    const float RingSize = 96;
+
     public GameObject allContents = null!;
 
     /// <summary>A tip above the thing that it points at may stand over the avatar: it turns see-through there.</summary>
@@ -19,9 +22,6 @@ public sealed partial class Tutorializer
     Label messageText = null!;
     Image messageImage = null!;
     GameObject pingContainer = null!;
-
-    /// <summary>The width of the ring round the thing a tip speaks of, at its widest, in the tip's own units.</summary>
-    const float RingSize = 96;
     GameObject dragContainer = null!;
     RectTransform dragHand = null!;
 

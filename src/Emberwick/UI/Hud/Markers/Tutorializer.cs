@@ -493,7 +493,7 @@ public sealed partial class Tutorializer : Behaviour
         bool PastABoxOnTheThingsSide(Rect moved)
         {
             var from = pointedAt?.Center ?? thing;
-            for (int i = Math.Max(0, Math.Max(sideOfTheThingFrom, islandFrom)); i < panels.Count; i++)
+            for (int i = Math.Max(sideOfTheThingFrom, islandFrom); i < panels.Count; i++)
             {
                 if (!panels[i].Contains(from) && Crosses(from, moved.Center, panels[i]))
                     return true;

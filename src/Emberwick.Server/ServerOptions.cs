@@ -71,6 +71,18 @@ public sealed record ServerOptions
     /// <summary>Friend requests that may wait for one player's answer; more are refused until some are answered.</summary>
     public int MaxWaitingRequests { get; init; } = 50;
 
+    /// <summary>
+    /// Gifts, actions or reactions of one kind from one friend that may wait to be read; more are refused (a gift
+    /// goes back to its sender) until some are. The game sends a friend one gift a day.
+    /// </summary>
+    public int MaxWaitingFromOneFriend { get; init; } = 100;
+
+    /// <summary>
+    /// Read ones of each kind kept from one friend, the newest, so that a send repeated after its answer was lost is
+    /// still known; older ones are let go. Without a bound two players could fill the tables between them.
+    /// </summary>
+    public int MaxReadKeptFromOneFriend { get; init; } = 100;
+
     /// <summary>The largest stack of any item in the game: no gift holds more.</summary>
     public int MaxGiftCount { get; init; } = 30;
 

@@ -113,6 +113,92 @@ public class FriendsAndGiftsTests
         Assert.Equal(404, (int)(await ash.PostAsync($"/game-ewk2/friend-request-accept/{bo.Id}")).StatusCode);
     }
 
+    /// <summary>
+    /// One friend can keep only so many of each kind waiting, and only the newest read ones are kept for repeats:
+    /// without a bound two players could fill the server's tables between them, send after send.
+    /// </summary>
+    public static TheoryData<string, string> DatabasesAndKinds()
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (string database in Postgres.Databases)
+        foreach (string kind in (string[])["gift", "action", "reaction"])
+            rows.Add(database, kind);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(DatabasesAndKinds))]
+    public async Task What_one_friend_sends_is_kept_within_a_bound_and_a_repeat_is_still_known(
+        string database,
+        string kind
+    )
+    {
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { MaxWaitingFromOneFriend = 3, MaxReadKeptFromOneFriend = 2 }
+        );
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+        var cy = await host.SignUpAsync("Cy");
+        await cy.PostAsync($"/game-ewk2/friend-request/{bo.Id}");
+        await bo.PostAsync($"/game-ewk2/friend-request-accept/{cy.Id}");
+        var (send, list, key, ack, table) = kind switch
+        {
+            "gift" => ("send-gift", "list-incoming-gift-boxes", "gifts", "acknowledge-gift-box", "gifts"),
+            "action" => (
+                "send-action",
+                "list-incoming-astral-actions",
+                "actions",
+                "acknowledge-astral-action",
+                "actions"
+            ),
+            _ => ("send-reaction", "list-incoming-reactions", "reactions", "acknowledge-reaction", "reactions"),
+        };
+        string Body(int n)
+        {
+            string dedupe = $"CADyKZqFLQACId2ZVRDI{n:D2}";
+            return kind switch
+            {
+                "gift" => Gift(dedupe: dedupe),
+                "action" => $$$"""{"action":{"Activity":"Mining","DedupeId":"{{{dedupe}}}"}}""",
+                _ => """{"reaction":{"ReactionType":"happy"}}""",
+            };
+        }
+        async Task<int> SendAsync(Caller from, int n)
+        {
+            host.Clock.Now += TimeSpan.FromSeconds(1);
+            return (int)(await from.PostAsync($"/game-ewk2/{send}/{bo.Id}", Body(n))).StatusCode;
+        }
+        async Task<int[]> SendManyAsync(Caller from, params int[] numbers)
+        {
+            var codes = new List<int>();
+            foreach (int n in numbers)
+                codes.Add(await SendAsync(from, n));
+            return [.. codes];
+        }
+        async Task ReadAllAsync()
+        {
+            foreach (var waiting in (await bo.GetJsonAsync($"/game-ewk2/{list}"))[key]!.AsArray())
+                await bo.PostAsync($"/game-ewk2/{ack}/{waiting!["Id"]}");
+        }
+
+        int[] first = await SendManyAsync(ash, 1, 2, 3, 4);
+        int fromAnother = await SendAsync(cy, 1);
+        await ReadAllAsync();
+        int[] afterReading = await SendManyAsync(ash, 5, 6, 7, 8);
+        await ReadAllAsync();
+        await ReadAllAsync();
+        long kept = await host.CountAsync(table);
+        int repeat = await SendAsync(ash, 7);
+
+        Assert.Equal([200, 200, 200, 409], first);
+        Assert.Equal(200, fromAnother);
+        Assert.Equal([200, 200, 200, 409], afterReading);
+        // Ash's two newest and Cy's one.
+        Assert.Equal(3, kept);
+        Assert.Equal(200, repeat);
+        Assert.Equal(kind == "reaction" ? 1 : 0, (await bo.GetJsonAsync($"/game-ewk2/{list}"))[key]!.AsArray().Count);
+    }
+
     // The first answer was lost on the way and the game sends again, after the two have parted: had the repeat been
     // refused, the sender's game would give the gift back while the receiver's still takes it.
     [Theory]

@@ -24,11 +24,13 @@ public static class GiftRoutes
         game.MapGet("/list-incoming-astral-actions", ListActions);
         game.MapPost(
             "/acknowledge-gift-box/{id}",
-            (string id, HttpContext context, Database database) => AcknowledgeAsync("gifts", id, context, database)
+            (string id, HttpContext context, Database database, ServerOptions options) =>
+                AcknowledgeAsync("gifts", id, context, database, options)
         );
         game.MapPost(
             "/acknowledge-astral-action/{id}",
-            (string id, HttpContext context, Database database) => AcknowledgeAsync("actions", id, context, database)
+            (string id, HttpContext context, Database database, ServerOptions options) =>
+                AcknowledgeAsync("actions", id, context, database, options)
         );
     }
 
@@ -66,16 +68,18 @@ public static class GiftRoutes
             gift.ItemCount,
             gift.DedupeId,
             now = clock.Now(),
+            waiting = options.MaxWaitingFromOneFriend,
         };
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
                 // Stored only between friends; a repeat finds its dedupe id taken, and is answered as the first was.
                 int stored = await connection.ExecuteAsync(
-                    """
+                    $"""
                     INSERT INTO gifts (id, sender_id, receiver_id, type, item_id, item_count, dedupe_id, created_at)
                     SELECT @giftId, @me, @id, '', @ItemId, @ItemCount, @DedupeId, @now
                     WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
+                        AND {RoomSql("gifts")}
                     ON CONFLICT DO NOTHING
                     """,
                     values,
@@ -111,15 +115,17 @@ public static class GiftRoutes
             action.Activity,
             action.DedupeId,
             now = clock.Now(),
+            waiting = options.MaxWaitingFromOneFriend,
         };
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
                 int stored = await connection.ExecuteAsync(
-                    """
+                    $"""
                     INSERT INTO actions (id, sender_id, receiver_id, activity, dedupe_id, created_at)
                     SELECT @actionId, @me, @id, @Activity, @DedupeId, @now
                     WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
+                        AND {RoomSql("actions")}
                     ON CONFLICT DO NOTHING
                     """,
                     values,
@@ -164,21 +170,55 @@ public static class GiftRoutes
         return Results.Json(new ActionsReply([.. actions.Select(row => row.ToReply())]), ServerApp.Json);
     }
 
-    // Only what was sent to the caller: anyone else's is as good as missing. Acknowledging twice is fine.
+    /// <summary>
+    /// That fewer than the most that may wait from the sender (@me) to the receiver (@id) are waiting: a friend who
+    /// sends and sends fills only their own share, and a gift past it goes back to them.
+    /// </summary>
+    internal static string RoomSql(string table) =>
+        $"(SELECT COUNT(*) FROM {table} WHERE sender_id = @me AND receiver_id = @id AND acknowledged = 0) < @waiting";
+
+    // Only what was sent to the caller: anyone else's is as good as missing. Acknowledging twice is fine. Read ones
+    // from the same sender past the newest few are let go: a repeat of one so old is never sent.
     internal static async Task<IResult> AcknowledgeAsync(
         string table,
         string id,
         HttpContext context,
-        Database database
+        Database database,
+        ServerOptions options
     )
     {
+        var values = new
+        {
+            id,
+            me = context.Player().Id,
+            kept = options.MaxReadKeptFromOneFriend,
+        };
         int found = await database.WriteAsync(
-            (connection, transaction) =>
-                connection.ExecuteAsync(
+            async (connection, transaction) =>
+            {
+                int found = await connection.ExecuteAsync(
                     $"UPDATE {table} SET acknowledged = 1 WHERE id = @id AND receiver_id = @me",
-                    new { id, me = context.Player().Id },
+                    values,
                     transaction
-                )
+                );
+                if (found > 0)
+                    await connection.ExecuteAsync(
+                        $"""
+                        DELETE FROM {table}
+                        WHERE receiver_id = @me AND acknowledged = 1 AND id <> @id
+                            AND sender_id = (SELECT sender_id FROM {table} WHERE id = @id)
+                            AND id NOT IN (
+                                SELECT id FROM {table}
+                                WHERE receiver_id = @me AND acknowledged = 1
+                                    AND sender_id = (SELECT sender_id FROM {table} WHERE id = @id)
+                                ORDER BY created_at DESC, id DESC LIMIT @kept)
+                        """,
+                        values,
+                        transaction
+                    );
+                return found;
+            },
+            atomic: true
         );
         return found > 0 ? Stored : Refusals.NotFound();
     }
@@ -206,8 +246,11 @@ public static class GiftRoutes
             },
             transaction
         );
-        return kept ? null : await RefuseReceiverAsync(connection, transaction, me, receiver);
+        return kept ? null : await RefuseReceiverAsync(connection, transaction, me, receiver) ?? InboxFull;
     }
+
+    /// <summary>Between friends nothing is left out but what would pass the most that may wait from one friend.</summary>
+    internal static readonly IResult InboxFull = Refusals.Refuse(StatusCodes.Status409Conflict, "inbox-full");
 
     /// <summary>Why nothing was stored for that receiver, if it was not a repeat: no such player, or no friend.</summary>
     internal static async Task<IResult?> RefuseReceiverAsync(

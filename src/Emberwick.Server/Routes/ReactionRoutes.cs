@@ -16,8 +16,8 @@ public static class ReactionRoutes
         game.MapGet("/list-incoming-reactions", ListReactions);
         game.MapPost(
             "/acknowledge-reaction/{id}",
-            (string id, HttpContext context, Database database) =>
-                GiftRoutes.AcknowledgeAsync("reactions", id, context, database)
+            (string id, HttpContext context, Database database, ServerOptions options) =>
+                GiftRoutes.AcknowledgeAsync("reactions", id, context, database, options)
         );
     }
 
@@ -43,23 +43,24 @@ public static class ReactionRoutes
             id,
             reaction.ReactionType,
             now = clock.Now(),
+            waiting = options.MaxWaitingFromOneFriend,
         };
         return await database.WriteAsync(
             async (connection, transaction) =>
             {
                 int stored = await connection.ExecuteAsync(
-                    """
+                    $"""
                     INSERT INTO reactions (id, sender_id, receiver_id, reaction_type, created_at)
                     SELECT @reactionId, @me, @id, @ReactionType, @now
                     WHERE EXISTS (SELECT 1 FROM friendships WHERE user_id = @me AND friend_id = @id)
+                        AND {GiftRoutes.RoomSql("reactions")}
                     """,
                     values,
                     transaction
                 );
                 return stored > 0
                     ? Results.Json(new { }, ServerApp.Json)
-                    : await GiftRoutes.RefuseReceiverAsync(connection, transaction, me, id)
-                        ?? Results.Json(new { }, ServerApp.Json);
+                    : await GiftRoutes.RefuseReceiverAsync(connection, transaction, me, id) ?? GiftRoutes.InboxFull;
             }
         );
     }

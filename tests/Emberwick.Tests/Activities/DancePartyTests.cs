@@ -79,4 +79,103 @@ public sealed class DancePartyTests : IDisposable
         Assert.All(dancers, dancer => Assert.InRange(Vector2.Distance(dancer.Position, hugSpot), 0, farthest + 0.01f));
         game.StepUntil(() => !DanceParty.IsDancePartyRunning);
     }
+
+    [Fact]
+    public void Every_spot_a_dancer_may_take_keeps_the_faces_of_the_pair_in_the_hug_and_of_the_other_dancers_in_sight()
+    {
+        var host = DancingRoundZivuva();
+        var avatar = Main.Instance.avatarController;
+
+        var centre = avatar.Transform.Position;
+        Vector2 feet = Camera.WorldToScreenPoint(centre);
+        // The host may face either way, so the pair is taken as it stands and as it would the other way round.
+        var hostBox = ScreenBoxOf(GameUI.GetObjectBounds(host.GameObject));
+        var avatarBox = ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var pair = new[] { hostBox, avatarBox, Mirrored(hostBox, feet.x), Mirrored(avatarBox, feet.x) };
+
+        // The widest dancer is tried on every spot, facing either way.
+        var dancer = Objects
+            .FindAll<Transform>()
+            .Where(node => node.GameObject.Name.StartsWith("dancer_"))
+            .MaxBy(node => ScreenBoxOf(GameUI.GetObjectBounds(node.GameObject)).width)!;
+        var spots = new List<(Vector2 Offset, Rect Figure)>();
+        foreach (var offset in ConfigData.dancePartyConfig.possibleDancerPositions)
+        {
+            dancer.Position = centre + new Vector3(offset.x, offset.y, 0);
+            game.Step(0.05);
+            Vector2 standing = Camera.WorldToScreenPoint(dancer.Position);
+            var drawn = ScreenBoxOf(GameUI.GetObjectBounds(dancer.GameObject));
+            var figure = drawn.Union(Mirrored(drawn, standing.x));
+            Assert.True(
+                figure.x >= 0 && figure.y >= 0 && figure.XMax <= Screen.Width && figure.YMax <= Screen.Height,
+                $"a dancer at {offset} is off the screen: {figure}"
+            );
+            // Whoever stands nearer the camera is drawn over the other.
+            foreach (var hugger in pair)
+            {
+                if (offset.y <= 0)
+                    Assert.False(figure.Overlaps(FaceIn(hugger)), $"a dancer at {offset} covers a face in the hug");
+                if (offset.y >= 0)
+                    Assert.False(hugger.Overlaps(FaceIn(figure)), $"the hug covers the face of a dancer at {offset}");
+            }
+            spots.Add((offset, figure));
+        }
+        foreach (var (offset, figure) in spots)
+        foreach (var (behind, other) in spots.Where(spot => spot.Offset != offset && spot.Offset.y >= offset.y))
+            Assert.False(figure.Overlaps(FaceIn(other)), $"a dancer at {offset} covers the face of one at {behind}");
+
+        game.StepUntil(() => !DanceParty.IsDancePartyRunning);
+    }
+
+    [Fact]
+    public void The_host_is_hugged_from_her_side_so_that_her_face_shows_beside_the_avatars()
+    {
+        var host = DancingRoundZivuva();
+        var avatar = Main.Instance.avatarController;
+
+        // Arms, hat brim and all, the avatar reaches no further than the middle of the host.
+        float middle = Camera.WorldToScreenPoint(host.Transform.Position).x;
+        var hugger = ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var reach = hugger.Center.x < middle ? hugger.XMax - middle : middle - hugger.x;
+        Assert.True(reach <= 0, $"the avatar reaches {reach} px past the middle of the host");
+        game.StepUntil(() => !DanceParty.IsDancePartyRunning);
+    }
+
+    /// <summary>A party round Zivuva, hugged where she stands, its dancers on the floor.</summary>
+    Spirit DancingRoundZivuva()
+    {
+        if (GameState.Current.Progression.level == 0)
+            ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var host = Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        game.TalkUntil(() => host.IsFullyInitialized);
+        Main.Instance.avatarController.WarpToPosition(host.hugPositionComponent.Position);
+
+        DanceParty.HaveDanceParty(host);
+        game.StepUntil(Camera.IsFadedToBlack);
+        game.Step(3);
+        return host;
+    }
+
+    static Rect Mirrored(Rect box, float aboutX) => new(2 * aboutX - box.XMax, box.y, box.width, box.height);
+
+    /// <summary>A figure's face: from half its height up to near the top of its head, the middle half of its width.</summary>
+    static Rect FaceIn(Rect figure) =>
+        new(figure.x + figure.width / 4, figure.y + figure.height * 0.5f, figure.width / 2, figure.height * 0.28f);
+
+    static Rect ScreenBoxOf(Bounds bounds)
+    {
+        var (min, max) = (new Vector2(float.MaxValue, float.MaxValue), new Vector2(float.MinValue, float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.x : bounds.Max.x,
+                (corner & 2) == 0 ? bounds.Min.y : bounds.Max.y,
+                (corner & 4) == 0 ? bounds.Min.z : bounds.Max.z
+            );
+            Vector2 seen = Camera.WorldToScreenPoint(point);
+            (min, max) = (Vector2.Min(min, seen), Vector2.Max(max, seen));
+        }
+        return new Rect(min.x, min.y, max.x - min.x, max.y - min.y);
+    }
 }

@@ -36,7 +36,8 @@ static class SpiritTemplates
                 characterConfigID = new ConfigID(characterID),
                 visuals = visuals,
                 pathAgent = root.Add(new PathAgent { Enabled = false }),
-                hugPositionComponent = CharacterParts.AddMarker(root, "Hug", 0.75f, -0.05f),
+                // Cheek to cheek from the side: a step nearer and her hat hides the spirit's face.
+                hugPositionComponent = CharacterParts.AddMarker(root, "Hug", 1.05f, -0.05f),
                 speechBubbleTransform = AddOverhead(root),
             }
         );

@@ -322,7 +322,21 @@ public class StrangerTests
         var byPassword = new List<int>();
         foreach (
             string lookAlike in (string[])
-                ["\u0410da", "ADA", "\uFF21\uFF44\uFF41", " ada ", "Ad\u0430", "Ad\u0251", "Ada\uFE0F", "Ada\U000E0100"]
+                [
+                    "\u0410da",
+                    "ADA",
+                    "\uFF21\uFF44\uFF41",
+                    " ada ",
+                    "Ad\u0430",
+                    "Ad\u0251",
+                    "Ada\uFE0F",
+                    "Ada\U000E0100",
+                    // Cherokee and Lisu letters drawn as an A, the Cherokee one also as its small letter.
+                    "\u13AAda",
+                    "\uAB7Ada",
+                    "\uA4EEda",
+                    "\uA4EE\uA4D3\uA4EE",
+                ]
         )
             byPassword.Add(
                 (int)
@@ -392,13 +406,16 @@ public class StrangerTests
                 """
                 INSERT INTO users (id, name, name_key, name_skeleton, password_hash, created_at, last_seen_at)
                 VALUES ('kept', 'Σίσυφος', 'σίσυφος', 'σίσuφoς', @hash, 1, 1),
-                    ('selected', @selected, @selectedKey, @selectedKey, @hash, 2, 2)
+                    ('selected', @selected, @selectedKey, @selectedKey, @hash, 2, 2),
+                    ('cherokee', @cherokee, @cherokeeKey, @cherokeeKey, @hash, 3, 3)
                 """,
                 new
                 {
                     hash = Accounts.Secrets.HashPassword(TestHost.Password, 1000),
                     selected = "Ada\uFE0F",
                     selectedKey = "ada\uFE0F",
+                    cherokee = "\u13AAdam",
+                    cherokeeKey = Accounts.Names.Key("\u13AAdam"),
                 }
             );
         }
@@ -422,14 +439,26 @@ public class StrangerTests
                 "/user/create",
                 new { username = "Ada", password = TestHost.Password }
             );
+            var latin = await host.Http.PostAsJsonAsync(
+                "/user/create",
+                new { username = "Adam", password = TestHost.Password }
+            );
             var login = await host.Http.PostAsJsonAsync(
                 "/user/login",
                 new { username = "Σίσυφος", password = TestHost.Password }
             );
+            var cherokeeLogin = await host.Http.PostAsJsonAsync(
+                "/user/login",
+                new { username = "\u13AAdam", password = TestHost.Password }
+            );
 
-            Assert.Equal((409, 409), ((int)capitals.StatusCode, (int)plain.StatusCode));
-            Assert.Equal(200, (int)login.StatusCode);
+            Assert.Equal((409, 409, 409), ((int)capitals.StatusCode, (int)plain.StatusCode, (int)latin.StatusCode));
+            Assert.Equal((200, 200), ((int)login.StatusCode, (int)cherokeeLogin.StatusCode));
             Assert.Equal("kept", (string)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["userid"]!);
+            Assert.Equal(
+                "cherokee",
+                (string)JsonNode.Parse(await cherokeeLogin.Content.ReadAsStringAsync())!["userid"]!
+            );
         }
         finally
         {

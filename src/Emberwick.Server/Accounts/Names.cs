@@ -144,56 +144,72 @@ public static class Names
     ];
 
     /// <summary>Letters of other scripts, and a few marks, that read as a Latin letter or digit in most type.</summary>
-    static readonly Dictionary<char, char> LookAlikes = new()
+    static readonly Dictionary<char, char> LookAlikes = WithCapitals(
+        new()
+        {
+            // Cyrillic
+            ['а'] = 'a',
+            ['в'] = 'b',
+            ['е'] = 'e',
+            ['ё'] = 'e',
+            ['һ'] = 'h',
+            ['і'] = 'i',
+            ['ї'] = 'i',
+            ['ј'] = 'j',
+            ['к'] = 'k',
+            ['м'] = 'm',
+            ['н'] = 'h',
+            ['о'] = 'o',
+            ['р'] = 'p',
+            ['с'] = 'c',
+            ['ѕ'] = 's',
+            ['т'] = 't',
+            ['у'] = 'y',
+            ['х'] = 'x',
+            ['ԁ'] = 'd',
+            ['ԛ'] = 'q',
+            ['ԝ'] = 'w',
+            ['ү'] = 'y',
+            ['ӏ'] = 'l',
+            // Greek
+            ['α'] = 'a',
+            ['β'] = 'b',
+            ['ε'] = 'e',
+            ['η'] = 'n',
+            ['ι'] = 'i',
+            ['κ'] = 'k',
+            ['μ'] = 'u',
+            ['ν'] = 'v',
+            ['ο'] = 'o',
+            ['ρ'] = 'p',
+            ['τ'] = 't',
+            ['υ'] = 'u',
+            ['χ'] = 'x',
+            ['ζ'] = 'z',
+            // Latin letters that pass for others
+            ['ı'] = 'i',
+            ['ȷ'] = 'j',
+            ['ɑ'] = 'a',
+            ['ɡ'] = 'g',
+            ['ʟ'] = 'l',
+            // Digits and marks that pass for letters
+            ['0'] = 'o',
+            ['1'] = 'l',
+            ['|'] = 'l',
+        }
+    );
+
+    /// <summary>
+    /// The table with the letters of two scripts that are drawn as Latin capitals: Cherokee's, which are looked up by
+    /// their folded small letter, as every letter of a look is, and Lisu's, which have no case.
+    /// </summary>
+    static Dictionary<char, char> WithCapitals(Dictionary<char, char> table)
     {
-        // Cyrillic
-        ['а'] = 'a',
-        ['в'] = 'b',
-        ['е'] = 'e',
-        ['ё'] = 'e',
-        ['һ'] = 'h',
-        ['і'] = 'i',
-        ['ї'] = 'i',
-        ['ј'] = 'j',
-        ['к'] = 'k',
-        ['м'] = 'm',
-        ['н'] = 'h',
-        ['о'] = 'o',
-        ['р'] = 'p',
-        ['с'] = 'c',
-        ['ѕ'] = 's',
-        ['т'] = 't',
-        ['у'] = 'y',
-        ['х'] = 'x',
-        ['ԁ'] = 'd',
-        ['ԛ'] = 'q',
-        ['ԝ'] = 'w',
-        ['ү'] = 'y',
-        ['ӏ'] = 'l',
-        // Greek
-        ['α'] = 'a',
-        ['β'] = 'b',
-        ['ε'] = 'e',
-        ['η'] = 'n',
-        ['ι'] = 'i',
-        ['κ'] = 'k',
-        ['μ'] = 'u',
-        ['ν'] = 'v',
-        ['ο'] = 'o',
-        ['ρ'] = 'p',
-        ['τ'] = 't',
-        ['υ'] = 'u',
-        ['χ'] = 'x',
-        ['ζ'] = 'z',
-        // Latin letters that pass for others
-        ['ı'] = 'i',
-        ['ȷ'] = 'j',
-        ['ɑ'] = 'a',
-        ['ɡ'] = 'g',
-        ['ʟ'] = 'l',
-        // Digits and marks that pass for letters
-        ['0'] = 'o',
-        ['1'] = 'l',
-        ['|'] = 'l',
-    };
+        const string Cherokee = "ᎪaᏴbᏟcᎠdᎬeᏀgᎻhᎥiᎫjᏦkᏞlᎷmᏢpᎡrᏒrᏚsᎢtᏙvᎳwᏃz";
+        const string Lisu = "ꓮaꓐbꓚcꓓdꓰeꓝfꓖgꓧhꓲlꓙjꓗkꓡlꓟmꓠnꓳoꓑpꓣrꓢsꓔtꓴuꓦvꓪwꓫxꓬyꓜz";
+        foreach (string pairs in (string[])[Cherokee, Lisu])
+            for (int i = 0; i < pairs.Length; i += 2)
+                table[Folded(pairs[i])] = pairs[i + 1];
+        return table;
+    }
 }

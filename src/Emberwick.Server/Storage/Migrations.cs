@@ -126,6 +126,10 @@ public static class Migrations
                 PRIMARY KEY (upload_id, key_hash)
             );
             """,
+        // Looks now take Cherokee and Lisu letters drawn as Latin capitals for those: worked out again.
+        """
+            UPDATE users SET name_skeleton = NULL;
+            """,
     ];
 
     public static int Latest => Steps.Length;
@@ -134,7 +138,7 @@ public static class Migrations
     const int HashedAndLooked = 3;
 
     /// <summary>The last step that changed how a look is worked out: the looks kept before it are worked out again.</summary>
-    const int LooksChanged = 5;
+    const int LooksChanged = 7;
 
     /// <summary>Brings the schema up to date. Several servers starting at once take turns.</summary>
     public static Task RunAsync(Database database) => RunAsync(database, Steps.Length);

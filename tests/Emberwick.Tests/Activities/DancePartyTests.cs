@@ -14,17 +14,8 @@ public sealed class DancePartyTests : IDisposable
     [Fact]
     public void The_confetti_falls_over_the_black_with_the_dancers_and_all_is_as_it_was_after()
     {
-        if (GameState.Current.Progression.level == 0)
-            ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
-        var host = Spirit.activeSpirits[new ConfigID("bear_zivuva")];
-        game.TalkUntil(() => host.IsFullyInitialized);
-        Main.Instance.avatarController.WarpToPosition(host.hugPositionComponent.Position);
+        var host = DancingRoundZivuva();
         var weather = Main.Instance.weatherController;
-
-        DanceParty.HaveDanceParty(host);
-        game.StepUntil(Camera.IsFadedToBlack);
-        game.Step(3);
 
         Assert.Equal(DanceParty.CONFETTI_WEATHER_NAME, weather.CurrentWeatherState);
         var confetti = weather.CurrentEffect;
@@ -89,22 +80,22 @@ public sealed class DancePartyTests : IDisposable
         var centre = avatar.Transform.Position;
         Vector2 feet = Camera.WorldToScreenPoint(centre);
         // The host may face either way, so the pair is taken as it stands and as it would the other way round.
-        var hostBox = ScreenBoxOf(GameUI.GetObjectBounds(host.GameObject));
-        var avatarBox = ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var hostBox = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(host.GameObject));
+        var avatarBox = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var pair = new[] { hostBox, avatarBox, Mirrored(hostBox, feet.x), Mirrored(avatarBox, feet.x) };
 
         // The widest dancer is tried on every spot, facing either way.
         var dancer = Objects
             .FindAll<Transform>()
             .Where(node => node.GameObject.Name.StartsWith("dancer_"))
-            .MaxBy(node => ScreenBoxOf(GameUI.GetObjectBounds(node.GameObject)).width)!;
+            .MaxBy(node => SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(node.GameObject)).width)!;
         var spots = new List<(Vector2 Offset, Rect Figure)>();
         foreach (var offset in ConfigData.dancePartyConfig.possibleDancerPositions)
         {
             dancer.Position = centre + new Vector3(offset.x, offset.y, 0);
             game.Step(0.05);
             Vector2 standing = Camera.WorldToScreenPoint(dancer.Position);
-            var drawn = ScreenBoxOf(GameUI.GetObjectBounds(dancer.GameObject));
+            var drawn = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(dancer.GameObject));
             var figure = drawn.Union(Mirrored(drawn, standing.x));
             Assert.True(
                 figure.x >= 0 && figure.y >= 0 && figure.XMax <= Screen.Width && figure.YMax <= Screen.Height,
@@ -135,7 +126,7 @@ public sealed class DancePartyTests : IDisposable
 
         // Arms, hat brim and all, the avatar reaches no further than the middle of the host.
         float middle = Camera.WorldToScreenPoint(host.Transform.Position).x;
-        var hugger = ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var hugger = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var reach = hugger.Center.x < middle ? hugger.XMax - middle : middle - hugger.x;
         Assert.True(reach <= 0, $"the avatar reaches {reach} px past the middle of the host");
         game.StepUntil(() => !DanceParty.IsDancePartyRunning);
@@ -162,20 +153,4 @@ public sealed class DancePartyTests : IDisposable
     /// <summary>A figure's face: from half its height up to near the top of its head, the middle half of its width.</summary>
     static Rect FaceIn(Rect figure) =>
         new(figure.x + figure.width / 4, figure.y + figure.height * 0.5f, figure.width / 2, figure.height * 0.28f);
-
-    static Rect ScreenBoxOf(Bounds bounds)
-    {
-        var (min, max) = (new Vector2(float.MaxValue, float.MaxValue), new Vector2(float.MinValue, float.MinValue));
-        for (var corner = 0; corner < 8; corner++)
-        {
-            var point = new Vector3(
-                (corner & 1) == 0 ? bounds.Min.x : bounds.Max.x,
-                (corner & 2) == 0 ? bounds.Min.y : bounds.Max.y,
-                (corner & 4) == 0 ? bounds.Min.z : bounds.Max.z
-            );
-            Vector2 seen = Camera.WorldToScreenPoint(point);
-            (min, max) = (Vector2.Min(min, seen), Vector2.Max(max, seen));
-        }
-        return new Rect(min.x, min.y, max.x - min.x, max.y - min.y);
-    }
 }

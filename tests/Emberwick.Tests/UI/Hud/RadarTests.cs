@@ -307,27 +307,33 @@ public sealed class RadarTests : IDisposable
     /// stands at the window's edge (or, where the HUD takes the whole edge, in from it), with a clear gap off every
     /// piece of the HUD, and never a button's step past the end of a column of buttons in its line, nor two past the
     /// end of a row, where it reads as one more: a quest under the quests, a slot over the slots, a third button beside
-    /// the backpack's, a fifth pill in the top row. Where it stands in from the edge it keeps a badge's width off the
-    /// HUD, not against a column like its tab or under a button like its drop-down.
+    /// the backpack's, a fifth pill in the top row. Where it stands in from the edge it keeps well off the HUD, not
+    /// against a column like its tab, under a button like its drop-down, or in the nook between the top row and the
+    /// slots; the pad's HUD as the mouse's.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1366, 768)]
-    [InlineData(1920, 1080)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1366, 768, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
     public void A_pointer_at_something_far_off_stands_at_the_edge_clear_of_the_rows_and_columns_of_the_hud(
         int width,
-        int height
+        int height,
+        bool withThePad
     )
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         game.MeetZivuva();
+        if (withThePad)
+            game.TakeUpThePadByItsStick();
         game.Step(0.5);
         ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
         var caller = Call(RadarTargetType.Teleporter, 60);
         var indicator = Radar.Indicator;
         // The interface grows with the window: a button's size, a gap and a step are so many of its units.
         float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
-        var (gap, step, near, line, inside) = (10 * unit, 60 * unit, 40 * unit, 100 * unit, 40 * unit);
+        var (gap, step, near, line, inside) = (10 * unit, 60 * unit, 40 * unit, 100 * unit, 80 * unit);
         var window = new Rect(0, 0, Screen.Width, Screen.Height);
         var pieces = new List<Rect>();
         var faults = new List<string>();

@@ -160,9 +160,11 @@ public sealed class RadarIndicator : Behaviour
 
     /// <summary>
     /// The gap it keeps off the HUD's pieces where it has to come in from the edge: a badge just beside a column or
-    /// under a button reads as that piece's tab or drop-down, one a badge's width off it as a pointer in the view.
+    /// under a button reads as that piece's tab or drop-down, and so does one a badge's width off it, in the nook
+    /// between the top row and the slots or level with a slot. A badge and a half off, it stands out in the view on
+    /// its own, a pointer.
     /// </summary>
-    const float RoomInside = 44;
+    const float RoomInside = 90;
 
     /// <summary>How much room it keeps above a figure in view: a badge with a mark over someone's head reads as hers.</summary>
     const float OverAHead = 90;

@@ -60,18 +60,11 @@ public static class ServerApp
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limits.AddPolicy(
-                LoginLimit,
-                context => PerMinute($"address {context.Connection.RemoteIpAddress}", options.LoginsPerMinute)
-            );
-            limits.AddPolicy(
-                AddressLimit,
-                context => PerMinute($"address {context.Connection.RemoteIpAddress}", options.RequestsPerMinute)
-            );
+            limits.AddPolicy(LoginLimit, context => PerMinute(CallerOf(context), options.LoginsPerMinute));
+            limits.AddPolicy(AddressLimit, context => PerMinute(CallerOf(context), options.RequestsPerMinute));
             limits.AddPolicy(
                 UploadLimit,
-                context =>
-                    Per(TimeSpan.FromDays(1), $"address {context.Connection.RemoteIpAddress}", options.UploadsPerDay)
+                context => Per(TimeSpan.FromDays(1), CallerOf(context), options.UploadsPerDay)
             );
         });
         adjust?.Invoke(builder);
@@ -212,6 +205,25 @@ public static class ServerApp
         const int Writers = 128;
         ThreadPool.GetMinThreads(out int workers, out int ports);
         ThreadPool.SetMinThreads(Math.Max(workers, Writers), ports);
+    }
+
+    /// <summary>
+    /// Who a caller without a ticket is, for the limits: their address, or on IPv6 their network. A machine on IPv6
+    /// is given a network of its own, 2^64 addresses, and could be a new caller at every call by address alone. An
+    /// IPv4 caller that a listener on both families sees as a mapped address is the same caller.
+    /// </summary>
+    public static string CallerOf(HttpContext context)
+    {
+        var address = context.Connection.RemoteIpAddress;
+        if (address == null)
+            return "address unknown";
+        if (address.IsIPv4MappedToIPv6)
+            address = address.MapToIPv4();
+        if (address.AddressFamily != AddressFamily.InterNetworkV6)
+            return $"address {address}";
+        byte[] bytes = address.GetAddressBytes();
+        Array.Clear(bytes, 8, 8);
+        return $"network {new IPAddress(bytes)}/64";
     }
 
     static RateLimitPartition<string> PerMinute(string key, int permits) => Per(TimeSpan.FromMinutes(1), key, permits);

@@ -518,6 +518,40 @@ public class StrangerTests
         Assert.True(statuses == string.Join(' ', answers), $"{why}: {string.Join(' ', answers)}");
     }
 
+    public static TheoryData<string, string, string> CallersByNetwork =>
+        new()
+        {
+            // A machine on IPv6 is given a whole network of 2^64 addresses: each would otherwise be a caller anew.
+            { "one IPv6 network", "2001:db8:1:2::1|2001:db8:1:2::2|2001:db8:1:2:ffff:ffff:ffff:3", "401 401 429" },
+            { "two IPv6 networks", "2001:db8:1:2::1|2001:db8:1:3::1|2001:db8:1:2::2", "401 401 401" },
+            // A listener on both families sees an IPv4 caller as a mapped address.
+            { "one IPv4 caller on both families", "203.0.113.1|::ffff:203.0.113.1|203.0.113.1", "401 401 429" },
+            { "IPv4 neighbours", "203.0.113.1|203.0.113.2|203.0.113.3", "401 401 401" },
+        };
+
+    [Theory]
+    [MemberData(nameof(CallersByNetwork))]
+    public async Task Logins_are_counted_by_the_callers_network(string why, string peers, string statuses)
+    {
+        await using var host = await TestHost.StartAsync(
+            adjust: options => options with { LoginsPerMinute = 2 },
+            build: builder => builder.Services.AddSingleton<IStartupFilter>(new PeerFromHeader())
+        );
+
+        var answers = new List<int>();
+        foreach (string peer in peers.Split('|'))
+        {
+            var login = new HttpRequestMessage(HttpMethod.Post, "/user/login")
+            {
+                Content = JsonContent.Create(new { username = "Nobody Here", password = TestHost.Password }),
+            };
+            login.Headers.Add(PeerFromHeader.Header, peer);
+            answers.Add((int)(await host.Http.SendAsync(login)).StatusCode);
+        }
+
+        Assert.True(statuses == string.Join(' ', answers), $"{why}: {string.Join(' ', answers)}");
+    }
+
     /// <summary>The test server has no connection of its own: the address it comes from is written in a header.</summary>
     sealed class PeerFromHeader : IStartupFilter
     {

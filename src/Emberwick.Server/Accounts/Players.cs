@@ -85,11 +85,7 @@ public static class Players
 
                 // Counted by player, however many tickets they log in for; a caller without a good one, by address.
                 var limits = http.RequestServices.GetRequiredService<PlayerLimits>();
-                if (
-                    !limits.TryAcquire(
-                        player != null ? $"player {player.Id}" : $"address {http.Connection.RemoteIpAddress}"
-                    )
-                )
+                if (!limits.TryAcquire(player != null ? $"player {player.Id}" : ServerApp.CallerOf(http)))
                     return Refusals.Refuse(StatusCodes.Status429TooManyRequests, "too-many-requests");
                 if (player == null)
                     return Refusals.Refuse(StatusCodes.Status401Unauthorized, "session");

@@ -38,5 +38,6 @@ public static class InlineSprites
     internal static InlineSprite? For(int codePoint) =>
         ByCharacter.TryGetValue(codePoint, out var name) ? Find(name) : null;
 
-    internal static InlineSprite? At(int index) => index >= 0 && index < Numbered.Count ? Find(Numbered[index]) : null;
+    /// <summary>The picture that <c>&lt;sprite=N&gt;</c> stands for.</summary>
+    public static InlineSprite? At(int index) => index >= 0 && index < Numbered.Count ? Find(Numbered[index]) : null;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using static Emberwick.UI.GameUI;
 
@@ -216,11 +217,14 @@ public sealed class HudTests : IDisposable
     {
         var taste = new HappinessConfig { likes = TagSet.CreateL("lamp"), dislikes = TagSet.CreateL("flower") };
 
-        var marks = Regex
-            .Matches(taste.GetDescription(false, BareGame.New("seed_sapling")), "<sprite name=\"([^\"]+)\">")
-            .Select(mark => InlineSprites.Find(mark.Groups[1].Value))
-            .ToList();
+        // As the card shows it, with its markup applied.
+        var card = Utils.FormatString(taste.GetDescription(false, BareGame.New("seed_sapling")));
 
+        Assert.DoesNotContain("sprite name", card);
+        var marks = Regex
+            .Matches(card, "<sprite=(\\d+)>")
+            .Select(mark => InlineSprites.At(int.Parse(mark.Groups[1].Value, CultureInfo.InvariantCulture)))
+            .ToList();
         Assert.Equal(2, marks.Count);
         Assert.All(marks, mark => Assert.False(mark is null or { IsGlyph: true }));
         Assert.NotSame(marks[0]!.Sprite, marks[1]!.Sprite);

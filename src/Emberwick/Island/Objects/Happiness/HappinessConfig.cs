@@ -118,13 +118,14 @@ public sealed class HappinessConfig
     static string InlineIcon(string name) => $"<sprite name=\"{name}\">";
 
     // The marks that rise or sink over the thing itself when something it likes or dislikes comes near: a plain
-    // chevron in the colour of the words reads as a stray caret.
+    // chevron in the colour of the words reads as a stray caret. Their names are written as numbers, since the
+    // card's markup would take their underscores for italics.
     static string DescribeTaste(string icon, string term, TagSet tags, string? textOverride)
     {
         var text = string.IsNullOrEmpty(textOverride)
             ? LocalizationUtils.GetFormattedTags(tags.GetTagNames(), true)
             : Tr._(textOverride);
-        return $"{InlineIcon(icon)} {Tr._(term, Tr.P("tags", text))}";
+        return $"<sprite={InlineSprites.IndexOf(icon)}> {Tr._(term, Tr.P("tags", text))}";
     }
 
     float SegmentsAt(float happiness)

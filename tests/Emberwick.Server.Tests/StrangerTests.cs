@@ -631,6 +631,32 @@ public class StrangerTests
         Assert.True(unknown > known / 4, $"unknown {unknown:F1} ms, known {known:F1} ms");
     }
 
+    /// <summary>A copy past its days is never served again; its bytes must not stay on the disk for good either.</summary>
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Copies_past_their_days_are_swept_when_another_is_made(string database)
+    {
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { SessionLifetime = TimeSpan.FromDays(60) }
+        );
+        var ash = await host.SignUpAsync("Ash");
+        var bo = await host.SignUpAsync("Bo");
+        var slot = await OpenUploadSlotAsync(ash);
+        string Local(string url) => new Uri(url).PathAndQuery.Replace("/tessor", "");
+        await host.Http.PutAsync(Local((string)slot["upload_url"]!), new ByteArrayContent(new byte[1000]));
+        await host.Http.PostAsync(Local((string)slot["finish_url"]!), null);
+        await ash.GetJsonAsync("/game-ewk2/uploads");
+
+        host.Clock.Now += host.Options.UploadLifetime;
+        await OpenUploadSlotAsync(bo);
+
+        await using var connection = await host.Database.OpenAsync();
+        var left = await connection.QueryAsync<string>("SELECT user_id FROM uploads");
+        Assert.Equal([bo.Id], left);
+        Assert.Equal(0, await host.CountAsync("upload_links"));
+    }
+
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
     public async Task Download_keys_are_kept_as_hashes_and_one_list_does_not_cancel_another_s_link(string database)

@@ -53,6 +53,16 @@ public static class UploadRoutes
             {
                 // Two allocations at once would otherwise both count the room for the last copy.
                 await Gate.HoldPlayersAsync(database, connection, transaction, me, me);
+                // Copies past their days are never served again, and would otherwise keep their bytes for good:
+                // swept here, where new ones come, whoever made them.
+                await connection.ExecuteAsync(
+                    """
+                    DELETE FROM upload_links WHERE upload_id IN (SELECT id FROM uploads WHERE expires_at <= @now);
+                    DELETE FROM uploads WHERE expires_at <= @now;
+                    """,
+                    new { now },
+                    transaction
+                );
                 int held = await connection.ExecuteScalarAsync<int>(
                     "SELECT COUNT(*) FROM uploads WHERE user_id = @me AND expires_at > @now",
                     new { me, now },

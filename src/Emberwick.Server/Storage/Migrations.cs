@@ -130,6 +130,10 @@ public static class Migrations
         """
             UPDATE users SET name_skeleton = NULL;
             """,
+        // Copies past their days are swept, found by this.
+        """
+            CREATE INDEX uploads_by_expiry ON uploads (expires_at);
+            """,
     ];
 
     public static int Latest => Steps.Length;

@@ -430,6 +430,33 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A small thing can show its middle where most of it is lost: the mailbox's flag over the top of the slots, with
+    /// its box and post behind them. Its mark goes with it, instead of stepping out beside the top of the slots and
+    /// under the badges, where it reads as a button of theirs with news.
+    /// </summary>
+    [Fact]
+    public void The_mark_of_a_thing_mostly_under_the_slots_goes_out_of_sight_with_it()
+    {
+        game.Step(1);
+        var hud = GameUI.Instance;
+        var mailbox = Objects.FindAll<Transform>().First(node => node.GameObject.Name == "mailbox");
+        var camera = Main.Instance.cameraController;
+        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
+        Vector2 feet = camera.WorldToScreenPoint(mailbox.Position);
+        var slots = hud.inventory.QuickBarScreenRect;
+        // Two thirds of it under the top of the slots.
+        var move = new Vector2(slots.Center.x - figure.Center.x, slots.YMax - figure.height * 2 / 3 - figure.y);
+        mailbox.Position = camera.ScreenToWorldPoint(new Vector3(feet.x + move.x, feet.y + move.y, 0));
+        var mark = SpeechBubble.Prepare(mailbox);
+        mark.Show("!", SpriteInfo.Invalid, 0);
+        game.Step(1);
+
+        Assert.True(mark.isShown);
+        Assert.True(mark.HiddenWithOwner, $"the mark shows at {mark.ShownScreenRect}");
+        Assert.Equal(0, mark.RequireComponent<CanvasGroup>().Alpha);
+    }
+
+    /// <summary>
     /// A spirit just beside an open menu shows her bubble whole, clear of the menu's edge, rather than half under it:
     /// a shop's shelves, the friends list with a friend's card, Find a friend, the profile editor with its card, and
     /// the hand-over panel with what it asks for.

@@ -580,14 +580,50 @@ public sealed partial class SpeechBubble
     /// <summary>
     /// Whether the owner is mostly out of sight: its middle, over its feet and halfway up to the stem, lies outside
     /// the window or under a piece of the interface. An imp whose feet alone peek out below the slots is lost under
-    /// them, and one that shows more than half of itself is seen.
+    /// them, and one that shows more than half of itself is seen. A small thing's middle may peek out where its figure
+    /// does not, as a mailbox's flag over the top of the slots with the rest of it behind them: most of its figure out
+    /// of sight is out of sight too, and its mark stepped out beside the slots would read as one of theirs.
     /// </summary>
     bool OwnerOutOfSight()
     {
         if (!Main.HasInstance || Main.Instance.cameraController is not { } camera || Transform.Parent is not { } owner)
             return false;
         Vector2 feet = camera.WorldToScreenPoint(owner.Position);
-        return IsOutOfSight(new Vector2(feet.x, (feet.y + lastHome.YMin) / 2), overOwners);
+        if (IsOutOfSight(new Vector2(feet.x, (feet.y + lastHome.YMin) / 2), overOwners))
+            return true;
+        return OwnersFigure() is { } figure && MostlyOutOfSight(ScreenBoxOf(figure.Bounds), overOwners);
+    }
+
+    /// <summary>How many points across and up a figure is looked at to tell how much of it is out of sight.</summary>
+    const int SightSamples = 5;
+
+    /// <summary>Whether more than half of the box lies outside the window or under the interface.</summary>
+    static bool MostlyOutOfSight(Rect box, List<Rect> over)
+    {
+        if (box.width <= 0 || box.height <= 0)
+            return false;
+        int hidden = 0;
+        for (int across = 0; across < SightSamples; across++)
+        for (int up = 0; up < SightSamples; up++)
+        {
+            var point = new Vector2(
+                box.x + box.width * (across + 0.5f) / SightSamples,
+                box.y + box.height * (up + 0.5f) / SightSamples
+            );
+            if (IsOutOfSight(point, over))
+                hidden++;
+        }
+        return hidden * 2 > SightSamples * SightSamples;
+    }
+
+    /// <summary>What draws the owner of a bubble made over a small thing, while it is drawn; looked for once.</summary>
+    Renderer? OwnersFigure()
+    {
+        if (!goesWithItsOwner || Transform.Parent is not { } owner)
+            return null;
+        if (!ownersFigureLooked)
+            (ownersFigure, ownersFigureLooked) = (GameUI.FigureOf(owner.GameObject), true);
+        return ownersFigure != null && ownersFigure.IsVisible ? ownersFigure : null;
     }
 
     static readonly List<Rect> overTheIsland = [];
@@ -634,13 +670,9 @@ public sealed partial class SpeechBubble
     /// </summary>
     Rect OwnersFigureBelow(Rect home)
     {
-        if (!goesWithItsOwner || Transform.Parent is not { } owner)
+        if (OwnersFigure() is not { } figure)
             return default;
-        if (!ownersFigureLooked)
-            (ownersFigure, ownersFigureLooked) = (GameUI.FigureOf(owner.GameObject), true);
-        if (ownersFigure == null || !ownersFigure.IsVisible)
-            return default;
-        var box = ScreenBoxOf(ownersFigure.Bounds);
+        var box = ScreenBoxOf(figure.Bounds);
         var x0 = OnFaceGridBelow(box.XMin);
         var x1 = OnFaceGridAbove(box.XMax);
         var y0 = OnFaceGridBelow(box.YMin);

@@ -41,14 +41,22 @@ public static class SaveUtils
     }
 
     /// <summary>
-    /// Takes one picture of the game and throws it away, so that the first save of a session finds the code that
-    /// writes one ready, and costs its frame no more than any later save. What the game does not hold yet, but may
-    /// by the next save, is made ready beside the game.
+    /// Takes one picture of the game as a save does, hands it to the disk's worker to be packed and throws the bytes
+    /// away, so that the first save of a session finds the code that it runs ready, and costs its frame no more than
+    /// any later save. What the game does not hold yet, but may by the next save, is made ready beside the game.
     /// </summary>
     public static Task WarmUp(GameState gameState)
     {
         var serializer = SavingSerializer;
-        Snapshot(gameState).Dispose();
+        // A save's own routine up to its wait for the packing: the first save's frame otherwise paid for loading its
+        // classes and binding its calls, up to a millisecond of it.
+        GenerateSaveDataBytesCoro(
+                gameState,
+                SavePersistenceManager.WRITE_ENCRYPTED_SAVES,
+                zip: true,
+                callback: static _ => { }
+            )
+            .MoveNext();
         return Task.Run(() =>
         {
             try

@@ -89,13 +89,20 @@ public sealed partial class InputActionsController
         if (IsSteeredByArrows(action))
             return KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? "ARROWS");
 
-        return ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
+        var glyph = ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
         {
             null => "",
             "SPACE" => KeyGlyph(Tr._("UI/KeyboardHints/Spacebar") ?? "SPACE"),
             var key => KeyGlyph(key),
         };
+        // A key that shares its work with a quick press, as F does on a card, is named as the pad's held button is.
+        return glyph.Length > 0 && IsKeyHeld(action) ? $"<b>{Tr._("UI/General/Hold")}</b> {glyph}" : glyph;
     }
+
+    static bool IsKeyHeld(InputAction action) =>
+        action
+            .Bindings.FirstOrDefault(binding => binding.Path.StartsWith(KeyboardPath, StringComparison.Ordinal))
+            ?.Interactions.StartsWith("Hold", StringComparison.Ordinal) == true;
 
     /// <summary>How every hint writes a key, so that they all read alike: its name in capitals, in brackets.</summary>
     public static string KeyGlyph(string name) => $"[{name.ToUpperInvariant()}]";

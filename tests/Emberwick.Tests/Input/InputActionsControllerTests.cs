@@ -209,7 +209,8 @@ public sealed class InputActionsControllerTests : InputRig
         Assert.Equal(shown, input.GetTMPDisplayForKeyboard(input.controls.FindAction(action)!));
         Assert.All(
             input.controls.Select(input.GetTMPDisplayForKeyboard).Where(key => key != ""),
-            key => Assert.Matches("^\\[[^a-z\\[\\]]+\\]$", key)
+            // A key that does its work held down says so, as the pad's held button does.
+            key => Assert.Matches("^(<b>Hold</b> )?\\[[^a-z\\[\\]]+\\]$", key)
         );
     }
 

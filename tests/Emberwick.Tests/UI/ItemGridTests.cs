@@ -242,7 +242,6 @@ public sealed class ItemGridTests : IDisposable
         var glyphs = onPad.Select(action => input.GetTMPDisplayForGamepadAction(action.gamepadInputTrigger!)).ToList();
         Assert.Equal(glyphs.Count, glyphs.Distinct().Count());
         var split = card.actions.Single(action => action.name == "Split one off");
-        Assert.Null(split.keyboardInputTrigger);
 
         split.action();
         Assert.Equal(
@@ -253,6 +252,50 @@ public sealed class ItemGridTests : IDisposable
                 .Order()
                 .Reverse()
         );
+    }
+
+    /// <summary>
+    /// By keys the same card had "[F] Use" and then a split with no key at all: F lit one, and only a click split.
+    /// The split takes F held down, as the pad's takes its button held: held, it splits one off and lights none; a
+    /// quick press still lights one.
+    /// </summary>
+    [Fact]
+    public void By_keys_a_stack_with_a_use_splits_with_its_key_held_down()
+    {
+        Backpack.AddItem(BareGame.New("firework"), 5, true, 7);
+        game.Press(Key.I);
+        game.Step(1);
+        var element = Hud.inventory.GetElementForIndex(7)!;
+        Hud.inventory.OnClick(element, 1);
+        game.Step(0.5);
+
+        var card = Hud.GetSelectedElementsInspectInfo(Hud.inventory, isFromBackpack: true, element)!;
+        var input = Main.Instance.inputActionsController;
+        // The key that the card names beside each action, as it names them by keys.
+        string KeyOf(string name) =>
+            card.actions.Single(action => action.name == name) is var action
+            && (action.keyboardInputTrigger ?? action.gamepadInputTrigger) is { } key
+                ? input.GetTMPDisplayForKeyboard(key)
+                : "";
+        Assert.Equal(("[F]", "<b>Hold</b> [F]"), (KeyOf("Use"), KeyOf("Split one off")));
+
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.F, true));
+        game.Step(1.2);
+        host.Send(HostEvent.ForKey(Key.F, false));
+        game.Step(0.5);
+        Assert.Equal([4, 1], Fireworks());
+
+        game.Press(Key.F);
+        game.Step(1);
+        Assert.Equal(4, Fireworks().Sum());
+
+        static IEnumerable<int> Fireworks() =>
+            Backpack
+                .slots.Where(slot => slot.item.configID.Value == "firework")
+                .Select(slot => slot.amount)
+                .Order()
+                .Reverse();
     }
 
     /// <summary>What the backpack's and the storage's Sort buttons say.</summary>

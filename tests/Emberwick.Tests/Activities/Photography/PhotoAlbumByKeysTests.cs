@@ -49,7 +49,7 @@ public sealed class PhotoAlbumByKeysTests : IDisposable
         game.Step(0.5);
 
         var line = Assert.Single(IslandPlay.ShownPadHints());
-        Assert.Equal("[ESCAPE] Close, [ARROWS] Move, and past the side turn the page", line);
+        Assert.Equal("[ESCAPE] Close, [ARROWS] Move and turn the page", line);
 
         game.Click(new Vector2(640, 700));
         game.Step(0.5);

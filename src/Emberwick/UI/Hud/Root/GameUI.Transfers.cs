@@ -104,13 +104,14 @@ public sealed partial class GameUI
         var trigger = Controls.controls.GameplayAndUI.HotkeySplitStackSelected;
         string label = ScriptLocalization.UI_ItemActions.SplitOneToOtherStack;
         // A thing with a use has that use on the split's button and key already, and one press cannot mean both: the
-        // split then takes the button held down, and is clicked or held rather than keyed.
+        // split then takes the button, and the key, held down.
         bool isTaken = inspectInfo.actions.Exists(action =>
             action.gamepadInputTrigger is { } other && Controls.SharePadButton(other, trigger)
         );
+        var held = MenuActions.TertiaryUIActionHold;
         inspectInfo.actions.Add(
             isTaken
-                ? new(label, Split, MenuActions.TertiaryUIActionHold, closeDisplayAfterExecuting: false)
+                ? new(label, Split, held, closeDisplayAfterExecuting: false, keyboardInputTrigger: held)
                 : new(label, Split, trigger, closeDisplayAfterExecuting: false, keyboardInputTrigger: trigger)
         );
 

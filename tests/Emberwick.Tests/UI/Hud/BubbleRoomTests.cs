@@ -1006,17 +1006,27 @@ public sealed class BubbleRoomTests : IDisposable
     /// <summary>
     /// A hen just under the top edge past the coins or before the clock, whose bubble the edge pushes down, and one just
     /// past the tools button, whose bubble would lie on the button: each steps aside, but not into the row of buttons
-    /// beside it, where it reads as one more button.
+    /// beside it, where it reads as one more button. In a bigger window the buttons and the bubble are drawn bigger,
+    /// and so is the row.
     /// </summary>
     [Theory]
     [InlineData("past the coins")]
     [InlineData("before the clock")]
     [InlineData("past the tools")]
-    public void A_bubble_that_steps_aside_does_not_step_into_a_row_of_buttons(string where)
+    [InlineData("past the coins", 1920, 1080)]
+    [InlineData("before the clock", 1920, 1080)]
+    [InlineData("past the tools", 1920, 1080)]
+    public void A_bubble_that_steps_aside_does_not_step_into_a_row_of_buttons(
+        string where,
+        int width = 1280,
+        int height = 720
+    )
     {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         DebugConsole.Execute("give_direct shovel_basic");
         var hud = GameUI.Instance;
         game.Step(1);
+        float scale = height / 720f;
         Rect Of(GameUI.HideableHUDElements element) => ((RectTransform)hud.GetHudElementLocation(element)!).ScreenRect;
         var (coins, clock) = (Of(GameUI.HideableHUDElements.Currency), Of(GameUI.HideableHUDElements.DateAndTime));
         var tools = hud.inventory.quickEquipButton.RectTransform!.ScreenRect;
@@ -1024,14 +1034,17 @@ public sealed class BubbleRoomTests : IDisposable
         var (owner, row) = where switch
         {
             "past the coins" => (
-                new Vector2(coins.XMax + 40, Screen.Height - 25),
-                new Rect(0, coins.YMin, coins.XMax + 60, Screen.Height)
+                new Vector2(coins.XMax + 40 * scale, Screen.Height - 25 * scale),
+                new Rect(0, coins.YMin, coins.XMax + 96 * scale, Screen.Height)
             ),
             "before the clock" => (
-                new Vector2(clock.XMin - 40, Screen.Height - 25),
-                new Rect(clock.XMin - 60, clock.YMin, w, Screen.Height)
+                new Vector2(clock.XMin - 40 * scale, Screen.Height - 25 * scale),
+                new Rect(clock.XMin - 96 * scale, clock.YMin, w, Screen.Height)
             ),
-            _ => (new Vector2(tools.XMax + 20, tools.Center.y), new Rect(0, 0, tools.XMax + 60, tools.YMax)),
+            _ => (
+                new Vector2(tools.XMax + 20 * scale, tools.Center.y),
+                new Rect(0, 0, tools.XMax + 96 * scale, tools.YMax)
+            ),
         };
         var hen = Over(owner.x, owner.y, "Grain?");
         game.Step(1);
@@ -1044,9 +1057,11 @@ public sealed class BubbleRoomTests : IDisposable
 
         // The row is minded only by the search: a hen whose bubble is free where it stands, in the row, keeps it.
         hen.Hide();
-        var free = Over(coins.XMax + 70, coins.Center.y - 100, "Seeds?");
+        var free = Over(coins.XMax + 70 * scale, coins.Center.y - 100 * scale, "Seeds?");
         game.Step(1);
-        Assert.True(Overlap(free.ShownScreenRect, new Rect(0, coins.YMin - 14, coins.XMax + 96, Screen.Height)));
+        Assert.True(
+            Overlap(free.ShownScreenRect, new Rect(0, coins.YMin - 14 * scale, coins.XMax + 96 * scale, Screen.Height))
+        );
         Assert.Equal(Vector2.Zero, free.Step);
     }
 

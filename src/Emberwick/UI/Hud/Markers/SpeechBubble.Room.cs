@@ -347,35 +347,36 @@ public sealed partial class SpeechBubble
         rows.Clear();
         var edges = Screen.SafeArea;
         var middle = edges.Center.x;
+        // The HUD is drawn bigger in a bigger window, its buttons and the bubbles too: so are its rows.
+        float scale = GameUI.Instance.GameObject.RectTransform?.Canvas?.ScaleFactor ?? 1;
+        var (margin, height, reach) = (RowMargin * scale, RowHeight * scale, RowReach * scale);
         Rect? topLeft = null,
             topRight = null,
             bottomLeft = null;
         foreach (ref readonly var piece in CollectionsMarshal.AsSpan(pieces))
         {
-            if (piece.height > RowHeight)
+            if (piece.height > height)
                 continue;
-            if (piece.YMax >= edges.YMax - RowMargin)
+            if (piece.YMax >= edges.YMax - margin)
             {
                 if (piece.Center.x < middle)
                     topLeft = Round(topLeft, piece);
                 else
                     topRight = Round(topRight, piece);
             }
-            else if (piece.YMin <= edges.YMin + RowMargin && piece.Center.x < middle)
+            else if (piece.YMin <= edges.YMin + margin && piece.Center.x < middle)
                 bottomLeft = Round(bottomLeft, piece);
         }
         if (topLeft is { } tl)
-            rows.Add(Between(edges.XMin, tl.YMin, tl.XMax + RowReach, edges.YMax).Inflated(ClearOfWords));
+            rows.Add(Between(edges.XMin, tl.YMin, tl.XMax + reach, edges.YMax).Inflated(ClearOfWords));
         if (topRight is { } tr)
-            rows.Add(Between(tr.XMin - RowReach, tr.YMin, edges.XMax, edges.YMax).Inflated(ClearOfWords));
+            rows.Add(Between(tr.XMin - reach, tr.YMin, edges.XMax, edges.YMax).Inflated(ClearOfWords));
         if (bottomLeft is { } bl)
-            rows.Add(Between(edges.XMin, edges.YMin, bl.XMax + RowReach, bl.YMax).Inflated(ClearOfWords));
+            rows.Add(Between(edges.XMin, edges.YMin, bl.XMax + reach, bl.YMax).Inflated(ClearOfWords));
         // The quest buttons hang in a column down the right side, under the button that opens the quests: beside,
         // below or above them a bubble reads as one more, in the corner over them too while the clock is away.
         if (GameUI.Instance.ShownQuestButtons() is { width: > 0 } quests)
-            rows.Add(
-                Between(quests.XMin - RowReach, quests.YMin - RowReach, edges.XMax, edges.YMax).Inflated(ClearOfWords)
-            );
+            rows.Add(Between(quests.XMin - reach, quests.YMin - reach, edges.XMax, edges.YMax).Inflated(ClearOfWords));
 
         static Rect Round(Rect? row, Rect piece) =>
             row is { } box

@@ -14,7 +14,7 @@ public sealed class DancePartyTests : IDisposable
     [Fact]
     public void The_confetti_falls_over_the_black_with_the_dancers_and_all_is_as_it_was_after()
     {
-        var host = DancingRoundZivuva();
+        var host = DancingRound();
         var weather = Main.Instance.weatherController;
 
         Assert.Equal(DanceParty.CONFETTI_WEATHER_NAME, weather.CurrentWeatherState);
@@ -71,10 +71,15 @@ public sealed class DancePartyTests : IDisposable
         game.StepUntil(() => !DanceParty.IsDancePartyRunning);
     }
 
-    [Fact]
-    public void Every_spot_a_dancer_may_take_keeps_the_faces_of_the_pair_in_the_hug_and_of_the_other_dancers_in_sight()
+    /// <summary>Zivuva is narrow; Mr Vur's pack sticks out behind him, as wide as any spirit is.</summary>
+    [Theory]
+    [InlineData("bear_zivuva")]
+    [InlineData("mr_vur")]
+    public void Every_spot_a_dancer_may_take_keeps_the_faces_of_the_pair_in_the_hug_and_of_the_other_dancers_in_sight(
+        string hostID
+    )
     {
-        var host = DancingRoundZivuva();
+        var host = DancingRound(hostID);
         var avatar = Main.Instance.avatarController;
 
         var centre = avatar.Transform.Position;
@@ -84,7 +89,8 @@ public sealed class DancePartyTests : IDisposable
         var avatarBox = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var pair = new[] { hostBox, avatarBox, Mirrored(hostBox, feet.x), Mirrored(avatarBox, feet.x) };
 
-        // The widest dancer is tried on every spot, facing either way.
+        // The widest dancer is tried on every spot, facing either way, and as wide as the host too.
+        Vector2 hostFeet = Camera.WorldToScreenPoint(host.Transform.Position);
         var dancer = Objects
             .FindAll<Transform>()
             .Where(node => node.GameObject.Name.StartsWith("dancer_"))
@@ -96,7 +102,8 @@ public sealed class DancePartyTests : IDisposable
             game.Step(0.05);
             Vector2 standing = Camera.WorldToScreenPoint(dancer.Position);
             var drawn = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(dancer.GameObject));
-            var figure = drawn.Union(Mirrored(drawn, standing.x));
+            var asHost = new Rect(hostBox.Position + standing - hostFeet, hostBox.Size);
+            var figure = drawn.Union(Mirrored(drawn, standing.x)).Union(asHost).Union(Mirrored(asHost, standing.x));
             Assert.True(
                 figure.x >= 0 && figure.y >= 0 && figure.XMax <= Screen.Width && figure.YMax <= Screen.Height,
                 $"a dancer at {offset} is off the screen: {figure}"
@@ -121,7 +128,7 @@ public sealed class DancePartyTests : IDisposable
     [Fact]
     public void The_host_is_hugged_from_her_side_so_that_her_face_shows_beside_the_avatars()
     {
-        var host = DancingRoundZivuva();
+        var host = DancingRound();
         var avatar = Main.Instance.avatarController;
 
         // Arms, hat brim and all, the avatar reaches no further than the middle of the host.
@@ -132,13 +139,13 @@ public sealed class DancePartyTests : IDisposable
         game.StepUntil(() => !DanceParty.IsDancePartyRunning);
     }
 
-    /// <summary>A party round Zivuva, hugged where she stands, its dancers on the floor.</summary>
-    Spirit DancingRoundZivuva()
+    /// <summary>A party round a spirit, Zivuva unless another is named, hugged where she stands, its dancers on the floor.</summary>
+    Spirit DancingRound(string hostID = "bear_zivuva")
     {
         if (GameState.Current.Progression.level == 0)
             ProfessionFireFeed.FeedFire(1);
         game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
-        var host = Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        var host = Spirit.activeSpirits[new ConfigID(hostID)];
         game.TalkUntil(() => host.IsFullyInitialized);
         Main.Instance.avatarController.WarpToPosition(host.hugPositionComponent.Position);
 

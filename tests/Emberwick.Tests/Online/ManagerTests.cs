@@ -85,6 +85,7 @@ public sealed class ManagerTests : IDisposable
 
     [Theory]
     [InlineData(422, false, 1)] // not a friend: refused for good, and the item comes home
+    [InlineData(409, false, 1)] // as many from this player wait for the friend as the server keeps: the same
     [InlineData(598, true, 0)] // no network: kept, to be tried again
     [InlineData(503, true, 0)] // the server's database is away for now: kept, to be tried again
     public void A_refused_gift_comes_back_and_one_that_did_not_arrive_stays(int status, bool stays, int mailedBack)

@@ -1,4 +1,6 @@
+using System.Collections;
 using Emberwick.Core;
+using Emberwick.Game;
 using Emberwick.Platform;
 using Emberwick.UI;
 
@@ -12,6 +14,12 @@ public sealed partial class SaveController
 
     /// <summary>Whether what the close must keep is kept, or the player chose to let it go.</summary>
     bool isDoneForClosing;
+
+    /// <summary>How long the close waits for a photo going into the album before it saves without it.</summary>
+    const float PhotoWaitSeconds = 10;
+
+    /// <summary>Whether the close is waiting for a photo to be stored, or has waited once already.</summary>
+    (bool IsWaiting, bool HasWaited) photoWait;
 
     /// <summary>Whether this island was on the disk as the game began, and how many saves there had been by then.</summary>
     (bool wasLoaded, int savesBefore) start;
@@ -28,10 +36,40 @@ public sealed partial class SaveController
             return true;
         if (closeNotice is { IsComplete: false })
             return false;
+        if (WaitsForAPhoto())
+            return false;
         if (SaveForClosing() is not { } failure)
             return isDoneForClosing = true;
         AskWhatToDo(failure);
         return false;
+    }
+
+    /// <summary>
+    /// A photo just taken and still in its viewer goes into the album first, as the viewer's own close puts it there,
+    /// and the window closes once it is stored: its film is spent already, and the save would have kept only that.
+    /// </summary>
+    bool WaitsForAPhoto()
+    {
+        if (photoWait.IsWaiting)
+            return true;
+        if (photoWait.HasWaited)
+            return false;
+        if (GameUI.HasInstance)
+            GameUI.Instance.photoViewer.KeepAPhotoJustTaken();
+        if (!Main.Instance.photoController.IsStoring)
+            return false;
+        photoWait.IsWaiting = true;
+        Jot.Msg("persist", "Closing with a photo on its way into the album: the window closes once it is stored");
+        StartRoutine(CloseOncePhotosAreStored());
+        return true;
+    }
+
+    IEnumerator CloseOncePhotosAreStored()
+    {
+        var giveUpAt = Time.UnscaledNow + PhotoWaitSeconds;
+        yield return WaitFor.Until(() => !Main.Instance.photoController.IsStoring || Time.UnscaledNow >= giveUpAt);
+        photoWait = (false, true);
+        Application.RequestClose();
     }
 
     /// <summary>A quit that did not come through the window's close request: the game is kept if it still can be.</summary>

@@ -16,6 +16,9 @@ public sealed partial class PhotoController
     /// <summary>Slots whose new photo is being encoded and written: no longer free, and not yet kept.</summary>
     readonly HashSet<int> slotsBeingStored = [];
 
+    /// <summary>Whether a photo is on its way into the album: its picture written, then its slot taken.</summary>
+    public bool IsStoring => slotsBeingStored.Count > 0;
+
     /// <summary>Reads every stored picture, drops those that the saved game does not know, and makes thumbnails.</summary>
     public IEnumerator PreloadAllPhotoTextures()
     {

@@ -225,6 +225,37 @@ public sealed class PhotoActionTests : IDisposable
         Assert.Equal(free - 1, GameState.Current.photoState.FreeSlots);
     }
 
+    /// <summary>
+    /// The window closed by its frame while a photo just taken was on show: the film was spent and saved, the photo
+    /// was not, so it was gone on Continue though the viewer's own close keeps it. The close now waits the moment it
+    /// takes to store the photo, and the game it keeps has the photo in the album.
+    /// </summary>
+    [Fact]
+    public void Closing_the_window_on_a_photo_just_taken_keeps_it_in_the_album_of_the_save()
+    {
+        var camera = HoldCamera(film: 3);
+        int free = GameState.Current.photoState.FreeSlots;
+        Shoot(camera);
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(0.5);
+
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return Application.IsQuitRequested;
+        });
+        game.Step(0.5);
+        SaveDisk.Drain();
+
+        Assert.False(Viewer.IsOpen);
+        Assert.Equal(free - 1, GameState.Current.photoState.FreeSlots);
+        var kept = System.Text.Json.Nodes.JsonNode.Parse(
+            SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
+        )!;
+        Assert.Equal(free - 1, kept["photoState"]!["freePhotoIndexes"]!.AsArray().Count);
+    }
+
     /// <summary>"2 Pebbles" ran up against Mr Vur's portrait beside it.</summary>
     [Fact]
     public void The_names_in_the_list_of_what_a_photo_shows_keep_to_their_own_place()

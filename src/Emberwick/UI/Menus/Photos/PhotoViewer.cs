@@ -121,9 +121,20 @@ public sealed class PhotoViewer : Behaviour
     /// </summary>
     void PutAway()
     {
-        if (!isNewPhoto)
-            Hide();
-        else if (Main.Instance.GameState.photoState.CanStoreMorePhotos)
+        KeepAPhotoJustTaken();
+        Hide();
+    }
+
+    /// <summary>
+    /// A photo just taken goes into the album, or is let go where the album is full, as the viewer's own close does;
+    /// a photo from the album stays on show. The window's close calls this, so that the photo is not lost with its
+    /// film spent.
+    /// </summary>
+    public void KeepAPhotoJustTaken()
+    {
+        if (!IsOpen || !isNewPhoto)
+            return;
+        if (Main.Instance.GameState.photoState.CanStoreMorePhotos)
             OnSave();
         else
             OnDelete();

@@ -444,8 +444,8 @@ public sealed class BubbleRoomTests : IDisposable
         var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
         Vector2 feet = camera.WorldToScreenPoint(mailbox.Position);
         var slots = hud.inventory.QuickBarScreenRect;
-        // Two thirds of it under the top of the slots.
-        var move = new Vector2(slots.Center.x - figure.Center.x, slots.YMax - figure.height * 2 / 3 - figure.y);
+        // A little over half of it under the top of the slots, where the middle over its feet still peeks out.
+        var move = new Vector2(slots.Center.x - figure.Center.x, slots.YMax - figure.height * 0.55f - figure.y);
         mailbox.Position = camera.ScreenToWorldPoint(new Vector3(feet.x + move.x, feet.y + move.y, 0));
         var mark = SpeechBubble.Prepare(mailbox);
         mark.Show("!", SpriteInfo.Invalid, 0);

@@ -6,8 +6,8 @@ namespace Emberwick.Server.Routes;
 
 /// <summary>
 /// Gifts and actions between friends. Each is kept once per sender, receiver and dedupe id, also after it is
-/// acknowledged, so a repeated send is answered 200 and stored nothing new. Once a gift is stored, nothing after
-/// it can fail the request: the client would send it again, or refund it.
+/// acknowledged (the newest read ones from each friend), so a repeated send is answered 200 and stored nothing new.
+/// Once a gift is stored, nothing after it can fail the request: the client would send it again, or refund it.
 /// </summary>
 public static class GiftRoutes
 {
@@ -249,7 +249,7 @@ public static class GiftRoutes
         return kept ? null : await RefuseReceiverAsync(connection, transaction, me, receiver) ?? InboxFull;
     }
 
-    /// <summary>Between friends nothing is left out but what would pass the most that may wait from one friend.</summary>
+    /// <summary>Why a send between friends stored nothing: as many from the sender already wait as are kept.</summary>
     internal static readonly IResult InboxFull = Refusals.Refuse(StatusCodes.Status409Conflict, "inbox-full");
 
     /// <summary>Why nothing was stored for that receiver, if it was not a repeat: no such player, or no friend.</summary>

@@ -211,6 +211,32 @@ public sealed class HudTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A camera or a pickaxe sat at the size of its own icon in the middle of an empty box, which read as a picture
+    /// that had not loaded, and the sapling was framed round the happiness bar that waits hidden over it; a lamp
+    /// already filled its box. Each is drawn over most of the box, inside it.
+    /// </summary>
+    [Theory]
+    [InlineData("camera_basic")]
+    [InlineData("pickaxe_basic")]
+    [InlineData("seed_sapling")]
+    [InlineData("lamp_paper")]
+    public void A_things_preview_fills_most_of_its_box_whatever_its_size(string thing)
+    {
+        var item = BareGame.New(thing);
+        var info = item.CreateInspectInfo()!;
+        info.itemPreview = item;
+
+        Hud.infoPanel.DisplayThis(info, Somewhere);
+        game.Step(0.2);
+
+        var preview = Hud.infoPanel.PreviewPanel!;
+        var box = preview.RectTransform.ScreenRect;
+        var drawn = preview.DrawnSubject!.Value;
+        Assert.InRange(MathF.Max(drawn.height / box.height, drawn.width / box.width), 0.55f, 1f);
+        Assert.True(box.Contains(drawn.Center), $"the {thing} at {drawn}, outside its box {box}");
+    }
+
     /// <summary>A plain chevron in the colour of the words read as a stray "^" before "Likes:".</summary>
     [Fact]
     public void A_things_likes_and_dislikes_are_marked_in_the_colours_that_rise_and_sink_over_it()

@@ -12,6 +12,11 @@ public sealed partial class ItemPreviewPanel
     const float Cutoff = -0.1f;
     const float ZoomStep = 0.5f;
 
+    /// <summary>How much of the picture a small thing fills: a tool left at its size in the camera's closest view
+    /// read as a picture that had not loaded.</summary>
+    const float SmallThingFill = 0.6f;
+    const float MostMagnified = 2.5f;
+
     static readonly Vector3 CameraPosition = Magic.POSITION_FAR_FAR_AWAY_PREVIEW_CAM + new Vector3(0, 30, -20);
 
     Camera? previewCam;
@@ -43,7 +48,8 @@ public sealed partial class ItemPreviewPanel
     static IEnumerable<Vector3> ShapePoints(Renderer renderer) =>
         renderer switch
         {
-            ParticleEmitter or { Enabled: false } => [],
+            // Nor what hangs over it in the world, such as a happiness bar that waits hidden until it is near.
+            ParticleEmitter or WorldCanvasRenderer or { Enabled: false } => [],
             SpriteRenderer { Sprite: { } sprite } => sprite
                 .Outline.SelectMany(loop => loop)
                 .Select(point => renderer.Transform.TransformPoint(point)),
@@ -89,7 +95,7 @@ public sealed partial class ItemPreviewPanel
             yield break;
 
         if (subject != null)
-            Frame(previewCam, subject);
+            Magnify(MagnificationFor(previewCam, Frame(previewCam, subject)));
         AfterCameraPositioning();
     }
 
@@ -104,7 +110,8 @@ public sealed partial class ItemPreviewPanel
         AfterCameraPositioning();
     }
 
-    static void Frame(Camera camera, GameObject subject)
+    /// <summary>Centres the thing and draws the camera back until it fits; gives its box, as centred.</summary>
+    static Bounds Frame(Camera camera, GameObject subject)
     {
         var bounds = Measure(subject);
         var centre = GetPreviewObjectBasePosition();
@@ -114,6 +121,53 @@ public sealed partial class ItemPreviewPanel
         camera.OrthographicSize = 1;
         while (camera.OrthographicSize < ConfigData.general.camera.defaultZoom && !Fits(camera, bounds))
             camera.OrthographicSize += ZoomStep;
+        return bounds;
+    }
+
+    /// <summary>
+    /// The camera comes no closer than its first view, so a thing smaller than that is drawn larger on the panel;
+    /// the picture has room to spare for it, and the panel cuts off the empty margin.
+    /// </summary>
+    static float MagnificationFor(Camera camera, Bounds bounds)
+    {
+        var span = ShareOfView(camera, bounds);
+        return span > 0 ? Maths.Clamp(SmallThingFill / span, 1, MostMagnified) : 1;
+    }
+
+    /// <summary>The larger of the box's width and height as a share of the camera's view.</summary>
+    static float ShareOfView(Camera camera, Bounds bounds)
+    {
+        Vector2 low = Vector2.One * float.MaxValue,
+            high = Vector2.One * float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            Vector2 point = camera.WorldToViewportPoint(
+                new Vector3(
+                    (corner & 1) == 0 ? bounds.Min.x : bounds.Max.x,
+                    (corner & 2) == 0 ? bounds.Min.y : bounds.Max.y,
+                    (corner & 4) == 0 ? bounds.Min.z : bounds.Max.z
+                )
+            );
+            (low, high) = (Vector2.Min(low, point), Vector2.Max(high, point));
+        }
+        return MathF.Max(high.x - low.x, high.y - low.y);
+    }
+
+    void Magnify(float times) => previewImage.Transform.LocalScale = new Vector3(times, times, 1);
+
+    /// <summary>Where the thing shown is drawn on the screen, once framed; none before, or for a picture or friend.</summary>
+    internal Rect? DrawnSubject =>
+        previewCam != null && goForPreview != null && previewImage.GameObject.ActiveInHierarchy
+            ? Drawn(previewCam, Measure(goForPreview))
+            : null;
+
+    Rect Drawn(Camera camera, Bounds bounds)
+    {
+        // The picture is square, as the camera's texture is.
+        var picture = previewImage.RectTransform.ScreenRect;
+        var centre = (Vector2)camera.WorldToViewportPoint(bounds.center);
+        var size = picture.Size * ShareOfView(camera, bounds);
+        return new Rect(picture.Min + picture.Size * centre - size / 2, size);
     }
 
     void CreatePreviewCamera()

@@ -36,7 +36,7 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
                 panel.previewImage = Picture(PictureSize, PictureSize),
                 panel.nonItemImage = Icon(size: PictureSize - 32)
             );
-        window.With(out panel.canvasGroup);
+        window.With(new Mask()).With(out panel.canvasGroup);
         panel.SetVisible(false);
         return window.GameObject.Add(panel);
     }
@@ -161,6 +161,7 @@ public sealed partial class ItemPreviewPanel : UIBehaviour
         Transform.SetAsFirstSibling();
         Transform.SetAsFirstSibling();
         previewImage.GameObject.SetActive(false);
+        Magnify(1);
         nonItemImage.GameObject.SetActive(showsSprite);
         DestroyPreviewObject();
         CreatePreviewCamera();

@@ -129,6 +129,31 @@ public sealed class ItemGridTests : IDisposable
             [.. Hud.inventory.selectedItems.Select(element => Hud.inventory.GetIndexForElement(element)).Order()];
     }
 
+    /// <summary>The notice board's hand-over showed a blank spirit figure: a thing that asks shows its own picture.</summary>
+    [Theory]
+    [InlineData("mr_vur", false)]
+    [InlineData("notice_board", true)]
+    public void A_hand_over_shows_the_picture_of_whoever_asks(string giver, bool isThing)
+    {
+        Backpack.AddItem(BareGame.New("quest_wick"), 1, true, -1);
+        Hud.questTurnInUI.Open(
+            new Dictionary<string, int> { ["quest_wick"] = 1 },
+            new ConfigID(giver),
+            "",
+            "",
+            _ => { }
+        );
+        game.Step(0.5f);
+
+        var asker = isThing
+            ? SpriteDatabase.GetCollectableItemUISprite(new ConfigID(giver), false)
+            : SpriteDatabase.GetCharacterPortrait(new ConfigID(giver));
+        Assert.Contains(
+            Hud.questTurnInUI.GetComponentsInChildren<Image>(),
+            image => image.GameObject.ActiveInHierarchy && image.Sprite == asker.sprite
+        );
+    }
+
     /// <summary>
     /// The wick is chosen for the hand-over as it opens. A click puts it back, and its card then says that another
     /// click chooses it again; chosen, the card says how to put it back.

@@ -90,7 +90,7 @@ public abstract partial class QuestGoalBase
         panel.AddTitle(
             Tr._f(titleKey, Tr.P("SpiritName", Upper(giver))),
             string.IsNullOrEmpty(descriptionKey) ? null : Tr._f(descriptionKey),
-            givenBy.FindItemConfig() != null ? QuestIcons.OfItem(givenBy) : SpriteDatabase.GetCharacterPortrait(givenBy)
+            QuestIcons.OfGiver(givenBy)
         );
     }
 

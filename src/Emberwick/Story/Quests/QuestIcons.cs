@@ -16,4 +16,8 @@ public static class QuestIcons
 
     public static SpriteInfo OfItem(ConfigID itemID) =>
         itemID.IsValid ? SpriteDatabase.GetCollectableItemUISprite(itemID, false) : Fallback;
+
+    /// <summary>Who asks: a spirit's portrait, or the picture of a thing that asks, such as the notice board.</summary>
+    public static SpriteInfo OfGiver(ConfigID giver) =>
+        giver.FindItemConfig() != null ? OfItem(giver) : SpriteDatabase.GetCharacterPortrait(giver);
 }

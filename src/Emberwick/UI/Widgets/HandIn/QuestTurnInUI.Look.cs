@@ -2,6 +2,7 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Presentation;
 using Emberwick.State;
+using Emberwick.Story;
 using static Emberwick.UI.ItemSlot;
 using static Emberwick.UI.Kit;
 
@@ -56,7 +57,7 @@ public sealed partial class QuestTurnInUI
 
     void ShowGiver(ConfigID questGiver)
     {
-        iconSpriteInfo = SpriteDatabase.GetCharacterPortrait(questGiver);
+        iconSpriteInfo = QuestIcons.OfGiver(questGiver);
         icon.SetFromSpriteInfo(iconSpriteInfo);
         setTitle(Tr._("UI/Quests/SpiritTurnIn", Tr.P("SpiritName", ConfigHelpers.GetWrittenName(questGiver))));
     }

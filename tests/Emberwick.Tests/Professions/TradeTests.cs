@@ -95,6 +95,34 @@ public sealed class TradeTests : IDisposable
         Assert.True(make.interactable);
     }
 
+    /// <summary>"Pin recipe" closed the card with no word: the player is told where the pin went, and when it goes.</summary>
+    [Fact]
+    public void Pinning_a_recipe_from_its_card_says_so_and_unpinning_says_so_too()
+    {
+        var crafter = new ProfessionCrafter(
+            owner,
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: a, inventory: [berry_jam], inboxLocation: cooking, avatarCraftAnimation: celebrate }"
+            )
+        );
+        var stock = crafter.GetInventory().First();
+        List<string> said = [];
+
+        foreach (var button in new[] { "Pin recipe", "Unpin recipe" })
+        {
+            GameUI.Instance.HideText();
+            var pin = crafter.OnShowCraftItemInfo([stock], null, null)!.actions.Single(action => action.name == button);
+            pin.action();
+            game.Step(0.1);
+            said.Add(GameUI.Instance.bottomTextWithSlots.text.Text);
+        }
+
+        Assert.Equal(
+            ["Berry Jam is pinned to your quests, with all that it takes.", "Berry Jam is no longer pinned."],
+            said
+        );
+    }
+
     [Theory]
     [InlineData(6, true, 0, 4)]
     [InlineData(5, false, 5, 0)]

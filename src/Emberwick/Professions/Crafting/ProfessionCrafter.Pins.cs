@@ -1,3 +1,4 @@
+using Emberwick.Core;
 using Emberwick.Possessions;
 using Emberwick.State;
 using Emberwick.Story;
@@ -32,7 +33,13 @@ public sealed partial class ProfessionCrafter
 
     public bool HasPin(Item item) => Pin?.targetID == item.configID;
 
-    public void TogglePin(Item item) => TogglePin(data.characterID, item.configID);
+    /// <summary>The pin from the recipe's card. The card closes with it, so the player is told where it went.</summary>
+    public void TogglePin(Item item)
+    {
+        TogglePin(data.characterID, item.configID);
+        string said = HasPin(item) ? "UI/Crafter/RecipePinned" : "UI/Crafter/RecipeUnpinned";
+        Hud.ShowText(Tr._f(said, Tr.P("ItemName", item.Config.GetName())));
+    }
 
     static void CompletePin(Item item)
     {

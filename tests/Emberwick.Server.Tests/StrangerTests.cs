@@ -505,15 +505,7 @@ public class StrangerTests
 
         var answers = new List<int>();
         foreach (string forwarded in forwardedFor.Split('|'))
-        {
-            var login = new HttpRequestMessage(HttpMethod.Post, "/user/login")
-            {
-                Content = JsonContent.Create(new { username = "Nobody Here", password = TestHost.Password }),
-            };
-            login.Headers.Add(PeerFromHeader.Header, peer);
-            login.Headers.Add("X-Forwarded-For", forwarded);
-            answers.Add((int)(await host.Http.SendAsync(login)).StatusCode);
-        }
+            answers.Add(await LogInFromAsync(host, peer, forwarded));
 
         Assert.True(statuses == string.Join(' ', answers), $"{why}: {string.Join(' ', answers)}");
     }
@@ -540,16 +532,22 @@ public class StrangerTests
 
         var answers = new List<int>();
         foreach (string peer in peers.Split('|'))
-        {
-            var login = new HttpRequestMessage(HttpMethod.Post, "/user/login")
-            {
-                Content = JsonContent.Create(new { username = "Nobody Here", password = TestHost.Password }),
-            };
-            login.Headers.Add(PeerFromHeader.Header, peer);
-            answers.Add((int)(await host.Http.SendAsync(login)).StatusCode);
-        }
+            answers.Add(await LogInFromAsync(host, peer));
 
         Assert.True(statuses == string.Join(' ', answers), $"{why}: {string.Join(' ', answers)}");
+    }
+
+    /// <summary>A login with a wrong name from that address, through a proxy where one is given; its status.</summary>
+    static async Task<int> LogInFromAsync(TestHost host, string peer, string? forwardedFor = null)
+    {
+        var login = new HttpRequestMessage(HttpMethod.Post, "/user/login")
+        {
+            Content = JsonContent.Create(new { username = "Nobody Here", password = TestHost.Password }),
+        };
+        login.Headers.Add(PeerFromHeader.Header, peer);
+        if (forwardedFor != null)
+            login.Headers.Add("X-Forwarded-For", forwardedFor);
+        return (int)(await host.Http.SendAsync(login)).StatusCode;
     }
 
     /// <summary>The test server has no connection of its own: the address it comes from is written in a header.</summary>

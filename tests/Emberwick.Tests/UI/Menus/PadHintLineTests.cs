@@ -61,6 +61,28 @@ public sealed class PadHintLineTests : IDisposable
     }
 
     /// <summary>
+    /// Mr Vur's "Do we have a bargain?" stood over the backpack, whose line still said "(B) Close" where B now meant
+    /// "No, thank you": the line gives way while a talk stands over the grid, and comes back after it.
+    /// </summary>
+    [Fact]
+    public void The_backpacks_pad_hints_give_way_to_a_talk_over_it_and_come_back_after()
+    {
+        game.TakeUpThePadByItsStick();
+        GameUI.Instance.inventory.OpenFromUserInput();
+        game.Step(0.5);
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Sort"));
+
+        GameUI.Instance.StartConversation([new("For the Carrot I can offer 8 Glims.", null)], _ => { });
+        game.Step(0.5);
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Sort"));
+
+        GameUI.Instance.dialogPopup.ExitDialog(fullyCompleted: true);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.inventory.IsOpen);
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Sort"));
+    }
+
+    /// <summary>
     /// The options opened by the pad name the button that closes them on a strip of their own, drawn over their shade
     /// rather than dimmed under it, which goes when the keys take over and comes back with the pad.
     /// </summary>

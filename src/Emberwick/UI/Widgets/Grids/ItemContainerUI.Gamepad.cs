@@ -284,14 +284,15 @@ public abstract partial class ItemContainerUI
 
     /// <summary>
     /// The hint line names the pad's buttons, so it goes when the keys or the mouse take over while the grid holds
-    /// the focus, and comes back when the pad does.
+    /// the focus, and comes back when the pad does. It also gives way while a talk or a question stands over the grid:
+    /// the buttons are theirs then, and the line's "Close" would be a "No, thank you".
     /// </summary>
     protected void KeepHintLineWithThePad()
     {
         if (gamepadButtonHints == null || !holdsInputMode || IsWaitingOnGamepadCapture())
             return;
 
-        var usingPad = MenuInput.IsUsingGamepad;
+        var usingPad = MenuInput.IsUsingGamepad && !GridInput.IsCovered;
         if (usingPad == gamepadButtonHints.isShowing)
             return;
         if (usingPad)

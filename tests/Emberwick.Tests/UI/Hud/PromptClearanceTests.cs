@@ -65,6 +65,50 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.False(Overlap(plate, her), $"the prompt {plate} over her {her}");
     }
 
+    /// <summary>
+    /// The prompt of a thing at her feet stands over her head, where the notice of what she just picked up rises:
+    /// "Branch" came up as the prompt came for the next thing, and the one lay on the other ("[E] ..ch"). The prompt
+    /// stands over the notice all the way up.
+    /// </summary>
+    [Fact]
+    public void The_prompt_over_her_head_keeps_off_the_notice_of_what_she_just_picked_up()
+    {
+        var avatar = Main.Instance.avatarController;
+        game.Step(0.3);
+        var daisy = avatar.DropObject(
+            avatar.Transform.Position,
+            Item.NewCollectable(new ConfigID("flower_daisy")),
+            false
+        )!;
+        daisy.Transform.Position = avatar.Transform.Position + new Vector3(0.05f, 0, 0);
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("[E]", daisy.GameObject);
+        game.Step(0.5);
+
+        // As a pick-up's notice rises, with the prompt already over her head.
+        var notice = Flyout.ShowTemporarily(
+            avatar.aboveHeadContainer,
+            "Branch",
+            SpriteInfo.Invalid,
+            yOffset: 0,
+            flyupDist: 3,
+            sustainDuration: 1,
+            fadeWhileMoving: true
+        );
+        var overlaps = new List<string>();
+        for (var frame = 0; frame < 60 && notice.isShown; frame++)
+        {
+            game.Step(1 / 30.0);
+            var words = prompt.messageText.RectTransform.ScreenRect;
+            if (Overlap(words, notice.ShownScreenRect))
+                overlaps.Add($"{frame}: the prompt {words} on the notice {notice.ShownScreenRect}");
+        }
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
     static Rect Words(Tutorializer tip) =>
         tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
 

@@ -33,6 +33,17 @@ public static class Flyout
         return false;
     }
 
+    /// <summary>
+    /// The screen boxes of the notices rising or lingering just now, where each stands: words laid over the island
+    /// beside them, such as the interact prompt, keep off them.
+    /// </summary>
+    public static void CollectShown(List<Rect> into)
+    {
+        ForgetGone();
+        foreach (var rising in shown)
+            into.Add(UprightBox(rising.Bubble.GameObject.RectTransform!));
+    }
+
     static void ForgetGone() =>
         shown.RemoveAll(static rising => rising.Bubble == null || !rising.Bubble.GameObject.ActiveInHierarchy);
 

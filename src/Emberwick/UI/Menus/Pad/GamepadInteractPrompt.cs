@@ -95,6 +95,8 @@ public sealed class GamepadInteractPrompt : Behaviour
         );
         if (OverHerHeadInstead(point, above) is { } overHer)
             (point, above) = (new Vector3(overHer.x, overHer.y, point.z), true);
+        if (OverTheNotices(point, above) is { } overNotices)
+            (point, above) = (new Vector3(point.x, overNotices, point.z), true);
         if (above != isAbove)
         {
             isAbove = above;
@@ -122,6 +124,35 @@ public sealed class GamepadInteractPrompt : Behaviour
             return null;
         Vector2 head = Main.Instance.cameraController.WorldToScreenPoint(avatar.aboveHeadContainer.Transform.Position);
         return new Vector2(head.x, MathF.Max(head.y, her.YMax));
+    }
+
+    static readonly List<Rect> notices = [];
+
+    /// <summary>
+    /// How high the words go to stand over the notices rising there, as "Branch" rises over her head when she picks
+    /// one up while the prompt comes for the next thing: laid on it, each hides the other. None while they are clear.
+    /// </summary>
+    float? OverTheNotices(Vector2 point, bool above)
+    {
+        notices.Clear();
+        Flyout.CollectShown(notices);
+        var size = plate.RectTransform.ScreenRect.Size;
+        var words = new Rect(point.x - size.x / 2, above ? point.y + Gap : point.y - Gap - size.y, size.x, size.y);
+        float? raised = null;
+        // One over another, the words climb the column of them.
+        for (var moved = true; moved; )
+        {
+            moved = false;
+            foreach (var notice in notices)
+            {
+                if (!words.Overlaps(notice))
+                    continue;
+                raised = notice.YMax;
+                words = new Rect(words.x, notice.YMax + Gap, size.x, size.y);
+                moved = true;
+            }
+        }
+        return raised;
     }
 
     /// <summary>

@@ -119,14 +119,19 @@ public sealed partial class GamepadInputController
         var controls = input.controls;
         var badges = controls.GameplayAndUI.ToggleBadgeUI;
         var hasBadges = Main.Instance.badgeController is { systemUnlocked: true };
-        // While a card is open in the world the back button puts it away, unless a button of the card's own is on it,
-        // which the card names itself. The ground cards keep the badges' button until they go; an item's or a
+        // While a card is open in the world the back button puts it away; when a button of the card's own is on it,
+        // which the card names itself, it does so held down. The ground cards keep the badges' button until they go; an item's or a
         // spirit's card leaves it free, unless a button of its own is on it too.
         var back = controls.GameplayAndUI.NonModalInfoEast;
         if (GameUI.Instance.CardInWorld() is { } card)
         {
-            if (!card.HasButtonOnPad(back))
-                yield return Tip("UI/GamepadHints/ClosePanel", "CloseButton", back);
+            // With a button of the card's own on it, the back button still puts the card away when held down.
+            yield return card.HasButtonOnPad(back)
+                ? Tr._(
+                    "UI/GamepadHints/ClosePanel",
+                    Tr.P("CloseButton", $"<b>{Tr._("UI/General/Hold")}</b> {input.GetTMPDisplayForGamepadAction(back)}")
+                )
+                : Tip("UI/GamepadHints/ClosePanel", "CloseButton", back);
             if (hasBadges && !GameUI.Instance.IsBadgesButtonTakenOnPad())
                 yield return Tip("UI/GamepadHints/HUD/Badges", "BadgeButton", badges);
             yield return Tip("UI/GamepadHints/HUD/Options", "OptionsButton", controls.GameplayAndUI.ToggleOptions);

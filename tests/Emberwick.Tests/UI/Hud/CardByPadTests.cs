@@ -68,6 +68,34 @@ public sealed class CardByPadTests : IDisposable
     }
 
     /// <summary>
+    /// A card with "Select next" on the back button still has a way to be put away on the pad: the back button held
+    /// down past a quick press, which the hint line names; she does not go on to the next thing.
+    /// </summary>
+    [Fact]
+    public void Where_the_card_has_a_button_of_its_own_on_the_back_button_holding_it_puts_the_card_away()
+    {
+        var boat = StandBesideTheBoat();
+        var pebble = Avatar.DropObject(Avatar.Transform.Position + Vector3.Right, Item.NewCollectable(Pebble), false)!;
+        var both = new InteractableObjectsUnderCursor();
+        both.Add(boat);
+        both.Add(pebble);
+        both.SetClosestAndSortByPriority(boat);
+        boat.InteractFull(Avatar, null, both);
+        game.Step(2.5);
+        Assert.Contains("ROWING BOAT", CardText());
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("<b>Hold</b>") && line.Contains("Close"));
+
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForPad(PadButton.East, true));
+        game.Step(GameUI.PadBackHoldSeconds + 0.3);
+        Assert.False(Hud.IsGroundInspectOpen(), "the held back button left the card up");
+        host.Send(HostEvent.ForPad(PadButton.East, false));
+        game.Step(2);
+        Assert.False(Hud.IsGroundInspectOpen(), "letting go went on to the next thing");
+        Assert.Null(Avatar.actionsController.GetQueued<AvatarActionInteract>());
+    }
+
+    /// <summary>
     /// An item's card beside the slots leaves the badges' button free, and the hint line names it; the boat's card on
     /// the ground keeps it until it goes, and the line leaves it out.
     /// </summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Emberwick.Game;
 
 namespace Emberwick.UI;
@@ -8,6 +9,9 @@ public sealed partial class GameUI
     const string progressDebugScreenPrefab = "UI/ProgressDebugScreen";
     const string toolFinderScreenPrefab = "UI/ToolFinderScreen";
     const string rollingCreditsPrefab = "UI/RollingCredits";
+
+    /// <summary>As long as the quick press of a card's own button on the pad's back button may last.</summary>
+    public const float PadBackHoldSeconds = 0.9f;
 
     OptionsUI? optionsUI;
     ProgressDebugScreen? progressDebugScreen;
@@ -103,18 +107,37 @@ public sealed partial class GameUI
 
     /// <summary>
     /// The pad's back button puts away a card that is open in the world, as Escape does on the keys, unless the
-    /// card has a button of its own on it, which it then presses instead. With no card up it puts away a quest's
-    /// details, as Escape does too.
+    /// card has a button of its own on it, which a quick press then presses instead: held down past that quick press,
+    /// it puts the card away all the same. With no card up it puts away a quest's details, as Escape does too.
     /// </summary>
     void OnPadBackPressed(InputContext context)
     {
         if (!Controls.isGameplayMode)
             return;
 
-        if (CardInWorld() != null)
-            TryCloseCardInWorld(context.Action);
+        if (CardInWorld() is { } card)
+        {
+            if (!TryCloseCardInWorld(context.Action) && context.Action is { } back)
+                StartRoutine(PutAwayCardWhileBackIsHeld(card, back));
+        }
         else
             TryPutAwayQuestDetails();
+    }
+
+    /// <summary>
+    /// The card's own button on the back button, such as "Select next", takes only a quick press of it; a press held
+    /// longer than that puts the card away, so that the pad always has a way to simply close it.
+    /// </summary>
+    IEnumerator PutAwayCardWhileBackIsHeld(InfoPanelUI card, InputAction back)
+    {
+        var until = Time.Now + PadBackHoldSeconds;
+        while (Time.Now < until)
+        {
+            yield return null;
+            if (!back.IsPressed || CardInWorld() != card)
+                yield break;
+        }
+        TryCloseCardInWorld(null);
     }
 
     /// <summary>The card open in the world beside a thing, a spirit or the avatar, if one is.</summary>

@@ -68,6 +68,45 @@ public sealed class TradeTests : IDisposable
     }
 
     /// <summary>
+    /// The backpack put the Glims away, so an offer for a thing could not be weighed against what one has: while one
+    /// chooses what to sell they show, clear of the backpack, its note and the quests, count up with the sale and go
+    /// with the backpack.
+    /// </summary>
+    [Fact]
+    public void The_glims_show_while_one_chooses_what_to_sell_and_go_with_the_backpack()
+    {
+        ProfessionMerchant merchant = Merchant("[]");
+        Give("peg", 2);
+        var hud = GameUI.Instance;
+        hud.SetVisible(true);
+
+        merchant.TriggerSellDialog();
+        game.Step(1);
+        var hudPurse = hud.GetHudElementLocation(GameUI.HideableHUDElements.Currency)!
+            .GetComponentInChildren<CurrenciesUI>();
+        CurrenciesUI purse = Assert.Single(OtherPurses());
+        int before = Cash;
+        Assert.Equal($"{before}", purse.cashText.Text);
+        var box = purse.cashText.RectTransform.ScreenRect;
+        Assert.True(new Rect(0, 0, Screen.Width, Screen.Height).Contains(box), $"{box} is off the screen");
+        List<Rect> panels = [];
+        hud.CollectStandingPanels(panels);
+        panels.Add(hud.inventory.RectTransform.ScreenRect);
+        Assert.DoesNotContain(panels, panel => panel.Overlaps(box));
+
+        merchant.TriggerSelling([Player.Inventory.slots.First(slot => slot.item.configID.Value == "peg")], true);
+        game.Choose(0);
+        game.Step(0.5);
+        Assert.Equal($"{before + 8}", purse.cashText.Text);
+
+        hud.CloseInventory();
+        game.Step(0.5);
+        Assert.Empty(OtherPurses());
+
+        List<CurrenciesUI> OtherPurses() => Objects.FindAll<CurrenciesUI>().FindAll(shown => shown != hudPurse);
+    }
+
+    /// <summary>
     /// The recipe's "Make" looked as live with every ingredient missing as with all of them, and only the press said
     /// otherwise: short of anything it looks out of reach, while a press still has the owner say what is missing.
     /// </summary>

@@ -3,6 +3,7 @@ using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.UI;
+using static Emberwick.UI.Kit;
 using Slot = Emberwick.Possessions.InventoryState.Slot;
 
 namespace Emberwick.Professions;
@@ -24,10 +25,27 @@ static class ServiceScreens
         Func<List<Slot>, bool> onChosen,
         Func<Slot?, bool> isDisabled,
         Func<List<Slot>, string>? describe = null,
-        Action? onHide = null
+        Action? onHide = null,
+        bool showWallet = false
     )
     {
-        Hud.ShowInventory(onHide);
+        // The backpack puts the Glims away with the top row; an offer of Glims cannot be weighed without them, so a
+        // sale shows them where the clock was, as the wares do.
+        GameObject? wallet = showWallet
+            ? Templates.Get("UI/Currencies").Instantiate(Hud.shopUI.Transform.Parent).At(Anchor.TopRight, Theme.Margin)
+            : null;
+        Hud.ShowInventory(
+            wallet == null
+                ? onHide
+                : () =>
+                {
+                    Objects.Destroy(wallet);
+                    onHide?.Invoke();
+                }
+        );
+        // A backpack that was open already keeps the close it had.
+        if (wallet != null && !Hud.inventory.IsOpen)
+            Objects.Destroy(wallet);
         Hud.inventory.BeginMultiselect(
             new MultiselectMenuDetails(Tr._f(terms.One), Tr._f(terms.Many), slots => onChosen(slots), describe),
             Tr._f(terms.Info),

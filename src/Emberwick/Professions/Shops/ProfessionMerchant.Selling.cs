@@ -13,7 +13,8 @@ public partial class ProfessionMerchant
             ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
             slots => TriggerSelling(slots, itemFromAvatarInventory: true),
             IsUnsellable,
-            GetSellCostDisplay
+            GetSellCostDisplay,
+            showWallet: true
         );
 
     public bool IsUnsellable(Slot? slot) =>

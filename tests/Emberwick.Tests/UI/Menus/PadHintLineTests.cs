@@ -116,6 +116,26 @@ public sealed class PadHintLineTests : IDisposable
         Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
     }
 
+    /// <summary>Over the credits the pad's back button goes back to the options, and their strip says "Back", not "Close".</summary>
+    [Fact]
+    public void Over_the_credits_the_options_strip_says_the_back_button_goes_back()
+    {
+        game.TakeUpThePad();
+        game.Press(PadButton.Start);
+        game.Step(0.5);
+        var options = Objects.Find<OptionsUI>()!;
+        options.OnCreditsButtonClick();
+        game.Step(0.5);
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Back"));
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
+
+        game.Press(PadButton.East);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.IsAnyModalPanelOpen(), "the back button closed the options, not the credits");
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Back"));
+    }
+
     /// <summary>
     /// A lamp post's card beside the workshop's shelves reaches the foot of the screen: the pad's strip of hints steps
     /// aside of it instead of standing over its last button, and comes back to the middle beside a shorter card.

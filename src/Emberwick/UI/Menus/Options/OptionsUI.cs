@@ -26,6 +26,7 @@ public sealed partial class OptionsUI : Behaviour
     bool isOnTitleScreen;
     bool isClosed;
     int creditsClosedFrame = -1;
+    string? closeHintTerm;
     Action? onCloseAction;
 
     public void Init(InputActionsController? inputController, bool isTitleScreen, Action? closeAction)
@@ -109,7 +110,7 @@ public sealed partial class OptionsUI : Behaviour
     /// <summary>
     /// In the game the options' own strip, above their shade, names the pad's button that closes them, as the hint
     /// line does under the other menus: it shows while the pad is in the player's hands and goes when the keys or the
-    /// mouse take over.
+    /// mouse take over. Over the credits the same button only goes back to the options, and the strip says so.
     /// </summary>
     void KeepCloseHintWithThePad()
     {
@@ -117,12 +118,17 @@ public sealed partial class OptionsUI : Behaviour
             return;
 
         var usingPad = inputController.IsUsingGamepad && !isClosed;
-        if (usingPad == closeHint.isShowing)
+        string? term =
+            !usingPad ? null
+            : creditsPanel.ActiveSelf ? "UI/GamepadHints/Back"
+            : "UI/GamepadHints/ClosePanel";
+        if (term == closeHintTerm && usingPad == closeHint.isShowing)
             return;
-        if (usingPad)
+        closeHintTerm = term;
+        if (term != null)
             closeHint.Show(
                 Tr._(
-                    "UI/GamepadHints/ClosePanel",
+                    term,
                     Tr.P(
                         "CloseButton",
                         inputController.GetTMPDisplayForGamepadAction(inputController.controls.UI.Cancel)

@@ -34,6 +34,18 @@ internal sealed class FontFace
 
     public bool Has(int codePoint) => font.ContainsGlyph(codePoint);
 
+    /// <summary>The advance of the widest of the ten digits, in ems.</summary>
+    public float DigitWidth =>
+        digitWidth ??= Enumerable
+            .Range('0', 10)
+            .Max(digit =>
+                Shaper.TryGetGlyph((uint)digit, out uint glyph)
+                    ? Shaper.GetHorizontalGlyphAdvance(glyph) / (float)UnitsPerEm
+                    : 0
+            );
+
+    float? digitWidth;
+
     /// <summary>The shared font, set up for one run. It is good until the next call.</summary>
     public SKFont At(float size, bool italic)
     {

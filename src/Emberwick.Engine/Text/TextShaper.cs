@@ -38,6 +38,21 @@ internal static class TextShaper
                 end++;
             ShapeRun(characters[start..end], glyphs);
         }
+        EvenOutDigits(characters, glyphs);
+    }
+
+    /// <summary>Gives each digit that asks for it the room of the widest, its glyph in the middle.</summary>
+    static void EvenOutDigits(Span<TextCharacter> characters, List<ShapedGlyph> glyphs)
+    {
+        foreach (ref var character in characters)
+        {
+            if (!character.look.Has(TextStyle.EvenDigits) || character.codePoint is < '0' or > '9')
+                continue;
+            float shift = (character.face.DigitWidth - character.advance) / 2;
+            for (int i = character.firstGlyph; i < character.firstGlyph + character.glyphCount; i++)
+                glyphs[i] = glyphs[i] with { X = glyphs[i].X + shift };
+            character.advance = character.face.DigitWidth;
+        }
     }
 
     static bool SameRun(in TextCharacter a, in TextCharacter b) =>

@@ -9,4 +9,7 @@ public enum TextStyle
     Italic = 2,
     Strikethrough = 4,
     Uppercase = 8,
+
+    /// <summary>Every digit takes the room of the widest, so that a clock or a count does not jump as it changes.</summary>
+    EvenDigits = 16,
 }

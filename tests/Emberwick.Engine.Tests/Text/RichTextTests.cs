@@ -44,6 +44,30 @@ public class RichTextTests : UITest
         Assert.Equal(10, label.FittedFontSize);
     }
 
+    /// <summary>The clock's "11:44" read "11:4 4", and its width jumped as the minutes went by.</summary>
+    [Fact]
+    public void Even_digits_take_one_width_whatever_they_are()
+    {
+        string[] times = ["11:44 AM", "10:08 AM", "11:11 AM", "12:59 AM"];
+        var plain = times.Select(time => Text(time).PreferredWidth).Distinct().Count();
+        var even = times.Select(time => Even(time).PreferredWidth).Distinct().ToList();
+
+        Assert.True(plain > 1, "the face's digits are all of one width already");
+        Assert.Single(even);
+
+        // Each digit stands in its own equal room: the gap from one to the next is the same throughout.
+        var label = Even("1141");
+        var steps = Enumerable.Range(1, 3).Select(i => label.CaretPosition(i + 1).x - label.CaretPosition(i).x);
+        Assert.All(steps, step => Assert.Equal(label.CaretPosition(1).x - label.CaretPosition(0).x, step, 0.01f));
+
+        Label Even(string text)
+        {
+            var label = Text(text, Box(300, 50));
+            label.Style |= TextStyle.EvenDigits;
+            return label;
+        }
+    }
+
     [Fact]
     public void Right_to_left_words_run_leftwards_around_numbers_that_do_not()
     {

@@ -155,7 +155,11 @@ public sealed partial class GameUI
                 Row(
                     12,
                     skyIcon = Icon("sun", 40),
-                    Column(0, timeText = Label(Theme.Heading).OneLine(), dayText = Label(Theme.Caption).OneLine())
+                    Column(
+                        0,
+                        timeText = Label(Theme.Heading).OneLine().Also(time => time.Style |= TextStyle.EvenDigits),
+                        dayText = Label(Theme.Caption).OneLine()
+                    )
                 )
             )
             .Named("Clock")

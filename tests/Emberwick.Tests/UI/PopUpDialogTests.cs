@@ -93,14 +93,43 @@ public class PopUpDialogTests : BareEngineTest
         Assert.Equal(answer == null ? "Q" : null, dialog.CurrentID);
     }
 
+    /// <summary>
+    /// "Delete this saved game?" offered its "Yes" in the green of every go-ahead: the answer that destroys is drawn in
+    /// the colour of danger, on whichever side it stands, and a later question on the same dialog is drawn as usual.
+    /// </summary>
+    [Theory]
+    [InlineData(PopUpChoice.Yes)]
+    [InlineData(PopUpChoice.No)]
+    public void The_answer_that_destroys_is_drawn_in_the_colour_of_danger_and_only_while_it_is_asked(PopUpChoice deed)
+    {
+        Ask(PopUpDialogRequest.Info("Gone for good?").WithYesLabel("Yes").WithNoLabel("No").WithDangerousAnswer(deed));
+        Settle();
+        Assert.Equal(
+            (
+                deed == PopUpChoice.Yes ? Theme.Danger : Theme.Primary,
+                deed == PopUpChoice.No ? Theme.Danger : Theme.Secondary
+            ),
+            (Colour("Yes"), Colour("No"))
+        );
+        Press(deed.ToString());
+
+        Ask(PopUpDialogRequest.Info("Carry on?").WithYesLabel("Yes").WithNoLabel("No"));
+        Settle();
+        Assert.Equal((Theme.Primary, Theme.Secondary), (Colour("Yes"), Colour("No")));
+
+        Color Colour(string name) => Button(name).GetComponentInChildren<Panel>()!.Color;
+    }
+
     PopUpDialogRequest Ask(PopUpDialogRequest request)
     {
         dialog.QueueRequest(request.WithChoiceCallback(choice => answers.Add($"{request.ID} {choice}")));
         return request;
     }
 
-    void Press(string name) =>
-        dialog.GetComponentsInChildren<PopupDialogButton>().Single(button => button.GameObject.Name == name).Select();
+    void Press(string name) => Button(name).Select();
+
+    PopupDialogButton Button(string name) =>
+        dialog.GetComponentsInChildren<PopupDialogButton>().Single(button => button.GameObject.Name == name);
 
     void Settle() => Runtime.StepSeconds(1);
 }

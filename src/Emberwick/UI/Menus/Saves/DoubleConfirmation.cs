@@ -13,6 +13,7 @@ static class DoubleConfirmation
             .Blocker(Tr._f($"{questions}/1"))
             .WithYesLabel(Tr._f("UI/General/Yes"), PopUpIcon.Check)
             .WithNoLabel(Tr._f("UI/General/No"), PopUpIcon.X)
+            .WithDangerousAnswer(PopUpChoice.Yes)
             .WithCallback(yes =>
             {
                 if (yes)
@@ -31,6 +32,7 @@ static class DoubleConfirmation
             .WithYesLabel(first.Label, first.Icon)
             .WithNoLabel(second.Label, second.Icon)
             .WithButtonEnableDelay(SecondThoughtSeconds)
+            .WithDangerousAnswer(verbIsFirst ? PopUpChoice.Yes : PopUpChoice.No)
             .WithCallback(choseFirst =>
             {
                 if (choseFirst == verbIsFirst)

@@ -88,6 +88,8 @@ public sealed partial class PopUpDialog
         Offer(yesButton, request.YesLabel, request.YesIcon, OnYes, shortcuts?.Submit);
         Offer(noButton, request.NoLabel, request.NoIcon, OnNo, shortcuts?.Cancel);
         Offer(maybeButton, request.MaybeLabel, request.MaybeIcon, OnMaybe, null);
+        yesButton.Paint(request.DangerousAnswer == PopUpChoice.Yes ? Theme.Danger : Theme.Primary);
+        noButton.Paint(request.DangerousAnswer == PopUpChoice.No ? Theme.Danger : Theme.Secondary);
 
         void Offer(PopupDialogButton button, string? label, PopUpIcon icon, Action answer, InputAction? shortcut)
         {

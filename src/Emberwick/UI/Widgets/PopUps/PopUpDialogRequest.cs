@@ -22,6 +22,7 @@ public sealed class PopUpDialogRequest(string? id, string? msg, PopUpPriority pr
 
     /// <summary>The focus starts on No: where Yes leads somewhere that a press of Enter by habit should not.</summary>
     public bool FocusesNo;
+    public PopUpChoice? DangerousAnswer;
 
     /// <summary>Seconds for which the buttons cannot be pressed.</summary>
     public float buttonSafetyDelayTime;
@@ -88,6 +89,13 @@ public sealed class PopUpDialogRequest(string? id, string? msg, PopUpPriority pr
     public PopUpDialogRequest WithModifiers(PopUpModifiers mods)
     {
         Mods |= mods;
+        return this;
+    }
+
+    /// <summary>The answer that destroys something, drawn in the colour of danger rather than that of going on.</summary>
+    public PopUpDialogRequest WithDangerousAnswer(PopUpChoice choice)
+    {
+        DangerousAnswer = choice;
         return this;
     }
 

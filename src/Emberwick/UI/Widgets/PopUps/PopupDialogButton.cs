@@ -46,6 +46,9 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
         onButtonSelected = onClick;
     }
 
+    /// <summary>Gives the pill a colour; its words and glyphs follow, to stay readable.</summary>
+    public void Paint(Color color) => button.RequireComponent<Panel>().Color = color;
+
     public void Select()
     {
         if (button.IsInteractable)

@@ -603,6 +603,9 @@ public sealed partial class SpeechBubble
     {
         if (box.width <= 0 || box.height <= 0)
             return false;
+        // Out in the open, as most are, none of the points is hidden: they are not looked at one by one.
+        if (Contains(Screen.SafeArea, box) && !OverlapsAny(box, over))
+            return false;
         int hidden = 0;
         for (int across = 0; across < SightSamples; across++)
         for (int up = 0; up < SightSamples; up++)
@@ -615,6 +618,17 @@ public sealed partial class SpeechBubble
                 hidden++;
         }
         return hidden * 2 > SightSamples * SightSamples;
+    }
+
+    static bool Contains(Rect outer, Rect inner) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+
+    static bool OverlapsAny(Rect box, List<Rect> over)
+    {
+        foreach (ref readonly var piece in CollectionsMarshal.AsSpan(over))
+            if (piece.Overlaps(box))
+                return true;
+        return false;
     }
 
     /// <summary>What draws the owner of a bubble made over a small thing, while it is drawn; looked for once.</summary>

@@ -46,18 +46,22 @@ public sealed class CardByPadTests : IDisposable
         Assert.True(Hud.IsGroundInspectOpen());
     }
 
-    [Fact]
-    public void Where_the_card_has_a_button_of_its_own_on_the_back_button_the_press_is_that_buttons()
+    /// <summary>The boat and a pebble both under the pointer: the boat's card offers to go on to the pebble, on the back button.</summary>
+    void OpenTheBoatsCardWithThePebbleNext()
     {
         var boat = StandBesideTheBoat();
         var pebble = Avatar.DropObject(Avatar.Transform.Position + Vector3.Right, Item.NewCollectable(Pebble), false)!;
-
-        // Both under the pointer: the boat's card offers to go on to the pebble, on the back button.
         var both = new InteractableObjectsUnderCursor();
         both.Add(boat);
         both.Add(pebble);
         both.SetClosestAndSortByPriority(boat);
         boat.InteractFull(Avatar, null, both);
+    }
+
+    [Fact]
+    public void Where_the_card_has_a_button_of_its_own_on_the_back_button_the_press_is_that_buttons()
+    {
+        OpenTheBoatsCardWithThePebbleNext();
         game.Step(0.5);
         Assert.Contains("ROWING BOAT", CardText());
 
@@ -74,13 +78,7 @@ public sealed class CardByPadTests : IDisposable
     [Fact]
     public void Where_the_card_has_a_button_of_its_own_on_the_back_button_holding_it_puts_the_card_away()
     {
-        var boat = StandBesideTheBoat();
-        var pebble = Avatar.DropObject(Avatar.Transform.Position + Vector3.Right, Item.NewCollectable(Pebble), false)!;
-        var both = new InteractableObjectsUnderCursor();
-        both.Add(boat);
-        both.Add(pebble);
-        both.SetClosestAndSortByPriority(boat);
-        boat.InteractFull(Avatar, null, both);
+        OpenTheBoatsCardWithThePebbleNext();
         game.Step(2.5);
         Assert.Contains("ROWING BOAT", CardText());
         Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("<b>Hold</b>") && line.Contains("Close"));

@@ -58,6 +58,12 @@ public sealed record ServerOptions
     /// </summary>
     public int UploadsPerDay { get; init; } = 20;
 
+    /// <summary>
+    /// New players a day from one address. The game signs up once per installation, so a household or a class behind
+    /// one address needs a handful; one caller could otherwise make 30 a minute for good.
+    /// </summary>
+    public int SignUpsPerDay { get; init; } = 100;
+
     public int MaxBodyBytes { get; init; } = 64 << 10;
 
     public int PasswordIterations { get; init; } = 210_000;
@@ -106,6 +112,7 @@ public sealed record ServerOptions
           --trusted-proxy  the proxies in front, whose X-Forwarded-For names each caller's address (none)
           --requests-per-minute, --logins-per-minute  how much one player or address may ask
           --uploads-per-day  save copies from one address a day (20)
+          --sign-ups-per-day  new players from one address a day (100)
         """;
 
     /// <summary>Options from the command line, or none if it holds anything else.</summary>
@@ -136,6 +143,7 @@ public sealed record ServerOptions
                 "--requests-per-minute" when isNumber => options with { RequestsPerMinute = number },
                 "--logins-per-minute" when isNumber => options with { LoginsPerMinute = number },
                 "--uploads-per-day" when isNumber => options with { UploadsPerDay = number },
+                "--sign-ups-per-day" when isNumber => options with { SignUpsPerDay = number },
                 _ => null,
             };
             if (options == null)

@@ -276,6 +276,55 @@ public class StrangerTests
         Assert.Equal(4, await host.CountAsync("uploads"));
     }
 
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task New_players_from_one_address_stop_at_a_day_s_share_and_a_known_ticket_still_signs_in(
+        string database
+    )
+    {
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { SignUpsPerDay = 3 },
+            builder => builder.Services.AddSingleton<IStartupFilter>(new PeerFromHeader())
+        );
+
+        async Task<(int Status, string? Id)> SignUpAsync(string peer, string ticket)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, "/user/create")
+            {
+                Content = JsonContent.Create(
+                    new
+                    {
+                        corvana_ticket = ticket,
+                        corvananame = "Ada",
+                        password = TestHost.Password,
+                    }
+                ),
+            };
+            request.Headers.Add(PeerFromHeader.Header, peer);
+            var reply = await host.Http.SendAsync(request);
+            string? id = reply.IsSuccessStatusCode
+                ? (string?)JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["userid"]
+                : null;
+            return ((int)reply.StatusCode, id);
+        }
+
+        var oneAddress = new List<(int, string?)>();
+        for (int i = 0; i < 5; i++)
+            oneAddress.Add(await SignUpAsync("198.51.100.1", $"ticket-{i}"));
+        var firstAgain = await SignUpAsync("198.51.100.1", "ticket-0");
+        var oneNetwork = new List<int>();
+        for (int i = 0; i < 4; i++)
+            oneNetwork.Add((await SignUpAsync($"2001:db8:1:2::{i + 1}", $"ticket-v6-{i}")).Status);
+        var another = await SignUpAsync("198.51.100.2", "ticket-another");
+
+        Assert.Equal([200, 200, 200, 429, 429], oneAddress.Select(reply => reply.Item1));
+        Assert.Equal((200, oneAddress[0].Item2), firstAgain);
+        Assert.Equal([200, 200, 200, 429], oneNetwork);
+        Assert.Equal(200, another.Status);
+        Assert.Equal(7, await host.CountAsync("users"));
+    }
+
     public static TheoryData<string, string> RefusedNames =>
         new()
         {

@@ -55,6 +55,7 @@ public sealed class TestHost : IAsyncDisposable
             LoginsPerMinute = 10_000,
             RequestsPerMinute = 10_000,
             UploadsPerDay = 10_000,
+            SignUpsPerDay = 10_000,
         };
         options = adjust?.Invoke(options) ?? options;
         var app = await ServerApp.CreateAsync(

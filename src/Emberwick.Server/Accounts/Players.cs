@@ -125,3 +125,31 @@ public static class Players
         return new Player(found.Id, found.Name);
     }
 }
+
+/// <summary>
+/// New players a day from one caller (an address, or an IPv6 network). A household or a class behind one address
+/// signs up a few in a day; without a bound one caller could make tens of thousands, each keeping a name that no one
+/// else may take.
+/// </summary>
+public sealed class SignUpLimits(ServerOptions options) : IDisposable
+{
+    readonly PartitionedRateLimiter<string> limiter = PartitionedRateLimiter.Create<string, string>(caller =>
+        RateLimitPartition.GetFixedWindowLimiter(
+            caller,
+            _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = Math.Max(1, options.SignUpsPerDay),
+                Window = TimeSpan.FromDays(1),
+                QueueLimit = 0,
+            }
+        )
+    );
+
+    public bool TryAcquire(string caller)
+    {
+        using var lease = limiter.AttemptAcquire(caller);
+        return lease.IsAcquired;
+    }
+
+    public void Dispose() => limiter.Dispose();
+}

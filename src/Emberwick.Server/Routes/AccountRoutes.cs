@@ -70,7 +70,13 @@ public static class AccountRoutes
         return Results.Json(session, ServerApp.Json);
     }
 
-    static async Task<IResult> Create(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
+    static async Task<IResult> Create(
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        TimeProvider clock,
+        SignUpLimits signUps
+    )
     {
         var body = await context.ReadBodyAsync<LoginBody>(options.MaxBodyBytes);
         string? name = Names.Valid(string.IsNullOrWhiteSpace(body.corvananame) ? body.username : body.corvananame);
@@ -86,6 +92,13 @@ public static class AccountRoutes
             return Refusals.BadRequest("password-too-short");
 
         string? ticketHash = hasTicket ? Secrets.HashToken(body.corvana_ticket!) : null;
+        // Only a new player counts against the caller's day, and is counted before the password is stretched. A
+        // known ticket signs in as its player whatever the count.
+        if (
+            (ticketHash == null || !await IsKnownTicketAsync(database, ticketHash))
+            && !signUps.TryAcquire(ServerApp.CallerOf(context))
+        )
+            return Refusals.Refuse(StatusCodes.Status429TooManyRequests, "too-many-sign-ups");
         string? passwordHash = string.IsNullOrEmpty(body.password)
             ? null
             : Secrets.HashPassword(body.password, options.PasswordIterations);
@@ -145,6 +158,15 @@ public static class AccountRoutes
         return account != null
             ? Results.Json(account, ServerApp.Json)
             : Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
+    }
+
+    static async Task<bool> IsKnownTicketAsync(Database database, string ticketHash)
+    {
+        await using var connection = await database.OpenAsync();
+        return await connection.ExecuteScalarAsync<int>(
+                "SELECT COUNT(*) FROM users WHERE ticket_hash = @ticketHash",
+                new { ticketHash }
+            ) > 0;
     }
 
     /// <summary>

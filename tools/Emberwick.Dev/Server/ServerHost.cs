@@ -40,6 +40,8 @@ sealed class ServerHost : IDisposable
             "1000000",
             "--uploads-per-day",
             "1000000",
+            "--sign-ups-per-day",
+            "1000000",
             .. postgres != null ? (string[])["--postgres", postgres] : [],
         ];
         return new ServerHost(arguments);

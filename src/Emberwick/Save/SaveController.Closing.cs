@@ -18,7 +18,7 @@ public sealed partial class SaveController
     /// <summary>How long the close waits for a photo going into the album before it saves without it.</summary>
     const float PhotoWaitSeconds = 10;
 
-    /// <summary>Whether the close is waiting for a photo to be stored, or has waited once already.</summary>
+    /// <summary>Whether the close is waiting for a photo to be stored, or the close that follows has waited already.</summary>
     (bool IsWaiting, bool HasWaited) photoWait;
 
     /// <summary>Whether this island was on the disk as the game began, and how many saves there had been by then.</summary>
@@ -38,6 +38,8 @@ public sealed partial class SaveController
             return false;
         if (WaitsForAPhoto())
             return false;
+        // The wait was this close's: a later one, after a save that failed, waits for a photo of its own.
+        photoWait.HasWaited = false;
         if (SaveForClosing() is not { } failure)
             return isDoneForClosing = true;
         AskWhatToDo(failure);

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Emberwick.Tests;
 
 /// <summary>Taking a photo with the camera on the island: framed like a throw, shot on release.</summary>
@@ -254,6 +256,97 @@ public sealed class PhotoActionTests : IDisposable
             SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
         )!;
         Assert.Equal(free - 1, kept["photoState"]!["freePhotoIndexes"]!.AsArray().Count);
+    }
+
+    /// <summary>
+    /// The close waited for a photo once a game: when that close's save failed and the player tried again with
+    /// another new photo on show, the second close saved without it and left it in the viewer.
+    /// </summary>
+    [Fact]
+    public void Each_close_waits_for_its_own_photo_just_taken_after_one_whose_save_failed()
+    {
+        var disk = new RefusingDisk(GamePlatform.Instance.SaveService) { Refuses = true };
+        GamePlatform.Instance.SaveService = disk;
+        var camera = HoldCamera(film: 3);
+        int free = GameState.Current.photoState.FreeSlots;
+
+        Shoot(camera);
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(0.5);
+        WhileTheDiskIsBusy(() => ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close)));
+        Assert.Contains(game.Run(UntilAsked()), fault => fault.Contains("Failed to write save"));
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal(free - 1, GameState.Current.photoState.FreeSlots);
+
+        Shoot(camera);
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(0.5);
+        disk.Refuses = false;
+        WhileTheDiskIsBusy(() => GameUI.Instance.PopUpDialog.OnYes());
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return Application.IsQuitRequested;
+        });
+        game.Step(0.5);
+        SaveDisk.Drain();
+
+        Assert.False(Viewer.IsOpen);
+        Assert.Equal(free - 2, GameState.Current.photoState.FreeSlots);
+        var kept = System.Text.Json.Nodes.JsonNode.Parse(
+            SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
+        )!;
+        Assert.Equal(free - 2, kept["photoState"]!["freePhotoIndexes"]!.AsArray().Count);
+
+        static IEnumerator UntilAsked()
+        {
+            while (!VisibleUI.List().Any(element => element.Text.Contains("could not be saved before closing")))
+                yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Closes with the photo's file work held up a moment, as a slow disk holds it, so that the close must wait. The
+    /// frames meanwhile give the disk only a moment each, as in the window, not all it needs.
+    /// </summary>
+    void WhileTheDiskIsBusy(Action close)
+    {
+        using var busy = new ManualResetEventSlim();
+        SaveDisk.Queue(() => busy.Wait(TimeSpan.FromSeconds(30)));
+        WorkTimer.IsRepeatable = false;
+        try
+        {
+            close();
+            game.Step(0.3);
+            Assert.False(
+                Application.IsQuitRequested,
+                "The window closed with the photo still on its way into the album"
+            );
+        }
+        finally
+        {
+            busy.Set();
+            WorkTimer.IsRepeatable = true;
+        }
+    }
+
+    /// <summary>The game's own disk, refusing every write while told to.</summary>
+    sealed class RefusingDisk(ISaveService disk) : ISaveService
+    {
+        public bool Refuses { get; set; }
+
+        public Task<CSDKSlotIdsResult> GetSlotIds() => disk.GetSlotIds();
+
+        public Task<CSDKResult> Read(string blobName) => disk.Read(blobName);
+
+        public Task<CSDKResult> Write(string blobName, byte[]? data) =>
+            Refuses
+                ? Task.FromResult(new CSDKResult { ErrorCode = CSDKResult.UnknownError })
+                : disk.Write(blobName, data);
+
+        public Task<CSDKResult> Delete(string key) => disk.Delete(key);
+
+        public Task<CSDKResult> ResolveConflict(string key, bool keepLocal) => disk.ResolveConflict(key, keepLocal);
     }
 
     /// <summary>"2 Pebbles" ran up against Mr Vur's portrait beside it.</summary>

@@ -323,6 +323,51 @@ public sealed class ItemGridTests : IDisposable
                 .Reverse();
     }
 
+    /// <summary>
+    /// Splitting the last one off a stack of two puts its card away, with the ring and the choice left on the stack.
+    /// The next Enter (or the pad's button) went on as a tap on a chosen slot: it took the slot out of the choice and
+    /// showed nothing, and only a second press brought the card back. The first press now brings it back, and the
+    /// one after that does what the card says.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_split_down_to_one_the_next_press_brings_the_card_back(bool byPad)
+    {
+        Backpack.AddItem(BareGame.New("pebble"), 2, true, 6);
+        if (byPad)
+            game.TakeUpThePad();
+        void Press(Key key, PadButton button)
+        {
+            if (byPad)
+                game.Press(button);
+            else
+                game.Press(key);
+            game.Step(0.5);
+        }
+        static bool CardSays(string words) =>
+            VisibleUI
+                .List()
+                .Exists(shown =>
+                    shown.Object.Transform.IsChildOf(Hud.infoPanel.Transform) && shown.Text.Contains(words)
+                );
+
+        Press(Key.I, PadButton.LeftShoulder);
+        Assert.Same(Hud.inventory.GetElementForIndex(6)!.GameObject, EventSystem.Selected);
+        Press(Key.Enter, PadButton.South);
+        Assert.True(CardSays("Split one off"), "the ringed stack shows no card");
+
+        Press(Key.F, PadButton.West);
+        Assert.Equal(2, Backpack.slots.Count(slot => slot.item.configID.Value == "pebble"));
+        Assert.False(CardSays("Hold"));
+
+        Press(Key.Enter, PadButton.South);
+        Assert.True(CardSays("Hold"), "the first press after the split brought no card");
+        Assert.Same(Hud.inventory.GetElementForIndex(6)!.GameObject, EventSystem.Selected);
+        Press(Key.Enter, PadButton.South);
+        Assert.Equal("pebble", Backpack.ActiveItem?.configID.Value);
+    }
+
     /// <summary>What the backpack's and the storage's Sort buttons say.</summary>
     static (string Backpack, string Storage) SortCaptions()
     {

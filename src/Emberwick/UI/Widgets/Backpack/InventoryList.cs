@@ -130,12 +130,15 @@ public sealed partial class InventoryList : ItemContainerUI
     /// </summary>
     protected override bool TryTakeByKeys(InventoryElement element)
     {
-        if (!isShowingQuickEquip || element.slot?.item == null || GetIndexForElement(element) <= 0)
+        if (!TakesByKeys(element))
             return false;
 
         Hud.OnInventoryItemClick(element, this, tapCount: 2);
         return true;
     }
+
+    protected override bool TakesByKeys(InventoryElement element) =>
+        isShowingQuickEquip && element.slot?.item != null && GetIndexForElement(element) > 0;
 
     public override void OnClick(InventoryElement element, int tapCount)
     {

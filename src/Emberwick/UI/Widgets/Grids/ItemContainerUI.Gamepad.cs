@@ -135,6 +135,17 @@ public abstract partial class ItemContainerUI
         if (gamepadDraggingElement != null)
             OnGamepadDragItemPressed();
         else if (
+            FocusedElement is { } shown
+            && IsDescribedWithoutItsCard(shown)
+            && (MenuInput.IsUsingGamepad || !TakesByKeys(shown))
+        )
+        {
+            // Something put the card of the ringed slot away and left the slot as it was, chosen or shown, as a split
+            // down to one does: a press that went on as a tap would take it out of the choice with no card either,
+            // and look lost. It brings the card back, on the keys and the pad alike.
+            Hud.OnInventoryItemClick(shown, this, 1);
+        }
+        else if (
             FocusedElement is { } element
             && MenuInput.IsUsingGamepad
             && !Hud.infoPanel.PanelDisplayer.IsDisplayOn()
@@ -152,8 +163,16 @@ public abstract partial class ItemContainerUI
             FocusDefaultElement();
     }
 
+    bool IsDescribedWithoutItsCard(InventoryElement element) =>
+        element.slot != null
+        && !Hud.infoPanel.PanelDisplayer.IsDisplayOn()
+        && (selectedItems.Contains(element) || element.isPreviewHovering);
+
     /// <summary>Whether Enter on the keys takes the ringed element at once, as a tap would, before any card.</summary>
     protected virtual bool TryTakeByKeys(InventoryElement element) => false;
+
+    /// <summary>Whether <see cref="TryTakeByKeys"/> would take the element, without taking it.</summary>
+    protected virtual bool TakesByKeys(InventoryElement element) => false;
 
     void OnGamepadCancel()
     {

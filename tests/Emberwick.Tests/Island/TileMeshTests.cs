@@ -4,7 +4,8 @@ public sealed class TileMeshTests
 {
     /// <summary>
     /// A shore in view keeps every frame of its loop. Each frame must come out as it does made on its own, and the
-    /// frames must not each keep colours and corners of their own where they are the same as another's.
+    /// frames must not each keep colours and corners of their own where they are the same as another's. The tiles share
+    /// one mesh, restarted for each frame after another tile, as the renderers bake them.
     /// </summary>
     [Theory]
     [InlineData("Tiles/Shore/0111_w", 3.5f, -2f)]
@@ -16,10 +17,12 @@ public sealed class TileMeshTests
         var place = new TilePlace(new(x, y));
         var frames = new TilePiece?[sprite.FrameCount];
         Assert.True(frames.Length > 1, $"{key} does not loop");
+        var (kept, other) = (new TileMesh(color => color), TileCatalogue.FindSprite("Tiles/Cliffs/0011_b")!);
 
         for (var frame = 0; frame < frames.Length; frame++)
         {
-            var shared = Paint(sprite, place, frame, frames.Length).Bake(frames)!;
+            Paint(other, new TilePlace(new(x + 7f, y)), frame, frames.Length, kept).Bake();
+            var shared = Paint(sprite, place, frame, frames.Length, kept).Bake(frames)!;
             var alone = Paint(sprite, place, frame, frames.Length).Bake()!;
             Assert.Equal(alone.Points, shared.Points);
             Assert.Equal(alone.Colors, shared.Colors);
@@ -35,9 +38,10 @@ public sealed class TileMeshTests
             frames.Select(piece => part(piece!)).Distinct(ReferenceEqualityComparer.Instance).Count();
     }
 
-    static TileMesh Paint(TileSprite sprite, TilePlace place, int frame, int frames)
+    static TileMesh Paint(TileSprite sprite, TilePlace place, int frame, int frames, TileMesh? kept = null)
     {
-        var mesh = new TileMesh(color => color);
+        var mesh = kept ?? new TileMesh(color => color);
+        mesh.Restart(color => color);
         sprite.Paint(mesh, place, GroundLooks.Named("Sand"), (float)frame / frames);
         return mesh;
     }

@@ -23,6 +23,21 @@ public sealed class TileMesh(Func<Color, Color> shade)
     /// <summary>Triangles share their corners: software GL works each one out on the game's own thread.</summary>
     readonly Dictionary<(Vector2, SKColor), ushort> cornerNumbers = [];
 
+    Func<Color, Color> shade = shade;
+
+    /// <summary>
+    /// Empties the mesh for another tile, shaded another way. Its lists and its table of corners keep the room they
+    /// have grown to, so that a mesh kept for baking makes no garbage but the baked triangles.
+    /// </summary>
+    public void Restart(Func<Color, Color> shadeWith)
+    {
+        shade = shadeWith;
+        points.Clear();
+        colors.Clear();
+        triangles.Clear();
+        cornerNumbers.Clear();
+    }
+
     /// <summary>A line moved up the screen, or down it.</summary>
     public static Vector2[] Shifted(IEnumerable<Vector2> line, float up) =>
         [.. line.Select(point => point + Vector2.Up * up)];

@@ -15,6 +15,13 @@ public sealed class TileRenderer : Renderer
     /// <summary>When this comes out differently, the season or the water's colours have changed.</summary>
     static readonly Color Probe = Color.Rgb(0x6fb08a);
 
+    /// <summary>
+    /// Every tile that comes into view is baked, and a walk brings hundreds in a second: one mesh, restarted for each,
+    /// keeps the room that a new one would grow to and throw away every time.
+    /// </summary>
+    [ThreadStatic]
+    static TileMesh? baking;
+
     readonly TileSprite? sprite;
     readonly TilePiece?[] frames;
     (Material? Material, Color Probe, Matrix4x4 Place, Vector3 Sight) bakedFor;
@@ -97,7 +104,8 @@ public sealed class TileRenderer : Renderer
 
     TilePiece? Bake(TileSprite picture, DrawContext context, int frame)
     {
-        var mesh = new TileMesh(color => context.Shaded(color));
+        var mesh = baking ??= new(color => color);
+        mesh.Restart(color => context.Shaded(color));
         picture.Paint(mesh, TilePlace.Of(Transform), GroundLooks.Of(SharedMaterial), (float)frame / frames.Length);
         // A shore keeps the 60 frames of its loop while it is in view: the frames made so far lend theirs.
         return mesh.Bake(frames);

@@ -936,6 +936,96 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// Zivuva just behind the mailbox, her "!" over her head: the mailbox's "!", whose place over the mailbox lies on
+    /// her face, steps beside the mailbox, no higher than the top of her head, and not up beside her own mark, where
+    /// the two read as two pieces of news from her.
+    /// </summary>
+    [Theory]
+    [InlineData(CameraController.CameraZoomLevel.Far, 0.3f, 0.2f)]
+    [InlineData(CameraController.CameraZoomLevel.Far, 0.6f, 0.2f)]
+    [InlineData(CameraController.CameraZoomLevel.Far, 0.9f, 0.2f)]
+    [InlineData(CameraController.CameraZoomLevel.Medium, 0.6f, 0.2f)]
+    public void The_mark_of_a_thing_in_front_of_a_spirit_does_not_rise_beside_her_own(
+        CameraController.CameraZoomLevel zoom,
+        float aside,
+        float behind
+    )
+    {
+        var zivuva = game.MeetZivuva();
+        game.StepUntil(() => zivuva.IsCallingForAttention && !zivuva.IsBusy());
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(zoom);
+        game.Step(2);
+        var mailbox = Objects.FindAll<Transform>().First(node => node.GameObject.Name == "mailbox");
+        var mark = SpeechBubble.Prepare(mailbox);
+        mark.ShowAttention();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            zivuva.Transform.Position = mailbox.Position + new Vector3(aside, behind, 0);
+            game.Step(1 / 30.0);
+        }
+
+        var her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+        var own = zivuva.speechBubble.ShownScreenRect;
+        var shown = mark.ShownScreenRect;
+        Assert.True(zivuva.speechBubble.isShown && mark.isShown && !mark.HiddenWithOwner);
+        Assert.NotEqual(Vector2.Zero, mark.Step);
+        Assert.False(Overlap(shown, own), $"the mailbox's {shown} on hers {own}");
+        // Over her head means anywhere from the top of it up, and to half her width either side of her.
+        var overHerHead = Rect.FromMinMax(
+            new Vector2(her.XMin - her.width / 2, her.YMax + 2),
+            new Vector2(her.XMax + her.width / 2, Screen.Height)
+        );
+        Assert.False(Overlap(shown, overHerHead), $"the mailbox's {shown} beside hers {own} over her {her}");
+    }
+
+    /// <summary>
+    /// Zivuva at the top edge, her "!" pushed beside her head, and a thing whose place for its mark is just where hers
+    /// stepped to: the thing's mark stands over it, and hers steps somewhere else, so that neither stands over the
+    /// other's owner.
+    /// </summary>
+    [Fact]
+    public void A_bubble_that_steps_aside_leaves_a_free_place_over_another_owner_to_that_owners_bubble()
+    {
+        var spirit = game.MeetZivuva();
+        game.StepUntil(() => spirit.IsCallingForAttention && !spirit.IsBusy());
+        var camera = Main.Instance.cameraController;
+        var top = camera.WorldToScreenPoint(Flyout.GetVisualTop(spirit.GameObject));
+        var shift = new Vector3(Screen.Width * 0.45f - top.x, Screen.Height - 30 - top.y, 0);
+        var there = camera.ScreenToWorldPoint(camera.WorldToScreenPoint(spirit.Transform.Position) + shift);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = there;
+            game.Step(1 / 30.0);
+        }
+        var hers = spirit.speechBubble.ShownScreenRect;
+        Assert.NotEqual(Vector2.Zero, spirit.speechBubble.Step);
+
+        var (x, y) = (hers.Center.x, hers.YMin - 150);
+        var mark = Over(x, y, "");
+        mark.ShowAttention();
+        game.Step(0.5);
+        var home = Shifted(mark.ShownScreenRect, -mark.Step);
+        // A few pixels further from her and lower, clear of her face and of the top edge by more than a rounding.
+        var away = 4 * MathF.Sign(spirit.speechBubble.Step.x);
+        WalkTo(mark, x + hers.Center.x + away - home.Center.x, y + hers.YMin - 4 - home.YMin);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = there;
+            game.Step(1 / 30.0);
+        }
+
+        Assert.True(
+            mark.Step == Vector2.Zero,
+            $"the thing's {mark.ShownScreenRect} stepped {mark.Step}, hers {spirit.speechBubble.ShownScreenRect} stepped {spirit.speechBubble.Step} from {hers}"
+        );
+        Assert.True(spirit.speechBubble.isShown);
+        Assert.False(
+            Overlap(spirit.speechBubble.ShownScreenRect, mark.ShownScreenRect),
+            $"hers {spirit.speechBubble.ShownScreenRect} on the thing's {mark.ShownScreenRect}"
+        );
+    }
+
+    /// <summary>
     /// Two marks over owners a step apart, the second placed beside the first: its stem slides along its lower edge
     /// and leans towards its own owner, while the first's points straight down at hers, so the two do not read as one
     /// owner's pair. Once the first has gone the second stands over its owner again, its stem straight.

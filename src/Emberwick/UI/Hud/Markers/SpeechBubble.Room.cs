@@ -201,6 +201,7 @@ public sealed partial class SpeechBubble
         foreach (var bubble in inOrder)
             homesSame &= bubble.LookAgain();
         CollectFaces(taken);
+        CollectHeadRooms();
         var herRoom = AvatarsRoom();
 
         var room = Screen.SafeArea.Inflated(-EdgeMargin);
@@ -211,6 +212,7 @@ public sealed partial class SpeechBubble
             && herRoom == lastAvatarsRoom
             && SameItems(taken, lastKeptOff)
             && SameItems(overOwners, lastOverOwners)
+            && SameItems(headRooms, lastHeadRooms)
             && SameItems(inOrder, lastInOrder);
         if (same)
             return;
@@ -224,6 +226,7 @@ public sealed partial class SpeechBubble
         {
             NoteRetaken(lastKeptOff, taken);
             NoteRetaken(lastRows, rows);
+            NoteRetaken(lastHeadRooms, headRooms);
             if (herRoom != lastAvatarsRoom)
             {
                 retaken.Add(lastAvatarsRoom.Body);
@@ -234,12 +237,6 @@ public sealed partial class SpeechBubble
                 retaken.Add(herRoom.AboveHer);
             }
         }
-        int sameOrder = 0;
-        while (
-            sameOrder < inOrder.Count && sameOrder < lastInOrder.Count && inOrder[sameOrder] == lastInOrder[sameOrder]
-        )
-            sameOrder++;
-
         lastRoom = room;
         lastAvatarsRoom = herRoom;
         lastKeptOff.Clear();
@@ -250,20 +247,64 @@ public sealed partial class SpeechBubble
         lastInOrder.AddRange(inOrder);
         lastRows.Clear();
         lastRows.AddRange(rows);
+        lastHeadRooms.Clear();
+        lastHeadRooms.AddRange(headRooms);
         allSettled = true;
-        placing.ReadAll(rows, taken);
+        placing.ReadAll(rows, headRooms, taken);
         // Her own bubble is placed first, and only it may stand over her.
         bool herOwnFirst = inOrder.Count > 0 && inOrder[0] == avatar;
+        PutTheFreeFirst(herOwnFirst, room, herRoom);
+        int sameOrder = 0;
+        while (
+            sameOrder < placedInOrder.Count
+            && sameOrder < lastPlacedInOrder.Count
+            && placedInOrder[sameOrder] == lastPlacedInOrder[sameOrder]
+        )
+            sameOrder++;
+        lastPlacedInOrder.Clear();
+        lastPlacedInOrder.AddRange(placedInOrder);
         if (!herOwnFirst)
             KeepOffTheAvatar(herRoom);
-        for (int i = 0; i < inOrder.Count; i++)
+        for (int i = 0; i < placedInOrder.Count; i++)
         {
             asBefore &= i < sameOrder;
-            inOrder[i].Place(room, asBefore);
+            placedInOrder[i].Place(room, asBefore);
             if (i == 0 && herOwnFirst)
                 KeepOffTheAvatar(herRoom);
         }
     }
+
+    /// <summary>The bubbles in the order they are placed, at this laying out and the last.</summary>
+    static readonly List<SpeechBubble> placedInOrder = [],
+        lastPlacedInOrder = [];
+
+    /// <summary>
+    /// Orders the bubbles to be placed: the avatar's first, then those whose place over their owner is free, then
+    /// those that have to step aside, each in the order they were made. One that steps aside first could take the
+    /// place over another's owner, which would then step aside in its turn, and neither would stand over its own: at
+    /// the top edge Zivuva's "!", pushed beside her head, stood over the mailbox, and the mailbox's stood a bubble
+    /// further on, over the barrel.
+    /// </summary>
+    static void PutTheFreeFirst(bool herOwnFirst, Rect room, (Rect Body, Rect OverHerHead, Rect AboveHer) herRoom)
+    {
+        placedInOrder.Clear();
+        int from = herOwnFirst ? 1 : 0;
+        if (herOwnFirst)
+            placedInOrder.Add(inOrder[0]);
+        for (int i = from; i < inOrder.Count; i++)
+            if (inOrder[i].FreeOverItsOwner(room, herRoom))
+                placedInOrder.Add(inOrder[i]);
+        for (int i = from; i < inOrder.Count; i++)
+            if (!inOrder[i].FreeOverItsOwner(room, herRoom))
+                placedInOrder.Add(inOrder[i]);
+    }
+
+    /// <summary>Whether the bubble shows and its place over its owner is free of all but the other bubbles.</summary>
+    bool FreeOverItsOwner(Rect room, (Rect Body, Rect OverHerHead, Rect AboveHer) herRoom) =>
+        lastShown
+        && placing.Fit(lastHome, room)
+        && !Overlap(lastHome, herRoom.Body)
+        && !Overlap(lastHome, herRoom.OverHerHead);
 
     /// <summary>
     /// How far over her head the room that the avatar keeps for her own bubble reaches: another's bubble there reads
@@ -319,6 +360,64 @@ public sealed partial class SpeechBubble
         taken.Add(herRoom.OverHerHead);
         placing.Add(herRoom.OverHerHead);
         placing.SearchedOnly(herRoom.AboveHer);
+    }
+
+    /// <summary>
+    /// The room over the head of each spirit and visiting friend in sight, two boxes for each, as
+    /// <see cref="CollectHeadRooms"/> found it for this laying out and the last, and whose bubble each pair is kept for.
+    /// </summary>
+    static readonly List<Rect> headRooms = [],
+        lastHeadRooms = [];
+    static readonly List<SpeechBubble?> headOwners = [];
+
+    /// <summary>
+    /// How far over a spirit's head, in shares of her height, the room kept for her own bubble reaches: about a
+    /// bubble's height, as the bubbles and the figures are drawn at one scale.
+    /// </summary>
+    const float OverTheirHeads = 0.5f;
+
+    /// <summary>
+    /// The room that each spirit and each visiting friend keeps for her own bubble: across her whole width, from the
+    /// middle of her up past her face to a bubble's height over her head, or to the top of her bubble where it stands
+    /// higher; and over her head, half her width further to each side. A bubble that has to step aside, off her face,
+    /// out from under a button or off another, keeps out of it: beside her head, level with her own mark, the
+    /// mailbox's "!" in front of her read as a second one of hers, two alike over one head. It stands beside its owner
+    /// instead, below the top of her head, its stem turned to it. One whose place over its owner is free stays there:
+    /// only the search minds this room, as it does the rows of buttons.
+    /// </summary>
+    static void CollectHeadRooms()
+    {
+        headRooms.Clear();
+        headOwners.Clear();
+        if (!Main.HasInstance || Main.Instance.cameraController == null)
+            return;
+        foreach (var spirit in Characters.Spirit.activeSpirits.Values)
+            if (spirit != null && spirit.visuals != null && spirit.visuals.isVisible)
+                AddHeadRoom(spirit.visuals.currentVisuals.meshRenderer, spirit.madeSpeechBubble);
+        var visitors = Online.AstralProjection.Standing;
+        for (var i = 0; i < visitors.Count; i++)
+            AddHeadRoom(visitors[i].skeletonAnimation, visitors[i].madeSpeechBubble);
+
+        static void AddHeadRoom(Renderer? figure, SpeechBubble? own)
+        {
+            if (figure == null || !figure.IsVisible)
+                return;
+            var body = ScreenBoxOf(figure.Bounds);
+            if (body.height <= 0 || body.width <= 0)
+                return;
+            float top = body.YMax + body.height * OverTheirHeads;
+            if (own != null && own.lastShown && own.Step == Vector2.Zero)
+                top = MathF.Max(top, own.lastHome.YMax);
+            var x0 = OnFaceGridBelow(body.XMin);
+            var x1 = OnFaceGridAbove(body.XMax);
+            var y0 = OnFaceGridBelow(body.YMin + body.height * FaceFrom);
+            var y1 = OnFaceGridAbove(top);
+            var head = OnFaceGridBelow(body.YMax);
+            var side = OnFaceGridAbove(body.width / 2);
+            headRooms.Add(new Rect(x0, y0, x1 - x0, y1 - y0));
+            headRooms.Add(new Rect(x0 - side, head, x1 - x0 + 2 * side, y1 - head));
+            headOwners.Add(own);
+        }
     }
 
     /// <summary>The rows of buttons, as <see cref="FindTheRowsOfButtons"/> found them for this laying out and the last.</summary>
@@ -509,6 +608,11 @@ public sealed partial class SpeechBubble
             return;
         }
 
+        // Over her own head a spirit's bubble is where it belongs: only another's that steps aside keeps off there.
+        int ownHead = headOwners.IndexOf(this);
+        var ownHeadRoom = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead, default) : default;
+        var ownHeadsSides = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead + 1, default) : default;
+
         // A small thing's mark that steps aside keeps off the thing too: stepped down over a chick, a heart hides it.
         var ownBox = OwnersFigureBelow(home);
         bool keepsOffOwner = ownBox.width > 0;
@@ -546,6 +650,11 @@ public sealed partial class SpeechBubble
         }
         if (keepsOffOwner)
             placing.RemoveLast();
+        if (ownHead >= 0)
+        {
+            placing.SetSearchedOnly(2 * ownHead, ownHeadRoom);
+            placing.SetSearchedOnly(2 * ownHead + 1, ownHeadsSides);
+        }
         wasPlaced = true;
         MoveBy(step);
         var took = (
@@ -997,17 +1106,19 @@ public sealed partial class SpeechBubble
         }
 
         /// <summary>
-        /// Reads the rows of buttons, then the boxes taken. The rows take the first eight, with room after them for
-        /// what <see cref="SearchedOnly"/> adds.
+        /// Reads the rows of buttons and the rooms over the figures' heads, then the boxes taken. The rows and the
+        /// rooms take the first eights, with room after them for what <see cref="SearchedOnly"/> adds.
         /// </summary>
-        public void ReadAll(List<Rect> rows, List<Rect> taken)
+        public void ReadAll(List<Rect> rows, List<Rect> headRooms, List<Rect> taken)
         {
             (count, rowsEnd) = (0, 0);
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(rows))
                 Add(box);
+            headRoomsFrom = count;
+            foreach (ref readonly var box in CollectionsMarshal.AsSpan(headRooms))
+                Add(box);
             searchedOnlyNext = count;
-            if (count == 0)
-                Add(float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity);
+            Add(float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity);
             count = rowsEnd = Padded;
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(taken))
                 Add(box);
@@ -1015,6 +1126,24 @@ public sealed partial class SpeechBubble
 
         /// <summary>Where the next box that only a search minds goes, among the rows' eight.</summary>
         int searchedOnlyNext;
+
+        /// <summary>Where the rooms over the figures' heads begin, after the rows.</summary>
+        int headRoomsFrom;
+
+        /// <summary>
+        /// Puts this box in place of the room over the head of the figure read at <paramref name="headRoom"/>, nothing
+        /// for an empty box, and returns the one it stood for.
+        /// </summary>
+        public Rect SetSearchedOnly(int headRoom, Rect box)
+        {
+            int i = headRoomsFrom + headRoom;
+            var was = left[i] <= right[i] ? Between(left[i], bottom[i], right[i], top[i]) : default;
+            (left[i], right[i], bottom[i], top[i]) =
+                box.width > 0
+                    ? (box.XMin, box.XMax, box.YMin, box.YMax)
+                    : (float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity);
+            return was;
+        }
 
         /// <summary>Adds a box that only a search minds, as it does the rows, if there is room for it.</summary>
         public void SearchedOnly(Rect box)

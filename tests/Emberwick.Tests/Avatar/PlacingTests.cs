@@ -123,6 +123,78 @@ public sealed class PlacingTests : IDisposable
         Assert.Equal(wordsBelow, words.Center.y < ghost.y);
     }
 
+    /// <summary>
+    /// Set down from the backpack, the thing's ghost first stands under the pointer, which was on the card's button
+    /// low in the view: its "[R] Turn" lay under the Cancel button, only "[R]" showing. The words go over the ghost.
+    /// </summary>
+    [Fact]
+    public void The_words_under_the_ghost_keep_off_the_cancel_button()
+    {
+        var hud = GameUI.Instance;
+        hud.ShowPlacementCancelButton(() => { });
+        game.Step(0.1);
+        Preview.BeginPreview("[R] Turn");
+        Preview.Show();
+        var shown = new List<Rect>();
+        Rect WordsAt(Vector2 point)
+        {
+            var at = CoordinateProjectionsAndConversions.ScreenToGroundPoint(point);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Preview.TryInitPreview(Item.NewCollectable(CandleJar), at, showInvalid: true);
+                game.Step(0.05);
+            }
+            shown.Clear();
+            WorldObjectPreviewer.CollectShownWords(shown);
+            return Assert.Single(shown);
+        }
+        Assert.True(hud.TryGetPlacementCancelScreenRect(out var button));
+        Assert.True(button.width > 40, $"the Cancel button takes {button}");
+        // Aimed so that the words under the ghost would lie over the button.
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var under = WordsAt(middle).Center - (Vector2)View.WorldToScreenPoint(Preview.Transform.Position);
+        var words = WordsAt(button.Center - under);
+
+        Assert.False(words.Overlaps(button), $"the words {words} lie under the Cancel button {button}");
+        Assert.True(
+            words.Center.y > View.WorldToScreenPoint(Preview.Transform.Position).y,
+            "the words are not over the ghost"
+        );
+        hud.HidePlacementCancelButton();
+        Assert.False(hud.TryGetPlacementCancelScreenRect(out _));
+        Assert.True(WordsAt(button.Center - under).Center.y < View.WorldToScreenPoint(Preview.Transform.Position).y);
+    }
+
+    /// <summary>
+    /// Moving a thing that stands on the island shows no Cancel button, and with the mouse nothing said how to stop:
+    /// only a right-click, never named, did. The words under its ghost name the key that stops, where no button does.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void By_the_mouse_the_words_under_the_ghost_say_how_to_stop_where_no_button_does(bool moving)
+    {
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove((Vector2)Screen.Size / 2));
+        game.Step(0.1);
+        if (moving)
+        {
+            var jar = Avatar.DropObject(Avatar.Transform.Position, Item.NewCollectable(CandleJar), false, 1, true);
+            Avatar.actionsController.Add(new AvatarActionPlacement(Avatar, (CollectableItem)jar!));
+        }
+        else
+            Decorate();
+        game.Step(0.5);
+        Assert.True(Preview.showing);
+
+        var words = VisibleUI.List().Single(shown => shown.Control == null && shown.Text.Contains("Turn")).Text;
+        Assert.Equal(!moving, GameUI.Instance.TryGetPlacementCancelScreenRect(out _));
+        Assert.Equal(moving ? "[R] Turn,  [ESCAPE] Cancel" : "[R] Turn", words);
+
+        Main.Instance.inputActionsController.PlacementCancelled.Invoke();
+        game.Step(0.3);
+        Assert.False(Preview.showing);
+    }
+
     /// <summary>Over the water only the ring of cells showed, and not the thing that was being set down.</summary>
     [Theory]
     [InlineData(true)]

@@ -119,20 +119,35 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         hud.CloseInventory();
         GameEvents.UsingUI.AddListener(OnPlacementCancelled);
 
-        Previewer.BeginPreview(RotateHint());
+        Previewer.BeginPreview(WordsUnderTheGhost());
         ResetCursor();
         if (collectableItem != null)
             Lift(collectableItem);
     }
 
-    /// <summary>A pad has its own row of hints.</summary>
-    static string? RotateHint() =>
-        Input.IsUsingKBM && FeatureFlags.IsFlagEnabled(RotateFlag)
-            ? Tr._(
-                "UI/GamepadHints/HUD/Rotate",
-                Tr.P("RotateButton", Input.GetTMPDisplayForKeyboard(Input.controls.Placement.Rotate))
-            )
+    /// <summary>
+    /// The keys that turn the thing and, where no Cancel button shows (moving what stands in the world, or dropping
+    /// one after another), the key that stops: a mouse has no line of hints to say so. A pad has its own row of hints.
+    /// </summary>
+    string? WordsUnderTheGhost()
+    {
+        if (!Input.IsUsingKBM)
+            return null;
+        var controls = Input.controls.Placement;
+        string? turn = FeatureFlags.IsFlagEnabled(RotateFlag)
+            ? Tr._("UI/GamepadHints/HUD/Rotate", Tr.P("RotateButton", Input.GetTMPDisplayForKeyboard(controls.Rotate)))
             : null;
+        string? stop = showCancelButton
+            ? null
+            : Tr._("UI/GamepadHints/Cancel", Tr.P("CloseButton", Input.GetTMPDisplayForKeyboard(controls.Cancel)));
+        return (turn, stop) switch
+        {
+            (null, null) => null,
+            (_, null) => turn,
+            (null, _) => stop,
+            _ => $"{turn},  {stop}",
+        };
+    }
 
     void Finish()
     {

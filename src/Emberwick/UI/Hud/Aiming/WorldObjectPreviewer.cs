@@ -141,24 +141,29 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     /// <summary>
     /// Low in the view the words under the footprint would run under the line of hints at the foot of the screen, which
-    /// hides all but their first letters: there they stand over the ghost instead. Where they would lie across a
-    /// visiting friend's name, they stand on the other side of the ghost if the name leaves that side free.
+    /// hides all but their first letters, or under the Cancel button over it: there they stand over the ghost instead.
+    /// Where they would lie across a visiting friend's name, they stand on the other side of the ghost if the name
+    /// leaves that side free.
     /// </summary>
     void KeepWordsOffTheHintLine()
     {
         bool over = false;
         if (textDisplay.Enabled && Main.HasInstance && GameUI.HasInstance)
         {
+            var hud = GameUI.Instance;
             var half = textDisplay.RectTransform.ScreenRect.Size / 2;
             var below = WordsAt(WordsBelow, half);
             var onTheLine =
-                GameUI.Instance.TryGetButtonHintScreenRect(out var line)
+                hud.TryGetButtonHintScreenRect(out var line)
                 && below.YMin < line.YMax + ClearOfTheHintLine
                 && below.XMax > line.XMin
                 && below.XMin < line.XMax;
+            var onTheButton =
+                hud.TryGetPlacementCancelScreenRect(out var button)
+                && below.Overlaps(button.Inflated(ClearOfTheHintLine));
             names.Clear();
             AstralProjection.CollectShownNames(names);
-            over = onTheLine || (MeetsAName(below) && !MeetsAName(WordsAt(WordsAbove, half)));
+            over = onTheLine || onTheButton || (MeetsAName(below) && !MeetsAName(WordsAt(WordsAbove, half)));
         }
         textPlace.LocalPosition = new Vector3(0, over ? WordsAbove : WordsBelow);
     }

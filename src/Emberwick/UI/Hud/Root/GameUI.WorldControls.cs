@@ -19,6 +19,16 @@ public sealed partial class GameUI
         PlacementCancelButton.Clicked.RemoveAllListeners();
     }
 
+    /// <summary>Where the placement's Cancel button stands on the screen, while it shows.</summary>
+    public bool TryGetPlacementCancelScreenRect(out Rect button)
+    {
+        button = default;
+        if (!PlacementCancelButton.GameObject.ActiveInHierarchy)
+            return false;
+        button = PlacementCancelButton.RectTransform!.ScreenRect;
+        return true;
+    }
+
     public void AddVirtualController()
     {
         if (virtualController != null)

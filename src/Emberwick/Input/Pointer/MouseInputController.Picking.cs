@@ -22,7 +22,7 @@ public sealed partial class MouseInputController
 
     /// <summary>
     /// The object that a click would mean: the one drawn on top, and of those the nearest, unless a figure stands in
-    /// front of it there. A spirit's bubble is on top of all. Nothing under the pointer that shows the way: a click on
+    /// front of it there; where nothing is, the thing to pick up that a tip's ring lies round. A spirit's bubble is on top of all. Nothing under the pointer that shows the way: a click on
     /// it is a step towards what it points at.
     /// </summary>
     public InteractableObject? DetectObjectUnderCursor(
@@ -73,6 +73,14 @@ public sealed partial class MouseInputController
         // thing behind it lies nearer.
         if (frontFigure != null && chosen != null && figureOrder == bestOrder && figureDepth < DepthOf(chosen))
             chosen = frontFigure;
+
+        // A tip's ring round a thing to pick up asks for a click there: with nothing else under the pointer, a click in
+        // the ring is for the thing, which may be small, or hidden behind the avatar standing on it.
+        if (chosen == null && Tutorializer.ThingRingedAt((Vector2)input.GetMousePosition()) is { } ringed)
+        {
+            candidates?.Add(ringed);
+            chosen = ringed;
+        }
 
         // A spirit's bubble is drawn over the whole island, and the ground under it lies well behind the spirit.
         if (SpeechBubble.SpeakerShownAt((Vector2)input.GetMousePosition(), exclude) is { } speaker)

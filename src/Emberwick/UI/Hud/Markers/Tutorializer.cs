@@ -81,6 +81,37 @@ public sealed partial class Tutorializer : Behaviour
                 into.Add(tip.RingOnTheScreen(camera));
     }
 
+    /// <summary>
+    /// The thing to pick up whose ring, out in the island, lies round this point of the screen. The ring is what a
+    /// player aims at: the thing in it may be small, or lie hidden behind the avatar who has walked onto it.
+    /// </summary>
+    public static InteractableObject? ThingRingedAt(Vector2 screenPoint)
+    {
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return null;
+        foreach (var tip in all)
+        {
+            if (
+                !tip.inTheIsland
+                || tip.type != TutorializerType.Ping
+                || !tip.allContents.ActiveInHierarchy
+                || tip.HiddenWithItsThing
+            )
+                continue;
+            var ring = tip.RingOnTheScreen(camera);
+            if ((screenPoint - ring.Center).Magnitude > ring.width / 2)
+                continue;
+            tip.LookForWhatItPointsAt();
+            if (
+                tip.pointedAtOwner is { CanBePickedUp: true } owner
+                && owner.GameObject.ActiveInHierarchy
+                && !owner.IsIgnoringInputs()
+            )
+                return owner;
+        }
+        return null;
+    }
+
     /// <summary>Where the ring of this tip stands on the screen at its widest.</summary>
     internal Rect RingOnTheScreen(CameraController camera)
     {
@@ -567,27 +598,31 @@ public sealed partial class Tutorializer : Behaviour
     /// under it, the avatar's one.</summary>
     const int ThingAbove = 3;
 
+    void LookForWhatItPointsAt()
+    {
+        if (pointedAtLooked)
+            return;
+        pointedAtLooked = true;
+        pointedAtOwner = Transform.Parent?.GetComponentInParent<InteractableObject>();
+        var at = Transform.Parent;
+        for (int up = 0; at != null && up <= ThingAbove; up++, at = at.Parent)
+        {
+            if (at.GetComponent<ITipTarget>() is { } target)
+            {
+                pointedAtItself = target;
+                break;
+            }
+            pointedAtFigure = at
+                .GameObject.GetComponentsInChildren<Renderer>()
+                .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer);
+            if (pointedAtFigure != null)
+                break;
+        }
+    }
+
     bool TryGetThingOnScreen(out Rect box)
     {
-        if (!pointedAtLooked)
-        {
-            pointedAtLooked = true;
-            pointedAtOwner = Transform.Parent?.GetComponentInParent<InteractableObject>();
-            var at = Transform.Parent;
-            for (int up = 0; at != null && up <= ThingAbove; up++, at = at.Parent)
-            {
-                if (at.GetComponent<ITipTarget>() is { } target)
-                {
-                    pointedAtItself = target;
-                    break;
-                }
-                pointedAtFigure = at
-                    .GameObject.GetComponentsInChildren<Renderer>()
-                    .Find(static drawn => drawn is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer);
-                if (pointedAtFigure != null)
-                    break;
-            }
-        }
+        LookForWhatItPointsAt();
         if (pointedAtItself != null)
             return pointedAtItself.TryGetScreenBox(out box);
         if (pointedAtFigure != null && pointedAtFigure.IsVisible)

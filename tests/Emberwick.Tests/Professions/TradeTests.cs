@@ -162,6 +162,41 @@ public sealed class TradeTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// The kitchen hides the whole HUD, its notices too, while it is open: the pin's word shows over it all the same,
+    /// for its while, and the notices are hidden again after it while the kitchen stays open.
+    /// </summary>
+    [Fact]
+    public void The_word_of_a_pin_shows_while_the_kitchen_hides_the_hud()
+    {
+        var crafter = new ProfessionCrafter(
+            owner,
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: a, inventory: [berry_jam], inboxLocation: cooking, avatarCraftAnimation: celebrate }"
+            )
+        );
+        var hud = GameUI.Instance;
+        var notices = hud.GetHudElementLocation(GameUI.HideableHUDElements.BottomText)!.GameObject;
+        hud.SetHUDElementVisibility(false, GameUI.HideableHUDElements.All);
+        game.Step(0.5);
+        Assert.Equal(0, notices.RequireComponent<CanvasGroup>().Alpha);
+
+        crafter
+            .OnShowCraftItemInfo([crafter.GetInventory().First()], null, null)!
+            .actions.Single(action => action.name == "Pin recipe")
+            .action();
+        game.Step(1);
+        Assert.True(hud.bottomTextWithSlots.IsShowing());
+        Assert.Equal(1, notices.RequireComponent<CanvasGroup>().Alpha);
+        Assert.Equal(1, hud.bottomTextWithSlots.canvasGroup.Alpha, 2);
+
+        game.StepUntil(() => !hud.bottomTextWithSlots.IsShowing());
+        game.Step(1);
+        Assert.False(hud.AreHUDElementsVisible(GameUI.HideableHUDElements.BottomText));
+        hud.SetHUDElementVisibility(true, GameUI.HideableHUDElements.All);
+        Assert.True(hud.AreHUDElementsVisible(GameUI.HideableHUDElements.All));
+    }
+
     [Theory]
     [InlineData(6, true, 0, 4)]
     [InlineData(5, false, 5, 0)]

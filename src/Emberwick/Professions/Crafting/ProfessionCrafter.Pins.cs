@@ -1,7 +1,9 @@
+using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Possessions;
 using Emberwick.State;
 using Emberwick.Story;
+using Emberwick.UI;
 
 namespace Emberwick.Professions;
 
@@ -33,12 +35,23 @@ public sealed partial class ProfessionCrafter
 
     public bool HasPin(Item item) => Pin?.targetID == item.configID;
 
-    /// <summary>The pin from the recipe's card. The card closes with it, so the player is told where it went.</summary>
+    /// <summary>
+    /// The pin from the recipe's card. The card closes with it, so the player is told where it went; the kitchen
+    /// hides the HUD's notices with the rest of the HUD while it is open, so this one is kept up over it for its while.
+    /// </summary>
     public void TogglePin(Item item)
     {
         TogglePin(data.characterID, item.configID);
         string said = HasPin(item) ? "UI/Crafter/RecipePinned" : "UI/Crafter/RecipeUnpinned";
-        Hud.ShowText(Tr._f(said, Tr.P("ItemName", item.Config.GetName())));
+        var hud = Hud;
+        hud.ShowText(Tr._f(said, Tr.P("ItemName", item.Config.GetName())), onShow: KeepItUp);
+
+        void KeepItUp()
+        {
+            var notice = ConfigData.general.toastConfigs[nameof(GameUI.BottomTextType.NEUTRAL)];
+            float seconds = notice.durationInSeconds + notice.secondsToFadeOut;
+            hud.StartRoutine(hud.EnsureTempVisibility(GameUI.HideableHUDElements.BottomText, seconds));
+        }
     }
 
     static void CompletePin(Item item)

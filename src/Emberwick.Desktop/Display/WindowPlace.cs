@@ -19,7 +19,7 @@ public sealed record WindowPlace(Vector2Int Size, bool IsMaximised, bool IsFullS
         try
         {
             var path = Path.Combine(folder, FileName);
-            return File.Exists(path) ? Parse(File.ReadAllText(path)) : null;
+            return File.Exists(path) ? Parse(PlainFile.ReadAllText(path)) : null;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

@@ -108,9 +108,9 @@ public static class Preferences
                 return [];
             KeepToOwner();
             // Not read at all: what it holds could not even be written back.
-            if (new FileInfo(FilePath).Length is var size and > LargestFile)
+            if (PlainFile.LengthOf(FilePath) is var size and > LargestFile)
                 return KeepWhatReads([], $"{size} bytes, far more than any settings take");
-            text = File.ReadAllText(FilePath);
+            text = PlainFile.ReadAllText(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -244,7 +244,8 @@ public static class Preferences
     {
         try
         {
-            if (File.Exists(FilePath))
+            // A pipe in their place holds nothing to keep, and copying it would wait for ever.
+            if (PlainFile.LengthOf(FilePath) > 0)
                 File.Copy(FilePath, DamagedPath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

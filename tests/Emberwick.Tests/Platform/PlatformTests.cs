@@ -74,6 +74,26 @@ public sealed class PlatformTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void A_ticket_name_or_id_that_is_a_pipe_is_passed_over_at_once_and_made_afresh()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        using var ticket = new Emberwick.Engine.Tests.Pipe(Path.Combine(folder, "platform-ticket"));
+        using var name = new Emberwick.Engine.Tests.Pipe(Path.Combine(folder, "player-name"));
+        using var id = new Emberwick.Engine.Tests.Pipe(Path.Combine(folder, "install-id"));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var player = new LocalPlayer(folder);
+        string made = Emberwick.Online.Tessor.InstallIdentity.ReadOrMake(folder);
+
+        Assert.True(clock.Elapsed < Emberwick.Engine.Tests.Pipe.Patience, "a pipe held the start");
+        Assert.Equal((32, $"Islander {player.Ticket[..4]}", 32), (player.Ticket.Length, player.Handle, made.Length));
+        Assert.Equal(player.Ticket, File.ReadAllText(Path.Combine(folder, "platform-ticket")));
+        Directory.Delete(folder, recursive: true);
+    }
+
     /// <summary>
     /// A ticket or an id that is a link to some other file, by mistake or on purpose: what it points at is neither
     /// written over with a new ticket nor narrowed. A new one takes the link's own place.

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Engine.Tests;
 
 namespace Emberwick.Tests;
 
@@ -139,6 +140,30 @@ public sealed class SavePersistenceTests : IDisposable
 
         game.Run(Saves.Refresh());
 
+        Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.Equal(good, File.ReadAllBytes(FileSaveService.LocalFilePath(Key)));
+    }
+
+    [Fact]
+    public void Pipes_in_place_of_the_copies_are_passed_over_unread_and_the_game_goes_on_from_a_good_one()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        GamePlatform.Instance.SaveService = new FileSaveService();
+        var good = SaveOfVersion(GameState.CURRENT_VERSION);
+        string recovery = Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX;
+        AtomicFileWriter.WriteFile(recovery, good);
+        AtomicFileWriter.WriteFile(recovery, [0]);
+        File.Delete(AtomicFileWriter.SaveFilePath(recovery));
+        FileSaveService.EnsureFoldersExist();
+        using var recoveryPipe = new Pipe(AtomicFileWriter.SaveFilePath(recovery));
+        using var localPipe = new Pipe(FileSaveService.LocalFilePath(Key));
+        using var remotePipe = new Pipe(FileSaveService.RemoteFilePath(Key));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        game.Run(Saves.Refresh());
+
+        Assert.True(clock.Elapsed < Pipe.Patience, "a pipe held the start");
         Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
         Assert.Equal(good, File.ReadAllBytes(FileSaveService.LocalFilePath(Key)));
     }

@@ -9,6 +9,8 @@ public static class SmallFile
     /// </summary>
     public static string ReadStart(string path, int longest)
     {
+        if (PlainFile.LengthOf(path) == 0)
+            return "";
         using var reader = new StreamReader(path);
         var text = new char[longest];
         return new string(text, 0, reader.ReadBlock(text, 0, longest));

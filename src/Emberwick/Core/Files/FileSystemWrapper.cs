@@ -29,9 +29,9 @@ public class FileSystemWrapper : IFileSystemWrapper
         file.Flush(flushToDisk: true);
     }
 
-    public string ReadAllText(string path) => File.ReadAllText(path);
+    public string ReadAllText(string path) => PlainFile.ReadAllText(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path) => PlainFile.ReadAllBytes(path);
 
     public long SizeOf(string path) => new FileInfo(path).Length;
 

@@ -136,13 +136,12 @@ static class SaveDisk
     /// </summary>
     public static byte[]? ReadOrNull(string path)
     {
-        var file = new FileInfo(path);
-        if (!file.Exists)
+        if (PlainFile.LengthOf(path) is not { } length)
             return null;
-        if (file.Length <= MostSaveBytes)
-            return File.ReadAllBytes(path);
+        if (length <= MostSaveBytes)
+            return PlainFile.ReadAllBytes(path);
         Log.Warning(
-            $"persist: {file.Name} holds {file.Length >> 20} MB, more than any save can, so it is taken as damaged unread"
+            $"persist: {Path.GetFileName(path)} holds {length >> 20} MB, more than any save can, so it is taken as damaged unread"
         );
         return [];
     }

@@ -288,17 +288,20 @@ public class StrangerTests
             builder => builder.Services.AddSingleton<IStartupFilter>(new PeerFromHeader())
         );
 
-        async Task<(int Status, string? Id)> SignUpAsync(string peer, string ticket)
+        // By a platform's ticket as the game signs up, or by a name and password, which a taken name refuses.
+        async Task<(int Status, string? Id)> SignUpAsync(string peer, string? ticket, string name = "Ada")
         {
             var request = new HttpRequestMessage(HttpMethod.Post, "/user/create")
             {
                 Content = JsonContent.Create(
-                    new
-                    {
-                        corvana_ticket = ticket,
-                        corvananame = "Ada",
-                        password = TestHost.Password,
-                    }
+                    ticket != null
+                        ? new
+                        {
+                            corvana_ticket = ticket,
+                            corvananame = name,
+                            password = TestHost.Password,
+                        }
+                        : (object)new { username = name, password = TestHost.Password }
                 ),
             };
             request.Headers.Add(PeerFromHeader.Header, peer);
@@ -309,20 +312,26 @@ public class StrangerTests
             return ((int)reply.StatusCode, id);
         }
 
-        var oneAddress = new List<(int, string?)>();
-        for (int i = 0; i < 5; i++)
+        var oneAddress = new List<(int Status, string? Id)>();
+        oneAddress.Add(await SignUpAsync("198.51.100.1", null, "Bo"));
+        // A game whose sign-up is refused tries again and again; that makes no player, and takes no place.
+        for (int i = 0; i < 3; i++)
+            oneAddress.Add(await SignUpAsync("198.51.100.1", null, "Bo"));
+        for (int i = 0; i < 4; i++)
             oneAddress.Add(await SignUpAsync("198.51.100.1", $"ticket-{i}"));
         var firstAgain = await SignUpAsync("198.51.100.1", "ticket-0");
         var oneNetwork = new List<int>();
         for (int i = 0; i < 4; i++)
             oneNetwork.Add((await SignUpAsync($"2001:db8:1:2::{i + 1}", $"ticket-v6-{i}")).Status);
         var another = await SignUpAsync("198.51.100.2", "ticket-another");
+        host.Clock.Now += TimeSpan.FromDays(1);
+        var nextDay = await SignUpAsync("198.51.100.1", "ticket-next-day");
 
-        Assert.Equal([200, 200, 200, 429, 429], oneAddress.Select(reply => reply.Item1));
-        Assert.Equal((200, oneAddress[0].Item2), firstAgain);
+        Assert.Equal([200, 409, 409, 409, 200, 200, 429, 429], oneAddress.Select(reply => reply.Status));
+        Assert.Equal((200, oneAddress[4].Id), firstAgain);
         Assert.Equal([200, 200, 200, 429], oneNetwork);
-        Assert.Equal(200, another.Status);
-        Assert.Equal(7, await host.CountAsync("users"));
+        Assert.Equal((200, 200), (another.Status, nextDay.Status));
+        Assert.Equal(8, await host.CountAsync("users"));
     }
 
     public static TheoryData<string, string> RefusedNames =>

@@ -127,29 +127,45 @@ public static class Players
 }
 
 /// <summary>
-/// New players a day from one caller (an address, or an IPv6 network). A household or a class behind one address
-/// signs up a few in a day; without a bound one caller could make tens of thousands, each keeping a name that no one
-/// else may take.
+/// New players a day from one caller (an address, or an IPv6 network), by the server's clock. A household or a class
+/// behind one address signs up a few in a day; without a bound one caller could make tens of thousands, each keeping
+/// a name that no one else may take. Only a sign-up that made a player counts: one that was refused, or found its
+/// ticket known, gives its place back, so a game that keeps trying does not use up its neighbours' day.
 /// </summary>
-public sealed class SignUpLimits(ServerOptions options) : IDisposable
+public sealed class SignUpLimits(ServerOptions options, TimeProvider clock)
 {
-    readonly PartitionedRateLimiter<string> limiter = PartitionedRateLimiter.Create<string, string>(caller =>
-        RateLimitPartition.GetFixedWindowLimiter(
-            caller,
-            _ => new FixedWindowRateLimiterOptions
-            {
-                PermitLimit = Math.Max(1, options.SignUpsPerDay),
-                Window = TimeSpan.FromDays(1),
-                QueueLimit = 0,
-            }
-        )
-    );
+    const long SecondsADay = 24 * 60 * 60;
 
-    public bool TryAcquire(string caller)
+    readonly Lock gate = new();
+    readonly Dictionary<string, int> madeToday = [];
+    long today = -1;
+
+    /// <summary>Holds one of the day's places for a new player of the caller's, if one is left.</summary>
+    public bool TryReserve(string caller)
     {
-        using var lease = limiter.AttemptAcquire(caller);
-        return lease.IsAcquired;
+        lock (gate)
+        {
+            long day = clock.GetUtcNow().ToUnixTimeSeconds() / SecondsADay;
+            if (day != today)
+            {
+                madeToday.Clear();
+                today = day;
+            }
+            int made = madeToday.GetValueOrDefault(caller);
+            if (made >= Math.Max(1, options.SignUpsPerDay))
+                return false;
+            madeToday[caller] = made + 1;
+            return true;
+        }
     }
 
-    public void Dispose() => limiter.Dispose();
+    /// <summary>Gives back a place that made no player.</summary>
+    public void Release(string caller)
+    {
+        lock (gate)
+        {
+            if (madeToday.TryGetValue(caller, out int made) && made > 0)
+                madeToday[caller] = made - 1;
+        }
+    }
 }

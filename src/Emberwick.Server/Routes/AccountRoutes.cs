@@ -94,70 +94,85 @@ public static class AccountRoutes
         string? ticketHash = hasTicket ? Secrets.HashToken(body.corvana_ticket!) : null;
         // Only a new player counts against the caller's day, and is counted before the password is stretched. A
         // known ticket signs in as its player whatever the count.
-        if (
-            (ticketHash == null || !await IsKnownTicketAsync(database, ticketHash))
-            && !signUps.TryAcquire(ServerApp.CallerOf(context))
-        )
+        string caller = ServerApp.CallerOf(context);
+        bool counted = ticketHash == null || !await IsKnownTicketAsync(database, ticketHash);
+        if (counted && !signUps.TryReserve(caller))
             return Refusals.Refuse(StatusCodes.Status429TooManyRequests, "too-many-sign-ups");
-        string? passwordHash = string.IsNullOrEmpty(body.password)
-            ? null
-            : Secrets.HashPassword(body.password, options.PasswordIterations);
-        long now = clock.GetUtcNow().ToUnixTimeSeconds();
-        var ticket = SessionTicket.Make(options, clock);
+        // Made is set by the write as it adds a player; kept, once that write has been committed.
+        bool made = false,
+            kept = false;
+        try
+        {
+            string? passwordHash = string.IsNullOrEmpty(body.password)
+                ? null
+                : Secrets.HashPassword(body.password, options.PasswordIterations);
+            long now = clock.GetUtcNow().ToUnixTimeSeconds();
+            var ticket = SessionTicket.Make(options, clock);
 
-        var account = await database.WriteAsync(
-            async (connection, transaction) =>
-            {
-                for (int attempt = 1; attempt <= 50; attempt++)
+            var account = await database.WriteAsync(
+                async (connection, transaction) =>
                 {
-                    if (ticketHash != null)
+                    made = false;
+                    for (int attempt = 1; attempt <= 50; attempt++)
                     {
-                        var known = await connection.QuerySingleOrDefaultAsync<(string Id, string Name)>(
-                            "SELECT id, name FROM users WHERE ticket_hash = @ticketHash",
-                            new { ticketHash },
+                        if (ticketHash != null)
+                        {
+                            var known = await connection.QuerySingleOrDefaultAsync<(string Id, string Name)>(
+                                "SELECT id, name FROM users WHERE ticket_hash = @ticketHash",
+                                new { ticketHash },
+                                transaction
+                            );
+                            if (known.Id != null)
+                                return await StartSessionAsync(connection, transaction, known.Id, known.Name, ticket);
+                        }
+
+                        // Names are unique, by key and by look. A platform's players do not choose theirs, so they get
+                        // a number instead of a refusal, and the game shows them the name they got.
+                        string candidate =
+                            attempt == 1
+                                ? name
+                                : $"{name[..Math.Min(name.Length, Names.MaxLength - 4)].TrimEnd()} {attempt}";
+                        string id = Ids.Make(Ids.User);
+                        int added = await connection.ExecuteAsync(
+                            """
+                            INSERT INTO users (id, name, name_key, name_skeleton, password_hash, ticket_hash, created_at, last_seen_at)
+                            VALUES (@id, @candidate, @key, @skeleton, @passwordHash, @ticketHash, @now, @now)
+                            ON CONFLICT DO NOTHING
+                            """,
+                            new
+                            {
+                                id,
+                                candidate,
+                                key = Names.Key(candidate),
+                                skeleton = Names.Skeleton(candidate),
+                                passwordHash,
+                                ticketHash,
+                                now,
+                            },
                             transaction
                         );
-                        if (known.Id != null)
-                            return await StartSessionAsync(connection, transaction, known.Id, known.Name, ticket);
-                    }
-
-                    // Names are unique, by key and by look. A platform's players do not choose theirs, so they get
-                    // a number instead of a refusal, and the game shows them the name they got.
-                    string candidate =
-                        attempt == 1
-                            ? name
-                            : $"{name[..Math.Min(name.Length, Names.MaxLength - 4)].TrimEnd()} {attempt}";
-                    string id = Ids.Make(Ids.User);
-                    int added = await connection.ExecuteAsync(
-                        """
-                        INSERT INTO users (id, name, name_key, name_skeleton, password_hash, ticket_hash, created_at, last_seen_at)
-                        VALUES (@id, @candidate, @key, @skeleton, @passwordHash, @ticketHash, @now, @now)
-                        ON CONFLICT DO NOTHING
-                        """,
-                        new
+                        if (added == 1)
                         {
-                            id,
-                            candidate,
-                            key = Names.Key(candidate),
-                            skeleton = Names.Skeleton(candidate),
-                            passwordHash,
-                            ticketHash,
-                            now,
-                        },
-                        transaction
-                    );
-                    if (added == 1)
-                        return await StartSessionAsync(connection, transaction, id, candidate, ticket);
-                    if (!hasTicket)
-                        return null;
-                }
-                return null;
-            },
-            atomic: true
-        );
-        return account != null
-            ? Results.Json(account, ServerApp.Json)
-            : Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
+                            made = true;
+                            return await StartSessionAsync(connection, transaction, id, candidate, ticket);
+                        }
+                        if (!hasTicket)
+                            return null;
+                    }
+                    return null;
+                },
+                atomic: true
+            );
+            kept = made;
+            return account != null
+                ? Results.Json(account, ServerApp.Json)
+                : Refusals.Refuse(StatusCodes.Status409Conflict, "name-taken");
+        }
+        finally
+        {
+            if (counted && !kept)
+                signUps.Release(caller);
+        }
     }
 
     static async Task<bool> IsKnownTicketAsync(Database database, string ticketHash)

@@ -34,6 +34,35 @@ public sealed class OptionsByKeysTests : IDisposable
         Assert.NotEqual(stored, Stored());
     }
 
+    /// <summary>
+    /// A refused server address brings a message over the options; once it was answered by keys nothing was ringed,
+    /// and the next arrow only brought the ring back. The ring goes back where it stood, and the next press works it.
+    /// </summary>
+    [Fact]
+    public void After_a_message_over_the_options_the_ring_is_back_where_it_stood()
+    {
+        game.Press(Key.Escape);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        var toggle = options.disableMaxFpsToggle.GameObject;
+        Assert.Equal(toggle, EventSystem.Selected);
+        int Stored() => PlayerPrefsWrapper.GetIntWithin(OptionsUI.PREF_ENABLE_MAX_FPS, 1, 0, 1);
+        var stored = Stored();
+
+        options.OnOnlineServerChanged("not a server");
+        game.Step(1);
+        Assert.NotNull(GameUI.Instance.PopUpDialog.CurrentID);
+        Assert.NotEqual(toggle, EventSystem.Selected);
+        game.Press(Key.Enter);
+        game.Step(1);
+
+        Assert.Null(GameUI.Instance.PopUpDialog.CurrentID);
+        Assert.Equal(toggle, EventSystem.Selected);
+        Assert.Equal(stored, Stored());
+        game.Press(Key.Space);
+        Assert.NotEqual(stored, Stored());
+    }
+
     /// <summary>In a game Escape both asks to toggle the options and backs out of them: one press is one step back.</summary>
     [Fact]
     public void Escape_on_the_credits_goes_back_to_the_options_and_a_second_closes_them()

@@ -4,6 +4,9 @@ namespace Emberwick.UI;
 
 public sealed partial class PopUpDialog
 {
+    /// <summary>What the keys or the pad had in focus under the questions on screen.</summary>
+    GameObject? ringUnder;
+
     /// <summary>
     /// Backs out. Whoever asked may be waiting for an answer, so a question is declined and a message acknowledged;
     /// a choice between two real courses stays until it is made. Declining is the button with the cross, wherever it
@@ -40,6 +43,8 @@ public sealed partial class PopUpDialog
 
         // Neither Enter nor the pad may reach what was selected underneath. A notice that comes before anything was
         // pressed shows which button Enter presses.
+        if (EventSystem.Selected is { } under && !under.HasParent(GameObject))
+            ringUnder = under;
         var first = FirstFocus(request);
         EventSystem.Select(hasShortcuts || !first.GameObject.ActiveSelf ? null : first.GameObject);
         EventSystem.ShowFocus(onlyIfNoPointer: !input.IsUsingButtons);
@@ -64,5 +69,17 @@ public sealed partial class PopUpDialog
         MenuInput.Navigator?.EndGamepadNavCapture(this);
         if (EventSystem.Selected.HasParent(GameObject))
             EventSystem.Select(null);
+    }
+
+    /// <summary>
+    /// The keys and the pad have nothing to point with: once the last question is answered, the ring goes back where
+    /// it stood before the first, unless the answer moved it or took that place away.
+    /// </summary>
+    void GiveBackTheRing()
+    {
+        var under = ringUnder;
+        ringUnder = null;
+        if (under != null && under.ActiveInHierarchy && EventSystem.Selected == null && MenuInput.IsUsingButtons)
+            EventSystem.Select(under);
     }
 }

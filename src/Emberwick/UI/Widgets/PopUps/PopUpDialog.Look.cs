@@ -130,6 +130,7 @@ public sealed partial class PopUpDialog
         // A dialog on its way out eats no clicks: what lies under it wakes as soon as it is told to go.
         allControls.Interactable = allControls.BlocksRaycasts = false;
         HidePanel();
+        GiveBackTheRing();
         Own(background.TweenAlpha(0, animationTime)).OnComplete(Reset);
     }
 

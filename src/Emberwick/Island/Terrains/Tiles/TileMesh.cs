@@ -16,6 +16,9 @@ public sealed class TileMesh(Func<Color, Color> shade)
     const float FeatherWidth = 0.02f;
     const int OvalSteps = 24;
 
+    /// <summary>The longest line whose copy is made on the stack rather than on the heap.</summary>
+    const int OnStack = 256;
+
     readonly List<SKPoint> points = [];
     readonly List<SKColor> colors = [];
     readonly List<ushort> triangles = [];
@@ -60,19 +63,19 @@ public sealed class TileMesh(Func<Color, Color> shade)
             Add(ink, right[i - 1], left[i], left[i - 1]);
         }
         Feather(right, color);
-        Feather([.. Enumerable.Reverse(left)], color);
+        FeatherBackwards(left, color);
     }
 
     /// <summary>A smooth-edged shape, given anticlockwise.</summary>
     public void Shape(Color color, params ReadOnlySpan<Vector2> outline)
     {
         Fan(outline[0], outline[1..], color);
-        Feather([.. outline, outline[0]], color);
+        FeatherAround(outline, color);
     }
 
     public void Oval(Vector2 centre, Vector2 radii, Color color, float lumpiness = 0f)
     {
-        var outline = new Vector2[radii.x < 0.1f ? OvalSteps / 3 : OvalSteps];
+        Span<Vector2> outline = stackalloc Vector2[radii.x < 0.1f ? OvalSteps / 3 : OvalSteps];
         for (var i = 0; i < outline.Length; i++)
         {
             var turn = 360f * i / outline.Length;
@@ -80,7 +83,7 @@ public sealed class TileMesh(Func<Color, Color> shade)
             outline[i] = centre + TileRegion.Towards(turn) * radii * swell;
         }
         Fan(centre, outline, color);
-        Feather([.. outline, outline[0]], color);
+        FeatherAround(outline, color);
     }
 
     /// <summary>Smooths an edge by fading out to the right of it.</summary>
@@ -97,6 +100,25 @@ public sealed class TileMesh(Func<Color, Color> shade)
             Add(clear, to + across, to + across, from + across);
             Add(solid, from);
         }
+    }
+
+    /// <summary>Smooths an edge walked from its end to its start.</summary>
+    void FeatherBackwards(ReadOnlySpan<Vector2> line, Color color)
+    {
+        var backwards = line.Length <= OnStack ? stackalloc Vector2[line.Length] : new Vector2[line.Length];
+        line.CopyTo(backwards);
+        backwards.Reverse();
+        Feather(backwards, color);
+    }
+
+    /// <summary>Smooths the whole way round an outline, back to its first point.</summary>
+    void FeatherAround(ReadOnlySpan<Vector2> outline, Color color)
+    {
+        var around =
+            outline.Length < OnStack ? stackalloc Vector2[outline.Length + 1] : new Vector2[outline.Length + 1];
+        outline.CopyTo(around);
+        around[^1] = outline[0];
+        Feather(around, color);
     }
 
     /// <summary>

@@ -377,6 +377,43 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// A sale hides the top-left buttons for as long as it is open: the pointer keeps off their places all the same,
+    /// where it would read as one of them with news on it, and would hop each time a panel opens or closes.
+    /// </summary>
+    [Fact]
+    public void A_pointer_keeps_off_the_places_of_the_hud_pieces_that_a_panel_hides_for_a_while()
+    {
+        game.MeetZivuva();
+        game.Step(0.5);
+        var hidden = GameUI.HideableHUDElements.BottomLeftGroup;
+        var places = new List<Rect>();
+        GameUI.Instance.CollectShownCornerPanels(places);
+        places.RemoveAll(place => place.YMax < Screen.Height * 0.8f || place.XMin > Screen.Width * 0.5f);
+        Assert.NotEmpty(places);
+        GameUI.Instance.SetHUDElementVisibility(false, hidden);
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        var caller = Call(RadarTargetType.Teleporter, 60);
+        var indicator = Radar.Indicator;
+        float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
+        var faults = new List<string>();
+        for (var degrees = 96; degrees <= 174; degrees += 6)
+        {
+            float angle = float.DegreesToRadians(degrees);
+            caller.MoveTo(GameUI.avatarPosition + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * 60);
+            game.Step(0.4);
+            if (!indicator.isShown)
+                continue;
+            var at = Centre(indicator);
+            var badge = new Rect(at.x - 24 * unit, at.y - 24 * unit, 48 * unit, 48 * unit);
+            foreach (var place in places)
+                if (badge.Overlaps(place))
+                    faults.Add($"{degrees}: at {at}, on the hidden piece's place {place}");
+        }
+        GameUI.Instance.SetHUDElementVisibility(true, hidden);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
     /// The fire stands in the view just where the pointer at something far beyond it would rest: the pointer moves
     /// along the edge clear of it, and does not step in past it to stand deep in the view, where it reads as the fire's
     /// mark.

@@ -51,4 +51,34 @@ public sealed class BackpackChoiceTests : IDisposable
                 .inventory.GetComponentsInChildren<InventoryElement>()
                 .Single(element => element.slot?.item.configID.Value == id);
     }
+
+    /// <summary>
+    /// A sale hides the buttons in the top-left corner while the backpack is open: a click where the options button
+    /// stood, on the bare island, only puts the sale away, and opens nothing that did not show.
+    /// </summary>
+    [Fact]
+    public void A_click_where_a_hidden_button_stood_opens_nothing()
+    {
+        using var game = TestGame.Start();
+        var hud = GameUI.Instance;
+        var options = hud.GetHudElementLocation(GameUI.HideableHUDElements.OptionsButton)!;
+        var spot = ((RectTransform)options).ScreenRect.Center;
+        ServiceScreens.PickFromBackpack(
+            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
+            _ => true,
+            _ => false
+        );
+        game.Step(1);
+        Assert.True(hud.inventory.IsOpen);
+
+        game.Click(spot);
+        game.Step(1);
+        Assert.False(hud.inventory.IsOpen);
+        Assert.False(hud.hasOptionsUI);
+
+        // Back in view, the button works again.
+        game.Click(spot);
+        game.Step(1);
+        Assert.True(hud.hasOptionsUI);
+    }
 }

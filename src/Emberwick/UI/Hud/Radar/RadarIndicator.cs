@@ -185,7 +185,8 @@ public sealed class RadarIndicator : Behaviour
     /// </summary>
     const float KeepsItsSide = 48;
 
-    /// <summary>The boxes it may never cover: the HUD's pieces, the avatar, the faces and the fire in view.</summary>
+    /// <summary>The boxes it may never cover: the HUD's pieces (those hidden for a while too), the avatar, the faces
+    /// and the fire in view.</summary>
     static readonly List<Rect> keepOut = [];
 
     /// <summary>What it keeps clear of where it can: the same with room round them, and the lines along the sides.</summary>
@@ -232,7 +233,7 @@ public sealed class RadarIndicator : Behaviour
 
     void CollectWhatItKeepsOff(float unit)
     {
-        GameUI.Instance.CollectShownCornerPanels(keepOut);
+        GameUI.Instance.CollectCornerPanelsEvenHidden(keepOut);
         keepClear.Clear();
         keepWellClear.Clear();
         var window = new Rect(0, 0, Screen.Width, Screen.Height);

@@ -93,6 +93,16 @@ public sealed partial class GameUI
     }
 
     /// <summary>
+    /// The same, with the pieces that a panel hides for a while: the place of a hidden button is still the HUD's, and
+    /// what keeps off the HUD keeps its place as the panel opens and closes.
+    /// </summary>
+    public void CollectCornerPanelsEvenHidden(List<Rect> into)
+    {
+        CollectShownHudPieces(into, evenHidden: true);
+        newDayPopupUI?.CollectShown(into);
+    }
+
+    /// <summary>
     /// The boxes of the interface that stands over the island while one plays: the HUD's pieces, and the menus open
     /// beside the world. What stands under them is out of sight.
     /// </summary>
@@ -169,7 +179,9 @@ public sealed partial class GameUI
         bool isShown = hideableHUDElementVisibilityRefCount[index] <= 0;
         fadeTweens[index]?.Kill();
         fadeTweens[index] = group.TweenAlpha(isShown ? 1 : 0, seconds).BoundTo(element);
-        group.BlocksRaycasts = isShown;
+        group.BlocksRaycasts = false;
+        if (isShown)
+            fadeTweens[index]!.OnComplete(() => group.BlocksRaycasts = true);
     }
 
     void FadeCanvas()

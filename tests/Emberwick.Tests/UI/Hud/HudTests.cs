@@ -256,6 +256,45 @@ public sealed class HudTests : IDisposable
         Assert.NotSame(marks[0]!.Sprite, marks[1]!.Sprite);
     }
 
+    /// <summary>
+    /// A stall's square wore a small blue mark for goods of which a copy stands on the island, and nothing said what it
+    /// meant: the card's "Placed" count wears the same mark, where there is one placed.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_placed_count_on_a_card_wears_the_mark_of_things_placed(int placed, bool marked)
+    {
+        var panel = Hud.infoPanel;
+        panel.DisplayThis(
+            new InspectInfo(
+                "jar",
+                "Candle Jar",
+                "A jar.",
+                null,
+                null,
+                SpriteInfo.Invalid,
+                ownAmount: 0,
+                placedAmount: placed
+            ),
+            Somewhere
+        );
+        game.Step(0.5);
+
+        var line = VisibleUI
+            .List()
+            .Single(shown => shown.Text.Contains($"Placed: {placed}"))
+            .Object.RequireComponent<Label>()
+            .Text;
+        var marks = Regex
+            .Matches(line, "<sprite=(\\d+)>")
+            .Select(mark =>
+                InlineSprites.At(int.Parse(mark.Groups[1].Value, CultureInfo.InvariantCulture))!.Sprite.Name
+            )
+            .ToList();
+        Assert.Equal(marked ? [ShopItem.PlacedMark] : [], marks);
+    }
+
     [Theory]
     [InlineData(true, 0.5f)]
     [InlineData(false, 1f)]

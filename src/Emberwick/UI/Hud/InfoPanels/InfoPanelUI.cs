@@ -101,8 +101,16 @@ public partial class InfoPanelUI : Behaviour
     public void SetDisplayOwnedAmount(int? ownedAmount) =>
         ShowCount(ownAmountTxt, TrKey.UI_InfoPanel_OwnedAmount, ownedAmount);
 
-    public void SetDisplayPlacedAmount(int? placedAmount) =>
+    /// <summary>
+    /// A thing that stands on the island carries the mark that the wares give it beside its count, so that the mark
+    /// on a stall's square is read here.
+    /// </summary>
+    public void SetDisplayPlacedAmount(int? placedAmount)
+    {
         ShowCount(placedAmountTxt, TrKey.UI_InfoPanel_PlacedAmount, placedAmount);
+        if (placedAmount > 0)
+            placedAmountTxt.Text = $"<sprite={InlineSprites.IndexOf(ShopItem.PlacedMark)}> {placedAmountTxt.Text}";
+    }
 
     public void SetChestDetails(PlayerInventory? contents)
     {

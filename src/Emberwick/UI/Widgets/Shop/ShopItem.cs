@@ -9,6 +9,9 @@ public sealed class ShopItem : ItemElementBase<ShopItem>
     public const string TemplatePath = "UI/ShopItem";
     public const float Size = 84;
 
+    /// <summary>The mark of goods of which a copy stands on the island; their card's placed count wears it too.</summary>
+    public const string PlacedMark = "widget_planted";
+
     ProgressBar progressBar = null!;
     GameObject alreadyOwnedIcon = null!;
     GameObject alreadyPlantedIcon = null!;
@@ -62,7 +65,7 @@ public sealed class ShopItem : ItemElementBase<ShopItem>
             Size,
             item.progressBar = ProgressBar.Build().Size(Size - 20, 8).At(Anchor.Bottom, 5).Colored(Theme.Paper),
             item.alreadyOwnedIcon = ItemSlot.Mark("widget_owned", Anchor.TopLeft, 24).GameObject,
-            item.alreadyPlantedIcon = ItemSlot.Mark("widget_planted", Anchor.TopLeft, 24).GameObject,
+            item.alreadyPlantedIcon = ItemSlot.Mark(PlacedMark, Anchor.TopLeft, 24).GameObject,
             item.attentionIcon = Icon("attention", 24).Straddling(Anchor.TopRight).Nudged(-8, -8).Hidden().GameObject
         );
     }

@@ -3,6 +3,8 @@ using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
+using Emberwick.Island;
+using Emberwick.Presentation;
 using Emberwick.State;
 using Emberwick.Story;
 using Emberwick.UI;
@@ -66,8 +68,10 @@ public sealed partial class PhotoController
             int found = Physics.OverlapBox(area.Center, area.Size, 0, colliders);
             if (found == colliders.Length)
                 Log.Error("PhotoController hit buffer cap!");
+            drawnInside.Clear();
             for (int i = 0; i < found; i++)
-                record.Process(colliders[i]);
+                if (IsDrawnInside(colliders[i], frame))
+                    record.Process(colliders[i]);
 
             foreach (var critter in Critter.InstanceIndex.Values)
             {
@@ -81,6 +85,73 @@ public sealed partial class PhotoController
             HighFrequencyVars.collider2DArray.Return(colliders);
         }
         return record;
+    }
+
+    /// <summary>Whether each thing met in the frame's area has a picture in the frame, asked once a thing.</summary>
+    readonly Dictionary<Component, bool> drawnInside = [];
+
+    /// <summary>
+    /// A thing's catch for the pointer stands up over its spot to take in its picture, and for a shell on the sand it
+    /// reaches higher than the shell: one lying just under the frame's foot was named in a photo it is not in. A thing
+    /// that draws itself is in the photo only where some picture of it comes inside the frame.
+    /// </summary>
+    bool IsDrawnInside(Collider2D part, Rect frame)
+    {
+        if (
+            (
+                part.GetComponentInParent<IPhotoSubject>(includeInactive: true) as Component
+                ?? part.GetComponentInParent<ITaggedObject>(includeInactive: true) as Component
+            )
+            is not { } owner
+        )
+            return true;
+        if (drawnInside.TryGetValue(owner, out var known))
+            return known;
+
+        bool drawsItself = false,
+            inside = false;
+        using var drawn = ScratchList<Renderer>.Take();
+        foreach (var renderer in owner.GameObject.GetComponentsInChildren(drawn.Items))
+        {
+            if (!renderer.IsActiveAndEnabled)
+                continue;
+            drawsItself = true;
+            if (SolidPartMeets(renderer, frame))
+            {
+                inside = true;
+                break;
+            }
+        }
+        return drawnInside[owner] = inside || !drawsItself;
+    }
+
+    /// <summary>
+    /// Whether the picture comes inside the frame. A sprite's box takes in clear margins round the picture, so at the
+    /// frame's edges it is the solid part of the sprite that must come inside.
+    /// </summary>
+    static bool SolidPartMeets(Renderer renderer, Rect frame)
+    {
+        var box = SpeechBubble.ScreenBoxOf(renderer.Bounds);
+        if (!box.Overlaps(frame))
+            return false;
+        if (
+            frame.Contains(box.Min) && frame.Contains(box.Max)
+            || renderer is not SpriteRenderer { Sprite: { } sprite, DrawMode: SpriteDrawMode.Simple }
+        )
+            return true;
+
+        var camera = Main.Instance.cameraController;
+        bool anySolid = false;
+        Vector2 min = new(float.MaxValue, float.MaxValue),
+            max = new(float.MinValue, float.MinValue);
+        foreach (var loop in sprite.Outline)
+        foreach (var point in loop)
+        {
+            var seen = (Vector2)camera.WorldToScreenPoint(renderer.Transform.TransformPoint(point));
+            (min, max, anySolid) = (Vector2.Min(min, seen), Vector2.Max(max, seen), true);
+        }
+        // A sliver thinner than a pixel does not show.
+        return anySolid && Rect.FromMinMax(min, max).Overlaps(frame.Inflated(-1));
     }
 
     /// <summary>Shows a photo just taken, which the player may keep or throw away.</summary>

@@ -349,6 +349,53 @@ public sealed class PhotoActionTests : IDisposable
         public Task<CSDKResult> ResolveConflict(string key, bool keepLocal) => disk.ResolveConflict(key, keepLocal);
     }
 
+    /// <summary>
+    /// A photo named a cockle shell that lay under the frame's foot, wholly out of the picture: the shell's catch for
+    /// the pointer stands up over its spot, higher than the shell, and reached into the frame. A thing is named where
+    /// its picture comes inside.
+    /// </summary>
+    [Theory]
+    [InlineData(-4, false)]
+    [InlineData(10, true)]
+    [InlineData(100, true)]
+    public void A_thing_is_named_in_a_photo_only_where_its_picture_comes_inside_the_frame(float topInside, bool named)
+    {
+        var camera = HoldCamera(film: 3);
+        Avatar.actionsController.Add(new AvatarActionPhoto(Avatar, camera));
+        ThrowUI.Instance.StartDrag(camera);
+        ThrowUI.Instance.SetInputVector(new Vector2(-0.3f, -0.3f));
+        game.Step(1);
+        var frame = Main.Instance.photoController.TargetPixels!.Value;
+        var view = Main.Instance.cameraController;
+        var shell = (CollectableItem)
+            Avatar.DropObject(
+                Avatar.Transform.Position,
+                Item.NewCollectable(new ConfigID("shell_cockle")),
+                false,
+                1,
+                false
+            )!;
+
+        // Set down so that the top of the shell's picture stands where it is wanted on the screen.
+        var picture = shell.GetComponentInChildren<CustomSpriteRenderer>()!;
+        float Top() =>
+            picture
+                .Sprite!.Outline.SelectMany(loop => loop)
+                .Max(point => view.WorldToScreenPoint(picture.Transform.TransformPoint(point)).y);
+        var spot = new Vector3(frame.Center.x, frame.YMin, 0);
+        for (var nearer = 0; nearer < 3; nearer++)
+        {
+            shell.Transform.Position = CoordinateProjectionsAndConversions.ScreenToGroundPoint(spot) with { z = 0 };
+            game.Step(0.1);
+            spot.y += frame.YMin + topInside - Top();
+        }
+        Assert.InRange(Top() - frame.YMin, topInside - 2, topInside + 2);
+
+        var record = Main.Instance.photoController.CapturePhotoLogicalData()!;
+        Assert.Equal(named, record.subjects.Any(subject => subject.instanceId == shell.instanceID));
+        ThrowUI.Instance.CancelDrag();
+    }
+
     /// <summary>"2 Pebbles" ran up against Mr Vur's portrait beside it.</summary>
     [Fact]
     public void The_names_in_the_list_of_what_a_photo_shows_keep_to_their_own_place()

@@ -71,15 +71,29 @@ public sealed class HudTests : IDisposable
         Assert.True(Shows());
     }
 
-    [Fact]
-    public void The_quest_key_with_no_quest_under_way_leaves_the_hud_as_it_is()
+    /// <summary>
+    /// With no quest under way the log stays shut, and the key or the pad's button said nothing at all, as though it
+    /// did not work: it says there is none, and where to find one.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_quest_key_with_no_quest_under_way_says_so_and_leaves_the_hud_as_it_is(bool byPad)
     {
         Assert.False(Hud.questList.AnyActiveQuests());
-        game.Press(Key.U);
+        if (byPad)
+        {
+            game.TakeUpThePad();
+            game.Press(PadButton.RightShoulder);
+        }
+        else
+            game.Press(Key.U);
         game.Step(0.5);
 
         Assert.False(Hud.questList.isOpen);
         Assert.True(Hud.AreHUDElementsVisible(HideableHUDElements.BottomLeftGroup));
+        Assert.True(Hud.bottomTextWithSlots.IsShowing(), "nothing was said");
+        Assert.StartsWith("No quests just now.", Hud.bottomTextWithSlots.text.Text);
     }
 
     [Fact]

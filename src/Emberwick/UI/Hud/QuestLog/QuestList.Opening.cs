@@ -26,15 +26,20 @@ public sealed partial class QuestList
         if (!Main.IsReadyAndRunning || Controls.isCanceling)
             return;
 
+        // With no quest under way the log has no button, and opened it would show nothing but hide the HUD beside it;
+        // the key or button still gets a word, not the silence of a key that does not work.
+        if (!isOpen && !AnyActiveQuests())
+        {
+            GameUI.Instance.ShowTextNoQueue(Tr._f("UI/Quests/NoneUnderWay"));
+            return;
+        }
+
         if (AnyActiveQuests())
             NoteLookAtQuests();
         if (IsUsingGamepad)
             StepWithGamepad();
         else if (isOpen)
             CloseUINow();
-        // With no quest under way the log has no button, and opened it would show nothing but hide the HUD beside it.
-        else if (!AnyActiveQuests())
-            return;
         else if (Controls.IsUsingKeys)
             OpenAtFirstQuest();
         else if (!HasQuestsBeyondTheStrip)

@@ -81,4 +81,37 @@ public sealed class BackpackChoiceTests : IDisposable
         game.Step(1);
         Assert.True(hud.hasOptionsUI);
     }
+
+    /// <summary>
+    /// By keys or pad a choice opened with the ring on the backpack's first square even where that thing could not be
+    /// chosen (a greyed carrot for the archive): no card, and nothing said what to do. The ring starts on the first
+    /// thing that may be chosen, with its card.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void By_keys_or_pad_a_choice_opens_on_the_first_thing_that_may_be_chosen(bool byPad)
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        foreach (var slot in backpack.slots.ToArray())
+            backpack.RemoveSlot(slot);
+        int first = InventoryList.GetQuickBarCount();
+        backpack.AddItem(BareGame.New("carrot"), 1, true, first);
+        backpack.AddItem(BareGame.New("copper_ore"), 1, true, first + 1);
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        ServiceScreens.PickFromBackpack(
+            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
+            _ => true,
+            slot => slot?.item.configID.Value == "carrot"
+        );
+        game.Step(0.5);
+
+        var ore = GameUI.Instance.inventory.GetElementForIndex(first + 1)!;
+        Assert.Equal("copper_ore", ore.slot?.item.configID.Value);
+        Assert.Same(ore.GameObject, EventSystem.Selected);
+        Assert.True(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "the ringed thing shows no card");
+    }
 }

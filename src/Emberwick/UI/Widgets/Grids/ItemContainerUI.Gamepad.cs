@@ -89,11 +89,19 @@ public abstract partial class ItemContainerUI
         gamepadCaptureCoro = null;
     }
 
-    /// <summary>A filter may hide the usual first element, or all that follow it.</summary>
+    /// <summary>
+    /// A filter may hide the usual first element, or all that follow it. Where things are being chosen, the ring starts
+    /// on the first that may be chosen, whose card shows: on a greyed one it showed no card, and read as nothing to do.
+    /// </summary>
     void FocusDefaultElement(bool choose = true)
     {
         var shown = itemButtons.FindAll(element => element.GameObject.ActiveInHierarchy);
-        var element = shown.Find(one => GetIndexForElement(one) >= defaultElement) ?? shown.FirstOrDefault();
+        bool MayStart(InventoryElement one) => !isMultiselecting || (one.slot != null && !IsElementDisabled(one));
+        var element =
+            shown.Find(one => GetIndexForElement(one) >= defaultElement && MayStart(one))
+            ?? shown.Find(MayStart)
+            ?? shown.Find(one => GetIndexForElement(one) >= defaultElement)
+            ?? shown.FirstOrDefault();
         if (choose || isMultiselecting)
             MoveFocusTo(element);
         else

@@ -19,7 +19,13 @@ public sealed partial class SavePersistenceManager
         var remote = Parse(remoteData);
         var keepLocal = false;
         var onlyPlayable = TheOnlyPlayable(local, remote);
-        if (onlyPlayable is { } isLocalPlayable)
+        if (TheOnlyFromALaterRelease(local, remote) is { } isLocalLater)
+        {
+            // Played on since by a newer build: kept, for that build to go on from, and never written over here.
+            Jot.Msg("persist", "One side of the conflict comes from a later release, so it is kept without asking");
+            keepLocal = isLocalLater;
+        }
+        else if (onlyPlayable is { } isLocalPlayable)
         {
             Jot.Msg("persist", "Only one side of the conflict can be played, so it is kept without asking");
             keepLocal = isLocalPlayable;

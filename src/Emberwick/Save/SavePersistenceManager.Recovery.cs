@@ -63,6 +63,15 @@ public sealed partial class SavePersistenceManager
             yield break;
         }
 
+        // A save from a later release is no damage: every copy stays as it is, and the title asks the player to
+        // update, rather than going back to an older copy and writing it over the newer game.
+        if (SaveUtils.IsSaveTooNew(save))
+        {
+            Log.Info("persist: The save comes from a later release; it is left as it is");
+            cachedSaveSlotData = save;
+            yield break;
+        }
+
         var key = SaveUtils.GetSaveKey();
         SetAside(key, saveData, save);
         cachedSaveSlotData = save;
@@ -88,6 +97,15 @@ public sealed partial class SavePersistenceManager
 
         TellPlayer("UI/SaveRecovery/NoGoodCopy", null, key);
     }
+
+    /// <summary>Whichever of two copies that have parted ways comes from a later release, when only one of them does.</summary>
+    static bool? TheOnlyFromALaterRelease(ParsedSave? local, ParsedSave? remote) =>
+        (SaveUtils.IsSaveTooNew(local), SaveUtils.IsSaveTooNew(remote)) switch
+        {
+            (true, false) => true,
+            (false, true) => false,
+            _ => null,
+        };
 
     /// <summary>Whichever of two copies that have parted ways can be played, when only one of them can.</summary>
     static bool? TheOnlyPlayable(ParsedSave? local, ParsedSave? remote) =>

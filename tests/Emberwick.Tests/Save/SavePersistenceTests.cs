@@ -99,7 +99,43 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Null(AtomicFileWriter.PathOfFirstAvailableSave(Key));
     }
 
-    public static TheoryData<string> Damages => ["cut off", "empty", "zeros", "from a later release", "no game"];
+    public static TheoryData<string> Damages => ["cut off", "empty", "zeros", "no game"];
+
+    /// <summary>
+    /// A newer build played this island on: going back to an older copy would write over that game. Every copy stays
+    /// as it is, and the title asks the player to update.
+    /// </summary>
+    [Theory]
+    [InlineData("in the store")]
+    [InlineData("on one side of two that parted")]
+    public void A_save_from_a_later_release_is_left_as_it_is_and_never_written_over_by_an_older_copy(string where)
+    {
+        var (later, older) = (SaveOfVersion(GameState.CURRENT_VERSION + 1), SaveOfVersion(GameState.CURRENT_VERSION));
+        AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, older);
+        if (where == "in the store")
+            store.Blob = later;
+        else
+        {
+            GamePlatform.Instance.SaveService = new FileSaveService();
+            FileSaveService.EnsureFoldersExist();
+            File.WriteAllBytes(FileSaveService.LocalFilePath(Key), older);
+            File.WriteAllBytes(FileSaveService.RemoteFilePath(Key), later);
+        }
+
+        game.Run(Saves.Refresh());
+
+        if (where == "in the store")
+            Assert.Equal(later, store.Blob);
+        else
+        {
+            Assert.Equal(later, File.ReadAllBytes(FileSaveService.LocalFilePath(Key)));
+            Assert.Equal(later, File.ReadAllBytes(FileSaveService.RemoteFilePath(Key)));
+        }
+        Assert.False(File.Exists(DamagedCopyPath));
+        // In the island, a kept remote copy sends the player back to the title, which reads it again.
+        if (where == "in the store")
+            Assert.True(SaveUtils.IsSaveTooNew(Saves.GetSaveSlotData()));
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]

@@ -59,7 +59,6 @@ public sealed class BackpackChoiceTests : IDisposable
     [Fact]
     public void A_click_where_a_hidden_button_stood_opens_nothing()
     {
-        using var game = TestGame.Start();
         var hud = GameUI.Instance;
         var options = hud.GetHudElementLocation(GameUI.HideableHUDElements.OptionsButton)!;
         var spot = ((RectTransform)options).ScreenRect.Center;

@@ -18,7 +18,9 @@ public sealed partial class SaveController
     /// <summary>How long the close waits for a photo going into the album before it saves without it.</summary>
     const float PhotoWaitSeconds = 10;
 
-    /// <summary>Whether the close is waiting for a photo to be stored, or the close that follows has waited already.</summary>
+    /// <summary>
+    /// Whether the close is waiting for a photo to be stored, or has waited for it and now goes on to its save.
+    /// </summary>
     (bool IsWaiting, bool HasWaited) photoWait;
 
     /// <summary>Whether this island was on the disk as the game began, and how many saves there had been by then.</summary>

@@ -22,8 +22,8 @@ public sealed partial class MouseInputController
 
     /// <summary>
     /// The object that a click would mean: the one drawn on top, and of those the nearest, unless a figure stands in
-    /// front of it there; where nothing is, the thing to pick up that a tip's ring lies round. A spirit's bubble is on top of all. Nothing under the pointer that shows the way: a click on
-    /// it is a step towards what it points at.
+    /// front of it there; where nothing is, the thing to pick up that a tip's ring lies round. A spirit's bubble is on
+    /// top of all. Nothing under the pointer that shows the way: a click on it is a step towards what it points at.
     /// </summary>
     public InteractableObject? DetectObjectUnderCursor(
         InteractableObject? exclude = null,

@@ -242,20 +242,10 @@ public sealed class PhotoActionTests : IDisposable
         game.Step(0.5);
 
         ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
-        game.StepUntil(() =>
-        {
-            SaveDisk.Drain();
-            return Application.IsQuitRequested;
-        });
-        game.Step(0.5);
-        SaveDisk.Drain();
+        int keptFree = FreeSlotsInTheGameKeptOnClosing();
 
-        Assert.False(Viewer.IsOpen);
         Assert.Equal(free - 1, GameState.Current.photoState.FreeSlots);
-        var kept = System.Text.Json.Nodes.JsonNode.Parse(
-            SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
-        )!;
-        Assert.Equal(free - 1, kept["photoState"]!["freePhotoIndexes"]!.AsArray().Count);
+        Assert.Equal(free - 1, keptFree);
     }
 
     /// <summary>
@@ -283,6 +273,24 @@ public sealed class PhotoActionTests : IDisposable
         game.Step(0.5);
         disk.Refuses = false;
         WhileTheDiskIsBusy(() => GameUI.Instance.PopUpDialog.OnYes());
+        int keptFree = FreeSlotsInTheGameKeptOnClosing();
+
+        Assert.Equal(free - 2, GameState.Current.photoState.FreeSlots);
+        Assert.Equal(free - 2, keptFree);
+
+        static IEnumerator UntilAsked()
+        {
+            while (!VisibleUI.List().Any(element => element.Text.Contains("could not be saved before closing")))
+                yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Lets a close that has begun run to its end, with the photo put away, and reads how many free places the album
+    /// has in the game that it kept on the disk.
+    /// </summary>
+    int FreeSlotsInTheGameKeptOnClosing()
+    {
         game.StepUntil(() =>
         {
             SaveDisk.Drain();
@@ -292,17 +300,10 @@ public sealed class PhotoActionTests : IDisposable
         SaveDisk.Drain();
 
         Assert.False(Viewer.IsOpen);
-        Assert.Equal(free - 2, GameState.Current.photoState.FreeSlots);
         var kept = System.Text.Json.Nodes.JsonNode.Parse(
             SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
         )!;
-        Assert.Equal(free - 2, kept["photoState"]!["freePhotoIndexes"]!.AsArray().Count);
-
-        static IEnumerator UntilAsked()
-        {
-            while (!VisibleUI.List().Any(element => element.Text.Contains("could not be saved before closing")))
-                yield return null;
-        }
+        return kept["photoState"]!["freePhotoIndexes"]!.AsArray().Count;
     }
 
     /// <summary>

@@ -436,7 +436,8 @@ public sealed partial class SpeechBubble
     /// <summary>
     /// The rows of buttons in the corners, as the HUD's pieces stand: from the settings to the coins along the top
     /// left, the clock at the top right, the backpack's and the tools' below, each reaching a button's width past its
-    /// last button, and the column of quest buttons down the right side, reaching as far to its left and below it, and up to the top. A bubble that has to step aside, from under a button, the window's edge or another bubble, does
+    /// last button, and the column of quest buttons down the right side, reaching as far to its left and below it, and
+    /// up to the top. A bubble that has to step aside, from under a button, the window's edge or another bubble, does
     /// not step into a row, where beside the coins, the clock or the backpack's button it reads as one more button: it
     /// stands below the row or further along it. A bubble whose place over its owner is free stays there; only the
     /// search minds the rows.

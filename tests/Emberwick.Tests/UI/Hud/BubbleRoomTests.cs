@@ -1026,6 +1026,52 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// The mailbox near the top edge, its mark's place over it a little past the edge: pushed down, the mark lets its
+    /// stem down onto the mailbox's flag and stays over it, instead of stepping a bubble's width aside to stand over
+    /// the barrel beside it, also with Zivuva beside it, her head by its mark. Pushed down further than a quarter of
+    /// the way down the mailbox, it would hide it, and steps aside.
+    /// </summary>
+    [Theory]
+    [InlineData(165f, false, false)]
+    [InlineData(165f, true, false)]
+    [InlineData(140f, false, true)]
+    public void The_mark_of_a_thing_just_under_the_top_edge_stays_over_it(
+        float belowTheTop,
+        bool withZivuvaBeside,
+        bool stepsAside
+    )
+    {
+        var zivuva = game.MeetZivuva();
+        game.StepUntil(() => zivuva.IsCallingForAttention && !zivuva.IsBusy());
+        var mailbox = Objects.FindAll<Transform>().First(node => node.GameObject.Name == "mailbox");
+        var camera = Main.Instance.cameraController;
+        var feet = camera.WorldToScreenPoint(mailbox.Position);
+        var x = Screen.Width / 2f;
+        mailbox.Position = camera.ScreenToWorldPoint(new Vector3(x, Screen.Height - belowTheTop, feet.z));
+        var mark = SpeechBubble.Prepare(mailbox);
+        mark.ShowAttention();
+        var hers = camera.WorldToScreenPoint(zivuva.Transform.Position);
+        var there = withZivuvaBeside
+            ? new Vector3(x + 130, Screen.Height - belowTheTop - 25, hers.z)
+            : new Vector3(200, 200, hers.z);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            zivuva.Transform.Position = camera.ScreenToWorldPoint(there);
+            game.Step(1 / 30.0);
+        }
+
+        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
+        Assert.True(mark.isShown && !mark.HiddenWithOwner);
+        Assert.True(mark.Step.y < 0, $"not pushed down: {mark.Step}");
+        Assert.Equal(stepsAside, mark.Step.x != 0);
+        if (!stepsAside)
+            Assert.True(
+                mark.ShownScreenRect.YMin >= figure.YMax - figure.height / 4,
+                $"{mark.ShownScreenRect} down over the mailbox {figure}"
+            );
+    }
+
+    /// <summary>
     /// Two marks over owners a step apart, the second placed beside the first: its stem slides along its lower edge
     /// and leans towards its own owner, while the first's points straight down at hers, so the two do not read as one
     /// owner's pair. Once the first has gone the second stands over its owner again, its stem straight.

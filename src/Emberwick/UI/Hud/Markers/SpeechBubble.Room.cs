@@ -299,12 +299,42 @@ public sealed partial class SpeechBubble
                 placedInOrder.Add(inOrder[i]);
     }
 
-    /// <summary>Whether the bubble shows and its place over its owner is free of all but the other bubbles.</summary>
-    bool FreeOverItsOwner(Rect room, (Rect Body, Rect OverHerHead, Rect AboveHer) herRoom) =>
-        lastShown
-        && placing.Fit(lastHome, room)
-        && !Overlap(lastHome, herRoom.Body)
-        && !Overlap(lastHome, herRoom.OverHerHead);
+    /// <summary>
+    /// Whether the bubble shows and its place over its owner is free of all but the other bubbles, or would be, with
+    /// its stem let down onto its owner from the top edge.
+    /// </summary>
+    bool FreeOverItsOwner(Rect room, (Rect Body, Rect OverHerHead, Rect AboveHer) herRoom)
+    {
+        if (!lastShown)
+            return false;
+        var down = StemDown(lastHome, room);
+        var at = Shifted(lastHome, down);
+        return (down == Vector2.Zero || !placing.InARow(at))
+            && placing.Fit(at, room)
+            && !Overlap(at, herRoom.Body)
+            && !Overlap(at, herRoom.OverHerHead);
+    }
+
+    /// <summary>
+    /// How far the top edge pushes a small thing's mark down, where that brings it no lower than a quarter of the
+    /// thing's height down over it: its stem then comes down onto the top of the thing, and the mark stays over its owner, where it is
+    /// plainly the thing's, instead of stepping a bubble's width aside to stand over whatever is next to it (the
+    /// mailbox's "!" over the barrel). Pushed further it would hide the thing, and it steps aside as any other.
+    /// Nothing for any other bubble.
+    /// </summary>
+    Vector2 StemDown(Rect home, Rect room)
+    {
+        if (!goesWithItsOwner || IntoRoom(home, room) is not { x: 0, y: < 0 } into)
+            return Vector2.Zero;
+        if (OwnersFigure() is not { } figure)
+            return Vector2.Zero;
+        // Down to its own owner's top, and a quarter of the owner further.
+        var thing = ScreenBoxOf(figure.Bounds);
+        return -into.y <= home.YMin - thing.YMax + thing.height * OnTheThingsTop ? into : Vector2.Zero;
+    }
+
+    /// <summary>The share of a small thing's height that its mark's stem may come down over, from the top edge.</summary>
+    const float OnTheThingsTop = 0.25f;
 
     /// <summary>
     /// How far over her head the room that the avatar keeps for her own bubble reaches: another's bubble there reads
@@ -615,7 +645,7 @@ public sealed partial class SpeechBubble
         var ownHeadsSides = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead + 1, default) : default;
 
         // A small thing's mark that steps aside keeps off the thing too: stepped down over a chick, a heart hides it.
-        var ownBox = OwnersFigureBelow(home);
+        var ownBox = OwnersFigureBelow(Shifted(home, StemDown(home, room)));
         bool keepsOffOwner = ownBox.width > 0;
         if (keepsOffOwner)
             placing.Add(ownBox);
@@ -1101,7 +1131,7 @@ public sealed partial class SpeechBubble
 
         public void ReadAll(List<Rect> taken)
         {
-            (count, rowsEnd) = (0, 0);
+            (count, rowsEnd, headRoomsFrom, headRoomsEnd) = (0, 0, 0, 0);
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(taken))
                 Add(box);
         }
@@ -1118,7 +1148,7 @@ public sealed partial class SpeechBubble
             headRoomsFrom = count;
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(headRooms))
                 Add(box);
-            searchedOnlyNext = count;
+            searchedOnlyNext = headRoomsEnd = count;
             Add(float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity);
             count = rowsEnd = Padded;
             foreach (ref readonly var box in CollectionsMarshal.AsSpan(taken))
@@ -1128,8 +1158,9 @@ public sealed partial class SpeechBubble
         /// <summary>Where the next box that only a search minds goes, among the rows' eight.</summary>
         int searchedOnlyNext;
 
-        /// <summary>Where the rooms over the figures' heads begin, after the rows.</summary>
-        int headRoomsFrom;
+        /// <summary>Where the rooms over the figures' heads begin, after the rows, and end.</summary>
+        int headRoomsFrom,
+            headRoomsEnd;
 
         /// <summary>
         /// Puts this box in place of the room over the head of the figure read at <paramref name="headRoom"/>, nothing
@@ -1251,14 +1282,22 @@ public sealed partial class SpeechBubble
             return true;
         }
 
-        /// <summary>Whether the box lies in a row of buttons.</summary>
+        /// <summary>
+        /// Whether the box lies in a row of buttons. The rooms over the figures' heads do not count: a bubble that the
+        /// window's edge pushes in a little stays over its owner though it comes near someone's head.
+        /// </summary>
         public bool InARow(Rect at)
         {
             var (ls, rs) = (Vector256.Create(at.XMin), Vector256.Create(at.XMax));
             var (bs, ts) = (Vector256.Create(at.YMin), Vector256.Create(at.YMax));
             for (int i = 0; i < rowsEnd; i += Lanes)
-                if (Overlapping(i, ls, rs, bs, ts) != 0)
+            {
+                uint rows = Overlapping(i, ls, rs, bs, ts);
+                for (int k = Math.Max(i, headRoomsFrom); k < Math.Min(i + Lanes, headRoomsEnd); k++)
+                    rows &= ~(1u << (k - i));
+                if (rows != 0)
                     return true;
+            }
             return false;
         }
 

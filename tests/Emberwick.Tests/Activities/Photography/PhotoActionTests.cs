@@ -397,6 +397,22 @@ public sealed class PhotoActionTests : IDisposable
         ThrowUI.Instance.CancelDrag();
     }
 
+    /// <summary>A kept photo's Delete, which throws it away at one click, stood in the green of "OK" beside it.</summary>
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    public void The_viewers_delete_wears_the_colour_of_danger_beside_the_green_of_going_on(int slot)
+    {
+        Viewer.Show(null, new PhotoLogicalData(), slot);
+        game.Step(0.5);
+
+        Assert.Equal(Theme.Danger, Viewer.ipaDeleteButton.btn.TargetGraphic!.Color);
+        Assert.Equal(
+            UIButtonColors.Parse(ConfigData.platformSpecific.UIButtonBGColors.normal),
+            Viewer.ipaSaveButton.btn.TargetGraphic!.Color
+        );
+    }
+
     /// <summary>"2 Pebbles" ran up against Mr Vur's portrait beside it.</summary>
     [Fact]
     public void The_names_in_the_list_of_what_a_photo_shows_keep_to_their_own_place()

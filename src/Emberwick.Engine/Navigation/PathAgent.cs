@@ -10,6 +10,9 @@ public sealed class PathAgent : Behaviour
     const float LongestRunUp = 0.5f;
     const float Tolerance = 0.001f;
 
+    // Enough steps to cover more than half a second at the highest frame rate.
+    const int TrailLength = 48;
+
     readonly List<Vector2> corners = [];
     int nextCorner;
     bool wantsPath;
@@ -22,6 +25,11 @@ public sealed class PathAgent : Behaviour
     bool hasSearched;
     Vector2 lastPosition;
     float speed;
+
+    // Where it stood after each of its latest steps, the newest at trailNext - 1.
+    readonly (float Time, Vector2 Position)[] trail = new (float, Vector2)[TrailLength];
+    int trailNext;
+    int trailCount;
 
     internal static List<PathAgent> Active { get; } = [];
 
@@ -106,6 +114,28 @@ public sealed class PathAgent : Behaviour
     {
         Transform.Position = position;
         ClearPath();
+        trailCount = 0;
+    }
+
+    /// <summary>
+    /// Where it stood that many seconds ago, going by its steps since; before the oldest step it remembers, where that
+    /// left it. Since its last step, and after a teleport, it is taken to have stood where it stands now.
+    /// </summary>
+    public Vector3 PositionAgo(float seconds)
+    {
+        var when = Time.Now - seconds;
+        var (laterTime, later) = (Time.Now, (Vector2)Transform.Position);
+        for (var back = 1; back <= trailCount; back++)
+        {
+            var (time, position) = trail[(trailNext - back + TrailLength) % TrailLength];
+            if (time <= when)
+            {
+                var share = laterTime > time ? (when - time) / (laterTime - time) : 0;
+                return (Vector3)(position + (later - position) * share) with { z = Transform.Position.z };
+            }
+            (laterTime, later) = (time, position);
+        }
+        return (Vector3)later with { z = Transform.Position.z };
     }
 
     protected override void OnEnable() => Active.Add(this);
@@ -119,7 +149,17 @@ public sealed class PathAgent : Behaviour
     internal static void StepAll()
     {
         foreach (var agent in Active)
+        {
             agent.Step(Time.Delta);
+            agent.Remember();
+        }
+    }
+
+    void Remember()
+    {
+        trail[trailNext] = (Time.Now, (Vector2)Transform.Position);
+        trailNext = (trailNext + 1) % TrailLength;
+        trailCount = Math.Min(trailCount + 1, TrailLength);
     }
 
     void Step(float seconds)

@@ -1,3 +1,4 @@
+using Emberwick.Characters;
 using Emberwick.Core;
 using Emberwick.Island;
 using Emberwick.Possessions;
@@ -16,8 +17,17 @@ public sealed partial class MouseInputController
     /// item is small, and a fingertip's width beside it must not send the avatar walking instead.</summary>
     const float GrabReachShare = 0.08f;
 
+    /// <summary>
+    /// How long after a figure has walked on from a spot a press there is still for it: the eye and the hand trail a
+    /// figure on the move by about this much, and the frame it was seen in is older still.
+    /// </summary>
+    const float TrailSeconds = 0.3f;
+    const float TrailStep = 0.05f;
+
     readonly RayHit[] tmpHits = new RayHit[128];
     InteractableObject? objectUnderCursor;
+    InteractableObject? lastHoveredWalker;
+    float lastHoveredWalkerTime;
     Sprite? previousCursor;
 
     /// <summary>
@@ -93,6 +103,50 @@ public sealed partial class MouseInputController
         return chosen;
     }
 
+    /// <summary>
+    /// The spirit or companion that the pointer was on a moment ago and that has walked on from under it, for a press
+    /// that found nothing there: a click on the fox as it trots by must not send the avatar to the grass it has just
+    /// left. Only where the pointer had been on it, so that a step onto ground that a stroller has just crossed stays a
+    /// step.
+    /// </summary>
+    InteractableObject? FigureJustGoneFrom(InteractableObjectsUnderCursor? candidates)
+    {
+        var figure = lastHoveredWalker;
+        var pointer = (Vector2)input.GetMousePosition();
+        if (
+            figure == null
+            || Time.Now - lastHoveredWalkerTime > TrailSeconds
+            || !figure.GameObject.ActiveInHierarchy
+            || figure.IsIgnoringInputs()
+            || figure.GetComponent<PathAgent>() is not { } walker
+            || RadarController.IsPointerAt(pointer)
+            || SpeechBubble.SpeakerShownAt(pointer, null) != null
+        )
+            return null;
+
+        var point = (Vector2)MousePosToWorldPos();
+        var now = (Vector2)figure.Transform.Position;
+        foreach (var collider in figure.GetComponentsInChildren<Collider2D>())
+        {
+            if ((LayerMasks.UI & (1 << collider.GameObject.Layer)) == 0)
+                continue;
+            for (var ago = TrailStep; ago <= TrailSeconds + 0.001f; ago += TrailStep)
+            {
+                // Where the press lands on the figure as it stood then.
+                var onFigureThen = point + (now - (Vector2)walker.PositionAgo(ago));
+                if ((collider.ClosestPoint(onFigureThen) - onFigureThen).Magnitude > PickRadius)
+                    continue;
+                if (candidates != null)
+                {
+                    candidates.Add(figure);
+                    candidates.SetClosestAndSortByPriority(figure);
+                }
+                return figure;
+            }
+        }
+        return null;
+    }
+
     /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>
     static float DepthOf(InteractableObject candidate) =>
         Vector3.Dot(candidate.Transform.Position, FaceTowardsCamera.Forward);
@@ -137,6 +191,8 @@ public sealed partial class MouseInputController
     bool UpdateHighlight()
     {
         var hovered = mouseDragging ? null : DetectObjectUnderCursor();
+        if (hovered is Spirit or Companion)
+            (lastHoveredWalker, lastHoveredWalkerTime) = (hovered, Time.Now);
         if (hovered != objectUnderCursor)
         {
             if (objectUnderCursor != null)

@@ -98,7 +98,7 @@ public sealed partial class MouseInputController
         mouseDragging = false;
         itemBeingDragged = null;
         pressedCandidates = new InteractableObjectsUnderCursor();
-        pressedObject = DetectObjectUnderCursor(null, pressedCandidates);
+        pressedObject = DetectObjectUnderCursor(null, pressedCandidates) ?? FigureJustGoneFrom(pressedCandidates);
         itemUnderStartCursor = IsPressOnNet(pointer) ? avatarController.activeItem : ItemUnderPointer();
         pressBesideHeldItemOnSomething =
             itemUnderStartCursor != null

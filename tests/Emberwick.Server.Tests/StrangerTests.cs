@@ -4,6 +4,7 @@ using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json.Nodes;
 using Dapper;
+using Emberwick.Server.Accounts;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -413,6 +414,41 @@ public class StrangerTests
         Assert.Equal("\u0410da 2", numbered.Name);
         Assert.Equal("Bo", wide.Name);
         Assert.Equal(ada.Id, (string)found["id"]!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_platform_player_always_gets_a_name_however_many_have_asked_for_it(string database)
+    {
+        await using var host = await TestHost.StartAsync(database);
+        // The last, at its longest, is cut where its numbers go: never between the halves of an emoji.
+        string fires = string.Concat(Enumerable.Repeat("\U0001F525", 12));
+        (string Name, string Stem)[] asked = [("Cap", "Cap"), ($"Ada{fires}\U0001F525\U0001F525x", $"Ada{fires}")];
+        foreach (var (name, stem) in asked)
+        {
+            var given = new List<string>();
+            for (int i = 0; i < 53; i++)
+            {
+                var reply = await host.Http.PostAsJsonAsync(
+                    "/user/create",
+                    new { corvana_ticket = Guid.NewGuid().ToString("N"), corvananame = name }
+                );
+                Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+                given.Add((string)JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["username"]!);
+            }
+
+            // The first fifty as a server before this one gave them, so that no one's name moves.
+            Assert.Equal([name, .. Enumerable.Range(2, 49).Select(n => $"{stem} {n}")], given[..50]);
+            Assert.Equal(53, given.Distinct().Count());
+            foreach (string drawn in given[50..])
+            {
+                Assert.Equal(drawn, Names.Valid(drawn));
+                Assert.Matches(@"^\S.* (\d+)$", drawn);
+                Assert.True(int.Parse(drawn[(drawn.LastIndexOf(' ') + 1)..]) > 50, drawn);
+                Assert.StartsWith(drawn[..drawn.LastIndexOf(' ')], name);
+            }
+        }
+        Assert.Equal(106, await host.CountAsync("users"));
     }
 
     [Theory]

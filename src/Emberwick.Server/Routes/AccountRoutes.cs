@@ -14,6 +14,12 @@ public static class AccountRoutes
     const int MaxSecretLength = 256;
     const int SweepOneIn = 100;
 
+    // A platform's player whose name is taken tries it numbered this far, then with this many numbers drawn up to
+    // the largest: with fewer than 10,000 of one name kept, only one draw in ten finds its name already taken.
+    const int NumberedNames = 50;
+    const int DrawnNumbers = 20;
+    const int MaxDrawnNumber = 99_999;
+
     public static void MapAccountRoutes(this WebApplication app)
     {
         var user = app.MapGroup("/user").RequireRateLimiting(ServerApp.LoginLimit);
@@ -113,7 +119,7 @@ public static class AccountRoutes
                 async (connection, transaction) =>
                 {
                     made = false;
-                    for (int attempt = 1; attempt <= 50; attempt++)
+                    for (int attempt = 1; attempt <= NumberedNames + DrawnNumbers; attempt++)
                     {
                         if (ticketHash != null)
                         {
@@ -127,11 +133,15 @@ public static class AccountRoutes
                         }
 
                         // Names are unique, by key and by look. A platform's players do not choose theirs, so they get
-                        // a number instead of a refusal, and the game shows them the name they got.
-                        string candidate =
-                            attempt == 1
-                                ? name
-                                : $"{name[..Math.Min(name.Length, Names.MaxLength - 4)].TrimEnd()} {attempt}";
+                        // a number instead of a refusal, and the game shows them the name they got: "Ada 2" to "Ada
+                        // 50" in turn, then a number drawn at random, so that a name asked for by many is never
+                        // closed to the next one who asks.
+                        string candidate = attempt switch
+                        {
+                            1 => name,
+                            <= NumberedNames => Numbered(name, attempt),
+                            _ => Numbered(name, Random.Shared.Next(NumberedNames + 1, MaxDrawnNumber + 1)),
+                        };
                         string id = Ids.Make(Ids.User);
                         int added = await connection.ExecuteAsync(
                             """
@@ -173,6 +183,19 @@ public static class AccountRoutes
             if (counted && !kept)
                 signUps.Release(caller);
         }
+    }
+
+    /// <summary>
+    /// The name with a number after it, cut short to leave room for up to three digits or for a longer number, and never
+    /// between the two halves of a character.
+    /// </summary>
+    static string Numbered(string name, int number)
+    {
+        string suffix = $" {number}";
+        int cut = Math.Min(name.Length, Names.MaxLength - Math.Max(4, suffix.Length));
+        if (cut < name.Length && char.IsLowSurrogate(name[cut]))
+            cut--;
+        return $"{name[..cut].TrimEnd()}{suffix}";
     }
 
     static async Task<bool> IsKnownTicketAsync(Database database, string ticketHash)

@@ -305,9 +305,9 @@ public sealed class RadarTests : IDisposable
     /// <summary>
     /// Something far off in each direction in turn, with a quest's buttons up: wherever the pointer comes to rest it
     /// stands at the window's edge (or, where the HUD takes the whole edge, in from it), with a clear gap off every
-    /// piece of the HUD, and never a button's step past the end of a column of buttons in its line, nor two past the
+    /// piece of the HUD, and never a button's step past the end of a column of buttons in its line, nor three past the
     /// end of a row, where it reads as one more: a quest under the quests, a slot over the slots, a third button beside
-    /// the backpack's, a fifth pill in the top row. Where it stands in from the edge it keeps well off the HUD, not
+    /// the backpack's, a fifth round button in the top row. Where it stands in from the edge it keeps well off the HUD, not
     /// against a column like its tab, under a button like its drop-down, or in the nook between the top row and the
     /// slots; the pad's HUD as the mouse's.
     /// </summary>
@@ -333,7 +333,7 @@ public sealed class RadarTests : IDisposable
         var indicator = Radar.Indicator;
         // The interface grows with the window: a button's size, a gap and a step are so many of its units.
         float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
-        var (gap, step, near, line, inside) = (10 * unit, 60 * unit, 40 * unit, 100 * unit, 80 * unit);
+        var (gap, step, near, line, inside) = (10 * unit, 60 * unit, 40 * unit, 180 * unit, 80 * unit);
         var window = new Rect(0, 0, Screen.Width, Screen.Height);
         var pieces = new List<Rect>();
         var faults = new List<string>();

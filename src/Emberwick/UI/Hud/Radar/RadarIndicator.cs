@@ -154,9 +154,10 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>
     /// How far past the end of a row of buttons along the top or the bottom it stands at the least. A row reads on
     /// further: the pills run on from the buttons at the top, and the tools come beside the backpack later, so a badge
-    /// a button's step past the end reads as the next of them. Two steps of bare edge set it apart.
+    /// a button's step past the end reads as the next of them. Level with the round buttons it still reads as a fifth
+    /// one with news two steps on; three steps of bare edge set it apart.
     /// </summary>
-    const float PastTheRow = 110;
+    const float PastTheRow = 180;
 
     /// <summary>
     /// The gap it keeps off the HUD's pieces where it has to come in from the edge: a badge just beside a column or

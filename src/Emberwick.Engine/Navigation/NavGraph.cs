@@ -63,6 +63,7 @@ public sealed class NavGraph
             yield break;
 
         raster.Shrink(agentRadius);
+        scanned?.Search.Release();
         scanned = new Scanned(raster, new NavRegions(raster), new PathSearch(raster));
         version++;
         cutCells.Clear();
@@ -118,6 +119,7 @@ public sealed class NavGraph
 
     internal void Discard()
     {
+        scanned?.Search.Release();
         scanned = null;
         cutCells.Clear();
     }

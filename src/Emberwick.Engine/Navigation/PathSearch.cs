@@ -1,19 +1,52 @@
 namespace Emberwick.Engine;
 
 /// <summary>A* over a raster, with the result pulled straight into as few corners as it needs.</summary>
-sealed class PathSearch(NavRaster raster)
+sealed class PathSearch
 {
     const float Diagonal = 1.4142135f;
 
     // Overrating the distance left makes the search many times quicker, and smoothing hides the small detours.
     const float Eagerness = 1.25f;
 
-    readonly Node[] nodes = new Node[raster.Blockers.Length];
+    /// <summary>
+    /// The marks of a search let go, for the next to take: an island's cells make an array of some megabytes, and
+    /// every visit to the island would otherwise make a new one and leave the last to the collector.
+    /// </summary>
+    static Marks? spare;
+
+    readonly NavRaster raster;
+    readonly Marks marks;
+    readonly Node[] nodes;
     readonly PriorityQueue<int, float> frontier = new();
     readonly List<Vector2> steps = [];
-    int search;
     int goalX;
     int goalY;
+
+    public PathSearch(NavRaster raster)
+    {
+        this.raster = raster;
+        var kept = Interlocked.Exchange(ref spare, null);
+        marks =
+            kept is { Nodes.Length: var length } && length >= raster.Blockers.Length
+                ? kept
+                : new Marks(raster.Blockers.Length);
+        nodes = marks.Nodes;
+    }
+
+    /// <summary>The cells' marks, with the number of the last search that made them, which the next goes on from.</summary>
+    sealed class Marks(int cells)
+    {
+        public readonly Node[] Nodes = new Node[cells];
+        public int Search;
+    }
+
+    /// <summary>Hands the marks on to the next search made, unless larger ones wait. This one must not be run again.</summary>
+    public void Release()
+    {
+        for (var kept = spare; kept is null || kept.Nodes.Length < nodes.Length; kept = spare)
+            if (Interlocked.CompareExchange(ref spare, marks, kept) == kept)
+                return;
+    }
 
     /// <summary>
     /// Valid only while <see cref="Search"/> is the current search, which saves clearing the array; a settled node
@@ -44,7 +77,7 @@ sealed class PathSearch(NavRaster raster)
     {
         var (blockers, width) = (raster.Blockers, raster.Width);
         (goalY, goalX) = Math.DivRem(goal, width);
-        search++;
+        var search = ++marks.Search;
         frontier.Clear();
         Reach(start, start % width, start / width, start, 0);
 
@@ -72,6 +105,7 @@ sealed class PathSearch(NavRaster raster)
 
     void Reach(int cell, int x, int y, int parent, float cost)
     {
+        var search = marks.Search;
         ref var node = ref nodes[cell];
         if (node.Search == -search || node.Search == search && node.Cost <= cost)
             return;

@@ -142,6 +142,29 @@ public sealed class NavigationTests : EngineTest
     }
 
     [Fact]
+    public void An_island_scanned_again_makes_no_new_marks_for_its_searches_and_finds_the_same_ways()
+    {
+        AddCut(new(4, 0), new(1, 6));
+        List<Vector2> before = [],
+            after = [];
+        Assert.True(graph.FindPath(new(0, 0), new(8, 0), before));
+        Assert.True(graph.FindPath(new(8, 3), new(-8, -3), []));
+        Assert.True(before.Count > 2);
+
+        Pathfinder.Current.RemoveGraph(graph);
+        var made = GC.GetAllocatedBytesForCurrentThread();
+        var again = Pathfinder.Current.AddGraph(new Bounds(new Vector3(5, 0, 0), new Vector3(30, 20, 0)));
+        again.Scan();
+        made = GC.GetAllocatedBytesForCurrentThread() - made;
+
+        // The earlier searches' marks on the cells must not count in the new ones.
+        Assert.True(again.FindPath(new(0, 0), new(8, 0), after));
+        Assert.Equal(before, after);
+        // Less than new marks alone would take: 12 bytes for each cell, a fifth of a unit square.
+        Assert.InRange(made, 0, 150 * 100 * 12);
+    }
+
+    [Fact]
     public void A_path_is_pending_until_there_is_a_graph()
     {
         Pathfinder.Current.RemoveGraph(graph);

@@ -75,6 +75,52 @@ public class SessionTests : OnlineTest
         Assert.Single(Warnings);
     }
 
+    /// <summary>
+    /// Whatever name a server sends is kept as one that reads: a page of letters made a gift letter a sliver of
+    /// unreadable text, and controls and direction marks showed as boxes or turned the rest of the line round.
+    /// </summary>
+    [Theory]
+    [InlineData("Ash", "Ash")]
+    [InlineData("Zoë Ash-Mäki 2", "Zoë Ash-Mäki 2")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", "WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", "WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW…")]
+    [InlineData("\\u0000A\\u0007\\n\\r\\u001b[1mB\\u202eC\\t\\u2028", "A[1mBC")]
+    [InlineData(
+        "\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25\\ud83d\\udd25A\\ud83d\\udd25",
+        "🔥🔥🔥🔥🔥🔥🔥🔥🔥🔥🔥🔥🔥🔥🔥A…"
+    )]
+    [InlineData("\\u200b\\u2066", "")]
+    public void A_name_from_the_server_is_kept_as_one_that_reads(string sent, string kept)
+    {
+        string Named(string key) => $$"""{"{{key}}":"{{sent}}","id":"{{UserText}}","friend_activity":"Active"}""";
+        Service
+            .Answer("POST /user/login", 200, $$"""{"username":"{{sent}}","userid":"{{UserText}}","sessid":"t"}""")
+            .Answer("GET /game-ewk2/list-friends", 200, $$"""{"friends":[{{Named("name")}}]}""")
+            .Answer("GET /game-ewk2/list-friend-incoming-requests", 200, $$"""{"friends":[{{Named("name")}}]}""")
+            .Answer(
+                "GET /game-ewk2/list-incoming-gift-boxes",
+                200,
+                $$"""{"gifts":[{"Id":"{{UserText}}","ItemId":"stone","ItemCount":1,"SenderId":"{{UserText}}","SenderName":"{{sent}}"}]}"""
+            )
+            .Answer(
+                "GET /game-ewk2/list-incoming-reactions",
+                200,
+                $$"""{"reactions":[{"Id":"{{UserText}}","ReactionType":"happy","SenderId":"{{UserText}}","SenderName":"{{sent}}"}]}"""
+            );
+
+        Finish(session.LoginCorvana("platform-ticket", "Ash"));
+        string?[] names =
+        [
+            session.CurrentAccount?.ShownName ?? "",
+            Finish(session.ListFriends())[0].Name,
+            Finish(session.ListFriendIncomingRequests())[0].Name,
+            Finish(session.ListIncomingGiftBoxes())[0].SenderName,
+            Finish(session.ListIncomingReactions())[0].SenderName,
+        ];
+
+        Assert.All(names, name => Assert.Equal(kept, name));
+    }
+
     [Fact]
     public void Received_actions_and_friends_take_their_kinds_from_the_text()
     {

@@ -61,7 +61,7 @@ public sealed partial class Session
                 {
                     Id = new GiftId(gift.Id),
                     SenderId = new PlayerId(gift.SenderId),
-                    SenderName = gift.SenderName ?? "",
+                    SenderName = PlayerNames.FromServer(gift.SenderName),
                     Type = gift.Type,
                     ItemId = gift.ItemId ?? "",
                     ItemCount = gift.ItemCount,
@@ -98,7 +98,7 @@ public sealed partial class Session
                 {
                     Id = new ReactionId(reaction.Id),
                     SenderId = new PlayerId(reaction.SenderId),
-                    SenderName = reaction.SenderName ?? "",
+                    SenderName = PlayerNames.FromServer(reaction.SenderName),
                     ReactionType = reaction.ReactionType ?? "",
                 }
             );
@@ -115,7 +115,7 @@ public sealed partial class Session
     public static Friend ParseFriend(Ewk2Friend friend) =>
         new()
         {
-            Name = friend.name ?? "",
+            Name = PlayerNames.FromServer(friend.name),
             Id = new PlayerId(friend.id),
             Icon = friend.icon ?? "",
             FriendActivity = ParseFriendActivity(friend.friend_activity),

@@ -13,7 +13,7 @@ public sealed partial class Api
         var account = new Account
         {
             Username = node.GetChildS("username", null),
-            ShownName = node.GetChildS("username", null),
+            ShownName = node.GetChildS("username", null) is { } shown ? PlayerNames.FromServer(shown) : null,
             UserId = GeneralID.FromBase64(
                 node.GetChildS("userid", useCurrentDataIfMissing ? CurrentUserId.ToBase64() : "")
             ),

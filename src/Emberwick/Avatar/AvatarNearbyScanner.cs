@@ -161,7 +161,11 @@ public sealed class AvatarNearbyScanner : Behaviour
             // A thing on the ground is faced within its own reach; a figure, whose reach runs round its body, only
             // within a plain thing's.
             var facedReach = thing is CollectableItem ? reach : ConfigData.general.objectNearbyRadiusMultiplier;
-            var preference = PreferenceFor(thing, seenSqrDistance <= facedReach * facedReach);
+            var preference = PreferenceFor(
+                thing,
+                seenSqrDistance <= facedReach * facedReach,
+                seenSqrDistance <= UnderfootReach * UnderfootReach
+            );
             if (
                 bestInteractionTarget == null
                 || preference < bestPreference
@@ -240,21 +244,29 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     /// <summary>
     /// What a hint rings comes first; then what a quest marks, unless it lies behind the avatar, which has turned
-    /// its back on it; then what the avatar faces close enough to use; then a spirit calling for her. The fire and the
-    /// spirits are reached from farther off, round the stones or beside a figure, but a few steps ahead of her they
-    /// are only as near as they are: she who stands against the mailbox, with the fire ahead, means the mailbox.
+    /// its back on it (what she stands on she has not); then what the avatar faces close enough to use; then a spirit
+    /// calling for her. The fire and the spirits are reached from farther off, round the stones or beside a figure,
+    /// but a few steps ahead of her they are only as near as they are: she who stands against the mailbox, with the
+    /// fire ahead, means the mailbox.
     /// </summary>
-    Preference PreferenceFor(InteractableObject thing, bool isCloseEnoughToFace)
+    Preference PreferenceFor(InteractableObject thing, bool isCloseEnoughToFace, bool isUnderfoot)
     {
         if (IsRinged(thing))
             return Preference.Ringed;
         var facing = Facing(thing);
-        if (facing >= BehindCosine && IsMarked(thing))
+        if ((facing >= BehindCosine || isUnderfoot) && IsMarked(thing))
             return Preference.Marked;
         if (facing >= FacingCosine && isCloseEnoughToFace)
             return Preference.Faced;
         return facing >= BehindCosine && IsCalling(thing) ? Preference.Calling : Preference.Near;
     }
+
+    /// <summary>
+    /// How near her feet, as the screen shows it, a thing lies that she stands on: about half her own width. A wick
+    /// sparkling at her boots lies a little below them after a walk up the island, which by the way she faces is
+    /// behind her, but she has not turned her back on what she stands on.
+    /// </summary>
+    const float UnderfootReach = 0.5f;
 
     /// <summary>
     /// A spirit whose "!" calls the player over: beside her, E is for her, not the pot or the crate on the avatar's

@@ -351,6 +351,34 @@ public sealed class AvatarPlayTests
         Assert.Equal("[E]", prompt?.messageText.Text);
     }
 
+    /// <summary>
+    /// A lost thing that a quest sends her for, sparkling at her boots after a walk up the screen, with a branch just
+    /// past her shoulder the way she walked: she stands on the wick, and has not turned her back on it, however a
+    /// hair's breadth below her feet it lies. E and its prompt are for the wick, and E takes it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -0.25f)]
+    [InlineData(-0.2f, -0.4f)]
+    public void E_on_a_sparkling_wick_at_her_boots_takes_it_and_not_the_branch_ahead(float x, float y)
+    {
+        using var game = StartFacingRight();
+        Face(game, Key.W);
+        var wick = Avatar.DropObject(Here, New("quest_wick"), false)!;
+        var branch = Avatar.DropObject(Here, New("wood_branch"), false)!;
+        wick.Transform.Position = Here + new Vector3(x, y, 0);
+        branch.Transform.Position = Here + new Vector3(0.5f, 0.6f, 0);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Equal(wick, TargetOfE);
+        Assert.Same(wick.GameObject, PromptedThing());
+
+        // With the branch near too, the first press opens the wick's card, which offers to go on to the branch.
+        game.Press(Key.E);
+        game.StepUntil(() => GameUI.Instance.IsGroundInspectOpen());
+        game.Press(Key.E);
+        game.StepUntil(() => !wick.IsAlive());
+        Assert.True(branch.IsAlive());
+    }
+
     [Fact]
     public void The_prompt_over_a_thing_that_the_avatar_stands_in_front_of_sits_above_it()
     {

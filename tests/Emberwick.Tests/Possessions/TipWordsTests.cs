@@ -9,15 +9,29 @@ public sealed class TipWordsTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>
+    /// The lamp tip asks for the lamp in the backpack by the name the backpack gives it: the morning's parcel holds a
+    /// Paper Lantern, and a tip that always asked for "the candle jar" sent the player looking for what was not there.
+    /// </summary>
     [Theory]
-    [InlineData("hints/place_lamp")]
-    [InlineData("hints/place_lamp/pad")]
-    public void The_lamp_tip_calls_the_jar_by_the_name_in_the_backpack(string tip) =>
-        Assert.Contains(
-            Tr._("items/lamp_candle_jar")!.ToLowerInvariant(),
-            Tr._(tip)!.ToLowerInvariant(),
+    [InlineData("lamp_paper", "mouse", "Drag the Paper Lantern from your backpack onto the colour")]
+    [InlineData("lamp_paper", "keys", "Choose the Paper Lantern in your backpack")]
+    [InlineData("lamp_candle_jar", "mouse", "Drag the Candle Jar from your backpack onto the colour")]
+    [InlineData("lamp_candle_jar", "pad", "Choose the Candle Jar in your backpack")]
+    public void The_lamp_tip_names_the_lamp_in_the_backpack(string lamp, string device, string expected)
+    {
+        var inventory = GameState.Current.Player.Inventory;
+        inventory.AddItem(Item.NewCollectable(new ConfigID("shell_scallop")), 1);
+        inventory.AddItem(Item.NewCollectable(new ConfigID(lamp)), 1);
+        UseDevice(device);
+
+        var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig("place_lamp")!;
+        Assert.StartsWith(
+            expected,
+            Main.Instance.tutorializationController.GetMessageText(trigger),
             StringComparison.Ordinal
         );
+    }
 
     /// <summary>
     /// A line that names what a quest asks for is worded around the things' bare names ("Recipe Page", "3 Shells"),
@@ -137,6 +151,18 @@ public sealed class TipWordsTests : IDisposable
     [InlineData("harvest", "pad", "It will grow back. Open it with <color=white><sprite=")]
     public void A_tip_is_worded_for_the_device_used_last(string id, string device, string expected)
     {
+        UseDevice(device);
+
+        var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig(id)!;
+        Assert.StartsWith(
+            expected,
+            Main.Instance.tutorializationController.GetMessageText(trigger),
+            StringComparison.Ordinal
+        );
+    }
+
+    void UseDevice(string device)
+    {
         var host = (HeadlessHost)Runtime.Host;
         switch (device)
         {
@@ -153,13 +179,6 @@ public sealed class TipWordsTests : IDisposable
                 game.Step(0.05);
                 break;
         }
-
-        var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig(id)!;
-        Assert.StartsWith(
-            expected,
-            Main.Instance.tutorializationController.GetMessageText(trigger),
-            StringComparison.Ordinal
-        );
     }
 
     /// <summary>The fire's card counts the logs that it has eaten, beside a log: it must not read as logs in hand.</summary>

@@ -1,6 +1,7 @@
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
+using Emberwick.State;
 using Emberwick.UI;
 
 namespace Emberwick.Activities;
@@ -10,7 +11,9 @@ namespace Emberwick.Activities;
 /// the shells strewn about and from the grey before colour comes, and a dashed ring that turns slowly round the gap.
 /// They keep their colour in the grey, as the other aids on the ground do, and go when the puzzle ends. While the
 /// puzzle waits, a tree or anything else tall in front of its pieces or its gap turns see-through, as it does for what
-/// the player puts down: a puzzle laid just behind a crown would otherwise be hidden whole.
+/// the player puts down: a puzzle laid just behind a crown would otherwise be hidden whole. While the player sets down
+/// something that cannot fill the gap, the ring stands back: a lamp's tip asks for a spot by the colour's edge, and the
+/// ring, the one spot marked there, was taken for it.
 /// </summary>
 public sealed class PatternMarks : Behaviour, ITipTarget
 {
@@ -31,6 +34,7 @@ public sealed class PatternMarks : Behaviour, ITipTarget
     float nudgedAt = float.MinValue;
 
     public bool IsShowingGap => gap.Enabled;
+    bool waiting;
 
     /// <summary>Where the patches lie just now, for a look from outside.</summary>
     public IEnumerable<Vector3> PatchPlaces =>
@@ -82,7 +86,7 @@ public sealed class PatternMarks : Behaviour, ITipTarget
     // Asked for in every frame before the camera's late step, which turns see-through what stands in front.
     protected override void OnFrame()
     {
-        if (!gap.Enabled || !Main.HasInstance)
+        if (!waiting || !Main.HasInstance)
             return;
         var camera = Main.Instance.cameraController;
         foreach (var patch in patches)
@@ -90,7 +94,8 @@ public sealed class PatternMarks : Behaviour, ITipTarget
             if (patch.Enabled)
                 KeepInView(patch.Transform);
         }
-        KeepInView(gap.Transform);
+        if (gap.Enabled)
+            KeepInView(gap.Transform);
 
         void KeepInView(Transform mark)
         {
@@ -121,8 +126,12 @@ public sealed class PatternMarks : Behaviour, ITipTarget
             GapColour.WithAlpha(0),
             GapColour.WithAlpha(0.25f + 0.35f * nudge)
         );
-        gap.Enabled = gapGlow.Enabled = true;
+        gap.Enabled = gapGlow.Enabled = !IsPlacingSomethingElse();
+        waiting = true;
     }
+
+    bool IsPlacingSomethingElse() =>
+        RunningGame.Avatar?.worldObjectPreviewer.ShownGhost is { } placing && placing.configID != puzzle.itemConfigID;
 
     void MarkPieces()
     {
@@ -145,7 +154,7 @@ public sealed class PatternMarks : Behaviour, ITipTarget
 
     void Show(bool shown)
     {
-        gap.Enabled = gapGlow.Enabled = shown;
+        gap.Enabled = gapGlow.Enabled = waiting = shown;
         foreach (var patch in patches)
             patch.Enabled = shown;
         markedPieces = -1;

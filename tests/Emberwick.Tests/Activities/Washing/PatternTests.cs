@@ -93,6 +93,41 @@ public sealed class PatternTests : IDisposable
         Assert.Empty(marks.PatchPlaces);
     }
 
+    /// <summary>
+    /// While a lamp is being set down, the gap's ring stands back: the lamp's tip asks for a spot by the colour's edge,
+    /// and the ring, the one spot marked there, was taken for it. The pieces keep their patches, and the ring comes
+    /// back as soon as the placing ends.
+    /// </summary>
+    [Fact]
+    public void The_gaps_ring_stands_back_while_something_that_cannot_fill_it_is_being_set_down()
+    {
+        var puzzle = Lay();
+        game.Step(0.1);
+        var marks = puzzle.RequireComponent<PatternMarks>();
+        var avatar = Main.Instance.avatarController;
+        var slot = GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(new ConfigID("lamp_candle_jar")), 1)![
+            0
+        ];
+        var placing = new AvatarActionPlacement(
+            avatar,
+            slot,
+            hideHUD: true,
+            stopAfterPlacingOneItem: true,
+            showCancelButton: true
+        );
+        avatar.actionsController.Add(placing);
+        game.Step(0.3);
+        Assert.True(avatar.worldObjectPreviewer.ShownGhost is { } ghost && ghost.configID == slot.item!.configID);
+
+        Assert.False(marks.IsShowingGap);
+        Assert.NotEmpty(marks.PatchPlaces);
+
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.Null(avatar.worldObjectPreviewer.ShownGhost);
+        Assert.True(marks.IsShowingGap);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]

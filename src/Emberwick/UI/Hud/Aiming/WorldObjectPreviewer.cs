@@ -38,6 +38,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     public static bool isFlipped => RunningGame.Avatar?.worldObjectPreviewer is { flipped: true };
 
     public bool showing { get; private set; }
+
+    /// <summary>The thing whose picture stands on the ground just now, if any.</summary>
+    public Item? ShownGhost => showing && ghost.Enabled ? ghostOf : null;
     public bool flipped { get; private set; }
 
     static TerrainGrid ItemGrid => Main.Instance.world.Grid;

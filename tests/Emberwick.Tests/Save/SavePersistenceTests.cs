@@ -396,6 +396,43 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Contains("AfterThePicture", SaveFormat.Unwrap(RecoveryCopies()[0]).Data);
     }
 
+    /// <summary>
+    /// The camp's rebuilding begins with its price paid and raises the camp's level only once she stands at the fire:
+    /// a close anywhere in between keeps the game as it was before the offer was taken, price and all, never the price
+    /// paid for a camp that was not built; once the new camp stands, a close keeps it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.5)]
+    [InlineData(3.0)]
+    [InlineData(null)]
+    public void A_close_while_the_camp_is_rebuilt_keeps_the_price_with_the_old_camp(double? secondsIn)
+    {
+        int level = GameState.Current.Progression.homebaseLevel;
+        ConfigData.progression.homebaseLevels[level + 1].upgradeCost = new() { ["cash"] = 10 };
+        GameState.Current.Player.Wallet.Credit(new CurrencyAmount("cash", 100));
+        int cash = GameState.Current.Player.Wallet["cash"];
+        var tallow = new ProfessionData(null, null, new ConfigID("tallow"), "Tallow", [], null, null);
+        new ProfessionHomebaseUpgrader(tallow, new()).TryUpgrade();
+        game.Choose(0);
+        var fire = World.Instance.fire!;
+        if (secondsIn is { } seconds)
+            game.Step(seconds);
+        else
+            game.TalkUntil(() => !fire.IsUpgradingHomebase && Saves.CanSaveGameState);
+        Assert.Equal(secondsIn is not null, fire.IsUpgradingHomebase);
+
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
+        game.StepUntil(() => Application.IsQuitRequested);
+        SaveDisk.Drain();
+
+        var kept = new JsonSerializer().Deserialize<GameState>(SaveFormat.Unwrap(store.Blob!).Data!);
+        Assert.Equal(
+            secondsIn is null ? (level + 1, cash - 10) : (level, cash),
+            (kept.Progression.homebaseLevel, kept.Player.Wallet["cash"])
+        );
+    }
+
     /// <summary>A store that throws, rather than answers, is as much a failed save as one that refuses.</summary>
     [Fact]
     public void A_close_whose_save_throws_keeps_the_window_and_asks_the_player()

@@ -1,6 +1,7 @@
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Island;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Professions;
@@ -80,6 +81,9 @@ public sealed class ProfessionHomebaseUpgrader(ProfessionData data, ProfessionHo
         }
 
         Play(config.audioTentUpgrade);
+        // The game as it is before the price is paid is what a close during the rebuilding keeps: the fire holds
+        // saving from here until the new camp stands.
+        SaveController.RememberSafeState();
         using (ActionContext.Scope(ActionContext.homebase_upgrade))
             Player.PayCost(price);
         fire.StartHomebaseUpgradeSequence();

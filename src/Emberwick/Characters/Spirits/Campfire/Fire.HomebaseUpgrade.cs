@@ -4,6 +4,7 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Island;
 using Emberwick.Presentation;
+using Emberwick.Save;
 using Emberwick.Sound;
 using Emberwick.State;
 using Emberwick.UI;
@@ -19,6 +20,14 @@ public sealed partial class Fire
 
     Routine? ongoingHomebaseUpgrade;
 
+    /// <summary>
+    /// Held from the payment to the new camp: the price is paid before the rebuilding begins and the camp's level rises
+    /// only once she stands at the fire, so a close in between keeps the game as it was before the price was paid.
+    /// </summary>
+    readonly SaveHold homebaseUpgradeSaveHold = new(SaveBlockSource.FireUpgrade);
+
+    const float HomebaseUpgradeSaveSeconds = 30;
+
     public bool IsUpgradingHomebase => ongoingHomebaseUpgrade is { IsRunning: true };
 
     public void StartHomebaseUpgradeSequence()
@@ -26,7 +35,17 @@ public sealed partial class Fire
         if (IsUpgradingHomebase)
             Jot.Error("Cannot queue up or overlap homebase upgrades");
         else
+        {
+            homebaseUpgradeSaveHold.Take(HomebaseUpgradeSaveSeconds);
             ongoingHomebaseUpgrade = StartRoutine(ProcessHomebaseUpgrade());
+        }
+    }
+
+    /// <summary>Its waits are as long as the player takes over the fire's lines.</summary>
+    void KeepHomebaseUpgradeHeld()
+    {
+        if (IsUpgradingHomebase)
+            homebaseUpgradeSaveHold.KeepAlive();
     }
 
     IEnumerator ProcessHomebaseUpgrade()
@@ -51,6 +70,7 @@ public sealed partial class Fire
         yield return CountTotemsAndDoze(curAnimPhase);
 
         holds.End(modalAction, restoreMainUI: true);
+        homebaseUpgradeSaveHold.Release();
         ongoingHomebaseUpgrade = null;
         UpdateAttentionLevel(doImmediately: true);
         RunningGame.ShowNotice(

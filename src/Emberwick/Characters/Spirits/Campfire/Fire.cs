@@ -198,6 +198,7 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
         UpdateAttentionLevel(doImmediately: false);
         PerkUpAtFood();
         RecoverFromWater();
+        KeepHomebaseUpgradeHeld();
     }
 
     protected override void OnDestroy()
@@ -215,6 +216,7 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
             return;
 
         holds.EndAll();
+        homebaseUpgradeSaveHold.Release();
         LockNavigation(false);
     }
 

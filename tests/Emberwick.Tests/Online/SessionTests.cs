@@ -44,6 +44,31 @@ public class SessionTests : OnlineTest
         Assert.Null(session.CurrentAccount);
     }
 
+    /// <summary>
+    /// A ticket with a line break in it would end its header and add others to every later request; a login that
+    /// gives no ticket to call with, taken as done, had the friends log in again at once, without end.
+    /// </summary>
+    [Theory]
+    [InlineData(",\"sessid\":\"t\\r\\nX-Evil: 1\"")]
+    [InlineData(",\"sessid\":\"t\\u0085\"")]
+    [InlineData(",\"sessid\":\"t\\u0000\"")]
+    [InlineData(",\"sessid\":null")]
+    [InlineData("")]
+    public void A_login_without_a_ticket_that_can_travel_in_a_header_fails(string sessid)
+    {
+        Service
+            .Answer("POST /user/login", 200, $$"""{"username":"Ash","userid":"{{UserText}}"{{sessid}}}""")
+            .Answer("POST /user/create", 200, $$"""{"username":"Ash","userid":"{{UserText}}"{{sessid}}}""")
+            .Answer("GET /game-ewk2/list-friends", 200, """{"friends":[]}""");
+
+        Assert.False(Finish(session.LoginCorvana("platform-ticket", "Ash")));
+        Assert.False(Finish(session.Signup("Ash", "pw", "m", "t", "Ash")));
+        Finish(session.ListFriends());
+
+        Assert.False(session.IsValid);
+        Assert.False(Service.Last.Headers.ContainsKey("X-Session"));
+    }
+
     [Fact]
     public void A_sign_up_names_the_platform_only_with_a_ticket()
     {

@@ -64,8 +64,9 @@ public sealed partial class Session
             return false;
         }
 
-        // A place in the queue is as good as a refusal: the friends try again later anyway.
-        if (outcome.Account is not { } account)
+        // A place in the queue is as good as a refusal: the friends try again later anyway. So is an account with no
+        // ticket to call with: taken as a login, the friends would log in again at once, and again, for ever.
+        if (outcome.Account is not { SessionTicket: not null } account)
             return false;
 
         tessorClient.SetSessionTicket(account.SessionTicket, account.UserId);

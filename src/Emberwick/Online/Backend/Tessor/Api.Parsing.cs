@@ -17,11 +17,24 @@ public sealed partial class Api
             UserId = GeneralID.FromBase64(
                 node.GetChildS("userid", useCurrentDataIfMissing ? CurrentUserId.ToBase64() : "")
             ),
-            SessionTicket = node.GetChildS("sessid", useCurrentDataIfMissing ? CurrentSessionId : null),
+            SessionTicket =
+                SendableTicket(node.GetChildS("sessid", null)) ?? (useCurrentDataIfMissing ? CurrentSessionId : null),
         };
         if (node.GetChild("procs") is { } procs)
             account.NexusServers = [.. procs.AsArray().Select(JsonToServerHost)];
         return account;
+    }
+
+    /// <summary>
+    /// The ticket travels in a header of every later request, so one that holds a line break or another control is
+    /// as good as none: sent, it would end the header and begin others of the server's choosing.
+    /// </summary>
+    static string? SendableTicket(string? ticket)
+    {
+        if (ticket == null || !ticket.Any(char.IsControl))
+            return ticket;
+        Jot.Warn("The session ticket in the service's answer cannot be sent back in a header, and is not used");
+        return null;
     }
 
     /// <exception cref="KeyNotFoundException">A required key is missing.</exception>

@@ -109,13 +109,7 @@ public sealed partial class AvatarController
     /// <param name="ignoreInterruptable">Whether it may push aside actions that allow it.</param>
     public bool CanUseAction(bool ignoreInterruptable = false)
     {
-        if (activeItem is not { } held || !held.IsThrowableByPlayer())
-            return false;
-
-        var staysInHand =
-            held.IsTaggedItem(CollectableItemConfig.TAGSET_CAMERA_TOOL)
-            || held.IsTaggedItem(CollectableItemConfig.TAGSET_HOSE_TOOL);
-        if (!staysInHand && !TerrainManager.CanThrowOnTerrain())
+        if (activeItem is not { } held || !held.CanBeAimedOnThisTerrain())
             return false;
 
         var hud = GameUI.Instance;

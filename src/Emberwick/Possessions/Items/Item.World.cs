@@ -85,6 +85,18 @@ public partial class Item
         return !staysInHand && TerrainUtility.CanItemBeDroppedInThisTerrain(this);
     }
 
+    /// <summary>
+    /// Whether the player may take aim with it here: a terrain that forbids throwing, as the house does, still lets the
+    /// camera and the hose be used, which stay in hand.
+    /// </summary>
+    public bool CanBeAimedOnThisTerrain() =>
+        IsThrowableByPlayer()
+        && (
+            IsTaggedItem(CollectableItemConfig.TAGSET_CAMERA_TOOL)
+            || IsTaggedItem(CollectableItemConfig.TAGSET_HOSE_TOOL)
+            || TerrainManager.CanThrowOnTerrain()
+        );
+
     public bool IsDroppableByPlayer() => !isTool && TerrainUtility.CanItemBeDroppedInThisTerrain(this);
 
     /// <summary>Whether the icon should wiggle: a broken tool, or one with work waiting on this terrain.</summary>

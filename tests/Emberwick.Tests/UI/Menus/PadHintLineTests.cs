@@ -36,6 +36,35 @@ public sealed class PadHintLineTests : IDisposable
         Assert.True(TagShows());
     }
 
+    /// <summary>
+    /// The thing in hand wears the pad's button that takes aim with it, out on the island; in the house, where nothing
+    /// is thrown, the button did nothing at all while the tag stayed on the hand's slot.
+    /// </summary>
+    [Fact]
+    public void The_thing_in_hand_wears_the_button_that_takes_aim_only_where_it_can_be_thrown()
+    {
+        var aim = Main.Instance.inputActionsController.controls.Player.EnterThrowing;
+        bool TagShows() =>
+            GameUI
+                .Instance.inventory.GetComponentsInChildren<GamepadButtonHintUI>(includeInactive: true)
+                .Any(tag => tag.controlParam == aim && tag.GameObject.ActiveInHierarchy);
+        var inventory = GameState.Current.Player.Inventory;
+        var plank = inventory.AddItem(BareGame.New("plank"), 1, tryStack: false)![0];
+        inventory.SwapItemsInSameInventory(0, Array.IndexOf(inventory.SlotDisplayOrder, plank));
+        game.TakeUpThePadByItsStick();
+        game.Step(2);
+        Assert.True(TagShows(), "no tag on the island");
+
+        foreach (var (terrain, shows) in new[] { ("PlayerHouse", false), ("MainIsland", true) })
+        {
+            Main.Instance.SwitchTerrainTo(terrain, fadeToBlack: true, destinationTeleporterID: null);
+            game.StepUntil(() => !Main.isSwitchingTerrainNotFullyDone);
+            game.NudgeThePad();
+            game.Step(3);
+            Assert.Equal((terrain, shows), (terrain, TagShows()));
+        }
+    }
+
     [Theory]
     [InlineData("storage")]
     [InlineData("post")]

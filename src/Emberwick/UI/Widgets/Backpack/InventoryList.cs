@@ -218,7 +218,7 @@ public sealed partial class InventoryList : ItemContainerUI
             input is { IsUsingKeys: true, IsUsingGamepad: false, isGameplayMode: true }
             && !isOpen
             && !Hud.IsAnyModalUIOpen()
-            && hand.slot?.item.IsThrowableByPlayer() == true;
+            && hand.slot?.item.CanBeAimedOnThisTerrain() == true;
         if (wanted && (!namesKeyThatTakesAim || !hand.ShowsButtonHint))
             hand.ShowKeyHint(true, input.controls.Player.EnterThrowing);
         else if (!wanted && namesKeyThatTakesAim)
@@ -271,7 +271,7 @@ public sealed partial class InventoryList : ItemContainerUI
     {
         if (itemButtons is [var hand, ..])
             hand.ShowGamepadButtonHint(
-                show && hand.slot?.item.IsThrowableByPlayer() == true,
+                show && hand.slot?.item.CanBeAimedOnThisTerrain() == true,
                 GridInput.Controller.controls.Player.EnterThrowing
             );
     }

@@ -24,6 +24,13 @@ public static class Screen
     public static void DrawNextFrameUnseen(bool rendersAhead = false) => FrameRenderer.DrawNextUnseen(rendersAhead);
 
     /// <summary>
+    /// Before the next frame, a grimed picture is drawn in each shape that a wash draws one, where nobody sees it, so
+    /// that GL builds its programs for them there rather than in the first spray of play. Once a run: later calls do
+    /// nothing.
+    /// </summary>
+    public static void DrawGrimeUnseen() => FrameRenderer.DrawGrimeNext();
+
+    /// <summary>
     /// Takes in the pictures that unseen frames had rendered on workers, those that are done. True once none is left
     /// to wait for: a frame drawn then finds them all rendered.
     /// </summary>

@@ -26,6 +26,14 @@ static class FrameRenderer
     /// <summary>See <see cref="Screen.DrawNextFrameUnseen"/>.</summary>
     internal static void DrawNextUnseen(bool rendersAhead) => (nextUnseen, unseenRendersAhead) = (true, rendersAhead);
 
+    /// <summary>Whether the next frame drawn first draws the grime's shapes, unseen; see <see cref="DrawGrimeShapes"/>.</summary>
+    static bool drawsGrime;
+
+    static bool drewGrime;
+
+    /// <summary>See <see cref="Screen.DrawGrimeUnseen"/>.</summary>
+    internal static void DrawGrimeNext() => drawsGrime = !drewGrime;
+
     /// <summary>Whether the last frame drawn showed none of the world, all of it hidden under a fade.</summary>
     static bool hidWorld;
 
@@ -47,7 +55,10 @@ static class FrameRenderer
             CameraPass.DrawsUnderFades = nextUnseen;
             try
             {
-                Draw(host.Display.Acquire(host.ScreenSize).Canvas, withOverlays: true);
+                var screen = host.Display.Acquire(host.ScreenSize).Canvas;
+                if (drawsGrime)
+                    DrawGrimeShapes(host.Display, screen);
+                Draw(screen, withOverlays: true);
             }
             finally
             {
@@ -75,6 +86,32 @@ static class FrameRenderer
             : hidWorld ? Application.TargetFrameRate
             : 0;
         return rate > 0 && host.RealTime - lastPresented < 1.0 / rate - 0.001;
+    }
+
+    /// <summary>
+    /// Draws the grime's shapes over the screen before its frame and hands them to GL, which builds what it needs for
+    /// them while the frame is recorded; the frame then starts from black.
+    /// </summary>
+    static void DrawGrimeShapes(IDisplay display, SKCanvas screen)
+    {
+        (drawsGrime, drewGrime) = (false, true);
+        if (display.Context is null)
+            return;
+        SpriteCache.Card = display.Context;
+        using var mask = new Texture(8, 8, TextureFormat.Alpha8);
+        using var dirt = new Texture(8, 8);
+        (mask.Name, dirt.Name) = ("Unseen grime's mask", "Unseen grime's dirt");
+        mask.Fill(new Color32(255, 255, 255, 160));
+        dirt.Fill(new Color32(90, 70, 50, 255));
+        var saves = screen.Save();
+        ScreenContext.Begin(screen, camera: null, view: default);
+        ScreenContext.DrawGrimeShapes(
+            SpriteCache.Get(Sprites.White, 1f, table: null),
+            new() { DirtMask = mask, DirtTexture = dirt }
+        );
+        screen.RestoreToCount(saves);
+        display.Send();
+        screen.Clear(SKColors.Black);
     }
 
     public static void Draw(SKCanvas screen, bool withOverlays)
@@ -118,6 +155,7 @@ static class FrameRenderer
     {
         lastPresented = double.NegativeInfinity;
         nextUnseen = false;
+        (drawsGrime, drewGrime) = (false, false);
         hidWorld = false;
         Visibility.Reset();
         ScreenOverlay.Reset();

@@ -101,6 +101,8 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
         yield return RefreshingCloudSaveData(withOverlay: false);
         popupDialog.CancelRequest(waiting);
         hasStartedUp = true;
+        // The title waits for the player now: GL can build what the first wash would otherwise hold a frame for.
+        Screen.DrawGrimeUnseen();
         Sprites.PreparesAhead = false;
         PushNotificationManager.Instance.TryNotificationPrompt();
     }

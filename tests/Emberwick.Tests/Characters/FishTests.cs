@@ -85,6 +85,18 @@ public sealed class FishTests : IDisposable
         Assert.Equal(1, Journal.TotalEventCounts.GetValueOrDefault("fishing_rod_cast"));
     }
 
+    /// <summary>The float splashed down while she stood empty-handed, and the line came out only with the wait.</summary>
+    [Fact]
+    public void The_float_lands_with_the_rod_held_out_and_the_line_out_to_it()
+    {
+        CastNextTo();
+        game.Step(0.1);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+
+        Assert.IsType<FishingStateHitWater>(fishing._stateMachine.currentState);
+        Assert.True(Objects.Find<FishingLine>()!.IsShown, "the float is down with no line to it");
+    }
+
     [Fact]
     public void A_catch_put_away_into_a_full_backpack_lies_at_her_feet_with_word_of_the_full_backpack()
     {

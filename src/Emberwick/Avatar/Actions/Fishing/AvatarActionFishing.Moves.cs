@@ -166,12 +166,21 @@ public sealed partial class AvatarActionFishing
     /// <summary>The waiting look: the rod held out, the float bobbing, nothing in the other hand.</summary>
     public void WaitingSetUp()
     {
+        HoldRodOut();
+        _bobberAnimationController?.PlayAnimation(BOBBER_FLOATING_ANIMATION, loop: true, mixDuration: 0.1f);
+    }
+
+    /// <summary>
+    /// The rod held out towards the float, with the line from its tip. It is taken as the float lands, so that the
+    /// splash is never seen with her standing empty-handed and no line out.
+    /// </summary>
+    public void HoldRodOut()
+    {
         var figure = _avatarController.animationController;
         if (_fishingRod != null)
             figure.SetSkinsForItem(_fishingRod.configID);
         figure.SetIdleAnimationOverride(AvatarClipsFishing.Wait);
         figure.playSpecialIdleAnimations = false;
-        _bobberAnimationController?.PlayAnimation(BOBBER_FLOATING_ANIMATION, loop: true, mixDuration: 0.1f);
         _avatarController.activeObjectAttachment.SetActive(false);
     }
 

@@ -45,6 +45,7 @@ public sealed class FishingStateHitWater : FishingState
         );
         cast.PrepareBobberDriftRotation();
         cast.SetBobberDriftRotation();
+        cast.HoldRodOut();
         if (ConfigData.general.gamepadRumbleFishingCast is { } rumble)
             GameEvents.GamepadRumbleRequest.Invoke(rumble);
         safetyEndTime = 0.5f;

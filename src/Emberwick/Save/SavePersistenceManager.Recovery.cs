@@ -95,6 +95,7 @@ public sealed partial class SavePersistenceManager
             yield break;
         }
 
+        save.NoGoodCopyLeft = true;
         TellPlayer("UI/SaveRecovery/NoGoodCopy", null, key);
     }
 

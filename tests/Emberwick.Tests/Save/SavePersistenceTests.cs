@@ -151,6 +151,7 @@ public sealed class SavePersistenceTests : IDisposable
 
         Assert.All(game.Run(Saves.Refresh()), fault => Assert.Contains("save", fault));
         Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.False(Saves.GetSaveSlotData()!.NoGoodCopyLeft);
         Assert.Equal(older, store.Blob);
         Assert.Equal(copiesBefore, RecoveryCopies());
         Assert.Equal(damaged, File.ReadAllBytes(DamagedCopyPath));
@@ -276,6 +277,7 @@ public sealed class SavePersistenceTests : IDisposable
         store.Blob = Damaged(SaveOfVersion(GameState.CURRENT_VERSION), "cut off");
         game.Run(Saves.Refresh());
         Assert.False(Saves.GetSaveSlotData()!.IsPlayable);
+        Assert.True(Saves.GetSaveSlotData()!.NoGoodCopyLeft);
         Assert.True(Saves.SaveExists());
         Assert.True(File.Exists(DamagedCopyPath));
     }

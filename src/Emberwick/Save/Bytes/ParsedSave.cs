@@ -22,6 +22,9 @@ public sealed class ParsedSave(VersionedSave? versionedSave)
     /// <summary>The game could not start from it, though it reads well: it is as damaged as one that does not.</summary>
     public bool FailedToStart { get; set; }
 
+    /// <summary>No copy of it could be played either, so there is no backup to go back to.</summary>
+    public bool NoGoodCopyLeft { get; set; }
+
     /// <summary>Whether this build can play it: it holds a game, of a version that can be brought up to date.</summary>
     public bool IsPlayable
     {

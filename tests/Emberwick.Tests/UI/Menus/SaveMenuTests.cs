@@ -14,6 +14,27 @@ public sealed class SaveMenuTests : MenuTest
         Assert.Equal(Tr._(exists ? "UI/SaveSlot/Unreadable" : "UI/SaveSlot/Empty"), slot.lastPlayed.Text);
     }
 
+    /// <summary>
+    /// With every copy damaged the title said that no good copy was found, and the saved game's line then sent the
+    /// player to Help for a backup, where each one was damaged too.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "This save cannot be read. Help, on the title screen, may have a backup.")]
+    [InlineData(true, "This save cannot be read, and no good copy of it was found. Delete it to begin a new island.")]
+    public void An_unreadable_save_sends_the_player_to_its_backups_only_while_one_may_be_good(
+        bool noGoodCopyLeft,
+        string words
+    )
+    {
+        var slot = OnScreen(SaveSlotMenu.Build).saveSlotButton;
+        var save = ParsedSave.Inspect("not a save"u8.ToArray());
+        save.NoGoodCopyLeft = noGoodCopyLeft;
+
+        slot.Init("#", save, null, () => { });
+
+        Assert.Equal(words, slot.lastPlayed.Text);
+    }
+
     [Fact]
     public void A_broken_backup_is_listed_but_cannot_be_recovered()
     {

@@ -44,15 +44,21 @@ public sealed class SaveSlotButton : Behaviour, IGamepadNavigatable
         static GameObject Fact(string icon, out Label text) => Row(4, Icon(icon, 26), text = Label().OneLine());
     }
 
-    /// <param name="unreadableTerm">What to say of a save that cannot be read, by the term of its text.</param>
+    /// <param name="unreadableTerm">
+    /// What to say of a save that cannot be read, by the term of its text. By default the saved game's own line, which
+    /// sends the player to the backups only where the title has not just said that none of them is any good.
+    /// </param>
     public void Init(
         string titleText,
         ParsedSave? versionedSave,
         Action? OnSelect,
         Action? OnDelete,
-        string unreadableTerm = "UI/SaveSlot/Unreadable"
+        string? unreadableTerm = null
     )
     {
+        unreadableTerm ??= versionedSave is { NoGoodCopyLeft: true }
+            ? "UI/SaveSlot/UnreadableNoGoodCopy"
+            : "UI/SaveSlot/Unreadable";
         (onSelect, onDelete) = (OnSelect, OnDelete);
         title.Text = titleText;
         selectButton.Interactable = OnSelect != null;

@@ -23,4 +23,28 @@ public sealed class ProfileUnlockTests : IDisposable
         List<string> Emblems() =>
             [.. profiles.GetUnlockedItemsForSlotType(ProfileSlotType.Icon).Select(item => item.id)];
     }
+
+    /// <summary>
+    /// The first catch brings a new motto, and the notice over her said only "Something new for your profile!":
+    /// nothing in sight is called a profile, and a stranger did not know where to look. The notice names the spirit
+    /// who keeps it, as the one who offers "Edit my profile".
+    /// </summary>
+    [Fact]
+    public void The_notice_of_something_new_says_who_keeps_the_profile()
+    {
+        GameState.Current.Progression.level = 2;
+        game.Step(1);
+        GameState.Current.EventJournal.TrackEvent("fished", 1);
+        game.Step(1);
+        Assert.True(Main.Instance.profileController!.IsProfileItemUnlocked("quote_tide"));
+
+        var notice = Main
+            .Instance.avatarController.aboveHeadContainer.GetComponentsInChildren<Label>()
+            .Select(label => label.Text)
+            .Single(text => text.StartsWith("Something new for your profile!"));
+        var keeper = ConfigData.characters.Values.Single(spirit =>
+            spirit.professions?.Any(offer => offer.editProfile != null) == true
+        );
+        Assert.Contains(Tr._(keeper.writtenName)!, notice);
+    }
 }

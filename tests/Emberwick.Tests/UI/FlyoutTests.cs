@@ -182,7 +182,7 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
-    /// A reward's Glims and "Something new for your profile!" come at once from over the avatar while a tip stands over
+    /// A reward's Glims and the word of something new for the profile come at once from over the avatar while a tip stands over
     /// her: each notice comes in and rises clear of her face, of the tip's words and of the other, all the while.
     /// </summary>
     [Fact]
@@ -198,7 +198,7 @@ public sealed class FlyoutTests : IDisposable
         GameUI.Instance.itemNotifications.ShowFlyout(new ConfigID("coin_copper").FindItemConfig(), 40, "40 Glims");
         Flyout.ShowTemporarily(
             avatar.aboveHeadContainer,
-            "Something new for your profile!",
+            Tr._("UI/Profile/ItemsUnlocked")!,
             SpriteInfo.Invalid,
             0.1f,
             flyupDist: 0.75f,

@@ -1,6 +1,6 @@
 namespace Emberwick.Tests;
 
-/// <summary>The badges of a category walked and collected with the keys alone.</summary>
+/// <summary>The badges of a category walked and collected with the keys or the pad alone.</summary>
 public sealed class BadgesByKeysTests : IDisposable
 {
     readonly TestGame game = TestGame.Start();
@@ -39,5 +39,62 @@ public sealed class BadgesByKeysTests : IDisposable
         Assert.Equal(shown[3], Ringed());
         // Its card is up, so Enter collects that one next.
         Assert.True(GameUI.Instance.infoPanelCollection.IsDisplayOn(shown[3]));
+    }
+
+    /// <summary>
+    /// Any press hurries the ceremony along, so a player presses on through it; by the pad one press too many, as the
+    /// ceremony handed the screen back, collected the next badge's reward unasked and went straight on into its
+    /// ceremony. Presses that run on from those that hurry it collect nothing: the next badge waits, ringed, with its
+    /// card, and a fresh press collects it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Presses_that_hurry_the_ceremony_do_not_collect_the_next_reward(bool byPad)
+    {
+        var category = ConfigData.badges.badgeCategoriesDict.Keys.First();
+        var menu = GameUI.Instance.badgesChildMenuUI;
+        var host = (HeadlessHost)Runtime.Host;
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        menu.Show(category, null);
+        game.Step(0.5);
+        string[] shown =
+        [
+            .. menu.GetComponentsInChildren<BadgesChildMenuItem>().Select(cell => cell.Data?.badge.id ?? ""),
+        ];
+        menu.Hide();
+        foreach (var id in new[] { shown[1], shown[3] })
+            Main.Instance.badgeController.UnlockBadge(id);
+        menu.Show(category, null);
+        game.Step(0.5);
+        string? Ringed() => EventSystem.Selected?.GetComponent<BadgesChildMenuItem>()?.Data?.badge.id;
+        Assert.Equal(shown[1], Ringed());
+
+        // Five presses a second, from the one that collects to two seconds after the ceremony is over.
+        for (int press = 0, after = 0; press < 80 && after < 10; press++)
+        {
+            host.Send(byPad ? HostEvent.ForPad(PadButton.South, true) : HostEvent.ForKey(Key.Enter, true));
+            game.Step(0.05);
+            host.Send(byPad ? HostEvent.ForPad(PadButton.South, false) : HostEvent.ForKey(Key.Enter, false));
+            game.Step(0.15);
+            if (press > 0 && !GameUI.Instance.badgeRewardUI.GameObject.ActiveSelf)
+                after++;
+        }
+        game.Step(1);
+
+        Assert.True(Main.Instance.badgeController.IsBadgeRewardCollected(shown[1]));
+        Assert.False(Main.Instance.badgeController.IsBadgeRewardCollected(shown[3]), "the next reward was collected");
+        Assert.Equal(shown[3], Ringed());
+        Assert.True(GameUI.Instance.infoPanelCollection.IsDisplayOn(shown[3]));
+
+        if (byPad)
+            game.Press(PadButton.South);
+        else
+            game.Press(Key.Enter);
+        game.Step(20);
+        Assert.True(Main.Instance.badgeController.IsBadgeRewardCollected(shown[3]));
     }
 }

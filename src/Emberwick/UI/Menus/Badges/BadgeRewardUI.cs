@@ -14,10 +14,19 @@ public sealed partial class BadgeRewardUI : Behaviour
     const float HurriedTimeScale = 10;
     const float BackdropFadeSeconds = 0.3f;
 
+    /// <summary>
+    /// How long a pause in the presses must be, once the menu is back, before the presses are the menu's again. A
+    /// player hurrying the ceremony along presses on for a moment after it is over, and such a press must not collect
+    /// the next badge's reward, which is ringed by then with its card up: it takes a fresh press.
+    /// </summary>
+    public const float PressesRunOnSeconds = 0.5f;
+
     readonly List<Tween> tweeners = [];
     float tweenerTimeScale = 1;
     Sprite? badgeHiRes;
     Routine? ceremony;
+    bool takesThePresses;
+    float lastPressTime;
 
     static InputActionsController Input => Main.Instance.inputActionsController;
 
@@ -32,7 +41,11 @@ public sealed partial class BadgeRewardUI : Behaviour
             ceremony = Main.Instance.StartRoutine(Ceremony(badge));
     }
 
-    public void OnInteract() => SetTimeScale(HurriedTimeScale);
+    public void OnInteract()
+    {
+        lastPressTime = Time.Now;
+        SetTimeScale(HurriedTimeScale);
+    }
 
     IEnumerator Ceremony(BadgeConfig badge)
     {
@@ -99,9 +112,13 @@ public sealed partial class BadgeRewardUI : Behaviour
     void TakeOverScreen()
     {
         GameUI.Instance.SetVisible(false);
-        Input.uiNavigator.StartGamepadNavCapture(this, null);
-        foreach (var press in Presses)
-            press.AddListener(OnInteract);
+        if (!takesThePresses)
+        {
+            Input.uiNavigator.StartGamepadNavCapture(this, null);
+            foreach (var press in Presses)
+                press.AddListener(OnInteract);
+            takesThePresses = true;
+        }
         GameUI.Instance.vignette.Show(null);
     }
 
@@ -109,10 +126,23 @@ public sealed partial class BadgeRewardUI : Behaviour
     {
         if (GameUI.Instance.badgesChildMenuUI.IsOpen)
             BadgesMenu.TweenAlpha(1, 0.1f);
+        GameObject.SetActive(false);
+        Main.Instance.StartRoutine(LetGoOfThePressesSoon());
+    }
+
+    IEnumerator LetGoOfThePressesSoon()
+    {
+        lastPressTime = MathF.Max(lastPressTime, Time.Now);
+        while (Time.Now < lastPressTime + PressesRunOnSeconds)
+            yield return null;
+        // A click may have begun another ceremony meanwhile, which keeps them.
+        if (ceremony is { IsRunning: true } || !takesThePresses)
+            yield break;
+
         foreach (var press in Presses)
             press.RemoveListener(OnInteract);
         Input.uiNavigator.EndGamepadNavCapture(this);
-        GameObject.SetActive(false);
+        takesThePresses = false;
     }
 
     void ShowPicture(Sprite? picture)

@@ -62,7 +62,8 @@ public sealed class WardrobeByKeysTests : IDisposable
 
     /// <summary>
     /// A coat only ringed in the backpack shows on her as a try-on; put in the wardrobe from its card, it went, but she
-    /// stayed drawn in it until the backpack closed. What she wears shows again at once.
+    /// stayed drawn in it until the backpack closed. What she wears shows again at once. Nothing said where it went:
+    /// a word names the wardrobe and who opens it.
     /// </summary>
     [Fact]
     public void A_coat_tried_on_in_the_backpack_and_put_in_the_wardrobe_comes_off_her_at_once()
@@ -86,5 +87,7 @@ public sealed class WardrobeByKeysTests : IDisposable
         Assert.True(Hud.inventory.IsOpen);
         Assert.Equal(1, player.GetStorageWithName("ClothingStorage")!.QuickCountForItem(coat.configID));
         Assert.False(CoatOnShow(), "she is still drawn in the coat put away");
+        string said = $"{coat.Config.GetName()} hangs in your wardrobe now. Tallow's \"Change clothes\" opens it.";
+        Assert.True(VisibleUI.List().Exists(shown => shown.Text == said), "nothing said where the coat went");
     }
 }

@@ -82,6 +82,14 @@ public sealed partial class GameUI
             else
                 Player.AvatarClothing.RemovePreviewClothingItem(item);
             PostInfoPanelItemSelection();
+            // It leaves the backpack for a place out of sight: the player is told where it went, and how to get at it.
+            ShowText(
+                Tr._f(
+                    "UI/ItemActions/PutInClosetDone",
+                    Tr.P("ItemName", item.Config.GetName()),
+                    Tr.P("Service", Tr._f("services/wardrobe"))
+                )
+            );
         }
     }
 

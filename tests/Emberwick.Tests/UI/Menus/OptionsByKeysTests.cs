@@ -1,3 +1,5 @@
+using Emberwick.Online;
+
 namespace Emberwick.Tests;
 
 /// <summary>The options in a game, opened and worked with the keys alone.</summary>
@@ -61,6 +63,37 @@ public sealed class OptionsByKeysTests : IDisposable
         Assert.Equal(stored, Stored());
         game.Press(Key.Space);
         Assert.NotEqual(stored, Stored());
+    }
+
+    /// <summary>
+    /// In a game the friends stay on their server until the island loads again, as a note under the address says: it
+    /// came only once the box was left, so options closed by their cross straight after typing never said it. It comes
+    /// as a new address is typed, and goes again when the one in use is typed back.
+    /// </summary>
+    [Fact]
+    public void The_note_that_friends_move_later_comes_as_a_new_server_address_is_typed()
+    {
+        game.Press(Key.Escape);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        var inUse = MultiplayerManager.mainInstance!.serverUrl;
+        bool NoteShown() =>
+            VisibleUI.List().Exists(shown => shown.Text == "Your friends move to it the next time your island loads.");
+        Assert.False(NoteShown());
+
+        var field = options.onlineServerField;
+        field.Focus();
+        game.Step(0.1);
+        field.Text = "";
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("192.168.1.5:5310"));
+        game.Step(0.5);
+        Assert.Equal("192.168.1.5:5310", field.Text);
+        Assert.True(NoteShown(), "typing a new address said nothing of when the friends move to it");
+
+        field.Text = "";
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText(inUse));
+        game.Step(0.5);
+        Assert.False(NoteShown());
     }
 
     /// <summary>In a game Escape both asks to toggle the options and backs out of them: one press is one step back.</summary>

@@ -74,6 +74,18 @@ public sealed partial class OptionsUI
                 && online.serverUrl != MultiplayerManager.GetTessorUrl(MultiplayerManager.GetTessorEnvironment())
         );
 
+    /// <summary>
+    /// The same as the address is typed, not only once the box is left: the options closed by their cross straight
+    /// after typing took the address without a word of when the friends move to it. Text that is no address leaves it.
+    /// </summary>
+    void ShowWhetherTypedServerWaits(string text)
+    {
+        if (MultiplayerManager.mainInstance is not { } online || string.IsNullOrWhiteSpace(text))
+            return;
+        if ((ServerAddress.CommandLine ?? ServerAddress.Normalise(text)) is { } typed)
+            onlineServerNote.SetActive(typed != online.serverUrl);
+    }
+
     public void OnSfxVolumeChanged(float volume) => Audio.Instance.VolumeSfx = volume;
 
     public void OnUIVolumeChanged(float volume) => Audio.Instance.VolumeUI = volume;
@@ -111,6 +123,7 @@ public sealed partial class OptionsUI
         onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
         onlineServerField.Submitted.AddListener(OnOnlineServerChanged);
         onlineServerField.Unfocused.AddListener(OnOnlineServerChanged);
+        onlineServerField.ValueChanged.AddListener(ShowWhetherTypedServerWaits);
         ShowWhetherServerWaits();
 
         languagePanel.SetActive(isOnTitleScreen);

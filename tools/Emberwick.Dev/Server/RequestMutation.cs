@@ -288,19 +288,19 @@ static class RequestMutation
     // Every value of the body in turn may be swapped for a fragment, a number, a list, null or a long text.
     static string? SpoilJson(string? body, Random random)
     {
-        JsonObject? root;
+        // The document is read as far as it is walked, so a text that an earlier spoiling cut in half (a lone
+        // surrogate) is found only on the walk: such a body goes out as it is.
         try
         {
-            root = body == null ? null : JsonNode.Parse(body) as JsonObject;
+            if (body == null || JsonNode.Parse(body) is not JsonObject root)
+                return body;
+            Spoil(root, random);
+            return root.ToJsonString();
         }
-        catch (System.Text.Json.JsonException)
+        catch (Exception error) when (error is System.Text.Json.JsonException or InvalidOperationException)
         {
-            root = null;
-        }
-        if (root == null)
             return body;
-        Spoil(root, random);
-        return root.ToJsonString();
+        }
     }
 
     static void Spoil(JsonObject node, Random random)

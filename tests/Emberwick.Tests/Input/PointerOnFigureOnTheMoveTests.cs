@@ -16,10 +16,16 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
     /// before, by when the fox has moved on from under it. A press a moment late is for the fox; one long after is for the ground.
     /// </summary>
     [Theory]
-    [InlineData(0.2, true)]
-    [InlineData(0.3, true)]
-    [InlineData(1.0, false)]
-    public void A_press_where_the_fox_was_drawn_a_moment_ago_opens_its_card(double late, bool isForTheFox)
+    [InlineData(0.2, false, true)]
+    [InlineData(0.3, false, true)]
+    [InlineData(0.3, true, true)] // on a branch that the fox was drawn over
+    [InlineData(1.0, false, false)]
+    [InlineData(1.0, true, false)]
+    public void A_press_where_the_fox_was_drawn_a_moment_ago_opens_its_card(
+        double late,
+        bool onABranch,
+        bool isForTheFox
+    )
     {
         var start = Avatar.Transform.Position + new Vector3(-4, -3, 0);
         var fox = Main.Instance.companionController.CreateNewCompanion(new ConfigID("ember_fox"), start)!;
@@ -38,6 +44,14 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         game.Step(late);
         Assert.True(fox.currentState is CompanionStateMoveTo, "the fox stopped before the press");
         Assert.NotSame(fox, Avatar.mouseController.DetectObjectUnderCursor());
+        InteractableObject? branch = null;
+        if (onABranch)
+        {
+            branch = Avatar.DropObject(Avatar.Transform.Position, BareGame.New("wood_branch"), false)!;
+            branch.Transform.Position = Avatar.mouseController.MousePosToWorldPos();
+            game.Step(0.02);
+            Assert.Same(branch, Avatar.mouseController.DetectObjectUnderCursor());
+        }
 
         host.Send(HostEvent.ForButton(point, isDown: true));
         game.Step(0.05);
@@ -47,5 +61,49 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
 
         Assert.Equal(isForTheFox, fox.infoOpen);
         Assert.Equal(isForTheFox, fox.currentState is CompanionStateInteraction);
+        if (branch != null && !isForTheFox)
+            Assert.True(
+                !branch.IsAlive() || GameUI.Instance.IsGroundInspectOpen(),
+                "the press on the branch did nothing"
+            );
+    }
+
+    /// <summary>
+    /// The fox stands still while she walks on, and the view follows her: under a pointer held still on the fox the
+    /// island slides by, and a press a moment later lands where the fox was drawn, not where it stands. It is for the
+    /// fox, as the press on a fox that trots on is.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3, true)]
+    [InlineData(1.0, false)]
+    public void A_press_where_the_fox_was_drawn_as_the_view_follows_her_opens_its_card(double late, bool isForTheFox)
+    {
+        var start = Avatar.Transform.Position + new Vector3(-3, 3, 0);
+        var fox = Main.Instance.companionController.CreateNewCompanion(new ConfigID("ember_fox"), start)!;
+        fox.persistedState.SetPlayerOwner();
+        game.Step(0.2);
+        fox.MoveToPointAndWait(start, 30);
+        game.Step(1);
+        Avatar.WalkToPosition(Avatar.Transform.Position + Vector3.Right * 14, run: true);
+        var camera = Main.Instance.cameraController;
+        var seen = camera.Transform.Position;
+        game.StepUntil(() => (camera.Transform.Position - seen).Magnitude > 1);
+
+        // On its left flank, which the island slides away from under the pointer as the view goes right.
+        var body = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var point = (Vector2)camera.WorldToScreenPoint(body.center + Vector3.Left * (body.extents.x * 0.9f));
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        game.Step(late);
+        Assert.True((fox.Transform.Position - start).Magnitude < 0.1f, "the fox walked off");
+        Assert.NotSame(fox, Avatar.mouseController.DetectObjectUnderCursor());
+
+        host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.05);
+        host.Send(HostEvent.ForButton(point, isDown: false));
+        for (var waited = 0.0; waited < 6 && !fox.infoOpen; waited += 0.25)
+            game.Step(0.25);
+
+        Assert.Equal(isForTheFox, fox.infoOpen);
     }
 }

@@ -24,6 +24,14 @@ public sealed partial class MouseInputController
     const float TrailSeconds = 0.3f;
     const float TrailStep = 0.05f;
 
+    // Enough frames to cover the trail at the highest frame rate.
+    const int ViewTrailLength = 48;
+
+    // Where a corner of the view lay on the ground at each of the latest frames, the newest at viewTrailNext - 1.
+    readonly (float Time, Vector2 Ground)[] viewTrail = new (float, Vector2)[ViewTrailLength];
+    int viewTrailNext;
+    int viewTrailCount;
+
     readonly RayHit[] tmpHits = new RayHit[128];
     InteractableObject? objectUnderCursor;
     InteractableObject? lastHoveredWalker;
@@ -105,8 +113,8 @@ public sealed partial class MouseInputController
 
     /// <summary>
     /// The spirit or companion that the pointer was on a moment ago and that has walked on from under it, for a press
-    /// that found nothing there: a click on the fox as it trots by must not send the avatar to the grass it has just
-    /// left. Only where the pointer had been on it, so that a step onto ground that a stroller has just crossed stays a
+    /// that found no figure there: a click on the fox as it trots by must not send the avatar to the grass it has just
+    /// left, nor a click on a drifting spirit open the card of the well that she stood in front of. Only where the pointer had been on it, so that a step onto ground that a stroller has just crossed stays a
     /// step.
     /// </summary>
     InteractableObject? FigureJustGoneFrom(InteractableObjectsUnderCursor? candidates)
@@ -132,8 +140,9 @@ public sealed partial class MouseInputController
                 continue;
             for (var ago = TrailStep; ago <= TrailSeconds + 0.001f; ago += TrailStep)
             {
-                // Where the press lands on the figure as it stood then.
-                var onFigureThen = point + (now - (Vector2)walker.PositionAgo(ago));
+                // Where the press lands on the figure as it stood then, and as the view showed the island then: a
+                // view that follows the avatar slides the island along under a pointer held still.
+                var onFigureThen = point + ViewShiftAgo(ago) + (now - (Vector2)walker.PositionAgo(ago));
                 if ((collider.ClosestPoint(onFigureThen) - onFigureThen).Magnitude > PickRadius)
                     continue;
                 if (candidates != null)
@@ -145,6 +154,38 @@ public sealed partial class MouseInputController
             }
         }
         return null;
+    }
+
+    static Vector2 ViewCorner => (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(Vector3.Zero);
+
+    /// <summary>Notes where the view shows the island at this frame, before the press of this frame is read.</summary>
+    void RememberView()
+    {
+        viewTrail[viewTrailNext] = (Time.Now, ViewCorner);
+        viewTrailNext = (viewTrailNext + 1) % ViewTrailLength;
+        viewTrailCount = Math.Min(viewTrailCount + 1, ViewTrailLength);
+    }
+
+    /// <summary>
+    /// How far the ground under a point of the screen lay from where it lies now, that many seconds ago; before the
+    /// oldest frame it remembers, as at that frame.
+    /// </summary>
+    Vector2 ViewShiftAgo(float seconds)
+    {
+        var when = Time.Now - seconds;
+        var now = ViewCorner;
+        var (laterTime, later) = (Time.Now, now);
+        for (var back = 1; back <= viewTrailCount; back++)
+        {
+            var (time, ground) = viewTrail[(viewTrailNext - back + ViewTrailLength) % ViewTrailLength];
+            if (time <= when)
+            {
+                var share = laterTime > time ? (when - time) / (laterTime - time) : 0;
+                return ground + (later - ground) * share - now;
+            }
+            (laterTime, later) = (time, ground);
+        }
+        return later - now;
     }
 
     /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>

@@ -98,7 +98,10 @@ public sealed partial class MouseInputController
         mouseDragging = false;
         itemBeingDragged = null;
         pressedCandidates = new InteractableObjectsUnderCursor();
-        pressedObject = DetectObjectUnderCursor(null, pressedCandidates) ?? FigureJustGoneFrom(pressedCandidates);
+        // A figure that has just moved on from under the press comes before what it stood in front of, as the well
+        // behind a drifting spirit: the player aimed at the figure.
+        var under = DetectObjectUnderCursor(null, pressedCandidates);
+        pressedObject = under is { IsFigure: true } ? under : FigureJustGoneFrom(pressedCandidates) ?? under;
         itemUnderStartCursor = IsPressOnNet(pointer) ? avatarController.activeItem : ItemUnderPointer();
         pressBesideHeldItemOnSomething =
             itemUnderStartCursor != null

@@ -40,6 +40,7 @@ public sealed partial class MouseInputController
 
     public void Update()
     {
+        RememberView();
         if (HandClickToReceiver())
             return;
 

@@ -452,6 +452,42 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// While something is being set down, its ghost on the ground shows where it will stand: the pointer at something
+    /// far off stood on the ghost at the edge of the view and hid it.
+    /// </summary>
+    [Fact]
+    public void A_pointer_at_something_far_off_keeps_off_the_ghost_of_what_is_being_set_down()
+    {
+        var (_, rest) = PointerShownFor(Vector3.Left * 60);
+        var camera = Main.Instance.cameraController;
+        var previewer = Main.Instance.avatarController.worldObjectPreviewer;
+        var bench = BareGame.New("workbench");
+        previewer.BeginPreview(null);
+        previewer.Show();
+        previewer.TryInitPreview(bench, GameUI.avatarPosition, showInvalid: true, exactly: true);
+        game.Step(1 / 30.0);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            if (frame < 10)
+            {
+                var box = SpeechBubble.ScreenBoxOf(previewer.ghost.Bounds);
+                var feet = camera.WorldToScreenPoint(previewer.Transform.Position);
+                var aim = feet + new Vector3(rest.x - box.Center.x, rest.y - box.Center.y, 0);
+                var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
+                var to = previewer.Transform.Position + step with { z = 0 };
+                previewer.TryInitPreview(bench, to, showInvalid: true, exactly: true);
+            }
+            game.Step(1 / 30.0);
+        }
+        var ghost = SpeechBubble.ScreenBoxOf(previewer.ghost.Bounds);
+        Assert.True(ghost.Inflated(24).Contains(rest), $"the ghost at {ghost} does not take the pointer's spot {rest}");
+        var at = Centre(Radar.Indicator);
+        var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+        Assert.True(Radar.Indicator.isShown, "the pointer went");
+        Assert.False(badge.Overlaps(ghost), $"the pointer at {at} over the ghost at {ghost}");
+    }
+
+    /// <summary>
     /// The pointer is placed again in every frame, clear of the interface, the avatar, the faces and the fire in view:
     /// once it has stood there, placing it makes no garbage.
     /// </summary>

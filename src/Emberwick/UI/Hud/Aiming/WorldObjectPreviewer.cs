@@ -200,6 +200,17 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             into.Add(words.RectTransform.ScreenRect);
     }
 
+    /// <summary>The ghost of what is being set down, where it shows: the way-pointer keeps off it.</summary>
+    public static void CollectShownGhost(List<Rect> into)
+    {
+        if (
+            RunningGame.Avatar?.worldObjectPreviewer is { ShownGhost: not null } previewer
+            && previewer.ghost.IsVisible
+            && Main.Instance.cameraController != null
+        )
+            into.Add(SpeechBubble.ScreenBoxOf(previewer.ghost.Bounds));
+    }
+
     public void Hide()
     {
         showing = false;

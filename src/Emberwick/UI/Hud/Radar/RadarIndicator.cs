@@ -257,6 +257,7 @@ public sealed class RadarIndicator : Behaviour
             && Main.Instance.cameraController != null
         )
             keepOut.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+        WorldObjectPreviewer.CollectShownGhost(keepOut);
         SpeechBubble.CollectFaces(keepOut);
         CollectFiguresAndOverTheirHeads(keepOut, OverAHead * unit);
         if (

@@ -211,6 +211,7 @@ public partial class InfoPanelUI : Behaviour
                 key,
                 action.interactable,
                 looksUnavailable: action.looksUnavailable,
+                isDangerous: action.isDangerous,
                 isPressedByEnter: index == 0
                     && (key == null || action.isPressedByEnterToo || MenuInput.Controller?.HasKey(key) != true)
             );

@@ -208,14 +208,6 @@ public sealed class PhotoViewer : Behaviour
         }
     }
 
-    static readonly UIButtonColors DeleteColors = UIButtonColors.Default with
-    {
-        normal = "#FFCF6688",
-        highlighted = "#FFE38AA6",
-        pressed = "#FFA94D6B",
-        selected = "#FFE38AA6",
-    };
-
     public void SetButtons(bool newPhoto)
     {
         MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, PutAway));
@@ -243,7 +235,7 @@ public sealed class PhotoViewer : Behaviour
         );
         // Delete throws the photo away at once: it wears the pink of danger, as the saved game's Delete does, not
         // the green of going on beside it.
-        GameUI.SetButtonColor(ipaDeleteButton.btn, DeleteColors);
+        GameUI.SetButtonColor(ipaDeleteButton.btn, InfoPanelActionButton.DangerColors);
         ipaSaveButton.CenterText();
         ipaDeleteButton.CenterText();
     }

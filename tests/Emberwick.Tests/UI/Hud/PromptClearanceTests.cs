@@ -66,6 +66,45 @@ public sealed class PromptClearanceTests : IDisposable
     }
 
     /// <summary>
+    /// A rock at her boot and a berry bush at her back: the prompt for either stood over her head, where it read as
+    /// hers, or as meant for what she stood on, and sat on the held camera's bubble. It stands beside her on the
+    /// thing's side, off her figure and off the room over her head.
+    /// </summary>
+    [Theory]
+    [InlineData("rock_small", 0.55f, 0f)]
+    [InlineData("rock_small", -0.55f, 0.1f)]
+    [InlineData("bush_redberry", 0.25f, 0.6f)]
+    public void The_prompt_of_a_thing_beside_or_behind_her_stands_beside_her_on_its_side(
+        string id,
+        float right,
+        float behind
+    )
+    {
+        var avatar = Main.Instance.avatarController;
+        game.Step(0.3);
+        var at = avatar.Transform.Position + new Vector3(right, behind, 0);
+        var thing = avatar.DropObject(at, Item.NewCollectable(new ConfigID(id)), false)!;
+        thing.Transform.Position = at;
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("[E]", thing.GameObject);
+        game.Step(0.5);
+
+        var figure = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var her = new Rect(figure.x, figure.y + figure.height * 0.3f, figure.width, figure.height * 0.7f);
+        var overHerHead = new Rect(figure.x, figure.YMax, figure.width, 200);
+        var plate = prompt.messageText.RectTransform.ScreenRect;
+        Assert.False(Overlap(plate, her), $"the prompt {plate} over her {her}");
+        Assert.False(Overlap(plate, overHerHead), $"the prompt {plate} over her head {overHerHead}");
+        Assert.True(
+            right > 0 ? plate.XMin >= figure.XMax : plate.XMax <= figure.XMin,
+            $"the prompt {plate} is not on the side of the {id}, beside her {figure}"
+        );
+    }
+
+    /// <summary>
     /// The prompt of a thing at her feet stands over her head, where the notice of what she just picked up rises:
     /// "Branch" came up as the prompt came for the next thing, and the one lay on the other ("[E] ..ch"). The prompt
     /// stands over the notice all the way up.

@@ -30,7 +30,7 @@ public sealed class GamepadInteractPrompt : Behaviour
     GameObject tail = null!;
 
     GameObject? followTarget;
-    bool isAbove;
+    Anchor shownSide = Anchor.Bottom;
 
     /// <summary>
     /// The share of the avatar's height, up from her feet, that the words may lie on: by a thing at her feet they
@@ -80,7 +80,9 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// The prompt hangs under the thing, unless the avatar stands just in front of it, where the prompt would hide
     /// the avatar, or another thing stands there, where the words would read as that one's: then it sits over the
     /// thing's top, and a bubble over the thing steps up off it. A small thing at her feet, a flower or a stick that
-    /// she stands on or just behind, would have the words on her either way: they stand over her head instead.
+    /// she stands on, would have the words on her either way: they stand over her head instead. For a thing beside or
+    /// behind her, a rock at her boot or a bush at her back, they stand beside her on its side, pointing at it: over
+    /// her head they read as hers, or as what she stands on.
     /// </summary>
     protected override void OnFrame()
     {
@@ -93,37 +95,75 @@ public sealed class GamepadInteractPrompt : Behaviour
         var point = camera.WorldToScreenPoint(
             above ? PointedTopOf(followTarget, top) : followTarget.Transform.Position
         );
-        if (OverHerHeadInstead(point, above) is { } overHer)
-            (point, above) = (new Vector3(overHer.x, overHer.y, point.z), true);
-        if (OverTheNotices(point, above) is { } overNotices)
-            (point, above) = (new Vector3(point.x, overNotices, point.z), true);
-        if (above != isAbove)
+        var side = above ? Anchor.Top : Anchor.Bottom;
+        if (OffHer(point, side, top) is { } offHer)
+            (point, side) = (new Vector3(offHer.Point.x, offHer.Point.y, point.z), offHer.Side);
+        if (OverTheNotices(point, side) is { } overNotices)
+            (point, side) = (new Vector3(point.x, overNotices, point.z), Anchor.Top);
+        if (side != shownSide)
         {
-            isAbove = above;
-            PointAt(above ? Anchor.Top : Anchor.Bottom);
+            shownSide = side;
+            PointAt(side);
         }
         Transform.Position = point;
     }
 
+    /// <summary>The screen box that the words take when they stand on that side of the point.</summary>
+    Rect WordsAt(Vector2 point, Anchor side)
+    {
+        var size = plate.RectTransform.ScreenRect.Size;
+        return side switch
+        {
+            Anchor.Top => new Rect(point.x - size.x / 2, point.y + Gap, size.x, size.y),
+            Anchor.Right => new Rect(point.x + Gap, point.y - size.y / 2, size.x, size.y),
+            Anchor.Left => new Rect(point.x - Gap - size.x, point.y - size.y / 2, size.x, size.y),
+            _ => new Rect(point.x - size.x / 2, point.y - Gap - size.y, size.x, size.y),
+        };
+    }
+
     /// <summary>
-    /// Where over the avatar's head the words go when, standing where they would, they lay on her above her feet; or
-    /// nothing while they stand clear of her.
+    /// How far to either side of her feet, as a share of her width, and above or below them, as a share of her
+    /// height, a thing lies that she stands on.
     /// </summary>
-    Vector2? OverHerHeadInstead(Vector2 point, bool above)
+    const float UnderHerWidthShare = 0.3f;
+    const float UnderHerHeightShare = 0.12f;
+
+    /// <summary>
+    /// Where the words go when, standing where they would, they lay on the avatar above her feet: over her head for
+    /// a thing that she stands on, and beside her, on its side and at its height as far as her figure reaches, for
+    /// one beside or behind her. Nothing while they stand clear of her.
+    /// </summary>
+    (Vector2 Point, Anchor Side)? OffHer(Vector2 point, Anchor side, Vector3 thingTop)
     {
         if (
             !Main.HasInstance
             || Main.Instance.avatarController is not { skeletonAnimation: { IsVisible: true } figure } avatar
+            || followTarget == null
         )
             return null;
         var body = SpeechBubble.ScreenBoxOf(figure.Bounds);
         var her = Rect.FromMinMax(new Vector2(body.XMin, body.YMin + body.height * FeetShare), body.Max);
-        var size = plate.RectTransform.ScreenRect.Size;
-        var words = new Rect(point.x - size.x / 2, above ? point.y + Gap : point.y - Gap - size.y, size.x, size.y);
-        if (!words.Overlaps(her))
+        if (!WordsAt(point, side).Overlaps(her))
             return null;
-        Vector2 head = Main.Instance.cameraController.WorldToScreenPoint(avatar.aboveHeadContainer.Transform.Position);
-        return new Vector2(head.x, MathF.Max(head.y, her.YMax));
+
+        var camera = Main.Instance.cameraController;
+        Vector2 feet = camera.WorldToScreenPoint(avatar.Transform.Position);
+        Vector2 foot = camera.WorldToScreenPoint(followTarget.Transform.Position);
+        var fromFeet = foot - feet;
+        if (
+            MathF.Abs(fromFeet.x) <= body.width * UnderHerWidthShare
+            && MathF.Abs(fromFeet.y) <= body.height * UnderHerHeightShare
+        )
+        {
+            Vector2 head = camera.WorldToScreenPoint(avatar.aboveHeadContainer.Transform.Position);
+            return (new Vector2(head.x, MathF.Max(head.y, her.YMax)), Anchor.Top);
+        }
+
+        // Level with the middle of what shows of the thing, kept within her height so that the words lie by her.
+        var size = plate.RectTransform.ScreenRect.Size;
+        var middle = (foot.y + ((Vector2)camera.WorldToScreenPoint(thingTop)).y) / 2;
+        var y = Maths.Clamp(middle, body.YMin + size.y / 2, body.YMax - size.y / 2);
+        return fromFeet.x >= 0 ? (new Vector2(body.XMax, y), Anchor.Right) : (new Vector2(body.XMin, y), Anchor.Left);
     }
 
     static readonly List<Rect> notices = [];
@@ -132,12 +172,12 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// How high the words go to stand over the notices rising there, as "Branch" rises over her head when she picks
     /// one up while the prompt comes for the next thing: laid on it, each hides the other. None while they are clear.
     /// </summary>
-    float? OverTheNotices(Vector2 point, bool above)
+    float? OverTheNotices(Vector2 point, Anchor side)
     {
         notices.Clear();
         Flyout.CollectShown(notices);
         var size = plate.RectTransform.ScreenRect.Size;
-        var words = new Rect(point.x - size.x / 2, above ? point.y + Gap : point.y - Gap - size.y, size.x, size.y);
+        var words = WordsAt(point, side);
         float? raised = null;
         // One over another, the words climb the column of them.
         for (var moved = true; moved; )
@@ -217,14 +257,21 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     /// <summary>
     /// Puts the words on that side of the point. Over a thing's top they point down at it: things stand close
-    /// together in the camp, and words that only float above the fire were read as the mailbox's beside them. Hanging
-    /// under a thing, they stand at its foot, and a tail would only lie on the thing itself.
+    /// together in the camp, and words that only float above the fire were read as the mailbox's beside them. Beside
+    /// the avatar they point across at the thing at her side. Hanging under a thing, they stand at its foot, and a
+    /// tail would only lie on the thing itself.
     /// </summary>
     void PointAt(Anchor side)
     {
         plate.Outside(side, Gap);
         tail.Outside(side, Gap - TailSize / 2);
-        tail.SetActive(side == Anchor.Top);
+        tail.SetActive(side != Anchor.Bottom);
+        tail.Transform.LocalRotation = side switch
+        {
+            Anchor.Right => Quaternion.Euler(0, 0, -90),
+            Anchor.Left => Quaternion.Euler(0, 0, 90),
+            _ => Quaternion.Identity,
+        };
     }
 
     void Remove()

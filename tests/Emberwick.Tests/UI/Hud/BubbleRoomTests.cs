@@ -628,6 +628,62 @@ public sealed class BubbleRoomTests : IDisposable
             );
     }
 
+    /// <summary>
+    /// A talk's answers down the right side, and a spirit in the corner under them, her feet peeking out between the
+    /// answers and the window's edge and little else of her: her "!" stepped out from under them stood over the
+    /// first answer, as a mark of the menu's. It goes out of sight with her, and comes back as she walks up out of them.
+    /// </summary>
+    [Fact]
+    public void The_mark_of_a_spirit_mostly_under_a_talks_answers_goes_out_of_sight_with_her()
+    {
+        var spirit = game.MeetZivuva();
+        game.StepUntil(() => spirit.IsCallingForAttention && !spirit.IsBusy());
+        GameUI.Instance.StartConversation(
+            [
+                new("Mm? Oh, it's you. Come and get warm.", null)
+                {
+                    buttonsInfo =
+                    [
+                        new() { text = "What should I do next?" },
+                        new() { text = "Open storage" },
+                        new() { text = "Change clothes" },
+                        new() { text = "See you later" },
+                    ],
+                },
+            ],
+            _ => { }
+        );
+        game.Step(1);
+        var answers = GameUI.Instance.dialogPopup.contents.RectTransform.ScreenRect;
+        var camera = Main.Instance.cameraController;
+        var z = camera.WorldToScreenPoint(spirit.Transform.Position).z;
+        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
+        // Her feet a little right of the answers and above their foot, so that their middle is in sight.
+        var feet = new Vector3(MathF.Min(answers.XMax + 6, Screen.Width - 4), answers.YMin + 10, z);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = camera.ScreenToWorldPoint(feet);
+            game.Step(1 / 30.0);
+        }
+        figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
+        var seen = Rect.FromMinMax(
+            new Vector2(MathF.Max(figure.XMin, answers.XMax), figure.YMin),
+            new Vector2(MathF.Min(figure.XMax, Screen.Width), figure.YMax)
+        );
+        Assert.True(seen.width * 2 < figure.width, $"{figure} shows {seen} beside the answers {answers}");
+        var mark = spirit.speechBubble;
+        Assert.True(mark.isShown);
+        Assert.True(mark.HiddenWithOwner, $"her mark at {mark.ShownScreenRect}, stepped {mark.Step}, by {answers}");
+
+        feet = new Vector3(answers.Center.x, answers.YMax + 20, z);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = camera.ScreenToWorldPoint(feet);
+            game.Step(1 / 30.0);
+        }
+        Assert.False(mark.HiddenWithOwner);
+    }
+
     /// <summary>Her hearts, shown for a while, with the name of her chapter over them.</summary>
     static SegmentedProgressBar ShowHearts(Spirit spirit, string chapter, int hearts)
     {
@@ -1069,6 +1125,71 @@ public sealed class BubbleRoomTests : IDisposable
                 mark.ShownScreenRect.YMin >= figure.YMax - figure.height / 4,
                 $"{mark.ShownScreenRect} down over the mailbox {figure}"
             );
+    }
+
+    /// <summary>
+    /// The second morning: Zivuva just right of the mailbox, her hearts and her chapter's name shown for a while over
+    /// her, and they lie where the mailbox's mark stands. Stepped aside it stood over the barrel, or at her hem, as
+    /// someone else's; it waits unseen over the mailbox while they show, and is there once they fade.
+    /// </summary>
+    [Theory]
+    [InlineData(CameraController.CameraZoomLevel.Far)]
+    [InlineData(CameraController.CameraZoomLevel.Medium)]
+    public void The_mark_of_a_thing_under_a_spirits_hearts_waits_over_it_until_they_fade(
+        CameraController.CameraZoomLevel zoom
+    )
+    {
+        var zivuva = game.MeetZivuva();
+        game.StepUntil(() => zivuva.IsCallingForAttention && !zivuva.IsBusy());
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(zoom);
+        game.Step(2);
+        var mailbox = Objects.FindAll<Transform>().First(node => node.GameObject.Name == "mailbox");
+        var mark = SpeechBubble.Prepare(mailbox);
+        mark.ShowAttention();
+        game.Step(0.5);
+        var bar = ShowHearts(zivuva, "A Stranger with a Light", 4);
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var hers = camera.WorldToScreenPoint(zivuva.Transform.Position);
+        // Her name's left end over the place of the mailbox's mark, as her hearts stand over her head.
+        var home = Shifted(mark.ShownScreenRect, -mark.Step);
+        var boxes = new List<Rect>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            boxes.Clear();
+            bar.CollectShown(boxes);
+            var name = boxes.Count == 2 ? boxes[1] : boxes[0];
+            var there = new Vector3(
+                hers.x + home.Center.x - name.XMin - 10,
+                hers.y + home.Center.y - name.YMin,
+                hers.z
+            );
+            zivuva.Transform.Position = camera.ScreenToWorldPoint(there);
+            hers = there;
+            game.Step(1 / 30.0);
+        }
+        boxes.Clear();
+        bar.CollectShown(boxes);
+        Assert.Contains(boxes, box => Overlap(box, home));
+
+        Assert.True(mark.isShown);
+        Assert.True(
+            mark.HiddenWithOwner,
+            $"the mailbox's {mark.ShownScreenRect} stepped {mark.Step} off her hearts {string.Join(", ", boxes)}"
+        );
+        Assert.Equal(Vector2.Zero, mark.Step);
+        Assert.Equal(0, mark.RequireComponent<CanvasGroup>().Alpha);
+
+        for (var frame = 0; frame < 400 && (bar.GameObject.ActiveInHierarchy && bar.canvasGroup.Alpha > 0); frame++)
+        {
+            zivuva.Transform.Position = camera.ScreenToWorldPoint(hers);
+            game.Step(1 / 30.0);
+        }
+        zivuva.Transform.Position = camera.ScreenToWorldPoint(hers);
+        game.Step(1 / 30.0);
+        Assert.False(mark.HiddenWithOwner);
+        Assert.Equal(1, mark.RequireComponent<CanvasGroup>().Alpha);
+        Assert.Equal(Vector2.Zero, mark.Step);
     }
 
     /// <summary>

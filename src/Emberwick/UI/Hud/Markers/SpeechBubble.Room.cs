@@ -183,7 +183,9 @@ public sealed partial class SpeechBubble
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
         WorldObjectPreviewer.CollectShownWords(taken);
-        CollectAffectionBars(taken);
+        hearts.Clear();
+        CollectAffectionBars(hearts);
+        taken.AddRange(hearts);
         CollectTheCatchHeldUp(taken);
         Online.AstralProjection.CollectShownNames(taken);
         for (int i = 0; i < taken.Count; i++)
@@ -400,6 +402,9 @@ public sealed partial class SpeechBubble
         lastHeadRooms = [];
     static readonly List<SpeechBubble?> headOwners = [];
 
+    /// <summary>The figures of the spirits and visitors in <see cref="headOwners"/>, on the screen.</summary>
+    static readonly List<Rect> headFigures = [];
+
     /// <summary>
     /// How far over a spirit's head, in shares of her height, the room kept for her own bubble reaches: about a
     /// bubble's height, as the bubbles and the figures are drawn at one scale.
@@ -419,6 +424,7 @@ public sealed partial class SpeechBubble
     {
         headRooms.Clear();
         headOwners.Clear();
+        headFigures.Clear();
         if (!Main.HasInstance || Main.Instance.cameraController == null)
             return;
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
@@ -447,6 +453,7 @@ public sealed partial class SpeechBubble
             headRooms.Add(new Rect(x0, y0, x1 - x0, y1 - y0));
             headRooms.Add(new Rect(x0 - side, head, x1 - x0 + 2 * side, y1 - head));
             headOwners.Add(own);
+            headFigures.Add(body);
         }
     }
 
@@ -639,6 +646,16 @@ public sealed partial class SpeechBubble
             return;
         }
 
+        if (UnderTheHearts(Shifted(home, StemDown(home, room))))
+        {
+            HideWithOwner(true);
+            wasPlaced = false;
+            if (Step != Vector2.Zero)
+                MoveBy(Vector2.Zero);
+            TookNothing();
+            return;
+        }
+
         // Over her own head a spirit's bubble is where it belongs: only another's that steps aside keeps off there.
         int ownHead = headOwners.IndexOf(this);
         var ownHeadRoom = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead, default) : default;
@@ -732,14 +749,25 @@ public sealed partial class SpeechBubble
         Vector2 feet = camera.WorldToScreenPoint(owner.Position);
         if (IsOutOfSight(new Vector2(feet.x, (feet.y + lastHome.YMin) / 2), overOwners))
             return true;
-        return OwnersFigure() is { } figure && MostlyOutOfSight(ScreenBoxOf(figure.Bounds), overOwners);
+        if (OwnersFigure() is { } figure)
+            return MostlyOutOfSight(ScreenBoxOf(figure.Bounds), overOwners);
+        // A spirit in a corner under a talk's answers, her feet peeking out between them and the window's side: her
+        // mark stepped out over them stood on the first answer, as the menu's. Her head past the top edge is
+        // another matter: her mark comes down beside it, where she is plainly seen.
+        int own = headOwners.IndexOf(this);
+        return own >= 0
+            && OverlapsAny(headFigures[own], overOwners)
+            && MostlyOutOfSight(headFigures[own], overOwners, aboveTheTopSeen: true);
     }
 
     /// <summary>How many points across and up a figure is looked at to tell how much of it is out of sight.</summary>
     const int SightSamples = 5;
 
-    /// <summary>Whether more than half of the box lies outside the window or under the interface.</summary>
-    static bool MostlyOutOfSight(Rect box, List<Rect> over)
+    /// <summary>
+    /// Whether more than half of the box lies outside the window or under the interface; with
+    /// <paramref name="aboveTheTopSeen"/>, what rises past the window's top counts as it shows just under it.
+    /// </summary>
+    static bool MostlyOutOfSight(Rect box, List<Rect> over, bool aboveTheTopSeen = false)
     {
         if (box.width <= 0 || box.height <= 0)
             return false;
@@ -754,6 +782,8 @@ public sealed partial class SpeechBubble
                 box.x + box.width * (across + 0.5f) / SightSamples,
                 box.y + box.height * (up + 0.5f) / SightSamples
             );
+            if (aboveTheTopSeen && point.y > Screen.SafeArea.YMax)
+                point.y = Screen.SafeArea.YMax - 1;
             if (IsOutOfSight(point, over))
                 hidden++;
         }
@@ -915,6 +945,25 @@ public sealed partial class SpeechBubble
             lean = MathF.Abs(toOwner.x) < 1 ? 0 : MathF.Sign(toOwner.x) * StemLean;
         stem.AnchoredPosition = new Vector2(rest.x + slid - fromLeft, rest.y);
         stem.LocalEulerAngles = new Vector3(0, 0, Maths.Clamp(lean, -StemLean, StemLean));
+    }
+
+    /// <summary>The spirits' hearts and the names of their chapters shown at this laying out, as drawn.</summary>
+    static readonly List<Rect> hearts = [];
+
+    /// <summary>
+    /// Whether a small thing's mark, where it stands over the thing, lies under a spirit's hearts or the name over
+    /// them. They show for a few seconds and fade, and the mark waits there unseen meanwhile: stepped aside, beside
+    /// a spirit crowded with her own mark and hearts, it stood over the barrel by the mailbox or at her hem, and read
+    /// as theirs.
+    /// </summary>
+    bool UnderTheHearts(Rect at)
+    {
+        if (!goesWithItsOwner)
+            return false;
+        foreach (ref readonly var box in CollectionsMarshal.AsSpan(hearts))
+            if (Overlap(at, box))
+                return true;
+        return false;
     }
 
     /// <summary>The hearts over a spirit and the name of her chapter over them, which her own bubble keeps off too.</summary>

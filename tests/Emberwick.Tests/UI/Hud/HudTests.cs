@@ -139,6 +139,37 @@ public sealed class HudTests : IDisposable
         Assert.False(Hud.bottomTextWithSlots.IsShowing());
     }
 
+    /// <summary>
+    /// A notice comes while a menu stands beside the world, as the pin's word with the kitchen open: at 1280x720 its
+    /// left end lay over the panel's bottom line. It stands beside the menu, whole on the screen, and back in the
+    /// middle once the menu has closed.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void A_notice_stands_clear_of_a_menu_beside_the_world(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("mushroom_soup")), 1);
+        Hud.shopUI.Show("Pomm's kitchen", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+        Hud.ShowTextNoQueue("Mushroom Soup is pinned to your quests, with all that it takes.");
+        game.Step(0.5);
+
+        var panel = Hud.shopUI.ShelfRect.ScreenRect;
+        var notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Assert.True(Hud.bottomTextWithSlots.IsShowing());
+        Assert.False(notice.Overlaps(panel), $"the notice {notice} over the panel {panel}");
+        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+
+        Hud.shopUI.Hide();
+        game.Step(0.5);
+        notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Assert.Equal(width / 2f, notice.Center.x, 1f);
+    }
+
     [Fact]
     public void A_fade_to_white_is_gradual()
     {

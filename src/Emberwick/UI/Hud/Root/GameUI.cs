@@ -74,6 +74,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
     {
         bottomTextWithSlots.Update(textEnd);
         ShowNextQueuedText();
+        KeepTheNoticeBesideTheMenus();
         FadeCanvas();
         RestoreAfterCollectionMenu();
         KeepActionInView();

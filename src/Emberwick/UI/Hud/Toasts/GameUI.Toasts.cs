@@ -93,6 +93,45 @@ public sealed partial class GameUI
             gamepadButtonHint.Hide(immediate);
     }
 
+    /// <summary>The menus beside the world and the cards, looked at while a notice shows.</summary>
+    readonly List<Rect> besideTheNotice = [];
+    readonly List<(float from, float to)> underTheNotice = [];
+
+    /// <summary>Pixels kept between a notice and a menu that it steps aside from.</summary>
+    const float NoticeClearOfMenus = 16;
+
+    /// <summary>Pixels that the notice stands to the right of the screen's middle (left, when less than 0).</summary>
+    float noticeAside;
+
+    /// <summary>
+    /// A notice stands in the middle of the foot of the screen. Where a menu beside the world or a card reaches down
+    /// under it, as the kitchen's panel does at 1280x720, whose bottom line lost its end under the pin's word, it
+    /// slides along the bottom, as little as will do, into the room that they leave, and back to the middle after.
+    /// </summary>
+    void KeepTheNoticeBesideTheMenus()
+    {
+        if (hideableHUDElements[IndexOf(HideableHUDElements.BottomText)].RectTransform is not { } holder)
+            return;
+        float wanted = 0;
+        if (bottomTextWithSlots.IsShowing() && bottomTextWithSlots.root.RectTransform is { } notice)
+        {
+            var box = notice.ScreenRect;
+            CollectMenusBesideTheWorld(besideTheNotice);
+            AddShownCards(besideTheNotice);
+            underTheNotice.Clear();
+            foreach (var menu in besideTheNotice)
+                if (menu.YMin < box.YMax + NoticeClearOfMenus && menu.YMax > box.YMin - NoticeClearOfMenus)
+                    underTheNotice.Add((menu.XMin - NoticeClearOfMenus, menu.XMax + NoticeClearOfMenus));
+            if (underTheNotice.Count > 0)
+                wanted = FreeSpan.Shift(box.XMin - noticeAside, box.XMax - noticeAside, Screen.Width, underTheNotice);
+        }
+        if (MathF.Abs(wanted - noticeAside) < 0.5f)
+            return;
+        float scale = holder.Canvas?.ScaleFactor ?? 1;
+        holder.AnchoredPosition += new Vector2((wanted - noticeAside) / scale, 0);
+        noticeAside = wanted;
+    }
+
     void ShowNextQueuedText()
     {
         if (queuedBottomTexts.Count > 0 && !bottomTextWithSlots.IsShowing() && !dialogPopup.InDialog())

@@ -684,6 +684,30 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(mark.HiddenWithOwner);
     }
 
+    /// <summary>
+    /// Her words over her head while she holds a thing, whose bubble stands there too: the words lay over it with the
+    /// rod peeking out at their side. They stand clear of it, and it stays whole.
+    /// </summary>
+    [Theory]
+    [InlineData("It swam off. I'll cast by another fish.")]
+    [InlineData("Hm.")]
+    public void Her_words_stand_clear_of_the_bubble_of_the_thing_she_holds(string words)
+    {
+        var avatar = Main.Instance.avatarController;
+        avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        game.Step(0.5);
+        Assert.True(avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy);
+        avatar.speechBubble.Show(words, SpriteInfo.Invalid, 0);
+        game.Step(1);
+
+        var held = SpeechBubble.ScreenBoxOf(avatar.overheadObjectBkgd.Bounds);
+        var said = avatar.speechBubble.ShownScreenRect;
+        Assert.True(avatar.speechBubble.isShown);
+        Assert.False(Overlap(said, held), $"her words {said} over the held thing's {held}");
+        Assert.True(avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy);
+    }
+
     /// <summary>Her hearts, shown for a while, with the name of her chapter over them.</summary>
     static SegmentedProgressBar ShowHearts(Spirit spirit, string chapter, int hearts)
     {

@@ -187,6 +187,7 @@ public sealed partial class SpeechBubble
         CollectAffectionBars(hearts);
         taken.AddRange(hearts);
         CollectTheCatchHeldUp(taken);
+        CollectTheHeldThing(taken);
         Online.AstralProjection.CollectShownNames(taken);
         for (int i = 0; i < taken.Count; i++)
             taken[i] = taken[i].Inflated(ClearOfWords);
@@ -987,6 +988,21 @@ public sealed partial class SpeechBubble
             && GameUI.FigureOf(fish) is { IsVisible: true } figure
         )
             into.Add(ScreenBoxOf(figure.Bounds));
+    }
+
+    /// <summary>
+    /// The bubble of the thing that the avatar holds, over her head: her own words there lay over it, the rod peeking
+    /// out at their side, and they stand clear of it, as every other bubble does.
+    /// </summary>
+    static void CollectTheHeldThing(List<Rect> into)
+    {
+        if (
+            Main.HasInstance
+            && Main.Instance.avatarController is { overheadObjectBkgd: { } held }
+            && held.GameObject.ActiveInHierarchy
+            && held.IsVisible
+        )
+            into.Add(ScreenBoxOf(held.Bounds));
     }
 
     /// <summary>The share of a figure's height, up from its feet, between which its face lies.</summary>

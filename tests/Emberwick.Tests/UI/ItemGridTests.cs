@@ -190,6 +190,44 @@ public sealed class ItemGridTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// By keys a hand-over that is not yet complete showed its greyed "Hand over" as "[ENTER] Hand over", and Enter put
+    /// the ringed stack in the choice instead. Enter is named on the hand-over once it hands over, and then does.
+    /// </summary>
+    [Fact]
+    public void By_keys_the_hand_over_names_enter_only_once_it_can_hand_over()
+    {
+        Backpack.AddItem(BareGame.New("quest_wick"), 1, true, -1);
+        game.Press(Key.DownArrow);
+        bool handed = false;
+        Hud.questTurnInUI.Open(
+            new Dictionary<string, int> { ["quest_wick"] = 1 },
+            new ConfigID("mr_vur"),
+            "",
+            "",
+            _ => handed = true
+        );
+        game.Step(0.5f);
+        Hud.questTurnInUI.GetElementForIndex(0)!.Select();
+        game.Step(0.5f);
+        List<string> Card() =>
+            [
+                .. VisibleUI
+                    .List()
+                    .Where(element => element.Object.Transform.IsChildOf(Hud.infoPanel.Transform))
+                    .Select(element => element.Text),
+            ];
+        Assert.Contains("[Q] Add to selection", Card());
+        Assert.DoesNotContain("[ENTER] Hand over", Card());
+
+        game.Press(Key.Q);
+        game.Step(0.5f);
+        Assert.Contains("[ENTER] Hand over", Card());
+        game.Press(Key.Enter);
+        game.Step(0.5f);
+        Assert.True(handed);
+    }
+
     [Fact]
     public void With_the_keys_only_the_grid_that_holds_the_ring_names_the_sort_key()
     {

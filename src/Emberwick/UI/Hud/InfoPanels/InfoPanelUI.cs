@@ -212,7 +212,9 @@ public partial class InfoPanelUI : Behaviour
                 action.interactable,
                 looksUnavailable: action.looksUnavailable,
                 isDangerous: action.isDangerous,
+                // A greyed first button is not what Enter does, and is not named on it.
                 isPressedByEnter: index == 0
+                    && action.interactable
                     && (key == null || action.isPressedByEnterToo || MenuInput.Controller?.HasKey(key) != true)
             );
         }

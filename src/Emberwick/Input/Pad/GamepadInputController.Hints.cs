@@ -10,7 +10,9 @@ namespace Emberwick.Input;
 public sealed partial class GamepadInputController
 {
     const int NoHint = -1;
-    const string HintSeparator = ",  ";
+
+    /// <summary>What stands between two hints on one line, wherever hints are listed together.</summary>
+    public const string HintSeparator = ",  ";
 
     int showingHintID = NoHint;
     bool isShowingKeys;

@@ -145,7 +145,7 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
             (null, null) => null,
             (_, null) => turn,
             (null, _) => stop,
-            _ => $"{turn},  {stop}",
+            _ => turn + GamepadInputController.HintSeparator + stop,
         };
     }
 

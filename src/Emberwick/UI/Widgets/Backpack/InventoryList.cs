@@ -128,17 +128,11 @@ public sealed partial class InventoryList : ItemContainerUI
     /// A tap in the tools takes the tool, and on the keys Enter is the tap: the ringed tool goes to her hand and the
     /// tools close. The arrows that move the ring only show the cards, as they do everywhere.
     /// </summary>
-    protected override bool TryTakeByKeys(InventoryElement element)
-    {
-        if (!TakesByKeys(element))
-            return false;
-
-        Hud.OnInventoryItemClick(element, this, tapCount: 2);
-        return true;
-    }
-
     protected override bool TakesByKeys(InventoryElement element) =>
         isShowingQuickEquip && element.slot?.item != null && GetIndexForElement(element) > 0;
+
+    protected override void TakeByKeys(InventoryElement element) =>
+        Hud.OnInventoryItemClick(element, this, tapCount: 2);
 
     public override void OnClick(InventoryElement element, int tapCount)
     {

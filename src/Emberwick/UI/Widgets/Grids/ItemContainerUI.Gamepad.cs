@@ -176,11 +176,20 @@ public abstract partial class ItemContainerUI
         && !Hud.infoPanel.PanelDisplayer.IsDisplayOn()
         && (selectedItems.Contains(element) || element.isPreviewHovering);
 
-    /// <summary>Whether Enter on the keys takes the ringed element at once, as a tap would, before any card.</summary>
-    protected virtual bool TryTakeByKeys(InventoryElement element) => false;
+    /// <summary>Takes the element as Enter on the keys would, where it does: see <see cref="TakesByKeys"/>.</summary>
+    bool TryTakeByKeys(InventoryElement element)
+    {
+        if (!TakesByKeys(element))
+            return false;
+        TakeByKeys(element);
+        return true;
+    }
 
-    /// <summary>Whether <see cref="TryTakeByKeys"/> would take the element, without taking it.</summary>
+    /// <summary>Whether Enter on the keys takes the ringed element at once, as a tap would, before any card.</summary>
     protected virtual bool TakesByKeys(InventoryElement element) => false;
+
+    /// <summary>Takes an element that <see cref="TakesByKeys"/> says Enter takes.</summary>
+    protected virtual void TakeByKeys(InventoryElement element) { }
 
     void OnGamepadCancel()
     {

@@ -85,8 +85,8 @@ public sealed class DancePartyTests : IDisposable
         var centre = avatar.Transform.Position;
         Vector2 feet = Camera.WorldToScreenPoint(centre);
         // The host may face either way, so the pair is taken as it stands and as it would the other way round.
-        var hostBox = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(host.GameObject));
-        var avatarBox = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var hostBox = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(host.GameObject));
+        var avatarBox = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var pair = new[] { hostBox, avatarBox, Mirrored(hostBox, feet.x), Mirrored(avatarBox, feet.x) };
 
         // The widest dancer is tried on every spot, facing either way, and as wide as the host too.
@@ -94,14 +94,14 @@ public sealed class DancePartyTests : IDisposable
         var dancer = Objects
             .FindAll<Transform>()
             .Where(node => node.GameObject.Name.StartsWith("dancer_"))
-            .MaxBy(node => SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(node.GameObject)).width)!;
+            .MaxBy(node => Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(node.GameObject)).width)!;
         var spots = new List<(Vector2 Offset, Rect Figure)>();
         foreach (var offset in ConfigData.dancePartyConfig.possibleDancerPositions)
         {
             dancer.Position = centre + new Vector3(offset.x, offset.y, 0);
             game.Step(0.05);
             Vector2 standing = Camera.WorldToScreenPoint(dancer.Position);
-            var drawn = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(dancer.GameObject));
+            var drawn = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(dancer.GameObject));
             var asHost = new Rect(hostBox.Position + standing - hostFeet, hostBox.Size);
             var figure = drawn.Union(Mirrored(drawn, standing.x)).Union(asHost).Union(Mirrored(asHost, standing.x));
             Assert.True(
@@ -133,7 +133,7 @@ public sealed class DancePartyTests : IDisposable
 
         // Arms, hat brim and all, the avatar reaches no further than the middle of the host.
         float middle = Camera.WorldToScreenPoint(host.Transform.Position).x;
-        var hugger = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var hugger = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var reach = hugger.Center.x < middle ? hugger.XMax - middle : middle - hugger.x;
         Assert.True(reach <= 0, $"the avatar reaches {reach} px past the middle of the host");
         game.StepUntil(() => !DanceParty.IsDancePartyRunning);

@@ -435,7 +435,7 @@ public sealed class AvatarPlayTests
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
         Assert.Equal(fire, TargetOfE);
 
-        var drawn = SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds);
+        var drawn = Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds);
         var tail = Tail(Objects.Find<GamepadInteractPrompt>()!)!.RectTransform.ScreenRect;
         Assert.InRange(tail.YMin - drawn.YMax, -6, 6);
     }
@@ -772,10 +772,10 @@ public sealed class AvatarPlayTests
         var fire = World.Instance.fire!;
         Avatar.WarpToPosition(fire.Transform.Position + new Vector3(0.3f, -0.9f, 0));
         game.Step(0.5f);
-        var bubble = SpeechBubble.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
+        var bubble = Main.Instance.cameraController.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
         Assert.True(
-            SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds).Overlaps(bubble),
-            $"the bubble {bubble} is not over the fire {SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds)}, at {Avatar.Transform.Position - fire.Transform.Position}, visible {fire.skeletonAnimation.IsVisible}"
+            Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds).Overlaps(bubble),
+            $"the bubble {bubble} is not over the fire {Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds)}, at {Avatar.Transform.Position - fire.Transform.Position}, visible {fire.skeletonAnimation.IsVisible}"
         );
         Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
         Assert.InRange(Avatar.HeldItemIcon.icon.Alpha, 0.1f, 0.5f);

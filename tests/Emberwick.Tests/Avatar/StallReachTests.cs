@@ -59,7 +59,7 @@ public sealed class StallReachTests
         Avatar.WarpToPosition(vur.Transform.Position + new Vector3(4, 2, 0));
         game.Step(2);
 
-        var figure = SpeechBubble.ScreenBoxOf(vur.visuals.currentVisuals.meshRenderer.Bounds);
+        var figure = Main.Instance.cameraController.ScreenBoxOf(vur.visuals.currentVisuals.meshRenderer.Bounds);
         // The band of his top hat.
         game.Click(new Vector2(figure.Center.x, figure.YMin + figure.height * 0.9f));
         game.StepUntil(() => hud.InDialog());

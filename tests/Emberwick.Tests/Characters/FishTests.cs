@@ -158,7 +158,9 @@ public sealed class FishTests : IDisposable
         var bubble = Avatar.speechBubble;
         Assert.True(bubble.isShown);
         Assert.StartsWith("Caught one:", bubble.bubbleText.Text);
-        var caught = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(fishing._inWorldFish!.GameObject));
+        var caught = Main.Instance.cameraController.ScreenBoxOf(
+            GameUI.GetObjectBounds(fishing._inWorldFish!.GameObject)
+        );
         var words = bubble.ShownScreenRect;
         Assert.True(caught.width > 0 && caught.height > 0, $"{caught}");
         Assert.False(

@@ -213,7 +213,7 @@ public sealed class FlyoutTests : IDisposable
         for (var frame = 0; frame < 30 * 3; frame++)
         {
             game.Step(1 / 30.0);
-            var face = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+            var face = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
             var shown = notices
                 .Where(notice =>
                     notice.GameObject.ActiveInHierarchy && notice.RequireComponent<CanvasGroup>().Alpha > 0
@@ -252,7 +252,7 @@ public sealed class FlyoutTests : IDisposable
         for (var frame = 0; frame < 30 * 2 && news.GameObject.ActiveInHierarchy; frame++)
         {
             game.Step(1 / 30.0);
-            var face = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+            var face = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
             var box = news.speechBubble.RectTransform.ScreenRect;
             Assert.False(box.Overlaps(face), $"frame {frame}: {box} over her {face}");
         }

@@ -131,7 +131,7 @@ public sealed partial class PhotoController
     /// </summary>
     static bool SolidPartMeets(Renderer renderer, Rect frame)
     {
-        var box = SpeechBubble.ScreenBoxOf(renderer.Bounds);
+        var box = Main.Instance.cameraController.ScreenBoxOf(renderer.Bounds);
         if (!box.Overlaps(frame))
             return false;
         if (

@@ -25,6 +25,18 @@ public sealed partial class CameraController
     public Vector3 WorldToScreenPoint(Vector3 position) =>
         (Vector2)mainCamera.WorldToScreenPoint(position) / screenToRenderTargetScale;
 
+    /// <summary>The box on the screen of something in the island, from its bounds as the camera sees them.</summary>
+    public Rect ScreenBoxOf(Bounds bounds)
+    {
+        var top = WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Max.y, bounds.Min.z));
+        var feet = WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Min.y, bounds.Max.z));
+        var left = WorldToScreenPoint(new Vector3(bounds.Min.x, bounds.center.y, bounds.center.z));
+        var right = WorldToScreenPoint(new Vector3(bounds.Max.x, bounds.center.y, bounds.center.z));
+        float x0 = MathF.Min(left.x, right.x),
+            y0 = MathF.Min(top.y, feet.y);
+        return new Rect(x0, y0, MathF.Max(left.x, right.x) - x0, MathF.Max(top.y, feet.y) - y0);
+    }
+
     /// <summary>A point on the camera's own plane, not on the ground.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 position) =>
         mainCamera.ScreenToWorldPoint((Vector2)position * screenToRenderTargetScale);

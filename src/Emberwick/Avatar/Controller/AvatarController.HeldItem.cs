@@ -90,8 +90,8 @@ public sealed partial class AvatarController
         facesBehind.Clear();
         SpeechBubble.CollectFaces(facesBehind);
         if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation.IsVisible)
-            facesBehind.Add(SpeechBubble.ScreenBoxOf(fire.skeletonAnimation.Bounds));
-        var bubble = SpeechBubble.ScreenBoxOf(overheadObjectBkgd.Bounds);
+            facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds));
+        var bubble = Main.Instance.cameraController.ScreenBoxOf(overheadObjectBkgd.Bounds);
         var seen = 1f;
         foreach (var face in facesBehind)
             if (face.Overlaps(bubble))

@@ -441,7 +441,7 @@ public sealed class BubbleRoomTests : IDisposable
         var hud = GameUI.Instance;
         var mailbox = Objects.FindAll<Transform>().First(node => node.GameObject.Name == "mailbox");
         var camera = Main.Instance.cameraController;
-        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
+        var figure = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
         Vector2 feet = camera.WorldToScreenPoint(mailbox.Position);
         var slots = hud.inventory.QuickBarScreenRect;
         // A little over half of it under the top of the slots, where the middle over its feet still peeks out.
@@ -657,7 +657,7 @@ public sealed class BubbleRoomTests : IDisposable
         var answers = GameUI.Instance.dialogPopup.contents.RectTransform.ScreenRect;
         var camera = Main.Instance.cameraController;
         var z = camera.WorldToScreenPoint(spirit.Transform.Position).z;
-        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
+        var figure = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
         // Her feet a little right of the answers and above their foot, so that their middle is in sight.
         var feet = new Vector3(MathF.Min(answers.XMax + 6, Screen.Width - 4), answers.YMin + 10, z);
         for (var frame = 0; frame < 30; frame++)
@@ -665,7 +665,7 @@ public sealed class BubbleRoomTests : IDisposable
             spirit.Transform.Position = camera.ScreenToWorldPoint(feet);
             game.Step(1 / 30.0);
         }
-        figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
+        figure = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
         var seen = Rect.FromMinMax(
             new Vector2(MathF.Max(figure.XMin, answers.XMax), figure.YMin),
             new Vector2(MathF.Min(figure.XMax, Screen.Width), figure.YMax)
@@ -701,7 +701,7 @@ public sealed class BubbleRoomTests : IDisposable
         avatar.speechBubble.Show(words, SpriteInfo.Invalid, 0);
         game.Step(1);
 
-        var held = SpeechBubble.ScreenBoxOf(avatar.overheadObjectBkgd.Bounds);
+        var held = Main.Instance.cameraController.ScreenBoxOf(avatar.overheadObjectBkgd.Bounds);
         var said = avatar.speechBubble.ShownScreenRect;
         Assert.True(avatar.speechBubble.isShown);
         Assert.False(Overlap(said, held), $"her words {said} over the held thing's {held}");
@@ -851,7 +851,7 @@ public sealed class BubbleRoomTests : IDisposable
         game.Step(0.5);
         Rect Face()
         {
-            var box = SpeechBubble.ScreenBoxOf(visitor.skeletonAnimation.Bounds);
+            var box = Main.Instance.cameraController.ScreenBoxOf(visitor.skeletonAnimation.Bounds);
             return new Rect(
                 box.Center.x - box.width / 4,
                 box.YMin + box.height * 0.5f,
@@ -934,7 +934,7 @@ public sealed class BubbleRoomTests : IDisposable
     {
         game.Step(1);
         var avatar = Main.Instance.avatarController;
-        var body = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var body = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var heart = Over(body.Center.x + body.width * along, body.YMin + body.height * up, "♥");
         game.Step(1);
 
@@ -975,8 +975,8 @@ public sealed class BubbleRoomTests : IDisposable
         heart.Show(null, new SpriteInfo(SpriteDatabase.GetImpEmoteSprite("imp_heart_icon")), -1);
         game.Step(0.5);
 
-        var body = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
-        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(chick.GameObject));
+        var body = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var figure = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(chick.GameObject));
         var shown = heart.ShownScreenRect;
         var home = Shifted(shown, -heart.Step);
         Assert.True(heart.isShown);
@@ -1002,7 +1002,7 @@ public sealed class BubbleRoomTests : IDisposable
     {
         game.Step(1);
         var avatar = Main.Instance.avatarController;
-        var body = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var body = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var mark = Over(body.XMin - 100, body.YMin, "!");
         game.Step(1);
         var home = Shifted(mark.ShownScreenRect, -mark.Step);
@@ -1044,7 +1044,7 @@ public sealed class BubbleRoomTests : IDisposable
             game.Step(1 / 30.0);
         }
 
-        var her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+        var her = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
         var own = zivuva.speechBubble.ShownScreenRect;
         var shown = mark.ShownScreenRect;
         Assert.True(zivuva.speechBubble.isShown && mark.isShown && !mark.HiddenWithOwner);
@@ -1140,7 +1140,7 @@ public sealed class BubbleRoomTests : IDisposable
             game.Step(1 / 30.0);
         }
 
-        var figure = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
+        var figure = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
         Assert.True(mark.isShown && !mark.HiddenWithOwner);
         Assert.True(mark.Step.y < 0, $"not pushed down: {mark.Step}");
         Assert.Equal(stepsAside, mark.Step.x != 0);

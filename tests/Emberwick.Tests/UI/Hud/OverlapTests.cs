@@ -138,7 +138,7 @@ public sealed class OverlapTests : IDisposable
         )!;
         var figure = GameUI.FigureOf(bush.GameObject)!;
         game.Step(0.3);
-        Assert.True(details.Contains(SpeechBubble.ScreenBoxOf(figure.Bounds).Center));
+        Assert.True(details.Contains(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds).Center));
 
         ConfigData.tutorialization = BareGame.Read<TutorializationConfig>(
             "triggerTutorializers: [{ id: tip, location: ClosestItemByID, locationID: bush_redberry, type: Ping,"
@@ -184,7 +184,7 @@ public sealed class OverlapTests : IDisposable
             game.Step(1 / 30.0);
         }
 
-        var her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
+        var her = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(spirit.GameObject));
         Assert.True(her.YMax > details.YMin && her.Center.y < details.YMin, $"her {her}, the details {details}");
         Assert.True(tip.IsSeen);
         var words = tip.MessageScreenRect;
@@ -443,7 +443,7 @@ public sealed class OverlapTests : IDisposable
             : (Renderer)Main.Instance.avatarController.skeletonAnimation;
         game.Step(0.5);
         var camera = Main.Instance.cameraController;
-        var body = SpeechBubble.ScreenBoxOf(behind.Bounds);
+        var body = Main.Instance.cameraController.ScreenBoxOf(behind.Bounds);
         float Feet() => camera.WorldToScreenPoint(visitor.Transform.Position).y;
         Assert.True(name.RectTransform.ScreenRect.Center.y > Feet());
 
@@ -452,7 +452,7 @@ public sealed class OverlapTests : IDisposable
             OnTheGroundAt(new Vector2(body.Center.x, body.YMin + body.height * 0.3f))
             - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
         game.Step(1);
-        body = SpeechBubble.ScreenBoxOf(behind.Bounds);
+        body = Main.Instance.cameraController.ScreenBoxOf(behind.Bounds);
         var shown = name.RectTransform.ScreenRect;
         Assert.True(name.ActiveInHierarchy);
         Assert.False(shown.Overlaps(body), $"the name {shown} across {body}");

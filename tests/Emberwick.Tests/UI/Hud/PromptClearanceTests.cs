@@ -59,7 +59,7 @@ public sealed class PromptClearanceTests : IDisposable
         prompt.Show("[E]", daisy.GameObject);
         game.Step(0.5);
 
-        var figure = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var figure = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var her = new Rect(figure.x, figure.y + figure.height * 0.3f, figure.width, figure.height * 0.7f);
         var plate = prompt.messageText.RectTransform.ScreenRect;
         Assert.False(Overlap(plate, her), $"the prompt {plate} over her {her}");
@@ -92,7 +92,7 @@ public sealed class PromptClearanceTests : IDisposable
         prompt.Show("[E]", thing.GameObject);
         game.Step(0.5);
 
-        var figure = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var figure = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var her = new Rect(figure.x, figure.y + figure.height * 0.3f, figure.width, figure.height * 0.7f);
         var overHerHead = new Rect(figure.x, figure.YMax, figure.width, 200);
         var plate = prompt.messageText.RectTransform.ScreenRect;

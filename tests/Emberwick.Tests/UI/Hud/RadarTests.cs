@@ -169,7 +169,7 @@ public sealed class RadarTests : IDisposable
         ConfigData.radar.targets[RadarTargetType.Companion] = Rank("{ priority: 1000, showOnScreen: true }");
         var (caller, at) = PointerShownFor(new Vector3(x, y, 0) * 1.5f);
         var badge = new Rect(at.x - 30, at.y - 30, 60, 60);
-        var her = SpeechBubble.ScreenBoxOf(Main.Instance.avatarController.skeletonAnimation.Bounds);
+        var her = Main.Instance.cameraController.ScreenBoxOf(Main.Instance.avatarController.skeletonAnimation.Bounds);
         Assert.False(badge.Overlaps(her), $"the pointer at {badge} over her {her}");
         var point = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(caller.GetRadarTarget()!.position);
         Assert.True(Vector2.Distance(at, point) < 160, $"the pointer at {at} far from the hint at {point}");
@@ -256,7 +256,7 @@ public sealed class RadarTests : IDisposable
 
         static Rect FaceOf(GameObject figure)
         {
-            var box = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(figure));
+            var box = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(figure));
             return new Rect(
                 box.Center.x - box.width / 4,
                 box.YMin + box.height * 0.45f,
@@ -286,7 +286,7 @@ public sealed class RadarTests : IDisposable
         Rect her = default;
         for (var frame = 0; frame < 20; frame++)
         {
-            her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+            her = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
             var feet = camera.WorldToScreenPoint(zivuva.Transform.Position);
             // The top of her head just under the badge, as a mark of hers would stand.
             var shift = new Vector3(rest.x - her.Center.x, rest.y - 30 - her.YMax, 0);
@@ -294,7 +294,7 @@ public sealed class RadarTests : IDisposable
                 zivuva.Transform.Position = camera.ScreenToWorldPoint(feet + shift);
             game.Step(1 / 30.0);
         }
-        her = SpeechBubble.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+        her = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
         var overHerHead = new Rect(her.x, her.y, her.width, her.height + 60);
         var at = Centre(indicator);
         var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
@@ -434,7 +434,7 @@ public sealed class RadarTests : IDisposable
         var camera = Main.Instance.cameraController;
         for (var frame = 0; frame < 3; frame++)
         {
-            var box = SpeechBubble.ScreenBoxOf(GameUI.FigureOf(fire.GameObject)!.Bounds);
+            var box = Main.Instance.cameraController.ScreenBoxOf(GameUI.FigureOf(fire.GameObject)!.Bounds);
             var feet = camera.WorldToScreenPoint(fire.Transform.Position);
             fire.Transform.Position = camera.ScreenToWorldPoint(
                 feet + new Vector3(rest.x - box.Center.x, rest.y - box.Center.y + box.height / 4, 0)
@@ -442,7 +442,7 @@ public sealed class RadarTests : IDisposable
             game.Step(1 / 30.0);
         }
         game.Step(0.5);
-        var flame = SpeechBubble.ScreenBoxOf(GameUI.FigureOf(fire.GameObject)!.Bounds);
+        var flame = Main.Instance.cameraController.ScreenBoxOf(GameUI.FigureOf(fire.GameObject)!.Bounds);
         Assert.True(flame.Contains(rest), $"the fire at {flame} does not take the pointer's spot {rest}");
         var at = Centre(indicator);
         var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
@@ -470,7 +470,7 @@ public sealed class RadarTests : IDisposable
         {
             if (frame < 10)
             {
-                var box = SpeechBubble.ScreenBoxOf(previewer.ghost.Bounds);
+                var box = Main.Instance.cameraController.ScreenBoxOf(previewer.ghost.Bounds);
                 var feet = camera.WorldToScreenPoint(previewer.Transform.Position);
                 var aim = feet + new Vector3(rest.x - box.Center.x, rest.y - box.Center.y, 0);
                 var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
@@ -479,7 +479,7 @@ public sealed class RadarTests : IDisposable
             }
             game.Step(1 / 30.0);
         }
-        var ghost = SpeechBubble.ScreenBoxOf(previewer.ghost.Bounds);
+        var ghost = Main.Instance.cameraController.ScreenBoxOf(previewer.ghost.Bounds);
         Assert.True(ghost.Inflated(24).Contains(rest), $"the ghost at {ghost} does not take the pointer's spot {rest}");
         var at = Centre(Radar.Indicator);
         var badge = new Rect(at.x - 24, at.y - 24, 48, 48);

@@ -18,7 +18,7 @@ public sealed class TipTests
         game.Step(2);
 
         var words = over.MessageScreenRect;
-        var her = SpeechBubble.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var her = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         Assert.False(words.Overlaps(her), $"the words {words} over her {her}");
         Assert.Equal(1, over.avoider.canvasGroup.Alpha);
         var at = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(thing.Transform.Position);

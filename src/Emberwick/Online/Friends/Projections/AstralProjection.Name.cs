@@ -38,10 +38,10 @@ public sealed partial class AstralProjection
         if (GameUI.HasInstance)
             GameUI.Instance.CollectStandingPanels(panels);
         if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } avatar })
-            bodies.Add((null, SpeechBubble.ScreenBoxOf(avatar.Bounds)));
+            bodies.Add((null, Main.Instance.cameraController.ScreenBoxOf(avatar.Bounds)));
         foreach (var visitor in standing)
             if (visitor.skeletonAnimation is { IsVisible: true } figure)
-                bodies.Add((visitor, SpeechBubble.ScreenBoxOf(figure.Bounds)));
+                bodies.Add((visitor, Main.Instance.cameraController.ScreenBoxOf(figure.Bounds)));
 
         foreach (var visitor in standing)
             visitor.PlaceName(camera);

@@ -206,9 +206,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         if (
             RunningGame.Avatar?.worldObjectPreviewer is { ShownGhost: not null } previewer
             && previewer.ghost.IsVisible
-            && Main.Instance.cameraController != null
+            && Main.Instance.cameraController is { } camera
         )
-            into.Add(SpeechBubble.ScreenBoxOf(previewer.ghost.Bounds));
+            into.Add(camera.ScreenBoxOf(previewer.ghost.Bounds));
     }
 
     public void Hide()

@@ -332,7 +332,7 @@ public sealed partial class SpeechBubble
         if (OwnersFigure() is not { } figure)
             return Vector2.Zero;
         // Down to its own owner's top, and a quarter of the owner further.
-        var thing = ScreenBoxOf(figure.Bounds);
+        var thing = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
         return -into.y <= home.YMin - thing.YMax + thing.height * OnTheThingsTop ? into : Vector2.Zero;
     }
 
@@ -368,7 +368,7 @@ public sealed partial class SpeechBubble
             || Main.Instance.avatarController is not { skeletonAnimation: { IsVisible: true } figure }
         )
             return default;
-        var body = ScreenBoxOf(figure.Bounds);
+        var body = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
         var x0 = OnFaceGridBelow(body.XMin);
         var x1 = OnFaceGridAbove(body.XMax);
         var y0 = OnFaceGridBelow(body.YMin);
@@ -439,7 +439,7 @@ public sealed partial class SpeechBubble
         {
             if (figure == null || !figure.IsVisible)
                 return;
-            var body = ScreenBoxOf(figure.Bounds);
+            var body = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
             if (body.height <= 0 || body.width <= 0)
                 return;
             float top = body.YMax + body.height * OverTheirHeads;
@@ -751,7 +751,7 @@ public sealed partial class SpeechBubble
         if (IsOutOfSight(new Vector2(feet.x, (feet.y + lastHome.YMin) / 2), overOwners))
             return true;
         if (OwnersFigure() is { } figure)
-            return MostlyOutOfSight(ScreenBoxOf(figure.Bounds), overOwners);
+            return MostlyOutOfSight(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds), overOwners);
         // A spirit in a corner under a talk's answers, her feet peeking out between them and the window's side: her
         // mark stepped out over them stood on the first answer, as the menu's. Her head past the top edge is
         // another matter: her mark comes down beside it, where she is plainly seen.
@@ -858,7 +858,7 @@ public sealed partial class SpeechBubble
     {
         if (OwnersFigure() is not { } figure)
             return default;
-        var box = ScreenBoxOf(figure.Bounds);
+        var box = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
         var x0 = OnFaceGridBelow(box.XMin);
         var x1 = OnFaceGridAbove(box.XMax);
         var y0 = OnFaceGridBelow(box.YMin);
@@ -987,7 +987,7 @@ public sealed partial class SpeechBubble
                 is Avatar.AvatarActionFishing { CatchHeldUp: { } fish }
             && GameUI.FigureOf(fish) is { IsVisible: true } figure
         )
-            into.Add(ScreenBoxOf(figure.Bounds));
+            into.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
     }
 
     /// <summary>
@@ -1001,8 +1001,9 @@ public sealed partial class SpeechBubble
             && Main.Instance.avatarController is { overheadObjectBkgd: { } held }
             && held.GameObject.ActiveInHierarchy
             && held.IsVisible
+            && Main.Instance.cameraController is { } camera
         )
-            into.Add(ScreenBoxOf(held.Bounds));
+            into.Add(camera.ScreenBoxOf(held.Bounds));
     }
 
     /// <summary>The share of a figure's height, up from its feet, between which its face lies.</summary>
@@ -1068,19 +1069,6 @@ public sealed partial class SpeechBubble
             if (y1 > y0)
                 into.Add(new Rect(x0, y0, x1 - x0, y1 - y0).Inflated(Spacing));
         }
-    }
-
-    /// <summary>The box on the screen of something in the island, from its bounds as the camera sees them.</summary>
-    internal static Rect ScreenBoxOf(Bounds bounds)
-    {
-        var camera = Main.Instance.cameraController;
-        var top = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Max.y, bounds.Min.z));
-        var feet = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Min.y, bounds.Max.z));
-        var left = camera.WorldToScreenPoint(new Vector3(bounds.Min.x, bounds.center.y, bounds.center.z));
-        var right = camera.WorldToScreenPoint(new Vector3(bounds.Max.x, bounds.center.y, bounds.center.z));
-        float x0 = MathF.Min(left.x, right.x),
-            y0 = MathF.Min(top.y, feet.y);
-        return new Rect(x0, y0, MathF.Max(left.x, right.x) - x0, MathF.Max(top.y, feet.y) - y0);
     }
 
     /// <summary>

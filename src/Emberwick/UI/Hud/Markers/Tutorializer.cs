@@ -312,7 +312,7 @@ public sealed partial class Tutorializer : Behaviour
                 && !(Transform.Parent is { } anchor && anchor.IsChildOf(avatar.Transform))
             )
             {
-                cornerPanels.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+                cornerPanels.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
                 pastThingsFrom = 0;
             }
             facesTo = cornerPanels.Count;
@@ -378,7 +378,7 @@ public sealed partial class Tutorializer : Behaviour
         foreach (var figure in fixtures)
         {
             if (figure.IsVisible)
-                into.Add(SpeechBubble.ScreenBoxOf(figure.Bounds).Inflated(BetweenTips));
+                into.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds).Inflated(BetweenTips));
         }
     }
 
@@ -627,7 +627,7 @@ public sealed partial class Tutorializer : Behaviour
             return pointedAtItself.TryGetScreenBox(out box);
         if (pointedAtFigure != null && pointedAtFigure.IsVisible)
         {
-            box = SpeechBubble.ScreenBoxOf(pointedAtFigure.Bounds);
+            box = Main.Instance.cameraController.ScreenBoxOf(pointedAtFigure.Bounds);
             return box.width > 0 && box.height > 0;
         }
         box = default;

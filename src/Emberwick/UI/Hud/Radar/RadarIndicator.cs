@@ -254,9 +254,9 @@ public sealed class RadarIndicator : Behaviour
         int pieces = keepOut.Count;
         if (
             Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure }
-            && Main.Instance.cameraController != null
+            && Main.Instance.cameraController is { } camera
         )
-            keepOut.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+            keepOut.Add(camera.ScreenBoxOf(figure.Bounds));
         WorldObjectPreviewer.CollectShownGhost(keepOut);
         SpeechBubble.CollectFaces(keepOut);
         CollectFiguresAndOverTheirHeads(keepOut, OverAHead * unit);
@@ -264,8 +264,9 @@ public sealed class RadarIndicator : Behaviour
             World.HasInstance
             && World.Instance.fire is { } fire
             && GameUI.FigureOf(fire.GameObject) is { IsVisible: true } flame
+            && Main.Instance.cameraController is { } view
         )
-            keepOut.Add(SpeechBubble.ScreenBoxOf(flame.Bounds));
+            keepOut.Add(view.ScreenBoxOf(flame.Bounds));
         for (int i = pieces; i < keepOut.Count; i++)
             AddToBoth(keepOut[i].Inflated(room));
 
@@ -295,7 +296,7 @@ public sealed class RadarIndicator : Behaviour
         {
             if (figure == null || !figure.IsVisible)
                 return;
-            var box = SpeechBubble.ScreenBoxOf(figure.Bounds);
+            var box = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
             into.Add(new Rect(box.x, box.y, box.width, box.height + overAHead));
         }
     }

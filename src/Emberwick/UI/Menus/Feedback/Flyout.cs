@@ -131,7 +131,7 @@ public static class Flyout
             Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure } avatar
             && bubble.Transform.IsChildOf(avatar.Transform)
         )
-            inTheWay.Add(SpeechBubble.ScreenBoxOf(figure.Bounds));
+            inTheWay.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
         // A tip on show is there to be read, and news rising through its words would hide them.
         Tutorializer.CollectShownMessages(inTheWay);
         CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera);

@@ -141,7 +141,7 @@ public sealed class GamepadInteractPrompt : Behaviour
             || followTarget == null
         )
             return null;
-        var body = SpeechBubble.ScreenBoxOf(figure.Bounds);
+        var body = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
         var her = Rect.FromMinMax(new Vector2(body.XMin, body.YMin + body.height * FeetShare), body.Max);
         if (!WordsAt(point, side).Overlaps(her))
             return null;

@@ -10,27 +10,23 @@ public sealed class TipWordsTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>
-    /// The lamp tip asks for the lamp in the backpack by the name the backpack gives it: the morning's parcel holds a
-    /// Paper Lantern, and a tip that always asked for "the candle jar" sent the player looking for what was not there.
+    /// The lamp tip asks for a lamp, whichever the backpack holds: the morning's parcel holds a Paper Lantern, and a
+    /// tip that asked for "the candle jar" sent the player looking for what was not there.
     /// </summary>
     [Theory]
-    [InlineData("lamp_paper", "mouse", "Drag the Paper Lantern from your backpack onto the colour")]
-    [InlineData("lamp_paper", "keys", "Choose the Paper Lantern in your backpack")]
-    [InlineData("lamp_candle_jar", "mouse", "Drag the Candle Jar from your backpack onto the colour")]
-    [InlineData("lamp_candle_jar", "pad", "Choose the Candle Jar in your backpack")]
-    public void The_lamp_tip_names_the_lamp_in_the_backpack(string lamp, string device, string expected)
+    [InlineData("lamp_paper", "mouse", "Drag a lamp from your backpack onto the colour")]
+    [InlineData("lamp_paper", "keys", "Choose a lamp in your backpack")]
+    [InlineData("lamp_candle_jar", "pad", "Choose a lamp in your backpack")]
+    public void The_lamp_tip_names_no_lamp_that_the_backpack_may_not_hold(string lamp, string device, string expected)
     {
-        var inventory = GameState.Current.Player.Inventory;
-        inventory.AddItem(Item.NewCollectable(new ConfigID("shell_scallop")), 1);
-        inventory.AddItem(Item.NewCollectable(new ConfigID(lamp)), 1);
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(new ConfigID(lamp)), 1);
         UseDevice(device);
 
         var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig("place_lamp")!;
-        Assert.StartsWith(
-            expected,
-            Main.Instance.tutorializationController.GetMessageText(trigger),
-            StringComparison.Ordinal
-        );
+        var words = Main.Instance.tutorializationController.GetMessageText(trigger);
+        Assert.StartsWith(expected, words, StringComparison.Ordinal);
+        var lamps = ConfigData.collectableItems.Values.Where(item => item.tags.Has(Tag.Create("lamp")));
+        Assert.All(lamps, each => Assert.DoesNotContain(each.GetName(), words, StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>

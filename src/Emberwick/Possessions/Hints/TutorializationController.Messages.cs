@@ -3,7 +3,6 @@ using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Input;
-using Emberwick.State;
 
 namespace Emberwick.Possessions;
 
@@ -58,27 +57,8 @@ public partial class TutorializationController
             _ => trigger.messageDefault,
         };
 
-        if (string.IsNullOrEmpty(term))
-            return "";
-        var words = trigger.messageItemTags is { } tags
-            ? Tr._(term, Tr.P(ItemNameParameter, ItemNamed(tags)))
-            : Tr._(term);
-        return Utils.FormatString(input.InsertButtonGlyphs(words ?? "", byKeys: wording == Wording.Keyboard));
-    }
-
-    const string ItemNameParameter = "itemName";
-
-    /// <summary>
-    /// The first thing in the backpack with the tags, as its slot's card names it; a recipe for one is not the thing.
-    /// With none there, the tags' own name.
-    /// </summary>
-    static string ItemNamed(TagSet tags)
-    {
-        foreach (var slot in GameState.Current.Player.Inventory.FindSlotsWithAllTags(tags, null))
-        {
-            if (slot.item?.collectableItemConfig is { isCraftingRecipe: false } config)
-                return config.GetName();
-        }
-        return string.Join(" ", tags.EnumTagNames().Select(tag => Utils.GetTagName(tag)));
+        return string.IsNullOrEmpty(term)
+            ? ""
+            : Utils.FormatString(input.InsertButtonGlyphs(Tr._(term) ?? "", byKeys: wording == Wording.Keyboard));
     }
 }

@@ -20,7 +20,6 @@ public sealed partial class TriggerTutorializerConfig
         if (dragTowards is { } target)
             ValidateLocation(target, dragTowardsID, dragTowardsTags);
         Require.Tags(dragTowardsTags);
-        Require.Tags(messageItemTags);
 
         List<string?> messages = [messageDefault, messageTouch, messageMouse, messageKeyboard, messageGamepad];
         messages.ForEach(ValidateLoc);

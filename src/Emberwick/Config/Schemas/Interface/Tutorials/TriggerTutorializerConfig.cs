@@ -43,12 +43,6 @@ public sealed partial class TriggerTutorializerConfig
     public string? messageMouse;
     public string? messageTouch;
     public string? messageDefault;
-
-    /// <summary>
-    /// The message's <c>{[itemName]}</c> is the first thing in the backpack with these tags, named as the backpack
-    /// names it: a tip about a lamp asks for the lamp the player holds, whichever it is.
-    /// </summary>
-    public TagSet? messageItemTags;
     public bool messageUpdateEachFrame;
     public TutorializerMessageAlignment messageAlignment;
 

@@ -10,7 +10,8 @@ sealed class PathSearch
 
     /// <summary>
     /// The marks of a search let go, for the next to take: an island's cells make an array of some megabytes, and
-    /// every visit to the island would otherwise make a new one and leave the last to the collector.
+    /// every visit to the island would otherwise make a new one and leave the last to the collector. Shared by every
+    /// graph, so searches are made, run and let go on the game thread only, as the graphs are scanned and cut there.
     /// </summary>
     static Marks? spare;
 
@@ -21,15 +22,15 @@ sealed class PathSearch
     readonly List<Vector2> steps = [];
     int goalX;
     int goalY;
+    bool released;
 
     public PathSearch(NavRaster raster)
     {
         this.raster = raster;
-        var kept = Interlocked.Exchange(ref spare, null);
-        marks =
-            kept is { Nodes.Length: var length } && length >= raster.Blockers.Length
-                ? kept
-                : new Marks(raster.Blockers.Length);
+        (marks, spare) =
+            spare is { Nodes.Length: var length } kept && length >= raster.Blockers.Length
+                ? (kept, null)
+                : (new Marks(raster.Blockers.Length), spare);
         nodes = marks.Nodes;
     }
 
@@ -40,12 +41,15 @@ sealed class PathSearch
         public int Search;
     }
 
-    /// <summary>Hands the marks on to the next search made, unless larger ones wait. This one must not be run again.</summary>
+    /// <summary>
+    /// Hands the marks on to the next search made, unless larger ones wait. This one runs no more: its marks may be
+    /// another graph's by then.
+    /// </summary>
     public void Release()
     {
-        for (var kept = spare; kept is null || kept.Nodes.Length < nodes.Length; kept = spare)
-            if (Interlocked.CompareExchange(ref spare, marks, kept) == kept)
-                return;
+        released = true;
+        if (spare is null || spare.Nodes.Length < nodes.Length)
+            spare = marks;
     }
 
     /// <summary>
@@ -62,6 +66,8 @@ sealed class PathSearch
     /// <summary>Appends the corners after the start, up to and including the goal. Both must be in one region.</summary>
     public void Run(Vector2 start, Vector2 goal, List<Vector2> corners)
     {
+        if (released)
+            throw new InvalidOperationException("A path search ran after handing its marks on.");
         if (!raster.IsClear(start, goal))
         {
             var (first, last) = (raster.CellAt(start), raster.CellAt(goal));

@@ -88,6 +88,14 @@ static class FrameRenderer
         return rate > 0 && host.RealTime - lastPresented < 1.0 / rate - 0.001;
     }
 
+    /// <summary>The unseen grime's pictures are small: GL's programs for them do not depend on their size.</summary>
+    const int UnseenGrimeTexels = 8;
+
+    /// <summary>Grime part washed off, neither clean nor whole, as the hose leaves it.</summary>
+    static readonly Color32 HalfWornGrime = new(255, 255, 255, 160);
+
+    static readonly Color32 Mud = new(90, 70, 50, 255);
+
     /// <summary>
     /// Draws the grime's shapes over the screen before its frame and hands them to GL, which builds what it needs for
     /// them while the frame is recorded; the frame then starts from black.
@@ -98,11 +106,11 @@ static class FrameRenderer
         if (display.Context is null)
             return;
         SpriteCache.Card = display.Context;
-        using var mask = new Texture(8, 8, TextureFormat.Alpha8);
-        using var dirt = new Texture(8, 8);
+        using var mask = new Texture(UnseenGrimeTexels, UnseenGrimeTexels, TextureFormat.Alpha8);
+        using var dirt = new Texture(UnseenGrimeTexels, UnseenGrimeTexels);
         (mask.Name, dirt.Name) = ("Unseen grime's mask", "Unseen grime's dirt");
-        mask.Fill(new Color32(255, 255, 255, 160));
-        dirt.Fill(new Color32(90, 70, 50, 255));
+        mask.Fill(HalfWornGrime);
+        dirt.Fill(Mud);
         var saves = screen.Save();
         ScreenContext.Begin(screen, camera: null, view: default);
         ScreenContext.DrawGrimeShapes(

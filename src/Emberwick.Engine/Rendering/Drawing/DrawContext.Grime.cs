@@ -14,16 +14,28 @@ public sealed partial class DrawContext
     {
         var area = new Rect(0f, 0f, 1f, 1f);
         var size = new Vector2(art.Size.Width, art.Size.Height);
-        var upright = SKMatrix.CreateScaleTranslation(23.7f, -23.7f, 3.3f, 29.1f);
+        var middle = UnseenUpright.MapPoint(area.Center.x, area.Center.y);
+        var slanted = UnseenUpright.PostConcat(SKMatrix.CreateRotationDegrees(UnseenSlantDegrees, middle.X, middle.Y));
         Dress(Material.Default, Surroundings.Studio);
-        foreach (var isSlanted in (ReadOnlySpan<bool>)[false, true])
-        foreach (var tint in (ReadOnlySpan<Color>)[Color.White, new(0.8f, 0.8f, 0.8f)])
+        foreach (var matrix in (ReadOnlySpan<SKMatrix>)[UnseenUpright, slanted])
+        foreach (var tint in (ReadOnlySpan<Color>)[Color.White, UnseenFilterTint])
         {
-            var matrix = isSlanted ? upright.PostConcat(SKMatrix.CreateRotationDegrees(30f, 16f, 16f)) : upright;
             Place(matrix);
             var paint = Brush(tint, Material.Default, colorAmount: 1f);
             paint.IsAntialias = IsSlanted(matrix);
             Cover(area, SpriteShader.Bind(art.Image, art.Image, 0f, size, grimed, area), paint);
         }
     }
+
+    /// <summary>
+    /// Where the unseen grime is drawn: any upright place will do, flipped as the camera flips the world. What the
+    /// wash's programs differ by is whether the edges are smoothed and whether a colour filter is on.
+    /// </summary>
+    static readonly SKMatrix UnseenUpright = SKMatrix.CreateScaleTranslation(23.7f, -23.7f, 3.3f, 29.1f);
+
+    /// <summary>Enough of a slant to smooth the edges, as a picture that leans in the wind has them.</summary>
+    const float UnseenSlantDegrees = 30f;
+
+    /// <summary>A tint short of white, which puts a colour filter on the paint, as a wash in the grey or at night has.</summary>
+    static readonly Color UnseenFilterTint = new(0.8f, 0.8f, 0.8f);
 }

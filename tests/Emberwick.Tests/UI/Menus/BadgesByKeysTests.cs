@@ -14,23 +14,8 @@ public sealed class BadgesByKeysTests : IDisposable
     [Fact]
     public void After_a_reward_is_collected_the_ring_goes_on_to_the_next_badge_whose_reward_waits()
     {
-        var category = ConfigData.badges.badgeCategoriesDict.Keys.First();
+        var shown = OpenWithTwoRewardsWaiting(byPad: false);
         var menu = GameUI.Instance.badgesChildMenuUI;
-        game.Press(Key.DownArrow);
-        menu.Show(category, null);
-        game.Step(0.5);
-        string[] shown =
-        [
-            .. menu.GetComponentsInChildren<BadgesChildMenuItem>().Select(cell => cell.Data?.badge.id ?? ""),
-        ];
-        Assert.True(shown.Length > 3 && shown[3] != "");
-        menu.Hide();
-        foreach (var id in new[] { shown[1], shown[3] })
-            Main.Instance.badgeController.UnlockBadge(id);
-        menu.Show(category, null);
-        game.Step(0.5);
-        string? Ringed() => EventSystem.Selected?.GetComponent<BadgesChildMenuItem>()?.Data?.badge.id;
-        Assert.Equal(shown[1], Ringed());
 
         game.Press(Key.Enter);
         game.Step(20);
@@ -52,26 +37,8 @@ public sealed class BadgesByKeysTests : IDisposable
     [InlineData(true)]
     public void Presses_that_hurry_the_ceremony_do_not_collect_the_next_reward(bool byPad)
     {
-        var category = ConfigData.badges.badgeCategoriesDict.Keys.First();
-        var menu = GameUI.Instance.badgesChildMenuUI;
+        var shown = OpenWithTwoRewardsWaiting(byPad);
         var host = (HeadlessHost)Runtime.Host;
-        if (byPad)
-            game.TakeUpThePad();
-        else
-            game.Press(Key.DownArrow);
-        menu.Show(category, null);
-        game.Step(0.5);
-        string[] shown =
-        [
-            .. menu.GetComponentsInChildren<BadgesChildMenuItem>().Select(cell => cell.Data?.badge.id ?? ""),
-        ];
-        menu.Hide();
-        foreach (var id in new[] { shown[1], shown[3] })
-            Main.Instance.badgeController.UnlockBadge(id);
-        menu.Show(category, null);
-        game.Step(0.5);
-        string? Ringed() => EventSystem.Selected?.GetComponent<BadgesChildMenuItem>()?.Data?.badge.id;
-        Assert.Equal(shown[1], Ringed());
 
         // Five presses a second, from the one that collects to two seconds after the ceremony is over.
         for (int press = 0, after = 0; press < 80 && after < 10; press++)
@@ -97,4 +64,34 @@ public sealed class BadgesByKeysTests : IDisposable
         game.Step(20);
         Assert.True(Main.Instance.badgeController.IsBadgeRewardCollected(shown[3]));
     }
+
+    /// <summary>
+    /// The first category open by the keys or the pad, with the rewards of its second and fourth badges waiting and
+    /// the ring on the second; the badges in the order shown.
+    /// </summary>
+    string[] OpenWithTwoRewardsWaiting(bool byPad)
+    {
+        var category = ConfigData.badges.badgeCategoriesDict.Keys.First();
+        var menu = GameUI.Instance.badgesChildMenuUI;
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        menu.Show(category, null);
+        game.Step(0.5);
+        string[] shown =
+        [
+            .. menu.GetComponentsInChildren<BadgesChildMenuItem>().Select(cell => cell.Data?.badge.id ?? ""),
+        ];
+        Assert.True(shown.Length > 3 && shown[3] != "");
+        menu.Hide();
+        foreach (var id in new[] { shown[1], shown[3] })
+            Main.Instance.badgeController.UnlockBadge(id);
+        menu.Show(category, null);
+        game.Step(0.5);
+        Assert.Equal(shown[1], Ringed());
+        return shown;
+    }
+
+    static string? Ringed() => EventSystem.Selected?.GetComponent<BadgesChildMenuItem>()?.Data?.badge.id;
 }

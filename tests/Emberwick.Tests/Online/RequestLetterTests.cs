@@ -197,7 +197,7 @@ public sealed class RequestLetterTests : IDisposable
 
         // Wren has only just come by: the dot is full, and the words under her name say what that means.
         Assert.Equal(FriendActivity.Active, Row()!.friend!.GetFriendActivity());
-        Assert.True(Shown("Played in the last few days."));
+        Assert.True(Shown("Playing these days."));
         Assert.Equal(
             (1f, ConfigData.multiplayerConfig.activeColor),
             (Row()!.activityIndicator.FillAmount, Row()!.activityIndicator.Color)

@@ -40,7 +40,7 @@ public sealed class FriendsPanelTests : IDisposable
 
     /// <summary>The dot alone read as "playing now" to a friend who had closed the game an hour before.</summary>
     [Theory]
-    [InlineData(FriendActivity.Active, "Played in the last few days.", 1f)]
+    [InlineData(FriendActivity.Active, "Playing these days.", 1f)]
     [InlineData(FriendActivity.Inactive, "Not played for some days.", 0.5f)]
     [InlineData(FriendActivity.Dormant, "Not played for weeks.", 0f)]
     public void Each_row_says_in_words_how_lately_that_friend_played(FriendActivity activity, string words, float fill)
@@ -68,7 +68,7 @@ public sealed class FriendsPanelTests : IDisposable
         game.Step(0.5);
 
         row = Assert.Single(Hud.friendsUI.GetComponentsInChildren<FriendsUIElement>(), row => row.friend != null);
-        Assert.True(ShownIn(row, "Played in the last few days."), "the row still says how the list last had them");
+        Assert.True(ShownIn(row, "Playing these days."), "the row still says how the list last had them");
         Assert.Equal(1f, row.activityIndicator.FillAmount);
         Assert.Equal(FriendActivity.Active, row.friend!.GetFriendActivity());
     }
@@ -86,7 +86,7 @@ public sealed class FriendsPanelTests : IDisposable
 
         Assert.Equal(sent, row.sentGiftIndicatorHolder.ActiveInHierarchy);
         Assert.Equal(sent, ShownIn(row, "You sent a gift today."));
-        Assert.True(ShownIn(row, "Played in the last few days."));
+        Assert.True(ShownIn(row, "Playing these days."));
     }
 
     [Fact]

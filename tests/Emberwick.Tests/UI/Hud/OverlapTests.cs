@@ -192,6 +192,40 @@ public sealed class OverlapTests : IDisposable
         Assert.True(words.YMin < details.YMax, $"the words {words} above the details {details}, she under them {her}");
     }
 
+    /// <summary>
+    /// Zivuva asks for the matchbox with a bush just below her request's details and herself below the bush, so that
+    /// the harvest tip's words find no room beside it: they never go up over the details, where with the card between
+    /// them and the bush they read as the card's own.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -150f)]
+    [InlineData(-100f, -200f)]
+    public void A_tip_on_a_thing_below_a_quests_details_never_stands_above_them(float spiritX, float spiritY)
+    {
+        var spirit = game.MeetZivuva();
+        var details = ShowTheWicksDetails();
+        var bush = Main.Instance.avatarController.DropObject(
+            OnTheGroundAt(new Vector2(details.XMin + 120, details.YMin - 50)),
+            Item.NewCollectable(new ConfigID("bush_redberry")),
+            false
+        )!;
+        var tip = Tutorializer.Create(bush.Transform, withFaceTowardsCamera: true);
+        ShowAbove(tip, "Click it, then Gather. It will grow back.");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = OnTheGroundAt(new Vector2(details.XMin + 120 + spiritX, details.YMin - 50 + spiritY));
+            game.Step(1 / 30.0);
+        }
+
+        var shrub = ScreenBoxOf(GameUI.FigureOf(bush.GameObject)!.Bounds);
+        Assert.True(shrub.Center.y < details.YMin, $"the bush {shrub} under the details {details}");
+        Assert.True(tip.IsSeen);
+        var words = tip.MessageScreenRect;
+        Assert.True(words.YMin < details.YMin, $"the words {words} above the details {details}, the bush {shrub}");
+        Assert.False(Overlap(words, details), $"the words {words} over the details {details}");
+        Assert.False(Overlap(words, shrub), $"the words {words} over the bush {shrub}");
+    }
+
     [Theory]
     [InlineData(10f, -40f, TutorializerMessageAlignment.Right)]
     [InlineData(-30f, 0f, TutorializerMessageAlignment.Above)]

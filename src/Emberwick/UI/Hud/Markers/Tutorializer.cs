@@ -291,6 +291,9 @@ public sealed partial class Tutorializer : Behaviour
             // What is open to be read, the backpack or a thing's card, would cut the words off where it stood over them.
             GameUI.Instance.CollectOpenPanels(cornerPanels);
         }
+        // The wider search may send the words past another tip's words or a prompt, never past a panel that hides the
+        // island, where with the panel between them and their thing they read as the panel's own.
+        int panelsTo = cornerPanels.Count;
         CollectEarlierMessages(cornerPanels);
         // The pad's or the keys' prompt names the button for the thing it stands by; a tip over it hides both.
         GamepadInteractPrompt.CollectShown(cornerPanels);
@@ -346,7 +349,8 @@ public sealed partial class Tutorializer : Behaviour
                     pointedAt,
                     out clear,
                     pastThingsFrom,
-                    mustKeepOff
+                    mustKeepOff,
+                    panelsTo
                 );
         }
         messageTransform.AnchoredPosition =
@@ -424,7 +428,9 @@ public sealed partial class Tutorializer : Behaviour
     /// their thing shows only, never past them to their far side, where with the box between them and their own
     /// thing they read as another's words.</param>
     /// <param name="islandFrom">Where, among the boxes, the island's own begin (faces, her figure, the things of the
-    /// camp): the wider search may send the words past a panel or another tip's words, never past one of these.</param>
+    /// camp): the wider search may send the words past another tip's words or a prompt, never past one of these.</param>
+    /// <param name="panelsTo">Where, among the boxes, the panels of the interface end, which come first: nor may it send
+    /// them past one of these, as up over a quest's details with the thing that they speak of below them.</param>
     internal static Vector2 OutFromUnderCornerPanels(
         Rect card,
         Vector2 thing,
@@ -434,7 +440,8 @@ public sealed partial class Tutorializer : Behaviour
         Rect? pointedAt,
         out bool free,
         int sideOfTheThingFrom = int.MaxValue,
-        int islandFrom = int.MaxValue
+        int islandFrom = int.MaxValue,
+        int panelsTo = 0
     )
     {
         const float Clearance = 52;
@@ -524,9 +531,10 @@ public sealed partial class Tutorializer : Behaviour
         bool PastABoxOnTheThingsSide(Rect moved)
         {
             var from = pointedAt?.Center ?? thing;
-            for (int i = Math.Max(sideOfTheThingFrom, islandFrom); i < panels.Count; i++)
+            for (int i = sideOfTheThingFrom; i < panels.Count; i++)
             {
-                if (!panels[i].Contains(from) && Crosses(from, moved.Center, panels[i]))
+                bool passable = i >= panelsTo && i < islandFrom;
+                if (!passable && !panels[i].Contains(from) && Crosses(from, moved.Center, panels[i]))
                     return true;
             }
             return false;

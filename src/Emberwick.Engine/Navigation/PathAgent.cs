@@ -26,10 +26,8 @@ public sealed class PathAgent : Behaviour
     Vector2 lastPosition;
     float speed;
 
-    // Where it stood after each of its latest steps, the newest at trailNext - 1.
-    readonly (float Time, Vector2 Position)[] trail = new (float, Vector2)[TrailLength];
-    int trailNext;
-    int trailCount;
+    // Where it stood after each of its latest steps.
+    readonly PointTrail trail = new(TrailLength);
 
     internal static List<PathAgent> Active { get; } = [];
 
@@ -114,7 +112,7 @@ public sealed class PathAgent : Behaviour
     {
         Transform.Position = position;
         ClearPath();
-        trailCount = 0;
+        trail.Clear();
     }
 
     /// <summary>
@@ -123,19 +121,8 @@ public sealed class PathAgent : Behaviour
     /// </summary>
     public Vector3 PositionAgo(float seconds)
     {
-        var when = Time.Now - seconds;
-        var (laterTime, later) = (Time.Now, (Vector2)Transform.Position);
-        for (var back = 1; back <= trailCount; back++)
-        {
-            var (time, position) = trail[(trailNext - back + TrailLength) % TrailLength];
-            if (time <= when)
-            {
-                var share = laterTime > time ? (when - time) / (laterTime - time) : 0;
-                return (Vector3)(position + (later - position) * share) with { z = Transform.Position.z };
-            }
-            (laterTime, later) = (time, position);
-        }
-        return (Vector3)later with { z = Transform.Position.z };
+        var position = Transform.Position;
+        return (Vector3)trail.Ago(seconds, (Vector2)position) with { z = position.z };
     }
 
     protected override void OnEnable() => Active.Add(this);
@@ -155,12 +142,7 @@ public sealed class PathAgent : Behaviour
         }
     }
 
-    void Remember()
-    {
-        trail[trailNext] = (Time.Now, (Vector2)Transform.Position);
-        trailNext = (trailNext + 1) % TrailLength;
-        trailCount = Math.Min(trailCount + 1, TrailLength);
-    }
+    void Remember() => trail.Add((Vector2)Transform.Position);
 
     void Step(float seconds)
     {

@@ -27,10 +27,8 @@ public sealed partial class MouseInputController
     // Enough frames to cover the trail at the highest frame rate.
     const int ViewTrailLength = 48;
 
-    // Where a corner of the view lay on the ground at each of the latest frames, the newest at viewTrailNext - 1.
-    readonly (float Time, Vector2 Ground)[] viewTrail = new (float, Vector2)[ViewTrailLength];
-    int viewTrailNext;
-    int viewTrailCount;
+    // Where a corner of the view lay on the ground at each of the latest frames.
+    readonly PointTrail viewTrail = new(ViewTrailLength);
 
     readonly RayHit[] tmpHits = new RayHit[128];
     InteractableObject? objectUnderCursor;
@@ -159,12 +157,7 @@ public sealed partial class MouseInputController
     static Vector2 ViewCorner => (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(Vector3.Zero);
 
     /// <summary>Notes where the view shows the island at this frame, before the press of this frame is read.</summary>
-    void RememberView()
-    {
-        viewTrail[viewTrailNext] = (Time.Now, ViewCorner);
-        viewTrailNext = (viewTrailNext + 1) % ViewTrailLength;
-        viewTrailCount = Math.Min(viewTrailCount + 1, ViewTrailLength);
-    }
+    void RememberView() => viewTrail.Add(ViewCorner);
 
     /// <summary>
     /// How far the ground under a point of the screen lay from where it lies now, that many seconds ago; before the
@@ -172,20 +165,8 @@ public sealed partial class MouseInputController
     /// </summary>
     Vector2 ViewShiftAgo(float seconds)
     {
-        var when = Time.Now - seconds;
         var now = ViewCorner;
-        var (laterTime, later) = (Time.Now, now);
-        for (var back = 1; back <= viewTrailCount; back++)
-        {
-            var (time, ground) = viewTrail[(viewTrailNext - back + ViewTrailLength) % ViewTrailLength];
-            if (time <= when)
-            {
-                var share = laterTime > time ? (when - time) / (laterTime - time) : 0;
-                return ground + (later - ground) * share - now;
-            }
-            (laterTime, later) = (time, ground);
-        }
-        return later - now;
+        return viewTrail.Ago(seconds, now) - now;
     }
 
     /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>

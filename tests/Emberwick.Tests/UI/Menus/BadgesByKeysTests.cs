@@ -29,28 +29,31 @@ public sealed class BadgesByKeysTests : IDisposable
     /// <summary>
     /// Any press hurries the ceremony along, so a player presses on through it; by the pad one press too many, as the
     /// ceremony handed the screen back, collected the next badge's reward unasked and went straight on into its
-    /// ceremony. Presses that run on from those that hurry it collect nothing: the next badge waits, ringed, with its
-    /// card, and a fresh press collects it.
+    /// ceremony. Presses that run on from those that hurry it collect nothing, quick or slow: the next badge waits,
+    /// ringed, with its card, and a fresh press collects it.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Presses_that_hurry_the_ceremony_do_not_collect_the_next_reward(bool byPad)
+    [InlineData(false, 0.2)]
+    [InlineData(true, 0.2)]
+    [InlineData(true, 0.65)]
+    [InlineData(false, 0.65)]
+    public void Presses_that_hurry_the_ceremony_do_not_collect_the_next_reward(bool byPad, double secondsApart)
     {
         var shown = OpenWithTwoRewardsWaiting(byPad);
         var host = (HeadlessHost)Runtime.Host;
 
-        // Five presses a second, from the one that collects to two seconds after the ceremony is over.
-        for (int press = 0, after = 0; press < 80 && after < 10; press++)
+        // Presses at an even beat, from the one that collects to three seconds after the ceremony is over.
+        double after = 0;
+        for (int press = 0; press < 200 && after < 3; press++)
         {
             host.Send(byPad ? HostEvent.ForPad(PadButton.South, true) : HostEvent.ForKey(Key.Enter, true));
             game.Step(0.05);
             host.Send(byPad ? HostEvent.ForPad(PadButton.South, false) : HostEvent.ForKey(Key.Enter, false));
-            game.Step(0.15);
+            game.Step(secondsApart - 0.05);
             if (press > 0 && !GameUI.Instance.badgeRewardUI.GameObject.ActiveSelf)
-                after++;
+                after += secondsApart;
         }
-        game.Step(1);
+        game.Step(1.5);
 
         Assert.True(Main.Instance.badgeController.IsBadgeRewardCollected(shown[1]));
         Assert.False(Main.Instance.badgeController.IsBadgeRewardCollected(shown[3]), "the next reward was collected");

@@ -17,9 +17,11 @@ public sealed partial class BadgeRewardUI : Behaviour
     /// <summary>
     /// How long a pause in the presses must be, once the menu is back, before the presses are the menu's again. A
     /// player hurrying the ceremony along presses on for a moment after it is over, and such a press must not collect
-    /// the next badge's reward, which is ringed by then with its card up: it takes a fresh press.
+    /// the next badge's reward, which is ringed by then with its card up: it takes a fresh press. A steady beat of
+    /// presses, even a slow one of a press every two thirds of a second, is still hurrying; a pause of a second is a
+    /// player who has seen the ring move and chooses.
     /// </summary>
-    public const float PressesRunOnSeconds = 0.5f;
+    public const float PressesRunOnSeconds = 1;
 
     readonly List<Tween> tweeners = [];
     float tweenerTimeScale = 1;

@@ -213,7 +213,9 @@ public sealed class OverlapTests : IDisposable
         ShowAbove(tip, "Click it, then Gather. It will grow back.");
         for (var frame = 0; frame < 30; frame++)
         {
-            spirit.Transform.Position = OnTheGroundAt(new Vector2(details.XMin + 120 + spiritX, details.YMin - 50 + spiritY));
+            spirit.Transform.Position = OnTheGroundAt(
+                new Vector2(details.XMin + 120 + spiritX, details.YMin - 50 + spiritY)
+            );
             game.Step(1 / 30.0);
         }
 

@@ -33,9 +33,15 @@ need_packages() {
 }
 
 # Builds a project or the solution, and speaks only if that fails.
+#
+# The build keeps the machine's own clock even when the game is started with a preloaded library that moves it (to
+# play another day): a file dated in the future looks newer than every source, so each later build would leave it
+# as it was, the compiled game and its build-hash.txt included. Files that such a build left behind are taken away
+# first, and built again.
 build() {
   local output
-  if ! output=$(dotnet build "$root/$1" --configuration Release --verbosity quiet "-clp:NoSummary;ErrorsOnly;WarningsOnly" 2>&1); then
+  env -u LD_PRELOAD find "$root/artifacts" -type f -newermt '1 minute' -delete 2>/dev/null || true
+  if ! output=$(env -u LD_PRELOAD dotnet build "$root/$1" --configuration Release --verbosity quiet "-clp:NoSummary;ErrorsOnly;WarningsOnly" 2>&1); then
     echo "$output" >&2
     return 1
   fi

@@ -50,10 +50,17 @@ public sealed class FishingMishapTests : IDisposable
         game.Step(0.2);
         host.Send(HostEvent.ForKey(Key.DownArrow, false));
         game.Press(Key.Space);
+        game.StepUntil(() => Objects.Find<ThrownObject>() != null);
+        // The float set off from empty hands, with no line to it.
+        var line = Objects.Find<FishingLine>();
+        Assert.True(line is { IsShown: true, Tip: not null }, "the float flies with no rod in hand and no line");
         game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
 
         Assert.True(Avatar.speechBubble.isShown, "the float came to nothing with no word");
         Assert.Equal(Tr._("UI/Fishing/LandedOnGround"), Avatar.speechBubble.bubbleText.Text);
+        game.Step(0.1);
+        Assert.Null(Objects.Find<FishingLine>());
+        Assert.Null(Avatar.skeletonAnimation.Skeleton.FindSlot("tool")?.Shown?.SpriteName);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
     bool isLineOut;
     bool forceTipUpdate;
 
+    /// <summary>The line from the rod in hand to the float in flight.</summary>
+    FishingLine? flightLine;
+
     public override bool CanShowHeldObject => !isLineOut;
     public override bool IsIdleAnimationPossible => throwAnimData.idleOverrideSet;
     public override bool CanStartOver => !isLineOut;
@@ -65,10 +68,13 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
         }
 
         avatarController.animationController.Perform(throwAnimData.releaseAnimationName);
+        if (isLineOut)
+            PayOutLine(thrown);
 
         // A bobber that reaches water stays afloat, but stops being a thrown object, and the fishing can begin.
         while (isLineOut && thrown != null)
             yield return null;
+        ReelInFlightLine();
     }
 
     public override void Cancel()
@@ -80,6 +86,31 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
         var figure = avatarController.animationController;
         if (figure.currentSpecialAnimation == throwAnimData.holdAnimationName)
             figure.StopSpecialAnimation();
+        ReelInFlightLine();
+    }
+
+    /// <summary>
+    /// The rod swings in her hands as she casts, and stays there with the line running out to the float while it
+    /// flies, instead of the float setting off from empty hands.
+    /// </summary>
+    void PayOutLine(ThrownObject thrown)
+    {
+        avatarController.animationController.SetSkinsForItem(thrownItem.configID);
+        flightLine = FishingLine.Cast(avatarController.skeletonAnimation, () => thrown != null ? thrown.GameObject : null);
+    }
+
+    /// <summary>
+    /// The float is down. In water the cast has taken the rod and lays a line of its own, so the rod stays in hand;
+    /// anywhere else it is put away.
+    /// </summary>
+    void ReelInFlightLine()
+    {
+        if (flightLine == null)
+            return;
+        flightLine.Reel();
+        flightLine = null;
+        if (avatarController.actionsController.GetQueued<AvatarActionFishing>() == null)
+            avatarController.animationController.SetDefaultSkin();
     }
 
     bool TryThrow([NotNullWhen(true)] out ThrownObject? thrown)

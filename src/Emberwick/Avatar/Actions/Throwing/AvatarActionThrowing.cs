@@ -96,7 +96,10 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
     void PayOutLine(ThrownObject thrown)
     {
         avatarController.animationController.SetSkinsForItem(thrownItem.configID);
-        flightLine = FishingLine.Cast(avatarController.skeletonAnimation, () => thrown != null ? thrown.GameObject : null);
+        flightLine = FishingLine.Cast(
+            avatarController.skeletonAnimation,
+            () => thrown != null ? thrown.GameObject : null
+        );
     }
 
     /// <summary>

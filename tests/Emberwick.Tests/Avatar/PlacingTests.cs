@@ -255,4 +255,39 @@ public sealed class PlacingTests : IDisposable
         );
         Assert.False(words.Overlaps(name), $"the words {words} lie across the visitor's name {name}");
     }
+
+    /// <summary>A shelf moved with its Model Boat on it went as a bare shelf in the ghost, the boat nowhere.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stand_being_moved_carries_what_it_shows_in_its_ghost(bool showsSomething)
+    {
+        var boat = Item.NewCollectable(new ConfigID("deco_model_boat"));
+        var placed = Avatar.DropObject(
+            Avatar.Transform.Position + Vector3.Right * 2,
+            Item.NewCollectable(new ConfigID("displayer_shelf")),
+            false,
+            1,
+            true
+        )!;
+        var shelf = placed.RequireComponent<Displayer>();
+        if (showsSomething)
+        {
+            shelf.displayerStorage.AddItem(boat);
+            shelf.DisplayCurrentItem();
+        }
+        var stage = placed.GetComponentInChildren<DisplayStage>()!.Transform.LocalPosition;
+        game.Step(0.1);
+
+        Avatar.actionsController.Add(new AvatarActionPlacement(Avatar, (CollectableItem)placed));
+        game.Step(0.3);
+
+        Assert.True(Preview.ghost.Enabled);
+        Assert.Equal(showsSomething, Preview.carried.Enabled);
+        if (showsSomething)
+        {
+            Assert.Equal(boat.GetEffectiveSpriteInfo().sprite, Preview.carried.Sprite);
+            Assert.Equal(stage.y, Preview.carried.Transform.LocalPosition.y, 3);
+        }
+    }
 }

@@ -29,6 +29,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     SpriteRenderer shadow = null!;
     internal SpriteRenderer ghost = null!;
     Item? ghostOf;
+
+    /// <summary>What stands on a stand being moved, carried on the ghost where it stands on the stand itself.</summary>
+    internal SpriteRenderer carried = null!;
     Transform lightColumns = null!;
     Label textDisplay = null!;
     Transform textPlace = null!;
@@ -103,7 +106,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         shadow.Enabled = isValid && !showsFootprint;
         lightColumns.GameObject.SetActive(isValid);
         // Over the water too, the player sees what would go where, faint where it cannot.
-        ghost.Enabled = showsFootprint;
+        ghost.Enabled = carried.Enabled = showsFootprint;
         if (showsFootprint)
             DrawGhost(item, turned, isValid);
 
@@ -254,6 +257,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             }
         );
         previewer.shadow.Color = Theme.Ink.WithAlpha(0.5f);
+        previewer.carried = previewer
+            .ghost.Transform.Parent!.GameObject.AddMarker("Carried", Sprites.Glow, SortingLayer.Default, order: 2);
+        previewer.carried.Enabled = false;
         previewer
             .lightColumns.GameObject.AddUpright("Upright")
             .AddMarker("Beams", Sprites.Get("preview_beams"), SortingLayer.Default);
@@ -285,7 +291,33 @@ public sealed partial class WorldObjectPreviewer : Behaviour
         ghost.Color = isValid
             ? groundPlaneColor.WithAlpha(GhostOpacity)
             : invalidgroundPlaneColor.WithAlpha(RefusedGhostOpacity);
+        DrawCarried(item);
     }
+
+    /// <summary>
+    /// A stand moved with something on it goes with that thing, and so does its ghost: at the stand's own height for
+    /// what it shows, the way round that the stand is.
+    /// </summary>
+    void DrawCarried(Item stand)
+    {
+        var shown = ShownOn(stand);
+        carried.Enabled = shown != null;
+        if (shown == null)
+            return;
+
+        carried.Sprite = shown.GetEffectiveSpriteInfo().sprite;
+        float share = PropTemplates.Rows.GetValueOrDefault(stand.configID.Value)?.stage ?? 0;
+        carried.Transform.LocalPosition = Vector3.Up * (ghost.Sprite?.LocalBounds.YMax ?? 0) * share;
+        carried.Transform.LocalScale = ghost.Transform.LocalScale;
+        carried.Color = ghost.Color;
+    }
+
+    static Item? ShownOn(Item stand) =>
+        stand.Config.isDisplayer
+        && GameState.Current.Player.ContainedItemsByContainerID.TryGetValue(stand.instanceID, out var contents)
+        && contents.slots is [var first, ..]
+            ? first.item
+            : null;
 
     void RotateInputActionPerformed(InputContext context) => ToggleFlipped();
 

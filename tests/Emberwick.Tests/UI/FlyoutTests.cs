@@ -182,6 +182,48 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
+    /// Presents unwrapped all at once tell of four things, with the view drawn in close as the post draws it or out
+    /// far: each notice waits until the one before has risen clear of where it comes in, and none rises over another.
+    /// </summary>
+    [Theory]
+    [InlineData(CameraController.CameraZoomLevel.Close)]
+    [InlineData(CameraController.CameraZoomLevel.Far)]
+    public void Notices_of_things_taken_at_once_never_rise_one_over_another(CameraController.CameraZoomLevel zoom)
+    {
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(zoom);
+        game.Step(2);
+        var avatar = Main.Instance.avatarController;
+        var things = ConfigData
+            .collectableItems.Values.Where(item => item.IsTagMatch("tool", ignoreRecipes: true))
+            .Take(4)
+            .ToList();
+        foreach (var thing in things)
+            GameUI.Instance.itemNotifications.QueueNotification(thing, 1);
+
+        var seen = new HashSet<SpeechBubble>();
+        for (var frame = 0; frame < 30 * 8; frame++)
+        {
+            game.Step(1 / 30.0);
+            var shown = avatar
+                .aboveHeadContainer.GetComponentsInChildren<SpeechBubble>()
+                .Where(notice => notice.GameObject.ActiveInHierarchy)
+                .ToList();
+            seen.UnionWith(shown);
+            // One that has begun to fade out at the end of its way may be come up to.
+            var whole = shown.Where(notice => notice.RequireComponent<CanvasGroup>().Alpha > 0.99f).ToList();
+            for (var i = 0; i < whole.Count; i++)
+            for (var j = i + 1; j < whole.Count; j++)
+            {
+                var (a, b) = (Box(whole[i]), Box(whole[j]));
+                Assert.False(a.Overlaps(b), $"frame {frame}: {a} over {b}");
+            }
+        }
+        Assert.Equal(things.Count, seen.Count);
+
+        static Rect Box(SpeechBubble notice) => notice.GameObject.RectTransform!.ScreenRect;
+    }
+
+    /// <summary>
     /// A reward's Glims and the word of something new for the profile come at once from over the avatar while a tip stands over
     /// her: each notice comes in and rises clear of her face, of the tip's words and of the other, all the while.
     /// </summary>

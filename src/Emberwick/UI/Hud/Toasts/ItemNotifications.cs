@@ -86,9 +86,12 @@ public sealed class ItemNotifications : Behaviour
     protected override void OnFrame()
     {
         bool hasNews = queue.Count > 0 || cashQueued > 0 || fullBackpackQueued > 0;
-        if (hasNews && Time.Now - lastTimePopped > popDelay && TryRelease())
+        if (hasNews && Time.Now - lastTimePopped > popDelay && HasRoomAboveTheAvatar() && TryRelease())
             lastTimePopped = Time.Now;
     }
+
+    /// <summary>Each waits, too, until the one before has risen clear of where it comes in.</summary>
+    static bool HasRoomAboveTheAvatar() => Flyout.HasRoomToRiseFrom(GameUI.avatarController?.aboveHeadContainer);
 
     /// <summary>Coins and overflows wait for a pause, so that a run of them makes one notice.</summary>
     static bool HasSettled(float since) => Time.Now - since > ConfigData.general.inventoryUpdateNotificationTimeout;

@@ -16,7 +16,7 @@ public static class Flyout
     /// units a second, for one that rises at an even pace all the while it is there (none for one that slows and
     /// stands).
     /// </summary>
-    readonly record struct Rising(SpeechBubble Bubble, Vector3 LocalEnd, Vector3? Pace);
+    readonly record struct Rising(SpeechBubble Bubble, Vector3 LocalStart, Vector3 LocalEnd, Vector3? Pace);
 
     /// <summary>The notices rising or lingering just now.</summary>
     static readonly List<Rising> shown = [];
@@ -42,6 +42,29 @@ public static class Flyout
         ForgetGone();
         foreach (var rising in shown)
             into.Add(UprightBox(rising.Bubble.GameObject.RectTransform!));
+    }
+
+    /// <summary>
+    /// Whether every notice that rises from this thing at an even pace has risen a notice's height clear of where it
+    /// started: the next one, started sooner, would rise just as fast, and the two would go up on one another all the way.
+    /// </summary>
+    public static bool HasRoomToRiseFrom(GameObject? parent)
+    {
+        if (parent == null || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return true;
+        ForgetGone();
+        foreach (var rising in shown)
+        {
+            if (rising.Pace is null || rising.Bubble.Transform.Parent != parent.Transform)
+                continue;
+            var box = UprightBox(rising.Bubble.GameObject.RectTransform!);
+            float risen =
+                camera.WorldToScreenPoint(rising.Bubble.Transform.Position).y
+                - camera.WorldToScreenPoint(parent.Transform.TransformPoint(rising.LocalStart)).y;
+            if (risen < box.height + SpeechBubble.ClearOfWords)
+                return false;
+        }
+        return true;
     }
 
     static void ForgetGone() =>
@@ -76,7 +99,7 @@ public static class Flyout
         bubble.Transform.Position = start;
         var end = parent.Transform.InverseTransformPoint(start + up);
 
-        shown.Add(new Rising(bubble, end, pace));
+        shown.Add(new Rising(bubble, parent.Transform.InverseTransformPoint(start), end, pace));
         var group = bubble.RequireComponent<CanvasGroup>();
         var rise = bubble.Transform.TweenLocalPosition(end, riseSeconds);
 
@@ -134,11 +157,22 @@ public static class Flyout
             inTheWay.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
         // A tip on show is there to be read, and news rising through its words would hide them.
         Tutorializer.CollectShownMessages(inTheWay);
-        CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera);
+        int others = inTheWay.Count;
+        CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: false);
         for (int i = 0; i < inTheWay.Count; i++)
             inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
         var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
         var step = SpeechBubble.FreeStep(path, room, inTheWay, path.Center);
+        // Stepped out of the column, up or aside, or with the one ahead stepped down, it would come in over that one
+        // and rise with it, one on the other: it keeps off that one's way too, as off any other notice's.
+        if (LandsOnOneAhead(Shifted(box, step), bubble.Transform.Parent, pace))
+        {
+            inTheWay.RemoveRange(others, inTheWay.Count - others);
+            CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: true);
+            for (int i = others; i < inTheWay.Count; i++)
+                inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
+            step = SpeechBubble.FreeStep(path, room, inTheWay, path.Center);
+        }
         if (step == Vector2.Zero)
             return Vector3.Zero;
         var from = box.Center;
@@ -164,17 +198,17 @@ public static class Flyout
     /// that comes at once from two sides, a reward's and a profile's, would rise one over the other. One from the same
     /// thing that rises ahead at the same even pace stays ahead, as a run of things picked up does, in a column.
     /// </summary>
-    static void CollectOtherNoticesInTheWay(Transform? parent, Vector3? pace, Avatar.CameraController camera)
+    static void CollectOtherNoticesInTheWay(
+        Transform? parent,
+        Vector3? pace,
+        Avatar.CameraController camera,
+        bool evenAhead
+    )
     {
         ForgetGone();
         foreach (var other in shown)
         {
-            if (
-                other.Bubble.Transform.Parent == parent
-                && pace is { } mine
-                && other.Pace is { } theirs
-                && (mine - theirs).SqrMagnitude < 1e-6f
-            )
+            if (!evenAhead && IsAheadInTheColumn(other, parent, pace))
                 continue;
             var now = UprightBox(other.Bubble.GameObject.RectTransform!);
             var at = other.Bubble.Transform;
@@ -183,6 +217,29 @@ public static class Flyout
             inTheWay.Add(now.Union(new Rect(now.x + still.x, now.y + still.y, now.width, now.height)));
         }
     }
+
+    /// <summary>Whether the other rises from the same thing at the same even pace, ahead of a new one.</summary>
+    static bool IsAheadInTheColumn(Rising other, Transform? parent, Vector3? pace) =>
+        other.Bubble.Transform.Parent == parent
+        && pace is { } mine
+        && other.Pace is { } theirs
+        && (mine - theirs).SqrMagnitude < 1e-6f;
+
+    /// <summary>Whether a new notice that comes in there lies over one ahead of it in its column.</summary>
+    static bool LandsOnOneAhead(Rect box, Transform? parent, Vector3? pace)
+    {
+        foreach (var other in shown)
+        {
+            if (
+                IsAheadInTheColumn(other, parent, pace)
+                && UprightBox(other.Bubble.GameObject.RectTransform!).Overlaps(box)
+            )
+                return true;
+        }
+        return false;
+    }
+
+    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     public static Vector3 GetVisualTop(GameObject target)
     {

@@ -16,6 +16,10 @@ public sealed partial class SaveController : SingletonBehaviour<SaveController>
 
     /// <summary>The game as it was just before whatever now keeps it from being saved; null while nothing does.</summary>
     JsonText? lastSafeState;
+
+    /// <summary>Whether something waits for the game to reach the disk: the first moment that may save does.</summary>
+    bool isSaveAsked;
+
     public bool SavingIsEnabled { get; private set; }
     public bool IsAnySaveInProgress => Persistence.IsSaveWriteInProgress;
 
@@ -51,12 +55,23 @@ public sealed partial class SaveController : SingletonBehaviour<SaveController>
             lastSafeState.Dispose();
             lastSafeState = null;
         }
-        if (!Autosave.TimerExpired || !MayWrite || !Persistence.CanSaveGameState)
+        if (!(Autosave.TimerExpired || isSaveAsked) || !MayWrite || !Persistence.CanSaveGameState)
             return;
-        Jot.Msg("persist", "Triggering an autosave");
+        Jot.Msg("persist", isSaveAsked ? "Saving as asked, now that saving is allowed" : "Triggering an autosave");
+        isSaveAsked = false;
         Persistence.ForceSave();
         Autosave.RestartTimer();
         GameUI.Instance.savingFeedbackIcon.PlaySavingFeedback();
+    }
+
+    /// <summary>
+    /// Saves at the first moment that saving is allowed, for something the world outside must not hear of before the
+    /// game that did it is stored.
+    /// </summary>
+    public static void SaveWhenAllowed()
+    {
+        if (HasInstance)
+            Instance.isSaveAsked = true;
     }
 
     public bool TrySaveNow()

@@ -18,6 +18,15 @@ public sealed partial class SavePersistenceManager
     public int SessionSaveCounter { get; private set; }
 
     /// <summary>
+    /// Whether a save is on its way that holds the game as it was when that save began, and is not yet counted: what
+    /// changed since then reaches the disk only with the save after it.
+    /// </summary>
+    bool isEarlierGameOnItsWay;
+
+    /// <summary>The count of saves by which the game as it is now is surely stored.</summary>
+    public int SaveCountHoldingNow => SessionSaveCounter + (isEarlierGameOnItsWay ? 2 : 1);
+
+    /// <summary>
     /// Set once the save made as the program ends is stored. A save still on its way then holds an older game, and
     /// the program ends after this frame, so nothing is written after it.
     /// </summary>
@@ -44,6 +53,7 @@ public sealed partial class SavePersistenceManager
         NoteWhetherOffline(GameState.Current);
         byte[]? data = null;
         IsSaveWriteInProgress = true;
+        isEarlierGameOnItsWay = true;
         // A routine of its own, so that an exception in it ends only that.
         yield return StartRoutine(
             SaveUtils.GenerateSaveDataBytesCoro(
@@ -60,6 +70,7 @@ public sealed partial class SavePersistenceManager
             yield return WritingSaveData(data, onDone);
             yield break;
         }
+        isEarlierGameOnItsWay = false;
         Log.Error("SaveCurrentGameCoroutine(): data is null, something failed");
         ShowError("WritingSaveData", "Failed to write save.", CSDKResult.UnknownError);
         onDone?.Invoke(false);
@@ -69,8 +80,10 @@ public sealed partial class SavePersistenceManager
     {
         var isStored = false;
         IsSaveWriteInProgress = true;
+        isEarlierGameOnItsWay = true;
         yield return StartRoutine(Writing(saveData, stored => isStored = stored));
         IsSaveWriteInProgress = false;
+        isEarlierGameOnItsWay = false;
         onDone?.Invoke(isStored);
     }
 
@@ -205,6 +218,7 @@ public sealed partial class SavePersistenceManager
         else if (CountsAsStored(result))
         {
             SessionSaveCounter += result.ErrorCode == 0 ? 1 : 0;
+            isEarlierGameOnItsWay = false;
             Jot.Msg("persist", $"Save write completed with result: {result}");
             yield return CachingWritten(saveData);
             onDone(true);

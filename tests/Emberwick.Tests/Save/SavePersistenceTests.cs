@@ -65,6 +65,37 @@ public sealed class SavePersistenceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A gift to a friend goes to the friends server only once a save holds it as one to send, and the player no
+    /// longer holds its items: a save that was already on its way holds the game from before, so the gift waits for
+    /// the save after it, which the gift asks for and gets as soon as saving is allowed, not at the next autosave.
+    /// </summary>
+    [Fact]
+    public void A_gift_made_while_a_save_is_on_its_way_waits_for_the_save_after_it_which_comes_at_once()
+    {
+        game.TalkUntil(() => Saves.CanSaveGameState);
+        var online = GameState.Current.multiplayerState;
+        var gift = GiftBoxForSending.Make(null, "gem_amber", 1);
+        store.Held = new();
+        Saves.ForceSave();
+        game.StepUntil(() => store.IsHolding);
+
+        MultiplayerPostQueue queue = new(new Session("http://127.0.0.1:9"));
+        online.outgoingGifts.Add((gift, default));
+        new MultiplayerPostGift(online, queue.session, queue).QueuePending(null);
+        var element = queue.queue.Peek();
+        var stored = Saves.SessionSaveCounter;
+        store.Held.SetResult(new CSDKResult());
+        store.Held = null;
+        game.StepUntil(() => Saves.SessionSaveCounter > stored);
+        Assert.False(MultiplayerPostQueue.CanSend(element), "sent on a save that held the game from before the gift");
+
+        game.Step(1);
+        Assert.True(MultiplayerPostQueue.CanSend(element), "still waiting for a save a second later");
+        var saved = ParsedSave.Inspect(store.Blob!).gameState!.multiplayerState.outgoingGifts;
+        Assert.Contains(saved, waiting => waiting.Item1.DedupeId == gift.DedupeId);
+    }
+
     [Fact]
     public void A_failed_listing_is_not_taken_for_an_empty_one()
     {
@@ -502,8 +533,21 @@ public sealed class SavePersistenceTests : IDisposable
         public Task<CSDKResult> Read(string blobName) =>
             Task.FromResult(new CSDKResult { BlobData = new() { Blob = Blob } });
 
+        /// <summary>While set, a write keeps its bytes and is answered only when this is.</summary>
+        public TaskCompletionSource<CSDKResult>? Held { get; set; }
+
+        /// <summary>Whether a write waits for its answer.</summary>
+        public bool IsHolding => Held is { Task.IsCompleted: false } && isHeld;
+
+        bool isHeld;
+
         public Task<CSDKResult> Write(string blobName, byte[]? data)
         {
+            if (Held is { } held)
+            {
+                (Blob, isHeld) = (data, true);
+                return held.Task;
+            }
             if (!IsBroken)
                 Blob = data;
             else if (Refusal is { } refusal)

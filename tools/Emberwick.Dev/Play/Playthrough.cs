@@ -44,6 +44,9 @@ sealed class Playthrough : IDisposable
     /// <summary>When set, hears of each frame's end.</summary>
     public FrameTrace? Trace { get; set; }
 
+    /// <summary>When set, runs at each frame's end, after the trace.</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Faults whose message contains one of these are part of the story being played.</summary>
     public List<string> ExpectedFaults { get; } = [];
 
@@ -75,6 +78,7 @@ sealed class Playthrough : IDisposable
         if (WorkTimer.IsRepeatable)
             WaitForWorkers();
         Trace?.Frame();
+        AfterFrame?.Invoke();
         ThrowOnFault();
     }
 

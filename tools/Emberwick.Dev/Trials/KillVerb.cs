@@ -14,12 +14,16 @@ enum KillStart
 
     /// <summary>A friend's gift on its way: on the server, in the mailbox, or waiting for its receipt.</summary>
     Gifts,
+
+    /// <summary>A gift to a friend on its way: waiting to be saved, saved, sent, or just taken by the server.</summary>
+    Giving,
 }
 
 /// <summary>
 /// Kills a game that saves over and over, with one more coin in its purse each time. The next start must continue
-/// with the coins of the last save that was finished, or of the one that was under way, and with a friend's gift
-/// in the mailbox exactly once where one was sent.
+/// with the coins of the last save that was finished, or of the one that was under way, with a friend's gift
+/// in the mailbox exactly once where one was sent, and with a gift to a friend either still with the player or
+/// with the friend, never with both.
 /// </summary>
 static partial class KillVerb
 {
@@ -58,6 +62,7 @@ static partial class KillVerb
         Option<string> victim = new("--victim") { Hidden = true };
         Option<string> strike = new("--strike") { Hidden = true };
         Option<string> server = new("--server") { Hidden = true };
+        Option<bool> giving = new("--giving") { Hidden = true };
         Command command = new("kill", "Kills the game while it saves, and continues it.")
         {
             seed,
@@ -67,10 +72,13 @@ static partial class KillVerb
             victim,
             strike,
             server,
+            giving,
         };
         command.SetAction(parsed =>
             parsed.GetValue(victim) is { } dataFolder
-                ? SaveForEver(dataFolder, parsed.GetValue(strike), parsed.GetValue(server))
+                ? parsed.GetValue(giving)
+                    ? GiveOnce(dataFolder, parsed.GetValue(strike)!, parsed.GetValue(server)!)
+                    : SaveForEver(dataFolder, parsed.GetValue(strike), parsed.GetValue(server))
                 : RunEach(parsed.GetValue(seed), parsed.GetValue(count), parsed.GetValue(start), parsed.GetValue(jobs))
         );
         return command;
@@ -118,6 +126,8 @@ static partial class KillVerb
 
     static int Run(Random random, int count, KillStart start, string name)
     {
+        if (start == KillStart.Giving)
+            return RunGiving(random, count, name);
         using ScratchFolder data = new();
         using var friends = start == KillStart.Gifts ? GiftsOnTheWay.Prepare(data.Path) : null;
         var isReady = start switch

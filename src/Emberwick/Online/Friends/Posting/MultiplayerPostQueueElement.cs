@@ -25,7 +25,7 @@ public abstract class MultiplayerPostQueueElement
     public readonly Session session;
     public readonly Action? callback;
 
-    /// <summary>The count of saves that must be reached first, for an acknowledgement that must not outrun the save.</summary>
+    /// <summary>The count of saves that must be reached first, for a request that must not outrun the save.</summary>
     public readonly int? waitingForSaveCounter;
 
     protected MultiplayerPostQueueElement(
@@ -36,8 +36,11 @@ public abstract class MultiplayerPostQueueElement
     )
     {
         (this.queue, this.session, this.callback) = (queue, session, callback);
-        if (waitForSave && SavePersistenceManager.HasInstance)
-            waitingForSaveCounter = SavePersistenceManager.Instance.SessionSaveCounter + 1;
+        if (!waitForSave || !SavePersistenceManager.HasInstance)
+            return;
+        // Not a save already on its way, which holds the game from before this request was made.
+        waitingForSaveCounter = SavePersistenceManager.Instance.SaveCountHoldingNow;
+        SaveController.SaveWhenAllowed();
     }
 
     protected abstract void JotSend();

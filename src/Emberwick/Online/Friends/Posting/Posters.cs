@@ -91,8 +91,12 @@ public sealed class MultiplayerPostGift(MultiplayerState state, Session session,
     protected override MultiplayerPostQueueElement Build(Action? callback, (GiftBoxForSending, PlayerId) toSend) =>
         new PostGift(this, callback, toSend);
 
+    /// <summary>
+    /// Waits for a save, so that a game struck down after the friend has the gift cannot give the player the gift's
+    /// items back as well: the saved game already holds the gift as one to send, and its dedupe id sends it once.
+    /// </summary>
     sealed class PostGift(MultiplayerPostGift poster, Action? callback, (GiftBoxForSending, PlayerId) data)
-        : Element(poster, callback, data)
+        : Element(poster, callback, data, waitForSave: true)
     {
         protected override Task<bool> SessionCall() => session.SendGift(data.Item1, data.Item2);
 

@@ -39,6 +39,28 @@ public sealed class LoadingOverlayTests : MenuTest
         }
     }
 
+    /// <summary>
+    /// A quick load is over while the bar still creeps towards the end of its first sections: the island faded in
+    /// behind a bar that stood at a sixth. As the cover fades the bar runs on to full.
+    /// </summary>
+    [Fact]
+    public void The_bar_is_full_as_the_cover_fades_after_a_quick_load()
+    {
+        LoadingOverlay.Show(fade: false, showTips: false);
+        var overlay = LoadingOverlay.Instance;
+        overlay.ShowLoadingBar(54);
+        for (var report = 0; report < 54; report++)
+            GameEvents.UpdateLoadingProgress("ABCDEF");
+        Runtime.StepSeconds(0.5f);
+        var fill = overlay.fillBarMask;
+        Assert.InRange(fill.LocalScale.x, 0, 0.5f);
+
+        LoadingOverlay.Hide(fade: true);
+        Runtime.StepSeconds(0.3f);
+        Assert.True(LoadingOverlay.HasInstance);
+        Assert.Equal(1, fill.LocalScale.x, 3);
+    }
+
     [Fact]
     public void Built_in_tips_come_once_each_and_give_way_to_the_configured_ones()
     {

@@ -12,6 +12,9 @@ public sealed partial class LoadingOverlay : SingletonBehaviour<LoadingOverlay>
     const float SectionFillSeconds = 6;
     const float LastSectionFillSeconds = 3;
 
+    /// <summary>How long the rest of the bar takes to fill as the cover fades: well within the fade.</summary>
+    const float HideFillSeconds = 0.2f;
+
     readonly LoadingTips tips = new();
     readonly LoadingReport report = new();
     bool showingTips;
@@ -59,7 +62,10 @@ public sealed partial class LoadingOverlay : SingletonBehaviour<LoadingOverlay>
 
         Instance.StopListening();
         if (fade)
+        {
+            Instance.FillTheRestOfTheBar();
             Instance.animator.Play("Hide");
+        }
         else
             Instance.OnHideDone();
     }
@@ -181,6 +187,16 @@ public sealed partial class LoadingOverlay : SingletonBehaviour<LoadingOverlay>
         currFillTween = fillBarMask
             .TweenScaleX(fillPercent, overSeconds)
             .BoundTo(fillBarMask.GameObject, TweenLink.CompleteOnDeactivate);
+    }
+
+    /// <summary>
+    /// The load is over: a bar still creeping towards the end of its sections, as it is after a quick load, runs on
+    /// to full while the cover fades, instead of standing at a sixth as the island comes in.
+    /// </summary>
+    void FillTheRestOfTheBar()
+    {
+        if (loadingBar.ActiveSelf)
+            FillLoadingBarTo(1, HideFillSeconds);
     }
 
     void StopListening()

@@ -88,6 +88,7 @@ public sealed class AvatarNearbyScanner : Behaviour
             Jot.Error("AvatarNearbyScanner.Scan() Hit buffer cap!");
 
         GreetAndChoose(colliders.AsSpan(0, count));
+        RememberTheRing();
         HighFrequencyVars.collider2DArray.Return(colliders, count);
         TakeLeaveOfTheRest();
     }
@@ -227,13 +228,30 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// <summary>
     /// What a hint that shows just now rings, once the ring has been there long enough to be seen: a hint that comes
     /// up as E is pressed beside a flower, with its prompt on show, must not send her off to a rock a few steps away.
+    /// So too the other way round: the ring on a branch a few steps off, with the prompt under it, that goes as its
+    /// hint ends while the button is pressed, must not send her off to the fire that she stands by. The thing rung
+    /// last stays first for as long again after its ring has gone.
     /// </summary>
-    static bool IsRinged(InteractableObject thing) =>
+    bool IsRinged(InteractableObject thing) =>
+        IsRingedNow(thing)
+        || ReferenceEquals(thing, lastRinged) && Time.Now - lastRingedTime <= RingSeenSeconds;
+
+    static bool IsRingedNow(InteractableObject thing) =>
         Main.HasInstance
         && Main.Instance.tutorializationController?.IsMarking(thing.Transform, RingSeenSeconds) == true;
 
-    /// <summary>How long a hint's ring is on show before E follows it.</summary>
+    /// <summary>How long a hint's ring is on show before E follows it, and how long E follows it after it has gone.</summary>
     const float RingSeenSeconds = 0.3f;
+
+    /// <summary>The choice of the last scan that found it rung, and when.</summary>
+    InteractableObject? lastRinged;
+    float lastRingedTime;
+
+    void RememberTheRing()
+    {
+        if (bestInteractionTarget != null && IsRingedNow(bestInteractionTarget))
+            (lastRinged, lastRingedTime) = (bestInteractionTarget, Time.Now);
+    }
 
     /// <summary>
     /// A lost thing that a quest sends the player for, which shines on the ground; or a spirit whose bubble shows that

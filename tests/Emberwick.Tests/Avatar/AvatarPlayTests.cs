@@ -198,6 +198,35 @@ public sealed class AvatarPlayTests
         Assert.Equal(takenFirst == "pebble", PebblesHeld > pebbles);
     }
 
+    /// <summary>
+    /// The other way round: the prompt stands under a pebble a few steps off that a hint rings, and the hint ends as E
+    /// is pressed. The press was for the pebble, not for the shell in reach that E is for once the ring has gone, as
+    /// the branch's was, and not the fire's, after a continued game.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, "pebble")]
+    [InlineData(1, "shell_cockle")]
+    public void E_follows_a_hints_ring_for_a_moment_after_it_has_gone(float secondsAfterTheHint, string takenFirst)
+    {
+        using var game = StartFacingRight();
+        var ahead = (Vector3)Avatar.FacingDirection;
+        var shell = Avatar.DropObject(Here + ahead * 0.4f, New("shell_cockle"), false)!;
+        var pebble = Avatar.DropObject(Here + ahead * 2.6f, Item.NewCollectable(Pebble), false)!;
+        ShowTheGatheringHint(game);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 0.5f);
+        Assert.Same(pebble.GameObject, PromptedThing());
+
+        var hints = Main.Instance.tutorializationController;
+        game.StepUntil(() => !hints.IsMarking(pebble.Transform));
+        game.Step(secondsAfterTheHint);
+        var (shells, pebbles) = (Avatar.inventory.CountForItem(shell.item!.configID).total, PebblesHeld);
+        game.Press(Key.E);
+        game.StepUntil(() =>
+            Avatar.inventory.CountForItem(shell.item!.configID).total > shells || PebblesHeld > pebbles
+        );
+        Assert.Equal(takenFirst == "pebble", PebblesHeld > pebbles);
+    }
+
     [Fact]
     public void E_goes_the_few_steps_to_what_a_hint_points_at_when_nothing_is_in_reach()
     {

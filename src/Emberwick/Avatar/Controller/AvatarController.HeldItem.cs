@@ -102,6 +102,14 @@ public sealed partial class AvatarController
             HeldItemIcon.icon.Alpha = seen;
     }
 
+    /// <summary>The screen box of the held thing's bubble over her head; none while it does not show.</summary>
+    public Rect? HeldBubbleOnScreen() =>
+        overheadObjectBkgd.GameObject.ActiveInHierarchy
+        && overheadObjectBkgd.IsVisible
+        && Main.Instance.cameraController is { } camera
+            ? camera.ScreenBoxOf(overheadObjectBkgd.Bounds)
+            : null;
+
     /// <summary>Whether a collider is that of the item above the head, rather than the body's.</summary>
     public bool IsHeldItem(Collider3D collider) => collider.Transform.IsChildOf(overheadObjectBkgd.Transform);
 

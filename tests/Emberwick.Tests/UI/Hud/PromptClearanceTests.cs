@@ -148,6 +148,40 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    /// <summary>
+    /// With the camera in hand its bubble stands over her head. The prompt of a thing a little up the screen, which
+    /// hangs under it, lay on the bubble; so did that of a daisy at her feet, which stands over her head. They keep
+    /// off it.
+    /// </summary>
+    [Theory]
+    [InlineData("flower_daisy", 0.05f, 0f)]
+    [InlineData("rock_small", 0f, 1f)]
+    [InlineData("rock_small", 0f, 1.5f)]
+    [InlineData("rock_small", 0.4f, 2f)]
+    [InlineData("rock_small", 0f, 2.5f)]
+    [InlineData("bush_redberry", 0f, 2f)]
+    public void The_prompt_keeps_off_the_held_things_bubble(string id, float right, float behind)
+    {
+        var avatar = Main.Instance.avatarController;
+        avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        game.Step(0.5);
+        Assert.True(avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy);
+        var at = avatar.Transform.Position + new Vector3(right, behind, 0);
+        var thing = avatar.DropObject(at, Item.NewCollectable(new ConfigID(id)), false)!;
+        thing.Transform.Position = at;
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("(A)", thing.GameObject);
+        game.Step(0.5);
+
+        var bubble = Main.Instance.cameraController.ScreenBoxOf(avatar.overheadObjectBkgd.Bounds);
+        var plate = prompt.messageText.RectTransform.ScreenRect;
+        Assert.False(Overlap(plate, bubble), $"the prompt {plate} over the held thing's bubble {bubble}");
+    }
+
     static Rect Words(Tutorializer tip) =>
         tip.GetComponentsInChildren<Label>().First(label => label.Text.Length > 0).RectTransform.ScreenRect;
 

@@ -996,14 +996,8 @@ public sealed partial class SpeechBubble
     /// </summary>
     static void CollectTheHeldThing(List<Rect> into)
     {
-        if (
-            Main.HasInstance
-            && Main.Instance.avatarController is { overheadObjectBkgd: { } held }
-            && held.GameObject.ActiveInHierarchy
-            && held.IsVisible
-            && Main.Instance.cameraController is { } camera
-        )
-            into.Add(camera.ScreenBoxOf(held.Bounds));
+        if (Main.HasInstance && Main.Instance.avatarController?.HeldBubbleOnScreen() is { } held)
+            into.Add(held);
     }
 
     /// <summary>The share of a figure's height, up from its feet, between which its face lies.</summary>

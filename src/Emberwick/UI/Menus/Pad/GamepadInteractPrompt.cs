@@ -170,12 +170,16 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     /// <summary>
     /// How high the words go to stand over the notices rising there, as "Branch" rises over her head when she picks
-    /// one up while the prompt comes for the next thing: laid on it, each hides the other. None while they are clear.
+    /// one up while the prompt comes for the next thing: laid on it, each hides the other. So too over the bubble of
+    /// what she holds, which the words over the top of a thing just up the screen from her would lie on. None while
+    /// they are clear.
     /// </summary>
     float? OverTheNotices(Vector2 point, Anchor side)
     {
         notices.Clear();
         Flyout.CollectShown(notices);
+        if (Main.HasInstance && Main.Instance.avatarController?.HeldBubbleOnScreen() is { } held)
+            notices.Add(held);
         var size = plate.RectTransform.ScreenRect.Size;
         var words = WordsAt(point, side);
         float? raised = null;

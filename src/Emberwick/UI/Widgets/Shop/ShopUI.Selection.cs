@@ -8,6 +8,9 @@ namespace Emberwick.UI;
 
 public sealed partial class ShopUI
 {
+    /// <summary>The ware that the keys or the pad chose last, as the ring came to it, rather than a click.</summary>
+    ShopItem? pickedByTheRing;
+
     public void OnClick(ShopItem button, int tapCount)
     {
         if (button.slot is not { item: var item })
@@ -20,8 +23,10 @@ public sealed partial class ShopUI
         if (selectedItems.Contains(button))
         {
             // Whoever is dressing for the first time must always be shown the card and its "Select",
-            // even for what the keys had already picked (the look that is worn at first).
-            if (!isCharacterCreator || isMultiselecting)
+            // even for what the keys had already picked (the look that is worn at first). So must whoever takes
+            // the mouse to the ware that the keys' ring stands on: the click is for its card, not to put it back.
+            bool ringChoseIt = button == pickedByTheRing && !isMultiselecting && !MenuInput.IsUsingButtons;
+            if ((!isCharacterCreator || isMultiselecting) && !ringChoseIt)
                 RemoveFromSelection(button);
         }
         else
@@ -32,6 +37,7 @@ public sealed partial class ShopUI
                 DropClothesThatClashWith(item);
             AddToSelection(button);
         }
+        pickedByTheRing = MenuInput.IsUsingButtons ? button : null;
         UpdateInfoPanel(button);
     }
 

@@ -257,8 +257,12 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             }
         );
         previewer.shadow.Color = Theme.Ink.WithAlpha(0.5f);
-        previewer.carried = previewer
-            .ghost.Transform.Parent!.GameObject.AddMarker("Carried", Sprites.Glow, SortingLayer.Default, order: 2);
+        previewer.carried = previewer.ghost.Transform.Parent!.GameObject.AddMarker(
+            "Carried",
+            Sprites.Glow,
+            SortingLayer.Default,
+            order: 2
+        );
         previewer.carried.Enabled = false;
         previewer
             .lightColumns.GameObject.AddUpright("Upright")

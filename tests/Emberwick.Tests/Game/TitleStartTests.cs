@@ -33,6 +33,68 @@ public sealed class TitleStartTests
         game.StepUntil(() => Main.Instance.IsInitializedAndFinishedWaitingForEverything);
     }
 
+    /// <summary>
+    /// Back from another window, the title reads the saves again; the click that gave the window its focus back is on
+    /// Continue, pressed with the focus or in the frame after it, while the disk is still busy. It waits for the saves
+    /// to be read again, and then goes on with the game as read again: the copy it had may be gone by then, or half
+    /// read (Continue then did nothing).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_click_that_brings_the_window_back_to_the_title_goes_on_with_the_game_as_read_again(
+        int framesBeforePress
+    )
+    {
+        using var game = BackAtTheTitle();
+        var host = (HeadlessHost)Runtime.Host;
+        var onContinue = VisibleUI
+            .VisibleRect(TitleScreenController.Instance.btnStart.button.RectTransform)!
+            .Value.Center;
+        host.Send(HostEvent.ForMove(onContinue));
+        host.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
+        game.Step(1);
+        var readBefore = SavePersistenceManager.Instance.cachedSaveSlotData?.gameState;
+        Assert.NotNull(readBefore);
+
+        // The disk is busy, and the frames go on while it works, as in the window.
+        using var diskBusy = new ManualResetEventSlim();
+        SaveDisk.Queue(() => diskBusy.Wait(TimeSpan.FromSeconds(10)));
+        WorkTimer.IsRepeatable = false;
+        try
+        {
+            host.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
+            Frames(framesBeforePress);
+            host.Send(HostEvent.ForButton(onContinue, isDown: true));
+            Frames(1);
+            host.Send(HostEvent.ForButton(onContinue, isDown: false));
+            game.Step(0.5);
+            Assert.False(LoadingOverlay.HasInstance, "Continue went on before the saves were read again.");
+        }
+        finally
+        {
+            diskBusy.Set();
+            WorkTimer.IsRepeatable = true;
+        }
+
+        var loading = false;
+        for (var frame = 0; frame < 200 && !loading; frame++)
+        {
+            Frames(1);
+            loading = LoadingOverlay.HasInstance;
+        }
+        Assert.True(loading, "The click was lost.");
+        game.StepUntil(() => Main.HasInstance && Main.Instance.GameState != null);
+        Assert.NotSame(readBefore, Main.Instance.GameState);
+        game.StepUntil(() => Main.Instance.IsInitializedAndFinishedWaitingForEverything);
+
+        void Frames(int count)
+        {
+            var stepped = 0;
+            game.StepUntil(() => stepped++ == count);
+        }
+    }
+
     /// <summary>A game saved and left, with the title ready for Continue.</summary>
     static TestGame BackAtTheTitle()
     {

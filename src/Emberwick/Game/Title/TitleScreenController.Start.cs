@@ -17,7 +17,10 @@ public sealed partial class TitleScreenController
 
     int numTimesOptionsMenuOpened;
 
-    /// <summary>Start was pressed while an overlay was still going away; it is acted on as soon as that has gone.</summary>
+    /// <summary>
+    /// Start was pressed while an overlay was still going away, or while the saves were being read again (the cached
+    /// save is then half read); it is acted on as soon as that is over.
+    /// </summary>
     bool isStartWaiting;
 
     bool hasBegunLoading;
@@ -27,7 +30,7 @@ public sealed partial class TitleScreenController
         if (hasBegunLoading)
             return;
 
-        isStartWaiting = isLoading;
+        isStartWaiting = isLoading || refreshesUnderway > 0;
         if (isStartWaiting)
             return;
 
@@ -100,7 +103,11 @@ public sealed partial class TitleScreenController
 
     void StartOnceClear()
     {
-        if (isStartWaiting && !isLoading)
+        if (!isStartWaiting || isLoading || refreshesUnderway > 0)
+            return;
+        isStartWaiting = false;
+        // What was read again may leave nothing to go on with.
+        if (btnStart.button.Interactable)
             OnActionStart();
     }
 

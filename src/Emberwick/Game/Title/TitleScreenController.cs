@@ -17,6 +17,10 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
 
     int framesSinceOnSaveSlotUpdatedCalled;
     bool isRefreshingCloudSaveData;
+
+    /// <summary>Refreshes begun and not yet done, with those waiting for another: Start waits for them all.</summary>
+    int refreshesUnderway;
+
     bool hasStartedUp;
 
     public bool isLoading => fadingOverlay.ActiveSelf || LoadingOverlay.HasInstance;
@@ -109,6 +113,7 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
 
     IEnumerator RefreshingCloudSaveData(bool withOverlay)
     {
+        refreshesUnderway++;
         var waiting = withOverlay ? ShowConnecting() : null;
         while (isRefreshingCloudSaveData)
             yield return null;
@@ -117,6 +122,7 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
         yield return Saves.Refresh();
         UpdateSaveDependentButtons();
         isRefreshingCloudSaveData = false;
+        refreshesUnderway--;
         if (waiting != null)
             popupDialog.CancelRequest(waiting);
     }
@@ -151,7 +157,7 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
 
         saveSlotMenu.Hide();
         popupDialog.CancelAllRequests();
-        if (!isRefreshingCloudSaveData)
+        if (refreshesUnderway == 0)
             RefreshCloudSaveData();
     }
 

@@ -233,8 +233,7 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// last stays first for as long again after its ring has gone.
     /// </summary>
     bool IsRinged(InteractableObject thing) =>
-        IsRingedNow(thing)
-        || ReferenceEquals(thing, lastRinged) && Time.Now - lastRingedTime <= RingSeenSeconds;
+        IsRingedNow(thing) || ReferenceEquals(thing, lastRinged) && Time.Now - lastRingedTime <= RingSeenSeconds;
 
     static bool IsRingedNow(InteractableObject thing) =>
         Main.HasInstance

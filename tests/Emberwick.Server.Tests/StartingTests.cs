@@ -28,6 +28,9 @@ public class StartingTests
         }
     }
 
+    /// <summary>Stands in for the log of a database's latest writes.</summary>
+    static readonly byte[] Log = [.. Enumerable.Range(0, 4096).Select(index => (byte)index)];
+
     public static TheoryData<string, string> Unusable =>
         new()
         {
@@ -37,6 +40,8 @@ public class StartingTests
             { "postgres role without rights", "permission denied" },
             { "data folder is a file", "cannot keep its data" },
             { "database file is not one", "cannot keep its data" },
+            { "database gone, its log kept", "holds the latest writes" },
+            { "database emptied, its log kept", "holds the latest writes" },
             { "address not on this machine", "cannot listen on 192.0.2.1" },
         };
 
@@ -94,6 +99,11 @@ public class StartingTests
                 case "database file is not one":
                     await File.WriteAllTextAsync(Path.Combine(folder, "emberwick.db"), new string('x', 4096));
                     break;
+                case "database gone, its log kept" or "database emptied, its log kept":
+                    if (kind.Contains("emptied"))
+                        await File.WriteAllBytesAsync(Path.Combine(folder, "emberwick.db"), []);
+                    await File.WriteAllBytesAsync(Path.Combine(folder, "emberwick.db-wal"), Log);
+                    break;
                 case "address not on this machine":
                     more = ["--host", "192.0.2.1"];
                     break;
@@ -106,6 +116,8 @@ public class StartingTests
             Assert.StartsWith("Emberwick server: ", said);
             Assert.Contains(expected, said);
             Assert.DoesNotContain(Secret, said);
+            if (kind.Contains("log kept"))
+                Assert.Equal(Log, await File.ReadAllBytesAsync(Path.Combine(folder, "emberwick.db-wal")));
         }
         finally
         {

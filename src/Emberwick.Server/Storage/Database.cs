@@ -40,6 +40,7 @@ public sealed class Database : IAsyncDisposable
     public static Database Sqlite(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        RefuseLogWithoutDatabase(path);
         var connection = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -49,6 +50,23 @@ public sealed class Database : IAsyncDisposable
             DefaultTimeout = 10,
         }.ToString();
         return new Database(Dialect.Sqlite, connection, null);
+    }
+
+    /// <summary>
+    /// The database file keeps only what was last folded into it; the writes since then are in its log beside it,
+    /// and a server that was stopped without warning may have kept every player there. A log whose database is gone
+    /// or empty (one copied or moved away alone) is all there is: a new database would write over it, so the server
+    /// does not start until one of the two is put right.
+    /// </summary>
+    static void RefuseLogWithoutDatabase(string path)
+    {
+        FileInfo database = new(path);
+        FileInfo log = new(path + "-wal");
+        if (log is { Exists: true, Length: > 0 } && database is not { Exists: true, Length: > 0 })
+            throw new IOException(
+                $"{database.Name} is missing or empty, but {log.Name} beside it holds the latest writes: put the "
+                    + $"database back beside it, or move {log.Name} away to start with no players"
+            );
     }
 
     /// <summary>A shared database, which any number of servers may use at once.</summary>

@@ -581,6 +581,40 @@ public sealed class OverlapTests : IDisposable
         Assert.InRange(name.RectTransform.ScreenRect.Center.x, Feet().x - 2, Feet().x + 2);
     }
 
+    /// <summary>
+    /// A visitor by the conversation window while a spirit talks: its name stood on the speaker's name plate, the two
+    /// names on one another. It keeps off the window, its plate and its answers as it keeps off an open panel.
+    /// </summary>
+    [Fact]
+    public void A_visitors_name_keeps_off_the_speakers_name_plate_in_a_conversation()
+    {
+        var spirit = game.MeetZivuva();
+        // Close in, so that a visitor by the plate is near enough to the avatar to be named.
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
+        var (visitor, name) = VisitorBesideTheAvatar();
+        var panel = Hud.GetDialog();
+        Hud.StartConversation(
+            [
+                new DialogInfo(new ConfigID("bear_zivuva"), "Lamps! They are called lamps.", null, spirit),
+                new DialogInfo(new ConfigID("bear_zivuva"), "And I light them.", null, spirit),
+            ],
+            _ => { }
+        );
+        game.Step(1);
+        Assert.True(panel.LeftSpeaker.ActiveInHierarchy);
+        var plate = panel.LeftSpeaker.RectTransform.ScreenRect;
+        visitor.Transform.Position +=
+            OnTheGroundAt(plate.Center) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
+        game.Step(1);
+
+        Assert.True(name.ActiveInHierarchy, "the visitor is too far off to be named");
+        var parts = new List<Rect>();
+        panel.CollectShown(parts);
+        var box = name.RectTransform.ScreenRect;
+        if (visitor.nameShown.Alpha > 0)
+            Assert.All(parts, part => Assert.False(box.Overlaps(part), $"the name {box} across {part}"));
+    }
+
     /// <summary>A visitor standing a little right of the avatar, near enough to be named.</summary>
     (AstralProjection Visitor, GameObject Name) VisitorBesideTheAvatar()
     {

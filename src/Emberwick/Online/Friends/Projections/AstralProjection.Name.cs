@@ -36,7 +36,11 @@ public sealed partial class AstralProjection
         bodies.Clear();
         panels.Clear();
         if (GameUI.HasInstance)
+        {
             GameUI.Instance.CollectStandingPanels(panels);
+            // Across the speaker's name plate a visitor's name read as one with it, and across the words as one of them.
+            GameUI.Instance.GetDialog().CollectShown(panels);
+        }
         if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } avatar })
             bodies.Add((null, Main.Instance.cameraController.ScreenBoxOf(avatar.Bounds)));
         foreach (var visitor in standing)
@@ -46,6 +50,13 @@ public sealed partial class AstralProjection
         foreach (var visitor in standing)
             visitor.PlaceName(camera);
     }
+
+    /// <summary>
+    /// The names are placed with the rest of the words over the island, which the bubbles and the tips lay out as a
+    /// frame ends; with none of them on show, as in a conversation that puts the bubbles away, the names stood where
+    /// the last of them had left them, on the speaker's name plate.
+    /// </summary>
+    protected override void OnLateFrame() => SpeechBubble.LayOutOverTheIsland();
 
     void PlaceName(CameraController camera)
     {

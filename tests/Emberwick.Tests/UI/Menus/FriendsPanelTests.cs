@@ -347,4 +347,26 @@ public sealed class FriendsPanelTests : IDisposable
         var buttons = new[] { search.sendRequestButton, search.searchButton, search.backButton };
         Assert.Contains(EventSystem.Selected, buttons.Select(button => button.btn.GameObject));
     }
+
+    /// <summary>
+    /// By pad, a player found and asked with the send button: the back button then leaves, as it does before a send.
+    /// </summary>
+    [Fact]
+    public void By_pad_the_back_button_leaves_find_a_friend_right_after_a_send()
+    {
+        game.TakeUpThePad();
+        Hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = Hud.friendsSearchUI;
+        search.searchResult = new PlayerId(new GeneralID(7, 7));
+        search.sendRequestButton.Interactable = true;
+        game.Step(0.2);
+
+        game.Press(PadButton.South);
+        game.Step(0.3);
+        Assert.True(ShownIn(search, Tr._f("UI/Friends/Search/Success")));
+        game.Press(PadButton.East);
+        game.Step(0.5);
+        Assert.False(search.IsOpen);
+    }
 }

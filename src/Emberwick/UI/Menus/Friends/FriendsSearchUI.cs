@@ -184,6 +184,23 @@ public sealed class FriendsSearchUI : Behaviour
 
         Manager?.QueueSendFriendRequest(player);
         Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Success"));
+        if (MenuInput.IsUsingGamepad)
+            StartRoutine(OfferTheNameAgain());
+    }
+
+    /// <summary>
+    /// The pad's Ⓐ that sends is also a submit to the name box under the ring, which took it as the player's own
+    /// choice of the box: the back button then only let go of the box, and it took a second press to leave. Once the
+    /// press is through, the box is only offered again, as it was.
+    /// </summary>
+    IEnumerator OfferTheNameAgain()
+    {
+        yield return null;
+        if (IsOpen && inputField.IsFocused && !inputField.IsOffered)
+        {
+            inputField.Unfocus();
+            inputField.Offer();
+        }
     }
 
     // Only the newest search may say anything, so that a slow answer never sends a request to the wrong player.

@@ -56,6 +56,9 @@ public record struct Rect
 
     public readonly Rect Union(Rect other) => FromMinMax(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
 
+    /// <summary>The same box moved by that much.</summary>
+    public readonly Rect Shifted(Vector2 by) => new(x + by.x, y + by.y, width, height);
+
     public readonly Rect Inflated(float margin) => new(x - margin, y - margin, width + 2 * margin, height + 2 * margin);
 
     public override readonly string ToString() =>

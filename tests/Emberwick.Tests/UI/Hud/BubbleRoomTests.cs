@@ -821,14 +821,14 @@ public sealed class BubbleRoomTests : IDisposable
 
         var heart = Over(name.Center.x, name.Center.y, "♥");
         game.Step(0.1);
-        var home = Shifted(heart.ShownScreenRect, -heart.Step);
+        var home = heart.ShownScreenRect.Shifted(-heart.Step);
         heart.Transform.Parent!.Position +=
             Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(name.Center.x, name.Center.y, 0))
             - Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(home.Center.x, home.Center.y, 0));
         visitor.speechBubble.Show("Hello!", SpriteInfo.Invalid, 0);
         game.Step(1);
 
-        Assert.True(Overlap(Shifted(heart.ShownScreenRect, -heart.Step), name), "the heart's owner stands elsewhere");
+        Assert.True(Overlap(heart.ShownScreenRect.Shifted(-heart.Step), name), "the heart's owner stands elsewhere");
         foreach (var bubble in new[] { heart, visitor.speechBubble })
         {
             var box = bubble.ShownScreenRect;
@@ -911,13 +911,13 @@ public sealed class BubbleRoomTests : IDisposable
     {
         var bubble = Over(box.Center.x, box.Center.y, words);
         game.Step(0.1);
-        var home = Shifted(bubble.ShownScreenRect, -bubble.Step);
+        var home = bubble.ShownScreenRect.Shifted(-bubble.Step);
         var camera = Main.Instance.cameraController;
         bubble.Transform.Parent!.Position +=
             camera.ScreenToWorldPoint(new Vector3(box.Center.x, box.Center.y, 0))
             - camera.ScreenToWorldPoint(new Vector3(home.Center.x, home.Center.y, 0));
         game.Step(1);
-        Assert.True(Overlap(Shifted(bubble.ShownScreenRect, -bubble.Step), box), "the bubble's owner stands elsewhere");
+        Assert.True(Overlap(bubble.ShownScreenRect.Shifted(-bubble.Step), box), "the bubble's owner stands elsewhere");
         return bubble;
     }
 
@@ -978,7 +978,7 @@ public sealed class BubbleRoomTests : IDisposable
         var body = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var figure = Main.Instance.cameraController.ScreenBoxOf(GameUI.GetObjectBounds(chick.GameObject));
         var shown = heart.ShownScreenRect;
-        var home = Shifted(shown, -heart.Step);
+        var home = shown.Shifted(-heart.Step);
         Assert.True(heart.isShown);
         Assert.False(heart.HiddenWithOwner);
         Assert.False(Overlap(shown, body), $"{shown} over her {body}");
@@ -1005,7 +1005,7 @@ public sealed class BubbleRoomTests : IDisposable
         var body = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
         var mark = Over(body.XMin - 100, body.YMin, "!");
         game.Step(1);
-        var home = Shifted(mark.ShownScreenRect, -mark.Step);
+        var home = mark.ShownScreenRect.Shifted(-mark.Step);
         var aside = new Vector2(body.Center.x - body.width / 5 - home.XMax, body.YMax + 8 - home.YMin);
         WalkTo(mark, body.XMin - 100 + aside.x, body.YMin + aside.y);
         game.Step(1);
@@ -1084,7 +1084,7 @@ public sealed class BubbleRoomTests : IDisposable
         var mark = Over(x, y, "");
         mark.ShowAttention();
         game.Step(0.5);
-        var home = Shifted(mark.ShownScreenRect, -mark.Step);
+        var home = mark.ShownScreenRect.Shifted(-mark.Step);
         // A few pixels further from her and lower, clear of her face and of the top edge by more than a rounding.
         var away = 4 * MathF.Sign(spirit.speechBubble.Step.x);
         WalkTo(mark, x + hers.Center.x + away - home.Center.x, y + hers.YMin - 4 - home.YMin);
@@ -1176,7 +1176,7 @@ public sealed class BubbleRoomTests : IDisposable
         var camera = Main.Instance.cameraController;
         var hers = camera.WorldToScreenPoint(zivuva.Transform.Position);
         // Her name's left end over the place of the mailbox's mark, as her hearts stand over her head.
-        var home = Shifted(mark.ShownScreenRect, -mark.Step);
+        var home = mark.ShownScreenRect.Shifted(-mark.Step);
         var boxes = new List<Rect>();
         for (var frame = 0; frame < 30; frame++)
         {
@@ -1390,8 +1390,6 @@ public sealed class BubbleRoomTests : IDisposable
         var upToTheTop = Rect.FromMinMax(column.Min, new Vector2(column.XMax, Screen.Height));
         Assert.False(Overlap(shown, upToTheTop.Inflated(column.width)), $"{shown} lines up with the quests {column}");
     }
-
-    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     /// <summary>
     /// A tip and a bubble come in the same frame at the same place, as after the end of a conversation: from that

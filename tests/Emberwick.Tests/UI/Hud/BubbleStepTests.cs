@@ -44,15 +44,15 @@ public sealed class BubbleStepTests
     static Vector2 PlainStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
     {
         var intoRoom = SpeechBubble.IntoRoom(box, room);
-        if (Fits(Shifted(box, intoRoom)))
+        if (Fits(box.Shifted(intoRoom)))
             return intoRoom;
 
         var best = intoRoom;
         var bestCost = float.MaxValue;
-        foreach (var first in StepsPast(Shifted(box, intoRoom), intoRoom))
+        foreach (var first in StepsPast(box.Shifted(intoRoom), intoRoom))
         {
             Consider(first);
-            foreach (var second in StepsPast(Shifted(box, first), first))
+            foreach (var second in StepsPast(box.Shifted(first), first))
                 Consider(second);
         }
         return best;
@@ -60,7 +60,7 @@ public sealed class BubbleStepTests
         void Consider(Vector2 step)
         {
             var cost = step.Magnitude * (Vector2.Dot(step, owner - box.Center) > 0 ? TowardsOwnerCost : 1);
-            if (cost < bestCost && Fits(Shifted(box, step)))
+            if (cost < bestCost && Fits(box.Shifted(step)))
                 (best, bestCost) = (step, cost);
         }
 
@@ -90,6 +90,4 @@ public sealed class BubbleStepTests
     }
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 }

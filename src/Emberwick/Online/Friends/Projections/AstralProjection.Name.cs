@@ -66,8 +66,8 @@ public sealed partial class AstralProjection
         var frame = nameAnchor.Parent!;
         var box = nameText.RectTransform.ScreenRect;
         Vector2 now = camera.WorldToScreenPoint(nameAnchor.Position);
-        var over = Shifted(box, (Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameOverHead))) - now);
-        var under = Shifted(box, (Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameUnderFeet))) - now);
+        var over = box.Shifted((Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameOverHead))) - now);
+        var under = box.Shifted((Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameUnderFeet))) - now);
         bool goesUnder = LiesAcrossSomeone(over) && !LiesAcrossSomeone(under);
 
         // Half under a piece of the HUD the name would read as another word, or as the piece's own label ("[F]niper"
@@ -118,7 +118,7 @@ public sealed partial class AstralProjection
         if (aside == 0)
             return 0;
 
-        var moved = Shifted(name, new Vector2(aside, 0));
+        var moved = name.Shifted(new Vector2(aside, 0));
         if (middle < moved.XMin || middle > moved.XMax)
             return float.NaN;
         foreach (var panel in panels)
@@ -134,6 +134,4 @@ public sealed partial class AstralProjection
                 return true;
         return false;
     }
-
-    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 }

@@ -311,7 +311,7 @@ public sealed partial class SpeechBubble
         if (!lastShown)
             return false;
         var down = StemDown(lastHome, room);
-        var at = Shifted(lastHome, down);
+        var at = lastHome.Shifted(down);
         return (down == Vector2.Zero || !placing.InARow(at))
             && placing.Fit(at, room)
             && !Overlap(at, herRoom.Body)
@@ -601,7 +601,7 @@ public sealed partial class SpeechBubble
                 && from.Owner == (owner is null ? Matrix4x4.Identity : owner.LocalToWorld);
             if (!kept)
             {
-                home = Shifted(box, -Step);
+                home = box.Shifted(-Step);
                 homeFrom = (box, local, owner is null ? Matrix4x4.Identity : owner.LocalToWorld, view);
             }
             else
@@ -647,7 +647,7 @@ public sealed partial class SpeechBubble
             return;
         }
 
-        if (UnderTheHearts(Shifted(home, StemDown(home, room))))
+        if (UnderTheHearts(home.Shifted(StemDown(home, room))))
         {
             HideWithOwner(true);
             wasPlaced = false;
@@ -663,7 +663,7 @@ public sealed partial class SpeechBubble
         var ownHeadsSides = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead + 1, default) : default;
 
         // A small thing's mark that steps aside keeps off the thing too: stepped down over a chick, a heart hides it.
-        var ownBox = OwnersFigureBelow(Shifted(home, StemDown(home, room)));
+        var ownBox = OwnersFigureBelow(home.Shifted(StemDown(home, room)));
         bool keepsOffOwner = ownBox.width > 0;
         if (keepsOffOwner)
             placing.Add(ownBox);
@@ -694,7 +694,7 @@ public sealed partial class SpeechBubble
         if (wasPlaced)
         {
             var glided = Vector2.Lerp(Step, wanted, Maths.Clamp01(GlideRate * Time.Delta));
-            if ((glided - wanted).SqrMagnitude >= 0.25f && placing.Fit(Shifted(home, glided), room))
+            if ((glided - wanted).SqrMagnitude >= 0.25f && placing.Fit(home.Shifted(glided), room))
                 (step, allSettled) = (glided, false);
         }
         if (keepsOffOwner)
@@ -707,8 +707,8 @@ public sealed partial class SpeechBubble
         wasPlaced = true;
         MoveBy(step);
         var took = (
-            Shifted(home, wanted).Inflated(Spacing),
-            step != wanted ? Shifted(home, step).Inflated(Spacing) : (Rect?)null
+            home.Shifted(wanted).Inflated(Spacing),
+            step != wanted ? home.Shifted(step).Inflated(Spacing) : (Rect?)null
         );
         Take(took.Item1);
         if (took.Item2 is { } gliding)
@@ -1082,7 +1082,7 @@ public sealed partial class SpeechBubble
     static Vector2 FreeStep(Rect box, Rect room, TakenEdges edges, Vector2 owner, out Rect looked)
     {
         var intoRoom = IntoRoom(box, room);
-        looked = Shifted(box, intoRoom);
+        looked = box.Shifted(intoRoom);
         // The rows of buttons are minded only by a bubble that has to step aside: one that the window's edge pushes in
         // must not land in a row either.
         bool intoARow = intoRoom != Vector2.Zero && edges.InARow(looked);
@@ -1091,7 +1091,7 @@ public sealed partial class SpeechBubble
 
         Span<Vector2> firsts = stackalloc Vector2[32];
         Span<Vector2> seconds = stackalloc Vector2[32];
-        int count = edges.StepsPast(Shifted(box, intoRoom), intoRoom, firsts);
+        int count = edges.StepsPast(box.Shifted(intoRoom), intoRoom, firsts);
 
         // Every step tried stands the box beside one that it overlapped where it stood before, so only the boxes near
         // the first steps can be in the way of any: the search holds the box against those alone, in their order.
@@ -1103,7 +1103,7 @@ public sealed partial class SpeechBubble
         );
         for (int i = 0; i < count; i++)
         {
-            var first = Shifted(box, firsts[i]);
+            var first = box.Shifted(firsts[i]);
             (l, r) = (MathF.Min(l, first.XMin), MathF.Max(r, first.XMax));
             (b, t) = (MathF.Min(b, first.YMin), MathF.Max(t, first.YMax));
         }
@@ -1126,7 +1126,7 @@ public sealed partial class SpeechBubble
             // A step that fits has nothing in its way to step past.
             if (Consider(firsts[i]))
                 continue;
-            int more = edges.StepsPast(Shifted(box, firsts[i]), firsts[i], seconds);
+            int more = edges.StepsPast(box.Shifted(firsts[i]), firsts[i], seconds);
             for (int j = 0; j < more; j++)
                 Consider(seconds[j]);
         }
@@ -1143,7 +1143,7 @@ public sealed partial class SpeechBubble
             if ((double)squared * factor * factor > bestCostSquared)
                 return false;
             float cost = MathF.Sqrt(squared) * factor;
-            if (!(cost < bestCost) || !edges.Fit(Shifted(box, step), room))
+            if (!(cost < bestCost) || !edges.Fit(box.Shifted(step), room))
                 return false;
             (best, bestCost) = (step, cost);
             bestCostSquared = (double)cost * cost * (1 + 1e-5);
@@ -1389,6 +1389,4 @@ public sealed partial class SpeechBubble
     static Rect Spanning(float l, float b, float r, float t) => new(l - 1, b - 1, r - l + 2, t - b + 2);
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 }

@@ -325,7 +325,7 @@ public sealed partial class Tutorializer : Behaviour
         }
         if (cornerPanels.Count > 0 || pointedAt != null)
         {
-            var from = Shifted(card, messagePush - shownPush);
+            var from = card.Shifted(messagePush - shownPush);
             bool pushedByTheEdge = messagePush != Vector2.Zero;
             var step = StepOut(out bool free);
             // Hemmed in: the words keep clear of the faces, if not of the camp's things; then clear of the interface
@@ -484,7 +484,7 @@ public sealed partial class Tutorializer : Behaviour
         bool found = false;
         foreach (var shift in tries[..count])
         {
-            if (Fits(Shifted(card, shift)) && (!found || shift.Magnitude < best.Magnitude))
+            if (Fits(card.Shifted(shift)) && (!found || shift.Magnitude < best.Magnitude))
                 (best, found) = (shift, true);
         }
         if (found)
@@ -498,7 +498,7 @@ public sealed partial class Tutorializer : Behaviour
             var shift = tries[t];
             if (shift.x != 0 || shift.y == 0)
                 continue;
-            var moved = Shifted(card, shift);
+            var moved = card.Shifted(shift);
             for (int i = 0; i < panels.Count; i++)
             {
                 var panel = panels[i];
@@ -509,7 +509,7 @@ public sealed partial class Tutorializer : Behaviour
                 var further =
                     shift.y < 0 ? new Vector2(0, panel.YMin - card.YMax) : new Vector2(0, panel.YMax - card.YMin);
                 bool allowed = !sideOnly || (shift.y < 0 ? shows < panel.YMax : shows > panel.YMin);
-                if (allowed && Fits(Shifted(card, further)) && (!found || further.Magnitude < best.Magnitude))
+                if (allowed && Fits(card.Shifted(further)) && (!found || further.Magnitude < best.Magnitude))
                     (best, found) = (further, true);
             }
         }
@@ -524,7 +524,7 @@ public sealed partial class Tutorializer : Behaviour
         // It knows nothing of the boxes that the words may leave on their thing's side only: words that it sends past
         // one of the island's, with it between them and their thing, are refused as words that do not fit are.
         var wider = SpeechBubble.FreeStep(card, room, aroundTheThing, thing);
-        var there = Shifted(card, wider);
+        var there = card.Shifted(wider);
         free = Fits(there) && !PastABoxOnTheThingsSide(there);
         return free ? wider : Vector2.Zero;
 
@@ -650,8 +650,6 @@ public sealed partial class Tutorializer : Behaviour
         pointedAtOwner != null && pointedAtOwner.madeSpeechBubble is { } mark && mark.TryGetPlaceOverOwner(out var over)
             ? Union(thing, over.Inflated(SpeechBubble.ClearOfWords))
             : thing;
-
-    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     void OnDragUpComplete()
     {

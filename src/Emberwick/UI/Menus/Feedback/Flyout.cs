@@ -165,7 +165,7 @@ public static class Flyout
         var step = SpeechBubble.FreeStep(path, room, inTheWay, path.Center);
         // Stepped out of the column, up or aside, or with the one ahead stepped down, it would come in over that one
         // and rise with it, one on the other: it keeps off that one's way too, as off any other notice's.
-        if (LandsOnOneAhead(Shifted(box, step), bubble.Transform.Parent, pace))
+        if (LandsOnOneAhead(box.Shifted(step), bubble.Transform.Parent, pace))
         {
             inTheWay.RemoveRange(others, inTheWay.Count - others);
             CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: true);
@@ -238,8 +238,6 @@ public static class Flyout
         }
         return false;
     }
-
-    static Rect Shifted(Rect rect, Vector2 by) => new(rect.x + by.x, rect.y + by.y, rect.width, rect.height);
 
     public static Vector3 GetVisualTop(GameObject target)
     {

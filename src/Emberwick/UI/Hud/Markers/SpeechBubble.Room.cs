@@ -612,6 +612,16 @@ public sealed partial class SpeechBubble
         return same;
     }
 
+    /// <summary>Leaves the bubble unplaced over its owner, taking no room, and out of sight with them if hidden.</summary>
+    void WaitOverItsOwner(bool hidden)
+    {
+        HideWithOwner(hidden);
+        wasPlaced = false;
+        if (Step != Vector2.Zero)
+            MoveBy(Vector2.Zero);
+        TookNothing();
+    }
+
     /// <summary>
     /// Places the bubble among those placed before it. <paramref name="asBefore"/> says that the room, the boxes kept
     /// off and the bubbles placed before it are as they were when it was last placed; what those took differently is
@@ -623,11 +633,7 @@ public sealed partial class SpeechBubble
         // buttons would sit on their edge like a badge of theirs.
         if (!lastShown || !IsTheAvatars && OwnerOutOfSight())
         {
-            HideWithOwner(lastShown);
-            wasPlaced = false;
-            if (Step != Vector2.Zero)
-                MoveBy(Vector2.Zero);
-            TookNothing();
+            WaitOverItsOwner(hidden: lastShown);
             return;
         }
         HideWithOwner(false);
@@ -649,11 +655,7 @@ public sealed partial class SpeechBubble
 
         if (UnderTheHearts(home.Shifted(StemDown(home, room))))
         {
-            HideWithOwner(true);
-            wasPlaced = false;
-            if (Step != Vector2.Zero)
-                MoveBy(Vector2.Zero);
-            TookNothing();
+            WaitOverItsOwner(hidden: true);
             return;
         }
 

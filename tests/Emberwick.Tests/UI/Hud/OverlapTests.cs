@@ -603,8 +603,7 @@ public sealed class OverlapTests : IDisposable
         game.Step(1);
         Assert.True(panel.LeftSpeaker.ActiveInHierarchy);
         var plate = panel.LeftSpeaker.RectTransform.ScreenRect;
-        visitor.Transform.Position +=
-            OnTheGroundAt(plate.Center) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
+        visitor.Transform.Position += OnTheGroundAt(plate.Center) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
         game.Step(1);
 
         Assert.True(name.ActiveInHierarchy, "the visitor is too far off to be named");

@@ -121,6 +121,27 @@ public sealed class OptionsTests : MenuTest
         }
     }
 
+    /// <summary>A game started on a server of the command line's showed the stored choice, or the build's own.</summary>
+    [Fact]
+    public void The_friends_server_given_at_the_start_is_the_one_shown_and_is_not_stored()
+    {
+        ServerAddress.TryChoose("192.168.1.5:5310");
+        ServerAddress.CommandLine = "http://127.0.0.1:5386";
+        try
+        {
+            var field = Open(onTitle: true).onlineServerField;
+            Assert.Equal(("http://127.0.0.1:5386", false), (field.Text, field.Interactable));
+            ServerAddress.CommandLine = null;
+            field = Open(onTitle: true).onlineServerField;
+            Assert.Equal(("http://192.168.1.5:5310", true), (field.Text, field.Interactable));
+        }
+        finally
+        {
+            ServerAddress.CommandLine = null;
+            ServerAddress.TryChoose("");
+        }
+    }
+
     OptionsUI Open(bool onTitle)
     {
         var options = Templates.Get(OptionsUI.TemplatePath).Instantiate<OptionsUI>();

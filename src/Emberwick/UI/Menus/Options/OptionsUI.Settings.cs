@@ -61,11 +61,13 @@ public sealed partial class OptionsUI
             ShowWhetherServerWaits();
             return;
         }
-        onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
+        onlineServerField.SetWithoutNotify(StoredServer());
         // The player's typing, not a fault of the game: said to the player, and only noted in the log.
         Log.Info($"Refused the server address \"{text}\"");
         PopUpDialogRequest.MessageBox(Tr._f("UI/Options/OnlineServerInvalid"));
     }
+
+    static string StoredServer() => PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "";
 
     /// <summary>Says so while the server chosen is not yet the one that the game's friends are on.</summary>
     void ShowWhetherServerWaits() =>
@@ -120,7 +122,10 @@ public sealed partial class OptionsUI
         autosavingToggle.IsOn = PlayerPrefsWrapper.GetInt(PREF_HIGHFREQ_AUTOSAVING, 1) != 0;
         autosavingToggle.ValueChanged.AddListener(OnAutosavingToggled);
 
-        onlineServerField.SetWithoutNotify(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "");
+        // A server given at the start stands for this run, and is not stored: the box shows it, greyed, in place of
+        // the stored choice, which it would otherwise seem to be.
+        onlineServerField.SetWithoutNotify(ServerAddress.CommandLine ?? StoredServer());
+        onlineServerField.Interactable = ServerAddress.CommandLine == null;
         onlineServerField.Submitted.AddListener(OnOnlineServerChanged);
         onlineServerField.Unfocused.AddListener(OnOnlineServerChanged);
         onlineServerField.ValueChanged.AddListener(ShowWhetherTypedServerWaits);

@@ -182,6 +182,44 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
+    /// A lamp set down at the colour's edge just in front of Zivuva, or beside her: the news that the colour spreads
+    /// rises clear of her face all the way, instead of over her head.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -0.6f)]
+    [InlineData(0.5f, -0.3f)]
+    public void News_from_a_lamp_by_a_spirit_rises_clear_of_her_face(float aside, float before)
+    {
+        var zivuva = game.MeetZivuva();
+        game.Step(1);
+        var lamp = new GameObject("Lamp");
+        lamp.Transform.Position = zivuva.Transform.Position + new Vector3(aside, before, 0);
+        var news = Flyout.ShowTemporarily(lamp, "The colour spreads!", default, 0.25f);
+        for (var frame = 0; frame < 30 * 4 && news.GameObject.ActiveInHierarchy; frame++)
+        {
+            zivuva.Transform.Position = lamp.Transform.Position - new Vector3(aside, before, 0);
+            game.Step(1 / 30.0);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            var face = FaceOf(zivuva.GameObject);
+            Assert.False(box.Overlaps(face), $"frame {frame}: {box} over her face {face}");
+        }
+
+        // The middle half of her width, from half her height to near the top of her head.
+        static Rect FaceOf(GameObject figure)
+        {
+            var bounds = GameUI.GetObjectBounds(figure);
+            var camera = Main.Instance.cameraController;
+            var top = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Max.y, bounds.Min.z));
+            var feet = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Min.y, bounds.Max.z));
+            var left = camera.WorldToScreenPoint(new Vector3(bounds.Min.x, bounds.center.y, bounds.center.z));
+            var right = camera.WorldToScreenPoint(new Vector3(bounds.Max.x, bounds.center.y, bounds.center.z));
+            float width = (right.x - left.x) / 2,
+                height = top.y - feet.y;
+            return new Rect(top.x - width / 2, feet.y + height * 0.5f, width, height * 0.25f);
+        }
+    }
+
+    /// <summary>
     /// Presents unwrapped all at once tell of four things, with the view drawn in close as the post draws it or out
     /// far: each notice waits until the one before has risen clear of where it comes in, and none rises over another.
     /// </summary>

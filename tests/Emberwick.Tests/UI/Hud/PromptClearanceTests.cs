@@ -22,11 +22,7 @@ public sealed class PromptClearanceTests : IDisposable
 
         var thing = new GameObject("thing");
         thing.Transform.Position = OverlapTests.OnTheGroundAt(new Vector2(words.XMax - 20, words.YMax + 8));
-        var prompt = Templates
-            .Get("UI/GamepadInteractPrompt")
-            .Instantiate(GameUI.Instance.Transform)
-            .RequireComponent<GamepadInteractPrompt>();
-        prompt.Show("(A)", thing);
+        var prompt = PromptFor(thing, "(A)");
         game.Step(0.5);
 
         var plate = prompt.messageText.RectTransform.ScreenRect;
@@ -46,17 +42,7 @@ public sealed class PromptClearanceTests : IDisposable
     {
         var avatar = Main.Instance.avatarController;
         game.Step(0.3);
-        var daisy = avatar.DropObject(
-            avatar.Transform.Position + new Vector3(0.05f, behind, 0),
-            Item.NewCollectable(new ConfigID("flower_daisy")),
-            false
-        )!;
-        daisy.Transform.Position = avatar.Transform.Position + new Vector3(0.05f, behind, 0);
-        var prompt = Templates
-            .Get("UI/GamepadInteractPrompt")
-            .Instantiate(GameUI.Instance.Transform)
-            .RequireComponent<GamepadInteractPrompt>();
-        prompt.Show("[E]", daisy.GameObject);
+        var prompt = PromptBeside("flower_daisy", new Vector3(0.05f, behind, 0), "[E]");
         game.Step(0.5);
 
         var figure = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
@@ -82,14 +68,7 @@ public sealed class PromptClearanceTests : IDisposable
     {
         var avatar = Main.Instance.avatarController;
         game.Step(0.3);
-        var at = avatar.Transform.Position + new Vector3(right, behind, 0);
-        var thing = avatar.DropObject(at, Item.NewCollectable(new ConfigID(id)), false)!;
-        thing.Transform.Position = at;
-        var prompt = Templates
-            .Get("UI/GamepadInteractPrompt")
-            .Instantiate(GameUI.Instance.Transform)
-            .RequireComponent<GamepadInteractPrompt>();
-        prompt.Show("[E]", thing.GameObject);
+        var prompt = PromptBeside(id, new Vector3(right, behind, 0), "[E]");
         game.Step(0.5);
 
         var figure = Main.Instance.cameraController.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
@@ -114,17 +93,7 @@ public sealed class PromptClearanceTests : IDisposable
     {
         var avatar = Main.Instance.avatarController;
         game.Step(0.3);
-        var daisy = avatar.DropObject(
-            avatar.Transform.Position,
-            Item.NewCollectable(new ConfigID("flower_daisy")),
-            false
-        )!;
-        daisy.Transform.Position = avatar.Transform.Position + new Vector3(0.05f, 0, 0);
-        var prompt = Templates
-            .Get("UI/GamepadInteractPrompt")
-            .Instantiate(GameUI.Instance.Transform)
-            .RequireComponent<GamepadInteractPrompt>();
-        prompt.Show("[E]", daisy.GameObject);
+        var prompt = PromptBeside("flower_daisy", new Vector3(0.05f, 0, 0), "[E]");
         game.Step(0.5);
 
         // As a pick-up's notice rises, with the prompt already over her head.
@@ -167,19 +136,32 @@ public sealed class PromptClearanceTests : IDisposable
         Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
         game.Step(0.5);
         Assert.True(avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy);
-        var at = avatar.Transform.Position + new Vector3(right, behind, 0);
-        var thing = avatar.DropObject(at, Item.NewCollectable(new ConfigID(id)), false)!;
-        thing.Transform.Position = at;
-        var prompt = Templates
-            .Get("UI/GamepadInteractPrompt")
-            .Instantiate(GameUI.Instance.Transform)
-            .RequireComponent<GamepadInteractPrompt>();
-        prompt.Show("(A)", thing.GameObject);
+        var prompt = PromptBeside(id, new Vector3(right, behind, 0), "(A)");
         game.Step(0.5);
 
         var bubble = Main.Instance.cameraController.ScreenBoxOf(avatar.overheadObjectBkgd.Bounds);
         var plate = prompt.messageText.RectTransform.ScreenRect;
         Assert.False(Overlap(plate, bubble), $"the prompt {plate} over the held thing's bubble {bubble}");
+    }
+
+    /// <summary>The prompt of a thing of that kind set down so far from her feet, shown with those words.</summary>
+    static GamepadInteractPrompt PromptBeside(string id, Vector3 offset, string words)
+    {
+        var avatar = Main.Instance.avatarController;
+        var at = avatar.Transform.Position + offset;
+        var thing = avatar.DropObject(at, Item.NewCollectable(new ConfigID(id)), false)!;
+        thing.Transform.Position = at;
+        return PromptFor(thing.GameObject, words);
+    }
+
+    static GamepadInteractPrompt PromptFor(GameObject thing, string words)
+    {
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show(words, thing);
+        return prompt;
     }
 
     static Rect Words(Tutorializer tip) =>

@@ -127,6 +127,17 @@ public sealed class AvatarPlayTests
         game.Step(0.5);
     }
 
+    /// <summary>Presses E and says what she took first, the shell or a pebble.</summary>
+    static string TakenFirstByE(TestGame game, InteractableObject shell)
+    {
+        var (shells, pebbles) = (Avatar.inventory.CountForItem(shell.item!.configID).total, PebblesHeld);
+        game.Press(Key.E);
+        game.StepUntil(() =>
+            Avatar.inventory.CountForItem(shell.item!.configID).total > shells || PebblesHeld > pebbles
+        );
+        return PebblesHeld > pebbles ? "pebble" : "shell_cockle";
+    }
+
     /// <summary>Puts the avatar in front of the fire, facing it, until the prompt over it has come.</summary>
     static Fire StandBeforeTheFire(TestGame game)
     {
@@ -190,12 +201,7 @@ public sealed class AvatarPlayTests
         GameState.Current.EventJournal.TrackEvent("quest_complete_any");
         game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("gather"));
         game.Step(secondsAfterTheHint);
-        var (shells, pebbles) = (Avatar.inventory.CountForItem(shell.item!.configID).total, PebblesHeld);
-        game.Press(Key.E);
-        game.StepUntil(() =>
-            Avatar.inventory.CountForItem(shell.item!.configID).total > shells || PebblesHeld > pebbles
-        );
-        Assert.Equal(takenFirst == "pebble", PebblesHeld > pebbles);
+        Assert.Equal(takenFirst, TakenFirstByE(game, shell));
     }
 
     /// <summary>
@@ -219,12 +225,7 @@ public sealed class AvatarPlayTests
         var hints = Main.Instance.tutorializationController;
         game.StepUntil(() => !hints.IsMarking(pebble.Transform));
         game.Step(secondsAfterTheHint);
-        var (shells, pebbles) = (Avatar.inventory.CountForItem(shell.item!.configID).total, PebblesHeld);
-        game.Press(Key.E);
-        game.StepUntil(() =>
-            Avatar.inventory.CountForItem(shell.item!.configID).total > shells || PebblesHeld > pebbles
-        );
-        Assert.Equal(takenFirst == "pebble", PebblesHeld > pebbles);
+        Assert.Equal(takenFirst, TakenFirstByE(game, shell));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class PointTrail(int length)
         count = Math.Min(count + 1, marks.Length);
     }
 
-    /// <summary>Forgets every mark, as after a jump: until the next, the point is taken to have lain where it lies.</summary>
+    /// <summary>Forgets every mark, as after a jump: until the next, the point has lain where it lies.</summary>
     public void Clear() => count = 0;
 
     /// <summary>

@@ -34,7 +34,7 @@ sealed class PathSearch
         nodes = marks.Nodes;
     }
 
-    /// <summary>The cells' marks, with the number of the last search that made them, which the next goes on from.</summary>
+    /// <summary>The cells' marks, with the number of the search that made them last, for the next.</summary>
     sealed class Marks(int cells)
     {
         public readonly Node[] Nodes = new Node[cells];

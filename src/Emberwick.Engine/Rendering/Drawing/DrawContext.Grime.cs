@@ -5,10 +5,10 @@ namespace Emberwick.Engine;
 public sealed partial class DrawContext
 {
     /// <summary>
-    /// Draws a grimed picture once in each shape that a wash draws one: upright with hard edges and slanted with smoothed
-    /// ones, with and without a colour filter. Software GL builds a program the first time it meets a shape and holds
-    /// that frame while it does, well over a second for the grime's on a machine whose driver has not built them before
-    /// (the first spray of the hose), so a frame that nobody sees takes them instead.
+    /// Draws a grimed picture once in each shape that a wash draws one: upright with hard edges and slanted with
+    /// smoothed ones, with and without a colour filter. Software GL builds a program the first time it meets a shape
+    /// and holds that frame while it does, well over a second for the grime's on a machine whose driver has not built
+    /// them before (the first spray of the hose), so a frame that nobody sees takes them instead.
     /// </summary>
     internal void DrawGrimeShapes(SpriteRaster art, Material grimed)
     {
@@ -36,6 +36,6 @@ public sealed partial class DrawContext
     /// <summary>Enough of a slant to smooth the edges, as a picture that leans in the wind has them.</summary>
     const float UnseenSlantDegrees = 30f;
 
-    /// <summary>A tint short of white, which puts a colour filter on the paint, as a wash in the grey or at night has.</summary>
+    /// <summary>A tint short of white, which puts a colour filter on the paint, as a wash at night has.</summary>
     static readonly Color UnseenFilterTint = new(0.8f, 0.8f, 0.8f);
 }

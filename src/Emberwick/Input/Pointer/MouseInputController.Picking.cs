@@ -112,8 +112,8 @@ public sealed partial class MouseInputController
     /// <summary>
     /// The spirit or companion that the pointer was on a moment ago and that has walked on from under it, for a press
     /// that found no figure there: a click on the fox as it trots by must not send the avatar to the grass it has just
-    /// left, nor a click on a drifting spirit open the card of the well that she stood in front of. Only where the pointer had been on it, so that a step onto ground that a stroller has just crossed stays a
-    /// step.
+    /// left, nor a click on a drifting spirit open the card of the well that she stood in front of. Only where the
+    /// pointer had been on it, so that a step onto ground that a stroller has just crossed stays a step.
     /// </summary>
     InteractableObject? FigureJustGoneFrom(InteractableObjectsUnderCursor? candidates)
     {

@@ -12,9 +12,9 @@ public static class Flyout
     const float RevealSeconds = 0.7f;
 
     /// <summary>
-    /// A notice rising or lingering: where it comes to rest, in its parent's space, and the pace at which it rises there, in world
-    /// units a second, for one that rises at an even pace all the while it is there (none for one that slows and
-    /// stands).
+    /// A notice rising or lingering: where it set off and where it comes to rest, in its parent's space, and the pace
+    /// at which it rises there, in world units a second, for one that rises at an even pace all the while it is there
+    /// (none for one that slows and stands).
     /// </summary>
     readonly record struct Rising(SpeechBubble Bubble, Vector3 LocalStart, Vector3 LocalEnd, Vector3? Pace);
 
@@ -46,7 +46,8 @@ public static class Flyout
 
     /// <summary>
     /// Whether every notice that rises from this thing at an even pace has risen a notice's height clear of where it
-    /// started: the next one, started sooner, would rise just as fast, and the two would go up on one another all the way.
+    /// started: the next one, started sooner, would rise just as fast, and the two would go up on one another all the
+    /// way.
     /// </summary>
     public static bool HasRoomToRiseFrom(GameObject? parent)
     {
@@ -131,8 +132,8 @@ public static class Flyout
 
     /// <summary>
     /// How far, in the world, a notice that would rise under the buttons, the slots or an open menu, over a spirit's
-    /// hearts or face, over the avatar's face, over the words of a tip, over another notice or across the window's edge, is to
-    /// rise beside them instead, along the nearest way that it can be read from start to end.
+    /// hearts or face, over the avatar's face, over the words of a tip, over another notice or across the window's
+    /// edge, is to rise beside them instead, along the nearest way that it can be read from start to end.
     /// </summary>
     static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up, Vector3? pace)
     {

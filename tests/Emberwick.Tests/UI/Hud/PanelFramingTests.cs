@@ -131,6 +131,31 @@ public sealed class PanelFramingTests : IDisposable
         Assert.Equal(before.y, AvatarBox().Center.y, 2f);
     }
 
+    /// <summary>Choosing a thing for the fire to toast, its card stood over the fire, who answers the choice.</summary>
+    [Fact]
+    public void A_thing_chosen_beside_the_fire_leaves_the_fire_in_sight_beside_its_card()
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_branch"), 2);
+        var fire = World.Instance.fire!;
+        Main.Instance.avatarController.WarpToPosition(fire.Transform.Position + new Vector3(2f, -0.5f, 0));
+        game.Step(3);
+        Professions.ServiceScreens.PickFromBackpack(("Toast it", "Toast them", "Choose"), _ => true, _ => false);
+        game.Step(2);
+        var branch = Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(element => element.slot?.item.configID.Value == "wood_branch");
+        game.Click(VisibleUI.VisibleRect(branch.RectTransform)!.Value.Center);
+        game.Step(2);
+
+        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect();
+        Assert.True(card.GameObject.ActiveInHierarchy, "the branch's card is not open");
+        List<Rect> standing = [];
+        Hud.CollectStandingPanels(standing);
+        standing.Add(card.ScreenRect);
+        AssertClearOf(UprightAvatarBox(), standing, "the branch's card");
+        AssertClearOf(BoxAt(fire.Transform.Position, 0.5f, 1), standing, "the fire, beside the branch's card");
+    }
+
     /// <summary>
     /// At the lamplighter's the friends list, the profile editor and the search each stand on one side of the avatar
     /// and a card on the other, with the view held where it was: none of them over her.

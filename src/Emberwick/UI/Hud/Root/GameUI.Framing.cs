@@ -229,9 +229,10 @@ public sealed partial class GameUI
 
         if (Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach)
             Include(spirit.currentPosition, SpiritHeight);
-        // The camp's storage is the fire's: it stays in sight while she puts things by.
+        // The camp's storage is the fire's: it stays in sight while she puts things by. So it does while she chooses
+        // from the backpack beside it, for the fire to toast: it is the fire that answers what she chose.
         if (
-            storageUI.IsOpen
+            (storageUI.IsOpen || inventory is { IsOpen: true, isMultiselecting: true })
             && World.HasInstance
             && World.Instance.fire is { } fire
             && Vector2.Distance(fire.Transform.Position, avatar) <= PartnerReach

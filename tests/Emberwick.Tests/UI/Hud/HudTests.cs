@@ -32,7 +32,7 @@ public sealed class HudTests : IDisposable
         Assert.Equal(0, group.Alpha);
 
         Hud.SetHUDElementVisibility(true, Clock);
-        game.Step(0.1);
+        game.Step(0.5);
         Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
     }
 

@@ -54,10 +54,13 @@ public sealed class BackpackChoiceTests : IDisposable
 
     /// <summary>
     /// A sale hides the buttons in the top-left corner while the backpack is open: a click where the options button
-    /// stood, on the bare island, only puts the sale away, and opens nothing that did not show.
+    /// stood, on the bare island, only puts the sale away, and opens nothing that did not show. Nor does the second
+    /// click of a double click there, which came as the button was back but not yet in sight.
     /// </summary>
-    [Fact]
-    public void A_click_where_a_hidden_button_stood_opens_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_where_a_hidden_button_stood_opens_nothing(bool doubleClick)
     {
         var hud = GameUI.Instance;
         var options = hud.GetHudElementLocation(GameUI.HideableHUDElements.OptionsButton)!;
@@ -70,12 +73,23 @@ public sealed class BackpackChoiceTests : IDisposable
         game.Step(1);
         Assert.True(hud.inventory.IsOpen);
 
-        game.Click(spot);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(spot));
+        game.Step(0.1);
+        for (var click = 0; click < (doubleClick ? 2 : 1); click++)
+        {
+            host.Send(HostEvent.ForButton(spot, isDown: true));
+            game.Step(0.03);
+            host.Send(HostEvent.ForButton(spot, isDown: false));
+            game.Step(0.05);
+        }
         game.Step(1);
         Assert.False(hud.inventory.IsOpen);
         Assert.False(hud.hasOptionsUI);
 
-        // Back in view, the button works again.
+        // Back in view, the button works again; after a second click on the ground, once her walk there is over.
+        game.StepUntil(() => !Main.Instance.avatarController.actionsController.HasAnyActions());
+        game.Step(1);
         game.Click(spot);
         game.Step(1);
         Assert.True(hud.hasOptionsUI);

@@ -180,9 +180,22 @@ public sealed partial class GameUI
         fadeTweens[index]?.Kill();
         fadeTweens[index] = group.TweenAlpha(isShown ? 1 : 0, seconds).BoundTo(element);
         group.BlocksRaycasts = false;
-        if (isShown)
-            fadeTweens[index]!.OnComplete(() => group.BlocksRaycasts = true);
+        clickTweens[index]?.Kill();
+        clickTweens[index] = isShown
+            ? Tween
+                .Wait(MathF.Max(seconds, SeenBeforeClickedSeconds))
+                .OnComplete(() => group.BlocksRaycasts = true)
+                .BoundTo(element)
+            : null;
     }
+
+    /// <summary>
+    /// How long a piece shown again is in sight before it takes clicks, however quick its fade: the second click of a
+    /// double click that put a sale away came a few frames after the first, and opened the options that had not shown.
+    /// </summary>
+    const float SeenBeforeClickedSeconds = 0.4f;
+
+    readonly Tween?[] clickTweens = new Tween?[HideableCount];
 
     void FadeCanvas()
     {

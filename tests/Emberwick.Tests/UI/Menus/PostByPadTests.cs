@@ -48,6 +48,41 @@ public sealed class PostByPadTests : IDisposable
         Assert.True(hud.infoPanel.IsDisplayOn(first.Id.Value));
     }
 
+    /// <summary>
+    /// By pad, X marks the letter on show unread again and its card goes; A on the letter, still ringed, only turned
+    /// its mark off and on, and the card never came back until the ring went off it and back.
+    /// </summary>
+    [Fact]
+    public void After_marking_a_letter_unread_the_pads_button_brings_its_card_back()
+    {
+        game.TakeUpThePadByItsStick();
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "Hello",
+                Text = "Hello",
+            }
+        );
+        game.Step(1);
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(post);
+        game.Step(0.5);
+        var letter = post.Messages[^1];
+        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+
+        game.Press(PadButton.West);
+        game.Step(0.5);
+        Assert.False(letter.IsRead);
+
+        game.Press(PadButton.South);
+        game.Step(0.5);
+        Assert.Same(letter, EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message);
+        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value), "no card after A");
+        Assert.True(letter.IsRead);
+    }
+
     [Fact]
     public void The_round_close_button_comes_when_the_keys_take_over_and_goes_again_with_the_pad()
     {

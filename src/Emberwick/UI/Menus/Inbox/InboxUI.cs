@@ -77,13 +77,13 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
 
     /// <summary>
     /// Enter on a letter whose card has gone, after taking all the presents say, shows the letter again; with its card
-    /// up, Enter presses the card's Enter button.
+    /// up, Enter presses the card's Enter button. So does the pad's Ⓐ: its card goes when the letter is marked unread,
+    /// and Ⓐ on the letter, still ringed, must bring it back.
     /// </summary>
     void SubmitByKeys()
     {
         if (
             IsOpen
-            && !MenuInput.IsUsingGamepad
             && EventSystem.Selected is { } selected
             && selected.TryGetComponent<InboxUIItem>(out var ringed)
             && ringed.Message is { } letter

@@ -61,6 +61,55 @@ public sealed class WardrobeByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// The wardrobe's filter opened and closed again, by the keys or the pad, left no ring anywhere: the arrows moved
+    /// nothing and Enter did nothing. The ring comes back to the thing it stood on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_filter_is_closed_the_ring_is_back_on_the_thing_it_stood_on(bool byPad)
+    {
+        var player = GameState.Current.Player;
+        var wardrobe = player.GetStorageWithName("ClothingStorage")!;
+        wardrobe.AddItem(Item.NewCollectable(StrawHat), 1);
+        var avatar = Main.Instance.avatarController;
+        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
+        game.Step(0.5);
+
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single().OpenStorage();
+        game.Step(1);
+        Assert.True(Hud.shopUI.IsOpen);
+        var ringed = EventSystem.Selected;
+        Assert.True(ringed is { ActiveInHierarchy: true }, "nothing ringed as the wardrobe opened");
+
+        var host = (HeadlessHost)Runtime.Host;
+        if (byPad)
+        {
+            // A short pull of the trigger.
+            host.Send(HostEvent.ForPad(PadAxis.RightTrigger, 1));
+            game.Step(0.08);
+            host.Send(HostEvent.ForPad(PadAxis.RightTrigger, 0));
+        }
+        else
+            game.Press(Key.V);
+        game.Step(0.5);
+        Assert.True(Hud.filterUI.IsOpen);
+        if (byPad)
+            game.Press(PadButton.East);
+        else
+            game.Press(Key.Escape);
+        game.Step(0.5);
+
+        Assert.False(Hud.filterUI.IsOpen);
+        Assert.True(Hud.shopUI.IsOpen);
+        Assert.Same(ringed, EventSystem.Selected);
+    }
+
+    /// <summary>
     /// A coat only ringed in the backpack shows on her as a try-on; put in the wardrobe from its card, it went, but she
     /// stayed drawn in it until the backpack closed. What she wears shows again at once. Nothing said where it went:
     /// a word names the wardrobe and who opens it.

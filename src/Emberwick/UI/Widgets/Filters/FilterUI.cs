@@ -182,6 +182,7 @@ public sealed class FilterUI : UIBehaviour
         if (callingButton == null)
             Log.Error("Filter UI is missing a calling button to position itself on");
 
+        ringedBefore = EventSystem.Selected;
         GameObject.SetActive(true);
         AdjustSize();
         AdjustPosition();
@@ -192,7 +193,24 @@ public sealed class FilterUI : UIBehaviour
     {
         GameObject.SetActive(false);
         EndGamepadCapture();
+        GiveTheRingBack();
         closeCallback?.Invoke();
+    }
+
+    /// <summary>What the ring stood on as the list opened, in the menu below it.</summary>
+    GameObject? ringedBefore;
+
+    /// <summary>
+    /// The list took the ring for its own buttons, and closed it stood on none that shows: the arrows, Enter and the
+    /// pad moved and pressed nothing until the menu was left. It goes back to what it stood on, where that still shows.
+    /// </summary>
+    void GiveTheRingBack()
+    {
+        var before = ringedBefore;
+        ringedBefore = null;
+        var now = EventSystem.Selected;
+        if (before is { ActiveInHierarchy: true } && (now == null || now.Transform.IsChildOf(Transform)))
+            EventSystem.Select(before);
     }
 
     public void StartGamepadCapture()

@@ -220,6 +220,38 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
+    /// A thing's "!" stands just above where the news from a lamp would rise: the news rises clear of the mark all the
+    /// way, and the mark stays where it stood.
+    /// </summary>
+    [Fact]
+    public void News_from_a_lamp_rises_clear_of_a_mark_over_the_island()
+    {
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var at = new Vector2(Screen.Width * 0.6f, Screen.Height * 0.4f);
+        var lamp = new GameObject("Lamp");
+        lamp.Transform.Position = camera.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        var owner = new GameObject("Owner");
+        owner.Transform.Position = camera.ScreenToWorldPoint(new Vector3(at.x - 60, at.y - 40, 0));
+        var mark = SpeechBubble.Prepare(owner.Transform);
+        mark.ShowAttention();
+        game.Step(1);
+        var stood = mark.ShownScreenRect;
+
+        var news = Flyout.ShowTemporarily(lamp, "The colour spreads!", default, 0.25f);
+        for (var frame = 0; frame < 30 * 4 && news.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.False(
+                box.Overlaps(mark.ShownScreenRect),
+                $"frame {frame}: {box} over the mark {mark.ShownScreenRect}"
+            );
+        }
+        Assert.Equal(stood, mark.ShownScreenRect);
+    }
+
+    /// <summary>
     /// Presents unwrapped all at once tell of four things, with the view drawn in close as the post draws it or out
     /// far: each notice waits until the one before has risen clear of where it comes in, and none rises over another.
     /// </summary>

@@ -168,11 +168,17 @@ public sealed partial class SpeechBubble : Behaviour
         return false;
     }
 
-    /// <summary>The screen boxes of the bubbles that show just now.</summary>
-    public static void CollectShown(List<Rect> into)
+    /// <summary>The screen boxes of the bubbles that show just now; with <paramref name="placedOnly"/>, of those that
+    /// stand where the laying out placed them, not of the notices that rise along their own paths.</summary>
+    public static void CollectShown(List<Rect> into, bool placedOnly = false)
     {
         foreach (var bubble in all)
-            if (bubble.isShown && bubble.speechBubble.ActiveInHierarchy && !bubble.HiddenWithOwner)
+            if (
+                bubble.isShown
+                && bubble.speechBubble.ActiveInHierarchy
+                && !bubble.HiddenWithOwner
+                && !(placedOnly && bubble.followsItsOwnPath)
+            )
                 into.Add(bubble.speechBubble.RectTransform.ScreenRect);
     }
 

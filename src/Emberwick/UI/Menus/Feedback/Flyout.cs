@@ -132,8 +132,8 @@ public static class Flyout
 
     /// <summary>
     /// How far, in the world, a notice that would rise under the buttons, the slots or an open menu, over a spirit's
-    /// hearts or face, over the avatar's face, over the words of a tip, over another notice or across the window's
-    /// edge, is to rise beside them instead, along the nearest way that it can be read from start to end.
+    /// hearts or face, over a bubble, over the avatar's face, over the words of a tip, over another notice or across
+    /// the window's edge, is to rise beside them instead, along the nearest way that it can be read from start to end.
     /// </summary>
     static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up, Vector3? pace)
     {
@@ -158,8 +158,10 @@ public static class Flyout
             inTheWay.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
         // A tip on show is there to be read, and news rising through its words would hide them.
         Tutorializer.CollectShownMessages(inTheWay);
-        // Nor does news from a lamp just set down rise over the face of a spirit who stands by it.
+        // Nor does news from a lamp just set down rise over the face of a spirit who stands by it, nor over the marks
+        // and wishes over the island, which would read as part of the news.
         SpeechBubble.CollectFaces(inTheWay);
+        SpeechBubble.CollectShown(inTheWay, placedOnly: true);
         int others = inTheWay.Count;
         CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: false);
         for (int i = 0; i < inTheWay.Count; i++)

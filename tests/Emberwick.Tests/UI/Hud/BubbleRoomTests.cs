@@ -721,7 +721,7 @@ public sealed class BubbleRoomTests : IDisposable
 
     /// <summary>
     /// After the thanks her hearts show for a while with her chapter's name over them, and her "!" comes back just as a
-    /// tip shows where it stood: it steps aside, but not up onto the hearts or the name.
+    /// tip shows where it stood: neither goes onto the hearts or the name, nor the one onto the other.
     /// </summary>
     [Fact]
     public void A_spirits_bubble_keeps_off_the_hearts_and_the_name_of_her_chapter()
@@ -752,8 +752,9 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.Equal(2, boxes.Count);
         Tutorializer.CollectShownMessages(boxes);
         var mark = spirit.speechBubble.ShownScreenRect;
-        Assert.NotEqual(home, mark);
         Assert.All(boxes, box => Assert.False(Overlap(mark, box), $"her {mark} on {box}"));
+        var words = tip.MessageScreenRect;
+        Assert.All(boxes[..2], box => Assert.False(Overlap(words, box), $"the tip's words {words} on {box}"));
     }
 
     /// <summary>

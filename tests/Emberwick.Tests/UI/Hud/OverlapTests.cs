@@ -1242,6 +1242,38 @@ public sealed class OverlapTests : IDisposable
         return tip;
     }
 
+    /// <summary>
+    /// On Continue her chapter's name and her hearts come up over Zivuva's head, and the post's tip on the mailbox
+    /// beside her was drawn over them: the tip keeps off them, as it does off her face.
+    /// </summary>
+    [Fact]
+    public void A_tip_keeps_off_a_spirits_hearts_and_the_name_of_her_chapter()
+    {
+        var spirit = game.MeetZivuva();
+        var bar = spirit.segmentedProgressBar!;
+        bar.affectionTierText!.Text = "A Stranger with a Light";
+        bar.affectionTextCanvasGroup.Alpha = 1;
+        bar.SetSegmentCount(4);
+        bar.ShowTemporarily(10);
+        game.Step(0.5);
+        var hearts = new List<Rect>();
+        bar.CollectShown(hearts);
+        var under = hearts.Aggregate((a, b) => a.Union(b));
+
+        // A thing a little way under the hearts, whose words above it would lie across them and the name.
+        var thing = new GameObject("thing");
+        thing.Transform.Position = OnTheGroundAt(new Vector2(under.Center.x, under.YMin - 90));
+        var tip = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        ShowAbove(tip, "There is a parcel for you in the mailbox.");
+        game.Step(1);
+
+        Assert.True(tip.IsSeen);
+        var words = tip.MessageScreenRect;
+        hearts.Clear();
+        bar.CollectShown(hearts);
+        Assert.All(hearts, box => Assert.False(Overlap(words, box), $"the words {words} over {box}"));
+    }
+
     /// <summary>Shows a ring tip with these words above its thing, as the island's own tips stand.</summary>
     static void ShowAbove(Tutorializer tip, string words) =>
         tip.Show(TutorializerType.Ping, words, null, TutorializerMessageAlignment.Above, 100, null);

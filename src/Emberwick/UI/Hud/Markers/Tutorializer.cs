@@ -320,6 +320,8 @@ public sealed partial class Tutorializer : Behaviour
             }
             facesTo = cornerPanels.Count;
             CollectFixtures(cornerPanels);
+            // A spirit's hearts and her chapter's name come up over her head for a while, to be read as the words are.
+            SpeechBubble.CollectAffectionBars(cornerPanels, evenFadingIn: true);
             if (TryGetThingOnScreen(out var seen))
                 pointedAt = WithItsMark(seen);
         }

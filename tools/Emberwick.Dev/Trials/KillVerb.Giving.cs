@@ -91,11 +91,7 @@ static partial class KillVerb
         using var watchdog = Watchdog.Start(() => "while giving");
         try
         {
-            game.Host.FrameSeconds = 0.05;
-            StepPlayer player = new(game, Console.Out);
-            player.Play("click", "Continue");
-            if (!game.WaitUntil(() => SensiblePlayer.Hindrance() is null))
-                throw new StepFailure($"Continue does not lead to play: {SensiblePlayer.Hindrance()}");
+            var player = ContinueIntoPlay(game);
             var config = ConfigData.multiplayerConfig;
             (config.autoFetchSeconds, config.minGetDelay, config.sendQueueSeconds) = (1f, 0, 1f);
 

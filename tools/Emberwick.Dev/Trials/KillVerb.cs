@@ -232,11 +232,7 @@ static partial class KillVerb
         using var watchdog = Watchdog.Start(() => "after a kill");
         try
         {
-            game.Host.FrameSeconds = 0.05;
-            StepPlayer player = new(game, Console.Out);
-            player.Play("click", "Continue");
-            if (!game.WaitUntil(() => SensiblePlayer.Hindrance() is null))
-                throw new StepFailure($"Continue does not lead to play: {SensiblePlayer.Hindrance()}");
+            var player = ContinueIntoPlay(game);
 
             Console.WriteLine($"{Continued} {Coins}");
             Console.WriteLine(
@@ -260,6 +256,17 @@ static partial class KillVerb
             Sight.Describe(Console.Out);
             return 1;
         }
+    }
+
+    /// <summary>Continues the saved game by its button, at the trial's frame rate, until she can play.</summary>
+    static StepPlayer ContinueIntoPlay(Playthrough game)
+    {
+        game.Host.FrameSeconds = 0.05;
+        StepPlayer player = new(game, Console.Out);
+        player.Play("click", "Continue");
+        if (!game.WaitUntil(() => SensiblePlayer.Hindrance() is null))
+            throw new StepFailure($"Continue does not lead to play: {SensiblePlayer.Hindrance()}");
+        return player;
     }
 
     static int Coins => GameState.Current.Player.Wallet["cash"];

@@ -317,18 +317,7 @@ public sealed class BubbleRoomTests : IDisposable
             Assert.False(Overlap(hen.ShownScreenRect, seen), $"the hen's {hen.ShownScreenRect} on {seen}");
 
         // Her face: from half her height up to near the top of her head, the middle half of her width.
-        static Rect FaceOf(GameObject figure)
-        {
-            var bounds = GameUI.GetObjectBounds(figure);
-            var camera = Main.Instance.cameraController;
-            var top = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Max.y, bounds.Min.z));
-            var feet = camera.WorldToScreenPoint(new Vector3(bounds.center.x, bounds.Min.y, bounds.Max.z));
-            var left = camera.WorldToScreenPoint(new Vector3(bounds.Min.x, bounds.center.y, bounds.center.z));
-            var right = camera.WorldToScreenPoint(new Vector3(bounds.Max.x, bounds.center.y, bounds.center.z));
-            float width = (right.x - left.x) / 2,
-                height = top.y - feet.y;
-            return new Rect(top.x - width / 2, feet.y + height * 0.5f, width, height * 0.28f);
-        }
+        static Rect FaceOf(GameObject figure) => FigureFace.Of(figure, 0.28f);
     }
 
     /// <summary>

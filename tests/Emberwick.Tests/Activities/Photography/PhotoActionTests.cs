@@ -397,20 +397,18 @@ public sealed class PhotoActionTests : IDisposable
         ThrowUI.Instance.CancelDrag();
     }
 
-    /// <summary>A kept photo's Delete, which throws it away at one click, stood in the green of "OK" beside it.</summary>
+    /// <summary>The viewer's Delete, a card button as its Save or OK is, wears the button colours as they do.</summary>
     [Theory]
     [InlineData(-1)]
     [InlineData(0)]
-    public void The_viewers_delete_wears_the_colour_of_danger_beside_the_green_of_going_on(int slot)
+    public void The_viewers_delete_wears_the_button_colours_as_its_save_does(int slot)
     {
         Viewer.Show(null, new PhotoLogicalData(), slot);
         game.Step(0.5);
 
-        Assert.Equal(Theme.Danger, Viewer.ipaDeleteButton.btn.TargetGraphic!.Color);
-        Assert.Equal(
-            UIButtonColors.Parse(ConfigData.platformSpecific.UIButtonBGColors.normal),
-            Viewer.ipaSaveButton.btn.TargetGraphic!.Color
-        );
+        var colour = UIButtonColors.Parse(ConfigData.platformSpecific.UIButtonBGColors.normal);
+        Assert.Equal(colour, Viewer.ipaDeleteButton.btn.TargetGraphic!.Color);
+        Assert.Equal(colour, Viewer.ipaSaveButton.btn.TargetGraphic!.Color);
     }
 
     /// <summary>"2 Pebbles" ran up against Mr Vur's portrait beside it.</summary>

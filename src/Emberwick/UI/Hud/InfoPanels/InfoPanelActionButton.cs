@@ -57,8 +57,7 @@ public sealed class InfoPanelActionButton : Behaviour
         bool interactable = true,
         bool resizePerPlatform = true,
         bool looksUnavailable = false,
-        bool isPressedByEnter = false,
-        bool isDangerous = false
+        bool isPressedByEnter = false
     )
     {
         Hide();
@@ -87,7 +86,7 @@ public sealed class InfoPanelActionButton : Behaviour
 
         // The normal colour whatever the button's state: only a later change of state greys the caption.
         (text.Style, text.Color) = (TextStyle.Bold, ConfigData.platformSpecific.UIButtonTextColorNormal);
-        var colors = isDangerous ? DangerColors : ConfigData.platformSpecific.UIButtonBGColors;
+        var colors = ConfigData.platformSpecific.UIButtonBGColors;
         GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
         // Enter presses a panel's first button where it has no key of its own, and the button says so to the keys:
         // whoever clicked last is shown no key that the pointer does not need. A key of its own that Enter stands in
@@ -103,18 +102,6 @@ public sealed class InfoPanelActionButton : Behaviour
         if (attention != null)
             attention.SetActive(showAttention);
     }
-
-    /// <summary>
-    /// The pink of danger, as the saved game's Delete wears it, for a button that throws something away for good
-    /// beside the green of going on.
-    /// </summary>
-    public static readonly UIButtonColors DangerColors = UIButtonColors.Default with
-    {
-        normal = "#FFCF6688",
-        highlighted = "#FFE38AA6",
-        pressed = "#FFA94D6B",
-        selected = "#FFE38AA6",
-    };
 
     /// <summary>The disabled colour at rest, a touch lighter under the pointer.</summary>
     static UIButtonColors Greyed(UIButtonColors colors) =>

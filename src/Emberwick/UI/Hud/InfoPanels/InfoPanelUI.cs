@@ -211,7 +211,6 @@ public partial class InfoPanelUI : Behaviour
                 key,
                 action.interactable,
                 looksUnavailable: action.looksUnavailable,
-                isDangerous: action.isDangerous,
                 // A greyed first button is not what Enter does, and is not named on it.
                 isPressedByEnter: index == 0
                     && action.interactable

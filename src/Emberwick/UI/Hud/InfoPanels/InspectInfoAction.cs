@@ -26,9 +26,6 @@ public sealed class InspectInfoAction(
     /// <summary>Looks out of reach, such as a price that cannot be paid, but still answers a press with the reason.</summary>
     public bool looksUnavailable;
 
-    /// <summary>Throws something away for good: it wears the pink of danger, not the green of going on.</summary>
-    public bool isDangerous;
-
     /// <summary>On the keys Enter presses it as its own key does, as the first button: that key is a shortcut, not a guard.</summary>
     public bool isPressedByEnterToo;
 }

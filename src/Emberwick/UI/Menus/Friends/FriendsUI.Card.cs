@@ -47,9 +47,6 @@ public sealed partial class FriendsUI
                     () => Unfriend(friend),
                     actions.SecondaryUIAction
                 )
-                {
-                    isDangerous = true,
-                }
             );
 
         var at = new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, 0), 1);

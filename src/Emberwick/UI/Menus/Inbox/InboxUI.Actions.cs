@@ -89,7 +89,7 @@ public sealed partial class InboxUI
     }
 
     InspectInfoAction DeleteAction(InboxMessage message) =>
-        new(ItemActions.Delete, () => Delete(message), MenuInput.Actions.SecondaryUIAction) { isDangerous = true };
+        new(ItemActions.Delete, () => Delete(message), MenuInput.Actions.SecondaryUIAction);
 
     void Delete(InboxMessage message)
     {

@@ -233,9 +233,6 @@ public sealed class PhotoViewer : Behaviour
             AudioUIEvent.SfxType.Click,
             keyboardTrigger: keys.SelectNextHotKey
         );
-        // Delete throws the photo away at once: it wears the pink of danger, as the saved game's Delete does, not
-        // the green of going on beside it.
-        GameUI.SetButtonColor(ipaDeleteButton.btn, InfoPanelActionButton.DangerColors);
         ipaSaveButton.CenterText();
         ipaDeleteButton.CenterText();
     }

@@ -1,23 +1,19 @@
 namespace Emberwick.Tests;
 
 /// <summary>
-/// A card's button that throws something away for good wears the pink of danger, as the saved game's and the photo
-/// viewer's Delete do: a letter's Delete stood in the green of Accept and Take beside them.
+/// Every button of a card wears the platform's button colours, whatever it does: a letter's Delete stood in a colour
+/// of its own beside the Unwrap of the next letter.
 /// </summary>
-public sealed class DangerButtonTests : IDisposable
+public sealed class CardButtonColourTests : IDisposable
 {
     readonly TestGame game = TestGame.Start();
 
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(false, "Delete", true)]
-    [InlineData(true, "Unwrap", false)]
-    public void A_letters_delete_wears_the_pink_of_danger_and_its_unwrap_the_green_of_going_on(
-        bool withPresent,
-        string button,
-        bool dangerous
-    )
+    [InlineData(false, "Delete")]
+    [InlineData(true, "Unwrap")]
+    public void A_letters_delete_wears_the_button_colours_as_its_unwrap_does(bool withPresent, string button)
     {
         var post = GameState.Current.PlayerInbox;
         post.QueueMessage(
@@ -42,7 +38,7 @@ public sealed class DangerButtonTests : IDisposable
                 each.GameObject.ActiveInHierarchy && each.text.Text.EndsWith(button, StringComparison.Ordinal)
             );
         Assert.Equal(
-            dangerous ? Theme.Danger : UIButtonColors.Parse(ConfigData.platformSpecific.UIButtonBGColors.normal),
+            UIButtonColors.Parse(ConfigData.platformSpecific.UIButtonBGColors.normal),
             shown.btn.TargetGraphic!.Color
         );
     }

@@ -113,6 +113,45 @@ public class FriendsAndGiftsTests
         Assert.Equal(404, (int)(await ash.PostAsync($"/game-ewk2/friend-request-accept/{bo.Id}")).StatusCode);
     }
 
+    // A burst from one friend at once (a game that catches up after a long time offline, or a script) finds room for
+    // the same last places in every request: each is counted and stored in one step per pair, on either database.
+    [Theory]
+    [MemberData(nameof(DatabasesAndKinds))]
+    public async Task What_one_friend_sends_at_once_stops_at_the_bound(string database, string kind)
+    {
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { MaxWaitingFromOneFriend = 5 }
+        );
+        var (ash, bo) = await host.FriendsAsync("Ash", "Bo");
+        var (send, table) = kind switch
+        {
+            "gift" => ("send-gift", "gifts"),
+            "action" => ("send-action", "actions"),
+            _ => ("send-reaction", "reactions"),
+        };
+        string Body(int n)
+        {
+            string dedupe = $"CADyKZqFLQACId2ZVRD{n:D3}";
+            return kind switch
+            {
+                "gift" => Gift(dedupe: dedupe),
+                "action" => $$$"""{"action":{"Activity":"Mining","DedupeId":"{{{dedupe}}}"}}""",
+                _ => """{"reaction":{"ReactionType":"happy"}}""",
+            };
+        }
+
+        var replies = await Task.WhenAll(
+            Enumerable.Range(0, 60).Select(n => ash.PostAsync($"/game-ewk2/{send}/{bo.Id}", Body(n)))
+        );
+
+        Assert.Equal(
+            [(200, 5), (409, 55)],
+            replies.CountBy(reply => (int)reply.StatusCode).Select(pair => (pair.Key, pair.Value)).Order()
+        );
+        Assert.Equal(5, await host.CountAsync(table));
+    }
+
     /// <summary>
     /// One friend can keep only so many of each kind waiting, and only the newest read ones are kept for repeats:
     /// without a bound two players could fill the server's tables between them, send after send.

@@ -51,6 +51,41 @@ public static class Gate
             );
     }
 
+    /// <summary>
+    /// Runs a write that counts what one player keeps waiting for another in <paramref name="table"/> and adds to it,
+    /// holding that share alone until the write ends. On PostgreSQL, under read committed, sends at once would each
+    /// count the same room and all be stored past the bound. The hold is a lock on the sender, receiver and table
+    /// for the length of the write, not a row: other senders, other receivers and every reader pass it.
+    /// </summary>
+    public static Task<T> WriteInShareAsync<T>(
+        Database database,
+        string table,
+        string me,
+        string other,
+        Func<DbConnection, DbTransaction?, Task<T>> work
+    )
+    {
+        if (database.Dialect != Dialect.Postgres)
+            return database.WriteAsync(work);
+        return database.WriteAsync(
+            async (connection, transaction) =>
+            {
+                await connection.ExecuteAsync(
+                    "SELECT pg_advisory_xact_lock(hashtext(@table || ' ' || @me), hashtext(@other))",
+                    new
+                    {
+                        table,
+                        me,
+                        other,
+                    },
+                    transaction
+                );
+                return await work(connection, transaction);
+            },
+            atomic: true
+        );
+    }
+
     /// <summary>Whether the text may be stored as an item or kind name: short, and of letters, digits and "_-.".</summary>
     public static bool IsName(string? text, int maxLength = 64) =>
         text is { Length: > 0 }

@@ -70,7 +70,11 @@ public static class GiftRoutes
             now = clock.Now(),
             waiting = options.MaxWaitingFromOneFriend,
         };
-        return await database.WriteAsync(
+        return await Gate.WriteInShareAsync(
+            database,
+            "gifts",
+            me,
+            id,
             async (connection, transaction) =>
             {
                 // Stored only between friends; a repeat finds its dedupe id taken, and is answered as the first was.
@@ -117,7 +121,11 @@ public static class GiftRoutes
             now = clock.Now(),
             waiting = options.MaxWaitingFromOneFriend,
         };
-        return await database.WriteAsync(
+        return await Gate.WriteInShareAsync(
+            database,
+            "actions",
+            me,
+            id,
             async (connection, transaction) =>
             {
                 int stored = await connection.ExecuteAsync(

@@ -45,7 +45,11 @@ public static class ReactionRoutes
             now = clock.Now(),
             waiting = options.MaxWaitingFromOneFriend,
         };
-        return await database.WriteAsync(
+        return await Gate.WriteInShareAsync(
+            database,
+            "reactions",
+            me,
+            id,
             async (connection, transaction) =>
             {
                 int stored = await connection.ExecuteAsync(

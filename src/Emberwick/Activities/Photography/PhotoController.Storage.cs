@@ -19,6 +19,14 @@ public sealed partial class PhotoController
     /// <summary>Whether a photo is on its way into the album: its picture written, then its slot taken.</summary>
     public bool IsStoring => slotsBeingStored.Count > 0;
 
+    /// <summary>
+    /// Slots emptied since the game was last saved, each with the count of saves by which the stored game has it
+    /// empty too. Until then the stored game still gives the slot its old photo and that photo's size: a new picture
+    /// written into the slot's file before then would leave that record, after the game is killed, with a picture
+    /// that is not its own, so a new photo waits for the save before it takes such a slot.
+    /// </summary>
+    readonly Dictionary<int, int> slotsEmptiedUntilSaved = [];
+
     /// <summary>Reads every stored picture, drops those that the saved game does not know, and makes thumbnails.</summary>
     public IEnumerator PreloadAllPhotoTextures()
     {
@@ -73,13 +81,7 @@ public sealed partial class PhotoController
         var picture = new Texture(photo.Width, photo.Height) { Name = GetPhotoName(slot) };
         photo.Data.CopyTo(picture.Data);
         slotsBeingStored.Add(slot);
-
-        // Nothing of the photo is in the game until it is stored, so a window closed meanwhile may save the rest.
-        var saving = SavePersistenceManager.Instance;
-        var block = saving.BlockSaving(SaveBlockSource.Photography, 30, endNow: static () => { });
-        var path = UsesCloud ? null : GetOldPhotoFilePath(GetPhotoName(slot));
-        var storing = SaveDisk.Queue(() => Encode(slot, picture, path));
-        Main.Instance.StartRoutine(Storing(slot, storing, logicalData, block));
+        Main.Instance.StartRoutine(Storing(slot, picture, logicalData));
     }
 
     /// <summary>The photo and its thumbnail as JPEG, and whether the photo's file is written, when it has one.</summary>
@@ -93,15 +95,26 @@ public sealed partial class PhotoController
         return (jpeg, thumbJpeg, path != null && TryWriteFile(slot, path, jpeg));
     }
 
-    IEnumerator Storing(
-        int slot,
-        Task<(byte[] Jpeg, byte[] Thumbnail, bool IsWritten)> storing,
-        PhotoLogicalData logicalData,
-        SaveBlockToken block
-    )
+    IEnumerator Storing(int slot, Texture picture, PhotoLogicalData logicalData)
     {
+        var saving = SavePersistenceManager.Instance;
+        SaveBlockToken? block = null;
+        bool isHandedOver = false;
         try
         {
+            if (slotsEmptiedUntilSaved.TryGetValue(slot, out int savedBy))
+            {
+                Jot.Msg(LogTag, $"Photo {slot} waits for the save that empties its slot of the photo deleted there");
+                SaveController.SaveWhenAllowed();
+                yield return WaitFor.Until(() => saving.SessionSaveCounter >= savedBy);
+                slotsEmptiedUntilSaved.Remove(slot);
+            }
+
+            // Nothing of the photo is in the game until it is stored, so a window closed meanwhile may save the rest.
+            block = saving.BlockSaving(SaveBlockSource.Photography, 30, endNow: static () => { });
+            var path = UsesCloud ? null : GetOldPhotoFilePath(GetPhotoName(slot));
+            var storing = SaveDisk.Queue(() => Encode(slot, picture, path));
+            isHandedOver = true;
             yield return WaitFor.Completion(storing);
             if (!storing.IsCompletedSuccessfully)
             {
@@ -118,13 +131,24 @@ public sealed partial class PhotoController
         finally
         {
             slotsBeingStored.Remove(slot);
-            SavePersistenceManager.Instance.UnBlockSaving(block);
+            if (block != null)
+                saving.UnBlockSaving(block);
+            if (!isHandedOver)
+                picture.Dispose();
         }
     }
 
-    /// <summary>Frees the slot. The stored picture stays until a new photo takes its place.</summary>
+    /// <summary>
+    /// Frees the slot. The stored picture stays until a new photo takes its place, once a save holds the slot empty.
+    /// </summary>
     public void DeletePhoto(int photoIndex)
     {
+        // The next save is asked for at once, so that a photo taken next seldom waits for it to take the slot.
+        if (Slots.PhotoExists(photoIndex) && SavePersistenceManager.HasInstance)
+        {
+            slotsEmptiedUntilSaved[photoIndex] = SavePersistenceManager.Instance.SaveCountHoldingNow;
+            SaveController.SaveWhenAllowed();
+        }
         Slots.DeletePhotoData(photoIndex);
         GameEvents.PhotoDeleted.Invoke();
     }

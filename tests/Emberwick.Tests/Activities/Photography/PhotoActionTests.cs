@@ -549,6 +549,73 @@ public sealed class PhotoActionTests : IDisposable
     }
 
     /// <summary>
+    /// A photo deleted and another taken before the next save: the new picture went into the deleted one's file at
+    /// once, and a game killed before that save came back with the deleted photo's record over a picture not its own
+    /// (so shown with none). The new photo now takes the slot once a save holds it empty: at every moment between,
+    /// the game on the disk and the slot's file agree, and the new photo is in the album after all.
+    /// </summary>
+    [Fact]
+    public void A_photo_taken_where_one_was_just_deleted_never_leaves_the_saved_photo_with_another_picture()
+    {
+        var photos = Main.Instance.photoController;
+        var album = GameState.Current.photoState;
+        string file = PhotoController.GetOldPhotoFilePath(PhotoController.GetPhotoName(0));
+        photos.reusableTexture.Data.Fill(40);
+        photos.SavePhoto(photos.reusableTexture, new PhotoLogicalData(TimeController.Now));
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return album.PhotoExists(0);
+        });
+        var saving = SavePersistenceManager.Instance;
+        int saves = saving.SessionSaveCounter;
+        saving.ForceSave();
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return saving.SessionSaveCounter > saves;
+        });
+        byte[] deleted = File.ReadAllBytes(file);
+        Assert.Equal(deleted.Length, SavedSizeOfTheFirstPhoto());
+
+        photos.DeletePhoto(0);
+        new Random(7).NextBytes(photos.reusableTexture.Data);
+        photos.SavePhoto(photos.reusableTexture, new PhotoLogicalData(TimeController.Now));
+        bool isLastSaveAsked = false;
+        for (
+            int frame = 0;
+            frame < 600 && !(album.PhotoExists(0) && SavedSizeOfTheFirstPhoto() == album.photoSizes[0]);
+            frame++
+        )
+        {
+            long saved = SavedSizeOfTheFirstPhoto();
+            Assert.True(
+                saved == 0 || saved == new FileInfo(file).Length,
+                $"frame {frame}: the saved game gives the photo {saved} bytes, its file holds another picture"
+            );
+            if (album.PhotoExists(0) && !isLastSaveAsked)
+            {
+                isLastSaveAsked = true;
+                saving.ForceSave();
+            }
+            game.Step(1 / 60.0);
+            SaveDisk.Drain();
+        }
+
+        Assert.True(album.PhotoExists(0), "the new photo never went into the album");
+        Assert.Equal(new FileInfo(file).Length, SavedSizeOfTheFirstPhoto());
+        Assert.NotEqual(deleted, File.ReadAllBytes(file));
+
+        static long SavedSizeOfTheFirstPhoto()
+        {
+            var kept = System.Text.Json.Nodes.JsonNode.Parse(
+                SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
+            )!;
+            return (long)kept["photoState"]!["photoSizes"]![0]!;
+        }
+    }
+
+    /// <summary>
     /// The way-pointer, which stands over the island, goes with the rest of the interface while the camera frames and
     /// takes its picture: it stood in the frame and was drawn into the photo over what it showed.
     /// </summary>

@@ -83,6 +83,40 @@ public sealed class ManagerTests : IDisposable
         Assert.Empty(State.outgoingFriendRequests);
     }
 
+    /// <summary>
+    /// A ticket file that is there but cannot be read (another user's, or held by another program) was taken for
+    /// none: a new ticket went in its place, and the game signed up afresh, a new player without a friend. The game
+    /// now stays offline, signing up nobody, until it can read the ticket, and then logs in as the player it was.
+    /// </summary>
+    [Fact]
+    public void A_ticket_that_cannot_be_read_is_kept_and_nobody_new_is_signed_up()
+    {
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        string path = Path.Combine(folder, "platform-ticket");
+        const string Kept = "00112233445566778899AABBCCDDEEFF";
+        File.WriteAllText(path, Kept);
+        int sent = service.Requests.Count;
+
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            CorvanaGamesSdk.Initialize(new LocalSdk(folder));
+            bool loggedIn = false;
+            manager.LoginOrRegister(() => loggedIn = true);
+            StepOn(1);
+            Assert.False(loggedIn);
+            Assert.Equal(sent, service.Requests.Count);
+        }
+        string afterwards = File.ReadAllText(path);
+        bool done = false;
+        manager.LoginOrRegister(() => done = true);
+        game.StepUntil(() => done);
+
+        Assert.Equal(Kept, afterwards);
+        Assert.Contains($"\"corvana_ticket\":\"{Kept}\"", service.Requests[^1].Body);
+        Assert.Contains(game.Errors, error => error.Contains("Gave up on the authorization code"));
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData(422, false, 1)] // not a friend: refused for good, and the item comes home
     [InlineData(409, false, 1)] // as many from this player wait for the friend as the server keeps: the same

@@ -47,7 +47,7 @@ public sealed class PlatformTests : IDisposable
 
         var player = new LocalPlayer(folder);
 
-        Assert.Equal(kept ?? $"Islander {player.Ticket[..4]}", player.Handle);
+        Assert.Equal(kept ?? $"Islander {player.Ticket![..4]}", player.Handle);
         Directory.Delete(folder, recursive: true);
     }
 
@@ -70,7 +70,7 @@ public sealed class PlatformTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
-        Assert.Equal((32, 32), (player.Ticket.Length, id.Length));
+        Assert.Equal((32, 32), (player.Ticket!.Length, id.Length));
         Directory.Delete(folder, recursive: true);
     }
 
@@ -89,7 +89,7 @@ public sealed class PlatformTests : IDisposable
         string made = Emberwick.Online.Tessor.InstallIdentity.ReadOrMake(folder);
 
         Assert.True(clock.Elapsed < Emberwick.Engine.Tests.Pipe.Patience, "a pipe held the start");
-        Assert.Equal((32, $"Islander {player.Ticket[..4]}", 32), (player.Ticket.Length, player.Handle, made.Length));
+        Assert.Equal((32, $"Islander {player.Ticket![..4]}", 32), (player.Ticket!.Length, player.Handle, made.Length));
         Assert.Equal(player.Ticket, File.ReadAllText(Path.Combine(folder, "platform-ticket")));
         Directory.Delete(folder, recursive: true);
     }
@@ -117,7 +117,7 @@ public sealed class PlatformTests : IDisposable
         string kept =
             name == "install-id"
                 ? Emberwick.Online.Tessor.InstallIdentity.ReadOrMake(folder)
-                : new LocalPlayer(folder).Ticket;
+                : new LocalPlayer(folder).Ticket!;
 
         Assert.Equal((pointedAt, mode), (File.ReadAllText(elsewhere), File.GetUnixFileMode(elsewhere)));
         if (pointedAt.Length == 32)

@@ -52,11 +52,12 @@ public static partial class SaveUploadAndDownload
             failure = "Corvana SDK is not initialized. This is unexpected.";
         else if (GamePlatform.CurrentProfile is not { } profile)
             failure = "Corvana state / current session is null. This is unexpected.";
+        else if (await GamePlatform.GetPlayerAuthorizationCode() is not { } ticket)
+            failure = "The platform gave no authorization code: not logging in.";
         else
         {
             string who = $"{profile.PlayerID} - {profile.Handle}";
             string password = MultiplayerManager.GetDeviceBasedPasswordForUser(profile.PlayerID);
-            string? ticket = await GamePlatform.GetPlayerAuthorizationCode();
 
             Jot.Msg(SessionTag, $"Trying to log in as {who} via proper corvana auth.");
             if (await session.LoginCorvana(ticket, profile.Handle))

@@ -87,7 +87,10 @@ public sealed partial class MultiplayerManager
             return;
         }
 
-        var ticket = await GamePlatform.GetPlayerAuthorizationCode();
+        // Without the platform's word for who this is, the attempt ends: a sign-up without it would make the player
+        // an account of a name and password, beside the one that their friends know.
+        if (await GamePlatform.GetPlayerAuthorizationCode() is not { } ticket)
+            return;
         string playerID = profile.PlayerID;
         sessionPlayerHandle = profile.Handle;
         Jot.Msg(SessionTag, $"Logging in as {playerID} - {sessionPlayerHandle}.");
@@ -103,7 +106,8 @@ public sealed partial class MultiplayerManager
 
     public async Task SignupFlow(string playerID, string deviceBasedPassword, Action compoundOnLogin)
     {
-        var ticket = await GamePlatform.GetPlayerAuthorizationCode();
+        if (await GamePlatform.GetPlayerAuthorizationCode() is not { } ticket)
+            return;
         string asked = sessionPlayerHandle;
         if (await session.Signup(playerID, deviceBasedPassword, MailOf(playerID), ticket, asked))
         {

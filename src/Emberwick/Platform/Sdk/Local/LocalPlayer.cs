@@ -16,23 +16,51 @@ public sealed class LocalPlayer
     /// <summary>Far more than a ticket or a name with its line ending: what lies beyond is never either.</summary>
     const int LongestFile = 256;
 
+    readonly string ticketPath;
+    string? ticket;
+    bool isUnreadableTold;
+
     public LocalPlayer(string dataFolder)
     {
-        Ticket = ReadOrMakeTicket(Path.Combine(dataFolder, TicketFile));
-        Handle = ReadName(Path.Combine(dataFolder, NameFile)) ?? $"Islander {Ticket[..4]}";
+        ticketPath = Path.Combine(dataFolder, TicketFile);
+        ticket = ReadOrMakeTicket();
+        Handle =
+            ReadName(Path.Combine(dataFolder, NameFile)) ?? (ticket == null ? "Islander" : $"Islander {ticket[..4]}");
     }
 
-    /// <summary>A credential: never log or show it.</summary>
-    public string Ticket { get; }
+    /// <summary>
+    /// A credential: never log or show it. None while the ticket's file is there but cannot be read; it is read
+    /// again each time it is asked for, so the player comes back online once it can be.
+    /// </summary>
+    public string? Ticket => ticket ??= ReadOrMakeTicket();
 
     public string Handle { get; }
 
     /// <summary>Only the player may read it: whoever has the ticket can act as them on the friends server.</summary>
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    static string ReadOrMakeTicket(string path)
+    /// <summary>
+    /// The ticket kept in the data folder, or a new one in place of none, or of one that is no ticket. A file that
+    /// is there but cannot be read (another user's, or a disk in trouble) may still hold the player's account: a new
+    /// ticket in its place would sign them up afresh on the friends server, with none of their friends, so there is
+    /// no ticket until it can be read.
+    /// </summary>
+    string? ReadOrMakeTicket()
     {
-        if (TryRead(path) is { Length: 32 } kept && kept.All(char.IsAsciiHexDigit))
+        string path = ticketPath;
+        string? kept;
+        try
+        {
+            kept = File.Exists(path) ? SmallFile.ReadStart(path, LongestFile).Trim() : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            if (!isUnreadableTold)
+                Log.Warning($"The player's ticket could not be read, so the game stays offline: {error.Message}");
+            isUnreadableTold = true;
+            return null;
+        }
+        if (kept is { Length: 32 } && kept.All(char.IsAsciiHexDigit))
         {
             KeepToOwner(path);
             return kept;

@@ -50,7 +50,13 @@ public sealed class LocalSdk(string dataFolder) : PlatformSdk
 
         /// <summary>What tells the friends server that this is the same player as last time.</summary>
         public override Task<CorvanaResult<string>> GetPlayerAuthorizationCode() =>
-            Task.FromResult(new CorvanaResult<string>(player.Ticket));
+            Task.FromResult(
+                player.Ticket is { } ticket
+                    ? new CorvanaResult<string>(ticket)
+                    : new CorvanaResult<string>(
+                        new CorvanaError(CSDKResult.UnknownError, "The player's ticket cannot be read")
+                    )
+            );
     }
 
     sealed class LocalTelemetryApi(string path) : ITelemetryApi

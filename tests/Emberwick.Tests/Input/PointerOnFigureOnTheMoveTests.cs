@@ -106,4 +106,44 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
 
         Assert.Equal(isForTheFox, fox.infoOpen);
     }
+
+    /// <summary>
+    /// The fox stands still off to one side, and the view zooms in on her: the island swells away from the middle of
+    /// the window, and under a pointer held still on the fox's flank nearest the middle the ground slides off the
+    /// fox. A press a moment later lands where the fox was drawn, and is for the fox, as it is when the view slides.
+    /// </summary>
+    [Fact]
+    public void A_press_where_the_fox_was_drawn_as_the_view_zooms_opens_its_card()
+    {
+        var start = Avatar.Transform.Position + new Vector3(-5, 3, 0);
+        var fox = Main.Instance.companionController.CreateNewCompanion(new ConfigID("ember_fox"), start)!;
+        fox.persistedState.SetPlayerOwner();
+        game.Step(0.2);
+        fox.MoveToPointAndWait(start, 30);
+        game.Step(1);
+
+        var camera = Main.Instance.cameraController;
+        var body = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var point = (Vector2)camera.WorldToScreenPoint(body.center + Vector3.Right * (body.extents.x * 0.9f));
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        game.Step(0.1);
+        Assert.Same(fox, Avatar.mouseController.DetectObjectUnderCursor());
+
+        camera.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
+        var waited = 0.0;
+        for (; waited < 0.25 && Avatar.mouseController.DetectObjectUnderCursor() == fox; waited += 0.02)
+            game.Step(0.02);
+        Assert.NotSame(fox, Avatar.mouseController.DetectObjectUnderCursor());
+        game.Step(0.25 - waited);
+        Assert.True((fox.Transform.Position - start).Magnitude < 0.1f, "the fox walked off");
+
+        host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.05);
+        host.Send(HostEvent.ForButton(point, isDown: false));
+        for (var opened = 0.0; opened < 6 && !fox.infoOpen; opened += 0.25)
+            game.Step(0.25);
+
+        Assert.True(fox.infoOpen);
+    }
 }

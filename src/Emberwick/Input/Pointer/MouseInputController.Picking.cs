@@ -27,8 +27,10 @@ public sealed partial class MouseInputController
     // Enough frames to cover the trail at the highest frame rate.
     const int ViewTrailLength = 48;
 
-    // Where a corner of the view lay on the ground at each of the latest frames.
-    readonly PointTrail viewTrail = new(ViewTrailLength);
+    // Where two opposite corners of the view lay on the ground at each of the latest frames: the one shows how the
+    // view slid, the two together how it zoomed.
+    readonly PointTrail viewCornerTrail = new(ViewTrailLength);
+    readonly PointTrail viewOppositeTrail = new(ViewTrailLength);
 
     readonly RayHit[] tmpHits = new RayHit[128];
     InteractableObject? objectUnderCursor;
@@ -140,7 +142,7 @@ public sealed partial class MouseInputController
             {
                 // Where the press lands on the figure as it stood then, and as the view showed the island then: a
                 // view that follows the avatar slides the island along under a pointer held still.
-                var onFigureThen = point + ViewShiftAgo(ago) + (now - (Vector2)walker.PositionAgo(ago));
+                var onFigureThen = point + ViewShiftAgo(ago, pointer) + (now - (Vector2)walker.PositionAgo(ago));
                 if ((collider.ClosestPoint(onFigureThen) - onFigureThen).Magnitude > PickRadius)
                     continue;
                 if (candidates != null)
@@ -156,17 +158,30 @@ public sealed partial class MouseInputController
 
     static Vector2 ViewCorner => (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(Vector3.Zero);
 
+    static Vector2 ViewOpposite =>
+        (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(Screen.Width, Screen.Height, 0));
+
     /// <summary>Notes where the view shows the island at this frame, before the press of this frame is read.</summary>
-    void RememberView() => viewTrail.Add(ViewCorner);
+    void RememberView()
+    {
+        viewCornerTrail.Add(ViewCorner);
+        viewOppositeTrail.Add(ViewOpposite);
+    }
 
     /// <summary>
-    /// How far the ground under a point of the screen lay from where it lies now, that many seconds ago; before the
-    /// oldest frame it remembers, as at that frame.
+    /// How far the ground under that point of the screen lay from where it lies now, that many seconds ago; before
+    /// the oldest frame it remembers, as at that frame. The ground lies across the screen from one corner to the
+    /// other, so a view that zooms moves the ground under the middle of the screen less than under its edges.
     /// </summary>
-    Vector2 ViewShiftAgo(float seconds)
+    Vector2 ViewShiftAgo(float seconds, Vector2 screenPoint)
     {
-        var now = ViewCorner;
-        return viewTrail.Ago(seconds, now) - now;
+        var (corner, opposite) = (ViewCorner, ViewOpposite);
+        var (cornerThen, oppositeThen) = (
+            viewCornerTrail.Ago(seconds, corner),
+            viewOppositeTrail.Ago(seconds, opposite)
+        );
+        var across = new Vector2(screenPoint.x / Screen.Width, screenPoint.y / Screen.Height);
+        return cornerThen + (oppositeThen - cornerThen) * across - (corner + (opposite - corner) * across);
     }
 
     /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>

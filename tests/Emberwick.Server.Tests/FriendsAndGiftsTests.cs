@@ -9,6 +9,15 @@ public class FriendsAndGiftsTests
     static string Gift(string item = "stone", int count = 2, string dedupe = Dedupe) =>
         $$$"""{"gift":{"Type":null,"ItemId":"{{{item}}}","ItemCount":{{{count}}},"DedupeId":"{{{dedupe}}}"}}""";
 
+    /// <summary>What one friend sends another, of a kind: a gift, a visit's action or a reaction.</summary>
+    static string Sent(string kind, string dedupe) =>
+        kind switch
+        {
+            "gift" => Gift(dedupe: dedupe),
+            "action" => $$$"""{"action":{"Activity":"Mining","DedupeId":"{{{dedupe}}}"}}""",
+            _ => """{"reaction":{"ReactionType":"happy"}}""",
+        };
+
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
     public async Task Two_players_find_each_other_become_friends_and_a_gift_arrives_once(string database)
@@ -130,16 +139,7 @@ public class FriendsAndGiftsTests
             "action" => ("send-action", "actions"),
             _ => ("send-reaction", "reactions"),
         };
-        string Body(int n)
-        {
-            string dedupe = $"CADyKZqFLQACId2ZVRD{n:D3}";
-            return kind switch
-            {
-                "gift" => Gift(dedupe: dedupe),
-                "action" => $$$"""{"action":{"Activity":"Mining","DedupeId":"{{{dedupe}}}"}}""",
-                _ => """{"reaction":{"ReactionType":"happy"}}""",
-            };
-        }
+        string Body(int n) => Sent(kind, $"CADyKZqFLQACId2ZVRD{n:D3}");
 
         var replies = await Task.WhenAll(
             Enumerable.Range(0, 60).Select(n => ash.PostAsync($"/game-ewk2/{send}/{bo.Id}", Body(n)))
@@ -192,16 +192,7 @@ public class FriendsAndGiftsTests
             ),
             _ => ("send-reaction", "list-incoming-reactions", "reactions", "acknowledge-reaction", "reactions"),
         };
-        string Body(int n)
-        {
-            string dedupe = $"CADyKZqFLQACId2ZVRDI{n:D2}";
-            return kind switch
-            {
-                "gift" => Gift(dedupe: dedupe),
-                "action" => $$$"""{"action":{"Activity":"Mining","DedupeId":"{{{dedupe}}}"}}""",
-                _ => """{"reaction":{"ReactionType":"happy"}}""",
-            };
-        }
+        string Body(int n) => Sent(kind, $"CADyKZqFLQACId2ZVRDI{n:D2}");
         async Task<int> SendAsync(Caller from, int n)
         {
             host.Clock.Now += TimeSpan.FromSeconds(1);

@@ -53,11 +53,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
             Assert.Same(branch, Avatar.mouseController.DetectObjectUnderCursor());
         }
 
-        host.Send(HostEvent.ForButton(point, isDown: true));
-        game.Step(0.05);
-        host.Send(HostEvent.ForButton(point, isDown: false));
-        for (var waited = 0.0; waited < 6 && !fox.infoOpen; waited += 0.25)
-            game.Step(0.25);
+        ClickAndWaitForTheCard(point, fox);
 
         Assert.Equal(isForTheFox, fox.infoOpen);
         Assert.Equal(isForTheFox, fox.currentState is CompanionStateInteraction);
@@ -78,12 +74,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
     [InlineData(1.0, false)]
     public void A_press_where_the_fox_was_drawn_as_the_view_follows_her_opens_its_card(double late, bool isForTheFox)
     {
-        var start = Avatar.Transform.Position + new Vector3(-3, 3, 0);
-        var fox = Main.Instance.companionController.CreateNewCompanion(new ConfigID("ember_fox"), start)!;
-        fox.persistedState.SetPlayerOwner();
-        game.Step(0.2);
-        fox.MoveToPointAndWait(start, 30);
-        game.Step(1);
+        var (fox, start) = FoxStandingBy(new Vector3(-3, 3, 0));
         Avatar.WalkToPosition(Avatar.Transform.Position + Vector3.Right * 14, run: true);
         var camera = Main.Instance.cameraController;
         var seen = camera.Transform.Position;
@@ -98,11 +89,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         Assert.True((fox.Transform.Position - start).Magnitude < 0.1f, "the fox walked off");
         Assert.NotSame(fox, Avatar.mouseController.DetectObjectUnderCursor());
 
-        host.Send(HostEvent.ForButton(point, isDown: true));
-        game.Step(0.05);
-        host.Send(HostEvent.ForButton(point, isDown: false));
-        for (var waited = 0.0; waited < 6 && !fox.infoOpen; waited += 0.25)
-            game.Step(0.25);
+        ClickAndWaitForTheCard(point, fox);
 
         Assert.Equal(isForTheFox, fox.infoOpen);
     }
@@ -115,12 +102,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
     [Fact]
     public void A_press_where_the_fox_was_drawn_as_the_view_zooms_opens_its_card()
     {
-        var start = Avatar.Transform.Position + new Vector3(-5, 3, 0);
-        var fox = Main.Instance.companionController.CreateNewCompanion(new ConfigID("ember_fox"), start)!;
-        fox.persistedState.SetPlayerOwner();
-        game.Step(0.2);
-        fox.MoveToPointAndWait(start, 30);
-        game.Step(1);
+        var (fox, start) = FoxStandingBy(new Vector3(-5, 3, 0));
 
         var camera = Main.Instance.cameraController;
         var body = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
@@ -138,12 +120,31 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         game.Step(0.25 - waited);
         Assert.True((fox.Transform.Position - start).Magnitude < 0.1f, "the fox walked off");
 
+        ClickAndWaitForTheCard(point, fox);
+
+        Assert.True(fox.infoOpen);
+    }
+
+    /// <summary>The fox, standing still at that offset from the avatar, and where it stands.</summary>
+    (Companion Fox, Vector3 Start) FoxStandingBy(Vector3 offset)
+    {
+        var start = Avatar.Transform.Position + offset;
+        var fox = Main.Instance.companionController.CreateNewCompanion(new ConfigID("ember_fox"), start)!;
+        fox.persistedState.SetPlayerOwner();
+        game.Step(0.2);
+        fox.MoveToPointAndWait(start, 30);
+        game.Step(1);
+        return (fox, start);
+    }
+
+    /// <summary>Clicks there, and waits as long as a walk to the fox may take for its card.</summary>
+    void ClickAndWaitForTheCard(Vector2 point, Companion fox)
+    {
+        var host = (HeadlessHost)Runtime.Host;
         host.Send(HostEvent.ForButton(point, isDown: true));
         game.Step(0.05);
         host.Send(HostEvent.ForButton(point, isDown: false));
-        for (var opened = 0.0; opened < 6 && !fox.infoOpen; opened += 0.25)
+        for (var waited = 0.0; waited < 6 && !fox.infoOpen; waited += 0.25)
             game.Step(0.25);
-
-        Assert.True(fox.infoOpen);
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Emberwick.Tests;
 
 public sealed class TitleStartTests
@@ -93,6 +95,51 @@ public sealed class TitleStartTests
             var stepped = 0;
             game.StepUntil(() => stepped++ == count);
         }
+    }
+
+    /// <summary>
+    /// The title reads the saves again when the window has its focus back. A reading that threw (the disk's call
+    /// failing before it began) stayed counted as under way: Continue, pressed meanwhile, waited for ever, and so did
+    /// every later reading. Continue now goes on with the game as it was last read.
+    /// </summary>
+    [Fact]
+    public void Continue_goes_on_after_a_reading_of_the_saves_that_threw()
+    {
+        using var game = BackAtTheTitle();
+        var disk = GamePlatform.Instance.SaveService;
+        GamePlatform.Instance.SaveService = new ListingThrows(disk);
+        var host = (HeadlessHost)Runtime.Host;
+
+        host.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
+        host.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
+        game.StepQuietly(0.1);
+        TitleScreenController.Instance.OnActionStart();
+        var faults = game.Run(UntilLoading());
+
+        Assert.Contains(faults, fault => fault.Contains("the listing could not begin"));
+        GamePlatform.Instance.SaveService = disk;
+        game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
+
+        static IEnumerator UntilLoading()
+        {
+            while (!LoadingOverlay.HasInstance)
+                yield return null;
+        }
+    }
+
+    /// <summary>The game's own disk, whose listing throws at once.</summary>
+    sealed class ListingThrows(ISaveService disk) : ISaveService
+    {
+        public Task<CSDKSlotIdsResult> GetSlotIds() =>
+            throw new InvalidOperationException("the listing could not begin");
+
+        public Task<CSDKResult> Read(string blobName) => disk.Read(blobName);
+
+        public Task<CSDKResult> Write(string blobName, byte[]? data) => disk.Write(blobName, data);
+
+        public Task<CSDKResult> Delete(string key) => disk.Delete(key);
+
+        public Task<CSDKResult> ResolveConflict(string key, bool keepLocal) => disk.ResolveConflict(key, keepLocal);
     }
 
     /// <summary>A game saved and left, with the title ready for Continue.</summary>

@@ -119,7 +119,9 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
             yield return null;
 
         isRefreshingCloudSaveData = true;
-        yield return Saves.Refresh();
+        // A routine of its own, so that a reading that throws ends only itself: the title is told it is over, and goes
+        // on with the saves as they were last read, where Start waited for it for ever.
+        yield return StartRoutine(Saves.Refresh());
         UpdateSaveDependentButtons();
         isRefreshingCloudSaveData = false;
         refreshesUnderway--;

@@ -102,12 +102,11 @@ public sealed partial class PhotoController
         bool isHandedOver = false;
         try
         {
-            if (slotsEmptiedUntilSaved.TryGetValue(slot, out int savedBy))
+            if (slotsEmptiedUntilSaved.Remove(slot, out int savedBy) && saving.SessionSaveCounter < savedBy)
             {
                 Jot.Msg(LogTag, $"Photo {slot} waits for the save that empties its slot of the photo deleted there");
                 SaveController.SaveWhenAllowed();
                 yield return WaitFor.Until(() => saving.SessionSaveCounter >= savedBy);
-                slotsEmptiedUntilSaved.Remove(slot);
             }
 
             // Nothing of the photo is in the game until it is stored, so a window closed meanwhile may save the rest.

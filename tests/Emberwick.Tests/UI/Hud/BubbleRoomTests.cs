@@ -7,6 +7,17 @@ public sealed class BubbleRoomTests : IDisposable
 {
     readonly TestGame game = TestGame.Start();
 
+    /// <summary>
+    /// The game's own tips are put away: the new game's first, on walking, stands beside the avatar, where these
+    /// tests set their bubbles. The tests that put a tip beside a bubble show their own.
+    /// </summary>
+    public BubbleRoomTests()
+    {
+        ConfigData.tutorialization = BareGame.Read<TutorializationConfig>("triggerTutorializers: []");
+        Main.Instance.tutorializationController = new TutorializationController();
+        game.Step(0.1);
+    }
+
     public void Dispose() => game.Dispose();
 
     [Fact]

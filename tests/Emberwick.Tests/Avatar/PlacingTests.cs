@@ -209,7 +209,7 @@ public sealed class PlacingTests : IDisposable
             .First(point => grid.IsCellLand(grid.GetItemGridCellForPosition(point)) != overWater);
         Preview.BeginPreview("Turn");
         Preview.Show();
-        Preview.TryInitPreview(Item.NewCollectable(CandleJar), at, showInvalid: true, exactly: true);
+        Preview.TryInitPreview(Item.NewCollectable(CandleJar), at, showInvalid: true);
         game.Step(0.05);
 
         Assert.True(Preview.ghost.Enabled, "the thing being set down is not drawn");

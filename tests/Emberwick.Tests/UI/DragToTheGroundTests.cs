@@ -31,24 +31,61 @@ public sealed class DragToTheGroundTests : IDisposable
     }
 
     /// <summary>
-    /// A candle jar let go on a cell where something already stands went back into the backpack, and nothing said
-    /// why: the player took the spot for one where it would go.
+    /// A candle jar carried over a berry bush showed its preview as fitting, beside the bush, and on letting go came
+    /// back with "There is no room for that here.": what the preview shows and what the drop does are one answer.
     /// </summary>
     [Fact]
-    public void Let_go_where_something_already_stands_the_thing_comes_back_with_a_word_on_why()
+    public void Let_go_over_a_bush_the_thing_goes_down_beside_it_where_the_preview_stood()
     {
         var avatar = Main.Instance.avatarController;
-        var stool = avatar.DropObject(
-            avatar.Transform.Position + new Vector3(3, 0, 0),
-            BareGame.New("deco_stool"),
-            false
-        )!;
+        var grid = World.Instance.Grid;
+        var bush = Objects
+            .FindAll<InteractableObject>()
+            .Where(one => one.GameObject.Name == "bush_redberry")
+            .MinBy(one => Vector3.Distance(one.Transform.Position, avatar.Transform.Position))!;
+        Assert.True(grid.IsCellOccupied(grid.GetItemGridCellForPosition(bush.Transform.Position)));
         var backpack = GameState.Current.Player.Inventory;
         backpack.AddItem(BareGame.New("lamp_candle_jar"), 1, true, 0);
         Hud.inventory.Open();
         game.Step(1);
 
-        var on = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(stool.Transform.Position);
+        var on = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(bush.Transform.Position);
+        var jar = Pull("lamp_candle_jar", on);
+        var result = Hud.inventory.QueryDragAndDropResult(jar);
+        var previewer = avatar.worldObjectPreviewer;
+        Assert.Equal(DragAndDropResultType.DroppedOnGround, result.type);
+        Assert.True(previewer.showing && previewer.ShownGhost != null, "no preview");
+        var previewedAt = previewer.Transform.Position;
+        LetGo(on);
+
+        Assert.Equal(0, backpack.QuickCountForItem(new ConfigID("lamp_candle_jar")));
+        Assert.False(Hud.bottomTextWithSlots.IsShowing(), Hud.bottomTextWithSlots.text.Text);
+        var placed = Objects
+            .FindAll<CollectableItem>()
+            .Single(one => one.item?.configID.ToString() == "lamp_candle_jar");
+        Assert.True(
+            Vector2.Distance(placed.Transform.Position, previewedAt) < 0.1f,
+            $"previewed at {previewedAt}, put down at {placed.Transform.Position}"
+        );
+    }
+
+    /// <summary>
+    /// A candle jar let go where neither its cell nor any beside it is free went back into the backpack, and nothing
+    /// said why: the player took the spot for one where it would go.
+    /// </summary>
+    [Fact]
+    public void Let_go_where_nothing_near_is_free_the_thing_comes_back_with_a_word_on_why()
+    {
+        var avatar = Main.Instance.avatarController;
+        var grid = World.Instance.Grid;
+        var middle = grid.GetItemGridCellForPosition(avatar.Transform.Position + new Vector3(3, 0, 0));
+        TakeEveryCellAround(middle);
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New("lamp_candle_jar"), 1, true, 0);
+        Hud.inventory.Open();
+        game.Step(1);
+
+        var on = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(grid.CenterOfItemCell(middle));
         var jar = Pull("lamp_candle_jar", on);
         Assert.Equal(DragAndDropResultType.BlockedOnGround, Hud.inventory.QueryDragAndDropResult(jar).type);
         LetGo(on);
@@ -61,7 +98,7 @@ public sealed class DragToTheGroundTests : IDisposable
     [Theory]
     [InlineData("shell_scallop", "Not there: into the gap, inside the golden ring.")]
     [InlineData("pebble", "That won't fill it. The gap wants one more Scallop Shell.")]
-    public void Let_go_over_a_piece_of_a_waiting_pattern_the_thing_comes_back_with_a_word_on_the_gap(
+    public void Let_go_over_a_piece_of_a_waiting_pattern_where_nothing_near_is_free_the_thing_comes_back_with_a_word_on_the_gap(
         string carried,
         string words
     )
@@ -94,6 +131,10 @@ public sealed class DragToTheGroundTests : IDisposable
                 ? near
                 : piece.Transform.Position
         );
+        // Beside a piece with a free cell the thing goes down on that cell, as anywhere else.
+        TakeEveryCellAround(World.Instance.Grid.GetItemGridCellForPosition(piece.Transform.Position));
+        game.Step(4);
+        Assert.False(avatar.speechBubble.isShown, avatar.speechBubble.bubbleText.Text);
         var backpack = GameState.Current.Player.Inventory;
         backpack.AddItem(BareGame.New(carried), 1, true, 0);
         Hud.inventory.Open();
@@ -142,6 +183,23 @@ public sealed class DragToTheGroundTests : IDisposable
         Assert.False(panel.Contains(avatarOn), $"the avatar at {avatarOn} is under the panel");
         Assert.InRange(gapOn.x, 0, Screen.Width);
         Assert.InRange(avatarOn.x, 0, Screen.Width);
+    }
+
+    /// <summary>Stands a stool on every free cell of the cell and the eight round it, so that nothing fits there.</summary>
+    static void TakeEveryCellAround(Vector3Int middle)
+    {
+        var grid = World.Instance.Grid;
+        for (var x = -1; x <= 1; x++)
+        for (var y = -1; y <= 1; y++)
+        {
+            var cell = middle + new Vector3Int(x, y, 0);
+            if (!grid.IsCellOccupied(cell))
+                Main.Instance.avatarController.DropObject(
+                    grid.CenterOfItemCell(cell),
+                    BareGame.New("deco_stool"),
+                    false
+                );
+        }
     }
 
     /// <summary>Drags the item out of the open backpack by the pointer, as the window moves it, and holds it there.</summary>

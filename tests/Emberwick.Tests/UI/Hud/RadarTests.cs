@@ -464,7 +464,7 @@ public sealed class RadarTests : IDisposable
         var bench = BareGame.New("workbench");
         previewer.BeginPreview(null);
         previewer.Show();
-        previewer.TryInitPreview(bench, GameUI.avatarPosition, showInvalid: true, exactly: true);
+        previewer.TryInitPreview(bench, GameUI.avatarPosition, showInvalid: true);
         game.Step(1 / 30.0);
         for (var frame = 0; frame < 20; frame++)
         {
@@ -475,7 +475,7 @@ public sealed class RadarTests : IDisposable
                 var aim = feet + new Vector3(rest.x - box.Center.x, rest.y - box.Center.y, 0);
                 var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
                 var to = previewer.Transform.Position + step with { z = 0 };
-                previewer.TryInitPreview(bench, to, showInvalid: true, exactly: true);
+                previewer.TryInitPreview(bench, to, showInvalid: true);
             }
             game.Step(1 / 30.0);
         }

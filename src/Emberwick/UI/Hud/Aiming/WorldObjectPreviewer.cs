@@ -86,13 +86,16 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     /// <summary>Draws one frame of the preview, at the nearest place where the item fits. False if there is none.</summary>
     /// <param name="showInvalid">Whether to draw the footprint in the wrong place too, for items that show one.</param>
-    /// <param name="exactly">Where the point's own cell is refused, so is the point, whatever free spot lies near.</param>
-    public bool TryInitPreview(Item item, Vector3 worldPosition, bool showInvalid, bool exactly = false)
+    public bool TryInitPreview(Item item, Vector3 worldPosition, bool showInvalid)
     {
         var turned = flipped;
-        var isValid =
-            ItemGrid.QueryNearestValidItemPosition(worldPosition, item, ref turned, out var spot, out var footprint)
-            && !(exactly && IsRefusedAt(item, worldPosition));
+        var isValid = ItemGrid.QueryNearestValidItemPosition(
+            worldPosition,
+            item,
+            ref turned,
+            out var spot,
+            out var footprint
+        );
         var showsFootprint = item.Config.showPlacementUI && (isValid || showInvalid);
         if (isValid || showsFootprint)
             Transform.Position = (isValid ? spot : ItemGrid.SnapToGrid(worldPosition)) with { z = 0 };
@@ -272,17 +275,6 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             .Transform.SetParent(previewer.textPlace, keepWorldPlacement: false);
         return root;
     }
-
-    /// <summary>
-    /// Whether the cell under this point is drawn as one where the item cannot go. Nothing is put down there, even
-    /// where a free spot lies near by: the player would see a refusal, and then find the thing somewhere else.
-    /// </summary>
-    public static bool IsRefusedAt(Item item, Vector3 position) =>
-        !ItemGrid.QueryValidItemGridRectBothOrientations(
-            ItemGrid.GetItemGridCellForPosition(position),
-            item,
-            Vector2Int.One
-        );
 
     static bool IsLand(Vector3 position) => ItemGrid.IsCellLand(ItemGrid.GetItemGridCellForPosition(position));
 

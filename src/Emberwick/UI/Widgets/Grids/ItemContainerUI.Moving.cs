@@ -181,12 +181,13 @@ public abstract partial class ItemContainerUI
 
         var wanted = mouse.MousePosToWorldPos() + (Vector3)mouse.cachedMobileOffset;
         bool flipped = WorldObjectPreviewer.isFlipped;
-        bool fits =
-            World.Instance.Grid.QueryNearestValidItemPosition(wanted, item, ref flipped, out var spot, out _)
-            && !WorldObjectPreviewer.IsRefusedAt(item, wanted);
-        return fits
-            ? new(DragAndDropResultType.DroppedOnGround, groundPosition: spot)
-            : new(DragAndDropResultType.BlockedOnGround, groundPosition: wanted);
+        // Where the pointer's own cell is taken, the thing goes to the nearest cells beside it that it fits, as in
+        // placing: the preview stands there, so what the player sees is where it lands.
+        bool fits = World.Instance.Grid.QueryNearestValidItemPosition(wanted, item, ref flipped, out var spot, out _);
+        return new(
+            fits ? DragAndDropResultType.DroppedOnGround : DragAndDropResultType.BlockedOnGround,
+            groundPosition: spot
+        );
     }
 
     /// <summary>Carrying something past the top or bottom edge scrolls, the faster the further out it is.</summary>

@@ -102,10 +102,7 @@ public abstract partial class UIListElementWithDragNDrop<T>
             return null;
 
         // Where it cannot go, the footprint shows so in red under the pointer.
-        if (
-            previewer != null
-            && (previewer.TryInitPreview(item, result.groundPosition, blocked, exactly: true) || blocked)
-        )
+        if (previewer != null && (previewer.TryInitPreview(item, result.groundPosition, blocked) || blocked))
         {
             keepsPreview = true;
             if (!previewer.showing)

@@ -26,10 +26,19 @@ sealed partial class GameBench
     {
         HashSet<CollectableItem> cleared = [.. litter];
         HashSet<InstanceID> records = [.. litter.Select(item => item.instanceID)];
+        var (young, middle, old) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var paused = GC.GetTotalPauseDuration();
+        var thread = Measure.ThreadTime();
         var clock = Stopwatch.StartNew();
         Cheats.DeleteItemsWhere(cleared.Contains);
         game.Step();
         var elapsed = clock.Elapsed.TotalMilliseconds;
+        thread = Measure.ThreadTime() - thread;
+        Console.Error.WriteLine(
+            FormattableString.Invariant(
+                $"clearing: {elapsed:F0} ms by the clock, {thread:F0} ms of it on the game thread; {GC.CollectionCount(0) - young} young, {GC.CollectionCount(1) - middle} middle and {GC.CollectionCount(2) - old} old collections, which paused it {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F0} ms"
+            )
+        );
         if (GameState.Current.ItemsOnGroundData.current.Keys.Any(records.Contains))
             throw new StepFailure("the console's clearing left records on the ground");
         litter.Clear();

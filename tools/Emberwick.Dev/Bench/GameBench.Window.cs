@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Emberwick.Desktop;
 using Emberwick.Online;
+using SkiaSharp;
 
 namespace Emberwick.Dev;
 
@@ -69,11 +70,8 @@ sealed partial class GameBench
         ServerAddress.CommandLine ??= Playthrough.NoServer;
         WorkTimer.IsRepeatable = false;
         var shift = Playthrough.CalendarOf(dataFolder) - DateTime.UtcNow;
-        using (
-            var runtime = Runtime.Start(
-                new ShiftedCalendar(new SdlHost("Emberwick", new(1280, 720), dataFolder), shift)
-            )
-        )
+        var host = new ShiftedCalendar(new SdlHost("Emberwick", new(1280, 720), dataFolder), shift);
+        using (var runtime = Runtime.Start(host))
         {
             GameApp.Launch();
             runtime.Step();
@@ -82,6 +80,13 @@ sealed partial class GameBench
             var title = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
             var clock = Stopwatch.StartNew();
+            host.Pictures.Clear();
+            var (young, middle, old, paused) = (
+                GC.CollectionCount(0),
+                GC.CollectionCount(1),
+                GC.CollectionCount(2),
+                GC.GetTotalPauseDuration()
+            );
             TitleScreenController.Instance.OnActionStart();
             var stretches = new Stretches(clock).Listen();
             StepUntil(
@@ -94,6 +99,12 @@ sealed partial class GameBench
             );
             var loading = clock.Elapsed.TotalSeconds;
             Console.Error.WriteLine($"bench: Continue, {stretches}");
+            Console.Error.WriteLine($"bench: Continue's pictures, {host.Pictures}");
+            Console.Error.WriteLine(
+                FormattableString.Invariant(
+                    $"bench: Continue's collections, {GC.CollectionCount(0) - young} young, {GC.CollectionCount(1) - middle} middle and {GC.CollectionCount(2) - old} old, which paused the game {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F0} ms"
+                )
+            );
             return [new("title_s", title, "s"), new("continue_s", loading, "s")];
         }
     }
@@ -174,9 +185,14 @@ sealed partial class GameBench
         return copy;
     }
 
-    /// <summary>A window's host on another day: the one on which the save was played, or a later one.</summary>
+    /// <summary>
+    /// A window's host on another day: the one on which the save was played, or a later one. It tallies the
+    /// pictures that its display finishes.
+    /// </summary>
     sealed class ShiftedCalendar(IHost host, TimeSpan shift) : IHost
     {
+        public TalliedDisplay Pictures { get; } = new(host.Display);
+
         public double RealTime => host.RealTime;
         public DateTime UtcNow => host.UtcNow + shift;
 
@@ -187,7 +203,7 @@ sealed partial class GameBench
         public string DataFolder => host.DataFolder;
         public Vector2Int ScreenSize => host.ScreenSize;
         public float DisplayScale => host.DisplayScale;
-        public IDisplay Display => host.Display;
+        public IDisplay Display => Pictures;
         public bool WantsFrame => host.WantsFrame;
 
         public string Clipboard
@@ -215,6 +231,74 @@ sealed partial class GameBench
         public void OpenUrl(string url) => host.OpenUrl(url);
 
         public void Dispose() => host.Dispose();
+    }
+
+    /// <summary>
+    /// The pictures that the display finished, by the clock: how many, the drawing since the surface was asked for or
+    /// the last part was handed over, and the display's part. Showing one waits until GL has filled it, which the game
+    /// thread spends doing nothing else; handing a part over (the ground, or a frame drawn unseen) does not show it.
+    /// </summary>
+    sealed class TalliedDisplay(IDisplay display) : IDisplay
+    {
+        readonly Tally overTheTitle = new("shown over the title"),
+            covered = new("shown under the overlay"),
+            handed = new("handed over unshown");
+        long drawingFrom;
+
+        public GRContext? Context => display.Context;
+
+        public SKSurface Acquire(Vector2Int size)
+        {
+            drawingFrom = Stopwatch.GetTimestamp();
+            return display.Acquire(size);
+        }
+
+        public void Send() => Timed(handed, display.Send);
+
+        public void Present() => Timed(Main.HasInstance ? covered : overTheTitle, display.Present);
+
+        // The display is its host's, which lets go of it.
+        public void Dispose() { }
+
+        public void Clear()
+        {
+            foreach (var tally in (Tally[])[overTheTitle, covered, handed])
+                tally.Clear();
+        }
+
+        void Timed(Tally tally, Action finish)
+        {
+            var drawn = Stopwatch.GetElapsedTime(drawingFrom).TotalMilliseconds;
+            var start = Stopwatch.GetTimestamp();
+            finish();
+            drawingFrom = Stopwatch.GetTimestamp();
+            tally.Add(drawn, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        public override string ToString() => $"{overTheTitle}; {covered}; {handed}";
+
+        sealed class Tally(string what)
+        {
+            int count;
+            double drawing,
+                finishing,
+                longest;
+
+            public void Add(double drawn, double finished)
+            {
+                count++;
+                drawing += drawn;
+                finishing += finished;
+                longest = Math.Max(longest, finished);
+            }
+
+            public void Clear() => (count, drawing, finishing, longest) = (0, 0, 0, 0);
+
+            public override string ToString() =>
+                FormattableString.Invariant(
+                    $"{count} {what}, {drawing:F0} ms drawing and {finishing:F0} ms for the display (at most {longest:F0})"
+                );
+        }
     }
 
     /// <summary>An X server of the bench's own, with no window manager, whose screen nobody looks at.</summary>

@@ -143,9 +143,15 @@ sealed partial class GameBench(Playthrough game)
         SaveController.Instance.ToggleSaving(false);
         game.Host.WantsFrame = true;
         Turns turns;
+        var (drawnFrames, kept) = (0, KeptCover.Counts);
+        void DrawnFrame()
+        {
+            drawnFrames++;
+            game.Step();
+        }
         using (var floor = new RenderBench.Floor(game.Host))
             turns = Measure.InTurns(
-                game.Step,
+                DrawnFrame,
                 [new("floor", () => { }, () => { }, floor.Draw), Scene.AsItIs with { Name = "drawn" }],
                 DrawnTurns,
                 DrawnFrames,
@@ -153,6 +159,10 @@ sealed partial class GameBench(Playthrough game)
                 settle: 2
             );
         Measure.Report(turns);
+        // Drawn without its copy, the ground's tiles cost the driver's thread and the rasteriser's a good deal more.
+        Console.Error.WriteLine(
+            $"  the ground's kept copy was made {KeptCover.Counts.Made - kept.Made} times meanwhile and drawn in {KeptCover.Counts.Drawn - kept.Drawn} of the {drawnFrames} drawn frames"
+        );
         yield return new("frame_floor_ms", turns[0].Median, "ms");
         yield return new("frame_draw_ms", turns[1].Median, "ms");
         yield return new("frame_drawn_alloc_bytes", Measure.BytesPerRun(game.Step, DrawnFrames * 2), "bytes");

@@ -250,7 +250,7 @@ static class Measure
         return time.Seconds * 1e3 + time.Nanoseconds / 1e6;
     }
 
-    static double ThreadTime()
+    internal static double ThreadTime()
     {
         if (!OperatingSystem.IsLinux())
             return Stopwatch.GetElapsedTime(0).TotalMilliseconds;

@@ -117,6 +117,51 @@ public sealed class FlyoutTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A lamp set down by keys near the right side of a view that leant out after the ghost, in the open or under the
+    /// clock: as the view comes back to the avatar the world slides right under it, and the lamp's news with
+    /// it, but the news keeps inside the window and off the buttons, to be read whole.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void News_from_a_lamp_keeps_inside_the_window_as_the_view_comes_back(bool byTheClock)
+    {
+        var camera = Main.Instance.cameraController;
+        var hud = GameUI.Instance;
+        var lean =
+            camera.ScreenToWorldPoint(new Vector3(Screen.Width * 0.6f, Screen.Height * 0.5f, 0))
+            - camera.ScreenToWorldPoint(new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0));
+        camera.SetDesiredCameraOffset(lean, 0);
+        game.Step(0.5);
+        var clock = ((RectTransform)hud.GetHudElementLocation(GameUI.HideableHUDElements.DateAndTime)!).ScreenRect;
+        var lamp = new GameObject("Lamp");
+        var at = byTheClock
+            ? new Vector2(clock.XMin - 20, clock.YMin - 70)
+            : new(Screen.Width - 140, Screen.Height * 0.3f);
+        lamp.Transform.Position = camera.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        var news = Flyout.ShowTemporarily(lamp, Tr._f("UI/ColorSource/PlacedOutside"), default, 0.25f);
+        camera.SetDesiredCameraOffset(Vector3.Zero, 0.6f);
+
+        var room = Screen.SafeArea;
+        var panels = new List<Rect>();
+        var slid = 0f;
+        var setAt = camera.WorldToScreenPoint(lamp.Transform.Position).x;
+        for (var frame = 0; frame < 30 * 4 && news.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            slid = MathF.Max(slid, camera.WorldToScreenPoint(lamp.Transform.Position).x - setAt);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.True(
+                box.XMin >= room.XMin && box.XMax <= room.XMax && box.YMin >= room.YMin && box.YMax <= room.YMax,
+                $"frame {frame}: {box} across the window's edge"
+            );
+            hud.CollectShownCornerPanels(panels);
+            Assert.All(panels, panel => Assert.False(box.Overlaps(panel), $"frame {frame}: {box} under {panel}"));
+        }
+        Assert.True(slid > 50, $"the view came back {slid} px over the lamp");
+    }
+
     [Fact]
     public void News_of_a_thing_picked_up_rises_from_clear_above_the_held_items_bubble()
     {

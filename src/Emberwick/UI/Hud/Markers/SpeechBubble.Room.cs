@@ -139,9 +139,10 @@ public sealed partial class SpeechBubble
 
     /// <summary>
     /// Lays out, once a frame, the words that stand over the island: the spirits' hearts, the tips, then the visitors'
-    /// names, then the bubbles, which keep off them. The canvases are brought up to date before, so that words which came in this
-    /// very frame are read at their size and every box where it will be drawn: else a new bubble or tip could flash
-    /// over something for the one frame.
+    /// names, then the bubbles, which keep off them; last, the notices that rise on their own paths are kept in the
+    /// window. The canvases are brought up to date before, so that words which came in this very frame are read at
+    /// their size and every box where it will be drawn: else a new bubble or tip could flash over something for the
+    /// one frame.
     /// </summary>
     internal static void LayOutOverTheIsland()
     {
@@ -153,6 +154,7 @@ public sealed partial class SpeechBubble
         Tutorializer.PlaceShownMessages();
         Online.AstralProjection.PlaceNames();
         LayOutShown();
+        Flyout.KeepInsideTheWindow();
     }
 
     /// <summary>

@@ -68,6 +68,61 @@ public static class Flyout
         return true;
     }
 
+    /// <summary>
+    /// Keeps every notice inside the window and off the interface while it is there. It came in clear of them, but it
+    /// stands on the island: as the view moves on, back to the avatar after a lamp was set down by keys out where the
+    /// view had leant, the world slides under the window and would carry the news past its side, half of it unread,
+    /// or under the buttons there. It steps in beside them instead, as it would have come in. One of a column rising
+    /// at an even pace over the avatar, who moves with the view, is only kept in from the sides: held down under the
+    /// top edge, the ones behind would rise into it.
+    /// </summary>
+    internal static void KeepInsideTheWindow()
+    {
+        if (shown.Count == 0)
+            return;
+        ForgetGone();
+        if (!GameUI.HasInstance || !Main.HasInstance || Main.Instance.cameraController == null)
+            return;
+        var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var rising = shown[i];
+            var holder = rising.Bubble.GameObject.RectTransform!;
+            var box = UprightBox(holder);
+            Vector2 step;
+            if (rising.Pace is not null)
+                step = new Vector2(SpeechBubble.IntoRoom(box, room).x, 0);
+            else
+            {
+                GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+                if (SpeechBubble.IntoRoom(box, room) == Vector2.Zero && !OnAny(box, inTheWay))
+                    continue;
+                CollectInTheWay(rising.Bubble);
+                for (int j = 0; j < shown.Count; j++)
+                    if (j != i)
+                        inTheWay.Add(UprightBox(shown[j].Bubble.GameObject.RectTransform!));
+                for (int j = 0; j < inTheWay.Count; j++)
+                    inTheWay[j] = inTheWay[j].Inflated(SpeechBubble.ClearOfWords);
+                step = SpeechBubble.FreeStep(box, room, inTheWay, box.Center);
+            }
+            if (step == Vector2.Zero)
+                continue;
+            var from = box.Center;
+            rising.Bubble.Transform.Position +=
+                holder.TransformPoint(holder.ScreenToLocal(from + step))
+                - holder.TransformPoint(holder.ScreenToLocal(from));
+        }
+
+        // Within the room kept clear of a panel, which a notice stepped in beside keeps too.
+        static bool OnAny(Rect box, List<Rect> panels)
+        {
+            foreach (var panel in panels)
+                if (panel.Inflated(SpeechBubble.ClearOfWords).Overlaps(box))
+                    return true;
+            return false;
+        }
+    }
+
     static void ForgetGone() =>
         shown.RemoveAll(static rising => rising.Bubble == null || !rising.Bubble.GameObject.ActiveInHierarchy);
 
@@ -146,22 +201,7 @@ public static class Flyout
         var risen = (Vector2)camera.WorldToScreenPoint(start + up) - (Vector2)camera.WorldToScreenPoint(start);
         var path = box.Union(new Rect(box.x + risen.x, box.y + risen.y, box.width, box.height));
 
-        GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
-        // A spirit's news rises from over her head, where her hearts and her chapter's name come up with it.
-        SpeechBubble.CollectAffectionBars(inTheWay, evenFadingIn: true);
-        // News rising from over the avatar's head would come in over her face. A companion's or a spirit's rises from
-        // over its own head, where it is meant to be read.
-        if (
-            Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure } avatar
-            && bubble.Transform.IsChildOf(avatar.Transform)
-        )
-            inTheWay.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
-        // A tip on show is there to be read, and news rising through its words would hide them.
-        Tutorializer.CollectShownMessages(inTheWay);
-        // Nor does news from a lamp just set down rise over the face of a spirit who stands by it, nor over the marks
-        // and wishes over the island, which would read as part of the news.
-        SpeechBubble.CollectFaces(inTheWay);
-        SpeechBubble.CollectShown(inTheWay, placedOnly: true);
+        CollectInTheWay(bubble);
         int others = inTheWay.Count;
         CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: false);
         for (int i = 0; i < inTheWay.Count; i++)
@@ -183,6 +223,31 @@ public static class Flyout
         var from = box.Center;
         return holder.TransformPoint(holder.ScreenToLocal(from + step))
             - holder.TransformPoint(holder.ScreenToLocal(from));
+    }
+
+    /// <summary>
+    /// What news is not to rise over, other notices aside, in place of what <see cref="inTheWay"/> held: the
+    /// interface, a spirit's hearts and face, the words of a tip, the marks over the island, and the avatar's face for
+    /// her own news.
+    /// </summary>
+    static void CollectInTheWay(SpeechBubble bubble)
+    {
+        GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+        // A spirit's news rises from over her head, where her hearts and her chapter's name come up with it.
+        SpeechBubble.CollectAffectionBars(inTheWay, evenFadingIn: true);
+        // News rising from over the avatar's head would come in over her face. A companion's or a spirit's rises from
+        // over its own head, where it is meant to be read.
+        if (
+            Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure } avatar
+            && bubble.Transform.IsChildOf(avatar.Transform)
+        )
+            inTheWay.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
+        // A tip on show is there to be read, and news rising through its words would hide them.
+        Tutorializer.CollectShownMessages(inTheWay);
+        // Nor does news from a lamp just set down rise over the face of a spirit who stands by it, nor over the marks
+        // and wishes over the island, which would read as part of the news.
+        SpeechBubble.CollectFaces(inTheWay);
+        SpeechBubble.CollectShown(inTheWay, placedOnly: true);
     }
 
     /// <summary>

@@ -1,17 +1,25 @@
 namespace Emberwick.Engine;
 
-/// <summary>A soft room: four damped echoes that feed each other.</summary>
-static class Reverb
+/// <summary>
+/// A soft room: four damped echoes that feed each other. It runs through a piece's samples in order, a block at a time,
+/// and fades out over the piece's last <see cref="TailSeconds"/>.
+/// </summary>
+sealed class Reverb(float amount, int length)
 {
     public const float TailSeconds = 1.6f;
 
     const float Feedback = 0.83f;
     const float Brightness = 0.4f;
 
-    public static void Apply(float[] samples, float amount)
+    // Prime lengths keep the echoes from piling up on a pitch.
+    readonly Echo a = new(1433),
+        b = new(1867),
+        c = new(2399),
+        d = new(2903);
+
+    /// <summary>Adds the room to the next block of left and right samples, which begins at <paramref name="from"/>.</summary>
+    public void Run(Span<float> samples, int from)
     {
-        // Prime lengths keep the echoes from piling up on a pitch.
-        var (a, b, c, d) = (new Echo(1433), new Echo(1867), new Echo(2399), new Echo(2903));
         var tailSamples = TailSeconds * SoundSystem.SampleRate;
         for (var i = 0; i < samples.Length; i += 2)
         {
@@ -22,7 +30,7 @@ static class Reverb
             c.Feed(dry + (p + q - r - s) * (Feedback / 2));
             d.Feed(dry + (p - q - r + s) * (Feedback / 2));
 
-            var wet = amount * MathF.Min(1, (samples.Length - 2 - i) / tailSamples);
+            var wet = amount * MathF.Min(1, (length - 2 - (from + i)) / tailSamples);
             samples[i] += (p + r) * wet;
             samples[i + 1] += (q + s) * wet;
         }

@@ -816,6 +816,63 @@ public sealed class AvatarPlayTests
         Assert.Equal(1, Avatar.HeldItemIcon.icon.Alpha);
     }
 
+    /// <summary>
+    /// Come up to the mailbox from below with the camera in hand, the camera's bubble over her head lay whole on the
+    /// mailbox, its "!" and its prompt above, so that nothing of the box showed and they read as the camera's. The
+    /// bubble lets a thing whose mark shows through, as it does a face, before its prompt comes and after; and a thing
+    /// that has no mark, once the prompt names its button. It is whole again away from them.
+    /// </summary>
+    [Fact]
+    public void The_held_things_bubble_lets_a_marked_thing_and_the_thing_in_reach_show_through()
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
+        zivuva.Transform.Position += Vector3.Right * 12;
+        DebugConsole.Execute("inbox_send_lost_found; inbox_deliver_now");
+        var hints = Main.Instance.tutorializationController;
+        game.StepUntil(() => hints.IsActiveAndShown("post"));
+        game.StepUntil(() => !hints.IsActiveAndShown("post"));
+        Avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
+        Face(game, Key.W);
+        Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(0, -1.1f, 0));
+        game.Step(0.3);
+        Assert.NotSame(mailbox.collectableItem.GameObject, PromptedThing());
+        var camera = Main.Instance.cameraController;
+        var bubble = camera.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
+        var box = camera.ScreenBoxOf(mailbox.figure!.Bounds);
+        Assert.True(box.Overlaps(bubble), $"the bubble {bubble} is not over the mailbox {box}");
+        Assert.True(mailbox.collectableItem.speechBubble!.isShown, "the mailbox shows no mark");
+        Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
+        Assert.InRange(Avatar.HeldItemIcon.icon.Alpha, 0.1f, 0.5f);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Same(mailbox.collectableItem.GameObject, PromptedThing());
+        Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
+
+        // A shell with no mark, just where the bubble stands, and a prompt that names its button.
+        var elsewhere = mailbox.Transform.Position + new Vector3(-8, -3, 0);
+        Avatar.WarpToPosition(elsewhere);
+        game.Step(1);
+        Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);
+        var over = OverlapTests.OnTheGroundAt(camera.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds).Center);
+        var shell = Avatar.DropObject(over, Item.NewCollectable(new ConfigID("shell_spiral")), false)!;
+        shell.Transform.Position = over;
+        game.Step(0.5);
+        Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("[E]", shell.GameObject);
+        game.Step(0.5);
+        Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
+        prompt.DestroyAfterAnimate();
+        game.Step(0.5);
+        Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);
+    }
+
     [Fact]
     public void Walking_away_from_a_recipe_brings_the_held_item_back()
     {

@@ -75,10 +75,17 @@ public sealed partial class AvatarController
 
     static readonly List<Rect> facesBehind = [];
 
+    /// <summary>The thing that the prompt named when last looked at, and what draws it.</summary>
+    GameObject? promptedThing;
+
+    Renderer? promptedFigure;
+
     /// <summary>
     /// Standing before a spirit or the fire, the bubble of the held thing over her head would cover their faces, as
-    /// the bubbles of the animals never do: it turns see-through while it lies over one. A drag takes the bubble's look
-    /// in hand meanwhile.
+    /// the bubbles of the animals never do: it turns see-through while it lies over one. So it does over a thing
+    /// whose mark shows and over the thing whose button the prompt names: come up to the mailbox from below, the
+    /// camera's bubble lay whole on it, the prompt and the mailbox's "!" above, and both read as the camera's. A drag
+    /// takes the bubble's look in hand meanwhile.
     /// </summary>
     void LetFacesShowThrough()
     {
@@ -91,6 +98,12 @@ public sealed partial class AvatarController
         SpeechBubble.CollectFaces(facesBehind);
         if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation.IsVisible)
             facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds));
+        SpeechBubble.CollectMarkedThings(facesBehind);
+        var prompted = GamepadInteractPrompt.ShownTarget();
+        if (prompted != promptedThing)
+            (promptedThing, promptedFigure) = (prompted, prompted != null ? GameUI.FigureOf(prompted) : null);
+        if (promptedFigure != null && promptedFigure.IsVisible)
+            facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(promptedFigure.Bounds));
         var bubble = Main.Instance.cameraController.ScreenBoxOf(overheadObjectBkgd.Bounds);
         var seen = 1f;
         foreach (var face in facesBehind)

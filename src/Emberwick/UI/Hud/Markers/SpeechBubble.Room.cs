@@ -806,6 +806,25 @@ public sealed partial class SpeechBubble
         return false;
     }
 
+    /// <summary>
+    /// The figures of the small things whose bubbles show just now, over them or stepped aside: a thing under
+    /// something else with its mark above would have the mark read as the other's.
+    /// </summary>
+    internal static void CollectMarkedThings(List<Rect> into)
+    {
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return;
+        foreach (var bubble in all)
+            if (
+                bubble.isShown
+                && !bubble.followsItsOwnPath
+                && bubble.speechBubble.ActiveInHierarchy
+                && !bubble.HiddenWithOwner
+                && bubble.OwnersFigure() is { } figure
+            )
+                into.Add(camera.ScreenBoxOf(figure.Bounds));
+    }
+
     /// <summary>What draws the owner of a bubble made over a small thing, while it is drawn; looked for once.</summary>
     Renderer? OwnersFigure()
     {

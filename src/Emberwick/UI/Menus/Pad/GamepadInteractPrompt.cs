@@ -70,6 +70,15 @@ public sealed class GamepadInteractPrompt : Behaviour
                 into.Add(prompt.plate.RectTransform.ScreenRect);
     }
 
+    /// <summary>The thing whose button the prompt that shows names; none while no prompt shows.</summary>
+    public static GameObject? ShownTarget()
+    {
+        foreach (var prompt in all)
+            if (!prompt.isLeaving && prompt.followTarget != null && prompt.plate.ActiveInHierarchy)
+                return prompt.followTarget;
+        return null;
+    }
+
     bool isLeaving;
 
     protected override void OnCreate() => all.Add(this);

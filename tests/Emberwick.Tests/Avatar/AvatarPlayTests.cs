@@ -873,6 +873,50 @@ public sealed class AvatarPlayTests
         Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);
     }
 
+    /// <summary>
+    /// Standing beside Zivuva with the rod in hand while her hearts and her chapter's name showed over her head, the
+    /// rod's bubble lay over her first heart: it lets her hearts show through while they show, and is whole again
+    /// once they have gone.
+    /// </summary>
+    [Fact]
+    public void The_held_things_bubble_lets_a_spirits_hearts_show_through()
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        Avatar.inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.5);
+        var bar = zivuva.segmentedProgressBar!;
+        bar.affectionTierText!.Text = "The Shore Lamps";
+        bar.affectionTextCanvasGroup.Alpha = 1;
+        bar.SetSegmentCount(3);
+        bar.ShowTemporarily(3);
+        game.Step(0.5);
+        var hearts = new List<Rect>();
+        bar.CollectShown(hearts);
+        var camera = Main.Instance.cameraController;
+        // Her held bubble just where the first heart stands.
+        var bubble = camera.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
+        var first = hearts[0];
+        Avatar.WarpToPosition(
+            Avatar.Transform.Position
+                + OverlapTests.OnTheGroundAt(new Vector2(first.XMin + 10, first.Center.y))
+                - OverlapTests.OnTheGroundAt(bubble.Center)
+        );
+        game.Step(0.2);
+        bubble = camera.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
+        hearts.Clear();
+        bar.CollectShown(hearts);
+        Assert.True(hearts.Any(box => box.Overlaps(bubble)), $"the bubble {bubble} is not over her hearts");
+        Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
+
+        game.Step(5);
+        hearts.Clear();
+        bar.CollectShown(hearts);
+        Assert.Empty(hearts);
+        Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);
+    }
+
     [Fact]
     public void Walking_away_from_a_recipe_brings_the_held_item_back()
     {

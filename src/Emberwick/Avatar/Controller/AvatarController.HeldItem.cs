@@ -82,8 +82,9 @@ public sealed partial class AvatarController
 
     /// <summary>
     /// Standing before a spirit or the fire, the bubble of the held thing over her head would cover their faces, as
-    /// the bubbles of the animals never do: it turns see-through while it lies over one. So it does over a thing
-    /// whose mark shows and over the thing whose button the prompt names: come up to the mailbox from below, the
+    /// the bubbles of the animals never do: it turns see-through while it lies over one. So it does over a spirit's
+    /// hearts and the name of her chapter over them, which the rod's bubble hid the first of beside Zivuva, over a
+    /// thing whose mark shows and over the thing whose button the prompt names: come up to the mailbox from below, the
     /// camera's bubble lay whole on it, the prompt and the mailbox's "!" above, and both read as the camera's. A drag
     /// takes the bubble's look in hand meanwhile.
     /// </summary>
@@ -99,6 +100,7 @@ public sealed partial class AvatarController
         if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation.IsVisible)
             facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds));
         SpeechBubble.CollectMarkedThings(facesBehind);
+        SpeechBubble.CollectAffectionBars(facesBehind);
         var prompted = GamepadInteractPrompt.ShownTarget();
         if (prompted != promptedThing)
             (promptedThing, promptedFigure) = (prompted, prompted != null ? GameUI.FigureOf(prompted) : null);

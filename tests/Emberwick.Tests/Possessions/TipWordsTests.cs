@@ -14,7 +14,7 @@ public sealed class TipWordsTests : IDisposable
     /// tip that asked for "the candle jar" sent the player looking for what was not there.
     /// </summary>
     [Theory]
-    [InlineData("lamp_paper", "mouse", "Drag a lamp from your backpack onto the colour")]
+    [InlineData("lamp_paper", "mouse", "Choose a lamp in your backpack")]
     [InlineData("lamp_paper", "keys", "Choose a lamp in your backpack")]
     [InlineData("lamp_candle_jar", "pad", "Choose a lamp in your backpack")]
     public void The_lamp_tip_names_no_lamp_that_the_backpack_may_not_hold(string lamp, string device, string expected)
@@ -81,32 +81,28 @@ public sealed class TipWordsTests : IDisposable
         RegexOptions.IgnoreCase
     );
 
+    /// <summary>A gesture of the mouse, in a tip's words.</summary>
+    static readonly Regex MouseGesture = new(@"\b(click|drag|double-click)\b", RegexOptions.IgnoreCase);
+
     /// <summary>
-    /// Every tip for keyboard and mouse: whoever pressed a key last reads the keys first, each named in the one form
-    /// of the key hints; whoever clicked last reads what to click, and no key.
+    /// Every tip for keyboard and mouse is read by both: it names the keys first, each in the one form of the key
+    /// hints, and then says what to click, so that whoever holds only the mouse is told what to do as well.
     /// </summary>
     [Fact]
-    public void Each_tip_names_keys_for_the_keys_and_clicks_for_the_mouse()
+    public void Each_tip_for_keyboard_and_mouse_names_the_keys_first_and_then_what_to_click()
     {
         List<string> faults = [];
         foreach (var trigger in ConfigData.tutorialization.triggerTutorializers)
         {
-            if (trigger.messageKeyboard is { } keys)
-            {
-                var words = Tr._(keys)!;
-                if (KeyInProse.IsMatch(words))
-                    faults.Add($"{keys} names a key in its words: {words}");
-                if (Regex.IsMatch(words, @"^\W*(click|drag|tap|double-click)\b", RegexOptions.IgnoreCase))
-                    faults.Add($"{keys} leads with the mouse: {words}");
-                if (trigger.messageMouse == null)
-                    faults.Add($"{trigger.id} has words for the keys and none for the mouse");
-            }
-            if (trigger.messageMouse is { } mouse)
-            {
-                var words = Tr._(mouse)!;
-                if (KeyInProse.IsMatch(words) || TutorializationController.InputPlaceholder.IsMatch(words))
-                    faults.Add($"{mouse} names a key: {words}");
-            }
+            if (trigger.messageKeyboard is not { } keys)
+                continue;
+            var words = Tr._(keys)!;
+            if (KeyInProse.IsMatch(words))
+                faults.Add($"{keys} names a key in its words: {words}");
+            if (Regex.IsMatch(words, @"^\W*(click|drag|tap|double-click)\b", RegexOptions.IgnoreCase))
+                faults.Add($"{keys} leads with the mouse: {words}");
+            if (!MouseGesture.IsMatch(words))
+                faults.Add($"{keys} says nothing to click: {words}");
         }
         Assert.Empty(faults);
     }
@@ -134,15 +130,19 @@ public sealed class TipWordsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("light_fire", "keys", "Walk up to the campfire and light it with [E]")]
-    [InlineData("light_fire", "mouse", "Click the campfire to light it.")]
+    [InlineData("light_fire", "keys", "Walk up and light the campfire with [E], or click it.")]
+    [InlineData("light_fire", "mouse", "Walk up and light the campfire with [E], or click it.")]
     [InlineData("walk", "keys", "Walk with [ARROWS], or click the ground.")]
-    [InlineData("cast", "keys", "Take aim with [F], aim at the water with [ARROWS] and cast with [SPACE]")]
+    [InlineData("cast", "keys", "Take aim with [F], aim at the water with [ARROWS] and cast with [SPACE], or drag")]
     [InlineData("skim", "keys", "Take aim with [F], hold [ARROWS] towards the water, the longer the harder, and skim")]
-    [InlineData("photo", "mouse", "Drag back from the camera, away from what you want in the picture")]
+    [InlineData("photo", "mouse", "Take aim with [F], move the frame with [ARROWS] and take the picture with [SPACE]")]
     [InlineData("walk", "pad", "Walk with <color=white><sprite=")]
     // A bush shows its card, and its button gathers: the tip sends the player there, not to a click that harvests.
-    [InlineData("harvest", "mouse", "Click it, then Gather.")]
+    [InlineData(
+        "harvest",
+        "mouse",
+        "It will grow back. Walk up, open it with [E] and Gather with [SPACE], or click it, then Gather."
+    )]
     [InlineData("harvest", "keys", "It will grow back. Walk up, open it with [E] and Gather with [SPACE]")]
     [InlineData("harvest", "pad", "It will grow back. Open it with <color=white><sprite=")]
     public void A_tip_is_worded_for_the_device_used_last(string id, string device, string expected)

@@ -18,24 +18,17 @@ public partial class TutorializationController
         Gamepad,
         Touch,
         Keyboard,
-        Mouse,
     }
 
-    /// <summary>
-    /// Keyboard and mouse share a message unless a hint has one for the mouse: then whoever clicked last reads that,
-    /// and whoever pressed a key last reads the keyboard's, which names the keys first.
-    /// </summary>
+    /// <summary>Keyboard and mouse share a message, which names the keys first and then what to click.</summary>
     static Wording WordingFor(TriggerTutorializerConfig trigger, InputActionsController input) =>
         input.IsUsingGamepad && trigger.messageGamepad is { Length: > 0 } ? Wording.Gamepad
         : input.IsUsingTouch && trigger.messageTouch is { Length: > 0 } ? Wording.Touch
-        : input.IsUsingKBM && !input.IsUsingKeys && trigger.messageMouse is { Length: > 0 } ? Wording.Mouse
         : input.IsUsingKBM && trigger.messageKeyboard is { Length: > 0 } ? Wording.Keyboard
         : Wording.Default;
 
-    static (bool pad, bool touch, bool keys) DeviceInHand() =>
-        Main.Instance.inputActionsController is { } input
-            ? (input.IsUsingGamepad, input.IsUsingTouch, input.IsUsingKeys)
-            : default;
+    static (bool pad, bool touch) DeviceInHand() =>
+        Main.Instance.inputActionsController is { } input ? (input.IsUsingGamepad, input.IsUsingTouch) : default;
 
     /// <summary>A hint's message for the device in the player's hands.</summary>
     public string GetMessageText(TriggerTutorializerConfig? trigger)
@@ -52,7 +45,6 @@ public partial class TutorializationController
         {
             Wording.Gamepad => trigger.messageGamepad,
             Wording.Touch => trigger.messageTouch,
-            Wording.Mouse => trigger.messageMouse,
             Wording.Keyboard => trigger.messageKeyboard,
             _ => trigger.messageDefault,
         };

@@ -30,7 +30,7 @@ public partial class TutorializationController
     readonly List<string> triggersPendingRemoved = [];
 
     /// <summary>The device that the hints on show were worded for: they are worded again when another is picked up.</summary>
-    (bool pad, bool touch, bool keys) wordedFor;
+    (bool pad, bool touch) wordedFor;
 
     static TutorializationConfig config => ConfigData.tutorialization;
 

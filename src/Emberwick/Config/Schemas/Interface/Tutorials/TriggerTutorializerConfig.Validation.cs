@@ -21,7 +21,7 @@ public sealed partial class TriggerTutorializerConfig
             ValidateLocation(target, dragTowardsID, dragTowardsTags);
         Require.Tags(dragTowardsTags);
 
-        List<string?> messages = [messageDefault, messageTouch, messageMouse, messageKeyboard, messageGamepad];
+        List<string?> messages = [messageDefault, messageTouch, messageKeyboard, messageGamepad];
         messages.ForEach(ValidateLoc);
         messages.Reverse();
         messages.ForEach(ValidateInputActions);

@@ -38,9 +38,6 @@ public sealed partial class TriggerTutorializerConfig
 
     public string? messageGamepad;
     public string? messageKeyboard;
-
-    /// <summary>For keyboard and mouse when the mouse was used last: the keyboard's words name keys first.</summary>
-    public string? messageMouse;
     public string? messageTouch;
     public string? messageDefault;
     public bool messageUpdateEachFrame;

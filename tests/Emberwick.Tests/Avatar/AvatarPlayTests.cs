@@ -278,15 +278,7 @@ public sealed class AvatarPlayTests
     )
     {
         using var game = TestGame.Start();
-        var zivuva = game.MeetZivuva();
-        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
-        zivuva.Transform.Position += Vector3.Right * 12;
-        // The tip that there is a parcel rings the mailbox for a while, which would make it first in any case.
-        DebugConsole.Execute("inbox_send_lost_found; inbox_deliver_now");
-        var hints = Main.Instance.tutorializationController;
-        game.StepUntil(() => hints.IsActiveAndShown("post"));
-        game.StepUntil(() => !hints.IsActiveAndShown("post"));
-        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
+        var mailbox = MailboxWithItsParcelTipGone(game);
         Face(game, facing);
         Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(x, y, 0));
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
@@ -826,16 +818,9 @@ public sealed class AvatarPlayTests
     public void The_held_things_bubble_lets_a_marked_thing_and_the_thing_in_reach_show_through()
     {
         using var game = TestGame.Start();
-        var zivuva = game.MeetZivuva();
-        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
-        zivuva.Transform.Position += Vector3.Right * 12;
-        DebugConsole.Execute("inbox_send_lost_found; inbox_deliver_now");
-        var hints = Main.Instance.tutorializationController;
-        game.StepUntil(() => hints.IsActiveAndShown("post"));
-        game.StepUntil(() => !hints.IsActiveAndShown("post"));
+        var mailbox = MailboxWithItsParcelTipGone(game);
         Avatar.inventory.AddItem(BareGame.New("camera_basic"));
         Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
-        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
         Face(game, Key.W);
         Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(0, -1.1f, 0));
         game.Step(0.3);
@@ -997,5 +982,21 @@ public sealed class AvatarPlayTests
         var reward = CollectableItem.InstantiateCollectableItem(Item.NewCollectable(Pebble))!;
         reward.GameObject.SetActive(false);
         return new AvatarActionGetReward(Avatar, reward, Here);
+    }
+
+    /// <summary>
+    /// The mailbox with a parcel in it, Zivuva met and off to one side, and the tip that says there is a parcel come
+    /// and gone: while it shows, it rings the mailbox, which would make the mailbox first in any case.
+    /// </summary>
+    static Appliance MailboxWithItsParcelTipGone(TestGame game)
+    {
+        var zivuva = game.MeetZivuva();
+        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
+        zivuva.Transform.Position += Vector3.Right * 12;
+        DebugConsole.Execute("inbox_send_lost_found; inbox_deliver_now");
+        var hints = Main.Instance.tutorializationController;
+        game.StepUntil(() => hints.IsActiveAndShown("post"));
+        game.StepUntil(() => !hints.IsActiveAndShown("post"));
+        return Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
     }
 }

@@ -871,11 +871,7 @@ public sealed class AvatarPlayTests
         Avatar.inventory.AddItem(BareGame.New("fishing_rod"));
         Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
         game.Step(0.5);
-        var bar = zivuva.segmentedProgressBar!;
-        bar.affectionTierText!.Text = "The Shore Lamps";
-        bar.affectionTextCanvasGroup.Alpha = 1;
-        bar.SetSegmentCount(3);
-        bar.ShowTemporarily(3);
+        var bar = BubbleRoomTests.ShowHearts(zivuva, "The Shore Lamps", 3, seconds: 3);
         game.Step(0.5);
         var hearts = new List<Rect>();
         bar.CollectShown(hearts);

@@ -709,13 +709,13 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>Her hearts, shown for a while, with the name of her chapter over them.</summary>
-    static SegmentedProgressBar ShowHearts(Spirit spirit, string chapter, int hearts)
+    internal static SegmentedProgressBar ShowHearts(Spirit spirit, string chapter, int hearts, float seconds = 10)
     {
         var bar = spirit.segmentedProgressBar!;
         bar.affectionTierText!.Text = chapter;
         bar.affectionTextCanvasGroup.Alpha = 1;
         bar.SetSegmentCount(hearts);
-        bar.ShowTemporarily(10);
+        bar.ShowTemporarily(seconds);
         return bar;
     }
 

@@ -1250,11 +1250,7 @@ public sealed class OverlapTests : IDisposable
     public void A_tip_keeps_off_a_spirits_hearts_and_the_name_of_her_chapter()
     {
         var spirit = game.MeetZivuva();
-        var bar = spirit.segmentedProgressBar!;
-        bar.affectionTierText!.Text = "A Stranger with a Light";
-        bar.affectionTextCanvasGroup.Alpha = 1;
-        bar.SetSegmentCount(4);
-        bar.ShowTemporarily(10);
+        var bar = BubbleRoomTests.ShowHearts(spirit, "A Stranger with a Light", 4);
         game.Step(0.5);
         var hearts = new List<Rect>();
         bar.CollectShown(hearts);

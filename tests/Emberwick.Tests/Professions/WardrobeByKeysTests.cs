@@ -110,6 +110,52 @@ public sealed class WardrobeByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// A card put up while the pad was in the player's hands kept "(A) Take off" after the keys took over, while the
+    /// header beside it named the keys: the card's buttons name the keys from then on, and a click still presses them.
+    /// </summary>
+    [Fact]
+    public void A_card_shown_by_pad_names_the_keys_once_the_keys_are_pressed()
+    {
+        var player = GameState.Current.Player;
+        var wardrobe = player.GetStorageWithName("ClothingStorage")!;
+        var hat = Item.NewCollectable(StrawHat);
+        wardrobe.AddItem(hat, 1);
+        player.AvatarClothing.WearClothingItem(hat);
+        var avatar = Main.Instance.avatarController;
+        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
+        game.Step(0.5);
+
+        game.TakeUpThePad();
+        mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single().OpenStorage();
+        game.Step(1);
+        for (int step = 0; step < 3 && !Hud.infoPanel.PanelDisplayer.IsDisplayOn(); step++)
+        {
+            game.Press(PadButton.DpadRight);
+            game.Step(0.5);
+        }
+        static bool CardReads(string words) =>
+            VisibleUI.List().Exists(shown => shown.Control != null && shown.Text.EndsWith(words));
+        Assert.True(CardReads("Take off"), "no card for the hat");
+        Assert.False(CardSays("[ENTER] Take off"));
+
+        // A key that moves nothing on the card: the card stays up, and only the device in her hands changes.
+        // Her filter opened and closed by the keys, as the header says: the ring and the card stay on the hat.
+        game.Press(Key.V);
+        game.Step(0.5);
+        Assert.True(Hud.filterUI.IsOpen);
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.False(MenuInput.IsUsingGamepad);
+        Assert.True(CardSays("[ENTER] Take off"), "the card still names the pad's button");
+
+        // The mouse takes over with a click on the card's button, and that first click presses it.
+        var button = VisibleUI.List().First(shown => shown.Control != null && shown.Text == "[ENTER] Take off");
+        game.Click(button.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.False(player.AvatarClothing.IsItemEquipped(hat), "the click that brought the mouse back did nothing");
+    }
+
+    /// <summary>
     /// A coat only ringed in the backpack shows on her as a try-on; put in the wardrobe from its card, it went, but she
     /// stayed drawn in it until the backpack closed. What she wears shows again at once. Nothing said where it went:
     /// a word names the wardrobe and who opens it.

@@ -24,6 +24,7 @@ public partial class InfoPanelUI
 
     protected override void OnFrame()
     {
+        KeepButtonsToTheDeviceInHand();
         if (!enableAutoScroll)
             return;
         if (!MenuInput.IsUsingGamepad || !descriptionContainer.Vertical)

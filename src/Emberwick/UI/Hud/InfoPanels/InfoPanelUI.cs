@@ -189,6 +189,24 @@ public partial class InfoPanelUI : Behaviour
         show?.Invoke();
     }
 
+    /// <summary>The actions whose buttons show, and the device in the player's hands that they were named for.</summary>
+    List<InspectInfoAction>? shownActions;
+    (bool pad, bool keys, bool keysOrMouse) namedFor;
+
+    static (bool, bool, bool) DeviceInHand =>
+        MenuInput.Controller is { } input ? (input.IsUsingGamepad, input.IsUsingKeys, input.IsUsingKBM) : default;
+
+    /// <summary>
+    /// A card put up for the pad says "(A) Wear"; once the keys or the mouse take over, its buttons name the keys
+    /// instead, and the keys press them, as the header beside it does. The buttons stay up meanwhile, so that a click
+    /// that brought the mouse back goes on to press the one under it.
+    /// </summary>
+    void KeepButtonsToTheDeviceInHand()
+    {
+        if (shownActions != null && PanelDisplayer.IsDisplayOn() && DeviceInHand != namedFor)
+            NameButtons(shownActions);
+    }
+
     void ShowActions(List<InspectInfoAction> actions)
     {
         HideActions();
@@ -198,10 +216,17 @@ public partial class InfoPanelUI : Behaviour
                 $"An info panel has {buttons.Count} buttons, so {actions.Count} actions do not fit: {displayInfoFor}"
             );
 
+        foreach (var button in buttons.Take(actions.Count))
+            button.GameObject.SetActive(true);
+        NameButtons(actions);
+    }
+
+    void NameButtons(List<InspectInfoAction> actions)
+    {
+        (shownActions, namedFor) = (actions, DeviceInHand);
         foreach (var (index, (button, action)) in buttons.Zip(actions).Index())
         {
             var key = action.keyboardInputTrigger ?? KeyBehind(action.gamepadInputTrigger);
-            button.GameObject.SetActive(true);
             button.Show(
                 action.name,
                 () => Run(action),
@@ -238,7 +263,7 @@ public partial class InfoPanelUI : Behaviour
     /// <summary>However the panel went off, no key may press a button that cannot be seen.</summary>
     void Forget()
     {
-        (displayInfoFor, displayed) = ("", null);
+        (displayInfoFor, displayed, shownActions) = ("", null, null);
         HideActions();
         if (itemPreviewPanel != null)
             itemPreviewPanel.DestroyPreview();

@@ -228,6 +228,45 @@ public sealed class PhotoActionTests : IDisposable
     }
 
     /// <summary>
+    /// A photo taken by keys and then looked at with the pad in hand kept "[E] Save" and E for its button, so the pad
+    /// could not save it; the other way round the keys could not. The button follows the device in hand, and names it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_photo_just_taken_is_saved_by_the_device_taken_up_while_it_is_on_show(bool padFirst)
+    {
+        var camera = HoldCamera(film: 3);
+        int free = GameState.Current.photoState.FreeSlots;
+        Shoot(camera);
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(0.5);
+
+        if (padFirst)
+            game.TakeUpThePadByItsStick();
+        else
+            game.Press(Key.LeftArrow);
+        var before = Viewer.ipaSaveButton.text.Text;
+        if (padFirst)
+            game.Press(Key.LeftArrow);
+        else
+            game.TakeUpThePadByItsStick();
+        Assert.NotEqual(before, Viewer.ipaSaveButton.text.Text);
+        Assert.True(Viewer.IsOpen);
+
+        if (padFirst)
+            game.Press(Key.E);
+        else
+            game.Press(PadButton.South);
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return !Viewer.IsOpen && GameState.Current.photoState.FreeSlots != free;
+        });
+        Assert.Equal(free - 1, GameState.Current.photoState.FreeSlots);
+    }
+
+    /// <summary>
     /// The window closed by its frame while a photo just taken was on show: the film was spent and saved, the photo
     /// was not, so it was gone on Continue though the viewer's own close keeps it. The close now waits the moment it
     /// takes to store the photo, and the game it keeps has the photo in the album.

@@ -14,6 +14,18 @@ public sealed class InfoPanelActionButton : Behaviour
     InputAction? trigger;
     int frameAdded;
 
+    // What the caption and the trigger were made from, so that both can follow the player to another device.
+    (string text, InputAction? pad, InputAction? keys, bool byEnter)? shown;
+    Device shownFor;
+
+    enum Device
+    {
+        Pad,
+        Keys,
+        Mouse,
+        Other,
+    }
+
     /// <summary>The trigger was already held when the button came, by the press that brought the panel.</summary>
     bool isHeldFromBefore;
 
@@ -71,32 +83,14 @@ public sealed class InfoPanelActionButton : Behaviour
         btn.Clicked.AddListener(callback);
         frameAdded = Time.Frame;
 
-        bool isOnPad = gamepadTrigger != null && MenuInput.IsUsingGamepad;
-        trigger =
-            isOnPad ? gamepadTrigger
-            : MenuInput.Controller is { IsUsingKBM: true } ? keyboardTrigger
-            : null;
-        trigger?.Performed += OnGamepadAction;
-        trigger?.Started += OnTriggerStarted;
+        shown = (useText, gamepadTrigger, keyboardTrigger, isPressedByEnter);
+        Listen();
         isHeldFromBefore = trigger?.IsPressed == true;
-        text.Alignment =
-            !isOnPad ? Anchor.Center
-            : Terms.IsRightToLeft ? Anchor.Right
-            : Anchor.Left;
 
         // The normal colour whatever the button's state: only a later change of state greys the caption.
         (text.Style, text.Color) = (TextStyle.Bold, ConfigData.platformSpecific.UIButtonTextColorNormal);
         var colors = ConfigData.platformSpecific.UIButtonBGColors;
         GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
-        // Enter presses a panel's first button where it has no key of its own, and the button says so to the keys:
-        // whoever clicked last is shown no key that the pointer does not need. A key of its own that Enter stands in
-        // for is the one named, so that the card teaches it.
-        bool hasOwnKey = keyboardTrigger != null && MenuInput.Controller?.HasKey(keyboardTrigger) == true;
-        var shownKey =
-            !isPressedByEnter || hasOwnKey ? keyboardTrigger
-            : MenuInput.Controller is { IsUsingKeys: true } input ? input.controls.UI.Submit
-            : null;
-        SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, shownKey, useText));
         if (resizePerPlatform)
             btn.MinHeight(ConfigData.platformSpecific.infoPanelButtonMinHeight);
         if (attention != null)
@@ -116,9 +110,70 @@ public sealed class InfoPanelActionButton : Behaviour
     public void Hide()
     {
         btn.Clicked.RemoveAllListeners();
+        StopListening();
+        shown = null;
+    }
+
+    static Device InUse() =>
+        MenuInput.IsUsingGamepad ? Device.Pad
+        : MenuInput.Controller is { IsUsingKeys: true } ? Device.Keys
+        : MenuInput.Controller is { IsUsingKBM: true } ? Device.Mouse
+        : Device.Other;
+
+    /// <summary>
+    /// Listens to the trigger of the device in use, the pad's where it has one, and names it on the caption.
+    /// </summary>
+    void Listen()
+    {
+        StopListening();
+        if (shown is not var (useText, gamepadTrigger, keyboardTrigger, isPressedByEnter))
+            return;
+
+        shownFor = InUse();
+        bool isOnPad = gamepadTrigger != null && shownFor == Device.Pad;
+        trigger =
+            isOnPad ? gamepadTrigger
+            : shownFor is Device.Keys or Device.Mouse ? keyboardTrigger
+            : null;
+        trigger?.Performed += OnGamepadAction;
+        trigger?.Started += OnTriggerStarted;
+        text.Alignment =
+            !isOnPad ? Anchor.Center
+            : Terms.IsRightToLeft ? Anchor.Right
+            : Anchor.Left;
+
+        // Enter presses a panel's first button where it has no key of its own, and the button says so to the keys:
+        // whoever clicked last is shown no key that the pointer does not need. A key of its own that Enter stands in
+        // for is the one named, so that the card teaches it.
+        bool hasOwnKey = keyboardTrigger != null && MenuInput.Controller?.HasKey(keyboardTrigger) == true;
+        var shownKey =
+            !isPressedByEnter || hasOwnKey ? keyboardTrigger
+            : MenuInput.Controller is { IsUsingKeys: true } input ? input.controls.UI.Submit
+            : null;
+        SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, shownKey, useText));
+    }
+
+    void StopListening()
+    {
         trigger?.Performed -= OnGamepadAction;
         trigger?.Started -= OnTriggerStarted;
         trigger = null;
+    }
+
+    /// <summary>
+    /// The player took up the pad, or the keys, while the button was up: it listens to the one now in hand and names
+    /// its button, rather than keep a device that is put down. The press that made the change presses the button too,
+    /// where it is the button's own.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (shown == null || InUse() == shownFor)
+            return;
+
+        Listen();
+        isHeldFromBefore = false;
+        if (trigger is { Triggered: true } && frameAdded < Time.Frame && Interactable)
+            btn.Clicked.Invoke();
     }
 
     public void SetText(string txt) => text.Text = txt;

@@ -142,6 +142,34 @@ public sealed class TitleStartTests
         public Task<CSDKResult> ResolveConflict(string key, bool keepLocal) => disk.ResolveConflict(key, keepLocal);
     }
 
+    /// <summary>
+    /// Help opened with the pad in hand kept naming the pad's buttons when the player went on with the keys, and the
+    /// other way round: its words follow the device taken up while it is open.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Help_names_the_controls_of_the_device_taken_up_while_it_is_open(bool padFirst)
+    {
+        using var game = BackAtTheTitle();
+        static bool NamesTheKeys() => VisibleUI.List().Exists(shown => shown.Text?.Contains("W A S D") == true);
+        if (padFirst)
+            game.TakeUpThePadByItsStick();
+        else
+            game.Press(Key.DownArrow);
+
+        TitleScreenController.Instance.OnActionHelp();
+        game.Step(1);
+        Assert.Equal(!padFirst, NamesTheKeys());
+
+        if (padFirst)
+            game.Press(Key.LeftArrow);
+        else
+            game.NudgeThePad();
+        game.Step(0.5);
+        Assert.Equal(padFirst, NamesTheKeys());
+    }
+
     /// <summary>A game saved and left, with the title ready for Continue.</summary>
     static TestGame BackAtTheTitle()
     {

@@ -57,7 +57,10 @@ public sealed partial class TitleScreenController
             return;
 
         if (ConfigData.platformSpecific.helpShowsURLMessage)
-            OfferRecovery(PopUpDialogRequest.Info(HelpMessage()), "UI/General/Ok", null);
+        {
+            (help, helpIsForPad) = (PopUpDialogRequest.Info(HelpMessage()), inputActionsController.IsUsingGamepad);
+            OfferRecovery(help, "UI/General/Ok", null);
+        }
         else if (PlatformSpecificProperties.Active.SupportsLocalStorage)
             OfferRecovery(
                 new PopUpDialogRequest("help_dialog", " ", PopUpPriority.Info),
@@ -66,6 +69,24 @@ public sealed partial class TitleScreenController
             );
         else
             OpenLink(HELPSHIFT_URL);
+    }
+
+    /// <summary>The help on show, and whether it names the pad's buttons.</summary>
+    PopUpDialogRequest? help;
+    bool helpIsForPad;
+
+    /// <summary>The help names the buttons of the device in hand, also where the player takes up another as it reads.</summary>
+    void KeepHelpToTheDeviceInHand()
+    {
+        if (help is not { } shown)
+            return;
+        if (shown.IsComplete)
+            help = null;
+        else if (inputActionsController.IsUsingGamepad != helpIsForPad)
+        {
+            helpIsForPad = !helpIsForPad;
+            popupDialog.SetMessage(shown, HelpMessage());
+        }
     }
 
     /// <summary>Whoever asks for help with the pad in hand is told the pad's buttons, not the keys and the mouse.</summary>

@@ -58,6 +58,7 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
     protected override void OnFrame()
     {
         StartOnceClear();
+        KeepHelpToTheDeviceInHand();
         if (++framesSinceOnSaveSlotUpdatedCalled <= FramesBetweenLabelChecks)
             return;
 

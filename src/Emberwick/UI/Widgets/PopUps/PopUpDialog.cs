@@ -49,6 +49,14 @@ public sealed partial class PopUpDialog : Behaviour
         closing = StartRoutine(Closing());
     }
 
+    /// <summary>New words for a request, on show or still waiting: the same question put for another device.</summary>
+    public void SetMessage(PopUpDialogRequest request, string message)
+    {
+        request.Message = message;
+        if (currentRequest == request)
+            messageBody.Text = message;
+    }
+
     public void OnYes() => Complete(PopUpChoice.Yes);
 
     public void OnNo() => Complete(PopUpChoice.No);

@@ -214,6 +214,29 @@ public sealed class PadHintLineTests : IDisposable
     }
 
     /// <summary>
+    /// By the keys every panel names Escape on its close button, but the badges' and the options' crosses were bare,
+    /// though Escape closes them too.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.M)]
+    [InlineData(Key.Escape)]
+    public void By_the_keys_the_badges_and_the_options_name_the_key_that_closes_them(Key opens)
+    {
+        // The badges open with the first fire.
+        GameState.Current.Progression.level = 1;
+        game.Step(0.5);
+        game.Press(opens);
+        game.Step(1);
+        Assert.True(
+            opens == Key.M
+                ? GameUI.Instance.badgesParentMenuUI.IsOpen
+                : GameUI.Instance.GetComponentInChildren<OptionsUI>() is { GameObject.ActiveInHierarchy: true }
+        );
+
+        Assert.Contains(VisibleUI.List(), shown => shown.Control != null && shown.Text == "[ESCAPE]");
+    }
+
+    /// <summary>
     /// A candle jar set down by the keys from the backpack: the closing backpack put the line of keys away as it came,
     /// and under the Cancel button was where it stood, so only "[R] Turn" said anything, and not how to move the jar, set
     /// it down or stop. The line shows, beside the button, naming the arrows too, and the button names its key.

@@ -50,13 +50,16 @@ public abstract partial class BaseGridPanelUI<TListElement, TData>
         window = Card(
                 Row(
                     12,
-                    backButton = RoundButton("back", 40, Theme.Secondary).Named("Back").OnClick(Back),
+                    backButton = RoundButton("back", 40, Theme.Secondary)
+                        .Named("Back")
+                        .OnClick(Back)
+                        .ShowingKey(KeyHint.CancelKey),
                     panelTitleImage = Icon(size: 52).Hidden(),
                     panelTitleText = Label(Theme.Heading).Named("Title").Prefer(120).Grow(),
                     sortButton = Tool("Sort", Icon("sort", 20)).ShowingKey(KeyHint.SortKey, Theme.Caption),
                     filterButton = Tool("Filter", filterButtonImage = Icon("filter", 20))
                         .ShowingKey(KeyHint.FilterKey, Theme.Caption),
-                    closeButton = CloseButton().OnClick(() => Hide())
+                    closeButton = CloseButton().OnClick(() => Hide()).ShowingKey(KeyHint.CancelKey)
                 ),
                 Scroll(grid).MaxHeight(rowsShown * (cellSize.y + Theme.Spacing)),
                 InfoPanelAnchor = Box(0, 0).Named("InfoPanelAnchor").At(Anchor.TopRight, -avatarRoom, 0).RectTransform

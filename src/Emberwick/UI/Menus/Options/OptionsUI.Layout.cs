@@ -46,7 +46,7 @@ public sealed partial class OptionsUI
 
         var window = Window(
                 title,
-                menu.closeButton = CloseButton().OnClick(menu.OnCancelPressed),
+                menu.closeButton = CloseButton().OnClick(menu.OnCancelPressed).ShowingKey(KeyHint.CancelKey),
                 Scroll(menu.BuildSettings()),
                 menu.BuildButtons(),
                 menu.versionLabelAndValue = Label(Theme.Caption).Centered().OneLine()

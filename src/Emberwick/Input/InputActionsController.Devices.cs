@@ -61,6 +61,20 @@ public sealed partial class InputActionsController
         }
     }
 
+    /// <summary>
+    /// Letters typed into a field are the keys in hand, though no action hears them: a field opened by the pad and
+    /// filled in and sent by the keys left the pad's hints up until the next arrow key.
+    /// </summary>
+    static void NoteTyping()
+    {
+        if (
+            InputSystem.Keyboard is { } keyboard
+            && keyboard.LastUpdateTime > keyboardLastUpdateTime
+            && EventSystem.Selected?.GetComponent<TextField>() is { IsFocused: true }
+        )
+            keyboardLastUpdateTime = keyboard.LastUpdateTime;
+    }
+
     void OnDeviceChanged(InputDevice device, DeviceChange change)
     {
         if (device is not Gamepad)

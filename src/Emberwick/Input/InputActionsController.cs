@@ -59,6 +59,7 @@ public sealed partial class InputActionsController : Behaviour
         UINavigate = controls.UI.Navigate.Value;
         RepeatNavigation();
         TrackPointer();
+        NoteTyping();
         Cursor.Show(!IsUsingGamepad);
         uiNavigator.KeepHintWithThePad();
         UpdateAutoRun();

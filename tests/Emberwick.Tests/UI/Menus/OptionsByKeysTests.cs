@@ -96,6 +96,32 @@ public sealed class OptionsByKeysTests : IDisposable
         Assert.False(NoteShown());
     }
 
+    /// <summary>
+    /// The server's box opened by the pad and filled in by the keys left "(B) Close" up until the next arrow key: the
+    /// letters typed are the keys in hand, and the pad's strip goes as they come.
+    /// </summary>
+    [Fact]
+    public void Typing_into_a_box_opened_by_the_pad_puts_the_pads_strip_away()
+    {
+        game.TakeUpThePadByItsStick();
+        game.Press(PadButton.Start);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        Assert.True(options.closeHint.isShowing);
+
+        var field = options.onlineServerField;
+        field.Select();
+        field.Focus();
+        game.Step(0.1);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.Backspace, true));
+        host.Send(HostEvent.ForKey(Key.Backspace, false));
+        host.Send(HostEvent.ForText("1"));
+        game.Step(0.5);
+
+        Assert.False(options.closeHint.isShowing, "the pad's strip stayed up while the keys typed");
+    }
+
     /// <summary>In a game Escape both asks to toggle the options and backs out of them: one press is one step back.</summary>
     [Fact]
     public void Escape_on_the_credits_goes_back_to_the_options_and_a_second_closes_them()

@@ -48,6 +48,12 @@ public sealed class HeldThingByKeysTests : IDisposable
             words.XMin >= column.XMin && words.XMax <= column.XMax,
             $"the key's name at {words} runs past the slots at {column}"
         );
+        // In the slot's top corner, not across the middle of the thing's picture, over the camera's lens.
+        var slot = Bag.GetElementForIndex(0)!.RectTransform!.ScreenRect;
+        Assert.False(
+            words.YMin <= slot.Center.y && slot.Center.y <= words.YMax,
+            $"the key's name at {words} lies across the middle of the slot at {slot}"
+        );
 
         game.Press(Key.F);
         game.Step(0.5);

@@ -33,14 +33,14 @@ public sealed class GamepadButtonHintUI : Behaviour
     /// <summary>
     /// On a slot's edge, the pad's round button sits astride it as a badge does; a key's name is letters with no
     /// ground of their own, which past the edge would stand dark on the island. So the key's name keeps inside the
-    /// slot, against its edge, outlined as a count is over the thing in it.
+    /// slot, in a corner where it leaves the thing's picture clear, outlined as a count is in the corner below it.
     /// </summary>
     public void StandOnEdge(Anchor edge, bool inside)
     {
         var place = txtField.RectTransform;
-        var point = edge.Point();
-        place.Pivot = inside ? point : new Vector2(0.5f, 0.5f);
-        place.AnchoredPosition = inside ? (Vector2.One - 2 * point) * new Vector2(InsideMargin, 0) : Vector2.Zero;
+        place.Pin(edge, inside ? (Vector2.One - 2 * edge.Point()) * InsideMargin : Vector2.Zero);
+        if (!inside)
+            place.Pivot = new Vector2(0.5f, 0.5f);
         txtField.Styled(inside ? Theme.Number : Theme.Strong);
     }
 

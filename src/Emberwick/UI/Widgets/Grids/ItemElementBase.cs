@@ -66,7 +66,8 @@ public abstract class ItemElementBase<TUIItemElement> : UIListElementWithDragNDr
         if (show)
         {
             gamepadButtonHint.SetKeyHintForInput(keyAction);
-            gamepadButtonHint.StandOnEdge(Anchor.Right, inside: true);
+            // The top corner over the count: a thing that takes aim is never worn, so no mark of wearing is there.
+            gamepadButtonHint.StandOnEdge(Anchor.TopRight, inside: true);
         }
         gamepadButtonHint.GameObject.SetActive(show);
     }

@@ -24,11 +24,12 @@ public static class Screen
     public static void DrawNextFrameUnseen(bool rendersAhead = false) => FrameRenderer.DrawNextUnseen(rendersAhead);
 
     /// <summary>
-    /// Before the next frame, a grimed picture is drawn in each shape that a wash draws one, where nobody sees it, so
-    /// that GL builds its programs for them there rather than in the first spray of play. Once a run: later calls do
-    /// nothing.
+    /// From the next frame on, each frame first draws a few of the shapes that play soon meets (pictures upright,
+    /// turned and squashed, see-through and filtered, discs and rings, and a wash's grime), where nobody sees them, so
+    /// that GL builds its programs for them there rather than in the middle of play, until all are drawn. For a still
+    /// screen that waits for the player, and the loading cover after it. Once a run: later calls do nothing.
     /// </summary>
-    public static void DrawGrimeUnseen() => FrameRenderer.DrawGrimeNext();
+    public static void DrawFirstShapesUnseen() => FrameRenderer.DrawFirstShapesFromNext();
 
     /// <summary>
     /// Takes in the pictures that unseen frames had rendered on workers, those that are done. True once none is left

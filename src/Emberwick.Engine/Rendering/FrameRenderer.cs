@@ -26,13 +26,19 @@ static class FrameRenderer
     /// <summary>See <see cref="Screen.DrawNextFrameUnseen"/>.</summary>
     internal static void DrawNextUnseen(bool rendersAhead) => (nextUnseen, unseenRendersAhead) = (true, rendersAhead);
 
-    /// <summary>Whether the next frame drawn first draws the grime's shapes, unseen; see <see cref="DrawGrimeShapes"/>.</summary>
-    static bool drawsGrime;
+    /// <summary>
+    /// How many groups of <see cref="DrawContext.FirstShapeGroups"/> are still to be drawn, one before each frame, unseen.
+    /// </summary>
+    internal static int FirstShapesLeft { get; private set; }
 
-    static bool drewGrime;
+    static bool drewFirstShapes;
 
-    /// <summary>See <see cref="Screen.DrawGrimeUnseen"/>.</summary>
-    internal static void DrawGrimeNext() => drawsGrime = !drewGrime;
+    /// <summary>See <see cref="Screen.DrawFirstShapesUnseen"/>.</summary>
+    internal static void DrawFirstShapesFromNext()
+    {
+        if (!drewFirstShapes)
+            (FirstShapesLeft, drewFirstShapes) = (DrawContext.FirstShapeGroups, true);
+    }
 
     /// <summary>Whether the last frame drawn showed none of the world, all of it hidden under a fade.</summary>
     static bool hidWorld;
@@ -56,8 +62,8 @@ static class FrameRenderer
             try
             {
                 var screen = host.Display.Acquire(host.ScreenSize).Canvas;
-                if (drawsGrime)
-                    DrawGrimeShapes(host.Display, screen);
+                if (FirstShapesLeft > 0)
+                    DrawFirstShapes(host.Display, screen);
                 Draw(screen, withOverlays: true);
             }
             finally
@@ -88,35 +94,19 @@ static class FrameRenderer
         return rate > 0 && host.RealTime - lastPresented < 1.0 / rate - 0.001;
     }
 
-    /// <summary>The unseen grime's pictures are small: GL's programs for them do not depend on their size.</summary>
-    const int UnseenGrimeTexels = 8;
-
-    /// <summary>Grime part washed off, neither clean nor whole, as the hose leaves it.</summary>
-    static readonly Color32 HalfWornGrime = new(255, 255, 255, 160);
-
-    static readonly Color32 Mud = new(90, 70, 50, 255);
-
     /// <summary>
-    /// Draws the grime's shapes over the screen before its frame and hands them to GL, which builds what it needs for
-    /// them while the frame is recorded; the frame then starts from black.
+    /// Draws the next group of first shapes over the screen before its frame and hands them to GL, which builds what
+    /// it needs for them while the frame is recorded; the frame then starts from black.
     /// </summary>
-    static void DrawGrimeShapes(IDisplay display, SKCanvas screen)
+    static void DrawFirstShapes(IDisplay display, SKCanvas screen)
     {
-        (drawsGrime, drewGrime) = (false, true);
+        var group = DrawContext.FirstShapeGroups - FirstShapesLeft--;
         if (display.Context is null)
             return;
         SpriteCache.Card = display.Context;
-        using var mask = new Texture(UnseenGrimeTexels, UnseenGrimeTexels, TextureFormat.Alpha8);
-        using var dirt = new Texture(UnseenGrimeTexels, UnseenGrimeTexels);
-        (mask.Name, dirt.Name) = ("Unseen grime's mask", "Unseen grime's dirt");
-        mask.Fill(HalfWornGrime);
-        dirt.Fill(Mud);
         var saves = screen.Save();
         ScreenContext.Begin(screen, camera: null, view: default);
-        ScreenContext.DrawGrimeShapes(
-            SpriteCache.Get(Sprites.White, 1f, table: null),
-            new() { DirtMask = mask, DirtTexture = dirt }
-        );
+        ScreenContext.DrawFirstShapes(group);
         screen.RestoreToCount(saves);
         display.Send();
         screen.Clear(SKColors.Black);
@@ -163,7 +153,7 @@ static class FrameRenderer
     {
         lastPresented = double.NegativeInfinity;
         nextUnseen = false;
-        (drawsGrime, drewGrime) = (false, false);
+        (FirstShapesLeft, drewFirstShapes) = (0, false);
         hidWorld = false;
         Visibility.Reset();
         ScreenOverlay.Reset();

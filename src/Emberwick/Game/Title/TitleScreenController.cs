@@ -106,8 +106,8 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
         yield return RefreshingCloudSaveData(withOverlay: false);
         popupDialog.CancelRequest(waiting);
         hasStartedUp = true;
-        // The title waits for the player now: GL can build what the first wash would otherwise hold a frame for.
-        Screen.DrawGrimeUnseen();
+        // The title waits for the player now: GL can build what the first minutes of play would otherwise hold frames for.
+        Screen.DrawFirstShapesUnseen();
         Sprites.PreparesAhead = false;
         PushNotificationManager.Instance.TryNotificationPrompt();
     }

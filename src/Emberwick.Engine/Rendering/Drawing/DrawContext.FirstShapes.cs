@@ -1,0 +1,104 @@
+using SkiaSharp;
+
+namespace Emberwick.Engine;
+
+public sealed partial class DrawContext
+{
+    /// <summary>
+    /// Software GL builds a program the first time it meets a shape of draw, holds that frame while it does (well over
+    /// a second for the grime's on a machine whose driver has not built them before), and keeps it. So frames that
+    /// nobody sees draw, one group each, the shapes that the first minutes of play meet and the title and the island
+    /// behind the loading cover do not: pictures turned and leaning, with and without a colour filter, solid and
+    /// see-through; a ring and a turned panel; and a wash's grime.
+    /// </summary>
+    internal const int FirstShapeGroups = 5;
+
+    /// <summary>Draws one group of <see cref="FirstShapeGroups"/>, in screen pixels.</summary>
+    internal void DrawFirstShapes(int group)
+    {
+        Dress(Material.Default, Surroundings.Studio);
+        switch (group)
+        {
+            case 0:
+                DrawPictureShapes(Turned);
+                break;
+            case 1:
+                DrawPictureShapes(Leaning);
+                break;
+            case 2:
+                // A ring, as round a place to walk to.
+                Place(Upright);
+                canvas.DrawOval(UnitCircle, Pen(Color.White, width: 0.2f));
+                break;
+            case 3:
+                // A panel that turns as it comes and goes.
+                Place(Turned);
+                canvas.DrawRoundRect(UnitCircle, 0.3f, 0.3f, Pen(Color.White));
+                break;
+            default:
+                DrawGrimeShapes();
+                break;
+        }
+    }
+
+    void DrawPictureShapes(in SKMatrix place)
+    {
+        // The filtered draws between the plain ones, so that the library joins no two of them into one draw.
+        foreach (var opacity in (ReadOnlySpan<float>)[1f, 0.5f])
+        foreach (var tint in (ReadOnlySpan<Color>)[Color.White, UnseenFilterTint])
+        {
+            Place(place);
+            DrawSprite(Sprites.White, tint.WithAlpha(opacity));
+        }
+    }
+
+    /// <summary>
+    /// Draws a grimed picture once in each shape that a wash draws one: upright with hard edges, turned and leaning
+    /// with smoothed ones, with and without a colour filter.
+    /// </summary>
+    void DrawGrimeShapes()
+    {
+        using var mask = new Texture(UnseenGrimeTexels, UnseenGrimeTexels, TextureFormat.Alpha8);
+        using var dirt = new Texture(UnseenGrimeTexels, UnseenGrimeTexels);
+        (mask.Name, dirt.Name) = ("Unseen grime's mask", "Unseen grime's dirt");
+        mask.Fill(HalfWornGrime);
+        dirt.Fill(Mud);
+        var grimed = new Material { DirtMask = mask, DirtTexture = dirt };
+        var art = SpriteCache.Get(Sprites.White, 1f, table: null);
+        var area = new Rect(0f, 0f, 1f, 1f);
+        var size = new Vector2(art.Size.Width, art.Size.Height);
+        foreach (var matrix in (ReadOnlySpan<SKMatrix>)[Upright, Turned, Leaning])
+        foreach (var tint in (ReadOnlySpan<Color>)[Color.White, UnseenFilterTint])
+        {
+            Place(matrix);
+            var paint = Brush(tint, Material.Default, colorAmount: 1f);
+            paint.IsAntialias = IsSlanted(matrix);
+            Cover(area, SpriteShader.Bind(art.Image, art.Image, 0f, size, grimed, area), paint);
+        }
+    }
+
+    /// <summary>The unseen grime's pictures are small: GL's programs for them do not depend on their size.</summary>
+    const int UnseenGrimeTexels = 8;
+
+    /// <summary>Grime part washed off, neither clean nor whole, as the hose leaves it.</summary>
+    static readonly Color32 HalfWornGrime = new(255, 255, 255, 160);
+
+    static readonly Color32 Mud = new(90, 70, 50, 255);
+
+    static readonly SKRect UnitCircle = SKRect.Create(-1f, -1f, 2f, 2f);
+
+    /// <summary>
+    /// Where the unseen shapes are drawn: any place on the screen will do, flipped as the camera flips the world. What
+    /// the programs differ by is whether the edges are smoothed, and whether the corners still make a rectangle.
+    /// </summary>
+    static readonly SKMatrix Upright = SKMatrix.CreateScaleTranslation(23.7f, -23.7f, 33.3f, 39.1f);
+
+    /// <summary>Enough of a turn to smooth the edges.</summary>
+    static readonly SKMatrix Turned = Upright.PostConcat(SKMatrix.CreateRotationDegrees(30f, 33.3f, 39.1f));
+
+    /// <summary>Leaning as a plant does in the wind: its corners no longer make a rectangle.</summary>
+    static readonly SKMatrix Leaning = Upright.PostConcat(SKMatrix.CreateSkew(0.3f, 0f));
+
+    /// <summary>A tint short of white, which puts a colour filter on the paint, as at night.</summary>
+    static readonly Color UnseenFilterTint = new(0.8f, 0.8f, 0.8f);
+}

@@ -39,6 +39,10 @@ sealed partial class GameBench
             Console.Error.WriteLine($"bench: the hour, after round {round}: {Resident()}");
         }
         var end = Resident();
+        // The room that play leaves the collector and the heaps goes back behind an island switch's black, and the
+        // end is read a round's play after the last one: where it would be read after the next, for comparison.
+        VisitTheOtherIslands();
+        Console.Error.WriteLine($"bench: the hour, after the next island switch: {Resident()}");
 
         (game.Host.FrameSeconds, game.OnFault) = (usualPace, usualFault);
         game.Host.WantsFrame = false;

@@ -19,6 +19,20 @@ public sealed class WardrobeByKeysTests : IDisposable
             .Current.Player.AvatarClothing.GetVisibleClothingConfigs()
             .Values.Any(shown => shown.configID == StrawHat);
 
+    /// <summary>The straw hat hung in her wardrobe (and on her head, if worn) and a mirror set down beside her.</summary>
+    (Item hat, InteractableObject mirror) HatInTheWardrobeAndAMirror(bool worn)
+    {
+        var player = GameState.Current.Player;
+        var hat = Item.NewCollectable(StrawHat);
+        player.GetStorageWithName("ClothingStorage")!.AddItem(hat, 1);
+        if (worn)
+            player.AvatarClothing.WearClothingItem(hat);
+        var avatar = Main.Instance.avatarController;
+        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
+        game.Step(0.5);
+        return (hat, mirror);
+    }
+
     /// <summary>
     /// Enter took the hat off and the card went, with the ring still on the hat, and the next Enter did nothing: the card
     /// comes back, saying Wear, so that taking off and putting back on is Enter, Enter. The hat comes off the figure
@@ -28,13 +42,7 @@ public sealed class WardrobeByKeysTests : IDisposable
     public void Enter_on_the_ringed_hat_after_taking_it_off_shows_its_card_again_to_wear_it()
     {
         var player = GameState.Current.Player;
-        var wardrobe = player.GetStorageWithName("ClothingStorage")!;
-        var hat = Item.NewCollectable(StrawHat);
-        wardrobe.AddItem(hat, 1);
-        player.AvatarClothing.WearClothingItem(hat);
-        var avatar = Main.Instance.avatarController;
-        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
-        game.Step(0.5);
+        var (hat, mirror) = HatInTheWardrobeAndAMirror(worn: true);
 
         game.Press(Key.DownArrow);
         mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single().OpenStorage();
@@ -69,12 +77,7 @@ public sealed class WardrobeByKeysTests : IDisposable
     [InlineData(true)]
     public void After_the_filter_is_closed_the_ring_is_back_on_the_thing_it_stood_on(bool byPad)
     {
-        var player = GameState.Current.Player;
-        var wardrobe = player.GetStorageWithName("ClothingStorage")!;
-        wardrobe.AddItem(Item.NewCollectable(StrawHat), 1);
-        var avatar = Main.Instance.avatarController;
-        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
-        game.Step(0.5);
+        var (_, mirror) = HatInTheWardrobeAndAMirror(worn: false);
 
         if (byPad)
             game.TakeUpThePad();
@@ -117,13 +120,7 @@ public sealed class WardrobeByKeysTests : IDisposable
     public void A_card_shown_by_pad_names_the_keys_once_the_keys_are_pressed()
     {
         var player = GameState.Current.Player;
-        var wardrobe = player.GetStorageWithName("ClothingStorage")!;
-        var hat = Item.NewCollectable(StrawHat);
-        wardrobe.AddItem(hat, 1);
-        player.AvatarClothing.WearClothingItem(hat);
-        var avatar = Main.Instance.avatarController;
-        var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
-        game.Step(0.5);
+        var (hat, mirror) = HatInTheWardrobeAndAMirror(worn: true);
 
         game.TakeUpThePad();
         mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single().OpenStorage();

@@ -27,10 +27,76 @@ public sealed class WardrobeByKeysTests : IDisposable
         player.GetStorageWithName("ClothingStorage")!.AddItem(hat, 1);
         if (worn)
             player.AvatarClothing.WearClothingItem(hat);
+        return (hat, AMirrorBesideHer());
+    }
+
+    InteractableObject AMirrorBesideHer()
+    {
         var avatar = Main.Instance.avatarController;
         var mirror = avatar.DropObject(avatar.Transform.Position + Vector3.Right * 2, BareGame.New("mirror"), false)!;
         game.Step(0.5);
-        return (hat, mirror);
+        return mirror;
+    }
+
+    static string? RingedWare() => GridInput.Focused<ShopItem>()?.slot?.item.Config.GetName();
+
+    /// <summary>
+    /// With only what a new game wears, the ring on the trousers in the second cell and Bottoms chosen from the filter,
+    /// the trousers came to the first cell and the ring stayed on the second, now empty, with no card: the ring kept
+    /// its place number through the filter. It follows the trousers, card and all.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_filter_chosen_by_keys_or_pad_keeps_the_ring_and_card_on_the_ringed_thing(bool byPad)
+    {
+        var mirror = AMirrorBesideHer();
+        string trousers = Item.NewCollectable(new ConfigID("bottom_trousers")).Config.GetName();
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single().OpenStorage();
+        game.Step(1);
+        for (int step = 0; step < 4 && RingedWare() != trousers; step++)
+        {
+            Press(Key.RightArrow, PadButton.DpadRight);
+            game.Step(0.5);
+        }
+        Assert.Equal(trousers, RingedWare());
+        Assert.NotEqual(0, Hud.shopUI.DefaultSelectionIndex());
+
+        var host = (HeadlessHost)Runtime.Host;
+        if (byPad)
+        {
+            host.Send(HostEvent.ForPad(PadAxis.RightTrigger, 1));
+            game.Step(0.08);
+            host.Send(HostEvent.ForPad(PadAxis.RightTrigger, 0));
+        }
+        else
+            game.Press(Key.V);
+        game.Step(0.5);
+        Assert.True(Hud.filterUI.IsOpen);
+        // All, Hats, Tops, Bottoms.
+        for (int step = 0; step < 3; step++)
+        {
+            Press(Key.DownArrow, PadButton.DpadDown);
+            game.Step(0.3);
+        }
+        Press(Key.Enter, PadButton.South);
+        game.Step(1);
+
+        Assert.False(Hud.filterUI.IsOpen);
+        Assert.Equal(trousers, RingedWare());
+        Assert.True(Hud.infoPanel.PanelDisplayer.IsDisplayOn(), "the ringed trousers have no card");
+
+        void Press(Key key, PadButton button)
+        {
+            if (byPad)
+                game.Press(button);
+            else
+                game.Press(key);
+        }
     }
 
     /// <summary>

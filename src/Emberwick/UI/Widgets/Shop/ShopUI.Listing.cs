@@ -25,6 +25,8 @@ public sealed partial class ShopUI
     /// <summary>Lists the goods afresh. Without a filter, the last one holds.</summary>
     public void ShowWithItems(InventoryState inventory, Func<InventoryState.Slot, bool>? filter = null)
     {
+        var ringed = isOpen ? buttons.ElementAtOrDefault(DefaultSelectionIndex())?.slot : null;
+        bool picksFirstOwned = defaultSelectFirstOwned;
         currentFilter = filter ?? currentFilter;
         ClearSelectedItems();
         DestroyButtons();
@@ -38,7 +40,23 @@ public sealed partial class ShopUI
         }
         while (buttons.Count < minSlots)
             AddButton();
+        if (!picksFirstOwned || defaultSelectFirstOwned)
+            defaultSelectionIndex = PlaceForTheRing(ringed);
         BeginSelectingDefault();
+    }
+
+    /// <summary>
+    /// A relisting (a filter chosen, a purchase) moves the goods about: the ring follows the ware that it stood on
+    /// where that is still listed, and otherwise keeps its place, drawn back to the last ware where that is now an
+    /// empty cell. Kept as a place number alone, it stood on an empty cell after a filter, with no card to press.
+    /// </summary>
+    int PlaceForTheRing(InventoryState.Slot? ringed)
+    {
+        int kept = ringed == null ? -1 : buttons.FindIndex(button => button.slot == ringed);
+        if (kept >= 0)
+            return kept;
+        int lastWare = buttons.FindLastIndex(button => button.slot != null);
+        return Math.Min(defaultSelectionIndex, Math.Max(lastWare, 0));
     }
 
     /// <summary>Brings the marks and bars up to date after a purchase.</summary>

@@ -518,4 +518,73 @@ public sealed class FlyoutTests : IDisposable
         Assert.NotNull(notice);
         Assert.True(GameUI.Instance.collectionItemsUI.IsOpen);
     }
+
+    /// <summary>
+    /// Four presents unwrapped at once from the post, the rod in hand and Zivuva just beside the avatar with her hearts
+    /// and her chapter's name up: each notice rises from over the avatar clear of the hearts and the name, beside them
+    /// or above, never through them.
+    /// </summary>
+    [Theory]
+    [InlineData(120, 0)]
+    [InlineData(90, -140)]
+    [InlineData(-90, -140)]
+    public void Presents_unwrapped_beside_a_spirit_rise_clear_of_her_hearts(float right, float up)
+    {
+        var zivuva = game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        avatar.inventory.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.5);
+        var post = GameState.Current.PlayerInbox;
+        foreach (var thing in new[] { "axe_basic", "lamp_paper", "fossil_fern", "shell_cockle" })
+            post.QueueMessage(
+                new InboxMessage
+                {
+                    DeliverTime = 0,
+                    Title = thing,
+                    Text = thing,
+                    Attachments = [new(Item.NewCollectable(new ConfigID(thing)), 1)],
+                }
+            );
+        game.Step(1);
+        game.Press(Key.DownArrow);
+        GameUI.Instance.ToggleInbox(post);
+        game.Step(1);
+
+        var camera = Main.Instance.cameraController;
+        Vector2 feet = camera.WorldToScreenPoint(avatar.Transform.Position);
+        zivuva.Transform.Position = OverlapTests.OnTheGroundAt(feet + new Vector2(right, up));
+        var bar = BubbleRoomTests.ShowHearts(zivuva, "The Shore Lamps", 3, seconds: 12);
+        game.Step(0.5);
+
+        game.Press(Key.R);
+        var hearts = new List<Rect>();
+        var seen = new HashSet<SpeechBubble>();
+        var shown = new List<Rect>();
+        for (var frame = 0; frame < 30 * 8; frame++)
+        {
+            game.Step(1 / 30.0);
+            hearts.Clear();
+            bar.CollectShown(hearts);
+            shown.Clear();
+            foreach (
+                var notice in avatar
+                    .aboveHeadContainer.GetComponentsInChildren<SpeechBubble>()
+                    .Where(bubble => bubble.followsItsOwnPath && bubble.GameObject.ActiveInHierarchy)
+            )
+            {
+                if (notice.RequireComponent<CanvasGroup>().Alpha < 0.99f)
+                    continue;
+                var box = notice.speechBubble.RectTransform.ScreenRect;
+                seen.Add(notice);
+                Assert.All(hearts, on => Assert.False(box.Overlaps(on), $"frame {frame}: {box} on {on}"));
+                Assert.All(
+                    shown,
+                    other => Assert.False(box.Overlaps(other), $"frame {frame}: {box} over another notice {other}")
+                );
+                shown.Add(box);
+            }
+        }
+        Assert.Equal(4, seen.Count);
+    }
 }

@@ -56,10 +56,16 @@ public sealed class ItemNotifications : Behaviour
         int totalAmount,
         string? overrideText = null,
         bool animateIconIntoBag = false
-    )
+    ) => Show(item, totalAmount, overrideText, animateIconIntoBag, mayWait: false);
+
+    /// <summary>
+    /// Shows the news, or with <paramref name="mayWait"/> leaves it for later where it has no free way up, and says
+    /// whether it is done with: shown, or dropped where no news is shown.
+    /// </summary>
+    bool Show(CollectableItemConfig? item, int totalAmount, string? overrideText, bool animateIconIntoBag, bool mayWait)
     {
         if (!GameUI.HasInstance || GameUI.Instance.IsStorageOpen)
-            return;
+            return true;
 
         if (Time.Now - lastTime > resetTime)
             counter = 0;
@@ -67,21 +73,50 @@ public sealed class ItemNotifications : Behaviour
 
         var avatar = GameUI.avatarController;
         if (avatar == null || avatar.aboveHeadContainer == null)
-            return;
+            return true;
 
-        var bubble = Flyout.ShowTemporarily(
-            avatar.aboveHeadContainer,
-            overrideText ?? item?.GetName(totalAmount),
-            item?.GetUIIconSprite() ?? SpriteInfo.Invalid,
-            yOffset: 0,
-            flyupDist: 3,
-            sustainDuration: 1,
-            fadeWhileMoving: true,
-            animateIconIntoBag: animateIconIntoBag
-        );
+        var text = overrideText ?? item?.GetName(totalAmount);
+        var icon = item?.GetUIIconSprite() ?? SpriteInfo.Invalid;
+        var bubble = mayWait
+            ? Flyout.ShowTemporarilyIfItHasAWay(
+                avatar.aboveHeadContainer,
+                text,
+                icon,
+                yOffset: 0,
+                flyupDist: 3,
+                sustainDuration: 1,
+                fadeWhileMoving: true,
+                animateIconIntoBag: animateIconIntoBag
+            )
+            : Flyout.ShowTemporarily(
+                avatar.aboveHeadContainer,
+                text,
+                icon,
+                yOffset: 0,
+                flyupDist: 3,
+                sustainDuration: 1,
+                fadeWhileMoving: true,
+                animateIconIntoBag: animateIconIntoBag
+            );
+        if (bubble == null)
+            return false;
+
         if (bubble.TryGetComponent<Canvas>(out var canvas))
             canvas.SortingOrder += counter++;
+        return true;
     }
+
+    /// <summary>
+    /// How long news waits for a free way up, where a spirit's hearts, a tip, the open post and the notices before it
+    /// leave none, before it rises all the same: a little later it is read, risen through them it is not.
+    /// </summary>
+    const float LongestWait = 2.5f;
+
+    /// <summary>How often news that waits looks again for its way.</summary>
+    const float LookAgainEvery = 0.2f;
+
+    float waitingSince = -1;
+    float nextLook;
 
     protected override void OnFrame()
     {
@@ -98,24 +133,45 @@ public sealed class ItemNotifications : Behaviour
 
     bool TryRelease()
     {
-        if (queue.TryDequeue(out var next))
+        if (Time.Now < nextLook)
+            return false;
+        if (queue.TryPeek(out var next))
         {
-            ShowFlyout(next.Item, next.Amount, animateIconIntoBag: true);
+            if (!Release(next.Item, next.Amount, null, animateIconIntoBag: true))
+                return false;
+            queue.Dequeue();
         }
         else if (cashQueued > 0 && HasSettled(lastTimeCashQueued))
         {
-            ShowFlyout(cashConfig, cashQueued, ConfigData.currencies["cash"].GetName(cashQueued));
+            if (!Release(cashConfig, cashQueued, ConfigData.currencies["cash"].GetName(cashQueued), false))
+                return false;
             cashQueued = 0;
         }
         else if (fullBackpackQueued > 0 && HasSettled(lastTimeFullBPQueued))
         {
-            ShowFlyout(null, 1, ScriptLocalization.UI_Notification.CarryingTooManyItems);
+            if (!Release(null, 1, ScriptLocalization.UI_Notification.CarryingTooManyItems, false))
+                return false;
             fullBackpackQueued = 0;
         }
         else
         {
             return false;
         }
+        return true;
+    }
+
+    /// <summary>Shows the next news once it has a free way up, or once it has waited long enough for one.</summary>
+    bool Release(CollectableItemConfig? item, int amount, string? overrideText, bool animateIconIntoBag)
+    {
+        if (waitingSince < 0)
+            waitingSince = Time.Now;
+        bool mayWait = Time.Now - waitingSince < LongestWait;
+        if (!Show(item, amount, overrideText, animateIconIntoBag, mayWait))
+        {
+            nextLook = Time.Now + LookAgainEvery;
+            return false;
+        }
+        waitingSince = -1;
         return true;
     }
 }

@@ -139,6 +139,61 @@ public static class Flyout
         float sustainDuration = 3.5f,
         bool fadeWhileMoving = false,
         bool animateIconIntoBag = false
+    ) =>
+        Show(
+            parent,
+            text,
+            spriteInfo,
+            yOffset,
+            onReveal,
+            onComplete,
+            flyupDist,
+            sustainDuration,
+            fadeWhileMoving,
+            animateIconIntoBag,
+            onlyWithAFreeWay: false
+        )!;
+
+    /// <summary>
+    /// As <see cref="ShowTemporarily"/>, but only where the notice has a free way to rise along: with none, because
+    /// everything it would step round is in the way, nothing is shown and the news can wait.
+    /// </summary>
+    internal static SpeechBubble? ShowTemporarilyIfItHasAWay(
+        GameObject parent,
+        string? text,
+        SpriteInfo spriteInfo,
+        float yOffset,
+        float flyupDist,
+        float sustainDuration,
+        bool fadeWhileMoving,
+        bool animateIconIntoBag
+    ) =>
+        Show(
+            parent,
+            text,
+            spriteInfo,
+            yOffset,
+            null,
+            null,
+            flyupDist,
+            sustainDuration,
+            fadeWhileMoving,
+            animateIconIntoBag,
+            onlyWithAFreeWay: true
+        );
+
+    static SpeechBubble? Show(
+        GameObject parent,
+        string? text,
+        SpriteInfo spriteInfo,
+        float yOffset,
+        Action<SpeechBubble>? onReveal,
+        Action<SpeechBubble>? onComplete,
+        float flyupDist,
+        float sustainDuration,
+        bool fadeWhileMoving,
+        bool animateIconIntoBag,
+        bool onlyWithAFreeWay
     )
     {
         var start = GetVisualTop(parent) + FaceTowardsCamera.Up * yOffset;
@@ -151,7 +206,12 @@ public static class Flyout
         bubble.Transform.Position = start;
         float riseSeconds = RiseSeconds + (fadeWhileMoving ? sustainDuration : 0);
         Vector3? pace = fadeWhileMoving ? up / riseSeconds : null;
-        start += AsideOfTheInterface(bubble, start, up, pace);
+        start += AsideOfTheInterface(bubble, start, up, pace, out bool free);
+        if (onlyWithAFreeWay && !free)
+        {
+            bubble.GameObject.DestroyProperly();
+            return null;
+        }
         bubble.Transform.Position = start;
         var end = parent.Transform.InverseTransformPoint(start + up);
 
@@ -190,8 +250,9 @@ public static class Flyout
     /// hearts or face, over a bubble, over the avatar's face, over the words of a tip, over another notice or across
     /// the window's edge, is to rise beside them instead, along the nearest way that it can be read from start to end.
     /// </summary>
-    static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up, Vector3? pace)
+    static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up, Vector3? pace, out bool free)
     {
+        free = true;
         if (!GameUI.HasInstance || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
             return Vector3.Zero;
 
@@ -200,14 +261,20 @@ public static class Flyout
         var box = UprightBox(holder);
         var risen = (Vector2)camera.WorldToScreenPoint(start + up) - (Vector2)camera.WorldToScreenPoint(start);
         var path = box.Union(new Rect(box.x + risen.x, box.y + risen.y, box.width, box.height));
-
+        var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
+        // One that rises at an even pace all the while it is there goes on up past the top edge, as the rest of its
+        // column does: it is to come in inside the window, and its way kept clear as far as it goes. Held whole inside
+        // the window, a way so tall would have it come in far down, over the avatar's face, and rise from there
+        // through whatever stood above: a spirit's hearts beside her.
+        var pathRoom = room;
+        if (pace is not null && path.height > box.height)
+            pathRoom.height += path.height - box.height;
         CollectInTheWay(bubble);
         int others = inTheWay.Count;
         CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: false);
         for (int i = 0; i < inTheWay.Count; i++)
             inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
-        var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
-        var step = SpeechBubble.FreeStep(path, room, inTheWay, path.Center);
+        var step = SpeechBubble.FreeStep(path, pathRoom, inTheWay, path.Center);
         // Stepped out of the column, up or aside, or with the one ahead stepped down, it would come in over that one
         // and rise with it, one on the other: it keeps off that one's way too, as off any other notice's.
         if (LandsOnOneAhead(box.Shifted(step), bubble.Transform.Parent, pace))
@@ -216,13 +283,38 @@ public static class Flyout
             CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: true);
             for (int i = others; i < inTheWay.Count; i++)
                 inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
-            step = SpeechBubble.FreeStep(path, room, inTheWay, path.Center);
+            step = SpeechBubble.FreeStep(path, pathRoom, inTheWay, path.Center);
+        }
+        // With no free way among all of them, the other notices give way first, held only where they stand now: they
+        // go on and are soon gone, where a spirit's hearts and her chapter's name, a tip or the interface stay, and
+        // news risen through those goes unread.
+        if (!Clear(path.Shifted(step), pathRoom, inTheWay))
+        {
+            inTheWay.RemoveRange(others, inTheWay.Count - others);
+            CollectOtherNoticesInTheWay(bubble.Transform.Parent, pace, camera, evenAhead: true, whereTheyStand: true);
+            for (int i = others; i < inTheWay.Count; i++)
+                inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
+            var past = SpeechBubble.FreeStep(path, pathRoom, inTheWay, path.Center);
+            if (Clear(path.Shifted(past), pathRoom, inTheWay))
+                step = past;
+            else
+                free = false;
         }
         if (step == Vector2.Zero)
             return Vector3.Zero;
         var from = box.Center;
         return holder.TransformPoint(holder.ScreenToLocal(from + step))
             - holder.TransformPoint(holder.ScreenToLocal(from));
+    }
+
+    static bool Clear(Rect way, Rect room, List<Rect> boxes)
+    {
+        if (way.XMin < room.XMin || way.XMax > room.XMax || way.YMin < room.YMin || way.YMax > room.YMax)
+            return false;
+        foreach (var box in boxes)
+            if (box.Overlaps(way))
+                return false;
+        return true;
     }
 
     /// <summary>
@@ -272,7 +364,8 @@ public static class Flyout
         Transform? parent,
         Vector3? pace,
         Avatar.CameraController camera,
-        bool evenAhead
+        bool evenAhead,
+        bool whereTheyStand = false
     )
     {
         ForgetGone();
@@ -281,19 +374,38 @@ public static class Flyout
             if (!evenAhead && IsAheadInTheColumn(other, parent, pace))
                 continue;
             var now = UprightBox(other.Bubble.GameObject.RectTransform!);
+            // One rising at the same even pace keeps its distance all the way: where it is clear of that one now, it
+            // stays clear of it.
+            if (whereTheyStand || SamePace(other, pace))
+            {
+                AddInSight(now);
+                continue;
+            }
             var at = other.Bubble.Transform;
             var end = at.Parent is { } from ? from.TransformPoint(other.LocalEnd) : other.LocalEnd;
             var still = (Vector2)camera.WorldToScreenPoint(end) - (Vector2)camera.WorldToScreenPoint(at.Position);
-            inTheWay.Add(now.Union(new Rect(now.x + still.x, now.y + still.y, now.width, now.height)));
+            AddInSight(now.Union(new Rect(now.x + still.x, now.y + still.y, now.width, now.height)));
+        }
+
+        // Only as far as it is seen: one that has risen out past the top edge hides nothing there.
+        static void AddInSight(Rect way)
+        {
+            var window = Screen.SafeArea;
+            float l = MathF.Max(way.XMin, window.XMin),
+                r = MathF.Min(way.XMax, window.XMax);
+            float b = MathF.Max(way.YMin, window.YMin),
+                t = MathF.Min(way.YMax, window.YMax);
+            if (l < r && b < t)
+                inTheWay.Add(new Rect(l, b, r - l, t - b));
         }
     }
 
     /// <summary>Whether the other rises from the same thing at the same even pace, ahead of a new one.</summary>
     static bool IsAheadInTheColumn(Rising other, Transform? parent, Vector3? pace) =>
-        other.Bubble.Transform.Parent == parent
-        && pace is { } mine
-        && other.Pace is { } theirs
-        && (mine - theirs).SqrMagnitude < 1e-6f;
+        other.Bubble.Transform.Parent == parent && SamePace(other, pace);
+
+    static bool SamePace(Rising other, Vector3? pace) =>
+        pace is { } mine && other.Pace is { } theirs && (mine - theirs).SqrMagnitude < 1e-6f;
 
     /// <summary>Whether a new notice that comes in there lies over one ahead of it in its column.</summary>
     static bool LandsOnOneAhead(Rect box, Transform? parent, Vector3? pace)

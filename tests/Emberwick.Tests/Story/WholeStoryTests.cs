@@ -75,6 +75,39 @@ public sealed class WholeStoryTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A find that comes to hand by no pick-up of its own, as the ferry ticket that a skimmed stone knocks loose: the
+    /// quest's details, open the while, count it at once, as its icon does.
+    /// </summary>
+    [Fact]
+    public void A_quests_open_details_count_a_find_that_comes_to_hand_without_a_pick_up()
+    {
+        World.Instance.fire!.Interact(Avatar, null);
+        Settle();
+        ProfessionFireFeed.FeedFire(3);
+        Settle();
+        var board = State
+            .ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
+            .item.CollectableItem!;
+        StandBy(board);
+        board.professionsController.ExecuteProfessionOption(ProfessionOptionIDs.give_quest);
+        Settle();
+        var notice = (SubGoalQuestGoal)board.GetFirstProfessionQuestGiver()!.GetState().currentGoal!;
+        var wanted = notice.subGoals!.First(subGoal => subGoal.IsDeliverSubgoal);
+        var log = GameUI.Instance.questList;
+        log.ShowQuestInfo(notice);
+        game.Step(0.5);
+        Assert.Contains(ScriptLocalization.XofY(0, wanted.amount), Shown());
+
+        State.Player.Inventory.AddItem(Item.NewCollectable(wanted.itemIDForIcon), wanted.amount);
+        game.Step(0.5);
+        Assert.True(log.IsShowingDetails);
+        Assert.Contains(ScriptLocalization.XofY(wanted.amount, wanted.amount), Shown());
+
+        string Shown() =>
+            string.Join(" ", log.questInfoPanel.GetComponentsInChildren<Label>().Select(label => label.Text));
+    }
+
     int DoAllThatIsAsked()
     {
         var done = 0;

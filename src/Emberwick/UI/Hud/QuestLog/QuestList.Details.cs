@@ -46,13 +46,7 @@ public sealed partial class QuestList
 
         if (closeOtherUIs)
             GameUI.Instance.CloseAllOther(this);
-        questInfoPanel.ClearMultiItemObjects();
-        goal.AddInfoToUI(questInfoPanel);
-        KeepHintedPlacesClear(goal);
-        if (goal.questInstance is { } quest && !quest.IsEternalQuest())
-            questInfoPanel
-                .InstantiateAndAdd<QuestInfoPanelTimer>(QuestInfoPanelTimer.TemplateName)
-                ?.SetData(quest.GetDaysLeft());
+        FillDetails(goal);
 
         var beside = (isOpen ? questGridExpanded : questGridPersistant).RectTransform;
         var displayer = questInfoPanel.PanelDisplayer;
@@ -60,6 +54,28 @@ public sealed partial class QuestList
         displayer.Group.Alpha = 0;
         tmpShowSequence = displayer.Group.TweenAlpha(1, ConfigData.general.fadeInDuration).BoundTo(GameObject);
         viewedGoal = goal;
+    }
+
+    /// <summary>
+    /// The details on show of a goal that has moved on are written anew where they stand: a find that comes to hand
+    /// by a skimmed stone or a net, and not by a pick-up, must not leave them counting what she had before. The
+    /// hand-over's own rows are left alone while it is open.
+    /// </summary>
+    void RefreshDetails(QuestGoalBase goal)
+    {
+        if (IsInfoShowing && viewedGoal == goal && !GameUI.Instance.questTurnInUI.IsOpen)
+            FillDetails(goal);
+    }
+
+    void FillDetails(QuestGoalBase goal)
+    {
+        questInfoPanel.ClearMultiItemObjects();
+        goal.AddInfoToUI(questInfoPanel);
+        KeepHintedPlacesClear(goal);
+        if (goal.questInstance is { } quest && !quest.IsEternalQuest())
+            questInfoPanel
+                .InstantiateAndAdd<QuestInfoPanelTimer>(QuestInfoPanelTimer.TemplateName)
+                ?.SetData(quest.GetDaysLeft());
     }
 
     /// <summary>The details give way where their hints lead: a hidden thing under a pile of leaves stays in sight.</summary>

@@ -99,8 +99,11 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
         return box;
     }
 
-    public void ShowQuestUpdate(QuestGoalBase goal) =>
+    public void ShowQuestUpdate(QuestGoalBase goal)
+    {
         questElements.Find(icon => icon.questGoal == goal)?.ProgressUpdate();
+        RefreshDetails(goal);
+    }
 
     public void UpdateAllQuestProgress()
     {

@@ -52,13 +52,28 @@ static class BenchVerb
                 "Measures only the drawn frame, the hose and the logic frame's ratio rows, continuing from the save in this folder. The save is spoilt.",
             HelpName = "DIR",
         };
-        Command command = new("bench", "Prints \"name value unit\" rows.") { filter, played, window, hour, frames };
+        Option<string> ground = new(GameBench.GroundOption)
+        {
+            Description =
+                "Measures only the first save, the save with a crowded ground and the clearing, continuing from the save in this folder. The save is spoilt.",
+            HelpName = "DIR",
+        };
+        Command command = new("bench", "Prints \"name value unit\" rows.")
+        {
+            filter,
+            played,
+            window,
+            hour,
+            frames,
+            ground,
+        };
         command.SetAction(parsed =>
         {
             var rows =
                 parsed.GetValue(window) is { } inWindow ? GameBench.TimeInWindow(inWindow)
                 : parsed.GetValue(hour) is { } anHour ? GameBench.PlayAnHour(anHour)
                 : parsed.GetValue(frames) is { } framesOnly ? GameBench.FramesOnly(framesOnly)
+                : parsed.GetValue(ground) is { } groundOnly ? GameBench.GroundOnly(groundOnly)
                 : parsed.GetValue(played) is { } folder ? GameBench.Played(folder)
                 : RunAll(parsed.GetRequiredValue(filter));
             var targets = new BenchTargets();

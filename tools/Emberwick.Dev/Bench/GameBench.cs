@@ -19,6 +19,7 @@ sealed partial class GameBench(Playthrough game)
 
     public const string HourOption = "--hour";
     public const string FramesOption = "--frames";
+    public const string GroundOption = "--ground";
 
     /// <summary>The window's rows and the hour, each in a process of its own, then the rest in this one.</summary>
     public static IEnumerable<BenchRow> Played(string dataFolder) =>
@@ -46,6 +47,23 @@ sealed partial class GameBench(Playthrough game)
         var bench = new GameBench(game);
         bench.StartUp();
         foreach (var row in bench.Following().Concat(bench.Drawing()).Concat(bench.Hose()).Concat(bench.Ratios()))
+            yield return row;
+    }
+
+    /// <summary>
+    /// Only the saves' rows and the crowded ground's: the first save of the process, then the save with ten thousand
+    /// things on the ground and the clearing, for measuring a change to them again without the rest of the bench.
+    /// </summary>
+    public static IEnumerable<BenchRow> GroundOnly(string dataFolder)
+    {
+        using var game = new Playthrough(dataFolder);
+        WorkTimer.IsRepeatable = false;
+        var bench = new GameBench(game);
+        bench.StartUp();
+        game.Wait(10);
+        SaveController.Instance.ToggleSaving(false);
+        yield return new("save_ms", bench.WorstFrameOfSave(), "ms");
+        foreach (var row in bench.Ground())
             yield return row;
     }
 

@@ -47,7 +47,7 @@ public static partial class Cheats
         {
             if (!test(item))
                 continue;
-            World.Instance.TryToRemoveFromWorld(item.GameObject, unparent: true, worldPositionStays: false);
+            World.Instance.ForgetDoomed(item.GameObject);
             item.GameObject.DestroyProperly();
             removed++;
         }

@@ -103,6 +103,26 @@ public sealed partial class World : SingletonBehaviour<World>
             Forget(target, forceRescale: false, unparent, worldPositionStays, onlyForget: false);
     }
 
+    /// <summary>
+    /// Lets go of an object that is destroyed in this frame, as the console's clearing of thousands does: its path cuts,
+    /// its parts and its cells go as they do on leaving the world, but it is not stood back out of the world's stretch
+    /// and off its parent, as nobody sees it again. One that holds a pool's part leaves the world whole, so that the
+    /// part goes back to its pool as it came.
+    /// </summary>
+    public void ForgetDoomed(GameObject target)
+    {
+        if (!IsInWorld(target))
+            return;
+        if (target.GetComponentInChildren<PrefabPoolManager.PrefabPoolInfo>(includeInactive: true) is not null)
+        {
+            Forget(target, forceRescale: false, unparent: true, worldPositionStays: false, onlyForget: false);
+            return;
+        }
+        DisableInWorld(target);
+        FreeCellsOf(target);
+        containedObjects.Remove(target);
+    }
+
     // The world may hold a great many objects, so an object known to be in it is not looked up again.
     void Forget(GameObject target, bool forceRescale, bool unparent, bool worldPositionStays, bool onlyForget)
     {

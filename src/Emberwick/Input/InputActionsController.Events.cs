@@ -75,6 +75,10 @@ public sealed partial class InputActionsController
 
     void HearActivities()
     {
+        // The aim and the thing being set down are led by the stick or the arrows, read each frame: leading them on
+        // with the other device takes it up, as walking does, so that the line below names the buttons in hand.
+        controls.Throwing.Direction.Performed += UpdateDeviceTime;
+        controls.Placement.Direction.Performed += UpdateDeviceTime;
         controls.Placement.Place.Performed += Raises(PlacementConfirmed);
         controls.Placement.Cancel.Performed += Raises(PlacementCancelled);
         controls.Placement.Rotate.Performed += Raises(PlacementRotate);

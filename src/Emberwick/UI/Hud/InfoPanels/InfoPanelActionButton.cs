@@ -15,7 +15,7 @@ public sealed class InfoPanelActionButton : Behaviour
     int frameAdded;
 
     // What the caption and the trigger were made from, so that both can follow the player to another device.
-    (string text, InputAction? pad, InputAction? keys, bool byEnter)? shown;
+    (string text, InputAction? pad, InputAction? keys, Entering enter, bool keysBehindThePad)? shown;
     Device shownFor;
 
     enum Device
@@ -26,10 +26,16 @@ public sealed class InfoPanelActionButton : Behaviour
         Other,
     }
 
+    /// <summary>Whether Enter may press the button: where it has no key of its own, or even so.</summary>
+    record struct Entering(bool MayPress, bool EvenWithAKey);
+
     /// <summary>The trigger was already held when the button came, by the press that brought the panel.</summary>
     bool isHeldFromBefore;
 
-    /// <summary>Enter presses this button on the keys: the panel's first, with no key of its own.</summary>
+    /// <summary>
+    /// Enter presses this button on the keys: the panel's first, with no key of its own. It is worked out again as the
+    /// player takes up another device, as the key that the button names may change with it.
+    /// </summary>
     public bool IsPressedByEnter { get; private set; }
 
     /// <summary>Also colours the caption as the platform's settings say: normal, or disabled.</summary>
@@ -69,11 +75,12 @@ public sealed class InfoPanelActionButton : Behaviour
         bool interactable = true,
         bool resizePerPlatform = true,
         bool looksUnavailable = false,
-        bool isPressedByEnter = false
+        bool isPressedByEnter = false,
+        bool isPressedByEnterToo = false,
+        bool keysBehindThePad = false
     )
     {
         Hide();
-        IsPressedByEnter = isPressedByEnter;
         if (TryGetComponent<AudioUIEvent>(out var sound))
         {
             sound.TriggerOnClick = onClick;
@@ -83,7 +90,13 @@ public sealed class InfoPanelActionButton : Behaviour
         btn.Clicked.AddListener(callback);
         frameAdded = Time.Frame;
 
-        shown = (useText, gamepadTrigger, keyboardTrigger, isPressedByEnter);
+        shown = (
+            useText,
+            gamepadTrigger,
+            keyboardTrigger,
+            new Entering(isPressedByEnter, isPressedByEnterToo),
+            keysBehindThePad
+        );
         Listen();
         isHeldFromBefore = trigger?.IsPressed == true;
 
@@ -121,15 +134,30 @@ public sealed class InfoPanelActionButton : Behaviour
         : Device.Other;
 
     /// <summary>
-    /// Listens to the trigger of the device in use, the pad's where it has one, and names it on the caption.
+    /// Listens to the trigger of the device in use, the pad's where it has one, and names it on the caption. With
+    /// <c>keysBehindThePad</c>, a button with no key of its own is pressed on the keys by a key bound to the pad's
+    /// action too.
     /// </summary>
     void Listen()
     {
         StopListening();
-        if (shown is not var (useText, gamepadTrigger, keyboardTrigger, isPressedByEnter))
+        if (shown is not var (useText, gamepadTrigger, ownKey, enter, keysBehindThePad))
             return;
 
         shownFor = InUse();
+        var input = MenuInput.Controller;
+        var keyboardTrigger =
+            ownKey
+            ?? (
+                keysBehindThePad
+                && gamepadTrigger != null
+                && input is { IsUsingKeys: true }
+                && input.HasKey(gamepadTrigger)
+                    ? gamepadTrigger
+                    : null
+            );
+        bool hasOwnKey = keyboardTrigger != null && input?.HasKey(keyboardTrigger) == true;
+        IsPressedByEnter = enter.MayPress && (!hasOwnKey || enter.EvenWithAKey);
         bool isOnPad = gamepadTrigger != null && shownFor == Device.Pad;
         trigger =
             isOnPad ? gamepadTrigger
@@ -145,10 +173,9 @@ public sealed class InfoPanelActionButton : Behaviour
         // Enter presses a panel's first button where it has no key of its own, and the button says so to the keys:
         // whoever clicked last is shown no key that the pointer does not need. A key of its own that Enter stands in
         // for is the one named, so that the card teaches it.
-        bool hasOwnKey = keyboardTrigger != null && MenuInput.Controller?.HasKey(keyboardTrigger) == true;
         var shownKey =
-            !isPressedByEnter || hasOwnKey ? keyboardTrigger
-            : MenuInput.Controller is { IsUsingKeys: true } input ? input.controls.UI.Submit
+            !IsPressedByEnter || hasOwnKey ? keyboardTrigger
+            : input is { IsUsingKeys: true } ? input.controls.UI.Submit
             : null;
         SetText(GameUI.Instance.FormatStringWithGamepadHint(gamepadTrigger, shownKey, useText));
     }

@@ -24,7 +24,6 @@ public partial class InfoPanelUI
 
     protected override void OnFrame()
     {
-        KeepButtonsToTheDeviceInHand();
         if (!enableAutoScroll)
             return;
         if (!MenuInput.IsUsingGamepad || !descriptionContainer.Vertical)

@@ -160,12 +160,6 @@ public partial class InfoPanelUI : Behaviour
             && MenuInput.Controller?.SharePadButton(trigger, padAction) == true
         ) == true;
 
-    /// <summary>The pad's action, if the keys are in use and one of them is bound to it too.</summary>
-    static InputAction? KeyBehind(InputAction? padAction) =>
-        padAction != null && MenuInput.Controller is { IsUsingKeys: true } input && input.HasKey(padAction)
-            ? padAction
-            : null;
-
     static void ShowCount(Label label, string term, int? count) =>
         SetDisplayText(label, count == null ? null : Tr._f(term, Tr.P("count", count)));
 
@@ -189,24 +183,6 @@ public partial class InfoPanelUI : Behaviour
         show?.Invoke();
     }
 
-    /// <summary>The actions whose buttons show, and the device in the player's hands that they were named for.</summary>
-    List<InspectInfoAction>? shownActions;
-    (bool pad, bool keys, bool keysOrMouse) namedFor;
-
-    static (bool, bool, bool) DeviceInHand =>
-        MenuInput.Controller is { } input ? (input.IsUsingGamepad, input.IsUsingKeys, input.IsUsingKBM) : default;
-
-    /// <summary>
-    /// A card put up for the pad says "(A) Wear"; once the keys or the mouse take over, its buttons name the keys
-    /// instead, and the keys press them, as the header beside it does. The buttons stay up meanwhile, so that a click
-    /// that brought the mouse back goes on to press the one under it.
-    /// </summary>
-    void KeepButtonsToTheDeviceInHand()
-    {
-        if (shownActions != null && PanelDisplayer.IsDisplayOn() && DeviceInHand != namedFor)
-            NameButtons(shownActions);
-    }
-
     void ShowActions(List<InspectInfoAction> actions)
     {
         HideActions();
@@ -216,30 +192,25 @@ public partial class InfoPanelUI : Behaviour
                 $"An info panel has {buttons.Count} buttons, so {actions.Count} actions do not fit: {displayInfoFor}"
             );
 
-        foreach (var button in buttons.Take(actions.Count))
-            button.GameObject.SetActive(true);
-        NameButtons(actions);
-    }
-
-    void NameButtons(List<InspectInfoAction> actions)
-    {
-        (shownActions, namedFor) = (actions, DeviceInHand);
+        // Each button follows the device in hand by itself: a card put up for the pad says "(A) Wear", and once the
+        // keys or the mouse take over it names the keys and the keys press it, while it stays up for the click that
+        // brought the mouse back.
         foreach (var (index, (button, action)) in buttons.Zip(actions).Index())
         {
-            var key = action.keyboardInputTrigger ?? KeyBehind(action.gamepadInputTrigger);
+            button.GameObject.SetActive(true);
             button.Show(
                 action.name,
                 () => Run(action),
                 action.gamepadInputTrigger,
                 action.onClickAudio,
                 action.attentionIcon,
-                key,
+                action.keyboardInputTrigger,
                 action.interactable,
                 looksUnavailable: action.looksUnavailable,
                 // A greyed first button is not what Enter does, and is not named on it.
-                isPressedByEnter: index == 0
-                    && action.interactable
-                    && (key == null || action.isPressedByEnterToo || MenuInput.Controller?.HasKey(key) != true)
+                isPressedByEnter: index == 0 && action.interactable,
+                isPressedByEnterToo: action.isPressedByEnterToo,
+                keysBehindThePad: true
             );
         }
     }
@@ -263,7 +234,7 @@ public partial class InfoPanelUI : Behaviour
     /// <summary>However the panel went off, no key may press a button that cannot be seen.</summary>
     void Forget()
     {
-        (displayInfoFor, displayed, shownActions) = ("", null, null);
+        (displayInfoFor, displayed) = ("", null);
         HideActions();
         if (itemPreviewPanel != null)
             itemPreviewPanel.DestroyPreview();

@@ -13,7 +13,8 @@ public sealed class PlacingTests : IDisposable
     static CameraController View => Main.Instance.cameraController;
     static WorldObjectPreviewer Preview => Avatar.worldObjectPreviewer;
 
-    static AvatarActionPlacement Decorate(int jars = 1)
+    /// <summary>A candle jar set down from the backpack, from its card, as by the mouse.</summary>
+    internal static AvatarActionPlacement Decorate(int jars = 1)
     {
         var slot = GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(CandleJar), jars)![0];
         var placing = new AvatarActionPlacement(
@@ -189,6 +190,12 @@ public sealed class PlacingTests : IDisposable
         var words = VisibleUI.List().Single(shown => shown.Control == null && shown.Text.Contains("Turn")).Text;
         Assert.Equal(!moving, GameUI.Instance.TryGetPlacementCancelScreenRect(out _));
         Assert.Equal(moving ? "[R] Turn,  [ESCAPE] Cancel" : "[R] Turn", words);
+
+        // Taken up, the keys have their line, which names them all: the words under the ghost go.
+        game.Press(Key.RightArrow);
+        game.Step(2);
+        var turn = Assert.Single(VisibleUI.List(), shown => shown.Text.Contains("Turn"));
+        Assert.Contains("[ARROWS] Move", turn.Text);
 
         Main.Instance.inputActionsController.PlacementCancelled.Invoke();
         game.Step(0.3);

@@ -30,5 +30,7 @@ static class PadHint
             ) ?? "";
     }
 
-    static bool AreKeysInUse => Main.Instance.inputActionsController is { IsUsingKeys: true, IsUsingGamepad: false };
+    /// <summary>The keys, and not the pad, were pressed last.</summary>
+    public static bool AreKeysInUse =>
+        Main.Instance.inputActionsController is { IsUsingKeys: true, IsUsingGamepad: false };
 }

@@ -890,14 +890,14 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
-    /// Setting a lamp down by the keys, the words under its ghost name the key that turns it: a critter's heart whose
-    /// place comes on them steps off, and "[R] Turn" is read whole.
+    /// Setting a lamp down by the mouse, which has no line of hints, the words under its ghost name the key that turns
+    /// it: a critter's heart whose place comes on them steps off, and "[R] Turn" is read whole.
     /// </summary>
     [Fact]
     public void A_bubble_keeps_off_the_words_under_a_thing_being_set_down()
     {
-        game.PickANewCandleJarInTheBackpackByTheKeys();
-        game.Press(Key.Enter);
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove((Vector2)Screen.Size / 2));
+        PlacingTests.Decorate();
         game.Step(3);
         Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
         Rect Words() =>

@@ -239,7 +239,9 @@ public sealed class PadHintLineTests : IDisposable
     /// <summary>
     /// A candle jar set down by the keys from the backpack: the closing backpack put the line of keys away as it came,
     /// and under the Cancel button was where it stood, so only "[R] Turn" said anything, and not how to move the jar, set
-    /// it down or stop. The line shows, beside the button, naming the arrows too, and the button names its key.
+    /// it down or stop. The line shows, beside the button, naming the arrows too, and the button names its key. Each
+    /// key is named once: the line said "[ESCAPE] Back" under the button's "[ESCAPE] Cancel", and "[R] Turn" stood
+    /// under the ghost as well as on the line.
     /// </summary>
     [Fact]
     public void Placing_by_the_keys_names_the_keys_that_move_place_and_cancel_and_none_lies_under_the_cancel_button()
@@ -253,9 +255,11 @@ public sealed class PadHintLineTests : IDisposable
         var line = Assert.Single(VisibleUI.List(), shown => shown.Text.Contains("Place"));
         Assert.Contains("[ARROWS] Move", line.Text);
         Assert.Contains("[ENTER] Place", line.Text);
-        Assert.Contains("[ESCAPE] Back", line.Text);
+        Assert.Contains("[R] Turn", line.Text);
+        Assert.DoesNotContain("[ESCAPE]", line.Text);
         Assert.False(line.IsCovered, "the line lies under the Cancel button");
         Assert.Contains(VisibleUI.List(), shown => shown.Control != null && shown.Text == "[ESCAPE] Cancel");
+        Assert.Single(VisibleUI.List(), shown => shown.Text.Contains("Turn"));
     }
 
     /// <summary>

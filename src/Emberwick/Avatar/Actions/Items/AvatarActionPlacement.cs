@@ -77,7 +77,9 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         hints = [.. PadHint.MoveKeys(), PadHint.For("UI/GamepadHints/HUD/PlaceHere", "PlaceButton", buttons.Place)];
         if (FeatureFlags.IsFlagEnabled(RotateFlag))
             hints.Add(PadHint.For("UI/GamepadHints/HUD/Rotate", "RotateButton", buttons.Rotate));
-        hints.Add(PadHint.For("UI/GamepadHints/Back", "CloseButton", buttons.Cancel));
+        // By the keys the Cancel button above the line names Escape itself: the line does not say it again.
+        if (!(showCancelButton && PadHint.AreKeysInUse))
+            hints.Add(PadHint.For("UI/GamepadHints/Back", "CloseButton", buttons.Cancel));
         return true;
     }
 
@@ -86,6 +88,7 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         Begin();
         while (HasSomethingToPlace)
         {
+            KeepWordsUnderTheGhostToTheDeviceInHand();
             MoveCursor();
             var placementCursorIsValid = Previewer.TryInitPreview(GetItem(), placementCursor, showInvalid: true);
             Previewer.Show();
@@ -120,18 +123,38 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         GameEvents.UsingUI.AddListener(OnPlacementCancelled);
 
         Previewer.BeginPreview(WordsUnderTheGhost());
+        wordedFor = DeviceInHand;
         ResetCursor();
         if (collectableItem != null)
             Lift(collectableItem);
     }
 
+    /// <summary>What the words under the ghost were put for: keys and mouse or not, and the line of hints up or not.</summary>
+    (bool keysAndMouse, bool line) wordedFor;
+
+    static (bool keysAndMouse, bool line) DeviceInHand => (Input.IsUsingKBM, GameUI.Instance.IsShowingButtonHintText());
+
+    /// <summary>
+    /// The words under the ghost stand in for the line of hints where it is not up, as for the mouse: a player who
+    /// takes up the keys finds "[R] Turn" on their line alone once it comes, and one who takes up the mouse finds it
+    /// under the ghost again.
+    /// </summary>
+    void KeepWordsUnderTheGhostToTheDeviceInHand()
+    {
+        if (DeviceInHand == wordedFor)
+            return;
+        wordedFor = DeviceInHand;
+        Previewer.SetWords(WordsUnderTheGhost());
+    }
+
     /// <summary>
     /// The keys that turn the thing and, where no Cancel button shows (moving what stands in the world, or dropping
-    /// one after another), the key that stops: a mouse has no line of hints to say so. A pad has its own row of hints.
+    /// one after another), the key that stops: a mouse has no line of hints to say so. Where the line is up, it says
+    /// it all.
     /// </summary>
     string? WordsUnderTheGhost()
     {
-        if (!Input.IsUsingKBM)
+        if (DeviceInHand is not (keysAndMouse: true, line: false))
             return null;
         var controls = Input.controls.Placement;
         string? turn = FeatureFlags.IsFlagEnabled(RotateFlag)

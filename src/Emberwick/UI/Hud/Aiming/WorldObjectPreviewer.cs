@@ -56,6 +56,12 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     {
         StopListeningForRotate();
         flipped = false;
+        SetWords(hint);
+    }
+
+    /// <summary>The words under the ghost, or none.</summary>
+    public void SetWords(string? hint)
+    {
         Tr.Set(textDisplay, hint ?? "");
         textDisplay.Enabled = hint != null;
     }

@@ -76,6 +76,18 @@ public static partial class HeldMemory
     }
 
     /// <summary>
+    /// As <see cref="Compact"/>, but the heaps' free pages are back before it returns, so that what the process holds
+    /// then is what it keeps, whenever that is read.
+    /// </summary>
+    internal static void CompactAndWait()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // A trim already under way may have passed the pages that this collection has just freed.
+        SpinWait.SpinUntil(() => Volatile.Read(ref trimming) == 0);
+        TrimHere();
+    }
+
+    /// <summary>
     /// Called in every frame. Once the window has been out of focus for a moment, nobody is watching it, so the pause
     /// of <see cref="Compact"/> goes unfelt: the room that the collector keeps free after play (some 10-25 MB of an
     /// hour's) goes back then, once for each time the player is away.
@@ -132,11 +144,7 @@ public static partial class HeldMemory
             {
                 try
                 {
-                    MallocTrim(0);
-                }
-                catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
-                {
-                    // Another C library keeps its pages in its own way.
+                    TrimHere();
                 }
                 finally
                 {
@@ -145,6 +153,20 @@ public static partial class HeldMemory
             },
             null
         );
+    }
+
+    static void TrimHere()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library keeps its pages in its own way.
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]

@@ -31,18 +31,16 @@ sealed partial class GameBench
         };
 
         // The island has been played for a while already, so the hour's start is what that left.
-        var start = Resident();
-        Console.Error.WriteLine($"bench: the hour, at its start: {start}");
+        var start = Settled("at its start");
+        var end = start;
         for (var round = 1; round <= HourRounds; round++)
         {
             PlayARound();
-            Console.Error.WriteLine($"bench: the hour, after round {round}: {Resident()}");
+            end = Settled($"after round {round}");
         }
-        var end = Resident();
-        // The room that play leaves the collector and the heaps goes back behind an island switch's black, and the
-        // end is read a round's play after the last one: where it would be read after the next, for comparison.
+        // For comparison: after the next island switch, which lets go of the pictures that the island left unused.
         VisitTheOtherIslands();
-        Console.Error.WriteLine($"bench: the hour, after the next island switch: {Resident()}");
+        Settled("after the next island switch");
 
         (game.Host.FrameSeconds, game.OnFault) = (usualPace, usualFault);
         game.Host.WantsFrame = false;
@@ -145,6 +143,25 @@ sealed partial class GameBench
         game.Host.Send(HostEvent.ForKey(Key.Escape, isDown: true));
         game.Host.Send(HostEvent.ForKey(Key.Escape, isDown: false));
         game.Wait(1);
+    }
+
+    /// <summary>
+    /// The process's resident memory once the room that its allocators keep free is given back, as the game does
+    /// behind an island switch's black, printed with what it is made of and with what it was before. Between two
+    /// switches that room comes and goes with the collector's cycle (some 20-30 MB of it), so that a reading taken
+    /// as it is says more about when it was taken than about what stays.
+    /// </summary>
+    static Resident Settled(string when)
+    {
+        var asItWas = Resident();
+        HeldMemory.CompactAndWait();
+        var settled = Resident();
+        Console.Error.WriteLine(
+            FormattableString.Invariant(
+                $"bench: the hour, {when}: {settled} (before that {asItWas.Total / 1e6:0} MB resident, {asItWas.Committed / 1e6:0} MB held)"
+            )
+        );
+        return settled;
     }
 
     /// <summary>The process's resident memory after a full collection, with what it is made of.</summary>

@@ -125,6 +125,45 @@ public class PointerTests : UITest
         Assert.Equal(["clicked"], heard);
     }
 
+    /// <summary>
+    /// A frame that takes no event hit-tests the resting pointer once, and still hears of what came under it or left
+    /// it since the last frame; the clicks and drags that follow quiet frames reach what lies under them.
+    /// </summary>
+    [Fact]
+    public void A_resting_pointer_is_hit_tested_once_a_quiet_frame_and_still_hovers_clicks_and_drags()
+    {
+        var button = Watched(Box(100, 40), "a");
+        var point = Middle(button);
+        Send(HostEvent.ForMove(point));
+        Assert.Equal(["enter a"], heard);
+
+        var before = EventSystem.RaycastCount;
+        Runtime.Step();
+        Runtime.Step();
+        Assert.Equal(2, EventSystem.RaycastCount - before);
+        Assert.Equal(["enter a"], heard);
+
+        button.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        Runtime.Step();
+        button.RectTransform.AnchoredPosition = Vector2.Zero;
+        Runtime.Step();
+        var cover = Watched(Box(100, 40), "b");
+        Runtime.Step();
+        Assert.True(EventSystem.IsPointerOverUI);
+        Click(point);
+        Objects.DestroyImmediate(cover.GameObject);
+        Runtime.Step();
+        Click(point);
+        Assert.Equal(["enter a", "exit a", "enter a", "exit a", "enter b", "click b", "enter a", "click a"], heard);
+
+        heard.Clear();
+        var to = Watched(Box(50, 50, x: 200), "c");
+        Runtime.Step();
+        Drag(point, Middle(to));
+        Runtime.Step();
+        Assert.Equal(["exit a", "enter c", "begin a", "drop c", "end a"], heard);
+    }
+
     [Fact]
     public void A_drop_comes_before_the_end_of_its_drag_and_is_no_click()
     {
@@ -376,6 +415,20 @@ public class PointerTests : UITest
         public void OnEndDrag(PointerEvent pointer) => heard.Add($"end {name}");
 
         public void OnPointerClick(PointerEvent pointer) => heard.Add($"click {name}");
+    }
+
+    sealed class Hoverable(string name, List<string> heard) : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public void OnPointerEnter(PointerEvent pointer) => heard.Add($"enter {name}");
+
+        public void OnPointerExit(PointerEvent pointer) => heard.Add($"exit {name}");
+    }
+
+    /// <summary>A piece that also tells when the pointer comes over it and leaves.</summary>
+    Piece Watched(RectTransform rect, string name)
+    {
+        rect.GameObject.Add(new Hoverable(name, heard));
+        return Solid(rect, new Piece(name, heard));
     }
 
     /// <summary>

@@ -9,6 +9,10 @@ public static partial class EventSystem
     static UIPointer cursor = new();
     static Vector2? lastPosition;
 
+    // What the frame's first hit test found under the pointer's last place: a frame that takes no event hovers it as
+    // it stands, for nothing can have changed between the two.
+    static GameObject? restingHit;
+
     /// <summary>
     /// Whether the interface is under the pointer. It is settled before any handler runs, so a click that closes a
     /// menu does not also fall through to the world.
@@ -28,7 +32,11 @@ public static partial class EventSystem
             IsNavigating = true;
     }
 
-    internal static void BeginFrame() => IsPointerOverUI = lastPosition is { } point && Raycast(point) is not null;
+    internal static void BeginFrame()
+    {
+        restingHit = lastPosition is { } point ? Raycast(point) : null;
+        IsPointerOverUI = restingHit is not null;
+    }
 
     /// <summary>Notes an event, to be acted on once the input actions have had it.</summary>
     internal static void Take(in HostEvent e)
@@ -49,12 +57,18 @@ public static partial class EventSystem
             Pending.Clear();
             return;
         }
+        bool quiet = Pending.Count == 0;
         foreach (var e in Pending)
             Dispatch(e);
         Pending.Clear();
 
         // Things move under a resting mouse, too.
-        cursor.Hover(IsNavigating ? null : cursor.Position);
+        if (IsNavigating)
+            cursor.Hover(null);
+        else if (quiet && cursor.Position is { } point && point == lastPosition)
+            cursor.HoverOver(restingHit);
+        else
+            cursor.Hover(cursor.Position);
     }
 
     internal static void Reset()
@@ -62,7 +76,7 @@ public static partial class EventSystem
         Pending.Clear();
         Fingers.Clear();
         cursor = new UIPointer();
-        (selected, lastPosition) = (null, null);
+        (selected, lastPosition, restingHit) = (null, null, null);
         IsNavigating = IsPointerOverUI = IsPaused = false;
     }
 

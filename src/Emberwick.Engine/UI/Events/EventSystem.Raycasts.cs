@@ -2,6 +2,9 @@ namespace Emberwick.Engine;
 
 public static partial class EventSystem
 {
+    /// <summary>How many times the interface has been hit-tested since the process began.</summary>
+    internal static long RaycastCount { get; private set; }
+
     /// <summary>The topmost piece of interface at a screen point.</summary>
     public static GameObject? Raycast(Vector2 screenPoint)
     {
@@ -14,6 +17,7 @@ public static partial class EventSystem
     public static void RaycastAll(Vector2 screenPoint, List<GameObject> hits, Canvas? only = null)
     {
         hits.Clear();
+        RaycastCount++;
         var canvases = Canvas.InDrawOrder;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {

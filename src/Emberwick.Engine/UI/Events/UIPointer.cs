@@ -70,9 +70,12 @@ internal sealed class UIPointer
         );
     }
 
-    public void Hover(Vector2? position)
+    public void Hover(Vector2? position) => HoverOver(position is { } point ? EventSystem.Raycast(point) : null);
+
+    /// <summary>Hovers what is already known to be topmost under the pointer.</summary>
+    public void HoverOver(GameObject? hit)
     {
-        var hit = state.Hit = position is { } point ? EventSystem.Raycast(point) : null;
+        state.Hit = hit;
         for (int i = hovered.Count - 1; i >= 0; i--)
         {
             var left = hovered[i];

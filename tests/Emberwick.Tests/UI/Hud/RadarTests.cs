@@ -414,6 +414,47 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Someone just past the right edge, with a quest's details open beside its buttons where the pointer would stand:
+    /// pulled in along its way clear of the card it came to rest by the avatar's shoulder, pointing at nothing in view.
+    /// It keeps to the edge beside the card, or waits out of sight, and never stands deep in the view.
+    /// </summary>
+    [Fact]
+    public void A_pointer_at_someone_just_past_the_edge_behind_a_quests_details_keeps_to_the_edge()
+    {
+        game.MeetZivuva();
+        var quests = GameUI.Instance.questList;
+        var goal = quests
+            .GetComponentsInChildren<QuestElement>()
+            .Select(quest => quest.questGoal)
+            .First(goal => goal != null);
+        quests.ShowQuestInfo(goal, closeOtherUIs: false);
+        game.Step(1);
+        Assert.True(quests.IsShowingDetails);
+        var pieces = new List<Rect>();
+        GameUI.Instance.CollectShownCornerPanels(pieces);
+        var card = pieces.Where(piece => piece.XMax > Screen.Width / 2f).MaxBy(piece => piece.width * piece.height);
+
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        var caller = Call(RadarTargetType.Teleporter, 60);
+        var indicator = Radar.Indicator;
+        float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
+        var faults = new List<string>();
+        Assert.True(card.width > 200 * unit, $"no quest details at the right, only {card}");
+        for (var step = 0; step <= 6; step++)
+        {
+            float height = card.YMin + card.height * step / 6;
+            caller.MoveTo(Ground(new Vector2(Screen.Width + 30, height)));
+            game.Step(0.5);
+            if (!indicator.isShown)
+                continue;
+            var at = Centre(indicator);
+            if (Screen.Width - at.x > 320 * unit)
+                faults.Add($"at {height}: the pointer at {at} stands deep in the view, the card at {card}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
     /// The fire stands in the view just where the pointer at something far beyond it would rest: the pointer moves
     /// along the edge clear of it, and does not step in past it to stand deep in the view, where it reads as the fire's
     /// mark.

@@ -74,7 +74,8 @@ public sealed class RadarIndicator : Behaviour
         float edge = DistanceToEdge(edgeRect, origin, direction);
         // A target nearer the middle than the gap has the pointer in the middle, not past it on the far side.
         float reach = Maths.Clamp((point - origin).Magnitude - gap, 0, edge);
-        var spot = ClearOfTheInterface(origin, direction, reach, edge, edgeRect);
+        bool pastTheEdge = (point - origin).Magnitude >= edge;
+        var (spot, standsApart) = ClearOfTheInterface(origin, direction, reach, edge, edgeRect, pastTheEdge);
         Transform.Position = spot;
         bool standsInside = !IsOnTheBorder(edgeRect, spot);
 
@@ -86,6 +87,7 @@ public sealed class RadarIndicator : Behaviour
         bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
         UpdateShownState(
             isWanted
+                && !standsApart
                 && !GameUI.Instance.IsAnyModalUIOpen()
                 && !IsOverTip
                 && !WaitsForTheView(standsInside)
@@ -170,6 +172,14 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>How much room it keeps above a figure in view: a badge with a mark over someone's head reads as hers.</summary>
     const float OverAHead = 90;
 
+    /// <summary>
+    /// How far in towards the middle it comes at most, out of the HUD's way, as a share of its way from the middle to
+    /// the edge: past the slots' column, or past a ghost beside them, it still stands in the outer part of the view and
+    /// points out of it. Further in, by the avatar's shoulder or by someone in view, it points at nothing there and
+    /// reads as their mark; it waits out of sight until the way is clear.
+    /// </summary>
+    const float FurthestIn = 0.45f;
+
     /// <summary>How far along the edge it moves at most, out of the way, as a share of the window's height.</summary>
     const float FurthestAlong = 0.7f;
 
@@ -204,11 +214,20 @@ public sealed class RadarIndicator : Behaviour
     /// sides, and a quest's details stand out from them. The pointer stands where its direction meets the edge if that
     /// is clear of them all, with room, and of the faces of the spirits and the fire in view, which it would hide;
     /// otherwise it moves along the edge to the nearest spot that is, so that it still stands at the edge, pointing
-    /// out of the view. Where the edge is the HUD's for too long a way, down the slots' column, it comes in from the
-    /// edge towards the middle until it is clear, beside the HUD; and in the middle stands the avatar, whom a pointer
-    /// at something beside her would cover: it goes out past her instead, towards what it points at.
+    /// out of the view; so does one whose target is just past the edge, where the HUD takes its spot inside. Where the
+    /// edge is the HUD's for too long a way, down the slots' column, it comes in from the edge towards the middle
+    /// until it is clear, beside the HUD, but never further in than <see cref="FurthestIn"/> of the way: past that
+    /// it stands apart, out of sight. In the middle stands the avatar, whom a pointer at something beside her would
+    /// cover: it goes out past her instead, towards what it points at.
     /// </summary>
-    Vector2 ClearOfTheInterface(Vector2 origin, Vector2 direction, float reach, float edge, Rect edgeRect)
+    (Vector2 spot, bool standsApart) ClearOfTheInterface(
+        Vector2 origin,
+        Vector2 direction,
+        float reach,
+        float edge,
+        Rect edgeRect,
+        bool pastTheEdge
+    )
     {
         float unit = Unit;
         CollectWhatItKeepsOff(unit);
@@ -216,20 +235,22 @@ public sealed class RadarIndicator : Behaviour
         if (IsClear(spot, direction, keepClear, unit))
         {
             movedAlong = 0;
-            return spot;
+            return (spot, false);
         }
+        // A target just past the edge has its spot inside it by the gap: the edge there points its way as well.
         if (
-            reach >= edge
-            && MovedAlongTheEdge(edgeRect, spot, direction, unit) is { } along
+            pastTheEdge
+            && MovedAlongTheEdge(edgeRect, origin + direction * edge, direction, unit) is { } along
             && Vector2.Dot((along - origin).Normalized, direction) >= FurthestTurn
         )
-            return along;
+            return (along, false);
         movedAlong = 0;
-        if (AlongTheWayIn(origin, direction, reach, edge, keepWellClear, unit) is { } wellClear)
-            return origin + direction * wellClear;
-        if (AlongTheWayIn(origin, direction, reach, edge, keepClear, unit) is { } clear)
-            return origin + direction * clear;
-        return origin + direction * (AlongTheWayIn(origin, direction, reach, edge, keepOut, unit) ?? reach);
+        float at =
+            AlongTheWayIn(origin, direction, reach, edge, keepWellClear, unit)
+            ?? AlongTheWayIn(origin, direction, reach, edge, keepClear, unit)
+            ?? AlongTheWayIn(origin, direction, reach, edge, keepOut, unit)
+            ?? reach;
+        return (origin + direction * at, at < reach && at < edge * FurthestIn);
     }
 
     void CollectWhatItKeepsOff(float unit)

@@ -305,6 +305,8 @@ public sealed class AvatarPlayTests
         game.StepUntil(() => TargetOfE == pebble);
         game.Step(0.05);
         Assert.Contains(Objects.FindAll<GamepadInteractPrompt>(), prompt => prompt.Target == pebble.GameObject);
+        // The shell's goes at once: fading beside the pebble's, the two stood side by side as "[E] [E]".
+        Assert.Single(VisibleUI.List(), shown => shown.Text == "[E]");
     }
 
     [Theory]
@@ -822,6 +824,11 @@ public sealed class AvatarPlayTests
         Avatar.inventory.AddItem(BareGame.New("camera_basic"));
         Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
         Face(game, Key.W);
+        // From where nothing is in reach: a prompt on show would go straight over to the mailbox.
+        var elsewhere = mailbox.Transform.Position + new Vector3(-8, -3, 0);
+        Avatar.WarpToPosition(elsewhere);
+        game.Step(1);
+        Assert.Null(PromptedThing());
         Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(0, -1.1f, 0));
         game.Step(0.3);
         Assert.NotSame(mailbox.collectableItem.GameObject, PromptedThing());
@@ -837,7 +844,6 @@ public sealed class AvatarPlayTests
         Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
 
         // A shell with no mark, just where the bubble stands, and a prompt that names its button.
-        var elsewhere = mailbox.Transform.Position + new Vector3(-8, -3, 0);
         Avatar.WarpToPosition(elsewhere);
         game.Step(1);
         Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);

@@ -75,9 +75,10 @@ public sealed partial class GamepadInputController
         if (target != lastInteractionTarget)
         {
             // A prompt on show goes straight over to the new choice: while it faded and the next one waited, E
-            // would act on a thing that no prompt marked, beside the fading one.
+            // would act on a thing that no prompt marked, beside the fading one. The old one goes at once, or the two
+            // stand side by side, both faded, as "[E] [E]".
             var wasShown = isInteractPromptShown;
-            HidePrompt();
+            HidePrompt(atOnce: wasShown);
             lastInteractionTarget = target;
             lastInteractionTargetChangeTime = wasShown
                 ? Time.Now - ConfigData.general.secBeforeGamepadInteractHint
@@ -104,9 +105,11 @@ public sealed partial class GamepadInputController
         interactPrompt.Show(input.GetDisplayForAction(input.controls.Player.Interact), target.GameObject);
     }
 
-    void HidePrompt()
+    void HidePrompt(bool atOnce = false)
     {
-        if (interactPrompt != null)
+        if (interactPrompt != null && atOnce)
+            interactPrompt.DestroyNow();
+        else if (interactPrompt != null)
             interactPrompt.DestroyAfterAnimate();
         interactPrompt = null;
         lastInteractionTarget = null;

@@ -60,6 +60,14 @@ public sealed class GamepadInteractPrompt : Behaviour
         canvas.TweenAlpha(0, FadeSeconds).OnComplete(Remove);
     }
 
+    /// <summary>Goes at once, for a prompt that takes its place: fading beside it, the two read "[E] [E]".</summary>
+    public void DestroyNow()
+    {
+        isLeaving = true;
+        canvas.Alpha = 0;
+        Remove();
+    }
+
     static readonly List<GamepadInteractPrompt> all = [];
 
     /// <summary>The screen box of the words of the prompt that shows, which the bubbles over the island keep off.</summary>

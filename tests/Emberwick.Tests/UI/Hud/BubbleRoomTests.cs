@@ -1286,6 +1286,25 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// The pad's line of hints along the foot of the view lay over a bush's bubble there, "(B) Close" on the
+    /// blueberry: the bubble stands off the line, which is read too.
+    /// </summary>
+    [Fact]
+    public void A_bubble_stands_off_the_line_of_hints()
+    {
+        var hud = GameUI.Instance;
+        hud.ShowButtonHintText("(B) Close,  (X) Options");
+        game.Step(1);
+        Assert.True(hud.TryGetButtonHintScreenRect(out var line));
+        var bush = Over(line.Center.x, line.Center.y, "Blueberry?");
+        game.Step(1);
+
+        var shown = bush.ShownScreenRect;
+        Assert.False(bush.HiddenWithOwner, $"the bubble went with its owner at {line.Center}");
+        Assert.False(Overlap(shown, line), $"{shown} on the line of hints {line}");
+    }
+
+    /// <summary>
     /// A hen just under the top edge past the coins or before the clock, whose bubble the edge pushes down, and one just
     /// past the tools button, whose bubble would lie on the button: each steps aside, but not into the row of buttons
     /// beside it, where it reads as one more button. In a bigger window the buttons and the bubble are drawn bigger,

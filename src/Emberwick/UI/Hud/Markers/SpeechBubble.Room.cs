@@ -170,6 +170,10 @@ public sealed partial class SpeechBubble
             FindTheRowsOfButtons(taken);
             GameUI.Instance.bottomTextWithSlots.CollectShown(taken);
             GameUI.Instance.GetDialog().CollectShown(taken);
+            // The line of the pad's or the keys' hints along the foot of the view: a bubble under it is read by
+            // neither, as "(B) Close" on a bush's blueberry.
+            if (GameUI.Instance.TryGetButtonHintScreenRect(out var hints))
+                taken.Add(hints);
             CollectOverTheIsland(overOwners);
             // A bubble half under an open menu's edge would peek out from under it.
             GameUI.Instance.CollectMenusBesideTheWorld(sidePanels);

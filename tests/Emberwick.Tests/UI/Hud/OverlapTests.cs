@@ -614,6 +614,61 @@ public sealed class OverlapTests : IDisposable
             Assert.All(parts, part => Assert.False(box.Overlaps(part), $"the name {box} across {part}"));
     }
 
+    /// <summary>
+    /// A visitor whose name would lie over the words of a tip, or across the robe of a spirit she stands just below:
+    /// there it read as a word cut short, or as the spirit's own name. It keeps off both, over the visitor still or
+    /// under her feet, or is left out.
+    /// </summary>
+    [Theory]
+    [InlineData("tip")]
+    [InlineData("spirit")]
+    public void A_visitors_name_keeps_off_a_tips_words_and_a_spirits_robe(string across)
+    {
+        var spirit = game.MeetZivuva();
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
+        var (visitor, name) = VisitorBesideTheAvatar();
+        var camera = Main.Instance.cameraController;
+        Rect Across()
+        {
+            if (across == "spirit")
+                return camera.ScreenBoxOf(spirit.visuals!.currentVisuals.meshRenderer.Bounds);
+            var words = new List<Rect>();
+            Tutorializer.CollectShownMessages(words);
+            return words.Single();
+        }
+        if (across == "tip")
+        {
+            var post = new GameObject("Post");
+            post.Transform.Position = OnTheGroundAt(new Vector2(Screen.Width * 0.5f + 200, Screen.Height * 0.5f - 60));
+            var tip = Tutorializer.Create(post.Transform, withFaceTowardsCamera: true);
+            tip.Show(
+                TutorializerType.None,
+                "Someone has seen your light. Click her to say hello.",
+                null,
+                TutorializerMessageAlignment.Above,
+                0,
+                null
+            );
+        }
+        game.Step(1);
+        Vector2 Feet() => camera.WorldToScreenPoint(visitor.Transform.Position);
+        // Where her name stands over her head, out in the open.
+        var overHead = name.RectTransform.ScreenRect.Center - Feet();
+        var target = Across();
+        // Her name just on the robe's lower part, or on the start of the tip's words, her head below them.
+        var at =
+            across == "spirit"
+                ? new Vector2(target.Center.x + 20, target.YMin + 25)
+                : new Vector2(target.XMin + 10, target.YMin + 10);
+        visitor.Transform.Position += OnTheGroundAt(at - overHead) - OnTheGroundAt(Feet());
+        game.Step(1);
+        Assert.True(name.ActiveInHierarchy, "the visitor is too far off to be named");
+        target = Across();
+        var box = name.RectTransform.ScreenRect;
+        if (visitor.nameShown.Alpha > 0)
+            Assert.False(box.Overlaps(target), $"the name {box} across {target}");
+    }
+
     /// <summary>A visitor standing a little right of the avatar, near enough to be named.</summary>
     (AstralProjection Visitor, GameObject Name) VisitorBesideTheAvatar()
     {

@@ -25,8 +25,9 @@ public sealed partial class AstralProjection
     static readonly List<Rect> panels = [];
 
     /// <summary>
-    /// Stands each shown name over its visitor's head or, where that would lie across the avatar or another visitor,
-    /// under its feet, unless someone stands there too: a name across somebody hides them and reads as theirs.
+    /// Stands each shown name over its visitor's head or, where that would lie across the avatar, a spirit or another
+    /// visitor, under its feet, unless someone stands there too: a name across somebody hides them and reads as theirs.
+    /// It keeps off the words of a tip as it does off a panel.
     /// </summary>
     internal static void PlaceNames()
     {
@@ -41,8 +42,18 @@ public sealed partial class AstralProjection
             // Across the speaker's name plate a visitor's name read as one with it, and across the words as one of them.
             GameUI.Instance.GetDialog().CollectShown(panels);
         }
+        // The words of a tip are there to be read, and a name half under them reads as a word cut short.
+        Tutorializer.CollectShownMessages(panels);
         if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } avatar })
             bodies.Add((null, Main.Instance.cameraController.ScreenBoxOf(avatar.Bounds)));
+        // Across a spirit's robe, a visitor's name just below her reads as hers.
+        foreach (var spirit in Characters.Spirit.activeSpirits.Values)
+            if (
+                spirit != null
+                && spirit.visuals is { isVisible: true } looks
+                && looks.currentVisuals.meshRenderer is { IsVisible: true } robe
+            )
+                bodies.Add((null, Main.Instance.cameraController.ScreenBoxOf(robe.Bounds)));
         foreach (var visitor in standing)
             if (visitor.skeletonAnimation is { IsVisible: true } figure)
                 bodies.Add((visitor, Main.Instance.cameraController.ScreenBoxOf(figure.Bounds)));

@@ -430,6 +430,78 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A hen amid a crowd of marks that stand over their owners, as her seeds stood under an open shop and a card, with
+    /// the nearest free place for her own a panel's width off: there it would point at nothing, so it goes with her,
+    /// and comes back over her once she walks out into the open. At the crowd's edge it only steps aside.
+    /// </summary>
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void A_small_things_bubble_with_no_room_near_it_goes_with_its_owner(int deep, bool goes)
+    {
+        game.Step(1);
+        var (x, y) = (Screen.Width * 0.5f, Screen.Height * 0.45f);
+        // Seven rows of five marks, each over its owner, with the hen in the middle of the middle row.
+        for (var row = -3; row <= 3; row++)
+        for (var column = -2; column <= 2; column++)
+            if (row != 0 || column != 0)
+            {
+                var other = Over(x + column * 90, y + (row - 3 + deep) * 62, "Hm?");
+                other.goesWithItsOwner = false;
+            }
+        var hen = Over(x, y, "Seeds?");
+        hen.goesWithItsOwner = true;
+        game.Step(1);
+
+        var size = MathF.Max(hen.ShownScreenRect.width, hen.ShownScreenRect.height);
+        Assert.Equal(goes, hen.HiddenWithOwner);
+        if (!goes)
+            Assert.InRange(hen.Step.Magnitude, 1, 2.5f * size);
+
+        hen.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+            new Vector3(Screen.Width * 0.85f, Screen.Height * 0.2f, 0)
+        );
+        game.Step(1);
+        Assert.False(hen.HiddenWithOwner);
+        Assert.Equal(Vector2.Zero, hen.Step);
+    }
+
+    /// <summary>
+    /// The matchbox hidden under a pile of leaves wears a gold ring, which the clue sends the player to find: a critter's
+    /// wish that would stand over the pile, over its right half or its ring's edge, steps off them instead.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0.5f, 0.2f)]
+    [InlineData(-0.6f, -0.3f)]
+    public void A_bubble_keeps_off_a_hidden_thing_in_its_gold_ring(float across, float along)
+    {
+        game.Step(1);
+        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
+        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
+            new ConfigID("quest_matchbox"),
+            quest,
+            null,
+            "under_leaves"
+        )!;
+        var pile = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        var camera = Main.Instance.cameraController;
+        pile.Transform.Position = camera.ScreenToWorldPoint(new Vector3(Screen.Width * 0.7f, Screen.Height * 0.4f, 0));
+        game.Step(0.5);
+        var rings = new List<Rect>();
+        CollectableItem.CollectShownRings(rings);
+        var ring = Assert.Single(rings);
+        var figure = camera.ScreenBoxOf(GameUI.GetObjectBounds(pile.GameObject));
+
+        var critter = BroughtOver(
+            new Rect(figure.Center.x + across * ring.width - 20, figure.Center.y + along * ring.height - 20, 40, 40),
+            "Berries?"
+        );
+        Assert.False(critter.HiddenWithOwner);
+        Assert.False(Overlap(critter.ShownScreenRect, ring), $"the wish {critter.ShownScreenRect} on the pile {ring}");
+    }
+
+    /// <summary>
     /// A small thing can show its middle where most of it is lost: the mailbox's flag over the top of the slots, with
     /// its box and post behind them. Its mark goes with it, instead of stepping out beside the top of the slots and
     /// under the badges, where it reads as a button of theirs with news.

@@ -61,7 +61,42 @@ public sealed partial class CollectableItem
         if (showContrast)
             AttachHint(game.contrastVFX);
         if (showCircle && AttachHint(game.circleVFX))
+        {
             HintRingRadius = EffectTemplates.HiddenObjectRingRadius;
+            if (!ringed.Contains(this))
+                ringed.Add(this);
+        }
+    }
+
+    /// <summary>The hidden things that wear a gold ring, while they lie in the island.</summary>
+    static readonly List<CollectableItem> ringed = [];
+
+    /// <summary>
+    /// The screen boxes of the hidden things in their gold rings, each with its ring: what the clue sends the player to
+    /// find, which the marks and wishes over the island keep off.
+    /// </summary>
+    public static void CollectShownRings(List<Rect> into)
+    {
+        if (ringed.Count == 0 || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return;
+        ringed.RemoveAll(static thing => thing == null || thing.HintRingRadius <= 0);
+        var window = Screen.SafeArea;
+        foreach (var thing in ringed)
+        {
+            if (!thing.GameObject.ActiveInHierarchy)
+                continue;
+            var foot = thing.Transform.Position;
+            Vector2 middle = camera.WorldToScreenPoint(foot);
+            Vector2 across = camera.WorldToScreenPoint(foot + new Vector3(thing.HintRingRadius, 0, 0));
+            // The ground's depth is drawn at half length, and so is the ring.
+            Vector2 along = camera.WorldToScreenPoint(foot + new Vector3(0, thing.HintRingRadius / 2, 0));
+            var (wide, deep) = (MathF.Abs(across.x - middle.x), MathF.Abs(along.y - middle.y));
+            var box = new Rect(middle.x - wide, middle.y - deep, 2 * wide, 2 * deep).Union(
+                camera.ScreenBoxOf(UI.GameUI.GetObjectBounds(thing.GameObject))
+            );
+            if (box.Overlaps(window))
+                into.Add(box);
+        }
     }
 
     public void RemoveHiddenObjectVisualHint() { }

@@ -102,6 +102,7 @@ public sealed partial class CollectableItem
         _professionsController?.OnOwnerDestroy();
         RadarController.DeregisterTargetable(this);
         TaggedObjects.Remove(this);
+        ringed.Remove(this);
 
         // Leaving the island or the game destroys the objects, but the items go on lying there.
         if (!Main.IsQuitting && !Main.isSwitchingTerrain && !hasLeftGround && !isPreview)

@@ -6,12 +6,13 @@ namespace Emberwick.UI;
 /// <summary>
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
-/// button's hover tip, over the prompt of what E acts on, over a spirit's face or the hearts over her, over the avatar
-/// or just over her head, where only her own may stand, under a visitor's name, over another bubble or across the
-/// window's edge steps to the nearest free place instead: a bubble is there to be read, and one that stepped aside turns
-/// its stem towards its owner, whose it still is. The bubble of a small thing on the ground, a hen, an imp or an item,
-/// goes with its owner while the interface, an open menu, the conversation window or the window's edge hides it: pushed
-/// out beside the buttons it would only look like one more. Such a bubble that steps aside keeps off its owner too.
+/// button's hover tip, over the prompt of what E acts on, over a hidden thing in its gold ring, over a spirit's face or
+/// the hearts over her, over the avatar or just over her head, where only her own may stand, under a visitor's name,
+/// over another bubble or across the window's edge steps to the nearest free place instead: a bubble is there to be
+/// read, and one that stepped aside turns its stem towards its owner, whose it still is. The bubble of a small thing on
+/// the ground, a hen, an imp or an item, goes with its owner while the interface, an open menu, the conversation window
+/// or the window's edge hides it: pushed out beside the buttons it would only look like one more. Such a bubble that
+/// steps aside keeps off its owner too, and one with no free place near its owner goes with it as well.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -185,6 +186,7 @@ public sealed partial class SpeechBubble
         }
         Tutorializer.CollectShownMessages(taken);
         Tutorializer.CollectShownRings(taken);
+        Island.CollectableItem.CollectShownRings(taken);
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
         WorldObjectPreviewer.CollectShownWords(taken);
@@ -340,6 +342,14 @@ public sealed partial class SpeechBubble
         var thing = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
         return -into.y <= home.YMin - thing.YMax + thing.height * OnTheThingsTop ? into : Vector2.Zero;
     }
+
+    /// <summary>
+    /// How far a small thing's mark may step aside, in its own larger sides: past a neighbour's mark or two, where it
+    /// still reads as its owner's.
+    /// </summary>
+    const float FarthestAside = 2.5f;
+
+    static float Sq(float value) => value * value;
 
     /// <summary>The share of a small thing's height that its mark's stem may come down over, from the top edge.</summary>
     const float OnTheThingsTop = 0.25f;
@@ -503,6 +513,20 @@ public sealed partial class SpeechBubble
         {
             wanted = FreeStep(home, room, placing, owner, out looked);
             searched = (home, wanted, looked, ownBox);
+        }
+        // A small thing's mark that would have to stand far off, a hen's at the top edge with a panel below her,
+        // would point at nothing there: it goes with its owner instead, as under the interface.
+        if (goesWithItsOwner && wanted.SqrMagnitude > Sq(FarthestAside * MathF.Max(home.width, home.height)))
+        {
+            if (keepsOffOwner)
+                placing.RemoveLast();
+            if (ownHead >= 0)
+            {
+                placing.SetSearchedOnly(2 * ownHead, ownHeadRoom);
+                placing.SetSearchedOnly(2 * ownHead + 1, ownHeadsSides);
+            }
+            WaitOverItsOwner(hidden: true);
+            return;
         }
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another

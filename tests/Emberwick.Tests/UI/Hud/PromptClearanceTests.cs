@@ -144,6 +144,57 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.False(Overlap(plate, bubble), $"the prompt {plate} over the held thing's bubble {bubble}");
     }
 
+    /// <summary>
+    /// Just in front of the fire with the camera in hand, the fire's prompt stands over the flame, where her bubble
+    /// is, and climbed over the bubble onto the mailbox behind the fire: it read as the mailbox's, and E opened
+    /// Tallow. With the mailbox where the words climb to, they stand beside the flame instead, off the bubble, off
+    /// her and off the mailbox.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.5f)]
+    [InlineData(0.5f)]
+    public void The_fires_prompt_does_not_climb_over_the_held_things_bubble_onto_the_thing_behind(float right)
+    {
+        game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var fire = World.Instance.fire!;
+        avatar.WarpToPosition(fire.Transform.Position + new Vector3(right, -0.5f, 0));
+        var prompt = PromptFor(fire.GameObject, "[E]");
+        game.Step(0.6);
+
+        var camera = Main.Instance.cameraController;
+        var bubble = camera.ScreenBoxOf(avatar.overheadObjectBkgd.Bounds);
+        var climbed = prompt.messageText.RectTransform.ScreenRect;
+        Assert.True(climbed.YMin >= bubble.YMax, $"the prompt {climbed} did not climb over the bubble {bubble}");
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        var under = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(climbed.Center);
+        mailbox.Transform.Position += (Vector3)(under - TapOf(mailbox).Center);
+        game.Step(0.3);
+
+        var words = prompt.messageText.RectTransform.ScreenRect;
+        Assert.False(OnTheGround(words).Overlaps(TapOf(mailbox)), $"the prompt {words} lies on the mailbox");
+        Assert.False(Overlap(words, bubble), $"the prompt {words} over the held thing's bubble {bubble}");
+        var her = camera.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        Assert.False(Overlap(words, her), $"the prompt {words} over her {her}");
+        var flame = camera.ScreenBoxOf(fire.uiCapsuleCollider.Bounds);
+        Assert.True(Overlap(words, flame.Inflated(words.width)), $"the prompt {words} is not by the flame {flame}");
+
+        static Rect TapOf(Component thing)
+        {
+            var tap = thing.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+            return Rect.FromMinMax((Vector2)tap.Min, (Vector2)tap.Max);
+        }
+
+        static Rect OnTheGround(Rect screen)
+        {
+            var corner = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(screen.Min);
+            var opposite = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(screen.Max);
+            return Rect.FromMinMax(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
+        }
+    }
+
     /// <summary>The prompt of a thing of that kind set down so far from her feet, shown with those words.</summary>
     static GamepadInteractPrompt PromptBeside(string id, Vector3 offset, string words)
     {

@@ -116,7 +116,13 @@ public sealed class GamepadInteractPrompt : Behaviour
         if (OffHer(point, side, top) is { } offHer)
             (point, side) = (new Vector3(offHer.Point.x, offHer.Point.y, point.z), offHer.Side);
         if (OverTheNotices(point, side) is { } overNotices)
-            (point, side) = (new Vector3(point.x, overNotices, point.z), Anchor.Top);
+        {
+            var raised = new Vector3(point.x, overNotices, point.z);
+            (point, side) =
+                LiesOnAnotherThing(WordsAt(raised, Anchor.Top), followTarget) && BesideTheThing(top) is { } beside
+                    ? (new Vector3(beside.Point.x, beside.Point.y, point.z), beside.Side)
+                    : (raised, Anchor.Top);
+        }
         if (side != shownSide)
         {
             shownSide = side;
@@ -217,6 +223,99 @@ public sealed class GamepadInteractPrompt : Behaviour
     }
 
     /// <summary>
+    /// Where the words stand beside the thing, level with the middle of what shows of it, when over it they would
+    /// climb the bubble of what she holds onto the next thing up the screen: by the fire, the camera's bubble sent
+    /// them onto the mailbox behind it, where they read as its. The side away from her comes first; a side that lies
+    /// on her, a notice or another thing will not do, and neither will do when both sides are taken.
+    /// </summary>
+    (Vector2 Point, Anchor Side)? BesideTheThing(Vector3 thingTop)
+    {
+        if (followTarget == null || !Main.HasInstance || Main.Instance.avatarController is not { } avatar)
+            return null;
+
+        var camera = Main.Instance.cameraController;
+        var thing = ScreenBoxOfThing(followTarget, thingTop);
+        var middle = (thing.YMin + thing.YMax) / 2;
+        var herX = camera.WorldToScreenPoint(avatar.Transform.Position).x;
+        var her = avatar.skeletonAnimation is { IsVisible: true } figure ? camera.ScreenBoxOf(figure.Bounds) : default;
+        notices.Clear();
+        Flyout.CollectShown(notices);
+        if (avatar.HeldBubbleOnScreen() is { } held)
+            notices.Add(held);
+
+        Span<(Vector2, Anchor)> sides =
+        [
+            (new Vector2(thing.XMax, middle), Anchor.Right),
+            (new Vector2(thing.XMin, middle), Anchor.Left),
+        ];
+        if (herX > thing.Center.x)
+            (sides[0], sides[1]) = (sides[1], sides[0]);
+        foreach (var (point, side) in sides)
+        {
+            var words = WordsAt(point, side);
+            if (
+                !words.Overlaps(her)
+                && !notices.Exists(notice => notice.Overlaps(words))
+                && words.XMin >= 0
+                && words.XMax <= Screen.Width
+                && !LiesOnAnotherThing(words, followTarget)
+            )
+                return (point, side);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// What shows of the thing on the screen: of the fire, its flame and its ring of stones, not the pictures round
+    /// them, which leave the flame room to grow.
+    /// </summary>
+    static Rect ScreenBoxOfThing(GameObject thing, Vector3 thingTop)
+    {
+        var camera = Main.Instance.cameraController;
+        if (thing.TryGetComponent<Fire>(out var fire) && fire.HasFlame)
+        {
+            var flame = camera.ScreenBoxOf(fire.uiCapsuleCollider.Bounds);
+            var stones = camera.ScreenBoxOf(fire.stonesTapArea.Bounds);
+            return Rect.FromMinMax(Vector2.Min(flame.Min, stones.Min), Vector2.Max(flame.Max, stones.Max));
+        }
+        if (GameUI.FigureOf(thing) is { IsVisible: true } figure)
+            return camera.ScreenBoxOf(figure.Bounds);
+
+        Vector2 foot = camera.WorldToScreenPoint(thing.Transform.Position);
+        Vector2 top = camera.WorldToScreenPoint(thingTop);
+        return Rect.FromMinMax(Vector2.Min(foot, top), Vector2.Max(foot, top));
+    }
+
+    /// <summary>
+    /// Whether a screen box lies over something that a click there would be for, other than the thing itself: words
+    /// there would be read as that one's.
+    /// </summary>
+    static bool LiesOnAnotherThing(Rect words, GameObject thing)
+    {
+        var corner = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(words.Min);
+        var opposite = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(words.Max);
+        var under = Rect.FromMinMax(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
+
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var count = Physics.OverlapBox(under.Center, under.Size, 0, colliders, LayerMasks.UI);
+        var isOver = false;
+        foreach (var collider in colliders.AsSpan(0, count))
+        {
+            if (
+                collider.GetComponentInParent<InteractableObject>() is { } other
+                && other.GameObject != thing
+                && !other.IsIgnoringInputs()
+            )
+            {
+                isOver = true;
+                break;
+            }
+        }
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
+        return isOver;
+    }
+
+    /// <summary>
     /// Where the words point down at a thing from above. Over the fire's figure they stood so far above the small
     /// flame of the first days that they were read as the mailbox's beside them; they point at the flame itself. The
     /// cold fire has no flame: they point at its smoke, the top of what is drawn.
@@ -251,29 +350,7 @@ public sealed class GamepadInteractPrompt : Behaviour
             return false;
 
         var foot = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(thing.Transform.Position);
-        var size = plate.RectTransform.ScreenRect.Size;
-        var middle = foot + Vector2.Down * (Gap + size.y / 2);
-        var corner = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(middle - size / 2);
-        var opposite = (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(middle + size / 2);
-        var under = Rect.FromMinMax(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
-
-        var colliders = HighFrequencyVars.collider2DArray.Get();
-        var count = Physics.OverlapBox(under.Center, under.Size, 0, colliders, LayerMasks.UI);
-        var isOver = false;
-        foreach (var collider in colliders.AsSpan(0, count))
-        {
-            if (
-                collider.GetComponentInParent<InteractableObject>() is { } other
-                && other.GameObject != thing
-                && !other.IsIgnoringInputs()
-            )
-            {
-                isOver = true;
-                break;
-            }
-        }
-        HighFrequencyVars.collider2DArray.Return(colliders, count);
-        return isOver;
+        return LiesOnAnotherThing(WordsAt(foot, Anchor.Bottom), thing);
     }
 
     /// <summary>

@@ -22,6 +22,16 @@ public sealed class KeyboardInputController
 
     public bool IsRunning { get; private set; }
 
+    /// <summary>
+    /// The input outlives the avatar, and its events would keep an avatar that is gone, with all it is made of, for as
+    /// long as the game runs: a new one comes with every island.
+    /// </summary>
+    public void CleanupListeners()
+    {
+        input.RunStarted.RemoveListener(OnRunStarted);
+        input.RunEnded.RemoveListener(OnRunEnded);
+    }
+
     public void Update()
     {
         if (CoreInput.Instance.OverrideInputReceiver is { } receiver)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwick.Tests;
 
 public sealed class RoundTripTests
@@ -17,6 +19,25 @@ public sealed class RoundTripTests
             Assert.Equal(before, Layout());
         }
     }
+
+    [Fact]
+    public void The_avatar_left_behind_on_an_island_is_let_go()
+    {
+        using var game = TestGame.Start();
+        game.Step(5);
+        var left = Weakly(Main.Instance.avatarController);
+
+        TravelTo(game, "GullRockSpookyIsland");
+        TravelTo(game, GameState.MainIslandID);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(left.TryGetTarget(out _), "something still holds the avatar of the island before");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<GameObject> Weakly(AvatarController avatar) => new(avatar.GameObject);
 
     static void TravelTo(TestGame game, string terrainID)
     {

@@ -183,6 +183,7 @@ public sealed partial class AvatarController : Behaviour
         Objects.Destroy(worldObjectPreviewer.GameObject);
         GameEvents.InventoryUpdated.RemoveListener(OnInventoryUpdated);
         GameEvents.InventoryUIClosed.RemoveListener(OnInventoryClosed);
+        keyboardController.CleanupListeners();
         gamepadController.CleanupListeners();
     }
 

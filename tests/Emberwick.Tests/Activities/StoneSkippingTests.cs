@@ -61,8 +61,11 @@ public sealed class StoneSkippingHitTests : IDisposable
             .GetComponentsInChildren<SpeechBubble>(includeInactive: true)
             .Any(bubble => bubble.bubbleText.Text.Contains(text));
 
-    [Fact]
-    public void A_skipped_stone_shows_its_count_sinks_the_float_and_pays_once()
+    [Theory]
+    [InlineData(3, "3 skips!")]
+    [InlineData(1, "1 skip!")]
+    [InlineData(0, "0 skips!")]
+    public void A_skipped_stone_shows_its_count_sinks_the_float_and_pays_once(int skips, string shown)
     {
         var target = StoneSkippingTarget.InstantiateInWorld(null, null, Avatar.Transform.Position);
         Assert.NotNull(target);
@@ -71,8 +74,8 @@ public sealed class StoneSkippingHitTests : IDisposable
         GameEvents.LootRewardsCollectedFromHarvest.AddListener(heard);
         var stone = Item.NewCollectable(new ConfigID("flat_stone"));
 
-        var hit = target.ThrowInteract(Avatar, stone, Thrown(3), null);
-        Assert.True(Shows(target, "3 skips!"));
+        var hit = target.ThrowInteract(Avatar, stone, Thrown(skips), null);
+        Assert.True(Shows(target, shown));
         Assert.False(target.ThrowInteract(Avatar, stone, Thrown(5), null).shouldDestroyCollectable);
         game.Step(4);
         GameEvents.LootRewardsCollectedFromHarvest.RemoveListener(heard);

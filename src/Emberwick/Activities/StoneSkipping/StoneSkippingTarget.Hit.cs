@@ -18,6 +18,7 @@ public sealed partial class StoneSkippingTarget
 {
     const float SaveBlockSeconds = 10;
     const float HitMix = 0.1f;
+    const string SkipTerm = "UI/StoneSkipping/Skip";
     const string SkipsTerm = "UI/StoneSkipping/Skips";
     const string LootSource = "stone_skipping";
 
@@ -175,7 +176,7 @@ public sealed partial class StoneSkippingTarget
             : new SpriteInfo(SpriteDatabase.GetAnySprite(icon));
         Flyout.ShowTemporarily(
             artAndCollider ?? GameObject,
-            Tr._f(SkipsTerm, Tr.P("count", skips)),
+            Tr._f(skips == 1 ? SkipTerm : SkipsTerm, Tr.P("count", skips)),
             picture,
             yOffset: 0,
             flyupDist: 1.25f,

@@ -12,7 +12,7 @@ internal sealed class TextLayout
     public const float Ascent = 1f;
 
     // Keeps a text from wrapping in a box that was sized for it, give or take rounding.
-    const float Slack = 0.05f;
+    public const float Slack = 0.05f;
 
     readonly List<TextCharacter> characters = [];
     int[] visualOrder = [];

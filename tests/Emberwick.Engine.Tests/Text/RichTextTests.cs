@@ -44,6 +44,25 @@ public class RichTextTests : UITest
         Assert.Equal(10, label.FittedFontSize);
     }
 
+    /// <summary>
+    /// A word a fraction of a pixel wider than its box was held to fit, kept its size, and was then split in two
+    /// across the lines: "3 anima" over "ls".
+    /// </summary>
+    [Fact]
+    public void A_word_a_hair_too_wide_for_its_box_shrinks_rather_than_split()
+    {
+        var layout = new TextLayout();
+        layout.SetText("lantern", TextStyle.Normal, readTags: true, rightToLeft: false);
+        float width = layout.Measure(20, float.PositiveInfinity).x;
+
+        var label = Text("lantern", Box(width - 0.3f, 60));
+        label.MinFontSize = 10;
+
+        Assert.Equal(1, label.LineCount);
+        Assert.True(label.FittedFontSize < 20, $"drawn at {label.FittedFontSize}");
+        Assert.True(label.FitsItsBox);
+    }
+
     /// <summary>The clock's "11:44" read "11:4 4", and its width jumped as the minutes went by.</summary>
     [Fact]
     public void Even_digits_take_one_width_whatever_they_are()

@@ -90,6 +90,16 @@ public class Label : Graphic, ILayoutSource
         }
     }
 
+    /// <summary>Whether the text, at the size it is drawn, stands in its box with no word split across lines.</summary>
+    public bool FitsItsBox
+    {
+        get
+        {
+            _ = Placed;
+            return Fits(placedSize, placedIn);
+        }
+    }
+
     bool Shrinks => MinFontSize > 0 && MinFontSize < FontSize;
 
     TextLayout Shaped
@@ -184,6 +194,7 @@ public class Label : Graphic, ILayoutSource
     {
         // The leading of the first and last lines is air, and may stick out.
         var used = Shaped.Measure(size, Wraps ? box.x : float.PositiveInfinity);
-        return used.y - 0.2f * size <= box.y && MathF.Max(used.x, Shaped.WidestWord(size)) <= box.x + 0.5f;
+        // A word wider than the box by more than the lines allow would be split across two of them.
+        return used.y - 0.2f * size <= box.y && MathF.Max(used.x, Shaped.WidestWord(size)) <= box.x + TextLayout.Slack;
     }
 }

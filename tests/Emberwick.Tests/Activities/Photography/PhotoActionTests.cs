@@ -175,7 +175,33 @@ public sealed class PhotoActionTests : IDisposable
         var shown = Viewer
             .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
             .Where(counter => counter.GameObject.ActiveSelf);
-        Assert.Equal(named, Assert.Single(shown).text.Text);
+        Assert.Equal(named, Assert.Single(shown).text.Text.Replace('\u00A0', ' '));
+    }
+
+    /// <summary>Two crickets read "2" on one line and "critters" under it, a count broken from its word.</summary>
+    [Theory]
+    [InlineData(PhotoSubjectType.Critter, 2, 1)]
+    [InlineData(PhotoSubjectType.Decoration, 3, 1)]
+    [InlineData(PhotoSubjectType.AstralProjection, 2, 2)]
+    public void The_count_of_a_kind_in_a_photo_stands_on_the_line_of_its_word(
+        PhotoSubjectType type,
+        int count,
+        int lines
+    )
+    {
+        var photo = new PhotoLogicalData();
+        for (int i = 0; i < count; i++)
+            photo.subjects.Add(new PhotoSubjectData { type = type, instanceId = new InstanceID($"thing{i}") });
+
+        Viewer.SetDesc(photo, null);
+
+        var words = Viewer
+            .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
+            .Single(counter => counter.GameObject.ActiveSelf)
+            .text;
+        Assert.StartsWith($"{count}\u00A0", words.Text);
+        Assert.Equal(lines, words.LineCount);
+        Assert.True(words.FitsItsBox, $"'{words.Text}' is split or overflows at {words.FittedFontSize}");
     }
 
     /// <summary>The hens' hearts stood over the dimmed view while it framed a picture they were left out of.</summary>

@@ -16,7 +16,7 @@ public sealed class PhotoViewCounter : Behaviour
     const float Gap = 6;
 
     /// <summary>A long name takes two lines, and shrinks as far as this size, rather than run into the next kind.</summary>
-    const float SmallestWords = 13;
+    const float SmallestWords = 12;
 
     static GameObject Build()
     {
@@ -39,10 +39,23 @@ public sealed class PhotoViewCounter : Behaviour
     {
         ((RectTransform)Transform).Size(width, height);
         icon.Size(height, height).SetFromSpriteInfo(sprite);
-        text.Size(MathF.Max(0, width - height - 2 * Gap), height);
+        // The words take the row beside the square picture, less one gap: the picture spills out of its narrower
+        // room in the row into the gaps on either side of it.
+        text.Size(MathF.Max(0, width - height - Gap), height);
         text.Wraps = true;
         text.MinFontSize = SmallestWords;
-        text.Text = label;
+        // "2 critters" broke into "2" over "critters": the count keeps to its word while the two fit together.
+        text.Text = CountKeptWithItsWord(label);
+        if (!text.FitsItsBox)
+            text.Text = label;
         attentionIcon.SetActive(attention);
+    }
+
+    static string CountKeptWithItsWord(string label)
+    {
+        int space = label.IndexOf(' ');
+        return space > 0 && !label.AsSpan(0, space).ContainsAnyExceptInRange('0', '9')
+            ? string.Concat(label.AsSpan(0, space), "\u00A0", label.AsSpan(space + 1))
+            : label;
     }
 }

@@ -60,8 +60,13 @@ public sealed partial class SaveController
             return false;
         if (GameUI.HasInstance)
             GameUI.Instance.photoViewer.KeepAPhotoJustTaken();
-        if (!Main.Instance.photoController.IsStoring)
+        var photos = Main.Instance.photoController;
+        if (!photos.IsStoring)
             return false;
+        // A photo taken where one was deleted goes in once a save holds the slot empty. The save asked for then may
+        // have failed, on a full disk, and a close tried again once there is room must not wait in vain for the next.
+        if (photos.WaitsForASave)
+            SaveWhenAllowed();
         photoWait.IsWaiting = true;
         Jot.Msg("persist", "Closing with a photo on its way into the album: the window closes once it is stored");
         StartRoutine(CloseOncePhotosAreStored());

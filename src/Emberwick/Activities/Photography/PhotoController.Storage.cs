@@ -19,6 +19,12 @@ public sealed partial class PhotoController
     /// <summary>Whether a photo is on its way into the album: its picture written, then its slot taken.</summary>
     public bool IsStoring => slotsBeingStored.Count > 0;
 
+    /// <summary>Slots whose new photo waits for the save that empties them of the photo deleted there.</summary>
+    readonly HashSet<int> slotsWaitingForASave = [];
+
+    /// <summary>Whether a photo on its way into the album goes on only once the game is saved.</summary>
+    public bool WaitsForASave => slotsWaitingForASave.Count > 0;
+
     /// <summary>
     /// Slots emptied since the game was last saved, each with the count of saves by which the stored game has it
     /// empty too. Until then the stored game still gives the slot its old photo and that photo's size: a new picture
@@ -106,7 +112,9 @@ public sealed partial class PhotoController
             {
                 Jot.Msg(LogTag, $"Photo {slot} waits for the save that empties its slot of the photo deleted there");
                 SaveController.SaveWhenAllowed();
+                slotsWaitingForASave.Add(slot);
                 yield return WaitFor.Until(() => saving.SessionSaveCounter >= savedBy);
+                slotsWaitingForASave.Remove(slot);
             }
 
             // Nothing of the photo is in the game until it is stored, so a window closed meanwhile may save the rest.
@@ -130,6 +138,7 @@ public sealed partial class PhotoController
         finally
         {
             slotsBeingStored.Remove(slot);
+            slotsWaitingForASave.Remove(slot);
             if (block != null)
                 saving.UnBlockSaving(block);
             if (!isHandedOver)

@@ -329,7 +329,7 @@ public sealed class PhotoActionTests : IDisposable
         game.StepUntil(() => Viewer.IsOpen);
         game.Step(0.5);
         WhileTheDiskIsBusy(() => ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close)));
-        Assert.Contains(game.Run(UntilAsked()), fault => fault.Contains("Failed to write save"));
+        Assert.Contains(game.Run(UntilTheCloseAsksWhatToDo()), fault => fault.Contains("Failed to write save"));
         Assert.False(Application.IsQuitRequested);
         Assert.Equal(free - 1, GameState.Current.photoState.FreeSlots);
 
@@ -342,11 +342,53 @@ public sealed class PhotoActionTests : IDisposable
 
         Assert.Equal(free - 2, GameState.Current.photoState.FreeSlots);
         Assert.Equal(free - 2, keptFree);
+    }
 
-        static IEnumerator UntilAsked()
+    /// <summary>
+    /// A photo taken where one was just deleted waits for the save that empties the slot. On a full disk that save
+    /// failed, and the close, having waited for the photo in vain, asked what to do; with room made, "Try again" closed
+    /// the game without the photo, for nothing asked again for the save that it still waited for.
+    /// </summary>
+    [Fact]
+    public void A_photo_waiting_for_a_save_that_failed_is_kept_when_the_close_is_tried_again()
+    {
+        var photos = Main.Instance.photoController;
+        var album = GameState.Current.photoState;
+        photos.reusableTexture.Data.Fill(40);
+        photos.SavePhoto(photos.reusableTexture, new PhotoLogicalData(TimeController.Now));
+        game.StepUntil(() =>
         {
-            while (!VisibleUI.List().Any(element => element.Text.Contains("could not be saved before closing")))
-                yield return null;
+            SaveDisk.Drain();
+            return album.PhotoExists(0);
+        });
+        int free = album.FreeSlots;
+
+        var disk = new RefusingDisk(GamePlatform.Instance.SaveService) { Refuses = true };
+        GamePlatform.Instance.SaveService = disk;
+        photos.DeletePhoto(0);
+        photos.SavePhoto(photos.reusableTexture, new PhotoLogicalData(TimeController.Now));
+        ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
+        // The autosave that failed says so first; the close's own question comes after it.
+        Assert.Contains(
+            game.Run(UntilTheCloseAsksWhatToDo(acknowledgingErrors: true)),
+            fault => fault.Contains("Failed to write save")
+        );
+        Assert.True(photos.WaitsForASave, "the photo did not wait for the save that empties its slot");
+
+        disk.Refuses = false;
+        GameUI.Instance.PopUpDialog.OnYes();
+
+        Assert.Equal(free, FreeSlotsInTheGameKeptOnClosing());
+        Assert.True(album.PhotoExists(0));
+    }
+
+    static IEnumerator UntilTheCloseAsksWhatToDo(bool acknowledgingErrors = false)
+    {
+        while (!VisibleUI.List().Any(element => element.Text.Contains("could not be saved before closing")))
+        {
+            if (acknowledgingErrors && VisibleUI.List().Any(element => element.Text.StartsWith("ERROR")))
+                GameUI.Instance.PopUpDialog.OnYes();
+            yield return null;
         }
     }
 

@@ -52,6 +52,30 @@ public class KeptCoverTests : PictureTest
         Assert.True(fromCopy.Data.SequenceEqual(asTriangles.Data), "the copy looks otherwise");
     }
 
+    /// <summary>
+    /// One failed read-back, which says nothing of the batch, marked it as one that lets the ground through, and the
+    /// ground was drawn as triangles until the view moved. It is tried again, later each time it fails.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_copy_whose_read_back_failed_is_tried_again_and_kept(int failures)
+    {
+        Carpet.Lay(hole: null);
+        KeptCover.ReadBacksToFail = failures;
+        int frames = 0;
+        for (; KeptCover.Counts.Made == 0 && frames < 40 * KeptCover.FramesStill; frames++)
+            ScreenCapture.Capture().Dispose();
+
+        Assert.Equal(0, KeptCover.ReadBacksToFail);
+        Assert.True(KeptCover.Counts.Made == 1, $"no copy made in {frames} frames");
+        // Each failure in a row waits twice as long as the one before it.
+        Assert.InRange(frames, KeptCover.FramesStill << failures, KeptCover.FramesStill << (failures + 1));
+        using var fromCopy = Settle();
+        using var asTriangles = AsTriangles();
+        Assert.True(fromCopy.Data.SequenceEqual(asTriangles.Data), "the copy looks otherwise");
+    }
+
     public enum Gap
     {
         RightHalf,

@@ -18,6 +18,8 @@ namespace Emberwick.Engine;
 /// a few strips in each, so that a player who stops walking feels no hitch; the batch is drawn as triangles meanwhile,
 /// and any change to the batch, its place, the surface's size or the card ends the trial or drops the copy. A batch
 /// that lets anything show through (the coast) is drawn as triangles, as before, and not tried again until it changes.
+/// A trial that the card could not give a surface for, or whose read-back failed, tells nothing of the batch: it is
+/// tried again later, after a wait that doubles with each such failure in a row.
 /// </remarks>
 static class KeptCover
 {
@@ -32,12 +34,16 @@ static class KeptCover
 
     const int Digest = SHA256.HashSizeInBytes;
 
+    /// <summary>The longest wait, in frames, before a trial that could not be read is tried again.</summary>
+    const int LongestRetryWait = 640;
+
     static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
     static readonly SKSamplingOptions Exact = new(SKFilterMode.Nearest, SKMipmapMode.None);
 
     static Key seen;
     static int framesSeen;
     static Key failed;
+    static int retryWait = FramesStill;
     static Key kept;
     static SKSurface? surface;
     static SKImage? picture;
@@ -51,6 +57,9 @@ static class KeptCover
 
     /// <summary>Copies made and copies drawn, for tests.</summary>
     internal static (int Made, int Drawn) Counts { get; private set; }
+
+    /// <summary>Read-backs to fail, as a driver's may now and then, for tests.</summary>
+    internal static int ReadBacksToFail { get; set; }
 
     /// <summary>Draws the batch from its copy, or as triangles (and copies it once it has kept still).</summary>
     public static void Draw(VertexBatch batch, SKCanvas canvas, SKBlendMode mode, SKPaint paint)
@@ -92,7 +101,7 @@ static class KeptCover
             trial = Trial.Begin(key, card);
             if (trial is null)
             {
-                failed = key;
+                TryAgainLater();
                 return;
             }
         }
@@ -101,13 +110,25 @@ static class KeptCover
             case Outcome.Same:
                 (surface, picture, kept) = (trial.Surface, trial.Surface.Snapshot(), key);
                 trial = null;
+                retryWait = FramesStill;
                 Counts = (Counts.Made + 1, Counts.Drawn);
                 break;
             case Outcome.Differs:
                 EndTrial();
                 failed = key;
                 break;
+            case Outcome.Unread:
+                EndTrial();
+                TryAgainLater();
+                break;
         }
+    }
+
+    /// <summary>The batch keeps its triangles for a while, then is tried again if it is still the same.</summary>
+    static void TryAgainLater()
+    {
+        framesSeen = FramesStill - retryWait;
+        retryWait = Math.Min(retryWait * 2, LongestRetryWait);
     }
 
     /// <summary>Surfaces must not outlive the display that made them.</summary>
@@ -122,7 +143,7 @@ static class KeptCover
     internal static void Reset()
     {
         Release();
-        (seen, failed, framesSeen, Counts) = (default, default, 0, default);
+        (seen, failed, framesSeen, Counts, retryWait, ReadBacksToFail) = (default, default, 0, default, FramesStill, 0);
     }
 
     static void EndTrial()
@@ -136,6 +157,9 @@ static class KeptCover
         Going,
         Same,
         Differs,
+
+        /// <summary>What was drawn could not be read back: nothing is known of the batch.</summary>
+        Unread,
     }
 
     /// <summary>
@@ -181,7 +205,7 @@ static class KeptCover
                 {
                     var black = overBlack.AsSpan(strip * Digest, Digest);
                     if (!TryDigest(pixels, isOverWhite ? digest : black))
-                        return Outcome.Differs;
+                        return Outcome.Unread;
                     if (isOverWhite && !digest.SequenceEqual(black))
                         return Outcome.Differs;
                 }
@@ -205,6 +229,11 @@ static class KeptCover
         {
             var top = strip * StripRows;
             var rows = info.WithSize(info.Width, Math.Min(StripRows, info.Height - top));
+            if (ReadBacksToFail > 0)
+            {
+                ReadBacksToFail--;
+                return false;
+            }
             if (!Surface.ReadPixels(rows, (nint)pixels, rows.RowBytes, 0, top))
                 return false;
             return SHA256.HashData(new ReadOnlySpan<byte>(pixels, (int)rows.BytesSize64), digest) == Digest;

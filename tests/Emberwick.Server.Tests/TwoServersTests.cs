@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json.Nodes;
+using Dapper;
 
 namespace Emberwick.Server.Tests;
 
@@ -53,6 +54,69 @@ public class TwoServersTests
             Assert.Single(
                 (await CallAsync(Next(), bo, HttpMethod.Get, "/game-ewk2/list-friends"))["friends"]!.AsArray()
             );
+        }
+        finally
+        {
+            if (postgres != null)
+                await Postgres.DropDatabaseAsync(postgres);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// One device lists the player's save copies while another deletes one: on PostgreSQL the list could add a
+    /// download link for the copy as the delete took it away, and the link stayed behind with no copy.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task A_copy_deleted_on_one_server_while_listed_on_the_other_leaves_no_link_behind(string database)
+    {
+        string folder = Directory.CreateTempSubdirectory("ewk-two-servers-").FullName;
+        string? postgres = database == "postgres" ? await Postgres.CreateDatabaseAsync() : null;
+        try
+        {
+            using (var first = ServerProcess.Start(folder, postgres))
+            using (var second = ServerProcess.Start(folder, postgres))
+            {
+                first.WarmUp();
+                second.WarmUp();
+                var ash = await SignUpAsync(first.Url, "Ash");
+                for (int round = 0; round < 15; round++)
+                {
+                    var slot = await CallAsync(
+                        first.Url,
+                        ash,
+                        HttpMethod.Post,
+                        "/user_uploads/upload",
+                        """{"path":"ewk_save","tag":"t","mime":"x"}"""
+                    );
+                    (
+                        await http.PutAsync((string)slot["upload_url"]!, new ByteArrayContent([1, 2, 3]))
+                    ).EnsureSuccessStatusCode();
+                    (await http.PostAsync((string)slot["finish_url"]!, null)).EnsureSuccessStatusCode();
+
+                    var lists = Enumerable
+                        .Range(0, 6)
+                        .Select(i =>
+                            CallAsync(i % 2 == 0 ? first.Url : second.Url, ash, HttpMethod.Get, "/game-ewk2/uploads")
+                        );
+                    var delete = CallAsync(
+                        second.Url,
+                        ash,
+                        HttpMethod.Delete,
+                        $"/game-ewk2/upload/{(string)slot["uploadid"]!}"
+                    );
+                    await Task.WhenAll([.. lists, delete]);
+                }
+            }
+
+            await using var db =
+                postgres != null
+                    ? Storage.Database.Postgres(postgres)
+                    : Storage.Database.Sqlite(Path.Combine(folder, "emberwick.db"));
+            await using var connection = await db.OpenAsync();
+            Assert.Equal(0, await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM uploads"));
+            Assert.Equal(0, await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM upload_links"));
         }
         finally
         {

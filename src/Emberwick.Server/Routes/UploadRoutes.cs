@@ -261,8 +261,12 @@ public static class UploadRoutes
                 kept = options.MaxDownloadLinks,
             });
             await database.WriteAsync(
-                (connection, transaction) =>
-                    connection.ExecuteAsync(
+                async (connection, transaction) =>
+                {
+                    // A delete of one of these copies at once would otherwise take its links away while this adds
+                    // one, which stays behind with no copy: the player is held, as the delete holds them.
+                    await Gate.HoldPlayersAsync(database, connection, transaction, me, me);
+                    return await connection.ExecuteAsync(
                         """
                         INSERT INTO upload_links (upload_id, key_hash, issued_at_ms)
                         SELECT id, download_key_hash, @now FROM uploads
@@ -278,7 +282,8 @@ public static class UploadRoutes
                         """,
                         values,
                         transaction
-                    ),
+                    );
+                },
                 atomic: true
             );
         }
@@ -303,17 +308,21 @@ public static class UploadRoutes
 
     static async Task<IResult> Delete(string id, HttpContext context, Database database)
     {
-        var values = new { id, me = context.Player().Id };
+        string me = context.Player().Id;
+        var values = new { id, me };
         int removed = await database.WriteAsync(
-            (connection, transaction) =>
-                connection.ExecuteAsync(
+            async (connection, transaction) =>
+            {
+                await Gate.HoldPlayersAsync(database, connection, transaction, me, me);
+                return await connection.ExecuteAsync(
                     """
                     DELETE FROM upload_links WHERE upload_id IN (SELECT id FROM uploads WHERE id = @id AND user_id = @me);
                     DELETE FROM uploads WHERE id = @id AND user_id = @me;
                     """,
                     values,
                     transaction
-                ),
+                );
+            },
             atomic: true
         );
         return removed > 0 ? Results.Json(new { }, ServerApp.Json) : Refusals.NotFound("upload");

@@ -118,6 +118,44 @@ public sealed class FishTests : IDisposable
         Assert.Equal("Your backpack is full.", hud.bottomTextWithSlots.text.Text);
     }
 
+    /// <summary>
+    /// Landed out in the grey, the fish held up over her head keeps its colours, as she does; put down at her feet
+    /// from a full backpack, it lies in the grey as the things round it do.
+    /// </summary>
+    [Fact]
+    public void A_catch_held_up_shows_in_its_colours_and_lies_in_the_grey_once_put_down()
+    {
+        var (fish, _) = CastNextTo();
+        while (Avatar.inventory.NumEmptySlots > 0)
+            Avatar.inventory.AddItem(BareGame.New("axe_basic"));
+        game.StepUntil(() => fish.isBitingLure);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        fishing.FishingReelInPressed();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateShowFishAndWait);
+        game.Step(0.5);
+        var held = (CollectableItem)fishing._inWorldFish!;
+        var caught = held.item.configID;
+        Assert.All(PicturesOf(held), amount => Assert.Equal(1, amount));
+
+        fishing.OnClick();
+        game.StepUntil(() => !Avatar.actionsController.HasAnyActions());
+        var lying = Objects
+            .FindAll<CollectableItem>()
+            .Single(thing => thing.IsAlive() && thing.item.configID == caught);
+        Assert.All(PicturesOf(lying), amount => Assert.True(amount < 1, "the fish put down keeps its colours"));
+
+        static List<float> PicturesOf(CollectableItem thing)
+        {
+            var amounts = thing
+                .GetComponentsInChildren<Renderer>(includeInactive: true)
+                .Where(part => part is not WorldCanvasRenderer && part.SharedMaterial.TakesColorField)
+                .Select(part => part.SharedMaterial.ColorOverride)
+                .ToList();
+            Assert.NotEmpty(amounts);
+            return amounts;
+        }
+    }
+
     [Fact]
     public void A_slot_clicked_with_the_line_out_is_not_left_ringed_so_the_next_click_shows_its_card()
     {

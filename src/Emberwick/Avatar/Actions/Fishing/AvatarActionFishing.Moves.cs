@@ -155,6 +155,47 @@ public sealed partial class AvatarActionFishing
             _inWorldFish.Transform.Position = _boneFollower.Transform.Position + Config.pullInPositionOffset;
     }
 
+    /// <summary>
+    /// What the catch's pictures drew with before it came out of the water. Held up over her head, it shows in its
+    /// own colours, as she does, and not in the grey of whatever ground it hangs over, where a grey fish reads as a
+    /// dead one lying on the stones.
+    /// </summary>
+    readonly List<(ColorFillEffect fill, float least)> catchFills = [];
+    readonly List<(Renderer part, float least)> catchParts = [];
+
+    public void HoldUpInColour(GameObject caught)
+    {
+        foreach (var fill in caught.GetComponentsInChildren<ColorFillEffect>(includeInactive: true))
+        {
+            catchFills.Add((fill, fill.colorationOverride));
+            fill.SetOverrideColor(1);
+        }
+        foreach (var part in caught.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (part is WorldCanvasRenderer)
+                continue;
+            catchParts.Add((part, part.Material.ColorOverride));
+            part.Material.ColorOverride = 1;
+        }
+    }
+
+    /// <summary>Gives the catch back the look it had, before it goes: it may come out again as another thing.</summary>
+    public void LowerFromColour()
+    {
+        foreach (var (part, least) in catchParts)
+        {
+            if (part.IsAlive())
+                part.Material.ColorOverride = least;
+        }
+        foreach (var (fill, least) in catchFills)
+        {
+            if (fill.IsAlive())
+                fill.SetOverrideColor(least);
+        }
+        catchParts.Clear();
+        catchFills.Clear();
+    }
+
     public Vector3 CatchDestination() =>
         _avatarController.GetItemSlotPosition(Config.pullInPositionOffset) ?? _avatarController.Transform.Position;
 

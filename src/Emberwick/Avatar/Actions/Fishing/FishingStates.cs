@@ -425,6 +425,7 @@ public sealed class FishingStatePullingInFishBouncingBack : FishingState
 
         var caught = cast._inWorldFish!;
         caught.GameObject.SetActive(true);
+        cast.HoldUpInColour(caught.GameObject);
         var follower = new GameObject("boneFollower").AddComponent<BoneFollower>();
         follower.FollowBone(avatar.skeletonAnimation, AvatarActionFishing.ItemAttachBone);
         cast._boneFollower = follower;
@@ -539,6 +540,7 @@ public sealed class FishingStateStashingStep2 : FishingState
 
         if (cast._inWorldFish is not CollectableItem caught)
             return;
+        cast.LowerFromColour();
         if (avatar.CanPickupIntoInventory(caught.item, 1))
         {
             RunningGame.ItemNotices?.IgnoreFromFishing(caught);

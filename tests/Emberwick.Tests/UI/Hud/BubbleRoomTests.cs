@@ -502,6 +502,41 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// The mailbox stands just behind the fire, its post down on the place of Tallow's "!": there that "!" read as the
+    /// mailbox's, and the mailbox's own, pushed up over it, as the barrel's. Each mark stands by its own owner: the
+    /// mailbox's over it, Tallow's off the mailbox.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(-16)]
+    public void A_mark_keeps_off_another_marked_thing(float aside)
+    {
+        game.Step(1);
+        var fire = World.Instance.fire!;
+        var tallows = fire.speechBubble;
+        tallows.Show("!", SpriteInfo.Invalid, 0);
+        game.Step(0.5);
+        var home = tallows.ShownScreenRect.Shifted(-tallows.Step);
+
+        var mailbox = Objects.FindAll<Transform>().First(node => node.GameObject.Name == "mailbox");
+        var camera = Main.Instance.cameraController;
+        Rect Figure() => camera.ScreenBoxOf(GameUI.GetObjectBounds(mailbox.GameObject));
+        var figure = Figure();
+        Vector2 feet = camera.WorldToScreenPoint(mailbox.Position);
+        var to = feet + new Vector2(home.Center.x + aside - figure.Center.x, home.YMax - 15 - figure.YMin);
+        mailbox.Position = camera.ScreenToWorldPoint(new Vector3(to.x, to.y, 0));
+        var its = SpeechBubble.Prepare(mailbox);
+        its.Show("!", SpriteInfo.Invalid, 0);
+        game.Step(1);
+
+        figure = Figure();
+        Assert.True(Overlap(home, figure), "the mailbox does not stand on the place of Tallow's mark");
+        Assert.False(Overlap(tallows.ShownScreenRect, figure), $"Tallow's {tallows.ShownScreenRect} on {figure}");
+        Assert.Equal(Vector2.Zero, its.Step);
+    }
+
+    /// <summary>
     /// A small thing can show its middle where most of it is lost: the mailbox's flag over the top of the slots, with
     /// its box and post behind them. Its mark goes with it, instead of stepping out beside the top of the slots and
     /// under the badges, where it reads as a button of theirs with news.

@@ -212,6 +212,7 @@ public sealed partial class SpeechBubble
             homesSame &= bubble.LookAgain();
         CollectFaces(taken);
         CollectHeadRooms();
+        CollectMarkedThings();
         var herRoom = AvatarsRoom();
 
         var room = Screen.SafeArea.Inflated(-EdgeMargin);
@@ -223,6 +224,7 @@ public sealed partial class SpeechBubble
             && SameItems(taken, lastKeptOff)
             && SameItems(overOwners, lastOverOwners)
             && SameItems(headRooms, lastHeadRooms)
+            && SameItems(markedThings, lastMarkedThings)
             && SameItems(inOrder, lastInOrder);
         if (same)
             return;
@@ -237,6 +239,7 @@ public sealed partial class SpeechBubble
             NoteRetaken(lastKeptOff, taken);
             NoteRetaken(lastRows, rows);
             NoteRetaken(lastHeadRooms, headRooms);
+            NoteRetaken(lastMarkedThings, markedThings);
             if (herRoom != lastAvatarsRoom)
             {
                 retaken.Add(lastAvatarsRoom.Body);
@@ -259,6 +262,8 @@ public sealed partial class SpeechBubble
         lastRows.AddRange(rows);
         lastHeadRooms.Clear();
         lastHeadRooms.AddRange(headRooms);
+        lastMarkedThings.Clear();
+        lastMarkedThings.AddRange(markedThings);
         allSettled = true;
         placing.ReadAll(rows, headRooms, taken);
         // Her own bubble is placed first, and only it may stand over her.
@@ -322,7 +327,52 @@ public sealed partial class SpeechBubble
         return (down == Vector2.Zero || !placing.InARow(at))
             && placing.Fit(at, room)
             && !Overlap(at, herRoom.Body)
-            && !Overlap(at, herRoom.OverHerHead);
+            && !Overlap(at, herRoom.OverHerHead)
+            && !OnAnotherMarkedThing(at);
+    }
+
+    /// <summary>
+    /// The figures of the small things whose marks show, on the screen, and whose mark each is. Another's mark on one
+    /// reads as its own: Tallow's "!" on the mailbox's post stood for the mailbox's, and the mailbox's own, over it,
+    /// for the barrel's.
+    /// </summary>
+    static readonly List<Rect> markedThings = [],
+        lastMarkedThings = [];
+    static readonly List<SpeechBubble> markers = [];
+
+    static void CollectMarkedThings()
+    {
+        markedThings.Clear();
+        markers.Clear();
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return;
+        foreach (var bubble in inOrder)
+            if (bubble.lastShown && !bubble.HiddenWithOwner && bubble.OwnersFigure() is { } figure)
+            {
+                markedThings.Add(camera.ScreenBoxOf(figure.Bounds));
+                markers.Add(bubble);
+            }
+    }
+
+    bool OnAnotherMarkedThing(Rect at)
+    {
+        for (int i = 0; i < markedThings.Count; i++)
+            if (markers[i] != this && Overlap(at, markedThings[i]))
+                return true;
+        return false;
+    }
+
+    /// <summary>Adds the figures of the other marked things to those the search keeps off; how many it added.</summary>
+    int KeepOffOtherMarkedThings()
+    {
+        int added = 0;
+        for (int i = 0; i < markedThings.Count; i++)
+            if (markers[i] != this)
+            {
+                placing.Add(markedThings[i]);
+                added++;
+            }
+        return added;
     }
 
     /// <summary>
@@ -488,6 +538,7 @@ public sealed partial class SpeechBubble
         var ownHeadRoom = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead, default) : default;
         var ownHeadsSides = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead + 1, default) : default;
 
+        int othersMarked = KeepOffOtherMarkedThings();
         // A small thing's mark that steps aside keeps off the thing too: stepped down over a chick, a heart hides it.
         var ownBox = OwnersFigureBelow(home.Shifted(StemDown(home, room)));
         bool keepsOffOwner = ownBox.width > 0;
@@ -520,6 +571,8 @@ public sealed partial class SpeechBubble
         {
             if (keepsOffOwner)
                 placing.RemoveLast();
+            for (int i = 0; i < othersMarked; i++)
+                placing.RemoveLast();
             if (ownHead >= 0)
             {
                 placing.SetSearchedOnly(2 * ownHead, ownHeadRoom);
@@ -538,6 +591,8 @@ public sealed partial class SpeechBubble
                 (step, allSettled) = (glided, false);
         }
         if (keepsOffOwner)
+            placing.RemoveLast();
+        for (int i = 0; i < othersMarked; i++)
             placing.RemoveLast();
         if (ownHead >= 0)
         {

@@ -522,7 +522,8 @@ public sealed class FlyoutTests : IDisposable
     /// <summary>
     /// Four presents unwrapped at once from the post, the rod in hand and Zivuva just beside the avatar with her hearts
     /// and her chapter's name up: each notice rises from over the avatar clear of the hearts and the name, beside them
-    /// or above, never through them.
+    /// or above, never through them. One that waits for its way is not drawn meanwhile: each look for a way left it
+    /// over the avatar, whole, for a frame.
     /// </summary>
     [Theory]
     [InlineData(120, 0)]
@@ -557,6 +558,8 @@ public sealed class FlyoutTests : IDisposable
         var bar = BubbleRoomTests.ShowHearts(zivuva, "The Shore Lamps", 3, seconds: 12);
         game.Step(0.5);
 
+        var flashes = new List<string>();
+        new GameObject("Watcher").Add(new DoomedNoticeWatcher(avatar.aboveHeadContainer, flashes));
         game.Press(Key.R);
         var hearts = new List<Rect>();
         var seen = new HashSet<SpeechBubble>();
@@ -586,5 +589,21 @@ public sealed class FlyoutTests : IDisposable
             }
         }
         Assert.Equal(4, seen.Count);
+        Assert.Empty(flashes);
+    }
+
+    /// <summary>Notes, as the frame is drawn, a notice that stands in full sight though it is gone at the frame's end.</summary>
+    sealed class DoomedNoticeWatcher(GameObject container, List<string> flashes) : Behaviour
+    {
+        protected override void OnLateFrame()
+        {
+            foreach (var bubble in container.GetComponentsInChildren<SpeechBubble>())
+                if (
+                    bubble.followsItsOwnPath
+                    && Objects.IsDoomed(bubble.GameObject)
+                    && (!bubble.TryGetComponent<CanvasGroup>(out var group) || group.Alpha > 0)
+                )
+                    flashes.Add($"frame {Time.Frame}: {bubble.speechBubble.RectTransform.ScreenRect}");
+        }
     }
 }

@@ -209,6 +209,8 @@ public static class Flyout
         start += AsideOfTheInterface(bubble, start, up, pace, out bool free);
         if (onlyWithAFreeWay && !free)
         {
+            // It goes only at the frame's end: until then it would be drawn, whole, for that one frame.
+            bubble.GameObject.SetActive(false);
             bubble.GameObject.DestroyProperly();
             return null;
         }

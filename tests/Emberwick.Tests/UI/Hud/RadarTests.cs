@@ -440,6 +440,7 @@ public sealed class RadarTests : IDisposable
         float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
         var faults = new List<string>();
         Assert.True(card.width > 200 * unit, $"no quest details at the right, only {card}");
+        int atTheEdge = 0;
         for (var step = 0; step <= 6; step++)
         {
             float height = card.YMin + card.height * step / 6;
@@ -450,7 +451,10 @@ public sealed class RadarTests : IDisposable
             var at = Centre(indicator);
             if (Screen.Width - at.x > 320 * unit)
                 faults.Add($"at {height}: the pointer at {at} stands deep in the view, the card at {card}");
+            else
+                atTheEdge++;
         }
+        Assert.True(atTheEdge > 0, "the pointer never showed beside the card");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -77,27 +77,14 @@ public sealed class ItemNotifications : Behaviour
 
         var text = overrideText ?? item?.GetName(totalAmount);
         var icon = item?.GetUIIconSprite() ?? SpriteInfo.Invalid;
-        var bubble = mayWait
-            ? Flyout.ShowTemporarilyIfItHasAWay(
-                avatar.aboveHeadContainer,
-                text,
-                icon,
-                yOffset: 0,
-                flyupDist: 3,
-                sustainDuration: 1,
-                fadeWhileMoving: true,
-                animateIconIntoBag: animateIconIntoBag
-            )
-            : Flyout.ShowTemporarily(
-                avatar.aboveHeadContainer,
-                text,
-                icon,
-                yOffset: 0,
-                flyupDist: 3,
-                sustainDuration: 1,
-                fadeWhileMoving: true,
-                animateIconIntoBag: animateIconIntoBag
-            );
+        var flight = new Flyout.Flight(
+            YOffset: 0,
+            FlyupDist: 3,
+            SustainDuration: 1,
+            FadeWhileMoving: true,
+            AnimateIconIntoBag: animateIconIntoBag
+        );
+        var bubble = Flyout.Show(avatar.aboveHeadContainer, text, icon, flight, onlyWithAFreeWay: mayWait);
         if (bubble == null)
             return false;
 

@@ -126,6 +126,18 @@ public static class Flyout
     static void ForgetGone() =>
         shown.RemoveAll(static rising => rising.Bubble == null || !rising.Bubble.GameObject.ActiveInHierarchy);
 
+    /// <summary>
+    /// How a notice goes: how far above the top of its thing's picture it starts, how far it rises, how long it stays
+    /// once risen, whether it keeps rising all the while it is there, and whether its icon flies into the backpack.
+    /// </summary>
+    internal readonly record struct Flight(
+        float YOffset,
+        float FlyupDist = 1.25f,
+        float SustainDuration = 3.5f,
+        bool FadeWhileMoving = false,
+        bool AnimateIconIntoBag = false
+    );
+
     /// <param name="yOffset">How far above the top of the parent's picture it starts.</param>
     /// <param name="fadeWhileMoving">Keeps it rising for as long as it is there.</param>
     public static SpeechBubble ShowTemporarily(
@@ -144,58 +156,27 @@ public static class Flyout
             parent,
             text,
             spriteInfo,
-            yOffset,
+            new Flight(yOffset, flyupDist, sustainDuration, fadeWhileMoving, animateIconIntoBag),
             onReveal,
-            onComplete,
-            flyupDist,
-            sustainDuration,
-            fadeWhileMoving,
-            animateIconIntoBag,
-            onlyWithAFreeWay: false
+            onComplete
         )!;
 
     /// <summary>
-    /// As <see cref="ShowTemporarily"/>, but only where the notice has a free way to rise along: with none, because
-    /// everything it would step round is in the way, nothing is shown and the news can wait.
+    /// Shows a notice that goes as <paramref name="flight"/> says. With <paramref name="onlyWithAFreeWay"/>, it is
+    /// shown only where it has a free way to rise along: with none, because everything it would step round is in the
+    /// way, nothing is shown, none is returned, and the news can wait.
     /// </summary>
-    internal static SpeechBubble? ShowTemporarilyIfItHasAWay(
+    internal static SpeechBubble? Show(
         GameObject parent,
         string? text,
         SpriteInfo spriteInfo,
-        float yOffset,
-        float flyupDist,
-        float sustainDuration,
-        bool fadeWhileMoving,
-        bool animateIconIntoBag
-    ) =>
-        Show(
-            parent,
-            text,
-            spriteInfo,
-            yOffset,
-            null,
-            null,
-            flyupDist,
-            sustainDuration,
-            fadeWhileMoving,
-            animateIconIntoBag,
-            onlyWithAFreeWay: true
-        );
-
-    static SpeechBubble? Show(
-        GameObject parent,
-        string? text,
-        SpriteInfo spriteInfo,
-        float yOffset,
-        Action<SpeechBubble>? onReveal,
-        Action<SpeechBubble>? onComplete,
-        float flyupDist,
-        float sustainDuration,
-        bool fadeWhileMoving,
-        bool animateIconIntoBag,
-        bool onlyWithAFreeWay
+        Flight flight,
+        Action<SpeechBubble>? onReveal = null,
+        Action<SpeechBubble>? onComplete = null,
+        bool onlyWithAFreeWay = false
     )
     {
+        var (yOffset, flyupDist, sustainDuration, fadeWhileMoving, animateIconIntoBag) = flight;
         var start = GetVisualTop(parent) + FaceTowardsCamera.Up * yOffset;
         var up = FaceTowardsCamera.Up * flyupDist;
 
@@ -224,16 +205,16 @@ public static class Flyout
         // At an even pace, a run of them keep their distance instead of piling up at the top.
         if (fadeWhileMoving)
             rise.Eased(Ease.Linear);
-        var flight = Tween
+        var sequence = Tween
             .Sequence()
             .Append(rise)
             .Insert(0.05f, group.TweenAlpha(1, 0.4f).From(0))
             .InsertCallback(RevealSeconds, () => onReveal?.Invoke(bubble));
         if (animateIconIntoBag)
-            flight.AppendCallback(() => SendToBackpack(bubble.bubbleImage));
+            sequence.AppendCallback(() => SendToBackpack(bubble.bubbleImage));
         if (!fadeWhileMoving)
-            flight.AppendInterval(sustainDuration);
-        flight
+            sequence.AppendInterval(sustainDuration);
+        sequence
             .Append(group.TweenAlpha(0, 0.2f))
             .BoundTo(bubble.GameObject, TweenLink.CompleteOnDeactivate)
             .OnComplete(() =>

@@ -15,7 +15,7 @@ public sealed class InfoPanelActionButton : Behaviour
     int frameAdded;
 
     // What the caption and the trigger were made from, so that both can follow the player to another device.
-    (string text, InputAction? pad, InputAction? keys, Entering enter, bool keysBehindThePad)? shown;
+    (string text, InputAction? pad, InputAction? keys, OnACard card)? shown;
     Device shownFor;
 
     enum Device
@@ -26,8 +26,17 @@ public sealed class InfoPanelActionButton : Behaviour
         Other,
     }
 
-    /// <summary>Whether Enter may press the button: where it has no key of its own, or even so.</summary>
-    record struct Entering(bool MayPress, bool EvenWithAKey);
+    /// <summary>
+    /// What a card's own buttons add: greyed while still pressable (<c>LooksUnavailable</c>); Enter presses it where it
+    /// has no key of its own (<c>IsPressedByEnter</c>), or even so (<c>IsPressedByEnterToo</c>); and with no key of its
+    /// own, a key bound to the pad's action presses it on the keys (<c>KeysBehindThePad</c>).
+    /// </summary>
+    public readonly record struct OnACard(
+        bool LooksUnavailable = false,
+        bool IsPressedByEnter = false,
+        bool IsPressedByEnterToo = false,
+        bool KeysBehindThePad = false
+    );
 
     /// <summary>The trigger was already held when the button came, by the press that brought the panel.</summary>
     bool isHeldFromBefore;
@@ -74,10 +83,7 @@ public sealed class InfoPanelActionButton : Behaviour
         InputAction? keyboardTrigger = null,
         bool interactable = true,
         bool resizePerPlatform = true,
-        bool looksUnavailable = false,
-        bool isPressedByEnter = false,
-        bool isPressedByEnterToo = false,
-        bool keysBehindThePad = false
+        OnACard card = default
     )
     {
         Hide();
@@ -90,20 +96,14 @@ public sealed class InfoPanelActionButton : Behaviour
         btn.Clicked.AddListener(callback);
         frameAdded = Time.Frame;
 
-        shown = (
-            useText,
-            gamepadTrigger,
-            keyboardTrigger,
-            new Entering(isPressedByEnter, isPressedByEnterToo),
-            keysBehindThePad
-        );
+        shown = (useText, gamepadTrigger, keyboardTrigger, card);
         Listen();
         isHeldFromBefore = trigger?.IsPressed == true;
 
         // The normal colour whatever the button's state: only a later change of state greys the caption.
         (text.Style, text.Color) = (TextStyle.Bold, ConfigData.platformSpecific.UIButtonTextColorNormal);
         var colors = ConfigData.platformSpecific.UIButtonBGColors;
-        GameUI.SetButtonColor(btn, looksUnavailable ? Greyed(colors) : colors);
+        GameUI.SetButtonColor(btn, card.LooksUnavailable ? Greyed(colors) : colors);
         if (resizePerPlatform)
             btn.MinHeight(ConfigData.platformSpecific.infoPanelButtonMinHeight);
         if (attention != null)
@@ -134,14 +134,14 @@ public sealed class InfoPanelActionButton : Behaviour
         : Device.Other;
 
     /// <summary>
-    /// Listens to the trigger of the device in use, the pad's where it has one, and names it on the caption. With
-    /// <c>keysBehindThePad</c>, a button with no key of its own is pressed on the keys by a key bound to the pad's
+    /// Listens to the trigger of the device in use, the pad's where it has one, and names it on the caption. On a
+    /// card whose buttons have the keys behind the pad, a button with no key of its own is pressed on the keys by a key bound to the pad's
     /// action too.
     /// </summary>
     void Listen()
     {
         StopListening();
-        if (shown is not var (useText, gamepadTrigger, ownKey, enter, keysBehindThePad))
+        if (shown is not var (useText, gamepadTrigger, ownKey, card))
             return;
 
         shownFor = InUse();
@@ -149,7 +149,7 @@ public sealed class InfoPanelActionButton : Behaviour
         var keyboardTrigger =
             ownKey
             ?? (
-                keysBehindThePad
+                card.KeysBehindThePad
                 && gamepadTrigger != null
                 && input is { IsUsingKeys: true }
                 && input.HasKey(gamepadTrigger)
@@ -157,7 +157,7 @@ public sealed class InfoPanelActionButton : Behaviour
                     : null
             );
         bool hasOwnKey = keyboardTrigger != null && input?.HasKey(keyboardTrigger) == true;
-        IsPressedByEnter = enter.MayPress && (!hasOwnKey || enter.EvenWithAKey);
+        IsPressedByEnter = card.IsPressedByEnter && (!hasOwnKey || card.IsPressedByEnterToo);
         bool isOnPad = gamepadTrigger != null && shownFor == Device.Pad;
         trigger =
             isOnPad ? gamepadTrigger

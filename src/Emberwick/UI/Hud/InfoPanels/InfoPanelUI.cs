@@ -206,11 +206,13 @@ public partial class InfoPanelUI : Behaviour
                 action.attentionIcon,
                 action.keyboardInputTrigger,
                 action.interactable,
-                looksUnavailable: action.looksUnavailable,
-                // A greyed first button is not what Enter does, and is not named on it.
-                isPressedByEnter: index == 0 && action.interactable,
-                isPressedByEnterToo: action.isPressedByEnterToo,
-                keysBehindThePad: true
+                card: new(
+                    LooksUnavailable: action.looksUnavailable,
+                    // A greyed first button is not what Enter does, and is not named on it.
+                    IsPressedByEnter: index == 0 && action.interactable,
+                    IsPressedByEnterToo: action.isPressedByEnterToo,
+                    KeysBehindThePad: true
+                )
             );
         }
     }

@@ -181,6 +181,12 @@ public sealed class PromptClearanceTests : IDisposable
         var flame = camera.ScreenBoxOf(fire.uiCapsuleCollider.Bounds);
         Assert.True(Overlap(words, flame.Inflated(words.width)), $"the prompt {words} is not by the flame {flame}");
 
+        // Beside the flame is where it stands frame after frame, and it makes no garbage there.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            prompt.Follow();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         static Rect TapOf(Component thing)
         {
             var tap = thing.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;

@@ -101,7 +101,10 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// behind her, a rock at her boot or a bush at her back, they stand beside her on its side, pointing at it: over
     /// her head they read as hers, or as what she stands on.
     /// </summary>
-    protected override void OnFrame()
+    protected override void OnFrame() => Follow();
+
+    /// <summary>Stands the words where they are to be read this frame.</summary>
+    internal void Follow()
     {
         if (followTarget == null)
             return;
@@ -199,10 +202,7 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// </summary>
     float? OverTheNotices(Vector2 point, Anchor side)
     {
-        notices.Clear();
-        Flyout.CollectShown(notices);
-        if (Main.HasInstance && Main.Instance.avatarController?.HeldBubbleOnScreen() is { } held)
-            notices.Add(held);
+        CollectNotices();
         var size = plate.RectTransform.ScreenRect.Size;
         var words = WordsAt(point, side);
         float? raised = null;
@@ -222,6 +222,23 @@ public sealed class GamepadInteractPrompt : Behaviour
         return raised;
     }
 
+    /// <summary>The notices rising there, and the bubble of what she holds, into <see cref="notices"/>.</summary>
+    static void CollectNotices()
+    {
+        notices.Clear();
+        Flyout.CollectShown(notices);
+        if (Main.HasInstance && Main.Instance.avatarController?.HeldBubbleOnScreen() is { } held)
+            notices.Add(held);
+    }
+
+    static bool OnANotice(Rect words)
+    {
+        foreach (var notice in notices)
+            if (notice.Overlaps(words))
+                return true;
+        return false;
+    }
+
     /// <summary>
     /// Where the words stand beside the thing, level with the middle of what shows of it, when over it they would
     /// climb the bubble of what she holds onto the next thing up the screen: by the fire, the camera's bubble sent
@@ -238,10 +255,7 @@ public sealed class GamepadInteractPrompt : Behaviour
         var middle = (thing.YMin + thing.YMax) / 2;
         var herX = camera.WorldToScreenPoint(avatar.Transform.Position).x;
         var her = avatar.skeletonAnimation is { IsVisible: true } figure ? camera.ScreenBoxOf(figure.Bounds) : default;
-        notices.Clear();
-        Flyout.CollectShown(notices);
-        if (avatar.HeldBubbleOnScreen() is { } held)
-            notices.Add(held);
+        CollectNotices();
 
         Span<(Vector2, Anchor)> sides =
         [
@@ -255,7 +269,7 @@ public sealed class GamepadInteractPrompt : Behaviour
             var words = WordsAt(point, side);
             if (
                 !words.Overlaps(her)
-                && !notices.Exists(notice => notice.Overlaps(words))
+                && !OnANotice(words)
                 && words.XMin >= 0
                 && words.XMax <= Screen.Width
                 && !LiesOnAnotherThing(words, followTarget)

@@ -143,17 +143,44 @@ public sealed class FishTests : IDisposable
             .FindAll<CollectableItem>()
             .Single(thing => thing.IsAlive() && thing.item.configID == caught);
         Assert.All(PicturesOf(lying), amount => Assert.True(amount < 1, "the fish put down keeps its colours"));
+    }
 
-        static List<float> PicturesOf(CollectableItem thing)
-        {
-            var amounts = thing
-                .GetComponentsInChildren<Renderer>(includeInactive: true)
-                .Where(part => part is not WorldCanvasRenderer && part.SharedMaterial.TakesColorField)
-                .Select(part => part.SharedMaterial.ColorOverride)
-                .ToList();
-            Assert.NotEmpty(amounts);
-            return amounts;
-        }
+    static List<float> PicturesOf(CollectableItem thing)
+    {
+        var amounts = thing
+            .GetComponentsInChildren<Renderer>(includeInactive: true)
+            .Where(part => part is not WorldCanvasRenderer && part.SharedMaterial.TakesColorField)
+            .Select(part => part.SharedMaterial.ColorOverride)
+            .ToList();
+        Assert.NotEmpty(amounts);
+        return amounts;
+    }
+
+    /// <summary>
+    /// A cast ended from outside while the catch is up, as it flies to her hand or as she holds it: the catch gets
+    /// back the grey of its ground all the same. Kept in its colours, it lay coloured on grey ground, and went back to
+    /// its pool so, to come out coloured as the next thing of its kind.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_catch_held_up_when_the_cast_is_ended_goes_back_to_the_grey(bool heldUpAlready)
+    {
+        var (fish, _) = CastNextTo();
+        game.StepUntil(() => fish.isBitingLure);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        fishing.FishingReelInPressed();
+        game.StepUntil(() =>
+            heldUpAlready
+                ? fishing._stateMachine.currentState is FishingStateShowFishAndWait
+                : fishing._stateMachine.currentState is FishingStatePullingInFishBouncingBack
+        );
+        var held = (CollectableItem)fishing._inWorldFish!;
+        Assert.All(PicturesOf(held), amount => Assert.Equal(1, amount));
+
+        Avatar.actionsController.CancelAll();
+        game.Step(0.5);
+        Assert.All(PicturesOf(held), amount => Assert.True(amount < 1, "the catch keeps its colours"));
     }
 
     [Fact]

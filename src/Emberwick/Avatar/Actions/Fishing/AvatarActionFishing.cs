@@ -148,6 +148,9 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
 
     public override void Cancel()
     {
+        // However the cast ends, the catch is no longer held up: ended from outside while it was, the catch lay
+        // coloured on grey ground, and went back to its pool so.
+        LowerFromColour();
         line?.Reel();
         line = null;
         if (CoreInput.HasInstance)

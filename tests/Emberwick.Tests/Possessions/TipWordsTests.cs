@@ -134,8 +134,10 @@ public sealed class TipWordsTests : IDisposable
     [InlineData("light_fire", "mouse", "Walk up and light the campfire with [E], or click it.")]
     [InlineData("walk", "keys", "Walk with [ARROWS], or click the ground.")]
     [InlineData("cast", "keys", "Aim at the water with [F] and [ARROWS], and cast with [SPACE]. Or drag back")]
-    [InlineData("skim", "keys", "Aim at the water with [F] and [ARROWS], longer for harder, and skim with")]
-    [InlineData("photo", "mouse", "Frame it with [F] and [ARROWS], and take it with [SPACE]. Or drag back")]
+    // Held longer for a harder throw: the words say what is held.
+    [InlineData("skim", "keys", "Aim with [F], hold [ARROWS] towards the water, longer for harder, and skim with")]
+    // What is framed and taken is named before an "it" stands for it.
+    [InlineData("photo", "mouse", "Frame a picture with [F] and [ARROWS], and take it with [SPACE]. Or drag back")]
     [InlineData("walk", "pad", "Walk with <color=white><sprite=")]
     // A bush shows its card, and its button gathers: the tip sends the player there, not to a click that harvests.
     [InlineData(

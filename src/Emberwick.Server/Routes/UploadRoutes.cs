@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Dapper;
 using Emberwick.Server.Accounts;
 using Emberwick.Server.Storage;
@@ -52,7 +53,7 @@ public static class UploadRoutes
             async (connection, transaction) =>
             {
                 // Two allocations at once would otherwise both count the room for the last copy.
-                await Gate.HoldPlayersAsync(database, connection, transaction, me, me);
+                await HoldWithOwnersOfExpiredAsync(database, connection, transaction, me, now);
                 // Copies past their days are never served again, and would otherwise keep their bytes for good:
                 // swept here, where new ones come, whoever made them.
                 await connection.ExecuteAsync(
@@ -112,6 +113,32 @@ public static class UploadRoutes
             ),
             ServerApp.Json
         );
+    }
+
+    /// <summary>
+    /// Holds the player, as <see cref="Gate.HoldPlayersAsync"/> does, and with them the owners of the copies that the
+    /// sweep takes away, as their own list or delete holds them: a list of theirs at once would otherwise give such a
+    /// copy a link as the sweep took its links away, and the link stayed behind with no copy. All are held in one
+    /// statement, in the order that every hold takes, so that no two holds wait on each other in a ring.
+    /// </summary>
+    static async Task HoldWithOwnersOfExpiredAsync(
+        Database database,
+        DbConnection connection,
+        DbTransaction? transaction,
+        string me,
+        long now
+    )
+    {
+        if (database.Dialect == Dialect.Postgres)
+            await connection.ExecuteAsync(
+                """
+                SELECT id FROM users
+                WHERE id = @me OR id IN (SELECT user_id FROM uploads WHERE expires_at <= @now)
+                ORDER BY id FOR UPDATE
+                """,
+                new { me, now },
+                transaction
+            );
     }
 
     static async Task<IResult> Put(

@@ -3,8 +3,8 @@ using System.Text;
 namespace Emberwick.Tests;
 
 /// <summary>
-/// A save's picture of the game leaves most things on the ground to be printed beside the frames that follow; the
-/// file must come out as the game has always written it.
+/// A save's picture of the game leaves most things on the ground and the set pieces' records to be printed beside the
+/// frames that follow; the file must come out as the game has always written it.
 /// </summary>
 public sealed class SaveSnapshotTests : IDisposable
 {
@@ -52,6 +52,48 @@ public sealed class SaveSnapshotTests : IDisposable
         elsewhere.Add(new ItemOnGround { item = shared.item, position = new Vector3(5f, 5f, 0f) });
         var withShared = $"{GameState.CURRENT_VERSION}p,{WrittenAtOnce()}";
         Assert.Contains($"\"instanceID\":\"{shared.item.instanceID}\",\"amount\":1,\"$id\":", withShared);
+        Assert.Equal(withShared, Saved());
+    }
+
+    [Fact]
+    public void The_set_pieces_are_saved_to_the_byte_as_they_always_were_and_as_they_stood_when_the_picture_was_taken()
+    {
+        var setpieces = GameState.Current.setpieceStates;
+        var site = SiteState.GetOrCreateState("Elsewhere", new(2, 3, 0), new SiteID("site_altar_1"), false, null);
+        var far = new SetpieceState("Elsewhere", new("dynamic_setpiece_pine"), new(2, 3, 0), 7, flipped: true, site);
+        far.AddCellState(new(0, 1), SetpieceObjectSpawnState.Living(new InstanceID("far-901"), 11));
+        far.AddCellState(new(1, 0), new SetpieceObjectSpawnState());
+        far.AddOffGridState(new(0.5f, 1.25f, 0f), SetpieceObjectSpawnState.Living(new InstanceID("far-902"), 12));
+        setpieces.GetElementsForTerrain("Elsewhere")[far.instanceID.posAndId] = far;
+        game.Step(1);
+        Assert.True(setpieces.current.Count > 5);
+        Assert.Contains(setpieces.current.Values, state => state.cellReferences.Count > 0);
+
+        var expected = $"{GameState.CURRENT_VERSION}p,{WrittenAtOnce()}";
+        Assert.Equal(expected, Saved());
+
+        using (var picture = SaveUtils.Snapshot(GameState.Current))
+        {
+            // What the game changes in place once the picture is taken: the records, their maps and the site named.
+            var spawned = far.cellReferences[new(0, 1)];
+            (spawned.alreadySpawned, spawned.instanceID, spawned.rngState) = (false, new InstanceID("far-77"), 99);
+            far.cellReferences.Remove(new(1, 0));
+            far.AddCellState(new(4, 4), new SetpieceObjectSpawnState());
+            far.offGridReferences.Clear();
+            far.parentSiteInstanceID!.worldCell = new(8, 8, 0);
+            (far.rngSeed, far.configVersion, far.gaveColorationRewards) = (1, 5, true);
+            var shown = setpieces.current.Values.First(state => state.cellReferences.Count > 0);
+            shown.cellReferences.Values.First().rngState += 1;
+            shown.cellReferences.Clear();
+            Assert.Equal(expected[$"{GameState.CURRENT_VERSION}p,".Length..], picture.ToString());
+        }
+
+        // A record that two set pieces hold is written where it first stands, and referred to from the other.
+        var twice = SetpieceObjectSpawnState.Living(new InstanceID("far-903"), 13);
+        far.AddCellState(new(6, 6), twice);
+        setpieces.current.Values.First().AddCellState(new(7, 7), twice);
+        var withShared = $"{GameState.CURRENT_VERSION}p,{WrittenAtOnce()}";
+        Assert.Contains("\"$ref\"", withShared);
         Assert.Equal(withShared, Saved());
     }
 }

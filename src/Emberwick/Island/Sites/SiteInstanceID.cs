@@ -8,5 +8,7 @@ public sealed class SiteInstanceID(SiteState site)
     public Vector3Int worldCell = site.worldCell;
     public SiteID id = site.siteConfigID;
 
+    internal SiteInstanceID CopyForSave() => (SiteInstanceID)MemberwiseClone();
+
     public override string ToString() => $"Site instance: {terrrainID},{worldCell},{id}";
 }

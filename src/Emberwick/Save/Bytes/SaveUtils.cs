@@ -2,6 +2,7 @@ using System.Collections;
 using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
+using Emberwick.Island;
 using Emberwick.Platform;
 using Emberwick.State;
 using Emberwick.UI;
@@ -21,7 +22,8 @@ public static class SaveUtils
     /// <summary>
     /// Takes its picture of the game in this frame; the printing and packing, which touch only that picture, are done
     /// beside the frames that follow, in turn with the disk's other work. Of the things on the ground, the picture
-    /// holds plain copies of most, which are printed there too, so that a crowded island costs the frame little more.
+    /// holds plain copies of most, and of every set piece's record, which are printed there too, so that a crowded
+    /// island costs the frame little more.
     /// </summary>
     public static IEnumerator GenerateSaveDataBytesCoro(
         GameState gameState,
@@ -189,6 +191,7 @@ public static class SaveUtils
         var serializer = JsonSerializer.NewSerializer();
         serializer.SkipObsolete = true;
         serializer.WriteLater<ItemOnGround>(ItemOnGround.CopyForSave);
+        serializer.WriteLater<SetpieceState>(SetpieceState.CopyForSave);
         return serializer;
     }
 }

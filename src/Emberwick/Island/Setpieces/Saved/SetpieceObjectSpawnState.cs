@@ -14,6 +14,8 @@ public sealed class SetpieceObjectSpawnState
 
     public InstanceID LivingID => instanceID ?? InstanceID.Invalid;
 
+    internal SetpieceObjectSpawnState CopyForSave() => (SetpieceObjectSpawnState)MemberwiseClone();
+
     public static SetpieceObjectSpawnState Living(InstanceID instanceID, uint rngState) =>
         new()
         {

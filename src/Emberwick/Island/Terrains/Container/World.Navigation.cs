@@ -29,10 +29,15 @@ public sealed partial class World
 
     public void DisableInWorld(GameObject target)
     {
-        using (var cuts = ScratchList<NavMeshFeatureHelper>.Take())
-            foreach (var cut in target.GetComponentsInChildren(cuts.Items))
-                cut.Disable();
+        DisableCuts(target);
         target.SetActive(false);
+    }
+
+    static void DisableCuts(GameObject target)
+    {
+        using var cuts = ScratchList<NavMeshFeatureHelper>.Take();
+        foreach (var cut in target.GetComponentsInChildren(cuts.Items))
+            cut.Disable();
     }
 
     public bool IsOnIsland(Vector3 position) => !HasIsland || Physics.FindAt(position, LayerMasks.IslandArea) != null;

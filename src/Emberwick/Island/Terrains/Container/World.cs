@@ -104,10 +104,11 @@ public sealed partial class World : SingletonBehaviour<World>
     }
 
     /// <summary>
-    /// Lets go of an object that is destroyed in this frame, as the console's clearing of thousands does: its path cuts,
-    /// its parts and its cells go as they do on leaving the world, but it is not stood back out of the world's stretch
-    /// and off its parent, as nobody sees it again. One that holds a pool's part leaves the world whole, so that the
-    /// part goes back to its pool as it came.
+    /// Lets go of an object that is destroyed at the end of this frame, as the console's clearing of thousands does: its
+    /// path cuts and its cells go as they do on leaving the world, but it is not stood back out of the world's stretch
+    /// and off its parent, as nobody sees it again, and it is not switched off first: its parts are switched off as it
+    /// is destroyed, which would otherwise walk its tree once more. One that holds a pool's part leaves the world
+    /// whole, so that the part goes back to its pool as it came.
     /// </summary>
     public void ForgetDoomed(GameObject target)
     {
@@ -118,7 +119,7 @@ public sealed partial class World : SingletonBehaviour<World>
             Forget(target, forceRescale: false, unparent: true, worldPositionStays: false, onlyForget: false);
             return;
         }
-        DisableInWorld(target);
+        DisableCuts(target);
         FreeCellsOf(target);
         containedObjects.Remove(target);
     }

@@ -566,6 +566,42 @@ public sealed class AvatarPlayTests
         Assert.Same(named, used?.interactableObject);
     }
 
+    /// <summary>
+    /// Once the camp has its cabin, she goes in by its door. Standing on the step, or on the mat a little lower, she
+    /// covers the door: the prompt stood over the roof, far above her, where it read as the tree's behind it, and
+    /// the door seemed to have none. It stands over her head, at the door, and E takes her in.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -1.6f)] // on the step
+    [InlineData(0.3f, -2.1f)] // on the mat
+    [InlineData(-0.6f, -2.6f)]
+    public void By_keys_at_the_cabins_door_the_prompt_stands_at_the_door_and_E_goes_in(float x, float y)
+    {
+        using var game = TestGame.Start();
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        GameState.Current.Progression.homebaseLevel = 2;
+        World.Instance.fire!.ClearHomebaseGraphics();
+        World.Instance.fire!.LoadHomebaseGraphics();
+        var cabin = Objects.FindAll<Homebase>().Single();
+        Assert.NotNull(cabin.teleporterComponent);
+        FaceRight(game);
+
+        Avatar.WarpToPosition(cabin.Transform.Position + new Vector3(x, y, 0));
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Same(cabin, TargetOfE);
+        Assert.Same(cabin.GameObject, PromptedThing());
+
+        var camera = Main.Instance.cameraController;
+        var her = camera.ScreenBoxOf(Avatar.skeletonAnimation.Bounds);
+        var words = Objects.Find<GamepadInteractPrompt>()!.messageText.RectTransform.ScreenRect;
+        Assert.True(words.YMin >= her.YMax - 2 && words.YMin <= her.YMax + 60, $"words {words}, her {her}");
+        Assert.InRange(words.Center.x, her.XMin, her.XMax);
+
+        game.Press(Key.E);
+        game.StepUntil(() => TerrainManager.currentTerrainID == "PlayerHouse");
+    }
+
     static GameObject? PromptedThing() => Objects.Find<GamepadInteractPrompt>()?.Target;
 
     [Fact]

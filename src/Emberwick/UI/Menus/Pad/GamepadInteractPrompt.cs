@@ -116,7 +116,9 @@ public sealed class GamepadInteractPrompt : Behaviour
             above ? PointedTopOf(followTarget, top) : followTarget.Transform.Position
         );
         var side = above ? Anchor.Top : Anchor.Bottom;
-        if (OffHer(point, side, top) is { } offHer)
+        if (above && IsAtTheDoor(followTarget) && OverHerHead() is { } overHead)
+            (point, side) = (new Vector3(overHead.x, overHead.y, point.z), Anchor.Top);
+        else if (OffHer(point, side, top) is { } offHer)
             (point, side) = (new Vector3(offHer.Point.x, offHer.Point.y, point.z), offHer.Side);
         if (OverTheNotices(point, side) is { } overNotices)
         {
@@ -180,10 +182,7 @@ public sealed class GamepadInteractPrompt : Behaviour
             MathF.Abs(fromFeet.x) <= body.width * UnderHerWidthShare
             && MathF.Abs(fromFeet.y) <= body.height * UnderHerHeightShare
         )
-        {
-            Vector2 head = camera.WorldToScreenPoint(avatar.aboveHeadContainer.Transform.Position);
-            return (new Vector2(head.x, MathF.Max(head.y, her.YMax)), Anchor.Top);
-        }
+            return (OverHerHead()!.Value, Anchor.Top);
 
         // Level with the middle of what shows of the thing, kept within her height so that the words lie by her.
         var size = plate.RectTransform.ScreenRect.Size;
@@ -191,6 +190,28 @@ public sealed class GamepadInteractPrompt : Behaviour
         var y = Maths.Clamp(middle, body.YMin + size.y / 2, body.YMax - size.y / 2);
         return fromFeet.x >= 0 ? (new Vector2(body.XMax, y), Anchor.Right) : (new Vector2(body.XMin, y), Anchor.Left);
     }
+
+    /// <summary>Just over the avatar's head, or nothing while her figure is not drawn.</summary>
+    static Vector2? OverHerHead()
+    {
+        if (
+            !Main.HasInstance
+            || Main.Instance.avatarController is not { skeletonAnimation: { IsVisible: true } figure } avatar
+        )
+            return null;
+        var camera = Main.Instance.cameraController;
+        var body = camera.ScreenBoxOf(figure.Bounds);
+        Vector2 head = camera.WorldToScreenPoint(avatar.aboveHeadContainer.Transform.Position);
+        return new Vector2(head.x, MathF.Max(head.y, body.YMax));
+    }
+
+    /// <summary>
+    /// She stands at the door of a home that leads indoors: the door is her height, and she covers it. Over the
+    /// roof, far above her, the words were read as the tree's behind it, and the door seemed to have none; they stand
+    /// over her head, at the door she would go in by.
+    /// </summary>
+    static bool IsAtTheDoor(GameObject thing) =>
+        thing.TryGetComponent<Homebase>(out var home) && home.teleporterComponent != null;
 
     static readonly List<Rect> notices = [];
 

@@ -76,6 +76,42 @@ public sealed class WholeStoryTests : IDisposable
     }
 
     /// <summary>
+    /// The board's card said "Small jobs, pinned up by neighbours..." with no job on it, before the first notice went
+    /// up and after the last was done: it says that nothing is pinned up, and only then.
+    /// </summary>
+    [Fact]
+    public void The_notice_boards_card_says_so_when_nothing_is_pinned_up()
+    {
+        var board = State
+            .ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
+            .item.CollectableItem!;
+        const string empty = "Nothing is pinned up just now.";
+        bool OffersANotice()
+        {
+            board.professionsController.GetProfessionsButtons(out var buttons);
+            return buttons.Count > 0;
+        }
+        void Shows(bool nothingPinned)
+        {
+            Assert.Equal(nothingPinned, !OffersANotice());
+            Assert.Equal(nothingPinned, board.config!.GetDescription()!.Contains(empty));
+        }
+
+        Shows(nothingPinned: true);
+        World.Instance.fire!.Interact(Avatar, null);
+        Settle();
+        ProfessionFireFeed.FeedFire(3);
+        Settle();
+        Shows(nothingPinned: false);
+
+        foreach (var notice in new[] { "sock", "lamps", "badges", "cabin" })
+            State.EventJournal.TrackEvent(Magic.EVENT_PREFIX_QUEST_COMPLETE + "notice/" + notice);
+        game.Skip(TimeSpan.FromDays(1));
+        Settle();
+        Shows(nothingPinned: true);
+    }
+
+    /// <summary>
     /// A find that comes to hand by no pick-up of its own, as the ferry ticket that a skimmed stone knocks loose: the
     /// quest's details, open the while, count it at once, as its icon does.
     /// </summary>

@@ -7,29 +7,40 @@ using Emberwick.UI;
 namespace Emberwick.Characters;
 
 // The hearts stand high over a spirit's head, with her chapter's name over them: when she stands high in the view, as
-// the closer view of a talk shows one who stands beside the speaker, they would be cut in half by the window's top.
+// the closer view of a talk or of the wardrobe shows one who stands beside the speaker, they would be cut in half by
+// the window's top.
 public partial class Spirit
 {
     /// <summary>How far the hearts are let down from their place, in world units along the view's up.</summary>
     float heartsLowered;
 
+    /// <summary>How far the hearts are moved aside from their place, in world units along the view's right.</summary>
+    float heartsAside;
+
+    /// <summary>How far the hearts keep from the top of her head, antlers and all, in screen pixels.</summary>
+    const float HeartsOverHerHead = 4;
+
+    /// <summary>How far hearts stood beside her head keep from her, in screen pixels.</summary>
+    const float HeartsBesideHer = 10;
+
     static readonly List<Rect> heartBoxes = [];
 
     /// <summary>
     /// Lets each spirit's hearts and the name over them down inside the window's top edge, as far as they stick out
-    /// past it, but never down onto her head; where nothing sticks out they stand in their place.
+    /// past it, but never down onto her head; where there is not room enough for them over her head, they stand
+    /// beside it, whole. Where nothing sticks out they stand in their place.
     /// </summary>
     internal static void KeepHeartsInView()
     {
         if (activeSpirits.Count == 0 || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
             return;
-        float top = Screen.SafeArea.YMax - SpeechBubble.EdgeMargin;
+        var window = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
         foreach (var spirit in activeSpirits.Values)
             if (spirit != null)
-                spirit.KeepHeartsInView(camera, top);
+                spirit.KeepHeartsInView(camera, window);
     }
 
-    void KeepHeartsInView(CameraController camera, float top)
+    void KeepHeartsInView(CameraController camera, Rect window)
     {
         if (
             segmentedProgressBar is not { } bar
@@ -41,32 +52,65 @@ public partial class Spirit
         bar.CollectShown(heartBoxes);
         if (heartBoxes.Count == 0)
         {
-            if (heartsLowered != 0 && !bar.GameObject.ActiveInHierarchy)
-                LowerHearts(canvas, place, 0);
+            if ((heartsLowered != 0 || heartsAside != 0) && !bar.GameObject.ActiveInHierarchy)
+                PlaceHearts(canvas, place, 0, 0);
             return;
         }
 
         float spanTop = float.NegativeInfinity,
-            spanBottom = float.PositiveInfinity;
+            spanBottom = float.PositiveInfinity,
+            spanLeft = float.PositiveInfinity,
+            spanRight = float.NegativeInfinity;
         foreach (var box in heartBoxes)
+        {
             (spanTop, spanBottom) = (MathF.Max(spanTop, box.YMax), MathF.Min(spanBottom, box.YMin));
+            (spanLeft, spanRight) = (MathF.Min(spanLeft, box.XMin), MathF.Max(spanRight, box.XMax));
+        }
         var at = place.Position;
-        float perUnit = camera.WorldToScreenPoint(at + FaceTowardsCamera.Up).y - camera.WorldToScreenPoint(at).y;
-        if (!(perUnit > 0))
+        var seen = camera.WorldToScreenPoint(at);
+        float perUnit = camera.WorldToScreenPoint(at + FaceTowardsCamera.Up).y - seen.y;
+        float perUnitAcross = camera.WorldToScreenPoint(at + Vector3.Right).x - seen.x;
+        if (!(perUnit > 0) || !(perUnitAcross > 0))
             return;
 
         // Worked out from where they would stand in their place, so that they come back up as she goes down.
         float homeTop = spanTop + heartsLowered * perUnit;
         float homeBottom = spanBottom + heartsLowered * perUnit;
-        float head = camera.WorldToScreenPoint((speechBubbleTransform.OrNull() ?? Transform).Position).y;
-        float wanted = Math.Clamp(homeTop - top, 0, MathF.Max(0, homeBottom - head)) / perUnit;
-        if (MathF.Abs(wanted - heartsLowered) * perUnit >= 0.5f || (wanted == 0 && heartsLowered != 0))
-            LowerHearts(canvas, place, wanted);
+        float homeLeft = spanLeft - heartsAside * perUnitAcross;
+        float homeRight = spanRight - heartsAside * perUnitAcross;
+        var figure = visuals != null && visuals.isVisible ? visuals.currentVisuals.meshRenderer : null;
+        Rect? body = figure != null && figure.IsVisible ? camera.ScreenBoxOf(figure.Bounds) : null;
+        // The top of her head is the top of her picture, antlers and all; the place of her bubble lies lower.
+        float head = body is { } drawn
+            ? drawn.YMax + HeartsOverHerHead
+            : camera.WorldToScreenPoint((speechBubbleTransform.OrNull() ?? Transform).Position).y;
+        float pastTheTop = MathF.Max(0, homeTop - window.YMax);
+        float overHerHead = MathF.Max(0, homeBottom - head);
+        float lowered,
+            aside = 0;
+        if (pastTheTop <= overHerHead || body is not { } her)
+            lowered = MathF.Min(pastTheTop, overHerHead);
+        else
+        {
+            // No room over her head: beside it, on the side with the more room in the window, as far in as it goes.
+            lowered = pastTheTop;
+            float toRight = her.XMax + HeartsBesideHer - homeLeft;
+            float toLeft = her.XMin - HeartsBesideHer - homeRight;
+            aside = window.XMax - (homeRight + toRight) >= (homeLeft + toLeft) - window.XMin ? toRight : toLeft;
+            aside += MathF.Max(0, window.XMin - (homeLeft + aside)) - MathF.Max(0, homeRight + aside - window.XMax);
+        }
+        float wanted = lowered / perUnit,
+            wantedAside = aside / perUnitAcross;
+        bool moved =
+            MathF.Abs(wanted - heartsLowered) * perUnit >= 0.5f
+            || MathF.Abs(wantedAside - heartsAside) * perUnitAcross >= 0.5f;
+        if (moved || (wanted == 0 && heartsLowered != 0) || (wantedAside == 0 && heartsAside != 0))
+            PlaceHearts(canvas, place, wanted, wantedAside);
     }
 
-    void LowerHearts(Transform canvas, Transform place, float by)
+    void PlaceHearts(Transform canvas, Transform place, float down, float across)
     {
-        heartsLowered = by;
-        canvas.Position = place.Position - FaceTowardsCamera.Up * by;
+        (heartsLowered, heartsAside) = (down, across);
+        canvas.Position = place.Position - FaceTowardsCamera.Up * down + Vector3.Right * across;
     }
 }

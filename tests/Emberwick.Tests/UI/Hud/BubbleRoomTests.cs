@@ -914,6 +914,65 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A spirit high in the view, as the closer view of the wardrobe or of a talk shows her: her hearts and her chapter's
+    /// name come down inside the window's top, but never onto her head, antlers and all. Where there is no room left
+    /// over her head they stand beside it instead, whole, and go back over her head once she stands lower.
+    /// </summary>
+    [Theory]
+    [InlineData(12)]
+    [InlineData(60)]
+    [InlineData(140)]
+    public void A_spirits_hearts_stay_whole_in_the_window_and_off_her_head(float pastTheTop)
+    {
+        var spirit = game.MeetZivuva();
+        var bar = ShowHearts(spirit, "A Stranger with a Light", 4, seconds: 30);
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var feet = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+        var home = Boxes(bar);
+        var above = home.Min(b => b.YMin) - feet.y;
+        var aside = home[0].Center.x - feet.x;
+
+        MoveBy(Screen.SafeArea.YMax + pastTheTop - home.Max(b => b.YMax));
+        game.Step(0.3);
+        var figure = camera.ScreenBoxOf(spirit.visuals.currentVisuals.meshRenderer.Bounds);
+        foreach (var box in Boxes(bar))
+        {
+            var window = Screen.SafeArea;
+            Assert.True(
+                box.XMin >= window.XMin
+                    && box.XMax <= window.XMax
+                    && box.YMin >= window.YMin
+                    && box.YMax <= window.YMax,
+                $"{box} not whole in {window}"
+            );
+            Assert.False(Overlap(box, figure), $"{box} on her {figure}");
+        }
+
+        MoveBy(-(Screen.SafeArea.YMax + pastTheTop - home.Max(b => b.YMax)) - 100);
+        game.Step(0.3);
+        feet = camera.WorldToScreenPoint(spirit.Transform.Position);
+        Assert.Equal(above, Boxes(bar).Min(b => b.YMin) - feet.y, 1f);
+        Assert.Equal(aside, Boxes(bar)[0].Center.x - feet.x, 1f);
+
+        void MoveBy(float pixels)
+        {
+            var at = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+            spirit.Transform.Position +=
+                camera.ScreenToWorldPoint(new Vector3(at.x, at.y + pixels, 0))
+                - camera.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        }
+
+        static List<Rect> Boxes(SegmentedProgressBar bar)
+        {
+            var boxes = new List<Rect>();
+            bar.CollectShown(boxes);
+            Assert.Equal(2, boxes.Count);
+            return boxes;
+        }
+    }
+
+    /// <summary>
     /// A hen's heart and the visitor's own bubble come right where a visiting friend's name shows, which is drawn over
     /// the bubbles beside it: both step off the name and stay whole, and the name is read too.
     /// </summary>

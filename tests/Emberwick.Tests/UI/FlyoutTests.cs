@@ -461,6 +461,68 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
+    /// A new chapter begins with Zivuva high in the view, as the closer view shows her, her hearts and its name let
+    /// down under the window's top: the news of it came in on her antlers and on her own bubble, which comes back as
+    /// the hearts have filled. Wherever she stands it is whole in the window, clear of her, of her bubble, of her
+    /// hearts and of the name.
+    /// </summary>
+    [Theory]
+    [InlineData(-200f)]
+    [InlineData(60f)]
+    [InlineData(140f)]
+    public void News_of_a_new_chapter_stays_off_a_spirit_high_in_the_view(float pastTheTop)
+    {
+        var spirit = game.MeetZivuva();
+        var bar = BubbleRoomTests.ShowHearts(spirit, "A Stranger with a Light", 4, seconds: 12);
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var hearts = new List<Rect>();
+        bar.CollectShown(hearts);
+        float raise = Screen.SafeArea.YMax + pastTheTop - hearts.Max(b => b.YMax);
+        var feet = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+        spirit.Transform.Position +=
+            camera.ScreenToWorldPoint(new Vector3(feet.x, feet.y + raise, 0))
+            - camera.ScreenToWorldPoint(new Vector3(feet.x, feet.y, 0));
+        game.Step(0.3);
+
+        var news = Flyout.ShowTemporarily(
+            spirit.GameObject,
+            Tr._f("spirit/onStoryChapterStarted"),
+            default,
+            2.75f,
+            flyupDist: 0.25f
+        );
+        var window = Screen.SafeArea;
+        for (var frame = 0; frame < 30 * 4 && news.GameObject.ActiveInHierarchy; frame++)
+        {
+            if (frame == 30)
+                spirit.speechBubble.ShowAttention();
+            game.Step(1 / 30.0);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.True(
+                box.XMin >= window.XMin
+                    && box.XMax <= window.XMax
+                    && box.YMin >= window.YMin
+                    && box.YMax <= window.YMax,
+                $"frame {frame}: {box} across the window's edge"
+            );
+            var figure = camera.ScreenBoxOf(spirit.visuals.currentVisuals.meshRenderer.Bounds);
+            Assert.False(box.Overlaps(figure), $"frame {frame}: {box} on her {figure}");
+            hearts.Clear();
+            bar.CollectShown(hearts);
+            Assert.All(
+                hearts,
+                heartsOrName => Assert.False(box.Overlaps(heartsOrName), $"frame {frame}: {box} on {heartsOrName}")
+            );
+            if (frame > 40 && spirit.speechBubble.isShown)
+            {
+                var own = spirit.speechBubble.ShownScreenRect;
+                Assert.False(box.Overlaps(own), $"frame {frame}: {box} on her bubble {own}");
+            }
+        }
+    }
+
+    /// <summary>
     /// A badge's reward is collected in the badges panel, which stays open: the Glims it gives rise from the avatar
     /// beside the panel, clear of it all the way, so that the player sees what they got.
     /// </summary>

@@ -317,12 +317,38 @@ public static class Flyout
             && bubble.Transform.IsChildOf(avatar.Transform)
         )
             inTheWay.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
+        // A spirit's own news, of her chapter, keeps off the whole of her, antlers and all, and off the room over her
+        // head where her bubble comes back once the hearts have filled: high in the closer view, with no room over
+        // her, it came in on her head and on her bubble.
+        if (bubble.Transform.Parent?.GameObject.GetComponent<Characters.Spirit>() is { } spirit)
+            CollectHerAndHerBubblesRoom(spirit, Main.Instance.cameraController);
         // A tip on show is there to be read, and news rising through its words would hide them.
         Tutorializer.CollectShownMessages(inTheWay);
         // Nor does news from a lamp just set down rise over the face of a spirit who stands by it, nor over the marks
         // and wishes over the island, which would read as part of the news.
         SpeechBubble.CollectFaces(inTheWay);
         SpeechBubble.CollectShown(inTheWay, placedOnly: true);
+    }
+
+    /// <summary>The share of her height that the room for her bubble reaches over her head: about a bubble's height.</summary>
+    const float BubbleRoomOverHer = 0.5f;
+
+    /// <summary>
+    /// A spirit's figure on the screen, and the room over her head where her own bubble stands, or stands again once
+    /// it is back.
+    /// </summary>
+    static void CollectHerAndHerBubblesRoom(Characters.Spirit spirit, Avatar.CameraController camera)
+    {
+        if (
+            spirit.visuals is not { isVisible: true } visuals
+            || visuals.currentVisuals.meshRenderer is not { IsVisible: true } figure
+        )
+            return;
+        var body = camera.ScreenBoxOf(figure.Bounds);
+        inTheWay.Add(body);
+        inTheWay.Add(new Rect(body.x, body.YMax, body.width, body.height * BubbleRoomOverHer));
+        if (spirit.madeSpeechBubble is { isShown: true } own)
+            inTheWay.Add(own.ShownScreenRect);
     }
 
     /// <summary>

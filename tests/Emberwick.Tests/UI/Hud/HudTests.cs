@@ -170,6 +170,40 @@ public sealed class HudTests : IDisposable
         Assert.Equal(width / 2f, notice.Center.x, 1f);
     }
 
+    /// <summary>
+    /// A shop's name stands on one line beside its buttons, whoever opens it: by keys the close button names Escape
+    /// beside its cross, and "Mr Vur's catalogue" broke over two lines there, squeezed into the bar.
+    /// </summary>
+    [Theory]
+    [InlineData("shops/catalogue", "icon_mail", false)]
+    [InlineData("shops/catalogue", "icon_mail", true)]
+    [InlineData("shops/workshop", null, true)]
+    [InlineData("shops/dye_vats", "widget_dye", true)]
+    [InlineData("shops/kitchen", "icon_flame", true)]
+    [InlineData("shops/honesty_box", "icon_coin", true)]
+    public void A_shops_name_stands_on_one_line(string name, string? icon, bool byKeys)
+    {
+        game.Step(0.5);
+        if (byKeys)
+        {
+            game.Press(Key.DownArrow);
+            game.Step(0.2);
+            Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
+        }
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("mirror")), 1);
+        var title = Tr._f(name);
+        Hud.shopUI.Show(title, InstanceID.Invalid, goods, (_, _, _) => null);
+        Hud.shopUI.ShowHeaderIcon(icon);
+        game.Step(1);
+
+        var label = Hud.shopUI.GetComponentsInChildren<Label>().Single(label => label.Text == title);
+        Assert.Equal(1, label.LineCount);
+        Assert.True(label.FitsItsBox, $"{title} does not fit its box");
+        if (byKeys)
+            Assert.Contains(VisibleUI.List(), element => element.Text.Contains("[ESC"));
+    }
+
     [Fact]
     public void A_fade_to_white_is_gradual()
     {

@@ -52,7 +52,11 @@ public sealed partial class ShopUI
                         8,
                         shop.backButton = ItemSlot.BackButton().OnClick(shop.OnBack).ShowingKey(KeyHint.CancelKey),
                         shop.panelTitleImage = Icon(size: 48).Hidden(),
-                        shop.panelTitleText = Label<LocalizedLabel>(Theme.Heading).Prefer(100).Grow().Height(56),
+                        shop.panelTitleText = Label<LocalizedLabel>(Theme.Heading)
+                            .OneLine()
+                            .Prefer(100)
+                            .Grow()
+                            .Height(56),
                         shop.filterButton = ItemSlot
                             .FilterButton(out shop.filterButtonImage)
                             .OnClick(() => Hud.filterUI.Toggle()),

@@ -76,9 +76,12 @@ public sealed partial class CameraController : Behaviour
         this.avatarGO = avatarGO;
         this.config = config;
         SetTargetOnAvatar();
+        // What the last terrain's approach held, over a door walked to, means nothing on this one.
+        keepCameraOffset = false;
         SetDesiredCameraOffset(Vector3.Zero, 0);
         Transform.Position = FindCenter();
         mainCamera.OrthographicSize = PlayerChosenSize;
+        Transform.Position = WithTheRoomInView(Transform.Position);
         if (DialogueTestingLabController.HasInstance)
             return;
 
@@ -205,6 +208,9 @@ public sealed partial class CameraController : Behaviour
         if (!DialogueTestingLabController.HasInstance)
             UpdatePlayerZoom();
         var center = FindCenter();
+        // A framing is worked out from where the avatar stands; only plain following keeps to the room.
+        if (!keepCameraOffset && desiredOffset == Vector3.Zero && !HasZoomOverride)
+            center = WithTheRoomInView(center);
         Shake();
 
         var isRecenteringOvertaken = autoCameraCentering && center != latestPosition;

@@ -3,8 +3,9 @@ namespace Emberwick.Island;
 /// <summary>Square-cornered floorboards, with a wall along each far edge and the cut floor along each near one.</summary>
 public sealed class RoomSprite(TerrainCode code) : TileSprite
 {
-    const float WallHeight = 5.4f;
-    const float FloorThickness = 0.6f;
+    /// <summary>How far the walls stand over the floor's far edges, and the cut floor hangs below its near ones.</summary>
+    internal const float WallHeight = 5.4f;
+    internal const float FloorThickness = 0.6f;
     const float ObstacleWidth = 0.4f;
     const int BoardsPerQuarter = 3;
     const float BoardWidth = TileRegion.Half / BoardsPerQuarter;

@@ -237,6 +237,53 @@ public sealed class PadHintLineTests : IDisposable
     }
 
     /// <summary>
+    /// By the keys the friends list's and the profile's crosses were bare, though Escape closes both, and the arrows
+    /// never reach them: the key is named on the cross itself, and goes again for the mouse.
+    /// </summary>
+    [Theory]
+    [InlineData("friends")]
+    [InlineData("profile")]
+    public void By_the_keys_the_friends_list_and_the_profile_name_the_key_on_their_cross(string panel)
+    {
+        var hud = GameUI.Instance;
+        game.Press(Key.LeftShift);
+        game.Step(0.5);
+        Button cross;
+        if (panel == "friends")
+        {
+            hud.ToggleFriendList();
+            cross = hud.friendsUI.closeButton;
+        }
+        else
+        {
+            hud.ToggleEditProfileUI();
+            cross = hud.editProfileUI.panelCloseButton;
+        }
+        game.Step(1);
+
+        bool CrossNamesEscape() =>
+            VisibleUI
+                .List()
+                .Exists(shown => shown.Text == "[ESCAPE]" && shown.Object.Transform.IsChildOf(cross.Transform));
+        Assert.True(cross.GameObject.ActiveInHierarchy);
+        Assert.True(CrossNamesEscape(), $"the {panel}' cross says nothing of Escape");
+
+        game.Press(Key.Escape);
+        game.Step(1);
+        Assert.False(panel == "friends" ? hud.friendsUI.IsOpen : hud.editProfileUI.IsOpen);
+
+        // Opened again by the mouse, the cross is round and bare.
+        game.Click(new Vector2(5, 400));
+        game.Step(0.5);
+        if (panel == "friends")
+            hud.ToggleFriendList();
+        else
+            hud.ToggleEditProfileUI();
+        game.Step(1);
+        Assert.False(CrossNamesEscape(), $"the {panel}' cross names Escape for the mouse");
+    }
+
+    /// <summary>
     /// A candle jar set down by the keys from the backpack: the closing backpack put the line of keys away as it came,
     /// and under the Cancel button was where it stood, so only "[R] Turn" said anything, and not how to move the jar, set
     /// it down or stop. The line shows, beside the button, naming the arrows too, and the button names its key. Each

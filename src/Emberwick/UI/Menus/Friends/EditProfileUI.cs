@@ -39,7 +39,9 @@ public sealed class EditProfileUI : UIListContent<IProfileSlot>, IUIList<Profile
                 Row(
                     12,
                     editor.panelTitleText = Label(Theme.Heading).Prefer(120).Grow(),
-                    editor.panelCloseButton = CloseButton().Also(close => close.IsNavigable = false)
+                    editor.panelCloseButton = CloseButton()
+                        .ShowingKey(KeyHint.CancelKey)
+                        .Also(close => close.IsNavigable = false)
                 ),
                 Scroll(editor.ContentRect).MaxHeight(420),
                 editor.profilePanelAnchor = Box(0, 0)

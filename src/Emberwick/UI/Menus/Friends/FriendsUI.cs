@@ -48,7 +48,10 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
                     12,
                     Icon("friends", 46),
                     menu.panelTitleText = Label(Theme.Heading).Prefer(120).Grow(),
-                    menu.closeButton = CloseButton().OnClick(menu.Hide).Also(close => close.IsNavigable = false)
+                    menu.closeButton = CloseButton()
+                        .OnClick(menu.Hide)
+                        .ShowingKey(KeyHint.CancelKey)
+                        .Also(close => close.IsNavigable = false)
                 ),
                 menu.offlineNote = Label(Theme.Caption).Term("UI/Friends/Offline").Hidden(),
                 Scroll(Column(8, menu.ContentRect, menu.ContentEmpty)).MaxHeight(420),

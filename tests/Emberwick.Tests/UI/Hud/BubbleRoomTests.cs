@@ -1073,6 +1073,34 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(Overlap(heart.ShownScreenRect, Words()), $"the heart {heart.ShownScreenRect} on {Words()}");
     }
 
+    /// <summary>
+    /// Setting a jar down by the pad just behind the fire, its ghost came under the fire's "!", and the player set it
+    /// down there unseen: a bubble whose place comes on the ghost steps off it, by the pad as by the mouse.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bubble_keeps_off_the_ghost_of_a_thing_being_set_down(bool byPad)
+    {
+        if (byPad)
+            game.TakeUpThePadByItsStick();
+        else
+            ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove((Vector2)Screen.Size / 2 + new Vector2(0, -60)));
+        PlacingTests.Decorate();
+        game.Step(3);
+        Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
+        Rect Ghost()
+        {
+            List<Rect> ghost = [];
+            WorldObjectPreviewer.CollectShownGhost(ghost);
+            return Assert.Single(ghost);
+        }
+
+        var mark = BroughtOver(Ghost(), "!");
+        Assert.False(mark.HiddenWithOwner);
+        Assert.False(Overlap(mark.ShownScreenRect, Ghost()), $"the mark {mark.ShownScreenRect} on the ghost {Ghost()}");
+    }
+
     /// <summary>A bubble whose owner stands where its place, before any step aside, is the middle of a box.</summary>
     SpeechBubble BroughtOver(Rect box, string words)
     {

@@ -212,7 +212,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             into.Add(words.RectTransform.ScreenRect);
     }
 
-    /// <summary>The ghost of what is being set down, where it shows: the way-pointer keeps off it.</summary>
+    /// <summary>The ghost of what is being set down, where it shows: the way-pointer and the bubbles keep off it.</summary>
     public static void CollectShownGhost(List<Rect> into)
     {
         if (

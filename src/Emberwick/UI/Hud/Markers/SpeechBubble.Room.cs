@@ -6,13 +6,14 @@ namespace Emberwick.UI;
 /// <summary>
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
-/// button's hover tip, over the prompt of what E acts on, over a hidden thing in its gold ring, over a spirit's face or
-/// the hearts over her, over the avatar or just over her head, where only her own may stand, under a visitor's name,
-/// over another bubble or across the window's edge steps to the nearest free place instead: a bubble is there to be
-/// read, and one that stepped aside turns its stem towards its owner, whose it still is. The bubble of a small thing on
-/// the ground, a hen, an imp or an item, goes with its owner while the interface, an open menu, the conversation window
-/// or the window's edge hides it: pushed out beside the buttons it would only look like one more. Such a bubble that
-/// steps aside keeps off its owner too, and one with no free place near its owner goes with it as well.
+/// button's hover tip, over the prompt of what E acts on, over the ghost of what is being set down, over a hidden thing
+/// in its gold ring, over a spirit's face or the hearts over her, over the avatar or just over her head, where only her
+/// own may stand, under a visitor's name, over another bubble or across the window's edge steps to the nearest free
+/// place instead: a bubble is there to be read, and one that stepped aside turns its stem towards its owner, whose it
+/// still is. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner while the
+/// interface, an open menu, the conversation window or the window's edge hides it: pushed out beside the buttons it
+/// would only look like one more. Such a bubble that steps aside keeps off its owner too, and one with no free place
+/// near its owner goes with it as well.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -190,6 +191,9 @@ public sealed partial class SpeechBubble
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
         WorldObjectPreviewer.CollectShownWords(taken);
+        // The ghost of what is being set down: under a bubble, as behind the fire under its "!", the player could not
+        // see where it would go, and set it down there unseen.
+        WorldObjectPreviewer.CollectShownGhost(taken);
         hearts.Clear();
         CollectAffectionBars(hearts);
         taken.AddRange(hearts);

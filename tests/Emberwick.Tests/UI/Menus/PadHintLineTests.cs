@@ -310,6 +310,46 @@ public sealed class PadHintLineTests : IDisposable
     }
 
     /// <summary>
+    /// A thing being set down is led by the stick or the arrows alone: begun by the pad and led on by the arrows, its
+    /// line kept the pad's buttons though the keys were in hand, and the other way round. Leading it takes up the device
+    /// that leads, and the line names that device's buttons.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_thing_being_set_down_led_by_the_other_device_names_that_devices_buttons(bool begunByPad)
+    {
+        var host = Host;
+        if (begunByPad)
+            game.TakeUpThePadByItsStick();
+        else
+            game.Press(Key.LeftShift);
+        PlacingTests.Decorate();
+        game.Step(2);
+        Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
+        string Line() => Assert.Single(IslandPlay.ShownPadHints(), hints => hints.Contains("Place"));
+        Assert.Equal(!begunByPad, Line().Contains("[ENTER] Place"));
+
+        if (begunByPad)
+        {
+            host.Send(HostEvent.ForKey(Key.LeftArrow, true));
+            game.Step(0.3);
+            host.Send(HostEvent.ForKey(Key.LeftArrow, false));
+        }
+        else
+        {
+            host.Send(HostEvent.ForPad(PadAxis.LeftX, -1));
+            game.Step(0.3);
+            host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        }
+        game.Step(1);
+
+        Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
+        Assert.Equal(begunByPad, Main.Instance.inputActionsController.IsUsingKeys && !MenuInput.IsUsingGamepad);
+        Assert.Equal(begunByPad, Line().Contains("[ENTER] Place"));
+    }
+
+    /// <summary>
     /// On a collection's page the pad's back button goes back to the collections, and the hint line says so: it said
     /// "Close", as on a panel with nowhere to go back to. Back there, the ring stands on the collection just left,
     /// not on the first.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Emberwick.Activities;
+using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Core;
 
@@ -72,11 +73,43 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
             .Normalized;
         var speed = AvatarActionHelpers.SpeedAlong(direction, isRunning) * Maths.Clamp01(elapsed * RunUpRate);
         var from = rigidbody.Position;
-        rigidbody.MoveTo(PatternKeepClear.Step(from, from + (Vector2)direction * (speed * Time.Delta)));
+        var to = KeepOffSpirits(from, from + (Vector2)direction * (speed * Time.Delta));
+        rigidbody.MoveTo(PatternKeepClear.Step(from, to));
         animationMoveVelocity = moveVector.Normalized * speed;
 
         if (ConfigData.general.avatarMovementDebugDraw)
             DebugDraw(touching, slide, direction);
+    }
+
+    /// <summary>
+    /// A spirit's solid is only the spot she stands on, and walking at it she slid round it and on through the spirit's
+    /// picture, or stood in the hem of her robe. Her feet keep this far from a spirit's, across the ground and along it:
+    /// a step that would come nearer goes round instead, in front of the spirit or behind her.
+    /// </summary>
+    static readonly Vector2 ClearOfSpirits = new(1, 1.1f);
+
+    static Vector2 KeepOffSpirits(Vector2 from, Vector2 to)
+    {
+        foreach (var spirit in Spirit.activeSpirits.Values)
+        {
+            if (spirit == null || !spirit.GameObject.ActiveInHierarchy)
+                continue;
+
+            // Measured in steps of the spot she keeps off, which is round in them.
+            var feet = (Vector2)spirit.Transform.Position;
+            var next = (to - feet) / ClearOfSpirits;
+            if (next.SqrMagnitude >= 1)
+                continue;
+
+            // Already nearer, as where the spirit walked up to her, she may only go away from the spirit.
+            var now = (from - feet) / ClearOfSpirits;
+            var least = Math.Min(1, now.Magnitude);
+            if (next.Magnitude >= least)
+                continue;
+            var way = next.SqrMagnitude > 1e-8f ? next.Normalized : now.Normalized;
+            to = feet + way * least * ClearOfSpirits;
+        }
+        return to;
     }
 
     Vector3 SlideAlong(ReadOnlySpan<Contact> touching)

@@ -1,0 +1,76 @@
+namespace Emberwick.Tests;
+
+/// <summary>Walking by the keys or the pad past a spirit who stands in the way.</summary>
+public sealed class WalkingPastSpiritsTests
+{
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    /// <summary>
+    /// A spirit's solid is only the spot she stands on: walked at by the keys, the avatar slid round it and on through
+    /// the spirit's picture, her feet in the hem of the spirit's robe, from most sides. She now goes round the spirit,
+    /// in front of her or behind, and still comes near enough for E.
+    /// </summary>
+    [Fact]
+    public void Walked_at_by_the_keys_she_goes_round_a_spirit_and_not_through_her()
+    {
+        using var game = TestGame.Start();
+        game.MeetZivuva();
+        var spirit = Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        game.TalkUntil(() => spirit.IsFullyInitialized && !spirit.IsBusy() && !GameUI.Instance.InDialog());
+        var host = (HeadlessHost)Runtime.Host;
+        var camera = Main.Instance.cameraController;
+        List<string> faults = [];
+        (int x, int y)[] approaches = [(-1, 0), (1, 0), (0, -1), (0, 1), (-1, -1), (1, 1)];
+        foreach (var (fromX, fromY) in approaches)
+        {
+            var from = new Vector3(fromX, fromY, 0).Normalized;
+            Avatar.WarpToPosition(spirit.Transform.Position + new Vector3(from.x * 2.5f, from.y * 1.25f, 0));
+            game.Step(0.5);
+            Key[] keys =
+            [
+                .. fromX switch
+                {
+                    < 0 => [Key.RightArrow],
+                    > 0 => [Key.LeftArrow],
+                    _ => Array.Empty<Key>(),
+                },
+                .. fromY switch
+                {
+                    < 0 => [Key.UpArrow],
+                    > 0 => [Key.DownArrow],
+                    _ => Array.Empty<Key>(),
+                },
+            ];
+            foreach (var key in keys)
+                host.Send(HostEvent.ForKey(key, true));
+            var nearest = float.MaxValue;
+            string? fault = null;
+            for (var frame = 0; frame < 90; frame++)
+            {
+                game.Step(1 / 30.0);
+                var figure = camera.ScreenBoxOf(spirit.visuals.currentVisuals.meshRenderer.Bounds);
+                var feet = (Vector2)camera.WorldToScreenPoint(Avatar.Transform.Position);
+                // The hem of her robe: the lowest band of her picture, short of its edges.
+                var hem = new Rect(
+                    figure.XMin + figure.width * 0.15f,
+                    figure.YMin,
+                    figure.width * 0.7f,
+                    figure.height * 0.15f
+                );
+                if (fault == null && hem.Contains(feet))
+                    fault =
+                        $"from {from} her feet at {feet} stood in the spirit's hem {hem}, {frame} frames in, "
+                        + $"{Avatar.Transform.Position - spirit.Transform.Position} from the spirit's feet";
+                nearest = Math.Min(nearest, (Avatar.Transform.Position - spirit.Transform.Position).Magnitude);
+            }
+            foreach (var key in keys)
+                host.Send(HostEvent.ForKey(key, false));
+            game.Step(0.5);
+            if (fault != null)
+                faults.Add(fault);
+            if (nearest > 1.5f)
+                faults.Add($"from {from} she came no nearer than {nearest}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}

@@ -27,8 +27,12 @@ static class FrameRenderer
     internal static void DrawNextUnseen(bool rendersAhead) => (nextUnseen, unseenRendersAhead) = (true, rendersAhead);
 
     /// <summary>
-    /// How many groups of <see cref="DrawContext.FirstShapeGroups"/> are still to be drawn, one before each frame, unseen.
+    /// The groups of first shapes: those of <see cref="DrawContext.FirstShapeGroups"/>, then the ground pass's (see
+    /// <see cref="GroundPass.DrawFirstShapes"/>).
     /// </summary>
+    internal const int FirstShapeGroups = DrawContext.FirstShapeGroups + 1;
+
+    /// <summary>How many groups of <see cref="FirstShapeGroups"/> are still to be drawn, one before each frame, unseen.</summary>
     internal static int FirstShapesLeft { get; private set; }
 
     static bool drewFirstShapes;
@@ -37,7 +41,7 @@ static class FrameRenderer
     internal static void DrawFirstShapesFromNext()
     {
         if (!drewFirstShapes)
-            (FirstShapesLeft, drewFirstShapes) = (DrawContext.FirstShapeGroups, true);
+            (FirstShapesLeft, drewFirstShapes) = (FirstShapeGroups, true);
     }
 
     /// <summary>Whether the last frame drawn showed none of the world, all of it hidden under a fade.</summary>
@@ -100,13 +104,18 @@ static class FrameRenderer
     /// </summary>
     static void DrawFirstShapes(IDisplay display, SKCanvas screen)
     {
-        var group = DrawContext.FirstShapeGroups - FirstShapesLeft--;
+        var group = FirstShapeGroups - FirstShapesLeft--;
         if (display.Context is null)
             return;
         SpriteCache.Card = display.Context;
         var saves = screen.Save();
-        ScreenContext.Begin(screen, camera: null, view: default);
-        ScreenContext.DrawFirstShapes(group);
+        if (group < DrawContext.FirstShapeGroups)
+        {
+            ScreenContext.Begin(screen, camera: null, view: default);
+            ScreenContext.DrawFirstShapes(group);
+        }
+        else
+            CameraPass.DrawFirstShapes(screen);
         screen.RestoreToCount(saves);
         display.Send();
         screen.Clear(SKColors.Black);

@@ -64,6 +64,9 @@ sealed class CameraPass
         order.Sorted.Clear();
     }
 
+    /// <summary>See <see cref="GroundPass.DrawFirstShapes"/>.</summary>
+    public void DrawFirstShapes(SKCanvas target) => groundPass.DrawFirstShapes(target);
+
     /// <summary>Whether a camera's pass found the main view hidden under a cover since this was last cleared.</summary>
     public static bool HidesWorld { get; set; }
 

@@ -91,6 +91,54 @@ sealed class GroundPass
 
     public void Finish(SKCanvas target)
     {
+        // On handles, as this runs in every frame: the library's wrappers would be garbage.
+        var picture = SkiaHandles.Snapshot(surface!);
+        DressFull(picture);
+        target.ResetMatrix();
+        if (!PassStretches.Splits || !stretches.Split(map))
+            target.DrawPaint(paint);
+        else
+        {
+            DressPlain(picture);
+            stretches.Draw(target, paint, plainPaint);
+            SkiaHandles.SetShader(plainPaint, 0);
+        }
+        SkiaHandles.UnrefImage(picture);
+        // The paints held the only references, and with them the ground's picture, which must go before its next
+        // stroke.
+        SkiaHandles.SetShader(paint, 0);
+    }
+
+    /// <summary>
+    /// Draws the pass once in each way that play first meets it after the title, so that GL has built its programs by
+    /// then: the full shader over the whole screen, as where nothing has its colour yet (another island), and both
+    /// shaders in stretches, as where lamps light the ground at night. What the pass draws is of no account: the
+    /// caller clears the screen after.
+    /// </summary>
+    internal void DrawFirstShapes(SKCanvas target)
+    {
+        var view = new CameraView(Vector3.Zero, Quaternion.Identity, 1f, new(UnseenPixels, UnseenPixels));
+        Begin(view, new Atmosphere()).Clear(SKColors.Transparent);
+        var picture = SkiaHandles.Snapshot(surface!);
+        DressFull(picture);
+        DressPlain(picture);
+        target.ResetMatrix();
+        target.DrawPaint(paint);
+        stretches.DrawOneOfEach(target, paint, plainPaint, UnseenPixels);
+        SkiaHandles.SetShader(plainPaint, 0);
+        SkiaHandles.UnrefImage(picture);
+        SkiaHandles.SetShader(paint, 0);
+    }
+
+    /// <summary>
+    /// The unseen pass's ground is small: GL's programs for it do not depend on its size, only on whether it and its
+    /// light map are a power of two wide and tall, which the screen's are not.
+    /// </summary>
+    const int UnseenPixels = 13;
+
+    /// <summary>Puts the full shader on <see cref="paint"/>, over the ground's picture and the light map.</summary>
+    void DressFull(nint picture)
+    {
         if (values is null || valuesFor != (Shade.Grade, ColorField.EdgeGlow))
         {
             valuesFor = (Shade.Grade, ColorField.EdgeGlow);
@@ -102,38 +150,28 @@ sealed class GroundPass
             values = uniforms.ToData();
         }
 
-        // On handles, as this runs in every frame: the library's wrappers would be garbage.
-        var picture = SkiaHandles.Snapshot(surface!);
         children[GroundChild] = SkiaHandles.ShaderOf(picture, Sampling.Exact, keep: true);
         (children[MapChild], mapShader) = (mapShader, 0);
         SkiaHandles.SetShader(paint, SkiaHandles.ShaderOf(Shader, values, children));
         foreach (var child in children)
             SkiaHandles.Unref(child);
+    }
 
-        target.ResetMatrix();
-        if (!PassStretches.Splits || !stretches.Split(map))
-            target.DrawPaint(paint);
-        else
+    /// <summary>Puts the plain shader on <see cref="plainPaint"/>, over the ground's picture, with the map's one value.</summary>
+    void DressPlain(nint picture)
+    {
+        if (plainValues is null || plainValuesFor != (Shade.Grade, map.Unlit))
         {
-            if (plainValues is null || plainValuesFor != (Shade.Grade, map.Unlit))
-            {
-                plainValuesFor = (Shade.Grade, map.Unlit);
-                SetMatrix(plainUniforms, "grade", "gradeLift", Shade.Grade);
-                var unlit = map.Unlit;
-                plainUniforms["here"] = (ReadOnlySpan<float>)[unlit.r / 255f, unlit.g / 255f, unlit.b / 255f];
-                plainValues?.Dispose();
-                plainValues = plainUniforms.ToData();
-            }
-            plainChildren[0] = SkiaHandles.ShaderOf(picture, Sampling.Exact, keep: true);
-            SkiaHandles.SetShader(plainPaint, SkiaHandles.ShaderOf(Plain, plainValues, plainChildren));
-            SkiaHandles.Unref(plainChildren[0]);
-            stretches.Draw(target, paint, plainPaint);
-            SkiaHandles.SetShader(plainPaint, 0);
+            plainValuesFor = (Shade.Grade, map.Unlit);
+            SetMatrix(plainUniforms, "grade", "gradeLift", Shade.Grade);
+            var unlit = map.Unlit;
+            plainUniforms["here"] = (ReadOnlySpan<float>)[unlit.r / 255f, unlit.g / 255f, unlit.b / 255f];
+            plainValues?.Dispose();
+            plainValues = plainUniforms.ToData();
         }
-        SkiaHandles.UnrefImage(picture);
-        // The paints held the only references, and with them the ground's picture, which must go before its next
-        // stroke.
-        SkiaHandles.SetShader(paint, 0);
+        plainChildren[0] = SkiaHandles.ShaderOf(picture, Sampling.Exact, keep: true);
+        SkiaHandles.SetShader(plainPaint, SkiaHandles.ShaderOf(Plain, plainValues, plainChildren));
+        SkiaHandles.Unref(plainChildren[0]);
     }
 
     static void SetMatrix(SKRuntimeEffectUniforms uniforms, string name, string liftName, in Matrix4x4 matrix)
@@ -191,6 +229,16 @@ sealed class PassStretches
     {
         full.Draw(canvas, fullPaint);
         plain.Draw(canvas, plainPaint);
+    }
+
+    /// <summary>Draws a square of each kind in the top left corner, for the pass's first shapes.</summary>
+    public void DrawOneOfEach(SKCanvas canvas, SKPaint fullPaint, SKPaint plainPaint, float size)
+    {
+        full.Clear();
+        plain.Clear();
+        full.Add(0f, 0f, size, size);
+        plain.Add(0f, 0f, size, size);
+        Draw(canvas, fullPaint, plainPaint);
     }
 
     static bool IsPlain(ReadOnlySpan<Color32> texels, int columns, int row, int column, Color32 unlit)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwick.Tests;
 
 public sealed class DialogPanelTests : MenuTest
@@ -69,6 +71,33 @@ public sealed class DialogPanelTests : MenuTest
         Runtime.StepSeconds(2.1);
         panel.SkipDialog();
         Assert.Single(endings);
+    }
+
+    [Fact]
+    public void A_conversation_heard_out_lets_go_of_its_lines_and_the_plate_still_names_who_spoke_last()
+    {
+        var said = TalkWith("Mira", "Goodnight.");
+        Runtime.StepSeconds(1);
+        Tap();
+        Assert.Equal([true], endings);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(said.TryGetTarget(out _), "the panel still holds the last words, and what said them");
+
+        // Answers alone still show under the name of whoever spoke last.
+        panel.ShowNewDialog(new DialogInfo(null, [new() { text = "Bye" }], null), onHide: null);
+        Assert.True(panel.LeftSpeaker.ActiveSelf);
+        Assert.Equal("Mira", panel.leftSpeakerNameTxt.Text);
+    }
+
+    /// <summary>Talks a line that a named speaker says, and hands back only a weak hold on it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference<DialogInfo> TalkWith(string speaker, string text)
+    {
+        var line = new DialogInfo(text, null) { speakerName = speaker };
+        Talk(line);
+        return new(line);
     }
 
     static DialogInfo Line(string? text) => new(text, null);

@@ -64,7 +64,10 @@ public class DialogInfo
 
     public bool HasChoices => buttonsInfo is { Count: > 0 };
 
-    public bool HasNamedSpeaker => speakerName is not (null or UnknownSpeaker);
+    public bool HasNamedSpeaker => NamesSpeaker(speakerName);
+
+    /// <summary>Whether a speaker's name is one to show.</summary>
+    public static bool NamesSpeaker(string? name) => name is not (null or UnknownSpeaker);
 
     /// <summary>Gives the line a character's murmur, if there is such a character and they have one.</summary>
     public DialogInfo TryToAssignAudioFromCharacterId(string? characterId)

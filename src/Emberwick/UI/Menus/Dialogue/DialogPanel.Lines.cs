@@ -35,7 +35,12 @@ public sealed partial class DialogPanel
     bool showAllTextImmediately;
     Audio.AudioEvent? soundLoopWhileTextAppears;
     bool soundPaused;
-    DialogInfo? lastWords;
+
+    /// <summary>
+    /// Who said the last words, and whether it was the player. Only the name is kept: the line itself holds what said
+    /// it, a spirit whole, long after she has gone home.
+    /// </summary>
+    (string? Name, bool IsPlayer)? lastSpeaker;
     int linesLeftWhenMarked = -1;
 
     /// <summary>The line that shows is followed by more talk, whatever the conversation holds after it.</summary>
@@ -295,13 +300,16 @@ public sealed partial class DialogPanel
     void ShowNamePlate(DialogInfo line)
     {
         // Answers alone leave the last words on screen, and the plate names whoever said them.
-        if (line.mainText == null && line.HasChoices && lastWords != null)
-            line = lastWords;
-        else if (line.mainText != null)
-            lastWords = line;
-        LeftSpeaker.SetActive(line.HasNamedSpeaker && !line.speakerIsPlayer);
-        RightSpeaker.SetActive(line.HasNamedSpeaker && line.speakerIsPlayer);
-        Tr.Set(line.speakerIsPlayer ? RightSpeakerNameTxt : leftSpeakerNameTxt, line.speakerName);
+        if (line.mainText != null)
+            lastSpeaker = (line.speakerName, line.speakerIsPlayer);
+        var (name, isPlayer) =
+            line.mainText == null && line.HasChoices && lastSpeaker is { } last
+                ? last
+                : (line.speakerName, line.speakerIsPlayer);
+        var named = DialogInfo.NamesSpeaker(name);
+        LeftSpeaker.SetActive(named && !isPlayer);
+        RightSpeaker.SetActive(named && isPlayer);
+        Tr.Set(isPlayer ? RightSpeakerNameTxt : leftSpeakerNameTxt, name);
     }
 
     void StopNarrativeAnimation()

@@ -571,29 +571,17 @@ public sealed partial class SpeechBubble
         }
         // A small thing's mark that would have to stand far off, a hen's at the top edge with a panel below her,
         // would point at nothing there: it goes with its owner instead, as under the interface.
-        if (goesWithItsOwner && wanted.SqrMagnitude > Sq(FarthestAside * MathF.Max(home.width, home.height)))
-        {
-            if (keepsOffOwner)
-                placing.RemoveLast();
-            for (int i = 0; i < othersMarked; i++)
-                placing.RemoveLast();
-            if (ownHead >= 0)
-            {
-                placing.SetSearchedOnly(2 * ownHead, ownHeadRoom);
-                placing.SetSearchedOnly(2 * ownHead + 1, ownHeadsSides);
-            }
-            WaitOverItsOwner(hidden: true);
-            return;
-        }
+        bool tooFar = goesWithItsOwner && wanted.SqrMagnitude > Sq(FarthestAside * MathF.Max(home.width, home.height));
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
         // bubble or across the edge, it goes there at once.
-        if (wasPlaced)
+        if (wasPlaced && !tooFar)
         {
             var glided = Vector2.Lerp(Step, wanted, Maths.Clamp01(GlideRate * Time.Delta));
             if ((glided - wanted).SqrMagnitude >= 0.25f && placing.Fit(home.Shifted(glided), room))
                 (step, allSettled) = (glided, false);
         }
+        // What this bubble alone kept off goes back as it was, for the bubbles placed after it.
         if (keepsOffOwner)
             placing.RemoveLast();
         for (int i = 0; i < othersMarked; i++)
@@ -602,6 +590,11 @@ public sealed partial class SpeechBubble
         {
             placing.SetSearchedOnly(2 * ownHead, ownHeadRoom);
             placing.SetSearchedOnly(2 * ownHead + 1, ownHeadsSides);
+        }
+        if (tooFar)
+        {
+            WaitOverItsOwner(hidden: true);
+            return;
         }
         wasPlaced = true;
         MoveBy(step);

@@ -537,6 +537,80 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// Things whose marks show stand in a crowd, one just over the place of another's mark, and shuffle where they
+    /// stand, a pixel or two at a time, as hens and goats do: the mark that steps off its neighbour stays where it
+    /// stood instead of following each shuffle, and keeps off the neighbour all the while. As they walk off and back,
+    /// and a mark goes and comes, every mark that keeps its step keeps the one that a search made afresh finds.
+    /// </summary>
+    [Fact]
+    public void A_mark_beside_a_thing_that_shuffles_stays_put_and_keeps_off_it()
+    {
+        game.Step(1);
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        Rect Figure(InteractableObject thing) => camera.ScreenBoxOf(GameUI.GetObjectBounds(thing.GameObject));
+        void Nudge(InteractableObject thing, float x, float y) =>
+            thing.Transform.Position = camera.ScreenToWorldPoint(
+                (Vector2)camera.WorldToScreenPoint(thing.Transform.Position) + new Vector2(x, y)
+            );
+        InteractableObject Put(float x, float y)
+        {
+            var thing = avatar.DropObject(avatar.Transform.Position, BareGame.New("mirror"), false)!;
+            thing.Transform.Position = camera.ScreenToWorldPoint(new Vector3(x, y, 0));
+            thing.speechBubble.Show("!", SpriteInfo.Invalid, 0);
+            return thing;
+        }
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        var watcher = Put(w * 0.3f, h * 0.3f);
+        game.Step(0.5);
+        var mark = watcher.speechBubble;
+        var home = mark.ShownScreenRect.Shifted(-mark.Step);
+        var neighbour = Put(w * 0.3f, h * 0.3f);
+        var figure = Figure(neighbour);
+        Nudge(neighbour, home.Center.x - figure.Center.x, home.YMax - 15 - figure.YMin);
+        game.Step(1);
+        Assert.True(Overlap(home, Figure(neighbour)), "the neighbour does not stand on the place of the mark");
+        Assert.False(Overlap(mark.ShownScreenRect, Figure(neighbour)), $"{mark.ShownScreenRect} on the neighbour");
+
+        var step = mark.Step;
+        foreach (var shuffle in new[] { 1, 1, 0, -1, -1, -1, 0, 1, 0, 1 })
+        {
+            Nudge(neighbour, shuffle, shuffle == 0 ? 1 : 0);
+            game.Step(1 / 60.0);
+            Assert.Equal(step, mark.Step);
+            Assert.False(Overlap(mark.ShownScreenRect, Figure(neighbour)), $"{mark.ShownScreenRect} on the neighbour");
+        }
+
+        List<InteractableObject> crowd = [watcher, neighbour];
+        for (var i = 0; i < 6; i++)
+            crowd.Add(Put(w * 0.55f + 70 * (i % 3), h * 0.35f + 90 * (i / 3)));
+        game.Step(1);
+        var random = new Random(3);
+        SpeechBubble.checksKeptSteps = true;
+        try
+        {
+            int kept = SpeechBubble.keptSteps;
+            for (var frame = 0; frame < 120; frame++)
+            {
+                // Most shuffle, one walks a long way off and back, and one's mark goes for a while.
+                foreach (var thing in crowd.Skip(2))
+                    Nudge(thing, random.Next(-2, 3), random.Next(-1, 2));
+                Nudge(crowd[3 + frame / 40], frame % 40 < 20 ? 6 : -6, 0);
+                if (frame == 30)
+                    crowd[5].speechBubble.Hide();
+                if (frame == 70)
+                    crowd[5].speechBubble.Show("!", SpriteInfo.Invalid, 0);
+                game.Step(1 / 60.0);
+            }
+            Assert.True(SpeechBubble.keptSteps - kept > 120, $"{SpeechBubble.keptSteps - kept} kept");
+        }
+        finally
+        {
+            SpeechBubble.checksKeptSteps = false;
+        }
+    }
+
+    /// <summary>
     /// A small thing can show its middle where most of it is lost: the mailbox's flag over the top of the slots, with
     /// its box and post behind them. Its mark goes with it, instead of stepping out beside the top of the slots and
     /// under the badges, where it reads as a button of theirs with news.

@@ -228,7 +228,7 @@ public sealed partial class SpeechBubble
             && SameItems(taken, lastKeptOff)
             && SameItems(overOwners, lastOverOwners)
             && SameItems(headRooms, lastHeadRooms)
-            && SameItems(markedThings, lastMarkedThings)
+            && markedMoved.Count == 0
             && SameItems(inOrder, lastInOrder);
         if (same)
             return;
@@ -243,7 +243,7 @@ public sealed partial class SpeechBubble
             NoteRetaken(lastKeptOff, taken);
             NoteRetaken(lastRows, rows);
             NoteRetaken(lastHeadRooms, headRooms);
-            NoteRetaken(lastMarkedThings, markedThings);
+            retaken.AddRange(markedMoved);
             if (herRoom != lastAvatarsRoom)
             {
                 retaken.Add(lastAvatarsRoom.Body);
@@ -266,28 +266,19 @@ public sealed partial class SpeechBubble
         lastRows.AddRange(rows);
         lastHeadRooms.Clear();
         lastHeadRooms.AddRange(headRooms);
-        lastMarkedThings.Clear();
-        lastMarkedThings.AddRange(markedThings);
         allSettled = true;
         placing.ReadAll(rows, headRooms, taken);
         // Her own bubble is placed first, and only it may stand over her.
         bool herOwnFirst = inOrder.Count > 0 && inOrder[0] == avatar;
         PutTheFreeFirst(herOwnFirst, room, herRoom);
-        int sameOrder = 0;
-        while (
-            sameOrder < placedInOrder.Count
-            && sameOrder < lastPlacedInOrder.Count
-            && placedInOrder[sameOrder] == lastPlacedInOrder[sameOrder]
-        )
-            sameOrder++;
-        lastPlacedInOrder.Clear();
-        lastPlacedInOrder.AddRange(placedInOrder);
+        NoteTheReordered(asBefore && herOwnFirst == lastHerOwnFirst);
+        lastHerOwnFirst = herOwnFirst;
         if (!herOwnFirst)
             KeepOffTheAvatar(herRoom);
         for (int i = 0; i < placedInOrder.Count; i++)
         {
-            asBefore &= i < sameOrder;
-            placedInOrder[i].Place(room, asBefore);
+            var bubble = placedInOrder[i];
+            bubble.Place(room, asBefore && !bubble.reordered);
             if (i == 0 && herOwnFirst)
                 KeepOffTheAvatar(herRoom);
         }
@@ -296,6 +287,52 @@ public sealed partial class SpeechBubble
     /// <summary>The bubbles in the order they are placed, at this laying out and the last.</summary>
     static readonly List<SpeechBubble> placedInOrder = [],
         lastPlacedInOrder = [];
+
+    static bool lastHerOwnFirst;
+
+    /// <summary>How many times the bubbles have been laid out, which tells the last laying out from older ones.</summary>
+    static int layings;
+
+    /// <summary>The laying out that last placed the bubble, and whether its place over its owner was free then.</summary>
+    int placedAtLaying = -1;
+
+    bool placedFree;
+
+    /// <summary>
+    /// Whether the bubble came into the order, or went over between the free and those that step aside, since the
+    /// last laying out: the bubbles placed before it are others than then, and it searches afresh.
+    /// </summary>
+    bool reordered;
+
+    /// <summary>
+    /// Tells which bubbles stand elsewhere in the order than at the last laying out. The free and those that step
+    /// aside each keep the order in which the bubbles were made, so two bubbles that stayed in their part are placed
+    /// one before the other as they were then: whoever is placed before a bubble differs from then only by those that
+    /// came, went or went over. Such a bubble searches afresh, and what it took then, and what it takes now, counts as
+    /// retaken for the others, as if it had moved. So a hen whose place over her head is covered by a walking goat
+    /// for a moment does not set every bubble placed after her searching again.
+    /// </summary>
+    static void NoteTheReordered(bool orderAsBefore)
+    {
+        layings++;
+        foreach (var bubble in placedInOrder)
+        {
+            bubble.reordered =
+                !orderAsBefore || bubble.placedAtLaying != layings - 1 || bubble.placedFree != bubble.freeNow;
+            if (bubble.reordered)
+                Retake(bubble.lastTook);
+            (bubble.placedAtLaying, bubble.placedFree) = (layings, bubble.freeNow);
+        }
+        // Those that left the order leave the room they took then.
+        foreach (var bubble in lastPlacedInOrder)
+            if (bubble.placedAtLaying != layings)
+                Retake(bubble.lastTook);
+        lastPlacedInOrder.Clear();
+        lastPlacedInOrder.AddRange(placedInOrder);
+    }
+
+    /// <summary>Whether the bubble's place over its owner was found free at this laying out.</summary>
+    bool freeNow;
 
     /// <summary>
     /// Orders the bubbles to be placed: the avatar's first, then those whose place over their owner is free, then
@@ -310,11 +347,13 @@ public sealed partial class SpeechBubble
         int from = herOwnFirst ? 1 : 0;
         if (herOwnFirst)
             placedInOrder.Add(inOrder[0]);
+        if (herOwnFirst)
+            inOrder[0].freeNow = true;
         for (int i = from; i < inOrder.Count; i++)
-            if (inOrder[i].FreeOverItsOwner(room, herRoom))
+            if (inOrder[i].freeNow = inOrder[i].FreeOverItsOwner(room, herRoom))
                 placedInOrder.Add(inOrder[i]);
         for (int i = from; i < inOrder.Count; i++)
-            if (!inOrder[i].FreeOverItsOwner(room, herRoom))
+            if (!inOrder[i].freeNow)
                 placedInOrder.Add(inOrder[i]);
     }
 
@@ -340,22 +379,68 @@ public sealed partial class SpeechBubble
     /// reads as its own: Tallow's "!" on the mailbox's post stood for the mailbox's, and the mailbox's own, over it,
     /// for the barrel's.
     /// </summary>
-    static readonly List<Rect> markedThings = [],
-        lastMarkedThings = [];
-    static readonly List<SpeechBubble> markers = [];
+    static readonly List<Rect> markedThings = [];
+    static readonly List<SpeechBubble> markers = [],
+        lastMarkers = [];
+
+    /// <summary>
+    /// The boxes round the marked things that came, went or moved since the last frame, each as it was and as it is:
+    /// only a search that looked there can find another step. Told apart thing by thing, since a mark that comes or
+    /// goes among a crowd's moves the others along the list.
+    /// </summary>
+    static readonly List<Rect> markedMoved = [];
+
+    /// <summary>
+    /// How far round a marked thing's figure the box that the other marks keep off reaches, so that the thing may
+    /// move this far inside it before they look again. A crowd of hens and goats walks all the time: kept to the
+    /// figure itself, each step of each of them moved the box that the bubbles round it keep off, and they were
+    /// placed again in every frame, to stand a pixel further on.
+    /// </summary>
+    const float MarkedThingSlack = 8;
+
+    /// <summary>The box round the owner's figure that the other marks keep off, while the bubble shows over it.</summary>
+    Rect? keptOffFigure;
+
+    /// <summary>The frame in which the owner's figure was last found among the marked things.</summary>
+    int markedInFrame = -1;
 
     static void CollectMarkedThings()
     {
         markedThings.Clear();
         markers.Clear();
-        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
-            return;
-        foreach (var bubble in inOrder)
-            if (bubble.lastShown && !bubble.HiddenWithOwner && bubble.OwnersFigure() is { } figure)
+        markedMoved.Clear();
+        var camera = Main.HasInstance ? Main.Instance.cameraController : null;
+        if (camera != null)
+            foreach (var bubble in inOrder)
             {
-                markedThings.Add(camera.ScreenBoxOf(figure.Bounds));
+                if (!bubble.lastShown || bubble.HiddenWithOwner || bubble.OwnersFigure() is not { } figure)
+                    continue;
+                var box = camera.ScreenBoxOf(figure.Bounds);
+                // Taken afresh once the figure reaches past it, or has shrunk well inside it.
+                if (
+                    bubble.keptOffFigure is not { } kept
+                    || !Contains(kept, box)
+                    || !Contains(box.Inflated(2 * MarkedThingSlack), kept)
+                )
+                {
+                    if (bubble.keptOffFigure is { } was)
+                        markedMoved.Add(was);
+                    bubble.keptOffFigure = kept = box.Inflated(MarkedThingSlack);
+                    markedMoved.Add(kept);
+                }
+                markedThings.Add(kept);
                 markers.Add(bubble);
+                bubble.markedInFrame = Time.Frame;
             }
+        // Those no longer marked, hidden, gone out of sight or let go, leave their room to the others.
+        foreach (var bubble in lastMarkers)
+            if (bubble.markedInFrame != Time.Frame && bubble.keptOffFigure is { } was)
+            {
+                markedMoved.Add(was);
+                bubble.keptOffFigure = null;
+            }
+        lastMarkers.Clear();
+        lastMarkers.AddRange(markers);
     }
 
     bool OnAnotherMarkedThing(Rect at)
@@ -605,7 +690,7 @@ public sealed partial class SpeechBubble
         Take(took.Item1);
         if (took.Item2 is { } gliding)
             Take(gliding);
-        if (lastTook != took)
+        if (lastTook != took || reordered)
         {
             Retake(lastTook);
             Retake(took);

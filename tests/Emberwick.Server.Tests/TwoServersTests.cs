@@ -69,17 +69,11 @@ public class TwoServersTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
-    public async Task A_copy_deleted_on_one_server_while_listed_on_the_other_leaves_no_link_behind(string database)
-    {
-        string folder = Directory.CreateTempSubdirectory("ewk-two-servers-").FullName;
-        string? postgres = database == "postgres" ? await Postgres.CreateDatabaseAsync() : null;
-        try
-        {
-            using (var first = ServerProcess.Start(folder, postgres))
-            using (var second = ServerProcess.Start(folder, postgres))
+    public Task A_copy_deleted_on_one_server_while_listed_on_the_other_leaves_no_link_behind(string database) =>
+        OnTwoServersAsync(
+            database,
+            async (first, second, db) =>
             {
-                first.WarmUp();
-                second.WarmUp();
                 var ash = await SignUpAsync(first.Url, "Ash");
                 for (int round = 0; round < 15; round++)
                 {
@@ -93,23 +87,12 @@ public class TwoServersTests
                     var delete = CallAsync(second.Url, ash, HttpMethod.Delete, $"/game-ewk2/upload/{copy}");
                     await Task.WhenAll([.. lists, delete]);
                 }
-            }
 
-            await using var db =
-                postgres != null
-                    ? Storage.Database.Postgres(postgres)
-                    : Storage.Database.Sqlite(Path.Combine(folder, "emberwick.db"));
-            await using var connection = await db.OpenAsync();
-            Assert.Equal(0, await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM uploads"));
-            Assert.Equal(0, await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM upload_links"));
-        }
-        finally
-        {
-            if (postgres != null)
-                await Postgres.DropDatabaseAsync(postgres);
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+                await using var connection = await db.OpenAsync();
+                Assert.Equal(0, await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM uploads"));
+                Assert.Equal(0, await connection.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM upload_links"));
+            }
+        );
 
     /// <summary>
     /// One player's list of save copies runs across the second in which one of them expires, while another player's
@@ -120,7 +103,93 @@ public class TwoServersTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
-    public async Task A_copy_swept_while_its_owner_lists_it_leaves_no_link_behind(string database)
+    public Task A_copy_swept_while_its_owner_lists_it_leaves_no_link_behind(string database) =>
+        OnTwoServersAsync(
+            database,
+            async (first, second, db) =>
+            {
+                bool holds = database == "postgres";
+                var ash = await SignUpAsync(first.Url, "Ash");
+                var bo = await SignUpAsync(first.Url, "Bo");
+                var copy = await NewCopyAsync(first.Url, bo);
+                await CallAsync(first.Url, bo, HttpMethod.Get, "/game-ewk2/uploads");
+
+                await using var look = await db.OpenAsync();
+                long expires = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 2;
+                await look.ExecuteAsync(
+                    "UPDATE uploads SET expires_at = @expires WHERE id = @copy",
+                    new { expires, copy }
+                );
+
+                // Bo's list is held just before it writes, and the sweep just before it takes the copy's links away.
+                await using var holdBo = holds ? await db.OpenAsync() : null;
+                await using var holdLink = holds ? await db.OpenAsync() : null;
+                await using var boHeld = holdBo != null ? await holdBo.BeginTransactionAsync() : null;
+                await using var linkHeld = holdLink != null ? await holdLink.BeginTransactionAsync() : null;
+                if (holdBo != null && holdLink != null)
+                {
+                    await holdBo.ExecuteAsync(
+                        "SELECT id FROM users WHERE id = @id FOR UPDATE",
+                        new { id = bo.Id },
+                        boHeld
+                    );
+                    await holdLink.ExecuteAsync(
+                        "SELECT key_hash FROM upload_links WHERE upload_id = @copy FOR UPDATE",
+                        new { copy },
+                        linkHeld
+                    );
+                }
+                var list = CallAsync(first.Url, bo, HttpMethod.Get, "/game-ewk2/uploads");
+                await WaitersAsync(look, holds, 1);
+                while (DateTimeOffset.UtcNow.ToUnixTimeSeconds() <= expires)
+                    await Task.Delay(100);
+                var sweep = NewCopyAsync(second.Url, ash);
+                await WaitersAsync(look, holds, 2);
+                await (boHeld?.CommitAsync() ?? Task.CompletedTask);
+                // With the list let go first, it writes its link while the sweep still waits on the old ones.
+                await Task.WhenAny(list, Task.Delay(TimeSpan.FromSeconds(2)));
+                await (linkHeld?.CommitAsync() ?? Task.CompletedTask);
+                await Task.WhenAll(list, sweep);
+
+                Assert.Equal(
+                    0,
+                    await look.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM uploads WHERE id = @copy", new { copy })
+                );
+                Assert.Equal(
+                    0,
+                    await look.ExecuteScalarAsync<int>(
+                        "SELECT COUNT(*) FROM upload_links WHERE upload_id = @copy",
+                        new { copy }
+                    )
+                );
+            }
+        );
+
+    /// <summary>Until as many calls wait for a lock: on SQLite, where the test holds nothing, none ever do.</summary>
+    static async Task WaitersAsync(System.Data.Common.DbConnection look, bool holds, int count)
+    {
+        if (!holds)
+            return;
+        for (int tries = 0; tries < 200; tries++)
+        {
+            int waiting = await look.ExecuteScalarAsync<int>(
+                """
+                SELECT COUNT(*) FROM pg_stat_activity
+                WHERE datname = current_database() AND wait_event_type = 'Lock'
+                """
+            );
+            if (waiting >= count)
+                return;
+            await Task.Delay(50);
+        }
+        Assert.Fail($"fewer than {count} calls came to wait");
+    }
+
+    /// <summary>A story on two warmed-up servers that share a fresh database of that kind, which it may look into.</summary>
+    static async Task OnTwoServersAsync(
+        string database,
+        Func<ServerProcess, ServerProcess, Storage.Database, Task> story
+    )
     {
         string folder = Directory.CreateTempSubdirectory("ewk-two-servers-").FullName;
         string? postgres = database == "postgres" ? await Postgres.CreateDatabaseAsync() : null;
@@ -130,82 +199,17 @@ public class TwoServersTests
             using var second = ServerProcess.Start(folder, postgres);
             first.WarmUp();
             second.WarmUp();
-            var ash = await SignUpAsync(first.Url, "Ash");
-            var bo = await SignUpAsync(first.Url, "Bo");
-            var copy = await NewCopyAsync(first.Url, bo);
-            await CallAsync(first.Url, bo, HttpMethod.Get, "/game-ewk2/uploads");
-
             await using var db =
                 postgres != null
                     ? Storage.Database.Postgres(postgres)
                     : Storage.Database.Sqlite(Path.Combine(folder, "emberwick.db"));
-            await using var look = await db.OpenAsync();
-            long expires = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 2;
-            await look.ExecuteAsync("UPDATE uploads SET expires_at = @expires WHERE id = @copy", new { expires, copy });
-
-            // Bo's list is held just before it writes, and the sweep just before it takes the copy's links away.
-            await using var holdBo = postgres != null ? await db.OpenAsync() : null;
-            await using var holdLink = postgres != null ? await db.OpenAsync() : null;
-            await using var boHeld = holdBo != null ? await holdBo.BeginTransactionAsync() : null;
-            await using var linkHeld = holdLink != null ? await holdLink.BeginTransactionAsync() : null;
-            if (holdBo != null && holdLink != null)
-            {
-                await holdBo.ExecuteAsync("SELECT id FROM users WHERE id = @id FOR UPDATE", new { id = bo.Id }, boHeld);
-                await holdLink.ExecuteAsync(
-                    "SELECT key_hash FROM upload_links WHERE upload_id = @copy FOR UPDATE",
-                    new { copy },
-                    linkHeld
-                );
-            }
-            var list = CallAsync(first.Url, bo, HttpMethod.Get, "/game-ewk2/uploads");
-            await WaitersAsync(look, postgres, 1);
-            while (DateTimeOffset.UtcNow.ToUnixTimeSeconds() <= expires)
-                await Task.Delay(100);
-            var sweep = NewCopyAsync(second.Url, ash);
-            await WaitersAsync(look, postgres, 2);
-            await (boHeld?.CommitAsync() ?? Task.CompletedTask);
-            // With the list let go first, it writes its link while the sweep still waits on the old ones.
-            await Task.WhenAny(list, Task.Delay(TimeSpan.FromSeconds(2)));
-            await (linkHeld?.CommitAsync() ?? Task.CompletedTask);
-            await Task.WhenAll(list, sweep);
-
-            Assert.Equal(
-                0,
-                await look.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM uploads WHERE id = @copy", new { copy })
-            );
-            Assert.Equal(
-                0,
-                await look.ExecuteScalarAsync<int>(
-                    "SELECT COUNT(*) FROM upload_links WHERE upload_id = @copy",
-                    new { copy }
-                )
-            );
+            await story(first, second, db);
         }
         finally
         {
             if (postgres != null)
                 await Postgres.DropDatabaseAsync(postgres);
             Directory.Delete(folder, recursive: true);
-        }
-
-        // Until as many calls wait for a lock: on SQLite, where the test holds nothing, none ever do.
-        static async Task WaitersAsync(System.Data.Common.DbConnection look, string? postgres, int count)
-        {
-            if (postgres == null)
-                return;
-            for (int tries = 0; tries < 200; tries++)
-            {
-                int waiting = await look.ExecuteScalarAsync<int>(
-                    """
-                    SELECT COUNT(*) FROM pg_stat_activity
-                    WHERE datname = current_database() AND wait_event_type = 'Lock'
-                    """
-                );
-                if (waiting >= count)
-                    return;
-                await Task.Delay(50);
-            }
-            Assert.Fail($"fewer than {count} calls came to wait");
         }
     }
 

@@ -59,12 +59,13 @@ public sealed class TitleStartTests
         var readBefore = SavePersistenceManager.Instance.cachedSaveSlotData?.gameState;
         Assert.NotNull(readBefore);
 
-        // The disk is busy, and the frames go on while it works, as in the window.
+        // The disk is busy, and the frames go on while it works, as in the window. It stays busy until the test lets it
+        // go, however slow the machine: on a crowded one the frames below took longer than a set wait of 10 s.
         using var diskBusy = new ManualResetEventSlim();
-        SaveDisk.Queue(() => diskBusy.Wait(TimeSpan.FromSeconds(10)));
         WorkTimer.IsRepeatable = false;
         try
         {
+            SaveDisk.Queue(() => diskBusy.Wait(TimeSpan.FromMinutes(5)));
             host.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
             Frames(framesBeforePress);
             host.Send(HostEvent.ForButton(onContinue, isDown: true));

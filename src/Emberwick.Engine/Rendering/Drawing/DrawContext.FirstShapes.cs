@@ -9,9 +9,10 @@ public sealed partial class DrawContext
     /// a second for the grime's on a machine whose driver has not built them before), and keeps it. So frames that
     /// nobody sees draw, one group each, the shapes that the first minutes of play meet and the title and the island
     /// behind the loading cover do not: pictures turned and leaning, with and without a colour filter, solid and
-    /// see-through; a ring and a turned panel; and a wash's grime.
+    /// see-through; a ring and a turned panel; a wash's grime; and pictures copied as they stand, as the ground's kept
+    /// copy is drawn and the atlas bakes a shaded picture.
     /// </summary>
-    internal const int FirstShapeGroups = 5;
+    internal const int FirstShapeGroups = 6;
 
     /// <summary>Draws one group of <see cref="FirstShapeGroups"/>, in screen pixels.</summary>
     internal void DrawFirstShapes(int group)
@@ -35,11 +36,40 @@ public sealed partial class DrawContext
                 Place(Turned);
                 canvas.DrawRoundRect(UnitCircle, 0.3f, 0.3f, Pen(Color.White));
                 break;
-            default:
+            case 4:
                 DrawGrimeShapes();
+                break;
+            default:
+                DrawCopyShapes();
                 break;
         }
     }
+
+    /// <summary>
+    /// A picture put down texel for texel in place of what lay under it, as the ground's kept copy is drawn once the
+    /// view keeps still, and one through a colour filter, as the atlas bakes a picture lit, greyed or graded. Neither
+    /// the title nor the island behind the loading cover draws them, and the first island switch met both.
+    /// </summary>
+    void DrawCopyShapes()
+    {
+        SpriteAtlas.Flush();
+        var art = SpriteCache.Get(Sprites.White, 1f, table: null).Image;
+        canvas.SetMatrix(SKMatrix.CreateTranslation(33f, 39f));
+        canvas.DrawImage(art, 0f, 0f, Sampling.Exact, CopiedAsItStands);
+        using var shaded = new SKPaint { ColorFilter = UnseenShade.Filter };
+        canvas.DrawImage(art, 0f, 0f, Sampling.Exact, shaded);
+    }
+
+    static readonly SKPaint CopiedAsItStands = new() { BlendMode = SKBlendMode.Src };
+
+    /// <summary>Half greyed under a dim light, as a picture is baked at dusk.</summary>
+    static readonly Shade UnseenShade = new(
+        Color.White,
+        colorAmount: 0.5f,
+        new Vector3(0.6f, 0.6f, 0.7f),
+        graded: false,
+        flash: 0f
+    );
 
     void DrawPictureShapes(in SKMatrix place)
     {
@@ -58,8 +88,8 @@ public sealed partial class DrawContext
     /// </summary>
     void DrawGrimeShapes()
     {
-        using var mask = new Texture(UnseenGrimeTexels, UnseenGrimeTexels, TextureFormat.Alpha8);
-        using var dirt = new Texture(UnseenGrimeTexels, UnseenGrimeTexels);
+        using var mask = new Texture(UnseenMaskTexels, UnseenMaskTexels, TextureFormat.Alpha8);
+        using var dirt = new Texture(UnseenDirtTexels, UnseenDirtTexels);
         (mask.Name, dirt.Name) = ("Unseen grime's mask", "Unseen grime's dirt");
         mask.Fill(HalfWornGrime);
         dirt.Fill(Mud);
@@ -77,8 +107,13 @@ public sealed partial class DrawContext
         }
     }
 
-    /// <summary>The unseen grime's pictures are small: GL's programs for them do not depend on their size.</summary>
-    const int UnseenGrimeTexels = 8;
+    /// <summary>
+    /// The unseen grime's pictures are small: GL's programs for them depend on their size only as far as whether it is a
+    /// power of two across, for which software GL builds part of its code apart. The mask is an eighth of its picture
+    /// each way, so seldom one; the tiled dirt is one.
+    /// </summary>
+    const int UnseenMaskTexels = 13,
+        UnseenDirtTexels = 8;
 
     /// <summary>Grime part washed off, neither clean nor whole, as the hose leaves it.</summary>
     static readonly Color32 HalfWornGrime = new(255, 255, 255, 160);

@@ -611,6 +611,60 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A marked thing's figure can reach further where it stands without its mark moving, as a goat rears up or a hen
+    /// hops: the marks round it that looked there look again, and every mark that keeps its step keeps the one that a
+    /// search made afresh finds.
+    /// </summary>
+    [Fact]
+    public void A_mark_looks_again_where_a_marked_thing_reached_while_its_own_mark_stood_still()
+    {
+        game.Step(1);
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        List<(InteractableObject Thing, Transform Figure, Vector3 Standing)> crowd = [];
+        for (var i = 0; i < 8; i++)
+        {
+            var thing = avatar.DropObject(avatar.Transform.Position, BareGame.New("mirror"), false)!;
+            thing.Transform.Position = camera.ScreenToWorldPoint(
+                new Vector3(w * 0.45f + 45 * (i % 4), h * 0.4f + 60 * (i / 4), 0)
+            );
+            thing.speechBubble.Show("!", SpriteInfo.Invalid, 0);
+            var figure = GameUI.FigureOf(thing.GameObject)!.Transform;
+            Assert.NotSame(thing.Transform, figure);
+            Assert.Same(thing.Transform, thing.speechBubble.Transform.Parent);
+            crowd.Add((thing, figure, figure.LocalPosition));
+        }
+        game.Step(1);
+        Assert.Contains(crowd, one => one.Thing.speechBubble.Step != Vector2.Zero);
+
+        var random = new Random(5);
+        SpeechBubble.checksKeptSteps = true;
+        try
+        {
+            int kept = SpeechBubble.keptSteps;
+            for (var frame = 0; frame < 120; frame++)
+            {
+                // A figure leans out well past the room kept round it in every frame, and every fourth frame they all
+                // stand straight again, while the things themselves, and so their marks, stay where they are.
+                var (thing, figure, _) = crowd[random.Next(crowd.Count)];
+                var at = (Vector2)camera.WorldToScreenPoint(thing.Transform.Position);
+                var lean = new Vector2(random.Next(-40, 41), random.Next(-30, 31));
+                figure.Position = camera.ScreenToWorldPoint(new Vector3(at.x + lean.x, at.y + lean.y, 0));
+                game.Step(1 / 60.0);
+                if (frame % 4 == 3)
+                    foreach (var one in crowd)
+                        one.Figure.LocalPosition = one.Standing;
+            }
+            Assert.True(SpeechBubble.keptSteps - kept > 120, $"{SpeechBubble.keptSteps - kept} kept");
+        }
+        finally
+        {
+            SpeechBubble.checksKeptSteps = false;
+        }
+    }
+
+    /// <summary>
     /// A small thing can show its middle where most of it is lost: the mailbox's flag over the top of the slots, with
     /// its box and post behind them. Its mark goes with it, instead of stepping out beside the top of the slots and
     /// under the badges, where it reads as a button of theirs with news.

@@ -415,7 +415,7 @@ public sealed partial class SpeechBubble
             {
                 if (!bubble.lastShown || bubble.HiddenWithOwner || bubble.OwnersFigure() is not { } figure)
                     continue;
-                var box = camera.ScreenBoxOf(figure.Bounds);
+                var box = bubble.ScreenBoxOfFigure(figure);
                 // Taken afresh once the figure reaches past it, or has shrunk well inside it.
                 if (
                     bubble.keptOffFigure is not { } kept
@@ -478,7 +478,7 @@ public sealed partial class SpeechBubble
         if (OwnersFigure() is not { } figure)
             return Vector2.Zero;
         // Down to its own owner's top, and a quarter of the owner further.
-        var thing = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
+        var thing = ScreenBoxOfFigure(figure);
         return -into.y <= home.YMin - thing.YMax + thing.height * OnTheThingsTop ? into : Vector2.Zero;
     }
 
@@ -627,12 +627,12 @@ public sealed partial class SpeechBubble
         var ownHeadRoom = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead, default) : default;
         var ownHeadsSides = ownHead >= 0 ? placing.SetSearchedOnly(2 * ownHead + 1, default) : default;
 
-        int othersMarked = KeepOffOtherMarkedThings();
         // A small thing's mark that steps aside keeps off the thing too: stepped down over a chick, a heart hides it.
         var ownBox = OwnersFigureBelow(home.Shifted(StemDown(home, room)));
         bool keepsOffOwner = ownBox.width > 0;
-        if (keepsOffOwner)
-            placing.Add(ownBox);
+        // The other marked things, and the owner, are added to the boxes taken only where a search or a glide asks
+        // whether a box is free: a bubble that keeps its step and stands still asks nothing.
+        int othersMarked = -1;
 
         // The search depends on nothing but the home, the room and the boxes taken where it looks.
         Vector2 wanted;
@@ -646,12 +646,12 @@ public sealed partial class SpeechBubble
         {
             wanted = found;
             keptSteps++;
-            if (checksKeptSteps && FreeStep(home, room, placing, owner, out _) is var afresh && afresh != found)
+            if (checksKeptSteps && FreeStep(home, room, KeepingOff(), owner, out _) is var afresh && afresh != found)
                 throw new InvalidOperationException($"A bubble kept the step {found} where a search finds {afresh}");
         }
         else
         {
-            wanted = FreeStep(home, room, placing, owner, out looked);
+            wanted = FreeStep(home, room, KeepingOff(), owner, out looked);
             searched = (home, wanted, looked, ownBox);
         }
         // A small thing's mark that would have to stand far off, a hen's at the top edge with a panel below her,
@@ -663,14 +663,17 @@ public sealed partial class SpeechBubble
         if (wasPlaced && !tooFar)
         {
             var glided = Vector2.Lerp(Step, wanted, Maths.Clamp01(GlideRate * Time.Delta));
-            if ((glided - wanted).SqrMagnitude >= 0.25f && placing.Fit(home.Shifted(glided), room))
+            if ((glided - wanted).SqrMagnitude >= 0.25f && KeepingOff().Fit(home.Shifted(glided), room))
                 (step, allSettled) = (glided, false);
         }
         // What this bubble alone kept off goes back as it was, for the bubbles placed after it.
-        if (keepsOffOwner)
-            placing.RemoveLast();
-        for (int i = 0; i < othersMarked; i++)
-            placing.RemoveLast();
+        if (othersMarked >= 0)
+        {
+            if (keepsOffOwner)
+                placing.RemoveLast();
+            for (int i = 0; i < othersMarked; i++)
+                placing.RemoveLast();
+        }
         if (ownHead >= 0)
         {
             placing.SetSearchedOnly(2 * ownHead, ownHeadRoom);
@@ -701,6 +704,17 @@ public sealed partial class SpeechBubble
         {
             taken.Add(box);
             placing.Add(box);
+        }
+
+        TakenEdges KeepingOff()
+        {
+            if (othersMarked < 0)
+            {
+                othersMarked = KeepOffOtherMarkedThings();
+                if (keepsOffOwner)
+                    placing.Add(ownBox);
+            }
+            return placing;
         }
     }
 
@@ -737,6 +751,8 @@ public sealed partial class SpeechBubble
     {
         if (step == Vector2.Zero && Step == Vector2.Zero)
             return;
+        if (step == Step && stoodBy == StoodBy())
+            return;
         var from = Step;
         Step = step;
         var to = homePosition;
@@ -751,5 +767,27 @@ public sealed partial class SpeechBubble
         if ((to - Transform.LocalPosition).SqrMagnitude > StillWithin * StillWithin)
             Transform.LocalPosition = to;
         PointTheStemHome();
+        stoodBy = StoodBy();
+    }
+
+    /// <summary>
+    /// What the bubble was last stood by: its step, where it and its owner stand in the world, its size and its
+    /// paper's, and the view. While all of them are as they were, standing it again by the same step comes to the
+    /// same place and the same stem: most of the bubbles that stepped aside keep their step while others are placed.
+    /// </summary>
+    (Vector2 Step, Matrix4x4 Own, Matrix4x4 Owner, Rect Size, Rect Paper, Camera? Camera, int View)? stoodBy;
+
+    (Vector2, Matrix4x4, Matrix4x4, Rect, Rect, Camera?, int) StoodBy()
+    {
+        var camera = Camera.Main;
+        return (
+            Step,
+            Transform.LocalToWorld,
+            Transform.Parent is { } owner ? owner.LocalToWorld : Matrix4x4.Identity,
+            GameObject.RectTransform!.Rect,
+            stemObject.Transform.Parent is RectTransform paper ? paper.Rect : default,
+            camera,
+            camera != null ? camera.ViewChanges : -1
+        );
     }
 }

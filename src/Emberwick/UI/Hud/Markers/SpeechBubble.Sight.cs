@@ -21,7 +21,7 @@ public sealed partial class SpeechBubble
         if (IsOutOfSight(new Vector2(feet.x, (feet.y + lastHome.YMin) / 2), overOwners))
             return true;
         if (OwnersFigure() is { } figure)
-            return MostlyOutOfSight(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds), overOwners);
+            return MostlyOutOfSight(ScreenBoxOfFigure(figure), overOwners);
         // A spirit in a corner under a talk's answers, her feet peeking out between them and the window's side: her
         // mark stepped out over them stood on the first answer, as the menu's. Her head past the top edge is
         // another matter: her mark comes down beside it, where she is plainly seen.
@@ -88,7 +88,7 @@ public sealed partial class SpeechBubble
                 && !bubble.HiddenWithOwner
                 && bubble.OwnersFigure() is { } figure
             )
-                into.Add(camera.ScreenBoxOf(figure.Bounds));
+                into.Add(bubble.ScreenBoxOfFigure(figure));
     }
 
     /// <summary>What draws the owner of a bubble made over a small thing, while it is drawn; looked for once.</summary>
@@ -99,6 +99,31 @@ public sealed partial class SpeechBubble
         if (!ownersFigureLooked)
             (ownersFigure, ownersFigureLooked) = (GameUI.FigureOf(owner.GameObject), true);
         return ownersFigure != null && ownersFigure.IsVisible ? ownersFigure : null;
+    }
+
+    /// <summary>
+    /// The owner's figure on the screen, with the bounds and the view that it was worked out from: each mark over a
+    /// crowd of hens and goats asks for it several times a frame, and most of them stand still.
+    /// </summary>
+    (Bounds Bounds, Camera Camera, int View, Vector2 Scale, Rect Box)? figureSeen;
+
+    /// <summary>The box on the screen of the owner's figure, as <see cref="OwnersFigure"/> gives it.</summary>
+    Rect ScreenBoxOfFigure(Renderer figure)
+    {
+        var screen = Main.Instance.cameraController;
+        var (bounds, camera, scale) = (figure.Bounds, screen.mainCamera, screen.screenToRenderTargetScale);
+        int view = camera.ViewChanges;
+        if (
+            figureSeen is { } seen
+            && seen.Bounds == bounds
+            && seen.Camera == camera
+            && seen.View == view
+            && seen.Scale == scale
+        )
+            return seen.Box;
+        var box = screen.ScreenBoxOf(bounds);
+        figureSeen = (bounds, camera, view, scale, box);
+        return box;
     }
 
     static readonly List<Rect> overTheIsland = [];
@@ -147,7 +172,7 @@ public sealed partial class SpeechBubble
     {
         if (OwnersFigure() is not { } figure)
             return default;
-        var box = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
+        var box = ScreenBoxOfFigure(figure);
         var x0 = OnFaceGridBelow(box.XMin);
         var x1 = OnFaceGridAbove(box.XMax);
         var y0 = OnFaceGridBelow(box.YMin);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwick.Tests;
 
 public sealed class CritterTests : IDisposable
@@ -86,6 +88,39 @@ public sealed class CritterTests : IDisposable
             before + 1,
             Objects.FindAll<CollectableItem>().Count(item => item.item?.configID.Value == "pebble")
         );
+    }
+
+    [Fact]
+    public void A_live_critter_lets_go_of_what_it_destroyed_as_it_was_set_up()
+    {
+        var (critter, tree) = SpawnWatched("ladybird", AvatarPosition + new Vector3(4, 0, 0));
+        game.Step(0.1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.True(critter.IsAlive());
+        var destroyedButHeld = tree.Select(weak => weak.TryGetTarget(out var part) && part == null ? part!.Name : null)
+            .OfType<string>();
+        Assert.Empty(destroyedButHeld);
+    }
+
+    /// <summary>A new critter, and a weak hold on every object of its tree before the frame's end destroys any.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static (Critter, List<WeakReference<GameObject>>) SpawnWatched(string kind, Vector3 at)
+    {
+        var critter = Spawn(kind, at);
+        var tree = new List<WeakReference<GameObject>>();
+        Walk(critter.Transform);
+        Assert.Contains(tree, weak => weak.TryGetTarget(out var part) && part.Name == "Rare");
+        return (critter, tree);
+
+        void Walk(Transform node)
+        {
+            tree.Add(new(node.GameObject));
+            foreach (var child in node)
+                Walk(child);
+        }
     }
 
     [Fact]

@@ -145,17 +145,25 @@ public sealed partial class Critter
 
     void ShowRarity(TagSet tags)
     {
-        GameObject[] effects = [rarityParticleRare, rarityParticleLegendary, rarityParticleUnique];
         var shown =
-            tags.Has(Rare) ? 0
-            : tags.Has(Legendary) ? 1
-            : tags.Has(Unique) ? 2
-            : -1;
-        for (var i = 0; i < effects.Length; i++)
+            tags.Has(Rare) ? rarityParticleRare
+            : tags.Has(Legendary) ? rarityParticleLegendary
+            : tags.Has(Unique) ? rarityParticleUnique
+            : null;
+        foreach (var mark in (GameObject?[])[rarityParticleRare, rarityParticleLegendary, rarityParticleUnique])
         {
-            effects[i].SetActive(i == shown);
-            if (i != shown)
-                Objects.Destroy(effects[i]);
+            if (mark is null || ReferenceEquals(mark, shown))
+                continue;
+            mark.SetActive(false);
+            Objects.Destroy(mark);
         }
+        shown?.SetActive(true);
+        (rarityParticleRare, rarityParticleLegendary, rarityParticleUnique) = (
+            Kept(rarityParticleRare),
+            Kept(rarityParticleLegendary),
+            Kept(rarityParticleUnique)
+        );
+
+        GameObject? Kept(GameObject? mark) => ReferenceEquals(mark, shown) ? mark : null;
     }
 }

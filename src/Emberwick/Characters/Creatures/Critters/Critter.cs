@@ -33,9 +33,11 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
     public Transform shadow = null!;
     public PathAgent pathAgent = null!;
     public AudioEventAt? flyMoveAudio;
-    public GameObject rarityParticleRare = null!;
-    public GameObject rarityParticleLegendary = null!;
-    public GameObject rarityParticleUnique = null!;
+
+    // Each critter is made with all three marks; as it is set up, those its kind does not show are destroyed and let go.
+    public GameObject? rarityParticleRare;
+    public GameObject? rarityParticleLegendary;
+    public GameObject? rarityParticleUnique;
 
     /// <summary>The shape of a hop, from 0 to 1 over its time.</summary>
     public Curve jumpCurve = Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f));

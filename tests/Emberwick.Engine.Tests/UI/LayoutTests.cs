@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwick.Engine.Tests;
 
 public class LayoutTests : UITest
@@ -44,6 +46,39 @@ public class LayoutTests : UITest
         column.RebuildLayout();
         Assert.Equal(new Vector2(80, 70), column.Size);
         Assert.Equal(-10, second.OffsetMax.y);
+    }
+
+    [Fact]
+    public void A_row_destroyed_in_a_hidden_column_is_let_go_before_the_column_is_laid_out_again()
+    {
+        var panel = Box(100, 100);
+        var column = Box(0, 0, panel);
+        column.GameObject.Add(new ColumnLayout { Spacing = 5 });
+        column.GameObject.Add(new ContentFitter { StaysWithinScreen = false });
+        var kept = Box(40, 20, column);
+        var row = RowDestroyedOnceHidden(column, panel);
+        Runtime.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(row.TryGetTarget(out _), "the column still holds the row destroyed since its last layout");
+
+        panel.GameObject.SetActive(true);
+        Runtime.Step();
+        Assert.Equal(new Vector2(40, 20), column.Size);
+        Assert.Equal(0, kept.OffsetMax.y);
+    }
+
+    /// <summary>Lays out a second row, hides the column's panel, destroys the row, and keeps only a weak hold on it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference<GameObject> RowDestroyedOnceHidden(RectTransform column, RectTransform panel)
+    {
+        var row = Box(60, 30, column);
+        Runtime.Step();
+        Assert.Equal(new Vector2(60, 55), column.Size);
+        panel.GameObject.SetActive(false);
+        Objects.Destroy(row.GameObject);
+        return new(row.GameObject);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class GridLayout : LayoutGroup
 
     public override LayoutSize Measure(LayoutAxis axis)
     {
-        int cells = Members().Count;
+        int cells = MemberCount();
         float padding = Padding.Total(axis);
         if (axis == LayoutAxis.Horizontal && Wraps)
             return LayoutSize.Free(
@@ -47,7 +47,8 @@ public sealed class GridLayout : LayoutGroup
 
     public override void Arrange(LayoutAxis axis)
     {
-        var cells = Members();
+        using var members = Members();
+        var cells = members.Items;
         int columns = CountAlong(LayoutAxis.Horizontal, cells.Count);
         float start = AlignedStart(axis, Span(axis, CountAlong(axis, cells.Count)));
         for (int i = 0; i < cells.Count; i++)

@@ -3,8 +3,6 @@ namespace Emberwick.Engine;
 /// <summary>Sizes and places the active children of its object.</summary>
 public abstract class LayoutGroup : UIBehaviour, ILayoutSource, ILayoutController
 {
-    readonly List<RectTransform> members = [];
-
     public Padding Padding
     {
         get;
@@ -22,15 +20,30 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutSource, ILayoutControlle
 
     public abstract void Arrange(LayoutAxis axis);
 
-    protected List<RectTransform> Members()
+    /// <summary>
+    /// The children that take room, in a borrowed list that goes back once they are measured or arranged, so that no
+    /// group holds on to a child destroyed since its last layout.
+    /// </summary>
+    protected ScratchList<RectTransform> Members()
     {
-        members.Clear();
+        var members = ScratchList<RectTransform>.Take();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i) is RectTransform { TakesRoom: true } child)
-                members.Add(child);
+                members.Items.Add(child);
         }
         return members;
+    }
+
+    protected int MemberCount()
+    {
+        int count = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i) is RectTransform { TakesRoom: true })
+                count++;
+        }
+        return count;
     }
 
     protected float InnerSize(LayoutAxis axis) => MathF.Max(0, RectTransform.Size.On(axis) - Padding.Total(axis));

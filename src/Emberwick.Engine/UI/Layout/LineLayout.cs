@@ -27,7 +27,8 @@ public abstract class LineLayout(LayoutAxis direction) : LayoutGroup
 
     public override LayoutSize Measure(LayoutAxis axis)
     {
-        var children = Members();
+        using var members = Members();
+        var children = members.Items;
         var (min, preferred, flexible) = (0f, 0f, 0f);
         foreach (var child in children)
         {
@@ -43,10 +44,11 @@ public abstract class LineLayout(LayoutAxis direction) : LayoutGroup
 
     public override void Arrange(LayoutAxis axis)
     {
+        using var members = Members();
         if (axis == direction)
-            ArrangeAlong(Members());
+            ArrangeAlong(members.Items);
         else
-            ArrangeAcross(Members(), axis);
+            ArrangeAcross(members.Items, axis);
     }
 
     float Gaps(List<RectTransform> children) => Spacing * Math.Max(0, children.Count - 1);

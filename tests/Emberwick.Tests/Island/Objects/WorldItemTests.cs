@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwick.Tests;
 
 public sealed class WorldItemTests
@@ -23,6 +25,33 @@ public sealed class WorldItemTests
         Main.isSwitchingTerrain = false;
 
         Assert.Equal(!forGood, Ground.ContainsKey(pebble.instanceID));
+    }
+
+    [Fact]
+    public void A_thing_set_down_lets_go_of_its_neighbours_once_it_has_told_them()
+    {
+        using var game = TestGame.Start();
+        var (setDown, neighbour) = SetDownBesideAnother(game);
+        game.Step(0.1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.True(setDown.IsAlive());
+        Assert.False(neighbour.TryGetTarget(out _), "the thing set down still holds a neighbour destroyed since");
+    }
+
+    /// <summary>Sets a pebble down beside another, then takes the other away, of which only a weak hold is kept.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static (CollectableItem, WeakReference<GameObject>) SetDownBesideAnother(TestGame game)
+    {
+        var neighbour = Place("pebble", 3);
+        var setDown = Place("pebble", 2);
+        game.Step(0.1f);
+        setDown.OnPutDown();
+        Main.Instance.world.RemoveFromWorld(neighbour.GameObject);
+        neighbour.GameObject.DestroyProperly();
+        return (setDown, new(neighbour.GameObject));
     }
 
     [Fact]

@@ -196,6 +196,8 @@ public sealed partial class Happiness : Behaviour
                     GetHappinessContribution(neighbour as ITaggedObject)
                     + GetHappinessContribution(neighbour.GetComponent<Displayer>());
         }
+        // Kept, the set would hold each neighbour until the next count, even one picked up or destroyed since.
+        tempInteractables.Clear();
         return total;
     }
 

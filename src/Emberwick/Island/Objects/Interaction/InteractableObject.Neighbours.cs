@@ -34,7 +34,10 @@ public abstract partial class InteractableObject
         return count < colliders.Length;
     }
 
-    /// <summary>The others round this object, in a set that its next query overwrites.</summary>
+    /// <summary>
+    /// The others round this object, in a set that its next query overwrites. Once gone through it is emptied with
+    /// <see cref="ForgetNearby"/>: kept full, it held whatever was picked up or destroyed since, whole.
+    /// </summary>
     public HashSet<InteractableObject> QueryNearbyInteractables()
     {
         tempInteractables.Clear();
@@ -42,6 +45,8 @@ public abstract partial class InteractableObject
         tempInteractables.Remove(this);
         return tempInteractables;
     }
+
+    public void ForgetNearby() => tempInteractables.Clear();
 
     public virtual void OnPickup()
     {
@@ -51,6 +56,7 @@ public abstract partial class InteractableObject
             if (neighbour.TryGetComponent<Happiness>(out var happiness))
                 happiness.OnNearbyInteractablePickedUp(this);
         }
+        ForgetNearby();
     }
 
     public virtual void OnPutDown(
@@ -66,6 +72,7 @@ public abstract partial class InteractableObject
             if (neighbour.TryGetComponent<IInteractablePlacement>(out var placement))
                 placement.OnNearbyInteractablePutDown(this);
         }
+        ForgetNearby();
 
         foreach (var duckling in Duckling.GetAllOnscreenDucklings())
             duckling.OnNearbyInteractablePutDown(this);

@@ -125,6 +125,7 @@ public partial class Displayer : ItemBehaviour, ICollectableItemInteract, ITagge
     {
         foreach (var neighbour in collectableItem.QueryNearbyInteractables())
             neighbour.GetComponent<Happiness>()?.UpdateHappinessFromDisplayer(collectableItem, hasItem);
+        collectableItem.ForgetNearby();
     }
 
     public void CheckForQuests()

@@ -21,23 +21,52 @@ public sealed class RoundTripTests
     }
 
     [Fact]
-    public void The_avatar_left_behind_on_an_island_is_let_go()
+    public void What_an_island_showed_is_let_go_once_it_is_left()
     {
         using var game = TestGame.Start();
         game.Step(5);
         var left = Weakly(Main.Instance.avatarController);
 
         TravelTo(game, "GullRockSpookyIsland");
+        game.Step(2);
+        var shown = EverythingInTheScene();
         TravelTo(game, GameState.MainIslandID);
+        game.Step(10);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
         Assert.False(left.TryGetTarget(out _), "something still holds the avatar of the island before");
+        var destroyedButHeld = shown
+            .Select(weak => weak.TryGetTarget(out var thing) && thing == null ? Path(thing!) : null)
+            .OfType<string>()
+            .Distinct()
+            .ToList();
+        Assert.True(destroyedButHeld.Count == 0, string.Join("\n", destroyedButHeld));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     static WeakReference<GameObject> Weakly(AvatarController avatar) => new(avatar.GameObject);
+
+    /// <summary>A weak hold on every object in the scene, active or not.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static List<WeakReference<GameObject>> EverythingInTheScene()
+    {
+        var all = new List<WeakReference<GameObject>>();
+        foreach (var top in Objects.TopLevel)
+            Walk(top);
+        return all;
+
+        void Walk(Transform node)
+        {
+            all.Add(new(node.GameObject));
+            foreach (var child in node)
+                Walk(child);
+        }
+    }
+
+    static string Path(GameObject thing) =>
+        thing.Transform.Parent is { } parent ? $"{Path(parent.GameObject)}/{thing.Name}" : thing.Name;
 
     static void TravelTo(TestGame game, string terrainID)
     {

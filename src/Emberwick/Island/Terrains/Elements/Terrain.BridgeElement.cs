@@ -20,7 +20,11 @@ public partial class Terrain
             Deck.GetOccupiedCells((Vector2Int)start + gridFootprintTransform.Apply(DeckOffset), gridFootprintTransform)
                 .Select(cell => (Vector3Int)cell);
 
-        public override void DestroyInGame() => bridge.DestroyProperly(ignorePool: true);
+        public override void DestroyInGame()
+        {
+            bridge.DestroyProperly(ignorePool: true);
+            bridge = null;
+        }
 
         protected override void Instantiate(Terrain terrain, bool inEditor)
         {

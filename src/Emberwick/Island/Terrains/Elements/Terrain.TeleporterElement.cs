@@ -16,7 +16,11 @@ public partial class Terrain
         public override IEnumerable<Vector3Int> GetOccupiedItemCells(Terrain terrain, Vector3Int start) =>
             Teleporter.GetTeleporterConfigFromTerrain(id, terrain.terrainID)?.GetOccupiedWorldCells(start) ?? [];
 
-        public override void DestroyInGame() => teleporter.DestroyProperly();
+        public override void DestroyInGame()
+        {
+            teleporter.DestroyProperly();
+            teleporter = null;
+        }
 
         protected override void Instantiate(Terrain terrain, bool inEditor)
         {

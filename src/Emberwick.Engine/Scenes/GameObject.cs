@@ -195,6 +195,7 @@ public sealed partial class GameObject : SceneObject
         TreeVersion++;
         ShapeVersion++;
         ActiveInHierarchy = false;
+        EventSystem.LetGoOf(this);
         foreach (var component in components)
             component.IsGone = true;
         for (var i = Transform.ChildCount - 1; i >= 0; i--)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwick.Engine.Tests;
 
 public class PointerTests : UITest
@@ -26,6 +28,32 @@ public class PointerTests : UITest
 
         Assert.Equal(Enumerable.Repeat("bound", clicks), heard);
         Assert.Equal(overUI, EventSystem.IsPointerOverUI);
+    }
+
+    [Fact]
+    public void A_panel_destroyed_round_the_selection_is_let_go_with_it()
+    {
+        var panel = PanelGoneWithItsSelection();
+        Runtime.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Null(EventSystem.Selected);
+        Assert.False(panel.TryGetTarget(out _), "the selection still holds the panel it was in");
+    }
+
+    /// <summary>Selects a button in a panel, then destroys the panel, and keeps only a weak hold on it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference<GameObject> PanelGoneWithItsSelection()
+    {
+        var panel = Box(200, 100);
+        var button = Solid(Box(80, 30, panel), new Button());
+        EventSystem.Select(button.GameObject);
+        Runtime.Step();
+        Assert.Same(button.GameObject, EventSystem.Selected);
+        Objects.Destroy(panel.GameObject);
+        return new(panel.GameObject);
     }
 
     [Fact]

@@ -39,6 +39,16 @@ public static partial class EventSystem
             Send<ISelectHandler, SelectionEvent>(target, change, (handler, e) => handler.OnSelect(e));
     }
 
+    /// <summary>
+    /// Drops a selection that is destroyed. It already reads as none, but the field held it, and with it the panel
+    /// that it was in, whole, until something else was selected.
+    /// </summary>
+    internal static void LetGoOf(GameObject gone)
+    {
+        if (ReferenceEquals(selected, gone))
+            selected = null;
+    }
+
     /// <summary>One step of a stick or an arrow key: it moves the selection, or the selected slider.</summary>
     public static void Navigate(Vector2 direction)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Emberwick.Tests;
 
@@ -48,6 +49,42 @@ public sealed class JourneyTests
         Assert.Equal(grown, TerrainManager.currentTerrain.GetCells().Count);
         Assert.Superset(things, ItemsOnGround);
         Assert.True(World.Instance.IsPointOnNavmesh(Main.Instance.avatarController.Transform.Position));
+    }
+
+    [Fact]
+    public void A_thing_brought_by_the_save_is_let_go_once_it_is_gone_from_the_game()
+    {
+        using var game = TestGame.Start();
+        var pebble = CollectableItem.InstantiateCollectableItemOnGround(
+            Main.Instance.avatarController.Transform.Position + Vector3.Right * 3,
+            BareGame.New("pebble")
+        )!;
+        var id = pebble.instanceID;
+        SaveAndLeave(game);
+        TitleScreenController.Instance.OnActionStart();
+        game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
+        game.Step(1);
+
+        var record = TakenAway(id);
+        game.Step(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(
+            record.TryGetTarget(out _),
+            "the loaded save still holds what it brought, though the game let it go"
+        );
+    }
+
+    /// <summary>Takes a thing on the ground away for good, and keeps only a weak hold on its record.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<ItemOnGround> TakenAway(InstanceID id)
+    {
+        var record = GameState.Current.ItemsOnGroundData.current[id];
+        World.Instance.GetCollectableItem(id)!.Destroy();
+        Assert.False(GameState.Current.ItemsOnGroundData.current.ContainsKey(id));
+        return new(record);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class ParsedSave(VersionedSave? versionedSave)
 {
     public readonly VersionedSave? versionedSave = versionedSave;
 
-    /// <summary>Every record that was read, by type, so that migration need not search for them.</summary>
+    /// <summary>Every record that was read, by type, so that migration need not search for them; emptied once migrated.</summary>
     public readonly Dictionary<Type, List<object>> deserializedInstances = [];
 
     public GameState? gameState;
@@ -83,6 +83,10 @@ public sealed class ParsedSave(VersionedSave? versionedSave)
 
         isMigrated = true;
         GameStateMigration.Migrate(gameState, version, GameState.CURRENT_VERSION, deserializedInstances);
+        // Only the migration's steps look things up by type. Kept, the lists held everything that the save brought,
+        // however long ago the game let it go.
+        deserializedInstances.Clear();
+        deserializedInstances.TrimExcess();
         if (GameStateMigration.ItemsTheContentLacks.Count > 0)
             SavePersistenceManager.KeepAsItWas(this, GameStateMigration.ItemsTheContentLacks);
     }

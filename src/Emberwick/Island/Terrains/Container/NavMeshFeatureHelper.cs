@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Presentation;
 
 namespace Emberwick.Island;
 
@@ -6,7 +7,7 @@ namespace Emberwick.Island;
 public sealed class NotNavMeshFeatureCut : Component;
 
 /// <summary>Cuts the shape of a collider out of the walkable ground.</summary>
-public sealed class NavMeshFeatureHelper : Behaviour
+public sealed class NavMeshFeatureHelper : Behaviour, IPooledObject
 {
     public const string TemplatePath = "NavMeshFeatureCut";
 
@@ -71,6 +72,11 @@ public sealed class NavMeshFeatureHelper : Behaviour
         if (cut != null)
             cut.Enabled = false;
     }
+
+    public void OnGetFromPool(bool wasJustCreated) { }
+
+    /// <summary>A cut waiting in the pool lets go of the collider it followed, and with it the whole thing it was cut for.</summary>
+    public void OnReturnToPool() => sourceCollider = null;
 
     [Template(TemplatePath)]
     static NavMeshFeatureHelper Build()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Emberwick.Characters.Spirit;
 
 namespace Emberwick.Tests;
@@ -22,6 +23,38 @@ public sealed class IslandCharacterTests : IDisposable
         game.TalkUntil(() => !Campfire.IsBusy);
 
         Assert.Equal(before + 2, GameState.Current.Progression.cumulativeXp);
+    }
+
+    [Fact]
+    public void A_spirit_who_goes_home_after_a_talk_is_let_go()
+    {
+        var gone = MetAndSentHome();
+        game.Step(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.TryGetTarget(out _), "something still holds the spirit who went home");
+    }
+
+    /// <summary>Talks with the first spirit as she comes, sends her home, and keeps only a weak hold on her.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference<GameObject> MetAndSentHome()
+    {
+        var zivuva = game.MeetZivuva();
+        Assert.True(
+            Main.Instance.narrativeController.PlayFromKeys(
+                zivuva.state.narrativeSpirit,
+                substitutions: null,
+                onDone: null,
+                "zivuva/wicks/reminder"
+            )
+        );
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.InDialogWithSpirit(zivuva));
+        game.TalkUntil(() => !GameUI.Instance.InDialog());
+        SpiritController.DespawnSpirit(zivuva.state.characterID);
+        return new(zivuva.GameObject);
     }
 
     [Fact]

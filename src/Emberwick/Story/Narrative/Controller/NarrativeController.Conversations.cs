@@ -106,8 +106,12 @@ public partial class NarrativeController
         }
         finally
         {
+            // Once over, the last conversation is let go: it held whoever spoke, all of a spirit who has since gone home.
             if (latest == conversation)
+            {
+                latest = null;
                 SetAvatarTalking(false);
+            }
         }
     }
 }

@@ -201,6 +201,40 @@ public sealed class PromptClearanceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Zivuva drifting in just behind the avatar, up to either side, where the words hanging under her feet would lie
+    /// on the avatar's head: they stood at the avatar's shoulder pointing back at her, "◄[E]", as if E were pressed on
+    /// herself. They stand beside Zivuva and point at her, off the avatar.
+    /// </summary>
+    [Theory]
+    [InlineData(25f, 45f)]
+    [InlineData(-25f, 45f)]
+    [InlineData(10f, 45f)]
+    [InlineData(40f, 55f)]
+    public void The_prompt_of_a_spirit_just_behind_her_points_at_the_spirit(float aside, float overHerHead)
+    {
+        var zivuva = game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        var camera = Main.Instance.cameraController;
+        game.Step(1);
+        var her = camera.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var feet = new Vector2(her.Center.x + aside, her.YMax + overHerHead);
+        var prompt = PromptFor(zivuva.GameObject, "[E]");
+        for (var frame = 0; frame < 20; frame++)
+        {
+            zivuva.Transform.Position = OverlapTests.OnTheGroundAt(feet);
+            game.Step(1 / 30.0);
+        }
+
+        her = camera.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var spirit = camera.ScreenBoxOf(GameUI.FigureOf(zivuva.GameObject)!.Bounds);
+        var words = prompt.messageText.RectTransform.ScreenRect;
+        var pointsAt = (Vector2)prompt.Transform.Position;
+        Assert.False(Overlap(words, her), $"the prompt {words} over her {her}");
+        Assert.True(spirit.Inflated(16).Contains(pointsAt), $"the prompt points at {pointsAt}, not at Zivuva {spirit}");
+        Assert.False(her.Inflated(16).Contains(pointsAt), $"the prompt points at {pointsAt}, at the avatar {her}");
+    }
+
     /// <summary>The prompt of a thing of that kind set down so far from her feet, shown with those words.</summary>
     static GamepadInteractPrompt PromptBeside(string id, Vector3 offset, string words)
     {

@@ -158,8 +158,10 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     /// <summary>
     /// Where the words go when, standing where they would, they lay on the avatar above her feet: over her head for
-    /// a thing that she stands on, and beside her, on its side and at its height as far as her figure reaches, for
-    /// one beside or behind her. Nothing while they stand clear of her.
+    /// a thing that she stands on, and for one beside or behind her, beside the thing on its far side, pointing at
+    /// it. Where both its sides are taken they stand over its top, and where that lies on her too, beside her, on its
+    /// side and at its height as far as her figure reaches. Nothing while they stand clear of her. Put beside her first, the words pointed at her: Zivuva drifting
+    /// in behind her, up and to her right, had "◄[E]" at the avatar's shoulder, read as "press E on yourself".
     /// </summary>
     (Vector2 Point, Anchor Side)? OffHer(Vector2 point, Anchor side, Vector3 thingTop)
     {
@@ -184,6 +186,12 @@ public sealed class GamepadInteractPrompt : Behaviour
         )
             return (OverHerHead()!.Value, Anchor.Top);
 
+        if (BesideTheThing(thingTop) is { } besideIt)
+            return besideIt;
+        // Both its sides taken, by a thing of the camp at either hand: over its top, pointing down at it.
+        Vector2 overIt = camera.WorldToScreenPoint(PointedTopOf(followTarget, thingTop));
+        if (!WordsAt(overIt, Anchor.Top).Overlaps(body))
+            return (overIt, Anchor.Top);
         // Level with the middle of what shows of the thing, kept within her height so that the words lie by her.
         var size = plate.RectTransform.ScreenRect.Size;
         var middle = (foot.y + ((Vector2)camera.WorldToScreenPoint(thingTop)).y) / 2;

@@ -669,6 +669,42 @@ public sealed class OverlapTests : IDisposable
             Assert.False(box.Overlaps(target), $"the name {box} across {target}");
     }
 
+    /// <summary>
+    /// The avatar walks into a visitor and stands just in front of him: his name, over his head just over hers, sat
+    /// on her curls and read as hers. It stands clear of her and of the room over her head, or is left out while she
+    /// stands there, and comes back over him once she steps off.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.3f)]
+    [InlineData(0.15f, 0.45f)]
+    [InlineData(-0.2f, 0.2f)]
+    public void A_visitors_name_does_not_stand_over_the_avatars_head_when_she_walks_into_him(float aside, float behind)
+    {
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
+        var (visitor, name) = VisitorBesideTheAvatar();
+        var avatar = Main.Instance.avatarController;
+        var camera = Main.Instance.cameraController;
+        visitor.Transform.Position = avatar.Transform.Position + new Vector3(aside, behind, 0);
+        game.Step(1);
+
+        Assert.True(name.ActiveInHierarchy, "the visitor is too far off to be named");
+        var her = camera.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var overHerHead = new Rect(her.x, her.YMax, her.width, her.height / 2);
+        var box = name.RectTransform.ScreenRect;
+        if (visitor.nameShown.Alpha > 0)
+        {
+            Assert.False(box.Overlaps(her), $"the name {box} on her {her}");
+            Assert.False(box.Overlaps(overHerHead), $"the name {box} over her head {overHerHead}");
+        }
+
+        visitor.Transform.Position = avatar.Transform.Position + new Vector3(3, 0, 0);
+        game.Step(1);
+        Vector2 feet = camera.WorldToScreenPoint(visitor.Transform.Position);
+        box = name.RectTransform.ScreenRect;
+        Assert.Equal(1, visitor.nameShown.Alpha);
+        Assert.True(box.YMin > feet.y && box.XMin < feet.x && feet.x < box.XMax, $"the name {box} is not over him");
+    }
+
     /// <summary>A visitor standing a little right of the avatar, near enough to be named.</summary>
     (AstralProjection Visitor, GameObject Name) VisitorBesideTheAvatar()
     {

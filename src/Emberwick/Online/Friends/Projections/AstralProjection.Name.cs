@@ -9,6 +9,9 @@ public sealed partial class AstralProjection
 {
     const float NameOverHead = Height + 0.1f;
 
+    /// <summary>How far over the avatar's head, in shares of her height, the room reaches that only her own words take.</summary>
+    const float OverHerHead = 0.5f;
+
     /// <summary>Under the feet, where a name goes when its place over the head lies across someone.</summary>
     const float NameUnderFeet = -0.4f;
 
@@ -27,6 +30,7 @@ public sealed partial class AstralProjection
     /// <summary>
     /// Stands each shown name over its visitor's head or, where that would lie across the avatar, a spirit or another
     /// visitor, under its feet, unless someone stands there too: a name across somebody hides them and reads as theirs.
+    /// Where both lie across someone and the avatar is one of them, over the head, the name is left out.
     /// It keeps off the words of a tip as it does off a panel.
     /// </summary>
     internal static void PlaceNames()
@@ -44,8 +48,14 @@ public sealed partial class AstralProjection
         }
         // The words of a tip are there to be read, and a name half under them reads as a word cut short.
         Tutorializer.CollectShownMessages(panels);
+        avatarsBody = null;
         if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } avatar })
-            bodies.Add((null, Main.Instance.cameraController.ScreenBoxOf(avatar.Bounds)));
+        {
+            // And the room over her head: a name just over it read as hers, the visitor behind her all but hidden.
+            var her = Main.Instance.cameraController.ScreenBoxOf(avatar.Bounds);
+            avatarsBody = her = new Rect(her.x, her.y, her.width, her.height * (1 + OverHerHead));
+            bodies.Add((null, her));
+        }
         // Across a spirit's robe, a visitor's name just below her reads as hers.
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
             if (
@@ -79,7 +89,11 @@ public sealed partial class AstralProjection
         Vector2 now = camera.WorldToScreenPoint(nameAnchor.Position);
         var over = box.Shifted((Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameOverHead))) - now);
         var under = box.Shifted((Vector2)camera.WorldToScreenPoint(frame.TransformPoint(Up(NameUnderFeet))) - now);
-        bool goesUnder = LiesAcrossSomeone(over) && !LiesAcrossSomeone(under);
+        bool overTaken = LiesAcrossSomeone(over);
+        bool goesUnder = overTaken && !LiesAcrossSomeone(under);
+        // The avatar walked into a visitor and stands in front of him: his name on her curls read as hers. With his
+        // feet behind her too, it is left out until she steps off.
+        bool onHer = overTaken && !goesUnder && OnTheAvatar(over);
 
         // Half under a piece of the HUD the name would read as another word, or as the piece's own label ("[F]niper"
         // under the slots), so it steps out beside the piece while it still stands over its visitor. Where it cannot
@@ -92,7 +106,7 @@ public sealed partial class AstralProjection
             if (!float.IsNaN(belowAside))
                 (goesUnder, aside) = (true, belowAside);
         }
-        bool shows = !float.IsNaN(aside);
+        bool shows = !float.IsNaN(aside) && !onHer;
         var place = Up(goesUnder ? NameUnderFeet : NameOverHead);
         if (shows && aside != 0)
         {
@@ -137,6 +151,11 @@ public sealed partial class AstralProjection
                 return float.NaN;
         return aside;
     }
+
+    /// <summary>The avatar's figure on the screen and the room over her head, among <see cref="bodies"/>, while she is drawn.</summary>
+    static Rect? avatarsBody;
+
+    static bool OnTheAvatar(Rect name) => avatarsBody is { } her && name.Overlaps(her);
 
     bool LiesAcrossSomeone(Rect name)
     {

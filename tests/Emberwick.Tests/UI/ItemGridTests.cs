@@ -191,6 +191,57 @@ public sealed class ItemGridTests : IDisposable
     }
 
     /// <summary>
+    /// A stack chosen by a click kept its card's "Click again to put it back." once the keys or the pad were taken up,
+    /// and had no button to put it back: the card is made again for the device in hand, and its button works.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stack_chosen_by_a_click_can_be_put_back_by_the_keys_or_the_pad_taken_up_after(bool byPad)
+    {
+        Backpack.AddItem(BareGame.New("quest_wick"), 1, true, -1);
+        Hud.questTurnInUI.Open(
+            new Dictionary<string, int> { ["quest_wick"] = 1 },
+            new ConfigID("mr_vur"),
+            "",
+            "",
+            _ => { }
+        );
+        game.Step(0.5f);
+        var wick = Hud.questTurnInUI.GetElementForIndex(0)!;
+        List<string> Card() =>
+            [
+                .. VisibleUI
+                    .List()
+                    .Where(element => element.Object.Transform.IsChildOf(Hud.infoPanel.Transform))
+                    .Select(element => element.Text),
+            ];
+        var wickAt = VisibleUI.VisibleRect(wick.RectTransform)!.Value.Center;
+        game.Click(wickAt);
+        game.Step(0.2f);
+        game.Click(wickAt);
+        game.Step(0.2f);
+        Assert.Contains(wick, Hud.questTurnInUI.selectedItems);
+        Assert.Contains(Card(), text => text.Contains("Click again to put it back."));
+
+        if (byPad)
+            game.Press(PadButton.DpadDown);
+        else
+            game.Press(Key.DownArrow);
+        game.Step(0.5f);
+        Assert.DoesNotContain(Card(), text => text.Contains("Click again"));
+        var putBack = Assert.Single(Card().Distinct(), text => text.EndsWith("Remove from selection"));
+        Assert.Equal(!byPad, putBack == "[Q] Remove from selection");
+
+        if (byPad)
+            game.Press(PadButton.North);
+        else
+            game.Press(Key.Q);
+        game.Step(0.5f);
+        Assert.DoesNotContain(wick, Hud.questTurnInUI.selectedItems);
+    }
+
+    /// <summary>
     /// By keys a hand-over that is not yet complete showed its greyed "Hand over" as "[ENTER] Hand over", and Enter put
     /// the ringed stack in the choice instead. Enter is named on the hand-over once it hands over, and then does.
     /// </summary>

@@ -17,6 +17,9 @@ public sealed partial class QuestTurnInUI
 
     bool sidePanelIsFilled;
 
+    /// <summary>The card last made for a stack, and whether it was made for the pad or the keys.</summary>
+    (InventoryElement element, InspectInfo info, bool forButtons)? described;
+
     public override void OnClick(InventoryElement element, int tapCount)
     {
         if (element.slot != null)
@@ -115,7 +118,23 @@ public sealed partial class QuestTurnInUI
         );
         if (MenuInput.IsUsingButtons && (isSelected || !element.isDisabled))
             info.actions.Add(GridInput.SelectionAction(adds: !isSelected, () => ToggleSelect(element)));
+        described = (element, info, MenuInput.IsUsingButtons);
         return info;
+    }
+
+    /// <summary>
+    /// A card made for the pointer tells of the next click, and one made for the pad or the keys has a button in its
+    /// place: taken up while the card stands, the other kind of device gets the card made again for it. Where the
+    /// press that took it up moved the ring on, the card already went with the ring.
+    /// </summary>
+    void KeepCardWithTheDevice()
+    {
+        if (!isOpen || described is not var (element, info, forButtons) || forButtons == MenuInput.IsUsingButtons)
+            return;
+
+        described = null;
+        if (element != null && Hud.infoPanel.IsShowing(info))
+            RefreshInfoPanel(element);
     }
 
     void TurnInQuest()

@@ -139,6 +139,12 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
         RunOnce(ref onHide);
     }
 
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        KeepCardWithTheDevice();
+    }
+
     public void BackOrClose()
     {
         var back = backCallback;

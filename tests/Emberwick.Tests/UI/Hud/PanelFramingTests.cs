@@ -158,7 +158,8 @@ public sealed class PanelFramingTests : IDisposable
 
     /// <summary>
     /// At the lamplighter's the friends list, the profile editor and the search each stand on one side of the avatar
-    /// and a card on the other, with the view held where it was: none of them over her.
+    /// and a card on the other: none of them over her. The view is held where it was, but for the friends list's,
+    /// which slides it where there is room to show the lamplighter beside her too.
     /// </summary>
     [Theory]
     [InlineData("friends", 1280, 720)]
@@ -195,7 +196,32 @@ public sealed class PanelFramingTests : IDisposable
         foreach (var panel in shown)
             Assert.True(panel.XMin >= 0 && panel.XMax <= width, $"{panel} leaves the {width} wide screen");
         AssertClearOf(shown, menu);
-        Assert.Equal(before, AvatarBox().Center.x, 2f);
+        if (menu != "friends")
+            Assert.Equal(before, AvatarBox().Center.x, 2f);
+    }
+
+    /// <summary>
+    /// Zivuva's friends list stood over Zivuva where she stood on its side of the avatar, her hem at its edge: the view
+    /// slides the two of them out from under it, on whichever side of the avatar she stands.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.2f, 1280, 720)]
+    [InlineData(1.2f, 1280, 720)]
+    [InlineData(-1.2f, 1920, 1080)]
+    [InlineData(-1.2f, 1024, 768)]
+    public void The_friends_list_leaves_the_spirit_who_opened_it_in_sight(float side, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition - new Vector3(side, 0, 0));
+        game.Step(2);
+
+        Hud.ToggleFriendList();
+        game.Step(2);
+        Assert.True(Hud.friendsUI.IsOpen);
+        var list = Hud.friendsUI.RectTransform.ScreenRect;
+        AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), [list], "Zivuva, with the friends list");
+        AssertClearOf([list], "the friends list");
     }
 
     /// <summary>

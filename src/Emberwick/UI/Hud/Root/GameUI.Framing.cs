@@ -5,10 +5,10 @@ using Emberwick.Island;
 
 namespace Emberwick.UI;
 
-// The item menus, the post, the badges and a profile's picker open beside the world: the camera slides so that the
-// avatar, and whom or what she is dealing with, stand in a gap between the panels rather than under one. Where the
-// gap beside the post, the badges or the picker is too narrow for them all, she is kept in sight with what she deals
-// with, or at least alone.
+// The item menus, the post, the friends list, the badges and a profile's picker open beside the world: the camera
+// slides so that the avatar, and whom or what she is dealing with, stand in a gap between the panels rather than under
+// one. Where the gap beside the post, the friends list, the badges or the picker is too narrow for them all, she is
+// kept in sight with what she deals with, or at least alone.
 public sealed partial class GameUI
 {
     /// <summary>World units: a spirit this close to the avatar is the one that the menu is about.</summary>
@@ -48,9 +48,16 @@ public sealed partial class GameUI
     bool WantsFraming =>
         inventory.IsOpen || questTurnInUI.IsOpen || OpenSideGrid != null || IsShelfFramed || IsReadingBesideTheWorld;
 
-    /// <summary>The post, the badges or a profile's picker: a panel on one side of her and its card on the other.</summary>
+    /// <summary>
+    /// The post, the friends list, the badges or a profile's picker: a panel on one side of her and its card on the
+    /// other.
+    /// </summary>
     bool IsReadingBesideTheWorld =>
-        inboxUI.IsOpen || badgesParentMenuUI.IsOpen || badgesChildMenuUI.IsOpen || iconSelectionUI.IsOpen;
+        inboxUI.IsOpen
+        || friendsUI.IsOpen
+        || badgesParentMenuUI.IsOpen
+        || badgesChildMenuUI.IsOpen
+        || iconSelectionUI.IsOpen;
 
     /// <summary>Who is kept in sight, from everyone down to the avatar alone, as far as the gap allows.</summary>
     enum Company
@@ -187,6 +194,12 @@ public sealed partial class GameUI
             Block(shopUI.ShelfRect, low, high);
         if (inboxUI.IsOpen)
             Block(inboxUI.RectTransform, low, high);
+        if (friendsUI.IsOpen)
+        {
+            Block(friendsUI.RectTransform, low, high);
+            if (profilePanel.PanelDisplayer.IsDisplayOn())
+                Block(profilePanel.PanelDisplayer.GetContentsRect(), low, high);
+        }
         if (badgesParentMenuUI.IsOpen)
             Block(badgesParentMenuUI.PanelRect, low, high);
         if (badgesChildMenuUI.IsOpen)
@@ -224,10 +237,13 @@ public sealed partial class GameUI
         Include(avatar, AvatarHeight);
         if (company >= Company.WithWhatSheDealsWith && inboxUI.CurrentOwner is { } keeper)
             Include(keeper.Transform.Position, ThingHeight, ThingHalfWidth);
+        // The friends list comes from the spirit beside her, who is what she deals with there.
+        if (company == Company.WithWhatSheDealsWith && friendsUI.IsOpen && SpiritBesideHer() is { } friendly)
+            Include(friendly.currentPosition, SpiritHeight);
         if (company < Company.Everyone)
             return (from, to, low, high);
 
-        if (Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach)
+        if (SpiritBesideHer() is { } spirit)
             Include(spirit.currentPosition, SpiritHeight);
         // The camp's storage is the fire's: it stays in sight while she puts things by. So it does while she chooses
         // from the backpack beside it, for the fire to toast: it is the fire that answers what she chose.
@@ -254,6 +270,9 @@ public sealed partial class GameUI
             (low, high) = (MathF.Min(low, MathF.Min(left.y, right.y)), MathF.Max(high, MathF.Max(left.y, right.y)));
         }
     }
+
+    static Spirit? SpiritBesideHer() =>
+        Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach ? spirit : null;
 
     static float PixelsPerUnit(Camera view) =>
         MathF.Max(1, view.WorldToScreenPoint(Vector3.Right).x - view.WorldToScreenPoint(Vector3.Zero).x);

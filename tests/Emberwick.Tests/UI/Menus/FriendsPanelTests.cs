@@ -38,6 +38,39 @@ public sealed class FriendsPanelTests : IDisposable
             .List()
             .Exists(element => element.Object.Transform.IsChildOf(within.Transform) && element.Text == text);
 
+    /// <summary>
+    /// By keys the close button names Escape beside its cross, and the list's title broke over two lines beside it
+    /// ("Islander / 47C2's friends"): it stands on one line whoever opens the list, shrinking a little where it must.
+    /// A name too long even for that breaks over two lines rather than run under the button.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "Islander 47C2", true)]
+    [InlineData(true, "Islander 47C2", true)]
+    [InlineData(true, "Islander of the Northern Light", false)]
+    public void The_lists_title_stands_on_one_line_where_it_can(bool byKeys, string handle, bool onOneLine)
+    {
+        game.Step(0.5);
+        if (byKeys)
+        {
+            game.Press(Key.DownArrow);
+            game.Step(0.2);
+        }
+        MultiplayerManager.mainInstance!.sessionPlayerHandle = handle;
+        Hud.ToggleFriendList();
+        game.Step(1);
+
+        var title = Assert.Single(
+            Hud.friendsUI.GetComponentsInChildren<Label>(),
+            label => label.Text == $"{handle}'s friends"
+        );
+        Assert.Equal(onOneLine, title.LineCount == 1);
+        Assert.True(title.FitsItsBox, "the title does not fit its box");
+        var close = Hud.friendsUI.closeButton.RectTransform.ScreenRect;
+        Assert.False(title.RectTransform.ScreenRect.Overlaps(close), "the title runs under the close button");
+        if (byKeys)
+            Assert.Contains(VisibleUI.List(), element => element.Text.Contains("[ESC"));
+    }
+
     /// <summary>The dot alone read as "playing now" to a friend who had closed the game an hour before.</summary>
     [Theory]
     [InlineData(FriendActivity.Active, "Playing these days.", 1f)]

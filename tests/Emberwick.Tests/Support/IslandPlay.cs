@@ -4,11 +4,14 @@ namespace Emberwick.Tests;
 public static class IslandPlay
 {
     /// <summary>Opens the friends list with a friend's card beside it; gives back the list and the card.</summary>
-    public static RectTransform[] OpenTheFriendsListOnACard(this TestGame game)
+    public static RectTransform[] OpenTheFriendsListOnACard(this TestGame game, bool alreadyOpen = false)
     {
         var hud = GameUI.Instance;
-        hud.ToggleFriendList();
-        game.Step(1);
+        if (!alreadyOpen)
+        {
+            hud.ToggleFriendList();
+            game.Step(1);
+        }
         hud.friendsUI.ShowMessageInfo(
             new Emberwick.Online.Friend
             {

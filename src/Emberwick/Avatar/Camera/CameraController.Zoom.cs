@@ -34,6 +34,9 @@ public sealed partial class CameraController
     float PlayerChosenSize => config.defaultZoom * desiredMousewheelZoomFactor;
     float MoveSize => HasZoomOverride ? config.defaultZoom * desiredZoomFactor : PlayerChosenSize;
 
+    /// <summary>How many times larger things will stand on the screen once the view has come to its size.</summary>
+    public float GrowthToComingSize => mainCamera.OrthographicSize / MathF.Max(0.01f, MoveSize);
+
     bool AcceptsZoomInput =>
         !HasZoomOverride
         && (!autoCameraMove || autoCameraCentering)

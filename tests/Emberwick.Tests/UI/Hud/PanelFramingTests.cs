@@ -205,11 +205,18 @@ public sealed class PanelFramingTests : IDisposable
     /// slides the two of them out from under it, on whichever side of the avatar she stands.
     /// </summary>
     [Theory]
-    [InlineData(-1.2f, 1280, 720)]
-    [InlineData(1.2f, 1280, 720)]
-    [InlineData(-1.2f, 1920, 1080)]
-    [InlineData(-1.2f, 1024, 768)]
-    public void The_friends_list_leaves_the_spirit_who_opened_it_in_sight(float side, int width, int height)
+    [InlineData(-1.2f, 1280, 720, false)]
+    [InlineData(1.2f, 1280, 720, false)]
+    [InlineData(-1.2f, 1920, 1080, false)]
+    [InlineData(-1.2f, 1024, 768, false)]
+    [InlineData(-1.2f, 1280, 720, true)]
+    [InlineData(1.2f, 1920, 1080, true)]
+    public void The_friends_list_leaves_the_spirit_who_opened_it_in_sight(
+        float side,
+        int width,
+        int height,
+        bool cardAtOnce
+    )
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         var zivuva = game.MeetZivuva();
@@ -217,11 +224,24 @@ public sealed class PanelFramingTests : IDisposable
         game.Step(2);
 
         Hud.ToggleFriendList();
+        // By the pad the ringed friend's card comes with the list, while the view still closes in.
+        if (!cardAtOnce)
+        {
+            game.Step(2);
+            Assert.True(Hud.friendsUI.IsOpen);
+            var list = Hud.friendsUI.RectTransform.ScreenRect;
+            AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), [list], "Zivuva, with the friends list");
+            AssertClearOf([list], "the friends list");
+        }
+
+        // A friend's card opens beyond the two of them, where the screen has room for it.
+        var opened = game.OpenTheFriendsListOnACard(alreadyOpen: true);
         game.Step(2);
-        Assert.True(Hud.friendsUI.IsOpen);
-        var list = Hud.friendsUI.RectTransform.ScreenRect;
-        AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), [list], "Zivuva, with the friends list");
-        AssertClearOf([list], "the friends list");
+        var panels = opened.Select(panel => panel.ScreenRect).ToList();
+        Assert.All(panels, panel => Assert.True(panel.XMin >= 0 && panel.XMax <= width, $"{panel} leaves the screen"));
+        AssertClearOf(panels, "a friend's card");
+        if (width >= 1280)
+            AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), panels, "Zivuva, with a friend's card");
     }
 
     /// <summary>

@@ -271,6 +271,20 @@ public sealed partial class GameUI
         }
     }
 
+    /// <summary>
+    /// Screen pixels across that the friends list keeps beside it for her and the spirit beside her, margins included,
+    /// at the size the view is coming to: by the pad a friend's card opens with the list, while the view still closes
+    /// in. A friend's card opens no nearer the list than this, so that the two of them keep the gap between; with
+    /// nobody beside her it is less than the room the card's place leaves her already.
+    /// </summary>
+    internal float RoomBesideTheFriendsList()
+    {
+        if (!Main.IsReadyAndRunning || Main.Instance.cameraController is not { mainCamera: { } view } camera)
+            return 0;
+        var (from, to, _, _) = FiguresOnScreen(view, Company.Everyone);
+        return (to - from) * camera.GrowthToComingSize + 2 * FramingMargin;
+    }
+
     static Spirit? SpiritBesideHer() =>
         Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach ? spirit : null;
 

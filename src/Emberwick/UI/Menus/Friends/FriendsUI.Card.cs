@@ -49,7 +49,13 @@ public sealed partial class FriendsUI
                 )
             );
 
-        var at = new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, 0), 1);
+        // Beyond the spirit beside her, where she has come to one: the card's side of her would hide the spirit.
+        var anchor = InfoPanelAnchor.Position;
+        anchor.x = MathF.Max(
+            anchor.x,
+            GameObject.RectTransform.ScreenRect.XMax + GameUI.Instance.RoomBesideTheFriendsList()
+        );
+        var at = new DisplayPosition(anchor, new Vector2(0.5f, 0), 1);
         if (ProfilesOn)
         {
             GameUI.Instance.profilePanel.DisplayThis(card, at);

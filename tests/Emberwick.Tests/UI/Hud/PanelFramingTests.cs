@@ -245,6 +245,38 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// At a workbench the card of a recipe picked from its shelves stood over the bench, one step to her left, as the
+    /// view slid her alone clear of the shelves and the card: the bench beside her is kept in sight with her.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.6f, 1280, 720)]
+    [InlineData(1.6f, 1280, 720)]
+    [InlineData(-1.6f, 1920, 1080)]
+    public void A_recipes_card_leaves_the_workbench_in_sight(float side, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var avatar = Main.Instance.avatarController;
+        var bench = (CollectableItem)
+            avatar.DropObject(avatar.Transform.Position + new Vector3(side, 0, 0), BareGame.New("workbench"), false)!;
+        game.Step(3);
+
+        bench.professionsController.GetProfessionsOfType<ProfessionCrafter>().Single().GetOptions()![0].execute();
+        game.Step(2);
+        Assert.True(Hud.shopUI.IsOpen);
+        Hud.shopUI.OnClick(Hud.shopUI.GetComponentsInChildren<ShopItem>().First(), 1);
+        game.Step(2);
+
+        var panels = new[] { Hud.shopUI.ShelfRect, Hud.infoPanel.PanelDisplayer.GetContentsRect() }
+            .Select(panel => panel.ScreenRect)
+            .ToList();
+        Assert.All(panels, panel => Assert.True(panel.XMax > panel.XMin, "the shelves or the card are not open"));
+        AssertClearOf(panels, "a recipe's card");
+        var benchBox = View.ScreenBoxOf(GameUI.GetObjectBounds(bench.GameObject));
+        foreach (var panel in panels)
+            Assert.False(benchBox.Overlaps(panel), $"the workbench at {benchBox} is under {panel}");
+    }
+
+    /// <summary>
     /// A letter open in the post, the badges with a badge's card, and a profile's picker with the player's card: the
     /// panel stands on one side and the card on the other, and the view slides her, and the mailbox she reads at, into
     /// the gap between.

@@ -245,6 +245,13 @@ public sealed partial class GameUI
 
         if (SpiritBesideHer() is { } spirit)
             Include(spirit.currentPosition, SpiritHeight);
+        // A workbench's shelves and the card of a recipe on them are about the bench beside her.
+        if (
+            IsShelfFramed
+            && shopUI.Counter is { } counter
+            && Vector2.Distance(counter.Transform.Position, avatar) <= PartnerReach
+        )
+            IncludeBox(Main.Instance.cameraController.ScreenBoxOf(GetObjectBounds(counter.GameObject)));
         // The camp's storage is the fire's: it stays in sight while she puts things by. So it does while she chooses
         // from the backpack beside it, for the fire to toast: it is the fire that answers what she chose.
         if (
@@ -268,6 +275,13 @@ public sealed partial class GameUI
             var right = view.WorldToScreenPoint(feet + new Vector3(halfWidth, height, 0));
             (from, to) = (MathF.Min(from, left.x), MathF.Max(to, right.x));
             (low, high) = (MathF.Min(low, MathF.Min(left.y, right.y)), MathF.Max(high, MathF.Max(left.y, right.y)));
+        }
+
+        // A thing's box is its picture's, edge to edge: it keeps the margin's room from a panel's edge.
+        void IncludeBox(Rect box)
+        {
+            (from, to) = (MathF.Min(from, box.XMin - FramingMargin), MathF.Max(to, box.XMax + FramingMargin));
+            (low, high) = (MathF.Min(low, box.YMin), MathF.Max(high, box.YMax));
         }
     }
 

@@ -1,6 +1,7 @@
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
+using Emberwick.Island;
 using Emberwick.Possessions;
 using Emberwick.Sound;
 using Emberwick.State;
@@ -46,6 +47,10 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
     /// <summary>Whether the camera frames whoever tries things on, as for clothes, rather than leaving the HUD to
     /// slide it clear of the shelves.</summary>
     public bool FramesTheWearer => movedCamera || isCharacterCreator;
+
+    /// <summary>The thing on the ground whose shelves these are, such as a workbench, while they are open.</summary>
+    public CollectableItem? Counter =>
+        IsOpen && World.HasInstance ? World.Instance.GetCollectableItem(relatedInstanceID) : null;
 
     static GameUI Hud => GameUI.Instance;
 

@@ -578,6 +578,47 @@ public sealed class AvatarPlayTests
     public void By_keys_at_the_cabins_door_the_prompt_stands_at_the_door_and_E_goes_in(float x, float y)
     {
         using var game = TestGame.Start();
+        PromptOfTheCabinFrom(game, x, y);
+        Assert.True(IsOverHerHead(PromptWords()), $"words {PromptWords()}, her {HerBox()}");
+
+        game.Press(Key.E);
+        game.StepUntil(() => TerrainManager.currentTerrainID == "PlayerHouse");
+    }
+
+    /// <summary>
+    /// Beside the cabin, level with its front or behind it, she covers no door. With a pebble lying where the prompt
+    /// hangs under the cabin, the prompt goes up over the cabin's top, and E is still the cabin's; it jumped over her
+    /// head there, as if E were for her.
+    /// </summary>
+    [Theory]
+    [InlineData(-2.4f, 0f)]
+    [InlineData(-2.4f, 0.5f)]
+    [InlineData(-1.6f, -0.5f)]
+    public void By_keys_beside_the_cabin_the_prompt_stays_on_the_cabin(float x, float y)
+    {
+        using var game = TestGame.Start();
+        var cabin = PromptOfTheCabinFrom(game, x, y);
+        var hanging = PromptWords();
+        Avatar.DropObject(
+            CoordinateProjectionsAndConversions.ScreenToGroundPoint(hanging.Center),
+            Item.NewCollectable(Pebble),
+            false
+        );
+        game.Step(0.5);
+        Assert.Same(cabin, TargetOfE);
+
+        var words = PromptWords();
+        var box = Main.Instance.cameraController.ScreenBoxOf(cabin.GetComponentInChildren<Renderer>()!.Bounds);
+        Assert.False(IsOverHerHead(words), $"words {words}, her {HerBox()}");
+        Assert.True(
+            words.YMin >= box.YMax - 40 && words.Center.x >= box.XMin && words.Center.x <= box.XMax,
+            $"words {words}, the cabin {box}"
+        );
+    }
+
+    /// <summary>The camp with its cabin, and the prompt on show for the cabin with her feet so far from its foot.</summary>
+    static Homebase PromptOfTheCabinFrom(TestGame game, float x, float y)
+    {
         ProfessionFireFeed.FeedFire(1);
         game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
         GameState.Current.Progression.homebaseLevel = 2;
@@ -591,15 +632,20 @@ public sealed class AvatarPlayTests
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
         Assert.Same(cabin, TargetOfE);
         Assert.Same(cabin.GameObject, PromptedThing());
+        return cabin;
+    }
 
-        var camera = Main.Instance.cameraController;
-        var her = camera.ScreenBoxOf(Avatar.skeletonAnimation.Bounds);
-        var words = Objects.Find<GamepadInteractPrompt>()!.messageText.RectTransform.ScreenRect;
-        Assert.True(words.YMin >= her.YMax - 2 && words.YMin <= her.YMax + 60, $"words {words}, her {her}");
-        Assert.InRange(words.Center.x, her.XMin, her.XMax);
+    static Rect HerBox() => Main.Instance.cameraController.ScreenBoxOf(Avatar.skeletonAnimation.Bounds);
 
-        game.Press(Key.E);
-        game.StepUntil(() => TerrainManager.currentTerrainID == "PlayerHouse");
+    static Rect PromptWords() => Objects.Find<GamepadInteractPrompt>()!.messageText.RectTransform.ScreenRect;
+
+    static bool IsOverHerHead(Rect words)
+    {
+        var her = HerBox();
+        return words.YMin >= her.YMax - 2
+            && words.YMin <= her.YMax + 60
+            && words.Center.x >= her.XMin
+            && words.Center.x <= her.XMax;
     }
 
     static GameObject? PromptedThing() => Objects.Find<GamepadInteractPrompt>()?.Target;

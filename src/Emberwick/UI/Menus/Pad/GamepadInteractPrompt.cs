@@ -214,12 +214,25 @@ public sealed class GamepadInteractPrompt : Behaviour
     }
 
     /// <summary>
-    /// She stands at the door of a home that leads indoors: the door is her height, and she covers it. Over the
-    /// roof, far above her, the words were read as the tree's behind it, and the door seemed to have none; they stand
-    /// over her head, at the door she would go in by.
+    /// She stands at the door of a home that leads indoors, on its step or the ground before it: the door is her
+    /// height, and she covers it. Over the roof, far above her, the words were read as the tree's behind it, and the
+    /// door seemed to have none; they stand over her head, at the door she would go in by. Beside the home, or behind
+    /// its front, she covers no door, and the words stay with the home.
     /// </summary>
-    static bool IsAtTheDoor(GameObject thing) =>
-        thing.TryGetComponent<Homebase>(out var home) && home.teleporterComponent != null;
+    static bool IsAtTheDoor(GameObject thing)
+    {
+        if (
+            !thing.TryGetComponent<Homebase>(out var home)
+            || home.teleporterComponent is not { } door
+            || !Main.HasInstance
+            || Main.Instance.avatarController is not { } avatar
+        )
+            return false;
+        var feet = avatar.Transform.Position;
+        var fromDoor = feet - door.GetSpawnPosition();
+        var fromFront = feet - thing.Transform.Position;
+        return MathF.Abs(fromDoor.x) < FigureHalfWidth && fromFront.y < 0 && fromFront.y > -FigureHeight;
+    }
 
     static readonly List<Rect> notices = [];
 

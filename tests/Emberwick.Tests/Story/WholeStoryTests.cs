@@ -76,8 +76,10 @@ public sealed class WholeStoryTests : IDisposable
     }
 
     /// <summary>
-    /// The board's card said "Small jobs, pinned up by neighbours..." with no job on it, before the first notice went
-    /// up and after the last was done: it says that nothing is pinned up, and only then.
+    /// The board's card said "Small jobs, pinned up by neighbours..." with no job on it: before the first notice went
+    /// up, on the evening after each was done until the next went up the morning after, and after the last. It says
+    /// that nothing is pinned up whenever none is, and only then; between two notices, that the next comes in the
+    /// morning.
     /// </summary>
     [Fact]
     public void The_notice_boards_card_says_so_when_nothing_is_pinned_up()
@@ -86,29 +88,57 @@ public sealed class WholeStoryTests : IDisposable
             .ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
             .item.CollectableItem!;
         const string empty = "Nothing is pinned up just now.";
+        const string tomorrow = "The next notice goes up in the morning.";
         bool OffersANotice()
         {
             board.professionsController.GetProfessionsButtons(out var buttons);
             return buttons.Count > 0;
         }
-        void Shows(bool nothingPinned)
+        void Says(bool nothingPinned, bool moreToCome, string when)
         {
-            Assert.Equal(nothingPinned, !OffersANotice());
-            Assert.Equal(nothingPinned, board.config!.GetDescription()!.Contains(empty));
+            var card = board.config!.GetDescription()!;
+            Assert.True(nothingPinned == card.Contains(empty), $"{when}: \"{card}\"");
+            Assert.True(moreToCome == card.Contains(tomorrow), $"{when}: \"{card}\"");
         }
 
-        Shows(nothingPinned: true);
+        Says(nothingPinned: true, moreToCome: false, "before the fire's second level");
+        Assert.False(OffersANotice());
         World.Instance.fire!.Interact(Avatar, null);
         Settle();
         ProfessionFireFeed.FeedFire(3);
         Settle();
-        Shows(nothingPinned: false);
+        Says(nothingPinned: false, moreToCome: false, "once the fire has grown");
+        Assert.True(OffersANotice());
 
-        foreach (var notice in new[] { "sock", "lamps", "badges", "cabin" })
-            State.EventJournal.TrackEvent(Magic.EVENT_PREFIX_QUEST_COMPLETE + "notice/" + notice);
+        // The first notice, handed in: the board has nothing more to offer that day.
+        StandBy(board);
+        board.professionsController.ExecuteProfessionOption(ProfessionOptionIDs.give_quest);
+        Settle();
+        var sock = board.GetFirstProfessionQuestGiver()!.GetState().currentGoal!;
+        ((SubGoalQuestGoal)sock).subGoals!.ForEach(Fetch);
+        StandBy(board);
+        Assert.True(sock.TryToCompleteGoal());
+        board.GetFirstProfessionQuestGiver()!.CompleteQuest();
+        Settle();
+        Assert.False(OffersANotice());
+        Says(nothingPinned: true, moreToCome: true, "the evening after the first notice");
+
         game.Skip(TimeSpan.FromDays(1));
         Settle();
-        Shows(nothingPinned: true);
+        Assert.True(OffersANotice());
+        Says(nothingPinned: false, moreToCome: false, "the morning after the first notice");
+
+        string[] later = ["lamps", "badges", "cabin"];
+        foreach (var notice in later)
+        {
+            State.EventJournal.TrackEvent(Magic.EVENT_PREFIX_QUEST_COMPLETE + "notice/" + notice);
+            var isLast = notice == later[^1];
+            Says(nothingPinned: true, moreToCome: !isLast, $"the evening after {notice}");
+            game.Skip(TimeSpan.FromDays(1));
+            Settle();
+            Assert.Equal(!isLast, OffersANotice());
+            Says(nothingPinned: isLast, moreToCome: false, $"the morning after {notice}");
+        }
     }
 
     /// <summary>

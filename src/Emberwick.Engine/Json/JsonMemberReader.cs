@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 
 namespace Emberwick.Engine;
 
@@ -35,9 +36,8 @@ abstract class JsonMemberReader
     /// <summary>What <see cref="JsonWriting.Write{T}"/> writes without boxing.</summary>
     static bool IsReadAsItself(Type type) =>
         type.IsValueType
-        && !type.IsEnum
         && Nullable.GetUnderlyingType(type) == null
-        && (type.IsPrimitive || type.IsDefined(typeof(SavedWithAttribute)) || !JsonScalars.Covers(type));
+        && (type.IsPrimitive || type.IsEnum || type.IsDefined(typeof(SavedWithAttribute)) || !JsonScalars.Covers(type));
 
     public sealed class Boxed(JsonMember member) : JsonMemberReader
     {
@@ -69,6 +69,12 @@ abstract class JsonMemberReader
                 read(RuntimeHelpers.GetUninitializedObject(owner));
             foreach (var writer in Writers)
                 RuntimeHelpers.PrepareMethod(writer.MethodHandle);
+            // Each enumeration's choices are named by code of its own, which the first save would otherwise compile.
+            if (typeof(T).IsEnum)
+            {
+                using var nowhere = new Utf8JsonWriter(Stream.Null, JsonWriting.Options);
+                JsonScalars.WriteChoice(nowhere, default(T));
+            }
         }
 
         static Func<object, T> Reader(FieldInfo field)

@@ -82,9 +82,51 @@ static class JsonScalars
             writer.WriteNumberValue(Unsafe.As<T, uint>(ref value));
         else if (typeof(T) == typeof(ulong))
             writer.WriteNumberValue(Unsafe.As<T, ulong>(ref value));
+        else if (typeof(T).IsEnum)
+            WriteChoice(writer, value);
         else
             return false;
         return true;
+    }
+
+    /// <summary>A choice of an enumeration, as <see cref="Write"/> writes it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void WriteChoice<T>(Utf8JsonWriter writer, T value) => EnumForms<T>.Write(writer, value);
+
+    /// <summary>
+    /// The text of each choice of one enumeration, worked out once, as <see cref="Write"/> writes it: a saved choice
+    /// was otherwise boxed to be named.
+    /// </summary>
+    static class EnumForms<T>
+    {
+        static readonly ConcurrentDictionary<long, (string Text, bool IsName)> Known = new();
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static void Write(Utf8JsonWriter writer, T value)
+        {
+            var number = NumberOf(value);
+            if (!Known.TryGetValue(number, out var form))
+                form = Known.GetOrAdd(number, FormOf(value));
+            if (form.IsName)
+                writer.WriteStringValue(form.Text);
+            else
+                writer.WriteRawValue(form.Text, skipInputValidation: true);
+        }
+
+        static long NumberOf(T value) =>
+            Unsafe.SizeOf<T>() switch
+            {
+                1 => Unsafe.As<T, byte>(ref value),
+                2 => Unsafe.As<T, ushort>(ref value),
+                4 => Unsafe.As<T, uint>(ref value),
+                _ => Unsafe.As<T, long>(ref value),
+            };
+
+        static (string, bool) FormOf(T value)
+        {
+            var choice = (Enum)(object)value!;
+            return EnumName(choice) is { } name ? (name, true) : (choice.ToString(), false);
+        }
     }
 
     /// <summary>How a value is written when its form is a string; null for a number or a flag.</summary>

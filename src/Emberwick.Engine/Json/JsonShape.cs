@@ -67,6 +67,22 @@ sealed class JsonShape
     public Type ElementType { get; } = typeof(void);
 
     public IFiller? Filler { get; }
+
+    /// <summary>Writes the entries of this shape's plain collection, made the first time one is written.</summary>
+    public JsonEntries? Entries
+    {
+        get
+        {
+            if (!hasEntries)
+            {
+                field = JsonEntries.For(this);
+                Volatile.Write(ref hasEntries, true);
+            }
+            return field;
+        }
+    }
+
+    bool hasEntries;
     public bool CanCreate => !createdType.IsAbstract;
 
     /// <summary>Whether a second occurrence is written as a reference to the first.</summary>

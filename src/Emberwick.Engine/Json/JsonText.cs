@@ -17,13 +17,16 @@ public sealed class JsonText : IDisposable
     const int MostSparePieces = 256;
 
     static readonly Stack<byte[]> Spare = new();
+
+    /// <summary>The lists of values written later that texts have let go, for the next writes to fill.</summary>
+    static readonly Stack<List<Later>> SpareLaters = new();
     static readonly Lock SpareGate = new();
 
     readonly List<(byte[] Bytes, int Used)> pieces = [];
     readonly List<Insert> inserts = [];
     readonly Lock completion = new();
     JsonMapper? laterMapper;
-    Later[] laters = [];
+    List<Later>? laters;
     bool isDisposed;
 
     internal JsonText() => Buffer = new PieceWriter(this);
@@ -47,14 +50,38 @@ public sealed class JsonText : IDisposable
     /// <summary>Puts text in before the byte at this place; of two at one place, the one asked for first comes first.</summary>
     internal void InsertAt(int position, string text) => InsertAt(position, Encoding.UTF8.GetBytes(text), skip: 0);
 
-    /// <summary>In place of the placeholders at these places, once the text is wanted.</summary>
-    internal void WriteLater(JsonMapper mapper, List<Later> values)
+    /// <summary>
+    /// In place of the placeholders at these places, once the text is wanted. The text keeps the list, and gives an
+    /// empty one for the next write to fill: a copy of it came to some 50 kB a save on a crowded island.
+    /// </summary>
+    internal List<Later> WriteLater(JsonMapper mapper, List<Later> values)
     {
         if (values.Count == 0)
-            return;
+            return values;
         laterMapper = mapper;
-        laters = [.. values];
+        laters = values;
+        lock (SpareGate)
+        {
+            // As long as this one, so that the next write, the first save after the warm-up, need not grow it.
+            return SpareLaters.TryPop(out var spare) ? spare : new(values.Capacity);
+        }
     }
+
+    void LetGoOfLaters()
+    {
+        laterMapper = null;
+        if (laters is not { } list)
+            return;
+        laters = null;
+        list.Clear();
+        lock (SpareGate)
+        {
+            if (SpareLaters.Count < MostSpareLaters)
+                SpareLaters.Push(list);
+        }
+    }
+
+    const int MostSpareLaters = 4;
 
     void InsertAt(int position, ReadOnlyMemory<byte> bytes, int skip)
     {
@@ -69,20 +96,20 @@ public sealed class JsonText : IDisposable
             return;
         lock (completion)
         {
-            if (laterMapper is not { } mapper)
+            if (laterMapper is not { } mapper || laters is null)
                 return;
             var (written, places) = new JsonWriting(mapper).WriteLaters(laters);
             using (written)
             {
                 var bytes = written.ToArray();
-                for (var i = 0; i < laters.Length; i++)
+                for (var i = 0; i < laters.Count; i++)
                 {
                     var (start, end) = places[i];
                     InsertAt(laters[i].Position, bytes.AsMemory(start, end - start), JsonWriting.PlaceholderLength);
                 }
             }
             Seal();
-            (laters, laterMapper) = ([], null);
+            LetGoOfLaters();
         }
     }
 
@@ -138,7 +165,8 @@ public sealed class JsonText : IDisposable
         }
         pieces.Clear();
         inserts.Clear();
-        (laters, laterMapper) = ([], null);
+        lock (completion)
+            LetGoOfLaters();
     }
 
     /// <summary>The byte at a place in what was written so far, the inserts left out.</summary>

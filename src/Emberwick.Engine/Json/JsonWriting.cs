@@ -34,7 +34,7 @@ public sealed class JsonWriting
 
     readonly JsonMapper mapper;
     readonly Dictionary<object, int> seen = new(ReferenceEqualityComparer.Instance);
-    readonly List<JsonText.Later> laters = [];
+    List<JsonText.Later> laters = [];
     bool writesLater;
 
     /// <summary>Each object that a later one may refer to, by its place in this list.</summary>
@@ -138,7 +138,7 @@ public sealed class JsonWriting
         {
             Write(declared, value);
             writer.Flush();
-            text.WriteLater(mapper, laters);
+            laters = text.WriteLater(mapper, laters);
             // Only now is it known which first occurrences need an id. Where two go in at one place, the inner one
             // comes first, and it was finished first.
             var shared = occurrences.FindAll(occurrence => occurrence.Id != null);
@@ -313,7 +313,9 @@ public sealed class JsonWriting
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteEntries(JsonShape shape, object value)
     {
-        if (shape.Kind == JsonShapeKind.Map)
+        if (shape.Entries is { } entries && value.GetType() == entries.Handled)
+            entries.WriteEntries(value, this);
+        else if (shape.Kind == JsonShapeKind.Map)
         {
             // The entries' own fields, not the entry: asking for that boxes it.
             for (var entry = ((IDictionary)value).GetEnumerator(); entry.MoveNext(); )
@@ -358,6 +360,11 @@ public sealed class JsonWriting
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteNamedEntries(JsonShape shape, IDictionary map)
     {
+        if (shape.Entries is { } entries && map.GetType() == entries.Handled)
+        {
+            entries.WriteNamedEntries(map, this);
+            return;
+        }
         for (var entry = map.GetEnumerator(); entry.MoveNext(); )
         {
             writer.WritePropertyName(NameOf(shape.KeyType, entry.Key)!);
@@ -371,6 +378,8 @@ public sealed class JsonWriting
     {
         if (shape.Kind != JsonShapeKind.Map)
             return false;
+        if (shape.Entries is { } entries && value.GetType() == entries.Handled)
+            return entries.AreAllNamed(value, this);
         for (var entry = ((IDictionary)value).GetEnumerator(); entry.MoveNext(); )
         {
             if (NameOf(shape.KeyType, entry.Key) == null)
@@ -389,6 +398,36 @@ public sealed class JsonWriting
             : shape.Kind == JsonShapeKind.Scalar ? JsonScalars.TextOf(key)
             : null;
         return name is IdKey or RefKey or TypeKey or ContentKey ? null : name;
+    }
+
+    /// <inheritdoc cref="NameOf(Type, object)"/>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal string? NameOf<TKey>(TKey key)
+        where TKey : notnull
+    {
+        var (shape, converter) = mapper.FormOf(typeof(TKey));
+        string? name;
+        if (converter is JsonValueConverter<TKey> typed)
+            name = typed.TextOf(key);
+        else if (typeof(TKey) == typeof(string) && converter == null)
+            name = Unsafe.As<TKey, string>(ref key);
+        else if (typeof(TKey).IsValueType && converter == null && shape.Kind != JsonShapeKind.Scalar)
+            name = null;
+        else
+            return NameOf(typeof(TKey), key);
+        return name is IdKey or RefKey or TypeKey or ContentKey ? null : name;
+    }
+
+    /// <summary>One entry of a map that is not written as an object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void WritePair<TKey, TValue>(TKey key, TValue value)
+    {
+        writer.WriteStartObject();
+        writer.WritePropertyName(KeyName);
+        Write(key);
+        writer.WritePropertyName(ValueName);
+        Write(value);
+        writer.WriteEndObject();
     }
 
     /// <summary>A class with a converter of its own, stored as what it derives from: rare, so not made cheap.</summary>

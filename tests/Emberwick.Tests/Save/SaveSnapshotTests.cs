@@ -56,6 +56,72 @@ public sealed class SaveSnapshotTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_on_the_ground_changed_in_any_saved_field_since_the_last_save_is_saved_as_it_is_now()
+    {
+        Cheats.SpawnRandom("pebble", 40, null, null);
+        game.Step(1);
+        var plain = GameState.Current.ItemsOnGroundData.current.Select(pair => pair.Value).Where(IsPlain).ToList();
+        Assert.True(plain.Count >= 30);
+
+        // One change of each saved field, of the record and of its item, each on a thing of its own.
+        var changes = new Dictionary<string, Action<ItemOnGround>>
+        {
+            ["ItemOnGround.item"] = record => record.item = Item.NewCollectable(new ConfigID("wood_branch")),
+            ["ItemOnGround.timestampOfDrop"] = record => record.timestampOfDrop += 1,
+            ["ItemOnGround.position"] = record => record.position.x = -record.position.x - 0.5f,
+            ["ItemOnGround.tether"] = record => record.tether.z = -0f,
+            ["ItemOnGround.isDooberActive"] = record => record.isDooberActive = !record.isDooberActive,
+            ["ItemOnGround.isJumpingActive"] = record => record.isJumpingActive = !record.isJumpingActive,
+            ["ItemOnGround.flipped"] = record => record.flipped = !record.flipped,
+            ["Item.configID"] = record => record.item.configID = new ConfigID("flat_stone"),
+            ["Item.type"] = record => record.item.type = (ItemType)3,
+            ["Item.state"] = record => record.item.EnsureState(),
+            ["Item.acquired"] = record => record.item.MarkAcquired(0),
+            ["Item.instanceID"] = record => record.item.DrawNewInstanceId(),
+            ["Item.amount"] = record => record.item.amount += 2,
+        };
+        var saved = new[] { typeof(ItemOnGround), typeof(Item) }.SelectMany(type =>
+            JsonMapper.SavedFieldsOf(type).Select(field => $"{type.Name}.{field.Name}")
+        );
+        Assert.Equal(saved.Order(), changes.Keys.Order());
+
+        Saved();
+        foreach (var ((field, change), record) in changes.Zip(plain))
+        {
+            change(record);
+            Assert.True(
+                $"{GameState.CURRENT_VERSION}p,{WrittenAtOnce()}" == Saved(),
+                $"a save after a change of {field} wrote the thing as it was"
+            );
+        }
+        // And after every one of them, with nothing changed since.
+        Assert.Equal($"{GameState.CURRENT_VERSION}p,{WrittenAtOnce()}", Saved());
+
+        static bool IsPlain(ItemOnGround record) => record.item.state is null;
+    }
+
+    [Fact]
+    public void A_save_makes_no_more_garbage_in_its_frame_for_a_crowded_ground_than_for_a_bare_one()
+    {
+        long InFrame()
+        {
+            // Twice first: the save's own lists grow to what the ground needs.
+            SaveUtils.Snapshot(GameState.Current).Dispose();
+            SaveUtils.Snapshot(GameState.Current).Dispose();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SaveUtils.Snapshot(GameState.Current).Dispose();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var bare = InFrame();
+        Cheats.SpawnRandom("pebble", 1000, null, null);
+        game.Step(1);
+        var crowded = InFrame();
+        // A thousand things lying as they lay cost nothing: they came to some 175 bytes each, their copies and keys.
+        Assert.True(crowded - bare < 4_000, $"{crowded - bare} bytes more for a thousand things on the ground");
+    }
+
+    [Fact]
     public void The_set_pieces_are_saved_to_the_byte_as_they_always_were_and_as_they_stood_when_the_picture_was_taken()
     {
         var setpieces = GameState.Current.setpieceStates;

@@ -97,8 +97,35 @@ public partial class Item
     /// <summary>A single unit like this one, with a state and an identity of its own.</summary>
     public Item CopyWithNewInstanceId() => new(type, configID, state?.Copy(), null, acquired);
 
-    /// <summary>The same item, field for field, for a save to write while this one goes on changing.</summary>
-    internal Item CopyForSave() => (Item)MemberwiseClone();
+    /// <summary>
+    /// The same item, field for field, for a save to write while this one goes on changing. It stays as it is made, so
+    /// that a later save may write it again while the item is as it was (<see cref="IsCopyOf"/>).
+    /// </summary>
+    internal Item CopyForSave()
+    {
+        var copy = (Item)MemberwiseClone();
+        copy.lastSaved = null;
+        return lastSaved = copy;
+    }
+
+    /// <summary>The copy that the last save wrote of this item, unless it held a state.</summary>
+    Item? lastSaved;
+
+    /// <summary>Whether this is the last copy that a save made of the item, and the item still the same as it.</summary>
+    internal bool IsCopyOf(Item original) =>
+        ReferenceEquals(original.lastSaved, this)
+        && original.state is null
+        && state is null
+        && configID.Equals(original.configID)
+        && type == original.type
+        && acquired == original.acquired
+        && instanceID == original.instanceID
+        && amount == original.amount;
+
+    internal static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
 
     /// <summary>Gives up an id that something else holds too.</summary>
     public void DrawNewInstanceId() => instanceID = InstanceID.New(IdPrefix);

@@ -53,10 +53,28 @@ public class ItemOnGround : IStateOccupant
             || !save.Claim(item)
         )
             return null;
+        // Most of a crowded ground lies as it lay at the last save: the copy made then is written again, as nothing
+        // changes a copy once made, and the save's frame makes no garbage for it.
+        if (record.lastSaved is { } last && last.IsCopyOf(record))
+            return last;
         var copy = (ItemOnGround)record.MemberwiseClone();
         copy.item = item.CopyForSave();
-        return copy;
+        copy.lastSaved = null;
+        return record.lastSaved = copy;
     }
+
+    /// <summary>The copy that the last save wrote, which stays as it was.</summary>
+    ItemOnGround? lastSaved;
+
+    /// <summary>Whether every saved field is the same, to the bit, as the record's, its item's included.</summary>
+    bool IsCopyOf(ItemOnGround record) =>
+        item.IsCopyOf(record.item)
+        && BitConverter.DoubleToInt64Bits(timestampOfDrop) == BitConverter.DoubleToInt64Bits(record.timestampOfDrop)
+        && Item.SameBits(position, record.position)
+        && Item.SameBits(tether, record.tether)
+        && isDooberActive == record.isDooberActive
+        && isJumpingActive == record.isJumpingActive
+        && flipped == record.flipped;
 
     public IEnumerable<Vector3Int> GetOccupationCells() => item.GetOccupationCells(flipped, position);
 }

@@ -162,4 +162,64 @@ public sealed class SaveSnapshotTests : IDisposable
         Assert.Contains("\"$ref\"", withShared);
         Assert.Equal(withShared, Saved());
     }
+
+    [Fact]
+    public void A_set_piece_changed_in_any_saved_field_since_the_last_save_is_saved_as_it_is_now()
+    {
+        var site = SiteState.GetOrCreateState("Elsewhere", new(2, 3, 0), new SiteID("site_altar_1"), false, null);
+        var far = new SetpieceState("Elsewhere", new("dynamic_setpiece_pine"), new(2, 3, 0), 7, flipped: true, site);
+        far.AddCellState(new(0, 1), SetpieceObjectSpawnState.Living(new InstanceID("far-901"), 11));
+        far.AddCellState(new(1, 0), new SetpieceObjectSpawnState());
+        far.AddCellState(new(2, 2), null!);
+        far.AddOffGridState(new(0.5f, 1.25f, 0f), SetpieceObjectSpawnState.Living(new InstanceID("far-902"), 12));
+        GameState.Current.setpieceStates.GetElementsForTerrain("Elsewhere")[far.instanceID.posAndId] = far;
+        game.Step(1);
+
+        // One change of each saved field of the record, of what its maps hold and of its site, one after another.
+        var spawned = far.cellReferences[new(0, 1)];
+        var changes = new Dictionary<string, Action>
+        {
+            ["SetpieceState.configVersion"] = () => far.configVersion += 1,
+            ["SetpieceState.cellReferences"] = () => far.cellReferences = new(far.cellReferences.Reverse()),
+            ["SetpieceState.offGridReferences"] = () => far.offGridReferences[new(0.5f, -0f, 0f)] = new(),
+            ["SetpieceState.id"] = () => far.id = new("dynamic_setpiece_rock"),
+            ["SetpieceState.worldCell"] = () => far.worldCell += new Vector3Int(1, 0, 0),
+            ["SetpieceState.terrainID"] = () => far.terrainID = "Farther",
+            ["SetpieceState.flipped"] = () => far.flipped = !far.flipped,
+            ["SetpieceState.rngSeed"] = () => far.rngSeed += 1,
+            ["SetpieceState.gaveColorationRewards"] = () => far.gaveColorationRewards = true,
+            ["SetpieceState.parentSiteInstanceID"] = () => far.parentSiteInstanceID = null,
+            ["SiteInstanceID.terrrainID"] = () => far.parentSiteInstanceID = new(site) { terrrainID = "Farther" },
+            ["SiteInstanceID.worldCell"] = () => far.parentSiteInstanceID!.worldCell = new(9, 9, 0),
+            ["SiteInstanceID.id"] = () => far.parentSiteInstanceID!.id = new("site_altar_2"),
+            ["SetpieceObjectSpawnState.alreadySpawned"] = () => spawned.alreadySpawned = false,
+            ["SetpieceObjectSpawnState.instanceID"] = () => spawned.instanceID = null,
+            ["SetpieceObjectSpawnState.rngState"] = () => spawned.rngState += 1,
+        };
+        var saved = new[]
+        {
+            typeof(SetpieceState),
+            typeof(SiteInstanceID),
+            typeof(SetpieceObjectSpawnState),
+        }.SelectMany(type => JsonMapper.SavedFieldsOf(type).Select(field => $"{type.Name}.{field.Name}"));
+        Assert.Equal(saved.Order(), changes.Keys.Order());
+        // And what the maps hold: an entry gone and another come in its place, which keeps the count and the order.
+        changes["an entry of a map in place of another"] = () =>
+        {
+            far.cellReferences.Remove(new(1, 0));
+            far.AddCellState(new(5, 5), new SetpieceObjectSpawnState());
+        };
+        changes["an entry of a map that was empty"] = () => far.cellReferences[new(2, 2)] = new();
+
+        Saved();
+        foreach (var (field, change) in changes)
+        {
+            change();
+            Assert.True(
+                $"{GameState.CURRENT_VERSION}p,{WrittenAtOnce()}" == Saved(),
+                $"a save after a change of {field} wrote the set piece as it was"
+            );
+        }
+        Assert.Equal($"{GameState.CURRENT_VERSION}p,{WrittenAtOnce()}", Saved());
+    }
 }

@@ -38,6 +38,21 @@ public sealed class GroundClearingTests : IDisposable
             parents.Sum(parent => parent.ChildCount) - doomed.Count(item => parents.Contains(item.Transform.Parent!));
 
         Cheats.DeleteItemsWhere(doomed.Contains);
+        // At once, for whatever comes later in the frame: nothing of them is drawn or found there.
+        Assert.All(doomed, item => Assert.False(item.GameObject.ActiveInHierarchy, $"{item} still on"));
+        Assert.All(
+            doomedParts.OfType<Renderer>(),
+            renderer => Assert.False(renderer.IsActiveAndEnabled, $"{renderer} still drawn")
+        );
+        Assert.All(
+            doomedSpots,
+            spot =>
+                Assert.False(
+                    Physics.FindAt(spot)?.GetComponentInParent<CollectableItem>() is { } found
+                        && doomed.Contains(found),
+                    "a cleared thing found where it lay"
+                )
+        );
         game.Step(0.1);
 
         // Parents and the order among siblings, as they were, with nothing of the cleared left under them.

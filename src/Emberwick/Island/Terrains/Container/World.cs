@@ -105,10 +105,9 @@ public sealed partial class World : SingletonBehaviour<World>
 
     /// <summary>
     /// Lets go of an object that is destroyed at the end of this frame, as the console's clearing of thousands does: its
-    /// path cuts and its cells go as they do on leaving the world, but it is not stood back out of the world's stretch
-    /// and off its parent, as nobody sees it again, and it is not switched off first: its parts are switched off as it
-    /// is destroyed, which would otherwise walk its tree once more. One that holds a pool's part leaves the world
-    /// whole, so that the part goes back to its pool as it came.
+    /// path cuts and its cells go and it is switched off, as on leaving the world, so that nothing later in the frame
+    /// draws or finds it, but it is not stood back out of the world's stretch and off its parent, as nobody sees it
+    /// again. One that holds a pool's part leaves the world whole, so that the part goes back to its pool as it came.
     /// </summary>
     public void ForgetDoomed(GameObject target)
     {
@@ -119,7 +118,7 @@ public sealed partial class World : SingletonBehaviour<World>
             Forget(target, forceRescale: false, unparent: true, worldPositionStays: false, onlyForget: false);
             return;
         }
-        DisableCuts(target);
+        DisableInWorld(target);
         FreeCellsOf(target);
         containedObjects.Remove(target);
     }

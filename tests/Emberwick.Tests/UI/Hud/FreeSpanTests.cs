@@ -21,4 +21,16 @@ public class FreeSpanTests
 
         Assert.Equal(400, FreeSpan.Shift(500, 600, 1280, blocked));
     }
+
+    [Fact]
+    public void Stepping_aside_in_every_frame_makes_no_garbage()
+    {
+        List<(float, float)> blocked = [(860, 1180), (20, 480), (100, 420)];
+        FreeSpan.Shift(880, 960, 1280, blocked);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            FreeSpan.Shift(880, 960, 1280, blocked);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -42,17 +42,39 @@ public static class FreeSpan
     }
 
     /// <summary>The stretches between the panels, left to right; panels that overlap leave none between them.</summary>
-    static IEnumerable<(float from, float to)> Gaps(float screenWidth, List<(float from, float to)> blocked)
+    static GapWalk Gaps(float screenWidth, List<(float from, float to)> blocked)
     {
         blocked.Sort(static (a, b) => a.from.CompareTo(b.from));
-        float gapStart = 0;
-        for (var index = 0; index <= blocked.Count; index++)
+        return new(screenWidth, blocked);
+    }
+
+    /// <summary>
+    /// The walk of <see cref="Gaps"/>, kept on the stack: the saving pill steps aside in every frame that it shows,
+    /// and a walk made anew each time was most of what a save left behind over the frames that follow it.
+    /// </summary>
+    struct GapWalk(float screenWidth, List<(float from, float to)> blocked)
+    {
+        float gapStart;
+        int index = -1;
+
+        public (float from, float to) Current { get; private set; }
+
+        public readonly GapWalk GetEnumerator() => this;
+
+        public bool MoveNext()
         {
-            float gapEnd = index < blocked.Count ? blocked[index].from : screenWidth;
-            if (gapEnd > gapStart)
-                yield return (gapStart, gapEnd);
-            if (index < blocked.Count)
-                gapStart = MathF.Max(gapStart, blocked[index].to);
+            while (++index <= blocked.Count)
+            {
+                if (index > 0)
+                    gapStart = MathF.Max(gapStart, blocked[index - 1].to);
+                float gapEnd = index < blocked.Count ? blocked[index].from : screenWidth;
+                if (gapEnd > gapStart)
+                {
+                    Current = (gapStart, gapEnd);
+                    return true;
+                }
+            }
+            return false;
         }
     }
 }

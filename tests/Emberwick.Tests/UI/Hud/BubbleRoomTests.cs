@@ -117,6 +117,35 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A bubble that glides back over its owner keeps its place over its owner all the way, as the owner stands still:
+    /// worked out again from where the bubble had got to, less its step, that place came out a hair off in every
+    /// frame, and the bubble searched again each time.
+    /// </summary>
+    [Fact]
+    public void A_bubble_gliding_back_over_its_owner_searches_for_its_place_once()
+    {
+        game.Step(0.5);
+        var (w, h) = ((float)Screen.Width, (float)Screen.Height);
+        var neighbour = Over(w * 0.6f, h * 0.45f, "Apples!");
+        var gliding = Over(w * 0.6f + 10, h * 0.45f, "Pears!");
+        game.Step(1);
+        Assert.NotEqual(Vector2.Zero, gliding.Step);
+
+        // The neighbour walks off, and the way back is free: the bubble glides home over some frames.
+        WalkTo(neighbour, w * 0.2f, h * 0.45f);
+        int before = gliding.searches;
+        var frames = 0;
+        while (gliding.Step != Vector2.Zero && frames < 120)
+        {
+            game.Step(1 / 60.0);
+            frames++;
+        }
+        Assert.Equal(Vector2.Zero, gliding.Step);
+        Assert.True(frames > 5, $"it went home at once, after {frames} frames");
+        Assert.Equal(1, gliding.searches - before);
+    }
+
+    /// <summary>
     /// A crowd of bubbles whose owners walk among them, near and far, frame after frame: a bubble that keeps the step
     /// it found, because nothing came or went where its search looked, keeps the one that a search made afresh finds.
     /// </summary>

@@ -111,6 +111,9 @@ public sealed partial class SpeechBubble
     /// <summary>How many times a bubble kept the step it had found, for the tests.</summary>
     internal static int keptSteps;
 
+    /// <summary>How many times this bubble searched afresh for its place, for the tests.</summary>
+    internal int searches;
+
     /// <summary>The boxes that the bubble took when it was last placed: where it wants to be, and where it glides.</summary>
     (Rect Wanted, Rect? Gliding)? lastTook;
 
@@ -554,21 +557,22 @@ public sealed partial class SpeechBubble
             var box = ShownScreenRect;
             var local = Transform.LocalPosition;
             int view = Camera.Main is { } camera ? camera.ViewChanges : -1;
-            var owner = Transform.Parent;
+            var owner = Transform.Parent is { } parent ? parent.LocalToWorld : Matrix4x4.Identity;
+            // Stood elsewhere by its own step, while neither its owner, the view nor its size changed, the bubble has
+            // the same place over its owner as before.
             bool kept =
                 lastShown
                 && homeFrom is { } from
-                && from.Shown == box
-                && from.Local == local
                 && from.View == view
-                && from.Owner == (owner is null ? Matrix4x4.Identity : owner.LocalToWorld);
-            if (!kept)
-            {
-                home = box.Shifted(-Step);
-                homeFrom = (box, local, owner is null ? Matrix4x4.Identity : owner.LocalToWorld, view);
-            }
-            else
-                home = lastHome;
+                && from.Owner == owner
+                && (
+                    from.Shown == box && from.Local == local
+                    || local == stoodAt
+                        && MathF.Abs(from.Shown.width - box.width) < SameSizeWithin
+                        && MathF.Abs(from.Shown.height - box.height) < SameSizeWithin
+                );
+            home = kept ? lastHome : box.Shifted(-Step);
+            homeFrom = (box, local, owner, view);
         }
         bool same = shown == lastShown && home == lastHome;
         (lastShown, lastHome) = (shown, home);
@@ -653,6 +657,7 @@ public sealed partial class SpeechBubble
         {
             wanted = FreeStep(home, room, KeepingOff(), owner, out looked);
             searched = (home, wanted, looked, ownBox);
+            searches++;
         }
         // A small thing's mark that would have to stand far off, a hen's at the top edge with a panel below her,
         // would point at nothing there: it goes with its owner instead, as under the interface.
@@ -768,7 +773,17 @@ public sealed partial class SpeechBubble
             Transform.LocalPosition = to;
         PointTheStemHome();
         stoodBy = StoodBy();
+        stoodAt = Transform.LocalPosition;
     }
+
+    /// <summary>Where the bubble's own step last stood it, in its owner's space.</summary>
+    Vector3? stoodAt;
+
+    /// <summary>
+    /// How far apart, in pixels, two sizes of a bubble's box on the screen are still the same size: moved, the box is
+    /// worked out again, and its width and height come out a hair off.
+    /// </summary>
+    const float SameSizeWithin = 0.01f;
 
     /// <summary>
     /// What the bubble was last stood by: its step, where it and its owner stand in the world, its size and its

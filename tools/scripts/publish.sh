@@ -48,8 +48,9 @@ try_linux() {
   Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$work/display" 2>/dev/null &
   screen=$!
   for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
+  # Offline, on a loopback port that nothing serves, whatever friends server listens on the build's own port here.
   DISPLAY=":$(cat "$work/display")" SDL_AUDIO_DRIVER=dummy "$work/unpacked/Emberwick.Desktop" --data-dir "$work/data" \
-    >"$work/output" 2>&1 &
+    --server http://127.0.0.1:9 >"$work/output" 2>&1 &
   game=$!
 
   local log=$work/data/emberwick.log

@@ -19,8 +19,11 @@ public class KeptCoverTests : PictureTest
     public void A_still_batch_that_hides_the_ground_is_drawn_from_its_copy_and_looks_the_same()
     {
         var carpet = Carpet.Lay(hole: null);
+        ScreenCapture.Capture().Dispose();
+        Assert.False(KeptCover.HasSettled, "at rest before the view had kept still");
         using var fromCopy = Settle();
         Assert.True(KeptCover.Counts is { Made: 1, Drawn: > 0 }, $"{KeptCover.Counts} copies made and drawn");
+        Assert.True(KeptCover.HasSettled, "not at rest with its copy made");
         using var asTriangles = AsTriangles();
         Assert.True(fromCopy.Data.SequenceEqual(asTriangles.Data), "the copy looks otherwise");
 
@@ -95,6 +98,7 @@ public class KeptCoverTests : PictureTest
         Carpet.Lay(hole);
         using var picture = Settle();
         Assert.Equal((0, 0), KeptCover.Counts);
+        Assert.True(KeptCover.HasSettled, "not at rest with nothing to copy");
         using var asTriangles = AsTriangles();
         Assert.True(picture.Data.SequenceEqual(asTriangles.Data), "the two pictures differ");
     }

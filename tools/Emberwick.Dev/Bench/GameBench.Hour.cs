@@ -14,6 +14,12 @@ sealed partial class GameBench
     const float PartyPatienceSeconds = 60f;
     const float BotSeconds = 20f;
 
+    /// <summary>
+    /// Enough for a still view to copy the ground: ten frames still and the trial's few more, at the hour's pace. A
+    /// copy that the card refuses waits longer before it is tried again, and is left out of that reading.
+    /// </summary>
+    const float StillSeconds = 10f;
+
     static readonly string[] OtherIslands = ["GullRockSpookyIsland", "PlayerHouse"];
 
     IEnumerable<BenchRow> Hour()
@@ -30,7 +36,9 @@ sealed partial class GameBench
                 Console.Error.WriteLine($"bench: the hour heard {fault.Split('\n')[0]}");
         };
 
-        // The island has been played for a while already, so the hour's start is what that left.
+        // The island has been played for a while already, so the hour's start is what that left. Each reading is
+        // taken with the view at rest, as every round ends: a still view keeps a copy of the ground, one surface the
+        // size of the screen, which a start read while the view was still settling after Continue did not hold.
         var start = Settled("at its start");
         var end = start;
         for (var round = 1; round <= HourRounds; round++)
@@ -151,8 +159,9 @@ sealed partial class GameBench
     /// switches that room comes and goes with the collector's cycle (some 20-30 MB of it), so that a reading taken
     /// as it is says more about when it was taken than about what stays.
     /// </summary>
-    static Resident Settled(string when)
+    Resident Settled(string when)
     {
+        KeepStill();
         var asItWas = Resident();
         HeldMemory.CompactAndWait();
         var settled = Resident();
@@ -162,6 +171,16 @@ sealed partial class GameBench
             )
         );
         return settled;
+    }
+
+    /// <summary>
+    /// Lets the view rest until the ground's copy is made, or the ground is found to show through and is drawn as it
+    /// is, so that what the copy holds is in every reading or in none.
+    /// </summary>
+    void KeepStill()
+    {
+        if (!game.WaitUntil(() => KeptCover.HasSettled, seconds: StillSeconds))
+            Console.Error.WriteLine($"bench: the hour's view was not at rest after {StillSeconds} s");
     }
 
     /// <summary>The process's resident memory after a full collection, with what it is made of.</summary>
@@ -179,7 +198,8 @@ sealed partial class GameBench
             GC.GetGCMemoryInfo().TotalCommittedBytes,
             Anonymous(),
             SpriteCache.Bytes,
-            cached
+            cached,
+            KeptCover.Holds
         );
     }
 
@@ -197,10 +217,18 @@ sealed partial class GameBench
     }
 }
 
-readonly record struct Resident(long Total, long Managed, long Committed, long Anonymous, long Sprites, long GlCache)
+readonly record struct Resident(
+    long Total,
+    long Managed,
+    long Committed,
+    long Anonymous,
+    long Sprites,
+    long GlCache,
+    bool GroundKept
+)
 {
     public override string ToString() =>
         FormattableString.Invariant(
-            $"{Total / 1e6:0} MB resident, {Managed / 1e6:0} MB managed ({Committed / 1e6:0} MB held), {Anonymous / 1e6:0} MB anonymous, {Sprites / 1e6:0} MB of sprites, {GlCache / 1e6:0} MB in the drawing library's cache"
+            $"{Total / 1e6:0} MB resident, {Managed / 1e6:0} MB managed ({Committed / 1e6:0} MB held), {Anonymous / 1e6:0} MB anonymous, {Sprites / 1e6:0} MB of sprites, {GlCache / 1e6:0} MB in the drawing library's cache, {(GroundKept ? "the ground's copy" : "no copy of the ground")} kept"
         );
 }

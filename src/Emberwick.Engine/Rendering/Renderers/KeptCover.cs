@@ -48,6 +48,7 @@ static class KeptCover
     static SKSurface? surface;
     static SKImage? picture;
     static Trial? trial;
+    static bool nothingToKeep;
 
     /// <summary>Set while the ground is drawn on its own surface, the one kind of target that a copy is made like.</summary>
     internal static bool IsOn { get; set; }
@@ -57,6 +58,16 @@ static class KeptCover
 
     /// <summary>Copies made and copies drawn, for tests.</summary>
     internal static (int Made, int Drawn) Counts { get; private set; }
+
+    /// <summary>Whether a copy is held on the card now: one surface the size of the ground's.</summary>
+    internal static bool Holds => picture is not null;
+
+    /// <summary>
+    /// Whether the ground holds what a view at rest would: a copy, or none to be made, as the batch drawn last was
+    /// found to let the ground show through or was not drawn on the ground's surface. False while a still view is
+    /// still making its copy, or before it has kept still for long enough.
+    /// </summary>
+    internal static bool HasSettled => picture is not null || nothingToKeep;
 
     /// <summary>Read-backs to fail, as a driver's may now and then, for tests.</summary>
     internal static int ReadBacksToFail { get; set; }
@@ -74,6 +85,7 @@ static class KeptCover
         )
         {
             batch.Draw(canvas, mode, paint);
+            nothingToKeep = true;
             return;
         }
 
@@ -91,6 +103,7 @@ static class KeptCover
         batch.Draw(canvas, mode, paint);
         framesSeen = key == seen ? framesSeen + 1 : 1;
         seen = key;
+        nothingToKeep = key == failed;
         if (trial is not null && trial.Key != key)
             EndTrial();
         if (framesSeen < FramesStill || key == failed)
@@ -144,6 +157,7 @@ static class KeptCover
     {
         Release();
         (seen, failed, framesSeen, Counts, retryWait, ReadBacksToFail) = (default, default, 0, default, FramesStill, 0);
+        nothingToKeep = false;
     }
 
     static void EndTrial()

@@ -57,6 +57,30 @@ public sealed class PhotoAlbumByKeysTests : IDisposable
         album.Hide();
     }
 
+    /// <summary>
+    /// The closed album fills its page afresh whenever a photo goes, and took the keys' ring for its first photo: with
+    /// the post open, each photo deleted logged a fault, as the console's clearing of the album showed. Closed, it
+    /// leaves the ring where it is.
+    /// </summary>
+    [Fact]
+    public void A_photo_deleted_while_the_album_is_closed_leaves_the_ring_on_the_open_post()
+    {
+        KeepEightPhotos();
+        game.Step(1);
+        game.Press(Key.DownArrow);
+        GameUI.Instance.ToggleInbox(GameState.Current.PlayerInbox);
+        game.Step(1);
+        var ringed = EventSystem.Selected;
+        Assert.NotNull(ringed);
+
+        for (int slot = 0; slot < 8; slot++)
+            Main.Instance.photoController.DeletePhoto(slot);
+        game.Step(0.5);
+
+        Assert.False(GameUI.Instance.albumUI.IsOpen);
+        Assert.Same(ringed, EventSystem.Selected);
+    }
+
     [Fact]
     public void Stepping_off_the_side_of_the_grid_turns_the_page_and_keeps_the_row()
     {

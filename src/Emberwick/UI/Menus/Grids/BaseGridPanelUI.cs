@@ -76,7 +76,9 @@ public abstract partial class BaseGridPanelUI<TListElement, TData> : Behaviour
             items.Add(cell);
         }
 
-        if (items.Count > 0)
+        // A closed panel that fills itself afresh, as the album does whenever a photo goes, leaves the ring on
+        // whatever is open.
+        if (items.Count > 0 && IsOpen)
             EnsureSelected(items.ElementAtOrDefault(place) ?? items[0], force: true);
     }
 

@@ -31,12 +31,26 @@ public sealed class TidyingCheatsInGameTests : IDisposable
 
     static int OnGround(Func<CollectableItem, bool> kind) => Objects.FindAll<CollectableItem>().Count(kind);
 
+    /// <summary>
+    /// Clearing the dropped things took the camp's mailbox, its notice board and the hens' nests with them, out of the
+    /// save for good: nothing that cannot be picked up was ever dropped, so those stay where they stand.
+    /// </summary>
     [Fact]
     public void Cleanup_takes_loose_things_first_and_a_second_cleanup_finds_nothing()
     {
+        static bool Fixed(CollectableItem item) => !item.config.canBePickedUp;
         int decorations = OnGround(item => item.config.isDecoration);
         int harvestables = OnGround(item => item.config.isDestroyableOrHarvestable);
+        var fixtures = Objects.FindAll<CollectableItem>().Where(Fixed).ToList();
         Assert.True(harvestables > 0);
+        Assert.Contains(fixtures, item => item.config.id == "mailbox");
+        Assert.Contains(fixtures, item => item.config.id == "notice_board");
+        var avatar = Main.Instance.avatarController;
+        avatar.DropObject(
+            avatar.Transform.Position + Vector3.Right,
+            Item.NewCollectable(new ConfigID("pebble")),
+            false
+        );
 
         Run("cleanup_items");
         Assert.Matches(@"^Removed [1-9]\d* items in \d", Assert.Single(said));
@@ -44,6 +58,8 @@ public sealed class TidyingCheatsInGameTests : IDisposable
             (decorations, harvestables),
             (OnGround(item => item.config.isDecoration), OnGround(item => item.config.isDestroyableOrHarvestable))
         );
+        Assert.Equal(0, OnGround(item => item.config.id == "pebble"));
+        Assert.Equal(fixtures, Objects.FindAll<CollectableItem>().Where(Fixed));
 
         Run("cleanup");
         Run("cleanup");

@@ -35,8 +35,19 @@ public static partial class Cheats
     [ConsoleMethod("cleanup_harvestables", "remove all harvestable items from the ground")]
     public static void CleanupHarvestables() => DeleteItemsWhere(item => item.config.isDestroyableOrHarvestable);
 
+    /// <summary>
+    /// Loose things on the ground. What cannot be picked up was never dropped: the camp's mailbox, its notice board
+    /// and the hens' nests stand where the island put them, and the clearing would take them out of the save for good.
+    /// </summary>
     static bool IsDroppedItem(CollectableItem item) =>
-        item.config is { isDecoration: false, isTotem: false, isAnimal: false, isDestroyableOrHarvestable: false };
+        item.config
+            is {
+                canBePickedUp: true,
+                isDecoration: false,
+                isTotem: false,
+                isAnimal: false,
+                isDestroyableOrHarvestable: false,
+            };
 
     /// <summary>Takes every item object that passes the test out of the world's records and the scene.</summary>
     public static void DeleteItemsWhere(Func<CollectableItem, bool> test)

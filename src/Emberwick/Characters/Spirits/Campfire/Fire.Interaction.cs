@@ -83,11 +83,31 @@ public sealed partial class Fire
     /// <summary>How much of the fire, from its foot, she may stand in front of and leave it in sight.</summary>
     const float StonesInSight = 0.15f;
 
+    /// <summary>The flame's body, which his eyes and mouth are drawn on.</summary>
+    SkeletonSlot? faceSlot;
+
+    /// <summary>
+    /// Tallow's face on the screen: the body of the flame that his eyes and mouth are drawn on, without its tongues,
+    /// sparks and glow, which flicker round it, and without the stones. None while he has no flame or is not drawn.
+    /// </summary>
+    public Rect? FaceOnScreen()
+    {
+        if (!HasFlame || skeletonAnimation == null || !skeletonAnimation.IsVisible)
+            return null;
+        faceSlot ??= skeletonAnimation.Skeleton.FindSlot("flame");
+        if (faceSlot == null)
+            return null;
+        var face = ScreenBox(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(faceSlot));
+        return face.width > 0 && face.height > 0 ? face : null;
+    }
+
     /// <summary>The box on the screen that a figure's drawing takes up as it stands now.</summary>
-    static Rect ScreenBox(SkeletonRenderer figure)
+    static Rect ScreenBox(SkeletonRenderer figure) => ScreenBox(figure, figure.Skeleton.MeasureBounds());
+
+    /// <summary>The box on the screen of a part of a figure's drawing, measured in art pixels.</summary>
+    static Rect ScreenBox(SkeletonRenderer figure, Rect drawn)
     {
         const float units = 1 / Sprite.PixelsPerUnit;
-        var drawn = figure.Skeleton.MeasureBounds();
         var a = Camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMin, drawn.YMin) * units));
         var b = Camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMax, drawn.YMax) * units));
         return Rect.FromMinMax(Vector2.Min(a.XY(), b.XY()), Vector2.Max(a.XY(), b.XY()));

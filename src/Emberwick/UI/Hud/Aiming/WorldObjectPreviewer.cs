@@ -157,8 +157,8 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     /// <summary>
     /// Low in the view the words under the footprint would run under the line of hints at the foot of the screen, which
     /// hides all but their first letters, or under the Cancel button over it: there they stand over the ghost instead.
-    /// Where they would lie across a visiting friend's name, they stand on the other side of the ghost if the name
-    /// leaves that side free.
+    /// Where they would lie across a visiting friend's name or a face, they stand on the other side of the ghost if
+    /// that side is free of both: under a jar set down behind the fire they lay across Tallow's face.
     /// </summary>
     void KeepWordsOffTheHintLine()
     {
@@ -178,14 +178,17 @@ public sealed partial class WorldObjectPreviewer : Behaviour
                 && below.Overlaps(button.Inflated(ClearOfTheHintLine));
             names.Clear();
             AstralProjection.CollectShownNames(names);
-            over = onTheLine || onTheButton || (MeetsAName(below) && !MeetsAName(WordsAt(WordsAbove, half)));
+            SpeechBubble.CollectFaces(names);
+            over =
+                onTheLine || onTheButton || (MeetsANameOrAFace(below) && !MeetsANameOrAFace(WordsAt(WordsAbove, half)));
         }
         textPlace.LocalPosition = new Vector3(0, over ? WordsAbove : WordsBelow);
     }
 
+    /// <summary>The visitors' names and the faces in sight, which the words keep off.</summary>
     static readonly List<Rect> names = [];
 
-    static bool MeetsAName(Rect words)
+    static bool MeetsANameOrAFace(Rect words)
     {
         foreach (var name in names)
             if (name.Overlaps(words))

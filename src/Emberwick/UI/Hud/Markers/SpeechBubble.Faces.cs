@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Emberwick.Game;
+using Emberwick.Island;
 
 namespace Emberwick.UI;
 
@@ -94,6 +95,16 @@ public sealed partial class SpeechBubble
             AddFace(visitors[i].skeletonAnimation, visitors[i].madeSpeechBubble);
         if (withTheAvatars && Main.Instance.avatarController is { } avatar && avatar.skeletonAnimation != null)
             AddFace(avatar.skeletonAnimation, null);
+        // Tallow's face is the flame itself, low in a figure mostly of glow and stones: a duckling's "!" or a tip
+        // stood on his eyes, as no spirit's face would be hidden.
+        if (World.HasInstance && World.Instance.fire is { } fire && fire.FaceOnScreen() is { } flame)
+        {
+            float top = flame.YMax;
+            if (fire.madeSpeechBubble is { lastShown: true } own)
+                top = MathF.Min(top, own.lastHome.YMin - 2 * Spacing);
+            if (top > flame.YMin)
+                AddBox(flame.XMin, flame.XMax, flame.YMin, top);
+        }
 
         void AddFace(Renderer? figure, SpeechBubble? own)
         {
@@ -114,8 +125,13 @@ public sealed partial class SpeechBubble
                 high = MathF.Min(high, own.lastHome.YMin - 2 * Spacing);
             if (high <= low)
                 return;
-            var x0 = OnFaceGridBelow(top.x - halfWidth);
-            var x1 = OnFaceGridAbove(top.x + halfWidth);
+            AddBox(top.x - halfWidth, top.x + halfWidth, low, high);
+        }
+
+        void AddBox(float left, float right, float low, float high)
+        {
+            var x0 = OnFaceGridBelow(left);
+            var x1 = OnFaceGridAbove(right);
             var y0 = OnFaceGridBelow(low);
             var y1 = OnFaceGridBelow(high);
             if (y1 > y0)

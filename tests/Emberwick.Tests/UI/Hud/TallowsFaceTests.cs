@@ -1,0 +1,101 @@
+namespace Emberwick.Tests;
+
+/// <summary>
+/// Tallow's face is his flame, low in a figure that is mostly glow and stones: the marks, the tips and the words of
+/// placing that stand about the camp keep off it, as they do off any spirit's face.
+/// </summary>
+public sealed class TallowsFaceTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public TallowsFaceTests()
+    {
+        ConfigData.tutorialization = BareGame.Read<TutorializationConfig>("triggerTutorializers: []");
+        Main.Instance.tutorializationController = new TutorializationController();
+        game.MeetZivuva();
+        game.Step(1);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    static CameraController View => Main.Instance.cameraController;
+
+    static Rect Face()
+    {
+        var face = World.Instance.fire!.FaceOnScreen();
+        Assert.NotNull(face);
+        return face.Value;
+    }
+
+    /// <summary>
+    /// A duckling walking just below the fire, zoomed in to the closest and as the view starts: its "!" came onto
+    /// Tallow's eyes and mouth, with its owner behind the stones. It steps off his face and still shows.
+    /// </summary>
+    [Theory]
+    [InlineData(CameraController.CameraZoomLevel.Close, 0f)]
+    [InlineData(CameraController.CameraZoomLevel.Close, 20f)]
+    [InlineData(CameraController.CameraZoomLevel.Medium, -15f)]
+    public void A_mark_over_something_below_the_fire_keeps_off_his_face(
+        CameraController.CameraZoomLevel zoom,
+        float aside
+    )
+    {
+        View.OverrideDesiredMouseWheelZoomFactor(zoom);
+        game.Step(2);
+        var owner = new GameObject("duckling");
+        var mark = SpeechBubble.Prepare(owner.Transform);
+        mark.ShowAttention();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            // Its place over its owner lies on the middle of his face.
+            var face = Face();
+            var home = mark.ShownScreenRect.Shifted(-mark.Step);
+            var wanted = face.Center + new Vector2(aside, 0) - home.Center;
+            var feet = (Vector2)View.WorldToScreenPoint(owner.Transform.Position) + wanted;
+            owner.Transform.Position = OverlapTests.OnTheGroundAt(feet);
+            game.Step(1 / 30.0);
+        }
+
+        var seen = Face();
+        Assert.True(Overlap(mark.ShownScreenRect.Shifted(-mark.Step), seen), "the mark's place is not on his face");
+        Assert.True(mark.isShown && !mark.HiddenWithOwner);
+        Assert.False(Overlap(mark.ShownScreenRect, seen), $"the mark {mark.ShownScreenRect} on his face {seen}");
+    }
+
+    /// <summary>
+    /// A jar led just behind the fire: the words under its ghost, "[R] Turn, [ESCAPE] Cancel", lay across Tallow's
+    /// face and his stones. They stand over the ghost instead.
+    /// </summary>
+    [Fact]
+    public void The_words_under_a_thing_set_down_behind_the_fire_keep_off_his_face()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        var pointer = Face().Center;
+        host.Send(HostEvent.ForMove(pointer));
+        PlacingTests.Decorate();
+        game.Step(3);
+        Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
+        Rect Words() =>
+            VisibleUI.List().Single(shown => shown.Control == null && shown.Text.Contains("Turn")).ScreenRect;
+        Rect Ghost()
+        {
+            List<Rect> ghost = [];
+            WorldObjectPreviewer.CollectShownGhost(ghost);
+            return Assert.Single(ghost);
+        }
+
+        // Led up from the fire until the ghost stands just behind it, where the words under it would meet his face.
+        for (var step = 0; step < 12 && Ghost().YMin < Face().YMax; step++)
+        {
+            pointer += new Vector2(0, 12);
+            host.Send(HostEvent.ForMove(pointer));
+            game.Step(0.3);
+        }
+        Assert.True(Ghost().YMin >= Face().YMax - 12, $"the ghost {Ghost()} is not behind the fire {Face()}");
+        Assert.True(Ghost().XMin < Face().Center.x && Face().Center.x < Ghost().XMax, "the ghost is not over the fire");
+        Assert.False(Overlap(Words(), Face()), $"the words {Words()} on his face {Face()}");
+        Assert.False(Overlap(Words(), Ghost()), $"the words {Words()} on the ghost {Ghost()}");
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+}

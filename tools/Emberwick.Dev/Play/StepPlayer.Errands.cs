@@ -68,7 +68,7 @@ sealed partial class StepPlayer
             throw new StepFailure("E picks nothing up from the card");
     }
 
-    /// <summary>Picks an item up, or works the named sources for it, until the player has so many.</summary>
+    /// <summary>Picks an item up, or works the named sources for it, until the backpack holds so many.</summary>
     void Gather(WordReader words)
     {
         var (item, wanted) = (words.Text(), words.Number());
@@ -80,7 +80,7 @@ sealed partial class StepPlayer
         // lying about that twice would not be picked up.
         HashSet<InteractableObject> fruitless = [];
         Dictionary<InteractableObject, int> missed = [];
-        for (var tries = 0; Owned(item) < wanted; tries++)
+        for (var tries = 0; AtHand(item) < wanted; tries++)
         {
             var source = Sight
                 .Things()
@@ -91,10 +91,10 @@ sealed partial class StepPlayer
                     && !fruitless.Contains(thing)
                 );
             if (source == null || tries > wanted * MostTries)
-                throw new StepFailure($"found only {Owned(item)} of {item}");
-            var before = Owned(item);
+                throw new StepFailure($"found only {AtHand(item)} of {item}");
+            var before = AtHand(item);
             Collect(source);
-            if (Owned(item) != before || !source.IsAlive())
+            if (AtHand(item) != before || !source.IsAlive())
                 continue;
             missed[source] = missed.GetValueOrDefault(source) + 1;
             if (Sight.NameOf(source) != item || missed[source] == 2)
@@ -131,6 +131,12 @@ sealed partial class StepPlayer
     }
 
     static int Owned(string item) => GameState.Current.Player.CountForItem(new ConfigID(item));
+
+    /// <summary>
+    /// What the backpack holds of an item, which is what a step can go on to use: one put away in the storage counted
+    /// as gathered, and the throw that came next found none to take out.
+    /// </summary>
+    static int AtHand(string item) => GameState.Current.Player.Inventory.QuickCountForItem(new ConfigID(item));
 
     /// <summary>Clicks through a conversation to its end, taking the first choice wherever there is one.</summary>
     void Talk(WordReader words)

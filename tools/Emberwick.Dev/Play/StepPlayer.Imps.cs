@@ -101,8 +101,8 @@ sealed partial class StepPlayer
     /// <summary>Opens the backpack and double-clicks the item, which the avatar then holds.</summary>
     void TakeOut(string item)
     {
-        if (Owned(item) == 0)
-            throw new StepFailure($"the imp wishes for {item}, and the player has none");
+        if (AtHand(item) == 0)
+            throw new StepFailure($"the imp wishes for {item}, and the backpack holds none");
         game.Press(isDown => HostEvent.ForKey(Key.I, isDown));
         Settle();
         var entry = Aim(() => Sight.Entry(item), item);

@@ -107,6 +107,51 @@ public sealed class PointerOnSpiritTests : IDisposable
         Assert.Same(isForHer ? zivuva : mailbox, picked);
     }
 
+    /// <summary>
+    /// The pointer comes down on the ground at her feet, as it does when she has strolled on a step since the player
+    /// looked: the press finds nothing under it, and the pointer had never been on her. At her very feet, beside her or on her
+    /// shadow, the click is for her, so that the avatar walks up and talks rather than stopping inside her picture;
+    /// further off, or on the ground behind her head, it is a plain step there.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -0.3f, true)] // her shadow, in front of her feet
+    [InlineData(1.1f, 0.3f, true)] // the ground beside her hem
+    [InlineData(-1.1f, 1.2f, true)] // beside her chest, on her other side
+    [InlineData(0f, -1.0f, false)] // a long step in front of her
+    [InlineData(2.2f, 0.3f, false)] // two steps to her side
+    [InlineData(0f, 2.9f, false)] // over her antlers: the ground well behind her
+    public void A_click_on_the_ground_at_a_spirits_feet_is_for_her(float along, float up, bool isForHer)
+    {
+        var zivuva = game.MeetZivuva();
+        Avatar.WarpToPosition(zivuva.Transform.Position + Vector3.Left * 6);
+        game.StepUntil(() => !zivuva.IsBusy() && !Avatar.actionsController.HasAnyActions());
+        zivuva.speechBubbleWithTemporaryHide.Hide();
+        game.Step(1);
+
+        var ground = zivuva.Transform.Position + new Vector3(along, up * Magic.PERSPECTIVE_SCALE, 0);
+        var point = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(ground);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.02);
+        Assert.Null(Avatar.mouseController.DetectObjectUnderCursor());
+        host.Send(HostEvent.ForButton(point, isDown: false));
+        game.Step(0.1);
+
+        if (isForHer)
+        {
+            AwaitTalkWith(zivuva);
+            return;
+        }
+        for (var waited = 0.0; waited < 6 && Avatar.actionsController.HasAnyActions(); waited += 0.25)
+            game.Step(0.25);
+        Assert.False(GameUI.Instance.InDialogWithSpirit(zivuva), "a step onto the ground talked to her");
+        Assert.True(
+            ((Vector2)(Avatar.Transform.Position - ground)).Magnitude < 0.5f,
+            $"she stopped at {Avatar.Transform.Position}, not where the ground was clicked, {ground}"
+        );
+    }
+
     void AwaitTalkWith(Spirit spirit)
     {
         for (var waited = 0.0; !GameUI.Instance.InDialogWithSpirit(spirit); waited += 0.25)

@@ -361,7 +361,9 @@ sealed partial class StepPlayer
             }
         return stride;
 
+        // Nor at a spirit's feet, where a tap is for her.
         static bool IsBare(Vector2 spot) =>
-            Physics.FindAt(spot, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.5f) == null;
+            Physics.FindAt(spot, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.5f) == null
+            && MouseInputController.SpiritWithFeetAt(spot) == null;
     }
 }

@@ -24,6 +24,12 @@ public sealed partial class MouseInputController
     const float TrailSeconds = 0.3f;
     const float TrailStep = 0.05f;
 
+    /// <summary>
+    /// How far beside a spirit's tap area, or in front of it, the ground still lies at her feet: about a step, in the
+    /// screen's own units.
+    /// </summary>
+    const float FeetReach = 0.5f;
+
     // Enough frames to cover the trail at the highest frame rate.
     const int ViewTrailLength = 48;
 
@@ -154,6 +160,63 @@ public sealed partial class MouseInputController
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The spirit standing right where a press found nothing: on her shadow, at her very feet or just beside her body,
+    /// as she stands now. A spirit who strolls has often moved on a step from where the player saw her, and a step
+    /// onto the ground at her feet would leave the avatar standing inside her picture with nothing said.
+    /// </summary>
+    InteractableObject? SpiritAtFeet(InteractableObjectsUnderCursor? candidates)
+    {
+        if (
+            RadarController.IsPointerAt((Vector2)input.GetMousePosition())
+            || SpiritWithFeetAt((Vector2)MousePosToWorldPos()) is not { } spirit
+        )
+            return null;
+
+        if (candidates != null)
+        {
+            candidates.Add(spirit);
+            candidates.SetClosestAndSortByPriority(spirit);
+        }
+        return spirit;
+    }
+
+    /// <summary>
+    /// The spirit nearest that point of the ground who stands with her feet, her shadow or her body's side within a
+    /// step of it, so that a tap there would be for her. The ground behind her head lies well behind her, and stays
+    /// ground.
+    /// </summary>
+    public static Spirit? SpiritWithFeetAt(Vector2 point)
+    {
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var count = Physics.OverlapCircle(
+            point,
+            PickRadius + FeetReach * Magic.PERSPECTIVE_SCALE,
+            colliders,
+            LayerMasks.UI
+        );
+
+        Spirit? nearest = null;
+        var nearestReach = float.MaxValue;
+        foreach (var collider in colliders.AsSpan(0, count))
+        {
+            if (
+                collider.GetComponentInParent<InteractableObject>() is not Spirit spirit
+                || spirit.IsIgnoringInputs()
+                || spirit.GetComponentInChildren<Renderer>() == null
+                || point.y > collider.Bounds.Max.y
+            )
+                continue;
+
+            var off = point - collider.ClosestPoint(point);
+            var reach = new Vector2(off.x, off.y / Magic.PERSPECTIVE_SCALE).Magnitude;
+            if (reach <= FeetReach && reach < nearestReach)
+                (nearest, nearestReach) = (spirit, reach);
+        }
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
+        return nearest;
     }
 
     static Vector2 ViewCorner => (Vector2)CoordinateProjectionsAndConversions.ScreenToGroundPoint(Vector3.Zero);

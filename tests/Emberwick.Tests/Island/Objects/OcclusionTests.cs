@@ -54,6 +54,30 @@ public sealed class OcclusionTests
     }
 
     /// <summary>
+    /// A tip's ring round a bush that a tree hides whole asks the player to look at a tree: while the ring shows, the
+    /// tree is see-through over the bush, and once the tip has gone the bush is hidden again, as the island left it.
+    /// </summary>
+    [Fact]
+    public void A_bush_that_a_tips_ring_lies_round_shows_through_the_tree_in_front_of_it()
+    {
+        using var game = TestGame.Start();
+        var (tree, spot) = InFrontOfATree(game);
+        var bush = CollectableItem.InstantiateCollectableItemOnGround(spot, BareGame.New("bush_redberry"))!;
+        game.Step(1.5);
+        Assert.False(IsSeeThrough(tree), "the tree fades over a bush that nothing points at");
+
+        var tip = Tutorializer.Create(bush.Transform, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.Ping, "It will grow back.", null, TutorializerMessageAlignment.Above, 100, null);
+        game.Step(1.5);
+        Assert.True(tip.IsSeen);
+        Assert.True(IsSeeThrough(tree), "the ring lies round a tree, with the bush hidden behind it");
+
+        tip.Hide();
+        game.Step(3);
+        Assert.False(IsSeeThrough(tree), "the tree stays see-through after the tip has gone");
+    }
+
+    /// <summary>
     /// The notice board in the middle of the camp and the shore lamps are taller than the avatar: walking just behind
     /// one she shows through it, as through a tree, and once she has come out in front it stands opaque again.
     /// </summary>

@@ -36,8 +36,8 @@ public sealed partial class DontBlockAvatarView
     }
 
     /// <summary>
-    /// Keeps something that the player has put down in sight: whatever stands in front of it turns see-through, as
-    /// for a character. Call it in every frame in which the thing is on screen.
+    /// Keeps something that the player has put down, or is shown by a tip, in sight: whatever stands in front of it
+    /// turns see-through, as for a character. Call it in every frame in which the thing is on screen.
     /// </summary>
     public static void KeepPlacedThingInView(Transform placed)
     {

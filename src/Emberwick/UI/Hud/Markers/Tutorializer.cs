@@ -235,6 +235,24 @@ public sealed partial class Tutorializer : Behaviour
             textLayoutElement.MaxWidth *= modifier;
     }
 
+    /// <summary>
+    /// The thing that a ping's ring lies round is what the player is asked to look at: a tree or a roof in front of it
+    /// turns see-through, as in front of the avatar, rather than leave a ring round a pine with the bush behind it
+    /// hidden whole. Asked for in every frame before the camera's late step, which does the turning.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (!inTheIsland || type != TutorializerType.Ping || HiddenWithItsThing || !Main.HasInstance)
+            return;
+        LookForWhatItPointsAt();
+        if (
+            pointedAtOwner is { GameObject.ActiveInHierarchy: true } thing
+            && Main.Instance.cameraController is { } camera
+            && camera.IsPositionVisible(thing.Transform.Position)
+        )
+            DontBlockAvatarView.KeepPlacedThingInView(thing.Transform);
+    }
+
     // The tips and the bubbles are laid out together, the tips first, whichever of them comes first in the frame.
     protected override void OnLateFrame() => SpeechBubble.LayOutOverTheIsland();
 

@@ -92,12 +92,20 @@ public sealed class AnimalTests : IDisposable
 
     /// <summary>
     /// The bubble is built as the animal is set up but joins the island only with the first wish, so that bubbles are
-    /// still laid out in the order in which they were first wanted.
+    /// still laid out in the order in which they were first wanted. Walking off before that hides nothing, and
+    /// brings no bubble either.
     /// </summary>
     [Fact]
     public void A_goats_bubble_comes_over_it_with_its_first_wish_and_not_before()
     {
         var goat = PutDown("animal_goat", ByTheFire);
+        Assert.Null(goat.GetComponentInChildren<SpeechBubble>(includeInactive: true));
+
+        game.StepUntil(() => goat.stateMachine?.currentState is AnimalStateVisible);
+        var board = goat.blackboard!;
+        (board.isWalking, board.walkDestination) = (true, goat.Transform.Position + new Vector3(1.5f, 0, 0));
+        game.StepUntil(() => goat.stateMachine!.currentState is AnimalStateWalking);
+        Assert.Null(goat.madeSpeechBubble);
         Assert.Null(goat.GetComponentInChildren<SpeechBubble>(includeInactive: true));
 
         game.StepUntil(() => goat.madeSpeechBubble is { isShown: true });

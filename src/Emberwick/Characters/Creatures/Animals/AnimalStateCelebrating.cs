@@ -28,5 +28,5 @@ public sealed class AnimalStateCelebrating : AnimalStateMachineState
             stateMachine.TransitionToState(new AnimalStateVisible());
     }
 
-    public override void Exit() => animal.speechBubble.Hide();
+    public override void Exit() => animal.madeSpeechBubble?.Hide();
 }

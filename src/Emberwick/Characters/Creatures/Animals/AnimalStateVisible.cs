@@ -83,7 +83,8 @@ public sealed class AnimalStateVisible : AnimalStateMachineState
 
     public override void Exit()
     {
-        animal.speechBubble.Hide();
+        // An animal that walks off before its first wish has no bubble to hide, and is given none for it.
+        animal.madeSpeechBubble?.Hide();
         blackboard.isIdleAnimationPossible = false;
     }
 

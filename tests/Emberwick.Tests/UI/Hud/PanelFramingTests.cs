@@ -277,6 +277,73 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// The wardrobe's filter list opened beside its button, right over the avatar whom the wardrobe dresses: only her
+    /// legs showed beside it. It opens on the side of the button that leaves her in sight.
+    /// </summary>
+    /// <remarks>"pad, then mouse": the list opened by a click while the pad was in use, which brings the close button
+    /// into the wardrobe's heading and moves the filter button along, and the list stood over the button.</remarks>
+    [Theory]
+    [InlineData("pad", 1280, 720)]
+    [InlineData("keys", 1280, 720)]
+    [InlineData("mouse", 1280, 720)]
+    [InlineData("pad, then mouse", 1280, 720)]
+    [InlineData("pad", 1920, 1080)]
+    [InlineData("mouse", 1920, 1080)]
+    public void The_wardrobes_filter_list_leaves_the_avatar_it_dresses_in_sight(string input, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var avatar = Main.Instance.avatarController;
+        var fire = World.Instance.fire!;
+        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(fire));
+        if (input.StartsWith("pad"))
+            game.TakeUpThePad();
+        else if (input == "keys")
+            game.Press(Key.DownArrow);
+        game.Step(2);
+        fire.professionsController.GetProfessionsOfType<ProfessionStorage>()
+            .Single(storage => storage.GetComparer() != null)
+            .OpenStorage();
+        game.Step(3);
+        Assert.True(Hud.shopUI.IsOpen, "the wardrobe is not open");
+
+        var host = (HeadlessHost)Runtime.Host;
+        switch (input)
+        {
+            case "pad":
+                host.Send(HostEvent.ForPad(PadAxis.RightTrigger, 1));
+                game.Step(0.08);
+                host.Send(HostEvent.ForPad(PadAxis.RightTrigger, 0));
+                break;
+            case "keys":
+                game.Press(Key.V);
+                break;
+            case "pad, then mouse":
+                // As a hand on the mouse clicks: the pointer comes and presses before the heading can change.
+                var padsButton = VisibleUI.List().Last(shown => shown.Control != null && shown.Object.Name == "Filter");
+                var point = padsButton.ScreenRect.Center;
+                host.Send(HostEvent.ForMove(point));
+                host.Send(HostEvent.ForButton(point, isDown: true));
+                host.Send(HostEvent.ForButton(point, isDown: false));
+                break;
+            default:
+                var button = VisibleUI.List().Last(shown => shown.Control != null && shown.Object.Name == "Filter");
+                game.Click(button.ScreenRect.Center);
+                break;
+        }
+        game.Step(0.5);
+        Assert.True(Hud.filterUI.IsOpen, "the filter list did not open");
+
+        var list = Hud.filterUI.ListRect.ScreenRect;
+        Assert.True(list.XMin >= 0 && list.XMax <= width, $"the filter list at {list} leaves the screen");
+        AssertClearOf(UprightAvatarBox(), [list], "the wardrobe's filter list");
+        var filterButton = VisibleUI.List().Last(shown => shown.Control != null && shown.Object.Name == "Filter");
+        Assert.False(
+            list.Contains(filterButton.ScreenRect.Center),
+            $"the filter list at {list} stands over its button"
+        );
+    }
+
+    /// <summary>
     /// A letter open in the post, the badges with a badge's card, and a profile's picker with the player's card: the
     /// panel stands on one side and the card on the other, and the view slides her, and the mailbox she reads at, into
     /// the gap between.

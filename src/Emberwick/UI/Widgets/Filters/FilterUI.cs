@@ -27,7 +27,13 @@ public sealed class FilterUI : UIBehaviour
     Action? closeCallback;
     int activeButtons;
 
+    /// <summary>Where the calling button stood when the list was put beside it.</summary>
+    Vector3 placedBeside;
+
     public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>The list itself, with its pointer, as it stands beside its button.</summary>
+    internal RectTransform ListRect => repositionableParent;
 
     public static FilterUI Build()
     {
@@ -230,11 +236,19 @@ public sealed class FilterUI : UIBehaviour
 
     public void EndGamepadCapture() => GridInput.Controller.uiNavigator.EndGamepadNavCapture(this);
 
-    /// <summary>The list goes with its menu, however that was closed.</summary>
+    /// <summary>
+    /// The list goes with its menu, however that was closed, and stays beside its button: the click that takes up the
+    /// mouse after the pad or the keys brings the close button into the menu's heading, and moves the button along
+    /// under the list that it has just opened.
+    /// </summary>
     protected override void OnFrame()
     {
-        if (callingButton != null && !callingButton.IsInteractable)
+        if (callingButton == null)
+            return;
+        if (!callingButton.IsInteractable)
             Hide();
+        else if (callingButton.Transform.Position != placedBeside)
+            AdjustPosition();
     }
 
     static HashSet<TagSet> TagsOf(List<FilterData> filters, Func<TagSet, bool> isInUse) =>
@@ -249,14 +263,29 @@ public sealed class FilterUI : UIBehaviour
         repositionableParent.RebuildLayout();
     }
 
+    /// <summary>
+    /// Right of its button where the screen has room, else left of it. A list right of the button of a menu beside the
+    /// world, such as the wardrobe's, stood over the avatar whom the menu is for: it goes left of the button, over the
+    /// menu's own goods, where that leaves her in sight.
+    /// </summary>
     void AdjustPosition()
     {
-        var button = callingButton != null ? callingButton.Transform.Position : Vector3.Zero;
+        var button = placedBeside = callingButton != null ? callingButton.Transform.Position : Vector3.Zero;
         float scale = Transform.WorldScale.x;
         float width = (Reach + repositionableParent.Width) * scale;
-        bool fitsRight = button.x + width <= Screen.SafeArea.width;
         float top = MathF.Max(button.y + 30 * scale, (repositionableParent.Height + Theme.Margin) * scale);
-        leftArrow.SetActive(fitsRight);
-        repositionableParent.Position = new Vector3(fitsRight ? button.x + Reach * scale : button.x - width, top, 0);
+        var right = new Vector3(button.x + Reach * scale, top, 0);
+        var left = new Vector3(button.x - width, top, 0);
+        bool onRight = button.x + width <= Screen.SafeArea.width;
+        if (onRight && left.x >= Screen.SafeArea.x && CoversAvatarAt(right) && !CoversAvatarAt(left))
+            onRight = false;
+        leftArrow.SetActive(onRight);
+        repositionableParent.Position = onRight ? right : left;
+    }
+
+    bool CoversAvatarAt(Vector3 place)
+    {
+        repositionableParent.Position = place;
+        return DontBlockAvatarViewUI.CoversAvatar(repositionableParent.ScreenRect);
     }
 }

@@ -202,7 +202,8 @@ public sealed class PanelFramingTests : IDisposable
 
     /// <summary>
     /// Zivuva's friends list stood over Zivuva where she stood on its side of the avatar, her hem at its edge: the view
-    /// slides the two of them out from under it, on whichever side of the avatar she stands.
+    /// slides the two of them out from under it, on whichever side of the avatar she stands. A friend's card that the
+    /// pad brings with the list stood some way lower than the list, where one opened by a click stands level with it.
     /// </summary>
     [Theory]
     [InlineData(-1.2f, 1280, 720, false)]
@@ -240,6 +241,8 @@ public sealed class PanelFramingTests : IDisposable
         var panels = opened.Select(panel => panel.ScreenRect).ToList();
         Assert.All(panels, panel => Assert.True(panel.XMin >= 0 && panel.XMax <= width, $"{panel} leaves the screen"));
         AssertClearOf(panels, "a friend's card");
+        // Level with the list, as a card opened by a click is; the one that came with the list stood lower.
+        Assert.Equal(panels[0].YMax, panels[1].YMax, 1f);
         if (width >= 1280)
             AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), panels, "Zivuva, with a friend's card");
     }

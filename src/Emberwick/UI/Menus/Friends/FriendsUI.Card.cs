@@ -49,6 +49,9 @@ public sealed partial class FriendsUI
                 )
             );
 
+        // The pad and the keys bring the ringed friend's card as the list opens, before the list has been laid out
+        // with its note and rows: read there, the card's place stood lower than the list's top once it had grown.
+        GameObject.RectTransform.RebuildLayout();
         // Beyond the spirit beside her, where she has come to one: the card's side of her would hide the spirit.
         var anchor = InfoPanelAnchor.Position;
         anchor.x = MathF.Max(

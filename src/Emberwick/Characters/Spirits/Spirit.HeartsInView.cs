@@ -26,8 +26,8 @@ public partial class Spirit
     static readonly List<Rect> heartBoxes = [];
 
     /// <summary>
-    /// Lets each spirit's hearts and the name over them down inside the window's top edge, as far as they stick out
-    /// past it, but never down onto her head; where there is not room enough for them over her head, they stand
+    /// Lets each spirit's hearts and the name over them down inside the window's top edge, and out from under the HUD
+    /// along it, as far as they stick out past it, but never down onto her head; where there is not room enough for them over her head, they stand
     /// beside it, whole. Where nothing sticks out they stand in their place.
     /// </summary>
     internal static void KeepHeartsInView()
@@ -84,7 +84,7 @@ public partial class Spirit
         float head = body is { } drawn
             ? drawn.YMax + HeartsOverHerHead
             : camera.WorldToScreenPoint((speechBubbleTransform.OrNull() ?? Transform).Position).y;
-        float pastTheTop = MathF.Max(0, homeTop - window.YMax);
+        float pastTheTop = MathF.Max(0, homeTop - RoomUnderTheHud(window, homeLeft, homeRight, homeTop));
         float overHerHead = MathF.Max(0, homeBottom - head);
         float lowered,
             aside = 0;
@@ -106,6 +106,30 @@ public partial class Spirit
             || MathF.Abs(wantedAside - heartsAside) * perUnitAcross >= 0.5f;
         if (moved || (wanted == 0 && heartsLowered != 0) || (wantedAside == 0 && heartsAside != 0))
             PlaceHearts(canvas, place, wanted, wantedAside);
+    }
+
+    static readonly List<Rect> hudPieces = [];
+
+    /// <summary>
+    /// How high the hearts may stand across this stretch of the screen: the window's top, or the foot of a piece of
+    /// the HUD along the top that they would reach up under, such as the coins, so that her chapter's name is not read
+    /// from under it.
+    /// </summary>
+    static float RoomUnderTheHud(Rect window, float left, float right, float top)
+    {
+        float room = window.YMax;
+        if (!GameUI.HasInstance)
+            return room;
+        GameUI.Instance.CollectShownCornerPanels(hudPieces);
+        foreach (var piece in hudPieces)
+            if (
+                piece.YMin > Screen.Height / 2f
+                && piece.XMin < right
+                && piece.XMax > left
+                && piece.YMin - SpeechBubble.EdgeMargin < top
+            )
+                room = MathF.Min(room, piece.YMin - SpeechBubble.EdgeMargin);
+        return room;
     }
 
     void PlaceHearts(Transform canvas, Transform place, float down, float across)

@@ -1130,6 +1130,61 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// Zivuva high in the view by the coins, or by the clock, as a pan or a zoom leaves her: her chapter's name started
+    /// under the coins, and was read from under them. Her hearts and the name come down below the HUD along the top,
+    /// and not onto her head.
+    /// </summary>
+    [Theory]
+    [InlineData("coins", 1280, 720)]
+    [InlineData("clock", 1280, 720)]
+    [InlineData("coins", 1920, 1080)]
+    public void A_spirits_hearts_come_out_from_under_the_HUD_along_the_top(string piece, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var spirit = game.MeetZivuva();
+        var bar = ShowHearts(spirit, "A Stranger with a Light", 4, seconds: 30);
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var top = new List<Rect>();
+        GameUI.Instance.CollectShownCornerPanels(top);
+        top.RemoveAll(box => box.YMin < Screen.Height / 2f);
+        // The coins stand last in the row at the top left; the clock alone at the top right.
+        var under =
+            piece == "coins"
+                ? top.Where(box => box.XMax < Screen.Width / 2f).MaxBy(box => box.XMax)
+                : top.Where(box => box.XMin > Screen.Width / 2f).MaxBy(box => box.width * box.height);
+
+        // The name's start under the middle of the piece, as far up as the piece itself.
+        var home = Spanned(bar);
+        float across = piece == "coins" ? under.Center.x - home.XMin : under.Center.x - home.Center.x;
+        var at = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+        spirit.Transform.Position +=
+            camera.ScreenToWorldPoint(new Vector3(at.x + across, at.y + under.Center.y - home.YMax, 0))
+            - camera.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        game.Step(0.3);
+
+        var figure = camera.ScreenBoxOf(spirit.visuals.currentVisuals.meshRenderer.Bounds);
+        var boxes = new List<Rect>();
+        bar.CollectShown(boxes);
+        Assert.Equal(2, boxes.Count);
+        foreach (var box in boxes)
+        {
+            foreach (var hud in top)
+                Assert.False(Overlap(box, hud), $"{box} under the HUD's {hud}");
+            Assert.False(Overlap(box, figure), $"{box} on her {figure}");
+        }
+
+        static Rect Spanned(SegmentedProgressBar bar)
+        {
+            var boxes = new List<Rect>();
+            bar.CollectShown(boxes);
+            float x0 = boxes.Min(b => b.XMin),
+                y0 = boxes.Min(b => b.YMin);
+            return new Rect(x0, y0, boxes.Max(b => b.XMax) - x0, boxes.Max(b => b.YMax) - y0);
+        }
+    }
+
+    /// <summary>
     /// A hen's heart and the visitor's own bubble come right where a visiting friend's name shows, which is drawn over
     /// the bubbles beside it: both step off the name and stay whole, and the name is read too.
     /// </summary>

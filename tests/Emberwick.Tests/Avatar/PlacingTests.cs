@@ -223,10 +223,17 @@ public sealed class PlacingTests : IDisposable
         Assert.NotNull(Preview.ghost.Sprite);
     }
 
-    /// <summary>The words under the ghost lay across a visiting friend's name; they go over the ghost instead.</summary>
-    [Fact]
-    public void The_words_under_the_ghost_keep_off_a_visitors_name()
+    /// <summary>
+    /// The words under the ghost lay across a visiting friend's name; they go over the ghost instead. Aimed a little
+    /// higher they stood just over the name, "[R] Turn" on the line above "Fen", and read as hers: they keep some room
+    /// from it too.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_words_under_the_ghost_keep_off_a_visitors_name(int width, int height)
     {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         var near = Avatar.Transform.Position + new Vector3(3, 0, 0);
         AstralProjection.Instantiate(
             AstralProjectionState.CreateDummy(near, new ConfigID("standing"), AstralProjectionFacing.Left)
@@ -250,17 +257,26 @@ public sealed class PlacingTests : IDisposable
             WorldObjectPreviewer.CollectShownWords(shown);
             return Assert.Single(shown);
         }
-        // Aimed so that the words under the ghost would lie over the name.
+        // Aimed so that the words under the ghost would lie over the name, and then higher, step by step, until
+        // they would stand well clear above it.
         var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        var under = WordsAt(middle).Center - (Vector2)View.WorldToScreenPoint(Preview.Transform.Position);
-        var aim = name.Center - under;
-        var words = WordsAt(aim);
-
-        Assert.True(
-            Vector2.Distance(aim, View.WorldToScreenPoint(Preview.Transform.Position)) < 40,
-            "the ghost is not where it was aimed"
-        );
-        Assert.False(words.Overlaps(name), $"the words {words} lie across the visitor's name {name}");
+        var first = WordsAt(middle);
+        var under = first.Center - (Vector2)View.WorldToScreenPoint(Preview.Transform.Position);
+        // Less than a line between them, and they read as one.
+        float room = first.height;
+        for (float up = 0; up <= name.height + 3 * first.height; up += 4)
+        {
+            var aim = name.Center - under + new Vector2(0, up);
+            var words = WordsAt(aim);
+            Assert.True(
+                Vector2.Distance(aim, View.WorldToScreenPoint(Preview.Transform.Position)) < 40 * height / 720f,
+                "the ghost is not where it was aimed"
+            );
+            Assert.False(
+                words.Overlaps(name.Inflated(room)),
+                $"the words {words} lie across the visitor's name {name}, or just by it, aimed {up} px higher"
+            );
+        }
     }
 
     /// <summary>A shelf moved with its Model Boat on it went as a bare shelf in the ghost, the boat nowhere.</summary>

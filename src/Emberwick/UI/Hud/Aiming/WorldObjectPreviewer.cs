@@ -157,8 +157,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     /// <summary>
     /// Low in the view the words under the footprint would run under the line of hints at the foot of the screen, which
     /// hides all but their first letters, or under the Cancel button over it: there they stand over the ghost instead.
-    /// Where they would lie across a visiting friend's name or a face, they stand on the other side of the ghost if
-    /// that side is free of both: under a jar set down behind the fire they lay across Tallow's face.
+    /// Where they would lie across a visiting friend's name or a face, or stand right by the name, they stand on the
+    /// other side of the ghost if that side is free of both: under a jar set down behind the fire they lay across
+    /// Tallow's face.
     /// </summary>
     void KeepWordsOffTheHintLine()
     {
@@ -178,20 +179,33 @@ public sealed partial class WorldObjectPreviewer : Behaviour
                 && below.Overlaps(button.Inflated(ClearOfTheHintLine));
             names.Clear();
             AstralProjection.CollectShownNames(names);
-            SpeechBubble.CollectFaces(names);
+            faces.Clear();
+            SpeechBubble.CollectFaces(faces);
+            // With less than a line and a bit between, the words read as one with the name.
+            float room = 2.5f * half.y;
             over =
-                onTheLine || onTheButton || (MeetsANameOrAFace(below) && !MeetsANameOrAFace(WordsAt(WordsAbove, half)));
+                onTheLine
+                || onTheButton
+                || (MeetsANameOrAFace(below, room) && !MeetsANameOrAFace(WordsAt(WordsAbove, half), room));
         }
         textPlace.LocalPosition = new Vector3(0, over ? WordsAbove : WordsBelow);
     }
 
     /// <summary>The visitors' names and the faces in sight, which the words keep off.</summary>
     static readonly List<Rect> names = [];
+    static readonly List<Rect> faces = [];
 
-    static bool MeetsANameOrAFace(Rect words)
+    /// <summary>
+    /// Whether the words lie across a face or a name, or so close by a name, a line above or below, that they read as
+    /// one with it.
+    /// </summary>
+    static bool MeetsANameOrAFace(Rect words, float room)
     {
         foreach (var name in names)
-            if (name.Overlaps(words))
+            if (name.Inflated(room).Overlaps(words))
+                return true;
+        foreach (var face in faces)
+            if (face.Overlaps(words))
                 return true;
         return false;
     }

@@ -1,6 +1,6 @@
 namespace Emberwick.Tests;
 
-/// <summary>Walking by the keys or the pad past a spirit who stands in the way.</summary>
+/// <summary>Walking by the keys or the pad past a spirit who stands in the way, and up to a thing where one stands.</summary>
 public sealed class WalkingPastSpiritsTests
 {
     static AvatarController Avatar => Main.Instance.avatarController;
@@ -72,5 +72,34 @@ public sealed class WalkingPastSpiritsTests
                 faults.Add($"from {from} she came no nearer than {nearest}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Zivuva stood where the avatar stands to read the post, just beside the mailbox: a click on the mailbox walked the
+    /// avatar up into Zivuva's picture, and there she read her letters. She goes to the mailbox's other side instead.
+    /// </summary>
+    [Theory]
+    [InlineData("mailbox")]
+    [InlineData("workbench")]
+    public void A_thing_clicked_where_a_spirit_stands_beside_it_is_reached_from_its_other_side(string id)
+    {
+        using var game = TestGame.Start();
+        var spirit = game.MeetZivuva();
+        var thing = Objects.FindAll<CollectableItem>().FirstOrDefault(each => each.item?.configID.Value == id);
+        if (thing == null)
+        {
+            thing = (CollectableItem)
+                Avatar.DropObject(Avatar.Transform.Position + new Vector3(3, 0, 0), BareGame.New(id), false)!;
+            game.Step(0.5);
+        }
+        var free = Avatar.FindInteractionPositionWithFallback(thing);
+
+        spirit.Transform.Position = free;
+        var spot = Avatar.FindInteractionPositionWithFallback(thing);
+        Assert.True(
+            MathF.Abs(spot.x - free.x) > 1.1f || MathF.Abs(spot.y - free.y) > 0.6f,
+            $"she would walk up to {spot}, into Zivuva's picture at {free}"
+        );
+        Assert.Equal(thing.Transform.Position.x - free.x, spot.x - thing.Transform.Position.x, 2);
     }
 }

@@ -188,7 +188,7 @@ public sealed partial class AvatarController
     public Vector3 FindInteractionPositionWithFallback(InteractableObject interactableObject)
     {
         if (FindInteractionPosition(interactableObject, out var marked))
-            return marked;
+            return interactableObject is CollectableItem ? OffTheSpirits(interactableObject, marked) : marked;
 
         var target = interactableObject.Transform.Position;
         var isItem = interactableObject.GetComponentInChildren<CollectableItem>() != null;
@@ -197,7 +197,38 @@ public sealed partial class AvatarController
             : target.x < Transform.Position.x ? StandBesideDistance
             : -StandBesideDistance;
         var desired = target + Vector3.Right * side + FaceTowardsCamera.Forward * 0.05f;
-        return FindWalkableSpot(true, target, desired, isItem ? 0 : StandBesideDistance);
+        var spot = FindWalkableSpot(true, target, desired, isItem ? 0 : StandBesideDistance);
+        return isItem ? OffTheSpirits(interactableObject, spot) : spot;
+    }
+
+    /// <summary>World units: a spirit whose feet are this near a spot, across and in depth, stands in it.</summary>
+    const float SpiritsRoomAcross = 1.1f;
+    const float SpiritsRoomDeep = 0.6f;
+
+    /// <summary>
+    /// A spirit who stands where she would stand by a thing, as Zivuva often does by the mailbox, had her walk up into
+    /// the spirit's picture and stand there: she goes to the thing's other side instead, where that is free.
+    /// </summary>
+    static Vector3 OffTheSpirits(InteractableObject thing, Vector3 spot)
+    {
+        if (!IsASpiritIn(spot))
+            return spot;
+        var target = thing.Transform.Position;
+        var other = spot with { x = 2 * target.x - spot.x };
+        return !OverlapsDoor(other, DoorClearance) && !IsASpiritIn(other) ? other : spot;
+    }
+
+    static bool IsASpiritIn(Vector3 spot)
+    {
+        foreach (var spirit in Spirit.activeSpirits.Values)
+        {
+            if (spirit == null || !spirit.GameObject.ActiveInHierarchy)
+                continue;
+            var feet = spirit.currentPosition;
+            if (MathF.Abs(feet.x - spot.x) < SpiritsRoomAcross && MathF.Abs(feet.y - spot.y) < SpiritsRoomDeep)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Moves a spot off any doorway, by trying others round the target in widening circles.</summary>

@@ -266,23 +266,28 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
-    /// The slots up the side and the buttons in the top left corner, which are always on screen, show a spirit who
-    /// stands behind them: under the buttons her face was hidden.
+    /// The slots up the side, the buttons in the top left corner and the clock in the top right, which are always on
+    /// screen, show a spirit who stands behind them: under the buttons, and under the clock, her face was hidden.
     /// </summary>
     [Theory]
     [InlineData("slots")]
     [InlineData("buttons")]
+    [InlineData("clock")]
     public void What_stands_up_the_side_and_in_the_corner_shows_a_spirit_that_stands_behind_it(string piece)
     {
         var spirit = game.MeetZivuva();
         game.Step(0.5);
-        var slots =
-            piece == "slots"
-                ? Hud
-                    .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
-                    .First(avoider => avoider.boundsTransform.ScreenRect == Hud.inventory.QuickBarScreenRect)
-                : Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
-                    .FirstOrDefault(avoider => Hud.optionsButton.Transform.IsChildOf(avoider.boundsTransform));
+        var slots = piece switch
+        {
+            "slots" => Hud
+                .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
+                .First(avoider => avoider.boundsTransform.ScreenRect == Hud.inventory.QuickBarScreenRect),
+            "buttons" => Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
+                .FirstOrDefault(avoider => Hud.optionsButton.Transform.IsChildOf(avoider.boundsTransform)),
+            // Zivuva's head stood under the clock, opaque, at the camp's edge while the slots showed her.
+            _ => Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
+                .FirstOrDefault(avoider => Hud.dayTimeContainer!.Transform.IsChildOf(avoider.boundsTransform)),
+        };
         Assert.NotNull(slots);
         var bar = slots.boundsTransform.ScreenRect;
         Assert.Equal(1, slots.canvasGroup.Alpha);

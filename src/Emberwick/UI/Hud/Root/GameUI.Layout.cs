@@ -165,6 +165,8 @@ public sealed partial class GameUI
             .Named("Clock")
             .MinWidth(176)
             .Untouchable()
+            // Only telling, it stands in the top right corner, where a spirit at the edge of the camp stands too.
+            .Also(clock => DontBlockAvatarViewUI.AddTo(clock).alsoForCharacters = true)
             .As(out dayTimeContainer);
 
     // A grid that is being dragged from moves to the front, so the grids keep a parent to themselves.

@@ -425,4 +425,74 @@ public sealed class PanelFramingTests : IDisposable
             Assert.Equal(before, AvatarBox().Center.x, 2f);
         }
     }
+
+    /// <summary>
+    /// Zivuva's quest card, opened by U or by a click on her quest's icon, stood over Zivuva herself where she stood
+    /// above and right of the avatar, as she does by the mailbox with the avatar south of the fire: the view slides the
+    /// two of them into the room left of the card, as it does for the friends list she opens.
+    /// </summary>
+    [Theory]
+    [InlineData("keys", 1280, 720)]
+    [InlineData("mouse", 1280, 720)]
+    [InlineData("keys", 1920, 1080)]
+    [InlineData("mouse", 1024, 768)]
+    public void A_quests_card_leaves_the_spirit_it_tells_of_in_sight(string input, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        var log = Hud.questList;
+        var branch = new Pin("branch", zivuva.characterConfigID);
+        log.AddQuest(branch);
+        game.Step(2);
+        log.PutAwayDetails();
+        game.Step(1);
+
+        // Where the card stands, and so where she stands under it, the avatar a little below and left of her.
+        log.ShowQuestInfo(branch);
+        game.Step(1);
+        var card = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var view = View.mainCamera;
+        var avatarSeen = view.WorldToScreenPoint(Main.Instance.avatarController.Transform.Position);
+        float across = view.WorldToScreenPoint(Vector3.Right).x - view.WorldToScreenPoint(Vector3.Zero).x;
+        float up = view.WorldToScreenPoint(Vector3.Up).y - view.WorldToScreenPoint(Vector3.Zero).y;
+        var offset = new Vector3((card.Center.x - avatarSeen.x) / across, (card.YMin + 10 - avatarSeen.y) / up, 0);
+        log.HideInfo();
+        game.Step(1);
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition - offset);
+        game.Step(3);
+        var before = AvatarBox().Center.x;
+        Assert.True(
+            BoxAt(zivuva.currentPosition, 0.5f, 2).Overlaps(card),
+            $"Zivuva at {BoxAt(zivuva.currentPosition, 0.5f, 2)} does not stand where the card {card} opens"
+        );
+
+        if (input == "keys")
+            game.Press(Key.U);
+        else
+            log.OnClick(log.GetComponentsInChildren<QuestElement>().First(icon => icon.questGoal == branch), 1);
+        if (input == "keys")
+            for (var i = 0; i < 4 && log.DetailsAskedFor != branch; i++)
+                game.Press(Key.Q);
+        game.Step(2);
+        Assert.Same(branch, log.DetailsAskedFor);
+        var shown = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), [shown], $"Zivuva, with her quest's card by {input}");
+        AssertClearOf([shown], $"Zivuva's quest's card by {input}");
+
+        // Put away, the view goes back to the avatar.
+        if (input == "keys")
+            game.Press(Key.U);
+        else
+            log.HideInfo();
+        game.Step(2);
+        Assert.Null(log.DetailsAskedFor);
+        Assert.Equal(before, AvatarBox().Center.x, 2f);
+    }
+
+    sealed class Pin : PinnedGoal
+    {
+        public Pin(string name, ConfigID giver) => (key, givenBy, description) = (name, giver, name);
+
+        public override string GetGoalsAsText(bool includeProgress) => key;
+    }
 }

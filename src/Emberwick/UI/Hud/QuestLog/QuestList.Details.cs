@@ -35,6 +35,9 @@ public sealed partial class QuestList
     /// <summary>Whether the details show by themselves, as a new quest comes, rather than because they were asked for.</summary>
     public bool IsShowingAsHint => cameByThemselves && IsInfoShowing;
 
+    /// <summary>The goal whose details stand on show because the player asked for them.</summary>
+    public QuestGoalBase? DetailsAskedFor => IsInfoShowing && !cameByThemselves ? viewedGoal : null;
+
     public bool IsQuestInfoShowing(string? questID) => IsInfoShowing && viewedGoal?.questInstance?.questID == questID;
 
     public void ShowQuestInfo(QuestGoalBase? goal, bool closeOtherUIs = true)

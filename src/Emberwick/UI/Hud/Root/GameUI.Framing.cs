@@ -5,14 +5,17 @@ using Emberwick.Island;
 
 namespace Emberwick.UI;
 
-// The item menus, the post, the friends list, the badges and a profile's picker open beside the world: the camera
-// slides so that the avatar, and whom or what she is dealing with, stand in a gap between the panels rather than under
-// one. Where the gap beside the post, the friends list, the badges or the picker is too narrow for them all, she is
+// The item menus, the post, the friends list, the badges, a profile's picker and a quest's details open beside the
+// world: the camera slides so that the avatar, and whom or what she is dealing with, stand in a gap between the panels
+// rather than under one. Where the gap beside the post, the friends list, the badges or the picker is too narrow for them all, she is
 // kept in sight with what she deals with, or at least alone.
 public sealed partial class GameUI
 {
     /// <summary>World units: a spirit this close to the avatar is the one that the menu is about.</summary>
     const float PartnerReach = 4;
+
+    /// <summary>World units: a quest's giver this close to the avatar is on the screen with her, near the details.</summary>
+    const float QuestGiverReach = 2 * PartnerReach;
 
     /// <summary>World units kept clear round a figure, and the height of one.</summary>
     const float FigureHalfWidth = 0.7f;
@@ -46,7 +49,24 @@ public sealed partial class GameUI
     (Vector3 offset, bool kept) framingBefore;
 
     bool WantsFraming =>
-        inventory.IsOpen || questTurnInUI.IsOpen || OpenSideGrid != null || IsShelfFramed || IsReadingBesideTheWorld;
+        inventory.IsOpen
+        || questTurnInUI.IsOpen
+        || OpenSideGrid != null
+        || IsShelfFramed
+        || IsReadingBesideTheWorld
+        || QuestGiverBesideHer != null;
+
+    /// <summary>
+    /// The spirit whose quest the player has opened the details of, when she stands near enough to be what the
+    /// details are about: they stand beside the strip, where the camp's spirit often stands too. Details that came by
+    /// themselves with a new quest give way to her instead, and she stays where she is.
+    /// </summary>
+    Spirit? QuestGiverBesideHer =>
+        questList.DetailsAskedFor is { } goal
+        && Spirit.activeSpirits.TryGetValue(goal.givenBy, out var giver)
+        && giver.DistanceToPlayer() <= QuestGiverReach
+            ? giver
+            : null;
 
     /// <summary>
     /// The post, the friends list, the badges or a profile's picker: a panel on one side of her and its card on the
@@ -87,7 +107,7 @@ public sealed partial class GameUI
 
         // The item menus centre everyone in the widest gap when the gap is too narrow for them all, as they always
         // have; the post, the badges and the picker rather keep her in sight.
-        var least = IsReadingBesideTheWorld ? Company.Alone : Company.Everyone;
+        var least = IsReadingBesideTheWorld || QuestGiverBesideHer != null ? Company.Alone : Company.Everyone;
         float from = 0,
             to = 0,
             low = 0,
@@ -163,12 +183,12 @@ public sealed partial class GameUI
     }
 
     /// <summary>
-    /// The badges come with no framing of their own, and a view that follows her loosely cannot be slid: while they
-    /// are open the view is held as the backpack holds it, and let go when they close.
+    /// The badges and a quest's details come with no framing of their own, and a view that follows her loosely cannot
+    /// be slid: while they are open the view is held as the backpack holds it, and let go when they close.
     /// </summary>
     void HoldTheViewForBadges(Avatar.CameraController camera)
     {
-        bool isOpen = badgesParentMenuUI.IsOpen || badgesChildMenuUI.IsOpen;
+        bool isOpen = badgesParentMenuUI.IsOpen || badgesChildMenuUI.IsOpen || QuestGiverBesideHer != null;
         if (isOpen == isHoldingForBadges)
             return;
 
@@ -240,6 +260,8 @@ public sealed partial class GameUI
         // The friends list comes from the spirit beside her, who is what she deals with there.
         if (company == Company.WithWhatSheDealsWith && friendsUI.IsOpen && SpiritBesideHer() is { } friendly)
             Include(friendly.currentPosition, SpiritHeight);
+        if (company >= Company.WithWhatSheDealsWith && QuestGiverBesideHer is { } giver)
+            Include(giver.currentPosition, SpiritHeight);
         if (company < Company.Everyone)
             return (from, to, low, high);
 

@@ -171,6 +171,47 @@ public sealed class HudTests : IDisposable
     }
 
     /// <summary>
+    /// The fire's scene gave way to Zivuva's talk while "The fire has grown to level 2!" still showed, and the notice
+    /// lay across the first line of her words. It stands above the talk's box and her name plate while the two show
+    /// together, whole on the screen, and back at the foot once the talk is over.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void A_notice_that_still_shows_as_a_talk_opens_stands_above_the_talk(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        Hud.ShowTextNoQueue("The fire has grown to level 2!", textType: BottomTextType.POSITIVE);
+        game.Step(0.5);
+        var atFoot = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+
+        Hud.StartConversation(
+            [new("Trees! I had quite forgotten how green they are.", zivuva), new("And so tall.", zivuva)],
+            null
+        );
+        game.Step(0.5);
+        Assert.True(Hud.bottomTextWithSlots.IsShowing(), "the notice went with the talk");
+        List<Rect> talk = [];
+        Hud.dialogPopup.CollectShown(talk);
+        Assert.True(talk.Count >= 2, $"the talk's box and name plate do not show: {talk.Count}");
+        var notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        foreach (var part in talk)
+            Assert.False(notice.Overlaps(part), $"the notice {notice} lies on the talk's {part}");
+        Assert.True(
+            notice.XMin >= 0 && notice.XMax <= width && notice.YMax <= height,
+            $"the notice {notice} off the {width}x{height} screen"
+        );
+
+        Hud.CloseConversation(true);
+        game.Step(0.3);
+        Assert.True(Hud.bottomTextWithSlots.IsShowing());
+        notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Assert.Equal(atFoot.YMin, notice.YMin, 1f);
+    }
+
+    /// <summary>
     /// A shop's name stands on one line beside its buttons, whoever opens it: by keys the close button names Escape
     /// beside its cross, and "Mr Vur's catalogue" broke over two lines there, squeezed into the bar.
     /// </summary>

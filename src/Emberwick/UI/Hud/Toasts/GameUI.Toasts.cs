@@ -103,33 +103,62 @@ public sealed partial class GameUI
     /// <summary>Pixels that the notice stands to the right of the screen's middle (left, when less than 0).</summary>
     float noticeAside;
 
+    /// <summary>Pixels that the notice stands above its place at the foot of the screen.</summary>
+    float noticeLift;
+
+    /// <summary>The talk's box, its name plates and its answers, looked at while a notice shows.</summary>
+    readonly List<Rect> talkUnderTheNotice = [];
+
     /// <summary>
     /// A notice stands in the middle of the foot of the screen. Where a menu beside the world or a card reaches down
     /// under it, as the kitchen's panel does at 1280x720, whose bottom line lost its end under the pin's word, it
     /// slides along the bottom, as little as will do, into the room that they leave, and back to the middle after.
+    /// A talk that opens while a notice still shows has its box where the notice stands: "The fire has grown to level
+    /// 2!" lay across the first line of Zivuva's words as the fire's scene gave way to her talk. The notice stands
+    /// just above the box and its name plate until the talk is over or the notice has gone.
     /// </summary>
     void KeepTheNoticeBesideTheMenus()
     {
         if (hideableHUDElements[IndexOf(HideableHUDElements.BottomText)].RectTransform is not { } holder)
             return;
-        float wanted = 0;
+        float wanted = 0,
+            lift = 0;
         if (bottomTextWithSlots.IsShowing() && bottomTextWithSlots.root.RectTransform is { } notice)
         {
             var box = notice.ScreenRect;
+            // Where it would stand with no lift: the talk's box is looked for there, so that it does not bob.
+            var atFoot = Rect.FromMinMax(
+                new Vector2(box.XMin - noticeAside, box.YMin - noticeLift),
+                new Vector2(box.XMax - noticeAside, box.YMax - noticeLift)
+            );
+            talkUnderTheNotice.Clear();
+            dialogPopup.CollectShown(talkUnderTheNotice);
+            foreach (var part in talkUnderTheNotice)
+                if (
+                    part.XMin < atFoot.XMax
+                    && part.XMax > atFoot.XMin
+                    && part.YMin < atFoot.YMax + NoticeClearOfMenus
+                    && part.YMax > atFoot.YMin - NoticeClearOfMenus
+                )
+                    lift = MathF.Max(lift, part.YMax + NoticeClearOfMenus - atFoot.YMin);
+
             CollectMenusBesideTheWorld(besideTheNotice);
             AddShownCards(besideTheNotice);
             underTheNotice.Clear();
             foreach (var menu in besideTheNotice)
-                if (menu.YMin < box.YMax + NoticeClearOfMenus && menu.YMax > box.YMin - NoticeClearOfMenus)
+                if (
+                    menu.YMin < atFoot.YMax + lift + NoticeClearOfMenus
+                    && menu.YMax > atFoot.YMin + lift - NoticeClearOfMenus
+                )
                     underTheNotice.Add((menu.XMin - NoticeClearOfMenus, menu.XMax + NoticeClearOfMenus));
             if (underTheNotice.Count > 0)
-                wanted = FreeSpan.Shift(box.XMin - noticeAside, box.XMax - noticeAside, Screen.Width, underTheNotice);
+                wanted = FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice);
         }
-        if (MathF.Abs(wanted - noticeAside) < 0.5f)
+        if (MathF.Abs(wanted - noticeAside) < 0.5f && MathF.Abs(lift - noticeLift) < 0.5f)
             return;
         float scale = holder.Canvas?.ScaleFactor ?? 1;
-        holder.AnchoredPosition += new Vector2((wanted - noticeAside) / scale, 0);
-        noticeAside = wanted;
+        holder.AnchoredPosition += new Vector2((wanted - noticeAside) / scale, (lift - noticeLift) / scale);
+        (noticeAside, noticeLift) = (wanted, lift);
     }
 
     void ShowNextQueuedText()

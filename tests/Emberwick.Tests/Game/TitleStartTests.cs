@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Json.Nodes;
 
 namespace Emberwick.Tests;
 
@@ -126,6 +127,33 @@ public sealed class TitleStartTests
             while (!LoadingOverlay.HasInstance)
                 yield return null;
         }
+    }
+
+    /// <summary>
+    /// A newer release keeps some part of the game in a shape that this one cannot read, here the story: Continue
+    /// took the save for a broken one and offered to delete it, saying that Help might have a backup, and an older
+    /// backup brought back would be written over the newer game. It says that the save comes from a newer version.
+    /// </summary>
+    [Fact]
+    public void A_save_from_a_newer_release_that_cannot_be_read_here_asks_for_an_update_and_is_not_called_broken()
+    {
+        using var game = BackAtTheTitle();
+        var saves = SavePersistenceManager.Instance;
+        var save = JsonNode.Parse(saves.cachedSaveSlotData!.versionedSave!.Data!)!.AsObject();
+        save["narrativeSystem"] = "kept otherwise by a newer release";
+        var later = SaveFormat.Wrap(save.ToJsonString(), obfuscate: false, zip: true, GameState.CURRENT_VERSION + 1);
+        game.Run(saves.WritingSaveData(later));
+        game.Run(saves.Refresh());
+        Assert.False(saves.cachedSaveSlotData!.IsValid);
+
+        TitleScreenController.Instance.OnActionStart();
+        game.Step(1);
+
+        var said = string.Join(" ", VisibleUI.List().Select(element => element.Text));
+        Assert.Contains("comes from a newer version", said);
+        Assert.DoesNotContain("cannot be read", said);
+        Assert.False(TitleScreenController.Instance.saveSlotMenu.GameObject.ActiveSelf);
+        Assert.False(LoadingOverlay.HasInstance);
     }
 
     /// <summary>The game's own disk, whose listing throws at once.</summary>

@@ -40,7 +40,11 @@ public sealed partial class TitleScreenController
 
         var save = Saves.cachedSaveSlotData;
         save?.TryToParse();
-        if (save is { IsValid: false } or { FailedToStart: true })
+        // A newer release may keep a part of the game in a shape that this one cannot read: such a save is no broken
+        // one, to be deleted or traded for an older backup, which would then be written over the newer game.
+        if (SaveUtils.IsSaveTooNew(save))
+            ShowMessage("UI/TitleScreen/GameToOldPleaseUpdate");
+        else if (save is { IsValid: false } or { FailedToStart: true })
             OfferToDeleteBrokenSave();
         else if (WhyUnplayable(save, saveKey) is { } term)
             ShowMessage(term);

@@ -35,6 +35,33 @@ public sealed class SaveMenuTests : MenuTest
         Assert.Equal(words, slot.lastPlayed.Text);
     }
 
+    /// <summary>
+    /// A save from a newer release whose story this one cannot read was said to be one that cannot be read, with Help's
+    /// older backups offered in its place: it says where it comes from instead.
+    /// </summary>
+    [Fact]
+    public void A_save_from_a_newer_release_that_cannot_be_read_here_says_so_and_not_that_it_is_damaged()
+    {
+        var slot = OnScreen(SaveSlotMenu.Build).saveSlotButton;
+        var later = SaveFormat.Wrap(
+            """{"narrativeSystem":"kept otherwise"}""",
+            obfuscate: false,
+            zip: true,
+            GameState.CURRENT_VERSION + 1
+        );
+        var save = ParsedSave.Inspect(later);
+        Assert.Contains(TakeFaults(), fault => fault.Contains("lacks its player or its story"));
+
+        slot.Init("#", save, null, () => { });
+
+        Assert.False(save.IsValid);
+        Assert.Equal(
+            "This save comes from a newer version of Emberwick. Please update the game.",
+            slot.lastPlayed.Text
+        );
+        Assert.True(slot.deleteButton!.Interactable);
+    }
+
     [Fact]
     public void A_broken_backup_is_listed_but_cannot_be_recovered()
     {

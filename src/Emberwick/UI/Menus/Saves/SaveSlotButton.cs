@@ -56,8 +56,10 @@ public sealed class SaveSlotButton : Behaviour, IGamepadNavigatable
         string? unreadableTerm = null
     )
     {
-        unreadableTerm ??= versionedSave is { NoGoodCopyLeft: true }
-            ? "UI/SaveSlot/UnreadableNoGoodCopy"
+        // One from a newer release that this one cannot read is not damaged, and no backup of it is the better.
+        unreadableTerm ??=
+            SaveUtils.IsSaveTooNew(versionedSave) ? "UI/TitleScreen/GameToOldPleaseUpdate"
+            : versionedSave is { NoGoodCopyLeft: true } ? "UI/SaveSlot/UnreadableNoGoodCopy"
             : "UI/SaveSlot/Unreadable";
         (onSelect, onDelete) = (OnSelect, OnDelete);
         title.Text = titleText;

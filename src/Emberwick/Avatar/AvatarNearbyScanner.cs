@@ -4,6 +4,7 @@ using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.Island;
+using Emberwick.UI;
 
 namespace Emberwick.Avatar;
 
@@ -12,7 +13,8 @@ namespace Emberwick.Avatar;
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
 /// avatar faces, then a spirit that calls her over, then the nearest. A rung or marked thing counts from a few steps
 /// away unless it lies behind her, and with nothing in reach even from there. Reach and which way a thing lies are
-/// judged as the player sees them on the screen, where the ground's depth shows at half its length.
+/// judged as the player sees them on the screen, where the ground's depth shows at half its length; and what the
+/// figure of a spirit in reach hides from sight is passed over for her.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -132,7 +134,7 @@ public sealed class AvatarNearbyScanner : Behaviour
                 if (nearbyObjects.Add(collider))
                     thing.OnAvatarNearbyEnter(avatarController);
             }
-            if (!thing.CanInteractDirectly())
+            if (!thing.CanInteractDirectly() || IsHiddenBehindASpiritInReach(thing))
                 continue;
 
             var seenSqrDistance =
@@ -180,6 +182,42 @@ public sealed class AvatarNearbyScanner : Behaviour
             bestInteractionTarget = markedAhead;
         bestInteractionTarget ??= markedBehind;
         bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
+    }
+
+    /// <summary>
+    /// A plain thing on the ground that the figure of a spirit in reach hides, as Mr Vur hides a shell lying just
+    /// behind his feet from her who stands behind him, is not what E is for: the player sees him, and the prompt that
+    /// hangs under the shell seems to stand at his feet, so E is for him. A thing that a hint rings or a quest marks is
+    /// drawn over him, and still counts.
+    /// </summary>
+    bool IsHiddenBehindASpiritInReach(InteractableObject thing)
+    {
+        if (thing is not CollectableItem || IsRinged(thing) || IsMarked(thing) || !Main.HasInstance)
+            return false;
+        var at = thing.Transform.Position;
+        var here = Transform.Position;
+        foreach (var spirit in Spirit.activeSpirits.Values)
+        {
+            // Only a figure that stands south of the thing is drawn over it.
+            if (
+                !spirit.IsAlive()
+                || spirit.Transform.Position.y >= at.y
+                || !spirit.IsValidInteractionTarget()
+                || !spirit.CanInteractDirectly()
+            )
+                continue;
+            var reach =
+                spirit.GetAvatarNearbyRadius(avatarController) * ConfigData.general.objectNearbyRadiusMultiplier;
+            if (spirit.GetDistanceSqToInteractPoint(here) > reach * reach)
+                continue;
+            var camera = Main.Instance.cameraController;
+            if (
+                GameUI.FigureOf(spirit.GameObject) is { } figure
+                && camera.ScreenBoxOf(figure.Bounds).Contains((Vector2)camera.WorldToScreenPoint(at))
+            )
+                return true;
+        }
+        return false;
     }
 
     /// <summary>How far off a spirit may stand across a stall or a crate that stops the avatar and still be met.</summary>

@@ -47,6 +47,50 @@ public sealed class StallReachTests
     }
 
     /// <summary>
+    /// She comes down from the camp onto him from behind, and a shell lies just behind his feet, where his figure hides
+    /// it, a little nearer to her than he is and straight ahead: the [E] and the press are for him, whom she sees, not
+    /// for the shell, whose prompt would have hung under it at his feet and read as his.
+    /// </summary>
+    [Fact]
+    public void E_behind_Mr_Vur_is_for_him_and_not_for_a_shell_that_his_figure_hides()
+    {
+        using var game = TestGame.Start();
+        var hud = GameUI.Instance;
+        var vur = MeetMrVur(game);
+        Avatar.WarpToPosition(vur.Transform.Position + new Vector3(0, 5, 0));
+        game.Step(0.5);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.S, true));
+        game.StepUntil(() => Avatar.Transform.Position.y < vur.Transform.Position.y + 3);
+        host.Send(HostEvent.ForKey(Key.S, false));
+        game.Step(0.5);
+        // Where play left her, against the back of his figure, her hair showing over his hat.
+        Avatar.WarpToPosition(vur.Transform.Position + new Vector3(0, 2.3f, 0));
+        var shellID = new ConfigID("shell_scallop");
+        var shell = Avatar.DropObject(
+            vur.Transform.Position + new Vector3(-0.7f, 1.4f, 0),
+            Item.NewCollectable(shellID),
+            false
+        )!;
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+
+        var camera = Main.Instance.cameraController;
+        var figure = camera.ScreenBoxOf(GameUI.FigureOf(vur.GameObject)!.Bounds);
+        Assert.True(figure.Contains(camera.WorldToScreenPoint(shell.Transform.Position)), "the shell is in sight");
+        Assert.True(
+            shell.GetDistanceSqToInteractPoint(Avatar.Transform.Position)
+                < vur.GetDistanceSqToInteractPoint(Avatar.Transform.Position),
+            "the shell lies no nearer than he does"
+        );
+        Assert.Same(vur.GameObject, Objects.Find<GamepadInteractPrompt>()?.Target);
+
+        game.Press(Key.E);
+        game.StepUntil(() => hud.InDialog() || hud.IsGroundInspectOpen());
+        Assert.True(hud.InDialog(), "E went to the shell");
+        Assert.Equal(0, Avatar.inventory.CountForItem(shellID).total);
+    }
+
+    /// <summary>
     /// He is taller than most, and his top hat is drawn over the counter of the stall behind him: a click on it is a
     /// click on him, and she walks round to his front and talks, not behind the stall to the ground there.
     /// </summary>

@@ -39,4 +39,43 @@ public sealed class SelectNextTests
 
         Assert.Same(things[chosen], Avatar.actionsController.GetQueued<AvatarActionInteract>()?.interactableObject);
     }
+
+    /// <summary>
+    /// Selecting is not doing: a spirit beside the pebbles has no card, and her answer to a tap is a talk, so the
+    /// selection passes her by to the next pebble; with only her beside the pebble there is nothing to select, and the
+    /// card offers no "Select next" (on the pad its button is the back button, which would have started her talk).
+    /// </summary>
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void A_spirit_beside_the_pebbles_is_passed_over(int pebbles, bool offered)
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        var things = Enumerable
+            .Range(0, pebbles)
+            .Select(place =>
+                (InteractableObject)
+                    Avatar.DropObject(
+                        zivuva.Transform.Position + Vector3.Right * (2 + place),
+                        Item.NewCollectable(new("pebble")),
+                        false,
+                        1,
+                        isPlayerAction: true
+                    )!
+            )
+            .ToList();
+        things.Insert(1, zivuva);
+        InteractableObjectsUnderCursor underCursor = new();
+        things.ForEach(underCursor.Add);
+        InspectInfo info = new("pebble", "Pebble", "", null, null, default);
+        info.AddSelectNextActionIfNeeded(things[0], underCursor);
+
+        Assert.Equal(offered, info.actions.Count == 1);
+        if (!offered)
+            return;
+        Avatar.actionsController.CancelAll();
+        info.actions.Single().action();
+        Assert.Same(things[2], Avatar.actionsController.GetQueued<AvatarActionInteract>()?.interactableObject);
+    }
 }

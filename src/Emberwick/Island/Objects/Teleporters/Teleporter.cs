@@ -38,6 +38,9 @@ public sealed partial class Teleporter : InteractableObject
 
     TeleporterConfig? Settings => GetTeleporterConfigFromTerrain(teleportID, TerrainManager.currentTerrainID);
 
+    /// <summary>Whether a tap on it opens its card, rather than taking the avatar through at once.</summary>
+    public bool ShowsItsCard => Settings is { promptsMenu: true };
+
     public void AssignDataFromConfig(string teleporterID, TeleporterConfig? teleporterConfig)
     {
         teleportID = teleporterID;

@@ -1,4 +1,5 @@
 using Emberwick.Avatar;
+using Emberwick.Characters;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Input;
@@ -12,13 +13,23 @@ public static class InspectInfoExtensions
 {
     public static EmberwickInputActions Controls => Main.Instance.inputActionsController.controls;
 
+    /// <summary>
+    /// Offered where something else that can be selected lay under the cursor, or stands in reach of the keys and the
+    /// pad. Selecting walks the avatar to the next such thing, after the last the first, and shows its card in place of
+    /// this one; it does not do what the thing does. A spirit or the fire, whose answer to a tap is a talk, and
+    /// anything else that acts at once, has no card to show, and is passed over: on the pad this is (B), which is
+    /// "back" nearly everywhere else, and a newcomer pressing it on a pebble's card found herself talking to Mr Vur.
+    /// </summary>
     public static void AddSelectNextActionIfNeeded(
         this InspectInfo inspectInfo,
         InteractableObject interactableObject,
         InteractableObjectsUnderCursor? interactableObjectsUnderCursor
     )
     {
-        if (interactableObjectsUnderCursor?.allObjects is not { Count: >= 2 } all)
+        if (
+            interactableObjectsUnderCursor?.allObjects is not { Count: >= 2 } all
+            || !all.Any(other => !ReferenceEquals(other, interactableObject) && ShowsACard(other))
+        )
             return;
 
         var avatar = Main.Instance.avatarController;
@@ -39,7 +50,7 @@ public static class InspectInfoExtensions
             // the key goes on to the next thing that is still there.
             for (var step = 1; step <= all.Count; step++)
             {
-                if (all[(index + step) % all.Count] is var next && next != null)
+                if (all[(index + step) % all.Count] is var next && next != null && ShowsACard(next))
                 {
                     avatar.MoveAndInteractWithObject(next, false, interactableObjectsUnderCursor);
                     return;
@@ -47,6 +58,13 @@ public static class InspectInfoExtensions
             }
         }
     }
+
+    /// <summary>
+    /// Whether a tap on the thing, among others under the cursor, shows its card: a thing on the ground, an animal or
+    /// a boat or door that asks first.
+    /// </summary>
+    static bool ShowsACard(InteractableObject thing) =>
+        thing is CollectableItem or Animal || thing is Teleporter { ShowsItsCard: true };
 
     public static void AddPickupAction(this InspectInfo inspectInfo, InteractableObject interactable)
     {

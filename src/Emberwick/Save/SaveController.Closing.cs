@@ -2,6 +2,7 @@ using System.Collections;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Platform;
+using Emberwick.Story;
 using Emberwick.UI;
 
 namespace Emberwick.Save;
@@ -95,6 +96,11 @@ public sealed partial class SaveController
         if (!MayWrite || !SavingIsEnabled)
             return null;
         Persistence.EndBlockingMomentsNow();
+        if (StateBeforeTheOpeningTalk() is { } before)
+        {
+            Jot.Msg("persist", "Closing in the middle of a quest's opening talk: saving the game as it was before it");
+            return Persistence.SaveBeforeQuitting(SaveUtils.Pack(before));
+        }
         if (Persistence.IsWholeAsItStands)
             return Persistence.SaveBeforeQuitting();
         if (lastSafeState is not null)
@@ -108,6 +114,16 @@ public sealed partial class SaveController
         );
         return null;
     }
+
+    /// <summary>The game as it was before the talk that is opening a quest now, if it was kept then.</summary>
+    JsonText? StateBeforeTheOpeningTalk() =>
+        beforeOpening is var (state, quest)
+        && quest is { isActive: true }
+        && !quest.PlayerPhaseSignalsQuestStarted()
+        && GameUI.HasInstance
+        && GameUI.Instance.InDialog()
+            ? state
+            : null;
 
     void AskWhatToDo(CSDKResult failure)
     {

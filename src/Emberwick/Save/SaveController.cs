@@ -3,6 +3,7 @@ using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Game;
 using Emberwick.State;
+using Emberwick.Story;
 using Emberwick.UI;
 
 namespace Emberwick.Save;
@@ -16,6 +17,12 @@ public sealed partial class SaveController : SingletonBehaviour<SaveController>
 
     /// <summary>The game as it was just before whatever now keeps it from being saved; null while nothing does.</summary>
     JsonText? lastSafeState;
+
+    /// <summary>
+    /// The game as it was just before a quest's opening talk began, and that quest: its goals are given as the talk
+    /// begins, and it counts as begun only at the talk's end, so a save between the two holds half of it.
+    /// </summary>
+    (JsonText State, NarrativeQuestInstance Quest)? beforeOpening;
 
     /// <summary>Whether something waits for the game to reach the disk: the first moment that may save does.</summary>
     bool isSaveAsked;
@@ -48,12 +55,31 @@ public sealed partial class SaveController : SingletonBehaviour<SaveController>
             saves.lastSafeState = SaveUtils.Snapshot(GameState.Current);
     }
 
+    /// <summary>
+    /// Keeps the game as it is, when it is whole, as the talk that opens a quest begins: a window closed in the
+    /// middle of that talk leaves the quest to be offered again, whole, and gives nothing that the talk gives twice.
+    /// </summary>
+    public static void RememberBeforeOpening(NarrativeQuestInstance quest)
+    {
+        if (!HasInstance || !MayWrite || !Persistence.IsWholeAsItStands)
+            return;
+        Instance.ForgetBeforeOpening();
+        Instance.beforeOpening = (SaveUtils.Snapshot(GameState.Current), quest);
+    }
+
+    void ForgetBeforeOpening()
+    {
+        beforeOpening?.State.Dispose();
+        beforeOpening = null;
+    }
+
     public void CheckAutoSave()
     {
-        if (lastSafeState is not null && !Persistence.SavingBlocked)
+        if ((lastSafeState is not null || beforeOpening is not null) && !Persistence.SavingBlocked)
         {
-            lastSafeState.Dispose();
+            lastSafeState?.Dispose();
             lastSafeState = null;
+            ForgetBeforeOpening();
         }
         if (!(Autosave.TimerExpired || isSaveAsked) || !MayWrite || !Persistence.CanSaveGameState)
             return;

@@ -1,6 +1,7 @@
 using Emberwick.Characters;
 using Emberwick.Core;
 using Emberwick.Island;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Story;
@@ -74,6 +75,7 @@ public partial class NarrativeController
             return;
         }
 
+        SaveController.RememberBeforeOpening(quest);
         if (performer.LiveObject is { } giver)
             giver.AddQuestGoals();
         else if (

@@ -52,13 +52,14 @@ public sealed partial class TitleScreenController
             BeginLoading();
     }
 
-    /// <summary>The term that tells the player why they cannot go on, or null if they can.</summary>
+    /// <summary>
+    /// The term that tells the player why they cannot go on with a save that reads, or null if they can. One from a
+    /// newer release has been told of already, whether it reads or not.
+    /// </summary>
     string? WhyUnplayable(ParsedSave? save, string saveKey)
     {
         if (save == null)
             return shouldUseSaveToBeginSession ? "UI/TitleScreen/SaveIsMissing" : null;
-        if (SaveUtils.IsSaveTooNew(save))
-            return "UI/TitleScreen/GameToOldPleaseUpdate";
         if (SaveUtils.IsSaveUnsupported(save))
             return "UI/TitleScreen/SaveTooOldPleaseRestart";
         if (shouldUseSaveToBeginSession && SaveUtils.GetSaveKey() != saveKey)

@@ -489,6 +489,41 @@ public sealed class PanelFramingTests : IDisposable
         Assert.Equal(before, AvatarBox().Center.x, 2f);
     }
 
+    /// <summary>
+    /// With Zivuva's quest card open by U beside her, E at her opened her talk zoomed out: putting the card away gave
+    /// back the view of before the card over the talk's own, which comes closer in. The talk keeps its view, and gives
+    /// the view back as it ends.
+    /// </summary>
+    [Fact]
+    public void A_talk_that_puts_a_quests_card_away_keeps_its_own_view()
+    {
+        var zivuva = game.MeetZivuva();
+        var log = Hud.questList;
+        var branch = new Pin("branch", zivuva.characterConfigID);
+        log.AddQuest(branch);
+        game.Step(2);
+        log.PutAwayDetails();
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition + new Vector3(1.2f, 0, 0));
+        game.Step(2);
+        game.Press(Key.U);
+        game.Step(1);
+        Assert.Same(branch, log.DetailsAskedFor);
+
+        var talksView = View.config.npcConversationSettings;
+        Hud.StartConversation(
+            [new("Three branches, please.", zivuva), new("They lie under the trees.", zivuva)],
+            null,
+            useVignette: true
+        );
+        game.Step(1.5);
+        Assert.Null(log.DetailsAskedFor);
+        Assert.Equal(((Vector3)talksView.desiredOffset, true), View.HeldFraming);
+
+        Hud.CloseConversation(true);
+        game.Step(1.5);
+        Assert.False(View.HeldFraming.kept, "the talk's view stayed after it");
+    }
+
     sealed class Pin : PinnedGoal
     {
         public Pin(string name, ConfigID giver) => (key, givenBy, description) = (name, giver, name);

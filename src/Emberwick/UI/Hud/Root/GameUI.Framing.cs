@@ -48,6 +48,9 @@ public sealed partial class GameUI
     bool isHoldingForBadges;
     (Vector3 offset, bool kept) framingBefore;
 
+    /// <summary>What the holding and the sliding last gave the camera.</summary>
+    (Vector3 offset, bool kept) framingLeft;
+
     bool WantsFraming =>
         inventory.IsOpen
         || questTurnInUI.IsOpen
@@ -59,10 +62,13 @@ public sealed partial class GameUI
     /// <summary>
     /// The spirit whose quest the player has opened the details of, when she stands near enough to be what the
     /// details are about: they stand beside the strip, where the camp's spirit often stands too. Details that came by
-    /// themselves with a new quest give way to her instead, and she stays where she is.
+    /// themselves with a new quest give way to her instead, and she stays where she is. At a hand-over, or in a talk,
+    /// the view is the hand-over's or the talk's.
     /// </summary>
     Spirit? QuestGiverBesideHer =>
         questList.DetailsAskedFor is { } goal
+        && !questTurnInUI.IsOpen
+        && !dialogPopup.InDialog()
         && Spirit.activeSpirits.TryGetValue(goal.givenBy, out var giver)
         && giver.DistanceToPlayer() <= QuestGiverReach
             ? giver
@@ -132,7 +138,16 @@ public sealed partial class GameUI
             (isFraming, framingBefore) = (true, camera.HeldFraming);
         float pixelsPerUnitUp = PixelsPerUnitUp(camera.mainCamera);
         camera.HoldShifted(-shift / pixelsPerUnit, -lift / pixelsPerUnitUp, FramingSeconds);
+        framingLeft = camera.HeldFraming;
     }
+
+    /// <summary>
+    /// A talk that opens while the view is held or slid for a quest's card puts the card away and sets a view of its
+    /// own, closer in: the card's view, or a menu's, is then let go of without undoing the talk's, which gives the view
+    /// back as the talk ends. A talk that sets no view of its own has the card's taken back as usual.
+    /// </summary>
+    bool ATalkHasTakenTheView(Avatar.CameraController camera) =>
+        dialogPopup.InDialog() && camera.HeldFraming != framingLeft;
 
     /// <summary>
     /// The backpack, the storage and an item's card leave no room for her beside them on a screen of ordinary width:
@@ -194,8 +209,11 @@ public sealed partial class GameUI
 
         isHoldingForBadges = isOpen;
         if (isOpen)
+        {
             camera.SetDesiredCameraSettings(ConfigData.general.camera.inventoryOpenSettings);
-        else
+            framingLeft = camera.HeldFraming;
+        }
+        else if (!ATalkHasTakenTheView(camera))
             camera.ResetCameraToDefault();
     }
 
@@ -243,7 +261,7 @@ public sealed partial class GameUI
     void LetGoOfFraming(Avatar.CameraController camera)
     {
         isFraming = false;
-        if (camera.keepCameraOffset)
+        if (camera.keepCameraOffset && !ATalkHasTakenTheView(camera))
             camera.HoldOffset(framingBefore.offset, framingBefore.kept, FramingSeconds);
     }
 

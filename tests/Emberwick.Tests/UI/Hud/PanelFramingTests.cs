@@ -429,14 +429,24 @@ public sealed class PanelFramingTests : IDisposable
     /// <summary>
     /// Zivuva's quest card, opened by U or by a click on her quest's icon, stood over Zivuva herself where she stood
     /// above and right of the avatar, as she does by the mailbox with the avatar south of the fire: the view slides the
-    /// two of them into the room left of the card, as it does for the friends list she opens.
+    /// two of them into the room left of the card, as it does for the friends list she opens. Standing higher up the
+    /// card's side, two steps further off, she stayed under it, and slid clear her head was cut by the window's top:
+    /// she is kept whole in the window too.
     /// </summary>
     [Theory]
-    [InlineData("keys", 1280, 720)]
-    [InlineData("mouse", 1280, 720)]
-    [InlineData("keys", 1920, 1080)]
-    [InlineData("mouse", 1024, 768)]
-    public void A_quests_card_leaves_the_spirit_it_tells_of_in_sight(string input, int width, int height)
+    [InlineData("keys", 1280, 720, 0f)]
+    [InlineData("mouse", 1280, 720, 0f)]
+    [InlineData("keys", 1920, 1080, 0f)]
+    [InlineData("mouse", 1024, 768, 0f)]
+    [InlineData("keys", 1280, 720, 0.9f)]
+    [InlineData("keys", 1280, 720, 0.6f)]
+    [InlineData("mouse", 1920, 1080, 0.9f)]
+    public void A_quests_card_leaves_the_spirit_it_tells_of_in_sight(
+        string input,
+        int width,
+        int height,
+        float upTheCard
+    )
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         var zivuva = game.MeetZivuva();
@@ -455,7 +465,8 @@ public sealed class PanelFramingTests : IDisposable
         var avatarSeen = view.WorldToScreenPoint(Main.Instance.avatarController.Transform.Position);
         float across = view.WorldToScreenPoint(Vector3.Right).x - view.WorldToScreenPoint(Vector3.Zero).x;
         float up = view.WorldToScreenPoint(Vector3.Up).y - view.WorldToScreenPoint(Vector3.Zero).y;
-        var offset = new Vector3((card.Center.x - avatarSeen.x) / across, (card.YMin + 10 - avatarSeen.y) / up, 0);
+        float feet = card.YMin + 10 + upTheCard * (card.height - 15);
+        var offset = new Vector3((card.Center.x - avatarSeen.x) / across, (feet - avatarSeen.y) / up, 0);
         log.HideInfo();
         game.Step(1);
         Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition - offset);
@@ -477,6 +488,12 @@ public sealed class PanelFramingTests : IDisposable
         Assert.Same(branch, log.DetailsAskedFor);
         var shown = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
         AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), [shown], $"Zivuva, with her quest's card by {input}");
+        // Her picture as drawn, antlers and all, inside the window.
+        var picture = View.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+        Assert.True(
+            picture.YMax <= height && picture.XMax <= width,
+            $"Zivuva's picture {picture} is cut by the {width}x{height} window"
+        );
         AssertClearOf([shown], $"Zivuva's quest's card by {input}");
 
         // Put away, the view goes back to the avatar.

@@ -14,9 +14,6 @@ public sealed partial class GameUI
     /// <summary>World units: a spirit this close to the avatar is the one that the menu is about.</summary>
     const float PartnerReach = 4;
 
-    /// <summary>World units: a quest's giver this close to the avatar is on the screen with her, near the details.</summary>
-    const float QuestGiverReach = 2 * PartnerReach;
-
     /// <summary>World units kept clear round a figure, and the height of one.</summary>
     const float FigureHalfWidth = 0.7f;
     const float AvatarHeight = 1.6f;
@@ -60,8 +57,8 @@ public sealed partial class GameUI
         || QuestGiverBesideHer != null;
 
     /// <summary>
-    /// The spirit whose quest the player has opened the details of, when she stands near enough to be what the
-    /// details are about: they stand beside the strip, where the camp's spirit often stands too. Details that came by
+    /// The spirit whose quest the player has opened the details of, when she is in sight, some of her at least: the
+    /// details are about her, and stand beside the strip, where the camp's spirit often stands too. Details that came by
     /// themselves with a new quest give way to her instead, and she stays where she is. At a hand-over, or in a talk,
     /// the view is the hand-over's or the talk's.
     /// </summary>
@@ -70,9 +67,13 @@ public sealed partial class GameUI
         && !questTurnInUI.IsOpen
         && !dialogPopup.InDialog()
         && Spirit.activeSpirits.TryGetValue(goal.givenBy, out var giver)
-        && giver.DistanceToPlayer() <= QuestGiverReach
+        && IsInSight(giver)
             ? giver
             : null;
+
+    static bool IsInSight(Spirit spirit) =>
+        Main.Instance.cameraController.ScreenBoxOf(GetObjectBounds(spirit.GameObject)) is { width: > 0 } box
+        && box.Overlaps(new Rect(0, 0, Screen.Width, Screen.Height));
 
     /// <summary>
     /// The post, the friends list, the badges or a profile's picker: a panel on one side of her and its card on the
@@ -130,6 +131,8 @@ public sealed partial class GameUI
         float lift = 0;
         if (OpenSideGrid != null)
             (lift, from, to) = LiftBesideTheStorage(camera.mainCamera, (from, to, low, high), fits);
+        else if (QuestGiverBesideHer is { } giver && (lift = LowerForTheGiver(camera, giver)) != 0)
+            CollectBlocked(low + lift, high + lift);
         float shift = FreeSpan.Shift(from, to, Screen.Width, framingBlocked);
         if (MathF.Abs(shift) < FramingSlack && MathF.Abs(lift) < FramingSlack)
             return;
@@ -139,6 +142,22 @@ public sealed partial class GameUI
         float pixelsPerUnitUp = PixelsPerUnitUp(camera.mainCamera);
         camera.HoldShifted(-shift / pixelsPerUnit, -lift / pixelsPerUnitUp, FramingSeconds);
         framingLeft = camera.HeldFraming;
+    }
+
+    /// <summary>
+    /// A quest's giver often stands high beside its details, by the strip: slid out from under them, her head could
+    /// stand cut off by the window's top. The view comes down as little as shows her whole, so long as the avatar's
+    /// feet stay in the window.
+    /// </summary>
+    /// <returns>Pixels to move the figures up the screen: 0, or less than 0 to move them down.</returns>
+    float LowerForTheGiver(Avatar.CameraController camera, Spirit giver)
+    {
+        var head = camera.ScreenBoxOf(GetObjectBounds(giver.GameObject)).YMax;
+        float over = head - (Screen.Height - FramingMargin);
+        if (over <= 0)
+            return 0;
+        float feet = camera.mainCamera!.WorldToScreenPoint(avatarPosition).y;
+        return -MathF.Min(over, MathF.Max(0, feet - FramingMargin));
     }
 
     /// <summary>

@@ -14,7 +14,8 @@ namespace Emberwick.Avatar;
 /// avatar faces, then a spirit that calls her over, then the nearest. A rung or marked thing counts from a few steps
 /// away unless it lies behind her, and with nothing in reach even from there. Reach and which way a thing lies are
 /// judged as the player sees them on the screen, where the ground's depth shows at half its length; and what the
-/// figure of a spirit in reach hides from sight is passed over for her.
+/// figure of a spirit in reach hides from sight is passed over for her, as is a small thing the other side of what she
+/// stands against.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -161,6 +162,9 @@ public sealed class AvatarNearbyScanner : Behaviour
                 continue;
             }
 
+            if (IsAcrossWhatStopsHer(thing))
+                continue;
+
             // A thing on the ground is faced within its own reach; a figure, whose reach runs round its body, only
             // within a plain thing's.
             var facedReach = thing is CollectableItem ? reach : ConfigData.general.objectNearbyRadiusMultiplier;
@@ -219,6 +223,30 @@ public sealed class AvatarNearbyScanner : Behaviour
         }
         return false;
     }
+
+    /// <summary>
+    /// A small thing on the ground that lies the other side of a stall, a crate or anything else that she stands
+    /// against, on the way to it, is out of her reach, however near it looks: from behind Mr Vur's stall, a shell in
+    /// front of it had E take her all round the stall for it, where the player meant Mr Vur. What stops her may be the
+    /// thing itself, a chair that she stands by, and then it is within reach.
+    /// </summary>
+    bool IsAcrossWhatStopsHer(InteractableObject thing)
+    {
+        if (thing is not CollectableItem || !World.HasInstance || IsSolid(thing))
+            return false;
+        var here = Transform.Position;
+        var way = (Vector2)(thing.Transform.Position - here);
+        if (way.Magnitude <= StepAhead + StepOver)
+            return false;
+        var ahead = here + (Vector3)(way.Normalized * StepAhead);
+        return !World.Instance.IsWalkable(ahead) || !World.Instance.IsPointOnNavmesh(ahead);
+    }
+
+    /// <summary>How much farther than the step ahead a thing lies that she could only reach over what stops her.</summary>
+    const float StepOver = 0.2f;
+
+    static bool IsSolid(InteractableObject thing) =>
+        thing.GetComponentInChildren<PolygonCollider>() is { IsTrigger: false };
 
     /// <summary>How far off a spirit may stand across a stall or a crate that stops the avatar and still be met.</summary>
     const float AcrossReach = 5;

@@ -5,8 +5,16 @@ public sealed class StallReachTests
 {
     static AvatarController Avatar => Main.Instance.avatarController;
 
-    [Fact]
-    public void E_against_the_back_of_Mr_Vurs_stall_takes_her_round_to_him()
+    /// <summary>
+    /// Also with a shell lying just the other side of the stall from her, straight ahead or a little aside, in front of
+    /// the stall: as the screen shows it the shell is nearer than he is and ahead of her, but the stall stands between,
+    /// and E took her all round the stall to pick it up.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 0, -2.5f)]
+    [InlineData(true, -0.7f, -2.1f)]
+    public void E_against_the_back_of_Mr_Vurs_stall_takes_her_round_to_him(bool shell, float right, float up)
     {
         using var game = TestGame.Start();
         var hud = GameUI.Instance;
@@ -29,6 +37,13 @@ public sealed class StallReachTests
         }
         host.Send(HostEvent.ForKey(Key.D, false));
         host.Send(HostEvent.ForKey(Key.S, false));
+        var shellID = new ConfigID("shell_scallop");
+        if (shell)
+            Avatar.DropObject(
+                Avatar.Transform.Position + new Vector3(right, up, 0),
+                Item.NewCollectable(shellID),
+                false
+            );
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
         var stood = Avatar.Transform.Position;
         Assert.True(
@@ -44,6 +59,7 @@ public sealed class StallReachTests
             (Avatar.Transform.Position - vur.Transform.Position).Magnitude < 3,
             $"she talks from {Avatar.Transform.Position}"
         );
+        Assert.Equal(0, Avatar.inventory.CountForItem(shellID).total);
     }
 
     /// <summary>

@@ -116,7 +116,14 @@ public static partial class HeldMemory
     public static void LetGoOfPicturesUnusedSince(long mark)
     {
         SpriteCache.DropUnusedSince(mark);
-        SpriteCache.Card?.PurgeUnusedResources(UnusedOnCardMilliseconds);
+        if (SpriteCache.Card is { } card)
+        {
+            card.PurgeUnusedResources(UnusedOnCardMilliseconds);
+            // The renderings' textures stay with the drawing library, free for its next picture of their size, and
+            // only from now on: the wait above spares them, and they would be held until the next switch. A texture
+            // that the next frames want again is made again.
+            card.PurgeUnlockedResources(scratchResourcesOnly: true);
+        }
         TrimNativeHeap();
     }
 

@@ -105,8 +105,10 @@ public static class SpriteCache
             if (!rendering.IsCompleted)
                 continue;
             ahead.Remove(key);
+            // The frame that asked for it counts as its use, so that letting go of what was not drawn since a mark
+            // taken before that frame keeps it.
             if (rendering.IsCompletedSuccessfully && FindFitting(key.Sprite, key.Scale, key.Table) is null)
-                Add(key.Sprite, key.Scale, key.Table, rendering.Result);
+                Add(key.Sprite, key.Scale, key.Table, rendering.Result).LastUse = ++uses;
             else if (rendering.IsCompletedSuccessfully)
                 rendering.Result.Dispose();
             // A picture that failed is rendered again by the drawing that next asks for it, which tells why.

@@ -47,6 +47,34 @@ public class SpriteCacheTests : PictureTest
         Assert.NotEmpty(gone.Rasters);
     }
 
+    /// <summary>
+    /// The textures of the renderings let go of went back to the drawing library's cache, free to use, and stayed there
+    /// until the next island switch, as the card's purge spares what has only just been freed.
+    /// </summary>
+    [Fact]
+    public void Letting_go_of_pictures_after_an_island_switch_gives_back_what_they_took_on_the_card()
+    {
+        var gone = Enumerable
+            .Range(0, 4)
+            .Select(i => Stand(Post(new Color(0.2f * i, 0.5f, 1f)), new(i - 2f, 0f)))
+            .ToList();
+        Stand(Post(Color.Red), new(0f, -2f));
+        ScreenCapture.Capture().Dispose();
+        foreach (var renderer in gone)
+            renderer.GameObject.SetActive(false);
+        var mark = SpriteCache.UseMark;
+        ScreenCapture.Capture().Dispose();
+        var card = SpriteCache.Card!;
+        card.GetResourceCacheUsage(out _, out var before);
+        var goneBytes = gone.Sum(renderer => renderer.Sprite!.Rasters.Sum(raster => raster.Bytes));
+        Assert.True(goneBytes > 0);
+
+        HeldMemory.LetGoOfPicturesUnusedSince(mark);
+        card.GetResourceCacheUsage(out _, out var after);
+        Assert.True(before - after >= goneBytes, $"{before - after} bytes given back for {goneBytes} let go");
+        AssertColor(Color.Red, Seen(Above(new(0f, -2f), 1f)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -37,6 +37,44 @@ public sealed class TitleStartTests
     }
 
     /// <summary>
+    /// The title's pictures (its backdrop alone is larger than the screen) were kept through all play on the first
+    /// island, until the first island switch let them go. Once the island shows after Continue they go, and nothing
+    /// that the start-up drew goes with them: none of what went is drawn again as the island fades in and plays.
+    /// </summary>
+    [Fact]
+    public void Continue_lets_go_of_the_titles_pictures_once_the_island_shows_and_keeps_the_islands()
+    {
+        using var game = BackAtTheTitle();
+        var host = (HeadlessHost)Runtime.Host;
+        // Drawn small, as every frame is drawn without a card.
+        host.Resize(new(640, 360));
+        host.WantsFrame = true;
+        game.Step(0.5);
+        var atTheTitle = Held();
+        Assert.Contains(atTheTitle, sprite => sprite.Name == "title_backdrop");
+
+        TitleScreenController.Instance.OnActionStart();
+        var beforeTheIslandShows = atTheTitle;
+        game.StepUntil(() =>
+        {
+            if (Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything)
+                return true;
+            beforeTheIslandShows = Held();
+            return false;
+        });
+        var gone = beforeTheIslandShows.Except(Held()).ToList();
+
+        Assert.Contains(gone, sprite => sprite.Name == "title_backdrop");
+        Assert.Contains(gone, sprite => sprite.Name == "title_logo");
+        Assert.All(gone, sprite => Assert.Contains(sprite, atTheTitle));
+        game.StepUntil(() => !LoadingOverlay.HasInstance);
+        game.Step(1);
+        Assert.Empty(gone.Intersect(Held()).Select(sprite => sprite.Name));
+
+        static HashSet<Sprite> Held() => [.. SpriteCache.Usage.Select(entry => entry.Sprite)];
+    }
+
+    /// <summary>
     /// Back from another window, the title reads the saves again; the click that gave the window its focus back is on
     /// Continue, pressed with the focus or in the frame after it, while the disk is still busy. It waits for the saves
     /// to be read again, and then goes on with the game as read again: the copy it had may be gone by then, or half

@@ -91,8 +91,11 @@ public sealed partial class Main
         }
     }
 
+    long titleLeft;
+
     IEnumerator StartUp()
     {
+        titleLeft = SpriteCache.UseMark;
         BeginLoading();
         yield return WaitFor.Until(() => InitConfigLoader.isLoaded);
 
@@ -416,6 +419,7 @@ public sealed partial class Main
         LoadingOverlay.Hide(fade: true);
         Sprites.PreparesAhead = false;
         initializedAndFinishedWaitingForEverything = true;
+        HeldMemory.LetGoOfPicturesUnusedSince(titleLeft);
         LogStartupReports();
 
         Application.TargetFrameRate = PlayerPrefsWrapper.GetIntWithin("maxFPS", 0, 0, 1) == 1 ? 60 : 30;

@@ -15,6 +15,48 @@ public sealed class BubbleStepTests
     [InlineData(3)]
     public void The_step_found_is_the_one_the_plain_search_finds(int seed)
     {
+        foreach (var (box, room, taken, owner) in Crowds(seed))
+            Assert.Equal(PlainStep(box, room, taken, owner), SpeechBubble.FreeStep(box, room, taken, owner));
+    }
+
+    /// <summary>
+    /// A bubble keeps the step it found while no box is taken or let go where its search looked: so every box that
+    /// lay elsewhere may go, and others come anywhere else, and a search made afresh finds the same step. Where the
+    /// search steps past one box and then past the next, the boxes in the way of those second steps count too.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Boxes_that_come_and_go_outside_where_the_search_looked_leave_its_step(int seed)
+    {
+        var random = new Random(seed * 31);
+        int moved = 0;
+        foreach (var (box, room, taken, owner) in Crowds(seed))
+        {
+            var step = SpeechBubble.FreeStep(box, room, taken, owner, out var looked);
+            List<Rect> elsewhere = [.. taken.Where(other => Touches(other, looked))];
+            moved += taken.Count - elsewhere.Count;
+            for (var tries = 0; tries < 40; tries++)
+            {
+                var other = new Rect(
+                    random.Next(-40, 1300),
+                    random.Next(-40, 740),
+                    random.Next(10, 160),
+                    random.Next(10, 90)
+                );
+                if (!Touches(other, looked))
+                    elsewhere.Insert(random.Next(elsewhere.Count + 1), other);
+            }
+            Assert.Equal(step, SpeechBubble.FreeStep(box, room, elsewhere, owner));
+        }
+        Assert.True(moved > 5000, $"only {moved} boxes lay outside where the searches looked");
+
+        static bool Touches(Rect a, Rect b) =>
+            a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
+    }
+
+    static IEnumerable<(Rect Box, Rect Room, List<Rect> Taken, Vector2 Owner)> Crowds(int seed)
+    {
         var random = new Random(seed);
         var room = new Rect(8, 8, 1264, 704);
         float Next(float low, float high) => low + (float)random.NextDouble() * (high - low);
@@ -35,8 +77,7 @@ public sealed class BubbleStepTests
             if (onGrid)
                 box = new Rect(MathF.Round(box.x / 40) * 40, MathF.Round(box.y / 40) * 40, 80, 40);
             var owner = new Vector2(box.Center.x + Next(-50, 50), box.YMin + Next(-30, 30));
-
-            Assert.Equal(PlainStep(box, room, taken, owner), SpeechBubble.FreeStep(box, room, taken, owner));
+            yield return (box, room, taken, owner);
         }
     }
 

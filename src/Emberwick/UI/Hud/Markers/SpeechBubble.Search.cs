@@ -10,25 +10,31 @@ public sealed partial class SpeechBubble
     /// The shortest step that takes a box into the room and off every box already taken, trying to step past each box
     /// in its way, and past the next one in the way after that. With no such step the box only comes into the room.
     /// </summary>
-    internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner)
+    internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner) =>
+        FreeStep(box, room, taken, owner, out _);
+
+    internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner, out Rect looked)
     {
         asked.ReadAll(taken);
-        return FreeStep(box, room, asked, owner, out _);
+        return FreeStep(box, room, asked, owner, out looked);
     }
 
     /// <param name="looked">
-    /// Where the search looked at the boxes taken: any other box could lie anywhere else, and the same step would be
-    /// found.
+    /// Where the search looked at the boxes taken: every box that it held against the others lies inside, so that any
+    /// other box could lie anywhere else, and the same step would be found.
     /// </param>
     static Vector2 FreeStep(Rect box, Rect room, TakenEdges edges, Vector2 owner, out Rect looked)
     {
         var intoRoom = IntoRoom(box, room);
-        looked = box.Shifted(intoRoom);
+        var start = box.Shifted(intoRoom);
         // The rows of buttons are minded only by a bubble that has to step aside: one that the window's edge pushes in
         // must not land in a row either.
-        bool intoARow = intoRoom != Vector2.Zero && edges.InARow(looked);
-        if (!intoARow && edges.Fit(looked, room))
+        bool intoARow = intoRoom != Vector2.Zero && edges.InARow(start);
+        if (!intoARow && edges.Fit(start, room))
+        {
+            looked = Spanning(start.XMin, start.YMin, start.XMax, start.YMax);
             return intoRoom;
+        }
 
         Span<Vector2> firsts = stackalloc Vector2[32];
         Span<Vector2> seconds = stackalloc Vector2[32];
@@ -48,14 +54,19 @@ public sealed partial class SpeechBubble
             (l, r) = (MathF.Min(l, first.XMin), MathF.Max(r, first.XMax));
             (b, t) = (MathF.Min(b, first.YMin), MathF.Max(t, first.YMax));
         }
-        var around = near.ReadAround(edges, (l, r, b, t), box.width, box.height);
-        looked = Spanning(
-            MathF.Min(looked.XMin, around.XMin),
-            MathF.Min(looked.YMin, around.YMin),
-            MathF.Max(looked.XMax, around.XMax),
-            MathF.Max(looked.YMax, around.YMax)
-        );
+        near.ReadAround(edges, (l, r, b, t), box.width, box.height);
         edges = near;
+
+        // What the search finds hangs on nothing but whether the boxes that it holds against the others overlap them:
+        // where it stood, the firsts that it steps on from and the steps that it asks about. Only a box taken or let go
+        // there can make it find another, not one that moved beside them, further round the crowd (a goat that walks
+        // on the far side of a hen leaves the hen's mark where it was).
+        var (lookedL, lookedR, lookedB, lookedT) = (
+            MathF.Min(start.XMin, l),
+            MathF.Max(start.XMax, r),
+            MathF.Min(start.YMin, b),
+            MathF.Max(start.YMax, t)
+        );
 
         var best = intoRoom;
         float bestCost = float.MaxValue;
@@ -71,6 +82,7 @@ public sealed partial class SpeechBubble
             for (int j = 0; j < more; j++)
                 Consider(seconds[j]);
         }
+        looked = Spanning(lookedL, lookedB, lookedR, lookedT);
         return best;
 
         // Only a cheaper step can win, and its cost is quicker to work out than whether it fits. Most steps of a
@@ -84,7 +96,12 @@ public sealed partial class SpeechBubble
             if ((double)squared * factor * factor > bestCostSquared)
                 return false;
             float cost = MathF.Sqrt(squared) * factor;
-            if (!(cost < bestCost) || !edges.Fit(box.Shifted(step), room))
+            if (!(cost < bestCost))
+                return false;
+            var at = box.Shifted(step);
+            (lookedL, lookedR) = (MathF.Min(lookedL, at.XMin), MathF.Max(lookedR, at.XMax));
+            (lookedB, lookedT) = (MathF.Min(lookedB, at.YMin), MathF.Max(lookedT, at.YMax));
+            if (!edges.Fit(at, room))
                 return false;
             (best, bestCost) = (step, cost);
             bestCostSquared = (double)cost * cost * (1 + 1e-5);
@@ -209,9 +226,9 @@ public sealed partial class SpeechBubble
         /// <summary>
         /// Reads those of <paramref name="all"/>, in their order, that could lie in the way of a box of this size
         /// standing anywhere in <paramref name="area"/> or beside any box that overlaps the area there: whatever
-        /// overlaps such a box is among them. The answer holds the area and every box that could have been read.
+        /// overlaps such a box is among them.
         /// </summary>
-        public Rect ReadAround(TakenEdges all, (float L, float R, float B, float T) area, float width, float height)
+        public void ReadAround(TakenEdges all, (float L, float R, float B, float T) area, float width, float height)
         {
             var (l, r, b, t) = area;
             for (int i = 0, padded = all.Padded; i < padded; i += Lanes)
@@ -243,7 +260,6 @@ public sealed partial class SpeechBubble
                     Add(all.left[k], all.right[k], all.bottom[k], all.top[k]);
                 }
             }
-            return Spanning(l - 1, b - 1, r + 1, t + 1);
         }
 
         /// <summary>A bit for each of the eight boxes from <paramref name="from"/> on that the box overlaps.</summary>

@@ -654,6 +654,68 @@ public sealed class FlyoutTests : IDisposable
         Assert.Empty(flashes);
     }
 
+    /// <summary>
+    /// A fishing rod bought from Mr Vur: the view draws in close and slides her up beside him, between his wares and
+    /// his thanks, and the rod's name rose from over his hat up past the window's top, read only half. It stays inside
+    /// the window, and off his face and hers, all the way, as the name of a thing picked up anywhere else does.
+    /// </summary>
+    [Fact]
+    public void The_name_of_a_thing_bought_from_Mr_Vur_rises_inside_the_window()
+    {
+        var hud = GameUI.Instance;
+        var avatar = Main.Instance.avatarController;
+        var vur = new ConfigID("mr_vur");
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Characters.Spirit.activeSpirits.TryGetValue(vur, out var someone)
+            && someone.IsFullyInitialized
+            && !someone.IsBusy()
+            && !World.Instance.fire!.IsBusy
+            && !hud.InDialog()
+        );
+        var merchant = Characters.Spirit.activeSpirits[vur];
+        GameState.Current.Player.Wallet.Credit(new CurrencyAmount("cash", 500));
+        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(merchant));
+        game.Step(1);
+        merchant
+            .professionsController.GetProfessionsOfType<ProfessionMerchant>()
+            .First()
+            .GetOptions()
+            .First(option => option.id == ProfessionOptionIDs.merchant_buy)
+            .execute();
+        game.TalkUntil(() => hud.shopUI.IsOpen && !hud.InDialog());
+        game.Step(1);
+        var rod = hud
+            .shopUI.GetComponentsInChildren<ShopItem>()
+            .First(good => good.slot?.item.configID == new ConfigID("fishing_rod"));
+        hud.shopUI.OnClick(rod, 1);
+        game.Step(0.5);
+        hud.infoPanel.GetComponentsInChildren<Button>().First(button => button.Interactable).Clicked.Invoke();
+        game.Choose(0);
+
+        var room = Screen.SafeArea;
+        var camera = Main.Instance.cameraController;
+        SpeechBubble? news = null;
+        for (var frame = 0; frame < 30 * 6; frame++)
+        {
+            game.Step(1 / 30.0);
+            news ??= avatar
+                .aboveHeadContainer.GetComponentsInChildren<SpeechBubble>()
+                .FirstOrDefault(notice => notice.followsItsOwnPath && notice.GameObject.ActiveInHierarchy);
+            if (news == null || !news.GameObject.ActiveInHierarchy)
+                continue;
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.True(
+                box.XMin >= room.XMin && box.XMax <= room.XMax && box.YMin >= room.YMin && box.YMax <= room.YMax,
+                $"frame {frame}: {box} across the window's edge"
+            );
+            var hisFace = FigureFace.Of(merchant.GameObject, 0.25f);
+            Assert.False(box.Overlaps(hisFace), $"frame {frame}: {box} over his face {hisFace}");
+        }
+        Assert.NotNull(news);
+        Assert.Equal(1, GameState.Current.Player.CountForItem(new ConfigID("fishing_rod")));
+    }
+
     /// <summary>Notes, as the frame is drawn, a notice that stands in full sight though it is gone at the frame's end.</summary>
     sealed class DoomedNoticeWatcher(GameObject container, List<string> flashes) : Behaviour
     {

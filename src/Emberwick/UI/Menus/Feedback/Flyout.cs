@@ -196,6 +196,12 @@ public static class Flyout
             return null;
         }
         bubble.Transform.Position = start;
+        if (pace is not null && ShareOfTheWayInSight(bubble, start, up) is var share and < 1)
+        {
+            float inSight = MathF.Max(LeastSecondsInSight, riseSeconds * share);
+            up *= inSight / riseSeconds;
+            riseSeconds = inSight;
+        }
         var end = parent.Transform.InverseTransformPoint(start + up);
 
         shown.Add(new Rising(bubble, parent.Transform.InverseTransformPoint(start), end, pace));
@@ -245,8 +251,9 @@ public static class Flyout
         var risen = (Vector2)camera.WorldToScreenPoint(start + up) - (Vector2)camera.WorldToScreenPoint(start);
         var path = box.Union(new Rect(box.x + risen.x, box.y + risen.y, box.width, box.height));
         var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
-        // One that rises at an even pace all the while it is there goes on up past the top edge, as the rest of its
-        // column does: it is to come in inside the window, and its way kept clear as far as it goes. Held whole inside
+        // One that rises at an even pace all the while it is there is let reach up past the top edge here, as the rest
+        // of its column does, and its way ends at the edge once it has come in (ShareOfTheWayInSight): it
+        // is to come in inside the window, and its way kept clear as far as it goes. Held whole inside
         // the window, a way so tall would have it come in far down, over the avatar's face, and rise from there
         // through whatever stood above: a spirit's hearts beside her.
         var pathRoom = room;
@@ -288,6 +295,31 @@ public static class Flyout
         var from = box.Center;
         return holder.TransformPoint(holder.ScreenToLocal(from + step))
             - holder.TransformPoint(holder.ScreenToLocal(from));
+    }
+
+    /// <summary>
+    /// The least time that news whose way ends at the top edge stays to be read: one that came in just under the edge,
+    /// above another of its column, rises on past it for that long.
+    /// </summary>
+    const float LeastSecondsInSight = 1;
+
+    /// <summary>
+    /// How much of its way a notice that rises at an even pace may go and still end inside the window: all of it,
+    /// mostly. With the view drawn in close and the avatar slid up beside a merchant, between his wares and his
+    /// thanks, the name of a thing just bought came in over her head and rose on out past the top edge, where it was
+    /// read only half. Its way now ends at the edge: it rises at its pace from where it came in, clear of the faces
+    /// and the interface, and is gone as it comes to the edge, so that a column of them keeps its spacing.
+    /// </summary>
+    static float ShareOfTheWayInSight(SpeechBubble bubble, Vector3 start, Vector3 up)
+    {
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return 1;
+        var box = UprightBox(bubble.GameObject.RectTransform!);
+        float risen = camera.WorldToScreenPoint(start + up).y - camera.WorldToScreenPoint(start).y;
+        float roomOver = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin).YMax - box.YMax;
+        if (risen <= 0 || risen <= roomOver)
+            return 1;
+        return MathF.Max(0, roomOver) / risen;
     }
 
     static bool Clear(Rect way, Rect room, List<Rect> boxes)

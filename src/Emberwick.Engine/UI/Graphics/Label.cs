@@ -12,6 +12,7 @@ public class Label : Graphic, ILayoutSource
     bool needsPlacing = true;
     Vector2 placedIn;
     float placedSize;
+    bool placedWrapped;
     int? picturedCharacters;
 
     public Label() => RaycastTarget = false;
@@ -60,6 +61,17 @@ public class Label : Graphic, ILayoutSource
         get;
         set => needsPlacing |= Relayout(ref field, value);
     } = true;
+
+    /// <summary>
+    /// With <see cref="Wraps"/> off, text too long to stand on one line even at <see cref="MinFontSize"/> breaks over
+    /// lines all the same, as it would with it on, rather than run out of its box.
+    /// </summary>
+    public bool WrapsWhenTooLong
+    {
+        get;
+        set => needsPlacing |= Relayout(ref field, value);
+    }
+
     public Anchor Alignment
     {
         get;
@@ -96,7 +108,7 @@ public class Label : Graphic, ILayoutSource
         get
         {
             _ = Placed;
-            return Fits(placedSize, placedIn);
+            return Fits(placedSize, placedIn, placedWrapped);
         }
     }
 
@@ -122,8 +134,9 @@ public class Label : Graphic, ILayoutSource
             var box = RectTransform.Size;
             if (needsShaping || needsPlacing || box != placedIn)
             {
-                placedSize = LargestSizeThatFits(box);
-                Shaped.Place(placedSize, box, Wraps, Alignment);
+                placedWrapped = WrapsIn(box.x);
+                placedSize = LargestSizeThatFits(box, placedWrapped);
+                Shaped.Place(placedSize, box, placedWrapped, Alignment);
                 (needsPlacing, placedIn, picturedCharacters) = (false, box, null);
             }
             return layout;
@@ -135,8 +148,9 @@ public class Label : Graphic, ILayoutSource
         if (axis == LayoutAxis.Vertical)
         {
             float width = RectTransform.Width > 0 ? RectTransform.Width : float.PositiveInfinity;
-            float size = Wraps ? LargestSizeThatFits(new Vector2(width, float.PositiveInfinity)) : FontSize;
-            float height = MathF.Ceiling(Shaped.Measure(size, Wraps ? width : float.PositiveInfinity).y);
+            bool wraps = WrapsIn(width);
+            float size = wraps ? LargestSizeThatFits(new Vector2(width, float.PositiveInfinity), wraps) : FontSize;
+            float height = MathF.Ceiling(Shaped.Measure(size, wraps ? width : float.PositiveInfinity).y);
             return LayoutSize.Free(height, height);
         }
 
@@ -179,21 +193,28 @@ public class Label : Graphic, ILayoutSource
         {
             (twin.Text, twin.Style, twin.RightToLeft, twin.ReadsTags) = (text, Style, RightToLeft, ReadsTags);
             (twin.FontSize, twin.MinFontSize, twin.Wraps, twin.Alignment) = (FontSize, MinFontSize, Wraps, Alignment);
+            twin.WrapsWhenTooLong = WrapsWhenTooLong;
             (twin.OutlineColor, twin.OutlineWidth) = (OutlineColor, OutlineWidth);
         });
 
-    float LargestSizeThatFits(Vector2 box)
+    float LargestSizeThatFits(Vector2 box, bool wraps)
     {
         float size = FontSize;
-        while (Shrinks && size > MinFontSize && !Fits(size, box))
+        while (Shrinks && size > MinFontSize && !Fits(size, box, wraps))
             size = MathF.Max(MinFontSize, size - 1);
         return size;
     }
 
-    bool Fits(float size, Vector2 box)
+    /// <summary>Whether the text breaks over lines in a box so wide.</summary>
+    bool WrapsIn(float width) =>
+        Wraps
+        || WrapsWhenTooLong
+            && Shaped.Measure(Shrinks ? MinFontSize : FontSize, float.PositiveInfinity).x > width + TextLayout.Slack;
+
+    bool Fits(float size, Vector2 box, bool wraps)
     {
         // The leading of the first and last lines is air, and may stick out.
-        var used = Shaped.Measure(size, Wraps ? box.x : float.PositiveInfinity);
+        var used = Shaped.Measure(size, wraps ? box.x : float.PositiveInfinity);
         // A word wider than the box by more than the lines allow would be split across two of them.
         return used.y - 0.2f * size <= box.y && MathF.Max(used.x, Shaped.WidestWord(size)) <= box.x + TextLayout.Slack;
     }

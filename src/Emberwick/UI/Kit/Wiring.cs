@@ -88,6 +88,12 @@ public static class Wiring
 
         /// <summary>Shrinks instead of wrapping.</summary>
         public T OneLine() => label.Also(_ => label.Wraps = false);
+
+        /// <summary>
+        /// Shrinks instead of wrapping, as a title beside its buttons does, and breaks over two lines only where it is
+        /// too long even for the smallest size, rather than run under them.
+        /// </summary>
+        public T OneLineWhereItFits() => label.Also(_ => (label.Wraps, label.WrapsWhenTooLong) = (false, true));
     }
 
     /// <summary>Binds a handler for good: removing the button's listeners spares it.</summary>

@@ -47,7 +47,7 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
                 Row(
                     8,
                     Icon("friends", 46),
-                    menu.panelTitleText = Label(Theme.Heading).OneLine().Prefer(120).Grow(),
+                    menu.panelTitleText = Label(Theme.Heading).OneLineWhereItFits().Prefer(120).Grow(),
                     menu.closeButton = CloseButton()
                         .OnClick(menu.Hide)
                         .ShowingKey(KeyHint.CancelKey)
@@ -140,19 +140,6 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
         ShowWhetherOffline();
         // The pad has a button of its own that closes the list; the keys and the mouse want the round one back.
         closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
-        FitTitle();
-    }
-
-    /// <summary>
-    /// The title stands on one line, shrinking a little where it must beside the close button, which names Escape by
-    /// the keys; a name too long even for that breaks over two lines rather than run under the button.
-    /// </summary>
-    void FitTitle()
-    {
-        var title = panelTitleText;
-        bool fitsOnOne = title.PreferredWidth * title.MinFontSize / title.FontSize <= title.RectTransform.Width;
-        if (title.Wraps == fitsOnOne)
-            title.Wraps = !fitsOnOne;
     }
 
     void ShowWhetherOffline() => offlineNote.GameObject.SetActive(manager is not { isOnline: true });

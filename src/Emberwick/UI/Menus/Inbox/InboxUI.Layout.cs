@@ -13,6 +13,12 @@ public sealed partial class InboxUI
     /// </summary>
     const float RoomForAvatar = 240;
 
+    /// <summary>
+    /// Enough for "Workbench projects" on one line beside the close button, which names Escape by the keys: the card
+    /// grows a little past its letters for it, and a shorter title shrinks less.
+    /// </summary>
+    const float TitleRoom = 160;
+
     public Transform InfoPanelAnchor = null!;
     public Button closeButton = null!;
     public Label panelTitleText = null!;
@@ -30,9 +36,9 @@ public sealed partial class InboxUI
         };
         Card(
                 Row(
-                    12,
+                    8,
                     inbox.panelTitleImage = Icon("mail", 46).Also(icon => inbox.UnreadShakeObject = icon.Transform),
-                    inbox.panelTitleText = Label(Theme.Heading).Prefer(120).Grow(),
+                    inbox.panelTitleText = Label(Theme.Heading).OneLineWhereItFits().Prefer(TitleRoom).Grow(),
                     inbox.closeButton = CloseButton()
                         .OnClick(inbox.Hide)
                         .ShowingKey(KeyHint.CancelKey)

@@ -53,7 +53,7 @@ public sealed partial class ShopUI
                         shop.backButton = ItemSlot.BackButton().OnClick(shop.OnBack).ShowingKey(KeyHint.CancelKey),
                         shop.panelTitleImage = Icon(size: 48).Hidden(),
                         shop.panelTitleText = Label<LocalizedLabel>(Theme.Heading)
-                            .OneLine()
+                            .OneLineWhereItFits()
                             .Prefer(100)
                             .Grow()
                             .Height(56),

@@ -83,6 +83,7 @@ public sealed class ThrowModeNormal : ThrowMode
 
     public override void UpdateVisuals(ThrowDragData data, bool shouldShowPreviousThrow)
     {
+        herFace = HerFaceOnScreen();
         ShowThrowIndicator(
             ArcIndicators,
             data.heldItem,
@@ -112,6 +113,45 @@ public sealed class ThrowModeNormal : ThrowMode
         sprite.GameObject.SetActive(alpha > 0);
         (sprite.Transform.Position, sprite.Alpha) = (position, alpha);
     }
+
+    /// <summary>The shares of her height, up from her feet, between which her face lies, chin to brow.</summary>
+    const float FaceFrom = 0.45f;
+    const float FaceTo = 0.85f;
+
+    /// <summary>The share of her width about its middle that her face takes.</summary>
+    const float FaceWidth = 0.5f;
+
+    /// <summary>Where her face stands on the screen at this laying out of the row, if she is in sight.</summary>
+    static Rect? herFace;
+
+    /// <summary>How clearly each orb of the row stands along the arc, on her face or not, as its shadow does.</summary>
+    static readonly float[] alongTheArc = new float[OrbCount];
+
+    /// <summary>
+    /// The row sets off from her hand, at the height of her face, and rises over her head: the first orbs stood on her
+    /// face from the moment the aim was taken, and by the keys or the pad, with no pointer to stand for the pull, the
+    /// row read as a pull drawn up across her face. The orbs come in where the row has risen clear of it.
+    /// </summary>
+    static Rect? HerFaceOnScreen()
+    {
+        if (
+            !Main.HasInstance
+            || Main.Instance.cameraController is not { } camera
+            || Main.Instance.avatarController?.skeletonAnimation is not { IsVisible: true } figure
+        )
+            return null;
+        var body = camera.ScreenBoxOf(figure.Bounds);
+        float width = body.width * FaceWidth;
+        return new Rect(
+            body.Center.x - width / 2,
+            body.y + body.height * FaceFrom,
+            width,
+            body.height * (FaceTo - FaceFrom)
+        );
+    }
+
+    static bool OnHerFace(SpriteRenderer orb) =>
+        herFace is { } face && Main.Instance.cameraController.ScreenBoxOf(orb.Bounds).Overlaps(face);
 
     static void ShowThrowIndicator(
         SpriteRenderer[] orbs,
@@ -148,6 +188,10 @@ public sealed class ThrowModeNormal : ThrowMode
             var share = (i + drift) / (orbs.Length - 1);
             var position = ArcTrajectory.PredictPositionPercentual(start, velocity, flightTime * revealed, share);
             Put(orbs[i], position, OrbAlpha(share, force, orbs.Length) * opacity);
+            alongTheArc[i] = orbs[i].Alpha;
+            // Its shadow still shows on the ground, where the row runs out towards where it lands.
+            if (orbs[i].GameObject.ActiveSelf && OnHerFace(orbs[i]))
+                Put(orbs[i], position, 0);
         }
     }
 
@@ -178,7 +222,7 @@ public sealed class ThrowModeNormal : ThrowMode
                 orb.Transform.Position,
                 -FaceTowardsCamera.Up
             );
-            Put(ArcIndicatorShadows[i], below, orb.Alpha);
+            Put(ArcIndicatorShadows[i], below, alongTheArc[i]);
         }
     }
 

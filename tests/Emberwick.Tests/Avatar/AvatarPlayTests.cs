@@ -162,6 +162,50 @@ public sealed class AvatarPlayTests
         game.Step(0.5);
     }
 
+    /// <summary>
+    /// A cockle just behind her, which the screen shows at half its distance on the ground, is what E acts on; the
+    /// two pebbles ahead of her, to either side, are nearer on the ground. Its card offers "Select next", which goes on to a pebble's
+    /// card: the cockle was missing from the things in reach that the card steps through, so the button did nothing.
+    /// </summary>
+    [Fact]
+    public void Select_next_on_the_card_of_a_thing_in_reach_as_seen_goes_on_to_the_next()
+    {
+        using var game = StartFacingRight();
+        Face(game, Key.W);
+        var hud = GameUI.Instance;
+        var cockle = Avatar.DropObject(Here + Vector3.Right * 3, New("shell_cockle"), false)!;
+        var stand = cockle.Transform.Position + new Vector3(0, 1.41f, 0);
+        var pebbles = new[] { -0.71f, 0.71f }
+            .Select(right =>
+                (InteractableObject)
+                    Avatar.DropObject(stand + new Vector3(right, 0.71f, 0), Item.NewCollectable(Pebble), false)!
+            )
+            .ToList();
+        Avatar.WarpToPosition(stand);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        Assert.Same(cockle, scanner.bestInteractionTarget);
+        Assert.DoesNotContain(cockle, scanner.GetNearbyInteractables().allObjects ?? []);
+
+        game.Press(Key.E);
+        game.StepUntil(() => hud.IsGroundInspectOpen());
+        game.Step(0.5);
+        Assert.Contains("COCKLE", CardText());
+        game.Press(Key.Q);
+        game.Step(3);
+        Assert.Contains("PEBBLE", CardText());
+        Assert.All(pebbles, pebble => Assert.True(pebble.IsAlive()));
+
+        string CardText() =>
+            string.Join(
+                " | ",
+                GameUI
+                    .Instance!.groundInspect.GetComponentsInChildren<Label>()
+                    .Where(label => label.GameObject.ActiveInHierarchy)
+                    .Select(label => label.Text)
+            );
+    }
+
     [Fact]
     public void E_acts_first_on_what_a_hint_points_at_rather_than_the_nearer_thing()
     {

@@ -46,7 +46,13 @@ public sealed partial class GamepadInputController
         if (target == null || !CanInteractInWorldNow())
             return;
 
+        // What E acts on is in reach as the screen shows it, which may be a step farther on the ground than the
+        // objects are told they are near: a cockle behind her feet. Where two others are near, its card opens with
+        // "Select next", which looks for it among them, and without it there did nothing but log that it was missing.
+        // With one other near, it is picked up at once, as a thing alone is.
         var candidates = nearbyScanner.GetNearbyInteractables();
+        if (candidates.allObjects is { Count: >= 2 } others && !others.Contains(target))
+            candidates.Add(target);
         candidates.SetClosestAndSortByPriority(target);
         avatarController.MoveAndInteractWithObject(target, false, candidates);
         canShowPrompt = false;

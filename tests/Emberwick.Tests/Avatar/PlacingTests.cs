@@ -279,6 +279,64 @@ public sealed class PlacingTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Aimed at a visiting traveller's hat or face, the words under the ghost lay across his chest or his waist, with
+    /// nothing but grass over the ghost, and read as his own. Led up him from his feet to over his name, they keep off
+    /// him, his name and the ghost, and stay in the window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_words_under_the_ghost_keep_off_a_visitors_figure(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var visitor = AstralProjection.Instantiate(
+            AstralProjectionState.CreateDummy(
+                Avatar.Transform.Position + new Vector3(3, 0, 0),
+                new ConfigID("standing"),
+                AstralProjectionFacing.Left
+            )
+        );
+        game.Step(0.5);
+        var shown = new List<Rect>();
+        AstralProjection.CollectShownNames(shown);
+        var name = Assert.Single(shown);
+        var figure = View.ScreenBoxOf(visitor.skeletonAnimation.Bounds);
+
+        Preview.BeginPreview("Turn");
+        Preview.Show();
+        var faults = new List<string>();
+        for (float up = 0; up <= figure.height + name.height; up += 6 * height / 720f)
+        {
+            var aim = new Vector2(figure.Center.x, figure.YMin + up);
+            var at = CoordinateProjectionsAndConversions.ScreenToGroundPoint(aim);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Preview.TryInitPreview(Item.NewCollectable(CandleJar), at, showInvalid: true);
+                game.Step(0.05);
+            }
+            shown.Clear();
+            WorldObjectPreviewer.CollectShownWords(shown);
+            var words = Assert.Single(shown);
+            shown.Clear();
+            WorldObjectPreviewer.CollectShownGhost(shown);
+            var ghost = Assert.Single(shown);
+            if (
+                words.Overlaps(figure)
+                || words.Overlaps(name.Inflated(words.height))
+                || words.Overlaps(ghost)
+                || words.XMin < 0
+                || words.YMin < 0
+                || words.XMax > width
+                || words.YMax > height
+            )
+                faults.Add(
+                    $"aimed {up:0} px up him: the words {words}, the ghost {ghost}, him {figure}, his name {name}"
+                );
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>A shelf moved with its Model Boat on it went as a bare shelf in the ghost, the boat nowhere.</summary>
     [Theory]
     [InlineData(true)]

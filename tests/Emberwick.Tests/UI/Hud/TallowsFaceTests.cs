@@ -97,5 +97,59 @@ public sealed class TallowsFaceTests : IDisposable
         Assert.False(Overlap(Words(), Ghost()), $"the words {Words()} on the ghost {Ghost()}");
     }
 
+    /// <summary>
+    /// A visiting friend stands just south of the fire, and the ghost is led up over her from her feet to over her
+    /// head. Under the ghost the words lay across her chest, her face or her name, and over it on Tallow's face, so
+    /// they stayed on her; they keep off her, her name and his face all the way, beside the ghost where both are taken.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_words_over_a_visitor_just_south_of_the_fire_keep_off_her_and_his_face(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var fire = World.Instance.fire!.Transform.Position;
+        var visitor = AstralProjection.Instantiate(
+            AstralProjectionState.CreateDummy(
+                fire + new Vector3(0, -3.5f, 0),
+                new ConfigID("standing"),
+                AstralProjectionFacing.Left
+            )
+        );
+        game.Step(0.5);
+        var preview = Main.Instance.avatarController.worldObjectPreviewer;
+        preview.BeginPreview("Turn");
+        preview.Show();
+        List<Rect> shown = [];
+        Rect WordsAt(Vector2 point)
+        {
+            var at = CoordinateProjectionsAndConversions.ScreenToGroundPoint(point);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                preview.TryInitPreview(Item.NewCollectable(new ConfigID("lamp_candle_jar")), at, showInvalid: true);
+                game.Step(0.05);
+            }
+            shown.Clear();
+            WorldObjectPreviewer.CollectShownWords(shown);
+            return Assert.Single(shown);
+        }
+
+        AstralProjection.CollectShownNames(shown);
+        var name = Assert.Single(shown);
+        var figure = View.ScreenBoxOf(visitor.skeletonAnimation.Bounds);
+        List<string> faults = [];
+        for (var up = 0f; up <= figure.height + name.height; up += 6 * height / 720f)
+        {
+            var aim = new Vector2(figure.Center.x, figure.YMin + up);
+            var words = WordsAt(aim);
+            var room = words.height;
+            if (Overlap(words, name.Inflated(room)) || Overlap(words, figure) || Overlap(words, Face()))
+                faults.Add(
+                    $"aimed {up:0} px up her: the words {words}, her name {name}, her {figure}, his face {Face()}"
+                );
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

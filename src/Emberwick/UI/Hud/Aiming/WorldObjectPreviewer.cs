@@ -154,68 +154,130 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     /// <summary>How near the line of hints the words may come, in pixels, before they go over the ghost instead.</summary>
     const float ClearOfTheHintLine = 8;
 
+    /// <summary>The gap, in pixels, between the ghost's picture and the words that stand beside it.</summary>
+    const float GapBesideTheGhost = 12;
+
     /// <summary>
     /// Low in the view the words under the footprint would run under the line of hints at the foot of the screen, which
     /// hides all but their first letters, or under the Cancel button over it: there they stand over the ghost instead.
-    /// Where they would lie across a visiting friend's name or a face, or stand right by the name, they stand on the
-    /// other side of the ghost if that side is free of both: under a jar set down behind the fire they lay across
-    /// Tallow's face.
+    /// Where they would lie across a visiting friend's name, her figure or a face, or stand right by the name, they
+    /// stand on the other side of the ghost if that side is free of all of them: under a jar set down behind the fire
+    /// they lay across Tallow's face, and under a jar aimed at a traveller's hat, across his chest. Where both are
+    /// taken, as over a visitor who stands just south of the fire, with Tallow's face over the ghost, they stand beside
+    /// the ghost, on whichever side is free.
     /// </summary>
     void KeepWordsOffTheHintLine()
     {
-        bool over = false;
+        var below = new Vector2(0, WordsBelow);
+        var place = below;
         if (textDisplay.Enabled && Main.HasInstance && GameUI.HasInstance)
         {
             var hud = GameUI.Instance;
             var half = textDisplay.RectTransform.ScreenRect.Size / 2;
-            var below = WordsAt(WordsBelow, half);
-            var onTheLine =
-                hud.TryGetButtonHintScreenRect(out var line)
-                && below.YMin < line.YMax + ClearOfTheHintLine
-                && below.XMax > line.XMin
-                && below.XMin < line.XMax;
-            var onTheButton =
-                hud.TryGetPlacementCancelScreenRect(out var button)
-                && below.Overlaps(button.Inflated(ClearOfTheHintLine));
+            bool hasLine = hud.TryGetButtonHintScreenRect(out var line);
+            bool hasButton = hud.TryGetPlacementCancelScreenRect(out var button);
             names.Clear();
             AstralProjection.CollectShownNames(names);
             faces.Clear();
             SpeechBubble.CollectFaces(faces);
+            CollectVisitorsFigures(faces);
             // With less than a line and a bit between, the words read as one with the name.
             float room = 2.5f * half.y;
-            over =
-                onTheLine
-                || onTheButton
-                || (MeetsANameOrAFace(below, room) && !MeetsANameOrAFace(WordsAt(WordsAbove, half), room));
+
+            bool IsHidden(Rect words) =>
+                (
+                    hasLine
+                    && words.YMin < line.YMax + ClearOfTheHintLine
+                    && words.XMax > line.XMin
+                    && words.XMin < line.XMax
+                )
+                || (hasButton && words.Overlaps(button.Inflated(ClearOfTheHintLine)))
+                || words.XMin < 0
+                || words.YMin < 0
+                || words.XMax > Screen.Width
+                || words.YMax > Screen.Height;
+            bool IsFree(Vector2 at) =>
+                WordsAt(at, half) is var words && !IsHidden(words) && !MeetsANameOrAFace(words, room);
+
+            var above = new Vector2(0, WordsAbove);
+            if (IsFree(below))
+                place = below;
+            else if (IsFree(above))
+                place = above;
+            else if (BesideTheGhost(half, room) is var (right, left) && IsFree(right))
+                place = right;
+            else if (IsFree(left))
+                place = left;
+            // Nowhere free: where they are read best, over the ghost when the foot of the screen would hide them.
+            else if (IsHidden(WordsAt(below, half)))
+                place = above;
         }
-        textPlace.LocalPosition = new Vector3(0, over ? WordsAbove : WordsBelow);
+        textPlace.LocalPosition = place;
     }
 
-    /// <summary>The visitors' names and the faces in sight, which the words keep off.</summary>
+    /// <summary>
+    /// The places beside the ghost's picture, right and left, half way up it, in the level's units: each past the
+    /// ghost and past whatever face, visitor or name stands in the way on that side, a few deep at most.
+    /// </summary>
+    (Vector2 Right, Vector2 Left) BesideTheGhost(Vector2 half, float room)
+    {
+        var origin = WordsAt(Vector2.Zero, half).Center;
+        var perUnit = WordsAt(Vector2.One, half).Center - origin;
+        var box = ghost.IsVisible
+            ? Main.Instance.cameraController.ScreenBoxOf(ghost.Bounds)
+            : new Rect(origin, Vector2.Zero);
+        float middle = box.Center.y;
+        float right = box.XMax + GapBesideTheGhost + half.x;
+        float left = box.XMin - GapBesideTheGhost - half.x;
+        for (var step = 0; step < 4; step++)
+        {
+            if (InTheWay(new Rect(new Vector2(right, middle) - half, half * 2), room) is { } onTheRight)
+                right = onTheRight.XMax + GapBesideTheGhost + half.x;
+            if (InTheWay(new Rect(new Vector2(left, middle) - half, half * 2), room) is { } onTheLeft)
+                left = onTheLeft.XMin - GapBesideTheGhost - half.x;
+        }
+        return (
+            new Vector2((right - origin.x) / perUnit.x, (middle - origin.y) / perUnit.y),
+            new Vector2((left - origin.x) / perUnit.x, (middle - origin.y) / perUnit.y)
+        );
+    }
+
+    /// <summary>The first name, face or visitor that words there would meet, a name with its room about it.</summary>
+    static Rect? InTheWay(Rect words, float room)
+    {
+        foreach (var name in names)
+            if (name.Inflated(room).Overlaps(words))
+                return name.Inflated(room);
+        foreach (var face in faces)
+            if (face.Overlaps(words))
+                return face;
+        return null;
+    }
+
+    /// <summary>Visiting friends' figures: words across one read as hers, as "[R] Turn" over a traveller's chest.</summary>
+    static void CollectVisitorsFigures(List<Rect> into)
+    {
+        var visitors = AstralProjection.Standing;
+        for (var i = 0; i < visitors.Count; i++)
+            if (visitors[i].skeletonAnimation is { IsVisible: true } figure)
+                into.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
+    }
+
+    /// <summary>The visitors' names and the faces and visitors in sight, which the words keep off.</summary>
     static readonly List<Rect> names = [];
     static readonly List<Rect> faces = [];
 
     /// <summary>
-    /// Whether the words lie across a face or a name, or so close by a name, a line above or below, that they read as
-    /// one with it.
+    /// Whether the words lie across a face, a visitor or a name, or so close by a name, a line above or below, that
+    /// they read as one with it.
     /// </summary>
-    static bool MeetsANameOrAFace(Rect words, float room)
-    {
-        foreach (var name in names)
-            if (name.Inflated(room).Overlaps(words))
-                return true;
-        foreach (var face in faces)
-            if (face.Overlaps(words))
-                return true;
-        return false;
-    }
+    static bool MeetsANameOrAFace(Rect words, float room) => InTheWay(words, room) != null;
 
-    /// <summary>The screen box that the words would take at this height.</summary>
-    Rect WordsAt(float height, Vector2 half)
+    /// <summary>The screen box that the words would take at this place, which is the middle of their foot.</summary>
+    Rect WordsAt(Vector2 place, Vector2 half)
     {
-        var middle = (Vector2)
-            Main.Instance.cameraController.WorldToScreenPoint(textPlace.Parent!.TransformPoint(new Vector3(0, height)));
-        return new Rect(middle - half, half * 2);
+        var foot = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(textPlace.Parent!.TransformPoint(place));
+        return new Rect(foot - new Vector2(half.x, 0), half * 2);
     }
 
     /// <summary>The words under the ghost of what is being set down, as "Turn", where they show: bubbles keep off them.</summary>

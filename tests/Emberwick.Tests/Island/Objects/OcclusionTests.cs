@@ -104,6 +104,48 @@ public sealed class OcclusionTests
         Assert.False(IsSeeThrough(thing), "it stays see-through with nobody behind it");
     }
 
+    /// <summary>
+    /// A workbench at work carries a bubble over it with what it makes. Standing just behind the workbench, clear of its
+    /// own picture but under that bubble, she hides behind nothing: the workbench stays opaque and a click on it still
+    /// opens it, where it had turned see-through and the click walked her up onto it.
+    /// </summary>
+    [Fact]
+    public void A_bubble_over_a_workbench_does_not_turn_it_see_through_over_her_behind_it()
+    {
+        using var game = TestGame.Start();
+        game.Step(1);
+        var flipped = false;
+        var wanted = Avatar.Transform.Position + Vector3.Right * 4;
+        var bench = BareGame.New("workbench");
+        Assert.True(
+            Main.Instance.world.Grid.QueryNearestValidItemPosition(wanted, bench, ref flipped, out var at, out _)
+        );
+        var station = CollectableItem.InstantiateCollectableItemOnGround(at with { z = 0 }, bench)!;
+        // She comes to it only once the bubble shows, as after a Continue with the project under way.
+        Avatar.WarpToPosition(station.Transform.Position + Vector3.Down * 5);
+        station.GetComponent<Appliance>()!.SetSpeechBubble(new ConfigID("plank"));
+        game.Step(2);
+        var bubble = station.speechBubble;
+        Assert.True(bubble.isShown, "no bubble over the workbench");
+
+        var top = station
+            .GetComponentsInChildren<Renderer>()
+            .Where(renderer => renderer is not (ParticleEmitter or WorldCanvasRenderer))
+            .Max(renderer => CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(renderer.Bounds).Max.y);
+        var under = CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(
+            bubble.GetComponentInChildren<WorldCanvasRenderer>()!.Bounds
+        );
+        var spot = new Vector3(under.center.x, top + 0.3f, 0);
+        Assert.True(spot.y < under.Max.y, $"the bubble {under} stands no higher than the workbench ({top})");
+        Avatar.WarpToPosition(spot);
+        game.Step(1.5);
+
+        var faders = station.GetComponentsInChildren<DontBlockAvatarView>();
+        Assert.NotEmpty(faders);
+        Assert.DoesNotContain(faders, fader => IsSeeThrough(fader));
+        Assert.Same(station, game.PickOn(station.GetComponent<Appliance>()!.figure!, 0, 0.5f));
+    }
+
     /// <summary>The avatar a few steps in front of a tree with room behind it, which stands opaque.</summary>
     static (DontBlockAvatarView Tree, Vector3 Spot) InFrontOfATree(TestGame game)
     {

@@ -66,10 +66,14 @@ public sealed partial class DontBlockAvatarView : Behaviour
         spriteRenderers = Gather<SpriteRenderer>().FindAll(sprite => sprite is not CustomSpriteRenderer);
     }
 
-    /// <summary>The ground that each picture covers on screen.</summary>
+    /// <summary>
+    /// The ground that each picture covers on screen. A bubble or a timer over the object hides nothing that fading
+    /// the object would show, and it stands high: counted, anyone a little behind the object, under the bubble, turned
+    /// it see-through and took away its taps.
+    /// </summary>
     public List<Bounds> GetCachedMeshBounds() =>
         cachedBounds ??= GetComponentsInChildren<Renderer>()
-            .FindAll(renderer => renderer is not ParticleEmitter)
+            .FindAll(renderer => renderer is not (ParticleEmitter or WorldCanvasRenderer))
             .ConvertAll(renderer => CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(renderer.Bounds));
 
     /// <summary>Taps go through what can be seen through.</summary>

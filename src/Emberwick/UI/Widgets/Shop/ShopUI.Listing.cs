@@ -40,6 +40,7 @@ public sealed partial class ShopUI
         }
         while (buttons.Count < minSlots)
             AddButton();
+        SayWhatToDo();
         if (!picksFirstOwned || defaultSelectFirstOwned)
             defaultSelectionIndex = PlaceForTheRing(ringed);
         BeginSelectingDefault();

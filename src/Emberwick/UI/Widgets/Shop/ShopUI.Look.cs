@@ -31,6 +31,7 @@ public sealed partial class ShopUI
     Label panelTitleText = null!;
     Image panelTitleImage = null!;
     Label helpText = null!;
+    bool dressing;
     RectTransform mainPanel = null!;
 
     /// <summary>The panel of the shelves, which others keep clear of.</summary>
@@ -98,9 +99,9 @@ public sealed partial class ShopUI
         panelTitleText.Text = shopName ?? "";
 
         // Whoever tries things on stands in the middle, and must not be covered.
-        bool dressing = movedCamera || isCharacterCreator;
+        dressing = movedCamera || isCharacterCreator;
         InfoPanelAnchor.AnchoredPosition = dressing ? InfoBeyondWearer : InfoBesideShelf;
-        helpText.Text = Tr._(dressing ? "UI/Shelf/TryOn" : "UI/Shelf/Browse") ?? "";
+        SayWhatToDo();
 
         RemoveWallet();
         if (allowCloseWithCancel)
@@ -108,6 +109,20 @@ public sealed partial class ShopUI
             currencyUIClone = currencyPrefab.Instantiate(Transform.Parent).At(Anchor.TopRight, Theme.Margin);
             currencyUIClone.Transform.SetAsFirstSibling();
         }
+    }
+
+    /// <summary>
+    /// The line under the shelf asks for a pick, or, where a filter has left nothing to pick (Hats, with no hat yet),
+    /// says so rather than asking over an empty shelf.
+    /// </summary>
+    void SayWhatToDo()
+    {
+        bool anything = buttons.Exists(button => button.slot != null);
+        string term =
+            anything ? (dressing ? "UI/Shelf/TryOn" : "UI/Shelf/Browse")
+            : dressing ? "UI/Shelf/NoneToWear"
+            : "UI/Shelf/NoneHere";
+        helpText.Text = Tr._(term) ?? "";
     }
 
     void RemoveWallet()

@@ -498,7 +498,8 @@ public sealed class RadarTests : IDisposable
 
     /// <summary>
     /// While something is being set down, its ghost on the ground shows where it will stand: the pointer at something
-    /// far off stood on the ghost at the edge of the view and hid it.
+    /// far off stood on the ghost at the edge of the view and hid it. The band of cells round the ghost takes the way
+    /// in past it too, so the pointer may wait unseen; it never stands on the ghost.
     /// </summary>
     [Fact]
     public void A_pointer_at_something_far_off_keeps_off_the_ghost_of_what_is_being_set_down()
@@ -528,8 +529,91 @@ public sealed class RadarTests : IDisposable
         Assert.True(ghost.Inflated(24).Contains(rest), $"the ghost at {ghost} does not take the pointer's spot {rest}");
         var at = Centre(Radar.Indicator);
         var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
-        Assert.True(Radar.Indicator.isShown, "the pointer went");
-        Assert.False(badge.Overlaps(ghost), $"the pointer at {at} over the ghost at {ghost}");
+        Assert.False(
+            Radar.Indicator.isShown && badge.Overlaps(ghost),
+            $"the pointer at {at} over the ghost at {ghost}"
+        );
+    }
+
+    /// <summary>
+    /// A lamp being set down shows a band of cells round its footprint, where it may go, and the ring its colour would
+    /// reach: the pointer kept off its ghost only and came to rest on the band's cells and on the ring, hiding them.
+    /// Led so that a cell of the band, or the ring, lies where the pointer stood, it keeps off them or waits unseen.
+    /// </summary>
+    [Theory]
+    [InlineData("band")]
+    [InlineData("ring")]
+    public void A_pointer_at_something_far_off_keeps_off_the_band_and_the_ring_of_a_lamp_being_set_down(string part)
+    {
+        var (_, rest) = PointerShownFor(Vector3.Left * 60);
+        var camera = Main.Instance.cameraController;
+        var previewer = Main.Instance.avatarController.worldObjectPreviewer;
+        var lamp = Item.NewCollectable(new ConfigID("lamp_candle_jar"));
+        previewer.BeginPreview(null);
+        previewer.Show();
+        previewer.TryInitPreview(lamp, GameUI.avatarPosition, showInvalid: true);
+        game.Step(1 / 30.0);
+        var rings = previewer.GameObject.GetComponentsInChildren<DiscRenderer>().Where(ring => ring.Enabled).ToList();
+        Assert.NotEmpty(rings);
+        // The shown cells by their middles, corners and sides; the ring along its line.
+        List<Vector2> Shown(string of)
+        {
+            List<Vector2> points = [];
+            if (of == "band")
+                foreach (var cell in previewer.GameObject.GetComponentsInChildren<RectangleRenderer>())
+                    if (cell.Enabled)
+                        for (var x = -1; x <= 1; x++)
+                        for (var y = -1; y <= 1; y++)
+                            points.Add(
+                                camera.WorldToScreenPoint(cell.Transform.TransformPoint(new Vector3(x, y) * 0.47f))
+                            );
+            if (of == "ring")
+                foreach (var ring in rings)
+                    for (var i = 0; i < 64; i++)
+                    {
+                        var turn = MathF.Tau * i / 64;
+                        var point = new Vector3(MathF.Cos(turn), MathF.Sin(turn)) * ring.Radius;
+                        points.Add(camera.WorldToScreenPoint(ring.Transform.TransformPoint(point)));
+                    }
+            return points;
+        }
+        // Led so that a cell two along from the footprint, or the ring, comes where the pointer stood.
+        Vector3 Mark() =>
+            part == "band"
+                ? camera.WorldToScreenPoint(
+                    previewer
+                        .GameObject.GetComponentsInChildren<RectangleRenderer>()
+                        .Single(cell => cell.GameObject.Name == "Gridcell (-2, 0)")
+                        .Transform.Position
+                )
+                : Shown("ring").MinBy(point => Vector2.Distance(point, rest));
+        for (var frame = 0; frame < 20; frame++)
+        {
+            if (frame < 10)
+            {
+                var mark = Mark();
+                var feet = camera.WorldToScreenPoint(previewer.Transform.Position);
+                var aim = feet + new Vector3(rest.x - mark.x, rest.y - mark.y, 0);
+                var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
+                var to = previewer.Transform.Position + step with { z = 0 };
+                previewer.TryInitPreview(lamp, to, showInvalid: true);
+                // Just there, off the cells it would snap to: the lamp's ring is narrow.
+                previewer.Transform.Position = to;
+            }
+            game.Step(1 / 30.0);
+        }
+        var spot = new Rect(rest.x - 24, rest.y - 24, 48, 48);
+        Assert.True(Shown(part).Any(spot.Contains), $"the lamp's {part} does not take the pointer's spot {rest}");
+        if (!Radar.Indicator.isShown)
+            return;
+
+        var at = Centre(Radar.Indicator);
+        var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+        var under = Shown("band").Concat(Shown("ring")).Where(badge.Contains).ToList();
+        Assert.True(
+            under.Count == 0,
+            $"the pointer at {at} over the lamp's band or ring at {string.Join(", ", under.Take(3))}"
+        );
     }
 
     /// <summary>

@@ -302,6 +302,98 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             into.Add(camera.ScreenBoxOf(previewer.ghost.Bounds));
     }
 
+    /// <summary>
+    /// All that shows of what is being set down: the ghost, the band of cells round its footprint and the ring of its
+    /// colour's reach, in bands across the screen that follow their slant. The way-pointer keeps off all of it: on the
+    /// band by keys it hid the very cells that tell where the thing may go.
+    /// </summary>
+    public static void CollectShownPlacing(List<Rect> into)
+    {
+        CollectShownGhost(into);
+        if (
+            RunningGame.Avatar?.worldObjectPreviewer is not { showing: true } previewer
+            || Main.Instance.cameraController is not { } camera
+        )
+            return;
+
+        Span<Vector2> outline = stackalloc Vector2[RingSides];
+        if (previewer.gridPreview.GameObject.ActiveSelf && previewer.drawnGrid.Margin > 0)
+        {
+            // The cells stand on whole places of the band, each a cell wide.
+            var band = previewer.drawnGrid.OwnCells.Inflated(previewer.drawnGrid.Margin);
+            var grid = previewer.gridPreview;
+            var (low, high) = (
+                new Vector2(band.XMin, band.YMin) - Vector2.One / 2,
+                new Vector2(band.XMax, band.YMax) - Vector2.One / 2
+            );
+            outline[0] = OnScreen(grid.TransformPoint(new Vector3(low.x, low.y)));
+            outline[1] = OnScreen(grid.TransformPoint(new Vector3(high.x, low.y)));
+            outline[2] = OnScreen(grid.TransformPoint(new Vector3(high.x, high.y)));
+            outline[3] = OnScreen(grid.TransformPoint(new Vector3(low.x, high.y)));
+            AddInBands(into, outline[..4]);
+        }
+        if (previewer.ringShadow.Enabled)
+        {
+            var reach = previewer.ringShadow.Radius + previewer.ringShadow.Thickness / 2;
+            var ring = previewer.ringShadow.Transform;
+            for (var i = 0; i < RingSides; i++)
+            {
+                var turn = MathF.Tau * i / RingSides;
+                outline[i] = OnScreen(ring.TransformPoint(new Vector3(MathF.Cos(turn), MathF.Sin(turn)) * reach));
+            }
+            AddInBands(into, outline);
+        }
+
+        Vector2 OnScreen(Vector3 world) => (Vector2)camera.WorldToScreenPoint(world);
+    }
+
+    /// <summary>How many sides the ring's outline is taken with, and how many bands the band and the ring are kept in.</summary>
+    const int RingSides = 16;
+    const int BandsAcross = 4;
+
+    /// <summary>
+    /// A slanting outline, which must bulge nowhere inwards, as boxes one above another, each as wide as the outline
+    /// is at its height: a single box round the band, turned on the ground, would take as much again of bare ground
+    /// at its corners.
+    /// </summary>
+    static void AddInBands(List<Rect> into, ReadOnlySpan<Vector2> outline)
+    {
+        float bottom = float.MaxValue,
+            top = float.MinValue;
+        foreach (var point in outline)
+            (bottom, top) = (MathF.Min(bottom, point.y), MathF.Max(top, point.y));
+        if (!(top > bottom))
+            return;
+        for (var b = 0; b < BandsAcross; b++)
+        {
+            float from = bottom + (top - bottom) * b / BandsAcross,
+                to = bottom + (top - bottom) * (b + 1) / BandsAcross;
+            float left = float.MaxValue,
+                right = float.MinValue;
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var (p, q) = (outline[i], outline[(i + 1) % outline.Length]);
+                if (p.y > q.y)
+                    (p, q) = (q, p);
+                if (q.y < from || p.y > to)
+                    continue;
+                // The part of this side that lies in the band, end to end.
+                float rise = q.y - p.y;
+                var (start, end) =
+                    rise > 0
+                        ? (
+                            Vector2.Lerp(p, q, MathF.Max(0, (from - p.y) / rise)),
+                            Vector2.Lerp(p, q, MathF.Min(1, (to - p.y) / rise))
+                        )
+                        : (p, q);
+                left = MathF.Min(left, MathF.Min(start.x, end.x));
+                right = MathF.Max(right, MathF.Max(start.x, end.x));
+            }
+            if (right > left)
+                into.Add(new Rect(left, from, right - left, to - from));
+        }
+    }
+
     public void Hide()
     {
         showing = false;

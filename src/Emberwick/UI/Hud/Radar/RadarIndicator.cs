@@ -197,7 +197,7 @@ public sealed class RadarIndicator : Behaviour
     const float KeepsItsSide = 48;
 
     /// <summary>The boxes it may never cover: the HUD's pieces (those hidden for a while too), the avatar, the faces
-    /// and the fire in view.</summary>
+    /// and the fire in view, and the ghost of what is being set down with its band of cells and its colour's ring.</summary>
     static readonly List<Rect> keepOut = [];
 
     /// <summary>What it keeps clear of where it can: the same with room round them, and the lines along the sides.</summary>
@@ -278,7 +278,7 @@ public sealed class RadarIndicator : Behaviour
             && Main.Instance.cameraController is { } camera
         )
             keepOut.Add(camera.ScreenBoxOf(figure.Bounds));
-        WorldObjectPreviewer.CollectShownGhost(keepOut);
+        WorldObjectPreviewer.CollectShownPlacing(keepOut);
         SpeechBubble.CollectFaces(keepOut);
         CollectFiguresAndOverTheirHeads(keepOut, OverAHead * unit);
         if (

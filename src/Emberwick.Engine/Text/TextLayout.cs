@@ -95,6 +95,7 @@ internal sealed class TextLayout
     {
         var all = Characters;
         int lastBreak = start;
+        int breakBefore = start;
         float width = 0;
         for (int i = start; i < all.Length; i++)
         {
@@ -103,11 +104,28 @@ internal sealed class TextLayout
 
             width += all[i].Width(fontSize);
             if (width > maxWidth + Slack && i > start && !all[i].IsSpace)
+            {
+                // A button's picture at the end, as in "Pick it up with (A)", would stand alone on the last line and
+                // read as cut off from its words: it goes down with the word before it.
+                if (lastBreak > start && breakBefore > start && IsPictureAtTheEnd(all, lastBreak))
+                    return breakBefore;
                 return lastBreak > start ? lastBreak : i;
+            }
             if (MayBreakAfter(all[i]))
-                lastBreak = i + 1;
+                (breakBefore, lastBreak) = (lastBreak, i + 1);
         }
         return all.Length;
+    }
+
+    /// <summary>Whether an inline picture stands there with nothing after it to the end of its line but stops.</summary>
+    static bool IsPictureAtTheEnd(Span<TextCharacter> all, int at)
+    {
+        if (all[at].sprite == null)
+            return false;
+        for (int i = at + 1; i < all.Length && all[i].codePoint != '\n'; i++)
+            if (all[i].sprite != null || !(all[i].IsSpace || char.IsPunctuation((char)all[i].codePoint)))
+                return false;
+        return true;
     }
 
     Line MeasureLine(int start, int end, float fontSize)

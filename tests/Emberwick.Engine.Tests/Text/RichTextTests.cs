@@ -32,6 +32,41 @@ public class RichTextTests : UITest
         Assert.Equal(label.CaretPosition(0).x, label.CaretPosition(8).x);
     }
 
+    /// <summary>
+    /// A tip's "There's one! Pick it up with (A)" in a box a little too narrow for the button: the button stood alone
+    /// on the second line, under a first line with room beside it. It goes down with the word before it; one with
+    /// words after it breaks as any word does.
+    /// </summary>
+    [Theory]
+    [InlineData("pick it up with {0}", "pick it up with", "with {0}")]
+    [InlineData("pick it up with {0}!", "pick it up with", "with {0}!")]
+    [InlineData("pick it up with {0} or tap", "pick it up with {0} or", "tap")]
+    public void A_button_that_ends_the_words_does_not_stand_alone_on_the_last_line(
+        string words,
+        string roomFor,
+        string lastLine
+    )
+    {
+        string button = $"<sprite={InlineSprites.IndexOf("heart")}>";
+        var layout = Laid(string.Format(words, button));
+        // Room for the first line as it came, and not for the next word or picture too.
+        var box = new Vector2(Laid(string.Format(roomFor, button)).Measure(20, float.PositiveInfinity).x + 2, 200);
+        layout.Place(20, box, wrap: true, Anchor.TopLeft);
+
+        Assert.Equal(2, layout.LineCount);
+        var characters = layout.Characters.ToArray();
+        var last = characters.Where(character => character.position.y > characters[0].position.y);
+        var shown = string.Concat(last.Select(c => c.sprite != null ? "{0}" : ((char)c.codePoint).ToString()));
+        Assert.Equal(lastLine, shown.TrimEnd());
+
+        static TextLayout Laid(string text)
+        {
+            var laid = new TextLayout();
+            laid.SetText(text, TextStyle.Normal, readTags: true, rightToLeft: false);
+            return laid;
+        }
+    }
+
     [Fact]
     public void Text_shrinks_to_its_box_but_not_past_its_minimum()
     {

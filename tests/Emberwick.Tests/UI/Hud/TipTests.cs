@@ -25,6 +25,43 @@ public sealed class TipTests
         var nearest = new Vector2(Maths.Clamp(at.x, words.XMin, words.XMax), Maths.Clamp(at.y, words.YMin, words.YMax));
         Assert.True(Vector2.Distance(at, nearest) < 160, $"the words {words} far from the thing at {at}");
     }
+
+    /// <summary>
+    /// The first wick's tip moved on to the wick beside the avatar just as she picked up a branch, and its words came
+    /// over the branch's name rising from over her head, hiding the end of it. They keep off the news, which came
+    /// first, all the while it rises and lingers.
+    /// </summary>
+    [Fact]
+    public void A_tip_keeps_off_the_name_of_a_thing_just_picked_up()
+    {
+        using var game = TestGame.Start();
+        var avatar = Main.Instance.avatarController;
+        GameUI.Instance.itemNotifications.ShowFlyout(new ConfigID("driftwood").FindItemConfig(), 1);
+        game.Step(0.3);
+        var notice = Assert.Single(avatar.aboveHeadContainer.GetComponentsInChildren<SpeechBubble>());
+
+        var thing = new GameObject("wick");
+        // Far enough up the view for the words over it to stand where the name rises over her head.
+        thing.Transform.Position = avatar.Transform.Position + new Vector3(0, 3.5f, 0);
+        var tip = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.Ping,
+            "There's one! Pick it up with [E]",
+            null,
+            TutorializerMessageAlignment.Above,
+            0,
+            null
+        );
+        List<string> faults = [];
+        for (var frame = 0; frame < 60 && notice.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            var (words, news) = (tip.MessageScreenRect, notice.GameObject.RectTransform!.ScreenRect);
+            if (frame > 2 && words.Overlaps(news))
+                faults.Add($"frame {frame}: the words {words} over the news {news}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
 
 public sealed class BubbleTests

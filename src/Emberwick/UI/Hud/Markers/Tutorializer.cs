@@ -340,6 +340,9 @@ public sealed partial class Tutorializer : Behaviour
             CollectFixtures(cornerPanels);
             // A spirit's hearts and her chapter's name come up over her head for a while, to be read as the words are.
             SpeechBubble.CollectAffectionBars(cornerPanels, evenFadingIn: true);
+            // So does the name of a thing just picked up, rising over the avatar: the first wick's tip, moving on to
+            // the wick beside her, came over the name of the branch she had taken instead.
+            Flyout.CollectWays(cornerPanels);
             if (TryGetThingOnScreen(out var seen))
                 pointedAt = WithItsMark(seen);
         }

@@ -45,6 +45,33 @@ public static class Flyout
     }
 
     /// <summary>
+    /// The screen boxes of the ways that the notices rising or lingering just now have still to go, from where each
+    /// stands to where it comes to rest, as far as they are seen: a tip's words that come in later keep off the rest
+    /// of the way, not only the notice as it stands, and step once or twice as it rises rather than in every frame.
+    /// </summary>
+    public static void CollectWays(List<Rect> into)
+    {
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
+            return;
+        ForgetGone();
+        var window = Screen.SafeArea;
+        foreach (var rising in shown)
+        {
+            var now = UprightBox(rising.Bubble.GameObject.RectTransform!);
+            var at = rising.Bubble.Transform;
+            var end = at.Parent is { } from ? from.TransformPoint(rising.LocalEnd) : rising.LocalEnd;
+            var still = (Vector2)camera.WorldToScreenPoint(end) - (Vector2)camera.WorldToScreenPoint(at.Position);
+            var way = now.Union(now.Shifted(still));
+            float l = MathF.Max(way.XMin, window.XMin),
+                r = MathF.Min(way.XMax, window.XMax);
+            float b = MathF.Max(way.YMin, window.YMin),
+                t = MathF.Min(way.YMax, window.YMax);
+            if (l < r && b < t)
+                into.Add(new Rect(l, b, r - l, t - b));
+        }
+    }
+
+    /// <summary>
     /// Whether every notice that rises from this thing at an even pace has risen a notice's height clear of where it
     /// started: the next one, started sooner, would rise just as fast, and the two would go up on one another all the
     /// way.

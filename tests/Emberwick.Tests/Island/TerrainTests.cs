@@ -120,6 +120,32 @@ public sealed class TerrainTests : IDisposable
         Assert.Contains("OccupiedByItem 4, ", Terrain.latestTryFindRandomAvailableItemSpotErrorMsg);
     }
 
+    [Fact]
+    public void The_spot_search_tries_a_footprint_the_way_it_is_turned()
+    {
+        // Of the four inner cells, only the one above the lowest left is taken: upright, a footprint two cells high
+        // fits only on the right, and turned on its side only at the lowest left.
+        var terrain = TestMaps.From("0");
+        var taken = new Vector3Int(1, 2);
+        var tall = new GridFootprintRectangle(1, 2);
+        for (var seed = 0u; seed < 6; seed++)
+            foreach (
+                var (turn, expected) in new[]
+                {
+                    (GridFootprintTransform.None, new Vector3Int(2, 1)),
+                    (GridFootprintTransform.SwapXY, new Vector3Int(1, 1)),
+                    (GridFootprintTransform.None, new Vector3Int(2, 1)),
+                }
+            )
+            {
+                var filter = GridLocationFilter.filter_1x1 with { footprint = tall, footprintTransform = turn };
+                Assert.True(
+                    terrain.TryFindRandomAvailableItemSpot(new(seed), filter, out var spot, cell => cell == taken)
+                );
+                Assert.Equal(expected, spot);
+            }
+    }
+
     [Theory]
     [InlineData(1, 10, 10)]
     [InlineData(2, 9, 10)]

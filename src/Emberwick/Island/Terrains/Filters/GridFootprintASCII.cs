@@ -29,8 +29,12 @@ public class GridFootprintASCII : GridFootprint
                 yield return position + transform.Apply(new(x, y));
     }
 
+    public ReadOnlySpan<Vector2Int> OccupiedOffsets(GridFootprintTransform transform) => offsets.Of(this, transform);
+
     public Vector2Int GetFootprintBounds(GridFootprintTransform transform) =>
         transform.Apply(new((int)width, (int)height));
+
+    KeptOffsets offsets;
 
     void FillWithDefaults(string reason)
     {

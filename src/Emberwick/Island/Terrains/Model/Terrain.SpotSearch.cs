@@ -5,6 +5,7 @@ public partial class Terrain
     const string SearchName = nameof(TryFindRandomAvailableItemSpot);
     const int ItemCellsAcross = TerrainGrid.itemCellsToTerrainCellsRatio;
     const int ItemCellsPerTile = ItemCellsAcross * ItemCellsAcross;
+    const string DetailsTag = "spot-finding-more-details";
 
     /// <summary>Why the latest search failed; empty if it did not.</summary>
     public static string latestTryFindRandomAvailableItemSpotErrorMsg = "";
@@ -19,6 +20,8 @@ public partial class Terrain
         Restrictions,
     }
 
+    const int RefusalKinds = (int)Refusal.Restrictions + 1;
+
     /// <summary>Finds the lowest item cell of a free spot. Saved seeds replay this, so its draws must keep their order.</summary>
     public bool TryFindRandomAvailableItemSpot(
         RNG rng,
@@ -29,13 +32,12 @@ public partial class Terrain
     )
     {
         (itemCellPos, latestTryFindRandomAvailableItemSpotErrorMsg) = (default, "");
-        var requirement = filter.terrainRequirement?.ToString() ?? "none";
         var selection = SelectTiles(filter.terrainRequirement, filter.includeSpawnExcludedZone);
         var tiles = selection.Tiles;
         if (tiles.Count == 0)
             return Fail(
                 "TryFindRandomAvailableItemSpot likely a bad config. No tiles match the terrain requirements: "
-                    + requirement
+                    + Requirement()
             );
 
         var narrowed = filter.positionFilter?.GetValidTerrainCells(tiles, GetTerrainGrid());
@@ -43,20 +45,27 @@ public partial class Terrain
         var tries = Math.Min(filter.maxTries, narrowed?.Count ?? tiles.Count);
         if (tries < 1)
             return Fail(
-                $"TryFindRandomAvailableItemSpot maxTries <= 0. Is this a bad config? We have tiles that match the terrainRequirement ({requirement}) but then get filtered out by 'positionFilter'"
+                $"TryFindRandomAvailableItemSpot maxTries <= 0. Is this a bad config? We have tiles that match the terrainRequirement ({Requirement()}) but then get filtered out by 'positionFilter'"
             );
 
-        Jot.Msg(
-            "spot-finding-more-details",
-            $"{SearchName}: Requested tries {filter.maxTries} maxTries after filtering: {tries} Filtered Tiles {narrowed?.Count} Tiles {tiles.Count} totalItemCellsToTest {tries * ItemCellsPerTile}"
-        );
-        var refusals = new int[Enum.GetValues<Refusal>().Length];
+        if (Jot.IsMsgTagEnabled(DetailsTag))
+            Jot.Msg(
+                DetailsTag,
+                $"{SearchName}: Requested tries {filter.maxTries} maxTries after filtering: {tries} Filtered Tiles {narrowed?.Count} Tiles {tiles.Count} totalItemCellsToTest {tries * ItemCellsPerTile}"
+            );
+        // A spawner's search may try a thousand cells of a crowded wood, so trying one leaves no garbage.
+        Span<int> refusals = stackalloc int[RefusalKinds];
         for (var round = 0; round < tries; round++)
         {
             var tile =
                 narrowed == null ? selection.InOrder[(first + round) % tiles.Count] : TakeAtRandom(narrowed, rng);
-            foreach (var spot in ItemCellsFromRandomStart(tile, rng))
+            // Each tile's cells from a random one of them on, round to where they began.
+            var start = rng.Range(0, ItemCellsAcross) + rng.Range(0, ItemCellsAcross) * ItemCellsAcross;
+            for (var index = start; index < start + ItemCellsPerTile; index++)
             {
+                var spot =
+                    tile * ItemCellsAcross
+                    + new Vector3Int(index % ItemCellsAcross, index / ItemCellsAcross % ItemCellsAcross);
                 if (FindRefusal(filter, spot, isOccupiedByItem, meetsRestrictions) is not { } refusal)
                 {
                     itemCellPos = spot;
@@ -69,9 +78,11 @@ public partial class Terrain
         return Fail(
             string.Format(
                 "{0} Failed after testing {1} item cells. Details of failed cells: AvailabileSpots {2}, PositionFilter {3}, TerrainRequirement {4}, TerrainRequirementNoTile {5}, OccupiedByItem {6}, Restrictions {7} | terrainRequirement: {8})",
-                [SearchName, tries * ItemCellsPerTile, .. refusals.Cast<object>(), requirement]
+                [SearchName, tries * ItemCellsPerTile, .. refusals.ToArray().Cast<object>(), Requirement()]
             )
         );
+
+        string Requirement() => filter.terrainRequirement?.ToString() ?? "none";
     }
 
     /// <summary>
@@ -120,14 +131,6 @@ public partial class Terrain
         return tile;
     }
 
-    static IEnumerable<Vector3Int> ItemCellsFromRandomStart(Vector3Int tile, RNG rng)
-    {
-        var start = rng.Range(0, ItemCellsAcross) + rng.Range(0, ItemCellsAcross) * ItemCellsAcross;
-        for (var index = start; index < start + ItemCellsPerTile; index++)
-            yield return tile * ItemCellsAcross
-                + new Vector3Int(index % ItemCellsAcross, index / ItemCellsAcross % ItemCellsAcross);
-    }
-
     Refusal? FindRefusal(
         GridLocationFilter filter,
         Vector3Int spot,
@@ -135,14 +138,15 @@ public partial class Terrain
         Func<Vector3Int, bool>? meetsRestrictions
     )
     {
-        var covered = filter.footprint.GetOccupiedCells((Vector2Int)spot, filter.footprintTransform);
-        foreach (var cell in covered)
-            if (FindRefusalOfCell(filter, (Vector3Int)cell, isOccupiedByItem) is { } refusal)
+        var at = (Vector2Int)spot;
+        var covered = filter.footprint.OccupiedOffsets(filter.footprintTransform);
+        foreach (var offset in covered)
+            if (FindRefusalOfCell(filter, (Vector3Int)(at + offset), isOccupiedByItem) is { } refusal)
                 return refusal;
 
         if (meetsRestrictions != null)
-            foreach (var cell in covered)
-                if (!meetsRestrictions((Vector3Int)cell))
+            foreach (var offset in covered)
+                if (!meetsRestrictions((Vector3Int)(at + offset)))
                     return Refusal.Restrictions;
         return null;
     }

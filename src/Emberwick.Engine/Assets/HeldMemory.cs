@@ -128,9 +128,11 @@ public static partial class HeldMemory
     }
 
     /// <summary>
-    /// Called in every frame of play: now and then the native heap's free pages go back, on a worker. What the card
-    /// holds is left to the island switches: let go of there as well, at each trim it kept neither memory figure
-    /// lower and made the first save's worst frame about half a millisecond longer.
+    /// Called in every frame of play: now and then the pictures that no frame has drawn for a minute of play go (those
+    /// of places walked away from, of panels put away), with the textures that they leave free on the card, and the
+    /// native heap's free pages go back, on a worker. The rest of what the card holds is left to the island switches:
+    /// let go of there as well, at each trim it kept neither memory figure lower and made the first save's worst frame
+    /// about half a millisecond longer.
     /// </summary>
     public static void TrimNowAndThen()
     {
@@ -138,6 +140,11 @@ public static partial class HeldMemory
         if (Time.UnscaledNowExact < nextTrim && nextTrim - Time.UnscaledNowExact <= TrimEverySeconds)
             return;
         nextTrim = Time.UnscaledNowExact + TrimEverySeconds;
+        if (SpriteCache.DropUndrawnLately() is > 0 and var undrawn)
+        {
+            SpriteCache.Card?.PurgeUnlockedResources(scratchResourcesOnly: true);
+            Log.Info($"Let go of {undrawn / 1e6:0.0} MB of pictures that no frame had drawn for a minute");
+        }
         TrimNativeHeap();
     }
 

@@ -42,9 +42,28 @@ public static class SpriteCache
     const float LeastFit = 0.96f;
     const float GreatestFit = 1.42f;
 
+    /// <summary>
+    /// How long a rendering may go undrawn, counted in frames shown with the world in view, before it is let go of:
+    /// those of the places that the player has walked away from.
+    /// </summary>
+    internal const double UndrawnSeconds = 60;
+
+    /// <summary>How often, in the same time, where the drawing stands is noted, to tell which those are.</summary>
+    const double NoteEverySeconds = 10;
+
+    /// <summary>
+    /// Renderings no longer than this on either side stay however long they go undrawn: the other mouths and eyes
+    /// that a figure renders ahead so that a change of face never waits for one, and the icons that show now and then.
+    /// They hold little, and the island switches and the budget still let go of them.
+    /// </summary>
+    const int LargestKeptUndrawn = 256;
+
     static readonly List<SpriteRaster> rasters = [];
     static readonly Dictionary<(Sprite Sprite, float Scale, ColorTable? Table), Task<SKBitmap>> ahead = [];
+    static readonly Queue<(double Shown, long Mark)> notes = [];
     static long uses;
+    static double shownSeconds;
+    static double lastNoted = double.NegativeInfinity;
 
     public static long BudgetBytes { get; set; } = DefaultBudget;
 
@@ -52,6 +71,12 @@ public static class SpriteCache
     internal static GRContext? Card { get; set; }
     public static long Bytes { get; private set; }
     public static int Count => rasters.Count;
+
+    /// <summary>Renderings made so far, for those who check what is rendered again.</summary>
+    public static long Rendered { get; private set; }
+
+    /// <summary>What <see cref="DropUndrawnLately"/> has let go of so far.</summary>
+    internal static long UndrawnBytesLetGo { get; private set; }
 
     /// <summary>What each cached sprite takes, largest first.</summary>
     public static IEnumerable<(Sprite Sprite, long Bytes)> Usage =>
@@ -69,15 +94,46 @@ public static class SpriteCache
     public static long UseMark => uses;
 
     /// <summary>Lets go of the renderings that nothing has drawn since the mark, such as those of a scene now gone.</summary>
-    public static void DropUnusedSince(long mark)
+    public static void DropUnusedSince(long mark) => DropUnusedSince(mark, static _ => true);
+
+    static void DropUnusedSince(long mark, Func<SpriteRaster, bool> mayGo)
     {
         for (var i = rasters.Count - 1; i >= 0; i--)
         {
-            if (rasters[i].LastUse > mark)
+            if (rasters[i].LastUse > mark || !mayGo(rasters[i]))
                 continue;
             Release(rasters[i]);
             rasters.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// Counts a frame that showed the world, lasting this long. Frames behind a cover, a fade or a panel over the whole
+    /// screen do not count, nor does the time in which none is drawn at all (a minimised window), so the world's
+    /// pictures are still there when it shows again.
+    /// </summary>
+    internal static void CountShown(float seconds) => shownSeconds += MathF.Min(seconds, Time.MaxDelta);
+
+    /// <summary>
+    /// Now and then notes where the drawing stands, and lets go of the renderings that no frame has drawn in the last
+    /// <see cref="UndrawnSeconds"/> that the world showed. Returns the bytes let go of.
+    /// </summary>
+    internal static long DropUndrawnLately()
+    {
+        if (shownSeconds - lastNoted >= NoteEverySeconds)
+        {
+            notes.Enqueue((shownSeconds, uses));
+            lastNoted = shownSeconds;
+        }
+        long? mark = null;
+        while (notes.TryPeek(out var note) && shownSeconds - note.Shown >= UndrawnSeconds)
+            mark = notes.Dequeue().Mark;
+        if (mark is not { } since)
+            return 0;
+        var held = Bytes;
+        DropUnusedSince(since, static raster => Math.Max(raster.Size.Width, raster.Size.Height) > LargestKeptUndrawn);
+        UndrawnBytesLetGo += held - Bytes;
+        return held - Bytes;
     }
 
     internal static SpriteRaster Get(Sprite sprite, float scale, ColorTable? table) =>
@@ -190,6 +246,8 @@ public static class SpriteCache
         ahead.Clear();
         RendersAhead = false;
         Clear();
+        notes.Clear();
+        (shownSeconds, lastNoted) = (0, double.NegativeInfinity);
         Card = null;
         BudgetBytes = DefaultBudget;
     }
@@ -215,6 +273,7 @@ public static class SpriteCache
         sprite.Rasters.Add(raster);
         rasters.Add(raster);
         Bytes += raster.Bytes;
+        Rendered++;
         return raster;
     }
 

@@ -47,6 +47,9 @@ static class FrameRenderer
     /// <summary>Whether the last frame drawn showed none of the world, all of it hidden under a fade.</summary>
     static bool hidWorld;
 
+    /// <summary>Whether the last frame drawn showed the world, through a camera and under no cover or fade.</summary>
+    static bool showedWorld;
+
     /// <summary>
     /// Whether what the screen shows only animates, so that the frames between its pictures can go to other work: a
     /// canvas covers it, or the world lies hidden under a fade (as while the day changes) with only a few things lifted
@@ -78,7 +81,11 @@ static class FrameRenderer
             if (nextUnseen)
                 host.Display.Send();
             else
+            {
                 host.Display.Present();
+                if (showedWorld)
+                    SpriteCache.CountShown(Time.UnscaledDelta);
+            }
             nextUnseen = false;
             lastPresented = host.RealTime;
         }
@@ -143,6 +150,7 @@ static class FrameRenderer
                 CameraPass.Draw(camera, screen);
             else if (camera.ShowsTargetOnScreen)
                 OverScreen(screen).DrawTexture(camera.TargetTexture, Screen.SafeArea, Color.White);
+        showedWorld = cameras.Count > 0 && !CameraPass.HidesWorld;
         cameras.Clear();
         hidWorld = CameraPass.HidesWorld;
 
@@ -163,7 +171,7 @@ static class FrameRenderer
         lastPresented = double.NegativeInfinity;
         nextUnseen = false;
         (FirstShapesLeft, drewFirstShapes) = (0, false);
-        hidWorld = false;
+        (hidWorld, showedWorld) = (false, false);
         Visibility.Reset();
         ScreenOverlay.Reset();
         DebugLines.Reset();

@@ -75,6 +75,104 @@ public class SpriteCacheTests : PictureTest
         AssertColor(Color.Red, Seen(Above(new(0f, -2f), 1f)));
     }
 
+    /// <summary>Frames of play at four a second, trimmed as the game trims in each of them.</summary>
+    void Play(double seconds)
+    {
+        Host.FrameSeconds = 0.25;
+        for (var end = Time.UnscaledNowExact + seconds; Time.UnscaledNowExact < end - 1e-9; )
+        {
+            Runtime.Step();
+            HeldMemory.TrimNowAndThen();
+        }
+    }
+
+    /// <summary>A block of one colour, six units wide and four tall (270 pixels across on this screen).</summary>
+    static Sprite Wall(Color color) =>
+        new(
+            "wall",
+            new Vector2(6f, 4f) * Sprite.PixelsPerUnit,
+            new(3f * Sprite.PixelsPerUnit, 0f),
+            canvas => canvas.Clear(color.ToSkia())
+        );
+
+    /// <summary>
+    /// The pictures of places walked away from were held until the next island switch, however long the player stayed
+    /// on the island. Once no frame has drawn one for a minute of play it goes, with its texture on the card; one that
+    /// was drawn meanwhile stays. A small one stays too: a face's other mouths are rendered ahead so that a change of
+    /// face never waits for one.
+    /// </summary>
+    [Fact]
+    public void A_picture_that_no_frame_has_drawn_for_a_minute_of_play_goes_and_one_drawn_meanwhile_stays()
+    {
+        Host.WantsFrame = true;
+        var (kept, gone, late, small) = (Wall(Color.Red), Wall(Color.Blue), Wall(Color.Green), Post(Color.White));
+        Stand(kept, Vector2.Zero);
+        var leaving = Stand(gone, new(0f, 2f));
+        var leavingLater = Stand(late, new(0f, 4f));
+        var smallOne = Stand(small, new(-5f, 0f));
+        Play(1);
+        var goneBytes = gone.Rasters.Sum(raster => raster.Bytes);
+        Assert.True(goneBytes > 0 && late.Rasters.Count > 0 && small.Rasters.Count > 0);
+
+        // Gone from view for 59 s, and another for 20.
+        leaving.GameObject.SetActive(false);
+        smallOne.GameObject.SetActive(false);
+        Play(39);
+        leavingLater.GameObject.SetActive(false);
+        Play(20);
+        Assert.NotEmpty(gone.Rasters);
+
+        // After some 75 and 35 s; the first is let go of within a trim's wait of its minute.
+        var card = SpriteCache.Card!;
+        card.GetResourceCacheUsage(out _, out var before);
+        Play(16);
+        card.GetResourceCacheUsage(out _, out var after);
+        Assert.Empty(gone.Rasters);
+        Assert.NotEmpty(late.Rasters);
+        Assert.NotEmpty(kept.Rasters);
+        Assert.True(
+            before - after >= goneBytes,
+            $"{before - after} bytes given back on the card for {goneBytes} let go"
+        );
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+
+        Play(40);
+        Assert.Empty(late.Rasters);
+        Assert.NotEmpty(kept.Rasters);
+        Assert.NotEmpty(small.Rasters);
+    }
+
+    /// <summary>
+    /// Time in which the world does not show (behind a panel over the whole screen, or with no frame drawn at all, as
+    /// in a minimised window) is no time undrawn: what shows as the world comes back is there already, and not
+    /// rendered again in the frame that shows it.
+    /// </summary>
+    [Theory]
+    [InlineData("covered")]
+    [InlineData("no frames")]
+    public void What_the_world_shows_is_still_there_after_minutes_in_which_it_did_not_show(string how)
+    {
+        Host.WantsFrame = true;
+        var post = Wall(Color.Red);
+        Stand(post, Vector2.Zero);
+        Play(30);
+        var raster = Assert.Single(post.Rasters);
+
+        var cover = Canvas.CreateOnScreen("Wardrobe", sortingOrder: 10);
+        cover.CoversScreen = how == "covered";
+        Host.WantsFrame = how != "no frames";
+        Play(4 * SpriteCache.UndrawnSeconds);
+        cover.CoversScreen = false;
+        Host.WantsFrame = true;
+        var rendered = SpriteCache.Rendered;
+        Play(1);
+
+        // (A raster let go of holds a disposed picture, which no message may read.)
+        Assert.True(post.Rasters is [var same] && same == raster, "The picture was let go of and rendered again");
+        Assert.Equal(rendered, SpriteCache.Rendered);
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

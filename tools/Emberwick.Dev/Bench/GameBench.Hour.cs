@@ -86,16 +86,25 @@ sealed partial class GameBench
         }
     }
 
+    /// <summary>
+    /// Prints the walk's worst frame, in thread time, and the pictures it rendered: those of the places that it comes
+    /// back to are let go of once they have gone a minute undrawn, and rendered again as they come into view.
+    /// </summary>
     void WalkAbout()
     {
         var player = new StepPlayer(game, TextWriter.Null);
-        foreach (var spirit in Spirit.activeSpirits.Keys.Take(6).Select(id => id.Value).ToList())
+        var (worst, rendered) = (0.0, SpriteCache.Rendered);
+        foreach (var spirit in Spirit.activeSpirits.Keys.Take(6).Select(id => id.Value).Append("fire").ToList())
         {
             player.Play("warp", spirit);
-            game.Wait(2);
+            for (var end = Time.UnscaledNowExact + 2; Time.UnscaledNowExact < end; )
+                worst = Math.Max(worst, Measure.ThreadMilliseconds(game.Step));
         }
-        player.Play("warp", "fire");
-        game.Wait(2);
+        Console.Error.WriteLine(
+            FormattableString.Invariant(
+                $"bench: the hour's walk: its worst frame {worst:0.0} ms, {SpriteCache.Rendered - rendered} pictures rendered"
+            )
+        );
     }
 
     void ThrowADanceParty()
@@ -167,7 +176,7 @@ sealed partial class GameBench
         var settled = Resident();
         Console.Error.WriteLine(
             FormattableString.Invariant(
-                $"bench: the hour, {when}: {settled} (before that {asItWas.Total / 1e6:0} MB resident, {asItWas.Committed / 1e6:0} MB held)"
+                $"bench: the hour, {when}: {settled} (before that {asItWas.Total / 1e6:0} MB resident, {asItWas.Committed / 1e6:0} MB held; {SpriteCache.UndrawnBytesLetGo / 1e6:0.0} MB of pictures let go of so far, a minute undrawn)"
             )
         );
         return settled;

@@ -93,11 +93,16 @@ static class WindowTimesVerb
 
     static string Seconds(FormattableString text) => FormattableString.Invariant(text);
 
-    /// <summary>The first week, begun ten days ago by the real calendar, so that its end lies before yesterday.</summary>
+    /// <summary>
+    /// The first week, begun on the morning that the tests play it from, 52 weeks earlier: the same hour of the same
+    /// weekday in the same month, so that it is the same game, frame by frame, and its end lies long before yesterday.
+    /// Begun ten days ago by the real calendar, it was another game on every run, and now and then one whose story
+    /// the scenario could not play through.
+    /// </summary>
     static string PlayTheWeek(string folder)
     {
         Directory.CreateDirectory(folder);
-        Playthrough.SetCalendar(folder, DateTime.UtcNow - TimeSpan.FromDays(10));
+        Playthrough.SetCalendar(folder, HeadlessHost.FirstMorning - TimeSpan.FromDays(7 * 52));
         var steps = Path.Combine(AppContext.BaseDirectory, "Scenarios", "week-camp.steps");
         Console.Error.WriteLine("window-times: playing the first week");
         if (DevProcess.Run("play", steps, "--data-dir", folder) != 0)

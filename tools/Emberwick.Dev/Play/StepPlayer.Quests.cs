@@ -62,7 +62,12 @@ sealed partial class StepPlayer
         foreach (var subGoal in subGoals)
         {
             foreach (var hint in subGoal.hints.Where(hint => hint.isHiddenObject))
-                Repeat(() => Fetch(hint.hiddenObjectInstanceID), until: () => hint.done, subGoal.itemID);
+                Repeat(
+                    () => Fetch(hint.hiddenObjectInstanceID),
+                    until: () => hint.done,
+                    subGoal.itemID,
+                    () => hint.hiddenObjectInstanceID
+                );
         }
         foreach (var subGoal in subGoals)
         {
@@ -70,19 +75,30 @@ sealed partial class StepPlayer
                 Repeat(
                     () => Offer(subGoal.itemID, Hidden(stand.displayerInstanceID)),
                     until: () => subGoal.taskComplete,
-                    subGoal.itemID
+                    subGoal.itemID,
+                    () => stand.displayerInstanceID
                 );
         }
 
-        static void Repeat(Action attempt, Func<bool> until, ConfigID item)
+        static void Repeat(Action attempt, Func<bool> until, ConfigID item, Func<InstanceID> target)
         {
             for (var tries = 0; !until(); tries++)
             {
                 if (tries == MostTries)
-                    throw new StepFailure($"the hint for {item} leads nowhere");
+                    throw new StepFailure($"the hint for {item} leads nowhere: {WhereItLeads(target())}");
                 attempt();
             }
         }
+    }
+
+    /// <summary>What a hint points at and where, beside where the avatar stands, for a hint that could not be followed.</summary>
+    static string WhereItLeads(InstanceID target)
+    {
+        var record = GameState.Current.hiddenObjects.FirstOrDefault(record => record.itemInstanceID == target);
+        var shown = World.Instance.GetCollectableItem(target) is { } thing
+            ? $"{Sight.NameOf(thing)} at {thing.Transform.Position}"
+            : $"{target}, not on this island";
+        return $"{shown} ({record?.mode.ToString() ?? "no record"}), the avatar at {AvatarPosition}";
     }
 
     /// <summary>Takes what the quest asked for to its giver, and sits through the thanks and the reward.</summary>

@@ -167,6 +167,51 @@ public sealed class PlacingTests : IDisposable
     }
 
     /// <summary>
+    /// Set down with the avatar just north of the fire, where the view often has her, the Cancel button in the middle
+    /// of the foot of the screen lay over Tallow's mouth and his stones for as long as the thing was aimed. It stands
+    /// beside his face, whole on the screen, and back in the middle once no face is by it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_cancel_button_keeps_off_Tallows_face(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove(new Vector2(width / 2f, height / 2f)));
+        game.MeetZivuva();
+        var hud = GameUI.Instance;
+        var fire = World.Instance.fire!;
+        Decorate(jars: 2);
+        game.Step(0.5);
+        Assert.True(hud.TryGetPlacementCancelScreenRect(out var button));
+        Rect InTheMiddle(Rect at) => new(width / 2f - at.width / 2, at.y, at.width, at.height);
+
+        // North of the fire, a step at a time, until his face would lie under the button in the middle.
+        Rect face = default;
+        var found = false;
+        for (var north = 1f; north < 12 && !found; north += 0.25f)
+        {
+            Avatar.WarpToPosition(fire.Transform.Position + new Vector3(0, north, 0));
+            game.Step(1);
+            Assert.True(hud.TryGetPlacementCancelScreenRect(out button), "the Cancel button went");
+            found = fire.FaceOnScreen() is { } seen && (face = seen).Overlaps(InTheMiddle(button));
+        }
+        Assert.True(found, "his face never came under the button's place");
+        game.Step(0.5);
+
+        Assert.True(hud.TryGetPlacementCancelScreenRect(out button));
+        face = fire.FaceOnScreen()!.Value;
+        Assert.False(button.Overlaps(face), $"the Cancel button {button} over his face {face}");
+        Assert.True(button.XMin >= 0 && button.XMax <= width, $"the Cancel button {button} off the screen");
+        Assert.True(MathF.Abs(button.Center.x - face.Center.x) < face.width + button.width, "it went far off");
+
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(12, -6, 0));
+        game.Step(1.5);
+        Assert.True(hud.TryGetPlacementCancelScreenRect(out button));
+        Assert.Equal(width / 2f, button.Center.x, 1f);
+    }
+
+    /// <summary>
     /// Moving a thing that stands on the island shows no Cancel button, and with the mouse nothing said how to stop:
     /// only a right-click, never named, did. The words under its ghost name the key that stops, where no button does.
     /// </summary>

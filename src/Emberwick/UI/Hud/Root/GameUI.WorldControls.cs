@@ -19,6 +19,49 @@ public sealed partial class GameUI
         PlacementCancelButton.Clicked.RemoveAllListeners();
     }
 
+    /// <summary>The faces in sight, and those of them level with the Cancel button, looked at while it shows.</summary>
+    readonly List<Rect> facesByTheCancel = [];
+    readonly List<(float from, float to)> facesUnderTheCancel = [];
+
+    /// <summary>Pixels kept between the Cancel button and a face that it steps aside from.</summary>
+    const float CancelClearOfFaces = 8;
+
+    /// <summary>Pixels that the Cancel button stands to the right of the screen's middle (left, when less than 0).</summary>
+    float cancelAside;
+
+    /// <summary>
+    /// While a thing is being set down its Cancel button stands in the middle of the foot of the screen, and with the
+    /// avatar just north of the fire, where the view often has her, Tallow stands there too: the button lay over his
+    /// mouth and his stones for as long as the thing was aimed. Where a face that the bubbles keep off reaches down
+    /// level with it, it slides along the foot, as little as will do, into the room beside it, and back after.
+    /// </summary>
+    void KeepTheCancelOffTheFaces()
+    {
+        if (PlacementCancel.RectTransform is not { } holder)
+            return;
+        float wanted = 0;
+        if (PlacementCancelButton.GameObject.ActiveInHierarchy && PlacementCancelButton.RectTransform is { } button)
+        {
+            var box = button.ScreenRect;
+            // Where it would stand in the middle: the faces are looked for there, so that it does not wander.
+            float from = box.XMin - cancelAside,
+                to = box.XMax - cancelAside;
+            facesByTheCancel.Clear();
+            SpeechBubble.CollectFaces(facesByTheCancel, withTheAvatars: true);
+            facesUnderTheCancel.Clear();
+            foreach (var face in facesByTheCancel)
+                if (face.YMin < box.YMax + CancelClearOfFaces && face.YMax > box.YMin - CancelClearOfFaces)
+                    facesUnderTheCancel.Add((face.XMin - CancelClearOfFaces, face.XMax + CancelClearOfFaces));
+            if (facesUnderTheCancel.Count > 0)
+                wanted = FreeSpan.Shift(from, to, Screen.Width, facesUnderTheCancel);
+        }
+        if (MathF.Abs(wanted - cancelAside) < 0.5f)
+            return;
+        float scale = holder.Canvas?.ScaleFactor ?? 1;
+        holder.AnchoredPosition += new Vector2((wanted - cancelAside) / scale, 0);
+        cancelAside = wanted;
+    }
+
     /// <summary>Where the placement's Cancel button stands on the screen, while it shows.</summary>
     public bool TryGetPlacementCancelScreenRect(out Rect button)
     {

@@ -75,6 +75,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         bottomTextWithSlots.Update(textEnd);
         ShowNextQueuedText();
         KeepTheNoticeBesideTheMenus();
+        KeepTheCancelOffTheFaces();
         FadeCanvas();
         RestoreAfterCollectionMenu();
         KeepActionInView();

@@ -58,7 +58,12 @@ public sealed partial class AvatarController
     public void UpdateHelpObjectVisiblity()
     {
         if (ignoreUpdateHelpObjectVisiblity)
+        {
+            // An action shows what it will over her head, where it means to.
+            if (heldAside != 0)
+                StandHeldBubbleAside(0, 0);
             return;
+        }
 
         var show = actionsController.CanShowHeldObject() && !IsTalking;
         PowerwashActivityController.ShouldShowActiveItem(ref show, activeItem);
@@ -94,9 +99,13 @@ public sealed partial class AvatarController
             !overheadObjectBkgd.GameObject.ActiveInHierarchy
             || (ThrowUI.HasInstance && !ThrowUI.Instance.isDragFinished)
         )
+        {
+            StandHeldBubbleAside(0, 0);
             return;
+        }
         facesBehind.Clear();
         SpeechBubble.CollectFaces(facesBehind);
+        StepHeldBubbleOffTheFaces(facesBehind);
         if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation.IsVisible)
             facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds));
         SpeechBubble.CollectMarkedThings(facesBehind);
@@ -115,6 +124,70 @@ public sealed partial class AvatarController
             overheadObjectBkgd.Alpha = seen;
         if (HeldItemIcon.icon.Alpha != seen)
             HeldItemIcon.icon.Alpha = seen;
+    }
+
+    /// <summary>The faces level with the held thing's bubble, as spans of the screen's width.</summary>
+    static readonly List<(float from, float to)> facesBesideTheBubble = [];
+
+    /// <summary>Pixels kept between the held thing's bubble and a face that it steps aside from.</summary>
+    const float HeldBubbleClearOfFaces = 4;
+
+    /// <summary>How far the held thing's bubble goes aside of her head at most, in its own widths.</summary>
+    const float HeldBubbleFurthestAside = 1.5f;
+
+    /// <summary>How fast it goes aside and back, in its own widths a second.</summary>
+    const float HeldBubbleAsidePace = 8;
+
+    /// <summary>Pixels that the held thing's bubble stands to the right of its place over her head (left, below 0).</summary>
+    float heldAside;
+
+    /// <summary>
+    /// Come back to the camp with a tool in hand, she stands just south-east of the fire, and the bubble over her head
+    /// lay on Tallow's flame and his cheek, faded but there, at every Continue. Where a face reaches up level with it,
+    /// the bubble slides sideways over her shoulder, as little as will clear it, and back once it is clear; with no
+    /// room near her head it stays and turns see-through, as before.
+    /// </summary>
+    void StepHeldBubbleOffTheFaces(List<Rect> faces)
+    {
+        var camera = Main.Instance.cameraController;
+        var bounds = overheadObjectBkgd.Bounds;
+        var box = camera.ScreenBoxOf(bounds);
+        if (box.width <= 0)
+            return;
+        float unitsPerPixel = bounds.Size.x / box.width;
+        // Where it would stand over her head: the faces are looked for there, so that it does not wander.
+        float aside = overheadObjectBkgd.Transform.LocalPosition.x / unitsPerPixel;
+        float from = box.XMin - aside,
+            to = box.XMax - aside;
+        facesBesideTheBubble.Clear();
+        foreach (var face in faces)
+            if (face.YMin < box.YMax && face.YMax > box.YMin)
+                facesBesideTheBubble.Add((face.XMin - HeldBubbleClearOfFaces, face.XMax + HeldBubbleClearOfFaces));
+        float wanted = 0;
+        if (facesBesideTheBubble.Count > 0)
+        {
+            wanted = FreeSpan.Shift(from, to, Screen.Width, facesBesideTheBubble);
+            if (MathF.Abs(wanted) > box.width * HeldBubbleFurthestAside)
+                wanted = 0;
+        }
+        float pace = box.width * HeldBubbleAsidePace * Time.Delta;
+        var next = MathF.Abs(wanted - aside) <= pace ? wanted : aside + MathF.Sign(wanted - aside) * pace;
+        StandHeldBubbleAside(next, unitsPerPixel);
+    }
+
+    /// <summary>Puts the held thing's bubble and its picture that many pixels aside of her head.</summary>
+    void StandHeldBubbleAside(float pixels, float unitsPerPixel)
+    {
+        heldAside = pixels;
+        var offset = new Vector3(pixels * unitsPerPixel, 0, 0);
+        if (overheadObjectBkgd.Transform.LocalPosition != offset)
+            overheadObjectBkgd.Transform.LocalPosition = offset;
+        if (ActiveObject.Transform.ChildCount > 0 && ActiveObject.Transform.GetChild(0) is { } pose)
+        {
+            var own = pixels == 0 ? Vector3.Zero : ActiveObject.Transform.InverseTransformVector(offset);
+            if (pose.LocalPosition != own)
+                pose.LocalPosition = own;
+        }
     }
 
     /// <summary>The screen box of the held thing's bubble over her head; none while it does not show.</summary>

@@ -151,5 +151,51 @@ public sealed class TallowsFaceTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// With a tool in hand, Continue puts her just south-east of the fire, and the bubble that shows the tool over
+    /// her head lay on his flame and his cheek, faded but there. It stands aside of his face, near her head,
+    /// and goes back over her head once she walks off.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, float.NaN, 0f)]
+    [InlineData(1920, 1080, float.NaN, 0f)]
+    [InlineData(1280, 720, 0f, -3.5f)]
+    [InlineData(1280, 720, -0.6f, -3.4f)]
+    public void The_bubble_of_what_she_holds_keeps_off_his_face(int width, int height, float right, float below)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var avatar = Main.Instance.avatarController;
+        avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var fire = World.Instance.fire!;
+        avatar.WarpToPosition(
+            float.IsNaN(right)
+                ? avatar.FindAvatarStartPosition()
+                : fire.Transform.Position + new Vector3(right, below, 0)
+        );
+        game.Step(1.5);
+        var backdrop = avatar.overheadObjectBkgd;
+        Assert.True(backdrop.GameObject.ActiveInHierarchy, "the camera's bubble does not show");
+        Rect Bubble() => View.ScreenBoxOf(backdrop.Bounds);
+        Rect OverHerHead()
+        {
+            var aside =
+                (Vector2)View.WorldToScreenPoint(backdrop.Transform.Position)
+                - (Vector2)View.WorldToScreenPoint(backdrop.Transform.Parent!.Position);
+            return Bubble().Shifted(-aside);
+        }
+
+        Assert.True(Overlap(OverHerHead(), Face()), $"over her head {OverHerHead()} is not on his face {Face()}");
+        Assert.False(Overlap(Bubble(), Face()), $"the bubble {Bubble()} on his face {Face()}");
+        Assert.True(MathF.Abs(Bubble().Center.x - OverHerHead().Center.x) <= 1.5f * Bubble().width, "it went far off");
+        var picture = View.ScreenBoxOf(avatar.HeldItemIcon.icon.Bounds);
+        Assert.True(Bubble().Contains(picture.Center), $"the camera {picture} is not in its bubble {Bubble()}");
+
+        avatar.WarpToPosition(fire.Transform.Position + new Vector3(6, -4, 0));
+        game.Step(1);
+        Assert.Equal(Vector3.Zero, backdrop.Transform.LocalPosition);
+        Assert.Equal(OverHerHead().Center.x, Bubble().Center.x, 1f);
+    }
+
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

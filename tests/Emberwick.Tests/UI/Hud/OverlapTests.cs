@@ -266,17 +266,21 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
-    /// The slots up the side, the buttons in the top left corner and the clock in the top right, which are always on
-    /// screen, show a spirit who stands behind them: under the buttons, and under the clock, her face was hidden.
+    /// The slots up the side, the buttons in the top left corner, the clock in the top right and the quest log's
+    /// button under it, which are always on screen, show a spirit who stands behind them: under the buttons, the
+    /// clock and the log's button, her face or her lantern was hidden.
     /// </summary>
     [Theory]
     [InlineData("slots")]
     [InlineData("buttons")]
     [InlineData("clock")]
+    [InlineData("quest log")]
     public void What_stands_up_the_side_and_in_the_corner_shows_a_spirit_that_stands_behind_it(string piece)
     {
         var spirit = game.MeetZivuva();
         game.Step(0.5);
+        var log = Hud.questList.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Quests");
+        Assert.True(log.GameObject.ActiveInHierarchy, "the quest log's button does not show");
         var slots = piece switch
         {
             "slots" => Hud
@@ -284,6 +288,8 @@ public sealed class OverlapTests : IDisposable
                 .First(avoider => avoider.boundsTransform.ScreenRect == Hud.inventory.QuickBarScreenRect),
             "buttons" => Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
                 .FirstOrDefault(avoider => Hud.optionsButton.Transform.IsChildOf(avoider.boundsTransform)),
+            // Her lantern and robe stood under the quest log's button, just under the clock, as it stayed opaque.
+            "quest log" => log.GameObject.GetComponent<DontBlockAvatarViewUI>(),
             // Zivuva's head stood under the clock, opaque, at the camp's edge while the slots showed her.
             _ => Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
                 .FirstOrDefault(avoider => Hud.dayTimeContainer!.Transform.IsChildOf(avoider.boundsTransform)),

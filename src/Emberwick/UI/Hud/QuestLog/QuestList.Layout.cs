@@ -40,6 +40,11 @@ public sealed partial class QuestList
             (log.gamepadButtonHint = GamepadButtonHintUI.Build()).Straddling(Anchor.BottomLeft)
         );
         log.logTip = HoverTip.AddTo(button.GameObject, "UI/Quests/LogTipAllShown");
+        // It stands just under the clock, where a spirit at the edge of the camp stands too: she shows through it, as
+        // through the clock, but for while the log is open and the player reads in it.
+        var avoider = DontBlockAvatarViewUI.AddTo(button.GameObject);
+        avoider.alsoForCharacters = true;
+        avoider.staysSolidWhile = () => log.isOpen;
 
         var expanded = Grid(0, cell).With(out log.questGridExpanded).At(Anchor.TopRight).Hidden();
         return Box(

@@ -281,7 +281,7 @@ public sealed class PanelFramingTests : IDisposable
 
     /// <summary>
     /// The wardrobe's filter list opened beside its button, right over the avatar whom the wardrobe dresses: only her
-    /// legs showed beside it. It opens on the side of the button that leaves her in sight.
+    /// legs showed beside it. It opens on the side of the button that leaves her in sight, and Tallow's face too.
     /// </summary>
     /// <remarks>"pad, then mouse": the list opened by a click while the pad was in use, which brings the close button
     /// into the wardrobe's heading and moves the filter button along, and the list stood over the button.</remarks>
@@ -292,9 +292,20 @@ public sealed class PanelFramingTests : IDisposable
     [InlineData("pad, then mouse", 1280, 720)]
     [InlineData("pad", 1920, 1080)]
     [InlineData("mouse", 1920, 1080)]
-    public void The_wardrobes_filter_list_leaves_the_avatar_it_dresses_in_sight(string input, int width, int height)
+    [InlineData("keys", 1280, 720, true)]
+    [InlineData("pad", 1280, 720, true)]
+    [InlineData("mouse", 1280, 720, true)]
+    [InlineData("keys", 1920, 1080, true)]
+    public void The_wardrobes_filter_list_leaves_the_avatar_it_dresses_in_sight(
+        string input,
+        int width,
+        int height,
+        bool lit = false
+    )
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        if (lit)
+            game.MeetZivuva();
         var avatar = Main.Instance.avatarController;
         var fire = World.Instance.fire!;
         avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(fire));
@@ -339,6 +350,13 @@ public sealed class PanelFramingTests : IDisposable
         var list = Hud.filterUI.ListRect.ScreenRect;
         Assert.True(list.XMin >= 0 && list.XMax <= width, $"the filter list at {list} leaves the screen");
         AssertClearOf(UprightAvatarBox(), [list], "the wardrobe's filter list");
+        // Nor Tallow, by whose fire she dresses: by the keys at 1280x720 it lay over his flame.
+        if (lit)
+        {
+            var face = fire.FaceOnScreen();
+            Assert.NotNull(face);
+            Assert.False(list.Overlaps(face.Value), $"the filter list at {list} over Tallow's face {face}");
+        }
         var filterButton = VisibleUI.List().Last(shown => shown.Control != null && shown.Object.Name == "Filter");
         Assert.False(
             list.Contains(filterButton.ScreenRect.Center),

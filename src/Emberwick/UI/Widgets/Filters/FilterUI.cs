@@ -266,26 +266,53 @@ public sealed class FilterUI : UIBehaviour
     /// <summary>
     /// Right of its button where the screen has room, else left of it. A list right of the button of a menu beside the
     /// world, such as the wardrobe's, stood over the avatar whom the menu is for: it goes left of the button, over the
-    /// menu's own goods, where that leaves her in sight.
+    /// menu's own goods, where that leaves her in sight. So it does off Tallow's face, by whose fire she dresses. By
+    /// the keys at 1280x720 the button stands too near the screen's left edge for the list to go left of it, and the
+    /// list lay right over his flame: it hangs under the button then, at the edge of the screen, over the goods, where
+    /// that leaves them both in sight.
     /// </summary>
     void AdjustPosition()
     {
         var button = placedBeside = callingButton != null ? callingButton.Transform.Position : Vector3.Zero;
         float scale = Transform.WorldScale.x;
         float width = (Reach + repositionableParent.Width) * scale;
-        float top = MathF.Max(button.y + 30 * scale, (repositionableParent.Height + Theme.Margin) * scale);
+        float lowest = (repositionableParent.Height + Theme.Margin) * scale;
+        float top = MathF.Max(button.y + 30 * scale, lowest);
         var right = new Vector3(button.x + Reach * scale, top, 0);
         var left = new Vector3(button.x - width, top, 0);
         bool onRight = button.x + width <= Screen.SafeArea.width;
-        if (onRight && left.x >= Screen.SafeArea.x && CoversAvatarAt(right) && !CoversAvatarAt(left))
-            onRight = false;
+        var place = onRight ? right : left;
+        if (onRight && CoversSomeoneAt(right))
+        {
+            var buttonFoot = callingButton?.RectTransform is { } own ? own.ScreenRect.YMin : button.y;
+            var under = new Vector3(
+                Screen.SafeArea.x + Theme.Margin * scale,
+                MathF.Max(buttonFoot - RowGap * scale, lowest),
+                0
+            );
+            if (left.x >= Screen.SafeArea.x && !CoversSomeoneAt(left))
+                (place, onRight) = (left, false);
+            else if (left.x < Screen.SafeArea.x && !CoversSomeoneAt(under))
+                (place, onRight) = (under, false);
+        }
         leftArrow.SetActive(onRight);
-        repositionableParent.Position = onRight ? right : left;
+        repositionableParent.Position = place;
     }
 
-    bool CoversAvatarAt(Vector3 place)
+    static readonly List<Rect> facesNearby = [];
+
+    /// <summary>Whether the list, standing there, would lie over the avatar or over a face that the bubbles keep off.</summary>
+    bool CoversSomeoneAt(Vector3 place)
     {
         repositionableParent.Position = place;
-        return DontBlockAvatarViewUI.CoversAvatar(repositionableParent.ScreenRect);
+        var list = repositionableParent.ScreenRect;
+        if (DontBlockAvatarViewUI.CoversAvatar(list))
+            return true;
+        facesNearby.Clear();
+        SpeechBubble.CollectFaces(facesNearby);
+        foreach (var face in facesNearby)
+            if (face.Overlaps(list))
+                return true;
+        return false;
     }
 }

@@ -15,7 +15,8 @@ namespace Emberwick.Avatar;
 /// away unless it lies behind her, and with nothing in reach even from there. Reach and which way a thing lies are
 /// judged as the player sees them on the screen, where the ground's depth shows at half its length; and what the
 /// figure of a spirit in reach hides from sight is passed over for her, as is a small thing the other side of what she
-/// stands against.
+/// stands against, and, while a hint rings a thing on the ground or a quest marks a thing near, one that her own figure
+/// hides.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -43,6 +44,10 @@ public sealed class AvatarNearbyScanner : Behaviour
     readonly HashSet<Collider2D> nearbyObjects = [];
     readonly HashSet<Collider2D> foundThisScan = [];
     readonly List<Collider2D> removeMe = [];
+
+    /// <summary>The plain things in reach that her own figure hides, held back in a scan until it is known whether
+    /// anything calls her elsewhere.</summary>
+    readonly List<(InteractableObject thing, float seenSqrDistance, Preference preference)> hiddenBehindHer = [];
     AvatarController avatarController = null!;
     float lastScannedTime;
 
@@ -111,6 +116,9 @@ public sealed class AvatarNearbyScanner : Behaviour
         var aheadSqrDistance = float.MaxValue;
         var behindSqrDistance = float.MaxValue;
         var fewStepsSqr = ConfigData.general.avatarScanRadius * ConfigData.general.avatarScanRadius;
+        var somethingCallsHer = false;
+        hiddenBehindHer.Clear();
+        herFigure = null;
         foreach (var collider in colliders)
         {
             if (OwnerOf(collider) is not { } thing)
@@ -137,6 +145,7 @@ public sealed class AvatarNearbyScanner : Behaviour
             }
             if (!thing.CanInteractDirectly() || IsHiddenBehindASpiritInReach(thing))
                 continue;
+            somethingCallsHer |= sqrDistance <= fewStepsSqr && (IsRinged(thing) || IsMarked(thing));
 
             var seenSqrDistance =
                 thing is CollectableItem ? Math.Min(sqrDistance, SeenSqrDistanceTo(thing)) : sqrDistance;
@@ -173,6 +182,28 @@ public sealed class AvatarNearbyScanner : Behaviour
                 seenSqrDistance <= facedReach * facedReach,
                 seenSqrDistance <= UnderfootReach * UnderfootReach
             );
+            if (IsHiddenBehindHer(thing))
+            {
+                hiddenBehindHer.Add((thing, seenSqrDistance, preference));
+                continue;
+            }
+            Consider(thing, seenSqrDistance, preference);
+        }
+        if (!somethingCallsHer && !IsAHintRingingSomething())
+        {
+            foreach (var (thing, seenSqrDistance, preference) in hiddenBehindHer)
+                Consider(thing, seenSqrDistance, preference);
+        }
+        hiddenBehindHer.Clear();
+        if (ringedAhead != null && bestPreference > Preference.Ringed)
+            bestInteractionTarget = ringedAhead;
+        else if (markedAhead != null && bestPreference > Preference.Marked)
+            bestInteractionTarget = markedAhead;
+        bestInteractionTarget ??= markedBehind;
+        bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
+
+        void Consider(InteractableObject thing, float seenSqrDistance, Preference preference)
+        {
             if (
                 bestInteractionTarget == null
                 || preference < bestPreference
@@ -180,13 +211,38 @@ public sealed class AvatarNearbyScanner : Behaviour
             )
                 (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, seenSqrDistance, preference);
         }
-        if (ringedAhead != null && bestPreference > Preference.Ringed)
-            bestInteractionTarget = ringedAhead;
-        else if (markedAhead != null && bestPreference > Preference.Marked)
-            bestInteractionTarget = markedAhead;
-        bestInteractionTarget ??= markedBehind;
-        bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
     }
+
+    /// <summary>
+    /// A plain thing on the ground a little up the screen from her, which her own body, head or lantern is drawn over,
+    /// is one the player cannot see, or only half: while a hint rings a thing on the ground, or a quest marks a thing a few steps off, even
+    /// one that she has just walked past, E and its prompt are not for it. A newcomer told "There's one! Pick it up" by a wick's
+    /// ring pressed the button beside her and picked up a branch of driftwood lying behind her head, or behind the
+    /// lantern in her hand. With nothing
+    /// else calling her, it is still in reach, as a stone that looks to lie at her feet is; and what lies at her feet
+    /// she sees.
+    /// </summary>
+    bool IsHiddenBehindHer(InteractableObject thing)
+    {
+        var up = 0.5f * (thing.Transform.Position.y - Transform.Position.y);
+        if (thing is not CollectableItem || up <= UnderfootReach || !Main.HasInstance)
+            return false;
+        var camera = Main.Instance.cameraController;
+        herFigure ??= camera.ScreenBoxOf(avatarController.skeletonAnimation.Bounds);
+        // Above her boots her head, her arms and the lantern in her hand cover as wide as all of her.
+        return herFigure.Value.Contains((Vector2)camera.WorldToScreenPoint(thing.Transform.Position));
+    }
+
+    /// <summary>Where her figure stands on the screen, taken once a scan when something may lie behind it.</summary>
+    Rect? herFigure;
+
+    /// <summary>
+    /// Whether a hint that has been on show a moment rings a thing on the ground, however far off: it tells her to
+    /// pick that one up, and the button must not pick up another that she cannot see.
+    /// </summary>
+    static bool IsAHintRingingSomething() =>
+        Main.HasInstance
+        && Main.Instance.tutorializationController?.IsMarkingAThing<CollectableItem>(RingSeenSeconds) == true;
 
     /// <summary>
     /// A plain thing on the ground that the figure of a spirit in reach hides, as Mr Vur hides a shell lying just

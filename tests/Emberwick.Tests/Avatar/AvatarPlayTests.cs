@@ -447,6 +447,66 @@ public sealed class AvatarPlayTests
         Assert.True(branch.IsAlive());
     }
 
+    /// <summary>
+    /// The first wick's tip, "There's one! Pick it up with (A)", after a walk by the pad along the shore past a wick,
+    /// with a branch of driftwood lying a little up the screen from her, behind her head or the lantern in her hand,
+    /// where the player cannot see it, or only half: (A) is not for the driftwood. With the tip's ring on the wick a few steps behind her, or with the tip done
+    /// and the quest marking it there, (A) takes her back for the wick; with the ring on a wick farther off, (A) waits
+    /// until she has walked up to it. With no wick about and no tip, the driftwood is in reach, as a stone that looks
+    /// to lie at her feet is.
+    /// </summary>
+    [Theory]
+    [InlineData("ringed", -1.5f, 2.5f, -0.1f, 2.3f, "quest_wick")]
+    [InlineData("ringed", -1.5f, 2.5f, 0.45f, 2.3f, "quest_wick")] // behind the side of her head
+    [InlineData("ringed", -1.5f, 2.5f, 0.5f, 1.5f, "quest_wick")] // against the lantern in her hand
+    [InlineData("marked", -1.5f, 2.5f, -0.1f, 2.3f, "quest_wick")]
+    [InlineData("ringed", -5.5f, 3.5f, -0.1f, 2.3f, "")]
+    [InlineData("none", 0, 0, -0.1f, 2.3f, "driftwood")]
+    public void By_the_first_wicks_tip_the_pad_is_not_for_a_thing_hidden_behind_her(
+        string wick,
+        float x,
+        float y,
+        float driftwoodAside,
+        float driftwoodUp,
+        string taken
+    )
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        Avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(12, -4, 0));
+        game.TakeUpThePadByItsStick();
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 1));
+        game.Step(0.6);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        game.Step(0.5);
+        if (wick != "ringed")
+            GameState.Current.EventJournal.TrackEvent("acquired_tag_quest_item");
+        if (wick != "none")
+            Avatar.DropObject(Here, New("quest_wick"), false)!.Transform.Position = Here + new Vector3(x, y, 0);
+        var driftwood = Avatar.DropObject(Here, New("driftwood"), false)!;
+        driftwood.Transform.Position = Here + new Vector3(driftwoodAside, driftwoodUp, 0);
+        var hints = Main.Instance.tutorializationController;
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 2);
+        Assert.Equal(wick == "ringed", hints.IsActiveAndShown("pick_up_lost_thing"));
+        var camera = Main.Instance.cameraController;
+        Assert.True(
+            camera
+                .ScreenBoxOf(Avatar.skeletonAnimation.Bounds)
+                .Contains((Vector2)camera.WorldToScreenPoint(driftwood.Transform.Position)),
+            "the driftwood lies in sight"
+        );
+        Assert.Equal(taken == "driftwood", PromptedThing() == driftwood.GameObject);
+
+        string[] things = ["quest_wick", "driftwood"];
+        var before = things.Select(HeldOf).ToList();
+        game.Press(PadButton.South);
+        game.Step(4);
+        Assert.Equal(things.Select(id => id == taken ? 1 : 0), things.Select((id, i) => HeldOf(id) - before[i]));
+
+        static int HeldOf(string id) => Avatar.inventory.CountForItem(new ConfigID(id)).total;
+    }
+
     [Fact]
     public void The_prompt_over_a_thing_that_the_avatar_stands_in_front_of_sits_above_it()
     {

@@ -1,4 +1,5 @@
 using Emberwick.Config;
+using Emberwick.Island;
 using Emberwick.UI;
 
 namespace Emberwick.Possessions;
@@ -58,6 +59,26 @@ public partial class TutorializationController
         foreach (var (anchor, marker) in createdTutorializers)
         {
             if (marker != null && marker.HasBeenSeenFor(forSeconds) && anchor != null && anchor.IsChildOf(thing))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a hint that can be read just now, and has for at least so many seconds, points at a thing of this kind
+    /// on the island.
+    /// </summary>
+    public bool IsMarkingAThing<T>(float forSeconds = 0)
+        where T : InteractableObject
+    {
+        foreach (var (anchor, marker) in createdTutorializers)
+        {
+            if (
+                marker != null
+                && marker.HasBeenSeenFor(forSeconds)
+                && anchor != null
+                && anchor.GetComponentInParent<T>() != null
+            )
                 return true;
         }
         return false;

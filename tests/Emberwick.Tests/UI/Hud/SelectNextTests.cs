@@ -78,4 +78,50 @@ public sealed class SelectNextTests
         info.actions.Single().action();
         Assert.Same(things[2], Avatar.actionsController.GetQueued<AvatarActionInteract>()?.interactableObject);
     }
+
+    /// <summary>
+    /// Beside the camp's mailbox, or a keeper's cook pot or notice board, a pebble's card offers no "Select next":
+    /// a tap on the mailbox opens the post at once, and on the other two asks which of their services is wanted, and
+    /// the button walked her off and opened the post. A workbench of her own shows its card, and is selected.
+    /// </summary>
+    [Theory]
+    [InlineData("mailbox", false)]
+    [InlineData("cook_pot_fixed", false)]
+    [InlineData("notice_board", false)]
+    [InlineData("workbench", true)]
+    [InlineData("pebble", true)]
+    public void A_fixture_that_acts_at_a_tap_is_passed_over(string fixtureID, bool offered)
+    {
+        using var game = TestGame.Start();
+        var fixture =
+            fixtureID == "mailbox"
+                ? Objects.FindAll<CollectableItem>().First(thing => thing.config.id == "mailbox")
+                : Avatar.DropObject(
+                    Avatar.Transform.Position + Vector3.Right * 3,
+                    Item.NewCollectable(new(fixtureID)),
+                    false,
+                    1,
+                    isPlayerAction: true
+                )!;
+        var pebble = Avatar.DropObject(
+            fixture.Transform.Position + Vector3.Right * 1.5f,
+            Item.NewCollectable(new("pebble")),
+            false,
+            1,
+            isPlayerAction: true
+        )!;
+        game.Step(0.5);
+        InteractableObjectsUnderCursor underCursor = new();
+        underCursor.Add(pebble);
+        underCursor.Add(fixture);
+        InspectInfo info = new("pebble", "Pebble", "", null, null, default);
+        info.AddSelectNextActionIfNeeded(pebble, underCursor);
+
+        Assert.Equal(offered, info.actions.Count == 1);
+        if (!offered)
+            return;
+        Avatar.actionsController.CancelAll();
+        info.actions.Single().action();
+        Assert.Same(fixture, Avatar.actionsController.GetQueued<AvatarActionInteract>()?.interactableObject);
+    }
 }

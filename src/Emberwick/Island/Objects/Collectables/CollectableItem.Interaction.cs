@@ -56,6 +56,70 @@ public sealed partial class CollectableItem
             avatarController.AddPickUpObjectAction(this);
     }
 
+    /// <summary>
+    /// Whether a tap on it, among other things under the cursor, shows its card, as the tap above does, rather than
+    /// doing what it does straight away: picking it up, breaking it, opening the post, or asking, as a talk does,
+    /// which of its services is wanted.
+    /// </summary>
+    public bool ShowsItsCardAmongOthers()
+    {
+        if (config.showInfoPanelOnInteraction)
+            return !(
+                config.HasProfessions()
+                && !CanBePickedUp
+                && config.interactImmediatelyWithProfession
+                && GetServiceButtons().Count == 1
+            );
+        if (config.tags.Has(CollectableItemConfig.TAG_SKIP_INSPECT_INFO) && ItemCanBePickedUp(this, false))
+            return false;
+        if (isDooberActive)
+            return false;
+
+        var behaviours = GetComponents<ICollectableItemInteract>();
+        if (behaviours.Count == 0)
+            return !Bot.IsAnyBotActive;
+        return (behaviours.Count == 1 ? KindOf(behaviours[0]) : LeadingKind()) switch
+        {
+            null or CollectableItemType.appliance or CollectableItemType.shop => false,
+            CollectableItemType.destroyable => IsBeyondWhatSheHolds(),
+            _ => true,
+        };
+
+        static CollectableItemType? KindOf(ICollectableItemInteract behaviour) =>
+            behaviour switch
+            {
+                DestroyableItem => CollectableItemType.destroyable,
+                Appliance => CollectableItemType.appliance,
+                Shop => CollectableItemType.shop,
+                _ => CollectableItemType.harvestable,
+            };
+
+        // The order in which the tap chooses among several, without adding the one it would choose.
+        CollectableItemType? LeadingKind()
+        {
+            CollectableItemType[] order =
+            [
+                CollectableItemType.destroyable,
+                CollectableItemType.harvestable,
+                CollectableItemType.itemContainer,
+                CollectableItemType.mannequin,
+                CollectableItemType.displayer,
+                CollectableItemType.companionHouse,
+                CollectableItemType.appliance,
+                CollectableItemType.shop,
+            ];
+            foreach (var kind in order)
+                if (config.IsTypeMatch(kind))
+                    return kind;
+            return null;
+        }
+
+        // A tough thing that no tool of hers can break shows its card; any other is broken at once.
+        bool IsBeyondWhatSheHolds() =>
+            config.IsTagMatch(CollectableItemConfig.TAG_TOUGH)
+            && !Tools.TryToUseTool(config, Main.Instance.avatarController, null, out _, out _, notifyIfBroken: false);
+    }
+
     public override bool CanInteractDirectly() =>
         item?.state?.harvestable is { } harvestable && !CanBePickedUp ? harvestable.hasLoot : !IsIgnoringInputs();
 

@@ -60,11 +60,14 @@ public static class InspectInfoExtensions
     }
 
     /// <summary>
-    /// Whether a tap on the thing, among others under the cursor, shows its card: a thing on the ground, an animal or
-    /// a boat or door that asks first.
+    /// Whether a tap on the thing, among others under the cursor, shows its card: most things on the ground, but not
+    /// the mailbox, which opens the post at once, nor a keeper's cook pot or notice board, which ask which of their
+    /// services is wanted; an animal; a boat or door that asks first.
     /// </summary>
     static bool ShowsACard(InteractableObject thing) =>
-        thing is CollectableItem or Animal || thing is Teleporter { ShowsItsCard: true };
+        thing is CollectableItem item
+            ? item.ShowsItsCardAmongOthers()
+            : thing is Animal || thing is Teleporter { ShowsItsCard: true };
 
     public static void AddPickupAction(this InspectInfo inspectInfo, InteractableObject interactable)
     {

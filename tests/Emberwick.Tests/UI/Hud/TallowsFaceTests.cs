@@ -103,12 +103,26 @@ public sealed class TallowsFaceTests : IDisposable
     /// they stayed on her; they keep off her, her name and his face all the way, beside the ghost where both are taken.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void The_words_over_a_visitor_just_south_of_the_fire_keep_off_her_and_his_face(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_words_over_a_visitor_just_south_of_the_fire_keep_off_her_and_his_face(
+        int width,
+        int height,
+        bool avatarBeside
+    )
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         var fire = World.Instance.fire!.Transform.Position;
+        // Beside the ghost the words stood on the avatar's hair, where she stood just east of the visitor.
+        var avatar = Main.Instance.avatarController;
+        if (avatarBeside)
+        {
+            avatar.Transform.Position = fire + new Vector3(2.5f, -3.5f, 0);
+            // The view comes after her.
+            game.Step(3);
+        }
         var visitor = AstralProjection.Instantiate(
             AstralProjectionState.CreateDummy(
                 fire + new Vector3(0, -3.5f, 0),
@@ -143,9 +157,15 @@ public sealed class TallowsFaceTests : IDisposable
             var aim = new Vector2(figure.Center.x, figure.YMin + up);
             var words = WordsAt(aim);
             var room = words.height;
-            if (Overlap(words, name.Inflated(room)) || Overlap(words, figure) || Overlap(words, Face()))
+            var avatarFigure = View.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+            if (
+                Overlap(words, name.Inflated(room))
+                || Overlap(words, figure)
+                || Overlap(words, Face())
+                || (avatarBeside && Overlap(words, avatarFigure))
+            )
                 faults.Add(
-                    $"aimed {up:0} px up her: the words {words}, her name {name}, her {figure}, his face {Face()}"
+                    $"aimed {up:0} px up her: the words {words}, her name {name}, her {figure}, his face {Face()}, the avatar {avatarFigure}"
                 );
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -204,13 +204,22 @@ public sealed partial class WorldObjectPreviewer : Behaviour
                 place = below;
             else if (IsFree(above))
                 place = above;
-            else if (BesideTheGhost(half, room) is var (right, left) && IsFree(right))
-                place = right;
-            else if (IsFree(left))
-                place = left;
-            // Nowhere free: where they are read best, over the ghost when the foot of the screen would hide them.
-            else if (IsHidden(WordsAt(below, half)))
-                place = above;
+            else
+            {
+                // Beside the ghost they would come onto whoever stands beside it, and the avatar mostly does: led up a
+                // visitor between her and the fire, they stood on her hair.
+                CollectTheAvatar(faces);
+                // The nearer side first: past her, on the far side of the avatar, they are the ghost's no longer.
+                var (right, left) = BesideTheGhost(half, room);
+                var (nearer, further) = MathF.Abs(right.x) <= MathF.Abs(left.x) ? (right, left) : (left, right);
+                if (IsFree(nearer))
+                    place = nearer;
+                else if (IsFree(further))
+                    place = further;
+                // Nowhere free: where they are read best, over the ghost when the foot of the screen would hide them.
+                else if (IsHidden(WordsAt(below, half)))
+                    place = above;
+            }
         }
         textPlace.LocalPosition = place;
     }
@@ -252,6 +261,12 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             if (face.Overlaps(words))
                 return face;
         return null;
+    }
+
+    static void CollectTheAvatar(List<Rect> into)
+    {
+        if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure })
+            into.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
     }
 
     /// <summary>Visiting friends' figures: words across one read as hers, as "[R] Turn" over a traveller's chest.</summary>

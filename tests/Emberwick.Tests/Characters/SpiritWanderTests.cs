@@ -42,6 +42,81 @@ public sealed class SpiritWanderTests : IDisposable
         Assert.True(stops.Count >= 15, $"she stopped only {stops.Count} times");
     }
 
+    /// <summary>
+    /// Her tether lies a few steps in front of the avatar at the post, its near side within the avatar's reach, and she
+    /// sets off from its far side, each time with luck of her own, so that every run draws the same spots. A walk
+    /// ended as soon as she came within the reach, and just in front of the avatar that left her standing with her
+    /// head over the avatar's legs; she keeps to the spots that her walk reaches clear of the avatar.
+    /// </summary>
+    [Fact]
+    public void Zivuva_pottering_about_in_front_of_the_avatar_at_the_post_keeps_a_step_off_her()
+    {
+        var zivuva = game.MeetZivuva();
+        var avatar = AtThePost(zivuva);
+        zivuva.tetherPosition = avatar + new Vector3(0.5f, -4.4f, 0);
+        zivuva.state.SetTetherRadiusTemporarily(1.8f);
+
+        List<string> faults = [];
+        for (uint luck = 1; luck <= 12; luck++)
+        {
+            zivuva.Transform.Position = avatar + new Vector3(0.5f, -5.9f, 0);
+            zivuva.rng = new RNG(luck);
+            WalkOnce(zivuva);
+            if (StandsOver(zivuva))
+                faults.Add($"with luck {luck}, she stopped {zivuva.Transform.Position - avatar} off the avatar");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The one spot her tether leaves her lies between her and the avatar at the post, a few steps in front of the
+    /// avatar: the walk there comes into the avatar's reach on the way. She stayed where she came into it, with her
+    /// head over the avatar's legs.
+    /// </summary>
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(1.2f)]
+    [InlineData(-0.4f)]
+    public void Zivuva_does_not_walk_up_in_front_of_the_avatar_to_the_only_spot_her_tether_leaves(float across)
+    {
+        var zivuva = game.MeetZivuva();
+        var avatar = AtThePost(zivuva);
+        zivuva.Transform.Position = avatar + new Vector3(across, -5.2f, 0);
+        zivuva.tetherPosition = avatar + new Vector3(across, -2f, 0);
+        zivuva.state.SetTetherRadiusTemporarily(0.3f);
+        game.Step(0.1);
+        Assert.False(StandsOver(zivuva), "she stands over the avatar from the start");
+
+        WalkOnce(zivuva);
+        Assert.False(StandsOver(zivuva), $"she stopped {zivuva.Transform.Position - avatar} off the avatar");
+    }
+
+    /// <summary>The avatar at the post, where she stands to read it, with Zivuva about; where the avatar stands.</summary>
+    Vector3 AtThePost(Spirit zivuva)
+    {
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        Avatar.WarpToPosition(mailbox.GetComponentInChildren<InteractionPosition>()!.Transform.Position);
+        game.StepUntil(() => !zivuva.IsBusy() && !Avatar.actionsController.HasAnyActions());
+        return Avatar.Transform.Position;
+    }
+
+    /// <summary>Sends her off on a stroll at once, and waits for her to come to rest.</summary>
+    void WalkOnce(Spirit zivuva)
+    {
+        ((SpiritMoveState)zivuva.moveStateMachine!.currentState!).GotoWalk(false);
+        game.Step(0.1);
+        game.StepUntil(() => zivuva.moveStateMachine.currentState is SpiritMoveStateWait);
+    }
+
+    /// <summary>Whether her figure on the screen, short of its edges, stands over the avatar's.</summary>
+    static bool StandsOver(Spirit spirit)
+    {
+        var camera = Main.Instance.cameraController;
+        var tap = spirit.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var her = camera.ScreenBoxOf(new Bounds(tap.center, tap.Size * 0.8f));
+        return her.Overlaps(camera.ScreenBoxOf(Avatar.skeletonAnimation.Bounds));
+    }
+
     /// <summary>Whether her figure on the screen hides the avatar up to her chest, standing at that spot behind her.</summary>
     static bool HidesSomeoneAt(Spirit spirit, Vector3 spot)
     {

@@ -3,6 +3,7 @@ using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Presentation;
+using Emberwick.State;
 
 namespace Emberwick.Characters;
 
@@ -37,8 +38,14 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
                 spirit.currentPosition,
                 Tuning.spiritMoveRadiusMin,
                 Tuning.spiritMoveRadiusMax,
-                avoid: target => IsPositionOccludingHiddenObjects(target) || IsPositionInFrontOfSomethingToUse(target)
+                avoid: target =>
+                    IsPositionOccludingHiddenObjects(target)
+                    || IsPositionInFrontOfSomethingToUse(target)
+                    || WouldComeUpToTheAvatar(target)
             );
+        // Where every spot her tether leaves her would take her up to the avatar, she stays where she is.
+        if (!herd && WouldComeUpToTheAvatar(targetPosition))
+            targetPosition = spirit.currentPosition;
     }
 
     protected override void Update()
@@ -180,6 +187,40 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
         HighFrequencyVars.collider2DArray.Return(buffer, hits);
         return isInFront;
     }
+
+    /// <summary>
+    /// Whether walking there would take her up to the avatar, or stand her with her figure over the avatar's. A walk
+    /// ends once she comes within the avatar's reach, short of its end, and just in front of the avatar that reach is
+    /// where her head stands over the avatar's legs: by the post she came and stood so, the avatar reading behind her.
+    /// </summary>
+    bool WouldComeUpToTheAvatar(Vector3 target)
+    {
+        var avatar = avatarPosition;
+        float reach = Tuning.spiritAvatarNearby;
+        if ((avatar.ClosestPointOnSegment(spirit.currentPosition, target) - avatar).SqrMagnitude <= reach * reach)
+            return true;
+        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
+            return false;
+
+        var figure = tap.Bounds;
+        var her = new Rect(
+            (Vector2)(target + figure.center - spirit.Transform.Position - figure.extents),
+            (Vector2)figure.Size
+        );
+        return her.Overlaps(AvatarsFigure(avatar));
+    }
+
+    /// <summary>The avatar's figure, from her feet to the top of her head, in world units.</summary>
+    static Rect AvatarsFigure(Vector3 feet) =>
+        RunningGame.Avatar is { skeletonAnimation.IsVisible: true } avatar
+            ? Rect.FromMinMax(
+                (Vector2)avatar.skeletonAnimation.Bounds.Min,
+                (Vector2)avatar.skeletonAnimation.Bounds.Max
+            )
+            : new Rect(feet.x - AvatarHalfWidth, feet.y, 2 * AvatarHalfWidth, UserHeight);
+
+    /// <summary>Half the avatar's width, in world units, where her figure is not drawn to be measured.</summary>
+    const float AvatarHalfWidth = 0.5f;
 
     /// <summary>How tall the avatar stands, in world units.</summary>
     const float UserHeight = 1.55f * Magic.PERSPECTIVE_SCALE;

@@ -190,6 +190,52 @@ public sealed class DucklingTests : IDisposable
         Assert.True(duckling.blackboard.hungry);
     }
 
+    /// <summary>
+    /// A duckling sent to a spot on the fire, or just behind or beside it, as a random spot or the line behind the
+    /// avatar at the fire may send it, comes to rest off the ring of stones: the ground kept clear under the fire was
+    /// only its middle, and a duckling stood on the stones, in front of Tallow's flame or at its shoulder.
+    /// </summary>
+    [Fact]
+    public void A_duckling_sent_onto_the_fire_stops_off_its_stones()
+    {
+        game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var centre = fire.Transform.Position;
+        var duck = Hatch(1)[0];
+        var halfDuck = duck.GetComponentInChildren<SkeletonRenderer>()!.Bounds.extents.x;
+        // The stones drawn in front of the fire's middle, and as far again behind it.
+        var stones = fire.stonesTapArea.Bounds;
+        var (ringHalfWidth, ringDepth) = (stones.extents.x, stones.Size.y);
+
+        List<string> faults = [];
+        (float Along, float Up)[] spots =
+        [
+            (0, 0),
+            (0.3f, 0.3f),
+            (-0.4f, 0.2f),
+            (0.5f, -0.3f),
+            (0, 0.6f),
+            (0.8f, 0.4f),
+            (-0.7f, -0.2f),
+        ];
+        foreach (var ((along, up), side) in spots.SelectMany(spot => new[] { (spot, -1), (spot, 1) }))
+        {
+            var from = centre + new Vector3(4 * side, up < 0 ? -3 : 3, 0);
+            duck.stateMachine.TransitionToState(new DucklingStateIdle());
+            duck.pathAgent.Teleport(from);
+            game.Step(0.2);
+            duck.stateMachine.blackboard.walkDestination = centre + new Vector3(along, up, 0);
+            duck.stateMachine.TransitionToState(new DucklingStateWalking());
+            var started = Time.Now;
+            game.StepUntil(() => duck.stateMachine.currentState is not DucklingStateWalking || Time.Now - started > 8);
+
+            var feet = duck.Transform.Position - centre;
+            if (MathF.Abs(feet.x) < ringHalfWidth + halfDuck && MathF.Abs(feet.y) < ringDepth)
+                faults.Add($"sent to ({along}, {up}) from {from - centre}, it stands on the stones at {feet}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     static CollectableItem PutDown(string id, Vector3 where)
     {
         var item = CollectableItem.InstantiateLootItemInWorld(id, 1)!;

@@ -32,6 +32,7 @@ public sealed partial class Fire
         WorldCanvas("Debug", 0, fire.debugText)
             .Transform.SetParent(fire.tutorializerPosition, keepWorldPlacement: false);
         PropParts.AddSolid(root, Vector2.One);
+        AddStonesFootprint(root);
         CharacterParts.AddThrowTarget(root, width: 1.8f, height: 3);
         fire.BuildFlame(root.AddChild("Flame"));
 
@@ -39,6 +40,28 @@ public sealed partial class Fire
         fire.BuildCampSite(root);
         return root;
     }
+
+    /// <summary>
+    /// Half the width of the ground that paths keep off round the fire, and how far it reaches in front and behind, in
+    /// world units: the ring of stones, with room beside it for half a duckling, and behind it the foot of the flame.
+    /// The solid under the fire is only its middle, and the camp's ducklings walked up onto the stones and stood in the
+    /// flame.
+    /// </summary>
+    const float FootprintHalfWidth = 1.15f;
+    const float FootprintFront = 0.6f;
+    const float FootprintBack = 1.4f;
+
+    static void AddStonesFootprint(GameObject root) =>
+        root.AddChild("Stones footprint")
+            .Add(
+                new NavCut
+                {
+                    Kind = NavCutKind.Rectangle,
+                    Center = new Vector3(0, (FootprintBack - FootprintFront) / 2, 0),
+                    RectangleSize = new Vector2(2 * FootprintHalfWidth, FootprintFront + FootprintBack),
+                    FollowsRotationAndScale = false,
+                }
+            );
 
     [Template("Fire/homebaseHolder")]
     static GameObject BuildHomebaseHolder() =>

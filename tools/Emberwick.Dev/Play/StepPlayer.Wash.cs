@@ -147,8 +147,14 @@ sealed partial class StepPlayer
     {
         var item = words.Text();
         var gap = Puzzle()?.additiveKeyLocation ?? throw new StepFailure("there is no puzzle on this island");
-        // A spirit that wanders into the ring of shells would be handed the shell: a player waits until it walks on.
-        if (!game.WaitUntil(() => !Objects.FindAll<Spirit>().Any(spirit => IsNear(spirit, gap)), seconds: 40))
+        // A spirit that wanders into the ring of shells, or stands in front of the gap so tall that it hides it, would
+        // be handed the shell: a player waits until it walks on.
+        if (
+            !game.WaitUntil(
+                () => !Objects.FindAll<Spirit>().Any(spirit => IsNear(spirit, gap) || Hides(spirit, gap)),
+                seconds: 40
+            )
+        )
             throw new StepFailure("a spirit stands in the gap of the pattern");
         // With the backpack open over the left of the screen, a gap behind it is brought into view right of it, as
         // a player steps aside to see it.
@@ -170,6 +176,17 @@ sealed partial class StepPlayer
         spirit.IsAlive()
         && spirit.GameObject.ActiveInHierarchy
         && Vector2.Distance(spirit.Transform.Position, gap) < 2f;
+
+    /// <summary>Whether her figure stands over the gap on the screen, where a drop meant for the gap lands on her.</summary>
+    static bool Hides(Spirit spirit, Vector3 gap)
+    {
+        if (!spirit.IsAlive() || !spirit.GameObject.ActiveInHierarchy)
+            return false;
+        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
+            return false;
+        var camera = Main.Instance.cameraController;
+        return camera.ScreenBoxOf(tap.Bounds).Contains((Vector2)camera.WorldToScreenPoint(gap));
+    }
 
     /// <summary>Clicks one of the puzzle's own pieces, which picks it up.</summary>
     void Lift(WordReader words)

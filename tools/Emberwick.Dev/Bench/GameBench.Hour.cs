@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Emberwick.Dev;
 
@@ -208,8 +210,97 @@ sealed partial class GameBench
             Anonymous(),
             SpriteCache.Bytes,
             cached,
-            KeptCover.Holds
+            KeptCover.Holds,
+            OnTheCard(),
+            MadeAsItRan(),
+            NativeHeapsInUse()
         );
+    }
+
+    /// <summary>
+    /// Everything that the drawing library holds on the card, the surfaces that it was asked for outside its budget
+    /// (the screen, the ground's copy, the sprites' page) and the pictures moved there among them: its cache's own
+    /// count leaves those out.
+    /// </summary>
+    static long OnTheCard()
+    {
+        if (Runtime.Host.Display.Context is not { } card)
+            return 0;
+        using var sizes = new ResourceSizes();
+        card.DumpMemoryStatistics(sizes);
+        return sizes.Bytes;
+    }
+
+    /// <summary>
+    /// The runtime's code compiled as the game runs, with the stubs and the type data that it keeps beside it: that
+    /// memory is a file of its own in memory, so neither the files' count nor the anonymous one holds it.
+    /// </summary>
+    static long MadeAsItRan()
+    {
+        const string maps = "/proc/self/smaps";
+        if (!File.Exists(maps))
+            return 0;
+        long kilobytes = 0;
+        var inCode = false;
+        foreach (var line in File.ReadLines(maps))
+        {
+            // A mapping's own line starts with its addresses; the lines of its counts, with a name and a colon.
+            if (line.Split(' ', 2)[0] is var first && !first.EndsWith(':'))
+                inCode = line.Contains("/memfd:doublemapper", StringComparison.Ordinal);
+            else if (inCode && line.StartsWith("Rss:", StringComparison.Ordinal))
+                kilobytes += long.Parse(
+                    line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1],
+                    System.Globalization.CultureInfo.InvariantCulture
+                );
+        }
+        return kilobytes * 1024;
+    }
+
+    /// <summary>What the C library's heaps hand out, the blocks mapped on their own included, by its own count.</summary>
+    static long NativeHeapsInUse()
+    {
+        if (!OperatingSystem.IsLinux())
+            return 0;
+        try
+        {
+            var info = MallocInfo();
+            return (long)(info.InUse + info.Mapped);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    static extern HeapCounts MallocInfo();
+
+    /// <summary>The C library's counts, in its own order.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    readonly struct HeapCounts
+    {
+        readonly nuint arena;
+        readonly nuint ordblks;
+        readonly nuint smblks;
+        readonly nuint hblks;
+        public readonly nuint Mapped;
+        readonly nuint usmblks;
+        readonly nuint fsmblks;
+        public readonly nuint InUse;
+        readonly nuint fordblks;
+        readonly nuint keepcost;
+    }
+
+    /// <summary>Adds up the sizes of what the drawing library says it holds.</summary>
+    sealed class ResourceSizes() : SKTraceMemoryDump(detailedDump: false, dumpWrappedObjects: true)
+    {
+        public long Bytes { get; private set; }
+
+        protected override void OnDumpNumericValue(string dumpName, string valueName, string units, ulong value)
+        {
+            if (valueName == "size")
+                Bytes += (long)value;
+        }
     }
 
     /// <summary>Memory that no file backs: the heaps of the runtime, of the libraries and of software GL.</summary>
@@ -233,11 +324,14 @@ readonly record struct Resident(
     long Anonymous,
     long Sprites,
     long GlCache,
-    bool GroundKept
+    bool GroundKept,
+    long OnCard,
+    long Compiled,
+    long NativeInUse
 )
 {
     public override string ToString() =>
         FormattableString.Invariant(
-            $"{Total / 1e6:0} MB resident, {Managed / 1e6:0} MB managed ({Committed / 1e6:0} MB held), {Anonymous / 1e6:0} MB anonymous, {Sprites / 1e6:0} MB of sprites, {GlCache / 1e6:0} MB in the drawing library's cache, {(GroundKept ? "the ground's copy" : "no copy of the ground")} kept"
+            $"{Total / 1e6:0} MB resident, {Managed / 1e6:0} MB managed ({Committed / 1e6:0} MB held), {Anonymous / 1e6:0} MB anonymous, {Compiled / 1e6:0.0} MB of code and type data made as it ran, {NativeInUse / 1e6:0} MB in use in the C heaps, {Sprites / 1e6:0} MB of sprites, {GlCache / 1e6:0} MB in the drawing library's cache and {OnCard / 1e6:0} MB on the card in all, {(GroundKept ? "the ground's copy" : "no copy of the ground")} kept"
         );
 }

@@ -11,12 +11,12 @@ namespace Emberwick.Avatar;
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
-/// avatar faces, then a spirit that calls her over, then the nearest. A rung or marked thing counts from a few steps
-/// away unless it lies behind her, and with nothing in reach even from there. Reach and which way a thing lies are
-/// judged as the player sees them on the screen, where the ground's depth shows at half its length; and what the
-/// figure of a spirit in reach hides from sight is passed over for her, as is a small thing the other side of what she
-/// stands against, and, while a hint rings a thing on the ground or a quest marks a thing near, one that her own figure
-/// hides.
+/// avatar faces, then a spirit, or the fire, whose "!" calls her over, then the nearest. A rung or marked thing counts
+/// from a few steps away unless it lies behind her, and with nothing in reach even from there. Reach and which way a
+/// thing lies are judged as the player sees them on the screen, where the ground's depth shows at half its length; and
+/// what the figure of a spirit in reach hides from sight is passed over for her, as is a small thing the other side of
+/// what she stands against, and, while a hint rings a thing on the ground or a quest marks a thing near, one that her
+/// own figure hides.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -409,9 +409,12 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     /// <summary>
     /// A spirit whose "!" calls the player over: beside her, E is for her, not the pot or the crate on the avatar's
-    /// other side that happens to be a step nearer. What the avatar faces close up still comes first.
+    /// other side that happens to be a step nearer. What the avatar faces close up still comes first. Tallow's "!"
+    /// over the fire calls as hers does: a newcomer told to feed him her Ember Log with E, who stopped by the fire
+    /// just below the mailbox, opened the post instead.
     /// </summary>
-    static bool IsCalling(InteractableObject thing) => thing is Spirit { IsCallingForAttention: true };
+    static bool IsCalling(InteractableObject thing) =>
+        thing is Spirit { IsCallingForAttention: true } or Fire { IsCallingForAttention: true };
 
     /// <summary>The cosine of the angle between the way the avatar faces and the way to the thing, on the screen.</summary>
     float Facing(InteractableObject thing)

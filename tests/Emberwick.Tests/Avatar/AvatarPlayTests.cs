@@ -153,12 +153,14 @@ public sealed class AvatarPlayTests
     /// <summary>A short step to the right with the keys, which leaves the avatar facing that way.</summary>
     static void FaceRight(TestGame game) => Face(game, Key.D);
 
-    static void Face(TestGame game, Key way)
+    static void Face(TestGame game, params Key[] ways)
     {
         var host = (HeadlessHost)Runtime.Host;
-        host.Send(HostEvent.ForKey(way, true));
+        foreach (var way in ways)
+            host.Send(HostEvent.ForKey(way, true));
         game.Step(0.15);
-        host.Send(HostEvent.ForKey(way, false));
+        foreach (var way in ways)
+            host.Send(HostEvent.ForKey(way, false));
         game.Step(0.5);
     }
 
@@ -333,6 +335,49 @@ public sealed class AvatarPlayTests
         game.Step(0.2);
         var used = Actions.GetQueued<AvatarActionInteract>() ?? Actions.GetCurrent() as AvatarActionInteract;
         Assert.Same(mailbox.collectableItem, used?.interactableObject);
+    }
+
+    /// <summary>
+    /// The same spots while Tallow's "!" calls her over the fire, an Ember Log in the backpack: a newcomer told to feed
+    /// it to him with E stopped by the fire, turned towards it, just below the mailbox, and E opened the post behind
+    /// her. Turned towards the fire, or to face the camera with the fire ahead, E and its prompt are for the fire;
+    /// turned up to the mailbox, with the fire at her back, they are still for the mailbox.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.2f, -1f, new[] { Key.A, Key.S }, "fire")]
+    [InlineData(0.4f, -1.4f, new[] { Key.A, Key.S }, "fire")]
+    [InlineData(0f, -0.6f, new[] { Key.S }, "fire")]
+    [InlineData(0.4f, -1f, new[] { Key.S }, "fire")]
+    [InlineData(0.9f, -1.2f, new[] { Key.W }, "mailbox")]
+    public void E_beside_the_fire_that_calls_for_her_Ember_Log_is_for_the_fire_and_not_the_mailbox_behind(
+        float x,
+        float y,
+        Key[] facing,
+        string meant
+    )
+    {
+        using var game = TestGame.Start();
+        var mailbox = MailboxWithItsParcelTipGone(game);
+        var fire = World.Instance.fire!;
+        // Past the first log, whose tip would ring the fire in any case.
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !fire.IsBusy && !GameUI.Instance.InDialog());
+        Avatar.inventory.AddItem(New("totem"));
+        game.StepUntil(() => fire.IsCallingForAttention);
+        Assert.False(Main.Instance.tutorializationController.IsMarking(fire.Transform, 0));
+
+        Face(game, facing);
+        Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(x, y, 0));
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        InteractableObject expected = meant == "fire" ? fire : mailbox.collectableItem;
+        var at = $"{Here - mailbox.Transform.Position} from the mailbox, facing {Avatar.FacingDirection}";
+        Assert.True(expected == TargetOfE, $"{at}: E acts on {TargetOfE}");
+        Assert.Same(expected.GameObject, PromptedThing());
+
+        game.Press(Key.E);
+        game.Step(0.2);
+        var used = Actions.GetQueued<AvatarActionInteract>() ?? Actions.GetCurrent() as AvatarActionInteract;
+        Assert.Same(expected, used?.interactableObject);
     }
 
     [Fact]

@@ -165,6 +165,9 @@ public sealed partial class Fire : InteractableObject, ITaggedObject, INozzleHit
     /// </summary>
     static bool WaitsToBeLit => !IsLit && ConfigData.progression.MeetsFireIgnitionConditionals();
 
+    /// <summary>The bubble over the fire shows the "!" that calls the player over.</summary>
+    public bool IsCallingForAttention => madeSpeechBubble is { isShowingAttention: true };
+
     public void UpdateAttentionLevel(bool doImmediately)
     {
         if (!doImmediately && Time.Now < updateAttentionLevelNextUpdate)

@@ -101,6 +101,42 @@ public sealed class IslandCharacterTests : IDisposable
         Assert.Empty(spirit.pendingRewards);
     }
 
+    /// <summary>
+    /// Mr Vur has an errand to offer and his "!" calls the player over. Once his talk is open the "!" is gone, through
+    /// the greeting that comes before his questions as well as at them: it stood on his hat through every line of his
+    /// greeting. Once the talk is over, with the errand still to offer, it calls again.
+    /// </summary>
+    [Fact]
+    public void A_spirits_call_goes_while_the_player_talks_to_him_and_comes_back_after()
+    {
+        LightTheFire();
+        var vur = activeSpirits[new ConfigID("mr_vur")];
+        game.StepUntil(() => vur.IsFullyInitialized && !vur.IsBusy());
+        GameState.Current.narrativeSystem.AssignSoloQuestToSpirit("errand/vur_shells", vur.state.narrativeSpirit!);
+        game.StepUntil(() => vur.IsCallingForAttention);
+
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(vur));
+        game.Step(0.5);
+        vur.Interact(avatar, null);
+        var panel = GameUI.Instance.dialogPopup;
+        List<string> greeting = [];
+        for (game.Step(0.5); !panel.PlayerOptionsActive(); game.Step(1))
+        {
+            Assert.True(greeting.Count < 10, "his questions never came");
+            Assert.True(GameUI.Instance.InDialogWithSpirit(vur), "the talk is not with him");
+            if (greeting is [] || greeting[^1] != panel.mainTxt.Text)
+                greeting.Add(panel.mainTxt.Text);
+            Assert.False(vur.speechBubble.isShown, $"his bubble shows at \"{panel.mainTxt.Text}\"");
+            panel.OnClick();
+        }
+        Assert.NotEmpty(greeting);
+        Assert.False(vur.speechBubble.isShown, "his bubble shows at his questions");
+
+        GameUI.Instance.CloseConversation(false);
+        game.StepUntil(() => vur.IsCallingForAttention);
+    }
+
     void LightTheFire()
     {
         if (GameState.Current.Progression.level == 0)

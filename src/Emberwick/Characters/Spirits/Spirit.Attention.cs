@@ -41,6 +41,10 @@ public partial class Spirit
 
     public void UpdateAttentionLevel(bool doImmediately)
     {
+        // Her "!" is for calling the player over, and goes once they talk. A greeting opened as the tap took notice of
+        // her, before the talk was under way, so Mr Vur's "!" stood on his hat through every line of it.
+        if (speechBubbleWithTemporaryHide.isShowingAttention && IsAvatarInteractingWithSpirit())
+            speechBubbleWithTemporaryHide.Hide();
         if (!doImmediately && (Time.Now < updateAttentionLevelNextUpdate || IsAvatarInteractingWithSpirit()))
             return;
         if (state == null)

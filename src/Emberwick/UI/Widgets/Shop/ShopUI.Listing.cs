@@ -43,6 +43,7 @@ public sealed partial class ShopUI
         SayWhatToDo();
         if (!picksFirstOwned || defaultSelectFirstOwned)
             defaultSelectionIndex = PlaceForTheRing(ringed);
+        CardFollows();
         BeginSelectingDefault();
     }
 

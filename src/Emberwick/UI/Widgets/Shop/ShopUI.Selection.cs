@@ -11,6 +11,12 @@ public sealed partial class ShopUI
     /// <summary>The ware that the keys or the pad chose last, as the ring came to it, rather than a click.</summary>
     ShopItem? pickedByTheRing;
 
+    /// <summary>The card on show for the goods that it describes, and the button it was shown for.</summary>
+    InspectInfo? card;
+
+    List<InventoryState.Slot> cardSlots = [];
+    ShopItem? cardFor;
+
     public void OnClick(ShopItem button, int tapCount)
     {
         if (button.slot is not { item: var item })
@@ -65,8 +71,15 @@ public sealed partial class ShopUI
         }
 
         defaultSelectionIndex = buttons.FindIndex(button => button.slot == slots[0]);
+        if (ShowCard(lastElement, slots))
+            Preview(lastElement.slot?.item, slots);
+    }
+
+    /// <summary>Fills the card of these goods and shows it beside the shelves; false when they have none.</summary>
+    bool ShowCard(ShopItem lastElement, List<InventoryState.Slot> slots)
+    {
         if (OnShowItemInfo(slots, OnBuySuccess, OnBuyFail) is not { } info)
-            return;
+            return false;
 
         foreach (var action in info.actions)
             action.action += previewPanel.DestroyPreview;
@@ -85,11 +98,41 @@ public sealed partial class ShopUI
             info,
             new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, standsOnTheFloor ? 1 : 0), 1)
         );
-        Preview(lastElement.slot?.item, slots);
+        (card, cardSlots, cardFor) = (info, slots, lastElement);
+        return true;
     }
+
+    /// <summary>
+    /// The card says what its goods cost against the purse and how many of them the player keeps, and offers to buy
+    /// them. It is filled again whenever the purse, the backpack or the wares change while it is on show, and goes
+    /// once its goods have left the shelves. Brought back while the merchant asks about the same goods, it would
+    /// otherwise go on showing them with nothing kept and a live "Buy" after they were bought; and a grey "Buy"
+    /// would stay grey after the Glims grew enough.
+    /// </summary>
+    void CardFollows()
+    {
+        if (!isOpen || card == null || !Hud.infoPanel.IsShowing(card))
+            return;
+        if (!cardSlots.TrueForAll(inventory.slots.Contains))
+        {
+            HideItemInfo();
+            return;
+        }
+        var shownFor = buttons.Find(button => button.slot == cardSlots[^1]) ?? cardFor;
+        var slots = cardSlots;
+        if (shownFor != null && ShowCard(shownFor, slots))
+            Preview(shownFor.slot?.item, slots);
+        else
+            HideItemInfo();
+    }
+
+    void CardFollows(PlayerWallet _) => CardFollows();
+
+    void CardFollows(PlayerInventory _) => CardFollows();
 
     public void HideItemInfo()
     {
+        card = null;
         Hud.infoPanel.DisplayOff();
         previewPanel.DestroyPreview();
         relevantClothing.ClearPreviewClothing();

@@ -99,6 +99,8 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
         StopListening();
         GameEvents.ShopInventoryUpdated.AddListener(OnInventoryUpdated);
         GameEvents.ShopPurchaseCancelled.AddListener(OnPurchaseCancelled);
+        GameEvents.WalletUpdated.AddListener(CardFollows);
+        GameEvents.InventoryUpdated.AddListener(CardFollows);
 
         if (!holdsScreen)
             Hud.SetHUDElementVisibility(false, HideableHUDElements.All);
@@ -154,6 +156,8 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
     {
         GameEvents.ShopInventoryUpdated.RemoveListener(OnInventoryUpdated);
         GameEvents.ShopPurchaseCancelled.RemoveListener(OnPurchaseCancelled);
+        GameEvents.WalletUpdated.RemoveListener(CardFollows);
+        GameEvents.InventoryUpdated.RemoveListener(CardFollows);
     }
 
     void OnShowComplete()

@@ -211,9 +211,9 @@ public sealed partial class InventoryList
         float barRoom = scrolls ? settings.scrollBarPadding : 0;
         var size = new Vector2(
             settings.itemGridFullWidth - settings.scrollBarPadding + barRoom,
-            isShowingQuickEquip
-                ? MathF.Min(settings.quickEquipGridHeight, header + ToolRowsHeight())
-                : settings.itemGridFullHeight
+            isShowingQuickEquip ? MathF.Min(settings.quickEquipGridHeight, header + ToolRowsHeight())
+                : BesideStorage() ? settings.itemGridFullHeight
+                : MathF.Min(settings.itemGridFullHeight, header + RowsHeight(PanelSlotCount()))
         );
 
         expandedGridPanel.Size = size;
@@ -235,6 +235,32 @@ public sealed partial class InventoryList
         for (int i = GetQuickBarCount(); i < slots.Length; i++)
             if (currentFilter?.Invoke(slots[i], i) ?? true)
                 shown++;
+        return RowsHeight(shown);
+    }
+
+    /// <summary>
+    /// The slots of the backpack beyond the quick bar, full or empty: the open panel is as tall as their rows and no
+    /// taller, so that a small backpack does not stand over the island with a tall empty panel under its rows; a
+    /// backpack with more rows than the panel holds scrolls within its full height.
+    /// </summary>
+    int PanelSlotCount() => Math.Max(0, myInventory.maxInventorySize - GetQuickBarCount());
+
+    /// <summary>
+    /// A storage or a container opens the backpack to stand beside it, hanging from the backpack's top at a height of
+    /// its own: the backpack keeps its full height there, so that the two stand level and the other stays on the
+    /// screen.
+    /// </summary>
+    static bool BesideStorage() =>
+        GameUI.HasInstance
+        && (
+            GameUI.Instance.storageUI.IsOpen
+            || GameUI.Instance.activeContainerUI.IsOpen
+            || GameUI.Instance.smallContainerUI.IsOpen
+        );
+
+    /// <summary>How tall so many slots take the grid, in its columns, with the room below them.</summary>
+    float RowsHeight(int shown)
+    {
         int columns = Math.Max(1, itemGridExpanded.Columns);
         int rows = Math.Max(1, (shown + columns - 1) / columns);
         var grid = itemGridExpanded;

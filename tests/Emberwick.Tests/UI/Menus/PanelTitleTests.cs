@@ -37,6 +37,48 @@ public sealed class PanelTitleTests : IDisposable
         AssertOnOneLineBesideClose(Hud.inboxUI, Inbox.GetTranslatedPopupTitle(location), Hud.inboxUI.closeButton);
     }
 
+    /// <summary>
+    /// "Brannoch's workshop" broke over two lines beside its gear, its filter and "[ESCAPE] ×", at his shelves by
+    /// keys.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_workshops_title_stands_on_one_line_beside_its_buttons(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        GoOnByKeys();
+        var crafter = new ProfessionCrafter(
+            new ProfessionData(null, null, new ConfigID("bear_brannoch"), "Brannoch", [], null, null),
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: shops/workshop, inventory: [rope, plank], filters: crafting, headerIconName: icon_gear,"
+                    + " inboxLocation: mailbox, avatarCraftAnimation: celebrate }"
+            )
+        );
+        crafter.OpenShopUI();
+        game.Step(1);
+
+        var shop = Hud.shopUI;
+        var close = Assert.Single(
+            shop.GetComponentsInChildren<Button>(),
+            button => button.GameObject.ActiveInHierarchy && button.GameObject.Name.Contains("Close")
+        );
+        string name = Tr._("shops/workshop")!;
+        AssertOnOneLineBesideClose(shop, name, close);
+
+        // By the mouse the buttons are round again, and the gear stands before the title once more.
+        var title = Assert.Single(shop.GetComponentsInChildren<Label>(), label => label.Text == name);
+        var gear = title.Transform.Parent!.Children.Single(child => child.GameObject.Name == "Icon");
+        Assert.False(gear.GameObject.ActiveSelf, "the gear stays beside the title by the keys");
+        game.Click(title.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.False(Main.Instance.inputActionsController.IsUsingKeys);
+        Assert.True(gear.GameObject.ActiveSelf, "the gear does not come back by the mouse");
+        Assert.Equal(1, title.LineCount);
+        Assert.True(title.FitsItsBox);
+    }
+
     void GoOnByKeys()
     {
         game.Step(0.5);

@@ -8,6 +8,12 @@ public sealed partial class ShopUI
 {
     const float SlideSeconds = 0.3f;
     const float ShelfWidth = 420;
+
+    /// <summary>The size that a long title beside the buttons may shrink to, by the keys.</summary>
+    const float SmallestTitle = 14;
+
+    /// <summary>How far the title's row stands in from the ends of the shelves' card.</summary>
+    const float RowInset = 6;
     const float ShelfTop = 250;
 
     // From the middle of the screen, so that a wide window does not pull the shelf and its info apart.
@@ -57,7 +63,8 @@ public sealed partial class ShopUI
                             .OneLineWhereItFits()
                             .Prefer(100)
                             .Grow()
-                            .Height(56),
+                            .Height(56)
+                            .Also(title => title.MinFontSize = SmallestTitle),
                         shop.filterButton = ItemSlot
                             .FilterButton(out shop.filterButtonImage)
                             .OnClick(() => Hud.filterUI.Toggle()),
@@ -65,7 +72,7 @@ public sealed partial class ShopUI
                             .OnClick(shop.OnCloseButtonClicked)
                             .ShowingKey(KeyHint.CancelKey)
                     )
-                    .Padded((6, 0)),
+                    .Padded((RowInset, 0)),
                 shop.scrollView = Scroll(shelf).Height(372),
                 shop.helpText = Label<LocalizedLabel>(Theme.Caption).Centered()
             )
@@ -87,6 +94,44 @@ public sealed partial class ShopUI
     {
         panelTitleImage.Sprite = string.IsNullOrEmpty(spriteName) ? null : SpriteDatabase.GetUISprite(spriteName);
         panelTitleImage.GameObject.SetActive(panelTitleImage.Sprite != null);
+        FitTitle();
+    }
+
+    /// <summary>
+    /// The title stands on one line beside the buttons of its row, shrinking where it must. By the keys the filter and
+    /// the close button grow to name their keys, and a title such as "Brannoch's workshop" had no room left beside
+    /// the shop's icon even at its smallest: it broke over two lines. The icon, which only says again what the title
+    /// says, then steps aside for it, and the row takes in the inset at its ends. What the row holds is measured
+    /// without the icon and the title, so the answer does not change with the icon's going.
+    /// </summary>
+    void FitTitle()
+    {
+        var row = panelTitleText.Transform.Parent!;
+        var line = row.GetComponent<LineLayout>()!;
+        if (panelTitleImage.Sprite == null)
+        {
+            line.Padding = line.Padding with { Left = RowInset, Right = RowInset };
+            return;
+        }
+
+        float room = ((RectTransform)row).Width - 2 * RowInset;
+        int shown = 0;
+        foreach (var child in row.Children)
+        {
+            if (!child.GameObject.ActiveSelf)
+                continue;
+            shown++;
+            if (child != panelTitleImage.Transform && child != panelTitleText.Transform)
+                room -= ((RectTransform)child).Width;
+        }
+        if (!panelTitleImage.GameObject.ActiveSelf)
+            shown++;
+        room -= (shown - 1) * line.Spacing + panelTitleImage.RectTransform.Width;
+        bool fits = panelTitleText.Measure(LayoutAxis.Horizontal).Min <= room;
+        panelTitleImage.GameObject.SetActive(fits);
+        float inset = fits ? RowInset : 0;
+        if (line.Padding.Left != inset)
+            line.Padding = line.Padding with { Left = inset, Right = inset };
     }
 
     public void HideHeaderIcon() => ShowHeaderIcon(null);
@@ -136,6 +181,7 @@ public sealed partial class ShopUI
         bool pad = MenuInput.IsUsingGamepad;
         backButton.GameObject.SetActive(!pad && showBackButton);
         closeButton.GameObject.SetActive(!pad && !showBackButton && !isCharacterCreator);
+        FitTitle();
     }
 
     void SlideThen(Vector2 from, Vector2 to, Action done)

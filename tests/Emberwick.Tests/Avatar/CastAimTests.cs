@@ -80,4 +80,52 @@ public sealed class CastAimTests : IDisposable
                 .Instance.GetComponentsInChildren<SpriteRenderer>()
                 .Where(orb => orb.GameObject.Name == "aim_orb" && orb.GameObject.ActiveInHierarchy);
     }
+
+    /// <summary>
+    /// A pull back from the rod too short to give the cast any strength let go of nothing, with not a word: by the
+    /// mouse, within the first tenth of the screen's height that the pull needs before it counts, and a little past
+    /// it. She now says that the pull was too short and what to do; a longer pull casts, with none of those words.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.12f, false)]
+    [InlineData(0.35f, true)]
+    public void A_pull_too_short_to_cast_is_told_in_words(float share, bool casts)
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(1);
+        var host = (HeadlessHost)Runtime.Host;
+        var held = Main.Instance.cameraController.WorldToScreenPoint(
+            Flyout.GetVisualTop(Avatar.overheadObjectBkgd.GameObject)
+        );
+        Vector2 grab = new(held.x, held.y - 20);
+        host.Send(HostEvent.ForMove(grab));
+        game.Step(0.1);
+        host.Send(HostEvent.ForButton(grab, isDown: true));
+        game.Step(0.3);
+        var end = grab + new Vector2(0, share * Screen.Height);
+        for (var step = 1; step <= 10; step++)
+        {
+            host.Send(HostEvent.ForMove(Vector2.Lerp(grab, end, step / 10f)));
+            game.Step(1 / 30.0);
+        }
+        host.Send(HostEvent.ForButton(end, isDown: false));
+        bool flew = false;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Step(1 / 30.0);
+            flew |= Objects.Find<ThrownObject>() != null;
+        }
+
+        Assert.Equal(casts, flew);
+        string tooShort = Tr._("UI/Fishing/PullTooShort")!;
+        if (casts)
+            Assert.NotEqual(tooShort, Avatar.speechBubble.isShown ? Avatar.speechBubble.bubbleText.Text : null);
+        else
+        {
+            Assert.True(Avatar.speechBubble.isShown, $"a pull of {share} of the screen cast nothing, with no word");
+            Assert.Equal(tooShort, Avatar.speechBubble.bubbleText.Text);
+        }
+    }
 }

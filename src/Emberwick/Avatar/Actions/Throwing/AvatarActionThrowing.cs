@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Emberwick.Config;
+using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Input;
 using Emberwick.Possessions;
@@ -63,6 +64,7 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
 
         if (!TryThrow(out var thrown))
         {
+            SayWhyNoCast();
             Cancel();
             yield break;
         }
@@ -114,6 +116,25 @@ public sealed class AvatarActionThrowing(AvatarController avatarController, Item
         flightLine = null;
         if (avatarController.actionsController.GetQueued<AvatarActionFishing>() == null)
             avatarController.animationController.SetDefaultSkin();
+    }
+
+    /// <summary>
+    /// A pull too short to give the cast any strength lets go of nothing, and the rod seemed not to answer: she says
+    /// what a cast wants, by the pointer a longer pull back, by the keys or the pad an aim further out.
+    /// </summary>
+    void SayWhyNoCast()
+    {
+        var control = ThrowUI.Instance;
+        if (
+            !CastsAFloat
+            || control.wasCanceled
+            || !control.isDragFinished
+            || control.FinalForce.Magnitude >= ThrowUI.MIN_FORCE_THRESHOLD
+        )
+            return;
+
+        string words = MenuInput.IsUsingButtons ? "UI/Fishing/AimTooShort" : "UI/Fishing/PullTooShort";
+        avatarController.speechBubble?.Show(Tr._(words), default, AvatarActionFishing.MissWordsSeconds);
     }
 
     bool TryThrow([NotNullWhen(true)] out ThrownObject? thrown)

@@ -74,4 +74,40 @@ public sealed class FireFeedingTests : IDisposable
             );
         }
     }
+
+    /// <summary>
+    /// "Feed the fire" throws the log from her hand at the fire. Zivuva often stands beside the fire in the way: a
+    /// spirit hit by a thrown thing hands it back, so the log came back to the backpack, the fire had nothing and
+    /// nothing said so. The log goes by whoever stands in the way, into the fire.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)] // midway along the throw
+    [InlineData(0.25f)] // just in front of the fire
+    [InlineData(2.5f)] // behind her, out of the way
+    public void A_log_fed_to_the_fire_goes_past_Zivuva_standing_in_the_way(float share)
+    {
+        var zivuva = game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var avatar = Main.Instance.avatarController;
+        var progress = GameState.Current.Progression;
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(new ConfigID("totem")), 1);
+        avatar.WarpToPosition(fire.Transform.Position + new Vector3(3, 0.5f, 0));
+        game.Step(1);
+        var xp = progress.cumulativeXp;
+
+        var inTheWay = Vector3.Lerp(fire.Transform.Position, avatar.Transform.Position, share);
+        zivuva.Transform.Position = inTheWay;
+        fire.Interact(avatar, null);
+        game.AwaitAnswers();
+        zivuva.Transform.Position = inTheWay;
+        IslandPlay.Answers()[0].Clicked.Invoke();
+        for (var waited = 0f; waited < 3; waited += 0.05f)
+        {
+            zivuva.Transform.Position = inTheWay;
+            game.Step(0.05);
+        }
+
+        Assert.Equal(xp + 1, progress.cumulativeXp);
+        Assert.Equal(0, GameState.Current.Player.CountForItem(new ConfigID("totem")));
+    }
 }

@@ -84,6 +84,8 @@ public sealed partial class ThrownObject
     bool OfferTo(Component collider, Impact impact, AvatarController avatar)
     {
         var receiver = collider.GetComponentInParent<InteractableObject>();
+        if (onlyTaker != null && receiver != onlyTaker)
+            return false;
         if (receiver != null && receiver.ThrowInteract(avatar, item, this, impact).shouldDestroyCollectable)
             Finish(wasTaken: true, destroy: true);
         return !isFlying;

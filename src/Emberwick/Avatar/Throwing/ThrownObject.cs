@@ -27,6 +27,12 @@ public sealed partial class ThrownObject : Behaviour
     /// <summary>Hears, once, whether something took the item or was hit by it, and where.</summary>
     public Action<bool, Vector3>? OnFinished;
 
+    /// <summary>
+    /// Where set, the one thing that may take the item: a log fed to the fire is for the fire, and whoever stands in
+    /// the way of the throw lets it by.
+    /// </summary>
+    public InteractableObject? onlyTaker;
+
     ThrownBody rb = null!;
     SphereCollider3D sphereCollider = null!;
     HeldItemIcon icon = null!;

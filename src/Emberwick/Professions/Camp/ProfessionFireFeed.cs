@@ -83,6 +83,7 @@ public sealed class ProfessionFireFeed(ProfessionData data, ProfessionFireFeedCo
         if (Avatar.ThrowObject(force, totem, out ThrownObject? thrown, start, out _))
         {
             Avatar.animationController.PlaySpecialAnimation("throwing/throw release");
+            thrown.onlyTaker = fire;
             thrown.OnFinished = (wasCaught, _) => OnLanded(wasCaught);
         }
         else

@@ -125,6 +125,57 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         Assert.True(fox.infoOpen);
     }
 
+    /// <summary>
+    /// The fox trots by in front of the lit fire, its body over the foot of the flame. Where both are under the
+    /// pointer a press is for the fire. The pointer goes from the flame onto the fox's chest, clear of the fire, and
+    /// back onto the flame just after the fox has trotted on from there: the press is for the fire still, as it was
+    /// with the fox there, and does not send her running after the fox across the camp.
+    /// </summary>
+    [Fact]
+    public void A_press_on_the_flame_just_after_the_fox_trotted_by_under_it_is_for_the_fire()
+    {
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var fire = World.Instance.fire!;
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(3, -3, 0));
+        game.Step(1);
+        var fox = Main.Instance.companionController.activeCompanions.First(each => each.configID.Value == "ember_fox");
+        var start = fire.Transform.Position + new Vector3(4, -1, 0);
+        fox.Transform.Position = start;
+        game.Step(0.2);
+        fox.MoveToPointAndWait(start + Vector3.Left * 8, 5);
+        var tap = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>();
+        var flame = fire.uiCapsuleCollider;
+
+        // A spot on the flame a little right of its middle, which the fox's body passes over.
+        var spot = (Vector2)fire.Transform.Position + new Vector2(0.5f, 0.9f);
+        Assert.True((flame.ClosestPoint(spot) - spot).Magnitude < 0.01f);
+        game.StepUntil(() => tap.Bounds.center.x < spot.x - 0.3f);
+        Assert.True(fox.pathAgent.Velocity.Magnitude > 1, "the fox stopped");
+        var camera = Main.Instance.cameraController;
+        var onTheFlame = (Vector2)camera.WorldToScreenPoint(spot);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(onTheFlame));
+        game.Step(0.02);
+        Assert.Same(fire, Avatar.mouseController.DetectObjectUnderCursor());
+
+        // Low on its chest, where the fox stands alone.
+        var body = tap.Bounds;
+        var head = new Vector3(body.Min.x + 0.15f, fire.Transform.Position.y - 0.9f, 0);
+        host.Send(HostEvent.ForMove((Vector2)camera.WorldToScreenPoint(head)));
+        game.Step(0.02);
+        Assert.Same(fox, Avatar.mouseController.DetectObjectUnderCursor());
+        game.StepUntil(() => (tap.ClosestPoint(spot) - spot).Magnitude > 0.35f);
+        host.Send(HostEvent.ForMove(onTheFlame));
+        game.Step(0.02);
+        Assert.Same(fire, Avatar.mouseController.DetectObjectUnderCursor());
+
+        ClickAndWaitForTheCard(onTheFlame, fox);
+
+        Assert.False(fox.infoOpen);
+        Assert.True(fire.IsAvatarInteractingWith() || GameUI.Instance.InDialog(), "the press did nothing at the fire");
+    }
+
     /// <summary>The fox, standing still at that offset from the avatar, and where it stands.</summary>
     (Companion Fox, Vector3 Start) FoxStandingBy(Vector3 offset)
     {

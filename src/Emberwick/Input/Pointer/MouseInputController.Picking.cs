@@ -121,15 +121,17 @@ public sealed partial class MouseInputController
     /// The spirit or companion that the pointer was on a moment ago and that has walked on from under it, for a press
     /// that found no figure there: a click on the fox as it trots by must not send the avatar to the grass it has just
     /// left, nor a click on a drifting spirit open the card of the well that she stood in front of. Only where the
-    /// pointer had been on it, so that a step onto ground that a stroller has just crossed stays a step.
+    /// pointer had been on it, so that a step onto ground that a stroller has just crossed stays a step; and only
+    /// where it would have been picked had it stood there still, in front of what is under the press now.
     /// </summary>
-    InteractableObject? FigureJustGoneFrom(InteractableObjectsUnderCursor? candidates)
+    InteractableObject? FigureJustGoneFrom(InteractableObjectsUnderCursor? candidates, InteractableObject? under)
     {
         var figure = lastHoveredWalker;
         var pointer = (Vector2)input.GetMousePosition();
         if (
             figure == null
             || Time.Now - lastHoveredWalkerTime > TrailSeconds
+            || (under != null && !IsPickedBefore(figure, under))
             || !figure.GameObject.ActiveInHierarchy
             || figure.IsIgnoringInputs()
             || figure.GetComponent<PathAgent>() is not { } walker
@@ -245,6 +247,19 @@ public sealed partial class MouseInputController
         );
         var across = new Vector2(screenPoint.x / Screen.Width, screenPoint.y / Screen.Height);
         return cornerThen + (oppositeThen - cornerThen) * across - (corner + (opposite - corner) * across);
+    }
+
+    /// <summary>
+    /// Whether, both under the pointer, a figure is picked before the other: the one drawn on top, and of two drawn
+    /// alike, the figure where it stands nearer, as <see cref="DetectObjectUnderCursor"/> has it.
+    /// </summary>
+    static bool IsPickedBefore(InteractableObject figure, InteractableObject other)
+    {
+        if (figure.GetComponentInChildren<Renderer>() is not { } drawn)
+            return false;
+        var otherOrder = other.GetComponentInChildren<Renderer>()?.SortingOrder ?? int.MinValue;
+        return drawn.SortingOrder > otherOrder
+            || (drawn.SortingOrder == otherOrder && DepthOf(figure) < DepthOf(other));
     }
 
     /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>

@@ -99,12 +99,13 @@ public sealed partial class MouseInputController
         itemBeingDragged = null;
         pressedCandidates = new InteractableObjectsUnderCursor();
         // A figure that has just moved on from under the press comes before what it stood in front of, as the well
-        // behind a drifting spirit: the player aimed at the figure. Where nothing at all is under it, a spirit who
-        // stands right there, with the press at her feet, is what the player aimed at.
+        // behind a drifting spirit: the player aimed at the figure. Not before what is picked ahead of it, as the fire
+        // whose flame the fox trots by: with the fox still there the press was the fire's. Where nothing at all is
+        // under it, a spirit who stands right there, with the press at her feet, is what the player aimed at.
         var under = DetectObjectUnderCursor(null, pressedCandidates);
         pressedObject = under is { IsFigure: true }
             ? under
-            : FigureJustGoneFrom(pressedCandidates) ?? under ?? SpiritAtFeet(pressedCandidates);
+            : FigureJustGoneFrom(pressedCandidates, under) ?? under ?? SpiritAtFeet(pressedCandidates);
         itemUnderStartCursor = IsPressOnNet(pointer) ? avatarController.activeItem : ItemUnderPointer();
         pressBesideHeldItemOnSomething =
             itemUnderStartCursor != null

@@ -16,7 +16,23 @@ public partial class Transform : Component
     internal Transform() { }
 
     /// <summary>Set whenever the world placement changes; cleared only by whoever watches it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set
+        {
+            hasChanged = value;
+            // Whoever watches it must hear of the next change, however switched off what lies above it.
+            if (!value)
+                for (var above = Parent; above != null; above = above.Parent)
+                    above.watchedBelow = true;
+        }
+    }
+
+    bool hasChanged = true;
+
+    /// <summary>Whether something here or below has had <see cref="HasChanged"/> cleared since a change last spread here.</summary>
+    bool watchedBelow;
 
     public Vector3 LocalPosition
     {
@@ -164,11 +180,19 @@ public partial class Transform : Component
         SpreadChange();
     }
 
+    /// <summary>
+    /// Whether nothing kept here has been worked out since a change last spread here, so that everything below is
+    /// as stale, and every part here and below has heard of it. Anything that works out a placement below works out
+    /// those above it too, and so clears this.
+    /// </summary>
+    private protected virtual bool KeepsNothing =>
+        isStale && inverseIsStale && rotationIsStale && hasChanged && !watchedBelow;
+
     /// <param name="movedOnly">Nothing here or below turned or was scaled.</param>
     void SpreadChange(bool movedOnly = false)
     {
         isStale = inverseIsStale = rotationIsStale = true;
-        HasChanged = true;
+        (hasChanged, watchedBelow) = (true, false);
         OnPlacementChanged();
         if (GameObject.MoveListeners > 0)
         {
@@ -181,8 +205,13 @@ public partial class Transform : Component
                     components[i].OnTransformChanged();
             }
         }
-        // The hooks only set flags, so the children stay where they are while they hear of it.
+        // The hooks only set flags, so the children stay where they are while they hear of it. A switched-off piece
+        // of interface that has heard of a change and worked out nothing since has nothing more to hear of a move: a
+        // walking figure's hidden bubble and bars, a score of rectangles, were told again at every step.
         foreach (var child in children.Slots)
-            child?.SpreadChange(movedOnly);
+            if (child != null && !(movedOnly && child.HeardAllWhileOff))
+                child.SpreadChange(movedOnly);
     }
+
+    bool HeardAllWhileOff => this is RectTransform && !GameObject.ActiveSelf && KeepsNothing;
 }

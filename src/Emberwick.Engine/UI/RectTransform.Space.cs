@@ -65,6 +65,9 @@ public sealed partial class RectTransform
 
     private protected override void OnPlacementChanged() => screenMatrixIsKept = false;
 
+    // The matrix to the screen is worked out from the parent's without the world's, so it counts too.
+    private protected override bool KeepsNothing => base.KeepsNothing && !screenMatrixIsKept;
+
     (SKMatrix, (bool, Sight?)) WorkOutLocalToScreen()
     {
         if (Parent is not RectTransform parent || UIPainter.HoldsCanvas(this))

@@ -64,6 +64,51 @@ public class TransformTests : EngineTest
         Assert.Equal(["c3"], heard);
     }
 
+    /// <summary>
+    /// What hangs below a switched-off piece of interface hears of every change that matters while it is off: a move
+    /// after its placement was worked out, a turn after moves, and a move after whoever watches it cleared the mark.
+    /// </summary>
+    [Fact]
+    public void Below_a_switched_off_rectangle_every_change_that_matters_is_still_heard()
+    {
+        List<string> heard = [];
+        var top = new GameObject("top").Transform;
+        var off = RectTransform.Create("off", top);
+        var below = RectTransform.Create("below", off);
+        below.GameObject.Add(new KindEar(heard));
+        off.GameObject.SetActive(false);
+        Assert.Equal(Vector3.Zero, below.Position);
+
+        top.Position = new(1f, 0f, 0f);
+        Assert.Equal(["moved"], heard);
+        top.Position = new(2f, 0f, 0f);
+        top.LocalRotation = Quaternion.Euler(0f, 0f, 90f);
+        Assert.Equal("turned", heard[^1]);
+        top.Position = new(3f, 0f, 0f);
+        Assert.True(Vector3.Distance(below.Position, new(3f, 0f, 0f)) < 0.0001f, $"{below.Position}");
+
+        heard.Clear();
+        top.Position = new(4f, 0f, 0f);
+        Assert.Equal(["moved"], heard);
+        Assert.True(Vector3.Distance(below.Position, new(4f, 0f, 0f)) < 0.0001f, $"{below.Position}");
+
+        top.Position = new(5f, 0f, 0f);
+        below.HasChanged = false;
+        top.Position = new(6f, 0f, 0f);
+        Assert.True(below.HasChanged);
+        below.HasChanged = false;
+        top.LocalScale = new(2f, 2f, 1f);
+        Assert.True(below.HasChanged);
+        Assert.Equal("turned", heard[^1]);
+    }
+
+    sealed class KindEar(List<string> heard) : Component
+    {
+        protected internal override void OnTransformMoved() => heard.Add("moved");
+
+        protected internal override void OnTransformChanged() => heard.Add("turned");
+    }
+
     sealed class Ear(List<string> heard, string name) : Component
     {
         protected internal override void OnTransformChanged() => heard.Add(name);

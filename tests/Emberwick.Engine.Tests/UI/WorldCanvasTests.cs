@@ -123,4 +123,58 @@ public sealed class WorldCanvasTests : EngineTest
         Objects.DestroyImmediate(canvas.GetComponent<Canvas>());
         Seen(throughCamera: false);
     }
+
+    /// <summary>
+    /// A switched-off panel under a walking holder keeps up with it: its place on the screen, asked for while it is off
+    /// as well as once it is back on, is where the holder has gone, however often it moved or turned in between.
+    /// </summary>
+    [Fact]
+    public void A_switched_off_panel_under_a_walking_holder_is_found_where_the_holder_went()
+    {
+        var camera = Camera.CreateTilted(new GameObject("Rig").Transform).GetComponent<Camera>()!;
+        var holder = new GameObject("Holder").Transform;
+        var canvas = Canvas.CreateInWorld("Bubble").RectTransform;
+        canvas.SetParent(holder, keepWorldPlacement: false);
+        canvas.Size = new(64, 32);
+        var panel = RectTransform.Create("Panel", canvas);
+        panel.Size = new(20, 10);
+        var icon = RectTransform.Create("Icon", panel);
+        icon.Size = new(4, 4);
+        panel.GameObject.SetActive(false);
+        Runtime.Step();
+
+        void Seen(Rect rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            icon.GetWorldCorners(corners);
+            var pixels = new Vector2[4];
+            for (var i = 0; i < 4; i++)
+                pixels[i] = camera.WorldToScreenPoint(corners[i]);
+            var (min, max) = (pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max));
+            Assert.True(
+                Vector2.Distance(rect.Min, min) < 0.01f && Vector2.Distance(rect.Max, max) < 0.01f,
+                $"{rect} against {min} {max}"
+            );
+        }
+
+        // Asked for on the screen alone between steps, as a bubble's laying out does, then looked at in the world.
+        for (var step = 0; step < 3; step++)
+        {
+            holder.Position += new Vector3(1, 0.5f, 0);
+            _ = icon.ScreenRect;
+            holder.Position += new Vector3(0.5f, -1, 0);
+            Seen(icon.ScreenRect);
+            Runtime.Step();
+        }
+        holder.Position += new Vector3(2, 0, 0);
+        holder.Position += new Vector3(0, 2, 0);
+        holder.LocalRotation = Quaternion.Euler(0, 0, 25);
+        holder.Position += new Vector3(-1, 0, 0);
+        Seen(icon.ScreenRect);
+        holder.Position += new Vector3(3, 3, 0);
+        holder.Position += new Vector3(-1, 1, 0);
+        panel.GameObject.SetActive(true);
+        Runtime.Step();
+        Seen(icon.ScreenRect);
+    }
 }

@@ -11,12 +11,12 @@ namespace Emberwick.Avatar;
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
-/// avatar faces, then a spirit, or the fire, whose "!" calls her over, then the nearest. A rung or marked thing counts
-/// from a few steps away unless it lies behind her, and with nothing in reach even from there. Reach and which way a
-/// thing lies are judged as the player sees them on the screen, where the ground's depth shows at half its length; and
-/// what the figure of a spirit in reach hides from sight is passed over for her, as is a small thing the other side of
-/// what she stands against, and, while a hint rings a thing on the ground or a quest marks a thing near, one that her
-/// own figure hides.
+/// avatar faces (a fixture that she stands against only after a call), then a spirit, or the fire, whose "!" calls her
+/// over, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and with
+/// nothing in reach even from there. Reach and which way a thing lies are judged as the player sees them on the
+/// screen, where the ground's depth shows at half its length; and what the figure of a spirit in reach hides from sight
+/// is passed over for her, as is a small thing the other side of what she stands against, and, while a hint rings a
+/// thing on the ground or a quest marks a thing near, one that her own figure hides.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -117,6 +117,11 @@ public sealed class AvatarNearbyScanner : Behaviour
         var behindSqrDistance = float.MaxValue;
         var fewStepsSqr = ConfigData.general.avatarScanRadius * ConfigData.general.avatarScanRadius;
         var somethingCallsHer = false;
+        // A spirit or the fire whose "!" calls her, a step ahead: she who stands against the ruined well, or the
+        // mailbox, and faces it, with Zivuva's "!" at her side, means Zivuva. A small thing that she faces close up
+        // still comes first.
+        InteractableObject? callingAhead = null;
+        var callingSqrDistance = float.MaxValue;
         hiddenBehindHer.Clear();
         herFigure = null;
         foreach (var collider in colliders)
@@ -182,7 +187,7 @@ public sealed class AvatarNearbyScanner : Behaviour
                 seenSqrDistance <= facedReach * facedReach,
                 seenSqrDistance <= UnderfootReach * UnderfootReach
             );
-            if (IsHiddenBehindHer(thing))
+            if (!IsRinged(thing) && !IsMarked(thing) && IsHiddenBehindHer(thing))
             {
                 hiddenBehindHer.Add((thing, seenSqrDistance, preference));
                 continue;
@@ -195,6 +200,13 @@ public sealed class AvatarNearbyScanner : Behaviour
                 Consider(thing, seenSqrDistance, preference);
         }
         hiddenBehindHer.Clear();
+        if (
+            bestPreference == Preference.Faced
+            && callingAhead != null
+            && bestInteractionTarget is not (Spirit or Fire)
+            && IsSolid(bestInteractionTarget!)
+        )
+            (bestInteractionTarget, bestPreference) = (callingAhead, Preference.Calling);
         if (ringedAhead != null && bestPreference > Preference.Ringed)
             bestInteractionTarget = ringedAhead;
         else if (markedAhead != null && bestPreference > Preference.Marked)
@@ -204,6 +216,8 @@ public sealed class AvatarNearbyScanner : Behaviour
 
         void Consider(InteractableObject thing, float seenSqrDistance, Preference preference)
         {
+            if (preference == Preference.Calling && seenSqrDistance < callingSqrDistance)
+                (callingAhead, callingSqrDistance) = (thing, seenSqrDistance);
             if (
                 bestInteractionTarget == null
                 || preference < bestPreference
@@ -220,7 +234,8 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// ring pressed the button beside her and picked up a branch of driftwood lying behind her head, or behind the
     /// lantern in her hand. With nothing
     /// else calling her, it is still in reach, as a stone that looks to lie at her feet is; and what lies at her feet
-    /// she sees.
+    /// she sees. What the hint rings, or the quest marks, is never passed over so: she who walked onto the sparkle of
+    /// the third wick, with the wick behind her head, pressed E and nothing happened.
     /// </summary>
     bool IsHiddenBehindHer(InteractableObject thing)
     {
@@ -409,9 +424,10 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     /// <summary>
     /// A spirit whose "!" calls the player over: beside her, E is for her, not the pot or the crate on the avatar's
-    /// other side that happens to be a step nearer. What the avatar faces close up still comes first. Tallow's "!"
-    /// over the fire calls as hers does: a newcomer told to feed him her Ember Log with E, who stopped by the fire
-    /// just below the mailbox, opened the post instead.
+    /// other side that happens to be a step nearer. A small thing that the avatar faces close up still comes first; a
+    /// fixture that she faces, which she stands against, does not. Tallow's "!" over the fire calls as hers does: a
+    /// newcomer told to feed him her Ember Log with E, who stopped by the fire just below the mailbox, opened the post
+    /// instead.
     /// </summary>
     static bool IsCalling(InteractableObject thing) =>
         thing is Spirit { IsCallingForAttention: true } or Fire { IsCallingForAttention: true };

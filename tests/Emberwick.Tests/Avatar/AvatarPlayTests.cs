@@ -340,12 +340,14 @@ public sealed class AvatarPlayTests
     /// <summary>
     /// The same spots while Tallow's "!" calls her over the fire, an Ember Log in the backpack: a newcomer told to feed
     /// it to him with E stopped by the fire, turned towards it, just below the mailbox, and E opened the post behind
-    /// her. Turned towards the fire, or to face the camera with the fire ahead, E and its prompt are for the fire;
-    /// turned up to the mailbox, with the fire at her back, they are still for the mailbox.
+    /// her. Turned towards the fire, or to face the camera with the fire ahead, E and its prompt are for the fire, and
+    /// so they are beside the mailbox, which she faces too; turned up to the mailbox, with the fire at her back, they
+    /// are still for the mailbox.
     /// </summary>
     [Theory]
     [InlineData(-0.2f, -1f, new[] { Key.A, Key.S }, "fire")]
     [InlineData(0.4f, -1.4f, new[] { Key.A, Key.S }, "fire")]
+    [InlineData(1.25f, -1.2f, new[] { Key.A, Key.S }, "fire")] // the mailbox at her shoulder, which she faces too
     [InlineData(0f, -0.6f, new[] { Key.S }, "fire")]
     [InlineData(0.4f, -1f, new[] { Key.S }, "fire")]
     [InlineData(0.9f, -1.2f, new[] { Key.W }, "mailbox")]
@@ -378,6 +380,66 @@ public sealed class AvatarPlayTests
         game.Step(0.2);
         var used = Actions.GetQueued<AvatarActionInteract>() ?? Actions.GetCurrent() as AvatarActionInteract;
         Assert.Same(expected, used?.interactableObject);
+    }
+
+    /// <summary>
+    /// She stands against the ruined well, turned to it, with Zivuva and her "!" a step to her right: E opened the
+    /// well's card, and the prompt stood over the well, while the "!" asked for a talk. E and its prompt are for
+    /// Zivuva.
+    /// </summary>
+    [Fact]
+    public void E_against_the_ruined_well_with_Zivuva_calling_beside_her_is_for_Zivuva()
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        game.StepUntil(() => zivuva.IsCallingForAttention && !zivuva.IsBusy());
+        var well = Objects.FindAll<CollectableItem>().First(thing => thing.config.id == "old_well_ruined");
+        FaceRight(game);
+        Avatar.WarpToPosition(well.Transform.Position + new Vector3(-0.75f, -1.3f, 0));
+        zivuva.Transform.Position = Here + new Vector3(1.7f, -2.1f, 0);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        var at = $"{Here - well.Transform.Position} from the well, Zivuva at {zivuva.Transform.Position - Here}";
+        Assert.True(zivuva == TargetOfE, $"{at}: E acts on {TargetOfE}");
+        Assert.Same(zivuva.GameObject, PromptedThing());
+
+        game.Press(Key.E);
+        game.StepUntil(() => GameUI.Instance.InDialogWithSpirit(zivuva));
+    }
+
+    /// <summary>
+    /// Walked onto the sparkle of the wick that the tip rings, or that the quest marks, she stands with the wick drawn
+    /// behind her head: there was no prompt, and E did nothing. Her figure hides it, but it is what she was sent for.
+    /// </summary>
+    [Theory]
+    [InlineData("ringed", 0.2f, 2.3f)]
+    [InlineData("marked", 0.2f, 2.3f)]
+    [InlineData("marked", -0.3f, 1.6f)]
+    public void E_on_the_sparkle_of_the_wick_she_was_sent_for_picks_it_up(string wick, float aside, float up)
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        Avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(12, -4, 0));
+        game.Step(1);
+        FaceRight(game);
+        if (wick == "marked")
+            GameState.Current.EventJournal.TrackEvent("acquired_tag_quest_item");
+        var lost = Avatar.DropObject(Here, New("quest_wick"), false)!;
+        lost.Transform.Position = Here + new Vector3(aside, up, 0);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 2);
+        Assert.Equal(wick == "ringed", Main.Instance.tutorializationController.IsMarking(lost.Transform, 0));
+        var camera = Main.Instance.cameraController;
+        Assert.True(
+            camera
+                .ScreenBoxOf(Avatar.skeletonAnimation.Bounds)
+                .Contains((Vector2)camera.WorldToScreenPoint(lost.Transform.Position)),
+            "the wick lies in sight"
+        );
+        Assert.Equal(lost, TargetOfE);
+        Assert.Same(lost.GameObject, PromptedThing());
+
+        var before = Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total;
+        game.Press(Key.E);
+        game.StepUntil(() => Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total > before);
     }
 
     [Fact]

@@ -266,53 +266,85 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
-    /// The slots up the side, the buttons in the top left corner, the clock in the top right and the quest log's
-    /// button under it, which are always on screen, show a spirit who stands behind them: under the buttons, the
-    /// clock and the log's button, her face or her lantern was hidden.
+    /// The slots up the side, the buttons in the top left corner, the clock in the top right, the quest log's
+    /// button under it and the quests' icons under that, which are always on screen, show a spirit who stands behind
+    /// them: under the buttons, the clock, the log's button and the icons, her face or her lantern was hidden.
     /// </summary>
     [Theory]
     [InlineData("slots")]
     [InlineData("buttons")]
     [InlineData("clock")]
     [InlineData("quest log")]
+    [InlineData("quest icons")]
     public void What_stands_up_the_side_and_in_the_corner_shows_a_spirit_that_stands_behind_it(string piece)
     {
         var spirit = game.MeetZivuva();
+        Hud.questList.AddQuest(new Pin("hammer"));
+        Hud.questList.AddQuest(new Pin("fire"));
         game.Step(0.5);
         var log = Hud.questList.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Quests");
         Assert.True(log.GameObject.ActiveInHierarchy, "the quest log's button does not show");
-        var slots = piece switch
+        var shown = piece switch
         {
             "slots" => Hud
                 .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
-                .First(avoider => avoider.boundsTransform.ScreenRect == Hud.inventory.QuickBarScreenRect),
-            "buttons" => Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
-                .FirstOrDefault(avoider => Hud.optionsButton.Transform.IsChildOf(avoider.boundsTransform)),
+                .First(avoider => avoider.boundsTransform.ScreenRect == Hud.inventory.QuickBarScreenRect)
+                .GameObject,
+            "buttons" => Hud.optionsButton.GameObject,
             // Her lantern and robe stood under the quest log's button, just under the clock, as it stayed opaque.
-            "quest log" => log.GameObject.GetComponent<DontBlockAvatarViewUI>(),
+            "quest log" => log.GameObject,
+            // Her antler, eye and lantern stood under the hammer's and the fire's icons, below the log's button.
+            "quest icons" => Hud
+                .questList.GetComponentsInChildren<QuestElement>()
+                .First(icon => !icon.IsEmpty)
+                .GameObject,
             // Zivuva's head stood under the clock, opaque, at the camp's edge while the slots showed her.
-            _ => Hud.GetComponentsInChildren<DontBlockAvatarViewUI>()
-                .FirstOrDefault(avoider => Hud.dayTimeContainer!.Transform.IsChildOf(avoider.boundsTransform)),
+            _ => Hud.dayTimeContainer!,
         };
-        Assert.NotNull(slots);
-        var bar = slots.boundsTransform.ScreenRect;
-        Assert.Equal(1, slots.canvasGroup.Alpha);
+        Assert.Equal(1, Seen(shown));
 
         var home = spirit.Transform.Position;
-        var behind = OnTheGroundAt(bar.Center) - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
+        var behind =
+            OnTheGroundAt(shown.RectTransform.ScreenRect.Center)
+            - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
         for (var frame = 0; frame < 30; frame++)
         {
             spirit.Transform.Position = behind;
             game.Step(1 / 30.0);
         }
-        Assert.Equal(ConfigData.general.occludingObjectOpacity, slots.canvasGroup.Alpha, 0.01f);
+        Assert.Equal(ConfigData.general.occludingObjectOpacity, Seen(shown), 0.01f);
 
         for (var frame = 0; frame < 30; frame++)
         {
             spirit.Transform.Position = home;
             game.Step(1 / 30.0);
         }
-        Assert.Equal(1, slots.canvasGroup.Alpha);
+        Assert.Equal(1, Seen(shown));
+
+        if (piece == "quest icons")
+        {
+            // Below the icons that show, the places left for more quests draw nothing and hide nothing.
+            var free = Hud.questList.GetComponentsInChildren<QuestElement>().Last(icon => icon.IsEmpty);
+            var belowThem =
+                OnTheGroundAt(free.RectTransform.ScreenRect.Center)
+                - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
+            for (var frame = 0; frame < 30; frame++)
+            {
+                spirit.Transform.Position = belowThem;
+                game.Step(1 / 30.0);
+            }
+            Assert.Equal(1, Seen(shown));
+        }
+
+        // How strongly it shows, by every group it lies in.
+        static float Seen(GameObject piece)
+        {
+            var alpha = 1f;
+            for (var part = piece.Transform; part != null; part = part.Parent)
+                if (part.TryGetComponent<CanvasGroup>(out var group) && group.Enabled)
+                    alpha *= group.Alpha;
+            return alpha;
+        }
     }
 
     /// <summary>

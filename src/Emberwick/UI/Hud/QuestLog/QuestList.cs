@@ -84,9 +84,14 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
     }
 
     /// <summary>The box round the log's button and the icons that show; nothing while neither shows.</summary>
-    public Rect ShownButtonsScreenRect()
+    public Rect ShownButtonsScreenRect() =>
+        ShownIconsScreenRect(questLogButton.ActiveInHierarchy ? questLogButton.RectTransform!.ScreenRect : default);
+
+    /// <summary>The box round the icons that show; nothing while none does.</summary>
+    public Rect ShownIconsScreenRect() => ShownIconsScreenRect(default);
+
+    Rect ShownIconsScreenRect(Rect box)
     {
-        var box = questLogButton.ActiveInHierarchy ? questLogButton.RectTransform!.ScreenRect : default;
         foreach (var icon in questElements)
             if (icon.GameObject.ActiveInHierarchy && !icon.IsEmpty)
             {

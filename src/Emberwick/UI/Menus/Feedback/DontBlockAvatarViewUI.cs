@@ -9,6 +9,14 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     public RectTransform boundsTransform = null!;
     public CanvasGroup canvasGroup = null!;
 
+    /// <summary>
+    /// The part of the screen that must be clear, where it is less than the whole of <see cref="boundsTransform"/>:
+    /// in a column of places only those that show hide anything.
+    /// </summary>
+    public Func<Rect>? areaNow;
+
+    Rect Area => areaNow?.Invoke() ?? boundsTransform.ScreenRect;
+
     /// <summary>Goes altogether before the rest dims, and comes back last.</summary>
     public CanvasGroup? canvasGroupFadeFirst;
 
@@ -88,7 +96,9 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         if (Camera.Main is not { } camera)
             return false;
 
-        var area = boundsTransform.ScreenRect;
+        var area = Area;
+        if (area.width <= 0 || area.height <= 0)
+            return false;
         if (CoversAvatarAt(camera, area))
             return true;
 
@@ -114,7 +124,7 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     {
         foreach (var panel in enabled)
         {
-            if (panel.GivesWayToCharacters && panel.boundsTransform.ScreenRect.Overlaps(area))
+            if (panel.GivesWayToCharacters && panel.Area.Overlaps(area))
                 return true;
         }
         return false;

@@ -98,6 +98,55 @@ public sealed class TallowsFaceTests : IDisposable
     }
 
     /// <summary>
+    /// A visitor stands just south of the fire, the avatar a step off to the side: her name over her head lay on
+    /// Tallow's stones, its top at the foot of his flame, and read as his. It stays hers, off his flame and stones.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0f)]
+    [InlineData(1280, 720, -0.4f)]
+    [InlineData(1280, 720, 0.4f)]
+    [InlineData(1920, 1080, 0f)]
+    public void A_visitors_name_just_south_of_the_fire_keeps_off_his_flame_and_stones(
+        int width,
+        int height,
+        float aside
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var fire = World.Instance.fire!;
+        var at = fire.Transform.Position + new Vector3(aside, -3.5f, 0);
+        Main.Instance.avatarController.Transform.Position = at + new Vector3(2.5f, 0, 0);
+        game.Step(3);
+        var visitor = AstralProjection.Instantiate(
+            AstralProjectionState.CreateDummy(at, new ConfigID("standing"), AstralProjectionFacing.Left)
+        );
+        game.Step(0.5);
+
+        List<Rect> shown = [];
+        AstralProjection.CollectShownNames(shown);
+        var name = Assert.Single(shown);
+        var figure = View.ScreenBoxOf(visitor.skeletonAnimation.Bounds);
+        var skeleton = fire.skeletonAnimation;
+        foreach (var part in (string[])["flame", "stones"])
+        {
+            var drawn = skeleton.Skeleton.MeasureBounds(skeleton.Skeleton.FindSlot(part));
+            const float units = 1 / Sprite.PixelsPerUnit;
+            var a = View.WorldToScreenPoint(
+                skeleton.Transform.TransformPoint(new Vector3(drawn.XMin, drawn.YMin) * units)
+            );
+            var b = View.WorldToScreenPoint(
+                skeleton.Transform.TransformPoint(new Vector3(drawn.XMax, drawn.YMax) * units)
+            );
+            var box = Rect.FromMinMax(Vector2.Min(a.XY(), b.XY()), Vector2.Max(a.XY(), b.XY()));
+            Assert.False(Overlap(name, box), $"her name {name} on his {part} {box}");
+        }
+        Assert.True(
+            name.XMin < figure.Center.x && figure.Center.x < name.XMax,
+            $"her name {name} does not stand over or under her {figure}"
+        );
+    }
+
+    /// <summary>
     /// A visiting friend stands just south of the fire, and the ghost is led up over her from her feet to over her
     /// head. Under the ghost the words lay across her chest, her face or her name, and over it on Tallow's face, so
     /// they stayed on her; they keep off her, her name and his face all the way, beside the ghost where both are taken.

@@ -101,6 +101,29 @@ public sealed partial class Fire
         return face.width > 0 && face.height > 0 ? face : null;
     }
 
+    /// <summary>The ring of stones that the flame burns in.</summary>
+    SkeletonSlot? stonesSlot;
+
+    /// <summary>
+    /// Tallow's figure on the screen: the body of his flame and the ring of stones round its foot, without the glow,
+    /// tongues and sparks, which flicker far round them. None while he is not drawn.
+    /// </summary>
+    public Rect? FigureOnScreen()
+    {
+        if (skeletonAnimation == null || !skeletonAnimation.IsVisible)
+            return null;
+        stonesSlot ??= skeletonAnimation.Skeleton.FindSlot("stones");
+        Rect? figure =
+            stonesSlot == null
+                ? null
+                : ScreenBox(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(stonesSlot));
+        if (FaceOnScreen() is { } flame)
+            figure = figure is { width: > 0 } stones
+                ? Rect.FromMinMax(Vector2.Min(stones.Min, flame.Min), Vector2.Max(stones.Max, flame.Max))
+                : flame;
+        return figure is { width: > 0, height: > 0 } ? figure : null;
+    }
+
     /// <summary>The box on the screen that a figure's drawing takes up as it stands now.</summary>
     static Rect ScreenBox(SkeletonRenderer figure) => ScreenBox(figure, figure.Skeleton.MeasureBounds());
 

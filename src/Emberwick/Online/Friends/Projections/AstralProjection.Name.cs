@@ -1,5 +1,6 @@
 using Emberwick.Avatar;
 using Emberwick.Game;
+using Emberwick.Island;
 using Emberwick.UI;
 
 namespace Emberwick.Online;
@@ -28,9 +29,9 @@ public sealed partial class AstralProjection
     static readonly List<Rect> panels = [];
 
     /// <summary>
-    /// Stands each shown name over its visitor's head or, where that would lie across the avatar, a spirit or another
-    /// visitor, under its feet, unless someone stands there too: a name across somebody hides them and reads as theirs.
-    /// Where both lie across someone and the avatar is one of them, over the head, the name is left out.
+    /// Stands each shown name over its visitor's head or, where that would lie across the avatar, a spirit, Tallow or
+    /// another visitor, under its feet, unless someone stands there too: a name across somebody hides them and reads
+    /// as theirs. Where both lie across someone and the avatar is one of them, over the head, the name is left out.
     /// It keeps off the words of a tip as it does off a panel.
     /// </summary>
     internal static void PlaceNames()
@@ -67,6 +68,10 @@ public sealed partial class AstralProjection
         foreach (var visitor in standing)
             if (visitor.skeletonAnimation is { IsVisible: true } figure)
                 bodies.Add((visitor, Main.Instance.cameraController.ScreenBoxOf(figure.Bounds)));
+        // Just south of the fire a visitor's head comes up to the stones: her name there lay on them, at the foot of
+        // his flame, and read as Tallow's.
+        if (World.HasInstance && World.Instance.fire?.FigureOnScreen() is { } tallow)
+            bodies.Add((null, tallow));
 
         foreach (var visitor in standing)
             visitor.PlaceName(camera);

@@ -236,6 +236,68 @@ public sealed class DucklingTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Ducklings that follow the avatar up to the fire, and stand about, wander and chase there while she waits,
+    /// keep their figures off the front of the ring of stones: one that stood just in front of the stones covered them
+    /// with its body, its head at the foot of Tallow's flame. Measured as drawn: across the stones, a duckling's head
+    /// stays below the foot of the flame.
+    /// </summary>
+    [Fact]
+    public void Ducklings_that_follow_her_to_the_fire_keep_their_heads_off_the_foot_of_its_flame()
+    {
+        game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var centre = fire.Transform.Position;
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var ducks = Hatch(3);
+        (float X, float Y)[] froms = [(-5, 4), (6, -2), (0, -5), (-6, -2)];
+        // In front of the fire, at her own spot to its right, at its left and behind it.
+        (float X, float Y)[] stops = [(0, -1.5f), (1.7f, -0.1f), (-1.8f, 0.2f), (0, 2.2f)];
+
+        List<string> faults = [];
+        foreach (var (from, stop) in froms.SelectMany(from => stops.Select(stop => (from, stop))))
+        {
+            avatar.WarpToPosition(centre + new Vector3(from.X, from.Y, 0));
+            for (int i = 0; i < ducks.Count; i++)
+            {
+                ducks[i].stateMachine.TransitionToState(new DucklingStateIdle());
+                var behind = 1.5f * (i + 1) * (from.X < 0 ? -1 : 1);
+                ducks[i].pathAgent.Teleport(centre + new Vector3(from.X + behind, from.Y + 0.5f, 0));
+            }
+            game.Step(0.3);
+            ducks.ForEach(duck => duck.stateMachine.TransitionToState(new DucklingStateFollow()));
+            avatar.WalkToPosition(centre + new Vector3(stop.X, stop.Y, 0));
+            game.Step(0.2);
+            game.StepUntil(() => !avatar.IsWalking);
+
+            var standing = new float[ducks.Count];
+            for (int frame = 0; frame < 250; frame++)
+            {
+                game.Step(0.1);
+                var stones = camera.ScreenBoxOf(fire.stonesTapArea.Bounds);
+                var flameFoot = stones.YMax;
+                for (int i = 0; i < ducks.Count; i++)
+                {
+                    var box = camera.ScreenBoxOf(ducks[i].GetComponentInChildren<SkeletonRenderer>()!.Bounds);
+                    var across = MathF.Min(box.XMax, stones.XMax) - MathF.Max(box.x, stones.x);
+                    var feet = camera.WorldToScreenPoint(ducks[i].Transform.Position).y;
+                    // In front of the stones or on them, with more than a sliver of it across them.
+                    var overTheStones = across > 6 && feet < stones.YMax + stones.height && box.YMax > flameFoot;
+                    standing[i] = overTheStones ? standing[i] + 0.1f : 0;
+                    // Passing by is not standing there.
+                    if (standing[i] is > 0.95f and < 1.05f)
+                        faults.Add(
+                            $"following her from {from} to {stop}, duckling {i} stands at "
+                                + $"{ducks[i].Transform.Position - centre} off the fire's middle, its head "
+                                + $"{box.YMax - flameFoot:0} px over the foot of the flame"
+                        );
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     static CollectableItem PutDown(string id, Vector3 where)
     {
         var item = CollectableItem.InstantiateLootItemInWorld(id, 1)!;

@@ -44,11 +44,12 @@ public sealed partial class Fire
     /// <summary>
     /// Half the width of the ground that paths keep off round the fire, and how far it reaches in front and behind, in
     /// world units: the ring of stones, with room beside it for half a duckling, and behind it the foot of the flame.
-    /// The solid under the fire is only its middle, and the camp's ducklings walked up onto the stones and stood in the
-    /// flame.
+    /// In front it reaches as far as a duckling stands tall, the ground's depth being drawn at half its length: one
+    /// that stood nearer covered the front stones with its body, its head at the foot of the flame. The solid under
+    /// the fire is only its middle, and the camp's ducklings walked up onto the stones and stood in the flame.
     /// </summary>
     const float FootprintHalfWidth = 1.15f;
-    const float FootprintFront = 0.6f;
+    const float FootprintFront = 1.45f;
     const float FootprintBack = 1.4f;
 
     static void AddStonesFootprint(GameObject root) =>

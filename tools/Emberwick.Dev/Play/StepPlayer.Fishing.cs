@@ -356,15 +356,17 @@ sealed partial class StepPlayer
     /// <summary>
     /// Drags from the held rod straight away from the spot and lets go; whether the float came down on the water.
     /// Each cast that falls long, short or to a side, on the water or on the ground, corrects the next, as a player
-    /// learns the rod.
+    /// learns the rod. By the keys the aim is laid out on the ground from her feet, not from the rod held up in the
+    /// air: water a step or two up the shore is drawn below the rod's tip, and an aim from the tip went down the beach.
     /// </summary>
     bool Cast(Vector3 spot)
     {
         game.WaitUntil(IsIdle, seconds: 6);
         var camera = Camera.Main!;
         Vector2 held = camera.WorldToScreenPoint(Avatar.ActiveObject.Transform.Position);
+        Vector2 from = ByKeys ? camera.WorldToScreenPoint(Avatar.Transform.Position) : held;
         Vector2 seen = camera.WorldToScreenPoint(spot);
-        var away = Turned((held - seen).Normalized, castTurn);
+        var away = Turned((from - seen).Normalized, castTurn);
         Vector3? fell = null;
         void NoteWhereItFell(ThrowCollisionData hit) => fell ??= hit.Collision.Point;
         GameEvents.ThrowCollision.AddListener(NoteWhereItFell);
@@ -390,23 +392,23 @@ sealed partial class StepPlayer
         {
             // On the ground: as far off as it fell. In the hand still: try further out.
             if (fell is { } ground)
-                LearnFrom(camera.WorldToScreenPoint(ground), held, seen);
+                LearnFrom(camera.WorldToScreenPoint(ground), from, seen);
             else
                 castPull = MathF.Min(1, castPull + 0.15f);
             return false;
         }
 
-        LearnFrom(camera.WorldToScreenPoint(fishing._fishingStartPosition), held, seen);
+        LearnFrom(camera.WorldToScreenPoint(fishing._fishingStartPosition), from, seen);
         game.WaitUntil(() => CastState is not FishingStateHitWater, seconds: 2);
         return true;
     }
 
     /// <summary>Corrects the pull and the turn of the next cast by where this one fell, measured on the screen, where
-    /// the drag is made.</summary>
-    void LearnFrom(Vector2 fellOnScreen, Vector2 held, Vector2 seen)
+    /// the drag is made, from where the aim was laid out.</summary>
+    void LearnFrom(Vector2 fellOnScreen, Vector2 from, Vector2 seen)
     {
-        var landed = fellOnScreen - held;
-        var wanted = seen - held;
+        var landed = fellOnScreen - from;
+        var wanted = seen - from;
         if (landed.Magnitude <= 1 || wanted.Magnitude <= 1)
             return;
         castPull = Math.Clamp(castPull * wanted.Magnitude / landed.Magnitude, 0.05f, 1f);

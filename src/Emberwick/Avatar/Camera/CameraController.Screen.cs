@@ -37,6 +37,19 @@ public sealed partial class CameraController
         return new Rect(x0, y0, MathF.Max(left.x, right.x) - x0, MathF.Max(top.y, feet.y) - y0);
     }
 
+    /// <summary>
+    /// The box on the screen that a figure's drawing takes up as it stands now, without the room that its bounds keep
+    /// round it for limbs that swing out between two measures. It is measured afresh at every call.
+    /// </summary>
+    public Rect ScreenBoxOfDrawing(SkeletonRenderer figure)
+    {
+        const float units = 1 / Sprite.PixelsPerUnit;
+        var drawn = figure.Skeleton.MeasureBounds();
+        var a = WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMin, drawn.YMin) * units));
+        var b = WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMax, drawn.YMax) * units));
+        return Rect.FromMinMax(Vector2.Min(a.XY(), b.XY()), Vector2.Max(a.XY(), b.XY()));
+    }
+
     /// <summary>A point on the camera's own plane, not on the ground.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 position) =>
         mainCamera.ScreenToWorldPoint((Vector2)position * screenToRenderTargetScale);

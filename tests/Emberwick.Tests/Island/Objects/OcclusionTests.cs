@@ -147,6 +147,57 @@ public sealed class OcclusionTests
     }
 
     /// <summary>The avatar a few steps in front of a tree with room behind it, which stands opaque.</summary>
+    /// <summary>
+    /// Coming down on Zivuva from behind, the avatar stood hidden by her figure but for her head: she shows through
+    /// Zivuva as through a tree, and a click on Zivuva's robe over her still goes to Zivuva. Standing in front of her,
+    /// beside her, off her shoulder or far enough behind to be seen over her head, Zivuva stays solid.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.4f, true)]
+    [InlineData(0.3f, 0.8f, true)]
+    [InlineData(0f, 1.5f, true)] // her head over Zivuva's
+    [InlineData(0f, -1f, false)] // in front, drawn over Zivuva
+    [InlineData(1.6f, 0.3f, false)]
+    [InlineData(0.8f, 1.5f, false)] // her feet by Zivuva's antler
+    [InlineData(0f, 6f, false)]
+    public void The_avatar_shows_through_a_spirit_she_stands_behind(float across, float behind, bool hidden)
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        game.Step(0.5);
+        var figure = (SkeletonRenderer)zivuva.visuals.currentVisuals.meshRenderer;
+        float Drawn() => figure.Tint.a * figure.Material.Fade;
+        Assert.Equal(1, Drawn());
+        // Halfway through the fade of a change of form, which the see-through leaves as it is, and the other way round.
+        const float midway = 0.8f;
+        zivuva.visuals.TweenFade(midway, midway, 0.1f, Ease.Linear);
+
+        var camera = Main.Instance.cameraController;
+        void StandThere(double seconds)
+        {
+            for (var frame = 0; frame < seconds * 30; frame++)
+            {
+                Avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(across, behind, 0));
+                game.Step(1 / 30.0);
+            }
+        }
+        StandThere(1);
+        Assert.Equal(midway * (hidden ? ConfigData.general.occludingObjectOpacity : 1), Drawn(), 0.01f);
+
+        if (hidden)
+        {
+            // Her robe over the avatar is still Zivuva's, to be clicked.
+            var body = zivuva.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+            ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove((Vector2)camera.WorldToScreenPoint(body.center)));
+            StandThere(0.2);
+            Assert.Same(zivuva, Avatar.mouseController.DetectObjectUnderCursor());
+
+            Avatar.WarpToPosition(zivuva.Transform.Position + Vector3.Down * 2.5f);
+            game.Step(1.5);
+            Assert.Equal(midway, Drawn(), 0.001f);
+        }
+    }
+
     static (DontBlockAvatarView Tree, Vector3 Spot) InFrontOfATree(TestGame game)
     {
         game.Step(1);

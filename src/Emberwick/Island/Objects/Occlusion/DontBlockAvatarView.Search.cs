@@ -97,6 +97,7 @@ public sealed partial class DontBlockAvatarView
                 );
         }
         needsOcclusion.RemoveWhere(static character => character == null);
+        SeeThroughSpiritsInFront(avatarPosition);
 
         if (placedFrame != Time.Frame)
             return;

@@ -248,6 +248,33 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// Zivuva's "Find a friend" stood over Zivuva, only a strip of her robe showing at its edge, where the friends list
+    /// she also opens slides her out from under it: the search leaves her in sight beside the avatar as the list does.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.2f, 1280, 720)]
+    [InlineData(1.2f, 1280, 720)]
+    [InlineData(-1.2f, 1024, 768)]
+    [InlineData(1.2f, 1024, 768)]
+    [InlineData(-1.2f, 1920, 1080)]
+    public void Find_a_friend_leaves_the_spirit_who_opened_it_in_sight(float side, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition - new Vector3(side, 0, 0));
+        game.Step(2);
+
+        Hud.ToggleFriendsSearchUI();
+        game.Step(2);
+
+        Assert.True(Hud.friendsSearchUI.IsOpen);
+        var search = Hud.friendsSearchUI.RectTransform.ScreenRect;
+        Assert.True(search.XMin >= 0 && search.XMax <= width, $"{search} leaves the screen");
+        AssertClearOf(BoxAt(zivuva.currentPosition, 0.5f, 2), [search], "Zivuva, with Find a friend");
+        AssertClearOf([search], "Find a friend");
+    }
+
+    /// <summary>
     /// At a workbench the card of a recipe picked from its shelves stood over the bench, one step to her left, as the
     /// view slid her alone clear of the shelves and the card: the bench beside her is kept in sight with her.
     /// </summary>

@@ -5,10 +5,10 @@ using Emberwick.Island;
 
 namespace Emberwick.UI;
 
-// The item menus, the post, the friends list, the badges, a profile's picker and a quest's details open beside the
-// world: the camera slides so that the avatar, and whom or what she is dealing with, stand in a gap between the panels
-// rather than under one. Where the gap beside the post, the friends list, the badges or the picker is too narrow for them all, she is
-// kept in sight with what she deals with, or at least alone.
+// The item menus, the post, the friends list, Find a friend, the badges, a profile's picker and a quest's details open
+// beside the world: the camera slides so that the avatar, and whom or what she is dealing with, stand in a gap between
+// the panels rather than under one. Where the gap beside the post, the friends list, the badges or the picker is too
+// narrow for them all, she is kept in sight with what she deals with, or at least alone.
 public sealed partial class GameUI
 {
     /// <summary>World units: a spirit this close to the avatar is the one that the menu is about.</summary>
@@ -76,12 +76,13 @@ public sealed partial class GameUI
         && box.Overlaps(new Rect(0, 0, Screen.Width, Screen.Height));
 
     /// <summary>
-    /// The post, the friends list, the badges or a profile's picker: a panel on one side of her and its card on the
-    /// other.
+    /// The post, the friends list, Find a friend, the badges or a profile's picker: a panel on one side of her and its
+    /// card on the other.
     /// </summary>
     bool IsReadingBesideTheWorld =>
         inboxUI.IsOpen
         || friendsUI.IsOpen
+        || friendsSearchUI.IsOpen
         || badgesParentMenuUI.IsOpen
         || badgesChildMenuUI.IsOpen
         || iconSelectionUI.IsOpen;
@@ -217,12 +218,16 @@ public sealed partial class GameUI
     }
 
     /// <summary>
-    /// The badges and a quest's details come with no framing of their own, and a view that follows her loosely cannot
-    /// be slid: while they are open the view is held as the backpack holds it, and let go when they close.
+    /// The badges, Find a friend and a quest's details come with no framing of their own, and a view that follows her
+    /// loosely cannot be slid: while they are open the view is held as the backpack holds it, and let go when they close.
     /// </summary>
     void HoldTheViewForBadges(Avatar.CameraController camera)
     {
-        bool isOpen = badgesParentMenuUI.IsOpen || badgesChildMenuUI.IsOpen || QuestGiverBesideHer != null;
+        bool isOpen =
+            badgesParentMenuUI.IsOpen
+            || badgesChildMenuUI.IsOpen
+            || (friendsSearchUI.IsOpen && !friendsUI.IsOpen)
+            || QuestGiverBesideHer != null;
         if (isOpen == isHoldingForBadges)
             return;
 
@@ -257,6 +262,8 @@ public sealed partial class GameUI
             if (profilePanel.PanelDisplayer.IsDisplayOn())
                 Block(profilePanel.PanelDisplayer.GetContentsRect(), low, high);
         }
+        if (friendsSearchUI.IsOpen)
+            Block(friendsSearchUI.RectTransform, low, high);
         if (badgesParentMenuUI.IsOpen)
             Block(badgesParentMenuUI.PanelRect, low, high);
         if (badgesChildMenuUI.IsOpen)
@@ -294,8 +301,12 @@ public sealed partial class GameUI
         Include(avatar, AvatarHeight);
         if (company >= Company.WithWhatSheDealsWith && inboxUI.CurrentOwner is { } keeper)
             Include(keeper.Transform.Position, ThingHeight, ThingHalfWidth);
-        // The friends list comes from the spirit beside her, who is what she deals with there.
-        if (company == Company.WithWhatSheDealsWith && friendsUI.IsOpen && SpiritBesideHer() is { } friendly)
+        // The friends list and Find a friend come from the spirit beside her, who is what she deals with there.
+        if (
+            company == Company.WithWhatSheDealsWith
+            && (friendsUI.IsOpen || friendsSearchUI.IsOpen)
+            && SpiritBesideHer() is { } friendly
+        )
             Include(friendly.currentPosition, SpiritHeight);
         if (company >= Company.WithWhatSheDealsWith && QuestGiverBesideHer is { } giver)
             Include(giver.currentPosition, SpiritHeight);

@@ -33,11 +33,7 @@ public sealed class WardrobeFilterTests : IDisposable
         var avatar = Main.Instance.avatarController;
         avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(fire));
         game.Step(2);
-        fire.professionsController.GetProfessionsOfType<ProfessionStorage>()
-            .Single(storage => storage.GetComparer() != null)
-            .OpenStorage();
-        game.Step(3);
-        Assert.True(Hud.shopUI.IsOpen, "the wardrobe is not open");
+        game.OpenTallowsWardrobe();
         string pick = Tr._f("UI/Shelf/TryOn"),
             none = Tr._f("UI/Shelf/NoneToWear");
         Assert.NotNull(Shown(pick));

@@ -57,6 +57,17 @@ public static class IslandPlay
         game.Step(0.5);
     }
 
+    /// <summary>Opens Tallow's wardrobe, the storage at the fire that sorts what she wears, and waits until it shows.</summary>
+    public static void OpenTallowsWardrobe(this TestGame game)
+    {
+        World
+            .Instance.fire!.professionsController.GetProfessionsOfType<ProfessionStorage>()
+            .Single(storage => storage.GetComparer() != null)
+            .OpenStorage();
+        game.Step(3);
+        Assert.True(GameUI.Instance.shopUI.IsOpen, "the wardrobe is not open");
+    }
+
     /// <summary>Lights the fire and reads through until the first spirit has come and the camp is quiet again.</summary>
     public static Characters.Spirit MeetZivuva(this TestGame game)
     {

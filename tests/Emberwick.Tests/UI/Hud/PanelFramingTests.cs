@@ -341,11 +341,7 @@ public sealed class PanelFramingTests : IDisposable
         else if (input == "keys")
             game.Press(Key.DownArrow);
         game.Step(2);
-        fire.professionsController.GetProfessionsOfType<ProfessionStorage>()
-            .Single(storage => storage.GetComparer() != null)
-            .OpenStorage();
-        game.Step(3);
-        Assert.True(Hud.shopUI.IsOpen, "the wardrobe is not open");
+        game.OpenTallowsWardrobe();
 
         var host = (HeadlessHost)Runtime.Host;
         switch (input)

@@ -54,21 +54,29 @@ public static class Flyout
         if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
             return;
         ForgetGone();
-        var window = Screen.SafeArea;
         foreach (var rising in shown)
-        {
-            var now = UprightBox(rising.Bubble.GameObject.RectTransform!);
-            var at = rising.Bubble.Transform;
-            var end = at.Parent is { } from ? from.TransformPoint(rising.LocalEnd) : rising.LocalEnd;
-            var still = (Vector2)camera.WorldToScreenPoint(end) - (Vector2)camera.WorldToScreenPoint(at.Position);
-            var way = now.Union(now.Shifted(still));
-            float l = MathF.Max(way.XMin, window.XMin),
-                r = MathF.Min(way.XMax, window.XMax);
-            float b = MathF.Max(way.YMin, window.YMin),
-                t = MathF.Min(way.YMax, window.YMax);
-            if (l < r && b < t)
-                into.Add(new Rect(l, b, r - l, t - b));
-        }
+            AddInSight(into, WayLeft(rising, UprightBox(rising.Bubble.GameObject.RectTransform!), camera));
+    }
+
+    /// <summary>What is left of a notice's way, standing there now: from there to where it comes to rest.</summary>
+    static Rect WayLeft(Rising rising, Rect now, Avatar.CameraController camera)
+    {
+        var at = rising.Bubble.Transform;
+        var end = at.Parent is { } from ? from.TransformPoint(rising.LocalEnd) : rising.LocalEnd;
+        var still = (Vector2)camera.WorldToScreenPoint(end) - (Vector2)camera.WorldToScreenPoint(at.Position);
+        return now.Union(now.Shifted(still));
+    }
+
+    /// <summary>Only as far as it is seen: one that has risen out past the top edge hides nothing there.</summary>
+    static void AddInSight(List<Rect> into, Rect way)
+    {
+        var window = Screen.SafeArea;
+        float l = MathF.Max(way.XMin, window.XMin),
+            r = MathF.Min(way.XMax, window.XMax);
+        float b = MathF.Max(way.YMin, window.YMin),
+            t = MathF.Min(way.YMax, window.YMax);
+        if (l < r && b < t)
+            into.Add(new Rect(l, b, r - l, t - b));
     }
 
     /// <summary>
@@ -444,27 +452,7 @@ public static class Flyout
             var now = UprightBox(other.Bubble.GameObject.RectTransform!);
             // One rising at the same even pace keeps its distance all the way: where it is clear of that one now, it
             // stays clear of it.
-            if (whereTheyStand || SamePace(other, pace))
-            {
-                AddInSight(now);
-                continue;
-            }
-            var at = other.Bubble.Transform;
-            var end = at.Parent is { } from ? from.TransformPoint(other.LocalEnd) : other.LocalEnd;
-            var still = (Vector2)camera.WorldToScreenPoint(end) - (Vector2)camera.WorldToScreenPoint(at.Position);
-            AddInSight(now.Union(new Rect(now.x + still.x, now.y + still.y, now.width, now.height)));
-        }
-
-        // Only as far as it is seen: one that has risen out past the top edge hides nothing there.
-        static void AddInSight(Rect way)
-        {
-            var window = Screen.SafeArea;
-            float l = MathF.Max(way.XMin, window.XMin),
-                r = MathF.Min(way.XMax, window.XMax);
-            float b = MathF.Max(way.YMin, window.YMin),
-                t = MathF.Min(way.YMax, window.YMax);
-            if (l < r && b < t)
-                inTheWay.Add(new Rect(l, b, r - l, t - b));
+            AddInSight(inTheWay, whereTheyStand || SamePace(other, pace) ? now : WayLeft(other, now, camera));
         }
     }
 

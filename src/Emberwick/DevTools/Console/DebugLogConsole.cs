@@ -26,6 +26,9 @@ public sealed partial class DebugLogConsole : Behaviour
     TextField input = null!;
     InputActionsController? blockedInput;
 
+    /// <summary>What had the focus when the console opened, such as a ware on the shelf, to have it back after.</summary>
+    GameObject? focusBefore;
+
     /// <summary>Whether the console has been opened in this run of the program.</summary>
     public static bool IsActive { get; private set; }
 
@@ -130,6 +133,7 @@ public sealed partial class DebugLogConsole : Behaviour
         BlockGameInput(show);
         if (show)
         {
+            focusBefore = EventSystem.Selected;
             input.SetWithoutNotify("");
             EventSystem.Select(input.GameObject);
             input.Focus();
@@ -138,7 +142,9 @@ public sealed partial class DebugLogConsole : Behaviour
         else
         {
             input.Unfocus();
-            EventSystem.Select(null);
+            // The menu under the console goes on where it was, its keys with it; one that closed meanwhile is gone.
+            EventSystem.Select(focusBefore.OrNull() is { ActiveInHierarchy: true } ? focusBefore : null);
+            focusBefore = null;
         }
     }
 

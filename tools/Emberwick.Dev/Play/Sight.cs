@@ -140,7 +140,17 @@ static class Sight
     }
 
     /// <summary>The middle of a thing's tap target, if that is in view and clear of the interface.</summary>
-    public static Vector2? ClickPoint(InteractableObject thing) => ClearScreenPoint(SpotsOn(thing).First());
+    public static Vector2? ClickPoint(InteractableObject thing) =>
+        IsUnderTheBlack ? null : ClearScreenPoint(SpotsOn(thing).First());
+
+    /// <summary>
+    /// While the screen goes black or comes back from it (the night of the day's turn, the way to another island, a
+    /// scene of the story), and from the moment that the day's turn takes the avatar, no thing of the island can be
+    /// seen to be clicked: a person waits for the light, where a click would be lost in the dark.
+    /// </summary>
+    static bool IsUnderTheBlack =>
+        TimeController.isChangingDay
+        || (Main.HasInstance && Main.Instance.cameraController.OrNull()?.IsFadedToBlack() == true);
 
     /// <summary>Places in the world to try a click on a thing: its middle, then round about that.</summary>
     public static IEnumerable<Vector3> SpotsOn(InteractableObject thing)

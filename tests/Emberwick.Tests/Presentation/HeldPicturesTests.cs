@@ -8,6 +8,7 @@ public sealed class HeldPicturesTests
     /// now and then (the fire's flame every two minutes) were rendered again each time they showed.
     /// </summary>
     [Fact]
+    [Trait("Plays", "minutes")]
     public void Nothing_that_the_camp_shows_is_let_go_of_and_rendered_again_over_minutes_of_play()
     {
         using var game = TestGame.Start();

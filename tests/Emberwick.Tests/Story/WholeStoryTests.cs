@@ -14,6 +14,7 @@ public sealed class WholeStoryTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
+    [Trait("Plays", "minutes")]
     public void The_Beacon_is_lit_on_the_seventh_day_and_there_is_work_on_every_day()
     {
         World.Instance.fire!.Interact(Avatar, null);

@@ -235,6 +235,50 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.False(her.Inflated(16).Contains(pointsAt), $"the prompt points at {pointsAt}, at the avatar {her}");
     }
 
+    /// <summary>
+    /// A step right of the fire, with a cockle lying at her left hand between her and Tallow: the shell's words, with
+    /// no room beside it, stood beside her pointing at it, on his eyes and mouth, where they read as his. They keep
+    /// off his face, and off her, with the rod's bubble over her head or without it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, false, 1.8f, -0.6f, 1.1f)]
+    [InlineData(1280, 720, true, 1.8f, -0.6f, 1.1f)]
+    [InlineData(1280, 720, false, 1.8f, -0.8f, 1.4f)]
+    [InlineData(1920, 1080, false, 1.8f, -0.6f, 1.1f)]
+    [InlineData(1920, 1080, true, 1.8f, -0.8f, 1.4f)]
+    public void The_prompt_of_a_shell_between_her_and_the_fire_keeps_off_Tallows_face(
+        int width,
+        int height,
+        bool rod,
+        float rightOfTheFire,
+        float shellRight,
+        float shellUp
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        if (rod)
+        {
+            avatar.inventory.AddItem(BareGame.New("fishing_rod"));
+            Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        }
+        var fire = World.Instance.fire!;
+        avatar.WarpToPosition(fire.Transform.Position + new Vector3(rightOfTheFire, 0, 0));
+        game.Step(1);
+        var prompt = PromptBeside("shell_cockle", new Vector3(shellRight, shellUp, 0), "[E]");
+        game.Step(0.5);
+
+        var camera = Main.Instance.cameraController;
+        var figure = camera.ScreenBoxOf(avatar.skeletonAnimation.Bounds);
+        var her = new Rect(figure.x, figure.y + figure.height * 0.3f, figure.width, figure.height * 0.7f);
+        var plate = prompt.messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
+        var face = fire.FaceOnScreen();
+        Assert.NotNull(face);
+        Assert.False(Overlap(plate, face.Value), $"the prompt {plate} on Tallow's face {face}");
+        Assert.False(Overlap(plate, her), $"the prompt {plate} over her {her}");
+    }
+
     /// <summary>The prompt of a thing of that kind set down so far from her feet, shown with those words.</summary>
     static GamepadInteractPrompt PromptBeside(string id, Vector3 offset, string words)
     {

@@ -160,8 +160,10 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// Where the words go when, standing where they would, they lay on the avatar above her feet: over her head for
     /// a thing that she stands on, and for one beside or behind her, beside the thing on its far side, pointing at
     /// it. Where both its sides are taken they stand over its top, and where that lies on her too, beside her, on its
-    /// side and at its height as far as her figure reaches. Nothing while they stand clear of her. Put beside her first, the words pointed at her: Zivuva drifting
-    /// in behind her, up and to her right, had "◄[E]" at the avatar's shoulder, read as "press E on yourself".
+    /// side and at its height as far as her figure reaches; and where a spirit's face is there, over her head. Nothing
+    /// while they stand clear of her. Put beside her first, the words pointed at her: Zivuva drifting in behind her, up
+    /// and to her right, had "◄[E]" at the avatar's shoulder, read as "press E on yourself". And a step right of the
+    /// fire, a shell at her left hand, between her and Tallow, had its words beside her on his eyes and mouth.
     /// </summary>
     (Vector2 Point, Anchor Side)? OffHer(Vector2 point, Anchor side, Vector3 thingTop)
     {
@@ -196,7 +198,24 @@ public sealed class GamepadInteractPrompt : Behaviour
         var size = plate.RectTransform.ScreenRect.Size;
         var middle = (foot.y + ((Vector2)camera.WorldToScreenPoint(thingTop)).y) / 2;
         var y = Maths.Clamp(middle, body.YMin + size.y / 2, body.YMax - size.y / 2);
-        return fromFeet.x >= 0 ? (new Vector2(body.XMax, y), Anchor.Right) : (new Vector2(body.XMin, y), Anchor.Left);
+        var (byHer, herSide) =
+            fromFeet.x >= 0 ? (new Vector2(body.XMax, y), Anchor.Right) : (new Vector2(body.XMin, y), Anchor.Left);
+        return OnAFace(WordsAt(byHer, herSide)) && OverHerHead() is { } overHead
+            ? (overHead, Anchor.Top)
+            : (byHer, herSide);
+    }
+
+    static readonly List<Rect> faces = [];
+
+    /// <summary>Whether a screen box lies on the face of a spirit in sight, Tallow's flame among them.</summary>
+    static bool OnAFace(Rect words)
+    {
+        faces.Clear();
+        SpeechBubble.CollectFaces(faces);
+        foreach (var face in faces)
+            if (face.Overlaps(words))
+                return true;
+        return false;
     }
 
     /// <summary>Just over the avatar's head, or nothing while her figure is not drawn.</summary>
@@ -285,7 +304,7 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// Where the words stand beside the thing, level with the middle of what shows of it, when over it they would
     /// climb the bubble of what she holds onto the next thing up the screen: by the fire, the camera's bubble sent
     /// them onto the mailbox behind it, where they read as its. The side away from her comes first; a side that lies
-    /// on her, a notice or another thing will not do, and neither will do when both sides are taken.
+    /// on her, a notice, another thing or a spirit's face will not do, and neither will do when both sides are taken.
     /// </summary>
     (Vector2 Point, Anchor Side)? BesideTheThing(Vector3 thingTop)
     {
@@ -315,6 +334,7 @@ public sealed class GamepadInteractPrompt : Behaviour
                 && words.XMin >= 0
                 && words.XMax <= Screen.Width
                 && !LiesOnAnotherThing(words, followTarget)
+                && !OnAFace(words)
             )
                 return (point, side);
         }

@@ -407,6 +407,77 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// A step to the side of Zivuva, who calls her with her "!" just south of the ruined well, or of Mr Vur before his
+    /// stall: E was for the spirit, but the prompt stood over the spirit's head, which is drawn on the well or the
+    /// stall's counter behind, and read as theirs. It stands at the spirit's feet, clear of the fixture and of her.
+    /// </summary>
+    [Theory]
+    [InlineData("bear_zivuva", 0.8f, -0.2f)]
+    [InlineData("bear_zivuva", -0.8f, -0.2f)]
+    [InlineData("bear_zivuva", 0.8f, -0.6f)]
+    [InlineData("mr_vur", 0.8f, -0.2f)]
+    [InlineData("mr_vur", -0.8f, -0.6f)]
+    public void The_prompt_of_a_spirit_a_step_beside_her_keeps_off_the_fixture_behind_it(
+        string who,
+        float right,
+        float up
+    )
+    {
+        using var game = TestGame.Start();
+        Characters.Spirit spirit;
+        Renderer fixture;
+        Vector3 spot;
+        if (who == "bear_zivuva")
+        {
+            spirit = game.MeetZivuva();
+            game.StepUntil(() => spirit.IsCallingForAttention && !spirit.IsBusy());
+            var well = Objects.FindAll<CollectableItem>().First(thing => thing.config.id == "old_well_ruined");
+            fixture = well.GetComponentInChildren<Renderer>()!;
+            spot = well.Transform.Position + new Vector3(0, -4.5f, 0);
+        }
+        else
+        {
+            ProfessionFireFeed.FeedFire(1);
+            game.TalkUntil(() =>
+                Characters.Spirit.activeSpirits.TryGetValue(new ConfigID(who), out var trader)
+                && trader.IsFullyInitialized
+                && !trader.IsBusy()
+                && !World.Instance.fire!.IsBusy
+                && !GameUI.Instance.InDialog()
+            );
+            spirit = Characters.Spirit.activeSpirits[new ConfigID(who)];
+            spot = spirit.Transform.Position;
+            fixture = Objects
+                .FindAll<Renderer>()
+                .Where(drawn => drawn.GameObject.Name.Contains("market_stall"))
+                .MinBy(drawn => (drawn.Transform.Position - spot).SqrMagnitude)!;
+        }
+        // She would potter off while the prompt waits its usual while.
+        ConfigData.general.secBeforeGamepadInteractHint = 0.5f;
+        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
+        Face(game, right > 0 ? Key.A : Key.D);
+        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
+        spirit.Transform.Position = spot;
+        game.Step(1.2);
+        spirit.Transform.Position = spot;
+        game.Step(0.05);
+        Assert.Same(spirit, TargetOfE);
+        Assert.Same(spirit.GameObject, PromptedThing());
+
+        var camera = Main.Instance.cameraController;
+        var words = Objects
+            .Find<GamepadInteractPrompt>()!
+            .messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
+        var behind = camera.ScreenBoxOf(fixture.Bounds);
+        var figure = camera.ScreenBoxOf(GameUI.FigureOf(spirit.GameObject)!.Bounds);
+        var her = HerBox();
+        her = Rect.FromMinMax(new Vector2(her.XMin, her.YMin + her.height * 0.3f), her.Max);
+        Assert.False(words.Overlaps(behind), $"the prompt {words} on the {fixture.GameObject.Name} {behind}");
+        Assert.False(words.Overlaps(her), $"the prompt {words} over her {her}");
+        Assert.True(words.Overlaps(figure.Inflated(words.height)), $"the prompt {words} is not by {who} {figure}");
+    }
+
+    /// <summary>
     /// Walked onto the sparkle of the wick that the tip rings, or that the quest marks, she stands with the wick drawn
     /// behind her head: there was no prompt, and E did nothing. Her figure hides it, but it is what she was sent for.
     /// </summary>

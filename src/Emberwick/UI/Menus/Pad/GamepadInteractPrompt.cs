@@ -402,7 +402,10 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// <summary>
     /// The avatar stands in front of a thing that rises over its head: only over the top is clear. Heights are
     /// compared as they show on the screen: figures lean back towards the camera, so the world's height of a head
-    /// is hardly more than that of a stone a step behind the feet, whose top is drawn at the avatar's chest.
+    /// is hardly more than that of a stone a step behind the feet, whose top is drawn at the avatar's chest. A spirit
+    /// is stood in front of only by her who stands before its middle: a step to its side, with Zivuva just south of
+    /// the ruined well or Mr Vur before his stall, the words over its head lay on the well or the counter behind and
+    /// were read as theirs, while at its feet they stand clear of her.
     /// </summary>
     static bool IsAvatarInFrontBelow(GameObject thing, Vector3 top)
     {
@@ -413,6 +416,16 @@ public sealed class GamepadInteractPrompt : Behaviour
         if (MathF.Abs(fromThing.x) >= FigureHalfWidth || fromThing.y >= 0 || fromThing.y <= -FigureHeight)
             return false;
         var camera = Main.Instance.cameraController;
+        if (
+            thing.TryGetComponent<Spirit>(out _)
+            && avatar.skeletonAnimation is { IsVisible: true } figure
+            && MathF.Abs(
+                camera.WorldToScreenPoint(avatar.Transform.Position).x
+                    - camera.WorldToScreenPoint(thing.Transform.Position).x
+            )
+                > camera.ScreenBoxOf(figure.Bounds).width / 2
+        )
+            return false;
         return camera.WorldToScreenPoint(top).y > camera.WorldToScreenPoint(Flyout.GetVisualTop(avatar.GameObject)).y;
     }
 

@@ -13,7 +13,8 @@ namespace Emberwick.Avatar;
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
 /// avatar faces (a fixture that she stands against only after a call), then a spirit, or the fire, whose "!" calls her
 /// over, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and with
-/// nothing in reach even from there. Reach and which way a thing lies are judged as the player sees them on the
+/// nothing in reach even from there; a rung one a step or so farther off, ahead of her, still comes before a plain
+/// thing that is merely nearer. Reach and which way a thing lies are judged as the player sees them on the
 /// screen, where the ground's depth shows at half its length; and what the figure of a spirit in reach hides from sight
 /// is passed over for her, as is a small thing the other side of what she stands against, and, while a hint rings a
 /// thing on the ground or a quest marks a thing near, one that her own figure hides.
@@ -211,6 +212,12 @@ public sealed class AvatarNearbyScanner : Behaviour
             bestInteractionTarget = ringedAhead;
         else if (markedAhead != null && bestPreference > Preference.Marked)
             bestInteractionTarget = markedAhead;
+        else if (
+            bestPreference > Preference.Marked
+            && RingedJustBeyondTheScan() is { } walkedUpTo
+            && GivesWayToTheRing(bestInteractionTarget, bestPreference)
+        )
+            bestInteractionTarget = walkedUpTo;
         bestInteractionTarget ??= markedBehind;
         bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
 
@@ -351,6 +358,48 @@ public sealed class AvatarNearbyScanner : Behaviour
         }
         return nearest;
     }
+
+    /// <summary>
+    /// What a hint rings on the ground a step or so past the few steps that the scan looks round her, ahead of her or
+    /// beside her: she has walked up to it as the tip told her. "There's one! Walk up and pick it up with [E]" rang a
+    /// wick just over her head, or two steps up and to her right, and E took the daisy, the branch or the bush's
+    /// berries at her feet instead.
+    /// </summary>
+    CollectableItem? RingedJustBeyondTheScan()
+    {
+        if (
+            !Main.HasInstance
+            || Main.Instance.tutorializationController?.ThingMarked<CollectableItem>(RingSeenSeconds) is not { } ringed
+            || !ringed.IsValidInteractionTarget()
+            || !ringed.CanInteractDirectly()
+            || Facing(ringed) < BehindCosine
+        )
+            return null;
+        var farthest = ConfigData.general.avatarScanRadius + StepsBeyondTheScan;
+        return ringed.GetDistanceSqToInteractPoint(Transform.Position) <= farthest * farthest ? ringed : null;
+    }
+
+    /// <summary>How far past the scan's few steps, on the ground, a rung thing is one that she has walked up to.</summary>
+    const float StepsBeyondTheScan = 2;
+
+    /// <summary>
+    /// Whether what E would be for gives way to the rung thing that she has walked up to: a plain thing that is merely
+    /// nearer, a daisy, a branch or a bush to gather from, does; a spirit or the fire does not, nor what a quest sends
+    /// her for, nor a thing that she faces close up that a quest asks for.
+    /// </summary>
+    static bool GivesWayToTheRing(InteractableObject? best, Preference preference) =>
+        best switch
+        {
+            null => true,
+            CollectableItem thing => !IsMarked(thing)
+                && !(
+                    preference == Preference.Faced
+                    && thing.item is { } item
+                    && Main.HasInstance
+                    && Main.Instance.relevantItemsForQuests?.IsRelevant(item.configID, false) == true
+                ),
+            _ => false,
+        };
 
     /// <summary>
     /// A hidden thing in its gold ring is, to the player, as big as the ring: one who stands against the ring is

@@ -685,6 +685,53 @@ public sealed class AvatarPlayTests
         static int HeldOf(string id) => Avatar.inventory.CountForItem(new ConfigID(id)).total;
     }
 
+    /// <summary>
+    /// The first wick's tip, "There's one! Walk up and pick it up with [E], or click it.", by the keys: walked up to
+    /// the wick, which lay a step past the few steps that E looked round her, over her head or two steps up and to her
+    /// right, she pressed E and picked the daisy at her feet, opened the bush beside her or took the branch she stood
+    /// on. Once she has walked up to it, E and its prompt are for the wick; from farther off, or with her back to it,
+    /// they stay with what is at hand.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.D, 0.8f, 5.6f, "flower_daisy", 0.8f, -1f, "quest_wick")]
+    [InlineData(Key.D, 2.3f, 4.3f, "bush_redberry", 1f, 0.6f, "quest_wick")]
+    [InlineData(Key.A, -0.25f, 4.5f, "wood_branch", 0.5f, 0.3f, "quest_wick")]
+    [InlineData(Key.D, 0.5f, 6.8f, "flower_daisy", 0.8f, -1f, "flower_daisy")] // not walked up yet
+    [InlineData(Key.S, 0.8f, 5f, "flower_daisy", 0.8f, -1f, "flower_daisy")] // walked off from it
+    public void By_the_first_wicks_tip_E_is_for_the_wick_she_has_walked_up_to_over_a_plain_thing_at_hand(
+        Key facing,
+        float wickRight,
+        float wickUp,
+        string plain,
+        float plainRight,
+        float plainUp,
+        string meant
+    )
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        Avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(12, -4, 0));
+        game.Step(1);
+        Face(game, facing);
+        var wick = Avatar.DropObject(Here, New("quest_wick"), false)!;
+        wick.Transform.Position = Here + new Vector3(wickRight, wickUp, 0);
+        var atHand = Avatar.DropObject(Here, New(plain), false)!;
+        atHand.Transform.Position = Here + new Vector3(plainRight, plainUp, 0);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 2);
+        Assert.True(Main.Instance.tutorializationController.IsMarking(wick.Transform, 0), "the tip rings the wick");
+        InteractableObject expected = meant == "quest_wick" ? wick : atHand;
+        Assert.True(expected == TargetOfE, $"E is for {TargetOfE}");
+        Assert.Same(expected.GameObject, PromptedThing());
+
+        var before = Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total;
+        game.Press(Key.E);
+        game.Step(4);
+        Assert.Equal(
+            meant == "quest_wick" ? before + 1 : before,
+            Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total
+        );
+    }
+
     [Fact]
     public void The_prompt_over_a_thing_that_the_avatar_stands_in_front_of_sits_above_it()
     {

@@ -21,7 +21,8 @@ sealed partial class StepPlayer
     void Visit(WordReader words) => Use(words.Text());
 
     /// <summary>Walks to the nearest such thing with the arrow keys alone, along the way that the avatar can take,
-    /// until it is what E would use.</summary>
+    /// until it is what E would use, within the few steps that E looks round her: a thing that a tip rings is what E
+    /// would use from a step or so farther off.</summary>
     void Steer(WordReader words)
     {
         const float Burst = 0.12f;
@@ -30,7 +31,13 @@ sealed partial class StepPlayer
         var thing = Sight.Things(name).MinBy(each => Vector2.Distance(each.Transform.Position, AvatarPosition))!;
         var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
         List<Vector2> corners = [];
-        for (var burst = 0; scanner.bestInteractionTarget != thing; burst++)
+        var fewSteps = ConfigData.general.avatarScanRadius;
+        for (
+            var burst = 0;
+            scanner.bestInteractionTarget != thing
+                || thing.GetDistanceSqToInteractPoint(AvatarPosition) > fewSteps * fewSteps;
+            burst++
+        )
         {
             var goal = (Vector2)thing.Transform.Position;
             if (burst == MostClicks * 4 || !thing.IsAlive())

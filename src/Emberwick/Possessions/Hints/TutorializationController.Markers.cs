@@ -84,6 +84,26 @@ public partial class TutorializationController
         return false;
     }
 
+    /// <summary>
+    /// The thing of this kind on the island that a hint that can be read just now points at, and has for at least so
+    /// many seconds; none while no such hint shows.
+    /// </summary>
+    public T? ThingMarked<T>(float forSeconds = 0)
+        where T : InteractableObject
+    {
+        foreach (var (anchor, marker) in createdTutorializers)
+        {
+            if (
+                marker != null
+                && marker.HasBeenSeenFor(forSeconds)
+                && anchor != null
+                && anchor.GetComponentInParent<T>() is { } thing
+            )
+                return thing;
+        }
+        return null;
+    }
+
     public void SetVisibility(bool visible)
     {
         visibility = visible;

@@ -298,6 +298,79 @@ public sealed class DucklingTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A duckling that comes to nuzzle the avatar while she cooks, or is sent anywhere round a cook pot, stops clear
+    /// of the fire under the pot: nothing but the pot's small solid middle kept it off, and at Pomm's a duckling stood
+    /// at the tripod's foot with its head under the pot, in the flames. Measured as drawn. Her own place beside the
+    /// pot stays hers to walk up to, from either side.
+    /// </summary>
+    [Fact]
+    public void A_duckling_sent_round_a_cook_pot_stops_clear_of_the_fire_under_it()
+    {
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var pot = avatar.DropObject(
+            AvatarPosition + new Vector3(-4, -2, 0),
+            Item.NewCollectable(new("cook_pot")),
+            false,
+            1,
+            isPlayerAction: true
+        )!;
+        var centre = pot.Transform.Position;
+        var art = pot.GetComponentInChildren<SkeletonRenderer>()!;
+        var place = pot.GetComponentInChildren<InteractionPosition>()!.Transform.Position;
+        var duck = Hatch(1)[0];
+
+        List<string> faults = [];
+        foreach (var side in new[] { -1, 1 })
+        {
+            avatar.WarpToPosition(centre + new Vector3(4 * side, -1, 0));
+            game.Step(0.2);
+            avatar.WalkToPosition(place);
+            game.Step(0.2);
+            game.StepUntil(() => !avatar.IsWalking);
+            if ((AvatarPosition - place).Magnitude > 0.2f)
+                faults.Add(
+                    $"from the {(side < 0 ? "left" : "right")} she stops {AvatarPosition - place} off her place"
+                );
+        }
+
+        // Where she stands at the pot, three ducklings come to nuzzle her in their shallow v; a walk may end anywhere
+        // round the pot.
+        (float X, float Y)[] nuzzles = [(-0.25f, -0.85f), (0.25f, -0.85f), (0.75f, -0.35f)];
+        (float X, float Y)[] round = [(0, 0), (0.4f, -0.3f), (-0.5f, -0.6f), (0, -0.9f), (0.7f, 0.3f), (-0.3f, 0.5f)];
+        Vector3[] spots =
+        [
+            .. nuzzles.Select(offset => place + new Vector3(offset.X, offset.Y, 0)),
+            .. round.Select(offset => centre + new Vector3(offset.X, offset.Y, 0)),
+        ];
+        foreach (var (spot, side) in spots.SelectMany(spot => new[] { (spot, -1), (spot, 1) }))
+        {
+            var from = centre + new Vector3(4 * side, spot.y < centre.y ? -3 : 3, 0);
+            duck.stateMachine.TransitionToState(new DucklingStateIdle());
+            duck.pathAgent.Teleport(from);
+            game.Step(0.2);
+            duck.stateMachine.blackboard.walkDestination = spot;
+            duck.stateMachine.TransitionToState(new DucklingStateWalking());
+            var started = Time.Now;
+            game.StepUntil(() => duck.stateMachine.currentState is not DucklingStateWalking || Time.Now - started > 8);
+
+            // The fire burns at the pot's foot, between the tripod's legs and up to the pot's rim.
+            var drawn = camera.ScreenBoxOfDrawing(art);
+            var foot = camera.WorldToScreenPoint(centre);
+            var fire = new Rect(foot.x - 0.4f * drawn.width, foot.y, 0.8f * drawn.width, 0.25f * (drawn.YMax - foot.y));
+            var box = camera.ScreenBoxOfDrawing(duck.GetComponentInChildren<SkeletonRenderer>()!);
+            var across = MathF.Min(box.XMax, fire.XMax) - MathF.Max(box.x, fire.x);
+            var up = MathF.Min(box.YMax, fire.YMax) - MathF.Max(box.y, fire.y);
+            if (across > 3 && up > 3)
+                faults.Add(
+                    $"sent to {spot - centre} from {from - centre}, it stands at {duck.Transform.Position - centre}, "
+                        + $"{across:0} px across the fire under the pot"
+                );
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     static CollectableItem PutDown(string id, Vector3 where)
     {
         var item = CollectableItem.InstantiateLootItemInWorld(id, 1)!;

@@ -25,6 +25,8 @@ sealed class PropBuilder(string name, PropRow row)
             Upright.AddShadow(root, shape.width * row.shadow);
         if (row.solid != Vector2.Zero)
             PropParts.AddSolid(root, row.solid);
+        if (row.keepOff != Vector3.Zero)
+            PropParts.AddKeptOffGround(root, row.keepOff.x, row.keepOff.y, row.keepOff.z);
         if (row.tap)
             PropParts.AddTapTarget(root, shape);
         if (row.fades)

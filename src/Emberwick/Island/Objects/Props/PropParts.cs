@@ -24,6 +24,22 @@ public static class PropParts
             }
         );
 
+    /// <summary>
+    /// Ground round the foot that paths keep off, reaching so far to either side, in front and behind, in world units:
+    /// every walker stops at its edge.
+    /// </summary>
+    public static NavCut AddKeptOffGround(GameObject root, float halfWidth, float front, float back) =>
+        root.AddChild("Kept off")
+            .Add(
+                new NavCut
+                {
+                    Kind = NavCutKind.Rectangle,
+                    Center = new Vector3(0, (back - front) / 2, 0),
+                    RectangleSize = new Vector2(2 * halfWidth, front + back),
+                    FollowsRotationAndScale = false,
+                }
+            );
+
     /// <summary>Blocks the way over so many item cells.</summary>
     public static Collider2D AddSolid(GameObject root, Vector2 cells) =>
         root.AddChild<PolygonCollider>(

@@ -19,6 +19,13 @@ public sealed class PropRow
     /// <summary>The item cells that it blocks, as one number or as two; they need not be whole.</summary>
     public Vector2 solid;
 
+    /// <summary>
+    /// The ground at its foot that walks keep off, beyond the cells it blocks: how far it reaches to either side, in
+    /// front and behind, in world units. For a thing drawn low and open, such as the flames under a cook pot, which a
+    /// duckling would otherwise stand in.
+    /// </summary>
+    public Vector3 keepOff;
+
     /// <summary>The width of its shadow, as a share of its own.</summary>
     public float shadow = 0.75f;
 

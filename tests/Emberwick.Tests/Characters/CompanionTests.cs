@@ -791,6 +791,79 @@ public sealed class CompanionTests : IDisposable
         Assert.Same(pet, game.PickOn(pet, along, up));
     }
 
+    /// <summary>
+    /// Walked up to for a talk, from either side, the avatar stands where the companion looks as it turns to her, and
+    /// beside it, not over it: she stood at its tail while it looked away from her, its head out of sight, and a
+    /// long fox's tail lay behind her figure.
+    /// </summary>
+    [Theory]
+    [InlineData("ember_fox", -1, false)]
+    [InlineData("ember_fox", 1, false)]
+    [InlineData("ember_fox", 1, true)]
+    [InlineData("moss_hare", -1, false)]
+    [InlineData("moss_hare", 1, true)]
+    public void Talked_to_a_companion_looks_at_the_avatar_beside_it_and_her_figure_leaves_its_own_clear(
+        string kind,
+        int side,
+        bool owned
+    )
+    {
+        var camera = Main.Instance.cameraController;
+        var pet = Controller.CreateNewCompanion(new ConfigID(kind), Avatar.Transform.Position + new Vector3(0, -3, 0))!;
+        if (owned)
+        {
+            pet.persistedState.SetPlayerOwner();
+            pet.persistedState.StopFollowing();
+        }
+        game.Step(0.5);
+        Avatar.WarpToPosition(pet.Transform.Position + new Vector3(4 * side, 0.5f, 0));
+        game.Step(0.2);
+
+        Avatar.MoveAndInteractWithObject(pet);
+        for (var i = 0; i < 300 && !(pet.interactingWithPlayer && !Avatar.IsWalking); i++)
+            game.Step(0.05);
+        game.Step(0.5);
+
+        Assert.True(pet.interactingWithPlayer, "the talk never began");
+        var herSide = MathF.Sign(Avatar.Transform.Position.x - pet.Transform.Position.x);
+        var looks = MathF.Sign(pet.bodyHolder.LocalScale.x) * (pet.startFacingLeft ? -1 : 1);
+        var its = camera.ScreenBoxOfDrawing(pet.GetComponentInChildren<SkeletonRenderer>()!);
+        var her = camera.ScreenBoxOfDrawing(Avatar.skeletonAnimation);
+        var across = MathF.Max(0, MathF.Min(its.XMax, her.XMax) - MathF.Max(its.x, her.x));
+        var up = MathF.Max(0, MathF.Min(its.YMax, her.YMax) - MathF.Max(its.y, her.y));
+        var covered = across * up / (its.width * its.height);
+        Assert.True(
+            looks == herSide && covered < 0.1f,
+            $"she stands {Avatar.Transform.Position - pet.Transform.Position} off it, it looks "
+                + $"{(looks < 0 ? "left" : "right")}, and her figure lies over {covered:P0} of its own (its {its}, hers {her})"
+        );
+    }
+
+    /// <summary>
+    /// A companion that stands just east of the fire, as one that follows her there does, has the fire's stones at the
+    /// end it looks from: she stood pressed against the edge of the ground kept clear round them, over Tallow's flame.
+    /// She stands at its other end instead, on open ground.
+    /// </summary>
+    [Fact]
+    public void Talked_to_beside_the_fire_a_companion_has_the_avatar_stand_on_its_open_side()
+    {
+        var fire = World.Instance.fire!.Transform.Position;
+        var pet = Controller.CreateNewCompanion(Hare, fire + new Vector3(2.2f, 0, 0))!;
+        pet.persistedState.SetPlayerOwner();
+        pet.persistedState.StopFollowing();
+        game.Step(0.5);
+        Avatar.WarpToPosition(fire + new Vector3(-3, -3, 0));
+        game.Step(0.2);
+
+        Avatar.MoveAndInteractWithObject(pet);
+        for (var i = 0; i < 300 && !(pet.interactingWithPlayer && !Avatar.IsWalking); i++)
+            game.Step(0.05);
+
+        Assert.True(pet.interactingWithPlayer, "the talk never began");
+        var her = Avatar.Transform.Position - pet.Transform.Position;
+        Assert.True(her.x > 0.5f, $"she stands {her} off the hare, at the fire's side of it");
+    }
+
     sealed class Crate(Vector3Int cell) : IGameObjectOccupant
     {
         public Vector3 occupationPosition => Vector3.Zero;

@@ -182,6 +182,8 @@ public sealed partial class AvatarController
             mark == null
                 ? Vector3.Zero
                 : FindWalkableSpot(true, mark.Transform.Position, mark.Transform.Position, RerollStep);
+        if (mark != null && interactableObject is Companion pet)
+            position = pet.OnGroundToMeet(position);
         return mark != null;
     }
 

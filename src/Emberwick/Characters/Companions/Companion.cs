@@ -123,6 +123,27 @@ public sealed partial class Companion
 
     public Vector3 InteractablePoint => (interactionPoint != null ? interactionPoint : Transform).Position;
 
+    /// <summary>How far from a spot, in world units, the nearest ground that walks may reach can lie for it to count.</summary>
+    const float MeetingPointSlack = 0.25f;
+
+    /// <summary>
+    /// Where the avatar stands to deal with it, from the spot of its meeting point: at the end it looks from as it
+    /// turns to her. Where that ground is not hers to stand on, as beside the fire, whose stones walks keep off, she
+    /// stood pressed against the edge of it and over Tallow's flame: she stands at its other end instead, where that
+    /// ground is free.
+    /// </summary>
+    public Vector3 OnGroundToMeet(Vector3 spot)
+    {
+        if (!World.HasInstance || IsWalkable(spot))
+            return spot;
+        var other = spot with { x = 2 * Transform.Position.x - spot.x };
+        return IsWalkable(other) ? other : spot;
+
+        static bool IsWalkable(Vector3 spot) =>
+            !World.Instance.TryGetClosestPointOnNavMesh(spot, out var ground)
+            || ((Vector2)(ground - spot)).Magnitude <= MeetingPointSlack;
+    }
+
     public bool isOwned => !persistedState.IsWild;
 
     public static AvatarController? playerController => RunningGame.Avatar;

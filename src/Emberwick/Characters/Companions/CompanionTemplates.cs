@@ -17,6 +17,12 @@ static class CompanionTemplates
     const float BubbleHeight = Height + 0.25f;
     const float NeedBarWidth = 60;
 
+    /// <summary>
+    /// How far the avatar's feet stand out from the end of a companion's body when she talks to it, in world units:
+    /// her arms and scarf reach that far towards it.
+    /// </summary>
+    const float StandClear = 0.85f;
+
     [TemplateSource]
     static Template? Find(string path) =>
         path.StartsWith(Folder, StringComparison.Ordinal)
@@ -33,20 +39,23 @@ static class CompanionTemplates
         var shadow = Upright.AddShadow(root, Width * 0.8f);
         var overhead = CharacterParts.AddOverhead(root, "Speech", BubbleHeight);
         var bubble = Templates.Get("UI/SpeechBubble").Instantiate<SpeechBubble>(overhead);
+        var body = CharacterParts.TapAreaOf(skeleton, new Rect(-Width / 2, -0.1f, Width, Height));
 
         root.Add(
             new Companion
             {
                 bodyHolder = skeleton.Transform,
                 shadow = shadow.Transform,
-                interactionPoint = CharacterParts.AddMeetingPoint(root, 0.9f, -0.05f),
+                // It turns to face south-west while the player deals with it, so she stands at its west end, where
+                // it looks: at its east end she stood at its tail, and a long body's tail lay behind her.
+                interactionPoint = CharacterParts.AddMeetingPoint(root, -(body.XMax + StandClear), -0.05f),
                 pathAgent = root.Add(new PathAgent { Enabled = false, IsNPC = true }),
                 questSpeechBubble = bubble,
                 skillBubble = bubble,
                 startFacingLeft = false,
             }
         );
-        PropParts.AddTapTarget(root, CharacterParts.TapAreaOf(skeleton, new Rect(-Width / 2, -0.1f, Width, Height)));
+        PropParts.AddTapTarget(root, body);
         return root;
     }
 

@@ -50,9 +50,63 @@ public sealed class VisitorMannersTests : IDisposable
         var projection = AstralProjection.Instantiate(record);
         game.Step(2);
 
-        var fill = projection.GetComponentInChildren<ColorFillEffectPlayer>()!;
-        Assert.Equal(seeThrough, fill.Fade < 0.9f);
+        Assert.Equal(seeThrough, DrawnAt(projection) < 0.9f);
     }
+
+    /// <summary>
+    /// A visitor put down where the avatar stands, as the console puts one, gives way when she steps behind it, and
+    /// goes on doing so where it has walked to: as a tree it was looked for only where it was first seen, so that
+    /// after its first steps it hid her wholly, and turned see-through at its old place when she stood there. Where it
+    /// hides half of her or more from in front it turns see-through; where it only overlaps her edge, or stands
+    /// behind her, it stays as it is. Faded, it keeps its taps, as a spirit does.
+    /// </summary>
+    [Theory]
+    [InlineData(0, -0.4f, 0.25f, true)]
+    [InlineData(0, 0.3f, 0.3f, true)]
+    [InlineData(3, 0.3f, 0.3f, true)]
+    [InlineData(3, -3.3f, 0.3f, false)]
+    [InlineData(0, 1.3f, 0.3f, false)]
+    [InlineData(0, 0.2f, -0.5f, false)]
+    public void A_visitor_gives_way_where_it_stands_when_she_steps_behind_it(
+        float walked,
+        float along,
+        float behind,
+        bool seeThrough
+    )
+    {
+        var record = AstralProjectionState.CreateDummy(
+            Avatar.Transform.Position,
+            new ConfigID("standing"),
+            AstralProjectionFacing.Right
+        );
+        var projection = AstralProjection.Instantiate(record);
+        game.Step(1);
+        WalkTo(projection.Transform.Position + new Vector3(-1.2f, 0.3f, 0));
+        projection.Transform.Position += new Vector3(walked, 0, 0);
+        WalkTo(projection.Transform.Position + new Vector3(along, behind, 0));
+        game.Step(2);
+
+        var drawn = DrawnAt(projection);
+        Assert.True(
+            seeThrough == drawn < 0.9f,
+            $"she stands {Avatar.Transform.Position - projection.Transform.Position} off it, drawn at {drawn:0.00}"
+        );
+        Assert.Same(projection, game.PickOn(projection, 0, 0.8f));
+    }
+
+    void WalkTo(Vector3 spot)
+    {
+        Avatar.WalkToPosition(spot);
+        game.Step(0.2);
+        game.StepUntil(() => !Avatar.IsWalking);
+    }
+
+    /// <summary>How strongly the visitor's figure is drawn, by whichever of its fades is the lower.</summary>
+    static float DrawnAt(AstralProjection projection) =>
+        MathF.Min(
+            projection.GetComponentInChildren<ColorFillEffectPlayer>()!.Fade,
+            projection.skeletonAnimation.Tint.a
+        );
 
     [Fact]
     public void A_visitor_with_nothing_to_do_stands_idle_where_it_was_put()

@@ -97,7 +97,7 @@ public sealed partial class DontBlockAvatarView
                 );
         }
         needsOcclusion.RemoveWhere(static character => character == null);
-        SeeThroughSpiritsInFront(avatarPosition);
+        SeeThroughFiguresInFront(avatarPosition);
 
         if (placedFrame != Time.Frame)
             return;

@@ -36,8 +36,6 @@ public sealed partial class AstralProjection
             }
         );
         Upright.AddShadow(root, Width * 0.85f);
-        // A visitor stands still where it works, and the avatar may come to stand behind it: it gives way as trees do.
-        root.Add(new DontBlockAvatarView());
         // Over the wish bubbles of the animals and imps beside the visitor, which would hide its name, and under
         // the flyouts and tips.
         projection.nameAnchor = CharacterParts.AddOverhead(root, "Name", NameOverHead);

@@ -137,7 +137,9 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         ProfessionFireFeed.FeedFire(1);
         game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
         var fire = World.Instance.fire!;
-        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(3, -3, 0));
+        // Out of the stray's fright: a fox that has no owner runs from her when it comes within a few steps, and
+        // whether it looks round in time to do so on its way past is luck.
+        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(3, -5, 0));
         game.Step(1);
         var fox = Main.Instance.companionController.activeCompanions.First(each => each.configID.Value == "ember_fox");
         var start = fire.Transform.Position + new Vector3(4, -1, 0);

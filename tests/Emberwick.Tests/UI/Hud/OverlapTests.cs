@@ -1404,6 +1404,61 @@ public sealed class OverlapTests : IDisposable
         Assert.All(hearts, box => Assert.False(Overlap(words, box), $"the words {words} over {box}"));
     }
 
+    /// <summary>
+    /// On Continue the post's tip came up with Zivuva's chapter and hearts, the mailbox high in the view with her beside
+    /// it: hemmed in at the top, the words gave up keeping off the camp's things and then off the faces, the hearts and
+    /// the name with them, and stood over the name for as long as it was up. The words keep off them, or, where they
+    /// find no room but on them, the tip waits for them to go and then shows.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080, -2.2f, 120f, -150f)]
+    [InlineData(1920, 1080, 2.2f, 120f, 150f)]
+    [InlineData(1920, 1080, 1.6f, 170f, 0f)]
+    [InlineData(1280, 720, -2.2f, 80f, -100f)]
+    [InlineData(1280, 720, 2.2f, 120f, 0f)]
+    [InlineData(1024, 768, -1.6f, 100f, -100f)]
+    public void A_tip_pushed_down_from_the_top_keeps_off_a_spirits_hearts_and_the_name_of_her_chapter(
+        int width,
+        int height,
+        float aside,
+        float fromTheTop,
+        float across
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var spirit = game.MeetZivuva();
+        spirit.speechBubble.ShowAttention();
+        var camera = Main.Instance.cameraController;
+        var mailbox = Objects.FindAll<Transform>().First(node => node.GameObject.Name == "mailbox");
+        game.Step(1);
+        mailbox.Position = camera.ScreenToWorldPoint(
+            new Vector3(Screen.Width / 2f + across, Screen.Height - fromTheTop, 0)
+        );
+        game.Step(0.5);
+        var bar = BubbleRoomTests.ShowHearts(spirit, "A Stranger with a Light", 4, seconds: 3);
+        var tip = Tutorializer.Create(mailbox, withFaceTowardsCamera: true);
+        ShowAbove(tip, "There is a parcel for you in the mailbox.");
+        var hearts = new List<Rect>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = mailbox.Position + new Vector3(aside, 0.3f, 0);
+            game.Step(1 / 30.0);
+            hearts.Clear();
+            bar.CollectShown(hearts);
+            Assert.Equal(2, hearts.Count);
+            var words = tip.MessageScreenRect;
+            foreach (var box in hearts)
+                Assert.False(tip.IsSeen && Overlap(words, box), $"the words {words} over {box}");
+        }
+
+        // Once the hearts and the name have gone, the tip is there to read.
+        game.Step(4);
+        hearts.Clear();
+        bar.CollectShown(hearts, evenFadingIn: true);
+        Assert.Empty(hearts);
+        Assert.True(tip.IsSeen, "the tip still waits with the hearts gone");
+    }
+
     /// <summary>Shows a ring tip with these words above its thing, as the island's own tips stand.</summary>
     static void ShowAbove(Tutorializer tip, string words) =>
         tip.Show(TutorializerType.Ping, words, null, TutorializerMessageAlignment.Above, 100, null);

@@ -32,7 +32,8 @@ public sealed partial class Tutorializer : Behaviour
     /// <summary>Whether the tip stands out in the island, on a thing there, rather than on a button.</summary>
     bool inTheIsland;
 
-    /// <summary>Whether the tip on show is kept from sight because the thing that it speaks of is.</summary>
+    /// <summary>Whether the tip on show is kept from sight because the thing that it speaks of is, or while its words
+    /// could stand nowhere but over a spirit's hearts and the name of her chapter, which are up for a few seconds.</summary>
     public bool HiddenWithItsThing { get; private set; }
 
     /// <summary>Whether the tip shows just now, and can be read.</summary>
@@ -262,8 +263,10 @@ public sealed partial class Tutorializer : Behaviour
         foreach (var tip in all)
             if (tip.IsActiveAndEnabled && tip.GameObject.ActiveInHierarchy)
             {
-                tip.HideWithItsThing(tip.IsItsThingOutOfSight());
-                tip.KeepMessageOnScreen();
+                bool outOfSight = tip.IsItsThingOutOfSight();
+                // Words that find no place but on the hearts wait for them to go: read together, neither can be.
+                bool onTheHearts = tip.KeepMessageOnScreen();
+                tip.HideWithItsThing(outOfSight || onTheHearts);
             }
     }
 
@@ -290,7 +293,8 @@ public sealed partial class Tutorializer : Behaviour
     }
 
     /// <summary>While the thing is in view, so is all that is said about it.</summary>
-    void KeepMessageOnScreen()
+    /// <returns>Whether the words, where they stand, lie over a spirit's hearts or the name of her chapter.</returns>
+    bool KeepMessageOnScreen()
     {
         var holder = allContents.RectTransform;
         var room = Screen.SafeArea.Inflated(-ScreenMargin);
@@ -346,6 +350,7 @@ public sealed partial class Tutorializer : Behaviour
             if (TryGetThingOnScreen(out var seen))
                 pointedAt = WithItsMark(seen);
         }
+        bool onTheHearts = false;
         if (cornerPanels.Count > 0 || pointedAt != null)
         {
             var from = card.Shifted(messagePush - shownPush);
@@ -361,6 +366,7 @@ public sealed partial class Tutorializer : Behaviour
                 step = StepOut(out free);
             }
             messagePush += step;
+            onTheHearts = outInTheIsland && LiesOnTheHearts(from.Shifted(step));
 
             Vector2 StepOut(out bool clear) =>
                 OutFromUnderCornerPanels(
@@ -378,6 +384,20 @@ public sealed partial class Tutorializer : Behaviour
         }
         messageTransform.AnchoredPosition =
             messageHome + holder.ScreenToLocal(thing + messagePush) - holder.ScreenToLocal(thing);
+        return onTheHearts;
+    }
+
+    static readonly List<Rect> hearts = [];
+
+    /// <summary>Whether the words lie over a spirit's hearts or the name of her chapter.</summary>
+    static bool LiesOnTheHearts(Rect words)
+    {
+        hearts.Clear();
+        SpeechBubble.CollectAffectionBars(hearts, evenFadingIn: true);
+        foreach (var box in hearts)
+            if (Overlap(words, box))
+                return true;
+        return false;
     }
 
     static readonly List<Rect> cornerPanels = [];

@@ -275,6 +275,45 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// At the cook pot "Cook pot dishes" opened over the pot itself, half of it under the panel, with the dish's card on
+    /// the avatar's other side: the pot she takes the dish from is kept in sight with her, as the mailbox is.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.9f, 1024, 768)]
+    [InlineData(0.9f, 1024, 768)]
+    [InlineData(-0.9f, 1280, 720)]
+    [InlineData(-0.9f, 1920, 1080)]
+    public void The_cook_pots_dishes_leave_the_pot_in_sight(float side, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var avatar = Main.Instance.avatarController;
+        var pot = CollectableItem.InstantiateCollectableItemOnGround(
+            avatar.Transform.Position + new Vector3(side, 0.2f, 0),
+            BareGame.New("cook_pot")
+        )!;
+        var dish = new InboxMessage { DeliverTime = 0, Title = "Ready to serve" };
+        dish.AddItemToAttachments(BareGame.New("mushroom_soup"), 1);
+        GameState.Current.CookingInbox.QueueMessage(dish);
+        game.Step(3);
+
+        pot.professionsController.GetProfessionsOfType<ProfessionInbox>().Single().GetOptions()![0].execute();
+        game.Step(1);
+        Assert.True(Hud.inboxUI.IsOpen);
+        var slot = Hud.inboxUI.GetComponentsInChildren<InboxUIItem>().First(item => item.Message != null);
+        game.Click(VisibleUI.VisibleRect(slot.RectTransform)!.Value.Center);
+        game.Step(2);
+
+        var panels = new[] { Hud.inboxUI.RectTransform, Hud.infoPanel.PanelDisplayer.GetContentsRect() }
+            .Select(panel => panel.ScreenRect)
+            .ToList();
+        Assert.All(panels, panel => Assert.True(panel.XMax > panel.XMin, "the dishes or the dish's card are not open"));
+        AssertClearOf(panels, "a dish's card");
+        var potBox = View.ScreenBoxOf(GameUI.GetObjectBounds(pot.GameObject));
+        foreach (var panel in panels)
+            Assert.False(potBox.Overlaps(panel), $"the cook pot at {potBox} is under {panel}");
+    }
+
+    /// <summary>
     /// At a workbench the card of a recipe picked from its shelves stood over the bench, one step to her left, as the
     /// view slid her alone clear of the shelves and the card: the bench beside her is kept in sight with her.
     /// </summary>

@@ -121,17 +121,27 @@ public sealed partial class GameUI
             low = 0,
             high = 0;
         bool fits = false;
+        var kept = Company.Everyone;
         for (var company = Company.Everyone; company >= least && !fits; company--)
         {
             (from, to, low, high) = FiguresOnScreen(camera.mainCamera, company);
             CollectBlocked(low, high);
             fits = FreeSpan.Widest(Screen.Width, framingBlocked) >= to - from;
+            kept = company;
         }
 
         float pixelsPerUnit = PixelsPerUnit(camera.mainCamera);
         float lift = 0;
         if (OpenSideGrid != null)
             (lift, from, to) = LiftBesideTheStorage(camera.mainCamera, (from, to, low, high), fits);
+        // The post and the cook pot's dishes with a card beside them leave no room between for her and what keeps
+        // them on a narrow screen: she is slid up or down with it, into the room above or below the two, before she
+        // is kept in sight alone.
+        else if (kept == Company.Alone && inboxUI.CurrentOwner != null)
+        {
+            var everyone = FiguresOnScreen(camera.mainCamera, Company.Everyone);
+            (lift, from, to) = LiftBesideTheStorage(camera.mainCamera, everyone, fits: false);
+        }
         else if (QuestGiverBesideHer is { } giver && (lift = LowerForTheGiver(camera, giver)) != 0)
             CollectBlocked(low + lift, high + lift);
         float shift = FreeSpan.Shift(from, to, Screen.Width, framingBlocked);
@@ -300,7 +310,17 @@ public sealed partial class GameUI
             high = float.MinValue;
         Include(avatar, AvatarHeight);
         if (company >= Company.WithWhatSheDealsWith && inboxUI.CurrentOwner is { } keeper)
+        {
             Include(keeper.Transform.Position, ThingHeight, ThingHalfWidth);
+            // The cook pot on its stand over its fire is far bigger than the mailbox: the keeper is kept clear as it
+            // is drawn, across and upright.
+            if (FigureOf(keeper.GameObject) is { } drawn)
+            {
+                var box = Main.Instance.cameraController.ScreenBoxOf(drawn.Bounds);
+                (from, to) = (MathF.Min(from, box.XMin - FramingMargin), MathF.Max(to, box.XMax + FramingMargin));
+                Include(keeper.Transform.Position, box.height / PixelsPerUnit(view), 0);
+            }
+        }
         // The friends list and Find a friend come from the spirit beside her, who is what she deals with there.
         if (
             company == Company.WithWhatSheDealsWith

@@ -76,4 +76,31 @@ public sealed class GridPanelTests
         Assert.DoesNotContain(last.FindSelectable(Vector2.Right), emptyOnes);
         Assert.DoesNotContain(last.FindSelectable(Vector2.Down), emptyOnes);
     }
+
+    /// <summary>
+    /// A click on an empty place of the looks' shelf ("How do you look?") ringed it, and the eyes clicked next got a
+    /// second ring: two at once, one on nothing. An empty place rings nothing, as an empty square of a grid menu does.
+    /// </summary>
+    [Fact]
+    public void A_click_on_an_empty_place_of_a_shelf_rings_nothing_and_the_next_ware_clicked_is_the_only_one_ringed()
+    {
+        using var game = TestGame.Start();
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("plank")), 1);
+        goods.AddItem(Item.NewCollectable(new ConfigID("pebble")), 1);
+        var shop = GameUI.Instance.shopUI;
+        shop.Show("Test", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+        var places = shop.GetComponentsInChildren<ShopItem>();
+        var empty = places.First(place => place.slot == null);
+        var ware = places.First(place => place.slot != null);
+
+        game.Click(empty.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.False(empty.highlight.ActiveSelf, "an empty place on the shelf was ringed");
+
+        game.Click(ware.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Equal([ware], places.Where(place => place.highlight.ActiveSelf));
+    }
 }

@@ -28,8 +28,16 @@ public sealed class ShopItem : ItemElementBase<ShopItem>
     {
         ShowSlot(slot);
         GameObject.Name = slot?.item.configID.Value ?? "Empty";
-        // Keys and pads pass over an empty place on the shelf: there is nothing in it to look at.
+        // Keys and pads pass over an empty place on the shelf: there is nothing in it to look at. Nor does a click ring
+        // it: the ring goes when another ware is chosen, and an empty place is never chosen, so its ring stayed beside
+        // the next one's.
         GetComponent<Selectable>()!.IsNavigable = slot != null;
+        if (TryGetComponent<HighlightButton>(out var ringed))
+        {
+            ringed.Highlight = slot != null ? highlight : null;
+            if (slot == null)
+                highlight.SetActive(false);
+        }
         SetSlotColor(normalSlotColor = slot == null ? Theme.Parchment : Theme.Sand);
         UpdateOwnedIcon(showOwnedIcon);
         UpdatePlantedIcon(showPlantedIcon);

@@ -32,7 +32,7 @@ public sealed partial class Fire
         WorldCanvas("Debug", 0, fire.debugText)
             .Transform.SetParent(fire.tutorializerPosition, keepWorldPlacement: false);
         PropParts.AddSolid(root, Vector2.One);
-        AddStonesFootprint(root);
+        PropParts.AddKeptOffGround(root, FootprintHalfWidth, FootprintFront, FootprintBack);
         CharacterParts.AddThrowTarget(root, width: 1.8f, height: 3);
         fire.BuildFlame(root.AddChild("Flame"));
 
@@ -51,18 +51,6 @@ public sealed partial class Fire
     const float FootprintHalfWidth = 1.15f;
     const float FootprintFront = 1.45f;
     const float FootprintBack = 1.4f;
-
-    static void AddStonesFootprint(GameObject root) =>
-        root.AddChild("Stones footprint")
-            .Add(
-                new NavCut
-                {
-                    Kind = NavCutKind.Rectangle,
-                    Center = new Vector3(0, (FootprintBack - FootprintFront) / 2, 0),
-                    RectangleSize = new Vector2(2 * FootprintHalfWidth, FootprintFront + FootprintBack),
-                    FollowsRotationAndScale = false,
-                }
-            );
 
     [Template("Fire/homebaseHolder")]
     static GameObject BuildHomebaseHolder() =>

@@ -41,10 +41,13 @@ public sealed partial class CameraController
     /// The box on the screen that a figure's drawing takes up as it stands now, without the room that its bounds keep
     /// round it for limbs that swing out between two measures. It is measured afresh at every call.
     /// </summary>
-    public Rect ScreenBoxOfDrawing(SkeletonRenderer figure)
+    public Rect ScreenBoxOfDrawing(SkeletonRenderer figure) =>
+        ScreenBoxOfDrawing(figure, figure.Skeleton.MeasureBounds());
+
+    /// <summary>The box on the screen of a part of a figure's drawing, measured in art pixels.</summary>
+    public Rect ScreenBoxOfDrawing(SkeletonRenderer figure, Rect drawn)
     {
         const float units = 1 / Sprite.PixelsPerUnit;
-        var drawn = figure.Skeleton.MeasureBounds();
         var a = WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMin, drawn.YMin) * units));
         var b = WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMax, drawn.YMax) * units));
         return Rect.FromMinMax(Vector2.Min(a.XY(), b.XY()), Vector2.Max(a.XY(), b.XY()));

@@ -43,8 +43,8 @@ public sealed partial class Fire
         if (point.y >= Transform.Position.y || !skeletonAnimation.GameObject.ActiveInHierarchy)
             return point;
 
-        var fire = ScreenBox(skeletonAnimation);
-        var figure = ScreenBox(avatar.skeletonAnimation);
+        var fire = Camera.ScreenBoxOfDrawing(skeletonAnimation);
+        var figure = Camera.ScreenBoxOfDrawing(avatar.skeletonAnimation);
         var foot = Camera.WorldToScreenPoint(avatar.Transform.Position).XY();
         var there = Camera.WorldToScreenPoint(point).XY();
         // She may turn either way on arriving, so her figure is taken as wide on both sides as its wider side.
@@ -97,7 +97,7 @@ public sealed partial class Fire
         faceSlot ??= skeletonAnimation.Skeleton.FindSlot("flame");
         if (faceSlot == null)
             return null;
-        var face = ScreenBox(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(faceSlot));
+        var face = Camera.ScreenBoxOfDrawing(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(faceSlot));
         return face.width > 0 && face.height > 0 ? face : null;
     }
 
@@ -116,24 +116,12 @@ public sealed partial class Fire
         Rect? figure =
             stonesSlot == null
                 ? null
-                : ScreenBox(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(stonesSlot));
+                : Camera.ScreenBoxOfDrawing(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(stonesSlot));
         if (FaceOnScreen() is { } flame)
             figure = figure is { width: > 0 } stones
                 ? Rect.FromMinMax(Vector2.Min(stones.Min, flame.Min), Vector2.Max(stones.Max, flame.Max))
                 : flame;
         return figure is { width: > 0, height: > 0 } ? figure : null;
-    }
-
-    /// <summary>The box on the screen that a figure's drawing takes up as it stands now.</summary>
-    static Rect ScreenBox(SkeletonRenderer figure) => ScreenBox(figure, figure.Skeleton.MeasureBounds());
-
-    /// <summary>The box on the screen of a part of a figure's drawing, measured in art pixels.</summary>
-    static Rect ScreenBox(SkeletonRenderer figure, Rect drawn)
-    {
-        const float units = 1 / Sprite.PixelsPerUnit;
-        var a = Camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMin, drawn.YMin) * units));
-        var b = Camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(drawn.XMax, drawn.YMax) * units));
-        return Rect.FromMinMax(Vector2.Min(a.XY(), b.XY()), Vector2.Max(a.XY(), b.XY()));
     }
 
     public void TriggerProfessionsDialog()

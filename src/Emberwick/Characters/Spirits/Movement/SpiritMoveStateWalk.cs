@@ -147,14 +147,9 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
     /// </summary>
     bool IsPositionInFrontOfSomethingToUse(Vector3 position)
     {
-        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
+        if (FigureStandingAt(position) is not { } standing)
             return false;
 
-        var figure = tap.Bounds;
-        var standing = new Rect(
-            (Vector2)(position + figure.center - spirit.Transform.Position - figure.extents),
-            (Vector2)figure.Size
-        );
         Collider2D[] buffer = HighFrequencyVars.collider2DArray.Get();
         // Besides what she would stand over, whatever stands a step to her side, where its user may stand behind her.
         var nearby = standing.Size + new Vector2(2 * ThingToUserDistance, UserHeight);
@@ -199,15 +194,19 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
         float reach = Tuning.spiritAvatarNearby;
         if ((avatar.ClosestPointOnSegment(spirit.currentPosition, target) - avatar).SqrMagnitude <= reach * reach)
             return true;
-        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
-            return false;
+        return FigureStandingAt(target) is { } her && her.Overlaps(AvatarsFigure(avatar));
+    }
 
+    /// <summary>Her figure, as her tap area covers it, were she standing there, in world units; none without one.</summary>
+    Rect? FigureStandingAt(Vector3 position)
+    {
+        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
+            return null;
         var figure = tap.Bounds;
-        var her = new Rect(
-            (Vector2)(target + figure.center - spirit.Transform.Position - figure.extents),
+        return new Rect(
+            (Vector2)(position + figure.center - spirit.Transform.Position - figure.extents),
             (Vector2)figure.Size
         );
-        return her.Overlaps(AvatarsFigure(avatar));
     }
 
     /// <summary>The avatar's figure, from her feet to the top of her head, in world units.</summary>

@@ -89,17 +89,8 @@ public sealed class WorldCanvasTests : EngineTest
 
         void Seen(bool throughCamera = true)
         {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            icon.GetWorldCorners(corners);
-            var pixels = new Vector2[4];
-            for (var i = 0; i < 4; i++)
-                pixels[i] = throughCamera ? camera.WorldToScreenPoint(corners[i]) : corners[i];
-            var (min, max) = (pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max));
-            var rect = icon.ScreenRect;
-            Assert.True(
-                Vector2.Distance(rect.Min, min) < 0.01f && Vector2.Distance(rect.Max, max) < 0.01f,
-                $"{rect} against {min} {max}"
-            );
+            var drawn = DrawnBox(icon, throughCamera ? camera : null);
+            AssertSameBox(icon.ScreenRect, drawn);
         }
 
         Seen();
@@ -143,19 +134,7 @@ public sealed class WorldCanvasTests : EngineTest
         panel.GameObject.SetActive(false);
         Runtime.Step();
 
-        void Seen(Rect rect)
-        {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            icon.GetWorldCorners(corners);
-            var pixels = new Vector2[4];
-            for (var i = 0; i < 4; i++)
-                pixels[i] = camera.WorldToScreenPoint(corners[i]);
-            var (min, max) = (pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max));
-            Assert.True(
-                Vector2.Distance(rect.Min, min) < 0.01f && Vector2.Distance(rect.Max, max) < 0.01f,
-                $"{rect} against {min} {max}"
-            );
-        }
+        void Seen(Rect rect) => AssertSameBox(rect, DrawnBox(icon, camera));
 
         // Asked for on the screen alone between steps, as a bubble's laying out does, then looked at in the world.
         for (var step = 0; step < 3; step++)
@@ -177,4 +156,21 @@ public sealed class WorldCanvasTests : EngineTest
         Runtime.Step();
         Seen(icon.ScreenRect);
     }
+
+    /// <summary>The box round a rectangle's corners in the world, as the camera shows them; without one, as they are.</summary>
+    static (Vector2 Min, Vector2 Max) DrawnBox(RectTransform rect, Camera? camera)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var pixels = new Vector2[4];
+        for (var i = 0; i < 4; i++)
+            pixels[i] = camera != null ? camera.WorldToScreenPoint(corners[i]) : corners[i];
+        return (pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max));
+    }
+
+    static void AssertSameBox(Rect rect, (Vector2 Min, Vector2 Max) drawn) =>
+        Assert.True(
+            Vector2.Distance(rect.Min, drawn.Min) < 0.01f && Vector2.Distance(rect.Max, drawn.Max) < 0.01f,
+            $"{rect} against {drawn.Min} {drawn.Max}"
+        );
 }

@@ -21,15 +21,8 @@ public sealed class CastAimTests : IDisposable
     [InlineData("mouse")]
     public void The_orbs_of_a_cast_keep_off_her_face(string by)
     {
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
-        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
-        game.Step(1);
+        var grab = TakeUpTheRod();
         var host = (HeadlessHost)Runtime.Host;
-        // The held rod floats over her head, where a press takes aim by the mouse.
-        var held = Main.Instance.cameraController.WorldToScreenPoint(
-            Flyout.GetVisualTop(Avatar.overheadObjectBkgd.GameObject)
-        );
-        Vector2 grab = new(held.x, held.y - 20);
         switch (by)
         {
             case "keys":
@@ -92,14 +85,8 @@ public sealed class CastAimTests : IDisposable
     [InlineData(0.35f, true)]
     public void A_pull_too_short_to_cast_is_told_in_words(float share, bool casts)
     {
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
-        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
-        game.Step(1);
+        var grab = TakeUpTheRod();
         var host = (HeadlessHost)Runtime.Host;
-        var held = Main.Instance.cameraController.WorldToScreenPoint(
-            Flyout.GetVisualTop(Avatar.overheadObjectBkgd.GameObject)
-        );
-        Vector2 grab = new(held.x, held.y - 20);
         host.Send(HostEvent.ForMove(grab));
         game.Step(0.1);
         host.Send(HostEvent.ForButton(grab, isDown: true));
@@ -127,5 +114,18 @@ public sealed class CastAimTests : IDisposable
             Assert.True(Avatar.speechBubble.isShown, $"a pull of {share} of the screen cast nothing, with no word");
             Assert.Equal(tooShort, Avatar.speechBubble.bubbleText.Text);
         }
+    }
+
+    /// <summary>Puts a rod in her hand; where on the screen a press takes it to aim by the mouse.</summary>
+    Vector2 TakeUpTheRod()
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(1);
+        // The held rod floats over her head, where a press takes aim by the mouse.
+        var held = Main.Instance.cameraController.WorldToScreenPoint(
+            Flyout.GetVisualTop(Avatar.overheadObjectBkgd.GameObject)
+        );
+        return new(held.x, held.y - 20);
     }
 }

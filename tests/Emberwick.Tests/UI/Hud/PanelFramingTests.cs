@@ -57,6 +57,22 @@ public sealed class PanelFramingTests : IDisposable
             Assert.False(figure.Overlaps(panel), $"the figure at {figure} is under {panel} with {what}");
     }
 
+    /// <summary>
+    /// The panel and the card of what was picked from it are both open, and she and the thing that keeps the panel
+    /// stand clear of them.
+    /// </summary>
+    static void AssertInSightBesideTheCard(RectTransform panel, Component keeper, string panelName, string keeperName)
+    {
+        var panels = new[] { panel, Hud.infoPanel.PanelDisplayer.GetContentsRect() }
+            .Select(each => each.ScreenRect)
+            .ToList();
+        Assert.All(panels, each => Assert.True(each.XMax > each.XMin, $"{panelName} or the card are not open"));
+        AssertClearOf(panels, $"{panelName} and the card");
+        var box = View.ScreenBoxOf(GameUI.GetObjectBounds(keeper.GameObject));
+        foreach (var each in panels)
+            Assert.False(box.Overlaps(each), $"{keeperName} at {box} is under {each}");
+    }
+
     [Fact]
     public void With_the_storage_open_the_view_keeps_the_avatar_out_from_under_the_quick_bar()
     {
@@ -303,14 +319,7 @@ public sealed class PanelFramingTests : IDisposable
         game.Click(VisibleUI.VisibleRect(slot.RectTransform)!.Value.Center);
         game.Step(2);
 
-        var panels = new[] { Hud.inboxUI.RectTransform, Hud.infoPanel.PanelDisplayer.GetContentsRect() }
-            .Select(panel => panel.ScreenRect)
-            .ToList();
-        Assert.All(panels, panel => Assert.True(panel.XMax > panel.XMin, "the dishes or the dish's card are not open"));
-        AssertClearOf(panels, "a dish's card");
-        var potBox = View.ScreenBoxOf(GameUI.GetObjectBounds(pot.GameObject));
-        foreach (var panel in panels)
-            Assert.False(potBox.Overlaps(panel), $"the cook pot at {potBox} is under {panel}");
+        AssertInSightBesideTheCard(Hud.inboxUI.RectTransform, pot, "the dishes", "the cook pot");
     }
 
     /// <summary>
@@ -335,14 +344,7 @@ public sealed class PanelFramingTests : IDisposable
         Hud.shopUI.OnClick(Hud.shopUI.GetComponentsInChildren<ShopItem>().First(), 1);
         game.Step(2);
 
-        var panels = new[] { Hud.shopUI.ShelfRect, Hud.infoPanel.PanelDisplayer.GetContentsRect() }
-            .Select(panel => panel.ScreenRect)
-            .ToList();
-        Assert.All(panels, panel => Assert.True(panel.XMax > panel.XMin, "the shelves or the card are not open"));
-        AssertClearOf(panels, "a recipe's card");
-        var benchBox = View.ScreenBoxOf(GameUI.GetObjectBounds(bench.GameObject));
-        foreach (var panel in panels)
-            Assert.False(benchBox.Overlaps(panel), $"the workbench at {benchBox} is under {panel}");
+        AssertInSightBesideTheCard(Hud.shopUI.ShelfRect, bench, "the shelves", "the workbench");
     }
 
     /// <summary>

@@ -61,13 +61,7 @@ public sealed class GridPanelTests
     public void Keys_pass_over_the_empty_places_of_a_shop_shelf()
     {
         using var game = TestGame.Start();
-        var goods = new InventoryState();
-        goods.AddItem(Item.NewCollectable(new ConfigID("plank")), 1);
-        goods.AddItem(Item.NewCollectable(new ConfigID("pebble")), 1);
-        var shop = GameUI.Instance.shopUI;
-        shop.Show("Test", InstanceID.Invalid, goods, (_, _, _) => null);
-        game.Step(1);
-        var places = shop.GetComponentsInChildren<ShopItem>();
+        var places = ShelfOfTwoWares(game);
         Assert.Contains(places, place => place.slot == null);
 
         var last = places.Last(place => place.slot != null).RequireComponent<Selectable>();
@@ -85,13 +79,7 @@ public sealed class GridPanelTests
     public void A_click_on_an_empty_place_of_a_shelf_rings_nothing_and_the_next_ware_clicked_is_the_only_one_ringed()
     {
         using var game = TestGame.Start();
-        var goods = new InventoryState();
-        goods.AddItem(Item.NewCollectable(new ConfigID("plank")), 1);
-        goods.AddItem(Item.NewCollectable(new ConfigID("pebble")), 1);
-        var shop = GameUI.Instance.shopUI;
-        shop.Show("Test", InstanceID.Invalid, goods, (_, _, _) => null);
-        game.Step(1);
-        var places = shop.GetComponentsInChildren<ShopItem>();
+        var places = ShelfOfTwoWares(game);
         var empty = places.First(place => place.slot == null);
         var ware = places.First(place => place.slot != null);
 
@@ -102,5 +90,17 @@ public sealed class GridPanelTests
         game.Click(ware.RectTransform.ScreenRect.Center);
         game.Step(0.5);
         Assert.Equal([ware], places.Where(place => place.highlight.ActiveSelf));
+    }
+
+    /// <summary>A shop with a plank and a pebble on its shelf, open, and the places of its shelf, empty ones too.</summary>
+    static List<ShopItem> ShelfOfTwoWares(TestGame game)
+    {
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("plank")), 1);
+        goods.AddItem(Item.NewCollectable(new ConfigID("pebble")), 1);
+        var shop = GameUI.Instance.shopUI;
+        shop.Show("Test", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+        return shop.GetComponentsInChildren<ShopItem>();
     }
 }

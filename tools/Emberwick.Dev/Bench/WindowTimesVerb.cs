@@ -241,7 +241,6 @@ static class WindowTimesVerb
         }
     }
 
-    /// <summary>What share of the screen is the night of the splash and the overlay, and what share is black.</summary>
     /// <summary>
     /// What share of the screen is the night of the splash and the overlay, what share is black, and how far the
     /// picture lies from that night on average.

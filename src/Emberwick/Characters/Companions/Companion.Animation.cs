@@ -149,8 +149,7 @@ public static partial class CompanionAnimation
     public static bool HasAnimation(Companion companion, Animation role) =>
         companion.animConfig?.companionAnimations?.GetValueOrDefault(role) is { Count: > 0 };
 
-    /// <summary>The role named in any letter case; empty when no role has that name.</summary>
-    /// <summary>By the role's name in any letter case; a number is no name.</summary>
+    /// <summary>A clip for the role named in any letter case, a number being no name; empty when no role has that name.</summary>
     public static string GetAnimation(Companion companion, string? roleName)
     {
         foreach (var role in Enum.GetValues<Animation>())

@@ -99,7 +99,6 @@ public class TagSet : IEquatable<TagSet>
         return false;
     }
 
-    /// <summary>The tags in ascending index order.</summary>
     /// <summary>Moves the index on to the next tag in the set, if there is one.</summary>
     internal bool TryFindNext(ref int index)
     {
@@ -113,6 +112,7 @@ public class TagSet : IEquatable<TagSet>
         return false;
     }
 
+    /// <summary>The tags in ascending index order.</summary>
     public IEnumerable<Tag> EnumTags()
     {
         for (int index = 0; index < words.Length * chunkSize; index++)

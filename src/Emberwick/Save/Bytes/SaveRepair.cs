@@ -80,7 +80,6 @@ public static class SaveRepair
             ? $"{type.Name[..type.Name.IndexOf('`')]}<{string.Join(", ", type.GetGenericArguments().Select(Named))}>"
             : type.Name;
 
-    /// <summary>Takes the value that a new record of the same kind has.</summary>
     /// <summary>
     /// Takes the value that a new record of the same kind has; of a record that is made with arguments, an empty value
     /// of the member's own kind: no text, no elements, or a new record of that kind.

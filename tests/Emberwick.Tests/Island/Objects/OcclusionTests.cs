@@ -146,7 +146,6 @@ public sealed class OcclusionTests
         Assert.Same(station, game.PickOn(station.GetComponent<Appliance>()!.figure!, 0, 0.5f));
     }
 
-    /// <summary>The avatar a few steps in front of a tree with room behind it, which stands opaque.</summary>
     /// <summary>
     /// Coming down on Zivuva from behind, the avatar stood hidden by her figure but for her head: she shows through
     /// Zivuva as through a tree, and a click on Zivuva's robe over her still goes to Zivuva. Standing in front of her,
@@ -198,6 +197,7 @@ public sealed class OcclusionTests
         }
     }
 
+    /// <summary>The avatar a few steps in front of a tree with room behind it, which stands opaque.</summary>
     static (DontBlockAvatarView Tree, Vector3 Spot) InFrontOfATree(TestGame game)
     {
         game.Step(1);

@@ -891,10 +891,6 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
-    /// After the first step the unlit campfire's tip says to click it, and its ring is where a newcomer clicks: the
-    /// ring stands on the fire, and a click on it lights the fire rather than walking past it.
-    /// </summary>
-    /// <summary>
     /// A new day wakes the avatar by the campfire: the day's card stands clear of her, of the fire just above her and
     /// of the strip of pad hints along the bottom, and a hen's heart that would stand under the card steps off it.
     /// </summary>
@@ -978,6 +974,10 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(words, her), $"the words {words} over her {her}");
     }
 
+    /// <summary>
+    /// After the first step the unlit campfire's tip says to click it, and its ring is where a newcomer clicks: the
+    /// ring stands on the fire, and a click on it lights the fire rather than walking past it.
+    /// </summary>
     [Fact]
     public void A_click_on_the_ring_of_the_campfires_tip_lights_the_fire()
     {

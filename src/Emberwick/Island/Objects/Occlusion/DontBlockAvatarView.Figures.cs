@@ -6,7 +6,7 @@ namespace Emberwick.Island;
 
 public sealed partial class DontBlockAvatarView
 {
-    /// <summary>How much of the avatar's figure a spirit's must cover before it turns see-through.</summary>
+    /// <summary>How much of the avatar's figure a spirit's or a visitor's must cover before it turns see-through.</summary>
     const float HiddenShareOfTheAvatar = 0.5f;
 
     /// <summary>

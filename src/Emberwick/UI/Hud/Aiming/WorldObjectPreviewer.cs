@@ -164,7 +164,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     /// stand on the other side of the ghost if that side is free of all of them: under a jar set down behind the fire
     /// they lay across Tallow's face, and under a jar aimed at a traveller's hat, across his chest. Where both are
     /// taken, as over a visitor who stands just south of the fire, with Tallow's face over the ghost, they stand beside
-    /// the ghost, on whichever side is free.
+    /// the ghost, the nearer side first, where that side is free of the avatar as well.
     /// </summary>
     void KeepWordsOffTheHintLine()
     {

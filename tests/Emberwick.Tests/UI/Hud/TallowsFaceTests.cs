@@ -129,15 +129,10 @@ public sealed class TallowsFaceTests : IDisposable
         var skeleton = fire.skeletonAnimation;
         foreach (var part in (string[])["flame", "stones"])
         {
-            var drawn = skeleton.Skeleton.MeasureBounds(skeleton.Skeleton.FindSlot(part));
-            const float units = 1 / Sprite.PixelsPerUnit;
-            var a = View.WorldToScreenPoint(
-                skeleton.Transform.TransformPoint(new Vector3(drawn.XMin, drawn.YMin) * units)
+            var box = View.ScreenBoxOfDrawing(
+                skeleton,
+                skeleton.Skeleton.MeasureBounds(skeleton.Skeleton.FindSlot(part))
             );
-            var b = View.WorldToScreenPoint(
-                skeleton.Transform.TransformPoint(new Vector3(drawn.XMax, drawn.YMax) * units)
-            );
-            var box = Rect.FromMinMax(Vector2.Min(a.XY(), b.XY()), Vector2.Max(a.XY(), b.XY()));
             Assert.False(Overlap(name, box), $"her name {name} on his {part} {box}");
         }
         Assert.True(

@@ -152,6 +152,51 @@ public sealed class PointerOnSpiritTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// The top of her head and the tips of her antlers, as her figure is drawn at the moment of the press: her idle
+    /// and her walk lift them above the pose that she rests in, and the press there is for her, standing or
+    /// strolling by, not a step onto the ground behind her.
+    /// </summary>
+    [Theory]
+    [InlineData("head", 0.5f, 0.96f, false)] // the top of her head
+    [InlineData("crown", 0.2f, 0.94f, false)] // her left antler's tip
+    [InlineData("crown", 0.82f, 0.9f, false)] // her right antler's tip
+    [InlineData("head", 0.5f, 0.96f, true)]
+    [InlineData("crown", 0.2f, 0.94f, true)]
+    [InlineData("crown", 0.82f, 0.9f, true)]
+    public void A_click_on_the_top_of_a_spirits_head_or_her_antlers_talks_to_her(
+        string part,
+        float across,
+        float up,
+        bool strolling
+    )
+    {
+        var zivuva = game.MeetZivuva();
+        Avatar.WarpToPosition(zivuva.Transform.Position + Vector3.Left * 6);
+        game.StepUntil(() => !zivuva.IsBusy() && !Avatar.actionsController.HasAnyActions());
+        zivuva.speechBubbleWithTemporaryHide.Hide();
+        game.Step(1);
+        if (strolling)
+        {
+            ((SpiritMoveState)zivuva.moveStateMachine!.currentState!).GotoWalk(false);
+            game.StepUntil(() => zivuva.pathAgent!.Velocity.Magnitude > 0.5f);
+            game.Step(0.3);
+        }
+
+        var figure = zivuva.visuals.bearVisuals.skeletonAnimation;
+        var drawn = figure.Skeleton.MeasureBounds(figure.Skeleton.FindSlot(part));
+        var onArt = new Vector2(drawn.XMin + drawn.width * across, drawn.YMin + drawn.height * up);
+        var world = figure.Transform.TransformPoint(new Vector3(onArt.x, onArt.y, 0) / Sprite.PixelsPerUnit);
+        var point = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(world);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        host.Send(HostEvent.ForButton(point, isDown: true));
+        game.Step(0.05);
+        host.Send(HostEvent.ForButton(point, isDown: false));
+        game.Step(0.1);
+        AwaitTalkWith(zivuva);
+    }
+
     void AwaitTalkWith(Spirit spirit)
     {
         for (var waited = 0.0; !GameUI.Instance.InDialogWithSpirit(spirit); waited += 0.25)

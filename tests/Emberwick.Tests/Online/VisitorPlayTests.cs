@@ -38,6 +38,27 @@ public sealed class VisitorPlayTests
         Assert.True(GameState.Current.ItemsOnGroundData.current.GetTotalCount() > onGround);
     }
 
+    /// <summary>
+    /// A visitor at work, dressed and bobbing over the bush, stands taller than an undressed figure: a click on the top
+    /// of its head is for the visitor, not for the ground behind it.
+    /// </summary>
+    [Fact]
+    public void A_click_on_the_top_of_a_working_visitors_head_is_for_the_visitor()
+    {
+        using var game = TestGame.Start();
+        var spawn = Read<SpawnActivityParameters>("{ configID: resource_work }");
+        var projection = AstralProjection.Instantiate(
+            AstralProjectionState.CreateForWorldSpawn(new RNG(3), 0, spawn, null)!
+        );
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateOnHarvestable);
+        for (var look = 0; look < 6; look++)
+        {
+            game.Step(0.3);
+            var top = projection.skeletonAnimation.Skeleton.MeasureBounds().YMax / Sprite.PixelsPerUnit;
+            Assert.Same(projection, game.PickOn(projection, 0, top - 0.08f));
+        }
+    }
+
     [Fact]
     public void A_working_visitors_button_names_the_work_it_helps_with_rather_than_a_bare_gather()
     {

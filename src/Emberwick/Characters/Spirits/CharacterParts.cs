@@ -38,9 +38,12 @@ static class CharacterParts
 
     /// <summary>
     /// The area round the foot that a figure's drawn body covers, facing either way, and never less than the given
-    /// one: a long, low or tall body takes taps on its nose, tail and ears too.
+    /// one: a long, low or tall body takes taps on its nose, tail and ears too. Its top is the highest that the figure
+    /// reaches through the clips that it plays as it stands about and walks, which lift a head, its ears and its
+    /// antlers above the pose that it rests in; its sides are those of the body at rest, so that an arm swung out for
+    /// a moment takes no taps from what stands beside it.
     /// </summary>
-    public static Rect TapAreaOf(SkeletonRenderer figure, Rect atLeast)
+    public static Rect TapAreaOf(SkeletonRenderer figure, Rect atLeast, params IEnumerable<string> clips)
     {
         const float units = 1 / Sprite.PixelsPerUnit;
         var drawn = figure.Skeleton.MeasureBounds();
@@ -48,8 +51,41 @@ static class CharacterParts
             return atLeast;
 
         var halfWidth = MathF.Max(MathF.Max(-drawn.XMin, drawn.XMax) * units, atLeast.width / 2);
-        var top = MathF.Max(drawn.YMax * units, atLeast.YMax);
+        var top = MathF.Max(DrawnThrough(figure, clips).YMax * units, atLeast.YMax);
         return new Rect(-halfWidth, atLeast.YMin, 2 * halfWidth, top - atLeast.YMin);
+    }
+
+    /// <summary>
+    /// The box round a figure as it shows now and at even steps through each of the clips that its rig has, in art
+    /// pixels. The clips are played on a twin in the same skin, so the figure itself keeps its pose and its tracks.
+    /// </summary>
+    public static Rect DrawnThrough(SkeletonRenderer figure, IEnumerable<string> clips)
+    {
+        const int StepsPerClip = 24;
+        var box = figure.Skeleton.MeasureBounds();
+        Skeleton? twin = null;
+        foreach (var name in clips)
+        {
+            if (figure.Rig.FindClip(name) is not { } clip)
+                continue;
+            if (twin == null)
+            {
+                twin = new Skeleton(figure.Rig);
+                twin.SetSkin(figure.Skeleton.Skin);
+            }
+            for (var step = 0; step < StepsPerClip; step++)
+            {
+                twin.Tracks.Clear(0);
+                twin.Tracks.Play(0, name, loop: true).Time = clip.Duration * step / StepsPerClip;
+                box = Union(box, twin.MeasureBounds());
+            }
+        }
+        return box;
+
+        static Rect Union(Rect a, Rect b) =>
+            a.width <= 0 ? b
+            : b.width <= 0 ? a
+            : Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
     }
 
     /// <summary>Catches what is thrown this way.</summary>

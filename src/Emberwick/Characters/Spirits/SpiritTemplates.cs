@@ -18,6 +18,18 @@ static class SpiritTemplates
     const float Width = 1.4f;
     const float Height = 2.2f;
 
+    /// <summary>What a spirit's figure plays about the island, where the player clicks on her.</summary>
+    static readonly string[] StandingAndWalkingClips =
+    [
+        "idle",
+        "idle look",
+        "idle sway",
+        "talk",
+        SpiritClips.Walk,
+        SpiritClips.HoverIdle,
+        SpiritClips.HoverMove,
+    ];
+
     [TemplateSource]
     static Template? Find(string path) =>
         path.StartsWith(Folder, StringComparison.Ordinal)
@@ -44,10 +56,15 @@ static class SpiritTemplates
         CharacterParts.AddMeetingPoint(root, 1.4f, -0.1f);
         CharacterParts.AddThrowTarget(root, Width, Height);
         PropParts.AddSolid(root, Vector2.One * 0.5f);
-        // A tall figure takes taps on its hat and head too, which stand above the common height.
+        // A tall figure takes taps on its hat and head too, which stand above the common height, and on its antlers
+        // as its idles and its walk lift them, on the ground and hovering.
         PropParts.AddTapTarget(
             root,
-            CharacterParts.TapAreaOf(visuals.bearVisuals.skeletonAnimation, new Rect(-Width / 2, -0.1f, Width, Height))
+            CharacterParts.TapAreaOf(
+                visuals.bearVisuals.skeletonAnimation,
+                new Rect(-Width / 2, -0.1f, Width, Height),
+                StandingAndWalkingClips
+            )
         );
         return root;
     }

@@ -16,11 +16,7 @@ public static class PropParts
             {
                 target.GameObject.Layer = Layer.UI;
                 target.IsTrigger = true;
-                target.Offset = screenShape.Center;
-                target.Size = new Vector2(
-                    MathF.Max(screenShape.width, MinTapSize),
-                    MathF.Max(screenShape.height, MinTapSize)
-                );
+                Reshape(target, screenShape);
             }
         );
 
@@ -39,6 +35,19 @@ public static class PropParts
                     FollowsRotationAndScale = false,
                 }
             );
+
+    /// <summary>Fits the tap target that <see cref="AddTapTarget"/> gave the object to a new area.</summary>
+    public static void ReshapeTapTarget(GameObject root, Rect screenShape)
+    {
+        if (root.Transform.Find("Tap")?.GameObject.GetComponent<CapsuleCollider>() is { } target)
+            Reshape(target, screenShape);
+    }
+
+    static void Reshape(CapsuleCollider target, Rect screenShape)
+    {
+        target.Offset = screenShape.Center;
+        target.Size = new Vector2(MathF.Max(screenShape.width, MinTapSize), MathF.Max(screenShape.height, MinTapSize));
+    }
 
     /// <summary>Blocks the way over so many item cells.</summary>
     public static Collider2D AddSolid(GameObject root, Vector2 cells) =>

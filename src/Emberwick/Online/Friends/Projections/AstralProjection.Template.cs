@@ -14,6 +14,9 @@ public sealed partial class AstralProjection
     const float Width = 0.9f;
     const int NameSortingOrder = 15;
 
+    /// <summary>Where a visitor takes clicks before it is dressed, and at least once it is.</summary>
+    static Rect SmallestTapArea => new(-Width / 2, -0.1f, Width, Height);
+
     [Template("AstralProjection")]
     static GameObject Build()
     {
@@ -46,7 +49,7 @@ public sealed partial class AstralProjection
         // as the bubbles do. Under a quest's details that a visitor shows through it fades with the visitor.
         DontBlockAvatarViewUI.AddTo(projection.nameText.GameObject).alsoUnderCharacterPanels = true;
         projection.nameText.GameObject.SetActive(false);
-        PropParts.AddTapTarget(root, new Rect(-Width / 2, -0.1f, Width, Height));
+        PropParts.AddTapTarget(root, SmallestTapArea);
         return root;
     }
 }

@@ -122,6 +122,7 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
         );
         GetComponentInChildren<ColorFillEffectPlayer>()?.Init(animationController, state.equippedClothing);
         state.equippedClothing.ApplyClothingItems();
+        FitTapArea();
         state.instancedGameObject = this;
         SetFacing(state.facing);
         nameText.Text = state.writtenName;
@@ -220,7 +221,18 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
         state.equippedClothing.SetAll(clothes);
         GetComponentInChildren<ColorFillEffectPlayer>()?.OnAvatarClothingChanged();
         state.equippedClothing.ApplyClothingItems();
+        FitTapArea();
     }
+
+    /// <summary>
+    /// A visitor is dressed in its friend's clothes: its hair or its hat, bobbing as it walks, may stand above the
+    /// height that an undressed figure takes clicks to, and a click there is for the visitor too.
+    /// </summary>
+    void FitTapArea() =>
+        PropParts.ReshapeTapTarget(
+            GameObject,
+            CharacterParts.TapAreaOf(skeletonAnimation, SmallestTapArea, "idle", "walk", "run")
+        );
 
     /// <summary>Shows or hides what glows about the outfit.</summary>
     public void ToggleGlow(bool on)

@@ -26,9 +26,11 @@ public sealed partial class SpeechBubble
     }
 
     /// <summary>
-    /// The spirit or the fire whose bubble shows under this point of the screen, of several the one whose bubble's
-    /// middle is nearest. Their bubbles stand high over them and speak for them: a player who presses on one means
-    /// whoever it speaks for, where the ground under it lies well behind them.
+    /// The spirit or the fire whose bubble shows under this point of the screen, or the thing whose "!" calls the
+    /// player over there, of several the one whose bubble's middle is nearest. Their bubbles stand high over them and
+    /// speak for them: a player who presses on one means whoever it speaks for, where the ground under it lies well
+    /// behind them. The mailbox's "!" for new post gives way to a face beside it and may stand a step off the box: a
+    /// press on it opens the post, and does not send the avatar to the ground under it.
     /// </summary>
     public static InteractableObject? SpeakerShownAt(Vector2 screenPoint, InteractableObject? exclude = null)
     {
@@ -40,12 +42,13 @@ public sealed partial class SpeechBubble
                 continue;
             // Asked in every frame for the pointer, which mostly rests on none of them: the box first, which the
             // laying out and the see-through bubbles have mostly worked out already in the frame before, and only
-            // then whom it hangs under, which is looked up again whenever anything in the scene comes or goes. Only
-            // a spirit's or the fire's bubble speaks for its owner.
+            // then whom it hangs under, which is looked up again whenever anything in the scene comes or goes. A
+            // spirit's or the fire's bubble speaks for its owner, and so does any "!" that calls the player over; a
+            // creature's wish does not.
             var box = bubble.speechBubble.RectTransform.ScreenRect;
             if (!box.Contains(screenPoint))
                 continue;
-            if (bubble.SpeaksFor is not { } owner || owner is not (Spirit or Fire))
+            if (bubble.SpeaksFor is not { } owner || (owner is not (Spirit or Fire) && !bubble.isShowingAttention))
                 continue;
             if (owner == exclude || owner.IsIgnoringInputs())
                 continue;

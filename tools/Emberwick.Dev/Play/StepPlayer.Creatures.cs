@@ -4,6 +4,7 @@ namespace Emberwick.Dev;
 sealed partial class StepPlayer
 {
     const int MostSwings = 8;
+    const float CritterComebackSeconds = 30 * 60;
     const float NetDragPixels = 240f;
 
     /// <summary>
@@ -15,12 +16,41 @@ sealed partial class StepPlayer
         var kind = words.HasMore ? words.Text() : null;
         var byTap = kind == "tap" || (words.HasMore && words.Text() == "tap");
         kind = kind == "tap" ? null : kind;
-        NetOne(() => NearestCritter(kind), kind ?? "critter", byTap);
+        // Another critter that strays into the swing is caught in its place: that catch is put away, and the net goes
+        // on after the kind that was asked for. Where none of that kind is left about, it waits by for the meadow to
+        // bring more, as the island does every few minutes.
+        for (var tries = 0; ; tries++)
+        {
+            if (!game.WaitUntil(() => NearestCritter(kind) != null, seconds: CritterComebackSeconds))
+                throw new StepFailure(
+                    $"there is no {kind ?? "critter"} on this island, and none came in {CritterComebackSeconds / 60} minutes"
+                );
+            if (NetOne(() => NearestCritter(kind), kind ?? "critter", byTap) || kind == null)
+                return;
+            if (tries == MostTries)
+                throw new StepFailure($"the net caught another critter each time, never a {kind}");
+            PutAwayTheCatch();
+        }
     }
 
-    void NetOne(Func<Critter?> target, string kind, bool byTap = false)
+    /// <summary>The catch is shown off until a click.</summary>
+    void PutAwayTheCatch()
     {
-        var caughtBefore = GameState.Current.EventJournal.HowOftenTotal("critter_caught");
+        for (var click = 0; !game.WaitUntil(IsIdle, seconds: 1.5f); click++)
+        {
+            if (click == MostTries)
+                throw new StepFailure("the caught critter is never put away");
+            game.Tap(new Vector2(Screen.Width / 2f, Screen.Height * 0.7f));
+        }
+        Settle();
+    }
+
+    /// <summary>Swings until the net has caught something; true if that was a critter of the kind named.</summary>
+    bool NetOne(Func<Critter?> target, string kind, bool byTap = false)
+    {
+        var journal = GameState.Current.EventJournal;
+        var caughtBefore = journal.HowOftenTotal("critter_caught");
+        var ofKindBefore = journal.HowOftenTotal($"critter_caught_{kind}");
         InstanceID? caught = null;
         void Note(InstanceID id) => caught = id;
         GameEvents.CritterCaught.AddListener(Note);
@@ -43,6 +73,7 @@ sealed partial class StepPlayer
         // What the net takes is gone from the save for good.
         if (caught is { } id && GameState.Current.CrittersByID.TryGetValueOnAnyTerrain(id, out _))
             throw new StepFailure($"the caught critter {id} is still in the save");
+        return journal.HowOftenTotal($"critter_caught_{kind}") > ofKindBefore;
     }
 
     /// <summary>Wins back what a quest hid with a creature: nets the critter that carries it, feeds or runs down the
@@ -58,14 +89,7 @@ sealed partial class StepPlayer
         if (Critter.InstanceIndex.TryGetValue(hidden, out var carrier))
         {
             NetOne(() => Critter.InstanceIndex.GetValueOrDefault(hidden), carrier.config?.id ?? "critter");
-            // The catch is shown off until a click.
-            for (var click = 0; !game.WaitUntil(IsIdle, seconds: 1.5f); click++)
-            {
-                if (click == MostTries)
-                    throw new StepFailure("the caught critter is never put away");
-                game.Tap(new Vector2(Screen.Width / 2f, Screen.Height * 0.7f));
-            }
-            Settle();
+            PutAwayTheCatch();
             return;
         }
         if (Imp.LookupExistingImp(hidden) is { } imp)

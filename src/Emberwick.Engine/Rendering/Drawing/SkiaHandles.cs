@@ -11,10 +11,10 @@ static unsafe class SkiaHandles
 {
     const string Library = "libSkiaSharp";
 
-    /// <summary>What the surface holds now, as an image to be handed on to <see cref="ShaderOf(nint, SKSamplingOptions, SKMatrix?, bool)"/>.</summary>
+    /// <summary>What the surface holds now, as an image to be handed on to <see cref="ShaderOf(nint, SKSamplingOptions, SKMatrix?, bool, bool)"/>.</summary>
     public static nint Snapshot(SKSurface surface) => sk_surface_new_image_snapshot(surface.Handle);
 
-    /// <summary>A copy of the pixels, as an image to be handed on to <see cref="ShaderOf(nint, SKSamplingOptions, SKMatrix?, bool)"/>.</summary>
+    /// <summary>A copy of the pixels, as an image to be handed on to <see cref="ShaderOf(nint, SKSamplingOptions, SKMatrix?, bool, bool)"/>.</summary>
     public static nint CopyOf(SKPixmap pixels) => sk_image_new_raster_copy_with_pixmap(pixels.Handle);
 
     /// <summary>The image uploaded to the card, as an image that takes over the reference of the one in memory.</summary>
@@ -101,7 +101,10 @@ static unsafe class SkiaHandles
             return sk_runtimeeffect_make_shader(effect.Handle, uniforms.Handle, first, children.Length, null);
     }
 
-    /// <summary>Draws the first <paramref name="count"/> pictures of the atlas, as the library's array call would.</summary>
+    /// <summary>
+    /// Draws as many pictures of the atlas as there are placements, sources and colours for all three, as the library's
+    /// array call would.
+    /// </summary>
     public static void DrawAtlas(
         SKCanvas canvas,
         SKImage atlas,

@@ -3,7 +3,7 @@ namespace Emberwick.Config;
 /// <summary>For documents that list their entries, each with its id inside.</summary>
 static class EntryIndexing
 {
-    /// <param name="what">Names the id in the message about a repeat.</param>
+    /// <param name="duplicate">The words before the id in the message about a repeat.</param>
     public static Dictionary<string, T> IndexByID<T>(
         this List<T> entries,
         Func<T, string> idOf,

@@ -143,8 +143,12 @@ public static class SpriteCache
     /// As <see cref="Get"/>, but while <see cref="RendersAhead"/> is set a picture read from a file that is not
     /// rendered yet is rendered on a worker, and nothing is handed back for it: the drawing leaves it out.
     /// </summary>
-    internal static SpriteRaster? TryGet(Sprite sprite, float scale, ColorTable? table) =>
-        Find(sprite, scale, table, orAhead: RendersAhead && sprite.Vectors is not null);
+    /// <param name="growth">
+    /// How many times larger the sprite is about to be drawn, as the view closes in: a rendering that it needs now is
+    /// made for that scale, or as near to it as still fits this one.
+    /// </param>
+    internal static SpriteRaster? TryGet(Sprite sprite, float scale, ColorTable? table, float growth = 1f) =>
+        Find(sprite, scale, table, orAhead: RendersAhead && sprite.Vectors is not null, growth);
 
     /// <summary>
     /// While set, the drawing leaves out the pictures that are not rendered yet and has them rendered on workers, side
@@ -172,7 +176,7 @@ public static class SpriteCache
         return ahead.Count == 0;
     }
 
-    static SpriteRaster? Find(Sprite sprite, float scale, ColorTable? table, bool orAhead)
+    static SpriteRaster? Find(Sprite sprite, float scale, ColorTable? table, bool orAhead, float growth = 1f)
     {
         var largest = LongestSide / MathF.Max(sprite.Size.x, sprite.Size.y);
         scale = MathF.Min(MathF.Max(scale, SmallestScale), largest);
@@ -182,7 +186,7 @@ public static class SpriteCache
         var raster = FindFitting(sprite, scale, table);
         if (raster is null)
         {
-            var step = MathF.Min(StepAbove(scale), largest);
+            var step = MathF.Min(StepFor(scale, growth), largest);
             if (orAhead)
             {
                 RenderAhead(sprite, step, table);
@@ -254,6 +258,22 @@ public static class SpriteCache
 
     static float StepAbove(float scale) =>
         MathF.Pow(2f, MathF.Ceiling(MathF.Log2(scale * 0.98f) * StepsPerDoubling) / StepsPerDoubling);
+
+    static float StepBelow(float scale) =>
+        MathF.Pow(2f, MathF.Floor(MathF.Log2(scale) * StepsPerDoubling) / StepsPerDoubling);
+
+    /// <summary>
+    /// The step above the scale, or, while the sprite is about to grow, the one above the scale it grows to, as far as
+    /// a rendering of it still fits the scale of now. A talk's zoom in so renders each picture in view once, at the
+    /// step it comes to, instead of once more at the step between, which it would show for a few frames and keep.
+    /// </summary>
+    static float StepFor(float scale, float growth)
+    {
+        var step = StepAbove(scale);
+        return growth > 1f
+            ? MathF.Max(step, MathF.Min(StepAbove(scale * growth), StepBelow(scale * GreatestFit * 0.99f)))
+            : step;
+    }
 
     static SpriteRaster? FindFitting(Sprite sprite, float scale, ColorTable? table)
     {

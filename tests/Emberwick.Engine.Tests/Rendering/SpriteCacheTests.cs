@@ -143,6 +143,45 @@ public class SpriteCacheTests : PictureTest
     }
 
     /// <summary>
+    /// A zoom in whose camera says what size it is coming to renders a picture in view once more, at the step that
+    /// size needs, where that rendering still fits the size of the moment; one that says nothing renders it again at
+    /// each step on the way, and keeps them all. Either way the picture shows throughout.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void A_zoom_in_that_says_where_it_goes_renders_a_picture_once_for_the_size_it_comes_to(
+        bool saysWhere,
+        int renderings
+    )
+    {
+        var post = Post(Color.Red);
+        Stand(post, Vector2.Zero);
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        Assert.Single(post.Rasters);
+
+        var closer = Camera.OrthographicSize / 1.41f;
+        while (Camera.OrthographicSize > closer)
+        {
+            Camera.OrthographicSize = MathF.Max(closer, Camera.OrthographicSize * 0.97f);
+            if (saysWhere)
+                Camera.ComingOrthographicSize = closer;
+            AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        }
+        Assert.Equal(renderings, post.Rasters.Count);
+
+        // Back out, the renderings made on the way in serve.
+        var rendered = SpriteCache.Rendered;
+        while (Camera.OrthographicSize < 4f)
+        {
+            Camera.OrthographicSize = MathF.Min(4f, Camera.OrthographicSize / 0.97f);
+            Camera.ComingOrthographicSize = saysWhere ? 4f : 0f;
+            AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        }
+        Assert.Equal(rendered, SpriteCache.Rendered);
+    }
+
+    /// <summary>
     /// Time in which the world does not show (behind a panel over the whole screen, or with no frame drawn at all, as
     /// in a minimised window) is no time undrawn: what shows as the world comes back is there already, and not
     /// rendered again in the frame that shows it.

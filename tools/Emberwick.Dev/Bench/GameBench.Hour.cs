@@ -153,10 +153,13 @@ sealed partial class GameBench
         game.Wait(2);
     }
 
+    /// <summary>Prints how many pictures its talks rendered: each zoom in on a talk renders what comes into view.</summary>
     void LetTheBotCall()
     {
+        var rendered = SpriteCache.Rendered;
         Cheats.BotInteractAllSpirits();
         game.Wait(BotSeconds);
+        Console.Error.WriteLine($"bench: the hour's calls rendered {SpriteCache.Rendered - rendered} pictures");
         Cheats.BotKill();
         game.Wait(1);
         game.Host.Send(HostEvent.ForKey(Key.Escape, isDown: true));

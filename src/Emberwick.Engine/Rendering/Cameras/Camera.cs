@@ -24,6 +24,22 @@ public sealed class Camera : Behaviour
     /// <summary>Half the height of the view, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>
+    /// The size that the view is easing to, where whoever moves it says so; its own size otherwise. While the view
+    /// closes in, the pictures that it draws are rendered for the size it comes to where that still looks sharp now,
+    /// so that a zoom renders each of them once and not at every step on its way.
+    /// </summary>
+    public float ComingOrthographicSize
+    {
+        get => comingSize > 0f ? comingSize : OrthographicSize;
+        set => comingSize = value;
+    }
+
+    float comingSize;
+
+    /// <summary>How many times larger things will stand on the screen once the view has come to its size.</summary>
+    internal float ComingGrowth => OrthographicSize / ComingOrthographicSize;
+
     /// <summary>Things further ahead than this are not drawn.</summary>
     public float FarClip { get; set; } = 1000f;
 

@@ -44,9 +44,10 @@ public sealed partial class DrawContext
 
         var (from, to, blend, colorAmount) = ChooseTables(material, table);
         var isPlain = blend == 0f && material is { Effect: null, Dissolve: <= 0f, DirtMask: null };
-        if (SpriteCache.TryGet(sprite, scale, from) is not { } raster)
+        var growth = ComingGrowth;
+        if (SpriteCache.TryGet(sprite, scale, from, growth) is not { } raster)
             return;
-        var blendTo = isPlain || material.Effect is not null ? null : SpriteCache.TryGet(sprite, scale, to);
+        var blendTo = isPlain || material.Effect is not null ? null : SpriteCache.TryGet(sprite, scale, to, growth);
         if (!isPlain && material.Effect is null && blendTo is null)
             return;
         if (isPlain && TryBatch(raster, area, matrix, tint, material, colorAmount))
@@ -160,6 +161,9 @@ public sealed partial class DrawContext
             Stretch(texture.Image, new(texture.Width, texture.Height), area, matrix, paint);
     }
 
+    /// <summary>How many times larger the world will be drawn once the camera has come to its size; 1 at most.</summary>
+    float ComingGrowth => Camera is { ComingGrowth: > 1f and var growth } ? growth : 1f;
+
     static bool IsUnseen(Rect area, float scale, Color tint, Material material) =>
         area.width == 0f
         || area.height == 0f
@@ -209,7 +213,7 @@ public sealed partial class DrawContext
         if (IsUnseen(area, scale, tint, material))
             return null;
         var (from, to, blend, colorAmount) = ChooseTables(material, table: null);
-        return SpriteCache.TryGet(sprite, scale, blend < 0.5f ? from : to) is { } raster
+        return SpriteCache.TryGet(sprite, scale, blend < 0.5f ? from : to, ComingGrowth) is { } raster
             ? (raster, Brush(tint, material, colorAmount))
             : null;
     }

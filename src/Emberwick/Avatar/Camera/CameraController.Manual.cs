@@ -21,6 +21,8 @@ public sealed partial class CameraController
         var speed = freeMoveSpeed * (controls.SpeedUp.Amount > 0 ? 4 : 1) * (controls.SpeedDown.Amount > 0 ? 0.25f : 1);
         mainCamera.Transform.Position += (Vector3)controls.Look.Value * (speed * Time.Delta);
         mainCamera.OrthographicSize += (controls.ZoomIn.Amount - controls.ZoomOut.Amount) * freeZoomSpeed * Time.Delta;
+        // A free zoom has no goal to render ahead for.
+        mainCamera.ComingOrthographicSize = 0;
     }
 
     void MoveWithoutAvatar()

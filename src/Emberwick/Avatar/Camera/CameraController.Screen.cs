@@ -127,7 +127,10 @@ public sealed partial class CameraController
         if (Screen.Size != fittedScreenSize)
             UpdateRenderTarget();
         if (UICamera != null)
-            UICamera.OrthographicSize = mainCamera.OrthographicSize;
+            (UICamera.OrthographicSize, UICamera.ComingOrthographicSize) = (
+                mainCamera.OrthographicSize,
+                mainCamera.ComingOrthographicSize
+            );
     }
 
     void ReleaseRenderTarget()

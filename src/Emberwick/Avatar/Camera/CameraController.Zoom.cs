@@ -108,10 +108,13 @@ public sealed partial class CameraController
     }
 
     void EaseToPlayerZoom() =>
-        mainCamera.OrthographicSize = EaseToward(
-            mainCamera.OrthographicSize,
-            PlayerChosenSize,
-            Maths.Clamp01(ZoomEaseRate * Time.Delta),
-            SlowestZoomStep(Time.Delta)
+        (mainCamera.OrthographicSize, mainCamera.ComingOrthographicSize) = (
+            EaseToward(
+                mainCamera.OrthographicSize,
+                PlayerChosenSize,
+                Maths.Clamp01(ZoomEaseRate * Time.Delta),
+                SlowestZoomStep(Time.Delta)
+            ),
+            PlayerChosenSize
         );
 }

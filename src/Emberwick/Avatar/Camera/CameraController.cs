@@ -80,7 +80,7 @@ public sealed partial class CameraController : Behaviour
         keepCameraOffset = false;
         SetDesiredCameraOffset(Vector3.Zero, 0);
         Transform.Position = FindCenter();
-        mainCamera.OrthographicSize = PlayerChosenSize;
+        mainCamera.OrthographicSize = mainCamera.ComingOrthographicSize = PlayerChosenSize;
         Transform.Position = WithTheRoomInView(Transform.Position);
         if (DialogueTestingLabController.HasInstance)
             return;
@@ -251,7 +251,10 @@ public sealed partial class CameraController : Behaviour
         if (autoCameraCentering)
             EaseToPlayerZoom();
         else
-            mainCamera.OrthographicSize = Maths.Lerp(startZoom, MoveSize, progress);
+            (mainCamera.OrthographicSize, mainCamera.ComingOrthographicSize) = (
+                Maths.Lerp(startZoom, MoveSize, progress),
+                MoveSize
+            );
     }
 
     void FollowLoosely(Vector3 center)

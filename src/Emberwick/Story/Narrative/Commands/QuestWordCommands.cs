@@ -64,12 +64,26 @@ public class NarrativeCommandMissingQuestGoals(string keyword = "missingQuestGoa
         Spirit? gameSpirit
     ) =>
         OnReplaceOnKeywords?.Invoke(onlyMissingGoals)
-        ?? gameSpirit switch
+        ?? QuestOf(narrativeSpirit, gameSpirit) switch
         {
-            { state: { currentGoal: { } goal, startedQuest: true } } => goal.GetGoalsAsText(onlyMissingGoals),
-            { state.currentGoal: not null } => "SPIRIT HAS A GOAL BUT QUEST NOT YET STARTED",
+            ({ } goal, true) => goal.GetGoalsAsText(onlyMissingGoals),
+            (not null, false) => "SPIRIT HAS A GOAL BUT QUEST NOT YET STARTED",
             _ => "NO SPIRIT OR ACTIVE GOAL",
         };
+
+    /// <summary>
+    /// The goal the speaker's quest is at, and whether the quest has started. A spirit keeps them in its state; a
+    /// companion or a thing that asks for something keeps them with the quest it gives, so its lines name what it
+    /// wants rather than the words for a speaker without a quest.
+    /// </summary>
+    static (QuestGoal? goal, bool started) QuestOf(NarrativeSpirit? speaker, Spirit? gameSpirit)
+    {
+        if (gameSpirit != null)
+            return (gameSpirit.state?.currentGoal, gameSpirit.state?.startedQuest == true);
+        return speaker?.LiveObject?.GetFirstProfessionQuestGiver()?.GetState() is { } giver
+            ? (giver.currentGoal, giver.startedQuest)
+            : (null, false);
+    }
 }
 
 /// <summary>All that the speaker's quest asks for.</summary>

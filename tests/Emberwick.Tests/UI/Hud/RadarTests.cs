@@ -303,6 +303,60 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Something far off up the island while a spirit's hearts and the name of her chapter are up at the top of the
+    /// view, where the pointer would come to rest: it keeps off them, as off her face, for the few seconds they show.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void A_pointer_at_something_far_off_keeps_off_a_spirits_hearts_and_the_name_of_her_chapter(
+        int width,
+        int height
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        Call(RadarTargetType.Teleporter, 0).MoveTo(GameUI.avatarPosition + Vector3.Up * 60);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        var rest = Centre(indicator);
+        Assert.True(
+            indicator.isShown && rest.y > Screen.Height * 0.9f,
+            $"the pointer at {rest} is not at the top edge"
+        );
+
+        var bar = BubbleRoomTests.ShowHearts(zivuva, "A Stranger with a Light", 4, seconds: 3);
+        var camera = Main.Instance.cameraController;
+        var shown = new List<Rect>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            shown.Clear();
+            bar.CollectShown(shown, evenFadingIn: true);
+            if (frame < 10 && shown.Count > 0)
+            {
+                // The name's middle, over which the pointer would rest, brought to its spot at the edge.
+                var name = shown[0];
+                foreach (var box in shown)
+                    if (box.YMax > name.YMax)
+                        name = box;
+                var feet = camera.WorldToScreenPoint(zivuva.Transform.Position);
+                var shift = new Vector3(rest.x - name.Center.x, rest.y - name.Center.y, 0);
+                zivuva.Transform.Position = camera.ScreenToWorldPoint(feet + shift);
+            }
+            game.Step(1 / 30.0);
+            if (frame < 15 || !indicator.isShown)
+                continue;
+            shown.Clear();
+            bar.CollectShown(shown);
+            var at = Centre(indicator);
+            var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+            foreach (var box in shown)
+                Assert.False(badge.Overlaps(box), $"the pointer at {badge} over the hearts or the name at {box}");
+        }
+    }
+
+    /// <summary>
     /// Something far off in each direction in turn, with a quest's buttons up: wherever the pointer comes to rest it
     /// stands at the window's edge (or, where the HUD takes the whole edge, in from it), with a clear gap off every
     /// piece of the HUD, and never a button's step past the end of a column of buttons in its line, nor three past the

@@ -196,8 +196,8 @@ public sealed class RadarIndicator : Behaviour
     /// </summary>
     const float KeepsItsSide = 48;
 
-    /// <summary>The boxes it may never cover: the HUD's pieces (those hidden for a while too), the avatar, the faces
-    /// and the fire in view, and the ghost of what is being set down with its band of cells and its colour's ring.</summary>
+    /// <summary>The boxes it may never cover: the HUD's pieces (those hidden for a while too), the avatar, the faces,
+    /// a spirit's hearts and the fire in view, and the ghost of what is being set down with its band of cells and its colour's ring.</summary>
     static readonly List<Rect> keepOut = [];
 
     /// <summary>What it keeps clear of where it can: the same with room round them, and the lines along the sides.</summary>
@@ -280,6 +280,8 @@ public sealed class RadarIndicator : Behaviour
             keepOut.Add(camera.ScreenBoxOf(figure.Bounds));
         WorldObjectPreviewer.CollectShownPlacing(keepOut);
         SpeechBubble.CollectFaces(keepOut);
+        // A spirit's hearts and the name of her chapter are up for a few seconds to be read, often at the top edge.
+        SpeechBubble.CollectAffectionBars(keepOut, evenFadingIn: true);
         CollectFiguresAndOverTheirHeads(keepOut, OverAHead * unit);
         if (
             World.HasInstance

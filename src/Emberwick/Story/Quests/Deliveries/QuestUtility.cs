@@ -164,10 +164,17 @@ public static class QuestUtility
         var game = GameState.Current;
         var found = HiddenObjectHints([subGoal])
             .Count(hint => HiddenObjects.GetHiddenObjectStateForInstanceID(hint.hiddenObjectInstanceID) == null);
+        var missing = found - subGoal.amountItHas - game.PlayerInbox.NumItemsWithIDInAttachments(subGoal.itemID);
+        if (missing < 1)
+            return 0;
+        // A companion takes its request up again as the game starts, before any island's ground is laid out: what
+        // lies there cannot be counted yet, and what it would give back might be lying about. It gives nothing then.
+        if (TerrainManager.currentTerrainID == null)
+            return 0;
         var lyingAbout = game.ItemsOnGroundData.current.Count(entry =>
             entry.Value.item.configID == subGoal.itemID && !HiddenObjects.IsAHiddenObject(entry.Key)
         );
-        return found - subGoal.amountItHas - game.PlayerInbox.NumItemsWithIDInAttachments(subGoal.itemID) - lyingAbout;
+        return missing - lyingAbout;
     }
 
     static void Replace(ConfigID itemID, int count)

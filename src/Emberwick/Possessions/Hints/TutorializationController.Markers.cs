@@ -69,20 +69,7 @@ public partial class TutorializationController
     /// on the island.
     /// </summary>
     public bool IsMarkingAThing<T>(float forSeconds = 0)
-        where T : InteractableObject
-    {
-        foreach (var (anchor, marker) in createdTutorializers)
-        {
-            if (
-                marker != null
-                && marker.HasBeenSeenFor(forSeconds)
-                && anchor != null
-                && anchor.GetComponentInParent<T>() != null
-            )
-                return true;
-        }
-        return false;
-    }
+        where T : InteractableObject => ThingMarked<T>(forSeconds) != null;
 
     /// <summary>
     /// The thing of this kind on the island that a hint that can be read just now points at, and has for at least so

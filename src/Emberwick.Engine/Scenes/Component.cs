@@ -106,8 +106,8 @@ public abstract class Component : SceneObject
         IsGoing = true;
         Refresh();
         SayFarewell();
-        if (GameObject.Components.Remove(this) && HearsMoves)
-            GameObject.MoveListeners--;
+        if (GameObject.Components.Remove(this))
+            GameObject.NoteHearer(this, comes: false);
         GameObject.ComponentChanges++;
         IsGone = true;
         GameObject.TreeVersion++;

@@ -56,8 +56,24 @@ public sealed partial class GameObject : SceneObject
     internal bool SurvivesSceneLoads { get; set; }
     internal List<Component> Components => components;
 
-    /// <summary>How many of its components hear of moves: with none, a move passes it by for its children.</summary>
-    internal int MoveListeners { get; set; }
+    /// <summary>
+    /// Keeps the components that hear of moves in their order on the object, where a move finds them without looking
+    /// at the others: a fish, a critter or a bubble is moved in every frame, and most of its parts hear nothing.
+    /// </summary>
+    internal void NoteHearer(Component component, bool comes)
+    {
+        if (!component.HearsMoves)
+            return;
+        var hearers = Transform.hearers;
+        if (comes)
+        {
+            Transform.hearers = [.. hearers, component];
+            return;
+        }
+        var at = Array.IndexOf(hearers, component);
+        if (at >= 0)
+            Transform.hearers = [.. hearers.AsSpan(0, at), .. hearers.AsSpan(at + 1)];
+    }
 
     /// <summary>
     /// Goes up whenever a component comes or goes, an object is switched on or off or goes, or an object moves to
@@ -81,7 +97,7 @@ public sealed partial class GameObject : SceneObject
         var component = new T();
         component.Attach(this);
         Take(component);
-        MoveListeners += component.HearsMoves ? 1 : 0;
+        NoteHearer(component, comes: true);
         ComponentChanges++;
         TreeVersion++;
         ShapeVersion++;
@@ -96,7 +112,7 @@ public sealed partial class GameObject : SceneObject
     {
         component.Attach(this);
         Take(component);
-        MoveListeners += component.HearsMoves ? 1 : 0;
+        NoteHearer(component, comes: true);
         ComponentChanges++;
         TreeVersion++;
         ShapeVersion++;

@@ -13,6 +13,9 @@ public partial class Transform : Component
     bool inverseIsStale = true;
     bool rotationIsStale = true;
 
+    /// <summary>The components of this object that hear of moves, in their order; kept by the object.</summary>
+    internal Component[] hearers = [];
+
     internal Transform() { }
 
     /// <summary>Set whenever the world placement changes; cleared only by whoever watches it.</summary>
@@ -194,16 +197,12 @@ public partial class Transform : Component
         isStale = inverseIsStale = rotationIsStale = true;
         (hasChanged, watchedBelow) = (true, false);
         OnPlacementChanged();
-        if (GameObject.MoveListeners > 0)
+        foreach (var hearer in hearers)
         {
-            var components = GameObject.Components;
-            for (var i = 1; i < components.Count; i++)
-            {
-                if (movedOnly)
-                    components[i].OnTransformMoved();
-                else
-                    components[i].OnTransformChanged();
-            }
+            if (movedOnly)
+                hearer.OnTransformMoved();
+            else
+                hearer.OnTransformChanged();
         }
         // The hooks only set flags, so the children stay where they are while they hear of it. A switched-off piece
         // of interface that has heard of a change and worked out nothing since has nothing more to hear of a move: a

@@ -36,7 +36,8 @@ public class TransformTests : EngineTest
 
     /// <summary>
     /// A move is heard by every component below that listens, in the tree's order: past children that left gaps, below
-    /// objects that have none that listen, by one put on later, and no longer by one taken off.
+    /// objects that have none that listen, by one put on later, and no longer by one taken off, the others of its
+    /// object keeping their order round parts that hear nothing.
     /// </summary>
     [Fact]
     public void A_move_is_heard_below_by_every_part_that_listens_in_the_trees_order()
@@ -52,10 +53,17 @@ public class TransformTests : EngineTest
         children[3].Transform.SetParent(null);
         children[2].Add(new Ear(heard, "c2 later"));
         Objects.DestroyImmediate(children[4].GetComponent<Ear>());
+        var crowded = children[5];
+        crowded.Add(new Deaf());
+        var taken = crowded.Add(new Ear(heard, "c5 second"));
+        crowded.Add(new Deaf());
+        crowded.Add(new Ear(heard, "c5 third"));
+        crowded.Add(new Ear(heard, "c5 last"));
+        Objects.DestroyImmediate(taken);
 
         heard.Clear();
         top.Position = new(1f, 2f, 0f);
-        Assert.Equal(["c0", "below c0", "c2", "c2 later", "below c5"], heard);
+        Assert.Equal(["c0", "below c0", "c2", "c2 later", "c5 third", "c5 last", "below c5"], heard);
 
         heard.Clear();
         top.Position = new(1f, 2f, 0f);
@@ -113,6 +121,8 @@ public class TransformTests : EngineTest
     {
         protected internal override void OnTransformChanged() => heard.Add(name);
     }
+
+    sealed class Deaf : Component;
 
     /// <summary>Siblings that leave leave gaps that are closed later; every way of reading the order must agree.</summary>
     [Fact]

@@ -177,6 +177,127 @@ public sealed class RequestLetterTests : IDisposable
         Assert.Equal(("shell_cockle", online.sessionPlayerHandle), (box.ItemId, box.SenderName));
     }
 
+    /// <summary>
+    /// A dish among the other things in the backpack, chosen as a player would choose it. By the pointer, a click on
+    /// the soup that came quick on the one before counted as a second tap and put it in her hand, out of the choice,
+    /// with nothing sent; by the keys or the pad, once the question had been asked of the mushrooms and turned down,
+    /// the ring went on to the soup while the card, and the question, stayed with the mushrooms.
+    /// </summary>
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void A_dish_chosen_among_other_gifts_is_the_one_asked_about_and_sent(string how)
+    {
+        InFrames();
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var online = MultiplayerManager.mainInstance!;
+        var wren = SignUp("Wren");
+        Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
+        Assert.True(Finish(online.session.FriendRequestAccept(wren.CurrentPlayerId)));
+        var backpack = GameState.Current.Player.Inventory;
+        foreach (var slot in backpack.slots.ToArray())
+            backpack.RemoveSlot(slot);
+        backpack.AddItem(BareGame.New("pickaxe_basic"), 1, true, -1);
+        backpack.AddItem(BareGame.New("mushroom_button"), 2, true, -1);
+        backpack.AddItem(BareGame.New("carrot"), 1, true, -1);
+        backpack.AddItem(BareGame.New("mushroom_soup"), 1, true, -1);
+
+        var hud = GameUI.Instance;
+        if (how == "keys")
+            game.Press(Key.DownArrow);
+        else if (how == "pad")
+            game.TakeUpThePad();
+        hud.ToggleFriendList();
+        Await(() => Shown("Wren"));
+        if (how == "mouse")
+        {
+            Click("Wren");
+            Click("Send a gift");
+        }
+        else
+        {
+            game.Step(0.5);
+            Press(how, "submit");
+        }
+        game.Step(0.5);
+        Assert.True(hud.inventory.isMultiselecting, "the backpack did not open for a gift");
+        InventoryElement Soup() =>
+            hud
+                .inventory.GetComponentsInChildren<InventoryElement>()
+                .Single(element => element.slot?.item.configID.Value == "mushroom_soup");
+        InventoryElement? Ringed() => EventSystem.Selected?.GetComponent<InventoryElement>();
+        if (how == "mouse")
+        {
+            // Clicked, and clicked again as quick as a double click.
+            var host = (HeadlessHost)Runtime.Host;
+            var at = VisibleUI.VisibleRect(Soup().RectTransform)!.Value.Center;
+            host.Send(HostEvent.ForMove(at));
+            game.Step(0.05);
+            for (int click = 0; click < 2; click++)
+            {
+                host.Send(HostEvent.ForButton(at, isDown: true));
+                game.Step(0.05);
+                host.Send(HostEvent.ForButton(at, isDown: false));
+                game.Step(0.05);
+            }
+            game.Step(0.5);
+            Assert.True(Shown("MUSHROOM SOUP"), "the soup's card did not stay");
+            Click("Send a gift");
+        }
+        else
+        {
+            // The mushrooms come ringed first; asked about them, the answer is no.
+            Assert.True(Shown("2 BUTTON MUSHROOMS"));
+            Press(how, "submit");
+            Assert.True(Shown("Send Button Mushroom to Wren?"));
+            Press(how, "no");
+            Assert.False(Shown("Send Button Mushroom to Wren?"));
+            for (int step = 0; step < 10 && Ringed() != Soup(); step++)
+                Press(how, "right");
+            Assert.Same(Soup(), Ringed());
+            Assert.True(Shown("MUSHROOM SOUP"), "the ring is on the soup and the card is another's");
+            Assert.False(Shown("2 BUTTON MUSHROOMS"));
+            Press(how, "submit");
+        }
+        game.Step(0.5);
+        Assert.True(Shown("Send Mushroom Soup to Wren?"), "no question, or another's");
+        Assert.Null(Main.Instance.avatarController.activeItem);
+        if (how == "mouse")
+            Click("Yes");
+        else
+            Press(how, "submit");
+
+        Await(() => Shown("Mushroom Soup is on its way to Wren."));
+        var box = Assert.Single(Await(() => Finish(wren.ListIncomingGiftBoxes()), boxes => boxes.Count > 0));
+        Assert.Equal(("mushroom_soup", 1), (box.ItemId, box.ItemCount));
+        Assert.Equal(0, backpack.QuickCountForItem(new ConfigID("mushroom_soup")));
+        Assert.Equal(2, backpack.QuickCountForItem(new ConfigID("mushroom_button")));
+    }
+
+    void Press(string how, string what)
+    {
+        if (how == "pad")
+            game.Press(
+                what switch
+                {
+                    "submit" => PadButton.South,
+                    "no" => PadButton.East,
+                    _ => PadButton.DpadRight,
+                }
+            );
+        else
+            game.Press(
+                what switch
+                {
+                    "submit" => Key.Enter,
+                    "no" => Key.Escape,
+                    _ => Key.RightArrow,
+                }
+            );
+        game.Step(0.3);
+    }
+
     [Fact]
     public void A_friend_who_has_just_played_is_listed_as_played_lately_as_the_server_counts_it()
     {

@@ -53,6 +53,48 @@ public sealed class BackpackChoiceTests : IDisposable
     }
 
     /// <summary>
+    /// A double click on a thing in a sale is a click like the first: the second went on to the backpack's own double
+    /// click, which put the thing in her hand, out of the sale, and the ring on whatever came out of her hand.
+    /// </summary>
+    [Fact]
+    public void A_double_click_on_a_thing_for_sale_keeps_it_chosen_in_the_backpack_with_its_card()
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        foreach (var slot in backpack.slots.ToArray())
+            backpack.RemoveSlot(slot);
+        backpack.AddItem(BareGame.New("carrot"), 1, true, -1);
+        Assert.Null(backpack.SlotDisplayOrder[0]);
+        ServiceScreens.PickFromBackpack(
+            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
+            _ => true,
+            _ => false
+        );
+        game.Step(0.5);
+        var hud = GameUI.Instance;
+        var carrot = hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .Single(element => element.slot?.item.configID.Value == "carrot");
+
+        var host = (HeadlessHost)Runtime.Host;
+        var at = carrot.RectTransform.ScreenRect.Center;
+        host.Send(HostEvent.ForMove(at));
+        game.Step(0.05);
+        for (int click = 0; click < 2; click++)
+        {
+            host.Send(HostEvent.ForButton(at, isDown: true));
+            game.Step(0.05);
+            host.Send(HostEvent.ForButton(at, isDown: false));
+            game.Step(0.05);
+        }
+        game.Step(0.5);
+
+        Assert.Null(Main.Instance.avatarController.activeItem);
+        Assert.Equal("carrot", carrot.slot?.item.configID.Value);
+        Assert.Equal([carrot], hud.inventory.selectedItems);
+        Assert.True(hud.infoPanel.PanelDisplayer.IsDisplayOn(), "the carrot's card went");
+    }
+
+    /// <summary>
     /// A sale hides the buttons in the top-left corner while the backpack is open: a click where the options button
     /// stood, on the bare island, only puts the sale away, and opens nothing that did not show. Nor does the second
     /// click of a double click there, which came as the button was back but not yet in sight.

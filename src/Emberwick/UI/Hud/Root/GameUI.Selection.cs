@@ -15,6 +15,13 @@ public sealed partial class GameUI
     /// </summary>
     public bool IsBackpackOpenForAChoice => inventory.IsOpen && (inventory.isMultiselecting || OpenSideGrid != null);
 
+    /// <summary>
+    /// The backpack open for a choice of one thing or more, a gift or what to sell, with no storage beside it. A second
+    /// tap there is a tap like the first: it keeps the thing chosen and its card up, rather than put it in her hand and
+    /// out of the choice, with the question the card was to ask never asked.
+    /// </summary>
+    bool IsChoosingFromTheBackpackAlone => inventory.isMultiselecting && OpenSideGrid == null;
+
     /// <summary>The storage that stands beside the backpack, if one does.</summary>
     StorageGridUI? OpenSideGrid =>
         storageUI.IsOpen ? storageUI
@@ -41,7 +48,10 @@ public sealed partial class GameUI
 
         if (element.slot?.item != null && !(isFromBackpack && inventory.isSwapping))
         {
-            if (tapCount >= 2 || (inventory.isShowingQuickEquip && !MenuInput.IsUsingButtons))
+            if (
+                (tapCount >= 2 || (inventory.isShowingQuickEquip && !MenuInput.IsUsingButtons))
+                && !IsChoosingFromTheBackpackAlone
+            )
             {
                 MoveOrEquip(element, inventoryContainer);
             }

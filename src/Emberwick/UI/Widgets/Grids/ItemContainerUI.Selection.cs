@@ -143,6 +143,10 @@ public abstract partial class ItemContainerUI
         // The ring moves on: the word about a refused slot gives way to the mode's own prompt.
         if (multiselectPrompt != null)
             SetInfoBoxText(multiselectPrompt);
+        // Where one thing is chosen, it is the one ringed: a thing chosen before, such as the one a "No" to the
+        // question left chosen, gives way, or the card and the question would stay with it under the ring.
+        if (multiselectMenuDetails is { isSingleSelect: true } && !selectedItems.Contains(element))
+            ClearSelectedItems();
         element.Focus();
         lastSelectedWithGamepad = element;
         if (!selectedItems.Contains(element) && !IsElementDisabled(element))

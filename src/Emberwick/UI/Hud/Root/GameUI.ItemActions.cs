@@ -163,7 +163,14 @@ public sealed partial class GameUI
         var item = slot.item;
         if (item.IsDroppableByPlayer() && (item.shouldUsePlacementAction || !item.isWallDecoration))
             info.actions.Add(
-                new(DropStringToUse(item), Drop, MenuActions.ItemDropBtn, keyboardInputTrigger: MenuActions.ItemDropBtn)
+                new(
+                    DropStringToUse(item),
+                    Drop,
+                    MenuActions.ItemDropBtn,
+                    // The card goes once the thing is down; where there is no room for it, it stays with the word why.
+                    closeDisplayAfterExecuting: false,
+                    keyboardInputTrigger: MenuActions.ItemDropBtn
+                )
             );
 
         void Drop()
@@ -171,18 +178,23 @@ public sealed partial class GameUI
             if (item.shouldUsePlacementAction)
             {
                 QueuePlacement(slot, isDecorating: false);
+                HideInfoPanel();
+                return;
+            }
+
+            var avatar = Main.Instance.avatarController;
+            if (!avatar.IsThereSpaceForThisObject(avatar.Transform.Position, item))
+            {
+                // Nothing goes down, so nothing counts as dropped.
+                ShowText(ScriptLocalization.UI_Notification.ObjectPlacementBlocked);
                 return;
             }
 
             int quantity = item.collectableItemConfig is { showPlacementUI: true } ? 1 : slot.amount;
             GameState.Current.EventJournal.TrackEventByActionItemAndTags("dropped", item.configID, quantity);
-            Main.Instance.avatarController.DropObjectIfTheresSpaceForIt(
-                item,
-                quantity,
-                isPlayerAction: true,
-                flipped: false
-            );
+            avatar.DropObjectIfTheresSpaceForIt(item, quantity, isPlayerAction: true, flipped: false);
             PostInfoPanelItemSelection();
+            HideInfoPanel();
         }
     }
 

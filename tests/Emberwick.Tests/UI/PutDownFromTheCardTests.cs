@@ -1,0 +1,94 @@
+namespace Emberwick.Tests;
+
+/// <summary>A thing put down in front of her from its card: "Place here" for a den, by the pointer or its key.</summary>
+public sealed class PutDownFromTheCardTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static GameUI Hud => GameUI.Instance;
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// With no room in front of her for the den, "Place here" did nothing and said nothing, and the journal counted a
+    /// drop all the same; the card went, so the player could not even tell that it had been pressed.
+    /// </summary>
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("Q")]
+    public void Where_there_is_no_room_place_here_says_so_keeps_the_card_and_counts_no_drop(string how)
+    {
+        var avatar = Main.Instance.avatarController;
+        var grid = World.Instance.Grid;
+        var journal = GameState.Current.EventJournal;
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New("companion_house_ember_fox"), 1, true, -1);
+        var den = new ConfigID("companion_house_ember_fox");
+        StandWhereADenWouldGo(avatar, den, avatar.Transform.Position);
+        var here = grid.GetItemGridCellForPosition(avatar.Transform.Position);
+        // A den takes two cells by two, sought from a cell either side of hers: stools on all round her leave it none.
+        for (var x = -2; x <= 3; x++)
+        for (var y = -2; y <= 3; y++)
+        {
+            var cell = here + new Vector3Int(x, y, 0);
+            if (!grid.IsCellOccupied(cell))
+                avatar.DropObject(grid.CenterOfItemCell(cell), BareGame.New("deco_stool"), false);
+        }
+        Assert.False(avatar.IsThereSpaceForThisObject(avatar.Transform.Position, Item.NewCollectable(den)));
+        Hud.inventory.Open();
+        game.Step(1);
+
+        Press(how);
+
+        Assert.Equal(1, backpack.QuickCountForItem(den));
+        Assert.True(Hud.bottomTextWithSlots.IsShowing(), "nothing was said");
+        Assert.Equal("There is no room for that here.", Hud.bottomTextWithSlots.text.Text);
+        Assert.True(Shown("FOX DEN"), "the den's card went");
+        Assert.Equal(0, journal.HowOftenTotal("dropped"));
+
+        // A few steps off, clear of the stools, the same press puts the den down, and that counts.
+        StandWhereADenWouldGo(avatar, den, avatar.Transform.Position + new Vector3(8, 0, 0));
+        Press(how);
+
+        Assert.Equal(0, backpack.QuickCountForItem(den));
+        Assert.Single(Objects.FindAll<CollectableItem>(), one => one.item?.configID == den);
+        Assert.False(Shown("FOX DEN"), "the card stayed after the den went down");
+        Assert.Equal(1, journal.HowOftenTotal("dropped"));
+    }
+
+    /// <summary>Walks her to the nearest open ground from a point, where a den would go down in front of her.</summary>
+    void StandWhereADenWouldGo(AvatarController avatar, ConfigID den, Vector3 from)
+    {
+        var item = Item.NewCollectable(den);
+        for (var away = 0; away < 40; away++)
+        {
+            var at = from + new Vector3(away % 2 == 0 ? away / 2 : -(away / 2), away % 5 - 2, 0);
+            if (!World.Instance.TryGetClosestPointOnNavMesh(at, out var spot))
+                continue;
+            if (!avatar.IsThereSpaceForThisObject(spot, item))
+                continue;
+            avatar.WarpToPosition(spot);
+            game.Step(1);
+            Assert.True(avatar.IsThereSpaceForThisObject(avatar.Transform.Position, item));
+            return;
+        }
+        Assert.Fail($"no open ground near {from}");
+    }
+
+    void Press(string how)
+    {
+        var den = Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(element => element.slot?.item.configID.Value == "companion_house_ember_fox");
+        if (!Shown("FOX DEN"))
+            game.Click(VisibleUI.VisibleRect(den.RectTransform)!.Value.Center);
+        Assert.True(Shown("FOX DEN"), "no card for the den");
+        if (how == "mouse")
+            game.Click(VisibleUI.List().Last(element => element.Text.EndsWith("Place here")).ScreenRect.Center);
+        else
+            game.Press(Key.Q);
+        game.Step(0.5);
+    }
+
+    static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);
+}

@@ -64,4 +64,60 @@ public sealed class TalkBesideMenusTests
         Assert.True(thanks.XMax <= width, $"{thanks}");
         Assert.Equal(box.XMin, thanks.XMin, 1f);
     }
+
+    /// <summary>
+    /// A ware's card brought back by a pick on the shelves while he asks his price stood at its usual height, and the
+    /// talk's box, drawn over it, hid its Buy and cut its foot off.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void A_wares_card_brought_back_during_the_price_question_stands_whole_above_the_talk(int width, int height)
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var goods = new InventoryState();
+        foreach (var id in (string[])["pickaxe_basic", "bug_net", "duck_food", "hen_feed"])
+            goods.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
+        var shop = GameUI.Instance.shopUI;
+        shop.Show(
+            "Mr Vur's wares",
+            InstanceID.Invalid,
+            goods,
+            (slots, _, _) =>
+            {
+                // A ware's card as the merchant fills it: what it is, a price, and its button to buy.
+                var info = slots[0].item.CreateInspectInfo("Price: 120 Glims", quantity: 1);
+                info?.actions.Add(new InspectInfoAction("Buy", () => { }));
+                return info;
+            }
+        );
+        game.Step(1);
+        GameUI.Instance.StartConversation(
+            [
+                new("The Pickaxe? For you, 120 Glims.", null)
+                {
+                    buttonsInfo = [new() { text = "I'll take it" }, new() { text = "Not today" }],
+                },
+            ],
+            _ => { }
+        );
+        game.Step(1);
+
+        var pickaxe = shop.GetComponentsInChildren<ShopItem>()
+            .First(ware => ware.slot?.item.configID.Value == "pickaxe_basic");
+        pickaxe.Select();
+        game.Step(0.5);
+
+        var card = GameUI.Instance.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "no card");
+        var talk = new List<Rect>();
+        GameUI.Instance.dialogPopup.CollectShown(talk);
+        Assert.NotEmpty(talk);
+        foreach (var part in talk)
+            Assert.False(part.Overlaps(card), $"the talk's {part} over the card {card}");
+        var buy = VisibleUI.List().Last(element => element.Text.EndsWith("Buy")).ScreenRect;
+        Assert.True(card.Contains(buy.Center) && buy.YMin >= 0 && buy.YMax <= height, $"Buy at {buy}, the card {card}");
+    }
 }

@@ -24,6 +24,12 @@ public sealed class DisplayPosition(Vector3 nextTo, Vector2 pivot, int dir)
     /// over whatever stands above the point.
     /// </summary>
     public bool shrinksToStayBelow;
+
+    /// <summary>
+    /// A fixed panel that a talk's box would cover goes up to stand above it, and shrinks, within reason, where the
+    /// screen leaves it too little room there.
+    /// </summary>
+    public bool keepsAboveTheTalk;
 }
 
 /// <summary>What it takes to keep a panel beside a thing, on the side away from the avatar.</summary>

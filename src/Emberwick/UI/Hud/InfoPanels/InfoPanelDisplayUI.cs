@@ -15,6 +15,9 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
     /// <summary>Smaller than this a panel's words are too small to read: it slides up over what is above it instead.</summary>
     const float SmallestToStayBelow = 0.6f;
 
+    /// <summary>Pixels kept between a panel lifted clear of a talk and the talk's box.</summary>
+    const float TalkGap = 12;
+
     static readonly Vector3 OutOfSight = new(99999, 99999, 0);
 
     /// <summary>All run, once, when the panel next goes off.</summary>
@@ -199,5 +202,34 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
             Maths.Clamp(point.x + size.x * shift.x, size.x / 2 - half.x, half.x - size.x / 2),
             Maths.Clamp(point.y + size.y * shift.y, size.y - half.y, half.y)
         );
+        if (position.keepsAboveTheTalk)
+            KeepAboveTheTalk(half.y, height, scale);
+    }
+
+    static readonly List<Rect> talk = [];
+
+    /// <summary>Lifts the panel, placed with its top at its point, clear of the talk's box, names and answers under it.</summary>
+    void KeepAboveTheTalk(float top, float height, float scale)
+    {
+        if (!GameUI.HasInstance)
+            return;
+        talk.Clear();
+        GameUI.Instance.GetDialog().CollectShown(talk);
+        var panel = RectTransform.ScreenRect;
+        float highest = float.NegativeInfinity;
+        foreach (var part in talk)
+            if (part.XMin < panel.XMax && part.XMax > panel.XMin && part.YMax > panel.YMin)
+                highest = MathF.Max(highest, part.YMax);
+        if (float.IsNegativeInfinity(highest))
+            return;
+
+        float floor = (highest + TalkGap) / RectTransform.Canvas!.ScaleFactor - CanvasSize.y / 2;
+        var at = RectTransform.AnchoredPosition;
+        if (floor + height * scale > top)
+        {
+            scale = MathF.Min(scale, MathF.Max(SmallestToStayBelow, (top - floor) / height));
+            RectTransform.LocalScale = Vector3.One * scale;
+        }
+        RectTransform.AnchoredPosition = new Vector2(at.x, MathF.Min(top, floor + height * scale));
     }
 }

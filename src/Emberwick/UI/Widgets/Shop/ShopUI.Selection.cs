@@ -94,9 +94,13 @@ public sealed partial class ShopUI
             );
 
         bool standsOnTheFloor = InfoPanelAnchor.AnchoredPosition == InfoBeyondWearer;
+        // Brought back while the merchant asks his price, the card stands above his words, its Buy in sight with it.
         Hud.infoPanel.DisplayThis(
             info,
             new DisplayPosition(InfoPanelAnchor.Position, new Vector2(0.5f, standsOnTheFloor ? 1 : 0), 1)
+            {
+                keepsAboveTheTalk = true,
+            }
         );
         (card, cardSlots, cardFor) = (info, slots, lastElement);
         return true;

@@ -840,6 +840,52 @@ public sealed class CompanionTests : IDisposable
     }
 
     /// <summary>
+    /// A companion is long and low, and the one that follows her comes to rest a step or two off: she who stands a
+    /// step from its nose or its tail, or beside its back or its chest, has it in reach, and E opens its card, as it
+    /// does for a spirit whose body she stands by. Measured from its middle only, E passed it over for a goat farther
+    /// off, or for nothing at all; a few steps off it is still out of reach.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.6f, 0, true)]
+    [InlineData(1.6f, 0, true)]
+    [InlineData(0.3f, 1.4f, true)]
+    [InlineData(0.9f, -1.3f, true)]
+    [InlineData(3.2f, 0, false)]
+    [InlineData(0, -3.4f, false)]
+    public void A_companion_beside_her_from_its_nose_to_its_tail_is_what_E_opens(float right, float up, bool inReach)
+    {
+        // On the open grass right of the camp, with nothing else near.
+        var fox = Controller.CreateNewCompanion(Fox, Avatar.Transform.Position + new Vector3(6, 2, 0))!;
+        fox.persistedState.SetPlayerOwner();
+        fox.persistedState.StopFollowing();
+        game.Step(0.5);
+        // She has walked up to it, and so faces it.
+        var stand = fox.Transform.Position + new Vector3(right, up, 0);
+        Avatar.WarpToPosition(stand + new Vector3(right, up, 0).Normalized * 2);
+        game.Step(0.2);
+        Avatar.WalkToPosition(stand);
+        game.Step(0.3);
+        Avatar.WarpToPosition(stand);
+        // Freshly settled, so that it does not wander off before she presses.
+        fox.ReturnToDefaultIdle(checkBlocked: false);
+        game.Step(0.4);
+
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        var at = $"{Avatar.Transform.Position - fox.Transform.Position} off the fox";
+        Assert.True(
+            scanner.bestInteractionTarget == fox == inReach,
+            $"{at}: E acts on {scanner.bestInteractionTarget?.GameObject.Name ?? "nothing"}"
+        );
+        if (!inReach)
+            return;
+
+        game.Press(Key.E);
+        for (var i = 0; i < 120 && !fox.infoOpen; i++)
+            game.Step(0.05);
+        Assert.True(fox.infoOpen, $"{at}: E never opened its card");
+    }
+
+    /// <summary>
     /// A companion that stands just east of the fire, as one that follows her there does, has the fire's stones at the
     /// end it looks from: she stood pressed against the edge of the ground kept clear round them, over Tallow's flame.
     /// She stands at its other end instead, on open ground.

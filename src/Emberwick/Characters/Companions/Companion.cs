@@ -55,6 +55,9 @@ public sealed partial class Companion
     public Transform? interactionPoint;
     public PathAgent pathAgent = null!;
 
+    /// <summary>How far its drawn body reaches to either side of its feet, nose or tail, in world units.</summary>
+    public float halfLength;
+
     /// <summary>The hearts of skill energy over the companion, made when first shown (see <see cref="EnergyBar"/>).</summary>
     public SegmentedProgressBar? segmentedProgressBar;
     public Transform? footprintTransform;
@@ -507,6 +510,18 @@ public sealed partial class Companion
     ) => new(false, false);
 
     public override void OnDroppedObject(Item item) { }
+
+    /// <summary>
+    /// To the nearest of its body, as it looks on the slanting ground: it is long and low, and she who stands a step
+    /// from its nose or its tail, or beside its back, stands by it as much as she who stands over its middle. A
+    /// follower comes to rest a step or two off, and measured from its feet alone it was never in reach.
+    /// </summary>
+    public override float GetDistanceSqToInteractPoint(Vector3 pos)
+    {
+        var offset = Transform.Position - pos;
+        var along = MathF.Max(0, MathF.Abs(offset.x) - halfLength);
+        return new Vector2(along, offset.y / Magic.PERSPECTIVE_SCALE).SqrMagnitude;
+    }
 
     public override PhotoSubjectType GetPhotoSubjectType() => PhotoSubjectType.Companion;
 

@@ -53,6 +53,7 @@ static class CompanionTemplates
                 questSpeechBubble = bubble,
                 skillBubble = bubble,
                 startFacingLeft = false,
+                halfLength = body.XMax,
             }
         );
         PropParts.AddTapTarget(root, body);

@@ -886,6 +886,46 @@ public sealed class CompanionTests : IDisposable
     }
 
     /// <summary>
+    /// A follower by the fire, with her on its far side from Tallow: its card stood on the side away from her, over
+    /// Tallow's face and his stones. It stands on her side instead, past her, where that side is clear.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_companions_card_opened_beside_the_fire_leaves_Tallows_face_in_sight(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var fire = World.Instance.fire!;
+        var fox = Controller.CreateNewCompanion(Fox, fire.Transform.Position + new Vector3(2.4f, -0.4f, 0))!;
+        fox.persistedState.SetPlayerOwner();
+        fox.persistedState.StopFollowing();
+        game.Step(0.5);
+        Avatar.WarpToPosition(fox.Transform.Position + new Vector3(2.6f, 0, 0));
+        game.Step(0.5);
+
+        Avatar.MoveAndInteractWithObject(fox);
+        for (var i = 0; i < 200 && !(fox.infoOpen && !Avatar.IsWalking); i++)
+            game.Step(0.05);
+        game.Step(0.5);
+
+        Assert.True(fox.infoOpen, "its card never opened");
+        var card = GameUI.Instance.groundInspect.PanelDisplayer.GetContentsRect().ScreenRect;
+        var flame = fire.FaceOnScreen()!.Value;
+        Assert.False(card.Overlaps(flame), $"the card {card} lies over Tallow's face {flame}");
+        var camera = Main.Instance.cameraController;
+        Assert.False(
+            card.Overlaps(camera.ScreenBoxOfDrawing(Avatar.skeletonAnimation)),
+            $"the card {card} lies over her"
+        );
+        Assert.False(
+            card.Overlaps(camera.ScreenBoxOfDrawing(fox.GetComponentInChildren<SkeletonRenderer>()!)),
+            $"the card {card} lies over the fox"
+        );
+    }
+
+    /// <summary>
     /// A companion that stands just east of the fire, as one that follows her there does, has the fire's stones at the
     /// end it looks from: she stood pressed against the edge of the ground kept clear round them, over Tallow's flame.
     /// She stands at its other end instead, on open ground.

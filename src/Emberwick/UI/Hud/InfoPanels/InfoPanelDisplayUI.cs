@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberwick.Config;
 using Emberwick.Game;
 using static Emberwick.UI.Kit;
 
@@ -118,22 +119,39 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
 
     /// <summary>
     /// On the side away from the avatar; but where the panel would lie over one at the edge of the screen, such as the
-    /// tool bar, and the other side is clear of those and of the avatar, on that side. The avatar comes up to the
-    /// thing on its near side, which is the other side: a card there would hide it as soon as it arrived.
+    /// tool bar, or over a spirit's face, Tallow's flame among them, on the other side where that is clear of those
+    /// and of the avatar, else past her on that side. The avatar comes up to the thing on its near side, which is the
+    /// other side: a card there would hide it as soon as it arrived.
     /// </summary>
     void PlaceBeside(DisplayPosition position, GroundInspectContext context)
     {
         Follow(position, context);
         ApplyGroundedDisplayPosition(position);
-        if (!IsOverEdgePanel())
+        if (!IsOverEdgePanel() && !IsOverAFace())
             return;
 
-        Follow(position, context, otherSide: true);
-        ApplyGroundedDisplayPosition(position);
-        if (!IsOverEdgePanel() && !DontBlockAvatarViewUI.CoversAvatar(RectTransform.ScreenRect))
-            return;
+        foreach (var pastHer in (ReadOnlySpan<bool>)[false, true])
+        {
+            Follow(position, context, otherSide: true, pastHer);
+            ApplyGroundedDisplayPosition(position);
+            if (!IsOverEdgePanel() && !IsOverAFace() && !DontBlockAvatarViewUI.CoversAvatar(RectTransform.ScreenRect))
+                return;
+        }
         Follow(position, context);
         ApplyGroundedDisplayPosition(position);
+    }
+
+    static readonly List<Rect> faces = [];
+
+    bool IsOverAFace()
+    {
+        faces.Clear();
+        SpeechBubble.CollectFaces(faces);
+        var here = RectTransform.ScreenRect;
+        foreach (var face in faces)
+            if (here.Overlaps(face))
+                return true;
+        return false;
     }
 
     static readonly List<Rect> edgePanels = [];
@@ -150,11 +168,24 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         return false;
     }
 
-    static void Follow(DisplayPosition position, GroundInspectContext context, bool otherSide = false)
+    static void Follow(
+        DisplayPosition position,
+        GroundInspectContext context,
+        bool otherSide = false,
+        bool pastHer = false
+    )
     {
         var focus = context.focusBounds;
         bool isOnRight = focus.center.x > context.avatarPosition.x != otherSide;
         float reach = 2 * focus.extents.x * context.widthScale + GroundGap;
+        // Out beyond her body and the room that a panel leaves round it.
+        if (pastHer)
+            reach = MathF.Max(
+                reach,
+                MathF.Abs(context.avatarPosition.x - focus.center.x)
+                    + ConfigData.general.occludingObjectAvatarRadius
+                    + GroundGap / 2
+            );
         position.nextToPos = Main.Instance.cameraController.WorldToScreenPoint(
             focus.center + Vector3.Right * (isOnRight ? reach : -reach)
         );

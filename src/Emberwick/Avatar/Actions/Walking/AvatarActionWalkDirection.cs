@@ -115,6 +115,8 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
     Vector3 SlideAlong(ReadOnlySpan<Contact> touching)
     {
         var along = moveVector.Normalized;
+        if (OutOfANotch(touching, along) is { } outward)
+            return outward;
         var slide = Vector3.Zero;
         foreach (var contact in touching)
         {
@@ -122,6 +124,52 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
             slide += glance.SqrMagnitude < HeadOn * HeadOn ? RoundCorner(contact) : glance;
         }
         return slide;
+    }
+
+    /// <summary>
+    /// Below this between the two faces' normals, a corner is sharper than a square one: a notch, such as the gap
+    /// between two crates that stand a little apart, into which she fits only part of the way.
+    /// </summary>
+    const float NotchCosine = -0.2f;
+
+    /// <summary>
+    /// Below this much of the way along the face she is pressed hardest against, about eight degrees, she meets it
+    /// square on, and the way along it is too slight to lead her anywhere: held so into a notch, as into the back of Mr
+    /// Vur's stall beside the crate there, she stops at the face as she would at a wall.
+    /// </summary>
+    const float SquareOnInANotch = 0.14f;
+
+    /// <summary>
+    /// Pressed into a notch, the way along each face leads into the other, and she would stand wedged at its tip for
+    /// as long as the key is held, with a gap before her that she cannot pass. She goes out along the face that she is
+    /// pressed hardest against, away from the other, and so round the thing it belongs to. A square corner, as of two
+    /// walls, and a face met square on still stop her.
+    /// </summary>
+    static Vector3? OutOfANotch(ReadOnlySpan<Contact> touching, Vector3 along)
+    {
+        if (touching.Length < 2)
+            return null;
+        var hardest = touching[0];
+        foreach (var contact in touching)
+            if (Vector2.Dot(along, contact.Normal) < Vector2.Dot(along, hardest.Normal))
+                hardest = contact;
+        var glance = (Vector2)Vector3.ProjectOnPlane(along, hardest.Normal);
+        if (glance.SqrMagnitude < SquareOnInANotch * SquareOnInANotch)
+            return null;
+
+        foreach (var other in touching)
+        {
+            if (
+                other.Collider == hardest.Collider
+                || Vector2.Dot(hardest.Normal, other.Normal) > NotchCosine
+                || Vector2.Dot(glance, other.Normal) >= 0
+                || Vector2.Dot((Vector2)Vector3.ProjectOnPlane(along, other.Normal), hardest.Normal) >= 0
+            )
+                continue;
+            var face = new Vector2(-hardest.Normal.y, hardest.Normal.x);
+            return Vector2.Dot(face, other.Normal) > 0 ? face : -face;
+        }
+        return null;
     }
 
     /// <summary>

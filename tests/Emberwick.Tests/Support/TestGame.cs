@@ -126,12 +126,12 @@ public sealed class TestGame : IDisposable
         PermanentScripts.Spawn();
         StepUntil(() => InitConfigLoader.isLoaded);
 
-        // Documents are read on another thread, in real time.
+        // Documents are read on another thread, in real time: waited for, rather than played through frame by frame,
+        // so that the game starts on the same frame with the same luck on a busy machine, or after other tests in this
+        // process have warmed its caches, as it does alone.
+        InitConfigLoader.JoinWorker();
         while (InitConfigLoader.startedFullLoading && !InitConfigLoader.isFullLoadingComplete)
-        {
-            Thread.Sleep(5);
             runtime.Step();
-        }
         FailOnFaults();
 
         Assert.Empty(Run(GamePlatform.RequestPlayerLogin()));

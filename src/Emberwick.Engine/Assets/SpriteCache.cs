@@ -54,7 +54,10 @@ public static class SpriteCache
     /// <summary>
     /// Renderings no longer than this on either side stay however long they go undrawn: the other mouths and eyes
     /// that a figure renders ahead so that a change of face never waits for one, and the icons that show now and then.
-    /// They hold little, and the island switches and the budget still let go of them.
+    /// They hold little, and the island switches and the budget still let go of them. One that another rendering of
+    /// the same picture has stood in for all that minute goes all the same, as the picture shows at another size now:
+    /// a talk's zoom in renders everything in view at the size it comes to, and once the view is back out those stay
+    /// behind, undrawn, hundreds of them.
     /// </summary>
     const int LargestKeptUndrawn = 256;
 
@@ -131,9 +134,22 @@ public static class SpriteCache
         if (mark is not { } since)
             return 0;
         var held = Bytes;
-        DropUnusedSince(since, static raster => Math.Max(raster.Size.Width, raster.Size.Height) > LargestKeptUndrawn);
+        DropUnusedSince(
+            since,
+            raster =>
+                Math.Max(raster.Size.Width, raster.Size.Height) > LargestKeptUndrawn || IsStoodInFor(raster, since)
+        );
         UndrawnBytesLetGo += held - Bytes;
         return held - Bytes;
+    }
+
+    /// <summary>Whether another rendering of the same picture, through the same colours, was drawn since the mark.</summary>
+    static bool IsStoodInFor(SpriteRaster raster, long since)
+    {
+        foreach (var other in raster.Sprite.Rasters)
+            if (other != raster && other.Table == raster.Table && other.LastUse > since)
+                return true;
+        return false;
     }
 
     internal static SpriteRaster Get(Sprite sprite, float scale, ColorTable? table) =>

@@ -182,6 +182,52 @@ public class SpriteCacheTests : PictureTest
     }
 
     /// <summary>
+    /// Once a talk's zoom is back out, the renderings made for its closer view stand undrawn beside those that the
+    /// view shows again. Small as they are, they go once the picture has shown a minute at its other size, while a
+    /// picture that has not shown at all keeps both, as small ones always stayed.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void A_rendering_for_a_zoom_that_is_over_goes_once_another_size_has_stood_in_for_it_a_minute(
+        bool stillInView,
+        int renderings
+    )
+    {
+        Host.WantsFrame = true;
+        var post = Post(Color.Red);
+        var standing = Stand(post, Vector2.Zero);
+        Play(1);
+        var first = Assert.Single(post.Rasters);
+
+        var (farther, closer) = (Camera.OrthographicSize, Camera.OrthographicSize / 1.41f);
+        Camera.ComingOrthographicSize = closer;
+        for (; Camera.OrthographicSize > closer; Play(0.25))
+            Camera.OrthographicSize = MathF.Max(closer, Camera.OrthographicSize * 0.9f);
+        Play(5);
+        Camera.ComingOrthographicSize = farther;
+        for (; Camera.OrthographicSize < farther; Play(0.25))
+            Camera.OrthographicSize = MathF.Min(farther, Camera.OrthographicSize / 0.9f);
+        Assert.Equal(2, post.Rasters.Count);
+        Assert.True(Math.Max(first.Size.Width, first.Size.Height) <= 256, "The post is no small picture");
+
+        standing.GameObject.SetActive(stillInView);
+        Play(SpriteCache.UndrawnSeconds + 20);
+        Assert.Equal(renderings, post.Rasters.Count);
+        Assert.Contains(first, post.Rasters);
+
+        // The next talk renders its size again, and the picture shows throughout.
+        standing.GameObject.SetActive(true);
+        Camera.ComingOrthographicSize = closer;
+        for (; Camera.OrthographicSize > closer; Play(0.25))
+        {
+            Camera.OrthographicSize = MathF.Max(closer, Camera.OrthographicSize * 0.9f);
+            AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        }
+        Assert.Equal(2, post.Rasters.Count);
+    }
+
+    /// <summary>
     /// Time in which the world does not show (behind a panel over the whole screen, or with no frame drawn at all, as
     /// in a minimised window) is no time undrawn: what shows as the world comes back is there already, and not
     /// rendered again in the frame that shows it.

@@ -48,6 +48,10 @@ sealed partial class GameBench
             PlayARound();
             end = Settled($"after round {round}");
         }
+        // For comparison: what the view goes on holding once the calls' zooms have been over for a minute and more,
+        // as it would for a player who stays where the last talk ended.
+        game.Wait(SpriteCache.UndrawnSeconds + 20);
+        Settled("a minute after the last calls");
         // For comparison: after the next island switch, which lets go of the pictures that the island left unused.
         VisitTheOtherIslands();
         Settled("after the next island switch");
@@ -153,13 +157,21 @@ sealed partial class GameBench
         game.Wait(2);
     }
 
-    /// <summary>Prints how many pictures its talks rendered: each zoom in on a talk renders what comes into view.</summary>
+    /// <summary>
+    /// Prints how many pictures its talks rendered, and its worst frame in thread time: each zoom in on a talk renders
+    /// what comes into view.
+    /// </summary>
     void LetTheBotCall()
     {
-        var rendered = SpriteCache.Rendered;
+        var (worst, rendered) = (0.0, SpriteCache.Rendered);
         Cheats.BotInteractAllSpirits();
-        game.Wait(BotSeconds);
-        Console.Error.WriteLine($"bench: the hour's calls rendered {SpriteCache.Rendered - rendered} pictures");
+        for (var end = Time.UnscaledNowExact + BotSeconds; Time.UnscaledNowExact < end; )
+            worst = Math.Max(worst, Measure.ThreadMilliseconds(game.Step));
+        Console.Error.WriteLine(
+            FormattableString.Invariant(
+                $"bench: the hour's calls: their worst frame {worst:0.0} ms, {SpriteCache.Rendered - rendered} pictures rendered"
+            )
+        );
         Cheats.BotKill();
         game.Wait(1);
         game.Host.Send(HostEvent.ForKey(Key.Escape, isDown: true));
@@ -236,13 +248,14 @@ sealed partial class GameBench
 
     /// <summary>
     /// The runtime's code compiled as the game runs, with the stubs and the type data that it keeps beside it: that
-    /// memory is a file of its own in memory, so neither the files' count nor the anonymous one holds it.
+    /// memory is a file of its own in memory, so neither the files' count nor the anonymous one holds it. Null where
+    /// the system does not say how a process's memory is mapped.
     /// </summary>
-    static long MadeAsItRan()
+    static long? MadeAsItRan()
     {
         const string maps = "/proc/self/smaps";
         if (!File.Exists(maps))
-            return 0;
+            return null;
         long kilobytes = 0;
         var inCode = false;
         foreach (var line in File.ReadLines(maps))
@@ -259,11 +272,14 @@ sealed partial class GameBench
         return kilobytes * 1024;
     }
 
-    /// <summary>What the C library's heaps hand out, the blocks mapped on their own included, by its own count.</summary>
-    static long NativeHeapsInUse()
+    /// <summary>
+    /// What the C library's heaps hand out, the blocks mapped on their own included, by its own count. Null where the
+    /// C library keeps no such count.
+    /// </summary>
+    static long? NativeHeapsInUse()
     {
         if (!OperatingSystem.IsLinux())
-            return 0;
+            return null;
         try
         {
             var info = MallocInfo();
@@ -271,7 +287,7 @@ sealed partial class GameBench
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
-            return 0;
+            return null;
         }
     }
 
@@ -306,17 +322,20 @@ sealed partial class GameBench
         }
     }
 
-    /// <summary>Memory that no file backs: the heaps of the runtime, of the libraries and of software GL.</summary>
-    static long Anonymous()
+    /// <summary>
+    /// Memory that no file backs: the heaps of the runtime, of the libraries and of software GL. Null where the system
+    /// does not say.
+    /// </summary>
+    static long? Anonymous()
     {
         const string rollup = "/proc/self/smaps_rollup";
         if (!File.Exists(rollup))
-            return 0;
+            return null;
         var line = File.ReadLines(rollup)
             .FirstOrDefault(line => line.StartsWith("Anonymous:", StringComparison.Ordinal));
         return line?.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [_, var kilobytes, ..]
             ? long.Parse(kilobytes, System.Globalization.CultureInfo.InvariantCulture) * 1024
-            : 0;
+            : null;
     }
 }
 
@@ -324,17 +343,23 @@ readonly record struct Resident(
     long Total,
     long Managed,
     long Committed,
-    long Anonymous,
+    long? Anonymous,
     long Sprites,
     long GlCache,
     bool GroundKept,
     long OnCard,
-    long Compiled,
-    long NativeInUse
+    long? Compiled,
+    long? NativeInUse
 )
 {
     public override string ToString() =>
         FormattableString.Invariant(
-            $"{Total / 1e6:0} MB resident, {Managed / 1e6:0} MB managed ({Committed / 1e6:0} MB held), {Anonymous / 1e6:0} MB anonymous, {Compiled / 1e6:0.0} MB of code and type data made as it ran, {NativeInUse / 1e6:0} MB in use in the C heaps, {Sprites / 1e6:0} MB of sprites, {GlCache / 1e6:0} MB in the drawing library's cache and {OnCard / 1e6:0} MB on the card in all, {(GroundKept ? "the ground's copy" : "no copy of the ground")} kept"
+            $"{Total / 1e6:0} MB resident, {Managed / 1e6:0} MB managed ({Committed / 1e6:0} MB held), {Megabytes(Anonymous, "0")} anonymous, {Megabytes(Compiled, "0.0")} of code and type data made as it ran, {Megabytes(NativeInUse, "0")} in use in the C heaps, {Sprites / 1e6:0} MB of sprites, {GlCache / 1e6:0} MB in the drawing library's cache and {OnCard / 1e6:0} MB on the card in all, {(GroundKept ? "the ground's copy" : "no copy of the ground")} kept"
         );
+
+    /// <summary>A count that the system did not give reads as not known, never as nothing.</summary>
+    internal static string Megabytes(long? bytes, string format) =>
+        bytes is { } known
+            ? (known / 1e6).ToString(format, System.Globalization.CultureInfo.InvariantCulture) + " MB"
+            : "not known";
 }

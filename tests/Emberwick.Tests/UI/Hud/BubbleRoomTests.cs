@@ -461,22 +461,29 @@ public sealed class BubbleRoomTests : IDisposable
     /// <summary>
     /// A hen amid a crowd of marks that stand over their owners, as her seeds stood under an open shop and a card, with
     /// the nearest free place for her own a panel's width off: there it would point at nothing, so it goes with her,
-    /// and comes back over her once she walks out into the open. At the crowd's edge it only steps aside.
+    /// and comes back over her once she walks out into the open. At the crowd's edge it only steps aside. In a crowd
+    /// that fills the window, as a throng of imps can, there is no free place at all, and it goes with her too rather
+    /// than stand over the others' marks; it comes back once they have gone.
     /// </summary>
     [Theory]
-    [InlineData(3, true)]
-    [InlineData(0, false)]
-    public void A_small_things_bubble_with_no_room_near_it_goes_with_its_owner(int deep, bool goes)
+    [InlineData(3, 3, true)]
+    [InlineData(0, 3, false)]
+    [InlineData(3, 7, true)]
+    public void A_small_things_bubble_with_no_room_near_it_goes_with_its_owner(int deep, int rows, bool goes)
     {
         game.Step(1);
         var (x, y) = (Screen.Width * 0.5f, Screen.Height * 0.45f);
-        // Seven rows of five marks, each over its owner, with the hen in the middle of the middle row.
-        for (var row = -3; row <= 3; row++)
-        for (var column = -2; column <= 2; column++)
+        // Rows of marks, each over its owner, with the hen in the middle of the middle row: seven rows of five, or
+        // enough of them to fill the window.
+        var columns = rows > 3 ? 8 : 2;
+        List<SpeechBubble> others = [];
+        for (var row = -rows; row <= rows; row++)
+        for (var column = -columns; column <= columns; column++)
             if (row != 0 || column != 0)
             {
                 var other = Over(x + column * 90, y + (row - 3 + deep) * 62, "Hm?");
                 other.goesWithItsOwner = false;
+                others.Add(other);
             }
         var hen = Over(x, y, "Seeds?");
         hen.goesWithItsOwner = true;
@@ -487,6 +494,8 @@ public sealed class BubbleRoomTests : IDisposable
         if (!goes)
             Assert.InRange(hen.Step.Magnitude, 1, 2.5f * size);
 
+        if (rows > 3)
+            others.ForEach(other => other.Hide());
         hen.Transform.Parent!.Position = Main.Instance.cameraController.ScreenToWorldPoint(
             new Vector3(Screen.Width * 0.85f, Screen.Height * 0.2f, 0)
         );

@@ -88,11 +88,11 @@ public sealed partial class SpeechBubble
     bool wasPlaced;
 
     /// <summary>
-    /// The home that the bubble last searched from, the step found, the part of the screen that the search looked at
-    /// and where its owner's figure stood: while no box taken there has come or gone, the same search finds the same
-    /// step.
+    /// The home that the bubble last searched from, the step found, the part of the screen that the search looked at,
+    /// where its owner's figure stood and whether the step found is free: while no box taken there has come or gone,
+    /// the same search finds the same step.
     /// </summary>
-    (Rect Home, Vector2 Step, Rect Looked, Rect Owner)? searched;
+    (Rect Home, Vector2 Step, Rect Looked, Rect Owner, bool Free)? searched;
 
     /// <summary>What draws the owner of a bubble made over a small thing, looked for when it is first placed.</summary>
     Renderer? ownersFigure;
@@ -640,15 +640,16 @@ public sealed partial class SpeechBubble
 
         // The search depends on nothing but the home, the room and the boxes taken where it looks.
         Vector2 wanted;
+        bool free;
         if (
             asBefore
-            && searched is var (from, found, looked, ownerWas)
+            && searched is var (from, found, looked, ownerWas, wasFree)
             && from == home
             && ownerWas == ownBox
             && !RetakenIn(looked)
         )
         {
-            wanted = found;
+            (wanted, free) = (found, wasFree);
             keptSteps++;
             if (checksKeptSteps && FreeStep(home, room, KeepingOff(), owner, out _) is var afresh && afresh != found)
                 throw new InvalidOperationException($"A bubble kept the step {found} where a search finds {afresh}");
@@ -656,12 +657,17 @@ public sealed partial class SpeechBubble
         else
         {
             wanted = FreeStep(home, room, KeepingOff(), owner, out looked);
-            searched = (home, wanted, looked, ownBox);
+            // With no free step anywhere the search looked, the bubble would only come into the window, over the
+            // others. Whether it stands free there hangs on the boxes where it looked, as the step does.
+            free = KeepingOff().Fit(home.Shifted(wanted), room);
+            searched = (home, wanted, looked, ownBox, free);
             searches++;
         }
         // A small thing's mark that would have to stand far off, a hen's at the top edge with a panel below her,
-        // would point at nothing there: it goes with its owner instead, as under the interface.
-        bool tooFar = goesWithItsOwner && wanted.SqrMagnitude > Sq(FarthestAside * MathF.Max(home.width, home.height));
+        // would point at nothing there, and one with no free place at all would stand over the others' in a crowd of
+        // imps: it goes with its owner instead, as under the interface.
+        bool tooFar =
+            goesWithItsOwner && (!free || wanted.SqrMagnitude > Sq(FarthestAside * MathF.Max(home.width, home.height)));
         var step = wanted;
         // It glides to a new place only through free ones: where the way passes under the interface, over another
         // bubble or across the edge, it goes there at once.

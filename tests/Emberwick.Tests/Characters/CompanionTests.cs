@@ -950,6 +950,47 @@ public sealed class CompanionTests : IDisposable
         Assert.True(her.x > 0.5f, $"she stands {her} off the hare, at the fire's side of it");
     }
 
+    /// <summary>
+    /// A companion that stands just right of the fire's stones and a little behind them, as one that follows her there
+    /// does, has at the end it looks from, as she comes from the camp, ground that is free but lies just behind the
+    /// stones: she stood there to talk to it, right behind Tallow's flame, her legs hidden by it. She stands at its
+    /// other end instead.
+    /// </summary>
+    [Theory]
+    [InlineData(2.3f, 1.6f)]
+    [InlineData(2.6f, 1.8f)]
+    public void Talked_to_just_behind_the_fire_a_companion_has_the_avatar_stand_clear_of_Tallows_flame(
+        float right,
+        float back
+    )
+    {
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var fire = World.Instance.fire!;
+        var foot = fire.Transform.Position;
+        var pet = Controller.CreateNewCompanion(Fox, foot + new Vector3(right, back, 0))!;
+        pet.persistedState.SetPlayerOwner();
+        pet.persistedState.StopFollowing();
+        game.Step(0.5);
+        Avatar.WarpToPosition(foot + new Vector3(-2.5f, back + 1.5f, 0));
+        game.Step(0.2);
+
+        Avatar.MoveAndInteractWithObject(pet);
+        for (var i = 0; i < 300 && !(pet.interactingWithPlayer && !Avatar.IsWalking); i++)
+            game.Step(0.05);
+        game.Step(0.3);
+
+        Assert.True(pet.interactingWithPlayer, "the talk never began");
+        var camera = Main.Instance.cameraController;
+        var her = camera.ScreenBoxOfDrawing(Avatar.skeletonAnimation);
+        var tallow = fire.FigureOnScreen()!.Value;
+        var stands = Avatar.Transform.Position - foot;
+        Assert.False(
+            stands.y > 0 && her.Overlaps(tallow),
+            $"she stands {stands} off the fire's foot, behind Tallow: her figure {her}, his {tallow}"
+        );
+    }
+
     sealed class Crate(Vector3Int cell) : IGameObjectOccupant
     {
         public Vector3 occupationPosition => Vector3.Zero;

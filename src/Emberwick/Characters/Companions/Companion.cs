@@ -132,19 +132,39 @@ public sealed partial class Companion
     /// <summary>
     /// Where the avatar stands to deal with it, from the spot of its meeting point: at the end it looks from as it
     /// turns to her. Where that ground is not hers to stand on, as beside the fire, whose stones walks keep off, she
-    /// stood pressed against the edge of it and over Tallow's flame: she stands at its other end instead, where that
-    /// ground is free.
+    /// stood pressed against the edge of it and over Tallow's flame; and where it lies just behind the stones, as
+    /// beside a companion standing a little behind the fire, she stood right behind him, his flame over her legs. She
+    /// stands at its other end instead, where that ground is free and in sight.
     /// </summary>
     public Vector3 OnGroundToMeet(Vector3 spot)
     {
-        if (!World.HasInstance || IsWalkable(spot))
+        if (!World.HasInstance || IsFree(spot))
             return spot;
         var other = spot with { x = 2 * Transform.Position.x - spot.x };
-        return IsWalkable(other) ? other : spot;
+        return IsFree(other) ? other : spot;
+
+        static bool IsFree(Vector3 spot) => IsWalkable(spot) && !IsBehindTallow(spot);
 
         static bool IsWalkable(Vector3 spot) =>
             !World.Instance.TryGetClosestPointOnNavMesh(spot, out var ground)
             || ((Vector2)(ground - spot)).Magnitude <= MeetingPointSlack;
+    }
+
+    /// <summary>Whether her figure, standing there, would be drawn behind Tallow's, his flame or stones over it.</summary>
+    static bool IsBehindTallow(Vector3 spot)
+    {
+        if (
+            World.Instance.fire is not { } fire
+            || spot.y <= fire.Transform.Position.y
+            || fire.FigureOnScreen() is not { } tallow
+            || playerController is not { } avatar
+            || avatar.skeletonAnimation == null
+            || !Main.HasInstance
+        )
+            return false;
+        var camera = Main.Instance.cameraController;
+        var there = camera.WorldToScreenPoint(spot) - camera.WorldToScreenPoint(avatar.Transform.Position);
+        return camera.ScreenBoxOfDrawing(avatar.skeletonAnimation).Shifted((Vector2)there).Overlaps(tallow);
     }
 
     public bool isOwned => !persistedState.IsWild;

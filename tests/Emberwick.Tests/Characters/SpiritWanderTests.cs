@@ -112,7 +112,7 @@ public sealed class SpiritWanderTests : IDisposable
     static bool StandsOver(Spirit spirit)
     {
         var camera = Main.Instance.cameraController;
-        var tap = spirit.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var tap = PropParts.TapTargetOf(spirit.GameObject)!.Bounds;
         var her = camera.ScreenBoxOf(new Bounds(tap.center, tap.Size * 0.8f));
         return her.Overlaps(camera.ScreenBoxOf(Avatar.skeletonAnimation.Bounds));
     }
@@ -121,7 +121,7 @@ public sealed class SpiritWanderTests : IDisposable
     static bool HidesSomeoneAt(Spirit spirit, Vector3 spot)
     {
         var camera = Main.Instance.cameraController;
-        var tap = spirit.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var tap = PropParts.TapTargetOf(spirit.GameObject)!.Bounds;
         // Her tap area reaches a little past her robe on either side.
         var (low, high) = (tap.center - tap.extents * 0.8f, tap.center + tap.extents * 0.8f);
         var her = Rect.FromMinMax(

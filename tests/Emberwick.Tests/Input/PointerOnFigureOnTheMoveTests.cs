@@ -36,7 +36,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         game.Step(0.2);
 
         var camera = Main.Instance.cameraController;
-        var tap = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>();
+        var tap = PropParts.TapTargetOf(fox.GameObject)!;
         var body = tap.Bounds;
         var point = (Vector2)camera.WorldToScreenPoint(body.center + Vector3.Left * (body.extents.x * 0.8f));
         var host = (HeadlessHost)Runtime.Host;
@@ -81,7 +81,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         game.StepUntil(() => (camera.Transform.Position - seen).Magnitude > 1);
 
         // On its left flank, which the island slides away from under the pointer as the view goes right.
-        var body = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var body = PropParts.TapTargetOf(fox.GameObject)!.Bounds;
         var point = (Vector2)camera.WorldToScreenPoint(body.center + Vector3.Left * (body.extents.x * 0.9f));
         var host = (HeadlessHost)Runtime.Host;
         host.Send(HostEvent.ForMove(point));
@@ -105,7 +105,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         var (fox, start) = FoxStandingBy(new Vector3(-5, 3, 0));
 
         var camera = Main.Instance.cameraController;
-        var body = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var body = PropParts.TapTargetOf(fox.GameObject)!.Bounds;
         var point = (Vector2)camera.WorldToScreenPoint(body.center + Vector3.Right * (body.extents.x * 0.9f));
         var host = (HeadlessHost)Runtime.Host;
         host.Send(HostEvent.ForMove(point));
@@ -146,7 +146,7 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         fox.Transform.Position = start;
         game.Step(0.2);
         fox.MoveToPointAndWait(start + Vector3.Left * 8, 5);
-        var tap = fox.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>();
+        var tap = PropParts.TapTargetOf(fox.GameObject)!;
         var flame = fire.uiCapsuleCollider;
 
         // A spot on the flame a little right of its middle, which the fox's body passes over.

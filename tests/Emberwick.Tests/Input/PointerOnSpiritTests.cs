@@ -45,7 +45,7 @@ public sealed class PointerOnSpiritTests : IDisposable
     public void A_click_on_a_spirit_who_drifts_on_before_the_button_comes_up_still_talks_to_her()
     {
         var zivuva = ZivuvaFromAfar();
-        var body = zivuva.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+        var body = PropParts.TapTargetOf(zivuva.GameObject)!.Bounds;
         var camera = Main.Instance.cameraController;
         var point = (Vector2)camera.WorldToScreenPoint(body.center + Vector3.Right * (body.extents.x * 0.8f));
         var host = (HeadlessHost)Runtime.Host;

@@ -182,7 +182,7 @@ sealed partial class StepPlayer
     {
         if (!spirit.IsAlive() || !spirit.GameObject.ActiveInHierarchy)
             return false;
-        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
+        if (PropParts.TapTargetOf(spirit.GameObject) is not { } tap)
             return false;
         var camera = Main.Instance.cameraController;
         return camera.ScreenBoxOf(tap.Bounds).Contains((Vector2)camera.WorldToScreenPoint(gap));

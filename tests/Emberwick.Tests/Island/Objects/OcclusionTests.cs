@@ -186,7 +186,7 @@ public sealed class OcclusionTests
         if (hidden)
         {
             // Her robe over the avatar is still Zivuva's, to be clicked.
-            var body = zivuva.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+            var body = PropParts.TapTargetOf(zivuva.GameObject)!.Bounds;
             ((HeadlessHost)Runtime.Host).Send(HostEvent.ForMove((Vector2)camera.WorldToScreenPoint(body.center)));
             StandThere(0.2);
             Assert.Same(zivuva, Avatar.mouseController.DetectObjectUnderCursor());

@@ -189,7 +189,7 @@ public sealed class PromptClearanceTests : IDisposable
 
         static Rect TapOf(Component thing)
         {
-            var tap = thing.Transform.Find("Tap")!.GameObject.RequireComponent<Collider2D>().Bounds;
+            var tap = PropParts.TapTargetOf(thing.GameObject)!.Bounds;
             return Rect.FromMinMax((Vector2)tap.Min, (Vector2)tap.Max);
         }
 

@@ -200,7 +200,7 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
     /// <summary>Her figure, as her tap area covers it, were she standing there, in world units; none without one.</summary>
     Rect? FigureStandingAt(Vector3 position)
     {
-        if (spirit.Transform.Find("Tap")?.GameObject.GetComponent<Collider2D>() is not { } tap)
+        if (PropParts.TapTargetOf(spirit.GameObject) is not { } tap)
             return null;
         var figure = tap.Bounds;
         return new Rect(

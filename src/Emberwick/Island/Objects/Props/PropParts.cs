@@ -8,10 +8,13 @@ public static class PropParts
     // Even a pebble is easy to hit.
     const float MinTapSize = 0.8f;
 
+    /// <summary>The name of the child that holds an object's tap target.</summary>
+    const string TapTargetName = "Tap";
+
     /// <summary>Takes the clicks on an area of the screen round the object's foot.</summary>
     public static Collider2D AddTapTarget(GameObject root, Rect screenShape) =>
         root.AddChild<CapsuleCollider>(
-            "Tap",
+            TapTargetName,
             target =>
             {
                 target.GameObject.Layer = Layer.UI;
@@ -36,10 +39,17 @@ public static class PropParts
                 }
             );
 
+    /// <summary>
+    /// The tap target that <see cref="AddTapTarget"/> gave the object, which also stands for its figure where a figure
+    /// is measured without its drawing; none for an object without one.
+    /// </summary>
+    public static Collider2D? TapTargetOf(GameObject root) =>
+        root.Transform.Find(TapTargetName)?.GameObject.GetComponent<Collider2D>();
+
     /// <summary>Fits the tap target that <see cref="AddTapTarget"/> gave the object to a new area.</summary>
     public static void ReshapeTapTarget(GameObject root, Rect screenShape)
     {
-        if (root.Transform.Find("Tap")?.GameObject.GetComponent<CapsuleCollider>() is { } target)
+        if (TapTargetOf(root) is CapsuleCollider target)
             Reshape(target, screenShape);
     }
 

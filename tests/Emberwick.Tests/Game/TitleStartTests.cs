@@ -194,6 +194,52 @@ public sealed class TitleStartTests
         Assert.False(LoadingOverlay.HasInstance);
     }
 
+    /// <summary>
+    /// The title finds the save damaged while the player is pressing Enter to get past it: the message that the island
+    /// goes on from an older copy came up under an Enter already on its way and went at once, unread. Its OK takes no
+    /// press for a moment after it shows, by the keys or the mouse, and then answers the first.
+    /// </summary>
+    [Fact]
+    public void The_message_of_a_damaged_save_outlasts_the_enters_pressed_to_get_past_the_title()
+    {
+        using var game = BackAtTheTitle();
+        var host = (HeadlessHost)Runtime.Host;
+        SaveDisk.Drain();
+        var key = SaveUtils.GetSaveKey();
+        foreach (var path in new[] { FileSaveService.LocalFilePath(key), FileSaveService.RemoteFilePath(key) })
+            File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
+        var dialog = TitleScreenController.Instance.popupDialog;
+        static bool Said() => VisibleUI.List().Exists(shown => shown.Text?.Contains("Your save was damaged") == true);
+
+        // Back from another window, the title reads the saves again, saying that it looks for the island as it does
+        // when the game starts, and the Enters come the while.
+        host.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
+        host.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
+        game.StepUntil(() => dialog.CurrentID != null);
+        var presses = 0;
+        while (dialog.CurrentID?.Contains("Your save was damaged") != true)
+        {
+            Assert.True(presses++ < 100, "The title never spoke of the damage.");
+            game.Press(Key.Enter);
+        }
+        for (var more = 0; more < 8; more++)
+            game.Press(Key.Enter);
+        Assert.True(Said(), "The message went before it could be read.");
+        var ok = VisibleUI.List().Last(shown => shown is { Control: not null, Text: "OK" }).ScreenRect.Center;
+        host.Send(HostEvent.ForMove(ok));
+        host.Send(HostEvent.ForButton(ok, isDown: true));
+        host.Send(HostEvent.ForButton(ok, isDown: false));
+        game.Step(0.1);
+        Assert.True(Said(), "A click took the message away before it could be read.");
+        Assert.False(LoadingOverlay.HasInstance);
+
+        game.Step(1.5);
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.False(Said(), "Enter did not answer the message once it had been up a while.");
+        Assert.False(LoadingOverlay.HasInstance);
+    }
+
     /// <summary>The game's own disk, whose listing throws at once.</summary>
     sealed class ListingThrows(ISaveService disk) : ISaveService
     {

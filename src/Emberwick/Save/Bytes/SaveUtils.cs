@@ -183,8 +183,18 @@ public static class SaveUtils
         return DEFAULT_SAVE_ID;
     }
 
+    /// <summary>
+    /// How long news of the save stays up before its OK takes a press. It comes unasked, often while the player is
+    /// pressing Enter to get past the title, and one of those presses took it away before it was read.
+    /// </summary>
+    const float SeenBeforeAnsweredSeconds = 1.5f;
+
     internal static void TellPlayer(string trouble) =>
-        PopUpDialogRequest.Blocker(trouble).WithYesLabel(Tr._f("UI/TitleScreen/Ok"), PopUpIcon.Check).Commit();
+        PopUpDialogRequest
+            .Blocker(trouble)
+            .WithYesLabel(Tr._f("UI/TitleScreen/Ok"), PopUpIcon.Check)
+            .WithButtonEnableDelay(SeenBeforeAnsweredSeconds)
+            .Commit();
 
     static JsonMapper NewSavingSerializer()
     {

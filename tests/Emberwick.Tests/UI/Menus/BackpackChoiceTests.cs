@@ -169,4 +169,42 @@ public sealed class BackpackChoiceTests : IDisposable
         Assert.Same(ore.GameObject, EventSystem.Selected);
         Assert.True(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "the ringed thing shows no card");
     }
+
+    /// <summary>
+    /// By keys or pad the card of the ringed thing offers what the choice does with it, and, where several may be
+    /// chosen, to add it to those chosen. A choice of one thing, as of a gift, offered "Add to selection" as well,
+    /// with nothing to add to: the ring moving on chooses another in its place.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void By_keys_or_pad_only_a_choice_of_several_offers_to_add_the_ringed_thing(bool byPad, bool ofOne)
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        foreach (var slot in backpack.slots.ToArray())
+            backpack.RemoveSlot(slot);
+        backpack.AddItem(BareGame.New("carrot"), 1, true, InventoryList.GetQuickBarCount());
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        var hud = GameUI.Instance;
+        hud.ShowInventory();
+        hud.inventory.BeginMultiselect(
+            new MultiselectMenuDetails("Send a gift", "Send a gift", _ => { }, isSingleSelect: ofOne),
+            "Choose something to wrap up.",
+            _ => false
+        );
+        game.Step(0.5);
+
+        var card = VisibleUI
+            .List()
+            .Where(element => element.Object.Transform.IsChildOf(hud.infoPanel.Transform))
+            .Select(element => element.Text)
+            .ToList();
+        Assert.Contains(card, text => text.EndsWith("Send a gift"));
+        Assert.Equal(!ofOne, card.Exists(text => text.EndsWith("Add to selection")));
+    }
 }

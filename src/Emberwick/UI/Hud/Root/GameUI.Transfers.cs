@@ -200,7 +200,9 @@ public sealed partial class GameUI
                 MenuActions.PrimaryUIAction
             )
         );
-        if (!MenuInput.IsUsingButtons)
+        // Where one thing is chosen, the ring moving on chooses in its place, so there is nothing to add the ringed
+        // thing to: the card offered "Add to selection" beside the choice's own action, for a choice of one.
+        if (!MenuInput.IsUsingButtons || details.isSingleSelect)
             return;
 
         string toggle = Tr._f(

@@ -45,6 +45,11 @@ public sealed class PutDownFromTheCardTests : IDisposable
         Assert.Equal("There is no room for that here.", Hud.bottomTextWithSlots.text.Text);
         Assert.True(Shown("FOX DEN"), "the den's card went");
         Assert.Equal(0, journal.HowOftenTotal("dropped"));
+        // The card stays, and so does the ring round the den's square that it belongs to.
+        var square = Den();
+        Assert.True(square.highlight.ActiveSelf, "the den's square lost its ring");
+        Assert.Same(square.GameObject, EventSystem.Selected);
+        Assert.Contains(square, Hud.inventory.selectedItems);
 
         // A few steps off, clear of the stools, the same press puts the den down, and that counts.
         StandWhereADenWouldGo(avatar, den, avatar.Transform.Position + new Vector3(8, 0, 0));
@@ -77,9 +82,7 @@ public sealed class PutDownFromTheCardTests : IDisposable
 
     void Press(string how)
     {
-        var den = Hud
-            .inventory.GetComponentsInChildren<InventoryElement>()
-            .First(element => element.slot?.item.configID.Value == "companion_house_ember_fox");
+        var den = Den();
         if (!Shown("FOX DEN"))
             game.Click(VisibleUI.VisibleRect(den.RectTransform)!.Value.Center);
         Assert.True(Shown("FOX DEN"), "no card for the den");
@@ -89,6 +92,11 @@ public sealed class PutDownFromTheCardTests : IDisposable
             game.Press(Key.Q);
         game.Step(0.5);
     }
+
+    static InventoryElement Den() =>
+        Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(element => element.slot?.item.configID.Value == "companion_house_ember_fox");
 
     static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);
 }

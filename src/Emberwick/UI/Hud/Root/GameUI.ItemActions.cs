@@ -45,7 +45,7 @@ public sealed partial class GameUI
             if (config.isAvatarClothing)
                 AddClothingActions(info, selection, slot.item);
         }
-        AddDropAction(info, slot);
+        AddDropAction(info, element, slot);
     }
 
     void AddHoldAction(InspectInfo info, InventoryElement element, InventoryState.Slot slot)
@@ -158,7 +158,7 @@ public sealed partial class GameUI
         }
     }
 
-    void AddDropAction(InspectInfo info, InventoryState.Slot slot)
+    void AddDropAction(InspectInfo info, InventoryElement element, InventoryState.Slot slot)
     {
         var item = slot.item;
         if (item.IsDroppableByPlayer() && (item.shouldUsePlacementAction || !item.isWallDecoration))
@@ -187,6 +187,7 @@ public sealed partial class GameUI
             {
                 // Nothing goes down, so nothing counts as dropped.
                 ShowText(ScriptLocalization.UI_Notification.ObjectPlacementBlocked);
+                KeepTheRingOn(element);
                 return;
             }
 
@@ -224,5 +225,21 @@ public sealed partial class GameUI
             if (element != null)
                 element.Select();
         }
+    }
+
+    /// <summary>
+    /// A button that leaves the card up leaves the thing it belongs to ringed: pressed by the pointer, it took the ring
+    /// off the backpack's square, and the card stood beside a square that no longer showed whose it was.
+    /// </summary>
+    void KeepTheRingOn(InventoryElement element)
+    {
+        if (element == null || !element.GameObject.ActiveInHierarchy || !infoPanel.PanelDisplayer.IsDisplayOn())
+            return;
+        element.Focus();
+        // A pointer's focus lights no frame; the click that chose the thing had lit it.
+        if (element.TryGetComponent<HighlightButton>(out var square))
+            square.Relight();
+        if (!inventory.selectedItems.Contains(element))
+            inventory.selectedItems.Add(element);
     }
 }

@@ -40,6 +40,13 @@ public class HighlightButton : Button
             ShowHighlight();
     }
 
+    /// <summary>Lights the frame again, without its sound, on a button that stays chosen though it lost the focus.</summary>
+    public void Relight()
+    {
+        if (Highlight != null)
+            Highlight.SetActive(true);
+    }
+
     public void HideHighlight()
     {
         if (Highlight != null)

@@ -38,6 +38,7 @@ public sealed class VisitorMannersTests : IDisposable
 
     [Theory]
     [InlineData(-0.4f, true)]
+    [InlineData(0f, true)] // level with her, as the console puts one down, and drawn over her
     [InlineData(0.6f, false)]
     public void A_visitor_in_front_of_the_avatar_turns_see_through(float up, bool seeThrough)
     {

@@ -155,6 +155,7 @@ public sealed class OcclusionTests
     [InlineData(0f, 0.4f, true)]
     [InlineData(0.3f, 0.8f, true)]
     [InlineData(0f, 1.5f, true)] // her head over Zivuva's
+    [InlineData(0f, 0f, true)] // on her very spot, where the console's teleport puts her
     [InlineData(0f, -1f, false)] // in front, drawn over Zivuva
     [InlineData(1.6f, 0.3f, false)]
     [InlineData(0.8f, 1.5f, false)] // her feet by Zivuva's antler

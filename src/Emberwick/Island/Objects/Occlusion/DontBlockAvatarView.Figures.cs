@@ -10,9 +10,9 @@ public sealed partial class DontBlockAvatarView
     const float HiddenShareOfTheAvatar = 0.5f;
 
     /// <summary>
-    /// A spirit or a visitor whose figure stands in front of the avatar and hides much of her turns see-through, as a
-    /// tree does: coming down on one from behind, she stood hidden but for her head. One that only overlaps her edge,
-    /// its head over the avatar's feet or its shoulder beside the avatar's, stays as it is. Unlike a tree it keeps its
+    /// A spirit or a visitor whose figure stands in front of the avatar, or level with her, and hides much of her turns
+    /// see-through, as a tree does: coming down on one from behind, she stood hidden but for her head. One that only
+    /// overlaps her edge, its head over the avatar's feet or its shoulder beside the avatar's, stays as it is. Unlike a tree it keeps its
     /// taps, since it may well be the one the player is after, and it fades by a channel of its own, apart from the
     /// fade that the transitions of a spirit's forms use. A visitor is measured where it stands now: as a tree it was
     /// only ever looked for where it was first seen, and after its first steps it hid her wholly.
@@ -49,7 +49,9 @@ public sealed partial class DontBlockAvatarView
 
         bool Hides(Vector3 feet, SkeletonRenderer? figure) =>
             roughly is { } near
-            && feet.y < avatarPosition.y
+            // Level with her is in front too: the console puts a visitor down on her very spot, and teleports her onto
+            // a spirit's, and there it stood solid over her, hiding her wholly.
+            && feet.y <= avatarPosition.y
             && figure is { IsVisible: true }
             && camera.ScreenBoxOf(figure.Bounds).Overlaps(near)
             && HiddenShare(her ??= camera.ScreenBoxOfDrawing(avatar!), camera.ScreenBoxOfDrawing(figure))

@@ -279,6 +279,28 @@ public sealed class ItemGridTests : IDisposable
         Assert.True(handed);
     }
 
+    /// <summary>
+    /// "Split one off" leaves the card up for the next press; clicked, it took the ring off the stack's square, so that
+    /// the card stood beside a square that no longer showed whose it was. The square stays ringed.
+    /// </summary>
+    [Fact]
+    public void A_stack_split_by_a_click_on_its_card_keeps_its_ring()
+    {
+        Backpack.AddItem(BareGame.New("pebble"), 5, true, InventoryList.GetQuickBarCount());
+        Hud.inventory.Open();
+        game.Step(0.5f);
+        var pebbles = Hud.inventory.GetElementForIndex(InventoryList.GetQuickBarCount())!;
+        game.Click(VisibleUI.VisibleRect(pebbles.RectTransform)!.Value.Center);
+        game.Step(0.5f);
+
+        game.Click(VisibleUI.List().Last(shown => shown.Text.EndsWith("Split one off")).ScreenRect.Center);
+        game.Step(0.5f);
+
+        Assert.Equal(2, Backpack.slots.Count(slot => slot.item.configID.Value == "pebble"));
+        Assert.Contains(VisibleUI.List(), shown => shown.Text.EndsWith("Split one off"));
+        Assert.True(pebbles.highlight.ActiveSelf, "the stack's square lost its ring");
+    }
+
     [Fact]
     public void With_the_keys_only_the_grid_that_holds_the_ring_names_the_sort_key()
     {

@@ -229,7 +229,7 @@ public sealed partial class GameUI
 
     /// <summary>
     /// A button that leaves the card up leaves the thing it belongs to ringed: pressed by the pointer, it took the ring
-    /// off the backpack's square, and the card stood beside a square that no longer showed whose it was.
+    /// off the thing's square, and the card stood beside a square that no longer showed whose it was.
     /// </summary>
     void KeepTheRingOn(InventoryElement element)
     {
@@ -239,7 +239,8 @@ public sealed partial class GameUI
         // A pointer's focus lights no frame; the click that chose the thing had lit it.
         if (element.TryGetComponent<HighlightButton>(out var square))
             square.Relight();
-        if (!inventory.selectedItems.Contains(element))
-            inventory.selectedItems.Add(element);
+        var grid = element.GetComponentInParent<ItemContainerUI>() ?? inventory;
+        if (!grid.selectedItems.Contains(element))
+            grid.selectedItems.Add(element);
     }
 }

@@ -137,6 +137,7 @@ public sealed partial class GameUI
                 inspectInfo.title = smaller.title;
                 inspectInfo.description = smaller.description;
                 PositionInfoPanel(inspectInfo);
+                KeepTheRingOn(element);
             }
         }
     }

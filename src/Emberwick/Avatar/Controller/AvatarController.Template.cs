@@ -8,11 +8,21 @@ namespace Emberwick.Avatar;
 public sealed partial class AvatarController
 {
     const string Rig = "avatar";
-    const float HeadHeight = 1.55f;
-    const float AboveHeadHeight = HeadHeight + 0.3f;
+
+    /// <summary>
+    /// How tall her figure stands at rest, from her feet to the top of her head; on the ground, whose y the world
+    /// doubles, she covers twice this. Where her drawing is not measured, this and <see cref="FigureHalfWidth"/> are
+    /// her size: whatever keeps clear of her or takes her in adds its own room to them.
+    /// </summary>
+    public const float FigureHeight = 1.55f;
+
+    /// <summary>How far her figure at rest reaches to either side of her feet.</summary>
+    public const float FigureHalfWidth = 0.5f;
+
+    const float AboveHeadHeight = FigureHeight + 0.3f;
 
     /// <summary>Clear of the top of the held item's bubble, which stands above the head.</summary>
-    const float AboveHeldItemHeight = HeadHeight + 1.1f;
+    const float AboveHeldItemHeight = FigureHeight + 1.1f;
 
     public GameObject aboveHeadContainer = null!;
 
@@ -92,14 +102,14 @@ public sealed partial class AvatarController
         skeletonAnimation = SkeletonRenderer.AddTo(horizontalFlipTransform.AddChild("Skeleton"), Rig);
         skeletonAnimation.GameObject.AddComponent<ColorFillEffectPlayer>();
         skeletonAnimation.GameObject.AddComponent<ColorFillEffectSpineExtra>();
-        AddTouchBox(upright.AddChild("Body"), Vector3.Up * (HeadHeight / 2), new Vector2(0.9f, HeadHeight));
+        AddTouchBox(upright.AddChild("Body"), Vector3.Up * (FigureHeight / 2), new Vector2(0.9f, FigureHeight));
     }
 
     void BuildOverhead(GameObject upright)
     {
-        activeObjectAttachment = upright.AddChild("Held item", Vector3.Up * (HeadHeight + 0.55f));
+        activeObjectAttachment = upright.AddChild("Held item", Vector3.Up * (FigureHeight + 0.55f));
         aboveHeadContainer = upright.AddChild("Above head", Vector3.Up * AboveHeadHeight);
-        speechBubbleTransform = upright.AddChild("Speech", Vector3.Up * (HeadHeight + 0.2f)).Transform;
+        speechBubbleTransform = upright.AddChild("Speech", Vector3.Up * (FigureHeight + 0.2f)).Transform;
 
         var bubble = activeObjectAttachment.AddChild<BoneFollower>("Bubble").GameObject;
         overheadObjectBkgd = bubble.AddSprite("Backdrop", Sprites.Get("avatar_held_bubble"), order: 1);

@@ -219,10 +219,10 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
             : new Rect(feet.x - AvatarHalfWidth, feet.y, 2 * AvatarHalfWidth, UserHeight);
 
     /// <summary>Half the avatar's width, in world units, where her figure is not drawn to be measured.</summary>
-    const float AvatarHalfWidth = 0.5f;
+    const float AvatarHalfWidth = AvatarController.FigureHalfWidth;
 
-    /// <summary>How tall the avatar stands, in world units.</summary>
-    const float UserHeight = 1.55f * Magic.PERSPECTIVE_SCALE;
+    /// <summary>How tall the avatar stands on the ground, in world units.</summary>
+    const float UserHeight = AvatarController.FigureHeight * Magic.PERSPECTIVE_SCALE;
 
     /// <summary>How far to the side of a thing, in world units, the avatar may stand to use it.</summary>
     const float ThingToUserDistance = 2;

@@ -14,9 +14,14 @@ public sealed partial class GameUI
     /// <summary>World units: a spirit this close to the avatar is the one that the menu is about.</summary>
     const float PartnerReach = 4;
 
-    /// <summary>World units kept clear round a figure, and the height of one.</summary>
-    const float FigureHalfWidth = 0.7f;
-    const float AvatarHeight = 1.6f;
+    /// <summary>World units kept clear to either side of a figure: the avatar's reach and a fifth of a unit more.</summary>
+    const float FigureHalfWidth = Avatar.AvatarController.FigureHalfWidth + 0.2f;
+
+    /// <summary>
+    /// World units up the screen that a figure takes: the avatar's height with a little room over her head, a
+    /// spirit's, the fire's.
+    /// </summary>
+    const float AvatarHeight = Avatar.AvatarController.FigureHeight + 0.05f;
     const float SpiritHeight = 2.3f;
     const float FireHeight = 1.4f;
 

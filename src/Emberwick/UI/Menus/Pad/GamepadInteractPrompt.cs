@@ -19,10 +19,11 @@ public sealed class GamepadInteractPrompt : Behaviour
 
     /// <summary>
     /// How far to either side of the thing, and below it, an avatar stands whose figure the hanging prompt would cover:
-    /// the figure is about three steps of the ground's depth tall, and the prompt adds its own height.
+    /// her reach and half a unit more to either side, and below, her height on the ground, about three steps of its
+    /// depth, with the prompt's own height, some 0.7 up the screen, under the thing's foot.
     /// </summary>
-    const float FigureHalfWidth = 1f;
-    const float FigureHeight = 4.5f;
+    const float FigureHalfWidth = Avatar.AvatarController.FigureHalfWidth + 0.5f;
+    const float FigureHeight = (Avatar.AvatarController.FigureHeight + 0.7f) * Magic.PERSPECTIVE_SCALE;
 
     public Label messageText = null!;
     public CanvasGroup canvas = null!;

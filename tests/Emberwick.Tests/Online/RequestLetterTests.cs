@@ -36,10 +36,7 @@ public sealed class RequestLetterTests : IDisposable
     [Fact]
     public void A_request_comes_marked_new_and_its_letter_says_so_once_accept_has_made_the_two_friends()
     {
-        InFrames();
-        Await(() => MultiplayerManager.mainInstance is { validSession: true });
-        var online = MultiplayerManager.mainInstance!;
-        var wren = SignUp("Wren");
+        var (online, wren) = OnlineWith("Wren");
         Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
 
         // The post asks the server afresh when it opens, unless the login's own fetch was only moments ago.
@@ -73,10 +70,7 @@ public sealed class RequestLetterTests : IDisposable
     [Fact]
     public void A_friend_is_found_and_asked_with_the_keys_alone()
     {
-        InFrames();
-        Await(() => MultiplayerManager.mainInstance is { validSession: true });
-        var online = MultiplayerManager.mainInstance!;
-        var wren = SignUp("Wren");
+        var (online, wren) = OnlineWith("Wren");
         var host = (HeadlessHost)Runtime.Host;
 
         game.Press(Key.DownArrow);
@@ -114,10 +108,7 @@ public sealed class RequestLetterTests : IDisposable
     [InlineData("keys after the pad")]
     public void A_friend_found_is_asked_by_the_button_that_the_panel_names(string how)
     {
-        InFrames();
-        Await(() => MultiplayerManager.mainInstance is { validSession: true });
-        var online = MultiplayerManager.mainInstance!;
-        var wren = SignUp("Wren");
+        var (online, wren) = OnlineWith("Wren");
         var host = (HeadlessHost)Runtime.Host;
 
         game.TakeUpThePad();
@@ -149,12 +140,7 @@ public sealed class RequestLetterTests : IDisposable
     [Fact]
     public void A_gift_sent_to_a_friend_says_it_is_on_its_way_and_reaches_them()
     {
-        InFrames();
-        Await(() => MultiplayerManager.mainInstance is { validSession: true });
-        var online = MultiplayerManager.mainInstance!;
-        var wren = SignUp("Wren");
-        Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
-        Assert.True(Finish(online.session.FriendRequestAccept(wren.CurrentPlayerId)));
+        var (online, wren) = FriendsWith("Wren");
         var friend = Assert.Single(Finish(online.session.ListFriends()));
         var backpack = GameState.Current.Player.Inventory;
         backpack.AddItem(BareGame.New("shell_cockle"), 1, true, -1);
@@ -189,12 +175,7 @@ public sealed class RequestLetterTests : IDisposable
     [InlineData("pad")]
     public void A_dish_chosen_among_other_gifts_is_the_one_asked_about_and_sent(string how)
     {
-        InFrames();
-        Await(() => MultiplayerManager.mainInstance is { validSession: true });
-        var online = MultiplayerManager.mainInstance!;
-        var wren = SignUp("Wren");
-        Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
-        Assert.True(Finish(online.session.FriendRequestAccept(wren.CurrentPlayerId)));
+        var (online, wren) = FriendsWith("Wren");
         var backpack = GameState.Current.Player.Inventory;
         foreach (var slot in backpack.slots.ToArray())
             backpack.RemoveSlot(slot);
@@ -229,19 +210,7 @@ public sealed class RequestLetterTests : IDisposable
         InventoryElement? Ringed() => EventSystem.Selected?.GetComponent<InventoryElement>();
         if (how == "mouse")
         {
-            // Clicked, and clicked again as quick as a double click.
-            var host = (HeadlessHost)Runtime.Host;
-            var at = VisibleUI.VisibleRect(Soup().RectTransform)!.Value.Center;
-            host.Send(HostEvent.ForMove(at));
-            game.Step(0.05);
-            for (int click = 0; click < 2; click++)
-            {
-                host.Send(HostEvent.ForButton(at, isDown: true));
-                game.Step(0.05);
-                host.Send(HostEvent.ForButton(at, isDown: false));
-                game.Step(0.05);
-            }
-            game.Step(0.5);
+            game.DoubleClick(VisibleUI.VisibleRect(Soup().RectTransform)!.Value.Center);
             Assert.True(Shown("MUSHROOM SOUP"), "the soup's card did not stay");
             Click("Send a gift");
         }
@@ -301,12 +270,7 @@ public sealed class RequestLetterTests : IDisposable
     [Fact]
     public void A_friend_who_has_just_played_is_listed_as_played_lately_as_the_server_counts_it()
     {
-        InFrames();
-        Await(() => MultiplayerManager.mainInstance is { validSession: true });
-        var online = MultiplayerManager.mainInstance!;
-        var wren = SignUp("Wren");
-        Assert.True(Finish(wren.FriendRequest(online.session.CurrentPlayerId)));
-        Assert.True(Finish(online.session.FriendRequestAccept(wren.CurrentPlayerId)));
+        var (online, wren) = FriendsWith("Wren");
 
         // The list asks the server afresh when it opens, unless the login's own fetch was only moments ago.
         game.Step(ConfigData.multiplayerConfig.minGetDelay + 1);
@@ -356,6 +320,23 @@ public sealed class RequestLetterTests : IDisposable
 
     void Click(string text) =>
         game.Click(VisibleUI.List().Last(element => element.Text.EndsWith(text)).ScreenRect.Center);
+
+    /// <summary>The game online, playing in frames, and a player who has signed up on the server under this name.</summary>
+    (MultiplayerManager online, Session other) OnlineWith(string name)
+    {
+        InFrames();
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        return (MultiplayerManager.mainInstance!, SignUp(name));
+    }
+
+    /// <summary>As <see cref="OnlineWith"/>, the two friends already.</summary>
+    (MultiplayerManager online, Session friend) FriendsWith(string name)
+    {
+        var (online, friend) = OnlineWith(name);
+        Assert.True(Finish(friend.FriendRequest(online.session.CurrentPlayerId)));
+        Assert.True(Finish(online.session.FriendRequestAccept(friend.CurrentPlayerId)));
+        return (online, friend);
+    }
 
     Session SignUp(string name)
     {

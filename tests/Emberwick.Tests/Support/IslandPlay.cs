@@ -164,6 +164,22 @@ public static class IslandPlay
         game.Step(0.5);
     }
 
+    /// <summary>Two clicks at a point as quick as a double click, the pointer resting there from before the first.</summary>
+    public static void DoubleClick(this TestGame game, Vector2 point)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(point));
+        game.Step(0.05);
+        for (var click = 0; click < 2; click++)
+        {
+            host.Send(HostEvent.ForButton(point, isDown: true));
+            game.Step(0.05);
+            host.Send(HostEvent.ForButton(point, isDown: false));
+            game.Step(0.05);
+        }
+        game.Step(0.5);
+    }
+
     /// <summary>The buttons under the line that is showing.</summary>
     public static List<Button> Answers() =>
         GameUI.Instance.dialogPopup.GetComponentsInChildren<DialogButton>().ConvertAll<Button>(choice => choice.button);

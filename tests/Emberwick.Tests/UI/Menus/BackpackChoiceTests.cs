@@ -75,18 +75,7 @@ public sealed class BackpackChoiceTests : IDisposable
             .inventory.GetComponentsInChildren<InventoryElement>()
             .Single(element => element.slot?.item.configID.Value == "carrot");
 
-        var host = (HeadlessHost)Runtime.Host;
-        var at = carrot.RectTransform.ScreenRect.Center;
-        host.Send(HostEvent.ForMove(at));
-        game.Step(0.05);
-        for (int click = 0; click < 2; click++)
-        {
-            host.Send(HostEvent.ForButton(at, isDown: true));
-            game.Step(0.05);
-            host.Send(HostEvent.ForButton(at, isDown: false));
-            game.Step(0.05);
-        }
-        game.Step(0.5);
+        game.DoubleClick(carrot.RectTransform.ScreenRect.Center);
 
         Assert.Null(Main.Instance.avatarController.activeItem);
         Assert.Equal("carrot", carrot.slot?.item.configID.Value);

@@ -14,16 +14,10 @@ public sealed class BackpackChoiceTests : IDisposable
     [Fact]
     public void A_thing_taken_out_of_the_choice_gives_the_ring_to_the_one_the_card_shows()
     {
-        var backpack = GameState.Current.Player.Inventory;
-        foreach (var slot in backpack.slots.ToArray())
-            backpack.RemoveSlot(slot);
+        var backpack = EmptyBackpack();
         backpack.AddItem(BareGame.New("carrot"), 1, true, -1);
         backpack.AddItem(BareGame.New("copper_ore"), 1, true, -1);
-        ServiceScreens.PickFromBackpack(
-            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
-            _ => true,
-            _ => false
-        );
+        OpenASale();
         game.Step(0.5);
         var hud = GameUI.Instance;
         var (carrot, ore) = (Element("carrot"), Element("copper_ore"));
@@ -45,11 +39,6 @@ public sealed class BackpackChoiceTests : IDisposable
         game.Step(0.5);
         Assert.Empty(hud.inventory.selectedItems);
         Assert.Null(EventSystem.Selected?.GetComponent<InventoryElement>());
-
-        InventoryElement Element(string id) =>
-            hud
-                .inventory.GetComponentsInChildren<InventoryElement>()
-                .Single(element => element.slot?.item.configID.Value == id);
     }
 
     /// <summary>
@@ -59,21 +48,13 @@ public sealed class BackpackChoiceTests : IDisposable
     [Fact]
     public void A_double_click_on_a_thing_for_sale_keeps_it_chosen_in_the_backpack_with_its_card()
     {
-        var backpack = GameState.Current.Player.Inventory;
-        foreach (var slot in backpack.slots.ToArray())
-            backpack.RemoveSlot(slot);
+        var backpack = EmptyBackpack();
         backpack.AddItem(BareGame.New("carrot"), 1, true, -1);
         Assert.Null(backpack.SlotDisplayOrder[0]);
-        ServiceScreens.PickFromBackpack(
-            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
-            _ => true,
-            _ => false
-        );
+        OpenASale();
         game.Step(0.5);
         var hud = GameUI.Instance;
-        var carrot = hud
-            .inventory.GetComponentsInChildren<InventoryElement>()
-            .Single(element => element.slot?.item.configID.Value == "carrot");
+        var carrot = Element("carrot");
 
         game.DoubleClick(carrot.RectTransform.ScreenRect.Center);
 
@@ -96,11 +77,7 @@ public sealed class BackpackChoiceTests : IDisposable
         var hud = GameUI.Instance;
         var options = hud.GetHudElementLocation(GameUI.HideableHUDElements.OptionsButton)!;
         var spot = ((RectTransform)options).ScreenRect.Center;
-        ServiceScreens.PickFromBackpack(
-            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
-            _ => true,
-            _ => false
-        );
+        OpenASale();
         game.Step(1);
         Assert.True(hud.inventory.IsOpen);
 
@@ -136,9 +113,7 @@ public sealed class BackpackChoiceTests : IDisposable
     [InlineData(true)]
     public void By_keys_or_pad_a_choice_opens_on_the_first_thing_that_may_be_chosen(bool byPad)
     {
-        var backpack = GameState.Current.Player.Inventory;
-        foreach (var slot in backpack.slots.ToArray())
-            backpack.RemoveSlot(slot);
+        var backpack = EmptyBackpack();
         int first = InventoryList.GetQuickBarCount();
         backpack.AddItem(BareGame.New("carrot"), 1, true, first);
         backpack.AddItem(BareGame.New("copper_ore"), 1, true, first + 1);
@@ -146,11 +121,7 @@ public sealed class BackpackChoiceTests : IDisposable
             game.TakeUpThePad();
         else
             game.Press(Key.DownArrow);
-        ServiceScreens.PickFromBackpack(
-            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
-            _ => true,
-            slot => slot?.item.configID.Value == "carrot"
-        );
+        OpenASale(greyed: slot => slot?.item.configID.Value == "carrot");
         game.Step(0.5);
 
         var ore = GameUI.Instance.inventory.GetElementForIndex(first + 1)!;
@@ -171,9 +142,7 @@ public sealed class BackpackChoiceTests : IDisposable
     [InlineData(true, true)]
     public void By_keys_or_pad_only_a_choice_of_several_offers_to_add_the_ringed_thing(bool byPad, bool ofOne)
     {
-        var backpack = GameState.Current.Player.Inventory;
-        foreach (var slot in backpack.slots.ToArray())
-            backpack.RemoveSlot(slot);
+        var backpack = EmptyBackpack();
         backpack.AddItem(BareGame.New("carrot"), 1, true, InventoryList.GetQuickBarCount());
         if (byPad)
             game.TakeUpThePad();
@@ -196,4 +165,25 @@ public sealed class BackpackChoiceTests : IDisposable
         Assert.Contains(card, text => text.EndsWith("Send a gift"));
         Assert.Equal(!ofOne, card.Exists(text => text.EndsWith("Add to selection")));
     }
+
+    static PlayerInventory EmptyBackpack()
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        foreach (var slot in backpack.slots.ToArray())
+            backpack.RemoveSlot(slot);
+        return backpack;
+    }
+
+    /// <summary>Opens the backpack to choose what to sell, everything on offer but what is greyed.</summary>
+    static void OpenASale(Func<InventoryState.Slot?, bool>? greyed = null) =>
+        ServiceScreens.PickFromBackpack(
+            ("UI/Merchant/SelectSellOne", "UI/Merchant/SelectSellMany", "UI/Merchant/SelectSellInfo"),
+            _ => true,
+            greyed ?? (_ => false)
+        );
+
+    static InventoryElement Element(string id) =>
+        GameUI
+            .Instance.inventory.GetComponentsInChildren<InventoryElement>()
+            .Single(element => element.slot?.item.configID.Value == id);
 }

@@ -45,7 +45,7 @@ public sealed class PanelFramingTests : IDisposable
         return Rect.FromMinMax(box.Min, new Vector2(box.XMax, box.YMin + 1.5f * pixelsPerUnit));
     }
 
-    static void AssertClearOf(IEnumerable<Rect> panels, string what) => AssertClearOf(AvatarBox(), panels, what);
+    static void AssertClearOf(IEnumerable<Rect> panels, string what) => AssertClearOf(UprightAvatarBox(), panels, what);
 
     static void AssertClearOf(Rect figure, IEnumerable<Rect> panels, string what)
     {

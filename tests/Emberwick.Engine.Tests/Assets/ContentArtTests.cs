@@ -129,6 +129,40 @@ public class ContentArtTests : EngineTest
         Assert.Equal("eyes_shut", eyes.Shown?.Sprite?.Name);
     }
 
+    /// <summary>
+    /// A figure first drawn while the view closes in renders what its skins may show for the size the view comes to,
+    /// as the pictures drawn are: rendered for the size of the moment, its eyes and its blink were rendered again once
+    /// the view had come in, and the first renderings kept.
+    /// </summary>
+    [Fact]
+    public void A_figure_first_drawn_as_the_view_closes_in_renders_its_pictures_once_for_the_size_it_comes_to()
+    {
+        Write("Art/eyes_open.svg", Mushroom);
+        Write("Art/eyes_shut.svg", Mushroom.Replace("red", "blue"));
+        var camera = Camera.CreateTilted();
+        var closer = camera.OrthographicSize / 1.41f;
+        (camera.OrthographicSize, camera.ComingOrthographicSize) = (camera.OrthographicSize * 0.97f, closer);
+        var figure = new GameObject("Figure").AddComponent<SkeletonRenderer>();
+        figure.Rig = Rigs.Parse(
+            "blinker",
+            "bones:\n  head: [root, 0, 30]\nslots:\n  eyes: [head, eyes_open]\nskins:\n  default: { eyes/shut: eyes_shut }\n"
+        );
+        Host.WantsFrame = true;
+        Runtime.StepFrames(2);
+
+        camera.OrthographicSize = closer;
+        Host.WantsFrame = true;
+        Runtime.StepFrames(2);
+        var eyes = figure.Skeleton.FindSlot("eyes")!;
+        eyes.Attachment = figure.Skeleton.FindAttachment(eyes.Index, "shut");
+        Host.WantsFrame = true;
+        Runtime.StepFrames(2);
+
+        Assert.Equal("eyes_shut", eyes.Shown?.Sprite?.Name);
+        Assert.Single(Sprites.Get("eyes_open").Rasters);
+        Assert.Single(Sprites.Get("eyes_shut").Rasters);
+    }
+
     [Fact]
     public void While_loading_a_figure_made_has_its_resting_pictures_read_ahead_before_it_is_drawn()
     {

@@ -84,7 +84,7 @@ public sealed partial class DrawContext
         if (MathF.Max(sprite.Size.x, sprite.Size.y) * scale > LargestPrepared)
             return;
         var (from, _, _, _) = ChooseTables(material ?? ownMaterial, table);
-        SpriteCache.TryGet(sprite, scale, from);
+        SpriteCache.TryGet(sprite, scale, from, ComingGrowth);
     }
 
     /// <summary>Stretches the sprite's middle and keeps its border, which shrinks only if the rectangle cannot hold it.</summary>
@@ -161,7 +161,7 @@ public sealed partial class DrawContext
             Stretch(texture.Image, new(texture.Width, texture.Height), area, matrix, paint);
     }
 
-    /// <summary>How many times larger the world will be drawn once the camera has come to its size; 1 at most.</summary>
+    /// <summary>How many times larger the world will be drawn once the camera has come to its size; 1 at the least.</summary>
     float ComingGrowth => Camera is { ComingGrowth: > 1f and var growth } ? growth : 1f;
 
     static bool IsUnseen(Rect area, float scale, Color tint, Material material) =>

@@ -299,6 +299,89 @@ public sealed class DucklingTests : IDisposable
     }
 
     /// <summary>
+    /// A duckling that comes to rest behind the fire, sent there or following her past its back, stands clear of
+    /// Tallow's flame as drawn: the ground kept off behind the stones reaches only to the foot of the flame, which is
+    /// drawn twice as high, and a duckling that stood on the ring's back edge was drawn at the flame's tip, as if it
+    /// sat on it. Passing behind the flame is not standing there.
+    /// </summary>
+    [Fact]
+    public void A_duckling_that_rests_behind_the_fire_keeps_its_figure_off_the_flame()
+    {
+        game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var centre = fire.Transform.Position;
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var ducks = Hatch(2);
+
+        List<string> faults = [];
+        void Watch(string how, float seconds)
+        {
+            var standing = new float[ducks.Count];
+            for (var frame = 0; frame < seconds * 10; frame++)
+            {
+                game.Step(0.1);
+                var flame = camera.ScreenBoxOfDrawing(fire.skeletonAnimation);
+                var flameFoot = camera.WorldToScreenPoint(centre).y;
+                for (var i = 0; i < ducks.Count; i++)
+                {
+                    var box = camera.ScreenBoxOfDrawing(ducks[i].GetComponentInChildren<SkeletonRenderer>()!);
+                    var feet = camera.WorldToScreenPoint(ducks[i].Transform.Position).y;
+                    var across = MathF.Min(box.XMax, flame.XMax) - MathF.Max(box.x, flame.x);
+                    var up = MathF.Min(box.YMax, flame.YMax) - MathF.Max(box.y, flame.y);
+                    var onTheFlame = feet > flameFoot && across > 2 && up > 2;
+                    standing[i] = onTheFlame ? standing[i] + 0.1f : 0;
+                    if (standing[i] is > 0.95f and < 1.05f)
+                        faults.Add(
+                            $"{how}, duckling {i} stands at {ducks[i].Transform.Position - centre} off the fire's "
+                                + $"middle, {across:0} px across the flame and {up:0} px up it"
+                        );
+                }
+            }
+        }
+
+        // Sent to a spot behind the fire, from either side: a walk that ends there, or the nearest it can get.
+        (float Along, float Up)[] spots = [(0, 0.8f), (0, 1.6f), (0.4f, 2), (-0.5f, 2.4f), (0.2f, 2.9f), (0.7f, 1.5f)];
+        avatar.WarpToPosition(centre + new Vector3(0, -4, 0));
+        foreach (var ((along, up), side) in spots.SelectMany(spot => new[] { (spot, -1), (spot, 1) }))
+        {
+            var from = centre + new Vector3(4 * side, 3, 0);
+            var duck = ducks[0];
+            duck.stateMachine.TransitionToState(new DucklingStateIdle());
+            duck.pathAgent.Teleport(from);
+            ducks[1].pathAgent.Teleport(centre + new Vector3(8, -6, 0));
+            game.Step(0.2);
+            duck.stateMachine.blackboard.walkDestination = centre + new Vector3(along, up, 0);
+            duck.stateMachine.TransitionToState(new DucklingStateWalking());
+            var started = Time.Now;
+            game.StepUntil(() => duck.stateMachine.currentState is not DucklingStateWalking || Time.Now - started > 8);
+            // Idle stays put for a few seconds before it looks round for something to see.
+            Watch($"sent to ({along}, {up}) from {from - centre}", 2);
+        }
+
+        // Following her as she walks past the back of the fire and stops above it, the line of two behind her.
+        (float X, float Y)[] froms = [(-6, 3), (6, 3.5f), (-5, 1)];
+        (float X, float Y)[] stops = [(0, 4), (2.2f, 3.3f), (-2.5f, 3.5f), (1.2f, 5)];
+        foreach (var (from, stop) in froms.SelectMany(from => stops.Select(stop => (from, stop))))
+        {
+            avatar.WarpToPosition(centre + new Vector3(from.X, from.Y, 0));
+            for (var i = 0; i < ducks.Count; i++)
+            {
+                ducks[i].stateMachine.TransitionToState(new DucklingStateIdle());
+                var behind = 1.5f * (i + 1) * (from.X < 0 ? -1 : 1);
+                ducks[i].pathAgent.Teleport(centre + new Vector3(from.X + behind, from.Y - 0.5f, 0));
+            }
+            game.Step(0.3);
+            ducks.ForEach(duck => duck.stateMachine.TransitionToState(new DucklingStateFollow()));
+            avatar.WalkToPosition(centre + new Vector3(stop.X, stop.Y, 0));
+            game.Step(0.2);
+            game.StepUntil(() => !avatar.IsWalking);
+            Watch($"following her from {from} to {stop}", 4);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
     /// A duckling that comes to nuzzle the avatar while she cooks, or is sent anywhere round a cook pot, stops clear
     /// of the fire under the pot: nothing but the pot's small solid middle kept it off, and at Pomm's a duckling stood
     /// at the tripod's foot with its head under the pot, in the flames. Measured as drawn. Her own place beside the

@@ -24,7 +24,7 @@ public abstract class DucklingMovingState : DucklingStateMachineState
 
     protected void HeadFor(Vector3 destination)
     {
-        agent.Destination = destination;
+        agent.Destination = duckling.RestingPlaceFor(destination);
         agent.SearchPath();
     }
 

@@ -478,6 +478,59 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// A step to the side of Zivuva, with a pebble or a flower lying at Zivuva's feet: E is for Zivuva, but hanging at
+    /// her feet the prompt would hang under the pebble, where a pebble's own would, so it went over her head, onto the
+    /// ruined well behind her, and read as the well's. It stands beside her, pointing at her, clear of both.
+    /// </summary>
+    [Theory]
+    [InlineData("pebble", 0.8f, -0.2f, 0.1f, -0.35f)]
+    [InlineData("pebble", -0.8f, -0.2f, 0.2f, -0.45f)]
+    [InlineData("flower_daisy", 0.8f, -0.6f, 0, -0.3f)]
+    public void The_prompt_of_a_spirit_a_step_beside_her_does_not_hang_under_a_thing_at_the_spirits_feet(
+        string lying,
+        float right,
+        float up,
+        float lyingRight,
+        float lyingUp
+    )
+    {
+        using var game = TestGame.Start();
+        var spirit = game.MeetZivuva();
+        game.StepUntil(() => spirit.IsCallingForAttention && !spirit.IsBusy());
+        var well = Objects.FindAll<CollectableItem>().First(thing => thing.config.id == "old_well_ruined");
+        var spot = well.Transform.Position + new Vector3(0, -4.5f, 0);
+        ConfigData.general.secBeforeGamepadInteractHint = 0.5f;
+        var thing = Avatar.DropObject(Here, New(lying), false)!;
+        thing.Transform.Position = spot + new Vector3(lyingRight, lyingUp, 0);
+        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
+        Face(game, right > 0 ? Key.A : Key.D);
+        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
+        spirit.Transform.Position = spot;
+        game.Step(1.2);
+        spirit.Transform.Position = spot;
+        game.Step(0.05);
+        Assert.Same(spirit, TargetOfE);
+        Assert.Same(spirit.GameObject, PromptedThing());
+
+        var camera = Main.Instance.cameraController;
+        var words = Objects
+            .Find<GamepadInteractPrompt>()!
+            .messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
+        Vector2 at = camera.WorldToScreenPoint(thing.Transform.Position);
+        // On it, or under it within a word's height, the words read as its.
+        var hangsUnder =
+            at.x > words.XMin && at.x < words.XMax && at.y >= words.YMin && at.y - words.YMax < words.height;
+        Assert.False(hangsUnder, $"the prompt {words} hangs under the {lying} at {at}");
+        var behind = camera.ScreenBoxOf(well.GetComponentInChildren<Renderer>()!.Bounds);
+        Assert.False(words.Overlaps(behind), $"the prompt {words} on the well {behind}");
+        var figure = camera.ScreenBoxOf(GameUI.FigureOf(spirit.GameObject)!.Bounds);
+        Assert.True(words.Overlaps(figure.Inflated(words.height)), $"the prompt {words} is not by Zivuva {figure}");
+        var her = HerBox();
+        her = Rect.FromMinMax(new Vector2(her.XMin, her.YMin + her.height * 0.3f), her.Max);
+        Assert.False(words.Overlaps(her), $"the prompt {words} over her {her}");
+    }
+
+    /// <summary>
     /// Walked onto the sparkle of the wick that the tip rings, or that the quest marks, she stands with the wick drawn
     /// behind her head: there was no prompt, and E did nothing. Her figure hides it, but it is what she was sent for.
     /// </summary>

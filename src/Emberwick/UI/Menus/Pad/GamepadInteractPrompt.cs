@@ -97,10 +97,11 @@ public sealed class GamepadInteractPrompt : Behaviour
     /// <summary>
     /// The prompt hangs under the thing, unless the avatar stands just in front of it, where the prompt would hide
     /// the avatar, or another thing stands there, where the words would read as that one's: then it sits over the
-    /// thing's top, and a bubble over the thing steps up off it. A small thing at her feet, a flower or a stick that
-    /// she stands on, would have the words on her either way: they stand over her head instead. For a thing beside or
-    /// behind her, a rock at her boot or a bush at her back, they stand beside her on its side, pointing at it: over
-    /// her head they read as hers, or as what she stands on.
+    /// thing's top, and a bubble over the thing steps up off it. Where another thing stands over the top too, as the
+    /// ruined well does behind Zivuva with a pebble at her feet, the words stand beside the thing, pointing at it. A
+    /// small thing at her feet, a flower or a stick that she stands on, would have the words on her either way: they
+    /// stand over her head instead. For a thing beside or behind her, a rock at her boot or a bush at her back, they
+    /// stand beside her on its side, pointing at it: over her head they read as hers, or as what she stands on.
     /// </summary>
     protected override void OnFrame() => Follow();
 
@@ -112,13 +113,21 @@ public sealed class GamepadInteractPrompt : Behaviour
 
         var camera = Main.Instance.cameraController;
         var top = Flyout.GetVisualTop(followTarget);
-        var above = IsAvatarInFrontBelow(followTarget, top) || WouldHangOverAnotherThing(followTarget);
+        var inFront = IsAvatarInFrontBelow(followTarget, top);
+        var underIsTaken = !inFront && WouldHangOverAnotherThing(followTarget);
+        var above = inFront || underIsTaken;
         var point = camera.WorldToScreenPoint(
             above ? PointedTopOf(followTarget, top) : followTarget.Transform.Position
         );
         var side = above ? Anchor.Top : Anchor.Bottom;
         if (above && IsAtTheDoor(followTarget) && OverHerHead() is { } overHead)
             (point, side) = (new Vector3(overHead.x, overHead.y, point.z), Anchor.Top);
+        else if (
+            underIsTaken
+            && LiesOnAnotherThing(WordsAt(point, Anchor.Top), followTarget)
+            && BesideTheThing(top) is { } besideIt
+        )
+            (point, side) = (new Vector3(besideIt.Point.x, besideIt.Point.y, point.z), besideIt.Side);
         else if (OffHer(point, side, top) is { } offHer)
             (point, side) = (new Vector3(offHer.Point.x, offHer.Point.y, point.z), offHer.Side);
         if (OverTheNotices(point, side) is { } overNotices)

@@ -91,6 +91,43 @@ public sealed class SpiritWanderTests : IDisposable
         Assert.False(StandsOver(zivuva), $"she stopped {zivuva.Transform.Position - avatar} off the avatar");
     }
 
+    /// <summary>
+    /// The only spots her tether leaves her stand her in the way, a step in front of the post, with the avatar watching
+    /// from the fire. Where the first tries of a stroll had all fallen there, she went on to take such a spot all the
+    /// same; she stays where she is.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -0.8f, 0.3f)]
+    [InlineData(-0.2f, -0.5f, 0.3f)]
+    public void Zivuva_does_not_stroll_into_the_way_of_the_post_where_her_tether_leaves_her_nothing_else(
+        float across,
+        float deep,
+        float radius
+    )
+    {
+        var zivuva = game.MeetZivuva();
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        var post = mailbox.GetComponentInChildren<InteractionPosition>()!.Transform.Position;
+        Avatar.WarpToPosition(zivuva.tetherPosition + Vector3.Left * 6);
+        game.StepUntil(() => !zivuva.IsBusy() && !Avatar.actionsController.HasAnyActions());
+        zivuva.tetherPosition = post + new Vector3(across, deep, 0);
+        zivuva.state.SetTetherRadiusTemporarily(radius);
+
+        List<string> faults = [];
+        for (uint luck = 1; luck <= 4; luck++)
+        {
+            zivuva.Transform.Position = zivuva.tetherPosition + new Vector3(2.6f, -1.2f, 0);
+            zivuva.rng = new RNG(luck);
+            WalkOnce(zivuva);
+            var here = zivuva.Transform.Position;
+            if (HidesSomeoneAt(zivuva, post))
+                faults.Add($"with luck {luck}, she stopped at {here}, in front of the avatar at the post");
+            if (game.PickOn(mailbox, 0, 0.8f) == zivuva)
+                faults.Add($"with luck {luck}, she stopped at {here}, over the mailbox");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>The avatar at the post, where she stands to read it, with Zivuva about; where the avatar stands.</summary>
     Vector3 AtThePost(Spirit zivuva)
     {

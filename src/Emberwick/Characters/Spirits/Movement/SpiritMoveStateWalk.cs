@@ -38,13 +38,11 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
                 spirit.currentPosition,
                 Tuning.spiritMoveRadiusMin,
                 Tuning.spiritMoveRadiusMax,
-                avoid: target =>
-                    IsPositionOccludingHiddenObjects(target)
-                    || IsPositionInFrontOfSomethingToUse(target)
-                    || WouldComeUpToTheAvatar(target)
+                avoid: IsPositionOccludingHiddenObjects,
+                keepOff: IsInTheWay
             );
-        // Where every spot her tether leaves her would take her up to the avatar, she stays where she is.
-        if (!herd && WouldComeUpToTheAvatar(targetPosition))
+        // Where every spot her tether leaves her would stand her in the way, she stays where she is.
+        if (!herd && IsInTheWay(targetPosition))
             targetPosition = spirit.currentPosition;
     }
 
@@ -139,6 +137,14 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
         HighFrequencyVars.collider2DArray.Return(buffer, hits);
         return isOccluding;
     }
+
+    /// <summary>
+    /// Whether she would stand in the way there: in front of something to use, or up at the avatar. Unlike a hidden
+    /// thing, which she gives up on after a few tries, she never stops so: where the first tries of a stroll all fell
+    /// in front of the post, she went on to stop there.
+    /// </summary>
+    bool IsInTheWay(Vector3 position) =>
+        IsPositionInFrontOfSomethingToUse(position) || WouldComeUpToTheAvatar(position);
 
     /// <summary>
     /// Whether her figure, standing there, would hide the middle of a thing that the player clicks or uses, or of the

@@ -26,12 +26,22 @@ public readonly struct SpiritWalkTargets(RNG rng, Vector3 tether, float radius)
         return Anywhere();
     }
 
-    public Vector3 Near(Vector3 from, float minDistance, float maxDistance, Func<Vector3, bool> avoid)
+    /// <summary>
+    /// A spot a stroll's length away: one that she would rather not stand on she takes once the first tries have found
+    /// nothing better, one that she must keep off never; anywhere within the tether where no try will do.
+    /// </summary>
+    public Vector3 Near(
+        Vector3 from,
+        float minDistance,
+        float maxDistance,
+        Func<Vector3, bool> avoid,
+        Func<Vector3, bool>? keepOff = null
+    )
     {
         for (int attempt = 0; attempt < Tries; attempt++)
         {
             Vector3 target = from + (Vector3)rng.InsideCircle(minDistance, maxDistance);
-            if (IsWithinTether(target) && (attempt >= ChoosyTries || !avoid(target)))
+            if (IsWithinTether(target) && (attempt >= ChoosyTries || !avoid(target)) && keepOff?.Invoke(target) != true)
                 return target;
         }
         return Anywhere();

@@ -56,29 +56,8 @@ sealed partial class StepPlayer
                 }
             );
 
-        // Standing right against the landmark, the press may fall on it rather than on the hose: a player steps back
-        // from it and takes hold again.
-        Vector2 pointer = default;
-        for (var tries = 0; ; tries++)
-        {
-            Vector2 held = camera.WorldToScreenPoint(avatar.ActiveObject.Transform.Position);
-            Vector2 first = camera.WorldToScreenPoint(area.center);
-            pointer = held + (held - first).Normalized * 60f;
-            game.Drag(held, pointer, release: false);
-            if (game.WaitUntil(() => avatar.actionsController.GetCurrent() is AvatarActionHose, seconds: 1.5f))
-                break;
-            game.Send(HostEvent.ForButton(pointer, isDown: false));
-            if (tries == 3)
-                throw new StepFailure($"the hose never took hold beside {id}");
-            if (GameUI.Instance.IsAnyModalUIOpen())
-                game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
-            game.WaitUntil(IsFree, seconds: 4);
-            Vector2 away = avatar.Transform.Position - area.center;
-            var back = avatar.Transform.Position + (Vector3)(away.Normalized * 1.5f);
-            avatar.WarpToPosition(World.Instance.TryGetClosestPointOnNavMesh(back, out var walkable) ? walkable : back);
-            game.Wait(1.5);
-        }
-
+        var pointer = TakeHold(id, area);
+        var holdsLost = 0;
         var perStop = seconds / (rows * stops);
         for (var row = 0; row < rows; row++)
         for (var stop = 0; stop < stops; stop++)
@@ -97,8 +76,15 @@ sealed partial class StepPlayer
                     Vector2 miss = camera.WorldToScreenPoint(goal) - camera.WorldToScreenPoint(hose.aimedPoint);
                     pointer -= miss * 0.05f;
                     game.Send(HostEvent.ForMove(pointer));
+                    game.Step();
                 }
-                game.Step();
+                else
+                {
+                    // The time it takes to take hold again is not spent spraying.
+                    var lost = Time.UnscaledNowExact;
+                    pointer = TakeHoldAgain(id, area, pointer, ref holdsLost);
+                    end += Time.UnscaledNowExact - lost;
+                }
             }
         }
 
@@ -113,12 +99,83 @@ sealed partial class StepPlayer
                 Vector2 miss = camera.WorldToScreenPoint(goal) - camera.WorldToScreenPoint(hose.aimedPoint);
                 pointer -= miss * 0.05f;
                 game.Send(HostEvent.ForMove(pointer));
+                game.Step();
             }
-            game.Step();
+            else
+            {
+                var lost = Time.UnscaledNowExact;
+                pointer = TakeHoldAgain(id, area, pointer, ref holdsLost);
+                end += Time.UnscaledNowExact - lost;
+            }
         }
         game.Send(HostEvent.ForButton(pointer, isDown: false));
         game.Wait(0.5);
     }
+
+    /// <summary>
+    /// Presses on the hose in her hand and drags away from the landmark, until the hose takes hold; where the pointer
+    /// ends up. Standing right against the landmark, the press may fall on it rather than on the hose: a player steps
+    /// back from it and takes hold again.
+    /// </summary>
+    Vector2 TakeHold(string id, Bounds area)
+    {
+        var camera = Camera.Main!;
+        var avatar = Main.Instance.avatarController;
+        for (var tries = 0; ; tries++)
+        {
+            TakeTheHoseInHand();
+            Vector2 held = camera.WorldToScreenPoint(avatar.ActiveObject.Transform.Position);
+            Vector2 first = camera.WorldToScreenPoint(area.center);
+            var pointer = held + (held - first).Normalized * 60f;
+            game.Drag(held, pointer, release: false);
+            if (game.WaitUntil(() => avatar.actionsController.GetCurrent() is AvatarActionHose, seconds: 1.5f))
+                return pointer;
+            game.Send(HostEvent.ForButton(pointer, isDown: false));
+            if (tries == 3)
+                throw new StepFailure($"the hose never took hold beside {id}");
+            if (GameUI.Instance.IsAnyModalUIOpen())
+                game.Press(isDown => HostEvent.ForKey(Key.Escape, isDown));
+            game.WaitUntil(IsFree, seconds: 4);
+            Vector2 away = avatar.Transform.Position - area.center;
+            var back = avatar.Transform.Position + (Vector3)(away.Normalized * 1.5f);
+            avatar.WarpToPosition(World.Instance.TryGetClosestPointOnNavMesh(back, out var walkable) ? walkable : back);
+            game.Wait(1.5);
+        }
+    }
+
+    /// <summary>
+    /// A snowball still on its way when she put the ball away, or one from an imp she had not seen, knocks the hose out
+    /// of her grip: a player lets go and takes hold again once she has got her breath back, three times at most.
+    /// </summary>
+    Vector2 TakeHoldAgain(string id, Bounds area, Vector2 pointer, ref int holdsLost)
+    {
+        if (++holdsLost > 3)
+            throw new StepFailure($"the hose kept losing its hold beside {id}");
+        game.Send(HostEvent.ForButton(pointer, isDown: false));
+        game.WaitUntil(IsFree, seconds: 4);
+        return TakeHold(id, area);
+    }
+
+    /// <summary>
+    /// Sees that the hose is in her hand, as a player looks before spraying. A snowball from an imp that hits her as
+    /// the hose's key goes down holds her for a moment and the key goes unheard, the ball or the tool she had still in
+    /// her hand: a player presses it again once she is free.
+    /// </summary>
+    void TakeTheHoseInHand()
+    {
+        for (var presses = 0; !IsHoldingTheHose(); presses++)
+        {
+            var inHand = GameState.Current.Player.Inventory.ActiveItem?.configID.Value ?? "nothing";
+            if (presses == 3)
+                throw new StepFailure($"the hose is not in her hand, but {inHand}");
+            game.WaitUntil(IsFree, seconds: 4);
+            game.Press(isDown => HostEvent.ForKey(Key.Digit6, isDown));
+            Settle();
+        }
+    }
+
+    static bool IsHoldingTheHose() =>
+        GameState.Current.Player.Inventory.ActiveItem?.Config.tags.Has(CollectableItemConfig.TAG_HOSE) == true;
 
     /// <summary>On the ground, a barnacle on the landmark's wash, or else the middle of a patch of its dirt not yet clean.</summary>
     static Vector3? LeftToWash(LandmarkDeducedState named)

@@ -13,11 +13,11 @@ namespace Emberwick.Avatar;
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
 /// avatar faces (a fixture that she stands against only after a call), then a spirit, or the fire, whose "!" calls her
 /// over, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and with
-/// nothing in reach even from there; a rung one a step or so farther off, ahead of her, still comes before a plain
-/// thing that is merely nearer. Reach and which way a thing lies are judged as the player sees them on the
-/// screen, where the ground's depth shows at half its length; and what the figure of a spirit in reach hides from sight
-/// is passed over for her, as is a small thing the other side of what she stands against, and, while a hint rings a
-/// thing on the ground or a quest marks a thing near, one that her own figure hides.
+/// nothing in reach even from there; a rung one a step or so farther off, ahead of her or beside her, still comes
+/// before a plain thing that is merely nearer. Reach and which way a thing lies are judged as the player sees them on
+/// the screen, where the ground's depth shows at half its length; and what the figure of a spirit in reach hides from
+/// sight is passed over for her, as is a small thing the other side of what she stands against, and, while a hint
+/// rings a thing on the ground or a quest marks a thing near, one that her own figure hides.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -367,16 +367,21 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// </summary>
     CollectableItem? RingedJustBeyondTheScan()
     {
-        if (
-            !Main.HasInstance
-            || Main.Instance.tutorializationController?.ThingMarked<CollectableItem>(RingSeenSeconds) is not { } ringed
-            || !ringed.IsValidInteractionTarget()
-            || !ringed.CanInteractDirectly()
-            || Facing(ringed) < BehindCosine
-        )
+        if (!Main.HasInstance || Main.Instance.tutorializationController is not { } hints)
             return null;
+        // Of every rung thing, the nearest that she may take: with the post's tip ringing the mailbox too, the wick a
+        // step past the scan was never looked at.
         var farthest = ConfigData.general.avatarScanRadius + StepsBeyondTheScan;
-        return ringed.GetDistanceSqToInteractPoint(Transform.Position) <= farthest * farthest ? ringed : null;
+        var (nearest, nearestSqrDistance) = ((CollectableItem?)null, farthest * farthest);
+        foreach (var ringed in hints.ThingsMarked<CollectableItem>(RingSeenSeconds))
+        {
+            if (!ringed.IsValidInteractionTarget() || !ringed.CanInteractDirectly() || Facing(ringed) < BehindCosine)
+                continue;
+            var sqrDistance = ringed.GetDistanceSqToInteractPoint(Transform.Position);
+            if (sqrDistance <= nearestSqrDistance)
+                (nearest, nearestSqrDistance) = (ringed, sqrDistance);
+        }
+        return nearest;
     }
 
     /// <summary>How far past the scan's few steps, on the ground, a rung thing is one that she has walked up to.</summary>

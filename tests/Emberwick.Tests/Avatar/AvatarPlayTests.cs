@@ -785,6 +785,39 @@ public sealed class AvatarPlayTests
         );
     }
 
+    /// <summary>
+    /// The same walk up to a wick, with another tip ringing a thing behind her too, its ring made first, as the post's
+    /// tip rings the mailbox: E looked only at the first rung thing, passed over the wick a step past the scan and
+    /// picked the daisy at her feet.
+    /// </summary>
+    [Fact]
+    public void With_another_tip_up_too_E_is_for_the_rung_wick_she_has_walked_up_to()
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        Avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(12, -4, 0));
+        game.Step(1);
+        Face(game, Key.D);
+        var shell = Avatar.DropObject(Here, New("shell_cockle"), false)!;
+        shell.Transform.Position = Here + new Vector3(-2.5f, 0.5f, 0);
+        var wick = Avatar.DropObject(Here, New("quest_wick"), false)!;
+        wick.Transform.Position = Here + new Vector3(0.8f, 5.6f, 0);
+        var daisy = Avatar.DropObject(Here, New("flower_daisy"), false)!;
+        daisy.Transform.Position = Here + new Vector3(0.8f, -1f, 0);
+        const string Always = "type: Ping, activationConditionals: [{ not: { unlock: test_done } }]";
+        ConfigData.tutorialization = Read<TutorializationConfig>(
+            "triggerTutorializers: ["
+                + $"{{ id: behind, location: ClosestItemByID, locationID: shell_cockle, {Always} }}, "
+                + $"{{ id: lost_thing, location: ClosestItemByTags, locationTags: [quest_item], {Always} }}]"
+        );
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 2);
+        Assert.True(hints.IsMarking(shell.Transform) && hints.IsMarking(wick.Transform), "both tips ring");
+
+        Assert.True(wick == TargetOfE, $"E is for {TargetOfE}");
+        Assert.Same(wick.GameObject, PromptedThing());
+    }
+
     [Fact]
     public void The_prompt_over_a_thing_that_the_avatar_stands_in_front_of_sits_above_it()
     {

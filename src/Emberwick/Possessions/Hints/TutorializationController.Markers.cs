@@ -69,13 +69,18 @@ public partial class TutorializationController
     /// on the island.
     /// </summary>
     public bool IsMarkingAThing<T>(float forSeconds = 0)
-        where T : InteractableObject => ThingMarked<T>(forSeconds) != null;
+        where T : InteractableObject
+    {
+        foreach (var _ in ThingsMarked<T>(forSeconds))
+            return true;
+        return false;
+    }
 
     /// <summary>
-    /// The thing of this kind on the island that a hint that can be read just now points at, and has for at least so
-    /// many seconds; none while no such hint shows.
+    /// Each thing of this kind on the island that a hint that can be read just now points at, and has for at least so
+    /// many seconds, in no particular order: the post's tip may ring the mailbox while a wick's rings the wick.
     /// </summary>
-    public T? ThingMarked<T>(float forSeconds = 0)
+    public IEnumerable<T> ThingsMarked<T>(float forSeconds = 0)
         where T : InteractableObject
     {
         foreach (var (anchor, marker) in createdTutorializers)
@@ -86,9 +91,8 @@ public partial class TutorializationController
                 && anchor != null
                 && anchor.GetComponentInParent<T>() is { } thing
             )
-                return thing;
+                yield return thing;
         }
-        return null;
     }
 
     public void SetVisibility(bool visible)

@@ -35,6 +35,17 @@ public sealed partial class Sprite
     public SpriteBorder Border { get; init; }
 
     /// <summary>
+    /// For a picture that more pixels would not sharpen, as a flat square or a hard-edged disc: drawn longer than
+    /// this many pixels on the screen, it is stretched from a rendering about <see cref="StretchedFrom"/> pixels long, by
+    /// itself and not through the atlas, whose neighbours would bleed in. Null for the art, which is rendered at the
+    /// size that it shows.
+    /// </summary>
+    public int? StretchedAbove { get; init; }
+
+    /// <summary>The longer side of the rendering that a picture drawn larger than <see cref="StretchedAbove"/> is stretched from.</summary>
+    public int StretchedFrom { get; init; }
+
+    /// <summary>
     /// The vectors of a picture that is read when it is first drawn, the slow part of its first rendering. Any thread
     /// may read it ahead; a drawing waits for a reading under way.
     /// </summary>

@@ -20,12 +20,25 @@ public static class Sprites
     /// <summary>Loud on purpose: it stands in for whatever is missing or broken.</summary>
     public static Sprite Fallback { get; } = BuiltIn("fallback", 48f, PaintFallback);
 
-    /// <summary>A white square one unit wide.</summary>
+    /// <summary>
+    /// A white square one unit wide. Larger than the atlas takes, it is all one colour however few pixels it is
+    /// stretched from: a fade over the whole view was once rendered 2048 pixels wide.
+    /// </summary>
     public static Sprite White { get; } =
-        BuiltIn("white", Sprite.PixelsPerUnit, canvas => canvas.Clear(SKColors.White));
+        BuiltIn("white", Sprite.PixelsPerUnit, canvas => canvas.Clear(SKColors.White), stretchedFrom: 8);
 
-    /// <summary>A white disc one unit wide.</summary>
-    public static Sprite Dot { get; } = BuiltIn("dot", Sprite.PixelsPerUnit, canvas => PaintDisc(canvas, soft: false));
+    /// <summary>
+    /// A white disc one unit wide. Larger than the atlas takes, it is stretched from a rendering as large as the atlas'
+    /// largest, whose rim stays within a pixel or two of sharp: the dark patches of a scene, drawn across the screen,
+    /// were rendered over a thousand pixels wide, once for each size that they came to.
+    /// </summary>
+    public static Sprite Dot { get; } =
+        BuiltIn(
+            "dot",
+            Sprite.PixelsPerUnit,
+            canvas => PaintDisc(canvas, soft: false),
+            stretchedFrom: CameraPass.LargestBatchedUpright
+        );
 
     /// <summary>A white disc one unit wide that fades to nothing at its rim.</summary>
     public static Sprite Glow { get; } = BuiltIn("glow", Sprite.PixelsPerUnit, canvas => PaintDisc(canvas, soft: true));
@@ -159,8 +172,16 @@ public static class Sprites
             ? $"{first} has the same name."
             : SvgSprite.FindFault(ContentFiles.ReadText(path) ?? "");
 
-    static Sprite BuiltIn(string name, float side, Action<SKCanvas> paint) =>
-        new(name, new(side, side), new(side / 2f, side / 2f), paint);
+    /// <param name="stretchedFrom">
+    /// For a flat picture, the pixels that it is rendered in once drawn larger than the atlas takes; null to render
+    /// it at the size that it shows.
+    /// </param>
+    static Sprite BuiltIn(string name, float side, Action<SKCanvas> paint, int? stretchedFrom = null) =>
+        new(name, new(side, side), new(side / 2f, side / 2f), paint)
+        {
+            StretchedAbove = stretchedFrom is null ? null : CameraPass.LargestBatchedUpright,
+            StretchedFrom = stretchedFrom ?? 0,
+        };
 
     static void PaintFallback(SKCanvas canvas)
     {

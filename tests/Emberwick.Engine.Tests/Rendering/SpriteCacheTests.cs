@@ -291,4 +291,54 @@ public class SpriteCacheTests : PictureTest
         Assert.Single(post.Rasters);
         Assert.True(Screen.TakeRenderedAhead());
     }
+
+    /// <summary>
+    /// A flat square and a hard-edged disc drawn across the view, as a scene's fade and its dark patches are: the
+    /// square was rendered as large as it showed, and the disc at each size that it came to, over a thousand pixels
+    /// wide. Stretched from a few pixels and from the atlas' largest, they show the same, the disc's rim as sharp.
+    /// </summary>
+    [Fact]
+    public void A_flat_square_and_a_disc_drawn_across_the_view_are_stretched_from_small_renderings()
+    {
+        var (fadeColor, patchColor) = (new Color(1f, 0.5f, 0.2f), new Color(0.2f, 0.6f, 1f));
+        var fade = Stand(Sprites.White, Vector2.Zero);
+        (fade.Color, fade.Transform.Position, fade.Transform.LocalScale) = (
+            fadeColor,
+            Above(Vector3.Zero, 2.5f),
+            new(12f, 2f, 1f)
+        );
+        var patchMiddle = Above(new(-9f, 0f, 0f), -2f);
+        var patch = Stand(Sprites.Dot, Vector2.Zero);
+        (patch.Color, patch.Transform.Position, patch.Transform.LocalScale) = (
+            patchColor,
+            patchMiddle,
+            new(26f, 3f, 1f)
+        );
+        Vector3 OnFade(float x, float y) => Above(Vector3.Zero, 2.5f) + Camera.Tilt * new Vector3(12f * x, 2f * y, 0f);
+        Vector3 OnPatch(float x, float y) => patchMiddle + Camera.Tilt * new Vector3(26f * x, 3f * y, 0f);
+        var background = SeenAt(2, 2);
+
+        // In world units, four pixels of the screen.
+        var rim = 4f / 45f / 26f;
+        foreach (
+            var (at, color) in new[]
+            {
+                (OnFade(0f, 0f), fadeColor),
+                (OnFade(-0.47f, 0.45f), fadeColor),
+                (OnFade(0.47f, -0.45f), fadeColor),
+                (OnFade(0.53f, 0f), background),
+                (OnFade(-0.53f, 0f), background),
+                (OnPatch(0.5f - rim, 0f), patchColor),
+                (OnPatch(0.5f + rim, 0f), background),
+                (OnPatch(0.4f, 0.25f), patchColor),
+                (OnPatch(0.45f, 0.25f), background),
+            }
+        )
+            AssertColor(color, Seen(at));
+
+        static int Longest(Sprite sprite) =>
+            sprite.Rasters.Max(raster => Math.Max(raster.Size.Width, raster.Size.Height));
+        Assert.InRange(Longest(Sprites.White), 1, 16);
+        Assert.InRange(Longest(Sprites.Dot), 256, 640);
+    }
 }

@@ -167,6 +167,33 @@ public sealed class FlashbackTests : IDisposable
         Assert.False(Main.Instance.cameraController.IsFadedToBlack());
     }
 
+    /// <summary>
+    /// The dark ground and shadows of a scene and the move-in's fade over the ferry are a flat disc and a flat square
+    /// drawn across the view: they were rendered as large as they showed, the square 2048 pixels wide, and the disc
+    /// once for each size that the camera brought it to. They are stretched from small renderings now.
+    /// </summary>
+    [Theory]
+    [InlineData("default_flashback")]
+    [InlineData("outro_flashback")]
+    public void A_scenes_patches_and_fade_are_stretched_from_small_renderings(string id)
+    {
+        var spirit = AnySpirit();
+        bool released = false;
+        Flashbacks.FlashbackStart(Settings(id), spirit, () => released = true);
+        // The fade stands over the ferry while it comes in, which is before the scene hands the player back.
+        for (var steps = 0; !released; steps++)
+        {
+            Assert.True(steps < 200, "The scene never handed the player back");
+            game.Step(10);
+            ScreenCapture.Capture().Dispose();
+        }
+
+        static long Held(Sprite sprite) =>
+            SpriteCache.Usage.Where(entry => entry.Sprite == sprite).Sum(entry => entry.Bytes);
+        Assert.InRange(Held(Sprites.Dot), 1, 4 << 20);
+        Assert.InRange(Held(Sprites.White), 0, 1 << 20);
+    }
+
     [Fact]
     public void The_smoke_rises_speaks_and_sinks_with_the_camera_following()
     {

@@ -5,7 +5,7 @@ namespace Emberwick.Engine;
 /// <summary>Draws what one camera sees: the ground, then what stands on it, then the overlays.</summary>
 sealed class CameraPass
 {
-    const int LargestBatchedUpright = 512;
+    internal const int LargestBatchedUpright = 512;
 
     /// <summary>Anything larger may be a tile, and the atlas's soft edges would show its seams.</summary>
     const int LargestBatchedOnGround = 160;

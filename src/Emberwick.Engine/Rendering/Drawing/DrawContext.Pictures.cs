@@ -41,16 +41,20 @@ public sealed partial class DrawContext
         var scale = ScaleOf(matrix, area.Size / sprite.Size);
         if (IsUnseen(area, scale, tint, material))
             return;
+        var longest = MathF.Max(sprite.Size.x, sprite.Size.y);
+        var isStretched = sprite.StretchedAbove is { } above && scale * longest > above;
+        if (isStretched)
+            scale = sprite.StretchedFrom / longest;
 
         var (from, to, blend, colorAmount) = ChooseTables(material, table);
         var isPlain = blend == 0f && material is { Effect: null, Dissolve: <= 0f, DirtMask: null };
-        var growth = ComingGrowth;
+        var growth = isStretched ? 1f : ComingGrowth;
         if (SpriteCache.TryGet(sprite, scale, from, growth) is not { } raster)
             return;
         var blendTo = isPlain || material.Effect is not null ? null : SpriteCache.TryGet(sprite, scale, to, growth);
         if (!isPlain && material.Effect is null && blendTo is null)
             return;
-        if (isPlain && TryBatch(raster, area, matrix, tint, material, colorAmount))
+        if (isPlain && !isStretched && TryBatch(raster, area, matrix, tint, material, colorAmount))
             return;
         if (!isOnCanvas)
             canvas.SetMatrix(in matrix);
@@ -61,7 +65,7 @@ public sealed partial class DrawContext
             Cover(area, effect.Bind(material, raster.Image, area), paint);
         else if (!isPlain)
             Cover(area, SpriteShader.Bind(raster.Image, blendTo!.Image, blend, sprite.Size, material, area), paint);
-        else if (SharedPlace(raster) is { } place)
+        else if (!isStretched && SharedPlace(raster) is { } place)
             Stretch(SpriteAtlas.Page, raster.Size, area, matrix, paint, place);
         else
             Stretch(raster.Image, raster.Size, area, matrix, paint);

@@ -178,6 +178,49 @@ public sealed class PointerOnFigureOnTheMoveTests : IDisposable
         Assert.True(fire.IsAvatarInteractingWith() || GameUI.Instance.InDialog(), "the press did nothing at the fire");
     }
 
+    /// <summary>
+    /// The fox has something for the player, its "!" over its head: a press on the mark is for the fox whether it
+    /// stands still, trots across in front of her, wild or hers, or trots after her as she walks. The mark moves with
+    /// it, and the ground under the mark lies well behind it.
+    /// </summary>
+    [Theory]
+    [InlineData("still")]
+    [InlineData("trotting")]
+    [InlineData("stray trotting")]
+    [InlineData("trotting after her")]
+    public void A_press_on_the_mark_over_the_fox_opens_its_card(string how)
+    {
+        var start = Avatar.Transform.Position + new Vector3(-4, -3, 0);
+        var fox = Main.Instance.companionController.CreateNewCompanion(new ConfigID("ember_fox"), start)!;
+        if (how != "stray trotting")
+            fox.persistedState.SetPlayerOwner();
+        game.Step(0.2);
+        if (how == "trotting after her")
+        {
+            fox.persistedState.FollowOwner();
+            game.Step(1);
+            Avatar.WalkToPosition(Avatar.Transform.Position + Vector3.Right * 10);
+        }
+        else
+            fox.MoveToPointAndWait(how == "still" ? start : start + Vector3.Right * 12, 30);
+        if (how != "still")
+            game.StepUntil(() => fox.pathAgent.Velocity.Magnitude > 1);
+        fox.EnableQuestBubble(true);
+        game.Step(0.3);
+        var mark = fox.questSpeechBubble!;
+        Assert.True(mark.isShowingAttention);
+        Assert.Equal(how != "still", fox.pathAgent.Velocity.Magnitude > 1);
+
+        var onMark = mark.speechBubble.RectTransform.ScreenRect.Center;
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(onMark));
+        game.Step(0.05);
+        Assert.NotSame(fox, Avatar.mouseController.DetectObjectUnderCursor(exclude: fox));
+        ClickAndWaitForTheCard(onMark, fox);
+
+        Assert.True(fox.infoOpen, "the press on the mark opened nothing");
+    }
+
     /// <summary>The fox, standing still at that offset from the avatar, and where it stands.</summary>
     (Companion Fox, Vector3 Start) FoxStandingBy(Vector3 offset)
     {

@@ -493,6 +493,26 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.Equal(goes, hen.HiddenWithOwner);
         if (!goes)
             Assert.InRange(hen.Step.Magnitude, 1, 2.5f * size);
+        else
+        {
+            // Hidden, it holds to its search while nothing comes or goes where it looked: a bubble that comes up off
+            // the screen has them all laid out again, and the hen's neither searches again nor shows.
+            int searches = hen.searches;
+            int kept = SpeechBubble.keptSteps;
+            SpeechBubble.checksKeptSteps = true;
+            try
+            {
+                Over(-Screen.Width, -Screen.Height, "Far off");
+                game.Step(0.5);
+            }
+            finally
+            {
+                SpeechBubble.checksKeptSteps = false;
+            }
+            Assert.True(SpeechBubble.keptSteps > kept);
+            Assert.Equal(searches, hen.searches);
+            Assert.True(hen.HiddenWithOwner);
+        }
 
         if (rows > 3)
             others.ForEach(other => other.Hide());

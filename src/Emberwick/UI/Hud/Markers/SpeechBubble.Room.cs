@@ -579,14 +579,21 @@ public sealed partial class SpeechBubble
         return same;
     }
 
-    /// <summary>Leaves the bubble unplaced over its owner, taking no room, and out of sight with them if hidden.</summary>
-    void WaitOverItsOwner(bool hidden)
+    /// <summary>
+    /// Leaves the bubble unplaced over its owner, taking no room, and out of sight with them if hidden. It searches
+    /// afresh when it is placed again, unless <paramref name="keepingTheSearch"/>: hidden for want of room near its
+    /// owner, it holds to the search that found none.
+    /// </summary>
+    void WaitOverItsOwner(bool hidden, bool keepingTheSearch = false)
     {
         HideWithOwner(hidden);
         wasPlaced = false;
         if (Step != Vector2.Zero)
             MoveBy(Vector2.Zero);
+        var search = searched;
         TookNothing();
+        if (keepingTheSearch)
+            searched = search;
     }
 
     /// <summary>
@@ -653,6 +660,10 @@ public sealed partial class SpeechBubble
             keptSteps++;
             if (checksKeptSteps && FreeStep(home, room, KeepingOff(), owner, out _) is var afresh && afresh != found)
                 throw new InvalidOperationException($"A bubble kept the step {found} where a search finds {afresh}");
+            if (checksKeptSteps && KeepingOff().Fit(home.Shifted(found), room) != wasFree)
+                throw new InvalidOperationException(
+                    $"A bubble kept the step {found} as {(wasFree ? "free" : "taken")}, which it no longer is"
+                );
         }
         else
         {
@@ -692,7 +703,10 @@ public sealed partial class SpeechBubble
         }
         if (tooFar)
         {
-            WaitOverItsOwner(hidden: true);
+            // Its search stands: while nothing comes or goes where it looked, it finds the same step again, and the
+            // bubble stays out of sight. A crowd of imps and hens walking about keeps a dozen such marks hidden, each
+            // of which searched all round itself again at every laying out, in vain.
+            WaitOverItsOwner(hidden: true, keepingTheSearch: true);
             return;
         }
         wasPlaced = true;

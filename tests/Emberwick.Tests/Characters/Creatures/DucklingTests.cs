@@ -321,7 +321,7 @@ public sealed class DucklingTests : IDisposable
             for (var frame = 0; frame < seconds * 10; frame++)
             {
                 game.Step(0.1);
-                var flame = camera.ScreenBoxOfDrawing(fire.skeletonAnimation);
+                var flame = fire.FlameOnScreen()!.Value;
                 var flameFoot = camera.WorldToScreenPoint(centre).y;
                 for (var i = 0; i < ducks.Count; i++)
                 {
@@ -377,6 +377,55 @@ public sealed class DucklingTests : IDisposable
             game.Step(0.2);
             game.StepUntil(() => !avatar.IsWalking);
             Watch($"following her from {from} to {stop}", 4);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// A duckling sent to a spot behind the fire and beside its flame, or over the flame's tip, where its figure stands
+    /// clear of the flame, goes to that spot: what it kept off was the fire's whole drawing, its glow and sparks with
+    /// the room round them, which reaches a step past the flame to either side and half again over its tip, and it was
+    /// sent off from ground where it stood against nothing but the glow.
+    /// </summary>
+    [Fact]
+    public void A_duckling_sent_behind_the_fire_beside_its_flame_goes_where_it_was_sent()
+    {
+        game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var centre = fire.Transform.Position;
+        var camera = Main.Instance.cameraController;
+        var duck = Hatch(1)[0];
+        Main.Instance.avatarController.WarpToPosition(centre + new Vector3(0, -4, 0));
+        game.Step(0.5);
+
+        List<string> faults = [];
+        (float Along, float Up)[] spots = [(1.25f, 1.5f), (-1.3f, 1.6f), (1.3f, 1.1f), (0, 3.3f), (0.3f, 3.2f)];
+        foreach (var ((along, up), side) in spots.SelectMany(spot => new[] { (spot, -1), (spot, 1) }))
+        {
+            var spot = centre + new Vector3(along, up, 0);
+            duck.stateMachine.TransitionToState(new DucklingStateIdle());
+            duck.pathAgent.Teleport(centre + new Vector3(4 * side, 3, 0));
+            game.Step(0.2);
+            var figure = camera.ScreenBoxOfDrawing(duck.GetComponentInChildren<SkeletonRenderer>()!);
+            var there = figure.Shifted(
+                (Vector2)(camera.WorldToScreenPoint(spot) - camera.WorldToScreenPoint(duck.Transform.Position))
+            );
+            // Each spot stands it against the fire's drawing and clear of the flame.
+            Assert.True(
+                there.Overlaps(camera.ScreenBoxOf(fire.skeletonAnimation.Bounds)),
+                $"at {spot - centre} it stands clear of the whole fire"
+            );
+            Assert.False(
+                there.Overlaps(fire.FlameOnScreen()!.Value),
+                $"at {spot - centre} it stands on the flame, {there} against {fire.FlameOnScreen()}"
+            );
+
+            duck.stateMachine.blackboard.walkDestination = spot;
+            duck.stateMachine.TransitionToState(new DucklingStateWalking());
+            game.Step(0.1);
+            var headed = duck.pathAgent.Destination - spot;
+            if (headed.Magnitude > 0.01f)
+                faults.Add($"sent to {spot - centre} from the {(side < 0 ? "left" : "right")}, it headed {headed} off");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -17,7 +17,6 @@ public sealed partial class Duckling
         if (
             !World.HasInstance
             || World.Instance.fire is not { } fire
-            || !fire.skeletonAnimation.GameObject.ActiveInHierarchy
             || !Main.HasInstance
             || animationController?.skeletonAnimation is not { } figure
         )
@@ -29,8 +28,12 @@ public sealed partial class Duckling
         if (off.y <= 0 || off.y > NearTheFlame || MathF.Abs(off.x) > NearTheFlame)
             return destination;
 
+        // The flame as drawn, its tip with it. The fire's whole drawing, its glow and sparks and the room round them,
+        // reaches a step past the flame to either side and half again over its tip: a duckling that stood there, clear
+        // of the flame, was sent off all the same.
+        if (fire.FlameOnScreen() is not { } flame)
+            return destination;
         var camera = Main.Instance.cameraController;
-        var flame = camera.ScreenBoxOf(fire.skeletonAnimation.Bounds);
         var origin = camera.WorldToScreenPoint(foot);
         var perAcross = camera.WorldToScreenPoint(foot + Vector3.Right).x - origin.x;
         var perDeep = camera.WorldToScreenPoint(foot + Vector3.Up).y - origin.y;

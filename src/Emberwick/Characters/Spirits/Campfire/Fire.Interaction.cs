@@ -101,6 +101,27 @@ public sealed partial class Fire
         return face.width > 0 && face.height > 0 ? face : null;
     }
 
+    /// <summary>The tip that licks up over the flame's body.</summary>
+    SkeletonSlot? tipSlot;
+
+    /// <summary>
+    /// Tallow's flame on the screen as a figure behind it meets it: the body of the flame and the tip that licks up
+    /// over it, without the tongues, sparks and glow round them, and without the stones. None while he has no flame or
+    /// is not drawn.
+    /// </summary>
+    public Rect? FlameOnScreen()
+    {
+        if (FaceOnScreen() is not { } body)
+            return null;
+        tipSlot ??= skeletonAnimation.Skeleton.FindSlot("tip");
+        if (tipSlot == null)
+            return body;
+        var tip = Camera.ScreenBoxOfDrawing(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(tipSlot));
+        return tip is { width: > 0, height: > 0 }
+            ? Rect.FromMinMax(Vector2.Min(body.Min, tip.Min), Vector2.Max(body.Max, tip.Max))
+            : body;
+    }
+
     /// <summary>The ring of stones that the flame burns in.</summary>
     SkeletonSlot? stonesSlot;
 

@@ -128,6 +128,41 @@ public sealed class SpiritWanderTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// What a stroll takes for the avatar's figure, to keep a spirit's own off it, covers her figure as drawn, and with
+    /// her drawing not to be measured it is as tall: it took her drawing's box in the world, which stands up off the
+    /// ground towards the camera and is less than a third as deep as the ground that her head hides, so that a spirit
+    /// whose robe stood behind the avatar's head did not count as standing over her.
+    /// </summary>
+    [Fact]
+    public void A_stroll_measures_the_avatar_as_tall_as_she_is_drawn()
+    {
+        var camera = Main.Instance.cameraController;
+        game.Step(0.5);
+        var feet = Avatar.Transform.Position;
+        Rect OnScreen(Rect ground) =>
+            Rect.FromMinMax(
+                (Vector2)camera.WorldToScreenPoint(new Vector3(ground.XMin, ground.YMin, 0)),
+                (Vector2)camera.WorldToScreenPoint(new Vector3(ground.XMax, ground.YMax, 0))
+            );
+
+        var drawn = camera.ScreenBoxOfDrawing(Avatar.skeletonAnimation);
+        var measured = OnScreen(SpiritMoveStateWalk.AvatarsFigure(feet));
+        Assert.True(
+            measured.XMin <= drawn.XMin + 1
+                && measured.XMax >= drawn.XMax - 1
+                && measured.YMin <= drawn.YMin + 1
+                && measured.YMax >= drawn.YMax - 1,
+            $"she is drawn at {drawn}, and measured at {measured}"
+        );
+        Assert.InRange(measured.height, drawn.height, drawn.height * 1.4f);
+
+        Avatar.skeletonAnimation.Enabled = false;
+        var unmeasured = OnScreen(SpiritMoveStateWalk.AvatarsFigure(feet));
+        Avatar.skeletonAnimation.Enabled = true;
+        Assert.InRange(unmeasured.height, drawn.height * 0.9f, drawn.height * 1.1f);
+    }
+
     /// <summary>The avatar at the post, where she stands to read it, with Zivuva about; where the avatar stands.</summary>
     Vector3 AtThePost(Spirit zivuva)
     {

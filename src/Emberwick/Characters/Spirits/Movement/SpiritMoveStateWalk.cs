@@ -215,14 +215,32 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
         );
     }
 
-    /// <summary>The avatar's figure, from her feet to the top of her head, in world units.</summary>
-    static Rect AvatarsFigure(Vector3 feet) =>
+    /// <summary>
+    /// The avatar's figure, from her feet to the top of her head, as the ground that it covers, in world units, as her
+    /// tap area and a spirit's measure it: her drawing stands up off the ground towards the camera, and its box in the
+    /// world is less than half as deep as the ground that her head hides behind her.
+    /// </summary>
+    internal static Rect AvatarsFigure(Vector3 feet) =>
         RunningGame.Avatar is { skeletonAnimation.IsVisible: true } avatar
-            ? Rect.FromMinMax(
-                (Vector2)avatar.skeletonAnimation.Bounds.Min,
-                (Vector2)avatar.skeletonAnimation.Bounds.Max
-            )
+            ? GroundCoveredBy(avatar.skeletonAnimation.Bounds)
             : new Rect(feet.x - AvatarHalfWidth, feet.y, 2 * AvatarHalfWidth, UserHeight);
+
+    /// <summary>
+    /// The ground that an upright drawing covers as the camera sees it, from the ground at its foot to the ground drawn
+    /// at its top, in world units.
+    /// </summary>
+    static Rect GroundCoveredBy(Bounds drawing)
+    {
+        // The point of the ground drawn where a point of the drawing is: the two lie on one line of the camera's sight.
+        static float GroundUnder(float y, float z) =>
+            (y * FaceTowardsCamera.Up.y + z * FaceTowardsCamera.Up.z) / FaceTowardsCamera.Up.y;
+        var foot = GroundUnder(drawing.Min.y, drawing.Max.z);
+        var top = GroundUnder(drawing.Max.y, drawing.Min.z);
+        return Rect.FromMinMax(
+            new Vector2(drawing.Min.x, MathF.Min(foot, top)),
+            new Vector2(drawing.Max.x, MathF.Max(foot, top))
+        );
+    }
 
     /// <summary>Half the avatar's width, in world units, where her figure is not drawn to be measured.</summary>
     const float AvatarHalfWidth = AvatarController.FigureHalfWidth;

@@ -283,7 +283,11 @@ sealed partial class StepPlayer
         Settle();
     }
 
-    /// <summary>Moves the pointer about over a thing until that is what a click would mean.</summary>
+    /// <summary>
+    /// Moves the pointer about over a thing until that is what a click would mean. With the net in hand, a tap beside a
+    /// critter is a swing at it, whatever lies under the pointer: a ladybird crawling past a spirit's feet took the tap
+    /// meant for her, so a spot that the net would take is passed over, as a player aims clear of the critter.
+    /// </summary>
     Vector2 PointAt(InteractableObject thing)
     {
         foreach (var spot in Sight.SpotsOn(thing))
@@ -291,7 +295,7 @@ sealed partial class StepPlayer
             if (Sight.ClearScreenPoint(spot) is not { } point)
                 continue;
             game.Send(HostEvent.ForMove(point));
-            if (Avatar.mouseController.DetectObjectUnderCursor() == thing)
+            if (Avatar.mouseController.DetectObjectUnderCursor() == thing && !Avatar.mouseController.IsNetTapAtCritter)
                 return point;
         }
 

@@ -36,7 +36,7 @@ public sealed partial class MouseInputController
         avatarController.activeItem is { } held && held.IsTaggedItem(NetTag) && avatarController.CanUseAction(true);
 
     /// <summary>A tap that the net takes, whatever else lies under the pointer.</summary>
-    bool IsNetTapAtCritter => IsHoldingNet && ThrowUI.HasInstance && TappedCritter() != null;
+    internal bool IsNetTapAtCritter => IsHoldingNet && ThrowUI.HasInstance && TappedCritter() != null;
 
     /// <summary>A press about the avatar with the net in hand takes hold of the net, so that a drag aims it.</summary>
     bool IsPressOnNet(Vector2 pointer)

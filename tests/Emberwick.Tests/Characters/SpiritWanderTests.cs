@@ -163,6 +163,45 @@ public sealed class SpiritWanderTests : IDisposable
         Assert.InRange(unmeasured.height, drawn.height * 0.9f, drawn.height * 1.1f);
     }
 
+    /// <summary>
+    /// Her tether lies about the mailbox, its middle a hair behind it, and she comes to it from in front. A walk ends a hair
+    /// short of its end, and one to a spot just behind the mailbox stopped just in front of it, her robe over its box
+    /// and over the avatar reading at the post; with these lucks, one walk in forty did.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0.01f, 0.3f)]
+    [InlineData(0f, 0.1f, 0.6f)]
+    public void Zivuva_strolling_up_to_the_mailbox_from_in_front_does_not_stop_short_over_it(
+        float across,
+        float deep,
+        float radius
+    )
+    {
+        var zivuva = game.MeetZivuva();
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        var post = mailbox.GetComponentInChildren<InteractionPosition>()!.Transform.Position;
+        Avatar.WarpToPosition(zivuva.tetherPosition + Vector3.Left * 6);
+        game.StepUntil(() => !zivuva.IsBusy() && !Avatar.actionsController.HasAnyActions());
+        zivuva.tetherPosition = mailbox.Transform.Position + new Vector3(across, deep, 0);
+        zivuva.state.SetTetherRadiusTemporarily(radius);
+
+        List<string> faults = [];
+        for (uint luck = 1; luck <= 40; luck++)
+        {
+            zivuva.Transform.Position = zivuva.tetherPosition + new Vector3(2.6f, -1.2f, 0);
+            zivuva.rng = new RNG(luck);
+            WalkOnce(zivuva);
+            var here = zivuva.Transform.Position - mailbox.Transform.Position;
+            if (HidesSomeoneAt(zivuva, post))
+                faults.Add(
+                    $"with luck {luck}, she stopped at {here} off the mailbox, in front of the avatar at the post"
+                );
+            if (game.PickOn(mailbox, 0, 0.8f) == zivuva)
+                faults.Add($"with luck {luck}, she stopped at {here} off the mailbox, over it");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>The avatar at the post, where she stands to read it, with Zivuva about; where the avatar stands.</summary>
     Vector3 AtThePost(Spirit zivuva)
     {

@@ -251,8 +251,16 @@ public sealed class SpiritMoveStateWalk(bool herd) : SpiritMoveState
     /// <summary>How far to the side of a thing, in world units, the avatar may stand to use it.</summary>
     const float ThingToUserDistance = 2;
 
+    /// <summary>
+    /// Whether a thing stands behind her, were she standing there, or so nearly level with her that the walk there may
+    /// leave her in front of it: a walk ends a hair short of its end, and one that came from in front to a spot just
+    /// behind the mailbox stopped in front of it, over its box.
+    /// </summary>
     static bool IsBehind(Vector3 thing, Vector3 position) =>
-        Vector3.Dot(thing - position, FaceTowardsCamera.Forward) > 0;
+        Vector3.Dot(thing - position, FaceTowardsCamera.Forward) > -WalkShortfall;
+
+    /// <summary>How far short of its end, in world units, a walk may stop.</summary>
+    const float WalkShortfall = 0.05f;
 
     static bool IsHiddenObject(Collider2D collider) =>
         collider.GetComponentInParent<InteractableObject>() is { } thing

@@ -11,6 +11,7 @@ public sealed class TradeTests : IDisposable
         mallet: { tags: [tool], maxCharges: 3, repairFor: { cash: 10 } }
         heirloom: { tags: [tool], maxCharges: 3 }
         woad: { tags: [dye, common] }
+        lamp_oil: { tags: [quest_item], buyFor: { cash: 5 } }
         """;
 
     readonly TestGame game = TestGame.Start();
@@ -264,6 +265,36 @@ public sealed class TradeTests : IDisposable
 
     static Slot Give(string id, int amount = 1) =>
         Player.Inventory.AddItem(BareGame.New(id), amount, tryStack: false, -1)![0];
+
+    /// <summary>
+    /// What a quest sent the player for was put on the shelves last, after some forty wares in the order that the
+    /// stock was written in: it comes first, and the rest stand by kind, as the backpack sorts them.
+    /// </summary>
+    [Fact]
+    public void The_shelves_show_what_a_quest_wants_first_and_the_rest_by_kind()
+    {
+        ProfessionMerchant merchant = Merchant("[peg, woad, mallet]");
+        merchant.GetInventory().AddNonConfigDynamicItem(new ConfigID("lamp_oil"), 1);
+
+        merchant.OpenShopUI(showVignette: false);
+        game.Step(1);
+        Assert.Equal(["mallet", "lamp_oil", "woad", "peg"], Shelves());
+
+        var stock = merchant.GetInventory();
+        stock.slots.Sort(new ShelfOrder(stock.slots, id => id.Value == "peg", new BackpackComparer()));
+        Assert.Equal(["peg", "mallet", "lamp_oil", "woad"], stock.slots.Select(slot => slot.item.configID.Value));
+        // Without kinds, the rest keep the stock's order.
+        stock.slots.Sort(new ShelfOrder(stock.slots, id => id.Value == "woad", kinds: null));
+        Assert.Equal(["woad", "peg", "mallet", "lamp_oil"], stock.slots.Select(slot => slot.item.configID.Value));
+
+        static List<string> Shelves() =>
+            [
+                .. GameUI
+                    .Instance.shopUI.GetComponentsInChildren<ShopItem>()
+                    .Where(ware => ware.slot != null)
+                    .Select(ware => ware.slot!.item.configID.Value),
+            ];
+    }
 
     ProfessionMerchant Merchant(string stockAndSettings)
     {

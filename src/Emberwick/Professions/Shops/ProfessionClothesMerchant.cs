@@ -21,6 +21,8 @@ public class ProfessionClothesMerchant(ProfessionData data, ProfessionClothesMer
 
     protected override bool usesMultiselect => true;
 
+    protected override IComparer<InventoryState.Slot?>? ShelfKinds => new ClothesComparer();
+
     public override ProfessionOption[] GetOptions() =>
         [BuyOption(ProfessionOptionIDs.merchant_buy_clothes, "UI/Merchant/ProfessionBuyClothes", showVignette: false)];
 

@@ -23,6 +23,9 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
 
     protected override bool usesMultiselect => false;
 
+    // The styles stand in the order that they were laid out in, as at the making of the avatar.
+    protected override IComparer<InventoryState.Slot?>? ShelfKinds => null;
+
     public override ProfessionOption[] GetOptions() =>
         [ProfessionOption.For(ProfessionOptionIDs.hairstylist_open, "hairstylist/open_button", OpenSalon)];
 

@@ -36,6 +36,9 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
     }
 
     protected virtual bool usesMultiselect => false;
+
+    /// <summary>The kinds by which the wares stand on the shelves after what a quest wants; none keeps the stock's order.</summary>
+    protected virtual IComparer<InventoryState.Slot?>? ShelfKinds => new BackpackComparer();
     protected override bool DiscardsDuplicates => config.discardDuplicates;
     protected override bool StacksStock => config.autoStackInv;
 
@@ -159,6 +162,13 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
         Jot.Msg(LogTag, "Done shopping, closing the merchant UI");
     }
 
+    public ShelfOrder ShelfOrderOf(InventoryStateWithDelivery stock) =>
+        new(
+            stock.slots,
+            id => Main.Instance.relevantItemsForQuests.IsRelevant(id, stock.signalOwnedQuestItems),
+            ShelfKinds
+        );
+
     void ShowStock(bool showVignette)
     {
         if (ShouldUseTutorialInventory() == State.isTutorialInventory)
@@ -177,15 +187,17 @@ public partial class ProfessionMerchant(ProfessionData data, ProfessionMerchantC
 
         Play(config.audioBuyShowUI);
         isUiOpen = true;
+        var stock = GetInventory();
         Hud.shopUI.Show(
             Tr._f(config.shopName),
             data.ObjectID,
-            GetInventory(),
+            stock,
             OnShowBuyItemInfo,
             updateOwned: true,
             autoStackInv: config.autoStackInv,
             onHide: OnHide,
-            closeAfterPurchase: config.closeAfterPurchase
+            closeAfterPurchase: config.closeAfterPurchase,
+            sortComparer: ShelfOrderOf(stock)
         );
         Hud.shopUI.ShowHeaderIcon(config.headerIconName);
     }

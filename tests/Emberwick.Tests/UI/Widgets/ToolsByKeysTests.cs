@@ -21,6 +21,46 @@ public sealed class ToolsByKeysTests : IDisposable
         return (bag, tools);
     }
 
+    /// <summary>The only tool in her hand left the panel of tools an empty card: it says where the tool is.</summary>
+    [Fact]
+    public void The_tools_say_so_when_the_only_one_is_in_her_hand_already()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        bag.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1);
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.5);
+        var note = Tr._(
+            "UI/QuickEquip/InHandAlready",
+            Tr.P("tool", new ConfigID("fishing_rod").FindItemConfig()!.GetName())
+        )!;
+
+        game.Press(Key.Tab);
+        game.Step(1);
+        Assert.True(GameUI.Instance.inventory.IsShowingQuickEquip);
+        Assert.Equal([note], PanelWords());
+        var words = GameUI
+            .Instance.inventory.GetComponentsInChildren<Label>()
+            .First(label => label.Text == note)
+            .RectTransform.ScreenRect;
+        Assert.True(Screen.SafeArea.Contains(words.Center), $"the words at {words} are off the screen");
+
+        // With another tool to take, the card offers it, and says nothing.
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        bag.AddItem(Item.NewCollectable(new ConfigID("axe_basic")), 1);
+        game.Press(Key.Tab);
+        game.Step(1);
+        Assert.Empty(PanelWords());
+
+        List<string> PanelWords() =>
+            [
+                .. Objects
+                    .FindAll<Label>()
+                    .Where(label => label.GameObject.ActiveInHierarchy && label.Text.Contains("hand already"))
+                    .Select(label => label.Text),
+            ];
+    }
+
     [Fact]
     public void Up_and_down_keep_the_ring_in_the_tools_and_left_and_right_cross_to_the_quick_bar_and_back()
     {

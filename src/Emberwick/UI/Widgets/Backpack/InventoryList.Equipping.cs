@@ -13,6 +13,9 @@ public sealed partial class InventoryList
     /// <summary>The panel shows only what can be put in hand, and one tap does that.</summary>
     public bool isShowingQuickEquip;
 
+    /// <summary>Says, where the tools would stand, why none is offered.</summary>
+    Label toolsNote = null!;
+
     public bool IsShowingQuickEquip
     {
         get => isShowingQuickEquip;
@@ -94,6 +97,34 @@ public sealed partial class InventoryList
             tags.IsEmpty
             || index < GetQuickBarCount()
             || (slot != null && (slot.item.Config.tags.HasAny(tags) || requestedItemIds.Contains(slot.item.configID)));
+    }
+
+    /// <summary>
+    /// With the only tool in her hand already, the tools stood open as an empty card, and a player took the rod that she
+    /// had just bought for lost: the card says where the tools are.
+    /// </summary>
+    void SayWhereTheToolsAre()
+    {
+        string? words = isOpen && isShowingQuickEquip && !OffersAnythingBeyondTheBar() ? WhereTheToolsAre() : null;
+        toolsNote.Text = words ?? "";
+        toolsNote.GameObject.SetActive(words != null);
+    }
+
+    bool OffersAnythingBeyondTheBar()
+    {
+        var slots = myInventory.SlotDisplayOrder;
+        for (int i = GetQuickBarCount(); i < slots.Length; i++)
+            if (slots[i] != null && (currentFilter?.Invoke(slots[i], i) ?? true))
+                return true;
+        return false;
+    }
+
+    string WhereTheToolsAre()
+    {
+        var tags = ConfigData.general.quickEquipTags;
+        if (myInventory.SlotDisplayOrder is [{ item: var held }, ..] && held.Config.tags.HasAny(tags))
+            return Tr._("UI/QuickEquip/InHandAlready", Tr.P("tool", held.Config.GetName())) ?? "";
+        return Tr._("UI/QuickEquip/OnTheBar") ?? "";
     }
 
     void ListenForHotkeys(InputActionsController input)

@@ -137,6 +137,12 @@ public sealed partial class InventoryList
                 header,
                 scrollRect = Scroll(SlotGrid(1).With(out itemGridExpanded))
                     .Fill(new Padding(WindowPadding, 0, WindowPadding, 16)),
+                toolsNote = Label(Theme.Body)
+                    .Centered()
+                    .Fill(
+                        new Padding(WindowPadding + 12, ConfigData.general.quickEquipHeaderSize, WindowPadding + 12, 16)
+                    )
+                    .Hidden(),
                 infoBoxRoot = Card((16, 10), infoBoxText = Label(Theme.Strong).Centered())
                     .Width(380)
                     .Outside(Anchor.Top, 8)

@@ -243,6 +243,7 @@ public sealed partial class InventoryList : ItemContainerUI
         foreach (var element in itemButtons)
             element.SetIsDragAndDropEnabled(!isShowingQuickEquip);
         UpdateBackpackSprite();
+        SayWhereTheToolsAre();
     }
 
     protected override bool MakesSenseToRefresh() => myInventory != null;

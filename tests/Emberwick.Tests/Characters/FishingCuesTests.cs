@@ -211,6 +211,7 @@ public sealed class FishingCuesTests : IDisposable
     [InlineData("a bite let go by", "UI/Fishing/TooLate")]
     [InlineData("a press at a nibble", "UI/Fishing/TooSoon")]
     [InlineData("a press just after a bite", "UI/Fishing/TooLate")]
+    [InlineData("a slow press after a bite, before the next nibble", "UI/Fishing/TooLate")]
     [InlineData("a float drifted out of reach", "UI/Fishing/DriftedAway")]
     public void A_cast_that_comes_to_nothing_says_why(string how, string words)
     {
@@ -227,6 +228,16 @@ public sealed class FishingCuesTests : IDisposable
                 game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateFishBiting);
                 Avatar.speechBubble.Hide();
                 game.Step(0.3);
+                fishing.OnClick();
+                game.Step(1 / 30f);
+                Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);
+                break;
+            case "a slow press after a bite, before the next nibble":
+                game.StepUntil(() => fishing._stateMachine.currentState is FishingStateFishBiting);
+                game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateFishBiting);
+                Avatar.speechBubble.Hide();
+                game.Step(AvatarActionFishing.JustMissedSeconds + 0.3f);
+                Assert.IsNotType<FishNibblingState>(fish.stateMachine!.currentState);
                 fishing.OnClick();
                 game.Step(1 / 30f);
                 Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);

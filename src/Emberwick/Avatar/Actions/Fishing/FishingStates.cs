@@ -200,6 +200,9 @@ public sealed class FishingStateWaitingForBite : FishingState
     /// <summary>The nibble that the float last twitched for, so that each one shows once.</summary>
     StateMachineState<FishBlackboard>? nibbleSeen;
 
+    /// <summary>When the float last twitched for a nibble, in this wait.</summary>
+    float nibbledAt = float.NegativeInfinity;
+
     public override void Enter(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
@@ -231,13 +234,21 @@ public sealed class FishingStateWaitingForBite : FishingState
             // Struck between bites: the fish is off, and a player who cannot tell a nibble from a bite, or who came
             // a moment after the float bobbed up again, needs to hear which.
             Go(machine, new FishingStatePullingInEmpty());
-            cast.SayWhy(
-                now - cast._biteEndedAt < AvatarActionFishing.JustMissedSeconds
-                    ? "UI/Fishing/TooLate"
-                    : "UI/Fishing/TooSoon"
-            );
+            cast.SayWhy(CameAfterTheBite(cast) ? "UI/Fishing/TooLate" : "UI/Fishing/TooSoon");
         }
         cast.UpdateMoveLure();
+    }
+
+    /// <summary>
+    /// A press after a bite let go, with no nibble since, came too late for that bite: a slow player who struck a
+    /// second after the float came up was told that it had been a nibble, where the float had not moved since the bite.
+    /// </summary>
+    bool CameAfterTheBite(AvatarActionFishing cast)
+    {
+        if (now - cast._biteEndedAt < AvatarActionFishing.JustMissedSeconds)
+            return true;
+        var nibbling = cast._fish?.stateMachine?.currentState is FishNibblingState or FishMovingInToLureState;
+        return !nibbling && cast._biteEndedAt > nibbledAt;
     }
 
     /// <summary>Each nibble tugs the float a little, unlike the bite's plunge, so that a player can tell the two.</summary>
@@ -245,7 +256,7 @@ public sealed class FishingStateWaitingForBite : FishingState
     {
         if (cast._fish?.stateMachine?.currentState is not FishNibblingState nibble || nibble == nibbleSeen)
             return;
-        nibbleSeen = nibble;
+        (nibbleSeen, nibbledAt) = (nibble, now);
         cast._bobberAnimationController?.PlayOnceThenLoop(
             "nibble",
             cast.BOBBER_FLOATING_ANIMATION,

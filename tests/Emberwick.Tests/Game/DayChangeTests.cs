@@ -89,12 +89,14 @@ public sealed class DayChangeTests
         ((HeadlessHost)Runtime.Host).UtcNow += TimeController.OneDay;
 
         TitleScreenController.Instance.OnActionStart();
-        var blackInView = false;
+        var (blackInView, cardBehindTheLoading) = (false, false);
         game.StepUntil(() =>
         {
             var main = Main.HasInstance ? Main.Instance : null;
             blackInView |= main != null && main.cameraController.IsFadedToBlack() && !LoadingOverlay.HasInstance;
-            return main is { IsInitializedAndFinishedWaitingForEverything: true };
+            var ready = main is { IsInitializedAndFinishedWaitingForEverything: true };
+            cardBehindTheLoading |= !ready && GameUI.HasInstance && GameUI.Instance.newDayPopupUI.GameObject.ActiveSelf;
+            return ready;
         });
 
         // The first playable frame, in which the loading screen begins to lift, already shows the new morning.
@@ -106,6 +108,11 @@ public sealed class DayChangeTests
         Assert.False(camera.IsFadedToBlack());
         Assert.False(Avatar.ignoreInputInteractions);
         Assert.True(GameUI.Instance.newDayPopupUI.GameObject.ActiveSelf);
+        // Its whole show is ahead of it, however long the start-up took behind the loading screen.
+        Assert.False(cardBehindTheLoading, "the card of the new day rose behind the loading screen");
+        var card = GameUI.Instance.newDayPopupUI;
+        game.Step(card.waitToStartTimeSec + card.fadeInTimeSec + card.holdTimeSec - 0.2f);
+        Assert.True(card.canvasGroup.Alpha > 0.99f, $"the card of the new day stands at {card.canvasGroup.Alpha:P0}");
 
         // The new day's save still comes within the minute, though saving was switched on after the day began.
         var saves = SavePersistenceManager.Instance.SessionSaveCounter;

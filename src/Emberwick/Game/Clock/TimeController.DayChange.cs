@@ -244,13 +244,25 @@ public sealed partial class TimeController
             yield return Perform(avatar, settings.avatarSleepAnimation);
     }
 
-    static IEnumerator WakeUp(AvatarController avatar)
+    IEnumerator WakeUp(AvatarController avatar)
     {
         var settings = ConfigData.animations.dayChange;
         if (!IsHiddenByStartUp)
             yield return Perform(avatar, settings.avatarGetupAnimation);
-        GameUI.Instance.newDayPopupUI.Show($"{CampaignDay}");
+        StartRoutine(AnnounceTheDay($"{CampaignDay}"));
         yield return Main.Instance.cameraController.FadeFromBlack(IsHiddenByStartUp ? 0f : settings.fadeDuration);
+    }
+
+    /// <summary>
+    /// The card that greets the day waits for the island to show. A morning met by Continue is begun behind the
+    /// loading screen, which stays up for as long as the rest of the start-up takes: on a slow start the card rose,
+    /// stood and went again under it, and the player came back to a new day with no word of it.
+    /// </summary>
+    static IEnumerator AnnounceTheDay(string day)
+    {
+        while (IsHiddenByStartUp)
+            yield return null;
+        GameUI.Instance.newDayPopupUI.Show(day);
     }
 
     static WaitFor Perform(AvatarController avatar, string animation)

@@ -156,10 +156,32 @@ public sealed partial class CameraController : Behaviour
     }
 
     /// <summary>Takes an offset from the target, keeping the zoom of the framing in force.</summary>
-    public void HoldOffset(Vector3 offset, bool kept, float seconds)
+    public void HoldOffset(Vector3 offset, bool kept, float seconds) =>
+        HoldOffset(offset, kept, seconds, desiredZoomFactor);
+
+    /// <summary>Takes an offset from the target and a zoom, as a share of the default size, and holds them.</summary>
+    public void HoldOffset(Vector3 offset, bool kept, float seconds, float zoomFactor)
     {
         keepCameraOffset = kept;
-        SetDesiredCameraOffset(offset, seconds, desiredZoomFactor);
+        SetDesiredCameraOffset(offset, seconds, zoomFactor);
+    }
+
+    /// <summary>The zoom last asked for, as a share of the default size, to give back later through <see cref="HoldOffset(Vector3, bool, float, float)"/>.</summary>
+    public float HeldZoomFactor => desiredZoomFactor;
+
+    /// <summary>
+    /// Draws the view out from where it stands, so that what is on the screen stands this many times smaller about
+    /// its middle, and holds it there.
+    /// </summary>
+    public void HoldWidened(float growth, float seconds)
+    {
+        var offset = Transform.Position - lastSeenCenter;
+        HoldOffset(
+            new Vector3(offset.x, offset.y, desiredOffset.z),
+            kept: true,
+            seconds,
+            mainCamera.OrthographicSize * growth / config.defaultZoom
+        );
     }
 
     /// <summary>Keeps the ground still under a drag, until each lock has been undone.</summary>

@@ -323,6 +323,63 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// Brannoch's workbench, with a project ready: "Workbench projects" and the project's card stood over Brannoch, at
+    /// work beside the bench, his head and lantern under the card. The figures' heights were taken in the scale of the
+    /// ground's depth, half what they stand on the screen, so that he seemed to stand clear below the card; and where
+    /// the gap between the two held her and the bench alone, he was left under it, though no slide at that size had
+    /// room for the three of them. The view draws out a little and slides them into the room below the card together,
+    /// inside the window, whatever its size and however finely the world is drawn in it, and gives the view back as
+    /// the projects close.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1600, 900, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 0.5f)]
+    public void The_workbenchs_projects_card_leaves_brannoch_in_sight(int width, int height, float renderScale)
+    {
+        game.MeetZivuva();
+        var progression = Main.Instance.progressionController;
+        progression.GainXp(progression.xpTargetList.XpFromLevel(4) - progression.state.cumulativeXp);
+        game.TalkUntil(
+            () => !Main.Instance.avatarController.actionsController.HasAnyActions() && !Hud.InDialog(),
+            patience: 300
+        );
+        // As he stands at his bench once his first errand is done, full size, no longer a wisp.
+        var brannoch = Characters.Spirit.activeSpirits[new ConfigID("bear_brannoch")];
+        brannoch.TransitionToSpiritForm(Characters.Spirit.SpiritForm.Ghost);
+        var bench = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "workbench_fixed");
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        View.SetRenderScale(renderScale);
+        Main.Instance.avatarController.WarpToPosition(
+            bench.GetComponentInChildren<InteractionPosition>()!.Transform.Position
+        );
+        var project = new InboxMessage { DeliverTime = 0, Title = "Sanded and swept" };
+        project.AddItemToAttachments(BareGame.New("plank"), 2);
+        GameState.Current.CraftingInbox.QueueMessage(project);
+        game.Step(5);
+        Assert.True(brannoch.DistanceToPlayer() < 3, $"Brannoch stands {brannoch.DistanceToPlayer()} off her");
+        float size = View.mainCamera.OrthographicSize;
+
+        bench.professionsController.GetProfessionsOfType<ProfessionInbox>().Single().GetOptions()![0].execute();
+        game.Step(1);
+        var slot = Hud.inboxUI.GetComponentsInChildren<InboxUIItem>().First(item => item.Message != null);
+        game.Click(VisibleUI.VisibleRect(slot.RectTransform)!.Value.Center);
+        game.Step(3);
+
+        AssertInSightBesideTheCard(Hud.inboxUI.RectTransform, bench, "the projects", "the workbench");
+        var panels = new[] { Hud.inboxUI.RectTransform, Hud.infoPanel.PanelDisplayer.GetContentsRect() }
+            .Select(each => each.ScreenRect)
+            .ToList();
+        AssertClearOf(View.ScreenBoxOf(GameUI.GetObjectBounds(brannoch.GameObject)), panels, "Brannoch at the bench");
+        AssertClearOf(View.ScreenBoxOf(GameUI.GetObjectBounds(bench.GameObject)), [], "the workbench");
+
+        Hud.inboxUI.Hide();
+        game.Step(2);
+        Assert.Equal(size, View.mainCamera.OrthographicSize, 2);
+    }
+
+    /// <summary>
     /// At a workbench the card of a recipe picked from its shelves stood over the bench, one step to her left, as the
     /// view slid her alone clear of the shelves and the card: the bench beside her is kept in sight with her.
     /// </summary>

@@ -18,8 +18,8 @@ public sealed partial class GameUI
     const float FigureHalfWidth = Avatar.AvatarController.FigureHalfWidth + 0.2f;
 
     /// <summary>
-    /// World units up the screen that a figure takes: the avatar's height with a little room over her head, a
-    /// spirit's, the fire's.
+    /// World units up the screen that a figure takes: the avatar's height with a little room over her head, the
+    /// tallest spirit's, the fire's.
     /// </summary>
     const float AvatarHeight = Avatar.AvatarController.FigureHeight + 0.05f;
     const float SpiritHeight = 2.3f;
@@ -36,11 +36,21 @@ public sealed partial class GameUI
 
     const float FramingSeconds = 0.35f;
 
-    /// <summary>Pixels: a smaller slide is not worth the camera's move.</summary>
-    const float FramingSlack = 4;
+    /// <summary>The panels' units, as they are laid out: a smaller slide is not worth the camera's move.</summary>
+    const float FramingSlackUnits = 4;
 
-    /// <summary>Pixels kept between the figures and a panel that they are slid above or below, or the screen's edge.</summary>
-    const float FramingMargin = 12;
+    /// <summary>
+    /// The panels' units kept between the figures and a panel that they are slid above or below, or the screen's edge.
+    /// </summary>
+    const float FramingMarginUnits = 12;
+
+    /// <summary>
+    /// The margin in the screen's pixels, where the panels are measured: they grow with the window beyond its least
+    /// size, and the room kept beside them grows as they do.
+    /// </summary>
+    float FramingMargin => FramingMarginUnits * Canvas.ScaleFactor;
+
+    float FramingSlack => FramingSlackUnits * Canvas.ScaleFactor;
 
     readonly List<(float from, float to)> framingBlocked = [];
     readonly List<Rect> framingPanels = [];
@@ -49,6 +59,7 @@ public sealed partial class GameUI
     bool isFraming;
     bool isHoldingForBadges;
     (Vector3 offset, bool kept) framingBefore;
+    float framingZoomBefore = 1;
 
     /// <summary>What the holding and the sliding last gave the camera.</summary>
     (Vector3 offset, bool kept) framingLeft;
@@ -105,7 +116,7 @@ public sealed partial class GameUI
 
     void KeepActionInView()
     {
-        if (!Main.IsReadyAndRunning || Main.Instance.cameraController is not { } camera || camera.mainCamera is null)
+        if (!Main.IsReadyAndRunning || Main.Instance.cameraController is not { mainCamera: not null } camera)
             return;
 
         HoldTheViewForBadges(camera);
@@ -129,23 +140,36 @@ public sealed partial class GameUI
         var kept = Company.Everyone;
         for (var company = Company.Everyone; company >= least && !fits; company--)
         {
-            (from, to, low, high) = FiguresOnScreen(camera.mainCamera, company);
+            (from, to, low, high) = FiguresOnScreen(camera, company);
             CollectBlocked(low, high);
             fits = FreeSpan.Widest(Screen.Width, framingBlocked) >= to - from;
             kept = company;
         }
 
-        float pixelsPerUnit = PixelsPerUnit(camera.mainCamera);
+        float pixelsPerUnit = PixelsPerUnit(camera);
         float lift = 0;
         if (OpenSideGrid != null)
-            (lift, from, to) = LiftBesideTheStorage(camera.mainCamera, (from, to, low, high), fits);
-        // The post and the cook pot's dishes with a card beside them leave no room between for her and what keeps
-        // them on a narrow screen: she is slid up or down with it, into the room above or below the two, before she
-        // is kept in sight alone.
-        else if (kept == Company.Alone && inboxUI.CurrentOwner != null)
+            (lift, from, to) = LiftBesideTheStorage(camera, (from, to, low, high), fits);
+        // The post, the cook pot's dishes and the workbench's projects with a card beside them leave no room between
+        // for her, what keeps them and the spirit at work there: they are slid up or down together, into the room
+        // above or below the two, before anyone is left out of sight.
+        // Where no slide leaves them all room at this size, the view draws out a little first.
+        else if (kept < Company.Everyone && inboxUI.CurrentOwner != null)
         {
-            var everyone = FiguresOnScreen(camera.mainCamera, Company.Everyone);
-            (lift, from, to) = LiftBesideTheStorage(camera.mainCamera, everyone, fits: false);
+            var everyone = FiguresOnScreen(camera, Company.Everyone);
+            if (ClearLift(everyone) is { } lifted)
+                (lift, from, to) = (lifted, everyone.from, everyone.to);
+            else if (WideningForRoom(camera, everyone) is { } growth)
+            {
+                HoldFraming(camera);
+                camera.HoldWidened(growth, FramingSeconds);
+                framingLeft = camera.HeldFraming;
+                return;
+            }
+            else if (kept == Company.Alone)
+                (lift, from, to) = LiftBesideTheStorage(camera, everyone, fits: false);
+            else
+                CollectBlocked(low, high);
         }
         else if (QuestGiverBesideHer is { } giver && (lift = LowerForTheGiver(camera, giver)) != 0)
             CollectBlocked(low + lift, high + lift);
@@ -153,9 +177,8 @@ public sealed partial class GameUI
         if (MathF.Abs(shift) < FramingSlack && MathF.Abs(lift) < FramingSlack)
             return;
 
-        if (!isFraming)
-            (isFraming, framingBefore) = (true, camera.HeldFraming);
-        float pixelsPerUnitUp = PixelsPerUnitUp(camera.mainCamera);
+        HoldFraming(camera);
+        float pixelsPerUnitUp = PixelsPerUnitUp(camera);
         camera.HoldShifted(-shift / pixelsPerUnit, -lift / pixelsPerUnitUp, FramingSeconds);
         framingLeft = camera.HeldFraming;
     }
@@ -172,7 +195,7 @@ public sealed partial class GameUI
         float over = head - (Screen.Height - FramingMargin);
         if (over <= 0)
             return 0;
-        float feet = camera.mainCamera!.WorldToScreenPoint(avatarPosition).y;
+        float feet = camera.WorldToScreenPoint(avatarPosition).y;
         return -MathF.Min(over, MathF.Max(0, feet - FramingMargin));
     }
 
@@ -194,42 +217,74 @@ public sealed partial class GameUI
     /// <returns>Pixels to move the figures up the screen (down, when less than 0), and where those kept in sight
     /// stand across it.</returns>
     (float lift, float from, float to) LiftBesideTheStorage(
-        Camera view,
+        Avatar.CameraController view,
         (float from, float to, float low, float high) figures,
         bool fits
     )
     {
-        // The ground is drawn foreshortened, but the figures stand upright on it: their height on the screen is
-        // in the scale of the ground's width.
-        float upright = PixelsPerUnit(view) / PixelsPerUnitUp(view);
         var (from, to, low, high) = figures;
-        high = low + (high - low) * upright;
         if (fits)
             return (0, from, to);
 
         for (var company = Company.Everyone; company >= Company.Alone; company--)
         {
             var (left, right, bottom, top) = company == Company.Everyone ? figures : FiguresOnScreen(view, company);
-            top = bottom + (top - bottom) * upright;
-            framingLifts.Clear();
-            framingLifts.Add(0);
-            foreach (var panel in framingPanels)
-            {
-                framingLifts.Add(panel.YMin - FramingMargin - top);
-                framingLifts.Add(panel.YMax + FramingMargin - bottom);
-            }
-            framingLifts.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
-            foreach (float lift in framingLifts)
-            {
-                if (bottom + lift < FramingMargin || top + lift > Screen.Height - FramingMargin)
-                    continue;
-                CollectBlocked(bottom + lift, top + lift);
-                if (FreeSpan.Widest(Screen.Width, framingBlocked) >= right - left)
-                    return (lift, left, right);
-            }
+            if (ClearLift((left, right, bottom, top)) is { } lift)
+                return (lift, left, right);
             CollectBlocked(low, high);
         }
         return (0, from, to);
+    }
+
+    /// <summary>
+    /// The least slide up or down that leaves the figures room across beside the panels and the HUD, inside the
+    /// window, or none. Leaves the stretches blocked across the height they would stand at.
+    /// </summary>
+    float? ClearLift((float from, float to, float low, float high) figures)
+    {
+        var (left, right, bottom, top) = figures;
+        CollectBlocked(bottom, top);
+        framingLifts.Clear();
+        framingLifts.Add(0);
+        foreach (var panel in framingPanels)
+        {
+            framingLifts.Add(panel.YMin - FramingMargin - top);
+            framingLifts.Add(panel.YMax + FramingMargin - bottom);
+        }
+        framingLifts.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
+        foreach (float lift in framingLifts)
+        {
+            if (bottom + lift < FramingMargin || top + lift > Screen.Height - FramingMargin)
+                continue;
+            CollectBlocked(bottom + lift, top + lift);
+            if (FreeSpan.Widest(Screen.Width, framingBlocked) >= right - left)
+                return lift;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// How many times smaller the figures have to stand, at the least, for a slide to leave them all room beside the
+    /// panels, in steps up to as far out as the player may draw the view herself; none where that is not enough.
+    /// </summary>
+    float? WideningForRoom(Avatar.CameraController view, (float from, float to, float low, float high) figures)
+    {
+        const float Step = 1.05f;
+        var middle = new Vector2(Screen.Width, Screen.Height) / 2;
+        float farthest = view.config.defaultZoom * view.config.maxScrollwheelZoomFactor;
+        for (float growth = Step; view.mainCamera!.OrthographicSize * growth <= farthest; growth *= Step)
+        {
+            var (from, to, low, high) = figures;
+            var smaller = (
+                middle.x + (from - middle.x) / growth,
+                middle.x + (to - middle.x) / growth,
+                middle.y + (low - middle.y) / growth,
+                middle.y + (high - middle.y) / growth
+            );
+            if (ClearLift(smaller) is not null)
+                return growth;
+        }
+        return null;
     }
 
     /// <summary>
@@ -298,17 +353,30 @@ public sealed partial class GameUI
             Block(piece, low, high);
     }
 
+    /// <summary>Notes the framing that the camera had before this one, the first time that this one moves it.</summary>
+    void HoldFraming(Avatar.CameraController camera)
+    {
+        if (!isFraming)
+            (isFraming, framingBefore, framingZoomBefore) = (true, camera.HeldFraming, camera.HeldZoomFactor);
+    }
+
     /// <summary>Gives the camera back the framing it had, unless someone has given it another meanwhile.</summary>
     void LetGoOfFraming(Avatar.CameraController camera)
     {
         isFraming = false;
         if (camera.keepCameraOffset && !ATalkHasTakenTheView(camera))
-            camera.HoldOffset(framingBefore.offset, framingBefore.kept, FramingSeconds);
+            camera.HoldOffset(framingBefore.offset, framingBefore.kept, FramingSeconds, framingZoomBefore);
     }
 
-    (float from, float to, float low, float high) FiguresOnScreen(Camera view, Company company)
+    /// <summary>
+    /// Where those kept in sight stand on the screen, in its pixels: across, from the leftmost to the rightmost, and up,
+    /// from the lowest feet to the highest head. The ground is drawn foreshortened, but the figures stand upright on
+    /// it: their height on the screen is in the scale of the ground's width, not of its depth.
+    /// </summary>
+    (float from, float to, float low, float high) FiguresOnScreen(Avatar.CameraController view, Company company)
     {
         var avatar = avatarPosition;
+        float pixelsPerUnit = PixelsPerUnit(view);
         float from = float.MaxValue,
             to = float.MinValue,
             low = float.MaxValue,
@@ -320,11 +388,7 @@ public sealed partial class GameUI
             // The cook pot on its stand over its fire is far bigger than the mailbox: the keeper is kept clear as it
             // is drawn, across and upright.
             if (FigureOf(keeper.GameObject) is { } drawn)
-            {
-                var box = Main.Instance.cameraController.ScreenBoxOf(drawn.Bounds);
-                (from, to) = (MathF.Min(from, box.XMin - FramingMargin), MathF.Max(to, box.XMax + FramingMargin));
-                Include(keeper.Transform.Position, box.height / PixelsPerUnit(view), 0);
-            }
+                IncludeBox(view.ScreenBoxOf(drawn.Bounds));
         }
         // The friends list and Find a friend come from the spirit beside her, who is what she deals with there.
         if (
@@ -332,21 +396,21 @@ public sealed partial class GameUI
             && (friendsUI.IsOpen || friendsSearchUI.IsOpen)
             && SpiritBesideHer() is { } friendly
         )
-            Include(friendly.currentPosition, SpiritHeight);
+            IncludeSpirit(friendly);
         if (company >= Company.WithWhatSheDealsWith && QuestGiverBesideHer is { } giver)
-            Include(giver.currentPosition, SpiritHeight);
+            IncludeSpirit(giver);
         if (company < Company.Everyone)
             return (from, to, low, high);
 
         if (SpiritBesideHer() is { } spirit)
-            Include(spirit.currentPosition, SpiritHeight);
+            IncludeSpirit(spirit);
         // A workbench's shelves and the card of a recipe on them are about the bench beside her.
         if (
             IsShelfFramed
             && shopUI.Counter is { } counter
             && Vector2.Distance(counter.Transform.Position, avatar) <= PartnerReach
         )
-            IncludeBox(Main.Instance.cameraController.ScreenBoxOf(GetObjectBounds(counter.GameObject)));
+            IncludeBox(view.ScreenBoxOf(GetObjectBounds(counter.GameObject)));
         // The camp's storage is the fire's: it stays in sight while she puts things by. So it does while she chooses
         // from the backpack beside it, for the fire to toast: it is the fire that answers what she chose.
         if (
@@ -367,9 +431,20 @@ public sealed partial class GameUI
         void Include(Vector3 feet, float height, float halfWidth = FigureHalfWidth)
         {
             var left = view.WorldToScreenPoint(feet - new Vector3(halfWidth, 0, 0));
-            var right = view.WorldToScreenPoint(feet + new Vector3(halfWidth, height, 0));
+            var right = view.WorldToScreenPoint(feet + new Vector3(halfWidth, 0, 0));
+            float head = left.y + height * pixelsPerUnit;
             (from, to) = (MathF.Min(from, left.x), MathF.Max(to, right.x));
-            (low, high) = (MathF.Min(low, MathF.Min(left.y, right.y)), MathF.Max(high, MathF.Max(left.y, right.y)));
+            (low, high) = (MathF.Min(low, left.y), MathF.Max(high, head));
+        }
+
+        // A spirit is kept clear as she is drawn, a short one such as Brannoch with his lantern being well under the
+        // tallest, whose height a spirit not yet drawn is given.
+        void IncludeSpirit(Spirit spirit)
+        {
+            if (FigureOf(spirit.GameObject) is { } drawn && view.ScreenBoxOf(drawn.Bounds) is { height: > 0 } box)
+                IncludeBox(box);
+            else
+                Include(spirit.currentPosition, SpiritHeight);
         }
 
         // A thing's box is its picture's, edge to edge: it keeps the margin's room from a panel's edge.
@@ -388,20 +463,24 @@ public sealed partial class GameUI
     /// </summary>
     internal float RoomBesideTheFriendsList()
     {
-        if (!Main.IsReadyAndRunning || Main.Instance.cameraController is not { mainCamera: { } view } camera)
+        if (!Main.IsReadyAndRunning || Main.Instance.cameraController is not { mainCamera: not null } camera)
             return 0;
-        var (from, to, _, _) = FiguresOnScreen(view, Company.Everyone);
+        var (from, to, _, _) = FiguresOnScreen(camera, Company.Everyone);
         return (to - from) * camera.GrowthToComingSize + 2 * FramingMargin;
     }
 
     static Spirit? SpiritBesideHer() =>
         Spirit.FindClosestToAvatar() is { } spirit && spirit.DistanceToPlayer() <= PartnerReach ? spirit : null;
 
-    static float PixelsPerUnit(Camera view) =>
+    /// <summary>
+    /// The screen's pixels across for a world unit, and up for a unit of an upright figure's height. They are the
+    /// screen's, as the panels' boxes are, also where the world is drawn smaller than the window.
+    /// </summary>
+    static float PixelsPerUnit(Avatar.CameraController view) =>
         MathF.Max(1, view.WorldToScreenPoint(Vector3.Right).x - view.WorldToScreenPoint(Vector3.Zero).x);
 
-    /// <summary>Pixels up the screen for a world unit of the ground's depth.</summary>
-    static float PixelsPerUnitUp(Camera view) =>
+    /// <summary>The screen's pixels up for a world unit of the ground's depth.</summary>
+    static float PixelsPerUnitUp(Avatar.CameraController view) =>
         MathF.Max(1, view.WorldToScreenPoint(Vector3.Up).y - view.WorldToScreenPoint(Vector3.Zero).y);
 
     /// <summary>The screen boxes of the menus that stand at the side of the screen just now: a shop's or a workshop's

@@ -175,6 +175,28 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.True((stopped - middle).Magnitude < 25, $"the view went {(stopped - middle).Magnitude} units out");
     }
 
+    /// <summary>
+    /// The wheel's zoom in the editor is a step at once, not an ease: the pictures of the map are rendered for the
+    /// size the view has, and none for a size that it was once coming to.
+    /// </summary>
+    [Fact]
+    public void The_wheels_zoom_leaves_the_view_coming_to_no_other_size()
+    {
+        Open(TestMaps.From("0000", "0000", "0000", "0000"));
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(new Vector2(0.5f * Screen.Width, 0.5f * Screen.Height)));
+        game.Step(0.1);
+        var view = editor.theCamera;
+        float before = view.OrthographicSize;
+        foreach (float notches in (ReadOnlySpan<float>)[3, -5, 1])
+        {
+            host.Send(HostEvent.ForWheel(notches));
+            game.Step(0.1);
+            Assert.Equal(view.OrthographicSize, view.ComingOrthographicSize);
+        }
+        Assert.Equal(before + 1, view.OrthographicSize, 3);
+    }
+
     [Fact]
     public void Recentering_brings_the_view_back_to_the_maps_middle()
     {

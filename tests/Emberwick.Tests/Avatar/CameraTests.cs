@@ -75,6 +75,30 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Settings.defaultZoom * Settings.minScrollwheelZoomFactor, camera.mainCamera.OrthographicSize, 2);
     }
 
+    /// <summary>
+    /// A framing that draws the view out from the close zoom to about the default size draws it out: a zoom within a
+    /// hundredth of the default read as none, so the view stayed at the player's close one and the card stood over
+    /// what it was drawn out for.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.995f)]
+    [InlineData(1.005f)]
+    public void A_view_drawn_out_to_about_the_default_size_is_drawn_out(float share)
+    {
+        camera.SetNextZoomLevel(-1);
+        Step(3.5f);
+        Assert.Equal(Settings.defaultZoom * Settings.minScrollwheelZoomFactor, camera.mainCamera.OrthographicSize, 2);
+
+        camera.HoldWidened(share / Settings.minScrollwheelZoomFactor, 0.2f);
+        Step(1);
+        Assert.InRange(
+            camera.mainCamera.OrthographicSize,
+            Settings.defaultZoom * share * 0.999f,
+            Settings.defaultZoom * 1.02f
+        );
+    }
+
     /// <summary>A new zoom eases in and then keeps still on the size asked for, instead of creeping on unseen.</summary>
     [Fact]
     public void A_zoom_comes_to_rest_on_the_size_of_its_level()

@@ -176,12 +176,12 @@ public sealed partial class CameraController : Behaviour
     public void HoldWidened(float growth, float seconds)
     {
         var offset = Transform.Position - lastSeenCenter;
-        HoldOffset(
-            new Vector3(offset.x, offset.y, desiredOffset.z),
-            kept: true,
-            seconds,
-            mainCamera.OrthographicSize * growth / config.defaultZoom
-        );
+        var zoomFactor = mainCamera.OrthographicSize * growth / config.defaultZoom;
+        // A zoom within a hundredth of the default reads as none, which leaves the view at the player's own size: from
+        // a closer one, drawn out to about the default, it takes a hair more room rather than none.
+        if (MathF.Abs(zoomFactor - 1) < 0.01f)
+            zoomFactor = 1.015f;
+        HoldOffset(new Vector3(offset.x, offset.y, desiredOffset.z), kept: true, seconds, zoomFactor);
     }
 
     /// <summary>Keeps the ground still under a drag, until each lock has been undone.</summary>

@@ -454,20 +454,8 @@ public sealed class AvatarPlayTests
         }
         // She would potter off while the prompt waits its usual while.
         ConfigData.general.secBeforeGamepadInteractHint = 0.5f;
-        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
-        Face(game, right > 0 ? Key.A : Key.D);
-        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
-        spirit.Transform.Position = spot;
-        game.Step(1.2);
-        spirit.Transform.Position = spot;
-        game.Step(0.05);
-        Assert.Same(spirit, TargetOfE);
-        Assert.Same(spirit.GameObject, PromptedThing());
-
+        var words = PromptBesideTheSpirit(game, spirit, spot, right, up);
         var camera = Main.Instance.cameraController;
-        var words = Objects
-            .Find<GamepadInteractPrompt>()!
-            .messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
         var behind = camera.ScreenBoxOf(fixture.Bounds);
         var figure = camera.ScreenBoxOf(GameUI.FigureOf(spirit.GameObject)!.Bounds);
         var her = HerBox();
@@ -502,20 +490,8 @@ public sealed class AvatarPlayTests
         ConfigData.general.secBeforeGamepadInteractHint = 0.5f;
         var thing = Avatar.DropObject(Here, New(lying), false)!;
         thing.Transform.Position = spot + new Vector3(lyingRight, lyingUp, 0);
-        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
-        Face(game, right > 0 ? Key.A : Key.D);
-        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
-        spirit.Transform.Position = spot;
-        game.Step(1.2);
-        spirit.Transform.Position = spot;
-        game.Step(0.05);
-        Assert.Same(spirit, TargetOfE);
-        Assert.Same(spirit.GameObject, PromptedThing());
-
+        var words = PromptBesideTheSpirit(game, spirit, spot, right, up);
         var camera = Main.Instance.cameraController;
-        var words = Objects
-            .Find<GamepadInteractPrompt>()!
-            .messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
         Vector2 at = camera.WorldToScreenPoint(thing.Transform.Position);
         // On it, or under it within a word's height, the words read as its.
         var hangsUnder =
@@ -1064,6 +1040,24 @@ public sealed class AvatarPlayTests
     }
 
     static GameObject? PromptedThing() => Objects.Find<GamepadInteractPrompt>()?.Target;
+
+    /// <summary>
+    /// Puts her a step beside the spirit standing at the spot, facing it, and waits for the prompt: E is for the
+    /// spirit and the prompt names it. Gives where the prompt's words stand on the screen.
+    /// </summary>
+    static Rect PromptBesideTheSpirit(TestGame game, Characters.Spirit spirit, Vector3 spot, float right, float up)
+    {
+        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
+        Face(game, right > 0 ? Key.A : Key.D);
+        Avatar.WarpToPosition(spot + new Vector3(right, up, 0));
+        spirit.Transform.Position = spot;
+        game.Step(1.2);
+        spirit.Transform.Position = spot;
+        game.Step(0.05);
+        Assert.Same(spirit, TargetOfE);
+        Assert.Same(spirit.GameObject, PromptedThing());
+        return Objects.Find<GamepadInteractPrompt>()!.messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
+    }
 
     [Fact]
     public void A_new_walk_follows_a_target_that_moves()

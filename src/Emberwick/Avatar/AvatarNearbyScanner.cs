@@ -220,6 +220,7 @@ public sealed class AvatarNearbyScanner : Behaviour
             bestInteractionTarget = walkedUpTo;
         bestInteractionTarget ??= markedBehind;
         bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
+        bestInteractionTarget ??= CallingAFewStepsUpOrDownTheScreen();
 
         void Consider(InteractableObject thing, float seenSqrDistance, Preference preference)
         {
@@ -232,6 +233,36 @@ public sealed class AvatarNearbyScanner : Behaviour
             )
                 (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, seenSqrDistance, preference);
         }
+    }
+
+    /// <summary>
+    /// With nothing else in reach, not even a spirit across what she stands against, a lost thing that a quest sends her for, or one that a hint rings, a few steps off
+    /// as the player sees it, on whichever side: the scan's few steps lie on the ground, whose depth the screen shows
+    /// at half its length, so up or down the screen they reach half as far as to either side of her. On the shore, with
+    /// her back to the second wick in its gold ring a couple of steps below her, no [E] showed for it and E did
+    /// nothing, where a wick as far to her side was E's.
+    /// </summary>
+    CollectableItem? CallingAFewStepsUpOrDownTheScreen()
+    {
+        var colliders = HighFrequencyVars.collider2DArray.Get();
+        var fewSteps = ConfigData.general.avatarScanRadius;
+        var count = Physics.OverlapCircle(Transform.Position, 2 * fewSteps, colliders, ScanLayers);
+        var (nearest, nearestSqrDistance) = ((CollectableItem?)null, fewSteps * fewSteps);
+        foreach (var collider in colliders.AsSpan(0, count))
+        {
+            if (
+                OwnerOf(collider) is not CollectableItem thing
+                || !IsRinged(thing) && !IsMarked(thing)
+                || !thing.IsValidInteractionTarget()
+                || !thing.CanInteractDirectly()
+            )
+                continue;
+            var seenSqrDistance = SeenSqrDistanceTo(thing);
+            if (seenSqrDistance <= nearestSqrDistance)
+                (nearest, nearestSqrDistance) = (thing, seenSqrDistance);
+        }
+        HighFrequencyVars.collider2DArray.Return(colliders, count);
+        return nearest;
     }
 
     /// <summary>

@@ -542,6 +542,59 @@ public sealed class AvatarPlayTests
         game.StepUntil(() => Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total > before);
     }
 
+    /// <summary>
+    /// On the shore, the first wick picked up, with her back to the next one in its gold ring a couple of steps down the
+    /// screen: the scan's few steps lie on the ground, where that is twice as far, so no [E] showed for it and E did
+    /// nothing, though a wick as far to her side got its [E]. A shell there, which nothing sends her for, stays out of
+    /// reach.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, -2f, "WA")]
+    [InlineData(1.5f, -1.9f, "WA")]
+    [InlineData(-0.6f, -2.1f, "W")]
+    [InlineData(0.4f, 2.2f, "SD")]
+    public void The_next_wick_a_couple_of_steps_up_or_down_the_screen_is_for_E(float right, float down, string walked)
+    {
+        using var game = TestGame.Start();
+        DebugConsole.Execute("tp lm_shore_lamp");
+        game.Step(1);
+        GameState.Current.EventJournal.TrackEvent("acquired_tag_quest_item");
+        Face(
+            game,
+            [
+                .. walked.Select(way =>
+                    way == 'W' ? Key.W
+                    : way == 'A' ? Key.A
+                    : way == 'S' ? Key.S
+                    : Key.D
+                ),
+            ]
+        );
+        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
+        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
+            new ConfigID("quest_wick"),
+            quest,
+            null,
+            "close_by"
+        )!;
+        var wick = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        Assert.True(wick.HintRingRadius > 0, "the wick wears no ring");
+        // The screen shows the ground's depth at half its length.
+        var there = Here + new Vector3(right, 2 * down, 0);
+        var shell = Avatar.DropObject(Here, New("shell_cockle"), false)!;
+        shell.Transform.Position = there;
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Null(TargetOfE);
+
+        Objects.Destroy(shell.GameObject);
+        wick.Transform.Position = there;
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.True(wick == TargetOfE, $"E is for {TargetOfE}");
+        Assert.Same(wick.GameObject, PromptedThing());
+        game.Press(Key.E);
+        game.StepUntil(() => Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total > 0);
+    }
+
     [Fact]
     public void A_prompt_on_show_goes_straight_over_to_what_E_is_now_for()
     {

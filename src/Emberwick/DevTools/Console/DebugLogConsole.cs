@@ -50,9 +50,25 @@ public sealed partial class DebugLogConsole : Behaviour
 
     public static void Hide()
     {
-        if (window != null)
-            window.Show(false);
+        if (window == null)
+            return;
+        if (window.isRunningALine && window.panel.ActiveSelf)
+            window.closedByCommandAt = Time.UnscaledNow;
+        window.Show(false);
     }
+
+    /// <summary>Whether a line typed into the console is running now.</summary>
+    bool isRunningALine;
+
+    /// <summary>
+    /// When a command last closed the console to leave the island in view, as "tps" does; a back-quote pressed a
+    /// moment after is the player's closing of it, already done. Typed, Enter, back-quote: the back-quote opened the
+    /// console again, its field taking the keys meant for the island, and a second one was needed to close it.
+    /// </summary>
+    float? closedByCommandAt;
+
+    /// <summary>How long after a command closed the console the back-quote still counts as closing it.</summary>
+    const float ClosingPressSeconds = 2;
 
     /// <summary>Made by the permanent services, so that the key works from the first scene on.</summary>
     public static void Install()
@@ -113,7 +129,12 @@ public sealed partial class DebugLogConsole : Behaviour
     {
         var keyboard = InputSystem.Keyboard;
         if (keyboard[Key.Backquote].WasPressedThisFrame)
-            Toggle();
+        {
+            if (closedByCommandAt is { } closedAt && Time.UnscaledNow - closedAt <= ClosingPressSeconds)
+                closedByCommandAt = null;
+            else
+                Toggle();
+        }
         else if (panel.ActiveSelf && !input.IsFocused)
         {
             if (keyboard[Key.Escape].WasPressedThisFrame)
@@ -127,6 +148,8 @@ public sealed partial class DebugLogConsole : Behaviour
 
     void Show(bool show)
     {
+        if (show)
+            closedByCommandAt = null;
         if (panel.ActiveSelf == show)
             return;
         panel.SetActive(show);
@@ -198,7 +221,16 @@ public sealed partial class DebugLogConsole : Behaviour
         history.Add(line);
         historyIndex = history.Count;
         Log.Info("> " + line);
-        DebugConsole.Execute(line);
+        closedByCommandAt = null;
+        isRunningALine = true;
+        try
+        {
+            DebugConsole.Execute(line);
+        }
+        finally
+        {
+            isRunningALine = false;
+        }
     }
 
     void StepHistory(int step)

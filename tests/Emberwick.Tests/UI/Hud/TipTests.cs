@@ -62,6 +62,53 @@ public sealed class TipTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// "There is no room for that here.", said as "Place here" is refused, came over the words of a tip on show, the
+    /// two texts on top of each other. The tip's words step off the news for as long as it shows.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_tip_keeps_off_a_notice_at_the_foot_of_the_screen(int width, int height)
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.Step(0.5);
+        var hud = GameUI.Instance;
+        hud.ShowText("There is no room for that here.");
+        game.Step(0.5);
+        var shown = new List<Rect>();
+        hud.bottomTextWithSlots.CollectShown(shown);
+        var notice = Assert.Single(shown);
+        hud.bottomTextWithSlots.Hide();
+        game.Step(0.5);
+
+        // A thing on the ground just above where the notice comes, whose tip's words stand over that spot.
+        var thing = new GameObject("thing");
+        thing.Transform.Position = CoordinateProjectionsAndConversions.ScreenToGroundPoint(
+            new Vector2(notice.Center.x, notice.YMax + 10)
+        );
+        var tip = Tutorializer.Create(thing.Transform, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.Ping, "A tip on the thing here", null, TutorializerMessageAlignment.Below, 0, null);
+        game.Step(1);
+        Assert.True(
+            tip.MessageScreenRect.Overlaps(notice),
+            $"the words {tip.MessageScreenRect} are not where the notice comes {notice}"
+        );
+
+        hud.ShowText("There is no room for that here.");
+        List<string> faults = [];
+        for (var frame = 0; frame < 40; frame++)
+        {
+            game.Step(1 / 30.0);
+            shown.Clear();
+            hud.bottomTextWithSlots.CollectShown(shown);
+            if (frame > 2 && shown.Count == 1 && tip.MessageScreenRect.Overlaps(shown[0]))
+                faults.Add($"frame {frame}: the words {tip.MessageScreenRect} under the notice {shown[0]}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
 
 public sealed class BubbleTests

@@ -319,6 +319,9 @@ public sealed partial class Tutorializer : Behaviour
         CollectEarlierMessages(cornerPanels);
         // The pad's or the keys' prompt names the button for the thing it stands by; a tip over it hides both.
         GamepadInteractPrompt.CollectShown(cornerPanels);
+        // So does a notice at the foot of the screen, as "There is no room for that here.", while it is read.
+        if (GameUI.HasInstance)
+            GameUI.Instance.bottomTextWithSlots.CollectShown(cornerPanels);
         // The card of what the avatar may pick up is drawn over the island's tips, and would hide the one beside it.
         if (GameUI.HasInstance && GameUI.Instance.groundInspect.PanelDisplayer is { } pickUp && pickUp.IsDisplayOn())
             cornerPanels.Add(pickUp.GetContentsRect().ScreenRect);

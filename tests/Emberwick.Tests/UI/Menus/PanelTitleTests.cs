@@ -79,6 +79,44 @@ public sealed class PanelTitleTests : IDisposable
         Assert.True(title.FitsItsBox);
     }
 
+    /// <summary>
+    /// "For Brannoch" broke over two lines beside "[ESCAPE] ×" on the hand-in panel by keys, and so did the card's
+    /// "[Q] Remove from selection" under it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_hand_ins_title_and_its_cards_buttons_stand_on_one_line(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        GoOnByKeys();
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("pebble"), 3, true, -1);
+        var brannoch = new ConfigID("bear_brannoch");
+        var away = new SpiritLocation(SpiritLocation.HIDDEN_TERRAIN, SpiritLocation.HIDDEN_SITE);
+        SpiritState.Create(brannoch, away, new RNG(4));
+        var handIn = Hud.questTurnInUI;
+        handIn.Open(new Dictionary<string, int> { ["pebble"] = 3 }, brannoch, "", "", _ => { });
+        game.Step(1);
+
+        var close = Assert.Single(
+            handIn.GetComponentsInChildren<Button>(),
+            button => button.GameObject.ActiveInHierarchy && button.GameObject.Name.Contains("Close")
+        );
+        AssertOnOneLineBesideClose(handIn, "For Brannoch", close);
+        // The ring on the pebbles brings up their card, and Q chooses them.
+        game.Press(Key.RightArrow);
+        game.Press(Key.LeftArrow);
+        game.Step(0.5);
+        game.Press(Key.Q);
+        game.Step(0.5);
+        var remove = VisibleUI.List().First(element => element.Text.Contains("Remove from selection"));
+        foreach (var label in remove.Object.GetComponentsInChildren<Label>())
+        {
+            Assert.True(label.LineCount == 1, $"\"{label.Text}\" on {label.LineCount} lines");
+            Assert.True(label.FitsItsBox, $"\"{label.Text}\" does not fit its box");
+        }
+    }
+
     void GoOnByKeys()
     {
         game.Step(0.5);

@@ -62,7 +62,7 @@ public sealed class InfoPanelActionButton : Behaviour
     public static InfoPanelActionButton Build()
     {
         var button = new InfoPanelActionButton();
-        button.btn = PillButton(Theme.Primary, button.text = Label(Theme.Strong).Grow())
+        button.btn = PillButton(Theme.Primary, button.text = Label(Theme.Strong).OneLineWhereItFits().Grow())
             .Holding(Attention.Build(22).At(Anchor.TopRight, -4).Hidden().As(out button.attention))
             .Also(pill =>
             {

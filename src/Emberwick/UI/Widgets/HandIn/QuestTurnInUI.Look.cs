@@ -34,6 +34,7 @@ public sealed partial class QuestTurnInUI
                     menu.backButton = BackButton().OnClick(menu.BackOrClose).ShowingKey(KeyHint.CancelKey),
                     menu.icon = Icon("quest", 60),
                     menu.titleField = Label<LocalizedLabel>(Theme.Heading, Tr._("UI/HandIn/Title") ?? "")
+                        .OneLineWhereItFits()
                         .Prefer(100)
                         .Grow()
                         .Height(60),

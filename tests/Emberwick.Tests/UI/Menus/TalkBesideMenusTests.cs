@@ -120,4 +120,50 @@ public sealed class TalkBesideMenusTests
         var buy = VisibleUI.List().Last(element => element.Text.EndsWith("Buy")).ScreenRect;
         Assert.True(card.Contains(buy.Center) && buy.YMin >= 0 && buy.YMax <= height, $"Buy at {buy}, the card {card}");
     }
+
+    /// <summary>
+    /// A talk that began while the Satchel's card stood beside the backpack left the card under the talk's box, its
+    /// buttons covered, and the box, pushed beside the backpack, put "[ESCAPE] Skip" off the right edge, cut to
+    /// "[ESCA". The card steps up clear of the talk, and the talk, its skip button with it, stands whole on the screen;
+    /// once the talk is over the card stands where it stood.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_talk_begun_over_the_backpacks_card_leaves_both_whole_on_the_screen(int width, int height)
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("pack_satchel"), 1, true, -1);
+        game.Press(Key.DownArrow);
+        game.Step(0.3);
+        game.Press(Key.I);
+        game.Step(1);
+        game.Press(Key.Enter);
+        game.Step(1);
+        var hud = GameUI.Instance;
+        var displayer = hud.infoPanel.PanelDisplayer;
+        Assert.True(displayer.IsDisplayOn(), "no card for the satchel");
+        var before = displayer.GetContentsRect().ScreenRect;
+
+        hud.StartConversation([new("Oh! A light, at last.", null), new("I am so glad you came.", null)], _ => { });
+        game.Step(1.5);
+        Assert.True(displayer.IsDisplayOn(), "the card went");
+        var card = displayer.GetContentsRect().ScreenRect;
+        var talk = new List<Rect>();
+        hud.dialogPopup.CollectShown(talk);
+        Assert.True(hud.dialogPopup.skipButton.ActiveInHierarchy, "no skip button");
+        var skip = hud.dialogPopup.skipButton.RectTransform.ScreenRect;
+        foreach (var part in talk.Append(skip).Where(part => part.height > 0))
+        {
+            Assert.True(part.XMin >= 0 && part.XMax <= width && part.YMin >= 0, $"{part} leaves the screen");
+            Assert.False(part.Overlaps(card), $"the talk's {part} over the card {card}");
+        }
+        var hold = VisibleUI.List().Last(element => element.Text.EndsWith("Hold")).ScreenRect;
+        Assert.True(card.Contains(hold.Center) && hold.YMax <= height, $"Hold at {hold}, the card {card}");
+
+        hud.CloseConversation(true);
+        game.Step(1);
+        Assert.Equal(before, displayer.GetContentsRect().ScreenRect);
+    }
 }

@@ -60,6 +60,7 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         canvasGroup.Alpha = 1;
         GameObject.SetActive(true);
         displayPosition = nextTo;
+        isPlaced = false;
         RectTransform.LocalPosition = OutOfSight;
         StopAllRoutines();
         if (GameObject.ActiveInHierarchy)
@@ -104,6 +105,7 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
 
     protected override void OnLateFrame()
     {
+        KeepUpWithTheTalk();
         if (
             displayPosition
             is not {
@@ -208,6 +210,31 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
             PlaceBeside(displayPosition, context);
         else
             ApplyGroundedDisplayPosition(displayPosition);
+        isPlaced = true;
+    }
+
+    /// <summary>Whether the panel stands where it was sent, once measured.</summary>
+    bool isPlaced;
+
+    /// <summary>Whether a talk showed the last time the panel looked.</summary>
+    bool wasTalkShowing;
+
+    /// <summary>
+    /// A fixed panel that keeps above the talk does so for a talk that begins while it stands, as one that a spirit
+    /// begins by the Satchel's card beside the backpack, and stands where it stood once the talk is over.
+    /// </summary>
+    void KeepUpWithTheTalk()
+    {
+        talk.Clear();
+        if (GameUI.HasInstance)
+            GameUI.Instance.GetDialog().CollectShown(talk);
+        bool talkShows = talk.Count > 0;
+        if (isPlaced && displayPosition is { useFixedPosition: true, keepsAboveTheTalk: true } fixedAt)
+        {
+            if (talkShows || wasTalkShowing)
+                ApplyFixedDisplayPosition(fixedAt);
+        }
+        wasTalkShowing = talkShows;
     }
 
     void ApplyGroundedDisplayPosition(DisplayPosition position) =>

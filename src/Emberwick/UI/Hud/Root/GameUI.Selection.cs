@@ -123,7 +123,11 @@ public sealed partial class GameUI
         }
 
         Vector2 corner = GetInfoPanelAnchorPoint().WorldPoint(Anchor.TopRight);
-        infoPanel.DisplayThis(inspectInfo, new DisplayPosition(corner, new Vector2(0.5f, 0), 1));
+        // A talk that begins by it, as a spirit's beside the backpack, would cover its buttons: it stands above.
+        infoPanel.DisplayThis(
+            inspectInfo,
+            new DisplayPosition(corner, new Vector2(0.5f, 0), 1) { keepsAboveTheTalk = true }
+        );
     }
 
     RectTransform? HandInSideCard()

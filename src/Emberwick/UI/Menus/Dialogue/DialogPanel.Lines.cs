@@ -80,6 +80,9 @@ public sealed partial class DialogPanel
         foreach (var option in playerOptions)
             if (option.GameObject.ActiveInHierarchy)
                 whole = whole.Union(option.RectTransform.ScreenRect);
+        // So does the skip button, which stands out beyond the box's right side.
+        if (skipButton.ActiveInHierarchy)
+            whole = whole.Union(skipButton.RectTransform.ScreenRect);
         float scale = holder.Canvas?.ScaleFactor ?? 1;
         float margin = Theme.Spacing * scale;
         (float left, float right) answers = (window.XMin - whole.XMin, whole.XMax - window.XMax);

@@ -186,7 +186,26 @@ public sealed class Skeleton
         Tracks.TimeScale = 0;
     }
 
-    internal void NotifyLookChanged() => LookChanged?.Invoke();
+    internal void NotifyLookChanged()
+    {
+        lookChanges++;
+        LookChanged?.Invoke();
+    }
+
+    int lookChanges;
+
+    /// <summary>
+    /// Goes up whenever what the figure shows, or where, may have changed: its pose worked out anew, or an attachment
+    /// set. A box measured on the figure holds while this stays as it was and the figure stands where it stood.
+    /// </summary>
+    public int LookChanges
+    {
+        get
+        {
+            UpdatePose();
+            return lookChanges;
+        }
+    }
 
     void UpdatePose()
     {
@@ -194,6 +213,7 @@ public sealed class Skeleton
             return;
 
         Tracks.Apply(pose);
+        lookChanges++;
         for (var bone = 0; bone < boneMatrices.Length; bone++)
         {
             var local = pose.PlacementOf(bone).ToMatrix();

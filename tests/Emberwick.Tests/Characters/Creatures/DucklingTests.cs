@@ -382,6 +382,51 @@ public sealed class DucklingTests : IDisposable
     }
 
     /// <summary>
+    /// The flame that every duckling near the fire asks for in every frame is kept from one asking to the next: it is
+    /// the flame as it stands now all the same, as the fire's clip plays on, the view zooms and pans, and the fire or
+    /// the view moves between two askings in one frame.
+    /// </summary>
+    [Fact]
+    public void The_flame_kept_for_the_ducklings_is_the_flame_as_it_stands_now()
+    {
+        game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var camera = Main.Instance.cameraController;
+        HashSet<Rect> seen = [];
+        List<string> faults = [];
+        void Check(string how)
+        {
+            // Asked twice, as two ducklings do in one frame.
+            var (kept, again, measured) = (fire.FlameOnScreen(), fire.FlameOnScreen(), fire.MeasureFlame());
+            if (kept != measured || again != measured)
+                faults.Add($"{how}: kept {kept} and {again}, measured {measured}");
+            if (measured is { } flame)
+                seen.Add(flame);
+        }
+        void Watch(string how, int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                game.Step(1 / 30.0);
+                Check($"{how}, frame {frame}");
+            }
+        }
+
+        Watch("as the clip plays", 30);
+        camera.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
+        Watch("zooming in", 30);
+        Main.Instance.avatarController.WarpToPosition(fire.Transform.Position + new Vector3(3, -2, 0));
+        Watch("panning", 30);
+        fire.Transform.Position += new Vector3(0.5f, 0.25f, 0);
+        Check("the fire moved in the frame");
+        camera.mainCamera.Transform.Position += new Vector3(-0.75f, 0.5f, 0);
+        Check("the view moved in the frame");
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(seen.Count > 10, $"the flame took only {seen.Count} places");
+    }
+
+    /// <summary>
     /// A duckling sent to a spot behind the fire and beside its flame, or over the flame's tip, where its figure stands
     /// clear of the flame, goes to that spot: what it kept off was the fire's whole drawing, its glow and sparks with
     /// the room round them, which reaches a step past the flame to either side and half again over its tip, and it was

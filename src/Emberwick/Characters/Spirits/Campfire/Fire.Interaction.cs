@@ -111,6 +111,49 @@ public sealed partial class Fire
     /// </summary>
     public Rect? FlameOnScreen()
     {
+        if (!HasFlame || skeletonAnimation == null || !skeletonAnimation.IsVisible)
+            return null;
+        var skeleton = skeletonAnimation.Skeleton;
+        var screen = Camera;
+        var (look, placed, camera, scale) = (
+            skeleton.LookChanges,
+            skeletonAnimation.Transform.LocalToWorld,
+            screen.mainCamera,
+            screen.screenToRenderTargetScale
+        );
+        int view = camera.ViewChanges;
+        if (
+            flameMeasured is { } measured
+            && measured.Skeleton == skeleton
+            && measured.Look == look
+            && measured.Placed == placed
+            && measured.Camera == camera
+            && measured.View == view
+            && measured.Scale == scale
+        )
+            return measured.Flame;
+        var flame = MeasureFlame();
+        flameMeasured = (skeleton, look, placed, camera, view, scale, flame);
+        return flame;
+    }
+
+    /// <summary>
+    /// The flame on the screen as last measured, with what it was measured from: the figure's pose and look, where it
+    /// stands and the view. Every duckling near the fire asks for it in every frame, and the flame moves only as the
+    /// fire's clip plays on.
+    /// </summary>
+    (
+        Skeleton Skeleton,
+        int Look,
+        Matrix4x4 Placed,
+        Engine.Camera Camera,
+        int View,
+        Vector2 Scale,
+        Rect? Flame
+    )? flameMeasured;
+
+    internal Rect? MeasureFlame()
+    {
         if (FaceOnScreen() is not { } body)
             return null;
         tipSlot ??= skeletonAnimation.Skeleton.FindSlot("tip");

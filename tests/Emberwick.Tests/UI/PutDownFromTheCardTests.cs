@@ -61,6 +61,38 @@ public sealed class PutDownFromTheCardTests : IDisposable
         Assert.Equal(1, journal.HowOftenTotal("dropped"));
     }
 
+    /// <summary>
+    /// A den is about as tall as she is: put down from its card in front of her, it stood solid over her whole figure
+    /// until she walked off. It turns see-through over her, as a tree does, and solid again once she stands clear.
+    /// </summary>
+    [Theory]
+    [InlineData("companion_house_ember_fox", "FOX DEN")]
+    [InlineData("companion_house_moss_hare", "HARE BURROW")]
+    public void A_den_put_down_in_front_of_her_turns_see_through_over_her(string id, string title)
+    {
+        var avatar = Main.Instance.avatarController;
+        var den = new ConfigID(id);
+        GameState.Current.Player.Inventory.AddItem(BareGame.New(id), 1, true, -1);
+        StandWhereADenWouldGo(avatar, den, avatar.Transform.Position);
+        Hud.inventory.Open();
+        game.Step(1);
+        game.Click(VisibleUI.VisibleRect(Den(id).RectTransform)!.Value.Center);
+        Assert.True(Shown(title), "no card for the den");
+        game.Press(Key.Q);
+        game.Step(1.5);
+
+        var placed = Objects.FindAll<CollectableItem>().Single(one => one.item?.configID == den);
+        Assert.True(placed.Transform.Position.y < avatar.Transform.Position.y, "the den went down behind her");
+        Assert.True(SeeThrough(placed), "the den stands solid over her");
+
+        avatar.WarpToPosition(placed.Transform.Position + Vector3.Down * 2.5f);
+        game.Step(3);
+        Assert.False(SeeThrough(placed), "the den stays see-through with her in front of it");
+    }
+
+    static bool SeeThrough(CollectableItem thing) =>
+        thing.GetComponentsInChildren<CustomSpriteRenderer>().Any(sprite => sprite.Fade < 0.9f);
+
     /// <summary>Walks her to the nearest open ground from a point, where a den would go down in front of her.</summary>
     void StandWhereADenWouldGo(AvatarController avatar, ConfigID den, Vector3 from)
     {
@@ -93,10 +125,10 @@ public sealed class PutDownFromTheCardTests : IDisposable
         game.Step(0.5);
     }
 
-    static InventoryElement Den() =>
+    static InventoryElement Den(string id = "companion_house_ember_fox") =>
         Hud
             .inventory.GetComponentsInChildren<InventoryElement>()
-            .First(element => element.slot?.item.configID.Value == "companion_house_ember_fox");
+            .First(element => element.slot?.item.configID.Value == id);
 
     static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text == text);
 }

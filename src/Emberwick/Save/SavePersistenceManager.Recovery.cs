@@ -178,9 +178,22 @@ public sealed partial class SavePersistenceManager
                 && File.ReadAllBytes(path).AsSpan().SequenceEqual(saveData)
             );
 
+    /// <summary>The copy gone on from is named by when it was last played, as the clock names a day and an hour.</summary>
     static void TellPlayer(string term, ParsedSave? goodCopy, string key)
     {
-        var lastPlayed = goodCopy?.gameState is { } game ? SaveSummary.Of(game).LastPlayed : "";
-        SaveUtils.TellPlayer(Tr._(term, Tr.P("played", lastPlayed), Tr.P("file", DamagedSaveFileName(key))) ?? term);
+        var file = Tr.P("file", DamagedSaveFileName(key));
+        if (goodCopy is null)
+        {
+            SaveUtils.TellPlayer(Tr._(term, file) ?? term);
+            return;
+        }
+        if (goodCopy.gameState?.Time is not { } played)
+        {
+            term += "/Undated";
+            SaveUtils.TellPlayer(Tr._(term, file) ?? term);
+            return;
+        }
+        var (day, time) = SaveSummary.DayAndTime(played.lastGameTimeUtc);
+        SaveUtils.TellPlayer(Tr._(term, Tr.P("day", day), Tr.P("time", time), file) ?? term);
     }
 }

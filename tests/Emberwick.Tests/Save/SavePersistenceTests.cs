@@ -368,6 +368,12 @@ public sealed class SavePersistenceTests : IDisposable
         game.Step(1);
         var said = string.Join(" ", VisibleUI.List().Select(element => element.Text));
         Assert.Contains(older ? "goes on from its newest good copy" : "no good copy", said);
+        // One sentence, the copy named by its day and hour as the clock shows them: "5/3/2027 10:01 AM" read as neither.
+        if (older)
+            Assert.Matches(
+                @"^Your save was damaged, so your island goes on from its newest good copy, last played on [A-Z][a-z]+ \d{1,2} at \d{1,2}:\d\d\s[AP]M\. The damaged file",
+                VisibleUI.List().First(element => element.Text.StartsWith("Your save", StringComparison.Ordinal)).Text
+            );
     }
 
     /// <summary>Asking would show two buttons that read the same, and warn that one of them will be lost.</summary>

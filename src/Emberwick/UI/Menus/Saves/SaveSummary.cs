@@ -30,6 +30,19 @@ sealed record SaveSummary(DateTime LastPlayedUtc, string LastPlayed, string Leve
 
     public static string InLocalTime(DateTime utc) => LocalTime(utc).ToLocalizedDateAndTime();
 
+    /// <summary>
+    /// A moment in local time as the clock shows a day and an hour, for a sentence: "May 3" and "10:01 AM", with the
+    /// year after the day when it is not this year's.
+    /// </summary>
+    public static (string Day, string Time) DayAndTime(DateTime utc)
+    {
+        var local = LocalTime(utc);
+        var day = local.ToLocalizedDate();
+        if (local.Year != LocalTime(Time.UtcNow).Year)
+            day += ", " + local.Year.ToString(Terms.Culture);
+        return (day, local.ToLocalizedShortTime());
+    }
+
     static DateTime LocalTime(DateTime utc) =>
         TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Time.Zone);
 

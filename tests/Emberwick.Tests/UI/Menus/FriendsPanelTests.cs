@@ -132,6 +132,8 @@ public sealed class FriendsPanelTests : IDisposable
         var card = Hud.profilePanel;
         Assert.True(card.IsDisplayOn("friends"));
         Assert.True(ShownIn(card, "THISTLE"));
+        // Her handle is her name: said once, not "THISTLE" over "Thistle".
+        Assert.False(ShownIn(card, "Thistle"), "the card names her twice");
         Assert.True(ShownIn(card, "Send a gift"));
         Assert.False(ShownIn(card, "Sending to"));
     }

@@ -39,7 +39,18 @@ public sealed class ProfilePanelUI : InfoPanelUI
     {
         base.SetDisplay(shown);
         toDisplay = shown;
-        nicknameText.Text = shown.friend?.GetDisplayName() ?? "";
+        // The name under the title only where it says something more: an islander's handle is their name, and the
+        // card read "BO" over "Bo". Where a handle is not the name, both stay.
+        var nickname = shown.friend?.GetDisplayName() ?? "";
+        nicknameText.Text = nickname;
+        nicknameText.GameObject.SetActive(
+            nickname.Length > 0
+                && !string.Equals(
+                    nickname.ToUpper(Terms.Culture),
+                    shown.title?.ToUpper(Terms.Culture),
+                    StringComparison.Ordinal
+                )
+        );
         iconContainer.GameObject.SetActive(shown.profile != null);
         if (shown.profile is { } profile)
             iconContainer.Show(profile);

@@ -135,7 +135,8 @@ public class PlayTests
     }
 
     /// <summary>A cast, a camera's frame and the hose's water go the other way from the drag: the tool in hand says so
-    /// until it has been used once (the hose, until it has washed something clean).</summary>
+    /// until it has been used once (the hose, until it has washed something clean). The rod says it by the water only:
+    /// taken in hand at the camp, it told her to drag away from water that was nowhere in sight.</summary>
     [Theory]
     [InlineData("cast", "fishing_rod", Key.Digit1, "fishing_rod_cast")]
     [InlineData("photo", "camera_basic", Key.Digit4, PhotoController.PHOTO_TAKEN_EVENT)]
@@ -162,6 +163,20 @@ public class PlayTests
 
         game.Press(hold);
         game.Step(3);
+        if (tip == "cast")
+        {
+            var avatar = Main.Instance.avatarController;
+            var fish = Main.Instance.fishManager.FindClosestFish(avatar.Transform.Position)!;
+            Assert.True(
+                Vector3.Distance(fish.Transform.Position, avatar.Transform.Position) > 15,
+                "the camp is by water"
+            );
+            Assert.False(hints.IsActiveAndShown(tip), "the rod's tip speaks at the camp, far from water");
+
+            Assert.True(World.Instance.TryGetClosestPointOnNavMesh(fish.Transform.Position, out var shore));
+            avatar.WarpToPosition(shore);
+            game.Step(3);
+        }
         Assert.True(hints.IsActiveAndShown(tip));
 
         GameState.Current.EventJournal.TrackEvent(used);

@@ -137,6 +137,34 @@ public sealed class NetByHandTests : IDisposable
         Assert.True(Vector3.Distance(stood, Avatar.Transform.Position) < 0.2f, "the avatar walked off");
     }
 
+    /// <summary>
+    /// The catch is held up until a press, and nothing said so: "Caught one: Ladybird!" stood over her as if the game
+    /// had stopped. By the pointer the words say that a click puts it away; by the keys the hint line names the key.
+    /// </summary>
+    [Fact]
+    public void A_caught_critter_held_up_says_what_puts_it_away()
+    {
+        HoldTheNet();
+        var spot = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(Catching.GetThrowRadius(), 0, 0));
+        Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, spot));
+        game.Step(0.1);
+        Tap(Screen(spot));
+        var words = Avatar.speechBubble.bubbleText;
+        game.StepUntil(() => words.Text.StartsWith("Caught one", StringComparison.Ordinal));
+        game.Step(0.5);
+        Assert.Equal("Caught one: Ladybird! Click to put it away.", words.Text);
+
+        game.Press(Key.LeftShift);
+        game.Step(0.5);
+        Assert.Equal("Caught one: Ladybird!", words.Text);
+        Assert.Contains(VisibleUI.List(), element => element.Text.Contains("[SPACE] Put it away"));
+
+        game.Press(Key.Space);
+        game.Step(1);
+        Assert.False(VisibleUI.List().Exists(element => element.Text.Contains("Put it away")), "the hint stayed");
+        Assert.Equal(1, GameState.Current.Player.Inventory.QuickCountForItem(new ConfigID("critter_ladybird")));
+    }
+
     void HoldTheNet()
     {
         GameState.Current.Player.Inventory.AddItem(New("bug_net"));

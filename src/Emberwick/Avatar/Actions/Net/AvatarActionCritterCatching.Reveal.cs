@@ -67,19 +67,23 @@ public sealed partial class AvatarActionCritterCatching
         Objects.Destroy(groundIcon.GameObject);
         handIcon.SetSprite(caughtItem);
         var name = caughtItem.collectableItemConfig?.GetName() ?? "";
-        avatarController.speechBubble.Show(
-            Tr._("UI/CritterCatching/Success", Tr.P("critterName", name)),
-            default,
-            durationSeconds: -1
-        );
+        // The catch is held up until a press, which the words say by the pointer and the hint line by pad or keys.
+        var saidWithPointer = WithPointer;
+        SayCatch(name, saidWithPointer);
+        (showsCatch, forceTipUpdate) = (true, true);
         Spirit.AllOnscreenSpiritsCelebrate();
         Animal.AllOnscreenAnimalsCelebrate();
         Duckling.AllOnscreenDucklingsCelebrate();
         hasClicked = false;
 
         while (!hasClicked && !GamepadInputController.IsAnyFaceButtonPressed())
+        {
+            if (WithPointer != saidWithPointer)
+                SayCatch(name, saidWithPointer = WithPointer);
             yield return null;
+        }
 
+        (showsCatch, forceTipUpdate) = (false, true);
         hasClicked = false;
         avatarController.speechBubble.Hide();
         avatarController.animationController.StopAndClearQueuedSpecialAnimation();
@@ -89,6 +93,18 @@ public sealed partial class AvatarActionCritterCatching
 
         while (!isReleased)
             yield return null;
+    }
+
+    static bool WithPointer => Main.HasInstance && !Main.Instance.inputActionsController.IsUsingButtons;
+
+    void SayCatch(string name, bool withPointer)
+    {
+        var words = Tr._("UI/CritterCatching/Success", Tr.P("critterName", name)) ?? "";
+        avatarController.speechBubble.Show(
+            withPointer ? $"{words} {Tr._("UI/CritterCatching/ClickToPutAway")}" : words,
+            default,
+            durationSeconds: -1
+        );
     }
 
     (HeldItemIcon ground, HeldItemIcon hand) MakeIcons(Item caughtItem)

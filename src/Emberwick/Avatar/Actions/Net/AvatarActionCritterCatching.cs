@@ -33,6 +33,7 @@ public sealed partial class AvatarActionCritterCatching : AvatarAction, IInputRe
     bool showGamepadHint;
     bool showNetCatch;
     bool showCancelHint;
+    bool showsCatch;
     bool forceTipUpdate;
 
     public AvatarActionCritterCatching(AvatarController avatar, Item net)
@@ -60,10 +61,23 @@ public sealed partial class AvatarActionCritterCatching : AvatarAction, IInputRe
     public bool TryGetGamepadHints([NotNullWhen(true)] out List<string>? hints)
     {
         hints = null;
-        if (!Main.HasInstance || !showGamepadHint)
+        if (!Main.HasInstance || !(showGamepadHint || showsCatch))
             return false;
 
         var controls = PadHint.Controls;
+        if (showsCatch)
+        {
+            hints =
+            [
+                PadHint.For(
+                    "UI/GamepadHints/NetPutAway",
+                    "PutAwayButton",
+                    controls.Player.Interact,
+                    controls.Throwing.ThrowHold
+                ),
+            ];
+            return true;
+        }
         hints = [.. PadHint.AimKeys()];
         if (showNetCatch)
             hints.Add(

@@ -459,6 +459,27 @@ public sealed class HudTests : IDisposable
         Assert.False(DontBlockAvatarViewUI.CoversAvatar(card));
     }
 
+    /// <summary>
+    /// Where the world is drawn smaller than the window, its own picture has fewer pixels than the screen: a panel was
+    /// held to cover her where she stands in that picture, towards the bottom left, and not where the screen shows her.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_panel_gives_way_to_her_where_the_screen_shows_her_however_small_the_world_is_drawn(float scale)
+    {
+        var camera = Main.Instance.cameraController;
+        camera.SetRenderScale(scale);
+        game.Step(0.5);
+        Vector2 feet = camera.WorldToScreenPoint(
+            Main.Instance.avatarController.Transform.Position + (Vector3)ConfigData.general.occludingObjectAvatarOffset
+        );
+        Assert.True(DontBlockAvatarViewUI.CoversAvatar(new Rect(feet - Vector2.One, 2 * Vector2.One)));
+        var inThePicture = feet * scale;
+        if (scale < 1)
+            Assert.False(DontBlockAvatarViewUI.CoversAvatar(new Rect(inThePicture - Vector2.One, 2 * Vector2.One)));
+    }
+
     Rect ShowCardOfAThingAt(float x)
     {
         var camera = Main.Instance.cameraController;

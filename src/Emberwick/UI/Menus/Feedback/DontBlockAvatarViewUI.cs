@@ -93,7 +93,7 @@ public sealed class DontBlockAvatarViewUI : Behaviour
 
     bool CoversAvatar()
     {
-        if (Camera.Main is not { } camera)
+        if (View is not { } camera)
             return false;
 
         var area = Area;
@@ -134,20 +134,38 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     public static bool CoversAvatar(Rect area) =>
         Main.HasInstance
         && Main.Instance.avatarController != null
-        && Camera.Main is { } camera
+        && View is { } camera
         && CoversAvatarAt(camera, area);
+
+    /// <summary>
+    /// Places in the world are put on the screen as the window shows them, in the pixels that the panels are measured
+    /// in: where the world is drawn smaller than the window its own picture has fewer pixels than the screen, and a
+    /// panel in one corner took the avatar for standing under another.
+    /// </summary>
+    static Avatar.CameraController? View =>
+        Main.Instance.cameraController is { mainCamera: not null } view ? view : null;
 
     /// <summary>
     /// The avatar's place on the screen and how far round it a panel gives way, as last worked out, with what they
     /// were worked out from: some fifty bubbles ask in every frame, mostly while neither the view nor she moves.
     /// </summary>
-    static (Camera? Camera, int View, Vector2 Ground, int Height, float Radius, Vector2 Point, float Reach) avatarSeen;
+    static (
+        Avatar.CameraController? Camera,
+        int View,
+        Vector2 Scale,
+        Vector2 Ground,
+        int Height,
+        float Radius,
+        Vector2 Point,
+        float Reach
+    ) avatarSeen;
 
-    static bool CoversAvatarAt(Camera camera, Rect area)
+    static bool CoversAvatarAt(Avatar.CameraController camera, Rect area)
     {
         var ground = AvatarBody();
-        var (view, height, radius) = (
-            camera.ViewChanges,
+        var (view, scale, height, radius) = (
+            camera.mainCamera.ViewChanges,
+            camera.screenToRenderTargetScale,
             Screen.Height,
             ConfigData.general.occludingObjectAvatarRadius
         );
@@ -155,12 +173,13 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         if (
             seen.Camera != camera
             || seen.View != view
+            || seen.Scale != scale
             || seen.Ground != ground
             || seen.Height != height
             || seen.Radius != radius
         )
         {
-            seen = (camera, view, ground, height, radius, camera.WorldToScreenPoint(ground), Reach(camera));
+            seen = (camera, view, scale, ground, height, radius, camera.WorldToScreenPoint(ground), Reach(camera));
             avatarSeen = seen;
         }
         return Within(seen.Point, seen.Reach, area);
@@ -169,12 +188,12 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     static Vector2 AvatarBody() =>
         (Vector2)Main.Instance.avatarController.Transform.Position + ConfigData.general.occludingObjectAvatarOffset;
 
-    static bool Covers(Camera camera, Vector2 ground, Rect area) =>
+    static bool Covers(Avatar.CameraController camera, Vector2 ground, Rect area) =>
         Within(camera.WorldToScreenPoint(ground), Reach(camera), area);
 
-    // The radius is in world units, and the panel in pixels.
-    static float Reach(Camera camera) =>
-        ConfigData.general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.OrthographicSize);
+    // The radius is in world units, and the panel in the screen's pixels.
+    static float Reach(Avatar.CameraController camera) =>
+        ConfigData.general.occludingObjectAvatarRadius * Screen.Height / (2 * camera.mainCamera.OrthographicSize);
 
     static bool Within(Vector2 point, float reach, Rect area) =>
         point.x >= area.XMin - reach

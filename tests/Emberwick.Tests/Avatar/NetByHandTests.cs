@@ -56,6 +56,33 @@ public sealed class NetByHandTests : IDisposable
         Assert.Equal(0, ladybird.state.scareCount);
     }
 
+    /// <summary>Where a spirit stands on the spot that the walk up to a critter ends on, she stood in the spirit's robe.</summary>
+    [Fact]
+    public void The_walk_up_to_a_critter_ends_clear_of_a_spirit_standing_where_it_would_end()
+    {
+        game.MeetZivuva();
+        game.TalkUntil(() => !Avatar.actionsController.HasAnyActions() && !GameUI.Instance.InDialog(), patience: 60);
+        HoldTheNet();
+        var hand = ThrowUI.Instance.Transform.Position - Avatar.Transform.Position;
+        var reach = Catching.GetThrowRadius();
+        var far = OnTheGround(ThrowUI.Instance.Transform.Position + new Vector3(reach * 2.5f, 0, 0));
+        var ladybird = Critter.SpawnFromState(new CritterState(new ConfigID("ladybird"), null, far))!;
+        // No spirit strolls off while the lock is held.
+        FlashbackSequencerBase.ToggleWorldAstarPath(false);
+        var spirit = Spirit.activeSpirits.Values.First(one => one.GameObject.ActiveInHierarchy);
+        spirit.Transform.Position = OnTheGround(far - new Vector3(reach, 0, 0) - hand);
+        game.Step(0.5);
+        Assert.True(AvatarController.IsASpiritIn(OnTheGround(far - new Vector3(reach, 0, 0) - hand)));
+
+        Tap(Screen(ladybird.Transform.Position));
+        game.StepUntil(() => GameState.Current.EventJournal.HowOftenTotal("critter_net_thrown") > 0);
+        game.Step(2);
+        FlashbackSequencerBase.ToggleWorldAstarPath(true);
+
+        Assert.False(AvatarController.IsASpiritIn(Avatar.Transform.Position), "she stands on the spirit");
+        Assert.Equal(1, GameState.Current.EventJournal.HowOftenTotal("critter_caught"));
+    }
+
     [Fact]
     public void A_tap_at_a_critter_at_the_avatars_feet_says_the_net_comes_down_further_off_and_stays()
     {

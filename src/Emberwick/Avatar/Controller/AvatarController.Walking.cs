@@ -220,7 +220,7 @@ public sealed partial class AvatarController
         return !OverlapsDoor(other, DoorClearance) && !IsASpiritIn(other) ? other : spot;
     }
 
-    static bool IsASpiritIn(Vector3 spot)
+    internal static bool IsASpiritIn(Vector3 spot)
     {
         foreach (var spirit in Spirit.activeSpirits.Values)
         {

@@ -131,7 +131,14 @@ public sealed partial class MouseInputController
         control.FinishDrag();
     }
 
-    /// <summary>A walk, never a run, to where the critter is the net's reach away, following it as it moves.</summary>
+    /// <summary>How far round the critter, in degrees, each further spot to stand on is tried where a spirit stands.</summary>
+    const float ApproachTurn = 30;
+
+    /// <summary>
+    /// A walk, never a run, to where the critter is the net's reach away, following it as it moves. Where a spirit
+    /// stands on that spot she came to stand on the spirit, in her robe: she goes a little way round the critter
+    /// instead, to the nearest spot as far from it that no spirit stands on.
+    /// </summary>
     AvatarActionWalk? ApproachWalk(Critter critter)
     {
         var hand = ThrowUI.Instance.Transform.Position - avatarController.Transform.Position;
@@ -141,10 +148,29 @@ public sealed partial class MouseInputController
             var there = AimPoint(critter);
             var back = (Vector2)(avatarController.Transform.Position - there);
             var away = back.Magnitude > 0.00001f ? back.Normalized : Vector2.Zero;
-            return (there + (Vector3)(away * reach) - hand) with { z = 0 };
+            Vector3 At(Vector2 side) => (there + (Vector3)(side * reach) - hand) with { z = 0 };
+            var straight = At(away);
+            if (away == Vector2.Zero || !AvatarController.IsASpiritIn(straight))
+                return straight;
+            for (var turn = ApproachTurn; turn <= 180; turn += ApproachTurn)
+            {
+                foreach (var sign in (ReadOnlySpan<float>)[1, -1])
+                {
+                    var spot = At(Turned(away, sign * turn));
+                    if (!AvatarController.IsASpiritIn(spot))
+                        return spot;
+                }
+            }
+            return straight;
         }
 
         return avatarController.WalkToPosition(Spot(), run: false, showMarker: false, minDist: 0, track: Spot);
+    }
+
+    static Vector2 Turned(Vector2 direction, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
+        return new Vector2(direction.x * cos - direction.y * sin, direction.x * sin + direction.y * cos);
     }
 
     void SayOutOfReach(float gap) =>

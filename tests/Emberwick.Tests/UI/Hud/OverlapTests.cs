@@ -109,6 +109,36 @@ public sealed class OverlapTests : IDisposable
         Assert.False(Overlap(Words(tip), card), $"{Words(tip)} {card}");
     }
 
+    /// <summary>
+    /// Picking up a wick by the lamp east of the camp, the wick's details rose at the right, and the prompt of the next
+    /// thing, just left of them, stood on them, over the wick's picture and its count. It keeps off them, by its thing.
+    /// </summary>
+    [Theory]
+    [InlineData(-20f, 0.5f)]
+    [InlineData(-45f, 0.5f)]
+    [InlineData(-20f, 0.85f)]
+    [InlineData(-30f, 0.15f)]
+    public void The_prompt_of_a_thing_beside_a_quests_details_keeps_off_them(float leftOfThem, float up)
+    {
+        var details = ShowTheWicksDetails();
+        var avatar = Main.Instance.avatarController;
+        var at = OnTheGroundAt(new Vector2(details.XMin + leftOfThem, details.YMin + details.height * up));
+        var thing = avatar.DropObject(at, Item.NewCollectable(new ConfigID("rock_small")), false)!;
+        thing.Transform.Position = at;
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(Hud.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("[E]", thing.GameObject);
+        game.Step(0.5);
+
+        var words = prompt.messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
+        var foot = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(at);
+        Assert.True(Hud.questList.questInfoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.False(Overlap(words, details), $"the prompt {words} on the details {details}");
+        Assert.True(Vector2.Distance(words.Center, foot) < 150, $"the prompt {words} far from its thing at {foot}");
+    }
+
     [Fact]
     public void The_card_of_a_thing_keeps_off_a_quests_details()
     {

@@ -138,6 +138,8 @@ public sealed class GamepadInteractPrompt : Behaviour
                     ? (new Vector3(beside.Point.x, beside.Point.y, point.z), beside.Side)
                     : (raised, Anchor.Top);
         }
+        if (OnAPanel(WordsAt(point, side)) && OffThePanels(top) is { } offPanels)
+            (point, side) = (new Vector3(offPanels.Point.x, offPanels.Point.y, point.z), offPanels.Side);
         if (side != shownSide)
         {
             shownSide = side;
@@ -345,9 +347,54 @@ public sealed class GamepadInteractPrompt : Behaviour
                 && words.XMax <= Screen.Width
                 && !LiesOnAnotherThing(words, followTarget)
                 && !OnAFace(words)
+                && !OnAPanel(words)
             )
                 return (point, side);
         }
+        return null;
+    }
+
+    static readonly List<Rect> panels = [];
+
+    /// <summary>
+    /// Whether a screen box lies on the interface that stands over the island: the HUD's pieces, a quest's details,
+    /// the menus and cards open beside the world. Picking up a wick by the lamp east of the camp, her words beside
+    /// her stood on the wick's details at the right, over its picture and its count.
+    /// </summary>
+    static bool OnAPanel(Rect words)
+    {
+        panels.Clear();
+        if (!GameUI.HasInstance)
+            return false;
+        GameUI.Instance.CollectStandingPanels(panels);
+        GameUI.Instance.AddShownCards(panels);
+        foreach (var panel in panels)
+            if (panel.Overlaps(words))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Where the words go when, where they would stand, they lie on a panel: beside the thing on a side clear of it,
+    /// else over the thing's top, else over her head, each only where it is clear of the panels and of her. Nothing
+    /// when none is: the words stay where they were put.
+    /// </summary>
+    (Vector2 Point, Anchor Side)? OffThePanels(Vector3 thingTop)
+    {
+        if (followTarget == null || !Main.HasInstance)
+            return null;
+        if (BesideTheThing(thingTop) is { } besideIt)
+            return besideIt;
+        var camera = Main.Instance.cameraController;
+        var her = Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure }
+            ? camera.ScreenBoxOf(figure.Bounds)
+            : default;
+        Vector2 overIt = camera.WorldToScreenPoint(PointedTopOf(followTarget, thingTop));
+        var words = WordsAt(overIt, Anchor.Top);
+        if (!OnAPanel(words) && !words.Overlaps(her) && words.YMax <= Screen.Height)
+            return (overIt, Anchor.Top);
+        if (OverHerHead() is { } overHead && !OnAPanel(WordsAt(overHead, Anchor.Top)))
+            return (overHead, Anchor.Top);
         return null;
     }
 

@@ -139,6 +139,54 @@ public sealed class OverlapTests : IDisposable
         Assert.True(Vector2.Distance(words.Center, foot) < 150, $"the prompt {words} far from its thing at {foot}");
     }
 
+    /// <summary>
+    /// A wick picked up with its quest's details rising just right of her: its notice rose over her head under the
+    /// details' edge, cut to "Lamp Wic". It steps aside off them and rises clear of them all the way.
+    /// </summary>
+    [Fact]
+    public void A_pick_up_notice_rising_beside_a_quests_details_steps_aside_off_them()
+    {
+        game.Step(0.3);
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var details = ShowTheWicksDetails();
+        Hud.questList.HideInfo();
+        // The view held still, and she a few steps right, just left of where the details come up.
+        camera.SetTarget(null);
+        float herX = camera.WorldToScreenPoint(avatar.Transform.Position).x;
+        float perUnit = camera.WorldToScreenPoint(avatar.Transform.Position + Vector3.Right).x - herX;
+        // Her head below the details' foot, so that her notice rises past them, as it did by the lamp.
+        float headY = camera.WorldToScreenPoint(Flyout.GetVisualTop(avatar.GameObject)).y;
+        float perUnitUp =
+            camera.WorldToScreenPoint(avatar.Transform.Position + Vector3.Up).y
+            - camera.WorldToScreenPoint(avatar.Transform.Position).y;
+        avatar.WarpToPosition(
+            avatar.Transform.Position
+                + Vector3.Right * ((details.XMin - 30 - herX) / perUnit)
+                + Vector3.Up * ((details.YMin - 150 - headY) / perUnitUp)
+        );
+        game.Step(0.5);
+        herX = camera.WorldToScreenPoint(avatar.Transform.Position).x;
+        Assert.InRange(herX, details.XMin - 60, details.XMin);
+
+        Hud.itemNotifications.QueueNotification(new ConfigID("quest_wick").FindItemConfig()!, 1);
+        game.Step(1 / 30.0);
+        Hud.questList.ShowQuestInfo(Hud.questList.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        var notice = avatar.aboveHeadContainer.GetComponentInChildren<SpeechBubble>()!;
+        var under = new List<string>();
+        var risen = 0;
+        for (var frame = 0; frame < 30 * 4 && notice.GameObject.ActiveInHierarchy; frame++, risen++)
+        {
+            game.Step(1 / 30.0);
+            var box = notice.speechBubble.RectTransform.ScreenRect;
+            if (frame > 2 && Overlap(box, details))
+                under.Add($"frame {frame}: {box}");
+        }
+        Assert.True(risen > 30, $"the notice showed for {risen} frames");
+        Assert.True(Hud.questList.questInfoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.True(under.Count == 0, $"under the details {details}:\n" + string.Join("\n", under));
+    }
+
     [Fact]
     public void The_card_of_a_thing_keeps_off_a_quests_details()
     {

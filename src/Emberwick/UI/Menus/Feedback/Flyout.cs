@@ -126,7 +126,11 @@ public static class Flyout
             var box = UprightBox(holder);
             Vector2 step;
             if (rising.Pace is not null)
+            {
                 step = new Vector2(SpeechBubble.IntoRoom(box, room).x, 0);
+                GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+                step.x += AsideOfPanels(box.Shifted(step), room, inTheWay);
+            }
             else
             {
                 GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
@@ -146,6 +150,29 @@ public static class Flyout
             rising.Bubble.Transform.Position +=
                 holder.TransformPoint(holder.ScreenToLocal(from + step))
                 - holder.TransformPoint(holder.ScreenToLocal(from));
+        }
+
+        // A notice rising over her steps sideways off a panel it would rise under, as "Lamp Wick" did under the wick's
+        // details at her right, cut to "Lamp Wic": to the nearer side that leaves it in the window, else it stays.
+        static float AsideOfPanels(Rect box, Rect room, List<Rect> panels)
+        {
+            float aside = 0;
+            foreach (var panel in panels)
+            {
+                var clear = panel.Inflated(SpeechBubble.ClearOfWords);
+                var moved = box.Shifted(new Vector2(aside, 0));
+                if (!clear.Overlaps(moved))
+                    continue;
+                var left = clear.XMin - moved.XMax;
+                var right = clear.XMax - moved.XMin;
+                var leftFits = moved.XMin + left >= room.XMin;
+                var rightFits = moved.XMax + right <= room.XMax;
+                if (leftFits && (!rightFits || -left <= right))
+                    aside += left;
+                else if (rightFits)
+                    aside += right;
+            }
+            return aside;
         }
 
         // Within the room kept clear of a panel, which a notice stepped in beside keeps too.

@@ -9,36 +9,62 @@ public sealed class WalkingIntoNotchesTests
     /// The collector's crates stand in a stack with one behind it, a little apart. Above the stack's upper crate, level
     /// with the one behind, she stands in the notch between the two, which is too narrow for her: a held Right or Down
     /// pressed her into it, each face's way along it leading into the other, and she stood there for as long as the key
-    /// was held. Every arrow now takes her out and on round the crates.
+    /// was held. Every arrow now takes her out and on round the crates, held in the notch or come down onto it from
+    /// above.
+    /// <para>
+    /// The corners of the crates' solids are moved a little by chance as the island is laid out, and in a game, whose
+    /// chance is the clock's, the notch is of another shape each time: on about one shape in three, Down wedged her
+    /// between the corners of the two crates, and on some Right did. Each arrow is tried on the shapes of many seeds.
+    /// </para>
     /// </summary>
     [Theory]
-    [InlineData(Key.RightArrow)]
-    [InlineData(Key.DownArrow)]
-    [InlineData(Key.LeftArrow)]
-    [InlineData(Key.UpArrow)]
-    public void Held_into_the_notch_between_the_collectors_crates_she_walks_out_and_round_them(Key key)
+    [InlineData(Key.RightArrow, 0)]
+    [InlineData(Key.DownArrow, 0)]
+    [InlineData(Key.LeftArrow, 0)]
+    [InlineData(Key.UpArrow, 0)]
+    [InlineData(Key.DownArrow, 1.3f)]
+    public void Held_into_the_notch_between_the_collectors_crates_she_walks_out_and_round_them(Key key, float above)
     {
         using var game = TestGame.Start();
-        var crates = Objects
-            .FindAll<Collider2D>()
+        var solids = Objects
+            .FindAll<PolygonCollider>()
             .Where(solid => solid.Transform.Parent?.GameObject.Name == "scenery_crate")
-            .Select(solid => (Vector2)solid.Bounds.center)
             .ToList();
+        var crates = solids.Select(solid => (Vector2)solid.Bounds.center).ToList();
         var behind = crates.MaxBy(crate => crate.x);
         var upper = crates.Where(crate => crate != behind).MinBy(crate => (crate - behind).Magnitude);
         var notch = new Vector3(upper.x, behind.y, 0);
-        Avatar.WarpToPosition(notch);
-        game.Step(0.5);
-        var from = Avatar.Transform.Position;
-        Assert.True((from - notch).Magnitude < 0.1f, $"she stands at {from}, not in the notch at {notch}");
-
+        var shape = Templates.Get("scenery_crate").Prototype.GetComponentInChildren<PolygonCollider>()!.Points;
         var host = (HeadlessHost)Runtime.Host;
-        host.Send(HostEvent.ForKey(key, true));
-        game.Step(2.5);
-        host.Send(HostEvent.ForKey(key, false));
-        game.Step(0.2);
 
-        var moved = (Avatar.Transform.Position - from).Magnitude;
-        Assert.True(moved > 2, $"{key} held for 2.5 s took her {moved:0.00} from the notch at {from}");
+        var wedged = new List<string>();
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            Dice.Seed(seed);
+            foreach (var solid in solids)
+            {
+                solid.Points = shape;
+                solid.GetComponentInChildren<NavMeshFeatureHelper>()!.Init(solid, true, false);
+            }
+            Avatar.WarpToPosition(notch + new Vector3(0, above, 0));
+            game.Step(0.5);
+            var from = Avatar.Transform.Position;
+            var start = notch + new Vector3(0, above, 0);
+            if ((from - start).Magnitude > 0.3f)
+                wedged.Add($"seed {seed}: she stands at {from}, not at {start}");
+
+            host.Send(HostEvent.ForKey(key, true));
+            game.Step(2.5);
+            host.Send(HostEvent.ForKey(key, false));
+            game.Step(0.2);
+
+            var moved = (Avatar.Transform.Position - from).Magnitude;
+            if (moved < above + 2)
+                wedged.Add($"seed {seed}: {moved:0.00} from {from}");
+        }
+        Assert.True(
+            wedged.Count == 0,
+            $"{key} held for 2.5 s, from {above} above the notch at {notch}:\n{string.Join("\n", wedged)}"
+        );
     }
 }

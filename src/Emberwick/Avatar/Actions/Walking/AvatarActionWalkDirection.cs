@@ -115,15 +115,125 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
     Vector3 SlideAlong(ReadOnlySpan<Contact> touching)
     {
         var along = moveVector.Normalized;
+        if (GoOnRounding(touching, along) is { } onward)
+            return onward;
         if (OutOfANotch(touching, along) is { } outward)
-            return outward;
+        {
+            rounding = outward;
+            return Round(touching, outward);
+        }
         var slide = Vector3.Zero;
         foreach (var contact in touching)
         {
             var glance = Vector3.ProjectOnPlane(along, contact.Normal);
             slide += glance.SqrMagnitude < HeadOn * HeadOn ? RoundCorner(contact) : glance;
         }
+        if (LeadsIntoAny(slide, touching) && WayRoundACorner(touching, along) is { } round)
+        {
+            rounding = round;
+            return Round(touching, round);
+        }
         return slide;
+    }
+
+    /// <summary>
+    /// Below this between a way out and the way asked for, a little over a third of a turn, the way out leads back
+    /// whence she came, and she stops instead: as against the back of Mr Vur's stall, held square on into it beside the
+    /// crate there.
+    /// </summary>
+    const float FurthestBackRound = -0.7f;
+
+    /// <summary>While the way asked for keeps within about thirty degrees of the one she began going round for.</summary>
+    const float SameWayAsked = 0.87f;
+
+    /// <summary>Within this, a way runs along a thing's face and not into it.</summary>
+    const float Grazing = 0.02f;
+
+    /// <summary>The corner that she is going round, which way round, and for which way asked.</summary>
+    (Collider2D Collider, float Side, Vector2 For)? rounding;
+
+    /// <summary>
+    /// Held between the corners of two things that stand a little apart, as above the collector's crates, the way along
+    /// one led into the other, and she stood wedged for as long as the key was held. She goes round a corner she touches
+    /// by whichever side leads into nothing else she touches, the side nearest the way asked for, and keeps to that side
+    /// until she is round: at the point of the corner, its own way along it is nil, and the side taken by the thing's
+    /// middle alone might send her back in.
+    /// </summary>
+    (Collider2D, float, Vector2)? WayRoundACorner(ReadOnlySpan<Contact> touching, Vector2 along)
+    {
+        if (touching.Length < 2)
+            return null;
+        (Collider2D, float, Vector2)? best = null;
+        var nearest = FurthestBackRound;
+        foreach (var contact in touching)
+        {
+            if (!IsCorner(contact))
+                continue;
+            foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                var way = Tangent(contact.Normal, side);
+                var towards = Vector2.Dot(way, along);
+                if (towards > nearest && LeadsIntoNone(way, touching, contact.Collider))
+                    (best, nearest) = ((contact.Collider, side, along), towards);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Round the corner she began going round, as long as she touches it, the same way is asked and the side is open.</summary>
+    Vector3? GoOnRounding(ReadOnlySpan<Contact> touching, Vector2 along)
+    {
+        if (rounding is not { } round)
+            return null;
+        if (Vector2.Dot(along, round.For) >= SameWayAsked)
+            foreach (var contact in touching)
+                if (
+                    contact.Collider == round.Collider
+                    && Vector2.Dot(along, contact.Normal) < 0
+                    && LeadsIntoNone(Tangent(contact.Normal, round.Side), touching, round.Collider)
+                )
+                    return Tangent(contact.Normal, round.Side);
+        rounding = null;
+        return null;
+    }
+
+    static Vector3 Round(ReadOnlySpan<Contact> touching, (Collider2D Collider, float Side, Vector2 For) round)
+    {
+        foreach (var contact in touching)
+            if (contact.Collider == round.Collider)
+                return Tangent(contact.Normal, round.Side);
+        return Vector3.Zero;
+    }
+
+    static Vector2 Tangent(Vector2 normal, float side) => new Vector2(-normal.y, normal.x) * side;
+
+    static bool LeadsIntoAny(Vector2 way, ReadOnlySpan<Contact> touching)
+    {
+        if (way.SqrMagnitude < 1e-8f)
+            return false;
+        var ahead = way.Normalized;
+        foreach (var contact in touching)
+            if (Vector2.Dot(ahead, contact.Normal) < -Grazing)
+                return true;
+        return false;
+    }
+
+    static bool LeadsIntoNone(Vector2 way, ReadOnlySpan<Contact> touching, Collider2D rounded)
+    {
+        foreach (var contact in touching)
+            if (contact.Collider != rounded && Vector2.Dot(way, contact.Normal) < -Grazing)
+                return false;
+        return true;
+    }
+
+    /// <summary>She touches the point of a corner, not a face: the thing ends within her width beside the touch.</summary>
+    bool IsCorner(Contact contact)
+    {
+        var center = rigidbody.Position;
+        var side = new Vector2(-contact.Normal.y, contact.Normal.x) * rigidbody.Radius;
+        var onOneSide = contact.Collider.ClosestPoint(center + side);
+        var onTheOther = contact.Collider.ClosestPoint(center - side);
+        return (onOneSide - onTheOther).Magnitude <= rigidbody.Radius;
     }
 
     /// <summary>
@@ -145,7 +255,7 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
     /// pressed hardest against, away from the other, and so round the thing it belongs to. A square corner, as of two
     /// walls, and a face met square on still stop her.
     /// </summary>
-    static Vector3? OutOfANotch(ReadOnlySpan<Contact> touching, Vector3 along)
+    static (Collider2D, float, Vector2)? OutOfANotch(ReadOnlySpan<Contact> touching, Vector2 along)
     {
         if (touching.Length < 2)
             return null;
@@ -166,8 +276,8 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
                 || Vector2.Dot((Vector2)Vector3.ProjectOnPlane(along, other.Normal), hardest.Normal) >= 0
             )
                 continue;
-            var face = new Vector2(-hardest.Normal.y, hardest.Normal.x);
-            return Vector2.Dot(face, other.Normal) > 0 ? face : -face;
+            var face = Tangent(hardest.Normal, 1);
+            return (hardest.Collider, Vector2.Dot(face, other.Normal) > 0 ? 1 : -1, along);
         }
         return null;
     }
@@ -179,13 +289,11 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
     /// </summary>
     Vector3 RoundCorner(Contact contact)
     {
-        var center = rigidbody.Position;
-        var side = new Vector2(-contact.Normal.y, contact.Normal.x) * rigidbody.Radius;
-        var onOneSide = contact.Collider.ClosestPoint(center + side);
-        var onTheOther = contact.Collider.ClosestPoint(center - side);
-        if ((onOneSide - onTheOther).Magnitude > rigidbody.Radius)
+        if (!IsCorner(contact))
             return Vector3.Zero;
 
+        var center = rigidbody.Position;
+        var side = new Vector2(-contact.Normal.y, contact.Normal.x) * rigidbody.Radius;
         var body = (Vector2)contact.Collider.Bounds.center - center;
         return Vector2.Dot(side, body) > 0 ? -side.Normalized : side.Normalized;
     }

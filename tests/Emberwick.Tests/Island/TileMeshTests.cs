@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Emberwick.Tests;
 
 public sealed class TileMeshTests
@@ -24,18 +26,41 @@ public sealed class TileMeshTests
             Paint(other, new TilePlace(new(x + 7f, y)), frame, frames.Length, kept).Bake();
             var shared = Paint(sprite, place, frame, frames.Length, kept).Bake(frames)!;
             var alone = Paint(sprite, place, frame, frames.Length).Bake()!;
-            Assert.Equal(alone.Points, shared.Points);
+            Assert.Equal(Points(alone), Points(shared));
             Assert.Equal(alone.Colors, shared.Colors);
             Assert.Equal(alone.Corners, shared.Corners);
             frames[frame] = shared;
         }
 
-        var (inks, corners) = (Kept(piece => piece.Colors), Kept(piece => piece.Corners));
-        Assert.True(inks < frames.Length / 2, $"{inks} sets of colours kept for {frames.Length} frames");
-        Assert.True(corners < frames.Length / 2, $"{corners} sets of corners kept for {frames.Length} frames");
+        // As the waves move, their lines touch in some places and part in others: the frames still share one set.
+        Assert.Equal(1, Kept(piece => piece.Colors));
+        Assert.Equal(1, Kept(piece => piece.Corners));
+        // A shore's deepest ring and the inner lines of two more stay still: those points are kept once.
+        var pointsKept = frames.Sum(piece => piece!.PointsKept);
+        Assert.True(
+            pointsKept < 0.6 * frames.Length * frames[0]!.PointCount,
+            $"{pointsKept} points kept for {frames.Length} frames"
+        );
+        Assert.True(
+            frames.Select(piece => Points(piece!)).Distinct(new SamePoints()).Count() > frames.Length / 2,
+            "the frames do not move"
+        );
 
         int Kept(Func<TilePiece, object> part) =>
             frames.Select(piece => part(piece!)).Distinct(ReferenceEqualityComparer.Instance).Count();
+    }
+
+    static SKPoint[] Points(TilePiece piece)
+    {
+        SKPoint[]? room = null;
+        return piece.Points(ref room).ToArray();
+    }
+
+    sealed class SamePoints : IEqualityComparer<SKPoint[]>
+    {
+        public bool Equals(SKPoint[]? a, SKPoint[]? b) => a!.SequenceEqual(b!);
+
+        public int GetHashCode(SKPoint[] points) => points.Length;
     }
 
     static TileMesh Paint(TileSprite sprite, TilePlace place, int frame, int frames, TileMesh? kept = null)

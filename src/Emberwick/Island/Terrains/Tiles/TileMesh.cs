@@ -3,8 +3,82 @@ using SkiaSharp;
 
 namespace Emberwick.Island;
 
-/// <summary>The triangles of a tile, in its own units, with the colour of each corner.</summary>
-public sealed record TilePiece(SKPoint[] Points, SKColor[] Colors, ushort[] Corners);
+/// <summary>
+/// The triangles of a tile, in its own units, with the colour of each corner. A frame of a loop may keep only the
+/// points that it moves from another frame's, which lends it the rest.
+/// </summary>
+public sealed class TilePiece
+{
+    readonly SKPoint[] kept;
+    readonly TilePiece? over;
+    readonly ulong[]? moved;
+
+    public TilePiece(SKPoint[] points, SKColor[] colors, ushort[] corners)
+        : this(points, colors, corners, null, null) { }
+
+    TilePiece(SKPoint[] kept, SKColor[] colors, ushort[] corners, TilePiece? over, ulong[]? moved)
+    {
+        (this.kept, this.over, this.moved) = (kept, over, moved);
+        (Colors, Corners) = (colors, corners);
+    }
+
+    public SKColor[] Colors { get; }
+    public ushort[] Corners { get; }
+
+    /// <summary>As many as the colours: one for each corner number.</summary>
+    public int PointCount => Colors.Length;
+
+    /// <summary>The points that it keeps of its own; fewer than it has where another frame lends it the rest.</summary>
+    internal int PointsKept => kept.Length;
+
+    /// <summary>Whether it keeps all of its points, so that another frame may borrow those that it does not move.</summary>
+    internal bool IsWhole => over is null;
+
+    /// <summary>
+    /// The points, numbered as the corners name them. Where the piece keeps only some, they are laid out in the room
+    /// given, grown if need be, and good until it is used again.
+    /// </summary>
+    public ReadOnlySpan<SKPoint> Points(ref SKPoint[]? room)
+    {
+        if (over is null)
+            return kept;
+        if (room is null || room.Length < PointCount)
+            room = new SKPoint[Math.Max(PointCount, 2 * (room?.Length ?? 0))];
+        var all = room.AsSpan(0, PointCount);
+        over.kept.CopyTo(all);
+        var next = 0;
+        for (var word = 0; word < moved!.Length; word++)
+        for (var bits = moved[word]; bits != 0; bits &= bits - 1)
+            all[word * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits)] = kept[next++];
+        return all;
+    }
+
+    /// <summary>
+    /// The same triangles as <paramref name="points"/> give in this piece's colours and corners, keeping only the
+    /// points that differ from this one's; null where this piece borrows points itself or where most of them move.
+    /// </summary>
+    internal TilePiece? Moved(ReadOnlySpan<SKPoint> points)
+    {
+        if (!IsWhole || points.Length != kept.Length)
+            return null;
+        var bits = new ulong[(points.Length + 63) / 64];
+        var count = 0;
+        for (var i = 0; i < points.Length; i++)
+            if (points[i] != kept[i])
+            {
+                bits[i / 64] |= 1UL << (i % 64);
+                count++;
+            }
+        if (count > points.Length * 3 / 4)
+            return null;
+        var own = new SKPoint[count];
+        var next = 0;
+        for (var i = 0; i < points.Length; i++)
+            if (points[i] != kept[i])
+                own[next++] = points[i];
+        return new(own, Colors, Corners, this, bits);
+    }
+}
 
 /// <summary>
 /// Collects flat-coloured triangles. Tiles are drawn as these rather than as pictures: with no texture to change,
@@ -23,8 +97,12 @@ public sealed class TileMesh(Func<Color, Color> shade)
     readonly List<SKColor> colors = [];
     readonly List<ushort> triangles = [];
 
-    /// <summary>Triangles share their corners: software GL works each one out on the game's own thread.</summary>
-    readonly Dictionary<(Vector2, SKColor), ushort> cornerNumbers = [];
+    /// <summary>
+    /// Triangles share their corners: software GL works each one out on the game's own thread. A band's two sides
+    /// never share one, even where they touch: a wave's lines touch and part as it moves, and frames whose corners
+    /// came together in some places and not in others would each keep colours and corners of their own.
+    /// </summary>
+    readonly Dictionary<(Vector2 Point, SKColor Ink, bool OnLeft), ushort> cornerNumbers = [];
 
     Func<Color, Color> shade = shade;
 
@@ -59,10 +137,16 @@ public sealed class TileMesh(Func<Color, Color> shade)
         var ink = Ink(color);
         for (var i = 1; i < right.Length; i++)
         {
-            Add(ink, right[i - 1], right[i], left[i]);
-            Add(ink, right[i - 1], left[i], left[i - 1]);
+            var (rightFrom, rightTo) = (Number(right[i - 1], ink, false), Number(right[i], ink, false));
+            var (leftFrom, leftTo) = (Number(left[i - 1], ink, true), Number(left[i], ink, true));
+            triangles.Add(rightFrom);
+            triangles.Add(rightTo);
+            triangles.Add(leftTo);
+            triangles.Add(rightFrom);
+            triangles.Add(leftTo);
+            triangles.Add(leftFrom);
         }
-        Feather(right, color);
+        Feather(right, color, onLeft: false);
         FeatherBackwards(left, color);
     }
 
@@ -87,7 +171,9 @@ public sealed class TileMesh(Func<Color, Color> shade)
     }
 
     /// <summary>Smooths an edge by fading out to the right of it.</summary>
-    public void Feather(ReadOnlySpan<Vector2> line, Color color)
+    public void Feather(ReadOnlySpan<Vector2> line, Color color) => Feather(line, color, onLeft: false);
+
+    void Feather(ReadOnlySpan<Vector2> line, Color color, bool onLeft)
     {
         var solid = Ink(color);
         var clear = solid.WithAlpha(0);
@@ -96,9 +182,9 @@ public sealed class TileMesh(Func<Color, Color> shade)
             var (from, to) = (line[i - 1], line[i]);
             var across =
                 new Vector2((to.y - from.y) / 2f, from.x - to.x).Normalized * new Vector2(1f, 2f) * FeatherWidth;
-            Add(solid, from, to);
-            Add(clear, to + across, to + across, from + across);
-            Add(solid, from);
+            Add(solid, onLeft, from, to);
+            Add(clear, onLeft, to + across, to + across, from + across);
+            Add(solid, onLeft, from);
         }
     }
 
@@ -108,7 +194,7 @@ public sealed class TileMesh(Func<Color, Color> shade)
         var backwards = line.Length <= OnStack ? stackalloc Vector2[line.Length] : new Vector2[line.Length];
         line.CopyTo(backwards);
         backwards.Reverse();
-        Feather(backwards, color);
+        Feather(backwards, color, onLeft: true);
     }
 
     /// <summary>Smooths the whole way round an outline, back to its first point.</summary>
@@ -124,7 +210,9 @@ public sealed class TileMesh(Func<Color, Color> shade)
     /// <summary>
     /// The triangles made so far; none when the tile has nothing to show, as a bare cell on the coast. The frames of
     /// a loop mostly move their points and keep their colours and corners: those that one of <paramref name="kin"/>
-    /// already has, to the last entry, are shared with it rather than kept again.
+    /// already has, to the last entry, are shared with it rather than kept again, and so are the points that stay
+    /// where they are in a kin that keeps all of its own: a shore's deepest ring and the inner lines of two others
+    /// never move, half of its points.
     /// </summary>
     public TilePiece? Bake(ReadOnlySpan<TilePiece?> kin = default)
     {
@@ -144,6 +232,10 @@ public sealed class TileMesh(Func<Color, Color> shade)
             if (sameInks is not null && sameCorners is not null)
                 break;
         }
+        if (sameInks is not null && sameCorners is not null)
+            foreach (var other in kin)
+                if (other is { IsWhole: true } && other.Colors == sameInks && other.Corners == sameCorners)
+                    return other.Moved(CollectionsMarshal.AsSpan(points)) ?? new([.. points], sameInks, sameCorners);
         return new([.. points], sameInks ?? [.. colors], sameCorners ?? [.. triangles]);
     }
 
@@ -152,17 +244,22 @@ public sealed class TileMesh(Func<Color, Color> shade)
 
     SKColor Ink(Color color) => shade(color).ToSkia();
 
-    void Add(SKColor ink, params ReadOnlySpan<Vector2> corners)
+    void Add(SKColor ink, params ReadOnlySpan<Vector2> corners) => Add(ink, false, corners);
+
+    void Add(SKColor ink, bool onLeft, params ReadOnlySpan<Vector2> corners)
     {
         foreach (var corner in corners)
+            triangles.Add(Number(corner, ink, onLeft));
+    }
+
+    ushort Number(Vector2 corner, SKColor ink, bool onLeft)
+    {
+        if (!cornerNumbers.TryGetValue((corner, ink, onLeft), out var number))
         {
-            if (!cornerNumbers.TryGetValue((corner, ink), out var number))
-            {
-                cornerNumbers[(corner, ink)] = number = checked((ushort)points.Count);
-                points.Add(corner.ToSkia());
-                colors.Add(ink);
-            }
-            triangles.Add(number);
+            cornerNumbers[(corner, ink, onLeft)] = number = checked((ushort)points.Count);
+            points.Add(corner.ToSkia());
+            colors.Add(ink);
         }
+        return number;
     }
 }

@@ -26,6 +26,10 @@ public sealed class TileRenderer : Renderer
     readonly TilePiece?[] frames;
     (Material? Material, Color Probe, Matrix4x4 Place, Vector3 Sight) bakedFor;
 
+    /// <summary>Where the points of a shore's frame are laid out, as it keeps only those that move.</summary>
+    [ThreadStatic]
+    static SKPoint[]? room;
+
     /// <summary>Only for a draw of its own, as under a mask.</summary>
     VertexBatch? alone;
     TilePiece? aloneShows;
@@ -82,7 +86,7 @@ public sealed class TileRenderer : Renderer
         if (aloneShows != piece)
         {
             alone.Clear();
-            alone.Add(piece.Points, piece.Colors, piece.Corners, SKMatrix.Identity);
+            alone.Add(piece.Points(ref room), piece.Colors, piece.Corners, SKMatrix.Identity);
             aloneShows = piece;
         }
         context.Canvas.RotateDegrees(sprite!.Turn);

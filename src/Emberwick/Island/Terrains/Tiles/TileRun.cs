@@ -67,6 +67,10 @@ sealed class TileRun : RendererRun
 
     sealed class Mesh
     {
+        /// <summary>Where the points of a shore's frame are laid out, as it keeps only those that move.</summary>
+        [ThreadStatic]
+        static SKPoint[]? room;
+
         readonly List<TilePiece> pieces = [];
 
         public VertexBatch Vertices { get; } = new();
@@ -98,7 +102,7 @@ sealed class TileRun : RendererRun
             Anchor = new(first.TransX, first.TransY);
             foreach (var (tile, piece) in tiles)
             {
-                Vertices.Add(piece.Points, piece.Colors, piece.Corners, tile.OnGround(Anchor));
+                Vertices.Add(piece.Points(ref room), piece.Colors, piece.Corners, tile.OnGround(Anchor));
                 pieces.Add(piece);
             }
         }

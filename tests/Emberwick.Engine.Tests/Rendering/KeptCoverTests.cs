@@ -103,6 +103,77 @@ public class KeptCoverTests : PictureTest
         Assert.True(picture.Data.SequenceEqual(asTriangles.Data), "the two pictures differ");
     }
 
+    public enum Next
+    {
+        NothingOnTheGround,
+        AStoneOnTheGround,
+        AHoleInTheCarpet,
+        AHoleOverAStone,
+    }
+
+    /// <summary>
+    /// The ground's clear, and what lies under the copy, wait for the copy, which replaces every pixel, and are left
+    /// out while it is drawn. Whatever the ground holds in the frame after, it is drawn in order over the clear colour,
+    /// not over the copy that the ground's surface still holds from the frame before.
+    /// </summary>
+    [Theory]
+    [InlineData(Next.NothingOnTheGround)]
+    [InlineData(Next.AStoneOnTheGround)]
+    [InlineData(Next.AHoleInTheCarpet)]
+    [InlineData(Next.AHoleOverAStone)]
+    public void What_the_copy_covers_is_left_out_under_it_alone(Next next)
+    {
+        var carpet = Carpet.Lay(hole: null, byRun: true);
+        SpriteRenderer? stone = null;
+        if (next == Next.AHoleOverAStone)
+            stone = LayStone(SortingLayer.Water);
+        using var fromCopy = Settle();
+        Assert.True(KeptCover.Spared > 0, "the ground was cleared under the copy");
+        using (var cleared = Cleared())
+            Assert.True(fromCopy.Data.SequenceEqual(cleared.Data), "the copy over nothing looks otherwise");
+
+        if (next is Next.AHoleInTheCarpet or Next.AHoleOverAStone)
+            carpet.Cut(new Rect(-0.5f, -12f, 12.5f, 24f));
+        else
+        {
+            carpet.GameObject.SetActive(false);
+            if (next == Next.AStoneOnTheGround)
+                stone = LayStone(SortingLayer.FloorObjects);
+        }
+        var spared = KeptCover.Spared;
+        using var after = ScreenCapture.Capture();
+        Assert.Equal(spared, KeptCover.Spared);
+        using var afterCleared = Cleared();
+        Assert.False(after.Data.SequenceEqual(fromCopy.Data), "the change did not show");
+        Assert.True(after.Data.SequenceEqual(afterCleared.Data), "the ground shows what lay there before");
+        if (stone is null)
+            return;
+        stone.GameObject.SetActive(false);
+        using var withoutStone = ScreenCapture.Capture();
+        Assert.False(after.Data.SequenceEqual(withoutStone.Data), "the stone did not show");
+    }
+
+    SpriteRenderer LayStone(SortingLayer layer)
+    {
+        var stone = Stand(Post(Color.Rgb(0x5a6470)), new(1f, -1f));
+        stone.SortingLayer = layer;
+        return stone;
+    }
+
+    /// <summary>The next frame with the ground cleared before anything is drawn on it.</summary>
+    static Texture Cleared()
+    {
+        KeptCover.SparesCovered = false;
+        try
+        {
+            return ScreenCapture.Capture();
+        }
+        finally
+        {
+            KeptCover.SparesCovered = true;
+        }
+    }
+
     static Rect PinholeAt(Vector2 ground) => new(ground.x - 0.1f, ground.y - 0.1f, 0.2f, 0.2f);
 
     /// <summary>Draws enough frames for a still batch to be copied, and then the frame after.</summary>
@@ -135,10 +206,13 @@ public class KeptCoverTests : PictureTest
         readonly VertexBatch batch = new();
         SKColor patch = new(220, 60, 40, 120);
         Rect? hole;
+        CarpetRun? run;
 
-        public static Carpet Lay(Rect? hole)
+        /// <param name="byRun">Drawn by a run of its own, as the tiles are, instead of as a renderer.</param>
+        public static Carpet Lay(Rect? hole, bool byRun = false)
         {
             var carpet = new GameObject("Carpet").Add(new Carpet { SortingLayer = SortingLayer.Floor, hole = hole });
+            carpet.run = byRun ? new() : null;
             carpet.Weave();
             return carpet;
         }
@@ -149,10 +223,35 @@ public class KeptCoverTests : PictureTest
             Weave();
         }
 
+        public void Cut(Rect gap)
+        {
+            hole = gap;
+            Weave();
+        }
+
         protected override Rect LocalBounds => new(-12f, -12f, 24f, 24f);
+
+        protected internal override RendererRun? DrawnWith => run;
 
         protected override void Draw(DrawContext context) =>
             batch.DrawKept(context.Canvas, SKBlendMode.Modulate, White);
+
+        sealed class CarpetRun : RendererRun
+        {
+            Carpet? taken;
+
+            protected internal override bool DrawsOnlyKept => true;
+
+            protected internal override void Add(Renderer renderer, DrawContext context) => taken = (Carpet)renderer;
+
+            protected internal override void Draw(DrawContext context)
+            {
+                if (taken is null)
+                    return;
+                taken.DrawInPlace(context);
+                taken = null;
+            }
+        }
 
         void Weave()
         {

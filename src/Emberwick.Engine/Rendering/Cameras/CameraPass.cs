@@ -31,6 +31,13 @@ sealed class CameraPass
     bool batches;
     int next;
 
+    /// <summary>The ground's renderers that wait for its clear (see <see cref="KeptCover.OweClear"/>).</summary>
+    (int From, int To) underCover;
+
+    readonly Action drawUnderCover;
+
+    public CameraPass() => drawUnderCover = DrawUnderCover;
+
     public void Draw(Camera camera, SKCanvas target)
     {
         var view = camera.View;
@@ -90,7 +97,11 @@ sealed class CameraPass
     {
         var needsPass = isOutdoors && !atmosphere.IsClear;
         var canvas = needsPass ? groundPass.Begin(view, atmosphere) : target;
-        if (isOutdoors || camera.TargetTexture is not null)
+        // On the ground's own surface the clear waits for the first draw, which may be a copy that replaces it all.
+        underCover = (next, next);
+        if (needsPass)
+            KeptCover.OweClear(canvas, camera.BackgroundColor.ToSkia(), drawUnderCover);
+        else if (isOutdoors || camera.TargetTexture is not null)
             canvas.Clear(camera.BackgroundColor.ToSkia());
 
         context.Begin(canvas, camera, view);
@@ -102,6 +113,8 @@ sealed class CameraPass
         }
         finally
         {
+            // With no copy drawn, the ground is the clear colour and what waited for it.
+            KeptCover.PayClear();
             KeptCover.IsOn = false;
         }
         if (needsPass)
@@ -127,31 +140,69 @@ sealed class CameraPass
                 DrawRun(run, kind);
                 continue;
             }
-            context.LetsSpritesWait = batches && SpritesWait && renderer.JoinsBatches && !isMasked;
-            context.LetsSquashedWait = context.LetsSpritesWait && renderer.JoinsBatchesSquashed;
-            var joins = context.LetsSpritesWait;
-            if (!joins)
-                SpriteAtlas.Flush();
-            var saves = joins ? before + 1 : context.Target.Save();
-            try
+            // While the ground's clear waits, so does what would be drawn on it, until it is known whether a copy
+            // replaces it all; after a run that drew nothing, it is drawn.
+            if (kind == SortingLayerKind.Ground && KeptCover.Owes)
             {
-                context.Dress(renderer.SharedMaterial, SurroundingsOf(renderer, kind));
-                if (!isMasked)
-                    renderer.DrawInPlace(context);
-                else
-                    SpriteMask.DrawMasked(renderer, inView, context);
+                if (next == underCover.To)
+                {
+                    underCover.To++;
+                    continue;
+                }
+                KeptCover.PayClear();
             }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-                joins = false;
-            }
-            if (!joins)
-                context.Target.RestoreToCount(saves);
+            DrawOne(renderer, kind, before, isMasked);
         }
         SpriteAtlas.Flush();
         context.Target.RestoreToCount(before);
         context.LetsSpritesWait = false;
+    }
+
+    void DrawOne(Renderer renderer, SortingLayerKind kind, int before, bool isMasked)
+    {
+        context.LetsSpritesWait = batches && SpritesWait && renderer.JoinsBatches && !isMasked;
+        context.LetsSquashedWait = context.LetsSpritesWait && renderer.JoinsBatchesSquashed;
+        var joins = context.LetsSpritesWait;
+        if (!joins)
+            SpriteAtlas.Flush();
+        var saves = joins ? before + 1 : context.Target.Save();
+        try
+        {
+            context.Dress(renderer.SharedMaterial, SurroundingsOf(renderer, kind));
+            if (!isMasked)
+                renderer.DrawInPlace(context);
+            else
+                SpriteMask.DrawMasked(renderer, inView, context);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            joins = false;
+        }
+        if (!joins)
+            context.Target.RestoreToCount(saves);
+    }
+
+    /// <summary>
+    /// Draws the ground's renderers that waited for its clear, in their order, once the clear is made: nothing drawn
+    /// since then but what they lie under, on a canvas put back as it was after.
+    /// </summary>
+    void DrawUnderCover()
+    {
+        if (underCover.From == underCover.To)
+            return;
+        var (letsWait, letsSquashedWait) = (context.LetsSpritesWait, context.LetsSquashedWait);
+        SpriteAtlas.Flush();
+        var before = context.Target.Save();
+        var sorted = order.Sorted;
+        for (var at = underCover.From; at < underCover.To; at++)
+        {
+            var renderer = sorted[at].Renderer;
+            DrawOne(renderer, SortingLayerKind.Ground, before, renderer.MaskInteraction != SpriteMaskInteraction.None);
+        }
+        SpriteAtlas.Flush();
+        context.Target.RestoreToCount(before);
+        (context.LetsSpritesWait, context.LetsSquashedWait) = (letsWait, letsSquashedWait);
     }
 
     /// <summary>Hands a run its renderers that follow one another from the next, and leaves off at the last of them.</summary>
@@ -183,6 +234,8 @@ sealed class CameraPass
                 break;
         }
 
+        if (!run.DrawsOnlyKept)
+            KeptCover.PayClear();
         var saves = context.Target.Save();
         try
         {

@@ -72,6 +72,49 @@ static class KeptCover
     /// <summary>Read-backs to fail, as a driver's may now and then, for tests.</summary>
     internal static int ReadBacksToFail { get; set; }
 
+    /// <summary>
+    /// Off, the ground's surface is cleared and what lies on it drawn as it comes, under a copy too: for comparing
+    /// the two.
+    /// </summary>
+    internal static bool SparesCovered { get; set; } = true;
+
+    /// <summary>Grounds whose clear, and what was to be drawn under the copy, a copy replaced, for tests.</summary>
+    internal static int Spared { get; private set; }
+
+    static SKCanvas? owedCanvas;
+    static SKColor owedColor;
+    static Action? drawOwed;
+
+    /// <summary>Whether the ground's surface still waits for its clear.</summary>
+    internal static bool Owes => owedCanvas is not null;
+
+    /// <summary>
+    /// Clears the ground's surface when something other than the copy is first drawn on it, and then has what the
+    /// caller put off till then drawn (see <see cref="PayClear"/>); a copy drawn first replaces every pixel, and
+    /// both are left out. Software GL would otherwise fill the whole surface once for the clear and again for the
+    /// copy, as well as what lies under it (the sea round the island, under the camp's ground).
+    /// </summary>
+    internal static void OweClear(SKCanvas canvas, SKColor color, Action drawPutOff)
+    {
+        (owedCanvas, owedColor, drawOwed) = (canvas, color, drawPutOff);
+        if (!SparesCovered)
+            PayClear();
+    }
+
+    /// <summary>
+    /// Clears the ground's surface now, if its clear is still owed, and draws what was put off: anything drawn on
+    /// it must first.
+    /// </summary>
+    internal static void PayClear()
+    {
+        if (owedCanvas is not { } canvas)
+            return;
+        var putOff = drawOwed!;
+        (owedCanvas, drawOwed) = (null, null);
+        canvas.Clear(owedColor);
+        putOff();
+    }
+
     /// <summary>Draws the batch from its copy, or as triangles (and copies it once it has kept still).</summary>
     public static void Draw(VertexBatch batch, SKCanvas canvas, SKBlendMode mode, SKPaint paint)
     {
@@ -84,6 +127,7 @@ static class KeptCover
             || clip.IsEmpty
         )
         {
+            PayClear();
             batch.Draw(canvas, mode, paint);
             nothingToKeep = true;
             return;
@@ -92,6 +136,11 @@ static class KeptCover
         Key key = new(batch, batch.Version, canvas.TotalMatrix, clip.Size, mode, paint.Color, card.Handle);
         if (picture is not null && key == kept)
         {
+            // The copy covers the canvas's whole clip, as a clear does, and is drawn over whatever lies there.
+            if (owedCanvas == canvas)
+                (owedCanvas, drawOwed, Spared) = (null, null, Spared + 1);
+            else
+                PayClear();
             var saves = canvas.Save();
             canvas.ResetMatrix();
             canvas.DrawImage(picture, 0f, 0f, Exact, Copy);
@@ -100,6 +149,7 @@ static class KeptCover
             return;
         }
 
+        PayClear();
         batch.Draw(canvas, mode, paint);
         framesSeen = key == seen ? framesSeen + 1 : 1;
         seen = key;
@@ -157,6 +207,7 @@ static class KeptCover
     {
         Release();
         (seen, failed, framesSeen, Counts, retryWait, ReadBacksToFail) = (default, default, 0, default, FramesStill, 0);
+        (owedCanvas, drawOwed, Spared, SparesCovered) = (null, null, 0, true);
         nothingToKeep = false;
     }
 

@@ -19,6 +19,8 @@ sealed class TileRun : RendererRun
     readonly List<(TileRenderer Tile, TilePiece Piece)> taken = [];
     readonly List<Mesh> meshes = [];
 
+    protected override bool DrawsOnlyKept => true;
+
     protected override void Add(Renderer renderer, DrawContext context)
     {
         var tile = (TileRenderer)renderer;

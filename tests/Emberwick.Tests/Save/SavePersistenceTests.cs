@@ -18,7 +18,12 @@ public sealed class SavePersistenceTests : IDisposable
 
     static SavePersistenceManager Saves => SavePersistenceManager.Instance;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        // A test that failed while a write was held: the save made as the game closes would wait for it forever.
+        store.Answer();
+        game.Dispose();
+    }
 
     [Theory]
     [InlineData(false)]
@@ -76,7 +81,7 @@ public sealed class SavePersistenceTests : IDisposable
         game.TalkUntil(() => Saves.CanSaveGameState);
         var online = GameState.Current.multiplayerState;
         var gift = GiftBoxForSending.Make(null, "gem_amber", 1);
-        store.Held = new();
+        store.Hold();
         Saves.ForceSave();
         game.StepUntil(() => store.IsHolding);
 
@@ -85,8 +90,7 @@ public sealed class SavePersistenceTests : IDisposable
         new MultiplayerPostGift(online, queue.session, queue).QueuePending(null);
         var element = queue.queue.Peek();
         var stored = Saves.SessionSaveCounter;
-        store.Held.SetResult(new CSDKResult());
-        store.Held = null;
+        store.Answer();
         game.StepUntil(() => Saves.SessionSaveCounter > stored);
         Assert.False(MultiplayerPostQueue.CanSend(element), "sent on a save that held the game from before the gift");
 
@@ -419,11 +423,21 @@ public sealed class SavePersistenceTests : IDisposable
     {
         using var diskBusy = new ManualResetEventSlim();
         SaveDisk.Queue(() => diskBusy.Wait(TimeSpan.FromSeconds(30)));
-        Saves.ForceSave();
-        Assert.True(Saves.IsSaveWriteInProgress);
-        var afterThePicture = GameState.Current.ItemsOnGroundData.EnsureTerrainIDInitialized("AfterThePicture");
-        afterThePicture.Add(ItemOnGround.Create(new ConfigID("flat_stone"), new Vector3(3f, 4f, 0f)));
-        diskBusy.Set();
+        // Only this test lets the disk go, so the save's wait for it is given a moment, as in the window, not all the
+        // patience of a repeatable run.
+        WorkTimer.IsRepeatable = false;
+        try
+        {
+            Saves.ForceSave();
+            Assert.True(Saves.IsSaveWriteInProgress);
+            var afterThePicture = GameState.Current.ItemsOnGroundData.EnsureTerrainIDInitialized("AfterThePicture");
+            afterThePicture.Add(ItemOnGround.Create(new ConfigID("flat_stone"), new Vector3(3f, 4f, 0f)));
+        }
+        finally
+        {
+            WorkTimer.IsRepeatable = true;
+            diskBusy.Set();
+        }
         SaveDisk.Drain();
 
         ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.Close));
@@ -539,20 +553,41 @@ public sealed class SavePersistenceTests : IDisposable
         public Task<CSDKResult> Read(string blobName) =>
             Task.FromResult(new CSDKResult { BlobData = new() { Blob = Blob } });
 
-        /// <summary>While set, a write keeps its bytes and is answered only when this is.</summary>
-        public TaskCompletionSource<CSDKResult>? Held { get; set; }
-
-        /// <summary>Whether a write waits for its answer.</summary>
-        public bool IsHolding => Held is { Task.IsCompleted: false } && isHeld;
+        /// <summary>While set, a write keeps its bytes and is answered only by <see cref="Answer"/>.</summary>
+        TaskCompletionSource<CSDKResult>? held;
 
         bool isHeld;
 
+        /// <summary>Whether a write waits for its answer.</summary>
+        public bool IsHolding => held is { Task.IsCompleted: false } && isHeld;
+
+        /// <summary>
+        /// Holds the writes from now on until <see cref="Answer"/>. Only the test can answer them, so the frames
+        /// meanwhile give a held write a moment each, as in the window, not all the patience of a repeatable run: a
+        /// frame that waited the whole of that for an answer that could not come took twenty seconds.
+        /// </summary>
+        public void Hold()
+        {
+            (held, isHeld) = (new(), false);
+            WorkTimer.IsRepeatable = false;
+        }
+
+        /// <summary>Answers the held writes as stored, and holds no more.</summary>
+        public void Answer()
+        {
+            if (held is not { } answering)
+                return;
+            held = null;
+            WorkTimer.IsRepeatable = true;
+            answering.TrySetResult(new CSDKResult());
+        }
+
         public Task<CSDKResult> Write(string blobName, byte[]? data)
         {
-            if (Held is { } held)
+            if (held is { } holding)
             {
                 (Blob, isHeld) = (data, true);
-                return held.Task;
+                return holding.Task;
             }
             if (!IsBroken)
                 Blob = data;

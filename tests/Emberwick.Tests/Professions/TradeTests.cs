@@ -286,15 +286,40 @@ public sealed class TradeTests : IDisposable
         // Without kinds, the rest keep the stock's order.
         stock.slots.Sort(new ShelfOrder(stock.slots, id => id.Value == "woad", kinds: null));
         Assert.Equal(["woad", "peg", "mallet", "lamp_oil"], stock.slots.Select(slot => slot.item.configID.Value));
-
-        static List<string> Shelves() =>
-            [
-                .. GameUI
-                    .Instance.shopUI.GetComponentsInChildren<ShopItem>()
-                    .Where(ware => ware.slot != null)
-                    .Select(ware => ware.slot!.item.configID.Value),
-            ];
     }
+
+    /// <summary>
+    /// A shop whose wares keep the stock's order, as the stylist's styles do, puts what a quest wants first only while
+    /// it is wanted: the stock itself is never reordered, so on the next visit the ware stands in its place again.
+    /// </summary>
+    [Fact]
+    public void What_a_quest_put_first_stands_in_its_place_again_once_nothing_wants_it()
+    {
+        ProfessionMerchant merchant = Merchant("[peg, woad, mallet]");
+        var stock = merchant.GetInventory();
+        var shop = GameUI.Instance.shopUI;
+        foreach (
+            var (wanted, shelves) in (IEnumerable<(string, string[])>)
+                [("mallet", ["mallet", "peg", "woad"]), ("", ["peg", "woad", "mallet"])]
+        )
+        {
+            var order = new ShelfOrder(stock.slots, id => id.Value == wanted, kinds: null);
+            shop.Show("a", default, stock, merchant.OnShowBuyItemInfo, sortComparer: order);
+            game.Step(1);
+            Assert.Equal(shelves, Shelves());
+            Assert.Equal(["peg", "woad", "mallet"], stock.slots.Select(slot => slot.item.configID.Value));
+            shop.Hide();
+            game.Step(1);
+        }
+    }
+
+    static List<string> Shelves() =>
+        [
+            .. GameUI
+                .Instance.shopUI.GetComponentsInChildren<ShopItem>()
+                .Where(ware => ware.slot != null)
+                .Select(ware => ware.slot!.item.configID.Value),
+        ];
 
     ProfessionMerchant Merchant(string stockAndSettings)
     {

@@ -17,6 +17,13 @@ public sealed partial class ShopUI
     bool autoStackInv;
     bool defaultSelectFirstOwned;
 
+    /// <summary>
+    /// The order in which the goods stand on the shelves, or none for the order of the stock. The stock itself keeps
+    /// its own order: sorted in place, what a quest once put first stayed first on every later visit, where the
+    /// shelves keep the stock's order after what is wanted.
+    /// </summary>
+    IComparer<InventoryState.Slot>? shelfOrder;
+
     static int minSlots => ConfigData.general?.minShopUISlots ?? 16;
 
     /// <summary>For the next listing only.</summary>
@@ -33,7 +40,7 @@ public sealed partial class ShopUI
         inventory.CleanupAndStack(autoStackInv);
 
         var mannequins = Mannequin.GetAllMannequinsInInventory().ToList();
-        foreach (var slot in inventory.slots)
+        foreach (var slot in shelfOrder == null ? inventory.slots : [.. inventory.slots.Order(shelfOrder)])
         {
             if (itemVisibility?.Invoke(slot.item) != false && currentFilter?.Invoke(slot) != false)
                 ListGoods(slot, inventory, mannequins);
@@ -135,7 +142,7 @@ public sealed partial class ShopUI
                 inventory,
                 filterButton,
                 filterButtonImage,
-                sortCallback: inventory.slots.Sort
+                sortCallback: comparer => shelfOrder = comparer
             );
     }
 

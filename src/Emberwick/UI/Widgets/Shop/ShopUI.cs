@@ -91,8 +91,7 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
         relevantClothing = mannequinClothing ?? Player.AvatarClothing;
         currentFilter = null;
 
-        if (sortComparer != null)
-            inventory.slots.Sort(sortComparer);
+        shelfOrder = sortComparer;
         OfferFilters(filters);
         ShowWithItems(inventory);
         scrollView.VerticalPosition = 1;

@@ -48,5 +48,37 @@ public class ScheduleTests
         Assert.Equal(expected, weekdayEvenings.IsRunningAt(DateTime.Parse(time), DateTime.MinValue));
     }
 
+    /// <summary>
+    /// An entry that reads as no schedule never runs, as an empty one does, but validation names it: a window left
+    /// without "shifted" at the top of an entry, or a reference or an inline window there, looked like one that runs.
+    /// </summary>
+    [Theory]
+    [InlineData("{ start: { hour: 5 }, duration: { hours: 7 }, shifted: false }", true, null)]
+    [InlineData("{ start: { hour: 5 }, duration: { hours: 7 } }", false, "it has no shifted")]
+    [InlineData("{ start: { hour: 5 } }", false, "it has no duration or shifted")]
+    [InlineData("{ id: morning }", false, "it has only id")]
+    [InlineData("{ schedule: { start: { hour: 5 }, duration: { hours: 7 } } }", false, "it has only schedule")]
+    [InlineData("{}", false, null)]
+    public void An_entry_read_as_no_schedule_never_runs_and_validation_says_why(
+        string yaml,
+        bool runs,
+        string? complaint
+    )
+    {
+        var schedule = Read<CompositeSchedule>(yaml);
+        schedule.id = "dawn";
+        var sixInTheMorning = new DateTime(2027, 5, 3, 6, 0, 0);
+
+        Assert.Equal(runs, schedule.IsRunningAt(sixInTheMorning, sixInTheMorning));
+        if (complaint is null)
+        {
+            schedule.Validate("dawn");
+            return;
+        }
+        var message = Assert.Throws<ConfigException>(() => schedule.Validate("dawn")).Message;
+        Assert.StartsWith("Schedule 'dawn' never runs", message);
+        Assert.Contains(complaint, message);
+    }
+
     static T Read<T>(string yaml) => YamlReader.Parse(yaml).As<T>();
 }

@@ -10,6 +10,15 @@ public sealed class CompositeSchedule
     public Schedule? passthru;
     public CompositeScheduleSegment? segment;
 
+    /// <summary>
+    /// The keys of an entry that was read as no schedule at all, though it held some: it never runs, and validation
+    /// says why. Null for an entry that was read, or that was empty.
+    /// </summary>
+    [DocIgnore]
+    string[]? unreadKeys;
+
+    static readonly string[] WindowKeys = ["start", "duration", "shifted"];
+
     public static CompositeSchedule FromDoc(CompositeSchedule? existing, DocNode doc)
     {
         if (doc.TryGetValue("and", out var node))
@@ -18,9 +27,11 @@ public sealed class CompositeSchedule
             return new() { segment = new() { or = node.As<List<CompositeScheduleSegment>>() } };
         if (doc.TryGetValue("not", out node))
             return new() { segment = new() { not = node.As<CompositeScheduleSegment>() } };
-        if (doc.ContainsKey("start") && doc.ContainsKey("duration") && doc.ContainsKey("shifted"))
+        if (WindowKeys.All(doc.ContainsKey))
             return new() { passthru = doc.As<Schedule>() };
-        return new();
+        // Only these are read at the top of an entry: a window there must say whether it is shifted, and a reference
+        // or an inline window stands only inside a combination.
+        return new() { unreadKeys = doc is { IsDictionary: true, Count: > 0 } ? [.. doc.Keys] : null };
     }
 
     public bool IsRunningAt(DateTime timeNow, DateTime timeShifted) => IsRunningAt(timeNow, timeShifted, [], []);
@@ -87,5 +98,13 @@ public sealed class CompositeSchedule
             throw new ConfigException($"CompositeSchedule '{id}' cannot have a passthru and a segment");
         passthru?.Validate(path);
         segment?.Validate(path);
+        if (unreadKeys is null)
+            return;
+        var missing = WindowKeys.Where(key => !unreadKeys.Contains(key)).ToList();
+        throw new ConfigException(
+            missing.Count < WindowKeys.Length
+                ? $"Schedule '{id}' never runs: a window at the top of an entry needs start, duration and shifted, and it has no {string.Join(" or ", missing)}"
+                : $"Schedule '{id}' never runs: the top of an entry holds a window (start, duration and shifted), and, or or not, and it has only {string.Join(", ", unreadKeys)}"
+        );
     }
 }

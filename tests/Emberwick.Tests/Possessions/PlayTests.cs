@@ -184,6 +184,40 @@ public class PlayTests
         Assert.False(hints.IsActiveAndShown(tip));
     }
 
+    /// <summary>The skimming stone's tip, like the rod's, speaks by the water: in hand at the camp it told her to hold
+    /// towards water that was nowhere in sight.</summary>
+    [Fact]
+    public void The_skimming_stone_says_how_to_skim_only_within_a_throw_of_the_water()
+    {
+        using var game = TestGame.Start();
+        var trigger = ConfigData.tutorialization.GetTriggerTutorializerConfig("skim");
+        Assert.NotNull(trigger);
+        ConfigData.tutorialization = new TutorializationConfig
+        {
+            triggerTutorializers = [trigger],
+            triggerTutorializerDict = new() { ["skim"] = trigger },
+        };
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(New("flat_stone"));
+        var held = Array.FindIndex(backpack.SlotDisplayOrder, slot => slot?.item.configID.Value == "flat_stone");
+        if (held != 0)
+            backpack.SwapItemsInSameInventory(0, held);
+        game.Step(0.5);
+        Assert.Equal("flat_stone", backpack.ActiveItem?.configID.Value);
+
+        var avatar = Main.Instance.avatarController;
+        var fish = Main.Instance.fishManager.FindClosestFish(avatar.Transform.Position)!;
+        Assert.True(Vector3.Distance(fish.Transform.Position, avatar.Transform.Position) > 15, "the camp is by water");
+        game.Step(3);
+        Assert.False(hints.IsActiveAndShown("skim"), "the stone's tip speaks at the camp, far from water");
+
+        Assert.True(World.Instance.TryGetClosestPointOnNavMesh(fish.Transform.Position, out var shore));
+        avatar.WarpToPosition(shore);
+        game.Step(3);
+        Assert.True(hints.IsActiveAndShown("skim"));
+    }
+
     [Theory]
     [InlineData("pickaxe_basic bug_net fishing_rod", null, true)]
     [InlineData("pickaxe_basic bug_net fishing_rod", "bug_net", false)]

@@ -37,6 +37,59 @@ public sealed class PlacingTests : IDisposable
         game.Step(0.1);
     }
 
+    static readonly ConfigID FoxDen = new("companion_house_ember_fox");
+
+    static bool Covers(Vector3 centre, Vector3 feet)
+    {
+        var grid = World.Instance.Grid;
+        var rect = grid.GetGridRectForPositionAndFootprint(centre, Item.NewCollectable(FoxDen).GetFootprint(), true);
+        return ItemCells.In(rect).Contains(grid.GetItemGridCellForPosition(feet));
+    }
+
+    /// <summary>
+    /// Put down by the keys twice running, a fox den went over the avatar's feet and over Zivuva where she stood, the
+    /// avatar half inside one and Zivuva drawn over both roofs. A thing set out by its footprint goes down beside
+    /// whoever stands there, or, with no room beside, not at all.
+    /// </summary>
+    [Fact]
+    public void A_den_put_down_by_the_keys_goes_beside_the_avatar_and_a_spirit_not_over_them()
+    {
+        var spirit = game.MeetZivuva();
+        game.StepUntil(() => !spirit.IsBusy());
+        var at = spirit.Transform.Position;
+        Assert.True(World.Instance.TryGetClosestPointOnNavMesh(at + new Vector3(1.2f, 0.6f, 0), out var beside));
+        Avatar.WarpToPosition(beside);
+        game.Press(Key.LeftShift);
+        var feet = Avatar.Transform.Position;
+        for (var den = 0; den < 2; den++)
+        {
+            var slot = GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(FoxDen), 1)![0];
+            Avatar.actionsController.Add(
+                new AvatarActionPlacement(Avatar, slot, false, stopAfterPlacingOneItem: false, showCancelButton: false)
+            );
+            game.Step(0.3);
+            game.Press(Key.Enter);
+            game.Step(0.6);
+        }
+        Assert.Equal(feet, Avatar.Transform.Position);
+
+        var dens = Objects.FindAll<CollectableItem>().Where(placed => placed.item.configID == FoxDen).ToList();
+        // The second finds no room left beside her and the first den: it stays in the backpack, its ghost red.
+        Assert.NotEmpty(dens);
+        Assert.Equal(2 - dens.Count, GameState.Current.Player.Inventory.QuickCountForItem(FoxDen));
+        foreach (var den in dens)
+        {
+            Assert.False(
+                Covers(den.Transform.Position, feet),
+                $"a den at {den.Transform.Position} went over the avatar at {feet}"
+            );
+            Assert.False(
+                Covers(den.Transform.Position, at),
+                $"a den at {den.Transform.Position} went over the spirit at {at}"
+            );
+        }
+    }
+
     /// <summary>
     /// The keys steer the preview many screens away from the avatar: held long enough, an arrow ran it out of the
     /// window while the view stayed on her, and Enter placed the thing where the player could not see it. The view

@@ -70,14 +70,36 @@ public sealed partial class TerrainGrid
         nearestRect = default;
         var best = float.MaxValue;
         var origin = GetItemGridCellForPosition(queryPosition);
+        var standing = queryItem is { Config.showPlacementUI: true } ? CellsStoodOn() : null;
         foreach (var offset in queryOffsets)
         {
             var rect = GetGridRectForCellAndFootprint(origin + offset, footprint);
             var distance = (GetGridRectCenter(rect) - queryPosition).SqrMagnitude;
-            if (distance < best && QueryValidItemGridRect(origin + offset, queryItem, footprint, rect))
+            if (
+                distance < best
+                && QueryValidItemGridRect(origin + offset, queryItem, footprint, rect)
+                && (standing is null || !standing.Any(cell => ItemCells.In(rect).Contains(cell)))
+            )
                 (best, nearestRect) = (distance, rect);
         }
         return best < float.MaxValue;
+    }
+
+    /// <summary>
+    /// Where the avatar and the spirits have their feet. A thing that is set out on the ground by its footprint (a
+    /// den, a table) goes down beside them, never over them: a den put down where Zivuva stood had her drawn over its
+    /// roof, and one put down at the avatar's feet had her half inside it.
+    /// </summary>
+    List<Vector3Int> CellsStoodOn()
+    {
+        var cells = new List<Vector3Int>();
+        if (RunningGame.Avatar is { } avatar)
+            cells.Add(GetItemGridCellForPosition(avatar.Transform.Position));
+        if (GameState.CurrentOrNull is { } game)
+            foreach (var spirit in game.SpiritsByID.Values)
+                if (spirit.IsOnCurrentTerrain() && spirit.TryGetPositionOnCurrentTerrain() is { } position)
+                    cells.Add(GetItemGridCellForPosition(position));
+        return cells;
     }
 
     /// <param name="flipped">A wall decoration is turned if that makes it fit.</param>

@@ -81,6 +81,37 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.OptionsButton));
     }
 
+    /// <summary>
+    /// U opens the log on the keys though every quest is on the strip, so that Q can step through them: its column
+    /// then holds only empty places, and the details stand beside the strip, where a click on an icon puts them.
+    /// </summary>
+    [Fact]
+    public void The_details_that_the_keys_open_with_every_quest_on_the_strip_stand_where_a_click_puts_them()
+    {
+        Log.AddQuest(new Pin("first"));
+        Log.AddQuest(new Pin("second"));
+        game.Step(3);
+        Log.PutAwayDetails();
+        game.Step(0.5);
+        var places = Log.GetComponentsInChildren<QuestElement>();
+        var strip = places[0].RectTransform.ScreenRect;
+
+        Click(places[0].RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        var clicked = Log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Click(places[0].RectTransform.ScreenRect.Center);
+        game.Step(1.2);
+        Assert.False(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+
+        game.Press(Key.U);
+        game.Step(0.5);
+        Assert.True(Log.isOpen);
+        var keyed = Log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(keyed.XMax <= strip.XMin, $"{keyed} {strip}");
+        Assert.Equal(clicked.XMax, keyed.XMax, 1f);
+        Assert.Equal(clicked.YMax, keyed.YMax, 1f);
+    }
+
     /// <summary>The tip that says where the quests are goes as soon as the player looks there, and stays gone.</summary>
     [Theory]
     [InlineData("keys")]

@@ -51,7 +51,9 @@ public sealed partial class QuestList
             GameUI.Instance.CloseAllOther(this);
         FillDetails(goal);
 
-        var beside = (isOpen ? questGridExpanded : questGridPersistant).RectTransform;
+        // The open log's column lies beside the strip, but it holds a quest only when the strip is full: until then it
+        // holds only empty places, and the details beside them stood a column's width off the quests.
+        var beside = (isOpen && HasQuestsBeyondTheStrip ? questGridExpanded : questGridPersistant).RectTransform;
         var displayer = questInfoPanel.PanelDisplayer;
         displayer.DisplayOn(new DisplayPosition(beside.WorldPoint(Anchor.TopLeft), new Vector2(-0.5f, 0), -1));
         displayer.Group.Alpha = 0;

@@ -31,7 +31,7 @@ public sealed partial class Fire
         (fire.stonesTapArea.IsTrigger, fire.stonesTapArea.GameObject.Layer) = (true, Layer.UI);
         WorldCanvas("Debug", 0, fire.debugText)
             .Transform.SetParent(fire.tutorializerPosition, keepWorldPlacement: false);
-        PropParts.AddSolid(root, Vector2.One);
+        PropParts.AddSolidBox(root, RingHalfWidth, RingFront, RingBack);
         PropParts.AddKeptOffGround(root, FootprintHalfWidth, FootprintFront, FootprintBack);
         CharacterParts.AddThrowTarget(root, width: 1.8f, height: 3);
         fire.BuildFlame(root.AddChild("Flame"));
@@ -51,6 +51,19 @@ public sealed partial class Fire
     const float FootprintHalfWidth = 1.15f;
     const float FootprintFront = 1.45f;
     const float FootprintBack = 1.4f;
+
+    /// <summary>
+    /// Half the width of what stops the avatar's feet at the fire, and how far it reaches in front and behind, in the
+    /// units of the screen. The ring of stones is drawn 0.74 to either side of the fire's foot, 0.25 in front and 0.41
+    /// behind, to the top of the stones at the back; what stops her is that, less her own width and depth, and with
+    /// room for the few hundredths by which the island's laying out moves a solid's corners. Only the fire's middle
+    /// stopped her, and from beside it, or walked at from a slant, she stood on the stones with the flame over her.
+    /// It lies within the ground that paths keep off, and has the four corners of the square it took the place of, so
+    /// that walks to a click go as they went, and laying out the island asks chance for as many corners.
+    /// </summary>
+    const float RingHalfWidth = 0.59f;
+    const float RingFront = 0.2f;
+    const float RingBack = 0.36f;
 
     [Template("Fire/homebaseHolder")]
     static GameObject BuildHomebaseHolder() =>

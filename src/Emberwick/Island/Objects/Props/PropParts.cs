@@ -59,6 +59,22 @@ public static class PropParts
         target.Size = new Vector2(MathF.Max(screenShape.width, MinTapSize), MathF.Max(screenShape.height, MinTapSize));
     }
 
+    /// <summary>
+    /// Blocks the way over a box that lies square to the screen, reaching so far to either side of the foot, in front
+    /// and behind, in the units of the screen: for a thing whose foot is not a block of item cells, such as a ring.
+    /// </summary>
+    public static Collider2D AddSolidBox(GameObject root, float halfWidth, float front, float back) =>
+        root.AddChild<PolygonCollider>(
+            "Solid",
+            solid =>
+                solid.Points = [
+                    new(halfWidth, back),
+                    new(-halfWidth, back),
+                    new(-halfWidth, -front),
+                    new(halfWidth, -front),
+                ]
+        );
+
     /// <summary>Blocks the way over so many item cells.</summary>
     public static Collider2D AddSolid(GameObject root, Vector2 cells) =>
         root.AddChild<PolygonCollider>(

@@ -1032,6 +1032,65 @@ public sealed class CompanionTests : IDisposable
         Assert.True(moved > 0, "It never left the hidden spot.");
     }
 
+    /// <summary>
+    /// A follower that stopped with its feet on a free cell and its nose over the next one, where a thing stands, stayed
+    /// there lying half inside it, as Cinder did in Pomm's pot: the cell under its feet was the only one looked at. It
+    /// now rests where the ground under all of its body is free, and so does every spot it goes for.
+    /// </summary>
+    [Fact]
+    public void A_follower_rests_where_the_ground_under_its_whole_body_is_free()
+    {
+        var fox = Spawn(Fox, owned: true);
+        fox.persistedState.FollowOwner();
+        fox.ownerObject = Avatar.GameObject;
+        var grid = fox.grid;
+        Assert.True(fox.halfLength > 0.5f, $"a fox's body reaches {fox.halfLength} to either side");
+        var nose = new Vector3(fox.halfLength, 0, 0);
+        // A free cell in view by the player, with its feet on its east side and its nose well over the next cell.
+        var home = grid.GetItemGridCellForPosition(Avatar.Transform.Position);
+        var (_, feet) = (
+            from x in Enumerable.Range(-4, 9)
+            from y in Enumerable.Range(-4, 9)
+            let near = home + new Vector3Int(x, y, 0)
+            where !grid.IsCellOccupied(near) && !fox.IsCellPosOccluded(near)
+            from step in Enumerable.Range(0, 14)
+            let point = grid.CenterOfItemCell(near) + new Vector3(step * 0.05f, 0, 0)
+            where grid.GetItemGridCellForPosition(point) == near
+            where grid.GetItemGridCellForPosition(point + nose - new Vector3(0.4f, 0, 0)) != near
+            select (near, point)
+        ).First();
+        var crate = new Crate(grid.GetItemGridCellForPosition(feet + nose));
+        Main.Instance.occupationGrids.TryAddToCurrent(crate);
+
+        try
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                fox.WarpToPosition(feet);
+                fox.ReturnToDefaultIdle(checkBlocked: false);
+                fox.MoveToClearViewSpot();
+
+                Assert.IsType<CompanionStateMoveTo>(fox.currentState);
+                var rest = fox.pathAgent.Destination;
+                // Its nose and tail may lie over a corner of the next cell, but not over its middle.
+                for (var along = -fox.halfLength; along <= fox.halfLength; along += 0.05f)
+                {
+                    var point = rest + new Vector3(along, 0, 0);
+                    var under = grid.GetItemGridCellForPosition(point);
+                    var wellIn = grid.GetItemGridCellForPosition(point - new Vector3(MathF.Sign(along) * 0.25f, 0, 0));
+                    Assert.False(
+                        grid.IsCellOccupied(under) && under == wellIn,
+                        $"resting at {rest}, {along:0.00} along its body lies on {under}"
+                    );
+                }
+            }
+        }
+        finally
+        {
+            Main.Instance.occupationGrids.RemoveFromCurrent(crate);
+        }
+    }
+
     [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {

@@ -434,7 +434,8 @@ public sealed partial class Companion
     {
         target = start;
         var cell = grid.GetItemGridCellForPosition(start);
-        if (!grid.IsCellOccupied(cell, null, false) && !IsCellPosOccluded(cell))
+        var isFree = !grid.IsCellOccupied(cell, null, false) && !IsCellPosOccluded(cell);
+        if (isFree && HasRoomForBody(start))
             return true;
 
         GridPositionFilter near = new GridPositionFilterMinMaxDistance(cell, 0, MAX_DIST_FIND_UNOCCUPIED);
@@ -446,6 +447,14 @@ public sealed partial class Companion
             maxTries: 100,
             includeSpawnExcludedZone: true
         );
+        // Its feet on a free cell with its nose or its tail over a taken one: the nearest spot with room for all of it,
+        // which asks nothing of chance, as the spot it stood on did not.
+        if (isFree)
+        {
+            target = NearestRoomForBody(start, filter) ?? start;
+            return true;
+        }
+
         if (
             !grid.TryFindRandomAvailableItemSpotInCurrentTerrain(
                 Main.Instance.effectRNG,
@@ -456,9 +465,60 @@ public sealed partial class Companion
         )
             return false;
 
+        // A stray off the cell's centre, so that it never rests on the same point twice; one that would take its nose
+        // or its tail onto something rests at the centre, or where there is room for all of it nearest to that.
         var wobble = Dice.InsideUnitCircle;
         var centre = grid.CenterOfItemCell(found);
-        target = new Vector3(centre.x + wobble.x, centre.y + wobble.y, centre.z);
+        var strayed = new Vector3(centre.x + wobble.x, centre.y + wobble.y, centre.z);
+        target =
+            HasRoomForBody(strayed) ? strayed
+            : HasRoomForBody(centre) ? centre
+            : NearestRoomForBody(centre, filter) ?? centre;
+        return true;
+    }
+
+    /// <summary>
+    /// The middle of the cell nearest to the point that the search would give, that nothing hides and with room for its
+    /// whole body; none where there is no such cell. It goes through the cells in order, and draws on no chance.
+    /// </summary>
+    Vector3? NearestRoomForBody(Vector3 from, GridLocationFilter filter)
+    {
+        Vector3? nearest = null;
+        var best = float.MaxValue;
+        foreach (var spot in grid.FindAllAvailableItemSpotsInTerrain(TerrainManager.currentTerrainID, filter))
+        {
+            var centre = grid.CenterOfItemCell(spot);
+            var apart = (centre - from).SqrMagnitude;
+            if (apart < best && !IsCellPosOccluded(spot) && HasRoomForBody(centre))
+                (nearest, best) = (centre, apart);
+        }
+        return nearest;
+    }
+
+    /// <summary>How far apart the points along its body are that must each stand on free ground.</summary>
+    const float BodyRoomStep = 0.25f;
+
+    /// <summary>
+    /// How far its nose and its tail may reach over the next cell: a long body at the middle of a cell reaches a
+    /// little over the corners of the cells beside it, where nothing that stands in them is drawn.
+    /// </summary>
+    const float BodyOverCorners = 0.2f;
+
+    /// <summary>
+    /// Whether the ground is free under the whole of its body, nose to tail, standing with its feet there: the cell
+    /// under its feet alone was looked at, and a fox that came to rest at the edge of a free cell lay half in the
+    /// cooking pot in the next.
+    /// </summary>
+    bool HasRoomForBody(Vector3 feet)
+    {
+        var reach = MathF.Max(0, halfLength - BodyOverCorners);
+        var points = (int)MathF.Ceiling(2 * reach / BodyRoomStep);
+        for (var i = 0; i <= points; i++)
+        {
+            var along = points == 0 ? 0 : -reach + 2 * reach * i / points;
+            if (grid.IsCellOccupied(grid.GetItemGridCellForPosition(feet + new Vector3(along, 0, 0)), null, false))
+                return false;
+        }
         return true;
     }
 

@@ -669,6 +669,56 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A knot of marked things standing still, as hens and imps round the fire: two side by side whose marks found room
+    /// only on each other's figure held them back by turns, each showing while the other was held back and hiding
+    /// while it showed, every other frame, and the marks beside them jumped to and fro with them. Once the crowd has
+    /// settled, every mark stays as it is, shown or held back, from one frame to the next.
+    /// </summary>
+    [Fact]
+    public void A_still_crowd_of_marked_things_keeps_its_marks_still()
+    {
+        game.Step(1);
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var (x, y) = (Screen.Width * 0.5f, Screen.Height * 0.45f);
+        (float, float)[] places =
+        [
+            (49, -2),
+            (-10, -12),
+            (-64, -14),
+            (-20, -17),
+            (-27, 30),
+            (-53, -13),
+            (-64, 34),
+            (-72, -29),
+            (-59, -22),
+            (37, -31),
+            (-4, 20),
+            (-21, -7),
+            (76, -30),
+        ];
+        List<SpeechBubble> marks = [];
+        foreach (var (across, up) in places)
+        {
+            var thing = avatar.DropObject(avatar.Transform.Position, BareGame.New("mirror"), false)!;
+            thing.Transform.Position = camera.ScreenToWorldPoint(new Vector3(x + across, y + up, 0));
+            thing.speechBubble.Show("!", SpriteInfo.Invalid, 0);
+            marks.Add(thing.speechBubble);
+        }
+        game.Step(2);
+        Assert.Contains(marks, mark => mark.HiddenWithOwner);
+        Assert.Contains(marks, mark => !mark.HiddenWithOwner && mark.Step != Vector2.Zero);
+
+        var settled = marks.Select(mark => (mark.HiddenWithOwner, mark.Step)).ToList();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            game.Step(1 / 60.0);
+            for (var i = 0; i < marks.Count; i++)
+                Assert.Equal(settled[i], (marks[i].HiddenWithOwner, marks[i].Step));
+        }
+    }
+
+    /// <summary>
     /// A marked thing's figure can reach further where it stands without its mark moving, as a goat rears up or a hen
     /// hops: the marks round it that looked there look again, and every mark that keeps its step keeps the one that a
     /// search made afresh finds.

@@ -94,6 +94,9 @@ public sealed partial class SpeechBubble
     /// </summary>
     (Rect Home, Vector2 Step, Rect Looked, Rect Owner, bool Free)? searched;
 
+    /// <summary>Whether the bubble is kept from sight with its owner because there was no room for it near them.</summary>
+    bool heldBackForRoom;
+
     /// <summary>What draws the owner of a bubble made over a small thing, looked for when it is first placed.</summary>
     Renderer? ownersFigure;
 
@@ -378,9 +381,11 @@ public sealed partial class SpeechBubble
     }
 
     /// <summary>
-    /// The figures of the small things whose marks show, on the screen, and whose mark each is. Another's mark on one
-    /// reads as its own: Tallow's "!" on the mailbox's post stood for the mailbox's, and the mailbox's own, over it,
-    /// for the barrel's.
+    /// The figures of the small things whose marks show, or are held back for want of room near them, on the screen,
+    /// and whose mark each is. Another's mark on one reads as its own: Tallow's "!" on the mailbox's post stood for the
+    /// mailbox's, and the mailbox's own, over it, for the barrel's. A thing whose mark is held back still has one: let
+    /// off, two such things side by side in a crowd each found room on the other while the other's mark was held
+    /// back, and their marks showed and hid by turns, every other frame.
     /// </summary>
     static readonly List<Rect> markedThings = [];
     static readonly List<SpeechBubble> markers = [],
@@ -416,7 +421,11 @@ public sealed partial class SpeechBubble
         if (camera != null)
             foreach (var bubble in inOrder)
             {
-                if (!bubble.lastShown || bubble.HiddenWithOwner || bubble.OwnersFigure() is not { } figure)
+                if (
+                    !bubble.lastShown
+                    || bubble.HiddenWithOwner && !bubble.heldBackForRoom
+                    || bubble.OwnersFigure() is not { } figure
+                )
                     continue;
                 var box = bubble.ScreenBoxOfFigure(figure);
                 // Taken afresh once the figure reaches past it, or has shrunk well inside it.
@@ -587,6 +596,7 @@ public sealed partial class SpeechBubble
     void WaitOverItsOwner(bool hidden, bool keepingTheSearch = false)
     {
         HideWithOwner(hidden);
+        heldBackForRoom = hidden && keepingTheSearch;
         wasPlaced = false;
         if (Step != Vector2.Zero)
             MoveBy(Vector2.Zero);
@@ -611,6 +621,7 @@ public sealed partial class SpeechBubble
             return;
         }
         HideWithOwner(false);
+        heldBackForRoom = false;
 
         var home = lastHome;
         var owner = new Vector2(home.Center.x, home.YMin);

@@ -102,6 +102,8 @@ public sealed class TitleStartTests
         // go, however slow the machine: on a crowded one the frames below took longer than a set wait of 10 s.
         using var diskBusy = new ManualResetEventSlim();
         WorkTimer.IsRepeatable = false;
+        // Held on purpose, for as long as the frames take: the disk counts as stuck only once the hold runs out.
+        SaveDisk.Patience = TimeSpan.FromMinutes(5);
         try
         {
             SaveDisk.Queue(() => diskBusy.Wait(TimeSpan.FromMinutes(5)));
@@ -117,6 +119,7 @@ public sealed class TitleStartTests
         {
             diskBusy.Set();
             WorkTimer.IsRepeatable = true;
+            SaveDisk.Patience = TestGame.WorkerPatience;
         }
 
         var loading = false;

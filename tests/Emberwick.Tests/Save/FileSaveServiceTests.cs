@@ -23,6 +23,42 @@ public sealed class FileSaveServiceTests : IDisposable
         Assert.Equal([Key], Await(service.GetSlotIds()).Slots);
     }
 
+    /// <summary>
+    /// A wait for the disk fails, naming the job that holds it, once nothing has moved on it for the patience; a disk
+    /// that is slow but moving, through more jobs than the patience lasts, is waited for.
+    /// </summary>
+    [Fact]
+    public void A_stuck_disk_fails_the_wait_for_it_by_the_job_that_holds_it()
+    {
+        using var held = new ManualResetEventSlim();
+        SaveDisk.Patience = TimeSpan.FromSeconds(2);
+        try
+        {
+            for (var job = 0; job < 6; job++)
+                SaveDisk.Queue(() => Thread.Sleep(500));
+            SaveDisk.Drain();
+
+            SaveDisk.Queue(() => held.Wait(TimeSpan.FromSeconds(30)));
+            var behind = SaveDisk.Queue(() => 7);
+            var stuck = Assert.Throws<TimeoutException>(SaveDisk.Drain).Message;
+            Assert.Matches(
+                $@"It holds 3:\n  on the worker for [\d.]+ s: {nameof(A_stuck_disk_fails_the_wait_for_it_by_the_job_that_holds_it)} \(FileSaveServiceTests\.cs:\d+\)",
+                stuck
+            );
+            Assert.Matches(@"\n  waiting for [\d.]+ s: Drain \(SaveDisk\.cs:\d+\)$", stuck);
+
+            held.Set();
+            SaveDisk.Drain();
+            Assert.Equal(7, Await(behind));
+            Assert.Null(SaveDisk.Stuck());
+        }
+        finally
+        {
+            held.Set();
+            SaveDisk.Patience = TestGame.WorkerPatience;
+        }
+    }
+
     [Fact]
     public void A_file_too_large_for_any_save_reads_as_no_bytes_without_being_read()
     {

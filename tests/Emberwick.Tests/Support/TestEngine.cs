@@ -30,6 +30,7 @@ public static class TestEngine
         // A game that is given no server plays offline, even while a friends server listens on the build's own port
         // on this machine; a test that means to talk to one starts its own and names it.
         MultiplayerManager.servers.localHost = NoServer;
+        SaveDisk.Patience = TestGame.WorkerPatience;
         return last;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Emberwick.Tests;
 
@@ -6,6 +7,12 @@ namespace Emberwick.Tests;
 public sealed class TestGame : IDisposable
 {
     const int PatienceFrames = 6000;
+
+    /// <summary>
+    /// How long a worker thread may keep the game waiting: generous for a busy machine, and short of the run's own
+    /// limit for a hung test, which ends the run without saying what was waited for.
+    /// </summary>
+    public static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(60);
 
     readonly Runtime runtime;
     readonly List<string> faults = [];
@@ -31,9 +38,11 @@ public sealed class TestGame : IDisposable
         });
 
     /// <summary>A new game on the island, past the introduction.</summary>
-    public static TestGame Start() =>
+    /// <param name="beforeTheGame">Runs once the statics are as a new process has them, before anything is loaded.</param>
+    public static TestGame Start(Action? beforeTheGame = null) =>
         Open(game =>
         {
+            beforeTheGame?.Invoke();
             game.StartServices();
             SceneManager.Load(Magic.GAME_SCENE_NAME);
             game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
@@ -62,6 +71,7 @@ public sealed class TestGame : IDisposable
             Assert.True(frame < PatienceFrames, "The game never got there.");
             runtime.Step();
             FailOnFaults();
+            FailIfTheDiskIsStuck();
         }
     }
 
@@ -76,6 +86,7 @@ public sealed class TestGame : IDisposable
                 Assert.Fail(string.Join("\n", faults.Prepend("The routine never ended.")));
             SaveDisk.Drain();
             runtime.Step();
+            FailIfTheDiskIsStuck();
         }
 
         List<string> logged = [.. faults];
@@ -99,8 +110,16 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Log.Written -= NoteFault;
-        runtime.Dispose();
-        WorkTimer.IsRepeatable = false;
+        try
+        {
+            // Closing waits for the disk, and a stuck one fails here by what it holds, not by the run timing out.
+            SaveDisk.Drain();
+        }
+        finally
+        {
+            runtime.Dispose();
+            WorkTimer.IsRepeatable = false;
+        }
     }
 
     static TestGame Open(Action<TestGame> setUp)
@@ -129,9 +148,21 @@ public sealed class TestGame : IDisposable
         // Documents are read on another thread, in real time: waited for, rather than played through frame by frame,
         // so that the game starts on the same frame with the same luck on a busy machine, or after other tests in this
         // process have warmed its caches, as it does alone.
-        InitConfigLoader.JoinWorker();
+        Assert.True(
+            InitConfigLoader.JoinWorker(WorkerPatience),
+            $"The documents were still being read after {WorkerPatience.TotalSeconds} s."
+        );
+        var waiting = Stopwatch.StartNew();
         while (InitConfigLoader.startedFullLoading && !InitConfigLoader.isFullLoadingComplete)
+        {
+            Assert.True(
+                waiting.Elapsed < WorkerPatience,
+                $"The documents were read, and after {WorkerPatience.TotalSeconds} s the game had still not heard so"
+                    + $" (its loader {(InitConfigLoader.HasInstance ? "is there" : "is gone")})."
+            );
             runtime.Step();
+            FailIfTheDiskIsStuck();
+        }
         FailOnFaults();
 
         Assert.Empty(Run(GamePlatform.RequestPlayerLogin()));
@@ -162,6 +193,13 @@ public sealed class TestGame : IDisposable
 
     /// <summary>Steps on, leaving the faults for the test to look at.</summary>
     public void StepQuietly(double seconds) => runtime.StepSeconds(seconds);
+
+    /// <summary>A frame waits for the disk's jobs, in a repeatable run for long: one that never ends fails by its name.</summary>
+    static void FailIfTheDiskIsStuck()
+    {
+        if (SaveDisk.Stuck() is { } stuck)
+            Assert.Fail($"The disk is stuck. {stuck}");
+    }
 
     void FailOnFaults() => Assert.True(faults.Count == 0, string.Join("\n", faults));
 }

@@ -9,6 +9,9 @@ sealed class Playthrough : IDisposable
 {
     public const float PatienceSeconds = 30f;
 
+    /// <summary>How long a worker may keep a frame waiting before the play fails by what it waited for.</summary>
+    static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(60);
+
     /// <summary>Longer than any request to a friends server may take.</summary>
     static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(Emberwick.Online.Tessor.Rest.TimeoutSeconds + 5);
 
@@ -36,6 +39,8 @@ sealed class Playthrough : IDisposable
         runtime = Runtime.Start(Host);
         Dice.Seed(1);
         WorkTimer.IsRepeatable = true;
+        // A disk that is stuck fails the play by what it holds, rather than holding it for ever.
+        SaveDisk.Patience = WorkerPatience;
         GameApp.Launch();
     }
 
@@ -162,7 +167,8 @@ sealed class Playthrough : IDisposable
     /// </summary>
     public static void WaitForWorkers()
     {
-        InitConfigLoader.JoinWorker();
+        if (!InitConfigLoader.JoinWorker(WorkerPatience))
+            throw new TimeoutException($"The documents were still being read after {WorkerPatience.TotalSeconds} s");
         SaveDisk.Drain();
         MainThread.WaitForHandovers(AnswerPatience);
     }

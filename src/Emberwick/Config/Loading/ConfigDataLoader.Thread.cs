@@ -40,6 +40,9 @@ public partial class ConfigDataLoader
 
     public void JoinLoadingThread() => loadingThread?.Join();
 
+    /// <summary>As <see cref="JoinLoadingThread()"/>, for at most so long; false if the worker is still reading.</summary>
+    public bool JoinLoadingThread(TimeSpan limit) => loadingThread?.Join(limit) ?? true;
+
     public IEnumerator waitForLoadingComplete()
     {
         while (loadingThread is { IsAlive: true })

@@ -26,6 +26,9 @@ public class InitConfigLoader : SingletonBehaviour<InitConfigLoader>
     /// <summary>Holds the caller until the worker, if there is one, has ended.</summary>
     public static void JoinWorker() => worker?.JoinLoadingThread();
 
+    /// <summary>As <see cref="JoinWorker()"/>, for at most so long; false if the worker is still reading.</summary>
+    public static bool JoinWorker(TimeSpan limit) => worker?.JoinLoadingThread(limit) ?? true;
+
     public static void UpdateJotTags()
     {
         Jot.Initialize();

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Emberwick.Core;
 using Emberwick.Platform;
 
@@ -10,15 +12,44 @@ static class SaveDisk
     static readonly Lock gate = new();
     static Task last = Task.CompletedTask;
 
-    public static Task<T> Queue<T>(Func<T> work)
+    /// <summary>The jobs asked for and not yet done, oldest first; the first is the one on the worker, if begun.</summary>
+    static readonly List<Job> pending = [];
+
+    /// <summary>When the worker last took up or ended a job, or was given one while it had none.</summary>
+    static long movedAt;
+
+    /// <summary>
+    /// For the tests and scenarios: how long the disk may go without taking up or ending a job before a drain fails,
+    /// naming what it holds, rather than waits on for ever. The game itself waits for as long as its disk takes.
+    /// </summary>
+    internal static TimeSpan Patience { get; set; } = Timeout.InfiniteTimeSpan;
+
+    public static Task<T> Queue<T>(
+        Func<T> work,
+        [CallerMemberName] string asker = "",
+        [CallerFilePath] string file = "",
+        [CallerLineNumber] int line = 0
+    )
     {
         lock (gate)
         {
+            var job = new Job($"{asker} ({Path.GetFileName(file)}:{line})", Stopwatch.GetTimestamp());
+            if (pending.Count == 0)
+                movedAt = job.QueuedAt;
+            pending.Add(job);
             var task = last.ContinueWith(
                 _ =>
                 {
-                    Starting?.Invoke();
-                    return work();
+                    Moved(job, isStarting: true);
+                    try
+                    {
+                        Starting?.Invoke();
+                        return work();
+                    }
+                    finally
+                    {
+                        Moved(job, isStarting: false);
+                    }
                 },
                 TaskScheduler.Default
             );
@@ -27,18 +58,87 @@ static class SaveDisk
         }
     }
 
-    public static void Queue(Action work) =>
-        Queue(() =>
-        {
-            work();
-            return true;
-        });
+    public static void Queue(
+        Action work,
+        [CallerMemberName] string asker = "",
+        [CallerFilePath] string file = "",
+        [CallerLineNumber] int line = 0
+    ) =>
+        Queue(
+            () =>
+            {
+                work();
+                return true;
+            },
+            asker,
+            file,
+            line
+        );
 
     /// <summary>Waits for all that is queued.</summary>
+    /// <exception cref="TimeoutException">The disk went without moving for longer than <see cref="Patience"/>.</exception>
     public static void Drain()
     {
-        if (!Volatile.Read(ref last).IsCompleted)
-            Queue(() => true).Wait();
+        if (Volatile.Read(ref last).IsCompleted)
+            return;
+        var all = Queue(() => true);
+        if (Patience == Timeout.InfiniteTimeSpan)
+        {
+            all.Wait();
+            return;
+        }
+        while (!all.Wait(PollMs))
+        {
+            if (Stuck() is { } stuck)
+                throw new TimeoutException(
+                    $"Waited for the disk to finish what it was given, and it is stuck. {stuck}"
+                );
+        }
+    }
+
+    const int PollMs = 100;
+
+    /// <summary>
+    /// What the disk holds, once it has gone for longer than <see cref="Patience"/> without taking up or ending a job;
+    /// null while it moves, or holds nothing.
+    /// </summary>
+    internal static string? Stuck()
+    {
+        lock (gate)
+        {
+            var still = Stopwatch.GetElapsedTime(movedAt);
+            if (pending.Count == 0 || Patience == Timeout.InfiniteTimeSpan || still <= Patience)
+                return null;
+            var now = Stopwatch.GetTimestamp();
+            var jobs = pending.Select(job =>
+                job.StartedAt is { } started
+                    ? $"  on the worker for {Seconds(started, now)}: {job.Asker}, asked for {Seconds(job.QueuedAt, now)} ago"
+                    : $"  waiting for {Seconds(job.QueuedAt, now)}: {job.Asker}"
+            );
+            return $"Nothing moved on it for {still.TotalSeconds:0.0} s. It holds {pending.Count}:\n{string.Join("\n", jobs)}";
+        }
+
+        static string Seconds(long from, long to) => $"{Stopwatch.GetElapsedTime(from, to).TotalSeconds:0.0} s";
+    }
+
+    static void Moved(Job job, bool isStarting)
+    {
+        lock (gate)
+        {
+            movedAt = Stopwatch.GetTimestamp();
+            if (isStarting)
+                job.StartedAt = movedAt;
+            else
+                pending.Remove(job);
+        }
+    }
+
+    /// <summary>A job on the disk, by who asked for it.</summary>
+    sealed class Job(string asker, long queuedAt)
+    {
+        public string Asker => asker;
+        public long QueuedAt => queuedAt;
+        public long? StartedAt { get; set; }
     }
 
     /// <summary>Whether a name stays inside the folder that it is joined to.</summary>

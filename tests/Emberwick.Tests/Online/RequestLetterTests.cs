@@ -18,11 +18,13 @@ public sealed class RequestLetterTests : IDisposable
     {
         server = ServerProcess.Start(Path.Combine(folder, "server"));
         server.WarmUp();
-        game = TestGame.Start();
-        // A new game's statics are its own, so the server is named once it runs, and the friends layer made anew.
-        Rest.Handler = new SocketsHttpHandler();
-        ServerAddress.CommandLine = server.Url;
-        MultiplayerManager.mainInstance = new MultiplayerManager(GameState.Current.multiplayerState);
+        // Named before the island opens, as on the command line, so that the game logs in with its first fetch: named
+        // once the game ran, the server was first asked at the next fetch, five minutes of play and some 25 s later.
+        game = TestGame.Start(() =>
+        {
+            Rest.Handler = new SocketsHttpHandler();
+            ServerAddress.CommandLine = server.Url;
+        });
     }
 
     public void Dispose()
@@ -176,6 +178,9 @@ public sealed class RequestLetterTests : IDisposable
     public void A_dish_chosen_among_other_gifts_is_the_one_asked_about_and_sent(string how)
     {
         var (online, wren) = FriendsWith("Wren");
+        // The list asks the server afresh when it opens, unless the login's own fetch was only moments ago: that
+        // fetch came before the two were friends, and the next comes by itself only minutes of play later.
+        game.Step(ConfigData.multiplayerConfig.minGetDelay + 1);
         var backpack = GameState.Current.Player.Inventory;
         foreach (var slot in backpack.slots.ToArray())
             backpack.RemoveSlot(slot);

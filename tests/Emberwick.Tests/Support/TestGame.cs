@@ -60,7 +60,7 @@ public sealed class TestGame : IDisposable
 
     public void Step(double seconds)
     {
-        runtime.StepSeconds(seconds);
+        Play(seconds);
         FailOnFaults();
     }
 
@@ -69,7 +69,7 @@ public sealed class TestGame : IDisposable
         for (int frame = 0; !condition(); frame++)
         {
             Assert.True(frame < PatienceFrames, "The game never got there.");
-            runtime.Step();
+            Play();
             FailOnFaults();
             FailIfTheDiskIsStuck();
         }
@@ -85,7 +85,7 @@ public sealed class TestGame : IDisposable
             if (frame == PatienceFrames)
                 Assert.Fail(string.Join("\n", faults.Prepend("The routine never ended.")));
             SaveDisk.Drain();
-            runtime.Step();
+            Play();
             FailIfTheDiskIsStuck();
         }
 
@@ -160,7 +160,7 @@ public sealed class TestGame : IDisposable
                 $"The documents were read, and after {WorkerPatience.TotalSeconds} s the game had still not heard so"
                     + $" (its loader {(InitConfigLoader.HasInstance ? "is there" : "is gone")})."
             );
-            runtime.Step();
+            Play();
             FailIfTheDiskIsStuck();
         }
         FailOnFaults();
@@ -192,7 +192,29 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Steps on, leaving the faults for the test to look at.</summary>
-    public void StepQuietly(double seconds) => runtime.StepSeconds(seconds);
+    public void StepQuietly(double seconds) => Play(seconds);
+
+    /// <summary>
+    /// Plays a frame, or frames for so long, on the frames' own context, as the window does. The test runner counts
+    /// the work begun on its own context and waits for all of it once the test is over: a login that the friends layer
+    /// began in a frame, its answer waiting for a frame that never came, held the whole run until it timed out.
+    /// </summary>
+    void Play(double? seconds = null)
+    {
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.FrameContext);
+        try
+        {
+            if (seconds is { } time)
+                runtime.StepSeconds(time);
+            else
+                runtime.Step();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
 
     /// <summary>A frame waits for the disk's jobs, in a repeatable run for long: one that never ends fails by its name.</summary>
     static void FailIfTheDiskIsStuck()

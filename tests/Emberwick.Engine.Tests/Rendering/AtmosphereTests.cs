@@ -32,11 +32,14 @@ public class AtmosphereTests : PictureTest
         AssertColor(Grey(Grass), Seen(new(2f, 2f)));
     }
 
-    [Fact]
-    public void Ground_sent_to_the_driver_ahead_of_the_rest_looks_the_same()
+    /// <summary>Through the pass, or, all round in colour by day, drawn straight onto the screen.</summary>
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(40f)]
+    public void Ground_sent_to_the_driver_ahead_of_the_rest_looks_the_same(float spotRadius)
     {
         ColorField.Enabled = true;
-        ColorField.Add(new(-1f, 1f), 2f);
+        ColorField.Add(new(-1f, 1f), spotRadius);
         Stand(Post(Color.Red), new(-1f, 1f));
         Stand(Post(Color.Blue), new(1.5f, -1.5f));
 
@@ -52,7 +55,7 @@ public class AtmosphereTests : PictureTest
             CameraPass.SendsGround = true;
         }
         AssertColor(Grass, Seen(new(-1f, -0.4f)));
-        AssertColor(Grey(Grass), Seen(new(3f, -3f)));
+        AssertColor(spotRadius > 10f ? Grass : Grey(Grass), Seen(new(3f, -3f)));
     }
 
     [Fact]
@@ -80,6 +83,55 @@ public class AtmosphereTests : PictureTest
         {
             PassStretches.Splits = true;
         }
+    }
+
+    public enum Scene
+    {
+        ColourAllRound,
+        ColourEdgeInView,
+        Lamp,
+        Dusk,
+        Graded,
+    }
+
+    /// <summary>
+    /// Deep inside the colour by day, with no grading, the ground pass would give every pixel back as it was: it is
+    /// left out and the ground drawn straight onto the screen. Anything that the pass changes keeps it.
+    /// </summary>
+    [Theory]
+    [InlineData(Scene.ColourAllRound, true)]
+    [InlineData(Scene.ColourEdgeInView, false)]
+    [InlineData(Scene.Lamp, false)]
+    [InlineData(Scene.Dusk, false)]
+    [InlineData(Scene.Graded, false)]
+    public void Ground_that_the_pass_would_leave_as_it_is_goes_straight_to_the_screen(Scene scene, bool leftOut)
+    {
+        ColorField.Enabled = true;
+        ColorField.Add(new(-1f, 0.5f), scene == Scene.ColourEdgeInView ? 3.5f : 40f);
+        if (scene == Scene.Lamp)
+            new GameObject("Lamp").AddComponent<Light2D>().Transform.Position = new Vector3(-2f, 1f, 0f);
+        if (scene == Scene.Dusk)
+            Lighting.Ambient = Color.Rgb(0xfff0e0);
+        if (scene == Scene.Graded)
+            Grading.Table = new() { Saturation = 0.95f };
+        Stand(Post(Color.Red), new(-1f, 1f));
+        Stand(Post(Color.Blue), new(1.5f, -1.5f));
+
+        var before = GroundPass.LeftOut;
+        using var straight = ScreenCapture.Capture();
+        Assert.Equal(leftOut, GroundPass.LeftOut > before);
+        GroundPass.LeavesOutUnchanged = false;
+        try
+        {
+            using var throughThePass = ScreenCapture.Capture();
+            Assert.True(straight.Data.SequenceEqual(throughThePass.Data), "the two pictures differ");
+        }
+        finally
+        {
+            GroundPass.LeavesOutUnchanged = true;
+        }
+        if (leftOut)
+            AssertColor(Grass, Seen(new(-1f, -0.4f)));
     }
 
     /// <summary>

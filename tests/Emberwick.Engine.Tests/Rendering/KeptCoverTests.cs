@@ -15,11 +15,18 @@ public class KeptCoverTests : PictureTest
         Stand(Post(Color.Red), new(-1f, 1f));
     }
 
-    [Fact]
-    public void A_still_batch_that_hides_the_ground_is_drawn_from_its_copy_and_looks_the_same()
+    /// <summary>Under a spot that fills the view by day, the ground goes straight onto the screen, the copy with it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_batch_that_hides_the_ground_is_drawn_from_its_copy_and_looks_the_same(bool colourAllRound)
     {
+        if (colourAllRound)
+            ColorField.Add(Vector2.Zero, 40f);
         var carpet = Carpet.Lay(hole: null);
+        var leftOut = GroundPass.LeftOut;
         ScreenCapture.Capture().Dispose();
+        Assert.Equal(colourAllRound, GroundPass.LeftOut > leftOut);
         Assert.False(KeptCover.HasSettled, "at rest before the view had kept still");
         using var fromCopy = Settle();
         Assert.True(KeptCover.Counts is { Made: 1, Drawn: > 0 }, $"{KeptCover.Counts} copies made and drawn");

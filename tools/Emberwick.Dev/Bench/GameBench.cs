@@ -161,7 +161,7 @@ sealed partial class GameBench(Playthrough game)
         SaveController.Instance.ToggleSaving(false);
         game.Host.WantsFrame = true;
         Turns turns;
-        var (drawnFrames, kept, spared) = (0, KeptCover.Counts, KeptCover.Spared);
+        var (drawnFrames, kept, spared, leftOut) = (0, KeptCover.Counts, KeptCover.Spared, GroundPass.LeftOut);
         void DrawnFrame()
         {
             drawnFrames++;
@@ -180,6 +180,10 @@ sealed partial class GameBench(Playthrough game)
         // Drawn without its copy, the ground's tiles cost the driver's thread and the rasteriser's a good deal more.
         Console.Error.WriteLine(
             $"  the ground's kept copy was made {KeptCover.Counts.Made - kept.Made} times meanwhile and drawn in {KeptCover.Counts.Drawn - kept.Drawn} of the {drawnFrames} drawn frames, in place of the ground's clear and what lay under it in {KeptCover.Spared - spared}"
+        );
+        // In full daylight, deep inside the colour, the ground pass would change nothing.
+        Console.Error.WriteLine(
+            $"  the ground pass was left out, the ground drawn straight onto the screen, in {GroundPass.LeftOut - leftOut} of them"
         );
         yield return new("frame_floor_ms", turns[0].Median, "ms");
         yield return new("frame_draw_ms", turns[1].Median, "ms");

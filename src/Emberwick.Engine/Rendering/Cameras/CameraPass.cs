@@ -95,18 +95,22 @@ sealed class CameraPass
 
     void DrawGround(Camera camera, in CameraView view, SKCanvas target)
     {
-        var needsPass = isOutdoors && !atmosphere.IsClear;
-        var canvas = needsPass ? groundPass.Begin(view, atmosphere) : target;
-        // On the ground's own surface the clear waits for the first draw, which may be a copy that replaces it all.
+        // The ground in colour and light is drawn for the pass, which may find that it would change nothing and
+        // leave the ground to be drawn straight onto the target as it is.
+        var isLit = isOutdoors && !atmosphere.IsClear;
+        var needsPass = isLit && groundPass.Changes(view, atmosphere);
+        var canvas = needsPass ? groundPass.Begin(view) : target;
+        // The clear waits for the first draw, which may be a copy that replaces it all.
         underCover = (next, next);
-        if (needsPass)
+        if (isLit)
             KeptCover.OweClear(canvas, camera.BackgroundColor.ToSkia(), drawUnderCover);
         else if (isOutdoors || camera.TargetTexture is not null)
             canvas.Clear(camera.BackgroundColor.ToSkia());
 
         context.Begin(canvas, camera, view);
-        // Only the ground's own surface is of the kind that the tiles' copy is made like.
-        KeptCover.IsOn = needsPass;
+        // The tiles' copy is made on a surface like the ground's own, and gives the same pixels on the target: both
+        // hold eight bits a channel, and the copy is drawn texel for texel.
+        KeptCover.IsOn = isLit;
         try
         {
             DrawLayers(SortingLayerKind.Ground);
@@ -117,13 +121,12 @@ sealed class CameraPass
             KeptCover.PayClear();
             KeptCover.IsOn = false;
         }
+        // The driver can now fill in the finished ground, which the pass reads, while the rest is recorded: drawn
+        // straight onto the screen too, as the tiles' triangles are while the view moves.
+        if (isLit && SendsGround)
+            Runtime.Host.Display.Send();
         if (needsPass)
-        {
-            // The pass reads the finished ground, which the driver can now fill in while the rest is recorded.
-            if (SendsGround)
-                Runtime.Host.Display.Send();
             groundPass.Finish(target);
-        }
         context.Begin(target, camera, view);
     }
 

@@ -55,6 +55,13 @@ sealed class GroundMap
     /// </summary>
     public nint Build(in CameraView view, Atmosphere atmosphere, GRContext? card = null)
     {
+        Work(view, atmosphere);
+        return ToShader(card);
+    }
+
+    /// <summary>Works the texels out for the view, without making a picture of them.</summary>
+    public void Work(in CameraView view, Atmosphere atmosphere)
+    {
         var cell = Cell = MathF.Max(4f, (float)view.Size.y / RowsOnScreen);
         LayOut(view, cell);
         foreach (var spot in atmosphere.Spots)
@@ -62,7 +69,12 @@ sealed class GroundMap
         foreach (var light in atmosphere.Lights)
             AddLight(light);
         Pack();
+    }
 
+    /// <summary>The texels last worked out, as in <see cref="Build"/>.</summary>
+    public nint ToShader(GRContext? card = null)
+    {
+        var cell = Cell;
         var placement = SKMatrix.CreateScaleTranslation(cell, cell, -cell / 2f, -cell / 2f);
         var picture = SkiaHandles.CopyOf(pixels!);
         if (card is not null)

@@ -5,7 +5,9 @@ namespace Emberwick.Engine;
 /// <summary>
 /// Greys, grades and lights the finished ground layers in one pass over the screen. Where the light map holds only
 /// ambient light deep inside the colour, there is nothing to grey and no edge to glow, so those stretches take a
-/// shader that only grades and lights, with the map's one value: most of the screen in a coloured, unlit place.
+/// shader that only grades and lights, with the map's one value: most of the screen in a coloured, unlit place. In
+/// full daylight with no grading, that shader gives every pixel back as it was, so where it would cover the whole
+/// screen, the pass is left out and the ground drawn straight onto the target.
 /// </summary>
 sealed class GroundPass
 {
@@ -75,16 +77,49 @@ sealed class GroundPass
     SKSurface? surface;
     nint mapShader;
 
+    /// <summary>Whether the pass draws in stretches of the two shaders, as the last light map was split.</summary>
+    bool splits;
+
+    /// <summary>Off, the pass is drawn even where it would leave every pixel as it was: for comparing the two.</summary>
+    internal static bool LeavesOutUnchanged { get; set; } = true;
+
+    /// <summary>Frames whose pass was left out, since the start.</summary>
+    internal static int LeftOut { get; private set; }
+
     /// <summary>
-    /// The canvas to draw the ground layers on. The light map is made first: uploading a picture waits for the
+    /// Works out the light map for the view, and whether the pass would change the ground at all: not when every
+    /// stretch takes the plain shader and its sums come to each pixel as it is. Otherwise <see cref="Begin"/> follows.
+    /// </summary>
+    public bool Changes(in CameraView view, Atmosphere atmosphere)
+    {
+        map.Work(view, atmosphere);
+        splits = PassStretches.Splits && stretches.Split(map);
+        if (!LeavesOutUnchanged || !splits || !stretches.AllPlain || !PlainKeepsColours(map.Unlit))
+            return true;
+        LeftOut++;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the plain shader gives back every colour as it was: no grading, and the unlit light one to within a
+    /// quarter of a level at the brightest, so that no channel rounds to another level.
+    /// </summary>
+    static bool PlainKeepsColours(Color32 unlit) =>
+        Shade.Grade == Matrix4x4.Identity
+        && MathF.Abs(unlit.r * GroundMap.LightRange - 255f) < 0.25f
+        && MathF.Abs(unlit.g * GroundMap.LightRange - 255f) < 0.25f
+        && MathF.Abs(unlit.b * GroundMap.LightRange - 255f) < 0.25f;
+
+    /// <summary>
+    /// The canvas to draw the ground layers on. The light map goes up first: uploading a picture waits for the
     /// driver, which had better have nothing else to do then.
     /// </summary>
-    public SKCanvas Begin(in CameraView view, Atmosphere atmosphere)
+    public SKCanvas Begin(in CameraView view)
     {
         if (ground.Width != view.Size.x || ground.Height != view.Size.y)
             ground.Resize(view.Size.x, view.Size.y);
         SkiaHandles.Unref(mapShader);
-        mapShader = map.Build(view, atmosphere, Runtime.Host.Display.Context);
+        mapShader = map.ToShader(Runtime.Host.Display.Context);
         surface = ground.BeginDrawing();
         return surface.Canvas;
     }
@@ -95,7 +130,7 @@ sealed class GroundPass
         var picture = SkiaHandles.Snapshot(surface!);
         DressFull(picture);
         target.ResetMatrix();
-        if (!PassStretches.Splits || !stretches.Split(map))
+        if (!splits)
             target.DrawPaint(paint);
         else
         {
@@ -118,7 +153,8 @@ sealed class GroundPass
     internal void DrawFirstShapes(SKCanvas target)
     {
         var view = new CameraView(Vector3.Zero, Quaternion.Identity, 1f, new(UnseenPixels, UnseenPixels));
-        Begin(view, new Atmosphere()).Clear(SKColors.Transparent);
+        map.Work(view, new Atmosphere());
+        Begin(view).Clear(SKColors.Transparent);
         var picture = SkiaHandles.Snapshot(surface!);
         DressFull(picture);
         DressPlain(picture);
@@ -197,6 +233,9 @@ sealed class PassStretches
 
     readonly Quads full = new();
     readonly Quads plain = new();
+
+    /// <summary>Whether the last split gave every run to the plain shader.</summary>
+    public bool AllPlain => full.Count == 0 && plain.Count > 0;
 
     /// <summary>How many runs of each kind the last split made.</summary>
     internal static (int Plain, int Full) LastSplit { get; private set; }

@@ -50,7 +50,10 @@ static class KeptCover
     static Trial? trial;
     static bool nothingToKeep;
 
-    /// <summary>Set while the ground is drawn on its own surface, the one kind of target that a copy is made like.</summary>
+    /// <summary>
+    /// Set while the ground in colour is drawn, on its own surface or straight onto the screen: both hold eight bits a
+    /// channel, as the surface that a copy is made on does.
+    /// </summary>
     internal static bool IsOn { get; set; }
 
     /// <summary>Off, batches are always drawn as triangles: for comparing the two.</summary>

@@ -128,14 +128,23 @@ public static partial class HeldMemory
     }
 
     /// <summary>
-    /// Called in every frame of play: now and then the pictures that no frame has drawn for a minute of play go (those
-    /// of places walked away from, of panels put away), with the textures that they leave free on the card, and the
+    /// Called in every frame of play: the renderings that a zoom in made go a few seconds after the view is back out,
+    /// and now and then the pictures that no frame has drawn for a minute of play go (those of places walked away
+    /// from, of panels put away), each with the textures that they leave free on the card, and the
     /// native heap's free pages go back, on a worker. The rest of what the card holds is left to the island switches:
     /// let go of there as well, at each trim it kept neither memory figure lower and made the first save's worst frame
     /// about half a millisecond longer.
     /// </summary>
     public static void TrimNowAndThen()
     {
+        var started = Stopwatch.GetTimestamp();
+        if (SpriteCache.DropZoomedOut() is > 0 and var zoomed)
+        {
+            SpriteCache.Card?.PurgeUnlockedResources(scratchResourcesOnly: true);
+            Log.Info(
+                $"Let go of {zoomed / 1e3:0} kB of pictures made for a zoom that was over, in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms"
+            );
+        }
         // A clock that started again, with a new scene, starts the wait again too.
         if (Time.UnscaledNowExact < nextTrim && nextTrim - Time.UnscaledNowExact <= TrimEverySeconds)
             return;

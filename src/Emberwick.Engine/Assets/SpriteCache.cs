@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Emberwick.Engine;
 
 /// <summary>One sprite rendered at one scale through one colour table.</summary>
-sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage image)
+sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage image, bool isForZoom = false)
 {
     SKImage image = image;
     bool isOnCard;
@@ -15,6 +15,12 @@ sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage
     public SKSizeI Size { get; } = new(image.Width, image.Height);
     public long Bytes => 4L * Size.Width * Size.Height;
     public long LastUse { get; set; }
+
+    /// <summary>When it was last drawn, in the time that the world has shown.</summary>
+    public double LastShown { get; set; }
+
+    /// <summary>Rendered while the view closed in, for the size that it came to.</summary>
+    public bool IsForZoom => isForZoom;
 
     /// <summary>
     /// Drawn with GL, a picture in memory is copied to the graphics card anyway: it goes there once, and the copy in
@@ -61,12 +67,29 @@ public static class SpriteCache
     /// </summary>
     const int LargestKeptUndrawn = 256;
 
+    /// <summary>
+    /// How long a rendering made as the view closed in may go undrawn, in the same time, once a smaller one of the same
+    /// picture has been drawn in its place: the view is back out, as after a talk, and the next zoom in renders it
+    /// again on a worker while the smaller one stands in.
+    /// </summary>
+    internal const double ZoomedOutSeconds = 10;
+
+    /// <summary>How often, in the same time, the renderings made for a zoom are looked over.</summary>
+    const double ZoomedOutCheckSeconds = 1;
+
     static readonly List<SpriteRaster> rasters = [];
-    static readonly Dictionary<(Sprite Sprite, float Scale, ColorTable? Table), Task<SKBitmap>> ahead = [];
+    static readonly Dictionary<(Sprite Sprite, float Scale, ColorTable? Table), Ahead> ahead = [];
+
+    /// <summary>Renderings that failed on a worker, which a frame that wants them renders itself, and so tells why.</summary>
+    static readonly HashSet<(Sprite Sprite, float Scale, ColorTable? Table)> failedAhead = [];
     static readonly Queue<(double Shown, long Mark)> notes = [];
     static long uses;
     static double shownSeconds;
     static double lastNoted = double.NegativeInfinity;
+    static double lastZoomedOutCheck = double.NegativeInfinity;
+
+    /// <summary>A rendering under way on a worker, and whether it is for a zoom in.</summary>
+    readonly record struct Ahead(Task<SKBitmap> Rendering, bool IsForZoom);
 
     public static long BudgetBytes { get; set; } = DefaultBudget;
 
@@ -78,8 +101,14 @@ public static class SpriteCache
     /// <summary>Renderings made so far, for those who check what is rendered again.</summary>
     public static long Rendered { get; private set; }
 
+    /// <summary>Those of <see cref="Rendered"/> that a frame rendered itself, or waited for, rather than a worker.</summary>
+    public static long RenderedInFrames { get; private set; }
+
     /// <summary>What <see cref="DropUndrawnLately"/> has let go of so far.</summary>
     internal static long UndrawnBytesLetGo { get; private set; }
+
+    /// <summary>What <see cref="DropZoomedOut"/> has let go of so far.</summary>
+    internal static long ZoomedOutBytesLetGo { get; private set; }
 
     /// <summary>What each cached sprite takes, largest first.</summary>
     public static IEnumerable<(Sprite Sprite, long Bytes)> Usage =>
@@ -143,6 +172,38 @@ public static class SpriteCache
         return held - Bytes;
     }
 
+    /// <summary>
+    /// Lets go of the renderings made as the view closed in that have gone <see cref="ZoomedOutSeconds"/> undrawn
+    /// while a smaller one of the same picture was drawn after them: those that a talk's zoom left behind once the view
+    /// was back out. Looked over once a second, between frames. Returns the bytes let go of.
+    /// </summary>
+    internal static long DropZoomedOut()
+    {
+        if (shownSeconds - lastZoomedOutCheck < ZoomedOutCheckSeconds)
+            return 0;
+        lastZoomedOutCheck = shownSeconds;
+        var held = Bytes;
+        for (var i = rasters.Count - 1; i >= 0; i--)
+        {
+            if (!IsZoomedOut(rasters[i]))
+                continue;
+            Release(rasters[i]);
+            rasters.RemoveAt(i);
+        }
+        ZoomedOutBytesLetGo += held - Bytes;
+        return held - Bytes;
+    }
+
+    static bool IsZoomedOut(SpriteRaster raster)
+    {
+        if (!raster.IsForZoom || shownSeconds - raster.LastShown < ZoomedOutSeconds)
+            return false;
+        foreach (var other in raster.Sprite.Rasters)
+            if (other.Table == raster.Table && other.Scale < raster.Scale && other.LastShown > raster.LastShown)
+                return true;
+        return false;
+    }
+
     /// <summary>Whether another rendering of the same picture, through the same colours, was drawn since the mark.</summary>
     static bool IsStoodInFor(SpriteRaster raster, long since)
     {
@@ -153,7 +214,7 @@ public static class SpriteCache
     }
 
     internal static SpriteRaster Get(Sprite sprite, float scale, ColorTable? table) =>
-        Find(sprite, scale, table, orAhead: false)!;
+        Find(sprite, scale, table, orAhead: false, mayStandIn: false)!;
 
     /// <summary>
     /// As <see cref="Get"/>, but while <see cref="RendersAhead"/> is set a picture read from a file that is not
@@ -164,7 +225,7 @@ public static class SpriteCache
     /// made for that scale, or as near to it as still fits this one.
     /// </param>
     internal static SpriteRaster? TryGet(Sprite sprite, float scale, ColorTable? table, float growth = 1f) =>
-        Find(sprite, scale, table, orAhead: RendersAhead && sprite.Vectors is not null, growth);
+        Find(sprite, scale, table, orAhead: RendersAhead && sprite.Vectors is not null, mayStandIn: true, growth);
 
     /// <summary>
     /// While set, the drawing leaves out the pictures that are not rendered yet and has them rendered on workers, side
@@ -176,7 +237,9 @@ public static class SpriteCache
     /// <summary>Takes in the pictures rendered ahead that are done. True once none is left to wait for.</summary>
     internal static bool TakeRenderedAhead()
     {
-        foreach (var (key, rendering) in ahead.ToArray())
+        if (ahead.Count == 0)
+            return true;
+        foreach (var (key, (rendering, isForZoom)) in ahead.ToArray())
         {
             if (!rendering.IsCompleted)
                 continue;
@@ -184,15 +247,27 @@ public static class SpriteCache
             // The frame that asked for it counts as its use, so that letting go of what was not drawn since a mark
             // taken before that frame keeps it.
             if (rendering.IsCompletedSuccessfully && FindFitting(key.Sprite, key.Scale, key.Table) is null)
-                Add(key.Sprite, key.Scale, key.Table, rendering.Result).LastUse = ++uses;
+            {
+                var raster = Add(key.Sprite, key.Scale, key.Table, rendering.Result, isForZoom);
+                (raster.LastUse, raster.LastShown) = (++uses, shownSeconds);
+            }
             else if (rendering.IsCompletedSuccessfully)
                 rendering.Result.Dispose();
+            else
+                failedAhead.Add(key);
             // A picture that failed is rendered again by the drawing that next asks for it, which tells why.
         }
         return ahead.Count == 0;
     }
 
-    static SpriteRaster? Find(Sprite sprite, float scale, ColorTable? table, bool orAhead, float growth = 1f)
+    static SpriteRaster? Find(
+        Sprite sprite,
+        float scale,
+        ColorTable? table,
+        bool orAhead,
+        bool mayStandIn,
+        float growth = 1f
+    )
     {
         var largest = LongestSide / MathF.Max(sprite.Size.x, sprite.Size.y);
         scale = MathF.Min(MathF.Max(scale, SmallestScale), largest);
@@ -203,40 +278,80 @@ public static class SpriteCache
         if (raster is null)
         {
             var step = MathF.Min(StepFor(scale, growth), largest);
+            var isForZoom = growth > 1f;
             if (orAhead)
             {
-                RenderAhead(sprite, step, table);
+                RenderAhead(sprite, step, table, isForZoom);
                 return null;
             }
-            raster = Add(sprite, step, table, RenderedAheadOrNow(sprite, step, table));
+            if (mayStandIn && StandInWhileRendering(sprite, scale, step, table, isForZoom) is { } standIn)
+                raster = standIn;
+            else
+            {
+                var (rendering, wasForZoom) = RenderedAheadOrNow(sprite, step, table);
+                raster = Add(sprite, step, table, rendering, isForZoom || wasForZoom);
+            }
         }
         if (Card is { } card)
             raster.MoveTo(card);
-        raster.LastUse = ++uses;
+        (raster.LastUse, raster.LastShown) = (++uses, shownSeconds);
         return raster;
     }
 
-    /// <summary>The picture from a worker, if one was rendering it (waiting for it to finish); else rendered here.</summary>
-    static SKBitmap RenderedAheadOrNow(Sprite sprite, float scale, ColorTable? table)
+    /// <summary>
+    /// While the view closes in, a picture read from a file that has a rendering at another size, no more than twice
+    /// or half this one, is rendered for the size it comes to on a worker, and shows stretched from the one it has
+    /// until that is done, a few frames later: a talk's zoom so renders none of those in its own frames.
+    /// </summary>
+    static SpriteRaster? StandInWhileRendering(
+        Sprite sprite,
+        float scale,
+        float step,
+        ColorTable? table,
+        bool isForZoom
+    )
     {
+        var isUnderWay = ahead.ContainsKey((sprite, step, table));
+        if (!isUnderWay && !(isForZoom && sprite.Vectors is not null && !failedAhead.Contains((sprite, step, table))))
+            return null;
+        // Stretched more than twice either way, a stand-in would look blurred or jagged.
+        SpriteRaster? nearest = null;
+        var nearestOff = 1f;
+        foreach (var raster in sprite.Rasters)
+        {
+            var off = MathF.Abs(MathF.Log2(raster.Scale / scale));
+            if (raster.Table == table && off <= nearestOff)
+                (nearest, nearestOff) = (raster, off);
+        }
+        if (nearest is not null && !isUnderWay)
+            RenderAhead(sprite, step, table, isForZoom);
+        return nearest;
+    }
+
+    /// <summary>The picture from a worker, if one was rendering it (waiting for it to finish); else rendered here.</summary>
+    static (SKBitmap Rendering, bool WasForZoom) RenderedAheadOrNow(Sprite sprite, float scale, ColorTable? table)
+    {
+        var wasForZoom = false;
+        RenderedInFrames++;
         if (ahead.Remove((sprite, scale, table), out var rendering))
         {
+            wasForZoom = rendering.IsForZoom;
             try
             {
-                return rendering.Result;
+                return (rendering.Rendering.Result, wasForZoom);
             }
             catch (AggregateException)
             {
                 // Rendered here again, it fails in the drawing that asked, as it would have without the worker.
             }
         }
-        return sprite.Rasterise(scale, table);
+        return (sprite.Rasterise(scale, table), wasForZoom);
     }
 
-    static void RenderAhead(Sprite sprite, float scale, ColorTable? table)
+    static void RenderAhead(Sprite sprite, float scale, ColorTable? table, bool isForZoom)
     {
         if (!ahead.ContainsKey((sprite, scale, table)))
-            ahead[(sprite, scale, table)] = Task.Run(() => sprite.Rasterise(scale, table));
+            ahead[(sprite, scale, table)] = new(Task.Run(() => sprite.Rasterise(scale, table)), isForZoom);
     }
 
     internal static void Drop(Sprite sprite)
@@ -246,7 +361,15 @@ public static class SpriteCache
             rasters.Remove(raster);
             Release(raster);
         }
+        foreach (var key in ahead.Keys.Where(key => key.Sprite == sprite).ToList())
+        {
+            LetGoWhenDone(ahead[key].Rendering);
+            ahead.Remove(key);
+        }
     }
+
+    static void LetGoWhenDone(Task<SKBitmap> rendering) =>
+        _ = rendering.ContinueWith(static done => done.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     /// <summary>Called between frames, so that nothing goes while it is being drawn.</summary>
     internal static void Trim()
@@ -258,16 +381,14 @@ public static class SpriteCache
     internal static void Reset()
     {
         // Renderings still under way are let go when they are done.
-        foreach (var rendering in ahead.Values)
-            _ = rendering.ContinueWith(
-                static done => done.Result.Dispose(),
-                TaskContinuationOptions.OnlyOnRanToCompletion
-            );
+        foreach (var (rendering, _) in ahead.Values)
+            LetGoWhenDone(rendering);
         ahead.Clear();
+        failedAhead.Clear();
         RendersAhead = false;
         Clear();
         notes.Clear();
-        (shownSeconds, lastNoted) = (0, double.NegativeInfinity);
+        (shownSeconds, lastNoted, lastZoomedOutCheck) = (0, double.NegativeInfinity, double.NegativeInfinity);
         Card = null;
         BudgetBytes = DefaultBudget;
     }
@@ -301,11 +422,11 @@ public static class SpriteCache
     }
 
     /// <summary>Uses up the bitmap.</summary>
-    static SpriteRaster Add(Sprite sprite, float scale, ColorTable? table, SKBitmap rendering)
+    static SpriteRaster Add(Sprite sprite, float scale, ColorTable? table, SKBitmap rendering, bool isForZoom = false)
     {
         using var bitmap = rendering;
         bitmap.SetImmutable();
-        var raster = new SpriteRaster(sprite, scale, table, SKImage.FromBitmap(bitmap));
+        var raster = new SpriteRaster(sprite, scale, table, SKImage.FromBitmap(bitmap), isForZoom);
         sprite.Rasters.Add(raster);
         rasters.Add(raster);
         Bytes += raster.Bytes;

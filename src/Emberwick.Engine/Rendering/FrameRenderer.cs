@@ -131,6 +131,8 @@ static class FrameRenderer
     public static void Draw(SKCanvas screen, bool withOverlays)
     {
         SpriteCache.Trim();
+        // Pictures rendered on workers while the view closed in take the place of those that stood in for them.
+        SpriteCache.TakeRenderedAhead();
         SpriteCache.Card = Runtime.Host.Display.Context;
         Shade.Grade = Grading.Matrix;
         SpriteAtlas.BeginFrame();

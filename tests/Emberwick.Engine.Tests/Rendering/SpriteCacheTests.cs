@@ -183,8 +183,8 @@ public class SpriteCacheTests : PictureTest
 
     /// <summary>
     /// Once a talk's zoom is back out, the renderings made for its closer view stand undrawn beside those that the
-    /// view shows again. Small as they are, they go once the picture has shown a minute at its other size, while a
-    /// picture that has not shown at all keeps both, as small ones always stayed.
+    /// view shows again. Small as they are, they go once the picture has shown at its other size for a while, while a
+    /// picture that went out of view before the view was back out keeps both, as small ones always stayed.
     /// </summary>
     [Theory]
     [InlineData(true, 1)]
@@ -205,13 +205,13 @@ public class SpriteCacheTests : PictureTest
         for (; Camera.OrthographicSize > closer; Play(0.25))
             Camera.OrthographicSize = MathF.Max(closer, Camera.OrthographicSize * 0.9f);
         Play(5);
+        standing.GameObject.SetActive(stillInView);
         Camera.ComingOrthographicSize = farther;
         for (; Camera.OrthographicSize < farther; Play(0.25))
             Camera.OrthographicSize = MathF.Min(farther, Camera.OrthographicSize / 0.9f);
         Assert.Equal(2, post.Rasters.Count);
         Assert.True(Math.Max(first.Size.Width, first.Size.Height) <= 256, "The post is no small picture");
 
-        standing.GameObject.SetActive(stillInView);
         Play(SpriteCache.UndrawnSeconds + 20);
         Assert.Equal(renderings, post.Rasters.Count);
         Assert.Contains(first, post.Rasters);
@@ -225,6 +225,67 @@ public class SpriteCacheTests : PictureTest
             AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
         }
         Assert.Equal(2, post.Rasters.Count);
+    }
+
+    /// <summary>
+    /// A talk's zoom in rendered every picture in view at the size it came to, in its own frames: some 40 ms of the
+    /// worst of them. A picture read from a file that has a rendering already shows stretched from it while its new
+    /// size is rendered on a worker, and takes that one in once it is done, in a later frame. Once the view is back
+    /// out the closer size goes after a few seconds in which the smaller one showed; a picture that went out of view
+    /// before that keeps both.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void A_zoom_in_renders_on_a_worker_and_what_it_made_goes_soon_after_the_view_is_back_out(
+        bool stillInView,
+        int renderings
+    )
+    {
+        Host.WantsFrame = true;
+        var post = SvgSprite.Parse(
+            "post",
+            """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 61 122" data-pivot="30.5 122">
+              <rect width="61" height="122" fill="red"/>
+            </svg>
+            """
+        );
+        var standing = Stand(post, Vector2.Zero);
+        Play(1);
+        var first = Assert.Single(post.Rasters);
+
+        var (farther, closer) = (Camera.OrthographicSize, Camera.OrthographicSize / 1.41f);
+        Camera.ComingOrthographicSize = closer;
+        Camera.OrthographicSize *= 0.95f;
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        Assert.Equal([first], post.Rasters);
+
+        var waited = Stopwatch.StartNew();
+        while (post.Rasters.Count < 2)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "The closer size never came in");
+            Camera.OrthographicSize = MathF.Max(closer, Camera.OrthographicSize * 0.97f);
+            AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
+        }
+        var zoomed = post.Rasters.Single(raster => raster != first);
+        Assert.True(zoomed.Scale > first.Scale * 1.3f, $"Rendered at {zoomed.Scale} for a view {1.41f * first.Scale}");
+        for (; Camera.OrthographicSize > closer; Play(0.25))
+            Camera.OrthographicSize = MathF.Max(closer, Camera.OrthographicSize * 0.9f);
+        Play(5);
+        standing.GameObject.SetActive(stillInView);
+        Camera.ComingOrthographicSize = farther;
+        for (; Camera.OrthographicSize < farther; Play(0.25))
+            Camera.OrthographicSize = MathF.Min(farther, Camera.OrthographicSize / 0.9f);
+        Assert.Equal(2, post.Rasters.Count);
+
+        Play(SpriteCache.ZoomedOutSeconds - 2);
+        Assert.Equal(2, post.Rasters.Count);
+        Play(4);
+        Assert.Equal(renderings, post.Rasters.Count);
+        Assert.Contains(first, post.Rasters);
+        standing.GameObject.SetActive(true);
+        AssertColor(Color.Red, Seen(Above(Vector3.Zero, 1f)));
     }
 
     /// <summary>

@@ -163,13 +163,13 @@ sealed partial class GameBench
     /// </summary>
     void LetTheBotCall()
     {
-        var (worst, rendered) = (0.0, SpriteCache.Rendered);
+        var (worst, rendered, inFrames) = (0.0, SpriteCache.Rendered, SpriteCache.RenderedInFrames);
         Cheats.BotInteractAllSpirits();
         for (var end = Time.UnscaledNowExact + BotSeconds; Time.UnscaledNowExact < end; )
             worst = Math.Max(worst, Measure.ThreadMilliseconds(game.Step));
         Console.Error.WriteLine(
             FormattableString.Invariant(
-                $"bench: the hour's calls: their worst frame {worst:0.0} ms, {SpriteCache.Rendered - rendered} pictures rendered"
+                $"bench: the hour's calls: their worst frame {worst:0.0} ms, {SpriteCache.Rendered - rendered} pictures rendered, {SpriteCache.RenderedInFrames - inFrames} of them in the frames that drew them"
             )
         );
         Cheats.BotKill();
@@ -193,7 +193,7 @@ sealed partial class GameBench
         var settled = Resident();
         Console.Error.WriteLine(
             FormattableString.Invariant(
-                $"bench: the hour, {when}: {settled} (before that {asItWas.Total / 1e6:0} MB resident, {asItWas.Committed / 1e6:0} MB held; {SpriteCache.UndrawnBytesLetGo / 1e6:0.0} MB of pictures let go of so far, a minute undrawn)"
+                $"bench: the hour, {when}: {settled} (before that {asItWas.Total / 1e6:0} MB resident, {asItWas.Committed / 1e6:0} MB held; {SpriteCache.UndrawnBytesLetGo / 1e6:0.0} MB of pictures let go of so far, a minute undrawn, and {SpriteCache.ZoomedOutBytesLetGo / 1e6:0.0} MB made for a zoom that was over)"
             )
         );
         return settled;

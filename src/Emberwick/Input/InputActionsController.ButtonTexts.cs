@@ -82,12 +82,15 @@ public sealed partial class InputActionsController
 
     /// <summary>
     /// The key bound to the action, as <see cref="KeyGlyph"/> writes it; empty if it has none. A direction that the
-    /// arrows steer is "[ARROWS]", as the aim line says it, rather than the first of its keys.
+    /// arrows steer is "[ARROWS]", as the aim line says it, rather than the first of its keys; an action that either
+    /// Shift does is "[SHIFT]", as Help and the key's cap say it, rather than the first side's "[LEFTSHIFT]".
     /// </summary>
     public string GetTMPDisplayForKeyboard(InputAction action)
     {
         if (IsSteeredByArrows(action))
             return KeyGlyph(Tr._("UI/KeyboardHints/Arrows") ?? "ARROWS");
+        if (IsOnBothShifts(action))
+            return KeyGlyph(Tr._("UI/KeyboardHints/Shift") ?? "SHIFT");
 
         var glyph = ControlNameOf(action, KeyboardPath)?.ToUpperInvariant() switch
         {
@@ -179,4 +182,9 @@ public sealed partial class InputActionsController
 
     static bool IsSteeredByArrows(InputAction action) =>
         Array.TrueForAll(Arrows, arrow => action.Bindings.Any(binding => binding.Path == arrow));
+
+    static readonly string[] Shifts = ["<Keyboard>/leftShift", "<Keyboard>/rightShift"];
+
+    static bool IsOnBothShifts(InputAction action) =>
+        Array.TrueForAll(Shifts, shift => action.Bindings.Any(binding => binding.Path == shift));
 }

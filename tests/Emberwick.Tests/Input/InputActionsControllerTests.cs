@@ -204,6 +204,8 @@ public sealed class InputActionsControllerTests : InputRig
     [InlineData("Player.Interact", "[E]")]
     [InlineData("Player.Move", "[ARROWS]")]
     [InlineData("Throwing.Direction", "[ARROWS]")]
+    // Either Shift runs: the hint names the key as both caps read, not one side's "[LEFTSHIFT]".
+    [InlineData("Player.Run", "[SHIFT]")]
     public void Every_key_reads_one_way_in_capitals_and_brackets(string action, string shown)
     {
         Assert.Equal(shown, input.GetTMPDisplayForKeyboard(input.controls.FindAction(action)!));

@@ -147,6 +147,8 @@ public sealed class TipWordsTests : IDisposable
     )]
     [InlineData("harvest", "keys", "It will grow back. Walk up, open it with [E] and Gather with [SPACE]")]
     [InlineData("harvest", "pad", "It will grow back. Open it with <color=white><sprite=")]
+    // Either Shift runs, as Help says.
+    [InlineData("run", "keys", "Hold [SHIFT] or double-click to run.")]
     public void A_tip_is_worded_for_the_device_used_last(string id, string device, string expected)
     {
         UseDevice(device);

@@ -140,13 +140,14 @@ public sealed class TipWordsTests : IDisposable
     [InlineData("photo", "mouse", "Frame a picture with [F] and [ARROWS], and take it with [SPACE]. Or drag back")]
     [InlineData("walk", "pad", "Walk with <color=white><sprite=")]
     // A bush shows its card, and its button gathers: the tip sends the player there, not to a click that harvests.
+    // That it grows back comes last, as in the words for touch: said first, "it" stood for nothing yet.
     [InlineData(
         "harvest",
         "mouse",
-        "It will grow back. Walk up, open it with [E] and Gather with [SPACE], or click it, then Gather."
+        "Walk up, open it with [E] and Gather with [SPACE], or click it, then Gather. It will grow back."
     )]
-    [InlineData("harvest", "keys", "It will grow back. Walk up, open it with [E] and Gather with [SPACE]")]
-    [InlineData("harvest", "pad", "It will grow back. Open it with <color=white><sprite=")]
+    [InlineData("harvest", "keys", "Walk up, open it with [E] and Gather with [SPACE]")]
+    [InlineData("harvest", "pad", "Open it with <color=white><sprite=")]
     // Either Shift runs, as Help says.
     [InlineData("run", "keys", "Hold [SHIFT] or double-click to run.")]
     public void A_tip_is_worded_for_the_device_used_last(string id, string device, string expected)

@@ -152,19 +152,28 @@ public sealed class PhotoActionTests : IDisposable
         Assert.Equal(ofAHen, Viewer.descRoot.GameObject.ActiveSelf);
     }
 
-    /// <summary>A board, a stump and a rock were listed as "3 Notice Boards", after the first of them.</summary>
+    /// <summary>
+    /// A board, a stump and a rock were listed as "3 Notice Boards", after the first of them; flowers, a rock and a
+    /// branch as "4 things" beside the last of them, a pebble. A mixed kind is named and pictured by the kind.
+    /// </summary>
     [Theory]
-    [InlineData("notice_board,rock_small,notice_board", "3 decorations")]
-    [InlineData("notice_board,notice_board", "2 Notice Boards")]
-    [InlineData("rock_small", "Rock")]
-    public void The_list_of_what_a_photo_shows_names_a_mixed_kind_by_the_kind_with_its_count(string ids, string named)
+    [InlineData(PhotoSubjectType.Decoration, "notice_board,rock_small,notice_board", "3 decorations", null)]
+    [InlineData(PhotoSubjectType.Decoration, "notice_board,notice_board", "2 Notice Boards", "notice_board")]
+    [InlineData(PhotoSubjectType.Decoration, "rock_small", "Rock", "rock_small")]
+    [InlineData(PhotoSubjectType.Item, "flower_daisy,rock_small,wood_branch,pebble", "4 things", null)]
+    public void The_list_of_what_a_photo_shows_names_a_mixed_kind_by_the_kind_with_its_count(
+        PhotoSubjectType type,
+        string ids,
+        string named,
+        string? pictured
+    )
     {
         var photo = new PhotoLogicalData();
         foreach (var (id, i) in ids.Split(',').Select((id, i) => (id, i)))
             photo.subjects.Add(
                 new PhotoSubjectData
                 {
-                    type = PhotoSubjectType.Decoration,
+                    type = type,
                     id = id,
                     instanceId = new InstanceID($"thing{i}"),
                 }
@@ -172,10 +181,16 @@ public sealed class PhotoActionTests : IDisposable
 
         Viewer.SetDesc(photo, null);
 
-        var shown = Viewer
-            .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
-            .Where(counter => counter.GameObject.ActiveSelf);
-        Assert.Equal(named, Assert.Single(shown).text.Text.Replace('\u00A0', ' '));
+        var shown = Assert.Single(
+            Viewer.descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>(),
+            counter => counter.GameObject.ActiveSelf
+        );
+        Assert.Equal(named, shown.text.Text.Replace('\u00A0', ' '));
+        var picture = pictured is null
+            ? PhotoSubjectTypeExtension.GetIcon(type, null, null)
+            : SpriteDatabase.GetCollectableItemUISprite(new ConfigID(pictured));
+        Assert.NotNull(picture.sprite);
+        Assert.Same(picture.sprite, shown.icon.Sprite);
     }
 
     /// <summary>Two crickets read "2" on one line and "critters" under it, a count broken from its word.</summary>

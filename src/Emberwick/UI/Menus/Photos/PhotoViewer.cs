@@ -156,8 +156,9 @@ public sealed class PhotoViewer : Behaviour
 
     /// <summary>
     /// One counter per kind of subject, in the order first met; those that help a quest are marked. A kind whose
-    /// subjects are all one thing is named after it ("2 Hens"); one that mixes things, a board, a stump and a rock, is
-    /// named by the kind ("3 decorations"), not after whichever of them came last.
+    /// subjects are all one thing is named and pictured after it ("2 Hens"); one that mixes things, a board, a stump
+    /// and a rock, is named and pictured by the kind ("3 decorations"), not after whichever of them came last: "4
+    /// things" beside a pebble read as four pebbles, under a photo of flowers, a rock and a branch.
     /// </summary>
     public void SetDesc(PhotoLogicalData? photo, HashSet<PhotoSubjectType>? attention)
     {
@@ -198,9 +199,10 @@ public sealed class PhotoViewer : Behaviour
                 continue;
 
             var (type, count, id, mixed) = kinds[i];
+            var named = mixed ? null : id;
             counter.Init(
-                PhotoSubjectTypeExtension.GetIcon(type, id, null),
-                PhotoSubjectTypeExtension.GetLoc(type, count, mixed ? null : id),
+                PhotoSubjectTypeExtension.GetIcon(type, named, null),
+                PhotoSubjectTypeExtension.GetLoc(type, count, named),
                 size.x,
                 size.y,
                 attention?.Contains(type) == true

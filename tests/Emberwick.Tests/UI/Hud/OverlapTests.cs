@@ -1483,6 +1483,60 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// At level 2 the running tip came up over the avatar with Zivuva just above her, her hearts let down from the
+    /// window's top: hemmed in between them and her face, the words stood flush against the hearts' feet and read as
+    /// laid over them. They keep as far off the hearts and the name as off another tip's words, or wait for them to go.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 75f, 105f)]
+    [InlineData(1280, 720, -75f, 105f)]
+    [InlineData(1920, 1080, 112f, 158f)]
+    [InlineData(1920, 1080, -112f, 158f)]
+    public void A_tip_over_the_avatar_keeps_a_gap_from_a_spirits_hearts_over_her(
+        int width,
+        int height,
+        float aside,
+        float above
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var spirit = game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        game.Step(1);
+        var feet = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(avatar.Transform.Position);
+        spirit.Transform.Position = OnTheGroundAt(feet + new Vector2(aside, above));
+        var bar = BubbleRoomTests.ShowHearts(spirit, "A Stranger with a Light", 4, seconds: 30);
+        game.Step(0.5);
+        var tip = Tutorializer.Create(avatar.aboveHeadContainer.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.None,
+            "Hold [SHIFT] or double-click to run. The mouse wheel zooms.",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        var hearts = new List<Rect>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            game.Step(1 / 20.0);
+            spirit.Transform.Position = OnTheGroundAt(feet + new Vector2(aside, above));
+            hearts.Clear();
+            bar.CollectShown(hearts);
+            Assert.Equal(2, hearts.Count);
+            var words = tip.MessageScreenRect;
+            foreach (var box in hearts)
+                Assert.False(
+                    tip.IsSeen && Overlap(words, box.Inflated(Gap)),
+                    $"the words {words} within {Gap} of {box}"
+                );
+        }
+    }
+
+    /// <summary>How far a tip's words keep from another tip's words, in the screen's pixels.</summary>
+    const float Gap = 5;
+
+    /// <summary>
     /// On Continue the post's tip came up with Zivuva's chapter and hearts, the mailbox high in the view with her beside
     /// it: hemmed in at the top, the words gave up keeping off the camp's things and then off the faces, the hearts and
     /// the name with them, and stood over the name for as long as it was up. The words keep off them, or, where they

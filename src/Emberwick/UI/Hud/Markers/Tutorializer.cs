@@ -345,8 +345,13 @@ public sealed partial class Tutorializer : Behaviour
             }
             facesTo = cornerPanels.Count;
             CollectFixtures(cornerPanels);
-            // A spirit's hearts and her chapter's name come up over her head for a while, to be read as the words are.
+            // A spirit's hearts and her chapter's name come up over her head for a while, to be read as the words are:
+            // the words keep as far off them as off another tip's, since flush against the hearts they read as laid
+            // over them.
+            int heartsFrom = cornerPanels.Count;
             SpeechBubble.CollectAffectionBars(cornerPanels, evenFadingIn: true);
+            for (int i = heartsFrom; i < cornerPanels.Count; i++)
+                cornerPanels[i] = cornerPanels[i].Inflated(BetweenTips);
             // So does the name of a thing just picked up, rising over the avatar: the first wick's tip, moving on to
             // the wick beside her, came over the name of the branch she had taken instead.
             Flyout.CollectWays(cornerPanels);
@@ -392,13 +397,13 @@ public sealed partial class Tutorializer : Behaviour
 
     static readonly List<Rect> hearts = [];
 
-    /// <summary>Whether the words lie over a spirit's hearts or the name of her chapter.</summary>
+    /// <summary>Whether the words lie over a spirit's hearts or the name of her chapter, or flush against them.</summary>
     static bool LiesOnTheHearts(Rect words)
     {
         hearts.Clear();
         SpeechBubble.CollectAffectionBars(hearts, evenFadingIn: true);
         foreach (var box in hearts)
-            if (Overlap(words, box))
+            if (Overlap(words, box.Inflated(BetweenTips - Touching)))
                 return true;
         return false;
     }

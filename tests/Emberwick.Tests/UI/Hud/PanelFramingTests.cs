@@ -566,6 +566,56 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// With a tool in hand, its bubble stands over her head: a short letter's card beside the post, a friend's wave,
+    /// stood over the bubble's lower half, her figure just clear below the card. The view keeps the bubble in the gap
+    /// with her.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0.7f)]
+    [InlineData(1280, 720, 1.4f)]
+    [InlineData(1920, 1080, 0.7f)]
+    [InlineData(1920, 1080, 1.4f)]
+    public void A_letter_open_in_the_post_leaves_the_held_tools_bubble_over_her_in_sight(
+        int width,
+        int height,
+        float aside
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var avatar = Main.Instance.avatarController;
+        avatar.inventory.AddItem(BareGame.New("camera_basic"), 1, tryStack: false);
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(aside, -0.4f, 0));
+        game.Step(3);
+        Assert.NotNull(avatar.HeldBubbleOnScreen());
+
+        GameState.Current.PlayerInbox.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "A wave from Islander 066D",
+                Text = "Islander 066D has seen your light across the water and would like to be friends.",
+            }
+        );
+        game.Step(1);
+        mailbox.professionsController.GetProfessionsOfType<ProfessionInbox>().Single().GetOptions()![0].execute();
+        game.Step(1);
+        var letter = Hud.inboxUI.GetComponentsInChildren<InboxUIItem>().First(slot => slot.Message != null);
+        game.Click(VisibleUI.VisibleRect(letter.RectTransform)!.Value.Center);
+        game.Step(2);
+
+        Rect[] shown =
+        [
+            Hud.inboxUI.RectTransform.ScreenRect,
+            Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect,
+        ];
+        Assert.True(shown[1].width > 0, "the letter's card is not open");
+        AssertClearOf(shown, "a letter open in the post");
+        AssertClearOf(avatar.HeldBubbleOnScreen()!.Value, shown, "the held tool's bubble, reading a letter");
+    }
+
+    /// <summary>
     /// Zivuva's quest card, opened by U or by a click on her quest's icon, stood over Zivuva herself where she stood
     /// above and right of the avatar, as she does by the mailbox with the avatar south of the fire: the view slides the
     /// two of them into the room left of the card, as it does for the friends list she opens. Standing higher up the

@@ -382,6 +382,10 @@ public sealed partial class GameUI
             low = float.MaxValue,
             high = float.MinValue;
         Include(avatar, AvatarHeight);
+        // The bubble of the tool in her hand stands over her head, higher than her own room there: a short card beside
+        // the post stood over its lower half, with her just clear below.
+        if (Main.Instance.avatarController?.HeldBubbleOnScreen() is { } held)
+            IncludeBox(held);
         if (company >= Company.WithWhatSheDealsWith && inboxUI.CurrentOwner is { } keeper)
         {
             Include(keeper.Transform.Position, ThingHeight, ThingHalfWidth);

@@ -49,11 +49,12 @@ public partial class Spirit
         )
             return;
         heartBoxes.Clear();
-        bar.CollectShown(heartBoxes);
+        bar.CollectShown(heartBoxes, evenUnderAPanel: true);
         if (heartBoxes.Count == 0)
         {
             if ((heartsLowered != 0 || heartsAside != 0) && !bar.GameObject.ActiveInHierarchy)
                 PlaceHearts(canvas, place, 0, 0);
+            WaitUnderAPanel(bar, canvas, false);
             return;
         }
 
@@ -104,8 +105,46 @@ public partial class Spirit
         bool moved =
             MathF.Abs(wanted - heartsLowered) * perUnit >= 0.5f
             || MathF.Abs(wantedAside - heartsAside) * perUnitAcross >= 0.5f;
+        var (wasLowered, wasAside) = (heartsLowered, heartsAside);
         if (moved || (wanted == 0 && heartsLowered != 0) || (wantedAside == 0 && heartsAside != 0))
             PlaceHearts(canvas, place, wanted, wantedAside);
+
+        // Where they stand now, moved in this very frame or not.
+        float down = (heartsLowered - wasLowered) * perUnit,
+            across = (heartsAside - wasAside) * perUnitAcross;
+        var span = Rect.FromMinMax(
+            new Vector2(spanLeft + across, spanBottom - down),
+            new Vector2(spanRight + across, spanTop - down)
+        );
+        WaitUnderAPanel(bar, canvas, IsUnderAPanel(span));
+    }
+
+    static readonly List<Rect> panelsOverTheIsland = [];
+
+    /// <summary>
+    /// Whether a menu beside the world or a card stands over any of this: the letter's card beside the post cut her
+    /// chapter's name to "A Stranger with a", which read as other words.
+    /// </summary>
+    static bool IsUnderAPanel(Rect span)
+    {
+        if (!GameUI.HasInstance)
+            return false;
+        GameUI.Instance.CollectMenusBesideTheWorld(panelsOverTheIsland);
+        GameUI.Instance.AddShownCards(panelsOverTheIsland);
+        foreach (var panel in panelsOverTheIsland)
+            if (panel.Overlaps(span))
+                return true;
+        return false;
+    }
+
+    /// <summary>Keeps the hearts and the name unseen while a panel would cut them, and shows them again after.</summary>
+    static void WaitUnderAPanel(SegmentedProgressBar bar, Transform canvas, bool under)
+    {
+        if (bar.isWaitingUnderAPanel == under)
+            return;
+        bar.isWaitingUnderAPanel = under;
+        var cover = canvas.GameObject.GetComponent<CanvasGroup>() ?? canvas.GameObject.AddComponent<CanvasGroup>();
+        cover.Alpha = under ? 0 : 1;
     }
 
     static readonly List<Rect> hudPieces = [];

@@ -616,6 +616,79 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// The second morning, a letter open in the post with Zivuva just right of the mailbox, her hearts and her chapter's
+    /// name up over her: the letter's card cut the name to "A Stranger with a". What a panel or a card covers a part of
+    /// waits unseen until it leaves them whole; where they stand clear, they show.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1.2f)]
+    [InlineData(1280, 720, -1.6f)]
+    [InlineData(1920, 1080, 1.2f)]
+    [InlineData(1920, 1080, -1.6f)]
+    public void A_spirits_hearts_and_her_chapters_name_are_not_cut_by_a_letters_card(int width, int height, float aside)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
+        avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(0.7f, -0.4f, 0));
+        game.Step(2);
+        GameState.Current.PlayerInbox.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "I found this in my sleeve",
+                Text =
+                    "Good morning, little lantern.\n\nSet this down where the colour stops, and see what happens. I "
+                    + "used to do it every evening. I believe that I was rather good at it.\n\nZivuva",
+            }
+        );
+        game.Step(1);
+        mailbox.professionsController.GetProfessionsOfType<ProfessionInbox>().Single().GetOptions()![0].execute();
+        game.Step(1);
+        var letter = Hud.inboxUI.GetComponentsInChildren<InboxUIItem>().First(slot => slot.Message != null);
+        game.Click(VisibleUI.VisibleRect(letter.RectTransform)!.Value.Center);
+        game.Step(2);
+        Rect[] shown =
+        [
+            Hud.inboxUI.RectTransform.ScreenRect,
+            Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect,
+        ];
+        Assert.True(shown[1].width > 0, "the letter's card is not open");
+
+        var bar = BubbleRoomTests.ShowHearts(zivuva, "A Stranger with a Light", 4, seconds: 30);
+        var hearts = new List<Rect>();
+        // From low down beside her up under the card's foot, the name as wide as the gap between the panels or wider.
+        for (var step = 0; step < 24; step++)
+        {
+            zivuva.Transform.Position = avatar.Transform.Position + new Vector3(aside, -4.5f + step / 4f, 0);
+            game.Step(1 / 10.0);
+            hearts.Clear();
+            bar.CollectShown(hearts);
+            Assert.Equal(Drawn(bar.Transform), hearts.Count > 0);
+            foreach (var box in hearts)
+            foreach (var panel in shown)
+                Assert.False(box.Overlaps(panel), $"her hearts or her chapter's name {box} cut by {panel}");
+        }
+
+        // With the post put away they are there to read again.
+        Hud.inboxUI.Hide();
+        game.Step(1);
+        hearts.Clear();
+        bar.CollectShown(hearts);
+        Assert.Equal(2, hearts.Count);
+        Assert.True(Drawn(bar.Transform), "the hearts stay unseen with the post put away");
+
+        static bool Drawn(Transform? at)
+        {
+            for (; at != null; at = at.Parent)
+                if (at.GetComponent<CanvasGroup>() is { Alpha: <= 0 })
+                    return false;
+            return true;
+        }
+    }
+
+    /// <summary>
     /// Zivuva's quest card, opened by U or by a click on her quest's icon, stood over Zivuva herself where she stood
     /// above and right of the avatar, as she does by the mailbox with the avatar south of the fire: the view slides the
     /// two of them into the room left of the card, as it does for the friends list she opens. Standing higher up the

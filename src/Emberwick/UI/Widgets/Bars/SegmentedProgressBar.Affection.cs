@@ -12,6 +12,12 @@ public sealed partial class SegmentedProgressBar
     bool isAnimatingTierUpdate;
 
     /// <summary>
+    /// Whether a panel or a card beside the world stands over a part of the hearts or the name over them: they wait
+    /// unseen, and are not there for the words over the island to keep off, until they stand whole again.
+    /// </summary>
+    public bool isWaitingUnderAPanel;
+
+    /// <summary>
     /// The screen boxes of the hearts and of the tier's name over them while they can be seen, which the bubbles over
     /// the island keep off.
     /// </summary>
@@ -19,10 +25,15 @@ public sealed partial class SegmentedProgressBar
     /// Counts them from the moment they are asked to show, for a notice that starts beside them and stays where it
     /// started, which would otherwise take the place they are about to fill.
     /// </param>
-    public void CollectShown(List<Rect> into, bool evenFadingIn = false)
+    /// <param name="evenUnderAPanel">Counts them also while they wait unseen under a panel.</param>
+    public void CollectShown(List<Rect> into, bool evenFadingIn = false, bool evenUnderAPanel = false)
     {
         bool comingIn = evenFadingIn && isShowing;
-        if (!GameObject.ActiveInHierarchy || (canvasGroup.Alpha <= 0 && !comingIn))
+        if (
+            !GameObject.ActiveInHierarchy
+            || (canvasGroup.Alpha <= 0 && !comingIn)
+            || (isWaitingUnderAPanel && !evenUnderAPanel)
+        )
             return;
         if (comingIn)
             GameObject.RectTransform.RebuildLayout();

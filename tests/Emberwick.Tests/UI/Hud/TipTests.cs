@@ -224,5 +224,48 @@ public sealed class TipPlacementTests
         Assert.False(free, $"the words {moved} found a free place where none is on the thing's side");
     }
 
+    /// <summary>
+    /// Zivuva at the top of a lit camp, zoomed in, with a quest's details open below the clock: her greeting, right of
+    /// her, lay under the clock, the quest log's button and the details, and left of her it met the fire's [E] prompt.
+    /// It steps on past the prompt, as it may past another tip's words, and stands clear of them all.
+    /// </summary>
+    [Fact]
+    public void A_tip_hemmed_in_by_the_corner_steps_on_past_a_prompt_beside_its_thing()
+    {
+        var card = new Rect(904.66f, 559.10f, 367.34f, 121.17f);
+        var ring = new Vector2(804.54f, 619.69f);
+        var her = new Rect(732.55f, 549.78f, 143.98f, 214.49f);
+        Rect[] boxes =
+        [
+            new(14, 14, 76, 80),
+            new(12, 104, 80, 434),
+            new(1084, 627, 176, 73), // the clock
+            new(1192, 554, 68, 62), // the quest log's button
+            new(1192, 486, 68, 68), // the quest's icon
+            new(1187, 539, 20, 20),
+            new(859.2f, 219, 320, 335), // the quest's details
+            new(552.15f, 565.41f, 66, 45), // the fire's prompt
+        ];
+
+        var shift = Tutorializer.OutFromUnderCornerPanels(
+            card,
+            ring,
+            Screen,
+            boxes,
+            pushedByTheEdge: true,
+            pointedAt: her,
+            out bool free,
+            sideOfTheThingFrom: 0,
+            islandFrom: boxes.Length,
+            panelsTo: boxes.Length - 1
+        );
+        var moved = new Rect(card.x + shift.x, card.y + shift.y, card.width, card.height);
+
+        Assert.True(free, $"the words {moved} found no room");
+        Assert.All(boxes, box => Assert.False(Overlaps(moved, box), $"the words {moved} over {box}"));
+        Assert.False(Overlaps(moved, her), $"the words {moved} over her {her}");
+        Assert.True(moved.XMin >= Screen.XMin && moved.XMax <= Screen.XMax && moved.YMax <= Screen.YMax, $"{moved}");
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

@@ -567,6 +567,29 @@ public sealed partial class Tutorializer : Behaviour
         if (found)
             return best;
 
+        // Beside the thing, level with it, where the words meet a prompt or another tip's words, as the fire's prompt
+        // beside a spirit at the top of the camp with the clock and a quest's details on her other side: they go on
+        // past it the same way, as the wider search may send them, before that search sends them further off.
+        for (int t = 0; t < steps; t++)
+        {
+            var shift = tries[t];
+            if (shift.x == 0)
+                continue;
+            var moved = card.Shifted(shift);
+            for (int i = panelsTo; i < panels.Count && i < islandFrom; i++)
+            {
+                var panel = panels[i];
+                if (!Meets(moved, panel))
+                    continue;
+                var further = new Vector2(shift.x < 0 ? panel.XMin - card.XMax : panel.XMax - card.XMin, shift.y);
+                var beyond = card.Shifted(further);
+                if (Fits(beyond) && !PastABoxOnTheThingsSide(beyond) && (!found || further.Magnitude < best.Magnitude))
+                    (best, found) = (further, true);
+            }
+        }
+        if (found)
+            return best;
+
         // Hemmed in, as by other tips that came in the same frame: the wider search of the bubbles, past each box in
         // the way and the next one after it, keeping off the thing as well.
         aroundTheThing.Clear();

@@ -1517,6 +1517,7 @@ public sealed class OverlapTests : IDisposable
             null
         );
         var hearts = new List<Rect>();
+        var seen = false;
         for (var frame = 0; frame < 20; frame++)
         {
             game.Step(1 / 20.0);
@@ -1525,12 +1526,14 @@ public sealed class OverlapTests : IDisposable
             bar.CollectShown(hearts);
             Assert.Equal(2, hearts.Count);
             var words = tip.MessageScreenRect;
+            seen |= tip.IsSeen;
             foreach (var box in hearts)
                 Assert.False(
                     tip.IsSeen && Overlap(words, box.Inflated(Gap)),
                     $"the words {words} within {Gap} of {box}"
                 );
         }
+        Assert.True(seen, "the tip never came up beside the hearts");
     }
 
     /// <summary>How far a tip's words keep from another tip's words, in the screen's pixels.</summary>

@@ -590,12 +590,27 @@ public sealed class PanelFramingTests : IDisposable
         game.Step(3);
         Assert.NotNull(avatar.HeldBubbleOnScreen());
 
+        var shown = OpenALetterInThePost(
+            mailbox,
+            "A wave from Islander 066D",
+            "Islander 066D has seen your light across the water and would like to be friends."
+        );
+        AssertClearOf(shown, "a letter open in the post");
+        AssertClearOf(avatar.HeldBubbleOnScreen()!.Value, shown, "the held tool's bubble, reading a letter");
+    }
+
+    /// <summary>
+    /// Puts a letter in the post, opens the post at the mailbox and the letter in it; gives the post's panel and the
+    /// letter's card as they stand on the screen.
+    /// </summary>
+    Rect[] OpenALetterInThePost(CollectableItem mailbox, string title, string text)
+    {
         GameState.Current.PlayerInbox.QueueMessage(
             new InboxMessage
             {
                 DeliverTime = 0,
-                Title = "A wave from Islander 066D",
-                Text = "Islander 066D has seen your light across the water and would like to be friends.",
+                Title = title,
+                Text = text,
             }
         );
         game.Step(1);
@@ -604,15 +619,13 @@ public sealed class PanelFramingTests : IDisposable
         var letter = Hud.inboxUI.GetComponentsInChildren<InboxUIItem>().First(slot => slot.Message != null);
         game.Click(VisibleUI.VisibleRect(letter.RectTransform)!.Value.Center);
         game.Step(2);
-
         Rect[] shown =
         [
             Hud.inboxUI.RectTransform.ScreenRect,
             Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect,
         ];
         Assert.True(shown[1].width > 0, "the letter's card is not open");
-        AssertClearOf(shown, "a letter open in the post");
-        AssertClearOf(avatar.HeldBubbleOnScreen()!.Value, shown, "the held tool's bubble, reading a letter");
+        return shown;
     }
 
     /// <summary>
@@ -633,28 +646,12 @@ public sealed class PanelFramingTests : IDisposable
         var mailbox = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "mailbox");
         avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(0.7f, -0.4f, 0));
         game.Step(2);
-        GameState.Current.PlayerInbox.QueueMessage(
-            new InboxMessage
-            {
-                DeliverTime = 0,
-                Title = "I found this in my sleeve",
-                Text =
-                    "Good morning, little lantern.\n\nSet this down where the colour stops, and see what happens. I "
-                    + "used to do it every evening. I believe that I was rather good at it.\n\nZivuva",
-            }
+        var shown = OpenALetterInThePost(
+            mailbox,
+            "I found this in my sleeve",
+            "Good morning, little lantern.\n\nSet this down where the colour stops, and see what happens. I "
+                + "used to do it every evening. I believe that I was rather good at it.\n\nZivuva"
         );
-        game.Step(1);
-        mailbox.professionsController.GetProfessionsOfType<ProfessionInbox>().Single().GetOptions()![0].execute();
-        game.Step(1);
-        var letter = Hud.inboxUI.GetComponentsInChildren<InboxUIItem>().First(slot => slot.Message != null);
-        game.Click(VisibleUI.VisibleRect(letter.RectTransform)!.Value.Center);
-        game.Step(2);
-        Rect[] shown =
-        [
-            Hud.inboxUI.RectTransform.ScreenRect,
-            Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect,
-        ];
-        Assert.True(shown[1].width > 0, "the letter's card is not open");
 
         var bar = BubbleRoomTests.ShowHearts(zivuva, "A Stranger with a Light", 4, seconds: 30);
         var hearts = new List<Rect>();

@@ -375,7 +375,7 @@ public sealed partial class CompleteThePattern
                 continue;
 
             var name = spirit.characterID.Value;
-            if (!EnumActiveCompleteThePatterns().Any(puzzle => puzzle.questBearID == name))
+            if (!EnumActiveCompleteThePatterns().Any(puzzle => puzzle.questBearID == name) && !KeptUnshown(name))
             {
                 Jot.Error("Fixing: " + name + " was missing the complete the pattern puzzle");
                 goal.SpawnPuzzle();
@@ -395,6 +395,19 @@ public sealed partial class CompleteThePattern
             goal.SpawnPuzzle();
         }
     }
+
+    /// <summary>
+    /// Whether a spirit's puzzle is kept as a record on a terrain that is not shown: it comes back with its terrain.
+    /// Walked into the house with the quest under way, the puzzle on the island is not missing, and one laid anew in
+    /// the house would be a second puzzle for the one quest.
+    /// </summary>
+    static bool KeptUnshown(string spirit) =>
+        GameState
+            .Current.PersistedPrefabsByID.IterateAll()
+            .Any(entry =>
+                entry.terrainID != TerrainManager.currentTerrainID
+                && (entry.state.data as CompleteThePatternPersistData)?.questBearID == spirit
+            );
 
     public void Regenerate(string? spiritName)
     {

@@ -514,4 +514,68 @@ public sealed class PatternTests : IDisposable
             shown => shown.questBearID == "bear_pomm"
         );
     }
+
+    /// <summary>
+    /// In the house with Pomm's pattern quest under way, the repair found no puzzle of his shown and laid one anew, in
+    /// the house, beside the one kept on the island for when it shows again. A puzzle kept on a terrain not shown is
+    /// his quest's puzzle.
+    /// </summary>
+    [Fact]
+    public void A_quests_puzzle_kept_on_a_terrain_not_shown_is_not_laid_again_on_the_shown_one()
+    {
+        var state = GameState.Current;
+        var pomm = ConfigData.spiritSpawning.spirits.First(spawn => spawn.characterID.Value == "bear_pomm");
+        var spirit = state.SpiritsByID[SpiritState.Create(pomm.characterID, pomm.location, state.GameplayRNG)];
+        var story = state.narrativeSystem;
+        var goal = new QuestGoalCompleteThePattern
+        {
+            questInstance = new NarrativeQuestInstance(
+                story,
+                "errand/pomm_shells",
+                new NarrativeSpirit(story, new ConfigID("bear_pomm"), null)
+            ),
+        };
+        (spirit.startedQuest, spirit.currentGoal) = (true, goal);
+        Main.Instance.avatarController.inventory.AddItem(BareGame.New(goal.config.pickupItemId), 1, tryStack: false);
+        var elsewhere = TerrainManager.currentTerrainID == "PlayerHouse" ? GameState.MainIslandID : "PlayerHouse";
+        var kept = InstanceID.New("prefab");
+        state.PersistedPrefabsByID.GetElementsForTerrain(elsewhere)[kept] = new PersistedPrefabState
+        {
+            instanceId = kept,
+            prefabName = CompleteThePattern.PREFAB_NAME,
+            data = new CompleteThePatternPersistData { questBearID = "bear_pomm" },
+        };
+
+        List<LogEntry> said = [];
+        Log.Written += said.Add;
+        try
+        {
+            CompleteThePattern.FixAll();
+            game.Step(1);
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+
+        Assert.DoesNotContain(said, entry => entry.Message.Contains("was missing the complete the pattern puzzle"));
+        Assert.DoesNotContain(
+            CompleteThePattern.EnumActiveCompleteThePatterns(),
+            shown => shown.questBearID == "bear_pomm"
+        );
+
+        // With no record of it anywhere, the repair still lays the missing puzzle.
+        state.PersistedPrefabsByID.RemoveFromAnyTerrain(kept);
+        said.Clear();
+        Log.Written += said.Add;
+        try
+        {
+            CompleteThePattern.FixAll();
+        }
+        finally
+        {
+            Log.Written -= said.Add;
+        }
+        Assert.Contains(said, entry => entry.Message.Contains("bear_pomm was missing the complete the pattern puzzle"));
+    }
 }

@@ -41,21 +41,7 @@ public sealed class WalkingAtTheFireTests
                 var from = new Vector3(fromX, fromY, 0).Normalized;
                 Avatar.WarpToPosition(foot + new Vector3(from.x * 2.2f, from.y * 2.2f, 0));
                 game.Step(0.5);
-                Key[] keys =
-                [
-                    .. fromX switch
-                    {
-                        < 0 => [Key.RightArrow],
-                        > 0 => [Key.LeftArrow],
-                        _ => Array.Empty<Key>(),
-                    },
-                    .. fromY switch
-                    {
-                        < 0 => [Key.UpArrow],
-                        > 0 => [Key.DownArrow],
-                        _ => Array.Empty<Key>(),
-                    },
-                ];
+                var keys = WalkingPastSpiritsTests.ArrowsFrom(fromX, fromY);
                 foreach (var key in keys)
                     host.Send(HostEvent.ForKey(key, true));
                 var nearest = float.MaxValue;

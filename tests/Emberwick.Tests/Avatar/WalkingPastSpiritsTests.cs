@@ -26,21 +26,7 @@ public sealed class WalkingPastSpiritsTests
             var from = new Vector3(fromX, fromY, 0).Normalized;
             Avatar.WarpToPosition(spirit.Transform.Position + new Vector3(from.x * 2.5f, from.y * 1.25f, 0));
             game.Step(0.5);
-            Key[] keys =
-            [
-                .. fromX switch
-                {
-                    < 0 => [Key.RightArrow],
-                    > 0 => [Key.LeftArrow],
-                    _ => Array.Empty<Key>(),
-                },
-                .. fromY switch
-                {
-                    < 0 => [Key.UpArrow],
-                    > 0 => [Key.DownArrow],
-                    _ => Array.Empty<Key>(),
-                },
-            ];
+            var keys = ArrowsFrom(fromX, fromY);
             foreach (var key in keys)
                 host.Send(HostEvent.ForKey(key, true));
             var nearest = float.MaxValue;
@@ -102,4 +88,21 @@ public sealed class WalkingPastSpiritsTests
         );
         Assert.Equal(thing.Transform.Position.x - free.x, spot.x - thing.Transform.Position.x, 2);
     }
+
+    /// <summary>The arrow keys that walk her in from a side or a slant (the signs of its steps) towards the middle.</summary>
+    internal static Key[] ArrowsFrom(int fromX, int fromY) =>
+        [
+            .. fromX switch
+            {
+                < 0 => [Key.RightArrow],
+                > 0 => [Key.LeftArrow],
+                _ => Array.Empty<Key>(),
+            },
+            .. fromY switch
+            {
+                < 0 => [Key.UpArrow],
+                > 0 => [Key.DownArrow],
+                _ => Array.Empty<Key>(),
+            },
+        ];
 }

@@ -72,6 +72,16 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
 
     protected override void OnFrame() => RefreshCancelKey();
 
+    /// <summary>How much wider the answer stands for the back key that it wears beside its words, if it wears it.</summary>
+    public float RoomForTheBackKey()
+    {
+        RefreshCancelKey();
+        return cancelKey.GameObject.ActiveSelf ? cancelKey.PreferredWidth + KeySpacing : 0;
+    }
+
+    /// <summary>Between the key and the words, as the pill spaces what it holds.</summary>
+    const float KeySpacing = 8;
+
     void RefreshCancelKey()
     {
         var input = MenuInput.Controller.OrNull();

@@ -7,6 +7,9 @@ public sealed partial class DialogPanel
     const float WindowWidth = 700;
     const float ChoicesWidth = 256;
 
+    /// <summary>Between the box and the answers beside it.</summary>
+    const float ChoicesGap = 16;
+
     /// <summary>The narrowest the box becomes to stand beside an open menu: narrower, its lines would wrap too often.</summary>
     const float NarrowestWindow = 420;
 
@@ -79,7 +82,7 @@ public sealed partial class DialogPanel
                 panel.contents = Column(10)
                     .Named("Choices")
                     .Width(ChoicesWidth)
-                    .At(Anchor.BottomRight, -ChoicesWidth - 16, 0),
+                    .At(Anchor.BottomRight, -ChoicesWidth - ChoicesGap, 0),
                 panel.skipButton = BuildSkipButton(panel)
                     .At(Anchor.BottomRight, -16, 0)
                     .Pivot(Anchor.BottomLeft)
@@ -93,6 +96,24 @@ public sealed partial class DialogPanel
             .Also(SetOffFromMenus)
             .With(panel.holdGroup = new CanvasGroup())
             .Hidden();
+
+    /// <summary>
+    /// The answer that the back key gives wears the key before its words: the answers stand wider by the key, so that
+    /// its words wrap where they would without it and all the answers keep one width.
+    /// </summary>
+    void FitTheAnswersToTheBackKey()
+    {
+        float key = 0;
+        foreach (var option in playerOptions)
+            if (option.IsActive)
+                key = MathF.Max(key, option.RoomForTheBackKey());
+        float width = ChoicesWidth + key;
+        var column = contents.RectTransform;
+        if (MathF.Abs(column.Rect.width - width) < 0.5f)
+            return;
+        column.SetSize(LayoutAxis.Horizontal, width);
+        column.Pin(Anchor.BottomRight, new Vector2(width + ChoicesGap, 0));
+    }
 
     /// <summary>Shopkeepers talk over their shelves, and paper on paper needs an edge.</summary>
     static void SetOffFromMenus(GameObject window)

@@ -124,6 +124,7 @@ public sealed partial class DialogPanel
         if (ConfigData.general is not { } general)
             return;
 
+        FitTheAnswersToTheBackKey();
         KeepClearOfSidePanels();
         MarkTheLastLine();
 

@@ -3,16 +3,26 @@ namespace Emberwick.Tests;
 /// <summary>A shopkeeper who talks while the shelves are open: the box and its answers stand whole beside them.</summary>
 public sealed class TalkBesideMenusTests
 {
+    /// <remarks>By the keys "Not today" wears the back key, and the answers stand wider for it.</remarks>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 540)]
-    [InlineData(1024, 768)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    public void The_price_question_and_its_answers_stand_on_the_screen_and_off_the_shelves(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(960, 540, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(960, 540, true)]
+    [InlineData(1024, 768, true)]
+    public void The_price_question_and_its_answers_stand_on_the_screen_and_off_the_shelves(
+        int width,
+        int height,
+        bool byKeys
+    )
     {
         using var game = TestGame.Start();
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        if (byKeys)
+            game.Press(Key.LeftShift);
         var goods = new InventoryState();
         foreach (
             var id in (string[])
@@ -47,11 +57,19 @@ public sealed class TalkBesideMenusTests
         var box = panel.mainDialogWindow.RectTransform.ScreenRect;
         var answers = panel.contents.GetComponentsInChildren<DialogButton>().Select(b => b.RectTransform.ScreenRect);
         Assert.Equal(2, answers.Count());
+        Assert.Equal(
+            byKeys,
+            panel
+                .contents.GetComponentsInChildren<Label>()
+                .Any(label => label.GameObject.Name == "KeyHint" && label.GameObject.ActiveInHierarchy)
+        );
+        // As far from the sides as the box stands above the screen's foot.
+        float margin = box.YMin;
         foreach (var part in answers.Prepend(box))
         {
             Assert.True(
-                part.XMin >= 0 && part.XMax <= width && part.YMin >= 0,
-                $"{part} leaves the {width} wide screen"
+                part.XMin >= margin - 0.5f && part.XMax <= width - margin + 0.5f && part.YMin >= 0,
+                $"{part} stands within {margin} of the sides of the {width} wide screen"
             );
             Assert.False(part.Overlaps(shelves), $"{part} on the shelves {shelves}");
         }

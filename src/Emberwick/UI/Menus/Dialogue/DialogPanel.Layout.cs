@@ -10,6 +10,9 @@ public sealed partial class DialogPanel
     /// <summary>Between the box and the answers beside it.</summary>
     const float ChoicesGap = 16;
 
+    /// <summary>How far the box stands above the screen's foot, and keeps, with its answers, from its sides.</summary>
+    const float ScreenMargin = 24;
+
     /// <summary>The narrowest the box becomes to stand beside an open menu: narrower, its lines would wrap too often.</summary>
     const float NarrowestWindow = 420;
 
@@ -57,7 +60,7 @@ public sealed partial class DialogPanel
                 panel.background = Scrim(Theme.Ink.WithAlpha(0.12f))
                     .Also(scrim => TapTarget(scrim, panel.OnClick))
                     .Hidden(),
-                Box(WindowWidth, 0, BuildWindow(panel)).At(Anchor.Bottom, 24)
+                Box(WindowWidth, 0, BuildWindow(panel)).At(Anchor.Bottom, ScreenMargin)
             )
             .Named("Dialogue")
             .With(

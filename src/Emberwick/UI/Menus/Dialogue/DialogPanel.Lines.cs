@@ -67,7 +67,9 @@ public sealed partial class DialogPanel
     /// <summary>
     /// A shopkeeper talks while the shelves are open, and the box, centred at the bottom, hid their last line: it
     /// slides sideways, as far as it must, to stand beside the open menus. When the box and the answers beside it are
-    /// wider than the room left there, the box narrows to fit, so that the answers stay whole on the screen.
+    /// wider than the room left there, the box narrows to fit, so that the answers stay whole on the screen. The box
+    /// and its answers keep as far from the screen's sides as the box stands above its foot: flush with the edge, the
+    /// answers' round ends and the ring round the chosen one were cut off.
     /// </summary>
     void KeepClearOfSidePanels()
     {
@@ -85,6 +87,7 @@ public sealed partial class DialogPanel
             whole = whole.Union(skipButton.RectTransform.ScreenRect);
         float scale = holder.Canvas?.ScaleFactor ?? 1;
         float margin = Theme.Spacing * scale;
+        float edge = ScreenMargin * scale;
         (float left, float right) answers = (window.XMin - whole.XMin, whole.XMax - window.XMax);
 
         // Where the box stands at its full width, before any slide: the box keeps its middle in its holder.
@@ -99,8 +102,8 @@ public sealed partial class DialogPanel
         float shift = 0;
         if (blockedSpans.Count > 0)
         {
-            blockedSpans.Add((float.MinValue, margin));
-            blockedSpans.Add((Screen.Width - margin, float.MaxValue));
+            blockedSpans.Add((float.MinValue, edge));
+            blockedSpans.Add((Screen.Width - edge, float.MaxValue));
             float room = FreeSpan.Widest(Screen.Width, blockedSpans) - answers.left - answers.right;
             width = Math.Clamp(room, NarrowestWindow * scale, width);
             shift = FreeSpan.Shift(
@@ -112,7 +115,14 @@ public sealed partial class DialogPanel
         }
         float from = middle - width / 2 - answers.left + shift;
         float to = middle + width / 2 + answers.right + shift;
-        shift += MathF.Max(0, -from) - MathF.Max(0, to - Screen.Width);
+        // Answers that would reach past a side take their room from the box first, which keeps its other side where
+        // it stands, as the next line without answers does: slid over, it jumped between a question and the line
+        // after it. Only a box at its narrowest still slides.
+        float spare = MathF.Max(0, width - NarrowestWindow * scale);
+        float over = MathF.Min(spare, MathF.Max(0, to - (Screen.Width - edge)));
+        float under = MathF.Min(spare - over, MathF.Max(0, edge - from));
+        (width, shift, from, to) = (width - over - under, shift + (under - over) / 2, from + under, to - over);
+        shift += MathF.Max(0, edge - from) - MathF.Max(0, to - (Screen.Width - edge));
 
         holder.AnchoredPosition = holder.AnchoredPosition with { x = shift / scale };
         if (MathF.Abs(mainDialogWindow.RectTransform.Rect.width - width / scale) > 0.5f)

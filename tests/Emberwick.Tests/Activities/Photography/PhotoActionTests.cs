@@ -193,28 +193,37 @@ public sealed class PhotoActionTests : IDisposable
         Assert.Same(picture.sprite, shown.icon.Sprite);
     }
 
-    /// <summary>Two crickets read "2" on one line and "critters" under it, a count broken from its word.</summary>
+    /// <summary>
+    /// Two crickets read "2" on one line and "critters" under it, a count broken from its word; a hen at 1280x720
+    /// read "an" over "animal". A count or an article keeps to the word that it leads.
+    /// </summary>
     [Theory]
-    [InlineData(PhotoSubjectType.Critter, 2, 1)]
-    [InlineData(PhotoSubjectType.Decoration, 3, 1)]
-    [InlineData(PhotoSubjectType.AstralProjection, 2, 2)]
+    [InlineData(PhotoSubjectType.Critter, 2, "2", 1)]
+    [InlineData(PhotoSubjectType.Decoration, 3, "3", 1)]
+    [InlineData(PhotoSubjectType.AstralProjection, 2, "2", 2)]
+    [InlineData(PhotoSubjectType.Animal, 1, "an", 1)]
+    [InlineData(PhotoSubjectType.Imp, 1, "an", 1)]
+    [InlineData(PhotoSubjectType.AstralProjection, 1, "a", 2)]
     public void The_count_of_a_kind_in_a_photo_stands_on_the_line_of_its_word(
         PhotoSubjectType type,
         int count,
+        string lead,
         int lines
     )
     {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
         var photo = new PhotoLogicalData();
         for (int i = 0; i < count; i++)
             photo.subjects.Add(new PhotoSubjectData { type = type, instanceId = new InstanceID($"thing{i}") });
 
-        Viewer.SetDesc(photo, null);
+        Viewer.Show(null, photo, -1);
+        game.Step(0.5);
 
         var words = Viewer
             .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
             .Single(counter => counter.GameObject.ActiveSelf)
             .text;
-        Assert.StartsWith($"{count}\u00A0", words.Text);
+        Assert.StartsWith($"{lead}\u00A0", words.Text);
         Assert.Equal(lines, words.LineCount);
         Assert.True(words.FitsItsBox, $"'{words.Text}' is split or overflows at {words.FittedFontSize}");
     }

@@ -1,3 +1,4 @@
+using System.Text;
 using Emberwick.Presentation;
 using static Emberwick.UI.Kit;
 
@@ -44,18 +45,27 @@ public sealed class PhotoViewCounter : Behaviour
         text.Size(MathF.Max(0, width - height - Gap), height);
         text.Wraps = true;
         text.MinFontSize = SmallestWords;
-        // "2 critters" broke into "2" over "critters": the count keeps to its word while the two fit together.
-        text.Text = CountKeptWithItsWord(label);
+        // "2 critters" broke into "2" over "critters", and a hen's "an animal" into "an" over "animal": a count, or a
+        // word of a letter or two, keeps to the word after it while the two fit together.
+        text.Text = LeadsKeptWithTheirWords(label);
         if (!text.FitsItsBox)
             text.Text = label;
         attentionIcon.SetActive(attention);
     }
 
-    static string CountKeptWithItsWord(string label)
+    static string LeadsKeptWithTheirWords(string label)
     {
-        int space = label.IndexOf(' ');
-        return space > 0 && !label.AsSpan(0, space).ContainsAnyExceptInRange('0', '9')
-            ? string.Concat(label.AsSpan(0, space), "\u00A0", label.AsSpan(space + 1))
-            : label;
+        if (!label.Contains(' '))
+            return label;
+
+        var words = label.Split(' ');
+        var kept = new StringBuilder(words[0]);
+        for (int i = 1; i < words.Length; i++)
+            kept.Append(Leads(words[i - 1]) ? '\u00A0' : ' ').Append(words[i]);
+        return kept.ToString();
     }
+
+    /// <summary>A count, or an article or a title that one or two letters spell, is read with what follows it.</summary>
+    static bool Leads(string word) =>
+        word.Length is > 0 and <= 2 || (word.Length > 0 && !word.AsSpan().ContainsAnyExceptInRange('0', '9'));
 }

@@ -191,6 +191,31 @@ public sealed class ItemGridTests : IDisposable
     }
 
     /// <summary>
+    /// Three branches, all three chosen for the hand-over, had a card that said "Kept: 3", read as what she keeps
+    /// after it. The count is what she has, and the card says so.
+    /// </summary>
+    [Fact]
+    public void A_hand_over_card_counts_what_she_has_of_a_stack_chosen_whole()
+    {
+        Backpack.AddItem(BareGame.New("twig"), 3, true, -1);
+        game.Press(Key.DownArrow);
+        Hud.questTurnInUI.Open(new Dictionary<string, int> { ["twig"] = 3 }, new ConfigID("mr_vur"), "", "", _ => { });
+        game.Step(0.5f);
+        var twigs = Hud.questTurnInUI.GetElementForIndex(0)!;
+        twigs.Select();
+        game.Step(0.5f);
+        Assert.Contains(twigs, Hud.questTurnInUI.selectedItems);
+
+        var card = VisibleUI
+            .List()
+            .Where(element => element.Object.Transform.IsChildOf(Hud.infoPanel.Transform))
+            .Select(element => element.Text)
+            .ToList();
+        Assert.Contains("You have: 3", card);
+        Assert.DoesNotContain(card, text => text.Contains("Kept"));
+    }
+
+    /// <summary>
     /// A stack chosen by a click kept its card's "Click again to put it back." once the keys or the pad were taken up,
     /// and had no button to put it back: the card is made again for the device in hand, and its button works.
     /// </summary>

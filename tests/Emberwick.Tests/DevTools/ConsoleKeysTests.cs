@@ -1,4 +1,5 @@
 using Emberwick.DevTools;
+using Emberwick.UI;
 
 namespace Emberwick.Tests.DevTools;
 
@@ -34,5 +35,38 @@ public sealed class ConsoleKeysTests
         game.Step(0.3);
         Assert.True(DebugLogConsole.IsShown, "the back-quote no longer opens it");
         DebugLogConsole.Hide();
+    }
+
+    /// <summary>
+    /// "friends_search" opens Find a friend under the console, and its name box, offered a frame later, took what
+    /// was typed next: the back-quote that closed the console went into the box. It waits for the console to close.
+    /// </summary>
+    [Fact]
+    public void Find_a_friend_opened_from_the_console_takes_no_keys_until_the_console_closes()
+    {
+        using var game = TestGame.Start();
+        var host = (HeadlessHost)Runtime.Host;
+        game.Press(Key.Backquote);
+        game.Step(0.2);
+        host.Send(HostEvent.ForText("friends_search"));
+        game.Step(0.1);
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        var search = GameUI.Instance.friendsSearchUI;
+        Assert.True(search.IsOpen && DebugLogConsole.IsShown);
+        Assert.False(search.inputField.IsFocused, "the name box took the keys from under the console");
+
+        host.Send(HostEvent.ForKey(Key.Backquote, true));
+        host.Send(HostEvent.ForText("`"));
+        host.Send(HostEvent.ForKey(Key.Backquote, false));
+        game.Step(0.3);
+        Assert.False(DebugLogConsole.IsShown, "the console is still open");
+        Assert.Equal("", search.inputField.Text);
+
+        // Once it is closed the box takes a name at once, as it does when the panel opens from a spirit.
+        Assert.True(search.inputField.IsFocused, "the name box did not take the keys after the console closed");
+        host.Send(HostEvent.ForText("Wren"));
+        game.Step(0.1);
+        Assert.Equal("Wren", search.inputField.Text);
     }
 }

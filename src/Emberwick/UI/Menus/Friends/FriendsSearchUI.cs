@@ -1,6 +1,7 @@
 using System.Collections;
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.DevTools;
 using Emberwick.Input;
 using Emberwick.Online;
 using Emberwick.Sound;
@@ -106,6 +107,10 @@ public sealed class FriendsSearchUI : Behaviour
     IEnumerator FocusNameSoon()
     {
         yield return null;
+        // Opened from the developer's console, it waits for the console to close: the back-quote that closes it went
+        // into the name box, and so did whatever else was typed while the console was up.
+        while (IsOpen && DebugLogConsole.IsShown)
+            yield return null;
         if (IsOpen)
             inputField.Offer();
     }

@@ -35,7 +35,30 @@ public sealed class Runtime : IDisposable
         return Application.ExitCode;
     }
 
-    public void Step() => FrameLoop.Step(Host);
+    /// <summary>
+    /// Plays one frame on the frames' own context, as the window does, whoever calls it. Awaits that a frame begins
+    /// come back in the frames after it: stepped from a test runner's context, they went to the runner, which waits
+    /// for all the work begun on it once the test is over, and an answer that waited for a frame that never came held
+    /// the whole run.
+    /// </summary>
+    public void Step()
+    {
+        var outer = SynchronizationContext.Current;
+        if (outer == MainThread.FrameContext)
+        {
+            FrameLoop.Step(Host);
+            return;
+        }
+        SynchronizationContext.SetSynchronizationContext(MainThread.FrameContext);
+        try
+        {
+            FrameLoop.Step(Host);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
 
     public void StepFrames(int frames)
     {

@@ -118,6 +118,62 @@ public class HandoverTests : EngineTest
         }
     }
 
+    /// <summary>
+    /// Stepped from a test runner's own context, a frame's awaits went to the runner, which waits for all the work begun
+    /// on it once the test is over: an answer that waited for a frame that never came held the whole run. A frame plays
+    /// on the frames' context whoever steps it, and the caller's own is left as it was.
+    /// </summary>
+    [Fact]
+    public void A_frame_stepped_from_a_test_runners_context_begins_its_work_in_the_frames()
+    {
+        var runner = new RunnersContext();
+        SynchronizationContext.SetSynchronizationContext(runner);
+        var worker = new GameObject("Worker").AddComponent<BeginsWork>();
+        Runtime.Step();
+        Assert.True(worker.HasBegun);
+        Assert.Same(runner, SynchronizationContext.Current);
+        Assert.Equal(1, MainThread.PendingHandovers);
+
+        Runtime.StepFrames(2);
+        Assert.True(worker.HasGoneOn, "the work did not go on in the frames after");
+        Assert.Equal((0, 0), (runner.Begun, runner.Posted));
+        worker.Waited.SetResult("done");
+        Assert.True(MainThread.WaitForHandovers(Patience));
+    }
+
+    /// <summary>As a test runner's: counts what is begun and posted on it, and runs none of it.</summary>
+    sealed class RunnersContext : SynchronizationContext
+    {
+        public int Begun { get; private set; }
+        public int Posted { get; private set; }
+
+        public override void OperationStarted() => Begun++;
+
+        public override void Post(SendOrPostCallback callback, object? state) => Posted++;
+    }
+
+    sealed class BeginsWork : Behaviour
+    {
+        public readonly TaskCompletionSource<string> Waited = new();
+        public bool HasBegun { get; private set; }
+        public bool HasGoneOn { get; private set; }
+
+        protected override void OnFrame()
+        {
+            if (HasBegun)
+                return;
+            HasBegun = true;
+            Begin();
+            _ = MainThread.Handover(Waited.Task);
+        }
+
+        async void Begin()
+        {
+            await Task.Yield();
+            HasGoneOn = true;
+        }
+    }
+
     /// <summary>As in the game's frames, and unlike in a test, an await on the main thread comes back through them.</summary>
     static void InFrames() => SynchronizationContext.SetSynchronizationContext(MainThread.FrameContext);
 

@@ -194,26 +194,13 @@ public sealed class TestGame : IDisposable
     /// <summary>Steps on, leaving the faults for the test to look at.</summary>
     public void StepQuietly(double seconds) => Play(seconds);
 
-    /// <summary>
-    /// Plays a frame, or frames for so long, on the frames' own context, as the window does. The test runner counts
-    /// the work begun on its own context and waits for all of it once the test is over: a login that the friends layer
-    /// began in a frame, its answer waiting for a frame that never came, held the whole run until it timed out.
-    /// </summary>
+    /// <summary>Plays a frame, or frames for so long; the engine plays each on the frames' own context.</summary>
     void Play(double? seconds = null)
     {
-        var outer = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread.FrameContext);
-        try
-        {
-            if (seconds is { } time)
-                runtime.StepSeconds(time);
-            else
-                runtime.Step();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(outer);
-        }
+        if (seconds is { } time)
+            runtime.StepSeconds(time);
+        else
+            runtime.Step();
     }
 
     /// <summary>A frame waits for the disk's jobs, in a repeatable run for long: one that never ends fails by its name.</summary>

@@ -153,6 +153,9 @@ sealed partial class StepPlayer
             );
     }
 
+    /// <summary>How far past a critter the walk straight through it may aim.</summary>
+    const float MostPast = 8;
+
     /// <summary>Walks at the nearest critter of a kind until it takes fright, which its record counts.</summary>
     void Startle(WordReader words)
     {
@@ -182,9 +185,15 @@ sealed partial class StepPlayer
                 continue;
             }
 
-            // Straight through, as a walker who has not noticed it, since one who stops is soon forgiven.
+            // Straight through, as a walker who has not noticed it, since one who stops is soon forgiven. With the net
+            // in hand a tap about her takes up the net, and one by the critter swings at it: far enough past it that
+            // the tap walks her.
             var heading = at - AvatarPosition;
-            TapGround(at + (heading.Magnitude > 0.01f ? heading.Normalized : Vector2.Right) * 3f);
+            var onwards = heading.Magnitude > 0.01f ? heading.Normalized : Vector2.Right;
+            var past = 3f;
+            while (past < MostPast && BareGroundNear(at + onwards * past, walksOnly: true) == null)
+                past += 1;
+            TapGround(at + onwards * past, walksOnly: past < MostPast);
             game.WaitUntil(HasTakenFright, seconds: 1.5f);
         }
         if (!wondered)
@@ -237,29 +246,37 @@ sealed partial class StepPlayer
         game.Send(HostEvent.ForButton(held - direction * NetDragPixels, isDown: false));
     }
 
-    /// <summary>Clicks bare ground at a spot, or as near it as there is some, first closing whatever is in the way.</summary>
-    void TapGround(Vector2 spot)
+    /// <summary>
+    /// Clicks bare ground at a spot, or as near it as there is some, first closing whatever is in the way; where it
+    /// only walks her, if asked.
+    /// </summary>
+    void TapGround(Vector2 spot, bool walksOnly = false)
     {
         if (IsTalking())
             HearOut();
         if (GameUI.Instance.IsAnyModalUIOpen())
             Leave();
 
+        game.Tap(
+            BareGroundNear(spot, walksOnly) ?? throw new StepFailure($"there is no bare ground to click near {spot}")
+        );
+    }
+
+    /// <summary>The point of the screen over bare ground at a spot, or as near it as there is some.</summary>
+    static Vector2? BareGroundNear(Vector2 spot, bool walksOnly)
+    {
         for (var ring = 0f; ring < 1.5f; ring += 0.25f)
         for (var turn = 0; turn < 8; turn++)
         {
             var angle = turn * MathF.PI / 4;
             var near = spot + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ring;
             var isBare = Physics.FindAt(near, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.3f) == null;
-            if (isBare && Sight.ClearScreenPoint(near) is { } point)
-            {
-                game.Tap(point);
-                return;
-            }
+            if (isBare && Sight.ClearScreenPoint(near) is { } point && (!walksOnly || IsAWalkTap(point)))
+                return point;
             if (ring == 0)
                 break;
         }
-        throw new StepFailure($"there is no bare ground to click near {spot}");
+        return null;
     }
 
     static Vector2 HandPoint() => (Vector2)(Avatar.Transform.Position + FaceTowardsCamera.Up * 1.1f);

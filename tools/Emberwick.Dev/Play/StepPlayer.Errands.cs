@@ -367,8 +367,13 @@ sealed partial class StepPlayer
                 position = Vector2.MoveTowards(position, corner, 0.3f);
                 if (Vector2.Distance(position, AvatarPosition) > LongestStride && stride is not null)
                     return stride;
-                if (Vector2.Distance(position, AvatarPosition) > ShortestStride && IsBare(position))
-                    stride = Sight.ClearScreenPoint(position) ?? stride;
+                if (
+                    Vector2.Distance(position, AvatarPosition) > ShortestStride
+                    && IsBare(position)
+                    && Sight.ClearScreenPoint(position) is { } point
+                    && IsAWalkTap(point)
+                )
+                    stride = point;
             }
         return stride;
 
@@ -377,4 +382,12 @@ sealed partial class StepPlayer
             Physics.FindAt(spot, 1 << PhysicsLayers.NumberOf("UI"), radius: 0.5f) == null
             && MouseInputController.SpiritWithFeetAt(spot) == null;
     }
+
+    /// <summary>
+    /// Whether a tap there walks the avatar, rather than take hold of what she holds or swing the net: with the net in
+    /// hand, a stride tapped near her took up the net, and the next tap along the way swung it at a ladybird that she
+    /// was walking up to; one tapped beside a critter stalked it, and stopped short of frightening it.
+    /// </summary>
+    static bool IsAWalkTap(Vector2 point) =>
+        !Avatar.mouseController.IsPressOnHeldItemAt(point) && !Avatar.mouseController.IsNetTapAtCritterAt(point);
 }

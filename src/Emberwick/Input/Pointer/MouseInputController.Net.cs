@@ -36,7 +36,11 @@ public sealed partial class MouseInputController
         avatarController.activeItem is { } held && held.IsTaggedItem(NetTag) && avatarController.CanUseAction(true);
 
     /// <summary>A tap that the net takes, whatever else lies under the pointer.</summary>
-    internal bool IsNetTapAtCritter => IsHoldingNet && ThrowUI.HasInstance && TappedCritter() != null;
+    internal bool IsNetTapAtCritter => IsNetTapAtCritterAt((Vector2)input.GetMousePosition());
+
+    /// <summary>Whether a tap at that point of the screen would be the net's, at a critter.</summary>
+    internal bool IsNetTapAtCritterAt(Vector2 pointer) =>
+        IsHoldingNet && ThrowUI.HasInstance && TappedCritter(pointer) != null;
 
     /// <summary>A press about the avatar with the net in hand takes hold of the net, so that a drag aims it.</summary>
     bool IsPressOnNet(Vector2 pointer)
@@ -60,7 +64,11 @@ public sealed partial class MouseInputController
     bool TrySwingNetAtTappedCritter()
     {
         stalking = null;
-        if (!IsHoldingNet || !ThrowUI.HasInstance || TappedCritter() is not { } critter)
+        if (
+            !IsHoldingNet
+            || !ThrowUI.HasInstance
+            || TappedCritter((Vector2)input.GetMousePosition()) is not { } critter
+        )
             return false;
 
         var gap = GapToNetsReach(critter);
@@ -184,9 +192,8 @@ public sealed partial class MouseInputController
     /// The critter nearest the pointer on the screen, if one is within a fingertip of it: of where it stands and of
     /// its body, which a flier carries well above the ground.
     /// </summary>
-    Critter? TappedCritter()
+    Critter? TappedCritter(Vector2 pointer)
     {
-        var pointer = (Vector2)input.GetMousePosition();
         Critter? nearest = null;
         var best = CritterTapShare * Screen.Height;
         foreach (var critter in Critter.InstanceIndex.Values)

@@ -269,16 +269,27 @@ public sealed partial class MouseInputController
     /// <summary>Pressing anywhere on the avatar, or near what it holds, counts as pressing on what it holds.</summary>
     Item? ItemUnderPointer()
     {
-        if (IsPointerOnAvatar(heldItemOnly: false) || IsPointerNearHeldItem())
+        var pointer = (Vector2)input.GetMousePosition();
+        if (IsOnAvatar(pointer, heldItemOnly: false) || IsNearHeldItem(pointer))
             return avatarController.activeItem;
 
         var target = DetectObjectUnderCursor();
         return target != null ? target.item : null;
     }
 
-    bool IsPointerOnAvatar(bool heldItemOnly)
+    /// <summary>
+    /// Whether a press at that point of the screen would take hold of what the avatar holds, rather than be a tap on
+    /// the ground or on what lies there: on the avatar, near what it holds, or about her with the net in hand.
+    /// </summary>
+    internal bool IsPressOnHeldItemAt(Vector2 pointer) =>
+        avatarController.activeItem != null
+        && (IsPressOnNet(pointer) || IsOnAvatar(pointer, heldItemOnly: false) || IsNearHeldItem(pointer));
+
+    bool IsPointerOnAvatar(bool heldItemOnly) => IsOnAvatar((Vector2)input.GetMousePosition(), heldItemOnly);
+
+    bool IsOnAvatar(Vector2 pointer, bool heldItemOnly)
     {
-        var ray = cameraController.ScreenPointToRay(input.GetMousePosition());
+        var ray = cameraController.ScreenPointToRay(pointer);
         foreach (var hit in tmpHits.AsSpan(0, Physics.CastRay(ray, PickRayLength, tmpHits, LayerMasks.UI)))
         {
             if (
@@ -291,7 +302,7 @@ public sealed partial class MouseInputController
         return false;
     }
 
-    bool IsPointerNearHeldItem()
+    bool IsNearHeldItem(Vector2 pointer)
     {
         if (
             avatarController.activeItem == null
@@ -300,7 +311,7 @@ public sealed partial class MouseInputController
             return false;
 
         var onScreen = (Vector2)cameraController.WorldToScreenPoint(held.Transform.Position);
-        return ((Vector2)input.GetMousePosition() - onScreen).Magnitude <= GrabReachShare * Screen.Height;
+        return (pointer - onScreen).Magnitude <= GrabReachShare * Screen.Height;
     }
 
     bool UpdateHighlight()

@@ -1150,6 +1150,35 @@ public sealed class CompanionTests : IDisposable
         Assert.InRange(overFeet, 0.9f, 3f);
     }
 
+    /// <summary>
+    /// A wild hare shies from the avatar who comes closer than its kind's distance, once its look round, twice a
+    /// second, has found something about it, food or not. With nothing at all within the look round's reach it stays,
+    /// however close she is.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wild_hare_shies_from_the_avatar_near_it_once_its_look_round_finds_anything(bool somethingNear)
+    {
+        var hare = Spawn(Hare);
+        foreach (var thing in Objects.FindAll<InteractableObject>())
+        {
+            var apart = (thing.Transform.Position - hare.Transform.Position).Magnitude;
+            if (thing != hare && apart < Companion.DETECTION_RADIUS + 2)
+                thing.GameObject.DestroyProperly();
+        }
+        if (somethingNear)
+            PutDown("rock_small", 1, new Vector3(-3, 4, 0));
+        // Kept where it is, a little way from her, as it might sit there when she comes up.
+        hare.ChangeState(new CompanionStateWait(100, null));
+        game.Step(0.1);
+        Assert.Equal(somethingNear, hare.QueryNearbyInteractable() != null);
+        Assert.True((Avatar.Transform.Position - hare.Transform.Position).Magnitude < hare.config.wildFleeDistance);
+
+        game.Step(1.2);
+        Assert.Equal(somethingNear, hare.currentState is CompanionStateFlee);
+    }
+
     static CollectableItem PutDown(string id, int amount) => PutDown(id, amount, new Vector3(0.5f, 0.5f, 0));
 
     static CollectableItem PutDown(string id, int amount, Vector3 offset)

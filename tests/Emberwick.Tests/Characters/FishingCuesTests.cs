@@ -93,6 +93,29 @@ public sealed class FishingCuesTests : IDisposable
     }
 
     /// <summary>
+    /// The mark over the float and its plunge are the bite's clip, played once: a clip shorter than a kind's longest
+    /// bite would bring the float up and take the mark away while the fish still held on, and a player who saw it go
+    /// would take the bite for over, with the strike still open.
+    /// </summary>
+    [Fact]
+    public void The_bites_mark_stays_up_for_the_longest_bite_of_every_kind_of_fish()
+    {
+        var fish = Fishes.spawnedFish[0];
+        CastAt(fish.Transform.Position + fish.Transform.Up * 1.5f);
+        var fishing = (AvatarActionFishing)Avatar.actionsController.GetCurrent()!;
+        var clip = fishing._bobberAnimationController!.skeletonAnimation!.Rig.FindClip("bite")!.Duration;
+        Assert.All(
+            ConfigData.fishing.fishTypes,
+            kind => Assert.True(Longest(kind.Value.biteTime) <= clip, $"a {kind.Key} bites longer than {clip} s")
+        );
+
+        static float Longest(ConfigAmount amount) =>
+            amount.randomFromList is { Count: > 0 } list ? list.Max()
+            : amount.random is { } range ? range.max
+            : amount.value;
+    }
+
+    /// <summary>
     /// The sea is seen at a slant: a float as far off on the screen lies twice as far off in the water above or below a
     /// fish as beside it. A player who casts a couple of fish lengths from a shadow, on a side that it looks to, has
     /// cast by it, whichever way that is on the screen. Behind it is out of its sight.

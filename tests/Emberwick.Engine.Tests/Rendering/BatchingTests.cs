@@ -187,6 +187,8 @@ public class BatchingTests : PictureTest
         var atlasDraws = SpriteAtlas.Draws;
         var together = ScreenCapture.Capture();
         var drawsTogether = SpriteAtlas.Draws - atlasDraws;
+        // Two empty pictures would be alike too.
+        Assert.Contains(together.Data.ToArray(), value => value != together.Data[0]);
         CameraPass.SpritesWait = false;
         try
         {

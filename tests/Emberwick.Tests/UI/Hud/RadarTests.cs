@@ -191,6 +191,7 @@ public sealed class RadarTests : IDisposable
         Assert.NotEmpty(quests);
         var caller = Call(RadarTargetType.Companion, 0);
         var middle = new Vector2(Screen.Width, Screen.Height) / 2;
+        var (tried, shown) = (0, 0);
         foreach (var quest in quests)
         {
             var button = quest.RectTransform.ScreenRect;
@@ -199,9 +200,11 @@ public sealed class RadarTests : IDisposable
                 var way = (new Vector2(button.XMin, height) - middle).Normalized;
                 caller.MoveTo(Ground(middle + way * 3000));
                 game.Step(0.5);
+                tried++;
                 var indicator = Radar.Indicator;
                 if (!indicator.isShown)
                     continue;
+                shown++;
                 var at = Centre(indicator);
                 // The badge, and its arrow, as long as half the pointer's square, which turns towards the target.
                 var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
@@ -218,6 +221,8 @@ public sealed class RadarTests : IDisposable
                 }
             }
         }
+        // It may wait out of sight where no spot at the edge is clear, but not in most ways.
+        Assert.True(shown * 2 > tried, $"the pointer showed for {shown} of {tried} ways past the buttons");
 
         static bool Near(Rect box, Vector2 point, float gap) =>
             point.x > box.XMin - gap
@@ -329,6 +334,7 @@ public sealed class RadarTests : IDisposable
         var bar = BubbleRoomTests.ShowHearts(zivuva, "A Stranger with a Light", 4, seconds: 3);
         var camera = Main.Instance.cameraController;
         var shown = new List<Rect>();
+        var framesBesideThem = 0;
         for (var frame = 0; frame < 40; frame++)
         {
             shown.Clear();
@@ -351,9 +357,15 @@ public sealed class RadarTests : IDisposable
             bar.CollectShown(shown);
             var at = Centre(indicator);
             var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+            if (shown.Count > 0)
+                framesBesideThem++;
             foreach (var box in shown)
                 Assert.False(badge.Overlaps(box), $"the pointer at {badge} over the hearts or the name at {box}");
         }
+        Assert.True(
+            framesBesideThem > 12,
+            $"the pointer and the hearts showed together in {framesBesideThem} of 25 frames"
+        );
     }
 
     /// <summary>
@@ -450,6 +462,7 @@ public sealed class RadarTests : IDisposable
         var indicator = Radar.Indicator;
         float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
         var faults = new List<string>();
+        int shown = 0;
         for (var degrees = 96; degrees <= 174; degrees += 6)
         {
             float angle = float.DegreesToRadians(degrees);
@@ -457,6 +470,7 @@ public sealed class RadarTests : IDisposable
             game.Step(0.4);
             if (!indicator.isShown)
                 continue;
+            shown++;
             var at = Centre(indicator);
             var badge = new Rect(at.x - 24 * unit, at.y - 24 * unit, 48 * unit, 48 * unit);
             foreach (var place in places)
@@ -464,6 +478,7 @@ public sealed class RadarTests : IDisposable
                     faults.Add($"{degrees}: at {at}, on the hidden piece's place {place}");
         }
         GameUI.Instance.SetHUDElementVisibility(true, hidden);
+        Assert.True(shown > 7, $"the pointer showed for {shown} of 14 directions");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

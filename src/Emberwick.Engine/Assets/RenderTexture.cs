@@ -52,7 +52,11 @@ public sealed class RenderTexture(int width, int height) : Texture(width, height
             : SKSurface.Create(info);
     }
 
-    void Release()
+    /// <summary>Whether a surface is held for drawing on: one the size of the texture, on the card.</summary>
+    internal bool IsDrawnOn => surface is not null;
+
+    /// <summary>Lets go of the surface, and of what was drawn on it; the next <see cref="BeginDrawing"/> makes another.</summary>
+    internal void Release()
     {
         DropSnapshot();
         surface?.Dispose();

@@ -135,6 +135,38 @@ public class AtmosphereTests : PictureTest
     }
 
     /// <summary>
+    /// By day deep inside the colour the pass is left out, and its surface the size of the screen goes once the pass
+    /// has gone unused for a while; at dusk a new one is made in the frame that needs it, and the ground is the same.
+    /// </summary>
+    [Fact]
+    public void The_ground_pass_lets_go_of_its_surface_once_left_out_and_draws_the_same_again()
+    {
+        ColorField.Enabled = true;
+        ColorField.Add(new(-1f, 0.5f), 40f);
+        Stand(Post(Color.Red), new(-1f, 1f));
+        var day = Lighting.Ambient;
+        Lighting.Ambient = Color.Rgb(0xfff0e0);
+        using var dusk = ScreenCapture.Capture();
+
+        Lighting.Ambient = day;
+        var (leftOut, letGo) = (GroundPass.LeftOut, GroundPass.LetGo);
+        ScreenCapture.Capture().Dispose();
+        Runtime.StepSeconds(GroundPass.KeptUnusedSeconds - 1);
+        ScreenCapture.Capture().Dispose();
+        Assert.True(GroundPass.LeftOut > leftOut, "the pass was drawn by day");
+        Assert.Equal(letGo, GroundPass.LetGo);
+        Runtime.StepSeconds(2);
+        ScreenCapture.Capture().Dispose();
+        Assert.Equal(letGo + 1, GroundPass.LetGo);
+        ScreenCapture.Capture().Dispose();
+        Assert.Equal(letGo + 1, GroundPass.LetGo);
+
+        Lighting.Ambient = Color.Rgb(0xfff0e0);
+        using var duskAgain = ScreenCapture.Capture();
+        Assert.True(dusk.Data.SequenceEqual(duskAgain.Data), "the two pictures differ");
+    }
+
+    /// <summary>
     /// The pass runs in every frame: drawn again under the same grading it leaves nothing for the collector, and a new
     /// grading still reaches both of its shaders.
     /// </summary>

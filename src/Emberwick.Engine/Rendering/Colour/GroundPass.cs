@@ -80,6 +80,19 @@ sealed class GroundPass
     /// <summary>Whether the pass draws in stretches of the two shaders, as the last light map was split.</summary>
     bool splits;
 
+    /// <summary>When the pass last drew, in unscaled time.</summary>
+    double lastDrawn;
+
+    /// <summary>
+    /// How long the pass may go unused before its surface goes. By day deep inside the colour it is left out in every
+    /// frame, and its surface, the size of the screen, would otherwise stay for good once another island or a night
+    /// had needed it. Its coming back at dusk, or on another island, makes a new one in the frame that needs it.
+    /// </summary>
+    internal const double KeptUnusedSeconds = 10;
+
+    /// <summary>Surfaces let go of for going unused, since the start.</summary>
+    internal static int LetGo { get; private set; }
+
     /// <summary>Off, the pass is drawn even where it would leave every pixel as it was: for comparing the two.</summary>
     internal static bool LeavesOutUnchanged { get; set; } = true;
 
@@ -97,7 +110,28 @@ sealed class GroundPass
         if (!LeavesOutUnchanged || !splits || !stretches.AllPlain || !PlainKeepsColours(map.Unlit))
             return true;
         LeftOut++;
+        LetGoOfSurfaceOnceUnused();
         return false;
+    }
+
+    void LetGoOfSurfaceOnceUnused()
+    {
+        var now = Time.UnscaledNowExact;
+        // A clock that started again starts the wait again too.
+        if (now < lastDrawn)
+            lastDrawn = now;
+        if (!ground.IsDrawnOn || now - lastDrawn < KeptUnusedSeconds)
+            return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var bytes = 4L * ground.Width * ground.Height;
+        ground.Release();
+        // The library keeps a surface's texture once it is let go of, free for its next one of the size, until it
+        // is purged.
+        Runtime.Host.Display.Context?.PurgeUnlockedResources(scratchResourcesOnly: true);
+        LetGo++;
+        Log.Info(
+            $"Let go of the ground pass's surface, {bytes / 1e6:0.0} MB, unused for {now - lastDrawn:0} s, in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms"
+        );
     }
 
     /// <summary>
@@ -120,6 +154,7 @@ sealed class GroundPass
             ground.Resize(view.Size.x, view.Size.y);
         SkiaHandles.Unref(mapShader);
         mapShader = map.ToShader(Runtime.Host.Display.Context);
+        lastDrawn = Time.UnscaledNowExact;
         surface = ground.BeginDrawing();
         return surface.Canvas;
     }

@@ -397,6 +397,30 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// At a stall the shelves bring the player's coins up at the top right, where the clock stands: a hen just under
+    /// them had her bubble drawn over the coins, which are the HUD's as much as the clock is.
+    /// </summary>
+    [Theory]
+    [InlineData(-10f, 40f)]
+    [InlineData(30f, 55f)]
+    public void A_bubble_keeps_off_the_coins_that_a_stall_shows(float aside, float below)
+    {
+        var hud = GameUI.Instance;
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("fishing_rod")), 1);
+        hud.shopUI.Show("Wares", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+        var coins = hud.shopUI.ShownWallet!.ScreenRect;
+
+        var bubble = Over(coins.XMin + aside, coins.YMin - below, "Cherries");
+        bubble.goesWithItsOwner = true;
+        game.Step(1);
+        var shown = bubble.ShownScreenRect;
+        Assert.False(bubble.HiddenWithOwner, "the hen in the open below the coins is taken for out of sight");
+        Assert.False(Overlap(shown, coins), $"the hen's bubble {shown} over the coins {coins}");
+    }
+
+    /// <summary>
     /// A hen under the slots, the clock, a button, an open shop's shelves or a card, or just past the window's edge, is
     /// out of sight, and so is her bubble, which pushed out beside the buttons would read as one more of them. Once she
     /// walks out into the open it shows again, over her.

@@ -157,6 +157,9 @@ public sealed partial class GameUI
         // A quest's details stand out from the strip; a card beside a thing must not cut them off.
         if (questList.questInfoPanel.PanelDisplayer is { } details && details.IsDisplayOn())
             into.Add(details.GetContentsRect().ScreenRect);
+        // A stall's shelves bring the player's coins up at the top right, in the clock's place, while they are open.
+        if (shopUI.ShownWallet is { } wallet)
+            into.Add(wallet.ScreenRect);
     }
 
     /// <summary>The box of the quest buttons while the strip shows; nothing while it is away.</summary>

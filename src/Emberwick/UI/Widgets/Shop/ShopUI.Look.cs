@@ -170,6 +170,10 @@ public sealed partial class ShopUI
         helpText.Text = Tr._(term) ?? "";
     }
 
+    /// <summary>The player's coins shown at the top right while the shelves are open, as the HUD's own pill.</summary>
+    internal RectTransform? ShownWallet =>
+        currencyUIClone is { ActiveInHierarchy: true } wallet && IsOpen ? wallet.RectTransform : null;
+
     void RemoveWallet()
     {
         Objects.Destroy(currencyUIClone);

@@ -1569,6 +1569,41 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// The fox stood just below Zivuva, and its "!" sat on her skirt, well under her face: a mark keeps off a spirit's
+    /// figure as it keeps off another marked thing's, whether or not she shows a mark of her own.
+    /// </summary>
+    [Theory]
+    [InlineData(0.15f, true)]
+    [InlineData(-0.2f, true)]
+    [InlineData(0.15f, false)]
+    public void A_mark_keeps_off_a_spirits_figure(float aside, bool herOwnMark)
+    {
+        var zivuva = game.MeetZivuva();
+        if (herOwnMark)
+            zivuva.speechBubble.ShowAttention();
+        else
+            zivuva.speechBubble.Hide();
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        Rect Her() => camera.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+        var her = Her();
+
+        // Just below her feet, where its mark over it stands on the lower part of her.
+        var fox = Over(her.Center.x + aside * her.width, her.YMin - 12, "!");
+        fox.goesWithItsOwner = true;
+        for (var frame = 0; frame < 30; frame++)
+            game.Step(1 / 30.0);
+
+        her = Her();
+        var home = fox.ShownScreenRect.Shifted(-fox.Step);
+        Assert.True(Overlap(home, her), $"the fox's place for its mark {home} is not on her {her}");
+        Assert.True(fox.isShown && !fox.HiddenWithOwner, "the fox's mark is out of sight");
+        Assert.False(Overlap(fox.ShownScreenRect, her), $"the fox's {fox.ShownScreenRect} on her {her}");
+        if (herOwnMark)
+            Assert.False(Overlap(fox.ShownScreenRect, zivuva.speechBubble.ShownScreenRect), "the fox's on hers");
+    }
+
+    /// <summary>
     /// Zivuva at the top edge, her "!" pushed beside her head, and a thing whose place for its mark is just where hers
     /// stepped to: the thing's mark stands over it, and hers steps somewhere else, so that neither stands over the
     /// other's owner.

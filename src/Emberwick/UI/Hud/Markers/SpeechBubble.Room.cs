@@ -388,8 +388,18 @@ public sealed partial class SpeechBubble
     /// back, and their marks showed and hid by turns, every other frame.
     /// </summary>
     static readonly List<Rect> markedThings = [];
-    static readonly List<SpeechBubble> markers = [],
-        lastMarkers = [];
+    static readonly List<SpeechBubble?> markers = [];
+    static readonly List<SpeechBubble> lastMarkers = [];
+
+    /// <summary>
+    /// The spirits and visiting friends in sight, each figure with the box round the lower part of it that the marks
+    /// keep off, at this laying out and the last. The fox's "!", stepped down off Zivuva's face, sat on her skirt: a
+    /// spirit's body below her face is kept off by every mark but her own, as a marked thing's figure is, whether or
+    /// not she shows one. Her face is kept off already, and a mark that steps aside keeps off the room beside and over
+    /// her head; one that stands over its own owner beside her head stays there.
+    /// </summary>
+    static List<(Renderer Figure, Rect Kept)> figuresKeptOff = [],
+        lastFiguresKeptOff = [];
 
     /// <summary>
     /// The boxes round the marked things that came, went or moved since the last frame, each as it was and as it is:
@@ -452,7 +462,57 @@ public sealed partial class SpeechBubble
                 bubble.keptOffFigure = null;
             }
         lastMarkers.Clear();
-        lastMarkers.AddRange(markers);
+        foreach (var bubble in markers)
+            lastMarkers.Add(bubble!);
+        if (camera != null)
+            CollectFiguresKeptOff(camera);
+    }
+
+    static void CollectFiguresKeptOff(Avatar.CameraController camera)
+    {
+        (figuresKeptOff, lastFiguresKeptOff) = (lastFiguresKeptOff, figuresKeptOff);
+        figuresKeptOff.Clear();
+        foreach (var spirit in Characters.Spirit.activeSpirits.Values)
+            if (spirit != null && spirit.visuals != null && spirit.visuals.isVisible)
+                AddFigure(spirit.visuals.currentVisuals.meshRenderer, spirit.madeSpeechBubble);
+        var visitors = Online.AstralProjection.Standing;
+        for (var i = 0; i < visitors.Count; i++)
+            AddFigure(visitors[i].skeletonAnimation, visitors[i].madeSpeechBubble);
+        // Those gone out of sight leave their room to the others.
+        foreach (var (figure, kept) in lastFiguresKeptOff)
+            if (IndexOfFigure(figuresKeptOff, figure) < 0)
+                markedMoved.Add(kept);
+
+        void AddFigure(Renderer? figure, SpeechBubble? own)
+        {
+            if (figure == null || !figure.IsVisible)
+                return;
+            var body = camera.ScreenBoxOf(figure.Bounds);
+            if (body.width <= 0 || body.height <= 0)
+                return;
+            var box = new Rect(body.XMin, body.YMin, body.width, body.height * FaceFrom);
+            int last = IndexOfFigure(lastFiguresKeptOff, figure);
+            // As a marked thing's: taken afresh once the figure reaches past it, or has shrunk well inside it.
+            var kept = last >= 0 ? lastFiguresKeptOff[last].Kept : default;
+            if (last < 0 || !Contains(kept, box) || !Contains(box.Inflated(2 * MarkedThingSlack), kept))
+            {
+                if (last >= 0)
+                    markedMoved.Add(kept);
+                kept = box.Inflated(MarkedThingSlack);
+                markedMoved.Add(kept);
+            }
+            figuresKeptOff.Add((figure, kept));
+            markedThings.Add(kept);
+            markers.Add(own);
+        }
+    }
+
+    static int IndexOfFigure(List<(Renderer Figure, Rect Kept)> figures, Renderer figure)
+    {
+        for (int i = 0; i < figures.Count; i++)
+            if (figures[i].Figure == figure)
+                return i;
+        return -1;
     }
 
     bool OnAnotherMarkedThing(Rect at)

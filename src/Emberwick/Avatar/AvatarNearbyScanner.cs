@@ -337,7 +337,8 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// A small thing on the ground that lies the other side of a stall, a crate or anything else that she stands
     /// against, on the way to it, is out of her reach, however near it looks: from behind Mr Vur's stall, a shell in
     /// front of it had E take her all round the stall for it, where the player meant Mr Vur. What stops her may be the
-    /// thing itself, a chair that she stands by, and then it is within reach.
+    /// thing itself, a chair that she stands by, and then it is within reach; and a boulder that she steps round on
+    /// the way leaves the thing beyond it in reach.
     /// </summary>
     bool IsAcrossWhatStopsHer(InteractableObject thing)
     {
@@ -348,8 +349,34 @@ public sealed class AvatarNearbyScanner : Behaviour
         if (way.Magnitude <= StepAhead + StepOver)
             return false;
         var ahead = here + (Vector3)(way.Normalized * StepAhead);
-        return !World.Instance.IsWalkable(ahead) || !World.Instance.IsPointOnNavmesh(ahead);
+        return (!World.Instance.IsWalkable(ahead) || !World.Instance.IsPointOnNavmesh(ahead))
+            && !IsAStepRound(thing.Transform.Position);
     }
+
+    /// <summary>
+    /// Whether the walk to a point goes only a step or two out of the straight way: round a boulder that lies
+    /// between, not all round a stall. Beside the signpost a rock stood between her and the wick that she was sent
+    /// for, a stride past it, and the prompt and the button were for the rock.
+    /// </summary>
+    bool IsAStepRound(Vector3 to)
+    {
+        if (World.Instance.astarPath?.Graphs.LastOrDefault(graph => graph.IsReady) is not { } graph)
+            return false;
+        var here = (Vector2)Transform.Position;
+        var goal = (Vector2)to;
+        if (!graph.FindPath(here, goal, corners) || corners.Count == 0)
+            return false;
+        var (walked, from) = ((corners[0] - here).Magnitude, corners[0]);
+        for (var i = 1; i < corners.Count; i++)
+            (walked, from) = (walked + (corners[i] - from).Magnitude, corners[i]);
+        // A walk that ends short of it, where it cannot be reached, goes round nothing.
+        return (from - goal).Magnitude <= StepOver + StepAhead && walked <= (goal - here).Magnitude + StepRound;
+    }
+
+    readonly List<Vector2> corners = [];
+
+    /// <summary>How much farther than the straight way a walk may go round what stops her, in world units.</summary>
+    const float StepRound = 1;
 
     /// <summary>How much farther than the step ahead a thing lies that she could only reach over what stops her.</summary>
     const float StepOver = 0.2f;

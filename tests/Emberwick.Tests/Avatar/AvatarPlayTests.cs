@@ -847,6 +847,67 @@ public sealed class AvatarPlayTests
         Assert.Same(wick.GameObject, PromptedThing());
     }
 
+    /// <summary>
+    /// By the signpost, the third wick sparkling a stride past the small rock that she had walked up to with the pad:
+    /// the rock stands in her straight way to it, and the prompt and (A) were for the rock, whose card said a pickaxe
+    /// would break it. She steps round a rock; the wick is what she came for, and (A) goes to it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.9f, 0.3f, -0.77f, 0.5f)]
+    [InlineData(1.2f, 0.2f, -0.38f, -0.52f)]
+    [InlineData(1.4f, -0.4f, -0.77f, 0)]
+    [InlineData(1.7f, 0, -0.8f, 0.3f)]
+    public void By_the_signpost_the_wick_past_the_rock_that_she_walked_up_to_is_for_the_pad(
+        float wickRight,
+        float wickUp,
+        float herRight,
+        float herUp
+    )
+    {
+        using var game = TestGame.Start();
+        DebugConsole.Execute("tp lm_signpost");
+        game.Step(1);
+        GameState.Current.EventJournal.TrackEvent("acquired_tag_quest_item");
+        var rock = Objects
+            .FindAll<CollectableItem>()
+            .Where(thing => thing.item?.configID.Value == "rock_small")
+            .MinBy(thing => (thing.Transform.Position - Here).SqrMagnitude)!;
+        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
+        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
+            new ConfigID("quest_wick"),
+            quest,
+            null,
+            "close_by"
+        )!;
+        var wick = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        wick.Transform.Position = rock.Transform.Position + new Vector3(wickRight, wickUp, 0);
+        Avatar.WarpToPosition(rock.Transform.Position + new Vector3(herRight, herUp, 0));
+        game.TakeUpThePadByItsStick();
+        // A touch of the stick towards the rock.
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 1));
+        game.Step(0.05);
+        host.Send(HostEvent.ForPad(PadAxis.LeftX, 0));
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.True(
+            rock.GetDistanceSqToInteractPoint(Here) < wick.GetDistanceSqToInteractPoint(Here),
+            "the rock lies nearer"
+        );
+        Assert.True(wick == TargetOfE, $"at {Here - rock.Transform.Position} from the rock (A) is for {TargetOfE}");
+        Assert.Same(wick.GameObject, PromptedThing());
+
+        // Where the rock is in reach too, (A) opens the wick's card, which picks it up with (Y).
+        game.Press(PadButton.South);
+        game.StepUntil(() => GameUI.Instance.IsGroundInspectOpen() || !wick.IsAlive());
+        if (wick.IsAlive())
+        {
+            Assert.Contains("LAMP WICK", string.Join(" | ", VisibleUI.List().Select(shown => shown.Text)));
+            game.Press(PadButton.North);
+            game.StepUntil(() => !wick.IsAlive());
+        }
+        Assert.True(rock.IsAlive());
+    }
+
     [Fact]
     public void The_prompt_over_a_thing_that_the_avatar_stands_in_front_of_sits_above_it()
     {

@@ -216,14 +216,16 @@ public sealed partial class PhotoController
         if (TargetPixels is not { } frame)
             return;
 
-        // What floats over the world for the player's sake, such as wants and quest marks in bubbles, flyouts, name
-        // plates and bars, is no part of a photo: it is left out of the one frame that the photo is drawn from.
+        // A photo is of the world alone. What floats over the world for the player's sake, such as wants and quest
+        // marks in bubbles, flyouts, name plates and bars, is left out of the one frame that the photo is drawn from,
+        // and so is all that the screen lays over it: the line of hints, which goes back down to the foot of the
+        // screen as the frame is put away and lay across the photo of a frame led down there, the HUD and notices.
         var target = reusableTargetTexture;
         bool leftOut = WorldCanvasRenderer.AreLeftOut;
         WorldCanvasRenderer.AreLeftOut = true;
         try
         {
-            TextureUtils.CaptureScreenToTexture(new Vector2(frame.x, frame.y), target);
+            TextureUtils.CaptureScreenToTexture(new Vector2(frame.x, frame.y), target, withInterface: false);
         }
         finally
         {

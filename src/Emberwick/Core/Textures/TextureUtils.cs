@@ -11,9 +11,12 @@ public static class TextureUtils
     /// <summary>Scales the whole source to fill the target.</summary>
     public static void RenderSourceToTarget(Texture source, Texture target) => target.CopyFrom(source);
 
-    /// <summary>The position is that of the texture's bottom left corner, in pixels.</summary>
-    public static void CaptureScreenToTexture(Vector2 screenPosition, Texture texture) =>
-        ScreenCapture.CaptureInto(texture, new Vector2Int((int)screenPosition.x, (int)screenPosition.y));
+    /// <summary>
+    /// The position is that of the texture's bottom left corner, in pixels. Without the interface, it is the world
+    /// alone, with nothing that the screen lays over it.
+    /// </summary>
+    public static void CaptureScreenToTexture(Vector2 screenPosition, Texture texture, bool withInterface = true) =>
+        ScreenCapture.CaptureInto(texture, new Vector2Int((int)screenPosition.x, (int)screenPosition.y), withInterface);
 
     /// <summary>Random colours, with plain stripes so that scaling and flipping show.</summary>
     public static void FillWithNoiseData(Texture texture)

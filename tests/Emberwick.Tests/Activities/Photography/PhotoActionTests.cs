@@ -633,11 +633,80 @@ public sealed class PhotoActionTests : IDisposable
         var middle = picture.GetPixel(picture.Width / 2, picture.Height / 2);
         Assert.False(IsMagenta(middle), $"The bubble over the world is in the photo: {middle}");
         Assert.True(bubble.GetComponent<WorldCanvasRenderer>()!.Enabled, "The bubble never came back");
-
-        static bool IsMagenta(Color c) => c.r > 0.9f && c.g < 0.1f && c.b > 0.9f;
     }
 
+    static bool IsMagenta(Color c) => c.r > 0.9f && c.g < 0.1f && c.b > 0.9f;
+
     static readonly Color Magenta = new(1, 0, 1, 1);
+
+    /// <summary>
+    /// A frame led down to the hens at the foot of the screen took the line of hints into its photo: the line keeps
+    /// off the frame while it frames, but goes back down to the foot as the frame is put away for the shot. A photo
+    /// holds the world alone, wherever the frame stands: neither that line nor anything that the screen lays over the
+    /// world, while the line still keeps off the frame as long as it frames.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.DownArrow, Key.LeftArrow, 0.4)]
+    [InlineData(Key.DownArrow, Key.RightArrow, 0)]
+    [InlineData(Key.UpArrow, Key.LeftArrow, 2)]
+    [InlineData(Key.UpArrow, Key.RightArrow, 0.4)]
+    public void A_photo_holds_no_hint_line_and_nothing_of_the_screen_wherever_the_frame_is_led(
+        Key upOrDown,
+        Key side,
+        double sideways
+    )
+    {
+        HoldCamera(film: 3);
+        game.Press(Key.LeftShift);
+        game.Press(Key.F);
+        game.Step(3.5);
+        Hold(upOrDown, 2);
+        if (sideways > 0)
+            Hold(side, sideways);
+        var frame = Main.Instance.photoController.TargetPixels!.Value;
+        Assert.Equal(
+            upOrDown == Key.DownArrow ? 0 : Screen.Height,
+            upOrDown == Key.DownArrow ? frame.YMin : frame.YMax,
+            1
+        );
+        var line = Objects
+            .FindAll<BottomButtonHintText>()
+            .Single(line => line.isShowing && line.container.ActiveInHierarchy);
+        Assert.False(frame.Overlaps(line.container.RectTransform.ScreenRect), "the hint line stands over the frame");
+
+        // The line in pure magenta, and a notice laid over the whole screen in half of it.
+        line.container.GetComponent<Panel>()!.Color = Magenta;
+        var notice = Kit.ScreenCanvas("Notice", 50, Kit.Shape(new Color(1, 0, 1, 0.5f), radius: 0).Fill());
+        Rect? lineAtShot = null;
+        Action shown = () =>
+            lineAtShot = line.container.ActiveInHierarchy ? line.container.RectTransform.ScreenRect : null;
+        GameEvents.NewPhotoShown.AddListener(shown);
+        game.Press(Key.Space);
+        game.StepUntil(() => Viewer.IsOpen);
+        GameEvents.NewPhotoShown.RemoveListener(shown);
+        notice.DestroyProperly();
+
+        if (upOrDown == Key.DownArrow)
+            Assert.True(
+                lineAtShot is { } stood && stood.Overlaps(frame),
+                $"the line stood at {lineAtShot}, off {frame}"
+            );
+        var picture = Main.Instance.photoController.reusableTexture;
+        int ofTheLine = 0,
+            ofTheNotice = 0,
+            lit = 0;
+        for (int y = 0; y < picture.Height; y += 4)
+        for (int x = 0; x < picture.Width; x += 4)
+        {
+            var c = picture.GetPixel(x, y);
+            ofTheLine += IsMagenta(c) ? 1 : 0;
+            ofTheNotice += c.r - c.g > 0.25f && c.b - c.g > 0.25f ? 1 : 0;
+            lit += c.r + c.g + c.b > 0.6f ? 1 : 0;
+        }
+        Assert.True(ofTheLine == 0, $"the hint line is in the photo, {ofTheLine} of its pixels");
+        Assert.True(ofTheNotice == 0, $"what the screen lays over the world is in the photo, {ofTheNotice} pixels");
+        Assert.True(lit > picture.Width * picture.Height / 32, "the photo shows nothing of the world");
+    }
 
     /// <summary>
     /// A photo's file that is a link is replaced by the photo: what the link pointed at, which may be anybody's, is

@@ -1342,6 +1342,49 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// A save right after a hand-over, while its talk still ran: the talk's "[ESCAPE] Skip" stood over the saving pill
+    /// in its corner, only "ving..." showing. The pill keeps off the talk's box, its names and its buttons, and goes
+    /// back to its corner once the talk is over.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_saving_pill_keeps_off_a_talks_skip_button_and_answers(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        // By the keys the skip button wears the back key and reaches the corner.
+        game.Press(Key.LeftShift);
+        var pill = Hud.savingFeedbackIcon.GameObject.RectTransform!;
+        Hud.StartConversation(
+            [
+                new("Those wicks will keep the shore lamps lit all week.", null),
+                new("Come by tomorrow, and I will have something for you.", null),
+            ],
+            _ => { }
+        );
+        game.Step(1.5);
+        Assert.True(Hud.dialogPopup.skipButton.ActiveInHierarchy, "no skip button");
+        Hud.savingFeedbackIcon.PlaySavingFeedback();
+        game.Step(0.5);
+
+        List<Rect> talk = [];
+        Hud.dialogPopup.CollectShown(talk);
+        Assert.Contains(Hud.dialogPopup.skipButton.RectTransform.ScreenRect, talk);
+        Assert.All(
+            talk.Where(part => part.height > 0),
+            part => Assert.False(Overlap(pill.ScreenRect, part), $"the pill {pill.ScreenRect} under {part}")
+        );
+        Assert.InRange(pill.ScreenRect.XMin, 0, pill.ScreenRect.XMax);
+        Assert.InRange(pill.ScreenRect.XMax, pill.ScreenRect.XMin, Screen.Width);
+
+        Hud.CloseConversation(true);
+        game.Step(4);
+        Hud.savingFeedbackIcon.PlaySavingFeedback();
+        game.Step(0.5);
+        Assert.InRange(pill.ScreenRect.XMax, Screen.Width - 40, Screen.Width);
+    }
+
+    /// <summary>
     /// The card of a thing picked for a hand-over stands under the list of what is asked for. In a window 720 high the
     /// two did not fit one over the other, and the card slid up over the list's foot, where a quest's "9 h 55 min
     /// left" stands: it shrinks to fit under the list instead.

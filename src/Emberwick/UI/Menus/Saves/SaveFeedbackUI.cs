@@ -56,8 +56,9 @@ public sealed class SaveFeedbackUI : Behaviour
 
     /// <summary>
     /// A card or a menu that reaches the corner, such as a hand-over's card in a low window, would have the pill over
-    /// its last button, and the way-pointer passing the corner would lie under it: the pill slides along the bottom, as little as will do, into the room that they leave, and
-    /// back to its corner once they leave it room there.
+    /// its last button, the way-pointer passing the corner would lie under it, and so would a talk's skip button: the
+    /// pill slides along the bottom, as little as will do, into the room that they leave, and back to its corner once
+    /// they leave it room there.
     /// </summary>
     void StepAsideOfPanels()
     {
@@ -72,9 +73,16 @@ public sealed class SaveFeedbackUI : Behaviour
         hud.AddShownCards(panels);
         // The way-pointer runs along the bottom edge too, and would be hidden under the pill.
         RadarController.CollectShown(panels);
+        // A talk's skip button and answers stand at the bottom right too, over the pill.
+        hud.GetDialog().CollectShown(panels);
         blocked.Clear();
         foreach (var panel in panels)
-            if (panel.YMin < box.YMax + ClearOfPanels && panel.YMax > box.YMin - ClearOfPanels)
+            if (
+                panel.width > 0
+                && panel.height > 0
+                && panel.YMin < box.YMax + ClearOfPanels
+                && panel.YMax > box.YMin - ClearOfPanels
+            )
                 blocked.Add((panel.XMin - ClearOfPanels, panel.XMax + ClearOfPanels));
         float wanted = blocked.Count == 0 ? 0 : -FreeSpan.Shift(from, to, Screen.Width, blocked);
         if (MathF.Abs(wanted - aside) < 0.5f)

@@ -1407,6 +1407,53 @@ public sealed class OverlapTests : IDisposable
         Assert.InRange(card.YMin, 0, card.YMax);
     }
 
+    /// <summary>
+    /// By the keys the ring is on the first thing as a hand-over opens, and its card stood in the middle, beside the
+    /// hand-over and over the spirit, until Q placed it again under the list of needs in the right-hand column. It
+    /// stands there from the first, and stays.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void By_the_keys_a_hand_overs_first_card_stands_under_the_needs_from_the_first(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("plank"), 3, true, -1);
+        game.Press(Key.LeftShift);
+        game.Step(0.3);
+        Hud.questTurnInUI.Open(
+            new Dictionary<string, int> { ["plank"] = 3 },
+            new ConfigID("mr_vur"),
+            "Planks",
+            "Three planks for the jetty",
+            _ => { }
+        );
+        var card = Hud.infoPanel.PanelDisplayer;
+        var handOver = Hud.questTurnInUI.RectTransform.ScreenRect;
+        Rect first = default;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            game.Step(1 / 30.0);
+            if (!card.IsDisplayOn() || card.Group.Alpha <= 0)
+                continue;
+            first = card.GetContentsRect().ScreenRect;
+            var needs = Hud.TurnInSidePanel.PanelDisplayer.GetContentsRect().ScreenRect;
+            Assert.False(Overlap(first, handOver), $"frame {frame}: the card {first} over the hand-over {handOver}");
+            Assert.False(Overlap(first, needs), $"frame {frame}: the card {first} over the needs {needs}");
+            Assert.True(
+                first.YMax <= needs.YMin + 1 && MathF.Abs(first.Center.x - needs.Center.x) < needs.width / 2,
+                $"frame {frame}: the card {first} is not under the needs {needs}"
+            );
+        }
+        Assert.True(first.width > 0, "no card for the ringed planks");
+
+        game.Step(1);
+        Assert.Equal(first, Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect);
+        game.Press(Key.Q);
+        game.Step(1);
+        Assert.Equal(first, Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect);
+    }
+
     /// <summary>Opens Mr Vur's hand-over of the lamps asking for these, and clicks the first thing it offers.</summary>
     void PickTheFirstAtAHandOver(Dictionary<string, int> needs)
     {

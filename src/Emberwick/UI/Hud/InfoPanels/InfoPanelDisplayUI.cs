@@ -216,6 +216,8 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
     /// <summary>Whether the panel stands where it was sent, once measured.</summary>
     bool isPlaced;
 
+    public bool IsPlaced => isPlaced;
+
     /// <summary>Whether a talk showed the last time the panel looked.</summary>
     bool wasTalkShowing;
 

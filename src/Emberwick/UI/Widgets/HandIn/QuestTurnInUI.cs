@@ -1,3 +1,4 @@
+using System.Collections;
 using Emberwick.Config;
 using Emberwick.Possessions;
 using Emberwick.State;
@@ -83,6 +84,7 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
         var rightEdge = new Vector2(Screen.Width, infoPanelAnchor.Position.y);
         sidePanel.PanelDisplayer.DisplayOn(new DisplayPosition(rightEdge, new Vector2(-0.5f, 0), -1));
         ShowSidePanel();
+        PlaceCardUnderTheNeeds();
     }
 
     public void Open(QuestGoal? baseQuest, ConfigID questGiver, Action? successCallback, Action? onHide = null)
@@ -100,6 +102,30 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
 
         Hud.questList.ShowQuestInfo(baseQuest, closeOtherUIs: false);
         ShowSidePanel();
+        PlaceCardUnderTheNeeds();
+    }
+
+    /// <summary>
+    /// By the pad or the keys the ring is on the first stack as the hand-over opens, and its card was placed before the
+    /// list of needs stood beside it: it stood in the middle, over the spirit, until a press placed it again under the
+    /// list. Once the list stands, the card goes where it will stay.
+    /// </summary>
+    void PlaceCardUnderTheNeeds()
+    {
+        if (described is not var (_, info, _) || !Hud.infoPanel.IsShowing(info))
+            return;
+
+        // The list is measured and placed at the frame's end, and the card is placed from where the list stands.
+        var needs = (quest != null ? Hud.questList.questInfoPanel : Hud.TurnInSidePanel).PanelDisplayer;
+        Hud.infoPanel.PanelDisplayer.Group.Alpha = 0;
+        StartRoutine(PlacingCardOnceTheNeedsStand(needs, info));
+    }
+
+    IEnumerator PlacingCardOnceTheNeedsStand(InfoPanelDisplayUI needs, InspectInfo info)
+    {
+        yield return WaitFor.Until(() => needs.IsPlaced || !isOpen);
+        if (isOpen && Hud.infoPanel.IsShowing(info))
+            Hud.PositionInfoPanel(info);
     }
 
     /// <summary>The last step of the other forms, which are the ones to call.</summary>

@@ -1454,6 +1454,31 @@ public sealed class OverlapTests : IDisposable
         Assert.Equal(first, Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect);
     }
 
+    /// <summary>
+    /// The first card waits unseen for the list of needs to stand; a list sent away before it was measured never stands,
+    /// and the card must not wait for it for as long as the hand-over is open.
+    /// </summary>
+    [Fact]
+    public void A_hand_overs_first_card_shows_though_the_needs_never_stand()
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("plank"), 3, true, -1);
+        game.Press(Key.LeftShift);
+        game.Step(0.3);
+        Hud.questTurnInUI.Open(
+            new Dictionary<string, int> { ["plank"] = 3 },
+            new ConfigID("mr_vur"),
+            "Planks",
+            "Three planks for the jetty",
+            _ => { }
+        );
+        Hud.TurnInSidePanel.PanelDisplayer.DisplayOff();
+        game.Step(1.5);
+        var card = Hud.infoPanel.PanelDisplayer;
+        Assert.True(Hud.questTurnInUI.IsOpen, "the hand-over closed");
+        Assert.True(card.IsDisplayOn(), "no card for the ringed planks");
+        Assert.True(card.Group.Alpha > 0.99f, $"the card still waits unseen for the needs, at {card.Group.Alpha}");
+    }
+
     /// <summary>Opens Mr Vur's hand-over of the lamps asking for these, and clicks the first thing it offers.</summary>
     void PickTheFirstAtAHandOver(Dictionary<string, int> needs)
     {

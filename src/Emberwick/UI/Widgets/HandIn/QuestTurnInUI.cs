@@ -123,10 +123,16 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
 
     IEnumerator PlacingCardOnceTheNeedsStand(InfoPanelDisplayUI needs, InspectInfo info)
     {
-        yield return WaitFor.Until(() => needs.IsPlaced || !isOpen);
+        // A list sent away before it was measured never stands: the card does not wait unseen for it for longer than
+        // a moment, and is placed from wherever the list is then.
+        double giveUpAt = Time.UnscaledNowExact + NeedsPatience;
+        yield return WaitFor.Until(() => needs.IsPlaced || !isOpen || Time.UnscaledNowExact >= giveUpAt);
         if (isOpen && Hud.infoPanel.IsShowing(info))
             Hud.PositionInfoPanel(info);
     }
+
+    /// <summary>How long a hand-over's first card waits unseen for the list of needs to stand, in seconds.</summary>
+    const double NeedsPatience = 0.5;
 
     /// <summary>The last step of the other forms, which are the ones to call.</summary>
     public override void Open(OpenOptions? options = null)

@@ -31,6 +31,39 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// A branch at her feet, by the keys or the pad: the button acted on it as soon as the look round her found it,
+    /// while its prompt waited half a second more, and came longer after if the choice wavered, so that E or (A)
+    /// took things that nothing marked. The prompt stands on it from the look round that found it, and the button
+    /// takes what the prompt stands on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_prompt_stands_on_what_the_button_takes_as_soon_as_it_would_take_it(bool byPad)
+    {
+        using var game = StartFacingRight();
+        if (byPad)
+            game.TakeUpThePadByItsStick();
+        game.Step(1);
+        Assert.Null(PromptedThing());
+        var branch = Avatar.DropObject(Here, New("wood_branch"), false)!;
+        branch.Transform.Position = Here + new Vector3(0.6f, -0.2f, 0);
+        var before = Avatar.inventory.CountForItem(new ConfigID("wood_branch")).total;
+
+        // One look round, and a frame for the prompt to follow it.
+        game.Step(Avatar.RequireComponent<AvatarNearbyScanner>().ScanTimeout + 0.1f);
+        Assert.Equal(branch, TargetOfE);
+        Assert.Same(branch.GameObject, PromptedThing());
+
+        if (byPad)
+            game.Press(PadButton.South);
+        else
+            game.Press(Key.E);
+        game.StepUntil(() => !branch.IsAlive());
+        Assert.Equal(before + 1, Avatar.inventory.CountForItem(new ConfigID("wood_branch")).total);
+    }
+
+    /// <summary>
     /// The boat is longer than the button reaches from its middle, and the beach is seen at a slant: against either
     /// end, on the beach before it and a step off its end, it is in reach, and it is what E acts on; a few steps off,
     /// it is not.
@@ -1429,6 +1462,9 @@ public sealed class AvatarPlayTests
         Avatar.inventory.AddItem(BareGame.New("camera_basic"));
         Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
         Face(game, Key.W);
+        // From where nothing is in reach: a prompt on show would go straight over to the mailbox. The prompt is
+        // held back a while, for the moment before it comes.
+        ConfigData.general.secBeforeGamepadInteractHint = 0.5f;
         // From where nothing is in reach: a prompt on show would go straight over to the mailbox.
         var elsewhere = mailbox.Transform.Position + new Vector3(-8, -3, 0);
         Avatar.WarpToPosition(elsewhere);

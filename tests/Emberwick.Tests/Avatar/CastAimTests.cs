@@ -75,6 +75,55 @@ public sealed class CastAimTests : IDisposable
     }
 
     /// <summary>
+    /// Aimed far, the row of orbs stopped at seven tenths of the way, in the air, and the ring where the float lands
+    /// sat off by itself over the water: the row showed only that share of the flight, as it does for a skipping stone
+    /// whose landing is not shown. A cast's row now runs out to its ring, by the keys and by the mouse alike.
+    /// </summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("mouse")]
+    public void A_far_cast_s_row_runs_out_to_its_ring(string by)
+    {
+        var grab = TakeUpTheRod();
+        var host = (HeadlessHost)Runtime.Host;
+        if (by == "keys")
+        {
+            game.Press(Key.F);
+            host.Send(HostEvent.ForKey(Key.DownArrow, true));
+            host.Send(HostEvent.ForKey(Key.RightArrow, true));
+        }
+        else
+        {
+            host.Send(HostEvent.ForMove(grab));
+            game.Step(0.1);
+            host.Send(HostEvent.ForButton(grab, isDown: true));
+            game.Step(0.3);
+        }
+        var pull = new Vector2(-0.45f, 0.45f) * Screen.Height;
+        for (var frame = 1; frame <= 60; frame++)
+        {
+            if (by == "mouse")
+                host.Send(HostEvent.ForMove(grab + pull * MathF.Min(1, frame / 30f)));
+            game.Step(1 / 30.0);
+        }
+
+        var marks = ThrowUI.Instance.GetComponentsInChildren<SpriteRenderer>();
+        var ring = Assert.Single(marks, m => m.GameObject.Name == "Landing" && m.GameObject.ActiveInHierarchy);
+        var hand = CoordinateProjectionsAndConversions.ProjectWorldPointOnGroundPlane(
+            ThrowUI.Instance.Transform.Position,
+            -FaceTowardsCamera.Up
+        );
+        var flight = Vector3.Distance(hand, ring.Transform.Position);
+        var shadows = marks.Where(m => m.GameObject.Name == "aim_orb_shadow" && m.GameObject.ActiveInHierarchy);
+        var farthest = shadows.Max(shadow => Vector3.Distance(hand, shadow.Transform.Position));
+        Assert.True(flight > 3, $"{by}: the aim reached only {flight} from her hand");
+        Assert.True(
+            flight - farthest < 0.2f * flight,
+            $"{by}: the row ran out {farthest} from her hand, its ring stood at {flight}"
+        );
+    }
+
+    /// <summary>
     /// A pull back from the rod too short to give the cast any strength let go of nothing, with not a word: by the
     /// mouse, within the first tenth of the screen's height that the pull needs before it counts, and a little past
     /// it. She now says that the pull was too short and what to do; a longer pull casts, with none of those words.

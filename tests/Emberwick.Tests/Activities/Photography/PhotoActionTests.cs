@@ -195,26 +195,36 @@ public sealed class PhotoActionTests : IDisposable
 
     /// <summary>
     /// Two crickets read "2" on one line and "critters" under it, a count broken from its word; a hen at 1280x720
-    /// read "an" over "animal". A count or an article keeps to the word that it leads.
+    /// read "an" over "animal". A count or an article keeps to the word that it leads. A lone "Tide Wrack" read "Tide"
+    /// over "Wrack" in the first third of a row that stood empty after it: the last kind's words have that room.
     /// </summary>
     [Theory]
-    [InlineData(PhotoSubjectType.Critter, 2, "2", 1)]
-    [InlineData(PhotoSubjectType.Decoration, 3, "3", 1)]
-    [InlineData(PhotoSubjectType.AstralProjection, 2, "2", 2)]
-    [InlineData(PhotoSubjectType.Animal, 1, "an", 1)]
-    [InlineData(PhotoSubjectType.Imp, 1, "an", 1)]
-    [InlineData(PhotoSubjectType.AstralProjection, 1, "a", 2)]
+    [InlineData(PhotoSubjectType.Critter, 2, "2\u00A0", 1)]
+    [InlineData(PhotoSubjectType.Decoration, 3, "3\u00A0", 1)]
+    [InlineData(PhotoSubjectType.AstralProjection, 2, "2\u00A0", 1)]
+    [InlineData(PhotoSubjectType.Animal, 1, "an\u00A0", 1)]
+    [InlineData(PhotoSubjectType.Imp, 1, "an\u00A0", 1)]
+    [InlineData(PhotoSubjectType.AstralProjection, 1, "a\u00A0", 1)]
+    [InlineData(PhotoSubjectType.Item, 1, "Tide Wrack", 1, "tide_wrack")]
     public void The_count_of_a_kind_in_a_photo_stands_on_the_line_of_its_word(
         PhotoSubjectType type,
         int count,
         string lead,
-        int lines
+        int lines,
+        string? id = null
     )
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
         var photo = new PhotoLogicalData();
         for (int i = 0; i < count; i++)
-            photo.subjects.Add(new PhotoSubjectData { type = type, instanceId = new InstanceID($"thing{i}") });
+            photo.subjects.Add(
+                new PhotoSubjectData
+                {
+                    type = type,
+                    id = id,
+                    instanceId = new InstanceID($"thing{i}"),
+                }
+            );
 
         Viewer.Show(null, photo, -1);
         game.Step(0.5);
@@ -223,7 +233,7 @@ public sealed class PhotoActionTests : IDisposable
             .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
             .Single(counter => counter.GameObject.ActiveSelf)
             .text;
-        Assert.StartsWith($"{lead}\u00A0", words.Text);
+        Assert.StartsWith(lead, words.Text);
         Assert.Equal(lines, words.LineCount);
         Assert.True(words.FitsItsBox, $"'{words.Text}' is split or overflows at {words.FittedFontSize}");
     }

@@ -36,13 +36,17 @@ public sealed class PhotoViewCounter : Behaviour
             .With(counter);
     }
 
-    public void Init(SpriteInfo sprite, string label, float width, float height, bool attention)
+    /// <param name="spare">
+    /// The width of the empty cells after this one in its row, into which its words may run: a lone "Tide Wrack" broke
+    /// into "Tide" over "Wrack" in its third of the row while the rest of the row stood empty.
+    /// </param>
+    public void Init(SpriteInfo sprite, string label, float width, float height, bool attention, float spare = 0)
     {
         ((RectTransform)Transform).Size(width, height);
         icon.Size(height, height).SetFromSpriteInfo(sprite);
         // The words take the row beside the square picture, less one gap: the picture spills out of its narrower
         // room in the row into the gaps on either side of it.
-        text.Size(MathF.Max(0, width - height - Gap), height);
+        text.Size(MathF.Max(0, width + MathF.Max(0, spare) - height - Gap), height);
         text.Wraps = true;
         text.MinFontSize = SmallestWords;
         // "2 critters" broke into "2" over "critters", and a hen's "an animal" into "an" over "animal": a count, or a

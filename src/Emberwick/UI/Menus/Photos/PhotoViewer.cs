@@ -200,12 +200,15 @@ public sealed class PhotoViewer : Behaviour
 
             var (type, count, id, mixed) = kinds[i];
             var named = mixed ? null : id;
+            // The last kind's words may run on over the cells that stand empty after it in its row.
+            int emptyAfter = i == kinds.Count - 1 ? columns - 1 - i % columns : 0;
             counter.Init(
                 PhotoSubjectTypeExtension.GetIcon(type, named, null),
                 PhotoSubjectTypeExtension.GetLoc(type, count, named),
                 size.x,
                 size.y,
-                attention?.Contains(type) == true
+                attention?.Contains(type) == true,
+                spare: emptyAfter * size.x
             );
         }
     }

@@ -106,6 +106,10 @@ public sealed partial class AvatarController
         facesBehind.Clear();
         SpeechBubble.CollectFaces(facesBehind);
         StepHeldBubbleOffTheFaces(facesBehind);
+        // Stood aside of her head, it fades only over a face that it is still sliding off. Stepped clear of Tallow's
+        // flame but still on the glow about it, or off Zivuva's face onto her marked skirt, it hung there faded, away
+        // from her head, and read as a ghost of the bubble left where she had stood.
+        var fadesOver = heldAside != 0 ? facesBehind.Count : int.MaxValue;
         if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation.IsVisible)
             facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds));
         SpeechBubble.CollectMarkedThings(facesBehind);
@@ -117,8 +121,8 @@ public sealed partial class AvatarController
             facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(promptedFigure.Bounds));
         var bubble = Main.Instance.cameraController.ScreenBoxOf(overheadObjectBkgd.Bounds);
         var seen = 1f;
-        foreach (var face in facesBehind)
-            if (face.Overlaps(bubble))
+        for (var i = 0; i < facesBehind.Count && i < fadesOver; i++)
+            if (facesBehind[i].Overlaps(bubble))
                 seen = HeldBubbleOverAFace;
         if (overheadObjectBkgd.Alpha != seen)
             overheadObjectBkgd.Alpha = seen;

@@ -254,6 +254,11 @@ public sealed class TallowsFaceTests : IDisposable
         Assert.True(MathF.Abs(Bubble().Center.x - OverHerHead().Center.x) <= 1.5f * Bubble().width, "it went far off");
         var picture = View.ScreenBoxOf(avatar.HeldItemIcon.icon.Bounds);
         Assert.True(Bubble().Contains(picture.Center), $"the camera {picture} is not in its bubble {Bubble()}");
+        // Aside of her head it reads as hers only whole: faded there too, it hung by the fire as a ghost of itself.
+        Assert.True(
+            backdrop.Alpha == 1 && avatar.HeldItemIcon.icon.Alpha == 1,
+            $"aside of her head at {Bubble()}, the bubble is faded to {backdrop.Alpha}"
+        );
 
         avatar.WarpToPosition(fire.Transform.Position + new Vector3(6, -4, 0));
         game.Step(1);

@@ -359,6 +359,38 @@ public sealed class FriendsPanelTests : IDisposable
     }
 
     /// <summary>
+    /// Closed and opened again, Find a friend still held the name typed the last time, and a search for it was one
+    /// Enter away: it opens with an empty box, whether it was left by the back button or by Escape.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Find_a_friend_opens_with_an_empty_name_box(bool byEscape)
+    {
+        game.Press(Key.DownArrow);
+        Hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = Hud.friendsSearchUI;
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("Wren"));
+        game.Step(0.1);
+        Assert.Equal("Wren", search.inputField.Text);
+        search.searchResult = new PlayerId(new GeneralID(7, 7));
+
+        if (byEscape)
+            game.Press(Key.Escape);
+        else
+            search.backButton.btn.Clicked.Invoke();
+        game.Step(0.3);
+        Assert.False(search.IsOpen);
+
+        Hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        Assert.Equal("", search.inputField.Text);
+        Assert.Null(search.searchResult);
+        Assert.False(search.sendRequestButton.Interactable);
+    }
+
+    /// <summary>
     /// Opened by pad, Find a friend's buttons stood out of the arrows' reach once the keys took over to type the name:
     /// Down from the name box rang nothing, and a found player could not be asked by the keys.
     /// </summary>

@@ -84,6 +84,9 @@ public sealed class FriendsSearchUI : Behaviour
         MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide));
         MenuInput.Controller.OrNull()?.UINavigateEvent.AddListener(OnNavigate);
         SetUpButtons();
+        // Each look-up starts from an empty box: a name typed the last time, and the player it found, are gone.
+        inputField.Text = "";
+        searchResult = null;
         sendRequestButton.Interactable = false;
         Tr.Set(titleText, Tr._f("UI/Friends/Search/Profession"));
         string yours = PlayerNames.Escape(Manager?.sessionPlayerHandle ?? "???");

@@ -33,7 +33,8 @@ public sealed unsafe partial class SdlHost
             SDL_EVENT_KEY_DOWN or SDL_EVENT_KEY_UP => Translate(native.key),
             SDL_EVENT_TEXT_INPUT => HostEvent.ForText(native.text.GetText() ?? ""),
 
-            SDL_EVENT_MOUSE_MOTION => HostEvent.ForMove(window.ToPixels(native.motion.x, native.motion.y)),
+            SDL_EVENT_WINDOW_MOUSE_ENTER => PointerCameIn(),
+            SDL_EVENT_MOUSE_MOTION => Moved(native.motion),
             SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_MOUSE_BUTTON_UP => Translate(native.button),
             SDL_EVENT_MOUSE_WHEEL => Translate(native.wheel),
 
@@ -58,6 +59,29 @@ public sealed unsafe partial class SdlHost
             SDL_EVENT_GAMEPAD_AXIS_MOTION => Pads.Translate(native.gaxis),
             _ => null,
         };
+
+    /// <summary>
+    /// The pointer has come into the window, and the move that follows is only where it came in: the player may have
+    /// moved it there, or the window may have grown, or been raised, under a mouse that lay still.
+    /// </summary>
+    bool pointerCameIn;
+
+    HostEvent? PointerCameIn()
+    {
+        pointerCameIn = true;
+        return null;
+    }
+
+    /// <summary>
+    /// The move that comes with it only tells where the pointer rests, and leaves the focus with the keys or the pad:
+    /// a window resized live under a still mouse lost the ring on a talk's answer. A hand on the mouse moves it again.
+    /// </summary>
+    HostEvent Moved(in SDL_MouseMotionEvent motion)
+    {
+        var move = HostEvent.ForMove(window.ToPixels(motion.x, motion.y)) with { IsResting = pointerCameIn };
+        pointerCameIn = false;
+        return move;
+    }
 
     HostEvent Resized()
     {

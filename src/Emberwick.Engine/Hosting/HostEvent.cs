@@ -99,6 +99,11 @@ public readonly record struct HostEvent(HostEventKind Kind)
     /// <summary>In pixels from the bottom left.</summary>
     public Vector2 Position { get; init; }
 
+    /// <summary>
+    /// For a move: the pointer did not move, the window came in under it, and the move only tells where it rests.
+    /// </summary>
+    public bool IsResting { get; init; }
+
     /// <summary>In notches; positive y is away from the player.</summary>
     public Vector2 Scroll { get; init; }
     public PadKind PadKind { get; init; }

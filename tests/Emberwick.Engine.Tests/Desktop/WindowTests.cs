@@ -11,6 +11,7 @@ public sealed class WindowTests : IDisposable
     readonly string folder = Directory.CreateTempSubdirectory("emberwick-window-").FullName;
     readonly List<Process> started = [];
     string? display;
+    bool tellsFocus;
 
     public void Dispose()
     {
@@ -60,6 +61,33 @@ public sealed class WindowTests : IDisposable
         await game.WaitForExitAsync().WaitAsync(Patience);
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", await game.StandardError.ReadToEndAsync().WaitAsync(Patience));
+    }
+
+    /// <summary>
+    /// A window grown live under a pointer that lay still beside it hears the pointer come in, where it rests: the
+    /// keys' focus ring went from a talk's answer with no hand on the mouse. Only the pointer's own move takes it.
+    /// </summary>
+    [LinuxFact]
+    public async Task A_window_grown_under_a_still_pointer_keeps_the_keys_focus()
+    {
+        await StartXServer();
+        tellsFocus = true;
+        var game = StartScene("--size", "400x300", "--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+        // Right of the window, which stands from 120 to 520 across.
+        Start("xdotool", "mousemove", "600", "240").WaitForExit();
+        Start("xdotool", "search", "--name", "Emberwick", "windowfocus", "--sync", "key", "e").WaitForExit();
+        Assert.Equal("key E", await NextLine(game));
+        Assert.Equal("focus shown", await NextLine(game));
+
+        Start("xdotool", "search", "--name", "Emberwick", "windowsize", "--sync", "600", "400").WaitForExit();
+        await UntilScreenShows(Color.Red, x: 600, y: 240);
+        await Task.Delay(TimeSpan.FromSeconds(0.5));
+        Start("xdotool", "key", "e").WaitForExit();
+        Assert.Equal("key E", await NextLine(game));
+
+        Start("xdotool", "mousemove", "610", "250").WaitForExit();
+        Assert.Equal("focus gone", await NextLine(game));
     }
 
     [LinuxFact]
@@ -241,6 +269,7 @@ public sealed class WindowTests : IDisposable
         info.Environment["XDG_RUNTIME_DIR"] = folder;
         info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         info.Environment[ClickableScene.BoxesVariable] = boxes ? "1" : "0";
+        info.Environment[ClickableScene.FocusVariable] = tellsFocus ? "1" : "0";
         info.Environment.Remove("WAYLAND_DISPLAY");
         started.Add(Process.Start(info)!);
         return started[^1];

@@ -46,7 +46,8 @@ public static partial class EventSystem
         if (e.Kind is not (HostEventKind.PointerMove or HostEventKind.PointerButton))
             return;
 
-        (lastPosition, IsNavigating) = (e.Position, false);
+        // A pointer that only rests where the window came in under it leaves the focus with the keys or the pad.
+        (lastPosition, IsNavigating) = (e.Position, IsNavigating && e.IsResting);
         IsPointerOverUI = Raycast(e.Position) is not null;
     }
 

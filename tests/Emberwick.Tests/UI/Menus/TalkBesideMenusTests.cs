@@ -3,56 +3,33 @@ namespace Emberwick.Tests;
 /// <summary>A shopkeeper who talks while the shelves are open: the box and its answers stand whole beside them.</summary>
 public sealed class TalkBesideMenusTests
 {
-    /// <remarks>By the keys "Not today" wears the back key, and the answers stand wider for it.</remarks>
+    /// <remarks>
+    /// By the keys "Not today" wears the back key. The answers stood wider by the whole key for it, and at 1280x720
+    /// the box beside them narrowed until the price broke onto a second line; "[ESCAPE] Not today" fits in the
+    /// answers' usual width, and the question stands on one line by the keys as by the mouse wherever it can.
+    /// </remarks>
     [Theory]
-    [InlineData(1280, 720, false)]
-    [InlineData(960, 540, false)]
-    [InlineData(1024, 768, false)]
-    [InlineData(1920, 1080, false)]
-    [InlineData(2560, 1080, false)]
-    [InlineData(1280, 720, true)]
-    [InlineData(960, 540, true)]
-    [InlineData(1024, 768, true)]
+    [InlineData(1280, 720, false, true)]
+    [InlineData(960, 540, false, false)]
+    [InlineData(1024, 768, false, true)]
+    [InlineData(1920, 1080, false, true)]
+    [InlineData(2560, 1080, false, true)]
+    [InlineData(1280, 720, true, true)]
+    [InlineData(960, 540, true, false)]
+    [InlineData(1024, 768, true, true)]
+    [InlineData(1920, 1080, true, true)]
     public void The_price_question_and_its_answers_stand_on_the_screen_and_off_the_shelves(
         int width,
         int height,
-        bool byKeys
+        bool byKeys,
+        bool onOneLine
     )
     {
         using var game = TestGame.Start();
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         if (byKeys)
             game.Press(Key.LeftShift);
-        var goods = new InventoryState();
-        foreach (
-            var id in (string[])
-                [
-                    "fishing_rod",
-                    "pickaxe_basic",
-                    "bug_net",
-                    "duck_food",
-                    "camera_basic",
-                    "hose_basic",
-                    "accordion",
-                    "hen_feed",
-                ]
-        )
-            goods.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
-        var shop = GameUI.Instance.shopUI;
-        shop.Show("Mr Vur's wares", InstanceID.Invalid, goods, (_, _, _) => null);
-        game.Step(1);
-        var shelves = shop.ShelfRect.ScreenRect;
-
-        GameUI.Instance.StartConversation(
-            [
-                new("The Fishing Rod? For you, 80 Glims.", null)
-                {
-                    buttonsInfo = [new() { text = "I'll take it" }, new() { text = "Not today" }],
-                },
-            ],
-            _ => { }
-        );
-        game.Step(1);
+        var shelves = AskThePriceBesideTheShelves(game);
         var panel = GameUI.Instance.dialogPopup;
         var box = panel.mainDialogWindow.RectTransform.ScreenRect;
         var answers = panel.contents.GetComponentsInChildren<DialogButton>().Select(b => b.RectTransform.ScreenRect);
@@ -63,6 +40,8 @@ public sealed class TalkBesideMenusTests
                 .contents.GetComponentsInChildren<Label>()
                 .Any(label => label.GameObject.Name == "KeyHint" && label.GameObject.ActiveInHierarchy)
         );
+        if (onOneLine)
+            Assert.Equal(1, panel.mainTxt.LineCount);
         // As far from the sides as the box stands above the screen's foot.
         float margin = box.YMin;
         foreach (var part in answers.Prepend(box))
@@ -81,6 +60,101 @@ public sealed class TalkBesideMenusTests
         Assert.False(thanks.Overlaps(shelves), $"{thanks} on the shelves {shelves}");
         Assert.True(thanks.XMax <= width, $"{thanks}");
         Assert.Equal(box.XMin, thanks.XMin, 1f);
+    }
+
+    /// <summary>The shelves open with a few wares, and the rod's price asked beside them; where the shelves stand.</summary>
+    static Rect AskThePriceBesideTheShelves(TestGame game)
+    {
+        var goods = new InventoryState();
+        foreach (
+            var id in (string[])
+                [
+                    "fishing_rod",
+                    "pickaxe_basic",
+                    "bug_net",
+                    "duck_food",
+                    "camera_basic",
+                    "hose_basic",
+                    "accordion",
+                    "hen_feed",
+                ]
+        )
+            goods.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
+        var shop = GameUI.Instance.shopUI;
+        shop.Show("Mr Vur's wares", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+
+        GameUI.Instance.StartConversation(
+            [
+                new("The Fishing Rod? For you, 80 Glims.", null)
+                {
+                    buttonsInfo = [new() { text = "I'll take it" }, new() { text = "Not today" }],
+                },
+            ],
+            _ => { }
+        );
+        game.Step(1);
+        return shop.ShelfRect.ScreenRect;
+    }
+
+    /// <summary>
+    /// By the keys at 1024x768, the window resized live to 1280x720 with the price asked: the ring on "I'll take it"
+    /// went, for the window grew under the resting mouse, and the pointer that came in with it took the focus from
+    /// the keys. The ring stays, and the box and its answers stand as a fresh question at 1280x720 stands.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768, 1280, 720)]
+    [InlineData(1280, 720, 1920, 1080)]
+    public void A_price_question_resized_live_stands_as_a_fresh_one_and_keeps_its_ring(
+        int width,
+        int height,
+        int newWidth,
+        int newHeight
+    )
+    {
+        var (fresh, freshAnswers, _) = PriceQuestionByKeysAt(newWidth, newHeight, resizedFrom: null);
+        var (box, answers, ringed) = PriceQuestionByKeysAt(newWidth, newHeight, resizedFrom: (width, height));
+
+        Assert.Equal(fresh, box);
+        Assert.Equal(freshAnswers, answers);
+        Assert.Equal("I'll take it", ringed);
+    }
+
+    /// <summary>The box and its answers, and the answer that shows the keys' ring, if any.</summary>
+    static (Rect Box, Rect[] Answers, string? Ringed) PriceQuestionByKeysAt(
+        int width,
+        int height,
+        (int Width, int Height)? resizedFrom
+    )
+    {
+        using var game = TestGame.Start();
+        var host = (HeadlessHost)Runtime.Host;
+        host.Resize(new Vector2Int(resizedFrom?.Width ?? width, resizedFrom?.Height ?? height));
+        game.Press(Key.LeftShift);
+        AskThePriceBesideTheShelves(game);
+        game.Press(Key.DownArrow);
+        game.Step(0.3);
+        game.Press(Key.UpArrow);
+        game.Step(0.3);
+        if (resizedFrom != null)
+        {
+            host.Resize(new Vector2Int(width, height));
+            host.Send(new HostEvent(HostEventKind.Resize));
+            // The pointer lay beside the smaller window, which grew under it.
+            host.Send(HostEvent.ForMove(new Vector2(width - 40, height / 2)) with { IsResting = true });
+            game.Step(1);
+        }
+
+        var panel = GameUI.Instance.dialogPopup;
+        var answers = panel.contents.GetComponentsInChildren<DialogButton>().Where(b => b.IsActive).ToArray();
+        var ringed = EventSystem.IsNavigating
+            ? answers.FirstOrDefault(answer => EventSystem.Selected == answer.button.GameObject)?.btnTxt.Text
+            : null;
+        return (
+            panel.mainDialogWindow.RectTransform.ScreenRect,
+            answers.Select(answer => answer.RectTransform.ScreenRect).ToArray(),
+            ringed
+        );
     }
 
     /// <summary>

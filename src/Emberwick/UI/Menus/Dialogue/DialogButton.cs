@@ -72,15 +72,28 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
 
     protected override void OnFrame() => RefreshCancelKey();
 
-    /// <summary>How much wider the answer stands for the back key that it wears beside its words, if it wears it.</summary>
-    public float RoomForTheBackKey()
+    /// <summary>
+    /// How much wider than <paramref name="width"/> the answer must stand for the back key that it wears beside its
+    /// words, if it wears it: no wider where the key and the words stand on one line together in that width, as
+    /// "[ESCAPE] Not today" does, else wide enough that the words wrap where they would without the key. Made wider by
+    /// the whole key every time, the answers beside a shopkeeper's question took his box's room, and his price broke
+    /// over two lines.
+    /// </summary>
+    public float RoomForTheBackKey(float width)
     {
         RefreshCancelKey();
-        return cancelKey.GameObject.ActiveSelf ? cancelKey.PreferredWidth + KeySpacing : 0;
+        if (!cancelKey.GameObject.ActiveSelf)
+            return 0;
+        float key = cancelKey.PreferredWidth + KeySpacing;
+        float together = 2 * SidePadding + key + btnTxt.PreferredWidth;
+        return Math.Clamp(MathF.Ceiling(together - width), 0, key);
     }
 
     /// <summary>Between the key and the words, as the pill spaces what it holds.</summary>
     const float KeySpacing = 8;
+
+    /// <summary>Between the pill's round ends and what it holds.</summary>
+    const float SidePadding = 16;
 
     void RefreshCancelKey()
     {
@@ -106,7 +119,7 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
                 choice.cancelKey = Label(Theme.Strong).Named("KeyHint").OneLine().Hidden(),
                 choice.btnTxt = Label(Theme.Strong).Centered()
             )
-            .Padded((16, 6))
+            .Padded((SidePadding, 6))
             .Holding(choice.attention = Attention.Build())
             .OnClick(AudioEvents.PlayUITextboxReplySelect)
             .With(choice);

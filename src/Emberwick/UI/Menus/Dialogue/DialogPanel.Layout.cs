@@ -101,15 +101,15 @@ public sealed partial class DialogPanel
             .Hidden();
 
     /// <summary>
-    /// The answer that the back key gives wears the key before its words: the answers stand wider by the key, so that
-    /// its words wrap where they would without it and all the answers keep one width.
+    /// The answer that the back key gives wears the key before its words: the answers stand wider by as much of the
+    /// key as its words need, so that they wrap where they would without it and all the answers keep one width.
     /// </summary>
     void FitTheAnswersToTheBackKey()
     {
         float key = 0;
         foreach (var option in playerOptions)
             if (option.IsActive)
-                key = MathF.Max(key, option.RoomForTheBackKey());
+                key = MathF.Max(key, option.RoomForTheBackKey(ChoicesWidth));
         float width = ChoicesWidth + key;
         var column = contents.RectTransform;
         if (MathF.Abs(column.Rect.width - width) < 0.5f)

@@ -238,6 +238,78 @@ public sealed class PhotoActionTests : IDisposable
         Assert.True(words.FitsItsBox, $"'{words.Text}' is split or overflows at {words.FittedFontSize}");
     }
 
+    /// <summary>
+    /// Two hens and a grasshopper at 1280x720 read "2 animals" beside a smaller "Grasshopper", its name shrunk into
+    /// its third of a row that had room for it: each name keeps its full size wherever its row has room for it at
+    /// that size, in whichever order the kinds were met; in a row too full for that, the names shrink alike. No
+    /// kind's words run onto the next kind's picture.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "animal:2", "critter_grasshopper")]
+    [InlineData(true, "critter_grasshopper", "animal:2")]
+    [InlineData(true, "critter_grasshopper", "tide_wrack")]
+    [InlineData(false, "animal:2", "critter_grasshopper", "decoration:3")]
+    [InlineData(false, "animal:2", "imp:1", "decoration:3", "critter_grasshopper")]
+    [InlineData(false, "animal:2", "imp:1", "decoration:3", "critter_grasshopper", "tide_wrack")]
+    public void A_kinds_name_keeps_its_size_where_its_row_has_room(bool roomy, params string[] kinds)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        var photo = new PhotoLogicalData();
+        foreach (var kind in kinds)
+        {
+            var (name, count) = kind.Split(':') is [var n, var c] ? (n, int.Parse(c)) : (kind, 1);
+            var (type, id) = name switch
+            {
+                "animal" => (PhotoSubjectType.Animal, (string?)null),
+                "imp" => (PhotoSubjectType.Imp, null),
+                "decoration" => (PhotoSubjectType.Decoration, null),
+                "critter_grasshopper" => (PhotoSubjectType.Critter, name),
+                _ => (PhotoSubjectType.Item, name),
+            };
+            for (int i = 0; i < count; i++)
+                photo.subjects.Add(
+                    new PhotoSubjectData
+                    {
+                        type = type,
+                        id = id,
+                        instanceId = new InstanceID($"{name}{i}"),
+                    }
+                );
+        }
+
+        Viewer.Show(null, photo, -1);
+        game.Step(0.5);
+
+        var counters = Viewer
+            .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
+            .Where(counter => counter.GameObject.ActiveSelf)
+            .ToList();
+        Assert.Equal(kinds.Length, counters.Count);
+        foreach (var counter in counters)
+        {
+            var words = counter.text;
+            Assert.True(words.LineCount == 1 && words.FitsItsBox, $"'{words.Text}' on {words.LineCount} lines");
+            if (roomy)
+                Assert.True(words.FittedFontSize >= words.FontSize, $"'{words.Text}' at {words.FittedFontSize}");
+            // As wide as its words stand at the size that they are drawn.
+            float drawn = words.PreferredWidth * words.FittedFontSize / words.FontSize;
+            var inked = words.RectTransform.ScreenRect with { width = drawn * Scale(words) };
+            foreach (var other in counters.Where(other => other != counter))
+                Assert.False(
+                    inked.Overlaps(other.icon.RectTransform.ScreenRect),
+                    $"'{words.Text}' runs onto the picture of '{other.text.Text}'"
+                );
+        }
+        foreach (var row in counters.GroupBy(counter => MathF.Round(counter.RectTransform.ScreenRect.Center.y)))
+        {
+            var sizes = row.Select(counter => counter.text.FittedFontSize).ToList();
+            Assert.True(sizes.Max() - sizes.Min() <= 1.5f, $"sizes {string.Join(", ", sizes)} in one row");
+        }
+
+        static float Scale(Label label) =>
+            label.RectTransform.ScreenRect.width / MathF.Max(1, label.RectTransform.Rect.width);
+    }
+
     /// <summary>The hens' hearts stood over the dimmed view while it framed a picture they were left out of.</summary>
     [Fact]
     public void While_the_camera_frames_the_bubbles_over_the_island_are_out_of_the_view_and_come_back_after()

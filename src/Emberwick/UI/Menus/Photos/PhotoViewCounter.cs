@@ -19,34 +19,65 @@ public sealed class PhotoViewCounter : Behaviour
     /// <summary>A long name takes two lines, and shrinks as far as this size, rather than run into the next kind.</summary>
     const float SmallestWords = 12;
 
+    /// <summary>The picture and its attention mark, which stand at the start of the counter's room.</summary>
+    RectTransform picture = null!;
+
     static GameObject Build()
     {
         var counter = new PhotoViewCounter();
-        return Row(
-                Gap,
+        return Box(
+                0,
+                0,
                 Box(
-                    40,
-                    40,
-                    counter.icon = Icon(size: 40),
-                    Attention.Build(18).At(Anchor.TopRight, -6).GameObject.As(out counter.attentionIcon)
-                ),
-                counter.text = Label(Theme.Body)
+                        40,
+                        40,
+                        counter.icon = Icon(size: 40),
+                        Attention.Build(18).At(Anchor.TopRight, -6).GameObject.As(out counter.attentionIcon)
+                    )
+                    .At(Anchor.Left)
+                    .Also(box => counter.picture = box.RectTransform),
+                (counter.text = Label(Theme.Body)).At(Anchor.Left)
             )
             .Named("PhotoViewCounter")
             .With(counter);
     }
 
-    /// <param name="spare">
-    /// The width of the empty cells after this one in its row, into which its words may run: a lone "Tide Wrack" broke
-    /// into "Tide" over "Wrack" in its third of the row while the rest of the row stood empty.
+    /// <summary>
+    /// How wide a counter of these words stands with its words at their full size on one line, the gap after it
+    /// before the next kind's picture counted.
+    /// </summary>
+    public float WidthAtFullSize(string label, float height)
+    {
+        text.Text = LeadsKeptWithTheirWords(label);
+        return height + Gap + text.PreferredWidth + Gap;
+    }
+
+    /// <param name="start">
+    /// Where its picture stands from the left of its own cell: a counter that takes more than its cell's width pushes
+    /// those after it in its row along.
     /// </param>
-    public void Init(SpriteInfo sprite, string label, float width, float height, bool attention, float spare = 0)
+    /// <param name="room">
+    /// The width that it takes in its row, its cell's width unless the row has more room for its words: a lone "Tide
+    /// Wrack" broke into "Tide" over "Wrack" in its third of the row while the rest of the row stood empty, and
+    /// "Grasshopper" shrank beside "2 animals".
+    /// </param>
+    public void Init(
+        SpriteInfo sprite,
+        string label,
+        float width,
+        float height,
+        bool attention,
+        float start = 0,
+        float? room = null
+    )
     {
         ((RectTransform)Transform).Size(width, height);
+        picture.Size(height, height);
+        picture.AnchoredPosition = new Vector2(start, 0);
         icon.Size(height, height).SetFromSpriteInfo(sprite);
-        // The words take the row beside the square picture, less one gap: the picture spills out of its narrower
-        // room in the row into the gaps on either side of it.
-        text.Size(MathF.Max(0, width + MathF.Max(0, spare) - height - Gap), height);
+        // The words take the room beside the square picture, less the gap after them.
+        text.Size(MathF.Max(0, (room ?? width) - height - 2 * Gap), height);
+        text.RectTransform.AnchoredPosition = new Vector2(start + height + Gap, 0);
         text.Wraps = true;
         text.MinFontSize = SmallestWords;
         // "2 critters" broke into "2" over "critters", and a hen's "an animal" into "an" over "animal": a count, or a

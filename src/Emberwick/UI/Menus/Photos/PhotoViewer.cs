@@ -193,23 +193,56 @@ public sealed class PhotoViewer : Behaviour
         {
             if (i >= descCounters.Count)
                 descCounters.Add(descPrefab.Instantiate<PhotoViewCounter>(descRoot));
-            var counter = descCounters[i];
-            counter.GameObject.SetActive(i < kinds.Count);
-            if (i >= kinds.Count)
-                continue;
+            descCounters[i].GameObject.SetActive(i < kinds.Count);
+        }
 
-            var (type, count, id, mixed) = kinds[i];
-            var named = mixed ? null : id;
-            // The last kind's words may run on over the cells that stand empty after it in its row.
-            int emptyAfter = i == kinds.Count - 1 ? columns - 1 - i % columns : 0;
-            counter.Init(
-                PhotoSubjectTypeExtension.GetIcon(type, named, null),
-                PhotoSubjectTypeExtension.GetLoc(type, count, named),
-                size.x,
-                size.y,
-                attention?.Contains(type) == true,
-                spare: emptyAfter * size.x
+        var words = new string[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
+            words[i] = PhotoSubjectTypeExtension.GetLoc(
+                kinds[i].type,
+                kinds[i].count,
+                kinds[i].mixed ? null : kinds[i].id
             );
+        for (int row = 0; row * columns < kinds.Count; row++)
+        {
+            int first = row * columns;
+            var rooms = RoomsInARow(first, Math.Min(kinds.Count, first + columns) - first, columns * size.x);
+            float at = 0;
+            for (int i = first; i < first + rooms.Length; i++)
+            {
+                var (type, _, id, mixed) = kinds[i];
+                float room = rooms[i - first];
+                descCounters[i]
+                    .Init(
+                        PhotoSubjectTypeExtension.GetIcon(type, mixed ? null : id, null),
+                        words[i],
+                        size.x,
+                        size.y,
+                        attention?.Contains(type) == true,
+                        start: at - (i - first) * size.x,
+                        room: room
+                    );
+                at += room;
+            }
+        }
+
+        // Each kind takes a cell of its row, and more where its words want more at their full size and the row has
+        // it: the room that the others leave, and the cells that stand empty after the last kind. Where the row holds
+        // too little for every kind's words at their full size, each takes a share of it by what its words want, so
+        // that all of them shrink alike, rather than one long name alone in its third.
+        float[] RoomsInARow(int first, int count, float width)
+        {
+            var wanted = new float[count];
+            for (int i = 0; i < count; i++)
+                wanted[i] = descCounters[first + i].WidthAtFullSize(words[first + i], size.y);
+            var rooms = wanted.Select(want => MathF.Max(size.x, want)).ToArray();
+            if (rooms.Sum() <= width)
+                return rooms;
+            float all = wanted.Sum();
+            float spare = width - all;
+            return spare >= 0
+                ? wanted.Select(want => want + spare / count).ToArray()
+                : wanted.Select(want => want * width / all).ToArray();
         }
     }
 

@@ -1421,9 +1421,16 @@ public sealed class AvatarPlayTests
         Assert.True(tail >= hatTop, $"the bubble's tail ({tail:0.00}) comes down over the hat (top {hatTop:0.00})");
     }
 
-    /// <summary>Standing just before the grown fire, the held thing's bubble lay over Tallow's cheek.</summary>
-    [Fact]
-    public void The_held_things_bubble_lets_the_fire_behind_it_show_through_and_is_whole_again_away_from_it()
+    /// <summary>
+    /// Standing just before the grown fire, the held thing's bubble lay over Tallow's cheek: it lets his face, the body
+    /// of his flame, show through, as it does a spirit's. Over her head on the rest of the fire's figure, its glow,
+    /// sparks and stones reaching well above and beside the flame, or on Zivuva's skirt, it stays whole, with the
+    /// prompt on them too: faded there, it hung over her head on bare ground, a ghost of itself.
+    /// </summary>
+    [Theory]
+    [InlineData("fire")]
+    [InlineData("bear_zivuva")]
+    public void The_held_things_bubble_lets_a_face_show_through_and_not_the_figure_about_it(string owner)
     {
         using var game = TestGame.Start();
         DebugConsole.Execute("bot_levelup_to_instant 5");
@@ -1432,20 +1439,50 @@ public sealed class AvatarPlayTests
         Avatar.inventory.AddItem(BareGame.New("camera_basic"));
         Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
         var fire = World.Instance.fire!;
-        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(0.3f, -0.9f, 0));
-        game.Step(0.5f);
-        var bubble = Main.Instance.cameraController.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
-        Assert.True(
-            Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds).Overlaps(bubble),
-            $"the bubble {bubble} is not over the fire {Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds)}, at {Avatar.Transform.Position - fire.Transform.Position}, visible {fire.skeletonAnimation.IsVisible}"
-        );
-        Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
-        Assert.InRange(Avatar.HeldItemIcon.icon.Alpha, 0.1f, 0.5f);
-
-        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(8, 2, 0));
-        game.Step(0.5f);
-        Assert.Equal(1, Avatar.overheadObjectBkgd.Alpha);
-        Assert.Equal(1, Avatar.HeldItemIcon.icon.Alpha);
+        var (thing, figure) =
+            owner == "fire" ? (fire.GameObject, (Renderer)fire.skeletonAnimation)
+            : Characters.Spirit.activeSpirits[new ConfigID(owner)] is var spirit
+                ? (spirit.GameObject, spirit.visuals.currentVisuals.meshRenderer)
+            : default;
+        var prompt = Templates
+            .Get("UI/GamepadInteractPrompt")
+            .Instantiate(GameUI.Instance.Transform)
+            .RequireComponent<GamepadInteractPrompt>();
+        prompt.Show("[E]", thing);
+        var camera = Main.Instance.cameraController;
+        var backdrop = Avatar.overheadObjectBkgd;
+        var overTheFigure = 0;
+        var faults = new List<string>();
+        var showThrough = new List<Rect>();
+        for (var right = -1.5f; right <= 1.5f; right += 0.75f)
+        for (var below = -4f; below <= 0.5f; below += 0.75f)
+        {
+            Avatar.WarpToPosition(thing.Transform.Position + new Vector3(right, below, 0));
+            game.Step(0.6f);
+            // Stood aside of a face, it fades only while it slides off; over her head it goes by what lies under it.
+            if (backdrop.Transform.LocalPosition != Vector3.Zero)
+                continue;
+            var bubble = camera.ScreenBoxOf(backdrop.Bounds);
+            // By the mailbox beside the fire, whose "!" shows: a marked thing shows through by rules of its own.
+            showThrough.Clear();
+            SpeechBubble.CollectMarkedThings(showThrough);
+            if (showThrough.Any(box => box.Overlaps(bubble)))
+                continue;
+            SpeechBubble.CollectFaces(showThrough);
+            SpeechBubble.CollectAffectionBars(showThrough);
+            bool overWhatShows = showThrough.Any(box => box.Overlaps(bubble));
+            bool overFigure = camera.ScreenBoxOf(figure.Bounds).Overlaps(bubble);
+            if (overFigure && !overWhatShows)
+                overTheFigure++;
+            float wanted = overWhatShows ? 0.35f : 1;
+            if (backdrop.Alpha != wanted || Avatar.HeldItemIcon.icon.Alpha != wanted)
+                faults.Add(
+                    $"at {right}, {below}: over what shows through {overWhatShows}, over the figure {overFigure}, faded to {backdrop.Alpha}"
+                );
+        }
+        Assert.Same(thing, GamepadInteractPrompt.ShownTarget());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(overTheFigure > 0, "the bubble never stood over her head on the figure alone");
     }
 
     /// <summary>
@@ -1483,6 +1520,41 @@ public sealed class AvatarPlayTests
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
         Assert.Same(mailbox.collectableItem.GameObject, PromptedThing());
         Assert.InRange(Avatar.overheadObjectBkgd.Alpha, 0.1f, 0.5f);
+
+        // Further down, or a step aside, the bubble over her head reaches only over the ground at the mailbox's foot,
+        // its shadow and the flowers there, or over the side of its box beside the post: faded there, it hung over
+        // bare ground.
+        var faces = new List<Rect>();
+        foreach (var (from, along) in new[] { (-1.2f, Vector3.Down), (-3f, Vector3.Right) })
+        {
+            var onItsEdge = false;
+            for (var step = 0f; step < 7 && !onItsEdge; step += 0.05f)
+            {
+                Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(0, from, 0) + along * step);
+                game.Step(0.1);
+                bubble = camera.ScreenBoxOf(Avatar.overheadObjectBkgd.Bounds);
+                box = camera.ScreenBoxOf(mailbox.figure!.Bounds);
+                float narrower = MathF.Min(bubble.width, box.width);
+                onItsEdge =
+                    along == Vector3.Down
+                        ? bubble.YMax > box.YMin + 2 && bubble.YMax < box.YMin + box.height * 0.15f
+                        : bubble.XMin < box.XMax - 2 && bubble.XMin > box.XMax - 0.4f * narrower;
+            }
+            Assert.True(onItsEdge, $"the bubble {bubble} never reached just over the edge of the mailbox {box}");
+            Assert.True(
+                bubble.YMin < box.YMax && box.Overlaps(bubble),
+                $"the bubble {bubble} is off the mailbox {box}"
+            );
+            game.Step(0.3);
+            faces.Clear();
+            SpeechBubble.CollectFaces(faces);
+            Assert.DoesNotContain(faces, face => face.Overlaps(bubble));
+            Assert.True(mailbox.collectableItem.speechBubble!.isShown, "the mailbox shows no mark");
+            Assert.True(
+                Avatar.overheadObjectBkgd.Alpha == 1 && Avatar.HeldItemIcon.icon.Alpha == 1,
+                $"the bubble {bubble} on the edge of the mailbox {box} is faded to {Avatar.overheadObjectBkgd.Alpha}"
+            );
+        }
 
         // A shell with no mark, just where the bubble stands, and a prompt that names its button.
         Avatar.WarpToPosition(elsewhere);

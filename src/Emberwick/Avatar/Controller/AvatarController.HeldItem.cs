@@ -87,11 +87,13 @@ public sealed partial class AvatarController
 
     /// <summary>
     /// Standing before a spirit or the fire, the bubble of the held thing over her head would cover their faces, as
-    /// the bubbles of the animals never do: it turns see-through while it lies over one. So it does over a spirit's
-    /// hearts and the name of her chapter over them, which the rod's bubble hid the first of beside Zivuva, over a
-    /// thing whose mark shows and over the thing whose button the prompt names: come up to the mailbox from below, the
-    /// camera's bubble lay whole on it, the prompt and the mailbox's "!" above, and both read as the camera's. A drag
-    /// takes the bubble's look in hand meanwhile.
+    /// the bubbles of the animals never do: it turns see-through while it lies over one, Tallow's flame among them. So
+    /// it does over a spirit's hearts and the name of her chapter over them, which the rod's bubble hid the first of
+    /// beside Zivuva, over a thing whose mark shows and over the thing whose button the prompt names: come up to the
+    /// mailbox from below, the camera's bubble lay whole on it, the prompt and the mailbox's "!" above, and both read
+    /// as the camera's. Of the fire, a spirit or a visiting friend only the face shows through: faded over the whole of
+    /// the fire's figure, its glow, sparks and stones, or over Zivuva's skirt while the prompt named her, the bubble
+    /// hung over her head as a ghost of itself on bare ground. A drag takes the bubble's look in hand meanwhile.
     /// </summary>
     void LetFacesShowThrough()
     {
@@ -110,25 +112,53 @@ public sealed partial class AvatarController
         // flame but still on the glow about it, or off Zivuva's face onto her marked skirt, it hung there faded, away
         // from her head, and read as a ghost of the bubble left where she had stood.
         var fadesOver = heldAside != 0 ? facesBehind.Count : int.MaxValue;
-        if (World.HasInstance && World.Instance.fire is { } fire && fire.skeletonAnimation.IsVisible)
-            facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(fire.skeletonAnimation.Bounds));
-        SpeechBubble.CollectMarkedThings(facesBehind);
         SpeechBubble.CollectAffectionBars(facesBehind);
+        int figuresFrom = facesBehind.Count;
+        SpeechBubble.CollectMarkedThings(facesBehind);
         var prompted = GamepadInteractPrompt.ShownTarget();
         if (prompted != promptedThing)
-            (promptedThing, promptedFigure) = (prompted, prompted != null ? GameUI.FigureOf(prompted) : null);
+            (promptedThing, promptedFigure) = (
+                prompted,
+                prompted != null && !ShowsThroughByItsFace(prompted) ? GameUI.FigureOf(prompted) : null
+            );
         if (promptedFigure != null && promptedFigure.IsVisible)
             facesBehind.Add(Main.Instance.cameraController.ScreenBoxOf(promptedFigure.Bounds));
         var bubble = Main.Instance.cameraController.ScreenBoxOf(overheadObjectBkgd.Bounds);
         var seen = 1f;
         for (var i = 0; i < facesBehind.Count && i < fadesOver; i++)
-            if (facesBehind[i].Overlaps(bubble))
+            if (i < figuresFrom ? facesBehind[i].Overlaps(bubble) : LiesOnTheFigure(bubble, facesBehind[i]))
                 seen = HeldBubbleOverAFace;
         if (overheadObjectBkgd.Alpha != seen)
             overheadObjectBkgd.Alpha = seen;
         if (HeldItemIcon.icon.Alpha != seen)
             HeldItemIcon.icon.Alpha = seen;
     }
+
+    /// <summary>The share of a thing's box, up from its foot, that is the ground it stands on.</summary>
+    const float FigureFoot = 0.2f;
+
+    /// <summary>How much of the narrower of the bubble and a thing's box, across, the two must share to be on each other.</summary>
+    const float FigureAcross = 0.5f;
+
+    /// <summary>
+    /// Whether the bubble lies on a thing's figure, not only on the foot or the side of its box: the box takes in the
+    /// ground round the mailbox's post, its shadow and the flowers at its foot, and the bubble that touched it there,
+    /// over her head just below the mailbox or beside it, hid nothing of it and hung faded over bare ground.
+    /// </summary>
+    static bool LiesOnTheFigure(Rect bubble, Rect figure)
+    {
+        float foot = figure.YMin + figure.height * FigureFoot;
+        float across = MathF.Min(bubble.XMax, figure.XMax) - MathF.Max(bubble.XMin, figure.XMin);
+        return bubble.YMin < figure.YMax
+            && bubble.YMax > foot
+            && across >= FigureAcross * MathF.Min(bubble.width, figure.width);
+    }
+
+    /// <summary>Whether the thing is the fire, a spirit or a visiting friend, whose face is among the faces.</summary>
+    static bool ShowsThroughByItsFace(GameObject thing) =>
+        thing.TryGetComponent<Characters.Fire>(out _)
+        || thing.TryGetComponent<Characters.Spirit>(out _)
+        || thing.TryGetComponent<Online.AstralProjection>(out _);
 
     /// <summary>The faces level with the held thing's bubble, as spans of the screen's width.</summary>
     static readonly List<(float from, float to)> facesBesideTheBubble = [];

@@ -67,11 +67,66 @@ public sealed class CastAimTests : IDisposable
             ThrowUI.Instance.GetComponentsInChildren<SpriteRenderer>(),
             mark => mark.GameObject.Name == "Landing" && mark.GameObject.ActiveInHierarchy
         );
+    }
 
-        static IEnumerable<SpriteRenderer> Orbs() =>
-            ThrowUI
-                .Instance.GetComponentsInChildren<SpriteRenderer>()
-                .Where(orb => orb.GameObject.Name == "aim_orb" && orb.GameObject.ActiveInHierarchy);
+    /// <summary>The orbs of the row that show.</summary>
+    static IEnumerable<SpriteRenderer> Orbs() =>
+        ThrowUI
+            .Instance.GetComponentsInChildren<SpriteRenderer>()
+            .Where(orb => orb.GameObject.Name == "aim_orb" && orb.GameObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// Aimed by the keys from the shore beside Mr Vur's stall, down and to the right, the row of orbs ran right across
+    /// his face, whole, where it kept off hers only. Over his face its orbs are see-through; the rest of the row shows
+    /// as before.
+    /// </summary>
+    [Fact]
+    public void The_orbs_of_a_cast_let_a_spirits_face_show_through()
+    {
+        var vur = StallReachTests.MeetMrVur(game);
+        Avatar.WarpToPosition(vur.Transform.Position + new Vector3(-6, 2, 0));
+        TakeUpTheRod();
+        var host = (HeadlessHost)Runtime.Host;
+        game.Press(Key.F);
+        host.Send(HostEvent.ForKey(Key.DownArrow, true));
+        host.Send(HostEvent.ForKey(Key.RightArrow, true));
+        game.Step(0.6);
+        host.Send(HostEvent.ForKey(Key.DownArrow, false));
+        host.Send(HostEvent.ForKey(Key.RightArrow, false));
+        game.Step(0.1);
+
+        // He steps up under the middle of the row, his face where an orb flies.
+        var camera = Main.Instance.cameraController;
+        var faces = new List<Rect>();
+        SpeechBubble.CollectFaces(faces);
+        var figure = camera.ScreenBoxOf(vur.visuals.currentVisuals.meshRenderer.Bounds);
+        var face = Assert.Single(faces, box => box.Overlaps(figure));
+        var middle = Orbs().OrderBy(orb => orb.Transform.Position.x).ElementAt(Orbs().Count() / 2);
+        var shift = camera.ScreenBoxOf(middle.Bounds).Center - face.Center;
+        vur.Transform.Position = OverlapTests.OnTheGroundAt(
+            (Vector2)camera.WorldToScreenPoint(vur.Transform.Position) + shift
+        );
+
+        var (onHisFace, elsewhere) = (0, 0);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Step(1 / 30.0);
+            faces.Clear();
+            SpeechBubble.CollectFaces(faces);
+            foreach (var orb in Orbs())
+            {
+                var box = camera.ScreenBoxOf(orb.Bounds);
+                if (faces.Any(face => face.Overlaps(box)))
+                {
+                    onHisFace++;
+                    Assert.True(orb.Alpha < 0.4f, $"frame {frame}: an orb at {box} on his face, seen at {orb.Alpha}");
+                }
+                else if (orb.Alpha > 0.9f)
+                    elsewhere++;
+            }
+        }
+        Assert.True(onHisFace >= 10, $"only {onHisFace} orbs crossed his face");
+        Assert.True(elsewhere >= 30, $"only {elsewhere} orbs off his face showed whole");
     }
 
     /// <summary>

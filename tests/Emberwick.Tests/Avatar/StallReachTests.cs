@@ -129,7 +129,7 @@ public sealed class StallReachTests
         );
     }
 
-    static Characters.Spirit MeetMrVur(TestGame game)
+    internal static Characters.Spirit MeetMrVur(TestGame game)
     {
         var trader = new ConfigID("mr_vur");
         ProfessionFireFeed.FeedFire(1);

@@ -84,6 +84,8 @@ public sealed class ThrowModeNormal : ThrowMode
     public override void UpdateVisuals(ThrowDragData data, bool shouldShowPreviousThrow)
     {
         herFace = HerFaceOnScreen();
+        othersFaces.Clear();
+        SpeechBubble.CollectFaces(othersFaces);
         ShowThrowIndicator(
             ArcIndicators,
             data.heldItem,
@@ -153,6 +155,27 @@ public sealed class ThrowModeNormal : ThrowMode
     static bool OnHerFace(SpriteRenderer orb) =>
         herFace is { } face && Main.Instance.cameraController.ScreenBoxOf(orb.Bounds).Overlaps(face);
 
+    /// <summary>The faces of the spirits, the visiting friends and Tallow in sight at this laying out of the row.</summary>
+    static readonly List<Rect> othersFaces = [];
+
+    /// <summary>How much of an orb shows where it crosses another's face.</summary>
+    const float OrbOverAFace = 0.35f;
+
+    /// <summary>
+    /// Aimed past Mr Vur at his stall, the row ran right across his face. The row goes on there, its orbs see-through,
+    /// as the held thing's bubble is over a face: gone, they would break the arc in the middle of its flight.
+    /// </summary>
+    static bool OnAnotherFace(SpriteRenderer orb)
+    {
+        if (othersFaces.Count == 0)
+            return false;
+        var box = Main.Instance.cameraController.ScreenBoxOf(orb.Bounds);
+        foreach (var face in othersFaces)
+            if (box.Overlaps(face))
+                return true;
+        return false;
+    }
+
     static void ShowThrowIndicator(
         SpriteRenderer[] orbs,
         Item? item,
@@ -192,6 +215,8 @@ public sealed class ThrowModeNormal : ThrowMode
             // Its shadow still shows on the ground, where the row runs out towards where it lands.
             if (orbs[i].GameObject.ActiveSelf && OnHerFace(orbs[i]))
                 Put(orbs[i], position, 0);
+            else if (orbs[i].GameObject.ActiveSelf && OnAnotherFace(orbs[i]))
+                Put(orbs[i], position, orbs[i].Alpha * OrbOverAFace);
         }
     }
 

@@ -1187,4 +1187,45 @@ public sealed class CompanionTests : IDisposable
         item.amount = amount;
         return CollectableItem.InstantiateCollectableItemOnGround(NearAvatar + offset, item)!;
     }
+
+    /// <summary>
+    /// Walked in under a quest's details beside the strip, the fox's "!" stood out alone beside them, owned by nothing
+    /// in view: a companion's mark goes with it out of sight under a card, as a hen's does, with its back peeking out
+    /// over the card's top edge too, and shows again over it in the open.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f, true)] // well under them
+    [InlineData(0.3f, 0.95f, true)] // its back over their top edge
+    [InlineData(-0.6f, 0.5f, false)] // in the open beside them
+    public void A_companions_mark_goes_with_it_under_a_quests_details(float across, float up, bool hidden)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        game.MeetZivuva();
+        var fox = Objects.FindAll<Companion>().FirstOrDefault() ?? Spawn(Fox);
+        fox.EnableQuestBubble(true);
+        game.Press(Key.U);
+        game.Step(1);
+        var details = GameUI.Instance.questList.questInfoPanel.PanelDisplayer;
+        Assert.True(details.IsDisplayOn(), "the quest's details did not open");
+        var card = details.GetContentsRect().ScreenRect;
+        var camera = Main.Instance.cameraController;
+        var figure = GameUI.FigureOf(fox.GameObject)!;
+        // Its feet stood so that its figure's middle lies where asked, held there while it would wander off.
+        var spot = new Vector2(card.XMin + card.width * across, card.YMin + card.height * up);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var body = camera.ScreenBoxOf(figure.Bounds);
+            var feet = (Vector2)camera.WorldToScreenPoint(fox.Transform.Position);
+            fox.Transform.Position = OverlapTests.OnTheGroundAt(feet + spot - body.Center);
+            game.Step(1 / 30.0);
+        }
+
+        var mark = fox.questSpeechBubble!;
+        var seen = camera.ScreenBoxOf(figure.Bounds);
+        Assert.True(mark.isShown, "the fox shows no mark");
+        Assert.True(
+            mark.HiddenWithOwner == hidden,
+            $"the fox at {seen} beside the details {card}: its mark at {mark.ShownScreenRect}, hidden {mark.HiddenWithOwner}"
+        );
+    }
 }

@@ -39,6 +39,9 @@ static class CompanionTemplates
         var shadow = Upright.AddShadow(root, Width * 0.8f);
         var overhead = CharacterParts.AddOverhead(root, "Speech", BubbleHeight);
         var bubble = Templates.Get("UI/SpeechBubble").Instantiate<SpeechBubble>(overhead);
+        // A companion is a small thing on the ground, as a hen is: walked in under a quest's details, its "!" stood out
+        // alone beside them, owned by nothing in view. It goes with the companion out of sight.
+        bubble.GoWith(root.Transform);
         var body = CharacterParts.TapAreaOf(skeleton, new Rect(-Width / 2, -0.1f, Width, Height));
 
         root.Add(

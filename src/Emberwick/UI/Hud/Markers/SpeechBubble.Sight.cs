@@ -15,7 +15,7 @@ public sealed partial class SpeechBubble
     /// </summary>
     bool OwnerOutOfSight()
     {
-        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera || Transform.Parent is not { } owner)
+        if (!Main.HasInstance || Main.Instance.cameraController is not { } camera || Owner is not { } owner)
             return false;
         Vector2 feet = camera.WorldToScreenPoint(owner.Position);
         if (IsOutOfSight(new Vector2(feet.x, (feet.y + lastHome.YMin) / 2), overOwners))
@@ -91,10 +91,23 @@ public sealed partial class SpeechBubble
                 into.Add(bubble.ScreenBoxOfFigure(figure));
     }
 
+    /// <summary>
+    /// The small thing that the bubble goes with, where it hangs from a holder over the thing rather than from the thing
+    /// itself, as a companion's does from the holder that rises with its head: the holder has neither the thing's feet
+    /// nor its figure.
+    /// </summary>
+    Transform? ownerItself;
+
+    /// <summary>What the bubble stands over: the thing that it goes with, else what it hangs from.</summary>
+    Transform? Owner => ownerItself ?? Transform.Parent;
+
+    /// <summary>Makes the bubble one over a small thing, which shows only while the thing can be seen.</summary>
+    public void GoWith(Transform owner) => (goesWithItsOwner, ownerItself) = (true, owner);
+
     /// <summary>What draws the owner of a bubble made over a small thing, while it is drawn; looked for once.</summary>
     Renderer? OwnersFigure()
     {
-        if (!goesWithItsOwner || Transform.Parent is not { } owner)
+        if (!goesWithItsOwner || Owner is not { } owner)
             return null;
         if (!ownersFigureLooked)
             (ownersFigure, ownersFigureLooked) = (GameUI.FigureOf(owner.GameObject), true);

@@ -11,13 +11,14 @@ namespace Emberwick.Avatar;
 /// <summary>
 /// Tells objects when the avatar comes and goes, and keeps one ready for the interact button, which its prompt marks:
 /// what a hint rings first, then what a quest marks (unless the avatar has turned her back on it), then what the
-/// avatar faces (a fixture that she stands against only after a call), then a spirit, or the fire, whose "!" calls her
-/// over, then the nearest. A rung or marked thing counts from a few steps away unless it lies behind her, and with
-/// nothing in reach even from there; a rung one a step or so farther off, ahead of her or beside her, still comes
-/// before a plain thing that is merely nearer. Reach and which way a thing lies are judged as the player sees them on
-/// the screen, where the ground's depth shows at half its length; and what the figure of a spirit in reach hides from
-/// sight is passed over for her, as is a small thing the other side of what she stands against, and, while a hint
-/// rings a thing on the ground or a quest marks a thing near, one that her own figure hides.
+/// avatar faces (a fixture that she stands against only after a call) or has walked up to and stopped at, then a
+/// spirit, or the fire, whose "!" calls her over, then the nearest. A rung or marked thing counts from a few steps
+/// away unless it lies behind her, and with nothing in reach even from there; a rung one a step or so farther off,
+/// ahead of her or beside her, still comes before a plain thing that is merely nearer. Reach and which way a thing
+/// lies are judged as the player sees them on the screen, where the ground's depth shows at half its length; and what
+/// the figure of a spirit in reach hides from sight is passed over for her, as is a small thing the other side of what
+/// she stands against, and, while a hint rings a thing on the ground or a quest marks a thing near, one that her own
+/// figure hides.
 /// </summary>
 public sealed class AvatarNearbyScanner : Behaviour
 {
@@ -76,6 +77,10 @@ public sealed class AvatarNearbyScanner : Behaviour
 
     protected override void OnFrame()
     {
+        var isOnTheMove = IsOnTheMove();
+        if (wasOnTheMove && !isOnTheMove)
+            stoppedAt = Transform.Position;
+        wasOnTheMove = isOnTheMove;
         if (Time.Now - lastScannedTime > ScanTimeout)
             Scan();
     }
@@ -125,6 +130,10 @@ public sealed class AvatarNearbyScanner : Behaviour
         var callingSqrDistance = float.MaxValue;
         hiddenBehindHer.Clear();
         herFigure = null;
+        var isStanding = !wasOnTheMove;
+        if (isStanding && !IsWhereSheStopped())
+            walkedUpTo = null;
+        var walkedUpToIsInReach = false;
         foreach (var collider in colliders)
         {
             if (OwnerOf(collider) is not { } thing)
@@ -201,6 +210,10 @@ public sealed class AvatarNearbyScanner : Behaviour
                 Consider(thing, seenSqrDistance, preference);
         }
         hiddenBehindHer.Clear();
+        if (isStanding && walkedUpToIsInReach && bestPreference >= Preference.Faced)
+            (bestInteractionTarget, bestPreference) = (walkedUpTo, Preference.Faced);
+        var chosenInReach = bestInteractionTarget;
+        var chosenPreference = bestPreference;
         if (
             bestPreference == Preference.Faced
             && callingAhead != null
@@ -221,9 +234,19 @@ public sealed class AvatarNearbyScanner : Behaviour
         bestInteractionTarget ??= markedBehind;
         bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
         bestInteractionTarget ??= CallingAFewStepsUpOrDownTheScreen();
+        if (!isStanding)
+        {
+            walkedUpTo =
+                chosenPreference == Preference.Faced && ReferenceEquals(bestInteractionTarget, chosenInReach)
+                    ? chosenInReach
+                    : null;
+        }
+        else if (!walkedUpToIsInReach)
+            walkedUpTo = null;
 
         void Consider(InteractableObject thing, float seenSqrDistance, Preference preference)
         {
+            walkedUpToIsInReach |= ReferenceEquals(thing, walkedUpTo);
             if (preference == Preference.Calling && seenSqrDistance < callingSqrDistance)
                 (callingAhead, callingSqrDistance) = (thing, seenSqrDistance);
             if (
@@ -234,6 +257,41 @@ public sealed class AvatarNearbyScanner : Behaviour
                 (bestInteractionTarget, bestSqrDistance, bestPreference) = (thing, seenSqrDistance, preference);
         }
     }
+
+    /// <summary>
+    /// What she faced in reach at the last look round taken while she walked: what she was walking up to, which the
+    /// prompt stood on as she came. The player who lets go of the stick or the keys as she reaches it has her stop a
+    /// hair past it, and the look round, taken a moment before, catches up after the stop: by the birch, with a
+    /// branch in her way and a small rock a stride past it, the prompt stood on the branch as she stopped, went over
+    /// to the rock a moment later, when the branch lay at her heels and the rock ahead, and the button walked her off
+    /// to break the rock. While she stands where she stopped, it stays what the button is for as long as it is in
+    /// reach, before any other plain thing; what a hint rings or a quest marks still comes first.
+    /// </summary>
+    InteractableObject? walkedUpTo;
+
+    /// <summary>Where she last stopped, and whether she was walking in the last frame.</summary>
+    Vector3? stoppedAt;
+
+    bool wasOnTheMove;
+
+    /// <summary>She still stands where she stopped: nothing has set her down elsewhere since.</summary>
+    bool IsWhereSheStopped() =>
+        stoppedAt is { } at && (Transform.Position - at).SqrMagnitude <= StillThere * StillThere;
+
+    /// <summary>How far she may be nudged where she stands, in world units, and still stand where she stopped.</summary>
+    const float StillThere = 0.05f;
+
+    /// <summary>
+    /// Whether she is walking, or being steered: a look round taken in the frame in which the stick or the keys let
+    /// go, before the walk has ended, is one taken where she stopped.
+    /// </summary>
+    bool IsOnTheMove() =>
+        avatarController.IsWalking
+        && (
+            avatarController.actionsController.GetCurrent() is not AvatarActionWalkDirection
+            || !Main.HasInstance
+            || Main.Instance.inputActionsController.Move.SqrMagnitude > 0
+        );
 
     /// <summary>
     /// With nothing else in reach, not even a spirit across what she stands against, a lost thing that a quest sends her for, or one that a hint rings, a few steps off

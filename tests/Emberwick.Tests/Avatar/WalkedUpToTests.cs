@@ -91,6 +91,83 @@ public sealed class WalkedUpToTests
         Assert.True(rock.IsAlive());
     }
 
+    /// <summary>
+    /// A walk along a row of small things, a stride or two apart, stopping by each in turn and pressing the button,
+    /// with a tool in hand, by the pad and by the keys: each press takes what the prompt stood on as it was pressed,
+    /// and nothing else, and with no prompt on show it takes nothing and opens no card.
+    /// </summary>
+    [Theory]
+    [InlineData("fishing_rod", true)]
+    [InlineData("camera_basic", false)]
+    [InlineData("bug_net", true)]
+    [InlineData("bug_net", false)]
+    public void Along_a_row_of_things_each_press_takes_what_the_prompt_stands_on(string tool, bool byPad)
+    {
+        using var game = TestGame.Start();
+        Avatar.WarpToPosition(Here + Vector3.Right * 4);
+        game.Step(0.5);
+        if (byPad)
+            game.TakeUpThePadByItsStick();
+        GameState.Current.Player.Inventory.AddItem(New(tool));
+        var hotkeys = Main.Instance.inputActionsController;
+        (
+            tool switch
+            {
+                "fishing_rod" => hotkeys.HotkeyEquipFishingRod,
+                "camera_basic" => hotkeys.HotkeyEquipCamera,
+                _ => hotkeys.HotkeyEquipNet,
+            }
+        ).Invoke();
+        game.Step(1);
+        Assert.Equal(tool, Avatar.activeItem?.configID.Value);
+        var start = Here;
+        string[] kinds = ["pebble", "wood_branch", "shell_cockle", "flower_daisy", "pebble", "wood_branch"];
+        var row = kinds
+            .Select(
+                (kind, at) =>
+                {
+                    var thing = Avatar.DropObject(Here, New(kind), false)!;
+                    thing.Transform.Position = start + new Vector3(1.5f + 1.8f * at, at % 2 == 0 ? 0.3f : -0.3f, 0);
+                    return thing;
+                }
+            )
+            .ToList();
+        game.Step(0.5);
+
+        var taken = 0;
+        for (var stop = 0; stop < 14 && Here.x < row[^1].Transform.Position.x + 1; stop++)
+        {
+            Walk(byPad, true);
+            game.Step(0.25);
+            Walk(byPad, false);
+            game.Step(0.4);
+            var prompted = row.FirstOrDefault(thing => thing.IsAlive() && thing.GameObject == PromptedThing());
+            var before = row.Where(thing => thing.IsAlive()).ToList();
+            var promptedAtAll = PromptedThing();
+            if (byPad)
+                game.Press(PadButton.South);
+            else
+                game.Press(Key.E);
+            for (var waited = 0f; waited < 2.5f && (prompted is null || prompted.IsAlive()); waited += 0.1f)
+                game.Step(0.1);
+            game.Step(0.3);
+            var gone = before.Where(thing => !thing.IsAlive()).ToList();
+            Assert.True(
+                prompted is null ? gone.Count == 0 : gone.Count == 1 && ReferenceEquals(gone[0], prompted),
+                $"at {Here - start}, with the prompt on {prompted?.GameObject.Name ?? "nothing"}, the press took {string.Join(", ", gone.Select(thing => thing.GameObject.Name))}"
+            );
+            // A thing off the row whose card the press opened, such as a rock that wants a pickaxe, was prompted.
+            if (GameUI.Instance.IsGroundInspectOpen())
+            {
+                Assert.True(promptedAtAll != null, $"at {Here - start} a card opened with no prompt on show");
+                GameUI.Instance.CloseGroundInspect();
+                game.Step(0.5);
+            }
+            taken += gone.Count;
+        }
+        Assert.True(taken >= 3, $"only {taken} of the row taken");
+    }
+
     static void Walk(bool byPad, bool on)
     {
         var host = (HeadlessHost)Runtime.Host;

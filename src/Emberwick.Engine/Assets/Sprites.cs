@@ -40,8 +40,20 @@ public static class Sprites
             stretchedFrom: CameraPass.LargestBatchedUpright
         );
 
-    /// <summary>A white disc one unit wide that fades to nothing at its rim.</summary>
-    public static Sprite Glow { get; } = BuiltIn("glow", Sprite.PixelsPerUnit, canvas => PaintDisc(canvas, soft: true));
+    /// <summary>
+    /// A white disc one unit wide that fades to nothing at its rim. It has no edge for more pixels to sharpen, so
+    /// drawn larger than 256 pixels it is stretched from a rendering about 128 wide, by itself: the soft lights of the
+    /// effects were rendered at each size that they came to as a talk's zoom closed in, up to half a thousand pixels
+    /// wide and a megabyte each, and kept for a minute after the talk. Smaller, it goes through the atlas as before.
+    /// </summary>
+    public static Sprite Glow { get; } =
+        BuiltIn(
+            "glow",
+            Sprite.PixelsPerUnit,
+            canvas => PaintDisc(canvas, soft: true),
+            stretchedFrom: 128,
+            stretchedAbove: 256
+        );
 
     /// <summary>Every sprite's name, in the order of their files.</summary>
     public static IReadOnlyList<string> Names
@@ -173,13 +185,20 @@ public static class Sprites
             : SvgSprite.FindFault(ContentFiles.ReadText(path) ?? "");
 
     /// <param name="stretchedFrom">
-    /// For a flat picture, the pixels that it is rendered in once drawn larger than the atlas takes; null to render
-    /// it at the size that it shows.
+    /// For a flat picture, the pixels that it is rendered in once drawn larger than <paramref name="stretchedAbove"/>;
+    /// null to render it at the size that it shows.
     /// </param>
-    static Sprite BuiltIn(string name, float side, Action<SKCanvas> paint, int? stretchedFrom = null) =>
+    /// <param name="stretchedAbove">The pixels from which it is stretched; the atlas' largest unless given.</param>
+    static Sprite BuiltIn(
+        string name,
+        float side,
+        Action<SKCanvas> paint,
+        int? stretchedFrom = null,
+        int stretchedAbove = CameraPass.LargestBatchedUpright
+    ) =>
         new(name, new(side, side), new(side / 2f, side / 2f), paint)
         {
-            StretchedAbove = stretchedFrom is null ? null : CameraPass.LargestBatchedUpright,
+            StretchedAbove = stretchedFrom is null ? null : stretchedAbove,
             StretchedFrom = stretchedFrom ?? 0,
         };
 

@@ -402,4 +402,36 @@ public class SpriteCacheTests : PictureTest
         Assert.InRange(Longest(Sprites.White), 1, 16);
         Assert.InRange(Longest(Sprites.Dot), 256, 640);
     }
+
+    /// <summary>
+    /// A soft light drawn across the view, as an effect's glow is once a talk's zoom has closed in: it was rendered as
+    /// large as it showed, a megabyte at half a thousand pixels. Stretched from a small rendering it fades from its
+    /// middle to its rim as the light itself does.
+    /// </summary>
+    [Fact]
+    public void A_soft_glow_drawn_large_is_stretched_from_a_small_rendering_and_fades_as_before()
+    {
+        var tint = new Color(1f, 0.5f, 0.2f);
+        var background = SeenAt(2, 2);
+        var glow = Stand(Sprites.Glow, Vector2.Zero);
+        (glow.Color, glow.Transform.LocalScale) = (tint, new(8f, 8f, 1f));
+
+        // The light's own fall-off, from the middle out: full, then 170, 55 and none of 255 at even steps to the rim.
+        static float Light(float along) =>
+            along switch
+            {
+                >= 1f => 0f,
+                < 1f / 3f => 1f - along * 3f * 85f / 255f,
+                < 2f / 3f => (170f - (along - 1f / 3f) * 3f * 115f) / 255f,
+                _ => (55f - (along - 2f / 3f) * 3f * 55f) / 255f,
+            };
+        foreach (var along in (float[])[0.02f, 1f / 6f, 0.5f, 5f / 6f, 1.05f])
+        {
+            var light = Light(along);
+            var expected = background * (1f - light) + tint * light;
+            AssertColor(expected, Seen(Camera.Tilt * new Vector3(4f * along, 0f, 0f)));
+            AssertColor(expected, Seen(Camera.Tilt * new Vector3(0f, -4f * along, 0f)));
+        }
+        Assert.InRange(Sprites.Glow.Rasters.Max(raster => Math.Max(raster.Size.Width, raster.Size.Height)), 1, 256);
+    }
 }

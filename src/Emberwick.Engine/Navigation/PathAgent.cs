@@ -56,6 +56,9 @@ public sealed class PathAgent : Behaviour
 
     public Vector3 Velocity { get; private set; }
 
+    /// <summary>How many times it has looked for its way on a graph.</summary>
+    public int Searches { get; private set; }
+
     /// <summary>There is a destination, but no graph yet to find the way on.</summary>
     public bool IsPathPending => !HasPath && needsSearch;
 
@@ -211,6 +214,7 @@ public sealed class PathAgent : Behaviour
             return;
 
         graph.FindPath(position, goal, corners);
+        Searches++;
         searchedVersion = cornersVersion = graph.Version;
         (searchedFrom, searchedTo, hasSearched) = (position, goal, true);
         nextCorner = corners.Count > 1 && corners[0] == position ? 1 : 0;

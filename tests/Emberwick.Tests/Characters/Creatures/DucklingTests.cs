@@ -382,6 +382,79 @@ public sealed class DucklingTests : IDisposable
     }
 
     /// <summary>
+    /// A duckling in line that stands at rest by Tallow's flame keeps the way it found while it stands there for the
+    /// same place: its resting place follows the flame as drawn, which sways and flickers, and its own figure as it
+    /// breathes, and moved in most frames by a hair or by the flicker of the flame's tip, each time having the way
+    /// searched afresh though the duckling never stirred.
+    /// </summary>
+    [Fact]
+    public void A_duckling_at_rest_by_the_flame_keeps_its_way_while_the_flame_flickers()
+    {
+        game.MeetZivuva();
+        var centre = World.Instance.fire!.Transform.Position;
+        var avatar = Main.Instance.avatarController;
+        var ducks = Hatch(6);
+        Vector3 Wanted(Duckling duck) => duck.stateMachine.blackboard.followDestination;
+
+        var flickers = 0;
+        List<string> faults = [];
+        // To her own spots either side of the fire and behind it, the line coming round from either side.
+        (float X, float Y)[] froms = [(-6, 3), (6, 3.5f), (-5, -3), (5, -2)];
+        (float X, float Y)[] stops = [(1.7f, -0.1f), (-1.8f, 0.2f), (0, 2.2f), (-2.5f, 3.5f)];
+        foreach (var (from, stop) in froms.SelectMany(from => stops.Select(stop => (from, stop))))
+        {
+            avatar.WarpToPosition(centre + new Vector3(from.X, from.Y, 0));
+            for (var i = 0; i < ducks.Count; i++)
+            {
+                ducks[i].stateMachine.TransitionToState(new DucklingStateIdle());
+                var behind = 1.2f * (i + 1) * (from.X < 0 ? -1 : 1);
+                ducks[i].pathAgent.Teleport(centre + new Vector3(from.X + behind, from.Y - 0.5f, 0));
+            }
+            game.Step(0.3);
+            ducks.ForEach(duck => duck.stateMachine.TransitionToState(new DucklingStateFollow()));
+            avatar.WalkToPosition(centre + new Vector3(stop.X, stop.Y, 0));
+            game.Step(0.2);
+            game.StepUntil(() => !avatar.IsWalking);
+            game.Step(1);
+
+            // She stands still for less than the line's shortest wait before one wanders off.
+            var before = ducks
+                .Select(duck =>
+                    (Stood: duck.Transform.Position, Wanted: Wanted(duck), Place: duck.RestingPlaceFor(Wanted(duck)))
+                )
+                .ToArray();
+            var searches = ducks.Select(duck => duck.pathAgent.Searches).ToArray();
+            for (var frame = 0; frame < 90; frame++)
+            {
+                game.Step(1 / 60.0);
+                for (var i = 0; i < ducks.Count; i++)
+                {
+                    var duck = ducks[i];
+                    var now = (
+                        Stood: duck.Transform.Position,
+                        Wanted: Wanted(duck),
+                        Place: duck.RestingPlaceFor(Wanted(duck))
+                    );
+                    var still =
+                        duck.stateMachine.currentState is DucklingStateFollow
+                        && now.Stood == before[i].Stood
+                        && now.Wanted == before[i].Wanted;
+                    if (still && now.Place != before[i].Place)
+                        flickers++;
+                    if (still && duck.pathAgent.Searches != searches[i])
+                        faults.Add(
+                            $"following her from {from} to {stop}, duckling {i} standing at {now.Stood - centre} for "
+                                + $"{now.Wanted - centre} searched its way again, its place moved to {now.Place - centre}"
+                        );
+                    (before[i], searches[i]) = (now, duck.pathAgent.Searches);
+                }
+            }
+        }
+        Assert.True(flickers > 20, $"only {flickers} frames in which the place of a duckling at rest moved");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
+    /// <summary>
     /// The flame that every duckling near the fire asks for in every frame is kept from one asking to the next: it is
     /// the flame as it stands now all the same, as the fire's clip plays on, the view zooms and pans, and the fire or
     /// the view moves between two askings in one frame.

@@ -1,6 +1,7 @@
 using Emberwick.Avatar;
 using Emberwick.Core;
 using Emberwick.Game;
+using Emberwick.Island;
 
 namespace Emberwick.Characters;
 
@@ -22,9 +23,33 @@ public abstract class DucklingMovingState : DucklingStateMachineState
 
     protected void SwitchAgentOff() => AIActorUtilities.DisablePathfinding(agent);
 
+    /// <summary>
+    /// How far its resting place may shift, in world units, and the way to it stay the one it has. Well under a pixel
+    /// at the closest view.
+    /// </summary>
+    public const float RestingPlaceTolerance = 0.002f;
+
+    /// <summary>
+    /// Where it last came to rest, what for and from where it stood, and whether Tallow had a flame: the place beside
+    /// the flame follows the flame as drawn, which sways and flickers, and the duckling's own figure as it breathes,
+    /// and moved in most frames by a hair or by the flame tip's flicker, less than the reach in which a duckling stops
+    /// short of its place. Each move had the flame measured and the ground tried again and the way searched afresh,
+    /// though the duckling stood where it was. Standing still for the same place, it keeps the one it found.
+    /// </summary>
+    (Vector3 Place, Vector3 For, Vector3 From, bool WithFlame)? rest;
+
     protected void HeadFor(Vector3 destination)
     {
-        agent.Destination = duckling.RestingPlaceFor(destination);
+        var withFlame = World.HasInstance && World.Instance.fire is { HasFlame: true };
+        if (
+            rest is not { } kept
+            || kept.From != position
+            || kept.WithFlame != withFlame
+            || (destination - kept.For).SqrMagnitude > RestingPlaceTolerance * RestingPlaceTolerance
+        )
+            rest = kept = (duckling.RestingPlaceFor(destination), destination, position, withFlame);
+        if ((kept.Place - agent.Destination).SqrMagnitude > RestingPlaceTolerance * RestingPlaceTolerance)
+            agent.Destination = kept.Place;
         agent.SearchPath();
     }
 

@@ -146,6 +146,30 @@ public partial class Transform : Component
         OnLocalPositionAssigned();
     }
 
+    /// <summary>
+    /// Moves it in the world and places something below it at once, so that what hangs there hears of the two
+    /// once: a hovering thing that moves and bobs in the same frame was told of both, all the way down, one after
+    /// the other.
+    /// </summary>
+    public void SetPositionWith(Vector3 position, Transform below, Vector3 belowLocalPosition)
+    {
+        if (below == this || !below.IsChildOf(this))
+            throw new ArgumentException($"{below.GameObject.Name} does not hang from {GameObject.Name}", nameof(below));
+
+        var local = Parent is null ? position : Parent.InverseTransformPoint(position);
+        if (localPosition.Equals(local))
+            below.Place(belowLocalPosition);
+        else
+        {
+            // The move spreads through everything below, which so hears of the new place there too.
+            below.localPosition = belowLocalPosition;
+            localPosition = local;
+            SpreadChange(movedOnly: true);
+        }
+        below.OnLocalPositionAssigned();
+        OnLocalPositionAssigned();
+    }
+
     /// <summary>Turns about this object's own axes.</summary>
     public void Rotate(Vector3 degrees) => LocalRotation *= Quaternion.Euler(degrees);
 

@@ -110,6 +110,78 @@ public class TransformTests : EngineTest
         Assert.Equal("turned", heard[^1]);
     }
 
+    /// <summary>
+    /// Moving a thing and placing something below it at once leaves everything where the two steps one after the
+    /// other would, the placements below worked out before and after, and every part below hears of it once: above,
+    /// between and below the placed one, and with only the one below it placed as its holder stays.
+    /// </summary>
+    [Fact]
+    public void A_move_with_a_place_below_is_heard_once_and_leaves_all_where_two_steps_would()
+    {
+        (Transform Top, Transform Lifted, Transform Body, Transform Shadow) Build(List<string> heard)
+        {
+            var top = new GameObject("top").Transform;
+            top.SetParent(new GameObject("holder").Transform);
+            top.Parent!.Position = new(10f, -3f, 0f);
+            var tilt = new GameObject("tilt", top).Transform;
+            tilt.LocalRotation = Quaternion.Euler(-30f, 0f, 0f);
+            var lifted = new GameObject("lifted", tilt).Transform;
+            var body = new GameObject("body", lifted).Transform;
+            body.LocalPosition = new(0.5f, 0.25f, 0f);
+            var shadow = new GameObject("shadow", top).Transform;
+            foreach (var part in new[] { top, lifted, body, shadow })
+                part.GameObject.Add(new NamedEar(heard, part.GameObject.Name));
+            return (top, lifted, body, shadow);
+        }
+
+        List<string> heardOnce = [];
+        List<string> heardTwice = [];
+        var once = Build(heardOnce);
+        var twice = Build(heardTwice);
+        // Both moved, the one below alone, the thing alone.
+        (Vector3 To, float Lift, bool Moves)[] steps =
+        [
+            (new(1f, 2f, 0f), 0.3f, true),
+            (new(1f, 2f, 0f), 0.45f, false),
+            (new(-4f, 0.5f, 0f), 0.45f, true),
+        ];
+        foreach (var (to, lift, moves) in steps)
+        {
+            // Worked out before, so that the move must reach what was kept.
+            _ = (once.Body.Position, twice.Body.Position, once.Shadow.Position, twice.Shadow.Position);
+            heardOnce.Clear();
+            heardTwice.Clear();
+            once.Body.HasChanged = once.Shadow.HasChanged = false;
+
+            once.Top.SetPositionWith(to, once.Lifted, new(0f, lift, 0f));
+            twice.Top.Position = to;
+            twice.Lifted.LocalPosition = new(0f, lift, 0f);
+
+            foreach (
+                var (a, b) in new[]
+                {
+                    (once.Top, twice.Top),
+                    (once.Lifted, twice.Lifted),
+                    (once.Body, twice.Body),
+                    (once.Shadow, twice.Shadow),
+                }
+            )
+                Assert.True(
+                    Vector3.Distance(a.Position, b.Position) < 0.0001f && a.LocalPosition == b.LocalPosition,
+                    $"{a.GameObject.Name} at {a.Position}, by two steps {b.Position}"
+                );
+            Assert.Equal(heardTwice.Distinct(), heardOnce);
+            Assert.True(once.Body.HasChanged && once.Shadow.HasChanged == moves);
+        }
+        Assert.Throws<ArgumentException>(() => once.Lifted.SetPositionWith(Vector3.Zero, once.Shadow, Vector3.Zero));
+        Assert.Throws<ArgumentException>(() => once.Top.SetPositionWith(Vector3.Zero, once.Top, Vector3.Zero));
+    }
+
+    sealed class NamedEar(List<string> heard, string name) : Component
+    {
+        protected internal override void OnTransformMoved() => heard.Add(name);
+    }
+
     sealed class KindEar(List<string> heard) : Component
     {
         protected internal override void OnTransformMoved() => heard.Add("moved");

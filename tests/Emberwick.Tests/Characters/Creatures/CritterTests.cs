@@ -136,6 +136,39 @@ public sealed class CritterTests : IDisposable
         Assert.Same(state, critter.stateMachine.currentState);
     }
 
+    /// <summary>
+    /// A critter that flies or hops on its way is moved and lifted at once, at the end of its frame: each frame it
+    /// stands where its move has it by then, its picture lifted by the hover over that spot, and its body hears of it.
+    /// </summary>
+    [Theory]
+    [InlineData("butterfly")]
+    [InlineData("grasshopper")]
+    public void A_critter_on_its_way_stands_each_frame_where_its_move_has_it_with_its_hover_over_it(string kind)
+    {
+        var critter = Spawn(kind, AvatarPosition + new Vector3(3, 1.5f, 0));
+        var body = critter.GetComponentInChildren<SkeletonRenderer>()!.Transform;
+        var (moving, lifts) = (0, new HashSet<float>());
+        for (var frame = 0; frame < 600 && moving < 60; frame++)
+        {
+            body.HasChanged = false;
+            var before = critter.Transform.Position;
+            game.Step(1 / 60.0);
+            if (critter.stateMachine!.currentState is not CritterStateMove || critter.Transform.Position == before)
+                continue;
+            moving++;
+            Assert.True(
+                Vector3.Distance(critter.Transform.Position, critter.PositionAfter(0)) < 0.0001f,
+                $"{kind} at {critter.Transform.Position}, its move has it at {critter.PositionAfter(0)}"
+            );
+            var lift = critter.billboardContents.Position - critter.Transform.Position;
+            Assert.True(lift.x == 0 && lift.y >= 0, $"{kind}'s picture stands {lift} off it");
+            lifts.Add(lift.y);
+            Assert.True(body.HasChanged, $"{kind}'s body did not hear of its move");
+        }
+        Assert.True(moving >= 60, $"the {kind} moved in only {moving} frames");
+        Assert.True(lifts.Count > 10, $"the {kind}'s picture kept to {lifts.Count} heights on its way");
+    }
+
     [Fact]
     public void Scares_are_counted_once_each_and_the_last_one_sends_it_away()
     {

@@ -55,6 +55,25 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
 
     public bool isAdded { get; set; }
 
+    /// <summary>
+    /// Where it stands, or where its own frame has moved it to: a move made there is put in place at the frame's end
+    /// together with its hover, so that its objects hear once of the two, and not twice a frame.
+    /// </summary>
+    public Vector3 Position
+    {
+        get => movedTo ?? Transform.Position;
+        set
+        {
+            if (isInItsFrame)
+                movedTo = value;
+            else
+                Transform.Position = value;
+        }
+    }
+
+    bool isInItsFrame;
+    Vector3? movedTo;
+
     public CritterConfig? config => state?.config;
 
     public InstanceID instanceID => state?.instanceID ?? InstanceID.Invalid;
@@ -171,16 +190,24 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
         if (!AIActorUtilities.canAiActorUpdate || !isOnScreen || stateMachine == null)
             return;
 
-        stateMachine.Update();
+        isInItsFrame = true;
+        try
+        {
+            stateMachine.Update();
+        }
+        finally
+        {
+            isInItsFrame = false;
+        }
+        var board = stateMachine.blackboard;
+        var landed = board.hop.Step(Time.Delta, ref board.jumpOffset);
+        Hover(board);
         animationController?.Update(Vector2.Zero, true, false, false);
 
-        var board = stateMachine.blackboard;
         if (board.isChangingPosition)
             visibility?.NotifyMoved();
-
-        if (board.hop.Step(Time.Delta, ref board.jumpOffset))
+        if (landed)
             AudioEvents.CritterJumpEnd(config!, Transform.Position);
-        Hover(board);
         if (config is { sfxHasFlyMoveAudio: true } && flyMoveAudio != null)
             flyMoveAudio.SetParameter(FlySpeedParameter, board.isChangingPosition ? 1 : 0);
     }
@@ -207,12 +234,20 @@ public sealed partial class Critter : Behaviour, ICreature, ITaggedObject, IRada
         WorldDecayController.RemoveDecay(instanceID);
     }
 
+    /// <summary>Lifts its picture by its hover and its hop, and puts it where its frame moved it, all at once.</summary>
     void Hover(CritterBlackboard board)
     {
         var look = config!;
         var bob = look.verticalBobbingAmplitude * MathF.Sin(2 * MathF.PI * look.verticalBobbingFrequency * Time.Now);
         var height = (look.verticalOffset + bob + board.jumpOffset) * board.verticalMultiplier;
-        billboardContents.LocalPosition = new Vector3(0, height, 0);
+        var hover = new Vector3(0, height, 0);
+        if (movedTo is { } to)
+        {
+            movedTo = null;
+            Transform.SetPositionWith(to, billboardContents, hover);
+        }
+        else
+            billboardContents.LocalPosition = hover;
     }
 
     void BecameVisible()

@@ -21,6 +21,13 @@ public abstract class CritterStateMachineState : CreatureStateMachineState<Critt
 
     protected static float now => Time.Now;
 
+    /// <summary>Where the critter stands, or where this frame has moved it to: it is put there with its hover.</summary>
+    public new Vector3 position
+    {
+        get => critter.Position;
+        set => critter.Position = value;
+    }
+
     public float scareRadiusWithRunning =>
         config.scareRadius
         * (Main.Instance.avatarController.IsRunning ? ConfigData.critters.scareRadiusRunningMultiplier : 1);

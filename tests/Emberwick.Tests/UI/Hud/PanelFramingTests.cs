@@ -766,6 +766,94 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// Tallow's quest's details, opened by U or by a click on its icon, stood over Zivuva up by the well, her whole
+    /// body under them, though she stood as near the avatar as a spirit whom the view keeps in sight beside a menu: the
+    /// view slides the two of them out from under the details, whoever gave the quest, and back once they close.
+    /// </summary>
+    [Theory]
+    [InlineData("keys", 1280, 720, 3f, 0.5f)]
+    [InlineData("mouse", 1280, 720, 3f, 0.5f)]
+    [InlineData("keys", 1920, 1080, 3f, 2f)]
+    [InlineData("mouse", 1920, 1080, 3f, 2f)]
+    [InlineData("keys", 1280, 720, 3.4f, 4f)]
+    [InlineData("mouse", 1920, 1080, 3.4f, 4f)]
+    [InlineData("keys", 1280, 720, 4.8f, 3.6f)]
+    public void A_quests_details_leave_a_spirit_beside_her_in_sight(
+        string input,
+        int width,
+        int height,
+        float across,
+        float up
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        var log = Hud.questList;
+        var logs = new Pin("logs", new ConfigID("fire"));
+        log.AddQuest(logs);
+        game.Step(2);
+        log.PutAwayDetails();
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition - new Vector3(across, up, 0));
+        game.Step(3);
+        var before = AvatarBox().Center;
+        var herBefore = Her();
+
+        if (input == "keys")
+        {
+            game.Press(Key.U);
+            for (var i = 0; i < 4 && log.DetailsAskedFor != logs; i++)
+                game.Press(Key.Q);
+        }
+        else
+            log.OnClick(log.GetComponentsInChildren<QuestElement>().First(icon => icon.questGoal == logs), 1);
+        game.Step(2);
+        Assert.Same(logs, log.DetailsAskedFor);
+        var shown = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        // The details stand by the strip, wherever the view goes: she stood where they open.
+        Assert.True(herBefore.Overlaps(shown), $"Zivuva at {herBefore} does not stand where the details {shown} open");
+        AssertClearOf(Her(), [shown], $"Zivuva, with Tallow's details by {input}");
+        AssertClearOf([shown], $"Tallow's details by {input}");
+
+        if (input == "keys")
+            game.Press(Key.U);
+        else
+            log.HideInfo();
+        game.Step(2);
+        Assert.Null(log.DetailsAskedFor);
+        Assert.Equal(before.x, AvatarBox().Center.x, 2f);
+        Assert.Equal(before.y, AvatarBox().Center.y, 2f);
+
+        Rect Her() => View.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+    }
+
+    /// <summary>
+    /// A friend's card beside the friends list stood over Zivuva's face, two steps and more right of the avatar by the
+    /// mailbox, where the list and the card left room for the avatar alone: the two of them are slid into the room
+    /// beside the panels together.
+    /// </summary>
+    [Theory]
+    [InlineData(2.6f, 1280, 720)]
+    [InlineData(2.6f, 1920, 1080)]
+    public void A_friends_card_leaves_the_spirit_standing_off_beside_her_in_sight(float side, int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition - new Vector3(side, 0, 0));
+        game.Step(2);
+
+        var opened = game.OpenTheFriendsListOnACard();
+        game.Step(2);
+        var panels = opened.Select(panel => panel.ScreenRect).ToList();
+        Assert.All(panels, panel => Assert.True(panel.XMin >= 0 && panel.XMax <= width, $"{panel} leaves the screen"));
+        AssertClearOf(panels, "a friend's card");
+        AssertClearOf(
+            View.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject)),
+            panels,
+            "Zivuva, with a friend's card"
+        );
+    }
+
+    /// <summary>
     /// With Zivuva's quest card open by U beside her, E at her opened her talk zoomed out: putting the card away gave
     /// back the view of before the card over the talk's own, which comes closer in. The talk keeps its view, and gives
     /// the view back as it ends.

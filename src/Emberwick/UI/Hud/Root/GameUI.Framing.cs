@@ -14,6 +14,9 @@ public sealed partial class GameUI
     /// <summary>World units: a spirit this close to the avatar is the one that the menu is about.</summary>
     const float PartnerReach = 4;
 
+    /// <summary>World units: a spirit this close to the avatar is about the camp with her, the fire, the well, the post.</summary>
+    const float DetailsReach = 7;
+
     /// <summary>World units kept clear to either side of a figure: the avatar's reach and a fifth of a unit more.</summary>
     const float FigureHalfWidth = Avatar.AvatarController.FigureHalfWidth + 0.2f;
 
@@ -70,7 +73,8 @@ public sealed partial class GameUI
         || OpenSideGrid != null
         || IsShelfFramed
         || IsReadingBesideTheWorld
-        || QuestGiverBesideHer != null;
+        || QuestGiverBesideHer != null
+        || DetailsBesideASpirit;
 
     /// <summary>
     /// The spirit whose quest the player has opened the details of, when she is in sight, some of her at least: the
@@ -85,6 +89,28 @@ public sealed partial class GameUI
         && Spirit.activeSpirits.TryGetValue(goal.givenBy, out var giver)
         && IsInSight(giver)
             ? giver
+            : null;
+
+    /// <summary>
+    /// A quest's details asked for while a spirit stands in sight near her, whoever gave the quest: Tallow's details
+    /// stood over Zivuva by the well, her whole body under them, with the avatar at the fire.
+    /// </summary>
+    bool DetailsBesideASpirit =>
+        questList.DetailsAskedFor is not null
+        && !questTurnInUI.IsOpen
+        && !dialogPopup.InDialog()
+        && SpiritInSightBesideHer() is not null;
+
+    /// <summary>
+    /// The spirit in sight nearest her, within the reach of the menus, or, while a quest's details are asked for, of
+    /// the camp round her: they stand out from the strip over the world's side, and whoever stands there is hidden
+    /// whole.
+    /// </summary>
+    Spirit? SpiritInSightBesideHer() =>
+        Spirit.FindClosestToAvatar() is { } spirit
+        && spirit.DistanceToPlayer() <= (questList.DetailsAskedFor is not null ? DetailsReach : PartnerReach)
+        && IsInSight(spirit)
+            ? spirit
             : null;
 
     static bool IsInSight(Spirit spirit) =>
@@ -131,7 +157,10 @@ public sealed partial class GameUI
 
         // The item menus centre everyone in the widest gap when the gap is too narrow for them all, as they always
         // have; the post, the badges and the picker rather keep her in sight.
-        var least = IsReadingBesideTheWorld || QuestGiverBesideHer != null ? Company.Alone : Company.Everyone;
+        var least =
+            IsReadingBesideTheWorld || QuestGiverBesideHer != null || DetailsBesideASpirit
+                ? Company.Alone
+                : Company.Everyone;
         float from = 0,
             to = 0,
             low = 0,
@@ -152,9 +181,10 @@ public sealed partial class GameUI
             (lift, from, to) = LiftBesideTheStorage(camera, (from, to, low, high), fits);
         // The post, the cook pot's dishes and the workbench's projects with a card beside them leave no room between
         // for her, what keeps them and the spirit at work there: they are slid up or down together, into the room
-        // above or below the two, before anyone is left out of sight.
+        // above or below the two, before anyone is left out of sight. So are she and a spirit beside her whom the
+        // gap beside the friends list or a quest's details would leave under them.
         // Where no slide leaves them all room at this size, the view draws out a little first.
-        else if (kept < Company.Everyone && inboxUI.CurrentOwner != null)
+        else if (kept < Company.Everyone && (inboxUI.CurrentOwner != null || LeavesOutTheSpiritBesideHer(kept)))
         {
             var everyone = FiguresOnScreen(camera, Company.Everyone);
             if (ClearLift(everyone) is { } lifted)
@@ -181,6 +211,18 @@ public sealed partial class GameUI
         float pixelsPerUnitUp = PixelsPerUnitUp(camera);
         camera.HoldShifted(-shift / pixelsPerUnit, -lift / pixelsPerUnitUp, FramingSeconds);
         framingLeft = camera.HeldFraming;
+    }
+
+    /// <summary>Whether those kept in sight leave out a spirit who stands in sight beside her.</summary>
+    bool LeavesOutTheSpiritBesideHer(Company kept)
+    {
+        // The post slides her and the mailbox together, as it has: lifted over the letter's card with a spirit beside
+        // her, the presents she unwrapped had no way up past the spirit's hearts under the window's top.
+        if (inboxUI.IsOpen || SpiritInSightBesideHer() is not { } spirit)
+            return false;
+        // The friends list and Find a friend are hers to deal with, as a quest's details are its giver's.
+        bool dealtWith = spirit == QuestGiverBesideHer || friendsUI.IsOpen || friendsSearchUI.IsOpen;
+        return kept == Company.Alone || (kept < Company.Everyone && !dealtWith);
     }
 
     /// <summary>
@@ -297,7 +339,8 @@ public sealed partial class GameUI
             badgesParentMenuUI.IsOpen
             || badgesChildMenuUI.IsOpen
             || (friendsSearchUI.IsOpen && !friendsUI.IsOpen)
-            || QuestGiverBesideHer != null;
+            || QuestGiverBesideHer != null
+            || DetailsBesideASpirit;
         if (isOpen == isHoldingForBadges)
             return;
 
@@ -406,7 +449,9 @@ public sealed partial class GameUI
         if (company < Company.Everyone)
             return (from, to, low, high);
 
-        if (SpiritBesideHer() is { } spirit)
+        // Beside a quest's details, a spirit a little further off about the camp is kept in sight with her too.
+        var near = SpiritBesideHer() ?? (questList.DetailsAskedFor is not null ? SpiritInSightBesideHer() : null);
+        if (near is { } spirit)
             IncludeSpirit(spirit);
         // A workbench's shelves and the card of a recipe on them are about the bench beside her.
         if (

@@ -827,6 +827,46 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// Put away by U, Tallow's details fade for a second while the view still held Zivuva out from under them: a click
+    /// on the quest's icon in that second took them for open and put them away for good, and opened nothing, the icon
+    /// ringed. It opens them again, as a click does once they have gone, and the view slides her out from under them.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0.3)]
+    [InlineData(1280, 720, 1.5)]
+    [InlineData(1920, 1080, 0.3)]
+    public void A_click_on_a_quests_icon_after_U_put_its_details_away_opens_them(int width, int height, double after)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        var log = Hud.questList;
+        var logs = new Pin("logs", new ConfigID("fire"));
+        log.AddQuest(logs);
+        game.Step(2);
+        log.PutAwayDetails();
+        Main.Instance.avatarController.WarpToPosition(zivuva.currentPosition - new Vector3(3f, 0.5f, 0));
+        game.Step(3);
+        var details = log.questInfoPanel.PanelDisplayer;
+
+        game.Press(Key.U);
+        for (var i = 0; i < 4 && log.DetailsAskedFor != logs; i++)
+            game.Press(Key.Q);
+        game.Step(2);
+        Assert.Same(logs, log.DetailsAskedFor);
+        game.Press(Key.U);
+        game.Step(after);
+
+        var icon = log.GetComponentsInChildren<QuestElement>().First(each => each.questGoal == logs);
+        game.Click(icon.RectTransform.ScreenRect.Center);
+        game.Step(2);
+        Assert.Same(logs, log.DetailsAskedFor);
+        Assert.Equal(1, details.Group.Alpha, 2f);
+        var shown = details.GetContentsRect().ScreenRect;
+        AssertClearOf(View.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject)), [shown], "Zivuva, clicked after U");
+        AssertClearOf([shown], "Tallow's details, clicked after U");
+    }
+
+    /// <summary>
     /// A friend's card beside the friends list stood over Zivuva's face, two steps and more right of the avatar by the
     /// mailbox, where the list and the card left room for the avatar alone: the two of them are slid into the room
     /// beside the panels together.

@@ -50,6 +50,9 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
 
     public bool IsDisplayOn() => GameObject.ActiveSelf;
 
+    /// <summary>Whether the panel is on its way out, fading until it goes off.</summary>
+    public bool IsFadingOut => fadeTween != null;
+
     public RectTransform GetContentsRect() => RectTransform;
 
     public void SetWidthScale(float factor) => GameObject.Width(normalWidth * factor);

@@ -26,6 +26,13 @@ public sealed partial class QuestList
 
     bool IsInfoShowing => questInfoPanel.PanelDisplayer.IsActiveAndEnabled;
 
+    /// <summary>
+    /// The details stand on show and stay: not on their way out, as they fade for a second after the log's key or
+    /// button puts them away. Fading, they have been put away already, and a click on their icon brings them back
+    /// rather than putting them away again.
+    /// </summary>
+    bool IsInfoStaying => IsInfoShowing && !questInfoPanel.PanelDisplayer.IsFadingOut;
+
     /// <summary>Whether a quest's details stand on show, asked for or come by themselves.</summary>
     public bool IsShowingDetails => IsInfoShowing;
 
@@ -138,7 +145,7 @@ public sealed partial class QuestList
 
     public void OnClick(QuestElement elem, int tapCount)
     {
-        if (elem.IsEmpty || (IsInfoShowing && elem.questGoal == viewedGoal))
+        if (elem.IsEmpty || (IsInfoStaying && elem.questGoal == viewedGoal))
             HideInfo();
         else
         {

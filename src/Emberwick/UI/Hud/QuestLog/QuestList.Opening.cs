@@ -58,7 +58,7 @@ public sealed partial class QuestList
     /// </summary>
     void ToggleNewestDetails()
     {
-        if (IsInfoShowing)
+        if (IsInfoStaying)
         {
             HideInfo();
             return;

@@ -867,6 +867,47 @@ public sealed class PanelFramingTests : IDisposable
     }
 
     /// <summary>
+    /// Zivuva, pottering about the well at the edge of the camp's reach while Tallow's details stood open, stepped over
+    /// it: the view slid back and left the details over her whole body. Kept in sight beside them, she stays so a step
+    /// or so further off, and is let go where she strays further.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_spirit_kept_beside_a_quests_details_stays_in_sight_a_step_further_off(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        var log = Hud.questList;
+        var logs = new Pin("logs", new ConfigID("fire"));
+        log.AddQuest(logs);
+        game.Step(2);
+        log.PutAwayDetails();
+        var avatar = Main.Instance.avatarController;
+        var away = new Vector3(4.8f, 3.6f, 0).Normalized;
+        avatar.WarpToPosition(zivuva.currentPosition - away * 6.5f);
+        game.Step(3);
+
+        log.OnClick(log.GetComponentsInChildren<QuestElement>().First(icon => icon.questGoal == logs), 1);
+        game.Step(2);
+        var shown = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        AssertClearOf(Her(), [shown], "Zivuva 6.5 steps off, with Tallow's details");
+        var held = View.HeldFraming;
+
+        avatar.WarpToPosition(zivuva.currentPosition - away * 7.6f);
+        game.Step(2);
+        Assert.Same(logs, log.DetailsAskedFor);
+        Assert.True(View.HeldFraming.kept, "the view let Zivuva go a step past the camp's reach");
+        AssertClearOf(Her(), [shown], "Zivuva 7.6 steps off, with Tallow's details");
+
+        avatar.WarpToPosition(zivuva.currentPosition - away * 10f);
+        game.Step(2);
+        Assert.False(View.HeldFraming.kept, $"the view still held {held} for Zivuva ten steps off");
+
+        Rect Her() => View.ScreenBoxOf(GameUI.GetObjectBounds(zivuva.GameObject));
+    }
+
+    /// <summary>
     /// A friend's card beside the friends list stood over Zivuva's face, two steps and more right of the avatar by the
     /// mailbox, where the list and the card left room for the avatar alone: the two of them are slid into the room
     /// beside the panels together.

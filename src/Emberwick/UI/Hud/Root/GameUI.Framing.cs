@@ -2,6 +2,7 @@ using Emberwick.Characters;
 using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Island;
+using Emberwick.Story;
 
 namespace Emberwick.UI;
 
@@ -16,6 +17,13 @@ public sealed partial class GameUI
 
     /// <summary>World units: a spirit this close to the avatar is about the camp with her, the fire, the well, the post.</summary>
     const float DetailsReach = 7;
+
+    /// <summary>
+    /// World units further off that a spirit kept in sight beside a quest's details may stray before the view lets her
+    /// go: Zivuva, pottering about the well at the edge of the camp's reach, stepped over it while the player read, and
+    /// the view slid back and left the details over her whole body.
+    /// </summary>
+    const float DetailsLeeway = 1.5f;
 
     /// <summary>World units kept clear to either side of a figure: the avatar's reach and a fifth of a unit more.</summary>
     const float FigureHalfWidth = Avatar.AvatarController.FigureHalfWidth + 0.2f;
@@ -108,10 +116,26 @@ public sealed partial class GameUI
     /// </summary>
     Spirit? SpiritInSightBesideHer() =>
         Spirit.FindClosestToAvatar() is { } spirit
-        && spirit.DistanceToPlayer() <= (questList.DetailsAskedFor is not null ? DetailsReach : PartnerReach)
+        && spirit.DistanceToPlayer() <= ReachBesideHer(spirit)
         && IsInSight(spirit)
             ? spirit
             : null;
+
+    /// <summary>How far off a spirit counts as beside her, for the menus or for the details on show.</summary>
+    float ReachBesideHer(Spirit spirit) =>
+        questList.DetailsAskedFor is not { } goal ? PartnerReach
+        : keptBesideTheDetails == (spirit, goal) ? DetailsReach + DetailsLeeway
+        : DetailsReach;
+
+    /// <summary>The spirit kept in sight beside a quest's details, with the goal whose details they are.</summary>
+    (Spirit spirit, QuestGoalBase goal)? keptBesideTheDetails;
+
+    /// <summary>Notes whom the details on show keep in sight, for as long as she stays within their reach.</summary>
+    void NoteWhoIsBesideTheDetails() =>
+        keptBesideTheDetails =
+            questList.DetailsAskedFor is { } goal && DetailsBesideASpirit && SpiritInSightBesideHer() is { } spirit
+                ? (spirit, goal)
+                : null;
 
     static bool IsInSight(Spirit spirit) =>
         Main.Instance.cameraController.ScreenBoxOf(GetObjectBounds(spirit.GameObject)) is { width: > 0 } box
@@ -145,6 +169,7 @@ public sealed partial class GameUI
         if (!Main.IsReadyAndRunning || Main.Instance.cameraController is not { mainCamera: not null } camera)
             return;
 
+        NoteWhoIsBesideTheDetails();
         HoldTheViewForBadges(camera);
         if (!WantsFraming)
         {

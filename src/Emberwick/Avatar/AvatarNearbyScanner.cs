@@ -80,6 +80,10 @@ public sealed class AvatarNearbyScanner : Behaviour
         var isOnTheMove = IsOnTheMove();
         if (wasOnTheMove && !isOnTheMove)
             stoppedAt = Transform.Position;
+        // A new walk keeps only what she comes to face on it: a tap that turns her must not hand the button back to
+        // what she stopped at before and now has at her back.
+        else if (!wasOnTheMove && isOnTheMove)
+            walkedUpTo = null;
         wasOnTheMove = isOnTheMove;
         if (Time.Now - lastScannedTime > ScanTimeout)
             Scan();

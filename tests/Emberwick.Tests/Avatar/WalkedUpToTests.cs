@@ -176,4 +176,51 @@ public sealed class WalkedUpToTests
         else
             host.Send(HostEvent.ForKey(Key.D, on));
     }
+
+    /// <summary>
+    /// Stopped at a branch, then a quick tap of the other key to turn and face a pebble a stride to her left: the
+    /// branch, now at her back, kept the button for as long as she stood, as what she had walked up to. A new walk,
+    /// however short, keeps only what she faces on it, and the pebble she turned to takes the button.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0.1)]
+    [InlineData(false, 0.1)]
+    [InlineData(false, 0.06)]
+    public void A_quick_tap_to_turn_back_gives_the_button_to_what_she_now_faces(bool forceNoScanInTap, double tap)
+    {
+        using var game = TestGame.Start();
+        Avatar.WarpToPosition(Here + Vector3.Right * 4);
+        game.Step(0.5);
+        GameState.Current.Player.Inventory.AddItem(New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(1);
+        var start = Here;
+        var branch = Avatar.DropObject(Here, New("wood_branch"), false)!;
+        branch.Transform.Position = start + new Vector3(2.5f, 0, 0);
+        game.Step(0.5);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.D, true));
+        game.StepUntil(() => Scanner.bestInteractionTarget == branch && Here.x >= branch.Transform.Position.x - 0.4f);
+        host.Send(HostEvent.ForKey(Key.D, false));
+        game.Step(1);
+        Assert.True(Scanner.bestInteractionTarget == branch, "not on the branch after the first stop");
+
+        // A pebble a stride to her left, then a quick tap of the left key to face it.
+        var pebble = Avatar.DropObject(Here, New("pebble"), false)!;
+        pebble.Transform.Position = Here + new Vector3(-0.9f, 0, 0);
+        game.Step(0.5);
+        var every = Scanner.ScanTimeout;
+        if (forceNoScanInTap)
+            Scanner.ScanTimeout = 100;
+        host.Send(HostEvent.ForKey(Key.A, true));
+        game.Step(tap);
+        host.Send(HostEvent.ForKey(Key.A, false));
+        game.Step(0.05);
+        Scanner.ScanTimeout = every;
+        game.Step(1);
+        Assert.True(
+            Scanner.bestInteractionTarget == pebble,
+            $"after a tap left, at {Here - branch.Transform.Position} from the branch and {Here - pebble.Transform.Position} from the pebble, the button is for {Scanner.bestInteractionTarget?.GameObject.Name}"
+        );
+    }
 }

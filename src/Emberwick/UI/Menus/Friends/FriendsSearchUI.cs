@@ -123,6 +123,10 @@ public sealed class FriendsSearchUI : Behaviour
         GameObject.SetActive(false);
         namedKeys = null;
         outputTxt.Text = "";
+        // A look-up still on its way belongs to the name that was in the box: its answer must not land in the empty
+        // box that the panel opens with next, and offer to send a request to that player.
+        searchNumber++;
+        loadingFlame.SetActive(false);
         MenuInput.Navigator?.EndGamepadNavCapture(this);
         MenuInput.Controller.OrNull()?.UINavigateEvent.RemoveListener(OnNavigate);
     }

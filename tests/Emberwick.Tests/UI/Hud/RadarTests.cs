@@ -431,6 +431,13 @@ public sealed class RadarTests : IDisposable
                 if ((alongLeftOrRight && badge.Overlaps(column)) || (alongTopOrBottom && badge.Overlaps(row)))
                     faults.Add($"{degrees}: at {at}, in line with the HUD's {piece}");
             }
+            // The pad's line of hints at the foot of the view takes the edge too: the pointer stands over it, whole.
+            if (GameUI.Instance.TryGetButtonHintScreenRect(out var hints))
+            {
+                if (badge.Overlaps(hints))
+                    faults.Add($"{degrees}: at {at}, under the line of hints {hints}");
+                besideTheHud |= badge.Overlaps(hints.Inflated(step + inside));
+            }
             if (fromEdge > step && !besideTheHud)
                 faults.Add($"{degrees}: at {at}, {fromEdge} px in from the edge");
             if (fromEdge > step)
@@ -439,6 +446,49 @@ public sealed class RadarTests : IDisposable
                         faults.Add($"{degrees}: at {at}, in from the edge and just beside the HUD's {piece}");
         }
         Assert.True(shown > 40, $"the pointer showed for {shown} of 60 directions");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// With the pad in hand the line of its hints stands at the foot of the view, "(Y) Badges, (≡) Options": a pointer
+    /// at something far off below stood half under it, only its top showing. It stands beside the line or over it,
+    /// whole, at each size of window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    public void A_pointer_at_something_far_off_below_keeps_off_the_line_of_hints(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        game.TakeUpThePadByItsStick();
+        var hud = GameUI.Instance;
+        game.Step(6);
+        Assert.True(hud.IsShowingButtonHintText(), "no line of hints with the pad in hand");
+        Assert.True(hud.TryGetButtonHintScreenRect(out _), "the line of hints is hidden");
+        // The fox beside her is a companion too: the caller outranks it.
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        var caller = Call(RadarTargetType.Teleporter, 60);
+        var indicator = Radar.Indicator;
+        float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
+        var middle = new Vector2(Screen.Width, Screen.Height) / 2;
+        var faults = new List<string>();
+        int shown = 0;
+        for (var degrees = -130; degrees <= -50; degrees += 4)
+        {
+            float angle = float.DegreesToRadians(degrees);
+            caller.MoveTo(Ground(middle + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 3000));
+            game.Step(0.4);
+            if (!indicator.isShown || !hud.TryGetButtonHintScreenRect(out var line))
+                continue;
+            shown++;
+            var at = Centre(indicator);
+            var badge = new Rect(at.x - 24 * unit, at.y - 24 * unit, 48 * unit, 48 * unit);
+            if (badge.Overlaps(line))
+                faults.Add($"{degrees}: the pointer at {at} under the line of hints {line}");
+        }
+        Assert.True(shown > 10, $"the pointer showed for {shown} of 21 ways down");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

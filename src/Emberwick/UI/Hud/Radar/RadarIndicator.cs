@@ -196,7 +196,7 @@ public sealed class RadarIndicator : Behaviour
     /// </summary>
     const float KeepsItsSide = 48;
 
-    /// <summary>The boxes it may never cover: the HUD's pieces (those hidden for a while too), the avatar, the faces,
+    /// <summary>The boxes it may never cover: the HUD's pieces (those hidden for a while too), the line of hints, the avatar, the faces,
     /// a spirit's hearts and the fire in view, and the ghost of what is being set down with its band of cells and its colour's ring.</summary>
     static readonly List<Rect> keepOut = [];
 
@@ -273,6 +273,10 @@ public sealed class RadarIndicator : Behaviour
                 AddToBoth(new Rect(piece.x - pastRow, piece.y, piece.width + 2 * pastRow, piece.height).Inflated(room));
         }
         int pieces = keepOut.Count;
+        // The line of the pad's or the keys' hints along the foot of the view: a pointer half under it showed only
+        // its top, as over "(Y) Badges, (≡) Options". It stands beside the line or over it, whole.
+        if (GameUI.Instance.TryGetButtonHintScreenRect(out var hints))
+            keepOut.Add(hints);
         if (
             Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } figure }
             && Main.Instance.cameraController is { } camera

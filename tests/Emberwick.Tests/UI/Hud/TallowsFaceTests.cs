@@ -63,6 +63,63 @@ public sealed class TallowsFaceTests : IDisposable
     }
 
     /// <summary>
+    /// Marks on things about the fire, their places over their owners on his face, beside it and just under it, as
+    /// the ducklings, hens and imps of a crowded camp stand: his flame swells and sways as it burns, and each of its
+    /// frames set every one of them looking for its place again, some gliding to another place beside it. They keep
+    /// off his face in every frame, and stand where they stood while nothing but the flame moves.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Marks_about_the_fire_keep_off_his_face_and_stand_still_as_it_burns(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        // Zivuva wanders about the camp, and the marks that she passes step off her: she is sent away. The avatar
+        // stands a few steps off, still.
+        Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")].GameObject.SetActive(false);
+        Main.Instance.avatarController.WarpToPosition(World.Instance.fire!.Transform.Position + new Vector3(4, -3, 0));
+        View.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
+        game.Step(3);
+        var face = Face();
+        List<SpeechBubble> marks = [];
+        foreach (var (across, up) in (ReadOnlySpan<(float, float)>)[(0, 0), (-0.6f, 0.2f), (0.6f, -0.1f), (0, -1.2f)])
+        {
+            var owner = new GameObject("chick");
+            var mark = SpeechBubble.Prepare(owner.Transform);
+            mark.ShowAttention();
+            game.Step(1 / 30.0);
+            var home = mark.ShownScreenRect.Shifted(-mark.Step);
+            var wanted = face.Center + new Vector2(across * face.width, up * face.height) - home.Center;
+            var feet = (Vector2)View.WorldToScreenPoint(owner.Transform.Position) + wanted;
+            owner.Transform.Position = OverlapTests.OnTheGroundAt(feet);
+            marks.Add(mark);
+        }
+        game.Step(4);
+
+        var flames = new HashSet<Rect>();
+        var steps = marks.Select(mark => mark.Step).ToList();
+        var searches = marks.Sum(mark => mark.searches);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Step(1 / 30.0);
+            var seen = Face();
+            flames.Add(seen);
+            foreach (var mark in marks)
+            {
+                Assert.True(mark.isShown && !mark.HiddenWithOwner, "a mark about the fire went out of sight");
+                Assert.False(
+                    Overlap(mark.ShownScreenRect, seen),
+                    $"the mark {mark.ShownScreenRect} on his face {seen}"
+                );
+            }
+        }
+        Assert.True(flames.Count > 4, $"his face took only {flames.Count} boxes as he burned");
+        Assert.Contains(marks, mark => mark.Step != Vector2.Zero);
+        Assert.Equal(steps, marks.Select(mark => mark.Step));
+        Assert.Equal(searches, marks.Sum(mark => mark.searches));
+    }
+
+    /// <summary>
     /// A jar led just behind the fire: the words under its ghost, "[R] Turn, [ESCAPE] Cancel", lay across Tallow's
     /// face and his stones. They stand over the ghost instead.
     /// </summary>

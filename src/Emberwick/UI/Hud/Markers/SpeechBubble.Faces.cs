@@ -77,12 +77,35 @@ public sealed partial class SpeechBubble
     static float OnFaceGridAbove(float value) => MathF.Ceiling(value / FaceGrid) * FaceGrid;
 
     /// <summary>
+    /// The room that the bubbles keep off round Tallow's face, while it shows: as a marked figure's, it reaches
+    /// <see cref="MarkedThingSlack"/> pixels round the face, and is taken again only when the face as drawn reaches
+    /// past it or has shrunk well inside it. His flame's body swells and sways as it burns, and each of its frames
+    /// moved the box kept off by a step of the grid, which set every mark round the fire looking for its place again.
+    /// </summary>
+    static Rect? keptRoundTheFlame;
+
+    static Rect RoomRoundTheFlame(Rect face)
+    {
+        if (
+            keptRoundTheFlame is not { } kept
+            || !Contains(kept, face)
+            || !Contains(face.Inflated(2 * MarkedThingSlack), kept)
+        )
+            keptRoundTheFlame = kept = face.Inflated(MarkedThingSlack);
+        return kept;
+    }
+
+    /// <summary>
     /// The faces of the spirits in sight, which no bubble is to hide: a spirit's own bubble that the top edge or the
     /// clock pushes down steps beside her head, and a hen's that would sit on a spirit's face steps off it. A face
     /// reaches up to its own bubble's stem at most, where the bubble stands over it. Over the avatar's face a bubble
     /// turns see-through instead; the words of a tip keep off it too.
     /// </summary>
-    internal static void CollectFaces(List<Rect> into, bool withTheAvatars = false)
+    /// <param name="roomRoundTheFlame">
+    /// Whether Tallow's face is kept off with the room kept round it (<see cref="RoomRoundTheFlame"/>), as the bubbles
+    /// keep it off, rather than as drawn at this moment.
+    /// </param>
+    internal static void CollectFaces(List<Rect> into, bool withTheAvatars = false, bool roomRoundTheFlame = false)
     {
         if (!Main.HasInstance || Main.Instance.cameraController is not { } camera)
             return;
@@ -97,14 +120,17 @@ public sealed partial class SpeechBubble
             AddFace(avatar.skeletonAnimation, null);
         // Tallow's face is the flame itself, low in a figure mostly of glow and stones: a duckling's "!" or a tip
         // stood on his eyes, as no spirit's face would be hidden.
-        if (World.HasInstance && World.Instance.fire is { } fire && fire.FaceOnScreen() is { } flame)
+        if (World.HasInstance && World.Instance.fire is { } fire && fire.FaceOnScreen() is { } drawn)
         {
+            var flame = roomRoundTheFlame ? RoomRoundTheFlame(drawn) : drawn;
             float top = flame.YMax;
             if (fire.madeSpeechBubble is { lastShown: true } own)
                 top = MathF.Min(top, own.lastHome.YMin - 2 * Spacing);
             if (top > flame.YMin)
                 AddBox(flame.XMin, flame.XMax, flame.YMin, top);
         }
+        else if (roomRoundTheFlame)
+            keptRoundTheFlame = null;
 
         void AddFace(Renderer? figure, SpeechBubble? own)
         {

@@ -220,7 +220,7 @@ public sealed partial class SpeechBubble
         bool homesSame = true;
         foreach (var bubble in inOrder)
             homesSame &= bubble.LookAgain();
-        CollectFaces(taken);
+        CollectFaces(taken, roomRoundTheFlame: true);
         CollectHeadRooms();
         CollectMarkedThings();
         var herRoom = AvatarsRoom();

@@ -789,10 +789,28 @@ public sealed partial class SpeechBubble
         Take(took.Item1);
         if (took.Item2 is { } gliding)
             Take(gliding);
-        if (lastTook != took || reordered)
+        if (reordered || lastTook is not var (wantedBefore, glidingBefore))
         {
             Retake(lastTook);
             Retake(took);
+        }
+        else
+        {
+            // Only the boxes that differ from the last laying out count as retaken: a bubble gliding to the place it
+            // wants took the same box there in every frame of the way, which set the bubbles round that place
+            // searching again in every frame too.
+            if (wantedBefore != took.Item1)
+            {
+                retaken.Add(wantedBefore);
+                retaken.Add(took.Item1);
+            }
+            if (glidingBefore != took.Item2)
+            {
+                if (glidingBefore is { } was)
+                    retaken.Add(was);
+                if (took.Item2 is { } now)
+                    retaken.Add(now);
+            }
         }
         lastTook = took;
 

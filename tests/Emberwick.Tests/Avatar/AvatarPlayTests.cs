@@ -1486,6 +1486,64 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// Come up under Tallow's flame or a spirit's face, the held thing's bubble slides off it over her shoulder: as
+    /// long as any of it still lies on the face, the face shows through it, and once clear of it the bubble is whole.
+    /// </summary>
+    [Theory]
+    [InlineData("fire")]
+    [InlineData("bear_zivuva")]
+    public void The_held_things_bubble_is_see_through_while_it_lies_on_a_face(string owner)
+    {
+        using var game = TestGame.Start();
+        DebugConsole.Execute("bot_levelup_to_instant 5");
+        game.TalkUntil(() => GameState.Current.Progression.level == 5 && !GameUI.Instance.InDialog(), 200);
+        game.Step(2);
+        Avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var thing =
+            owner == "fire"
+                ? World.Instance.fire!.GameObject
+                : Characters.Spirit.activeSpirits[new ConfigID(owner)].GameObject;
+        var camera = Main.Instance.cameraController;
+        var backdrop = Avatar.overheadObjectBkgd;
+        var faces = new List<Rect>();
+        var (onAFace, clear) = (0, 0);
+        var faults = new List<string>();
+        for (var below = -2.5f; below <= 0; below += 0.5f)
+        {
+            Avatar.WarpToPosition(Vector3.Zero);
+            game.Step(1);
+            Avatar.WarpToPosition(thing.Transform.Position + new Vector3(0, below, 0));
+            for (var frame = 0; frame < 30; frame++)
+            {
+                game.Step(1 / 60.0);
+                // The view catches up with the warp in its first frames.
+                if (frame < 3)
+                    continue;
+                var bubble = camera.ScreenBoxOf(backdrop.Bounds);
+                faces.Clear();
+                SpeechBubble.CollectFaces(faces);
+                SpeechBubble.CollectAffectionBars(faces);
+                if (faces.Any(face => face.Overlaps(bubble)))
+                {
+                    onAFace++;
+                    if (backdrop.Alpha > 0.5f || Avatar.HeldItemIcon.icon.Alpha > 0.5f)
+                        faults.Add($"{below} below, frame {frame}: the bubble {bubble} on a face is {backdrop.Alpha}");
+                }
+                else if (frame == 29 && backdrop.Transform.LocalPosition != Vector3.Zero)
+                {
+                    clear++;
+                    if (backdrop.Alpha != 1 || Avatar.HeldItemIcon.icon.Alpha != 1)
+                        faults.Add($"{below} below: stepped clear, the bubble {bubble} is {backdrop.Alpha}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(onAFace > 0, "the bubble never lay on a face");
+        Assert.True(clear > 0, "the bubble never stepped clear of a face");
+    }
+
+    /// <summary>
     /// Come up to the mailbox from below with the camera in hand, the camera's bubble over her head lay whole on the
     /// mailbox, its "!" and its prompt above, so that nothing of the box showed and they read as the camera's. The
     /// bubble lets a thing whose mark shows through, as it does a face, before its prompt comes and after; and a thing

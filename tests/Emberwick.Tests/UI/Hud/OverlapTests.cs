@@ -877,6 +877,37 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// A thing that a quest's hint leads to lies behind its details: details that come by themselves with the quest are
+    /// the clue to be read there and then, and stay whole over it; opened by the player, they give way to it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_quests_details_give_way_to_where_its_hints_lead_only_once_asked_for(bool asked, bool givesWay)
+    {
+        var spirit = game.MeetZivuva();
+        var log = Hud.questList;
+        if (asked)
+        {
+            log.AddQuest(new Pin("wicks"));
+            game.Step(0.3);
+            log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
+        }
+        else
+            log.AddQuest(new Pin("wicks"), spirit.Transform.Position);
+        game.Step(1.5);
+        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        var veil = log.questInfoAvoider.canvasGroup;
+        Assert.Equal(1, veil.Alpha);
+
+        log.questInfoAvoider.alsoKeepClear.Add(OnTheGroundAt(details.Center));
+        game.Step(1);
+        Assert.True(log.questInfoPanel.PanelDisplayer.IsDisplayOn());
+        Assert.Equal(asked, !log.IsShowingAsHint);
+        Assert.Equal(givesWay ? ConfigData.general.occludingObjectOpacity : 1, veil.Alpha, 0.01f);
+    }
+
+    /// <summary>
     /// The avatar stands just in front of Zivuva, whose "!" shows: the prompt sits over her head rather than hanging
     /// at her feet (on the avatar, or on the fire's flame beside her), her bubble keeps off it, and so does the
     /// bubble of a hen that walks up to where it stands.

@@ -205,7 +205,10 @@ public sealed partial class GameUI
     /// The details fade in and out by their own group, so the one that gives way to the avatar is outside it. They
     /// stand beside the strip, often over the spirit whose quest they tell of: while they show by themselves, as a
     /// new quest comes, they give way to her too. Details that the player opened, or reads at a hand-over, give way
-    /// to the avatar alone. While they give way, a click on what shows through them reaches the world.
+    /// to the avatar alone. While they give way, a click on what shows through them reaches the world. Come by
+    /// themselves, they are read there and then and soon go: they stay whole over the places where their hints lead,
+    /// which they give way to once the player opens them. Right after "I'll find them." the first clue stood faded
+    /// for as long as she stood still, a wick that it did not tell of and the crates behind it showing through.
     /// </summary>
     GameObject QuestInfoVeil(InfoPanelMultiItemUI details)
     {
@@ -215,6 +218,7 @@ public sealed partial class GameUI
             boundsTransform = details.PanelDisplayer.RectTransform,
             alsoForCharacters = true,
             forCharactersWhile = () => questList.IsShowingAsHint,
+            keepsPlacesClearWhile = () => !questList.IsShowingAsHint,
             letClicksThrough = true,
         };
         veil.With(out questList.questInfoAvoider.canvasGroup).With(questList.questInfoAvoider);

@@ -23,6 +23,12 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// <summary>Places in the world that the panel also gives way to, such as where a hint points.</summary>
     public readonly List<Vector3> alsoKeepClear = [];
 
+    /// <summary>
+    /// While this answers no, the panel gives way to the avatar and the characters only, not to those places: one
+    /// that has just come up to be read stays whole over them.
+    /// </summary>
+    public Func<bool>? keepsPlacesClearWhile;
+
     /// <summary>Whether the panel gives way to the spirits behind it as well, as a panel always on screen must.</summary>
     public bool alsoForCharacters;
 
@@ -102,10 +108,13 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         if (CoversAvatarAt(camera, area))
             return true;
 
-        foreach (var place in alsoKeepClear)
+        if (keepsPlacesClearWhile?.Invoke() != false)
         {
-            if (Covers(camera, place, area))
-                return true;
+            foreach (var place in alsoKeepClear)
+            {
+                if (Covers(camera, place, area))
+                    return true;
+            }
         }
         if (GivesWayToCharacters)
         {

@@ -1103,6 +1103,32 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(1, goal.CompletionPercent());
     }
 
+    /// <summary>
+    /// Mr Vur's errand to befriend the stray ends on where to look, a sentence of its own with its full stop, and the
+    /// lines that speak what a quest asks for close their sentence after it: the asking and every reminder read "...
+    /// west, south and east of the camp.." Whatever landmark the stray is put by, a line speaks it with one stop.
+    /// </summary>
+    [Fact]
+    public void A_line_that_speaks_the_strays_roundup_ends_it_with_one_full_stop()
+    {
+        var landmarks = ConfigData.landmarksConfig.configs.Values.Where(each =>
+            each.id != LandmarksConfig.uknownFallbackID
+        );
+        var spoken = 0;
+        foreach (var landmark in landmarks)
+        {
+            var goal = new QuestGoalCompanionRoundup { landmarkName = landmark.GetLandmarkName() };
+            var words = goal.GetGoalsAsText(true);
+            if (!words.EndsWith('.'))
+                continue;
+            spoken++;
+            var line = $"Still on my list: {NarrativeCommandMissingQuestGoals.InALine(words)}.";
+            Assert.DoesNotContain("..", line, StringComparison.Ordinal);
+            Assert.StartsWith("Still on my list: Befriend the stray. ", line, StringComparison.Ordinal);
+        }
+        Assert.True(spoken > 0, "no landmark's hint ends on a full stop");
+    }
+
     /// <summary>The turn-in raises the rank before the quest closes, when the next rank's giver is already the one on offer.</summary>
     [Theory]
     [InlineData(0, "companion/rank_up", "companion/rank_up_2")]

@@ -66,10 +66,18 @@ public class NarrativeCommandMissingQuestGoals(string keyword = "missingQuestGoa
         OnReplaceOnKeywords?.Invoke(onlyMissingGoals)
         ?? QuestOf(narrativeSpirit, gameSpirit) switch
         {
-            ({ } goal, true) => goal.GetGoalsAsText(onlyMissingGoals),
+            ({ } goal, true) => InALine(goal.GetGoalsAsText(onlyMissingGoals)),
             (not null, false) => "SPIRIT HAS A GOAL BUT QUEST NOT YET STARTED",
             _ => "NO SPIRIT OR ACTIVE GOAL",
         };
+
+    /// <summary>
+    /// What a quest asks for, as words that a line goes on after. A goal that ends on a sentence of its own, as the
+    /// stray's roundup ends on where to look ("... east of the camp."), lets go of its full stop, as the line that
+    /// speaks it closes the sentence itself: "Still on my list: ... east of the camp.." read as a slip.
+    /// </summary>
+    public static string InALine(string goals) =>
+        goals.EndsWith('.') && !goals.EndsWith("..", StringComparison.Ordinal) ? goals[..^1] : goals;
 
     /// <summary>
     /// The goal the speaker's quest is at, and whether the quest has started. A spirit keeps them in its state; a

@@ -216,26 +216,36 @@ public sealed class PhotoActionTests : IDisposable
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
         var photo = new PhotoLogicalData();
+        AddSubjects(photo, type, id, "thing", count);
+
+        var words = CountersShownFor(photo).Single().text;
+        Assert.StartsWith(lead, words.Text);
+        Assert.Equal(lines, words.LineCount);
+        Assert.True(words.FitsItsBox, $"'{words.Text}' is split or overflows at {words.FittedFontSize}");
+    }
+
+    static void AddSubjects(PhotoLogicalData photo, PhotoSubjectType type, string? id, string name, int count)
+    {
         for (int i = 0; i < count; i++)
             photo.subjects.Add(
                 new PhotoSubjectData
                 {
                     type = type,
                     id = id,
-                    instanceId = new InstanceID($"thing{i}"),
+                    instanceId = new InstanceID($"{name}{i}"),
                 }
             );
+    }
 
+    /// <summary>The viewer opened on the photo, and the counters it shows for the kinds in it.</summary>
+    List<PhotoViewCounter> CountersShownFor(PhotoLogicalData photo)
+    {
         Viewer.Show(null, photo, -1);
         game.Step(0.5);
-
-        var words = Viewer
+        return Viewer
             .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
-            .Single(counter => counter.GameObject.ActiveSelf)
-            .text;
-        Assert.StartsWith(lead, words.Text);
-        Assert.Equal(lines, words.LineCount);
-        Assert.True(words.FitsItsBox, $"'{words.Text}' is split or overflows at {words.FittedFontSize}");
+            .Where(counter => counter.GameObject.ActiveSelf)
+            .ToList();
     }
 
     /// <summary>
@@ -266,24 +276,10 @@ public sealed class PhotoActionTests : IDisposable
                 "critter_grasshopper" => (PhotoSubjectType.Critter, name),
                 _ => (PhotoSubjectType.Item, name),
             };
-            for (int i = 0; i < count; i++)
-                photo.subjects.Add(
-                    new PhotoSubjectData
-                    {
-                        type = type,
-                        id = id,
-                        instanceId = new InstanceID($"{name}{i}"),
-                    }
-                );
+            AddSubjects(photo, type, id, name, count);
         }
 
-        Viewer.Show(null, photo, -1);
-        game.Step(0.5);
-
-        var counters = Viewer
-            .descRoot.GameObject.GetComponentsInChildren<PhotoViewCounter>()
-            .Where(counter => counter.GameObject.ActiveSelf)
-            .ToList();
+        var counters = CountersShownFor(photo);
         Assert.Equal(kinds.Length, counters.Count);
         foreach (var counter in counters)
         {

@@ -851,20 +851,8 @@ public sealed class OverlapTests : IDisposable
         bool givesWay
     )
     {
-        var spirit = game.MeetZivuva();
+        var (spirit, details, veil) = WicksDetailsBesideZivuva(asked);
         var log = Hud.questList;
-        if (asked)
-        {
-            log.AddQuest(new Pin("wicks"));
-            game.Step(0.3);
-            log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>(), closeOtherUIs: false);
-        }
-        else
-            log.AddQuest(new Pin("wicks"), spirit.Transform.Position);
-        game.Step(1.5);
-        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
-        var veil = log.questInfoAvoider.canvasGroup;
-        Assert.Equal(1, veil.Alpha);
 
         var behind = OnTheGroundAt(details.Center) - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
         for (var frame = 0; frame < 30; frame++)
@@ -877,13 +865,10 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
-    /// A thing that a quest's hint leads to lies behind its details: details that come by themselves with the quest are
-    /// the clue to be read there and then, and stay whole over it; opened by the player, they give way to it.
+    /// Zivuva's quest of the wicks with its details on show, opened by the player or come by themselves with the
+    /// quest, whole once they have settled: the spirit, where the details stand on the screen, and their veil.
     /// </summary>
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void A_quests_details_give_way_to_where_its_hints_lead_only_once_asked_for(bool asked, bool givesWay)
+    (Characters.Spirit Spirit, Rect Details, CanvasGroup Veil) WicksDetailsBesideZivuva(bool asked)
     {
         var spirit = game.MeetZivuva();
         var log = Hud.questList;
@@ -896,9 +881,22 @@ public sealed class OverlapTests : IDisposable
         else
             log.AddQuest(new Pin("wicks"), spirit.Transform.Position);
         game.Step(1.5);
-        var details = log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
         var veil = log.questInfoAvoider.canvasGroup;
         Assert.Equal(1, veil.Alpha);
+        return (spirit, log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect, veil);
+    }
+
+    /// <summary>
+    /// A thing that a quest's hint leads to lies behind its details: details that come by themselves with the quest are
+    /// the clue to be read there and then, and stay whole over it; opened by the player, they give way to it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_quests_details_give_way_to_where_its_hints_lead_only_once_asked_for(bool asked, bool givesWay)
+    {
+        var (_, details, veil) = WicksDetailsBesideZivuva(asked);
+        var log = Hud.questList;
 
         log.questInfoAvoider.alsoKeepClear.Add(OnTheGroundAt(details.Center));
         game.Step(1);

@@ -1114,15 +1114,28 @@ public sealed class CompanionTests : IDisposable
         var landmarks = ConfigData.landmarksConfig.configs.Values.Where(each =>
             each.id != LandmarksConfig.uknownFallbackID
         );
+        // Any holder of the errand speaks it through the same words; a companion up for its rank holds one.
+        var fox = Spawn(Fox, owned: true);
+        fox.persistedState.canLevelup = true;
+        var speaker = new NarrativeSpirit(GameState.Current.narrativeSystem, fox.configID, "none")
+        {
+            relatedData = fox,
+        };
+        var context = new NarrativeEventContext(GameState.Current.narrativeSystem);
         var spoken = 0;
         foreach (var landmark in landmarks)
         {
             var goal = new QuestGoalCompanionRoundup { landmarkName = landmark.GetLandmarkName() };
-            var words = goal.GetGoalsAsText(true);
-            if (!words.EndsWith('.'))
+            if (!goal.GetGoalsAsText(true).EndsWith('.'))
                 continue;
             spoken++;
-            var line = $"Still on my list: {NarrativeCommandMissingQuestGoals.InALine(words)}.";
+            fox.AssignQuest(goal, null!);
+            fox.GetFirstProfessionQuestGiver()!.GetState().startedQuest = true;
+            var line = NarrativeController.NarrativeCommands.ReplaceOnKeywords(
+                "Still on my list: {missingQuestGoals}.",
+                speaker,
+                context
+            );
             Assert.DoesNotContain("..", line, StringComparison.Ordinal);
             Assert.StartsWith("Still on my list: Befriend the stray. ", line, StringComparison.Ordinal);
         }

@@ -63,6 +63,7 @@ public sealed class AvatarNearbyScanner : Behaviour
             if (
                 OwnerOf(collider) is { } thing
                 && thing.CanInteractDirectly()
+                && !IsLootOnItsWay(thing)
                 && nearby.allObjects?.Contains(thing) != true
             )
                 nearby.Add(thing);
@@ -88,6 +89,13 @@ public sealed class AvatarNearbyScanner : Behaviour
         if (Time.Now - lastScannedTime > ScanTimeout)
             Scan();
     }
+
+    /// <summary>
+    /// Loot from a rock that she has just broken, still in the air or on its way into her backpack, is not what the
+    /// button is for: it comes to her by itself. As each piece flew past, the prompt went over to it and back to the
+    /// thing she stood by, a faded one left on each, for a second after every rock.
+    /// </summary>
+    static bool IsLootOnItsWay(InteractableObject thing) => thing is CollectableItem { } loot && loot.IsLootOnItsWay();
 
     static InteractableObject? OwnerOf(Collider2D collider) =>
         collider != null ? collider.GetComponentInParent<InteractableObject>() : null;
@@ -162,7 +170,7 @@ public sealed class AvatarNearbyScanner : Behaviour
                 if (nearbyObjects.Add(collider))
                     thing.OnAvatarNearbyEnter(avatarController);
             }
-            if (!thing.CanInteractDirectly() || IsHiddenBehindASpiritInReach(thing))
+            if (!thing.CanInteractDirectly() || IsLootOnItsWay(thing) || IsHiddenBehindASpiritInReach(thing))
                 continue;
             somethingCallsHer |= sqrDistance <= fewStepsSqr && (IsRinged(thing) || IsMarked(thing));
 

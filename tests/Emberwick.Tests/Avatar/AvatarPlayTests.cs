@@ -64,6 +64,56 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// A rock broken by the button, with a branch at hand: the stone, the pebble and the ore that flew out
+    /// of it, in the air and then on their way into her backpack, each took the prompt and the button from what she
+    /// stood by as it passed nearer, and the prompt hopped between them for a second, a faded one left on each. The
+    /// loot comes to her by itself; the prompt and the button stay with the branch, or with nothing where nothing
+    /// else is at hand.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.2f, -0.9f, true)]
+    [InlineData(true, 0.2f, -0.9f, true)]
+    [InlineData(false, -1.5f, 0f, false)]
+    [InlineData(true, 1.6f, 0f, false)]
+    public void Loot_flying_out_of_a_broken_rock_leaves_the_prompt_and_the_button_where_they_were(
+        bool byPad,
+        float branchRight,
+        float branchUp,
+        bool inReach
+    )
+    {
+        using var game = StartFacingRight();
+        if (byPad)
+            game.TakeUpThePadByItsStick();
+        Avatar.inventory.AddItem(New("pickaxe_basic"));
+        var rock = Avatar.DropObject(Here, New("rock_small"), false)!;
+        rock.Transform.Position = Here + new Vector3(0.9f, 0, 0);
+        var branch = Avatar.DropObject(Here, New("wood_branch"), false)!;
+        branch.Transform.Position = Here + new Vector3(branchRight, branchUp, 0);
+        game.Step(1);
+        Assert.Equal(rock, TargetOfE);
+        var stones = Avatar.inventory.CountForItem(new ConfigID("stone_block")).total;
+
+        if (byPad)
+            game.Press(PadButton.South);
+        else
+            game.Press(Key.E);
+        game.StepUntil(() => !rock.IsAlive());
+        var wrong = new List<string>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Step(1 / 30.0);
+            var prompted = Objects.FindAll<GamepadInteractPrompt>().Select(prompt => prompt.Target).ToList();
+            var expected = inReach ? branch.GameObject : null;
+            if (TargetOfE.IsAlive() && TargetOfE.GameObject != expected || prompted.Any(thing => thing != expected))
+                wrong.Add($"{frame}: E for {TargetOfE}, prompts on {string.Join(", ", prompted.Select(p => p?.Name))}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        Assert.True(Avatar.inventory.CountForItem(new ConfigID("stone_block")).total > stones, "the loot came to her");
+        Assert.True(branch.IsAlive());
+    }
+
+    /// <summary>
     /// The boat is longer than the button reaches from its middle, and the beach is seen at a slant: against either
     /// end, on the beach before it and a step off its end, it is in reach, and it is what E acts on; a few steps off,
     /// it is not.

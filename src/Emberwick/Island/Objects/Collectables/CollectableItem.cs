@@ -31,6 +31,18 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
 
     public bool isAdded { get; set; }
 
+    /// <summary>
+    /// Loot in a fountain's hops, on its way to where it lands: it is in the air, not yet a thing on the ground that
+    /// the button could be for.
+    /// </summary>
+    public bool isFlyingOut { get; set; }
+
+    /// <summary>
+    /// Whether it is loot still on its way to her: flying out of a fountain, or a pickup that hovers and flies into
+    /// the backpack by itself.
+    /// </summary>
+    public bool IsLootOnItsWay() => isFlyingOut || TryGetComponent<Doober>(out _);
+
     public override InstanceID instanceID => item?.instanceID ?? InstanceID.Invalid;
     public override bool CanTrackPosition => false;
     public override bool CanBePickedUp => !notPickable && ItemCanBePickedUp(this, false);

@@ -41,7 +41,10 @@ public sealed partial class LootFountain
     {
         yield return Bounce(interactable.Transform, start, startHeight, landing);
         if (interactable is CollectableItem collectable && collectable != null)
+        {
+            collectable.isFlyingOut = false;
             collectable.MakeDooberIfNeeded(collectable.Transform.Position, forceToBeDoober: true);
+        }
         numBatched--;
         DestroyIfIdle();
     }

@@ -157,6 +157,7 @@ public sealed partial class LootFountain : Behaviour
 
         var shadow = RoundShadow.Create();
         shadow.Init(collectable.GameObject);
+        collectable.isFlyingOut = true;
         StartRoutine(
             StartLoot(
                 collectable,
@@ -166,6 +167,7 @@ public sealed partial class LootFountain : Behaviour
                 landing,
                 () =>
                 {
+                    collectable.isFlyingOut = false;
                     if (grids.IsGameObjectOccuppyingCurrentTerrain(collectable))
                         grids.RemoveFromCurrent(collectable);
                     onDone?.Invoke();
@@ -185,6 +187,8 @@ public sealed partial class LootFountain : Behaviour
     {
         numBatched++;
         interactable.Transform.Position = spawnCenter;
+        if (interactable is CollectableItem collectable)
+            collectable.isFlyingOut = true;
         StartRoutine(StartBatchedLoot(interactable, spawnCenter, spawnHeight, landingPosition));
     }
 

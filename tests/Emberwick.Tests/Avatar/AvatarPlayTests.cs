@@ -1089,23 +1089,35 @@ public sealed class AvatarPlayTests
             .Select(part => part.GameObject)
             .FirstOrDefault(part => part.Name == "Tail" && part.ActiveInHierarchy);
 
+    /// <summary>
+    /// A small thing lying just up the screen from her feet, behind her heels, which her figure is drawn over: over
+    /// its top the words would be over her face, and read as the key of her own bubble; hung under it, they stood
+    /// under her feet, where they pointed at nothing that showed and read as meant for what she stood on, and E took
+    /// the thing hidden behind her. They stand beside her, off her figure, pointing in at it.
+    /// </summary>
     [Theory]
-    [InlineData("pebble", 0.5f)]
-    [InlineData("pebble", 0.8f)]
-    [InlineData("tide_wrack", 0.8f)] // a step behind: its top is drawn at her chest, and over it hid her face
-    public void The_prompt_over_a_small_thing_at_the_avatars_heels_hangs_under_it(string id, float behind)
+    [InlineData("pebble", 0f, 0.5f)]
+    [InlineData("pebble", 0f, 0.8f)]
+    [InlineData("tide_wrack", 0f, 0.8f)] // a step behind: its top is drawn at her chest
+    [InlineData("pine_cone", 0.15f, 0.6f)]
+    public void The_prompt_of_a_small_thing_hidden_behind_her_heels_stands_beside_her_pointing_at_it(
+        string id,
+        float right,
+        float behind
+    )
     {
-        // Over the thing's top would be over the avatar's face, and read as the key of her own bubble.
         using var game = StartFacingRight();
-        var pebble = Avatar.DropObject(Here, New(id), false)!;
-        pebble.Transform.Position = Here + new Vector3(0, behind, 0);
+        var thing = Avatar.DropObject(Here, New(id), false)!;
+        thing.Transform.Position = Here + new Vector3(right, behind, 0);
         game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
-        Assert.Equal(pebble, TargetOfE);
+        Assert.Equal(thing, TargetOfE);
 
         var prompt = Objects.Find<GamepadInteractPrompt>()!;
-        var words = prompt.messageText.Transform.Position.y - prompt.Transform.Position.y;
-        Assert.True(words < 0);
-        Assert.Null(Tail(prompt));
+        var words = prompt.messageText.RectTransform.ScreenRect;
+        var her = HerBox();
+        Assert.True(words.XMin >= her.XMax || words.XMax <= her.XMin, $"the prompt {words} is not beside her {her}");
+        Assert.True(words.YMin >= her.YMin && words.YMax <= her.YMax, $"the prompt {words} is not at her side {her}");
+        Assert.NotNull(Tail(prompt));
     }
 
     [Theory]

@@ -169,13 +169,14 @@ public sealed class GamepadInteractPrompt : Behaviour
     const float UnderHerHeightShare = 0.12f;
 
     /// <summary>
-    /// Where the words go when, standing where they would, they lay on the avatar above her feet: over her head for
-    /// a thing that she stands on, and for one beside or behind her, beside the thing on its far side, pointing at
-    /// it. Where both its sides are taken they stand over its top, and where that lies on her too, beside her, on its
-    /// side and at its height as far as her figure reaches; and where a spirit's face is there, over her head. Nothing
-    /// while they stand clear of her. Put beside her first, the words pointed at her: Zivuva drifting in behind her, up
-    /// and to her right, had "◄[E]" at the avatar's shoulder, read as "press E on yourself". And a step right of the
-    /// fire, a shell at her left hand, between her and Tallow, had its words beside her on his eyes and mouth.
+    /// Where the words go when, standing where they would, they lay on the avatar above her feet, or hung under a thing
+    /// that her figure hides: over her head for a thing that she stands on, and for one beside or behind her, beside
+    /// the thing on its far side, pointing at it. Where both its sides are taken they stand over its top, and where
+    /// that lies on her too, beside her, on its side and at its height as far as her figure reaches; and where a
+    /// spirit's face is there, over her head. Nothing while they stand clear of her. Put beside her first, the words
+    /// pointed at her: Zivuva drifting in behind her, up and to her right, had "◄[E]" at the avatar's shoulder, read as
+    /// "press E on yourself". And a step right of the fire, a shell at her left hand, between her and Tallow, had its
+    /// words beside her on his eyes and mouth.
     /// </summary>
     (Vector2 Point, Anchor Side)? OffHer(Vector2 point, Anchor side, Vector3 thingTop)
     {
@@ -185,15 +186,14 @@ public sealed class GamepadInteractPrompt : Behaviour
             || followTarget == null
         )
             return null;
-        var body = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
-        var her = Rect.FromMinMax(new Vector2(body.XMin, body.YMin + body.height * FeetShare), body.Max);
-        if (!WordsAt(point, side).Overlaps(her))
-            return null;
-
         var camera = Main.Instance.cameraController;
+        var body = camera.ScreenBoxOf(figure.Bounds);
+        var her = Rect.FromMinMax(new Vector2(body.XMin, body.YMin + body.height * FeetShare), body.Max);
         Vector2 feet = camera.WorldToScreenPoint(avatar.Transform.Position);
         Vector2 foot = camera.WorldToScreenPoint(followTarget.Transform.Position);
         var fromFeet = foot - feet;
+        if (!WordsAt(point, side).Overlaps(her) && !(side == Anchor.Bottom && IsHiddenBehindHer(body, foot, fromFeet)))
+            return null;
         if (
             MathF.Abs(fromFeet.x) <= body.width * UnderHerWidthShare
             && MathF.Abs(fromFeet.y) <= body.height * UnderHerHeightShare
@@ -216,6 +216,18 @@ public sealed class GamepadInteractPrompt : Behaviour
             ? (overHead, Anchor.Top)
             : (byHer, herSide);
     }
+
+    /// <summary>
+    /// A small thing on the ground a little up the screen from her feet, which her figure is drawn over: words hung
+    /// under it lie under her feet, where they point at nothing that shows, and read as meant for what she stands on.
+    /// With the camera in hand, a pine cone just behind her had its "[E]" there. What lies at her feet is not behind
+    /// her, nor is a spirit, whose figure stands out over hers.
+    /// </summary>
+    bool IsHiddenBehindHer(Rect body, Vector2 foot, Vector2 fromFeet) =>
+        followTarget != null
+        && followTarget.TryGetComponent<CollectableItem>(out _)
+        && fromFeet.y > body.height * UnderHerHeightShare
+        && body.Contains(foot);
 
     static readonly List<Rect> faces = [];
 

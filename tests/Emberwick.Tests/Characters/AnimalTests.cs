@@ -117,6 +117,24 @@ public sealed class AnimalTests : IDisposable
         Assert.True(SpeechBubble.AnyShownOver(bubble.ShownScreenRect));
     }
 
+    /// <summary>
+    /// A press on an animal's wish means whatever lies under it, as for any thing's bubble: the wish speaks for nobody.
+    /// The same bubble with a "!" calls the player over, and a press on it means the animal.
+    /// </summary>
+    [Fact]
+    public void A_goats_wish_speaks_for_nobody_and_its_call_for_the_goat()
+    {
+        var goat = PutDown("animal_goat", ByTheFire);
+        game.StepUntil(() => goat.madeSpeechBubble is { isShown: true });
+        game.Step(0.5);
+        var bubble = goat.madeSpeechBubble!;
+        Assert.Null(SpeechBubble.SpeakerShownAt(bubble.speechBubble.RectTransform.ScreenRect.Center));
+
+        bubble.ShowAttention();
+        game.Step(0.5);
+        Assert.Same(goat, SpeechBubble.SpeakerShownAt(bubble.speechBubble.RectTransform.ScreenRect.Center));
+    }
+
     [Fact]
     public void A_wish_that_runs_out_during_a_meal_lets_the_avatar_go()
     {

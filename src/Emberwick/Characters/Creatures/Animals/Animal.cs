@@ -434,7 +434,10 @@ public sealed partial class Animal
     public override void EnsureSpeechBubble()
     {
         if (_speechBubble == null)
+        {
             _speechBubble = SpeechBubble.Prepare(Transform, ref bubbleAhead);
+            _speechBubble.wishesOf = Transform;
+        }
     }
 
     public TagSet GetObjectTags() => HasItem ? config.tags : TagSet.Empty;

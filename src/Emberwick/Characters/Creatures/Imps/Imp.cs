@@ -607,7 +607,13 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     Template.Ahead? bubbleAhead;
 
     // Centred over its head, as an animal's: a side bubble for a one-picture emote pointed at the ground beside it.
-    public override void EnsureSpeechBubble() => _speechBubble ??= SpeechBubble.Prepare(Transform, ref bubbleAhead);
+    public override void EnsureSpeechBubble()
+    {
+        if (_speechBubble != null)
+            return;
+        _speechBubble = SpeechBubble.Prepare(Transform, ref bubbleAhead);
+        _speechBubble.wishesOf = Transform;
+    }
 
     public override PhotoSubjectType GetPhotoSubjectType() => PhotoSubjectType.Imp;
 

@@ -13,6 +13,15 @@ public sealed partial class SpeechBubble
     /// </summary>
     (InteractableObject? Owner, int AtVersion) speaksFor = (null, -1);
 
+    /// <summary>
+    /// The animal or imp whose wishes the bubble shows, hanging right under it: while it hangs there it speaks for that
+    /// creature, which is neither a spirit nor the fire, so the pointer, asking in every frame, passes the crowd's
+    /// wishes over at once, all but a "!".
+    /// </summary>
+    internal Transform? wishesOf;
+
+    bool IsAWish => wishesOf is { } creature && ReferenceEquals(Transform.Parent, creature) && !isShowingAttention;
+
     InteractableObject? SpeaksFor
     {
         get
@@ -38,7 +47,7 @@ public sealed partial class SpeechBubble
         var nearest = float.MaxValue;
         foreach (var bubble in all)
         {
-            if (!bubble.isShown || !bubble.speechBubble.ActiveInHierarchy)
+            if (!bubble.isShown || bubble.IsAWish || !bubble.speechBubble.ActiveInHierarchy)
                 continue;
             // Asked in every frame for the pointer, which mostly rests on none of them: the box first, which the
             // laying out and the see-through bubbles have mostly worked out already in the frame before, and only

@@ -63,10 +63,11 @@ public sealed class TallowsFaceTests : IDisposable
     }
 
     /// <summary>
-    /// Marks on things about the fire, their places over their owners on his face, beside it and just under it, as
-    /// the ducklings, hens and imps of a crowded camp stand: his flame swells and sways as it burns, and each of its
-    /// frames set every one of them looking for its place again, some gliding to another place beside it. They keep
-    /// off his face in every frame, and stand where they stood while nothing but the flame moves.
+    /// Marks on things about the fire, their places over their owners on his face, beside it, just under it and on
+    /// the tip of his flame that licks up over his face, as the ducklings, hens and imps of a crowded camp stand: his
+    /// flame swells and sways as it burns, and each of its frames set every one of them looking for its place again,
+    /// some gliding to another place beside it. They keep off his face and the tip in every frame, and stand where
+    /// they stood while nothing but the flame moves.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -82,7 +83,10 @@ public sealed class TallowsFaceTests : IDisposable
         game.Step(3);
         var face = Face();
         List<SpeechBubble> marks = [];
-        foreach (var (across, up) in (ReadOnlySpan<(float, float)>)[(0, 0), (-0.6f, 0.2f), (0.6f, -0.1f), (0, -1.2f)])
+        foreach (
+            var (across, up) in (ReadOnlySpan<(float, float)>)
+                [(0, 0), (-0.6f, 0.2f), (0.6f, -0.1f), (0, -1.2f), (0, 0.75f), (-0.3f, 0.85f)]
+        )
         {
             var owner = new GameObject("chick");
             var mark = SpeechBubble.Prepare(owner.Transform);
@@ -103,6 +107,8 @@ public sealed class TallowsFaceTests : IDisposable
         {
             game.Step(1 / 30.0);
             var seen = Face();
+            var tip = World.Instance.fire!.TipOnScreen();
+            Assert.NotNull(tip);
             flames.Add(seen);
             foreach (var mark in marks)
             {
@@ -110,6 +116,10 @@ public sealed class TallowsFaceTests : IDisposable
                 Assert.False(
                     Overlap(mark.ShownScreenRect, seen),
                     $"the mark {mark.ShownScreenRect} on his face {seen}"
+                );
+                Assert.False(
+                    Overlap(mark.ShownScreenRect, tip.Value),
+                    $"the mark {mark.ShownScreenRect} on the tip of his flame {tip}"
                 );
             }
         }

@@ -156,13 +156,24 @@ public sealed partial class Fire
     {
         if (FaceOnScreen() is not { } body)
             return null;
-        tipSlot ??= skeletonAnimation.Skeleton.FindSlot("tip");
-        if (tipSlot == null)
-            return body;
-        var tip = Camera.ScreenBoxOfDrawing(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(tipSlot));
-        return tip is { width: > 0, height: > 0 }
+        return TipOnScreen() is { } tip
             ? Rect.FromMinMax(Vector2.Min(body.Min, tip.Min), Vector2.Max(body.Max, tip.Max))
             : body;
+    }
+
+    /// <summary>
+    /// The tip of Tallow's flame on the screen, which licks up over the body of the flame as he burns. None while he
+    /// has no flame or is not drawn.
+    /// </summary>
+    public Rect? TipOnScreen()
+    {
+        if (!HasFlame || skeletonAnimation == null || !skeletonAnimation.IsVisible)
+            return null;
+        tipSlot ??= skeletonAnimation.Skeleton.FindSlot("tip");
+        if (tipSlot == null)
+            return null;
+        var tip = Camera.ScreenBoxOfDrawing(skeletonAnimation, skeletonAnimation.Skeleton.MeasureBounds(tipSlot));
+        return tip is { width: > 0, height: > 0 } ? tip : null;
     }
 
     /// <summary>The ring of stones that the flame burns in.</summary>

@@ -91,7 +91,28 @@ public sealed partial class SpeechBubble
             || !Contains(kept, face)
             || !Contains(face.Inflated(2 * MarkedThingSlack), kept)
         )
+        {
             keptRoundTheFlame = kept = face.Inflated(MarkedThingSlack);
+            keptRoundTheTip = null;
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// The room that the bubbles keep off round the tip of his flame, which licks up over his face by a third of its
+    /// height and falls back as he burns: a mark kept off the face alone stood on the tip. It grows to hold the tip as
+    /// drawn and does not shrink back with it, so that the marks round the fire find their places once; it is taken
+    /// afresh with the room round his face.
+    /// </summary>
+    static Rect? keptRoundTheTip;
+
+    static Rect RoomRoundTheTip(Rect tip)
+    {
+        var room = tip.Inflated(MarkedThingSlack);
+        if (keptRoundTheTip is not { } kept)
+            keptRoundTheTip = kept = room;
+        else if (!Contains(kept, tip))
+            keptRoundTheTip = kept = Rect.FromMinMax(Vector2.Min(kept.Min, room.Min), Vector2.Max(kept.Max, room.Max));
         return kept;
     }
 
@@ -102,8 +123,9 @@ public sealed partial class SpeechBubble
     /// turns see-through instead; the words of a tip keep off it too.
     /// </summary>
     /// <param name="roomRoundTheFlame">
-    /// Whether Tallow's face is kept off with the room kept round it (<see cref="RoomRoundTheFlame"/>), as the bubbles
-    /// keep it off, rather than as drawn at this moment.
+    /// Whether Tallow's face is kept off with the room kept round it (<see cref="RoomRoundTheFlame"/>), and the tip of
+    /// his flame with its own (<see cref="RoomRoundTheTip"/>), as the bubbles keep them off, rather than his face alone
+    /// as drawn at this moment.
     /// </param>
     internal static void CollectFaces(List<Rect> into, bool withTheAvatars = false, bool roomRoundTheFlame = false)
     {
@@ -122,15 +144,16 @@ public sealed partial class SpeechBubble
         // stood on his eyes, as no spirit's face would be hidden.
         if (World.HasInstance && World.Instance.fire is { } fire && fire.FaceOnScreen() is { } drawn)
         {
-            var flame = roomRoundTheFlame ? RoomRoundTheFlame(drawn) : drawn;
-            float top = flame.YMax;
+            float below = float.MaxValue;
             if (fire.madeSpeechBubble is { lastShown: true } own)
-                top = MathF.Min(top, own.lastHome.YMin - 2 * Spacing);
-            if (top > flame.YMin)
-                AddBox(flame.XMin, flame.XMax, flame.YMin, top);
+                below = own.lastHome.YMin - 2 * Spacing;
+            var flame = roomRoundTheFlame ? RoomRoundTheFlame(drawn) : drawn;
+            AddUpTo(flame, below);
+            if (roomRoundTheFlame && fire.TipOnScreen() is { } tip)
+                AddUpTo(RoomRoundTheTip(tip), below);
         }
         else if (roomRoundTheFlame)
-            keptRoundTheFlame = null;
+            (keptRoundTheFlame, keptRoundTheTip) = (null, null);
 
         void AddFace(Renderer? figure, SpeechBubble? own)
         {
@@ -152,6 +175,14 @@ public sealed partial class SpeechBubble
             if (high <= low)
                 return;
             AddBox(top.x - halfWidth, top.x + halfWidth, low, high);
+        }
+
+        // Up to his own bubble at most, where it stands over him.
+        void AddUpTo(Rect part, float below)
+        {
+            float top = MathF.Min(part.YMax, below);
+            if (top > part.YMin)
+                AddBox(part.XMin, part.XMax, part.YMin, top);
         }
 
         void AddBox(float left, float right, float low, float high)

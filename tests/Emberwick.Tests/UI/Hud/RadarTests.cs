@@ -616,6 +616,44 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// The mailbox with a letter in it, just out of sight below the foot of the view, its "!" peeking in over it: the
+    /// pointer's spot lay on the mark, and it waited there unseen, as it does over any bubble, so nothing showed the way
+    /// down to the mailbox. It stands beside the mark, at the foot of the view, pointing down.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_pointer_at_the_mailbox_just_past_the_foot_of_the_view_stands_beside_its_mark(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        ConfigData.radar.targets[RadarTargetType.Mail] = Rank("{ priority: 5000, icon: Mail, maxRange: 40 }");
+        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
+        GameState.Current.PlayerInbox.QueueMessage(new InboxMessage { DeliverTime = 0 });
+        var camera = Main.Instance.cameraController;
+        var mark = mailbox.collectableItem.speechBubble!;
+        var below = 0;
+        List<string> faults = [];
+        for (var up = 10f; up <= 12f; up += 0.25f)
+        {
+            Main.Instance.avatarController.WarpToPosition(mailbox.Transform.Position + new Vector3(0, up, 0));
+            game.Step(2);
+            var feet = (Vector2)camera.WorldToScreenPoint(mailbox.Transform.Position);
+            // Past the foot of the view, its mark in it.
+            if (feet.y >= 0 || !mark.isShown || mark.HiddenWithOwner)
+                continue;
+            below++;
+            var at = Centre(Radar.Indicator);
+            var badge = new Rect(at.x - 30, at.y - 30, 60, 60);
+            if (!Radar.Indicator.isShown)
+                faults.Add($"the mailbox's feet at {feet}, its mark at {mark.ShownScreenRect}: no pointer");
+            else if (badge.Overlaps(mark.ShownScreenRect) || at.y > 90 * height / 720f)
+                faults.Add($"the mailbox's feet at {feet}: the pointer at {at}, its mark at {mark.ShownScreenRect}");
+        }
+        Assert.True(below >= 4, $"the mailbox was just past the foot of the view only {below} times");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
     /// While something is being set down, its ghost on the ground shows where it will stand: the pointer at something
     /// far off stood on the ghost at the edge of the view and hid it. The band of cells round the ghost takes the way
     /// in past it too, so the pointer may wait unseen; it never stands on the ghost.

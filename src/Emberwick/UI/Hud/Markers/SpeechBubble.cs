@@ -168,6 +168,22 @@ public sealed partial class SpeechBubble : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// The screen boxes of the bubbles that show just now over a thing, hanging from it or from a part of it, at their
+    /// full size and with their stems.
+    /// </summary>
+    public static void CollectShownOf(Transform owner, List<Rect> into)
+    {
+        foreach (var bubble in all)
+            if (
+                bubble.isShown
+                && bubble.speechBubble.ActiveInHierarchy
+                && !bubble.HiddenWithOwner
+                && bubble.Transform.IsChildOf(owner)
+            )
+                into.Add(bubble.ShownScreenRect);
+    }
+
     /// <summary>The screen boxes of the bubbles that show just now; with <paramref name="placedOnly"/>, of those that
     /// stand where the laying out placed them, not of the notices that rise along their own paths.</summary>
     public static void CollectShown(List<Rect> into, bool placedOnly = false)

@@ -82,7 +82,7 @@ public sealed class RadarController : SingletonBehaviour<RadarController>
         if (target == null || hidingOldTargetable)
             radarIndicator.Hide();
         else
-            radarIndicator.PointAt(target);
+            radarIndicator.PointAt(target, currentTargetable?.GetGameObject());
     }
 
     static RadarTarget? AskSafely(IRadarTargetable? targetable)

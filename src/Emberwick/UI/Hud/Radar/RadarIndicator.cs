@@ -59,8 +59,10 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>Out of sight in this very frame, as for a photo: the screen is captured before a fade could end.</summary>
     public void HideAtOnce() => UpdateShownState(false, initSetup: true, fancyShowAnimation: false);
 
-    public void PointAt(RadarTarget target)
+    /// <summary>Points at the target, keeping clear of the marks of the thing that it stands for, where given.</summary>
+    public void PointAt(RadarTarget target, GameObject? owner = null)
     {
+        pointsAt = owner;
         var config = target.config;
         var origin = new Vector2(Screen.Width, Screen.Height) / 2;
         Vector2 point = Main.Instance.cameraController.WorldToScreenPoint(target.position);
@@ -206,6 +208,9 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>What it keeps clear of where it stands in from the edge: the same, with more room off the HUD's pieces.</summary>
     static readonly List<Rect> keepWellClear = [];
 
+    /// <summary>The thing whose target it points at, while it is a thing of the island.</summary>
+    GameObject? pointsAt;
+
     /// <summary>Which way along the edge it last moved out of the way: 1 ahead, -1 back, 0 not at all.</summary>
     int movedAlong;
 
@@ -283,6 +288,11 @@ public sealed class RadarIndicator : Behaviour
         )
             keepOut.Add(camera.ScreenBoxOf(figure.Bounds));
         WorldObjectPreviewer.CollectShownPlacing(keepOut);
+        // Its target's own "!" stands over it, in its way when the target lies just past the foot of the view: the
+        // pointer there would stand on the mark and wait, as it does over any bubble, and the mailbox just out of sight
+        // below had its mark peeking in and no pointer. It stands beside the mark instead.
+        if (pointsAt != null)
+            SpeechBubble.CollectShownOf(pointsAt.Transform, keepOut);
         SpeechBubble.CollectFaces(keepOut);
         // A spirit's hearts and the name of her chapter are up for a few seconds to be read, often at the top edge.
         SpeechBubble.CollectAffectionBars(keepOut, evenFadingIn: true);

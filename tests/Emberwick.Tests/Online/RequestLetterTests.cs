@@ -224,9 +224,9 @@ public sealed class RequestLetterTests : IDisposable
             // The mushrooms come ringed first; asked about them, the answer is no.
             Assert.True(Shown("2 BUTTON MUSHROOMS"));
             Press(how, "submit");
-            Assert.True(Shown("Send Button Mushroom to Wren?"));
+            Assert.True(Shown("Send one Button Mushroom to Wren?"));
             Press(how, "no");
-            Assert.False(Shown("Send Button Mushroom to Wren?"));
+            Assert.False(Shown("Send one Button Mushroom to Wren?"));
             for (int step = 0; step < 10 && Ringed() != Soup(); step++)
                 Press(how, "right");
             Assert.Same(Soup(), Ringed());
@@ -235,7 +235,7 @@ public sealed class RequestLetterTests : IDisposable
             Press(how, "submit");
         }
         game.Step(0.5);
-        Assert.True(Shown("Send Mushroom Soup to Wren?"), "no question, or another's");
+        Assert.True(Shown("Send one Mushroom Soup to Wren?"), "no question, or another's");
         Assert.Null(Main.Instance.avatarController.activeItem);
         if (how == "mouse")
             Click("Yes");

@@ -293,6 +293,38 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.Equal(how == "gift sent" ? 0 : 1, GameState.Current.Player.Inventory.QuickCountForItem(Jam));
     }
 
+    /// <summary>
+    /// A gift chosen from a stack: the card named "2 BERRY JAMS", the question "Send Berry Jam to Thistle?", and one
+    /// went, so that the player could not tell beforehand whether one or both would. The question says that one goes,
+    /// and one goes; the rest stay in the backpack.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_gift_from_a_stack_asks_to_send_one_and_sends_one(int held)
+    {
+        GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(Jam), held);
+        var thistle = Saved("Thistle", 9, FriendActivity.Active);
+        GameState.Current.multiplayerState.friendList.SetData([thistle]);
+        Hud.ToggleFriendList();
+        game.Step(0.5);
+        Hud.friendsUI.ShowGiftingFor(thistle);
+        game.Step(0.5);
+        var jam = Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(slot => slot.slot?.item.configID == Jam);
+        Hud.inventory.OnClick(jam, 1);
+        Hud.inventory.multiselectMenuDetails!.action!([jam.slot!]);
+        game.Step(0.5);
+
+        var question = RichText.Strip(Hud.PopUpDialog.CurrentID ?? "");
+        Assert.Equal("Send one Berry Jam to Thistle?", question);
+        Hud.PopUpDialog.OnYes();
+        game.Step(0.5);
+        Assert.Equal(held - 1, GameState.Current.Player.Inventory.QuickCountForItem(Jam));
+    }
+
     static Vector2 ShownButton(Component within, string name) =>
         VisibleUI
             .List()

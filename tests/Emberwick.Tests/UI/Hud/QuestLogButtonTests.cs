@@ -81,10 +81,7 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.OptionsButton));
     }
 
-    /// <summary>
-    /// U opens the log on the keys though every quest is on the strip, so that Q can step through them: its column
-    /// then holds only empty places, and the details stand beside the strip, where a click on an icon puts them.
-    /// </summary>
+    /// <summary>The details that U brings up with every quest on the strip stand where a click on an icon puts them.</summary>
     [Fact]
     public void The_details_that_the_keys_open_with_every_quest_on_the_strip_stand_where_a_click_puts_them()
     {
@@ -105,11 +102,90 @@ public sealed class QuestLogButtonTests : IDisposable
 
         game.Press(Key.U);
         game.Step(0.5);
-        Assert.True(Log.isOpen);
         var keyed = Log.questInfoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
         Assert.True(keyed.XMax <= strip.XMin, $"{keyed} {strip}");
         Assert.Equal(clicked.XMax, keyed.XMax, 1f);
         Assert.Equal(clicked.YMax, keyed.YMax, 1f);
+    }
+
+    /// <summary>
+    /// With every quest on the strip, U and a click on an icon take turns at one card: U put away nothing that a click
+    /// had brought up, but opened the log over it, an empty column that hid the buttons beside it and kept clicks off
+    /// the island, and a click on the icon then put the details away and left that log open. U now puts them away,
+    /// brings up the newest quest's, and Q steps on from whichever quest shows, the log shut all the while.
+    /// </summary>
+    [Fact]
+    public void With_every_quest_on_the_strip_U_puts_away_the_details_that_a_click_brought_up_and_Q_steps_on()
+    {
+        Log.AddQuest(new Pin("first"));
+        Log.AddQuest(new Pin("second"));
+        game.Step(3);
+        Log.PutAwayDetails();
+        game.Step(0.5);
+        var places = Log.GetComponentsInChildren<QuestElement>();
+        var details = Log.questInfoPanel.PanelDisplayer;
+
+        Click(places[1].RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Contains("first", Shown());
+
+        game.Press(Key.U);
+        game.Step(1.2);
+        Assert.False(details.IsActiveAndEnabled, "U left the details that a click brought up");
+        AssertShut();
+
+        Click(places[1].RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Contains("first", Shown());
+        game.Press(Key.Q);
+        game.Step(0.5);
+        Assert.Contains("second", Shown());
+        AssertShut();
+
+        game.Press(Key.U);
+        game.Step(1.2);
+        Assert.False(details.IsActiveAndEnabled);
+        game.Press(Key.U);
+        game.Step(0.5);
+        Assert.Contains("second", Shown());
+        game.Press(Key.Q);
+        game.Step(0.5);
+        Assert.Contains("first", Shown());
+        AssertShut();
+
+        // A click on the icon whose details stand puts them away, and leaves nothing of the log open behind it.
+        Click(places[1].RectTransform.ScreenRect.Center);
+        game.Step(1.2);
+        Assert.False(details.IsActiveAndEnabled);
+        AssertShut();
+
+        // The ring that the keys put round the quest they show goes with its details, put away by Escape or a walk.
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(Vector2.Zero));
+        foreach (var putAway in (Action[])[() => game.Press(Key.Escape), Walk])
+        {
+            game.Press(Key.U);
+            game.Step(0.5);
+            Assert.Contains(places, place => place.highlight.ActiveSelf);
+            putAway();
+            game.Step(1.2);
+            Assert.False(details.IsActiveAndEnabled);
+            Assert.DoesNotContain(places, place => place.highlight.ActiveSelf);
+            AssertShut();
+        }
+
+        void Walk()
+        {
+            host.Send(HostEvent.ForKey(Key.RightArrow, true));
+            game.Step(0.3);
+            host.Send(HostEvent.ForKey(Key.RightArrow, false));
+        }
+
+        static void AssertShut()
+        {
+            Assert.False(Log.isOpen);
+            Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.BottomLeftGroup));
+        }
     }
 
     /// <summary>The tip that says where the quests are goes as soon as the player looks there, and stays gone.</summary>

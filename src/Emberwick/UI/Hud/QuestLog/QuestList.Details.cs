@@ -133,6 +133,7 @@ public sealed partial class QuestList
     {
         viewedGoal = null;
         questInfoPanel.DisplayOff();
+        LetKeysRingGo();
     }
 
     public void UpdateTurnInInfoInUI(
@@ -168,6 +169,18 @@ public sealed partial class QuestList
     {
         if (IsInfoShowing)
             questInfoPanel.PanelDisplayer.FadeOut(ConfigData.general.fadeOutDuration);
+        LetKeysRingGo();
+    }
+
+    /// <summary>
+    /// The ring that the keys put round the quest whose details they show goes with the details, however they are put
+    /// away: by Escape, a walk or a talk it stayed round the icon with nothing on show. The pad's ring is where its
+    /// button steps on from, and stays.
+    /// </summary>
+    void LetKeysRingGo()
+    {
+        if (!IsUsingGamepad && selectedElement != null)
+            Highlight(null);
     }
 
     void BeginHint()

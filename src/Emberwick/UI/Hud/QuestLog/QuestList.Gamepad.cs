@@ -47,12 +47,28 @@ public sealed partial class QuestList
             Describe(questElements[0]);
     }
 
-    /// <summary>The keys have no pointer to pick an icon with, so one of them steps through the open log.</summary>
+    /// <summary>
+    /// The keys have no pointer to pick an icon with, so one of them steps through the open log, or, with every quest
+    /// on the strip, on from the quest whose details stand on show, however they were brought up.
+    /// </summary>
     void OnSelectNextKey(InputContext context)
     {
-        if (isOpen && context.Action.ActiveControl?.Device is Keyboard && AnyActiveQuests())
-            Describe(questElements[(questElements.FindIndex(icon => icon == selectedElement) + 1) % questGoals.Count]);
+        if (context.Action.ActiveControl?.Device is not Keyboard || !AnyActiveQuests() || !IsSteppedByKeys)
+            return;
+
+        int from = IsInfoStaying && viewedGoal != null ? IndexOf(viewedGoal.key) : -1;
+        if (from < 0)
+            from = questElements.FindIndex(icon => icon == selectedElement);
+        Describe(questElements[(from + 1) % questGoals.Count]);
     }
+
+    bool IsSteppedByKeys =>
+        isOpen
+        || !HasQuestsBeyondTheStrip
+            && IsInfoStaying
+            && !isAutoHintShowing
+            && GameUI.Instance.CardInWorld() == null
+            && Controls.isGameplayMode;
 
     void Describe(QuestElement icon)
     {

@@ -40,12 +40,14 @@ public sealed partial class QuestList
             StepWithGamepad();
         else if (isOpen)
             CloseUINow();
-        else if (Controls.IsUsingKeys)
+        else if (HasQuestsBeyondTheStrip && Controls.IsUsingKeys)
             OpenAtFirstQuest();
-        else if (!HasQuestsBeyondTheStrip)
-            ToggleNewestDetails();
-        else
+        else if (HasQuestsBeyondTheStrip)
             Open();
+        else if (Controls.IsUsingKeys)
+            ToggleDetailsByKeys();
+        else
+            ToggleNewestDetails();
     }
 
     /// <summary>Some quest has no place on the strip and waits in the column that the open log unfolds.</summary>
@@ -66,6 +68,24 @@ public sealed partial class QuestList
 
         ShowQuestInfo(questGoals[0]);
         isAutoHintShowing = false;
+    }
+
+    /// <summary>
+    /// On the keys, with every quest already on the strip, U opens nothing that a click on an icon does not: it shows
+    /// the newest quest's details, for Q to step on through the others, and puts away the details that it or a click
+    /// brought up. Opened, the log would unfold an empty column, hide the buttons beside it and keep a click on the
+    /// island from reaching what shows through the details. Details that came by themselves with a new quest stay up,
+    /// now as details asked for.
+    /// </summary>
+    void ToggleDetailsByKeys()
+    {
+        if (IsInfoStaying && !isAutoHintShowing)
+        {
+            FadeOutInfo();
+            return;
+        }
+
+        Describe(questElements[0]);
     }
 
     public void Open()

@@ -133,6 +133,7 @@ public sealed class QuestLogButtonTests : IDisposable
         game.Step(1.2);
         Assert.False(details.IsActiveAndEnabled, "U left the details that a click brought up");
         AssertShut();
+        AssertNoRing();
 
         Click(places[1].RectTransform.ScreenRect.Center);
         game.Step(0.5);
@@ -158,6 +159,7 @@ public sealed class QuestLogButtonTests : IDisposable
         game.Step(1.2);
         Assert.False(details.IsActiveAndEnabled);
         AssertShut();
+        AssertNoRing();
 
         // The ring that the keys put round the quest they show goes with its details, put away by Escape or a walk.
         var host = (HeadlessHost)Runtime.Host;
@@ -170,9 +172,19 @@ public sealed class QuestLogButtonTests : IDisposable
             putAway();
             game.Step(1.2);
             Assert.False(details.IsActiveAndEnabled);
-            Assert.DoesNotContain(places, place => place.highlight.ActiveSelf);
+            AssertNoRing();
             AssertShut();
         }
+
+        // Brought up by a click, they take the ring with them as the log's button puts them away.
+        Click(places[1].RectTransform.ScreenRect.Center);
+        Assert.True(places[1].highlight.ActiveSelf);
+        Click(Tip.RectTransform.ScreenRect.Center);
+        game.Step(1.2);
+        Assert.False(details.IsActiveAndEnabled);
+        AssertNoRing();
+
+        void AssertNoRing() => Assert.DoesNotContain(places, place => place.highlight.ActiveSelf);
 
         void Walk()
         {

@@ -133,7 +133,7 @@ public sealed partial class QuestList
     {
         viewedGoal = null;
         questInfoPanel.DisplayOff();
-        LetKeysRingGo();
+        LetRingGo();
     }
 
     public void UpdateTurnInInfoInUI(
@@ -169,17 +169,18 @@ public sealed partial class QuestList
     {
         if (IsInfoShowing)
             questInfoPanel.PanelDisplayer.FadeOut(ConfigData.general.fadeOutDuration);
-        LetKeysRingGo();
+        LetRingGo();
     }
 
     /// <summary>
-    /// The ring that the keys put round the quest whose details they show goes with the details, however they are put
-    /// away: by Escape, a walk or a talk it stayed round the icon with nothing on show. The pad's ring is where its
-    /// button steps on from, and stays.
+    /// The ring round the icon of the quest whose details show, put there by the keys or by the click that brought
+    /// them up, goes with the details, however they are put away: by U, the log's button, a second click, Escape, a
+    /// walk or a talk it stayed round the icon with nothing on show. The pad's ring is where its button steps on from,
+    /// and stays.
     /// </summary>
-    void LetKeysRingGo()
+    void LetRingGo()
     {
-        if (!IsUsingGamepad && selectedElement != null)
+        if (!IsUsingGamepad)
             Highlight(null);
     }
 

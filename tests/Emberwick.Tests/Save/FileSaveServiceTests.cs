@@ -31,10 +31,12 @@ public sealed class FileSaveServiceTests : IDisposable
     public void A_stuck_disk_fails_the_wait_for_it_by_the_job_that_holds_it()
     {
         using var held = new ManualResetEventSlim();
-        SaveDisk.Patience = TimeSpan.FromSeconds(2);
+        // Each job of the slow disk is well inside the patience, so that a busy machine's late wake-ups do not look
+        // like a stuck disk; together they last longer than it.
+        SaveDisk.Patience = TimeSpan.FromSeconds(3);
         try
         {
-            for (var job = 0; job < 6; job++)
+            for (var job = 0; job < 8; job++)
                 SaveDisk.Queue(() => Thread.Sleep(500));
             SaveDisk.Drain();
 

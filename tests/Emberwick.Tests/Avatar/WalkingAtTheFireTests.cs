@@ -71,6 +71,86 @@ public sealed class WalkingAtTheFireTests
     }
 
     /// <summary>
+    /// With the rod in hand, walked up to the fire from below just off its middle, she slid round the front stones
+    /// and up beside the ring, and let go there she stood with her feet at the stones' edge, the flame drawn over her
+    /// legs: what stopped her at the sides reached only as far as the stones, and her figure is wider than her feet.
+    /// Beside the ring, at its depth, her feet now keep off the stones and her figure off the flame, whichever way
+    /// she comes past or up to it.
+    /// </summary>
+    [Fact]
+    public void Beside_the_ring_her_figure_stands_clear_of_the_stones_and_the_flame()
+    {
+        using var game = TestGame.Start();
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var camera = Main.Instance.cameraController;
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(1);
+        Assert.Equal("fishing_rod", Avatar.activeItem?.configID.Value);
+        var fire = World.Instance.fire!;
+        var foot = fire.Transform.Position;
+        var skeleton = fire.skeletonAnimation;
+        var host = (HeadlessHost)Runtime.Host;
+
+        List<string> faults = [];
+        var besideAtAll = 0;
+        // Straight at each side at the depths of the ring, and up from below a little to either side of the middle.
+        (float x, float y, int keyX, int keyY)[] walks =
+        [
+            .. new[] { -0.25f, 0f, 0.3f }.SelectMany(y => new[] { (-2.2f, y, -1, 0), (2.2f, y, 1, 0) }),
+            (-0.5f, -2.2f, 0, -1),
+            (0.5f, -2.2f, 0, -1),
+            (-0.3f, -2.2f, 0, -1),
+            (0.3f, -2.2f, 0, -1),
+        ];
+        foreach (var (x, y, keyX, keyY) in walks)
+        {
+            Avatar.WarpToPosition(foot + new Vector3(x, y, 0));
+            game.Step(0.5);
+            var keys = WalkingPastSpiritsTests.ArrowsFrom(keyX, keyY);
+            foreach (var key in keys)
+                host.Send(HostEvent.ForKey(key, true));
+            string? fault = null;
+            for (var frame = 0; frame < 60 && fault == null; frame++)
+            {
+                game.Step(1 / 30.0);
+                var feet = (Vector2)camera.WorldToScreenPoint(Avatar.Transform.Position);
+                var ring = Ring(camera, skeleton);
+                // At the ring's depth, between its front stones and its back ones, and near enough to meet it.
+                var drawn = camera.ScreenBoxOfDrawing(Avatar.skeletonAnimation);
+                var bodyWidth = BodyWidth * PixelsPerUnit(camera);
+                var figure = new Rect(feet.x - bodyWidth / 2, drawn.YMin, bodyWidth, drawn.height);
+                var across = MathF.Abs(feet.x - ring.Center.x);
+                if (feet.y < ring.YMin || feet.y > ring.YMax || across > ring.width / 2 + figure.width)
+                    continue;
+                besideAtAll++;
+                var flame = fire.FlameOnScreen()!.Value;
+                if (across < ring.width / 2 + FootClearance * PixelsPerUnit(camera) || flame.Overlaps(figure))
+                    fault =
+                        $"from {new Vector2(x, y)}: beside the ring {ring} her feet at {feet}, figure {figure}, "
+                        + $"flame {flame}, {Avatar.Transform.Position - foot} from the fire's foot";
+            }
+            foreach (var key in keys)
+                host.Send(HostEvent.ForKey(key, false));
+            game.Step(0.3);
+            if (fault != null)
+                faults.Add(fault);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(besideAtAll > 30, $"she came beside the ring in only {besideAtAll} frames");
+
+        static float PixelsPerUnit(CameraController camera) =>
+            camera.WorldToScreenPoint(Vector3.Right).x - camera.WorldToScreenPoint(Vector3.Zero).x;
+    }
+
+    /// <summary>Her figure's width as drawn, in world units, without the rod that she holds out before her.</summary>
+    const float BodyWidth = 0.9f;
+
+    /// <summary>How far beside the stones her feet stand, in world units: a shoe's width.</summary>
+    const float FootClearance = 0.1f;
+
+    /// <summary>
     /// The box on the screen that the ring of stones takes up, the front stones and the back ones round the hearth. The
     /// stones are round, and the ground at the box's corners is bare: the ring is the oval within it.
     /// </summary>

@@ -189,6 +189,56 @@ public sealed class FishingCuesTests : IDisposable
         Assert.True(Avatar.speechBubble.isShown, "gone again, the fish left the float with nothing said");
     }
 
+    /// <summary>
+    /// Off the beach, three casts of half a minute each came to nothing, with no word until the float drifted out of
+    /// reach: a fish lay within reach of it, often off the edge of the screen, its back to it or tired of floats, and
+    /// kept the words of an empty sea away, which would have belied it, and no other came. Now she says that the fish
+    /// about have not seen the float, and the words go as one takes notice of it.
+    /// </summary>
+    [Theory]
+    [InlineData("its back to the float")]
+    [InlineData("tired of floats")]
+    public void A_float_that_the_fish_near_it_have_not_seen_says_so(string how)
+    {
+        var fishing = WaitingFarFromEveryFish();
+        var fish = Fishes.spawnedFish[0];
+        var home = fish.Transform.Position;
+        var swimming = fish.stateMachine;
+        fish.stateMachine = null;
+        // Two steps off across the water, so that it lies within reach of the float either way.
+        fish.Transform.Position = fishing._lureCurrentPosition + new Vector3(2, 0, 0);
+        fish.Transform.LocalEulerAngles = fish.EulersToFace(fish.Transform.Position * 2 - fishing._lureCurrentPosition);
+        if (how == "tired of floats")
+        {
+            fish.Transform.LocalEulerAngles = fish.EulersToFace(fishing._lureCurrentPosition);
+            fish.blackboard!.notInterestedUntil = float.MaxValue;
+        }
+        Assert.False(fish.IsInterestedIn(fishing._lureCurrentPosition));
+
+        game.Step(FishingStateWaitingForFish.NoFishNearSeconds / 2);
+        Assert.False(Avatar.speechBubble.isShown, "the words came at once");
+        game.Step(FishingStateWaitingForFish.NoFishNearSeconds);
+        Assert.True(Avatar.speechBubble.isShown, $"with a fish near, {how}, nothing was said");
+        Assert.Equal(Tr._(FishingStateWaitingForFish.NotSeenTerm), Avatar.speechBubble.bubbleText.Text);
+
+        // Gone from the water near it, the sea is empty there, and said so in time.
+        fish.Transform.Position = home;
+        game.Step(1);
+        Assert.False(Avatar.speechBubble.isShown, "the words of fish about stood over an empty sea");
+        game.Step(FishingStateWaitingForFish.NoFishNearSeconds);
+        Assert.Equal(Tr._(FishingStateWaitingForFish.NoFishNearTerm), Avatar.speechBubble.bubbleText.Text);
+
+        // Back, and one that has seen it: the fish comes to the float, and nothing of the wait is left said.
+        fish.blackboard!.notInterestedUntil = 0;
+        fish.stateMachine = swimming;
+        fish.Transform.Position = fishing._lureCurrentPosition + new Vector3(2, 0, 0);
+        fish.Transform.LocalEulerAngles = fish.EulersToFace(fishing._lureCurrentPosition);
+        Assert.True(fish.IsInterestedIn(fishing._lureCurrentPosition));
+        game.Step(1);
+        Assert.IsType<FishingStateWaitingForBite>(fishing._stateMachine.currentState);
+        Assert.False(Avatar.speechBubble.isShown);
+    }
+
     [Fact]
     public void A_press_made_while_the_fish_bites_strikes_though_the_bite_ends_before_the_cast_looks()
     {

@@ -100,20 +100,29 @@ public sealed class FishingStateErrorAndPullIn : FishingState
 
 public sealed class FishingStateWaitingForFish : FishingState
 {
-    /// <summary>How long a float lies with no fish within sight of it before the avatar says so.</summary>
+    /// <summary>
+    /// How long a float lies with no fish taking notice of it before the avatar says why: none near it, or none of
+    /// those near it that has seen it.
+    /// </summary>
     public const float NoFishNearSeconds = 3;
+
+    public const string NoFishNearTerm = "UI/Fishing/NoFishNear";
+    public const string NotSeenTerm = "UI/Fishing/NotSeen";
 
     public float nextCheckTime;
 
-    /// <summary>When the float last had a fish within sight of it; from entry, the float is given the benefit.</summary>
-    float fishLastNear;
-    bool saidNoFish;
+    /// <summary>What the float's wait calls to be said, and since when; from entry, the float is given the benefit.</summary>
+    string? unnoticed;
+    float unnoticedSince;
+
+    /// <summary>The words on show of the two, if any.</summary>
+    string? said;
 
     public override void Enter(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
         nextCheckTime = now;
-        fishLastNear = now;
+        (unnoticed, unnoticedSince) = (null, now);
         cast._fish = null;
         cast.WaitingSetUp();
         (cast._isIdleAnimationPossible, cast.canCancel, cast.showGamepadHints, cast.forceTipUpdate) = (
@@ -142,7 +151,7 @@ public sealed class FishingStateWaitingForFish : FishingState
                 Go(machine, new FishingStateWaitingForBite());
             }
             else
-                SayWhenNoFishAreNear(cast);
+                SayWhyNoFishComes(cast);
         }
 
         var reach = AvatarActionFishing.Config.maxDistanceBetweenPlayerAndLure;
@@ -156,35 +165,39 @@ public sealed class FishingStateWaitingForFish : FishingState
     }
 
     /// <summary>
-    /// A float that no fish can see would otherwise drift in silence until it is reeled in, and a player takes the
-    /// rod for broken: once it has lain a while out of every fish's sight, the avatar says so. A fish that comes within
-    /// sight of it again, as one that lost interest and wandered off may, takes the words away: they are no longer
-    /// true, and the player can see so.
+    /// A float that no fish takes notice of would otherwise drift in silence until it is reeled in, and a player takes
+    /// the rod for broken: once it has lain a while so, the avatar says why. With no fish within reach of it, that none
+    /// is near. With one near that has not seen it, its back to the float, or one tired of the float, maybe off the
+    /// edge of the screen, that words of an empty sea would belie, she says that it has not been seen. A change
+    /// between the two, as a fish that wandered off comes back within reach, takes the words away at once, and the
+    /// others come once the new one has lasted as long.
     /// </summary>
-    void SayWhenNoFishAreNear(AvatarActionFishing cast)
+    void SayWhyNoFishComes(AvatarActionFishing cast)
     {
         var lure = cast._lureCurrentPosition;
-        if (
+        var term =
             Fishes.FindClosestFish(lure) is { } nearest
             && Vector3.Distance(nearest.Transform.Position, lure) <= nearest.typeConfig.lureAttractionDistance
-        )
+                ? NotSeenTerm
+                : NoFishNearTerm;
+        if (term != unnoticed)
+            (unnoticed, unnoticedSince) = (term, now);
+        if (said != null && said != term)
         {
-            fishLastNear = now;
-            if (saidNoFish)
-                cast._avatarController.speechBubble?.Hide();
-            saidNoFish = false;
+            cast._avatarController.speechBubble?.Hide();
+            said = null;
         }
-        else if (!saidNoFish && now - fishLastNear >= NoFishNearSeconds)
+        if (said == null && now - unnoticedSince >= NoFishNearSeconds)
         {
-            saidNoFish = true;
-            cast._avatarController.speechBubble?.Show(Tr._("UI/Fishing/NoFishNear"), default, -1);
+            said = term;
+            cast._avatarController.speechBubble?.Show(Tr._(term), default, -1);
         }
     }
 
     public override void Exit(StateMachine<AvatarActionFishing> machine)
     {
         var cast = machine.blackboard;
-        if (saidNoFish)
+        if (said != null)
             cast._avatarController.speechBubble?.Hide();
         (cast.canCancel, cast.showGamepadHints, cast._isIdleAnimationPossible, cast.forceTipUpdate) = (
             false,

@@ -191,14 +191,15 @@ public sealed class FishingCuesTests : IDisposable
 
     /// <summary>
     /// Off the beach, three casts of half a minute each came to nothing, with no word until the float drifted out of
-    /// reach: a fish lay within reach of it, often off the edge of the screen, its back to it or tired of floats, and
+    /// reach: a fish lay within reach of it, maybe off the edge of the screen, its back to it or tired of floats, and
     /// kept the words of an empty sea away, which would have belied it, and no other came. Now she says that the fish
-    /// about have not seen the float, and the words go as one takes notice of it.
+    /// about have not seen the float, or that the one by it has had enough of floats, and the words go as one takes
+    /// notice of it.
     /// </summary>
     [Theory]
-    [InlineData("its back to the float")]
-    [InlineData("tired of floats")]
-    public void A_float_that_the_fish_near_it_have_not_seen_says_so(string how)
+    [InlineData("its back to the float", FishingStateWaitingForFish.NotSeenTerm)]
+    [InlineData("tired of floats", FishingStateWaitingForFish.HadEnoughTerm)]
+    public void A_float_that_the_fish_near_it_take_no_notice_of_says_why(string how, string words)
     {
         var fishing = WaitingFarFromEveryFish();
         var fish = Fishes.spawnedFish[0];
@@ -219,7 +220,7 @@ public sealed class FishingCuesTests : IDisposable
         Assert.False(Avatar.speechBubble.isShown, "the words came at once");
         game.Step(FishingStateWaitingForFish.NoFishNearSeconds);
         Assert.True(Avatar.speechBubble.isShown, $"with a fish near, {how}, nothing was said");
-        Assert.Equal(Tr._(FishingStateWaitingForFish.NotSeenTerm), Avatar.speechBubble.bubbleText.Text);
+        Assert.Equal(Tr._(words), Avatar.speechBubble.bubbleText.Text);
 
         // Gone from the water near it, the sea is empty there, and said so in time.
         fish.Transform.Position = home;

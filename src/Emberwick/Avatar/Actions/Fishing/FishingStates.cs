@@ -101,17 +101,18 @@ public sealed class FishingStateErrorAndPullIn : FishingState
 public sealed class FishingStateWaitingForFish : FishingState
 {
     /// <summary>
-    /// How long a float lies with no fish taking notice of it before the avatar says why: none near it, or none of
-    /// those near it that has seen it.
+    /// How long a float lies with no fish taking notice of it before the avatar says why: none near it, the one near it
+    /// has had enough of floats for a while, or it has not seen the float.
     /// </summary>
     public const float NoFishNearSeconds = 3;
 
     public const string NoFishNearTerm = "UI/Fishing/NoFishNear";
     public const string NotSeenTerm = "UI/Fishing/NotSeen";
+    public const string HadEnoughTerm = "UI/Fishing/HadEnough";
 
     public float nextCheckTime;
 
-    /// <summary>What the float's wait calls to be said, and since when; from entry, the float is given the benefit.</summary>
+    /// <summary>What the wait calls to be said, and since when; from entry, the float has the benefit.</summary>
     string? unnoticed;
     float unnoticedSince;
 
@@ -167,10 +168,11 @@ public sealed class FishingStateWaitingForFish : FishingState
     /// <summary>
     /// A float that no fish takes notice of would otherwise drift in silence until it is reeled in, and a player takes
     /// the rod for broken: once it has lain a while so, the avatar says why. With no fish within reach of it, that none
-    /// is near. With one near that has not seen it, its back to the float, or one tired of the float, maybe off the
-    /// edge of the screen, that words of an empty sea would belie, she says that it has not been seen. A change
-    /// between the two, as a fish that wandered off comes back within reach, takes the words away at once, and the
-    /// others come once the new one has lasted as long.
+    /// is near. With one near, maybe off the edge of the screen, that words of an empty sea would belie: that it has
+    /// not seen the float, its back to it; or, where it has nibbled its fill or let a bite go and lies on under the
+    /// float, that it has had enough for now: "none has seen my float" read wrong over the fish that had just bitten.
+    /// A change from one to another, as a fish that wandered off comes back within reach, takes the words away at
+    /// once, and the others come once the new one has lasted as long.
     /// </summary>
     void SayWhyNoFishComes(AvatarActionFishing cast)
     {
@@ -178,7 +180,7 @@ public sealed class FishingStateWaitingForFish : FishingState
         var term =
             Fishes.FindClosestFish(lure) is { } nearest
             && Vector3.Distance(nearest.Transform.Position, lure) <= nearest.typeConfig.lureAttractionDistance
-                ? NotSeenTerm
+                ? (HasHadEnough(nearest) ? HadEnoughTerm : NotSeenTerm)
                 : NoFishNearTerm;
         if (term != unnoticed)
             (unnoticed, unnoticedSince) = (term, now);
@@ -193,6 +195,9 @@ public sealed class FishingStateWaitingForFish : FishingState
             cast._avatarController.speechBubble?.Show(Tr._(term), default, -1);
         }
     }
+
+    static bool HasHadEnough(Fish fish) =>
+        fish.blackboard is { } board && (board.notInterestedUntil > now || board.totalNibblesLeftPerLure <= 0);
 
     public override void Exit(StateMachine<AvatarActionFishing> machine)
     {

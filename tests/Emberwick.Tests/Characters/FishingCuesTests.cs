@@ -240,6 +240,23 @@ public sealed class FishingCuesTests : IDisposable
         Assert.False(Avatar.speechBubble.isShown);
     }
 
+    /// <summary>
+    /// A fish that nibbles its fill at the float turns away and lies on by it, tired of it for a while: "It swam off."
+    /// was said over it as it lay there. That is said of one that leaves.
+    /// </summary>
+    [Theory]
+    [InlineData(false, FishingStateWaitingForFish.HadEnoughTerm)]
+    [InlineData(true, "UI/Fishing/SwamOff")]
+    public void A_fish_that_leaves_the_float_is_said_to_have_had_enough_or_to_have_swum_off(bool swims, string words)
+    {
+        var (fish, fishing) = CastAtTheFirstFish();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForBite);
+        fish.stateMachine!.TransitionToState(swims ? new FishSwimAwayState() : new FishLoseInterestState());
+        game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateWaitingForBite);
+        Assert.IsType<FishingStateWaitingForFish>(fishing._stateMachine.currentState);
+        Assert.Equal(Tr._(words), Avatar.speechBubble.bubbleText.Text);
+    }
+
     [Fact]
     public void A_press_made_while_the_fish_bites_strikes_though_the_bite_ends_before_the_cast_looks()
     {

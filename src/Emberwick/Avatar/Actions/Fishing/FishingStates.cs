@@ -196,7 +196,7 @@ public sealed class FishingStateWaitingForFish : FishingState
         }
     }
 
-    static bool HasHadEnough(Fish fish) =>
+    internal static bool HasHadEnough(Fish fish) =>
         fish.blackboard is { } board && (board.notInterestedUntil > now || board.totalNibblesLeftPerLure <= 0);
 
     public override void Exit(StateMachine<AvatarActionFishing> machine)
@@ -235,8 +235,13 @@ public sealed class FishingStateWaitingForBite : FishingState
         var cast = machine.blackboard;
         if (cast._fish == null || !cast._fish.isReactingToLure)
         {
+            // One that has nibbled its fill lies on by the float, tired of it: it has not swum off.
+            var stays =
+                cast._fish.IsAlive()
+                && cast._fish.stateMachine?.currentState is not FishSwimAwayState
+                && FishingStateWaitingForFish.HasHadEnough(cast._fish);
             Go(machine, new FishingStateWaitingForFish());
-            cast.SayWhy("UI/Fishing/SwamOff");
+            cast.SayWhy(stays ? FishingStateWaitingForFish.HadEnoughTerm : "UI/Fishing/SwamOff");
             return;
         }
 

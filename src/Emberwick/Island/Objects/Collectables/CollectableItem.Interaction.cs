@@ -48,8 +48,12 @@ public sealed partial class CollectableItem
             var chosen = behaviours.Count == 1 ? behaviours[0] : FindLeadingBehaviour();
             chosen?.Interact(avatarController, usingItem, interactableObjectsUnderCursor);
         }
+        // Among other things under the cursor the card lets the player choose between them with Select next; where
+        // none of them has a card of its own to go on to, as a heap of wrack beside a wick, which a tap would break,
+        // the card would only offer what the tap promised, and the thing is picked up as if it lay alone.
         else if (
-            (config.showPlacementUI || interactableObjectsUnderCursor?.allObjects?.Count > 1) && !Bot.IsAnyBotActive
+            (config.showPlacementUI || InspectInfoExtensions.HasAnotherToSelect(this, interactableObjectsUnderCursor))
+            && !Bot.IsAnyBotActive
         )
             ShowInspectInfo(avatarController, config, interactableObjectsUnderCursor);
         else if (ItemCanBePickedUp(this, true))

@@ -27,8 +27,8 @@ public static class InspectInfoExtensions
     )
     {
         if (
-            interactableObjectsUnderCursor?.allObjects is not { Count: >= 2 } all
-            || !all.Any(other => !ReferenceEquals(other, interactableObject) && ShowsACard(other))
+            !HasAnotherToSelect(interactableObject, interactableObjectsUnderCursor)
+            || interactableObjectsUnderCursor?.allObjects is not { } all
         )
             return;
 
@@ -58,6 +58,17 @@ public static class InspectInfoExtensions
             }
         }
     }
+
+    /// <summary>
+    /// Whether something else under the cursor would have its card shown by Select next. The thing itself may be there
+    /// more than once, once for each of its parts that the pointer touched.
+    /// </summary>
+    public static bool HasAnotherToSelect(
+        InteractableObject interactableObject,
+        InteractableObjectsUnderCursor? interactableObjectsUnderCursor
+    ) =>
+        interactableObjectsUnderCursor?.allObjects is { Count: >= 2 } all
+        && all.Any(other => other != null && !ReferenceEquals(other, interactableObject) && ShowsACard(other));
 
     /// <summary>
     /// Whether a tap on the thing, among others under the cursor, shows its card: most things on the ground, but not

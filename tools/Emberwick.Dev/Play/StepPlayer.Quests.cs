@@ -131,6 +131,14 @@ sealed partial class StepPlayer
     {
         Use(stand);
         ActOnCard(stand);
+        // A spirit who stands in front of the stand takes the click meant for it, and talks: she is left to wander
+        // off, and the stand tried again.
+        if (!game.WaitUntil(() => Sight.Locate("SlotDisplayer0") is not null, seconds: 2))
+        {
+            Leave();
+            game.Wait(3);
+            return;
+        }
         game.Drag(Aim(() => Sight.Entry(item.Value), item.Value), Aim("SlotDisplayer0"));
         Settle();
         Leave();

@@ -279,6 +279,60 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.False(Overlap(plate, her), $"the prompt {plate} over her {her}");
     }
 
+    /// <summary>
+    /// A rock just behind a visitor, him down the screen to its left and the avatar up to its right: its words, with
+    /// him under them and her beside them, stood over its top, on the end of his name ("Tobi[E]"). His name goes under
+    /// his feet while the words are there, and stays put frame after frame; the words stay over the rock.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, -1.6f, -1.5f, 0.4f, 1.4f)]
+    [InlineData(1280, 720, -1.8f, -2.6f, 0.6f, 2.2f)]
+    [InlineData(1280, 720, -1.8f, -2f, 0.4f, 1.8f)]
+    [InlineData(1920, 1080, -1.6f, -2f, 0.4f, 2.2f)]
+    [InlineData(1920, 1080, -1.8f, -1.5f, 0.6f, 1.4f)]
+    public void A_visitors_name_keeps_off_the_prompt_of_the_rock_behind_him(
+        int width,
+        int height,
+        float visitorRight,
+        float visitorUp,
+        float rockRight,
+        float rockUp
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var avatar = Main.Instance.avatarController;
+        game.Step(0.5);
+        var visitor = AstralProjection.Instantiate(
+            AstralProjectionState.CreateDummy(
+                avatar.Transform.Position + new Vector3(visitorRight, visitorUp, 0),
+                new ConfigID("standing"),
+                AstralProjectionFacing.Right
+            )
+        );
+        game.Step(0.5);
+        var rock = visitor.Transform.Position + new Vector3(rockRight, rockUp, 0) - avatar.Transform.Position;
+        var prompt = PromptBeside("rock_small", rock, "[E]");
+
+        var camera = Main.Instance.cameraController;
+        var places = new List<Rect>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            game.Step(1 / 30.0);
+            var words = prompt.messageText.Transform.Parent!.GameObject.RectTransform.ScreenRect;
+            var name = visitor.nameText.RectTransform.ScreenRect;
+            Assert.True(visitor.nameShown.Alpha > 0, $"{frame}: the name is left out");
+            Assert.False(Overlap(words, name), $"{frame}: the prompt {words} on the name {name}");
+            if (frame >= 10)
+                places.Add(name);
+        }
+        Assert.Single(places.Distinct());
+        var feet = camera.WorldToScreenPoint(visitor.Transform.Position).y;
+        Assert.True(places[0].Center.y < feet, $"the name {places[0]} is not under the visitor's feet {feet}");
+        var top = camera.WorldToScreenPoint(Flyout.GetVisualTop(prompt.Target!)).y;
+        var plate = prompt.messageText.RectTransform.ScreenRect;
+        Assert.True(plate.YMin > top, $"the prompt {plate} is not over the rock's top {top}");
+    }
+
     /// <summary>The prompt of a thing of that kind set down so far from her feet, shown with those words.</summary>
     static GamepadInteractPrompt PromptBeside(string id, Vector3 offset, string words)
     {

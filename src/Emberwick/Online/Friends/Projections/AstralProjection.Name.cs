@@ -27,11 +27,13 @@ public sealed partial class AstralProjection
 
     static readonly List<(AstralProjection? Who, Rect Body)> bodies = [];
     static readonly List<Rect> panels = [];
+    static readonly List<Rect> prompts = [];
 
     /// <summary>
-    /// Stands each shown name over its visitor's head or, where that would lie across the avatar, a spirit, Tallow or
-    /// another visitor, under its feet, unless someone stands there too: a name across somebody hides them and reads
-    /// as theirs. Where both lie across someone and the avatar is one of them, over the head, the name is left out.
+    /// Stands each shown name over its visitor's head or, where that would lie across the avatar, a spirit, Tallow,
+    /// another visitor or the words of the prompt, under its feet, unless someone stands there too: a name across
+    /// somebody hides them and reads as theirs. Where both lie across someone and the avatar is one of them, over the
+    /// head, the name is left out.
     /// It keeps off the words of a tip as it does off a panel.
     /// </summary>
     internal static void PlaceNames()
@@ -72,6 +74,12 @@ public sealed partial class AstralProjection
         // his flame, and read as Tallow's.
         if (World.HasInstance && World.Instance.fire?.FigureOnScreen() is { } tallow)
             bodies.Add((null, tallow));
+        // The words that name the button for the thing in reach: a rock just behind a visitor, with him on one side of
+        // it and the avatar on the other, has them over its top, on his name, where either hid the other ("Tobi[E]").
+        prompts.Clear();
+        GamepadInteractPrompt.CollectShown(prompts);
+        foreach (var words in prompts)
+            bodies.Add((null, words));
 
         foreach (var visitor in standing)
             visitor.PlaceName(camera);

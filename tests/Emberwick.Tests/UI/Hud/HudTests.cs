@@ -171,6 +171,71 @@ public sealed class HudTests : IDisposable
     }
 
     /// <summary>
+    /// A gift sent from the mailbox, with the fire in the middle of the foot of the view: "Old Spoon is on its way to
+    /// Tolvane." and the spoon's slot stood over Tallow's face, his flame showing only above it. The notice stands
+    /// beside his face at the foot, whole on the screen, also where his face comes under it after it came, stays there
+    /// while it shows, and comes back to the middle for the next one once he is clear of it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0f)]
+    [InlineData(1280, 720, 40f)]
+    [InlineData(1920, 1080, 0f)]
+    [InlineData(1920, 1080, -60f)]
+    public void A_notice_keeps_off_Tallows_face(int width, int height, float aside)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var avatar = Main.Instance.avatarController;
+        var spoon = new InventoryState.Slot(Item.NewCollectable(new ConfigID("old_spoon")), 1);
+        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+        game.Step(0.5);
+        var atFoot = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Hud.HideText();
+        // Tallow's face where the middle of the notice stands, as the view rests on her.
+        for (var step = 0; step < 3; step++)
+        {
+            var face = fire.FaceOnScreen()!.Value;
+            var wanted = new Vector2(atFoot.Center.x + aside, atFoot.Center.y);
+            avatar.WarpToPosition(
+                avatar.Transform.Position + OverlapTests.OnTheGroundAt(face.Center) - OverlapTests.OnTheGroundAt(wanted)
+            );
+            game.Step(2);
+        }
+        var under = fire.FaceOnScreen()!.Value;
+        Assert.True(under.Overlaps(atFoot), $"Tallow's face {under} is not where the notice stands, {atFoot}");
+
+        // It comes as the view still glides back to her from the panel of gifts, his face coming under it after.
+        var there = avatar.Transform.Position;
+        avatar.WarpToPosition(there + new Vector3(4, 1, 0));
+        game.Step(2);
+        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+        game.Step(0.2);
+        avatar.WarpToPosition(there);
+        game.Step(3);
+        var places = new List<Rect>();
+        for (var frame = 0; frame < 15; frame++)
+        {
+            game.Step(1 / 30.0);
+            places.Add(Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect);
+        }
+        Assert.True(Hud.bottomTextWithSlots.IsShowing());
+        var notice = places[^1];
+        Assert.False(notice.Overlaps(under), $"the notice {notice} on Tallow's face {under}");
+        Assert.Equal(atFoot.YMin, notice.YMin, 1f);
+        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+        Assert.Single(places.Skip(2).Distinct());
+
+        Hud.HideText();
+        avatar.WarpToPosition(fire.Transform.Position + new Vector3(0, -12, 0));
+        game.Step(2);
+        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+        game.Step(0.5);
+        notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Assert.Equal(width / 2f, notice.Center.x, 1f);
+    }
+
+    /// <summary>
     /// The fire's scene gave way to Zivuva's talk while "The fire has grown to level 2!" still showed, and the notice
     /// lay across the first line of her words. It stands above the talk's box and her name plate while the two show
     /// together, whole on the screen, and back at the foot once the talk is over.

@@ -97,6 +97,12 @@ public sealed partial class GameUI
     readonly List<Rect> besideTheNotice = [];
     readonly List<(float from, float to)> underTheNotice = [];
 
+    /// <summary>
+    /// The faces of the island in sight, Tallow's among them, looked at while a notice shows: sent from the mailbox,
+    /// "Old Spoon is on its way to Tolvane." with the spoon's slot stood on his face and stones.
+    /// </summary>
+    readonly List<Rect> facesOnTheScreen = [];
+
     /// <summary>Pixels kept between a notice and a menu that it steps aside from.</summary>
     const float NoticeClearOfMenus = 16;
 
@@ -111,8 +117,9 @@ public sealed partial class GameUI
 
     /// <summary>
     /// A notice stands in the middle of the foot of the screen. Where a menu beside the world or a card reaches down
-    /// under it, as the kitchen's panel does at 1280x720, whose bottom line lost its end under the pin's word, it
-    /// slides along the bottom, as little as will do, into the room that they leave, and back to the middle after.
+    /// under it, as the kitchen's panel does at 1280x720, whose bottom line lost its end under the pin's word, or a
+    /// face of the island lies under its place, it slides along the bottom, as little as will do, into the room that
+    /// they leave, and back to the middle after.
     /// A talk that opens while a notice still shows has its box where the notice stands: "The fire has grown to level
     /// 2!" lay across the first line of Zivuva's words as the fire's scene gave way to her talk. The notice stands
     /// just above the box and its name plate until the talk is over or the notice has gone.
@@ -151,7 +158,25 @@ public sealed partial class GameUI
                     && menu.YMax > atFoot.YMin + lift - NoticeClearOfMenus
                 )
                     underTheNotice.Add((menu.XMin - NoticeClearOfMenus, menu.XMax + NoticeClearOfMenus));
-            if (underTheNotice.Count > 0)
+            // A face under its place in the middle: it stands beside the face, and stays where it stood while that
+            // is clear, so that it does not hop from side to side as the view follows her past the face.
+            facesOnTheScreen.Clear();
+            SpeechBubble.CollectFaces(facesOnTheScreen);
+            var aFaceIsUnder = false;
+            foreach (var face in facesOnTheScreen)
+                if (
+                    face.XMin < atFoot.XMax
+                    && face.XMax > atFoot.XMin
+                    && face.YMin < atFoot.YMax + lift
+                    && face.YMax > atFoot.YMin + lift
+                )
+                {
+                    aFaceIsUnder = true;
+                    underTheNotice.Add((face.XMin - NoticeClearOfMenus, face.XMax + NoticeClearOfMenus));
+                }
+            if (aFaceIsUnder && IsClear(atFoot.XMin + noticeAside, atFoot.XMax + noticeAside))
+                wanted = noticeAside;
+            else if (underTheNotice.Count > 0)
                 wanted = FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice);
         }
         if (MathF.Abs(wanted - noticeAside) < 0.5f && MathF.Abs(lift - noticeLift) < 0.5f)
@@ -159,6 +184,17 @@ public sealed partial class GameUI
         float scale = holder.Canvas?.ScaleFactor ?? 1;
         holder.AnchoredPosition += new Vector2((wanted - noticeAside) / scale, (lift - noticeLift) / scale);
         (noticeAside, noticeLift) = (wanted, lift);
+    }
+
+    /// <summary>Whether a notice spanning so much of the foot lies on the screen, clear of what it steps aside from.</summary>
+    bool IsClear(float from, float to)
+    {
+        if (from < 0 || to > Screen.Width)
+            return false;
+        foreach (var (blockedFrom, blockedTo) in underTheNotice)
+            if (from < blockedTo && to > blockedFrom)
+                return false;
+        return true;
     }
 
     void ShowNextQueuedText()

@@ -236,6 +236,59 @@ public sealed class HudTests : IDisposable
     }
 
     /// <summary>
+    /// Tallow's face at the edge of where the notice stands in the middle: his flame sways as it burns, so the edge of
+    /// his face came and went under that place, and the notice hopped between the middle and beside him. Wherever his
+    /// face lies along its edge, the notice steps aside at most once and then stands still.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_notice_at_the_edge_of_Tallows_face_stands_still(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        var fire = World.Instance.fire!;
+        var avatar = Main.Instance.avatarController;
+        var spoon = new InventoryState.Slot(Item.NewCollectable(new ConfigID("old_spoon")), 1);
+        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+        game.Step(0.5);
+        var atFoot = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Hud.HideText();
+        game.Step(1);
+        for (var edge = -12f; edge <= 12f; edge += 3f)
+        {
+            // His face's left edge so far inside (less than 0) or beyond the right end of the notice's place.
+            for (var step = 0; step < 3; step++)
+            {
+                var face = fire.FaceOnScreen()!.Value;
+                var wanted = new Vector2(atFoot.XMax + edge + face.width / 2, atFoot.Center.y);
+                avatar.WarpToPosition(
+                    avatar.Transform.Position
+                        + OverlapTests.OnTheGroundAt(face.Center)
+                        - OverlapTests.OnTheGroundAt(wanted)
+                );
+                game.Step(2);
+            }
+            Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+            game.Step(0.3);
+            var places = new List<float>();
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.Step(1 / 30.0);
+                places.Add(MathF.Round(Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect.XMin));
+            }
+            // It may step aside once, where his face swells into its place after it came; never back and forth.
+            var moves = places.Zip(places.Skip(1)).Count(pair => pair.First != pair.Second);
+            Assert.True(
+                moves <= 1,
+                $"with his face {edge} px past its end the notice moved {moves} times: {string.Join(", ", places.Distinct())}"
+            );
+            Hud.HideText();
+            game.Step(1);
+        }
+    }
+
+    /// <summary>
     /// The fire's scene gave way to Zivuva's talk while "The fire has grown to level 2!" still showed, and the notice
     /// lay across the first line of her words. It stands above the talk's box and her name plate while the two show
     /// together, whole on the screen, and back at the foot once the talk is over.

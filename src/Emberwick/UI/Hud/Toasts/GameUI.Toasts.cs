@@ -103,6 +103,9 @@ public sealed partial class GameUI
     /// </summary>
     readonly List<Rect> facesOnTheScreen = [];
 
+    /// <summary>Those of the faces that lie under where the notice stands in the middle.</summary>
+    readonly List<Rect> facesUnderTheNotice = [];
+
     /// <summary>Pixels kept between a notice and a menu that it steps aside from.</summary>
     const float NoticeClearOfMenus = 16;
 
@@ -159,31 +162,45 @@ public sealed partial class GameUI
                 )
                     underTheNotice.Add((menu.XMin - NoticeClearOfMenus, menu.XMax + NoticeClearOfMenus));
             // A face under its place in the middle: it stands beside the face, and stays where it stood while that
-            // is clear, so that it does not hop from side to side as the view follows her past the face.
+            // is clear, so that it does not hop from side to side as the view follows her past the face. Tallow's face
+            // swells and sways as his flame burns, so once aside the notice keeps there until the face is clear of the
+            // middle by the room kept from menus, and where it stands it gives way only to the face itself.
             facesOnTheScreen.Clear();
             SpeechBubble.CollectFaces(facesOnTheScreen);
-            var aFaceIsUnder = false;
+            facesUnderTheNotice.Clear();
+            var margin = noticeAside != 0 ? NoticeClearOfMenus : 0;
             foreach (var face in facesOnTheScreen)
                 if (
-                    face.XMin < atFoot.XMax
-                    && face.XMax > atFoot.XMin
-                    && face.YMin < atFoot.YMax + lift
-                    && face.YMax > atFoot.YMin + lift
+                    face.XMin < atFoot.XMax + margin
+                    && face.XMax > atFoot.XMin - margin
+                    && face.YMin < atFoot.YMax + lift + margin
+                    && face.YMax > atFoot.YMin + lift - margin
                 )
-                {
-                    aFaceIsUnder = true;
-                    underTheNotice.Add((face.XMin - NoticeClearOfMenus, face.XMax + NoticeClearOfMenus));
-                }
-            if (aFaceIsUnder && IsClear(atFoot.XMin + noticeAside, atFoot.XMax + noticeAside))
+                    facesUnderTheNotice.Add(face);
+            var (from, to) = (atFoot.XMin + noticeAside, atFoot.XMax + noticeAside);
+            if (facesUnderTheNotice.Count > 0 && IsClear(from, to) && !AnyFaceAcross(from, to))
                 wanted = noticeAside;
-            else if (underTheNotice.Count > 0)
-                wanted = FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice);
+            else
+            {
+                foreach (var face in facesUnderTheNotice)
+                    underTheNotice.Add((face.XMin - NoticeClearOfMenus, face.XMax + NoticeClearOfMenus));
+                if (underTheNotice.Count > 0)
+                    wanted = FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice);
+            }
         }
         if (MathF.Abs(wanted - noticeAside) < 0.5f && MathF.Abs(lift - noticeLift) < 0.5f)
             return;
         float scale = holder.Canvas?.ScaleFactor ?? 1;
         holder.AnchoredPosition += new Vector2((wanted - noticeAside) / scale, (lift - noticeLift) / scale);
         (noticeAside, noticeLift) = (wanted, lift);
+    }
+
+    bool AnyFaceAcross(float from, float to)
+    {
+        foreach (var face in facesUnderTheNotice)
+            if (face.XMin < to && face.XMax > from)
+                return true;
+        return false;
     }
 
     /// <summary>Whether a notice spanning so much of the foot lies on the screen, clear of what it steps aside from.</summary>

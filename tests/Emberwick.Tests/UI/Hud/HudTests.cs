@@ -170,6 +170,19 @@ public sealed class HudTests : IDisposable
         Assert.Equal(width / 2f, notice.Center.x, 1f);
     }
 
+    /// <summary>Where the notice of a gift sent stands in the middle of the foot of a screen so large, by the fire.</summary>
+    (Fire Fire, InventoryState.Slot Spoon, Rect AtFoot) TheGiftsNoticeAtTheFoot(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        var spoon = new InventoryState.Slot(Item.NewCollectable(new ConfigID("old_spoon")), 1);
+        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+        game.Step(0.5);
+        var atFoot = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Hud.HideText();
+        return (World.Instance.fire!, spoon, atFoot);
+    }
+
     /// <summary>
     /// A gift sent from the mailbox, with the fire in the middle of the foot of the view: "Old Spoon is on its way to
     /// Tolvane." and the spoon's slot stood over Tallow's face, his flame showing only above it. The notice stands
@@ -183,15 +196,8 @@ public sealed class HudTests : IDisposable
     [InlineData(1920, 1080, -60f)]
     public void A_notice_keeps_off_Tallows_face(int width, int height, float aside)
     {
-        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
-        game.MeetZivuva();
-        var fire = World.Instance.fire!;
+        var (fire, spoon, atFoot) = TheGiftsNoticeAtTheFoot(width, height);
         var avatar = Main.Instance.avatarController;
-        var spoon = new InventoryState.Slot(Item.NewCollectable(new ConfigID("old_spoon")), 1);
-        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
-        game.Step(0.5);
-        var atFoot = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
-        Hud.HideText();
         // Tallow's face where the middle of the notice stands, as the view rests on her.
         for (var step = 0; step < 3; step++)
         {
@@ -245,15 +251,8 @@ public sealed class HudTests : IDisposable
     [InlineData(1920, 1080)]
     public void A_notice_at_the_edge_of_Tallows_face_stands_still(int width, int height)
     {
-        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
-        game.MeetZivuva();
-        var fire = World.Instance.fire!;
+        var (fire, spoon, atFoot) = TheGiftsNoticeAtTheFoot(width, height);
         var avatar = Main.Instance.avatarController;
-        var spoon = new InventoryState.Slot(Item.NewCollectable(new ConfigID("old_spoon")), 1);
-        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
-        game.Step(0.5);
-        var atFoot = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
-        Hud.HideText();
         game.Step(1);
         for (var edge = -12f; edge <= 12f; edge += 3f)
         {

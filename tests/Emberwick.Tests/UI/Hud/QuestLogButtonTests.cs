@@ -81,16 +81,22 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.True(GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.OptionsButton));
     }
 
-    /// <summary>The details that U brings up with every quest on the strip stand where a click on an icon puts them.</summary>
-    [Fact]
-    public void The_details_that_the_keys_open_with_every_quest_on_the_strip_stand_where_a_click_puts_them()
+    /// <summary>Two quests on the strip, the details that came with them put away; their icons, the newest first.</summary>
+    IReadOnlyList<QuestElement> TwoQuestsOnTheStripWithTheirDetailsPutAway()
     {
         Log.AddQuest(new Pin("first"));
         Log.AddQuest(new Pin("second"));
         game.Step(3);
         Log.PutAwayDetails();
         game.Step(0.5);
-        var places = Log.GetComponentsInChildren<QuestElement>();
+        return Log.GetComponentsInChildren<QuestElement>();
+    }
+
+    /// <summary>The details that U brings up with every quest on the strip stand where a click on an icon puts them.</summary>
+    [Fact]
+    public void The_details_that_the_keys_open_with_every_quest_on_the_strip_stand_where_a_click_puts_them()
+    {
+        var places = TwoQuestsOnTheStripWithTheirDetailsPutAway();
         var strip = places[0].RectTransform.ScreenRect;
 
         Click(places[0].RectTransform.ScreenRect.Center);
@@ -117,12 +123,7 @@ public sealed class QuestLogButtonTests : IDisposable
     [Fact]
     public void With_every_quest_on_the_strip_U_puts_away_the_details_that_a_click_brought_up_and_Q_steps_on()
     {
-        Log.AddQuest(new Pin("first"));
-        Log.AddQuest(new Pin("second"));
-        game.Step(3);
-        Log.PutAwayDetails();
-        game.Step(0.5);
-        var places = Log.GetComponentsInChildren<QuestElement>();
+        var places = TwoQuestsOnTheStripWithTheirDetailsPutAway();
         var details = Log.questInfoPanel.PanelDisplayer;
 
         Click(places[1].RectTransform.ScreenRect.Center);

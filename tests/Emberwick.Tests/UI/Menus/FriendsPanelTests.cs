@@ -272,12 +272,7 @@ public sealed class FriendsPanelTests : IDisposable
                 game.Click(new Vector2(900, 200));
                 break;
             case "gift sent":
-                var jam = Hud
-                    .inventory.GetComponentsInChildren<InventoryElement>()
-                    .First(slot => slot.slot?.item.configID == Jam);
-                Hud.inventory.OnClick(jam, 1);
-                Hud.inventory.multiselectMenuDetails!.action!([jam.slot!]);
-                game.Step(0.5);
+                ChooseTheJamToSend();
                 Hud.PopUpDialog.OnYes();
                 break;
         }
@@ -311,18 +306,24 @@ public sealed class FriendsPanelTests : IDisposable
         game.Step(0.5);
         Hud.friendsUI.ShowGiftingFor(thistle);
         game.Step(0.5);
-        var jam = Hud
-            .inventory.GetComponentsInChildren<InventoryElement>()
-            .First(slot => slot.slot?.item.configID == Jam);
-        Hud.inventory.OnClick(jam, 1);
-        Hud.inventory.multiselectMenuDetails!.action!([jam.slot!]);
-        game.Step(0.5);
+        ChooseTheJamToSend();
 
         var question = RichText.Strip(Hud.PopUpDialog.CurrentID ?? "");
         Assert.Equal("Send one Berry Jam to Thistle?", question);
         Hud.PopUpDialog.OnYes();
         game.Step(0.5);
         Assert.Equal(held - 1, GameState.Current.Player.Inventory.QuickCountForItem(Jam));
+    }
+
+    /// <summary>Picks the jam in the backpack opened for a gift and asks to send it.</summary>
+    void ChooseTheJamToSend()
+    {
+        var jam = Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(slot => slot.slot?.item.configID == Jam);
+        Hud.inventory.OnClick(jam, 1);
+        Hud.inventory.multiselectMenuDetails!.action!([jam.slot!]);
+        game.Step(0.5);
     }
 
     static Vector2 ShownButton(Component within, string name) =>

@@ -1483,6 +1483,26 @@ public sealed class AvatarPlayTests
         Assert.True(tail >= hatTop, $"the bubble's tail ({tail:0.00}) comes down over the hat (top {hatTop:0.00})");
     }
 
+    /// <summary>A game come up to the fire grown to level 5, the talks of the way there done, the camera in hand.</summary>
+    static TestGame StartWithTheCameraInHandAtTheGrownFire()
+    {
+        var game = TestGame.Start();
+        try
+        {
+            DebugConsole.Execute("bot_levelup_to_instant 5");
+            game.TalkUntil(() => GameState.Current.Progression.level == 5 && !GameUI.Instance.InDialog(), 200);
+            game.Step(2);
+            Avatar.inventory.AddItem(BareGame.New("camera_basic"));
+            Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>
     /// Standing just before the grown fire, the held thing's bubble lay over Tallow's cheek: it lets his face, the body
     /// of his flame, show through, as it does a spirit's. Over her head on the rest of the fire's figure, its glow,
@@ -1494,12 +1514,7 @@ public sealed class AvatarPlayTests
     [InlineData("bear_zivuva")]
     public void The_held_things_bubble_lets_a_face_show_through_and_not_the_figure_about_it(string owner)
     {
-        using var game = TestGame.Start();
-        DebugConsole.Execute("bot_levelup_to_instant 5");
-        game.TalkUntil(() => GameState.Current.Progression.level == 5 && !GameUI.Instance.InDialog(), 200);
-        game.Step(2);
-        Avatar.inventory.AddItem(BareGame.New("camera_basic"));
-        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        using var game = StartWithTheCameraInHandAtTheGrownFire();
         var fire = World.Instance.fire!;
         var (thing, figure) =
             owner == "fire" ? (fire.GameObject, (Renderer)fire.skeletonAnimation)
@@ -1556,12 +1571,7 @@ public sealed class AvatarPlayTests
     [InlineData("bear_zivuva")]
     public void The_held_things_bubble_is_see_through_while_it_lies_on_a_face(string owner)
     {
-        using var game = TestGame.Start();
-        DebugConsole.Execute("bot_levelup_to_instant 5");
-        game.TalkUntil(() => GameState.Current.Progression.level == 5 && !GameUI.Instance.InDialog(), 200);
-        game.Step(2);
-        Avatar.inventory.AddItem(BareGame.New("camera_basic"));
-        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        using var game = StartWithTheCameraInHandAtTheGrownFire();
         var thing =
             owner == "fire"
                 ? World.Instance.fire!.GameObject

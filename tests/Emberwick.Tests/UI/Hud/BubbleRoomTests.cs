@@ -938,6 +938,48 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A bubble put away shrinks where it stood: an imp's wish out of sight with the imp below the slots stays out of
+    /// sight as it goes, and one that stepped aside from over the tools button does not drop back over it. Both
+    /// used to fall back over their owner for the moment they shrank, showing under the buttons.
+    /// </summary>
+    [Theory]
+    [InlineData("below the slots")]
+    [InlineData("over the tools button")]
+    public void A_bubble_put_away_shrinks_where_it_stood(string where)
+    {
+        DebugConsole.Execute("give_direct shovel_basic");
+        game.Step(1);
+        var hud = GameUI.Instance.inventory;
+        var slots = hud.QuickBarScreenRect;
+        var tools = hud.quickEquipButton.RectTransform!.ScreenRect;
+        SpeechBubble bubble;
+        if (where == "below the slots")
+        {
+            var feet = new Vector2(slots.Center.x, slots.YMin - 6);
+            bubble = Over(feet.x, feet.y, "Sweets?");
+            bubble.Transform.Position = Main.Instance.cameraController.ScreenToWorldPoint(
+                new Vector3(feet.x, feet.y + 70, 0)
+            );
+        }
+        else
+            bubble = Over(tools.XMin + tools.width * 1.1f, tools.YMin + 20, "Sweets?");
+        game.Step(1);
+        bool hidden = bubble.HiddenWithOwner;
+        var stood = bubble.ShownScreenRect;
+        Assert.Equal(where == "below the slots", hidden);
+        Assert.False(!hidden && Overlap(stood, tools), $"{stood} on the tools button {tools}");
+
+        bubble.Hide();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            game.Step(1 / 60.0);
+            Assert.True(bubble.speechBubble.ActiveInHierarchy, "it has not shrunk away yet");
+            Assert.Equal(hidden ? 0 : 1, bubble.RequireComponent<CanvasGroup>().Alpha);
+            Assert.Equal(stood, bubble.ShownScreenRect);
+        }
+    }
+
+    /// <summary>
     /// With a tool in the backpack the tools button shows beside the backpack's: an imp just below it or beside it
     /// wants a sweet, and its bubble stands clear of the button rather than under it.
     /// </summary>

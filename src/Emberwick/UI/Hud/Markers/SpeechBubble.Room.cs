@@ -667,12 +667,30 @@ public sealed partial class SpeechBubble
     }
 
     /// <summary>
+    /// A bubble put away shrinks where it stood and as it stood, taking no room from the others: dropped back over
+    /// its owner and let out of sight, an imp's wish whose imp stood mostly under the window's foot flashed up under
+    /// the backpack and the tools button as it went, and one that had stepped aside would jump back over whatever
+    /// lay over its owner. Once it has shrunk away it waits over its owner as any other.
+    /// </summary>
+    void ShrinkAwayWhereItStands()
+    {
+        heldBackForRoom = false;
+        wasPlaced = false;
+        TookNothing();
+    }
+
+    /// <summary>
     /// Places the bubble among those placed before it. <paramref name="asBefore"/> says that the room, the boxes kept
     /// off and the bubbles placed before it are as they were when it was last placed; what those took differently is
     /// in <see cref="retaken"/>, and the bubble adds what it takes differently itself.
     /// </summary>
     void Place(Rect room, bool asBefore)
     {
+        if (!lastShown && speechBubble.ActiveInHierarchy)
+        {
+            ShrinkAwayWhereItStands();
+            return;
+        }
         // Anyone's but the avatar's, who is always in view: a spirit's mark stepped out from under the slots or the
         // buttons would sit on their edge like a badge of theirs.
         if (!lastShown || !IsTheAvatars && OwnerOutOfSight())

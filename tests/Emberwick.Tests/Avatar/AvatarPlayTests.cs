@@ -851,6 +851,36 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// The first wick's tip, "There's one! ...", came up on a wick a few steps off and stayed there while she stood at
+    /// another, whose prompt was then at her feet: the tip read as if the prompt were for the far one. It goes over to
+    /// the wick she has come to; to one that lies only a little nearer than the first, it does not, or it would hop
+    /// between two wicks about as near as she walks.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, -0.3f, true)]
+    [InlineData(5.5f, -2.2f, false)]
+    public void The_first_wicks_tip_goes_over_to_the_wick_she_has_come_to(float x, float y, bool goesOver)
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        Avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(12, -4, 0));
+        game.Step(0.5);
+        var first = Avatar.DropObject(Here, New("quest_wick"), false)!;
+        first.Transform.Position = Here + new Vector3(-5.5f, 2.5f, 0);
+        var hints = Main.Instance.tutorializationController;
+        game.StepUntil(() => hints.IsActiveAndShown("pick_up_lost_thing"));
+        Assert.True(hints.IsMarking(first.Transform));
+
+        var other = Avatar.DropObject(Here, New("quest_wick"), false)!;
+        other.Transform.Position = Here + new Vector3(x, y, 0);
+        game.Step(1);
+
+        Assert.True(hints.IsActiveAndShown("pick_up_lost_thing"));
+        Assert.Equal(goesOver, hints.IsMarking(other.Transform));
+        Assert.Equal(!goesOver, hints.IsMarking(first.Transform));
+    }
+
+    /// <summary>
     /// The first wick's tip, "There's one! Walk up and pick it up with [E], or click it.", by the keys: walked up to
     /// the wick, which lay a step past the few steps that E looked round her, over her head or two steps up and to her
     /// right, she pressed E and picked the daisy at her feet, opened the bush beside her or took the branch she stood

@@ -37,6 +37,17 @@ public partial class TutorializationController
         return marker;
     }
 
+    /// <summary>The anchor that a marker was made for.</summary>
+    Transform? AnchorMadeFor(Tutorializer marker)
+    {
+        foreach (var (anchor, created) in createdTutorializers)
+        {
+            if (ReferenceEquals(created, marker))
+                return anchor;
+        }
+        return null;
+    }
+
     /// <summary>Forgets a marker that has gone with its anchor. Its hint ends at the next update.</summary>
     public void RemoveDestroyedTutorializer(Tutorializer marker)
     {

@@ -131,10 +131,53 @@ public partial class TutorializationController
                 End(trigger, marker);
                 triggersActiveRemoved.Add(id);
             }
+            else if (NearerMarkerFor(trigger, marker) is { } nearer)
+                movedOver.Add((id, trigger, nearer));
         }
 
         foreach (string id in triggersActiveRemoved)
             activeTriggers.Remove(id);
+        foreach (var (id, trigger, nearer) in movedOver)
+        {
+            LogChange("Trigger moved to a nearer anchor:", id);
+            activeTriggers[id]?.Hide();
+            Show(nearer, trigger);
+            activeTriggers[id] = nearer;
+        }
+        movedOver.Clear();
+    }
+
+    readonly List<(string id, TriggerTutorializerConfig trigger, Tutorializer nearer)> movedOver = [];
+
+    /// <summary>
+    /// How much nearer her another thing of the kind must lie than the one a hint is on before the hint goes over to
+    /// it: between two wicks about as near, it would hop from one to the other as she walks.
+    /// </summary>
+    const float NearerBy = 1;
+
+    /// <summary>
+    /// The marker that a hint on the nearest thing of a kind goes over to, where she has come to another of them:
+    /// "There's one! Pick it up with (A)" stayed on the first wick that she had come near, a screen away, while she
+    /// stood at another, with (A) over it, and read as if (A) were for the far one. Things on the ground stay where
+    /// they lie, so the hint goes over once, where she walks; a thing that moves about keeps its hint. It stays too
+    /// where the nearer one is out of sight under the interface or has a hint of its own on show.
+    /// </summary>
+    Tutorializer? NearerMarkerFor(TriggerTutorializerConfig trigger, Tutorializer marker)
+    {
+        if (
+            trigger.location
+            is not (TutorializationLocation.ClosestItemByTags or TutorializationLocation.ClosestItemByID)
+        )
+            return null;
+        var nearest = GetLocationTransform(trigger.location, trigger.locationID, trigger.locationTags);
+        var shownOn = AnchorMadeFor(marker);
+        if (nearest == null || shownOn == null || nearest == shownOn)
+            return null;
+        var her = AvatarPosition;
+        if ((nearest.Position - her).Magnitude + NearerBy > (shownOn.Position - her).Magnitude)
+            return null;
+        var nearer = GetTutorializer(trigger, trigger.location, trigger.locationID, trigger.locationTags);
+        return nearer == null || nearer == marker || nearer.IsShown || nearer.IsItsThingOutOfSight() ? null : nearer;
     }
 
     bool KeepShowing(TriggerTutorializerConfig trigger, Tutorializer marker, double now)

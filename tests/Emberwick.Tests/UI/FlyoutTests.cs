@@ -254,6 +254,42 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
+    /// A tip's ring round a wick just above where a spirit's news would rise, as "A new chapter begins" did over the
+    /// first wick's "There's one!": the news rises clear of the ring all the way, for the ring shows what the tip
+    /// speaks of.
+    /// </summary>
+    [Fact]
+    public void News_rises_clear_of_the_ring_of_a_tip_on_show()
+    {
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var at = new Vector2(Screen.Width * 0.6f, Screen.Height * 0.4f);
+        var lamp = new GameObject("Lamp");
+        lamp.Transform.Position = camera.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        var wick = new GameObject("Wick");
+        wick.Transform.Position = OverlapTests.OnTheGroundAt(at + new Vector2(20, 110));
+        var tip = Tutorializer.Create(wick.Transform, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.Ping, "", null, TutorializerMessageAlignment.Below, 120, null);
+        game.Step(1);
+        var rings = new List<Rect>();
+        Tutorializer.CollectShownRings(rings);
+        var ring = Assert.Single(rings);
+
+        var news = Flyout.ShowTemporarily(lamp, "A new chapter begins", default, 0.25f);
+        game.Step(1 / 30.0);
+        Assert.True(
+            news.speechBubble.RectTransform.ScreenRect.Center.y < ring.YMax,
+            "the news sets off below the ring"
+        );
+        for (var frame = 0; frame < 30 * 4 && news.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            Assert.False(box.Overlaps(ring), $"frame {frame}: {box} over the ring {ring}");
+        }
+    }
+
+    /// <summary>
     /// A thing's "!" stands just above where the news from a lamp would rise: the news rises clear of the mark all the
     /// way, and the mark stays where it stood.
     /// </summary>

@@ -396,8 +396,8 @@ public static class Flyout
 
     /// <summary>
     /// What news is not to rise over, other notices aside, in place of what <see cref="inTheWay"/> held: the
-    /// interface, a spirit's hearts and face, the words of a tip, the marks over the island, and the avatar's face for
-    /// her own news.
+    /// interface, a spirit's hearts and face, the words and the ring of a tip, the gold rings of things to find, the
+    /// marks over the island, and the avatar's face for her own news.
     /// </summary>
     static void CollectInTheWay(SpeechBubble bubble)
     {
@@ -416,8 +416,12 @@ public static class Flyout
         // her, it came in on her head and on her bubble.
         if (bubble.Transform.Parent?.GameObject.GetComponent<Characters.Spirit>() is { } spirit)
             CollectHerAndHerBubblesRoom(spirit, Main.Instance.cameraController);
-        // A tip on show is there to be read, and news rising through its words would hide them.
+        // A tip on show is there to be read, and news rising through its words would hide them; its ring, and the gold
+        // ring of a thing to find, show what the tip and the clue speak of: "A new chapter begins" stood over the top of
+        // the first wick's ring, over the wick itself.
         Tutorializer.CollectShownMessages(inTheWay);
+        Tutorializer.CollectShownRings(inTheWay);
+        Island.CollectableItem.CollectShownRings(inTheWay);
         // Nor does news from a lamp just set down rise over the face of a spirit who stands by it, nor over the marks
         // and wishes over the island, which would read as part of the news.
         SpeechBubble.CollectFaces(inTheWay);

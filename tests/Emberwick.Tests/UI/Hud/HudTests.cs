@@ -242,6 +242,83 @@ public sealed class HudTests : IDisposable
     }
 
     /// <summary>
+    /// The notice stepped aside off Tallow's face could land on another face beside his at the foot: the place aside
+    /// knew only the faces under its place in the middle. With Zivuva's face where it stepped to, it stands clear of
+    /// both faces, whole on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_notice_stepping_aside_off_Tallows_face_keeps_off_another_face_there(int width, int height)
+    {
+        var (fire, spoon, atFoot) = TheGiftsNoticeAtTheFoot(width, height);
+        var avatar = Main.Instance.avatarController;
+        var zivuva = Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        // Tallow's face under the middle of the notice's place, and Zivuva well off the foot of the view.
+        for (var step = 0; step < 3; step++)
+        {
+            var face = fire.FaceOnScreen()!.Value;
+            avatar.WarpToPosition(
+                avatar.Transform.Position
+                    + OverlapTests.OnTheGroundAt(face.Center)
+                    - OverlapTests.OnTheGroundAt(atFoot.Center)
+            );
+            zivuva.Transform.Position = avatar.Transform.Position + new Vector3(0, 30, 0);
+            game.Step(2);
+        }
+        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+        game.Step(1);
+        var aside = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        var tallow = fire.FaceOnScreen()!.Value;
+        Assert.False(aside.Overlaps(tallow), $"the notice {aside} on Tallow's face {tallow}");
+        Hud.HideText();
+        game.Step(1);
+
+        // Her face at the far end of where it stepped to, clear of its place in the middle.
+        zivuva.Transform.Position = OverlapTests.OnTheGroundAt(aside.Center);
+        game.Step(0.1);
+        Rect her = default;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            her = FaceOf(zivuva);
+            zivuva.Transform.Position +=
+                OverlapTests.OnTheGroundAt(FarEnd(her)) - OverlapTests.OnTheGroundAt(her.Center);
+            game.Step(1 / 30.0);
+        }
+        her = FaceOf(zivuva);
+        Assert.True(her.Overlaps(aside), $"her face {her} is not where the notice stood, {aside}");
+        Assert.False(her.Overlaps(atFoot), $"her face {her} is under the notice's place in the middle, {atFoot}");
+        Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            her = FaceOf(zivuva);
+            zivuva.Transform.Position +=
+                OverlapTests.OnTheGroundAt(FarEnd(her)) - OverlapTests.OnTheGroundAt(her.Center);
+            game.Step(1 / 30.0);
+        }
+        var notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        (her, tallow) = (FaceOf(zivuva), fire.FaceOnScreen()!.Value);
+        Assert.False(notice.Overlaps(her), $"the notice {notice} on Zivuva's face {her}");
+        Assert.False(notice.Overlaps(tallow), $"the notice {notice} on Tallow's face {tallow}");
+        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+
+        Vector2 FarEnd(Rect face) =>
+            new(
+                aside.Center.x > atFoot.Center.x ? aside.XMax - face.width / 2 - 4 : aside.XMin + face.width / 2 + 4,
+                aside.Center.y
+            );
+
+        // Her face, of those the island shows: the one off Tallow's.
+        static Rect FaceOf(Characters.Spirit spirit)
+        {
+            var faces = new List<Rect>();
+            SpeechBubble.CollectFaces(faces);
+            var figure = Main.Instance.cameraController.ScreenBoxOf(spirit.visuals!.currentVisuals.meshRenderer.Bounds);
+            return faces.Single(face => face.Overlaps(figure));
+        }
+    }
+
+    /// <summary>
     /// Tallow's face at the edge of where the notice stands in the middle: his flame sways as it burns, so the edge of
     /// his face came and went under that place, and the notice hopped between the middle and beside him. Wherever his
     /// face lies along its edge, the notice steps aside at most once and then stands still.

@@ -106,6 +106,9 @@ public sealed partial class GameUI
     /// <summary>Those of the faces that lie under where the notice stands in the middle.</summary>
     readonly List<Rect> facesUnderTheNotice = [];
 
+    /// <summary>Those of the faces that lie along the foot of the screen, where the notice may stand aside.</summary>
+    readonly List<Rect> facesAlongTheFoot = [];
+
     /// <summary>Pixels kept between a notice and a menu that it steps aside from.</summary>
     const float NoticeClearOfMenus = 16;
 
@@ -165,25 +168,28 @@ public sealed partial class GameUI
             // is clear, so that it does not hop from side to side as the view follows her past the face. Tallow's face
             // swells and sways as his flame burns, so once aside the notice keeps there until the face is clear of the
             // middle by the room kept from menus, and where it stands it gives way only to the face itself.
+            // The other faces along the foot are kept off too, wherever it stands aside: stepped off Tallow's face,
+            // the notice stood on Zivuva's beside his.
             facesOnTheScreen.Clear();
             SpeechBubble.CollectFaces(facesOnTheScreen);
             facesUnderTheNotice.Clear();
+            facesAlongTheFoot.Clear();
             var margin = noticeAside != 0 ? NoticeClearOfMenus : 0;
             foreach (var face in facesOnTheScreen)
-                if (
-                    face.XMin < atFoot.XMax + margin
-                    && face.XMax > atFoot.XMin - margin
-                    && face.YMin < atFoot.YMax + lift + margin
-                    && face.YMax > atFoot.YMin + lift - margin
-                )
-                    facesUnderTheNotice.Add(face);
+                if (face.YMin < atFoot.YMax + lift + margin && face.YMax > atFoot.YMin + lift - margin)
+                {
+                    facesAlongTheFoot.Add(face);
+                    if (face.XMin < atFoot.XMax + margin && face.XMax > atFoot.XMin - margin)
+                        facesUnderTheNotice.Add(face);
+                }
             var (from, to) = (atFoot.XMin + noticeAside, atFoot.XMax + noticeAside);
             if (facesUnderTheNotice.Count > 0 && IsClear(from, to) && !AnyFaceAcross(from, to))
                 wanted = noticeAside;
             else
             {
-                foreach (var face in facesUnderTheNotice)
-                    underTheNotice.Add((face.XMin - NoticeClearOfMenus, face.XMax + NoticeClearOfMenus));
+                if (underTheNotice.Count > 0 || facesUnderTheNotice.Count > 0)
+                    foreach (var face in facesAlongTheFoot)
+                        underTheNotice.Add((face.XMin - NoticeClearOfMenus, face.XMax + NoticeClearOfMenus));
                 if (underTheNotice.Count > 0)
                     wanted = FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice);
             }
@@ -197,7 +203,7 @@ public sealed partial class GameUI
 
     bool AnyFaceAcross(float from, float to)
     {
-        foreach (var face in facesUnderTheNotice)
+        foreach (var face in facesAlongTheFoot)
             if (face.XMin < to && face.XMax > from)
                 return true;
         return false;

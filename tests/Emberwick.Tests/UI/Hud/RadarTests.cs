@@ -232,6 +232,47 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Come in from the edge past the HUD, the pointer stood on the tent, a lamp post or a tree there, and read as its
+    /// mark. With a tree standing where it came to rest, it goes on in along its way to a spot off the tree, and still
+    /// shows the way.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_pointer_come_in_from_the_edge_stands_off_a_tree_there(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        // Nothing stands about but the tree to come.
+        foreach (var standing in Objects.FindAll<DontBlockAvatarView>())
+            standing.GameObject.SetActive(false);
+        game.Step(0.5);
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        var caller = Call(RadarTargetType.Teleporter, 60);
+        var indicator = Radar.Indicator;
+        float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
+        var middle = new Vector2(Screen.Width, Screen.Height) / 2;
+        // Straight out to the left, past the slots' column: the edge there is theirs, and it comes in beside them.
+        caller.MoveTo(Ground(middle + new Vector2(-3000, 0)));
+        game.Step(0.5);
+        Assert.True(indicator.isShown);
+        var spot = Centre(indicator);
+        Assert.True(spot.x > 100 * unit, $"the pointer at {spot} stands at the edge");
+
+        var tree = Templates.Get("scenery_oak").Instantiate();
+        tree.Transform.Position = Ground(spot - new Vector2(0, 40 * unit));
+        game.Step(0.5);
+        var drawn = Main.Instance.cameraController.ScreenBoxOf(GameUI.FigureOf(tree)!.Bounds);
+        Assert.True(drawn.Contains(spot), $"the tree {drawn} is not where the pointer stood, {spot}");
+
+        Assert.True(indicator.isShown, "the pointer went");
+        var at = Centre(indicator);
+        var badge = new Rect(at.x - 30 * unit, at.y - 30 * unit, 60 * unit, 60 * unit);
+        Assert.False(badge.Overlaps(drawn), $"the pointer at {at} on the tree {drawn}");
+        Assert.True(at.x < middle.x && MathF.Abs(at.y - middle.y) < 4, $"the pointer at {at} is off its way");
+    }
+
+    /// <summary>
     /// Something far off to the left, and a spirit standing by the slots where the pointer comes to rest: the pointer
     /// stands clear of her face rather than over it.
     /// </summary>

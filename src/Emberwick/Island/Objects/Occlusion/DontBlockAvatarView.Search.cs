@@ -49,6 +49,31 @@ public sealed partial class DontBlockAvatarView
         placedInView.Add(placed);
     }
 
+    /// <summary>
+    /// The things that stand up out of the ground, the trees, the tent and the lamp posts, that may be drawn over some
+    /// of this stretch of the ground: those whose feet lie on it, or beside it or below it by as far as a character's
+    /// view is kept clear, since only what stands lower on the screen is drawn in front.
+    /// </summary>
+    public static void CollectStandingOver(Rect ground, List<DontBlockAvatarView> into)
+    {
+        FileNewOccluders();
+        var reach = new Vector2Int(
+            General.dontBlockAvatarView_NPCNumHorizontalCellsToCheck,
+            General.dontBlockAvatarView_NPCNumVerticalCellsToCheck
+        );
+        var from = GetPartitionedPos(new Vector2(ground.XMin, ground.YMin)) - reach;
+        var to = GetPartitionedPos(new Vector2(ground.XMax, ground.YMax)) + new Vector2Int(reach.x, 0);
+        for (int x = from.x; x <= to.x; x++)
+        for (int y = from.y; y <= to.y; y++)
+        {
+            if (!spacePartitionedDBAV.TryGetValue(new Vector2Int(x, y), out var occluders))
+                continue;
+            foreach (var occluder in occluders)
+                if (occluder != null && occluder.GameObject.ActiveInHierarchy)
+                    into.Add(occluder);
+        }
+    }
+
     public static Vector2Int GetPartitionedPos(Vector2 position) =>
         new(
             (int)(position.x / Math.Max(General.dontBlockAvatarView_GridCellWidth, 1)),

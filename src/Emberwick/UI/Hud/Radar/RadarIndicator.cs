@@ -1,5 +1,6 @@
 using Emberwick.Avatar;
 using Emberwick.Config;
+using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
 using static Emberwick.UI.Kit;
@@ -250,12 +251,56 @@ public sealed class RadarIndicator : Behaviour
         )
             return (along, false);
         movedAlong = 0;
-        float at =
-            AlongTheWayIn(origin, direction, reach, edge, keepWellClear, unit)
-            ?? AlongTheWayIn(origin, direction, reach, edge, keepClear, unit)
-            ?? AlongTheWayIn(origin, direction, reach, edge, keepOut, unit)
-            ?? reach;
+        var (at, keptOff) =
+            AlongTheWayIn(origin, direction, reach, edge, keepWellClear, unit) is { } wellClear
+                ? (wellClear, keepWellClear)
+            : AlongTheWayIn(origin, direction, reach, edge, keepClear, unit) is { } clear ? (clear, keepClear)
+            : AlongTheWayIn(origin, direction, reach, edge, keepOut, unit) is { } off ? (off, keepOut)
+            : (reach, null);
+        if (keptOff != null && at < reach && at >= edge * FurthestIn)
+            at = OffTheThingsThere(origin, direction, at, edge * FurthestIn, keptOff, unit);
         return (origin + direction * at, at < reach && at < edge * FurthestIn);
+    }
+
+    static readonly List<DontBlockAvatarView> standing = [];
+
+    /// <summary>The screen boxes of the trees, the tent and the lamp posts along the stretch of the way looked at.</summary>
+    static readonly List<Rect> thingsThere = [];
+
+    /// <summary>
+    /// Come in from the edge past the HUD, it stood on whatever stood there, the tent, a lamp post or a tree, and read
+    /// as that thing's mark. Where it is over one, it goes on in along its way to the first spot as clear as this one
+    /// that is off them all, but no further in than it may come at all; with none, it stays where it was, as the rules
+    /// of its place have it.
+    /// </summary>
+    float OffTheThingsThere(Vector2 origin, Vector2 direction, float at, float furthestIn, List<Rect> boxes, float unit)
+    {
+        if (Main.Instance.cameraController is not { } camera)
+            return at;
+        Vector2 near = Ground(origin + direction * furthestIn);
+        Vector2 far = Ground(origin + direction * at);
+        Vector2 corner = Ground(origin + new Vector2(Footprint, Footprint) * unit);
+        Vector2 middle = Ground(origin);
+        var room = new Vector2(MathF.Abs(corner.x - middle.x), MathF.Abs(corner.y - middle.y));
+        var ground = Rect.FromMinMax(Vector2.Min(near, far) - room, Vector2.Max(near, far) + room);
+        standing.Clear();
+        DontBlockAvatarView.CollectStandingOver(ground, standing);
+        thingsThere.Clear();
+        foreach (var thing in standing)
+            if (GameUI.FigureOf(thing.GameObject) is { IsVisible: true } figure)
+                thingsThere.Add(camera.ScreenBoxOf(figure.Bounds));
+        if (!AnyOver(thingsThere, FootprintAt(origin + direction * at, unit)))
+            return at;
+        for (float along = at - StepIn * unit; along >= furthestIn; along -= StepIn * unit)
+        {
+            var spot = origin + direction * along;
+            if (IsClear(spot, direction, boxes, unit) && !AnyOver(thingsThere, FootprintAt(spot, unit)))
+                return along;
+        }
+        return at;
+
+        static Vector2 Ground(Vector2 screen) =>
+            CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(screen.x, screen.y, 0));
     }
 
     void CollectWhatItKeepsOff(float unit)

@@ -220,6 +220,49 @@ public sealed class CastAimTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Aimed down as far as the pad goes, at 1920x1080, the ring where the float lands came to the foot of the screen
+    /// against the line of "(A) Cast, (B) Cancel", and the fish about it lay under the line: the view kept still on
+    /// her. It now leans toward the ring until the water about it shows clear of the line and the screen's edges, and
+    /// comes back to her once the aim is let go.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void A_cast_aimed_far_down_by_the_pad_keeps_its_ring_in_view(int width, int height)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Resize(new Vector2Int(width, height));
+        TakeUpTheRod();
+        game.TakeUpThePad();
+        game.Press(PadButton.West);
+        host.Send(HostEvent.ForPad(PadAxis.LeftY, -1));
+        game.Step(4);
+        host.Send(HostEvent.ForPad(PadAxis.LeftY, 0));
+        game.Step(1.5);
+
+        var camera = Main.Instance.cameraController;
+        var ring = Assert.Single(
+            ThrowUI.Instance.GetComponentsInChildren<SpriteRenderer>(),
+            mark => mark.GameObject.Name == "Landing" && mark.GameObject.ActiveInHierarchy
+        );
+        var seen = (Vector2)camera.WorldToScreenPoint(ring.Transform.Position);
+        var hand = (Vector2)camera.WorldToScreenPoint(Avatar.Transform.Position);
+        Assert.True(hand.y - seen.y > 0.3f * height, $"the aim went only from {hand} to {seen}");
+        Assert.True(GameUI.Instance.TryGetButtonHintScreenRect(out var line), "no line of hints while aiming");
+        var room = 0.8f * ThrowUI.CastRoomShare * height;
+        Assert.True(seen.y - line.YMax >= room, $"the ring at {seen} lies by the line of hints {line}");
+        Assert.True(seen.x >= room && seen.x <= width - room, $"the ring at {seen} lies by the side of the screen");
+
+        game.Press(PadButton.East);
+        game.Step(2);
+        hand = camera.WorldToScreenPoint(Avatar.Transform.Position);
+        Assert.True(
+            Vector2.Distance(hand, new Vector2(width / 2f, height / 2f)) < 0.2f * height,
+            $"the view kept off her at {hand} after the aim was let go"
+        );
+    }
+
     /// <summary>Puts a rod in her hand; where on the screen a press takes it to aim by the mouse.</summary>
     Vector2 TakeUpTheRod()
     {

@@ -185,6 +185,7 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
         UpdateOverheadPanel();
         PreviewLanding();
         mode.UpdateVisuals(dragData, ShouldShowPreviousThrow);
+        KeepTheCastInView();
         if (LeansCamera)
             GameCamera.SetDesiredCameraOffset(
                 DragVector * ConfigData.throwConfig.cameraPanMultiplier,
@@ -252,6 +253,7 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
         avatar.worldObjectPreviewer.EndPreview();
         if (LeansCamera)
             GameCamera.SetDesiredCameraOffset(Vector3.Zero, 1);
+        LetGoOfTheCastView();
     }
 
     void RememberThrow()

@@ -105,7 +105,9 @@ public sealed class AvatarPlayTests
             game.Step(1 / 30.0);
             var prompted = Objects.FindAll<GamepadInteractPrompt>().Select(prompt => prompt.Target).ToList();
             var expected = inReach ? branch.GameObject : null;
-            if (TargetOfE.IsAlive() && TargetOfE.GameObject != expected || prompted.Any(thing => thing != expected))
+            // Nothing at all is as wrong as a piece of the loot, where the branch lies at her hand.
+            var targeted = TargetOfE.IsAlive() ? TargetOfE!.GameObject : null;
+            if (targeted != expected || prompted.Any(thing => thing != expected))
                 wrong.Add($"{frame}: E for {TargetOfE}, prompts on {string.Join(", ", prompted.Select(p => p?.Name))}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));

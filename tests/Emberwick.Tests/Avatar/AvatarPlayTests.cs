@@ -116,6 +116,47 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// A piece of loot hovering at her hand with no room for it in the backpack does not come to her by itself, and
+    /// the button is for it as for a thing on the ground: the prompt stands on it, and E or (A) walks her to it and
+    /// says that the backpack is full. Once there is room it comes in.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pickup_hovering_by_a_full_backpack_is_what_the_button_is_for(bool byPad)
+    {
+        using var game = StartFacingRight();
+        if (byPad)
+            game.TakeUpThePadByItsStick();
+        var backpack = Avatar.inventory;
+        while (backpack.NumEmptySlots > 0)
+            backpack.AddItem(New("axe_basic"));
+        var stone = new ConfigID("stone_block");
+        var stones = backpack.CountForItem(stone).total;
+        var hovering = (CollectableItem)Avatar.DropObject(Here, New("stone_block"), false)!;
+        hovering.MakeDooberIfNeeded(Here + new Vector3(1.1f, 0, 0), forceToBeDoober: true);
+        Assert.True(hovering.TryGetComponent<Doober>(out _), "it does not hover");
+
+        var hud = GameUI.Instance;
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        game.StepUntil(() => !hud.bottomTextWithSlots.IsShowing());
+        Assert.Equal(hovering, TargetOfE);
+        Assert.Same(hovering.GameObject, PromptedThing());
+
+        if (byPad)
+            game.Press(PadButton.South);
+        else
+            game.Press(Key.E);
+        game.StepUntil(() => hud.bottomTextWithSlots.IsShowing());
+        Assert.Equal("Your backpack is full.", hud.bottomTextWithSlots.text.Text);
+        Assert.Equal(stones, backpack.CountForItem(stone).total);
+        Assert.True(hovering.IsAlive(), "it went nowhere");
+
+        backpack.RemoveItemQuantity("axe_basic", 1);
+        game.StepUntil(() => backpack.CountForItem(stone).total > stones);
+    }
+
+    /// <summary>
     /// The boat is longer than the button reaches from its middle, and the beach is seen at a slant: against either
     /// end, on the beach before it and a step off its end, it is in reach, and it is what E acts on; a few steps off,
     /// it is not.

@@ -39,9 +39,9 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
 
     /// <summary>
     /// Whether it is loot still on its way to her: flying out of a fountain, or a pickup that hovers and flies into
-    /// the backpack by itself.
+    /// the backpack by itself. One that hovers with no room for it in the backpack comes nowhere, and is not.
     /// </summary>
-    public bool IsLootOnItsWay() => isFlyingOut || TryGetComponent<Doober>(out _);
+    public bool IsLootOnItsWay() => isFlyingOut || TryGetComponent<Doober>(out var hovering) && hovering.IsComingToHer;
 
     public override InstanceID instanceID => item?.instanceID ?? InstanceID.Invalid;
     public override bool CanTrackPosition => false;

@@ -70,6 +70,12 @@ public sealed class Doober : Behaviour
         return hadRoomAtLastCheck = backpack.CanPickUpDoober(item);
     }
 
+    /// <summary>
+    /// Whether it comes to her by itself: it has room set aside in the backpack, or had room at the last count. With a
+    /// full backpack it only hovers where it is, and is a thing that she can walk up to and act on like any other.
+    /// </summary>
+    public bool IsComingToHer => picked || beingCollected || hadRoomAtLastCheck;
+
     public void Pickup()
     {
         picked = true;

@@ -12,6 +12,7 @@ sealed class FakeService : HttpMessageHandler
     public const string Base = "http://service.test";
 
     readonly Dictionary<string, (int Status, string Body)> answers = [];
+    readonly Dictionary<string, Task> holds = [];
 
     public List<Sent> Requests { get; } = [];
 
@@ -29,7 +30,17 @@ sealed class FakeService : HttpMessageHandler
         return this;
     }
 
+    /// <summary>Answers "METHOD /path" only once <paramref name="until"/> is done: a slow service.</summary>
+    public FakeService Hold(string route, Task until)
+    {
+        holds[route] = until;
+        return this;
+    }
+
     public Sent Last => Requests[^1];
+
+    /// <summary>The requests answered so far, in the order of their answers.</summary>
+    public List<Sent> Answered { get; } = [];
 
     protected override async Task<HttpResponseMessage> SendAsync(
         HttpRequestMessage request,
@@ -42,12 +53,15 @@ sealed class FakeService : HttpMessageHandler
         )
             headers[header.Key] = string.Join(",", header.Value);
         string? body = request.Content == null ? null : await request.Content.ReadAsStringAsync(cancel);
-        Requests.Add(new(request.Method.Method, request.RequestUri!.ToString(), body, headers));
+        var sent = new Sent(request.Method.Method, request.RequestUri!.ToString(), body, headers);
+        Requests.Add(sent);
 
-        var (status, text) = answers.GetValueOrDefault(
-            $"{request.Method.Method} {request.RequestUri!.AbsolutePath}",
-            (404, "{}")
-        );
+        var route = $"{request.Method.Method} {request.RequestUri!.AbsolutePath}";
+        if (holds.TryGetValue(route, out var hold))
+            await hold.WaitAsync(cancel);
+        var (status, text) = answers.GetValueOrDefault(route, (404, "{}"));
+        lock (Answered)
+            Answered.Add(sent);
         if (status == Rest.NoResponse)
             throw new HttpRequestException("no route to host");
         return new HttpResponseMessage((HttpStatusCode)status) { Content = new StringContent(text, Encoding.UTF8) };

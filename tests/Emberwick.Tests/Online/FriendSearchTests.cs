@@ -1,0 +1,90 @@
+using Emberwick.Online;
+
+namespace Emberwick.Tests.Online;
+
+/// <summary>Find a friend in a game logged in to a stand-in for the service, whose answers can be held back.</summary>
+public sealed class FriendSearchTests : IDisposable
+{
+    const string LoggedIn = """{"username":"Ash","userid":"ASNFZ4mrze_-3LqYdlQyEA","sessid":"ticket"}""";
+    const string Query = "GET /tessor/game-ewk2/query-player-by-name/Wren";
+
+    readonly TaskCompletionSource answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    FakeService service = null!;
+    readonly TestGame game;
+
+    public FriendSearchTests() =>
+        game = TestGame.Start(() =>
+            service = new FakeService()
+                .Answer("POST /tessor/user/login", 200, LoggedIn)
+                .Answer("GET /tessor/game-ewk2/list-friends", 200, """{"friends":[]}""")
+                .Answer("GET /tessor/game-ewk2/list-friend-incoming-requests", 200, """{"friends":[]}""")
+                .Answer("GET /tessor/game-ewk2/list-friend-outgoing-requests", 200, """{"friends":[]}""")
+                .Answer("GET /tessor/game-ewk2/list-blocked-friends", 200, """{"friends":[]}""")
+                .Answer("GET /tessor/game-ewk2/list-incoming-gift-boxes", 200, """{"gifts":[]}""")
+                .Answer("GET /tessor/game-ewk2/list-incoming-astral-actions", 200, """{"actions":[]}""")
+                .Answer("GET /tessor/game-ewk2/list-incoming-reactions", 200, """{"reactions":[]}""")
+                .Answer(Query, 200, """{"id":"AQIDBAUGBwgJCgsMDQ4PEA","name":"Wren"}""")
+                .Hold(Query, answer.Task)
+        );
+
+    public void Dispose()
+    {
+        answer.TrySetResult();
+        game.Dispose();
+    }
+
+    /// <summary>
+    /// A search for Wren still waiting on the service as the panel closed: opened again, with an empty box, the slow
+    /// answer landed in it, said that the player was found and offered to send a request to Wren, whom the box no
+    /// longer named. An answer that comes after the panel closed says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_that_comes_after_find_a_friend_closed_says_nothing_when_it_opens_again(bool byEscape)
+    {
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var hud = GameUI.Instance;
+        hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = hud.friendsSearchUI;
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("Wren"));
+        game.Step(0.1);
+        game.Press(Key.Enter);
+        Await(() => service.Requests.Any(sent => sent.Url.EndsWith("/query-player-by-name/Wren")));
+        Assert.True(search.loadingFlame.ActiveSelf, "the search shows no flame while it waits");
+
+        if (byEscape)
+            game.Press(Key.Escape);
+        else
+            search.backButton.btn.Clicked.Invoke();
+        game.Step(0.3);
+        Assert.False(search.IsOpen);
+        hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        Assert.True(search.IsOpen);
+
+        answer.SetResult();
+        Await(() =>
+        {
+            lock (service.Answered)
+                return service.Answered.Any(sent => sent.Url.EndsWith("/query-player-by-name/Wren"));
+        });
+        game.Step(0.5);
+        Assert.Null(search.searchResult);
+        Assert.False(search.sendRequestButton.Interactable);
+        Assert.Equal("", search.outputTxt.Text);
+        Assert.False(search.loadingFlame.ActiveSelf, "the flame still burns for the old search");
+    }
+
+    void Await(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The game never got there.");
+            game.Step(0.02);
+            Thread.Sleep(2);
+        }
+    }
+}

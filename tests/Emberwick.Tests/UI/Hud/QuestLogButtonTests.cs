@@ -201,6 +201,38 @@ public sealed class QuestLogButtonTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// With every quest on the strip, U brought up the newest quest's details with a ring round its icon, to say whose
+    /// they were, and the log's button brought up the same details with no ring at all. Either way the newest quest's
+    /// icon is ringed, alone, and the ring goes as the same way puts the details away.
+    /// </summary>
+    [Theory]
+    [InlineData("button")]
+    [InlineData("keys")]
+    public void The_newest_quests_details_brought_up_by_the_button_or_by_U_ring_its_icon(string how)
+    {
+        var places = TwoQuestsOnTheStripWithTheirDetailsPutAway();
+        var details = Log.questInfoPanel.PanelDisplayer;
+
+        Ask();
+        game.Step(0.5);
+        Assert.Contains("second", Shown());
+        Assert.Equal([true, false], places.Take(2).Select(place => place.highlight.ActiveSelf));
+
+        Ask();
+        game.Step(1.2);
+        Assert.False(details.IsActiveAndEnabled);
+        Assert.DoesNotContain(places, place => place.highlight.ActiveSelf);
+
+        void Ask()
+        {
+            if (how == "keys")
+                game.Press(Key.U);
+            else
+                Click(Tip.RectTransform.ScreenRect.Center);
+        }
+    }
+
     /// <summary>The tip that says where the quests are goes as soon as the player looks there, and stays gone.</summary>
     [Theory]
     [InlineData("keys")]

@@ -55,8 +55,8 @@ public sealed partial class QuestList
 
     /// <summary>
     /// With every quest already on the strip, opening the log would unfold an empty column and only hide the buttons
-    /// beside it. The button then shows the newest quest's details, as a click on its icon does, and puts away
-    /// whatever details show.
+    /// beside it. The button then shows the newest quest's details, as a click on its icon does, ringing the icon as U
+    /// does to say whose they are, and puts away whatever details show.
     /// </summary>
     void ToggleNewestDetails()
     {
@@ -66,8 +66,7 @@ public sealed partial class QuestList
             return;
         }
 
-        ShowQuestInfo(questGoals[0]);
-        isAutoHintShowing = false;
+        Describe(questElements[0]);
     }
 
     /// <summary>

@@ -140,6 +140,9 @@ public sealed class AvatarNearbyScanner : Behaviour
         // still comes first.
         InteractableObject? callingAhead = null;
         var callingSqrDistance = float.MaxValue;
+        // The spirit in reach that stands nearest her on the ground.
+        Spirit? nearestSpirit = null;
+        var nearestSpiritSqrDistance = float.MaxValue;
         hiddenBehindHer.Clear();
         herFigure = null;
         var isStanding = !wasOnTheMove;
@@ -224,6 +227,16 @@ public sealed class AvatarNearbyScanner : Behaviour
         hiddenBehindHer.Clear();
         if (isStanding && walkedUpToIsInReach && bestPreference >= Preference.Faced)
             (bestInteractionTarget, bestPreference) = (walkedUpTo, Preference.Faced);
+        // A small thing that she faces, or has walked up to, comes before a spirit in reach only where it lies nearer
+        // on the ground: beside Mr Vur, her figure over his legs, a step down turned her to a pebble a step below her,
+        // farther off than he stood, though a step down looks half as long, and the [E] and E went to it.
+        if (
+            bestPreference == Preference.Faced
+            && bestInteractionTarget is CollectableItem faced
+            && nearestSpirit != null
+            && nearestSpiritSqrDistance < faced.GetDistanceSqToInteractPoint(Transform.Position)
+        )
+            (bestInteractionTarget, bestPreference) = (nearestSpirit, Preference.Near);
         var chosenInReach = bestInteractionTarget;
         var chosenPreference = bestPreference;
         if (
@@ -259,6 +272,12 @@ public sealed class AvatarNearbyScanner : Behaviour
         void Consider(InteractableObject thing, float seenSqrDistance, Preference preference)
         {
             walkedUpToIsInReach |= ReferenceEquals(thing, walkedUpTo);
+            if (
+                thing is Spirit spirit
+                && (spirit.Transform.Position - Transform.Position).SqrMagnitude is var onTheGround
+                && onTheGround < nearestSpiritSqrDistance
+            )
+                (nearestSpirit, nearestSpiritSqrDistance) = (spirit, onTheGround);
             if (preference == Preference.Calling && seenSqrDistance < callingSqrDistance)
                 (callingAhead, callingSqrDistance) = (thing, seenSqrDistance);
             if (

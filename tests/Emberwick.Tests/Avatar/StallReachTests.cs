@@ -107,6 +107,52 @@ public sealed class StallReachTests
     }
 
     /// <summary>
+    /// Right beside him, her figure over his legs, one step down turned her to a pebble a step below: the [E] stood
+    /// under it and E took it, though he stood nearer to her on the ground than the pebble lay, for a step down the
+    /// screen looks half as long. What she faces comes before a spirit only where it is the nearer on the ground, as a
+    /// pebble at her toes still is.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0.8f, true)]
+    [InlineData(-1, 0.8f, true)]
+    [InlineData(1, 0.35f, false)]
+    public void E_right_beside_Mr_Vur_is_for_him_unless_what_she_faces_is_nearer(int side, float below, bool isHis)
+    {
+        using var game = TestGame.Start();
+        var hud = GameUI.Instance;
+        var vur = MeetMrVur(game);
+        var feet = vur.Transform.Position;
+        Avatar.WarpToPosition(feet + new Vector3(side * 0.3f, 0.2f, 0));
+        game.Step(0.3);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(Key.S, true));
+        game.Step(0.12);
+        host.Send(HostEvent.ForKey(Key.S, false));
+        game.Step(0.3);
+        var stood = Avatar.Transform.Position;
+        Assert.True(Avatar.FacingDirection.y < -0.5f, $"she faces {Avatar.FacingDirection}");
+        var pebbleID = new ConfigID("pebble");
+        var pebble = Avatar.DropObject(stood, Item.NewCollectable(pebbleID), false)!;
+        pebble.Transform.Position = stood + new Vector3(-side * 0.1f, -below, 0);
+        Assert.True(
+            (feet - stood).Magnitude < (pebble.Transform.Position - stood).Magnitude == isHis,
+            $"{stood - feet}"
+        );
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        InteractableObject expected = isHis ? vur : pebble;
+        Assert.True(
+            scanner.bestInteractionTarget == expected,
+            $"at {stood - feet} E is for {scanner.bestInteractionTarget}"
+        );
+        Assert.Same(expected.GameObject, Objects.Find<GamepadInteractPrompt>()?.Target);
+        game.Press(Key.E);
+        game.StepUntil(() => hud.InDialog() || Avatar.inventory.CountForItem(pebbleID).total > 0);
+        Assert.Equal(isHis, hud.InDialog());
+    }
+
+    /// <summary>
     /// He is taller than most, and his top hat is drawn over the counter of the stall behind him: a click on it is a
     /// click on him, and she walks round to his front and talks, not behind the stall to the ground there.
     /// </summary>

@@ -241,23 +241,7 @@ public sealed class RadarTests : IDisposable
     [InlineData(1920, 1080)]
     public void A_pointer_come_in_from_the_edge_stands_off_a_tree_there(int width, int height)
     {
-        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
-        game.MeetZivuva();
-        // Nothing stands about but the tree to come.
-        foreach (var standing in Objects.FindAll<DontBlockAvatarView>())
-            standing.GameObject.SetActive(false);
-        game.Step(0.5);
-        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
-        var caller = Call(RadarTargetType.Teleporter, 60);
-        var indicator = Radar.Indicator;
-        float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
-        var middle = new Vector2(Screen.Width, Screen.Height) / 2;
-        // Straight out to the left, past the slots' column: the edge there is theirs, and it comes in beside them.
-        caller.MoveTo(Ground(middle + new Vector2(-3000, 0)));
-        game.Step(0.5);
-        Assert.True(indicator.isShown);
-        var spot = Centre(indicator);
-        Assert.True(spot.x > 100 * unit, $"the pointer at {spot} stands at the edge");
+        var (indicator, unit, middle, spot) = PointerInBesideTheSlots(width, height);
 
         var tree = Templates.Get("scenery_oak").Instantiate();
         tree.Transform.Position = Ground(spot - new Vector2(0, 40 * unit));
@@ -270,6 +254,61 @@ public sealed class RadarTests : IDisposable
         var badge = new Rect(at.x - 30 * unit, at.y - 30 * unit, 60 * unit, 60 * unit);
         Assert.False(badge.Overlaps(drawn), $"the pointer at {at} on the tree {drawn}");
         Assert.True(at.x < middle.x && MathF.Abs(at.y - middle.y) < 4, $"the pointer at {at} is off its way");
+    }
+
+    /// <summary>
+    /// An oak sways, and with the edge of its box where a step in begins the pointer kept off it went a step in and
+    /// out again in still frames. Wherever the tree stands about the pointer's spot, the pointer stands still.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_pointer_kept_off_a_swaying_tree_stands_still(int width, int height)
+    {
+        var (indicator, unit, _, spot) = PointerInBesideTheSlots(width, height);
+        var hops = new List<string>();
+        for (int below = -160; below <= 120; below += 4)
+        {
+            // A fresh tree each time: the island's trees are filed once where they stand.
+            var tree = Templates.Get("scenery_oak").Instantiate();
+            tree.Transform.Position = Ground(spot + new Vector2(0, below * unit));
+            game.Step(0.5);
+            var was = Centre(indicator);
+            for (int frame = 0; frame < 30; frame++)
+            {
+                game.Step(1 / 60.0);
+                var now = Centre(indicator);
+                if (Vector2.Distance(now, was) > 0.5f)
+                    hops.Add($"{below}: {was} to {now}");
+                was = now;
+            }
+            Objects.Destroy(tree);
+        }
+        Assert.True(hops.Count == 0, "the pointer hopped beside the tree at " + string.Join(", ", hops));
+    }
+
+    /// <summary>
+    /// Nothing stands about, and something far off straight out to the left past the slots' column: the edge there is
+    /// theirs, and the pointer comes in beside them.
+    /// </summary>
+    (RadarIndicator Indicator, float Unit, Vector2 Middle, Vector2 Spot) PointerInBesideTheSlots(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.MeetZivuva();
+        foreach (var standing in Objects.FindAll<DontBlockAvatarView>())
+            standing.GameObject.SetActive(false);
+        game.Step(0.5);
+        ConfigData.radar.targets[RadarTargetType.Teleporter] = Rank("{ priority: 5000 }");
+        var caller = Call(RadarTargetType.Teleporter, 60);
+        var indicator = Radar.Indicator;
+        float unit = ((RectTransform)indicator.Transform).Canvas!.ScaleFactor;
+        var middle = new Vector2(Screen.Width, Screen.Height) / 2;
+        caller.MoveTo(Ground(middle + new Vector2(-3000, 0)));
+        game.Step(0.5);
+        Assert.True(indicator.isShown);
+        var spot = Centre(indicator);
+        Assert.True(spot.x > 100 * unit, $"the pointer at {spot} stands at the edge");
+        return (indicator, unit, middle, spot);
     }
 
     /// <summary>

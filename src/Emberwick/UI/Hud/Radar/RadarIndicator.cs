@@ -259,10 +259,21 @@ public sealed class RadarIndicator : Behaviour
             : (reach, null);
         if (keptOff != null && at < reach && at >= edge * FurthestIn)
             at = OffTheThingsThere(origin, direction, at, edge * FurthestIn, keptOff, unit);
+        else
+            heldOffAt = null;
         return (origin + direction * at, at < reach && at < edge * FurthestIn);
     }
 
     static readonly List<DontBlockAvatarView> standing = [];
+
+    /// <summary>How far along its way it last went in to stand off a tree, the tent or a lamp post; none when it did not.</summary>
+    float? heldOffAt;
+
+    /// <summary>
+    /// How far a thing's box must be from a spot nearer the edge than the one it holds before it goes back out to it.
+    /// A tree sways, and with the edge of its box where a step in begins the pointer went a step in and out again.
+    /// </summary>
+    const float HoldRoom = 4;
 
     /// <summary>The screen boxes of the trees, the tent and the lamp posts along the stretch of the way looked at.</summary>
     static readonly List<Rect> thingsThere = [];
@@ -289,15 +300,39 @@ public sealed class RadarIndicator : Behaviour
         foreach (var thing in standing)
             if (GameUI.FigureOf(thing.GameObject) is { IsVisible: true } figure)
                 thingsThere.Add(camera.ScreenBoxOf(figure.Bounds));
-        if (!AnyOver(thingsThere, FootprintAt(origin + direction * at, unit)))
+        // Where it already stands in off them, it keeps there while that is still clear, and goes back out nearer
+        // the edge only to a spot that the things there are well clear of.
+        float? held =
+            heldOffAt is { } was
+            && was < at
+            && was >= furthestIn
+            && IsClear(origin + direction * was, direction, boxes, unit)
+            && IsOffThem(was, 0)
+                ? was
+                : null;
+        float margin = held != null ? HoldRoom * unit : 0;
+        heldOffAt = null;
+        if (IsOffThem(at, margin))
             return at;
         for (float along = at - StepIn * unit; along >= furthestIn; along -= StepIn * unit)
         {
-            var spot = origin + direction * along;
-            if (IsClear(spot, direction, boxes, unit) && !AnyOver(thingsThere, FootprintAt(spot, unit)))
-                return along;
+            if (held is { } keep && along <= keep)
+                break;
+            if (IsClear(origin + direction * along, direction, boxes, unit) && IsOffThem(along, margin))
+                return (heldOffAt = along).Value;
         }
+        if (held is { } stay)
+            return (heldOffAt = stay).Value;
         return at;
+
+        bool IsOffThem(float along, float by)
+        {
+            var footprint = FootprintAt(origin + direction * along, unit);
+            return !AnyOver(
+                thingsThere,
+                new Rect(footprint.x - by, footprint.y - by, footprint.width + 2 * by, footprint.height + 2 * by)
+            );
+        }
 
         static Vector2 Ground(Vector2 screen) =>
             CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(screen.x, screen.y, 0));

@@ -57,10 +57,73 @@ internal sealed class TextLayout
         return widest;
     }
 
-    /// <summary>Gives every character its position in a box.</summary>
-    public void Place(float fontSize, Vector2 box, bool wrap, Anchor alignment)
+    /// <summary>
+    /// The widest width, up to <paramref name="maxWidth"/>, in which the text takes as many lines as it does in that
+    /// width and its last line is no stub, as long as a third of the width at least: a word or two that would stand
+    /// alone under full lines go down with some words before them. Where no width does that, the narrowest in which
+    /// it takes as many lines, where they come out of a length with each other.
+    /// </summary>
+    public float WidthWithoutAStub(float fontSize, float maxWidth)
     {
-        float maxWidth = wrap ? box.x : float.PositiveInfinity;
+        var (lines, last) = CountLines(fontSize, maxWidth);
+        if (lines < 2 || last * 3 >= maxWidth)
+            return maxWidth;
+
+        float even = EvenWidth(fontSize, maxWidth, lines);
+        for (float width = maxWidth - 1; width > even; width -= 1)
+        {
+            (int count, last) = CountLines(fontSize, width);
+            if (count == lines && last * 3 >= width)
+                return width;
+        }
+        return even;
+    }
+
+    /// <summary>
+    /// The narrowest width, up to <paramref name="maxWidth"/>, in which the text takes as many lines as it does in
+    /// that width: there its lines come out of a length with each other, as centred lines look best.
+    /// </summary>
+    public float EvenWidth(float fontSize, float maxWidth) =>
+        CountLines(fontSize, maxWidth).Lines is var lines and > 1 ? EvenWidth(fontSize, maxWidth, lines) : maxWidth;
+
+    float EvenWidth(float fontSize, float maxWidth, int lines)
+    {
+        // No line is narrower than its widest word.
+        float low = MathF.Min(WidestWord(fontSize), maxWidth) - 1;
+        float high = maxWidth;
+        while (high - low > 0.5f)
+        {
+            float middle = (low + high) / 2;
+            if (CountLines(fontSize, middle).Lines <= lines)
+                high = middle;
+            else
+                low = middle;
+        }
+        return high;
+    }
+
+    /// <summary>How many lines the text takes in a width, and how long the last of them is.</summary>
+    (int Lines, float Last) CountLines(float fontSize, float maxWidth)
+    {
+        int lines = 0;
+        float last = 0;
+        for (int start = 0, end; start < characters.Count; start = end, lines++)
+        {
+            end = FindLineEnd(start, fontSize, maxWidth);
+            last = MeasureLine(start, end, fontSize).Width;
+        }
+        return (lines, last);
+    }
+
+    /// <summary>Gives every character its position in a box.</summary>
+    public void Place(float fontSize, Vector2 box, bool wrap, Anchor alignment) =>
+        Place(fontSize, box, wrap ? box.x : float.PositiveInfinity, alignment);
+
+    /// <summary>
+    /// Gives every character its position in a box, breaking lines no wider than <paramref name="maxWidth"/>.
+    /// </summary>
+    public void Place(float fontSize, Vector2 box, float maxWidth, Anchor alignment)
+    {
         var used = Measure(fontSize, maxWidth);
         var point = alignment.Point();
         float top = (box.y - used.y) * (1 - point.y);

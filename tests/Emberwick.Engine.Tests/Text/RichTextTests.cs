@@ -67,6 +67,58 @@ public class RichTextTests : UITest
         }
     }
 
+    /// <summary>
+    /// A merchant's greeting a word too long for his box stood as a full line over "it." alone. It now takes as many
+    /// lines as before in the same box, some words going down with the last, which is no stub; a line that fits stays
+    /// one line, and a centred one keeps the middle of its box.
+    /// </summary>
+    [Theory]
+    [InlineData("Ah, my favourite customer. The field is small, but you lead it.", "it.", 2, Anchor.TopLeft)]
+    [InlineData("What did you need again?", "again?", 2, Anchor.Center)]
+    [InlineData("lantern lantern lantern lantern lantern lantern ox", "ox", 3, Anchor.TopLeft)]
+    public void Text_that_breaks_leaves_no_word_alone_on_its_last_line_in_as_many_lines(
+        string text,
+        string lastWord,
+        int lines,
+        Anchor alignment
+    )
+    {
+        // The widest box in which the plain break leaves the last word alone.
+        float full = Width(text);
+        float width = Enumerable
+            .Range(1, (int)full)
+            .Select(less => full - less)
+            .First(width =>
+                Text(text, Box(width, 200)).Lines is var broken && broken.Count == lines && broken[^1] == lastWord
+            );
+
+        var even = Text(text, Box(width, 200));
+        (even.Alignment, even.LeavesNoStub) = (alignment, true);
+        Assert.Equal(lines, even.LineCount);
+        Assert.Equal(text, string.Join(" ", even.Lines));
+        var widths = even.Lines.Select(line => Width(line)).ToList();
+        Assert.NotEqual(lastWord, even.Lines[^1]);
+        Assert.True(widths[^1] * 3 >= widths.Max(), $"lines of {string.Join(", ", widths)} in {width}");
+        Assert.All(widths, line => Assert.True(line <= width + TextLayout.Slack, $"{line} wider than {width}"));
+        Assert.Equal(new Vector2(width, 200), even.RectTransform.Size);
+        if (alignment == Anchor.Center)
+        {
+            float left = even.CaretPosition(0).x - even.RectTransform.Rect.x;
+            Assert.Equal((width - widths[0]) / 2, left, 1f);
+        }
+
+        var roomy = Text(text, Box(full + 10, 200));
+        roomy.LeavesNoStub = true;
+        Assert.Equal(1, roomy.LineCount);
+
+        static float Width(string line)
+        {
+            var laid = new TextLayout();
+            laid.SetText(line, TextStyle.Normal, readTags: true, rightToLeft: false);
+            return laid.Measure(20, float.PositiveInfinity).x;
+        }
+    }
+
     [Fact]
     public void Text_shrinks_to_its_box_but_not_past_its_minimum()
     {

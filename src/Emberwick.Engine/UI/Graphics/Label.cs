@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 
 namespace Emberwick.Engine;
 
@@ -72,6 +73,17 @@ public class Label : Graphic, ILayoutSource
         set => needsPlacing |= Relayout(ref field, value);
     }
 
+    /// <summary>
+    /// Text that breaks over lines leaves no stub of a word or two alone on its last line: some words before it go
+    /// down with it, in as many lines as the text takes in its box, which keeps its size. Centred lines come out of a
+    /// length with each other.
+    /// </summary>
+    public bool LeavesNoStub
+    {
+        get;
+        set => needsPlacing |= Relayout(ref field, value);
+    }
+
     public Anchor Alignment
     {
         get;
@@ -91,6 +103,28 @@ public class Label : Graphic, ILayoutSource
     public int LineCount => Placed.LineCount;
     public float PreferredWidth => Measure(LayoutAxis.Horizontal).Preferred;
     public float PreferredHeight => Measure(LayoutAxis.Vertical).Preferred;
+
+    /// <summary>The text of each line as it stands broken in its box, tags left out, a picture as one mark.</summary>
+    public List<string> Lines
+    {
+        get
+        {
+            var lines = new List<string>();
+            var line = new StringBuilder();
+            float top = float.NaN;
+            foreach (ref var character in Placed.Characters)
+            {
+                if (character.position.y != top && line.Length > 0)
+                    lines.Add(line.ToString().TrimEnd());
+                if (character.position.y != top)
+                    (top, line) = (character.position.y, line.Clear());
+                line.Append(char.ConvertFromUtf32(character.codePoint));
+            }
+            if (line.Length > 0)
+                lines.Add(line.ToString().TrimEnd());
+            return lines;
+        }
+    }
 
     /// <summary>The size at which the text is drawn, after any shrinking to fit.</summary>
     public float FittedFontSize
@@ -136,7 +170,12 @@ public class Label : Graphic, ILayoutSource
             {
                 placedWrapped = WrapsIn(box.x);
                 placedSize = LargestSizeThatFits(box, placedWrapped);
-                Shaped.Place(placedSize, box, placedWrapped, Alignment);
+                float lineWidth =
+                    !placedWrapped ? float.PositiveInfinity
+                    : !LeavesNoStub ? box.x
+                    : Alignment.Point().x == 0.5f ? Shaped.EvenWidth(placedSize, box.x)
+                    : Shaped.WidthWithoutAStub(placedSize, box.x);
+                Shaped.Place(placedSize, box, lineWidth, Alignment);
                 (needsPlacing, placedIn, picturedCharacters) = (false, box, null);
             }
             return layout;
@@ -193,7 +232,7 @@ public class Label : Graphic, ILayoutSource
         {
             (twin.Text, twin.Style, twin.RightToLeft, twin.ReadsTags) = (text, Style, RightToLeft, ReadsTags);
             (twin.FontSize, twin.MinFontSize, twin.Wraps, twin.Alignment) = (FontSize, MinFontSize, Wraps, Alignment);
-            twin.WrapsWhenTooLong = WrapsWhenTooLong;
+            (twin.WrapsWhenTooLong, twin.LeavesNoStub) = (WrapsWhenTooLong, LeavesNoStub);
             (twin.OutlineColor, twin.OutlineWidth) = (OutlineColor, OutlineWidth);
         });
 

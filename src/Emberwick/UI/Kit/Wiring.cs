@@ -94,6 +94,9 @@ public static class Wiring
         /// too long even for the smallest size, rather than run under them.
         /// </summary>
         public T OneLineWhereItFits() => label.Also(_ => (label.Wraps, label.WrapsWhenTooLong) = (false, true));
+
+        /// <summary>Leaves no word or two alone on its last line.</summary>
+        public T LeavingNoStub() => label.Also(_ => label.LeavesNoStub = true);
     }
 
     /// <summary>Binds a handler for good: removing the button's listeners spares it.</summary>

@@ -89,6 +89,9 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
         return Math.Clamp(MathF.Ceiling(together - width), 0, key);
     }
 
+    /// <summary>How wide the answer stands to hold its words on one line, the back key left aside.</summary>
+    public float WidthForItsWords() => MathF.Ceiling(2 * SidePadding + btnTxt.PreferredWidth);
+
     /// <summary>Between the key and the words, as the pill spaces what it holds.</summary>
     const float KeySpacing = 8;
 
@@ -117,7 +120,7 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
         choice.button = PillButton(
                 Color.White,
                 choice.cancelKey = Label(Theme.Strong).Named("KeyHint").OneLine().Hidden(),
-                choice.btnTxt = Label(Theme.Strong).Centered()
+                choice.btnTxt = Label(Theme.Strong).Centered().LeavingNoStub()
             )
             .Padded((SidePadding, 6))
             .Holding(choice.attention = Attention.Build())

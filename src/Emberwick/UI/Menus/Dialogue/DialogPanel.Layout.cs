@@ -7,6 +7,9 @@ public sealed partial class DialogPanel
     const float WindowWidth = 700;
     const float ChoicesWidth = 256;
 
+    /// <summary>The widest that the answers grow to hold their words on one line.</summary>
+    const float WidestChoices = 320;
+
     /// <summary>Between the box and the answers beside it.</summary>
     const float ChoicesGap = 16;
 
@@ -78,7 +81,7 @@ public sealed partial class DialogPanel
     static GameObject BuildWindow(DialogPanel panel) =>
         panel.mainDialogWindow = Card(
                 new Padding(34, 30, 48, 22),
-                panel.mainTxt = Label(Theme.Speech).Named("DialogText").Aligned(Anchor.TopLeft),
+                panel.mainTxt = Label(Theme.Speech).Named("DialogText").Aligned(Anchor.TopLeft).LeavingNoStub(),
                 panel.LeftSpeaker = NamePlate(Theme.Plum, out panel.leftSpeakerNameTxt).At(Anchor.TopLeft, 28, -22),
                 panel.RightSpeaker = NamePlate(Theme.Sea, out panel.RightSpeakerNameTxt).At(Anchor.TopRight, 28, -22),
                 panel.continueArrow = panel.ContinueMark().At(Anchor.BottomRight, 18, 16).Hidden(),
@@ -101,16 +104,21 @@ public sealed partial class DialogPanel
             .Hidden();
 
     /// <summary>
-    /// The answer that the back key gives wears the key before its words: the answers stand wider by as much of the
-    /// key as its words need, so that they wrap where they would without it and all the answers keep one width.
+    /// The answers keep one width, which holds the words of the longest on one line, as far as
+    /// <see cref="WidestChoices"/>: "What did you need again?" broke over two lines inside its button, a word short
+    /// of the room. Longer ones break with no word left alone. The answer that the back key gives wears the key
+    /// before its words: the answers stand wider by as much of the key as its words need, so that they wrap where
+    /// they would without it.
     /// </summary>
-    void FitTheAnswersToTheBackKey()
+    void FitTheAnswers()
     {
-        float key = 0;
+        float width = ChoicesWidth;
         foreach (var option in playerOptions)
             if (option.IsActive)
-                key = MathF.Max(key, option.RoomForTheBackKey(ChoicesWidth));
-        float width = ChoicesWidth + key;
+            {
+                float words = Math.Clamp(option.WidthForItsWords(), ChoicesWidth, WidestChoices);
+                width = MathF.Max(width, words + option.RoomForTheBackKey(words));
+            }
         var column = contents.RectTransform;
         if (MathF.Abs(column.Rect.width - width) < 0.5f)
             return;

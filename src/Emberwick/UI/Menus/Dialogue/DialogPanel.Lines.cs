@@ -134,7 +134,7 @@ public sealed partial class DialogPanel
         if (ConfigData.general is not { } general)
             return;
 
-        FitTheAnswersToTheBackKey();
+        FitTheAnswers();
         KeepClearOfSidePanels();
         MarkTheLastLine();
 

@@ -68,11 +68,14 @@ public partial class InfoPanelUI
     GameObject BuildDetails() =>
         Column(
             6,
-            descriptionContainer = Scroll(descriptionTxt = Label(Theme.Body with { Size = 17 })).MaxHeight(260),
+            // A word alone under the rest read as cut off: the accordion's card ended on "loose." by itself, and the
+            // planter's recipe on "Flower", under the rest of its kinds.
+            descriptionContainer = Scroll(descriptionTxt = Label(Theme.Body with { Size = 17 }).LeavingNoStub())
+                .MaxHeight(260),
             Divider().As(out divider1GO),
-            tagsTxt = Label(Theme.Caption),
+            tagsTxt = Label(Theme.Caption).LeavingNoStub(),
             Divider().As(out divider2GO),
-            helpTxt = Label(Theme.Caption),
+            helpTxt = Label(Theme.Caption).LeavingNoStub(),
             chargesTxt = Label(Theme.Caption),
             Row(16, ownAmountTxt = Label(Theme.Caption), placedAmountTxt = Label(Theme.Caption)),
             chestSlotsTxt = Label(Theme.Caption),

@@ -170,6 +170,18 @@ public sealed partial class ShopUI
         helpText.Text = Tr._(term) ?? "";
     }
 
+    /// <summary>
+    /// "Pick something for a closer look." stood under the shelf while the card of the ware picked stood beside it,
+    /// asking for what had been done, and while the merchant asked his price for it. The line keeps out of sight, and
+    /// its room, for as long as a card of the shelf's goods is on show, however the card comes and goes, or someone
+    /// talks over the shelves.
+    /// </summary>
+    void KeepTheLineUnderTheShelfTrue() =>
+        helpText.Alpha =
+            IsShowingACard || GameUI.HasInstance && Hud.dialogPopup.mainDialogWindow.ActiveInHierarchy ? 0 : 1;
+
+    bool IsShowingACard => card != null && GameUI.HasInstance && Hud.infoPanel.IsShowing(card);
+
     /// <summary>The player's coins shown at the top right while the shelves are open, as the HUD's own pill.</summary>
     internal RectTransform? ShownWallet =>
         currencyUIClone is { ActiveInHierarchy: true } wallet && IsOpen ? wallet.RectTransform : null;

@@ -141,8 +141,10 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
 
     protected override void OnFrame()
     {
-        if (holdsScreen)
-            UpdateTopBarVisibility();
+        if (!holdsScreen)
+            return;
+        UpdateTopBarVisibility();
+        KeepTheLineUnderTheShelfTrue();
     }
 
     protected override void OnDestroy()

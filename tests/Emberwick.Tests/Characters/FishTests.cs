@@ -53,7 +53,9 @@ public sealed class FishTests : IDisposable
         List<string> warnings = [];
         void Note(LogEntry entry)
         {
-            if (entry.Kind == LogKind.Warning)
+            // Only what the frames say: a call to a friends server that an earlier test started may still end, on
+            // another thread, while this one plays.
+            if (entry.Kind == LogKind.Warning && MainThread.IsCurrent)
                 warnings.Add(entry.ToString());
         }
         Log.Written += Note;

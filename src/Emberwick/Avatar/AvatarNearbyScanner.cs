@@ -40,6 +40,7 @@ public sealed class AvatarNearbyScanner : Behaviour
         Marked,
         Faced,
         Calling,
+        AgainstHerBack,
         Near,
     }
 
@@ -191,6 +192,8 @@ public sealed class AvatarNearbyScanner : Behaviour
                     if (ringedSqrDistance > sqrDistance)
                         (ringedAhead, ringedSqrDistance) = (thing, sqrDistance);
                 }
+                else if (Facing(thing) < BehindCosine && IsRingAgainstHer(thing))
+                    Consider(thing, seenSqrDistance, Preference.AgainstHerBack);
                 else if (Facing(thing) < BehindCosine)
                 {
                     if (sqrDistance < behindSqrDistance)
@@ -613,8 +616,35 @@ public sealed class AvatarNearbyScanner : Behaviour
             return Preference.Marked;
         if (facing >= FacingCosine && isCloseEnoughToFace)
             return Preference.Faced;
-        return facing >= BehindCosine && IsCalling(thing) ? Preference.Calling : Preference.Near;
+        if (facing >= BehindCosine && IsCalling(thing))
+            return Preference.Calling;
+        return IsMarked(thing) && IsRingAgainstHer(thing) ? Preference.AgainstHerBack : Preference.Near;
     }
+
+    /// <summary>
+    /// Whether the gold ring round a thing that she was sent for lies against her figure, as the player sees it: by
+    /// the signpost, with the wick's ring touching her right side and the wick up the screen from her feet, which way
+    /// she faced made it lie behind her, and the [E] and the button went to a small rock half hidden at her other side,
+    /// which the button walked her to. She has not turned her back on a thing whose ring she stands against: it comes
+    /// before a plain thing that is merely nearer, though not before what she faces close up or a spirit calling her.
+    /// </summary>
+    bool IsRingAgainstHer(InteractableObject thing)
+    {
+        if (thing is not CollectableItem { HintRingRadius: > 0 and var ring })
+            return false;
+        var seen = AsSeen((Vector2)(thing.Transform.Position - Transform.Position));
+        const float halfWidth = AvatarController.FigureHalfWidth;
+        var onHer = new Vector2(
+            Math.Clamp(seen.x, -halfWidth, halfWidth),
+            Math.Clamp(seen.y, 0, AvatarController.FigureHeight)
+        );
+        // Back on the ground, where the ring is round.
+        var apart = seen - onHer;
+        return new Vector2(apart.x, 2 * apart.y).SqrMagnitude <= (ring + RingTouch) * (ring + RingTouch);
+    }
+
+    /// <summary>How far off her figure, in world units, the ring may lie and still touch it.</summary>
+    const float RingTouch = 0.25f;
 
     /// <summary>
     /// How near her feet, as the screen shows it, a thing lies that she stands on: about half her own width. A wick

@@ -721,6 +721,48 @@ public sealed class AvatarPlayTests
         game.StepUntil(() => Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total > 0);
     }
 
+    /// <summary>
+    /// By the signpost, the wick's gold ring touching her right side, a step down the screen turned her to face down,
+    /// with the wick up the screen at her shoulder and so behind her: the [E] and the button went to a small rock half
+    /// hidden at her other side, which the button walked her to, and its card opened over the wick. A ring that does
+    /// not reach her leaves the rock, nearer and with the wick at her back, what the button is for.
+    /// </summary>
+    [Theory]
+    [InlineData(1.45f, 1.15f, true)]
+    [InlineData(0.9f, 1.1f, true)]
+    [InlineData(2.4f, 1.5f, false)]
+    public void The_wick_whose_ring_touches_her_comes_before_a_rock_at_her_back(float right, float up, bool touches)
+    {
+        using var game = TestGame.Start();
+        DebugConsole.Execute("tp lm_shore_lamp");
+        game.Step(1);
+        GameState.Current.EventJournal.TrackEvent("acquired_tag_quest_item");
+        Face(game, Key.S);
+        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
+        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
+            new ConfigID("quest_wick"),
+            quest,
+            null,
+            "close_by"
+        )!;
+        var wick = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        Assert.True(wick.HintRingRadius > 0, "the wick wears no ring");
+        // The screen shows the ground's depth at half its length: the wick up by her right
+        // shoulder, the rock up by her left hip.
+        wick.Transform.Position = Here + new Vector3(right, 2 * up, 0);
+        var rock = Avatar.DropObject(Here, New("rock_small"), false)!;
+        rock.Transform.Position = Here + new Vector3(-0.8f, 2 * 0.8f, 0);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        var meant = touches ? wick : (InteractableObject)rock;
+        Assert.True(meant == TargetOfE, $"E is for {TargetOfE}");
+        Assert.Same(meant.GameObject, PromptedThing());
+        if (!touches)
+            return;
+        game.Press(Key.E);
+        game.StepUntil(() => Avatar.inventory.CountForItem(new ConfigID("quest_wick")).total > 0);
+        Assert.True(rock.IsAlive(), "the rock was broken");
+    }
+
     [Fact]
     public void A_prompt_on_show_goes_straight_over_to_what_E_is_now_for()
     {

@@ -906,6 +906,30 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// Right after Zivuva asked for branches, with her request's details come by themselves, the tip to gather from a
+    /// bush rang one just below them, the top of the bush and the upper half of the ring under the details. They give
+    /// way to the ring, as they do not to where their own hints lead; a ring clear of them leaves them whole.
+    /// </summary>
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(250f, false)]
+    public void A_quests_details_that_came_by_themselves_give_way_to_a_tips_ring_under_them(float below, bool givesWay)
+    {
+        var (_, details, veil) = WicksDetailsBesideZivuva(asked: false);
+        var bush = Main.Instance.avatarController.DropObject(
+            OnTheGroundAt(new Vector2(details.XMin + 120, details.YMin - below)),
+            Item.NewCollectable(new ConfigID("bush_redberry")),
+            false
+        )!;
+        var tip = Tutorializer.Create(bush.Transform, withFaceTowardsCamera: true);
+        tip.Show(TutorializerType.Ping, "It will grow back.", null, TutorializerMessageAlignment.Below, 100, null);
+        game.Step(1);
+        Assert.True(tip.IsSeen);
+        Assert.True(Hud.questList.IsShowingAsHint);
+        Assert.Equal(givesWay ? ConfigData.general.occludingObjectOpacity : 1, veil.Alpha, 0.01f);
+    }
+
+    /// <summary>
     /// The avatar stands just in front of Zivuva, whose "!" shows: the prompt sits over her head rather than hanging
     /// at her feet (on the avatar, or on the fire's flame beside her), her bubble keeps off it, and so does the
     /// bubble of a hen that walks up to where it stands.

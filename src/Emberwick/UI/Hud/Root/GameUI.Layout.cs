@@ -208,7 +208,9 @@ public sealed partial class GameUI
     /// to the avatar alone. While they give way, a click on what shows through them reaches the world. Come by
     /// themselves, they are read there and then and soon go: they stay whole over the places where their hints lead,
     /// which they give way to once the player opens them. Right after "I'll find them." the first clue stood faded
-    /// for as long as she stood still, a wick that it did not tell of and the crates behind it showing through.
+    /// for as long as she stood still, a wick that it did not tell of and the crates behind it showing through. A tip's
+    /// ring they give way to however they came: right after Zivuva asked for branches, the tip to gather from a bush
+    /// rang one whose top, and the upper half of the ring, lay under the details that had come with her request.
     /// </summary>
     GameObject QuestInfoVeil(InfoPanelMultiItemUI details)
     {
@@ -219,6 +221,7 @@ public sealed partial class GameUI
             alsoForCharacters = true,
             forCharactersWhile = () => questList.IsShowingAsHint,
             keepsPlacesClearWhile = () => !questList.IsShowingAsHint,
+            alsoForTipRings = true,
             letClicksThrough = true,
         };
         veil.With(out questList.questInfoAvoider.canvasGroup).With(questList.questInfoAvoider);

@@ -29,6 +29,15 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// </summary>
     public Func<bool>? keepsPlacesClearWhile;
 
+    /// <summary>
+    /// Whether the panel gives way to the ring of a tip out in the island, even where it stays whole over other places:
+    /// the ring is round what the tip asks the player to do next, and the tip's words beside it speak of a thing that
+    /// the panel would hide.
+    /// </summary>
+    public bool alsoForTipRings;
+
+    static readonly List<Rect> tipRings = [];
+
     /// <summary>Whether the panel gives way to the spirits behind it as well, as a panel always on screen must.</summary>
     public bool alsoForCharacters;
 
@@ -107,6 +116,8 @@ public sealed class DontBlockAvatarViewUI : Behaviour
             return false;
         if (CoversAvatarAt(camera, area))
             return true;
+        if (alsoForTipRings && CoversATipsRing(area))
+            return true;
 
         if (keepsPlacesClearWhile?.Invoke() != false)
         {
@@ -126,6 +137,18 @@ public sealed class DontBlockAvatarViewUI : Behaviour
             }
         }
         return alsoUnderCharacterPanels && UnderCharacterPanel(area);
+    }
+
+    static bool CoversATipsRing(Rect area)
+    {
+        tipRings.Clear();
+        Tutorializer.CollectShownRings(tipRings);
+        foreach (var ring in tipRings)
+        {
+            if (ring.Overlaps(area))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Whether part of this area of the screen lies under a panel that the characters behind it show through.</summary>

@@ -1,3 +1,5 @@
+using Emberwick.DevTools;
+
 namespace Emberwick.Tests;
 
 /// <summary>The post read with the keys alone: Enter reads on, and only a button's own key deletes.</summary>
@@ -71,23 +73,109 @@ public sealed class PostByKeysTests : IDisposable
         Assert.Equal(shells + 1, Shells());
     }
 
-    [Fact]
-    public void After_taking_all_presents_Enter_on_the_ringed_letter_shows_it_again()
+    /// <summary>
+    /// The post stays open after R, and the card beside it is still the ringed letter's: with the backpack nearly full
+    /// the card went away while its slot stayed ringed, though "What did not fit waits here" pointed at it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void After_taking_all_presents_the_ringed_letters_card_shows_what_is_left(bool nearlyFull, bool byMouse)
     {
         var post = GameState.Current.PlayerInbox;
         var hud = GameUI.Instance;
-        var letter = OpenPostByKeysOn(Parcel());
+        var parcel = Parcel();
+        parcel.Attachments!.Add(new(BareGame.New("fishing_rod"), 1));
+        var letter = OpenPostByKeysOn(parcel);
+        var backpack = GameState.Current.Player.Inventory;
+        while (nearlyFull && backpack.NumEmptySlots > 1)
+            backpack.AddItem(BareGame.New("bug_net"));
+
+        if (byMouse)
+        {
+            game.Click(
+                hud.inboxUI.GetComponentsInChildren<InboxUIItem>()
+                    .First(slot => slot.Message == letter)
+                    .RectTransform.ScreenRect.Center
+            );
+            game.Step(0.3);
+        }
+        if (byMouse)
+            game.Click(
+                hud.infoPanel.GetComponentsInChildren<Button>()
+                    .Single(button => button.GetComponentInChildren<Label>()?.PlainText.Contains("them all") == true)
+                    .RectTransform.ScreenRect.Center
+            );
+        else
+            game.Press(Key.R);
+        game.Step(0.5);
+        Assert.True(hud.inboxUI.IsOpen);
+        Assert.Equal(nearlyFull, letter.HasAttachments);
+        Assert.Same(letter, EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message);
+        Assert.True(EventSystem.Selected!.GetComponent<InboxUIItem>()!.highlight.ActiveInHierarchy, "no ring shows");
+        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value), "the ringed letter has no card");
+        Assert.Equal(nearlyFull, Shown("Unwrap"));
+        Assert.Same(letter, Assert.Single(post.Messages));
+    }
+
+    /// <summary>A letter spent by taking all leaves its slot, and its ring, to the next letter, whose card comes.</summary>
+    [Fact]
+    public void A_letter_gone_with_its_presents_leaves_the_ring_and_the_card_to_the_next()
+    {
+        var post = GameState.Current.PlayerInbox;
+        var hud = GameUI.Instance;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "Older",
+                Text = "Older",
+                IsRead = true,
+            }
+        );
+        var spent = Parcel();
+        spent.DeleteOnAttachmentCollection = true;
+        game.Step(1);
+        post.QueueMessage(spent);
+        game.Step(1);
+        game.Press(Key.DownArrow);
+        hud.ToggleInbox(post);
+        game.Step(0.5);
+        Assert.True(hud.infoPanel.IsDisplayOn(spent.Id.Value));
 
         game.Press(Key.R);
         game.Step(0.5);
-        Assert.False(letter.HasAttachments);
-        Assert.True(hud.inboxUI.IsOpen);
-        Assert.False(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+        var older = Assert.Single(post.Messages);
+        Assert.Same(older, EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message);
+        Assert.True(hud.infoPanel.IsDisplayOn(older.Id.Value), "the ringed letter has no card");
+    }
 
+    /// <summary>
+    /// Opened from the console, the post rang its first letter and showed its card, and closing the console then put
+    /// back the nothing it had found selected: the card stayed with no ring on any slot.
+    /// </summary>
+    [Fact]
+    public void The_post_opened_from_the_console_keeps_its_ring_once_the_console_closes()
+    {
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(Parcel());
+        game.Step(1);
+        game.Press(Key.DownArrow);
+        game.Press(Key.Backquote);
+        game.Step(0.2);
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("inbox"));
+        game.Step(0.1);
         game.Press(Key.Enter);
-        game.Step(0.3);
+        game.Step(0.5);
+        game.Press(Key.Backquote);
+        game.Step(0.5);
+
+        var hud = GameUI.Instance;
+        var letter = Assert.Single(post.Messages);
+        Assert.True(hud.inboxUI.IsOpen && !DebugLogConsole.IsShown);
         Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
-        Assert.Same(letter, Assert.Single(post.Messages));
+        Assert.Same(letter, EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message);
     }
 
     /// <summary>

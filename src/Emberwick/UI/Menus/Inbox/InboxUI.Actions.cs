@@ -78,12 +78,13 @@ public sealed partial class InboxUI
         [
             new(one, () => TakeOne(message), MenuInput.Actions.PrimaryUIAction),
             // The pad holds its button for all of them; the keys have no hold, and take all with the key that
-            // empties a storage.
+            // empties a storage. The post stays open, so the card is put right by the taking itself.
             new(
                 all,
                 () => TakeAll(inbox),
                 MenuInput.Actions.PrimaryUIActionHold,
-                keyboardInputTrigger: MenuInput.Actions.ItemTakeallBtn
+                keyboardInputTrigger: MenuInput.Actions.ItemTakeallBtn,
+                closeDisplayAfterExecuting: false
             ),
         ];
     }
@@ -131,7 +132,44 @@ public sealed partial class InboxUI
         if (everything.Count > 0)
             AnimateReceive(everything);
         FinishTaking(allFitted);
+        ShowCardAfterTakingAll();
     }
+
+    /// <summary>
+    /// The post stays open after taking all, and the card beside it must still be the ringed letter's: what did not fit
+    /// waits on its letter, and a letter that went with its presents leaves its slot to the next one along.
+    /// </summary>
+    void ShowCardAfterTakingAll()
+    {
+        ReallyRefresh();
+        if (RingedSlot() is { } ringed)
+            ShowMessageInfo(ringed.Message);
+        else if (shownLetter is { } letter && currentInbox?.Messages.Contains(letter) == true)
+        {
+            // The click on the card's button took the ring off the letter: it goes back with the card.
+            if (SlotOf(letter) is { } slot)
+            {
+                slot.Focus();
+                if (slot.TryGetComponent<HighlightButton>(out var ring))
+                    ring.Relight();
+            }
+            ShowMessageInfo(letter);
+        }
+        else
+            GameUI.Instance.infoPanel.DisplayOff();
+    }
+
+    InboxUIItem? SlotOf(InboxMessage letter) =>
+        contentEntries
+            .Select(entry => entry.GetComponent<InboxUIItem>())
+            .FirstOrDefault(slot => slot != null && slot.Message == letter);
+
+    InboxUIItem? RingedSlot() =>
+        EventSystem.Selected is { } selected
+        && contentEntries.Contains(selected)
+        && selected.TryGetComponent<InboxUIItem>(out var slot)
+            ? slot
+            : null;
 
     void FinishTaking(bool allFitted)
     {

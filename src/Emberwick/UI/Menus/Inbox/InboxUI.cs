@@ -76,7 +76,7 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
     public void MarkForRefresh() => needsRefresh = true;
 
     /// <summary>
-    /// Enter on a letter whose card has gone, after taking all the presents say, shows the letter again; with its card
+    /// Enter on a letter whose card has gone, after marking it unread say, shows the letter again; with its card
     /// up, Enter presses the card's Enter button. So does the pad's Ⓐ: its card goes when the letter is marked unread,
     /// and Ⓐ on the letter, still ringed, must bring it back.
     /// </summary>
@@ -195,14 +195,7 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         )
             return;
 
-        foreach (var entry in contentEntries)
-        {
-            if (entry.TryGetComponent<InboxUIItem>(out var slot) && slot.Message == letter)
-            {
-                slot.Focus();
-                return;
-            }
-        }
+        SlotOf(letter)?.Focus();
     }
 
     IEnumerator CoroUnreadShake()

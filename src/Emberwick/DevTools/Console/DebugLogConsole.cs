@@ -164,9 +164,12 @@ public sealed partial class DebugLogConsole : Behaviour
         }
         else
         {
-            input.Unfocus();
             // The menu under the console goes on where it was, its keys with it; one that closed meanwhile is gone.
-            EventSystem.Select(focusBefore.OrNull() is { ActiveInHierarchy: true } ? focusBefore : null);
+            // A menu that a command opened has put its ring on its own first slot: that stays.
+            bool stillOurs = EventSystem.Selected is not { } selected || selected.Transform.IsChildOf(panel.Transform);
+            input.Unfocus();
+            if (stillOurs)
+                EventSystem.Select(focusBefore.OrNull() is { ActiveInHierarchy: true } ? focusBefore : null);
             focusBefore = null;
         }
     }

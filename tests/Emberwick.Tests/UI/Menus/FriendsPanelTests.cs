@@ -140,7 +140,7 @@ public sealed class FriendsPanelTests : IDisposable
 
     /// <summary>
     /// Opened from the console, typed on the keys, the list took no ring: the pad and the arrows found nothing to step
-    /// from, as they do when it is opened by pad.
+    /// from, as they do when it is opened by pad; and closing the console took away the ring the list had put on.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -169,7 +169,7 @@ public sealed class FriendsPanelTests : IDisposable
             game.Step(0.3);
         }
 
-        Down();
+        // The list rings its first friend as it opens, and the console closing over it leaves the ring there.
         var first = Ringed();
         Assert.NotNull(first);
         Down();

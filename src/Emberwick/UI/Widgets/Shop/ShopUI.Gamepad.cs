@@ -130,8 +130,13 @@ public sealed partial class ShopUI
             Navigator.EnsureSelectedElement(button);
             Navigator.ClearDefaultElement();
             Navigator.EnsureSelectedElementIsInScrollView();
+            // A ring that stayed where it stood, as his question came and went, kept no card: it brings it back.
+            if (GridInput.Focused<ShopItem>() is { } ringed && buttons.Contains(ringed) && !ShowsTheCardOf(ringed))
+                OnlyShowInfoForElement(ringed);
         }
     }
+
+    bool ShowsTheCardOf(ShopItem ware) => card != null && cardFor == ware && Hud.infoPanel.IsShowing(card);
 
     IEnumerator ShowingInfoAgain(ShopItem button, bool tryOn = true)
     {

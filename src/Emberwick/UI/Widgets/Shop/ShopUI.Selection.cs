@@ -26,13 +26,15 @@ public sealed partial class ShopUI
             return;
         }
 
+        bool putBack = false;
         if (selectedItems.Contains(button))
         {
             // Whoever is dressing for the first time must always be shown the card and its "Select",
             // even for what the keys had already picked (the look that is worn at first). So must whoever takes
             // the mouse to the ware that the keys' ring stands on: the click is for its card, not to put it back.
             bool ringChoseIt = button == pickedByTheRing && !isMultiselecting && !MenuInput.IsUsingButtons;
-            if ((!isCharacterCreator || isMultiselecting) && !ringChoseIt)
+            putBack = (!isCharacterCreator || isMultiselecting) && !ringChoseIt;
+            if (putBack)
                 RemoveFromSelection(button);
         }
         else
@@ -45,6 +47,13 @@ public sealed partial class ShopUI
         }
         pickedByTheRing = MenuInput.IsUsingButtons ? button : null;
         UpdateInfoPanel(button);
+        // A click that puts a ware back takes its ring away with its card, and the first arrow key starts from it
+        // again; the keys keep their ring to go on from.
+        if (putBack && card == null && !MenuInput.IsUsingButtons && EventSystem.Selected == button.GameObject)
+        {
+            EventSystem.Select(null);
+            Navigator.EnsureSelectedElement(button);
+        }
     }
 
     public void OnDeselect(ShopItem button)

@@ -734,6 +734,57 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Someone calling, on the screen but behind the slots' column, where the column hides them and their "!" with
+    /// them: the pointer, kept for what is out of the view, stayed away too, and nothing showed that they called. While
+    /// their mark is out of sight with them the pointer shows the way, beside the column; once they walk out into
+    /// the open their mark shows and the pointer goes.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_pointer_shows_the_way_to_someone_whose_mark_the_slots_hide(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        game.Step(0.2);
+        ConfigData.radar.targets[RadarTargetType.Mail] = Rank("{ priority: 5000, icon: Mail }");
+        var caller = Call(RadarTargetType.Mail, 0);
+        var camera = Main.Instance.cameraController;
+        var pieces = new List<Rect>();
+        GameUI.Instance.CollectShownCornerPanels(pieces);
+        // The slots' column: the tallest piece along the left side.
+        var column = pieces.Where(piece => piece.XMin < Screen.Width / 4f).MaxBy(piece => piece.height);
+        var mark = SpeechBubble.Prepare(caller.Body);
+        mark.Show("!", SpriteInfo.Invalid, 0);
+
+        void StandAt(Vector2 screen)
+        {
+            var place = CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(screen.x, screen.y, 0));
+            caller.Body.Position = place;
+            caller.MoveTo(place);
+        }
+
+        StandAt(new Vector2(column.Center.x, column.Center.y - column.height / 4));
+        game.Step(1);
+        Assert.True(mark.HiddenWithOwner, $"the mark at {mark.ShownScreenRect} by the column {column}");
+        var indicator = Radar.Indicator;
+        var at = Centre(indicator);
+        Assert.True(indicator.isShown, $"no pointer, with the caller behind the column {column}");
+        Assert.True(at.x < Screen.Width / 2f, $"the pointer at {at} does not point to the column {column}");
+        Assert.False(column.Contains(at), $"the pointer at {at} on the column {column}");
+
+        StandAt(new Vector2(column.XMax + 200 * height / 720f, column.Center.y));
+        game.Step(1);
+        Assert.False(
+            mark.HiddenWithOwner,
+            $"the mark at {mark.ShownScreenRect}, the caller at {camera.WorldToScreenPoint(caller.Body.Position)}, the pointer {indicator.isShown} at {Centre(indicator)}, by the column {column}"
+        );
+        Assert.False(
+            indicator.isShown,
+            $"the pointer at {Centre(indicator)} with the mark in sight at {mark.ShownScreenRect}"
+        );
+    }
+
+    /// <summary>
     /// While something is being set down, its ghost on the ground shows where it will stand: the pointer at something
     /// far off stood on the ghost at the edge of the view and hid it. The band of cells round the ghost takes the way
     /// in past it too, so the pointer may wait unseen; it never stands on the ghost.
@@ -1076,6 +1127,8 @@ public sealed class RadarTests : IDisposable
         public bool IsCalling { get; set; } = true;
 
         public GameObject GetGameObject() => body;
+
+        public Transform Body => body.Transform;
 
         public RadarTarget? GetRadarTarget() => IsCalling ? target : null;
 

@@ -56,6 +56,12 @@ public sealed partial class SpeechBubble
     /// <summary>Whether the bubble is kept from sight because its owner is.</summary>
     internal bool HiddenWithOwner { get; private set; }
 
+    /// <summary>
+    /// Whether the bubble is kept from sight because its owner stands under the interface or past the window's edge,
+    /// not for want of room near them or under a spirit's hearts, where they are plainly seen.
+    /// </summary>
+    internal bool OutOfSightWithOwner { get; private set; }
+
     /// <summary>The edges of <see cref="taken"/> as the bubbles are placed, and of whatever else a search is asked about.</summary>
     static readonly TakenEdges placing = new(),
         asked = new(),
@@ -686,6 +692,7 @@ public sealed partial class SpeechBubble
     /// </summary>
     void Place(Rect room, bool asBefore)
     {
+        OutOfSightWithOwner = false;
         if (!lastShown && speechBubble.ActiveInHierarchy)
         {
             ShrinkAwayWhereItStands();
@@ -695,6 +702,7 @@ public sealed partial class SpeechBubble
         // buttons would sit on their edge like a badge of theirs.
         if (!lastShown || !IsTheAvatars && OwnerOutOfSight())
         {
+            OutOfSightWithOwner = lastShown;
             WaitOverItsOwner(hidden: lastShown);
             return;
         }

@@ -184,6 +184,23 @@ public sealed partial class SpeechBubble : Behaviour
                 into.Add(bubble.ShownScreenRect);
     }
 
+    /// <summary>
+    /// Whether a bubble hanging from a thing is up but out of sight with it, under the interface or past the window's
+    /// edge: held back for want of room near it does not count, for its owner is in sight.
+    /// </summary>
+    public static bool AnyOutOfSightWith(Transform owner)
+    {
+        foreach (var bubble in all)
+            if (
+                bubble.isShown
+                && bubble.HiddenWithOwner
+                && bubble.OutOfSightWithOwner
+                && bubble.Transform.IsChildOf(owner)
+            )
+                return true;
+        return false;
+    }
+
     /// <summary>The screen boxes of the bubbles that show just now; with <paramref name="placedOnly"/>, of those that
     /// stand where the laying out placed them, not of the notices that rise along their own paths.</summary>
     public static void CollectShown(List<Rect> into, bool placedOnly = false)

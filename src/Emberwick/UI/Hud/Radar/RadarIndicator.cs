@@ -87,7 +87,12 @@ public sealed class RadarIndicator : Behaviour
         if (shownIcon != config.icon)
             (shownIcon, icon.Sprite) = (config.icon, InlineSprites.Find(IconName(config.icon))?.Sprite);
 
-        bool isWanted = config.showOnScreen || !onScreenTransform.ScreenRect.Contains(point);
+        // Behind the slots or a panel, on the screen but out of sight with its own mark, a target shows nothing of its
+        // call: the pointer shows the way there as to one out of the view.
+        bool isWanted =
+            config.showOnScreen
+            || !onScreenTransform.ScreenRect.Contains(point)
+            || owner != null && SpeechBubble.AnyOutOfSightWith(owner.Transform);
         UpdateShownState(
             isWanted
                 && !standsApart

@@ -202,14 +202,7 @@ public sealed class AvatarPlayTests
     )
     {
         using var game = StartFacingRight();
-        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
-        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
-            new ConfigID("quest_matchbox"),
-            quest,
-            null,
-            "under_leaves"
-        )!;
-        var pile = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        var pile = IslandPlay.HideForZivuva("quest_matchbox", "under_leaves");
         Assert.True(pile.HintRingRadius > 0, "the pile wears no ring");
         // Out on the open ground beside the camp, where nothing else lies near.
         pile.Transform.Position = Here + Vector3.Right * 3;
@@ -696,14 +689,7 @@ public sealed class AvatarPlayTests
                 ),
             ]
         );
-        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
-        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
-            new ConfigID("quest_wick"),
-            quest,
-            null,
-            "close_by"
-        )!;
-        var wick = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        var wick = IslandPlay.HideForZivuva("quest_wick", "close_by");
         Assert.True(wick.HintRingRadius > 0, "the wick wears no ring");
         // The screen shows the ground's depth at half its length.
         var there = Here + new Vector3(right, 2 * down, 0);
@@ -738,14 +724,7 @@ public sealed class AvatarPlayTests
         game.Step(1);
         GameState.Current.EventJournal.TrackEvent("acquired_tag_quest_item");
         Face(game, Key.S);
-        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
-        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
-            new ConfigID("quest_wick"),
-            quest,
-            null,
-            "close_by"
-        )!;
-        var wick = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        var wick = IslandPlay.HideForZivuva("quest_wick", "close_by");
         Assert.True(wick.HintRingRadius > 0, "the wick wears no ring");
         // The screen shows the ground's depth at half its length: the wick up by her right
         // shoulder, the rock up by her left hip.
@@ -1070,14 +1049,7 @@ public sealed class AvatarPlayTests
             .FindAll<CollectableItem>()
             .Where(thing => thing.item?.configID.Value == "rock_small")
             .MinBy(thing => (thing.Transform.Position - Here).SqrMagnitude)!;
-        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
-        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
-            new ConfigID("quest_wick"),
-            quest,
-            null,
-            "close_by"
-        )!;
-        var wick = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        var wick = IslandPlay.HideForZivuva("quest_wick", "close_by");
         wick.Transform.Position = rock.Transform.Position + new Vector3(wickRight, wickUp, 0);
         Avatar.WarpToPosition(rock.Transform.Position + new Vector3(herRight, herUp, 0));
         game.TakeUpThePadByItsStick();

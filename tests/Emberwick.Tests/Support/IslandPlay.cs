@@ -3,6 +3,44 @@ namespace Emberwick.Tests;
 /// <summary>Stands in for the player's hand in a running game.</summary>
 public static class IslandPlay
 {
+    /// <summary>Hides a thing of Zivuva's quest on the island, as her clue would, and gives back the thing itself.</summary>
+    public static CollectableItem HideForZivuva(string item, string where)
+    {
+        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
+        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
+            new ConfigID(item),
+            quest,
+            null,
+            where
+        )!;
+        return World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+    }
+
+    /// <summary>
+    /// Opens a merchant's shelves with these wares, one of each, and a ware's card as the merchant fills it: what it is,
+    /// a price, and its button to buy.
+    /// </summary>
+    public static ShopUI OpenMrVursWares(this TestGame game, params string[] wares)
+    {
+        var goods = new InventoryState();
+        foreach (var id in wares)
+            goods.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
+        var shop = GameUI.Instance.shopUI;
+        shop.Show(
+            "Mr Vur's wares",
+            InstanceID.Invalid,
+            goods,
+            (slots, _, _) =>
+            {
+                var info = slots[0].item.CreateInspectInfo("Price: 120 Glims", quantity: 1);
+                info?.actions.Add(new InspectInfoAction("Buy", () => { }));
+                return info;
+            }
+        );
+        game.Step(1);
+        return shop;
+    }
+
     /// <summary>Opens the friends list with a friend's card beside it; gives back the list and the card.</summary>
     public static RectTransform[] OpenTheFriendsListOnACard(this TestGame game, bool alreadyOpen = false)
     {

@@ -559,14 +559,7 @@ public sealed class BubbleRoomTests : IDisposable
     public void A_bubble_keeps_off_a_hidden_thing_in_its_gold_ring(float across, float along)
     {
         game.Step(1);
-        var quest = new HiddenObjectQuestSource(Vector2.Zero, new InstanceID("zivuva"), new RNG(5));
-        var hiding = Main.Instance.hiddenObjectGameController.GenerateHiddenObject(
-            new ConfigID("quest_matchbox"),
-            quest,
-            null,
-            "under_leaves"
-        )!;
-        var pile = World.Instance.GetCollectableItem(hiding.state.itemInstanceID)!;
+        var pile = IslandPlay.HideForZivuva("quest_matchbox", "under_leaves");
         var camera = Main.Instance.cameraController;
         pile.Transform.Position = camera.ScreenToWorldPoint(new Vector3(Screen.Width * 0.7f, Screen.Height * 0.4f, 0));
         game.Step(0.5);

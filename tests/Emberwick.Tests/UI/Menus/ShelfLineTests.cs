@@ -19,7 +19,7 @@ public sealed class ShelfLineTests : IDisposable
     [InlineData(true)]
     public void The_line_asking_for_a_pick_shows_only_while_no_card_does(bool pad)
     {
-        var shop = OpenTheWares();
+        var shop = game.OpenMrVursWares("pickaxe_basic", "bug_net", "camera_basic");
         var shelf = shop.ShelfRect.ScreenRect;
         Assert.True(Shows(AsksForAPick), "the shelf does not ask for a pick as it opens");
 
@@ -68,7 +68,7 @@ public sealed class ShelfLineTests : IDisposable
     [InlineData("deco_planter_craftingRecipe", "Recipe")]
     public void A_wares_card_leaves_no_word_alone_under_the_rest(string ware, string words)
     {
-        var shop = OpenTheWares(ware);
+        var shop = game.OpenMrVursWares(ware);
         game.Click(
             shop.GetComponentsInChildren<ShopItem>().First(place => place.slot != null).RectTransform.ScreenRect.Center
         );
@@ -79,27 +79,6 @@ public sealed class ShelfLineTests : IDisposable
             .Single(label => label.GameObject.ActiveInHierarchy && label.PlainText.Contains(words));
         Assert.True(label.LineCount > 1, $"\"{label.PlainText}\" stands on one line, and shows nothing");
         Assert.Contains(' ', label.Lines[^1]);
-    }
-
-    ShopUI OpenTheWares(params string[] wares)
-    {
-        var goods = new InventoryState();
-        foreach (var id in wares.Length > 0 ? wares : ["pickaxe_basic", "bug_net", "camera_basic"])
-            goods.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
-        var shop = GameUI.Instance.shopUI;
-        shop.Show(
-            "Mr Vur's wares",
-            InstanceID.Invalid,
-            goods,
-            (slots, _, _) =>
-            {
-                var info = slots[0].item.CreateInspectInfo("Price: 120 Glims", quantity: 1);
-                info?.actions.Add(new InspectInfoAction("Buy", () => { }));
-                return info;
-            }
-        );
-        game.Step(1);
-        return shop;
     }
 
     static bool Shows(string words) => VisibleUI.List().Exists(element => element.Text.Contains(words));

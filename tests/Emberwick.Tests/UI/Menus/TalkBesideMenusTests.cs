@@ -169,23 +169,7 @@ public sealed class TalkBesideMenusTests
     {
         using var game = TestGame.Start();
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
-        var goods = new InventoryState();
-        foreach (var id in (string[])["pickaxe_basic", "bug_net", "duck_food", "hen_feed"])
-            goods.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
-        var shop = GameUI.Instance.shopUI;
-        shop.Show(
-            "Mr Vur's wares",
-            InstanceID.Invalid,
-            goods,
-            (slots, _, _) =>
-            {
-                // A ware's card as the merchant fills it: what it is, a price, and its button to buy.
-                var info = slots[0].item.CreateInspectInfo("Price: 120 Glims", quantity: 1);
-                info?.actions.Add(new InspectInfoAction("Buy", () => { }));
-                return info;
-            }
-        );
-        game.Step(1);
+        var shop = game.OpenMrVursWares("pickaxe_basic", "bug_net", "duck_food", "hen_feed");
         GameUI.Instance.StartConversation(
             [
                 new("The Pickaxe? For you, 120 Glims.", null)

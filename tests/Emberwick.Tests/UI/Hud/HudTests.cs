@@ -242,6 +242,49 @@ public sealed class HudTests : IDisposable
     }
 
     /// <summary>
+    /// A notice longer than any room left beside a menu and a face at the foot: with the post's card kept up and
+    /// Tallow's face beside it at 1920x1080, "Your backpack is full. What did not fit waits here." slid so far aside
+    /// that its first word lay off the screen. Where it cannot stand clear, it still stands whole on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_notice_with_no_room_clear_beside_a_menu_and_a_face_stays_whole_on_the_screen(int width, int height)
+    {
+        var (fire, _, atFoot) = TheGiftsNoticeAtTheFoot(width, height);
+        var avatar = Main.Instance.avatarController;
+        var zivuva = Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        // Tallow's face at the foot, right of the middle.
+        for (var step = 0; step < 3; step++)
+        {
+            var face = fire.FaceOnScreen()!.Value;
+            avatar.WarpToPosition(
+                avatar.Transform.Position
+                    + OverlapTests.OnTheGroundAt(face.Center)
+                    - OverlapTests.OnTheGroundAt(new Vector2(width * 0.6f, atFoot.Center.y))
+            );
+            zivuva.Transform.Position = avatar.Transform.Position + new Vector3(0, 30, 0);
+            game.Step(2);
+        }
+        var goods = new InventoryState();
+        goods.AddItem(Item.NewCollectable(new ConfigID("mushroom_soup")), 1);
+        Hud.shopUI.Show("Pomm's kitchen", InstanceID.Invalid, goods, (_, _, _) => null);
+        game.Step(1);
+        var words = "Your backpack is full. What did not fit waits here.";
+        Hud.ShowTextNoQueue(string.Join(" ", words, words, words));
+        game.Step(1);
+
+        var notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        var (panel, tallow) = (Hud.shopUI.ShelfRect.ScreenRect, fire.FaceOnScreen()!.Value);
+        Assert.True(Hud.bottomTextWithSlots.IsShowing());
+        Assert.True(
+            notice.width > width - MathF.Max(panel.XMax, tallow.XMax),
+            $"the notice {notice} fits beside the panel {panel} and the face {tallow}"
+        );
+        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+    }
+
+    /// <summary>
     /// The notice stepped aside off Tallow's face could land on another face beside his at the foot: the place aside
     /// knew only the faces under its place in the middle. With Zivuva's face where it stepped to, it stands clear of
     /// both faces, whole on the screen.

@@ -190,8 +190,14 @@ public sealed partial class GameUI
                 if (underTheNotice.Count > 0 || facesUnderTheNotice.Count > 0)
                     foreach (var face in facesAlongTheFoot)
                         underTheNotice.Add((face.XMin - NoticeClearOfMenus, face.XMax + NoticeClearOfMenus));
+                // With no room clear of them all, it stands in the widest but whole on the screen: centred there, a
+                // long notice beside the post's card and Tallow's face had its first word off the left edge.
                 if (underTheNotice.Count > 0)
-                    wanted = FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice);
+                    wanted = Math.Clamp(
+                        FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice),
+                        MathF.Min(0, -atFoot.XMin),
+                        MathF.Max(0, Screen.Width - atFoot.XMax)
+                    );
             }
         }
         if (MathF.Abs(wanted - noticeAside) < 0.5f && MathF.Abs(lift - noticeLift) < 0.5f)

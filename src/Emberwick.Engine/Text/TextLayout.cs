@@ -59,11 +59,11 @@ internal sealed class TextLayout
 
     /// <summary>
     /// The widest width, up to <paramref name="maxWidth"/>, in which the text takes as many lines as it does in that
-    /// width and its last line is no stub, as long as a third of the width at least: a word or two that would stand
+    /// width and its last line is not short, as long as a third of the width at least: a word or two that would stand
     /// alone under full lines go down with some words before them. Where no width does that, the narrowest in which
     /// it takes as many lines, where they come out of a length with each other.
     /// </summary>
-    public float WidthWithoutAStub(float fontSize, float maxWidth)
+    public float WidthWithoutAShortLastLine(float fontSize, float maxWidth)
     {
         var (lines, last) = CountLines(fontSize, maxWidth);
         if (lines < 2 || last * 3 >= maxWidth)

@@ -69,7 +69,7 @@ public class RichTextTests : UITest
 
     /// <summary>
     /// A merchant's greeting a word too long for his box stood as a full line over "it." alone. It now takes as many
-    /// lines as before in the same box, some words going down with the last, which is no stub; a line that fits stays
+    /// lines as before in the same box, some words going down with the last, which is not short; a line that fits stays
     /// one line, and a centred one keeps the middle of its box.
     /// </summary>
     [Theory]
@@ -93,7 +93,7 @@ public class RichTextTests : UITest
             );
 
         var even = Text(text, Box(width, 200));
-        (even.Alignment, even.LeavesNoStub) = (alignment, true);
+        (even.Alignment, even.LeavesNoShortLastLine) = (alignment, true);
         Assert.Equal(lines, even.LineCount);
         Assert.Equal(text, string.Join(" ", even.Lines));
         var widths = even.Lines.Select(line => Width(line)).ToList();
@@ -108,7 +108,7 @@ public class RichTextTests : UITest
         }
 
         var roomy = Text(text, Box(full + 10, 200));
-        roomy.LeavesNoStub = true;
+        roomy.LeavesNoShortLastLine = true;
         Assert.Equal(1, roomy.LineCount);
 
         static float Width(string line)

@@ -74,11 +74,11 @@ public class Label : Graphic, ILayoutSource
     }
 
     /// <summary>
-    /// Text that breaks over lines leaves no stub of a word or two alone on its last line: some words before it go
+    /// Text that breaks over lines leaves no word or two alone on a short last line: some words before it go
     /// down with it, in as many lines as the text takes in its box, which keeps its size. Centred lines come out of a
     /// length with each other.
     /// </summary>
-    public bool LeavesNoStub
+    public bool LeavesNoShortLastLine
     {
         get;
         set => needsPlacing |= Relayout(ref field, value);
@@ -172,9 +172,9 @@ public class Label : Graphic, ILayoutSource
                 placedSize = LargestSizeThatFits(box, placedWrapped);
                 float lineWidth =
                     !placedWrapped ? float.PositiveInfinity
-                    : !LeavesNoStub ? box.x
+                    : !LeavesNoShortLastLine ? box.x
                     : Alignment.Point().x == 0.5f ? Shaped.EvenWidth(placedSize, box.x)
-                    : Shaped.WidthWithoutAStub(placedSize, box.x);
+                    : Shaped.WidthWithoutAShortLastLine(placedSize, box.x);
                 Shaped.Place(placedSize, box, lineWidth, Alignment);
                 (needsPlacing, placedIn, picturedCharacters) = (false, box, null);
             }
@@ -232,7 +232,7 @@ public class Label : Graphic, ILayoutSource
         {
             (twin.Text, twin.Style, twin.RightToLeft, twin.ReadsTags) = (text, Style, RightToLeft, ReadsTags);
             (twin.FontSize, twin.MinFontSize, twin.Wraps, twin.Alignment) = (FontSize, MinFontSize, Wraps, Alignment);
-            (twin.WrapsWhenTooLong, twin.LeavesNoStub) = (WrapsWhenTooLong, LeavesNoStub);
+            (twin.WrapsWhenTooLong, twin.LeavesNoShortLastLine) = (WrapsWhenTooLong, LeavesNoShortLastLine);
             (twin.OutlineColor, twin.OutlineWidth) = (OutlineColor, OutlineWidth);
         });
 

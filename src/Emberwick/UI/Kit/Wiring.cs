@@ -96,7 +96,7 @@ public static class Wiring
         public T OneLineWhereItFits() => label.Also(_ => (label.Wraps, label.WrapsWhenTooLong) = (false, true));
 
         /// <summary>Leaves no word or two alone on its last line.</summary>
-        public T LeavingNoStub() => label.Also(_ => label.LeavesNoStub = true);
+        public T LeavingNoShortLastLine() => label.Also(_ => label.LeavesNoShortLastLine = true);
     }
 
     /// <summary>Binds a handler for good: removing the button's listeners spares it.</summary>

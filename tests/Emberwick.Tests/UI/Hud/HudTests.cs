@@ -242,6 +242,25 @@ public sealed class HudTests : IDisposable
     }
 
     /// <summary>
+    /// Brings the view round so that Tallow's face stands at this point of the screen, with Zivuva well off the foot of
+    /// the view.
+    /// </summary>
+    void PutTallowsFaceAt(Fire fire, Vector2 screen)
+    {
+        var avatar = Main.Instance.avatarController;
+        var zivuva = Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        for (var step = 0; step < 3; step++)
+        {
+            var face = fire.FaceOnScreen()!.Value;
+            avatar.WarpToPosition(
+                avatar.Transform.Position + OverlapTests.OnTheGroundAt(face.Center) - OverlapTests.OnTheGroundAt(screen)
+            );
+            zivuva.Transform.Position = avatar.Transform.Position + new Vector3(0, 30, 0);
+            game.Step(2);
+        }
+    }
+
+    /// <summary>
     /// A notice longer than any room left beside a menu and a face at the foot: with the post's card kept up and
     /// Tallow's face beside it at 1920x1080, "Your backpack is full. What did not fit waits here." slid so far aside
     /// that its first word lay off the screen. Where it cannot stand clear, it still stands whole on the screen.
@@ -252,20 +271,8 @@ public sealed class HudTests : IDisposable
     public void A_notice_with_no_room_clear_beside_a_menu_and_a_face_stays_whole_on_the_screen(int width, int height)
     {
         var (fire, _, atFoot) = TheGiftsNoticeAtTheFoot(width, height);
-        var avatar = Main.Instance.avatarController;
-        var zivuva = Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
         // Tallow's face at the foot, right of the middle.
-        for (var step = 0; step < 3; step++)
-        {
-            var face = fire.FaceOnScreen()!.Value;
-            avatar.WarpToPosition(
-                avatar.Transform.Position
-                    + OverlapTests.OnTheGroundAt(face.Center)
-                    - OverlapTests.OnTheGroundAt(new Vector2(width * 0.6f, atFoot.Center.y))
-            );
-            zivuva.Transform.Position = avatar.Transform.Position + new Vector3(0, 30, 0);
-            game.Step(2);
-        }
+        PutTallowsFaceAt(fire, new Vector2(width * 0.6f, atFoot.Center.y));
         var goods = new InventoryState();
         goods.AddItem(Item.NewCollectable(new ConfigID("mushroom_soup")), 1);
         Hud.shopUI.Show("Pomm's kitchen", InstanceID.Invalid, goods, (_, _, _) => null);
@@ -295,20 +302,9 @@ public sealed class HudTests : IDisposable
     public void A_notice_stepping_aside_off_Tallows_face_keeps_off_another_face_there(int width, int height)
     {
         var (fire, spoon, atFoot) = TheGiftsNoticeAtTheFoot(width, height);
-        var avatar = Main.Instance.avatarController;
         var zivuva = Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
-        // Tallow's face under the middle of the notice's place, and Zivuva well off the foot of the view.
-        for (var step = 0; step < 3; step++)
-        {
-            var face = fire.FaceOnScreen()!.Value;
-            avatar.WarpToPosition(
-                avatar.Transform.Position
-                    + OverlapTests.OnTheGroundAt(face.Center)
-                    - OverlapTests.OnTheGroundAt(atFoot.Center)
-            );
-            zivuva.Transform.Position = avatar.Transform.Position + new Vector3(0, 30, 0);
-            game.Step(2);
-        }
+        // Tallow's face under the middle of the notice's place.
+        PutTallowsFaceAt(fire, atFoot.Center);
         Hud.ShowTextNoQueue("Old Spoon is on its way to Tolvane.", [spoon]);
         game.Step(1);
         var aside = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;

@@ -70,12 +70,14 @@ public partial class InfoPanelUI
             6,
             // A word alone under the rest read as cut off: the accordion's card ended on "loose." by itself, and the
             // planter's recipe on "Flower", under the rest of its kinds.
-            descriptionContainer = Scroll(descriptionTxt = Label(Theme.Body with { Size = 17 }).LeavingNoStub())
+            descriptionContainer = Scroll(
+                    descriptionTxt = Label(Theme.Body with { Size = 17 }).LeavingNoShortLastLine()
+                )
                 .MaxHeight(260),
             Divider().As(out divider1GO),
-            tagsTxt = Label(Theme.Caption).LeavingNoStub(),
+            tagsTxt = Label(Theme.Caption).LeavingNoShortLastLine(),
             Divider().As(out divider2GO),
-            helpTxt = Label(Theme.Caption).LeavingNoStub(),
+            helpTxt = Label(Theme.Caption).LeavingNoShortLastLine(),
             chargesTxt = Label(Theme.Caption),
             Row(16, ownAmountTxt = Label(Theme.Caption), placedAmountTxt = Label(Theme.Caption)),
             chestSlotsTxt = Label(Theme.Caption),

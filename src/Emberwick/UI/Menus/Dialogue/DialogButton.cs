@@ -120,7 +120,7 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
         choice.button = PillButton(
                 Color.White,
                 choice.cancelKey = Label(Theme.Strong).Named("KeyHint").OneLine().Hidden(),
-                choice.btnTxt = Label(Theme.Strong).Centered().LeavingNoStub()
+                choice.btnTxt = Label(Theme.Strong).Centered().LeavingNoShortLastLine()
             )
             .Padded((SidePadding, 6))
             .Holding(choice.attention = Attention.Build())

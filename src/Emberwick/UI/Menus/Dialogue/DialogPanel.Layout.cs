@@ -81,7 +81,10 @@ public sealed partial class DialogPanel
     static GameObject BuildWindow(DialogPanel panel) =>
         panel.mainDialogWindow = Card(
                 new Padding(34, 30, 48, 22),
-                panel.mainTxt = Label(Theme.Speech).Named("DialogText").Aligned(Anchor.TopLeft).LeavingNoStub(),
+                panel.mainTxt = Label(Theme.Speech)
+                    .Named("DialogText")
+                    .Aligned(Anchor.TopLeft)
+                    .LeavingNoShortLastLine(),
                 panel.LeftSpeaker = NamePlate(Theme.Plum, out panel.leftSpeakerNameTxt).At(Anchor.TopLeft, 28, -22),
                 panel.RightSpeaker = NamePlate(Theme.Sea, out panel.RightSpeakerNameTxt).At(Anchor.TopRight, 28, -22),
                 panel.continueArrow = panel.ContinueMark().At(Anchor.BottomRight, 18, 16).Hidden(),

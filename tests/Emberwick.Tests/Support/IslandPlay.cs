@@ -3,6 +3,38 @@ namespace Emberwick.Tests;
 /// <summary>Stands in for the player's hand in a running game.</summary>
 public static class IslandPlay
 {
+    /// <summary>
+    /// With the fire fed so that Mr Vur comes, and so much money in hand, walks her up to him and asks to buy: his wares
+    /// open, his talk over. Gives back Mr Vur.
+    /// </summary>
+    public static Characters.Spirit OpenMrVursShopAtHisStall(this TestGame game, int cash)
+    {
+        var hud = GameUI.Instance;
+        var vur = new ConfigID("mr_vur");
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() =>
+            Characters.Spirit.activeSpirits.TryGetValue(vur, out var someone)
+            && someone.IsFullyInitialized
+            && !someone.IsBusy()
+            && !World.Instance.fire!.IsBusy
+            && !hud.InDialog()
+        );
+        var merchant = Characters.Spirit.activeSpirits[vur];
+        GameState.Current.Player.Wallet.Credit(new CurrencyAmount("cash", cash));
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(merchant));
+        game.Step(1);
+        merchant
+            .professionsController.GetProfessionsOfType<ProfessionMerchant>()
+            .First()
+            .GetOptions()
+            .First(option => option.id == ProfessionOptionIDs.merchant_buy)
+            .execute();
+        game.TalkUntil(() => hud.shopUI.IsOpen && !hud.InDialog());
+        game.Step(1);
+        return merchant;
+    }
+
     /// <summary>Hides a thing of Zivuva's quest on the island, as her clue would, and gives back the thing itself.</summary>
     public static CollectableItem HideForZivuva(string item, string where)
     {

@@ -700,27 +700,7 @@ public sealed class FlyoutTests : IDisposable
     {
         var hud = GameUI.Instance;
         var avatar = Main.Instance.avatarController;
-        var vur = new ConfigID("mr_vur");
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Characters.Spirit.activeSpirits.TryGetValue(vur, out var someone)
-            && someone.IsFullyInitialized
-            && !someone.IsBusy()
-            && !World.Instance.fire!.IsBusy
-            && !hud.InDialog()
-        );
-        var merchant = Characters.Spirit.activeSpirits[vur];
-        GameState.Current.Player.Wallet.Credit(new CurrencyAmount("cash", 500));
-        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(merchant));
-        game.Step(1);
-        merchant
-            .professionsController.GetProfessionsOfType<ProfessionMerchant>()
-            .First()
-            .GetOptions()
-            .First(option => option.id == ProfessionOptionIDs.merchant_buy)
-            .execute();
-        game.TalkUntil(() => hud.shopUI.IsOpen && !hud.InDialog());
-        game.Step(1);
+        var merchant = game.OpenMrVursShopAtHisStall(500);
         var rod = hud
             .shopUI.GetComponentsInChildren<ShopItem>()
             .First(good => good.slot?.item.configID == new ConfigID("fishing_rod"));

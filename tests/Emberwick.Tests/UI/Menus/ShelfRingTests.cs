@@ -21,32 +21,6 @@ public sealed class ShelfRingTests : IDisposable
 
     static bool AnyCard() => Hud.infoPanel.PanelDisplayer.IsDisplayOn();
 
-    void OpenVursWares()
-    {
-        var vur = new ConfigID("mr_vur");
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() =>
-            Spirit.activeSpirits.TryGetValue(vur, out var someone)
-            && someone.IsFullyInitialized
-            && !someone.IsBusy()
-            && !World.Instance.fire!.IsBusy
-            && !Hud.InDialog()
-        );
-        var merchant = Spirit.activeSpirits[vur];
-        GameState.Current.Player.Wallet.Credit(new CurrencyAmount("cash", 5000));
-        var avatar = Main.Instance.avatarController;
-        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(merchant));
-        game.Step(1);
-        merchant
-            .professionsController.GetProfessionsOfType<ProfessionMerchant>()
-            .First()
-            .GetOptions()
-            .First(option => option.id == ProfessionOptionIDs.merchant_buy)
-            .execute();
-        game.TalkUntil(() => Hud.shopUI.IsOpen && !Hud.InDialog());
-        game.Step(1);
-    }
-
     void ClickToBuy(ShopItem ware)
     {
         game.Click(ware.RectTransform.ScreenRect.Center);
@@ -102,7 +76,7 @@ public sealed class ShelfRingTests : IDisposable
     [Fact]
     public void Refusing_his_price_by_the_keys_after_a_purchase_by_the_mouse_brings_the_ringed_wares_card_back()
     {
-        OpenVursWares();
+        game.OpenMrVursShopAtHisStall(5000);
         ClickToBuy(Wares()[1]);
 
         game.Press(Key.RightArrow);
@@ -127,7 +101,7 @@ public sealed class ShelfRingTests : IDisposable
     [Fact]
     public void A_second_click_on_a_ware_takes_its_ring_with_its_card()
     {
-        OpenVursWares();
+        game.OpenMrVursShopAtHisStall(5000);
         var ware = Wares()[0];
         game.Click(ware.RectTransform.ScreenRect.Center);
         game.Step(0.5);
@@ -155,7 +129,7 @@ public sealed class ShelfRingTests : IDisposable
     [InlineData(true)]
     public void Buying_the_last_of_a_ware_leaves_no_card_without_its_ring(bool keys)
     {
-        OpenVursWares();
+        game.OpenMrVursShopAtHisStall(5000);
         var last = Wares().First(ware => ware.slot!.amount == 1);
         if (keys)
             RingByTheKeysAndBuy(last);

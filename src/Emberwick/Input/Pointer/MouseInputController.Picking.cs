@@ -71,20 +71,16 @@ public sealed partial class MouseInputController
             var candidate = collider.GetComponentInParent<InteractableObject>();
             if (candidate == null || candidate == exclude || candidate.IsIgnoringInputs())
                 continue;
-            var renderer = candidate.GetComponentInChildren<Renderer>();
-            if (renderer == null)
+            if (DrawnOrderOf(candidate) is not { } order)
                 continue;
 
             var distance = ((Vector2)collider.Bounds.center - point).SqrMagnitude;
-            if (renderer.SortingOrder > bestOrder || (renderer.SortingOrder == bestOrder && distance < bestDistance))
-                (chosen, bestOrder, bestDistance) = (candidate, renderer.SortingOrder, distance);
+            if (order > bestOrder || (order == bestOrder && distance < bestDistance))
+                (chosen, bestOrder, bestDistance) = (candidate, order, distance);
             if (candidate.IsFigure && DepthOf(candidate) is var depth)
             {
-                if (
-                    renderer.SortingOrder > figureOrder
-                    || (renderer.SortingOrder == figureOrder && depth < figureDepth)
-                )
-                    (frontFigure, figureOrder, figureDepth) = (candidate, renderer.SortingOrder, depth);
+                if (order > figureOrder || (order == figureOrder && depth < figureDepth))
+                    (frontFigure, figureOrder, figureDepth) = (candidate, order, depth);
             }
             if (candidate is not CollectableItem { isDooberActive: true })
                 candidates?.Add(candidate);
@@ -122,7 +118,8 @@ public sealed partial class MouseInputController
     /// that found no figure there: a click on the fox as it trots by must not send the avatar to the grass it has just
     /// left, nor a click on a drifting spirit open the card of the well that she stood in front of. Only where the
     /// pointer had been on it, so that a step onto ground that a stroller has just crossed stays a step; and only
-    /// where it would have been picked had it stood there still, in front of what is under the press now.
+    /// where it would have been picked had it stood there still, in front of what is under the press now. Never from
+    /// the fire: its flame stands high over whatever trots past its foot, and a press on it is for Tallow.
     /// </summary>
     InteractableObject? FigureJustGoneFrom(InteractableObjectsUnderCursor? candidates, InteractableObject? under)
     {
@@ -131,6 +128,7 @@ public sealed partial class MouseInputController
         if (
             figure == null
             || Time.Now - lastHoveredWalkerTime > TrailSeconds
+            || under is Fire
             || (under != null && !IsPickedBefore(figure, under))
             || !figure.GameObject.ActiveInHierarchy
             || figure.IsIgnoringInputs()
@@ -255,11 +253,33 @@ public sealed partial class MouseInputController
     /// </summary>
     static bool IsPickedBefore(InteractableObject figure, InteractableObject other)
     {
-        if (figure.GetComponentInChildren<Renderer>() is not { } drawn)
+        if (DrawnOrderOf(figure) is not { } drawn)
             return false;
-        var otherOrder = other.GetComponentInChildren<Renderer>()?.SortingOrder ?? int.MinValue;
-        return drawn.SortingOrder > otherOrder
-            || (drawn.SortingOrder == otherOrder && DepthOf(figure) < DepthOf(other));
+        var otherOrder = DrawnOrderOf(other) ?? int.MinValue;
+        return drawn > otherOrder || (drawn == otherOrder && DepthOf(figure) < DepthOf(other));
+    }
+
+    /// <summary>
+    /// The draw order of the thing's own picture, by its first renderer; none where nothing of it is drawn. A bubble
+    /// or a mark that hangs over it is drawn over the whole island and says nothing of what stands in front of what:
+    /// the fire's bubble, made ready among its first parts, put Tallow over a rock lying in front of his stones, and a
+    /// click on the rock opened his talk. Only where it has no picture of its own does such a one count.
+    /// </summary>
+    static int? DrawnOrderOf(InteractableObject candidate)
+    {
+        if (PictureOf(candidate.GameObject) is { } picture)
+            return picture.SortingOrder;
+        return candidate.GetComponentInChildren<Renderer>()?.SortingOrder;
+    }
+
+    static Renderer? PictureOf(GameObject part)
+    {
+        if (part.GetComponent<Renderer>() is { } own)
+            return own is WorldCanvasRenderer ? null : own;
+        foreach (var child in part.Transform)
+            if (child.GameObject.ActiveSelf && PictureOf(child.GameObject) is { } found)
+                return found;
+        return null;
     }
 
     /// <summary>How far behind the screen it stands: the nearer, the later it is drawn.</summary>

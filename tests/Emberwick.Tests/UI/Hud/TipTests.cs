@@ -267,5 +267,65 @@ public sealed class TipPlacementTests
         Assert.True(moved.XMin >= Screen.XMin && moved.XMax <= Screen.XMax && moved.YMax <= Screen.YMax, $"{moved}");
     }
 
+    /// <summary>
+    /// At the fire at 1920x1080, filled up by the console: "Backpack full? Tallow will mind your things." had her
+    /// figure and the bubble of her axe on the ring's right, the fire's prompt over it and the notice board at its
+    /// lower left, a little under the words level with the ring; the wider search sent them up over the tent's top.
+    /// They stand beside the ring, clear of all, as near as the room there allows.
+    /// </summary>
+    [Fact]
+    public void A_tip_hemmed_in_at_the_fire_stands_beside_its_ring_and_not_off_over_the_tent()
+    {
+        var card = new Rect(684.99f, 813.72f, 422, 102.57f);
+        var ring = new Vector2(895.99f, 667.2f);
+        var fire = new Rect(784.69f, 560.32f, 226.58f, 206.59f);
+        var room = new Rect(8, 8, 1902, 1039);
+        Rect[] boxes =
+        [
+            new(20.51f, 20.51f, 111.36f, 117.22f),
+            new(17.58f, 152.39f, 117.22f, 635.93f),
+            new(152.39f, 23.44f, 76.19f, 82.06f),
+            new(29.31f, 949.5f, 70.33f, 76.19f),
+            new(284.26f, 953.9f, 149.46f, 67.4f),
+            new(1630.81f, 918.73f, 257.89f, 106.97f), // the clock
+            new(1789.06f, 811.76f, 99.64f, 90.85f),
+            new(199.28f, 949.5f, 70.33f, 76.19f),
+            new(114.29f, 949.5f, 70.33f, 76.19f),
+            new(910.65f, 752.32f, 96.71f, 65.94f), // the fire's prompt
+            new(1824, 144, 116, 100),
+            new(840, 380, 84, 76),
+            new(920, 524, 80, 72),
+            new(848, 616, 100, 92), // the bubble of her axe
+            new(894.05f, 448.57f, 132.78f, 181.13f), // her figure
+            new(778.69f, 554.32f, 238.58f, 218.59f), // the fire
+            new(496.42f, 469.24f, 169.08f, 180.8f), // the notice board
+            new(904.06f, 786.03f, 112.81f, 159.7f), // the mailbox
+            new(707.63f, 795.17f, 189.02f, 251.83f),
+        ];
+
+        var shift = Tutorializer.OutFromUnderCornerPanels(
+            card,
+            ring,
+            room,
+            boxes,
+            pushedByTheEdge: true,
+            pointedAt: fire,
+            out bool free,
+            sideOfTheThingFrom: 0,
+            islandFrom: 10,
+            panelsTo: 9
+        );
+        var moved = new Rect(card.x + shift.x, card.y + shift.y, card.width, card.height);
+
+        Assert.True(free, $"the words {moved} found no room");
+        Assert.All(boxes, box => Assert.False(Overlaps(moved, box), $"the words {moved} over {box}"));
+        Assert.True(
+            moved.YMin < ring.y + 52
+                && moved.YMax > ring.y - 52
+                && (moved.XMax <= fire.XMin + 1 || moved.XMin >= fire.XMax - 1),
+            $"the words {moved} are not beside the ring at {ring}"
+        );
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

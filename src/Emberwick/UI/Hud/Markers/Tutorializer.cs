@@ -590,6 +590,27 @@ public sealed partial class Tutorializer : Behaviour
         if (found)
             return best;
 
+        // Beside it still, level with the ring's top or its foot: at the fire by the keys, with her figure and the
+        // bubble of what she held at its right, its prompt over it and the notice board at its lower left, the words
+        // level with the ring lay a little over the board, and the wider search sent them off over the tent's top,
+        // where "Tallow will mind your things" read as the tent's. A little higher they stood clear, by the flame,
+        // before the wider search sends them off.
+        foreach (var raise in (ReadOnlySpan<float>)[Clearance, -Clearance])
+        {
+            float raised =
+                Maths.Clamp(thing.y + raise - card.height / 2, room.YMin, room.YMax - card.height) - card.YMin;
+            foreach (
+                var shift in (ReadOnlySpan<Vector2>)
+                    [new(thingBox.XMin - card.XMax, raised), new(thingBox.XMax - card.XMin, raised)]
+            )
+            {
+                if (Fits(card.Shifted(shift)) && (!found || shift.Magnitude < best.Magnitude))
+                    (best, found) = (shift, true);
+            }
+        }
+        if (found)
+            return best;
+
         // Hemmed in, as by other tips that came in the same frame: the wider search of the bubbles, past each box in
         // the way and the next one after it, keeping off the thing as well.
         aroundTheThing.Clear();

@@ -234,9 +234,8 @@ public sealed class WardrobeByKeysTests : IDisposable
 
         game.Press(Key.DownArrow);
         game.Press(Key.I);
-        game.Step(0.5);
-        Hud.inventory.GetElementForIndex(6)!.Select();
-        game.Step(0.5);
+        game.Step(1);
+        Assert.Same(Hud.inventory.GetElementForIndex(6)!.GameObject, EventSystem.Selected);
         Assert.True(CoatOnShow(), "the ringed coat is not tried on");
         Assert.True(CardSays("[C] Put in wardrobe"));
 

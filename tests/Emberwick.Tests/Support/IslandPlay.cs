@@ -120,10 +120,12 @@ public static class IslandPlay
         game.Step(1);
         game.Press(Key.I);
         game.Step(1);
-        hud.inventory.OnClick(
-            hud.inventory.GetComponentsInChildren<InventoryElement>().First(slot => slot.slot?.item.configID == jar),
-            1
-        );
+        // The backpack chooses a slot as the keys open it: the jar may be that one already.
+        var slot = hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(slot => slot.slot?.item.configID == jar);
+        if (!hud.inventory.selectedItems.Contains(slot))
+            hud.inventory.OnClick(slot, 1);
         game.Step(0.5);
     }
 

@@ -490,7 +490,6 @@ public sealed class ItemGridTests : IDisposable
 
         Press(Key.I, PadButton.LeftShoulder);
         Assert.Same(Hud.inventory.GetElementForIndex(6)!.GameObject, EventSystem.Selected);
-        Press(Key.Enter, PadButton.South);
         Assert.True(CardSays("Split one off"), "the ringed stack shows no card");
 
         Press(Key.F, PadButton.West);

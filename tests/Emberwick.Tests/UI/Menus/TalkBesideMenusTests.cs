@@ -215,8 +215,6 @@ public sealed class TalkBesideMenusTests
         game.Step(0.3);
         game.Press(Key.I);
         game.Step(1);
-        game.Press(Key.Enter);
-        game.Step(1);
         var hud = GameUI.Instance;
         var displayer = hud.infoPanel.PanelDisplayer;
         Assert.True(displayer.IsDisplayOn(), "no card for the satchel");

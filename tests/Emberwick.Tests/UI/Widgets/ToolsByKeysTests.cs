@@ -192,9 +192,6 @@ public sealed class ToolsByKeysTests : IDisposable
         game.Press(Key.I);
         game.Step(1);
         Assert.Equal("fishing_rod", EventSystem.Selected?.GetComponent<InventoryElement>()?.slot?.item.configID.Value);
-
-        game.Press(Key.Enter);
-        game.Step(0.5);
         Assert.Contains(VisibleUI.List(), element => element.Text?.Contains("[1]") == true);
         game.Press(Key.Enter);
         game.Step(0.5);

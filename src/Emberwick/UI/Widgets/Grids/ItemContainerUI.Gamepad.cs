@@ -20,6 +20,9 @@ public abstract partial class ItemContainerUI
     InventoryElement? gamepadDraggingElement;
     InventoryElement? gamepadDroppingOverElement;
     Routine? gamepadCaptureCoro;
+
+    /// <summary>The element that the ring of the keys or the pad chose, with its card, until anything else is chosen.</summary>
+    InventoryElement? chosenByRing;
     bool holdsInputMode;
     int defaultElement;
 
@@ -79,11 +82,11 @@ public abstract partial class ItemContainerUI
 
         StopListening();
         Listen();
-        // The keys and the pad have nothing to point with: a grid they open starts with an element in focus. It is
-        // only in focus, not chosen, until Enter or the pad's button: a mouse may still click it, and a click on a
-        // chosen slot puts its card away.
+        // The keys and the pad have nothing to point with: a grid they open starts with an element chosen, its card
+        // beside it, as a ring alone reads as a card that failed to come. A mouse may still click that slot, and the
+        // click keeps its card (see OnClick).
         if (MenuInput.IsUsingButtons && defaultElement != NoElement)
-            FocusDefaultElement(choose: false);
+            FocusDefaultElement();
         if (MenuInput.IsUsingGamepad)
             UpdateGamepadButtonHints();
         gamepadCaptureCoro = null;
@@ -93,7 +96,7 @@ public abstract partial class ItemContainerUI
     /// A filter may hide the usual first element, or all that follow it. Where things are being chosen, the ring starts
     /// on the first that may be chosen, whose card shows: on a greyed one it showed no card, and read as nothing to do.
     /// </summary>
-    void FocusDefaultElement(bool choose = true)
+    void FocusDefaultElement()
     {
         var shown = itemButtons.FindAll(element => element.GameObject.ActiveInHierarchy);
         bool MayStart(InventoryElement one) => !isMultiselecting || (one.slot != null && !IsElementDisabled(one));
@@ -102,10 +105,7 @@ public abstract partial class ItemContainerUI
             ?? shown.Find(MayStart)
             ?? shown.Find(one => GetIndexForElement(one) >= defaultElement)
             ?? shown.FirstOrDefault();
-        if (choose || isMultiselecting)
-            MoveFocusTo(element);
-        else
-            element?.Focus();
+        MoveFocusTo(element);
     }
 
     void Listen()

@@ -8,6 +8,10 @@ public abstract partial class ItemContainerUI
 {
     public virtual void OnClick(InventoryElement element, int tapCount)
     {
+        // The slot that the ring of the keys or the pad chose shows its card already: a click on it is the pointer's
+        // first choice there, and keeps the card rather than putting it away.
+        bool chosenByTheRing = element == chosenByRing && !MenuInput.IsUsingButtons;
+        chosenByRing = null;
         if (element.slot is not { } slot)
         {
             ClearSelectedItems();
@@ -28,7 +32,7 @@ public abstract partial class ItemContainerUI
             else
                 SayWhyNotChosen(element);
         }
-        else if (tapCount <= 1)
+        else if (tapCount <= 1 && !chosenByTheRing)
         {
             RemoveFromSelection(element);
             Hud.OnInventoryItemClick(element, this, tapCount);
@@ -78,6 +82,7 @@ public abstract partial class ItemContainerUI
 
     public override void ClearSelectedItems()
     {
+        chosenByRing = null;
         base.ClearSelectedItems();
         Refresh();
     }
@@ -169,9 +174,12 @@ public abstract partial class ItemContainerUI
             return;
 
         if (isMultiselecting)
+        {
             OnlyShowInfoForElement(element);
-        else
-            element.Select();
+            return;
+        }
+        element.Select();
+        chosenByRing = selectedItems.Contains(element) ? element : null;
     }
 
     IEnumerator RefreshingInfoPanel(InventoryElement element)

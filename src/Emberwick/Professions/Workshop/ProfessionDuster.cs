@@ -41,10 +41,18 @@ public sealed class ProfessionDuster(ProfessionData data, ProfessionDusterConfig
             ? Tr._f(config.LocKeyCostInfo, Tr.P("cost", ConfigID.CostToString(total)))
             : "";
 
+    /// <summary>Whether anything in the backpack can be taken at all.</summary>
+    public bool HasAnythingToDust() => Player.Inventory.slots.Exists(slot => !IsSlotDisabled(slot));
+
     public void TriggerDustDialog()
     {
+        // A backpack of greyed slots with the usual word over it reads as broken: it says that nothing will do.
         ServiceScreens.PickFromBackpack(
-            (config.LocKeySelectOne, config.LocKeySelectMany, config.LocKeyInfo),
+            (
+                config.LocKeySelectOne,
+                config.LocKeySelectMany,
+                HasAnythingToDust() ? config.LocKeyInfo : config.LocKeyNothing
+            ),
             TriggerDusting,
             IsSlotDisabled,
             GetDustCostDisplay,

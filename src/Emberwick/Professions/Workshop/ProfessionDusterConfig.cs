@@ -45,6 +45,9 @@ public sealed class ProfessionDusterConfig : ProfessionConfig
     public string LocKeySelectOne => $"UI/Duster/{verb}/SelectOne";
     public string LocKeySelectMany => $"UI/Duster/{verb}/SelectMany";
     public string LocKeyInfo => $"UI/Duster/{verb}/Info";
+
+    /// <summary>Said over the backpack in place of <see cref="LocKeyInfo"/> when nothing in it can be taken.</summary>
+    public string LocKeyNothing => $"UI/Duster/{verb}/Nothing";
     public string LocKeyOfferOne => $"duster/{verb}/item_offer";
     public string LocKeyOfferMany => $"duster/{verb}/mixed_offer";
     public string LocKeyDecline => $"duster/{verb}/decline";

@@ -52,7 +52,8 @@ public static class VisibleUI
         int first = found.Count;
         if (Graphic.On(node) is Label { Color.a: >= FaintestLegible, MaxVisibleCharacters: > 0 } label)
         {
-            string text = label.PlainText.Trim();
+            // Words kept together on a line read as any others.
+            string text = label.PlainText.Replace('\u00A0', ' ').Trim();
             if (text.Length > 0 && VisibleRect(label.RectTransform) is { } rect)
                 found.Add(new VisibleElement(node.GameObject, text, rect, null));
         }

@@ -10,8 +10,8 @@ public sealed class CostLabelTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(2, 1, "1 × Sea Dye (you have 2)")]
-    [InlineData(0, 3, "3 × Sea Dye (you have 0)")]
+    [InlineData(2, 1, "1 × Sea Dye (you\u00A0have\u00A02)")]
+    [InlineData(0, 3, "3 × Sea Dye (you\u00A0have\u00A00)")]
     public void An_ingredient_says_how_many_are_needed_before_how_many_are_owned(int owned, int cost, string shown)
     {
         string text = Tr._f(

@@ -39,20 +39,21 @@ public sealed class PanelTitleTests : IDisposable
 
     /// <summary>
     /// "Brannoch's workshop" broke over two lines beside its gear, its filter and "[ESCAPE] ×", at his shelves by
-    /// keys.
+    /// keys, and then shrank to small print to stand beside them. It keeps its size, on a line of its own where the
+    /// row has no room for it; and an ingredient's "(you have 0)" broke after "have", leaving "0)" alone.
     /// </summary>
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void The_workshops_title_stands_on_one_line_beside_its_buttons(int width, int height)
+    public void The_workshops_title_stands_on_one_line_at_its_size_and_says_whole_what_you_have(int width, int height)
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         GoOnByKeys();
         var crafter = new ProfessionCrafter(
             new ProfessionData(null, null, new ConfigID("bear_brannoch"), "Brannoch", [], null, null),
             BareGame.Read<ProfessionCrafterConfig>(
-                "{ shopName: shops/workshop, inventory: [rope, plank], filters: crafting, headerIconName: icon_gear,"
+                "{ shopName: shops/workshop, inventory: [pickaxe_pro, rope], filters: crafting, headerIconName: icon_gear,"
                     + " inboxLocation: mailbox, avatarCraftAnimation: celebrate }"
             )
         );
@@ -66,17 +67,39 @@ public sealed class PanelTitleTests : IDisposable
         );
         string name = Tr._("shops/workshop")!;
         AssertOnOneLineBesideClose(shop, name, close);
-
-        // By the mouse the buttons are round again, and the gear stands before the title once more.
         var title = Assert.Single(shop.GetComponentsInChildren<Label>(), label => label.Text == name);
-        var gear = title.Transform.Parent!.Children.Single(child => child.GameObject.Name == "Icon");
-        Assert.False(gear.GameObject.ActiveSelf, "the gear stays beside the title by the keys");
+        Assert.Equal(Theme.Heading.Size, title.FittedFontSize);
+
+        // The ring on the pickaxe brings up its card: "(you have 0)" stands whole on the line of its ingredient.
+        game.Press(Key.RightArrow);
+        game.Press(Key.LeftArrow);
+        game.Step(0.5);
+        var owned = GameUI
+            .Instance.infoPanel.GetComponentsInChildren<Label>()
+            .Where(label => label.GameObject.ActiveInHierarchy && label.PlainText.Contains("you"))
+            .ToList();
+        Assert.NotEmpty(owned);
+        foreach (var label in owned)
+            Assert.Contains(label.Lines, line => line.Replace('\u00A0', ' ').Contains("(you have 0)"));
+
+        // A click brings the mouse's round buttons, and the wares stay where they stood under the pointer.
+        var ware = shop.GetComponentsInChildren<ShopItem>().First(place => place.slot != null).RectTransform;
+        var wareBefore = ware.ScreenRect;
         game.Click(title.RectTransform.ScreenRect.Center);
         game.Step(0.5);
         Assert.False(Main.Instance.inputActionsController.IsUsingKeys);
-        Assert.True(gear.GameObject.ActiveSelf, "the gear does not come back by the mouse");
+        Assert.Equal(wareBefore, ware.ScreenRect);
+
+        // Opened again by the mouse, the title stands beside the buttons, at its size.
+        shop.OnCloseButtonClicked();
+        game.Step(1);
+        crafter.OpenShopUI();
+        game.Step(1);
+        title = Assert.Single(shop.GetComponentsInChildren<Label>(), label => label.Text == name);
+        Assert.True(title.Transform.Parent == close.Transform.Parent, "the title stands over the buttons by the mouse");
         Assert.Equal(1, title.LineCount);
         Assert.True(title.FitsItsBox);
+        Assert.Equal(Theme.Heading.Size, title.FittedFontSize);
     }
 
     /// <summary>

@@ -9,9 +9,6 @@ public sealed partial class ShopUI
     const float SlideSeconds = 0.3f;
     const float ShelfWidth = 420;
 
-    /// <summary>The size that a long title beside the buttons may shrink to, by the keys.</summary>
-    const float SmallestTitle = 14;
-
     /// <summary>How far the title's row stands in from the ends of the shelves' card.</summary>
     const float RowInset = 6;
     const float ShelfTop = 250;
@@ -35,6 +32,12 @@ public sealed partial class ShopUI
     RectTransform ItemGrid = null!;
     ScrollView scrollView = null!;
     Label panelTitleText = null!;
+
+    /// <summary>The title on a line of its own over its row, where the row has no room for it at its size.</summary>
+    Label titleOverRow = null!;
+
+    /// <summary>The title has stood over its row since the shelves opened, and stays there until they close.</summary>
+    bool titleStoodOverRow;
     Image panelTitleImage = null!;
     Label helpText = null!;
     bool dressing;
@@ -55,6 +58,7 @@ public sealed partial class ShopUI
         shop.ItemGrid = shelf.RectTransform;
         shop.mainPanel = Card(
                 new Padding(18, 16, 18, 12),
+                shop.titleOverRow = Label(Theme.Heading).Named("Title over its row").OneLineWhereItFits().Hidden(),
                 Row(
                         8,
                         shop.backButton = ItemSlot.BackButton().OnClick(shop.OnBack).ShowingKey(KeyHint.CancelKey),
@@ -63,8 +67,7 @@ public sealed partial class ShopUI
                             .OneLineWhereItFits()
                             .Prefer(100)
                             .Grow()
-                            .Height(56)
-                            .Also(title => title.MinFontSize = SmallestTitle),
+                            .Height(56),
                         shop.filterButton = ItemSlot
                             .FilterButton(out shop.filterButtonImage)
                             .OnClick(() => Hud.filterUI.Toggle()),
@@ -98,40 +101,46 @@ public sealed partial class ShopUI
     }
 
     /// <summary>
-    /// The title stands on one line beside the buttons of its row, shrinking where it must. By the keys the filter and
-    /// the close button grow to name their keys, and a title such as "Brannoch's workshop" had no room left beside
-    /// the shop's icon even at its smallest: it broke over two lines. The icon, which only says again what the title
-    /// says, then steps aside for it, and the row takes in the inset at its ends. What the row holds is measured
-    /// without the icon and the title, so the answer does not change with the icon's going.
+    /// The title stands on one line beside the buttons of its row, at its own size. By the keys the filter and the
+    /// close button grow to name their keys, and a title such as "Brannoch's workshop" had no room left beside the
+    /// shop's icon: it broke over two lines, and shrunk to fit, it read as small print. The icon, which only says
+    /// again what the title says, steps aside for it first, and the row takes in the inset at its ends; where that is
+    /// still too little, the title stands on a line of its own over the row, and stays there while the shelves are
+    /// open. What the row holds is measured without
+    /// the icon and the title, so the answer does not change with the icon's going.
     /// </summary>
     void FitTitle()
     {
         var row = panelTitleText.Transform.Parent!;
         var line = row.GetComponent<LineLayout>()!;
-        if (panelTitleImage.Sprite == null)
-        {
-            line.Padding = line.Padding with { Left = RowInset, Right = RowInset };
-            return;
-        }
-
-        float room = ((RectTransform)row).Width - 2 * RowInset;
-        int shown = 0;
+        float room = ((RectTransform)row).Width;
+        int shown = 1;
         foreach (var child in row.Children)
         {
-            if (!child.GameObject.ActiveSelf)
+            if (!child.GameObject.ActiveSelf || child == panelTitleImage.Transform || child == panelTitleText.Transform)
                 continue;
             shown++;
-            if (child != panelTitleImage.Transform && child != panelTitleText.Transform)
-                room -= ((RectTransform)child).Width;
+            room -= ((RectTransform)child).Width;
         }
-        if (!panelTitleImage.GameObject.ActiveSelf)
-            shown++;
-        room -= (shown - 1) * line.Spacing + panelTitleImage.RectTransform.Width;
-        bool fits = panelTitleText.Measure(LayoutAxis.Horizontal).Min <= room;
-        panelTitleImage.GameObject.SetActive(fits);
-        float inset = fits ? RowInset : 0;
+        room -= (shown - 1) * line.Spacing;
+
+        float needed = titleOverRow.Measure(LayoutAxis.Horizontal).Preferred;
+        bool hasIcon = panelTitleImage.Sprite != null;
+        bool withIcon =
+            !titleStoodOverRow
+            && hasIcon
+            && needed <= room - 2 * RowInset - line.Spacing - panelTitleImage.RectTransform.Width;
+        // Once over its row, the title stays there while the shelves are open: the click that turns the keys' row into
+        // the mouse's would otherwise lift the grid by a line under the pointer, which then stood over another ware.
+        bool inRow = !titleStoodOverRow && (withIcon || needed <= room - (hasIcon ? 0 : 2 * RowInset));
+        titleStoodOverRow = !inRow;
+        panelTitleImage.GameObject.SetActive(withIcon);
+        float inset = withIcon || !hasIcon ? RowInset : 0;
         if (line.Padding.Left != inset)
             line.Padding = line.Padding with { Left = inset, Right = inset };
+
+        panelTitleText.Text = inRow ? titleOverRow.Text : "";
+        titleOverRow.GameObject.SetActive(!inRow);
     }
 
     public void HideHeaderIcon() => ShowHeaderIcon(null);
@@ -140,8 +149,9 @@ public sealed partial class ShopUI
     {
         (canvasGroup.Alpha, canvasGroup.BlocksRaycasts) = (1, true);
         ApplyPlatformScale();
+        titleOverRow.Text = shopName ?? "";
+        titleStoodOverRow = false;
         UpdateTopBarVisibility();
-        panelTitleText.Text = shopName ?? "";
 
         // Whoever tries things on stands in the middle, and must not be covered.
         dressing = movedCamera || isCharacterCreator;

@@ -60,12 +60,13 @@ public sealed class ShelfLineTests : IDisposable
     }
 
     /// <summary>
-    /// The accordion's card ended on "loose." alone under the rest of its words, and the planter's recipe on "Flower"
-    /// under the rest of its kinds.
+    /// The accordion's card ended on "loose." alone under the rest of its words, the planter's recipe on "Flower"
+    /// under the rest of its kinds, and the pickaxe's recipe its title on "PICKAXE" under "RECIPE: KEEPER'S".
     /// </summary>
     [Theory]
     [InlineData("accordion", "dance their harvest")]
     [InlineData("deco_planter_craftingRecipe", "Recipe")]
+    [InlineData("pickaxe_master_craftingRecipe", "RECIPE: KEEPER'S")]
     public void A_wares_card_leaves_no_word_alone_under_the_rest(string ware, string words)
     {
         var shop = game.OpenMrVursWares(ware);
@@ -76,9 +77,11 @@ public sealed class ShelfLineTests : IDisposable
 
         var label = GameUI
             .Instance.infoPanel.GetComponentsInChildren<Label>()
-            .Single(label => label.GameObject.ActiveInHierarchy && label.PlainText.Contains(words));
+            .Single(label =>
+                label.GameObject.ActiveInHierarchy && label.PlainText.Replace('\u00A0', ' ').Contains(words)
+            );
         Assert.True(label.LineCount > 1, $"\"{label.PlainText}\" stands on one line, and shows nothing");
-        Assert.Contains(' ', label.Lines[^1]);
+        Assert.Contains(label.Lines[^1], char.IsWhiteSpace);
     }
 
     static bool Shows(string words) => VisibleUI.List().Exists(element => element.Text.Contains(words));

@@ -45,6 +45,25 @@ public partial class InfoPanelUI : Behaviour
             DisplayOff();
     }
 
+    /// <summary>The longest pair of words at the end of a title that may stand together on its last line.</summary>
+    const int LongestLastWords = 20;
+
+    /// <summary>
+    /// A title that breaks over two lines leaves no word alone on the second: "RECIPE: KEEPER'S" stood over
+    /// "PICKAXE". Its last two words stay together where the title has more than two and they are short enough to.
+    /// </summary>
+    internal static string? KeepingItsLastWordsTogether(string? title)
+    {
+        if (string.IsNullOrEmpty(title) || title.Contains('<'))
+            return title;
+
+        int last = title.LastIndexOf(' ');
+        int before = last > 0 ? title.LastIndexOf(' ', last - 1) : -1;
+        if (before < 0 || title.Length - before - 1 > LongestLastWords)
+            return title;
+        return string.Concat(title.AsSpan(0, last), "\u00A0", title.AsSpan(last + 1));
+    }
+
     public virtual void SetDisplay(InspectInfo toDisplay)
     {
         (displayInfoFor, displayed) = (toDisplay.infoKey, toDisplay);
@@ -56,7 +75,7 @@ public partial class InfoPanelUI : Behaviour
             infoIcon.SetFromSpriteInfo(toDisplay.imageSprite);
 
         SetDisplayText(infoIconDescription, toDisplay.imageDescription);
-        SetDisplayText(titleTxt, toDisplay.title?.ToUpper(Terms.Culture));
+        SetDisplayText(titleTxt, KeepingItsLastWordsTogether(toDisplay.title?.ToUpper(Terms.Culture)));
         bool hasDescription = SetDisplayText(descriptionTxt, toDisplay.description, descriptionContainer.GameObject);
         bool hasTags = SetDisplayText(tagsTxt, toDisplay.tags);
         divider1GO.SetActive(hasDescription && hasTags);

@@ -11,10 +11,12 @@ public sealed class HeldThingByKeysTests : IDisposable
 
     static InventoryList Bag => GameUI.Instance.inventory;
 
-    static VisibleElement? HandsWords(string text)
+    static VisibleElement? HandsWords(string text) => SlotsWords(0, text);
+
+    static VisibleElement? SlotsWords(int index, string text)
     {
         var hand = Bag.GetComponentsInChildren<InventoryElement>(includeInactive: true)
-            .First(slot => Bag.GetIndexForElement(slot) == 0);
+            .First(slot => Bag.GetIndexForElement(slot) == index);
         return VisibleUI
             .List()
             .Find(element =>
@@ -65,5 +67,54 @@ public sealed class HeldThingByKeysTests : IDisposable
         game.Press(Key.T);
         game.Step(0.5);
         Assert.False(HandShows("[F]"), "the empty hand still names the key");
+    }
+
+    /// <summary>
+    /// The number keys take tools, not slots: with the rod in the fourth slot of the bar a player pressed 4 for it and
+    /// got the camera, for nothing on the bar said which key was whose. On the keys each tool on the bar names its key.
+    /// </summary>
+    [Fact]
+    public void Each_tool_on_the_bar_names_its_own_key_out_in_the_world()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        foreach (var (id, place) in new[] { ("camera_basic", 1), ("flat_stone", 2), ("fishing_rod", 3) })
+        {
+            bag.AddItem(Item.NewCollectable(new ConfigID(id)), 1);
+            int at = Array.FindIndex(bag.SlotDisplayOrder, slot => slot?.item.configID.Value == id);
+            if (at != place)
+                bag.SwapItemsInSameInventory(at, place);
+        }
+        game.Step(0.5);
+        game.Press(Key.LeftShift);
+        game.Step(0.5);
+        Assert.Equal(
+            ["camera_basic", "flat_stone", "fishing_rod"],
+            bag.SlotDisplayOrder.Skip(1).Take(3).Select(slot => slot?.item.configID.Value)
+        );
+
+        Assert.True(SlotsWords(3, "[1]") != null, "the rod on the bar does not name its key");
+        Assert.True(SlotsWords(1, "[4]") != null, "the camera on the bar does not name its key");
+        Assert.DoesNotContain(VisibleUI.List(), element => element.Text is "[4]" or "[1]" && IsIn(2, element));
+
+        // The key names the tool: taken in hand, the rod's key goes from the bar, and the camera's stays with it.
+        game.Press(Key.Digit1);
+        game.Step(0.5);
+        Assert.Equal("fishing_rod", bag.SlotDisplayOrder[0]?.item.configID.Value);
+        Assert.False(HandShows("[1]"), "the rod in hand names the key that would take it out");
+        Assert.DoesNotContain(VisibleUI.List(), element => element.Text == "[1]");
+        Assert.True(SlotsWords(1, "[4]") != null);
+
+        // The open backpack has its cards to name them, and the pad has no number keys.
+        game.Press(Key.I);
+        game.Step(0.5);
+        Assert.DoesNotContain(VisibleUI.List(), element => element.Text == "[4]" && IsIn(1, element));
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.True(SlotsWords(1, "[4]") != null, "the key is not named again once the backpack is shut");
+        game.TakeUpThePad();
+        Assert.DoesNotContain(VisibleUI.List(), element => element.Text == "[4]");
+
+        static bool IsIn(int index, VisibleElement element) =>
+            element.Object.Transform.IsChildOf(Bag.GetElementForIndex(index)!.Transform);
     }
 }

@@ -127,6 +127,38 @@ public sealed partial class InventoryList
         return Tr._("UI/QuickEquip/OnTheBar") ?? "";
     }
 
+    /// <summary>The key that each slot of the quick bar names, by the slot's place; none for a slot that names none.</summary>
+    InputAction?[] namedToolKeys = [];
+
+    /// <summary>
+    /// The number keys take tools, not the slots of the quick bar: with the rod in the fourth slot, 4 took the camera
+    /// and the rod stayed. On the keys, out in the world, a tool on the bar names its own key in its slot's corner, as
+    /// its card does; the hand names the key that takes aim instead, and a tool in it has no key to take it out.
+    /// </summary>
+    void NameTheToolsKeys()
+    {
+        if (GridInput.Controller is not { } input)
+            return;
+
+        int count = Math.Min(GetQuickBarCount(), itemButtons.Count);
+        if (namedToolKeys.Length != count)
+            namedToolKeys = new InputAction?[count];
+        bool wanted =
+            input is { IsUsingKeys: true, IsUsingGamepad: false, isGameplayMode: true }
+            && !isOpen
+            && !Hud.IsAnyModalUIOpen();
+        for (int i = 1; i < count; i++)
+        {
+            var element = itemButtons[i];
+            var key = wanted ? input.GetEquipCommandForItem(element.slot?.item.collectableItemConfig) : null;
+            if (key != null && (key != namedToolKeys[i] || !element.ShowsButtonHint))
+                element.ShowKeyHint(true, key);
+            else if (key == null && namedToolKeys[i] != null)
+                element.ShowGamepadButtonHint(false);
+            namedToolKeys[i] = key;
+        }
+    }
+
     void ListenForHotkeys(InputActionsController input)
     {
         input.HotkeyEquipFishingRod.AddListener(() => TryQuickEquipItemWithTag(CollectableItemConfig.TAG_FISHING_ROD));

@@ -197,6 +197,7 @@ public sealed partial class InventoryList : ItemContainerUI
         else if (quickEquipButton.ActiveSelf != ShouldShowQuickEquipButton())
             quickEquipButton.SetActive(!quickEquipButton.ActiveSelf);
         NameTheKeyThatTakesAim();
+        NameTheToolsKeys();
     }
 
     /// <summary>

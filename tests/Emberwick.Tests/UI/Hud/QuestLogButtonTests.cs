@@ -334,6 +334,31 @@ public sealed class QuestLogButtonTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// After a click on the log's button, U drew the keys' ring round the button, as though Enter would press it, and a
+    /// step by the arrows did the same: the click had left the button chosen for the keys. The zoom's button alike.
+    /// </summary>
+    [Theory]
+    [InlineData("Quests", Key.U)]
+    [InlineData("Quests", Key.RightArrow)]
+    [InlineData("Zoom", Key.RightArrow)]
+    public void A_click_on_a_button_out_in_the_world_leaves_no_ring_for_the_keys(string name, Key key)
+    {
+        Log.AddQuest(new Pin("first"));
+        game.Step(0.3);
+        var button = Objects
+            .FindAll<Button>()
+            .First(button => button.GameObject.Name == name && button.GameObject.ActiveInHierarchy);
+
+        Click(button.RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        // The click still does its work.
+        Assert.Equal(name == "Quests", Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled);
+        game.Press(key);
+        game.Step(0.5);
+        Assert.Null(EventSystem.IsNavigating ? EventSystem.Selected?.Name : null);
+    }
+
     /// <summary>A click as the window delivers it: the pointer comes to the point, presses and lets go.</summary>
     void Click(Vector2 point) => game.Click(point);
 

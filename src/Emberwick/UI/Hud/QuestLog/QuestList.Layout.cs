@@ -29,7 +29,13 @@ public sealed partial class QuestList
     {
         var log = new QuestList();
         var cell = Vector2.One * QuestElement.Side;
-        var button = RoundButton(closedQuestLog).Named("Quests").OnClick(log.ToggleQuests).As(out log.questLogButton);
+        // Out in the world a click leaves no choice for the keys to ring: U or a step after a click on the button left
+        // the keys' ring round it, as if Enter would press it. Its icons take no ring from a click either.
+        var button = RoundButton(closedQuestLog)
+            .Named("Quests")
+            .OnClick(log.ToggleQuests)
+            .Also(button => button.IsNavigable = false)
+            .As(out log.questLogButton);
         log.questLogImage = button.Transform.GetChild(0).RequireComponent<Image>();
         button.Holding(
             Plate(Theme.Amber, log.countBadgeText = Label(Theme.Caption))

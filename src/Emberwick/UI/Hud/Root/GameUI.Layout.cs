@@ -115,6 +115,8 @@ public sealed partial class GameUI
                             HideableHUDElements.ZoomButton,
                             zoomButton = RoundButton("zoom-out")
                                 .Named("Zoom")
+                                // A click on it is no choice for the keys to ring, as the quest log's button is not.
+                                .Also(button => button.IsNavigable = false)
                                 .Also(button =>
                                     zoomIcon = button
                                         .GameObject.GetComponentsInChildren<Image>()

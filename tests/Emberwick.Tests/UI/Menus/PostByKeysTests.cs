@@ -62,6 +62,43 @@ public sealed class PostByKeysTests : IDisposable
         Assert.Empty(post.Messages);
     }
 
+    /// <summary>
+    /// The key that marks the letter on show unread again puts its card away; Enter on the letter, still ringed, brings
+    /// the card back and reads it, where it would only have pressed a button of the card that was gone.
+    /// </summary>
+    [Fact]
+    public void After_marking_a_letter_unread_Enter_brings_its_card_back()
+    {
+        var post = GameState.Current.PlayerInbox;
+        var hud = GameUI.Instance;
+        var letter = OpenPostByKeysOn(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "From the stall",
+                Text = "Thank you for the shells.",
+            }
+        );
+        Assert.True(letter.IsRead);
+        Assert.True(Shown("[F]"), "the card does not name the key that marks it unread");
+
+        game.Press(Key.F);
+        game.Step(0.5);
+        Assert.False(letter.IsRead);
+        Assert.False(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+
+        for (var press = 0; press < 2; press++)
+        {
+            game.Press(Key.Enter);
+            game.Step(0.5);
+            Assert.Same(letter, EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message);
+            Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value), $"no card after Enter {press + 1}");
+            Assert.True(letter.IsRead);
+            // Its card's first button deletes: Enter on the card shown again still does not press that.
+            Assert.Same(letter, Assert.Single(post.Messages));
+        }
+    }
+
     [Fact]
     public void Enter_still_takes_a_present_the_first_button_offers()
     {

@@ -112,6 +112,10 @@ public sealed class TestGame : IDisposable
         Log.Written -= NoteFault;
         try
         {
+            // A fetch that the game sent to a friends server in its last frames is still on its way: it ends here, in
+            // its own test, and not in a later one, where its end once came as a warning that a fish test heard.
+            if (!MainThread.WaitForHandovers(WorkerPatience))
+                throw new TimeoutException($"A call the game sent was still on its way {WorkerPatience} later");
             // Closing waits for the disk, and a stuck one fails here by what it holds, not by the run timing out.
             SaveDisk.Drain();
         }

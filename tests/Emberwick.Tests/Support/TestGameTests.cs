@@ -30,6 +30,32 @@ public sealed class TestGameTests
         }
     }
 
+    /// <summary>
+    /// A test of the friends list ended with the game's fetch of a friend's clothes still on its way to the server, and
+    /// that call ended during a later test. Closing the game waits for what its frames sent to end.
+    /// </summary>
+    [Fact]
+    public void A_call_the_frames_sent_ends_before_the_game_is_closed()
+    {
+        var game = TestGame.LoadConfig();
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.FrameContext);
+        Task<int> call;
+        try
+        {
+            call = MainThread.Handover(Task.Delay(300).ContinueWith(_ => 1));
+            game.Step(0.05);
+            Assert.False(call.IsCompleted);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+
+        game.Dispose();
+        Assert.Equal(0, MainThread.PendingHandovers);
+    }
+
     /// <summary>As the runner's: counts what is begun on it, and keeps what is posted to it, to run once the test is over.</summary>
     sealed class RunnersContext : SynchronizationContext
     {

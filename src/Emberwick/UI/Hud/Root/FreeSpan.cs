@@ -6,7 +6,10 @@ public static class FreeSpan
     /// <param name="from">The left edge of the strip, in pixels.</param>
     /// <param name="to">Its right edge.</param>
     /// <param name="blocked">The panels' left and right edges, in any order; the list is sorted in place.</param>
-    /// <returns>The smallest shift that clears the strip; with no gap wide enough, the one that centres it in the widest.</returns>
+    /// <returns>
+    /// The smallest shift that clears the strip; with no gap wide enough, the one that centres it in the widest, or as
+    /// near that as keeps it on the screen.
+    /// </returns>
     public static float Shift(float from, float to, float screenWidth, List<(float from, float to)> blocked)
     {
         float width = to - from;
@@ -28,7 +31,15 @@ public static class FreeSpan
             }
         }
 
-        return float.IsNaN(best) ? (widest.from + widest.to - from - to) / 2 : best;
+        if (!float.IsNaN(best))
+            return best;
+        // Centred in a gap narrower than itself that lies against the screen's edge, the strip ran past that edge: it
+        // stands in the widest gap as near the middle as keeps it whole on the screen, over a panel rather than off.
+        // One wider than the screen covers all of it.
+        float centred = (widest.from + widest.to - from - to) / 2;
+        return width <= screenWidth
+            ? Math.Clamp(centred, -from, screenWidth - to)
+            : Math.Clamp(centred, screenWidth - to, -from);
     }
 
     /// <summary>The width of the widest stretch of the screen that no panel stands over.</summary>

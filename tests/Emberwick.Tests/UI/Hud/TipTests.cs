@@ -109,6 +109,134 @@ public sealed class TipTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// A tip's words stood where they were placed over what a stranger looks at next: "There's one!" over a second
+    /// wick a step past the first, a tip over her head across the spirit standing above her from the chest down, and
+    /// the mailbox's tip over the tent's foot. Each is placed where the words fell before, and they step off it.
+    /// </summary>
+    [Theory]
+    [InlineData("a second wick", 1280, 720)]
+    [InlineData("a second wick", 1600, 900)]
+    [InlineData("a spirit by her", 1280, 720)]
+    [InlineData("a spirit by her", 1600, 900)]
+    [InlineData("the tent", 1280, 720)]
+    [InlineData("the tent", 1920, 1080)]
+    public void A_tip_keeps_off_what_stands_beside_its_thing(string beside, int width, int height)
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        var camera = Main.Instance.cameraController;
+        if (beside == "a second wick")
+        {
+            DebugConsole.Execute("tp lm_shore_lamp");
+            game.Step(1);
+        }
+        var spiritsHome = zivuva.Transform.Position;
+        // Out of the way, while the words are placed on their own.
+        zivuva.Transform.Position = avatar.Transform.Position + new Vector3(40, 40, 0);
+
+        Transform anchor;
+        Component? thing = null;
+        if (beside == "a spirit by her")
+            anchor = avatar.aboveHeadContainer.Transform;
+        else
+        {
+            var item = beside == "the tent" ? "rock_small" : "quest_wick";
+            var placed = avatar.DropObject(avatar.Transform.Position, BareGame.New(item), false)!;
+            placed.Transform.Position = avatar.Transform.Position + new Vector3(2.5f, -1, 0);
+            (thing, anchor) = (placed, placed.Transform);
+        }
+        var tip = Tutorializer.Create(anchor, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.Ping,
+            "There's one! Pick it up with [E]",
+            null,
+            TutorializerMessageAlignment.Above,
+            100,
+            null
+        );
+        game.Step(1);
+        var words = tip.MessageScreenRect;
+        Vector2 at = camera.WorldToScreenPoint(anchor.Position);
+
+        Func<Rect> under;
+        switch (beside)
+        {
+            case "a second wick":
+            {
+                var second = avatar.DropObject(avatar.Transform.Position, BareGame.New("quest_wick"), false)!;
+                second.Transform.Position = OverlapTests.OnTheGroundAt(words.Center);
+                under = () => camera.ScreenBoxOf(second.GetComponentInChildren<Renderer>()!.Bounds);
+                break;
+            }
+            case "a spirit by her":
+            {
+                // Her face just over the words, the rest of her under them.
+                var body = camera.ScreenBoxOf(zivuva.visuals.currentVisuals.meshRenderer!.Bounds);
+                var feet = OverlapTests.OnTheGroundAt(new Vector2(words.Center.x, words.YMax - body.height * 0.6f));
+                under = () => camera.ScreenBoxOf(zivuva.visuals.currentVisuals.meshRenderer!.Bounds);
+                for (var frame = 0; frame < 4; frame++)
+                {
+                    zivuva.Transform.Position = feet;
+                    game.Step(1 / 30.0);
+                }
+                break;
+            }
+            default:
+            {
+                var home = Assert.Single(Homebase.Pitched);
+                var tent = TentOnTheScreen(home);
+                // The words' middle on the tent's foot, the screen's y running down.
+                var target = new Vector2(tent.Center.x, tent.YMax - tent.height * 0.25f);
+                thing!.Transform.Position = OverlapTests.OnTheGroundAt(at + target - words.Center);
+                under = () => TentOnTheScreen(home);
+                break;
+            }
+        }
+        zivuva.Transform.Position = beside == "a spirit by her" ? zivuva.Transform.Position : spiritsHome;
+        List<string> faults = [];
+        for (var frame = 0; frame < 20; frame++)
+        {
+            if (beside == "a spirit by her")
+                zivuva.Transform.Position = OverlapTests.OnTheGroundAt(
+                    new Vector2(words.Center.x, words.YMax - under().height * 0.6f)
+                );
+            game.Step(1 / 30.0);
+            var (now, there) = (tip.MessageScreenRect, under());
+            if (frame > 4 && now.Overlaps(there))
+                faults.Add($"frame {frame}: the words {now} over {beside} {there}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(tip.IsSeen, "the tip hid");
+        var pointAt = (Vector2)camera.WorldToScreenPoint(anchor.Position);
+        var last = tip.MessageScreenRect;
+        var nearest = new Vector2(
+            Maths.Clamp(pointAt.x, last.XMin, last.XMax),
+            Maths.Clamp(pointAt.y, last.YMin, last.YMax)
+        );
+        Assert.True(Vector2.Distance(pointAt, nearest) < 260, $"the words {last} far from their thing at {pointAt}");
+
+        static Rect TentOnTheScreen(Homebase home)
+        {
+            Rect? all = null;
+            foreach (var part in home.Parts)
+                if (part.IsVisible)
+                {
+                    var box = Main.Instance.cameraController.ScreenBoxOf(part.Bounds);
+                    if (all is { } so)
+                    {
+                        float x0 = MathF.Min(so.XMin, box.XMin),
+                            y0 = MathF.Min(so.YMin, box.YMin);
+                        box = new Rect(x0, y0, MathF.Max(so.XMax, box.XMax) - x0, MathF.Max(so.YMax, box.YMax) - y0);
+                    }
+                    all = box;
+                }
+            return Assert.NotNull(all);
+        }
+    }
 }
 
 public sealed class BubbleTests

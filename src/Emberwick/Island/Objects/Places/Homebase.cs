@@ -13,6 +13,16 @@ public sealed class Homebase : InteractableObject
 
     Collider2D? outline;
 
+    static readonly List<Homebase> pitched = [];
+
+    /// <summary>The homes standing on the shown terrain: at the camp, the tent.</summary>
+    public static IReadOnlyList<Homebase> Pitched => pitched;
+
+    Renderer[]? parts;
+
+    /// <summary>The pictures that the home is drawn with, found once.</summary>
+    public Renderer[] Parts => parts ??= [.. GetComponentsInChildren<Renderer>()];
+
     public override InstanceID instanceID => new("homebase");
     public override bool CanBePickedUp => false;
     public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.VeryHigh;
@@ -44,7 +54,17 @@ public sealed class Homebase : InteractableObject
 
     public override void OnDroppedObject(Item item) { }
 
-    protected override void OnStart() => outline = GetComponentInChildren<Collider2D>();
+    protected override void OnStart()
+    {
+        outline = GetComponentInChildren<Collider2D>();
+        pitched.Add(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        pitched.Remove(this);
+        base.OnDestroy();
+    }
 }
 
 /// <summary>Marks the pictures of the camp that an upgrade swaps.</summary>

@@ -327,6 +327,7 @@ public sealed partial class Tutorializer : Behaviour
             cornerPanels.Add(pickUp.GetContentsRect().ScreenRect);
         int mustKeepOff = cornerPanels.Count;
         int facesTo = mustKeepOff;
+        int besideFrom = mustKeepOff;
         int pastThingsFrom = int.MaxValue;
         Rect? pointedAt = null;
         if (outInTheIsland && Main.HasInstance && Main.Instance.cameraController != null)
@@ -355,6 +356,9 @@ public sealed partial class Tutorializer : Behaviour
             // So does the name of a thing just picked up, rising over the avatar: the first wick's tip, moving on to
             // the wick beside her, came over the name of the branch she had taken instead.
             Flyout.CollectWays(cornerPanels);
+            besideFrom = cornerPanels.Count;
+            LookForWhatItPointsAt();
+            CollectThingsBeside(cornerPanels);
             if (TryGetThingOnScreen(out var seen))
                 pointedAt = WithItsMark(seen);
         }
@@ -364,9 +368,10 @@ public sealed partial class Tutorializer : Behaviour
             var from = card.Shifted(messagePush - shownPush);
             bool pushedByTheEdge = messagePush != Vector2.Zero;
             var step = StepOut(out bool free);
-            // Hemmed in: the words keep clear of the faces, if not of the camp's things; then clear of the interface
-            // and of the other tips, if not of every face.
-            foreach (int keep in (ReadOnlySpan<int>)[facesTo, mustKeepOff])
+            // Hemmed in: the words keep clear of the faces and the camp's things, if not of those beside their thing;
+            // then of the faces, if not of the camp's things; then of the interface and the other tips, if not of
+            // every face.
+            foreach (int keep in (ReadOnlySpan<int>)[besideFrom, facesTo, mustKeepOff])
             {
                 if (free || cornerPanels.Count <= keep)
                     continue;
@@ -434,6 +439,76 @@ public sealed partial class Tutorializer : Behaviour
         {
             if (figure.IsVisible)
                 into.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds).Inflated(BetweenTips));
+        }
+        // The tent, where her things are minded: words laid over its foot read as its own.
+        foreach (var home in Homebase.Pitched)
+        {
+            if (home.GameObject.ActiveInHierarchy && ScreenBoxOfAll(home.Parts) is { } tent)
+                into.Add(tent.Inflated(BetweenTips));
+        }
+    }
+
+    /// <summary>The box on the screen round every part of a thing that is drawn just now; none when none is.</summary>
+    static Rect? ScreenBoxOfAll(Renderer[] parts)
+    {
+        Rect? all = null;
+        foreach (var part in parts)
+        {
+            if (part == null || !part.IsVisible)
+                continue;
+            var box = Main.Instance.cameraController.ScreenBoxOf(part.Bounds);
+            if (box.width > 0 && box.height > 0)
+                all = all is { } so ? Union(so, box) : box;
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// Whom and what else a player looks at beside the thing a tip speaks of, and would look for under its words: the
+    /// rest of a spirit who stands by, whose face alone the words keep off, and the others of the very thing that the
+    /// tip is about, as the second wick on the shore beside the first. Given up first, where the words are hemmed in.
+    /// </summary>
+    void CollectThingsBeside(List<Rect> into)
+    {
+        var camera = Main.Instance.cameraController;
+        foreach (var spirit in Characters.Spirit.activeSpirits.Values)
+        {
+            if (
+                spirit == null
+                || spirit.visuals == null
+                || !spirit.visuals.isVisible
+                || spirit == pointedAtOwner
+                || spirit.visuals.currentVisuals.meshRenderer is not { IsVisible: true } figure
+            )
+                continue;
+            var body = camera.ScreenBoxOf(figure.Bounds);
+            if (body.width > 0 && body.height > 0)
+                into.Add(body.Inflated(BetweenTips));
+        }
+        if (
+            pointedAtOwner is not CollectableItem { item: { } item } owner
+            || item.collectableItemConfig is not { } config
+            || GameState.Current.ItemsOnGroundData is not { IsInitialized: true } ground
+        )
+            return;
+        int found = 0;
+        foreach (var record in ground.current.WithAllTags(config.tags))
+        {
+            if (
+                found >= MostFixtures
+                || record.item.configID != item.configID
+                || record.item.CollectableItem is not { } other
+                || other == owner
+                || !other.GameObject.ActiveInHierarchy
+                || other.GetComponentInChildren<Renderer>() is not { IsVisible: true } drawn
+            )
+                continue;
+            var box = camera.ScreenBoxOf(drawn.Bounds);
+            if (box.width > 0 && box.height > 0)
+            {
+                into.Add(box.Inflated(BetweenTips));
+                found++;
+            }
         }
     }
 

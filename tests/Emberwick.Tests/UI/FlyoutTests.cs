@@ -497,6 +497,59 @@ public sealed class FlyoutTests : IDisposable
     }
 
     /// <summary>
+    /// Her first talk, as a stranger has it: the wicks asked for, the view drawn in close on her with the name of her
+    /// chapter at the window's top, and the news of the chapter came in level beside the name, flush against it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    public void News_of_her_first_chapter_stands_off_the_line_of_its_name(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var spirit = game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(spirit.Transform.Position + new Vector3(1.2f, -0.3f, 0));
+        game.Step(0.5);
+        spirit.Interact(avatar, null);
+        game.TalkUntil(() => GameUI.Instance.dialogPopup.PlayerOptionsActive());
+        IslandPlay.Answers()[0].Clicked.Invoke();
+        var chapter = Tr._f("spirit/onStoryChapterStarted");
+        SpeechBubble? news = null;
+        game.TalkUntil(() =>
+            (
+                news = spirit
+                    .GetComponentsInChildren<SpeechBubble>()
+                    .FirstOrDefault(b =>
+                        b.GameObject.ActiveInHierarchy
+                        && b.GetComponentsInChildren<Label>().Any(l => l.Text.Contains(chapter))
+                    )
+            ) != null
+        );
+        var bar = spirit.segmentedProgressBar!;
+        var hearts = new List<Rect>();
+        List<string> faults = [];
+        for (var frame = 0; frame < 30 * 4 && news!.GameObject.ActiveInHierarchy; frame++)
+        {
+            game.Step(1 / 30.0);
+            if (news.GetComponent<CanvasGroup>()!.Alpha < 0.5f)
+                continue;
+            var box = news.speechBubble.RectTransform.ScreenRect;
+            hearts.Clear();
+            bar.CollectShown(hearts);
+            var name = bar.affectionTierText!.RectTransform.ScreenRect;
+            foreach (var heartsOrName in hearts)
+                if (box.Overlaps(heartsOrName.Inflated(Apart)))
+                    faults.Add($"frame {frame}: {box} within {Apart} of {heartsOrName}");
+            if (hearts.Count > 1 && box.YMin < name.YMax && name.YMin < box.YMax)
+                faults.Add($"frame {frame}: {box} level with the name {name}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(6)));
+    }
+
+    /// <summary>How far apart news and the name of a chapter stand, that they read as two.</summary>
+    const float Apart = 10;
+
+    /// <summary>
     /// A new chapter begins with Zivuva high in the view, as the closer view shows her, her hearts and its name let
     /// down under the window's top: the news of it came in on her antlers and on her own bubble, which comes back as
     /// the hearts have filled. Wherever she stands it is whole in the window, clear of her, of her bubble, of her

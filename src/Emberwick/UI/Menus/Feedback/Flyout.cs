@@ -414,8 +414,11 @@ public static class Flyout
         // A spirit's own news, of her chapter, keeps off the whole of her, antlers and all, and off the room over her
         // head where her bubble comes back once the hearts have filled: high in the closer view, with no room over
         // her, it came in on her head and on her bubble.
-        if (bubble.Transform.Parent?.GameObject.GetComponent<Characters.Spirit>() is { } spirit)
-            CollectHerAndHerBubblesRoom(spirit, Main.Instance.cameraController);
+        if (
+            bubble.Transform.Parent?.GameObject.GetComponent<Characters.Spirit>() is { } spirit
+            && CollectHerAndHerBubblesRoom(spirit, Main.Instance.cameraController)
+        )
+            CollectTheLineOfHerChapter(spirit);
         // A tip on show is there to be read, and news rising through its words would hide them; its ring, and the gold
         // ring of a thing to find, show what the tip and the clue speak of: "A new chapter begins" stood over the top of
         // the first wick's ring, over the wick itself.
@@ -428,6 +431,30 @@ public static class Flyout
         SpeechBubble.CollectShown(inTheWay, placedOnly: true);
     }
 
+    static readonly List<Rect> herChapter = [];
+
+    /// <summary>
+    /// The line across the window that her chapter's name and her hearts stand on. Her news stepped off them to their
+    /// side stood on the same line, flush against the name, and the two read as one title: "A Stranger with a Light A
+    /// new chapter begins". Her news stands over the name or under the hearts, off their line. Not with her so high in
+    /// the view that her bubble has no room over her head: it comes back beside her, under the hearts, where the news
+    /// would stand.
+    /// </summary>
+    static void CollectTheLineOfHerChapter(Characters.Spirit spirit)
+    {
+        if (spirit.segmentedProgressBar is not { } bar)
+            return;
+        herChapter.Clear();
+        bar.CollectShown(herChapter, evenFadingIn: true);
+        if (herChapter.Count == 0)
+            return;
+        var line = herChapter[0];
+        for (int i = 1; i < herChapter.Count; i++)
+            line = line.Union(herChapter[i]);
+        var window = Screen.SafeArea;
+        inTheWay.Add(new Rect(window.XMin, line.YMin, window.width, line.height));
+    }
+
     /// <summary>The share of her height that the room for her bubble reaches over her head: about a bubble's height.</summary>
     const float BubbleRoomOverHer = 0.5f;
 
@@ -435,18 +462,21 @@ public static class Flyout
     /// A spirit's figure on the screen, and the room over her head where her own bubble stands, or stands again once
     /// it is back.
     /// </summary>
-    static void CollectHerAndHerBubblesRoom(Characters.Spirit spirit, Avatar.CameraController camera)
+    /// <returns>Whether that room lies inside the window.</returns>
+    static bool CollectHerAndHerBubblesRoom(Characters.Spirit spirit, Avatar.CameraController camera)
     {
         if (
             spirit.visuals is not { isVisible: true } visuals
             || visuals.currentVisuals.meshRenderer is not { IsVisible: true } figure
         )
-            return;
+            return false;
         var body = camera.ScreenBoxOf(figure.Bounds);
         inTheWay.Add(body);
-        inTheWay.Add(new Rect(body.x, body.YMax, body.width, body.height * BubbleRoomOverHer));
+        var overHer = new Rect(body.x, body.YMax, body.width, body.height * BubbleRoomOverHer);
+        inTheWay.Add(overHer);
         if (spirit.madeSpeechBubble is { isShown: true } own)
             inTheWay.Add(own.ShownScreenRect);
+        return overHer.YMax <= Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin).YMax;
     }
 
     /// <summary>

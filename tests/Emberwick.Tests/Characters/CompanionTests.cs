@@ -1218,6 +1218,27 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(somethingNear, hare.currentState is CompanionStateFlee);
     }
 
+    /// <summary>
+    /// A tap on a stray during its welcome, the ceremony of its first rank, leaves the ceremony to run: the tap took it
+    /// back to idling, and its card opened again on "Offer a hand" while it was still wild.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_a_companion_in_its_ceremony_leaves_the_ceremony_to_run()
+    {
+        var hare = Spawn(Hare);
+        hare.ChangeState(new CompanionStateExperienceLevelUp(0, () => hare.persistedState.SetPlayerOwner()));
+        game.Step(0.2);
+
+        var tapped = new InteractableObjectsUnderCursor();
+        tapped.Add(hare);
+        tapped.SetClosestAndSortByPriority(hare);
+        Avatar.MoveAndInteractWithObject(hare, false, tapped);
+        game.Step(0.5);
+
+        Assert.IsType<CompanionStateExperienceLevelUp>(hare.currentState);
+        Assert.False(GameUI.Instance.IsGroundInspectOpen());
+    }
+
     static CollectableItem PutDown(string id, int amount) => PutDown(id, amount, new Vector3(0.5f, 0.5f, 0));
 
     static CollectableItem PutDown(string id, int amount, Vector3 offset)

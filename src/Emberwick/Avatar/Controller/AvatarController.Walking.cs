@@ -279,7 +279,12 @@ public sealed partial class AvatarController
             return;
         }
 
-        if (candidates?.closest is Companion { ReturnsToDefaultWhenInteracted: true } companion)
+        // Not one in the ceremony of a new rank, as a stray's welcome to its first: a tap then took it back to
+        // idling, and its card opened again, still wild, on "Offer a hand".
+        if (
+            candidates?.closest is Companion { ReturnsToDefaultWhenInteracted: true } companion
+            && companion.currentState is not CompanionStateExperienceLevelUp
+        )
             companion.ReturnToDefaultIdle(false);
         MoveToInteractionPosition(target, run);
 

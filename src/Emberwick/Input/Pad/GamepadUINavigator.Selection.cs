@@ -42,7 +42,7 @@ public sealed partial class GamepadUINavigator
         if (Top is not { } menu)
             return;
 
-        var focus = EventSystem.Selected;
+        var focus = LiveFocus();
         if (focus == null || !focus.TryGetComponent<IGamepadNavigatable>(out var from))
         {
             SelectDefaultElement(menu);
@@ -78,7 +78,7 @@ public sealed partial class GamepadUINavigator
         if (Top is not { navigationOnlyFocuses: true } menu)
             return;
 
-        var focus = EventSystem.Selected;
+        var focus = LiveFocus();
         if (focus == null)
             SelectDefaultElement(menu);
         else if (focus.TryGetComponent<IGamepadNavigatable>(out var element))
@@ -98,6 +98,13 @@ public sealed partial class GamepadUINavigator
         else if (element is Component component)
             EventSystem.Select(component.GameObject);
     }
+
+    /// <summary>
+    /// The focus, unless it is on something that has gone from the screen: a talk's answer, clicked to open a menu,
+    /// stays chosen once the talk hides it, and the first key in that menu must start from the menu's own default
+    /// rather than stop at the hidden answer, or be pressed into it.
+    /// </summary>
+    static GameObject? LiveFocus() => EventSystem.Selected is { ActiveInHierarchy: true } focus ? focus : null;
 
     static Selectable? FocusedSelectable() =>
         EventSystem.Selected != null ? EventSystem.Selected.GetComponent<Selectable>() : null;

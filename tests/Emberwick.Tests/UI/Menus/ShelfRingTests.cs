@@ -144,4 +144,43 @@ public sealed class ShelfRingTests : IDisposable
         if (keys)
             Assert.NotNull(ringed);
     }
+
+    /// <summary>
+    /// Asked by the mouse, a click on him and a click on his answer, his shelves open with nothing ringed; the player
+    /// who then reaches for the keys found the arrows dead there, for the talk's answer that the click had
+    /// chosen was still the keys' choice and lay outside the shelves.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.RightArrow)]
+    [InlineData(Key.DownArrow)]
+    public void Shelves_opened_by_the_mouse_go_on_by_the_keys(Key key)
+    {
+        var vur = game.OpenMrVursShopAtHisStall(5000);
+        Hud.shopUI.Hide();
+        game.Step(1);
+        Assert.False(Hud.shopUI.IsOpen);
+
+        var camera = Main.Instance.cameraController;
+        var figure = camera.ScreenBoxOf(vur.visuals.currentVisuals.meshRenderer.Bounds);
+        game.Click(figure.Center);
+        game.AwaitAnswers();
+        var buy = Hud
+            .dialogPopup.GetComponentsInChildren<DialogButton>()
+            .First(answer => answer.btnTxt.Text.Contains("Buy", StringComparison.OrdinalIgnoreCase));
+        game.Click(buy.button.RectTransform.ScreenRect.Center);
+        game.TalkUntil(() => Hud.shopUI.IsOpen && !Hud.InDialog());
+        game.Step(1);
+        Assert.Null(Ringed());
+
+        game.Press(key);
+        game.Step(0.5);
+        Assert.NotNull(Ringed());
+        Assert.True(CardShows(Ringed()!), "the key rang a ware with no card");
+
+        var first = Ringed();
+        game.Press(Key.RightArrow);
+        game.Step(0.5);
+        Assert.NotNull(Ringed());
+        Assert.NotSame(first, Ringed());
+    }
 }

@@ -1,0 +1,134 @@
+namespace Emberwick.Tests;
+
+/// <summary>Where a cast comes down, from the shore nearest a fish.</summary>
+public sealed class CastingTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+    static HeadlessHost Host => (HeadlessHost)Runtime.Host;
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// The ring drawn while a cast is aimed is the float's promise: on the ground, the float comes down in it, by the
+    /// mouse, the keys and the pad alike, short casts and long ones.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, "mouse", 0.3f)]
+    [InlineData(1280, 720, "mouse", 0.6f)]
+    [InlineData(1920, 1080, "mouse", 0.5f)]
+    [InlineData(1280, 720, "keys", 0.5f)]
+    [InlineData(1920, 1080, "keys", 1.5f)]
+    [InlineData(1280, 720, "pad", 0.5f)]
+    [InlineData(1920, 1080, "pad", 4f)]
+    public void The_float_comes_down_in_the_ring_shown_while_aiming(int width, int height, string by, float pull)
+    {
+        Host.Resize(new Vector2Int(width, height));
+        var fish = StandOnTheShore();
+        var grab = TakeUpTheRod();
+        var camera = Main.Instance.cameraController;
+        var towardFish = ((Vector2)camera.WorldToScreenPoint(fish.Transform.Position) - grab).Normalized;
+        var release = grab - towardFish * pull * Screen.Height;
+        switch (by)
+        {
+            case "mouse":
+                Host.Send(HostEvent.ForMove(grab));
+                game.Step(0.1);
+                Host.Send(HostEvent.ForButton(grab, isDown: true));
+                game.Step(0.3);
+                for (var frame = 1; frame <= 20; frame++)
+                {
+                    Host.Send(HostEvent.ForMove(Vector2.Lerp(grab, release, frame / 20f)));
+                    game.Step(1 / 30.0);
+                }
+                break;
+            case "keys":
+                game.Press(Key.F);
+                Aim(on => HostEvent.ForKey(Key.DownArrow, on), pull);
+                break;
+            default:
+                game.TakeUpThePad();
+                game.Press(PadButton.West);
+                Aim(on => HostEvent.ForPad(PadAxis.LeftY, on ? -1 : 0), pull);
+                break;
+        }
+        game.Step(0.2);
+
+        var ring = Assert.Single(
+            ThrowUI.Instance.GetComponentsInChildren<SpriteRenderer>(),
+            mark => mark.GameObject.Name == "Landing" && mark.GameObject.ActiveInHierarchy
+        );
+        var aimedAt = ring.Transform.Position;
+        Vector3? landed = null;
+        void NoteTheLanding(ThrowCollisionData hit) => landed ??= hit.Collision.Point;
+        GameEvents.ThrowCollision.AddListener(NoteTheLanding);
+        switch (by)
+        {
+            case "mouse":
+                Host.Send(HostEvent.ForButton(release, isDown: false));
+                break;
+            case "keys":
+                game.Press(Key.Space);
+                break;
+            default:
+                game.Press(PadButton.South);
+                break;
+        }
+        for (var frame = 0; frame < 180 && landed == null; frame++)
+            game.Step(1 / 60.0);
+        GameEvents.ThrowCollision.RemoveListener(NoteTheLanding);
+
+        Assert.True(landed != null, $"{by}: the float never came down");
+        var reach = Vector2.Distance(aimedAt, ThrowUI.Instance.Transform.Position);
+        var miss = Vector2.Distance(aimedAt, landed!.Value);
+        Assert.True(reach > 3, $"{by}: the aim reached only {reach}");
+        Assert.True(miss < 0.05f, $"{by} at {width}x{height}: the float came down {miss} off its ring at {aimedAt}");
+        game.Step(0.2);
+        Assert.IsType<AvatarActionFishing>(Avatar.actionsController.GetCurrent());
+    }
+
+    /// <summary>Leads the aim down the screen for so long, then lets it be.</summary>
+    void Aim(Func<bool, HostEvent> hold, float seconds)
+    {
+        Host.Send(hold(true));
+        game.Step(seconds);
+        Host.Send(hold(false));
+    }
+
+    /// <summary>Stands her on the shore nearest the first fish; the fish.</summary>
+    Fish StandOnTheShore()
+    {
+        var fish = Main.Instance.fishManager.spawnedFish[0];
+        Avatar.WarpToPosition(ShoreBeside(fish.Transform.Position));
+        game.Step(1.5);
+        return fish;
+    }
+
+    static Vector3 ShoreBeside(Vector3 centre)
+    {
+        for (var radius = 0.5f; radius <= 12; radius += 0.5f)
+        {
+            for (var step = 0; step < 48; step++)
+            {
+                var angle = step * MathF.Tau / 48;
+                var point = centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * radius;
+                if (World.Instance.IsWalkable(point) && World.Instance.IsPointOnNavmesh(point))
+                    return point;
+            }
+        }
+        throw new InvalidOperationException($"no shore within 12 of {centre}");
+    }
+
+    /// <summary>Puts a rod in her hand; where on the screen a press takes it to aim by the mouse.</summary>
+    Vector2 TakeUpTheRod()
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(1);
+        var held = Main.Instance.cameraController.WorldToScreenPoint(
+            Flyout.GetVisualTop(Avatar.overheadObjectBkgd.GameObject)
+        );
+        return new(held.x, held.y - 20);
+    }
+}

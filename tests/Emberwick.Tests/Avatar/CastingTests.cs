@@ -1,6 +1,6 @@
 namespace Emberwick.Tests;
 
-/// <summary>Where a cast comes down, from the shore nearest a fish.</summary>
+/// <summary>Where a cast comes down, and what a tap does with the rod in hand, from the shore nearest a fish.</summary>
 public sealed class CastingTests : IDisposable
 {
     readonly TestGame game = TestGame.Start();
@@ -86,6 +86,45 @@ public sealed class CastingTests : IDisposable
         Assert.True(miss < 0.05f, $"{by} at {width}x{height}: the float came down {miss} off its ring at {aimedAt}");
         game.Step(0.2);
         Assert.IsType<AvatarActionFishing>(Avatar.actionsController.GetCurrent());
+    }
+
+    /// <summary>
+    /// A cast is a drag back from the rod. A tap on the water with the rod in hand walks her to the water's edge, and
+    /// from the shore that did nothing and said nothing: she now says how to cast. A tap on the sand walks her there,
+    /// and one on the water with nothing in hand walks too, with no word of the rod.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_tap_on_the_water_with_the_rod_in_hand_says_how_to_cast(bool rod, bool onWater, bool says)
+    {
+        var fish = StandOnTheShore();
+        if (rod)
+            TakeUpTheRod();
+        var camera = Main.Instance.cameraController;
+        Vector2 feet = camera.WorldToScreenPoint(Avatar.Transform.Position);
+        Vector2 water = camera.WorldToScreenPoint(fish.Transform.Position);
+        var tap = onWater ? water : feet + (feet - water).Normalized * 0.2f * Screen.Height;
+        Assert.Equal(onWater, ThrownObject.FloatsAt(CoordinateProjectionsAndConversions.ScreenToGroundPoint(tap)));
+
+        Host.Send(HostEvent.ForMove(tap));
+        game.Step(0.1);
+        Host.Send(HostEvent.ForButton(tap, isDown: true));
+        game.Step(0.1);
+        Host.Send(HostEvent.ForButton(tap, isDown: false));
+        game.Step(0.5);
+
+        var words = Avatar.speechBubble.isShown ? Avatar.speechBubble.bubbleText.Text : null;
+        if (says)
+            Assert.Equal(Tr._("UI/Fishing/TapOnWater"), words);
+        else
+            Assert.NotEqual(Tr._("UI/Fishing/TapOnWater"), words);
+        Assert.Null(Objects.Find<ThrownObject>());
+        if (!onWater)
+            Assert.True(Vector2.Distance(Avatar.Transform.Position, Feet()) > 0.5f, "a tap on the sand did not walk");
+
+        Vector2 Feet() => CoordinateProjectionsAndConversions.ScreenToGroundPoint(feet);
     }
 
     /// <summary>Leads the aim down the screen for so long, then lets it be.</summary>

@@ -81,12 +81,20 @@ public sealed partial class ThrownObject
             clip
         );
 
-    void CheckBobberCollision(Vector3 point, bool isGround, AvatarController avatar)
+    /// <summary>Whether a float that comes down on the ground here floats: on a pond, or on the sea where no island
+    /// rises above it.</summary>
+    public static bool FloatsAt(Vector3 point) =>
+        WaterUnder(point, "FloatsAt()") != null || Main.Instance.fishManager.IsWaterAtPosition(point, 1);
+
+    static Collider2D? WaterUnder(Vector3 point, string caller)
     {
         var isOverIsland = Physics.FindAt(point, LayerMasks.IslandAboveWater) != null;
-        var water = isGround
-            ? FindAt(point, LayerMasks.Water, "CheckBobberCollision():3", under => IsPond(under) || !isOverIsland)
-            : null;
+        return FindAt(point, LayerMasks.Water, caller, under => IsPond(under) || !isOverIsland);
+    }
+
+    void CheckBobberCollision(Vector3 point, bool isGround, AvatarController avatar)
+    {
+        var water = isGround ? WaterUnder(point, "CheckBobberCollision():3") : null;
         if (water != null || Main.Instance.fishManager.IsWaterAtPosition(point, 1))
         {
             StartFishing(point, water, avatar);

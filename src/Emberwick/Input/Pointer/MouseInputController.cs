@@ -104,7 +104,12 @@ public sealed partial class MouseInputController
                 avatarController.DropActiveObjectIfTheresSpaceForIt();
         }
         else if (target == null)
+        {
+            var canCast = avatarController.CanUseAction(true);
             WalkToPointer(run);
+            if (canCast)
+                SayHowToCastAtATapOnTheWater();
+        }
         else
         {
             keepsQueue = target.CanBePickedUp;

@@ -117,4 +117,40 @@ public sealed class HeldThingByKeysTests : IDisposable
         static bool IsIn(int index, VisibleElement element) =>
             element.Object.Transform.IsChildOf(Bag.GetElementForIndex(index)!.Transform);
     }
+
+    /// <summary>
+    /// A click on a thing on the bar out in the world, then an arrow to walk on: the card went and she walked, but the
+    /// keys' ring came round the slot and stayed there, as if the arrows were to move it along the bar.
+    /// </summary>
+    [Fact]
+    public void An_arrow_after_a_click_on_the_bar_walks_her_on_and_leaves_no_ring_on_the_slot()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        bag.AddItem(Item.NewCollectable(Stone), 1);
+        int at = Array.FindIndex(bag.SlotDisplayOrder, slot => slot?.item.configID == Stone);
+        if (at != 2)
+            bag.SwapItemsInSameInventory(at, 2);
+        game.Step(0.5);
+        var slot = Bag.GetElementForIndex(2)!;
+        game.Click(VisibleUI.VisibleRect(slot.RectTransform)!.Value.Center);
+        Assert.True(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "the click on the slot shows no card");
+
+        var host = (HeadlessHost)Runtime.Host;
+        var from = Main.Instance.avatarController.Transform.Position;
+        host.Send(HostEvent.ForKey(Key.LeftArrow, true));
+        game.Step(0.6);
+        host.Send(HostEvent.ForKey(Key.LeftArrow, false));
+        game.Step(0.5);
+
+        Assert.True(
+            Vector3.Distance(from, Main.Instance.avatarController.Transform.Position) > 0.1f,
+            "the arrow did not walk her"
+        );
+        Assert.False(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "the card stays up as she walks");
+        var ringed = EventSystem.IsNavigating ? EventSystem.Selected : null;
+        Assert.True(
+            ringed == null || !ringed.Transform.IsChildOf(Bag.Transform),
+            $"the keys' ring stays on {ringed?.Name} of the bar"
+        );
+    }
 }

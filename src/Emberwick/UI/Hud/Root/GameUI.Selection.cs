@@ -167,6 +167,24 @@ public sealed partial class GameUI
                 .OfType<InventoryElement>(),
         ]);
 
+    /// <summary>
+    /// A slot of the quick bar that a click chose out in the world is chosen only for its card: once the card goes,
+    /// as she walks off or Escape puts it away, the slot lets go too. Kept, it took the keys' ring at the next arrow,
+    /// which walks her and cannot move the ring along the bar, and the ring stayed on the slot as she went.
+    /// </summary>
+    void LetGoOfTheBarOutInTheWorld()
+    {
+        if (
+            inventory.IsOpen
+            || EventSystem.Selected is not { } chosen
+            || !chosen.Transform.IsChildOf(inventory.Transform)
+        )
+            return;
+
+        inventory.ClearSelectedItems();
+        EventSystem.Select(null);
+    }
+
     public void PostInfoPanelItemSelection()
     {
         if (!MenuInput.IsUsingButtons)

@@ -66,6 +66,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         bottomTextWithSlots.Hide();
         HidePlacementCancelButton();
         isVisible = visibleFading = true;
+        infoPanel.PanelDisplayer.TurnedOff += LetGoOfTheBarOutInTheWorld;
         GameEvents.MainInitialized.AddListener(AddListeners);
         ShowClockIfWanted();
     }

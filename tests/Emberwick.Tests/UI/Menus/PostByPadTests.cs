@@ -7,8 +7,16 @@ public sealed class PostByPadTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void A_letter_that_comes_while_the_post_is_open_leaves_the_ring_on_the_letter_on_show()
+    /// <summary>
+    /// A letter that comes in while the post is open goes in first. Once the player has chosen a letter the ring and
+    /// its card stay with it; until then the first slot keeps the ring, with the card of the newest letter: a friend's
+    /// request that the opening's own look for news brought in stood first, unringed, beside the letter it had pushed
+    /// to the second slot, ringed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_letter_that_comes_while_the_post_is_open_leaves_the_ring_on_the_letter_chosen(bool chosen)
     {
         game.TakeUpThePadByItsStick();
 
@@ -28,9 +36,14 @@ public sealed class PostByPadTests : IDisposable
         hud.ToggleInbox(post);
         game.Step(0.5);
         InboxMessage? Ringed() => EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message;
-        var first = Ringed();
-        Assert.Equal("Newer", first?.Title);
-        Assert.True(hud.infoPanel.IsDisplayOn(first!.Id.Value));
+        Assert.Equal("Newer", Ringed()?.Title);
+        Assert.True(hud.infoPanel.IsDisplayOn(Ringed()!.Id.Value));
+        if (chosen)
+        {
+            game.Press(PadButton.DpadRight);
+            Assert.Equal("Older", Ringed()?.Title);
+        }
+        var first = Ringed()!;
 
         // A request's letter, say, fetched as the post opens: it goes in first and moves the others along.
         post.QueueMessage(
@@ -44,8 +57,9 @@ public sealed class PostByPadTests : IDisposable
         game.Step(1);
 
         Assert.Equal("Newest", post.Messages[^1].Title);
-        Assert.Same(first, Ringed());
-        Assert.True(hud.infoPanel.IsDisplayOn(first.Id.Value));
+        var ringed = chosen ? first : post.Messages[^1];
+        Assert.Same(ringed, Ringed());
+        Assert.True(hud.infoPanel.IsDisplayOn(ringed.Id.Value), $"the card beside the ring is not {ringed.Title}'s");
     }
 
     /// <summary>

@@ -53,6 +53,7 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
 
         MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide, SubmitByKeys));
         MenuInput.Navigator?.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<InboxUIItem>());
+        openedOn = contentEntries.FirstOrDefault()?.GetComponent<InboxUIItem>()?.Message;
         if (!inbox.IsApplianceInbox)
             FetchPostFromFriends(inbox);
     }
@@ -181,8 +182,16 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
     }
 
     /// <summary>
+    /// The newest letter as the post opened, which the first slot rings while the player has chosen no other.
+    /// </summary>
+    InboxMessage? openedOn;
+
+    /// <summary>
     /// A letter that comes while the post is open goes in first and moves the others along a slot, so the ring, which
-    /// stays on its slot, would stand on another letter than the card beside it shows: it moves with the letter on show.
+    /// stays on its slot, would stand on another letter than the card beside it shows: it moves with the letter that
+    /// the player chose. Until the player chooses one, the first slot keeps the ring and the card is the newest
+    /// letter's, as the post opens: a friend's request that the opening's own look for news brought in stood first,
+    /// unringed, beside the ringed letter it had pushed to the second slot.
     /// </summary>
     void KeepRingOnShownLetter()
     {
@@ -195,7 +204,13 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         )
             return;
 
-        SlotOf(letter)?.Focus();
+        if (letter == openedOn && contentEntries.FirstOrDefault() == selected && ringed.Message is { } newest)
+        {
+            ShowMessageInfo(newest);
+            openedOn = newest;
+        }
+        else
+            SlotOf(letter)?.Focus();
     }
 
     IEnumerator CoroUnreadShake()

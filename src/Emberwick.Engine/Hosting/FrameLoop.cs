@@ -41,8 +41,8 @@ static class FrameLoop
         {
             if (ClickEchoes.Drops(hostEvent))
                 continue;
-            EventSystem.Take(hostEvent);
-            InputSystem.Take(hostEvent);
+            if (!EventSystem.Take(hostEvent))
+                InputSystem.Take(hostEvent);
             if (hostEvent.Kind == HostEventKind.Close)
                 Application.RequestClose();
             else if (hostEvent.Kind == HostEventKind.WindowGone)

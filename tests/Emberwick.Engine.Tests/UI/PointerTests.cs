@@ -330,6 +330,30 @@ public class PointerTests : UITest
         Assert.Equal(offered, InputSystem.Keyboard[Key.Escape].IsPressed);
     }
 
+    /// <summary>
+    /// Keys of one frame are typed in their order: the Enter that ends the typing leaves the key after it to the keys,
+    /// as an Escape close behind the console's closing back-quote, which was taken as typed and lost.
+    /// </summary>
+    [Fact]
+    public void A_key_right_after_the_one_that_ends_the_typing_reaches_the_keys_in_the_same_frame()
+    {
+        var field = Field(30, label => new TextField { Label = label, Caret = Caret(label) });
+        field.Submitted.AddListener(heard.Add);
+        Click(Middle(field));
+        Send(
+            HostEvent.ForText("Wren"),
+            HostEvent.ForKey(Key.E, true),
+            HostEvent.ForKey(Key.Enter, true),
+            HostEvent.ForKey(Key.Escape, true)
+        );
+
+        Assert.Equal(["Wren"], heard);
+        Assert.False(EventSystem.IsTyping);
+        Assert.False(InputSystem.Keyboard[Key.E].IsPressed, "a key typed into the field reached the keys");
+        Assert.False(InputSystem.Keyboard[Key.Enter].IsPressed, "the Enter that the field took reached the keys");
+        Assert.True(InputSystem.Keyboard[Key.Escape].IsPressed, "the Escape after the typing was lost");
+    }
+
     [Fact]
     public void Ctrl_A_selects_the_whole_text_for_what_is_typed_next_to_replace()
     {

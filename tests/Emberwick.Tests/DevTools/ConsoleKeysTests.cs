@@ -69,4 +69,32 @@ public sealed class ConsoleKeysTests
         game.Step(0.1);
         Assert.Equal("Wren", search.inputField.Text);
     }
+
+    /// <summary>
+    /// With Options open under the console, the back-quote that closed it and an Escape close behind it, in one
+    /// frame: the Escape was taken as typed into the console's field and lost, Options stayed open, and the keys meant
+    /// for Brannoch's talk turned the daylight to "Always day".
+    /// </summary>
+    [Fact]
+    public void An_escape_close_behind_the_backquote_that_closes_the_console_closes_the_menu_under_it()
+    {
+        using var game = TestGame.Start();
+        var host = (HeadlessHost)Runtime.Host;
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.hasOptionsUI, "Escape opens no options");
+        game.Press(Key.Backquote);
+        game.Step(0.3);
+        Assert.True(DebugLogConsole.IsShown);
+
+        host.Send(HostEvent.ForKey(Key.Backquote, true));
+        host.Send(HostEvent.ForText("`"));
+        host.Send(HostEvent.ForKey(Key.Backquote, false));
+        host.Send(HostEvent.ForKey(Key.Escape, true));
+        host.Send(HostEvent.ForKey(Key.Escape, false));
+        game.Step(0.5);
+
+        Assert.False(DebugLogConsole.IsShown, "the console is still open");
+        Assert.False(GameUI.Instance.hasOptionsUI, "the Escape left the options open");
+    }
 }

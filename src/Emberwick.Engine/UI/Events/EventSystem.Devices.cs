@@ -38,30 +38,45 @@ public static partial class EventSystem
         IsPointerOverUI = restingHit is not null;
     }
 
-    /// <summary>Notes an event, to be acted on once the input actions have had it.</summary>
-    internal static void Take(in HostEvent e)
+    /// <summary>Whether the frame has brought any event, those typed into a field included.</summary>
+    static bool tookAny;
+
+    /// <summary>
+    /// Notes an event, to be acted on once the input actions have had it. A key or text for the field being typed in
+    /// goes to it at once, in its turn among the frame's keys; true when the field takes the key from the keys.
+    /// </summary>
+    internal static bool Take(in HostEvent e)
     {
-        Pending.Add(e);
+        tookAny = true;
         IsNavigating |= IsNavigation(e);
+        if (e.Kind is HostEventKind.Key or HostEventKind.Text && IsTyping && !IsPaused)
+        {
+            // A key that ends the typing, as Enter does, or the back-quote that closes the console, lets the next
+            // key of the same frame reach the keys: an Escape close behind it was taken as typed too, and lost,
+            // leaving the menu under the console open for the keys meant for what came next.
+            bool alsoForTheKeys = LeavesOfferedField(e);
+            DispatchPending();
+            Dispatch(e);
+            return e is { Kind: HostEventKind.Key, IsDown: true } && !alsoForTheKeys;
+        }
+
+        Pending.Add(e);
         if (e.Kind is not (HostEventKind.PointerMove or HostEventKind.PointerButton))
-            return;
+            return false;
 
         // A pointer that only rests where the window came in under it leaves the focus with the keys or the pad.
         (lastPosition, IsNavigating) = (e.Position, IsNavigating && e.IsResting);
         IsPointerOverUI = Raycast(e.Position) is not null;
+        return false;
     }
 
     internal static void Dispatch()
     {
+        bool quiet = !tookAny;
+        tookAny = false;
+        DispatchPending();
         if (IsPaused)
-        {
-            Pending.Clear();
             return;
-        }
-        bool quiet = Pending.Count == 0;
-        foreach (var e in Pending)
-            Dispatch(e);
-        Pending.Clear();
 
         // Things move under a resting mouse, too.
         if (IsNavigating)
@@ -72,8 +87,20 @@ public static partial class EventSystem
             cursor.Hover(cursor.Position);
     }
 
+    /// <summary>Acts on the events noted so far, in their order.</summary>
+    static void DispatchPending()
+    {
+        if (!IsPaused)
+        {
+            foreach (var e in Pending)
+                Dispatch(e);
+        }
+        Pending.Clear();
+    }
+
     internal static void Reset()
     {
+        tookAny = false;
         Pending.Clear();
         Fingers.Clear();
         cursor = new UIPointer();

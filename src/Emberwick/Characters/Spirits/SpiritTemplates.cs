@@ -18,6 +18,9 @@ static class SpiritTemplates
     const float Width = 1.4f;
     const float Height = 2.2f;
 
+    /// <summary>How far over the top of her figure her bubble's stem stands.</summary>
+    const float BubbleOverHead = 0.15f;
+
     /// <summary>What a spirit's figure plays about the island, where the player clicks on her.</summary>
     static readonly string[] StandingAndWalkingClips =
     [
@@ -42,6 +45,8 @@ static class SpiritTemplates
     {
         var root = new GameObject(characterID);
         var visuals = AddVisuals(root, ConfigData.characters[characterID]);
+        Transform bubbleAnchor = AddOverhead(root);
+        (visuals.bubbleAnchor, visuals.standingBubbleHeight) = (bubbleAnchor, bubbleAnchor.LocalPosition.y);
         root.Add(
             new Spirit
             {
@@ -50,7 +55,7 @@ static class SpiritTemplates
                 pathAgent = root.Add(new PathAgent { Enabled = false }),
                 // Cheek to cheek from the side: a step nearer and her hat hides the spirit's face.
                 hugPositionComponent = CharacterParts.AddMarker(root, "Hug", 1.05f, -0.05f),
-                speechBubbleTransform = AddOverhead(root),
+                speechBubbleTransform = bubbleAnchor,
             }
         );
         CharacterParts.AddMeetingPoint(root, 1.4f, -0.1f);
@@ -72,7 +77,7 @@ static class SpiritTemplates
     /// <summary>Adds the hearts of affection, and returns the anchor for the speech bubble below them.</summary>
     static Transform AddOverhead(GameObject root)
     {
-        Transform anchor = CharacterParts.AddOverhead(root, "Speech", Height + 0.15f);
+        Transform anchor = CharacterParts.AddOverhead(root, "Speech", Height + BubbleOverHead);
         Transform hearts = CharacterParts.AddOverhead(root, "Affection", Height + 1.45f);
         WorldCanvas("Hearts", 0, SegmentedProgressBar.Build(count: 1))
             .With(new KeepUnflipped())
@@ -129,8 +134,14 @@ static class SpiritTemplates
 
         T figure = AddFigure<T>(root, rig, skin);
         figure.GameObject.SetActive(false);
+        if (rig != FigureRig)
+            figure.bubbleHeight = TopOf(figure.skeletonAnimation) + BubbleOverHead;
         return figure;
     }
+
+    /// <summary>The height over its feet of the top of a figure as it stands about, in world units.</summary>
+    static float TopOf(SkeletonRenderer figure) =>
+        CharacterParts.DrawnThrough(figure, ["idle"]).YMax / Sprite.PixelsPerUnit;
 
     static GroundUnderBear AddGround(GameObject root)
     {

@@ -30,6 +30,11 @@ public sealed partial class SpiritVisualsController : Component
     public SpiritDoorVisuals? doorVisuals;
     public GroundUnderBear? groundUnderBear;
 
+    /// <summary>What her bubble hangs from, and how high it hangs over her standing figure.</summary>
+    public Transform? bubbleAnchor;
+
+    public float standingBubbleHeight;
+
     /// <summary>The figure that every request for an animation goes to.</summary>
     public SpiritsBaseVisuals currentVisuals = null!;
 
@@ -158,7 +163,24 @@ public sealed partial class SpiritVisualsController : Component
             if (figure.IsBearVisual())
                 figure.UpdateSkin();
         }
+        if (on)
+            HangBubbleOver(figure);
         return true;
+    }
+
+    /// <summary>
+    /// Her bubble stands over the figure that shows her: as the lamp of her shrine, her "!" stood where her head
+    /// would be, over the doorway behind her, and a player walked up to the door for it.
+    /// </summary>
+    void HangBubbleOver(SpiritsBaseVisuals figure)
+    {
+        if (bubbleAnchor == null)
+            return;
+        var local = bubbleAnchor.LocalPosition;
+        bubbleAnchor.LocalPosition = local with
+        {
+            y = figure.bubbleHeight > 0 ? figure.bubbleHeight : standingBubbleHeight,
+        };
     }
 
     void ToggleMonument(SpiritsBaseVisuals? monument, bool on)

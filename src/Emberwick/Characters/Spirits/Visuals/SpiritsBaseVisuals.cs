@@ -9,6 +9,12 @@ public abstract class SpiritsBaseVisuals : Behaviour
     public Renderer meshRenderer = null!;
     public bool isFacingRight = true;
 
+    /// <summary>
+    /// How high over her feet the spirit's bubble stands while this figure shows her, or 0 for the height of her
+    /// standing figure: a shrine or a door is drawn lower than she stands.
+    /// </summary>
+    public float bubbleHeight;
+
     public bool isVisible => meshRenderer.IsVisible;
 
     public void RegisterOcclusion() => DontBlockAvatarView.RegisterObjectNeedingOcclusion(meshRenderer);

@@ -438,7 +438,7 @@ public sealed partial class Tutorializer : Behaviour
         foreach (var figure in fixtures)
         {
             if (figure.IsVisible)
-                into.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds).Inflated(BetweenTips));
+                into.Add(ScreenBoxOfFixture(figure).Inflated(BetweenTips));
         }
         // The tent, where her things are minded: words laid over its foot read as its own.
         foreach (var home in Homebase.Pitched)
@@ -447,6 +447,38 @@ public sealed partial class Tutorializer : Behaviour
                 into.Add(tent.Inflated(BetweenTips));
         }
     }
+
+    /// <summary>
+    /// How far round Tallow's figure as drawn the tips keep off it. His flame licks up and falls back as he burns, and
+    /// the box of his figure with it: at the fire, hemmed in by her, the bubble of what she held and his prompt, the
+    /// words about her things stood beside the ring while the flame was low and went down under it while it was high,
+    /// swapping every second or so.
+    /// </summary>
+    const float FlameSway = 16;
+
+    static Rect? keptRoundTheFire;
+
+    /// <summary>
+    /// The box on the screen that the tips keep off round a thing of the camp. Round Tallow's figure it is a room that
+    /// holds the flame as it licks, taken again only when the flame reaches past it or has fallen well inside it, as
+    /// when the view moves.
+    /// </summary>
+    static Rect ScreenBoxOfFixture(Renderer figure)
+    {
+        var drawn = Main.Instance.cameraController.ScreenBoxOf(figure.Bounds);
+        if (!World.HasInstance || World.Instance.fire is not { } fire || figure != fire.skeletonAnimation)
+            return drawn;
+        if (
+            keptRoundTheFire is not { } kept
+            || !Contains(kept, drawn)
+            || !Contains(drawn.Inflated(2 * FlameSway), kept)
+        )
+            keptRoundTheFire = kept = drawn.Inflated(FlameSway);
+        return kept;
+    }
+
+    static bool Contains(Rect outer, Rect inner) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     /// <summary>The box on the screen round every part of a thing that is drawn just now; none when none is.</summary>
     static Rect? ScreenBoxOfAll(Renderer[] parts)
@@ -805,7 +837,7 @@ public sealed partial class Tutorializer : Behaviour
             return pointedAtItself.TryGetScreenBox(out box);
         if (pointedAtFigure != null && pointedAtFigure.IsVisible)
         {
-            box = Main.Instance.cameraController.ScreenBoxOf(pointedAtFigure.Bounds);
+            box = ScreenBoxOfFixture(pointedAtFigure);
             return box.width > 0 && box.height > 0;
         }
         box = default;

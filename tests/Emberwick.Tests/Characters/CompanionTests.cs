@@ -1229,14 +1229,133 @@ public sealed class CompanionTests : IDisposable
         hare.ChangeState(new CompanionStateExperienceLevelUp(0, () => hare.persistedState.SetPlayerOwner()));
         game.Step(0.2);
 
-        var tapped = new InteractableObjectsUnderCursor();
-        tapped.Add(hare);
-        tapped.SetClosestAndSortByPriority(hare);
-        Avatar.MoveAndInteractWithObject(hare, false, tapped);
+        Tap(hare);
         game.Step(0.5);
 
         Assert.IsType<CompanionStateExperienceLevelUp>(hare.currentState);
         Assert.False(GameUI.Instance.IsGroundInspectOpen());
+    }
+
+    /// <summary>
+    /// A tap from a few steps off on a stray on its way to its carrot leaves it going, and she comes up to it and its
+    /// card opens: called off its food to idle, it was free to run from her as she came up.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_a_stray_going_for_its_carrot_leaves_it_to_its_food()
+    {
+        var hare = Spawn(Hare);
+        hare.ChangeState(new CompanionStateWait(100, null));
+        game.Step(0.1);
+        PutDown("carrot", 1, new Vector3(3, 1, 0));
+        var meal = Assert.IsType<CompanionStateEat>(hare.currentState);
+        Avatar.WarpToPosition(hare.Transform.Position + new Vector3(-6, 0, 0));
+        game.Step(0.1);
+
+        Tap(hare);
+        game.Step(0.1);
+        Assert.Same(meal, hare.currentState);
+
+        for (var i = 0; i < 200 && !hare.infoOpen; i++)
+            game.Step(0.05);
+        Assert.True(hare.infoOpen, $"her tap never opened its card; it is {hare.currentState?.GetType().Name}");
+    }
+
+    static void Tap(Companion companion)
+    {
+        var tapped = new InteractableObjectsUnderCursor();
+        tapped.Add(companion);
+        tapped.SetClosestAndSortByPriority(companion);
+        Avatar.MoveAndInteractWithObject(companion, false, tapped);
+    }
+
+    /// <summary>
+    /// Each kind eats what it loves best: the hare's favourite, a carrot, carried none of the tags of what it eats, so
+    /// that one laid down by it lay there untouched.
+    /// </summary>
+    [Fact]
+    public void Every_kind_eats_its_favourite_foods()
+    {
+        foreach (var (kind, config) in ConfigData.companionConfig)
+        {
+            var companion = Spawn(new ConfigID(kind));
+            foreach (var favourite in config.favoriteFoods)
+                Assert.True(companion.IsItemEdible(BareGame.New(favourite)), $"{kind} will not eat {favourite}");
+            companion.RemoveCompanion();
+        }
+    }
+
+    /// <summary>
+    /// A stray comes at once for its favourite put down by it, hungry or not, and does not run from her while it goes
+    /// for it and eats it, though she stands within its distance; other food it eats only when hungry, and with that
+    /// laid down it runs from her as before. Once it has eaten its carrot it runs from her again.
+    /// </summary>
+    [Theory]
+    [InlineData("carrot", true)]
+    [InlineData("pet_treat", false)]
+    public void A_stray_comes_for_its_favourite_put_down_by_it_and_lets_her_near_while_it_eats(string food, bool lured)
+    {
+        var hare = Spawn(Hare);
+        // Nothing else about it to eat, whose noticing, one a look round, would put its shying off.
+        foreach (var thing in Objects.FindAll<InteractableObject>())
+        {
+            var apart = (thing.Transform.Position - hare.Transform.Position).Magnitude;
+            if (thing != hare && apart < Companion.DETECTION_RADIUS + 2)
+                thing.GameObject.DestroyProperly();
+        }
+        hare.ChangeState(new CompanionStateWait(100, null));
+        game.Step(0.1);
+        Assert.True(hare.persistedState.hunger > 0.99f * hare.config.hungerMax, "the hare is not full");
+
+        var laid = PutDown(food, 1, new Vector3(-0.5f, 1, 0));
+        Assert.Equal(lured, hare.currentState is CompanionStateEat);
+        Assert.True((Avatar.Transform.Position - hare.Transform.Position).Magnitude < hare.config.wildFleeDistance);
+        game.Step(1.2);
+        Assert.Equal(lured, hare.currentState is CompanionStateEat);
+        Assert.True(
+            !lured == hare.currentState is CompanionStateFlee,
+            $"the hare is {hare.currentState?.GetType().Name}"
+        );
+        if (!lured)
+            return;
+
+        game.StepUntil(() => hare.currentState is not CompanionStateEat);
+        Assert.False(laid.IsAlive(), "the carrot was not eaten");
+        game.Step(1.2);
+        Assert.IsType<CompanionStateFlee>(hare.currentState);
+    }
+
+    /// <summary>
+    /// E by a stray busy with its carrot, which it does not leave off, did nothing, and done eating it ran from her
+    /// who stood by it: it turns to her once it has eaten, and its card offers "Offer a hand". She who has walked
+    /// off by then is not met.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_a_stray_at_its_carrot_opens_its_card_once_it_has_eaten(bool walksOff)
+    {
+        var hare = Spawn(Hare);
+        hare.ChangeState(new CompanionStateWait(100, null));
+        game.Step(0.1);
+        PutDown("carrot", 1, new Vector3(0.5f, -0.5f, 0));
+        game.StepUntil(() => hare.StateTransitionBlocked());
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        game.Step(0.3);
+        Assert.True(
+            scanner.bestInteractionTarget == hare,
+            $"E acts on {scanner.bestInteractionTarget?.GameObject.Name ?? "nothing"}"
+        );
+
+        game.Press(Key.E);
+        game.Step(0.3);
+        Assert.IsType<CompanionStateEat>(hare.currentState);
+        Assert.False(hare.infoOpen);
+        if (walksOff)
+            Avatar.WarpToPosition(hare.Transform.Position + new Vector3(6, 0, 0));
+
+        game.StepUntil(() => hare.currentState is not CompanionStateEat);
+        Assert.Equal(!walksOff, hare.infoOpen);
+        Assert.Equal(!walksOff, hare.currentState is CompanionStateInteraction);
     }
 
     static CollectableItem PutDown(string id, int amount) => PutDown(id, amount, new Vector3(0.5f, 0.5f, 0));

@@ -280,10 +280,11 @@ public sealed partial class AvatarController
         }
 
         // Not one in the ceremony of a new rank, as a stray's welcome to its first: a tap then took it back to
-        // idling, and its card opened again, still wild, on "Offer a hand".
+        // idling, and its card opened again, still wild, on "Offer a hand". Nor one going for its food: called off
+        // it, a stray was free to run from her again as she came up.
         if (
             candidates?.closest is Companion { ReturnsToDefaultWhenInteracted: true } companion
-            && companion.currentState is not CompanionStateExperienceLevelUp
+            && companion.currentState is not (CompanionStateExperienceLevelUp or CompanionStateEat)
         )
             companion.ReturnToDefaultIdle(false);
         MoveToInteractionPosition(target, run);

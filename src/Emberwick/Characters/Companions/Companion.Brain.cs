@@ -602,7 +602,23 @@ public sealed partial class Companion
             detectedFood.Add(item);
         if (item.collectableItemConfig!.tags.Has(skillSoupTag) && !StateTransitionBlocked())
             stateMachine?.TransitionToState(new CompanionStateEat(item, null), allowTransitionIntoSameState: false);
+        else if (IsLuredBy(interactable, item))
+            stateMachine?.TransitionToState(
+                new CompanionStateEat(item, config.eatingLootTable),
+                allowTransitionIntoSameState: false
+            );
     }
+
+    /// <summary>
+    /// Whether a stray comes at once for food put down near it: its favourite, within its look round, hungry or not.
+    /// A stray is full when it turns up and runs from her who comes near, and a carrot laid down by the hare lay there
+    /// for minutes while it waited to be hungry; going for its food, and eating it, it lets her come up to it.
+    /// </summary>
+    bool IsLuredBy(InteractableObject food, Item item) =>
+        !isOwned
+        && config.favoriteFoods.Contains(item.configID.Value)
+        && !StateTransitionBlocked()
+        && (food.Transform.Position - Transform.Position).Magnitude <= DETECTION_RADIUS;
 
     /// <summary>A weighted draw among options, one of which may be to do nothing.</summary>
     public sealed class ChanceController

@@ -372,7 +372,11 @@ public sealed partial class Companion
 
     public void ReturnToDefaultIdle(bool checkBlocked)
     {
-        if (!checkBlocked || !StateTransitionBlocked())
+        if (checkBlocked && StateTransitionBlocked())
+            return;
+        if (TakeWaitingMeeting() is var (avatar, item))
+            ChangeState(new CompanionStateInteraction(avatar, item));
+        else
             stateMachine?.TransitionToState(defaultIdleState);
     }
 
@@ -520,6 +524,38 @@ public sealed partial class Companion
     {
         if (!StateTransitionBlocked())
             ChangeState(new CompanionStateInteraction(avatarController, usingItem));
+        else if (currentState is CompanionStateEat meal)
+            waitingMeeting = (avatarController, usingItem, meal);
+    }
+
+    /// <summary>
+    /// Who came up to it while it ate, which it does not leave off, with what she held and the meal it was at: a
+    /// press then did nothing, and a stray, done eating, ran from her who stood by it.
+    /// </summary>
+    (AvatarController Avatar, Item? Item, CompanionStateEat Meal)? waitingMeeting;
+
+    /// <summary>How far she may have gone from it, once it has eaten, for it still to turn to her.</summary>
+    const float WaitingMeetingReach = 3;
+
+    /// <summary>
+    /// Her who came up to it during the meal that it is leaving, if she is still by it and free to meet it; once
+    /// asked, the meeting is over, whether it takes place or not.
+    /// </summary>
+    (AvatarController Avatar, Item? Item)? TakeWaitingMeeting()
+    {
+        if (waitingMeeting is not var (avatar, item, meal))
+            return null;
+        waitingMeeting = null;
+        if (
+            currentState != meal
+            || avatar == null
+            || !avatar.GameObject.ActiveInHierarchy
+            || (avatar.Transform.Position - Transform.Position).Magnitude > WaitingMeetingReach
+            || !avatar.actionsController.CanInterruptCurrentQueue()
+            || (GameUI.HasInstance && GameUI.Instance.IsAnyModalUIOpen())
+        )
+            return null;
+        return (avatar, item);
     }
 
     public override ItemThrowInteractResult ThrowInteract(

@@ -1295,13 +1295,15 @@ public sealed class CompanionTests : IDisposable
     public void A_stray_comes_for_its_favourite_put_down_by_it_and_lets_her_near_while_it_eats(string food, bool lured)
     {
         var hare = Spawn(Hare);
-        // Nothing else about it to eat, whose noticing, one a look round, would put its shying off.
+        // Nothing else about it to eat, whose noticing, one a look round, would put its shying off; only a rock, which
+        // its look round finds, as it must to shy.
         foreach (var thing in Objects.FindAll<InteractableObject>())
         {
             var apart = (thing.Transform.Position - hare.Transform.Position).Magnitude;
             if (thing != hare && apart < Companion.DETECTION_RADIUS + 2)
                 thing.GameObject.DestroyProperly();
         }
+        PutDown("rock_small", 1, new Vector3(-3, 4, 0));
         hare.ChangeState(new CompanionStateWait(100, null));
         game.Step(0.1);
         Assert.True(hare.persistedState.hunger > 0.99f * hare.config.hungerMax, "the hare is not full");

@@ -174,7 +174,12 @@ public sealed class AvatarNearbyScanner : Behaviour
                 if (nearbyObjects.Add(collider))
                     thing.OnAvatarNearbyEnter(avatarController);
             }
-            if (!thing.CanInteractDirectly() || IsLootOnItsWay(thing) || IsHiddenBehindASpiritInReach(thing))
+            if (
+                !thing.CanInteractDirectly()
+                || IsLootOnItsWay(thing)
+                || IsHiddenBehindASpiritInReach(thing)
+                || CompanionStateEat.IsSpokenFor(thing)
+            )
                 continue;
             somethingCallsHer |= sqrDistance <= fewStepsSqr && (IsRinged(thing) || IsMarked(thing));
 

@@ -1329,7 +1329,8 @@ public sealed class CompanionTests : IDisposable
     /// <summary>
     /// E by a stray busy with its carrot, which it does not leave off, did nothing, and done eating it ran from her
     /// who stood by it: it turns to her once it has eaten, and its card offers "Offer a hand". She who has walked
-    /// off by then is not met.
+    /// off by then is not met. The carrot, laid at her feet, is the hare's while it eats: E took it from under its
+    /// nose, and the hare ran.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -1339,7 +1340,7 @@ public sealed class CompanionTests : IDisposable
         var hare = Spawn(Hare);
         hare.ChangeState(new CompanionStateWait(100, null));
         game.Step(0.1);
-        PutDown("carrot", 1, new Vector3(0.5f, -0.5f, 0));
+        PutDown("carrot", 1, new Vector3(-1.4f, -0.2f, 0));
         game.StepUntil(() => hare.StateTransitionBlocked());
         var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
         game.Step(0.3);

@@ -37,6 +37,29 @@ public sealed class CompanionStateEat(Item itemToEat, string? foodLootTable) : C
             return;
         }
         sequencer = new CompanionSequence(Steps());
+        meals.Add(this);
+    }
+
+    Item Food => itemToEat;
+
+    /// <summary>The meals that companions are going for or eating; those no longer under way are let go when met.</summary>
+    static readonly HashSet<CompanionStateEat> meals = [];
+
+    /// <summary>
+    /// Whether a companion is going for the thing or eating it: E by the hare that came for its carrot took the carrot
+    /// from under its nose, and the hare, its meal gone, ran.
+    /// </summary>
+    public static bool IsSpokenFor(InteractableObject thing)
+    {
+        if (meals.Count == 0 || thing is not CollectableItem { item: { } item })
+            return false;
+        meals.RemoveWhere(meal => !meal.IsCurrent);
+        foreach (var meal in meals)
+        {
+            if (meal.Food == item)
+                return true;
+        }
+        return false;
     }
 
     public override void Update(float deltaTime)
@@ -46,7 +69,11 @@ public sealed class CompanionStateEat(Item itemToEat, string? foodLootTable) : C
             ReturnToIdleIfCurrent();
     }
 
-    public override void Exit() => DisablePathfinding();
+    public override void Exit()
+    {
+        DisablePathfinding();
+        meals.Remove(this);
+    }
 
     public override void AdjustStats(float deltaTime)
     {

@@ -202,6 +202,68 @@ public sealed class QuestLogButtonTests : IDisposable
     }
 
     /// <summary>
+    /// By the keys, with two quests on the strip, U brought up the newest quest's details and nothing said how to reach
+    /// the other: the arrows walk her, and Q, which steps on, was named nowhere. The card's foot names it while Q
+    /// steps, by the keys alone; the details that come by themselves with a new quest, which Q leaves, and a card
+    /// brought up by the mouse do not.
+    /// </summary>
+    [Fact]
+    public void By_the_keys_the_quest_card_names_the_key_that_steps_on_to_the_next_quest()
+    {
+        var places = TwoQuestsOnTheStripWithTheirDetailsPutAway();
+        var card = Log.questInfoPanel;
+
+        game.Press(Key.U);
+        game.Step(0.5);
+        Assert.Contains("second", Shown());
+        Assert.Equal("[Q] Next quest", card.NextQuestKeyLine);
+        var line = card.GetComponentsInChildren<Label>().Single(label => label.Text == "[Q] Next quest");
+        var shown = card.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(shown.Contains(line.RectTransform.ScreenRect.Center), $"{line.RectTransform.ScreenRect} {shown}");
+        game.Press(Key.Q);
+        game.Step(0.5);
+        Assert.Contains("first", Shown());
+        Assert.Equal("[Q] Next quest", card.NextQuestKeyLine);
+
+        // Fading away, the card keeps its line to the end, and it is back with the card.
+        game.Press(Key.U);
+        game.Step(0.1);
+        Assert.Equal("[Q] Next quest", card.NextQuestKeyLine);
+        game.Step(1.2);
+        game.Press(Key.U);
+        game.Step(0.5);
+        Assert.Equal("[Q] Next quest", card.NextQuestKeyLine);
+
+        // A click is the mouse's way to the other quest.
+        Click(places[1].RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Contains("first", Shown());
+        Assert.Equal("", card.NextQuestKeyLine);
+        Click(places[1].RectTransform.ScreenRect.Center);
+        game.Step(1.2);
+
+        // Details that come with a new quest go as she walks on, and Q does not step from them.
+        game.Press(Key.U);
+        game.Step(0.5);
+        game.Press(Key.U);
+        game.Step(1.2);
+        Log.AddQuest(new Pin("third"), Main.Instance.avatarController.Transform.Position);
+        game.Step(2);
+        Assert.True(Log.IsShowingAsHint);
+        Assert.Equal("", card.NextQuestKeyLine);
+
+        // Unfolded with more quests than the strip holds, the log is stepped through by Q as well.
+        Log.PutAwayDetails();
+        for (var i = 0; i < ConfigData.platformSpecific.questGridRows; i++)
+            Log.AddQuest(new Pin($"more {i}"));
+        game.Step(0.5);
+        game.Press(Key.U);
+        game.Step(0.5);
+        Assert.True(Log.isOpen);
+        Assert.Equal("[Q] Next quest", card.NextQuestKeyLine);
+    }
+
+    /// <summary>
     /// With every quest on the strip, U brought up the newest quest's details with a ring round its icon, to say whose
     /// they were, and the log's button brought up the same details with no ring at all. Either way the newest quest's
     /// icon is ringed, alone, and the ring goes as the same way puts the details away.

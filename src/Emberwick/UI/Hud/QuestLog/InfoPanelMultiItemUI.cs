@@ -1,4 +1,5 @@
 using Emberwick.Core;
+using Emberwick.Input;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
 using Emberwick.State;
@@ -15,12 +16,51 @@ public sealed partial class InfoPanelMultiItemUI : Behaviour
 
     readonly List<GameObject> multiItemObjects = [];
     RectTransform multiItemContainer = null!;
+    Label nextQuestKeyLine = null!;
+
+    /// <summary>
+    /// Whether the card's foot names the key that steps on to the next quest. The keys have no pointer to pick
+    /// another icon with, and the arrows walk her: without it nothing told a player that the key was there. The
+    /// mouse and the pad have their own ways and never see it.
+    /// </summary>
+    public Func<bool>? namesNextQuestKey;
 
     public static InfoPanelMultiItemUI Build()
     {
         var panel = new InfoPanelMultiItemUI();
-        panel.PanelDisplayer = InfoPanelDisplayUI.Build(Column(8).With(out panel.multiItemContainer)).With(panel);
+        panel.PanelDisplayer = InfoPanelDisplayUI
+            .Build(
+                Column(8).With(out panel.multiItemContainer),
+                panel.nextQuestKeyLine = Label(Theme.Caption).Named("Next quest key").OneLine().Hidden()
+            )
+            .With(panel);
         return panel;
+    }
+
+    /// <summary>The words at the card's foot that name the key for the next quest, while they show.</summary>
+    public string NextQuestKeyLine => nextQuestKeyLine.GameObject.ActiveSelf ? nextQuestKeyLine.Text : "";
+
+    protected override void OnFrame() => RefreshNextQuestKeyLine();
+
+    /// <summary>As the keys take over from the mouse, or the details come to stay, the line comes or goes.</summary>
+    void RefreshNextQuestKeyLine()
+    {
+        // Fading out, the card keeps its size to the end.
+        if (PanelDisplayer.IsFadingOut)
+            return;
+
+        var input = MenuInput.Controller.OrNull();
+        bool names = input is { IsUsingKeys: true, IsUsingGamepad: false } && namesNextQuestKey?.Invoke() == true;
+        if (names == nextQuestKeyLine.GameObject.ActiveSelf)
+            return;
+
+        if (names)
+            nextQuestKeyLine.Text =
+                Tr._(
+                    "UI/KeyboardHints/NextQuest",
+                    Tr.P("NextKey", input!.GetTMPDisplayForKeyboard(input.controls.GameplayAndUI.SelectNextHotKey))
+                ) ?? "";
+        nextQuestKeyLine.GameObject.SetActive(names);
     }
 
     public T? InstantiateAndAdd<T>(string prefabName)

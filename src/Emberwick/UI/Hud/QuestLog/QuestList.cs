@@ -131,6 +131,7 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
     {
         gamepadButtonHint.SetGamepadButtonHintForInput(Controls.controls.Player.ToggleQuestLog);
         gamepadButtonHint.GameObject.SetActive(false);
+        questInfoPanel.namesNextQuestKey = () => questGoals.Count > 1 && IsSteppedByKeys;
     }
 
     protected override void OnDestroy()

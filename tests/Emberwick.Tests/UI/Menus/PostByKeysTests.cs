@@ -156,6 +156,34 @@ public sealed class PostByKeysTests : IDisposable
         Assert.Same(letter, Assert.Single(post.Messages));
     }
 
+    /// <summary>
+    /// The keys take all with R, which the pad does by holding its button: a letter's card brought up by a click
+    /// said "[R] Unwrap them all" under a plain "Unwrap", a key among buttons that the pointer presses. R is named to
+    /// the keys alone, and still takes all when pressed after the click.
+    /// </summary>
+    [Fact]
+    public void The_key_that_takes_all_is_named_on_the_keys_and_not_after_a_click()
+    {
+        var hud = GameUI.Instance;
+        var letter = OpenPostByKeysOn(Parcel());
+        Assert.True(Shown("[R] Unwrap them all"), "the keys are not told R");
+
+        game.Click(
+            hud.inboxUI.GetComponentsInChildren<InboxUIItem>()
+                .First(slot => slot.Message == letter)
+                .RectTransform.ScreenRect.Center
+        );
+        game.Step(0.3);
+        Assert.True(hud.infoPanel.IsDisplayOn(letter.Id.Value));
+        Assert.True(Shown("Unwrap them all"));
+        Assert.False(Shown("[R]"), "a card brought up by a click names R");
+
+        var shells = Shells();
+        game.Press(Key.R);
+        game.Step(0.5);
+        Assert.Equal(shells + 1, Shells());
+    }
+
     /// <summary>A letter spent by taking all leaves its slot, and its ring, to the next letter, whose card comes.</summary>
     [Fact]
     public void A_letter_gone_with_its_presents_leaves_the_ring_and_the_card_to_the_next()

@@ -28,14 +28,17 @@ public sealed class InfoPanelActionButton : Behaviour
 
     /// <summary>
     /// What a card's own buttons add: greyed while still pressable (<c>LooksUnavailable</c>); Enter presses it where it
-    /// has no key of its own (<c>IsPressedByEnter</c>), or even so (<c>IsPressedByEnterToo</c>); and with no key of its
-    /// own, a key bound to the pad's action presses it on the keys (<c>KeysBehindThePad</c>).
+    /// has no key of its own (<c>IsPressedByEnter</c>), or even so (<c>IsPressedByEnterToo</c>); with no key of its
+    /// own, a key bound to the pad's action presses it on the keys (<c>KeysBehindThePad</c>); and a key that stands in
+    /// on the keys for what the pad does another way, such as a hold, named and pressing it on the keys alone
+    /// (<c>KeyOnTheKeys</c>).
     /// </summary>
     public readonly record struct OnACard(
         bool LooksUnavailable = false,
         bool IsPressedByEnter = false,
         bool IsPressedByEnterToo = false,
-        bool KeysBehindThePad = false
+        bool KeysBehindThePad = false,
+        InputAction? KeyOnTheKeys = null
     );
 
     /// <summary>The trigger was already held when the button came, by the press that brought the panel.</summary>
@@ -148,6 +151,7 @@ public sealed class InfoPanelActionButton : Behaviour
         var input = MenuInput.Controller;
         var keyboardTrigger =
             ownKey
+            ?? (shownFor == Device.Keys ? card.KeyOnTheKeys : null)
             ?? (
                 card.KeysBehindThePad
                 && gamepadTrigger != null

@@ -230,7 +230,8 @@ public partial class InfoPanelUI : Behaviour
                     // A greyed first button is not what Enter does, and is not named on it.
                     IsPressedByEnter: index == 0 && action.interactable,
                     IsPressedByEnterToo: action.isPressedByEnterToo,
-                    KeysBehindThePad: true
+                    KeysBehindThePad: true,
+                    KeyOnTheKeys: action.keyOnTheKeys
                 )
             );
         }

@@ -28,4 +28,10 @@ public sealed class InspectInfoAction(
 
     /// <summary>On the keys Enter presses it as its own key does, as the first button: that key is a shortcut, not a guard.</summary>
     public bool isPressedByEnterToo;
+
+    /// <summary>
+    /// A key that presses it on the keys alone, where the pad does it in a way that the keys have not: named on the
+    /// keys, and not to the pointer, whose click needs no key.
+    /// </summary>
+    public InputAction? keyOnTheKeys;
 }

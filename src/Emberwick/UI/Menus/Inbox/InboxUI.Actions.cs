@@ -78,14 +78,12 @@ public sealed partial class InboxUI
         [
             new(one, () => TakeOne(message), MenuInput.Actions.PrimaryUIAction),
             // The pad holds its button for all of them; the keys have no hold, and take all with the key that
-            // empties a storage. The post stays open, so the card is put right by the taking itself.
-            new(
-                all,
-                () => TakeAll(inbox),
-                MenuInput.Actions.PrimaryUIActionHold,
-                keyboardInputTrigger: MenuInput.Actions.ItemTakeallBtn,
-                closeDisplayAfterExecuting: false
-            ),
+            // empties a storage, which the card names to the keys alone. The post stays open, so the card is put
+            // right by the taking itself.
+            new(all, () => TakeAll(inbox), MenuInput.Actions.PrimaryUIActionHold, closeDisplayAfterExecuting: false)
+            {
+                keyOnTheKeys = MenuInput.Actions.ItemTakeallBtn,
+            },
         ];
     }
 

@@ -7,6 +7,7 @@ public sealed class FriendSearchTests : IDisposable
 {
     const string LoggedIn = """{"username":"Ash","userid":"ASNFZ4mrze_-3LqYdlQyEA","sessid":"ticket"}""";
     const string Query = "GET /tessor/game-ewk2/query-player-by-name/Wren";
+    const string AskWren = "/tessor/game-ewk2/friend-request/AQIDBAUGBwgJCgsMDQ4PEA";
 
     readonly TaskCompletionSource answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
     FakeService service = null!;
@@ -24,6 +25,7 @@ public sealed class FriendSearchTests : IDisposable
                 .Answer("GET /tessor/game-ewk2/list-incoming-astral-actions", 200, """{"actions":[]}""")
                 .Answer("GET /tessor/game-ewk2/list-incoming-reactions", 200, """{"reactions":[]}""")
                 .Answer(Query, 200, """{"id":"AQIDBAUGBwgJCgsMDQ4PEA","name":"Wren"}""")
+                .Answer("POST " + AskWren, 200, "true")
                 .Hold(Query, answer.Task)
         );
 
@@ -75,6 +77,56 @@ public sealed class FriendSearchTests : IDisposable
         Assert.False(search.sendRequestButton.Interactable);
         Assert.Equal("", search.outputTxt.Text);
         Assert.False(search.loadingFlame.ActiveSelf, "the flame still burns for the old search");
+    }
+
+    /// <summary>
+    /// By the keys, a name typed and Enter pressed: "Found them!" left the ring on the name box, whose Enter only
+    /// searched again, with "Send request" lit but naming no key. The ring goes to it, naming Enter, and Enter sends.
+    /// A search clicked by the mouse rings nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_found_by_the_keys_is_asked_with_the_next_enter(bool byKeys)
+    {
+        answer.SetResult();
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var hud = GameUI.Instance;
+        if (byKeys)
+            game.Press(Key.LeftArrow);
+        hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = hud.friendsSearchUI;
+        Assert.Equal(byKeys, Main.Instance.inputActionsController.IsUsingKeys);
+        ((HeadlessHost)Runtime.Host).Send(HostEvent.ForText("Wren"));
+        game.Step(0.1);
+        if (byKeys)
+            game.Press(Key.Enter);
+        else
+            game.Click(search.searchButton.btn.RectTransform.ScreenRect.Center);
+        Await(() => search.sendRequestButton.Interactable);
+        game.Step(0.2);
+        Assert.Equal(Tr._f("UI/Friends/Search/Found"), search.outputTxt.Text);
+
+        var send = search.sendRequestButton;
+        Assert.Equal(byKeys, EventSystem.Selected == send.btn.GameObject);
+        if (!byKeys)
+            return;
+
+        var actions = MenuInput.Actions;
+        Assert.Equal(
+            hud.FormatStringWithGamepadHint(
+                actions.FriendSendRequest,
+                actions.Submit,
+                Tr._f("UI/Friends/Search/Button/Send")
+            ),
+            send.text.Text
+        );
+        Assert.False(EventSystem.IsTyping, "the name box still takes the keys");
+        game.Press(Key.Enter);
+        game.Step(0.3);
+        Assert.Equal(Tr._f("UI/Friends/Search/Success"), search.outputTxt.Text);
+        Await(() => service.Requests.Any(sent => sent.Method == "POST" && sent.Url.EndsWith(AskWren)));
     }
 
     void Await(Func<bool> condition)

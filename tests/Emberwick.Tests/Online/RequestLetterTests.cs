@@ -84,8 +84,7 @@ public sealed class RequestLetterTests : IDisposable
         game.Press(Key.Enter);
         Await(() => Shown("Found them!"));
 
-        // The arrows ring the buttons below it, and Enter presses the one ringed, which names it.
-        game.Press(Key.DownArrow);
+        // The ring goes on to the button that the player now wants, which names Enter, and Enter presses it.
         Assert.True(Shown("[ENTER] Send request") && Shown("Search") && Shown("[ESCAPE] Back"));
         game.Press(Key.Enter);
         Assert.True(Shown("Your request is on its way."));

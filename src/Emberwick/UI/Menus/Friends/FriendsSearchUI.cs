@@ -234,7 +234,26 @@ public sealed class FriendsSearchUI : Behaviour
         {
             sendRequestButton.Interactable = true;
             Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Found"));
+            RingSendFromTheNameBox();
         }
+    }
+
+    /// <summary>
+    /// On the keys, the name typed and Enter pressed, "Found them!" left the ring on the name box, where Enter only
+    /// searched again, and "Send request" lit up with no key until an arrow rang it. The ring goes to the button the
+    /// player now wants, and Enter sends; an arrow up goes back to the name. The pad sends by its own button, and a
+    /// search clicked by the mouse leaves no ring.
+    /// </summary>
+    void RingSendFromTheNameBox()
+    {
+        if (
+            MenuInput.Controller.OrNull() is not { IsUsingKeys: true, IsUsingGamepad: false }
+            || EventSystem.Selected != inputField.GameObject
+        )
+            return;
+        inputField.Unfocus();
+        EventSystem.Select(sendRequestButton.btn.GameObject);
+        NameKeys();
     }
 
     void OnNotFound(int asked)

@@ -455,5 +455,74 @@ public sealed class TipPlacementTests
         );
     }
 
+    /// <summary>
+    /// At 1600x900, the branches' details open at the right and the avatar by a redberry bush just left of them, a
+    /// second bush above it: the gathering tip's words, over the details' left edge, stepped up past their top and stood
+    /// far above the bush, beside "Zivuva needs: Branch", where "Walk up, open it" read as about the branches. They step
+    /// off the details sideways, towards the bush, and stand by its ring.
+    /// </summary>
+    [Fact]
+    public void A_tip_beside_a_quests_details_steps_off_them_towards_its_thing()
+    {
+        var card = new Rect(789.77f, 634.10f, 360, 148.75f);
+        var ring = new Vector2(969.77f, 509.10f);
+        var bush = new Rect(912.47f, 491.08f, 115.51f, 87.29f);
+        var details = new Rect(1074, 411.25f, 400, 281.25f);
+        var room = new Rect(8, 8, 1584, 884);
+        Rect[] boxes =
+        [
+            new(17.5f, 17.5f, 95, 100),
+            new(15, 130, 100, 542.5f),
+            new(25, 810, 60, 65),
+            new(242.5f, 813.75f, 127.5f, 57.5f),
+            new(1340, 783.75f, 235, 91.25f), // the clock
+            new(1490, 692.5f, 85, 77.5f),
+            new(1490, 607.5f, 85, 85),
+            new(1490, 510, 85, 85),
+            new(1483.75f, 673.75f, 25, 25),
+            new(1483.75f, 576.25f, 25, 25),
+            new(170, 810, 60, 65),
+            new(97.5f, 810, 60, 65),
+            details,
+            new(564, 624, 64, 80), // Zivuva's face
+            new(980, -28, 100, 92),
+            new(768, 444, 64, 56), // her face
+            new(172, 424, 92, 92),
+            new(750.37f, 383.42f, 100.5f, 145.5f), // her figure
+            new(89.15f, 345.05f, 256.23f, 256.26f),
+            new(-124.48f, 296.73f, 146, 156),
+            new(223.27f, 566.98f, 98, 138),
+            new(-117.82f, 514.18f, 249.5f, 220.87f),
+            new(541.39f, 529.24f, 109.39f, 220.5f), // the rest of Zivuva
+            new(936.53f, -130.22f, 188.41f, 242.99f),
+            new(960.19f, 565.59f, 127.68f, 99.51f), // the other bush
+        ];
+
+        var shift = Tutorializer.OutFromUnderCornerPanels(
+            card,
+            ring,
+            room,
+            boxes,
+            pushedByTheEdge: false,
+            pointedAt: bush,
+            out bool free,
+            sideOfTheThingFrom: 0,
+            islandFrom: 13,
+            panelsTo: 13,
+            besideFrom: 22
+        );
+        var moved = new Rect(card.x + shift.x, card.y + shift.y, card.width, card.height);
+
+        Assert.True(free, $"the words {moved} found no room");
+        Assert.All(boxes[..22], box => Assert.False(Overlaps(moved, box), $"the words {moved} over {box}"));
+        Assert.False(Overlaps(moved, bush), $"the words {moved} over the bush {bush}");
+        Assert.True(moved.YMin < details.YMax, $"the words {moved} stepped up past the details {details}");
+        var nearest = new Vector2(
+            Maths.Clamp(ring.x, moved.XMin, moved.XMax),
+            Maths.Clamp(ring.y, moved.YMin, moved.YMax)
+        );
+        Assert.True(Vector2.Distance(ring, nearest) < 140, $"the words {moved} far from the ring at {ring}");
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

@@ -392,7 +392,8 @@ public sealed partial class Tutorializer : Behaviour
                     out clear,
                     pastThingsFrom,
                     mustKeepOff,
-                    panelsTo
+                    panelsTo,
+                    besideFrom
                 );
         }
         messageTransform.AnchoredPosition =
@@ -589,6 +590,8 @@ public sealed partial class Tutorializer : Behaviour
     /// camp): the wider search may send the words past another tip's words or a prompt, never past one of these.</param>
     /// <param name="panelsTo">Where, among the boxes, the panels of the interface end, which come first: nor may it send
     /// them past one of these, as up over a quest's details with the thing that they speak of below them.</param>
+    /// <param name="besideFrom">Where, among the boxes, those begin that stand beside the thing, the others of its kind
+    /// and a spirit standing by, which the words give up first.</param>
     internal static Vector2 OutFromUnderCornerPanels(
         Rect card,
         Vector2 thing,
@@ -599,7 +602,8 @@ public sealed partial class Tutorializer : Behaviour
         out bool free,
         int sideOfTheThingFrom = int.MaxValue,
         int islandFrom = int.MaxValue,
-        int panelsTo = 0
+        int panelsTo = 0,
+        int besideFrom = int.MaxValue
     )
     {
         const float Clearance = 52;
@@ -644,6 +648,31 @@ public sealed partial class Tutorializer : Behaviour
         {
             if (Fits(card.Shifted(shift)) && (!found || shift.Magnitude < best.Magnitude))
                 (best, found) = (shift, true);
+        }
+        // A panel of the interface beside the thing, as a quest's details open beside the bush that the tip rings: the
+        // words step off it sideways, towards their thing, rather than up past its top, where they stood far above the
+        // ring by the panel's heading and read as its own. Nearer their ring, they may lie over what stands beside it,
+        // the others of its kind or the rest of a spirit there, which they give up first anyway.
+        for (int i = 0; i < panelsTo && i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (!Overlap(card, panel))
+                continue;
+            float at = pointedAt?.Center.x ?? thing.x;
+            Vector2 aside;
+            if (at <= panel.XMin)
+                aside = new Vector2(panel.XMin - BetweenTips - card.XMax, 0);
+            else if (at >= panel.XMax)
+                aside = new Vector2(panel.XMax + BetweenTips - card.XMin, 0);
+            else
+                continue;
+            var beside = card.Shifted(aside);
+            if (
+                FitsKeepingOff(beside, Math.Min(besideFrom, panels.Count))
+                && !PastABoxOnTheThingsSide(beside)
+                && (!found || FromTheThing(beside) < FromTheThing(card.Shifted(best)))
+            )
+                (best, found) = (aside, true);
         }
         if (found)
             return best;
@@ -742,19 +771,29 @@ public sealed partial class Tutorializer : Behaviour
             return false;
         }
 
-        bool Fits(Rect moved)
+        bool Fits(Rect moved) => FitsKeepingOff(moved, panels.Count);
+
+        // Whether the words lie in the room and clear of the thing and of the first so many boxes.
+        bool FitsKeepingOff(Rect moved, int boxes)
         {
             if (moved.XMin < room.XMin || moved.XMax > room.XMax || moved.YMin < room.YMin || moved.YMax > room.YMax)
                 return false;
             if (Meets(moved, thingBox))
                 return false;
-            foreach (var panel in panels)
+            for (int i = 0; i < boxes; i++)
             {
-                if (Meets(moved, panel))
+                if (Meets(moved, panels[i]))
                     return false;
             }
             return true;
         }
+
+        // How far the words stand from the point of the ping.
+        float FromTheThing(Rect moved) =>
+            Vector2.Distance(
+                thing,
+                new Vector2(Maths.Clamp(thing.x, moved.XMin, moved.XMax), Maths.Clamp(thing.y, moved.YMin, moved.YMax))
+            );
 
         // Words stepped just against a box touch it: the step's sums may leave them a hair over its edge.
         static bool Meets(Rect a, Rect b) =>

@@ -5,8 +5,13 @@ public sealed class OcclusionTests
 {
     static AvatarController Avatar => Main.Instance.avatarController;
 
+    /// <summary>
+    /// A tree turns see-through for her, for the spirits and for what hides on the island, not for what she has put
+    /// down: a pinwheel set just behind the oak kept the oak faded for as long as it was on screen, with her far away
+    /// at the fire. The tree fades while she stands behind it by her things and comes back once she steps away.
+    /// </summary>
     [Fact]
-    public void What_the_player_puts_down_behind_a_tree_shows_through_its_crown()
+    public void What_the_player_puts_down_behind_a_tree_leaves_it_opaque_until_she_goes_behind_it()
     {
         using var game = TestGame.Start();
         var (tree, spot) = InFrontOfATree(game);
@@ -15,15 +20,16 @@ public sealed class OcclusionTests
         lamp.MarkAcquired(1);
         var placed = (CollectableItem)Avatar.DropObject(spot, lamp, false, 1, isPlayerAction: true)!;
         Assert.True(Crown(tree).Contains((Vector2)placed.Transform.Position), "the lamp is not under the crown");
-        game.Step(1.5);
-        Assert.True(IsSeeThrough(tree), "the lamp is hidden behind the tree");
-
-        // What the island itself left there stays hidden, as a find should.
-        placed.Destroy();
-        var found = CollectableItem.InstantiateCollectableItemOnGround(spot, BareGame.New("pebble"))!;
         game.Step(3);
-        Assert.True(found.Transform.Position.y > tree.Transform.Position.y);
-        Assert.False(IsSeeThrough(tree), "the tree stays see-through after the lamp is gone");
+        Assert.False(IsSeeThrough(tree), "the tree fades over the lamp with her in front of it");
+
+        Avatar.WarpToPosition(placed.Transform.Position + Vector3.Right * 0.3f);
+        game.Step(1.5);
+        Assert.True(IsSeeThrough(tree), "she is hidden behind the tree by her lamp");
+
+        Avatar.WarpToPosition(tree.Transform.Position + Vector3.Down * 2.5f);
+        game.Step(3);
+        Assert.False(IsSeeThrough(tree), "the tree stays see-through after she has left the lamp");
     }
 
     [Fact]

@@ -115,9 +115,6 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
         // A hop is only for show: saved in mid-air, the item would hang a little higher after every load.
         if (itemOnGround != null && !jumpInProgress && Main.IsReadyAndRunning)
             itemOnGround.position = Transform.Position;
-        // What the player put down is never lost behind a tree. Only what is on screen gets here.
-        if (itemOnGround is { isDooberActive: false } && item.isAcquired && !isPreview)
-            DontBlockAvatarView.KeepPlacedThingInView(Transform);
     }
 
     void OnBecomeOnScreen()

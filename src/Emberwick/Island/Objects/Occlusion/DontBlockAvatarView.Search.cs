@@ -12,7 +12,7 @@ public sealed partial class DontBlockAvatarView
     static readonly HashSet<DontBlockAvatarView> unprocessedDBAV = [];
     static readonly Dictionary<Vector2Int, HashSet<DontBlockAvatarView>> spacePartitionedDBAV = [];
 
-    /// <summary>What the player has put down and is on screen in this frame.</summary>
+    /// <summary>What a tip or a waiting pattern asks the player to find and is on screen in this frame.</summary>
     static readonly List<Transform> placedInView = [];
     static int placedFrame = -1;
 
@@ -36,8 +36,9 @@ public sealed partial class DontBlockAvatarView
     }
 
     /// <summary>
-    /// Keeps something that the player has put down, or is shown by a tip, in sight: whatever stands in front of it
-    /// turns see-through, as for a character. Call it in every frame in which the thing is on screen.
+    /// Keeps something that a tip shows, or the gap of a waiting pattern, in sight: whatever stands in front of it turns
+    /// see-through, as for a character. Call it in every frame in which the thing is on screen. What the player has put
+    /// down is not kept so: a tree in front of it fades only while she stands behind it herself.
     /// </summary>
     public static void KeepPlacedThingInView(Transform placed)
     {

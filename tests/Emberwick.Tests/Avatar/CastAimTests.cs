@@ -21,7 +21,7 @@ public sealed class CastAimTests : IDisposable
     [InlineData("mouse")]
     public void The_orbs_of_a_cast_keep_off_her_face(string by)
     {
-        var grab = TakeUpTheRod();
+        var grab = game.TakeUpTheRod();
         var host = (HeadlessHost)Runtime.Host;
         switch (by)
         {
@@ -85,7 +85,7 @@ public sealed class CastAimTests : IDisposable
     {
         var vur = StallReachTests.MeetMrVur(game);
         Avatar.WarpToPosition(vur.Transform.Position + new Vector3(-6, 2, 0));
-        TakeUpTheRod();
+        game.TakeUpTheRod();
         var host = (HeadlessHost)Runtime.Host;
         game.Press(Key.F);
         host.Send(HostEvent.ForKey(Key.DownArrow, true));
@@ -139,7 +139,7 @@ public sealed class CastAimTests : IDisposable
     [InlineData("mouse")]
     public void A_far_cast_s_row_runs_out_to_its_ring(string by)
     {
-        var grab = TakeUpTheRod();
+        var grab = game.TakeUpTheRod();
         var host = (HeadlessHost)Runtime.Host;
         if (by == "keys")
         {
@@ -189,7 +189,7 @@ public sealed class CastAimTests : IDisposable
     [InlineData(0.35f, true)]
     public void A_pull_too_short_to_cast_is_told_in_words(float share, bool casts)
     {
-        var grab = TakeUpTheRod();
+        var grab = game.TakeUpTheRod();
         var host = (HeadlessHost)Runtime.Host;
         host.Send(HostEvent.ForMove(grab));
         game.Step(0.1);
@@ -233,7 +233,7 @@ public sealed class CastAimTests : IDisposable
     {
         var host = (HeadlessHost)Runtime.Host;
         host.Resize(new Vector2Int(width, height));
-        TakeUpTheRod();
+        game.TakeUpTheRod();
         game.TakeUpThePad();
         game.Press(PadButton.West);
         host.Send(HostEvent.ForPad(PadAxis.LeftY, -1));
@@ -261,18 +261,5 @@ public sealed class CastAimTests : IDisposable
             Vector2.Distance(hand, new Vector2(width / 2f, height / 2f)) < 0.2f * height,
             $"the view kept off her at {hand} after the aim was let go"
         );
-    }
-
-    /// <summary>Puts a rod in her hand; where on the screen a press takes it to aim by the mouse.</summary>
-    Vector2 TakeUpTheRod()
-    {
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
-        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
-        game.Step(1);
-        // The held rod floats over her head, where a press takes aim by the mouse.
-        var held = Main.Instance.cameraController.WorldToScreenPoint(
-            Flyout.GetVisualTop(Avatar.overheadObjectBkgd.GameObject)
-        );
-        return new(held.x, held.y - 20);
     }
 }

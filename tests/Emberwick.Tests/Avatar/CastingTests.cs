@@ -26,7 +26,7 @@ public sealed class CastingTests : IDisposable
     {
         Host.Resize(new Vector2Int(width, height));
         var fish = StandOnTheShore();
-        var grab = TakeUpTheRod();
+        var grab = game.TakeUpTheRod();
         var camera = Main.Instance.cameraController;
         var towardFish = ((Vector2)camera.WorldToScreenPoint(fish.Transform.Position) - grab).Normalized;
         var release = grab - towardFish * pull * Screen.Height;
@@ -101,7 +101,7 @@ public sealed class CastingTests : IDisposable
     {
         var fish = StandOnTheShore();
         if (rod)
-            TakeUpTheRod();
+            game.TakeUpTheRod();
         var camera = Main.Instance.cameraController;
         Vector2 feet = camera.WorldToScreenPoint(Avatar.Transform.Position);
         Vector2 water = camera.WorldToScreenPoint(fish.Transform.Position);
@@ -157,17 +157,5 @@ public sealed class CastingTests : IDisposable
             }
         }
         throw new InvalidOperationException($"no shore within 12 of {centre}");
-    }
-
-    /// <summary>Puts a rod in her hand; where on the screen a press takes it to aim by the mouse.</summary>
-    Vector2 TakeUpTheRod()
-    {
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
-        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
-        game.Step(1);
-        var held = Main.Instance.cameraController.WorldToScreenPoint(
-            Flyout.GetVisualTop(Avatar.overheadObjectBkgd.GameObject)
-        );
-        return new(held.x, held.y - 20);
     }
 }

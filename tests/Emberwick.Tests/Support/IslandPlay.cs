@@ -3,6 +3,19 @@ namespace Emberwick.Tests;
 /// <summary>Stands in for the player's hand in a running game.</summary>
 public static class IslandPlay
 {
+    /// <summary>Puts a rod in her hand; gives back where on the screen a press takes it to aim by the mouse.</summary>
+    public static Vector2 TakeUpTheRod(this TestGame game)
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(1);
+        // The held rod floats over her head, where a press takes aim by the mouse.
+        var held = Main.Instance.cameraController.WorldToScreenPoint(
+            Flyout.GetVisualTop(Main.Instance.avatarController.overheadObjectBkgd.GameObject)
+        );
+        return new(held.x, held.y - 20);
+    }
+
     /// <summary>
     /// With the fire fed so that Mr Vur comes, and so much money in hand, walks her up to him and asks to buy: his wares
     /// open, his talk over. Gives back Mr Vur.

@@ -129,6 +129,44 @@ public sealed class FriendSearchTests : IDisposable
         Await(() => service.Requests.Any(sent => sent.Method == "POST" && sent.Url.EndsWith(AskWren)));
     }
 
+    /// <summary>
+    /// By the keys, Enter searched for Wren, and while the service was slow to answer the player went back into the
+    /// name box and typed on: "Found them!" took the ring off the box to "Send request", and the rest of the name
+    /// went nowhere. The box keeps the ring and the typing; the answer only lights the button.
+    /// </summary>
+    [Fact]
+    public void An_answer_leaves_the_ring_in_the_name_box_that_the_player_went_back_to()
+    {
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var hud = GameUI.Instance;
+        game.Press(Key.LeftArrow);
+        hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = hud.friendsSearchUI;
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForText("Wren"));
+        game.Step(0.1);
+        game.Press(Key.Enter);
+        Await(() => service.Requests.Any(sent => sent.Url.EndsWith("/query-player-by-name/Wren")));
+        Assert.False(EventSystem.IsTyping);
+
+        game.Press(Key.Enter);
+        game.Step(0.1);
+        host.Send(HostEvent.ForText("a"));
+        game.Step(0.1);
+        Assert.True(EventSystem.IsTyping, "the name box did not take the player back");
+
+        answer.SetResult();
+        Await(() => search.sendRequestButton.Interactable);
+        game.Step(0.2);
+        Assert.Equal(Tr._f("UI/Friends/Search/Found"), search.outputTxt.Text);
+        Assert.Equal(search.inputField.GameObject, EventSystem.Selected);
+        Assert.True(EventSystem.IsTyping, "the answer took the name box from the player");
+        host.Send(HostEvent.ForText("n"));
+        game.Step(0.1);
+        Assert.Equal("Wrenan", search.inputField.Text);
+    }
+
     void Await(Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);

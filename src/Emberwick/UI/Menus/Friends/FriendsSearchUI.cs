@@ -234,7 +234,7 @@ public sealed class FriendsSearchUI : Behaviour
         {
             sendRequestButton.Interactable = true;
             Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Found"));
-            RingSendFromTheNameBox();
+            RingSendFromTheNameBox(name);
         }
     }
 
@@ -242,13 +242,16 @@ public sealed class FriendsSearchUI : Behaviour
     /// On the keys, the name typed and Enter pressed, "Found them!" left the ring on the name box, where Enter only
     /// searched again, and "Send request" lit up with no key until an arrow rang it. The ring goes to the button the
     /// player now wants, and Enter sends; an arrow up goes back to the name. The pad sends by its own button, and a
-    /// search clicked by the mouse leaves no ring.
+    /// search clicked by the mouse leaves no ring. A player who went back into the box while the search was out,
+    /// and is typing there or has typed another name, keeps the box: the answer only lights the button.
     /// </summary>
-    void RingSendFromTheNameBox()
+    void RingSendFromTheNameBox(string asked)
     {
         if (
             MenuInput.Controller.OrNull() is not { IsUsingKeys: true, IsUsingGamepad: false }
             || EventSystem.Selected != inputField.GameObject
+            || inputField.IsFocused
+            || inputField.Text != asked
         )
             return;
         inputField.Unfocus();

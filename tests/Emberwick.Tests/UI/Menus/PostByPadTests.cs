@@ -8,15 +8,14 @@ public sealed class PostByPadTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>
-    /// A letter that comes in while the post is open goes in first. Once the player has chosen a letter the ring and
-    /// its card stay with it; until then the first slot keeps the ring, with the card of the newest letter: a friend's
-    /// request that the opening's own look for news brought in stood first, unringed, beside the letter it had pushed
-    /// to the second slot, ringed.
+    /// A letter that comes in while the post is open goes in first, and the ring and its card stay with the letter on
+    /// show, whether the player chose it or it was the newest as the post opened: the card swapped a second after
+    /// opening to a friend's request just come in, and A, meant for the letter being read, answered the request.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_letter_that_comes_while_the_post_is_open_leaves_the_ring_on_the_letter_chosen(bool chosen)
+    public void A_letter_that_comes_while_the_post_is_open_leaves_the_ring_and_card_on_the_letter_on_show(bool chosen)
     {
         game.TakeUpThePadByItsStick();
 
@@ -57,9 +56,50 @@ public sealed class PostByPadTests : IDisposable
         game.Step(1);
 
         Assert.Equal("Newest", post.Messages[^1].Title);
-        var ringed = chosen ? first : post.Messages[^1];
-        Assert.Same(ringed, Ringed());
-        Assert.True(hud.infoPanel.IsDisplayOn(ringed.Id.Value), $"the card beside the ring is not {ringed.Title}'s");
+        Assert.Same(first, Ringed());
+        Assert.True(hud.infoPanel.IsDisplayOn(first.Id.Value), "the card left the letter on show");
+    }
+
+    /// <summary>
+    /// A friend's request already waiting for an answer got its letter only a second after the post opened, which
+    /// pushed the letter on show along: it is there, first and ringed with its card, as the post opens.
+    /// </summary>
+    [Fact]
+    public void A_request_waiting_for_an_answer_is_the_first_letter_as_the_post_opens()
+    {
+        game.TakeUpThePadByItsStick();
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "Hello",
+                Text = "Hello",
+            }
+        );
+        game.Step(1);
+        var wren = new Friend
+        {
+            Name = "Wren",
+            Id = new PlayerId(new GeneralID(7, 7)),
+            Icon = "",
+        };
+        GameState.Current.multiplayerState.incomingFriendRequestsPendingReply.Add(wren);
+
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(post);
+        game.Step(0.1);
+        InboxMessage? Ringed() => EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message;
+        var request = Ringed();
+        Assert.Equal(InboxMessageType.FRIEND_REQUEST, request?.Type);
+        Assert.Equal(wren, request!.Friend);
+        Assert.True(hud.infoPanel.IsDisplayOn(request.Id.Value));
+
+        game.Step(1.5);
+        Assert.Same(request, Ringed());
+        Assert.True(hud.infoPanel.IsDisplayOn(request.Id.Value));
+        Assert.Single(post.Messages, message => message.Type == InboxMessageType.FRIEND_REQUEST);
+        Assert.Empty(post.QueuedMessages);
     }
 
     /// <summary>

@@ -49,13 +49,14 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         Transform.LocalScale = new Vector3(scale, scale, 1);
         closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
         ShowVignette();
+        if (!inbox.IsApplianceInbox)
+            LetterWaitingRequests(inbox);
         ReallyRefresh();
 
         MenuInput.Navigator?.StartGamepadNavCapture(new MenuToNavigateData(this, Hide, SubmitByKeys));
         MenuInput.Navigator?.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<InboxUIItem>());
-        openedOn = contentEntries.FirstOrDefault()?.GetComponent<InboxUIItem>()?.Message;
         if (!inbox.IsApplianceInbox)
-            FetchPostFromFriends(inbox);
+            AskForNews();
     }
 
     public void Hide()
@@ -132,8 +133,11 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
 
     protected override bool IsContentEntryEqual(Entry a, Entry b) => a == b;
 
-    /// <summary>Gives every request that is still open a letter, and asks whether there is anything new.</summary>
-    static void FetchPostFromFriends(Inbox mailbox)
+    /// <summary>
+    /// Gives every request that is still open a letter, there as the post opens: sent on its way, the letter came in a
+    /// second later, first in the row, beside the card of a letter that the player was about to answer.
+    /// </summary>
+    static void LetterWaitingRequests(Inbox mailbox)
     {
         var lettered = mailbox
             .Messages.Concat(mailbox.QueuedMessages)
@@ -141,8 +145,16 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
             .Select(message => message.Friend);
         var asking = GameState.Current.multiplayerState.incomingFriendRequestsPendingReply;
         foreach (var friend in asking.Where(friend => !lettered.Contains(friend)).ToList())
-            mailbox.QueueMessage(InboxMessage.FriendRequest(friend));
+        {
+            var letter = InboxMessage.FriendRequest(friend);
+            mailbox.QueueMessage(letter);
+            mailbox.DeliverQueuedMessageInstantly(letter);
+        }
+    }
 
+    /// <summary>Asks the friends' service whether there is anything new.</summary>
+    static void AskForNews()
+    {
         MultiplayerManager.mainInstance?.GetIncomingFriendRequests(null);
         MultiplayerManager.mainInstance?.GetGifts(null);
     }
@@ -182,16 +194,10 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
     }
 
     /// <summary>
-    /// The newest letter as the post opened, which the first slot rings while the player has chosen no other.
-    /// </summary>
-    InboxMessage? openedOn;
-
-    /// <summary>
     /// A letter that comes while the post is open goes in first and moves the others along a slot, so the ring, which
-    /// stays on its slot, would stand on another letter than the card beside it shows: it moves with the letter that
-    /// the player chose. Until the player chooses one, the first slot keeps the ring and the card is the newest
-    /// letter's, as the post opens: a friend's request that the opening's own look for news brought in stood first,
-    /// unringed, beside the ringed letter it had pushed to the second slot.
+    /// stays on its slot, would stand on another letter than the card beside it shows: it moves with the letter on
+    /// show. The card never changes by itself, or a press meant for the letter being read, A or Enter a second after
+    /// the post opened, say, would answer a friend's request that had just come in.
     /// </summary>
     void KeepRingOnShownLetter()
     {
@@ -204,13 +210,7 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         )
             return;
 
-        if (letter == openedOn && contentEntries.FirstOrDefault() == selected && ringed.Message is { } newest)
-        {
-            ShowMessageInfo(newest);
-            openedOn = newest;
-        }
-        else
-            SlotOf(letter)?.Focus();
+        SlotOf(letter)?.Focus();
     }
 
     IEnumerator CoroUnreadShake()

@@ -5,8 +5,11 @@ public sealed partial class InputActionsController
     bool sendUINavigateEvents;
     float lastUINavigatetimestamp;
 
-    /// <summary>The direction of a push whose first step has not been sent yet.</summary>
-    Vector2? unsentStep;
+    /// <summary>
+    /// The directions of the pushes whose first step has not been sent yet, oldest first. Quick presses can come
+    /// several to a frame, and each is a step of its own: three arrows tapped 12 ms apart moved the ring two slots.
+    /// </summary>
+    readonly Queue<Vector2> unsentSteps = new();
 
     void HearMenus()
     {
@@ -48,7 +51,7 @@ public sealed partial class InputActionsController
     void OnNavigateStarted(InputContext context)
     {
         sendUINavigateEvents = true;
-        unsentStep = context.Action.Value;
+        unsentSteps.Enqueue(context.Action.Value);
         UpdateDeviceTime(context);
     }
 
@@ -56,20 +59,29 @@ public sealed partial class InputActionsController
     {
         sendUINavigateEvents = false;
         if (context.Interrupted)
-            unsentStep = null;
+            unsentSteps.Clear();
         UpdateDeviceTime(context);
     }
 
     void RepeatNavigation()
     {
         var isDue = sendUINavigateEvents && Time.UnscaledNow > lastUINavigatetimestamp + InputSystem.DefaultHoldTime;
-        if (unsentStep == null && !isDue)
+        if (unsentSteps.Count == 0 && !isDue)
             return;
 
-        var direction = sendUINavigateEvents ? UINavigate : unsentStep.GetValueOrDefault();
-        unsentStep = null;
         lastUINavigatetimestamp = Time.UnscaledNow;
+        if (unsentSteps.Count == 0)
+        {
+            Navigate(UINavigate);
+            return;
+        }
+        // The push still held, the last, steps the way it is held now.
+        while (unsentSteps.TryDequeue(out var step))
+            Navigate(unsentSteps.Count == 0 && sendUINavigateEvents ? UINavigate : step);
+    }
 
+    void Navigate(Vector2 direction)
+    {
         var widget = FocusedPlainWidget();
         UINavigateEvent.Invoke(direction);
         if (widget != null && widget == EventSystem.Selected)

@@ -122,6 +122,41 @@ public sealed class InputActionsControllerTests : InputRig
         Assert.Equal([new(0, -1), new(0, -1), new(0, -1), new(1, 0)], steps);
     }
 
+    /// <summary>Taps quicker than the frames each make a step: three arrows 12 ms apart moved the ring two slots.</summary>
+    [Fact]
+    public void Every_tap_of_a_direction_steps_though_several_come_in_one_frame()
+    {
+        List<Vector2> steps = [];
+        input.UINavigateEvent.AddListener(steps.Add);
+        input.PushMode(ControlMapMode.UI, "menu");
+
+        Frame(
+            HostEvent.ForKey(Key.RightArrow, true),
+            HostEvent.ForKey(Key.RightArrow, false),
+            HostEvent.ForKey(Key.RightArrow, true),
+            HostEvent.ForKey(Key.RightArrow, false),
+            HostEvent.ForKey(Key.DownArrow, true),
+            HostEvent.ForKey(Key.DownArrow, false)
+        );
+        Assert.Equal([new(1, 0), new(1, 0), new(0, -1)], steps);
+
+        // The last still held steps at once with the others and then repeats.
+        steps.Clear();
+        Frame(
+            HostEvent.ForKey(Key.LeftArrow, true),
+            HostEvent.ForKey(Key.LeftArrow, false),
+            HostEvent.ForKey(Key.LeftArrow, true)
+        );
+        Assert.Equal([new(-1, 0), new(-1, 0)], steps);
+        runtime.StepSeconds(1);
+        Frame(HostEvent.ForKey(Key.LeftArrow, false));
+        int held = steps.Count;
+        Assert.True(held > 2, "the held arrow did not repeat");
+        runtime.StepSeconds(1);
+        Assert.Equal(held, steps.Count);
+        Assert.All(steps, step => Assert.Equal(new Vector2(-1, 0), step));
+    }
+
     [Fact]
     public void A_full_stick_runs_until_the_pad_is_unplugged()
     {

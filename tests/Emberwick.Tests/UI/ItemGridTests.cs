@@ -19,6 +19,32 @@ public sealed class ItemGridTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>
+    /// By the keys, three arrows tapped 12 ms apart moved the ring in the backpack two slots, and at 40 ms apart three:
+    /// taps that came in one frame counted as one. Each tap is a slot, however quick.
+    /// </summary>
+    [Fact]
+    public void Quick_arrows_in_the_backpack_move_the_ring_a_slot_each()
+    {
+        game.Press(Key.I);
+        game.Step(1);
+        int Ringed() =>
+            EventSystem.Selected?.GetComponent<InventoryElement>() is { } ringed
+                ? Hud.inventory.GetComponentsInChildren<InventoryElement>().ToList().IndexOf(ringed)
+                : -1;
+        int start = Ringed();
+        Assert.True(start >= 0, "the backpack rang no slot");
+
+        var host = (HeadlessHost)Runtime.Host;
+        for (int tap = 0; tap < 3; tap++)
+        {
+            host.Send(HostEvent.ForKey(Key.RightArrow, true));
+            host.Send(HostEvent.ForKey(Key.RightArrow, false));
+        }
+        game.Step(0.1);
+        Assert.Equal(start + 3, Ringed());
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

@@ -79,4 +79,82 @@ public sealed class AnswerKeyTests : IDisposable
         game.Step(1);
         Assert.Equal(box.XMin, panel.mainDialogWindow.RectTransform.ScreenRect.XMin, 1f);
     }
+
+    /// <summary>
+    /// The ringed answer is what Enter or the pad's Ⓐ gives, but only the last, which the back key gives, wore a key:
+    /// "Make it" stood bare beside "(B) Never mind". The ringed answer wears the key that gives it, and the key goes
+    /// with the ring, the answers keeping their width; by the mouse no answer wears one.
+    /// </summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    [InlineData("mouse")]
+    public void The_ringed_answer_wears_the_key_that_gives_it(string hand)
+    {
+        if (hand == "pad")
+            game.TakeUpThePadByItsStick();
+        else if (hand == "keys")
+            game.Press(Key.LeftShift);
+        game.Step(1);
+        GameUI.Instance.StartConversation(
+            [
+                new("Shall I make it for you?", null)
+                {
+                    buttonsInfo = [new() { text = "Make it" }, new() { text = "Never mind" }],
+                },
+            ],
+            _ => { }
+        );
+        game.Step(2);
+        var input = Main.Instance.inputActionsController;
+        var (submit, cancel) = hand switch
+        {
+            "pad" => (
+                input.GetTMPDisplayForGamepadAction(input.controls.UI.Submit),
+                input.GetTMPDisplayForGamepadAction(input.controls.UI.Cancel)
+            ),
+            "keys" => (
+                input.GetTMPDisplayForKeyboard(input.controls.UI.Submit),
+                input.GetTMPDisplayForKeyboard(input.controls.UI.Cancel)
+            ),
+            _ => ("", ""),
+        };
+        var answers = GameUI
+            .Instance.dialogPopup.contents.GetComponentsInChildren<DialogButton>()
+            .Where(answer => answer.IsActive)
+            .ToList();
+        Assert.Equal(2, answers.Count);
+        string Keys(DialogButton answer) =>
+            string.Join(
+                " ",
+                answer
+                    .GetComponentsInChildren<Label>()
+                    .Where(label => label != answer.btnTxt && label.GameObject.ActiveInHierarchy)
+                    .Select(label => label.Text)
+            );
+        string Both(params string[] keys) => string.Join(" ", keys.Where(key => key != ""));
+
+        Assert.Equal((Both(submit), Both(cancel)), (Keys(answers[0]), Keys(answers[1])));
+        if (hand == "mouse")
+            return;
+        Assert.NotEqual("", submit);
+        float width = answers[0].RectTransform.ScreenRect.width;
+
+        if (hand == "pad")
+            game.Press(PadButton.DpadDown);
+        else
+            game.Press(Key.DownArrow);
+        game.Step(0.2);
+        Assert.Same(answers[1].GameObject, EventSystem.Selected);
+        Assert.Equal(("", Both(submit, cancel)), (Keys(answers[0]), Keys(answers[1])));
+        Assert.Equal(width, answers[0].RectTransform.ScreenRect.width, 0.5f);
+        Assert.Equal(1, answers[1].btnTxt.LineCount);
+        Assert.False(
+            answers[1]
+                .GetComponentsInChildren<Label>()
+                .Where(label => label != answers[1].btnTxt && label.GameObject.ActiveInHierarchy)
+                .Any(key => key.RectTransform.ScreenRect.Overlaps(answers[1].btnTxt.RectTransform.ScreenRect)),
+            "a key stands over the words"
+        );
+    }
 }

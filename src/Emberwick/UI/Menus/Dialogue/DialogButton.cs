@@ -18,6 +18,12 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
     Label cancelKey = null!;
     bool isGivenByCancel;
 
+    /// <summary>
+    /// The key that gives the ringed answer, Enter or the pad's Ⓐ, worn by the answer while the ring is on it. It keeps
+    /// its words while hidden, so that the answers keep the room for it wherever the ring goes.
+    /// </summary>
+    Label submitKey = null!;
+
     public bool IsActive => btnTxt.Text != "";
 
     /// <summary>Listeners add up: call <see cref="ClearInfo"/> before using the button again.</summary>
@@ -41,7 +47,7 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
         var platform = ConfigData.platformSpecific;
         button.MinHeight(platform.dialogButtonMinHeight);
         (btnTxt.Style, btnTxt.Color) = (TextStyle.Normal, platform.UIButtonTextColorNormal);
-        cancelKey.Color = platform.UIButtonTextColorNormal;
+        cancelKey.Color = submitKey.Color = platform.UIButtonTextColorNormal;
         GameUI.SetButtonColor(button, platform.UIButtonBGColors);
     }
 
@@ -72,19 +78,23 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
 
     protected override void OnFrame() => RefreshCancelKey();
 
+    bool IsRinged => IsActive && EventSystem.Selected == GameObject;
+
     /// <summary>
-    /// How much wider than <paramref name="width"/> the answer must stand for the back key that it wears beside its
-    /// words, if it wears it: no wider where the key and the words stand on one line together in that width, as
-    /// "[ESCAPE] Not today" does, else wide enough that the words wrap where they would without the key. Made wider by
+    /// How much wider than <paramref name="width"/> the answer must stand for the keys that it wears beside its words
+    /// when ringed: no wider where the keys and the words stand on one line together in that width, as
+    /// "[ESCAPE] Not today" does, else wide enough that the words wrap where they would without them. Made wider by
     /// the whole key every time, the answers beside a shopkeeper's question took his box's room, and his price broke
-    /// over two lines.
+    /// over two lines. The room stays as the ring moves, so that the answers do not widen and narrow under it.
     /// </summary>
     public float RoomForTheBackKey(float width)
     {
         RefreshCancelKey();
-        if (!cancelKey.GameObject.ActiveSelf)
+        float key =
+            (cancelKey.GameObject.ActiveSelf ? cancelKey.PreferredWidth + KeySpacing : 0)
+            + (submitKey.Text != "" ? submitKey.PreferredWidth + KeySpacing : 0);
+        if (key == 0)
             return 0;
-        float key = cancelKey.PreferredWidth + KeySpacing;
         float together = 2 * SidePadding + key + btnTxt.PreferredWidth;
         return Math.Clamp(MathF.Ceiling(together - width), 0, key);
     }
@@ -101,16 +111,27 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
     void RefreshCancelKey()
     {
         var input = MenuInput.Controller.OrNull();
-        var text =
-            !isGivenByCancel || input == null ? ""
-            : input.IsUsingGamepad ? input.GetTMPDisplayForGamepadAction(input.controls.UI.Cancel)
-            : input.IsUsingKeys ? input.GetTMPDisplayForKeyboard(input.controls.UI.Cancel)
-            : "";
-        if (text == cancelKey.Text)
-            return;
-        cancelKey.Text = text;
-        cancelKey.GameObject.SetActive(text != "");
+        var text = isGivenByCancel ? KeyOf(input, input?.controls.UI.Cancel) : "";
+        if (text != cancelKey.Text)
+        {
+            cancelKey.Text = text;
+            cancelKey.GameObject.SetActive(text != "");
+        }
+
+        var submit = IsActive ? KeyOf(input, input?.controls.UI.Submit) : "";
+        if (submit != submitKey.Text)
+            submitKey.Text = submit;
+        bool ringed = submit != "" && IsRinged;
+        if (ringed != submitKey.GameObject.ActiveSelf)
+            submitKey.GameObject.SetActive(ringed);
     }
+
+    /// <summary>How the key or the pad's button in hand is written; the mouse needs none.</summary>
+    static string KeyOf(InputActionsController? input, InputAction? action) =>
+        input == null || action == null ? ""
+        : input.IsUsingGamepad ? input.GetTMPDisplayForGamepadAction(action)
+        : input.IsUsingKeys ? input.GetTMPDisplayForKeyboard(action)
+        : "";
 
     // White, because the colours of its states are multiplied in.
     [Template(TemplatePath)]
@@ -119,6 +140,7 @@ public sealed class DialogButton : Behaviour, IGamepadNavigatable
         var choice = new DialogButton();
         choice.button = PillButton(
                 Color.White,
+                choice.submitKey = Label(Theme.Strong).Named("SubmitKeyHint").OneLine().Hidden(),
                 choice.cancelKey = Label(Theme.Strong).Named("KeyHint").OneLine().Hidden(),
                 choice.btnTxt = Label(Theme.Strong).Centered().LeavingNoShortLastLine()
             )

@@ -90,6 +90,63 @@ public sealed class PlacingTests : IDisposable
         }
     }
 
+    static Vector3Int TileOf(Vector2 point) => World.Instance.Grid.GetItemGridCellForPosition(point);
+
+    /// <summary>
+    /// By the keys the piece glided while an arrow was held, so a tap shorter than a frame moved nothing and a
+    /// quarter of a second five tiles: a player nudging it overshot or saw nothing. Each press is a tile on the
+    /// screen (a diamond's width across, its height up and down), however short.
+    /// </summary>
+    [Theory]
+    [InlineData("Right", 1, -1)]
+    [InlineData("Right Right Right", 3, -3)]
+    [InlineData("Up", 1, 1)]
+    [InlineData("Left Down", -2, 0)]
+    public void An_arrow_tapped_moves_the_piece_a_tile_a_press(string taps, int across, int up)
+    {
+        game.Press(Key.LeftShift);
+        var placing = Decorate();
+        game.Step(0.3);
+        var start = TileOf(Avatar.Transform.Position);
+        foreach (var tap in taps.Split(' '))
+            game.Press(Enum.Parse<Key>(tap + "Arrow"));
+
+        Assert.Equal(start + new Vector3Int(across, up, 0), TileOf(placing.Cursor));
+        // Clear of her figure, the ghost shows the very tile.
+        if (Math.Abs(across) + Math.Abs(up) > 2)
+            Assert.Equal(TileOf(placing.Cursor), TileOf(Preview.Transform.Position));
+    }
+
+    /// <summary>
+    /// Two arrows pressed together step once on the slant, to the tile beside; one held moves the piece one tile,
+    /// and only once held past a moment does it move on by itself, a tile at a time.
+    /// </summary>
+    [Fact]
+    public void Arrows_together_step_on_the_slant_and_one_held_moves_on_only_after_a_moment()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        game.Press(Key.LeftShift);
+        var placing = Decorate();
+        game.Step(0.3);
+        var start = TileOf(Avatar.Transform.Position);
+        host.Send(HostEvent.ForKey(Key.RightArrow, true));
+        host.Send(HostEvent.ForKey(Key.DownArrow, true));
+        host.Send(HostEvent.ForKey(Key.RightArrow, false));
+        host.Send(HostEvent.ForKey(Key.DownArrow, false));
+        game.Step(0.05);
+        Assert.Equal(start + new Vector3Int(0, -1, 0), TileOf(placing.Cursor));
+
+        start = TileOf(placing.Cursor);
+        Hold(Key.UpArrow, 0.25);
+        Assert.Equal(start + new Vector3Int(1, 1, 0), TileOf(placing.Cursor));
+
+        start = TileOf(placing.Cursor);
+        Hold(Key.UpArrow, 1.2);
+        var moved = TileOf(placing.Cursor) - start;
+        Assert.Equal(moved.x, moved.y);
+        Assert.InRange(moved.x, 8, 12);
+    }
+
     /// <summary>
     /// The keys steer the preview many screens away from the avatar: held long enough, an arrow ran it out of the
     /// window while the view stayed on her, and Enter placed the thing where the player could not see it. The view
@@ -107,7 +164,7 @@ public sealed class PlacingTests : IDisposable
         game.Press(way);
         Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
 
-        Hold(way, 2.5);
+        Hold(way, 3);
         var from = Avatar.Transform.Position;
         Assert.True(Vector2.Distance(Preview.Transform.Position, from) > 20, "the preview did not go far");
         Assert.True(Preview.showing);
@@ -133,7 +190,7 @@ public sealed class PlacingTests : IDisposable
         Decorate();
         game.Step(0.3);
         game.Press(Key.LeftArrow);
-        Hold(Key.LeftArrow, 1.4);
+        Hold(Key.LeftArrow, 1.6);
         var spot = Preview.Transform.Position;
         Assert.True(Vector2.Distance(spot, Avatar.Transform.Position) > 20, "the preview did not go far");
 

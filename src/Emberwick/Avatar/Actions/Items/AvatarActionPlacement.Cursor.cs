@@ -12,6 +12,10 @@ public sealed partial class AvatarActionPlacement
 
     /// <summary>In world units a second.</summary>
     const float StickSpeed = 15;
+
+    /// <summary>How long an arrow is held before the piece moves on by itself, and how often it steps from then on.</summary>
+    const float KeyRepeatDelay = InputSystem.DefaultHoldTime;
+    const float KeyRepeatInterval = 0.08f;
     const float NudgeAfterPlacing = 0.25f;
 
     /// <summary>How much of the view, from each edge, the preview keeps out of while the keys or a pad steer it.</summary>
@@ -28,10 +32,21 @@ public sealed partial class AvatarActionPlacement
 
     Vector2 origin;
     Vector2 placementCursor;
+
+    /// <summary>The point the ghost follows: on the tile it shows, unless she or a spirit stands there.</summary>
+    internal Vector2 Cursor => placementCursor;
     Vector2 prevPlacementGridRectCenter;
     Vector2 prevSuggestion;
     Vector3 pointerAtStart;
     bool hasTouchMoved;
+
+    /// <summary>
+    /// The arrows move the piece a tile a press. Each press since the last frame is kept, so that a tap shorter than
+    /// a frame still moves it; arrows pressed together in one frame make one step between them.
+    /// </summary>
+    readonly List<Vector2Int> arrowPresses = [];
+    Vector2Int arrowsHeld;
+    float nextArrowRepeat;
 
     /// <summary>The view's framing before it first slid after the preview, and the one it was last given.</summary>
     (Vector3 offset, bool kept) framingBeforeSliding;
@@ -56,15 +71,24 @@ public sealed partial class AvatarActionPlacement
 
     void MoveCursor()
     {
-        // The keys steer until the mouse moves again.
-        if (Input.IsUsingGamepad || (Input.IsUsingKeys && EventSystem.IsNavigating))
+        // A pad glides the piece along the stick.
+        if (Input.IsUsingGamepad)
         {
+            arrowPresses.Clear();
             var step = Input.controls.Placement.Direction.Value * (StickSpeed * Time.Delta);
-            if (Input.IsUsingGamepad || step != Vector2.Zero)
-                placementCursor = WithinReach(placementCursor + step, StickReach);
+            placementCursor = WithinReach(placementCursor + step, StickReach);
             KeepCursorInView();
             return;
         }
+
+        // The keys steer until the mouse moves again.
+        if (Input.IsUsingKeys && EventSystem.IsNavigating)
+        {
+            StepByTheArrows();
+            KeepCursorInView();
+            return;
+        }
+        arrowPresses.Clear();
 
         // A finger that has not moved yet is still where it pressed the button.
         hasTouchMoved |= Input.IsUsingTouch && Input.GetMousePosition() != pointerAtStart;
@@ -75,6 +99,55 @@ public sealed partial class AvatarActionPlacement
         placementCursor =
             WithinReach(pointer.MousePosToWorldPos(), PointerReach)
             + (hasTouchMoved ? pointer.cachedMobileOffset : Vector2.Zero);
+    }
+
+    void OnArrows(InputContext context)
+    {
+        var was = arrowsHeld;
+        arrowsHeld =
+            context.Action.ActiveControl?.Device is Keyboard && !context.Interrupted
+                ? SignsOf(context.Action.Value)
+                : Vector2Int.Zero;
+        var pressed = new Vector2Int(
+            arrowsHeld.x != was.x ? arrowsHeld.x : 0,
+            arrowsHeld.y != was.y ? arrowsHeld.y : 0
+        );
+        if (pressed == Vector2Int.Zero)
+            return;
+
+        // Down, then Right, in the same frame: one step down and to the right, not two.
+        if (arrowPresses.Count > 0 && arrowPresses[^1] == was && was != Vector2Int.Zero)
+            arrowPresses[^1] = arrowsHeld;
+        else
+            arrowPresses.Add(arrowsHeld);
+        nextArrowRepeat = Time.Now + KeyRepeatDelay;
+
+        static Vector2Int SignsOf(Vector2 value) =>
+            new(MathF.Abs(value.x) < 0.5f ? 0 : Math.Sign(value.x), MathF.Abs(value.y) < 0.5f ? 0 : Math.Sign(value.y));
+    }
+
+    void StepByTheArrows()
+    {
+        foreach (var way in arrowPresses)
+            StepATile(way);
+        arrowPresses.Clear();
+        if (arrowsHeld == Vector2Int.Zero)
+            return;
+
+        for (; Time.Now >= nextArrowRepeat; nextArrowRepeat += KeyRepeatInterval)
+            StepATile(arrowsHeld);
+    }
+
+    /// <summary>
+    /// From the middle of the tile under the cursor to the next one that way on the screen: a whole tile across or
+    /// up, half of one each way on a slant, which is the tile beside it there.
+    /// </summary>
+    void StepATile(Vector2Int way)
+    {
+        var grid = Main.Instance.world.Grid;
+        var tile = (Vector2)grid.items.cellSize * (way.x != 0 && way.y != 0 ? 0.5f : 1f);
+        var from = (Vector2)grid.SnapToGrid(placementCursor);
+        placementCursor = WithinReach(from + new Vector2(way.x * tile.x, way.y * tile.y), StickReach);
     }
 
     /// <summary>

@@ -119,6 +119,8 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         Input.PlacementConfirmed.AddListener(OnPlacementConfirmed);
         Input.PlacementRotate.AddListener(OnPlacementRotate);
         Input.PlacementCancelled.AddListener(OnPlacementCancelled);
+        Input.controls.Placement.Direction.Performed += OnArrows;
+        Input.controls.Placement.Direction.Canceled += OnArrows;
         hud.CloseInventory();
         GameEvents.UsingUI.AddListener(OnPlacementCancelled);
 
@@ -182,6 +184,8 @@ public sealed partial class AvatarActionPlacement : AvatarAction, IGamepadHint
         Input.PlacementConfirmed.RemoveListener(OnPlacementConfirmed);
         Input.PlacementRotate.RemoveListener(OnPlacementRotate);
         Input.PlacementCancelled.RemoveListener(OnPlacementCancelled);
+        Input.controls.Placement.Direction.Performed -= OnArrows;
+        Input.controls.Placement.Direction.Canceled -= OnArrows;
         Input.PopMode(inputModeString);
         Previewer.EndPreview();
         GiveBackTheView(afterPlacing: placedAny);

@@ -159,7 +159,8 @@ public sealed class AvatarPlayTests
     /// <summary>
     /// The boat is longer than the button reaches from its middle, and the beach is seen at a slant: against either
     /// end, on the beach before it and a step off its end, it is in reach, and it is what E acts on; a few steps off,
-    /// it is not.
+    /// it is not. Up the screen from its stern, beside its "!", where she stands against the hull and the oar as drawn,
+    /// no [E] came and E did nothing, for it was measured from what it blocks alone.
     /// </summary>
     [Theory]
     [InlineData(1.6f, 0, true)]
@@ -167,7 +168,9 @@ public sealed class AvatarPlayTests
     [InlineData(0, -2.2f, true)]
     [InlineData(1, -1.7f, true)]
     [InlineData(-1.5f, 1.2f, true)]
+    [InlineData(1.4f, 2.3f, true)]
     [InlineData(0, -3.6f, false)]
+    [InlineData(0, 5.5f, false)]
     [InlineData(3, -0.5f, false)]
     public void The_boat_is_in_reach_from_wherever_she_stands_beside_it(float right, float up, bool inReach)
     {

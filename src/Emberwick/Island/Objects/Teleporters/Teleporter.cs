@@ -32,6 +32,9 @@ public sealed partial class Teleporter : InteractableObject
     /// <summary>The solid part that a boat blocks the way with, if it has one; a mat or a door has none.</summary>
     Collider2D? outline;
 
+    /// <summary>The ground that its picture is drawn over, which a tap on it lands on; none for a door in a home.</summary>
+    Collider2D? figure;
+
     public override InstanceID instanceID => default;
     public override bool CanBePickedUp => false;
     public override PriorityForSelect PriorityForSelectNext => PriorityForSelect.Normal;
@@ -86,10 +89,15 @@ public sealed partial class Teleporter : InteractableObject
     /// <summary>
     /// A boat is longer than the reach of the interact button from its middle: it is met along its side, wherever the
     /// avatar stands against it, as the home is. The way to it is taken as it looks, as it is to a spirit: a player who
-    /// stands on the beach just before the boat, or a step off its end, stands beside it.
+    /// stands on the beach just before the boat, or a step off its end, stands beside it. Its hull and oar stand up
+    /// the screen past what it blocks, so one who stands behind it, beside its stern up the screen, stands against it
+    /// too, however far that is from what it blocks.
     /// </summary>
-    public override float GetDistanceSqToInteractPoint(Vector3 pos) =>
-        DistanceSqFromOutline(outline, pos, asSeen: true);
+    public override float GetDistanceSqToInteractPoint(Vector3 pos)
+    {
+        var fromBase = DistanceSqFromOutline(outline, pos, asSeen: true);
+        return figure == null ? fromBase : MathF.Min(fromBase, DistanceSqFromOutline(figure, pos, asSeen: true));
+    }
 
     public bool CanTeleport() => Settings is { } settings && (settings.useConditionals?.IsTrue(null) ?? true);
 
@@ -196,6 +204,7 @@ public sealed partial class Teleporter : InteractableObject
         if (destinationTerrainID == "" && teleportID != "")
             AssignDataFromConfig(teleportID, Settings);
         outline = GetComponentsInChildren<Collider2D>().FirstOrDefault(part => !part.IsTrigger);
+        figure = PropParts.TapTargetOf(GameObject);
     }
 
     protected override void OnDisable() => RadarController.DeregisterTargetable(this);

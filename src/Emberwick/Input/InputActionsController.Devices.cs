@@ -88,8 +88,8 @@ public sealed partial class InputActionsController
         };
         Jot.Msg(CoreInput.LogTag, $"Gamepad {what}: {device.DisplayName}");
 
-        // Only a pad has a button that leaves this mode.
-        if (InputSystem.Gamepad == null && isAccordionMode)
+        // A tune offered by the pad waits for its buttons, which are gone; one offered by the keys goes on waiting.
+        if (InputSystem.Gamepad == null && isAccordionMode && !IsUsingKeys)
             AccordionCancelEvent.Invoke();
     }
 }

@@ -263,8 +263,9 @@ public sealed partial class AvatarController
         if (held.IsTaggedItem(CollectableItemConfig.TAGSET_CAMERA_TOOL))
             return new AvatarActionPhoto(this, held);
 
-        var playsByPad = Main.Instance.inputActionsController.IsUsingGamepad && held.IsTaggedItem(AccordionTag);
-        return playsByPad && held.Config.useActions is { Count: > 0 } uses
+        // The keys take up the accordion as the pad does: it is played, never thrown.
+        var playsByButtons = Main.Instance.inputActionsController.IsUsingButtons && held.IsTaggedItem(AccordionTag);
+        return playsByButtons && held.Config.useActions is { Count: > 0 } uses
             ? OfferTune(held, uses)
             : new AvatarActionThrowing(this, held);
     }

@@ -15,6 +15,7 @@ public partial class Item
     public bool shouldUsePlacementAction => collectableItemConfig is { showPlacementUI: true } && IsUsingGamepad;
 
     static bool IsUsingGamepad => Main.HasInstance && Main.Instance.inputActionsController.IsUsingGamepad;
+    static bool IsUsingButtons => Main.HasInstance && Main.Instance.inputActionsController.IsUsingButtons;
 
     /// <summary>Lays a new item on a terrain's ground, as a saved record only.</summary>
     public static Item InstantiateInTerrain(
@@ -75,8 +76,10 @@ public partial class Item
 
     public bool IsThrowableByPlayer()
     {
-        if (IsUsingGamepad && IsTaggedItem(CollectableItemConfig.TAGSET_ACCORDION_TOOL))
-            return true;
+        // The accordion is played, never thrown: the pad's aim button and the keys' F offer its tune, and a drag of
+        // the pointer, which would throw it to the ground, is no way to play it.
+        if (IsTaggedItem(CollectableItemConfig.TAGSET_ACCORDION_TOOL))
+            return IsUsingButtons;
 
         bool staysInHand =
             collectableItemConfig is { maxCharges: > 0 }

@@ -112,7 +112,7 @@ public sealed partial class AvatarActionAccordion : AvatarAction, IInputReceiver
     public override IEnumerator Steps()
     {
         SpawnDisc();
-        if (!playDirectly && Input.IsUsingGamepad)
+        if (!playDirectly && Input.IsUsingButtons)
             yield return AskForConfirmation();
 
         if (!cancelPressed && IsAbleToPlay())

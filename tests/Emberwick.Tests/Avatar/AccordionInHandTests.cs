@@ -69,4 +69,22 @@ public sealed class AccordionInHandTests : IDisposable
         Assert.Equal("accordion", Avatar.activeItem?.configID.Value);
         Assert.Null(GameState.Current.ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new("accordion")));
     }
+
+    /// <summary>The pad's B put the tune away, and "Hold (A) Play, (B) Cancel" stayed at the foot of the screen.</summary>
+    [Fact]
+    public void The_pads_B_puts_the_tune_away_and_its_hints_with_it()
+    {
+        HoldTheAccordion();
+        game.TakeUpThePadByItsStick();
+
+        game.Press(PadButton.West);
+        game.Step(2);
+        Assert.IsType<AvatarActionAccordion>(Avatar.actionsController.GetCurrent());
+        Assert.Contains(IslandPlay.ShownPadHints(), line => line.Contains("Play"));
+
+        game.Press(PadButton.East);
+        game.Step(2);
+        Assert.Null(Avatar.actionsController.GetCurrent());
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Play"));
+    }
 }

@@ -34,7 +34,8 @@ public sealed partial class GamepadInputController
                 or AvatarActionThrowing
                 or AvatarActionCritterCatching
                 or AvatarActionHose
-                or AvatarActionPhoto;
+                or AvatarActionPhoto
+                or AvatarActionAccordion;
 
     void OnActionStarted(IAvatarAction? action)
     {

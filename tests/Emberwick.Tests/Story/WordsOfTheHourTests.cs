@@ -28,6 +28,42 @@ public sealed class WordsOfTheHourTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// At 9:41 PM Mr Vur's talk began "New stock this morning" and his stall's menu went on "Good day to you": his
+    /// greetings were the day's at any hour. By day he speaks of the day, after dark of the evening.
+    /// </summary>
+    [Fact]
+    public void Mr_Vur_greets_the_player_for_the_hour_both_in_his_talk_and_over_his_stall()
+    {
+        (double hour, Regex wrong)[] hours = [(9, AfterDark), (14, AfterDark), (21.7, ByDay), (26, ByDay)];
+        var day = TimeController.Now.Date;
+        foreach (var (hour, wrong) in hours)
+        {
+            game.Skip(day.AddHours(hour) - TimeController.Now);
+            var said = WhatMrVurMaySayOnGreeting();
+            Assert.True(said.Count > 1, $"Mr Vur has no greeting at {hour}");
+            Assert.DoesNotContain(said, line => wrong.IsMatch(line));
+        }
+    }
+
+    static readonly Regex ByDay = new(@"\b(good day|morning|afternoon)\b", RegexOptions.IgnoreCase);
+    static readonly Regex AfterDark = new(@"\b(evening|tonight|night)\b", RegexOptions.IgnoreCase);
+
+    /// <summary>Every line of his everyday greeting that may be drawn now, and the words over his stall's menu.</summary>
+    static List<string> WhatMrVurMaySayOnGreeting()
+    {
+        var story = GameState.Current.narrativeSystem;
+        var vur = ConfigData.characters["mr_vur"];
+        List<string> said = [Tr._(vur.professionsMenuTitle!) ?? "(no menu title)"];
+        var walk = new LeafWalk((_, line) => said.Add(Tr._(line.singleText!) ?? line.singleText!));
+        foreach (var text in ConfigData.narrativeConfigs.texts[vur.introTextBaseKey!])
+        {
+            if (story.IsEventApplicable(text.conditions, new NarrativeEventContext(story), performer: null))
+                walk.Say("", text.say);
+        }
+        return said;
+    }
+
     static string Zivuva(string text)
     {
         List<string> lines = [];

@@ -41,7 +41,7 @@ public sealed class TalkLineBreakTests : IDisposable
         GameUI.Instance.StartConversation(
             [
                 new(greeting, null),
-                new("Good day to you. Are we buying, selling or merely admiring?", null)
+                new(Tr._("greetings/mr_vur"), null)
                 {
                     buttonsInfo = [.. terms.Select(term => new DialogButtonInfo { text = Tr._(term) })],
                 },
@@ -59,7 +59,7 @@ public sealed class TalkLineBreakTests : IDisposable
         game.Step(1);
         panel.OnClick();
         game.Step(2);
-        Assert.StartsWith("Good day", panel.mainTxt.Text);
+        Assert.StartsWith("Welcome", panel.mainTxt.Text);
         var answers = panel.contents.GetComponentsInChildren<DialogButton>().Where(answer => answer.IsActive).ToList();
         Assert.Equal(terms.Length, answers.Count);
         var box = panel.mainDialogWindow.RectTransform.ScreenRect;

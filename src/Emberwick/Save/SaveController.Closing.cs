@@ -96,6 +96,9 @@ public sealed partial class SaveController
         if (!MayWrite || !SavingIsEnabled)
             return null;
         Persistence.EndBlockingMomentsNow();
+        // This save keeps whatever a save was asked for. Should it fail, the player's answer to its notice tries again,
+        // and the asked one would only fail beside it with a notice of its own.
+        isSaveAsked = false;
         if (StateBeforeTheOpeningTalk() is { } before)
         {
             Jot.Msg("persist", "Closing in the middle of a quest's opening talk: saving the game as it was before it");

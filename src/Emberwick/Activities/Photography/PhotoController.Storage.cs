@@ -72,7 +72,7 @@ public sealed partial class PhotoController
 
     /// <summary>
     /// Keeps a new photo in the lowest free slot. Its pictures are encoded and written beside the frames that follow;
-    /// the record reaches the saved game with the next save once they are stored.
+    /// once they are stored, the record reaches the saved game with a save asked for at once.
     /// </summary>
     public void SavePhoto(Texture photo, PhotoLogicalData logicalData)
     {
@@ -222,6 +222,8 @@ public sealed partial class PhotoController
         (photoTextures[slot], photoThumbTextures[slot]) = (jpeg, thumbJpeg);
         Slots.SavePhotoData(slot, logicalData, jpeg.Length);
         GameEvents.PhotoSaved.Invoke();
+        // The player was told that the photo is kept: a game killed before the next autosave lost it, and the film.
+        SaveController.SaveWhenAllowed();
     }
 
     void DropPicturesTheSaveDoesNotKnow()

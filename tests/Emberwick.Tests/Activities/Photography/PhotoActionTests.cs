@@ -395,6 +395,41 @@ public sealed class PhotoActionTests : IDisposable
     }
 
     /// <summary>
+    /// A photo kept with "[E] Save", and the game killed nine seconds later: the next start had an empty album and the
+    /// film as it was, for the album reached the disk only with the autosave, two minutes apart. A photo kept in the
+    /// album asks for a save, which comes as soon as the game may be saved.
+    /// </summary>
+    [Fact]
+    public void A_photo_kept_in_the_album_is_in_the_game_on_the_disk_a_moment_later()
+    {
+        var camera = HoldCamera(film: 3);
+        int free = GameState.Current.photoState.FreeSlots;
+        Shoot(camera);
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(0.5);
+
+        game.Press(Key.LeftArrow);
+        game.Press(Key.E);
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return !Viewer.IsOpen && GameState.Current.photoState.FreeSlots != free;
+        });
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Step(1 / 30.0);
+            SaveDisk.Drain();
+        }
+
+        var stored = File.Exists(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))
+            ? System.Text.Json.Nodes.JsonNode.Parse(
+                SaveFormat.Unwrap(File.ReadAllBytes(FileSaveService.LocalFilePath(SaveUtils.DEFAULT_SAVE_ID))).Data!
+            )
+            : null;
+        Assert.Equal(free - 1, stored?["photoState"]!["freePhotoIndexes"]!.AsArray().Count);
+    }
+
+    /// <summary>
     /// The window closed by its frame while a photo just taken was on show: the film was spent and saved, the photo
     /// was not, so it was gone on Continue though the viewer's own close keeps it. The close now waits the moment it
     /// takes to store the photo, and the game it keeps has the photo in the album.

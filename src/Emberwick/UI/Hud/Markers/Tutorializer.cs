@@ -342,6 +342,10 @@ public sealed partial class Tutorializer : Behaviour
             )
             {
                 cornerPanels.Add(Main.Instance.cameraController.ScreenBoxOf(figure.Bounds));
+                // And off the bubble of what she holds over her head, which is hers as much: a step right of the fire,
+                // the words about her things lay over all of her axe's bubble but its edge.
+                if (avatar.HeldBubbleOnScreen() is { } held)
+                    cornerPanels.Add(held);
                 pastThingsFrom = 0;
             }
             facesTo = cornerPanels.Count;

@@ -1327,6 +1327,40 @@ public sealed class CompanionTests : IDisposable
     }
 
     /// <summary>
+    /// Carrots already lying on the ground draw a stray as one put down by it does, once its look round finds them: it
+    /// found them and left them lying there. A pile holds it until the pile is gone, though she stands within its
+    /// distance: done with one carrot, it ran from her with the rest at its feet.
+    /// </summary>
+    [Fact]
+    public void Carrots_lying_by_a_stray_draw_it_and_a_pile_holds_it_till_the_last()
+    {
+        foreach (var thing in Objects.FindAll<InteractableObject>())
+        {
+            var apart = (thing.Transform.Position - NearAvatar).Magnitude;
+            if (apart < Companion.DETECTION_RADIUS + 2)
+                thing.GameObject.DestroyProperly();
+        }
+        var pile = PutDown("carrot", 2, new Vector3(-1.4f, -0.2f, 0));
+        var hare = Spawn(Hare);
+        hare.ChangeState(new CompanionStateWait(100, null));
+        Assert.True((Avatar.Transform.Position - hare.Transform.Position).Magnitude < hare.config.wildFleeDistance);
+
+        for (var i = 0; i < 60 && hare.currentState is not CompanionStateEat; i++)
+            game.Step(0.05);
+        Assert.IsType<CompanionStateEat>(hare.currentState);
+        game.StepUntil(() => pile.item!.amount < 2);
+        Assert.True(pile.IsAlive(), "the whole pile went at once");
+        for (var i = 0; i < 40 && pile.IsAlive(); i++)
+        {
+            game.Step(0.05);
+            Assert.False(hare.currentState is CompanionStateFlee, "it ran with a carrot left at its feet");
+        }
+        game.StepUntil(() => !pile.IsAlive());
+        game.Step(1.5);
+        Assert.IsType<CompanionStateFlee>(hare.currentState);
+    }
+
+    /// <summary>
     /// E by a stray busy with its carrot, which it does not leave off, did nothing, and done eating it ran from her
     /// who stood by it: it turns to her once it has eaten, and its card offers "Offer a hand". She who has walked
     /// off by then is not met. The carrot, laid at her feet, is the hare's while it eats: E took it from under its

@@ -57,6 +57,8 @@ public sealed partial class Companion
             var (foodMarks, skillMarks) = WantWhatItNotices();
             // A pass that notes new food tells the skills nothing, so they are asked about only when there is none.
             var noted = NoticeFood(foodMarks, out var isFull);
+            if (noted)
+                GoForLure(detectedFood[^1]);
             if (!noted && SkillsLookRound())
                 isFull = NoticeForSkills(skillMarks);
             if (isFull)
@@ -64,8 +66,13 @@ public sealed partial class Companion
             return;
         }
         // A wild one that runs from the avatar looks round in full: anything at all near it lets it flee.
-        if (QueryNearbyInteractable() is not { } found || NotesNewFood(found))
+        if (QueryNearbyInteractable() is not { } found)
             return;
+        if (NotesNewFood(found))
+        {
+            GoForLure(detectedFood[^1]);
+            return;
+        }
         TellSkills(found);
 
         if (currentState is CompanionStateEat or CompanionStateFlee || StateTransitionBlocked())
@@ -256,6 +263,11 @@ public sealed partial class Companion
         // One that the player is walking up to waits for them, or a tap on it would chase it round the camp.
         if (StateTransitionBlocked() || IsAwaitedByPlayer())
             return;
+        if (!isOwned && NearestLure() is { } lure)
+        {
+            ChangeState(new CompanionStateEat(lure, config.eatingLootTable));
+            return;
+        }
 
         if (persistedState.isFollowing)
         {
@@ -607,6 +619,41 @@ public sealed partial class Companion
                 new CompanionStateEat(item, config.eatingLootTable),
                 allowTransitionIntoSameState: false
             );
+    }
+
+    /// <summary>
+    /// A stray comes for its favourite as soon as its look round finds it lying there: only one put down while it
+    /// watched drew it, and a carrot already on the ground, or one it came upon as it wandered, lay there untouched.
+    /// </summary>
+    void GoForLure(Item noticed)
+    {
+        if (WorldObjectOf(noticed) is { } food && IsLuredBy(food, noticed))
+            stateMachine?.TransitionToState(
+                new CompanionStateEat(noticed, config.eatingLootTable),
+                allowTransitionIntoSameState: false
+            );
+    }
+
+    /// <summary>
+    /// The nearest of its favourites that it has noticed and that still lies within its look round: what is left of a
+    /// pile it has eaten one of, or one it noticed while it could not leave off what it did. Done with one carrot of a
+    /// pile, the hare ran from her who stood by it, with the rest of the pile at its feet.
+    /// </summary>
+    Item? NearestLure()
+    {
+        Item? nearest = null;
+        var best = float.MaxValue;
+        foreach (var item in detectedFood)
+        {
+            if (item == null || !config.favoriteFoods.Contains(item.configID.Value))
+                continue;
+            if (WorldObjectOf(item) is not { } food || !IsLuredBy(food, item))
+                continue;
+            var apart = (food.Transform.Position - Transform.Position).SqrMagnitude;
+            if (apart < best)
+                (nearest, best) = (item, apart);
+        }
+        return nearest;
     }
 
     /// <summary>

@@ -1361,6 +1361,48 @@ public sealed class CompanionTests : IDisposable
     }
 
     /// <summary>
+    /// Near the stray that an errand sends her to befriend, the radar points at it before a spirit that calls or the
+    /// fire: it pointed at whoever else called, and the hare, gone from the landmark that the errand named, was found
+    /// only by chance at the screen's edge. With no such errand under way, those calls come first again.
+    /// </summary>
+    [Fact]
+    public void Near_the_stray_of_an_errand_under_way_the_radar_points_at_it_first()
+    {
+        var hare = Spawn(Hare);
+        // A spirit with something to say by her; the fire of a new game calls for its logs as well.
+        RadarController.RegisterTargetable(
+            new Calling(Avatar.Transform.Position + new Vector3(-8, 0, 0), RadarTargetType.Spirit)
+        );
+        game.Step(4);
+        Assert.True(hare.GetRadarTarget() != null, "the stray does not call");
+        var other = RadarController.Instance.GetCurrentTargetable();
+        Assert.True(other is Calling or Fire, $"the radar points at {other}");
+
+        var vur = ConfigData.spiritSpawning.spirits.First(spawn => spawn.characterID == new ConfigID("mr_vur"));
+        var giver = State.SpiritsByID[SpiritState.Create(vur.characterID, vur.location, State.GameplayRNG)];
+        var errand = State.narrativeSystem.AssignSoloQuestToSpirit("errand/vur_hare", giver.narrativeSpirit!);
+        errand.playerPhase = "reminder";
+        game.Step(0.5);
+        Assert.Same(hare, RadarController.Instance.GetCurrentTargetable());
+
+        errand.playerPhase = "completed";
+        game.Step(0.5);
+        Assert.Same(other, RadarController.Instance.GetCurrentTargetable());
+    }
+
+    sealed class Calling(Vector3 at, RadarTargetType type) : IRadarTargetable
+    {
+        readonly GameObject body = new("Calling");
+        readonly RadarTarget target = new(at, type);
+
+        public GameObject GetGameObject() => body;
+
+        public RadarTarget? GetRadarTarget() => target;
+
+        public bool IsNormallyATarget() => true;
+    }
+
+    /// <summary>
     /// E by a stray busy with its carrot, which it does not leave off, did nothing, and done eating it ran from her
     /// who stood by it: it turns to her once it has eaten, and its card offers "Offer a hand". She who has walked
     /// off by then is not met. The carrot, laid at her feet, is the hare's while it eats: E took it from under its

@@ -1358,6 +1358,15 @@ public sealed class CompanionTests : IDisposable
         game.StepUntil(() => !pile.IsAlive());
         game.Step(1.5);
         Assert.IsType<CompanionStateFlee>(hare.currentState);
+
+        // Called off a carrot by anything at all, it goes back to it rather than run from her.
+        var another = PutDown("carrot", 1, new Vector3(-1.4f, -0.2f, 0));
+        Avatar.WarpToPosition(hare.Transform.Position + new Vector3(1, 0, 0));
+        game.StepUntil(() => hare.currentState is CompanionStateEat);
+        hare.ChangeState(new CompanionStateWait(100, null));
+        game.Step(1.2);
+        Assert.IsType<CompanionStateEat>(hare.currentState);
+        Assert.True(another.IsAlive());
     }
 
     /// <summary>

@@ -78,7 +78,13 @@ public sealed partial class Companion
         if (currentState is CompanionStateEat or CompanionStateFlee || StateTransitionBlocked())
             return;
         if (TryGetPlayerPosition(out var avatar) && (avatar - Transform.Position).Magnitude < config.wildFleeDistance)
-            stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
+        {
+            // One with its favourite still lying by it goes back to that, and lets her stay.
+            if (NearestLure() is { } lure)
+                ChangeState(new CompanionStateEat(lure, config.eatingLootTable));
+            else
+                stateMachine?.TransitionToState(new CompanionStateFlee(avatar), allowTransitionIntoSameState: false);
+        }
     }
 
     /// <summary>

@@ -150,6 +150,10 @@ public sealed class AvatarNearbyScanner : Behaviour
         if (isStanding && !IsWhereSheStopped())
             walkedUpTo = null;
         var walkedUpToIsInReach = false;
+        // A stray in reach at its food, which lets her near only until it has eaten: E beside the hare at its carrot
+        // went to the rock at her side or to the thanks it had dropped, and the hare, done, ran.
+        InteractableObject? atItsMeal = null;
+        var mealSqrDistance = float.MaxValue;
         foreach (var collider in colliders)
         {
             if (OwnerOf(collider) is not { } thing)
@@ -211,6 +215,8 @@ public sealed class AvatarNearbyScanner : Behaviour
 
             if (IsAcrossWhatStopsHer(thing))
                 continue;
+            if (thing is Companion { isOwned: false, currentState: CompanionStateEat } && sqrDistance < mealSqrDistance)
+                (atItsMeal, mealSqrDistance) = (thing, sqrDistance);
 
             // A thing on the ground is faced within its own reach; a figure, whose reach runs round its body, only
             // within a plain thing's.
@@ -267,6 +273,8 @@ public sealed class AvatarNearbyScanner : Behaviour
         bestInteractionTarget ??= markedBehind;
         bestInteractionTarget ??= SpiritAcrossWhatStopsHer();
         bestInteractionTarget ??= CallingAFewStepsUpOrDownTheScreen();
+        if (atItsMeal != null)
+            bestInteractionTarget = atItsMeal;
         if (!isStanding)
         {
             walkedUpTo =

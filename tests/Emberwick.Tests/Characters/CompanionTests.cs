@@ -1446,6 +1446,29 @@ public sealed class CompanionTests : IDisposable
         Assert.Equal(!walksOff, hare.currentState is CompanionStateInteraction);
     }
 
+    /// <summary>
+    /// E beside a stray at its carrot is for the stray, before a rock at her side or the thanks that it dropped: E went
+    /// to them, and the hare, done eating, ran.
+    /// </summary>
+    [Fact]
+    public void E_beside_a_stray_at_its_carrot_is_for_the_stray_before_the_things_at_her_feet()
+    {
+        var hare = Spawn(Hare);
+        hare.ChangeState(new CompanionStateWait(100, null));
+        game.Step(0.1);
+        // What she faces, a step to her right, and the thanks at its side.
+        PutDown("rock_small", 1, new Vector3(-0.8f, 0, 0));
+        PutDown("pebble", 1, new Vector3(-1.3f, -0.4f, 0));
+        PutDown("carrot", 1, new Vector3(-1.4f, -0.2f, 0));
+        game.StepUntil(() => hare.StateTransitionBlocked());
+        game.Step(0.3);
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        Assert.True(
+            scanner.bestInteractionTarget == hare,
+            $"E acts on {scanner.bestInteractionTarget?.GameObject.Name ?? "nothing"}"
+        );
+    }
+
     static CollectableItem PutDown(string id, int amount) => PutDown(id, amount, new Vector3(0.5f, 0.5f, 0));
 
     static CollectableItem PutDown(string id, int amount, Vector3 offset)

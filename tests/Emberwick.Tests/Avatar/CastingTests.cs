@@ -127,6 +127,51 @@ public sealed class CastingTests : IDisposable
         Vector2 Feet() => CoordinateProjectionsAndConversions.ScreenToGroundPoint(feet);
     }
 
+    /// <summary>
+    /// A card opened by a stray click beside her stayed up through a cast and stood over the water where the float
+    /// came down, and Escape, which then belongs to the cast, could not put it away. A drag back from the rod puts
+    /// the card away as the aim begins, and it stays away once the float is out.
+    /// </summary>
+    [Fact]
+    public void A_cast_puts_away_a_card_open_in_the_world()
+    {
+        var fish = StandOnTheShore();
+        var grab = game.TakeUpTheRod();
+        var hud = GameUI.Instance;
+        var avatar = Avatar.Transform.Position;
+        var info = new InspectInfo("mound", "Mound", "Needs a shovel.", null, null, SpriteInfo.Invalid);
+        hud.DisplayGroundInfo(
+            info,
+            hud.SetMovableDisplayLocation(
+                new GroundInspectContext
+                {
+                    focusBounds = new Bounds(avatar + new Vector3(-1, 0, 0), Vector3.One * 0.5f),
+                    avatarPosition = avatar,
+                }
+            )
+        );
+        game.Step(0.5);
+        Assert.True(hud.IsGroundInspectOpen());
+
+        var camera = Main.Instance.cameraController;
+        var towardFish = ((Vector2)camera.WorldToScreenPoint(fish.Transform.Position) - grab).Normalized;
+        var release = grab - towardFish * 0.4f * Screen.Height;
+        Host.Send(HostEvent.ForMove(grab));
+        game.Step(0.1);
+        Host.Send(HostEvent.ForButton(grab, isDown: true));
+        for (var frame = 1; frame <= 20; frame++)
+        {
+            Host.Send(HostEvent.ForMove(Vector2.Lerp(grab, release, frame / 20f)));
+            game.Step(1 / 30.0);
+        }
+        Assert.False(ThrowUI.Instance.isDragFinished, "the drag back from the rod did not take aim");
+        Assert.False(hud.IsGroundInspectOpen(), "the card stayed up while she aimed");
+
+        Host.Send(HostEvent.ForButton(release, isDown: false));
+        game.StepUntil(() => Avatar.actionsController.GetCurrent() is AvatarActionFishing);
+        Assert.False(hud.IsGroundInspectOpen(), "the card came back with the float out");
+    }
+
     /// <summary>Leads the aim down the screen for so long, then lets it be.</summary>
     void Aim(Func<bool, HostEvent> hold, float seconds)
     {

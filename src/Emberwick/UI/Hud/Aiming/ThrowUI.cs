@@ -143,7 +143,8 @@ public sealed partial class ThrowUI : SingletonBehaviour<ThrowUI>
             GameCamera.LockRecentering();
         isLockingRecentering = true;
         GameEvents.UsingUI.Invoke();
-        GameUI.Instance.HideInfoPanel();
+        // A card left up beside a thing would stand over the aim and the water, and Escape then belongs to the cast.
+        GameUI.Instance.CloseCardInWorld();
     }
 
     public void SetMouseInput(Vector3 mouseButtonStartPosition)

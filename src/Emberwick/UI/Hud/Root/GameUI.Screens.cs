@@ -147,6 +147,9 @@ public sealed partial class GameUI
         : IsGroundProfileOpen() ? groundProfile
         : null;
 
+    /// <summary>Puts away the card open in the world beside a thing, a spirit or the avatar, if one is.</summary>
+    public void CloseCardInWorld() => TryCloseCardInWorld(null);
+
     /// <summary>Closes the card open in the world, if there is one and none of its buttons is on that pad button.</summary>
     bool TryCloseCardInWorld(InputAction? padButton)
     {

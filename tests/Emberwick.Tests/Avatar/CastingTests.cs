@@ -172,6 +172,82 @@ public sealed class CastingTests : IDisposable
         Assert.False(hud.IsGroundInspectOpen(), "the card came back with the float out");
     }
 
+    /// <summary>
+    /// A slow pull back from her hat's brim, where a starfish lay drawn against it, walked her up the beach and cast
+    /// nothing: the brim stands out past her body's tap area, so the press was the starfish's, and a held press walks.
+    /// A press on her figure as it is drawn takes hold of the rod once it is dragged; a tap there still picks up the
+    /// starfish.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_on_her_hat_over_a_thing_beside_her_casts_when_pulled_and_picks_it_up_when_tapped(bool pull)
+    {
+        var fish = StandOnTheShore();
+        var grab = game.TakeUpTheRod();
+        var camera = Main.Instance.cameraController;
+        var figure = camera.ScreenBoxOf(Avatar.skeletonAnimation.Bounds);
+        var press = PointOnFigureOffBody(figure, grab);
+        var starfish = CollectableItem.InstantiateCollectableItemOnGround(
+            CoordinateProjectionsAndConversions.ScreenToGroundPoint(press),
+            Item.NewCollectable(new ConfigID("starfish"))
+        )!;
+        Host.Send(HostEvent.ForMove(press));
+        game.Step(0.5);
+        Assert.Equal(starfish, Avatar.mouseController.DetectObjectUnderCursor());
+        var stood = Avatar.Transform.Position;
+
+        Host.Send(HostEvent.ForButton(press, isDown: true));
+        if (pull)
+        {
+            var towardFish = ((Vector2)camera.WorldToScreenPoint(fish.Transform.Position) - press).Normalized;
+            var release = press - towardFish * 0.4f * Screen.Height;
+            game.Step(0.3);
+            for (var frame = 1; frame <= 20; frame++)
+            {
+                Host.Send(HostEvent.ForMove(Vector2.Lerp(press, release, frame / 20f)));
+                game.Step(1 / 30.0);
+            }
+            Assert.False(ThrowUI.Instance.isDragFinished, "the pull back from her hat did not take aim");
+            Host.Send(HostEvent.ForButton(release, isDown: false));
+            game.Step(1);
+            Assert.True(Vector2.Distance(stood, Avatar.Transform.Position) < 0.2f, "the pull walked her off");
+            Assert.True(starfish.IsAlive());
+        }
+        else
+        {
+            game.Step(0.1);
+            Host.Send(HostEvent.ForButton(press, isDown: false));
+            game.Step(4);
+            Assert.False(starfish.IsAlive(), "a tap there did not pick up the starfish");
+        }
+    }
+
+    /// <summary>A point on her figure as drawn, off her body's tap area and away from the rod over her head.</summary>
+    static Vector2 PointOnFigureOffBody(Rect figure, Vector2 grab)
+    {
+        var hits = new RayHit[32];
+        for (var row = 0.9f; row > 0.3f; row -= 0.05f)
+        {
+            for (var column = 0.02f; column < 0.98f; column += 0.02f)
+            {
+                var point = new Vector2(figure.XMin + figure.width * column, figure.YMin + figure.height * row);
+                var ray = Main.Instance.cameraController.ScreenPointToRay(point);
+                var onBody = hits.AsSpan(0, Physics.CastRay(ray, 100, hits, LayerMasks.UI))
+                    .ToArray()
+                    .Any(hit => hit.Collider.Transform.IsChildOf(Avatar.Transform));
+                var ground = CoordinateProjectionsAndConversions.ScreenToGroundPoint(point);
+                if (
+                    !onBody
+                    && Vector2.Distance(point, grab) > 0.1f * Screen.Height
+                    && World.Instance.IsWalkable(ground)
+                )
+                    return point;
+            }
+        }
+        throw new InvalidOperationException($"no point of her figure {figure} lies off her body");
+    }
+
     /// <summary>Leads the aim down the screen for so long, then lets it be.</summary>
     void Aim(Func<bool, HostEvent> hold, float seconds)
     {

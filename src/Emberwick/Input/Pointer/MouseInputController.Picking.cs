@@ -286,11 +286,14 @@ public sealed partial class MouseInputController
     static float DepthOf(InteractableObject candidate) =>
         Vector3.Dot(candidate.Transform.Position, FaceTowardsCamera.Forward);
 
-    /// <summary>Pressing anywhere on the avatar, or near what it holds, counts as pressing on what it holds.</summary>
+    /// <summary>
+    /// Pressing anywhere on the avatar as she is drawn, or near what it holds, counts as pressing on what it holds. Her
+    /// hat's brim and her lantern stand out past her body's tap area, over whatever lies beside her.
+    /// </summary>
     Item? ItemUnderPointer()
     {
         var pointer = (Vector2)input.GetMousePosition();
-        if (IsOnAvatar(pointer, heldItemOnly: false) || IsNearHeldItem(pointer))
+        if (IsOnAvatar(pointer, heldItemOnly: false) || IsNearHeldItem(pointer) || IsOnHerFigureHolding(pointer))
             return avatarController.activeItem;
 
         var target = DetectObjectUnderCursor();
@@ -321,6 +324,16 @@ public sealed partial class MouseInputController
         }
         return false;
     }
+
+    /// <summary>
+    /// Whether a press is on her figure as it is drawn, with something in hand: a slow pull back from her hat over a
+    /// starfish lying against it walked her up the beach instead of casting. A press there that is also on a thing is
+    /// an aim only once it is dragged, and a tap still goes to the thing.
+    /// </summary>
+    bool IsOnHerFigureHolding(Vector2 pointer) =>
+        avatarController.activeItem != null
+        && avatarController.skeletonAnimation is { } figure
+        && cameraController.ScreenBoxOf(figure.Bounds).Contains(pointer);
 
     bool IsNearHeldItem(Vector2 pointer)
     {

@@ -151,20 +151,23 @@ public sealed partial class SavePersistenceManager
     static bool CountsAsStored(CSDKResult result) =>
         result is { Conflict: null, ErrorCode: 0 or CSDKResult.NetworkFailure };
 
-    /// <summary>Bytes that are among the copies already, such as a recovered one, push no older copy out.</summary>
+    /// <summary>
+    /// Bytes that are among the copies already, such as a recovered one, push no older copy out. The copies are the
+    /// last resort of a save that is lost, so each must read back whole: a damaged one is replaced rather than kept.
+    /// </summary>
     static void KeepRecoveryCopy(string key, byte[] saveData)
     {
         if (PlatformSpecificProperties.Active.SupportsLocalStorage)
-            KeepCopy(key + RECOVERY_SAVE_SUFFIX, saveData, unlessKeptAlready: true);
+            KeepCopy(key + RECOVERY_SAVE_SUFFIX, saveData, unlessKeptAlready: true, checkWhole: true);
     }
 
-    static void KeepCopy(string name, byte[] saveData, bool unlessKeptAlready = false) =>
+    static void KeepCopy(string name, byte[] saveData, bool unlessKeptAlready = false, bool checkWhole = false) =>
         SaveDisk.Queue(() =>
         {
             try
             {
                 if (!unlessKeptAlready || !IsKeptAlready(name, saveData))
-                    AtomicFileWriter.WriteFile(name, saveData);
+                    AtomicFileWriter.WriteFile(name, saveData, checkWhole ? ReadsWhole : null);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {

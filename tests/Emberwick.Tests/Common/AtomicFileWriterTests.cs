@@ -95,6 +95,58 @@ public class AtomicFileWriterTests : BareEngineTest
         Assert.DoesNotContain(disk.files.Keys, path => path.EndsWith(".tmp"));
     }
 
+    /// <summary>
+    /// A copy reads back whole unless it says "bad". One damaged on the disk is dropped where it would have moved, so
+    /// that it never takes the place of a good one, and new content that does not read back pushes nothing out.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, 0, "3", "3 1 0 - - -")] // the main file, as the backups stay
+    [InlineData(new[] { 0, 20, 40 }, 1, "60", "60 40 - 0 - -")] // backup 0, as they move up
+    [InlineData(new[] { 0, 20, 40, 60, 80, 100 }, 0, "120", "120 80 60 40 20 0")] // the main file, as they move up
+    [InlineData(new[] { 0, 20, 40, 60, 80, 100 }, 4, "120", "120 100 80 60 40 0")] // backup 3 over backup 4
+    [InlineData(new[] { 0, 1, 2 }, null, "bad", "2 1 0 - - -")] // the new content
+    public void A_copy_that_does_not_read_back_whole_never_takes_the_place_of_a_good_one(
+        int[] hours,
+        int? damagedCopy,
+        string next,
+        string copies
+    )
+    {
+        foreach (int hour in hours)
+            Write($"{hour}", hour);
+        if (damagedCopy is { } damaged)
+        {
+            string path = AtomicFileWriter.GetSavePathsWithBackups("slot")[damaged];
+            disk.files[path] = disk.files[path] with { bytes = "bad"u8.ToArray() };
+        }
+
+        disk.fileSystemWrapper.currentDateTime = Start.AddHours(hours[^1] + 1);
+        void Next() =>
+            AtomicFileWriter.WriteFile("slot", Encoding.UTF8.GetBytes(next), bytes => bytes is not [(byte)'b', ..]);
+        if (next == "bad")
+            Assert.Throws<IOException>(Next);
+        else
+            Next();
+        Assert.Equal(copies, Copies());
+        Assert.DoesNotContain(disk.files.Keys, path => path.EndsWith(".tmp"));
+    }
+
+    [Fact]
+    public void A_copy_larger_than_any_save_is_dropped_unread()
+    {
+        Write("0");
+        Write("1", 1);
+        string main = AtomicFileWriter.SaveFilePath("slot");
+        disk.files[main] = disk.files[main] with { bytes = new byte[Compression.MaxUnpackedBytes + 1] };
+
+        AtomicFileWriter.WriteFile(
+            "slot",
+            "2"u8.ToArray(),
+            bytes => bytes.Length < 2 ? true : throw new InvalidOperationException("read whole")
+        );
+        Assert.Equal("2 0 - - - -", Copies());
+    }
+
     [Fact]
     public void A_full_disk_leaves_no_draft()
     {

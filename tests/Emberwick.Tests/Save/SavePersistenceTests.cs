@@ -134,7 +134,7 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Null(AtomicFileWriter.PathOfFirstAvailableSave(Key));
     }
 
-    public static TheoryData<string> Damages => ["cut off", "empty", "zeros", "no game"];
+    public static TheoryData<string> Damages => ["cut off", "empty", "zeros", "zeroed in the middle", "no game"];
 
     /// <summary>
     /// A newer build played this island on: going back to an older copy would write over that game. Every copy stays
@@ -399,6 +399,29 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
     }
 
+    /// <summary>
+    /// The newest recovery copy was damaged on the disk while the save in the store stayed whole: the next save takes
+    /// its place, and the good copy behind it stays first in line for a save that is lost later.
+    /// </summary>
+    [Theory]
+    [InlineData("zeroed in the middle")]
+    [InlineData("cut off")]
+    public void A_save_replaces_a_damaged_recovery_copy_and_keeps_the_good_one_behind_it(string damage)
+    {
+        var name = Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX;
+        foreach (var version in (int[])[GameState.CURRENT_VERSION - 2, GameState.CURRENT_VERSION - 1])
+            AtomicFileWriter.WriteFile(name, SaveOfVersion(version));
+        var (good, older) = (RecoveryCopies()[0], RecoveryCopies()[1]);
+        AtomicFileWriter.WriteFile(name, SaveOfVersion(GameState.CURRENT_VERSION));
+        var damaged = Damaged(File.ReadAllBytes(AtomicFileWriter.SaveFilePath(name)), damage);
+        Assert.Null(SaveUtils.ReadQuietly(damaged, out _));
+        File.WriteAllBytes(AtomicFileWriter.SaveFilePath(name), damaged);
+
+        var newer = SaveOfVersion(GameState.CURRENT_VERSION);
+        Assert.Empty(game.Run(Saves.WritingSaveData(newer)));
+        Assert.Equal(new List<byte[]> { newer, good, older }, RecoveryCopies());
+    }
+
     [Fact]
     public void Writing_a_save_that_is_among_the_copies_pushes_none_out()
     {
@@ -527,6 +550,13 @@ public sealed class SavePersistenceTests : IDisposable
             "cut off" => good[..(good.Length / 2)],
             "empty" => [],
             "zeros" => new byte[good.Length],
+            // As a failing card or disk leaves a file: its length kept, a run of its bytes lost.
+            "zeroed in the middle" =>
+            [
+                .. good[..(good.Length / 2)],
+                .. new byte[64],
+                .. good[(good.Length / 2 + 64)..],
+            ],
             "from a later release" => SaveOfVersion(GameState.CURRENT_VERSION + 1),
             _ => SaveFormat.Wrap("{}", obfuscate: false, zip: true),
         };

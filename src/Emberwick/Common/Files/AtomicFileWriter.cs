@@ -59,13 +59,20 @@ public static class AtomicFileWriter
         return true;
     }
 
-    public static void WriteFile(string saveName, byte[] data)
+    /// <param name="readsWhole">
+    /// When given, whether a copy's bytes are whole, as the caller reads its files: the new content must read back whole
+    /// before it pushes anything into the backups, and a damaged copy is never moved over a good one (see
+    /// <see cref="CascadeBackupSaves"/>).
+    /// </param>
+    public static void WriteFile(string saveName, byte[] data, Func<byte[], bool>? readsWhole = null)
     {
         // Nothing is rotated until the new content is safely on disk.
         string temporary = DraftPath(saveName);
         try
         {
             fsWrapper.WriteAllBytes(temporary, data);
+            if (readsWhole is not null && !readsWhole(fsWrapper.ReadAllBytes(temporary)))
+                throw new IOException($"The new content of {saveName} does not read back whole");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -73,7 +80,7 @@ public static class AtomicFileWriter
             DeleteQuietly(temporary);
             throw;
         }
-        CascadeBackupSaves(saveName);
+        CascadeBackupSaves(saveName, readsWhole);
         fsWrapper.Move(temporary, SaveFilePath(saveName));
     }
 
@@ -95,14 +102,31 @@ public static class AtomicFileWriter
     }
 
     /// <summary>Makes the main file backup 0. Older backups move up only when that keeps them well spaced in time.</summary>
-    public static void CascadeBackupSaves(string fileName)
+    /// <param name="readsWhole">
+    /// When given, a copy that does not read back whole is dropped where it would have moved: a damaged main file is
+    /// replaced by the write that follows and leaves every backup where it stands, and a damaged backup never takes
+    /// the place of an older one that is good.
+    /// </param>
+    public static void CascadeBackupSaves(string fileName, Func<byte[], bool>? readsWhole = null)
     {
+        string main = SaveFilePath(fileName);
+        if (IsDamaged(main, readsWhole))
+        {
+            DropDamaged(main);
+            return;
+        }
         if (ShouldOlderBackupsMoveUp(fileName))
         {
             for (int backup = NUM_BACKUP_SAVES - 2; backup >= 0; backup--)
-                MoveOnto(SaveFilePath(fileName, backup), SaveFilePath(fileName, backup + 1));
+            {
+                string source = SaveFilePath(fileName, backup);
+                if (IsDamaged(source, readsWhole))
+                    DropDamaged(source);
+                else
+                    MoveOnto(source, SaveFilePath(fileName, backup + 1));
+            }
         }
-        MoveOnto(SaveFilePath(fileName), SaveFilePath(fileName, 0));
+        MoveOnto(main, SaveFilePath(fileName, 0));
     }
 
     /// <summary>The text of the newest copy that has any. Empty and zeroed copies on the way are deleted.</summary>
@@ -202,6 +226,18 @@ public static class AtomicFileWriter
         // A negative gap means that the clock was set back.
         var gap = fsWrapper.GetLastWriteTime(newer) - fsWrapper.GetLastWriteTime(older);
         return gap.TotalHours is < 0 or >= MIN_HOURS_BETWEEN_BACKUPS;
+    }
+
+    // A file larger than any save unpacks to is damage, and is not read: it could take all the memory there is.
+    static bool IsDamaged(string path, Func<byte[], bool>? readsWhole) =>
+        readsWhole is not null
+        && fsWrapper.Exists(path)
+        && (fsWrapper.SizeOf(path) > Compression.MaxUnpackedBytes || !readsWhole(fsWrapper.ReadAllBytes(path)));
+
+    static void DropDamaged(string path)
+    {
+        Log.Warning($"Removing damaged save: {path} does not read back whole, so it is kept no longer");
+        fsWrapper.Delete(path);
     }
 
     static void MoveOnto(string source, string destination)

@@ -253,11 +253,18 @@ public sealed class AvatarNearbyScanner : Behaviour
             (bestInteractionTarget, bestPreference) = (nearestSpirit, Preference.Near);
         var chosenInReach = bestInteractionTarget;
         var chosenPreference = bestPreference;
+        // A fixture that calls her itself, as the mailbox does with post in it, gives way only to a caller nearer her,
+        // or ahead of her: right in front of the mailbox, its flag over her head and "There is a parcel for you in the
+        // mailbox." up, E walked her off to the talk of Zivuva, who stood a stride to her side.
         if (
             bestPreference == Preference.Faced
             && callingAhead != null
             && bestInteractionTarget is not (Spirit or Fire)
             && IsSolid(bestInteractionTarget!)
+            && (
+                !ShowsItsOwnCall(bestInteractionTarget!)
+                || GivesWayToTheCaller(bestInteractionTarget!, callingAhead, callingSqrDistance)
+            )
         )
             (bestInteractionTarget, bestPreference) = (callingAhead, Preference.Calling);
         if (ringedAhead != null && bestPreference > Preference.Ringed)
@@ -675,6 +682,24 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// </summary>
     static bool IsCalling(InteractableObject thing) =>
         thing is Spirit { IsCallingForAttention: true } or Fire { IsCallingForAttention: true };
+
+    /// <summary>A fixture that shows its own "!", as the mailbox does while post waits in it.</summary>
+    static bool ShowsItsOwnCall(InteractableObject thing) =>
+        thing is CollectableItem { madeSpeechBubble: { isShowingAttention: true } };
+
+    /// <summary>
+    /// Whether a fixture that calls her gives way to a spirit or the fire that calls as well: to one nearer her, or one
+    /// that she faces, as Zivuva beyond the mailbox that she has walked up to, or the fire that she has turned to.
+    /// </summary>
+    bool GivesWayToTheCaller(InteractableObject fixture, InteractableObject caller, float callerSqrDistance) =>
+        callerSqrDistance < SeenSqrDistanceOf(fixture) || Facing(caller) >= FacingCosine;
+
+    /// <summary>How near a thing lies for choosing among things in reach: a thing on the ground as it looks.</summary>
+    float SeenSqrDistanceOf(InteractableObject thing)
+    {
+        var sqrDistance = thing.GetDistanceSqToInteractPoint(Transform.Position);
+        return thing is CollectableItem ? Math.Min(sqrDistance, SeenSqrDistanceTo(thing)) : sqrDistance;
+    }
 
     /// <summary>The cosine of the angle between the way the avatar faces and the way to the thing, on the screen.</summary>
     float Facing(InteractableObject thing)

@@ -529,6 +529,50 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// Right in front of the mailbox with post in it, its flag over her head, and Zivuva calling with her "!" a stride
+    /// to her right: E and its prompt went to Zivuva, and E walked her off to Zivuva's talk. The mailbox calls her too,
+    /// and it stays what E is for unless Zivuva stands nearer, at her very side, or ahead of her, as when she has
+    /// turned to Zivuva.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -0.7f, Key.W, 1.6f, -0.2f, "mailbox")]
+    [InlineData(0.9f, -1.2f, Key.W, 1.7f, 0f, "mailbox")]
+    [InlineData(0f, -1.2f, Key.W, 0.8f, -0.3f, "zivuva")]
+    [InlineData(-0.6f, -1f, Key.D, 1.8f, 0.1f, "zivuva")]
+    public void E_at_the_mailbox_with_post_and_Zivuva_calling_beside_her_is_for_the_nearer(
+        float x,
+        float y,
+        Key facing,
+        float zivuvaRight,
+        float zivuvaUp,
+        string meant
+    )
+    {
+        using var game = TestGame.Start();
+        var mailbox = MailboxWithItsParcelTipGone(game);
+        var zivuva = Characters.Spirit.activeSpirits[new ConfigID("bear_zivuva")];
+        game.StepUntil(() => zivuva.IsCallingForAttention && !zivuva.IsBusy());
+        Face(game, facing);
+        Avatar.WarpToPosition(mailbox.Transform.Position + new Vector3(x, y, 0));
+        // She strolls: held where she stood for as long as the prompt takes to come.
+        for (var waited = 0f; waited < ConfigData.general.secBeforeGamepadInteractHint + 1; waited += 0.25f)
+        {
+            zivuva.Transform.Position = Here + new Vector3(zivuvaRight, zivuvaUp, 0);
+            game.Step(0.25);
+        }
+        Assert.True(mailbox.collectableItem.speechBubble!.isShowingAttention, "the mailbox shows no \"!\"");
+        InteractableObject expected = meant == "zivuva" ? zivuva : mailbox.collectableItem;
+        var at = $"{Here - mailbox.Transform.Position} from the mailbox, Zivuva at {zivuva.Transform.Position - Here}";
+        Assert.True(expected == TargetOfE, $"{at}: E acts on {TargetOfE}");
+        Assert.Same(expected.GameObject, PromptedThing());
+
+        game.Press(Key.E);
+        game.Step(0.2);
+        var used = Actions.GetQueued<AvatarActionInteract>() ?? Actions.GetCurrent() as AvatarActionInteract;
+        Assert.Same(expected, used?.interactableObject);
+    }
+
+    /// <summary>
     /// A step to the side of Zivuva, who calls her with her "!" just south of the ruined well, or of Mr Vur before his
     /// stall: E was for the spirit, but the prompt stood over the spirit's head, which is drawn on the well or the
     /// stall's counter behind, and read as theirs. It stands at the spirit's feet, clear of the fixture and of her.

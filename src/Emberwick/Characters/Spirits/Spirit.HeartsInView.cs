@@ -28,7 +28,8 @@ public partial class Spirit
     /// <summary>
     /// Lets each spirit's hearts and the name over them down inside the window's top edge, and out from under the HUD
     /// along it, as far as they stick out past it, but never down onto her head; where there is not room enough for them over her head, they stand
-    /// beside it, whole. Where nothing sticks out they stand in their place.
+    /// beside it, whole. Past a side of the window they move in across it, over her still. Where nothing sticks out
+    /// they stand in their place.
     /// </summary>
     internal static void KeepHeartsInView()
     {
@@ -90,7 +91,11 @@ public partial class Spirit
         float lowered,
             aside = 0;
         if (pastTheTop <= overHerHead || body is not { } her)
+        {
             lowered = MathF.Min(pastTheTop, overHerHead);
+            if (body is { } over)
+                aside = IntoTheWindowOver(over, window, homeLeft, homeRight);
+        }
         else
         {
             // No room over her head: beside it, on the side with the more room in the window, as far in as it goes.
@@ -117,6 +122,21 @@ public partial class Spirit
             new Vector2(spanRight + across, spanTop - down)
         );
         WaitUnderAPanel(bar, canvas, IsUnderAPanel(span));
+    }
+
+    /// <summary>
+    /// How far across the hearts and the name move in from a side of the window that they stick out past, so that they
+    /// read whole: with Zivuva drifting to the left edge, "A Stranger with a Light" ran off it, cut. They still stand
+    /// over some of her, and go out with her as she goes out of sight.
+    /// </summary>
+    static float IntoTheWindowOver(Rect her, Rect window, float left, float right)
+    {
+        float across = MathF.Max(0, window.XMin - left) - MathF.Max(0, right - window.XMax);
+        if (across > 0)
+            return MathF.Max(0, MathF.Min(across, her.XMax - left));
+        if (across < 0)
+            return MathF.Min(0, MathF.Max(across, her.XMin - right));
+        return 0;
     }
 
     static readonly List<Rect> panelsOverTheIsland = [];

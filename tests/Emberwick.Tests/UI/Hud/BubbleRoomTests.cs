@@ -1209,6 +1209,67 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// Zivuva drifted to a side of the window, half out of it: her chapter's name "A Stranger with a Light" and her
+    /// hearts ran off the edge, cut. They move in across the window, whole, still over her, and go back to their place
+    /// once she stands in the middle again.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, -1)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1920, 1080, -1)]
+    [InlineData(1920, 1080, 1)]
+    public void A_spirits_hearts_and_the_name_of_her_chapter_move_in_from_a_side_of_the_window(
+        int width,
+        int height,
+        int side
+    )
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var spirit = game.MeetZivuva();
+        var bar = ShowHearts(spirit, "A Stranger with a Light", 4, seconds: 30);
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        var feet = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+        var aside = Boxes(bar)[0].Center.x - feet.x;
+
+        var window = Screen.SafeArea;
+        var edge = side < 0 ? window.XMin : window.XMax;
+        // Low enough in the window that the HUD along its top is nowhere near.
+        MoveBy(edge - feet.x, window.YMin + window.height * 0.2f - feet.y);
+        game.Step(0.3);
+        var figure = camera.ScreenBoxOf(spirit.visuals.currentVisuals.meshRenderer.Bounds);
+        var boxes = Boxes(bar);
+        foreach (var box in boxes)
+            Assert.True(box.XMin >= window.XMin && box.XMax <= window.XMax, $"{box} not whole across {window}");
+        Assert.True(
+            boxes.Min(b => b.XMin) < figure.XMax && boxes.Max(b => b.XMax) > figure.XMin,
+            $"{string.Join(", ", boxes)} not over her {figure}"
+        );
+
+        var there = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+        MoveBy(feet.x - there.x, feet.y - there.y);
+        game.Step(0.3);
+        var now = camera.WorldToScreenPoint(spirit.Transform.Position);
+        Assert.Equal(aside, Boxes(bar)[0].Center.x - now.x, 1f);
+
+        void MoveBy(float across, float up)
+        {
+            var at = (Vector2)camera.WorldToScreenPoint(spirit.Transform.Position);
+            spirit.Transform.Position +=
+                camera.ScreenToWorldPoint(new Vector3(at.x + across, at.y + up, 0))
+                - camera.ScreenToWorldPoint(new Vector3(at.x, at.y, 0));
+        }
+
+        static List<Rect> Boxes(SegmentedProgressBar bar)
+        {
+            var boxes = new List<Rect>();
+            bar.CollectShown(boxes);
+            Assert.Equal(2, boxes.Count);
+            return boxes;
+        }
+    }
+
+    /// <summary>
     /// A spirit high in the view, as the closer view of the wardrobe or of a talk shows her: her hearts and her chapter's
     /// name come down inside the window's top, but never onto her head, antlers and all. Where there is no room left
     /// over her head they stand beside it instead, whole, and go back over her head once she stands lower.

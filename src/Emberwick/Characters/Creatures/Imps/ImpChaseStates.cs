@@ -16,6 +16,9 @@ public sealed class ImpStateChased : ImpStateMachineState
     const float TeaseFull = 0.6f;
     const float ChaseSpeed = 4;
     const float CastRadius = 0.5f;
+
+    /// <summary>The share of its full pace below which a step of the fleeing imp gets it nowhere.</summary>
+    const float LeastPace = 0.05f;
     const string PickUpClip = "pick up fastest";
     const string JumpEvent = "jump";
     const string LandEvent = "land";
@@ -119,7 +122,11 @@ public sealed class ImpStateChased : ImpStateMachineState
             var direction = length > 0.00001f ? new Vector3(step.x, step.y, 0) / length : Vector3.Zero;
             var speed = AvatarActionHelpers.CalculateAngleCorrectedSpeed(ChaseSpeed, direction);
             var reached = QueryMoveResult(position, direction, MathF.Min(speed * delta, length));
-            if ((reached - position).SqrMagnitude >= 9.9999994e-11f)
+            // Backed into a nook between two edges with its spot just past them, each step slides it off one edge and
+            // onto the other, a hair nearer each time: it stands there to the eye, yet that never counted as standing
+            // still, and it never taunted. Only a step of some pace counts as running.
+            var least = LeastPace * speed * delta;
+            if ((reached - position).SqrMagnitude >= MathF.Max(least * least, 9.9999994e-11f))
             {
                 imp.SetFacingDirection(AIActorUtilities.GetFacingDirectionForNormal(direction));
                 position = reached;

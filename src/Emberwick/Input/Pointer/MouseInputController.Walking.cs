@@ -95,6 +95,19 @@ public sealed partial class MouseInputController
         walkMarker = null;
     }
 
+    /// <summary>
+    /// A click on the pointer at the screen's edge is for what it points at: she walks up to it, as to a thing clicked,
+    /// and stops beside it with nothing done, for the pointer may show a rock to break or a spirit to talk to. Walking
+    /// to the ground under the pointer took her a few steps, with the pointer still there and a second click needed.
+    /// </summary>
+    void WalkToWhatThePointerShows(GameObject? thing, Vector3 position, bool run)
+    {
+        if (thing != null && thing.GetComponent<InteractableObject>() is { } interactable)
+            avatarController.MoveToInteractionPosition(interactable, run);
+        else
+            avatarController.WalkToPosition(position, run, walkMarker == null, 0, null);
+    }
+
     void SetWalkDirectionMarker(Vector3 point)
     {
         if (!Settings.showMoveDirectionMarker)

@@ -103,6 +103,13 @@ public sealed partial class MouseInputController
             if (Actions.CanInterruptCurrentQueue())
                 avatarController.DropActiveObjectIfTheresSpaceForIt();
         }
+        else if (
+            target == null
+            && RadarController.TryGetPointedAt((Vector2)input.GetMousePosition(), out var far, out var at)
+        )
+        {
+            WalkToWhatThePointerShows(far, at, run);
+        }
         else if (target == null)
         {
             var canCast = avatarController.CanUseAction(true);

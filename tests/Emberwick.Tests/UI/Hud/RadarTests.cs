@@ -1029,14 +1029,19 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
-    /// The pointer at something far off stands over a thing of the island: a click on it walks that way, to the ground
-    /// under it, and works nothing that it hides.
+    /// The pointer at something far off stands over a thing of the island: a click on it walks her to what it points
+    /// at, not to the ground under it, and works nothing that it hides.
     /// </summary>
     [Fact]
-    public void A_click_on_the_pointer_walks_to_it_and_works_nothing_under_it()
+    public void A_click_on_the_pointer_walks_to_what_it_points_at_and_works_nothing_under_it()
     {
-        var (_, at) = PointerShownFor(Vector3.Right * 60);
+        var caller = Call(RadarTargetType.Companion, 0);
+        var far = GameUI.avatarPosition + Vector3.Right * 25;
+        caller.MoveTo(far);
+        game.Step(0.5);
         var indicator = Radar.Indicator;
+        Assert.True(indicator.isShown);
+        var at = Centre(indicator);
 
         // A rock, a bush or a tree, moved to stand under the pointer: the first thing of the island that a click works.
         var thing = Objects
@@ -1055,14 +1060,44 @@ public sealed class RadarTests : IDisposable
         Assert.Same(thing, Main.Instance.avatarController.mouseController.DetectObjectUnderCursor());
 
         var avatar = Main.Instance.avatarController;
-        var (from, ground) = (avatar.Transform.Position, Ground(at));
+        var ground = Ground(at);
         game.Click(at);
         game.Step(0.5);
-
         Assert.False(avatar.actionsController.HasInteractionQueued(), $"{avatar.actionsController.GetCurrent()}");
+        game.StepUntil(() => !avatar.IsWalking);
+        var stood = avatar.Transform.Position;
         Assert.True(
-            Vector3.Distance(avatar.Transform.Position, ground) < Vector3.Distance(from, ground) - 0.5f,
-            $"from {from} to {avatar.Transform.Position}, the ground under the pointer at {ground}"
+            Vector3.Distance(stood, far) < 3 && Vector3.Distance(stood, far) < Vector3.Distance(ground, far) - 3,
+            $"she stopped at {stood}, the caller at {far}, the ground under the pointer at {ground}"
+        );
+    }
+
+    /// <summary>
+    /// Zivuva far off and calling, and the pointer at the edge showing her: one click on it walked her a few steps,
+    /// the pointer still there. It walks her up to Zivuva, with the pointer gone, and opens no talk.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_click_on_the_pointer_at_a_spirit_walks_her_up_to_the_spirit(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var zivuva = game.MeetZivuva();
+        game.StepUntil(() => zivuva.IsCallingForAttention && !zivuva.IsBusy());
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(-16, -3, 0));
+        game.StepUntil(() => ReferenceEquals(Radar.GetCurrentTargetable(), zivuva) && Radar.Indicator.isShown);
+
+        game.Click(Centre(Radar.Indicator));
+        game.Step(0.5);
+        game.StepUntil(() => !avatar.IsWalking);
+        var apart = Vector3.Distance(avatar.Transform.Position, zivuva.Transform.Position);
+        Assert.True(apart < 2.5f, $"she stopped {apart} from Zivuva");
+        Assert.False(GameUI.Instance.InDialog());
+        game.Step(0.5);
+        Assert.False(
+            Radar.Indicator.isShown && ReferenceEquals(Radar.GetCurrentTargetable(), zivuva),
+            "the pointer still shows Zivuva beside her"
         );
     }
 

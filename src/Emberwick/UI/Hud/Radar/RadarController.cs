@@ -47,6 +47,23 @@ public sealed class RadarController : SingletonBehaviour<RadarController>
     /// <summary>Whether the pointer that shows the way lies under a point of the screen.</summary>
     public static bool IsPointerAt(Vector2 screenPoint) => HasInstance && Instance.radarIndicator.Covers(screenPoint);
 
+    /// <summary>
+    /// What the pointer that shows the way points at, when it lies under a point of the screen: the thing's own scene
+    /// object, and where it is.
+    /// </summary>
+    public static bool TryGetPointedAt(Vector2 screenPoint, out GameObject? thing, out Vector3 position)
+    {
+        (thing, position) = (null, default);
+        if (
+            !IsPointerAt(screenPoint)
+            || Instance.currentTargetable is not { } targetable
+            || AskSafely(targetable) is not { } target
+        )
+            return false;
+        (thing, position) = (targetable.GetGameObject(), target.position);
+        return true;
+    }
+
     /// <summary>Adds where the pointer stands while it shows.</summary>
     public static void CollectShown(List<Rect> into)
     {

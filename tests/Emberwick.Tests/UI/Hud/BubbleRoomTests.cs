@@ -1512,6 +1512,34 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(Overlap(mark.ShownScreenRect, Ghost()), $"the mark {mark.ShownScreenRect} on the ghost {Ghost()}");
     }
 
+    /// <summary>
+    /// As placing a decoration began by the keys, a hen's heart covered the lit tile it would stand on, though it kept
+    /// off the piece's picture: a bubble whose place comes on the tile steps off it and off the ghost too.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bubble_keeps_off_the_tile_under_a_thing_being_set_down(bool byPad)
+    {
+        if (byPad)
+            game.TakeUpThePadByItsStick();
+        else
+            game.Press(Key.LeftShift);
+        PlacingTests.Decorate();
+        game.Step(3);
+        Assert.IsType<AvatarActionPlacement>(Main.Instance.avatarController.actionsController.GetCurrent());
+        List<Rect> ghost = [],
+            piece = [];
+        WorldObjectPreviewer.CollectShownGhost(ghost);
+        WorldObjectPreviewer.CollectShownPiece(piece);
+        var tile = piece.Skip(ghost.Count).ToList();
+        Assert.NotEmpty(tile);
+        var heart = BroughtOver(tile.Aggregate((all, band) => all.Union(band)), "♥");
+        Assert.False(heart.HiddenWithOwner);
+        foreach (var box in piece)
+            Assert.False(Overlap(heart.ShownScreenRect, box), $"the heart {heart.ShownScreenRect} on {box}");
+    }
+
     /// <summary>A bubble whose owner stands where its place, before any step aside, is the middle of a box.</summary>
     SpeechBubble BroughtOver(Rect box, string words)
     {

@@ -318,6 +318,34 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     }
 
     /// <summary>
+    /// The ghost of what is being set down and the lit tile it would stand on, where they show: the bubbles keep off
+    /// both, for a heart over the tile hid where the thing would go as much as one over the ghost.
+    /// </summary>
+    public static void CollectShownPiece(List<Rect> into)
+    {
+        CollectShownGhost(into);
+        if (
+            RunningGame.Avatar?.worldObjectPreviewer is { showing: true, groundPlane: { IsVisible: true } tile }
+            && tile.Sprite is { } sprite
+            && Main.Instance.cameraController is { } camera
+        )
+        {
+            // The tile lies slanted on the ground: its corners, in bands, take none of the bare ground round it.
+            var (local, matrix) = (sprite.LocalBounds, tile.Transform.LocalToWorld);
+            Span<Vector2> corners =
+            [
+                OnScreen(new Vector3(local.XMin, local.YMin)),
+                OnScreen(new Vector3(local.XMax, local.YMin)),
+                OnScreen(new Vector3(local.XMax, local.YMax)),
+                OnScreen(new Vector3(local.XMin, local.YMax)),
+            ];
+            AddInBands(into, corners);
+
+            Vector2 OnScreen(Vector3 corner) => (Vector2)camera.WorldToScreenPoint(matrix.MultiplyPoint(corner));
+        }
+    }
+
+    /// <summary>
     /// All that shows of what is being set down: the ghost, the band of cells round its footprint and the ring of its
     /// colour's reach, in bands across the screen that follow their slant. The way-pointer keeps off all of it: on the
     /// band by keys it hid the very cells that tell where the thing may go.

@@ -203,9 +203,9 @@ public sealed partial class SpeechBubble
         HoverTip.CollectShown(taken);
         GamepadInteractPrompt.CollectShown(taken);
         WorldObjectPreviewer.CollectShownWords(taken);
-        // The ghost of what is being set down: under a bubble, as behind the fire under its "!", the player could not
-        // see where it would go, and set it down there unseen.
-        WorldObjectPreviewer.CollectShownGhost(taken);
+        // The ghost of what is being set down and its tile: under a bubble, as behind the fire under its "!", the player
+        // could not see where it would go, and set it down there unseen.
+        WorldObjectPreviewer.CollectShownPiece(taken);
         hearts.Clear();
         CollectAffectionBars(hearts);
         taken.AddRange(hearts);

@@ -1508,6 +1508,67 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// By the keys a hand-over opened with Enter from a card beside a shelf, as a dyeing is from the vats, rings its
+    /// first stack: that stack's card shows with it, not only once an arrow moved the ring.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void A_hand_over_opened_by_Enter_from_a_shelfs_card_shows_the_ringed_stacks_card(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("plank"), 3, true, -1);
+        game.Press(Key.LeftShift);
+        game.Step(0.3);
+        var vats = new InventoryState();
+        vats.AddItem(Item.NewCollectable(new ConfigID("mushroom_soup")), 1);
+        Hud.shopUI.Show(
+            "Vats",
+            InstanceID.Invalid,
+            vats,
+            (slots, _, _) =>
+            {
+                var info = new InspectInfo("vats", "Soup", "Warm", null, null, default);
+                info.actions.Add(
+                    ServiceScreens.PrimaryAction(
+                        "Dye",
+                        () =>
+                        {
+                            Hud.shopUI.Hide();
+                            Hud.questTurnInUI.Open(
+                                new Dictionary<string, int> { ["plank"] = 3 },
+                                default,
+                                "Planks",
+                                null,
+                                _ => { }
+                            );
+                        }
+                    )
+                );
+                return info;
+            }
+        );
+        game.Step(1);
+        Assert.True(Hud.infoPanel.PanelDisplayer.IsDisplayOn(), "no card for the shelf's stack");
+
+        game.Press(Key.Enter);
+        game.Step(1);
+        Assert.True(Hud.questTurnInUI.IsOpen, "Enter opened no hand-over");
+        var card = Hud.infoPanel.PanelDisplayer;
+        Assert.True(
+            card.IsDisplayOn() && card.Group.Alpha > 0,
+            $"no card for the ringed stack: on {card.IsDisplayOn()} alpha {card.Group.Alpha}"
+        );
+        var planks = GameState
+            .Current.Player.Inventory.FindSlotFromID(new ConfigID("plank"))!
+            .item.CreateInspectInfo()!
+            .title!;
+        Assert.DoesNotContain(VisibleUI.List(), shown => shown.Text == "Soup");
+        Assert.Contains(VisibleUI.List(), shown => shown.Text.Contains(planks, StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>
     /// The first card waits unseen for the list of needs to stand; a list sent away before it was measured never stands,
     /// and the card must not wait for it for as long as the hand-over is open.
     /// </summary>

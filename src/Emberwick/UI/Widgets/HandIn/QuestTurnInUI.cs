@@ -127,9 +127,20 @@ public sealed partial class QuestTurnInUI : ItemContainerUI
         // a moment, and is placed from wherever the list is then.
         double giveUpAt = Time.UnscaledNowExact + NeedsPatience;
         yield return WaitFor.Until(() => needs.IsPlaced || !isOpen || Time.UnscaledNowExact >= giveUpAt);
-        if (isOpen && Hud.infoPanel.IsShowing(info))
+        if (isOpen && (Hud.infoPanel.IsShowing(info) || RingedCardWentWithTheOpener(info)))
             Hud.PositionInfoPanel(info);
     }
+
+    /// <summary>
+    /// A hand-over opened from a card's button, as "Dye" on the vats' card, opens as the button is pressed: the card
+    /// it was pressed on then goes, and took the ringed stack's new card with it, which came back only once an arrow
+    /// moved the ring. With the ring still on that stack and no other card up, its card comes back.
+    /// </summary>
+    bool RingedCardWentWithTheOpener(InspectInfo info) =>
+        MenuInput.IsUsingButtons
+        && described is var (_, ringed, _)
+        && ringed == info
+        && !Hud.infoPanel.PanelDisplayer.IsDisplayOn();
 
     /// <summary>How long a hand-over's first card waits unseen for the list of needs to stand, in seconds.</summary>
     const double NeedsPatience = 0.5;

@@ -9,15 +9,10 @@ public sealed class TipAtTheFireTests : IDisposable
     static AvatarController Avatar => Main.Instance.avatarController;
 
     /// <summary>
-    /// Filled up by the console by the fire at 1920x1080, "Backpack full? Tallow will mind your things." came with
-    /// her just in front of the ring, the bubble of her axe over her head and the fire's prompt over the flame: the
-    /// words stood beside the ring while the flame burned low and went down under it while it licked up, and back,
-    /// every second or so. Where she stands still, so do they.
+    /// At 1920x1080, with the backpack filled with axes, she stands this far east and north of the fire and turns
+    /// right; returns the storage tip once it has shown for a second.
     /// </summary>
-    [Theory]
-    [InlineData(0.4f, -1.4f)]
-    [InlineData(0.8f, -1f)]
-    public void The_storage_tip_at_the_fire_stands_still_while_the_flame_burns(float east, float north)
+    Tutorializer FullBackpackTipBesideTheFire(float east, float north)
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1920, 1080));
         game.MeetZivuva();
@@ -31,8 +26,23 @@ public sealed class TipAtTheFireTests : IDisposable
         Tutorializer? tip = null;
         game.StepUntil(() => (tip = StorageTip()) != null);
         game.Step(1);
+        return tip!;
+    }
 
-        var last = tip!.MessageScreenRect;
+    /// <summary>
+    /// Filled up by the console by the fire at 1920x1080, "Backpack full? Tallow will mind your things." came with
+    /// her just in front of the ring, the bubble of her axe over her head and the fire's prompt over the flame: the
+    /// words stood beside the ring while the flame burned low and went down under it while it licked up, and back,
+    /// every second or so. Where she stands still, so do they.
+    /// </summary>
+    [Theory]
+    [InlineData(0.4f, -1.4f)]
+    [InlineData(0.8f, -1f)]
+    public void The_storage_tip_at_the_fire_stands_still_while_the_flame_burns(float east, float north)
+    {
+        var tip = FullBackpackTipBesideTheFire(east, north);
+
+        var last = tip.MessageScreenRect;
         var moves = new List<string>();
         for (var frame = 0; frame < 150 && tip.IsShown; frame++)
         {
@@ -58,23 +68,12 @@ public sealed class TipAtTheFireTests : IDisposable
     [InlineData(1.4f, -0.2f)]
     public void The_storage_tip_at_the_fire_keeps_off_the_bubble_of_what_she_holds(float east, float north)
     {
-        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1920, 1080));
-        game.MeetZivuva();
-        var fire = World.Instance.fire!;
-        var backpack = Avatar.inventory;
-        while (backpack.NumEmptySlots > 0)
-            backpack.AddItem(BareGame.New("axe_basic"));
-        Avatar.WarpToPosition(fire.Transform.Position + new Vector3(east, north, 0));
-        game.Press(Key.RightArrow);
-        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
-        Tutorializer? tip = null;
-        game.StepUntil(() => (tip = StorageTip()) != null);
-        game.Step(1);
+        var tip = FullBackpackTipBesideTheFire(east, north);
 
         var held = Avatar.HeldBubbleOnScreen();
         Assert.True(held != null, "she holds nothing that shows over her head");
         Assert.False(
-            held!.Value.Overlaps(tip!.MessageScreenRect),
+            held!.Value.Overlaps(tip.MessageScreenRect),
             $"the words {tip.MessageScreenRect} lie over the bubble of her axe {held}"
         );
     }

@@ -7,6 +7,23 @@ public sealed class PostByPadTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>The pad taken up, and one letter, "Hello", delivered to the post.</summary>
+    Inbox PadInHandAndALetterInThePost()
+    {
+        game.TakeUpThePadByItsStick();
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "Hello",
+                Text = "Hello",
+            }
+        );
+        game.Step(1);
+        return post;
+    }
+
     /// <summary>
     /// A letter that comes in while the post is open goes in first, and the ring and its card stay with the letter on
     /// show, whether the player chose it or it was the newest as the post opened: the card swapped a second after
@@ -67,17 +84,7 @@ public sealed class PostByPadTests : IDisposable
     [Fact]
     public void A_request_waiting_for_an_answer_is_the_first_letter_as_the_post_opens()
     {
-        game.TakeUpThePadByItsStick();
-        var post = GameState.Current.PlayerInbox;
-        post.QueueMessage(
-            new InboxMessage
-            {
-                DeliverTime = 0,
-                Title = "Hello",
-                Text = "Hello",
-            }
-        );
-        game.Step(1);
+        var post = PadInHandAndALetterInThePost();
         var wren = new Friend
         {
             Name = "Wren",
@@ -109,17 +116,7 @@ public sealed class PostByPadTests : IDisposable
     [Fact]
     public void After_marking_a_letter_unread_the_pads_button_brings_its_card_back()
     {
-        game.TakeUpThePadByItsStick();
-        var post = GameState.Current.PlayerInbox;
-        post.QueueMessage(
-            new InboxMessage
-            {
-                DeliverTime = 0,
-                Title = "Hello",
-                Text = "Hello",
-            }
-        );
-        game.Step(1);
+        var post = PadInHandAndALetterInThePost();
         var hud = GameUI.Instance;
         hud.ToggleInbox(post);
         game.Step(0.5);

@@ -220,6 +220,33 @@ public class SessionTests : OnlineTest
         Assert.Single(Warnings);
     }
 
+    /// <summary>
+    /// The server keeps an outfit as its player sent it, so a friend's may be of any shape that has slots: such an
+    /// outfit failed the whole batch, and every other friend's visitors and cards went without their looks.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"clothes":{"slots":{"top":5}},"userid":"ASNFZ4mrze_-3LqYdlQyEA"}""")]
+    [InlineData("""{"clothes":{"slots":{},"currentHair":7},"userid":"ASNFZ4mrze_-3LqYdlQyEA"}""")]
+    [InlineData("""{"clothes":{"slots":{},"profile":{"slots":{"icon":"fox"}}},"userid":"ASNFZ4mrze_-3LqYdlQyEA"}""")]
+    [InlineData("""{"clothes":{"slots":{},"profile":{"slots":[1]}},"userid":"ASNFZ4mrze_-3LqYdlQyEA"}""")]
+    [InlineData("""{"clothes":{"slots":{}},"userid":"not an id"}""")]
+    [InlineData("""{"clothes":{"slots":{}},"userid":null}""")]
+    [InlineData("7")]
+    public void An_outfit_of_another_shape_is_left_out_and_the_others_are_read(string unfit)
+    {
+        const string WellDressed = $$"""
+            {"clothes":{"slots":{"top":"shirt"},"profile":{"slots":{"icon":null,"quote":{"profileItemId":"q_hi"} } } },
+             "userid":"{{UserText}}"}
+            """;
+        Service.Answer("POST /game-ewk2/get-clothing-batch", 200, $"{{\"clothes\":[{unfit},{WellDressed}]}}");
+
+        var outfit = Assert.Single(Finish(session.GetClothing([GeneralID.FromBase64(UserText)]))!);
+
+        Assert.Equal(["top"], outfit.Clothes.clothesAndWigs.Keys.Select(slot => slot.ToString()));
+        Assert.Equal(["quote"], outfit.Clothes.profileData.slots.Keys);
+        Assert.Contains("cannot be read and is left out", Assert.Single(Warnings));
+    }
+
     [Fact]
     public void Only_a_finished_upload_is_downloaded()
     {

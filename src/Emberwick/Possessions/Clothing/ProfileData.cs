@@ -26,8 +26,10 @@ public class ProfileData : IProfileData
 
     public ProfileData(Ewk2Profile? profile)
     {
+        // A friend's profile comes as their game sent it: a slot sent empty is left empty.
         foreach (var (slotId, sent) in profile?.slots ?? [])
-            SetInSlot(slotId, sent.profileItemId);
+            if (sent?.profileItemId is { } profileItemId)
+                SetInSlot(slotId, profileItemId);
         SetDefaultProfileIfNeeded();
     }
 

@@ -50,9 +50,10 @@ public sealed class Ewk2GetClothingJSON
     public Ewk2ClothingEnvelope? clothing;
 }
 
+/// <summary>The outfits as they came, each read on its own (see <see cref="Api.Ewk2GetClothingBatch"/>).</summary>
 public sealed class Ewk2GetClothingBatchJSON
 {
-    public List<Ewk2ClothingEnvelope>? clothes;
+    public List<System.Text.Json.JsonElement>? clothes;
 }
 
 public sealed class Ewk2UploadsJSON
@@ -141,10 +142,35 @@ public sealed partial class Api
     public async Task<Ewk2ClothingEnvelope?> Ewk2GetClothing(GeneralID userId) =>
         (await Read<Ewk2GetClothingJSON>(Get(Route(IdPath("/game-ewk2/get-clothing/", userId))))).clothing;
 
+    /// <summary>
+    /// The service keeps an outfit as its player's game sent it, so any friend's may be of another shape than a game
+    /// writes. Each is read on its own, and one that does not fit is left out, with a warning, rather than failing the
+    /// outfits of every other friend.
+    /// </summary>
     public async Task<List<Ewk2ClothingEnvelope>?> Ewk2GetClothingBatch(IEnumerable<GeneralID> userIds)
     {
         var body = new Ewk2GetClothingBatchInputJSON { user_ids = [.. userIds.Select(id => id.ToBase64())] };
-        return (await Read<Ewk2GetClothingBatchJSON>(Post(Route("/game-ewk2/get-clothing-batch"), body))).clothes;
+        var reply = await Read<Ewk2GetClothingBatchJSON>(Post(Route("/game-ewk2/get-clothing-batch"), body));
+        return reply.clothes is { } outfits ? [.. outfits.Select(ReadOutfit).OfType<Ewk2ClothingEnvelope>()] : null;
+    }
+
+    static Ewk2ClothingEnvelope? ReadOutfit(System.Text.Json.JsonElement outfit)
+    {
+        try
+        {
+            return SetupHelper.FromJson<Ewk2ClothingEnvelope>(outfit.GetRawText());
+        }
+        catch (Exception unfit) when (unfit is System.Text.Json.JsonException or GeneralIDException)
+        {
+            string whose =
+                outfit.ValueKind == System.Text.Json.JsonValueKind.Object
+                && outfit.TryGetProperty("userid", out var id)
+                && id.ValueKind == System.Text.Json.JsonValueKind.String
+                    ? id.GetString()!
+                    : "a player";
+            Jot.Warn($"The outfit of {whose} cannot be read and is left out: {unfit.Message}");
+            return null;
+        }
     }
 
     public async Task<List<Ewk2Upload>?> Ewk2GetUploads() =>

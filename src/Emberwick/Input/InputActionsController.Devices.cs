@@ -20,6 +20,14 @@ public sealed partial class InputActionsController
     public bool IsUsingKBM => IsLatest(Math.Max(lastMouseClickTime, keyboardLastUpdateTime));
     public bool IsUsingKeys => keyboardLastUpdateTime > 0 && IsLatest(keyboardLastUpdateTime);
 
+    /// <summary>No key, button, click or touch has come since the game started: nothing yet says which the player holds.</summary>
+    public bool IsUntouched =>
+        keyboardLastUpdateTime == 0
+        && lastMouseClickTime == 0
+        && gamepadLastUpdateTime == 0
+        && touchLastUpdateTime == 0
+        && penLastUpdateTime == 0;
+
     /// <summary>Pad or keys: with nothing to point with, a menu must keep a focus of its own.</summary>
     public bool IsUsingButtons => IsUsingGamepad || IsUsingKeys;
 

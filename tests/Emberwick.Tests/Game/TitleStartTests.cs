@@ -228,7 +228,8 @@ public sealed class TitleStartTests
         for (var more = 0; more < 8; more++)
             game.Press(Key.Enter);
         Assert.True(Said(), "The message went before it could be read.");
-        var ok = VisibleUI.List().Last(shown => shown is { Control: not null, Text: "OK" }).ScreenRect.Center;
+        // By the keys, its one answer names the key that gives it.
+        var ok = VisibleUI.List().Last(shown => shown is { Control: not null, Text: "[ENTER] OK" }).ScreenRect.Center;
         host.Send(HostEvent.ForMove(ok));
         host.Send(HostEvent.ForButton(ok, isDown: true));
         host.Send(HostEvent.ForButton(ok, isDown: false));

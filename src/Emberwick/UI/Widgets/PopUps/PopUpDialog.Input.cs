@@ -14,19 +14,51 @@ public sealed partial class PopUpDialog
     /// </summary>
     public void OnCancel()
     {
+        if (EscapePresses() is { } answer)
+            answer.Select();
+        else if (
+            !yesButton.GameObject.ActiveSelf
+            && !noButton.GameObject.ActiveSelf
+            && !maybeButton.GameObject.ActiveSelf
+        )
+            Close();
+    }
+
+    /// <summary>The answer that backing out gives, if any.</summary>
+    PopupDialogButton? EscapePresses()
+    {
         bool yes = yesButton.GameObject.ActiveSelf;
         bool no = noButton.GameObject.ActiveSelf;
         bool maybe = maybeButton.GameObject.ActiveSelf;
         if (no && currentRequest?.NoIcon == PopUpIcon.X)
-            noButton.Select();
-        else if (yes && currentRequest?.YesIcon == PopUpIcon.X)
-            yesButton.Select();
-        else if (maybe && currentRequest?.MaybeIcon == PopUpIcon.X)
-            maybeButton.Select();
-        else if (yes && !no && !maybe)
-            yesButton.Select();
-        else if (!yes && !no && !maybe)
-            Close();
+            return noButton;
+        if (yes && currentRequest?.YesIcon == PopUpIcon.X)
+            return yesButton;
+        if (maybe && currentRequest?.MaybeIcon == PopUpIcon.X)
+            return maybeButton;
+        if (yes && !no && !maybe)
+            return yesButton;
+        return null;
+    }
+
+    /// <summary>
+    /// Tells each answer which keys give it: with the shortcuts, Enter says yes and Escape no; otherwise Enter
+    /// presses the answer ringed, and Escape the one that backing out gives, named where there is more than one.
+    /// </summary>
+    void NameTheKeys(PopUpDialogRequest request)
+    {
+        bool hasShortcuts = request.Mods.HasFlag(PopUpModifiers.DoNotAllowSelectionByNavigation);
+        PopupDialogButton[] answers = [yesButton, noButton, maybeButton];
+        int shown = answers.Count(answer => answer.GameObject.ActiveSelf);
+        foreach (var answer in answers)
+        {
+            var button = answer;
+            button.ringMoves = !hasShortcuts && shown > 1;
+            button.takesEnter = hasShortcuts
+                ? () => button == yesButton
+                : () => EventSystem.Selected == button.GameObject;
+            button.takesEscape = hasShortcuts ? () => button == noButton : () => shown > 1 && EscapePresses() == button;
+        }
     }
 
     void CaptureInput(PopUpDialogRequest request)

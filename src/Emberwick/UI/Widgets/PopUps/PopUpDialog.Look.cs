@@ -90,6 +90,7 @@ public sealed partial class PopUpDialog
         Offer(maybeButton, request.MaybeLabel, request.MaybeIcon, OnMaybe, null);
         yesButton.Paint(request.DangerousAnswer == PopUpChoice.Yes ? Theme.Danger : Theme.Primary);
         noButton.Paint(request.DangerousAnswer == PopUpChoice.No ? Theme.Danger : Theme.Secondary);
+        NameTheKeys(request);
 
         void Offer(PopupDialogButton button, string? label, PopUpIcon icon, Action answer, InputAction? shortcut)
         {

@@ -62,6 +62,51 @@ public sealed class PutDownFromTheCardTests : IDisposable
     }
 
     /// <summary>
+    /// With things on her one side and open ground on the other, as on the rocks by the Beacon, Place here said there
+    /// was no room for the den: it looked only at the places on the taken side. It goes down on the open side, beside
+    /// her and not over her feet.
+    /// </summary>
+    [Fact]
+    public void Where_only_her_other_side_is_open_place_here_puts_the_den_down_there()
+    {
+        var avatar = Main.Instance.avatarController;
+        var grid = World.Instance.Grid;
+        var den = new ConfigID("companion_house_ember_fox");
+        GameState.Current.Player.Inventory.AddItem(BareGame.New(den.Value), 1, true, -1);
+        // Open ground where the den can go up the screen from her, at the camp.
+        var here = Vector3Int.Zero;
+        for (var away = 0f; away < 10; away += 0.5f)
+        {
+            StandWhereADenWouldGo(avatar, den, avatar.Transform.Position + new Vector3(away, 0, 0));
+            here = grid.GetItemGridCellForPosition(avatar.Transform.Position);
+            if (!grid.IsGridRectOccupied(new RectInt(here.x + 1, here.y + 1, 1, 1)))
+                break;
+        }
+        Assert.False(grid.IsGridRectOccupied(new RectInt(here.x + 1, here.y + 1, 1, 1)), "no open ground");
+        // Stools all round her but up the screen, where the cells count up both ways from hers.
+        for (var x = -3; x <= 3; x++)
+        for (var y = -3; y <= 3; y++)
+        {
+            var cell = here + new Vector3Int(x, y, 0);
+            if ((x <= 0 || y <= 0) && (x, y) != (0, 0) && !grid.IsCellOccupied(cell))
+                avatar.DropObject(grid.CenterOfItemCell(cell), BareGame.New("deco_stool"), false);
+        }
+        Hud.inventory.Open();
+        game.Step(1);
+
+        Press("Q");
+
+        Assert.False(Hud.bottomTextWithSlots.IsShowing(), Hud.bottomTextWithSlots.text.Text);
+        var placed = Objects.FindAll<CollectableItem>().Single(one => one.item?.configID == den);
+        var cells = ItemCells.In(placed.rectFootprint).ToList();
+        Assert.DoesNotContain(here, cells);
+        Assert.All(
+            cells,
+            cell => Assert.True(cell.x > here.x && cell.y > here.y, $"the den took {cell}, her cell {here}")
+        );
+    }
+
+    /// <summary>
     /// A den is about as tall as she is: put down from its card in front of her, it stood solid over her whole figure
     /// until she walked off. It turns see-through over her, as a tree does, and solid again once she stands clear.
     /// </summary>

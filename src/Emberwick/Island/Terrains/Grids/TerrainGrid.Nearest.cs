@@ -59,7 +59,10 @@ public sealed partial class TerrainGrid
         return cell;
     }
 
-    /// <summary>Looks no further than the position's own cell and its neighbours.</summary>
+    /// <summary>
+    /// Looks no further than the position's own cell and its neighbours; for a thing set out by its footprint, which
+    /// keeps off the cells stood on, as far as one footprint beside them.
+    /// </summary>
     public bool QueryNearestValidItemGridRect(
         Vector3 queryPosition,
         Vector2Int footprint,
@@ -71,7 +74,7 @@ public sealed partial class TerrainGrid
         var best = float.MaxValue;
         var origin = GetItemGridCellForPosition(queryPosition);
         var standing = queryItem is { Config.showPlacementUI: true } ? CellsStoodOn() : null;
-        foreach (var offset in queryOffsets)
+        foreach (var offset in standing is null ? queryOffsets : OffsetsBeside(footprint))
         {
             var rect = GetGridRectForCellAndFootprint(origin + offset, footprint);
             var distance = (GetGridRectCenter(rect) - queryPosition).SqrMagnitude;
@@ -83,6 +86,26 @@ public sealed partial class TerrainGrid
                 (best, nearestRect) = (distance, rect);
         }
         return best < float.MaxValue;
+    }
+
+    readonly Dictionary<Vector2Int, Vector3Int[]> offsetsBeside = [];
+
+    /// <summary>
+    /// The neighbours first, then the cells out to a footprint's length each way. A den keeps off her feet, and each
+    /// rect centred on her cell or a neighbour of it either holds her cell or lies on its negative side, where an even
+    /// length puts its extra cell: with rocks or the cliff's edge there, as on the rocks by the Beacon, Place here
+    /// found no room for a den with open ground on her other side.
+    /// </summary>
+    Vector3Int[] OffsetsBeside(Vector2Int footprint)
+    {
+        if (offsetsBeside.TryGetValue(footprint, out var known))
+            return known;
+        List<Vector3Int> offsets = [.. queryOffsets];
+        for (var x = -footprint.x; x <= footprint.x; x++)
+        for (var y = -footprint.y; y <= footprint.y; y++)
+            if (Math.Abs(x) > 1 || Math.Abs(y) > 1)
+                offsets.Add(new(x, y));
+        return offsetsBeside[footprint] = [.. offsets];
     }
 
     /// <summary>

@@ -824,6 +824,44 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// A pebble drawn out of the backpack over the ground shows where it will go down by a shadow under the light's
+    /// beams, and no band of cells: the pointer at something far off kept off the band only, and stood on the shadow
+    /// and the beams, hiding the spot.
+    /// </summary>
+    [Fact]
+    public void A_pointer_at_something_far_off_keeps_off_the_shadow_where_a_pebble_would_go_down()
+    {
+        var (_, rest) = PointerShownFor(Vector3.Left * 60);
+        var camera = Main.Instance.cameraController;
+        var previewer = Main.Instance.avatarController.worldObjectPreviewer;
+        var pebble = BareGame.New("pebble");
+        previewer.BeginPreview(null);
+        previewer.Show();
+        previewer.TryInitPreview(pebble, GameUI.avatarPosition, showInvalid: true);
+        game.Step(1 / 30.0);
+        Rect Shadow() => camera.ScreenBoxOf(previewer.shadow.Bounds);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            if (frame < 10)
+            {
+                var feet = camera.WorldToScreenPoint(previewer.Transform.Position);
+                var aim = feet + new Vector3(rest.x - Shadow().Center.x, rest.y - Shadow().Center.y, 0);
+                var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
+                previewer.TryInitPreview(pebble, previewer.Transform.Position + step with { z = 0 }, showInvalid: true);
+            }
+            game.Step(1 / 30.0);
+        }
+        Assert.True(previewer.shadow.IsVisible, "no shadow where the pebble would go down");
+        Assert.True(Shadow().Inflated(24).Contains(rest), $"the shadow at {Shadow()} does not take the spot {rest}");
+        var at = Centre(Radar.Indicator);
+        var badge = new Rect(at.x - 24, at.y - 24, 48, 48);
+        Assert.False(
+            Radar.Indicator.isShown && badge.Overlaps(Shadow()),
+            $"the pointer at {at} over the shadow at {Shadow()}"
+        );
+    }
+
+    /// <summary>
     /// A lamp being set down shows a band of cells round its footprint, where it may go, and the ring its colour would
     /// reach: the pointer kept off its ghost only and came to rest on the band's cells and on the ring, hiding them.
     /// Led so that a cell of the band, or the ring, lies where the pointer stood, it keeps off them or waits unseen.

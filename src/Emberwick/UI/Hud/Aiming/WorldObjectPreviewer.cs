@@ -26,7 +26,8 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     static readonly Color outsideColorSourceColor = new(1, 0.55f, 0.55f, 0.9f);
 
     SpriteRenderer groundPlane = null!;
-    SpriteRenderer shadow = null!;
+    internal SpriteRenderer shadow = null!;
+    SpriteRenderer beams = null!;
     internal SpriteRenderer ghost = null!;
     Item? ghostOf;
 
@@ -347,8 +348,9 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     /// <summary>
     /// All that shows of what is being set down: the ghost, the band of cells round its footprint and the ring of its
-    /// colour's reach, in bands across the screen that follow their slant. The way-pointer keeps off all of it: on the
-    /// band by keys it hid the very cells that tell where the thing may go.
+    /// colour's reach, in bands across the screen that follow their slant, or the shadow and beams where a thing with
+    /// no footprint to show would go down. The way-pointer keeps off all of it: on the band by keys it hid the very cells
+    /// that tell where the thing may go.
     /// </summary>
     public static void CollectShownPlacing(List<Rect> into)
     {
@@ -358,6 +360,13 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             || Main.Instance.cameraController is not { } camera
         )
             return;
+
+        // A thing with no footprint to show goes down on a shadow under the light's beams, with no band round it: the
+        // pointer kept off the band alone, and stood on the spot where a pebble drawn out of the backpack would go.
+        if (previewer.shadow.IsVisible)
+            into.Add(camera.ScreenBoxOf(previewer.shadow.Bounds));
+        if (previewer.beams.IsVisible)
+            into.Add(camera.ScreenBoxOf(previewer.beams.Bounds));
 
         Span<Vector2> outline = stackalloc Vector2[RingSides];
         if (previewer.gridPreview.GameObject.ActiveSelf && previewer.drawnGrid.Margin > 0)
@@ -487,7 +496,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
             order: 2
         );
         previewer.carried.Enabled = false;
-        previewer
+        previewer.beams = previewer
             .lightColumns.GameObject.AddUpright("Upright")
             .AddMarker("Beams", Sprites.Get("preview_beams"), SortingLayer.Default);
         previewer.textPlace = level.AddChild("Words", new Vector3(0, WordsBelow)).Transform;

@@ -77,6 +77,52 @@ public sealed class WholeStoryTests : IDisposable
     }
 
     /// <summary>
+    /// The pointer led to the notice board with a notice up, and nothing over the board said that it was the one. It
+    /// shows its "!" while a notice waits to be read or handed in, and not before the fire has grown, while its card is
+    /// up, while the notice is under way nor once the day's notice is done.
+    /// </summary>
+    [Fact]
+    public void The_notice_board_shows_its_mark_while_a_notice_waits_for_her()
+    {
+        var board = State
+            .ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
+            .item.CollectableItem!;
+        bool Marked()
+        {
+            game.Step(0.5);
+            return board.madeSpeechBubble is { isShowingAttention: true };
+        }
+
+        StandBy(board);
+        Assert.False(Marked(), "before the fire has grown");
+        World.Instance.fire!.Interact(Avatar, null);
+        Settle();
+        ProfessionFireFeed.FeedFire(3);
+        Settle();
+        StandBy(board);
+        Assert.True(Marked(), "with the first notice up");
+
+        board.Interact(Avatar, null);
+        Assert.True(Dialog.InDialog());
+        Assert.False(Marked(), "with its card up");
+        GameUI.Instance.CloseConversation(true);
+        Assert.True(Marked(), "with its card put away unread");
+
+        board.professionsController.ExecuteProfessionOption(ProfessionOptionIDs.give_quest);
+        Settle();
+        Assert.False(Marked(), "with the notice under way");
+        var sock = board.GetFirstProfessionQuestGiver()!.GetState().currentGoal!;
+        ((SubGoalQuestGoal)sock).subGoals!.ForEach(Fetch);
+        StandBy(board);
+        Assert.True(Marked(), "with what the notice asks for found");
+
+        Assert.True(sock.TryToCompleteGoal());
+        board.GetFirstProfessionQuestGiver()!.CompleteQuest();
+        Settle();
+        Assert.False(Marked(), "with the day's notice done");
+    }
+
+    /// <summary>
     /// The board's card said "Small jobs, pinned up by neighbours..." with no job on it: before the first notice went
     /// up, on the evening after each was done until the next went up the morning after, and after the last. It says
     /// that nothing is pinned up whenever none is, and only then; between two notices, that the next comes in the

@@ -16,6 +16,9 @@ public interface IProfession
     /// </summary>
     ProfessionAttentionLevel GetAttention(out RadarTargetType? radarTargetType);
 
+    /// <summary>Whether this service shows its call, or its work, on the owner's bubble itself.</summary>
+    bool TendsTheBubble { get; }
+
     /// <summary>The owner's stall or workbench was tapped; true if this service took the tap.</summary>
     bool AdditionalObjectClicked();
 

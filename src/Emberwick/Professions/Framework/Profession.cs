@@ -44,6 +44,8 @@ public abstract class Profession<TConfig>(ProfessionData data, TConfig config) :
         return ProfessionAttentionLevel.None;
     }
 
+    public virtual bool TendsTheBubble => false;
+
     public virtual bool AdditionalObjectClicked() => false;
 
     public virtual bool IsProfessionControllingCharacter() => false;

@@ -15,6 +15,7 @@ public sealed class ProfessionsController
     public Action<IProfession, ProfessionOption>? OnOptionSelected;
 
     readonly List<ProfessionWithConditionals> professions = [];
+    ProfessionAttentionLevel recentAttention;
     RadarTargetType? radarCall;
     double radarCallExpiry;
 
@@ -94,12 +95,31 @@ public sealed class ProfessionsController
     /// <summary>What the radar should show for the owner, if anything. It may be a few frames old.</summary>
     public RadarTargetType? GetRecentRadarCall()
     {
+        RefreshRecentCall();
+        return radarCall;
+    }
+
+    /// <summary>What the owner's services call for together, as of a few frames ago at most.</summary>
+    public ProfessionAttentionLevel GetRecentAttention()
+    {
+        RefreshRecentCall();
+        return recentAttention;
+    }
+
+    /// <summary>
+    /// Whether the owner shows its services' call on its bubble itself, for none of them tends it: the notice board's
+    /// notices leave its bubble alone, and the mailbox's post puts up its own mark.
+    /// </summary>
+    public bool LeavesTheBubbleToTheOwner() => !professions.Exists(static element => element.profession.TendsTheBubble);
+
+    void RefreshRecentCall()
+    {
         if (Time.UnscaledNowExact < radarCallExpiry)
-            return radarCall;
+            return;
 
         radarCallExpiry = Time.UnscaledNowExact + RadarCallSeconds;
-        var isCalling = GetProfessionAttentionLevel(out var type).HasFlag(ProfessionAttentionLevel.Radar);
-        return radarCall = isCalling ? type ?? RadarTargetType.Spirit : null;
+        recentAttention = GetProfessionAttentionLevel(out var type);
+        radarCall = recentAttention.HasFlag(ProfessionAttentionLevel.Radar) ? type ?? RadarTargetType.Spirit : null;
     }
 
     public bool HasAvailableProfessions() => Active.Any();

@@ -54,6 +54,8 @@ public sealed class ProfessionInbox : Profession<ProfessionInboxConfig>
 
     public bool IsUnreadMail() => currentInbox.UnreadMessages > 0;
 
+    public override bool TendsTheBubble => true;
+
     public override ProfessionOption[]? GetOptions() =>
         Offer() is { } offer
             ?

@@ -45,6 +45,8 @@ public sealed partial class ProfessionQuestGiver : Profession<ProfessionQuestGiv
     /// <summary>The bubble, if this service may touch it.</summary>
     SpeechBubble? Bubble => config.hideAttention ? null : speechBubble;
 
+    public override bool TendsTheBubble => !config.hideAttention;
+
     public ProfessionQuestGiverState GetState() => data.RequireState<ProfessionQuestGiverState>(StateKey);
 
     string? stateKey;

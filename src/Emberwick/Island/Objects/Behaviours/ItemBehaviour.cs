@@ -105,7 +105,11 @@ public abstract class ItemBehaviour : Behaviour
             }
         );
         GameUI.Instance.ShowNewDialog(
-            new DialogInfo(Config.GetDescription(), buttons, null) { speakerName = Config.GetName() },
+            new DialogInfo(Config.GetDescription(), buttons, null)
+            {
+                speakerName = Config.GetName(),
+                nonSpiritSource = collectableItem,
+            },
             null,
             true,
             null

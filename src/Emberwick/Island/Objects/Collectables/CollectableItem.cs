@@ -115,6 +115,7 @@ public sealed partial class CollectableItem : InteractableObject, ITaggedObject
         // A hop is only for show: saved in mid-air, the item would hang a little higher after every load.
         if (itemOnGround != null && !jumpInProgress && Main.IsReadyAndRunning)
             itemOnGround.position = Transform.Position;
+        ShowWhetherItCalls();
     }
 
     void OnBecomeOnScreen()

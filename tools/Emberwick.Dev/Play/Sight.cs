@@ -169,8 +169,12 @@ static class Sight
             select box.center + new Vector3(box.extents.x * x, box.extents.y * y, 0);
     }
 
-    /// <summary>The point of the screen over a place in the world, if it is in view, clear of the interface and of the
-    /// bubbles that a click would take for the spirit that they speak for.</summary>
+    /// <summary>
+    /// The point of the screen over a place in the world, if it is in view, clear of the interface, of the bubbles that
+    /// a click would take for the spirit that they speak for, and of the pointer at the screen's edge: a click on that
+    /// walks her all the way to what it points at, so a click meant for the ground or a thing under it took her off to
+    /// the mailbox or a spirit, and the steps after found nothing where they looked.
+    /// </summary>
     public static Vector2? ClearScreenPoint(Vector3 world)
     {
         Vector2 point = Camera.Main!.WorldToScreenPoint(world);
@@ -179,6 +183,7 @@ static class Sight
             && EventSystem.Raycast(point) == null
             && !UnderQuestDetails(point)
             && SpeechBubble.SpeakerShownAt(point) == null
+            && !RadarController.IsPointerAt(point)
             ? point
             : null;
     }

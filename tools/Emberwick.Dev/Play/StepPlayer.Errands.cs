@@ -386,12 +386,9 @@ sealed partial class StepPlayer
     /// <summary>
     /// Whether a tap there walks the avatar, rather than take hold of what she holds or swing the net: with the net in
     /// hand, a stride tapped near her took up the net, and the next tap along the way swung it at a ladybird that she
-    /// was walking up to; one tapped beside a critter stalked it, and stopped short of frightening it. Nor on the
-    /// pointer at the screen's edge, which takes her all the way to what it points at: a stride along the way that
-    /// fell on it walked her off to whatever the pointer showed.
+    /// was walking up to; one tapped beside a critter stalked it, and stopped short of frightening it. (A point clear
+    /// to be seen is already off the pointer at the screen's edge.)
     /// </summary>
     static bool IsAWalkTap(Vector2 point) =>
-        !Avatar.mouseController.IsPressOnHeldItemAt(point)
-        && !Avatar.mouseController.IsNetTapAtCritterAt(point)
-        && !RadarController.IsPointerAt(point);
+        !Avatar.mouseController.IsPressOnHeldItemAt(point) && !Avatar.mouseController.IsNetTapAtCritterAt(point);
 }

@@ -1,3 +1,4 @@
+using Emberwick.Avatar;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.UI;
@@ -100,6 +101,36 @@ public sealed partial class MouseInputController
     /// and stops beside it with nothing done, for the pointer may show a rock to break or a spirit to talk to. Walking
     /// to the ground under the pointer took her a few steps, with the pointer still there and a second click needed.
     /// </summary>
+    /// <summary>
+    /// What the pointer at the screen's edge showed when it was clicked while she could not set off, reeling in the
+    /// rod: the click went by unheeded, and only a second one took her there. She now sets off as soon as she is free.
+    /// </summary>
+    (GameObject? thing, Vector3 position, bool run, IAvatarAction? busyWith)? pointedAtWhileBusy;
+
+    void KeepWhatThePointerShowsForLater() =>
+        pointedAtWhileBusy = RadarController.TryGetPointedAt(
+            (Vector2)input.GetMousePosition(),
+            out var thing,
+            out var at
+        )
+            ? (thing, at, IsTapRunning(), Actions.GetCurrent())
+            : null;
+
+    /// <summary>Goes once she is free, unless a talk, a menu or something else she has taken up comes first.</summary>
+    void SetOffForWhatThePointerShowedOnceFree()
+    {
+        if (pointedAtWhileBusy is not { } pointed)
+            return;
+        var current = Actions.GetCurrent();
+        if (IsPlayBlocked || (current != null && current != pointed.busyWith))
+            pointedAtWhileBusy = null;
+        else if (current == null)
+        {
+            pointedAtWhileBusy = null;
+            WalkToWhatThePointerShows(pointed.thing, pointed.position, pointed.run);
+        }
+    }
+
     void WalkToWhatThePointerShows(GameObject? thing, Vector3 position, bool run)
     {
         if (thing != null && thing.GetComponent<InteractableObject>() is { } interactable)

@@ -41,6 +41,7 @@ public sealed partial class MouseInputController
     public void Update()
     {
         RememberView();
+        SetOffForWhatThePointerShowedOnceFree();
         if (HandClickToReceiver())
             return;
 
@@ -70,7 +71,7 @@ public sealed partial class MouseInputController
 
     public void PrintDebugInfo() => avatarController.StartRoutine(LogDevices());
 
-    static bool HandClickToReceiver()
+    bool HandClickToReceiver()
     {
         var core = CoreInput.Instance;
         if (core.OverrideInputReceiver is not { } receiver)
@@ -78,7 +79,10 @@ public sealed partial class MouseInputController
 
         if (core.NeedsToProcessClickEvent)
         {
-            receiver.OnClick();
+            if (receiver.TakesClicks)
+                receiver.OnClick();
+            else
+                KeepWhatThePointerShowsForLater();
             core.NeedsToProcessClickEvent = false;
         }
         return true;

@@ -1139,6 +1139,44 @@ public sealed class RadarTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// Right after Escape reeled the rod in, a click on the pointer did nothing: the cast, only winding up by then,
+    /// took the click and let it go by, and a second click was needed. The one click takes her there once the rod is
+    /// in.
+    /// </summary>
+    [Fact]
+    public void A_click_on_the_pointer_while_the_rod_reels_in_takes_her_there_once_it_is_in()
+    {
+        var avatar = Main.Instance.avatarController;
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
+        Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
+        game.Step(0.2);
+        // Behind a fish, whose back is to the float.
+        var fish = Main.Instance.fishManager.spawnedFish[0];
+        var lure = fish.Transform.Position - fish.Transform.Up * 2f;
+        avatar.WarpToPosition(lure + new Vector3(3, 3, 0));
+        avatar.StartFishing(new GameObject("thrown bobber") { Transform = { Position = lure } }, lure, null, true);
+        var fishing = (AvatarActionFishing)avatar.actionsController.GetCurrent()!;
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForFish);
+
+        // Beside the fire, a good way up the island from the shore.
+        var caller = Call(RadarTargetType.Companion, 0);
+        var far = World.Instance.fire!.Transform.Position + new Vector3(3, 0, 0);
+        caller.MoveTo(far);
+        game.Step(0.5);
+        Assert.True(Radar.Indicator.isShown);
+        game.Press(Key.Escape);
+        Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);
+        game.Click(Centre(Radar.Indicator));
+        Assert.Same(fishing, avatar.actionsController.GetCurrent());
+
+        game.StepUntil(() => avatar.actionsController.GetCurrent() != fishing);
+        game.Step(0.5);
+        game.StepUntil(() => !avatar.IsWalking);
+        var apart = Vector3.Distance(avatar.Transform.Position, far);
+        Assert.True(apart < 3, $"she stopped {apart} from what the pointer showed");
+    }
+
     static Vector3 Ground(Vector2 screen) =>
         CoordinateProjectionsAndConversions.ScreenToGroundPoint(new Vector3(screen.x, screen.y, 0));
 

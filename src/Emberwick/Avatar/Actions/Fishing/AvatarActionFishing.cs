@@ -161,6 +161,11 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
 
     public void OnClick() => Press();
 
+    /// <summary>Reeling in an empty line, the cast heeds no click any more.</summary>
+    public bool TakesClicks => !_isReelingInEmpty;
+
+    public bool _isReelingInEmpty;
+
     public void OnGainFocus() { }
 
     public void OnLoseFocus() { }

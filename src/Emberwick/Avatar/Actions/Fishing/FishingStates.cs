@@ -617,6 +617,7 @@ public sealed class FishingStatePullingInEmpty : FishingState
     {
         var cast = machine.blackboard;
         var avatar = cast._avatarController;
+        cast._isReelingInEmpty = true;
         if (cast._fish != null)
         {
             GameState.Current.EventJournal.TrackEvent("reeled_on_nibble");

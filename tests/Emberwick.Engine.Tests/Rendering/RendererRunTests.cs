@@ -66,6 +66,81 @@ public class RendererRunTests : PictureTest
         Assert.Equal(SKColors.Lime, seen.GetPixel(299, 25));
     }
 
+    [Fact]
+    public void Batches_gathered_in_turn_and_one_added_to_once_drawn_each_draw_every_triangle_they_were_given()
+    {
+        var strips = Enumerable.Range(0, 3).Select(Strip).ToArray();
+        var (paint, lift) = (
+            new SKPaint { Color = SKColors.White },
+            new Func<int, SKMatrix>(band => SKMatrix.CreateTranslation(0f, band * 10f))
+        );
+        using var first = new VertexBatch();
+        using var second = new VertexBatch();
+        first.Add(strips[0].Points, strips[0].Colors, strips[0].Corners, lift(0));
+        // The second gathers where the first did, whose triangles are made first.
+        second.Add(strips[1].Points, strips[1].Colors, strips[1].Corners, lift(1));
+        using var seenEarly = new SKBitmap(300, 30);
+        using (var canvas = new SKCanvas(seenEarly))
+            first.Draw(canvas, SKBlendMode.Modulate, paint);
+        first.Add(strips[2].Points, strips[2].Colors, strips[2].Corners, lift(2));
+
+        Assert.Equal(Expected(0), seenEarly.Bytes);
+        Assert.Equal(Expected(0, 2), Drawn(first));
+        Assert.Equal(Expected(1), Drawn(second));
+        Assert.Equal(60_000, first.PointCount);
+
+        byte[] Expected(params int[] bands)
+        {
+            using var expected = new SKBitmap(300, 30);
+            using var canvas = new SKCanvas(expected);
+            foreach (var band in bands)
+            {
+                var (points, colors, corners) = strips[band];
+                using var alone = SKVertices.CreateCopy(
+                    SKVertexMode.Triangles,
+                    [.. points.Select(point => new SKPoint(point.X, point.Y + band * 10f))],
+                    null,
+                    colors,
+                    corners
+                );
+                canvas.DrawVertices(alone, SKBlendMode.Modulate, paint);
+            }
+            return expected.Bytes;
+        }
+
+        byte[] Drawn(VertexBatch batch)
+        {
+            using var seen = new SKBitmap(300, 30);
+            using (var canvas = new SKCanvas(seen))
+                batch.Draw(canvas, SKBlendMode.Modulate, paint);
+            return seen.Bytes;
+        }
+    }
+
+    [Fact]
+    public void Batches_once_drawn_keep_none_of_the_room_that_their_pieces_were_gathered_in()
+    {
+        // Each batch as large as a view of the ground: together they would hold some 4.5 MB of gathered points.
+        var (points, colors, corners) = Strip(0);
+        var batches = new List<VertexBatch>();
+        using var target = new SKBitmap(300, 30);
+        using var canvas = new SKCanvas(target);
+        using var paint = new SKPaint { Color = SKColors.White };
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        for (var i = 0; i < 8; i++)
+        {
+            var batch = new VertexBatch();
+            batch.Add(points, colors, corners, SKMatrix.Identity);
+            batch.Draw(canvas, SKBlendMode.Modulate, paint);
+            batches.Add(batch);
+        }
+        var held = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+        Assert.True(held < 1_500_000, $"eight drawn batches hold {held / 1e6:0.0} MB");
+        foreach (var batch in batches)
+            batch.Dispose();
+    }
+
     static (SKPoint[] Points, SKColor[] Colors, ushort[] Corners) Strip(int band)
     {
         const int pairs = 15_000;

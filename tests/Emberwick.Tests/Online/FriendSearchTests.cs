@@ -131,11 +131,15 @@ public sealed class FriendSearchTests : IDisposable
 
     /// <summary>
     /// By the keys, Enter searched for Wren, and while the service was slow to answer the player went back into the
-    /// name box and typed on: "Found them!" took the ring off the box to "Send request", and the rest of the name
-    /// went nowhere. The box keeps the ring and the typing; the answer only lights the button.
+    /// name box: "Found them!" took the ring off the box to "Send request", and the rest of the name went nowhere. The
+    /// box keeps the ring and the typing; the answer only lights the button. A name typed on past Wren, before the
+    /// answer or after it, left "Send request" lit, and it asked Wren, whom the box no longer named: the answer and
+    /// its line go with the name, and no request goes until the new name is searched for.
     /// </summary>
-    [Fact]
-    public void An_answer_leaves_the_ring_in_the_name_box_that_the_player_went_back_to()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_holds_only_while_the_name_box_still_says_the_name_searched(bool typedOnBeforeTheAnswer)
     {
         Await(() => MultiplayerManager.mainInstance is { validSession: true });
         var hud = GameUI.Instance;
@@ -152,19 +156,39 @@ public sealed class FriendSearchTests : IDisposable
 
         game.Press(Key.Enter);
         game.Step(0.1);
-        host.Send(HostEvent.ForText("a"));
-        game.Step(0.1);
+        if (typedOnBeforeTheAnswer)
+        {
+            host.Send(HostEvent.ForText("a"));
+            game.Step(0.1);
+            Assert.False(search.loadingFlame.ActiveSelf, "the flame burns on for a name no longer in the box");
+        }
         Assert.True(EventSystem.IsTyping, "the name box did not take the player back");
 
         answer.SetResult();
-        Await(() => search.sendRequestButton.Interactable);
-        game.Step(0.2);
-        Assert.Equal(Tr._f("UI/Friends/Search/Found"), search.outputTxt.Text);
+        Await(() =>
+        {
+            lock (service.Answered)
+                return service.Answered.Any(sent => sent.Url.EndsWith("/query-player-by-name/Wren"));
+        });
+        game.Step(0.3);
         Assert.Equal(search.inputField.GameObject, EventSystem.Selected);
         Assert.True(EventSystem.IsTyping, "the answer took the name box from the player");
-        host.Send(HostEvent.ForText("n"));
-        game.Step(0.1);
-        Assert.Equal("Wrenan", search.inputField.Text);
+        if (!typedOnBeforeTheAnswer)
+        {
+            Assert.Equal(Tr._f("UI/Friends/Search/Found"), search.outputTxt.Text);
+            Assert.True(search.sendRequestButton.Interactable);
+            host.Send(HostEvent.ForText("a"));
+            game.Step(0.1);
+        }
+        Assert.Equal("Wrena", search.inputField.Text);
+        Assert.Equal("", search.outputTxt.Text);
+        Assert.False(search.sendRequestButton.Interactable, "Send request still asks Wren");
+
+        search.SendRequest();
+        game.Press(Key.DownArrow);
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.DoesNotContain(service.Requests, sent => sent.Url.EndsWith(AskWren));
     }
 
     void Await(Func<bool> condition)

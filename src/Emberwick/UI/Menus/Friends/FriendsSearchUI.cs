@@ -25,6 +25,10 @@ public sealed class FriendsSearchUI : Behaviour
 
     /// <summary>Whom the last answer found; empty before and during a search.</summary>
     public PlayerId? searchResult;
+
+    /// <summary>The name of the last search: its answer, and a request to whom it found, hold only while the box says it.</summary>
+    string? askedName;
+
     public InfoPanelActionButton searchButton = null!;
     public InfoPanelActionButton sendRequestButton = null!;
     public InfoPanelActionButton backButton = null!;
@@ -61,6 +65,7 @@ public sealed class FriendsSearchUI : Behaviour
             .With(panel);
         panel.searchPlaceHolderText = panel.inputField.Placeholder!;
         panel.inputField.Focused.AddListener(panel.OnSelect);
+        panel.inputField.ValueChanged.AddListener(panel.OnNameChanged);
         panel.inputField.Submitted.AddListener(_ => panel.SearchIfOffered());
         panel.sendRequestButton = panel.AddButton();
         panel.searchButton = panel.AddButton();
@@ -85,6 +90,7 @@ public sealed class FriendsSearchUI : Behaviour
         MenuInput.Controller.OrNull()?.UINavigateEvent.AddListener(OnNavigate);
         SetUpButtons();
         // Each look-up starts from an empty box: a name typed the last time, and the player it found, are gone.
+        askedName = null;
         inputField.Text = "";
         searchResult = null;
         sendRequestButton.Interactable = false;
@@ -151,9 +157,27 @@ public sealed class FriendsSearchUI : Behaviour
         sendRequestButton.Interactable = false;
     }
 
+    /// <summary>
+    /// A name typed on past the one searched for is somebody else, or nobody. "Send request" stayed lit beside it and
+    /// asked the player found before, and an answer still on its way lit it too: the search's answer and its line now
+    /// go with the name, and the new one waits for a search of its own.
+    /// </summary>
+    void OnNameChanged(string text)
+    {
+        if (askedName is null || text == askedName)
+            return;
+        askedName = null;
+        searchNumber++;
+        searchResult = null;
+        loadingFlame.SetActive(false);
+        outputTxt.Text = "";
+        sendRequestButton.Interactable = false;
+    }
+
     public void Search()
     {
         string name = inputField.Text;
+        askedName = name;
         if (string.IsNullOrWhiteSpace(name))
         {
             Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Fail"));

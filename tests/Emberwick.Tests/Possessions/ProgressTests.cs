@@ -80,6 +80,39 @@ public sealed class ProgressTests : IDisposable
         Assert.Equal((1, 0), (game.State.PlayerInbox.Messages.Count, game.State.PlayerInbox.QueuedMessages.Count));
     }
 
+    /// <summary>
+    /// Zivuva's first lamp comes a day after the fire is lit: at the morning's turn for a player who plays on, but to
+    /// one who opens the game in the evening it came then, and said "Good morning". It greets the hour it comes in.
+    /// </summary>
+    [Theory]
+    [InlineData(24 + 7, "Good morning,")]
+    [InlineData(24 + 15, "Good afternoon,")]
+    [InlineData(24 + 21, "Good evening,")]
+    [InlineData(48 + 2, "Good evening,")]
+    public void The_first_lamp_letter_greets_the_hour_that_it_comes_in(int hoursFromMidnight, string greeting)
+    {
+        var lamp = ConfigData.unlocks["first_lamp"];
+        ConfigData.unlocks = new() { ["first_lamp"] = lamp };
+        game.State.Progression.level = 1;
+        game.State.UnlockState = new UnlockState();
+        game.State.UnlockState.SetInitialTimers();
+        Unlocks.Init();
+        Unlocks.Update(forceUpdate: true);
+        var host = (HeadlessHost)Runtime.Host;
+        host.UtcNow = host.UtcNow.Date + TimeSpan.FromHours(hoursFromMidnight);
+        Assert.Equal(hoursFromMidnight % 24, Time.LocalNow.Hour);
+
+        // A frame weighs the schedules before the timers.
+        game.Root.scheduleController = new ScheduleController();
+        game.Root.scheduleController.Update();
+        Unlocks.Update(forceUpdate: true);
+        game.State.PlayerInbox.DeliverMessages(double.MaxValue);
+
+        var letter = Assert.Single(game.State.PlayerInbox.Messages);
+        Assert.StartsWith(greeting, Tr._f(letter.Text!));
+        Assert.Equal(["lamp_paper"], letter.Attachments!.Select(slot => slot.item.configID.Value));
+    }
+
     [Fact]
     public void A_donation_and_its_reward_each_happen_once_and_the_group_can_be_completed()
     {

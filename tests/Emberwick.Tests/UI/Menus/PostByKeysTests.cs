@@ -157,6 +157,44 @@ public sealed class PostByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// Unwrap closes the post once something went into the backpack, what did not fit waiting on its letter; with no
+    /// room for anything the post stays, and the card went away from the ringed letter that "What did not fit waits
+    /// here" pointed at. The card now stays on it, by the keys and by the mouse.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Unwrap_closes_the_post_once_something_is_taken_and_else_keeps_the_card(int room, bool byMouse)
+    {
+        var hud = GameUI.Instance;
+        var parcel = Parcel();
+        parcel.Attachments!.Add(new(BareGame.New("fishing_rod"), 1));
+        var letter = OpenPostByKeysOn(parcel);
+        var backpack = GameState.Current.Player.Inventory;
+        while (backpack.NumEmptySlots > room)
+            backpack.AddItem(BareGame.New("bug_net"));
+        var shells = Shells();
+
+        if (byMouse)
+            game.Click(
+                hud.infoPanel.GetComponentsInChildren<Button>()
+                    .First(button => button.GetComponentInChildren<Label>()?.PlainText.EndsWith("Unwrap") == true)
+                    .RectTransform.ScreenRect.Center
+            );
+        else
+            game.Press(Key.Enter);
+        game.Step(0.5);
+
+        Assert.Equal(shells + room, Shells());
+        Assert.True(letter.HasAttachments, "what did not fit left its letter");
+        Assert.Equal(room == 0, hud.inboxUI.IsOpen);
+        Assert.Equal(room == 0, hud.infoPanel.IsDisplayOn(letter.Id.Value));
+        if (room == 0)
+            Assert.Same(letter, EventSystem.Selected?.GetComponent<InboxUIItem>()?.Message);
+    }
+
+    /// <summary>
     /// The keys take all with R, which the pad does by holding its button: a letter's card brought up by a click
     /// said "[R] Unwrap them all" under a plain "Unwrap", a key among buttons that the pointer presses. R is named to
     /// the keys alone, and still takes all when pressed after the click.

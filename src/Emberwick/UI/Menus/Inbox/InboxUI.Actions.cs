@@ -76,7 +76,9 @@ public sealed partial class InboxUI
 
         return
         [
-            new(one, () => TakeOne(message), MenuInput.Actions.PrimaryUIAction),
+            // The post closes once something is taken, and its card with it; with nothing taken the post stays, and
+            // so does the card, as after taking all.
+            new(one, () => TakeOne(message), MenuInput.Actions.PrimaryUIAction, closeDisplayAfterExecuting: false),
             // The pad holds its button for all of them; the keys have no hold, and take all with the key that
             // empties a storage, which the card names to the keys alone. The post stays open, so the card is put
             // right by the taking itself.
@@ -112,6 +114,8 @@ public sealed partial class InboxUI
         if (IsSpent(message))
             Delete(message);
         FinishTaking(allFitted);
+        if (IsOpen)
+            ShowCardAfterTaking();
     }
 
     void TakeAll(Inbox inbox)
@@ -130,14 +134,15 @@ public sealed partial class InboxUI
         if (everything.Count > 0)
             AnimateReceive(everything);
         FinishTaking(allFitted);
-        ShowCardAfterTakingAll();
+        ShowCardAfterTaking();
     }
 
     /// <summary>
-    /// The post stays open after taking all, and the card beside it must still be the ringed letter's: what did not fit
-    /// waits on its letter, and a letter that went with its presents leaves its slot to the next one along.
+    /// The post stays open after taking all, or after an Unwrap for which the backpack had no room, and the card beside
+    /// it must still be the ringed letter's: what did not fit waits on its letter, and a letter that went with its
+    /// presents leaves its slot to the next one along.
     /// </summary>
-    void ShowCardAfterTakingAll()
+    void ShowCardAfterTaking()
     {
         ReallyRefresh();
         if (RingedSlot() is { } ringed)

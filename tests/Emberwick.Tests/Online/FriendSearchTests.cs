@@ -170,12 +170,16 @@ public sealed class FriendSearchTests : IDisposable
             lock (service.Answered)
                 return service.Answered.Any(sent => sent.Url.EndsWith("/query-player-by-name/Wren"));
         });
+        // The service has answered; on a busy machine the answer takes a moment more to reach the game.
+        if (typedOnBeforeTheAnswer)
+            PlayFor(TimeSpan.FromSeconds(1));
+        else
+            Await(() => search.outputTxt.Text == Tr._f("UI/Friends/Search/Found"));
         game.Step(0.3);
         Assert.Equal(search.inputField.GameObject, EventSystem.Selected);
         Assert.True(EventSystem.IsTyping, "the answer took the name box from the player");
         if (!typedOnBeforeTheAnswer)
         {
-            Assert.Equal(Tr._f("UI/Friends/Search/Found"), search.outputTxt.Text);
             Assert.True(search.sendRequestButton.Interactable);
             host.Send(HostEvent.ForText("a"));
             game.Step(0.1);
@@ -189,6 +193,16 @@ public sealed class FriendSearchTests : IDisposable
         game.Press(Key.Enter);
         game.Step(0.5);
         Assert.DoesNotContain(service.Requests, sent => sent.Url.EndsWith(AskWren));
+    }
+
+    void PlayFor(TimeSpan time)
+    {
+        var until = DateTime.UtcNow + time;
+        while (DateTime.UtcNow < until)
+        {
+            game.Step(0.02);
+            Thread.Sleep(2);
+        }
     }
 
     void Await(Func<bool> condition)

@@ -29,6 +29,15 @@ public sealed partial class MouseInputController
     Item? itemBeingDragged;
 
     /// <summary>
+    /// The press that has just put the backpack away, whose maps were switched under it as the backpack closed: it is
+    /// the player's press on the island all the same, and goes on to tap or walk once the button comes up.
+    /// </summary>
+    bool pressOutlastsItsMaps;
+
+    /// <summary>The frame in which such a press began, which counts even where the button came up in the same frame.</summary>
+    int carriedPressFrame = -1;
+
+    /// <summary>
     /// What was drawn under the pointer as the press began, and what else lay there. A tap goes to it, though it has
     /// moved on by the time the button comes up: a spirit who drifts about must not leave the tap on the ground.
     /// </summary>
@@ -57,9 +66,12 @@ public sealed partial class MouseInputController
         var before = Gesture;
         mouseClicked = justFinishedDragging = false;
 
-        // A change of mode forgets the button, but must not tear a throw out of the player's hand.
-        var isDown = MouseButtonDown() || (mouseDragging && InputSystem.Pointer.Press.IsPressed);
-        if (isDown || input.PointerPressedThisFrame)
+        // A change of mode forgets the button, but must not tear a throw out of the player's hand, nor take away the
+        // click that closed the backpack.
+        var isHeld = InputSystem.Pointer.Press.IsPressed;
+        pressOutlastsItsMaps &= isHeld;
+        var isDown = MouseButtonDown() || ((mouseDragging || pressOutlastsItsMaps) && isHeld);
+        if (isDown || input.PointerPressedThisFrame || carriedPressFrame == Time.Frame)
             TrackPress((Vector2)input.GetMousePosition());
         if (!isDown)
             EndPress(wasLetGo: InputSystem.Pointer.Press.WasReleasedThisFrame);
@@ -73,6 +85,10 @@ public sealed partial class MouseInputController
             );
         }
     }
+
+    /// <summary>The press now held goes on through the change of mode that it brings about.</summary>
+    public void KeepPressThroughModeChange() =>
+        (pressOutlastsItsMaps, carriedPressFrame) = (InputSystem.Pointer.Press.IsPressed, Time.Frame);
 
     void TrackPress(Vector2 pointer)
     {

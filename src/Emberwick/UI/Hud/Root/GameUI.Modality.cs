@@ -86,7 +86,7 @@ public sealed partial class GameUI
         }
     }
 
-    /// <summary>A click on the island puts the backpack away.</summary>
+    /// <summary>A click on the island puts the backpack away, and does there what it would do with it closed.</summary>
     public void CheckForClickOutside()
     {
         bool isBackpackAlone = inventory.IsOpen && OpenSideGrid == null && !IsAnyModalUIOpen();
@@ -96,8 +96,11 @@ public sealed partial class GameUI
             return;
 
         EventSystem.RaycastAll(Controls.GetMousePosition(), pointerHits, Canvas);
-        if (pointerHits.TrueForAll(hit => hit == mainUICanvasGroup.GameObject))
-            CloseAll();
+        if (!pointerHits.TrueForAll(hit => hit == mainUICanvasGroup.GameObject))
+            return;
+        // The click was on the island: it goes on to what it is on, picking up the shell or walking her there.
+        avatarController.OrNull()?.mouseController.KeepPressThroughModeChange();
+        CloseAll();
     }
 
     public void ShowInventory(Action? onHide = null)

@@ -460,6 +460,40 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// A spirit who stands beside the slots up the side, her body clear of them but the edge of her drawing under
+    /// their frame, shows through them as one behind them does; a step further out, clear of them, they are solid
+    /// again. They stood solid over her side, in a big window as in the usual one.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_spirit_beside_the_slots_shows_through_their_edge(int width, int height)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
+        var spirit = game.MeetZivuva();
+        game.Step(0.5);
+        var bar = Hud.inventory.QuickBarScreenRect;
+        var slots = Hud
+            .inventory.GetComponentsInChildren<DontBlockAvatarViewUI>()
+            .First(avoider => avoider.boundsTransform.ScreenRect == bar);
+        var camera = Main.Instance.cameraController;
+        var scale = height / 720f;
+
+        foreach (var (aside, showsThrough) in new[] { (40f, true), (60f, false) })
+        {
+            var at = OnTheGroundAt(new Vector2(bar.XMax + aside * scale, bar.Center.y));
+            for (var frame = 0; frame < 30; frame++)
+            {
+                spirit.Transform.Position = at;
+                game.Step(1 / 30.0);
+            }
+            var drawn = camera.ScreenBoxOfDrawing((SkeletonRenderer)GameUI.FigureOf(spirit.GameObject)!);
+            Assert.Equal(showsThrough, drawn.XMin < bar.XMax);
+            Assert.Equal(showsThrough ? ConfigData.general.occludingObjectOpacity : 1, slots.canvasGroup.Alpha, 0.01f);
+        }
+    }
+
+    /// <summary>
     /// The boat's "!" comes to stand over the avatar, as when she walks along the shore just behind the boat: it turns
     /// see-through, as the bubbles over the small things on the ground do, and comes back once she is clear of it.
     /// </summary>

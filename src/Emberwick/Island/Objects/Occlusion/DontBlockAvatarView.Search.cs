@@ -25,6 +25,15 @@ public sealed partial class DontBlockAvatarView
 
     public static void ClearObjectsNeedingOcclusion() => needsOcclusion.Clear();
 
+    /// <summary>The drawings of the characters whose view is kept clear, for those in sight.</summary>
+    public static void CollectCharacterFigures(List<Renderer> into)
+    {
+        into.Clear();
+        foreach (var character in needsOcclusion)
+            if (character != null && character.IsVisible)
+                into.Add(character);
+    }
+
     /// <summary>Where the bodies of the characters whose view is kept clear stand, for those in sight.</summary>
     public static void CollectCharacterBodies(List<Vector2> into)
     {

@@ -65,6 +65,9 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     public Func<bool>? staysSolidWhile;
 
     static readonly List<Vector2> characterBodies = [];
+    static readonly List<Renderer> characterFigures = [];
+    static readonly List<Rect> figureBoxes = [];
+    static int figuresMeasuredIn = -1;
 
     // The panels that are up, for the names that lie under them.
     static readonly List<DontBlockAvatarViewUI> enabled = [];
@@ -135,8 +138,37 @@ public sealed class DontBlockAvatarViewUI : Behaviour
                 if (Covers(camera, body, area))
                     return true;
             }
+            if (CoversACharactersFigure(camera, area))
+                return true;
         }
         return alsoUnderCharacterPanels && UnderCharacterPanel(area);
+    }
+
+    /// <summary>
+    /// A character who stands beside the panel, the body clear of it but an arm, a hat or a lantern drawn under its
+    /// edge, is behind it as much as one whose body it covers: the quick bar up the side stood solid over half of a
+    /// spirit beside it. The drawings are measured once a frame, for all the panels that ask.
+    /// </summary>
+    static bool CoversACharactersFigure(Avatar.CameraController camera, Rect area)
+    {
+        if (figuresMeasuredIn != Time.Frame)
+        {
+            figuresMeasuredIn = Time.Frame;
+            Island.DontBlockAvatarView.CollectCharacterFigures(characterFigures);
+            figureBoxes.Clear();
+            foreach (var figure in characterFigures)
+                figureBoxes.Add(
+                    figure is SkeletonRenderer drawing
+                        ? camera.ScreenBoxOfDrawing(drawing)
+                        : camera.ScreenBoxOf(figure.Bounds)
+                );
+        }
+        foreach (var drawn in figureBoxes)
+        {
+            if (drawn is { width: > 0, height: > 0 } && drawn.Overlaps(area))
+                return true;
+        }
+        return false;
     }
 
     static bool CoversATipsRing(Rect area)

@@ -528,6 +528,44 @@ public sealed class HudTests : IDisposable
         Assert.Equal(buttons, panel.GetComponentsInChildren<InfoPanelActionButton>(includeInactive: true));
     }
 
+    /// <summary>
+    /// A button that closes its card puts away the card it was clicked on, but not one that its own action put up in
+    /// its place: the thing shown afresh, as the mirror's look once "Change" has put it on, or the next page. That
+    /// card went at once, as the click's answer came.
+    /// </summary>
+    [Theory]
+    [InlineData("Kick", false)]
+    [InlineData("Next page", true)]
+    [InlineData("Same record again", true)]
+    public void A_click_leaves_up_the_card_that_its_button_put_up(string press, bool staysUp)
+    {
+        var panel = Hud.groundInspect;
+        var stone = new InspectInfo("stone", "Stone", "Grey.", null, null, SpriteInfo.Invalid);
+        var next = new InspectInfo("stone/2", "Stone", "Still grey.", null, null, SpriteInfo.Invalid);
+        stone.actions.Add(
+            new(
+                press,
+                press switch
+                {
+                    "Next page" => () => panel.DisplayThis(next, Somewhere),
+                    "Same record again" => () => panel.DisplayThis(stone, Somewhere),
+                    _ => () => { },
+                }
+            )
+        );
+        panel.DisplayThis(stone, Somewhere);
+        game.Step(0.2);
+
+        game.Click(
+            VisibleUI
+                .VisibleRect(panel.GetComponentsInChildren<InfoPanelActionButton>()[0].RectTransform!)!
+                .Value.Center
+        );
+        game.Step(0.2);
+        Assert.Equal(staysUp, panel.PanelDisplayer.IsDisplayOn());
+        Assert.Equal(staysUp && press == "Next page", panel.IsDisplayOn("stone/2"));
+    }
+
     [Fact]
     public void A_buttons_caption_takes_the_platforms_colours_and_greys_only_when_switched_off_later()
     {

@@ -14,6 +14,9 @@ public partial class InfoPanelUI : Behaviour
     /// <summary>The record on display, for those whose records share a key.</summary>
     InspectInfo? displayed;
 
+    /// <summary>How many records have been put up here, to tell whether a button's action put up one of its own.</summary>
+    int timesShown;
+
     public ItemPreviewPanel? PreviewPanel => itemPreviewPanel;
 
     public bool IsDisplayOn(string? keyToCheck) => displayInfoFor == keyToCheck;
@@ -67,6 +70,7 @@ public partial class InfoPanelUI : Behaviour
     public virtual void SetDisplay(InspectInfo toDisplay)
     {
         (displayInfoFor, displayed) = (toDisplay.infoKey, toDisplay);
+        timesShown++;
         PanelDisplayer.SetWidthScale(toDisplay.widthScale);
         ShowPreview(toDisplay);
 
@@ -237,10 +241,16 @@ public partial class InfoPanelUI : Behaviour
         }
     }
 
+    /// <summary>
+    /// Runs the button's action, and then puts away the card it was pressed on, unless the action has put up a card
+    /// of its own here in its place: the same thing shown afresh with its new count or its new state, or the next one.
+    /// That card is what the press was for, and it stays.
+    /// </summary>
     void Run(InspectInfoAction action)
     {
+        var shownBefore = timesShown;
         action.action();
-        if (action.closeDisplayAfterExecuting)
+        if (action.closeDisplayAfterExecuting && (timesShown == shownBefore || !PanelDisplayer.IsDisplayOn()))
             DisplayOff();
     }
 

@@ -81,6 +81,23 @@ public sealed partial class InputActionsController
     public bool HasKey(InputAction action) => FindBindingPathWithPrefix(action, KeyboardPath) != null;
 
     /// <summary>
+    /// The action that hears this one's key now. A menu's key whose map is off, as on a card opened from the quick bar
+    /// with the backpack shut, is heard through the action that the map shared by play and menus has on the same key;
+    /// with none there, nothing hears it, and a button should not name it.
+    /// </summary>
+    public InputAction? HeardOnTheKeys(InputAction action)
+    {
+        if (action.Enabled)
+            return action;
+        InputMap shared = controls.GameplayAndUI;
+        if (FindBindingPathWithPrefix(action, KeyboardPath) is not { } key || !shared.Enabled)
+            return null;
+        return shared.Actions.FirstOrDefault(other =>
+            other.Bindings.Any(binding => binding.Path == key && binding.IsInGroup("Keyboard&Mouse"))
+        );
+    }
+
+    /// <summary>
     /// The key bound to the action, as <see cref="KeyGlyph"/> writes it; empty if it has none. A direction that the
     /// arrows steer is "[ARROWS]", as the aim line says it, rather than the first of its keys; an action that either
     /// Shift does is "[SHIFT]", as Help and the key's cap say it, rather than the first side's "[LEFTSHIFT]".

@@ -139,7 +139,8 @@ public sealed class InfoPanelActionButton : Behaviour
     /// <summary>
     /// Listens to the trigger of the device in use, the pad's where it has one, and names it on the caption. On a
     /// card whose buttons have the keys behind the pad, a button with no key of its own is pressed on the keys by a key bound to the pad's
-    /// action too.
+    /// action too. A key whose map is off in play, as on a card opened from the quick bar with the backpack shut, is
+    /// heard as the input controller says, or left unnamed where nothing would hear it.
     /// </summary>
     void Listen()
     {
@@ -160,6 +161,8 @@ public sealed class InfoPanelActionButton : Behaviour
                     ? gamepadTrigger
                     : null
             );
+        if (keyboardTrigger != null && input != null)
+            keyboardTrigger = input.HeardOnTheKeys(keyboardTrigger);
         bool hasOwnKey = keyboardTrigger != null && input?.HasKey(keyboardTrigger) == true;
         IsPressedByEnter = card.IsPressedByEnter && (!hasOwnKey || card.IsPressedByEnterToo);
         bool isOnPad = gamepadTrigger != null && shownFor == Device.Pad;

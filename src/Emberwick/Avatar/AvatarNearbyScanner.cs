@@ -678,10 +678,14 @@ public sealed class AvatarNearbyScanner : Behaviour
     /// other side that happens to be a step nearer. A small thing that the avatar faces close up still comes first; a
     /// fixture that she faces, which she stands against, does not. Tallow's "!" over the fire calls as hers does: a
     /// newcomer told to feed him her Ember Log with E, who stopped by the fire just below the mailbox, opened the post
-    /// instead.
+    /// instead. So does the "!" over a companion: beside the fox who showed it at her side, E went to the notice board
+    /// that she stood against, and its card never came by the pad.
     /// </summary>
     static bool IsCalling(InteractableObject thing) =>
-        thing is Spirit { IsCallingForAttention: true } or Fire { IsCallingForAttention: true };
+        thing
+            is Spirit { IsCallingForAttention: true }
+                or Fire { IsCallingForAttention: true }
+                or Companion { IsCallingForAttention: true };
 
     /// <summary>A fixture that shows its own "!", as the mailbox does while post waits in it.</summary>
     static bool ShowsItsOwnCall(InteractableObject thing) =>

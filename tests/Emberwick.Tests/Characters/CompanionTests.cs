@@ -1469,6 +1469,46 @@ public sealed class CompanionTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A stray fox whose "!" is up, at her side, calls her over as a spirit's does: E is for it, before a pebble that
+    /// lies nearer at her feet, or the notice board that she stands against, and opens its card. E went to the board,
+    /// and by the pad its card never came. Behind her, where she has turned her back on it, it leaves E to
+    /// the nearer thing, as a spirit does.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 1.3f, true)]
+    [InlineData(-0.2f, -1.2f, true)]
+    [InlineData(-1.9f, 0.3f, false)]
+    public void A_stray_whose_mark_calls_her_from_her_side_is_what_E_opens(float right, float up, bool isForTheFox)
+    {
+        var board = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "notice_board");
+        // Up to the board's foot from its left, facing it.
+        var stand = board.Transform.Position + new Vector3(-0.9f, -0.3f, 0);
+        Avatar.WarpToPosition(stand + Vector3.Left * 2);
+        game.Step(0.2);
+        Avatar.WalkToPosition(stand);
+        game.Step(0.3);
+        game.StepUntil(() => !Avatar.IsWalking);
+        var fox = Controller.CreateNewCompanion(Fox, Avatar.Transform.Position + new Vector3(right, up, 0))!;
+        fox.ChangeState(new CompanionStateWait(100, null));
+        fox.Transform.Position = Avatar.Transform.Position + new Vector3(right, up, 0);
+        var pebble = PutDown("pebble", 1, Avatar.Transform.Position - NearAvatar + new Vector3(-0.1f, -0.35f, 0));
+        game.Step(1);
+        Assert.True(fox.IsCallingForAttention, "the stray shows no mark");
+
+        var scanner = Avatar.RequireComponent<AvatarNearbyScanner>();
+        var chosen = scanner.bestInteractionTarget;
+        Assert.True(
+            isForTheFox ? chosen == fox : chosen == pebble || chosen == board,
+            $"the fox {fox.Transform.Position - Avatar.Transform.Position} off her: E acts on "
+                + $"{chosen?.GameObject.Name ?? "nothing"}"
+        );
+        if (!isForTheFox)
+            return;
+        game.Press(Key.E);
+        game.StepUntil(() => fox.infoOpen);
+    }
+
     static CollectableItem PutDown(string id, int amount) => PutDown(id, amount, new Vector3(0.5f, 0.5f, 0));
 
     static CollectableItem PutDown(string id, int amount, Vector3 offset)

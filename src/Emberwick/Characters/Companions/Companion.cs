@@ -791,6 +791,9 @@ public sealed partial class Companion
         return false;
     }
 
+    /// <summary>Its bubble shows the "!" that calls the player over: a stray that would come along, or a quest.</summary>
+    public bool IsCallingForAttention => questSpeechBubble is { isShowingAttention: true };
+
     public void EnableQuestBubble(bool on)
     {
         if (questSpeechBubble == null)

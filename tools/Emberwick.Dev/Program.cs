@@ -23,5 +23,20 @@ RootCommand root = new("Tools for making Emberwick.")
 };
 
 var parsed = root.Parse(args);
-var exitCode = parsed.Invoke();
+int exitCode;
+try
+{
+    exitCode = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+}
+catch (Emberwick.Desktop.StartupException failure)
+{
+    // A data folder that a game is playing on, or one that cannot be written: one sentence, as the game says it.
+    Console.Error.WriteLine(failure.Message);
+    exitCode = 1;
+}
+catch (Exception failure)
+{
+    Console.Error.WriteLine(failure);
+    exitCode = 1;
+}
 return parsed.Errors.Count > 0 ? 2 : exitCode;

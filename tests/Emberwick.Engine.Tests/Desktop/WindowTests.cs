@@ -167,6 +167,27 @@ public sealed class WindowTests : IDisposable
         Assert.False(game.HasExited);
     }
 
+    /// <summary>
+    /// The folder is held by the running game itself, not by a file left behind: a second copy is turned away only
+    /// while the first runs, and a first that was killed outright leaves the folder free for the next start at once.
+    /// </summary>
+    [LinuxFact]
+    public async Task A_game_killed_on_its_folder_leaves_it_free_for_the_next()
+    {
+        await StartXServer();
+        var first = StartScene("--size", "640x480", "--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+        await AssertAdvises("already running", StartScene("--data-dir", folder));
+        Assert.False(first.HasExited);
+
+        first.Kill();
+        await first.WaitForExitAsync().WaitAsync(Patience);
+        await UntilScreenShowsNo(Color.Red, x: 320, y: 240);
+        var next = StartScene("--size", "640x480", "--data-dir", folder);
+        await UntilScreenShows(Color.Red, x: 320, y: 240);
+        Assert.False(next.HasExited);
+    }
+
     [Theory]
     [InlineData("Emberwick cannot write to \"/home/someone/.local/share/Emberwick\", where it keeps your island.")]
     [InlineData(

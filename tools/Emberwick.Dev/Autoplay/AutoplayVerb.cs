@@ -60,7 +60,7 @@ static class AutoplayVerb
     {
         using ScratchFolder scratch = new();
         var folder = dataDir ?? scratch.Path;
-        Directory.CreateDirectory(folder);
+        using var hold = Emberwick.Desktop.DataFolder.Lock(Emberwick.Desktop.DataFolder.Prepare(folder));
         using var busy = isBusy ? new BusyMachine() : null;
         using var trace = tracePath is null ? null : new FrameTrace(tracePath);
 

@@ -67,6 +67,7 @@ sealed partial class GameBench
     /// </summary>
     public static IEnumerable<BenchRow> TimeInWindow(string dataFolder)
     {
+        using var hold = DataFolder.Lock(dataFolder);
         ServerAddress.CommandLine ??= Playthrough.NoServer;
         WorkTimer.IsRepeatable = false;
         var shift = Playthrough.CalendarOf(dataFolder) - DateTime.UtcNow;

@@ -24,6 +24,7 @@ sealed class Playthrough : IDisposable
     /// </summary>
     public const string NoServer = "http://127.0.0.1:9";
 
+    readonly FileStream hold;
     readonly Runtime runtime;
     readonly LogFile logFile;
     readonly List<LogEntry> faults = [];
@@ -31,10 +32,20 @@ sealed class Playthrough : IDisposable
     public Playthrough(string dataFolder)
     {
         ServerAddress.CommandLine ??= NoServer;
-        Host = OffscreenDisplay.NewHost(dataFolder);
-        Host.UtcNow = CalendarOf(dataFolder);
-
-        logFile = new LogFile(Path.Combine(dataFolder, "emberwick.log"));
+        // Held as the game holds it, so that a run on a folder that a game is playing on is refused before it
+        // touches a file, and the other way round.
+        hold = DataFolder.Lock(DataFolder.Prepare(dataFolder));
+        try
+        {
+            Host = OffscreenDisplay.NewHost(dataFolder);
+            Host.UtcNow = CalendarOf(dataFolder);
+            logFile = new LogFile(Path.Combine(dataFolder, "emberwick.log"));
+        }
+        catch
+        {
+            hold.Dispose();
+            throw;
+        }
         Log.Written += Record;
         runtime = Runtime.Start(Host);
         Dice.Seed(1);
@@ -153,12 +164,20 @@ sealed class Playthrough : IDisposable
 
     public void Dispose()
     {
-        if (!Runtime.IsRunning)
-            return;
-        File.WriteAllText(CalendarPath, Host.UtcNow.ToString("o"));
-        runtime.Dispose();
-        Log.Written -= Record;
-        logFile.Dispose();
+        try
+        {
+            if (!Runtime.IsRunning)
+                return;
+            File.WriteAllText(CalendarPath, Host.UtcNow.ToString("o"));
+            runtime.Dispose();
+            Log.Written -= Record;
+            logFile.Dispose();
+        }
+        finally
+        {
+            // Let go of the folder only once the game is done with it, and also when it ended of itself.
+            hold.Dispose();
+        }
     }
 
     /// <summary>

@@ -88,6 +88,7 @@ sealed partial class StepPlayer(Playthrough game, TextWriter output)
             "playedit" => PlayEdited,
             "close" => _ => game.Send(new HostEvent(HostEventKind.Close)),
             "disk" => Disk,
+            "again" => StartAgain,
             _ => throw new StepFailure($"there is no step called {step.Verb}"),
         };
         perform(words);

@@ -793,26 +793,8 @@ public sealed class RadarTests : IDisposable
     public void A_pointer_at_something_far_off_keeps_off_the_ghost_of_what_is_being_set_down()
     {
         var (_, rest) = PointerShownFor(Vector3.Left * 60);
-        var camera = Main.Instance.cameraController;
         var previewer = Main.Instance.avatarController.worldObjectPreviewer;
-        var bench = BareGame.New("workbench");
-        previewer.BeginPreview(null);
-        previewer.Show();
-        previewer.TryInitPreview(bench, GameUI.avatarPosition, showInvalid: true);
-        game.Step(1 / 30.0);
-        for (var frame = 0; frame < 20; frame++)
-        {
-            if (frame < 10)
-            {
-                var box = Main.Instance.cameraController.ScreenBoxOf(previewer.ghost.Bounds);
-                var feet = camera.WorldToScreenPoint(previewer.Transform.Position);
-                var aim = feet + new Vector3(rest.x - box.Center.x, rest.y - box.Center.y, 0);
-                var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
-                var to = previewer.Transform.Position + step with { z = 0 };
-                previewer.TryInitPreview(bench, to, showInvalid: true);
-            }
-            game.Step(1 / 30.0);
-        }
+        LeadPreviewOnto(BareGame.New("workbench"), rest, () => previewer.ghost.Bounds);
         var ghost = Main.Instance.cameraController.ScreenBoxOf(previewer.ghost.Bounds);
         Assert.True(ghost.Inflated(24).Contains(rest), $"the ghost at {ghost} does not take the pointer's spot {rest}");
         var at = Centre(Radar.Indicator);
@@ -834,23 +816,8 @@ public sealed class RadarTests : IDisposable
         var (_, rest) = PointerShownFor(Vector3.Left * 60);
         var camera = Main.Instance.cameraController;
         var previewer = Main.Instance.avatarController.worldObjectPreviewer;
-        var pebble = BareGame.New("pebble");
-        previewer.BeginPreview(null);
-        previewer.Show();
-        previewer.TryInitPreview(pebble, GameUI.avatarPosition, showInvalid: true);
-        game.Step(1 / 30.0);
+        LeadPreviewOnto(BareGame.New("pebble"), rest, () => previewer.shadow.Bounds);
         Rect Shadow() => camera.ScreenBoxOf(previewer.shadow.Bounds);
-        for (var frame = 0; frame < 20; frame++)
-        {
-            if (frame < 10)
-            {
-                var feet = camera.WorldToScreenPoint(previewer.Transform.Position);
-                var aim = feet + new Vector3(rest.x - Shadow().Center.x, rest.y - Shadow().Center.y, 0);
-                var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
-                previewer.TryInitPreview(pebble, previewer.Transform.Position + step with { z = 0 }, showInvalid: true);
-            }
-            game.Step(1 / 30.0);
-        }
         Assert.True(previewer.shadow.IsVisible, "no shadow where the pebble would go down");
         Assert.True(Shadow().Inflated(24).Contains(rest), $"the shadow at {Shadow()} does not take the spot {rest}");
         var at = Centre(Radar.Indicator);
@@ -1202,6 +1169,32 @@ public sealed class RadarTests : IDisposable
         pill.PlaySavingFeedback();
         game.Step(0.5);
         Assert.InRange(home.ScreenRect.XMax, Screen.Width - 40, Screen.Width);
+    }
+
+    /// <summary>
+    /// Begins setting the item down at her feet, then leads it for ten frames so that the middle of what it shows on
+    /// the ground (its ghost, its shadow) comes to the screen point given, and lets ten more go by.
+    /// </summary>
+    void LeadPreviewOnto(Item item, Vector2 spot, Func<Bounds> shown)
+    {
+        var camera = Main.Instance.cameraController;
+        var previewer = Main.Instance.avatarController.worldObjectPreviewer;
+        previewer.BeginPreview(null);
+        previewer.Show();
+        previewer.TryInitPreview(item, GameUI.avatarPosition, showInvalid: true);
+        game.Step(1 / 30.0);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            if (frame < 10)
+            {
+                var box = camera.ScreenBoxOf(shown());
+                var feet = camera.WorldToScreenPoint(previewer.Transform.Position);
+                var aim = feet + new Vector3(spot.x - box.Center.x, spot.y - box.Center.y, 0);
+                var step = camera.ScreenToWorldPoint(aim) - camera.ScreenToWorldPoint(feet);
+                previewer.TryInitPreview(item, previewer.Transform.Position + step with { z = 0 }, showInvalid: true);
+            }
+            game.Step(1 / 30.0);
+        }
     }
 
     static Vector2 Centre(RadarIndicator indicator) => ((RectTransform)indicator.Transform).ScreenRect.Center;

@@ -46,16 +46,10 @@ public class RendererRunTests : PictureTest
         using var expectedCanvas = new SKCanvas(expected);
         for (var band = 0; band < 3; band++)
         {
-            var (points, colors, corners) = Strip(band);
-            batch.Add(points, colors, corners, SKMatrix.CreateTranslation(0f, band * 10f));
-            using var alone = SKVertices.CreateCopy(
-                SKVertexMode.Triangles,
-                [.. points.Select(point => new SKPoint(point.X, point.Y + band * 10f))],
-                null,
-                colors,
-                corners
-            );
-            expectedCanvas.DrawVertices(alone, SKBlendMode.Modulate, new SKPaint { Color = SKColors.White });
+            var strip = Strip(band);
+            batch.Add(strip.Points, strip.Colors, strip.Corners, SKMatrix.CreateTranslation(0f, band * 10f));
+            using var white = new SKPaint { Color = SKColors.White };
+            DrawAlone(expectedCanvas, strip, band, white);
         }
         Assert.Equal(2, batch.DrawCount);
 
@@ -94,17 +88,7 @@ public class RendererRunTests : PictureTest
             using var expected = new SKBitmap(300, 30);
             using var canvas = new SKCanvas(expected);
             foreach (var band in bands)
-            {
-                var (points, colors, corners) = strips[band];
-                using var alone = SKVertices.CreateCopy(
-                    SKVertexMode.Triangles,
-                    [.. points.Select(point => new SKPoint(point.X, point.Y + band * 10f))],
-                    null,
-                    colors,
-                    corners
-                );
-                canvas.DrawVertices(alone, SKBlendMode.Modulate, paint);
-            }
+                DrawAlone(canvas, strips[band], band, paint);
             return expected.Bytes;
         }
 
@@ -139,6 +123,24 @@ public class RendererRunTests : PictureTest
         Assert.True(held < 1_500_000, $"eight drawn batches hold {held / 1e6:0.0} MB");
         foreach (var batch in batches)
             batch.Dispose();
+    }
+
+    /// <summary>Draws a strip by itself, lifted into its band, as a batch should draw it among the others.</summary>
+    static void DrawAlone(
+        SKCanvas canvas,
+        (SKPoint[] Points, SKColor[] Colors, ushort[] Corners) strip,
+        int band,
+        SKPaint paint
+    )
+    {
+        using var alone = SKVertices.CreateCopy(
+            SKVertexMode.Triangles,
+            [.. strip.Points.Select(point => new SKPoint(point.X, point.Y + band * 10f))],
+            null,
+            strip.Colors,
+            strip.Corners
+        );
+        canvas.DrawVertices(alone, SKBlendMode.Modulate, paint);
     }
 
     static (SKPoint[] Points, SKColor[] Colors, ushort[] Corners) Strip(int band)

@@ -354,4 +354,59 @@ public sealed class ManagerTests : IDisposable
         game.StepUntil(() => done);
         Assert.True(manager.isOnline);
     }
+
+    static readonly string[] Lists =
+    [
+        "list-friends",
+        "list-friend-incoming-requests",
+        "list-incoming-gift-boxes",
+        "list-incoming-astral-actions",
+    ];
+
+    /// <summary>
+    /// A fetch refused for a ticket that a new login has since replaced dropped the new login too, and with it the
+    /// friends, until the next periodic fetch minutes later.
+    /// </summary>
+    [Fact]
+    public void A_refusal_of_the_ticket_before_a_new_login_leaves_the_new_login_alone()
+    {
+        var slow = new TaskCompletionSource();
+        service
+            .Answer("GET /tessor/game-ewk2/list-friends", 401, """{"errors":["session"]}""")
+            .Hold("GET /tessor/game-ewk2/list-friends", slow.Task);
+        manager.GetFriends(null);
+        LogIn();
+
+        slow.SetResult();
+        game.StepUntil(() =>
+            service.Answered.Any(sent => sent.Url.EndsWith("/list-friends", StringComparison.Ordinal))
+        );
+        StepOn(0.5f);
+
+        Assert.True(manager.validSession);
+    }
+
+    /// <summary>
+    /// A refused ticket is followed by a login at once, and a server that refuses every new ticket too is asked for
+    /// no more logins until the next periodic fetch, not over and over.
+    /// </summary>
+    [Fact]
+    public void A_refused_ticket_is_followed_by_one_login_at_once_and_then_by_the_periodic_ones()
+    {
+        foreach (string list in Lists)
+            service.Answer($"GET /tessor/game-ewk2/{list}", 401, """{"errors":["session"]}""");
+        int before = Sent("/user/login");
+        float start = Time.UnscaledNow;
+        new GameObject("Online").AddComponent<MultiplayerStarter>();
+
+        game.StepUntil(() => Sent("/user/login") > before);
+        Assert.True(Time.UnscaledNow - start < 5);
+        for (float until = start + ConfigData.multiplayerConfig.autoFetchSeconds - 10; Time.UnscaledNow < until; )
+        {
+            game.Step(0.5);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(before + 1, Sent("/user/login"));
+        Assert.False(manager.validSession);
+    }
 }

@@ -72,6 +72,9 @@ public sealed class BareGame : IDisposable
         }
     }
 
+    /// <summary>Plays frames for so many seconds of the game's clock.</summary>
+    public void Step(double seconds) => engine.StepQuietly(seconds);
+
     public static void Advance(TimeSpan time) => ((HeadlessHost)Runtime.Host).UtcNow += time;
 
     /// <summary>Units of an item on their way back by mail.</summary>

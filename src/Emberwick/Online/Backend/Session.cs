@@ -12,6 +12,9 @@ public sealed partial class Session
 
     readonly TessorBackend tessorClient;
 
+    /// <summary>Set when the server turns down a call of the login now held for its ticket: the ticket has lapsed.</summary>
+    bool ticketRefused;
+
     public Session(string baseUrl)
     {
         var global = new GlobalConfig { backend = TessorBackend.TESSOR };
@@ -48,6 +51,28 @@ public sealed partial class Session
     }
 
     public void Invalidate() => CurrentAccount = null;
+
+    /// <summary>Notes that a call made under <paramref name="sentUnder"/> was refused for its ticket.</summary>
+    public void NoteTicketRefused(Account? sentUnder)
+    {
+        if (sentUnder != null && ReferenceEquals(sentUnder, CurrentAccount))
+            ticketRefused = true;
+    }
+
+    /// <summary>Whether a call was refused for its ticket since this was last asked.</summary>
+    public bool TakeTicketRefusal()
+    {
+        bool refused = ticketRefused;
+        ticketRefused = false;
+        return refused;
+    }
+
+    /// <summary>
+    /// Whether a call made under <paramref name="sentUnder"/> is answered after another login took its place: what
+    /// the server says of the older ticket says nothing of the newer one.
+    /// </summary>
+    public bool IsOlderLogin(Account? sentUnder) =>
+        CurrentAccount != null && !ReferenceEquals(sentUnder, CurrentAccount);
 
     // The account goes first, so that nobody starts a call on the strength of an older login.
     async Task<bool> LogInWith(Func<Task<AccountOrQueueToken>> login)

@@ -92,12 +92,20 @@ public abstract class MultiplayerGetBase<T>
     public async void Get(Action? callback, MultiplayerGetParams getParams)
     {
         T answer;
+        var sentUnder = session.CurrentAccount;
         try
         {
             answer = await SessionCall(getParams);
         }
         catch (Exception failure)
         {
+            if (failure is TessorException refused && refused.Contains(RequestErrorCode.AUTH))
+            {
+                // The ticket of a login that another has since replaced: the new one is not to be dropped for it.
+                if (session.IsOlderLogin(sentUnder))
+                    return;
+                session.NoteTicketRefused(sentUnder);
+            }
             HandleException(failure);
             return;
         }

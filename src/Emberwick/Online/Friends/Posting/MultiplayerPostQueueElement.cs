@@ -60,12 +60,16 @@ public abstract class MultiplayerPostQueueElement
     {
         JotSend();
         bool accepted;
+        var sentUnder = session.CurrentAccount;
         try
         {
             accepted = await SessionCall();
         }
         catch (Exception failure)
         {
+            // A send does not end the session, but tells the friends that their next fetch, which does, is due now.
+            if (failure is TessorException refused && refused.Contains(RequestErrorCode.AUTH))
+                session.NoteTicketRefused(sentUnder);
             HandleException(failure);
             return;
         }

@@ -16,6 +16,7 @@ public sealed class LapsedTicketTests : IDisposable
 {
     const string ListOpens = "the friends list opens";
     const string RequestGoes = "a friend request goes";
+    const string SearchGoes = "a friend is looked for";
 
     readonly string folder = Directory.CreateTempSubdirectory("ewk-lapsed-ticket-").FullName;
     readonly BareGame game = new();
@@ -44,6 +45,7 @@ public sealed class LapsedTicketTests : IDisposable
         {
             cases.Add(database, ListOpens);
             cases.Add(database, RequestGoes);
+            cases.Add(database, SearchGoes);
         }
         return cases;
     }
@@ -74,10 +76,18 @@ public sealed class LapsedTicketTests : IDisposable
 
             string store = postgres ?? $"Data Source={Path.Combine(serverFolder, "emberwick.db")}";
             Assert.True(OffTheGame(() => LapseTicketsOf(me, store)) > 0);
+            bool? searchFound = null;
             if (first == ListOpens)
                 manager.GetFriends(null);
-            else
+            else if (first == RequestGoes)
                 manager.QueueSendFriendRequest(cy.CurrentPlayerId);
+            else
+                manager.QueryPlayer(
+                    "Cy",
+                    _ => searchFound = true,
+                    () => searchFound = false,
+                    () => searchFound = false
+                );
 
             // Long before the next periodic fetch, the game has signed in anew and has what the server holds.
             StepUntil(
@@ -91,6 +101,20 @@ public sealed class LapsedTicketTests : IDisposable
             Assert.Equal(me, manager.session.CurrentPlayerId);
             if (first == RequestGoes)
                 Assert.Contains(Finish(cy.ListFriendIncomingRequests()), asked => asked.Id == me);
+            if (first == SearchGoes)
+            {
+                // The search under the lapsed ticket could not be answered; the one after the new login is.
+                Assert.False(searchFound);
+                searchFound = null;
+                manager.QueryPlayer(
+                    "Cy",
+                    _ => searchFound = true,
+                    () => searchFound = false,
+                    () => searchFound = false
+                );
+                StepUntil(() => searchFound != null, 60);
+                Assert.True(searchFound);
+            }
         }
         finally
         {

@@ -89,12 +89,16 @@ public sealed partial class MultiplayerManager
         }
 
         PlayerId found;
+        var sentUnder = session.CurrentAccount;
         try
         {
             found = await session.QueryPlayerByName(name);
         }
-        catch (Exception)
+        catch (Exception failure)
         {
+            // A ticket that has lapsed: the fetch that logs in again comes now, so that the next search finds.
+            if (failure is TessorException refused && refused.Contains(RequestErrorCode.AUTH))
+                session.NoteTicketRefused(sentUnder);
             networkIssueCallback?.Invoke();
             return;
         }

@@ -19,6 +19,7 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
 
     readonly SlidingBody rigidbody = avatarController.body;
     readonly Contact[] contacts = new Contact[16];
+    readonly NarrowGaps narrowGaps = new();
     bool isRunning = run;
     bool executed;
     float elapsed;
@@ -62,7 +63,12 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
     public override void FixedUpdate()
     {
         elapsed += Time.Delta;
-        var touching = contacts.AsSpan(0, rigidbody.GetContacts(contacts));
+        narrowGaps.Survey(rigidbody);
+        var from = rigidbody.Position;
+        var touching = contacts.AsSpan(
+            0,
+            narrowGaps.WithBridges(contacts, rigidbody.GetContacts(contacts), from, rigidbody.Radius)
+        );
         var slide = SlideAlong(touching);
         smoothedSlideVector += (slide - smoothedSlideVector) * (SlideSmoothingRate * Time.Delta);
         slideThrottle = Maths.MoveTowards(slideThrottle, touching.IsEmpty ? 0 : 1, SlideThrottleRate * Time.Delta);
@@ -72,8 +78,8 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
             .Lerp(moveVector, smoothedSlideVector.Normalized, isSliding ? slideThrottle : 0)
             .Normalized;
         var speed = AvatarActionHelpers.SpeedAlong(direction, isRunning) * Maths.Clamp01(elapsed * RunUpRate);
-        var from = rigidbody.Position;
         var to = KeepOffSpirits(from, from + (Vector2)direction * (speed * Time.Delta));
+        to = narrowGaps.KeepOff(to, rigidbody.Radius);
         rigidbody.MoveTo(PatternKeepClear.Step(from, to));
         animationMoveVelocity = moveVector.Normalized * speed;
 
@@ -229,6 +235,8 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
     /// <summary>She touches the point of a corner, not a face: the thing ends within her width beside the touch.</summary>
     bool IsCorner(Contact contact)
     {
+        if (narrowGaps.IsBridge(contact))
+            return false;
         var center = rigidbody.Position;
         var side = new Vector2(-contact.Normal.y, contact.Normal.x) * rigidbody.Radius;
         var onOneSide = contact.Collider.ClosestPoint(center + side);

@@ -107,6 +107,130 @@ public sealed class PutDownFromTheCardTests : IDisposable
     }
 
     /// <summary>
+    /// The world doubles the screen's up and down, and Place here took the nearest place by the world's measure: with
+    /// open ground straight below her and a step to her side, the den went to her side, though the ground below her
+    /// was nearer to the eye. It goes down there.
+    /// </summary>
+    [Fact]
+    public void Place_here_puts_the_den_where_it_looks_nearest()
+    {
+        var (avatar, grid) = (Main.Instance.avatarController, World.Instance.Grid);
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("companion_house_ember_fox"), 1, true, -1);
+        // A den put down on (x, y) takes (x - 1 .. x, y - 1 .. y): one on (-1, -1) stands straight below her cell, one on
+        // (2, 0) to her right, as near by the world's measure and farther to the eye.
+        Vector3Int[] below = [new(-2, -2), new(-1, -2), new(-2, -1), new(-1, -1)];
+        Vector3Int[] aside = [new(1, -1), new(2, -1), new(1, 0), new(2, 0)];
+        var here = StandWhereFree(avatar, [.. below, .. aside]);
+        PutStoolsRound(avatar, here, [.. below, .. aside]);
+        Hud.inventory.Open();
+        game.Step(1);
+
+        Press("Q");
+
+        var off = PlacedDen().Transform.Position - avatar.Transform.Position;
+        Assert.True(off.y < 0 && MathF.Abs(off.x) < 0.5f, $"the den went down {off} from her");
+    }
+
+    /// <summary>
+    /// A thing of one cell goes down at her side, clear of her figure: the cells straight above and below her feet lie
+    /// nearer to the eye, but a pinwheel there stood over her legs or behind her.
+    /// </summary>
+    [Fact]
+    public void Place_here_puts_a_thing_of_one_cell_at_her_side()
+    {
+        var avatar = Main.Instance.avatarController;
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("deco_pinwheel"), 1, true, -1);
+        StandWhereFree(avatar, [.. Enumerable.Range(0, 9).Select(n => new Vector3Int(n % 3 - 1, n / 3 - 1))]);
+        Hud.inventory.Open();
+        game.Step(1);
+        var slot = Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .First(element => element.slot?.item.configID.Value == "deco_pinwheel");
+        game.Click(VisibleUI.VisibleRect(slot.RectTransform)!.Value.Center);
+        game.Press(Key.Q);
+        game.Step(0.5);
+
+        var pinwheel = Objects.FindAll<CollectableItem>().Single(one => one.item?.configID.Value == "deco_pinwheel");
+        var off = pinwheel.Transform.Position - avatar.Transform.Position;
+        Assert.True(MathF.Abs(off.x) > 0.5f, $"the pinwheel went down {off} from her, under or over her figure");
+    }
+
+    /// <summary>
+    /// On the rocks by the Beacon, Place here put the den down with its roof over a crystal cluster that stood behind
+    /// it, where another place as near was open. It takes a place where its picture hides nothing; where every place
+    /// left would hide something, it still goes down in the nearest rather than say there is no room.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Place_here_keeps_the_den_from_hiding_what_stands_behind_it(bool roomElsewhere)
+    {
+        var (avatar, grid) = (Main.Instance.avatarController, World.Instance.Grid);
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("companion_house_ember_fox"), 1, true, -1);
+        // The two places just below her, down to the left and down to the right, and the ground behind the second.
+        Vector3Int[] left = [new(-2, -1), new(-1, -1), new(-2, 0), new(-1, 0)];
+        Vector3Int[] right = [new(-1, -2), new(0, -2), new(0, -1), new(1, -1), new(1, 0), new(2, 0), new(1, 1)];
+        var crystalCell = new Vector3Int(-1, 1);
+        var here = StandWhereFree(avatar, [.. left, .. right, crystalCell]);
+        // Straight to her left on the screen: behind the place down to her left, under its roof.
+        var crystal = avatar.DropObject(grid.CenterOfItemCell(here + crystalCell), BareGame.New("rock_crystal"), false);
+        Assert.NotNull(crystal);
+        if (!roomElsewhere)
+            PutStoolsRound(avatar, here, [.. left, crystalCell]);
+        Hud.inventory.Open();
+        game.Step(1);
+
+        Press("Q");
+
+        Assert.False(Hud.bottomTextWithSlots.IsShowing(), Hud.bottomTextWithSlots.text.Text);
+        var den = PlacedDen().Transform.Position with { z = 0 };
+        var hiding = grid.GetGridRectCenter(new RectInt(here.x - 2, here.y - 1, 1, 1));
+        if (roomElsewhere)
+            Assert.True(den.y < avatar.Transform.Position.y && den.x > hiding.x, $"the den went down at {den}");
+        else
+            Assert.True((den - hiding).Magnitude < 0.01f, $"the den went down at {den}, not at {hiding}");
+    }
+
+    static CollectableItem PlacedDen() =>
+        Objects.FindAll<CollectableItem>().Single(one => one.item?.configID.Value == "companion_house_ember_fox");
+
+    /// <summary>Stands her on the middle of a free cell of the island where these cells beside hers are free too.</summary>
+    Vector3Int StandWhereFree(AvatarController avatar, Vector3Int[] beside)
+    {
+        var grid = World.Instance.Grid;
+        for (var x = -60f; x < 60; x += 1.5f)
+        for (var y = 0f; y < 140; y += 1.5f)
+        {
+            var cell = grid.GetItemGridCellForPosition(new Vector3(x, y, 0));
+            if (
+                grid.IsCellOccupied(cell)
+                || beside.Any(step => grid.IsCellOccupied(cell + step))
+                || !World.Instance.TryGetClosestPointOnNavMesh(grid.CenterOfItemCell(cell), out var spot)
+            )
+                continue;
+            avatar.WarpToPosition(spot);
+            game.Step(1);
+            if ((avatar.Transform.Position - grid.CenterOfItemCell(cell)).Magnitude < 0.1f)
+                return cell;
+        }
+        Assert.Fail("no such ground on the island");
+        return default;
+    }
+
+    /// <summary>Stools on every free cell four round hers, but for these.</summary>
+    static void PutStoolsRound(AvatarController avatar, Vector3Int here, Vector3Int[] leaving)
+    {
+        var grid = World.Instance.Grid;
+        for (var x = -4; x <= 4; x++)
+        for (var y = -4; y <= 4; y++)
+        {
+            var step = new Vector3Int(x, y, 0);
+            if (step != Vector3Int.Zero && !leaving.Contains(step) && !grid.IsCellOccupied(here + step))
+                avatar.DropObject(grid.CenterOfItemCell(here + step), BareGame.New("deco_stool"), false);
+        }
+    }
+
+    /// <summary>
     /// A den is about as tall as she is: put down from its card in front of her, it stood solid over her whole figure
     /// until she walked off. It turns see-through over her, as a tree does, and solid again once she stands clear.
     /// </summary>

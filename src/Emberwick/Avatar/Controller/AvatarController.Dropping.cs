@@ -16,10 +16,23 @@ public sealed partial class AvatarController
     public Template GetThrowPrefab() => thrownObjectPrefab;
 
     /// <summary>The middle of the nearest free cells that the item fits; the desired position if there are none.</summary>
-    public Vector3 GetNearestDropPosition(Vector3 desiredPosition, Item item, bool flipped, out bool foundSpot)
+    /// <param name="keepItsPictureOffOthers">Where the game chooses for her: somewhere it hides nothing, if it can.</param>
+    public Vector3 GetNearestDropPosition(
+        Vector3 desiredPosition,
+        Item item,
+        bool flipped,
+        out bool foundSpot,
+        bool keepItsPictureOffOthers = false
+    )
     {
         var grid = Main.Instance.world.Grid;
-        foundSpot = grid.QueryNearestValidItemGridRect(desiredPosition, item.GetFootprint(flipped), out var rect, item);
+        foundSpot = grid.QueryNearestValidItemGridRect(
+            desiredPosition,
+            item.GetFootprint(flipped),
+            out var rect,
+            item,
+            keepItsPictureOffOthers
+        );
         return foundSpot ? World.Instance.Grid.GetGridRectCenter(rect) : desiredPosition;
     }
 
@@ -57,15 +70,26 @@ public sealed partial class AvatarController
         return dropped;
     }
 
+    /// <summary>
+    /// Beside her feet, where its picture hides nothing that stands behind it if there is such room: the spot found is
+    /// then the nearest free one to itself, so it goes down just there.
+    /// </summary>
     public InteractableObject? DropObjectIfTheresSpaceForIt(
         Item item,
         int quantity = 1,
         bool isPlayerAction = false,
         bool flipped = false
-    ) =>
-        IsThereSpaceForThisObject(Transform.Position, item, flipped)
-            ? DropObject(Transform.Position, item, true, quantity, isPlayerAction, flipped)
-            : null;
+    )
+    {
+        var spot = GetNearestDropPosition(
+            Transform.Position,
+            item,
+            flipped,
+            out var found,
+            keepItsPictureOffOthers: true
+        );
+        return found ? DropObject(spot, item, true, quantity, isPlayerAction, flipped) : null;
+    }
 
     public InteractableObject? DropActiveObjectIfTheresSpaceForIt() =>
         activeItem is { } held ? DropObjectIfTheresSpaceForIt(held) : null;

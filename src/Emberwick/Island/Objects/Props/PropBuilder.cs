@@ -17,8 +17,7 @@ sealed class PropBuilder(string name, PropRow row)
     public GameObject Build()
     {
         var root = new GameObject(name);
-        var bounds = Sprites.Get(SpriteName).LocalBounds;
-        var shape = new Rect(bounds.Position * row.scale, bounds.Size * row.scale);
+        var shape = ShapeOf(name, row);
 
         var art = AddArt(root);
         if (row is { flat: false, shadow: > 0 })
@@ -43,6 +42,13 @@ sealed class PropBuilder(string name, PropRow row)
             holder.AddChild<DisplayStage>("Stage").Transform.LocalPosition = Vector3.Up * (shape.YMax * stage);
         AddRole(root, shape);
         return root;
+    }
+
+    /// <summary>The picture's rectangle as it stands, from its foot, in world units.</summary>
+    public static Rect ShapeOf(string name, PropRow row)
+    {
+        var bounds = Sprites.Get(row.sprite ?? name).LocalBounds;
+        return new Rect(bounds.Position * row.scale, bounds.Size * row.scale);
     }
 
     Renderer AddArt(GameObject root)

@@ -1,4 +1,6 @@
 using Emberwick.Config;
+using Emberwick.Core;
+using Emberwick.Presentation;
 
 namespace Emberwick.Island;
 
@@ -8,6 +10,25 @@ public static class PropTemplates
     static readonly PropRow SmallItem = new();
 
     public static IReadOnlyDictionary<string, PropRow> Rows => field ??= ReadRows();
+
+    /// <summary>
+    /// The ground that a standing picture of this template is drawn over, from its foot: to either side and how far
+    /// back. Flat things and templates that are not rows cover nothing beyond their own cells.
+    /// </summary>
+    public static bool TryGetGroundDrawnOver(string template, out float halfWidth, out float reachBack)
+    {
+        (halfWidth, reachBack) = (0, 0);
+        if (!Rows.TryGetValue(template, out var row) || row.flat || !Sprites.Exists(row.sprite ?? template))
+            return false;
+
+        var shape = PropBuilder.ShapeOf(template, row);
+        var top = CoordinateProjectionsAndConversions.ProjectWorldPointOnGroundPlane(
+            FaceTowardsCamera.Up * shape.YMax,
+            FaceTowardsCamera.Forward
+        );
+        (halfWidth, reachBack) = (Math.Max(-shape.XMin, shape.XMax), top.y);
+        return reachBack > 0;
+    }
 
     [TemplateSource]
     static Template? Find(string path)

@@ -1,3 +1,4 @@
+using Emberwick.Core;
 using Emberwick.Possessions;
 using Emberwick.State;
 
@@ -61,31 +62,94 @@ public sealed partial class TerrainGrid
 
     /// <summary>
     /// Looks no further than the position's own cell and its neighbours; for a thing set out by its footprint, which
-    /// keeps off the cells stood on, as far as one footprint beside them.
+    /// keeps off the cells stood on, as far as one footprint beside them, and one larger than a cell the nearest as the
+    /// player sees it.
     /// </summary>
+    /// <param name="keepItsPictureOffOthers">
+    /// For a thing that the game puts down for her, such as by Place here: of the free places, the nearest where its
+    /// picture hides nothing that stands behind it, if there is one.
+    /// </param>
     public bool QueryNearestValidItemGridRect(
         Vector3 queryPosition,
         Vector2Int footprint,
         out RectInt nearestRect,
-        Item? queryItem = null
+        Item? queryItem = null,
+        bool keepItsPictureOffOthers = false
     )
     {
         nearestRect = default;
         var best = float.MaxValue;
         var origin = GetItemGridCellForPosition(queryPosition);
         var standing = queryItem is { Config.showPlacementUI: true } ? CellsStoodOn() : null;
+        var (halfWidth, reachBack) = (0f, 0f);
+        var keepsOff =
+            keepItsPictureOffOthers
+            && standing != null
+            && PropTemplates.TryGetGroundDrawnOver(
+                queryItem!.Config!.GetEffectivePrefabName(),
+                out halfWidth,
+                out reachBack
+            );
+        var (bestClear, clearRect) = (float.MaxValue, default(RectInt));
         foreach (var offset in standing is null ? queryOffsets : OffsetsBeside(footprint))
         {
             var rect = GetGridRectForCellAndFootprint(origin + offset, footprint);
-            var distance = (GetGridRectCenter(rect) - queryPosition).SqrMagnitude;
+            var distance =
+                standing is null || footprint == Vector2Int.One
+                    ? (GetGridRectCenter(rect) - queryPosition).SqrMagnitude
+                    : AsSeen(GetGridRectCenter(rect) - queryPosition);
             if (
-                distance < best
-                && QueryValidItemGridRect(origin + offset, queryItem, footprint, rect)
-                && (standing is null || !standing.Any(cell => ItemCells.In(rect).Contains(cell)))
+                (distance >= best && (!keepsOff || distance >= bestClear))
+                || !QueryValidItemGridRect(origin + offset, queryItem, footprint, rect)
+                || (standing != null && standing.Any(cell => ItemCells.In(rect).Contains(cell)))
             )
+                continue;
+
+            if (distance < best)
                 (best, nearestRect) = (distance, rect);
+            if (keepsOff && distance < bestClear && !HidesAnything(rect, halfWidth, reachBack))
+                (bestClear, clearRect) = (distance, rect);
         }
+        if (bestClear < float.MaxValue)
+            nearestRect = clearRect;
         return best < float.MaxValue;
+    }
+
+    /// <summary>
+    /// The world doubles the screen's up and down: a den a step below her lay twice as far as one a step to her side,
+    /// and went down two of its widths off to the side with open rock just below her feet. A thing of one cell keeps
+    /// the world's measure, which puts it at her side: the cells nearest to the eye lie straight above and below her
+    /// feet, where her figure and the thing would stand over each other.
+    /// </summary>
+    static float AsSeen(Vector3 offset) => new Vector2(offset.x, offset.y / Magic.PERSPECTIVE_SCALE).SqrMagnitude;
+
+    /// <summary>
+    /// Whether a thing's picture, standing on these cells, is drawn over the foot of something that stands behind it:
+    /// a den by the Beacon had its roof over a crystal cluster there.
+    /// </summary>
+    bool HidesAnything(RectInt rect, float halfWidth, float reachBack)
+    {
+        var foot = GetGridRectCenter(rect);
+        // A step along one axis of the grid is the least that moves a cell's centre up or down.
+        var step = MathF.Abs((CenterOfItemCell(new Vector3Int(1, 0)) - CenterOfItemCell(Vector3Int.Zero)).y);
+        var reach = (int)MathF.Ceiling(reachBack / MathF.Max(step, 0.01f)) + 1;
+        var (low, high) = (Vector2Int.Min(rect.Min, rect.Max), Vector2Int.Max(rect.Min, rect.Max));
+        for (var x = low.x - reach; x <= high.x + reach; x++)
+        for (var y = low.y - reach; y <= high.y + reach; y++)
+        {
+            if (x >= low.x && x <= high.x && y >= low.y && y <= high.y)
+                continue;
+            var behind = new Vector3Int(x, y);
+            var offset = CenterOfItemCell(behind) - foot;
+            if (
+                offset.y > 0
+                && offset.y <= reachBack
+                && MathF.Abs(offset.x) <= halfWidth
+                && IsHeldByAnother(behind, null)
+            )
+                return true;
+        }
+        return false;
     }
 
     readonly Dictionary<Vector2Int, Vector3Int[]> offsetsBeside = [];

@@ -357,6 +357,34 @@ public sealed class PlacingTests : IDisposable
         Assert.False(Preview.showing);
     }
 
+    /// <summary>
+    /// A den's ghost was drawn at the size of its picture and not at the den's own, which its template draws larger:
+    /// set down by the pad, the den that went down stood half as wide again as the ghost that showed where it would go.
+    /// </summary>
+    [Theory]
+    [InlineData("companion_house_ember_fox")]
+    [InlineData("deco_bench")]
+    public void The_ghost_is_as_big_as_the_thing_that_goes_down(string id)
+    {
+        var item = Item.NewCollectable(new ConfigID(id));
+        var at = Avatar.Transform.Position + new Vector3(3, 0, 0);
+        Preview.BeginPreview("Turn");
+        Preview.Show();
+        Preview.TryInitPreview(item, at, showInvalid: true);
+        game.Step(0.05);
+        var ghost = Preview.ghost.Bounds.Size;
+
+        var placed = Avatar.DropObject(at, item, removeItemFromInventory: false)!;
+        game.Step(2);
+        var art = placed
+            .GetComponentsInChildren<CustomSpriteRenderer>()
+            .Select(picture => picture.Bounds.Size)
+            .MaxBy(size => size.x);
+
+        Assert.InRange(ghost.x / art.x, 0.95f, 1.05f);
+        Assert.InRange(ghost.y / art.y, 0.95f, 1.05f);
+    }
+
     /// <summary>Over the water only the ring of cells showed, and not the thing that was being set down.</summary>
     [Theory]
     [InlineData(true)]

@@ -30,6 +30,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
     SpriteRenderer beams = null!;
     internal SpriteRenderer ghost = null!;
     Item? ghostOf;
+    float ghostSize = 1;
 
     /// <summary>What stands on a stand being moved, carried on the ghost where it stands on the stand itself.</summary>
     internal SpriteRenderer carried = null!;
@@ -507,17 +508,26 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
     static bool IsLand(Vector3 position) => ItemGrid.IsCellLand(ItemGrid.GetItemGridCellForPosition(position));
 
-    /// <summary>A see-through picture of the item, the way round that it would stand.</summary>
+    /// <summary>
+    /// A see-through picture of the item, the way round that it would stand and at the size that its template draws
+    /// it: a den's is drawn larger than its picture.
+    /// </summary>
     void DrawGhost(Item item, bool turned, bool isValid)
     {
         if (item != ghostOf)
-            (ghostOf, ghost.Sprite) = (item, item.GetEffectiveSpriteInfo().sprite);
-        ghost.Transform.LocalScale = new Vector3(turned ? -1 : 1, 1, 1);
+            (ghostOf, ghost.Sprite, ghostSize) = (item, item.GetEffectiveSpriteInfo().sprite, DrawnSize(item));
+        ghost.Transform.LocalScale = new Vector3(turned ? -ghostSize : ghostSize, ghostSize, 1);
         ghost.Color = isValid
             ? groundPlaneColor.WithAlpha(GhostOpacity)
             : invalidgroundPlaneColor.WithAlpha(RefusedGhostOpacity);
         DrawCarried(item);
     }
+
+    static float DrawnSize(Item item) =>
+        item.collectableItemConfig is { } config
+        && PropTemplates.Rows.TryGetValue(config.GetEffectivePrefabName(), out var row)
+            ? row.scale
+            : 1;
 
     /// <summary>
     /// A stand moved with something on it goes with that thing, and so does its ghost: at the stand's own height for
@@ -532,7 +542,7 @@ public sealed partial class WorldObjectPreviewer : Behaviour
 
         carried.Sprite = shown.GetEffectiveSpriteInfo().sprite;
         float share = PropTemplates.Rows.GetValueOrDefault(stand.configID.Value)?.stage ?? 0;
-        carried.Transform.LocalPosition = Vector3.Up * (ghost.Sprite?.LocalBounds.YMax ?? 0) * share;
+        carried.Transform.LocalPosition = Vector3.Up * (ghost.Sprite?.LocalBounds.YMax ?? 0) * ghostSize * share;
         carried.Transform.LocalScale = ghost.Transform.LocalScale;
         carried.Color = ghost.Color;
     }

@@ -53,7 +53,7 @@ public sealed partial class PopUpDialog
         foreach (var answer in answers)
         {
             var button = answer;
-            button.ringMoves = !hasShortcuts && shown > 1;
+            button.mayTakeEnter = !hasShortcuts || button == yesButton;
             button.takesEnter = hasShortcuts
                 ? () => button == yesButton
                 : () => EventSystem.Selected == button.GameObject;

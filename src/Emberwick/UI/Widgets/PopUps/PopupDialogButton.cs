@@ -15,14 +15,14 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
     Action? onButtonSelected;
     Tween? safetyDelay;
 
-    /// <summary>Whether Enter presses this answer now, and whether it may come to, as the ring moves.</summary>
+    /// <summary>Whether Enter presses this answer now, and whether it may ever do so while the answer is asked.</summary>
     internal Func<bool>? takesEnter;
-    internal bool ringMoves;
+    internal bool mayTakeEnter;
 
     /// <summary>Whether Escape presses this answer, among others.</summary>
     internal Func<bool>? takesEscape;
 
-    string keptRoomFor = "";
+    (string enter, string escape) keptRoomFor = ("", "");
 
     /// <summary>The pill's own padding at its ends, and between what it holds.</summary>
     const float SidePadding = 24;
@@ -69,33 +69,46 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
 
     /// <summary>
     /// By the keys an answer names the key that gives it, as the answers in a conversation do: Enter for the one
-    /// ringed, Escape for the one that backing out gives. Enter's room is kept on each answer that the ring may move
-    /// to, so that the answers do not shift under it.
+    /// ringed, Escape for the one that backing out gives. Each answer keeps the room of the keys that it may name
+    /// while they are not named, whether the ring has left it or the mouse was taken up: with the names coming and
+    /// going, the answers shifted sideways under the pointer that came to press one.
     /// </summary>
     void RefreshKeys()
     {
         var input = MenuInput.Controller.OrNull();
         // A notice that comes up before anything was pressed, as a damaged save's does, names Enter too.
         bool byKeys = input is { IsUsingKeys: true, IsUsingGamepad: false } or { IsUntouched: true };
-        string enter = byKeys ? input!.GetTMPDisplayForKeyboard(input.controls.UI.Submit) : "";
+        string enter = input?.GetTMPDisplayForKeyboard(input.controls.UI.Submit) ?? "";
+        string escape = input?.GetTMPDisplayForKeyboard(input.controls.UI.Cancel) ?? "";
         bool ringed = takesEnter?.Invoke() == true;
-        Show(enterKey, ringed ? enter : "");
-        KeepRoomFor(ringMoves && !ringed ? enter : "");
-        bool escape = byKeys && takesEscape?.Invoke() == true;
-        Show(escapeKey, escape ? input!.GetTMPDisplayForKeyboard(input.controls.UI.Cancel) : "");
+        bool backs = takesEscape?.Invoke() == true;
+        Show(enterKey, byKeys && ringed ? enter : "");
+        Show(escapeKey, byKeys && backs ? escape : "");
+        KeepRoomFor(
+            (mayTakeEnter || ringed) && !enterKey.GameObject.ActiveSelf ? enter : "",
+            backs && !escapeKey.GameObject.ActiveSelf ? escape : ""
+        );
     }
 
-    /// <summary>Enter's width, half on each side, on an answer that the ring has left.</summary>
-    void KeepRoomFor(string key)
+    /// <summary>The width of the keys not named, half on each side.</summary>
+    void KeepRoomFor(string enter, string escape)
     {
-        if (key == keptRoomFor || GetComponent<LayoutGroup>() is not { } row)
+        if ((enter, escape) == keptRoomFor || GetComponent<LayoutGroup>() is not { } row)
             return;
-        keptRoomFor = key;
-        enterKey.Text = key;
-        float half = key == "" ? 0 : MathF.Ceiling((enterKey.PreferredWidth + Spacing) / 2);
+        keptRoomFor = (enter, escape);
+        float half = (WidthOf(enterKey, enter) + WidthOf(escapeKey, escape)) / 2;
         row.Padding = row.Padding with { Left = SidePadding + half, Right = SidePadding + half };
-        if (!enterKey.GameObject.ActiveSelf)
-            enterKey.Text = "";
+    }
+
+    /// <summary>How much wider the pill stands with the key named in this label, which is hidden just now.</summary>
+    static float WidthOf(Label label, string key)
+    {
+        if (key == "")
+            return 0;
+        label.Text = key;
+        float width = label.PreferredWidth + Spacing;
+        label.Text = "";
+        return width;
     }
 
     static void Show(Label label, string text)

@@ -1,0 +1,66 @@
+namespace Emberwick.Tests;
+
+/// <summary>A notice's answers, by the keys and then by the mouse.</summary>
+public sealed class NoticeAnswerTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// By the keys "Delete this saved game?" named Enter on its ringed answer and Escape on the one with the cross,
+    /// and each answer grew for its key; with the mouse taken up, the names went and the answers shrank
+    /// and slid sideways under the pointer. They now keep their places: by the mouse they stand where they stood.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_answers_stand_still_when_the_mouse_is_taken_up_after_the_keys(bool question)
+    {
+        var request = PopUpDialogRequest.Info(question ? "Delete this saved game?" : "This save was damaged.");
+        request = question
+            ? request.WithYesLabel("Yes", PopUpIcon.Check).WithNoLabel("No", PopUpIcon.X)
+            : request.WithYesLabel("OK", PopUpIcon.Check);
+        game.Press(Key.LeftShift);
+        request.Commit();
+        game.Step(1);
+        var answers = Answers();
+        Assert.Equal(question ? 2 : 1, answers.Count);
+        Assert.Contains(answers, answer => KeyShown(answer, "SubmitKeyHint"));
+        if (question)
+            Assert.True(KeyShown(answers[1], "KeyHint"), "the answer with the cross does not name Escape");
+        var byKeys = answers.Select(answer => answer.RectTransform.ScreenRect).ToList();
+
+        // A click on the notice's words, away from its answers, takes up the mouse.
+        game.Click(WordsOf(request));
+        Assert.Equal(request.ID, GameUI.Instance.PopUpDialog.CurrentID);
+        Assert.DoesNotContain(answers, answer => KeyShown(answer, "SubmitKeyHint") || KeyShown(answer, "KeyHint"));
+        foreach (var (answer, was) in answers.Zip(byKeys))
+        {
+            var now = answer.RectTransform.ScreenRect;
+            Assert.True(
+                MathF.Abs(now.XMin - was.XMin) < 0.5f && MathF.Abs(now.width - was.width) < 0.5f,
+                $"{answer.GameObject.Name} stood at {was} by the keys and at {now} by the mouse"
+            );
+        }
+        request.Cancel();
+        game.Step(1);
+
+        static Vector2 WordsOf(PopUpDialogRequest request) =>
+            GameUI
+                .Instance.PopUpDialog.GetComponentsInChildren<Label>()
+                .Single(label => label.Text == request.Message)
+                .RectTransform.ScreenRect.Center;
+
+        static List<PopupDialogButton> Answers() =>
+            GameUI
+                .Instance.PopUpDialog.GetComponentsInChildren<PopupDialogButton>()
+                .Where(answer => answer.GameObject.ActiveInHierarchy)
+                .ToList();
+
+        static bool KeyShown(PopupDialogButton answer, string name) =>
+            answer
+                .GetComponentsInChildren<Label>()
+                .Any(label => label.GameObject.Name == name && label.GameObject.ActiveInHierarchy && label.Text != "");
+    }
+}

@@ -104,7 +104,7 @@ public sealed class ServiceTourTests : IDisposable
     }
 
     [Fact]
-    public void A_look_chosen_again_at_the_mirror_is_marked_free_on_a_line_of_its_own_above_its_description()
+    public void A_look_chosen_again_at_the_mirror_is_marked_free_on_a_line_of_its_own_above_its_description_and_its_card_opens_on_it()
     {
         var data = new ProfessionData(null, null, new ConfigID("mirror"), "Mirror", [], null, null);
         var mirror = new ProfessionBodyCustomization(data, new ProfessionBodyCustomizationConfig());
@@ -112,8 +112,17 @@ public sealed class ServiceTourTests : IDisposable
 
         var info = mirror.OnShowBuyItemInfo([new InventoryState.Slot(skin, 1)], null, null)!;
 
-        Assert.StartsWith($"\n\n{Tr._("UI/InfoPanel/Free")}\n\n\n", info.description);
-        Assert.EndsWith(skin.Config!.GetDescription(1)!, info.description);
+        string free = Tr._("UI/InfoPanel/Free") ?? "",
+            words = skin.Config!.GetDescription(1)!;
+        Assert.StartsWith($"\n\n{free}\n\n\n", info.description);
+        Assert.EndsWith(words, info.description);
+
+        // On its card the line breaks that its pieces bring run together: the card opened on an empty line over
+        // "Free", with two more under it.
+        Hud.groundInspect.DisplayThis(info, new DisplayPosition(new Vector3(600, 500, 0), Vector2.Zero, 0));
+        game.Step(0.1);
+        var shown = Hud.groundInspect.GetComponentsInChildren<Label>().Single(label => label.Text.EndsWith(words));
+        Assert.Equal($"{free}\n\n{words}", shown.Text);
     }
 
     static void StandBy(InteractableObject thing) =>

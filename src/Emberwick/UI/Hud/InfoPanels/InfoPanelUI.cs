@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Possessions;
@@ -67,6 +68,16 @@ public partial class InfoPanelUI : Behaviour
         return string.Concat(title.AsSpan(0, last), "\u00A0", title.AsSpan(last + 1));
     }
 
+    static readonly Regex EmptyLines = new(@"\n(?:[ \t]*\n)+", RegexOptions.Compiled);
+
+    /// <summary>
+    /// The words of a card start and end with words, and its paragraphs stand one empty line apart: the mirror's look
+    /// opened on an empty line over "Free", with two more under it, where the pieces of its words each brought their
+    /// own line breaks.
+    /// </summary>
+    internal static string? EmptyLinesOnlyBetweenParagraphs(string? text) =>
+        string.IsNullOrEmpty(text) ? text : EmptyLines.Replace(text.Trim('\n', '\r', ' ', '\t'), "\n\n");
+
     public virtual void SetDisplay(InspectInfo toDisplay)
     {
         (displayInfoFor, displayed) = (toDisplay.infoKey, toDisplay);
@@ -80,7 +91,11 @@ public partial class InfoPanelUI : Behaviour
 
         SetDisplayText(infoIconDescription, toDisplay.imageDescription);
         SetDisplayText(titleTxt, KeepingItsLastWordsTogether(toDisplay.title?.ToUpper(Terms.Culture)));
-        bool hasDescription = SetDisplayText(descriptionTxt, toDisplay.description, descriptionContainer.GameObject);
+        bool hasDescription = SetDisplayText(
+            descriptionTxt,
+            EmptyLinesOnlyBetweenParagraphs(toDisplay.description),
+            descriptionContainer.GameObject
+        );
         bool hasTags = SetDisplayText(tagsTxt, toDisplay.tags);
         divider1GO.SetActive(hasDescription && hasTags);
         divider2GO.SetActive(SetDisplayText(helpTxt, toDisplay.helpText));

@@ -201,6 +201,9 @@ public class Label : Graphic, ILayoutSource
         return LayoutSize.Free(MathF.Min(min, preferred), preferred);
     }
 
+    /// <summary>How far from its left edge the last line of the text ends, as the text stands broken in its box.</summary>
+    public float LastLineEnd => CaretPosition(CharacterCount).x - RectTransform.Rect.x;
+
     /// <summary>The foot of a caret standing before a character, in local space.</summary>
     internal Vector2 CaretPosition(int index)
     {

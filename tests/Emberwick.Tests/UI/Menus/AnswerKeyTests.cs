@@ -157,4 +157,65 @@ public sealed class AnswerKeyTests : IDisposable
             "a key stands over the words"
         );
     }
+
+    /// <summary>
+    /// By the keys a line showed only the arrow under it, beside "[ESCAPE] Skip", and a player with no mouse was not
+    /// told which key reads on. The mark names the key, or the pad's button, before the arrow; by the mouse it is the
+    /// arrow alone. A line whose words run to the box's right side keeps them clear of the key, under which the box
+    /// grows by a strip; a short one stands as high as by the mouse.
+    /// </summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    [InlineData("mouse")]
+    public void The_mark_under_a_line_names_the_key_that_reads_on_and_keeps_clear_of_the_words(string hand)
+    {
+        if (hand == "pad")
+            game.TakeUpThePadByItsStick();
+        else if (hand == "keys")
+            game.Press(Key.LeftShift);
+        game.Step(1);
+        const string Short = "Oh.";
+        const string Long =
+            "The keepers lit the lamps along the shore every night, from the jetty out to the point and back again, and the "
+            + "boats that were still out on the water came home by them, one after another, until the very last of them "
+            + "was tied up safe.";
+        GameUI.Instance.StartConversation([new(Short, null), new(Long, null), new(Short, null)], _ => { });
+        game.Step(2);
+        var input = Main.Instance.inputActionsController;
+        string key = hand switch
+        {
+            "pad" => input.GetTMPDisplayForGamepadAction(input.controls.UI.Submit),
+            "keys" => input.GetTMPDisplayForKeyboard(input.controls.UI.Submit),
+            _ => "",
+        };
+        var panel = GameUI.Instance.dialogPopup;
+        var mark = panel
+            .continueArrow.GetComponentsInChildren<Label>(includeInactive: true)
+            .Single(label => label.GameObject.Name == "ContinueKey");
+        Assert.True(panel.continueArrow.ActiveInHierarchy);
+        Assert.Equal(key, mark.GameObject.ActiveInHierarchy ? mark.Text : "");
+        float shortHeight = panel.mainDialogWindow.RectTransform.ScreenRect.height;
+        Assert.Equal(128, shortHeight, 1);
+
+        panel.OnClick();
+        game.Step(1);
+        Assert.Equal(Long, panel.mainTxt.Text);
+        panel.OnClick();
+        game.Step(1);
+        Assert.True(panel.mainTxt.LastLineEnd > 600, $"the long line's last line ends at {panel.mainTxt.LastLineEnd}");
+        var words = panel.mainTxt.RectTransform.ScreenRect;
+        float end = words.XMin + panel.mainTxt.LastLineEnd * words.width / panel.mainTxt.RectTransform.Rect.width;
+        foreach (var part in panel.continueArrow.GetComponentsInChildren<RectTransform>())
+            if (part.GameObject.ActiveInHierarchy)
+                Assert.True(
+                    part.ScreenRect.YMax <= words.YMin + 0.5f || part.ScreenRect.XMin >= end,
+                    $"{part.GameObject.Name} at {part.ScreenRect} stands under the words {words}"
+                );
+
+        panel.OnClick();
+        game.Step(1);
+        Assert.Equal(Short, panel.mainTxt.Text);
+        Assert.Equal(shortHeight, panel.mainDialogWindow.RectTransform.ScreenRect.height, 1);
+    }
 }

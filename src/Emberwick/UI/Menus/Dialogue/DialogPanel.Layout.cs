@@ -19,6 +19,8 @@ public sealed partial class DialogPanel
     /// <summary>The narrowest the box becomes to stand beside an open menu: narrower, its lines would wrap too often.</summary>
     const float NarrowestWindow = 420;
 
+    const float MinWindowHeight = 128;
+
     public CanvasGroup dialogGroup = null!;
     public Image background = null!;
     public GameObject LeftSpeaker = null!;
@@ -32,6 +34,9 @@ public sealed partial class DialogPanel
     public GameObject contents = null!;
     public Label mainTxt = null!;
     public GameObject continueArrow = null!;
+
+    /// <summary>The key or the pad's button that goes on, before the mark, with the keys or the pad in hand.</summary>
+    Label continueKey = null!;
     GameObject moreMark = null!;
     GameObject endMark = null!;
     public GameObject skipButton = null!;
@@ -87,7 +92,7 @@ public sealed partial class DialogPanel
                     .LeavingNoShortLastLine(),
                 panel.LeftSpeaker = NamePlate(Theme.Plum, out panel.leftSpeakerNameTxt).At(Anchor.TopLeft, 28, -22),
                 panel.RightSpeaker = NamePlate(Theme.Sea, out panel.RightSpeakerNameTxt).At(Anchor.TopRight, 28, -22),
-                panel.continueArrow = panel.ContinueMark().At(Anchor.BottomRight, 18, 16).Hidden(),
+                panel.continueArrow = panel.ContinueMark().At(Anchor.BottomRight, MarkInset, MarkFoot).Hidden(),
                 panel.contents = Column(10)
                     .Named("Choices")
                     .Width(ChoicesWidth)
@@ -99,7 +104,7 @@ public sealed partial class DialogPanel
             )
             .Named("DialogWindow")
             .Width(WindowWidth)
-            .MinHeight(128)
+            .MinHeight(MinWindowHeight)
             .At(Anchor.Bottom)
             .Also(window => TapTarget(window, panel.OnClick))
             .Also(SetOffFromMenus)
@@ -163,13 +168,76 @@ public sealed partial class DialogPanel
     {
         var arrow = Icon("continue", 24, Theme.Ember).Named("Continue");
         endMark = Icon("close", 22, Theme.Ember).Named("End").Hidden().GameObject;
-        var box = Box(24, 24, arrow, endMark).Named("ContinueArrow").With(out StateAnimator animator);
+        continueKey = Label(Theme.Strong)
+            .Named("ContinueKey")
+            .OneLine()
+            .At(Anchor.Right, MarkSize + KeyGap, 0)
+            .Hidden();
+        var box = Box(MarkSize, MarkSize, arrow, endMark, continueKey)
+            .Named("ContinueArrow")
+            .With(out StateAnimator animator);
         animator.AddState("Bob", 0.9f, Bob, loop: true);
         animator.DefaultState = "Bob";
         moreMark = arrow.GameObject;
         return box;
 
         void Bob(float t) => arrow.RectTransform.AnchoredPosition = new Vector2(0, 5 * MathF.Sin(t * MathF.PI));
+    }
+
+    const float MarkSize = 24;
+    const float KeyGap = 6;
+
+    /// <summary>Where the mark stands in from the box's right side and above its foot.</summary>
+    const float MarkInset = 18;
+    const float MarkFoot = 16;
+
+    /// <summary>The room under the words, as the box is built, and how much room the words keep from the mark.</summary>
+    float? wordsFoot;
+    const float WordsGap = 4;
+
+    /// <summary>
+    /// Names the key that goes on, as the skip button and the answers name theirs: by the keys a player read a line
+    /// with only the arrow under it, beside "[ESCAPE] Skip", and was not told which key reads on. Where the words'
+    /// last line would run under the key, the box keeps a strip under the words for the mark.
+    /// </summary>
+    void NameTheContinueKey()
+    {
+        var input = MenuInput.Controller.OrNull();
+        string key =
+            input == null || !continueArrow.ActiveSelf ? ""
+            : input.IsUsingGamepad ? input.GetTMPDisplayForGamepadAction(input.controls.UI.Submit)
+            : input.IsUsingKeys ? input.GetTMPDisplayForKeyboard(input.controls.UI.Submit)
+            : "";
+        if (key != continueKey.Text)
+        {
+            continueKey.Text = key;
+            continueKey.GameObject.SetActive(key != "");
+        }
+
+        if (mainDialogWindow.GetComponent<LayoutGroup>() is not { } window)
+            return;
+        float foot = wordsFoot ??= window.Padding.Bottom;
+        float needed =
+            key != "" && WordsRunUnder(continueKey.PreferredWidth, foot) ? MarkFoot + MarkSize + WordsGap : foot;
+        if (window.Padding.Bottom != needed)
+            window.Padding = window.Padding with { Bottom = needed };
+    }
+
+    /// <summary>
+    /// Whether the last line of the words, with the room that the box has under them as built, reaches the key
+    /// before the mark. Measured from the box as built, so that the strip once made does not undo its own reason.
+    /// </summary>
+    bool WordsRunUnder(float keyWidth, float foot)
+    {
+        var box = mainDialogWindow.RectTransform.Rect;
+        var padding = mainDialogWindow.RequireComponent<LayoutGroup>().Padding;
+        float words = mainTxt.PreferredHeight;
+        float lineHeight = mainTxt.LineCount > 0 ? words / mainTxt.LineCount : words;
+        float height = MathF.Max(MinWindowHeight, padding.Top + words + foot);
+        float lastLineFoot = height - padding.Top - words;
+        bool level = lastLineFoot < MarkFoot + MarkSize && lastLineFoot + lineHeight > MarkFoot;
+        float keyLeft = box.width - MarkInset - MarkSize - KeyGap - keyWidth;
+        return level && padding.Left + mainTxt.LastLineEnd + WordsGap > keyLeft;
     }
 
     /// <summary>Takes taps without looking like a button.</summary>

@@ -137,6 +137,7 @@ public sealed partial class DialogPanel
         FitTheAnswers();
         KeepClearOfSidePanels();
         MarkTheLastLine();
+        NameTheContinueKey();
 
         if (haltShowing)
             timeTextWasSet += Time.Delta;

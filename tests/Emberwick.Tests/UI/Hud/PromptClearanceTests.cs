@@ -333,6 +333,43 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.True(plate.YMin > top, $"the prompt {plate} is not over the rock's top {top}");
     }
 
+    /// <summary>
+    /// Before the notice board with something in hand, the board's prompt climbs over the bubble of what she holds;
+    /// with companion houses at either side of the board it has nowhere beside it to go, and it went on up to the
+    /// foot of the tent behind, where it read as the tent's. It stays over the board, pointing down at it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void The_boards_prompt_between_houses_does_not_climb_onto_the_tent(float right)
+    {
+        game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        avatar.inventory.AddItem(BareGame.New("camera_basic"));
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        var board = Objects.FindAll<CollectableItem>().Single(thing => thing.item?.configID.Value == "notice_board");
+        foreach (var side in new[] { -1.6f, 1.6f })
+        {
+            var at = board.Transform.Position + new Vector3(side, 0, 0);
+            avatar
+                .DropObject(at, Item.NewCollectable(new ConfigID("companion_house_ember_fox")), false)!
+                .Transform.Position = at;
+        }
+        avatar.WarpToPosition(board.Transform.Position + new Vector3(right, -0.6f, 0));
+        var prompt = PromptFor(board.GameObject, "[E]");
+        game.Step(3);
+
+        var camera = Main.Instance.cameraController;
+        var bubble = camera.ScreenBoxOf(avatar.overheadObjectBkgd.Bounds);
+        var tent = camera.ScreenBoxOf(GameUI.FigureOf(Homebase.Pitched.Single().GameObject)!.Bounds);
+        var boardBox = camera.ScreenBoxOf(GameUI.FigureOf(board.GameObject)!.Bounds);
+        var words = prompt.messageText.RectTransform.ScreenRect;
+        Assert.True(Overlap(boardBox.Inflated(bubble.height), bubble), $"the bubble {bubble} is not over the board");
+        Assert.False(Overlap(words, tent), $"the prompt {words} on the tent {tent}");
+        Assert.InRange(words.Center.x, boardBox.XMin, boardBox.XMax);
+        Assert.True(words.YMin > boardBox.YMax - 1, $"the prompt {words} is not over the board {boardBox}");
+    }
+
     /// <summary>The prompt of a thing of that kind set down so far from her feet, shown with those words.</summary>
     static GamepadInteractPrompt PromptBeside(string id, Vector3 offset, string words)
     {

@@ -133,10 +133,16 @@ public sealed class GamepadInteractPrompt : Behaviour
         if (OverTheNotices(point, side) is { } overNotices)
         {
             var raised = new Vector3(point.x, overNotices, point.z);
-            (point, side) =
-                LiesOnAnotherThing(WordsAt(raised, Anchor.Top), followTarget) && BesideTheThing(top) is { } beside
-                    ? (new Vector3(beside.Point.x, beside.Point.y, point.z), beside.Side)
-                    : (raised, Anchor.Top);
+            var words = WordsAt(raised, Anchor.Top);
+            bool underTheHome = ByTheHome(words, followTarget);
+            if (!underTheHome && !LiesOnAnotherThing(words, followTarget))
+                (point, side) = (raised, Anchor.Top);
+            else if (BesideTheThing(top) is { } beside)
+                (point, side) = (new Vector3(beside.Point.x, beside.Point.y, point.z), beside.Side);
+            // Climbed to the tent, the words would be read as the tent's: with no room beside the thing, they stay
+            // on the notices, pointing down at the thing that they are for.
+            else if (!underTheHome)
+                (point, side) = (raised, Anchor.Top);
         }
         if (OnAPanel(WordsAt(point, side)) && OffThePanels(top) is { } offPanels)
             (point, side) = (new Vector3(offPanels.Point.x, offPanels.Point.y, point.z), offPanels.Side);
@@ -458,6 +464,28 @@ public sealed class GamepadInteractPrompt : Behaviour
         }
         HighFrequencyVars.collider2DArray.Return(colliders, count);
         return isOver;
+    }
+
+    /// <summary>
+    /// Whether a screen box lies on the picture of the home at the camp, or hangs just under it as a prompt hangs
+    /// under its thing. The tent rises far over the ground that it stands on, and takes no click while it has no
+    /// door, yet words there read as its.
+    /// </summary>
+    static bool ByTheHome(Rect words, GameObject thing)
+    {
+        if (!Main.HasInstance)
+            return false;
+        var camera = Main.Instance.cameraController;
+        var reach = words with { height = words.height + Gap };
+        var homes = Homebase.Pitched;
+        for (var i = 0; i < homes.Count; i++)
+            if (
+                homes[i].GameObject != thing
+                && GameUI.FigureOf(homes[i].GameObject) is { IsVisible: true } figure
+                && camera.ScreenBoxOf(figure.Bounds).Overlaps(reach)
+            )
+                return true;
+        return false;
     }
 
     /// <summary>

@@ -298,6 +298,56 @@ public sealed class FishingCuesTests : IDisposable
         Assert.DoesNotContain(Line(), line => line.Contains("Reel in"));
     }
 
+    /// <summary>
+    /// Cast towards the foot of the screen, the float and the fish that came to it sat under the line of key hints
+    /// there, and the bite went unseen. The line goes up to the top edge while they lie under it, keeping clear of
+    /// the HUD's corners, and comes back to the foot once the line is reeled in.
+    /// </summary>
+    [Fact]
+    public void The_hint_line_keeps_off_the_float_and_its_fish_at_the_foot_of_the_screen()
+    {
+        game.Press(Key.LeftShift);
+        var (_, fishing) = CastAtTheFirstFish();
+        game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForBite);
+        game.StepUntil(() => IslandPlay.ShownPadHints().Count > 0);
+        var atFoot = Line();
+        Assert.True(atFoot.YMax < Screen.Height / 4, $"the line {atFoot} does not start at the foot");
+
+        // The view led so that the float stands where the line does.
+        var camera = Main.Instance.cameraController;
+        var view = new GameObject("view");
+        view.Transform.Position = camera.Transform.Position;
+        camera.centerTarget = view.Transform;
+        for (var step = 0; step < 4; step++)
+        {
+            var under = CoordinateProjectionsAndConversions.ScreenToGroundPoint(atFoot.Center);
+            view.Transform.Position += fishing._lureCurrentPosition - under;
+            game.Step(1.5);
+        }
+        var watched = AvatarActionFishing.WatchedNow()!.Value;
+        Assert.True(watched.Overlaps(atFoot), $"the float and its fish {watched} are not where the line was {atFoot}");
+
+        var line = Line();
+        Assert.False(line.Overlaps(watched), $"the line {line} over the float and its fish {watched}");
+        Assert.True(line.YMax <= Screen.Height && line.YMin > Screen.Height / 2, $"the line {line} is not at the top");
+        var hud = new List<Rect>();
+        GameUI.Instance.CollectStandingPanels(hud);
+        Assert.DoesNotContain(hud, piece => piece.Overlaps(line));
+
+        fishing.FishingCanceledPressed();
+        game.StepUntil(() => Avatar.actionsController.GetCurrent() is not AvatarActionFishing);
+        camera.SetTargetOnAvatar();
+        game.Press(Key.LeftShift);
+        game.Step(1);
+        Assert.True(IslandPlay.ShownPadHints().Count == 0 || Line().YMax < Screen.Height / 4, "the line stayed up");
+
+        static Rect Line() =>
+            Objects
+                .FindAll<BottomButtonHintText>()
+                .Single(line => line.isShowing && line.container.ActiveInHierarchy)
+                .container.RectTransform.ScreenRect;
+    }
+
     [Theory]
     [InlineData("a bite let go by", "UI/Fishing/TooLate")]
     [InlineData("a press at a nibble", "UI/Fishing/TooSoon")]

@@ -100,6 +100,29 @@ public sealed partial class AvatarActionFishing : AvatarAction, IInputReceiver, 
         GameState.Current.EventJournal.TrackEvent("fishing_rod_cast");
     }
 
+    /// <summary>How far round the float's middle the float and its ripples take, on the screen.</summary>
+    const float FloatRoom = 24;
+
+    /// <summary>
+    /// The float on the screen, with the fish that came to it, while the line is out: what the player watches for
+    /// the bite. None while no line is out.
+    /// </summary>
+    public static Rect? WatchedNow()
+    {
+        if (
+            !Main.HasInstance
+            || Main.Instance.avatarController?.actionsController.GetCurrent() is not AvatarActionFishing cast
+            || !cast._animatedLure.IsAlive()
+            || Main.Instance.cameraController is not { } camera
+        )
+            return null;
+        Vector2 lure = camera.WorldToScreenPoint(cast._lureCurrentPosition);
+        var watched = new Rect(lure - new Vector2(FloatRoom, FloatRoom), new Vector2(2 * FloatRoom, 2 * FloatRoom));
+        if (cast._fish.IsAlive() && cast._fish!.animationController?.skeletonAnimation is { IsVisible: true } figure)
+            watched = watched.Union(camera.ScreenBoxOf(figure.Bounds));
+        return watched;
+    }
+
     public Vector3 _lureCurrentPosition =>
         _animatedLure.IsAlive() ? _animatedLure!.Transform.Position : _fishingStartPosition;
     public string BOBBER_FLOATING_ANIMATION => _isSea ? "float" : "float no drift";

@@ -78,25 +78,29 @@ public sealed class BottomButtonHintText : Behaviour
         container.SetActive(!isHiddenTemp);
         if (isHiddenTemp)
             return;
-        KeepOffThePhotoFrame();
+        KeepOffWhatIsWatched();
         StepAsideOfPanels(GameUI.Instance);
     }
 
     /// <summary>
-    /// The camera's frame can be led down to the foot of the screen, where the strip would stand over what it frames:
-    /// the strip goes up to the top edge, which the hidden HUD leaves free, until the frame leaves it room again.
+    /// The camera's frame can be led down to the foot of the screen, where the strip would stand over what it frames;
+    /// so can the float, cast towards the player: a hooked fish's shadow sat under the strip, and the bite went unseen.
+    /// The strip goes up to the top edge, which the hidden HUD leaves free and the HUD's corners leave free in its
+    /// middle, until what is watched leaves it room again, by the strip's height more, so that a fish darting about
+    /// at its edge does not send it up and down.
     /// </summary>
-    void KeepOffThePhotoFrame()
+    void KeepOffWhatIsWatched()
     {
         var strip = container.RectTransform;
         var box = strip.ScreenRect;
         var atFoot = box with { y = box.y - raised };
-        var frame = ThrowModeCamera.FramedNow;
+        float margin = raised > 0 ? ClearOfPanels + atFoot.height : ClearOfPanels;
+        var watched = ThrowModeCamera.FramedNow ?? Avatar.AvatarActionFishing.WatchedNow();
         float wanted =
-            frame is { } framed
-            && framed.YMin < atFoot.YMax + ClearOfPanels
-            && framed.XMin < atFoot.XMax + ClearOfPanels
-            && framed.XMax > atFoot.XMin - ClearOfPanels
+            watched is { } shown
+            && shown.YMin < atFoot.YMax + margin
+            && shown.XMin < atFoot.XMax + margin
+            && shown.XMax > atFoot.XMin - margin
                 ? Screen.Height - atFoot.YMin - atFoot.YMax
                 : 0;
         if (MathF.Abs(wanted - raised) < 0.5f)
@@ -110,7 +114,8 @@ public sealed class BottomButtonHintText : Behaviour
     /// <summary>
     /// A tall card beside the shelves reaches down to the foot of the screen, where the strip would stand over its last
     /// button: the strip slides along the bottom, as little as will do, into the room that the open panels and cards
-    /// leave, and back to the middle once they leave it room there.
+    /// leave, and back to the middle once they leave it room there; so it does along the top edge, past the HUD's
+    /// pieces there, while it stands up there.
     /// </summary>
     void StepAsideOfPanels(GameUI hud)
     {
@@ -118,7 +123,11 @@ public sealed class BottomButtonHintText : Behaviour
         var box = strip.ScreenRect;
         float from = box.XMin - aside,
             to = box.XMax - aside;
-        panels.Clear();
+        // Up at the top edge, the strip keeps off the HUD's corners too.
+        if (raised > 0)
+            hud.CollectStandingPanels(panels);
+        else
+            panels.Clear();
         hud.CollectOpenPanels(panels);
         blocked.Clear();
         foreach (var panel in panels)

@@ -2169,6 +2169,33 @@ public sealed class BubbleRoomTests : IDisposable
         Assert.False(Overlap(wish.ShownScreenRect, ring), $"the bubble {wish.ShownScreenRect} over the ring {ring}");
     }
 
+    /// <summary>
+    /// A honey cake put down by a hen lay half under the hen's bubble, as though it had gone. The bubble steps off
+    /// what she last put down, and keeps off it until it is taken up again.
+    /// </summary>
+    [Fact]
+    public void A_bubble_keeps_off_what_she_just_put_down()
+    {
+        var hen = Over(700, 420, "Grain?");
+        game.Step(1);
+        var before = hen.ShownScreenRect;
+        var avatar = Main.Instance.avatarController;
+        var at = CoordinateProjectionsAndConversions.ScreenToGroundPoint(before.Center);
+        var cake = avatar.DropObject(at, Item.NewCollectable(new ConfigID("honey_cake")), false)!;
+        cake.Transform.Position = at;
+        game.Step(2);
+
+        var camera = Main.Instance.cameraController;
+        var shown = camera.ScreenBoxOf(GameUI.FigureOf(cake.GameObject)!.Bounds);
+        Assert.True(Overlap(shown, before), $"the cake {shown} is not where the bubble was, {before}");
+        Assert.False(Overlap(hen.ShownScreenRect, shown), $"the bubble {hen.ShownScreenRect} over the cake {shown}");
+
+        cake.GameObject.DestroyProperly();
+        game.Step(2);
+        Assert.Equal(before.Center.x, hen.ShownScreenRect.Center.x, 1);
+        Assert.Equal(before.Center.y, hen.ShownScreenRect.Center.y, 1);
+    }
+
     SpeechBubble Over(float x, float y, string words)
     {
         var owner = new GameObject("Owner");

@@ -7,13 +7,13 @@ namespace Emberwick.UI;
 /// Where the bubbles stand on the screen. Each is drawn over its owner, but one that would lie under the clock, the
 /// coins, the buttons, the quest strip or the slots, over the conversation window, over the words of a tip or of a
 /// button's hover tip, over the prompt of what E acts on, over the ghost of what is being set down, over a hidden thing
-/// in its gold ring, over a spirit's face or the hearts over her, over the avatar or just over her head, where only her
-/// own may stand, under a visitor's name, over another bubble or across the window's edge steps to the nearest free
-/// place instead: a bubble is there to be read, and one that stepped aside turns its stem towards its owner, whose it
-/// still is. The bubble of a small thing on the ground, a hen, an imp or an item, goes with its owner while the
-/// interface, an open menu, the conversation window or the window's edge hides it: pushed out beside the buttons it
-/// would only look like one more. Such a bubble that steps aside keeps off its owner too, and one with no free place
-/// near its owner goes with it as well.
+/// in its gold ring, over what she last put down, over a spirit's face or the hearts over her, over the avatar or just
+/// over her head, where only her own may stand, under a visitor's name, over another bubble or across the window's edge
+/// steps to the nearest free place instead: a bubble is there to be read, and one that stepped aside turns its stem
+/// towards its owner, whose it still is. The bubble of a small thing on the ground, a hen, an imp or an item, goes with
+/// its owner while the interface, an open menu, the conversation window or the window's edge hides it: pushed out
+/// beside the buttons it would only look like one more. Such a bubble that steps aside keeps off its owner too, and one
+/// with no free place near its owner goes with it as well.
 /// </summary>
 public sealed partial class SpeechBubble
 {
@@ -471,7 +471,57 @@ public sealed partial class SpeechBubble
         foreach (var bubble in markers)
             lastMarkers.Add(bubble!);
         if (camera != null)
+        {
             CollectFiguresKeptOff(camera);
+            CollectThePutDownThing(camera);
+        }
+    }
+
+    /// <summary>What the avatar last put down on the ground, while it lies there.</summary>
+    static Island.InteractableObject? lastPutDown;
+
+    /// <summary>Heard when the avatar puts something down on the ground.</summary>
+    public static void NotePutDown(Island.InteractableObject thing) => lastPutDown = thing;
+
+    /// <summary>The box round what the avatar last put down that the marks keep off, while it lies there.</summary>
+    static Rect? keptOffPutDown;
+
+    /// <summary>
+    /// What the avatar last put down, where it landed: a cake set down by a hen lay half under the hen's heart, as
+    /// though it had gone. The marks keep off it, as off a marked thing and the ghost of a thing being set down, until
+    /// it is taken up again or something else is put down; its own mark, if it shows one, stands over it still.
+    /// </summary>
+    static void CollectThePutDownThing(Avatar.CameraController camera)
+    {
+        Rect? box =
+            lastPutDown is { } thing
+            && thing != null
+            && thing.GameObject.ActiveInHierarchy
+            && thing.madeSpeechBubble is not { lastShown: true }
+            && GameUI.FigureOf(thing.GameObject) is { IsVisible: true } figure
+                ? camera.ScreenBoxOf(figure.Bounds)
+                : null;
+        if (box is not { } shown)
+        {
+            if (keptOffPutDown is { } gone)
+                markedMoved.Add(gone);
+            keptOffPutDown = null;
+            return;
+        }
+        // As a marked thing's: taken afresh once the thing reaches past it, or has shrunk well inside it.
+        if (
+            keptOffPutDown is not { } kept
+            || !Contains(kept, shown)
+            || !Contains(shown.Inflated(2 * MarkedThingSlack), kept)
+        )
+        {
+            if (keptOffPutDown is { } was)
+                markedMoved.Add(was);
+            keptOffPutDown = kept = shown.Inflated(MarkedThingSlack);
+            markedMoved.Add(kept);
+        }
+        markedThings.Add(kept);
+        markers.Add(null);
     }
 
     static void CollectFiguresKeptOff(Avatar.CameraController camera)

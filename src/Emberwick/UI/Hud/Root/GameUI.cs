@@ -116,6 +116,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         GameEvents.MessageReceived.AddListener(OnMessageReceived);
         GameEvents.BadgesUpdated.AddListener(OnBadgesUpdated);
         GameEvents.WalletUpdated.AddListener(OnWalletUpdated);
+        GameEvents.ItemDropped.AddListener(SpeechBubble.NotePutDown);
     }
 
     void RemoveListeners()
@@ -125,6 +126,7 @@ public sealed partial class GameUI : SingletonBehaviour<GameUI>
         GameEvents.MessageReceived.RemoveListener(OnMessageReceived);
         GameEvents.BadgesUpdated.RemoveListener(OnBadgesUpdated);
         GameEvents.WalletUpdated.RemoveListener(OnWalletUpdated);
+        GameEvents.ItemDropped.RemoveListener(SpeechBubble.NotePutDown);
         optionsButton.Clicked.RemoveListener(ToggleOptions);
         badgesButton.Clicked.RemoveListener(OnToggleBadgeUI);
         zoomButton.Clicked.RemoveListener(OnZoomClicked);

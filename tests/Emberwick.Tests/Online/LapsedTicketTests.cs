@@ -128,7 +128,7 @@ public sealed class LapsedTicketTests : IDisposable
     }
 
     /// <summary>As if a day had passed on the server since the player's logins.</summary>
-    static async Task<int> LapseTicketsOf(PlayerId player, string connectionString)
+    internal static async Task<int> LapseTicketsOf(PlayerId player, string connectionString)
     {
         await using DbConnection connection = connectionString.StartsWith("Data Source=", StringComparison.Ordinal)
             ? new SqliteConnection(connectionString + ";Default Timeout=30")
@@ -143,7 +143,7 @@ public sealed class LapsedTicketTests : IDisposable
     }
 
     // The game's frames resume its own awaits; the database's are waited for on a thread of their own.
-    static T OffTheGame<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
+    internal static T OffTheGame<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
 
     Session SignUp(string url, string name)
     {

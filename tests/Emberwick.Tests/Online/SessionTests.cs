@@ -197,6 +197,7 @@ public class SessionTests : OnlineTest
         Assert.False(Finish(session.DeleteData(friend.Id)));
         Assert.Null(Finish(session.ListData()));
         Assert.Null(Finish(session.GetClothing([friend.Id])));
+        Assert.Null(Finish(session.FetchClothing(friend.Id)));
         Assert.True(Fails<TessorException>(session.FriendRemove(friend)).Contains(RequestErrorCode.MISSING));
     }
 

@@ -33,7 +33,14 @@ public sealed partial class Session
     public Task<bool> SetClothing(Ewk2Clothing clothing) => tessorClient.Ewk2SetClothing(clothing);
 
     /// <summary>A refusal gives that player a default outfit.</summary>
-    public async Task<ClothingOnlineData> GetClothing(GeneralID userId)
+    public async Task<ClothingOnlineData> GetClothing(GeneralID userId) =>
+        await FetchClothing(userId) ?? ClothingOnlineData.MakeDefault(userId);
+
+    /// <summary>
+    /// None on a refusal: a friend's visitor and card keep the outfit last fetched, not a starter body because the
+    /// server could not be reached.
+    /// </summary>
+    public async Task<ClothingOnlineData?> FetchClothing(GeneralID userId)
     {
         Ewk2ClothingEnvelope? envelope;
         try
@@ -43,7 +50,7 @@ public sealed partial class Session
         catch (TessorException error)
         {
             Dropped(error);
-            return ClothingOnlineData.MakeDefault(userId);
+            return null;
         }
         return ClothingOnlineData.FromNetwork(envelope?.userid ?? userId, envelope?.clothes);
     }

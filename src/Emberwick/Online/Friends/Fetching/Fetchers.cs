@@ -130,17 +130,23 @@ public sealed class MultiplayerGetAstralActions(MultiplayerState state, Session 
     }
 }
 
-/// <summary>One friend's outfit, no more often than the least delay allows for that friend.</summary>
+/// <summary>
+/// One friend's outfit, no more often than the least delay allows for that friend. A fetch that fails leaves the
+/// outfit known before, as the batch does.
+/// </summary>
 public sealed class MultiplayerGetClothes(MultiplayerState state, Session session)
-    : MultiplayerGetBase<ClothingOnlineData>(state, session)
+    : MultiplayerGetBase<ClothingOnlineData?>(state, session)
 {
     public readonly Dictionary<GeneralID, float> lastTimes = [];
 
-    protected override Task<ClothingOnlineData> SessionCall(MultiplayerGetParams getParams) =>
-        session.GetClothing(getParams.target);
+    protected override Task<ClothingOnlineData?> SessionCall(MultiplayerGetParams getParams) =>
+        session.FetchClothing(getParams.target);
 
-    protected override void SetData(ClothingOnlineData serverData) =>
-        state.friendList.UpdateFriendClothes(new PlayerId(serverData.UserId), serverData.Clothes);
+    protected override void SetData(ClothingOnlineData? serverData)
+    {
+        if (serverData is { } outfit)
+            state.friendList.UpdateFriendClothes(new PlayerId(outfit.UserId), outfit.Clothes);
+    }
 
     protected override float GetLastTime(MultiplayerGetParams getParams) =>
         lastTimes.GetValueOrDefault(getParams.target, float.NegativeInfinity);

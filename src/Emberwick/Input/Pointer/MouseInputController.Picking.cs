@@ -68,7 +68,7 @@ public sealed partial class MouseInputController
         var (figureOrder, figureDepth) = (int.MinValue, float.MaxValue);
         foreach (var collider in colliders.AsSpan(0, count))
         {
-            var candidate = collider.GetComponentInParent<InteractableObject>();
+            var candidate = collider.GetComponentInParent<InteractableObject>() ?? KeptBy.KeeperAt(collider);
             if (candidate == null || candidate == exclude || candidate.IsIgnoringInputs())
                 continue;
             if (DrawnOrderOf(candidate) is not { } order)

@@ -26,8 +26,10 @@ sealed class PropBuilder(string name, PropRow row)
             PropParts.AddSolid(root, row.solid);
         if (row.keepOff != Vector3.Zero)
             PropParts.AddKeptOffGround(root, row.keepOff.x, row.keepOff.y, row.keepOff.z);
-        if (row.tap)
+        if (row.tap || row.keeper != null)
             PropParts.AddTapTarget(root, shape);
+        if (row.keeper != null)
+            root.AddComponent<KeptBy>().keeper = row.keeper;
         if (row.fades)
             root.AddComponent<DontBlockAvatarView>();
         if (row.light > 0)

@@ -16,6 +16,12 @@ public sealed class PropRow
     /// <summary>Whether it can be clicked.</summary>
     public bool tap = true;
 
+    /// <summary>
+    /// The id of the spirit who keeps it, as the trader his stall: a click on it is a click on him while he stands at
+    /// it, though it cannot be clicked for itself.
+    /// </summary>
+    public string? keeper;
+
     /// <summary>The item cells that it blocks, as one number or as two; they need not be whole.</summary>
     public Vector2 solid;
 

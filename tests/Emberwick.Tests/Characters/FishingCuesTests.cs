@@ -351,6 +351,7 @@ public sealed class FishingCuesTests : IDisposable
     [Theory]
     [InlineData("a bite let go by", "UI/Fishing/TooLate")]
     [InlineData("a press at a nibble", "UI/Fishing/TooSoon")]
+    [InlineData("a press before the float has twitched", "UI/Fishing/NotTouchedYet")]
     [InlineData("a press just after a bite", "UI/Fishing/TooLate")]
     [InlineData("a slow press after a bite, before the next nibble", "UI/Fishing/TooLate")]
     [InlineData("a float drifted out of reach", "UI/Fishing/DriftedAway")]
@@ -378,6 +379,13 @@ public sealed class FishingCuesTests : IDisposable
                 game.StepUntil(() => fishing._stateMachine.currentState is not FishingStateFishBiting);
                 Avatar.speechBubble.Hide();
                 game.Step(AvatarActionFishing.JustMissedSeconds + 0.3f);
+                Assert.IsNotType<FishNibblingState>(fish.stateMachine!.currentState);
+                fishing.OnClick();
+                game.Step(1 / 30f);
+                Assert.IsType<FishingStatePullingInEmpty>(fishing._stateMachine.currentState);
+                break;
+            case "a press before the float has twitched":
+                game.StepUntil(() => fishing._stateMachine.currentState is FishingStateWaitingForBite);
                 Assert.IsNotType<FishNibblingState>(fish.stateMachine!.currentState);
                 fishing.OnClick();
                 game.Step(1 / 30f);

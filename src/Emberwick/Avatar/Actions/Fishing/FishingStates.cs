@@ -257,9 +257,21 @@ public sealed class FishingStateWaitingForBite : FishingState
             // Struck between bites: the fish is off, and a player who cannot tell a nibble from a bite, or who came
             // a moment after the float bobbed up again, needs to hear which.
             Go(machine, new FishingStatePullingInEmpty());
-            cast.SayWhy(CameAfterTheBite(cast) ? "UI/Fishing/TooLate" : "UI/Fishing/TooSoon");
+            cast.SayWhy(WhyStruckTooEarlyOrLate(cast));
         }
         cast.UpdateMoveLure();
+    }
+
+    /// <summary>
+    /// A press before the float has once twitched is not at a nibble: the fish was still turning to the float or on
+    /// its way in, and a player told "that was a nibble" looks for a twitch that never came.
+    /// </summary>
+    string WhyStruckTooEarlyOrLate(AvatarActionFishing cast)
+    {
+        if (CameAfterTheBite(cast))
+            return "UI/Fishing/TooLate";
+        var nibbling = cast._fish?.stateMachine?.currentState is FishNibblingState;
+        return nibbling || nibbledAt > float.NegativeInfinity ? "UI/Fishing/TooSoon" : "UI/Fishing/NotTouchedYet";
     }
 
     /// <summary>

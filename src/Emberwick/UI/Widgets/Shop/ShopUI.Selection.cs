@@ -126,7 +126,12 @@ public sealed partial class ShopUI
     {
         if (!isOpen || card == null || !Hud.infoPanel.IsShowing(card))
             return;
-        if (!cardSlots.TrueForAll(inventory.slots.Contains))
+        // Goods gone from the stock, or that a filter has taken off the shelves, take their card with them: it stood
+        // on beside the shelves with its "Make" or "Buy" for a ware that no longer showed.
+        if (
+            !cardSlots.TrueForAll(inventory.slots.Contains)
+            || !buttons.Exists(button => button.slot is { } slot && cardSlots.Contains(slot))
+        )
         {
             HideItemInfo();
             return;

@@ -70,6 +70,40 @@ public sealed class HeldThingByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// T put nothing away with every place in the backpack taken: the stone stayed in her hand and nothing said why.
+    /// It stays, and the backpack is said to be full; with a place free again, T puts it away.
+    /// </summary>
+    [Fact]
+    public void Putting_away_into_a_full_backpack_says_that_it_is_full()
+    {
+        var bag = GameState.Current.Player.Inventory;
+        bag.AddItem(Item.NewCollectable(Stone), 1);
+        game.Step(0.5);
+        Bag.Equip(
+            Bag.GetComponentsInChildren<InventoryElement>(includeInactive: true)
+                .First(slot => slot.slot?.item.configID == Stone)
+        );
+        string[] fillers = ["branch", "pebble", "driftwood", "shell_cockle", "reed", "rope", "cloth", "plank"];
+        for (int i = 0; Array.IndexOf(bag.SlotDisplayOrder, null, 1) > 0; i++)
+            bag.AddItem(Item.NewCollectable(new ConfigID(fillers[i % fillers.Length])), 1, tryStack: false);
+        game.Step(0.5);
+        string full = Tr._f("UI/Notification/CarryingTooManyItems");
+        Assert.DoesNotContain(VisibleUI.List(), element => element.Text == full);
+
+        game.Press(Key.T);
+        game.Step(0.5);
+        Assert.Equal(Stone, bag.SlotDisplayOrder[0]?.item.configID);
+        Assert.Contains(VisibleUI.List(), element => element.Text == full);
+
+        bag.RemoveSlot(bag.SlotDisplayOrder[^1]!);
+        game.Step(0.5);
+        game.Press(Key.T);
+        game.Step(0.5);
+        Assert.Null(bag.SlotDisplayOrder[0]);
+        Assert.Contains(bag.SlotDisplayOrder, slot => slot?.item.configID == Stone);
+    }
+
+    /// <summary>
     /// The number keys take tools, not slots: with the rod in the fourth slot of the bar a player pressed 4 for it and
     /// got the camera, for nothing on the bar said which key was whose. On the keys each tool on the bar names its key.
     /// </summary>

@@ -74,8 +74,19 @@ public sealed partial class InventoryList
 
     public void PutAwayEquippedItem()
     {
-        if (itemButtons is [{ slot: not null } hand, ..])
-            PutAway(hand);
+        if (itemButtons is not [{ slot: not null } hand, ..])
+            return;
+        // With every place in the backpack taken, the key did nothing at all and the thing stayed in her hand: it
+        // says why, as the card does by offering no "Put away".
+        if (Array.IndexOf(myInventory.SlotDisplayOrder, null, 1) < 0)
+        {
+            Hud.ShowTextNoQueue(
+                Tr._f(TrKey.UI_Notification_CarryingTooManyItems),
+                textType: GameUI.BottomTextType.INVENTORY_FULL
+            );
+            return;
+        }
+        PutAway(hand);
     }
 
     static bool IsQuickEquipEnabled() =>

@@ -162,13 +162,20 @@ public sealed class HudTests : IDisposable
         var notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
         Assert.True(Hud.bottomTextWithSlots.IsShowing());
         Assert.False(notice.Overlaps(panel), $"the notice {notice} over the panel {panel}");
-        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+        AssertWholeOnTheScreen(notice, width);
 
         Hud.shopUI.Hide();
         game.Step(0.5);
         notice = Hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
         Assert.Equal(width / 2f, notice.Center.x, 1f);
     }
+
+    /// <summary>A notice stands on the screen with room between its rounded ends and the window's edges.</summary>
+    static void AssertWholeOnTheScreen(Rect notice, int width) =>
+        Assert.True(
+            notice.XMin >= 12 && notice.XMax <= width - 12,
+            $"the notice {notice} off, or flush on the edge of, the {width} wide screen"
+        );
 
     /// <summary>Where the notice of a gift sent stands in the middle of the foot of a screen so large, by the fire.</summary>
     (Fire Fire, InventoryState.Slot Spoon, Rect AtFoot) TheGiftsNoticeAtTheFoot(int width, int height)
@@ -229,7 +236,7 @@ public sealed class HudTests : IDisposable
         var notice = places[^1];
         Assert.False(notice.Overlaps(under), $"the notice {notice} on Tallow's face {under}");
         Assert.Equal(atFoot.YMin, notice.YMin, 1f);
-        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+        AssertWholeOnTheScreen(notice, width);
         Assert.Single(places.Skip(2).Distinct());
 
         Hud.HideText();
@@ -288,7 +295,7 @@ public sealed class HudTests : IDisposable
             notice.width > width - MathF.Max(panel.XMax, tallow.XMax),
             $"the notice {notice} fits beside the panel {panel} and the face {tallow}"
         );
-        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+        AssertWholeOnTheScreen(notice, width);
     }
 
     /// <summary>
@@ -339,7 +346,7 @@ public sealed class HudTests : IDisposable
         (her, tallow) = (FaceOf(zivuva), fire.FaceOnScreen()!.Value);
         Assert.False(notice.Overlaps(her), $"the notice {notice} on Zivuva's face {her}");
         Assert.False(notice.Overlaps(tallow), $"the notice {notice} on Tallow's face {tallow}");
-        Assert.True(notice.XMin >= 0 && notice.XMax <= width, $"the notice {notice} off the {width} wide screen");
+        AssertWholeOnTheScreen(notice, width);
 
         Vector2 FarEnd(Rect face) =>
             new(

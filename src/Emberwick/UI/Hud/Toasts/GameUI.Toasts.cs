@@ -112,6 +112,13 @@ public sealed partial class GameUI
     /// <summary>Pixels kept between a notice and a menu that it steps aside from.</summary>
     const float NoticeClearOfMenus = 16;
 
+    /// <summary>
+    /// Pixels kept between a notice that steps aside and the window's edge: pushed to the end of the room beside the
+    /// post's panel, "Your backpack is full. What did not fit waits here." stood flush on the left edge, its rounded
+    /// end cut off.
+    /// </summary>
+    const float NoticeClearOfTheEdge = 16;
+
     /// <summary>Pixels that the notice stands to the right of the screen's middle (left, when less than 0).</summary>
     float noticeAside;
 
@@ -193,11 +200,15 @@ public sealed partial class GameUI
                 // With no room clear of them all, it stands in the widest but whole on the screen: centred there, a
                 // long notice beside the post's card and Tallow's face had its first word off the left edge.
                 if (underTheNotice.Count > 0)
+                {
+                    underTheNotice.Add((0, NoticeClearOfTheEdge));
+                    underTheNotice.Add((Screen.Width - NoticeClearOfTheEdge, Screen.Width));
                     wanted = Math.Clamp(
                         FreeSpan.Shift(atFoot.XMin, atFoot.XMax, Screen.Width, underTheNotice),
-                        MathF.Min(0, -atFoot.XMin),
-                        MathF.Max(0, Screen.Width - atFoot.XMax)
+                        MathF.Min(0, NoticeClearOfTheEdge - atFoot.XMin),
+                        MathF.Max(0, Screen.Width - NoticeClearOfTheEdge - atFoot.XMax)
                     );
+                }
             }
         }
         if (MathF.Abs(wanted - noticeAside) < 0.5f && MathF.Abs(lift - noticeLift) < 0.5f)
@@ -215,10 +226,13 @@ public sealed partial class GameUI
         return false;
     }
 
-    /// <summary>Whether a notice spanning so much of the foot lies on the screen, clear of what it steps aside from.</summary>
+    /// <summary>
+    /// Whether a notice spanning so much of the foot lies on the screen, clear of its edges and of what it steps aside
+    /// from.
+    /// </summary>
     bool IsClear(float from, float to)
     {
-        if (from < 0 || to > Screen.Width)
+        if (from < NoticeClearOfTheEdge || to > Screen.Width - NoticeClearOfTheEdge)
             return false;
         foreach (var (blockedFrom, blockedTo) in underTheNotice)
             if (from < blockedTo && to > blockedFrom)

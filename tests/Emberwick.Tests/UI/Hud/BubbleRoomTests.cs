@@ -1973,6 +1973,38 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A menu's own line of hints under its panel, as "(B) Close" under the post by the pad, was drawn across the
+    /// notice board's "!" that poked out below the panel: the bubble stands off that line as off the HUD's.
+    /// </summary>
+    [Fact]
+    public void A_bubble_stands_off_a_menus_own_line_of_hints()
+    {
+        game.TakeUpThePadByItsStick();
+        var post = GameState.Current.PlayerInbox;
+        post.QueueMessage(
+            new InboxMessage
+            {
+                DeliverTime = 0,
+                Title = "Hello",
+                Text = "Hello",
+            }
+        );
+        game.Step(1);
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(post);
+        game.Step(1);
+        var hints = hud.inboxUI.GetComponentInChildren<BottomButtonHintText>(true)!;
+        Assert.True(hints.isShowing && hints.container.ActiveInHierarchy, "the post shows no line of hints");
+        var line = hints.container.RectTransform!.ScreenRect;
+        var board = Over(line.Center.x, line.YMin - 10, "!");
+        game.Step(1);
+
+        var shown = board.ShownScreenRect;
+        Assert.False(board.HiddenWithOwner, $"the bubble went with its owner under {line}");
+        Assert.False(Overlap(shown, line), $"{shown} on the post's line of hints {line}");
+    }
+
+    /// <summary>
     /// A hen just under the top edge past the coins or before the clock, whose bubble the edge pushes down, and one just
     /// past the tools button, whose bubble would lie on the button: each steps aside, but not into the row of buttons
     /// beside it, where it reads as one more button. In a bigger window the buttons and the bubble are drawn bigger,

@@ -188,6 +188,8 @@ public sealed partial class SpeechBubble
             // neither, as "(B) Close" on a bush's blueberry.
             if (GameUI.Instance.TryGetButtonHintScreenRect(out var hints))
                 taken.Add(hints);
+            // So is an open menu's own line under its panel.
+            BottomButtonHintText.CollectShownMenuLines(taken);
             CollectOverTheIsland(overOwners);
             // A bubble half under an open menu's edge would peek out from under it.
             GameUI.Instance.CollectMenusBesideTheWorld(sidePanels);

@@ -12,6 +12,9 @@ public sealed class BottomButtonHintText : Behaviour
     const float ClearOfPanels = 8;
 
     static readonly List<Rect> panels = [];
+
+    /// <summary>The menus' own lines that show, which the words over the island keep off.</summary>
+    static readonly List<BottomButtonHintText> menuLinesShown = [];
     static readonly List<(float from, float to)> blocked = [];
 
     /// <summary>Pixels that the HUD's strip stands to the right of the screen's middle (left, when less than 0).</summary>
@@ -46,6 +49,8 @@ public sealed class BottomButtonHintText : Behaviour
     public void Show(bool fade = true)
     {
         isShowing = true;
+        if (!isHUDHints && !menuLinesShown.Contains(this))
+            menuLinesShown.Add(this);
         GameObject.SetActive(true);
         Tween.KillAll(canvasGroup);
         canvasGroup.Alpha = fade ? 0 : 1;
@@ -55,11 +60,23 @@ public sealed class BottomButtonHintText : Behaviour
             Transform.SetAsLastSibling();
     }
 
+    /// <summary>
+    /// Where the menus' own lines stand, under their panels, while they show: the notice board's "!" poking out below
+    /// the post lay under its "(B) Close".
+    /// </summary>
+    public static void CollectShownMenuLines(List<Rect> into)
+    {
+        foreach (var line in menuLinesShown)
+            if (line.container.ActiveInHierarchy && line.container.RectTransform is { } strip)
+                into.Add(strip.ScreenRect);
+    }
+
     public void AddToShown(string txt) => textDisplay.Text += txt;
 
     public void Hide(bool immediate = true)
     {
         isShowing = false;
+        menuLinesShown.Remove(this);
         Tween.KillAll(canvasGroup);
         if (immediate)
             GameObject.SetActive(false);
@@ -68,6 +85,8 @@ public sealed class BottomButtonHintText : Behaviour
     }
 
     protected override void OnStart() => Enabled = isHUDHints;
+
+    protected override void OnDestroy() => menuLinesShown.Remove(this);
 
     protected override void OnFrame()
     {

@@ -11,30 +11,10 @@ namespace Emberwick.Tests.Online;
 /// A friend's outfit as the game knows it, on a real server process. A visitor fetches its friend's outfit again as
 /// it comes; when that fetch fails, the visitor and the friend's card go on in what the friend last wore.
 /// </summary>
-public sealed class FriendOutfitTests : IDisposable
+public sealed class FriendOutfitTests() : ServerGameTest("friend-outfit")
 {
     const string ServerGone = "the server has stopped";
     const string TicketLapsed = "the login's day has lapsed";
-
-    readonly string folder = Directory.CreateTempSubdirectory("ewk-friend-outfit-").FullName;
-    readonly BareGame game = new();
-
-    public FriendOutfitTests()
-    {
-        Rest.Handler = new SocketsHttpHandler();
-        InstallIdentity.Source = () => "00112233445566778899AABBCCDDEEFF";
-        CorvanaGamesSdk.Initialize(new LocalSdk(Directory.CreateDirectory(Path.Combine(folder, "game")).FullName));
-        FeatureFlags.GetFlag("online_features")!.enabled = true;
-    }
-
-    public void Dispose()
-    {
-        MultiplayerManager.mainInstance = null;
-        ServerAddress.CommandLine = null;
-        game.Dispose();
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(folder, recursive: true);
-    }
 
     [Theory]
     [InlineData(ServerGone)]
@@ -106,31 +86,6 @@ public sealed class FriendOutfitTests : IDisposable
         finally
         {
             server.Dispose();
-        }
-    }
-
-    Session SignUp(string url, string name)
-    {
-        var session = new Session(url + "/tessor");
-        Assert.True(Finish(session.Signup(name, "a password as long as the game's own", null, $"{name}-ticket", name)));
-        return session;
-    }
-
-    T Finish<T>(Task<T> task)
-    {
-        StepUntil(() => task.IsCompleted);
-        return task.GetAwaiter().GetResult();
-    }
-
-    /// <summary>Plays frames, giving the server a moment after each, until something holds or a minute has gone.</summary>
-    void StepUntil(Func<bool> condition)
-    {
-        float deadline = Time.UnscaledNow + 60;
-        while (!condition())
-        {
-            Assert.True(Time.UnscaledNow < deadline, "The game did not get there in time.");
-            game.Step(0.1);
-            Thread.Sleep(5);
         }
     }
 }

@@ -12,31 +12,11 @@ namespace Emberwick.Tests.Online;
 /// A game that stays open past its login's day, on a real server process: the server turns the old ticket down,
 /// and the game must log in again then, not at its next periodic fetch minutes later with the friends list in fog.
 /// </summary>
-public sealed class LapsedTicketTests : IDisposable
+public sealed class LapsedTicketTests() : ServerGameTest("lapsed-ticket")
 {
     const string ListOpens = "the friends list opens";
     const string RequestGoes = "a friend request goes";
     const string SearchGoes = "a friend is looked for";
-
-    readonly string folder = Directory.CreateTempSubdirectory("ewk-lapsed-ticket-").FullName;
-    readonly BareGame game = new();
-
-    public LapsedTicketTests()
-    {
-        Rest.Handler = new SocketsHttpHandler();
-        InstallIdentity.Source = () => "00112233445566778899AABBCCDDEEFF";
-        CorvanaGamesSdk.Initialize(new LocalSdk(Directory.CreateDirectory(Path.Combine(folder, "game")).FullName));
-        FeatureFlags.GetFlag("online_features")!.enabled = true;
-    }
-
-    public void Dispose()
-    {
-        MultiplayerManager.mainInstance = null;
-        ServerAddress.CommandLine = null;
-        game.Dispose();
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(folder, recursive: true);
-    }
 
     public static TheoryData<string, string> Cases()
     {
@@ -63,7 +43,7 @@ public sealed class LapsedTicketTests : IDisposable
             ServerAddress.CommandLine = server.Url;
             var manager = MultiplayerManager.mainInstance = new MultiplayerManager(game.State.multiplayerState);
             new GameObject("Online").AddComponent<MultiplayerStarter>();
-            StepUntil(() => manager.isOnline, 60);
+            StepUntil(() => manager.isOnline);
 
             var me = manager.session.CurrentPlayerId;
             var bo = SignUp(server.Url, "Bo");
@@ -112,7 +92,7 @@ public sealed class LapsedTicketTests : IDisposable
                     () => searchFound = false,
                     () => searchFound = false
                 );
-                StepUntil(() => searchFound != null, 60);
+                StepUntil(() => searchFound != null);
                 Assert.True(searchFound);
             }
         }
@@ -144,29 +124,4 @@ public sealed class LapsedTicketTests : IDisposable
 
     // The game's frames resume its own awaits; the database's are waited for on a thread of their own.
     internal static T OffTheGame<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
-
-    Session SignUp(string url, string name)
-    {
-        var session = new Session(url + "/tessor");
-        Assert.True(Finish(session.Signup(name, "a password as long as the game's own", null, $"{name}-ticket", name)));
-        return session;
-    }
-
-    T Finish<T>(Task<T> task)
-    {
-        StepUntil(() => task.IsCompleted, 60);
-        return task.GetAwaiter().GetResult();
-    }
-
-    /// <summary>Plays frames, giving the server a moment after each, until something holds or so many seconds have gone.</summary>
-    void StepUntil(Func<bool> condition, float seconds)
-    {
-        float deadline = Time.UnscaledNow + seconds;
-        while (!condition())
-        {
-            Assert.True(Time.UnscaledNow < deadline, "The game did not get there in time.");
-            game.Step(0.1);
-            Thread.Sleep(5);
-        }
-    }
 }

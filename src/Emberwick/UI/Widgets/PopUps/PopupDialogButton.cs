@@ -63,7 +63,11 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
         onButtonSelected = onClick;
     }
 
-    protected override void OnEnable() => RefreshKeys();
+    protected override void OnEnable()
+    {
+        keyNames = null;
+        RefreshKeys();
+    }
 
     protected override void OnFrame() => RefreshKeys();
 
@@ -78,8 +82,7 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
         var input = MenuInput.Controller.OrNull();
         // A notice that comes up before anything was pressed, as a damaged save's does, names Enter too.
         bool byKeys = input is { IsUsingKeys: true, IsUsingGamepad: false } or { IsUntouched: true };
-        string enter = input?.GetTMPDisplayForKeyboard(input.controls.UI.Submit) ?? "";
-        string escape = input?.GetTMPDisplayForKeyboard(input.controls.UI.Cancel) ?? "";
+        var (enter, escape) = KeyNames(input);
         bool ringed = takesEnter?.Invoke() == true;
         bool backs = takesEscape?.Invoke() == true;
         Show(enterKey, byKeys && ringed ? enter : "");
@@ -88,6 +91,26 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
             (mayTakeEnter || ringed) && !enterKey.GameObject.ActiveSelf ? enter : "",
             backs && !escapeKey.GameObject.ActiveSelf ? escape : ""
         );
+    }
+
+    /// <summary>Enter's and Escape's names as the hints write them, read once each time the answer shows.</summary>
+    (InputActionsController Input, string Enter, string Escape)? keyNames;
+
+    /// <summary>
+    /// The keys' names, which cannot change while a notice is up: read from the bindings on every frame, they made
+    /// each answer of every notice shown put new text to the collector, frame after frame.
+    /// </summary>
+    (string Enter, string Escape) KeyNames(InputActionsController? input)
+    {
+        if (input is null)
+            return ("", "");
+        if (keyNames is not { } names || names.Input != input)
+            keyNames = names = (
+                input,
+                input.GetTMPDisplayForKeyboard(input.controls.UI.Submit),
+                input.GetTMPDisplayForKeyboard(input.controls.UI.Cancel)
+            );
+        return (names.Enter, names.Escape);
     }
 
     /// <summary>The width of the keys not named, half on each side.</summary>

@@ -91,11 +91,7 @@ public sealed class AnswerKeyTests : IDisposable
     [InlineData("mouse")]
     public void The_ringed_answer_wears_the_key_that_gives_it(string hand)
     {
-        if (hand == "pad")
-            game.TakeUpThePadByItsStick();
-        else if (hand == "keys")
-            game.Press(Key.LeftShift);
-        game.Step(1);
+        TakeUp(hand);
         GameUI.Instance.StartConversation(
             [
                 new("Shall I make it for you?", null)
@@ -170,11 +166,7 @@ public sealed class AnswerKeyTests : IDisposable
     [InlineData("mouse")]
     public void The_mark_under_a_line_names_the_key_that_reads_on_and_keeps_clear_of_the_words(string hand)
     {
-        if (hand == "pad")
-            game.TakeUpThePadByItsStick();
-        else if (hand == "keys")
-            game.Press(Key.LeftShift);
-        game.Step(1);
+        TakeUp(hand);
         const string Short = "Oh.";
         const string Long =
             "The keepers lit the lamps along the shore every night, from the jetty out to the point and back again, and the "
@@ -217,5 +209,15 @@ public sealed class AnswerKeyTests : IDisposable
         game.Step(1);
         Assert.Equal(Short, panel.mainTxt.Text);
         Assert.Equal(shortHeight, panel.mainDialogWindow.RectTransform.ScreenRect.height, 1);
+    }
+
+    /// <summary>Takes up the pad, the keys or (as at the start) the mouse, and lets the interface see it.</summary>
+    void TakeUp(string hand)
+    {
+        if (hand == "pad")
+            game.TakeUpThePadByItsStick();
+        else if (hand == "keys")
+            game.Press(Key.LeftShift);
+        game.Step(1);
     }
 }

@@ -63,4 +63,59 @@ public sealed class NoticeAnswerTests : IDisposable
                 .GetComponentsInChildren<Label>()
                 .Any(label => label.GameObject.Name == name && label.GameObject.ActiveInHierarchy && label.Text != "");
     }
+
+    /// <summary>
+    /// The title's Help offered "Recover a save" beside OK; with each answer keeping room for the keys that it may
+    /// name, the green one broke onto two lines, taller than OK, by the mouse and by the keys alike. The card now
+    /// widens for its answers, so each stands on one line, as tall as the other.
+    /// </summary>
+    [Theory]
+    [InlineData("Recover a save", "OK")]
+    [InlineData("Recover a save", "Help")]
+    [InlineData("Yes", "No")]
+    public void Each_answer_stands_on_one_line_by_the_keys_and_by_the_mouse(string yes, string no)
+    {
+        var request = PopUpDialogRequest
+            .Info("You have washed up on a grey island with a lantern that never went out.")
+            .WithYesLabel(yes, PopUpIcon.Check)
+            .WithNoLabel(no, PopUpIcon.X)
+            .WithModifiers(PopUpModifiers.DontShowIcons)
+            .WithFocusOnNo();
+        game.Press(Key.LeftShift);
+        request.Commit();
+        game.Step(1);
+        AssertOneLineEach("by the keys");
+
+        game.Click(
+            GameUI
+                .Instance.PopUpDialog.GetComponentsInChildren<Label>()
+                .Single(label => label.Text == request.Message)
+                .RectTransform.ScreenRect.Center
+        );
+        game.Step(1);
+        AssertOneLineEach("by the mouse");
+        request.Cancel();
+        game.Step(1);
+
+        void AssertOneLineEach(string how)
+        {
+            var answers = GameUI
+                .Instance.PopUpDialog.GetComponentsInChildren<PopupDialogButton>()
+                .Where(answer => answer.GameObject.ActiveInHierarchy)
+                .ToList();
+            Assert.Equal(2, answers.Count);
+            foreach (var answer in answers)
+            {
+                var words = answer
+                    .GetComponentsInChildren<Label>()
+                    .Single(label => label.Text is { Length: > 0 } text && (text == yes || text == no));
+                Assert.True(words.LineCount == 1, $"{how}, \"{words.Text}\" stands on {words.LineCount} lines");
+            }
+            var heights = answers.Select(answer => answer.RectTransform.ScreenRect.height).ToList();
+            Assert.True(
+                heights.Max() - heights.Min() < 0.5f,
+                $"{how}, the answers stand {string.Join(", ", heights)} tall"
+            );
+        }
+    }
 }

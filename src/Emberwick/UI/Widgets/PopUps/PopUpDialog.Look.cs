@@ -19,19 +19,26 @@ public sealed partial class PopUpDialog
     PopupDialogButton yesButton = null!;
     PopupDialogButton noButton = null!;
     PopupDialogButton maybeButton = null!;
+    GameObject card = null!;
+    GameObject answersRow = null!;
     bool panelShown;
+
+    /// <summary>The card's width, unless its answers need more to stand each on one line.</summary>
+    const float CardWidth = 600;
+    const float WidestCard = 900;
+    static readonly Padding CardPadding = (32, 26);
 
     /// <summary>A canvas of its own, above the HUD and the menus.</summary>
     public static PopUpDialog Build() =>
         Construction.Run(() =>
         {
             var dialog = new PopUpDialog();
-            var card = Card(
-                    (32, 26),
+            var card = dialog.card = Card(
+                    CardPadding,
                     dialog.headerImageObject = Row(dialog.headerImage = Icon(size: 96)).Centered(),
                     dialog.header = Label(Theme.Heading).Centered(),
                     Scroll(Column(dialog.messageBody = Label(Theme.Speech).Centered())).MaxHeight(380),
-                    Row(
+                    dialog.answersRow = Row(
                             12,
                             dialog.yesButton = PopupDialogButton.Build("Yes", Theme.Primary),
                             dialog.maybeButton = PopupDialogButton.Build("Maybe", Theme.Amber),
@@ -41,7 +48,9 @@ public sealed partial class PopUpDialog
                     dialog.footer = Label(Theme.Caption).Centered()
                 )
                 .Spaced(16)
-                .Width(600);
+                .Width(CardWidth);
+            foreach (var answer in (PopupDialogButton[])[dialog.yesButton, dialog.maybeButton, dialog.noButton])
+                answer.roomChanged = dialog.FitAnswers;
             return ScreenCanvas(
                     nameof(PopUpDialog),
                     SortingOrder,
@@ -91,6 +100,9 @@ public sealed partial class PopUpDialog
         yesButton.Paint(request.DangerousAnswer == PopUpChoice.Yes ? Theme.Danger : Theme.Primary);
         noButton.Paint(request.DangerousAnswer == PopUpChoice.No ? Theme.Danger : Theme.Secondary);
         NameTheKeys(request);
+        foreach (var answer in (PopupDialogButton[])[yesButton, noButton, maybeButton])
+            answer.RefreshKeys();
+        FitAnswers();
 
         void Offer(PopupDialogButton button, string? label, PopUpIcon icon, Action answer, InputAction? shortcut)
         {
@@ -100,6 +112,20 @@ public sealed partial class PopUpDialog
             button.GameObject.SetActive(!string.IsNullOrEmpty(label));
             button.LockFor(request.buttonSafetyDelayTime);
         }
+    }
+
+    /// <summary>
+    /// Widens the card as far as its answers need to stand each on one line, with the room that they keep for the
+    /// keys' names: "Recover a save" beside an OK that may name both Enter and Escape broke onto two lines in a pill
+    /// taller than its neighbour.
+    /// </summary>
+    void FitAnswers()
+    {
+        var answers = answersRow.GetComponent<RowLayout>()!.Measure(LayoutAxis.Horizontal);
+        float needed = answers.Preferred + CardPadding.Left + CardPadding.Right;
+        float width = Math.Clamp(MathF.Ceiling(needed), CardWidth, WidestCard);
+        if (card.RectTransform.Rect.width != width)
+            card.Width(width);
     }
 
     /// <summary>Between two requests the backdrop stays, and only the panel goes and comes.</summary>

@@ -24,6 +24,9 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
 
     (string enter, string escape) keptRoomFor = ("", "");
 
+    /// <summary>Told whenever the room kept for the keys' names changes this answer's width.</summary>
+    internal Action? roomChanged;
+
     /// <summary>The pill's own padding at its ends, and between what it holds.</summary>
     const float SidePadding = 24;
     const float Spacing = 8;
@@ -77,7 +80,7 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
     /// while they are not named, whether the ring has left it or the mouse was taken up: with the names coming and
     /// going, the answers shifted sideways under the pointer that came to press one.
     /// </summary>
-    void RefreshKeys()
+    internal void RefreshKeys()
     {
         var input = MenuInput.Controller.OrNull();
         // A notice that comes up before anything was pressed, as a damaged save's does, names Enter too.
@@ -121,6 +124,7 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
         keptRoomFor = (enter, escape);
         float half = (WidthOf(enterKey, enter) + WidthOf(escapeKey, escape)) / 2;
         row.Padding = row.Padding with { Left = SidePadding + half, Right = SidePadding + half };
+        roomChanged?.Invoke();
     }
 
     /// <summary>How much wider the pill stands with the key named in this label, which is hidden just now.</summary>

@@ -100,6 +100,36 @@ public sealed class RadarTests : IDisposable
     }
 
     /// <summary>
+    /// Something calling a few steps off, in plain view: the pointer stays out of sight and does not look for a spot
+    /// round the interface in frame after frame for nothing. Once the caller goes far off it comes up at the edge of
+    /// the window, and goes again when the caller comes back into view.
+    /// </summary>
+    [Fact]
+    public void A_pointer_at_something_in_plain_view_stays_away_and_comes_up_once_it_goes_far_off()
+    {
+        var caller = Call(RadarTargetType.Companion, 3);
+        game.Step(0.5);
+        var indicator = Radar.Indicator;
+        Assert.False(indicator.isShown);
+        var placings = indicator.placings;
+        game.Step(0.5);
+        Assert.Equal(placings, indicator.placings);
+
+        caller.MoveTo(GameUI.avatarPosition + Vector3.Right * 60);
+        game.Step(0.5);
+        Assert.True(indicator.isShown);
+        var fromEdge = Screen.Width - Centre(indicator).x;
+        Assert.True(fromEdge <= 60, $"the pointer at {Centre(indicator)} stands {fromEdge} px in from the edge");
+
+        caller.MoveTo(GameUI.avatarPosition + Vector3.Left * 3);
+        game.Step(0.5);
+        Assert.False(indicator.isShown);
+        placings = indicator.placings;
+        game.Step(0.5);
+        Assert.Equal(placings, indicator.placings);
+    }
+
+    /// <summary>
     /// The pointer stands at the right edge, and the view swings right to a framing, bringing what it points at in:
     /// the pointer does not follow it in from the edge on the way.
     /// </summary>

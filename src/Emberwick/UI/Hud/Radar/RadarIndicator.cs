@@ -25,6 +25,9 @@ public sealed class RadarIndicator : Behaviour
     /// <summary>How the last animation to finish left it.</summary>
     public bool isShown { get; private set; }
 
+    /// <summary>How many times it has looked for its spot round the interface, for the tests.</summary>
+    internal int placings;
+
     /// <summary>
     /// How far in from the window's edge the badge runs: its arrow, as long as half the badge's square, stays inside.
     /// Further in it would stand in the view beside whatever is there, and read as that thing's mark.
@@ -70,6 +73,22 @@ public sealed class RadarIndicator : Behaviour
         float angle = MathF.Atan2(point.y - origin.y, point.x - origin.x);
         var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
 
+        // Behind the slots or a panel, on the screen but out of sight with its own mark, a target shows nothing of its
+        // call: the pointer shows the way there as to one out of the view.
+        bool isWanted =
+            config.showOnScreen
+            || !onScreenTransform.ScreenRect.Contains(point)
+            || owner != null && SpeechBubble.AnyOutOfSightWith(owner.Transform);
+        if (!isWanted && !shownTarget && !isShown)
+        {
+            // Out of sight for a target in plain view, it stays so, and where it would stand round the interface is
+            // for a pointer that shows: in the lit camp, with the notice board in view, every piece of the interface
+            // and every face and figure in view were measured for it in every frame, though it never came up. When it
+            // comes up again it looks for its spot afresh, as one that has not moved along the edge.
+            (movedAlong, heldOffAt) = (0, null);
+            return;
+        }
+
         float minDistTop = config.minDistTop ?? ConfigData.radar.minDistTopDefault;
         float minDistBottom = config.minDistBottom ?? ConfigData.radar.minDistBottomDefault;
         float gap = Maths.Lerp(minDistTop, minDistBottom, (direction.y + 1) / 2) * Screen.Height;
@@ -87,12 +106,6 @@ public sealed class RadarIndicator : Behaviour
         if (shownIcon != config.icon)
             (shownIcon, icon.Sprite) = (config.icon, InlineSprites.Find(IconName(config.icon))?.Sprite);
 
-        // Behind the slots or a panel, on the screen but out of sight with its own mark, a target shows nothing of its
-        // call: the pointer shows the way there as to one out of the view.
-        bool isWanted =
-            config.showOnScreen
-            || !onScreenTransform.ScreenRect.Contains(point)
-            || owner != null && SpeechBubble.AnyOutOfSightWith(owner.Transform);
         UpdateShownState(
             isWanted
                 && !standsApart
@@ -240,6 +253,7 @@ public sealed class RadarIndicator : Behaviour
         bool pastTheEdge
     )
     {
+        placings++;
         float unit = Unit;
         CollectWhatItKeepsOff(unit);
         var spot = origin + direction * reach;

@@ -990,4 +990,37 @@ public sealed class PhotoActionTests : IDisposable
         Assert.False(Avatar.actionsController.HasAnyActions());
         Assert.True(Avatar.overheadObjectBkgd.GameObject.ActiveInHierarchy);
     }
+
+    /// <summary>
+    /// A quest's details opened from the log stayed up as the camera was raised: over the right of the frame while
+    /// she aimed, and then over the photo shown. Raising the camera puts them away.
+    /// </summary>
+    [Fact]
+    public void Raising_the_camera_puts_away_a_quests_details()
+    {
+        var camera = HoldCamera(film: 3);
+        var log = GameUI.Instance.questList;
+        log.AddQuest(new Pin("lost sock"));
+        game.Step(0.3);
+        log.ShowQuestInfo(log.FindQuestGoalOfType<Pin>());
+        game.Step(0.5);
+        Assert.True(log.IsShowingDetails);
+
+        Avatar.actionsController.Add(new AvatarActionPhoto(Avatar, camera));
+        ThrowUI.Instance.StartDrag(camera);
+        ThrowUI.Instance.SetInputVector(new Vector2(0.3f, 0.2f));
+        game.Step(0.5);
+        Assert.False(log.IsShowingDetails, "the details stand over the camera's frame");
+        ThrowUI.Instance.FinishDrag();
+        game.StepUntil(() => Viewer.IsOpen);
+        game.Step(0.5);
+        Assert.False(log.IsShowingDetails, "the details stand over the photo shown");
+    }
+
+    sealed class Pin : PinnedGoal
+    {
+        public Pin(string name) => (key, givenBy) = (name, new ConfigID("avatar"));
+
+        public override string GetGoalsAsText(bool includeProgress) => key;
+    }
 }

@@ -46,6 +46,8 @@ public sealed class AvatarActionPhoto(AvatarController avatarController, Item th
     public override IEnumerator Steps()
     {
         canBeInterrupted = true;
+        // The frame takes the view: a quest's details left up stood over the framing, and then over the photo shown.
+        GameUI.Instance.questList.PutAwayDetails();
         yield return AvatarActionHelper.ThrowingAim(avatarController, throwAnimData);
         if (ThrowUI.Instance.wasCanceled)
             yield break;

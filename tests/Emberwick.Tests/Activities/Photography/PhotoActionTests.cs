@@ -129,6 +129,34 @@ public sealed class PhotoActionTests : IDisposable
         album.Hide();
     }
 
+    /// <summary>
+    /// A photo whose file was not a picture said "This photo has faded away." in its album place with the words
+    /// running past both its edges and the icon flush in its top left corner. Both stand in the middle, inside it.
+    /// </summary>
+    [Fact]
+    public void A_photo_that_cannot_be_read_says_so_inside_its_place()
+    {
+        var album = GameUI.Instance.albumUI;
+        album.Show();
+        game.Step(1);
+        var cell = album.GameObject.GetComponentsInChildren<PhotoThumbnailButton>().First();
+        cell.missing.SetActive(true);
+        cell.missingImageText!.Text = Tr._f("UI/Photography/MissingPhoto");
+        game.Step(0.1);
+
+        var place = cell.RectTransform!.ScreenRect;
+        var words = cell.missingImageText.RectTransform.ScreenRect;
+        var icon = cell.missing.GetComponentInChildren<Image>()!.RectTransform.ScreenRect;
+        Assert.True(words.XMin >= place.XMin && words.XMax <= place.XMax, $"the words at {words} leave {place}");
+        Assert.True(words.YMin >= place.YMin && words.YMax <= place.YMax, $"the words at {words} leave {place}");
+        Assert.True(
+            MathF.Abs(icon.Center.x - place.Center.x) < 2,
+            $"the icon at {icon} is not in the middle of {place}"
+        );
+        Assert.True(icon.YMin > place.YMin && icon.YMax < place.YMax, $"the icon at {icon} leaves {place}");
+        album.Hide();
+    }
+
     void Hold(Key key, double seconds)
     {
         var host = (HeadlessHost)Runtime.Host;

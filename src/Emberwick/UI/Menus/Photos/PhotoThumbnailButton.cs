@@ -28,7 +28,13 @@ public sealed class PhotoThumbnailButton : UIListElement<PhotoThumbnailButton>
                 cell.icon = Icon("camera_basic", 44, Theme.Parchment),
                 cell.photo = Picture(Width - 12, Height - 12).Named("Thumbnail"),
                 cell.marquee = Shape(Color.Clear).Fill().Named("Marquee").Untouchable().GameObject.Hidden(),
-                Column(Icon("unique_story_mystery_item", 40), cell.missingImageText = Label(Theme.Caption).Centered())
+                // A photo whose file cannot be read says so in the middle of its place, in as many lines as it needs.
+                Column(
+                        Icon("unique_story_mystery_item", 40),
+                        cell.missingImageText = Label(Theme.Caption).LeavingNoShortLastLine()
+                    )
+                    .Centered()
+                    .Fill(10)
                     .Named("Missing")
                     .As(out cell.missing),
                 cell.highlight = Highlight(),

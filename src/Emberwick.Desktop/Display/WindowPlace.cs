@@ -1,3 +1,5 @@
+using Velmora.Common;
+
 namespace Emberwick.Desktop;
 
 /// <summary>
@@ -30,12 +32,9 @@ public sealed record WindowPlace(Vector2Int Size, bool IsMaximised, bool IsFullS
 
     public void Write(string folder)
     {
-        var path = Path.Combine(folder, FileName);
-        var fresh = path + ".new";
         try
         {
-            File.WriteAllText(fresh, ToString());
-            File.Move(fresh, path, overwrite: true);
+            SmallFile.Replace(Path.Combine(folder, FileName), ToString());
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

@@ -244,9 +244,13 @@ public static class Preferences
     {
         try
         {
-            // A pipe in their place holds nothing to keep, and copying it would wait for ever.
+            // A pipe in their place holds nothing to keep, and copying it would wait for ever. A link left where the
+            // copy goes is taken away first: a copy over it would write into whatever it points at.
             if (PlainFile.LengthOf(FilePath) > 0)
-                File.Copy(FilePath, DamagedPath, overwrite: true);
+            {
+                File.Delete(DamagedPath);
+                File.Copy(FilePath, DamagedPath);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

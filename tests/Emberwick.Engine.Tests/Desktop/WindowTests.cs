@@ -135,6 +135,34 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Links left where the kept size and its draft go, by mistake or on purpose: what they point at, which may be
+    /// anybody's, is never written through them, and the size comes back from a file of the game's own.
+    /// </summary>
+    [Fact]
+    public void A_kept_window_size_is_never_written_through_a_link()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string elsewhere = Directory.CreateTempSubdirectory().FullName;
+        string[] names = ["window.txt", "window.txt.new", "window.txt.tmp"];
+        foreach (var name in names)
+        {
+            File.WriteAllText(Path.Combine(elsewhere, name), "someone else's notes");
+            File.CreateSymbolicLink(Path.Combine(folder, name), Path.Combine(elsewhere, name));
+        }
+
+        var place = new Emberwick.Desktop.WindowPlace(new(800, 600), IsMaximised: true, IsFullScreen: false);
+        place.Write(folder);
+
+        Assert.All(
+            names,
+            name => Assert.Equal("someone else's notes", File.ReadAllText(Path.Combine(elsewhere, name)))
+        );
+        Assert.Null(new FileInfo(Path.Combine(folder, "window.txt")).LinkTarget);
+        Assert.Equal(place, Emberwick.Desktop.WindowPlace.Read(folder));
+    }
+
     /// <summary>With no window manager the window is simply destroyed, and Xlib would end the program on the errors that follow.</summary>
     [LinuxFact]
     public async Task A_window_destroyed_under_the_game_is_a_close_that_it_hears_of()

@@ -29,6 +29,24 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(name, (string?)written["name"] ?? "");
     }
 
+    /// <summary>A link where the damaged file is set aside: the file goes beside the new ones, not into what it points at.</summary>
+    [Fact]
+    public void Damaged_preferences_are_never_set_aside_through_a_link()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "someone-elses.json");
+        File.WriteAllText(elsewhere, "someone else's notes");
+        string aside = Path.Combine(Host.DataFolder, "preferences.damaged.json");
+        File.CreateSymbolicLink(aside, elsewhere);
+        File.WriteAllText(FilePath, """{"volume": 0.5, "name": "Ash" """);
+
+        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+        Assert.Equal("someone else's notes", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(aside).LinkTarget);
+        Assert.Equal("""{"volume": 0.5, "name": "Ash" """, File.ReadAllText(aside));
+    }
+
     [Fact]
     public void Preferences_too_large_to_be_the_games_own_start_afresh_and_are_kept_aside()
     {

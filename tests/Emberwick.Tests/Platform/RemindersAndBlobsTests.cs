@@ -25,6 +25,65 @@ public sealed class RemindersAndBlobsTests
         Assert.Empty(File.ReadAllLines(file));
     }
 
+    /// <summary>The list of reminders that is a link: what it points at stays as it was, and the list is the game's own.</summary>
+    [Fact]
+    public void Reminders_are_never_written_through_a_link()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var game = TestGame.Start();
+        ConfigData.pushNotifications.sendDailyNotification = true;
+        var file = Path.Combine(Application.DataFolder, "notifications.txt");
+        string elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "someone-elses.txt");
+        File.WriteAllText(elsewhere, "someone else's notes");
+        File.Delete(file);
+        File.CreateSymbolicLink(file, elsewhere);
+
+        PushNotificationManager.Instance.NotificationsEnabled = true;
+        game.Step(0.1);
+
+        Assert.Equal("someone else's notes", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(file).LinkTarget);
+        Assert.Equal(2, File.ReadAllLines(file).Length);
+    }
+
+    /// <summary>
+    /// A list of reminders that cannot be written, as on a full disk or with a folder in its place, stopped the
+    /// option's switch with an error. The game plays on, says so, and writes the list at the next change.
+    /// </summary>
+    [Fact]
+    public void Reminders_that_cannot_be_written_down_leave_the_game_playing_and_are_written_at_the_next_change()
+    {
+        using var game = TestGame.Start();
+        ConfigData.pushNotifications.sendDailyNotification = true;
+        var reminders = PushNotificationManager.Instance;
+        var file = Path.Combine(Application.DataFolder, "notifications.txt");
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+
+        List<string> heard = [];
+        Log.Written += Hear;
+        try
+        {
+            reminders.NotificationsEnabled = true;
+            game.Step(0.1);
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+        Assert.Contains(heard, entry => entry.Contains("The reminders could not be written down"));
+        Assert.True(reminders.NotificationsEnabled);
+
+        Directory.Delete(file);
+        reminders.NotificationsEnabled = false;
+        reminders.NotificationsEnabled = true;
+        game.Step(0.1);
+        Assert.Equal(2, File.ReadAllLines(file).Length);
+
+        void Hear(LogEntry entry) => heard.Add(entry.ToString());
+    }
+
     [Fact]
     public void A_deleted_blob_is_gone_and_a_second_delete_says_it_was_not_found()
     {

@@ -15,6 +15,26 @@ public sealed class TelemetryTests : IDisposable
     static string Body(List<string> lines, string name) =>
         Assert.Single(lines, line => line.StartsWith(name + " ", StringComparison.Ordinal))[(name.Length + 1)..];
 
+    /// <summary>A link in the log's place: what it points at stays as it was, and the events go to a file of the game's own.</summary>
+    [Fact]
+    public void Events_are_never_added_through_a_link()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "someone-elses.txt");
+        File.WriteAllText(elsewhere, "someone else's notes");
+        File.Delete(TelemetryFile);
+        File.CreateSymbolicLink(TelemetryFile, elsewhere);
+
+        FeatureFlags.GetFlag("analytics")!.enabled = true;
+        new GameObject("analytics").AddComponent<GameAnalyticsMediator>();
+        game.Step(0.1);
+
+        Assert.Equal("someone else's notes", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(TelemetryFile).LinkTarget);
+        Assert.NotEmpty(Heard());
+    }
+
     [Fact]
     public void With_the_flag_on_the_game_reports_its_progress_and_its_economy()
     {

@@ -57,5 +57,19 @@ public sealed class FileNotificationService(string path) : INotificationService
         Write();
     }
 
-    void Write() => File.WriteAllLines(path, lines.Values);
+    /// <remarks>
+    /// The list takes the place of the file whole, as the game's own: a link that stood there is not written through.
+    /// A list that cannot be written, as on a full disk, is written at the next change.
+    /// </remarks>
+    void Write()
+    {
+        try
+        {
+            SmallFile.Replace(path, string.Concat(lines.Values.Select(line => line + "\n")));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The reminders could not be written down: {exception.Message}");
+        }
+    }
 }

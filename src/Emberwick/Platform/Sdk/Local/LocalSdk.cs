@@ -65,6 +65,10 @@ public sealed class LocalSdk(string dataFolder) : PlatformSdk
         {
             try
             {
+                // A link in the log's place would have the events added to whatever it points at: it goes, and the
+                // log starts again as a file of the game's own.
+                if (new FileInfo(path).LinkTarget is not null)
+                    File.Delete(path);
                 File.AppendAllText(path, $"{inGameEvent.name} {inGameEvent.ToJson()}\n");
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -90,15 +90,18 @@ public sealed partial class PhotoController
         Main.Instance.StartRoutine(Storing(slot, picture, logicalData));
     }
 
-    /// <summary>The photo and its thumbnail as JPEG, and whether the photo's file is written, when it has one.</summary>
-    static (byte[] Jpeg, byte[] Thumbnail, bool IsWritten) Encode(int slot, Texture picture, string? path)
+    /// <summary>
+    /// The photo and its thumbnail as JPEG, and what kept the photo's file from being written, when it has one:
+    /// <see cref="DiskTrouble.None"/> once it is written.
+    /// </summary>
+    static (byte[] Jpeg, byte[] Thumbnail, DiskTrouble Trouble) Encode(int slot, Texture picture, string? path)
     {
         using var thumbnail = new Texture(THUMB_WIDTH, THUMB_HEIGHT);
         thumbnail.CopyFrom(picture);
         var jpeg = picture.EncodeJpeg(JpegQuality);
         var thumbJpeg = thumbnail.EncodeJpeg(JpegQuality);
         picture.Dispose();
-        return (jpeg, thumbJpeg, path != null && TryWriteFile(slot, path, jpeg));
+        return (jpeg, thumbJpeg, path != null ? TryWriteFile(slot, path, jpeg) : DiskTrouble.None);
     }
 
     IEnumerator Storing(int slot, Texture picture, PhotoLogicalData logicalData)
@@ -129,11 +132,13 @@ public sealed partial class PhotoController
                 yield break;
             }
 
-            var (jpeg, thumbJpeg, isWritten) = storing.Result;
+            var (jpeg, thumbJpeg, trouble) = storing.Result;
             if (UsesCloud)
                 yield return WriteToCloud(slot, jpeg, thumbJpeg, logicalData);
-            else if (isWritten)
+            else if (trouble == DiskTrouble.None)
                 Commit(slot, jpeg, thumbJpeg, logicalData);
+            else
+                TellWhyNotKept(trouble);
         }
         finally
         {
@@ -190,7 +195,7 @@ public sealed partial class PhotoController
     /// Writes the photo beside the slot's file and moves it into its place, so that a file there that is a link is
     /// replaced, never written through, and a photo cut short never stands in the slot.
     /// </summary>
-    static bool TryWriteFile(int slot, string path, byte[] jpeg)
+    static DiskTrouble TryWriteFile(int slot, string path, byte[] jpeg)
     {
         string draft = path + ".tmp";
         try
@@ -199,7 +204,7 @@ public sealed partial class PhotoController
             Files.WriteAllBytes(draft, jpeg);
             Files.Delete(path);
             Files.Move(draft, path);
-            return true;
+            return DiskTrouble.None;
         }
         catch (Exception exception)
         {
@@ -212,8 +217,25 @@ public sealed partial class PhotoController
             {
                 // The next photo in the slot writes over it.
             }
-            return false;
+            return exception is IOException or UnauthorizedAccessException
+                ? SaveDisk.TroubleOf(exception)
+                : DiskTrouble.Other;
         }
+    }
+
+    /// <summary>
+    /// The Save that kept the photo sounded as it always does: without a word the player would look for it in the
+    /// album, with its film spent. The words say why it is not there, and what to do before the next one.
+    /// </summary>
+    static void TellWhyNotKept(DiskTrouble trouble)
+    {
+        var why = trouble switch
+        {
+            DiskTrouble.Full => "UI/PopupError/PhotoDiskFull",
+            DiskTrouble.ReadOnly => "UI/PopupError/PhotoReadOnly",
+            _ => "UI/PopupError/PhotoDiskFailed",
+        };
+        SaveUtils.TellPlayer(Tr._f(why));
     }
 
     void Commit(int slot, byte[] jpeg, byte[] thumbJpeg, PhotoLogicalData logicalData)

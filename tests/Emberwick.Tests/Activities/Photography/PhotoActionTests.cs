@@ -547,6 +547,57 @@ public sealed class PhotoActionTests : IDisposable
         Assert.True(album.PhotoExists(0));
     }
 
+    /// <summary>
+    /// On a full disk, or in a folder that cannot be written to, the Save of a new photo sounded as it always does and
+    /// the photo was simply not there, its film spent. It is still not kept, and the player is told why; with the disk
+    /// writable again, the next photo is kept.
+    /// </summary>
+    [Theory]
+    [InlineData(28, "because the disk is full")]
+    [InlineData(30, "because the game's folder cannot be written to")]
+    public void A_photo_that_the_disk_refuses_is_not_kept_and_the_player_is_told_why(int error, string why)
+    {
+        var photos = Main.Instance.photoController;
+        var album = GameState.Current.photoState;
+        int free = album.FreeSlots;
+        var files = AtomicFileWriter.fsWrapper;
+        AtomicFileWriter.fsWrapper = new RefusingFiles(error);
+        try
+        {
+            photos.SavePhoto(photos.reusableTexture, new PhotoLogicalData(TimeController.Now));
+            Assert.Contains(game.Run(UntilShown("Your photo could not be kept")), fault => fault.Contains("to disk"));
+        }
+        finally
+        {
+            AtomicFileWriter.fsWrapper = files;
+        }
+        Assert.Contains(VisibleUI.List(), element => element.Text.Contains(why));
+        Assert.Equal(free, album.FreeSlots);
+        Assert.False(album.PhotoExists(0));
+
+        GameUI.Instance.PopUpDialog.OnYes();
+        photos.SavePhoto(photos.reusableTexture, new PhotoLogicalData(TimeController.Now));
+        game.StepUntil(() =>
+        {
+            SaveDisk.Drain();
+            return album.PhotoExists(0);
+        });
+        Assert.Equal(free - 1, album.FreeSlots);
+    }
+
+    static IEnumerator UntilShown(string text)
+    {
+        while (!VisibleUI.List().Any(element => element.Text.Contains(text)))
+            yield return null;
+    }
+
+    /// <summary>Refuses every file it is asked to write, with the system's own error.</summary>
+    sealed class RefusingFiles(int error) : FileSystemWrapper
+    {
+        public override void WriteAllBytes(string path, byte[] contents) =>
+            throw new IOException(error == 28 ? "No space left on device" : "Read-only file system", error);
+    }
+
     static IEnumerator UntilTheCloseAsksWhatToDo(bool acknowledgingErrors = false)
     {
         while (!VisibleUI.List().Any(element => element.Text.Contains("could not be saved before closing")))

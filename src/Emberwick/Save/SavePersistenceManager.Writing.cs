@@ -124,7 +124,10 @@ public sealed partial class SavePersistenceManager
         base.OnDestroy();
     }
 
-    /// <summary>Says why in words that tell the player what to do, and that nothing is lost yet.</summary>
+    /// <summary>
+    /// Says why in words that tell the player what to do, and that nothing is lost yet. Only an island at play is
+    /// saved again by itself: at the title, as when a good copy is put back, it is the player who tries again.
+    /// </summary>
     static void ShowDiskTrouble(DiskTrouble trouble, int code)
     {
         GameEvents.CloudSaveError.Invoke("WritingSaveData", code);
@@ -134,7 +137,7 @@ public sealed partial class SavePersistenceManager
             DiskTrouble.ReadOnly => "UI/PopupError/SaveReadOnly",
             _ => "UI/PopupError/SaveDiskFailed",
         };
-        SaveUtils.TellPlayer(Tr._f(why));
+        SaveUtils.TellPlayer(Tr._f(SaveController.HasInstance ? why : why + "/AtTitle"));
     }
 
     /// <summary>Whether the save made as the program ends already keeps a newer game than the one about to be written.</summary>

@@ -54,6 +54,28 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Contains("tries again", said);
     }
 
+    /// <summary>
+    /// At the title, where a good copy of a damaged save is put back, a refused write promised that the game would
+    /// play on and try again in a few minutes, though nothing plays there and nothing tries again by itself.
+    /// </summary>
+    [Theory]
+    [InlineData(28, "disk is full. Make some room on it and try again.")]
+    [InlineData(30, "cannot be written to. Make the folder writable and try again.")]
+    [InlineData(5, "the disk refused it. Try again in a while.")]
+    public void At_the_title_a_disk_that_refuses_a_save_asks_the_player_to_try_again(int systemError, string words)
+    {
+        var island = SaveOfVersion(GameState.CURRENT_VERSION);
+        SaveController.Instance.SaveAndReturnToMainMenu();
+        game.StepUntil(() => TitleScreenController.HasInstance && !SaveController.HasInstance);
+
+        (store.IsBroken, store.Refusal) = (true, new IOException("No luck", systemError));
+        game.Run(Saves.WritingSaveData(island));
+        game.Step(1);
+        var said = string.Join(" ", VisibleUI.List().Select(element => element.Text));
+        Assert.Contains(words, said);
+        Assert.DoesNotContain("tries again", said);
+    }
+
     [Fact]
     public void Saving_to_leave_stays_on_the_island_when_the_write_fails()
     {

@@ -44,7 +44,15 @@ public static class ServerApp
         {
             kestrel.Listen(
                 options.Host == "localhost" ? IPAddress.Loopback : IPAddress.Parse(options.Host),
-                options.Port
+                options.Port,
+                listen =>
+                    listen.Use(next =>
+                        new Connections(
+                            options,
+                            listen.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger<Connections>(),
+                            listen.ApplicationServices.GetRequiredService<TimeProvider>()
+                        ).Limit(next)
+                    )
             );
             kestrel.Limits.MaxRequestBodySize = options.MaxUploadBytes + 1;
             kestrel.AddServerHeader = false;
@@ -213,9 +221,11 @@ public static class ServerApp
     /// is given a network of its own, 2^64 addresses, and could be a new caller at every call by address alone. An
     /// IPv4 caller that a listener on both families sees as a mapped address is the same caller.
     /// </summary>
-    public static string CallerOf(HttpContext context)
+    public static string CallerOf(HttpContext context) => CallerOf(context.Connection.RemoteIpAddress);
+
+    /// <inheritdoc cref="CallerOf(HttpContext)"/>
+    public static string CallerOf(IPAddress? address)
     {
-        var address = context.Connection.RemoteIpAddress;
         if (address == null)
             return "address unknown";
         if (address.IsIPv4MappedToIPv6)

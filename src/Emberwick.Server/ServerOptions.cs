@@ -33,6 +33,15 @@ public sealed record ServerOptions
     /// <summary>Logins and sign-ups a minute from one address.</summary>
     public int LoginsPerMinute { get; init; } = 30;
 
+    /// <summary>
+    /// Connections that one address (or IPv6 network) may hold open at once, idle ones too. A game holds a handful;
+    /// a household or a class behind one address, a few of those. Proxies named as trusted are not bound by it.
+    /// </summary>
+    public int ConnectionsPerAddress { get; init; } = 256;
+
+    /// <summary>Connections open at once from everyone; by default as many as the process's open files leave room for.</summary>
+    public long? MaxConnections { get; init; }
+
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromDays(1);
 
     public TimeSpan UploadSlotLifetime { get; init; } = TimeSpan.FromMinutes(15);
@@ -113,6 +122,7 @@ public sealed record ServerOptions
           --requests-per-minute, --logins-per-minute  how much one player or address may ask
           --uploads-per-day  save copies from one address a day (20)
           --sign-ups-per-day  new players from one address a day (100)
+          --connections-per-address  connections that one address may hold open (256)
         """;
 
     /// <summary>Options from the command line, or none if it holds anything else.</summary>
@@ -144,6 +154,7 @@ public sealed record ServerOptions
                 "--logins-per-minute" when isNumber => options with { LoginsPerMinute = number },
                 "--uploads-per-day" when isNumber => options with { UploadsPerDay = number },
                 "--sign-ups-per-day" when isNumber => options with { SignUpsPerDay = number },
+                "--connections-per-address" when isNumber => options with { ConnectionsPerAddress = number },
                 _ => null,
             };
             if (options == null)

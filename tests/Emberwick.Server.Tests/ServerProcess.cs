@@ -22,16 +22,33 @@ public sealed partial class ServerProcess : IDisposable
     /// <summary>Where the server answers, such as "http://127.0.0.1:40123".</summary>
     public string Url { get; }
 
-    /// <summary>Starts a server on the data folder, or on a PostgreSQL database, and waits until it listens.</summary>
-    public static ServerProcess Start(string dataFolder, string? postgres = null)
+    /// <summary>Whether the server has stopped by itself.</summary>
+    public bool HasExited => process.HasExited;
+
+    /// <summary>
+    /// Starts a server on the data folder, or on a PostgreSQL database, and waits until it listens. It may be held to
+    /// fewer open files than this process, as a system with a low limit would hold it, and be given more settings.
+    /// </summary>
+    public static ServerProcess Start(
+        string dataFolder,
+        string? postgres = null,
+        int? openFiles = null,
+        params string[] settings
+    )
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The shell sets the limit for the program that it then becomes.
+        var start = new ProcessStartInfo(openFiles != null ? "bash" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in (string[])[ProgramPath(), "--port", "0", "--data-dir", dataFolder])
+        if (openFiles != null)
+        {
+            foreach (string arg in (string[])["-c", $"ulimit -n {openFiles} && exec dotnet \"$@\"", "server"])
+                start.ArgumentList.Add(arg);
+        }
+        foreach (string arg in (string[])[ProgramPath(), "--port", "0", "--data-dir", dataFolder, .. settings])
             start.ArgumentList.Add(arg);
         if (postgres != null)
         {

@@ -42,6 +42,8 @@ sealed class ServerHost : IDisposable
             "1000000",
             "--sign-ups-per-day",
             "1000000",
+            "--connections-per-address",
+            "1000000",
             .. postgres != null ? (string[])["--postgres", postgres] : [],
         ];
         return new ServerHost(arguments);

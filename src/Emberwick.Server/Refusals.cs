@@ -118,6 +118,19 @@ public static class Refusals
     {
         if (context.Request.ContentLength > maxBytes)
             throw new RefusedException(Refuse(StatusCodes.Status413PayloadTooLarge, "too-large"));
+        // A body of a said length is read into one array of that length, not into a buffer that grows by doubling
+        // and is then copied: a save copy would take three times its size.
+        if (context.Request.ContentLength is long said)
+        {
+            byte[] whole = new byte[said];
+            int at = 0;
+            while (
+                at < whole.Length
+                && await context.Request.Body.ReadAsync(whole.AsMemory(at), context.RequestAborted) is > 0 and var got
+            )
+                at += got;
+            return at == whole.Length ? whole : whole[..at];
+        }
 
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[16 << 10];

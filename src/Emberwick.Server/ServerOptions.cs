@@ -53,6 +53,12 @@ public sealed record ServerOptions
     public int MaxUploadsPerPlayer { get; init; } = 20;
 
     /// <summary>
+    /// Copies received at once, from everyone. Each is held whole in memory until it is stored, so this bounds the
+    /// memory that uploads take; a send past it is refused for now.
+    /// </summary>
+    public int UploadsAtOnce { get; init; } = 16;
+
+    /// <summary>
     /// How long a download link from the owner's list works. Each list hands out new links, and another fetch of the
     /// same account may list between a fetch's own list and its download.
     /// </summary>

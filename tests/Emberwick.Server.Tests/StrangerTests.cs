@@ -159,6 +159,51 @@ public class StrangerTests
 
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Copies_received_at_once_are_one_a_slot_and_a_few_in_all_and_each_is_kept_whole(string database)
+    {
+        await using var host = await TestHost.StartAsync(database, options => options with { UploadsAtOnce = 2 });
+        var ash = await host.SignUpAsync("Ash");
+        var slots = new List<JsonNode>();
+        for (int i = 0; i < 3; i++)
+            slots.Add(await OpenUploadSlotAsync(ash));
+        string Local(JsonNode slot, string link) => new Uri((string)slot[link]!).PathAndQuery.Replace("/tessor", "");
+        byte[] copy = [.. Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7))];
+
+        async Task<int> PutAsync(JsonNode slot, byte[] bytes) =>
+            (int)(await host.Http.PutAsync(Local(slot, "upload_url"), new ByteArrayContent(bytes))).StatusCode;
+
+        // Two copies on their way, each held after its first bytes, as a slow sender holds them. Another into a third
+        // slot waits for neither: it is refused for now. Until both have their places, one may have been refused in
+        // turn, by the other sends, and is sent again.
+        var release = new TaskCompletionSource();
+        var held = new Task<HttpResponseMessage>?[2];
+        int intoThird = 0;
+        for (int attempt = 0; attempt < 200 && intoThird != 503; attempt++)
+        {
+            for (int i = 0; i < held.Length; i++)
+            {
+                if (held[i] is null or { IsCompleted: true })
+                    held[i] = host.Http.PutAsync(Local(slots[i], "upload_url"), new HeldContent(copy, release.Task));
+            }
+            await Task.Delay(50);
+            intoThird = await PutAsync(slots[2], [1]);
+        }
+        // Nor does another into one of their slots, which is refused as busy.
+        int intoOne = await PutAsync(slots[0], [1]);
+
+        release.SetResult();
+        int[] taken = [.. (await Task.WhenAll(held.Select(send => send!))).Select(reply => (int)reply.StatusCode)];
+        int third = await PutAsync(slots[2], [3]);
+        await host.Http.PostAsync(Local(slots[0], "finish_url"), null);
+        var kept = await host.Http.GetAsync(Local(slots[0], "download_url"));
+
+        Assert.Equal((409, 503), (intoOne, intoThird));
+        Assert.Equal([200, 200, 200], [.. taken, third]);
+        Assert.Equal(copy, await kept.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
     public async Task Friends_and_waiting_requests_stop_at_the_games_caps_with_a_status_of_their_own(string database)
     {
         await using var host = await TestHost.StartAsync(
@@ -852,6 +897,24 @@ public class StrangerTests
     }
 
     /// <summary>Sends a little of a long body, then waits for ever.</summary>
+    /// <summary>A body whose first bytes go at once and the rest once it is let go.</summary>
+    sealed class HeldContent(byte[] bytes, Task release) : HttpContent
+    {
+        protected override async Task SerializeToStreamAsync(Stream stream, TransportContext? context)
+        {
+            await stream.WriteAsync(bytes.AsMemory(0, 1024));
+            await stream.FlushAsync();
+            await release;
+            await stream.WriteAsync(bytes.AsMemory(1024));
+        }
+
+        protected override bool TryComputeLength(out long size)
+        {
+            size = bytes.Length;
+            return true;
+        }
+    }
+
     sealed class StalledContent(Task never, long length) : HttpContent
     {
         protected override async Task SerializeToStreamAsync(Stream stream, TransportContext? context)

@@ -147,7 +147,8 @@ public static class UploadRoutes
         HttpContext context,
         Database database,
         ServerOptions options,
-        TimeProvider clock
+        TimeProvider clock,
+        UploadReceipts receipts
     )
     {
         string hash = Secrets.HashToken(key ?? "");
@@ -174,6 +175,11 @@ public static class UploadRoutes
                 return Refusals.NotFound("slot");
         }
 
+        // Each copy being received is held whole in memory until it is stored: a few callers sending at once to the
+        // slots that they may open, or to one slot over and over, could otherwise take all the memory there is.
+        using var receiving = receipts.TryReceive(id);
+        if (receiving.Refusal is { } refusal)
+            return refusal;
         byte[] bytes = await context.ReadBytesAsync(options.MaxUploadBytes);
         var values = new
         {
@@ -376,5 +382,45 @@ public static class UploadRoutes
         public long created_at { get; set; }
         public long expires_at { get; set; }
         public string download_key { get; set; } = "";
+    }
+}
+
+/// <summary>
+/// The copies being received at once: one at a time into each slot, and no more than the setting allows into all of
+/// them, so that the memory that they take stays bounded. A send past either is refused at once, not kept waiting:
+/// a caller that sends slowly holds their place for as long as they keep sending.
+/// </summary>
+public sealed class UploadReceipts(ServerOptions options)
+{
+    readonly Lock gate = new();
+    readonly HashSet<string> slots = [];
+
+    /// <summary>A place for a copy sent into the slot, or the refusal of one; disposing gives the place back.</summary>
+    public Receipt TryReceive(string slot)
+    {
+        lock (gate)
+        {
+            if (slots.Contains(slot))
+                return new(null, null, Refusals.Refuse(StatusCodes.Status409Conflict, "slot-busy"));
+            if (slots.Count >= Math.Max(1, options.UploadsAtOnce))
+                return new(null, null, Refusals.Refuse(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable));
+            slots.Add(slot);
+            return new(this, slot, null);
+        }
+    }
+
+    void Release(string slot)
+    {
+        lock (gate)
+            slots.Remove(slot);
+    }
+
+    public readonly record struct Receipt(UploadReceipts? Owner, string? Slot, IResult? Refusal) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (Slot != null)
+                Owner?.Release(Slot);
+        }
     }
 }

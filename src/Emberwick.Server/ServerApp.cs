@@ -66,7 +66,7 @@ public static class ServerApp
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<PlayerLimits>();
         builder.Services.AddSingleton<SignUpLimits>();
-        builder.Services.AddSingleton<UploadReceipts>();
+        builder.Services.AddSingleton<CopiesInTransit>();
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;

@@ -58,6 +58,9 @@ public sealed record ServerOptions
     /// </summary>
     public int UploadsAtOnce { get; init; } = 16;
 
+    /// <summary>Copies read and sent at once, to everyone: each is held whole in memory until it has gone.</summary>
+    public int DownloadsAtOnce { get; init; } = 16;
+
     /// <summary>
     /// How long a download link from the owner's list works. Each list hands out new links, and another fetch of the
     /// same account may list between a fetch's own list and its download.

@@ -159,15 +159,18 @@ public class StrangerTests
 
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
-    public async Task Copies_received_at_once_are_one_a_slot_and_a_few_in_all_and_each_is_kept_whole(string database)
+    public async Task Copies_on_their_way_at_once_are_one_a_slot_and_a_few_in_all_and_each_goes_whole(string database)
     {
-        await using var host = await TestHost.StartAsync(database, options => options with { UploadsAtOnce = 2 });
+        await using var host = await TestHost.StartAsync(
+            database,
+            options => options with { UploadsAtOnce = 2, DownloadsAtOnce = 2 }
+        );
         var ash = await host.SignUpAsync("Ash");
         var slots = new List<JsonNode>();
         for (int i = 0; i < 3; i++)
             slots.Add(await OpenUploadSlotAsync(ash));
         string Local(JsonNode slot, string link) => new Uri((string)slot[link]!).PathAndQuery.Replace("/tessor", "");
-        byte[] copy = [.. Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7))];
+        byte[] copy = [.. Enumerable.Range(0, 1 << 20).Select(i => (byte)(i * 7))];
 
         async Task<int> PutAsync(JsonNode slot, byte[] bytes) =>
             (int)(await host.Http.PutAsync(Local(slot, "upload_url"), new ByteArrayContent(bytes))).StatusCode;
@@ -195,11 +198,23 @@ public class StrangerTests
         int[] taken = [.. (await Task.WhenAll(held.Select(send => send!))).Select(reply => (int)reply.StatusCode)];
         int third = await PutAsync(slots[2], [3]);
         await host.Http.PostAsync(Local(slots[0], "finish_url"), null);
-        var kept = await host.Http.GetAsync(Local(slots[0], "download_url"));
 
-        Assert.Equal((409, 503), (intoOne, intoThird));
+        // Two fetches of it that read nothing past its first bytes hold their places; a third is refused for now.
+        var reading = new List<HttpResponseMessage>();
+        for (int i = 0; i < 2; i++)
+            reading.Add(
+                await host.Http.GetAsync(Local(slots[0], "download_url"), HttpCompletionOption.ResponseHeadersRead)
+            );
+        int fetchedMeanwhile = (int)(await host.Http.GetAsync(Local(slots[0], "download_url"))).StatusCode;
+        List<byte[]> fetched = [];
+        foreach (var reply in reading)
+            fetched.Add(await reply.Content.ReadAsByteArrayAsync());
+        var fetchedAfter = await host.Http.GetAsync(Local(slots[0], "download_url"));
+
+        Assert.Equal((409, 503, 503), (intoOne, intoThird, fetchedMeanwhile));
         Assert.Equal([200, 200, 200], [.. taken, third]);
-        Assert.Equal(copy, await kept.Content.ReadAsByteArrayAsync());
+        Assert.All(fetched, bytes => Assert.Equal(copy, bytes));
+        Assert.Equal(copy, await fetchedAfter.Content.ReadAsByteArrayAsync());
     }
 
     [Theory]

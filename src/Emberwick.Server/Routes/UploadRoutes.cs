@@ -2,6 +2,8 @@ using System.Data.Common;
 using Dapper;
 using Emberwick.Server.Accounts;
 using Emberwick.Server.Storage;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Core.Features;
 
 namespace Emberwick.Server.Routes;
 
@@ -148,7 +150,7 @@ public static class UploadRoutes
         Database database,
         ServerOptions options,
         TimeProvider clock,
-        UploadReceipts receipts
+        CopiesInTransit transit
     )
     {
         string hash = Secrets.HashToken(key ?? "");
@@ -177,7 +179,7 @@ public static class UploadRoutes
 
         // Each copy being received is held whole in memory until it is stored: a few callers sending at once to the
         // slots that they may open, or to one slot over and over, could otherwise take all the memory there is.
-        using var receiving = receipts.TryReceive(id);
+        using var receiving = transit.TryReceive(context, id);
         if (receiving.Refusal is { } refusal)
             return refusal;
         byte[] bytes = await context.ReadBytesAsync(options.MaxUploadBytes);
@@ -231,31 +233,44 @@ public static class UploadRoutes
     static async Task<IResult> Download(
         string id,
         string? key,
+        HttpContext context,
         Database database,
         ServerOptions options,
-        TimeProvider clock
+        TimeProvider clock,
+        CopiesInTransit transit
     )
     {
+        // Held until the copy has gone, since its bytes are held until then.
+        using var sending = transit.TrySend(context);
+        if (sending.Refusal is { } refusal)
+            return refusal;
         long now = clock.Now();
-        await using var connection = await database.OpenAsync();
-        // As with the slot, the key is looked at before any bytes are read.
-        byte[]? data = await connection.QuerySingleOrDefaultAsync<byte[]?>(
-            """
-            SELECT data FROM uploads
-            WHERE id = @id AND status = @uploaded AND expires_at > @now AND (download_key_hash = @hash OR EXISTS (
-                SELECT 1 FROM upload_links WHERE upload_id = @id AND key_hash = @hash AND issued_at_ms > @since))
-            """,
-            new
-            {
-                id,
-                uploaded = Uploaded,
-                now,
-                hash = Secrets.HashToken(key ?? ""),
-                since = clock.GetUtcNow().ToUnixTimeMilliseconds()
-                    - (long)options.DownloadLinkLifetime.TotalMilliseconds,
-            }
-        );
-        return data != null ? Results.Bytes(data, "application/octet-stream") : Refusals.NotFound("upload");
+        byte[]? data;
+        // The connection goes back before the copy is sent: a caller who reads slowly holds nothing of the database's.
+        await using (var connection = await database.OpenAsync())
+        {
+            // As with the slot, the key is looked at before any bytes are read.
+            data = await connection.QuerySingleOrDefaultAsync<byte[]?>(
+                """
+                SELECT data FROM uploads
+                WHERE id = @id AND status = @uploaded AND expires_at > @now AND (download_key_hash = @hash OR EXISTS (
+                    SELECT 1 FROM upload_links WHERE upload_id = @id AND key_hash = @hash AND issued_at_ms > @since))
+                """,
+                new
+                {
+                    id,
+                    uploaded = Uploaded,
+                    now,
+                    hash = Secrets.HashToken(key ?? ""),
+                    since = clock.GetUtcNow().ToUnixTimeMilliseconds()
+                        - (long)options.DownloadLinkLifetime.TotalMilliseconds,
+                }
+            );
+        }
+        if (data == null)
+            return Refusals.NotFound("upload");
+        await Results.Bytes(data, "application/octet-stream").ExecuteAsync(context);
+        return Results.Empty;
     }
 
     static async Task<IResult> List(HttpContext context, Database database, ServerOptions options, TimeProvider clock)
@@ -386,41 +401,67 @@ public static class UploadRoutes
 }
 
 /// <summary>
-/// The copies being received at once: one at a time into each slot, and no more than the setting allows into all of
-/// them, so that the memory that they take stays bounded. A send past either is refused at once, not kept waiting:
-/// a caller that sends slowly holds their place for as long as they keep sending.
+/// The copies on their way in or out at once. Each is held whole in memory while it goes: one is received into each
+/// slot at a time, and no more than the settings allow are received, or sent, at once, so that the memory that they
+/// take stays bounded. One past them is refused at once, not kept waiting; and since a caller who sends or reads
+/// slowly holds their place for as long as they keep at it, a copy must go at least at <see cref="MinBytesPerSecond"/>.
 /// </summary>
-public sealed class UploadReceipts(ServerOptions options)
+public sealed class CopiesInTransit(ServerOptions options)
 {
+    /// <summary>Slower than a poor mobile line: an 8 MB copy goes in under nine minutes even so.</summary>
+    public const int MinBytesPerSecond = 16 << 10;
+
+    static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
+
     readonly Lock gate = new();
-    readonly HashSet<string> slots = [];
+    readonly HashSet<string> receiving = [];
+    int sending;
 
     /// <summary>A place for a copy sent into the slot, or the refusal of one; disposing gives the place back.</summary>
-    public Receipt TryReceive(string slot)
+    public Place TryReceive(HttpContext context, string slot)
     {
         lock (gate)
         {
-            if (slots.Contains(slot))
-                return new(null, null, Refusals.Refuse(StatusCodes.Status409Conflict, "slot-busy"));
-            if (slots.Count >= Math.Max(1, options.UploadsAtOnce))
-                return new(null, null, Refusals.Refuse(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable));
-            slots.Add(slot);
-            return new(this, slot, null);
+            if (receiving.Contains(slot))
+                return Refused(StatusCodes.Status409Conflict, "slot-busy");
+            if (receiving.Count >= Math.Max(1, options.UploadsAtOnce))
+                return Refused(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable);
+            receiving.Add(slot);
         }
+        if (context.Features.Get<IHttpMinRequestBodyDataRateFeature>() is { } rate)
+            rate.MinDataRate = new MinDataRate(MinBytesPerSecond, Grace);
+        return new(this, slot, null);
     }
 
-    void Release(string slot)
+    /// <summary>A place for a copy to be read and sent, or the refusal of one; disposing gives the place back.</summary>
+    public Place TrySend(HttpContext context)
     {
         lock (gate)
-            slots.Remove(slot);
+        {
+            if (sending >= Math.Max(1, options.DownloadsAtOnce))
+                return Refused(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable);
+            sending++;
+        }
+        if (context.Features.Get<IHttpMinResponseDataRateFeature>() is { } rate)
+            rate.MinDataRate = new MinDataRate(MinBytesPerSecond, Grace);
+        return new(this, null, null);
     }
 
-    public readonly record struct Receipt(UploadReceipts? Owner, string? Slot, IResult? Refusal) : IDisposable
+    static Place Refused(int status, string code) => new(null, null, Refusals.Refuse(status, code));
+
+    void Release(string? slot)
     {
-        public void Dispose()
+        lock (gate)
         {
-            if (Slot != null)
-                Owner?.Release(Slot);
+            if (slot != null)
+                receiving.Remove(slot);
+            else
+                sending--;
         }
+    }
+
+    public readonly record struct Place(CopiesInTransit? Owner, string? Slot, IResult? Refusal) : IDisposable
+    {
+        public void Dispose() => Owner?.Release(Slot);
     }
 }

@@ -67,6 +67,7 @@ public static class ServerApp
         builder.Services.AddSingleton<PlayerLimits>();
         builder.Services.AddSingleton<SignUpLimits>();
         builder.Services.AddSingleton<CopiesInTransit>();
+        builder.Services.AddSingleton<OutfitBatches>();
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;

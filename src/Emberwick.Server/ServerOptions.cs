@@ -61,6 +61,9 @@ public sealed record ServerOptions
     /// <summary>Copies read and sent at once, to everyone: each is held whole in memory until it has gone.</summary>
     public int DownloadsAtOnce { get; init; } = 16;
 
+    /// <summary>Batches of outfits answered at once, to everyone: each is held whole in memory until it has gone.</summary>
+    public int BatchesAtOnce { get; init; } = 32;
+
     /// <summary>
     /// How long a download link from the owner's list works. Each list hands out new links, and another fetch of the
     /// same account may list between a fetch's own list and its download.

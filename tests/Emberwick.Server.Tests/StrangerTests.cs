@@ -219,6 +219,53 @@ public class StrangerTests
 
     [Theory]
     [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
+    public async Task Batches_of_outfits_answered_at_once_are_two_a_player_and_a_few_in_all(string database)
+    {
+        await using var host = await TestHost.StartAsync(database, options => options with { BatchesAtOnce = 3 });
+        var (ada, bo, cy) = (await host.SignUpAsync("Ada"), await host.SignUpAsync("Bo"), await host.SignUpAsync("Cy"));
+        // Outfits as large as a body may be, of players whom all three have asked.
+        string outfit = $$$"""{"clothing":{"slots":{},"pad":"{{{new string('x', 60_000)}}}"}}""";
+        var tall = new List<string>();
+        for (int i = 0; i < 20; i++)
+        {
+            var player = await host.SignUpAsync($"Tall {i}");
+            await player.PostAsync("/game-ewk2/set-clothing", outfit);
+            foreach (var asker in (Caller[])[ada, bo, cy])
+                await asker.PostAsync($"/game-ewk2/friend-request/{player.Id}");
+            tall.Add(player.Id);
+        }
+        string batch = new JsonObject
+        {
+            ["user_ids"] = new JsonArray([.. tall.Select(id => JsonValue.Create(id))]),
+        }.ToJsonString();
+        // Sent, and read no further than the answer's headers: the rest of it waits for the caller.
+        Task<HttpResponseMessage> AskAsync(Caller caller)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, "/game-ewk2/get-clothing-batch")
+            {
+                Content = new StringContent(batch, Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add("X-Session", caller.Ticket);
+            return host.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        }
+
+        List<HttpResponseMessage> reading = [await AskAsync(ada), await AskAsync(ada)];
+        int adaThird = (int)(await AskAsync(ada)).StatusCode;
+        reading.Add(await AskAsync(bo));
+        int cyMeanwhile = (int)(await AskAsync(cy)).StatusCode;
+        List<int> outfits = [];
+        foreach (var reply in reading)
+            outfits.Add(JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["clothes"]!.AsArray().Count);
+        var cyAfter = await AskAsync(cy);
+
+        Assert.Equal([200, 200, 200], reading.Select(reply => (int)reply.StatusCode));
+        Assert.Equal((503, 503), (adaThird, cyMeanwhile));
+        Assert.Equal([20, 20, 20], outfits);
+        Assert.Equal(200, (int)cyAfter.StatusCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(Postgres.Databases), MemberType = typeof(Postgres))]
     public async Task Friends_and_waiting_requests_stop_at_the_games_caps_with_a_status_of_their_own(string database)
     {
         await using var host = await TestHost.StartAsync(

@@ -3,6 +3,8 @@ using System.Text.Json.Nodes;
 using Dapper;
 using Emberwick.Server.Accounts;
 using Emberwick.Server.Storage;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Core.Features;
 
 namespace Emberwick.Server.Routes;
 
@@ -66,19 +68,28 @@ public static class ClothingRoutes
             : Refusals.NotFound("clothing");
     }
 
-    static async Task<IResult> GetBatch(HttpContext context, Database database, ServerOptions options)
+    static async Task<IResult> GetBatch(
+        HttpContext context,
+        Database database,
+        ServerOptions options,
+        OutfitBatches batches
+    )
     {
         var ids = (await context.ReadBodyAsync<ClothingBatchBody>(options.MaxBodyBytes)).user_ids ?? [];
         if (ids.Count > MaxBatch)
             return Refusals.Unprocessable("too-many");
 
-        await using var connection = await database.OpenAsync();
-        var found = await VisibleAsync(
-            connection,
-            context.Player().Id,
-            [.. ids.OfType<string>().Where(Ids.IsId).Distinct()]
-        );
-        return Results.Json(new ClothesReply(found), ServerApp.Json);
+        // Held until the reply has gone, since the outfits are held until then.
+        string me = context.Player().Id;
+        using var place = batches.TryTake(context, me);
+        if (place.Refusal is { } refusal)
+            return refusal;
+        List<ClothingEnvelope> found;
+        // The connection goes back before the reply is sent: a caller who reads slowly holds nothing of the database's.
+        await using (var connection = await database.OpenAsync())
+            found = await VisibleAsync(connection, me, [.. ids.OfType<string>().Where(Ids.IsId).Distinct()]);
+        await Results.Json(new ClothesReply(found), ServerApp.Json).ExecuteAsync(context);
+        return Results.Empty;
     }
 
     static async Task<List<ClothingEnvelope>> VisibleAsync(
@@ -144,4 +155,56 @@ public static class ClothingRoutes
                 ? icon
                 : ""
             : "";
+}
+
+/// <summary>
+/// The batches of outfits being answered at once. A reply holds every outfit in it, some megabytes when each is as
+/// large as a body may be, until the caller has read it: a player who asked for many at once, and read them slowly,
+/// could otherwise take all the memory there is. So each player has two at once, and everyone together as many as
+/// the setting says; one past them is refused for now, and the game keeps the outfits that it knew. A reply must go
+/// at <see cref="CopiesInTransit.MinBytesPerSecond"/> at least, or a slow reader would hold a place for hours.
+/// </summary>
+public sealed class OutfitBatches(ServerOptions options)
+{
+    const int PerPlayer = 2;
+
+    readonly Lock gate = new();
+    readonly Dictionary<string, int> taken = [];
+    int total;
+
+    public Place TryTake(HttpContext context, string player)
+    {
+        lock (gate)
+        {
+            int held = taken.GetValueOrDefault(player);
+            if (held >= PerPlayer || total >= Math.Max(1, options.BatchesAtOnce))
+                return new(null, null, Refusals.Refuse(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable));
+            taken[player] = held + 1;
+            total++;
+        }
+        if (context.Features.Get<IHttpMinResponseDataRateFeature>() is { } rate)
+            rate.MinDataRate = new MinDataRate(CopiesInTransit.MinBytesPerSecond, TimeSpan.FromSeconds(5));
+        return new(this, player, null);
+    }
+
+    void Release(string player)
+    {
+        lock (gate)
+        {
+            total--;
+            if (taken.GetValueOrDefault(player) <= 1)
+                taken.Remove(player);
+            else
+                taken[player]--;
+        }
+    }
+
+    public readonly record struct Place(OutfitBatches? Owner, string? Player, IResult? Refusal) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (Player != null)
+                Owner?.Release(Player);
+        }
+    }
 }

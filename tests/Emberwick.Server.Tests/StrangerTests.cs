@@ -502,6 +502,9 @@ public class StrangerTests
                     "\uAB7Ada",
                     "\uA4EEda",
                     "\uA4EE\uA4D3\uA4EE",
+                    // Small capitals, which are the capitals drawn small.
+                    "\u1D00\u1D05\u1D00",
+                    "A\u1D05a",
                 ]
         )
             byPassword.Add(

@@ -191,7 +191,6 @@ public static class Names
             ['ȷ'] = 'j',
             ['ɑ'] = 'a',
             ['ɡ'] = 'g',
-            ['ʟ'] = 'l',
             // Digits and marks that pass for letters
             ['0'] = 'o',
             ['1'] = 'l',
@@ -200,14 +199,17 @@ public static class Names
     );
 
     /// <summary>
-    /// The table with the letters of two scripts that are drawn as Latin capitals: Cherokee's, which are looked up by
-    /// their folded small letter, as every letter of a look is, and Lisu's, which have no case.
+    /// The table with the letters that are drawn as Latin capitals: Cherokee's, which are looked up by their folded
+    /// small letter, as every letter of a look is, Lisu's, which have no case, and the Latin small capitals, which
+    /// are capitals drawn small ("ᴀᴅᴀ" is "ADA", which looks as "Ada" does; "ɪ" is a capital I, and so a small l) and have
+    /// no case either.
     /// </summary>
     static Dictionary<char, char> WithCapitals(Dictionary<char, char> table)
     {
         const string Cherokee = "ᎪaᏴbᏟcᎠdᎬeᏀgᎻhᎥiᎫjᏦkᏞlᎷmᏢpᎡrᏒrᏚsᎢtᏙvᎳwᏃz";
         const string Lisu = "ꓮaꓐbꓚcꓓdꓰeꓝfꓖgꓧhꓲlꓙjꓗkꓡlꓟmꓠnꓳoꓑpꓣrꓢsꓔtꓴuꓦvꓪwꓫxꓬyꓜz";
-        foreach (string pairs in (string[])[Cherokee, Lisu])
+        const string SmallCapitals = "ᴀaʙbᴄcᴅdᴇeꜰfɢgʜhɪlᴊjᴋkʟlᴍmɴnᴏoᴘpʀrꜱsᴛtᴜuᴠvᴡwʏyᴢz";
+        foreach (string pairs in (string[])[Cherokee, Lisu, SmallCapitals])
             for (int i = 0; i < pairs.Length; i += 2)
                 table[Folded(pairs[i])] = pairs[i + 1];
         return table;

@@ -134,6 +134,10 @@ public static class Migrations
         """
             CREATE INDEX uploads_by_expiry ON uploads (expires_at);
             """,
+        // Looks now take the Latin small capitals for the capitals that they are: worked out again.
+        """
+            UPDATE users SET name_skeleton = NULL;
+            """,
     ];
 
     public static int Latest => Steps.Length;
@@ -142,7 +146,7 @@ public static class Migrations
     const int HashedAndLooked = 3;
 
     /// <summary>The last step that changed how a look is worked out: the looks kept before it are worked out again.</summary>
-    const int LooksChanged = 7;
+    const int LooksChanged = 9;
 
     /// <summary>Brings the schema up to date. Several servers starting at once take turns.</summary>
     public static Task RunAsync(Database database) => RunAsync(database, Steps.Length);

@@ -237,6 +237,56 @@ public sealed class TipTests
             return Assert.NotNull(all);
         }
     }
+
+    /// <summary>
+    /// Just after Zivuva's first talk, walking the shore past Mr Vur's stall, "Forgotten the clue?" stood over her
+    /// head right across the upturned boat that the clue sends her to. The words over her keep off the landmarks in
+    /// view, and off what the quests have hidden there, such as a wick in the sand.
+    /// </summary>
+    [Theory]
+    [InlineData("the upturned boat")]
+    [InlineData("a hidden wick")]
+    public void A_tip_over_her_keeps_off_what_the_clue_sends_her_to(string sentTo)
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        CameraController camera = Main.Instance.cameraController;
+        var boat = Assert.Single(Landmark.Standing, landmark => landmark.configID == "lm_upturned_boat");
+        Component target = sentTo == "a hidden wick" ? IslandPlay.HideForZivuva("quest_wick", "on_the_shore") : boat;
+        avatar.WarpToPosition(target.Transform.Position + new Vector3(0, -2, 0));
+        game.Step(1);
+        // The picture of the thing itself, not the sparkles about a hidden one, nor a tip hung on it.
+        Rect Under() => camera.ScreenBoxOf(target.GetComponentInChildren<CustomSpriteRenderer>()!.Bounds);
+
+        var tip = Tutorializer.Create(avatar.aboveHeadContainer.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.None,
+            "Forgotten the clue? Open your quests with [U], or click the quest at the side.",
+            null,
+            TutorializerMessageAlignment.Above,
+            0,
+            null
+        );
+        game.Step(1);
+        // She stands where the words, left where they first stood, would lie across the middle of the thing.
+        Vector2 her = camera.WorldToScreenPoint(avatar.Transform.Position);
+        var step = OverlapTests.OnTheGroundAt(her + tip.MessageScreenRect.Center - Under().Center);
+        avatar.WarpToPosition(avatar.Transform.Position - (step - avatar.Transform.Position));
+        game.Step(2);
+
+        List<string> faults = [];
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Step(1 / 30.0);
+            var (words, there) = (tip.MessageScreenRect, Under());
+            if (words.Overlaps(there))
+                faults.Add($"frame {frame}: the words {words} over {sentTo} {there}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(tip.IsSeen, "the tip hid");
+    }
 }
 
 public sealed class BubbleTests

@@ -12,6 +12,21 @@ public sealed class Landmark : Behaviour, IPooledObject, IPhotoSubject
 {
     static readonly List<string> queuedRelocations = [];
     static bool queueRelocations;
+    static readonly List<Landmark> standing = [];
+
+    /// <summary>The landmarks whose objects stand on the shown terrain, as the upturned boat on the shore.</summary>
+    public static IReadOnlyList<Landmark> Standing => standing;
+
+    Renderer[]? parts;
+
+    /// <summary>
+    /// The pictures that the landmark is drawn with, found once its pieces are built: not the sparkles about it, nor
+    /// the words of a tip hung on it.
+    /// </summary>
+    public Renderer[] Parts =>
+        parts ??= [
+            .. GetComponentsInChildren<Renderer>().Where(part => part is not (WorldCanvasRenderer or ParticleEmitter)),
+        ];
 
     public string configID = "";
     public LandmarkDeducedState? deducedState;
@@ -65,9 +80,21 @@ public sealed class Landmark : Behaviour, IPooledObject, IPhotoSubject
             Jot.Error($"Landmark config missing for id '{configID}'. {Transform.Path}");
     }
 
-    public void OnGetFromPool(bool wasJustCreated) => isDestroyed = false;
+    /// <summary>Its pieces were built again: the pictures are looked for afresh.</summary>
+    public void ForgetParts() => parts = null;
 
-    public void OnReturnToPool() => Destroy();
+    public void OnGetFromPool(bool wasJustCreated)
+    {
+        isDestroyed = false;
+        if (!standing.Contains(this))
+            standing.Add(this);
+    }
+
+    public void OnReturnToPool()
+    {
+        standing.Remove(this);
+        Destroy();
+    }
 
     public PhotoSubjectType GetPhotoSubjectType() => PhotoSubjectType.Landmark;
 
@@ -81,7 +108,13 @@ public sealed class Landmark : Behaviour, IPooledObject, IPhotoSubject
 
     public Spirit.SpiritForm? GetSpiritForm() => null;
 
-    protected override void OnDestroy() => Destroy();
+    protected override void OnCreate() => standing.Add(this);
+
+    protected override void OnDestroy()
+    {
+        standing.Remove(this);
+        Destroy();
+    }
 
     static void Relocate(string landmarkID) =>
         Main.Instance.hiddenObjectGameController.RelocateHiddenObjectsForLandmark(landmarkID);

@@ -50,6 +50,7 @@ public sealed class Paperdoll : Component
     {
         if (pieces != null)
             Objects.DestroyImmediate(pieces);
+        GetComponentInParent<Landmark>(includeInactive: true)?.ForgetParts();
         if (string.IsNullOrEmpty(config) || Find(config) is not { } definition)
             return;
 

@@ -426,7 +426,8 @@ public sealed partial class Tutorializer : Behaviour
 
     /// <summary>
     /// What a stranger may be about to click, and would look for under the words: the campfire, the stations such as
-    /// the mailbox and the notice board, and whatever still wants washing.
+    /// the mailbox and the notice board, whatever still wants washing, the tent, the landmarks, and what the quests
+    /// have hidden.
     /// </summary>
     static void CollectFixtures(List<Rect> into)
     {
@@ -450,6 +451,50 @@ public sealed partial class Tutorializer : Behaviour
         {
             if (home.GameObject.ActiveInHierarchy && ScreenBoxOfAll(home.Parts) is { } tent)
                 into.Add(tent.Inflated(BetweenTips));
+        }
+        // The places a clue sends her to, as the upturned boat on the shore: "Forgotten the clue?" stood right over
+        // the boat that the clue named, as she walked up to it.
+        int landmarks = 0;
+        foreach (var landmark in Landmark.Standing)
+        {
+            if (landmarks >= MostFixtures)
+                break;
+            if (
+                !landmark.isDestroyed
+                && landmark.GameObject.ActiveInHierarchy
+                && ScreenBoxOfAll(landmark.Parts) is { } place
+            )
+            {
+                into.Add(place.Inflated(BetweenTips));
+                landmarks++;
+            }
+        }
+        CollectHiddenThings(into);
+    }
+
+    /// <summary>What the quests have hidden in view, lying out where the clue says: what she looks for under the words.</summary>
+    static void CollectHiddenThings(List<Rect> into)
+    {
+        if (!World.HasInstance || GameState.Current.hiddenObjects is not { Count: > 0 } hidden)
+            return;
+        int found = 0;
+        foreach (var record in hidden)
+        {
+            if (found >= MostFixtures)
+                return;
+            if (
+                !record.IsOnShownTerrain
+                || World.Instance.GetCollectableItem(record.itemInstanceID) is not { } thing
+                || !thing.GameObject.ActiveInHierarchy
+                || thing.GetComponentInChildren<CustomSpriteRenderer>() is not { IsVisible: true } drawn
+            )
+                continue;
+            var box = Main.Instance.cameraController.ScreenBoxOf(drawn.Bounds);
+            if (box.width > 0 && box.height > 0)
+            {
+                into.Add(box.Inflated(BetweenTips));
+                found++;
+            }
         }
     }
 
